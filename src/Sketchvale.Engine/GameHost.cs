@@ -233,9 +233,9 @@ public sealed class GameHost : IDisposable
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Objects.BroadcastApplicationEvent(c => c.OnApplicationFocus(focused), nameof(Component.OnApplicationFocus));
+        Objects.BroadcastApplicationEvent(c => c.CallOnApplicationFocus(focused), "OnApplicationFocus");
         if (!Application.RunInBackground)
-            Objects.BroadcastApplicationEvent(c => c.OnApplicationPause(!focused), nameof(Component.OnApplicationPause));
+            Objects.BroadcastApplicationEvent(c => c.CallOnApplicationPause(!focused), "OnApplicationPause");
     }
 
     /// <summary>Whether the loop should run frames now (a game that does not run in the background waits while unfocused).</summary>
@@ -248,7 +248,7 @@ public sealed class GameHost : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
-        Objects.BroadcastApplicationEvent(c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        Objects.BroadcastApplicationEvent(c => c.CallOnApplicationQuit(), "OnApplicationQuit");
         try { Quitting?.Invoke(); }
         catch (Exception e) { EngineLog.Exception("engine", "A quit handler failed", e); }
         Prefs.SaveIfDirty();

@@ -43,25 +43,25 @@ public class Recorder : Component
     public Action<Recorder>? OnAwake;
     public Action<Recorder>? OnUpdate;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Log("Awake");
         OnAwake?.Invoke(this);
     }
 
-    protected internal override void OnEnable() => Log("OnEnable");
-    protected internal override void Start() => Log("Start");
+    protected override void OnEnable() => Log("OnEnable");
+    protected override void Start() => Log("Start");
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Log("Update");
         OnUpdate?.Invoke(this);
     }
 
-    protected internal override void LateUpdate() => Log("LateUpdate");
-    protected internal override void FixedUpdate() => Log("FixedUpdate");
-    protected internal override void OnDisable() => Log("OnDisable");
-    protected internal override void OnDestroy() => Log("OnDestroy");
+    protected override void LateUpdate() => Log("LateUpdate");
+    protected override void FixedUpdate() => Log("FixedUpdate");
+    protected override void OnDisable() => Log("OnDisable");
+    protected override void OnDestroy() => Log("OnDestroy");
 
     private void Log(string callback) => CallLog.Calls.Add((Label.Length > 0 ? Label : Name) + "." + callback);
 }

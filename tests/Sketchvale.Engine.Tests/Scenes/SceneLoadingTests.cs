@@ -128,7 +128,7 @@ public sealed class SceneLoadingTests : IDisposable
     {
         public Action? Then;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Then is null) return;
             SceneManagerFacade.Load("Second");

@@ -30,5 +30,5 @@ public sealed class SceneProbe : Component
     public int Secret => _secret;
     public bool Woken;
 
-    protected internal override void Awake() => Woken = true;
+    protected override void Awake() => Woken = true;
 }
