@@ -1,0 +1,259 @@
+using R3;
+
+namespace Sketchvale.Engine;
+
+/// <summary>A per-frame piece of an engine module (physics, tweens, animation, particles).</summary>
+public interface IFrameSystem
+{
+    void Tick(GameHost host);
+}
+
+/// <summary>
+/// One running game: its objects, scenes, clocks, input and devices, and the frame loop that drives them.
+/// There is one current host per process; tests make a headless one per test.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private static GameHost? _current;
+    private static string? _contentRoot;
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly HostOptions _options;
+    private bool _shutDown;
+
+    private GameHost(HostOptions options)
+    {
+        _options = options;
+        if (options.ContentRoot is not null) _contentRoot = Path.GetFullPath(options.ContentRoot);
+        _current = this;
+
+        DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "sketchvale-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
+        CacheFolder = Path.Combine(DataFolder, "cache");
+        if (options.WriteLogFile) EngineLog.OpenFile(DataFolder);
+
+        Project = ProjectSettings.Load();
+        Time = new GameClock { FixedDeltaTime = Project.FixedDeltaTime };
+        TargetFrameRate = Project.TargetFrameRate;
+        Objects = new ObjectRegistry(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Prefabs = new PrefabLibrary(this);
+        Input = new InputSystem { Source = options.Input };
+        Dispatcher = new MainThreadDispatcher();
+        Prefs = new PreferenceStore(options.DataFolder);
+        UpdateFrames = new EngineFrameProvider(this);
+        LateUpdateFrames = new EngineFrameProvider(this);
+        FixedUpdateFrames = new EngineFrameProvider(this);
+        GameTimeProvider = new FrameTimeProvider(() => Time.Elapsed);
+        RealTimeProvider = new FrameTimeProvider(() => Time.UnscaledElapsed);
+        Renderer = options.Renderer;
+        Window = options.Window;
+        Version = options.Version;
+
+        ObservableSystem.DefaultFrameProvider = UpdateFrames;
+        ObservableSystem.DefaultTimeProvider = GameTimeProvider;
+        ObservableSystem.RegisterUnhandledExceptionHandler(e => EngineLog.Exception("reactive", "A stream failed", e));
+        SynchronizationContext.SetSynchronizationContext(Dispatcher);
+    }
+
+    /// <summary>The running host. Engine and game code reach their world through it.</summary>
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running.");
+
+    public static bool HasCurrent => _current is not null;
+
+    /// <summary>The content folder: from the host options, SKETCHVALE_CONTENT, or found above the program.</summary>
+    public static string ContentRootPath => _contentRoot ??= FindContentRoot();
+
+    public static GameHost Create(HostOptions options) => new(options);
+
+    /// <summary>A host with no window, for tests, benchmarks and tools.</summary>
+    public static GameHost CreateHeadless(HostOptions? options = null) => new(options ?? new HostOptions());
+
+    public GameClock Time { get; }
+    public ObjectRegistry Objects { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneManager Scenes { get; }
+    public PrefabLibrary Prefabs { get; }
+    public InputSystem Input { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public PreferenceStore Prefs { get; }
+    public ProjectSettings Project { get; }
+    public EngineFrameProvider UpdateFrames { get; }
+    public EngineFrameProvider LateUpdateFrames { get; }
+    public EngineFrameProvider FixedUpdateFrames { get; }
+    public FrameTimeProvider GameTimeProvider { get; }
+    public FrameTimeProvider RealTimeProvider { get; }
+    public IRenderBackend? Renderer { get; set; }
+    public IWindow? Window { get; }
+    public string DataFolder { get; }
+    public string CacheFolder { get; }
+    public string Version { get; }
+    public int TargetFrameRate { get; set; }
+    public int SystemMemoryMb { get; set; } = 8192;
+    public bool IsFocused { get; private set; } = true;
+    public bool InFrame { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Run inside every physics step, after FixedUpdate and the per-step streams (the simulation and its contacts).</summary>
+    public List<IFrameSystem> PhysicsSystems { get; } = new();
+
+    /// <summary>Run each frame after Update, streams, timers and routines (tweens, animation, particles).</summary>
+    public List<IFrameSystem> FrameSystems { get; } = new();
+
+    /// <summary>Run each frame after LateUpdate, just before rendering.</summary>
+    public List<IFrameSystem> BeforeRenderSystems { get; } = new();
+
+    public event Action? Quitting;
+
+    /// <summary>A module's per-host state, made on first use (physics world, tween runner, UI root…).</summary>
+    public T Service<T>(Func<GameHost, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <see cref="HostOptions.FrameSeconds"/>.</summary>
+    public void RunFrame() => RunFrame(_options.FrameSeconds);
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++) RunFrame();
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after the given seconds of frame time.</summary>
+    public void RunUntil(Func<bool> condition, double seconds = 10, string? what = null)
+    {
+        var frames = (int)Math.Ceiling(seconds / _options.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return;
+            RunFrame();
+        }
+        if (!condition()) throw new TimeoutException($"{what ?? "The condition"} did not hold within {seconds} s of game frames.");
+    }
+
+    /// <summary>Runs frames for the given seconds of frame time.</summary>
+    public void RunFor(double seconds) => RunFrames((int)Math.Ceiling(seconds / _options.FrameSeconds));
+
+    /// <summary>
+    /// One frame: input → dispatched results → starts → physics steps → Update → per-frame streams → timers →
+    /// routines → frame systems → LateUpdate → late streams → render → end-of-frame routines → destroys → scene switches.
+    /// </summary>
+    public void RunFrame(double realDelta)
+    {
+        if (InFrame) throw new InvalidOperationException("A frame cannot start inside another frame.");
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(realDelta);
+            Input.Poll();
+            Dispatcher.RunPending();
+            Objects.RunStarts();
+
+            var steps = 0;
+            while (Time.FixedAccumulator >= Time.FixedDeltaTime && steps < Time.MaximumStepsPerFrame)
+            {
+                Time.InFixedStep = true;
+                Objects.RunFixedUpdate();
+                FixedUpdateFrames.Run();
+                for (var i = 0; i < PhysicsSystems.Count; i++) PhysicsSystems[i].Tick(this);
+                Time.AdvanceFixed();
+                Routines.ResumeFixed();
+                Time.InFixedStep = false;
+                Time.FixedAccumulator -= Time.FixedDeltaTime;
+                steps++;
+            }
+            if (steps == Time.MaximumStepsPerFrame) Time.FixedAccumulator = MathF.Min(Time.FixedAccumulator, Time.FixedDeltaTime);
+
+            Objects.RunUpdate();
+            UpdateFrames.Run();
+            GameTimeProvider.Fire();
+            RealTimeProvider.Fire();
+            Routines.ResumeFrame();
+            for (var i = 0; i < FrameSystems.Count; i++) FrameSystems[i].Tick(this);
+
+            Objects.RunLateUpdate();
+            LateUpdateFrames.Run();
+            for (var i = 0; i < BeforeRenderSystems.Count; i++) BeforeRenderSystems[i].Tick(this);
+
+            Renderer?.RenderFrame(this);
+            Routines.ResumeEndOfFrame();
+
+            Objects.FlushTimedDestroys();
+            Objects.FlushDestroys();
+            Scenes.ProcessFrameEnd();
+            Objects.FlushDestroys();
+            Prefs.SaveIfDirty();
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+            InFrame = false;
+        }
+    }
+
+    /// <summary>Tells every component the window gained or lost focus; losing it pauses the app unless it runs in the background.</summary>
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        Objects.BroadcastApplicationEvent(c => c.OnApplicationFocus(focused), nameof(Component.OnApplicationFocus));
+        if (!Application.RunInBackground)
+            Objects.BroadcastApplicationEvent(c => c.OnApplicationPause(!focused), nameof(Component.OnApplicationPause));
+    }
+
+    /// <summary>Whether the loop should run frames now (a game that does not run in the background waits while unfocused).</summary>
+    public bool ShouldRunFrames => IsFocused || Application.RunInBackground;
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Tells components the app quits, saves preferences and closes the log.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        Objects.BroadcastApplicationEvent(c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { EngineLog.Exception("engine", "A quit handler failed", e); }
+        Prefs.SaveIfDirty();
+        EngineLog.Flush();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        foreach (var scene in Scenes.AllScenesIncludingKept().ToArray()) Objects.DestroySceneObjects(scene);
+        Objects.Reset();
+        Routines.Reset();
+        foreach (var service in _services.Values)
+            if (service is IDisposable d) d.Dispose();
+        _services.Clear();
+        Renderer?.Dispose();
+        if (_options.WriteLogFile) EngineLog.CloseFile();
+        if (_options.DataFolder is null)
+        {
+            try { Directory.Delete(DataFolder, recursive: true); }
+            catch (IOException) { }
+        }
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    private static string FindContentRoot()
+    {
+        var env = Environment.GetEnvironmentVariable("SKETCHVALE_CONTENT");
+        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (File.Exists(Path.Combine(candidate, "project.json"))) return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("The game's content folder (content/project.json) was not found; set SKETCHVALE_CONTENT.");
+    }
+}

@@ -1,0 +1,23 @@
+namespace Sketchvale.Engine;
+
+/// <summary>How a host is set up: folders, devices and, for headless runs, the length of a frame.</summary>
+public sealed class HostOptions
+{
+    /// <summary>The player's data folder; null keeps preferences in memory and uses a throw-away folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Overrides where content/ is found (normally found by walking up from the program).</summary>
+    public string? ContentRoot { get; init; }
+
+    public IRenderBackend? Renderer { get; init; }
+    public IWindow? Window { get; init; }
+    public IInputSource? Input { get; init; }
+
+    /// <summary>Seconds one <see cref="GameHost.RunFrame()"/> advances when no real clock drives the host.</summary>
+    public double FrameSeconds { get; init; } = 1.0 / 30.0;
+
+    /// <summary>Write the engine log to Player.log in the data folder.</summary>
+    public bool WriteLogFile { get; init; }
+
+    public string Version { get; init; } = "0.1.0";
+}

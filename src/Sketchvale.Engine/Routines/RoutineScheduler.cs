@@ -1,0 +1,219 @@
+using System.Collections;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Steps routines at their points of the frame. Routines waiting for the same point resume in the order
+/// they began waiting; a routine's first step runs inside the call that starts it.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly GameHost _host;
+    private List<Routine> _frame = new();
+    private List<Routine> _frameNext = new();
+    private List<Routine> _fixed = new();
+    private List<Routine> _fixedNext = new();
+    private List<Routine> _endOfFrame = new();
+    private List<Routine> _endOfFrameNext = new();
+    private readonly Dictionary<Component, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
+
+    internal RoutineScheduler(GameHost host) => _host = host;
+
+    public int RunningCount => _frame.Count + _fixed.Count + _endOfFrame.Count;
+
+    internal Routine Start(Component? owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (owner is not null)
+        {
+            if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
+            {
+                EngineLog.Warning("engine", $"A routine cannot start on '{owner.Name}' because its object is inactive or destroyed.", owner);
+                routine.End();
+                return routine;
+            }
+            if (!_byOwner.TryGetValue(owner, out var list)) _byOwner[owner] = list = new List<Routine>();
+            list.Add(routine);
+            routine.Finished += r => ForgetOwner(r);
+        }
+        Step(routine);
+        return routine;
+    }
+
+    /// <summary>Starts a routine owned by no component; it lives until it ends or is stopped.</summary>
+    public Routine StartUnowned(IEnumerator body)
+    {
+        var routine = new Routine(null, body);
+        Step(routine);
+        return routine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        if (!_byOwner.TryGetValue(owner, out var list)) return;
+        _byOwner.Remove(owner);
+        foreach (var r in list.ToArray()) r.End();
+    }
+
+    private void ForgetOwner(Routine r)
+    {
+        if (r.Owner is not null && _byOwner.TryGetValue(r.Owner, out var list))
+        {
+            list.Remove(r);
+            if (list.Count == 0) _byOwner.Remove(r.Owner);
+        }
+    }
+
+    internal void ResumeFrame() => Resume(ref _frame, ref _frameNext, RoutineWait.NextFrame);
+    internal void ResumeFixed() => Resume(ref _fixed, ref _fixedNext, RoutineWait.FixedStep);
+    internal void ResumeEndOfFrame() => Resume(ref _endOfFrame, ref _endOfFrameNext, RoutineWait.EndOfFrame);
+
+    private void Resume(ref List<Routine> current, ref List<Routine> next, RoutineWait phase)
+    {
+        if (current.Count == 0) return;
+        (current, next) = (next, current);
+        // "next" now holds the routines to look at; "current" collects those still waiting and new arrivals.
+        foreach (var r in next)
+        {
+            if (!r.IsRunning) continue;
+            if (r.Owner is not null && (!r.Owner.IsAlive || !r.Owner.GameObject.ActiveInHierarchy))
+            {
+                r.End();
+                continue;
+            }
+            if (phase == RoutineWait.NextFrame && !Ready(r))
+            {
+                current.Add(r);
+                continue;
+            }
+            Step(r);
+        }
+        next.Clear();
+    }
+
+    private bool Ready(Routine r)
+    {
+        switch (r.Wait)
+        {
+            case RoutineWait.ScaledSeconds: return _host.Time.Elapsed >= r.WaitUntilTime;
+            case RoutineWait.RealSeconds: return _host.Time.UnscaledElapsed >= r.WaitUntilTime;
+            case RoutineWait.Condition:
+                try { return r.WaitCondition!() == r.ConditionWanted; }
+                catch (Exception e)
+                {
+                    Report(r, e);
+                    r.End();
+                    return false;
+                }
+            case RoutineWait.Routine: return !r.WaitOn!.IsRunning;
+            default: return true;
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            var top = r.Stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Report(r, e);
+                r.End();
+                return;
+            }
+            if (!r.IsRunning) return;
+            if (!moved)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0)
+                {
+                    r.End();
+                    return;
+                }
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                case null:
+                    Enqueue(r, RoutineWait.NextFrame);
+                    return;
+                case WaitForSeconds s:
+                    r.WaitUntilTime = _host.Time.Elapsed + s.Seconds;
+                    Enqueue(r, RoutineWait.ScaledSeconds);
+                    return;
+                case WaitForSecondsRealtime s:
+                    r.WaitUntilTime = _host.Time.UnscaledElapsed + s.Seconds;
+                    Enqueue(r, RoutineWait.RealSeconds);
+                    return;
+                case WaitUntil u:
+                    if (Holds(r, u.Condition, true)) continue;
+                    r.WaitCondition = u.Condition;
+                    r.ConditionWanted = true;
+                    Enqueue(r, RoutineWait.Condition);
+                    return;
+                case WaitWhile w:
+                    if (Holds(r, w.Condition, false)) continue;
+                    r.WaitCondition = w.Condition;
+                    r.ConditionWanted = false;
+                    Enqueue(r, RoutineWait.Condition);
+                    return;
+                case Routine other:
+                    if (!other.IsRunning) continue;
+                    r.WaitOn = other;
+                    Enqueue(r, RoutineWait.Routine);
+                    return;
+                case WaitForEndOfFrame:
+                    Enqueue(r, RoutineWait.EndOfFrame);
+                    return;
+                case WaitForFixedUpdate:
+                    Enqueue(r, RoutineWait.FixedStep);
+                    return;
+                default:
+                    Enqueue(r, RoutineWait.NextFrame);
+                    return;
+            }
+        }
+    }
+
+    private bool Holds(Routine r, Func<bool> condition, bool wanted)
+    {
+        try { return condition() == wanted; }
+        catch (Exception e)
+        {
+            Report(r, e);
+            r.End();
+            return true;
+        }
+    }
+
+    private void Enqueue(Routine r, RoutineWait wait)
+    {
+        r.Wait = wait;
+        switch (wait)
+        {
+            case RoutineWait.EndOfFrame: _endOfFrame.Add(r); break;
+            case RoutineWait.FixedStep: _fixed.Add(r); break;
+            default: _frame.Add(r); break;
+        }
+    }
+
+    private static void Report(Routine r, Exception e)
+    {
+        var owner = r.Owner;
+        EngineLog.Exception("engine", $"A routine on '{owner?.Transform.Path ?? "the runner"}' failed", e, owner?.Owner);
+    }
+
+    internal void Reset()
+    {
+        _frame.Clear();
+        _fixed.Clear();
+        _endOfFrame.Clear();
+        _byOwner.Clear();
+    }
+}

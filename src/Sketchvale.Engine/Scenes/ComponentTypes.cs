@@ -1,0 +1,83 @@
+using System.Reflection;
+
+namespace Sketchvale.Engine;
+
+/// <summary>Finds component types by the names scene files use: the short name, or the full name when two clash.</summary>
+public static class ComponentTypes
+{
+    private static readonly object Gate = new();
+    private static Dictionary<string, List<Type>>? _byName;
+    private static readonly HashSet<Assembly> Scanned = new();
+
+    public static Type? Resolve(string name, out string? problem)
+    {
+        problem = null;
+        lock (Gate)
+        {
+            Scan();
+            if (!_byName!.TryGetValue(name, out var types))
+            {
+                problem = $"unknown component type '{name}'";
+                return null;
+            }
+            if (types.Count > 1)
+            {
+                problem = $"component type '{name}' is ambiguous ({string.Join(", ", types.Select(t => t.FullName))}); use the full name";
+                return null;
+            }
+            return types[0];
+        }
+    }
+
+    private static void Scan()
+    {
+        _byName ??= new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic || Scanned.Contains(asm)) continue;
+            if (asm != typeof(Component).Assembly && !asm.GetReferencedAssemblies().Any(r => r.Name == typeof(Component).Assembly.GetName().Name))
+                continue;
+            Scanned.Add(asm);
+            Type[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            foreach (var t in types)
+            {
+                if (t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;
+                Add(t.Name, t);
+                if (t.FullName is not null && t.FullName != t.Name) Add(t.FullName, t);
+            }
+        }
+    }
+
+    private static void Add(string key, Type t)
+    {
+        if (!_byName!.TryGetValue(key, out var list)) _byName[key] = list = new List<Type>();
+        if (!list.Contains(t)) list.Add(t);
+    }
+
+    /// <summary>Fields a scene may set: public instance fields and [SceneField] ones, base class first.</summary>
+    public static IReadOnlyList<FieldInfo> AuthoredFields(Type type) => FieldCache.Get(type);
+
+    private static class FieldCache
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+
+        public static FieldInfo[] Get(Type type) => Cache.GetOrAdd(type, Collect);
+
+        private static FieldInfo[] Collect(Type type)
+        {
+            var chain = new List<Type>();
+            for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType) chain.Add(t);
+            chain.Reverse();
+            var fields = new List<FieldInfo>();
+            foreach (var t in chain)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(NotSceneFieldAttribute))) continue;
+                if (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))) fields.Add(f);
+            }
+            return fields.ToArray();
+        }
+    }
+}

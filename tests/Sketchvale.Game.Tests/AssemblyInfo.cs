@@ -1,0 +1,5 @@
+using Xunit.Sdk;
+using Xunit.v3;
+
+// Every test drives the one current game host of the process, so tests run one at a time.
+[assembly: Parallelization(Mode = ParallelMode.None)]
