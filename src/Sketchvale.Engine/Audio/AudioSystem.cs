@@ -15,6 +15,8 @@ public static class AudioSystem
     private static readonly Dictionary<string, Bus> BusesByPath = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Vca> VcasByPath = new(StringComparer.Ordinal);
     private static readonly Stack<SoundInstance> Pool = new();
+    private static readonly List<AudioAttachment> Attachments = new();
+    private static string? _soundFolder;
 
     private static readonly JsonSerializerSettings BankJson = new()
     {
@@ -31,8 +33,12 @@ public static class AudioSystem
 
     public static AudioMixer Mixer { get; } = new();
 
-    /// <summary>The folder the banks' sound files are named relative to.</summary>
-    public static string SoundFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content", "sounds");
+    /// <summary>The folder the banks' sound files are named relative to: content/sounds/ unless set.</summary>
+    public static string SoundFolder
+    {
+        get => _soundFolder ?? Path.Combine(Application.ContentRoot, "sounds");
+        set => _soundFolder = value;
+    }
 
     /// <summary>Where the ears are; spatial events are attenuated and panned against it.</summary>
     public static SoundAttributes Listener { get; set; } = SoundAttributes.At(default);
@@ -50,25 +56,41 @@ public static class AudioSystem
     internal static List<Bus> BusList { get; } = new();
     internal static List<Vca> VcaList { get; } = new();
 
-    /// <summary>Sends the mix to the given device from now on; the previous device is closed.</summary>
+    /// <summary>
+    /// Sends the mix to the given device from now on (the previous device is closed) and, when a game host
+    /// runs, lets its frames drive the sound. Disposing the host shuts the sound down.
+    /// </summary>
     public static void Start(IAudioDevice device)
     {
         ArgumentNullException.ThrowIfNull(device);
         if (!ReferenceEquals(Device, device))
             Device.Dispose();
         Device = device;
+        EnsureRunning();
     }
 
-    /// <summary>Stops and frees everything, unloads every bank and closes the device (a recording is finished).</summary>
+    /// <summary>Lets the current host's frames drive the sound, on whatever device is set (the null one by default).</summary>
+    public static void EnsureRunning()
+    {
+        if (GameHost.HasCurrent)
+            GameHost.Current.Service(host => new AudioFrameSystem(host));
+    }
+
+    /// <summary>
+    /// Stops and frees everything, unloads every bank, forgets a sound folder that was set and closes the
+    /// device (a recording is finished).
+    /// </summary>
     public static void Shutdown()
     {
         for (var i = Live.Count - 1; i >= 0; i--)
             Free(Live[i]);
+        Attachments.Clear();
         BanksByName.Clear();
         BankList.Clear();
         EventsByPath.Clear();
         ResetMixer();
         Listener = SoundAttributes.At(default);
+        _soundFolder = null;
         Device.Dispose();
         Device = new NullAudioDevice();
     }
@@ -82,6 +104,7 @@ public static class AudioSystem
     /// </summary>
     public static Bank LoadBank(string name, ReadOnlySpan<byte> file, bool loadSamples = false)
     {
+        EnsureRunning();
         if (BanksByName.TryGetValue(name, out var loaded))
             return loaded;
         BankData data;
@@ -126,12 +149,21 @@ public static class AudioSystem
         return bank;
     }
 
+    /// <summary>Loads a bank from a content asset; its name is the file name without ".bytes".</summary>
+    public static Bank LoadBank(TextAsset asset, bool loadSamples = false) =>
+        LoadBank(BankName(asset.AssetPath ?? throw new AudioException("a bank asset needs the path it was loaded from")), asset.Bytes, loadSamples);
+
+    /// <summary>The name a bank file loads under: the file name without ".bytes".</summary>
+    public static string BankName(string file)
+    {
+        var name = Path.GetFileName(file);
+        return name.EndsWith(".bytes", StringComparison.Ordinal) ? name[..^".bytes".Length] : name;
+    }
+
     /// <summary>Loads a bank file; its name is the file name without ".bytes".</summary>
     public static Bank LoadBankFile(string file, bool loadSamples = false)
     {
-        var name = Path.GetFileName(file);
-        if (name.EndsWith(".bytes", StringComparison.Ordinal))
-            name = name[..^".bytes".Length];
+        var name = BankName(file);
         byte[] bytes;
         try
         {
@@ -177,6 +209,7 @@ public static class AudioSystem
         if (!EventsByPath.TryGetValue(description.Path, out var current) || current != description)
             throw new EventNotFoundException(description.Path);
         description.LoadClips();
+        EnsureRunning();
         var instance = Pool.Count > 0 ? Pool.Pop() : new SoundInstance();
         instance.Reset(description);
         instance.LiveIndex = Live.Count;
@@ -206,6 +239,55 @@ public static class AudioSystem
         VcasByPath.TryGetValue(path, out var vca) ? vca : throw new AudioException("VCA not found: " + path);
 
     public static bool TryGetVca(string path, out Vca vca) => VcasByPath.TryGetValue(path, out vca!);
+
+    /// <summary>
+    /// Keeps the instance at the transform: placed there now and every frame while both exist, with the
+    /// velocity it moves at. Attaching an attached instance again moves it to the new transform.
+    /// </summary>
+    public static void AttachInstance(EventInstance instance, Transform transform)
+    {
+        if (!instance.IsValid || transform == null)
+            return;
+        DetachInstance(instance);
+        var attachment = new AudioAttachment(instance, transform);
+        attachment.Follow(0f);
+        Attachments.Add(attachment);
+    }
+
+    public static void DetachInstance(EventInstance instance)
+    {
+        for (var i = Attachments.Count - 1; i >= 0; i--)
+        {
+            if (Attachments[i].Instance == instance)
+                Attachments.RemoveAt(i);
+        }
+    }
+
+    public static bool IsAttached(EventInstance instance)
+    {
+        foreach (var attachment in Attachments)
+        {
+            if (attachment.Instance == instance)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Moves attached instances to their objects; drops those whose instance or object is gone.</summary>
+    internal static void FollowAttachments(float deltaSeconds)
+    {
+        for (var i = Attachments.Count - 1; i >= 0; i--)
+        {
+            var attachment = Attachments[i];
+            if (!attachment.Instance.IsValid || attachment.Transform == null)
+            {
+                Attachments.RemoveAt(i);
+                continue;
+            }
+            attachment.Follow(deltaSeconds);
+            Attachments[i] = attachment;
+        }
+    }
 
     /// <summary>Fills the list with every living instance, in no particular order.</summary>
     public static void CollectInstances(List<EventInstance> into)
