@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Sketchvale.Engine.Tests.Localization;
 
-public sealed class LocalizationTableTests : IDisposable
+public sealed class LocalizationTableTests : HostTest
 {
     private const string Sheet =
         "Key,Description,English [en],Spanish (Mexico) [es-MX],Russian [ru],Korean [ko] (disabled)\n" +
@@ -13,17 +13,6 @@ public sealed class LocalizationTableTests : IDisposable
         "Hints/Hint_1,,\"Tap, and walk\",\"Toca, y camina\",,\n" +
         "Hints/Hint_2,,\"Two\nlines\",,,\n" +
         "Hints/Hint_3,,\"Say \"\"hi\"\"\",,,\n";
-
-    private readonly string folder = Directory.CreateTempSubdirectory("sketchvale-loc-").FullName;
-    private GameHost host;
-
-    public LocalizationTableTests() => host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder });
-
-    public void Dispose()
-    {
-        host.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
 
     [Theory]
     [InlineData("English", "Dialogs/QuitMenu_Title", "Leaving Already?")]
@@ -293,11 +282,5 @@ public sealed class LocalizationTableTests : IDisposable
 
         LocalizationManager.ImportCsv(Sheet);
         Assert.Equal(0, localized);
-    }
-
-    private void Restart()
-    {
-        host.Dispose();
-        host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder });
     }
 }
