@@ -24,11 +24,11 @@ public static class PaperTexture
         var tile = new SKSizeI(size, size);
 
         using (var blotches = SKShader.CreatePerlinNoiseFractalNoise(4f / size, 4f / size, 3, seed, tile))
-        using (var paint = new SKPaint { Shader = blotches, BlendMode = SKBlendMode.Multiply, ColorFilter = Tone(0.06f, 0.93f) })
+        using (var paint = new SKPaint { Shader = blotches, BlendMode = SKBlendMode.Multiply, ColorFilter = Tone(0.05f, 0.96f) })
             canvas.DrawRect(0, 0, size, size, paint);
 
         using (var grain = SKShader.CreatePerlinNoiseTurbulence(0.9f, 0.9f, 2, seed + 1, tile))
-        using (var paint = new SKPaint { Shader = grain, BlendMode = SKBlendMode.Multiply, ColorFilter = Tone(0.10f, 0.92f) })
+        using (var paint = new SKPaint { Shader = grain, BlendMode = SKBlendMode.Multiply, ColorFilter = Tone(0.06f, 0.96f) })
             canvas.DrawRect(0, 0, size, size, paint);
 
         var random = new Random(seed);

@@ -7,6 +7,9 @@ public static class DefaultMaterials
     public static Material Textured { get; } = new(Shader.Textured) { Name = "Default Textured" };
     public static Material Ink { get; } = new(Shader.InkOutline) { Name = "Default Ink", Color = Color.Ink };
 
+    /// <summary>Repeating sketchbook paper.</summary>
+    public static Material Paper { get; } = new(Shader.Paper) { Name = "Default Paper" };
+
     /// <summary>Soft round dots, for particles.</summary>
     public static Material Particle { get; } = new(Shader.Textured) { Name = "Default Particle", MainTexture = BuiltinTextures.SoftDot };
 }
