@@ -1,3 +1,5 @@
+using Sketchvale.Engine;
+
 namespace Sketchvale.Game.Audio;
 
 /// <summary>
