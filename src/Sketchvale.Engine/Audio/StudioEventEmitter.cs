@@ -54,9 +54,9 @@ public sealed class StudioEventEmitter : Component
             _instance.SetParameter(name, value);
     }
 
-    protected internal override void Awake() => AudioSystem.EnsureRunning();
+    protected override void Awake() => AudioSystem.EnsureRunning();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (playOn == EmitterTrigger.ObjectEnable)
         {
@@ -67,19 +67,19 @@ public sealed class StudioEventEmitter : Component
             Lookup();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (playOn == EmitterTrigger.ObjectStart)
             Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (stopOn == EmitterTrigger.ObjectDisable)
             Stop();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (!_instance.IsValid)
             return;

@@ -5,15 +5,15 @@ public sealed class StudioListener : Component
 {
     private System.Numerics.Vector3 _lastPosition;
 
-    protected internal override void Awake() => AudioSystem.EnsureRunning();
+    protected override void Awake() => AudioSystem.EnsureRunning();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         _lastPosition = Transform.Position;
         Listen(0f);
     }
 
-    protected internal override void LateUpdate() => Listen(Time.UnscaledDeltaTime);
+    protected override void LateUpdate() => Listen(Time.UnscaledDeltaTime);
 
     private void Listen(float deltaSeconds)
     {

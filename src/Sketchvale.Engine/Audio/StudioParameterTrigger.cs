@@ -16,5 +16,5 @@ public sealed class StudioParameterTrigger : Component
             target.SetParameter(parameter.name, parameter.value);
     }
 
-    protected internal override void OnEnable() => TriggerParameters();
+    protected override void OnEnable() => TriggerParameters();
 }
