@@ -31,9 +31,9 @@ public abstract class Collider : Component
     /// <summary>The world-space box around the collider as its transform is now.</summary>
     public Bounds Bounds => WorldBounds(Transform.LocalToWorldMatrix, Transform.LossyScale);
 
-    protected internal sealed override void OnEnable() => PhysicsWorld.Of(GameHost.Current).Register(this);
+    protected sealed override void OnEnable() => PhysicsWorld.Of(GameHost.Current).Register(this);
 
-    protected internal sealed override void OnDisable() => Link.World?.Unregister(this);
+    protected sealed override void OnDisable() => Link.World?.Unregister(this);
 
     /// <summary>Tells the physics that the shape's values changed.</summary>
     private protected void ShapeChanged() => Link.World?.MarkDirty(this);

@@ -199,12 +199,12 @@ internal sealed class ContactTracker
             {
                 switch (phase)
                 {
-                    case ContactPhase.Enter when collision is null: c.OnTriggerEnter(other); break;
-                    case ContactPhase.Stay when collision is null: c.OnTriggerStay(other); break;
-                    case ContactPhase.Exit when collision is null: c.OnTriggerExit(other); break;
-                    case ContactPhase.Enter: c.OnCollisionEnter(collision!); break;
-                    case ContactPhase.Stay: c.OnCollisionStay(collision!); break;
-                    default: c.OnCollisionExit(collision!); break;
+                    case ContactPhase.Enter when collision is null: c.CallOnTriggerEnter(other); break;
+                    case ContactPhase.Stay when collision is null: c.CallOnTriggerStay(other); break;
+                    case ContactPhase.Exit when collision is null: c.CallOnTriggerExit(other); break;
+                    case ContactPhase.Enter: c.CallOnCollisionEnter(collision!); break;
+                    case ContactPhase.Stay: c.CallOnCollisionStay(collision!); break;
+                    default: c.CallOnCollisionExit(collision!); break;
                 }
             }
             catch (Exception e)
@@ -216,11 +216,11 @@ internal sealed class ContactTracker
 
     private static string CallbackName(bool trigger, ContactPhase phase) => (trigger, phase) switch
     {
-        (true, ContactPhase.Enter) => nameof(Component.OnTriggerEnter),
-        (true, ContactPhase.Stay) => nameof(Component.OnTriggerStay),
-        (true, _) => nameof(Component.OnTriggerExit),
-        (false, ContactPhase.Enter) => nameof(Component.OnCollisionEnter),
-        (false, ContactPhase.Stay) => nameof(Component.OnCollisionStay),
-        _ => nameof(Component.OnCollisionExit),
+        (true, ContactPhase.Enter) => "OnTriggerEnter",
+        (true, ContactPhase.Stay) => "OnTriggerStay",
+        (true, _) => "OnTriggerExit",
+        (false, ContactPhase.Enter) => "OnCollisionEnter",
+        (false, ContactPhase.Stay) => "OnCollisionStay",
+        _ => "OnCollisionExit",
     };
 }

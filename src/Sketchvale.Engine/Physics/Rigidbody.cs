@@ -188,9 +188,9 @@ public sealed class Rigidbody : Component
         _turnTarget = Quaternion.Normalize(rotation);
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.Of(GameHost.Current).Register(this);
+    protected override void OnEnable() => PhysicsWorld.Of(GameHost.Current).Register(this);
 
-    protected internal override void OnDisable() => World?.Unregister(this);
+    protected override void OnDisable() => World?.Unregister(this);
 
     internal void Configure(RigidBody body)
     {

@@ -111,8 +111,8 @@ public sealed class BodyTests : IDisposable
     {
         public int Enters;
         public int Exits;
-        protected internal override void OnTriggerEnter(Collider other) => Enters += other.Name == "Pusher" ? 1 : 0;
-        protected internal override void OnTriggerExit(Collider other) => Exits += other.Name == "Pusher" ? 1 : 0;
+        protected override void OnTriggerEnter(Collider other) => Enters += other.Name == "Pusher" ? 1 : 0;
+        protected override void OnTriggerExit(Collider other) => Exits += other.Name == "Pusher" ? 1 : 0;
     }
 
     [Fact]

@@ -16,18 +16,18 @@ public sealed class ContactTests : IDisposable
 
     private sealed class ContactLog : Component
     {
-        protected internal override void OnTriggerEnter(Collider other) => Events.Add($"{Name} enter {other.Name}");
-        protected internal override void OnTriggerStay(Collider other) => Events.Add($"{Name} stay {other.Name}");
-        protected internal override void OnTriggerExit(Collider other) => Events.Add($"{Name} exit {other.Name}");
-        protected internal override void OnCollisionEnter(Collision c) => Events.Add($"{Name} hits {c.Collider.Name}");
-        protected internal override void OnCollisionStay(Collision c) => Events.Add($"{Name} rests on {c.Collider.Name}");
-        protected internal override void OnCollisionExit(Collision c) => Events.Add($"{Name} leaves {c.Collider.Name}");
+        protected override void OnTriggerEnter(Collider other) => Events.Add($"{Name} enter {other.Name}");
+        protected override void OnTriggerStay(Collider other) => Events.Add($"{Name} stay {other.Name}");
+        protected override void OnTriggerExit(Collider other) => Events.Add($"{Name} exit {other.Name}");
+        protected override void OnCollisionEnter(Collision c) => Events.Add($"{Name} hits {c.Collider.Name}");
+        protected override void OnCollisionStay(Collision c) => Events.Add($"{Name} rests on {c.Collider.Name}");
+        protected override void OnCollisionExit(Collision c) => Events.Add($"{Name} leaves {c.Collider.Name}");
     }
 
     /// <summary>Switches its collider off after the next physics step, as a trigger that acts for one step does.</summary>
     private sealed class OneStepTrigger : Component
     {
-        protected internal override void Start() => StartRoutine(SwitchOff());
+        protected override void Start() => StartRoutine(SwitchOff());
 
         private IEnumerator SwitchOff()
         {
