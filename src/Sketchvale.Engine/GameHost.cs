@@ -23,7 +23,9 @@ public sealed class GameHost : IDisposable
     private GameHost(HostOptions options)
     {
         _options = options;
-        if (options.ContentRoot is not null) _contentRoot = Path.GetFullPath(options.ContentRoot);
+        var root = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : FindContentRoot();
+        if (root != _contentRoot) Assets.ClearCache();
+        _contentRoot = root;
         _current = this;
 
         DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "sketchvale-" + Guid.NewGuid().ToString("N"));
@@ -44,8 +46,8 @@ public sealed class GameHost : IDisposable
         UpdateFrames = new EngineFrameProvider(this);
         LateUpdateFrames = new EngineFrameProvider(this);
         FixedUpdateFrames = new EngineFrameProvider(this);
-        GameTimeProvider = new FrameTimeProvider(() => Time.Elapsed);
-        RealTimeProvider = new FrameTimeProvider(() => Time.UnscaledElapsed);
+        GameTimeProvider = new FrameTimeProvider(() => Time.ElapsedPrecise);
+        RealTimeProvider = new FrameTimeProvider(() => Time.UnscaledElapsedPrecise);
         Renderer = options.Renderer;
         Window = options.Window;
         Version = options.Version;
@@ -53,7 +55,7 @@ public sealed class GameHost : IDisposable
         ObservableSystem.DefaultFrameProvider = UpdateFrames;
         ObservableSystem.DefaultTimeProvider = GameTimeProvider;
         ObservableSystem.RegisterUnhandledExceptionHandler(e => EngineLog.Exception("reactive", "A stream failed", e));
-        SynchronizationContext.SetSynchronizationContext(Dispatcher);
+        if (options.MainThreadContext) SynchronizationContext.SetSynchronizationContext(Dispatcher);
     }
 
     /// <summary>The running host. Engine and game code reach their world through it.</summary>
@@ -63,6 +65,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The content folder: from the host options, SKETCHVALE_CONTENT, or found above the program.</summary>
     public static string ContentRootPath => _contentRoot ??= FindContentRoot();
+
+    /// <summary>The content folder the game ships with, found above the program (or from SKETCHVALE_CONTENT).</summary>
+    public static string DefaultContentRoot => FindContentRoot();
 
     public static GameHost Create(HostOptions options) => new(options);
 
@@ -124,16 +129,43 @@ public sealed class GameHost : IDisposable
         for (var i = 0; i < count; i++) RunFrame();
     }
 
-    /// <summary>Runs frames until the condition holds; fails after the given seconds of frame time.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds; fails after the given seconds of frame time. Frames run while
+    /// background work (scene reads, requests) is outstanding do not count, for at most 30 s of real time,
+    /// since headless frames run far faster than a worker thread or a server answers.
+    /// </summary>
     public void RunUntil(Func<bool> condition, double seconds = 10, string? what = null)
     {
         var frames = (int)Math.Ceiling(seconds / _options.FrameSeconds);
+        var patience = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return;
             RunFrame();
+            if (Volatile.Read(ref _backgroundWork) > 0 && patience.Elapsed.TotalSeconds < 30)
+            {
+                i--;
+                Thread.Yield();
+            }
         }
         if (!condition()) throw new TimeoutException($"{what ?? "The condition"} did not hold within {seconds} s of game frames.");
+    }
+
+    private int _backgroundWork;
+
+    /// <summary>Counts a task as outstanding background work until it ends (see <see cref="RunUntil"/>).</summary>
+    public Task<T> TrackBackground<T>(Task<T> task)
+    {
+        Interlocked.Increment(ref _backgroundWork);
+        task.ContinueWith(_ => Interlocked.Decrement(ref _backgroundWork), TaskScheduler.Default);
+        return task;
+    }
+
+    public Task TrackBackground(Task task)
+    {
+        Interlocked.Increment(ref _backgroundWork);
+        task.ContinueWith(_ => Interlocked.Decrement(ref _backgroundWork), TaskScheduler.Default);
+        return task;
     }
 
     /// <summary>Runs frames for the given seconds of frame time.</summary>
@@ -201,9 +233,9 @@ public sealed class GameHost : IDisposable
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Objects.BroadcastApplicationEvent(c => c.OnApplicationFocus(focused), nameof(Component.OnApplicationFocus));
+        Objects.BroadcastApplicationEvent(c => c.CallOnApplicationFocus(focused), "OnApplicationFocus");
         if (!Application.RunInBackground)
-            Objects.BroadcastApplicationEvent(c => c.OnApplicationPause(!focused), nameof(Component.OnApplicationPause));
+            Objects.BroadcastApplicationEvent(c => c.CallOnApplicationPause(!focused), "OnApplicationPause");
     }
 
     /// <summary>Whether the loop should run frames now (a game that does not run in the background waits while unfocused).</summary>
@@ -216,7 +248,7 @@ public sealed class GameHost : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
-        Objects.BroadcastApplicationEvent(c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        Objects.BroadcastApplicationEvent(c => c.CallOnApplicationQuit(), "OnApplicationQuit");
         try { Quitting?.Invoke(); }
         catch (Exception e) { EngineLog.Exception("engine", "A quit handler failed", e); }
         Prefs.SaveIfDirty();

@@ -20,4 +20,10 @@ public sealed class HostOptions
     public bool WriteLogFile { get; init; }
 
     public string Version { get; init; } = "0.1.0";
+
+    /// <summary>
+    /// Make the dispatcher the calling thread's synchronization context, so awaits in game code continue in the
+    /// frame. The app does; test runners keep their own.
+    /// </summary>
+    public bool MainThreadContext { get; init; }
 }

@@ -18,16 +18,16 @@ internal sealed class ComponentTypeInfo
 
     private ComponentTypeInfo(Type type)
     {
-        HasUpdate = Overrides(type, nameof(Component.Update));
-        HasLateUpdate = Overrides(type, nameof(Component.LateUpdate));
-        HasFixedUpdate = Overrides(type, nameof(Component.FixedUpdate));
-        HasStart = Overrides(type, nameof(Component.Start));
-        HasTriggerCallbacks = Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay)) ||
-                              Overrides(type, nameof(Component.OnTriggerExit));
-        HasCollisionCallbacks = Overrides(type, nameof(Component.OnCollisionEnter)) || Overrides(type, nameof(Component.OnCollisionStay)) ||
-                                Overrides(type, nameof(Component.OnCollisionExit));
-        HasAppCallbacks = Overrides(type, nameof(Component.OnApplicationPause)) || Overrides(type, nameof(Component.OnApplicationFocus)) ||
-                          Overrides(type, nameof(Component.OnApplicationQuit));
+        HasUpdate = Overrides(type, "Update");
+        HasLateUpdate = Overrides(type, "LateUpdate");
+        HasFixedUpdate = Overrides(type, "FixedUpdate");
+        HasStart = Overrides(type, "Start");
+        HasTriggerCallbacks = Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") ||
+                              Overrides(type, "OnTriggerExit");
+        HasCollisionCallbacks = Overrides(type, "OnCollisionEnter") || Overrides(type, "OnCollisionStay") ||
+                                Overrides(type, "OnCollisionExit");
+        HasAppCallbacks = Overrides(type, "OnApplicationPause") || Overrides(type, "OnApplicationFocus") ||
+                          Overrides(type, "OnApplicationQuit");
     }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));

@@ -76,8 +76,8 @@ public sealed class ObjectRegistry
         if (!c.Awoken)
         {
             c.Awoken = true;
-            try { c.Awake(); }
-            catch (Exception e) { Report(c, e, nameof(Component.Awake)); }
+            try { c.CallAwake(); }
+            catch (Exception e) { Report(c, e, "Awake"); }
         }
         if (c.IsAlive && c.Enabled && !c.EnabledCalled && c.Owner!.ActiveInHierarchy) EnableComponent(c);
     }
@@ -92,8 +92,8 @@ public sealed class ObjectRegistry
     private void EnableComponent(Component c)
     {
         c.EnabledCalled = true;
-        try { c.OnEnable(); }
-        catch (Exception e) { Report(c, e, nameof(Component.OnEnable)); }
+        try { c.CallOnEnable(); }
+        catch (Exception e) { Report(c, e, "OnEnable"); }
         if (!c.EnabledCalled || !c.IsAlive) return;
         if (c.Started) Schedule(c);
         else if (!c.PendingStart)
@@ -107,8 +107,8 @@ public sealed class ObjectRegistry
     {
         c.EnabledCalled = false;
         Unschedule(c);
-        try { c.OnDisable(); }
-        catch (Exception e) { Report(c, e, nameof(Component.OnDisable)); }
+        try { c.CallOnDisable(); }
+        catch (Exception e) { Report(c, e, "OnDisable"); }
     }
 
     private void Schedule(Component c)
@@ -140,8 +140,8 @@ public sealed class ObjectRegistry
                 c.Started = true;
                 if (c.TypeInfo.HasStart)
                 {
-                    try { c.Start(); }
-                    catch (Exception e) { Report(c, e, nameof(Component.Start)); }
+                    try { c.CallStart(); }
+                    catch (Exception e) { Report(c, e, "Start"); }
                 }
                 if (c.EnabledCalled && c.IsAlive) Schedule(c);
             }
@@ -164,14 +164,14 @@ public sealed class ObjectRegistry
             {
                 switch (kind)
                 {
-                    case 0: c.Update(); break;
-                    case 1: c.LateUpdate(); break;
-                    default: c.FixedUpdate(); break;
+                    case 0: c.CallUpdate(); break;
+                    case 1: c.CallLateUpdate(); break;
+                    default: c.CallFixedUpdate(); break;
                 }
             }
             catch (Exception e)
             {
-                Report(c, e, kind == 0 ? nameof(Component.Update) : kind == 1 ? nameof(Component.LateUpdate) : nameof(Component.FixedUpdate));
+                Report(c, e, kind == 0 ? "Update" : kind == 1 ? "LateUpdate" : "FixedUpdate");
             }
         }
         list.Compact();
@@ -312,8 +312,8 @@ public sealed class ObjectRegistry
         _host.Routines.StopAll(c);
         if (c.Awoken)
         {
-            try { c.OnDestroy(); }
-            catch (Exception e) { Report(c, e, nameof(Component.OnDestroy)); }
+            try { c.CallOnDestroy(); }
+            catch (Exception e) { Report(c, e, "OnDestroy"); }
         }
         c.CancelDestroyToken();
     }

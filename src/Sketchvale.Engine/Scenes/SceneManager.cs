@@ -64,7 +64,7 @@ public sealed class SceneManager
     public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         RequireInBuild(name);
-        var op = new SceneLoadOperation(name, mode) { Parsing = Task.Run(() => Reader.ReadScene(name)) };
+        var op = new SceneLoadOperation(name, mode) { Parsing = _host.TrackBackground(Task.Run(() => Reader.ReadScene(name))) };
         _background.Add(op);
         return op;
     }

@@ -3,38 +3,164 @@ using Xunit;
 
 namespace Sketchvale.Engine.Tests.Core;
 
-public sealed class LifecycleTests : IDisposable
+public sealed class LifecycleTests : HostTest
 {
-    private readonly GameHost _host = GameHost.CreateHeadless();
-    private static readonly List<string> Calls = new();
-
-    public LifecycleTests() => Calls.Clear();
-
-    public void Dispose() => _host.Dispose();
-
-    private sealed class Recorder : Component
+    private static Recorder Make(string label, GameObject? on = null, bool active = true)
     {
-        public string Label = "";
-        protected internal override void Awake() => Calls.Add(Label + ".Awake");
-        protected internal override void OnEnable() => Calls.Add(Label + ".OnEnable");
-        protected internal override void Start() => Calls.Add(Label + ".Start");
-        protected internal override void Update() => Calls.Add(Label + ".Update");
-        protected internal override void LateUpdate() => Calls.Add(Label + ".LateUpdate");
-        protected internal override void OnDisable() => Calls.Add(Label + ".OnDisable");
-        protected internal override void OnDestroy() => Calls.Add(Label + ".OnDestroy");
+        var go = on ?? new GameObject(label);
+        if (!active) go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.Label = label;
+        return r;
+    }
+
+    public static TheoryData<string, string[]> Cases => new()
+    {
+        // How the object comes to be, and the calls seen over the first frame.
+        { "created outside a frame", ["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"] },
+        { "created inactive", [] },
+        { "created inactive then activated", ["a.Awake", "a.OnEnable", "a.Start", "a.Update", "a.LateUpdate"] },
+        { "created and destroyed in one frame", ["a.Awake", "a.OnEnable", "a.OnDisable", "a.OnDestroy"] },
+        { "component disabled before start", ["a.Awake", "a.OnEnable", "a.OnDisable"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Lifecycle_order(string how, string[] expected)
+    {
+        switch (how)
+        {
+            case "created outside a frame":
+                Make("a");
+                break;
+            case "created inactive":
+                Make("a", active: false);
+                break;
+            case "created inactive then activated":
+                var inactive = Make("a", active: false);
+                Assert.Empty(Calls);
+                inactive.GameObject.SetActive(true);
+                break;
+            case "created and destroyed in one frame":
+                var spawner = Make("s");
+                spawner.OnUpdate = s =>
+                {
+                    s.OnUpdate = null;
+                    EngineObject.Destroy(Make("a").GameObject);
+                };
+                break;
+            case "component disabled before start":
+                Make("a").Enabled = false;
+                break;
+        }
+        Host.RunFrame();
+        Assert.Equal(expected, Calls.Where(c => c.StartsWith("a.") && c != "a.FixedUpdate").ToArray());
     }
 
     [Fact]
-    public void A_new_component_wakes_at_once_and_starts_before_its_first_frame()
+    public void Components_created_during_a_frame_start_in_the_next_one_before_their_first_update()
     {
-        var go = new GameObject("a");
-        var r = go.AddComponent<Recorder>();
-        r.Label = "a";
-        Assert.DoesNotContain("a.Start", Calls);
-        _host.RunFrame();
-        Assert.Contains("a.Start", Calls);
-        Assert.True(Calls.IndexOf("a.Start") < Calls.IndexOf("a.Update"));
-        EngineObject.Destroy(go);
-        Assert.True(go == null);
+        var spawner = Make("s");
+        Recorder? child = null;
+        spawner.OnUpdate = _ => child ??= Make("c");
+        Host.RunFrame();
+        Assert.Equal(["c.Awake", "c.OnEnable"], Calls.Where(c => c.StartsWith("c.")).ToArray());
+        Calls.Clear();
+        Host.RunFrame();
+        Assert.Equal(["c.Start", "c.Update", "c.LateUpdate"], Calls.Where(c => c.StartsWith("c.") && c != "c.FixedUpdate").ToArray());
+    }
+
+    [Fact]
+    public void A_component_made_inside_another_creation_handler_wakes_inside_that_call()
+    {
+        var outer = new GameObject("outer");
+        outer.SetActive(false);
+        var r = outer.AddComponent<Recorder>();
+        r.Label = "outer";
+        r.OnAwake = _ => Make("inner");
+        outer.SetActive(true);
+        Assert.Equal(["outer.Awake", "inner.Awake", "inner.OnEnable", "outer.OnEnable"], Calls);
+    }
+
+    [Fact]
+    public void Destroyed_objects_count_as_absent_at_once_and_go_at_the_end_of_the_frame()
+    {
+        var victim = Make("v");
+        Host.RunFrame();
+        var killer = Make("k");
+        Host.RunFrame();
+        Calls.Clear();
+        Recorder held = victim;
+        killer.OnUpdate = _ =>
+        {
+            var doomed = victim.GameObject;
+            EngineObject.Destroy(doomed);
+            Assert.True(held == null);
+            Assert.True(victim.GameObject == null);
+            Assert.Null(GameObject.Find("v"));
+            // Code after Destroy still runs on the doomed object.
+            Assert.Equal("v", victim.Name);
+            killer.OnUpdate = null;
+        };
+        Host.RunFrame();
+        Assert.Equal(1, Calls.Count(c => c == "v.OnDestroy"));
+        Assert.True(Calls.IndexOf("v.OnDestroy") > Calls.IndexOf("k.LateUpdate"));
+        Assert.DoesNotContain("v.Update", Calls.SkipWhile(c => c != "k.Update"));
+        Host.RunFrame();
+        Assert.Equal(1, Calls.Count(c => c == "v.OnDestroy"));
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_its_children_and_a_timed_destroy_waits_game_time()
+    {
+        var parent = Make("p");
+        var child = Make("c");
+        child.Transform.SetParent(parent.Transform);
+        EngineObject.Destroy(parent.GameObject, 0.5f);
+        Host.RunFor(0.4);
+        Assert.True(child != null);
+        Host.RunFor(0.2);
+        Assert.True(child == null);
+        Assert.Contains("c.OnDestroy", Calls);
+    }
+
+    [Fact]
+    public void An_exception_in_one_component_is_logged_and_the_frame_goes_on()
+    {
+        var errors = new List<string>();
+        EngineLog.Logged += OnLog;
+        try
+        {
+            var bad = Make("bad");
+            bad.OnUpdate = _ => throw new InvalidOperationException("boom");
+            Make("good");
+            Host.RunFrame();
+            Assert.Contains("good.Update", Calls);
+            Assert.Contains("good.LateUpdate", Calls);
+            Assert.Contains(errors, e => e.Contains("boom") && e.Contains("bad") && e.Contains("Untitled"));
+        }
+        finally
+        {
+            EngineLog.Logged -= OnLog;
+        }
+
+        void OnLog(LogSeverity s, string channel, string message)
+        {
+            if (s == LogSeverity.Error) errors.Add(message);
+        }
+    }
+
+    [Fact]
+    public void Objects_kept_across_loads_survive_whole_scene_loads()
+    {
+        var kept = Make("kept");
+        GameObject.DontDestroyOnLoad(kept.GameObject);
+        var local = Make("local");
+        Host.Scenes.LoadFromText("Next", """{ "objects": [ { "name": "fresh" } ] }""");
+        Assert.True(kept != null);
+        Assert.True(local == null);
+        Assert.NotNull(GameObject.Find("fresh"));
+        Assert.NotNull(GameObject.Find("kept"));
+        Assert.True(Calls.IndexOf("local.OnDestroy") >= 0);
     }
 }

@@ -158,13 +158,13 @@ public sealed class Camera : Component
         return new Ray(near, far - near);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         RenderWorld.Current.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (GameHost.HasCurrent) RenderWorld.Current.Remove(this);
         base.OnDisable();

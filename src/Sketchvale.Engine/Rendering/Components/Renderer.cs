@@ -56,13 +56,13 @@ public abstract class Renderer : Component
     /// <summary>Adds this frame's draws for a camera.</summary>
     internal abstract void CollectDraws(DrawList list);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         RenderWorld.Current.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (GameHost.HasCurrent) RenderWorld.Current.Remove(this);
         base.OnDisable();

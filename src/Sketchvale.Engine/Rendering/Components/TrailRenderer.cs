@@ -35,7 +35,7 @@ public sealed class TrailRenderer : Renderer
 
     public void Clear() => _points.Clear();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var now = (float)Sketchvale.Engine.Time.Elapsed;
         while (_points.Count > 0 && now - _points[0].Born > Time) _points.RemoveAt(0);

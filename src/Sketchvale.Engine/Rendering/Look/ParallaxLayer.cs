@@ -26,7 +26,7 @@ public sealed class ParallaxLayer : Component
     private bool _anchored;
     private readonly List<Renderer> _renderers = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (Haze <= 0) return;
         GameObject.GetComponentsInChildren(_renderers, includeInactive: true);
@@ -40,7 +40,7 @@ public sealed class ParallaxLayer : Component
         _renderers.Clear();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var camera = Camera.Main;
         var cameraPosition = camera is null ? Vector3.Zero : camera.Transform.Position;

@@ -89,14 +89,14 @@ public sealed class ParticleSystem : Renderer
 
     protected override Material DefaultMaterial => DefaultMaterials.Particle;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (RandomSeed != 0) _random = new Random(RandomSeed);
         if (PlayOnAwake) Play(withChildren: false);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         base.OnEnable();
         if (!_registered)
@@ -106,7 +106,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_registered && GameHost.HasCurrent) RenderWorld.Current.ParticleSystems.Remove(this);
         _registered = false;

@@ -1,0 +1,136 @@
+using System.Collections;
+using Sketchvale.Engine;
+using Xunit;
+
+namespace Sketchvale.Engine.Tests.Routines;
+
+public sealed class RoutineTests : HostTest
+{
+    private readonly Recorder _owner;
+
+    public RoutineTests() => _owner = new GameObject("owner").AddComponent<Recorder>();
+
+    [Fact]
+    public void The_first_step_runs_inside_the_start_call()
+    {
+        var steps = new List<string>();
+        _owner.StartRoutine(Body());
+        Assert.Equal(["first"], steps);
+        Host.RunFrame();
+        Assert.Equal(["first", "second"], steps);
+
+        IEnumerator Body()
+        {
+            steps.Add("first");
+            yield return null;
+            steps.Add("second");
+        }
+    }
+
+    public static TheoryData<string, float, bool> Waits => new()
+    {
+        // wait kind, time scale, whether it finishes within 2 s of frames
+        { "scaled", 1f, true },
+        { "scaled", 0f, false },
+        { "real", 0f, true },
+        { "real", 1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void Waits_follow_their_clock(string kind, float timeScale, bool finishes)
+    {
+        Time.TimeScale = timeScale;
+        var done = false;
+        _owner.StartRoutine(Body());
+        Host.RunFor(0.9);
+        Assert.False(done);
+        Host.RunFor(1.1);
+        Assert.Equal(finishes, done);
+
+        IEnumerator Body()
+        {
+            yield return kind == "scaled" ? new WaitForSeconds(1) : new WaitForSecondsRealtime(1);
+            done = true;
+        }
+    }
+
+    [Fact]
+    public void Routines_waiting_for_the_same_point_resume_in_the_order_they_began_waiting()
+    {
+        var order = new List<string>();
+        _owner.StartRoutine(Wait("physics first", WaitForFixedUpdate.Instance));
+        _owner.StartRoutine(Wait("physics second", WaitForFixedUpdate.Instance));
+        _owner.StartRoutine(Wait("end first", WaitForEndOfFrame.Instance));
+        _owner.StartRoutine(Wait("end second", WaitForEndOfFrame.Instance));
+        Host.RunFrame();
+        Assert.Equal(["physics first", "physics second", "end first", "end second"], order);
+
+        IEnumerator Wait(string label, object wait)
+        {
+            yield return wait;
+            order.Add(label);
+        }
+    }
+
+    [Fact]
+    public void Nested_routines_and_conditions()
+    {
+        var flag = false;
+        var log = new List<string>();
+        _owner.StartRoutine(Outer());
+        Host.RunFrames(3);
+        Assert.Equal(["outer", "inner"], log);
+        flag = true;
+        Host.RunFrame();
+        Assert.Equal(["outer", "inner", "condition"], log);
+
+        IEnumerator Outer()
+        {
+            log.Add("outer");
+            yield return Inner();
+            yield return new WaitUntil(() => flag);
+            log.Add("condition");
+        }
+
+        IEnumerator Inner()
+        {
+            yield return null;
+            log.Add("inner");
+        }
+    }
+
+    [Fact]
+    public void Routines_stop_with_their_owner_and_by_handle()
+    {
+        var ticks = 0;
+        var byHandle = 0;
+        _owner.StartRoutine(Count(() => ticks++));
+        var handle = _owner.StartRoutine(Count(() => byHandle++));
+        Host.RunFrames(2);
+        handle.Stop();
+        _owner.GameObject.SetActive(false);
+        var atStop = ticks;
+        var handleAtStop = byHandle;
+        _owner.GameObject.SetActive(true);
+        Host.RunFrames(3);
+        Assert.Equal(atStop, ticks);
+        Assert.Equal(handleAtStop, byHandle);
+        Assert.False(handle.IsRunning);
+
+        var another = new GameObject("other").AddComponent<Recorder>();
+        var r = another.StartRoutine(Count(() => { }));
+        EngineObject.Destroy(another.GameObject);
+        Host.RunFrame();
+        Assert.False(r.IsRunning);
+
+        static IEnumerator Count(Action tick)
+        {
+            while (true)
+            {
+                tick();
+                yield return null;
+            }
+        }
+    }
+}
