@@ -17,12 +17,7 @@ internal sealed class AccountCalls(BackendContext backend)
 
         router.Call<LinkDeviceIdRequest, EmptyResponse>(BackendRoutes.LinkDeviceId, (caller, request) =>
         {
-            var device = new DeviceLogin
-            {
-                DeviceId = Check.Text(request.DeviceId, "DeviceId", 128),
-                DeviceModel = Check.OptionalText(request.DeviceModel, "DeviceModel", 128),
-                OS = Check.OptionalText(request.OS, "OS", 128),
-            };
+            var device = Check.Device(request.DeviceId, request.DeviceModel, request.OS);
             return LinkId(caller, LoginKind.Device, device.DeviceId, device, request.ForceLink);
         });
 

@@ -40,12 +40,13 @@ internal static class AccountStore
         return playerId;
     }
 
-    /// <summary>Gives the login to the account, taking it from any account that held it.</summary>
+    /// <summary>Gives the login to the account, taking it from any account that held it; device details not given are kept.</summary>
     public static void SetLogin(Sql sql, string kind, string loginId, string playerId, DeviceLogin? device, DateTimeOffset now) =>
         sql.Execute("""
             INSERT INTO logins (kind, login_id, player_id, device_model, os, linked) VALUES ($kind, $id, $player, $model, $os, $now)
-            ON CONFLICT (kind, login_id) DO UPDATE SET player_id = excluded.player_id, device_model = excluded.device_model,
-                os = excluded.os, linked = CASE WHEN player_id = excluded.player_id THEN linked ELSE excluded.linked END
+            ON CONFLICT (kind, login_id) DO UPDATE SET player_id = excluded.player_id,
+                device_model = coalesce(excluded.device_model, device_model), os = coalesce(excluded.os, os),
+                linked = CASE WHEN player_id = excluded.player_id THEN linked ELSE excluded.linked END
             """,
             ("$kind", kind), ("$id", loginId), ("$player", playerId), ("$model", device?.DeviceModel), ("$os", device?.OS),
             ("$now", StoredTime.Format(now)));

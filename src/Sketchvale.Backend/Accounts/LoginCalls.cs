@@ -17,12 +17,7 @@ internal sealed class LoginCalls(BackendContext backend)
         router.Open<LoginWithDeviceIdRequest, LoginResponse>(BackendRoutes.LoginWithDeviceId, request =>
         {
             Check.TitleId(request.TitleId, backend.Options.TitleId);
-            var device = new DeviceLogin
-            {
-                DeviceId = Check.Text(request.DeviceId, "DeviceId", 128),
-                DeviceModel = Check.OptionalText(request.DeviceModel, "DeviceModel", 128),
-                OS = Check.OptionalText(request.OS, "OS", 128),
-            };
+            var device = Check.Device(request.DeviceId, request.DeviceModel, request.OS);
             return ByLogin(LoginKind.Device, device.DeviceId, request.CreateAccount, device);
         });
         router.Open<LoginWithSocialRequest, LoginResponse>(BackendRoutes.LoginWithSocial, request =>

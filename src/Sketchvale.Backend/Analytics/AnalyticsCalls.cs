@@ -16,10 +16,10 @@ internal sealed class AnalyticsCalls(BackendContext backend)
     public void Map(IEndpointRouteBuilder endpoints) => endpoints.MapPost(BackendRoutes.AnalyticsEvents, async context =>
     {
         if (backend.Analytics.Refusing)
-        {
-            context.Response.Headers.RetryAfter = "1";
-            throw new BackendException(BackendErrorCode.TooManyRequests, "The analytics service takes no events now; send them again later.");
-        }
+            throw new BackendException(BackendErrorCode.TooManyRequests, "The analytics service takes no events now; send them again later.")
+            {
+                RetryAfterSeconds = 1,
+            };
         var playerId = context.Request.Headers.ContainsKey(BackendHeaders.SessionTicket) ? backend.Sessions.Authenticate(context).PlayerId : null;
         var request = await RequestBody.ReadAsync<AnalyticsEventsRequest>(context, backend.Options.MaxRequestBodyBytes);
         Validate(request.Events);

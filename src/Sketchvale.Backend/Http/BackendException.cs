@@ -9,6 +9,9 @@ internal sealed class BackendException(BackendErrorCode code, string message) : 
 
     public int Status => StatusOf(Code);
 
+    /// <summary>For a refusal that passes: the seconds after which the call may be sent again.</summary>
+    public int? RetryAfterSeconds { get; init; }
+
     public static int StatusOf(BackendErrorCode code) => code switch
     {
         BackendErrorCode.NotLoggedIn or BackendErrorCode.InvalidCredentials or BackendErrorCode.InvalidRequestKey => 401,

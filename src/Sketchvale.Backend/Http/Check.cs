@@ -63,6 +63,13 @@ internal static class Check
         return provider;
     }
 
+    public static DeviceLogin Device(string? deviceId, string? deviceModel, string? os) => new()
+    {
+        DeviceId = Text(deviceId, "DeviceId", 128),
+        DeviceModel = OptionalText(deviceModel, "DeviceModel", 128),
+        OS = OptionalText(os, "OS", 128),
+    };
+
     public static void Positive(int value, string field)
     {
         if (value < 1)

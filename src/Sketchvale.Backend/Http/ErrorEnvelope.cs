@@ -19,7 +19,7 @@ internal sealed class ErrorEnvelope(ILogger log)
         }
         catch (BackendException e) when (!context.Response.HasStarted)
         {
-            await JsonReply.WriteErrorAsync(context, e.Code, e.Message);
+            await JsonReply.WriteErrorAsync(context, e.Code, e.Message, e.RetryAfterSeconds);
         }
         catch (BadHttpRequestException e) when (!context.Response.HasStarted)
         {

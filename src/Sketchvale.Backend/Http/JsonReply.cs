@@ -16,12 +16,14 @@ internal static class JsonReply
         await JsonSerializer.SerializeAsync(context.Response.Body, value, BackendJson.Options, context.RequestAborted);
     }
 
-    public static async Task WriteErrorAsync(HttpContext context, BackendErrorCode code, string message)
+    public static async Task WriteErrorAsync(HttpContext context, BackendErrorCode code, string message, int? retryAfterSeconds = null)
     {
         var status = BackendException.StatusOf(code);
         context.Items[ErrorItem] = code.ToString();
         context.Response.Clear();
         context.Response.StatusCode = status;
+        if (retryAfterSeconds != null)
+            context.Response.Headers.RetryAfter = retryAfterSeconds.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         context.Response.ContentType = "application/json; charset=utf-8";
         var error = new BackendError { Code = status, Error = code.ToString(), ErrorCode = (int)code, ErrorMessage = message };
         await JsonSerializer.SerializeAsync(context.Response.Body, error, BackendJson.Options, context.RequestAborted);
