@@ -21,7 +21,7 @@ internal sealed class PhysicsQueries
     public PhysicsQueries(PhysicsWorld world)
     {
         _world = world;
-        _accept = proxy => proxy is RigidBodyShape shape && _world.OwnerOf(shape.ShapeId) is { } c && Accepts(c);
+        _accept = proxy => proxy is RigidBodyShape shape && _world.OwnerOf(shape) is { } c && Accepts(c);
         _outside = result => result.Lambda > 0f;
     }
 
@@ -43,7 +43,7 @@ internal sealed class PhysicsQueries
         var found = float.IsPositiveInfinity(maxDistance)
             ? tree.RayCast(ray.Origin.ToJitter(), ray.Direction.ToJitter(), _accept, _outside, out var proxy, out var normal, out var lambda)
             : tree.RayCast(ray.Origin.ToJitter(), ray.Direction.ToJitter(), maxDistance, _accept, _outside, out proxy, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape shape || _world.OwnerOf(shape.ShapeId) is not { } collider) return false;
+        if (!found || proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } collider) return false;
         hit = new RaycastHit(ray.GetPoint(lambda), normal.ToNumerics(), lambda, collider);
         return true;
     }
@@ -60,7 +60,7 @@ internal sealed class PhysicsQueries
         _world.Simulation.DynamicTree.Query(_candidates, in origin, in direction);
         foreach (var proxy in _candidates)
         {
-            if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape.ShapeId) is not { } collider || !Accepts(collider)) continue;
+            if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } collider || !Accepts(collider)) continue;
             if (!shape.RayCast(in origin, in direction, out var normal, out var lambda) || !(lambda > 0f) || lambda > maxDistance) continue;
             var hit = new RaycastHit(ray.GetPoint(lambda), normal.ToNumerics(), lambda, collider);
             var known = IndexOf(results, collider);
@@ -105,7 +105,7 @@ internal sealed class PhysicsQueries
         _world.Simulation.DynamicTree.Query(_candidates, in box);
         foreach (var proxy in _candidates)
         {
-            if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape.ShapeId) is not { } collider || !Accepts(collider)) continue;
+            if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } collider || !Accepts(collider)) continue;
             if (results.Contains(collider)) continue;
             var body = shape.RigidBody;
             var bodyPosition = body.Position;
