@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Builder;
 using Sketchvale.Backend.Analytics;
 using Sketchvale.Backend.Storage;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;

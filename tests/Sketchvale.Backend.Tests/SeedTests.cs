@@ -1,5 +1,3 @@
-using Sketchvale.Backend.Contracts;
-
 namespace Sketchvale.Backend.Tests;
 
 public sealed class SeedTests : IDisposable

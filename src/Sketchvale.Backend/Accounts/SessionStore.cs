@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Microsoft.AspNetCore.Http;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Backend.Http;
 using Sketchvale.Backend.Storage;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Microsoft.AspNetCore.Http;
 using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Http;

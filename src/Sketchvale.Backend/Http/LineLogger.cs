@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Sketchvale.Backend.Http;
 
 internal sealed class LineLogger(string category, Action<string> write) : ILogger

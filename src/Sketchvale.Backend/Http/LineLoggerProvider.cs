@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Logging;
-
 namespace Sketchvale.Backend.Http;
 
 /// <summary>Hands the server's log lines to the embedding game's log, or to the console when standalone.</summary>

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
 
@@ -20,7 +19,7 @@ internal sealed class RequestLog(ILogger log)
         }
         finally
         {
-            var route = (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "(no such route)";
+            var route = (context.GetEndpoint() as RouteEndpoint)?.RoutePattern.RawText ?? "(no route)";
             var error = context.Items.TryGetValue(JsonReply.ErrorItem, out var name) ? " " + name : "";
             log.LogInformation("{Method} {Route} {Status}{Error} {Milliseconds:0.0} ms", context.Request.Method, route,
                 context.Response.StatusCode, error, Stopwatch.GetElapsedTime(started).TotalMilliseconds);

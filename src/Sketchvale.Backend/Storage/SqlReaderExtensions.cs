@@ -7,9 +7,6 @@ internal static class SqlReaderExtensions
     public static string? TextOrNull(this SqliteDataReader reader, int ordinal) =>
         reader.IsDBNull(ordinal) ? null : reader.GetString(ordinal);
 
-    public static long? IntegerOrNull(this SqliteDataReader reader, int ordinal) =>
-        reader.IsDBNull(ordinal) ? null : reader.GetInt64(ordinal);
-
     public static DateTimeOffset Time(this SqliteDataReader reader, int ordinal) => StoredTime.Parse(reader.GetString(ordinal));
 
     public static DateTimeOffset? TimeOrNull(this SqliteDataReader reader, int ordinal) =>

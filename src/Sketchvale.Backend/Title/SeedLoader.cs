@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Sketchvale.Backend.Storage;
 
 namespace Sketchvale.Backend.Title;
