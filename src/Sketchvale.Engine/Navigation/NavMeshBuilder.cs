@@ -104,7 +104,7 @@ internal static class NavMeshBuilder
                 foreach (var proxy in _candidates)
                 {
                     if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } c || !_sources.Contains(c)) continue;
-                    if (!shape.RayCast(in origin, in down, out var normal, out var lambda) || !(lambda > 0f) || lambda > _depth) continue;
+                    if (!PhysicsQueries.Hits(shape, in origin, in down, out var normal, out var lambda) || lambda > _depth) continue;
                     if (normal.Y >= _minimumUp) _surfaces.Add(_top - lambda);
                 }
                 _surfaces.Sort();
@@ -314,7 +314,7 @@ internal static class NavMeshBuilder
                     line = iz;
                 }
                 var key = (Region[s], Region[t], d, line);
-                if (open.TryGetValue(key, out var index) && portals[index].Q == p)
+                if (open.TryGetValue(key, out var index) && portals[index].Q.X == p.X && portals[index].Q.Z == p.Z)
                 {
                     var merged = portals[index];
                     merged.Q = q;
