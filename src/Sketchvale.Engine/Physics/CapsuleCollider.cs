@@ -65,8 +65,6 @@ public sealed class CapsuleCollider : Collider
         worldAxis = worldAxis.LengthSquared() > 1e-12f ? Vector3.Normalize(worldAxis) : Vector3.Zero;
         var a = worldCenter + worldAxis * half;
         var b = worldCenter - worldAxis * half;
-        var bounds = new Bounds();
-        bounds.SetMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
-        return bounds;
+        return Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
     }
 }

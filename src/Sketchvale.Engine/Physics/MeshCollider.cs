@@ -67,9 +67,7 @@ public sealed class MeshCollider : Collider
                 min = Vector3.Min(min, v);
                 max = Vector3.Max(max, v);
             }
-            var bounds = new Bounds();
-            bounds.SetMinMax(min, max);
-            return bounds;
+            return Bounds.FromMinMax(min, max);
         }
     }
 }

@@ -86,8 +86,7 @@ public sealed class PrismCollider : Collider
             var bounds = new Bounds { Center = Place(points[0], 0f) };
             foreach (var p in points)
             {
-                bounds.Encapsulate(Place(p, 0f));
-                bounds.Encapsulate(Place(p, height));
+                bounds = bounds.Encapsulate(Place(p, 0f)).Encapsulate(Place(p, height));
             }
             return bounds;
         }

@@ -19,5 +19,14 @@ public readonly struct Ray
 
     public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 
+    /// <summary>Where the ray meets a plane, or null when it runs parallel to it or points away.</summary>
+    public Vector3? Intersect(Plane plane)
+    {
+        var denom = Vector3.Dot(plane.Normal, Direction);
+        if (MathF.Abs(denom) < 1e-8f) return null;
+        var t = -(Vector3.Dot(plane.Normal, Origin) + plane.D) / denom;
+        return t < 0 ? null : GetPoint(t);
+    }
+
     public override string ToString() => $"Ray({Origin} → {Direction})";
 }
