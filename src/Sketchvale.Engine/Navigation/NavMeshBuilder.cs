@@ -36,7 +36,7 @@ internal static class NavMeshBuilder
             if (c.AttachedRigidbody is { IsKinematic: false }) continue;
             if (c.Link.Shapes.Count == 0) continue;
             if (sources.Count == 0) bounds = c.Bounds;
-            else bounds.Encapsulate(c.Bounds);
+            else bounds = bounds.Encapsulate(c.Bounds);
             sources.Add(c);
         }
         if (sources.Count == 0) return NavMeshData.Empty(settings);
