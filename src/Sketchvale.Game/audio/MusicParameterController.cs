@@ -11,13 +11,19 @@ public sealed class MusicParameterController : Component
     public bool ResetOnDestroy = true;
 
     private float oldEventParameterValue;
+    private bool _holding;
     private MusicController? musicController;
 
     public void SendEvent()
     {
         if (string.IsNullOrEmpty(EventName) || musicController == null)
             return;
-        oldEventParameterValue = musicController.GetParam(EventName);
+        // Only the first send sees the value from before this controller; a later send would record its own value.
+        if (!_holding)
+        {
+            oldEventParameterValue = musicController.GetParam(EventName);
+            _holding = true;
+        }
         musicController.SetParam(EventName, EventParameter);
     }
 
