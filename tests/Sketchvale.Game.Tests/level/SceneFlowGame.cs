@@ -10,14 +10,14 @@ namespace Sketchvale.Game.Tests.Level;
 /// </summary>
 internal sealed class SceneFlowGame : IDisposable
 {
-    public SceneFlowGame(int memoryMb = 8192)
+    public SceneFlowGame(int memoryMb = 8192, IInputSource? input = null)
     {
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         NextScene.Clear();
         GameScreen.IsRestart = false;
         EngineLog.Logged += Record;
-        Host = GameHost.CreateHeadless();
+        Host = GameHost.CreateHeadless(new HostOptions { Input = input });
         Host.SystemMemoryMb = memoryMb;
         Host.Scenes.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
     }
