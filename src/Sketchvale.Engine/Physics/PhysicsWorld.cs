@@ -34,7 +34,12 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         host.FrameSystems.Add(new BodyInterpolation(this, host.Time));
     }
 
-    public static PhysicsWorld Of(GameHost host) => host.Service(static h => new PhysicsWorld(h));
+    /// <summary>The host's physics, made (with the navigation mesh that is built from it at each scene load) on first use.</summary>
+    public static PhysicsWorld Of(GameHost host) => host.Service(static h =>
+    {
+        NavMeshBaker.Of(h);
+        return new PhysicsWorld(h);
+    });
 
     internal World Simulation => _world;
     internal PhysicsQueries Queries { get; }
