@@ -1,0 +1,62 @@
+namespace Sketchvale.Engine.Audio;
+
+/// <summary>An event as a bank defines it, with the list of its living instances.</summary>
+public sealed class EventDescription
+{
+    private readonly EventData _data;
+
+    internal EventDescription(string path, EventData data, Bank bank, Bus bus, KeyValuePair<Bus, float>[] snapshotGains, Bus[] pausedBuses)
+    {
+        Path = path;
+        _data = data;
+        Bank = bank;
+        Bus = bus;
+        SnapshotGains = snapshotGains;
+        PausedBuses = pausedBuses;
+        Clips = new SoundClip?[data.Tracks.Count];
+        var loops = false;
+        foreach (var track in data.Tracks)
+            loops |= track.Loop;
+        IsOneShot = !loops && data.Snapshot is null;
+    }
+
+    public string Path { get; }
+    public Bank Bank { get; }
+    public Bus Bus { get; }
+    public bool IsSnapshot => _data.Snapshot is not null;
+    /// <summary>Ends by itself: no track loops.</summary>
+    public bool IsOneShot { get; }
+    public bool IsSpatial => _data.Spatial;
+    public float FadeOut => _data.FadeOut;
+    public int InstanceCount => Instances.Count;
+
+    internal EventData Data => _data;
+    internal SoundClip?[] Clips { get; }
+    internal KeyValuePair<Bus, float>[] SnapshotGains { get; }
+    internal Bus[] PausedBuses { get; }
+    internal List<SoundInstance> Instances { get; } = new();
+
+    public EventInstance CreateInstance() => AudioSystem.CreateInstance(this);
+
+    /// <summary>Fills the list with the living instances of this event (created and not yet freed).</summary>
+    public void GetInstanceList(List<EventInstance> into)
+    {
+        into.Clear();
+        foreach (var instance in Instances)
+            into.Add(new EventInstance(instance));
+    }
+
+    public bool HasParameter(string name) => _data.Parameters.ContainsKey(name);
+
+    public float DefaultParameter(string name) =>
+        _data.Parameters.TryGetValue(name, out var parameter) ? parameter.Default : 0f;
+
+    internal float Clamp(string name, float value) =>
+        _data.Parameters.TryGetValue(name, out var parameter) ? Math.Clamp(value, parameter.Min, parameter.Max) : value;
+
+    internal void LoadClips()
+    {
+        for (var i = 0; i < Clips.Length; i++)
+            Clips[i] ??= Bank.Clip(_data.Tracks[i].Sound);
+    }
+}

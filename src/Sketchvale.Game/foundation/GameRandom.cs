@@ -1,0 +1,23 @@
+namespace Sketchvale.Game.Foundation;
+
+/// <summary>
+/// The game's one shared random source. Float ranges include both ends; integer ranges include the lower end
+/// and exclude the upper, so <c>Range(0, list.Count)</c> is always a valid index.
+/// </summary>
+public static class GameRandom
+{
+    // 2^24 steps: every float step of [0, 1] is reachable and 1 itself is a possible draw.
+    private const int FloatSteps = 1 << 24;
+    private static Random _random = new();
+
+    /// <summary>Restarts the sequence from a seed, so a run (or a test) can be repeated.</summary>
+    public static void InitState(int seed) => _random = new Random(seed);
+
+    /// <summary>A float from 0 to 1, both included.</summary>
+    public static float Value => _random.Next(FloatSteps + 1) / (float)FloatSteps;
+
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>An integer from <paramref name="min"/> up to, not including, <paramref name="max"/>; min when the range is empty.</summary>
+    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+}

@@ -1,0 +1,39 @@
+using Sketchvale.Engine;
+
+namespace Sketchvale.Game.Foundation.KorvixTools;
+
+/// <summary>
+/// A component placed in a scene that registers itself when created and, unless <see cref="DestroyOnSceneChange"/>
+/// is authored, keeps its object across scene loads. A later copy removes its own object.
+/// </summary>
+public abstract class ManualSingleton<T> : Component where T : ManualSingleton<T>
+{
+    private static T? _Instance;
+
+    public bool DestroyOnSceneChange;
+
+    public static T? Instance
+    {
+        get => EngineObject.IsAliveRef(_Instance) ? _Instance : null;
+        set => _Instance = value;
+    }
+
+    public static bool Exists() => EngineObject.IsAliveRef(_Instance);
+
+    protected override void Awake()
+    {
+        if (Exists())
+        {
+            Destroy(GameObject);
+            return;
+        }
+        _Instance = (T)this;
+        if (!DestroyOnSceneChange) GameObject.DontDestroyOnLoad(GameObject);
+        OnSingletonCreate();
+    }
+
+    /// <summary>Called once when this component registers itself.</summary>
+    protected virtual void OnSingletonCreate()
+    {
+    }
+}

@@ -1,0 +1,62 @@
+using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
+
+namespace Sketchvale.Game.Foundation;
+
+/// <summary>
+/// A label that shows one localisation term, or the term's key when it has no text, and shows it again in the new
+/// language whenever the language or the sheet changes.
+/// </summary>
+public class LocalizedText : Component
+{
+    /// <summary>The term shown when the label starts; empty keeps the label's authored text.</summary>
+    public string defaultLocalizationString = "";
+
+    /// <summary>The label written to (an <see cref="ITextTarget"/>); when not authored, the one on this object.</summary>
+    public Component? text;
+
+    private ITextTarget? label;
+    private string? shownTerm;
+
+    /// <summary>Shows the term's text, or the term itself when it has none.</summary>
+    public void ApplyLocalizedText(string unlocalizedText)
+    {
+        shownTerm = unlocalizedText;
+        if (label is not null)
+            label.Text = LocalizedTerm.TextOrKey(unlocalizedText, this);
+    }
+
+    /// <summary>The same as <see cref="ApplyLocalizedText"/>: a text that is no term is shown unchanged.</summary>
+    public void SetText(string str) => ApplyLocalizedText(str);
+
+    protected override void Awake()
+    {
+        label = text as ITextTarget ?? GetComponent<ITextTarget>();
+        if (label is null)
+        {
+            EngineLog.Warning("info", $"{nameof(LocalizedText)} has no label to write to; its object is switched off", this);
+            GameObject.SetActive(false);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        LocalizationManager.Localize += Relocalize;
+        Relocalize();
+    }
+
+    protected override void OnDisable() => LocalizationManager.Localize -= Relocalize;
+
+    protected override void Start()
+    {
+        if (label is not null && defaultLocalizationString.Length > 0)
+            ApplyLocalizedText(defaultLocalizationString);
+    }
+
+    // While switched off the label missed language changes, so coming back on shows the term again too.
+    private void Relocalize()
+    {
+        if (shownTerm is not null)
+            ApplyLocalizedText(shownTerm);
+    }
+}

@@ -1,0 +1,39 @@
+using Sketchvale.Engine;
+
+namespace Sketchvale.Game.Foundation;
+
+/// <summary>
+/// A scene-resident service of which at most one is alive: the first one created becomes <see cref="Instance"/>
+/// and a later one destroys its whole object. Reading the instance never creates anything. Subclasses that
+/// replace <see cref="Awake"/> or <see cref="OnDestroy"/> call the base first.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Singleton<T>
+{
+    private static T? _instance;
+
+    /// <summary>The live instance, or null when the scene has none (callers check).</summary>
+    public static T? Instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+
+    protected override void Awake()
+    {
+        if (!EngineObject.IsAliveRef(_instance))
+        {
+            _instance = (T)this;
+            OnSingletonAwake();
+        }
+        else if (!ReferenceEquals(_instance, this))
+        {
+            Destroy(GameObject);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>Runs once, only on the component that became the instance.</summary>
+    protected virtual void OnSingletonAwake()
+    {
+    }
+}

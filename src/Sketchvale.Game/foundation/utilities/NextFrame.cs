@@ -1,0 +1,13 @@
+using System.Collections;
+
+namespace Sketchvale.Game.Foundation;
+
+/// <summary>The routine body shared by the run-next-frame helpers.</summary>
+internal static class NextFrame
+{
+    public static IEnumerator Then(Action action)
+    {
+        yield return null;
+        action();
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using System.Text;
+using Sketchvale.Engine.Audio;
+using Xunit;
+
+namespace Sketchvale.Engine.Tests.Audio;
+
+/// <summary>The sound runtime driven by a headless host's frames, as in the game.</summary>
+public sealed class SoundHostTests : IDisposable
+{
+    private const string Bank = """
+    {
+      "events": {
+        "event:/Loop": { "bus": "bus:/SFX", "fadeOut": 0.2, "parameters": { "Speed": { "max": 10, "default": 2 } },
+                         "tracks": [{ "sound": "tone.wav", "loop": true }] },
+        "event:/Near": { "bus": "bus:/SFX", "spatial": true, "minDistance": 1, "maxDistance": 10,
+                         "tracks": [{ "sound": "dc50.wav", "loop": true }] }
+      }
+    }
+    """;
+
+    private readonly SoundBench _bench = new();
+    private readonly GameHost _host = GameHost.CreateHeadless();
+
+    public SoundHostTests()
+    {
+        AudioSystem.SoundFolder = _bench.Folder;
+        AudioSystem.LoadBank("Host", Encoding.UTF8.GetBytes(Bank));
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _bench.Dispose();
+    }
+
+    [Fact]
+    public void The_null_device_mixes_real_time_records_every_event_and_writes_the_mix_when_the_host_ends()
+    {
+        var path = Path.Combine(_bench.Folder, "run.wav");
+        var device = new NullAudioDevice(path);
+        AudioSystem.Start(device);
+        var loop = AudioSystem.CreateInstance("event:/Loop");
+        loop.SetParameter("Speed", 7f);
+        loop.Start();
+        _host.RunFor(2.0);
+        Time.TimeScale = 0f;
+        _host.RunFor(1.0);
+
+        Assert.InRange(device.FramesMixed, (long)(2.99 * AudioFormat.SampleRate), (long)(3.05 * AudioFormat.SampleRate));
+        Assert.True(device.Rms > 0.2, $"the tone is heard ({device.Rms})");
+        var record = device.Events["event:/Loop"];
+        Assert.Equal(PlaybackState.Playing, record.State);
+        Assert.Equal(7f, record.Parameters["Speed"]);
+
+        loop.Stop(StopMode.Immediate);
+        _host.RunFrame();
+        Assert.Equal(PlaybackState.Stopped, record.State);
+        Assert.True(record.EverPlayed);
+
+        _host.Dispose();
+        var clip = WavDecoder.Decode(File.ReadAllBytes(path), "run.wav");
+        Assert.Equal(device.FramesMixed, clip.FrameCount);
+        Assert.Equal(0, AudioSystem.LiveInstanceCount);
+    }
+
+    [Fact]
+    public void An_attached_instance_follows_its_object_and_lets_go_when_the_object_is_destroyed()
+    {
+        var mover = new GameObject("mover");
+        var near = AudioSystem.CreateInstance("event:/Near");
+        mover.Transform.Position = new Vector3(3f, 0f, 0f);
+        AudioSystem.AttachInstance(near, mover.Transform);
+        Assert.Equal(new Vector3(3f, 0f, 0f), near.Attributes.Position);
+
+        near.Start();
+        mover.Transform.Position = new Vector3(6f, 0f, 0f);
+        _host.RunFrame();
+        Assert.Equal(new Vector3(6f, 0f, 0f), near.Attributes.Position);
+        Assert.True(near.Attributes.Velocity.X > 0f);
+
+        EngineObject.Destroy(mover);
+        _host.RunFrame();
+        Assert.False(AudioSystem.IsAttached(near));
+        Assert.True(near.IsValid, "the owner of the instance still decides when it ends");
+    }
+
+    [Fact]
+    public void An_emitter_has_its_instance_once_active_plays_on_its_trigger_and_ends_it_with_itself()
+    {
+        var quiet = new GameObject("quiet");
+        quiet.SetActive(false);
+        var idle = quiet.AddComponent<StudioEventEmitter>();
+        idle.eventPath = "event:/Loop";
+        Assert.False(idle.EventInstance.IsValid);
+        quiet.SetActive(true);
+        Assert.True(idle.EventInstance.IsValid);
+        Assert.False(idle.IsPlaying());
+
+        var source = new GameObject("source");
+        source.SetActive(false);
+        var emitter = source.AddComponent<StudioEventEmitter>();
+        emitter.eventPath = "event:/Near";
+        emitter.playOn = EmitterTrigger.ObjectEnable;
+        emitter.parameters.Add(new EmitterParameter { name = "Speed", value = 4f });
+        source.SetActive(true);
+        var instance = emitter.EventInstance;
+        Assert.True(emitter.IsPlaying());
+        Assert.Equal(4f, instance.GetParameter("Speed"));
+        Assert.True(AudioSystem.IsAttached(instance), "a spatial event follows its emitter");
+
+        var section = new GameObject("section");
+        section.SetActive(false);
+        section.Transform.SetParent(source.Transform);
+        section.AddComponent<StudioParameterTrigger>().parameters.Add(new EmitterParameter { name = "Speed", value = 9f });
+        section.SetActive(true);
+        Assert.Equal(9f, instance.GetParameter("Speed"));
+
+        EngineObject.Destroy(source);
+        _host.RunFrame();
+        Assert.False(instance.IsValid);
+    }
+
+    [Fact]
+    public void The_listener_hears_from_its_object()
+    {
+        var camera = new GameObject("camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<StudioListener>();
+        _host.RunFrame();
+        Assert.Equal(new Vector3(0f, 0f, -10f), AudioSystem.Listener.Position);
+        Assert.Equal(Vector3.UnitZ, AudioSystem.Listener.Forward);
+    }
+}

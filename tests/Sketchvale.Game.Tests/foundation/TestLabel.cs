@@ -1,0 +1,10 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.Tests.Foundation;
+
+/// <summary>A stand-in for the UI's text label: keeps what it was told to show.</summary>
+public sealed class TestLabel : Component, ITextTarget
+{
+    public string Text { get; set; } = "";
+}

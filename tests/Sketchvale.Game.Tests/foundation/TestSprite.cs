@@ -1,0 +1,9 @@
+using Sketchvale.Engine;
+
+namespace Sketchvale.Game.Tests.Foundation;
+
+/// <summary>A sprite made at run time.</summary>
+public sealed record TestSprite(string Name) : IAsset
+{
+    public string? AssetPath => null;
+}
