@@ -18,8 +18,8 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return false;
-        var ca = _world.OwnerOf(a.ShapeId);
-        var cb = _world.OwnerOf(b.ShapeId);
+        var ca = _world.OwnerOf(a);
+        var cb = _world.OwnerOf(b);
         if (ca is null || cb is null || ca.IsTrigger || cb.IsTrigger) return false;
         return _project.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer);
     }

@@ -71,7 +71,7 @@ internal sealed class ContactTracker
                 for (var k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
-                    var otherCollider = _world.OwnerOf(other.ShapeId);
+                    var otherCollider = _world.OwnerOf(other);
                     if (otherCollider is null || ReferenceEquals(otherCollider, trigger) || !MayPair(trigger, otherCollider)) continue;
                     if (TouchedThisStep(trigger, otherCollider)) continue;
                     var otherBody = other.RigidBody;
@@ -136,14 +136,14 @@ internal sealed class ContactTracker
 
     private void Deliver()
     {
-        foreach (var (key, pair) in _pairs)
+        foreach (var pair in _pairs.Values)
         {
             if (pair.Step == _step)
             {
                 Send(pair, pair.Phase);
                 continue;
             }
-            _gone.Add(key);
+            _gone.Add(KeyOf(pair.A, pair.B));
             if (pair.IsCurrent) _ended.Add(pair);
             else _spare.Push(pair);
         }
@@ -166,14 +166,33 @@ internal sealed class ContactTracker
             if (pair.IsCurrent) SendToSide(pair.B, pair.A, null, phase);
             return;
         }
+        var listenerA = Listens(pair.A);
+        var listenerB = Listens(pair.B);
+        if (!listenerA && !listenerB) return;
         var velocityA = VelocityOf(pair.A);
         var velocityB = VelocityOf(pair.B);
         pair.ForA ??= new Collision(pair.B, pair.A, Vector3.Zero);
         pair.ForB ??= new Collision(pair.A, pair.B, Vector3.Zero);
         pair.ForA.RelativeVelocity = velocityA - velocityB;
         pair.ForB.RelativeVelocity = velocityB - velocityA;
-        SendToSide(pair.A, pair.B, pair.ForA, phase);
-        if (pair.IsCurrent) SendToSide(pair.B, pair.A, pair.ForB, phase);
+        if (listenerA) SendToSide(pair.A, pair.B, pair.ForA, phase);
+        if (listenerB && pair.IsCurrent) SendToSide(pair.B, pair.A, pair.ForB, phase);
+    }
+
+    /// <summary>Whether a component on the collider's object or its body's object takes collision callbacks.</summary>
+    private static bool Listens(Collider self)
+    {
+        var own = self.GameObject;
+        if (HasCollisionCallbacks(own)) return true;
+        return self.Link.Body is { } body && !ReferenceEquals(body.GameObject, own) && HasCollisionCallbacks(body.GameObject);
+    }
+
+    private static bool HasCollisionCallbacks(GameObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].TypeInfo.HasCollisionCallbacks) return true;
+        return false;
     }
 
     private static Vector3 VelocityOf(Collider c) => c.Link.Body?.Body is { } body ? body.Velocity.ToNumerics() : Vector3.Zero;

@@ -34,7 +34,12 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         host.FrameSystems.Add(new BodyInterpolation(this, host.Time));
     }
 
-    public static PhysicsWorld Of(GameHost host) => host.Service(static h => new PhysicsWorld(h));
+    /// <summary>The host's physics, made (with the navigation mesh that is built from it at each scene load) on first use.</summary>
+    public static PhysicsWorld Of(GameHost host) => host.Service(static h =>
+    {
+        NavMeshBaker.Of(h);
+        return new PhysicsWorld(h);
+    });
 
     internal World Simulation => _world;
     internal PhysicsQueries Queries { get; }
@@ -55,6 +60,14 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     internal Collider? OwnerOf(ulong shapeId) => _owners.GetValueOrDefault(shapeId);
 
+    /// <summary>The collider a shape belongs to; a body with one collider answers without a lookup.</summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) => shape.RigidBody?.Tag switch
+    {
+        Collider still => still,
+        Rigidbody { Colliders.Count: 1 } rb => rb.Colliders[0],
+        _ => _owners.GetValueOrDefault(shape.ShapeId),
+    };
+
     /// <summary>One physics step.</summary>
     public void Tick(GameHost host)
     {
@@ -65,6 +78,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         StepCount++;
         WriteBack();
         _contacts.Update(StepCount);
+
     }
 
     /// <summary>Brings the physics up to date with every transform and shape change made since the last sync.</summary>

@@ -51,6 +51,8 @@ public sealed class BodyTests : IDisposable
         Assert.Equal("Terrain", hit.Collider.Name);
         Assert.InRange(crate.Transform.Position.Y - hit.Point.Y, 0.35f, 0.75f);
         Assert.False(Physics.Raycast(new Vector3(0.3f, -5f, 0.3f), Vector3.UnitY, out _, 100f, _host.Project.Mask("Terrain")));
+        foreach (var (x, z) in new[] { (0f, 0f), (2f, 0.5f), (0.5f, 0.5f) })
+            Assert.True(Physics.Raycast(new Vector3(x, 10f, z), -Vector3.UnitY, out _), $"a ray through the corner or edge at ({x}, {z}) must hit");
     }
 
     [Theory]
