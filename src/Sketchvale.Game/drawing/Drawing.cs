@@ -2,9 +2,11 @@ using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 
 namespace Sketchvale.Game.DrawingCore;
 
@@ -139,14 +141,19 @@ public partial class Drawing : Component
     protected override void Start()
     {
         if (mainCamera is null) StartRoutine(Extensions.WaitForEndOfFrame(() => mainCamera = Camera.Main));
-        SetupScreenToPoint();
+        WaitForSingleton<Inputs>.WaitFor(SetupScreenToPoint);
     }
 
-    /// <summary>Follows the held pointer: each position becomes the point 10 units beyond the camera's near plane under it.</summary>
+    /// <summary>
+    /// Follows the held pointer: each position becomes the point 10 units beyond the camera's near plane under it,
+    /// and goes into the stroke at once. The input service publishes positions after the frame step, so taking the
+    /// point in the frame step would draw it a frame late and begin every stroke where the last one ended.
+    /// </summary>
     public virtual void SetupScreenToPoint()
     {
+        if (Inputs.Instance is not { } inputs) return;
         drawingInput?.Dispose();
-        drawingInput = PointerStreams.InputPosition
+        drawingInput = inputs.InputPosition
             .Where(v => v != Vector3.Zero)
             .Subscribe(OnInputPosition);
         drawingInput.AddTo(this);
@@ -156,8 +163,12 @@ public partial class Drawing : Component
     {
         if (mainCamera is null) return;
         _inputPoint = mainCamera.ScreenPointToWorld(new Vector3(screen.X, screen.Y, mainCamera.NearClipPlane + 10f));
+        if (!completed.Value && !_maxVertsReached && PointerDrawsHere()) DrawNewLine();
     }
 
+    private bool PointerDrawsHere() => Inputs.Instance is { } inputs && inputs.GetTouchInput() && AllowedToDrawHere();
+
+    /// <summary>Ends the stroke once the pointer is lifted or moves over the UI; a completed drawing may destroy itself.</summary>
     protected override void Update()
     {
         if (completed.Value)
@@ -166,17 +177,23 @@ public partial class Drawing : Component
             return;
         }
         if (_maxVertsReached) return;
-        PointerStreams.PublishFrame();
-        if (PointerStreams.GetTouchInput() && AllowedToDrawHere())
-            DrawNewLine();
-        else if (_drawingStarted && _currentLine is not null && !_currentLine.complete)
+        if (_drawingStarted && _currentLine is not null && !_currentLine.complete && !PointerDrawsHere())
             CompleteCurrentLine();
     }
 
     protected override void LateUpdate() => UpdateLines();
 
-    /// <summary>False while the pointer is over the UI.</summary>
-    public virtual bool AllowedToDrawHere() => !PointerStreams.IsPointerOverUI();
+    /// <summary>False while the pointer, or any finger, is over the UI.</summary>
+    public virtual bool AllowedToDrawHere()
+    {
+        if (EventSystem.IsPointerOverUI()) return false;
+        for (var i = 0; i < Input.TouchCount; i++)
+            if (EventSystem.IsTouchOverUI(Input.GetTouch(i))) return false;
+        if (Input.GetMouseButton(0)) return !EventSystem.IsPointerOverUI(Input.MousePosition);
+        for (var i = 0; i < Input.TouchCount; i++)
+            if (EventSystem.IsPointerOverUI(Input.GetTouch(i).Position)) return false;
+        return true;
+    }
 
     /// <summary>Advances and draws every stroke (or the combined mesh) for this frame, and drops dead strokes.</summary>
     public virtual void UpdateLines()

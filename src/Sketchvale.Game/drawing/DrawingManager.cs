@@ -4,6 +4,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 
 namespace Sketchvale.Game.DrawingCore;
 
@@ -69,7 +70,14 @@ public partial class DrawingManager : Component
 
         HideDrawPanel();
         HideDrawControls();
-        PointerStreams.Touch
+        WaitForSingleton<Inputs>.WaitFor(WatchTouch);
+    }
+
+    /// <summary>The controls come back when the player lifts the finger after a stroke.</summary>
+    private void WatchTouch()
+    {
+        if (this == null || Inputs.Instance is not { } inputs) return;
+        inputs.Touch
             .Where(down => !down && Current is not null && DrawControlsHiding)
             .Subscribe(_ => ShowDrawControls())
             .AddTo(this);
