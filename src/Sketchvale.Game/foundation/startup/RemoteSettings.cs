@@ -21,6 +21,9 @@ public sealed class RemoteSettings
 
     public static RemoteSettings instance => GameHost.Current.Service(_ => new RemoteSettings());
 
+    /// <summary>The document read; the shipped one unless a test or a release points elsewhere.</summary>
+    public string DocumentFile { get; set; } = Path.Combine(Application.ContentRoot, DocumentPath);
+
     /// <summary>After each refresh: whether it came from the server, whether any value changed, and the answer's status.</summary>
     public event Action<bool, bool, int>? Completed;
 
@@ -30,7 +33,7 @@ public sealed class RemoteSettings
     /// <summary>Reads the document again and answers on the next frame.</summary>
     public void ForceUpdate()
     {
-        var (status, values) = Read();
+        var (status, values) = Read(DocumentFile);
         MainThread.Post(() => Answer(status, values));
     }
 
@@ -48,9 +51,8 @@ public sealed class RemoteSettings
         if (changed) Updated?.Invoke();
     }
 
-    private static (int, Dictionary<string, string>?) Read()
+    private static (int, Dictionary<string, string>?) Read(string path)
     {
-        var path = Path.Combine(Application.ContentRoot, DocumentPath);
         string text;
         try { text = File.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
