@@ -128,6 +128,23 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void Gravity_pulls_by_default_can_be_changed_and_is_ignored_by_bodies_without_it()
+    {
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.Gravity);
+        var falling = PhysicsScene.Crate(new Vector3(0f, 10f, 0f));
+        var floating = PhysicsScene.Crate(new Vector3(5f, 10f, 0f));
+        floating.UseGravity = false;
+
+        _host.RunFor(1);
+        Assert.Equal(-9.81f, falling.Velocity.Y, 0.3f);
+        Assert.Equal(10f, floating.Transform.Position.Y);
+
+        Physics.Gravity = new Vector3(0f, 9.81f, 0f);
+        _host.RunFor(2);
+        Assert.True(falling.Velocity.Y > 5f);
+    }
+
+    [Fact]
     public void Drag_slows_a_body_by_drag_times_step_each_step()
     {
         var crate = PhysicsScene.Crate(Vector3.Zero);
