@@ -29,6 +29,9 @@ public sealed class Label : Graphic
     private float _laidOutWidth = float.NaN;
     private bool _reportedMissingFont;
 
+    /// <summary>Labels are pencil ink unless their colour is set.</summary>
+    public Label() => Color = Color.Ink;
+
     public string Text
     {
         get => text;

@@ -1,0 +1,16 @@
+using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.DrawnObjects;
+
+/// <summary>The combination drawing of a storm, from rain and wind.</summary>
+public class StormDrawing : ComboDrawing
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        UsePencil(DrawingType.Storm, ZeltColors.StormLine, ZeltColors.StormLineDecay, LineDeaths.Jaggy, solid: false);
+        comboDrawingType = DrawingType.Storm;
+    }
+}
