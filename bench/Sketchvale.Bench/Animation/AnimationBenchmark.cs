@@ -5,7 +5,8 @@ using Sketchvale.Engine;
 namespace Sketchvale.Bench.Animation;
 
 /// <summary>
-/// One frame's advance of 1,000 looping tweens and of 100 skeletons playing two tracks with mixing and events;
+/// One frame's advance of 1,000 looping tweens, of 100 skeletons playing two tracks with mixing and events, and of
+/// 100 animators;
 /// steady state must not allocate. Figures are ratios against the tween pass.
 /// </summary>
 [MemoryDiagnoser]
@@ -13,9 +14,12 @@ public class AnimationBenchmark
 {
     private const int Tweens = 1_000;
     private const int Skeletons = 100;
+    private const int Animators = 100;
     private GameHost _host = null!;
     private IFrameSystem _tweens = null!;
     private IFrameSystem _skeletons = null!;
+    private IFrameSystem _animators = null!;
+    private readonly List<Animator> _panels = new();
     private readonly List<SkeletonAnimation> _figures = new();
     private int _frame;
 
@@ -44,8 +48,16 @@ public class AnimationBenchmark
             figure.AnimationState!.Event += static (_, _) => { };
             _figures.Add(figure);
         }
+        var controller = AnimatorController.Load("animations/ui-element.controller.json");
+        for (var i = 0; i < Animators; i++)
+        {
+            var panel = new GameObject("panel " + i).AddComponent<Animator>();
+            panel.Initialize(controller);
+            _panels.Add(panel);
+        }
         _tweens = _host.FrameSystems.Single(s => s.GetType().Name == "TweenRunner");
-        _skeletons = _host.FrameSystems.Single(s => s.GetType().Name.StartsWith("FrameAdvanceSystem", StringComparison.Ordinal));
+        _skeletons = _host.FrameSystems.Single(s => s.GetType().GenericTypeArguments is [var t] && t == typeof(SkeletonAnimation));
+        _animators = _host.FrameSystems.Single(s => s.GetType().GenericTypeArguments is [var t] && t == typeof(Animator));
         _host.RunFrames(3);
     }
 
@@ -57,6 +69,16 @@ public class AnimationBenchmark
 
     [Benchmark(Description = "100 skeletons on two tracks, one frame")]
     public void AdvanceSkeletons() => _skeletons.Tick(_host);
+
+    /// <summary>Panels cross-fading between shown and hidden, with a trigger every ten frames.</summary>
+    [Benchmark(Description = "100 animators showing and hiding, one frame")]
+    public void AdvanceAnimators()
+    {
+        if (++_frame % 10 == 0)
+            foreach (var panel in _panels)
+                panel.SetTrigger(_frame % 20 == 0 ? "Show" : "Hide");
+        _animators.Tick(_host);
+    }
 
     /// <summary>Setting an animation makes a track entry (an allocation the game asks for); the frames between do not allocate.</summary>
     [Benchmark(Description = "100 skeletons changing animation once a second, one frame")]

@@ -278,14 +278,14 @@ public sealed class Animator : Component, IFrameAdvanced
             var reached = !current.Loop || exit >= 1f ? to >= exit : MathF.Floor(to - exit) > MathF.Floor(from - exit);
             if (!reached) return false;
         }
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionArray)
             if (!c.Holds(_parameters[c.Parameter.Index])) return false;
         return true;
     }
 
     private void Take(int layer, ControllerTransition t)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionArray)
             if (c.Parameter.Type == ParameterType.Trigger) _parameters[c.Parameter.Index] = 0f;
         var L = _layers[layer];
         var start = t.Offset * t.Destination.Length;
