@@ -49,5 +49,16 @@ internal sealed class DrawingTestGame : IDisposable
         return line;
     }
 
+    /// <summary>A completed stroke through 3D points (for crossings in the ground plane).</summary>
+    public static Line Stroke3(Drawing owner, params Vector3[] points)
+    {
+        var line = new Line(Drawing.LineShader, owner.lineColor, 0.2f, owner.lineMeshType, owner.Transform);
+        line.AddSinglePoint(points[0]);
+        for (var i = 1; i < points.Length; i++) line.AddSegment(points[i - 1], points[i]);
+        line.Complete();
+        owner.lines.Add(line);
+        return line;
+    }
+
     public void Dispose() => Host.Dispose();
 }
