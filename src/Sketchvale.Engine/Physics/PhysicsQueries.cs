@@ -7,23 +7,19 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Ray and overlap queries against one physics world. A ray that starts inside a convex collider does not hit
-/// that collider; a triangle surface is hit only from its front.
+/// that collider; a triangle surface is hit only from its front, and a ray along a shared edge or through a
+/// shared corner of two triangles hits them.
 /// </summary>
 internal sealed class PhysicsQueries
 {
+    private const float EdgeTolerance = 1e-5f;
+
     private readonly PhysicsWorld _world;
     private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly DynamicTree.RayCastFilterPre _accept;
-    private readonly DynamicTree.RayCastFilterPost _outside;
     private int _mask;
     private bool _hitTriggers;
 
-    public PhysicsQueries(PhysicsWorld world)
-    {
-        _world = world;
-        _accept = proxy => proxy is RigidBodyShape shape && _world.OwnerOf(shape) is { } c && Accepts(c);
-        _outside = result => result.Lambda > 0f;
-    }
+    public PhysicsQueries(PhysicsWorld world) => _world = world;
 
     private void Prepare(int layerMask, QueryTriggerInteraction triggers)
     {
@@ -39,12 +35,56 @@ internal sealed class PhysicsQueries
         hit = default;
         if (ray.Direction == Vector3.Zero || !(maxDistance > 0f)) return false;
         Prepare(layerMask, triggers);
-        var tree = _world.Simulation.DynamicTree;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(ray.Origin.ToJitter(), ray.Direction.ToJitter(), _accept, _outside, out var proxy, out var normal, out var lambda)
-            : tree.RayCast(ray.Origin.ToJitter(), ray.Direction.ToJitter(), maxDistance, _accept, _outside, out proxy, out normal, out lambda);
-        if (!found || proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } collider) return false;
-        hit = new RaycastHit(ray.GetPoint(lambda), normal.ToNumerics(), lambda, collider);
+        var origin = ray.Origin.ToJitter();
+        var direction = ray.Direction.ToJitter();
+        _candidates.Clear();
+        _world.Simulation.DynamicTree.Query(_candidates, in origin, in direction);
+        var best = maxDistance;
+        var found = false;
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } collider || !Accepts(collider)) continue;
+            if (!Hits(shape, in origin, in direction, out var normal, out var lambda) || lambda > best) continue;
+            best = lambda;
+            hit = new RaycastHit(ray.GetPoint(lambda), normal.ToNumerics(), lambda, collider);
+            found = true;
+        }
+        _candidates.Clear();
+        return found;
+    }
+
+    /// <summary>Where a ray from outside first meets the shape (lambda along a unit direction).</summary>
+    internal static bool Hits(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (shape is TriangleShape triangle)
+        {
+            triangle.GetWorldVertices(out var a, out var b, out var c);
+            return HitsFront(origin.ToNumerics(), direction.ToNumerics(), a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out normal, out lambda);
+        }
+        return shape.RayCast(in origin, in direction, out normal, out lambda) && lambda > 0f;
+    }
+
+    /// <summary>A ray against the front of a triangle (its corners counter-clockwise), edges and corners included.</summary>
+    private static bool HitsFront(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, Vector3 c, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        var ab = b - a;
+        var ac = c - a;
+        var face = Vector3.Cross(ab, ac);
+        var facing = Vector3.Dot(direction, face);
+        if (facing >= 0f) return false;
+        var p = Vector3.Cross(direction, ac);
+        var determinant = Vector3.Dot(ab, p);
+        var toOrigin = origin - a;
+        var u = Vector3.Dot(toOrigin, p) / determinant;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance) return false;
+        var q = Vector3.Cross(toOrigin, ab);
+        var v = Vector3.Dot(direction, q) / determinant;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance) return false;
+        lambda = Vector3.Dot(ac, q) / determinant;
+        if (!(lambda > 0f)) return false;
+        normal = Vector3.Normalize(face).ToJitter();
         return true;
     }
 
@@ -61,7 +101,7 @@ internal sealed class PhysicsQueries
         foreach (var proxy in _candidates)
         {
             if (proxy is not RigidBodyShape shape || _world.OwnerOf(shape) is not { } collider || !Accepts(collider)) continue;
-            if (!shape.RayCast(in origin, in direction, out var normal, out var lambda) || !(lambda > 0f) || lambda > maxDistance) continue;
+            if (!Hits(shape, in origin, in direction, out var normal, out var lambda) || lambda > maxDistance) continue;
             var hit = new RaycastHit(ray.GetPoint(lambda), normal.ToNumerics(), lambda, collider);
             var known = IndexOf(results, collider);
             if (known < 0) results.Add(hit);

@@ -34,7 +34,12 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         host.FrameSystems.Add(new BodyInterpolation(this, host.Time));
     }
 
-    public static PhysicsWorld Of(GameHost host) => host.Service(static h => new PhysicsWorld(h));
+    /// <summary>The host's physics, made (with the navigation mesh that is built from it at each scene load) on first use.</summary>
+    public static PhysicsWorld Of(GameHost host) => host.Service(static h =>
+    {
+        NavMeshBaker.Of(h);
+        return new PhysicsWorld(h);
+    });
 
     internal World Simulation => _world;
     internal PhysicsQueries Queries { get; }
@@ -43,6 +48,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     /// <summary>Physics steps run so far; contacts are stamped with it.</summary>
     internal int StepCount { get; private set; }
+
+    /// <summary>Collider registrations so far: while it stands still, no remembered contact can have gone stale.</summary>
+    internal int Registrations { get; private set; }
 
     public Vector3 Gravity
     {
@@ -102,6 +110,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (link.World == this) return;
         link.World = this;
         link.Stamp++;
+        Registrations++;
         link.Index = _colliders.Count;
         _colliders.Add(c);
         link.LayerHandler ??= _ => link.World?.ContactRulesChanged(c);

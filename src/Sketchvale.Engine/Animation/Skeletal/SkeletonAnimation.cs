@@ -8,7 +8,7 @@ namespace Sketchvale.Engine;
 /// <see cref="Skeleton"/>'s slots through <see cref="SkeletonToWorld"/>. Without a skeleton nothing plays
 /// and nothing completes.
 /// </summary>
-public sealed class SkeletonAnimation : Component, IColorTarget
+public sealed class SkeletonAnimation : Component, IColorTarget, IFrameAdvanced
 {
     /// <summary>Content path of the skeleton file, such as "animations/distortion.skeleton.json".</summary>
     public string skeletonFile = "";
@@ -29,7 +29,6 @@ public sealed class SkeletonAnimation : Component, IColorTarget
     /// <summary>Plays on real time, through pauses.</summary>
     public bool unscaledTime;
 
-    internal int SystemIndex = -1;
     private readonly List<BoneFollower> _followers = new();
 
     public SkeletonData? Data { get; private set; }
@@ -66,8 +65,8 @@ public sealed class SkeletonAnimation : Component, IColorTarget
         }
     }
 
-    /// <summary>A material the renderer draws this figure with instead of its own; null for the usual one.</summary>
-    public string? MaterialOverride { get; set; }
+    /// <summary>A material the skeleton renderer draws this figure with instead of its own; null for the usual one.</summary>
+    public Material? MaterialOverride { get; set; }
 
     /// <summary>From skeleton space into the world.</summary>
     public Matrix4x4 SkeletonToWorld => Transform.LocalToWorldMatrix;
@@ -88,9 +87,11 @@ public sealed class SkeletonAnimation : Component, IColorTarget
         Initialize(data);
     }
 
-    protected override void OnEnable() => SkeletonSystem.Of(GameHost.Current).Add(this);
+    int IFrameAdvanced.SystemIndex { get; set; } = -1;
 
-    protected override void OnDisable() => SkeletonSystem.Of(GameHost.Current).Remove(this);
+    protected override void OnEnable() => FrameAdvanceSystem<SkeletonAnimation>.Enable(this);
+
+    protected override void OnDisable() => FrameAdvanceSystem<SkeletonAnimation>.Disable(this);
 
     /// <summary>Builds the figure from skeleton data (figures made in code call this after adding the component).</summary>
     public void Initialize(SkeletonData data)
@@ -157,7 +158,7 @@ public sealed class SkeletonAnimation : Component, IColorTarget
 
     internal void RemoveFollower(BoneFollower follower) => _followers.Remove(follower);
 
-    internal void Advance(float scaledDelta, float realDelta)
+    void IFrameAdvanced.Advance(float scaledDelta, float realDelta)
     {
         if (AnimationState is null) return;
         AnimationState.Update((unscaledTime ? realDelta : scaledDelta) * timeScale);
