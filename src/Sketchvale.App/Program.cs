@@ -1,1 +1,23 @@
-Console.WriteLine("Sketchvale");
+using System.CommandLine;
+using Sketchvale.App;
+
+var frames = new Option<int?>("--frames") { Description = "Run this many frames, then quit." };
+var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame as a PNG file." };
+var headless = new Option<bool>("--headless") { Description = "Run without a window (no GPU needed)." };
+var data = new Option<string?>("--data") { Description = "The player's data folder (default: the user's data directory)." };
+var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the first scene of the build." };
+var input = new Option<string?>("--input") { Description = "Replay scripted input from a JSON file (it can also take screenshots)." };
+var audioOut = new Option<string?>("--audio-out") { Description = "Also write everything the game plays to this WAV file." };
+
+var root = new RootCommand("Sketchvale, a drawing adventure.") { frames, screenshot, headless, data, scene, input, audioOut };
+root.SetAction(parse => GameApp.Run(new AppOptions
+{
+    Frames = parse.GetValue(frames),
+    Screenshot = parse.GetValue(screenshot),
+    Headless = parse.GetValue(headless),
+    DataFolder = parse.GetValue(data),
+    Scene = parse.GetValue(scene),
+    InputScript = parse.GetValue(input),
+    AudioOut = parse.GetValue(audioOut),
+}));
+return root.Parse(args).Invoke();

@@ -46,8 +46,8 @@ public sealed class GameHost : IDisposable
         UpdateFrames = new EngineFrameProvider(this);
         LateUpdateFrames = new EngineFrameProvider(this);
         FixedUpdateFrames = new EngineFrameProvider(this);
-        GameTimeProvider = new FrameTimeProvider(() => Time.Elapsed);
-        RealTimeProvider = new FrameTimeProvider(() => Time.UnscaledElapsed);
+        GameTimeProvider = new FrameTimeProvider(() => Time.ElapsedPrecise);
+        RealTimeProvider = new FrameTimeProvider(() => Time.UnscaledElapsedPrecise);
         Renderer = options.Renderer;
         Window = options.Window;
         Version = options.Version;

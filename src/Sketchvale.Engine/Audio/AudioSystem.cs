@@ -99,14 +99,18 @@ public static class AudioSystem
     public static void Update(double elapsedSeconds) => Device.Pump(Mixer, Math.Max(0.0, elapsedSeconds));
 
     /// <summary>
-    /// Loads a bank from the bytes of its file. A bank of that name that is loaded already stays as it is.
+    /// Loads a bank from the bytes of its file. A bank of that name that is loaded already stays as it is and
+    /// counts one more load: it unloads when it has been unloaded as often as loaded.
     /// With <paramref name="loadSamples"/> the sounds are decoded now, else when an event first needs them.
     /// </summary>
     public static Bank LoadBank(string name, ReadOnlySpan<byte> file, bool loadSamples = false)
     {
         EnsureRunning();
         if (BanksByName.TryGetValue(name, out var loaded))
+        {
+            loaded.Loads++;
             return loaded;
+        }
         BankData data;
         try
         {
@@ -176,11 +180,17 @@ public static class AudioSystem
         return LoadBank(name, bytes, loadSamples);
     }
 
-    /// <summary>Unloads a bank by name: its events' instances stop at once and are freed. False when not loaded.</summary>
+    /// <summary>
+    /// Takes back one load of the bank; at the last, its events' instances stop at once and are freed.
+    /// False when the bank is not loaded.
+    /// </summary>
     public static bool UnloadBank(string name)
     {
-        if (!BanksByName.Remove(name, out var bank))
+        if (!BanksByName.TryGetValue(name, out var bank))
             return false;
+        if (--bank.Loads > 0)
+            return true;
+        BanksByName.Remove(name);
         BankList.Remove(bank);
         foreach (var description in bank.EventList)
         {

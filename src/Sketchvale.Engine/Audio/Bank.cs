@@ -15,6 +15,7 @@ public sealed class Bank
     public string SoundFolder { get; }
     public IReadOnlyList<EventDescription> Events => EventList;
     internal List<EventDescription> EventList { get; } = new();
+    internal int Loads { get; set; } = 1;
 
     /// <summary>Decodes every sound of the bank now, so that no event reads a file when it first starts.</summary>
     public void LoadSampleData()

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Sketchvale.Engine;
 
-/// <summary>What a component is told about a contact that begins, lasts or ends.</summary>
+/// <summary>
+/// What a component is told about a contact that begins, lasts or ends. One instance serves a pair for its whole
+/// contact, so read it during the callback rather than keeping it.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider collider, Collider ownCollider, Vector3 relativeVelocity)
@@ -18,7 +21,12 @@ public sealed class Collision
     /// <summary>This object's collider of the pair.</summary>
     public Collider OwnCollider { get; }
 
-    public Vector3 RelativeVelocity { get; }
+    /// <summary>This side's velocity minus the other's, at the step reported.</summary>
+    public Vector3 RelativeVelocity { get; internal set; }
+
+    /// <summary>The other collider's body, or null for a static collider.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
 }

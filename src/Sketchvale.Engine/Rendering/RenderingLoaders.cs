@@ -12,5 +12,6 @@ internal static class RenderingLoaders
     {
         Assets.RegisterLoader(Texture2D.FromPng);
         Assets.RegisterLoader(Font.FromBytes);
+        Assets.RegisterLoader(Material.FromJson);
     }
 }

@@ -95,8 +95,8 @@ public sealed class RoutineScheduler
     {
         switch (r.Wait)
         {
-            case RoutineWait.ScaledSeconds: return _host.Time.Elapsed >= r.WaitUntilTime;
-            case RoutineWait.RealSeconds: return _host.Time.UnscaledElapsed >= r.WaitUntilTime;
+            case RoutineWait.ScaledSeconds: return _host.Time.ElapsedPrecise >= r.WaitUntilTime - 1e-9;
+            case RoutineWait.RealSeconds: return _host.Time.UnscaledElapsedPrecise >= r.WaitUntilTime - 1e-9;
             case RoutineWait.Condition:
                 try { return r.WaitCondition!() == r.ConditionWanted; }
                 catch (Exception e)
@@ -144,11 +144,11 @@ public sealed class RoutineScheduler
                     Enqueue(r, RoutineWait.NextFrame);
                     return;
                 case WaitForSeconds s:
-                    r.WaitUntilTime = _host.Time.Elapsed + s.Seconds;
+                    r.WaitUntilTime = _host.Time.ElapsedPrecise + s.Seconds;
                     Enqueue(r, RoutineWait.ScaledSeconds);
                     return;
                 case WaitForSecondsRealtime s:
-                    r.WaitUntilTime = _host.Time.UnscaledElapsed + s.Seconds;
+                    r.WaitUntilTime = _host.Time.UnscaledElapsedPrecise + s.Seconds;
                     Enqueue(r, RoutineWait.RealSeconds);
                     return;
                 case WaitUntil u:

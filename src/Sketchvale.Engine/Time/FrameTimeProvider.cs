@@ -27,7 +27,8 @@ public sealed class FrameTimeProvider : TimeProvider
     /// <summary>Fires every timer that has come due, in the order they are due.</summary>
     internal void Fire()
     {
-        var now = _now();
+        // A hair of slack so a timer due at exactly this frame's time is not pushed to the next by rounding.
+        var now = _now() + 1e-9;
         _due.Clear();
         foreach (var t in _timers)
             if (t.Armed && t.DueAt <= now) _due.Add(t);

@@ -31,9 +31,16 @@ public sealed class GameClock
     public float FrameDeltaTime { get; private set; }
     public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
     public float UnscaledDeltaTime { get; private set; }
-    public float Elapsed { get; private set; }
-    public float UnscaledElapsed { get; private set; }
-    public float FixedElapsed { get; private set; }
+    // Sums are kept in double so that thirty frames of 1/30 s make exactly one second.
+    private double _elapsed;
+    private double _unscaledElapsed;
+    private double _fixedElapsed;
+
+    public float Elapsed => (float)_elapsed;
+    public float UnscaledElapsed => (float)_unscaledElapsed;
+    public float FixedElapsed => (float)_fixedElapsed;
+    public double ElapsedPrecise => _elapsed;
+    public double UnscaledElapsedPrecise => _unscaledElapsed;
     public double RealtimeSinceStartup { get; private set; }
     public long FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
@@ -46,10 +53,10 @@ public sealed class GameClock
         RealtimeSinceStartup += realDelta;
         UnscaledDeltaTime = (float)Math.Min(realDelta, MaximumDeltaTime);
         FrameDeltaTime = UnscaledDeltaTime * _timeScale;
-        Elapsed += FrameDeltaTime;
-        UnscaledElapsed += UnscaledDeltaTime;
+        _elapsed += realDelta > MaximumDeltaTime ? FrameDeltaTime : realDelta * _timeScale;
+        _unscaledElapsed += Math.Min(realDelta, MaximumDeltaTime);
         FixedAccumulator += FrameDeltaTime;
     }
 
-    internal void AdvanceFixed() => FixedElapsed += _fixedDeltaTime;
+    internal void AdvanceFixed() => _fixedElapsed += _fixedDeltaTime;
 }

@@ -80,9 +80,21 @@ public sealed class SoundFileTests : IDisposable
     {
         const string json = "{ \"events\": { \"event:/A\": { \"tracks\": [{ \"sound\": \"dc50.wav\" }] } } }";
         _bench.Load("First", json);
-        Assert.Same(AudioSystem.Banks[0], _bench.Load("First", json));
         var e = Assert.Throws<AudioException>(() => _bench.Load("Second", json));
         Assert.Contains("First", e.Message);
+    }
+
+    [Fact]
+    public void A_bank_loaded_twice_stays_until_unloaded_twice()
+    {
+        const string json = "{ \"events\": { \"event:/A\": { \"tracks\": [{ \"sound\": \"dc50.wav\" }] } } }";
+        var first = _bench.Load("Shared", json);
+        Assert.Same(first, _bench.Load("Shared", json));
+        Assert.True(AudioSystem.UnloadBank("Shared"));
+        Assert.True(AudioSystem.TryGetEvent("event:/A", out _));
+        Assert.True(AudioSystem.UnloadBank("Shared"));
+        Assert.False(AudioSystem.TryGetEvent("event:/A", out _));
+        Assert.False(AudioSystem.UnloadBank("Shared"));
     }
 
     [Fact]

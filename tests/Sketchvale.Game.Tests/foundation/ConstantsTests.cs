@@ -285,4 +285,20 @@ public sealed class ConstantsTests
         Assert.Equal("Enumerations/PencilType_Fire", Enumerations.GetTerm(PencilType.Fire));
         Assert.Equal("Enumerations/SketchbookDrawingType_Portal_Key", Enumerations.GetTerm(SketchbookDrawingType.Portal_Key));
     }
+
+    [Fact]
+    public void Enumeration_labels_and_achievement_kinds_read_the_current_language()
+    {
+        using var game = LocalizationFixture.Shipped();
+        Assert.Equal("Fire Pencil", Enumerations.GetLocalized(PencilType.Fire));
+        Assert.Equal("Combat", Constants.GetAchievementTypeLocString(PlayerActionType.Kill));
+        Assert.Equal("", Constants.GetAchievementTypeLocString(PlayerActionType.None));
+        foreach (var type in Enum.GetValues<SketchbookTabType>())
+            Assert.NotEqual(Enumerations.GetTerm(type), Enumerations.GetLocalized(type));
+        Assert.Equal("Enumerations/DrawingActionType_Select", Enumerations.GetLocalized(DrawingActionType.Select));
+        Assert.Equal("Enumerations/DrawingActionType_Select", Enumerations.GetLocalized(DrawingActionType.Select));
+        Assert.Single(game.Warnings, w => w.Contains("Enumerations/DrawingActionType_Select"));
+        foreach (var action in new[] { PlayerActionType.Collection, PlayerActionType.Interact, PlayerActionType.Complete, PlayerActionType.Drawing })
+            Assert.DoesNotContain("/", Constants.GetAchievementTypeLocString(action));
+    }
 }

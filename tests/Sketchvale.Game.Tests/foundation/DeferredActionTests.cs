@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Sketchvale.Game.Tests.Foundation;
 
-public sealed class FrameRecorder : Component
+public sealed class TestFrameRecorder : Component
 {
     public static List<string>? Log;
 
@@ -19,19 +19,19 @@ public sealed class DeferredActionTests : IDisposable
 {
     private readonly GameHost _host = GameHost.CreateHeadless();
     private readonly List<string> _log = new();
-    private readonly FrameRecorder _owner;
+    private readonly TestFrameRecorder _owner;
 
     public DeferredActionTests()
     {
-        FrameRecorder.Log = _log;
-        _owner = new GameObject("Owner").AddComponent<FrameRecorder>();
+        TestFrameRecorder.Log = _log;
+        _owner = new GameObject("Owner").AddComponent<TestFrameRecorder>();
         _host.RunFrame();
         _log.Clear();
     }
 
     public void Dispose()
     {
-        FrameRecorder.Log = null;
+        TestFrameRecorder.Log = null;
         _host.Dispose();
     }
 
@@ -109,11 +109,11 @@ public sealed class DeferredActionTests : IDisposable
     public void Actions_on_a_component_stop_without_running_when_its_object_goes_off_or_away()
     {
         var ran = 0;
-        var sleeper = new GameObject("Sleeper").AddComponent<FrameRecorder>();
+        var sleeper = new GameObject("Sleeper").AddComponent<TestFrameRecorder>();
         sleeper.Later(() => ran++);
         sleeper.StartRoutine(Extensions.WaitForSeconds(() => ran++, 0.1f));
         sleeper.GameObject.SetActive(false);
-        var doomed = new GameObject("Doomed").AddComponent<FrameRecorder>();
+        var doomed = new GameObject("Doomed").AddComponent<TestFrameRecorder>();
         doomed.InvokeNextFrame(() => ran++);
         doomed.StartRoutine(Extensions.WaitForEndOfFrame(() => ran++));
         EngineObject.Destroy(doomed.GameObject);

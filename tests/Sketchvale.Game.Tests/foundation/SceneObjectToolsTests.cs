@@ -42,18 +42,18 @@ public sealed class SceneObjectToolsTests : IDisposable
     public void Components_are_found_up_the_parents_and_among_active_children()
     {
         var a = new GameObject("a");
-        var top = a.AddComponent<SoloExtra>();
+        var top = a.AddComponent<TestExtra>();
         var b = Child(a, "b");
-        var mid = b.AddComponent<SoloExtra>();
+        var mid = b.AddComponent<TestExtra>();
         var d = Child(b, "d");
-        Assert.Equal([mid, top], d.GetComponentsInParents<SoloExtra>(true));
-        Assert.Same(mid, d.GetComponentInParents<SoloExtra>(false));
-        Assert.Null(a.GetComponentInParents<FrameRecorder>(true));
+        Assert.Equal([mid, top], d.GetComponentsInParents<TestExtra>(true));
+        Assert.Same(mid, d.GetComponentInParents<TestExtra>(false));
+        Assert.Null(a.GetComponentInParents<TestFrameRecorder>(true));
         var hidden = Child(a, "hidden");
-        var hiddenExtra = hidden.AddComponent<SoloExtra>();
+        var hiddenExtra = hidden.AddComponent<TestExtra>();
         hidden.SetActive(false);
-        Assert.Same(mid, a.FindComponentInChildren<SoloExtra>(c => c != top));
-        Assert.Null(a.FindComponentInChildren<SoloExtra>(c => c == hiddenExtra));
+        Assert.Same(mid, a.FindComponentInChildren<TestExtra>(c => c != top));
+        Assert.Null(a.FindComponentInChildren<TestExtra>(c => c == hiddenExtra));
     }
 
     [Fact]
@@ -73,13 +73,13 @@ public sealed class SceneObjectToolsTests : IDisposable
     [Fact]
     public void Immediate_children_components_skip_the_object_itself_deeper_levels_and_switched_off_children()
     {
-        var root = new GameObject("root").AddComponent<SoloExtra>();
-        var on = Child(root.GameObject, "on").AddComponent<SoloExtra>();
-        var off = Child(root.GameObject, "off").AddComponent<SoloExtra>();
+        var root = new GameObject("root").AddComponent<TestExtra>();
+        var on = Child(root.GameObject, "on").AddComponent<TestExtra>();
+        var off = Child(root.GameObject, "off").AddComponent<TestExtra>();
         off.GameObject.SetActive(false);
-        Child(on.GameObject, "deep").AddComponent<SoloExtra>();
-        Assert.Equal([on], root.FindComponentsInImmediateChildren<SoloExtra>(false));
-        Assert.Equal([on, off], root.FindComponentsInImmediateChildren<SoloExtra>(true));
+        Child(on.GameObject, "deep").AddComponent<TestExtra>();
+        Assert.Equal([on], root.FindComponentsInImmediateChildren<TestExtra>(false));
+        Assert.Equal([on, off], root.FindComponentsInImmediateChildren<TestExtra>(true));
     }
 
     [Fact]
@@ -125,13 +125,13 @@ public sealed class SceneObjectToolsTests : IDisposable
     public void Clones_keep_the_name_and_take_the_given_placement()
     {
         var original = new GameObject("Crate");
-        original.AddComponent<SoloExtra>();
+        original.AddComponent<TestExtra>();
         var parent = new GameObject("Shelf");
         parent.Transform.Position = new Vector3(5, 0, 0);
         var copy = original.Clone(parent.Transform, pos: new Vector3(1, 1, 1), scale: new Vector3(3, 3, 3), space: TransformSpace.PosLocal);
         Assert.Equal("Crate", copy.Name);
         Assert.NotSame(original, copy);
-        Assert.NotNull(copy.GetComponent<SoloExtra>());
+        Assert.NotNull(copy.GetComponent<TestExtra>());
         Assert.Same(parent.Transform, copy.Transform.Parent);
         Assert.Equal(new Vector3(1, 1, 1), copy.Transform.LocalPosition);
         Assert.Equal(new Vector3(3, 3, 3), copy.Transform.LocalScale);
@@ -181,6 +181,32 @@ public sealed class SceneObjectToolsTests : IDisposable
         Assert.True(timer.Finished);
         Assert.Equal(1f, timer.GetCompletionAmount());
         Assert.Equal(0f, new Timer().GetCompletionAmount());
+    }
+
+    [Fact]
+    public void A_label_follows_a_text_stream_until_the_subscription_ends()
+    {
+        var label = new GameObject("Label").AddComponent<TestLabel>();
+        var name = new R3.ReactiveProperty<string>("Ada");
+        var subscription = name.SubscribeToText(label);
+        Assert.Equal("Ada", label.Text);
+        name.Value = "Bram";
+        Assert.Equal("Bram", label.Text);
+        subscription.Dispose();
+        name.Value = "Cleo";
+        Assert.Equal("Bram", label.Text);
+    }
+
+    [Fact]
+    public void Clearing_a_texture_paints_every_pixel_and_asks_for_an_upload()
+    {
+        var texture = new Texture2D(3, 2);
+        var version = texture.Version;
+        Utils.ClearTexture(texture, Color.Red);
+        Assert.True(texture.Version > version);
+        for (var y = 0; y < 2; y++)
+        for (var x = 0; x < 3; x++)
+            Assert.Equal(Color.Red, texture.GetPixel(x, y));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Sketchvale.Game.Tests.Foundation;
 
-public sealed class ScoreBoard : Singleton<ScoreBoard>
+public sealed class TestScoreBoard : Singleton<TestScoreBoard>
 {
     public static int Awakenings;
     public static int CreationsAfterBase;
@@ -20,19 +20,19 @@ public sealed class ScoreBoard : Singleton<ScoreBoard>
     protected override void OnSingletonAwake() => Awakenings++;
 }
 
-public sealed class QuestBoard : WaitForSingleton<QuestBoard>
+public sealed class TestQuestBoard : WaitForSingleton<TestQuestBoard>
 {
 }
 
-public sealed class NeverPlaced : WaitForSingleton<NeverPlaced>
+public sealed class TestNeverPlaced : WaitForSingleton<TestNeverPlaced>
 {
 }
 
-public sealed class SoloExtra : Component
+public sealed class TestExtra : Component
 {
 }
 
-public sealed class StatKeeper : KorvixTools.Singleton<StatKeeper>
+public sealed class TestStatKeeper : KorvixTools.Singleton<TestStatKeeper>
 {
     public static int Creations;
 
@@ -45,9 +45,9 @@ public sealed class SingletonTests : IDisposable
 
     public SingletonTests()
     {
-        ScoreBoard.Awakenings = 0;
-        ScoreBoard.CreationsAfterBase = 0;
-        StatKeeper.Creations = 0;
+        TestScoreBoard.Awakenings = 0;
+        TestScoreBoard.CreationsAfterBase = 0;
+        TestStatKeeper.Creations = 0;
     }
 
     public void Dispose() => _host.Dispose();
@@ -58,56 +58,56 @@ public sealed class SingletonTests : IDisposable
     public void The_first_copy_is_the_instance_and_a_later_object_goes_with_all_its_components()
     {
         Load("Town", """
-            {"name":"First","components":[{"type":"ScoreBoard"}]},
-            {"name":"Second","components":[{"type":"ScoreBoard"},{"type":"SoloExtra"}]}
+            {"name":"First","components":[{"type":"TestScoreBoard"}]},
+            {"name":"Second","components":[{"type":"TestScoreBoard"},{"type":"TestExtra"}]}
             """);
         Assert.NotNull(GameObject.Find("First"));
-        Assert.Same(GameObject.Find("First")!.GetComponent<ScoreBoard>(), ScoreBoard.Instance);
+        Assert.Same(GameObject.Find("First")!.GetComponent<TestScoreBoard>(), TestScoreBoard.Instance);
         Assert.Null(GameObject.Find("Second"));
-        Assert.Empty(GameObject.FindObjectsOfType<SoloExtra>(includeInactive: true));
-        Assert.Equal(1, ScoreBoard.Awakenings);
-        Assert.Equal(2, ScoreBoard.CreationsAfterBase);
+        Assert.Empty(GameObject.FindObjectsOfType<TestExtra>(includeInactive: true));
+        Assert.Equal(1, TestScoreBoard.Awakenings);
+        Assert.Equal(2, TestScoreBoard.CreationsAfterBase);
     }
 
     [Fact]
     public void A_destroyed_instance_reads_as_none_and_the_next_one_registers()
     {
-        var first = new GameObject("a").AddComponent<ScoreBoard>();
-        Assert.Same(first, ScoreBoard.Instance);
+        var first = new GameObject("a").AddComponent<TestScoreBoard>();
+        Assert.Same(first, TestScoreBoard.Instance);
         EngineObject.Destroy(first.GameObject);
-        Assert.Null(ScoreBoard.Instance);
-        var second = new GameObject("b").AddComponent<ScoreBoard>();
-        Assert.Same(second, ScoreBoard.Instance);
-        Assert.Equal(2, ScoreBoard.Awakenings);
+        Assert.Null(TestScoreBoard.Instance);
+        var second = new GameObject("b").AddComponent<TestScoreBoard>();
+        Assert.Same(second, TestScoreBoard.Instance);
+        Assert.Equal(2, TestScoreBoard.Awakenings);
     }
 
     [Fact]
     public void A_destroyed_duplicate_leaves_the_instance_alone()
     {
-        var first = new GameObject("a").AddComponent<ScoreBoard>();
+        var first = new GameObject("a").AddComponent<TestScoreBoard>();
         _host.RunFrame();
         var duplicateObject = new GameObject("b");
-        duplicateObject.AddComponent<ScoreBoard>();
+        duplicateObject.AddComponent<TestScoreBoard>();
         _host.RunFrame();
         Assert.True(duplicateObject == null);
-        Assert.Same(first, ScoreBoard.Instance);
+        Assert.Same(first, TestScoreBoard.Instance);
     }
 
     [Fact]
     public void Scene_singletons_go_with_their_scene()
     {
-        Load("Town", """{"name":"Board","components":[{"type":"ScoreBoard"}]}""");
-        Assert.NotNull(ScoreBoard.Instance);
+        Load("Town", """{"name":"Board","components":[{"type":"TestScoreBoard"}]}""");
+        Assert.NotNull(TestScoreBoard.Instance);
         Load("Field", "");
-        Assert.Null(ScoreBoard.Instance);
+        Assert.Null(TestScoreBoard.Instance);
     }
 
     [Fact]
     public void WaitFor_runs_at_once_when_the_instance_exists()
     {
-        new GameObject("q").AddComponent<QuestBoard>();
+        new GameObject("q").AddComponent<TestQuestBoard>();
         var ran = 0;
-        QuestBoard.WaitFor(() => ran++);
+        TestQuestBoard.WaitFor(() => ran++);
         Assert.Equal(1, ran);
         _host.RunFrames(3);
         Assert.Equal(1, ran);
@@ -120,11 +120,11 @@ public sealed class SingletonTests : IDisposable
         for (var i = 0; i < 3; i++)
         {
             var n = i;
-            QuestBoard.WaitFor(() => order.Add(n));
+            TestQuestBoard.WaitFor(() => order.Add(n));
         }
         _host.RunFrames(2);
         Assert.Empty(order);
-        new GameObject("q").AddComponent<QuestBoard>();
+        new GameObject("q").AddComponent<TestQuestBoard>();
         Assert.Empty(order);
         _host.RunFrame();
         Assert.Equal([0, 1, 2], order);
@@ -137,11 +137,11 @@ public sealed class SingletonTests : IDisposable
     {
         var quest = 0;
         var never = 0;
-        QuestBoard.WaitFor(() => quest++);
-        NeverPlaced.WaitFor(() => never++);
+        TestQuestBoard.WaitFor(() => quest++);
+        TestNeverPlaced.WaitFor(() => never++);
         Load("Town", "");
         _host.RunFrames(2);
-        Load("Field", """{"name":"Board","components":[{"type":"QuestBoard"}]}""");
+        Load("Field", """{"name":"Board","components":[{"type":"TestQuestBoard"}]}""");
         _host.RunFrames(5);
         Assert.Equal(1, quest);
         Assert.Equal(0, never);
@@ -150,36 +150,36 @@ public sealed class SingletonTests : IDisposable
     [Fact]
     public void A_self_making_manager_is_made_once_on_its_own_kept_object()
     {
-        Assert.False(StatKeeper.Exists());
-        Assert.Null(GameObject.Find(nameof(StatKeeper)));
-        var first = StatKeeper.Instance;
-        Assert.Same(first, StatKeeper.Instance);
-        Assert.True(StatKeeper.Exists());
-        Assert.Equal(1, StatKeeper.Creations);
-        Assert.Single(GameObject.FindObjectsOfType<StatKeeper>());
-        Assert.Equal(nameof(StatKeeper), first.GameObject.Name);
+        Assert.False(TestStatKeeper.Exists());
+        Assert.Null(GameObject.Find(nameof(TestStatKeeper)));
+        var first = TestStatKeeper.Instance;
+        Assert.Same(first, TestStatKeeper.Instance);
+        Assert.True(TestStatKeeper.Exists());
+        Assert.Equal(1, TestStatKeeper.Creations);
+        Assert.Single(GameObject.FindObjectsOfType<TestStatKeeper>());
+        Assert.Equal(nameof(TestStatKeeper), first.GameObject.Name);
         Assert.True(first.GameObject.KeptAcrossLoads);
         Load("Town", "");
-        Assert.Same(first, StatKeeper.Instance);
+        Assert.Same(first, TestStatKeeper.Instance);
     }
 
     [Fact]
     public void A_self_making_manager_is_made_afresh_after_its_object_is_destroyed()
     {
-        var first = StatKeeper.Instance;
+        var first = TestStatKeeper.Instance;
         EngineObject.Destroy(first.GameObject);
-        Assert.False(StatKeeper.Exists());
-        var second = StatKeeper.Instance;
+        Assert.False(TestStatKeeper.Exists());
+        var second = TestStatKeeper.Instance;
         Assert.NotSame(first, second);
-        Assert.Equal(2, StatKeeper.Creations);
+        Assert.Equal(2, TestStatKeeper.Creations);
     }
 
     [Fact]
     public void A_self_making_manager_placed_in_a_scene_is_not_registered()
     {
-        Load("Town", """{"name":"Placed","components":[{"type":"StatKeeper"}]}""");
-        Assert.False(StatKeeper.Exists());
-        Assert.NotSame(GameObject.Find("Placed")!.GetComponent<StatKeeper>(), StatKeeper.Instance);
+        Load("Town", """{"name":"Placed","components":[{"type":"TestStatKeeper"}]}""");
+        Assert.False(TestStatKeeper.Exists());
+        Assert.NotSame(GameObject.Find("Placed")!.GetComponent<TestStatKeeper>(), TestStatKeeper.Instance);
     }
 
     private const string KeeperScene = """

@@ -4,10 +4,10 @@ using Xunit;
 
 namespace Sketchvale.Game.Tests.Foundation;
 
-public class CheckedPanel : ValidatedComponent
+public class TestCheckedPanel : ValidatedComponent
 {
     public GameObject? image;
-    public SoloExtra? label;
+    public TestExtra? label;
     public bool workedAfterBase;
 
     protected override bool ValidateComponents(bool valid)
@@ -24,7 +24,7 @@ public class CheckedPanel : ValidatedComponent
     }
 }
 
-public sealed class CheckedButton : CheckedPanel
+public sealed class TestCheckedButton : TestCheckedPanel
 {
     public GameObject? icon;
 
@@ -43,25 +43,25 @@ public sealed class ValidatedComponentTests : IDisposable
 
     private GameObject Load(string components) => _host.Scenes.LoadFromText("Menu", $$"""
         {"objects":[
-          {"name":"Panel","components":[{{components}}],"children":[{"name":"Image","components":[{"type":"SoloExtra"}]}]}
+          {"name":"Panel","components":[{{components}}],"children":[{"name":"Image","components":[{"type":"TestExtra"}]}]}
         ]}
         """).Roots[0];
 
     [Fact]
     public void A_panel_with_every_reference_stays_on()
     {
-        var panel = Load("""{"type":"CheckedPanel","image":{"ref":"Image"},"label":{"ref":"Image"}}""");
+        var panel = Load("""{"type":"TestCheckedPanel","image":{"ref":"Image"},"label":{"ref":"Image"}}""");
         Assert.True(panel.ActiveSelf);
-        Assert.True(panel.GetComponent<CheckedPanel>()!.workedAfterBase);
+        Assert.True(panel.GetComponent<TestCheckedPanel>()!.workedAfterBase);
     }
 
     [Fact]
     public void Every_missing_reference_of_the_class_chain_is_reported_and_the_object_goes_off()
     {
         using var log = new LogCapture();
-        var panel = Load("""{"type":"CheckedButton","image":{"ref":"Image"}}""");
+        var panel = Load("""{"type":"TestCheckedButton","image":{"ref":"Image"}}""");
         Assert.False(panel.ActiveSelf);
-        var button = panel.GetComponent<CheckedButton>()!;
+        var button = panel.GetComponent<TestCheckedButton>()!;
         Assert.True(button.workedAfterBase);
         Assert.Equal(["  icon is not set: " + button, "  label is not set: " + button], log.Warnings);
         Assert.Equal(["ValidateComponents failed"], log.Errors);
@@ -74,9 +74,9 @@ public sealed class ValidatedComponentTests : IDisposable
         EngineObject.Destroy(target);
         var panel = new GameObject("Panel");
         panel.SetActive(false);
-        var checkedPanel = panel.AddComponent<CheckedPanel>();
+        var checkedPanel = panel.AddComponent<TestCheckedPanel>();
         checkedPanel.image = target;
-        checkedPanel.label = new GameObject("Label").AddComponent<SoloExtra>();
+        checkedPanel.label = new GameObject("Label").AddComponent<TestExtra>();
         panel.SetActive(true);
         Assert.False(panel.ActiveSelf);
     }

@@ -46,7 +46,7 @@ public class Texture2D : IAsset, IDisposable
 
     public void SetPixel(int x, int y, Color color) => _image.SetPixel(x, y, color);
 
-    public void Clear(Color color)
+    public virtual void Clear(Color color)
     {
         var p = _image.Pixels;
         byte r = color.R8, g = color.G8, b = color.B8, a = color.A8;

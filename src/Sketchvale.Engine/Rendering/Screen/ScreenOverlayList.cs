@@ -27,7 +27,7 @@ public sealed class ScreenOverlayList
     }
 
     /// <summary>Paints every overlay in order; one that throws is logged and the others still paint.</summary>
-    public void PaintAll(IScreenPainter painter)
+    internal void PaintAll(ScreenPainter painter)
     {
         var count = _entries.Count;
         if (_painting.Length < count) _painting = new Entry[Math.Max(count, _painting.Length * 2)];
@@ -38,6 +38,7 @@ public sealed class ScreenOverlayList
         {
             try { span[i].Overlay.Paint(painter); }
             catch (Exception e) { EngineLog.Exception("rendering", $"Screen overlay {span[i].Overlay.GetType().Name} failed", e); }
+            painter.ResetClips();
         }
         span.Clear();
     }

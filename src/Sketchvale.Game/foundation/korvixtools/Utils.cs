@@ -20,4 +20,11 @@ public static class Utils
     public static bool IsWithinRangeNoY(Vector3 p1, Vector3 p2, float distance) => IsWithinRange(p1 with { Y = p2.Y }, p2, distance);
     public static bool IsWithinRangeNoY(Transform p1, Transform p2, float distance) => IsWithinRangeNoY(p1.Position, p2.Position, distance);
     public static bool IsWithinRangeNoY(GameObject p1, GameObject p2, float distance) => IsWithinRangeNoY(p1.Transform.Position, p2.Transform.Position, distance);
+
+    /// <summary>Sets every pixel to the colour and marks the texture for upload.</summary>
+    public static void ClearTexture(Texture2D texture, Color colour)
+    {
+        texture.Clear(colour);
+        texture.Apply();
+    }
 }

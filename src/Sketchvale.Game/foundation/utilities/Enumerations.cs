@@ -10,9 +10,9 @@ public static class Enumerations
     public static string GetTerm<T>(T value) where T : struct, Enum =>
         string.Format(TermFormat, Category, typeof(T).Name, value.ToString());
 
-    /// <summary>The current-language text of the value's term.</summary>
+    /// <summary>The current-language text of the value's term, for example "Fire Pencil".</summary>
     public static string GetLocalized<T>(T value) where T : struct, Enum => Localized(GetTerm(value));
 
-    /// <summary>The current-language text of a term.</summary>
-    internal static string Localized(string term) => term;
+    /// <summary>The current-language text of a term, or the term itself (logged once) when the sheet has none.</summary>
+    internal static string Localized(string term) => LocalizedTerm.TextOrKey(term);
 }

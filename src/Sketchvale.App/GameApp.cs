@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Raylib;
+using Sketchvale.Raylib.Audio;
+
+namespace Sketchvale.App;
+
+/// <summary>Starts the game: devices, the host, the first scene, and the frame loop until the player quits.</summary>
+public static class GameApp
+{
+    public static int Run(AppOptions options)
+    {
+        EngineLog.EchoToConsole = true;
+        ScriptedInput? script;
+        try
+        {
+            script = options.InputScript is null ? null : ScriptedInput.FromFile(options.InputScript);
+        }
+        catch (InvalidDataException e)
+        {
+            return Fail(e.Message);
+        }
+
+        RaylibWindow? window = null;
+        IRenderBackend renderer;
+        try
+        {
+            if (options.Headless) renderer = new HeadlessRenderer(1280, 720);
+            else renderer = window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Title = "Sketchvale", Resizable = true });
+        }
+        catch (Exception e) when (e is DllNotFoundException or InvalidOperationException)
+        {
+            return Fail($"The window could not be opened ({e.Message}). Try --headless.");
+        }
+
+        GameHost host;
+        try
+        {
+            host = GameHost.Create(new HostOptions
+            {
+                DataFolder = options.ResolvedDataFolder,
+                Renderer = renderer,
+                Window = window,
+                Input = (IInputSource?)script ?? window,
+                WriteLogFile = true,
+                MainThreadContext = true,
+            });
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            renderer.Dispose();
+            return Fail($"The game could not start: {e.Message}");
+        }
+
+        using (host)
+        {
+            // A headless run never opens the sound card; a window falls back to silence when there is none.
+            GameAudio.Start(options.Headless ? new NullAudioDevice(options.AudioOut) : RaylibAudioDevice.OpenOrFallback(options.AudioOut));
+
+            var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
+            if (start is null) return Fail("content/scenes/build.json lists no scenes.");
+            if (!host.Scenes.IsSceneInBuild(start)) return Fail($"Unknown scene '{start}' (not in content/scenes/build.json).");
+            try
+            {
+                host.Scenes.LoadScene(start);
+                GameAudio.PlayTitleMusic();
+            }
+            catch (SceneFormatException e)
+            {
+                return Fail($"The scene could not be read: {e.Message}");
+            }
+
+            string? pendingShot = null;
+            if (script is not null)
+            {
+                script.ScreenshotRequested += file => pendingShot = file;
+                script.FocusRequested += host.SetFocused;
+            }
+
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed.TotalSeconds;
+            var ran = 0;
+            while (!host.QuitRequested && (window is null || !window.ShouldClose))
+            {
+                window?.PollEvents();
+                if (window is not null && script is null) host.SetFocused(window.IsFocused);
+                var now = clock.Elapsed.TotalSeconds;
+                // Headless runs step a fixed frame so screenshots and replays come out the same every time.
+                var delta = window is null ? 1.0 / Math.Max(1, host.TargetFrameRate) : now - last;
+                last = now;
+                if (!host.ShouldRunFrames)
+                {
+                    Thread.Sleep(50);
+                    continue;
+                }
+                host.RunFrame(delta);
+                ran++;
+                if (pendingShot is not null)
+                {
+                    SaveScreenshot(host, pendingShot);
+                    pendingShot = null;
+                }
+                if (options.Frames is { } limit && ran >= limit) break;
+            }
+
+            if (options.Screenshot is not null) SaveScreenshot(host, options.Screenshot);
+        }
+        return 0;
+    }
+
+    private static void SaveScreenshot(GameHost host, string file)
+    {
+        host.Renderer!.CaptureFrame().SavePng(file);
+        EngineLog.Info("app", $"Screenshot written to {Path.GetFullPath(file)}");
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine("sketchvale: " + message);
+        return 2;
+    }
+}

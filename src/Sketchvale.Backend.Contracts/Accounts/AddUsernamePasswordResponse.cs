@@ -1,0 +1,6 @@
+namespace Sketchvale.Backend.Contracts;
+
+public sealed record AddUsernamePasswordResponse
+{
+    public string Username { get; init; } = "";
+}

@@ -1,0 +1,6 @@
+namespace Sketchvale.Backend.Contracts;
+
+public sealed record UnlinkSocialRequest
+{
+    public string Provider { get; init; } = "";
+}

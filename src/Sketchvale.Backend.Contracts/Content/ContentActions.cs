@@ -1,0 +1,7 @@
+namespace Sketchvale.Backend.Contracts;
+
+public static class ContentActions
+{
+    public const string Save = "save";
+    public const string Delete = "delete";
+}

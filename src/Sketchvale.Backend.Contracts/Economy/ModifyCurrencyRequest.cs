@@ -1,0 +1,10 @@
+namespace Sketchvale.Backend.Contracts;
+
+/// <summary>The body of both <see cref="BackendRoutes.AddUserVirtualCurrency"/> and <see cref="BackendRoutes.SubtractUserVirtualCurrency"/>.</summary>
+public sealed record ModifyCurrencyRequest
+{
+    public string VirtualCurrency { get; init; } = "";
+
+    /// <summary>At least 1. Subtracting more than the balance fails and changes nothing.</summary>
+    public int Amount { get; init; }
+}

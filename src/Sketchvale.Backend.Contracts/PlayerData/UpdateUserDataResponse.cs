@@ -1,0 +1,6 @@
+namespace Sketchvale.Backend.Contracts;
+
+public sealed record UpdateUserDataResponse
+{
+    public long DataVersion { get; init; }
+}

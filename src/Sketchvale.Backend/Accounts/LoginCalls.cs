@@ -1,0 +1,80 @@
+using Sketchvale.Backend.Contracts;
+using Sketchvale.Backend.Http;
+
+namespace Sketchvale.Backend.Accounts;
+
+/// <summary>The logins: each opens a session and answers the player's whole payload.</summary>
+internal sealed class LoginCalls(BackendContext backend)
+{
+    public void Map(CallRouter router)
+    {
+        router.Open<LoginWithCustomIdRequest, LoginResponse>(BackendRoutes.LoginWithCustomId, request =>
+        {
+            Check.TitleId(request.TitleId, backend.Options.TitleId);
+            var customId = Check.Text(request.CustomId, "CustomId", 128);
+            return ByLogin(LoginKind.CustomId, customId, request.CreateAccount, null);
+        });
+        router.Open<LoginWithDeviceIdRequest, LoginResponse>(BackendRoutes.LoginWithDeviceId, request =>
+        {
+            Check.TitleId(request.TitleId, backend.Options.TitleId);
+            var device = Check.Device(request.DeviceId, request.DeviceModel, request.OS);
+            return ByLogin(LoginKind.Device, device.DeviceId, request.CreateAccount, device);
+        });
+        router.Open<LoginWithSocialRequest, LoginResponse>(BackendRoutes.LoginWithSocial, request =>
+        {
+            Check.TitleId(request.TitleId, backend.Options.TitleId);
+            var kind = LoginKind.Social(Check.Provider(request.Provider));
+            return ByLogin(kind, Check.Text(request.SocialId, "SocialId", 128), request.CreateAccount, null);
+        });
+        router.Open<LoginWithUsernameRequest, LoginResponse>(BackendRoutes.LoginWithUsername, request =>
+        {
+            Check.TitleId(request.TitleId, backend.Options.TitleId);
+            return ByPassword(AccountName.Username, Check.Text(request.Username, "Username", 254), request.Password);
+        });
+        router.Open<LoginWithEmailRequest, LoginResponse>(BackendRoutes.LoginWithEmail, request =>
+        {
+            Check.TitleId(request.TitleId, backend.Options.TitleId);
+            return ByPassword(AccountName.Email, Check.Text(request.Email, "Email", 254), request.Password);
+        });
+    }
+
+    private LoginResponse ByLogin(string kind, string loginId, bool createAccount, DeviceLogin? device)
+    {
+        var (playerId, newlyCreated, previousLogin, ticket) = backend.Database.Write(sql =>
+        {
+            var now = backend.Now;
+            var playerId = AccountStore.FindByLogin(sql, kind, loginId);
+            var newlyCreated = playerId == null;
+            if (playerId == null)
+            {
+                if (!createAccount)
+                    throw new BackendException(BackendErrorCode.AccountNotFound, "No account has this login, and CreateAccount was not asked for.");
+                playerId = AccountStore.Create(sql, now, backend.Title);
+            }
+            if (newlyCreated || device != null)
+                AccountStore.SetLogin(sql, kind, loginId, playerId, device, now);
+            return (playerId, newlyCreated, AccountStore.RecordLogin(sql, playerId, now), backend.Sessions.Open(sql, playerId));
+        });
+        return Answer(playerId, newlyCreated, previousLogin, ticket);
+    }
+
+    private LoginResponse ByPassword(AccountName name, string value, string? password)
+    {
+        var account = backend.Database.Read(sql => AccountStore.FindByName(sql, name, value));
+        if (!PasswordHasher.Verify(password ?? "", account?.PasswordHash))
+            throw new BackendException(BackendErrorCode.InvalidCredentials, "The name or the password is wrong.");
+        var playerId = account!.Value.PlayerId;
+        var (previousLogin, ticket) = backend.Database.Write(sql =>
+            (AccountStore.RecordLogin(sql, playerId, backend.Now), backend.Sessions.Open(sql, playerId)));
+        return Answer(playerId, false, previousLogin, ticket);
+    }
+
+    private LoginResponse Answer(string playerId, bool newlyCreated, DateTimeOffset? previousLogin, string ticket) => new()
+    {
+        PlayerId = playerId,
+        SessionTicket = ticket,
+        NewlyCreated = newlyCreated,
+        LastLoginTime = previousLogin,
+        Payload = backend.Database.Read(sql => PlayerPayloads.Read(sql, playerId, backend.Title)),
+    };
+}

@@ -1,0 +1,43 @@
+namespace Sketchvale.Backend;
+
+/// <summary>How to run one back-end server. Only <see cref="DatabasePath"/> has no default.</summary>
+public sealed class BackendOptions
+{
+    /// <summary>The SQLite file; its folder also receives the content files and the analytics events.</summary>
+    public string DatabasePath { get; init; } = "";
+
+    /// <summary>The 127.0.0.1 port to listen on; 0 takes a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>The game's content folder, whose "backend" folder holds the seeds; by default the one beside the server's binaries.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>The title this server serves; logins that name another title are refused.</summary>
+    public string TitleId { get; init; } = "SKVL";
+
+    /// <summary>Signs download addresses. By default one is made at the database's first start and kept in it.</summary>
+    public string? ServerSecret { get; init; }
+
+    /// <summary>The environment content operations must name.</summary>
+    public string ContentEnvironment { get; init; } = "live";
+
+    public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
+    public TimeSpan DownloadUrlLifetime { get; init; } = TimeSpan.FromMinutes(15);
+    public TimeSpan RequestKeyLifetime { get; init; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>The largest body of a call; content operations take <see cref="MaxContentFileBytes"/> in Base64 instead.</summary>
+    public long MaxRequestBodyBytes { get; init; } = 1024 * 1024;
+
+    public long MaxContentFileBytes { get; init; } = 8 * 1024 * 1024;
+
+    /// <summary>Starts the analytics stand-in refusing every event with 429, as the real service may.</summary>
+    public bool RefuseAnalytics { get; init; }
+
+    /// <summary>Where log lines go; the console when none is given.</summary>
+    public Action<string>? Log { get; init; }
+
+    /// <summary>Writes a line per call (method, route, status, time) at information level.</summary>
+    public bool LogRequests { get; init; } = true;
+
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+}

@@ -1,0 +1,150 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.Logging;
+using Sketchvale.Backend.Accounts;
+using Sketchvale.Backend.Analytics;
+using Sketchvale.Backend.Content;
+using Sketchvale.Backend.Economy;
+using Sketchvale.Backend.Friends;
+using Sketchvale.Backend.Http;
+using Sketchvale.Backend.PlayerData;
+using Sketchvale.Backend.Scripts;
+using Sketchvale.Backend.Storage;
+using Sketchvale.Backend.Title;
+
+namespace Sketchvale.Backend;
+
+/// <summary>Starts the game's back-end server in this process, on 127.0.0.1.</summary>
+public static class BackendServer
+{
+    public const string ContentFolderName = "backend-content";
+    public const string AnalyticsFileName = "analytics-events.jsonl";
+
+    /// <summary>
+    /// Opens (creating or migrating) the database, loads the seeds it lacks and starts listening.
+    /// Throws <see cref="BackendStartException"/> with a message for the player when that cannot be done.
+    /// </summary>
+    public static async Task<RunningBackend> StartAsync(BackendOptions options, CancellationToken cancellationToken = default)
+    {
+        CheckOptions(options);
+        var databasePath = Path.GetFullPath(options.DatabasePath);
+        var dataFolder = Path.GetDirectoryName(databasePath)!;
+        var logs = new LineLoggerProvider(options.Log ?? Console.WriteLine);
+        using var startLogFactory = LoggerFactory.Create(logging => Configure(logging, logs));
+        var startLog = startLogFactory.CreateLogger("Sketchvale.Backend.Start");
+
+        var database = DatabaseOpener.Open(databasePath, startLog);
+        WebApplication? app = null;
+        try
+        {
+            var contentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+            SeedLoader.Apply(database, Path.Combine(contentRoot, "backend"), startLog);
+            var backend = new BackendContext
+            {
+                Options = options,
+                Database = database,
+                Title = TitleContent.Load(database),
+                Sessions = new SessionStore(database, options.Clock, options.SessionLifetime),
+                Content = new ContentStore(Path.Combine(dataFolder, ContentFolderName), database),
+                Grants = new ContentGrants(options.Clock, options.RequestKeyLifetime),
+                Signer = new DownloadSigner(ResolveSecret(database, options), options.Clock, options.DownloadUrlLifetime),
+                Analytics = new AnalyticsLog(Path.Combine(dataFolder, AnalyticsFileName), options.RefuseAnalytics),
+            };
+
+            app = Build(backend, logs);
+            await StartListeningAsync(app, options.Port, cancellationToken);
+            var port = new Uri(app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First()).Port;
+            startLog.LogInformation("Listening on http://127.0.0.1:{Port} with the database {Database}", port, databasePath);
+            return new RunningBackend(app, database, backend.Analytics, port, backend.Content.Root);
+        }
+        catch
+        {
+            if (app != null)
+                await app.DisposeAsync();
+            database.ReleaseConnections();
+            throw;
+        }
+    }
+
+    private static WebApplication Build(BackendContext backend, LineLoggerProvider logs)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, backend.Options.Port);
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = Math.Max(backend.Options.MaxRequestBodyBytes, backend.Options.MaxContentFileBytes / 3 * 4 + 64 * 1024);
+        });
+        builder.Services.AddRoutingCore();
+        Configure(builder.Logging, logs);
+
+        var app = builder.Build();
+        var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+        if (backend.Options.LogRequests)
+            app.Use(new RequestLog(loggers.CreateLogger("Sketchvale.Backend.Calls")).InvokeAsync);
+        app.Use(new ErrorEnvelope(loggers.CreateLogger("Sketchvale.Backend.Errors")).InvokeAsync);
+        app.UseRouting();
+
+        var router = new CallRouter(app, backend);
+        new LoginCalls(backend).Map(router);
+        new AccountCalls(backend).Map(router);
+        new PlayerDataCalls(backend).Map(router);
+        new EconomyCalls(backend).Map(router);
+        new FriendCalls(backend).Map(router);
+        var content = new ContentCalls(backend);
+        content.Map(router, app);
+        new ServerScriptCalls(backend, content).Map(router);
+        new AnalyticsCalls(backend).Map(app);
+        return app;
+    }
+
+    private static async Task StartListeningAsync(WebApplication app, int port, CancellationToken cancellationToken)
+    {
+        try
+        {
+            await app.StartAsync(cancellationToken);
+        }
+        catch (IOException e)
+        {
+            throw new BackendStartException($"The back end cannot listen on 127.0.0.1:{port} ({e.Message}). Is another server using that port?", e);
+        }
+    }
+
+    private static void Configure(ILoggingBuilder logging, LineLoggerProvider logs)
+    {
+        logging.ClearProviders();
+        logging.AddProvider(logs);
+        logging.SetMinimumLevel(LogLevel.Information);
+        // The framework's own lines include request paths and queries, which carry download signatures.
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging.AddFilter("System", LogLevel.Warning);
+    }
+
+    private static string ResolveSecret(BackendDatabase database, BackendOptions options)
+    {
+        if (!string.IsNullOrEmpty(options.ServerSecret))
+            return options.ServerSecret;
+        return database.Write(sql =>
+        {
+            var stored = ServerSettings.Read(sql, ServerSettings.ServerSecret);
+            if (stored != null)
+                return stored;
+            var secret = Ids.NewSecret();
+            ServerSettings.Write(sql, ServerSettings.ServerSecret, secret);
+            return secret;
+        });
+    }
+
+    private static void CheckOptions(BackendOptions options)
+    {
+        if (string.IsNullOrWhiteSpace(options.DatabasePath))
+            throw new ArgumentException("The back end needs a database path.", nameof(options));
+        if (options.Port is < 0 or > 65535)
+            throw new ArgumentException($"The port {options.Port} is not between 0 and 65535.", nameof(options));
+        if (string.IsNullOrWhiteSpace(options.TitleId))
+            throw new ArgumentException("The back end needs a title id.", nameof(options));
+    }
+}

@@ -1,0 +1,79 @@
+using Sketchvale.Backend.Contracts;
+using Sketchvale.Backend.Http;
+using Sketchvale.Backend.Storage;
+
+namespace Sketchvale.Backend.Content;
+
+/// <summary>
+/// The content files, in a folder beside the database, with their media types in the database. A file is written
+/// whole: a temporary file, flushed, then renamed over the old one.
+/// </summary>
+internal sealed class ContentStore(string root, BackendDatabase database)
+{
+    private readonly string _root = Path.GetFullPath(root);
+
+    public string Root => _root;
+
+    public long Save(string key, string? playerId, string contentType, byte[] bytes, DateTimeOffset now)
+    {
+        var path = PathOf(key);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temporary = $"{path}.{Ids.NewId()}.tmp";
+        try
+        {
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
+        database.Write(sql => sql.Execute("""
+            INSERT INTO content_files (content_key, player_id, content_type, size, updated) VALUES ($key, $player, $type, $size, $now)
+            ON CONFLICT (content_key) DO UPDATE SET player_id = excluded.player_id, content_type = excluded.content_type,
+                size = excluded.size, updated = excluded.updated
+            """, ("$key", key), ("$player", playerId), ("$type", contentType), ("$size", bytes.LongLength), ("$now", StoredTime.Format(now))));
+        return bytes.LongLength;
+    }
+
+    /// <summary>Deletes the file; answers the bytes removed, 0 when there was none.</summary>
+    public long Delete(string key)
+    {
+        var file = new FileInfo(PathOf(key));
+        var size = file.Exists ? file.Length : 0;
+        file.Delete();
+        database.Write(sql => sql.Execute("DELETE FROM content_files WHERE content_key = $key", ("$key", key)));
+        return size;
+    }
+
+    public (string Path, string ContentType)? Find(string key)
+    {
+        var path = PathOf(key);
+        if (!File.Exists(path))
+            return null;
+        var stored = database.Read(sql => sql.Scalar("SELECT content_type FROM content_files WHERE content_key = $key", ("$key", key)) as string);
+        return (path, stored ?? GuessType(key));
+    }
+
+    private string PathOf(string key)
+    {
+        var path = Path.GetFullPath(Path.Combine(_root, key));
+        if (!path.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new BackendException(BackendErrorCode.InvalidContentKey, "The content key leads outside the content folder.");
+        return path;
+    }
+
+    private static string GuessType(string key) => Path.GetExtension(key).ToLowerInvariant() switch
+    {
+        ".png" => "image/png",
+        ".jpg" or ".jpeg" => "image/jpeg",
+        ".json" => "application/json",
+        ".csv" => "text/csv",
+        ".txt" => "text/plain",
+        _ => "application/octet-stream",
+    };
+}

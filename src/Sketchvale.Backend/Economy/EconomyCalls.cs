@@ -1,0 +1,86 @@
+using Sketchvale.Backend.Contracts;
+using Sketchvale.Backend.Http;
+
+namespace Sketchvale.Backend.Economy;
+
+/// <summary>Catalog, inventory, purchases, currency changes and consuming items.</summary>
+internal sealed class EconomyCalls(BackendContext backend)
+{
+    public void Map(CallRouter router)
+    {
+        router.Call<GetCatalogItemsRequest, GetCatalogItemsResponse>(BackendRoutes.GetCatalogItems, (_, _) =>
+            new GetCatalogItemsResponse { CatalogVersion = backend.Title.CatalogVersion, Catalog = backend.Title.Catalog.ToList() });
+
+        router.Call<EmptyRequest, GetUserInventoryResponse>(BackendRoutes.GetUserInventory, (caller, _) => backend.Database.Read(sql =>
+            new GetUserInventoryResponse
+            {
+                Inventory = InventoryStore.List(sql, caller.PlayerId),
+                VirtualCurrency = CurrencyStore.Balances(sql, caller.PlayerId, backend.Title),
+            }));
+
+        router.Call<PurchaseItemRequest, PurchaseItemResponse>(BackendRoutes.PurchaseItem, Purchase);
+        router.Call<ModifyCurrencyRequest, ModifyCurrencyResponse>(BackendRoutes.AddUserVirtualCurrency,
+            (caller, request) => ModifyCurrency(caller, request, 1));
+        router.Call<ModifyCurrencyRequest, ModifyCurrencyResponse>(BackendRoutes.SubtractUserVirtualCurrency,
+            (caller, request) => ModifyCurrency(caller, request, -1));
+        router.Call<ConsumeItemRequest, ConsumeItemResponse>(BackendRoutes.ConsumeItem, Consume);
+    }
+
+    /// <summary>Takes the price and grants the item and its bundle in one transaction: a refused purchase changes nothing.</summary>
+    private PurchaseItemResponse Purchase(Caller caller, PurchaseItemRequest request)
+    {
+        var itemId = Check.Text(request.ItemId, "ItemId", 128);
+        var currency = CurrencyStore.Known(backend.Title, request.VirtualCurrency).Code;
+        if (!backend.Title.CatalogById.TryGetValue(itemId, out var item))
+            throw new BackendException(BackendErrorCode.CatalogItemNotFound, $"The catalog has no item {itemId}.");
+        if (!item.VirtualCurrencyPrices.TryGetValue(currency, out var price))
+            throw new BackendException(BackendErrorCode.WrongPrice, $"{itemId} is not sold for {currency}.");
+        if (price != request.Price)
+            throw new BackendException(BackendErrorCode.WrongPrice, $"{itemId} costs {price} {currency}, not {request.Price}.");
+
+        return backend.Database.Write(sql =>
+        {
+            var now = backend.Now;
+            if (price > 0)
+                CurrencyStore.Change(sql, caller.PlayerId, backend.Title, currency, -(long)price);
+            var bought = InventoryStore.Grant(sql, caller.PlayerId, item, currency, price, now, null);
+            var items = new List<ItemInstance> { bought };
+            foreach (var bundled in item.Bundle?.BundledItems ?? [])
+                items.Add(InventoryStore.Grant(sql, caller.PlayerId, backend.Title.CatalogById[bundled], currency, 0, now, bought.ItemInstanceId));
+            foreach (var (code, amount) in item.Bundle?.BundledVirtualCurrencies ?? [])
+                CurrencyStore.Change(sql, caller.PlayerId, backend.Title, code, amount);
+            return new PurchaseItemResponse { Items = items, VirtualCurrency = CurrencyStore.Balances(sql, caller.PlayerId, backend.Title) };
+        });
+    }
+
+    private ModifyCurrencyResponse ModifyCurrency(Caller caller, ModifyCurrencyRequest request, int sign)
+    {
+        var currency = CurrencyStore.Known(backend.Title, request.VirtualCurrency).Code;
+        Check.Positive(request.Amount, "Amount");
+        var change = sign * request.Amount;
+        var balance = backend.Database.Write(sql => CurrencyStore.Change(sql, caller.PlayerId, backend.Title, currency, change));
+        return new ModifyCurrencyResponse { PlayerId = caller.PlayerId, VirtualCurrency = currency, BalanceChange = change, Balance = balance };
+    }
+
+    private ConsumeItemResponse Consume(Caller caller, ConsumeItemRequest request)
+    {
+        var instanceId = Check.Text(request.ItemInstanceId, "ItemInstanceId", 64);
+        Check.Positive(request.ConsumeCount, "ConsumeCount");
+        return backend.Database.Write(sql =>
+        {
+            var item = InventoryStore.Find(sql, caller.PlayerId, instanceId)
+                ?? throw new BackendException(BackendErrorCode.ItemNotFound, $"The player owns no item {instanceId}.");
+            if (item.RemainingUses == null)
+                throw new BackendException(BackendErrorCode.InvalidItemProperties, $"{item.ItemId} is not used up, so it cannot be consumed.");
+            var left = item.RemainingUses.Value - request.ConsumeCount;
+            if (left < 0)
+                throw new BackendException(BackendErrorCode.NoRemainingUses,
+                    $"{item.ItemId} has {item.RemainingUses} uses left, fewer than {request.ConsumeCount}.");
+            if (left == 0)
+                InventoryStore.Remove(sql, caller.PlayerId, instanceId);
+            else
+                InventoryStore.SetRemainingUses(sql, caller.PlayerId, instanceId, left);
+            return new ConsumeItemResponse { ItemInstanceId = instanceId, RemainingUses = left };
+        });
+    }
+}

@@ -1,0 +1,79 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+using Sketchvale.Backend.Contracts;
+using Sketchvale.Backend.Storage;
+
+namespace Sketchvale.Backend.Economy;
+
+/// <summary>Item instances. Every lookup is by owner too, so no call ever reaches another player's items.</summary>
+internal static class InventoryStore
+{
+    private const string Columns = """
+        instance_id, item_id, item_class, catalog_version, display_name, annotation, purchase_date, remaining_uses,
+        unit_currency, unit_price, bundle_parent, custom_data
+        """;
+
+    public static List<ItemInstance> List(Sql sql, string playerId) =>
+        sql.Query($"SELECT {Columns} FROM inventory WHERE player_id = $id ORDER BY rowid", Read, ("$id", playerId));
+
+    public static ItemInstance? Find(Sql sql, string playerId, string instanceId) =>
+        sql.QueryFirst($"SELECT {Columns} FROM inventory WHERE player_id = $id AND instance_id = $instance", Read,
+            ("$id", playerId), ("$instance", instanceId));
+
+    public static ItemInstance Grant(Sql sql, string playerId, CatalogItem item, string currency, uint price, DateTimeOffset now,
+        string? bundleParent)
+    {
+        string instanceId;
+        do
+            instanceId = Ids.NewId();
+        while (sql.Scalar("SELECT 1 FROM inventory WHERE instance_id = $instance", ("$instance", instanceId)) != null);
+        var instance = new ItemInstance
+        {
+            ItemInstanceId = instanceId,
+            ItemId = item.ItemId,
+            ItemClass = item.ItemClass,
+            CatalogVersion = item.CatalogVersion,
+            DisplayName = item.DisplayName,
+            PurchaseDate = now,
+            RemainingUses = item.Consumable == null ? null : (int)item.Consumable.UsageCount,
+            UnitCurrency = currency,
+            UnitPrice = price,
+            BundleParent = bundleParent,
+        };
+        sql.Execute($"""
+            INSERT INTO inventory (player_id, {Columns})
+            VALUES ($player, $instance, $item, $class, $version, $name, NULL, $date, $uses, $currency, $price, $parent, NULL)
+            """,
+            ("$player", playerId), ("$instance", instanceId), ("$item", item.ItemId), ("$class", item.ItemClass),
+            ("$version", item.CatalogVersion), ("$name", item.DisplayName), ("$date", StoredTime.Format(now)),
+            ("$uses", instance.RemainingUses), ("$currency", currency), ("$price", (long)price), ("$parent", bundleParent));
+        return instance;
+    }
+
+    public static bool Remove(Sql sql, string playerId, string instanceId) =>
+        sql.Execute("DELETE FROM inventory WHERE player_id = $id AND instance_id = $instance", ("$id", playerId), ("$instance", instanceId)) > 0;
+
+    public static void SetRemainingUses(Sql sql, string playerId, string instanceId, int uses) =>
+        sql.Execute("UPDATE inventory SET remaining_uses = $uses WHERE player_id = $id AND instance_id = $instance",
+            ("$id", playerId), ("$instance", instanceId), ("$uses", uses));
+
+    public static void SetCustomData(Sql sql, string playerId, string instanceId, Dictionary<string, string> data) =>
+        sql.Execute("UPDATE inventory SET custom_data = $data WHERE player_id = $id AND instance_id = $instance",
+            ("$id", playerId), ("$instance", instanceId), ("$data", JsonSerializer.Serialize(data, BackendJson.Options)));
+
+    private static ItemInstance Read(SqliteDataReader row) => new()
+    {
+        ItemInstanceId = row.GetString(0),
+        ItemId = row.GetString(1),
+        ItemClass = row.GetString(2),
+        CatalogVersion = row.GetString(3),
+        DisplayName = row.GetString(4),
+        Annotation = row.TextOrNull(5),
+        PurchaseDate = row.Time(6),
+        RemainingUses = row.IsDBNull(7) ? null : row.GetInt32(7),
+        UnitCurrency = row.GetString(8),
+        UnitPrice = (uint)row.GetInt64(9),
+        BundleParent = row.TextOrNull(10),
+        CustomData = row.IsDBNull(11) ? null : JsonSerializer.Deserialize<Dictionary<string, string>>(row.GetString(11), BackendJson.Options),
+    };
+}

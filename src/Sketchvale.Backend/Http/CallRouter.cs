@@ -1,0 +1,22 @@
+using Microsoft.AspNetCore.Routing;
+
+namespace Sketchvale.Backend.Http;
+
+/// <summary>Maps the JSON calls: session check first (for all but the logins), then the body, then the handler's answer.</summary>
+internal sealed class CallRouter(IEndpointRouteBuilder endpoints, BackendContext backend)
+{
+    public void Open<TRequest, TResponse>(string route, Func<TRequest, TResponse> handler) where TRequest : class, new() =>
+        endpoints.MapPost(route, async context =>
+        {
+            var request = await RequestBody.ReadAsync<TRequest>(context, backend.Options.MaxRequestBodyBytes);
+            await JsonReply.WriteAsync(context, handler(request));
+        });
+
+    public void Call<TRequest, TResponse>(string route, Func<Caller, TRequest, TResponse> handler) where TRequest : class, new() =>
+        endpoints.MapPost(route, async context =>
+        {
+            var caller = backend.Sessions.Authenticate(context);
+            var request = await RequestBody.ReadAsync<TRequest>(context, backend.Options.MaxRequestBodyBytes);
+            await JsonReply.WriteAsync(context, handler(caller, request));
+        });
+}

@@ -1,0 +1,53 @@
+using Sketchvale.Backend.Contracts;
+using Sketchvale.Backend.Http;
+using Sketchvale.Backend.Title;
+
+namespace Sketchvale.Backend.PlayerData;
+
+/// <summary>Title data, news and the player's own user data.</summary>
+internal sealed class PlayerDataCalls(BackendContext backend)
+{
+    /// <summary>Far above the game's ten keys a request; stops a runaway client, not the game.</summary>
+    private const int MaxKeysPerUpdate = 100;
+
+    private const int MaxKeyLength = 128;
+
+    public void Map(CallRouter router)
+    {
+        router.Call<GetTitleDataRequest, GetTitleDataResponse>(BackendRoutes.GetTitleData, (_, request) =>
+            new GetTitleDataResponse { Data = TitleContent.Select(backend.Title.TitleData, request.Keys) });
+
+        router.Call<GetTitleNewsRequest, GetTitleNewsResponse>(BackendRoutes.GetTitleNews, (_, request) =>
+        {
+            if (request.Count < 0)
+                throw BackendException.Invalid("Count cannot be below zero.");
+            var news = backend.Title.News;
+            return new GetTitleNewsResponse { News = news.Take(request.Count ?? news.Count).ToList() };
+        });
+
+        router.Call<GetUserDataRequest, GetUserDataResponse>(BackendRoutes.GetUserData, (caller, request) =>
+            backend.Database.Read(sql => UserDataStore.Read(sql, caller.PlayerId, request.Keys)));
+
+        router.Call<UpdateUserDataRequest, UpdateUserDataResponse>(BackendRoutes.UpdateUserData, (caller, request) =>
+        {
+            var removed = request.KeysToRemove ?? [];
+            CheckUpdate(request.Data, removed);
+            var version = backend.Database.Write(sql => UserDataStore.Merge(sql, caller.PlayerId, request.Data, removed, backend.Now));
+            return new UpdateUserDataResponse { DataVersion = version };
+        });
+    }
+
+    private static void CheckUpdate(Dictionary<string, string?> data, List<string> removed)
+    {
+        var count = data.Count + removed.Count;
+        if (count == 0)
+            throw BackendException.Invalid("The update names no key: Data and KeysToRemove are both empty.");
+        if (count > MaxKeysPerUpdate)
+            throw BackendException.Invalid($"One update takes at most {MaxKeysPerUpdate} keys, not {count}.");
+        foreach (var key in data.Keys.Concat(removed))
+            Check.Text(key, "A user data key", MaxKeyLength);
+        var both = removed.FirstOrDefault(data.ContainsKey);
+        if (both != null)
+            throw BackendException.Invalid($"The key \"{both}\" is both set and removed.");
+    }
+}

@@ -1,0 +1,76 @@
+using Microsoft.Data.Sqlite;
+
+namespace Sketchvale.Backend.Storage;
+
+/// <summary>
+/// Opens the database file at the current schema: creates a new one, or copies an older one aside
+/// (game.db → game.db.v1.bak) before migrating it. A file it does not understand is left untouched.
+/// </summary>
+internal static class DatabaseOpener
+{
+    public static BackendDatabase Open(string path, ILogger log)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+
+        var database = new BackendDatabase(path);
+        try
+        {
+            Migrate(database, path, log);
+            using var connection = database.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "PRAGMA journal_mode = WAL;";
+            command.ExecuteNonQuery();
+            return database;
+        }
+        catch (SqliteException e)
+        {
+            database.ReleaseConnections();
+            throw new BackendStartException(
+                $"The back-end database \"{path}\" cannot be opened ({e.Message}). The file was left as it is.", e);
+        }
+        catch
+        {
+            database.ReleaseConnections();
+            throw;
+        }
+    }
+
+    private static void Migrate(BackendDatabase database, string path, ILogger log)
+    {
+        var current = SchemaMigrations.CurrentVersion;
+        var version = database.Read(SchemaMigrations.ReadVersion);
+        if (version == null)
+            throw new BackendStartException(
+                $"The file \"{path}\" is not a Sketchvale back-end database (it has no schema version). It was left as it is.");
+        if (version > current)
+            throw new BackendStartException(
+                $"The back-end database \"{path}\" has schema version {version}, newer than this server knows ({current}). " +
+                "It was written by a newer Sketchvale; use that version, or move the file aside to start afresh. It was left as it is.");
+        if (version == current)
+            return;
+
+        if (version > 0)
+        {
+            var backup = $"{path}.v{version}.bak";
+            CopyAside(database, backup);
+            log.LogInformation("Copied the schema {Version} database aside to {Backup} before migrating it", version, backup);
+        }
+        database.Write(sql => SchemaMigrations.Apply(sql, version.Value, current));
+        log.LogInformation("Database schema is now version {Version}", current);
+    }
+
+    private static void CopyAside(BackendDatabase database, string backup)
+    {
+        var temporary = backup + ".tmp";
+        File.Delete(temporary);
+        using (var source = database.Open())
+        using (var copy = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temporary, Pooling = false }.ToString()))
+        {
+            copy.Open();
+            source.BackupDatabase(copy);
+        }
+        File.Move(temporary, backup, overwrite: true);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Sketchvale.Engine;
+
+public enum ParameterType
+{
+    Trigger,
+    Bool,
+    Int,
+    Float,
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Sketchvale.Engine;
+
+/// <summary>What the physics world keeps for one collider while it takes part.</summary>
+internal sealed class ColliderLink
+{
+    public PhysicsWorld? World;
+
+    /// <summary>Bumped at every registration, so a contact from before a disable is never taken for a lasting one.</summary>
+    public int Stamp;
+
+    public int Index = -1;
+    public bool Dirty;
+
+    /// <summary>The body the shapes hang on; null while the collider stands static.</summary>
+    public Rigidbody? Body;
+
+    public RigidBody? StaticBody;
+    public readonly List<RigidBodyShape> Shapes = new();
+    public int SyncedVersion = -1;
+    public Vector3 BuiltScale;
+    public Vector3 BuiltOffset;
+    public Quaternion BuiltRotation = Quaternion.Identity;
+    public Action<GameObject>? LayerHandler;
+
+    /// <summary>Whether a component of the collider's or its body's object takes collision callbacks, as found at step <see cref="ListenersFoundAt"/>.</summary>
+    public bool HasListeners;
+
+    public int ListenersFoundAt = -1;
+}

@@ -1,0 +1,34 @@
+namespace Sketchvale.Engine;
+
+/// <summary>Two colliders that touch or overlap, as the contact tracker remembers them between steps.</summary>
+internal sealed class ContactPair
+{
+    public Collider A = null!;
+    public Collider B = null!;
+    public int StampA;
+    public int StampB;
+    public bool IsTrigger;
+
+    /// <summary>The last physics step in which the pair was found touching.</summary>
+    public int Step;
+
+    public ContactPhase Phase;
+    public Collision? ForA;
+    public Collision? ForB;
+
+    public void Begin(Collider a, Collider b, bool isTrigger, int step)
+    {
+        A = a;
+        B = b;
+        StampA = a.Link.Stamp;
+        StampB = b.Link.Stamp;
+        IsTrigger = isTrigger;
+        Step = step;
+        Phase = ContactPhase.Enter;
+        ForA = ForB = null;
+    }
+
+    /// <summary>Both colliders are alive and still in the physics under the registration the pair began with.</summary>
+    public bool IsCurrent =>
+        A.IsAlive && B.IsAlive && A.Link.World is not null && B.Link.World is not null && A.Link.Stamp == StampA && B.Link.Stamp == StampB;
+}

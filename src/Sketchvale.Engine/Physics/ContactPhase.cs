@@ -1,0 +1,8 @@
+namespace Sketchvale.Engine;
+
+internal enum ContactPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

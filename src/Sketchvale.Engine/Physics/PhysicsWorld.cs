@@ -1,0 +1,389 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// One host's physics: the simulation world, the colliders and bodies in it, and the bookkeeping that keeps them
+/// in step with the transforms. Made when the first collider or body appears; each fixed step it syncs
+/// transforms, steps, writes the bodies' poses back and reports contacts.
+/// </summary>
+internal sealed class PhysicsWorld : IFrameSystem, IDisposable
+{
+    private readonly GameHost _host;
+    private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly List<Collider> _found = new();
+    private readonly Dictionary<ulong, Collider> _owners = new();
+    private readonly ShapeSink _sink = new();
+    private readonly ContactTracker _contacts;
+
+    private PhysicsWorld(GameHost host)
+    {
+        _host = host;
+        _world = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2 };
+        _world.BroadPhaseFilter = new ContactFilter(this, host.Project);
+        _contacts = new ContactTracker(this, host);
+        Queries = new PhysicsQueries(this);
+        host.PhysicsSystems.Add(this);
+        host.FrameSystems.Add(new BodyInterpolation(this, host.Time));
+    }
+
+    /// <summary>The host's physics, made (with the navigation mesh that is built from it at each scene load) on first use.</summary>
+    public static PhysicsWorld Of(GameHost host) => host.Service(static h =>
+    {
+        NavMeshBaker.Of(h);
+        return new PhysicsWorld(h);
+    });
+
+    internal World Simulation => _world;
+    internal PhysicsQueries Queries { get; }
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    /// <summary>Physics steps run so far; contacts are stamped with it.</summary>
+    internal int StepCount { get; private set; }
+
+    /// <summary>Collider registrations so far: while it stands still, no remembered contact can have gone stale.</summary>
+    internal int Registrations { get; private set; }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set => _world.Gravity = value.ToJitter();
+    }
+
+    public bool AutoSyncTransforms { get; set; } = true;
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    internal Collider? OwnerOf(ulong shapeId) => _owners.GetValueOrDefault(shapeId);
+
+    /// <summary>The collider a shape belongs to; a body with one collider answers without a lookup.</summary>
+    internal Collider? OwnerOf(RigidBodyShape shape) => shape.RigidBody?.Tag switch
+    {
+        Collider still => still,
+        Rigidbody { Colliders.Count: 1 } rb => rb.Colliders[0],
+        _ => _owners.GetValueOrDefault(shape.ShapeId),
+    };
+
+    /// <summary>One physics step.</summary>
+    public void Tick(GameHost host)
+    {
+        var step = host.Time.FixedDeltaTime;
+        SyncTransforms();
+        for (var i = 0; i < _bodies.Count; i++) _bodies[i].PrepareStep(_bodies[i].Body!, step);
+        _world.Step(step, false);
+        StepCount++;
+        WriteBack();
+        _contacts.Update(StepCount);
+
+    }
+
+    /// <summary>Brings the physics up to date with every transform and shape change made since the last sync.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (!c.Link.Dirty || c.Link.World != this) continue;
+            c.Link.Dirty = false;
+            Rebuild(c);
+        }
+        _dirty.Clear();
+
+        for (var i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Link.StaticBody is not null && c.Transform.Version != c.Link.SyncedVersion) SyncStatic(c);
+        }
+    }
+
+    public void Register(Collider c)
+    {
+        var link = c.Link;
+        if (link.World == this) return;
+        link.World = this;
+        link.Stamp++;
+        Registrations++;
+        link.Index = _colliders.Count;
+        _colliders.Add(c);
+        link.LayerHandler ??= _ => link.World?.ContactRulesChanged(c);
+        c.GameObject.LayerChanged += link.LayerHandler;
+        MarkDirty(c);
+    }
+
+    public void Unregister(Collider c)
+    {
+        var link = c.Link;
+        if (link.World != this) return;
+        Detach(c);
+        c.GameObject.LayerChanged -= link.LayerHandler;
+        var last = _colliders[^1];
+        _colliders[link.Index] = last;
+        last.Link.Index = link.Index;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        link.Index = -1;
+        link.Dirty = false;
+        link.World = null;
+    }
+
+    public void Register(Rigidbody rb)
+    {
+        if (rb.World == this) return;
+        rb.World = this;
+        rb.Index = _bodies.Count;
+        _bodies.Add(rb);
+        rb.Body = _world.CreateRigidBody();
+        rb.Configure(rb.Body);
+        rb.SyncedVersion = rb.Transform.Version;
+        MarkCollidersBelow(rb.Transform);
+    }
+
+    public void Unregister(Rigidbody rb)
+    {
+        if (rb.World != this) return;
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            Detach(c);
+            MarkDirty(c);
+        }
+        var body = rb.Body!;
+        WakeTouching(body);
+        _world.Remove(body);
+        rb.Body = null;
+        var last = _bodies[^1];
+        _bodies[rb.Index] = last;
+        last.Index = rb.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        rb.Index = -1;
+        rb.World = null;
+    }
+
+    public void MarkDirty(Collider c)
+    {
+        if (c.Link.Dirty || c.Link.World != this) return;
+        c.Link.Dirty = true;
+        _dirty.Add(c);
+    }
+
+    /// <summary>A collider's trigger flag or layer changed: contacts kept from before must not push any more.</summary>
+    public void ContactRulesChanged(Collider c)
+    {
+        var body = c.Link.StaticBody ?? c.Link.Body?.Body;
+        if (body is null) return;
+        body.ClearContactCache();
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+    }
+
+    public Rigidbody? AttachmentOf(Collider c) => c.Link.Dirty ? FindBody(c) : c.Link.Body;
+
+    private Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is not null && rb.World == this) return rb;
+        }
+        return null;
+    }
+
+    private void MarkCollidersBelow(Transform root)
+    {
+        _found.Clear();
+        root.GameObject.GetComponentsInChildren(_found);
+        foreach (var c in _found) MarkDirty(c);
+        _found.Clear();
+    }
+
+    private void Rebuild(Collider c)
+    {
+        Detach(c);
+        var link = c.Link;
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var body = FindBody(c);
+        link.BuiltScale = scale;
+        link.SyncedVersion = t.Version;
+        if (body is null)
+        {
+            if (!Describe(c, scale, Quaternion.Identity, Vector3.Zero, allowsTriangles: true)) return;
+            var still = _world.CreateRigidBody();
+            still.Tag = c;
+            still.MotionType = MotionType.Static;
+            still.Position = t.Position.ToJitter();
+            still.Orientation = t.Rotation.ToJitter();
+            still.AddShapes(_sink.Shapes, MassInertiaUpdateMode.Preserve);
+            link.StaticBody = still;
+        }
+        else
+        {
+            var (offset, rotation) = RelativePose(body, t);
+            link.BuiltOffset = offset;
+            link.BuiltRotation = rotation;
+            link.Body = body;
+            body.Colliders.Add(c);
+            body.MassDirty = true;
+            if (!Describe(c, scale, rotation, offset, allowsTriangles: false)) return;
+            body.Body!.AddShapes(_sink.Shapes, MassInertiaUpdateMode.Preserve);
+            body.Body.SetActivationState(true);
+        }
+        foreach (var shape in _sink.Shapes)
+        {
+            link.Shapes.Add(shape);
+            _owners[shape.ShapeId] = c;
+        }
+        _sink.Shapes.Clear();
+    }
+
+    /// <summary>Fills the sink with the collider's shapes; false when it gives none (or cannot be built).</summary>
+    private bool Describe(Collider c, Vector3 scale, Quaternion rotation, Vector3 offset, bool allowsTriangles)
+    {
+        _sink.Begin(scale, rotation, offset, allowsTriangles);
+        try
+        {
+            c.AddShapes(_sink);
+        }
+        catch (ArgumentException e)
+        {
+            EngineLog.Error("physics", $"The {c.GetType().Name} of '{c.Name}' cannot be built: {e.Message}", c);
+            _sink.Shapes.Clear();
+        }
+        return _sink.Shapes.Count > 0;
+    }
+
+    private void Detach(Collider c)
+    {
+        var link = c.Link;
+        if (link.StaticBody is { } still)
+        {
+            WakeTouching(still);
+            _world.Remove(still);
+            link.StaticBody = null;
+        }
+        else if (link.Body is { Body: { } body } rb)
+        {
+            foreach (var shape in link.Shapes) body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Remove(c);
+            rb.MassDirty = true;
+            body.SetActivationState(true);
+        }
+        else
+        {
+            link.Body?.Colliders.Remove(c);
+        }
+        foreach (var shape in link.Shapes) _owners.Remove(shape.ShapeId);
+        link.Shapes.Clear();
+        link.Body = null;
+    }
+
+    private void SyncStatic(Collider c)
+    {
+        var t = c.Transform;
+        c.Link.SyncedVersion = t.Version;
+        if (t.LossyScale != c.Link.BuiltScale || FindBody(c) is not null)
+        {
+            Rebuild(c);
+            return;
+        }
+        var still = c.Link.StaticBody!;
+        still.Position = t.Position.ToJitter();
+        still.Orientation = t.Rotation.ToJitter();
+    }
+
+    private void SyncBody(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        var t = rb.Transform;
+        if (t.Version != rb.SyncedVersion)
+        {
+            rb.SyncedVersion = t.Version;
+            body.Position = t.Position.ToJitter();
+            body.Orientation = t.Rotation.ToJitter();
+            rb.PreviousPosition = rb.CurrentPosition = t.Position;
+            rb.PreviousRotation = rb.CurrentRotation = t.Rotation;
+        }
+        for (var i = rb.Colliders.Count - 1; i >= 0; i--)
+        {
+            var c = rb.Colliders[i];
+            var ct = c.Transform;
+            if (ct.Version == c.Link.SyncedVersion) continue;
+            c.Link.SyncedVersion = ct.Version;
+            if (FindBody(c) != rb || ct.LossyScale != c.Link.BuiltScale) { Rebuild(c); continue; }
+            var (offset, rotation) = RelativePose(rb, ct);
+            if (Vector3.DistanceSquared(offset, c.Link.BuiltOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(rotation, c.Link.BuiltRotation)) < 1f - 1e-7f)
+                Rebuild(c);
+        }
+        if (rb.MassDirty) ApplyMass(rb, body);
+    }
+
+    private static (Vector3 Offset, Quaternion Rotation) RelativePose(Rigidbody rb, Transform collider)
+    {
+        if (ReferenceEquals(collider, rb.Transform)) return (Vector3.Zero, Quaternion.Identity);
+        var inverse = Quaternion.Conjugate(rb.Transform.Rotation);
+        var offset = Vector3.Transform(collider.Position - rb.Transform.Position, inverse);
+        return (offset, Quaternion.Normalize(inverse * collider.Rotation));
+    }
+
+    private static void ApplyMass(Rigidbody rb, RigidBody body)
+    {
+        rb.MassDirty = false;
+        try
+        {
+            body.SetMassInertia(rb.Mass);
+        }
+        catch (ArgumentException)
+        {
+            var inertia = JSymmetricMatrix.Identity;
+            body.SetMassInertia(in inertia, rb.Mass, false);
+        }
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            rb.FinishStep(body);
+            var position = body.Position.ToNumerics();
+            var rotation = body.Orientation.ToNumerics();
+            rb.PreviousPosition = rb.CurrentPosition;
+            rb.PreviousRotation = rb.CurrentRotation;
+            if (position == rb.CurrentPosition && rotation == rb.CurrentRotation) continue;
+            rb.CurrentPosition = position;
+            rb.CurrentRotation = rotation;
+            ShowPose(rb, position, rotation);
+        }
+    }
+
+    /// <summary>Puts a body's transform at a pose without the next sync taking it for a teleport.</summary>
+    internal static void ShowPose(Rigidbody rb, Vector3 position, Quaternion rotation)
+    {
+        var t = rb.Transform;
+        t.SetPositionAndRotation(position, rotation);
+        rb.SyncedVersion = t.Version;
+        for (var k = 0; k < rb.Colliders.Count; k++)
+        {
+            var c = rb.Colliders[k];
+            c.Link.SyncedVersion = c.Transform.Version;
+        }
+    }
+
+    private static void WakeTouching(RigidBody body)
+    {
+        foreach (var arbiter in body.Contacts)
+        {
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+        }
+    }
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,27 @@
+using SkiaSharp;
+
+namespace Sketchvale.Engine;
+
+/// <summary>Conversions between SkiaSharp bitmaps and the engine's images (both store the top row first).</summary>
+internal static class SkiaImages
+{
+    public static SKBitmap NewBitmap(int width, int height) =>
+        new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+
+    /// <summary>The bitmap's pixels as straight (not premultiplied) RGBA.</summary>
+    public static unsafe CpuImage ToCpuImage(SKBitmap bitmap)
+    {
+        var image = new CpuImage(bitmap.Width, bitmap.Height);
+        var info = new SKImageInfo(bitmap.Width, bitmap.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        fixed (byte* p = image.Pixels)
+            bitmap.PeekPixels().ReadPixels(info, (IntPtr)p, bitmap.Width * 4, 0, 0);
+        return image;
+    }
+
+    /// <summary>An immutable Skia image of straight RGBA pixels.</summary>
+    public static SKImage ToSkImage(CpuImage image)
+    {
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        return SKImage.FromPixelCopy(info, image.Pixels);
+    }
+}

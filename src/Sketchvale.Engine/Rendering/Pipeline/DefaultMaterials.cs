@@ -1,0 +1,15 @@
+namespace Sketchvale.Engine;
+
+/// <summary>The shared materials renderers fall back on when none is set.</summary>
+public static class DefaultMaterials
+{
+    public static Material Unlit { get; } = new(Shader.Unlit) { Name = "Default Unlit" };
+    public static Material Textured { get; } = new(Shader.Textured) { Name = "Default Textured" };
+    public static Material Ink { get; } = new(Shader.InkOutline) { Name = "Default Ink", Color = Color.Ink };
+
+    /// <summary>Repeating sketchbook paper.</summary>
+    public static Material Paper { get; } = new(Shader.Paper) { Name = "Default Paper" };
+
+    /// <summary>Soft round dots, for particles.</summary>
+    public static Material Particle { get; } = new(Shader.Textured) { Name = "Default Particle", MainTexture = BuiltinTextures.SoftDot };
+}

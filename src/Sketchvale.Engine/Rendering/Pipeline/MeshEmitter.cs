@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Applies a material's shader rules to a mesh on the CPU: positions to world space, colours multiplied, texture
+/// coordinates scaled and offset. What is left for a backend is sampling the texture and blending.
+/// </summary>
+internal static class MeshEmitter
+{
+    public static void Emit(TriangleBatcher batcher, in DrawItem item)
+    {
+        var material = item.Material;
+        var shader = material.Shader;
+        var mesh = item.Mesh;
+        if (item.SubMesh >= mesh.SubMeshCount) return;
+
+        var tint = material.Color * material.Tint;
+        tint = tint.WithAlpha(tint.A * (1f - MathX.Clamp01(material.Fade)));
+        if (tint.A <= 0f) return;
+        Color32 tint32 = tint;
+
+        Texture2D? texture = null;
+        var wrap = TextureWrap.Clamp;
+        if (shader.UsesTexture)
+        {
+            texture = material.MainTexture ?? (shader.Kind == ShaderKind.Paper ? PaperTexture.Default : null);
+            if (texture is not null) wrap = shader.Kind == ShaderKind.Paper ? TextureWrap.Repeat : texture.Wrap;
+        }
+        batcher.Use(texture, wrap, material.Cutoff, null);
+
+        var vertices = mesh.Vertices;
+        var colors = mesh.Colors32;
+        var uvs = mesh.Uv;
+        var tris = mesh.GetTriangles(item.SubMesh);
+        var scale = material.MainTextureScale;
+        var offset = material.MainTextureOffset;
+        var keepVertexRgb = shader.UsesVertexColor;
+        var m = item.Matrix;
+        var n = vertices.Length;
+
+        batcher.Reserve(tris.Length - tris.Length % 3);
+        for (var t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if (a == b || b == c || a == c || (uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
+            Vertex(batcher, a);
+            Vertex(batcher, b);
+            Vertex(batcher, c);
+        }
+
+        void Vertex(TriangleBatcher into, int i)
+        {
+            var vc = colors is not null && i < colors.Length ? colors[i] : Color32.White;
+            if (!keepVertexRgb) vc = new Color32(255, 255, 255, vc.A);
+            var uv = uvs is not null && i < uvs.Length ? uvs[i] * scale + offset : Vector2.Zero;
+            into.Add(Vector3.Transform(vertices[i], m), vc * tint32, uv);
+        }
+    }
+}

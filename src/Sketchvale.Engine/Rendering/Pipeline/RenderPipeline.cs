@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Turns a host's frame into device work, the same for every backend: each enabled camera (render-texture
+/// cameras first, then by depth) collects the renderers and immediate draws its culling mask holds, sorts them
+/// back to front and sends them in batches; then the screen overlays paint on top in pixel coordinates.
+/// </summary>
+public sealed class RenderPipeline
+{
+    private readonly IRenderDevice _device;
+    private readonly TriangleBatcher _batcher = new();
+    private readonly DrawList _draws = new();
+    private readonly ScreenPainter _painter;
+    private Camera[] _cameraOrder = new Camera[8];
+
+    public RenderPipeline(IRenderDevice device)
+    {
+        _device = device;
+        _batcher.Device = device;
+        _painter = new ScreenPainter(_batcher);
+    }
+
+    /// <summary>Device draw calls of the last frame (batches), across all cameras and overlays.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices sent to the device in the last frame.</summary>
+    public int Vertices { get; private set; }
+
+    public void Render(GameHost host)
+    {
+        var world = RenderWorld.For(host);
+        _batcher.DrawCalls = 0;
+        _batcher.Vertices = 0;
+        _device.BeginFrame();
+
+        var cameras = SortCameras(world);
+        var screenCleared = false;
+        for (var i = 0; i < cameras; i++)
+        {
+            var camera = _cameraOrder[i];
+            screenCleared |= camera.TargetTexture is null && camera.ClearFlags == CameraClearFlags.SolidColor && CoversAll(camera);
+            RenderCamera(camera, world);
+        }
+        Array.Clear(_cameraOrder, 0, cameras);
+
+        var screen = new Rect(0, 0, _device.Width, _device.Height);
+        _device.BeginPass(new RenderPass(null, screen, screenCleared ? null : Color.Black, ScreenMatrix(_device.Width, _device.Height)));
+        _painter.Begin(_device.Width, _device.Height);
+        ScreenOverlays.For(host).PaintAll(_painter);
+        _painter.End();
+        _device.EndPass();
+
+        _device.EndFrame();
+        DrawCalls = _batcher.DrawCalls;
+        Vertices = _batcher.Vertices;
+    }
+
+    /// <summary>Pixels (y from the bottom) to clip space, for screen painting.</summary>
+    public static Matrix4x4 ScreenMatrix(float width, float height) => new(
+        2f / width, 0, 0, 0,
+        0, 2f / height, 0, 0,
+        0, 0, 1, 0,
+        -1, -1, 0, 1);
+
+    private void RenderCamera(Camera camera, RenderWorld world)
+    {
+        var viewport = camera.PixelRect;
+        if (viewport.Width <= 0 || viewport.Height <= 0) return;
+        Color? clear = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : null;
+        _device.BeginPass(new RenderPass(camera.TargetTexture, viewport, clear, camera.ViewProjectionMatrix));
+
+        _draws.Begin(camera);
+        var mask = camera.CullingMask;
+        var renderers = world.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r == null || !r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            try { r.CollectDraws(_draws); }
+            catch (Exception e) { EngineLog.Exception("rendering", "A renderer failed to draw", e, r); }
+        }
+        foreach (ref readonly var d in world.Immediate)
+        {
+            if ((mask & (1 << d.Layer)) == 0 || (d.Camera is not null && !ReferenceEquals(d.Camera, camera))) continue;
+            _draws.Add(d.Mesh, d.SubMesh, d.Matrix, d.Material, 0, 0);
+        }
+
+        var items = _draws.Items;
+        items.Sort(default(DrawItemOrder));
+        foreach (ref readonly var item in items) MeshEmitter.Emit(_batcher, item);
+        _batcher.Flush();
+        _draws.Clear();
+        _device.EndPass();
+    }
+
+    private int SortCameras(RenderWorld world)
+    {
+        var count = 0;
+        foreach (var c in world.Cameras)
+        {
+            if (c == null || !c.IsActiveAndEnabled) continue;
+            if (count == _cameraOrder.Length) Array.Resize(ref _cameraOrder, count * 2);
+            _cameraOrder[count++] = c;
+        }
+        _cameraOrder.AsSpan(0, count).Sort(default(CameraOrder));
+        return count;
+    }
+
+    private static bool CoversAll(Camera c) => c.Viewport is { X: <= 0, Y: <= 0 } && c.Viewport.X + c.Viewport.Z >= 1 && c.Viewport.Y + c.Viewport.W >= 1;
+
+    private readonly struct CameraOrder : IComparer<Camera>
+    {
+        public int Compare(Camera? a, Camera? b)
+        {
+            var ta = a!.TargetTexture is null ? 1 : 0;
+            var tb = b!.TargetTexture is null ? 1 : 0;
+            if (ta != tb) return ta.CompareTo(tb);
+            var d = a.Depth.CompareTo(b.Depth);
+            return d != 0 ? d : a.InstanceId.CompareTo(b.InstanceId);
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Gathers triangles into as few device draws as possible: consecutive triangles that share a texture, wrap,
+/// cut-off and clip go out as one batch, so draw calls grow with materials rather than with objects.
+/// </summary>
+internal sealed class TriangleBatcher
+{
+    private const int FlushAt = 60_000;
+    private Vector3[] _positions = new Vector3[4096];
+    private Color32[] _colors = new Color32[4096];
+    private Vector2[] _uvs = new Vector2[4096];
+    private int _count;
+    private Texture2D? _texture;
+    private TextureWrap _wrap;
+    private float _cutoff;
+    private Rect? _clip;
+
+    public IRenderDevice? Device { get; set; }
+
+    /// <summary>Device draws issued since the counter was last reset.</summary>
+    public int DrawCalls { get; set; }
+
+    public int Vertices { get; set; }
+
+    /// <summary>Starts a run of triangles with this state; flushes what came before when the state differs.</summary>
+    public void Use(Texture2D? texture, TextureWrap wrap, float cutoff, Rect? clip)
+    {
+        if (_count > 0 && (!ReferenceEquals(texture, _texture) || wrap != _wrap || cutoff != _cutoff || clip != _clip)) Flush();
+        _texture = texture;
+        _wrap = wrap;
+        _cutoff = cutoff;
+        _clip = clip;
+    }
+
+    /// <summary>Room for the given number of vertices, flushing first when the batch is long.</summary>
+    public void Reserve(int vertices)
+    {
+        if (_count > 0 && _count + vertices > FlushAt) Flush();
+        var need = _count + vertices;
+        if (need <= _positions.Length) return;
+        var size = Math.Max(need, _positions.Length * 2);
+        Array.Resize(ref _positions, size);
+        Array.Resize(ref _colors, size);
+        Array.Resize(ref _uvs, size);
+    }
+
+    /// <summary>Adds one vertex; call <see cref="Reserve"/> first.</summary>
+    public void Add(Vector3 position, Color32 color, Vector2 uv)
+    {
+        _positions[_count] = position;
+        _colors[_count] = color;
+        _uvs[_count] = uv;
+        _count++;
+    }
+
+    public void AddQuad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 color)
+    {
+        Reserve(6);
+        var a = new Vector3(min.X, min.Y, 0);
+        var b = new Vector3(max.X, min.Y, 0);
+        var c = new Vector3(max.X, max.Y, 0);
+        var d = new Vector3(min.X, max.Y, 0);
+        var ua = uvMin;
+        var ub = new Vector2(uvMax.X, uvMin.Y);
+        var uc = uvMax;
+        var ud = new Vector2(uvMin.X, uvMax.Y);
+        Add(a, color, ua);
+        Add(b, color, ub);
+        Add(c, color, uc);
+        Add(a, color, ua);
+        Add(c, color, uc);
+        Add(d, color, ud);
+    }
+
+    public void Flush()
+    {
+        if (_count == 0 || Device is null)
+        {
+            _count = 0;
+            return;
+        }
+        Device.Draw(new DrawBatch(_positions.AsSpan(0, _count), _colors.AsSpan(0, _count), _uvs.AsSpan(0, _count),
+            _texture, _wrap, _cutoff, _clip));
+        DrawCalls++;
+        Vertices += _count;
+        _count = 0;
+    }
+}

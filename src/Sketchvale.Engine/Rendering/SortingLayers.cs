@@ -1,0 +1,45 @@
+using Newtonsoft.Json.Linq;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Named sorting layers in drawing order, "Default" among them. Read from the "sortingLayers" list of
+/// content/project.json when it has one; otherwise only "Default" exists.
+/// </summary>
+public static class SortingLayers
+{
+    private static string[]? _names;
+
+    public static IReadOnlyList<string> Names => _names ??= Load();
+
+    /// <summary>The drawing position of a layer (0 for "Default" and for unknown names).</summary>
+    public static int Order(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return Order("Default");
+        var names = Names;
+        var def = 0;
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (string.Equals(names[i], name, StringComparison.Ordinal)) return i;
+            if (names[i] == "Default") def = i;
+        }
+        return def;
+    }
+
+    private static string[] Load()
+    {
+        var bytes = Assets.ReadBytes("project.json");
+        if (bytes is null) return new[] { "Default" };
+        try
+        {
+            if (JObject.Parse(System.Text.Encoding.UTF8.GetString(bytes))["sortingLayers"] is not JArray list) return new[] { "Default" };
+            var names = list.Select(t => (string)t!).ToList();
+            if (!names.Contains("Default")) names.Insert(0, "Default");
+            return names.ToArray();
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            throw new InvalidDataException("project.json: " + e.Message, e);
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace Sketchvale.Engine.UI;
+
+/// <summary>The look a control is in.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

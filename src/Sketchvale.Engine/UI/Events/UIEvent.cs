@@ -1,0 +1,21 @@
+using R3;
+
+namespace Sketchvale.Engine.UI;
+
+/// <summary>An event without a value (a button's click).</summary>
+public sealed class UIEvent : UIEventBase
+{
+    public void AddListener(Action listener) => Add(listener);
+
+    public void RemoveListener(Action listener) => Remove(listener);
+
+    public void Invoke() => Run<object?>(null, false, null, static (d, _) => ((Action)d)());
+
+    /// <summary>The event as a stream; disposing the subscription removes its listener.</summary>
+    public Observable<Unit> AsObservable() => Observable.Create<Unit, UIEvent>(this, static (observer, e) =>
+    {
+        Action listener = () => observer.OnNext(Unit.Default);
+        e.AddListener(listener);
+        return Disposable.Create((e, listener), static s => s.e.RemoveListener(s.listener));
+    });
+}

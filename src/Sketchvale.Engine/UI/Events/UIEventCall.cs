@@ -1,0 +1,81 @@
+using System.Reflection;
+using Newtonsoft.Json.Linq;
+
+namespace Sketchvale.Engine.UI;
+
+/// <summary>
+/// A listener authored in a scene: a public method (or a property to set) of a component on an object, with a
+/// fixed argument or, when none is given and the method takes one, the event's own value.
+/// {"target": {"ref": "panel"}, "component": "UIScreen", "method": "Show"}; an empty component calls the object
+/// itself ("SetActive" with argument false hides it).
+/// </summary>
+public sealed class UIEventCall
+{
+    public GameObject? target;
+    public string component = "";
+    public string method = "";
+    public JToken? argument;
+
+    internal void Invoke(object? value, bool hasValue)
+    {
+        if (!EngineObject.IsAliveRef(target))
+        {
+            EngineLog.Warning("ui", $"A UI event calls '{method}' on an object that is gone.");
+            return;
+        }
+        object? receiver = component.Length == 0 || component == nameof(GameObject) ? target : FindComponent(target!, component);
+        if (receiver is null)
+        {
+            EngineLog.Warning("ui", $"A UI event calls {component}.{method}, but '{target!.Name}' has no {component}.", target);
+            return;
+        }
+        try
+        {
+            if (!TryCall(receiver, value, hasValue))
+                EngineLog.Warning("ui", $"A UI event calls {receiver.GetType().Name}.{method}, which has no form it can call.", target);
+        }
+        catch (TargetInvocationException e)
+        {
+            EngineLog.Exception("ui", $"{receiver.GetType().Name}.{method} failed in a UI event", e.InnerException ?? e, target);
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or Newtonsoft.Json.JsonException)
+        {
+            EngineLog.Error("ui", $"A UI event's argument does not suit {receiver.GetType().Name}.{method}: {e.Message}", target);
+        }
+    }
+
+    private bool TryCall(object receiver, object? value, bool hasValue)
+    {
+        var type = receiver.GetType();
+        MethodInfo? none = null, one = null;
+        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (m.Name != method) continue;
+            var parameters = m.GetParameters();
+            if (parameters.Length == 0) none ??= m;
+            else if (parameters.Length == 1 && (argument is not null || hasValue && Accepts(parameters[0].ParameterType, value))) one ??= m;
+        }
+        one ??= type.GetProperty(method, BindingFlags.Public | BindingFlags.Instance)?.SetMethod is { } setter &&
+                (argument is not null || hasValue && Accepts(setter.GetParameters()[0].ParameterType, value)) ? setter : null;
+        if (one is not null && (argument is not null || none is null))
+        {
+            var parameterType = one.GetParameters()[0].ParameterType;
+            one.Invoke(receiver, [argument is not null ? argument.ToObject(parameterType) : value]);
+            return true;
+        }
+        if (none is null) return false;
+        none.Invoke(receiver, null);
+        return true;
+    }
+
+    private static bool Accepts(Type parameter, object? value) =>
+        value is null ? !parameter.IsValueType : parameter.IsInstanceOfType(value);
+
+    private static Component? FindComponent(GameObject go, string typeName)
+    {
+        foreach (var c in go.Components)
+            for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+                if ((t.Name == typeName || t.FullName == typeName) && c.IsAlive) return c;
+        return null;
+    }
+}

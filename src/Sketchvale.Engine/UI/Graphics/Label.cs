@@ -1,0 +1,268 @@
+using System.Numerics;
+
+namespace Sketchvale.Engine.UI;
+
+/// <summary>
+/// Text in the object's rectangle, in the game's shipped font unless another is set. Rich text (on by default)
+/// styles parts with &lt;b&gt;, &lt;i&gt;, &lt;color=#rrggbb&gt; and &lt;size=N&gt;. Lines wrap at the width or run past
+/// it, lines below the rectangle are dropped or shown, and the block is aligned by <see cref="Alignment"/>.
+/// A label asks a layout for its text's width unwrapped and its height wrapped at its current width.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public const string DefaultFontPath = "fonts/ComicNeue-Regular.otf";
+    public const string DefaultBoldFontPath = "fonts/ComicNeue-Bold.otf";
+    private const float ItalicSlant = 0.21f;
+
+    [SceneField] private string text = "";
+    [SceneField] private Font? font;
+    [SceneField] private Font? boldFont;
+    [SceneField] private float fontSize = 24;
+    [SceneField] private FontStyle fontStyle;
+    [SceneField] private TextAnchor alignment;
+    [SceneField] private bool richText = true;
+    [SceneField] private HorizontalWrapMode horizontalOverflow;
+    [SceneField] private VerticalWrapMode verticalOverflow;
+    [SceneField] private float lineSpacing = 1;
+    private readonly TextLayout _layout = new();
+    private bool _measured;
+    private float _laidOutWidth = float.NaN;
+    private bool _reportedMissingFont;
+
+    /// <summary>Labels are pencil ink unless their colour is set.</summary>
+    public Label() => Color = Color.Ink;
+
+    public string Text
+    {
+        get => text;
+        set => SetText(ref text, value ?? "");
+    }
+
+    /// <summary>The font; null uses the shipped one.</summary>
+    public Font? Font
+    {
+        get => font;
+        set => SetText(ref font, value);
+    }
+
+    /// <summary>The font bold text is set in; null uses the shipped bold font with the shipped font, else the regular one.</summary>
+    public Font? BoldFont
+    {
+        get => boldFont;
+        set => SetText(ref boldFont, value);
+    }
+
+    /// <summary>Height of the type in canvas units.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set => SetText(ref fontSize, MathF.Max(1, value));
+    }
+
+    public FontStyle FontStyle
+    {
+        get => fontStyle;
+        set => SetText(ref fontStyle, value);
+    }
+
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set => alignment = value;
+    }
+
+    public bool RichText
+    {
+        get => richText;
+        set => SetText(ref richText, value);
+    }
+
+    public HorizontalWrapMode HorizontalOverflow
+    {
+        get => horizontalOverflow;
+        set => SetText(ref horizontalOverflow, value);
+    }
+
+    public VerticalWrapMode VerticalOverflow
+    {
+        get => verticalOverflow;
+        set => verticalOverflow = value;
+    }
+
+    /// <summary>Line height as a multiple of the font's own.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => SetText(ref lineSpacing, value);
+    }
+
+    /// <summary>The text's width when nothing wraps, in canvas units.</summary>
+    public float PreferredWidth => Prepare() ? _layout.UnwrappedWidth : 0;
+
+    /// <summary>The text's height wrapped at the current width, in canvas units.</summary>
+    public float PreferredHeight => HeightFor(RectTransform.Rect.Width);
+
+    /// <summary>The text's height wrapped at the given width.</summary>
+    public float HeightFor(float width)
+    {
+        if (!Prepare()) return 0;
+        if (horizontalOverflow == HorizontalWrapMode.Overflow) return _layout.UnwrappedHeight;
+        LayoutFor(width);
+        return _layout.Height;
+    }
+
+    /// <summary>Shifts the text sideways (an input field scrolling to keep its caret in view).</summary>
+    internal float HorizontalShift { get; set; }
+
+    protected internal override bool PaintsOutsideRect =>
+        horizontalOverflow == HorizontalWrapMode.Overflow || verticalOverflow == VerticalWrapMode.Overflow;
+
+    protected internal override void MeasureLayout(int axis, Vector2 currentSize, out float min, out float preferred, out float flexible)
+    {
+        min = 0;
+        flexible = 0;
+        preferred = axis == 0 ? PreferredWidth : HeightFor(currentSize.X);
+    }
+
+    protected internal override void Paint(IScreenPainter painter, in UIPaintContext context)
+    {
+        if (!Prepare()) return;
+        var local = context.Local;
+        LayoutFor(local.Width);
+        var baseColor = PaintColor(context);
+        var tint = Tint;
+        var m = context.ToScreen;
+        var quads = new GlyphQuads
+        {
+            Painter = painter,
+            AxisX = Vector2.Normalize(new Vector2(m.M11, m.M12)),
+            AxisY = Vector2.Normalize(new Vector2(m.M21, m.M22)),
+        };
+        var runs = _layout.Runs;
+        var chars = _layout.Chars;
+        var lines = VisibleLines(local);
+        var top = BlockTop(local, lines);
+        var runIndex = 0;
+        for (var l = 0; l < lines; l++)
+        {
+            var line = _layout.Lines[l];
+            var left = LineLeft(local, line);
+            var baseline = top + line.Baseline;
+            while (runIndex < runs.Length && runs[runIndex].Start + runs[runIndex].Length <= line.Start) runIndex++;
+            for (var r = runIndex; r < runs.Length && runs[r].Start < line.End; r++)
+            {
+                var run = runs[r];
+                var from = Math.Max(run.Start, line.Start);
+                var to = Math.Min(run.Start + run.Length, line.End);
+                if (to <= from) continue;
+                var color = run.HasColor ? RunColor(run.Color, tint, context.Alpha) : baseColor;
+                if (color.A <= 0) continue;
+                quads.Origin = context.ToScreenPoint(new Vector2(left + _layout.XOf(from), baseline));
+                quads.Slant = run.Italic ? ItalicSlant : 0;
+                quads.Color = color;
+                _layout.FontOf(run).Layout(chars[from..to], quads.Origin, run.Size * context.Scale, ref quads);
+            }
+        }
+        UIMesh.Flush(painter, quads.Atlas);
+    }
+
+    /// <summary>A tagged colour still fades with the label's own opacity, its tint and its canvas groups.</summary>
+    private Color RunColor(Color tagged, Color tint, float groupAlpha)
+    {
+        var c = tagged.WithAlpha(tagged.A * Color.A) * tint;
+        return c.WithAlpha(c.A * groupAlpha);
+    }
+
+    /// <summary>Where the caret stands before a character (or after the last): the bottom of its line box in local units, and its height.</summary>
+    internal bool TryGetCaret(int index, out Vector2 bottom, out float height)
+    {
+        bottom = default;
+        height = 0;
+        if (!Prepare()) return false;
+        var local = RectTransform.Rect;
+        LayoutFor(local.Width);
+        var lines = Math.Max(1, VisibleLines(local));
+        var top = BlockTop(local, lines);
+        for (var l = 0; l < _layout.LineCount; l++)
+        {
+            var line = _layout.Lines[l];
+            if (index > line.End && l < _layout.LineCount - 1) continue;
+            var at = Math.Clamp(index, line.Start, line.End);
+            var x = at < line.End ? _layout.XOf(at) : line.End > line.Start ? _layout.XOf(line.End - 1) + _layout.AdvanceOf(line.End - 1) : 0;
+            bottom = new Vector2(LineLeft(local, line) + x, top + line.Baseline - line.Descent);
+            height = line.Ascent + line.Descent;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The character boundary nearest a local point.</summary>
+    internal int IndexAt(Vector2 point)
+    {
+        if (!Prepare() || _layout.LineCount == 0) return 0;
+        var local = RectTransform.Rect;
+        LayoutFor(local.Width);
+        var top = BlockTop(local, Math.Max(1, VisibleLines(local)));
+        var l = 0;
+        while (l < _layout.LineCount - 1 && point.Y < top + _layout.Lines[l].Top - _layout.Lines[l].Height) l++;
+        var line = _layout.Lines[l];
+        var x = point.X - LineLeft(local, line);
+        for (var i = line.Start; i < line.End; i++)
+            if (x < _layout.XOf(i) + _layout.AdvanceOf(i) * 0.5f) return i;
+        return line.End;
+    }
+
+    private int VisibleLines(Rect local)
+    {
+        if (verticalOverflow == VerticalWrapMode.Overflow) return _layout.LineCount;
+        var count = 0;
+        while (count < _layout.LineCount && -(_layout.Lines[count].Top - _layout.Lines[count].Height) <= local.Height + 0.01f) count++;
+        return count;
+    }
+
+    private float BlockTop(Rect local, int visibleLines)
+    {
+        var height = visibleLines == 0 ? 0 : -(_layout.Lines[visibleLines - 1].Top - _layout.Lines[visibleLines - 1].Height);
+        return local.YMax - (local.Height - height) * alignment.FromStartEdge(1);
+    }
+
+    private float LineLeft(Rect local, in TextLine line) =>
+        local.X + (local.Width - line.Width) * alignment.FromStartEdge(0) + HorizontalShift;
+
+    /// <summary>Reads the text and measures it when something changed; false when there is no font to set it in.</summary>
+    private bool Prepare()
+    {
+        if (_measured) return true;
+        var regular = font ?? Assets.TryLoad<Font>(DefaultFontPath);
+        if (regular is null)
+        {
+            if (!_reportedMissingFont) EngineLog.Error("ui", $"Label '{Name}' has no font: '{DefaultFontPath}' is missing from the content.", this);
+            _reportedMissingFont = true;
+            return false;
+        }
+        var bold = boldFont ?? (font is null ? Assets.TryLoad<Font>(DefaultBoldFontPath) : null);
+        RichTextParser.Parse(text, richText, fontSize, fontStyle is FontStyle.Bold or FontStyle.BoldItalic,
+            fontStyle is FontStyle.Italic or FontStyle.BoldItalic, _layout);
+        _layout.Measure(regular, bold, fontSize, lineSpacing);
+        _measured = true;
+        _laidOutWidth = float.NaN;
+        return true;
+    }
+
+    private void LayoutFor(float width)
+    {
+        var wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
+        if (!wrap) width = float.PositiveInfinity;
+        if (width.Equals(_laidOutWidth)) return;
+        _layout.Layout(width, wrap, lineSpacing);
+        _laidOutWidth = width;
+    }
+
+    private void SetText<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _measured = false;
+        UISystem.MarkDirty();
+    }
+}

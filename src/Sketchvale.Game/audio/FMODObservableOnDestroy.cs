@@ -1,0 +1,32 @@
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+
+namespace Sketchvale.Game.Audio;
+
+/// <summary>Stops and releases the sounds tied to its object when the object is destroyed.</summary>
+public sealed class FMODObservableOnDestroy : Component
+{
+    private readonly List<EventInstance> eventInstances = new();
+
+    public IReadOnlyList<EventInstance> EventInstances => eventInstances;
+
+    /// <summary>Ties the instance to this object; an instance already tied is kept once.</summary>
+    public void AddEventInstance(EventInstance instance)
+    {
+        if (!eventInstances.Contains(instance))
+            eventInstances.Add(instance);
+    }
+
+    protected override void OnDestroy() => RaiseOnCompletedOnDestroy();
+
+    private void RaiseOnCompletedOnDestroy()
+    {
+        foreach (var instance in eventInstances)
+        {
+            if (!instance.IsValid)
+                continue;
+            instance.Stop(StopMode.Immediate);
+            instance.Release();
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+
+namespace Sketchvale.Game.Audio;
+
+/// <summary>
+/// Sound at start-up: the device, the sound-effect service with its mix snapshots and the volumes on an
+/// object kept across scene loads, and the master banks held for the whole run (each scene's music player
+/// loads them too and lets go of its own load when it goes).
+/// </summary>
+public static class GameAudio
+{
+    public const string MasterBankStringsAsset = "sounds/MasterBank.strings.bytes";
+    public const string MasterBankAsset = "sounds/MasterBank.bytes";
+    public const string TitleMusicPath = "event:/Music/Menu/MainTheme";
+
+    /// <summary>Starts the sound on the device and makes the services; returns the sound-effect service.</summary>
+    public static FMODController Start(IAudioDevice device)
+    {
+        AudioSystem.Start(device);
+        AudioSystem.LoadBank(Assets.Load<TextAsset>(MasterBankStringsAsset));
+        AudioSystem.LoadBank(Assets.Load<TextAsset>(MasterBankAsset));
+        var services = new GameObject("Audio");
+        services.SetActive(false);
+        var effects = services.AddComponent<FMODController>();
+        effects.gamePlayTransitionEventEmitter = Snapshot(services, "snapshot:/Transition");
+        effects.gamePlayNormalEventEmitter = Snapshot(services, "snapshot:/Normal");
+        effects.gamePlayPauseEventEmitter = Snapshot(services, "snapshot:/Paused");
+        effects.sfxOnEventEmitter = Snapshot(services, "snapshot:/SfxOn");
+        effects.sfxOffEventEmitter = Snapshot(services, "snapshot:/SfxOff");
+        services.AddComponent<VolumeController>();
+        GameObject.DontDestroyOnLoad(services);
+        services.SetActive(true);
+        return effects;
+    }
+
+    /// <summary>
+    /// The first screen's music player, in the active scene: it plays the title theme at once and goes with
+    /// the screen. Sound effects are allowed from here on, as the intro screen does.
+    /// </summary>
+    public static MusicController PlayTitleMusic()
+    {
+        var holder = new GameObject("Music");
+        holder.SetActive(false);
+        var music = holder.AddComponent<MusicController>();
+        music.masterBankStrings = Assets.Load<TextAsset>(MasterBankStringsAsset);
+        music.masterBank = Assets.Load<TextAsset>(MasterBankAsset);
+        music.MusicPath = TitleMusicPath;
+        holder.SetActive(true);
+        var effects = FMODController.Instance;
+        if (effects != null)
+            effects.TurnOnSounds();
+        return music;
+    }
+
+    private static StudioEventEmitter Snapshot(GameObject services, string path)
+    {
+        var holder = new GameObject(path["snapshot:/".Length..] + "Snapshot");
+        holder.Transform.SetParent(services.Transform);
+        var emitter = holder.AddComponent<StudioEventEmitter>();
+        emitter.eventPath = path;
+        return emitter;
+    }
+}

@@ -1,0 +1,23 @@
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+
+namespace Sketchvale.Game.Audio;
+
+/// <summary>Switches a set of emitters on once the hero exists; each then plays as its trigger says.</summary>
+public sealed class StartupAudio : Component
+{
+    public StudioEventEmitter[]? emitter;
+
+    protected override void Start() => AudioNeighbours.WaitForHero(AudioReady);
+
+    private void AudioReady()
+    {
+        if (emitter is null)
+            return;
+        foreach (var each in emitter)
+        {
+            if (each != null)
+                each.Enabled = true;
+        }
+    }
+}

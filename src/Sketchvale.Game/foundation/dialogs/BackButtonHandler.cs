@@ -1,0 +1,78 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Level;
+
+namespace Sketchvale.Game.Foundation;
+
+/// <summary>
+/// Routes the device's back key (Escape): the most recently started back button that can act is pressed; with
+/// none, the key opens or closes the sketchbook in play, or asks to leave the game. It stays out of the way while
+/// a dialog is open, so the player is never thrown out of a dialog.
+/// </summary>
+public sealed class BackButtonHandler : Singleton<BackButtonHandler>
+{
+    public const string VIRTUAL_INPUT_BACK = "Cancel";
+    private const string Channel = "info";
+
+    private readonly List<IBackButton> backButtonStack = new();
+    private bool _handling;
+
+    /// <summary>Registers (active) or unregisters a back button with the scene's handler; ignored without one.</summary>
+    public static void HandleBackButton(IBackButton? caller, bool active)
+    {
+        if (caller is not Component component || !component.IsAlive) return;
+        var handler = Instance;
+        if (handler is null) return;
+        if (active) handler.Add(caller);
+        else handler.Remove(caller);
+    }
+
+    public void Add(IBackButton caller)
+    {
+        backButtonStack.Remove(caller);
+        backButtonStack.Insert(0, caller);
+    }
+
+    public void Remove(IBackButton caller) =>
+        backButtonStack.RemoveAll(b => ReferenceEquals(b, caller) || b is Component { IsAlive: false });
+
+    /// <summary>Asks the buttons, most recent first, until one acts.</summary>
+    public bool TryToConsume()
+    {
+        for (var i = 0; i < backButtonStack.Count; i++)
+        {
+            var button = backButtonStack[i];
+            if (button is Component { IsAlive: false }) continue;
+            if (!button.ConsumeBackButton()) continue;
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Back key consumed by {0}", button);
+            return true;
+        }
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (_handling || !Input.GetButtonDown(VIRTUAL_INPUT_BACK)) return;
+        HandleBackButton();
+    }
+
+    public void HandleBackButton()
+    {
+        _handling = true;
+        try
+        {
+            if (TryToConsume()) return;
+            if (GameScreen.AnyDialogsOpen())
+            {
+                KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Back key ignored: a dialog is open");
+                return;
+            }
+            var gamePlay = SceneFlowNeighbours.GamePlay();
+            if (gamePlay is { SketchbookButtonAvailable: true }) gamePlay.ClickSketchbookButton();
+            else SceneFlowNeighbours.QuitGame(true, null, false);
+        }
+        finally
+        {
+            _handling = false;
+        }
+    }
+}

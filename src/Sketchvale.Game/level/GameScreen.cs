@@ -1,0 +1,223 @@
+using System.Collections;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.Level;
+
+/// <summary>
+/// The screen laid over every scene: every change of scene goes through it (behind the loading dialog, or through
+/// the light "Transition" scene on small devices), and it owns the overlays (GameScreen.Overlays.cs). It comes with
+/// the "GameScreen" scene, which each scene adds, and moves itself under that scene so it lives and dies with it.
+/// </summary>
+public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyElement
+{
+    /// <summary>Devices with this much memory or less free the old scene through "Transition" before loading.</summary>
+    public const int TransitionMemoryLimitMb = 1000;
+
+    private const string Channel = "info";
+    private const float LoadDelaySeconds = 0.25f;
+    private const float TransitionDelaySeconds = 0.5f;
+    private const float DialogSettleSeconds = 0.1f;
+    private const float ReadyProgress = 0.9f;
+
+    private static bool isRestart;
+
+    public GameObject? sketchbookUICamera;
+    public GameObject? errorPopup;
+    public GameObject? loadoutTemplate;
+    public GameObject? bookshelfMenu_Camera;
+    public DialogController? dialogController;
+
+    /// <summary>True from the moment a load really begins (its bundles are ready) until it has ended.</summary>
+    public readonly ReactiveProperty<bool> tryingToLoad = new(false);
+
+    private readonly ReactiveProperty<bool> _ready = new(false);
+    private List<IDisposable>? _subscriptions;
+
+    /// <summary>Set by the pause menu's restart.</summary>
+    public static bool IsRestart
+    {
+        get => isRestart;
+        set => isRestart = value;
+    }
+
+    /// <summary>The one entry into a real load: stops the sounds, takes the hero out of play and picks the road.</summary>
+    public void LoadSceneByDefaults(string sceneName)
+    {
+        FMODController.Instance?.StopAllFMODSounds();
+        SceneFlowNeighbours.Hero()?.Deactivate();
+        if (Application.SystemMemoryMb <= TransitionMemoryLimitMb) LoadSceneWithLoadingScreenAndTransition(sceneName);
+        else LoadSceneWithLoadingScreen(sceneName, null, true);
+    }
+
+    /// <summary>Loads the scene's bundles, then the scene behind the loading dialog. The black-out is not used.</summary>
+    public void LoadSceneWithLoadingScreen(string sceneName, IBlackout? blackout, bool async)
+    {
+        SceneFlowNeighbours.GamePlay()?.HideTopRightPanel(true);
+        WhenBundlesLoaded(sceneName, () =>
+        {
+            tryingToLoad.Value = true;
+            StartRoutine(Extensions.WaitForSecondsRealtime(() => StartRoutine(LoadScene(sceneName, async)), LoadDelaySeconds));
+            SceneFlowNeighbours.LevelLoadEvent(sceneName);
+        });
+    }
+
+    /// <summary>The small-device road: "Transition" replaces this scene first and loads the target from there.</summary>
+    public void LoadSceneWithLoadingScreenAndTransition(string sceneName)
+    {
+        WhenBundlesLoaded(Constants.Scene_Transition, () =>
+        {
+            tryingToLoad.Value = true;
+            NextScene.nextScene = sceneName;
+            StartRoutine(Extensions.WaitForSecondsRealtime(() => StartRoutine(LoadTransitionAsyncScene()), TransitionDelaySeconds));
+        });
+    }
+
+    public IEnumerator LoadScene(string sceneName, bool async)
+    {
+        if (string.IsNullOrEmpty(sceneName)) yield break;
+        FMODController.Instance?.TurnOffSounds();
+        SceneFlowNeighbours.BlackoutShow();
+
+        yield return new WaitForSecondsRealtime(DialogSettleSeconds);
+
+        if (async)
+        {
+            var load = StartBackgroundLoad(sceneName);
+            if (load is null)
+            {
+                FallBackToBookshelf(sceneName);
+                yield break;
+            }
+            MusicController.Instance?.StopFade();
+            while (!load.IsDone)
+            {
+                if (load.Progress >= ReadyProgress) break;
+                yield return null;
+            }
+            if (load.Error is not null)
+            {
+                FallBackToBookshelf(sceneName);
+                yield break;
+            }
+            load.AllowSceneActivation = true;
+            SceneFlowNeighbours.SetActiveScene(sceneName);
+            GC.Collect();
+            SceneFlowNeighbours.GamePlay()?.RefreshGameUI(true);
+        }
+        else
+        {
+            if (!GameHost.Current.Scenes.IsSceneInBuild(sceneName))
+            {
+                FallBackToBookshelf(sceneName);
+                yield break;
+            }
+            GameHost.Current.Scenes.LoadScene(sceneName);
+            SceneFlowNeighbours.SetActiveScene(sceneName);
+            MusicController.Instance?.StopFade();
+        }
+
+        tryingToLoad.Value = false;
+    }
+
+    public IEnumerator LoadTransitionAsyncScene()
+    {
+        if (string.IsNullOrEmpty(NextScene.nextScene)) yield break;
+        FMODController.Instance?.TurnOffSounds();
+        SceneFlowNeighbours.BlackoutShow();
+        var load = StartBackgroundLoad(Constants.Scene_Transition);
+        if (load is null)
+        {
+            FallBackToBookshelf(Constants.Scene_Transition);
+            yield break;
+        }
+        MusicController.Instance?.StopFade();
+        while (!load.IsDone && load.Progress < ReadyProgress) yield return null;
+        if (load.Error is not null)
+        {
+            FallBackToBookshelf(Constants.Scene_Transition);
+            yield break;
+        }
+        load.AllowSceneActivation = true;
+        SceneFlowNeighbours.SetActiveScene(GameHost.Current.Scenes.ActiveScene.Name);
+        tryingToLoad.Value = false;
+        yield return null;
+    }
+
+    /// <summary>Takes the hero out of play and loads the level; with the loadout, by its level and stage numbers.</summary>
+    public void LoadLevel(string levelName, bool showLoadout)
+    {
+        SceneFlowNeighbours.Hero()?.Deactivate();
+        if (!showLoadout)
+        {
+            LoadSceneByDefaults(levelName);
+            return;
+        }
+        Constants.TryGetLevelAndStage(levelName, out var level, out var stage);
+        LoadLevel(level, stage, true);
+    }
+
+    public void LoadLevel(int level, int stage, bool showLoadout)
+    {
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "LoadLevel {0}x{1} showLoadout {2}", level, stage, showLoadout);
+        if (level == 1 && stage == 2 && SceneFlowNeighbours.PlayerPassedLevel(Constants.Scene_Level_1x1))
+            SceneFlowNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.hub_travel);
+        LoadSceneByDefaults(string.Format(System.Globalization.CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage));
+    }
+
+    public void RestartLevel(bool showLoadout)
+    {
+        SceneFlowNeighbours.BlackoutShow();
+        LoadLevel(GameHost.Current.Scenes.ActiveScene.Name, showLoadout);
+    }
+
+    public void LoadSceneWithLevelComplete(int level, int stage) =>
+        LoadSceneWithLevelComplete(string.Format(System.Globalization.CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage));
+
+    /// <summary>The end of a stage: the hero cannot die any more, the level-complete dialog shows, then the next scene loads.</summary>
+    public void LoadSceneWithLevelComplete(string sceneName)
+    {
+        SceneFlowNeighbours.Hero()?.MakeInvincible();
+        LoadSceneByDefaults(sceneName);
+    }
+
+    public static void StaticLoadSceneWithLevelComplete(int level, int stage) =>
+        WaitFor(() => Instance!.LoadSceneWithLevelComplete(level, stage));
+
+    public static void StaticLoadSceneWithLevelComplete(string sceneName) =>
+        WaitFor(() => Instance!.LoadSceneWithLevelComplete(sceneName));
+
+    public static void StaticLoadSceneWithLoadingScreen(string sceneName)
+    {
+        SceneFlowNeighbours.Hero()?.Deactivate();
+        WaitFor(() => Instance!.LoadSceneByDefaults(sceneName));
+    }
+
+    /// <summary>-1 while the player store is not loaded; 1 when the furthest stage is this one; 0 otherwise.</summary>
+    public static int IsFurthestStage(int level, int stage) => SceneFlowNeighbours.FurthestStage(level, stage);
+
+    private void WhenBundlesLoaded(string sceneName, Action then)
+    {
+        if (SceneFlowNeighbours.LoadBundlesForScene is { } load) load(sceneName, () => { if (IsAlive) then(); });
+        else then();
+    }
+
+    /// <summary>A single-mode background load with activation held, or null when the engine cannot load that name.</summary>
+    private static SceneLoadOperation? StartBackgroundLoad(string sceneName)
+    {
+        if (!GameHost.Current.Scenes.IsSceneInBuild(sceneName)) return null;
+        var load = GameHost.Current.Scenes.LoadSceneAsync(sceneName);
+        load.AllowSceneActivation = false;
+        return load;
+    }
+
+    /// <summary>A scene that cannot be loaded sends the player to the bookshelf rather than leaving the load hanging.</summary>
+    private void FallBackToBookshelf(string sceneName)
+    {
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "Scene '{0}' cannot be loaded; going to {1}", sceneName, Constants.Scene_Bookshelf_Menu);
+        if (sceneName != Constants.Scene_Bookshelf_Menu && GameHost.Current.Scenes.IsSceneInBuild(Constants.Scene_Bookshelf_Menu))
+            GameHost.Current.Scenes.LoadSceneAsync(Constants.Scene_Bookshelf_Menu);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Sketchvale.Game.Level;
+
+/// <summary>What scene flow asks of a level's game-play controller and its panels.</summary>
+public interface IGamePlayScreen
+{
+    void HideTopRightPanel(bool animated);
+
+    void ShowTopRightPanel();
+
+    /// <summary>Hides the top-right panel's sketchbook button without its animation.</summary>
+    void HideTopRightSketchbookButtonInstant();
+
+    void ShowTopRightSketchbookButtonInstant();
+
+    void RefreshGameUI(bool totalRefresh);
+
+    void HideGameUI(bool instant);
+
+    void ShowGameUI();
+
+    /// <summary>Keeps the game UI hidden in this scene.</summary>
+    void DoNotShowGameUI(bool hidden);
+
+    void ShowSketchbookButton();
+
+    void HideSketchbookButton();
+
+    void ShowHubMissionButton();
+
+    void ShowHeartBarInstant();
+
+    void ShowPencilBar();
+
+    void ShowTitle();
+
+    /// <summary>The HUD's sketchbook button is on screen, settled and usable.</summary>
+    bool SketchbookButtonAvailable { get; }
+
+    bool SketchbookReadyToOpen { get; }
+
+    /// <summary>Presses the HUD's sketchbook button, which opens or closes the sketchbook.</summary>
+    void ClickSketchbookButton();
+
+    void RestartStage();
+
+    /// <summary>Saves the player's data by force and leaves the game.</summary>
+    void QuitGameWithSave(bool playExitSound);
+}

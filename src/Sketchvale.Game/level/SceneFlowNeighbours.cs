@@ -1,0 +1,89 @@
+using R3;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.Level;
+
+/// <summary>
+/// What scene flow, the game screen and time control need from subsystems that come later (the hero, the
+/// game-play controller, the sketchbook, the hub, tutorials, the level loader, content bundles, analytics and the
+/// back-end client). Each starts with what the game does while that subsystem is absent; the subsystem puts in its
+/// own answer when it arrives.
+/// </summary>
+public static class SceneFlowNeighbours
+{
+    public static Func<IHeroInPlay?> Hero { get; set; } = () => null;
+
+    public static Func<IGamePlayScreen?> GamePlay { get; set; } = () => null;
+
+    public static Func<ISketchbookMenu?> SketchbookMenu { get; set; } = () => null;
+
+    /// <summary>The sketchbook's drawing mode is on screen.</summary>
+    public static Func<bool> SketchbookDrawingVisible { get; set; } = () => false;
+
+    /// <summary>Puts the HUD's sketchbook button back under its controller in the top-right panel.</summary>
+    public static Action ResetSketchbookButton { get; set; } = () => { };
+
+    /// <summary>A bookshelf screen is active and enabled.</summary>
+    public static Func<bool> BookshelfScreenActive { get; set; } = () => false;
+
+    public static Func<IHubMissionMenu?> HubMissionMenu { get; set; } = () => null;
+
+    /// <summary>The scene's loadout controller, when one exists.</summary>
+    public static Func<ILoadoutScreen?> Loadout { get; set; } = () => null;
+
+    public static Func<bool> AnyTutorialsOpen { get; set; } = () => false;
+
+    /// <summary>Shows the level loader's black-out and hides the top-right panel; nothing without a level loader.</summary>
+    public static Action BlackoutShow { get; set; } = () => { };
+
+    /// <summary>Whether the finished stage gets its level-complete dialog (recording the next stage on true).</summary>
+    public static Func<bool> ShouldShowLevelComplete { get; set; } = () => false;
+
+    /// <summary>Hides the hero's walk-target marker.</summary>
+    public static Action HideWalkTarget { get; set; } = () => { };
+
+    /// <summary>Loads the content bundles of a scene and then runs the action; null when there is no bundle manager.</summary>
+    public static Action<string, Action>? LoadBundlesForScene { get; set; }
+
+    /// <summary>Critical back-end failures; null while there is no back-end client.</summary>
+    public static Func<Observable<BackendError>?> CriticalBackendErrors { get; set; } = () => null;
+
+    /// <summary>The request to leave the game from a level (a back key with nothing else to do, a lost focus).</summary>
+    public static Action<bool, Action?, bool> QuitGame { get; set; } = (_, _, _) => { };
+
+    // The player's progress: whether a stage is passed, and whether a stage is the furthest (-1 before the store loads).
+    public static Func<string, bool> PlayerPassedLevel { get; set; } = _ => false;
+    public static Func<int, int, int> FurthestStage { get; set; } = (_, _) => -1;
+
+    // Analytics: a level load, the scene named in crash reports, a first-time funnel step, a back-end error.
+    public static Action<string> LevelLoadEvent { get; set; } = _ => { };
+    public static Action<string> SetActiveScene { get; set; } = _ => { };
+    public static Action<Constants.Analytics_FTUE_Step> MainFtueEvent { get; set; } = _ => { };
+    public static Action<string> PlayfabErrorEvent { get; set; } = _ => { };
+
+    /// <summary>Puts back what the game does while none of the neighbours is there.</summary>
+    public static void Reset()
+    {
+        Hero = () => null;
+        GamePlay = () => null;
+        SketchbookMenu = () => null;
+        SketchbookDrawingVisible = () => false;
+        ResetSketchbookButton = () => { };
+        BookshelfScreenActive = () => false;
+        HubMissionMenu = () => null;
+        Loadout = () => null;
+        AnyTutorialsOpen = () => false;
+        BlackoutShow = () => { };
+        ShouldShowLevelComplete = () => false;
+        HideWalkTarget = () => { };
+        LoadBundlesForScene = null;
+        CriticalBackendErrors = () => null;
+        QuitGame = (_, _, _) => { };
+        PlayerPassedLevel = _ => false;
+        FurthestStage = (_, _) => -1;
+        LevelLoadEvent = _ => { };
+        SetActiveScene = _ => { };
+        MainFtueEvent = _ => { };
+        PlayfabErrorEvent = _ => { };
+    }
+}

@@ -1,0 +1,328 @@
+using System.Numerics;
+using Raylib_cs;
+using Sketchvale.Engine;
+using EngineColor = Sketchvale.Engine.Color;
+using EngineTexture = Sketchvale.Engine.Texture2D;
+using EngineWrap = Sketchvale.Engine.TextureWrap;
+using RayTexture = Raylib_cs.Texture2D;
+using RenderTexture = Sketchvale.Engine.RenderTexture;
+using Shader = Raylib_cs.Shader;
+
+namespace Sketchvale.Raylib;
+
+/// <summary>
+/// Draws the pipeline's batches with rlgl on the GPU. Every pass renders into a framebuffer whose row 0 is the
+/// bottom, as the engine counts; the finished screen texture is shown in the window at the end of the frame, and
+/// stays readable for screenshots. Textures are uploaded bottom row first, so texture v runs up as in the engine.
+/// </summary>
+internal sealed unsafe class RaylibDevice : IRenderDevice
+{
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private const string CutoffFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float cutoff;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a < cutoff) discard;
+            finalColor = c;
+        }
+        """;
+
+    private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    private readonly List<EngineTexture> _disposed = new();
+    private byte[] _scratch = Array.Empty<byte>();
+    private RenderTexture2D _screen;
+    private Shader _cutoffShader;
+    private int _cutoffLocation;
+    private uint _passFramebuffer;
+    private Rect _passViewport;
+
+    public RaylibDevice()
+    {
+        _cutoffShader = Raylib_cs.Raylib.LoadShaderFromMemory(null, CutoffFragment);
+        _cutoffLocation = Raylib_cs.Raylib.GetShaderLocation(_cutoffShader, "cutoff");
+    }
+
+    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+
+    public void BeginFrame()
+    {
+        var (w, h) = (Math.Max(1, Width), Math.Max(1, Height));
+        if (_screen.Id == 0 || _screen.Texture.Width != w || _screen.Texture.Height != h)
+        {
+            if (_screen.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_screen);
+            _screen = Raylib_cs.Raylib.LoadRenderTexture(w, h);
+            Raylib_cs.Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
+        }
+        Raylib_cs.Raylib.BeginDrawing();
+    }
+
+    public void BeginPass(in RenderPass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _passFramebuffer = pass.Target is { } rt ? TargetOf(rt).Id : _screen.Id;
+        _passViewport = pass.Viewport;
+        Bind(_passFramebuffer, pass.Viewport);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.ViewProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        if (pass.ClearColor is { } clear) ClearViewport(pass.Viewport, clear);
+    }
+
+    public void Draw(in DrawBatch batch)
+    {
+        if (batch.Clip is { } clip)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        }
+        if (batch.Cutoff > 0)
+        {
+            Raylib_cs.Raylib.BeginShaderMode(_cutoffShader);
+            var cutoff = batch.Cutoff;
+            Raylib_cs.Raylib.SetShaderValue(_cutoffShader, _cutoffLocation, &cutoff, ShaderUniformDataType.Float);
+        }
+
+        // rlgl keeps a texture per run only for quads, so each triangle goes out as a quad whose last corner repeats.
+        Rlgl.SetTexture(batch.Texture is { } t ? TextureId(t, batch.Wrap) : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        var positions = batch.Positions;
+        var colors = batch.Colors;
+        var uvs = batch.Uvs;
+        for (var i = 0; i + 2 < positions.Length; i += 3)
+        {
+            Vertex(positions[i], colors[i], uvs[i]);
+            Vertex(positions[i + 1], colors[i + 1], uvs[i + 1]);
+            Vertex(positions[i + 2], colors[i + 2], uvs[i + 2]);
+            Vertex(positions[i + 2], colors[i + 2], uvs[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        if (batch.Cutoff > 0) Raylib_cs.Raylib.EndShaderMode();
+        if (batch.Clip is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+
+        static void Vertex(Vector3 p, Color32 c, Vector2 uv)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    public void EndPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+    }
+
+    public void EndFrame()
+    {
+        // Show the screen texture in the window, bottom row at the bottom.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableFramebuffer();
+        var (w, h) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(RenderPipeline.ScreenMatrix(1, 1)));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(_screen.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Corner(0, 0);
+        Corner(1, 0);
+        Corner(1, 1);
+        Corner(0, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib_cs.Raylib.EndDrawing();
+        SweepDisposed();
+
+        static void Corner(float x, float y)
+        {
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(x, y);
+            Rlgl.Vertex3f(x, y, 0);
+        }
+    }
+
+    public CpuImage ReadPixels(RenderTexture texture) =>
+        _targets.TryGetValue(texture, out var rt) ? Read(rt.Texture) : new CpuImage(texture.Width, texture.Height);
+
+    public void Clear(RenderTexture texture, EngineColor color)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var viewport = new Rect(0, 0, texture.Width, texture.Height);
+        Bind(TargetOf(texture).Id, viewport);
+        ClearViewport(viewport, color);
+        Rlgl.DrawRenderBatchActive();
+        if (_passFramebuffer != 0) Bind(_passFramebuffer, _passViewport);
+        else Rlgl.DisableFramebuffer();
+    }
+
+    public void Release(RenderTexture texture)
+    {
+        if (_targets.Remove(texture, out var rt)) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+    }
+
+    public CpuImage CaptureScreen() => _screen.Id == 0 ? new CpuImage(Math.Max(1, Width), Math.Max(1, Height)) : Read(_screen.Texture);
+
+    private static void Bind(uint framebuffer, Rect viewport)
+    {
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.Viewport((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        // Colour blends as usual; alpha accumulates so a render texture cleared to transparent ends up premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    private static void ClearViewport(Rect viewport, EngineColor color)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Rlgl.ClearColor(color.R8, color.G8, color.B8, color.A8);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Reads a GPU texture back as an upright, straight-alpha image.</summary>
+    private static CpuImage Read(RayTexture texture)
+    {
+        var w = texture.Width;
+        var h = texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        var data = (byte*)Rlgl.ReadTexturePixels(texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+        var image = new CpuImage(w, h);
+        var row = w * 4;
+        for (var y = 0; y < h; y++)
+            new ReadOnlySpan<byte>(data + (h - 1 - y) * row, row).CopyTo(image.Pixels.AsSpan(y * row, row));
+        Raylib_cs.Raylib.MemFree(data);
+        var p = image.Pixels;
+        for (var i = 0; i < p.Length; i += 4)
+        {
+            var a = p[i + 3];
+            if (a is 0 or 255) continue;
+            p[i] = (byte)Math.Min(255, p[i] * 255 / a);
+            p[i + 1] = (byte)Math.Min(255, p[i + 1] * 255 / a);
+            p[i + 2] = (byte)Math.Min(255, p[i + 2] * 255 / a);
+        }
+        return image;
+    }
+
+    private RenderTexture2D TargetOf(RenderTexture texture)
+    {
+        if (_targets.TryGetValue(texture, out var rt) && rt.Texture.Width == texture.Width && rt.Texture.Height == texture.Height) return rt;
+        if (rt.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        rt = Raylib_cs.Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib_cs.Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[texture] = rt;
+        texture.Device = this;
+        // Start from the CPU pixels, so a clear made before the first draw is kept.
+        fixed (byte* p = FlipRows(texture.Image))
+            Rlgl.UpdateTexture(rt.Texture.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+        return rt;
+    }
+
+    private uint TextureId(EngineTexture texture, EngineWrap wrap)
+    {
+        if (texture is RenderTexture target && _targets.TryGetValue(target, out var rt))
+        {
+            Raylib_cs.Raylib.SetTextureWrap(rt.Texture, RayWrap(wrap));
+            return rt.Texture.Id;
+        }
+        if (!_textures.TryGetValue(texture, out var gpu) || gpu.Version != texture.Version || !ReferenceEquals(gpu.Source, texture.Image))
+            gpu = Upload(texture, gpu);
+        if (gpu.Wrap != wrap)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Raylib.SetTextureWrap(gpu.Texture, RayWrap(wrap));
+            gpu = gpu with { Wrap = wrap };
+            _textures[texture] = gpu;
+        }
+        return gpu.Texture.Id;
+    }
+
+    private GpuTexture Upload(EngineTexture texture, GpuTexture old)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = texture.Image;
+        var rows = FlipRows(image);
+        RayTexture tex;
+        fixed (byte* p = rows)
+        {
+            if (old.Texture.Id != 0 && old.Texture.Width == image.Width && old.Texture.Height == image.Height)
+            {
+                tex = old.Texture;
+                Rlgl.UpdateTexture(tex.Id, 0, 0, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, p);
+            }
+            else
+            {
+                if (old.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(old.Texture);
+                var id = Rlgl.LoadTexture(p, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                tex = new RayTexture { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            }
+        }
+        var wrap = texture.Wrap;
+        Raylib_cs.Raylib.SetTextureWrap(tex, RayWrap(wrap));
+        var gpu = new GpuTexture(tex, texture.Version, image, wrap);
+        _textures[texture] = gpu;
+        return gpu;
+    }
+
+    /// <summary>The image's rows bottom first, as GL stores them, in a reused buffer.</summary>
+    private byte[] FlipRows(CpuImage image)
+    {
+        var row = image.Width * 4;
+        if (_scratch.Length < row * image.Height) _scratch = new byte[row * image.Height];
+        for (var y = 0; y < image.Height; y++)
+            image.Pixels.AsSpan((image.Height - 1 - y) * row, row).CopyTo(_scratch.AsSpan(y * row, row));
+        return _scratch;
+    }
+
+    private static Raylib_cs.TextureWrap RayWrap(EngineWrap wrap) =>
+        wrap == EngineWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp;
+
+    private void SweepDisposed()
+    {
+        foreach (var (texture, _) in _textures)
+            if (texture.IsDisposed) _disposed.Add(texture);
+        foreach (var texture in _disposed)
+        {
+            if (_textures.Remove(texture, out var gpu)) Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+            if (texture is RenderTexture rt) Release(rt);
+        }
+        _disposed.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in _textures.Values) Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+        _textures.Clear();
+        foreach (var rt in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        _targets.Clear();
+        if (_screen.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_screen);
+        Raylib_cs.Raylib.UnloadShader(_cutoffShader);
+    }
+
+    private readonly record struct GpuTexture(RayTexture Texture, int Version, CpuImage Source, EngineWrap Wrap);
+}

@@ -1,0 +1,103 @@
+using Sketchvale.Backend.Contracts;
+
+namespace Sketchvale.Backend.Tests;
+
+public sealed class AccountLinkTests(BackendFixture backend)
+{
+    [Fact]
+    public async Task A_user_name_and_password_open_the_account_from_another_device()
+    {
+        using var device = await backend.NewPlayerAsync();
+        var username = "hero" + Guid.NewGuid().ToString("N")[..10];
+        await device.CallAsync<AddUsernamePasswordResponse>(BackendRoutes.AddUsernamePassword,
+            new AddUsernamePasswordRequest { Username = username, Password = "s3cret-ink", Email = username + "@example.org" });
+
+        using var other = backend.NewClient();
+        var byName = await other.LoginAsync(BackendRoutes.LoginWithUsername, new LoginWithUsernameRequest { Username = username.ToUpperInvariant(), Password = "s3cret-ink" });
+        var byEmail = await other.LoginAsync(BackendRoutes.LoginWithEmail, new LoginWithEmailRequest { Email = username + "@example.org", Password = "s3cret-ink" });
+        var wrong = await other.FailAsync(BackendRoutes.LoginWithUsername, new LoginWithUsernameRequest { Username = username, Password = "s3cret-inK" });
+        var nobody = await other.FailAsync(BackendRoutes.LoginWithUsername, new LoginWithUsernameRequest { Username = "nobody" + username, Password = "s3cret-ink" });
+        var second = await device.FailAsync(BackendRoutes.AddUsernamePassword,
+            new AddUsernamePasswordRequest { Username = username + "2", Password = "another one", Email = "b" + username + "@example.org" });
+
+        Assert.Equal(device.PlayerId, byName.PlayerId);
+        Assert.Equal(device.PlayerId, byEmail.PlayerId);
+        Assert.Equal(username, byName.Payload.AccountInfo.Username);
+        Assert.Equal((401, nameof(BackendErrorCode.InvalidCredentials)), (wrong.Status, wrong.Error.Error));
+        Assert.Equal(wrong.Error.ErrorMessage, nobody.Error.ErrorMessage);
+        Assert.Equal(nameof(BackendErrorCode.AccountAlreadyHasLogin), second.Error.Error);
+    }
+
+    [Fact]
+    public async Task A_user_name_another_account_holds_is_not_available()
+    {
+        using var first = await backend.NewPlayerAsync();
+        using var second = await backend.NewPlayerAsync();
+        var username = "taken" + Guid.NewGuid().ToString("N")[..10];
+        await first.CallAsync<AddUsernamePasswordResponse>(BackendRoutes.AddUsernamePassword,
+            new AddUsernamePasswordRequest { Username = username, Password = "password1", Email = username + "@example.org" });
+
+        var failure = await second.FailAsync(BackendRoutes.AddUsernamePassword,
+            new AddUsernamePasswordRequest { Username = username, Password = "password2", Email = "x" + username + "@example.org" });
+        var account = await second.CallAsync<GetAccountInfoResponse>(BackendRoutes.GetAccountInfo, new EmptyRequest());
+
+        Assert.Equal(nameof(BackendErrorCode.NameNotAvailable), failure.Error.Error);
+        Assert.Null(account.AccountInfo.Username);
+        Assert.Null(account.AccountInfo.Email);
+    }
+
+    [Fact]
+    public async Task A_custom_id_of_another_account_moves_only_when_forced()
+    {
+        using var recovered = await backend.NewPlayerAsync();
+        using var fresh = backend.NewClient();
+        var newDeviceId = BackendClient.NewCustomId();
+        await fresh.LoginWithCustomIdAsync(newDeviceId);
+
+        var refused = await recovered.FailAsync(BackendRoutes.LinkCustomId, new LinkCustomIdRequest { CustomId = newDeviceId });
+        await recovered.CallAsync<EmptyResponse>(BackendRoutes.LinkCustomId, new LinkCustomIdRequest { CustomId = newDeviceId, ForceLink = true });
+        using var later = backend.NewClient();
+        var login = await later.LoginWithCustomIdAsync(newDeviceId, createAccount: false);
+
+        Assert.Equal((409, (int)BackendErrorCode.LinkedDeviceAlreadyClaimed), (refused.Status, refused.Error.ErrorCode));
+        Assert.Equal(recovered.PlayerId, login.PlayerId);
+        Assert.Equal(2, login.Payload.AccountInfo.CustomIds.Count);
+    }
+
+    [Fact]
+    public async Task A_device_id_links_to_the_account_with_its_details()
+    {
+        using var client = await backend.NewPlayerAsync();
+        var deviceId = BackendClient.NewCustomId();
+
+        await client.CallAsync<EmptyResponse>(BackendRoutes.LinkDeviceId, new LinkDeviceIdRequest { DeviceId = deviceId, DeviceModel = "Tablet", OS = "Android 14" });
+        using var device = backend.NewClient();
+        var login = await device.LoginAsync(BackendRoutes.LoginWithDeviceId, new LoginWithDeviceIdRequest { DeviceId = deviceId });
+
+        Assert.Equal(client.PlayerId, login.PlayerId);
+        Assert.Equal(new DeviceLogin { DeviceId = deviceId, DeviceModel = "Tablet", OS = "Android 14" }, Assert.Single(login.Payload.AccountInfo.Devices));
+    }
+
+    [Fact]
+    public async Task A_social_login_links_logs_in_refuses_a_second_account_and_unlinks()
+    {
+        using var owner = await backend.NewPlayerAsync();
+        using var rival = await backend.NewPlayerAsync();
+        var socialId = "social-" + Guid.NewGuid().ToString("N");
+        var link = new LinkSocialRequest { Provider = "Chirp", SocialId = socialId };
+
+        await owner.CallAsync<EmptyResponse>(BackendRoutes.LinkSocial, link);
+        using var anywhere = backend.NewClient();
+        var login = await anywhere.LoginAsync(BackendRoutes.LoginWithSocial, new LoginWithSocialRequest { Provider = "chirp", SocialId = socialId });
+        var claimed = await rival.FailAsync(BackendRoutes.LinkSocial, link);
+        await owner.CallAsync<EmptyResponse>(BackendRoutes.UnlinkSocial, new UnlinkSocialRequest { Provider = "Chirp" });
+        var afterUnlink = await anywhere.FailAsync(BackendRoutes.LoginWithSocial, new LoginWithSocialRequest { Provider = "Chirp", SocialId = socialId });
+        var unlinkAgain = await owner.FailAsync(BackendRoutes.UnlinkSocial, new UnlinkSocialRequest { Provider = "Chirp" });
+
+        Assert.Equal(owner.PlayerId, login.PlayerId);
+        Assert.Equal(new SocialLogin { Provider = "chirp", SocialId = socialId }, Assert.Single(login.Payload.AccountInfo.SocialLogins));
+        Assert.Equal((int)BackendErrorCode.LinkedAccountAlreadyClaimed, claimed.Error.ErrorCode);
+        Assert.Equal(nameof(BackendErrorCode.AccountNotFound), afterUnlink.Error.Error);
+        Assert.Equal(nameof(BackendErrorCode.LinkNotFound), unlinkAgain.Error.Error);
+    }
+}

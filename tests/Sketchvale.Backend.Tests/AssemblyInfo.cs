@@ -1,0 +1,4 @@
+using Sketchvale.Backend.Tests;
+
+// One server for the whole run; every test makes players of its own, so tests run side by side against it.
+[assembly: AssemblyFixture(typeof(BackendFixture))]

@@ -1,0 +1,122 @@
+using Sketchvale.Backend.Contracts;
+
+namespace Sketchvale.Backend.Tests;
+
+public sealed class ContentTests(BackendFixture backend)
+{
+    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 250, 251, 252];
+
+    [Fact]
+    public async Task A_drawing_image_is_uploaded_downloaded_and_deleted()
+    {
+        using var client = await backend.NewPlayerAsync();
+        var key = $"user_data/{client.PlayerId}/0123456789ABCDEF/0123456789ABCDEF.png";
+
+        var saved = await client.SaveContentAsync(key, Png);
+        var address = await client.CallAsync<GetContentDownloadUrlResponse>(BackendRoutes.GetContentDownloadUrl, new GetContentDownloadUrlRequest { Key = key });
+        using var signed = await client.GetAsync(address.Url, ticket: null);
+        using var byTicket = await client.GetAsync(BackendRoutes.ContentFiles + key, client.Ticket);
+        var deleted = await client.DeleteContentAsync(key);
+        using var afterDelete = await client.GetAsync(address.Url, ticket: null);
+
+        Assert.Equal((key, "save", Png.Length), (saved.ContentKey, saved.Action, (int)saved.Size));
+        Assert.StartsWith(backend.Server.BaseUrl + "Content/Files/user_data/", address.Url);
+        Assert.Equal(Png, await signed.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
+        Assert.Equal("binary/octet-stream", signed.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(Png, await byTicket.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
+        Assert.Equal(("delete", Png.Length), (deleted.Action, (int)deleted.Size));
+        Assert.Equal(404, (int)afterDelete.StatusCode);
+        Assert.Equal(nameof(BackendErrorCode.FileNotFound), BackendClient.ReadError(await afterDelete.Content.ReadAsStringAsync(TestContext.Current.CancellationToken)).Error);
+        Assert.False(File.Exists(Path.Combine(backend.Server.ContentFolder, key)));
+    }
+
+    [Fact]
+    public async Task A_second_save_replaces_the_file_whole()
+    {
+        using var client = await backend.NewPlayerAsync();
+        var key = $"user_data/{client.PlayerId}/sketch/page.png";
+
+        await client.SaveContentAsync(key, Png);
+        await client.SaveContentAsync(key, [7, 7], "image/png");
+
+        var path = Path.Combine(backend.Server.ContentFolder, key);
+        Assert.Equal([7, 7], await File.ReadAllBytesAsync(path, TestContext.Current.CancellationToken));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
+    }
+
+    [Fact]
+    public async Task A_request_key_serves_one_operation_on_its_own_key_for_its_own_player()
+    {
+        using var client = await backend.NewPlayerAsync();
+        var key = $"user_data/{client.PlayerId}/a.png";
+        var grant = await client.RunScriptAsync<ContentOperationGrant>(ServerScriptNames.RequestCdnOp, new RequestContentOperationArguments { ContentKey = key });
+        var other = await client.RunScriptAsync<ContentOperationGrant>(ServerScriptNames.RequestCdnOp, new RequestContentOperationArguments { ContentKey = key });
+        var third = await client.RunScriptAsync<ContentOperationGrant>(ServerScriptNames.RequestCdnOp, new RequestContentOperationArguments { ContentKey = key });
+
+        await client.PostContentAsync(grant, Save(client.PlayerId, key));
+        var reused = await Assert.ThrowsAsync<BackendCallException>(() => client.PostContentAsync(grant, Save(client.PlayerId, key)));
+        var otherKey = await Assert.ThrowsAsync<BackendCallException>(() => client.PostContentAsync(other, Save(client.PlayerId, $"user_data/{client.PlayerId}/b.png")));
+        var otherPlayer = await Assert.ThrowsAsync<BackendCallException>(() => client.PostContentAsync(third, Save("0000000000000000", key)));
+
+        Assert.Equal((401, nameof(BackendErrorCode.InvalidRequestKey)), (reused.Status, reused.Error.Error));
+        Assert.Equal((403, nameof(BackendErrorCode.Forbidden)), (otherKey.Status, otherKey.Error.Error));
+        Assert.Equal((403, nameof(BackendErrorCode.Forbidden)), (otherPlayer.Status, otherPlayer.Error.Error));
+    }
+
+    [Theory]
+    [InlineData("save", "stage", "text/plain", "AAEC", BackendErrorCode.InvalidRequest)]
+    [InlineData("move", "live", "text/plain", "AAEC", BackendErrorCode.InvalidRequest)]
+    [InlineData("save", "live", "text/plain\r\nX-Evil: 1", "AAEC", BackendErrorCode.InvalidRequest)]
+    [InlineData("save", "live", "text/plain", "not base64!", BackendErrorCode.InvalidRequest)]
+    public async Task A_content_operation_with_a_bad_payload_is_refused(string action, string env, string contentType, string bytes, BackendErrorCode expected)
+    {
+        using var client = await backend.NewPlayerAsync();
+        var key = $"user_data/{client.PlayerId}/bad.png";
+        var grant = await client.RunScriptAsync<ContentOperationGrant>(ServerScriptNames.RequestCdnOp, new RequestContentOperationArguments { ContentKey = key });
+        var operation = new ContentOperationRequest
+        {
+            PlayerId = client.PlayerId, Action = action, Env = env,
+            Payload = new ContentOperationPayload { ContentKey = key, ContentType = contentType, ContentBytes = bytes },
+        };
+
+        var failure = await Assert.ThrowsAsync<BackendCallException>(() => client.PostContentAsync(grant, operation));
+
+        Assert.Equal((int)expected, failure.Error.ErrorCode);
+        Assert.False(File.Exists(Path.Combine(backend.Server.ContentFolder, key)));
+    }
+
+    [Fact]
+    public async Task A_download_address_stops_working_when_it_expires_or_is_altered()
+    {
+        var folder = TestFolders.New();
+        var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        await using (var server = await BackendServer.StartAsync(new BackendOptions
+        {
+            DatabasePath = Path.Combine(folder, "game.db"), Clock = clock, DownloadUrlLifetime = TimeSpan.FromMinutes(10), Log = _ => { },
+        }, TestContext.Current.CancellationToken))
+        {
+            using var client = new BackendClient(server.BaseUrl);
+            await client.LoginWithCustomIdAsync(BackendClient.NewCustomId());
+            var key = $"user_data/{client.PlayerId}/x.png";
+            await client.SaveContentAsync(key, Png);
+            var address = (await client.CallAsync<GetContentDownloadUrlResponse>(BackendRoutes.GetContentDownloadUrl,
+                new GetContentDownloadUrlRequest { Key = key })).Url;
+
+            using var fresh = await client.GetAsync(address, null);
+            using var altered = await client.GetAsync(address.Replace("x.png", "y.png"), null);
+            clock.Now += TimeSpan.FromMinutes(11);
+            using var expired = await client.GetAsync(address, null);
+
+            Assert.Equal(200, (int)fresh.StatusCode);
+            Assert.Equal(403, (int)altered.StatusCode);
+            Assert.Equal(403, (int)expired.StatusCode);
+        }
+        TestFolders.Delete(folder);
+    }
+
+    private static ContentOperationRequest Save(string playerId, string key) => new()
+    {
+        PlayerId = playerId, Action = "save", Env = "live",
+        Payload = new ContentOperationPayload { ContentKey = key, ContentType = "image/png", ContentBytes = Convert.ToBase64String(Png) },
+    };
+}

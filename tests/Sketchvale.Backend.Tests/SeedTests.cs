@@ -1,0 +1,63 @@
+namespace Sketchvale.Backend.Tests;
+
+public sealed class SeedTests : IDisposable
+{
+    private readonly string _folder = TestFolders.New();
+    private readonly string _content;
+
+    public SeedTests()
+    {
+        _content = Path.Combine(_folder, "content");
+        var seeds = Path.Combine(_content, "backend");
+        Directory.CreateDirectory(seeds);
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "backend")))
+            File.Copy(file, Path.Combine(seeds, Path.GetFileName(file)));
+    }
+
+    private string SeedFile(string name) => Path.Combine(_content, "backend", name);
+
+    [Fact]
+    public async Task The_seeds_are_reloaded_only_when_their_version_changes()
+    {
+        await ReadGameConfig();
+        var edited = (await File.ReadAllTextAsync(SeedFile("title-data.json"), TestContext.Current.CancellationToken))
+            .Replace("\"continues\": 1", "\"continues\": 3");
+        await File.WriteAllTextAsync(SeedFile("title-data.json"), edited, TestContext.Current.CancellationToken);
+
+        var sameVersion = await ReadGameConfig();
+        await File.WriteAllTextAsync(SeedFile("seed.json"),
+            (await File.ReadAllTextAsync(SeedFile("seed.json"), TestContext.Current.CancellationToken)).Replace("\"version\": 1", "\"version\": 2"),
+            TestContext.Current.CancellationToken);
+        var newVersion = await ReadGameConfig();
+
+        Assert.Contains("\"continues\":1", sameVersion);
+        Assert.Contains("\"continues\":3", newVersion);
+    }
+
+    [Theory]
+    [InlineData("catalog.json", "{\"items\": [{\"itemId\": \"A\", \"itemClass\": \"Pencil\", \"virtualCurrencyPrices\": {\"ZZ\": 1}}]}", "unknown currency ZZ")]
+    [InlineData("catalog.json", "{\"items\": [{\"itemId\": \"A\", \"itemClass\": \"Bundle\", \"bundle\": {\"bundledItems\": [\"B\"]}}]}", "bundles the unknown item B")]
+    [InlineData("title-data.json", "[1, 2]", "must hold a JSON object")]
+    [InlineData("news.json", "{\"news\": [{\"title\": \"no id\"", "news.json is not usable")]
+    public async Task A_broken_seed_file_stops_the_first_start_with_its_name_and_reason(string file, string text, string reason)
+    {
+        await File.WriteAllTextAsync(SeedFile(file), text, TestContext.Current.CancellationToken);
+
+        var refusal = await Assert.ThrowsAsync<BackendStartException>(() => BackendServer.StartAsync(Options(), TestContext.Current.CancellationToken));
+
+        Assert.Contains(file, refusal.Message);
+        Assert.Contains(reason, refusal.Message);
+    }
+
+    public void Dispose() => TestFolders.Delete(_folder);
+
+    private BackendOptions Options() => new() { DatabasePath = Path.Combine(_folder, "game.db"), ContentRoot = _content, Log = _ => { } };
+
+    private async Task<string> ReadGameConfig()
+    {
+        await using var server = await BackendServer.StartAsync(Options(), TestContext.Current.CancellationToken);
+        using var client = new BackendClient(server.BaseUrl);
+        var login = await client.LoginWithCustomIdAsync("seed-reader");
+        return login.Payload.TitleData["GameConfig"];
+    }
+}

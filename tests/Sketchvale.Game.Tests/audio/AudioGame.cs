@@ -1,0 +1,53 @@
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+
+namespace Sketchvale.Game.Tests.Audio;
+
+/// <summary>
+/// A headless game with the real banks and the sound services as the app starts them, on the null device.
+/// The data folder can be shared by two runs to see what a next start reads back.
+/// </summary>
+internal sealed class AudioGame : IDisposable
+{
+    private readonly bool _ownsFolder;
+
+    public AudioGame(string? dataFolder = null, string? recordTo = null, bool services = true)
+    {
+        _ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "sketchvale-audio-" + Guid.NewGuid().ToString("N"));
+        AudioNeighbours.Reset();
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = DataFolder });
+        Device = new NullAudioDevice(recordTo);
+        if (services)
+            Effects = GameAudio.Start(Device);
+        else
+            AudioSystem.Start(Device);
+    }
+
+    public GameHost Host { get; }
+    public NullAudioDevice Device { get; }
+    public FMODController? Effects { get; }
+    public string DataFolder { get; }
+
+    public EventRecord Record(string path) => Device.Events[path];
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        AudioNeighbours.Reset();
+        if (_ownsFolder)
+            DeleteFolder(DataFolder);
+    }
+
+    public static void DeleteFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

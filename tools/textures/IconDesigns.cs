@@ -1,0 +1,169 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using SkiaSharp;
+using static Sketchvale.Textures.Glyphs;
+
+namespace Sketchvale.Textures;
+
+/// <summary>The design of every icon the game's type mappings hand to screens, by sprite name.</summary>
+public static class IconDesigns
+{
+    private static readonly SKColor Ink = Sketcher.Ink;
+
+    public static Part[] Card(SKColor colour) => [new("M8 10 L92 6 L94 90 L6 94 Z", colour)];
+
+    public static Part[] Badge(SKColor colour) => [new(Circle(50, 50, 44), colour)];
+
+    public static Part[] Tab(SKColor colour) => [new("M8 26 Q8 14 20 14 L80 14 Q92 14 92 26 L92 92 L8 92 Z", colour)];
+
+    public static readonly Part[] Blueprint =
+    [
+        new("M12 6 L88 6 Q94 6 94 12 L94 88 Q94 94 88 94 L12 94 Q6 94 6 88 L6 12 Q6 6 12 6 Z", new SKColor(0x3D, 0x7C, 0xC9)),
+    ];
+
+    public static readonly Part[] Bubble =
+    [
+        new("M50 6 C78 6 94 22 94 42 C94 62 78 76 56 76 L38 94 L42 75 C20 72 6 60 6 42 C6 22 22 6 50 6 Z", White),
+    ];
+
+    public static Part[] Book(SKColor cover) =>
+    [
+        new("M22 10 L82 10 Q88 10 88 16 L88 90 L24 90 Q14 90 14 82 L14 18 Q14 10 22 10 Z", cover),
+        new("M24 80 L88 80 L88 90 L24 90 Q18 90 18 85 Q18 80 24 80 Z", Paper),
+    ];
+
+    private static SKColor Paper => Sketcher.Paper;
+
+    private static SKColor Colour(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private static Part[] HeroOf(SKColor body) => [new(Hero[0].Svg, body), .. Hero[1..]];
+
+    private static readonly Part Beard = new("M26 62 Q30 92 50 92 Q70 92 74 62 Q62 72 50 70 Q38 72 26 62 Z", White);
+
+    private static IconDesign Plain(Part[] picture) => new([], picture, 1f, 0, 0);
+
+    private static IconDesign OnBadge(SKColor colour, Part[] picture) => new(Badge(colour), picture, 0.62f, 19, 19);
+
+    private static IconDesign InBubble(Part[] picture) => new(Bubble, picture, 0.5f, 25, 16);
+
+    public static IReadOnlyDictionary<string, IconDesign> All()
+    {
+        var designs = new Dictionary<string, IconDesign>();
+        void Add<T>(T value, IconDesign design) where T : struct, Enum => designs.Add(Constants.GetSpriteName(value), design);
+
+        var blueprintGrid = string.Join(" ", Enumerable.Range(1, 5).Select(i => $"M{6 + i * 15} 8 L{6 + i * 15} 92 M8 {6 + i * 15} L92 {6 + i * 15}"));
+        IconDesign OnBlueprint(Part[] picture) => new(Blueprint, picture) { PlateLines = blueprintGrid };
+        Add(BlueprintType.None, OnBlueprint(NoneMark));
+        Add(BlueprintType.Vrellkin, OnBlueprint(Hero));
+        Add(BlueprintType.Tool, OnBlueprint(Pickaxe));
+        Add(BlueprintType.Decoration, OnBlueprint(House));
+        Add(BlueprintType.Critter, OnBlueprint(Buddy));
+
+        Add(ColorItemType.None, Plain(NoneMark));
+        Add(ColorItemType.Sky, Plain(Splodge(Sky)));
+        Add(ColorItemType.Grass, Plain(Splodge(Leaf)));
+        Add(ColorItemType.Dirt, Plain(Splodge(new SKColor(0x9A, 0x6A, 0x3E))));
+        Add(ColorItemType.Road, Plain(Splodge(new SKColor(0x9C, 0x9C, 0x9C))));
+        Add(ColorItemType.Water, Plain(Splodge(new SKColor(0x3C, 0x8F, 0xD8))));
+        Add(ColorItemType.Flower, Plain(Splodge(Pink)));
+
+        var decorationPlate = new SKColor(0xFF, 0xE9, 0xA0);
+        Add(DecorationType.Clear, OnBadge(decorationPlate, Eraser));
+        Add(DecorationType.None, OnBadge(decorationPlate, NoneMark));
+        Add(DecorationType.Tree, OnBadge(decorationPlate, Tree));
+        Add(DecorationType.Object, OnBadge(decorationPlate, Crate));
+        Add(DecorationType.Building, OnBadge(decorationPlate, House));
+        Add(DecorationType.NPC, OnBadge(decorationPlate, Person));
+        Add(DecorationType.SkyObject, OnBadge(decorationPlate, SunAndCloud));
+        Add(DecorationType.MiscObject, OnBadge(decorationPlate, Star));
+
+        IconDesign Action(DrawingActionType type, Part[] picture) =>
+            OnBadge(Colour(Constants.GetDrawingActionBackgroundColor(type)), picture);
+        Add(DrawingActionType.Cancel, Action(DrawingActionType.Cancel, Cross));
+        Add(DrawingActionType.Select, Action(DrawingActionType.Select, Check));
+        Add(DrawingActionType.Edit, Action(DrawingActionType.Edit, Pencil));
+        Add(DrawingActionType.Copy, Action(DrawingActionType.Copy, Sheets));
+        Add(DrawingActionType.Share, Action(DrawingActionType.Share, ShareArrow));
+        Add(DrawingActionType.Delete, Action(DrawingActionType.Delete, Bin));
+
+        var editPlate = new SKColor(0xC8, 0xE6, 0xF5);
+        Add(HubEditMode.None, OnBadge(editPlate, NoneMark));
+        Add(HubEditMode.Edit, OnBadge(editPlate, Pencil));
+        Add(HubEditMode.ColorItem, OnBadge(editPlate, Drop));
+        Add(HubEditMode.Decoration, OnBadge(editPlate, Tree));
+
+        var strawHat = new Part("M16 40 Q50 30 84 40 Q80 46 50 42 Q20 46 16 40 Z M32 38 Q34 14 50 14 Q66 14 68 38 Z", Gold);
+        Add(NPCType.None, OnBadge(Paper, NoneMark));
+        Add(NPCType.Fishman, OnBadge(new SKColor(0xB8, 0xE4, 0xF0), Face(new SKColor(0x8F, 0xD3, 0xC8),
+            new Part("M42 28 L54 6 L64 28 Z", new SKColor(0x3F, 0xA3, 0x9A)))));
+        Add(NPCType.Scientist, OnBadge(new SKColor(0xE4, 0xE4, 0xF4), Face(Skin,
+            new Part(Circle(39, 52, 8) + " " + Circle(61, 52, 8) + " M47 52 L53 52", null, 3),
+            new Part("M22 44 Q20 22 36 24 Q40 12 52 18 Q64 10 70 24 Q82 24 78 44", null, 4))));
+        Add(NPCType.Farmer, OnBadge(new SKColor(0xD8, 0xF0, 0xB0), Face(Skin, strawHat)));
+        Add(NPCType.OldFarmer, OnBadge(new SKColor(0xF0, 0xE0, 0xB0), Face(Skin, Beard, strawHat)));
+        Add(NPCType.Mayor, OnBadge(new SKColor(0xF4, 0xD0, 0xD0), Face(Skin,
+            new Part("M18 34 L82 34 L82 40 L18 40 Z M32 34 L34 4 L66 4 L68 34 Z", Ink))));
+        Add(NPCType.Hunter, OnBadge(new SKColor(0xD0, 0xE8, 0xC8), Face(Skin,
+            new Part("M20 40 Q22 16 50 16 Q78 16 80 40 L92 44 L80 46 Q50 36 20 40 Z", new SKColor(0x4E, 0x8A, 0x3E)))));
+        Add(NPCType.OldMiner, OnBadge(new SKColor(0xE8, 0xD8, 0xC8), Face(Skin, Beard,
+            new Part("M18 42 Q18 12 50 12 Q82 12 82 42 Z", Gold),
+            new Part(Circle(50, 26, 7), White))));
+        Add(NPCType.Clown, OnBadge(new SKColor(0xF8, 0xD8, 0xF0), Face(White,
+            new Part(Circle(50, 60, 6), Red),
+            new Part(Circle(22, 36, 10) + " " + Circle(78, 36, 10), new SKColor(0xFF, 0x9A, 0x2E)))));
+        Add(NPCType.Guard, OnBadge(new SKColor(0xD8, 0xDC, 0xE8), Face(Skin,
+            new Part("M20 44 Q20 14 50 14 Q80 14 80 44 L72 44 L72 36 L28 36 L28 44 Z", Steel))));
+        Add(NPCType.Vrellkin, OnBadge(new SKColor(0xFF, 0xF0, 0xB8), Hero));
+        Add(NPCType.Adventurer, OnBadge(new SKColor(0xF8, 0xE0, 0xC0), Face(Skin,
+            new Part("M20 40 Q24 22 50 22 Q76 22 80 40 Q50 32 20 40 Z M78 36 L92 30 L88 44 Z", Red))));
+        Add(NPCType.Dave, OnBadge(new SKColor(0xE0, 0xE8, 0xF8), Face(Skin,
+            new Part("M22 48 Q18 22 50 22 Q82 22 78 48 Q70 32 50 34 Q30 32 22 48 Z", DarkWood))));
+        Add(NPCType.SickVrellkin, OnBadge(new SKColor(0xE0, 0xF0, 0xD0), HeroOf(new SKColor(0xC8, 0xE6, 0x9A))));
+        Add(NPCType.Rollercoaster, OnBadge(new SKColor(0xF8, 0xE8, 0xC8),
+        [
+            new("M6 82 L28 82 C40 82 42 62 42 52 C42 30 70 30 70 52 C70 66 56 68 50 62 C44 56 52 82 68 82 L94 82", null, 5),
+            new("M12 70 L34 70 L32 80 L14 80 Z", Red),
+        ]));
+
+        var progressPlate = Cream;
+        Add(ProgressType.None, OnBadge(progressPlate, NoneMark));
+        Add(ProgressType.HeartCrystal, OnBadge(progressPlate, HeartCrystal));
+        Add(ProgressType.Treasure, OnBadge(progressPlate, Chest));
+        Add(ProgressType.ColorBuddy, OnBadge(progressPlate, Buddy));
+
+        Add(SketchbookBookType.WorldBook, new IconDesign(Book(Leaf), Globe, 0.5f, 26, 18));
+        Add(SketchbookBookType.StoryBook, new IconDesign(Book(Red), Star, 0.5f, 26, 18));
+
+        IconDesign OnCard(Part[] picture) => new(Card(Paper), picture);
+        Add(SketchbookDrawingType.None, OnCard(Blank));
+        Add(SketchbookDrawingType.Vrellkin, OnCard(Hero));
+        Add(SketchbookDrawingType.Pickaxe, OnCard(Pickaxe));
+        Add(SketchbookDrawingType.Sword, OnCard(Sword));
+        Add(SketchbookDrawingType.Friend, OnCard(Friends));
+        Add(SketchbookDrawingType.Wrench, OnCard(Wrench));
+        Add(SketchbookDrawingType.Axe, OnCard(Axe));
+        Add(SketchbookDrawingType.Tree, OnCard(Tree));
+        Add(SketchbookDrawingType.Object, OnCard(Crate));
+        Add(SketchbookDrawingType.Building, OnCard(House));
+        Add(SketchbookDrawingType.NPC, OnCard(Person));
+        Add(SketchbookDrawingType.SkyObject, OnCard(SunAndCloud));
+        Add(SketchbookDrawingType.MiscObject, OnCard(Star));
+        Add(SketchbookDrawingType.Portal_Key, OnCard(Glyphs.Key));
+
+        IconDesign OnTab(SketchbookTabType type, Part[] picture) =>
+            new(Tab(Colour(Constants.GetTypeBackgroundColor(type))), picture, 0.6f, 20, 26);
+        Add(SketchbookTabType.Paused, OnTab(SketchbookTabType.Paused, Pause));
+        Add(SketchbookTabType.Market, OnTab(SketchbookTabType.Market, Bag));
+        Add(SketchbookTabType.Sketches, OnTab(SketchbookTabType.Sketches, Pencil));
+        Add(SketchbookTabType.Settings, OnTab(SketchbookTabType.Settings, Gear(White)));
+        Add(SketchbookTabType.Achievements, OnTab(SketchbookTabType.Achievements, Trophy));
+
+        designs.Add("NPC_exclamation_icon", InBubble(Exclamation));
+        designs.Add("NPC_pencil_pickaxe", InBubble(Pickaxe.Then(new Part("M14 86 L20 72 L48 44 L56 52 L28 80 Z", Gold))));
+        designs.Add("NPC_star_icon", InBubble(Star));
+        designs.Add("NPC_vial_icon", InBubble(Vial));
+        designs.Add("NPC_checkmark_icon", InBubble(Check));
+        designs.Add("NPC_RewardCollected_icon", InBubble(Gift));
+        return designs;
+    }
+}

@@ -1,0 +1,75 @@
+using Sketchvale.Game.Foundation;
+using Sketchvale.Textures;
+using SkiaSharp;
+
+// Draws the icons that the game's type mappings name, into content/textures/icons/ (or the folder given).
+// Every name the mappings can hand out must have a design, and no design may be left over.
+const int Size = 128;
+
+var output = args.Length > 0 ? args[0] : Path.Combine(FindContent(), "textures", "icons");
+Directory.CreateDirectory(output);
+
+var wanted = new SortedSet<string>(StringComparer.Ordinal);
+void Want<T>() where T : struct, Enum
+{
+    foreach (var value in Enum.GetValues<T>()) wanted.Add(Constants.GetSpriteName(value));
+}
+Want<BlueprintType>();
+Want<ColorItemType>();
+Want<DecorationType>();
+Want<DrawingActionType>();
+Want<HubEditMode>();
+Want<NPCType>();
+Want<ProgressType>();
+Want<SketchbookBookType>();
+Want<SketchbookDrawingType>();
+Want<SketchbookTabType>();
+foreach (var name in new[] { "NPC_exclamation_icon", "NPC_pencil_pickaxe", "NPC_star_icon", "NPC_vial_icon", "NPC_checkmark_icon", "NPC_RewardCollected_icon" })
+    wanted.Add(name);
+
+var designs = IconDesigns.All();
+var missing = wanted.Where(n => !designs.ContainsKey(n)).ToList();
+var extra = designs.Keys.Where(n => !wanted.Contains(n)).ToList();
+if (missing.Count > 0 || extra.Count > 0)
+{
+    Console.Error.WriteLine("Icons without a design: " + string.Join(", ", missing));
+    Console.Error.WriteLine("Designs no mapping names: " + string.Join(", ", extra));
+    return 1;
+}
+
+foreach (var name in wanted)
+{
+    var design = designs[name];
+    using var surface = SKSurface.Create(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
+    var canvas = surface.Canvas;
+    canvas.Clear(SKColors.Transparent);
+    var sketcher = new Sketcher(canvas, Seed(name));
+    var plate = SKMatrix.CreateScale(Size / 100f, Size / 100f);
+    foreach (var part in design.Plate) sketcher.Shape(part.Svg, part.Fill, part.Stroke, plate);
+    if (design.PlateLines is not null) sketcher.Lines(design.PlateLines, new SKColor(255, 255, 255, 90), 1.2f, plate);
+    var place = SKMatrix.Concat(plate, SKMatrix.Concat(
+        SKMatrix.CreateTranslation(design.OffsetX, design.OffsetY), SKMatrix.CreateScale(design.Scale, design.Scale)));
+    foreach (var part in design.Picture) sketcher.Shape(part.Svg, part.Fill, part.Stroke, place);
+    using var image = surface.Snapshot();
+    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+    File.WriteAllBytes(Path.Combine(output, name + ".png"), png.ToArray());
+}
+Console.WriteLine($"{wanted.Count} icons written to {output}");
+return 0;
+
+static int Seed(string name)
+{
+    var hash = 2166136261u;
+    foreach (var ch in name) hash = (hash ^ ch) * 16777619u;
+    return (int)(hash & 0x7FFFFFFF);
+}
+
+static string FindContent()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+    {
+        var content = Path.Combine(dir.FullName, "content");
+        if (Directory.Exists(Path.Combine(content, "scenes"))) return content;
+    }
+    throw new DirectoryNotFoundException("Run this from inside the repository, or give the output folder.");
+}
