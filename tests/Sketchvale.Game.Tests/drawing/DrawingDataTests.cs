@@ -1,6 +1,6 @@
 using R3;
 using Sketchvale.Engine;
-using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
@@ -9,7 +9,7 @@ using Sketchvale.Game.Tests.Foundation;
 using Sketchvale.Game.Tests.Persistence;
 using Xunit;
 
-namespace Sketchvale.Game.Tests.Drawing;
+namespace Sketchvale.Game.Tests.DrawingCore;
 
 public sealed class DrawingDataTests : IDisposable
 {
