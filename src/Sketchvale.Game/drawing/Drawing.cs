@@ -22,7 +22,7 @@ public partial class Drawing : Component
     public const int MaxVertices = 30000;
 
     /// <summary>Strokes are unlit: the material colour times the vertex colours (white for a single stroke).</summary>
-    internal static readonly Shader LineShader = Shader.Unlit;
+    public static readonly Shader LineShader = Shader.Unlit;
 
     [SceneField] protected float _stopAudioFadeoutSecs = 0.1f;
     [SceneField] protected float _minDrawDelta = 0.05f;
