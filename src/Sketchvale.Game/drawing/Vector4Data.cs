@@ -1,17 +1,13 @@
 namespace Sketchvale.Game.DrawingCore;
 
-/// <summary>A colour or 4D vector as saved stroke data; w comes first, as the drawing files store it.</summary>
+/// <summary>A stroke colour as saved data, w first.</summary>
 [Serializable]
-public sealed class Vector4Data
+public struct Vector4Data
 {
     public float w;
     public float x;
     public float y;
     public float z;
-
-    public Vector4Data()
-    {
-    }
 
     public Vector4Data(float w, float x, float y, float z)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Hero;
 using Xunit;
 
@@ -126,6 +127,48 @@ public sealed class InputStreamTests : IDisposable
         EngineObject.Destroy(_inputs.GameObject);
         _host.RunFrame();
         Assert.True(completed);
+    }
+
+    [Theory]
+    [InlineData(100f, 360f, false)]
+    [InlineData(1000f, 360f, true)]
+    public void A_pointer_over_the_interface_may_not_move_the_hero(float x, float y, bool allowed)
+    {
+        LeftHalfPanel();
+        _device.Mouse = new Vector2(x, y);
+        _device.Buttons[0] = true;
+        _host.RunFrames(2);
+        Assert.Equal(allowed, _inputs.AllowedToMoveHere());
+    }
+
+    [Fact]
+    public void Either_of_two_fingers_over_the_interface_refuses()
+    {
+        LeftHalfPanel();
+        _device.Mouse = new Vector2(1000, 600);
+        _device.Fingers[1] = (new Vector2(900, 300), true);
+        _host.RunFrames(2);
+        Assert.True(_inputs.AllowedToMoveHere());
+
+        _device.Fingers[2] = (new Vector2(200, 300), true);
+        _host.RunFrames(2);
+        Assert.False(_inputs.AllowedToMoveHere());
+    }
+
+    /// <summary>A panel that takes touches over the left half of a 1280 × 720 screen.</summary>
+    private static void LeftHalfPanel()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var panel = new GameObject("Panel");
+        panel.Transform.SetParent(canvas.Transform, false);
+        var rect = panel.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        panel.AddComponent<Image>();
     }
 
     private sealed class Stick(Vector3 direction) : IJoystickInput
