@@ -50,6 +50,7 @@ public partial class DrawingManager : Component
     protected override void Awake()
     {
         instance = this;
+        if (drawBarPanel == null) DrawBarPanel.WaitFor(SetDrawBarPanel);
         if (drawings != null) Destroy(drawings);
         drawings = new GameObject("WorldDrawings");
         selectedColor = ZeltColors.Orange;
@@ -61,6 +62,8 @@ public partial class DrawingManager : Component
     {
         currentDrawingType = new ReactiveProperty<DrawingType>(DrawingType.None);
         currentDrawingType.Subscribe(_ => SetDrawingLabel()).AddTo(this);
+
+        if (drawBarPanel != null && drawBarPanel.backButton != null) drawBarPanel.backButton.OnClick.AddListener(CancelCurrentDrawing);
 
         var frame = new GameObject("DRAWING_TRANSFORM");
         frame.Transform.SetParent(Transform);
