@@ -5,6 +5,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Persistence;
 
 namespace Sketchvale.Game.DrawingCore;
 
@@ -205,10 +206,10 @@ public partial class DrawingManager : Component
         Current?.SetColor(color);
     }
 
-    /// <summary>Sets the pencil thickness; 0 or less takes the default thickness.</summary>
+    /// <summary>Sets the pencil thickness; 0 or less takes the last thickness the player picked.</summary>
     public void SetThickness(float thickness)
     {
-        if (thickness <= 0) thickness = DefaultThickness;
+        if (thickness <= 0) thickness = PlayerTitleData.LoadLastLineThicknessPicked();
         selectedThickness = thickness;
         if (Current is { } current) current.thickness = thickness;
     }
