@@ -20,6 +20,14 @@ public static class StartupNeighbours
 
     public static Action FlushAnalytics { get; set; } = () => { };
 
+    /// <summary>A scene's level timer starts (first time or not); it ends with the level-completed event.</summary>
+    public static Action<bool, string> LevelStarted { get; set; } = (_, _) => { };
+
+    public static Action<string> LevelCompleted { get; set; } = _ => { };
+
+    /// <summary>The first press of a button, with the seconds since the game started.</summary>
+    public static Action<string, float> FirstInput { get; set; } = (_, _) => { };
+
     /// <summary>The name of the hero figure's object on or below the given object; null while there is none.</summary>
     public static Func<GameObject, string?> FigureNameOn { get; set; } = _ => null;
 
@@ -37,6 +45,9 @@ public static class StartupNeighbours
         DownloadObbStart = () => { };
         DownloadObbFinished = () => { };
         FlushAnalytics = () => { };
+        LevelStarted = (_, _) => { };
+        LevelCompleted = _ => { };
+        FirstInput = (_, _) => { };
         FigureNameOn = _ => null;
         PlayerReady = () => null;
         CameraLockedOnPlayer = () => null;
