@@ -42,7 +42,7 @@ void Draw(string name, int width, int height, int border, Action<Sketcher> pictu
     var canvas = surface.Canvas;
     canvas.Clear(fill ?? SKColors.Transparent);
     if (faded) canvas.SaveLayer(new SKPaint { Color = SKColors.White.WithAlpha(150) });
-    picture(new Sketcher(canvas, name.GetHashCode(StringComparison.Ordinal) & 0xFFFF ^ width * 31 + height));
+    picture(new Sketcher(canvas, Seed(name)));
     if (faded) canvas.Restore();
     using var image = surface.Snapshot();
     using var png = image.Encode(SKEncodedImageFormat.Png, 100);
@@ -50,6 +50,14 @@ void Draw(string name, int width, int height, int border, Action<Sketcher> pictu
     if (border > 0)
         File.WriteAllText(Path.Combine(output, name + ".sprite.json"),
             $"{{ \"texture\": \"textures/ui/{name}.png\", \"border\": [{border}, {border}, {border}, {border}] }}\n");
+}
+
+// A seed from the name that is the same in every run (string hash codes change from run to run).
+static int Seed(string name)
+{
+    var seed = 17;
+    foreach (var c in name) seed = seed * 31 + c;
+    return seed & 0x7FFFFFFF;
 }
 
 static string Rounded(float x, float y, float w, float h, float r) =>

@@ -147,10 +147,10 @@ public sealed class UIScreenTests : UITest
         rect.GameObject.AddComponent<Image>();
         var screen = rect.GameObject.AddComponent<UIScreen>();
         screen.Category = category;
-        screen.ShowStarted.AddListener(() => _events.Add(name + " show started"));
-        screen.ShowFinished.AddListener(() => _events.Add(name + " show finished"));
-        screen.HideStarted.AddListener(() => _events.Add(name + " hide started"));
-        screen.HideFinished.AddListener(() => _events.Add(name + " hide finished"));
+        screen.OnShowStarted.AddListener(() => _events.Add(name + " show started"));
+        screen.OnShowFinished.AddListener(() => _events.Add(name + " show finished"));
+        screen.OnHideStarted.AddListener(() => _events.Add(name + " hide started"));
+        screen.OnHideFinished.AddListener(() => _events.Add(name + " hide finished"));
         return screen;
     }
 }

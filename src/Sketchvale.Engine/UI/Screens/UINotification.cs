@@ -116,7 +116,7 @@ public class UINotification : UIBehaviour
         if (_finished || IsShown) return;
         GameObject.SetActive(true);
         var screen = Screen;
-        screen.HideFinished.AddListener(Finish);
+        screen.OnHideFinished.AddListener(Finish);
         screen.PrepareHidden();
         IsShown = true;
         ShownAt = Time.UnscaledElapsed;

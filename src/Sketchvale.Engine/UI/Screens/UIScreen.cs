@@ -9,8 +9,9 @@ namespace Sketchvale.Engine.UI;
 /// first woken, so one that should start hidden is authored active with <c>startHidden</c>.
 /// The animations are either its own motions (fade, scale and slide about the Transform's resting scale and
 /// offset, on real time unless set to game time, so menus animate while the game is paused), or, when the object
-/// carries an <see cref="Animator"/> with "Show" and "Hide" triggers (such as animations/ui-element.controller.json),
-/// that animator's clips, whose events call <see cref="OnShowStarted"/> and the other three by name.
+/// carries an <see cref="Animator"/> with "Show" and "Hide" triggers and "Shown" and "Hidden" states (such as
+/// animations/ui-element.controller.json), that animator's clips, whose events (OnShowStarted, OnShowFinished,
+/// OnHideStarted, OnHideFinished) mark the motions.
 /// </summary>
 public class UIScreen : UIBehaviour
 {
@@ -91,15 +92,15 @@ public class UIScreen : UIBehaviour
         set => disableWhenHidden = value;
     }
 
-    public UIEvent ShowStarted => onShowStarted;
+    public UIEvent OnShowStarted => onShowStarted;
 
     /// <summary>Raised each time the screen has finished showing.</summary>
-    public UIEvent ShowFinished => onShowFinished;
+    public UIEvent OnShowFinished => onShowFinished;
 
-    public UIEvent HideStarted => onHideStarted;
+    public UIEvent OnHideStarted => onHideStarted;
 
     /// <summary>Raised each time the screen has finished hiding.</summary>
-    public UIEvent HideFinished => onHideFinished;
+    public UIEvent OnHideFinished => onHideFinished;
 
     /// <summary>Shows the screen (switching its object on), animated unless asked to be instant.</summary>
     public void Show(bool instant = false)
@@ -160,28 +161,26 @@ public class UIScreen : UIBehaviour
         else Show();
     }
 
-    /// <summary>Animation event of the show clip's first key.</summary>
-    public void OnShowStarted()
+    /// <summary>The show clip began (its first animation event).</summary>
+    internal void ClipShowStarted()
     {
         if (Visible) onShowStarted.Invoke();
     }
 
-    /// <summary>Animation event of the show clip's last key.</summary>
-    public void OnShowFinished()
+    /// <summary>The show clip played through.</summary>
+    internal void ClipShowFinished()
     {
         if (!Visible) return;
         _animating = false;
         FinishShow();
     }
 
-    /// <summary>Animation event of the hide clip's first key.</summary>
-    public void OnHideStarted()
+    internal void ClipHideStarted()
     {
         if (!Visible) onHideStarted.Invoke();
     }
 
-    /// <summary>Animation event of the hide clip's last key.</summary>
-    public void OnHideFinished()
+    internal void ClipHideFinished()
     {
         if (Visible) return;
         _animating = false;
@@ -205,6 +204,7 @@ public class UIScreen : UIBehaviour
         _restOffset = Transform.LocalPosition;
         _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         _animator = GetComponent<Animator>();
+        if (_animator is not null && GetComponent<UIScreenClipEvents>() is null) GameObject.AddComponent<UIScreenClipEvents>();
         UIScreens.Registry.Add(this);
         _registered = true;
         if (startHidden) Hide(instant: true);
