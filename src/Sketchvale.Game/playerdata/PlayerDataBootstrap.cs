@@ -21,6 +21,7 @@ public static class PlayerDataBootstrap
         var keeper = new GameObject(nameof(PlayerDataKeeper));
         GameObject.DontDestroyOnLoad(keeper);
         keeper.AddComponent<PlayerDataKeeper>();
+        Application.Quitting += PlayerDataKeeper.Flush;
         AnswerNeighbours(playerData);
         StartOffline(playerData);
         return playerData;
