@@ -334,8 +334,16 @@ public partial class DrawingData
         }
         _pngFileName = path;
         var device = GetPersistentFilePath();
-        Utilities.CheckCreatePath(device);
-        AtomicFile.WriteAllBytes(device, bytes);
+        try
+        {
+            Utilities.CheckCreatePath(device);
+            AtomicFile.WriteAllBytes(device, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log(LogSeverity.Error, "SavePNGFile could not write the image of {0}: {1}", name, e.Message);
+            PlayerNotices.Post($"The picture of your drawing {name} could not be saved ({e.Message}).");
+        }
     }
 
     /// <summary>The bytes of the local image; null when there is none.</summary>
