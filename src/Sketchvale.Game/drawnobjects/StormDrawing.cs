@@ -4,7 +4,7 @@ using Sketchvale.Game.Foundation;
 
 namespace Sketchvale.Game.DrawnObjects;
 
-/// <summary>The combination drawing of a storm, from rain and wind.</summary>
+/// <summary>The combination drawing of a storm, from rain and wind; its strokes show as one combined mesh.</summary>
 public class StormDrawing : ComboDrawing
 {
     protected override void Awake()
@@ -12,5 +12,6 @@ public class StormDrawing : ComboDrawing
         base.Awake();
         UsePencil(DrawingType.Storm, ZeltColors.StormLine, ZeltColors.StormLineDecay, LineDeaths.Jaggy, solid: false);
         comboDrawingType = DrawingType.Storm;
+        useCombinedMesh = true;
     }
 }

@@ -41,7 +41,7 @@ public class WorldDrawing : Drawing
         base.Update();
     }
 
-    /// <summary>The per-pencil settings a pencil class sets when it is created.</summary>
+    /// <summary>The per-pencil settings a pencil class sets when it is created; a solid drawing shows as one combined mesh.</summary>
     protected void UsePencil(DrawingType type, Color line, Color decay, LineDeaths death, bool solid)
     {
         drawingType = type;
@@ -49,6 +49,7 @@ public class WorldDrawing : Drawing
         decayColor = decay;
         lineDeathType = death;
         solidWhenActive = solid;
+        if (solid) useCombinedMesh = true;
     }
 
     public override bool CreateNewLine()

@@ -18,6 +18,20 @@ public sealed class SkeletonRenderer : Renderer
     private Color32[] _colors = [];
     private Vector2[] _scratch = new Vector2[16];
     private SkeletonAnimation? _figure;
+    private static Texture2D? _flatWhite;
+
+    /// <summary>What attachments without an image are drawn with, so that their colours alone show.</summary>
+    private static Texture2D FlatWhite
+    {
+        get
+        {
+            if (_flatWhite is not null) return _flatWhite;
+            var texture = new Texture2D(1, 1) { Name = "Flat White" };
+            texture.SetPixel(0, 0, Color.White);
+            texture.Apply();
+            return _flatWhite = texture;
+        }
+    }
 
     public override Bounds Bounds => _mesh.VertexCount == 0 ? new Bounds(Transform.Position, default) : _mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
 
@@ -99,6 +113,7 @@ public sealed class SkeletonRenderer : Renderer
     private Texture2D? Texture(string image)
     {
         if (_textures.TryGetValue(image, out var texture)) return texture;
+        if (image.Length == 0) return _textures[image] = FlatWhite;
         try
         {
             texture = Assets.Load<Texture2D>(image);

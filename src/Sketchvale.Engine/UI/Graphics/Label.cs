@@ -114,6 +114,9 @@ public sealed class Label : Graphic
     /// <summary>Shifts the text sideways (an input field scrolling to keep its caret in view).</summary>
     internal float HorizontalShift { get; set; }
 
+    protected internal override bool PaintsOutsideRect =>
+        horizontalOverflow == HorizontalWrapMode.Overflow || verticalOverflow == VerticalWrapMode.Overflow;
+
     protected internal override void MeasureLayout(int axis, Vector2 currentSize, out float min, out float preferred, out float flexible)
     {
         min = 0;
