@@ -15,4 +15,28 @@ public static class ZeltColors
 
     /// <summary>The backing colour of the "Yes" and "Ok" buttons of the standard dialogs.</summary>
     public static readonly Color LightGreen = Color.FromBytes(131, 225, 124);
+
+    /// <summary>The colours every player has from the start, without finding their colour buddies.</summary>
+    public static readonly IReadOnlyList<ZeltColor> StartingColors =
+    [
+        ZeltColor.VrellkinGray, ZeltColor.BaseWhite, ZeltColor.Yellow, ZeltColor.LightRed, ZeltColor.Orange, ZeltColor.Blue,
+        ZeltColor.Green, ZeltColor.LightPurple, ZeltColor.Terracotta, ZeltColor.MidnightPurple, ZeltColor.NeutralBlue, ZeltColor.PaletteBlack,
+    ];
+
+    private static readonly Dictionary<string, ZeltColor> ColorsByName =
+        Enum.GetValues<ZeltColor>().ToDictionary(c => c.ToString(), StringComparer.Ordinal);
+
+    /// <summary>
+    /// The colour of that exact name; the default for an empty text, for "None" and for a text that names no colour
+    /// (stored texts from older or damaged data land there rather than failing).
+    /// </summary>
+    public static ZeltColor GetZeltColor(string? name, ZeltColor defaultColor) =>
+        name is not null && ColorsByName.TryGetValue(name, out var colour) && colour != ZeltColor.None ? colour : defaultColor;
+
+    /// <summary>The colour of that exact name, if it is one.</summary>
+    public static bool TryGetZeltColor(string? name, out ZeltColor colour)
+    {
+        colour = ZeltColor.None;
+        return name is not null && ColorsByName.TryGetValue(name, out colour);
+    }
 }

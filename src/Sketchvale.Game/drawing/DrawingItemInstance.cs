@@ -1,0 +1,132 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.Persistence;
+
+namespace Sketchvale.Game.Drawing;
+
+/// <summary>
+/// A kept drawing as a back-end item of class "Drawing": bought from its section's catalog item, its custom data
+/// and local copy written, its image uploaded one at a time, and all of it deleted when the player removes it.
+/// </summary>
+public class DrawingItemInstance : ItemInstanceWrapper
+{
+    public const string ContentType = "binary/octet-stream";
+    private const string Channel = "info";
+
+    private DrawingType _drawingType = DrawingType.None;
+    private SketchbookDrawingType _sketchbookDrawingType = SketchbookDrawingType.None;
+    private DrawingData? _drawing;
+
+    public DrawingItemInstance() : base(null)
+    {
+    }
+
+    public DrawingItemInstance(DrawingData drawing) : base(drawing.instanceReference)
+    {
+        _drawing = drawing;
+        if (ParseItemId(out _drawingType, CatalogInfo.Catalog_Item_Drawing))
+        {
+            _sketchbookDrawingType = Constants.GetSketchbookDrawingType(_drawingType);
+            return;
+        }
+        _drawingType = drawing.type;
+        _sketchbookDrawingType = drawing.sketchbookDrawingType;
+    }
+
+    public DrawingType drawingType => _drawingType;
+
+    public SketchbookDrawingType sketchbookDrawingType
+    {
+        get => _sketchbookDrawingType;
+        set => _sketchbookDrawingType = value;
+    }
+
+    /// <summary>The item's id; before the drawing is granted, its section's catalog drawing ("PickaxeDrawing").</summary>
+    public override string GetItemId() => _itemInstance is not null ? _itemInstance.ItemId ?? "" : _sketchbookDrawingType + CatalogInfo.Catalog_Item_Drawing;
+
+    public override bool ValidateParseItemType(Type one) => true;
+
+    public override void RemoveItemFromPlayer()
+    {
+        base.RemoveItemFromPlayer();
+        if (_drawing is not null) PlayerData.Loader()?.RemoveSketchbookDrawing(_drawing, _itemInstance);
+    }
+
+    public override void OnPurchaseFinished()
+    {
+        if (_drawing is not null) _drawing.instanceReference = _itemInstance;
+        UpdateCustomData();
+    }
+
+    /// <summary>
+    /// Writes the local copy and sends the item's custom data with the minimum time stamp, which stays until the
+    /// image upload completes, so a later start knows an unfinished upload must be repeated.
+    /// </summary>
+    public void UpdateCustomData()
+    {
+        if (_itemInstance is null || _drawing is null)
+        {
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning,
+                "DrawingItemInstance UpdateCustomData item instance is not set, will try and locate in player inventory");
+            return;
+        }
+        _itemInstance.CustomData ??= new Dictionary<string, string>();
+        SaveCustomDataLocal();
+        var item = _itemInstance;
+        var customData = new Dictionary<string, string>
+        {
+            [Constants.CustomData_Key_DrawingData_Name] = _drawing.name,
+            [Constants.CustomData_Key_DrawingData_LastModified] = DrawingData.FormatLastModified(Utilities.DATETIME_UTC_MIN),
+            [Constants.CustomData_Key_DrawingData_CDNFile] = _drawing.instanceReference is not null
+                ? SavePNGToCDN(_drawing, _ => PlayerData.Loader()?.UpdateCustomData(item, CustomDataType.Drawing,
+                    new Dictionary<string, string> { [Constants.CustomData_Key_DrawingData_LastModified] = DrawingData.GetCurrentLastModifiedAsString() }))
+                : "",
+        };
+        PlayerData.Loader()?.UpdateCustomData(item, CustomDataType.Drawing, customData);
+        _drawing = PlayerData.instance.UpdateDrawingWithInstanceRef(_drawing, item);
+    }
+
+    /// <summary>Uploads the record's image under its key unless an upload of it is already running; gives the key.</summary>
+    public string SavePNGToCDN(DrawingData? drawing, Action<string>? onComplete)
+    {
+        if (drawing is null) return "";
+        var key = drawing.GetCDNPathAndFileName();
+        if (drawing.instanceReference is null) return key;
+        var bytes = drawing.GetPNGByte();
+        if (bytes is null) return "";
+        if (drawing.uploadInProgress) return key;
+        drawing.uploadInProgress = true;
+        PlayFabWrapper.UploadFileToCDN(key, bytes, ContentType, () =>
+        {
+            UploadComplete(drawing);
+            onComplete?.Invoke(key);
+        }, null);
+        return key;
+    }
+
+    public static void UploadComplete(DrawingData drawing) => drawing.uploadInProgress = false;
+
+    /// <summary>Writes the drawing copy "&lt;ItemInstanceId&gt;.json"; nothing before the drawing is granted.</summary>
+    public void SaveCustomDataLocal()
+    {
+        if (_itemInstance?.ItemInstanceId is not { Length: > 0 } id || _drawing is null) return;
+        FileService.instance.Write(id + ".json", JsonConvert.SerializeObject(_drawing));
+    }
+
+    /// <summary>Deletes the drawing copy and then the image file.</summary>
+    public void DeleteCustomDataLocal()
+    {
+        if (_itemInstance?.ItemInstanceId is not { Length: > 0 } id) return;
+        FileService.instance.Delete(id + ".json");
+        if (_drawing is null || string.IsNullOrEmpty(_drawing.pngFileName)) return;
+        var image = _drawing.GetPersistentFilePath();
+        if (File.Exists(image)) File.Delete(image);
+    }
+
+    public void DeleteCDNFile()
+    {
+        if (_drawing is null || string.IsNullOrEmpty(_drawing.pngFileName)) return;
+        _drawing.DeleteCDNFile();
+    }
+}

@@ -1,0 +1,12 @@
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Persistence;
+
+namespace Sketchvale.Game.Hub;
+
+/// <summary>The player's progress on one daily quest.</summary>
+[Serializable]
+public class NPCQuestProgress : PlayerProgress
+{
+    public string? startDate;
+    public NPCQuestStatus status = NPCQuestStatus.Open;
+}

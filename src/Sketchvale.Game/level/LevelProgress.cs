@@ -1,0 +1,17 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.Level;
+
+/// <summary>One thing to find in a level or stage (a stage below 1 means the whole level), as the progress screens count it.</summary>
+[Serializable]
+public class LevelProgress
+{
+    public int level;
+    public int stage;
+    public ProgressType progressType;
+    public IAsset? sprite;
+    public int numberToFind;
+
+    public ProgressType type => progressType;
+}

@@ -1,0 +1,23 @@
+using Sketchvale.Game.Persistence;
+
+namespace Sketchvale.Game.Online;
+
+/// <summary>The answer to a purchase; making it tells the item it was for, on success and on failure alike.</summary>
+public sealed class PurchaseEvent : LoggablePlayFabEvent
+{
+    public PurchaseEvent(IInventoryItem item, PurchaseItemResult result) : base(null, false, null)
+    {
+        this.item = item;
+        this.result = result;
+        item.PurchaseFinished(this);
+    }
+
+    public PurchaseEvent(IInventoryItem item, PlayFabError error, bool criticalError, Action? retryOp) : base(error, criticalError, retryOp)
+    {
+        this.item = item;
+        item.PurchaseFinished(this);
+    }
+
+    public IInventoryItem item { get; }
+    public PurchaseItemResult? result { get; }
+}

@@ -1,0 +1,14 @@
+namespace Sketchvale.Game.Online;
+
+/// <summary>Published once every request of one write of the player's data has answered (offline: at once).</summary>
+public sealed class TitleDataUpdateFinishedEvent : LoggablePlayFabEvent
+{
+    public TitleDataUpdateFinishedEvent(UpdateUserDataResult? result, Dictionary<string, string> dictionary) : base(null, false, null)
+    {
+        this.result = result;
+        this.dictionary = dictionary;
+    }
+
+    public UpdateUserDataResult? result { get; }
+    public Dictionary<string, string> dictionary { get; }
+}

@@ -1,0 +1,7 @@
+namespace Sketchvale.Game.Online;
+
+public sealed class ConsumeItemResult
+{
+    public string? ItemInstanceId { get; set; }
+    public int RemainingUses { get; set; }
+}

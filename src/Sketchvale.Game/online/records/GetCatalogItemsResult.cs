@@ -1,0 +1,6 @@
+namespace Sketchvale.Game.Online;
+
+public sealed class GetCatalogItemsResult
+{
+    public List<CatalogItem>? Catalog { get; set; }
+}

@@ -1,0 +1,8 @@
+namespace Sketchvale.Game.Online;
+
+/// <summary>The player's key/value data.</summary>
+public sealed class GetUserDataResult
+{
+    public Dictionary<string, UserDataRecord>? Data { get; set; }
+    public uint DataVersion { get; set; }
+}

@@ -1,0 +1,33 @@
+using System.Text;
+
+namespace Sketchvale.Game.Online;
+
+/// <summary>Why a back-end request failed.</summary>
+public sealed class PlayFabError
+{
+    public PlayFabError(int error, string errorMessage, Dictionary<string, List<string>>? errorDetails = null)
+    {
+        Error = error;
+        ErrorMessage = errorMessage;
+        ErrorDetails = errorDetails;
+    }
+
+    /// <summary>The back end's error code; <see cref="NotConnected"/> when no back end could be asked.</summary>
+    public int Error { get; }
+
+    public string ErrorMessage { get; }
+    public Dictionary<string, List<string>>? ErrorDetails { get; }
+
+    public const int NotConnected = 2;
+    public const int DownloadFailed = 1045;
+
+    /// <summary>The message and every detail, one per line, as the logs show them.</summary>
+    public string GenerateErrorReport()
+    {
+        var report = new StringBuilder(ErrorMessage);
+        if (ErrorDetails is null) return report.ToString();
+        foreach (var (key, values) in ErrorDetails)
+            report.Append('\n').Append(key).Append(": ").Append(string.Join(", ", values));
+        return report.ToString();
+    }
+}

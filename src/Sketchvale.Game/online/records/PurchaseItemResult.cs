@@ -1,0 +1,7 @@
+namespace Sketchvale.Game.Online;
+
+/// <summary>The item instances a purchase made.</summary>
+public sealed class PurchaseItemResult
+{
+    public List<ItemInstance>? Items { get; set; }
+}

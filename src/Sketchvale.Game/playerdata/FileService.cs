@@ -1,0 +1,230 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.Persistence;
+
+/// <summary>
+/// Reads, writes and deletes the player's JSON documents by file name in the data folder. Nothing is ever lost:
+/// every write replaces the whole file through a flushed temporary file, the previous good copy stays beside it as
+/// "&lt;name&gt;.bak", and a file that cannot be used (damaged, not JSON, of the wrong shape or written by a newer
+/// game) is never overwritten: it is renamed aside with a time stamp, the game goes on from the last good copy or
+/// from nothing, and the player is told once.
+/// </summary>
+public class FileService
+{
+    public const string File_JSON_Inventory = "Inventory.json";
+    public const string File_JSON_CustomData = "CustomData.json";
+    public const string File_JSON_CatalogItems = "CatalogItems.json";
+    public const string File_JSON_VirtualCurrencies = "VirtualCurrencies.json";
+    public const string File_JSON_ProfileInfo = "ProfileInfo.json";
+    public const string File_JSON_Friends = "Friends.json";
+    public const string File_JSON_TitleData = "TitleData.json";
+    public const string File_JSON_TitleInternalData = "TitleInternalData.json";
+    public const string File_JSON_PlayerTitleData = "PlayerTitleData.json";
+    public const string File_JSON_PlayerTitleInternalData = "PlayerTitleInternalData.json";
+
+    /// <summary>The member every written document starts with: the save format it was written in.</summary>
+    public const string FormatKey = "$format";
+
+    /// <summary>The save format this game writes; a document of a later format comes from a newer game.</summary>
+    public const int FormatVersion = 1;
+
+    public const string BackupSuffix = ".bak";
+    private const string Channel = "save";
+
+    /// <summary>The file service of the running game.</summary>
+    public static FileService instance => GameHost.Current.Service(_ => new FileService());
+
+    /// <summary>Calls back at once with the whole document, or the empty text when there is none to use.</summary>
+    public virtual void Read(string fileName, Action<string> callback) => callback(ReadDocument(fileName).Text);
+
+    /// <summary>
+    /// The document without its format member, after checking it parses as one JSON object of a known format and,
+    /// when <paramref name="shape"/> is given, that its members are of the kinds it expects.
+    /// </summary>
+    public virtual FileReadResult ReadDocument(string fileName, Func<JObject, bool>? shape = null)
+    {
+        if (!IsPlainFileName(fileName)) return Refuse(fileName);
+        var path = PathOf(fileName);
+        var backup = path + BackupSuffix;
+        var main = Inspect(path, shape);
+        if (main.Status == FileReadStatus.Read) return main;
+        if (main.Status == FileReadStatus.Missing && !File.Exists(backup)) return main;
+
+        // The file is unusable, or a write was cut off before it: the previous copy stands in.
+        var kept = Inspect(backup, shape);
+        if (kept.Status == FileReadStatus.Read)
+        {
+            if (main.Status == FileReadStatus.Missing)
+            {
+                KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "{0} was being replaced when the game stopped; using the copy before it", fileName);
+                return kept;
+            }
+            Tell($"Your saved file {fileName} could not be used, so it was put aside as {main.Text}; the game goes on from the copy saved before it.");
+            return new FileReadResult(kept.Text, FileReadStatus.SetAside);
+        }
+        if (main.Status == FileReadStatus.SetAside || kept.Status == FileReadStatus.SetAside)
+        {
+            var aside = main.Status == FileReadStatus.SetAside ? main.Text : kept.Text;
+            Tell($"Your saved file {fileName} could not be used, so it was put aside as {aside}; the game goes on without it.");
+            return new FileReadResult("", FileReadStatus.SetAside);
+        }
+        return new FileReadResult("", FileReadStatus.Missing);
+    }
+
+    public virtual void ReadPlayerPref(string key, Action<string> callback) => callback(Preferences.GetString(key));
+
+    /// <summary>Replaces the whole document; the previous good copy becomes the backup first.</summary>
+    public virtual void Write(string fileName, string text)
+    {
+        if (!IsPlainFileName(fileName))
+        {
+            Refuse(fileName);
+            return;
+        }
+        var path = PathOf(fileName);
+        Utilities.CheckCreatePath(path);
+        if (File.Exists(path))
+        {
+            var old = Inspect(path, null);
+            if (old.Status == FileReadStatus.Read) AtomicFile.WriteAllBytes(path + BackupSuffix, File.ReadAllBytes(path));
+            else if (old.Status == FileReadStatus.SetAside)
+                Tell($"Your saved file {fileName} could not be used, so it was put aside as {old.Text} before saving again.");
+        }
+        AtomicFile.WriteAllText(path, Stamp(text));
+    }
+
+    /// <summary>Deletes the document and its backup when they exist.</summary>
+    public virtual void Delete(string fileName)
+    {
+        if (!IsPlainFileName(fileName))
+        {
+            Refuse(fileName);
+            return;
+        }
+        var path = PathOf(fileName);
+        File.Delete(path);
+        File.Delete(path + BackupSuffix);
+    }
+
+    public virtual bool OpenUrl(string url)
+    {
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "OpenUrl {0}", url);
+        return true;
+    }
+
+    /// <summary>Removes temporary files left by writes that were cut off (a crash or a kill); only the game holding the folder may.</summary>
+    public virtual void RemoveStaleTemporaryFiles()
+    {
+        var root = Application.PersistentDataPath;
+        if (!Directory.Exists(root)) return;
+        foreach (var temp in Directory.EnumerateFiles(root, ".*.tmp", SearchOption.AllDirectories))
+        {
+            try { File.Delete(temp); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The device path of a document: file names are relative to the data folder.</summary>
+    public static string PathOf(string fileName) => Path.Combine(Application.PersistentDataPath, fileName);
+
+    /// <summary>
+    /// Whether a name stays directly in the data folder. Drawing copies are named by back-end item ids, so a name with
+    /// a folder part, "..", or a character no file name may hold is refused rather than followed.
+    /// </summary>
+    public static bool IsPlainFileName(string? fileName) =>
+        !string.IsNullOrWhiteSpace(fileName) && fileName != "." && fileName != ".."
+        && fileName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && fileName.IndexOfAny(['/', '\\', ':']) < 0;
+
+    /// <summary>The JSON object of a text, or null when the text is empty, not JSON, or not one object.</summary>
+    public static JObject? ParseObject(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return null;
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(text))
+            {
+                DateParseHandling = DateParseHandling.None,
+                FloatParseHandling = FloatParseHandling.Double,
+            };
+            var token = JToken.ReadFrom(reader);
+            return token is JObject obj && !reader.Read() ? obj : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private FileReadResult Inspect(string path, Func<JObject, bool>? shape)
+    {
+        if (!File.Exists(path)) return new FileReadResult("", FileReadStatus.Missing);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (IOException e)
+        {
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Could not read {0}: {1}", path, e.Message);
+            return new FileReadResult("", FileReadStatus.Missing);
+        }
+        var document = ParseObject(text);
+        var reason = document is null ? "unreadable"
+            : FormatOf(document) is not { } format ? "unreadable"
+            : format > FormatVersion ? "newer"
+            : shape is not null && !shape(WithoutFormat(document)) ? "wrongshape"
+            : null;
+        if (reason is null) return new FileReadResult(WithoutFormat(document!).ToString(Formatting.None), FileReadStatus.Read);
+        return new FileReadResult(SetAside(path, reason), FileReadStatus.SetAside);
+    }
+
+    /// <summary>The format of a document: 1 for documents written before formats were marked; null when the mark is not a number.</summary>
+    private static int? FormatOf(JObject document)
+    {
+        var mark = document[FormatKey];
+        if (mark is null) return 1;
+        return mark.Type == JTokenType.Integer ? mark.Value<int>() : null;
+    }
+
+    private static JObject WithoutFormat(JObject document)
+    {
+        document.Remove(FormatKey);
+        return document;
+    }
+
+    /// <summary>Renames an unusable file to "&lt;stem&gt;.&lt;reason&gt;-&lt;time&gt;&lt;extension&gt;" and gives that name.</summary>
+    private static string SetAside(string path, string reason)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var name = Path.GetFileName(path);
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = Path.Combine(folder, $"{name}.{reason}-{stamp}.json");
+        for (var n = 2; File.Exists(aside); n++) aside = Path.Combine(folder, $"{name}.{reason}-{stamp}-{n}.json");
+        File.Move(path, aside);
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Set aside {0} ({1}) as {2}", path, reason, aside);
+        return Path.GetFileName(aside);
+    }
+
+    /// <summary>Marks a JSON object text with the save format; other texts are written as they are.</summary>
+    private static string Stamp(string text)
+    {
+        var start = text.IndexOf('{');
+        if (start < 0 || text[..start].Trim().Length > 0) return text;
+        var rest = text[(start + 1)..];
+        var mark = "{\"" + FormatKey + "\":" + FormatVersion.ToString(CultureInfo.InvariantCulture);
+        return rest.TrimStart().StartsWith('}') ? mark + rest.TrimStart() : mark + "," + rest;
+    }
+
+    private static FileReadResult Refuse(string fileName)
+    {
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Refused the file name {0}: not a plain file name", fileName);
+        return new FileReadResult("", FileReadStatus.Missing);
+    }
+
+    private static void Tell(string notice) => PlayerNotices.Post(notice);
+}

@@ -1,0 +1,185 @@
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.World;
+
+namespace Sketchvale.Game.Persistence;
+
+/// <summary>
+/// The player in memory: kept drawings per sketchbook section, the selected drawing of each, the loadout of every
+/// pencil and tool, and the subjects through which the game learns the player's data is loaded. It chooses the
+/// loader (the local files until a login, the back end after) and starts the data holders' waits for a login.
+/// One instance per run, made on first use.
+/// </summary>
+public sealed partial class PlayerData : IDisposable
+{
+    private const string Channel = "player";
+
+    public readonly BehaviorSubject<bool> playerDataLoaded = new(false);
+    public readonly BehaviorSubject<bool> playerDataNewVrellkinSelected = new(false);
+    public readonly BehaviorSubject<List<CatalogItem>?> playerCatalogItems = new(null);
+    public readonly BehaviorSubject<Dictionary<CurrencyType, int>?> playerVirtualCurrencies = new(null);
+    public readonly BehaviorSubject<Dictionary<string, string>?> playerProfileInfo = new(null);
+    public readonly BehaviorSubject<List<FriendInfo>?> playerFriends = new(null);
+    public readonly ReactiveProperty<PencilType> pencilUpdated = new(PencilType.None);
+    public readonly ReactiveProperty<ToolType> toolUpdated = new(ToolType.None);
+    public readonly ReactiveProperty<BlueprintType> blueprintUpdated = new(BlueprintType.None);
+    public readonly BehaviorSubject<bool> unseenTitleNews = new(false);
+    public string id = "";
+    public PlayerLogin? playerLogin;
+    public readonly PurchaseManager purchaseManager;
+    private Dictionary<SketchbookDrawingType, List<DrawingData>> _sketchbookDrawings = new();
+    private Dictionary<SketchbookDrawingType, short>? _selectedSketchbookData;
+    private string? _currentStage;
+    private Dictionary<PencilType, LoadoutState> _pencils = new();
+    public static readonly string KEY_PREFIX_SELECTED = "selected";
+    private readonly Dictionary<ToolType, LoadoutState> _tools = new();
+    private int _currentTool = -1;
+    public readonly BehaviorSubject<string> playerName;
+    private IPlayerDataLoader? _loader;
+    private readonly List<IDisposable> _joins = new();
+
+    private PlayerData()
+    {
+        playerName = new BehaviorSubject<string>(ScriptLocalization.Get("Drawing/DefaultName") is { Length: > 0 } name ? name : "[VRELLKIN]");
+        playerLogin = new PlayerLogin(this);
+        foreach (var section in Enum.GetValues<SketchbookDrawingType>()) _sketchbookDrawings[section] = new List<DrawingData>();
+        foreach (var pencil in Enum.GetValues<PencilType>()) _pencils[pencil] = LoadoutState.None;
+        foreach (var tool in Enum.GetValues<ToolType>()) _tools[tool] = LoadoutState.None;
+        CatalogData.instance.WaitForLogin();
+        purchaseManager = new PurchaseManager(this);
+        TitleData.instance.WaitForLogin();
+        PlayerTitleData.instance.WaitForLogin();
+    }
+
+    /// <summary>The player of the running game, made on first use.</summary>
+    public static PlayerData instance => GameHost.Current.FindService<PlayerData>() ?? Create();
+
+    /// <summary>
+    /// Makes the instance, then joins the loaded flags of the data holders. The joins come after the instance is in
+    /// place because a flag that is already set runs its join at once, and the joins reach the instance.
+    /// </summary>
+    private static PlayerData Create()
+    {
+        var playerData = GameHost.Current.Service(_ => new PlayerData());
+        playerData.JoinLoadedFlags();
+        return playerData;
+    }
+
+    private void JoinLoadedFlags()
+    {
+        var store = PlayerTitleData.instance.dataLoaded;
+        _joins.Add(store.Where(loaded => loaded).Subscribe(_ => SetupSelected()));
+        _joins.Add(store.CombineLatest(TitleNews.instance.dataLoaded, (a, b) => a && b).DistinctUntilChanged().Where(both => both)
+            .Subscribe(_ => UpdateAvailableTitleNews()));
+        _joins.Add(store.CombineLatest(TitleData.instance.dataLoaded, (a, b) => a && b).Where(both => both).Take(1)
+            .Subscribe(_ => InitialiseManagers()));
+    }
+
+    /// <summary>The current loader; null only when no game is running.</summary>
+    public static IPlayerDataLoader? Loader() => GameHost.HasCurrent ? instance.GetDataLoader() : null;
+
+    /// <summary>Runs the action once the player's data exists: at once while a game runs, else at the first end of frame of one.</summary>
+    public static void WaitForInstance(Action? action)
+    {
+        if (action is null)
+        {
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "PlayerData WaitForInstance has no action");
+            return;
+        }
+        if (GameHost.HasCurrent) action();
+        else KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "PlayerData WaitForInstance called with no game running");
+    }
+
+    public LoginResult? LastLoginResult => playerLogin?.lastLoginResult;
+
+    public void StartDefaultLogin()
+    {
+        playerLogin ??= new PlayerLogin(this);
+        playerLogin.StartDefaultLogin();
+    }
+
+    public void LoadPlayerData() => GetDataLoader().LoadPlayerData();
+
+    /// <summary>Writes the local mirror of the player's data through the current loader.</summary>
+    public void SavePlayerData() => GetDataLoader().SavePlayer();
+
+    public void NewGame() => SavePlayerData();
+
+    /// <summary>The local files until the first successful login, the back end from then on.</summary>
+    public IPlayerDataLoader GetDataLoader()
+    {
+        var loggedIn = playerLogin?.loggedIn.Value == true;
+        if (_loader is null || (_loader is LoadPlayerFromDisk && loggedIn))
+            _loader = loggedIn ? new LoadPlayerFromPlayFab(this) : new LoadPlayerFromDisk(this);
+        return _loader;
+    }
+
+    public bool VerifyDataLoaded() => true;
+
+    public void SetCatalogItems(List<CatalogItem> items) => playerCatalogItems.OnNext(items);
+
+    public void SetVirtualCurrencies(Dictionary<CurrencyType, int> balances) => playerVirtualCurrencies.OnNext(balances);
+
+    public void SetProfileInfo(Dictionary<string, string> profile) => playerProfileInfo.OnNext(profile);
+
+    public void SetFriends(List<FriendInfo> friends) => playerFriends.OnNext(friends);
+
+    public List<ItemInstance> GetInventoryItems(string itemId) => GetDataLoader().GetInventoryItems(itemId);
+
+    public int GetInventoryCount(string itemId) => GetDataLoader().GetInventoryCountByItemId(itemId);
+
+    public List<ItemInstance> GetInventoryByItemClass(string itemClass) => GetDataLoader().GetInventoryByItemClass(itemClass);
+
+    public void AddPurchasedItemsToInventory(List<ItemInstance> items) => GetDataLoader().AddPurchasedItemsToInventory(items);
+
+    public void RemovePurchasedItemFromInventory(ItemInstance item) => GetDataLoader().RemovePurchasedItemFromInventory(item);
+
+    public void UpdatePurchasedItems(List<ItemInstance> items) => GetDataLoader().UpdatePurchasedItems(items);
+
+    /// <summary>Revokes every owned item on the back end; the callbacks hear the next successful or failed server-script answer.</summary>
+    public void ClearPlayerInventory(Action<CloudScriptEvent>? onSuccess, Action<CloudScriptEvent>? onFailure)
+    {
+        var client = PlayFabWrapper.instance;
+        if (onSuccess is not null) client.EventStream<CloudScriptEvent>().Where(e => e.Success).Take(1).Subscribe(onSuccess);
+        if (onFailure is not null) client.EventStream<CloudScriptEvent>().Where(e => !e.Success).Take(1).Subscribe(onFailure);
+        client.RevokeItems(GetInventoryItems(""));
+    }
+
+    /// <summary>Logs how many pencils and drawings of each section the player has.</summary>
+    public void InventoryReport()
+    {
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "Pencils: {0}", PencilCount);
+        foreach (var (section, drawings) in _sketchbookDrawings)
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "{0} drawings: {1}", section, drawings.Count);
+    }
+
+    public void Destroy() => playerLogin?.Destroy();
+
+    public void Dispose()
+    {
+        Destroy();
+        purchaseManager.Destroy();
+        foreach (var join in _joins) join.Dispose();
+        playerDataLoaded.Dispose();
+        playerDataNewVrellkinSelected.Dispose();
+        pencilUpdated.Dispose();
+        toolUpdated.Dispose();
+        blueprintUpdated.Dispose();
+        unseenTitleNews.Dispose();
+        playerName.Dispose();
+    }
+
+    /// <summary>The managers that need both the player store and the title data, once per run, in this order.</summary>
+    private static void InitialiseManagers()
+    {
+        StatManager.Instance.OnPlayerDataLoaded();
+        NPCQuestController.Instance.InitializeQuest();
+        AchievementManager.Instance.InitializeQuest();
+        DropsManager.Instance.Init();
+    }
+}

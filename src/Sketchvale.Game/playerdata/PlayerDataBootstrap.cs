@@ -1,0 +1,40 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.Persistence;
+
+/// <summary>
+/// Starts the player's data once the game host exists (and the data folder's lock is held): the data holders wait
+/// for a login, a keeper saves whatever is pending when the player leaves, and until a back end answers a login the
+/// player is loaded from the local files (a new player from nothing).
+/// </summary>
+public static class PlayerDataBootstrap
+{
+    /// <summary>Call once, right after the host is created.</summary>
+    public static PlayerData Start()
+    {
+        FileService.instance.RemoveStaleTemporaryFiles();
+        var playerData = PlayerData.instance;
+        var keeper = new GameObject(nameof(PlayerDataKeeper));
+        GameObject.DontDestroyOnLoad(keeper);
+        keeper.AddComponent<PlayerDataKeeper>();
+        StartOffline(playerData);
+        return playerData;
+    }
+
+    /// <summary>
+    /// Loads the player from the local files: the store, the inventory, the friends, and the game's configuration
+    /// and catalog (an earlier session's copy, or the shipped defaults); then the player's data counts as loaded.
+    /// </summary>
+    public static void StartOffline(PlayerData playerData)
+    {
+        var loader = playerData.GetDataLoader();
+        loader.GetTitleData(TitleDataType.Player);
+        loader.LoadPlayerData();
+        loader.GetFriends();
+        loader.GetCatalogItems();
+        loader.GetTitleData(TitleDataType.Title);
+        playerData.playerDataLoaded.OnNext(playerData.VerifyDataLoaded());
+        KorvixDebugExtension.LogChannel("player", null, LogSeverity.Message, "The player's data is loaded from the local files");
+    }
+}

@@ -1,0 +1,423 @@
+using System.Globalization;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
+
+namespace Sketchvale.Game.Persistence;
+
+/// <summary>
+/// The player's key/value store of settings and progress: the back end's user data of the player, mirrored in
+/// "PlayerTitleData.json". Changes are recorded one pair at a time and saved together 3 s after the first (real
+/// time, so a paused game still saves); only the keys not yet confirmed by the back end are sent. Ten settings are
+/// also kept in the preferences, so they can be read before any load.
+/// </summary>
+public sealed class PlayerTitleData : IDisposable
+{
+    public const string PlayerTitleData_Key_MusicVolumeKey = "musicVolume";
+    public const string PlayerTitleData_Key_SFXVolumeKey = "sfxVolume";
+    public const string PlayerTitleData_Key_VFXVolumeKey = "vfxVolume";
+    public const string PlayerTitleData_Key_ControlSchemeKey = "controlScheme";
+    public const string PlayerTitleData_Key_LanguageIndexKey = "languageIndex";
+    public const string PlayerTitleData_Key_PCScreenModeIndexKey = "pcScreenModeIndex";
+    public const string PlayerTitleData_Key_PCResolutionIndexKey = "pcResolutionIndex";
+    public const string PlayerTitleData_Key_ReceiveNotificationsKey = "receiveNotifications";
+    public const string PlayerTitleData_Key_CurrentStage = "currentStage";
+    public const string PlayerTitleData_Key_CurrentScene = "Current_Scene";
+    public const string PlayerTitleData_Key_FurthestStage = "FurthestStage";
+    public const string PlayerTitleData_Key_LastColorPicked = "lastColorPicked";
+    public const string PlayerTitleData_Key_LastLineThickness = "lastLineThickness";
+    public const string PlayerTitleData_Key_CurrentTool = "currentTool";
+    public const string PlayerTitleData_Key_GuideState = "guideIsOn";
+    public const string PlayerTitleData_Key_GuideLayerState = "guideIsAbove";
+    public const string PlayerTitleData_Key_MasterKey = "playerTitleData";
+    public const string PlayerTitleData_Key_AcceptedToS = "acceptedToS";
+    public const string PlayerTitleData_Key_PushNotification = "pushNotification";
+    public const string PlayerTitleData_Key_TitleNewsStatus = "TitleNewsStatus";
+    public const string PlayerTitleData_Key_NPCQuestStatus = "NPCQuestStatus";
+    public const string PlayerTitleData_Key_AchStatus = "PlayerAchievements";
+    public const string PlayerTitleData_Key_PlayerStats = "PlayerStats";
+    public const string PlayerTitleData_Key_CompletedNPCQuest = "CompletedNPCQuest";
+    public const string PlayerTitleData_Key_NPCRescueStatus = "NPCRescueStatus";
+    public const string PlayerTitleData_Key_NPCBuildingStatus = "NPCBuildingStatus";
+    public const string PlayerTitleData_Key_SeenTutorial = "seenTutorial";
+
+    /// <summary>The settings also kept in the preferences, in this order.</summary>
+    public static readonly IReadOnlyList<string> PreferenceKeys =
+    [
+        PlayerTitleData_Key_GuideState, PlayerTitleData_Key_GuideLayerState, PlayerTitleData_Key_SFXVolumeKey,
+        PlayerTitleData_Key_MusicVolumeKey, PlayerTitleData_Key_ControlSchemeKey, PlayerTitleData_Key_LanguageIndexKey,
+        PlayerTitleData_Key_PCScreenModeIndexKey, PlayerTitleData_Key_PCResolutionIndexKey,
+        PlayerTitleData_Key_ReceiveNotificationsKey, PlayerTitleData_Key_AcceptedToS,
+    ];
+
+    private const int RetrySeconds = 60;
+    private const string Channel = "playertitledata";
+
+    private readonly int _accessFrequencyLimit = 3;
+    private bool _playerDataHasUpdated;
+    public readonly BehaviorSubject<bool> dataLoaded = new(false);
+    public object? lastResult;
+    private Dictionary<string, UserDataRecord>? _playerTitleData = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _playerUpdatedTitleData = new(StringComparer.Ordinal);
+    private readonly List<IDisposable> _subscriptions = new();
+    private IDisposable? _retrySubscription;
+    private IDisposable? _retryUpdateSubscription;
+
+    public static PlayerTitleData instance => GameHost.Current.Service(_ => new PlayerTitleData());
+
+    /// <summary>The keys changed here and not yet confirmed by the back end, with their new values.</summary>
+    public IReadOnlyDictionary<string, string> PendingChanges => _playerUpdatedTitleData;
+
+    /// <summary>Whether a timed save is waiting (or a failed write waits for its retry).</summary>
+    public bool SaveQueued => _retryUpdateSubscription is not null;
+
+    /// <summary>Reads the player's data after every successful login, and follows the answers to reads and writes.</summary>
+    public void WaitForLogin()
+    {
+        var client = PlayFabWrapper.instance;
+        _subscriptions.Add(client.EventStream<TitleDataEvent>().Where(e => e.Success && IsPlayerType(e.type)).Subscribe(OnRead));
+        _subscriptions.Add(client.EventStream<TitleDataEvent>().Where(e => !e.Success && IsPlayerType(e.type)).Subscribe(OnReadFailed));
+        _subscriptions.Add(client.EventStream<TitleDataUpdateEvent>().Where(e => e.Success).Subscribe(OnWriteConfirmed));
+        _subscriptions.Add(client.EventStream<TitleDataUpdateEvent>().Where(e => !e.Success && !e.CriticalError).Subscribe(OnWriteFailed));
+        _subscriptions.Add(client.EventStream<LoginEvent>().Where(e => e.Success).Subscribe(_ => OnLogin()));
+    }
+
+    public void Destroy()
+    {
+        foreach (var subscription in _subscriptions) subscription.Dispose();
+        _subscriptions.Clear();
+        _retrySubscription = null;
+        _retryUpdateSubscription = null;
+    }
+
+    public void Dispose()
+    {
+        Destroy();
+        dataLoaded.Dispose();
+    }
+
+    /// <summary>A stored value; false (with the empty text) until the store has loaded, or for a missing key.</summary>
+    public bool TryGetPlayerTitleData(string key, out string value)
+    {
+        value = "";
+        if (!dataLoaded.Value || _playerTitleData is null || !_playerTitleData.TryGetValue(key, out var record) || record is null) return false;
+        value = record.Value ?? "";
+        return true;
+    }
+
+    /// <summary>Records every pair whose value is new or changed, then queues the save.</summary>
+    public void AddOrUpdatePlayerTitleData(IReadOnlyDictionary<string, string> data)
+    {
+        _playerTitleData ??= new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
+        foreach (var (key, value) in data)
+        {
+            if (_playerTitleData.TryGetValue(key, out var record) && record is not null)
+            {
+                if (!string.Equals(record.Value, value, StringComparison.Ordinal))
+                {
+                    record.Value = value;
+                    UpdatePlayerTitleDict(key, value);
+                }
+            }
+            else
+            {
+                _playerTitleData[key] = NewRecord(value);
+                UpdatePlayerTitleDict(key, value);
+            }
+            Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
+        }
+        if (_playerDataHasUpdated) QueuePlayerTitleDataSave();
+    }
+
+    /// <summary>Starts the one save timer unless a save (or a write retry) is already waiting.</summary>
+    public void QueuePlayerTitleDataSave()
+    {
+        if (_retryUpdateSubscription is not null) return;
+        IDisposable? timer = null;
+        timer = Observable.Timer(TimeSpan.FromSeconds(_accessFrequencyLimit), EngineTime.Real).Subscribe(_ =>
+        {
+            if (SavePlayerTitleData(false)) return;
+            if (ReferenceEquals(_retryUpdateSubscription, timer)) _retryUpdateSubscription = null;
+            DropSubscription(timer);
+        });
+        _retryUpdateSubscription = timer;
+        _subscriptions.Add(timer);
+    }
+
+    /// <summary>
+    /// Writes the local mirror and hands the unconfirmed changes to the loader; false when there is nothing to save
+    /// (and <paramref name="force"/> is false) or nowhere to save it yet.
+    /// </summary>
+    public bool SavePlayerTitleData(bool force) => (_playerDataHasUpdated || force) && WriteAndSend(force);
+
+    /// <summary>Saves what is recorded at once, without waiting for the timer: the app is quitting or losing focus.</summary>
+    public void FlushPendingSave()
+    {
+        if (_playerDataHasUpdated || _playerUpdatedTitleData.Count > 0) WriteAndSend(false);
+    }
+
+    /// <summary>Records the active scene, then saves at once even when nothing changed.</summary>
+    public bool ForceSavePlayerTitleData()
+    {
+        PlayerData.instance.SaveCurrentScene();
+        return SavePlayerTitleData(true);
+    }
+
+    public void ForceSetUpdateFlag(bool updated) => _playerDataHasUpdated = updated;
+
+    /// <summary>Sends every stored key with the empty text, so the back end forgets the player's values.</summary>
+    public void ClearPlayerTitleData()
+    {
+        _playerUpdatedTitleData.Clear();
+        if (_playerTitleData is not null)
+            foreach (var key in _playerTitleData.Keys.ToList()) UpdatePlayerTitleDict(key, "");
+        SavePlayerTitleData(true);
+    }
+
+    /// <summary>A copy of the stored values; entries without a value are skipped.</summary>
+    public Dictionary<string, string> GetPlayerTitleDataDict()
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (_playerTitleData is null) return values;
+        foreach (var (key, record) in _playerTitleData)
+        {
+            if (record?.Value is null)
+            {
+                Log(LogSeverity.Message, "GetPlayerTitleDataDict record is null for " + key);
+                continue;
+            }
+            values[key] = record.Value;
+        }
+        return values;
+    }
+
+    /// <summary>The store read offline from the local mirror.</summary>
+    public void SetInitialPlayerTitleData(Dictionary<string, UserDataRecord>? data)
+    {
+        ReplaceStore(data);
+        ProcessTitleData();
+        _playerDataHasUpdated = false;
+    }
+
+    public bool VerifyDataLoaded() => _playerTitleData is not null;
+
+    public void UpdatePlayerTitleDict(string key, string value)
+    {
+        _playerDataHasUpdated = true;
+        _playerUpdatedTitleData[key] = value;
+    }
+
+    /// <summary>Tells everyone the store is loaded, and rewrites the local mirror with it.</summary>
+    public void ProcessTitleData()
+    {
+        dataLoaded.OnNext(VerifyDataLoaded());
+        SavePlayerData.SavePlayerTitleData(GetPlayerTitleDataDict());
+    }
+
+    // The static settings, usable before the store has loaded.
+
+    public static void SaveSetting(string key, string value)
+    {
+        instance.AddOrUpdatePlayerTitleData(new Dictionary<string, string> { [key] = value });
+        if (PreferenceKeys.Contains(key)) Preferences.SetString(key, value);
+    }
+
+    /// <summary>A setting's text: from the preferences for the mirrored settings, else from the store.</summary>
+    public static bool TryLoadSetting(string key, out string value)
+    {
+        value = "";
+        if (PreferenceKeys.Contains(key) && Preferences.HasKey(key))
+        {
+            value = Preferences.GetString(key);
+            return true;
+        }
+        return instance.TryGetPlayerTitleData(key, out value);
+    }
+
+    /// <summary>A setting as a whole number; false, leaving 2147483647, when it is missing or not a whole number.</summary>
+    public static bool TryLoadSetting(string key, out int value)
+    {
+        value = int.MaxValue;
+        if (!TryLoadSetting(key, out string text)) return false;
+        if (!int.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)) return false;
+        value = number;
+        return true;
+    }
+
+    /// <summary>A setting as a number; an empty text reads as 0; false, leaving 2147483648, when it is missing or not a number.</summary>
+    public static bool TryLoadSetting(string key, out float value)
+    {
+        value = 2147483648.0f;
+        if (!TryLoadSetting(key, out string text)) return false;
+        if (text.Length == 0)
+        {
+            value = 0;
+            return true;
+        }
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)) return false;
+        value = number;
+        return true;
+    }
+
+    /// <summary>Hands a setting's text to the callback: a mirrored setting always (empty when unset), another when stored.</summary>
+    public static bool TryLoadSetting(string key, Action<string> callback)
+    {
+        if (PreferenceKeys.Contains(key))
+        {
+            callback(Preferences.GetString(key));
+            return true;
+        }
+        if (instance.TryGetPlayerTitleData(key, out var value))
+        {
+            callback(value);
+            return true;
+        }
+        callback("");
+        return false;
+    }
+
+    /// <summary>Hands whether the setting reads "True" (in any case) to the callback; false when it is not found.</summary>
+    public static bool LoadSettingBool(string key, Action<bool> callback)
+    {
+        if (!TryLoadSetting(key, out string text))
+        {
+            callback(false);
+            return false;
+        }
+        callback(string.Equals(text, Constants.True, StringComparison.OrdinalIgnoreCase));
+        return true;
+    }
+
+    public static void ClearPreferences()
+    {
+        foreach (var key in PreferenceKeys) Preferences.DeleteKey(key);
+    }
+
+    public static void SaveLastLineThicknessPicked(float thickness) =>
+        instance.AddOrUpdatePlayerTitleData(new Dictionary<string, string>
+        {
+            [PlayerTitleData_Key_LastLineThickness] = thickness.ToString("0.0", CultureInfo.InvariantCulture),
+        });
+
+    /// <summary>The last line thickness picked: the minimum when none is stored, 0 when the stored text is not a number.</summary>
+    public static float LoadLastLineThicknessPicked()
+    {
+        if (!instance.TryGetPlayerTitleData(PlayerTitleData_Key_LastLineThickness, out var text)) return Constants.LineThickness_Min;
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var thickness) ? thickness : 0;
+    }
+
+    private bool WriteAndSend(bool critical)
+    {
+        var loggedIn = PlayerData.instance.LastLoginResult is not null;
+        if (!loggedIn && !dataLoaded.Value)
+        {
+            Log(LogSeverity.Message, "SavePlayerTitleData: nothing is loaded yet, the changes stay recorded");
+            return false;
+        }
+        if (loggedIn && dataLoaded.Value) SavePlayerData.SavePlayerTitleData(GetPlayerTitleDataDict());
+        var loader = PlayerData.Loader();
+        if (loader is null) return false;
+        var timer = _retryUpdateSubscription;
+        _retryUpdateSubscription = null;
+        DropSubscription(timer);
+        loader.SetPlayerTitleData(new Dictionary<string, string>(_playerUpdatedTitleData, StringComparer.Ordinal), critical);
+        return true;
+    }
+
+    private void OnLogin()
+    {
+        var playerData = PlayerData.instance;
+        _subscriptions.Add(playerData.playerDataLoaded.Where(loaded => loaded).Subscribe(_ =>
+        {
+            var loader = PlayerData.Loader();
+            loader?.GetTitleData(TitleDataType.Player);
+            loader?.GetTitleData(TitleDataType.PlayerInternal);
+        }));
+    }
+
+    private void OnRead(TitleDataEvent readEvent)
+    {
+        var retry = _retrySubscription;
+        _retrySubscription = null;
+        DropSubscription(retry);
+        switch (readEvent.result)
+        {
+            case ExecuteCloudScriptResult scriptResult:
+                lastResult = scriptResult;
+                if (scriptResult.CustomData is Dictionary<string, UserDataRecord> internalData) ReplaceStore(internalData);
+                _playerTitleData?.Remove(PlayerTitleData_Key_MasterKey);
+                _playerDataHasUpdated = false;
+                break;
+            case GetUserDataResult userData:
+                lastResult = userData;
+                ReplaceStore(userData.Data);
+                ProcessTitleData();
+                _playerDataHasUpdated = false;
+                break;
+        }
+    }
+
+    private void OnReadFailed(TitleDataEvent readEvent)
+    {
+        Log(LogSeverity.Error, "Reading the player's data failed: {0}", readEvent.ErrorReport);
+        if (_retrySubscription is not null) return;
+        var type = readEvent.type;
+        _retrySubscription = Observable.Interval(TimeSpan.FromSeconds(RetrySeconds), EngineTime.Real)
+            .Subscribe(_ => PlayFabWrapper.instance.GetTitleData(type));
+        _subscriptions.Add(_retrySubscription);
+    }
+
+    /// <summary>
+    /// A write was confirmed: its keys are no longer pending, unless they were changed again since (then the newer
+    /// value still has to go), and the store is read back.
+    /// </summary>
+    private void OnWriteConfirmed(TitleDataUpdateEvent updateEvent)
+    {
+        var timer = _retryUpdateSubscription;
+        _retryUpdateSubscription = null;
+        DropSubscription(timer);
+        foreach (var (key, value) in updateEvent.dictionary)
+            if (_playerUpdatedTitleData.TryGetValue(key, out var pending) && string.Equals(pending, value, StringComparison.Ordinal))
+                _playerUpdatedTitleData.Remove(key);
+        PlayerData.Loader()?.GetTitleData(TitleDataType.Player);
+    }
+
+    private void OnWriteFailed(TitleDataUpdateEvent updateEvent)
+    {
+        Log(LogSeverity.Error, "Saving the player's data failed: {0}", updateEvent.ErrorReport);
+        if (_retryUpdateSubscription is not null) return;
+        var keys = updateEvent.dictionary;
+        _retryUpdateSubscription = Observable.Interval(TimeSpan.FromSeconds(RetrySeconds), EngineTime.Real)
+            .Subscribe(_ => PlayerData.Loader()?.SetPlayerTitleData(keys, false));
+        _subscriptions.Add(_retryUpdateSubscription);
+    }
+
+    /// <summary>Takes a loaded store; changes made here and not yet confirmed stay on top of it, so none is lost to the load.</summary>
+    private void ReplaceStore(Dictionary<string, UserDataRecord>? data)
+    {
+        _playerTitleData = data;
+        if (_playerTitleData is null) return;
+        foreach (var (key, value) in _playerUpdatedTitleData)
+        {
+            if (_playerTitleData.TryGetValue(key, out var record) && record is not null) record.Value = value;
+            else _playerTitleData[key] = NewRecord(value);
+        }
+    }
+
+    private void DropSubscription(IDisposable? subscription)
+    {
+        if (subscription is null) return;
+        subscription.Dispose();
+        _subscriptions.Remove(subscription);
+    }
+
+    private static UserDataRecord NewRecord(string value) =>
+        new() { LastUpdated = DateTime.Now, Permission = UserDataPermission.Private, Value = value };
+
+    private static bool IsPlayerType(TitleDataType type) =>
+        type is TitleDataType.Player or TitleDataType.PlayerInternal or TitleDataType.PlayerReadOnly;
+
+    private static void Log(LogSeverity severity, string format, params object?[] args) =>
+        KorvixDebugExtension.LogChannel(Channel, null, severity, format, args);
+}

@@ -1,0 +1,13 @@
+using Sketchvale.Engine;
+
+namespace Sketchvale.Game.Persistence;
+
+/// <summary>What the level screens show of a stage or level.</summary>
+[Serializable]
+public class ProgressDetail
+{
+    public string? name;
+    public string? title;
+    public int number;
+    public IAsset? avatar;
+}

@@ -1,0 +1,55 @@
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+
+namespace Sketchvale.Game.Persistence;
+
+/// <summary>
+/// Records to JSON by their public fields, named as the fields, enumerations as numbers: the form of the records
+/// kept as values in the player store and of the catalog's custom data.
+/// </summary>
+public static class RecordJson
+{
+    private static readonly JsonSerializerSettings Settings = new()
+    {
+        ContractResolver = new FieldsOnly(),
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
+        DateParseHandling = DateParseHandling.None,
+        Formatting = Formatting.None,
+    };
+
+    public static string ToJson(object record) => Newtonsoft.Json.JsonConvert.SerializeObject(record, Settings);
+
+    /// <summary>The record of a JSON text; null for an empty text or "null". Malformed text throws <see cref="JsonException"/>.</summary>
+    public static T? FromJson<T>(string? json) where T : class =>
+        string.IsNullOrWhiteSpace(json) ? null : Newtonsoft.Json.JsonConvert.DeserializeObject<T>(json, Settings);
+
+    /// <summary>The record of a JSON text, or null with the reader's message when it is empty or cannot be read.</summary>
+    public static T? TryFromJson<T>(string? json, out string error) where T : class
+    {
+        error = "";
+        try
+        {
+            return FromJson<T>(json);
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private sealed class FieldsOnly : DefaultContractResolver
+    {
+        protected override List<MemberInfo> GetSerializableMembers(Type objectType) =>
+            objectType.GetFields(BindingFlags.Public | BindingFlags.Instance).Cast<MemberInfo>().ToList();
+
+        protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
+        {
+            var property = base.CreateProperty(member, memberSerialization);
+            property.Readable = true;
+            property.Writable = true;
+            return property;
+        }
+    }
+}

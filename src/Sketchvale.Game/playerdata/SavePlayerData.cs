@@ -1,0 +1,38 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
+
+namespace Sketchvale.Game.Persistence;
+
+/// <summary>Writes the local mirror of the player's data: each kind in a file of its own, always whole.</summary>
+public static class SavePlayerData
+{
+    private const string Channel = "save";
+
+    public static void SaveInventory(IReadOnlyList<ItemInstance> items) => Save(FileService.File_JSON_Inventory, items);
+
+    public static void SavePlayerTitleData(IReadOnlyDictionary<string, string> values) => Save(FileService.File_JSON_PlayerTitleData, values);
+
+    public static void SaveCustomData(IReadOnlyDictionary<string, object?> update) => Save(FileService.File_JSON_CustomData, update);
+
+    public static void SaveVirtualCurrencies(IReadOnlyDictionary<CurrencyType, int> balances) => Save(FileService.File_JSON_VirtualCurrencies, balances);
+
+    public static void SaveProfileInfo(IReadOnlyDictionary<string, string> profile) => Save(FileService.File_JSON_ProfileInfo, profile);
+
+    public static void SaveFriends(IReadOnlyList<FriendInfo> friends) => Save(FileService.File_JSON_Friends, friends);
+
+    /// <summary>Writes one file; a disk that refuses the write is reported to the player, and the last good copy stays.</summary>
+    private static void Save(string fileName, object value)
+    {
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "Saving {0}", fileName);
+        try
+        {
+            FileService.instance.Write(fileName, JsonConvert.SerializeObject(value));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Saving {0} failed: {1}", fileName, e.Message);
+            PlayerNotices.Post($"Your progress could not be saved to {fileName} ({e.Message}). The last saved copy is kept; the game tries again with the next change.");
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using R3;
+using Sketchvale.Game.Persistence;
+using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
+
+namespace Sketchvale.Game.Progress;
+
+/// <summary>The achievements: their definitions from the title data and the player's progress on them.</summary>
+public sealed class AchievementManager : KorvixTools.Singleton<AchievementManager>
+{
+    public readonly ReactiveProperty<bool> loaded = new(false);
+    public List<AchData> achievements = new();
+    public AchProgressContainer progress = new();
+
+    /// <summary>Takes the definitions and the saved progress; run once both the player store and the title data have loaded.</summary>
+    public void InitializeQuest()
+    {
+        achievements = TitleData.instance.GetAchData();
+        progress = PlayerData.instance.GetCurrentAchievements();
+        loaded.Value = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        loaded.Dispose();
+        base.OnDestroy();
+    }
+}

@@ -1,0 +1,27 @@
+using R3;
+using Sketchvale.Game.Persistence;
+using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
+
+namespace Sketchvale.Game.Progress;
+
+/// <summary>Counts what the player does; ready once it has taken the saved counts from the player's data.</summary>
+public sealed class StatManager : KorvixTools.Singleton<StatManager>
+{
+    private readonly ReactiveProperty<bool> _ready = new(false);
+    public PlayerStat playerStats = new();
+
+    public ReadOnlyReactiveProperty<bool> Ready => _ready;
+
+    /// <summary>Takes the saved counts; run once both the player store and the title data have loaded.</summary>
+    public void OnPlayerDataLoaded()
+    {
+        playerStats = PlayerData.instance.GetPlayerStats();
+        _ready.Value = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        _ready.Dispose();
+        base.OnDestroy();
+    }
+}

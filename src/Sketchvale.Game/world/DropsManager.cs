@@ -1,0 +1,28 @@
+using R3;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Persistence;
+using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
+
+namespace Sketchvale.Game.World;
+
+/// <summary>What spawners drop and what rebuilding costs, from the title data.</summary>
+public sealed class DropsManager : KorvixTools.Singleton<DropsManager>
+{
+    public readonly ReactiveProperty<bool> dataLoaded = new(false);
+    public List<DropsData> drops = new();
+    public List<NPCRebuildData> rebuildCosts = new();
+
+    /// <summary>Takes the drop tables and rebuild costs; run once both the player store and the title data have loaded.</summary>
+    public void Init()
+    {
+        drops = TitleData.instance.GetDropsData();
+        rebuildCosts = TitleData.instance.GetNPCRebuildDatas();
+        dataLoaded.Value = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        dataLoaded.Dispose();
+        base.OnDestroy();
+    }
+}
