@@ -12,6 +12,7 @@ public enum PlayFabErrorCode
     InvalidRequest = 1000,
     NotLoggedIn = 1004,
     Forbidden = 1005,
+    InvalidTitleId = 1006,
     AccountNotFound = 1007,
     InvalidCredentials = 1008,
     NameNotAvailable = 1009,
