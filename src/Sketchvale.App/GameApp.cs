@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Persistence;
 using Sketchvale.Raylib;
 using Sketchvale.Raylib.Audio;
 
@@ -22,6 +23,10 @@ public static class GameApp
         {
             return Fail(e.Message);
         }
+
+        // One game per data folder: a second one leaves the folder untouched.
+        using var folderLock = DataFolderLock.TryAcquire(options.ResolvedDataFolder, out var lockProblem);
+        if (folderLock is null) return Fail(lockProblem);
 
         RaylibWindow? window = null;
         IRenderBackend renderer;
@@ -58,6 +63,7 @@ public static class GameApp
         {
             // A headless run never opens the sound card; a window falls back to silence when there is none.
             GameAudio.Start(options.Headless ? new NullAudioDevice(options.AudioOut) : RaylibAudioDevice.OpenOrFallback(options.AudioOut));
+            PlayerDataBootstrap.Start();
 
             var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
             if (start is null) return Fail("content/scenes/build.json lists no scenes.");

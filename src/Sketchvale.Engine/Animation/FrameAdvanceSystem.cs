@@ -1,14 +1,5 @@
 namespace Sketchvale.Engine;
 
-/// <summary>A component advanced once a frame by a <see cref="FrameAdvanceSystem{T}"/> while it is enabled.</summary>
-internal interface IFrameAdvanced
-{
-    /// <summary>Its place in the system's list, -1 when not in it.</summary>
-    int SystemIndex { get; set; }
-
-    void Advance(float scaledDelta, float realDelta);
-}
-
 /// <summary>
 /// Advances every enabled component of one kind (skeletons, animators) once a frame, after the routines.
 /// Components enabled during the pass start on the next frame. One that throws is logged and the others go on.

@@ -1,12 +1,5 @@
 namespace Sketchvale.Engine;
 
-public enum KeyCurveKind : byte
-{
-    Linear,
-    Stepped,
-    Eased,
-}
-
 /// <summary>How a key moves on to the next one: straight, held, or along an ease.</summary>
 public readonly record struct KeyCurve(KeyCurveKind Kind, Ease Ease = Ease.Linear)
 {

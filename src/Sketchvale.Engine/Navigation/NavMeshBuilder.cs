@@ -15,7 +15,8 @@ internal static class NavMeshBuilder
     /// <summary>Past this many cells the grid is made coarser, so a huge level cannot stall its load.</summary>
     private const int MaximumCells = 4_000_000;
 
-    private const float Clearance = 0.05f;
+    /// <summary>Headroom is tested from this far above a surface, so a face inside a solid (between convex pieces) is never walkable.</summary>
+    private const float Clearance = 0.01f;
 
     public static NavMeshData Build(PhysicsWorld? world, NavMeshBuildSettings settings, ProjectSettings project)
     {

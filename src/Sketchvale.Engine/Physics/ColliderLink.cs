@@ -25,4 +25,9 @@ internal sealed class ColliderLink
     public Vector3 BuiltOffset;
     public Quaternion BuiltRotation = Quaternion.Identity;
     public Action<GameObject>? LayerHandler;
+
+    /// <summary>Whether a component of the collider's or its body's object takes collision callbacks, as found at step <see cref="ListenersFoundAt"/>.</summary>
+    public bool HasListeners;
+
+    public int ListenersFoundAt = -1;
 }

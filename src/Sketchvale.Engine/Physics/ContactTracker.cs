@@ -22,6 +22,8 @@ internal sealed class ContactTracker
     private readonly Stack<ContactPair> _spare = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private int _step;
+    private int _registrations;
+    private bool _registered;
 
     public ContactTracker(PhysicsWorld world, GameHost host)
     {
@@ -32,6 +34,8 @@ internal sealed class ContactTracker
     public void Update(int step)
     {
         _step = step;
+        _registered = _world.Registrations != _registrations;
+        _registrations = _world.Registrations;
         FindSolidContacts();
         FindTriggerOverlaps();
         Deliver();
@@ -103,10 +107,13 @@ internal sealed class ContactTracker
     private bool TouchedThisStep(Collider a, Collider b) =>
         _pairs.TryGetValue(KeyOf(a, b), out var pair) && pair.Step == _step && pair.IsCurrent;
 
+    /// <summary>
+    /// Marks the pair as touching in this step. Solid contacts come from the simulation, which never makes one
+    /// between two static colliders; trigger overlaps are checked for a body before they get here.
+    /// </summary>
     private void Touch(Collider a, Collider b, bool isTrigger)
     {
         if (ReferenceEquals(a, b) || !a.IsAlive || !b.IsAlive) return;
-        if (a.Link.Body is null && b.Link.Body is null) return;
         if (a.InstanceId > b.InstanceId) (a, b) = (b, a);
         var key = KeyOf(a, b);
         if (!_pairs.TryGetValue(key, out var pair))
@@ -116,7 +123,7 @@ internal sealed class ContactTracker
             _pairs.Add(key, pair);
             return;
         }
-        if (pair.StampA != a.Link.Stamp || pair.StampB != b.Link.Stamp)
+        if (_registered && (pair.StampA != a.Link.Stamp || pair.StampB != b.Link.Stamp))
         {
             pair.Begin(a, b, isTrigger, _step);
             return;
@@ -179,12 +186,16 @@ internal sealed class ContactTracker
         if (listenerB && pair.IsCurrent) SendToSide(pair.B, pair.A, pair.ForB, phase);
     }
 
-    /// <summary>Whether a component on the collider's object or its body's object takes collision callbacks.</summary>
-    private static bool Listens(Collider self)
+    /// <summary>Whether a component on the collider's object or its body's object takes collision callbacks (found once a step).</summary>
+    private bool Listens(Collider self)
     {
+        var link = self.Link;
+        if (link.ListenersFoundAt == _step) return link.HasListeners;
         var own = self.GameObject;
-        if (HasCollisionCallbacks(own)) return true;
-        return self.Link.Body is { } body && !ReferenceEquals(body.GameObject, own) && HasCollisionCallbacks(body.GameObject);
+        link.HasListeners = HasCollisionCallbacks(own) ||
+                            (link.Body is { } body && !ReferenceEquals(body.GameObject, own) && HasCollisionCallbacks(body.GameObject));
+        link.ListenersFoundAt = _step;
+        return link.HasListeners;
     }
 
     private static bool HasCollisionCallbacks(GameObject target)

@@ -49,6 +49,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// <summary>Physics steps run so far; contacts are stamped with it.</summary>
     internal int StepCount { get; private set; }
 
+    /// <summary>Collider registrations so far: while it stands still, no remembered contact can have gone stale.</summary>
+    internal int Registrations { get; private set; }
+
     public Vector3 Gravity
     {
         get => _world.Gravity.ToNumerics();
@@ -107,6 +110,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (link.World == this) return;
         link.World = this;
         link.Stamp++;
+        Registrations++;
         link.Index = _colliders.Count;
         _colliders.Add(c);
         link.LayerHandler ??= _ => link.World?.ContactRulesChanged(c);

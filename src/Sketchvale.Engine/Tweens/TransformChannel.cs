@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Sketchvale.Engine;
 
 /// <summary>Which vector of a transform a punch or shake moves.</summary>
@@ -8,24 +6,4 @@ internal enum TransformChannel
     Position,
     LocalPosition,
     LocalScale,
-}
-
-internal static class TransformChannels
-{
-    public static Vector3 Get(Transform t, TransformChannel channel) => channel switch
-    {
-        TransformChannel.Position => t.Position,
-        TransformChannel.LocalPosition => t.LocalPosition,
-        _ => t.LocalScale,
-    };
-
-    public static void Set(Transform t, TransformChannel channel, Vector3 value)
-    {
-        switch (channel)
-        {
-            case TransformChannel.Position: t.Position = value; break;
-            case TransformChannel.LocalPosition: t.LocalPosition = value; break;
-            default: t.LocalScale = value; break;
-        }
-    }
 }

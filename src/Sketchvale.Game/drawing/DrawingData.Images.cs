@@ -4,7 +4,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Persistence;
 
-namespace Sketchvale.Game.Drawing;
+namespace Sketchvale.Game.DrawingCore;
 
 // Where the record's image lives, and keeping the local file, the sprite and the content-delivery copy in step.
 public partial class DrawingData

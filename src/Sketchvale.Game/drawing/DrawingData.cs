@@ -7,7 +7,7 @@ using Sketchvale.Game.Online;
 using Sketchvale.Game.Persistence;
 using Sketchvale.Game.Sketchbook;
 
-namespace Sketchvale.Game.Drawing;
+namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// A drawing the player keeps (or the catalog offers ready-made): its metadata and one PNG image, which lives in a

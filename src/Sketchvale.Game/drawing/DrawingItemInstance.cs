@@ -3,7 +3,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Persistence;
 
-namespace Sketchvale.Game.Drawing;
+namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// A kept drawing as a back-end item of class "Drawing": bought from its section's catalog item, its custom data

@@ -1,6 +1,6 @@
 using Sketchvale.Engine;
 
-namespace Sketchvale.Game.Drawing;
+namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// Pictures for UI images from textures: the whole texture, pivot at its centre (width / 2, height / 2 in whole

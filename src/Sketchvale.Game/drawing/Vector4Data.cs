@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Drawing;
+namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>A stroke colour as saved data, w first.</summary>
 [Serializable]

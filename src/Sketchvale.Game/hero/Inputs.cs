@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 
 namespace Sketchvale.Game.Hero;
@@ -60,6 +61,19 @@ public sealed partial class Inputs : WaitForSingleton<Inputs>
         FirstTouch(out _) || Input.GetMouseButton(0) || Input.GetMouseButton(1) || Input.GetMouseButton(2);
 
     public void SetJoystickInput(IJoystickInput joystick) => leftJoystick = joystick;
+
+    /// <summary>False when the pointer or any finger is over the interface, so a tap there never walks the hero.</summary>
+    public bool AllowedToMoveHere()
+    {
+        if (EventSystem.IsPointerOverUI()) return false;
+        for (var i = 0; i < Input.TouchCount; i++)
+            if (EventSystem.IsTouchOverUI(Input.GetTouch(i))) return false;
+        if (Input.GetMouseButton(0)) return !EventSystem.IsPointerOverUI(Input.MousePosition);
+        if (Input.TouchCount == 0) return true;
+        for (var i = 0; i < Input.TouchCount; i++)
+            if (EventSystem.IsPointerOverUI(Input.GetTouch(i).Position)) return false;
+        return true;
+    }
 
     private Vector2 GetJoystickInput()
     {

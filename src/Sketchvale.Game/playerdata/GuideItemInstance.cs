@@ -1,6 +1,6 @@
 using R3;
 using Sketchvale.Engine;
-using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 

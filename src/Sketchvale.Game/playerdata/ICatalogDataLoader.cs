@@ -1,4 +1,4 @@
-using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 

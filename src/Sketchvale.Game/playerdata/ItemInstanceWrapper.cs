@@ -1,5 +1,5 @@
 using Sketchvale.Engine;
-using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json.Linq;
-using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 

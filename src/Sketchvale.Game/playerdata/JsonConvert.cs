@@ -2,7 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
-using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 

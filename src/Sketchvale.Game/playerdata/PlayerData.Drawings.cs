@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Sketchvale.Engine;
-using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;

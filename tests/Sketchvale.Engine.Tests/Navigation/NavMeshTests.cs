@@ -154,6 +154,27 @@ public sealed class NavMeshTests : IDisposable
     }
 
     [Fact]
+    public void A_side_on_prism_terrain_is_walkable_across_the_joins_of_its_convex_pieces()
+    {
+        var terrain = new GameObject("Ground") { Layer = _host.Project.LayerIndex("Terrain") };
+        terrain.Transform.Position = new Vector3(0f, 0f, -3f);
+        var prism = terrain.AddComponent<PrismCollider>();
+        prism.Axis = ShapeAxis.Z;
+        prism.Height = 6f;
+        prism.SetPoints([new(-14, -3), new(14, -3), new(14, 0.6f), new(8, 0.5f), new(5, 0.3f), new(2, 0.9f), new(-1, 0.4f), new(-4, 0.1f), new(-10, 1.3f), new(-14, 0.9f)]);
+        Assert.True(prism.ConvexPieces.Count > 1);
+        NavMesh.Build(new NavMeshBuildSettings { CellSize = 0.25f, AgentRadius = 0.4f });
+
+        for (var x = -12f; x <= 12f; x += 0.25f)
+        {
+            Assert.True(Physics.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, out var ground));
+            Assert.True(NavMesh.SamplePosition(ground.Point, out _, 0.05f), $"no mesh at x = {x}");
+        }
+        Assert.True(NavMesh.CalculatePath(new Vector3(-12f, 1f, 0f), new Vector3(12f, 1f, 0f), out var path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+    }
+
+    [Fact]
     public void Loading_a_scene_builds_its_mesh_with_the_scene_settings()
     {
         const string scene = """

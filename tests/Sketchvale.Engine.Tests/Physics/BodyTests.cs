@@ -56,6 +56,57 @@ public sealed class BodyTests : IDisposable
     }
 
     [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("ball", 0.5f)]
+    [InlineData("standing capsule", 1.5f)]
+    [InlineData("lying capsule", 0.5f)]
+    [InlineData("hull", 0.75f)]
+    [InlineData("flat hull", 0.01f)]
+    public void Each_shape_comes_to_rest_on_the_ground_at_its_own_height(string shape, float restingY)
+    {
+        PhysicsScene.Ground();
+        var go = new GameObject(shape);
+        go.Transform.Position = new Vector3(0f, 4f, 0f);
+        switch (shape)
+        {
+            case "box": go.AddComponent<BoxCollider>(); break;
+            case "ball": go.AddComponent<SphereCollider>(); break;
+            case "standing capsule":
+            case "lying capsule":
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Height = 3f;
+                capsule.Direction = shape == "standing capsule" ? ShapeAxis.Y : ShapeAxis.X;
+                break;
+            case "hull":
+                go.AddComponent<MeshCollider>().SetHullPoints([new(-1, -0.75f, -1), new(1, -0.75f, -1), new(1, -0.75f, 1), new(-1, -0.75f, 1), new(0, 0.75f, 0)]);
+                break;
+            default:
+                go.AddComponent<MeshCollider>().SetHullPoints([new(-1, 0, -1), new(1, 0, -1), new(1, 0, 1), new(-1, 0, 1)]);
+                break;
+        }
+        var body = go.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+
+        _host.RunFor(3);
+
+        Assert.Equal(restingY, body.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
+    public void Ground_made_a_trigger_at_run_time_lets_the_crate_on_it_fall_through()
+    {
+        var ground = PhysicsScene.Ground().GetComponent<BoxCollider>()!;
+        var crate = PhysicsScene.Crate(new Vector3(0f, 0.5f, 0f));
+        _host.RunFor(1);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+
+        ground.IsTrigger = true;
+        _host.RunFor(1);
+
+        Assert.True(crate.Transform.Position.Y < -1f);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Force, 0.5f)]
     [InlineData(ForceMode.Impulse, 25f)]
     [InlineData(ForceMode.VelocityChange, 50f)]
@@ -74,6 +125,23 @@ public sealed class BodyTests : IDisposable
 
         Assert.Equal(expectedSpeed, afterOne, 2);
         Assert.Equal(expectedSpeed, crate.Velocity.Y, 2);
+    }
+
+    [Fact]
+    public void Gravity_pulls_by_default_can_be_changed_and_is_ignored_by_bodies_without_it()
+    {
+        Assert.Equal(new Vector3(0f, -9.81f, 0f), Physics.Gravity);
+        var falling = PhysicsScene.Crate(new Vector3(0f, 10f, 0f));
+        var floating = PhysicsScene.Crate(new Vector3(5f, 10f, 0f));
+        floating.UseGravity = false;
+
+        _host.RunFor(1);
+        Assert.Equal(-9.81f, falling.Velocity.Y, 0.3f);
+        Assert.Equal(10f, floating.Transform.Position.Y);
+
+        Physics.Gravity = new Vector3(0f, 9.81f, 0f);
+        _host.RunFor(2);
+        Assert.True(falling.Velocity.Y > 5f);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Hero;
 using Xunit;
 
@@ -126,6 +127,89 @@ public sealed class InputStreamTests : IDisposable
         EngineObject.Destroy(_inputs.GameObject);
         _host.RunFrame();
         Assert.True(completed);
+    }
+
+    [Fact]
+    public void A_tap_publishes_one_single_tap_at_its_position()
+    {
+        var gestures = Record(_inputs.observableGesture);
+        _device.Mouse = new Vector2(300, 400);
+        _device.Buttons[0] = true;
+        _host.RunFrame();
+        _device.Buttons[0] = false;
+        _host.RunFrames(3);
+
+        var tap = Assert.Single(gestures);
+        Assert.Equal(Inputs.GestureType.SingleTap, tap.type);
+        Assert.Equal(new Vector3(300, 400, 0), tap.point);
+    }
+
+    [Theory]
+    [InlineData(0f, -300f, Inputs.GestureType.DownSwipe)]
+    [InlineData(0f, 300f, Inputs.GestureType.UpSwipe)]
+    [InlineData(-300f, 0f, Inputs.GestureType.LeftSwipe)]
+    [InlineData(300f, 20f, Inputs.GestureType.RightSwipe)]
+    public void A_drag_publishes_exactly_one_swipe_of_its_direction(float dx, float dy, Inputs.GestureType expected)
+    {
+        var gestures = Record(_inputs.observableGesture);
+        var start = new Vector2(640, 360);
+        _device.Mouse = start;
+        _device.Buttons[0] = true;
+        _host.RunFrame();
+        for (var i = 1; i <= 6; i++)
+        {
+            _device.Mouse = start + new Vector2(dx, dy) * (i / 6f);
+            _host.RunFrame();
+        }
+        _device.Buttons[0] = false;
+        _host.RunFrames(3);
+
+        var swipe = Assert.Single(gestures);
+        Assert.Equal(expected, swipe.type);
+        Assert.Equal(swipe.gesture.FocusPoint.X, swipe.point.X);
+        Assert.Equal(0f, swipe.point.Z);
+    }
+
+    [Theory]
+    [InlineData(100f, 360f, false)]
+    [InlineData(1000f, 360f, true)]
+    public void A_pointer_over_the_interface_may_not_move_the_hero(float x, float y, bool allowed)
+    {
+        LeftHalfPanel();
+        _device.Mouse = new Vector2(x, y);
+        _device.Buttons[0] = true;
+        _host.RunFrames(2);
+        Assert.Equal(allowed, _inputs.AllowedToMoveHere());
+    }
+
+    [Fact]
+    public void Either_of_two_fingers_over_the_interface_refuses()
+    {
+        LeftHalfPanel();
+        _device.Mouse = new Vector2(1000, 600);
+        _device.Fingers[1] = (new Vector2(900, 300), true);
+        _host.RunFrames(2);
+        Assert.True(_inputs.AllowedToMoveHere());
+
+        _device.Fingers[2] = (new Vector2(200, 300), true);
+        _host.RunFrames(2);
+        Assert.False(_inputs.AllowedToMoveHere());
+    }
+
+    /// <summary>A panel that takes touches over the left half of a 1280 × 720 screen.</summary>
+    private static void LeftHalfPanel()
+    {
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var panel = new GameObject("Panel");
+        panel.Transform.SetParent(canvas.Transform, false);
+        var rect = panel.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.SizeDelta = Vector2.Zero;
+        panel.AddComponent<Image>();
     }
 
     private sealed class Stick(Vector3 direction) : IJoystickInput

@@ -173,8 +173,10 @@ public sealed class Animator : Component, IFrameAdvanced
     /// <summary>Freezes the animator where it is until a state is played again.</summary>
     public void StopPlayback() => IsPlaying = false;
 
+    /// <summary>Where the layer is; default (no name) for an animator without a controller.</summary>
     public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
     {
+        if (layer < 0 || layer >= _layers.Length) return default;
         var L = _layers[layer];
         return Info(L.Data.States[L.Current], L.CurrentTime);
     }
@@ -182,6 +184,7 @@ public sealed class Animator : Component, IFrameAdvanced
     /// <summary>The state a cross-fade leads to, or default when the layer is not in one.</summary>
     public AnimatorStateInfo GetNextStateInfo(int layer = 0)
     {
+        if (layer < 0 || layer >= _layers.Length) return default;
         var L = _layers[layer];
         return L.InTransition ? Info(L.Data.States[L.Next], L.NextTime) : default;
     }
@@ -233,10 +236,13 @@ public sealed class Animator : Component, IFrameAdvanced
             return;
         }
 
-        if (_behaviours[layer][L.Current].Length > 0)
+        var playing = L.Current;
+        if (_behaviours[layer][playing].Length > 0)
         {
             var info = Info(current, L.CurrentTime);
-            foreach (var b in _behaviours[layer][L.Current]) b.OnStateUpdate(this, info, layer);
+            foreach (var b in _behaviours[layer][playing]) b.OnStateUpdate(this, info, layer);
+            // A behaviour that played another state has decided this layer's frame.
+            if (L.Current != playing || L.InTransition) return;
         }
         TryTransitions(layer, current, before);
     }
@@ -272,14 +278,14 @@ public sealed class Animator : Component, IFrameAdvanced
             var reached = !current.Loop || exit >= 1f ? to >= exit : MathF.Floor(to - exit) > MathF.Floor(from - exit);
             if (!reached) return false;
         }
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionArray)
             if (!c.Holds(_parameters[c.Parameter.Index])) return false;
         return true;
     }
 
     private void Take(int layer, ControllerTransition t)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionArray)
             if (c.Parameter.Type == ParameterType.Trigger) _parameters[c.Parameter.Index] = 0f;
         var L = _layers[layer];
         var start = t.Offset * t.Destination.Length;

@@ -9,11 +9,14 @@ public sealed class ControllerTransition
     internal ControllerTransition(ControllerState destination, TransitionCondition[] conditions)
     {
         Destination = destination;
-        Conditions = conditions;
+        ConditionArray = conditions;
     }
 
     public ControllerState Destination { get; }
-    public IReadOnlyList<TransitionCondition> Conditions { get; }
+    public IReadOnlyList<TransitionCondition> Conditions => ConditionArray;
+
+    /// <summary>The conditions as an array, so the per-frame test loops without an enumerator.</summary>
+    internal TransitionCondition[] ConditionArray { get; }
 
     /// <summary>Normalised time of the source state before which the transition waits; null when it need not wait.</summary>
     public float? ExitTime { get; internal set; }

@@ -13,7 +13,7 @@ public abstract class Attachment
 
     public string Name { get; }
 
-    /// <summary>The content path of the texture it is drawn with.</summary>
+    /// <summary>The content path of the texture it is drawn with; empty for a flat colour.</summary>
     public string Image { get; }
 
     public Color Color { get; internal set; } = Color.White;

@@ -65,8 +65,8 @@ public sealed class SkeletonAnimation : Component, IColorTarget, IFrameAdvanced
         }
     }
 
-    /// <summary>A material the renderer draws this figure with instead of its own; null for the usual one.</summary>
-    public string? MaterialOverride { get; set; }
+    /// <summary>A material the skeleton renderer draws this figure with instead of its own; null for the usual one.</summary>
+    public Material? MaterialOverride { get; set; }
 
     /// <summary>From skeleton space into the world.</summary>
     public Matrix4x4 SkeletonToWorld => Transform.LocalToWorldMatrix;

@@ -10,6 +10,7 @@ namespace Sketchvale.Engine;
 /// { "bones": [ { "name": "root" }, { "name": "arm", "parent": "root", "x": 0, "y": 1, "rotation": 0, "scaleX": 1, "scaleY": 1 } ],
 ///   "slots": [ { "name": "arm", "bone": "arm", "attachment": "arm", "color": "#ffffff" } ],
 ///   "skins": { "default": { "arm": { "arm": { "type": "image", "image": "textures/arm.png", "width": 1, "height": 0.3 } } } },
+///   (a "mesh" gives "vertices" [x, y, …], "uvs" and "triangles", a fan when left out; without an "image" it is a flat colour)
 ///   "events": { "Attack": { "int": 0, "float": 0, "string": "" } },
 ///   "animations": { "Wave": { "duration": 1,
 ///       "bones": { "arm": { "rotate": [ { "time": 0, "angle": 0, "curve": "InOutSine" }, { "time": 0.5, "angle": 40 } ],
@@ -126,7 +127,7 @@ internal static class SkeletonJson
 
     private static Attachment ReadAttachment(string name, JObject json, string where)
     {
-        var image = RequiredString(json, "image", where);
+        var image = String(json, "image", where) ?? "";
         var type = String(json, "type", where) ?? "image";
         Attachment attachment;
         switch (type)
@@ -139,24 +140,42 @@ internal static class SkeletonJson
                 break;
             case "mesh":
                 var vertices = Points(json, "vertices", where);
-                var uvs = Points(json, "uvs", where);
+                if (vertices.Length < 3) throw Fail(where + ".vertices", "a mesh needs at least three vertices");
+                var uvs = json["uvs"] is null ? new Vector2[vertices.Length] : Points(json, "uvs", where);
                 if (uvs.Length != vertices.Length) throw Fail(where, "\"uvs\" needs one pair per vertex");
-                var triangles = OptionalArray(json, "triangles", where) ?? throw Fail(where, "\"triangles\" is missing");
-                if (triangles.Count == 0 || triangles.Count % 3 != 0) throw Fail(where + ".triangles", "expected three indices per triangle");
-                var indices = new int[triangles.Count];
-                for (var i = 0; i < indices.Length; i++)
-                {
-                    if (triangles[i].Type != JTokenType.Integer || (int)triangles[i] < 0 || (int)triangles[i] >= vertices.Length)
-                        throw Fail($"{where}.triangles[{i}]", $"expected a vertex index from 0 to {vertices.Length - 1}");
-                    indices[i] = (int)triangles[i];
-                }
-                attachment = new MeshAttachment(name, image, vertices, uvs, indices);
+                attachment = new MeshAttachment(name, image, vertices, uvs, Triangles(json, vertices.Length, where));
                 break;
             default:
                 throw Fail(where + ".type", $"'{type}' is not an attachment type (image or mesh)");
         }
         attachment.Color = Color(json, "color", Engine.Color.White, where);
         return attachment;
+    }
+
+    /// <summary>The authored triangles, or a fan from the first vertex (right for convex outlines) when there are none.</summary>
+    private static int[] Triangles(JObject json, int vertexCount, string where)
+    {
+        var triangles = OptionalArray(json, "triangles", where);
+        if (triangles is null)
+        {
+            var fan = new int[(vertexCount - 2) * 3];
+            for (var i = 0; i < vertexCount - 2; i++)
+            {
+                fan[i * 3] = 0;
+                fan[i * 3 + 1] = i + 1;
+                fan[i * 3 + 2] = i + 2;
+            }
+            return fan;
+        }
+        if (triangles.Count == 0 || triangles.Count % 3 != 0) throw Fail(where + ".triangles", "expected three indices per triangle");
+        var indices = new int[triangles.Count];
+        for (var i = 0; i < indices.Length; i++)
+        {
+            if (triangles[i].Type != JTokenType.Integer || (int)triangles[i] < 0 || (int)triangles[i] >= vertexCount)
+                throw Fail($"{where}.triangles[{i}]", $"expected a vertex index from 0 to {vertexCount - 1}");
+            indices[i] = (int)triangles[i];
+        }
+        return indices;
     }
 
     private static Vector2[] Points(JObject json, string key, string where)

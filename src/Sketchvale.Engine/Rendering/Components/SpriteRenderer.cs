@@ -6,10 +6,13 @@ namespace Sketchvale.Engine;
 /// Draws a texture as a quad in its object's XY plane, <see cref="PixelsPerUnit"/> texture pixels to a world unit,
 /// around a pivot given as a fraction of its size. The colour tints it; flips mirror it.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IColorTarget
 {
     public Texture2D? Texture;
     public Color Color = Color.White;
+
+    // Tweens and animation clips fade and tint sprites through this; scene files keep setting the field by name.
+    Color IColorTarget.Color { get => Color; set => Color = value; }
     public bool FlipX;
     public bool FlipY;
     public float PixelsPerUnit = 100f;

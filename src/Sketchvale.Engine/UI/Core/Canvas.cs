@@ -70,18 +70,22 @@ public sealed class Canvas : UIBehaviour, IScreenOverlay
         var ui = UISystem.For(GameHost.Current);
         ui.EnsureLayout(ui.ScreenSizeOverride ?? new Vector2(painter.Width, painter.Height));
         if (!IsRootCanvas) return;
+        var screen = new Rect(0, 0, painter.Width, painter.Height);
         var clip = -1;
         for (var i = 0; i < ItemCount; i++)
         {
             ref var item = ref Items[i];
+            if (item.Alpha <= 0.001f || item.Rect.Graphic is null && item.Rect.Decoration is null) continue;
+            var context = new UIPaintContext(item.Rect, item.Alpha);
+            // Objects off the screen or outside their mask (a long list's far rows) are not painted at all.
+            var visible = item.Clip >= 0 ? Clips[item.Clip].Intersect(screen) : screen;
+            if (!context.Screen.Overlaps(visible) && item.Rect.Graphic is not { PaintsOutsideRect: true }) continue;
             if (item.Clip != clip)
             {
                 if (clip >= 0) painter.PopClip();
                 if (item.Clip >= 0) painter.PushClip(Clips[item.Clip]);
                 clip = item.Clip;
             }
-            if (item.Alpha <= 0.001f) continue;
-            var context = new UIPaintContext(item.Rect, item.Alpha);
             item.Rect.Graphic?.Paint(painter, context);
             item.Rect.Decoration?.Paint(painter, context);
         }

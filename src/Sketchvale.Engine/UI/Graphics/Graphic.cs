@@ -69,6 +69,9 @@ public abstract class Graphic : UIBehaviour
         flexible = 0;
     }
 
+    /// <summary>True for graphics that may paint beyond their rectangle (overflowing text), which are never skipped as off screen.</summary>
+    protected internal virtual bool PaintsOutsideRect => false;
+
     /// <summary>Whether a point inside the rectangle (in its own frame) counts as touching the graphic.</summary>
     protected internal virtual bool IsRaycastHit(Vector2 local) => true;
 

@@ -29,6 +29,9 @@ public sealed class Label : Graphic
     private float _laidOutWidth = float.NaN;
     private bool _reportedMissingFont;
 
+    /// <summary>Labels are pencil ink unless their colour is set.</summary>
+    public Label() => Color = Color.Ink;
+
     public string Text
     {
         get => text;
@@ -110,6 +113,9 @@ public sealed class Label : Graphic
 
     /// <summary>Shifts the text sideways (an input field scrolling to keep its caret in view).</summary>
     internal float HorizontalShift { get; set; }
+
+    protected internal override bool PaintsOutsideRect =>
+        horizontalOverflow == HorizontalWrapMode.Overflow || verticalOverflow == VerticalWrapMode.Overflow;
 
     protected internal override void MeasureLayout(int axis, Vector2 currentSize, out float min, out float preferred, out float flexible)
     {

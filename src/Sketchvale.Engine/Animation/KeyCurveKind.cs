@@ -1,0 +1,8 @@
+namespace Sketchvale.Engine;
+
+public enum KeyCurveKind : byte
+{
+    Linear,
+    Stepped,
+    Eased,
+}

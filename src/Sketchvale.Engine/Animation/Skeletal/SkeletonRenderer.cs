@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Draws the skeleton of the <see cref="SkeletonAnimation"/> on its object: every slot's image or mesh
+/// attachment, back to front in draw order, tinted by the figure's, the slot's and the attachment's colours, in
+/// the object's x-y plane. All slots share one mesh (one part per slot) so they keep their order when sorted.
+/// </summary>
+public sealed class SkeletonRenderer : Renderer
+{
+    private readonly Mesh _mesh = new("Skeleton");
+    private readonly Dictionary<string, Texture2D?> _textures = new();
+    private readonly List<Texture2D> _partTextures = new();
+    private readonly List<int[]> _partTriangles = new();
+    private Vector3[] _vertices = [];
+    private Vector2[] _uvs = [];
+    private Color32[] _colors = [];
+    private Vector2[] _scratch = new Vector2[16];
+    private SkeletonAnimation? _figure;
+    private static Texture2D? _flatWhite;
+
+    /// <summary>What attachments without an image are drawn with, so that their colours alone show.</summary>
+    private static Texture2D FlatWhite
+    {
+        get
+        {
+            if (_flatWhite is not null) return _flatWhite;
+            var texture = new Texture2D(1, 1) { Name = "Flat White" };
+            texture.SetPixel(0, 0, Color.White);
+            texture.Apply();
+            return _flatWhite = texture;
+        }
+    }
+
+    public override Bounds Bounds => _mesh.VertexCount == 0 ? new Bounds(Transform.Position, default) : _mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+
+    protected override Material DefaultMaterial => DefaultMaterials.Textured;
+
+    /// <summary>Draws attachments that name <paramref name="image"/> with this texture (drawings made at run time).</summary>
+    public void SetTexture(string image, Texture2D texture) => _textures[image] = texture;
+
+    protected override void Awake() => _figure = GetComponent<SkeletonAnimation>();
+
+    internal override void CollectDraws(DrawList list)
+    {
+        _figure ??= GetComponent<SkeletonAnimation>();
+        if (_figure?.Skeleton is not { } skeleton || skeleton.Color.A <= 0f) return;
+        Build(skeleton);
+        if (_partTextures.Count == 0) return;
+        var matrix = Transform.LocalToWorldMatrix;
+        var source = _figure.MaterialOverride ?? DrawMaterial;
+        var layer = SortingLayerOrder;
+        for (var i = 0; i < _partTextures.Count; i++)
+            list.Add(_mesh, i, matrix, SpriteMaterials.For(source, _partTextures[i]), layer, SortingOrder);
+    }
+
+    private void Build(Skeleton skeleton)
+    {
+        _partTextures.Clear();
+        var drawOrder = skeleton.DrawOrder;
+        var vertexCount = 0;
+        for (var i = 0; i < drawOrder.Count; i++)
+            if (Drawable(drawOrder[i]) is { } a) vertexCount += a.VertexCount;
+        if (_vertices.Length != vertexCount)
+        {
+            _vertices = new Vector3[vertexCount];
+            _uvs = new Vector2[vertexCount];
+            _colors = new Color32[vertexCount];
+        }
+
+        var at = 0;
+        var part = 0;
+        for (var i = 0; i < drawOrder.Count; i++)
+        {
+            var slot = drawOrder[i];
+            if (Drawable(slot) is not { } attachment) continue;
+            var n = attachment.VertexCount;
+            if (_scratch.Length < n) _scratch = new Vector2[n];
+            attachment.ComputeWorldVertices(slot.Bone, _scratch);
+            Color32 tint = skeleton.Color * slot.Color * attachment.Color;
+            var uvs = attachment.Uvs;
+            for (var v = 0; v < n; v++)
+            {
+                _vertices[at + v] = new Vector3(_scratch[v], 0f);
+                _uvs[at + v] = uvs[v];
+                _colors[at + v] = tint;
+            }
+            var triangles = attachment.Triangles;
+            if (_partTriangles.Count <= part) _partTriangles.Add(new int[triangles.Length]);
+            if (_partTriangles[part].Length != triangles.Length) _partTriangles[part] = new int[triangles.Length];
+            var indices = _partTriangles[part];
+            for (var t = 0; t < triangles.Length; t++) indices[t] = at + triangles[t];
+            _partTextures.Add(_textures[attachment.Image]!);
+            at += n;
+            part++;
+        }
+
+        _mesh.Vertices = _vertices;
+        _mesh.Uv = _uvs;
+        _mesh.Colors32 = _colors;
+        if (_mesh.SubMeshCount != Math.Max(part, 1)) _mesh.SubMeshCount = Math.Max(part, 1);
+        for (var p = 0; p < part; p++) _mesh.SetTriangles(_partTriangles[p], p);
+    }
+
+    /// <summary>The slot's attachment when it is visible and its texture is at hand.</summary>
+    private Attachment? Drawable(Slot slot)
+    {
+        if (slot.Attachment is not { } attachment || slot.Color.A <= 0f) return null;
+        return Texture(attachment.Image) is null ? null : attachment;
+    }
+
+    private Texture2D? Texture(string image)
+    {
+        if (_textures.TryGetValue(image, out var texture)) return texture;
+        if (image.Length == 0) return _textures[image] = FlatWhite;
+        try
+        {
+            texture = Assets.Load<Texture2D>(image);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            EngineLog.Warning("animation", $"'{Name}' cannot draw '{image}': {e.Message}", this);
+        }
+        _textures[image] = texture;
+        return texture;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Reflection;
+using Newtonsoft.Json.Linq;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// "CallMethod": calls a public method by name on a component of an object (the owner by default), with
+/// arguments given as constants or { "var": name }, and stores what it returns in "storeResult". This is how
+/// graphs drive the game's components.
+/// </summary>
+public sealed class CallMethodAction : GraphAction
+{
+    public GraphValue<GameObject?> @object = new(null);
+    public string component = "";
+    public string method = "";
+    public JArray? parameters;
+    public string storeResult = "";
+    public bool everyFrame;
+
+    private Type? _type;
+    private MethodInfo? _method;
+    private Func<object?>[] _arguments = [];
+
+    protected override void OnInit()
+    {
+        _type = ComponentTypes.Resolve(component, out var problem) ?? throw new InvalidDataException("CallMethod: " + problem);
+        var count = parameters?.Count ?? 0;
+        _method = _type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+                      .FirstOrDefault(m => m.Name == method && m.GetParameters().Length == count)
+                  ?? throw new InvalidDataException($"CallMethod: {component} has no public method {method} taking {count} argument(s)");
+        var types = _method.GetParameters();
+        _arguments = new Func<object?>[count];
+        for (var i = 0; i < count; i++) _arguments[i] = Argument(parameters![i], types[i].ParameterType, i);
+        if (storeResult.Length > 0 && !Graph.HasVariable(storeResult))
+            throw new InvalidDataException($"CallMethod: the graph has no variable '{storeResult}' for the result");
+    }
+
+    protected override void OnEnter()
+    {
+        Call();
+        if (!everyFrame) Finish();
+    }
+
+    protected override void OnUpdate() => Call();
+
+    private void Call()
+    {
+        var target = @object.IsSet ? @object.Value : Owner;
+        var receiver = target?.GetComponent(_type!);
+        if (receiver is null)
+        {
+            EngineLog.Warning("graphs", $"CallMethod: no {component} on '{target?.Name ?? "nothing"}' for {method}.", Graph);
+            return;
+        }
+        var args = new object?[_arguments.Length];
+        for (var i = 0; i < args.Length; i++) args[i] = _arguments[i]();
+        object? result;
+        try
+        {
+            result = _method!.Invoke(receiver, args);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            EngineLog.Exception("graphs", $"{component}.{method} called by '{Graph.GraphName}' failed", e.InnerException, Graph);
+            return;
+        }
+        if (storeResult.Length > 0 && _method.ReturnType != typeof(void)) Graph.Variables[storeResult].SetValue(result);
+    }
+
+    private Func<object?> Argument(JToken token, Type type, int index)
+    {
+        var where = $"CallMethod.parameters[{index}]";
+        if (token is JObject o && o.Count == 1 && o["var"] is { Type: JTokenType.String } name)
+        {
+            var variable = Graph.Variables.Find((string)name!) ?? throw new InvalidDataException($"{where}: the graph has no variable '{name}'");
+            return () => Fit(variable.Value, type);
+        }
+        if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type))
+        {
+            var find = GraphObjects.Parse(token, Graph, where);
+            if (type == typeof(GameObject)) return () => find();
+            return () => find()?.GetComponent(type);
+        }
+        var constant = FieldBinder.ConvertSimple(token, type, m => new InvalidDataException($"{where}: {m}"), out var handled);
+        if (!handled) throw new InvalidDataException($"{where}: a {type.Name} cannot be given from graph data");
+        return () => constant;
+    }
+
+    private static object? Fit(object? value, Type type)
+    {
+        if (value is null || type.IsInstanceOfType(value)) return value;
+        if (value is GameObject go && typeof(Component).IsAssignableFrom(type)) return go.GetComponent(type);
+        if (value is IConvertible && typeof(IConvertible).IsAssignableFrom(type)) return Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture);
+        return value;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Sketchvale.Engine;
+
+public enum CompareMode
+{
+    Equals,
+    NotEqual,
+    Greater,
+    Less,
+    GreaterOrEqual,
+    LessOrEqual,
+}

@@ -1,0 +1,8 @@
+namespace Sketchvale.Engine;
+
+public enum GestureKind
+{
+    Tap,
+    DoubleTap,
+    Swipe,
+}

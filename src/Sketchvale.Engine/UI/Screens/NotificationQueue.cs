@@ -1,0 +1,67 @@
+namespace Sketchvale.Engine.UI;
+
+/// <summary>
+/// One host's notifications: those on the screen, in the order they were shown, and the queue of those waiting.
+/// Each frame it hides notifications whose lifetime is over and lets the back key hide the newest one that
+/// listens for it.
+/// </summary>
+internal sealed class NotificationQueue : IFrameSystem
+{
+    private readonly List<UINotification> _shown = new();
+    private readonly List<UINotification> _waiting = new();
+    private UINotification? _queuedOnScreen;
+
+    public NotificationQueue(GameHost host) => host.FrameSystems.Add(this);
+
+    public IReadOnlyList<UINotification> Shown => _shown;
+
+    public void Add(UINotification notification, bool queued)
+    {
+        if (queued)
+        {
+            _waiting.Add(notification);
+            Promote();
+            return;
+        }
+        _shown.Add(notification);
+        notification.ShowNow();
+    }
+
+    public void Forget(UINotification notification)
+    {
+        _waiting.Remove(notification);
+        _shown.Remove(notification);
+        if (!ReferenceEquals(notification, _queuedOnScreen)) return;
+        _queuedOnScreen = null;
+        Promote();
+    }
+
+    public void Tick(GameHost host)
+    {
+        var now = host.Time.UnscaledElapsed;
+        for (var i = _shown.Count - 1; i >= 0 && i < _shown.Count; i--)
+        {
+            var n = _shown[i];
+            if (n.Request.Lifetime >= 0 && n.IsShown && now - n.ShownAt >= n.Request.Lifetime) n.Hide();
+        }
+        if (!host.Input.GetButtonDown("Cancel")) return;
+        for (var i = _shown.Count - 1; i >= 0; i--)
+        {
+            var n = _shown[i];
+            if (!n.IsShown || !n.ListenForBackButton) continue;
+            n.Hide();
+            return;
+        }
+    }
+
+    /// <summary>Shows the first waiting notification when no queued one is on the screen.</summary>
+    private void Promote()
+    {
+        if (_queuedOnScreen is not null || _waiting.Count == 0) return;
+        var next = _waiting[0];
+        _waiting.RemoveAt(0);
+        _queuedOnScreen = next;
+        _shown.Add(next);
+        next.ShowNow();
+    }
+}

@@ -1,0 +1,195 @@
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.DrawingCore;
+
+/// <summary>
+/// Completion: the complete control completes every current world drawing (splitting them by their modes) at once,
+/// and at the next physics step forms combinations from drawings whose screen rectangles overlap and activates every
+/// resulting drawing, so the powers start inside the simulation's own step.
+/// </summary>
+public partial class DrawingManager
+{
+    /// <summary>Completes whatever is being drawn.</summary>
+    public void CompleteCurrentDrawing()
+    {
+        ShowDrawParticles(false);
+        StopDrawNoise();
+        FMODController.Instance?.PlayFromAudioReference(AudioConstants.AudioReference.CompleteDrawing);
+        if (Current is null)
+        {
+            currentDrawing = GameObject.FindObjectOfType<Drawing>();
+            if (Current is null) return;
+        }
+        CompleteCurrentWorldDrawings();
+        currentDrawing = null;
+        ShowDrawUI(false);
+    }
+
+    /// <summary>Completes the world drawings not yet complete and schedules activation for the physics step after the first completion.</summary>
+    public void CompleteCurrentWorldDrawings()
+    {
+        var pending = new List<Drawing>();
+        foreach (var drawing in _currentWorldDrawings)
+            if (!drawing.completed.Value) pending.Add(drawing);
+        foreach (var drawing in pending)
+        {
+            drawing.Complete();
+            drawingsCompleted = drawingsCompleted.Merge(drawing.completed);
+        }
+        drawingsCompleted
+            .Where(done => done)
+            .Subscribe(_ => StartRoutine(Extensions.WaitForFixedUpdate(ActivateCurrentWorldDrawings)))
+            .AddTo(this);
+    }
+
+    /// <summary>Merges overlapping drawings of a combination's pencils and activates every current world drawing.</summary>
+    public void ActivateCurrentWorldDrawings()
+    {
+        var current = new List<WorldDrawing>(_currentWorldDrawings.Count);
+        foreach (var drawing in _currentWorldDrawings)
+            if (drawing is WorldDrawing world && world != null) current.Add(world);
+
+        foreach (var world in current)
+            if (world.pencilEffect is { } effect && effect != null && effect.GetComponent<Collider>() is { } trigger)
+                trigger.Enabled = false;
+
+        var overlaps = 0;
+        for (var i = 0; i < current.Count; i++)
+        for (var j = i + 1; j < current.Count; j++)
+        {
+            if (!current[i].screenBounds.Overlaps(current[j].screenBounds)) continue;
+            current[i].intersectingDrawings.Add(current[j]);
+            current[j].intersectingDrawings.Add(current[i]);
+            overlaps++;
+            EngineLog.Info("drawing", $"Drawings '{current[i].Name}' and '{current[j].Name}' overlap on screen.", this);
+        }
+        if (overlaps > 1) EngineLog.Info("drawing", $"{overlaps} overlaps between drawings.", this);
+
+        var combinations = FindCombinations(current);
+        EngineLog.Info("drawing", $"{combinations.Count} combinations formed.", this);
+        foreach (var (type, members) in combinations)
+        {
+            foreach (var member in members) _currentWorldDrawings.Remove(member);
+            var combo = NewComboDrawingOfType(type);
+            combo.drawingsInCombination.AddRange(members);
+            combo.comboDrawingType = type;
+            combo.ApplyCombinationDetails();
+        }
+
+        foreach (var drawing in _currentWorldDrawings)
+            if (drawing is WorldDrawing world && world != null) world.Activate();
+
+        _currentWorldDrawings.Clear();
+        drawingsCompleted = Observable.Empty<bool>();
+        currentDrawing = null;
+    }
+
+    /// <summary>
+    /// The combinations of one activation: only the largest group of overlapping drawings (the one built last among
+    /// equals) goes on; each recipe in table order takes its pencils' drawings out of it, and a recipe that gathers two
+    /// or more drawings of more than one pencil forms its combination.
+    /// </summary>
+    private List<(DrawingType Type, List<WorldDrawing> Members)> FindCombinations(List<WorldDrawing> current)
+    {
+        var found = new List<(DrawingType, List<WorldDrawing>)>();
+        List<WorldDrawing>? kept = null;
+        foreach (var world in current)
+        {
+            if (world.intersectingDrawings.Count == 0) continue;
+            var group = new List<WorldDrawing> { world };
+            group.AddRange(world.intersectingDrawings);
+            EngineLog.Info("drawing", $"Group of {group.Count} around '{world.Name}'.", this);
+            if (kept is null || group.Count >= kept.Count) kept = group;
+        }
+        if (kept is null) return found;
+
+        var byType = StableSortByType(kept);
+        var distinct = new List<WorldDrawing>(byType.Count);
+        foreach (var d in byType)
+            if (!distinct.Contains(d)) distinct.Add(d);
+
+        var candidates = new List<List<WorldDrawing>>();
+        foreach (var recipe in ComboDrawing.combinations.Values)
+        {
+            var candidate = new List<WorldDrawing>();
+            foreach (var type in recipe)
+                foreach (var d in distinct)
+                    if (d.drawingType == type) candidate.Add(d);
+            if (candidate.Count < 2) continue;
+            foreach (var d in candidate) distinct.Remove(d);
+            candidates.Add(candidate);
+        }
+
+        foreach (var candidate in candidates)
+        {
+            if (candidate.Count == 0 || AllOneType(candidate)) continue;
+            foreach (var (type, recipe) in ComboDrawing.combinations)
+            {
+                if (!AllIn(candidate, recipe)) continue;
+                if (!HasType(found, type)) found.Add((type, candidate));
+                break;
+            }
+        }
+        return found;
+    }
+
+    private static List<WorldDrawing> StableSortByType(List<WorldDrawing> group)
+    {
+        var sorted = new List<WorldDrawing>(group.Count);
+        foreach (var d in group)
+        {
+            var at = sorted.Count;
+            while (at > 0 && sorted[at - 1].drawingType > d.drawingType) at--;
+            sorted.Insert(at, d);
+        }
+        return sorted;
+    }
+
+    private static bool AllOneType(List<WorldDrawing> drawings)
+    {
+        foreach (var d in drawings)
+            if (d.drawingType != drawings[0].drawingType) return false;
+        return true;
+    }
+
+    private static bool AllIn(List<WorldDrawing> drawings, List<DrawingType> types)
+    {
+        foreach (var d in drawings)
+            if (!types.Contains(d.drawingType)) return false;
+        return true;
+    }
+
+    private static bool HasType(List<(DrawingType Type, List<WorldDrawing> Members)> found, DrawingType type)
+    {
+        foreach (var (t, _) in found)
+            if (t == type) return true;
+        return false;
+    }
+
+    /// <summary>A new combination drawing of the type under the manager, made current and listed without watching its completion.</summary>
+    public ComboDrawing NewComboDrawingOfType(DrawingType type)
+    {
+        var host = new GameObject(type.ToString().ToLowerInvariant());
+        ComboDrawing combo = type switch
+        {
+            DrawingType.Storm => host.AddComponent<StormDrawing>(),
+            DrawingType.Waterbomb => host.AddComponent<WaterBombDrawing>(),
+            DrawingType.Firebomb => host.AddComponent<FireBombDrawing>(),
+            DrawingType.Eggbomb => host.AddComponent<EggBombDrawing>(),
+            DrawingType.IceShell => host.AddComponent<IceShellDrawing>(),
+            DrawingType.IceSpikes => host.AddComponent<IceSpikesDrawing>(),
+            DrawingType.FriedEgg => host.AddComponent<FriedEggDrawing>(),
+            DrawingType.GiantEgg => host.AddComponent<GiantEggDrawing>(),
+            DrawingType.Steam => host.AddComponent<SteamDrawing>(),
+            _ => throw new ArgumentException($"{type} is not a combination", nameof(type)),
+        };
+        currentDrawing = combo;
+        combo.Transform.SetParent(Transform);
+        _currentWorldDrawings.Add(combo);
+        return combo;
+    }
+}

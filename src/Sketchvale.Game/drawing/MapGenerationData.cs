@@ -1,0 +1,13 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.DrawingCore;
+
+/// <summary>What a patch built from marker points is: its name, the liquid of its ground and its colour.</summary>
+[Serializable]
+public sealed class MapGenerationData
+{
+    public string name = "";
+    public LiquidType groundType;
+    public Color color;
+}

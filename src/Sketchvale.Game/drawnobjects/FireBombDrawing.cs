@@ -1,0 +1,15 @@
+using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.DrawnObjects;
+
+/// <summary>The combination drawing of a fire bomb.</summary>
+public class FireBombDrawing : ComboDrawing
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        UsePencil(DrawingType.Firebomb, lineColor, decayColor, LineDeaths.Pop, solid: false);
+        comboDrawingType = DrawingType.Firebomb;
+    }
+}

@@ -1,0 +1,15 @@
+using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.DrawnObjects;
+
+/// <summary>The fire pencil's drawing with its stroke colours, death and whether it becomes solid.</summary>
+public class FireDrawing : WorldDrawing
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        UsePencil(DrawingType.Fire, ZeltColors.FireLine, ZeltColors.FireLineDecay, LineDeaths.SuckTowardsPoint, solid: false);
+    }
+}

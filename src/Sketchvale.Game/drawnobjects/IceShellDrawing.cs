@@ -1,0 +1,15 @@
+using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.DrawnObjects;
+
+/// <summary>The combination drawing of an ice shell.</summary>
+public class IceShellDrawing : ComboDrawing
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        UsePencil(DrawingType.IceShell, lineColor, decayColor, LineDeaths.Jaggy, solid: false);
+        comboDrawingType = DrawingType.IceShell;
+    }
+}

@@ -1,0 +1,16 @@
+using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.DrawnObjects;
+
+/// <summary>The rain pencil's drawing: its strokes show as one combined mesh; it never becomes solid.</summary>
+public class RainDrawing : WorldDrawing
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        UsePencil(DrawingType.Rain, ZeltColors.RainLine, ZeltColors.RainLineDecay, LineDeaths.Melt, solid: false);
+        useCombinedMesh = true;
+    }
+}

@@ -1,0 +1,17 @@
+using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.DrawnObjects;
+
+/// <summary>The combination drawing of a storm, from rain and wind; its strokes show as one combined mesh.</summary>
+public class StormDrawing : ComboDrawing
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        UsePencil(DrawingType.Storm, ZeltColors.StormLine, ZeltColors.StormLineDecay, LineDeaths.Jaggy, solid: false);
+        comboDrawingType = DrawingType.Storm;
+        useCombinedMesh = true;
+    }
+}

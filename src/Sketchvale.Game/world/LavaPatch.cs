@@ -1,0 +1,4 @@
+namespace Sketchvale.Game.World;
+
+/// <summary>A patch of lava.</summary>
+public class LavaPatch : LiquidPatch;

@@ -1,0 +1,12 @@
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.DrawingCore;
+
+namespace Sketchvale.Game.World;
+
+/// <summary>The outline a wall was built from: the triangulation input and the marker positions.</summary>
+public class WallData : Component
+{
+    [NotSceneField] public TriangulationPolygon? polygon;
+    [NotSceneField] public List<Vector3> points = new();
+}

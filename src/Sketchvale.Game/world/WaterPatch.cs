@@ -1,0 +1,4 @@
+namespace Sketchvale.Game.World;
+
+/// <summary>A patch of water.</summary>
+public class WaterPatch : LiquidPatch;

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Sketchvale.Engine;
+using Xunit;
+
+namespace Sketchvale.Engine.Tests.Animation;
+
+public sealed class SkeletonRendererTests : IDisposable
+{
+    private readonly GameHost _host = GameHost.CreateHeadless(new HostOptions { Renderer = new HeadlessRenderer(64, 64) });
+
+    public void Dispose() => _host.Dispose();
+
+    private static Texture2D White()
+    {
+        var image = new CpuImage(4, 4);
+        for (var y = 0; y < 4; y++)
+        for (var x = 0; x < 4; x++) image.SetPixel(x, y, Color.White);
+        return new Texture2D(image);
+    }
+
+    /// <summary>World (x, y) in the camera's 4 × 4 view as a pixel of the 64 × 64 frame (y from the bottom).</summary>
+    private Color At(float x, float y) => _host.Renderer!.CaptureFrame().GetPixel((int)((x + 2f) * 16f), (int)((y + 2f) * 16f));
+
+    private static void AssertColor(Color expected, Color actual) =>
+        Assert.True(MathF.Abs(expected.R - actual.R) < 0.03f && MathF.Abs(expected.G - actual.G) < 0.03f && MathF.Abs(expected.B - actual.B) < 0.03f,
+            $"expected {expected.ToHtml()}, got {actual.ToHtml()}");
+
+    [Fact]
+    public void Slots_draw_back_to_front_with_their_tints_and_follow_the_pose_and_flip()
+    {
+        var cameraObject = new GameObject("Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 2f;
+        camera.BackgroundColor = Color.Black;
+
+        var go = new GameObject("Figure");
+        var figure = go.AddComponent<SkeletonAnimation>();
+        figure.Initialize(SkeletonData.Parse(SkeletonFixture.Json));
+        var renderer = go.AddComponent<SkeletonRenderer>();
+        var white = White();
+        foreach (var image in new[] { "textures/body.png", "textures/arm.png", "textures/body-corrupted.png" }) renderer.SetTexture(image, white);
+
+        _host.RunFrame();
+        AssertColor(Color.White, At(-0.5f, 1f));
+        AssertColor(Color.Red, At(1.4f, 1f));
+        AssertColor(Color.Black, At(1.4f, 1.6f));
+
+        figure.Color = Color.Blue;
+        figure.FlipX = true;
+        _host.RunFrame();
+        AssertColor(Color.Blue, At(0.5f, 1f));
+        AssertColor(Color.Black, At(1.4f, 1f));
+        AssertColor(Color.Black, At(-1.4f, 1f));
+
+        figure.Color = Color.White;
+        figure.SetAnimation(0, "Wave", loop: false);
+        _host.RunFor(1.1);
+        AssertColor(Color.Blue, At(-1f, 1.6f));
+    }
+}

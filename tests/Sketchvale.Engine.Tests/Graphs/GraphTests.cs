@@ -1,0 +1,269 @@
+using System.Numerics;
+using System.Text;
+using Newtonsoft.Json.Linq;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Tests.Animation;
+using Xunit;
+
+namespace Sketchvale.Engine.Tests.Graphs;
+
+public sealed class GraphTests : HostTest
+{
+    private const string DoorScene = """
+    {
+      "objects": [
+        { "name": "Lamp" },
+        { "name": "Door",
+          "children": [ { "name": "Lid" } ],
+          "components": [
+            { "type": "Planter" },
+            { "type": "StateMachineGraph",
+              "objects": { "lamp": { "ref": "Lamp" } },
+              "graph": {
+                "name": "Door",
+                "start": "Closed",
+                "events": [ "Knock" ],
+                "variables": {
+                  "isOpen": { "type": "bool", "value": false },
+                  "knocks": { "type": "int", "value": 0 },
+                  "speed": { "type": "float", "value": 0.5 },
+                  "label": { "type": "string", "value": "shut" },
+                  "drawingObject": { "type": "gameObject" },
+                  "drawingEffect": { "type": "object" }
+                },
+                "globalTransitions": { "Reset": "Closed", "LeafInteractionEvent": "Growing" },
+                "states": {
+                  "Closed": {
+                    "actions": [ { "type": "SetVariable", "variable": "isOpen", "value": false },
+                                 { "type": "SetActive", "object": { "object": "lamp" }, "active": false } ],
+                    "transitions": { "Open": "Opening", "Knock": "Knocked" } },
+                  "Knocked": {
+                    "actions": [ { "type": "AddToVariable", "variable": "knocks", "amount": 1 },
+                                 { "type": "CompareVariable", "variable": "knocks", "mode": "GreaterOrEqual", "value": 3, "trueEvent": "Open", "falseEvent": "Back" } ],
+                    "transitions": { "Back": "Closed", "Open": "Opening" } },
+                  "Opening": {
+                    "actions": [ { "type": "Tween", "object": { "child": "Lid" }, "kind": "RotateLocal", "to": [0, 0, 90], "duration": { "var": "speed" } },
+                                 { "type": "SetActive", "object": { "object": "lamp" } } ],
+                    "transitions": { "FINISHED": "Open" } },
+                  "Open": {
+                    "actions": [ { "type": "SetVariable", "variable": "isOpen", "value": true },
+                                 { "type": "SetVariable", "variable": "label", "value": "open" },
+                                 { "type": "Wait", "seconds": 1, "finishEvent": "Close" } ],
+                    "transitions": { "Close": "Closed" } },
+                  "Growing": {
+                    "actions": [ { "type": "CallMethod", "component": "Planter", "method": "Grow",
+                                   "parameters": [ 2, { "var": "drawingObject" } ], "storeResult": "label" } ] }
+                }
+              } }
+          ] }
+      ]
+    }
+    """;
+
+    public sealed class Planter : Component
+    {
+        public string Grow(int times, GameObject by) => $"grown {times}x by {by.Name}";
+    }
+
+    private StateMachineGraph LoadDoor()
+    {
+        Host.Scenes.LoadFromText("Doors", DoorScene);
+        Host.RunFrame();
+        return GameObject.Find("Door")!.GetComponent<StateMachineGraph>()!;
+    }
+
+    [Fact]
+    public void Events_move_the_graph_between_states_whose_actions_set_variables_wait_and_tween()
+    {
+        var door = LoadDoor();
+        var lamp = GameObject.Find("Lamp");
+        Assert.Null(lamp);
+        Assert.Equal("Closed", door.ActiveStateName);
+
+        Assert.True(door.SendEvent("Open"));
+        Assert.Equal("Opening", door.ActiveStateName);
+        Assert.NotNull(GameObject.Find("Lamp"));
+        Host.RunFor(0.55);
+        Assert.Equal("Open", door.ActiveStateName);
+        Assert.True(door.GetBool("isOpen"));
+        Assert.Equal("open", door.GetString("label"));
+        Assert.Equal(90f, door.Transform.Find("Lid")!.LocalEulerAngles.Z, 0.01f);
+
+        Host.RunFor(1.05);
+        Assert.Equal("Closed", door.ActiveStateName);
+        Assert.False(door.GetBool("isOpen"));
+        Assert.Null(GameObject.Find("Lamp"));
+    }
+
+    [Fact]
+    public void A_counter_and_a_comparison_decide_which_event_follows()
+    {
+        var door = LoadDoor();
+        Assert.False(door.SendEvent("Nothing"));
+        Assert.True(door.SendEvent("Knock"));
+        Assert.Equal("Closed", door.ActiveStateName);
+        door.SendEvent("Knock");
+        Assert.Equal(2, door.GetInt("knocks"));
+        door.SendEvent("Knock");
+        Assert.Equal(3, door.GetInt("knocks"));
+        Assert.Equal("Opening", door.ActiveStateName);
+    }
+
+    [Fact]
+    public void Global_transitions_and_declared_events_are_told_apart_and_variables_written_by_the_game_reach_actions()
+    {
+        var door = LoadDoor();
+        Assert.True(door.HasGlobalTransition("LeafInteractionEvent"));
+        Assert.False(door.HasGlobalTransition("Knock"));
+        Assert.True(door.DeclaresEvent("Knock"));
+        Assert.True(door.DeclaresEvent("Open"));
+        Assert.False(door.DeclaresEvent("Fly"));
+        Assert.Contains("Reset", door.GlobalTransitionEvents);
+        Assert.Same(door, StateMachineGraph.FindByName("Door"));
+        Assert.Same(door, StateMachineGraph.FirstOwnGraph(door.GameObject));
+
+        var leaf = new GameObject("Leaf");
+        door.SetGameObject("drawingObject", leaf);
+        door.SetObject("drawingEffect", leaf.Transform);
+        Assert.True(door.SendEvent("LeafInteractionEvent"));
+        Assert.Equal("Growing", door.ActiveStateName);
+        Assert.Equal("grown 2x by Leaf", door.GetString("label"));
+        Assert.Same(leaf.Transform, door.GetObject("drawingEffect"));
+        Assert.Throws<InvalidOperationException>(() => door.GetFloat("label"));
+        Assert.Throws<KeyNotFoundException>(() => door.GetBool("missing"));
+
+        EngineObject.Destroy(leaf);
+        Host.RunFrame();
+        Assert.Null(door.GetGameObject("drawingObject"));
+    }
+
+    [Fact]
+    public void A_disabled_graph_ignores_events_and_its_waits_hold_until_it_is_enabled()
+    {
+        var door = LoadDoor();
+        door.SendEvent("Open");
+        Host.RunFor(0.6);
+        Assert.Equal("Open", door.ActiveStateName);
+        door.Enabled = false;
+        Assert.False(door.SendEvent("Reset"));
+        Host.RunFor(2.0);
+        Assert.Equal("Open", door.ActiveStateName);
+        door.Enabled = true;
+        Host.RunFor(1.1);
+        Assert.Equal("Closed", door.ActiveStateName);
+    }
+
+    private static bool _playerReady;
+
+    /// <summary>Like the game's own waits: holds the state until a condition holds, then sends its finish event.</summary>
+    public sealed class WaitForFlag : GraphAction
+    {
+        public string finishEvent = "";
+
+        protected override void OnUpdate()
+        {
+            if (_playerReady) FinishWith(finishEvent);
+        }
+    }
+
+    [Fact]
+    public void Game_actions_templates_broadcasts_and_events_between_graphs_work_together()
+    {
+        _playerReady = false;
+        GraphActions.Register("WaitForFlag", () => new WaitForFlag());
+        var source = new MemorySource("graphs/templates/Relay.json", """
+        { "start": "Waiting",
+          "states": {
+            "Waiting": { "actions": [ { "type": "WaitForFlag", "finishEvent": "Go" } ], "transitions": { "Go": "Telling" } },
+            "Telling": { "actions": [ { "type": "SendEvent", "event": "Open", "graphName": "Door" } ],
+                         "transitions": { "FINISHED": "Done" } },
+            "Done": { } },
+          "globalTransitions": { "Reset": "Waiting" } }
+        """);
+        Assets.AddSource(source);
+        try
+        {
+            var door = LoadDoor();
+            var relay = new GameObject("Relay").AddComponent<StateMachineGraph>();
+            Assert.True(relay.UseTemplate("graphs/templates/Relay.json"));
+            Assert.True(relay.IsFromTemplate);
+            Assert.Null(StateMachineGraph.FirstOwnGraph(relay.GameObject));
+            Host.RunFrames(3);
+            Assert.Equal("Waiting", relay.ActiveStateName);
+
+            _playerReady = true;
+            Host.RunFrame();
+            Assert.Equal("Done", relay.ActiveStateName);
+            Assert.Equal("Opening", door.ActiveStateName);
+
+            Assert.Equal(2, StateMachineGraph.BroadcastEvent("Reset"));
+            Assert.Equal("Closed", door.ActiveStateName);
+            Assert.Equal("Waiting", relay.ActiveStateName);
+        }
+        finally
+        {
+            Assets.RemoveSource(source);
+        }
+    }
+
+    [Fact]
+    public void Playing_a_skeleton_animation_with_a_finish_event_leaves_the_state_when_it_completes()
+    {
+        var figure = new GameObject("Figure");
+        var skeleton = figure.AddComponent<SkeletonAnimation>();
+        skeleton.Initialize(SkeletonData.Parse(SkeletonFixture.Json));
+        var graph = figure.AddComponent<StateMachineGraph>();
+        graph.Load(JObject.Parse("""
+        { "states": {
+            "Attack": { "actions": [ { "type": "PlayAnimation", "animation": "Attack", "track": 1, "timeScale": 2, "finishEvent": "Done" } ],
+                        "transitions": { "Done": "Rest" } },
+            "Rest": { "actions": [ { "type": "PlayAnimation", "animation": "Idle", "loop": true } ] } } }
+        """), fromTemplate: false);
+        Host.RunFrame();
+        Assert.Equal("Attack", graph.ActiveStateName);
+        Assert.Equal("Attack", skeleton.GetCurrent(1)!.AnimationName);
+        Host.RunFor(0.3);
+        Assert.Equal("Rest", graph.ActiveStateName);
+        Assert.Equal("Idle", skeleton.GetCurrent(0)!.AnimationName);
+        Assert.True(graph.ActiveState!.Actions[0].IsFinished);
+    }
+
+    [Theory]
+    [InlineData("""{ "states": { "A": { "actions": [ { "type": "Teleport" } ] } } }""", "not a registered graph action")]
+    [InlineData("""{ "states": { "A": { "transitions": { "Go": "B" } } } }""", "no state named 'B'")]
+    [InlineData("""{ "states": { "A": { "actions": [ { "type": "Wait", "seconds": { "var": "nope" } } ] } } }""", "no variable 'nope'")]
+    [InlineData("""{ "states": { "A": { "actions": [ { "type": "Wait", "sekonds": 1 } ] } } }""", "has no setting 'sekonds'")]
+    [InlineData("""{ "variables": { "n": { "type": "number" } }, "states": { "A": { } } }""", "not a variable type")]
+    [InlineData("""{ "states": { "A": { "actions": [ { "type": "SetActive", "object": { "object": "gate" } } ] } } }""", "has no 'gate'")]
+    [InlineData("""{ "states": { } }""", "at least one state")]
+    public void A_broken_graph_is_reported_with_its_place_and_reacts_to_nothing(string json, string expected)
+    {
+        var errors = new List<string>();
+        void Listen(LogSeverity severity, string channel, string message)
+        {
+            if (severity == LogSeverity.Error) errors.Add(message);
+        }
+        EngineLog.Logged += Listen;
+        try
+        {
+            var graph = new GameObject("Broken").AddComponent<StateMachineGraph>();
+            Assert.False(graph.Load(JObject.Parse(json), fromTemplate: false));
+            Assert.False(graph.IsBuilt);
+            Assert.False(graph.SendEvent("Go"));
+        }
+        finally
+        {
+            EngineLog.Logged -= Listen;
+        }
+        Assert.Contains(errors, e => e.Contains(expected));
+    }
+
+    private sealed class MemorySource(string path, string text) : IAssetSource
+    {
+        public bool TryRead(string wanted, out byte[] bytes)
+        {
+            bytes = wanted == path ? Encoding.UTF8.GetBytes(text) : [];
+            return wanted == path;
+        }
+    }
+}

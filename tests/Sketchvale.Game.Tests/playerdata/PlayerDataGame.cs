@@ -1,0 +1,77 @@
+using Newtonsoft.Json.Linq;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.Persistence;
+
+namespace Sketchvale.Game.Tests.Persistence;
+
+/// <summary>
+/// A headless game on a data folder of its own, started as the app starts it; it can be restarted on the same folder
+/// as a second run of the game. It records the save answers the loaders publish and the notices told to the player.
+/// </summary>
+public sealed class PlayerDataGame : IDisposable
+{
+    public readonly string Folder = Directory.CreateTempSubdirectory("sketchvale-player-").FullName;
+    public readonly List<TitleDataUpdateFinishedEvent> Saves = new();
+    public readonly List<string> Notices = new();
+    private IDisposable? _saves;
+
+    public PlayerDataGame() => Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder });
+
+    public GameHost Host { get; private set; }
+
+    public static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "playerdata", "fixtures", name);
+
+    /// <summary>Copies a checked-in fixture into the data folder under its own name or another.</summary>
+    public void Place(string fixture, string? asName = null) => File.Copy(FixturePath(fixture), Path.Combine(Folder, asName ?? fixture), true);
+
+    public void PlaceText(string name, string text) => File.WriteAllText(Path.Combine(Folder, name), text);
+
+    public string PathOf(string name) => Path.Combine(Folder, name);
+
+    public string? ReadText(string name) => File.Exists(PathOf(name)) ? File.ReadAllText(PathOf(name)) : null;
+
+    /// <summary>A saved file's members without the save-format mark, or null when it is missing.</summary>
+    public JObject? ReadDocument(string name)
+    {
+        if (ReadText(name) is not { } text) return null;
+        var document = FileService.ParseObject(text) ?? throw new InvalidDataException(name + " is not a JSON object: " + text);
+        document.Remove(FileService.FormatKey);
+        return document;
+    }
+
+    /// <summary>Starts the player's data the way the app does.</summary>
+    public Game.Persistence.PlayerData Start()
+    {
+        PlayerNotices.Posted += OnNotice;
+        _saves = PlayFabWrapper.instance.EventStream<TitleDataUpdateFinishedEvent>().Subscribe(Saves.Add);
+        return PlayerDataBootstrap.Start();
+    }
+
+    /// <summary>Quits this run and starts the game again on the same folder.</summary>
+    public Game.Persistence.PlayerData Restart()
+    {
+        Stop();
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder });
+        Saves.Clear();
+        return Start();
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        try { Directory.Delete(Folder, true); }
+        catch (IOException) { }
+    }
+
+    private void Stop()
+    {
+        _saves?.Dispose();
+        _saves = null;
+        Host.Dispose();
+        PlayerNotices.Posted -= OnNotice;
+    }
+
+    private void OnNotice(string notice) => Notices.Add(notice);
+}
