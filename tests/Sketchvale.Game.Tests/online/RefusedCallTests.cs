@@ -58,13 +58,13 @@ public sealed class RefusedCallTests(BackendServerFixture backend)
     }
 
     [Fact]
-    public void Without_a_back_end_every_call_fails_on_the_next_frame_as_a_connection_error()
+    public void Without_a_back_end_every_call_fails_at_once_as_a_connection_error()
     {
         using var game = new OnlineGame(null);
         game.Wrapper.DefaultLogin();
-        Assert.Single(game.Events);
-        var refused = game.Next<LoginEvent>(() => { });
-        Assert.Equal(PlayFabErrorCode.ConnectionError, refused.Error!.Code);
+        Assert.Equal(2, game.Events.Count);
+        var refused = Assert.IsType<LoginEvent>(game.Events[1]);
+        Assert.Equal((PlayFabErrorCode.ConnectionError, BackendClient.NotConnectedMessage), (refused.Error!.Code, refused.Error.ErrorMessage));
         Assert.True(refused.CriticalError);
     }
 }
