@@ -1,6 +1,7 @@
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Progress;
 
 namespace Sketchvale.Game.Online;
 
@@ -14,13 +15,13 @@ public sealed class TosConfirmPanel : Component
     {
         if (titleTM is not null) titleTM.Text = LocalizedTerm.TextOrKey("Tos/Title", this);
         if (messageTM is not null) messageTM.Text = LocalizedTerm.TextOrKey("Tos/Message", this);
-        StartupNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.tos);
+        AnalyticsManager.StaticMainFtueEvent(Constants.Analytics_FTUE_Step.tos);
     }
 
     /// <summary>Stores the acceptance; once it reads back, records it, saves the store at once and closes the panel.</summary>
     public void OnAcceptToS()
     {
-        if (TosAcceptance.Accept(this)) StartupNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.tos_ok);
+        if (TosAcceptance.Accept(this)) AnalyticsManager.StaticMainFtueEvent(Constants.Analytics_FTUE_Step.tos_ok);
     }
 
     public void OnReviewToS() => TosLink.Open();

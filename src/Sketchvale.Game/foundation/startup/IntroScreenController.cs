@@ -7,6 +7,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Persistence;
+using Sketchvale.Game.Progress;
 
 namespace Sketchvale.Game.Foundation;
 
@@ -20,6 +21,8 @@ public class IntroScreenController : Component
     private const string Channel = "info";
     public const string QuitButton = "Quit_Button";
     public const string DebugResetButton = "Debug_Reset_Player_Button";
+    public const string StartTerm = "Dialogs/StartButton";
+    public const string ContinueTerm = "Dialogs/ContinueGame";
 
     public LoadingBar? loadingBar;
     public UIScreen? buttonsPanel;
@@ -53,9 +56,10 @@ public class IntroScreenController : Component
     public virtual void Init()
     {
         myPanel = GetComponent<UIScreen>();
-        var label = startGame?.GameObject.GetComponentInChildren<Label>();
-        if (label is not null)
-            label.Text = (PlayFabWrapper.IsNewPlayer ? ScriptLocalization.Dialogs.StartButton : ScriptLocalization.Dialogs.ContinueGame) ?? label.Text;
+        var term = PlayFabWrapper.IsNewPlayer ? StartTerm : ContinueTerm;
+        // A label that follows the language shows the wording again once the sheet is in.
+        if (startGame?.GameObject.GetComponentInChildren<LocalizedText>() is { } localized) localized.ApplyLocalizedText(term);
+        else if (startGame?.GameObject.GetComponentInChildren<Label>() is { } label) label.Text = LocalizedTerm.TextOrKey(term, this);
         Reset();
         FMODController.Instance?.TurnOnSounds();
     }
@@ -82,6 +86,13 @@ public class IntroScreenController : Component
             buttonsPanel?.Show();
             return;
         }
+        // The terms open through the game screen's dialogs, which come up with the intro a few frames after it.
+        WaitForSingleton<GameScreen>.WaitFor(ShowTerms);
+    }
+
+    private void ShowTerms()
+    {
+        if (!IsAlive) return;
         if (DialogController.GetInstance() is not { } dialogs)
         {
             KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "No dialog controller to show the terms of service with");
@@ -111,8 +122,8 @@ public class IntroScreenController : Component
 
     public void Quit()
     {
-        StartupNeighbours.LevelCompleted(GameHost.Current.Scenes.ActiveScene.Name);
-        StartupNeighbours.FirstInput(QuitButton, (float)Time.RealtimeSinceStartup);
+        AnalyticsManager.Instance.LevelCompletedEvent(GameHost.Current.Scenes.ActiveScene.Name);
+        AnalyticsManager.Instance.FirstInputEvent(QuitButton, (float)Time.RealtimeSinceStartup);
         buttonsPanel?.Hide();
         QuitQuestion.Ask(() => buttonsPanel?.Show());
     }
@@ -133,9 +144,9 @@ public class IntroScreenController : Component
     private IEnumerator StartGameRoutine()
     {
         _starting = true;
-        StartupNeighbours.LevelCompleted(GameHost.Current.Scenes.ActiveScene.Name);
-        StartupNeighbours.FirstInput(Constants.IntroButton_Start, (float)Time.RealtimeSinceStartup);
-        StartupNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.start);
+        AnalyticsManager.Instance.LevelCompletedEvent(GameHost.Current.Scenes.ActiveScene.Name);
+        AnalyticsManager.Instance.FirstInputEvent(Constants.IntroButton_Start, (float)Time.RealtimeSinceStartup);
+        AnalyticsManager.StaticMainFtueEvent(Constants.Analytics_FTUE_Step.start);
 
         buttonsPanel?.Hide();
         loadingBar?.Reset();

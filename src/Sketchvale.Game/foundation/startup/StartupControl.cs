@@ -3,6 +3,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Persistence;
+using Sketchvale.Game.Progress;
 
 namespace Sketchvale.Game.Foundation;
 
@@ -51,7 +52,7 @@ public sealed class StartupControl : Component
 
     private IEnumerator StartUp(IntroScreenController intro)
     {
-        StartupNeighbours.SubFtueEvent(Constants.Analytics_FTUE_Startup_Step.startscene_shown, Constants.Analytics_FTUE_FunnelType.splash);
+        AnalyticsManager.StaticSubFtueEvent(Constants.Analytics_FTUE_Startup_Step.startscene_shown, Constants.Analytics_FTUE_FunnelType.splash);
         PlayerData.instance.playerDataLoaded.Where(loaded => loaded)
             .Zip(intro.completed.Where(done => done), (loaded, done) => loaded && done)
             .Subscribe(_ => CheckForVrellkin())
@@ -62,7 +63,7 @@ public sealed class StartupControl : Component
 
         LocalizationSheet.ImportShipped();
         if (loader is not null) loader.Enabled = true;
-        StartupNeighbours.LevelStarted(true, GameHost.Current.Scenes.ActiveScene.Name);
+        AnalyticsManager.Instance.LevelStartedEvent(true, GameHost.Current.Scenes.ActiveScene.Name);
     }
 
     private void CheckForVrellkin()
