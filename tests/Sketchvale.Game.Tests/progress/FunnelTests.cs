@@ -70,4 +70,19 @@ public sealed class FunnelTests(BackendServerFixture backend)
         AnalyticsManager.StaticMainFtueEvent(Step.launch);
         Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.launch));
     }
+
+    [Fact]
+    public void A_scene_graph_records_its_authored_step_when_it_enters_the_state()
+    {
+        using var game = new OnlineGame(null);
+        game.Host.Scenes.LoadFromText("Tutorial", """
+            { "objects": [ { "name": "Sequence", "components": [ { "type": "StateMachineGraph", "graph": {
+                "name": "Sequence", "start": "Grow",
+                "states": { "Grow": { "actions": [ { "type": "FtueEventCaster", "ftue_Step": "level_tree_grow" } ] } }
+              } } ] } ] }
+            """);
+        game.Host.RunFrames(2);
+        Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.level_tree_grow));
+        Assert.False(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.level_npc_start));
+    }
 }
