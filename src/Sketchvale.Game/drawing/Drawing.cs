@@ -22,7 +22,7 @@ public partial class Drawing : Component
     public const int MaxVertices = 30000;
 
     /// <summary>Strokes are unlit: the material colour times the vertex colours (white for a single stroke).</summary>
-    internal static readonly Shader LineShader = Shader.Unlit;
+    public static readonly Shader LineShader = Shader.Unlit;
 
     [SceneField] protected float _stopAudioFadeoutSecs = 0.1f;
     [SceneField] protected float _minDrawDelta = 0.05f;
@@ -417,6 +417,31 @@ public partial class Drawing : Component
     {
         lines.Clear();
         if (GameObject != null) Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// Takes a kept drawing's name, type, colour and thickness (and its save time, the key of its cached combined
+    /// mesh); the drawing counts as completed. Without a record it logs a warning and is completed unless told to skip.
+    /// </summary>
+    public virtual bool LoadDrawing(DrawingData? drawingData, bool skipComplete, bool inSketchbook, bool generateTint)
+    {
+        completed.Value = true;
+        linesLoaded.Value = true;
+        if (drawingData is null)
+        {
+            EngineLog.Warning("drawing", $"Drawing '{Name}' has no record to load.", this);
+            completed.Value = !skipComplete;
+            linesLoaded.Value = true;
+            return false;
+        }
+        lastModified = drawingData.lastModified;
+        GameObject.Name = drawingData.name;
+        drawingType = drawingData.type;
+        lineColor = ZeltColors.GetColorFromEnum(drawingData.lastLineColor);
+        thickness = drawingData.lastLineThickness;
+        linesLoaded.Value = true;
+        if (DrawingManager.instance is { } manager && manager.currentDrawing == this) manager.DrawingUpdated();
+        return true;
     }
 
     /// <summary>A hook for drawings that rebuild strokes from saved data.</summary>

@@ -5,6 +5,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Persistence;
 
 namespace Sketchvale.Game.DrawingCore;
 
@@ -50,6 +51,7 @@ public partial class DrawingManager : Component
     protected override void Awake()
     {
         instance = this;
+        if (drawBarPanel == null) DrawBarPanel.WaitFor(SetDrawBarPanel);
         if (drawings != null) Destroy(drawings);
         drawings = new GameObject("WorldDrawings");
         selectedColor = ZeltColors.Orange;
@@ -61,6 +63,8 @@ public partial class DrawingManager : Component
     {
         currentDrawingType = new ReactiveProperty<DrawingType>(DrawingType.None);
         currentDrawingType.Subscribe(_ => SetDrawingLabel()).AddTo(this);
+
+        if (drawBarPanel != null && drawBarPanel.backButton != null) drawBarPanel.backButton.OnClick.AddListener(CancelCurrentDrawing);
 
         var frame = new GameObject("DRAWING_TRANSFORM");
         frame.Transform.SetParent(Transform);
@@ -202,10 +206,10 @@ public partial class DrawingManager : Component
         Current?.SetColor(color);
     }
 
-    /// <summary>Sets the pencil thickness; 0 or less takes the default thickness.</summary>
+    /// <summary>Sets the pencil thickness; 0 or less takes the last thickness the player picked.</summary>
     public void SetThickness(float thickness)
     {
-        if (thickness <= 0) thickness = DefaultThickness;
+        if (thickness <= 0) thickness = PlayerTitleData.LoadLastLineThicknessPicked();
         selectedThickness = thickness;
         if (Current is { } current) current.thickness = thickness;
     }

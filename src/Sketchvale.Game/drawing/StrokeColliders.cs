@@ -11,7 +11,7 @@ namespace Sketchvale.Game.DrawingCore;
 /// </summary>
 public static class StrokeColliders
 {
-    public const int MaxPiecesPerLine = 48;
+    public const int MaxPiecesPerLine = 24;
 
     /// <summary>Adds the colliders of the lines to the object, in the object's own space; returns how many were made.</summary>
     public static int Build(GameObject owner, List<Line> lines, float depth)

@@ -68,4 +68,8 @@ public static class ZeltColors
         colour = ZeltColor.None;
         return name is not null && ColorsByName.TryGetValue(name, out colour);
     }
+
+    /// <summary>The colour of the value from the table; for a value the table lacks, the default when given, else white.</summary>
+    public static Color GetColorFromEnum(ZeltColor colour, Color? defaultColor = null) =>
+        typeof(ZeltColors).GetField(colour.ToString())?.GetValue(null) is Color named ? named : defaultColor ?? Color.White;
 }

@@ -1,11 +1,17 @@
 using System.Numerics;
+using R3;
+using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 
 namespace Sketchvale.Game.Hero;
 
-// Taps and swipes, republished for the hero controller and the drawings.
+// Taps and swipes from the engine's recogniser, republished for the hero controller and the drawings.
 public sealed partial class Inputs
 {
+    private const float SwipeDirectionRatio = 1.15f;
+    private const float SwipeMinDistance = 0.5f;
+    private const float SwipeMinSpeed = 0.25f;
+
     /// <summary>Subscribers test ranges: swipes are 4 to 7, vertical swipes 4 and 5, horizontal ones 6 and 7.</summary>
     public enum GestureType
     {
@@ -21,16 +27,51 @@ public sealed partial class Inputs
         NumberOfGestures = 9,
     }
 
-    /// <summary>One recognised gesture: its kind and its focus point in screen pixels (z = 0).</summary>
+    /// <summary>One recognised gesture: its kind, what the recogniser saw, and its focus point in screen pixels (z = 0).</summary>
     public sealed class GestureCallback
     {
         public GestureType type;
+        public Gesture gesture;
         public Vector3 point;
     }
 
-    private void SetGestureCallback(GestureType type, Vector2 focus)
+    /// <summary>Swipes count as soon as they are far and fast enough, so one drag gives one swipe.</summary>
+    protected override void Start()
     {
-        observableGesture.OnNext(new GestureCallback { type = type, point = new Vector3(focus.X, focus.Y, 0f) });
-        KorvixDebugExtension.LogChannel("info", this, Engine.LogSeverity.Message, "Gesture callback :" + type);
+        var settings = Gestures.Settings;
+        settings.SwipeDirectionRatio = SwipeDirectionRatio;
+        settings.SwipeEndsImmediately = true;
+        settings.SwipeMinDistance = SwipeMinDistance;
+        settings.SwipeMinSpeed = SwipeMinSpeed;
+        Gestures.Recognized.Subscribe(this, static (gesture, self) => self.OnGesture(gesture)).AddTo(this);
+    }
+
+    private void OnGesture(Gesture gesture)
+    {
+        var type = gesture.Kind switch
+        {
+            GestureKind.Tap => GestureType.SingleTap,
+            GestureKind.Swipe => gesture.Direction switch
+            {
+                SwipeDirection.Down => GestureType.DownSwipe,
+                SwipeDirection.Up => GestureType.UpSwipe,
+                SwipeDirection.Left => GestureType.LeftSwipe,
+                SwipeDirection.Right => GestureType.RightSwipe,
+                _ => GestureType.None,
+            },
+            _ => GestureType.None,
+        };
+        if (type != GestureType.None) SetGestureCallback(type, gesture);
+    }
+
+    private void SetGestureCallback(GestureType type, Gesture gesture)
+    {
+        observableGesture.OnNext(new GestureCallback
+        {
+            type = type,
+            gesture = gesture,
+            point = new Vector3(gesture.FocusPoint.X, gesture.FocusPoint.Y, 0f),
+        });
+        KorvixDebugExtension.LogChannel("info", this, LogSeverity.Message, "Gesture callback :" + type);
     }
 }

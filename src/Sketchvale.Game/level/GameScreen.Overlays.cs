@@ -1,7 +1,12 @@
+using System.Globalization;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.Persistence;
 
 namespace Sketchvale.Game.Level;
 
@@ -13,6 +18,11 @@ public sealed partial class GameScreen
     public const string TagClosingDrawing = "GameScreen:ClosingDrawing";
     public const string TagShowPauseMenu = "GameScreen:ShowPauseMenu";
     public const string TagHidePauseMenu = "GameScreen:HidePauseMenu";
+    public const string CanvasTag = "GameScreenCanvas";
+
+    // In these scenes the pause button opens the settings dialog instead of the pause menu.
+    private static readonly string[] SettingsScenes =
+        [Constants.Scene_Bookshelf_Menu, Constants.Scene_PlayerHub, Constants.Scene_Bookshelf_Cutscene];
 
     public ReadOnlyReactiveProperty<bool> Ready => _ready;
 
@@ -52,8 +62,14 @@ public sealed partial class GameScreen
     protected override void Start()
     {
         bookshelfMenu_Camera?.SetActive(false);
-        StartRoutine(Extensions.WaitForEndOfFrame(() => _ready.Value = true));
+        StartRoutine(Extensions.WaitForEndOfFrame(() =>
+        {
+            AssignCanvas();
+            _ready.Value = true;
+        }));
         _subscriptions = new List<IDisposable>();
+        _subscriptions.Add(PlayFabWrapper.instance.EventStream<LoggablePlayFabEvent>().Where(static e => e.CriticalError)
+            .Subscribe(this, static (e, self) => self.OnUniversalPlayfabError(e)));
     }
 
     protected override void OnDestroy()
@@ -61,8 +77,180 @@ public sealed partial class GameScreen
         base.OnDestroy();
         if (_subscriptions is not null)
             foreach (var subscription in _subscriptions) subscription.Dispose();
+        playerControlDisp?.Dispose();
         tryingToLoad.Dispose();
         _ready.Dispose();
+    }
+
+    /// <summary>
+    /// Pauses the game under the pause menu (the settings dialog in the hub and bookshelf scenes): world sounds
+    /// pause, time stops, the game UI hides and the hero cannot regain control until the menu closes.
+    /// </summary>
+    public void ShowPauseMenu(bool showSketchbookButton, bool justPauseGame)
+    {
+        FMODController.Instance?.DialogOpened();
+        if (SceneFlowNeighbours.GamePlay() is { } gamePlay)
+        {
+            gamePlay.HideGameUI(false);
+            TimeController.StopTime(TagShowPauseMenu);
+            if (showSketchbookButton) gamePlay.ShowSketchbookButton();
+        }
+        HoldHeroControl();
+        sketchbookUICamera?.SetActive(true);
+        if (justPauseGame || SceneFlowNeighbours.SketchbookDrawingVisible()) return;
+
+        if (Array.IndexOf(SettingsScenes, GameHost.Current.Scenes.ActiveScene.Name) >= 0)
+        {
+            dialogController?.ShowSettingsDialog(HidePauseMenu, false, false);
+            return;
+        }
+        SceneFlowNeighbours.GamePlay()?.HideTopRightSketchbookButtonInstant();
+        if (dialogController is null || dialogController.HasDialog(DialogController.DialogType.PauseMenu)) return;
+        dialogController.ShowPauseMenu(() =>
+        {
+            HidePauseMenu();
+            if (GameHost.Current.Scenes.ActiveScene.Name.Contains(Constants.Scene_Level_Prefix, StringComparison.Ordinal))
+                SceneFlowNeighbours.GamePlay()?.ShowTitle();
+        }, false);
+    }
+
+    public void ShowSketchbook(bool showSketchbookButton)
+    {
+        FMODController.Instance?.DialogOpened();
+        if (SceneFlowNeighbours.GamePlay() is { } gamePlay)
+        {
+            TimeController.StopTime(TagShowPauseMenu);
+            gamePlay.HideGameUI(false);
+            if (showSketchbookButton) gamePlay.ShowSketchbookButton();
+        }
+        HoldHeroControl();
+        sketchbookUICamera?.SetActive(true);
+        SceneFlowNeighbours.SketchbookMenu()?.ToggleActive(true);
+    }
+
+    public void ShowSketchbookAtTab(SketchbookDrawingType type)
+    {
+        ShowPauseMenu(true, false);
+        SceneFlowNeighbours.SketchbookMenu()?.SetTabActiveBySketchbookDrawingType(type);
+    }
+
+    /// <summary>Closes the pause menu or the sketchbook and gives back time, sounds, the game UI and the hero's control.</summary>
+    public void HidePauseMenu()
+    {
+        PlayerData.instance.SetDrawingSelections();
+        sketchbookUICamera?.SetActive(false);
+        if (IsSketchBookMenuOpen()) SceneFlowNeighbours.SketchbookMenu()?.ToggleActive(false);
+        if (IsPauseMenuOpen()) dialogController?.CloseDialog(DialogController.DialogType.PauseMenu);
+        ResetTopRightPanel();
+        FMODController.Instance?.DialogClosed();
+        if (SceneFlowNeighbours.Hero() is { } hero)
+        {
+            playerControlDisp?.Dispose();
+            playerControlDisp = null;
+            hero.EnableControl(GameObject);
+        }
+        SceneFlowNeighbours.GamePlay()?.ShowGameUI();
+        GC.Collect();
+        TimeController.ResumeTime(TagHidePauseMenu, false);
+    }
+
+    /// <summary>The loadout screen before a level, made from its template under the canvas; without one the action runs at once.</summary>
+    public void ShowLoadout(Action? action)
+    {
+        if (loadoutTemplate is null)
+        {
+            action?.Invoke();
+            return;
+        }
+        var loadout = SceneFlowNeighbours.Loadout();
+        if (loadout is null)
+        {
+            if (canvas is null) AssignCanvas();
+            var parent = canvas ?? GameObject.FindObjectOfType<Canvas>();
+            loadout = GameObject.Instantiate(loadoutTemplate, parent?.Transform).GetComponentInChildren<ILoadoutScreen>(true);
+        }
+        if (loadout is null)
+        {
+            action?.Invoke();
+            return;
+        }
+        if (action is not null) loadout.SetOnCompleteAction(action);
+        loadout.Show();
+    }
+
+    /// <summary>The canvas tagged "GameScreenCanvas", else the first canvas among this scene's root objects.</summary>
+    public void AssignCanvas()
+    {
+        if (canvas is not null && canvas.IsAlive) return;
+        canvas = GameObject.FindWithTag(CanvasTag)?.GetComponent<Canvas>();
+        if (canvas is not null) return;
+        if (GameObject.Scene is { } scene)
+            foreach (var root in scene.Roots)
+                if (root.IsAlive && root.GetComponent<Canvas>() is { } found)
+                {
+                    canvas = found;
+                    return;
+                }
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "The game screen found no canvas");
+        canvas = GameObject.FindWithTag(CanvasTag)?.GetComponent<Canvas>();
+    }
+
+    public static bool IsCanvasInitialized(bool wait = false) => Instance is { canvas: not null };
+
+    /// <summary>Runs the action once the game screen's canvas is set: now, or at the end of the first frame it is.</summary>
+    public static void WaitForCanvas(Action action)
+    {
+        if (IsCanvasInitialized())
+        {
+            action();
+            return;
+        }
+        RoutineRunner.RunRoutine(CanvasWait(action));
+    }
+
+    private static System.Collections.IEnumerator CanvasWait(Action action)
+    {
+        while (true)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (!IsCanvasInitialized()) continue;
+            action();
+            yield break;
+        }
+    }
+
+    /// <summary>
+    /// A critical back-end failure: a dialog with words and one way on, a green "Retry" that repeats the failed call
+    /// or, when it cannot be repeated, a red "Restart" back to the intro.
+    /// </summary>
+    public void OnUniversalPlayfabError(LoggablePlayFabEvent errorEvent)
+    {
+        var button = errorEvent.RetryOp is { } retry
+            ? new DialogButtonGroup { name = "Retry", text = ScriptLocalization.Dialogs.ERR_Retry, eve = retry, color = ZeltColors.Green }
+            : new DialogButtonGroup { name = "Restart", text = ScriptLocalization.Dialogs.DeathMenu_Restart, eve = RestartGame, color = ZeltColors.LightRed };
+        SceneFlowNeighbours.PlayfabErrorEvent(errorEvent.Error?.Error.ToString(CultureInfo.InvariantCulture) ?? "");
+        DialogController.GetInstance()?.ShowDialogBox(ScriptLocalization.Dialogs.Random_Playbab_Error, errorEvent.Error?.ErrorMessage, null,
+            [button], null, null, true);
+    }
+
+    /// <summary>Loads the intro at once (not through the loading road); the build's first scene while there is no intro.</summary>
+    private static void RestartGame()
+    {
+        var scenes = GameHost.Current.Scenes;
+        var start = scenes.IsSceneInBuild(Constants.Scene_Intro) ? Constants.Scene_Intro : GameHost.Current.Project.BuildScenes.FirstOrDefault();
+        if (start is null) return;
+        scenes.LoadScene(start);
+        SceneFlowNeighbours.SetActiveScene(start);
+    }
+
+    /// <summary>Takes the hero's control for the game screen, and takes it again whenever something gives it back.</summary>
+    private void HoldHeroControl()
+    {
+        if (SceneFlowNeighbours.Hero() is not { } hero) return;
+        hero.DisableControl(GameObject);
+        playerControlDisp?.Dispose();
+        playerControlDisp = hero.PlayerInControl.Where(static inControl => inControl)
+            .Subscribe((hero, GameObject), static (_, state) => state.hero.DisableControl(state.GameObject)).AddTo(this);
     }
 
     /// <summary>A drawing starts: time slows, the game UI gives way to the heart bar and the pencil bar.</summary>
@@ -126,7 +314,7 @@ public sealed partial class GameScreen
     public void ShowBookshelfMenu()
     {
         if (bookshelfMenu_Camera is null) return;
-        if (SceneFlowNeighbours.PlayerPassedLevel(Constants.Scene_Level_1x1))
+        if (PlayerData.instance.IsPlayerPassedLevel(Constants.Scene_Level_1x1))
             SceneFlowNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.hub_map);
         bookshelfMenu_Camera.SetActive(true);
     }

@@ -1,8 +1,10 @@
 using System.Collections;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Persistence;
 
 namespace Sketchvale.Game.Level;
 
@@ -30,10 +32,14 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     public GameObject? bookshelfMenu_Camera;
     public DialogController? dialogController;
 
+    /// <summary>The game screen's canvas, found at start (<see cref="AssignCanvas"/>).</summary>
+    public Canvas? canvas;
+
     /// <summary>True from the moment a load really begins (its bundles are ready) until it has ended.</summary>
     public readonly ReactiveProperty<bool> tryingToLoad = new(false);
 
     private readonly ReactiveProperty<bool> _ready = new(false);
+    private IDisposable? playerControlDisp;
     private List<IDisposable>? _subscriptions;
 
     /// <summary>Set by the pause menu's restart.</summary>
@@ -81,6 +87,10 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
         FMODController.Instance?.TurnOffSounds();
         SceneFlowNeighbours.BlackoutShow();
 
+        var dialogClosed = false;
+        var dialog = dialogController is not null && dialogController.IsAlive ? dialogController.ShowLoadingDialog(null) : null;
+        if (dialog is null) dialogClosed = true;
+        else dialog.finished.Where(static f => f).Take(1).Subscribe(_ => dialogClosed = true).AddTo(this);
         yield return new WaitForSecondsRealtime(DialogSettleSeconds);
 
         if (async)
@@ -88,18 +98,20 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
             var load = StartBackgroundLoad(sceneName);
             if (load is null)
             {
-                FallBackToBookshelf(sceneName);
+                FallBackToBookshelf(sceneName, dialog);
                 yield break;
             }
+            dialog?.UpdateSlider(0.1f);
             MusicController.Instance?.StopFade();
             while (!load.IsDone)
             {
+                dialog?.UpdateSlider(load.Progress / 1.25f);
                 if (load.Progress >= ReadyProgress) break;
                 yield return null;
             }
             if (load.Error is not null)
             {
-                FallBackToBookshelf(sceneName);
+                FallBackToBookshelf(sceneName, dialog);
                 yield break;
             }
             load.AllowSceneActivation = true;
@@ -111,14 +123,23 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
         {
             if (!GameHost.Current.Scenes.IsSceneInBuild(sceneName))
             {
-                FallBackToBookshelf(sceneName);
+                FallBackToBookshelf(sceneName, dialog);
                 yield break;
             }
             GameHost.Current.Scenes.LoadScene(sceneName);
             SceneFlowNeighbours.SetActiveScene(sceneName);
+            dialog?.UpdateSlider(0.6f);
             MusicController.Instance?.StopFade();
         }
 
+        if (dialog is not null && dialog.IsAlive && sceneName == Constants.Scene_Bookshelf_Cutscene)
+        {
+            dialog.Finish();
+            while (!dialogClosed) yield return null;
+            tryingToLoad.Value = false;
+            yield return null;
+            yield break;
+        }
         tryingToLoad.Value = false;
     }
 
@@ -130,14 +151,14 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
         var load = StartBackgroundLoad(Constants.Scene_Transition);
         if (load is null)
         {
-            FallBackToBookshelf(Constants.Scene_Transition);
+            FallBackToBookshelf(Constants.Scene_Transition, null);
             yield break;
         }
         MusicController.Instance?.StopFade();
         while (!load.IsDone && load.Progress < ReadyProgress) yield return null;
         if (load.Error is not null)
         {
-            FallBackToBookshelf(Constants.Scene_Transition);
+            FallBackToBookshelf(Constants.Scene_Transition, null);
             yield break;
         }
         load.AllowSceneActivation = true;
@@ -162,7 +183,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     public void LoadLevel(int level, int stage, bool showLoadout)
     {
         KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "LoadLevel {0}x{1} showLoadout {2}", level, stage, showLoadout);
-        if (level == 1 && stage == 2 && SceneFlowNeighbours.PlayerPassedLevel(Constants.Scene_Level_1x1))
+        if (level == 1 && stage == 2 && PlayerData.instance.IsPlayerPassedLevel(Constants.Scene_Level_1x1))
             SceneFlowNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.hub_travel);
         LoadSceneByDefaults(string.Format(System.Globalization.CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage));
     }
@@ -180,7 +201,12 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     public void LoadSceneWithLevelComplete(string sceneName)
     {
         SceneFlowNeighbours.Hero()?.MakeInvincible();
-        LoadSceneByDefaults(sceneName);
+        if (dialogController is null || !dialogController.IsAlive)
+        {
+            LoadSceneByDefaults(sceneName);
+            return;
+        }
+        dialogController.ShowLevelCompleteDialog(() => LoadSceneByDefaults(sceneName));
     }
 
     public static void StaticLoadSceneWithLevelComplete(int level, int stage) =>
@@ -196,7 +222,14 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     }
 
     /// <summary>-1 while the player store is not loaded; 1 when the furthest stage is this one; 0 otherwise.</summary>
-    public static int IsFurthestStage(int level, int stage) => SceneFlowNeighbours.FurthestStage(level, stage);
+    public static int IsFurthestStage(int level, int stage)
+    {
+        var store = PlayerTitleData.instance;
+        if (!store.dataLoaded.Value) return -1;
+        return store.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_FurthestStage, out var furthest)
+               && Constants.TryGetLevelAndStage(furthest, out var furthestLevel, out var furthestStage)
+               && furthestLevel == level && furthestStage == stage ? 1 : 0;
+    }
 
     private void WhenBundlesLoaded(string sceneName, Action then)
     {
@@ -214,9 +247,15 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     }
 
     /// <summary>A scene that cannot be loaded sends the player to the bookshelf rather than leaving the load hanging.</summary>
-    private void FallBackToBookshelf(string sceneName)
+    private void FallBackToBookshelf(string sceneName, LoadingDialog? dialog)
     {
         KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "Scene '{0}' cannot be loaded; going to {1}", sceneName, Constants.Scene_Bookshelf_Menu);
+        if (dialog is not null && dialog.IsAlive)
+        {
+            // Its black-out goes with it, or the bookshelf would open under a black screen.
+            dialog.onFinished?.Invoke();
+            Destroy(dialog.GameObject);
+        }
         if (sceneName != Constants.Scene_Bookshelf_Menu && GameHost.Current.Scenes.IsSceneInBuild(Constants.Scene_Bookshelf_Menu))
             GameHost.Current.Scenes.LoadSceneAsync(Constants.Scene_Bookshelf_Menu);
     }

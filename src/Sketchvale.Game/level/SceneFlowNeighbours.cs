@@ -1,12 +1,10 @@
-using R3;
 using Sketchvale.Game.Foundation;
 
 namespace Sketchvale.Game.Level;
 
 /// <summary>
 /// What scene flow, the game screen and time control need from subsystems that come later (the hero, the
-/// game-play controller, the sketchbook, the hub, tutorials, the level loader, content bundles, analytics and the
-/// back-end client). Each starts with what the game does while that subsystem is absent; the subsystem puts in its
+/// game-play controller, the sketchbook, the hub, tutorials, the level loader, content bundles and analytics). Each starts with what the game does while that subsystem is absent; the subsystem puts in its
 /// own answer when it arrives.
 /// </summary>
 public static class SceneFlowNeighbours
@@ -45,19 +43,13 @@ public static class SceneFlowNeighbours
     /// <summary>Loads the content bundles of a scene and then runs the action; null when there is no bundle manager.</summary>
     public static Action<string, Action>? LoadBundlesForScene { get; set; }
 
-    /// <summary>Critical back-end failures; null while there is no back-end client.</summary>
-    public static Func<Observable<BackendError>?> CriticalBackendErrors { get; set; } = () => null;
-
     /// <summary>The request to leave the game from a level (a back key with nothing else to do, a lost focus).</summary>
     public static Action<bool, Action?, bool> QuitGame { get; set; } = (_, _, _) => { };
-
-    // The player's progress: whether a stage is passed, and whether a stage is the furthest (-1 before the store loads).
-    public static Func<string, bool> PlayerPassedLevel { get; set; } = _ => false;
-    public static Func<int, int, int> FurthestStage { get; set; } = (_, _) => -1;
 
     // Analytics: a level load, the scene named in crash reports, a first-time funnel step, a back-end error.
     public static Action<string> LevelLoadEvent { get; set; } = _ => { };
     public static Action<string> SetActiveScene { get; set; } = _ => { };
+    public static Action<string> LevelCompletedEvent { get; set; } = _ => { };
     public static Action<Constants.Analytics_FTUE_Step> MainFtueEvent { get; set; } = _ => { };
     public static Action<string> PlayfabErrorEvent { get; set; } = _ => { };
 
@@ -77,12 +69,10 @@ public static class SceneFlowNeighbours
         ShouldShowLevelComplete = () => false;
         HideWalkTarget = () => { };
         LoadBundlesForScene = null;
-        CriticalBackendErrors = () => null;
         QuitGame = (_, _, _) => { };
-        PlayerPassedLevel = _ => false;
-        FurthestStage = (_, _) => -1;
         LevelLoadEvent = _ => { };
         SetActiveScene = _ => { };
+        LevelCompletedEvent = _ => { };
         MainFtueEvent = _ => { };
         PlayfabErrorEvent = _ => { };
     }

@@ -8,7 +8,7 @@ namespace Sketchvale.Game.Online;
 /// <summary>
 /// Speaks to the game's back end: JSON posts to its routes with the session ticket of the last login, answers turned
 /// into records or <see cref="PlayFabError"/>s on the main thread. Calls made while the back end is still starting
-/// wait for its address; calls made with no back end at all fail on the next frame.
+/// wait for its address; calls made with no back end at all (none named, or one that could not start) fail at once.
 /// </summary>
 public sealed class BackendClient
 {
@@ -67,8 +67,7 @@ public sealed class BackendClient
         }
         if (_baseUrl is null)
         {
-            var failure = new PlayFabError(PlayFabErrorCode.ConnectionError, _startFailure ?? NotConnectedMessage);
-            GameHost.Current.Dispatcher.Post(() => onError(failure));
+            onError(new PlayFabError(PlayFabErrorCode.ConnectionError, _startFailure ?? NotConnectedMessage));
             return;
         }
         var request = WebRequest.PostJson(new Uri(_baseUrl, route).ToString(), JsonSerializer.Serialize(body, BackendJson.Options));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.DrawingUI;
@@ -34,10 +35,15 @@ public sealed class DrawingDemoSceneTests
         Assert.True(line.complete);
         Assert.Equal(10, line.abstractPoints.Count);
 
+        // The complete control acts in a physics step; record each step what the drawing is.
+        var steps = new List<(bool Completed, bool Active)>();
+        using var recorder = FrameStreams.EveryFixedUpdate().Subscribe(_ => steps.Add((wire.completed.Value, wire.isActive)));
         script.PressKey(Key.Enter);
-        host.RunFrame();
-        Assert.True(wire.completed.Value);
-        Assert.False(wire.isActive);
+        host.RunFrames(2);
+        var completedAt = steps.FindIndex(s => s.Completed);
+        Assert.True(completedAt >= 0, "the drawing completes");
+        Assert.Equal((true, false), steps[completedAt]);
+        Assert.Equal((true, true), steps[completedAt + 1]);
         var mesh = wire.combinedMesh!.mesh!;
         Assert.Equal(-2.1f, mesh.Bounds.Min.X, 2);
         Assert.Equal(2.1f, mesh.Bounds.Max.X, 2);
@@ -45,8 +51,6 @@ public sealed class DrawingDemoSceneTests
         Assert.All(mesh.Colors32!, c => Assert.Equal(CombinedMesh.ToBytes(ZeltColors.WireLine), c));
         Assert.Equal(line.mesh!.VertexCount, mesh.VertexCount);
 
-        host.RunFrame();
-        Assert.True(wire.isActive);
         Assert.NotNull(wire.GetComponent<Rigidbody>());
         var start = wire.Transform.Position.Y;
         host.RunFor(1);

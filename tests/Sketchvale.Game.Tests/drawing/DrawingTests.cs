@@ -200,4 +200,40 @@ public sealed class DrawingTests : IDisposable
         _game.Host.RunFor(0.4);
         Assert.True(drawing == null);
     }
+
+    [Fact]
+    public void Loading_a_record_takes_its_name_type_colour_and_thickness()
+    {
+        var drawing = _game.NewDrawing<ProbeDrawing>();
+        var saved = new DateTime(2026, 5, 4, 3, 2, 1, DateTimeKind.Utc);
+        var record = new DrawingData { name = "Sir Pickaxe", type = DrawingType.Pickaxe, lastLineColor = ZeltColor.Purple, lastLineThickness = 0.4f, lastModified = saved };
+        Assert.True(drawing.LoadDrawing(record, false, false, false));
+        Assert.Equal(("Sir Pickaxe", DrawingType.Pickaxe, ZeltColors.Purple, 0.4f, saved),
+            (drawing.Name, drawing.drawingType, drawing.lineColor, drawing.thickness, drawing.lastModified));
+        Assert.True(drawing.completed.Value && drawing.linesLoaded.Value);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Loading_without_a_record_warns_and_completes_unless_told_to_skip(bool skipComplete, bool completed)
+    {
+        var drawing = _game.NewDrawing<ProbeDrawing>();
+        Assert.False(drawing.LoadDrawing(null, skipComplete, false, false));
+        Assert.Equal(completed, drawing.completed.Value);
+        Assert.True(drawing.linesLoaded.Value);
+    }
+
+    [Fact]
+    public void A_thickness_of_zero_takes_the_last_one_picked()
+    {
+        var manager = new GameObject("DrawingManager").AddComponent<DrawingManager>();
+        _game.Host.RunFrame();
+        manager.StartWorldDrawing(DrawingType.Egg);
+        manager.SetThickness(0);
+        Assert.Equal(Constants.LineThickness_Min, manager.selectedThickness);
+        Assert.Equal(Constants.LineThickness_Min, manager.currentDrawing!.thickness);
+        manager.SetThickness(0.6f);
+        Assert.Equal(0.6f, manager.currentDrawing.thickness);
+    }
 }

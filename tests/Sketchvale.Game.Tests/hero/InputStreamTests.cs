@@ -129,6 +129,47 @@ public sealed class InputStreamTests : IDisposable
         Assert.True(completed);
     }
 
+    [Fact]
+    public void A_tap_publishes_one_single_tap_at_its_position()
+    {
+        var gestures = Record(_inputs.observableGesture);
+        _device.Mouse = new Vector2(300, 400);
+        _device.Buttons[0] = true;
+        _host.RunFrame();
+        _device.Buttons[0] = false;
+        _host.RunFrames(3);
+
+        var tap = Assert.Single(gestures);
+        Assert.Equal(Inputs.GestureType.SingleTap, tap.type);
+        Assert.Equal(new Vector3(300, 400, 0), tap.point);
+    }
+
+    [Theory]
+    [InlineData(0f, -300f, Inputs.GestureType.DownSwipe)]
+    [InlineData(0f, 300f, Inputs.GestureType.UpSwipe)]
+    [InlineData(-300f, 0f, Inputs.GestureType.LeftSwipe)]
+    [InlineData(300f, 20f, Inputs.GestureType.RightSwipe)]
+    public void A_drag_publishes_exactly_one_swipe_of_its_direction(float dx, float dy, Inputs.GestureType expected)
+    {
+        var gestures = Record(_inputs.observableGesture);
+        var start = new Vector2(640, 360);
+        _device.Mouse = start;
+        _device.Buttons[0] = true;
+        _host.RunFrame();
+        for (var i = 1; i <= 6; i++)
+        {
+            _device.Mouse = start + new Vector2(dx, dy) * (i / 6f);
+            _host.RunFrame();
+        }
+        _device.Buttons[0] = false;
+        _host.RunFrames(3);
+
+        var swipe = Assert.Single(gestures);
+        Assert.Equal(expected, swipe.type);
+        Assert.Equal(swipe.gesture.FocusPoint.X, swipe.point.X);
+        Assert.Equal(0f, swipe.point.Z);
+    }
+
     [Theory]
     [InlineData(100f, 360f, false)]
     [InlineData(1000f, 360f, true)]

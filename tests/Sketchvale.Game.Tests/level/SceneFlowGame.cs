@@ -1,4 +1,6 @@
+using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Level;
 
@@ -17,12 +19,16 @@ internal sealed class SceneFlowGame : IDisposable
         NextScene.Clear();
         GameScreen.IsRestart = false;
         EngineLog.Logged += Record;
-        Host = GameHost.CreateHeadless(new HostOptions { Input = input });
+        Script = input as ScriptedInput ?? new ScriptedInput();
+        Host = GameHost.CreateHeadless(new HostOptions { Input = input ?? Script });
         Host.SystemMemoryMb = memoryMb;
         Host.Scenes.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The player's hand: taps and keys, one step a frame.</summary>
+    public ScriptedInput Script { get; }
 
     public List<string> ScenesLoaded { get; } = [];
 
@@ -46,6 +52,20 @@ internal sealed class SceneFlowGame : IDisposable
     public void RunUntilIn(string scene, double seconds = 10) =>
         Host.RunUntil(() => ActiveScene == scene && GameScreen.Instance is { } screen && screen.GameObject.Scene?.Name == scene,
             seconds, "Arriving in " + scene);
+
+    /// <summary>Taps the middle of a piece of UI and lets the tap land.</summary>
+    public void Tap(Component ui)
+    {
+        var rect = ui.GetComponent<RectTransform>() ?? throw new InvalidOperationException(ui.Name + " is not UI");
+        Script.Tap(rect.ScreenRect.Center);
+        Host.RunFrames(3);
+    }
+
+    /// <summary>The shown notification made from the named template, or null.</summary>
+    public UINotification? Shown(string template) => Notifications.Shown.FirstOrDefault(n => n.IsAlive && n.Name.StartsWith(template, StringComparison.Ordinal));
+
+    /// <summary>A shown button of a notification, by name.</summary>
+    public static Button ButtonOf(UINotification dialog, string name) => dialog.GetComponentsInChildren<Button>(true).First(b => b.Name == name);
 
     public int CountObjects<T>() where T : class => GameObject.FindObjectsOfType<T>(includeInactive: true).Count;
 

@@ -1,4 +1,5 @@
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Xunit;
@@ -12,7 +13,7 @@ public sealed class TimeControlTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private void OpenDialog() =>
-        _game.Screen.dialogController!.DialogOpened(DialogController.DialogType.DeathMenuDialog, new GameObject("Death menu"));
+        _game.Screen.dialogController!.DialogOpened(DialogController.DialogType.DeathMenuDialog, new GameObject("Death menu").AddComponent<UINotification>());
 
     [Fact]
     public void Calls_are_not_counted_and_the_last_allowed_one_wins()

@@ -32,12 +32,12 @@ internal sealed class OnlineGame : IDisposable
     public IEnumerable<T> EventsOf<T>() => Events.OfType<T>();
 
     /// <summary>Runs frames until an event of the kind arrives after those already recorded, and returns it.</summary>
-    public T Next<T>(Action start, double seconds = 10) where T : IPlayFabEvent
+    public T Next<T>(Action start, Func<T, bool>? which = null, double seconds = 10) where T : IPlayFabEvent
     {
         var seen = Events.Count;
         start();
-        Host.RunUntil(() => Events.Skip(seen).OfType<T>().Any(), seconds, "A " + typeof(T).Name);
-        return Events.Skip(seen).OfType<T>().First();
+        Host.RunUntil(() => Events.Skip(seen).OfType<T>().Any(e => which?.Invoke(e) ?? true), seconds, "A " + typeof(T).Name);
+        return Events.Skip(seen).OfType<T>().First(e => which?.Invoke(e) ?? true);
     }
 
     /// <summary>Logs in by the installation's custom id and returns the successful login.</summary>

@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using R3;
 using Sketchvale.Engine;
@@ -37,7 +36,7 @@ public sealed class PlayerDataGame : IDisposable
     public JObject? ReadDocument(string name)
     {
         if (ReadText(name) is not { } text) return null;
-        var document = JObject.Parse(text, new JsonLoadSettings());
+        var document = FileService.ParseObject(text) ?? throw new InvalidDataException(name + " is not a JSON object: " + text);
         document.Remove(FileService.FormatKey);
         return document;
     }

@@ -9,7 +9,7 @@ namespace Sketchvale.Engine.UI;
 public sealed class Image : Graphic
 {
     [SceneField] private Sprite? sprite;
-    [SceneField] private ImageType type;
+    [SceneField] private ImageType imageType;
     [SceneField] private bool preserveAspect;
     [SceneField] private bool fillCenter = true;
     [SceneField] private FillMethod fillMethod;
@@ -36,10 +36,11 @@ public sealed class Image : Graphic
 
     public Sprite? ActiveSprite => OverrideSprite ?? sprite;
 
+    /// <summary>Authored as "imageType" (a component's "type" names the component).</summary>
     public ImageType Type
     {
-        get => type;
-        set => SetLayoutValue(ref type, value);
+        get => imageType;
+        set => SetLayoutValue(ref imageType, value);
     }
 
     /// <summary>Keeps the picture's proportions inside the rectangle (simple and filled images).</summary>
@@ -94,7 +95,7 @@ public sealed class Image : Graphic
         flexible = 0;
         preferred = 0;
         if (ActiveSprite is not { } s) return;
-        if (type == ImageType.Sliced)
+        if (imageType == ImageType.Sliced)
         {
             preferred = (axis == 0 ? s.Border.X + s.Border.Z : s.Border.Y + s.Border.W) / s.PixelsPerUnit;
         }
@@ -111,9 +112,9 @@ public sealed class Image : Graphic
         var s = ActiveSprite;
         var texture = s?.Texture is { IsDisposed: false } t ? t : null;
         var uv = s?.Uv ?? new Rect(0, 0, 1, 1);
-        var local = preserveAspect && s is not null && type != ImageType.Sliced ? FitAspect(context.Local, s.PixelSize) : context.Local;
+        var local = preserveAspect && s is not null && imageType != ImageType.Sliced ? FitAspect(context.Local, s.PixelSize) : context.Local;
 
-        switch (type)
+        switch (imageType)
         {
             case ImageType.Sliced when texture is not null && s!.Border != Vector4.Zero:
                 PaintSliced(painter, context, local, s, texture, color);

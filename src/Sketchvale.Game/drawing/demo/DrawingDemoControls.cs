@@ -4,7 +4,7 @@ using Sketchvale.Game.Foundation;
 namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
-/// The keys of the drawing demo: Enter completes, Ctrl+Z undoes the last stroke, Delete or Backspace clears, and
+/// The keys of the drawing demo: Enter completes (the draw controls take it when the scene has them), Ctrl+Z undoes the last stroke, Delete or Backspace clears, and
 /// 1 to 4 take up the wire, egg, rain and wind pencils. It starts with <see cref="startPencil"/> in hand.
 /// </summary>
 public sealed class DrawingDemoControls : Component
@@ -45,7 +45,7 @@ public sealed class DrawingDemoControls : Component
         var control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         if (control && Input.GetKeyDown(Key.Z)) manager.UndoCurrentDrawing(true);
         if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace)) manager.ClearCurrentDrawing();
-        if (Input.GetKeyDown(Key.Enter) && AnyStrokes(manager)) manager.CompleteCurrentDrawing();
+        if (Input.GetKeyDown(Key.Enter) && manager.drawControls == null && AnyStrokes(manager)) manager.CompleteCurrentDrawing();
     }
 
     private static bool AnyStrokes(DrawingManager manager)

@@ -5,6 +5,12 @@ namespace Sketchvale.Game.Online;
 /// <summary>Why a back-end request failed.</summary>
 public sealed class PlayFabError
 {
+    /// <summary>The code of a request that could not be sent: no back end is connected.</summary>
+    public const int NotConnected = 2;
+
+    /// <summary>The code of a content download that failed.</summary>
+    public const int DownloadFailed = 1045;
+
     public PlayFabError(int error, string errorMessage, Dictionary<string, List<string>>? errorDetails = null)
     {
         Error = error;
@@ -26,9 +32,6 @@ public sealed class PlayFabError
 
     /// <summary>The HTTP status of the answer that carried the error; 0 when none came or the client made the error.</summary>
     public int HttpCode { get; init; }
-
-    public const int NotConnected = (int)PlayFabErrorCode.ConnectionError;
-    public const int DownloadFailed = (int)PlayFabErrorCode.FileNotFound;
 
     /// <summary>An error made by the client itself: code 0 and a message.</summary>
     public static PlayFabError Client(string message) => new(PlayFabErrorCode.Success, message);

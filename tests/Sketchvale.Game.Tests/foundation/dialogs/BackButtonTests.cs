@@ -1,4 +1,5 @@
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Tests.Level;
@@ -107,7 +108,7 @@ public sealed class BackButtonTests : IDisposable
         PressBack();
         Assert.Equal([nameof(FakeGamePlay.ClickSketchbookButton)], gamePlay.Calls);
 
-        _game.Screen.dialogController!.DialogOpened(DialogController.DialogType.SettingsDialog, new GameObject("Settings"));
+        _game.Screen.dialogController!.DialogOpened(DialogController.DialogType.SettingsDialog, new GameObject("Settings").AddComponent<UINotification>());
         PressBack();
         Assert.Single(gamePlay.Calls);
         Assert.Equal(1, quits);

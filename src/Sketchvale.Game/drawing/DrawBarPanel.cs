@@ -1,0 +1,47 @@
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.DrawingCore;
+
+/// <summary>The bar that names what is being drawn and carries the back button; it starts hidden.</summary>
+public class DrawBarPanel : HideableUI
+{
+    public const string DrawLabelTerm = "Drawing/DrawLabel_";
+
+    private static DrawBarPanel? _instance;
+
+    public Label? drawBarLabel;
+    public Label? backButtonLabel;
+    public Button? backButton;
+
+    /// <summary>The panel of the loaded scene, or null.</summary>
+    public static DrawBarPanel? instance => _instance == null ? null : _instance;
+
+    protected override void Awake()
+    {
+        _instance = this;
+        if (backButtonLabel != null) backButtonLabel.Text = ScriptLocalization.Drawing.DrawBarPanel_BackButton ?? "";
+        HideInstant();
+    }
+
+    public void SetDrawingLabel(DrawingType type)
+    {
+        if (drawBarLabel != null) drawBarLabel.Text = GetDrawingLabel(type) ?? "";
+    }
+
+    /// <summary>The label of the drawing type, or null when the term has no text.</summary>
+    public static string? GetDrawingLabel(DrawingType type) => ScriptLocalization.Get(DrawLabelTerm + type);
+
+    /// <summary>Runs the action now when a panel exists, else once at the end of the first frame that has one.</summary>
+    public static void WaitFor(Action action)
+    {
+        if (instance is not null)
+        {
+            action();
+            return;
+        }
+        FrameStreams.EveryLateUpdate().Where(_ => instance is not null).Take(1).Subscribe(_ => action());
+    }
+}

@@ -1,0 +1,36 @@
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Persistence;
+
+namespace Sketchvale.Game.DrawingCore;
+
+/// <summary>Shows the player's hero drawing in a UI image once the player data is in; with no hero drawing the image goes.</summary>
+public class PlayerSpriteLoader : Component
+{
+    public Image? playerImage;
+
+    protected override void Awake()
+    {
+        if (playerImage == null) EngineLog.Error("info", "PlayerSpriteLoader playerImage is not set", this);
+    }
+
+    protected override void Start()
+    {
+        var data = PlayerData.instance;
+        data.StartDefaultLogin();
+        data.playerDataLoaded.Where(loaded => loaded).Take(1).Subscribe(_ => OnPlayerReady()).AddTo(this);
+    }
+
+    public void OnPlayerReady()
+    {
+        if (playerImage == null) return;
+        if (PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero) && hero.GetSprite() is { } picture)
+        {
+            playerImage.Sprite = picture;
+            if (playerImage.Sprite is not null) return;
+        }
+        playerImage.GameObject.SetActive(false);
+    }
+}

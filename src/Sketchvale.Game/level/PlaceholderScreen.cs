@@ -1,0 +1,28 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.Level;
+
+/// <summary>
+/// The screen of a scene that stands in for one still to be built: it closes the loading dialog that brought the
+/// player here, and offers the pause menu and a way on to another scene (after a confirmation).
+/// </summary>
+public sealed class PlaceholderScreen : Component
+{
+    /// <summary>The scene the travel button leads to.</summary>
+    public string travelTo = "";
+
+    /// <summary>The term naming where the travel button leads, asked about in the confirmation.</summary>
+    public string travelTerm = "";
+
+    protected override void Start() => LoadingDialog.Instance?.Finish();
+
+    public void OnClick_Pause() => GameScreen.Instance?.ShowPauseMenu(false, false);
+
+    public void OnClick_Travel()
+    {
+        if (travelTo.Length == 0) return;
+        var question = ScriptLocalization.Get(travelTerm) ?? travelTerm;
+        DialogController.GetInstance()?.ShowConfirmDialog(question, () => GameScreen.Instance?.LoadLevel(travelTo, false), null, false);
+    }
+}

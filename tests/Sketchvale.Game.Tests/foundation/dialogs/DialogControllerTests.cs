@@ -1,0 +1,146 @@
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.Tests.Level;
+using Xunit;
+
+namespace Sketchvale.Game.Tests.Foundation.Dialogs;
+
+public sealed class DialogControllerTests : IDisposable
+{
+    private readonly SceneFlowGame _game = new();
+    private readonly List<string> _log = [];
+
+    public DialogControllerTests()
+    {
+        Assert.True(LocalizationSheet.ImportShipped());
+        _game.Start(Constants.Scene_PlayerHub);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private DialogController Controller => DialogController.GetInstance()!;
+
+    private UINotification? Box(string title) => Controller.ShowDialogBox(title, "Message of " + title, null,
+        [new DialogButtonGroup { name = "Ok", text = "Fine", eve = () => _log.Add(title + " ok") }], () => _log.Add(title + " hidden"), null, true);
+
+    [Fact]
+    public void Queued_dialog_boxes_count_as_open_one_at_a_time_as_they_come_on_screen()
+    {
+        var first = Box("First")!;
+        var second = Box("Second")!;
+        _game.Host.RunFor(0.3);
+        Assert.Same(first, Controller.GetOpenDialog(DialogController.DialogType.DialogBox));
+        Assert.False(second.IsShown);
+
+        _game.Tap(SceneFlowGame.ButtonOf(first, "Ok"));
+        _game.Host.RunFor(0.4);
+        Assert.Same(second, Controller.GetOpenDialog(DialogController.DialogType.DialogBox));
+        Assert.Equal(["First ok", "First hidden"], _log);
+        Assert.Equal("Fine", second.Buttons[0].GetComponentInChildren<Label>(true)!.Text);
+
+        Assert.True(Controller.CloseDialog(DialogController.DialogType.DialogBox));
+        Assert.False(Controller.AnyDialogsOpen());
+        Assert.Equal("Second hidden", _log[^1]);
+        Assert.False(Controller.CloseDialog(DialogController.DialogType.DialogBox));
+    }
+
+    [Fact]
+    public void A_dialog_box_without_buttons_is_refused_with_its_failure_action()
+    {
+        var failed = false;
+        Assert.Null(Controller.ShowDialogBox("Empty", "", null, [], null, () => failed = true, true));
+        Assert.True(failed);
+    }
+
+    [Theory]
+    [InlineData("Yes", new[] { "yes", "no" })]
+    [InlineData("No", new[] { "no", "no" })]
+    public void The_confirmation_answers_yes_or_no_and_no_also_runs_when_it_hides(string answer, string[] expected)
+    {
+        var dialog = Controller.ShowConfirmDialog("Erase it?", () => _log.Add("yes"), () => _log.Add("no"), false)!;
+        _game.Host.RunFor(0.3);
+        Assert.Equal("Are You Sure?", dialog.Title!.Text);
+        Assert.Equal("Erase it?", dialog.Message!.Text);
+        Assert.Equal(["Yes", "No"], dialog.Buttons.Select(b => b.Name));
+        Assert.Equal(ZeltColors.LightGreen, SceneFlowGame.ButtonOf(dialog, "Yes").GetComponent<Image>()!.Color);
+
+        _game.Tap(SceneFlowGame.ButtonOf(dialog, answer));
+        _game.Host.RunFor(0.4);
+        Assert.Equal(expected, _log);
+        Assert.True(dialog == null);
+    }
+
+    [Fact]
+    public void A_confirmation_over_another_dialog_answers_no_at_once_unless_it_may_ignore_dialogs()
+    {
+        Box("Busy");
+        _game.Host.RunFor(0.3);
+        Assert.Null(Controller.ShowConfirmDialog("Leave?", () => _log.Add("yes"), () => _log.Add("no"), false));
+        Assert.Equal(["no"], _log);
+        Assert.NotNull(Controller.ShowConfirmDialog("Leave?", () => _log.Add("yes"), null, true));
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_open_dialog_and_runs_its_hide_action()
+    {
+        Controller.ShowConfirmDialog("Erase it?", () => _log.Add("yes"), () => _log.Add("no"), false);
+        _game.Host.RunFor(0.3);
+        _game.Script.PressKey(Key.Escape);
+        _game.Host.RunFor(0.4);
+        Assert.Equal(["no"], _log);
+        Assert.False(Controller.AnyDialogsOpen());
+    }
+
+    [Fact]
+    public void Pausing_without_the_menu_on_screen_still_counts_the_pause_menu_as_open()
+    {
+        Controller.ShowPauseMenu(() => _log.Add("closed"), bJustPauseGame: true);
+        var menu = Controller.GetOpenDialog(DialogController.DialogType.PauseMenu)!;
+        Assert.False(menu.GameObject.ActiveSelf);
+        Assert.True(GameScreen.AnyDialogsOpen());
+
+        Controller.ShowPauseMenu(() => _log.Add("second"), false);
+        Assert.Same(menu, Controller.GetOpenDialog(DialogController.DialogType.PauseMenu));
+        Assert.True(Controller.CloseDialog(DialogController.DialogType.PauseMenu));
+        Assert.Equal(["closed"], _log);
+    }
+
+    [Fact]
+    public void A_missing_template_runs_the_hide_action_and_shows_nothing()
+    {
+        Controller.ShowMissionDialog(() => _log.Add("mission"), false);
+        Controller.ShowBookshelfDialog(() => _log.Add("bookshelf"));
+        Assert.Null(Controller.ShowLevelDialog(() => _log.Add("level")));
+        Assert.Equal(["mission", "bookshelf", "level"], _log);
+        Assert.False(Controller.AnyDialogsOpen());
+        Assert.Contains(_game.Errors, e => e.Contains("template", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true, "Retry", "Retry")]
+    [InlineData(false, "Restart", "Restart")]
+    public void A_critical_back_end_failure_shows_one_way_on_with_words(bool canRetry, string button, string label)
+    {
+        var retried = 0;
+        var failure = new CatalogEvent(new PlayFabError(1001, "The shelves are out of reach."), true, canRetry ? () => retried++ : null);
+        PlayFabWrapper.instance.AddToEventStream(new CatalogEvent(new PlayFabError(1001, "Not critical."), false, null));
+        PlayFabWrapper.instance.AddToEventStream(failure);
+        _game.Host.RunFor(0.3);
+
+        var dialog = Controller.GetOpenDialog(DialogController.DialogType.DialogBox)!;
+        Assert.Equal("Something Went Wrong", dialog.Title!.Text);
+        Assert.Equal("The shelves are out of reach.", dialog.Message!.Text);
+        var only = Assert.Single(dialog.Buttons);
+        Assert.Equal(button, only.Name);
+        Assert.Equal(label, only.GetComponentInChildren<Label>(true)!.Text);
+        Assert.Equal(canRetry ? ZeltColors.Green : ZeltColors.LightRed, only.GetComponent<Image>()!.Color);
+
+        _game.Tap(only);
+        if (canRetry) Assert.Equal(1, retried);
+        else Assert.Equal(_game.Host.Project.BuildScenes[0], _game.ActiveScene);
+    }
+}

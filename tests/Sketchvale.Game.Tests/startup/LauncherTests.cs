@@ -1,0 +1,158 @@
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+using Xunit;
+
+namespace Sketchvale.Game.Tests.Startup;
+
+public sealed class LauncherTests : IDisposable
+{
+    private readonly List<string> _steps = [];
+    private readonly GameHost _host = GameHost.CreateHeadless();
+
+    public LauncherTests()
+    {
+        StartupNeighbours.Reset();
+        StartupNeighbours.MainFtueEvent = step => _steps.Add(step.ToString());
+        StartupNeighbours.SubFtueEvent = (step, funnel) => _steps.Add(funnel + ":" + step);
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        StartupNeighbours.Reset();
+    }
+
+    [Fact]
+    public void The_first_scene_of_the_build_is_the_launcher_and_it_shows_the_title_in_the_title_band_at_frame_90()
+    {
+        Assert.Equal("Launcher", _host.Project.BuildScenes[0]);
+        _host.Scenes.LoadScene("Launcher");
+        _host.RunFrames(89);
+        // Only the frame looked at is painted, which keeps the test quick.
+        using var renderer = new HeadlessRenderer(1280, 720);
+        _host.Renderer = renderer;
+        _host.RunFrame();
+        Assert.Equal("Launcher", _host.Scenes.ActiveScene.Name);
+
+        // The band CI checks: the middle half of the width, from an eighth to three eighths of the height from the top.
+        var frame = renderer.CaptureFrame();
+        _host.Renderer = null;
+        var ink = 0;
+        var total = 0;
+        for (var y = 720 - 270; y < 720 - 90; y += 2)
+        for (var x = 320; x < 960; x += 2)
+        {
+            total++;
+            var c = frame.GetPixel(x, y);
+            if (c.R + c.G + c.B < 3 * 110 / 255f) ink++;
+        }
+        Assert.True(ink > total / 100, $"only {ink} of {total} pixels of the title band are ink");
+    }
+
+    [Fact]
+    public void The_launcher_waits_for_the_last_splash_picture_and_the_held_load_then_switches_to_the_intro()
+    {
+        _host.Scenes.LoadScene("Launcher");
+        var launcher = GameObject.FindObjectOfType<LauncherControl>()!;
+        var splash = GameObject.FindObjectOfType<SplashLoader>(includeInactive: true)!;
+        var picture = splash.splashImage!;
+        Assert.False(splash.Enabled);
+
+        _host.RunFrames(3);
+        Assert.True(splash.Enabled);
+        Assert.Equal("textures/splash/handmade.png", picture.OverrideSprite!.AssetPath);
+        Assert.False(splash.loadingAnimation!.ActiveSelf, "no loading animation during the first picture");
+
+        _host.RunUntil(() => launcher.sceneLoaded.Value, 1, "the intro read in the background while the splash runs");
+        Assert.False(launcher.CanMoveToNextScene);
+        Assert.Equal("Launcher", _host.Scenes.ActiveScene.Name);
+
+        _host.RunUntil(() => splash.currentSpriteId == 2, 10, "the second picture");
+        Assert.True(splash.loadingAnimation!.ActiveSelf);
+        Assert.False(splash.ready.Value);
+
+        _host.RunUntil(() => splash.ready.Value, 10, "the end of the splash");
+        Assert.Equal("Launcher", _host.Scenes.ActiveScene.Name);
+        _host.RunUntil(() => _host.Scenes.ActiveScene.Name == Constants.Scene_Intro, 1, "the switch to the intro");
+        Assert.Null(GameObject.Find("Launcher"));
+        Assert.Equal(
+            ["launch", "splash:startscene_loadasync", "splash:splash_end", "splash:startscene_showstart"], _steps);
+        Assert.Equal(30, Application.TargetFrameRate);
+        Assert.Equal(DeviceInit.PhysicsStep, Time.FixedDeltaTime);
+    }
+
+    [Fact]
+    public void Each_picture_fades_in_holds_fades_out_and_holds_with_the_authored_fades_then_the_default()
+    {
+        var go = new GameObject("Splash");
+        var image = go.AddComponent<RectTransform>().GameObject.AddComponent<Image>();
+        var splash = go.AddComponent<SplashLoader>();
+        splash.splashImage = image;
+        splash.splashSprites = [MakeSprite(), MakeSprite()];
+        splash.fadeSeconds = [0.5f, 0.5f];
+        splash.defaultFade = 3f;
+
+        // Picture one: 0.5 s in, 1 s hold, 0.5 s out, 1 s hold; picture two: 3 s in.
+        _host.RunFrame();
+        _host.RunFor(0.25);
+        Assert.InRange(image.Color.A, 0.3f, 0.7f);
+        _host.RunFor(1.0);
+        Assert.Equal(1f, image.Color.A);
+        _host.RunFor(0.5);
+        Assert.InRange(image.Color.A, 0.2f, 0.8f);
+        _host.RunFor(1.5);
+        Assert.Equal(2, splash.currentSpriteId);
+        Assert.InRange(image.Color.A, 0f, 0.2f);
+        _host.RunFor(1.5);
+        Assert.InRange(image.Color.A, 0.4f, 0.6f);
+        Assert.False(splash.ready.Value);
+        _host.RunFor(1.5 + 1 + 3 + 1);
+        Assert.True(splash.ready.Value);
+        Assert.Equal(0f, image.Color.A);
+    }
+
+    [Fact]
+    public void A_splash_without_pictures_is_ready_on_its_first_frame_and_a_missing_picture_ends_it_there()
+    {
+        var empty = new GameObject("Empty").AddComponent<SplashLoader>();
+        var gap = new GameObject("Gap").AddComponent<SplashLoader>();
+        gap.splashImage = new GameObject("Picture").AddComponent<Image>();
+        gap.splashSprites = [MakeSprite(), null, MakeSprite()];
+        _host.RunFrame();
+        Assert.True(empty.ready.Value);
+        _host.RunFor(4.2 + 4.2);
+        Assert.True(gap.ready.Value);
+        Assert.Equal(1, gap.currentSpriteId);
+    }
+
+    [Theory]
+    [InlineData(PlatformSpecific.AppPlatfom.Linux, 13, true)]
+    [InlineData(PlatformSpecific.AppPlatfom.Linux, 16, true)]
+    [InlineData(PlatformSpecific.AppPlatfom.Windows, 2, true)]
+    [InlineData(PlatformSpecific.AppPlatfom.Windows, 13, false)]
+    [InlineData(PlatformSpecific.AppPlatfom.Mac, 1, true)]
+    [InlineData(PlatformSpecific.AppPlatfom.Android, 2, false)]
+    public void A_platform_list_keeps_its_object_only_on_those_platforms(PlatformSpecific.AppPlatfom listed, int platform, bool kept) =>
+        Assert.Equal(kept, PlatformSpecific.Keeps((int)listed, platform, alwaysEnableInEditor: false));
+
+    [Fact]
+    public void An_object_for_other_platforms_is_switched_off_and_destroyed_only_when_asked()
+    {
+        var other = OperatingSystem.IsLinux() ? PlatformSpecific.AppPlatfom.Android : PlatformSpecific.AppPlatfom.Linux;
+        var kept = _host.Scenes.LoadFromText("Platforms", $$"""
+            { "objects": [
+              { "name": "Off", "components": [ { "type": "PlatformSpecific", "platforms": ["{{other}}"] } ] },
+              { "name": "Gone", "components": [ { "type": "PlatformSpecific", "platforms": ["{{other}}"], "destroy": true } ] },
+              { "name": "Here", "components": [ { "type": "PlatformSpecific", "platforms": ["Linux", "Windows", "Mac"] } ] }
+            ] }
+            """);
+        _host.RunFrame();
+        GameObject? Root(string name) => kept.Roots.FirstOrDefault(r => r.Name == name && r != null);
+        Assert.False(Root("Off")!.ActiveSelf);
+        Assert.Null(Root("Gone"));
+        Assert.True(Root("Here")!.ActiveSelf);
+    }
+
+    private static Sprite MakeSprite() => new(new Texture2D(4, 4));
+}

@@ -1,0 +1,71 @@
+using Sketchvale.Textures;
+using SkiaSharp;
+
+// Draws the UI's pictures (buttons, panels, an open frame, fields, toggles, sliders, bars) into content/textures/ui/ (or the
+// folder given), in the hand-drawn look of the game's icons. Sizes are texture pixels; nine-sliced pictures get a
+// ".sprite.json" beside them that names their borders.
+var output = args.Length > 0 ? args[0] : Path.Combine(FindContent(), "textures", "ui");
+Directory.CreateDirectory(output);
+
+var white = new SKColor(0xFF, 0xFD, 0xF6);
+var paper = Sketcher.Paper;
+var sun = new SKColor(0xFF, 0xE2, 0x8A);
+var shade = new SKColor(0xE4, 0xDC, 0xC8);
+var grey = new SKColor(0xD8, 0xD6, 0xD0);
+var leaf = new SKColor(0x7C, 0xC4, 0x6A);
+var berry = new SKColor(0xF0, 0x8A, 0x4B);
+
+Draw("button", 96, 64, 24, s => s.Shape(Rounded(5, 5, 86, 52, 14), white, 3, SKMatrix.Identity));
+Draw("button_hover", 96, 64, 24, s => s.Shape(Rounded(5, 5, 86, 52, 14), sun, 3, SKMatrix.Identity));
+Draw("button_pressed", 96, 64, 24, s => s.Shape(Rounded(5, 8, 86, 50, 14), shade, 3, SKMatrix.Identity));
+Draw("button_disabled", 96, 64, 24, s => s.Shape(Rounded(5, 5, 86, 52, 14), grey, 2, SKMatrix.Identity), faded: true);
+Draw("panel", 128, 128, 40, s =>
+{
+    s.Shape(Rounded(6, 6, 116, 116, 22), paper, 3.5f, SKMatrix.Identity);
+    s.Lines(Rounded(14, 14, 100, 100, 16), Sketcher.Ink.WithAlpha(50), 1.2f, SKMatrix.Identity);
+});
+Draw("frame", 128, 128, 40, s => s.Shape(Rounded(6, 6, 116, 116, 22), null, 3.5f, SKMatrix.Identity));
+Draw("input", 96, 56, 20, s => s.Shape(Rounded(4, 4, 88, 48, 10), SKColors.White, 2.5f, SKMatrix.Identity));
+Draw("toggle_box", 48, 48, 0, s => s.Shape(Rounded(5, 5, 38, 38, 9), white, 3, SKMatrix.Identity));
+Draw("toggle_check", 48, 48, 0, s => s.Shape("M 11 25 L 20 35 L 38 12", null, 5, SKMatrix.Identity));
+Draw("slider_track", 64, 24, 12, s => s.Shape(Rounded(3, 4, 58, 16, 8), shade, 2.5f, SKMatrix.Identity));
+Draw("slider_fill", 64, 24, 12, s => s.Shape(Rounded(3, 4, 58, 16, 8), leaf, 2.5f, SKMatrix.Identity));
+Draw("slider_knob", 40, 40, 0, s => s.Shape("M 20 4 A 16 16 0 1 1 19.9 4 Z", berry, 3, SKMatrix.Identity));
+Draw("bar_fill", 128, 24, 0, s => s.Lines("M 4 8 L 124 8", SKColors.White.WithAlpha(140), 3, SKMatrix.Identity), fill: leaf);
+Draw("round", 128, 128, 0, s => s.Shape("M 64 6 A 58 58 0 1 1 63.9 6 Z", SKColors.White, 4, SKMatrix.Identity));
+Console.WriteLine($"UI textures written to {output}");
+return 0;
+
+void Draw(string name, int width, int height, int border, Action<Sketcher> picture, bool faded = false, SKColor? fill = null)
+{
+    using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+    var canvas = surface.Canvas;
+    canvas.Clear(fill ?? SKColors.Transparent);
+    if (faded) canvas.SaveLayer(new SKPaint { Color = SKColors.White.WithAlpha(150) });
+    picture(new Sketcher(canvas, Seed(name)));
+    if (faded) canvas.Restore();
+    using var image = surface.Snapshot();
+    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+    File.WriteAllBytes(Path.Combine(output, name + ".png"), png.ToArray());
+    if (border > 0)
+        File.WriteAllText(Path.Combine(output, name + ".sprite.json"),
+            $"{{ \"texture\": \"textures/ui/{name}.png\", \"border\": [{border}, {border}, {border}, {border}] }}\n");
+}
+
+// A seed from the name that is the same in every run (string hash codes change from run to run).
+static int Seed(string name)
+{
+    var seed = 17;
+    foreach (var c in name) seed = seed * 31 + c;
+    return seed & 0x7FFFFFFF;
+}
+
+static string Rounded(float x, float y, float w, float h, float r) =>
+    FormattableString.Invariant($"M {x + r} {y} L {x + w - r} {y} Q {x + w} {y} {x + w} {y + r} L {x + w} {y + h - r} Q {x + w} {y + h} {x + w - r} {y + h} L {x + r} {y + h} Q {x} {y + h} {x} {y + h - r} L {x} {y + r} Q {x} {y} {x + r} {y} Z");
+
+static string FindContent()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "content", "project.json"))) return Path.Combine(dir.FullName, "content");
+    throw new DirectoryNotFoundException("content/project.json not found above the tool.");
+}
