@@ -24,7 +24,7 @@ public sealed class TosConfirmPanel : Component
         if (TosAcceptance.Accept(this)) AnalyticsManager.StaticMainFtueEvent(Constants.Analytics_FTUE_Step.tos_ok);
     }
 
-    public void OnReviewToS() => TosLink.Open();
+    public void OnReviewToS() => WebLink.OpenTermsOfService();
 
     /// <summary>Closing asks whether to leave the game; staying keeps the panel open until the terms are accepted.</summary>
     public void OnClose() => QuitQuestion.Ask(null);

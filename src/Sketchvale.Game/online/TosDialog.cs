@@ -51,7 +51,7 @@ public sealed class TosDialog : Component
 
     public void OnAcceptAndContinue() => TosAcceptance.Accept(this);
 
-    public void OnToSLink() => TosLink.Open();
+    public void OnToSLink() => WebLink.OpenTermsOfService();
 
     public void OnBack()
     {

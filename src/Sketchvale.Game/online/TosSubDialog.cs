@@ -41,7 +41,7 @@ public sealed class TosSubDialog : Component
         _settling = SettleFrames;
     }
 
-    public void OnToSLink() => TosLink.Open();
+    public void OnToSLink() => WebLink.OpenTermsOfService();
 
     private void SizeContent()
     {
