@@ -53,6 +53,11 @@ public sealed class MOTDPanel : MenuPanel
         if (PauseManager.Instance is { } pause) pause.gamePaused.Where(paused => paused).Subscribe(_ => Close()).AddTo(this);
     }
 
+    // A panel closed at once (through the dialog controller, or with its scene) never finishes a hide motion, and
+    // must not leave the game stopped. The resume waits for the end of the frame, when the controller has let it go.
+    protected override void OnDestroy() =>
+        RoutineRunner.RunRoutine(Extensions.WaitForEndOfFrame(() => TimeController.ResumeTime(CloseRequester, false)));
+
     public void SetupPanel()
     {
         if (messageTemplate is null || MessagesContainer is null) return;
