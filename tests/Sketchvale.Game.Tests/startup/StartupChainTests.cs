@@ -68,7 +68,7 @@ public sealed class StartupChainTests : IDisposable
         Assert.False(PlayFabWrapper.IsNewPlayer);
         Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Constants.Analytics_FTUE_Step.start));
         // A new back end's content delivery holds no newer localisation sheet yet; the shipped one stays, as it should.
-        Assert.Empty(_errors.Where(e => !e.StartsWith("localization: Error in getting localization from CDN", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_errors, e => !e.StartsWith("localization: Error in getting localization from CDN", StringComparison.Ordinal));
     }
 
     [Fact]
