@@ -296,7 +296,7 @@ public partial class DrawingData
     private void SyncLocalFileToCDN()
     {
         if (useCatalogData) return;
-        new DrawingItemInstance(this).SavePNGToCDN(this, key => PlayerData.Loader()?.UpdateCustomData(instanceReference, CustomDataType.Drawing,
+        new DrawingItemInstance(this).SavePNGToCDN(this, key => DrawingItemInstance.SendCustomData(instanceReference,
             new Dictionary<string, string>
             {
                 [Constants.CustomData_Key_DrawingData_CDNFile] = key,

@@ -156,8 +156,7 @@ public partial class DrawingData : IPlayFabNotify, IComparable, IComparable<Draw
             Log(LogSeverity.Error, "AddEnhancement called without an enhancement for {0}", name);
             return "";
         }
-        PlayerData.Loader()?.UpdateCustomData(instanceReference, CustomDataType.Drawing,
-            new Dictionary<string, string> { [Constants.CustomData_Key_Enhancement] = enhancementInstanceId });
+        DrawingItemInstance.SendCustomData(instanceReference, new Dictionary<string, string> { [Constants.CustomData_Key_Enhancement] = enhancementInstanceId });
         return enhancementInstanceId;
     }
 

@@ -59,9 +59,12 @@ public class DrawingItemInstance : ItemInstanceWrapper
         UpdateCustomData();
     }
 
+    protected override DrawingData? DrawingToKeep() => _drawing;
+
     /// <summary>
     /// Writes the local copy and sends the item's custom data with the minimum time stamp, which stays until the
-    /// image upload completes, so a later start knows an unfinished upload must be repeated.
+    /// image upload completes, so a later start knows an unfinished upload must be repeated. A drawing whose item
+    /// the back end has not granted yet is kept with its pending purchase instead, and sent once it is granted.
     /// </summary>
     public void UpdateCustomData()
     {
@@ -71,20 +74,36 @@ public class DrawingItemInstance : ItemInstanceWrapper
                 "DrawingItemInstance UpdateCustomData item instance is not set, will try and locate in player inventory");
             return;
         }
+        if (LocalPurchases.instance.KeepDrawing(_itemInstance, _drawing))
+        {
+            _drawing = PlayerData.instance.UpdateDrawingWithInstanceRef(_drawing, _itemInstance);
+            return;
+        }
         _itemInstance.CustomData ??= new Dictionary<string, string>();
         SaveCustomDataLocal();
         var item = _itemInstance;
-        var customData = new Dictionary<string, string>
+        SendCustomData(item, new Dictionary<string, string>
         {
             [Constants.CustomData_Key_DrawingData_Name] = _drawing.name,
             [Constants.CustomData_Key_DrawingData_LastModified] = DrawingData.FormatLastModified(Utilities.DATETIME_UTC_MIN),
             [Constants.CustomData_Key_DrawingData_CDNFile] = _drawing.instanceReference is not null
-                ? SavePNGToCDN(_drawing, _ => PlayerData.Loader()?.UpdateCustomData(item, CustomDataType.Drawing,
+                ? SavePNGToCDN(_drawing, _ => SendCustomData(item,
                     new Dictionary<string, string> { [Constants.CustomData_Key_DrawingData_LastModified] = DrawingData.GetCurrentLastModifiedAsString() }))
                 : "",
-        };
-        PlayerData.Loader()?.UpdateCustomData(item, CustomDataType.Drawing, customData);
+        });
         _drawing = PlayerData.instance.UpdateDrawingWithInstanceRef(_drawing, item);
+    }
+
+    /// <summary>
+    /// Puts the pairs into the item's custom data here and sends the whole of it, so the back end holds every key
+    /// whether it merges a change or replaces what it had.
+    /// </summary>
+    public static void SendCustomData(ItemInstance? item, Dictionary<string, string> changes)
+    {
+        if (item is null) return;
+        var customData = item.CustomData ??= new Dictionary<string, string>();
+        foreach (var (key, value) in changes) customData[key] = value;
+        PlayerData.Loader()?.UpdateCustomData(item, CustomDataType.Drawing, new Dictionary<string, string>(customData));
     }
 
     /// <summary>Uploads the record's image under its key unless an upload of it is already running; gives the key.</summary>

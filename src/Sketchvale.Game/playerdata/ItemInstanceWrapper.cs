@@ -24,7 +24,10 @@ public class ItemInstanceWrapper : IItemInstance, IInventoryItem
 
     public virtual void SetItem(ItemInstance? item) => _itemInstance = item;
 
-    /// <summary>Buys the item's catalog entry at its price; with no currency named, in the currency it is priced in.</summary>
+    /// <summary>
+    /// Buys the item's catalog entry at its price; with no currency named, in the currency it is priced in. The
+    /// purchase shows at once as a local purchase (<see cref="LocalPurchases"/>) until the back end answers.
+    /// </summary>
     public virtual void GiveItemToPlayer(CurrencyType currency)
     {
         if (currency == CurrencyType.None) currency = GetItemPriceType();
@@ -39,17 +42,24 @@ public class ItemInstanceWrapper : IItemInstance, IInventoryItem
             KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "GiveItemToPlayer not allowed to collect item: {0}", itemId);
             return;
         }
-        var resolved = currency;
-        PlayFabWrapper.instance.PurchaseItem(this, PlayFabWrapper.CurrentCatalog, itemId, (int)GetItemPrice(), resolved.ToString(), "", "",
-            () => GiveItemToPlayer(resolved), treatErrorAsCritical: true);
+        var itemClass = _itemInstance?.ItemClass ?? CatalogData.instance.catalog.FirstOrDefault(c => c.ItemId == itemId)?.ItemClass ?? "";
+        LocalPurchases.instance.Purchase(this, null, itemId, itemClass, currency, (int)GetItemPrice(), null, DrawingToKeep());
     }
 
-    /// <summary>Uses up uses of the item on the back end; one with at most one use left is removed from the player at once.</summary>
+    /// <summary>
+    /// Uses up uses of the item on the back end; one with at most one use left is removed from the player at once.
+    /// An item the back end has not been asked for yet is simply not bought.
+    /// </summary>
     public virtual void TakeItemFromPlayer(int consumeCount)
     {
         if (_itemInstance is null)
         {
             KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "TakeItemFromPlayer item has no itemInstance: {0}", this);
+            return;
+        }
+        if (LocalPurchases.instance.Cancel(_itemInstance))
+        {
+            RemoveItemFromPlayer();
             return;
         }
         var usesBefore = _itemInstance.RemainingUses;
@@ -81,6 +91,9 @@ public class ItemInstanceWrapper : IItemInstance, IInventoryItem
     public virtual void OnPurchaseFinished()
     {
     }
+
+    /// <summary>The kept drawing a purchase of this item is for, kept with the purchase until the back end answers.</summary>
+    protected virtual DrawingData? DrawingToKeep() => null;
 
     public virtual bool ValidateParseItemType(Type one) => true;
 

@@ -20,15 +20,29 @@ public sealed class LoadPlayerFromDisk : PlayerDataLoader
     {
     }
 
-    /// <summary>Reads the inventory and writes the mirror back; pencils, drawings, currencies and catalog drawings wait for a login.</summary>
+    /// <summary>
+    /// The whole load sequence over the mirror, so a game without its back end goes on with the player's pencils,
+    /// drawings and balances, then writes the mirror back.
+    /// </summary>
     public override void LoadPlayerData()
     {
-        SetInventory();
+        base.LoadPlayerData();
         SavePlayer();
     }
 
-    public override void SetInventory() =>
+    /// <summary>The mirrored inventory, its local purchases being the pending ones of <see cref="LocalPurchases"/>.</summary>
+    public override void SetInventory()
+    {
         _playerInventory = JsonConvert.DeserializeInventory(Read(FileService.File_JSON_Inventory, JsonConvert.IsListDocument));
+        LocalPurchases.instance.TakeIntoInventory(_playerInventory, fromBackEnd: false);
+    }
+
+    /// <summary>The balances of the last session, pending changes included.</summary>
+    protected override void ProcessCurrency()
+    {
+        var mirrored = JsonConvert.DeserializeVirtualCurrencies(Read(FileService.File_JSON_VirtualCurrencies, JsonConvert.IsCountDocument));
+        _playerData.currencyManager.SetCurrency(mirrored.ToDictionary(pair => pair.Key.ToString(), pair => pair.Value));
+    }
 
     /// <summary>The catalog of the mirror, or the shipped one: given to the player's data and published as a catalog answer.</summary>
     public override void GetCatalogItems()

@@ -22,9 +22,13 @@ public sealed class LoadPlayerFromPlayFab : PlayerDataLoader
         base.LoadPlayerData();
         SavePlayer();
         PlayFabWrapper.Log(LogSeverity.Message, "LoadPlayerFromPlayFab: the local copy is written");
+        LocalPurchases.instance.ResumeAfterLogin();
     }
 
-    /// <summary>The login's inventory; an empty list when the login has none; unchanged when the login brought no payload.</summary>
+    /// <summary>
+    /// The login's inventory with the purchases the back end has not confirmed yet; an empty list when the login has
+    /// none; unchanged when the login brought no payload.
+    /// </summary>
     public override void SetInventory()
     {
         var login = _playerData.LastLoginResult;
@@ -33,7 +37,9 @@ public sealed class LoadPlayerFromPlayFab : PlayerDataLoader
             _playerInventory = null;
             return;
         }
-        if (login.InfoResultPayload is { } payload) _playerInventory = payload.UserInventory ?? new List<ItemInstance>();
+        if (login.InfoResultPayload is not { } payload) return;
+        _playerInventory = payload.UserInventory ?? new List<ItemInstance>();
+        LocalPurchases.instance.TakeIntoInventory(_playerInventory, fromBackEnd: true);
     }
 
     public override void GetCatalogItems() => Client.GetCatalogItems(true);
@@ -77,13 +83,13 @@ public sealed class LoadPlayerFromPlayFab : PlayerDataLoader
 
     public override void GetCDNFileURLFromPlayFab(string key, IPlayFabNotify receiver) => Client.GetCDNFileURLFromPlayFab(key, receiver);
 
-    /// <summary>The login's balances, by currency code; codes the game does not know are left out.</summary>
+    /// <summary>The login's balances, changed by what is still pending for the back end, and mirrored locally.</summary>
     protected override void ProcessCurrency()
     {
         if (_playerData.LastLoginResult?.InfoResultPayload?.UserVirtualCurrency is not { } balances) return;
-        var known = new Dictionary<CurrencyType, int>();
-        foreach (var (code, balance) in balances)
-            if (Enum.TryParse<CurrencyType>(code, out var currency) && currency != CurrencyType.None) known[currency] = balance;
-        _playerData.SetVirtualCurrencies(known);
+        var currencies = _playerData.currencyManager;
+        currencies.SetCurrency(balances);
+        LocalPurchases.instance.ApplyToBalances(currencies);
+        currencies.SaveBalances();
     }
 }

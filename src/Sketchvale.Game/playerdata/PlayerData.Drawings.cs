@@ -200,6 +200,10 @@ public sealed partial class PlayerData
 
     public bool HasADrawingOfType(SketchbookDrawingType section) => ListOf(section, create: false) is { Count: > 0 };
 
+    /// <summary>Whether a kept drawing of the section stands for that back-end item already.</summary>
+    public bool HasDrawingOfItem(SketchbookDrawingType section, ItemInstance item) =>
+        item.ItemInstanceId is { Length: > 0 } id && ListOf(section, create: false)?.Any(d => d.instanceReference?.ItemInstanceId == id) == true;
+
     public int HowManySketchbookDrawings(SketchbookDrawingType section) => ListOf(section, create: false)?.Count ?? 0;
 
     /// <summary>Every drawing whose section belongs to the blueprint type, sections in order.</summary>

@@ -32,6 +32,8 @@ public sealed partial class PlayerData : IDisposable
     public string id = "";
     public PlayerLogin? playerLogin;
     public readonly PurchaseManager purchaseManager;
+    public readonly CurrencyManager currencyManager;
+    public LocalizationData? localizationData;
     private Dictionary<SketchbookDrawingType, List<DrawingData>> _sketchbookDrawings = new();
     private Dictionary<SketchbookDrawingType, short>? _selectedSketchbookData;
     private string? _currentStage;
@@ -52,6 +54,7 @@ public sealed partial class PlayerData : IDisposable
         foreach (var tool in Enum.GetValues<ToolType>()) _tools[tool] = LoadoutState.None;
         CatalogData.instance.WaitForLogin();
         purchaseManager = new PurchaseManager(this);
+        currencyManager = new CurrencyManager(this);
         TitleData.instance.WaitForLogin();
         PlayerTitleData.instance.WaitForLogin();
     }
@@ -164,6 +167,7 @@ public sealed partial class PlayerData : IDisposable
     {
         Destroy();
         purchaseManager.Destroy();
+        currencyManager.Destroy();
         foreach (var join in _joins) join.Dispose();
         playerDataLoaded.Dispose();
         playerDataNewVrellkinSelected.Dispose();
@@ -174,12 +178,30 @@ public sealed partial class PlayerData : IDisposable
         playerName.Dispose();
     }
 
+    /// <summary>
+    /// Fetches the newest localisation sheet from the content delivery in place of the shipped one. The store and
+    /// the title data may have come from the local files before any login, so the fetch waits for the first one.
+    /// </summary>
+    public void SetupLocalizationFromPlayfabCDN()
+    {
+        var fetcher = localizationData ??= new LocalizationData();
+        playerLogin ??= new PlayerLogin(this);
+        _joins.Add(playerLogin.loggedIn.Where(loggedIn => loggedIn).Take(1).Subscribe(_ => fetcher.RefreshLocalizationFromCDN()));
+    }
+
+    /// <summary>Gives the player what was collected in play, through the purchase manager.</summary>
+    public void CollectInventoryItem(IInventoryItem? collectible)
+    {
+        if (collectible is not null) purchaseManager.GivePlayer(collectible);
+    }
+
     /// <summary>The managers that need both the player store and the title data, once per run, in this order.</summary>
-    private static void InitialiseManagers()
+    private void InitialiseManagers()
     {
         StatManager.Instance.OnPlayerDataLoaded();
         NPCQuestController.Instance.InitializeQuest();
         AchievementManager.Instance.InitializeQuest();
         DropsManager.Instance.Init();
+        SetupLocalizationFromPlayfabCDN();
     }
 }

@@ -196,7 +196,8 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
     /// <summary>An inventory drawing as a record in the sketchbook; false when the item is ignored or the record refused.</summary>
     protected bool AddSketchbookDrawing(SketchbookDrawingType section, ItemInstance? item, bool addToLoadout, bool addNew)
     {
-        if (item is null) return false;
+        // A drawing just bought is kept already; building it again from its item would only upload its image twice.
+        if (item is null || _playerData.HasDrawingOfItem(section, item)) return false;
         if (item.CustomData is { } custom)
         {
             if (!custom.ContainsKey(Constants.CustomData_Key_DrawingData_CDNFile) || !custom.ContainsKey(Constants.CustomData_Key_DrawingData_Name)) return false;

@@ -6,7 +6,10 @@ using Sketchvale.Game.Online;
 
 namespace Sketchvale.Game.Persistence;
 
-/// <summary>The one place that grants the player's kept drawings as back-end items and takes them away again.</summary>
+/// <summary>
+/// The one place that grants the player back-end items for what was found or made in play (collectibles, kept and
+/// copied drawings) and takes drawings away again, keeping the local model in step and saving.
+/// </summary>
 public sealed class PurchaseManager : PlayFabSubscription
 {
     private const string Channel = "purchase";
@@ -33,6 +36,15 @@ public sealed class PurchaseManager : PlayFabSubscription
         if (purchaseEvent.Error?.ErrorDetails is not { } details) return;
         foreach (var (key, values) in details)
             KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "{0}: {1}", key, string.Join(", ", values));
+    }
+
+    /// <summary>A collected item: a carried drawing joins its section first, then the item is bought in its own currency and the player saved.</summary>
+    public void GivePlayer(IInventoryItem? collectible)
+    {
+        if (collectible is null) return;
+        if (collectible is IDrawingCollectible { drawing: var drawing }) _playerData.AddSketchbookDrawing(drawing, false, false, false);
+        collectible.GiveItemToPlayer(CurrencyType.None);
+        _playerData.SavePlayerData();
     }
 
     /// <summary>Buys the drawing's section item for the player, then saves.</summary>

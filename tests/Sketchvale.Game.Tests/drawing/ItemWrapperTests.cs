@@ -96,8 +96,6 @@ public sealed class ItemWrapperTests : IDisposable
     [Fact]
     public void A_drawing_without_an_item_is_bought_as_its_sections_drawing_for_no_gems()
     {
-        var purchases = new List<PurchaseEvent>();
-        using var _ = PlayFabWrapper.instance.EventStream<PurchaseEvent>().Subscribe(purchases.Add);
         var drawing = new DrawingData { name = "Pick", type = DrawingType.Pickaxe };
         var wrapper = new DrawingItemInstance(drawing);
 
@@ -108,7 +106,8 @@ public sealed class ItemWrapperTests : IDisposable
         wrapper.GiveItemToPlayer(CurrencyType.None);
 
         Assert.Equal((CurrencyType.GM, 0u), (wrapper.GetItemPriceType(), wrapper.GetItemPrice()));
-        Assert.Single(purchases);
+        var purchase = Assert.Single(LocalPurchases.instance.Pending);
+        Assert.Equal(("PickaxeDrawing", CurrencyType.GM, 0), (purchase.GetItemId(), purchase.currency, purchase.amount));
         Assert.False(File.Exists(_game.PathOf(FileService.File_JSON_CustomData)));
     }
 

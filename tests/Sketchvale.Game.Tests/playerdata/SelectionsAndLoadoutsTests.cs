@@ -202,13 +202,11 @@ public sealed class SelectionsAndLoadoutsTests : IDisposable
     [Fact]
     public void Saving_a_new_drawing_asks_for_its_section_item_and_refuses_a_drawing_without_a_section()
     {
-        var purchases = new List<PurchaseEvent>();
-        using var _ = R3.ObservableSubscribeExtensions.Subscribe(PlayFabWrapper.instance.EventStream<PurchaseEvent>(), purchases.Add);
-
         Assert.True(_player.SaveDrawing(Drawing(DrawingType.Axe, "Chop")));
         Assert.False(_player.SaveDrawing(Drawing(DrawingType.None, "Nothing")));
 
-        Assert.Equal("AxeDrawing", Assert.Single(purchases).item.GetItemId());
+        // Without a login the purchase waits as a local purchase for the back end.
+        Assert.Equal("AxeDrawing", Assert.Single(LocalPurchases.instance.Pending).GetItemId());
     }
 
     [Fact]

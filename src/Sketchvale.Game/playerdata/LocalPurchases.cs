@@ -1,0 +1,288 @@
+using Sketchvale.Backend.Contracts;
+using Sketchvale.Engine;
+using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
+using ItemInstance = Sketchvale.Game.Online.ItemInstance;
+
+namespace Sketchvale.Game.Persistence;
+
+/// <summary>
+/// The purchases and currency changes the player already sees and the back end has not confirmed, oldest first,
+/// kept whole in "LocalPurchases.json". While a login holds they are sent one at a time in that order; one the back
+/// end could not answer stays, marked, until the next login or retry; one it refused is undone. At a login the
+/// pending ones join the back end's inventory and balances, and a purchase whose grant is already there (its answer
+/// was lost) is taken as confirmed instead of bought a second time.
+/// </summary>
+public sealed class LocalPurchases
+{
+    public const string FileName = "LocalPurchases.json";
+    private const string Channel = "purchase";
+
+    private readonly List<LocalPurchase> _pending;
+    private LocalPurchase? _inFlight;
+
+    private LocalPurchases() => _pending = JsonConvert.DeserializeLocalPurchases(FileService.instance.ReadDocument(FileName).Text);
+
+    /// <summary>The pending changes of the running game, read from the data folder on first use.</summary>
+    public static LocalPurchases instance => GameHost.Current.Service(_ => new LocalPurchases());
+
+    public IReadOnlyList<LocalPurchase> Pending => _pending;
+
+    /// <summary>The change whose request is out; null while nothing waits for an answer.</summary>
+    public LocalPurchase? InFlight => _inFlight;
+
+    /// <summary>
+    /// Buys an item for the player at once and for the back end when it can answer: the price is taken from the
+    /// local balance, a local instance annotated "LocalPurchase" enters the inventory (a kept drawing joins its
+    /// section with it), and the purchase is sent. Null, with nothing changed, when the balance is too small.
+    /// </summary>
+    public LocalPurchase? Purchase(IInventoryItem receiver, InventoryItem? handle, string itemId, string itemClass, CurrencyType currency, int price,
+        Dictionary<string, string>? customData, DrawingData? drawing)
+    {
+        var player = PlayerData.instance;
+        var balance = player.currencyManager.GetBalance(currency);
+        if (price > balance)
+        {
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "Not enough {0} to buy {1}: it costs {2} and the player has {3}",
+                currency, itemId, price, balance);
+            return null;
+        }
+        var local = new ItemInstance
+        {
+            Annotation = Constants.Purchase_LocalPurchase, CatalogVersion = "", ItemId = itemId, ItemClass = itemClass, ItemInstanceId = "",
+            UnitCurrency = currency.ToString(), UnitPrice = (uint)Math.Max(0, price), CustomData = customData, PurchaseDate = DateTime.UtcNow,
+        };
+        var owned = player.GetInventoryItems(itemId).Select(i => i.ItemInstanceId ?? "").Where(id => id.Length > 0).ToList();
+        var purchase = new LocalPurchase(local, currency, price, owned) { drawing = drawing, receiver = receiver, handle = handle };
+        if (price > 0) player.currencyManager.LocalAddCurrency(-price, currency);
+        player.AddPurchasedItemsToInventory(new List<ItemInstance> { local });
+        if (drawing is not null)
+        {
+            drawing.instanceReference = local;
+            player.AddSketchbookDrawing(drawing, true, false, false);
+        }
+        Append(purchase);
+        return purchase;
+    }
+
+    /// <summary>Records a change of a balance the player already sees, for the back end; nothing for a zero change.</summary>
+    public void RecordCurrencyChange(CurrencyType currency, int amount)
+    {
+        if (amount != 0) Append(new LocalPurchase(null, currency, amount));
+    }
+
+    /// <summary>Sends the oldest pending change, unless one is out already or nobody is logged in.</summary>
+    public void Send()
+    {
+        if (_inFlight is not null || _pending.Count == 0 || !PlayFabWrapper.LoggedInToPlayFab()) return;
+        var next = _pending[0];
+        _inFlight = next;
+        next.sent = true;
+        Save();
+        if (next.IsCurrencyChange) SendCurrencyChange(next);
+        else
+            PlayFabWrapper.instance.PurchaseItem(next, PlayFabWrapper.CurrentCatalog, next.GetItemId(), next.amount, next.currency.ToString(), "", "",
+                Send, treatErrorAsCritical: true);
+    }
+
+    /// <summary>
+    /// Takes a pending purchase back before it was sent (the player deleted what it bought): its local instance
+    /// leaves the inventory and its price is refunded. False for anything else.
+    /// </summary>
+    public bool Cancel(ItemInstance? local)
+    {
+        var purchase = local is null ? null : _pending.Find(p => ReferenceEquals(p.item, local));
+        if (purchase is null || purchase.sent) return false;
+        Remove(purchase);
+        Undo(purchase);
+        return true;
+    }
+
+    /// <summary>Keeps an edited drawing with its pending purchase; false when the item is not a pending local one.</summary>
+    public bool KeepDrawing(ItemInstance? local, DrawingData drawing)
+    {
+        var purchase = local is null ? null : _pending.Find(p => ReferenceEquals(p.item, local));
+        if (purchase is null) return false;
+        purchase.drawing = drawing;
+        Save();
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the pending purchases into a freshly read inventory. From the local mirror, the copies of their local
+    /// instances it holds are replaced by the instances themselves. From the back end, a purchase that was sent
+    /// and whose grant is there (an instance of the item that is not among those owned before, without custom
+    /// data) is noted as granted; every other keeps its local instance in the inventory. Drawings of pending
+    /// purchases join their sections.
+    /// </summary>
+    public void TakeIntoInventory(List<ItemInstance> inventory, bool fromBackEnd)
+    {
+        var claimed = new HashSet<ItemInstance>(ReferenceEqualityComparer.Instance);
+        foreach (var purchase in _pending)
+        {
+            if (purchase.item is not { } local) continue;
+            purchase.grantedAlready = null;
+            if (fromBackEnd && purchase.sent && inventory.Find(i => IsGrantOf(purchase, i) && !claimed.Contains(i)) is { } grant)
+            {
+                claimed.Add(grant);
+                purchase.grantedAlready = grant;
+                continue;
+            }
+            if (!fromBackEnd && inventory.Find(i => IsCopyOf(local, i) && !claimed.Contains(i)) is { } copy) inventory.Remove(copy);
+            inventory.Add(local);
+            claimed.Add(local);
+            if (purchase.drawing is { } drawing)
+            {
+                drawing.instanceReference = local;
+                PlayerData.instance.AddSketchbookDrawing(drawing, false, false, false);
+            }
+        }
+    }
+
+    /// <summary>After a login put the back end's balances in place: what is still pending changes them as it did before.</summary>
+    public void ApplyToBalances(CurrencyManager currencies)
+    {
+        foreach (var change in _pending)
+            if (change.grantedAlready is null && change.BalanceChange != 0) currencies.LocalAddCurrency(change.BalanceChange, change.currency);
+    }
+
+    /// <summary>After a login: the purchases found granted are finished as confirmed, then the rest is sent.</summary>
+    public void ResumeAfterLogin()
+    {
+        _inFlight = null;
+        foreach (var purchase in _pending.Where(p => p.grantedAlready is not null).ToList())
+        {
+            var grant = purchase.grantedAlready!;
+            purchase.grantedAlready = null;
+            Remove(purchase);
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "{0} was granted before its answer was lost: {1}", purchase, grant.ItemInstanceId);
+            // The grant comes back through the purchase's own path, so it is added to the inventory once.
+            PlayerData.instance.RemovePurchasedItemFromInventory(grant);
+            Confirm(purchase, new PurchaseEvent(purchase, new PurchaseItemResult { Items = new List<ItemInstance> { grant } }));
+        }
+        Send();
+    }
+
+    /// <summary>The answer to a purchase this sent.</summary>
+    internal void Answered(LocalPurchase purchase, PurchaseEvent answer)
+    {
+        if (!ReferenceEquals(_inFlight, purchase)) return;
+        _inFlight = null;
+        if (answer.Success)
+        {
+            Remove(purchase);
+            Confirm(purchase, answer);
+            Send();
+            return;
+        }
+        if (Unanswered(answer.Error))
+        {
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "{0} waits for the back end: {1}", purchase, answer.Error?.ErrorMessage);
+            return;
+        }
+        Remove(purchase);
+        Undo(purchase);
+        PlayerNotices.Post($"{purchase.GetItemId()} could not be bought: {answer.Error?.ErrorMessage}");
+        purchase.receiver?.PurchaseFinished(answer);
+        Send();
+    }
+
+    /// <summary>No answer came (or no login held): the back end may not have seen the request, so it is kept.</summary>
+    private static bool Unanswered(PlayFabError? error) => error is null || error.Code is PlayFabErrorCode.ConnectionError or PlayFabErrorCode.JsonParseError
+        or PlayFabErrorCode.NotLoggedIn or PlayFabErrorCode.TooManyRequests or PlayFabErrorCode.InternalError || error.HttpCode >= 500;
+
+    private void SendCurrencyChange(LocalPurchase change)
+    {
+        var wrapper = PlayFabWrapper.instance;
+        var route = change.amount > 0 ? BackendRoutes.AddUserVirtualCurrency : BackendRoutes.SubtractUserVirtualCurrency;
+        wrapper.Client.Call<ModifyCurrencyRequest, ModifyCurrencyResponse>(route,
+            new ModifyCurrencyRequest { VirtualCurrency = change.currency.ToString(), Amount = Math.Abs(change.amount) },
+            r =>
+            {
+                wrapper.AddToEventStream(new CurrencyEvent(new ModifyUserVirtualCurrencyResult
+                {
+                    PlayFabId = r.PlayerId, VirtualCurrency = r.VirtualCurrency, BalanceChange = r.BalanceChange, Balance = r.Balance,
+                }));
+                CurrencyAnswered(change, null);
+            },
+            e =>
+            {
+                wrapper.AddToEventStream(new CurrencyEvent(e, Send, true));
+                CurrencyAnswered(change, e);
+            });
+    }
+
+    /// <summary>A refused currency change is dropped: the balance the next login brings is the back end's.</summary>
+    private void CurrencyAnswered(LocalPurchase change, PlayFabError? error)
+    {
+        if (!ReferenceEquals(_inFlight, change)) return;
+        _inFlight = null;
+        if (error is not null && Unanswered(error)) return;
+        Remove(change);
+        Send();
+    }
+
+    /// <summary>
+    /// The grant replaces the local instance: the one who asked (or, after a restart, a handle made for the item or
+    /// the drawing) takes the bought instances into the inventory.
+    /// </summary>
+    private static void Confirm(LocalPurchase purchase, PurchaseEvent answer)
+    {
+        var player = PlayerData.instance;
+        if (purchase.item is { } local) player.RemovePurchasedItemFromInventory(local);
+        if (purchase.receiver is null && purchase.handle is null) Restore(purchase);
+        purchase.receiver?.PurchaseFinished(answer);
+        purchase.handle?.PurchaseFinished(answer);
+        player.SavePlayerData();
+    }
+
+    private static void Restore(LocalPurchase purchase)
+    {
+        if (purchase.drawing is { } drawing)
+        {
+            purchase.receiver = new DrawingItemInstance(drawing) { sketchbookDrawingType = drawing.sketchbookDrawingType };
+            return;
+        }
+        purchase.handle = InventoryItem.ForLocalPurchase(purchase.item!);
+    }
+
+    /// <summary>Takes back what the player saw: the local instance, its drawing's place and the price.</summary>
+    private static void Undo(LocalPurchase purchase)
+    {
+        var player = PlayerData.instance;
+        if (purchase.item is { } local) player.RemovePurchasedItemFromInventory(local);
+        if (purchase.drawing is { } drawing && ReferenceEquals(drawing.instanceReference, purchase.item))
+        {
+            player.RemoveDrawing(drawing);
+            drawing.instanceReference = null;
+        }
+        if (purchase.amount > 0) player.currencyManager.LocalAddCurrency(purchase.amount, purchase.currency);
+        player.SavePlayerData();
+    }
+
+    private static bool IsGrantOf(LocalPurchase purchase, ItemInstance candidate) =>
+        candidate.Annotation != Constants.Purchase_LocalPurchase && candidate.ItemId == purchase.GetItemId()
+        && candidate.ItemInstanceId is { Length: > 0 } id && !purchase.owned.Contains(id) && candidate.CustomData is not { Count: > 0 };
+
+    private static bool IsCopyOf(ItemInstance local, ItemInstance candidate) =>
+        candidate.Annotation == Constants.Purchase_LocalPurchase && candidate.ItemId == local.ItemId && candidate.ItemClass == local.ItemClass
+        && candidate.UnitCurrency == local.UnitCurrency && candidate.UnitPrice == local.UnitPrice
+        && (candidate.CustomData ?? new Dictionary<string, string>()).OrderBy(p => p.Key, StringComparer.Ordinal)
+            .SequenceEqual((local.CustomData ?? new Dictionary<string, string>()).OrderBy(p => p.Key, StringComparer.Ordinal));
+
+    private void Append(LocalPurchase change)
+    {
+        _pending.Add(change);
+        Save();
+        Send();
+    }
+
+    private void Remove(LocalPurchase change)
+    {
+        _pending.Remove(change);
+        Save();
+    }
+
+    private void Save() => FileService.instance.Write(FileName, JsonConvert.SerializeLocalPurchases(_pending));
+}
