@@ -28,8 +28,8 @@ public class PlayerSpriteLoader : Component
         if (playerImage == null) return;
         if (PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero) && hero.GetSprite() is { } picture)
         {
-            playerImage.Sprite = picture as Sprite ?? (picture is Texture2D texture ? new Sprite(texture, pixelsPerUnit: SpriteMaker.PixelsPerUnit) : null);
-            if (playerImage.Sprite is not null) return;
+            playerImage.Sprite = picture;
+            return;
         }
         playerImage.GameObject.SetActive(false);
     }

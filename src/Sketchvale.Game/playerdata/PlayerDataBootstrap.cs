@@ -1,8 +1,6 @@
-using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Level;
 
 namespace Sketchvale.Game.Persistence;
 
@@ -35,11 +33,6 @@ public static class PlayerDataBootstrap
         AudioNeighbours.Settings = new PlayerStoreSettings(store);
         AudioNeighbours.PencilCount = () => playerData.PencilCount;
         AudioNeighbours.HasTool = playerData.HasTool;
-        SceneFlowNeighbours.PlayerPassedLevel = playerData.IsPlayerPassedLevel;
-        SceneFlowNeighbours.FurthestStage = (level, stage) =>
-            !store.dataLoaded.Value ? -1
-            : store.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_FurthestStage, out var furthest)
-              && furthest == string.Format(CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage) ? 1 : 0;
     }
 
     /// <summary>
