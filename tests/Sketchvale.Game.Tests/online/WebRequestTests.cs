@@ -19,10 +19,11 @@ public sealed class WebRequestTests(BackendServerFixture backend)
             .SetRequestHeader("X-Test", "1").Send();
         var completedOn = -1;
         request.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
-        var mainThread = Environment.CurrentManagedThreadId;
         await Task.Delay(300, TestContext.Current.CancellationToken);
         Assert.False(request.IsDone);
 
+        // The thread that runs the frames is the game's main thread.
+        var mainThread = Environment.CurrentManagedThreadId;
         game.Host.RunUntil(() => request.IsDone, 10, "The answer");
         Assert.Equal(mainThread, completedOn);
         Assert.Equal((WebRequestResult.Success, 200L, ""), (request.Result, request.ResponseCode, request.Error));
