@@ -21,7 +21,7 @@ public sealed class StartupChainTests : IDisposable
     private readonly ScriptedInput _input = new();
     private readonly List<string> _errors = [];
     private readonly GameHost _host;
-    private EmbeddedBackend? _backend;
+    private OnlineServices? _online;
 
     public StartupChainTests()
     {
@@ -33,7 +33,7 @@ public sealed class StartupChainTests : IDisposable
 
     public void Dispose()
     {
-        _backend?.Stop();
+        _online?.Dispose();
         _host.Dispose();
         EngineLog.Logged -= Record;
         SceneFlowNeighbours.Reset();
@@ -62,6 +62,7 @@ public sealed class StartupChainTests : IDisposable
         Assert.True(intro.loadingBar!.GameObject.ActiveInHierarchy, "the loading bar shows while the player logs in");
         _host.RunUntil(() => intro.completed.Value, 30, "the account sequence");
         Assert.True(intro.loadingBar.IsFilled);
+        Assert.NotNull(PlayerData.instance.LastLoginResult);
 
         RunUntilIn(Constants.Scene_Bookshelf_Cutscene, 20);
         Assert.True(PlayerData.instance.LastLoginResult!.NewlyCreated, "the embedded back end made the new player");
@@ -106,10 +107,11 @@ public sealed class StartupChainTests : IDisposable
         Assert.Contains(_errors, e => e.Contains("could not start", StringComparison.Ordinal));
     }
 
+    // What the app does: the player's data from the local files, the back end in the data folder, the first scene.
     private void StartGame()
     {
-        PlayerDataBootstrap.AnswerNeighbours(PlayerData.instance);
-        _backend = EmbeddedBackend.StartAndConnect(_folder);
+        PlayerDataBootstrap.Start();
+        _online = OnlineServices.Start(_folder, null);
         _host.Scenes.LoadScene(_host.Project.BuildScenes[0]);
     }
 
