@@ -13,10 +13,12 @@ namespace Sketchvale.Game.Tests.Startup;
 /// <summary>The title screen and its terms, in the real intro scene with its game screen and the player's local data.</summary>
 public sealed class IntroScreenTests : IDisposable
 {
-    private readonly GameHost _host = GameHost.CreateHeadless();
+    private readonly ScriptedInput _input = new();
+    private readonly GameHost _host;
 
     public IntroScreenTests()
     {
+        _host = GameHost.CreateHeadless(new HostOptions { Input = _input });
         SceneFlowNeighbours.Reset();
         UISystem.For(_host).ScreenSizeOverride = new Vector2(1280, 720);
         Assert.True(LocalizationSheet.ImportShipped());
@@ -59,9 +61,9 @@ public sealed class IntroScreenTests : IDisposable
         Assert.False(_host.QuitRequested);
 
         // The back key hides the terms without accepting them: the question comes, and "Quit" leaves the game.
-        _host.Input.Source = null;
-        Dialogs.CloseDialog(DialogController.DialogType.TosConfirmPanel);
-        _host.RunFrames(3);
+        _input.PressKey(Key.Escape);
+        _host.RunFrames(12);
+        Assert.False(Dialogs.HasDialog(DialogController.DialogType.TosConfirmPanel));
         Assert.True(Dialogs.HasDialog(DialogController.DialogType.QuitDialog));
         Assert.False(intro.buttonsPanel.Visible, "declined terms leave the buttons hidden");
         ChooseQuit("Yes");
