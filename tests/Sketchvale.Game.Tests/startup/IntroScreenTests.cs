@@ -144,6 +144,31 @@ public sealed class IntroScreenTests : IDisposable
         Assert.InRange(rect.AnchoredPosition.X, -(cloud.wrapBufferX * 0.5f) - 2, 640);
     }
 
+    [Fact]
+    public void A_test_start_as_a_new_player_sets_the_local_files_aside_in_a_dated_folder_inside_the_data_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("sketchvale-backup-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "PlayerTitleData.json"), "{}");
+            Directory.CreateDirectory(Path.Combine(folder, "drawings"));
+            File.WriteAllText(Path.Combine(folder, "drawings", "hero.png"), "png");
+            var earlier = Path.Combine(folder, "2020-01-01-00-00-00");
+            Directory.CreateDirectory(earlier);
+            File.WriteAllText(Path.Combine(earlier, "PlayerTitleData.json"), "old");
+
+            var backup = LocalPlayerBackup.SetAside(folder, new DateTime(2026, 5, 4, 13, 2, 1));
+            Assert.Equal(Path.Combine(folder, "2026-05-04-13-02-01"), backup);
+            Assert.Equal(["PlayerTitleData.json", "hero.png"], Directory.GetFiles(backup).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            Assert.False(File.Exists(Path.Combine(folder, "PlayerTitleData.json")));
+            Assert.Equal("old", File.ReadAllText(Path.Combine(earlier, "PlayerTitleData.json")));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
     private IntroScreenController EnterIntro()
     {
         PlayerDataBootstrap.Start();

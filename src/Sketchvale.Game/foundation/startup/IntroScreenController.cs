@@ -128,8 +128,32 @@ public class IntroScreenController : Component
         QuitQuestion.Ask(() => buttonsPanel?.Show());
     }
 
+    /// <summary>A test start under the custom id typed in the id field (or none), then the usual start.</summary>
+    public void ResetPlayer()
+    {
+        AnalyticsManager.Instance.FirstInputEvent(Constants.IntroButton_Reset, (float)Time.RealtimeSinceStartup);
+        buttonsPanel?.Hide();
+        PlayerData.instance.playerLogin?.SetUserId(TypedId());
+        StartGame();
+    }
+
+    /// <summary>A test start as a new player: the local files are set aside in a dated folder first.</summary>
+    public void DebugResetPlayerTemp()
+    {
+        AnalyticsManager.Instance.FirstInputEvent(DebugResetButton, (float)Time.RealtimeSinceStartup);
+        buttonsPanel?.Hide();
+        PlayerData.instance.playerLogin?.DebugSetTempCustomID(TypedId());
+        LocalPlayerBackup.SetAside(Application.PersistentDataPath, DateTime.Now);
+        StartGame();
+    }
+
     public void ConnectExistingGame()
     {
+    }
+
+    public void PlayFabInputSet(string value)
+    {
+        if (playFabID is not null && !string.IsNullOrEmpty(value)) PlayerData.instance.playerLogin?.SetUserId(value);
     }
 
     public void PlayFabInputValueChanged(string value)
@@ -140,6 +164,8 @@ public class IntroScreenController : Component
     {
         if (LocalizationManager.HasLanguage(LangName)) LocalizationManager.SetLanguage(LangName);
     }
+
+    private string TypedId() => playFabID is { Text: { Length: > 0 } id } ? id : "";
 
     private IEnumerator StartGameRoutine()
     {

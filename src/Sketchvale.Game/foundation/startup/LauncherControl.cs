@@ -1,6 +1,7 @@
 using System.Collections;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Progress;
 
 namespace Sketchvale.Game.Foundation;
@@ -55,6 +56,7 @@ public sealed class LauncherControl : Component
         yield return new WaitForSeconds(SettleSeconds);
 
         if (loader is not null) loader.Enabled = true;
+        GetComponent<UIScreen>()?.Show(instant: true);
         StartRoutine(LoadScene());
     }
 

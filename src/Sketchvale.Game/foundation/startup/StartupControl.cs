@@ -61,7 +61,8 @@ public sealed class StartupControl : Component
 
         yield return new WaitForSeconds(SettleSeconds);
 
-        LocalizationSheet.ImportShipped();
+        // Without the shipped sheet the newest one is fetched from the content delivery once the player is in.
+        if (!LocalizationSheet.ImportShipped()) PlayerData.instance.SetupLocalizationFromPlayfabCDN();
         if (loader is not null) loader.Enabled = true;
         AnalyticsManager.Instance.LevelStartedEvent(true, GameHost.Current.Scenes.ActiveScene.Name);
     }
