@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Persistence;
 using Sketchvale.Raylib;
 using Sketchvale.Raylib.Audio;
@@ -62,8 +63,11 @@ public static class GameApp
         using (host)
         {
             // A headless run never opens the sound card; a window falls back to silence when there is none.
-            GameAudio.Start(options.Headless ? new NullAudioDevice(options.AudioOut) : RaylibAudioDevice.OpenOrFallback(options.AudioOut));
+            // The texts first (every screen shows them), then the player's data, so that the sound reads its saved
+            // volumes from the player's store.
+            LocalizationSheet.ImportShipped();
             PlayerDataBootstrap.Start();
+            GameAudio.Start(options.Headless ? new NullAudioDevice(options.AudioOut) : RaylibAudioDevice.OpenOrFallback(options.AudioOut));
 
             var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
             if (start is null) return Fail("content/scenes/build.json lists no scenes.");
@@ -96,7 +100,8 @@ public static class GameApp
                 // Headless runs step a fixed frame so screenshots and replays come out the same every time.
                 var delta = window is null ? 1.0 / Math.Max(1, host.TargetFrameRate) : now - last;
                 last = now;
-                if (!host.ShouldRunFrames)
+                // A replayed focus loss pauses the game but never the replay itself.
+                if (!host.ShouldRunFrames && script is null)
                 {
                     Thread.Sleep(50);
                     continue;

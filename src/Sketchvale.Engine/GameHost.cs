@@ -130,23 +130,18 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the condition holds; fails after the given seconds of frame time. Frames run while
-    /// background work (scene reads, requests) is outstanding do not count, for at most 30 s of real time,
-    /// since headless frames run far faster than a worker thread or a server answers.
+    /// Runs frames until the condition holds; fails after the given seconds of frame time. Before each frame it
+    /// waits (up to 30 s of real time) for outstanding background work (scene reads, requests), so that to the
+    /// game a worker thread or a local server answers at once and a test sees the same frames every run.
     /// </summary>
     public void RunUntil(Func<bool> condition, double seconds = 10, string? what = null)
     {
         var frames = (int)Math.Ceiling(seconds / _options.FrameSeconds);
-        var patience = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return;
+            SpinWait.SpinUntil(() => Volatile.Read(ref _backgroundWork) == 0, TimeSpan.FromSeconds(30));
             RunFrame();
-            if (Volatile.Read(ref _backgroundWork) > 0 && patience.Elapsed.TotalSeconds < 30)
-            {
-                i--;
-                Thread.Yield();
-            }
         }
         if (!condition()) throw new TimeoutException($"{what ?? "The condition"} did not hold within {seconds} s of game frames.");
     }

@@ -251,15 +251,16 @@ public static class AudioSystem
     public static bool TryGetVca(string path, out Vca vca) => VcasByPath.TryGetValue(path, out vca!);
 
     /// <summary>
-    /// Keeps the instance at the transform: placed there now and every frame while both exist, with the
-    /// velocity it moves at. Attaching an attached instance again moves it to the new transform.
+    /// Keeps the instance at the transform: placed there now and every frame while both exist, with the body's
+    /// velocity when one is given, else the velocity the transform moves at. Attaching an attached instance
+    /// again moves it to the new transform.
     /// </summary>
-    public static void AttachInstance(EventInstance instance, Transform transform)
+    public static void AttachInstance(EventInstance instance, Transform transform, Rigidbody? body = null)
     {
         if (!instance.IsValid || transform == null)
             return;
         DetachInstance(instance);
-        var attachment = new AudioAttachment(instance, transform);
+        var attachment = new AudioAttachment(instance, transform, body);
         attachment.Follow(0f);
         Attachments.Add(attachment);
     }

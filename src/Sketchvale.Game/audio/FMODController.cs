@@ -211,9 +211,10 @@ public sealed class FMODController : Singleton<FMODController>
 
     /// <summary>
     /// Plays the sound at the object and ties it to the object, whose destruction stops and releases it. A sound
-    /// with a rigid body follows it; without one it starts where the transform is and stays there.
+    /// with a rigid body follows it with the body's velocity; without one it starts where the transform is and
+    /// stays there.
     /// </summary>
-    public EventInstance PlayAndAttach(AudioReference reference, Transform transform, Component? rigidBody)
+    public EventInstance PlayAndAttach(AudioReference reference, Transform transform, Rigidbody? rigidBody)
     {
         if (rigidBody == null)
             EngineLog.Error(Channel, $"PlayAndAttach: Unable to attach to something with no rigid body {transform.GameObject.Name}", this);
@@ -227,7 +228,7 @@ public sealed class FMODController : Singleton<FMODController>
         return instance;
     }
 
-    public void Attach(EventInstance instance, Transform transform, Component? rigidBody)
+    public void Attach(EventInstance instance, Transform transform, Rigidbody? rigidBody)
     {
         if (rigidBody == null)
         {
@@ -236,7 +237,7 @@ public sealed class FMODController : Singleton<FMODController>
         }
         if (!instance.IsValid || transform == null)
             return;
-        AudioSystem.AttachInstance(instance, transform);
+        AudioSystem.AttachInstance(instance, transform, rigidBody);
         ConnectToSceneObject(instance, rigidBody.GameObject);
     }
 

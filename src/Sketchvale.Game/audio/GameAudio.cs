@@ -5,7 +5,7 @@ namespace Sketchvale.Game.Audio;
 
 /// <summary>
 /// Sound at start-up: the device, the sound-effect service with its mix snapshots and the volumes on an
-/// object kept across scene loads, and the master banks held for the whole run (each scene's music player
+/// object kept across scene loads, the graphs' sounds played through that service, and the master banks held for the whole run (each scene's music player
 /// loads them too and lets go of its own load when it goes).
 /// </summary>
 public static class GameAudio
@@ -31,6 +31,7 @@ public static class GameAudio
         services.AddComponent<VolumeController>();
         GameObject.DontDestroyOnLoad(services);
         services.SetActive(true);
+        StateMachineGraph.SoundPlayer = new GraphSoundPlayer();
         return effects;
     }
 

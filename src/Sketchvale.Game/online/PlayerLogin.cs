@@ -27,16 +27,19 @@ public sealed class PlayerLogin : PlayFabSubscription
     /// <summary>Whether the login-event subscriptions exist.</summary>
     public bool Setup => _setup;
 
-    /// <summary>Logs in silently unless the player's data is loaded already (then the player counts as logged in).</summary>
+    /// <summary>
+    /// Logs in silently unless a login has loaded the player's data already (then the player counts as logged in).
+    /// Data loaded from the local files before any login does not count: the login still goes, and replaces it.
+    /// </summary>
     public void StartDefaultLogin()
     {
-        if (_playerData.playerDataLoaded.Value)
+        if (LoadedByLogin)
         {
             loggedIn.OnNext(true);
             return;
         }
         if (!_setup) SetupLoginSubscriptions();
-        if (!_playerData.playerDataLoaded.Value) PlayFabWrapper.instance.DefaultLogin();
+        if (!LoadedByLogin) PlayFabWrapper.instance.DefaultLogin();
     }
 
     /// <summary>A login of the given origin; a repeat of the last origin asked for is ignored.</summary>
@@ -62,6 +65,8 @@ public sealed class PlayerLogin : PlayFabSubscription
         if (string.IsNullOrEmpty(customId)) customId = DateTimeOffset.Now.ToString("ddMMyyyy_HHmmsszzz", CultureInfo.InvariantCulture);
         PlayFabWrapper.instance.DebugSetTemporaryUserId(customId);
     }
+
+    private bool LoadedByLogin => _playerData.playerDataLoaded.Value && lastLoginResult is not null;
 
     public override void Destroy()
     {

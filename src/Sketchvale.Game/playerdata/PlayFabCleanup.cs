@@ -1,3 +1,4 @@
+using System.Collections;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
@@ -6,8 +7,9 @@ namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// Takes broken items out of the player's back-end inventory: items handed over are revoked through the revocation
-/// script in batches of at most 25, one request at a time; any server-script answer lets the next batch go. Lives on
-/// a scene object; the one created last is the instance, and without one handed-over items are dropped.
+/// script in batches of at most 25, one request at a time; any server-script answer lets the next batch go. Items
+/// handed over during one frame go out together at its end, so a loaded inventory's orphans fill whole batches.
+/// Lives on a scene object; the one created last is the instance, and without one handed-over items are dropped.
 /// </summary>
 public sealed class PlayFabCleanup : Component
 {
@@ -16,6 +18,7 @@ public sealed class PlayFabCleanup : Component
     private static PlayFabCleanup? _instance;
     private readonly List<ItemInstance> items = new();
     private bool _waitingForCall;
+    private bool _callScheduled;
 
     public static PlayFabCleanup? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
 
@@ -29,7 +32,14 @@ public sealed class PlayFabCleanup : Component
     public void RemoveItem(ItemInstance item)
     {
         items.Add(item);
-        MakeCall();
+        if (_callScheduled) return;
+        if (!IsActiveAndEnabled)
+        {
+            MakeCall();
+            return;
+        }
+        _callScheduled = true;
+        StartRoutine(CallAtEndOfFrame());
     }
 
     public void MakeCall()
@@ -50,6 +60,13 @@ public sealed class PlayFabCleanup : Component
         var scripts = PlayFabWrapper.instance.EventStream<CloudScriptEvent>();
         scripts.Where(e => e.Success).Subscribe(_ => OnScriptAnswered()).AddTo(this);
         scripts.Where(e => !e.Success).Subscribe(_ => OnScriptAnswered()).AddTo(this);
+    }
+
+    private IEnumerator CallAtEndOfFrame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        _callScheduled = false;
+        MakeCall();
     }
 
     private void OnScriptAnswered()

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Security.Cryptography;
+using System.Text;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
@@ -191,9 +193,16 @@ public sealed partial class AnalyticsManager : Foundation.KorvixTools.Singleton<
         }
     }
 
+    /// <summary>
+    /// The installation's analytics identity: a one-way digest of its custom id, the same on every run. The custom
+    /// id itself logs in to the player's account, so it never leaves for analytics or a crash report.
+    /// </summary>
+    public static string AnalyticsUserId(string customId) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes("sketchvale-analytics\n" + customId)))[..32];
+
     private void IdentityInit()
     {
-        var userId = PlayFabWrapper.instance.GetUserId();
+        var userId = AnalyticsUserId(PlayFabWrapper.instance.GetUserId());
         AnalyticsService.instance.UserId = userId;
         CrashReportMetadata.Set(Constants.Analytics_Crash_Key_UserId, userId);
     }

@@ -84,6 +84,8 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
     {
         if (batch.Clip is { } clip)
         {
+            // Flush what is queued first, or the clip would also cut the batches drawn before it.
+            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         }

@@ -32,6 +32,14 @@ internal sealed class AudioGame : IDisposable
 
     public EventRecord Record(string path) => Device.Events[path];
 
+    /// <summary>The mix snapshots playing, which the sound-effect service keeps alive.</summary>
+    public static int SnapshotsAlive()
+    {
+        var all = new List<EventInstance>();
+        AudioSystem.CollectInstances(all);
+        return all.Count(instance => instance.Description!.IsSnapshot);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -64,7 +64,7 @@ public sealed class FMODControllerTests : IDisposable
         Assert.Empty(_log);
         Effects.PlayOneShotFromReference(AudioReference.ForestAmbience, null);
         Assert.Equal(["FMODController: GetEventPathFromReference Unable to find ForestAmbience in AudioConstants"], _log);
-        Assert.Equal(0, AudioSystem.LiveInstanceCount - SnapshotsAlive());
+        Assert.Equal(0, AudioSystem.LiveInstanceCount - AudioGame.SnapshotsAlive());
     }
 
     [Fact]
@@ -91,19 +91,26 @@ public sealed class FMODControllerTests : IDisposable
     }
 
     [Fact]
-    public void An_attached_sound_is_at_its_object_from_the_first_frame_follows_it_and_ends_with_it()
+    public void An_attached_sound_is_at_its_object_from_the_first_frame_follows_it_with_its_body_s_velocity_and_ends_with_it()
     {
         Effects.TurnOnSounds();
         var goat = new GameObject("goat");
         goat.Transform.Position = new Vector3(10f, 0f, 0f);
-        var body = goat.AddComponent<BodyStandIn>();
+        var body = goat.AddComponent<Rigidbody>();
+        body.UseGravity = false;
         var loop = Effects.PlayAndAttach(AudioReference.GiantHamster_ChargeLoop, goat.Transform, body);
         Assert.True(Effects.IsPlaying(loop));
         Assert.Equal(new Vector3(10f, 0f, 0f), loop.Attributes.Position);
 
+        body.Velocity = new Vector3(4f, 0f, 0f);
+        _game.Host.RunFrames(3);
+        Assert.True(goat.Transform.Position.X > 10f);
+        Assert.Equal(goat.Transform.Position, loop.Attributes.Position);
+        Assert.Equal(body.Velocity, loop.Attributes.Velocity);
+
         goat.Transform.Position = new Vector3(12f, 1f, 0f);
         _game.Host.RunFrame();
-        Assert.Equal(new Vector3(12f, 1f, 0f), loop.Attributes.Position);
+        Assert.Equal(goat.Transform.Position, loop.Attributes.Position);
 
         Effects.Attach(loop, goat.Transform, body);
         Assert.Single(goat.GetComponent<FMODObservableOnDestroy>()!.EventInstances);
@@ -250,21 +257,9 @@ public sealed class FMODControllerTests : IDisposable
         return Assert.Single(instances);
     }
 
-    private static int SnapshotsAlive()
-    {
-        var all = new List<EventInstance>();
-        AudioSystem.CollectInstances(all);
-        return all.Count(instance => instance.Description!.IsSnapshot);
-    }
-
     private void Listen(LogSeverity severity, string channel, string message)
     {
         if (severity != LogSeverity.Message)
             _log.Add(channel + ": " + message);
-    }
-
-    /// <summary>Stands for the physics body that attached sounds take their object from.</summary>
-    private sealed class BodyStandIn : Component
-    {
     }
 }

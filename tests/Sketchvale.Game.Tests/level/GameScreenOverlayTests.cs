@@ -112,7 +112,7 @@ public sealed class GameScreenOverlayTests : IDisposable
         var confirm = _game.Shown("DialogBox")!;
         _game.Tap(SceneFlowGame.ButtonOf(confirm, "Yes"));
         _game.RunUntilIn(expected);
-        _game.Host.RunFor(1.5);
+        _game.Host.RunUntil(() => Notifications.Shown.Count == 0, 5, "the loading dialog and its black-out closing");
         Assert.Empty(Notifications.Shown);
     }
 

@@ -1,10 +1,17 @@
 using System.Text.Json;
+using Sketchvale.Backend;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.Tests.Online;
 
 namespace Sketchvale.Game.Tests.Progress;
 
 /// <summary>The events the analytics stand-in kept for one installation, in the order they arrived.</summary>
 internal static class AnalyticsFile
 {
+    /// <summary>The events of the game's installation, known to analytics by the digest of its custom id.</summary>
+    public static List<(string Name, Dictionary<string, JsonElement> Parameters)> Events(RunningBackend server, OnlineGame game) =>
+        Events(server.AnalyticsPath, AnalyticsManager.AnalyticsUserId(game.Wrapper.GetUserId()));
+
     public static List<(string Name, Dictionary<string, JsonElement> Parameters)> Events(string path, string userId)
     {
         if (!File.Exists(path)) return [];

@@ -21,7 +21,7 @@ public sealed class AnalyticsQueueTests(BackendServerFixture backend)
         game.Host.RunUntil(() => analytics.QueuedEvents.Count == 0 && !analytics.IsSendingEvent, 10, "The queue to empty");
         Assert.Equal(5, sentAt.Count);
         for (var i = 1; i < sentAt.Count; i++) Assert.True(sentAt[i] - sentAt[i - 1] >= AnalyticsManager.SEND_EVENT_INTERVAL_SECS_MIN - 1e-6);
-        var kept = AnalyticsFile.Events(backend.Server.AnalyticsPath, game.Wrapper.GetUserId()).Select(e => e.Name).Where(n => n.StartsWith("burst_")).ToList();
+        var kept = AnalyticsFile.Events(backend.Server, game).Select(e => e.Name).Where(n => n.StartsWith("burst_")).ToList();
         Assert.Equal(["burst_0", "burst_1", "burst_2", "burst_3", "burst_4"], kept);
     }
 
@@ -45,7 +45,7 @@ public sealed class AnalyticsQueueTests(BackendServerFixture backend)
         }
         analytics.PlayerSetting("sfxVolume", "0.25");
         game.Host.RunUntil(() => analytics.QueuedEvents.Count == 0 && !analytics.IsSendingEvent, 10, "The queue to empty");
-        var kept = AnalyticsFile.Events(backend.Server.AnalyticsPath, game.Wrapper.GetUserId()).Where(e => e.Name == "player_setting").ToList();
+        var kept = AnalyticsFile.Events(backend.Server, game).Where(e => e.Name == "player_setting").ToList();
         Assert.Equal(["musicVolume", "sfxVolume"], kept.Select(e => e.Parameters["key"].GetString()));
     }
 
@@ -92,7 +92,7 @@ public sealed class AnalyticsQueueTests(BackendServerFixture backend)
         analytics.ItemCollectedEvent("blueprint", 1, ["pickaxe", "gold"], "Level_1x1");
         game.Host.RunUntil(() => analytics.QueuedEvents.Count == 0 && !analytics.IsSendingEvent, 10, "The queue to empty");
 
-        var kept = AnalyticsFile.Events(backend.Server.AnalyticsPath, game.Wrapper.GetUserId());
+        var kept = AnalyticsFile.Events(backend.Server, game);
         var complete = kept.Single(e => e.Name == "level_complete");
         Assert.Equal(("Level_1x1", -1f), (complete.Parameters["name"].GetString(), complete.Parameters["time"].GetSingle()));
         Assert.All(kept.Where(e => e.Name == "player_death_event"), e => Assert.Equal(-1f, e.Parameters["lifetime"].GetSingle()));
@@ -111,9 +111,10 @@ public sealed class AnalyticsQueueTests(BackendServerFixture backend)
         using var game = new OnlineGame(backend.Server.BaseUrl);
         var playerData = game.LogInPlayer();
         game.Host.RunUntil(() => AnalyticsManager.Instance.QueuedEvents.Count == 0 && !AnalyticsManager.Instance.IsSendingEvent, 10, "The queue to empty");
-        var login = AnalyticsFile.Events(backend.Server.AnalyticsPath, game.Wrapper.GetUserId()).Single(e => e.Name == "user_login");
+        var login = AnalyticsFile.Events(backend.Server, game).Single(e => e.Name == "user_login");
         Assert.Equal("did", login.Parameters["auth_method"].GetString());
-        Assert.Equal(game.Wrapper.GetUserId(), CrashReportMetadata.Current["userid"]);
+        Assert.Equal(AnalyticsManager.AnalyticsUserId(game.Wrapper.GetUserId()), CrashReportMetadata.Current["userid"]);
+        Assert.DoesNotContain(game.Wrapper.GetUserId(), File.ReadAllText(backend.Server.AnalyticsPath));
         Assert.Equal(playerData.LastLoginResult!.PlayFabId, CrashReportMetadata.Current["playfabid"]);
     }
 }

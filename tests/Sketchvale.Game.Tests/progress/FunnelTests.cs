@@ -24,7 +24,7 @@ public sealed class FunnelTests(BackendServerFixture backend)
         game.Host.RunUntil(() => analytics.QueuedEvents.Count == 0 && !analytics.IsSendingEvent, 10, "The queue to empty");
 
         Assert.Equal("{\"version\":\"v4\"}", File.ReadAllText(Path.Combine(game.DataFolder, "ftue.json")));
-        var sent = AnalyticsFile.Events(backend.Server.AnalyticsPath, game.Wrapper.GetUserId()).Where(e => e.Name.StartsWith("ftue_"))
+        var sent = AnalyticsFile.Events(backend.Server, game).Where(e => e.Name.StartsWith("ftue_"))
             .Select(e => (e.Name, e.Parameters["step_id"].GetString())).ToList();
         Assert.Equal([("ftue_m_v4_0", "launch"), ("ftue_m_v4_5", "level_results"), ("ftue_m_v4_5", "hub_start"), ("ftue_s_v4_0", "splash_end")], sent);
     }
@@ -69,5 +69,20 @@ public sealed class FunnelTests(BackendServerFixture backend)
         Assert.False(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.launch));
         AnalyticsManager.StaticMainFtueEvent(Step.launch);
         Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.launch));
+    }
+
+    [Fact]
+    public void A_scene_graph_records_its_authored_step_when_it_enters_the_state()
+    {
+        using var game = new OnlineGame(null);
+        game.Host.Scenes.LoadFromText("Tutorial", """
+            { "objects": [ { "name": "Sequence", "components": [ { "type": "StateMachineGraph", "graph": {
+                "name": "Sequence", "start": "Grow",
+                "states": { "Grow": { "actions": [ { "type": "FtueEventCaster", "ftue_Step": "level_tree_grow" } ] } }
+              } } ] } ] }
+            """);
+        game.Host.RunFrames(2);
+        Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.level_tree_grow));
+        Assert.False(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.level_npc_start));
     }
 }

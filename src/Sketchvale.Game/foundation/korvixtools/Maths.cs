@@ -56,6 +56,19 @@ public static class Maths
             : MathF.Ceiling((val - rounding / 2) / rounding) * rounding;
 
     /// <summary>
+    /// How far the hierarchy's colliders reach from the root: for each collider, the length of its bounds' extents
+    /// plus its object's distance from the root; the largest, 0 without colliders.
+    /// </summary>
+    public static float GetRadiusOfHierarchy(GameObject root)
+    {
+        var centre = root.Transform.Position;
+        var radius = 0f;
+        foreach (var collider in root.GetComponentsInChildren<Collider>())
+            radius = MathF.Max(radius, collider.Bounds.Extents.Length() + Vector3.Distance(centre, collider.Transform.Position));
+        return radius;
+    }
+
+    /// <summary>
     /// Where two 2D segments cross. Both ends of both segments count; parallel or degenerate segments never
     /// intersect, even when they overlap.
     /// </summary>

@@ -72,4 +72,19 @@ public static class SceneObjectExtensions
         if (parent is not null) TransformExtentions.SetParent(copy.Transform, parent, space);
         return copy;
     }
+
+    /// <summary>
+    /// The box around the render bounds of every renderer on the object and its descendants, particles only when
+    /// asked; an empty box at the origin without renderers.
+    /// </summary>
+    public static Bounds GetBoundsInclusive(this GameObject obj, bool includeParticles)
+    {
+        Bounds? box = null;
+        foreach (var renderer in obj.GetComponentsInChildren<Renderer>())
+        {
+            if (!includeParticles && renderer is ParticleSystem) continue;
+            box = box is { } b ? b.Encapsulate(renderer.Bounds) : renderer.Bounds;
+        }
+        return box ?? new Bounds(Vector3.Zero, Vector3.Zero);
+    }
 }

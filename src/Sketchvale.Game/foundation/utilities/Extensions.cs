@@ -69,4 +69,19 @@ public static class Extensions
         }
         return null;
     }
+
+    // The animator tests look at the first layer; an animator that is missing or has no controller is not playing.
+
+    /// <summary>The first layer's state has not played through once.</summary>
+    public static bool AnimatorIsPlaying(this Animator? animator) =>
+        HasController(animator) && animator!.GetCurrentStateInfo(0).NormalizedTime < 1f;
+
+    public static bool AnimatorIsPlaying(this Animator? animator, string stateName) =>
+        AnimatorIsPlaying(animator) && animator!.GetCurrentStateInfo(0).IsName(stateName);
+
+    /// <summary>Playing that state while the first layer already cross-fades away from it.</summary>
+    public static bool AnimatorIsFinishing(this Animator? animator, string stateName) =>
+        AnimatorIsPlaying(animator, stateName) && animator!.IsInTransition(0);
+
+    private static bool HasController(Animator? animator) => animator != null && animator.LayerCount > 0;
 }

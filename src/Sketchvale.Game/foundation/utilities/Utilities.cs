@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 
 namespace Sketchvale.Game.Foundation;
 
@@ -74,6 +75,15 @@ public static class Utilities
     {
         var folder = Path.GetDirectoryName(fileName);
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+    }
+
+    /// <summary>Whether the mouse, or any of the current touches (by its finger), belongs to the UI.</summary>
+    public static bool IsInputOverUI()
+    {
+        if (EventSystem.IsPointerOverUI()) return true;
+        for (var i = 0; i < Input.TouchCount; i++)
+            if (EventSystem.IsTouchOverUI(Input.GetTouch(i))) return true;
+        return false;
     }
 
     /// <summary>

@@ -141,6 +141,6 @@ public sealed class DialogControllerTests : IDisposable
 
         _game.Tap(only);
         if (canRetry) Assert.Equal(1, retried);
-        else Assert.Equal(_game.Host.Project.BuildScenes[0], _game.ActiveScene);
+        else Assert.Equal(Constants.Scene_Intro, _game.ActiveScene);
     }
 }
