@@ -53,6 +53,13 @@ internal sealed class EconomyGame : IDisposable
         return Player.LastLoginResult!;
     }
 
+    /// <summary>Runs frames, each after the requests and file reads under way have answered.</summary>
+    public void Drain(int frames = 30)
+    {
+        var run = 0;
+        Host.RunUntil(() => run++ >= frames, frames, "frames");
+    }
+
     /// <summary>Runs frames until no change waits for the back end's answer.</summary>
     public void Settle() => Host.RunUntil(() => Pending.InFlight is null, 10, "the back end's answers");
 
