@@ -151,6 +151,40 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
     }
 
     [Fact]
+    public async Task A_purchase_made_while_the_back_end_is_down_is_sent_again_a_minute_later_and_granted_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("sketchvale-downtime-").FullName;
+        var server = await BackendServerFixture.StartAsync(folder, 0);
+        var address = server.BaseUrl;
+        try
+        {
+            using var game = new EconomyGame(address);
+            game.Login();
+            await server.DisposeAsync();
+            var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
+            Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
+            game.Settle();
+            Assert.Equal(PlayFabErrorCode.ConnectionError, Assert.Single(game.Purchases).Error!.Code);
+            Assert.Equal(Constants.Purchase_LocalPurchase, Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal)).Annotation);
+
+            server = await BackendServerFixture.StartAsync(folder, address.Port);
+            game.Host.RunUntil(() => game.Pending.Pending.Count == 0, LocalPurchases.RetrySeconds + 5, "the retry");
+
+            Assert.True(game.Purchases[^1].Success);
+            Assert.Equal(1, crystal.answers);
+            var granted = Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal));
+            Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
+            Assert.Single(crystal.item.items);
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void A_sent_purchase_whose_answer_was_lost_is_not_bought_again_when_its_grant_is_found()
     {
         string customId;
