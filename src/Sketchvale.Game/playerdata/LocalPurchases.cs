@@ -11,9 +11,8 @@ namespace Sketchvale.Game.Persistence;
 /// The purchases and currency changes the player already sees and the back end has not confirmed, oldest first,
 /// kept whole in "LocalPurchases.json". While a login holds they are sent one at a time in that order; one the back
 /// end could not answer stays, marked, and goes again a minute later, at a retry or at the next login; one it
-/// refused is undone. At a login the
-/// pending ones join the back end's inventory and balances, and a purchase whose grant is already there (its answer
-/// was lost) is taken as confirmed instead of bought a second time.
+/// refused is undone. At a login the pending ones join the back end's inventory and balances, and a purchase whose
+/// grant is already there (its answer was lost) is taken as confirmed instead of bought a second time.
 /// </summary>
 public sealed class LocalPurchases
 {
@@ -129,7 +128,9 @@ public sealed class LocalPurchases
         {
             if (purchase.item is not { } local) continue;
             purchase.grantedAlready = null;
-            if (fromBackEnd && purchase.sent && inventory.Find(i => IsGrantOf(purchase, i) && !claimed.Contains(i)) is { } grant)
+            // The one whose request is out will hear its own answer.
+            if (fromBackEnd && purchase.sent && !ReferenceEquals(purchase, _inFlight)
+                && inventory.Find(i => IsGrantOf(purchase, i) && !claimed.Contains(i)) is { } grant)
             {
                 claimed.Add(grant);
                 purchase.grantedAlready = grant;
@@ -156,7 +157,6 @@ public sealed class LocalPurchases
     /// <summary>After a login: the purchases found granted are finished as confirmed, then the rest is sent.</summary>
     public void ResumeAfterLogin()
     {
-        _inFlight = null;
         foreach (var purchase in _pending.Where(p => p.grantedAlready is not null).ToList())
         {
             var grant = purchase.grantedAlready!;
