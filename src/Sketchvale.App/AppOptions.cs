@@ -11,6 +11,9 @@ public sealed record AppOptions
     public string? InputScript { get; init; }
     public string? AudioOut { get; init; }
 
+    /// <summary>A standalone back end's address; none runs the embedded one in the data folder.</summary>
+    public string? Backend { get; init; }
+
     /// <summary>The player's data folder: the option, else the user's data directory.</summary>
     public string ResolvedDataFolder => DataFolder is { Length: > 0 } d
         ? Path.GetFullPath(d)

@@ -3,6 +3,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.Persistence;
 using Sketchvale.Raylib;
 using Sketchvale.Raylib.Audio;
@@ -69,6 +70,17 @@ public static class GameApp
             PlayerDataBootstrap.Start();
             GameAudio.Start(options.Headless ? new NullAudioDevice(options.AudioOut) : RaylibAudioDevice.OpenOrFallback(options.AudioOut));
 
+            OnlineServices online;
+            try
+            {
+                online = OnlineServices.Start(host.DataFolder, options.Backend);
+            }
+            catch (ArgumentException e)
+            {
+                return Fail(e.Message);
+            }
+            using var stopsBackend = online;
+
             var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
             if (start is null) return Fail("content/scenes/build.json lists no scenes.");
             if (!host.Scenes.IsSceneInBuild(start)) return Fail($"Unknown scene '{start}' (not in content/scenes/build.json).");
@@ -81,6 +93,9 @@ public static class GameApp
             {
                 return Fail($"The scene could not be read: {e.Message}");
             }
+
+            // The intro screen's start button logs in; a run that starts elsewhere skips it, so it logs in now.
+            if (start != host.Project.BuildScenes[0]) PlayerData.instance.StartDefaultLogin();
 
             string? pendingShot = null;
             if (script is not null)

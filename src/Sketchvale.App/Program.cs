@@ -7,9 +7,10 @@ var headless = new Option<bool>("--headless") { Description = "Run without a win
 var data = new Option<string?>("--data") { Description = "The player's data folder (default: the user's data directory)." };
 var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the first scene of the build." };
 var input = new Option<string?>("--input") { Description = "Replay scripted input from a JSON file (it can also take screenshots)." };
+var backend = new Option<string?>("--backend") { Description = "Use the standalone back end at this address (default: run one in the data folder)." };
 var audioOut = new Option<string?>("--audio-out") { Description = "Also write everything the game plays to this WAV file." };
 
-var root = new RootCommand("Sketchvale, a drawing adventure.") { frames, screenshot, headless, data, scene, input, audioOut };
+var root = new RootCommand("Sketchvale, a drawing adventure.") { frames, screenshot, headless, data, scene, input, audioOut, backend };
 root.SetAction(parse => GameApp.Run(new AppOptions
 {
     Frames = parse.GetValue(frames),
@@ -19,5 +20,6 @@ root.SetAction(parse => GameApp.Run(new AppOptions
     Scene = parse.GetValue(scene),
     InputScript = parse.GetValue(input),
     AudioOut = parse.GetValue(audioOut),
+    Backend = parse.GetValue(backend),
 }));
 return root.Parse(args).Invoke();

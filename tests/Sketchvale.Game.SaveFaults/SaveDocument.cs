@@ -26,9 +26,13 @@ public static class SaveDocument
         return values;
     }
 
-    /// <summary>The generation of a store, when it is exactly the document of that generation.</summary>
+    /// <summary>
+    /// The generation of a store, when it is exactly the document of that generation; 0 for the empty store a new
+    /// player starts with, before the first generation is saved.
+    /// </summary>
     public static long? WholeGeneration(IReadOnlyDictionary<string, string> values)
     {
+        if (values.Count == 0) return 0;
         if (!values.TryGetValue(GenerationKey, out var text) || !long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var generation))
             return null;
         var expected = Of(generation);

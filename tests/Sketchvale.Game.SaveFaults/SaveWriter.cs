@@ -27,15 +27,10 @@ public static class SaveWriter
         PlayerDataBootstrap.Start();
         var store = PlayerTitleData.instance;
         var loaded = store.GetPlayerTitleDataDict();
-        long generation = 0;
-        if (loaded.Count > 0)
+        if (SaveDocument.WholeGeneration(loaded) is not { } generation)
         {
-            if (SaveDocument.WholeGeneration(loaded) is not { } found)
-            {
-                Console.Error.WriteLine("The loaded store is not one whole generation");
-                return ExitTorn;
-            }
-            generation = found;
+            Console.Error.WriteLine("The loaded store is not one whole generation");
+            return ExitTorn;
         }
         Report("ready", generation);
         while (true)

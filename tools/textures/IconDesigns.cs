@@ -81,14 +81,14 @@ public static class IconDesigns
             OnBadge(Colour(Constants.GetDrawingActionBackgroundColor(type)), picture);
         Add(DrawingActionType.Cancel, Action(DrawingActionType.Cancel, Cross));
         Add(DrawingActionType.Select, Action(DrawingActionType.Select, Check));
-        Add(DrawingActionType.Edit, Action(DrawingActionType.Edit, Pencil));
+        Add(DrawingActionType.Edit, Action(DrawingActionType.Edit, Glyphs.Pencil));
         Add(DrawingActionType.Copy, Action(DrawingActionType.Copy, Sheets));
         Add(DrawingActionType.Share, Action(DrawingActionType.Share, ShareArrow));
         Add(DrawingActionType.Delete, Action(DrawingActionType.Delete, Bin));
 
         var editPlate = new SKColor(0xC8, 0xE6, 0xF5);
         Add(HubEditMode.None, OnBadge(editPlate, NoneMark));
-        Add(HubEditMode.Edit, OnBadge(editPlate, Pencil));
+        Add(HubEditMode.Edit, OnBadge(editPlate, Glyphs.Pencil));
         Add(HubEditMode.ColorItem, OnBadge(editPlate, Drop));
         Add(HubEditMode.Decoration, OnBadge(editPlate, Tree));
 
@@ -96,27 +96,27 @@ public static class IconDesigns
         Add(NPCType.None, OnBadge(Paper, NoneMark));
         Add(NPCType.Fishman, OnBadge(new SKColor(0xB8, 0xE4, 0xF0), Face(new SKColor(0x8F, 0xD3, 0xC8),
             new Part("M42 28 L54 6 L64 28 Z", new SKColor(0x3F, 0xA3, 0x9A)))));
-        Add(NPCType.Scientist, OnBadge(new SKColor(0xE4, 0xE4, 0xF4), Face(Skin,
+        Add(NPCType.Scientist, OnBadge(new SKColor(0xE4, 0xE4, 0xF4), Face(Glyphs.Skin,
             new Part(Circle(39, 52, 8) + " " + Circle(61, 52, 8) + " M47 52 L53 52", null, 3),
             new Part("M22 44 Q20 22 36 24 Q40 12 52 18 Q64 10 70 24 Q82 24 78 44", null, 4))));
-        Add(NPCType.Farmer, OnBadge(new SKColor(0xD8, 0xF0, 0xB0), Face(Skin, strawHat)));
-        Add(NPCType.OldFarmer, OnBadge(new SKColor(0xF0, 0xE0, 0xB0), Face(Skin, Beard, strawHat)));
-        Add(NPCType.Mayor, OnBadge(new SKColor(0xF4, 0xD0, 0xD0), Face(Skin,
+        Add(NPCType.Farmer, OnBadge(new SKColor(0xD8, 0xF0, 0xB0), Face(Glyphs.Skin, strawHat)));
+        Add(NPCType.OldFarmer, OnBadge(new SKColor(0xF0, 0xE0, 0xB0), Face(Glyphs.Skin, Beard, strawHat)));
+        Add(NPCType.Mayor, OnBadge(new SKColor(0xF4, 0xD0, 0xD0), Face(Glyphs.Skin,
             new Part("M18 34 L82 34 L82 40 L18 40 Z M32 34 L34 4 L66 4 L68 34 Z", Ink))));
-        Add(NPCType.Hunter, OnBadge(new SKColor(0xD0, 0xE8, 0xC8), Face(Skin,
+        Add(NPCType.Hunter, OnBadge(new SKColor(0xD0, 0xE8, 0xC8), Face(Glyphs.Skin,
             new Part("M20 40 Q22 16 50 16 Q78 16 80 40 L92 44 L80 46 Q50 36 20 40 Z", new SKColor(0x4E, 0x8A, 0x3E)))));
-        Add(NPCType.OldMiner, OnBadge(new SKColor(0xE8, 0xD8, 0xC8), Face(Skin, Beard,
+        Add(NPCType.OldMiner, OnBadge(new SKColor(0xE8, 0xD8, 0xC8), Face(Glyphs.Skin, Beard,
             new Part("M18 42 Q18 12 50 12 Q82 12 82 42 Z", Gold),
             new Part(Circle(50, 26, 7), White))));
         Add(NPCType.Clown, OnBadge(new SKColor(0xF8, 0xD8, 0xF0), Face(White,
             new Part(Circle(50, 60, 6), Red),
             new Part(Circle(22, 36, 10) + " " + Circle(78, 36, 10), new SKColor(0xFF, 0x9A, 0x2E)))));
-        Add(NPCType.Guard, OnBadge(new SKColor(0xD8, 0xDC, 0xE8), Face(Skin,
+        Add(NPCType.Guard, OnBadge(new SKColor(0xD8, 0xDC, 0xE8), Face(Glyphs.Skin,
             new Part("M20 44 Q20 14 50 14 Q80 14 80 44 L72 44 L72 36 L28 36 L28 44 Z", Steel))));
         Add(NPCType.Vrellkin, OnBadge(new SKColor(0xFF, 0xF0, 0xB8), Hero));
-        Add(NPCType.Adventurer, OnBadge(new SKColor(0xF8, 0xE0, 0xC0), Face(Skin,
+        Add(NPCType.Adventurer, OnBadge(new SKColor(0xF8, 0xE0, 0xC0), Face(Glyphs.Skin,
             new Part("M20 40 Q24 22 50 22 Q76 22 80 40 Q50 32 20 40 Z M78 36 L92 30 L88 44 Z", Red))));
-        Add(NPCType.Dave, OnBadge(new SKColor(0xE0, 0xE8, 0xF8), Face(Skin,
+        Add(NPCType.Dave, OnBadge(new SKColor(0xE0, 0xE8, 0xF8), Face(Glyphs.Skin,
             new Part("M22 48 Q18 22 50 22 Q82 22 78 48 Q70 32 50 34 Q30 32 22 48 Z", DarkWood))));
         Add(NPCType.SickVrellkin, OnBadge(new SKColor(0xE0, 0xF0, 0xD0), HeroOf(new SKColor(0xC8, 0xE6, 0x9A))));
         Add(NPCType.Rollercoaster, OnBadge(new SKColor(0xF8, 0xE8, 0xC8),
@@ -154,7 +154,7 @@ public static class IconDesigns
             new(Tab(Colour(Constants.GetTypeBackgroundColor(type))), picture, 0.6f, 20, 26);
         Add(SketchbookTabType.Paused, OnTab(SketchbookTabType.Paused, Pause));
         Add(SketchbookTabType.Market, OnTab(SketchbookTabType.Market, Bag));
-        Add(SketchbookTabType.Sketches, OnTab(SketchbookTabType.Sketches, Pencil));
+        Add(SketchbookTabType.Sketches, OnTab(SketchbookTabType.Sketches, Glyphs.Pencil));
         Add(SketchbookTabType.Settings, OnTab(SketchbookTabType.Settings, Gear(White)));
         Add(SketchbookTabType.Achievements, OnTab(SketchbookTabType.Achievements, Trophy));
 

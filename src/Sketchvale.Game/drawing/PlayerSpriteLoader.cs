@@ -29,7 +29,7 @@ public class PlayerSpriteLoader : Component
         if (PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero) && hero.GetSprite() is { } picture)
         {
             playerImage.Sprite = picture;
-            if (playerImage.Sprite is not null) return;
+            return;
         }
         playerImage.GameObject.SetActive(false);
     }

@@ -1,8 +1,6 @@
-using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Level;
 
 namespace Sketchvale.Game.Persistence;
 

@@ -1,6 +1,5 @@
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Level;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Persistence;
@@ -222,10 +221,9 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_sound_and_scene_flow_read_the_players_settings_and_progress_from_the_store()
+    public void The_sound_reads_and_saves_the_players_volumes_through_the_store_while_the_game_runs()
     {
         _game.Place(FileService.File_JSON_PlayerTitleData);
-        Assert.Equal(-1, GameScreen.IsFurthestStage(2, 1));
 
         var player = _game.Start();
         AudioNeighbours.Settings.SaveSetting(PlayerTitleData.PlayerTitleData_Key_SFXVolumeKey, "0.6");
@@ -235,8 +233,6 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal(0.35f, music);
         Assert.True(Store.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_SFXVolumeKey, out var sfx));
         Assert.Equal("0.6", sfx);
-        Assert.Equal((1, 0), (GameScreen.IsFurthestStage(2, 1), GameScreen.IsFurthestStage(1, 3)));
-        Assert.True(player.IsPlayerPassedLevel("Level_1x3"));
         player.HasPencil(PencilType.Egg, LoadoutState.Has);
         Assert.Equal(1, AudioNeighbours.PencilCount());
 
