@@ -2,8 +2,8 @@ using Sketchvale.Textures;
 using SkiaSharp;
 using static Sketchvale.Textures.Glyphs;
 
-// Draws the launcher's splash pictures into content/textures/splash/ (or the folder given): hand-drawn cards in the
-// look of the game's icons, with their words set in the shipped sketch font.
+// Draws the launcher's splash pictures and the title screen's cloud into content/textures/splash/ (or the folder
+// given): hand-drawn cards in the look of the game's icons, with their words set in the shipped sketch font.
 const int Width = 960;
 const int Height = 400;
 
@@ -26,6 +26,7 @@ Draw("heroes.png", 23, (sketcher, canvas) =>
     Glyph(sketcher, Tree, 620, 60, 2.4f);
     Words(canvas, "your lines come to life", 480, 370, 56);
 });
+DrawLoose("cloud.png", 300, 180, 31, sketcher => Glyph(sketcher, Cloud, -12, -66, 3.1f));
 Console.WriteLine($"Splash pictures written to {output}");
 return 0;
 
@@ -37,6 +38,17 @@ void Draw(string file, int seed, Action<Sketcher, SKCanvas> picture)
     var sketcher = new Sketcher(canvas, seed);
     sketcher.Shape("M20 26 L940 14 L948 382 L12 390 Z", Sketcher.Paper, 5f, SKMatrix.Identity);
     picture(sketcher, canvas);
+    using var image = surface.Snapshot();
+    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+    File.WriteAllBytes(Path.Combine(output, file), png.ToArray());
+}
+
+// A picture without its card, for pieces that float over the screen.
+void DrawLoose(string file, int width, int height, int seed, Action<Sketcher> picture)
+{
+    using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+    surface.Canvas.Clear(SKColors.Transparent);
+    picture(new Sketcher(surface.Canvas, seed));
     using var image = surface.Snapshot();
     using var png = image.Encode(SKEncodedImageFormat.Png, 100);
     File.WriteAllBytes(Path.Combine(output, file), png.ToArray());

@@ -1,27 +1,17 @@
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Progress;
 using Xunit;
 
 namespace Sketchvale.Game.Tests.Startup;
 
 public sealed class LauncherTests : IDisposable
 {
-    private readonly List<string> _steps = [];
     private readonly GameHost _host = GameHost.CreateHeadless();
 
-    public LauncherTests()
-    {
-        StartupNeighbours.Reset();
-        StartupNeighbours.MainFtueEvent = step => _steps.Add(step.ToString());
-        StartupNeighbours.SubFtueEvent = (step, funnel) => _steps.Add(funnel + ":" + step);
-    }
-
-    public void Dispose()
-    {
-        _host.Dispose();
-        StartupNeighbours.Reset();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void The_first_scene_of_the_build_is_the_launcher_and_it_shows_the_title_in_the_title_band_at_frame_90()
@@ -58,26 +48,34 @@ public sealed class LauncherTests : IDisposable
         var splash = GameObject.FindObjectOfType<SplashLoader>(includeInactive: true)!;
         var picture = splash.splashImage!;
         Assert.False(splash.Enabled);
+        float? loadedAt = null, splashDoneAt = null, introAt = null, secondPictureAt = null;
+        launcher.sceneLoaded.Subscribe(loaded => { if (loaded) loadedAt ??= Time.Elapsed; });
+        splash.ready.Subscribe(ready => { if (ready) splashDoneAt ??= Time.Elapsed; });
+        _host.Scenes.SceneLoaded += (scene, _) => { if (scene.Name == Constants.Scene_Intro) introAt ??= Time.Elapsed; };
 
         _host.RunFrames(3);
         Assert.True(splash.Enabled);
         Assert.Equal("textures/splash/handmade.png", picture.OverrideSprite!.AssetPath);
         Assert.False(splash.loadingAnimation!.ActiveSelf, "no loading animation during the first picture");
-
-        _host.RunUntil(() => launcher.sceneLoaded.Value, 1, "the intro read in the background while the splash runs");
-        Assert.False(launcher.CanMoveToNextScene);
-        Assert.Equal("Launcher", _host.Scenes.ActiveScene.Name);
-
-        _host.RunUntil(() => splash.currentSpriteId == 2, 10, "the second picture");
+        _host.RunUntil(() =>
+        {
+            if (splash.currentSpriteId == 2) secondPictureAt ??= Time.Elapsed;
+            return secondPictureAt is not null;
+        }, 10, "the second picture");
         Assert.True(splash.loadingAnimation!.ActiveSelf);
-        Assert.False(splash.ready.Value);
+        Assert.Equal("textures/splash/heroes.png", picture.OverrideSprite!.AssetPath);
 
-        _host.RunUntil(() => splash.ready.Value, 10, "the end of the splash");
-        Assert.Equal("Launcher", _host.Scenes.ActiveScene.Name);
-        _host.RunUntil(() => _host.Scenes.ActiveScene.Name == Constants.Scene_Intro, 1, "the switch to the intro");
+        _host.RunUntil(() => _host.Scenes.ActiveScene.Name == Constants.Scene_Intro, 20, "the switch to the intro");
+        // Two pictures of 0.6 s fades and 0.9 s holds: six seconds of splash. The switch comes in the frames after
+        // the later of the two waits, the splash and the held load.
+        Assert.InRange(splashDoneAt!.Value, 5.9f, 7f);
+        var bothReady = MathF.Max(splashDoneAt.Value, loadedAt!.Value);
+        Assert.InRange(introAt!.Value - bothReady, 0f, 0.2f);
         Assert.Null(GameObject.Find("Launcher"));
-        Assert.Equal(
-            ["launch", "splash:startscene_loadasync", "splash:splash_end", "splash:startscene_showstart"], _steps);
+        Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Constants.Analytics_FTUE_Step.launch));
+        Assert.All([Constants.Analytics_FTUE_Startup_Step.startscene_loadasync, Constants.Analytics_FTUE_Startup_Step.splash_end,
+                Constants.Analytics_FTUE_Startup_Step.startscene_showstart],
+            step => Assert.True(AnalyticsManager.StaticHasPassedFtueEvent(step, Constants.Analytics_FTUE_FunnelType.splash), step.ToString()));
         Assert.Equal(30, Application.TargetFrameRate);
         Assert.Equal(DeviceInit.PhysicsStep, Time.FixedDeltaTime);
     }

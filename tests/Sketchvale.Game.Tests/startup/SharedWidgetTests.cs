@@ -17,7 +17,7 @@ public sealed class SharedWidgetTests : IDisposable
 
     public SharedWidgetTests()
     {
-        StartupNeighbours.Reset();
+        WidgetNeighbours.Reset();
         SceneFlowNeighbours.Reset();
         UISystem.For(_host).ScreenSizeOverride = new Vector2(1280, 720);
     }
@@ -25,7 +25,7 @@ public sealed class SharedWidgetTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        StartupNeighbours.Reset();
+        WidgetNeighbours.Reset();
         SceneFlowNeighbours.Reset();
     }
 
@@ -105,7 +105,7 @@ public sealed class SharedWidgetTests : IDisposable
         Assert.Equal("Speech/Missing", label.Text);
         bubble.SetLocalizedTextWithVrellkinName("Speech/Hello", "friend");
         Assert.Equal("Hello friend!", label.Text);
-        StartupNeighbours.FigureNameOn = _ => "Scribble";
+        WidgetNeighbours.FigureNameOn = _ => "Scribble";
         bubble.SetLocalizedTextWithVrellkinName("Speech/Hello", "friend");
         Assert.Equal("Hello Scribble!", label.Text);
     }
@@ -128,7 +128,7 @@ public sealed class SharedWidgetTests : IDisposable
     public void Waiting_for_the_hero_ends_in_the_frame_it_is_ready_and_at_once_when_it_already_is()
     {
         var ready = new ReactiveProperty<bool>(false);
-        StartupNeighbours.PlayerReady = () => ready;
+        WidgetNeighbours.PlayerReady = () => ready;
         var graph = MakeWaitingGraph(lockedOn: false);
         _host.RunFrames(2);
         Assert.Equal("Waiting", graph.ActiveStateName);
@@ -146,10 +146,10 @@ public sealed class SharedWidgetTests : IDisposable
         var locked = new ReactiveProperty<bool>(false);
         var graph = MakeWaitingGraph(lockedOn: true);
         _host.RunFrames(2);
-        StartupNeighbours.PlayerReady = () => ready;
+        WidgetNeighbours.PlayerReady = () => ready;
         _host.RunFrames(2);
         Assert.Equal("Waiting", graph.ActiveStateName);
-        StartupNeighbours.CameraLockedOnPlayer = () => locked;
+        WidgetNeighbours.CameraLockedOnPlayer = () => locked;
         _host.RunFrames(2);
         Assert.Equal("Waiting", graph.ActiveStateName);
         locked.Value = true;

@@ -1,6 +1,7 @@
 using System.Collections;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Game.Progress;
 
 namespace Sketchvale.Game.Foundation;
 
@@ -30,7 +31,7 @@ public sealed class LauncherControl : Component
 
     protected override void Start()
     {
-        StartupNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.launch);
+        AnalyticsManager.StaticMainFtueEvent(Constants.Analytics_FTUE_Step.launch);
         StartRoutine(SetLauncher());
     }
 
@@ -61,9 +62,9 @@ public sealed class LauncherControl : Component
     {
         if (ExpansionFile.GetMainPath().Length > 0) yield break;
         contentMissing = true;
-        StartupNeighbours.DownloadObbStart();
+        AnalyticsManager.Instance.DownloadObbStart();
         ExpansionFile.Fetch();
-        StartupNeighbours.DownloadObbFinished();
+        AnalyticsManager.Instance.DownloadObbFinished();
         yield return new WaitForSecondsRealtime(RestartDelaySeconds);
         KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Restarting app");
         RestartApp();
@@ -73,13 +74,13 @@ public sealed class LauncherControl : Component
     // once the content is back.
     private static void RestartApp()
     {
-        StartupNeighbours.FlushAnalytics();
+        AnalyticsManager.Instance.Flush();
         Application.Quit();
     }
 
     private IEnumerator LoadScene()
     {
-        StartupNeighbours.SubFtueEvent(Constants.Analytics_FTUE_Startup_Step.startscene_loadasync, Constants.Analytics_FTUE_FunnelType.splash);
+        AnalyticsManager.StaticSubFtueEvent(Constants.Analytics_FTUE_Startup_Step.startscene_loadasync, Constants.Analytics_FTUE_FunnelType.splash);
         SceneLoadOperation load;
         try
         {
@@ -99,7 +100,7 @@ public sealed class LauncherControl : Component
         while (!canMoveToNextScene) yield return null;
         load.AllowSceneActivation = true;
         KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Switching to {0}", Constants.Scene_Intro);
-        StartupNeighbours.SubFtueEvent(Constants.Analytics_FTUE_Startup_Step.startscene_showstart, Constants.Analytics_FTUE_FunnelType.splash);
+        AnalyticsManager.StaticSubFtueEvent(Constants.Analytics_FTUE_Startup_Step.startscene_showstart, Constants.Analytics_FTUE_FunnelType.splash);
         yield return null;
     }
 }

@@ -80,7 +80,7 @@ public sealed class SpeechBubble : Component
 
     /// <summary>Fills in the name of the hero figure on or below the bubble, else <paramref name="defaultValue"/>.</summary>
     public void SetLocalizedTextWithVrellkinName(string text, string defaultValue) =>
-        SetLocalizedText(text, StartupNeighbours.FigureNameOn(GameObject) ?? defaultValue);
+        SetLocalizedText(text, WidgetNeighbours.FigureNameOn(GameObject) ?? defaultValue);
 
     public void Show() => uiElement?.Show();
 

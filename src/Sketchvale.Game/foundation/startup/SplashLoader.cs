@@ -3,6 +3,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Progress;
 
 namespace Sketchvale.Game.Foundation;
 
@@ -92,6 +93,6 @@ public sealed class SplashLoader : Component
     public void Load(float time)
     {
         ready.Value = true;
-        StartupNeighbours.SubFtueEvent(Constants.Analytics_FTUE_Startup_Step.splash_end, Constants.Analytics_FTUE_FunnelType.splash);
+        AnalyticsManager.StaticSubFtueEvent(Constants.Analytics_FTUE_Startup_Step.splash_end, Constants.Analytics_FTUE_FunnelType.splash);
     }
 }

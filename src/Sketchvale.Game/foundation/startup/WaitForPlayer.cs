@@ -33,13 +33,13 @@ public sealed class WaitForPlayer : GraphAction
 
     private void TryWait()
     {
-        if (StartupNeighbours.PlayerReady() is not { } ready) return;
+        if (WidgetNeighbours.PlayerReady() is not { } ready) return;
         if (!lockedOn)
         {
             _wait = FirstTrue(ready).Subscribe(_ => PlayerReady());
             return;
         }
-        if (StartupNeighbours.CameraLockedOnPlayer() is not { } locked) return;
+        if (WidgetNeighbours.CameraLockedOnPlayer() is not { } locked) return;
         _wait = FirstTrue(locked).SelectMany(_ => FirstTrue(ready)).Subscribe(_ => PlayerReady());
     }
 

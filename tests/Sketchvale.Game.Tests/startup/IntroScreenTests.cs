@@ -1,0 +1,167 @@
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.Persistence;
+using Sketchvale.Game.Progress;
+using Xunit;
+
+namespace Sketchvale.Game.Tests.Startup;
+
+/// <summary>The title screen and its terms, in the real intro scene with its game screen and the player's local data.</summary>
+public sealed class IntroScreenTests : IDisposable
+{
+    private readonly GameHost _host = GameHost.CreateHeadless();
+
+    public IntroScreenTests()
+    {
+        SceneFlowNeighbours.Reset();
+        UISystem.For(_host).ScreenSizeOverride = new Vector2(1280, 720);
+        Assert.True(LocalizationSheet.ImportShipped());
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        SceneFlowNeighbours.Reset();
+    }
+
+    private DialogController Dialogs => DialogController.GetInstance()!;
+
+    [Fact]
+    public void A_returning_player_gets_the_continue_wording_and_the_buttons_without_the_terms()
+    {
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_USER_ID, PlayFabWrapper.GenerateCustomId());
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_NEW_PLAYER, "True");
+        var intro = EnterIntro();
+        Assert.Equal("Continue", intro.startGame!.GetComponentInChildren<Label>(includeInactive: true)!.Text);
+        Assert.True(intro.buttonsPanel!.Visible);
+        Assert.False(Dialogs.HasDialog(DialogController.DialogType.TosConfirmPanel));
+    }
+
+    [Fact]
+    public void A_new_player_who_closes_the_terms_is_asked_about_quitting_and_staying_shows_the_terms_again()
+    {
+        var intro = EnterIntro();
+        Assert.Equal("Start", intro.startGame!.GetComponentInChildren<Label>(includeInactive: true)!.Text);
+        var terms = TermsPanel();
+        Assert.Equal("Terms of Service", terms.titleTM!.Text);
+
+        terms.OnClose();
+        _host.RunFrames(3);
+        Assert.True(Dialogs.HasDialog(DialogController.DialogType.QuitDialog));
+        Assert.True(Dialogs.HasDialog(DialogController.DialogType.TosConfirmPanel), "the terms stay open behind the question");
+        ChooseQuit("No");
+        Assert.True(Dialogs.HasDialog(DialogController.DialogType.TosConfirmPanel));
+        Assert.False(intro.buttonsPanel!.Visible);
+        Assert.False(_host.QuitRequested);
+
+        // The back key hides the terms without accepting them: the question comes, and "Quit" leaves the game.
+        _host.Input.Source = null;
+        Dialogs.CloseDialog(DialogController.DialogType.TosConfirmPanel);
+        _host.RunFrames(3);
+        Assert.True(Dialogs.HasDialog(DialogController.DialogType.QuitDialog));
+        Assert.False(intro.buttonsPanel.Visible, "declined terms leave the buttons hidden");
+        ChooseQuit("Yes");
+        Assert.True(_host.QuitRequested);
+    }
+
+    [Fact]
+    public void Accepting_the_terms_stores_them_records_the_funnel_and_shows_the_buttons()
+    {
+        var intro = EnterIntro();
+        var terms = TermsPanel();
+        Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Constants.Analytics_FTUE_Step.tos));
+        Assert.False(AnalyticsManager.StaticHasPassedMainFtueEvent(Constants.Analytics_FTUE_Step.tos_ok));
+
+        terms.OnAcceptToS();
+        _host.RunFrames(12);
+        Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Constants.Analytics_FTUE_Step.tos_ok));
+        Assert.True(PlayerTitleData.TryLoadSetting(PlayerTitleData.PlayerTitleData_Key_AcceptedToS, out string stored));
+        Assert.Equal("True", stored);
+        Assert.False(Dialogs.HasDialog(DialogController.DialogType.TosConfirmPanel));
+        Assert.True(intro.buttonsPanel!.Visible);
+        Assert.Contains("\"acceptedToS\"", File.ReadAllText(Path.Combine(_host.DataFolder, "PlayerTitleData.json")), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("TRUE", true)]
+    [InlineData("False", false)]
+    [InlineData("", false)]
+    public void Acceptance_is_read_without_regard_to_case(string stored, bool accepted)
+    {
+        PlayerTitleData.SaveSetting(PlayerTitleData.PlayerTitleData_Key_AcceptedToS, stored);
+        Assert.Equal(accepted, PlayerData.instance.HasAcceptedToS());
+    }
+
+    [Fact]
+    public void A_dialog_box_opened_during_the_start_holds_the_intro_until_it_is_answered()
+    {
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_USER_ID, PlayFabWrapper.GenerateCustomId());
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_NEW_PLAYER, "True");
+        var intro = EnterIntro();
+        var notice = Dialogs.ShowNotificationDialog("Hello", "A notice to read first.", null)!;
+        _host.RunFrames(2);
+        intro.StartGame();
+        // The player counts as logged in while the notice waits; the login this game (without a back end) asks for
+        // fails and queues its own error box behind the notice.
+        PlayerData.instance.playerLogin!.loggedIn.OnNext(true);
+        _host.RunFor(5);
+        Assert.True(intro.loadingBar!.IsFilled);
+        Assert.False(intro.completed.Value);
+
+        notice.Hide();
+        _host.RunFor(1);
+        Assert.True(Dialogs.HasDialog(DialogController.DialogType.DialogBox), "the login's error box comes next");
+        Assert.False(intro.completed.Value);
+        Dialogs.CloseDialog(DialogController.DialogType.DialogBox);
+        _host.RunFor(1);
+        Assert.True(intro.completed.Value);
+    }
+
+    [Fact]
+    public void Clouds_drift_left_and_down_and_one_gone_past_the_bottom_comes_back_above_the_top()
+    {
+        EnterIntro();
+        var clouds = GameObject.FindObjectsOfType<IntroCloudControl>();
+        Assert.Equal(3, clouds.Count);
+        var cloud = clouds[0];
+        var rect = cloud.rectTransform!;
+        Assert.InRange(cloud.scrollSpeed, cloud.minScrollSpeed, cloud.maxScrollSpeed);
+        var before = rect.AnchoredPosition;
+        _host.RunFor(1);
+        var moved = rect.AnchoredPosition - before;
+        Assert.True(moved.X < 0 && moved.Y < 0 && MathF.Abs(moved.Y) < MathF.Abs(moved.X), $"moved by {moved}");
+
+        rect.AnchoredPosition = new Vector2(0, cloud.wrapBufferY - 360 - 1);
+        _host.RunFrame();
+        Assert.Equal(rect.Size.Y * 0.5f + 360, rect.AnchoredPosition.Y, 1);
+        Assert.InRange(rect.AnchoredPosition.X, -(cloud.wrapBufferX * 0.5f) - 2, 640);
+    }
+
+    private IntroScreenController EnterIntro()
+    {
+        PlayerDataBootstrap.Start();
+        _host.Scenes.LoadScene(Constants.Scene_Intro);
+        _host.RunUntil(() => GameScreen.Instance is not null, 5, "the intro's game screen");
+        _host.RunFor(1);
+        return GameObject.FindObjectOfType<IntroScreenController>(includeInactive: true)!;
+    }
+
+    private TosConfirmPanel TermsPanel()
+    {
+        _host.RunUntil(() => Dialogs.HasDialog(DialogController.DialogType.TosConfirmPanel), 5, "the terms");
+        _host.RunFrames(2);
+        return Dialogs.GetOpenDialog(DialogController.DialogType.TosConfirmPanel)!.GetComponent<TosConfirmPanel>()!;
+    }
+
+    private void ChooseQuit(string button)
+    {
+        var question = Dialogs.GetOpenDialog(DialogController.DialogType.QuitDialog)!;
+        question.Buttons.First(b => b.Name == button).OnClick.Invoke();
+        _host.RunFrames(12);
+    }
+}
