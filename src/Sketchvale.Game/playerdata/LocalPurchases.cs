@@ -10,17 +10,22 @@ namespace Sketchvale.Game.Persistence;
 /// <summary>
 /// The purchases and currency changes the player already sees and the back end has not confirmed, oldest first,
 /// kept whole in "LocalPurchases.json". While a login holds they are sent one at a time in that order; one the back
-/// end could not answer stays, marked, until the next login or retry; one it refused is undone. At a login the
-/// pending ones join the back end's inventory and balances, and a purchase whose grant is already there (its answer
-/// was lost) is taken as confirmed instead of bought a second time.
+/// end could not answer stays, marked, and goes again a minute later, at a retry or at the next login; one it
+/// refused is undone. At a login the pending ones join the back end's inventory and balances, and a purchase whose
+/// grant is already there (its answer was lost) is taken as confirmed instead of bought a second time.
 /// </summary>
 public sealed class LocalPurchases
 {
     public const string FileName = "LocalPurchases.json";
+
+    /// <summary>Real seconds after an unanswered change before the oldest pending one is sent again.</summary>
+    public const float RetrySeconds = 60f;
+
     private const string Channel = "purchase";
 
     private readonly List<LocalPurchase> _pending;
     private LocalPurchase? _inFlight;
+    private Routine? _retry;
 
     private LocalPurchases() => _pending = JsonConvert.DeserializeLocalPurchases(FileService.instance.ReadDocument(FileName).Text);
 
@@ -123,7 +128,9 @@ public sealed class LocalPurchases
         {
             if (purchase.item is not { } local) continue;
             purchase.grantedAlready = null;
-            if (fromBackEnd && purchase.sent && inventory.Find(i => IsGrantOf(purchase, i) && !claimed.Contains(i)) is { } grant)
+            // The one whose request is out will hear its own answer.
+            if (fromBackEnd && purchase.sent && !ReferenceEquals(purchase, _inFlight)
+                && inventory.Find(i => IsGrantOf(purchase, i) && !claimed.Contains(i)) is { } grant)
             {
                 claimed.Add(grant);
                 purchase.grantedAlready = grant;
@@ -150,7 +157,6 @@ public sealed class LocalPurchases
     /// <summary>After a login: the purchases found granted are finished as confirmed, then the rest is sent.</summary>
     public void ResumeAfterLogin()
     {
-        _inFlight = null;
         foreach (var purchase in _pending.Where(p => p.grantedAlready is not null).ToList())
         {
             var grant = purchase.grantedAlready!;
@@ -179,6 +185,7 @@ public sealed class LocalPurchases
         if (Unanswered(answer.Error))
         {
             KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "{0} waits for the back end: {1}", purchase, answer.Error?.ErrorMessage);
+            RetryLater();
             return;
         }
         Remove(purchase);
@@ -191,6 +198,17 @@ public sealed class LocalPurchases
     /// <summary>No answer came (or no login held): the back end may not have seen the request, so it is kept.</summary>
     private static bool Unanswered(PlayFabError? error) => error is null || error.Code is PlayFabErrorCode.ConnectionError or PlayFabErrorCode.JsonParseError
         or PlayFabErrorCode.NotLoggedIn or PlayFabErrorCode.TooManyRequests or PlayFabErrorCode.InternalError || error.HttpCode >= 500;
+
+    /// <summary>One timer at a time: the back end may be back by then, within the same login.</summary>
+    private void RetryLater()
+    {
+        if (_retry is not null) return;
+        _retry = RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() =>
+        {
+            _retry = null;
+            Send();
+        }, RetrySeconds));
+    }
 
     private void SendCurrencyChange(LocalPurchase change)
     {
@@ -218,7 +236,11 @@ public sealed class LocalPurchases
     {
         if (!ReferenceEquals(_inFlight, change)) return;
         _inFlight = null;
-        if (error is not null && Unanswered(error)) return;
+        if (error is not null && Unanswered(error))
+        {
+            RetryLater();
+            return;
+        }
         Remove(change);
         Send();
     }

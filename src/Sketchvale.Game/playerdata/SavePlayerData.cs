@@ -19,6 +19,8 @@ public static class SavePlayerData
 
     public static void SaveProfileInfo(IReadOnlyDictionary<string, string> profile) => Save(FileService.File_JSON_ProfileInfo, profile);
 
+    public static void SaveCatalogItems(IReadOnlyList<CatalogItem> catalog) => Save(FileService.File_JSON_CatalogItems, catalog);
+
     public static void SaveFriends(IReadOnlyList<FriendInfo> friends) => Save(FileService.File_JSON_Friends, friends);
 
     private static void Save(string fileName, object value)

@@ -8,7 +8,7 @@ namespace Sketchvale.Game.Persistence;
 /// <summary>The icon and cost of something with a price; a locked price (no currency) shows the lock and says so.</summary>
 public sealed class CurrencyGroup : Component
 {
-    public CurrencyType type = CurrencyType.None;
+    [SceneField] private CurrencyType currencyType = CurrencyType.None;
     public Sprite? inkSprite;
     public Sprite? gemSprite;
     public Sprite? lockedSprite;
@@ -16,6 +16,13 @@ public sealed class CurrencyGroup : Component
     public Image? icon;
     public Image? background;
     [NotSceneField] public ICurrencyElement? currencyElement;
+
+    /// <summary>The currency of the price shown (authored as "currencyType").</summary>
+    public CurrencyType type
+    {
+        get => currencyType;
+        set => currencyType = value;
+    }
 
     /// <summary>Shows the element's price; without an element the group is hidden.</summary>
     public void SetCurrencyElement(ICurrencyElement? element)

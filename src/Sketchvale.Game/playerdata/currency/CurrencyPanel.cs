@@ -14,7 +14,7 @@ public sealed class CurrencyPanel : Component
 {
     public const float HideDelay = 5f;
 
-    public CurrencyType type = CurrencyType.IK;
+    [SceneField] private CurrencyType currencyType = CurrencyType.IK;
     public Label? currencyTotal;
     public Label? currencyTitle;
     public string titleLocalizationID = "";
@@ -22,6 +22,13 @@ public sealed class CurrencyPanel : Component
     public UIScreen? uiElement;
     [NotSceneField] public IDisposable? updateDisp;
     private Routine? m_waitToHideRoutine;
+
+    /// <summary>Which balance the panel shows (authored as "currencyType").</summary>
+    public CurrencyType type
+    {
+        get => currencyType;
+        set => currencyType = value;
+    }
 
     protected override void Start()
     {

@@ -1,0 +1,96 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.Persistence;
+using Sketchvale.Game.Tests.Online;
+using Xunit;
+
+namespace Sketchvale.Game.Tests.Economy;
+
+public sealed class KeptDrawingTests(BackendServerFixture backend)
+{
+    private Uri Server => backend.Server.BaseUrl;
+
+    /// <summary>A small picture with a pattern, so a copy can be told from a blank one.</summary>
+    private static CpuImage Picture()
+    {
+        var image = new CpuImage(8, 6);
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+                image.SetPixel(x, y, (x + y) % 3 == 0 ? Color.FromBytes(40, 60, 200) : Color.FromBytes(250, 240, 220));
+        return image;
+    }
+
+    /// <summary>A drawing the player just kept, its picture saved the way the drawing canvas saves it.</summary>
+    private static DrawingData Keep(string name)
+    {
+        var drawing = new DrawingData(DrawingData.CurrentPlayerId(), DrawingType.Tree, DateTime.UtcNow, name, ZeltColor.Blue, 0.5f, null, null, "", "", null, false);
+        drawing.SavePNGFile(Picture().EncodePng());
+        return drawing;
+    }
+
+    private static DrawingData? Kept(EconomyGame game, string name)
+    {
+        for (short i = 0; i < game.Player.HowManySketchbookDrawings(SketchbookDrawingType.Tree); i++)
+            if (game.Player.GetDrawingData(SketchbookDrawingType.Tree, i) is { } drawing && drawing.name == name) return drawing;
+        return null;
+    }
+
+    private static bool Uploaded(DrawingData drawing) =>
+        !drawing.uploadInProgress && drawing.instanceReference?.CustomData is { } data
+        && DrawingData.GetLastModified(data) != Utilities.DATETIME_UTC_MIN;
+
+    [Fact]
+    public void A_drawing_kept_without_a_back_end_is_granted_and_uploaded_once_it_is_back_and_a_second_machine_fetches_its_picture()
+    {
+        using var first = new EconomyGame(null);
+        Assert.True(first.Player.SaveDrawing(Keep("Oak")));
+        var marked = Kept(first, "Oak")!;
+        Assert.Equal(Constants.Purchase_LocalPurchase, marked.instanceReference!.Annotation);
+
+        first.Restart(null);
+        var kept = Kept(first, "Oak");
+        Assert.NotNull(kept);
+        Assert.Equal(Constants.Purchase_LocalPurchase, kept.instanceReference!.Annotation);
+        Assert.Same(kept.instanceReference, first.Player.GetDrawingInstanceReference(new DrawingData { catalogReference = new CatalogItem { ItemId = "TreeDrawing" } }));
+
+        first.Restart(Server);
+        first.Login();
+        first.Host.RunUntil(() => Kept(first, "Oak") is { } granted && Uploaded(granted), 10, "the granted drawing's upload");
+        var granted = Kept(first, "Oak")!;
+        var item = granted.instanceReference!;
+        Assert.NotEqual(Constants.Purchase_LocalPurchase, item.Annotation);
+        Assert.Equal(1, first.Player.HowManySketchbookDrawings(SketchbookDrawingType.Tree));
+        Assert.Equal(("Oak", granted.GetCDNPathAndFileName()), (item.CustomData!["name"], item.CustomData["CDNFile"]));
+        Assert.True(File.Exists(Path.Combine(first.Folder, item.ItemInstanceId + ".json")));
+
+        using var second = new EconomyGame(Server, customId: first.CustomId);
+        second.Login();
+        second.Host.RunUntil(() => Kept(second, "Oak") is { } copy && File.Exists(copy.GetPersistentFilePath()), 10, "the picture from the content delivery");
+        var fetched = Kept(second, "Oak")!;
+        Assert.Equal(item.ItemInstanceId, fetched.instanceReference!.ItemInstanceId);
+        Assert.StartsWith(Path.Combine(second.Folder, "SketchbookDrawings"), fetched.GetPersistentFilePath(), StringComparison.Ordinal);
+        Assert.Equal(Picture().Pixels, CpuImage.DecodePng(File.ReadAllBytes(fetched.GetPersistentFilePath())).Pixels);
+        Assert.NotNull(fetched.sprite.Value);
+        Assert.Equal(1, second.Player.GetInventoryCount("TreeDrawing"));
+    }
+
+    [Fact]
+    public void A_drawing_deleted_before_the_back_end_heard_of_it_is_never_bought()
+    {
+        using var game = new EconomyGame(null);
+        Assert.True(game.Player.SaveDrawing(Keep("Birch")));
+
+        game.Player.purchaseManager.TakeItemFromPlayer(Kept(game, "Birch")!);
+
+        Assert.Null(Kept(game, "Birch"));
+        Assert.Empty(game.Pending.Pending);
+        Assert.Empty(game.Player.GetInventoryItems("TreeDrawing"));
+        game.Restart(Server);
+        game.Login();
+        Assert.Empty(game.Purchases);
+        Assert.Null(Kept(game, "Birch"));
+    }
+}

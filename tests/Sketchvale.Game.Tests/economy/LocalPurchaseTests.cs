@@ -1,0 +1,222 @@
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.Persistence;
+using Sketchvale.Game.Tests.Online;
+using Xunit;
+
+namespace Sketchvale.Game.Tests.Economy;
+
+public sealed class LocalPurchaseTests(BackendServerFixture backend)
+{
+    private static readonly Uri Unreachable = new("http://127.0.0.1:9/");
+
+    private Uri Server => backend.Server.BaseUrl;
+
+    /// <summary>A level pickup: it buys its catalog item and hands the answer on to its handle, as collectibles do.</summary>
+    private sealed class Pickup : IInventoryItem
+    {
+        public readonly InventoryItem item = new();
+        public int answers;
+
+        public Pickup(string itemClass, string itemId) => item.SetItemByItemId(itemClass, itemId);
+
+        public string GetItemId() => item.GetItemId();
+
+        public void GiveItemToPlayer(CurrencyType currency) => item.GiveItemToPlayer(this, currency);
+
+        public bool CanPlayerPurchase() => true;
+
+        public bool DoesPlayerHave() => item.HasItemInstance();
+
+        public Dictionary<string, string> GetLevelFoundCustomData() => new() { [Constants.CustomData_Key_LevelFound] = "2x1" };
+
+        public void PurchaseFinished(PurchaseEvent purchaseEvent)
+        {
+            answers++;
+            item.PurchaseFinished(purchaseEvent);
+        }
+    }
+
+    private static List<ItemInstance> Owned(EconomyGame game, string itemId) => game.Player.GetInventoryItems(itemId);
+
+    private static int OnTheBackEnd(EconomyGame game, string itemId) =>
+        game.Player.LastLoginResult!.InfoResultPayload!.UserInventory!.Count(i => i.ItemId == itemId);
+
+    [Theory]
+    [InlineData(false, "LifeEnhancement")]
+    [InlineData(true, "HealingVrellkinEnhancement")]
+    public void A_purchase_costing_more_than_the_balance_fails_and_changes_nothing(bool online, string enhancement)
+    {
+        using var game = new EconomyGame(online ? Server : null);
+        if (online) game.Login();
+        else game.Currencies.SetCurrency(new Dictionary<string, int> { ["GM"] = 10 });
+        var inventory = game.Player.GetInventoryItems("").Count;
+        var pickup = new Pickup(CatalogInfo.Catalog_Item_Enhancement, enhancement);
+        Assert.True(pickup.item.GetItemPrice(CurrencyType.GM) > 10);
+
+        Assert.False(pickup.item.GiveItemToPlayer(pickup, CurrencyType.GM));
+        game.Host.RunFor(0.5);
+
+        Assert.Equal(10, game.Currencies.GetBalance(CurrencyType.GM));
+        Assert.Equal(inventory, game.Player.GetInventoryItems("").Count);
+        Assert.Null(pickup.item.currentPurchase);
+        Assert.Empty(game.Pending.Pending);
+        Assert.Empty(game.Purchases);
+    }
+
+    [Fact]
+    public void A_purchase_the_back_end_refuses_is_taken_back_and_the_player_is_told()
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        // The player believes in more gems than the back end holds (10).
+        game.Currencies.LocalAddCurrency(60, CurrencyType.GM);
+        var pickup = new Pickup(CatalogInfo.Catalog_Item_Enhancement, "HealingVrellkinEnhancement");
+
+        Assert.True(pickup.item.GiveItemToPlayer(pickup, CurrencyType.GM));
+        Assert.Equal(10, game.Currencies.GetBalance(CurrencyType.GM));
+        Assert.Equal(Constants.Purchase_LocalPurchase, Assert.Single(Owned(game, "HealingVrellkinEnhancement")).Annotation);
+        game.Settle();
+
+        Assert.Equal(70, game.Currencies.GetBalance(CurrencyType.GM));
+        Assert.Empty(Owned(game, "HealingVrellkinEnhancement"));
+        Assert.Empty(game.Pending.Pending);
+        Assert.Equal(PlayFabErrorCode.InsufficientFunds, Assert.Single(game.Purchases).Error!.Code);
+        Assert.Contains(game.Notices, n => n.StartsWith("HealingVrellkinEnhancement could not be bought", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_purchase_made_without_a_back_end_stays_marked_across_runs_and_is_granted_once_when_the_back_end_is_back()
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        game.Restart(null);
+        Assert.Equal(10, game.Currencies.GetBalance(CurrencyType.GM));
+
+        var guide = new Pickup(CatalogInfo.Catalog_Item_Guide, "PickaxeGuide");
+        var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
+        Assert.True(guide.item.GiveItemToPlayer(guide, CurrencyType.GM));
+        Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
+        Assert.Equal(5, game.Currencies.GetBalance(CurrencyType.GM));
+        game.Host.RunFor(0.5);
+        Assert.Empty(game.Purchases);
+
+        game.Restart(null);
+        var marked = Assert.Single(Owned(game, "PickaxeGuide"));
+        Assert.Equal((Constants.Purchase_LocalPurchase, ""), (marked.Annotation, marked.ItemInstanceId));
+        Assert.Equal("2x1", Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal)).CustomData![Constants.CustomData_Key_LevelFound]);
+        Assert.Equal(2, game.Pending.Pending.Count);
+        Assert.Equal(5, game.Currencies.GetBalance(CurrencyType.GM));
+
+        // The back end comes back in the same run.
+        game.Client.Connect(Server);
+        game.Login();
+        Assert.Empty(game.Pending.Pending);
+        Assert.Equal(2, game.Purchases.Count(p => p.Success));
+        foreach (var itemId in new[] { "PickaxeGuide", CatalogInfo.Catalog_Item_HeartCrystal })
+        {
+            var granted = Assert.Single(Owned(game, itemId));
+            Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
+            Assert.NotEmpty(granted.ItemInstanceId!);
+        }
+        Assert.Equal(5, game.Currencies.GetBalance(CurrencyType.GM));
+
+        game.Restart(Server);
+        game.Login();
+        Assert.Empty(game.Purchases);
+        Assert.Equal((1, 1), (OnTheBackEnd(game, "PickaxeGuide"), OnTheBackEnd(game, CatalogInfo.Catalog_Item_HeartCrystal)));
+        Assert.Equal(5, game.Currencies.GetBalance(CurrencyType.GM));
+        Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal));
+    }
+
+    [Fact]
+    public void Currency_changes_made_without_a_back_end_reach_it_once_after_the_next_login()
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        game.Restart(null);
+        game.Currencies.PurchaseCurrency(25, CurrencyType.IK, true);
+        game.Currencies.SubstractVirtualCurrency(4, CurrencyType.GM);
+
+        game.Restart(Server);
+        game.Login();
+        Assert.Equal((175, 6), (game.Currencies.GetBalance(CurrencyType.IK), game.Currencies.GetBalance(CurrencyType.GM)));
+        Assert.Empty(game.Pending.Pending);
+
+        game.Restart(Server);
+        game.Login();
+        var payload = game.Player.LastLoginResult!.InfoResultPayload!.UserVirtualCurrency!;
+        Assert.Equal((175, 6), (payload["IK"], payload["GM"]));
+        Assert.Equal((175, 6), (game.Currencies.GetBalance(CurrencyType.IK), game.Currencies.GetBalance(CurrencyType.GM)));
+    }
+
+    [Fact]
+    public async Task A_purchase_made_while_the_back_end_is_down_is_sent_again_a_minute_later_and_granted_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("sketchvale-downtime-").FullName;
+        var server = await BackendServerFixture.StartAsync(folder, 0);
+        var address = server.BaseUrl;
+        try
+        {
+            using var game = new EconomyGame(address);
+            game.Login();
+            await server.DisposeAsync();
+            var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
+            Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
+            game.Settle();
+            Assert.Equal(PlayFabErrorCode.ConnectionError, Assert.Single(game.Purchases).Error!.Code);
+            Assert.Equal(Constants.Purchase_LocalPurchase, Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal)).Annotation);
+
+            server = await BackendServerFixture.StartAsync(folder, address.Port);
+            game.Host.RunUntil(() => game.Pending.Pending.Count == 0, LocalPurchases.RetrySeconds + 5, "the retry");
+
+            Assert.True(game.Purchases[^1].Success);
+            Assert.Equal(1, crystal.answers);
+            var granted = Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal));
+            Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
+            Assert.Single(crystal.item.items);
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_sent_purchase_whose_answer_was_lost_is_not_bought_again_when_its_grant_is_found()
+    {
+        string customId;
+        var folder = Directory.CreateTempSubdirectory("sketchvale-economy-").FullName;
+        using (var first = new EconomyGame(Server, folder))
+        {
+            customId = first.CustomId;
+            first.Login();
+            first.Client.Connect(Unreachable);
+            var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
+            Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
+            first.Settle();
+            Assert.True(Assert.Single(first.Pending.Pending).sent);
+        }
+
+        // The back end did grant it; the same account's grant stands in for the answer that never came.
+        using (var elsewhere = new EconomyGame(Server, customId: customId))
+        {
+            elsewhere.Login();
+            var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
+            Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
+            elsewhere.Settle();
+        }
+
+        using var again = new EconomyGame(Server, folder);
+        again.Login();
+        Assert.Empty(again.Pending.Pending);
+        Assert.Empty(again.Purchases);
+        var granted = Assert.Single(Owned(again, CatalogInfo.Catalog_Item_HeartCrystal));
+        Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
+        Assert.Equal(1, OnTheBackEnd(again, CatalogInfo.Catalog_Item_HeartCrystal));
+        again.Dispose();
+        Directory.Delete(folder, true);
+    }
+}
