@@ -22,6 +22,9 @@ public sealed class GameHost : IDisposable
 
     private GameHost(HostOptions options)
     {
+        // One game runs per process: a host still running when a new one starts is shut down first, so that
+        // nothing of it (kept objects, singletons' instances) lives on into the new one.
+        _current?.Dispose();
         _options = options;
         var root = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : FindContentRoot();
         if (root != _contentRoot) Assets.ClearCache();
@@ -253,7 +256,18 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Shutdown();
-        foreach (var scene in Scenes.AllScenesIncludingKept().ToArray()) Objects.DestroySceneObjects(scene);
+        // Destruction handlers may make objects (a manager read for the last time); sweep until nothing is left.
+        for (var pass = 0; pass < 8; pass++)
+        {
+            var left = false;
+            foreach (var scene in Scenes.AllScenesIncludingKept().ToArray())
+            {
+                if (scene.RootCount == 0) continue;
+                left = true;
+                Objects.DestroySceneObjects(scene);
+            }
+            if (!left) break;
+        }
         Objects.Reset();
         Routines.Reset();
         foreach (var service in _services.Values)

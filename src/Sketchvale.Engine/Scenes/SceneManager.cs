@@ -160,14 +160,15 @@ public sealed class SceneManager
 
     private Scene Apply(SceneDocument doc, LoadSceneMode mode)
     {
-        if (mode == LoadSceneMode.Single)
-            foreach (var old in _loaded.ToArray()) Unload(old);
-
         var scene = new Scene(doc.Name, doc.File, _host.Project.BuildIndexOf(doc.Name));
-        List<GameObject> roots;
         var previousActive = ActiveScene;
+        var old = mode == LoadSceneMode.Single ? _loaded.ToArray() : Array.Empty<Scene>();
         _loaded.Add(scene);
+        // The new scene is active before the old ones go, so anything their destruction handlers make lands in it.
         if (mode == LoadSceneMode.Single || !_loaded.Contains(ActiveScene)) ActiveScene = scene;
+        foreach (var s in old) Unload(s);
+
+        List<GameObject> roots;
         try
         {
             roots = SceneBuilder.BuildRoots(doc, scene);
