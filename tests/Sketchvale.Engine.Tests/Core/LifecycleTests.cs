@@ -164,3 +164,46 @@ public sealed class LifecycleTests : HostTest
         Assert.True(Calls.IndexOf("local.OnDestroy") >= 0);
     }
 }
+
+public sealed class LeftoverObjectTests : HostTest
+{
+    /// <summary>Makes a kept object from its destruction handler, as a manager read one last time would.</summary>
+    private sealed class MakesOnDestroy : Component
+    {
+        public static GameObject? Made;
+
+        protected override void OnDestroy()
+        {
+            Made = new GameObject("made while going");
+            GameObject.DontDestroyOnLoad(Made);
+        }
+    }
+
+    [Fact]
+    public void An_object_made_while_the_old_scene_goes_lands_in_the_new_scene()
+    {
+        Host.Scenes.LoadFromText("Old", """{ "objects": [ { "name": "goer", "components": [ { "type": "MakesOnDestroy" } ] } ] }""");
+        Host.Scenes.LoadFromText("New", """{ "objects": [] }""");
+        Assert.NotNull(GameObject.Find("made while going"));
+    }
+
+    [Fact]
+    public void Nothing_made_by_a_destruction_handler_outlives_the_host()
+    {
+        new GameObject("goer").AddComponent<MakesOnDestroy>();
+        Host.Dispose();
+        Assert.True(MakesOnDestroy.Made == null);
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = DataFolder });
+    }
+
+    [Fact]
+    public void A_new_host_ends_the_one_still_running()
+    {
+        var old = Host;
+        var kept = new GameObject("kept");
+        GameObject.DontDestroyOnLoad(kept);
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = DataFolder });
+        Assert.True(kept == null);
+        Assert.NotSame(old, GameHost.Current);
+    }
+}
