@@ -8,25 +8,9 @@ namespace Sketchvale.Game.Foundation;
 /// Keeps a panel's aspect ratio within bounds by moving its anchors: past the screen's sides on narrow screens,
 /// narrowed and centred on wide ones. Applied at its first frame, and again whenever asked.
 /// </summary>
-public sealed class AspectRatioCapAnchor : Component
+public sealed class AspectRatioCapAnchor : AspectRatioCap
 {
-    public bool enforceMin;
-    public float aspectRatioMin = 4f / 3f;
-    public bool enforceMax;
-    public float aspectRatioMax = 16f / 9f;
-    public float processedAspectRatio = -1f;
-
-    protected override void Start() => UpdateAspectRatioCap();
-
-    public void UpdateAspectRatioCap()
-    {
-        var ratio = ScreenRatio.Current;
-        if (ratio == processedAspectRatio) return;
-        SetAspectRatio(ratio);
-        processedAspectRatio = ratio;
-    }
-
-    public void SetAspectRatio(float aspectRatio)
+    public override void SetAspectRatio(float aspectRatio)
     {
         if (GetComponent<RectTransform>() is not { } rect) return;
         if (enforceMin && aspectRatio < aspectRatioMin)
