@@ -82,9 +82,27 @@ public sealed class DialogController : Component
 
     public static bool Deregister(DialogType type) => GetInstance()?.CloseDialog(type) ?? false;
 
-    public bool AnyDialogsOpen() => _currentDialogs.Count > 0;
+    public bool AnyDialogsOpen()
+    {
+        ForgetDestroyedDialogs();
+        return _currentDialogs.Count > 0;
+    }
 
-    public bool HasDialog(DialogType type) => _currentDialogs.ContainsKey(type);
+    public bool HasDialog(DialogType type)
+    {
+        ForgetDestroyedDialogs();
+        return _currentDialogs.ContainsKey(type);
+    }
+
+    // A dialog destroyed on its own (its back key, its scene) counts as closed: it never blocks another one.
+    private void ForgetDestroyedDialogs()
+    {
+        List<DialogType>? gone = null;
+        foreach (var (type, dialog) in _currentDialogs)
+            if (dialog == null) (gone ??= new List<DialogType>()).Add(type);
+        if (gone is null) return;
+        foreach (var type in gone) DialogClosed(type);
+    }
 
     public UINotification? GetOpenDialog(DialogType type) =>
         _currentDialogs.TryGetValue(type, out var dialog) && dialog.IsAlive ? dialog : null;

@@ -143,4 +143,19 @@ public sealed class DialogControllerTests : IDisposable
         if (canRetry) Assert.Equal(1, retried);
         else Assert.Equal(Constants.Scene_Intro, _game.ActiveScene);
     }
+
+    [Fact]
+    public void A_dialog_destroyed_on_its_own_no_longer_blocks_a_confirmation()
+    {
+        // As the day's news does when the back key closes it: its notification goes, its entry stays behind.
+        var box = Box("News")!;
+        _game.Host.RunFor(0.3);
+        DialogController.Register(DialogController.DialogType.MessageOfTheDayMenuPanel, box);
+        EngineObject.Destroy(box.GameObject);
+        _game.Host.RunFrame();
+
+        Assert.False(Controller.AnyDialogsOpen());
+        Assert.NotNull(Controller.ShowConfirmDialog("Travel?", () => _log.Add("yes"), () => _log.Add("no"), false));
+        Assert.DoesNotContain("no", _log);
+    }
 }
