@@ -16,10 +16,13 @@ public sealed class BackButtonHandler : Singleton<BackButtonHandler>
     private readonly List<IBackButton> backButtonStack = new();
     private bool _handling;
 
-    /// <summary>Registers (active) or unregisters a back button with the scene's handler; ignored without one.</summary>
+    /// <summary>
+    /// Registers (active) or unregisters a back button with the scene's handler; ignored without one. A button
+    /// going away unregisters while it is being destroyed.
+    /// </summary>
     public static void HandleBackButton(IBackButton? caller, bool active)
     {
-        if (caller is not Component component || !component.IsAlive) return;
+        if (caller is not Component component || (active && !component.IsAlive)) return;
         var handler = Instance;
         if (handler is null) return;
         if (active) handler.Add(caller);

@@ -99,4 +99,24 @@ public sealed class ScrollWidgetTests : IDisposable
         Assert.False(_list.scrollRect.Enabled);
         Assert.False(_list.doOnce);
     }
+
+    [Fact]
+    public void A_scrolling_texture_moves_on_game_time_and_leaves_the_shared_material_as_it_found_it()
+    {
+        var material = new Material(Shader.Unlit);
+        var background = new GameObject("Clouds").AddComponent<ScrollTex>();
+        background.scollableMaterial = material;
+        background.direction = new Vector2(0.5f, 0f);
+        _host.RunFor(1.0);
+        Assert.Equal(0.5f, material.MainTextureOffset.X, 1);
+
+        Time.TimeScale = 0f;
+        var paused = material.MainTextureOffset;
+        _host.RunFor(1.0);
+        Assert.Equal(paused, material.MainTextureOffset);
+
+        EngineObject.Destroy(background.GameObject);
+        _host.RunFrame();
+        Assert.Equal(Vector2.Zero, material.MainTextureOffset);
+    }
 }

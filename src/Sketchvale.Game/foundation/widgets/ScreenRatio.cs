@@ -1,0 +1,17 @@
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+
+namespace Sketchvale.Game.Foundation;
+
+/// <summary>The width of the screen the UI lays out for over its height, in pixels.</summary>
+internal static class ScreenRatio
+{
+    public static float Current
+    {
+        get
+        {
+            var screen = UISystem.For(GameHost.Current).ScreenSize;
+            return screen.X / screen.Y;
+        }
+    }
+}
