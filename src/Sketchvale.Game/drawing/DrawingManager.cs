@@ -5,6 +5,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.Persistence;
 
 namespace Sketchvale.Game.DrawingCore;
@@ -181,8 +182,14 @@ public partial class DrawingManager : Component
     /// <summary>The world drawings made since the last completion, oldest first.</summary>
     public IReadOnlyList<Drawing> CurrentWorldDrawings => _currentWorldDrawings;
 
+    /// <summary>Enters or leaves the drawing UI: the game screen slows time and makes room for the pencil bar, then the draw bar follows.</summary>
     public void ShowDrawUI(bool show)
     {
+        if (GameScreen.Instance is { } screen)
+        {
+            if (show) screen.ShowingDrawing();
+            else screen.ClosingDrawing();
+        }
         if (show) ShowDrawPanel();
         else HideDrawPanel();
     }

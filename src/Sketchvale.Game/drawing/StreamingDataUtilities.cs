@@ -7,20 +7,13 @@ public static class StreamingDataUtilities
 {
     /// <summary>
     /// The text of the file below the streaming data folder, or the default when it cannot be read. The game ships
-    /// its streaming data as plain files, so a "file://" location is read as a file and any other address (which would
-    /// need a network wait on the main thread) gives the default.
+    /// that folder as plain files next to its content, so a read never waits on a request.
     /// </summary>
     public static string ReadTextDataSync(string filePath, string defaultTextData)
     {
-        var path = Path.Combine(Application.StreamingAssetsPath, filePath);
-        if (path.Contains("://", StringComparison.Ordinal))
-        {
-            if (!Uri.TryCreate(path, UriKind.Absolute, out var uri) || !uri.IsFile) return defaultTextData;
-            path = uri.LocalPath;
-        }
         try
         {
-            return File.ReadAllText(path);
+            return File.ReadAllText(Path.Combine(Application.StreamingAssetsPath, filePath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
