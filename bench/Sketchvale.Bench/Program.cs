@@ -1,8 +1,11 @@
 using BenchmarkDotNet.Running;
 using Sketchvale.Bench.Backend;
+using Sketchvale.Bench.PlayerData;
 
 if (args is [BackendLoad.Mode, ..])
     return await BackendLoad.RunAsync();
+if (args is [PlayerStoreSoak.Mode, ..])
+    return PlayerStoreSoak.Run(args);
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -1,7 +1,7 @@
 using Sketchvale.Textures;
 using SkiaSharp;
 
-// Draws the UI's pictures (buttons, panels, fields, toggles, sliders, bars) into content/textures/ui/ (or the
+// Draws the UI's pictures (buttons, panels, an open frame, fields, toggles, sliders, bars) into content/textures/ui/ (or the
 // folder given), in the hand-drawn look of the game's icons. Sizes are texture pixels; nine-sliced pictures get a
 // ".sprite.json" beside them that names their borders.
 var output = args.Length > 0 ? args[0] : Path.Combine(FindContent(), "textures", "ui");
@@ -24,6 +24,7 @@ Draw("panel", 128, 128, 40, s =>
     s.Shape(Rounded(6, 6, 116, 116, 22), paper, 3.5f, SKMatrix.Identity);
     s.Lines(Rounded(14, 14, 100, 100, 16), Sketcher.Ink.WithAlpha(50), 1.2f, SKMatrix.Identity);
 });
+Draw("frame", 128, 128, 40, s => s.Shape(Rounded(6, 6, 116, 116, 22), null, 3.5f, SKMatrix.Identity));
 Draw("input", 96, 56, 20, s => s.Shape(Rounded(4, 4, 88, 48, 10), SKColors.White, 2.5f, SKMatrix.Identity));
 Draw("toggle_box", 48, 48, 0, s => s.Shape(Rounded(5, 5, 38, 38, 9), white, 3, SKMatrix.Identity));
 Draw("toggle_check", 48, 48, 0, s => s.Shape("M 11 25 L 20 35 L 38 12", null, 5, SKMatrix.Identity));
@@ -41,7 +42,7 @@ void Draw(string name, int width, int height, int border, Action<Sketcher> pictu
     var canvas = surface.Canvas;
     canvas.Clear(fill ?? SKColors.Transparent);
     if (faded) canvas.SaveLayer(new SKPaint { Color = SKColors.White.WithAlpha(150) });
-    picture(new Sketcher(canvas, name.GetHashCode(StringComparison.Ordinal) & 0xFFFF ^ width * 31 + height));
+    picture(new Sketcher(canvas, Seed(name)));
     if (faded) canvas.Restore();
     using var image = surface.Snapshot();
     using var png = image.Encode(SKEncodedImageFormat.Png, 100);
@@ -49,6 +50,14 @@ void Draw(string name, int width, int height, int border, Action<Sketcher> pictu
     if (border > 0)
         File.WriteAllText(Path.Combine(output, name + ".sprite.json"),
             $"{{ \"texture\": \"textures/ui/{name}.png\", \"border\": [{border}, {border}, {border}, {border}] }}\n");
+}
+
+// A seed from the name that is the same in every run (string hash codes change from run to run).
+static int Seed(string name)
+{
+    var seed = 17;
+    foreach (var c in name) seed = seed * 31 + c;
+    return seed & 0x7FFFFFFF;
 }
 
 static string Rounded(float x, float y, float w, float h, float r) =>

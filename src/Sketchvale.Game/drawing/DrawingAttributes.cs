@@ -35,7 +35,7 @@ public static class DrawingAttributes
         Vrellkin = 24,
     }
 
-    private static readonly AttributeType[] ToolOnly = [AttributeType.Unique, AttributeType.Permanent, AttributeType.Duration];
+    private static readonly AttributeType[] LifetimeAttributes = [AttributeType.Unique, AttributeType.Permanent, AttributeType.Duration];
 
     /// <summary>
     /// Each attribute with the whole first tag that starts with its name ("damage5" for Damage); the tags used are
@@ -61,7 +61,7 @@ public static class DrawingAttributes
     /// <summary>The attributes that make a tool, without the lifetime ones; null when none remain.</summary>
     public static List<AttributeType>? GetToolAttributes(List<AttributeType> attributes)
     {
-        var tools = attributes.Where(a => !ToolOnly.Contains(a)).ToList();
+        var tools = attributes.Where(a => !LifetimeAttributes.Contains(a)).ToList();
         return tools.Count == 0 ? null : tools;
     }
 }

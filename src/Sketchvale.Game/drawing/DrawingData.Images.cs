@@ -1,5 +1,6 @@
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Persistence;
@@ -116,7 +117,7 @@ public partial class DrawingData
         }
     }
 
-    public bool GetLocalSprite(out IAsset? localSprite)
+    public bool GetLocalSprite(out Sprite? localSprite)
     {
         var texture = LoadTextureFromFile();
         localSprite = texture is null ? null : SpriteMaker.FromTexture(texture);
@@ -130,7 +131,7 @@ public partial class DrawingData
         return true;
     }
 
-    public IAsset? GetSprite()
+    public Sprite? GetSprite()
     {
         if (sprite.Value is null) SetSpriteFromLocal();
         return sprite.Value;
@@ -179,7 +180,7 @@ public partial class DrawingData
     }
 
     /// <summary>Shows a published sprite in the bound image, or the local one for an empty value; drops the binding once the image is gone.</summary>
-    public void RefreshSprite(IAsset? published, IImageTarget image)
+    public void RefreshSprite(Sprite? published, IImageTarget image)
     {
         if (published is null) GetLocalSprite(out published);
         if (image is EngineObject engineObject && engineObject == null)
@@ -333,8 +334,16 @@ public partial class DrawingData
         }
         _pngFileName = path;
         var device = GetPersistentFilePath();
-        Utilities.CheckCreatePath(device);
-        AtomicFile.WriteAllBytes(device, bytes);
+        try
+        {
+            Utilities.CheckCreatePath(device);
+            AtomicFile.WriteAllBytes(device, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log(LogSeverity.Error, "SavePNGFile could not write the image of {0}: {1}", name, e.Message);
+            PlayerNotices.Post($"The picture of your drawing {name} could not be saved ({e.Message}).");
+        }
     }
 
     /// <summary>The bytes of the local image; null when there is none.</summary>

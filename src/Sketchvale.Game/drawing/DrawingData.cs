@@ -1,6 +1,7 @@
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
@@ -28,7 +29,7 @@ public partial class DrawingData : IPlayFabNotify, IComparable, IComparable<Draw
     public ItemInstance? instanceReference;
     private string _enhancementInstanceId = "";
     private string _pngFileName = "";
-    public ReactiveProperty<IAsset?> sprite;
+    public ReactiveProperty<Sprite?> sprite;
     public bool forceRefreshSprite;
     private string _tempPNGString = "";
     public bool uploadInProgress;
@@ -40,12 +41,12 @@ public partial class DrawingData : IPlayFabNotify, IComparable, IComparable<Draw
     public DrawingData()
     {
         lastModified = DateTime.UtcNow;
-        sprite = new ReactiveProperty<IAsset?>(null);
+        sprite = new ReactiveProperty<Sprite?>(null);
     }
 
     public DrawingData(string creator, DrawingType type, DateTime lastModified, string name, ZeltColor lastLineColor,
         float lastLineThickness, CatalogItem? catalogReference, ItemInstance? instanceReference, string enhancementInstanceId,
-        string pngFileName, IAsset? sprite, bool useCatalogData)
+        string pngFileName, Sprite? sprite, bool useCatalogData)
     {
         this.creator = creator;
         this.type = type;
@@ -57,7 +58,7 @@ public partial class DrawingData : IPlayFabNotify, IComparable, IComparable<Draw
         this.instanceReference = instanceReference;
         _enhancementInstanceId = enhancementInstanceId;
         _pngFileName = pngFileName;
-        this.sprite = new ReactiveProperty<IAsset?>(sprite);
+        this.sprite = new ReactiveProperty<Sprite?>(sprite);
         this.useCatalogData = useCatalogData;
     }
 
@@ -94,7 +95,7 @@ public partial class DrawingData : IPlayFabNotify, IComparable, IComparable<Draw
         _pngFileName = Constants.FileLocation_PortalKey_Texture;
         fromResource = true;
         name = "portalkey";
-        sprite = new ReactiveProperty<IAsset?>(null);
+        sprite = new ReactiveProperty<Sprite?>(null);
     }
 
     /// <summary>A new record of the player's own with the source's look and image, not yet granted.</summary>

@@ -1,4 +1,4 @@
-using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 
 namespace Sketchvale.Game.Level;
@@ -10,7 +10,7 @@ public class LevelProgress
     public int level;
     public int stage;
     public ProgressType progressType;
-    public IAsset? sprite;
+    public Sprite? sprite;
     public int numberToFind;
 
     public ProgressType type => progressType;

@@ -77,24 +77,37 @@ public class FileService
 
     public virtual void ReadPlayerPref(string key, Action<string> callback) => callback(Preferences.GetString(key));
 
-    /// <summary>Replaces the whole document; the previous good copy becomes the backup first.</summary>
-    public virtual void Write(string fileName, string text)
+    /// <summary>
+    /// Replaces the whole document; the previous good copy becomes the backup first. A disk that refuses the write
+    /// leaves both copies as they were and the player is told; false then.
+    /// </summary>
+    public virtual bool Write(string fileName, string text)
     {
         if (!IsPlainFileName(fileName))
         {
             Refuse(fileName);
-            return;
+            return false;
         }
         var path = PathOf(fileName);
-        Utilities.CheckCreatePath(path);
-        if (File.Exists(path))
+        try
         {
-            var old = Inspect(path, null);
-            if (old.Status == FileReadStatus.Read) AtomicFile.WriteAllBytes(path + BackupSuffix, File.ReadAllBytes(path));
-            else if (old.Status == FileReadStatus.SetAside)
-                Tell($"Your saved file {fileName} could not be used, so it was put aside as {old.Text} before saving again.");
+            Utilities.CheckCreatePath(path);
+            if (File.Exists(path))
+            {
+                var old = Inspect(path, null);
+                if (old.Status == FileReadStatus.Read) AtomicFile.WriteAllBytes(path + BackupSuffix, File.ReadAllBytes(path));
+                else if (old.Status == FileReadStatus.SetAside)
+                    Tell($"Your saved file {fileName} could not be used, so it was put aside as {old.Text} before saving again.");
+            }
+            AtomicFile.WriteAllText(path, Stamp(text));
+            return true;
         }
-        AtomicFile.WriteAllText(path, Stamp(text));
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Saving {0} failed: {1}", fileName, e.Message);
+            Tell($"Your progress could not be saved to {fileName} ({e.Message}). The last saved copy is kept; the game tries again with the next change.");
+            return false;
+        }
     }
 
     /// <summary>Deletes the document and its backup when they exist.</summary>
@@ -205,7 +218,15 @@ public class FileService
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = Path.Combine(folder, $"{name}.{reason}-{stamp}.json");
         for (var n = 2; File.Exists(aside); n++) aside = Path.Combine(folder, $"{name}.{reason}-{stamp}-{n}.json");
-        File.Move(path, aside);
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Could not set aside {0} ({1}): {2}", path, reason, e.Message);
+            return name + " (left where it is)";
+        }
         KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Set aside {0} ({1}) as {2}", path, reason, aside);
         return Path.GetFileName(aside);
     }

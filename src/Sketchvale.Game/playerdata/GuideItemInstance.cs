@@ -1,5 +1,6 @@
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
@@ -11,7 +12,7 @@ public class GuideItemInstance : ItemInstanceWrapper, IPlayFabNotify
 {
     private SketchbookDrawingType _sketchbookDrawingType = SketchbookDrawingType.None;
     public string filepath = "";
-    public readonly BehaviorSubject<IAsset?> sprite = new(null);
+    public readonly BehaviorSubject<Sprite?> sprite = new(null);
 
     public GuideItemInstance() : base(null)
     {

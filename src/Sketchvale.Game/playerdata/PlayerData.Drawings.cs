@@ -4,6 +4,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.DrawingCore;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Sketchbook;
 
@@ -138,11 +139,12 @@ public sealed partial class PlayerData
         return true;
     }
 
-    /// <summary>Empties every section but the hero's.</summary>
+    /// <summary>Empties every section but the hero's, and refreshes the level's game UI when there is one.</summary>
     public void ResetPlayerInventory()
     {
         foreach (var section in Enum.GetValues<SketchbookDrawingType>())
             if (section != SketchbookDrawingType.Vrellkin) _sketchbookDrawings[section] = new List<DrawingData>();
+        SceneFlowNeighbours.GamePlay()?.RefreshGameUI(false);
     }
 
     /// <summary>Gives every record of the section that has no catalog item this one.</summary>

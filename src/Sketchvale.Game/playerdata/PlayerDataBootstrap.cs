@@ -1,5 +1,8 @@
+using System.Globalization;
 using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
 
 namespace Sketchvale.Game.Persistence;
 
@@ -18,8 +21,25 @@ public static class PlayerDataBootstrap
         var keeper = new GameObject(nameof(PlayerDataKeeper));
         GameObject.DontDestroyOnLoad(keeper);
         keeper.AddComponent<PlayerDataKeeper>();
+        Application.Quitting += PlayerDataKeeper.Flush;
+        AnswerNeighbours(playerData);
         StartOffline(playerData);
         return playerData;
+    }
+
+    /// <summary>Gives the subsystems that asked for the player's data their answers from it.</summary>
+    public static void AnswerNeighbours(PlayerData playerData)
+    {
+        var store = PlayerTitleData.instance;
+        GameHost.Current.Service(_ => new PlayerDataAnswers());
+        AudioNeighbours.Settings = new PlayerStoreSettings(store);
+        AudioNeighbours.PencilCount = () => playerData.PencilCount;
+        AudioNeighbours.HasTool = playerData.HasTool;
+        SceneFlowNeighbours.PlayerPassedLevel = playerData.IsPlayerPassedLevel;
+        SceneFlowNeighbours.FurthestStage = (level, stage) =>
+            !store.dataLoaded.Value ? -1
+            : store.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_FurthestStage, out var furthest)
+              && furthest == string.Format(CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage) ? 1 : 0;
     }
 
     /// <summary>

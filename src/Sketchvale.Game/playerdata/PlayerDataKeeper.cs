@@ -3,8 +3,9 @@ using Sketchvale.Engine;
 namespace Sketchvale.Game.Persistence;
 
 /// <summary>
-/// Saves what is pending the moment the player leaves: on losing focus, on pause and on quitting, the local mirror
-/// is written at once instead of waiting for the store's timer.
+/// Saves what is pending the moment the player leaves: on losing focus, on pause and when the app quits (after every
+/// component has had its quit call, so what they save on quitting is in), the local mirror is written at once
+/// instead of waiting for the store's timer.
 /// </summary>
 public sealed class PlayerDataKeeper : Component
 {
@@ -17,8 +18,6 @@ public sealed class PlayerDataKeeper : Component
     {
         if (paused) Flush();
     }
-
-    protected override void OnApplicationQuit() => Flush();
 
     /// <summary>Writes the player store's recorded changes and the inventory mirror now.</summary>
     public static void Flush()

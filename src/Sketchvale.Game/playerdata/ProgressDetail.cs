@@ -1,4 +1,4 @@
-using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 
 namespace Sketchvale.Game.Persistence;
 
@@ -9,5 +9,5 @@ public class ProgressDetail
     public string? name;
     public string? title;
     public int number;
-    public IAsset? avatar;
+    public Sprite? avatar;
 }

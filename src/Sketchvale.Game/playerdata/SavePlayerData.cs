@@ -21,18 +21,9 @@ public static class SavePlayerData
 
     public static void SaveFriends(IReadOnlyList<FriendInfo> friends) => Save(FileService.File_JSON_Friends, friends);
 
-    /// <summary>Writes one file; a disk that refuses the write is reported to the player, and the last good copy stays.</summary>
     private static void Save(string fileName, object value)
     {
         KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "Saving {0}", fileName);
-        try
-        {
-            FileService.instance.Write(fileName, JsonConvert.SerializeObject(value));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Saving {0} failed: {1}", fileName, e.Message);
-            PlayerNotices.Post($"Your progress could not be saved to {fileName} ({e.Message}). The last saved copy is kept; the game tries again with the next change.");
-        }
+        FileService.instance.Write(fileName, JsonConvert.SerializeObject(value));
     }
 }

@@ -75,6 +75,25 @@ public sealed class UIDemoSceneTests : UITest
     }
 
     [Fact]
+    public void The_wave_button_sends_the_figures_graph_an_event_and_the_figure_plays_on_a_third_track()
+    {
+        var blot = GameObject.Find("Blot")!;
+        var figure = blot.GetComponent<SkeletonAnimation>()!;
+        var graph = blot.GetComponent<StateMachineGraph>()!;
+        Assert.Equal("Idle", figure.GetCurrent(0)!.AnimationName);
+        Assert.Equal("Blink", figure.GetCurrent(1)!.AnimationName);
+
+        Tap(CenterOf(GameObject.Find("Wave")!.Transform));
+        Assert.Equal("Greeting", graph.ActiveStateName);
+        Assert.Equal("Wave", figure.GetCurrent(2)!.AnimationName);
+        Assert.NotNull(GameObject.Find("Hello"));
+
+        Host.RunUntil(() => graph.ActiveStateName == "Resting", 3, "the wave to end");
+        Assert.Null(GameObject.Find("Hello"));
+        Assert.Equal("Idle", figure.GetCurrent(0)!.AnimationName);
+    }
+
+    [Fact]
     public void A_touch_on_a_panel_stays_with_the_UI_and_one_on_paper_does_not()
     {
         Assert.True(EventSystem.IsPointerOverUI(new Vector2(640, 400)));

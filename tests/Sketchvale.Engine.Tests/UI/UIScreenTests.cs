@@ -48,7 +48,7 @@ public sealed class UIScreenTests : UITest
     public void A_motion_scales_and_slides_about_the_resting_look()
     {
         var panel = MakeScreen("Panel", "Menus");
-        panel.ShowMotion = new UIScreenMotion { duration = 0.5f, scale = 0.5f, slide = new Vector2(0, -200), ease = UIScreenEase.Linear };
+        panel.ShowMotion = new UIScreenMotion { duration = 0.5f, scale = 0.5f, slide = new Vector2(0, -200), ease = Ease.Linear };
         panel.Hide(instant: true);
         panel.Show();
         Host.RunFor(0.25);
@@ -110,9 +110,40 @@ public sealed class UIScreenTests : UITest
         Assert.Null(EventSystem.Raycast(new Vector2(640, 360)));
     }
 
-    private UIScreen MakeScreen(string name, string category)
+    [Fact]
+    public void A_screen_with_the_ui_element_animator_shows_and_hides_through_its_clips()
+    {
+        var screen = MakeScreen("Animated", "Menus", animated: true);
+        var animator = screen.GetComponent<Animator>()!;
+        var group = screen.GetComponent<CanvasGroup>()!;
+        screen.Hide(instant: true);
+        Assert.False(screen.GameObject.ActiveSelf);
+        _events.Clear();
+
+        screen.Show();
+        Host.RunFor(0.1);
+        Assert.True(screen.IsAnimating);
+        Host.RunFor(0.4);
+        Assert.Equal("Shown", animator.GetCurrentStateInfo().Name);
+        Assert.Equal(1, group.Alpha, 0.01f);
+        Assert.False(screen.IsAnimating);
+
+        UIScreens.Hide("Animated");
+        Host.RunFor(0.5);
+        Assert.False(screen.GameObject.ActiveSelf);
+        Assert.Equal(0, group.Alpha, 0.01f);
+        Assert.Equal(["Animated show started", "Animated show finished", "Animated hide started", "Animated hide finished"], _events);
+    }
+
+    private UIScreen MakeScreen(string name, string category, bool animated = false)
     {
         var rect = MakeRect(_canvas, name, Vector2.Zero, new Vector2(400, 300));
+        if (animated)
+        {
+            // The group comes first, so the clips' opacity curves fade the whole panel rather than its image.
+            rect.GameObject.AddComponent<CanvasGroup>();
+            rect.GameObject.AddComponent<Animator>().Initialize(AnimatorController.Load("animations/ui-element.controller.json"));
+        }
         rect.GameObject.AddComponent<Image>();
         var screen = rect.GameObject.AddComponent<UIScreen>();
         screen.Category = category;

@@ -144,7 +144,7 @@ public sealed class DrawingDataTests : IDisposable
 
         Assert.Equal("user_data//I1/Pick.png", drawing.pngFileName);
         Assert.True(File.Exists(drawing.GetPersistentFilePath()));
-        Assert.IsType<Texture2D>(drawing.sprite.Value);
+        Assert.Equal(100f, drawing.sprite.Value!.PixelsPerUnit);
         Assert.Single(_uploads);
         Assert.True(drawing.uploadInProgress);
     }
@@ -186,12 +186,12 @@ public sealed class DrawingDataTests : IDisposable
         var image = new GameObject("cell").AddComponent<TestImage>();
 
         Assert.True(drawing.GetDrawingSprite(image));
-        var downloaded = new Texture2D(2, 2);
+        var downloaded = SpriteMaker.FromTexture(new Texture2D(2, 2));
         drawing.sprite.Value = downloaded;
         Assert.Same(downloaded, image.Sprite);
 
         EngineObject.DestroyImmediate(image.GameObject);
-        drawing.sprite.Value = new Texture2D(1, 1);
+        drawing.sprite.Value = SpriteMaker.FromTexture(new Texture2D(1, 1));
         Assert.Same(downloaded, image.Sprite);
     }
 

@@ -136,6 +136,19 @@ public sealed class DiskLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_save_the_disk_refuses_is_told_to_the_player_and_the_game_goes_on()
+    {
+        _game.Start();
+        Directory.CreateDirectory(_game.PathOf(FileService.File_JSON_Friends));
+
+        SavePlayerData.SaveFriends([new FriendInfo { Username = "tom" }]);
+
+        Assert.Contains(FileService.File_JSON_Friends, Assert.Single(_game.Notices));
+        Assert.True(Directory.Exists(_game.PathOf(FileService.File_JSON_Friends)));
+        Assert.Empty(Directory.GetFiles(_game.Folder, ".*.tmp"));
+    }
+
+    [Fact]
     public void A_store_written_by_a_newer_game_is_never_overwritten()
     {
         var newer = "{\"$format\":99,\"musicVolume\":\"0.9\",\"wings\":\"yes\"}";

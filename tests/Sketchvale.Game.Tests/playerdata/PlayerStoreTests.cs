@@ -1,4 +1,6 @@
 using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Persistence;
@@ -217,5 +219,29 @@ public sealed class PlayerStoreTests : IDisposable
         if (stored is not null) Set(PlayerTitleData.PlayerTitleData_Key_LastLineThickness, stored);
 
         Assert.Equal(thickness, PlayerTitleData.LoadLastLineThicknessPicked(), 3);
+    }
+
+    [Fact]
+    public void The_sound_and_scene_flow_read_the_players_settings_and_progress_from_the_store()
+    {
+        _game.Place(FileService.File_JSON_PlayerTitleData);
+        Assert.Equal(-1, SceneFlowNeighbours.FurthestStage(2, 1));
+
+        var player = _game.Start();
+        AudioNeighbours.Settings.SaveSetting(PlayerTitleData.PlayerTitleData_Key_SFXVolumeKey, "0.6");
+
+        Assert.True(AudioNeighbours.Settings.DataLoaded.CurrentValue);
+        Assert.True(AudioNeighbours.Settings.TryLoadSetting(PlayerTitleData.PlayerTitleData_Key_MusicVolumeKey, out float music));
+        Assert.Equal(0.35f, music);
+        Assert.True(Store.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_SFXVolumeKey, out var sfx));
+        Assert.Equal("0.6", sfx);
+        Assert.Equal((1, 0), (SceneFlowNeighbours.FurthestStage(2, 1), SceneFlowNeighbours.FurthestStage(1, 3)));
+        Assert.True(SceneFlowNeighbours.PlayerPassedLevel("Level_1x3"));
+        player.HasPencil(PencilType.Egg, LoadoutState.Has);
+        Assert.Equal(1, AudioNeighbours.PencilCount());
+
+        _game.Host.Dispose();
+        Assert.Equal(-1, SceneFlowNeighbours.FurthestStage(2, 1));
+        Assert.IsType<PreferencesPlayerSettings>(AudioNeighbours.Settings);
     }
 }

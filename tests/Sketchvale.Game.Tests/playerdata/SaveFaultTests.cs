@@ -1,7 +1,7 @@
 using Sketchvale.Game.SaveFaults;
 using Xunit;
 
-namespace Sketchvale.Game.Tests.PlayerData;
+namespace Sketchvale.Game.Tests.Persistence;
 
 public sealed class SaveFaultTests : IDisposable
 {

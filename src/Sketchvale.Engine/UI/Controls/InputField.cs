@@ -11,7 +11,7 @@ namespace Sketchvale.Engine.UI;
 /// and ends the edit, Escape ends it putting back the text it started with; a press elsewhere also ends it.
 /// Passwords and pins show asterisks.
 /// </summary>
-public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandler, IUIDecoration
+public class InputField : Selectable, IDragHandler, IUIDecoration
 {
     private const float RepeatDelay = 0.45f;
     private const float RepeatInterval = 0.035f;
@@ -237,19 +237,11 @@ public class InputField : Selectable, IBeginDragHandler, IDragHandler, IEndDragH
         CaretMoved();
     }
 
-    public virtual void OnBeginDrag(PointerEventData eventData)
-    {
-    }
-
     public virtual void OnDrag(PointerEventData eventData)
     {
         if (!_focused) return;
         _caret = IndexAt(eventData.Position);
         CaretMoved();
-    }
-
-    public virtual void OnEndDrag(PointerEventData eventData)
-    {
     }
 
     public override void OnSelect()

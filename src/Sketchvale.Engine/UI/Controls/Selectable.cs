@@ -80,12 +80,6 @@ public abstract class Selectable : UIBehaviour, IPointerEnterHandler, IPointerEx
         : _hovered ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    /// <summary>Whether a press on the control is held.</summary>
-    protected bool IsPressed => _pressed;
-
-    /// <summary>Whether a pointer is over the control.</summary>
-    protected bool IsHovered => _hovered;
-
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         _hovered = true;

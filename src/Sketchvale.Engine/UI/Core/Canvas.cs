@@ -61,10 +61,6 @@ public sealed class Canvas : UIBehaviour, IScreenOverlay
         ScreenOverlays.Unregister(this);
     }
 
-    private protected override void Attach(RectTransform rect) => Claim(ref rect.Canvas, this);
-
-    private protected override void Detach(RectTransform rect) => Release(ref rect.Canvas, this);
-
     void IScreenOverlay.Paint(IScreenPainter painter)
     {
         var ui = UISystem.For(GameHost.Current);

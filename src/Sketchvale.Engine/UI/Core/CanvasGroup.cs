@@ -2,9 +2,10 @@ namespace Sketchvale.Engine.UI;
 
 /// <summary>
 /// Fades, locks or lets touches through a whole branch of the UI: its alpha multiplies down the branch, and
-/// controls below are interactable and take touches only while every group above allows it.
+/// controls below are interactable and take touches only while every group above allows it. Tweens and keyframe
+/// clips fade it through its alpha.
 /// </summary>
-public sealed class CanvasGroup : UIBehaviour
+public sealed class CanvasGroup : UIBehaviour, IAlphaTarget
 {
     [SceneField] private float alpha = 1;
     [SceneField] private bool interactable = true;

@@ -91,7 +91,6 @@ internal static class CanvasLayout
                 blocks &= group.BlocksRaycasts;
             }
         }
-        rect.GroupAlpha = alpha;
         if (rect.GroupInteractable != interactable)
         {
             rect.GroupInteractable = interactable;

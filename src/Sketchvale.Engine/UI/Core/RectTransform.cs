@@ -30,7 +30,6 @@ public sealed class RectTransform : Component
     internal RectTransform? LayoutParent;
     internal readonly List<RectTransform> LayoutChildren = new();
     internal bool GroupInteractable = true;
-    internal float GroupAlpha = 1;
     internal bool LaidOut;
 
     // The UI parts of this object, each registered while it is enabled.
@@ -40,7 +39,6 @@ public sealed class RectTransform : Component
     internal ContentSizeFitter? Fitter;
     internal CanvasGroup? CanvasGroup;
     internal RectMask? Mask;
-    internal Canvas? Canvas;
     internal Selectable? Selectable;
     internal IUIDecoration? Decoration;
 

@@ -9,7 +9,8 @@ public sealed class UIEvent<T> : UIEventBase
 
     public void RemoveListener(Action<T> listener) => Remove(listener);
 
-    public void Invoke(T value) => Run(value, true, value, static (d, v) => ((Action<T>)d)(v));
+    // The value is boxed for authored calls only.
+    public void Invoke(T value) => Run(HasCalls ? value : null, true, value, static (d, v) => ((Action<T>)d)(v));
 
     /// <summary>The event as a stream of its values; disposing the subscription removes its listener.</summary>
     public Observable<T> AsObservable() => Observable.Create<T, UIEvent<T>>(this, static (observer, e) =>

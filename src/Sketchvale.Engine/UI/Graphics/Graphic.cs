@@ -5,8 +5,9 @@ namespace Sketchvale.Engine.UI;
 /// <summary>
 /// Something a UI object shows: a colour, whether it takes touches, and a tint that controls fade on top of
 /// the colour (a button's hover and press looks). Tints fade on real time, so they work while the game is paused.
+/// Tweens and keyframe clips fade and tint it through its colour.
 /// </summary>
-public abstract class Graphic : UIBehaviour
+public abstract class Graphic : UIBehaviour, IColorTarget
 {
     [SceneField] private Color color = Color.White;
     [SceneField] private bool raycastTarget = true;

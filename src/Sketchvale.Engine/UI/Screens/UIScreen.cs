@@ -4,15 +4,20 @@ namespace Sketchvale.Engine.UI;
 
 /// <summary>
 /// A panel of the UI shown and hidden by name and category (see <see cref="UIScreens"/>), with authored show and
-/// hide motions. Four events mark the motions: show started and finished, hide started and finished. Hidden, it
-/// neither shows nor takes touches, and (by default) its object is switched off. A screen registers when its
-/// object is first woken, so one that should start hidden is authored active with <c>startHidden</c>. Motions
-/// run on real time unless set to game time, so menus animate while the game is paused. A motion scales and
-/// slides the object's Transform about its resting scale and offset.
+/// hide animations and four events: show started and finished, hide started and finished. Hidden, it neither
+/// shows nor takes touches, and (by default) its object is switched off. A screen registers when its object is
+/// first woken, so one that should start hidden is authored active with <c>startHidden</c>.
+/// The animations are either its own motions (fade, scale and slide about the Transform's resting scale and
+/// offset, on real time unless set to game time, so menus animate while the game is paused), or, when the object
+/// carries an <see cref="Animator"/> with "Show" and "Hide" triggers and "Shown" and "Hidden" states (such as
+/// animations/ui-element.controller.json), that animator's clips, whose events (OnShowStarted, OnShowFinished,
+/// OnHideStarted, OnHideFinished) mark the motions.
 /// </summary>
 public class UIScreen : UIBehaviour
 {
     public const string DefaultCategory = "General";
+    private const string ShowTrigger = "Show";
+    private const string HideTrigger = "Hide";
 
     [SceneField] private string category = DefaultCategory;
     [SceneField] private string screenName = "";
@@ -20,12 +25,13 @@ public class UIScreen : UIBehaviour
     [SceneField] private bool disableWhenHidden = true;
     [SceneField] private bool useGameTime;
     [SceneField] private UIScreenMotion showMotion = new();
-    [SceneField] private UIScreenMotion hideMotion = new() { ease = UIScreenEase.InCubic };
+    [SceneField] private UIScreenMotion hideMotion = new() { ease = Ease.InCubic };
     [SceneField] private UIEvent onShowStarted = new();
     [SceneField] private UIEvent onShowFinished = new();
     [SceneField] private UIEvent onHideStarted = new();
     [SceneField] private UIEvent onHideFinished = new();
     private CanvasGroup? _group;
+    private Animator? _animator;
     private Vector3 _restScale = Vector3.One;
     private Vector3 _restOffset;
     private Look _from;
@@ -33,6 +39,7 @@ public class UIScreen : UIBehaviour
     private UIScreenMotion? _motion;
     private float _elapsed;
     private bool _registered;
+    private bool _animating;
 
     public string Category
     {
@@ -50,7 +57,8 @@ public class UIScreen : UIBehaviour
     /// <summary>True from the start of a show until the start of a hide.</summary>
     public bool Visible { get; private set; } = true;
 
-    public bool IsAnimating => _motion is not null;
+    /// <summary>Whether a show or hide animation is under way.</summary>
+    public bool IsAnimating => _motion is not null || _animating;
 
     public UIScreenMotion ShowMotion
     {
@@ -101,17 +109,23 @@ public class UIScreen : UIBehaviour
         if (Visible)
         {
             // Already showing: an instant show settles a show still under way.
-            if (instant && _motion is not null) Settle();
+            if (instant && IsAnimating) Settle();
             return;
         }
         Visible = true;
         SetTouchable(true);
+        if (UsesAnimator && !instant)
+        {
+            _animating = true;
+            _animator!.ResetTrigger(HideTrigger);
+            _animator.SetTrigger(ShowTrigger);
+            return;
+        }
         onShowStarted.Invoke();
         if (!Visible) return;
-        if (instant || showMotion.duration + showMotion.delay <= 0)
+        if (instant || UsesAnimator || showMotion.duration + showMotion.delay <= 0)
         {
-            Apply(RestLook);
-            FinishShow();
+            Settle();
             return;
         }
         // A screen that was fully hidden comes in from the show motion's hidden look; one caught mid-hide turns back.
@@ -124,12 +138,18 @@ public class UIScreen : UIBehaviour
         if (!GameObject.ActiveInHierarchy || !Visible) return;
         Visible = false;
         SetTouchable(false);
+        if (UsesAnimator && !instant)
+        {
+            _animating = true;
+            _animator!.ResetTrigger(ShowTrigger);
+            _animator.SetTrigger(HideTrigger);
+            return;
+        }
         onHideStarted.Invoke();
         if (Visible) return;
-        if (instant || hideMotion.duration + hideMotion.delay <= 0)
+        if (instant || UsesAnimator || hideMotion.duration + hideMotion.delay <= 0)
         {
-            Apply(HiddenLook(hideMotion));
-            FinishHide();
+            Settle();
             return;
         }
         Begin(CurrentLook, HiddenLook(hideMotion), hideMotion);
@@ -141,13 +161,41 @@ public class UIScreen : UIBehaviour
         else Show();
     }
 
+    /// <summary>The show clip began (its first animation event).</summary>
+    internal void ClipShowStarted()
+    {
+        if (Visible) onShowStarted.Invoke();
+    }
+
+    /// <summary>The show clip played through.</summary>
+    internal void ClipShowFinished()
+    {
+        if (!Visible) return;
+        _animating = false;
+        FinishShow();
+    }
+
+    internal void ClipHideStarted()
+    {
+        if (!Visible) onHideStarted.Invoke();
+    }
+
+    internal void ClipHideFinished()
+    {
+        if (Visible) return;
+        _animating = false;
+        FinishHide();
+    }
+
     /// <summary>Puts the screen in its hidden look without any event, ready for a show (a fresh notification).</summary>
     internal void PrepareHidden()
     {
         _motion = null;
+        _animating = false;
         Visible = false;
         SetTouchable(false);
-        Apply(HiddenLook(showMotion));
+        if (UsesAnimator) _animator!.Play("Hidden");
+        else Apply(HiddenLook(showMotion));
     }
 
     protected override void Awake()
@@ -155,6 +203,8 @@ public class UIScreen : UIBehaviour
         _restScale = Transform.LocalScale;
         _restOffset = Transform.LocalPosition;
         _group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        _animator = GetComponent<Animator>();
+        if (_animator is not null && GetComponent<UIScreenClipEvents>() is null) GameObject.AddComponent<UIScreenClipEvents>();
         UIScreens.Registry.Add(this);
         _registered = true;
         if (startHidden) Hide(instant: true);
@@ -162,8 +212,8 @@ public class UIScreen : UIBehaviour
 
     protected override void OnDisable()
     {
-        // Switched off mid-motion: the motion ends where it was going.
-        if (_motion is not null) Settle();
+        // Switched off mid-animation: it ends where it was going.
+        if (IsAnimating) Settle();
         base.OnDisable();
     }
 
@@ -178,9 +228,11 @@ public class UIScreen : UIBehaviour
         _elapsed += useGameTime ? Time.DeltaTime : Time.UnscaledDeltaTime;
         if (_elapsed < motion.delay) return;
         var t = motion.duration <= 0 ? 1 : (_elapsed - motion.delay) / motion.duration;
-        Apply(Look.Lerp(_from, _to, motion.Eased(t)));
+        Apply(Look.Lerp(_from, _to, Easing.Evaluate(motion.ease, t)));
         if (t >= 1) Settle();
     }
+
+    private bool UsesAnimator => _animator is { IsActiveAndEnabled: true } a && a.HasParameter(ShowTrigger) && a.HasParameter(HideTrigger);
 
     private Look RestLook => new(1, 1, Vector2.Zero);
 
@@ -202,24 +254,21 @@ public class UIScreen : UIBehaviour
         Apply(from);
     }
 
-    /// <summary>Ends the motion under way at its end.</summary>
+    /// <summary>Ends the animation under way (or an instant change) in its final look.</summary>
     private void Settle()
     {
-        Apply(_to);
         _motion = null;
+        _animating = false;
+        if (UsesAnimator) _animator!.Play(Visible ? "Shown" : "Hidden");
+        else Apply(Visible ? RestLook : HiddenLook(hideMotion));
         if (Visible) FinishShow();
         else FinishHide();
     }
 
-    private void FinishShow()
-    {
-        _motion = null;
-        onShowFinished.Invoke();
-    }
+    private void FinishShow() => onShowFinished.Invoke();
 
     private void FinishHide()
     {
-        _motion = null;
         onHideFinished.Invoke();
         if (!Visible && disableWhenHidden && GameObject.ActiveSelf && IsActiveAndEnabled) GameObject.SetActive(false);
     }

@@ -5,6 +5,12 @@ namespace Sketchvale.Game.Online;
 /// <summary>Why a back-end request failed.</summary>
 public sealed class PlayFabError
 {
+    /// <summary>The code of a request that could not be sent: no back end is connected.</summary>
+    public const int NotConnected = 2;
+
+    /// <summary>The code of a content download that failed.</summary>
+    public const int DownloadFailed = 1045;
+
     public PlayFabError(int error, string errorMessage, Dictionary<string, List<string>>? errorDetails = null)
     {
         Error = error;
@@ -17,9 +23,6 @@ public sealed class PlayFabError
 
     public string ErrorMessage { get; }
     public Dictionary<string, List<string>>? ErrorDetails { get; }
-
-    public const int NotConnected = 2;
-    public const int DownloadFailed = 1045;
 
     /// <summary>The message and every detail, one per line, as the logs show them.</summary>
     public string GenerateErrorReport()

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using R3;
+using Sketchvale.Engine.UI;
+using Xunit;
+
+namespace Sketchvale.Engine.Tests.UI;
+
+public sealed class UIEventTests : UITest
+{
+    [Fact]
+    public void Authored_calls_run_in_order_with_fixed_arguments_or_the_events_value()
+    {
+        var receiver = new GameObject("receiver").AddComponent<CallTarget>();
+        var lamp = new GameObject("lamp");
+        var changed = new UIEvent<float>
+        {
+            calls =
+            [
+                new UIEventCall { target = receiver.GameObject, component = nameof(CallTarget), method = nameof(CallTarget.Ping) },
+                new UIEventCall { target = receiver.GameObject, component = nameof(CallTarget), method = nameof(CallTarget.Take), argument = new JValue(3) },
+                new UIEventCall { target = receiver.GameObject, component = nameof(CallTarget), method = nameof(CallTarget.Level) },
+                new UIEventCall { target = lamp, method = nameof(GameObject.SetActive), argument = new JValue(false) },
+                new UIEventCall { target = receiver.GameObject, component = nameof(CallTarget), method = "NoSuchMethod" },
+                new UIEventCall { target = receiver.GameObject, component = "NoSuchComponent", method = "Ping" },
+            ],
+        };
+        changed.AddListener(_ => throw new InvalidOperationException("a broken listener"));
+        changed.AddListener(v => receiver.Log.Add("code " + v));
+
+        changed.Invoke(0.5f);
+
+        Assert.Equal(["ping", "take 3", "level 0.5", "code 0.5"], receiver.Log);
+        Assert.False(lamp.ActiveSelf);
+        Assert.Equal(8, changed.ListenerCount);
+    }
+
+    [Fact]
+    public void A_click_stream_ends_its_listener_when_disposed()
+    {
+        Screen = new Vector2(1280, 720);
+        var button = MakeButton(MakeCanvas(), "Go", Vector2.Zero, new Vector2(100, 50));
+        var clicks = 0;
+        var subscription = button.OnClick.AsObservable().Subscribe(_ => clicks++);
+        Tap(new Vector2(640, 360));
+        subscription.Dispose();
+        Tap(new Vector2(640, 360));
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, button.OnClick.ListenerCount);
+    }
+
+    [Fact]
+    public void A_copy_keeps_authored_calls_pointed_into_the_copy_but_not_listeners_added_in_code()
+    {
+        Screen = new Vector2(1280, 720);
+        var button = MakeButton(MakeCanvas(), "Close", Vector2.Zero, new Vector2(100, 50));
+        var badge = MakeRect(button, "badge", Vector2.Zero, Vector2.One).GameObject;
+        button.OnClick.calls.Add(new UIEventCall { target = badge, method = nameof(GameObject.SetActive), argument = new JValue(false) });
+        var codeClicks = 0;
+        button.OnClick.AddListener(() => codeClicks++);
+
+        var copy = GameObject.Instantiate(button.GameObject, button.Transform.Parent).GetComponent<Button>()!;
+        copy.Press();
+
+        Assert.Equal(0, codeClicks);
+        Assert.False(copy.Transform.Find("badge")!.GameObject.ActiveSelf);
+        Assert.True(badge.ActiveSelf);
+    }
+
+    public sealed class CallTarget : Component
+    {
+        public readonly List<string> Log = new();
+
+        public float Level
+        {
+            get => 0;
+            set => Log.Add(FormattableString.Invariant($"level {value}"));
+        }
+
+        public void Ping() => Log.Add("ping");
+
+        public void Take(int amount) => Log.Add("take " + amount);
+    }
+}
