@@ -7,5 +7,5 @@ if (args is [BackendLoad.Mode, ..])
 if (args is [PlayerStoreSoak.Mode, ..])
     return PlayerStoreSoak.Run(args);
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(BackendLoad).Assembly).Run(args);
 return 0;

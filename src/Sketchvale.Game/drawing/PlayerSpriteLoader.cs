@@ -28,7 +28,7 @@ public class PlayerSpriteLoader : Component
         if (playerImage == null) return;
         if (PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero) && hero.GetSprite() is { } picture)
         {
-            playerImage.Sprite = picture as Sprite ?? (picture is Texture2D texture ? new Sprite(texture, pixelsPerUnit: SpriteMaker.PixelsPerUnit) : null);
+            playerImage.Sprite = picture;
             if (playerImage.Sprite is not null) return;
         }
         playerImage.GameObject.SetActive(false);

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
@@ -8,100 +10,196 @@ namespace Sketchvale.Game.Online;
 
 /// <summary>
 /// The game's one client of its back end. Every answer, success or failure, is published on one event stream on the
-/// main thread; callers subscribe to the events of the kind they wait for. Until the game is connected to a back end
-/// each request answers at once with a failure saying so, and the player's data is kept by the local files.
+/// main thread; callers subscribe to the events of the kind they wait for. It keeps the installation's ids and
+/// login keys in the preferences; the calls themselves go through <see cref="Client"/>.
 /// </summary>
-public sealed class PlayFabWrapper : IDisposable
+public sealed partial class PlayFabWrapper : IDisposable
 {
     public const string Channel = "playfab";
-    public const string NewPlayerPreference = "new_player";
+
+    /// <summary>The setting that names the back end's title; a server serves one title and refuses logins for others.</summary>
+    public const string TitleIdSetting = "BackendTitleId";
+
+    public const string DefaultTitleId = "SKVL";
+    public const string PLAYFAB_ENV = "live";
+    public const int PLAYFAB_UPDATES_PER_REQUEST = 10;
+    public const string PLAYERPREFS_USER_ID = "cid";
+    public const string PLAYERPREFS_DEVICE_ID = "did";
+    public const string PLAYERPREFS_STORED_LOGIN = "stored_login";
+    public const string PLAYERPREFS_AUTH_METHOD = "auth_method";
+    public const string PLAYERPREFS_LAST_PLAYFAB_TITLEID = "playfab_titleid";
+    public const string PLAYERPREFS_NEW_PLAYER = "new_player";
+    public const string NewPlayerPreference = PLAYERPREFS_NEW_PLAYER;
+    public const string PLAYFAB_CDN_SECRET_KEY = "x-api-key";
+    public const string PLAYFAB_CDN_PAYLOAD_CONTENT_TYPE = "application/json";
+    public const string DefaultAuthMethod = "did";
 
     /// <summary>The text of the failure every request answers with while no back end is connected.</summary>
-    public const string NotConnectedMessage = "The game is not connected to a back end.";
+    public const string NotConnectedMessage = BackendClient.NotConnectedMessage;
 
-    private readonly Subject<LoggablePlayFabEvent> _eventStream = new();
+    private Action<IPlayFabEvent>[] _handlers = [static _ => { }];
     private readonly ReactiveProperty<string> _playFabId = new("");
+    private string _userId = "";
+    private string _deviceId = "";
+    private string _titleId = "";
     private string? _currentCatalog;
+
+    private PlayFabWrapper()
+    {
+        SetPlayFabTitleId(PLAYFAB_TITLEID);
+    }
 
     /// <summary>The client of the running game, made on first use.</summary>
     public static PlayFabWrapper instance => GameHost.Current.Service(_ => new PlayFabWrapper());
+
+    /// <summary>The title id this build logs in to: the setting, else the default.</summary>
+    public static string PLAYFAB_TITLEID => Preferences.GetString(TitleIdSetting, DefaultTitleId);
+
+    /// <summary>Where the calls go and the session of the last login.</summary>
+    public BackendClient Client { get; } = new();
 
     /// <summary>The logged-in player's back-end id; empty until the first login.</summary>
     public static ReactiveProperty<string> PlayFabId => instance._playFabId;
 
     /// <summary>True while this installation has not been given a player id of its own.</summary>
-    public static bool IsNewPlayer => string.IsNullOrEmpty(Preferences.GetString(NewPlayerPreference));
+    public static bool IsNewPlayer => string.IsNullOrEmpty(Preferences.GetString(PLAYERPREFS_NEW_PLAYER));
 
     /// <summary>The catalog version this build buys from: "major.minor" of the app version.</summary>
-    public static string CurrentCatalog => instance._currentCatalog ??= string.Format(
-        CultureInfo.InvariantCulture, "{0}.{1}", AppVersion.CurrentVersion.Major, AppVersion.CurrentVersion.Minor);
-
-    /// <summary>The results of kind <typeparamref name="T"/>, as they are published.</summary>
-    public Observable<T> EventStream<T>() where T : LoggablePlayFabEvent => _eventStream.OfType<LoggablePlayFabEvent, T>();
-
-    public void AddToEventStream(LoggablePlayFabEvent playFabEvent) => _eventStream.OnNext(playFabEvent);
-
-    /// <summary>The silent login of every start.</summary>
-    public void DefaultLogin() => AddToEventStream(new LoginEvent(NotConnected()));
-
-    /// <summary>Reads one of the key/value stores; the answer is a <see cref="TitleDataEvent"/> of that type.</summary>
-    public void GetTitleData(TitleDataType type) => AddToEventStream(new TitleDataEvent(type, NotConnected()));
-
-    public void GetCatalogItems(bool treatErrorAsCritical) => AddToEventStream(new CatalogEvent(
-        NotConnected(), treatErrorAsCritical, treatErrorAsCritical ? () => GetCatalogItems(true) : null));
-
-    /// <summary>Buys an item with virtual currency; the answer reaches <paramref name="item"/> through its <see cref="PurchaseEvent"/>.</summary>
-    public void PurchaseItem(IInventoryItem item, string catalogVersion, string itemId, int price, string virtualCurrency,
-        string characterId, string store, Action? retryOp, bool treatErrorAsCritical) =>
-        AddToEventStream(new PurchaseEvent(item, NotConnected(), treatErrorAsCritical, retryOp));
-
-    /// <summary>Uses up <paramref name="consumeCount"/> uses of an owned item; the local instance is not changed here.</summary>
-    public void ConsumeItem(ItemInstance? item, int consumeCount, string characterId)
+    public static string CurrentCatalog
     {
-        if (item is null)
+        get
         {
-            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "ConsumeItem called without an item");
-            return;
+            var wrapper = instance;
+            if (string.IsNullOrWhiteSpace(wrapper._currentCatalog))
+                wrapper._currentCatalog = string.Format(CultureInfo.InvariantCulture, "{0}.{1}", AppVersion.CurrentVersion.Major, AppVersion.CurrentVersion.Minor);
+            return wrapper._currentCatalog;
         }
-        AddToEventStream(new ConsumeEvent(NotConnected()));
     }
 
-    /// <summary>Takes owned items away on the back end; nothing before a login or for an empty list.</summary>
-    public void RevokeItems(List<ItemInstance>? items)
+    /// <summary>The login method the player last chose; "did" until one was stored.</summary>
+    public static string Auth_Method
     {
-        if (items is null || items.Count == 0) return;
-        if (string.IsNullOrEmpty(PlayerData.instance.LastLoginResult?.PlayFabId)) return;
-        AddToEventStream(new CloudScriptEvent(Constants.CloudScript_Function_RevokeInventoryItems, NotConnected(), false, null));
+        get => Preferences.GetString(PLAYERPREFS_AUTH_METHOD) is { Length: > 0 } method ? method : DefaultAuthMethod;
+        set => Preferences.SetString(PLAYERPREFS_AUTH_METHOD, value);
+    }
+
+    public static string Stored_Login => Preferences.GetString(PLAYERPREFS_STORED_LOGIN);
+
+    /// <summary>The title id the client last used.</summary>
+    public string TitleId => _titleId;
+
+    /// <summary>Logged in: the player data holds a login result with a player id.</summary>
+    public static bool LoggedInToPlayFab() =>
+        GameHost.HasCurrent && GameHost.Current.FindService<PlayerData>()?.LastLoginResult?.PlayFabId is { Length: > 0 };
+
+    public static bool HasLinkedAccount() => Auth_Method != DefaultAuthMethod;
+
+    /// <summary>Stores the marker of a recoverable login (a user name or a method's name; never a password or token).</summary>
+    public static string SetStoredLogin(string value)
+    {
+        Preferences.SetString(PLAYERPREFS_STORED_LOGIN, value);
+        return value;
+    }
+
+    public static string SetAuthenticationMethod(string value)
+    {
+        Auth_Method = value;
+        Preferences.SetString(PLAYERPREFS_NEW_PLAYER, "True");
+        return value;
+    }
+
+    public static void ResetPlayer() => Preferences.DeleteKey(PLAYERPREFS_NEW_PLAYER);
+
+    /// <summary>The installation's custom id, made and stored on first need: 64 lower-case hexadecimal digits.</summary>
+    public string GetUserId()
+    {
+        if (_userId.Length > 0) return _userId;
+        _userId = Preferences.GetString(PLAYERPREFS_USER_ID);
+        return _userId.Length > 0 ? _userId : SetUserId(GenerateCustomId());
+    }
+
+    public string SetUserId(string id)
+    {
+        _userId = id;
+        Preferences.SetString(PLAYERPREFS_USER_ID, id);
+        Preferences.DeleteKey(PLAYERPREFS_NEW_PLAYER);
+        return id;
+    }
+
+    /// <summary>Uses the id for this run's logins only.</summary>
+    public string DebugSetTemporaryUserId(string id) => _userId = id;
+
+    public static string GenerateCustomId() =>
+        (Guid.NewGuid().ToString() + Guid.NewGuid().ToString()).Replace("-", "", StringComparison.Ordinal).ToLowerInvariant();
+
+    public string GetDeviceId()
+    {
+        if (_deviceId.Length > 0) return _deviceId;
+        _deviceId = Preferences.GetString(PLAYERPREFS_DEVICE_ID);
+        return _deviceId.Length > 0 ? _deviceId : SetDeviceId(DeviceIdentifier());
+    }
+
+    public string SetDeviceId(string id)
+    {
+        _deviceId = id;
+        Preferences.SetString(PLAYERPREFS_DEVICE_ID, id);
+        return _deviceId;
+    }
+
+    public static void DebugSetUserId(string id)
+    {
+        Preferences.SetString(PLAYERPREFS_USER_ID, id);
+        Preferences.SetString(PLAYERPREFS_DEVICE_ID, id);
+    }
+
+    public static string DebugGetUserId() =>
+        Preferences.GetString(PLAYERPREFS_USER_ID) is { Length: > 0 } id ? id : Preferences.GetString(PLAYERPREFS_DEVICE_ID);
+
+    public void SetPlayFabTitleId(string titleId)
+    {
+        Log(LogSeverity.Message, "PlayFabWrapper.SetPlayFabTitleId: {0}", titleId);
+        _titleId = titleId;
+        Preferences.SetString(PLAYERPREFS_LAST_PLAYFAB_TITLEID, titleId);
+    }
+
+    public static string GetLastPlayFabTitleId(string defaultValue)
+    {
+        var titleId = Preferences.HasKey(PLAYERPREFS_LAST_PLAYFAB_TITLEID) ? Preferences.GetString(PLAYERPREFS_LAST_PLAYFAB_TITLEID) : defaultValue;
+        Log(LogSeverity.Message, "PlayFabWrapper.GetLastPlayFabTitleId: {0} default was {1}", titleId, defaultValue);
+        return titleId;
     }
 
     /// <summary>
-    /// Stores bytes in the content delivery under <paramref name="key"/>. <paramref name="onComplete"/> or
-    /// <paramref name="onFailed"/> is called once the upload answers; neither when the upload cannot even start.
+    /// The events of kind <typeparamref name="T"/> (or derived from it) as they are published, in order and on the
+    /// main thread. There is no replay; an observer added while an event is delivered sees the next one first.
     /// </summary>
-    public static void UploadFileToCDN(string key, byte[] bytes, string contentType, Action? onComplete, Action? onFailed) =>
-        instance.AddToEventStream(new CloudScriptEvent(Constants.CloudScript_Function_RequestCdnOp, NotConnected(), false, null));
-
-    public static void DeleteFileFromCDN(string key) =>
-        instance.AddToEventStream(new CloudScriptEvent(Constants.CloudScript_Function_RequestCdnOp, NotConnected(), false, null));
-
-    /// <summary>Downloads the image of a URL answer and hands its texture to the event's receiver.</summary>
-    public void DownloadSpriteFromCDN(DownloadEvent? downloadEvent)
+    public Observable<T> EventStream<T>() where T : IPlayFabEvent => Observable.Create<T>(observer =>
     {
-        if (downloadEvent is null)
+        Action<IPlayFabEvent> handler = e =>
         {
-            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "DownloadSpriteFromCDN called without an event");
-            return;
-        }
-        if (downloadEvent.result is null || downloadEvent.notifyObject is null || string.IsNullOrEmpty(downloadEvent.result.URL)) return;
-        AddToEventStream(new DownloadEvent(downloadEvent.key, new PlayFabError(PlayFabError.DownloadFailed, NotConnectedMessage), false,
-            downloadEvent.notifyObject, downloadEvent.result));
-    }
+            if (e is T typed) observer.OnNext(typed);
+        };
+        _handlers = [.. _handlers, handler];
+        return Disposable.Create(() => _handlers = Array.FindAll(_handlers, h => h != handler));
+    });
 
-    public void Dispose()
+    /// <summary>Hands the event to every subscriber, in the order they subscribed.</summary>
+    public void AddToEventStream(IPlayFabEvent playFabEvent)
     {
-        _eventStream.Dispose();
-        _playFabId.Dispose();
+        var handlers = _handlers;
+        foreach (var handler in handlers)
+        {
+            try { handler(playFabEvent); }
+            catch (Exception e) { EngineLog.Exception(Channel, "A back-end event handler failed", e); }
+        }
     }
 
-    private static PlayFabError NotConnected() => new(PlayFabError.NotConnected, NotConnectedMessage);
+    public void Dispose() => _playFabId.Dispose();
+
+    internal static void Log(LogSeverity severity, string format, params object?[] args) =>
+        KorvixDebugExtension.LogChannel(Channel, null, severity, format, args);
+
+    /// <summary>A stable id of this computer and user, so the same machine gives the same device id.</summary>
+    private static string DeviceIdentifier() =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Environment.MachineName + "\n" + Environment.UserName)))[..32];
 }

@@ -14,7 +14,5 @@ internal sealed class PlayerDataAnswers : IDisposable
         AudioNeighbours.Settings = new PreferencesPlayerSettings();
         AudioNeighbours.PencilCount = () => 0;
         AudioNeighbours.HasTool = _ => Foundation.LoadoutState.None;
-        SceneFlowNeighbours.PlayerPassedLevel = _ => false;
-        SceneFlowNeighbours.FurthestStage = (_, _) => -1;
     }
 }

@@ -35,11 +35,6 @@ public static class PlayerDataBootstrap
         AudioNeighbours.Settings = new PlayerStoreSettings(store);
         AudioNeighbours.PencilCount = () => playerData.PencilCount;
         AudioNeighbours.HasTool = playerData.HasTool;
-        SceneFlowNeighbours.PlayerPassedLevel = playerData.IsPlayerPassedLevel;
-        SceneFlowNeighbours.FurthestStage = (level, stage) =>
-            !store.dataLoaded.Value ? -1
-            : store.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_FurthestStage, out var furthest)
-              && furthest == string.Format(CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage) ? 1 : 0;
     }
 
     /// <summary>

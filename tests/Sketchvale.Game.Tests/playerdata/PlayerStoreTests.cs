@@ -225,7 +225,7 @@ public sealed class PlayerStoreTests : IDisposable
     public void The_sound_and_scene_flow_read_the_players_settings_and_progress_from_the_store()
     {
         _game.Place(FileService.File_JSON_PlayerTitleData);
-        Assert.Equal(-1, SceneFlowNeighbours.FurthestStage(2, 1));
+        Assert.Equal(-1, GameScreen.IsFurthestStage(2, 1));
 
         var player = _game.Start();
         AudioNeighbours.Settings.SaveSetting(PlayerTitleData.PlayerTitleData_Key_SFXVolumeKey, "0.6");
@@ -235,13 +235,12 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal(0.35f, music);
         Assert.True(Store.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_SFXVolumeKey, out var sfx));
         Assert.Equal("0.6", sfx);
-        Assert.Equal((1, 0), (SceneFlowNeighbours.FurthestStage(2, 1), SceneFlowNeighbours.FurthestStage(1, 3)));
-        Assert.True(SceneFlowNeighbours.PlayerPassedLevel("Level_1x3"));
+        Assert.Equal((1, 0), (GameScreen.IsFurthestStage(2, 1), GameScreen.IsFurthestStage(1, 3)));
+        Assert.True(player.IsPlayerPassedLevel("Level_1x3"));
         player.HasPencil(PencilType.Egg, LoadoutState.Has);
         Assert.Equal(1, AudioNeighbours.PencilCount());
 
         _game.Host.Dispose();
-        Assert.Equal(-1, SceneFlowNeighbours.FurthestStage(2, 1));
         Assert.IsType<PreferencesPlayerSettings>(AudioNeighbours.Settings);
     }
 }

@@ -1,3 +1,5 @@
+using Sketchvale.Engine;
+
 namespace Sketchvale.Game.Online;
 
 /// <summary>
@@ -14,12 +16,14 @@ public sealed class DownloadEvent : LoggablePlayFabEvent
         notifyObject?.ReceivedCDNPath(this, result.URL ?? "");
     }
 
-    public DownloadEvent(string key, PlayFabError error, bool criticalError, IPlayFabNotify? notifyObject, GetContentDownloadUrlResult? result = null)
-        : base(error, criticalError, null)
+    public DownloadEvent(string key, PlayFabError error, Exception? exception, IPlayFabNotify? notifyObject, bool criticalError,
+        GetContentDownloadUrlResult? result = null)
+        : base(error, criticalError, null, exception)
     {
         this.key = key;
         this.result = result;
         this.notifyObject = notifyObject;
+        LogError();
         notifyObject?.DownloadComplete(this, null);
         notifyObject?.LogError();
     }
@@ -27,4 +31,10 @@ public sealed class DownloadEvent : LoggablePlayFabEvent
     public string key { get; }
     public GetContentDownloadUrlResult? result { get; }
     public IPlayFabNotify? notifyObject { get; }
+
+    public override void LogError()
+    {
+        if (Error is not null) Log(LogSeverity.Error, "PlayFab Error fetching CDN Download '{0}': {1} - {2}", key, Error.Error, Error.ErrorMessage);
+        else Log(LogSeverity.Error, "PlayFab Error fetching CDN Download '{0}': {1}", key, Exception?.Message);
+    }
 }

@@ -15,9 +15,12 @@ public sealed class PurchaseEvent : LoggablePlayFabEvent
     public PurchaseEvent(IInventoryItem item, PlayFabError error, bool criticalError, Action? retryOp) : base(error, criticalError, retryOp)
     {
         this.item = item;
+        LogError();
         item.PurchaseFinished(this);
     }
 
     public IInventoryItem item { get; }
     public PurchaseItemResult? result { get; }
+
+    protected override string ErrorLogFormat => "Error making purchase: {0}";
 }

@@ -10,8 +10,14 @@ public sealed class TitleDataUpdateEvent : LoggablePlayFabEvent
     }
 
     public TitleDataUpdateEvent(PlayFabError error, Dictionary<string, string> dictionary, bool criticalError, Action? retryOp)
-        : base(error, criticalError, retryOp) => this.dictionary = dictionary;
+        : base(error, criticalError, retryOp)
+    {
+        this.dictionary = dictionary;
+        LogError();
+    }
 
     public UpdateUserDataResult? result { get; }
     public Dictionary<string, string> dictionary { get; }
+
+    protected override string ErrorLogFormat => "PlayFab Error fetching player title data: {0}";
 }

@@ -1,6 +1,6 @@
 namespace Sketchvale.Game.Online;
 
-public sealed class GetCatalogItemsResult
+public sealed class GetCatalogItemsResult : PlayFabResultCommon
 {
     public List<CatalogItem>? Catalog { get; set; }
 }

@@ -18,11 +18,23 @@ public sealed class PlayFabError
         ErrorDetails = errorDetails;
     }
 
+    public PlayFabError(PlayFabErrorCode code, string errorMessage) : this((int)code, errorMessage)
+    {
+    }
+
     /// <summary>The back end's error code; <see cref="NotConnected"/> when no back end could be asked.</summary>
     public int Error { get; }
 
+    public PlayFabErrorCode Code => (PlayFabErrorCode)Error;
+
     public string ErrorMessage { get; }
     public Dictionary<string, List<string>>? ErrorDetails { get; }
+
+    /// <summary>The HTTP status of the answer that carried the error; 0 when none came or the client made the error.</summary>
+    public int HttpCode { get; init; }
+
+    /// <summary>An error made by the client itself: code 0 and a message.</summary>
+    public static PlayFabError Client(string message) => new(PlayFabErrorCode.Success, message);
 
     /// <summary>The message and every detail, one per line, as the logs show them.</summary>
     public string GenerateErrorReport()

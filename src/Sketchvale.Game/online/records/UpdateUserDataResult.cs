@@ -1,6 +1,6 @@
 namespace Sketchvale.Game.Online;
 
-public sealed class UpdateUserDataResult
+public sealed class UpdateUserDataResult : PlayFabResultCommon
 {
     public uint DataVersion { get; set; }
 }

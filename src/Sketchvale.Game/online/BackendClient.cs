@@ -1,0 +1,151 @@
+using System.Text.Json;
+using Sketchvale.Backend.Contracts;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Http;
+
+namespace Sketchvale.Game.Online;
+
+/// <summary>
+/// Speaks to the game's back end: JSON posts to its routes with the session ticket of the last login, answers turned
+/// into records or <see cref="PlayFabError"/>s on the main thread. Calls made while the back end is still starting
+/// wait for its address; calls made with no back end at all (none named, or one that could not start) fail at once.
+/// </summary>
+public sealed class BackendClient
+{
+    public const string NotConnectedMessage = "The game is not connected to a back end.";
+
+    private readonly List<Action> _waitingForAddress = new();
+    private Uri? _baseUrl;
+    private string? _startFailure;
+    private bool _addressPending;
+    private string? _sessionTicket;
+
+    /// <summary>How long one call may take before it fails as a connection error.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>The back end's address once known.</summary>
+    public Uri? BaseUrl => _baseUrl;
+
+    public bool IsConnected => _baseUrl is not null || _addressPending;
+
+    public bool HasSessionTicket => _sessionTicket is not null;
+
+    /// <summary>Talks to the back end at this address (a standalone server, or an embedded one that has started).</summary>
+    public void Connect(Uri baseUrl)
+    {
+        _baseUrl = baseUrl;
+        _startFailure = null;
+        _addressPending = false;
+        RunWaiting();
+    }
+
+    /// <summary>Talks to a back end that is still starting: calls wait for the address, or fail if the start fails.</summary>
+    public void Connect(Task<Uri> address)
+    {
+        var host = GameHost.Current;
+        _addressPending = true;
+        host.TrackBackground(WaitForAddressAsync(address, host.Dispatcher));
+    }
+
+    /// <summary>Forgets the back end and the login, as when the game leaves its server.</summary>
+    public void Disconnect()
+    {
+        _baseUrl = null;
+        _addressPending = false;
+        _sessionTicket = null;
+    }
+
+    internal void SetSessionTicket(string? ticket) => _sessionTicket = string.IsNullOrEmpty(ticket) ? null : ticket;
+
+    /// <summary>Posts <paramref name="body"/> to a route; exactly one of the two handlers runs later, on the main thread.</summary>
+    public void Call<TRequest, TResponse>(string route, TRequest body, Action<TResponse> onSuccess, Action<PlayFabError> onError)
+    {
+        if (_addressPending)
+        {
+            _waitingForAddress.Add(() => Call(route, body, onSuccess, onError));
+            return;
+        }
+        if (_baseUrl is null)
+        {
+            onError(new PlayFabError(PlayFabErrorCode.ConnectionError, _startFailure ?? NotConnectedMessage));
+            return;
+        }
+        var request = WebRequest.PostJson(new Uri(_baseUrl, route).ToString(), JsonSerializer.Serialize(body, BackendJson.Options));
+        if (_sessionTicket is not null && !IsLogin(route)) request.SetRequestHeader(BackendHeaders.SessionTicket, _sessionTicket);
+        request.Timeout = Timeout;
+        request.Completed += done =>
+        {
+            if (done.Result != WebRequestResult.Success)
+            {
+                onError(ErrorOf(done));
+                return;
+            }
+            TResponse? response;
+            try { response = JsonSerializer.Deserialize<TResponse>(done.Bytes, BackendJson.Options); }
+            catch (JsonException e)
+            {
+                onError(new PlayFabError(PlayFabErrorCode.JsonParseError, "The back end's answer could not be read: " + e.Message) { HttpCode = (int)done.ResponseCode });
+                return;
+            }
+            if (response is null) onError(new PlayFabError(PlayFabErrorCode.JsonParseError, "The back end answered nothing.") { HttpCode = (int)done.ResponseCode });
+            else onSuccess(response);
+            done.Dispose();
+        };
+        request.Send();
+    }
+
+    /// <summary>
+    /// An address the back end handed out (a download or a content operation), kept on the back end the game talks
+    /// to: only its path and query are taken, so no key the back end issued is ever sent to another host.
+    /// </summary>
+    public string OnBackend(string address)
+    {
+        if (_baseUrl is null || !Uri.TryCreate(address, UriKind.Absolute, out var given)) return "";
+        return new Uri(_baseUrl, given.PathAndQuery).ToString();
+    }
+
+    /// <summary>The error a failed request stands for: the back end's own when it sent one.</summary>
+    public static PlayFabError ErrorOf(WebRequest request)
+    {
+        if (request.Result == WebRequestResult.ConnectionError)
+            return new PlayFabError(PlayFabErrorCode.ConnectionError, "The back end could not be reached: " + request.Error);
+        var code = (int)request.ResponseCode;
+        try
+        {
+            var error = JsonSerializer.Deserialize<BackendError>(request.Bytes, BackendJson.Options);
+            if (error is not null && error.ErrorMessage.Length > 0) return new PlayFabError(error.ErrorCode, error.ErrorMessage) { HttpCode = code };
+        }
+        catch (JsonException)
+        {
+        }
+        return new PlayFabError(code >= 500 ? PlayFabErrorCode.InternalError : PlayFabErrorCode.InvalidRequest, request.Error) { HttpCode = code };
+    }
+
+    private async Task WaitForAddressAsync(Task<Uri> address, MainThreadDispatcher dispatcher)
+    {
+        try
+        {
+            var baseUrl = await address.ConfigureAwait(false);
+            dispatcher.Post(() => Connect(baseUrl));
+        }
+        catch (Exception e)
+        {
+            dispatcher.Post(() =>
+            {
+                _addressPending = false;
+                _startFailure = "The back end could not start: " + e.Message;
+                RunWaiting();
+            });
+        }
+    }
+
+    private static bool IsLogin(string route) => route.StartsWith("/Client/LoginWith", StringComparison.Ordinal);
+
+    private void RunWaiting()
+    {
+        if (_waitingForAddress.Count == 0) return;
+        var waiting = _waitingForAddress.ToArray();
+        _waitingForAddress.Clear();
+        foreach (var call in waiting) call();
+    }
+}

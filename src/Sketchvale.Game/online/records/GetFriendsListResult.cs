@@ -1,0 +1,6 @@
+namespace Sketchvale.Game.Online;
+
+public sealed class GetFriendsListResult : PlayFabResultCommon
+{
+    public List<FriendInfo>? Friends { get; set; }
+}

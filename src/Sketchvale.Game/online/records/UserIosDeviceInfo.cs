@@ -1,0 +1,6 @@
+namespace Sketchvale.Game.Online;
+
+public sealed class UserIosDeviceInfo
+{
+    public string? IosDeviceId { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Sketchvale.Game.Online;
+
+public sealed class UserPrivateAccountInfo
+{
+    public string? Email { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Sketchvale.Game.Online;
+
+public sealed class LoginWithCustomIDRequest : LoginRequest
+{
+    public string CustomId { get; set; } = "";
+}

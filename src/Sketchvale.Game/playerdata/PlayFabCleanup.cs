@@ -1,0 +1,60 @@
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Online;
+
+namespace Sketchvale.Game.Persistence;
+
+/// <summary>
+/// Takes broken items out of the player's back-end inventory: items handed over are revoked through the revocation
+/// script in batches of at most 25, one request at a time; any server-script answer lets the next batch go. Lives on
+/// a scene object; the one created last is the instance, and without one handed-over items are dropped.
+/// </summary>
+public sealed class PlayFabCleanup : Component
+{
+    public const int BatchSize = 25;
+
+    private static PlayFabCleanup? _instance;
+    private readonly List<ItemInstance> items = new();
+    private bool _waitingForCall;
+
+    public static PlayFabCleanup? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+
+    /// <summary>The items waiting for a revocation request.</summary>
+    public IReadOnlyList<ItemInstance> Queue => items;
+
+    public bool WaitingForCall => _waitingForCall;
+
+    public static void RemoveItemModal(ItemInstance item) => instance?.RemoveItem(item);
+
+    public void RemoveItem(ItemInstance item)
+    {
+        items.Add(item);
+        MakeCall();
+    }
+
+    public void MakeCall()
+    {
+        if (_waitingForCall || items.Count == 0) return;
+        // A batch sent while nobody is logged in goes nowhere and no answer would ever end the wait: keep the items.
+        if (!PlayFabWrapper.LoggedInToPlayFab()) return;
+        var count = Math.Min(items.Count, BatchSize);
+        var batch = items.GetRange(0, count);
+        items.RemoveRange(0, count);
+        _waitingForCall = true;
+        PlayFabWrapper.instance.RevokeItems(batch);
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        var scripts = PlayFabWrapper.instance.EventStream<CloudScriptEvent>();
+        scripts.Where(e => e.Success).Subscribe(_ => OnScriptAnswered()).AddTo(this);
+        scripts.Where(e => !e.Success).Subscribe(_ => OnScriptAnswered()).AddTo(this);
+    }
+
+    private void OnScriptAnswered()
+    {
+        _waitingForCall = false;
+        MakeCall();
+    }
+}

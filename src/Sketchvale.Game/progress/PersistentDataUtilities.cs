@@ -1,0 +1,63 @@
+using System.Text;
+using Newtonsoft.Json;
+using Sketchvale.Engine;
+
+namespace Sketchvale.Game.Progress;
+
+/// <summary>Whole text and JSON files in the player's data folder; reads never fail, writes replace the file whole.</summary>
+public static class PersistentDataUtilities
+{
+    public static void WriteTextData(string filePath, string textData)
+    {
+        var path = FullPath(filePath);
+        if (path is null) return;
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        AtomicFile.WriteAllText(path, textData, withBom: true);
+    }
+
+    /// <summary>The whole file as UTF-8 text, or the default when it is missing or cannot be read.</summary>
+    public static string ReadTextData(string filePath, string defaultTextData)
+    {
+        var path = FullPath(filePath);
+        if (path is null || !File.Exists(path)) return defaultTextData;
+        try
+        {
+            return File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return defaultTextData;
+        }
+    }
+
+    /// <summary>Writes the record's public fields by name, in declaration order.</summary>
+    public static void WriteJsonData(string filePath, object data) => WriteTextData(filePath, JsonConvert.SerializeObject(data));
+
+    public static T? ReadJsonData<T>(string filePath) where T : class => ReadJsonData<T?>(filePath, null);
+
+    /// <summary>The file's record, or the default when the file is missing, empty or not such a record.</summary>
+    public static T ReadJsonData<T>(string filePath, T defaultData)
+    {
+        var text = ReadTextData(filePath, "");
+        if (text.Length == 0) return defaultData;
+        try
+        {
+            return JsonConvert.DeserializeObject<T>(text) ?? defaultData;
+        }
+        catch (JsonException)
+        {
+            return defaultData;
+        }
+    }
+
+    /// <summary>The trimmed path inside the data folder; none for a blank path or one that leaves the folder.</summary>
+    private static string? FullPath(string filePath)
+    {
+        var trimmed = filePath.Trim();
+        if (trimmed.Length == 0) return null;
+        var root = Path.GetFullPath(Application.PersistentDataPath);
+        var full = Path.GetFullPath(Path.Combine(root, trimmed));
+        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+}

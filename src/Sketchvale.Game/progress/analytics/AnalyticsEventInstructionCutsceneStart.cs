@@ -1,0 +1,10 @@
+using Sketchvale.Game.Foundation;
+
+namespace Sketchvale.Game.Progress.Analytics;
+
+/// <summary>The service's standard event for a cut-scene's start, named after it.</summary>
+public sealed class AnalyticsEventInstructionCutsceneStart(string name, Dictionary<string, object>? data) : AnalyticsEventInstruction(name, data)
+{
+    protected override AnalyticsSend OnExecute(string name, Dictionary<string, object>? data) =>
+        AnalyticsService.instance.StandardEvent(Constants.Event_Cutscene_Start, name, data);
+}

@@ -1,0 +1,27 @@
+using System.Collections;
+
+namespace Sketchvale.Game.Progress.Analytics;
+
+/// <summary>One event on its way to the analytics service; a routine waits for its answer with <c>yield return send;</c>.</summary>
+public sealed class AnalyticsSend : IEnumerator
+{
+    public bool IsDone { get; private set; }
+
+    /// <summary>The service's answer, once done.</summary>
+    public AnalyticsResult Result { get; private set; }
+
+    /// <summary>A send answered at once, without asking the service.</summary>
+    public static AnalyticsSend Answered(AnalyticsResult result) => new() { IsDone = true, Result = result };
+
+    internal void Answer(AnalyticsResult result)
+    {
+        Result = result;
+        IsDone = true;
+    }
+
+    bool IEnumerator.MoveNext() => !IsDone;
+
+    object? IEnumerator.Current => null;
+
+    void IEnumerator.Reset() => throw new NotSupportedException();
+}

@@ -1,0 +1,38 @@
+using Sketchvale.Game.Online;
+using Xunit;
+
+namespace Sketchvale.Game.Tests.Online;
+
+public sealed class ServerComesBackTests
+{
+    [Fact]
+    public async Task Calls_made_while_the_server_is_down_fail_and_their_retries_succeed_once_it_is_back()
+    {
+        var folder = Directory.CreateTempSubdirectory("sketchvale-down-").FullName;
+        var server = await BackendServerFixture.StartAsync(folder, 0);
+        var address = server.BaseUrl;
+        var port = server.Port;
+        using var game = new OnlineGame(address);
+        game.Login();
+        await server.StopAsync();
+
+        game.Wrapper.SetPlayerTitleData(new() { ["level"] = "2" }, true);
+        game.Host.RunUntil(() => game.EventsOf<TitleDataUpdateFinishedEvent>().Any(), 30, "The refused write");
+        var write = game.EventsOf<TitleDataUpdateEvent>().Single();
+        Assert.Equal(PlayFabErrorCode.ConnectionError, write.Error!.Code);
+        Assert.True(write.CriticalError);
+        var login = game.Next<LoginEvent>(game.Wrapper.DefaultLogin, seconds: 30);
+        Assert.False(login.Success);
+        Assert.NotNull(login.RetryOp);
+
+        await using (await BackendServerFixture.StartAsync(folder, port))
+        {
+            var again = game.Next<LoginEvent>(login.RetryOp!);
+            Assert.True(again.Success, again.ErrorReport);
+            var retried = game.Next<TitleDataUpdateEvent>(write.RetryOp!);
+            Assert.True(retried.Success, retried.ErrorReport);
+            Assert.Equal("2", retried.dictionary["level"]);
+        }
+        Directory.Delete(folder, true);
+    }
+}

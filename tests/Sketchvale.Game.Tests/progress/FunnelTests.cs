@@ -1,0 +1,73 @@
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.Tests.Online;
+using Xunit;
+using Step = Sketchvale.Game.Foundation.Constants.Analytics_FTUE_Step;
+
+namespace Sketchvale.Game.Tests.Progress;
+
+public sealed class FunnelTests(BackendServerFixture backend)
+{
+    [Fact]
+    public void A_first_run_writes_the_version_and_sends_each_step_once_under_its_group_of_five()
+    {
+        using var game = new OnlineGame(backend.Server.BaseUrl);
+        AnalyticsManager.StaticMainFtueEvent(Step.launch);
+        AnalyticsManager.StaticMainFtueEvent(Step.launch);
+        AnalyticsManager.StaticMainFtueEvent(Step.level_results);
+        AnalyticsManager.StaticMainFtueEvent(Step.hub_start);
+        AnalyticsManager.StaticSubFtueEvent(Constants.Analytics_FTUE_Startup_Step.splash_end, Constants.Analytics_FTUE_FunnelType.splash);
+        Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.launch));
+        Assert.False(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.tos));
+        var analytics = AnalyticsManager.Instance;
+        game.Host.RunUntil(() => analytics.QueuedEvents.Count == 0 && !analytics.IsSendingEvent, 10, "The queue to empty");
+
+        Assert.Equal("{\"version\":\"v4\"}", File.ReadAllText(Path.Combine(game.DataFolder, "ftue.json")));
+        var sent = AnalyticsFile.Events(backend.Server.AnalyticsPath, game.Wrapper.GetUserId()).Where(e => e.Name.StartsWith("ftue_"))
+            .Select(e => (e.Name, e.Parameters["step_id"].GetString())).ToList();
+        Assert.Equal([("ftue_m_v4_0", "launch"), ("ftue_m_v4_5", "level_results"), ("ftue_m_v4_5", "hub_start"), ("ftue_s_v4_0", "splash_end")], sent);
+    }
+
+    [Fact]
+    public void Steps_reach_their_files_when_the_game_loses_focus_and_an_unchanged_funnel_is_not_rewritten()
+    {
+        using var game = new OnlineGame(null);
+        PersistentDataUtilities.WriteJsonData("ftue_m.json", new AnalyticsManager.FtueStepState { stepsCompleted = [0] });
+        AnalyticsManager.StaticMainFtueEvent(Step.tos);
+        AnalyticsManager.StaticMainFtueEvent(Step.tos_ok);
+        var splash = Path.Combine(game.DataFolder, "ftue_s.json");
+        Assert.False(File.Exists(Path.Combine(game.DataFolder, "ftue_m.json.tmp")));
+        game.Host.SetFocused(false);
+
+        Assert.Equal("{\"stepsCompleted\":[0,1,2]}", File.ReadAllText(Path.Combine(game.DataFolder, "ftue_m.json")));
+        Assert.False(File.Exists(splash));
+    }
+
+    [Fact]
+    public void Another_funnel_version_turns_tracking_off_and_is_kept()
+    {
+        using var game = new OnlineGame(backend.Server.BaseUrl);
+        File.WriteAllText(Path.Combine(game.DataFolder, "ftue.json"), "{\"version\":\"v3\"}");
+        AnalyticsManager.StaticMainFtueEvent(Step.launch);
+        Assert.True(AnalyticsManager.Instance.FtueSkipped);
+        Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.draw_hero_ok));
+        Assert.Empty(AnalyticsManager.Instance.QueuedEvents);
+        game.Host.SetFocused(false);
+        Assert.Equal("{\"version\":\"v3\"}", File.ReadAllText(Path.Combine(game.DataFolder, "ftue.json")));
+        Assert.False(File.Exists(Path.Combine(game.DataFolder, "ftue_m.json")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("{\"stepsCompleted\":\"three\"}")]
+    public void An_unreadable_funnel_file_starts_the_funnel_afresh(string text)
+    {
+        using var game = new OnlineGame(null);
+        File.WriteAllText(Path.Combine(game.DataFolder, "ftue_m.json"), text);
+        Assert.False(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.launch));
+        AnalyticsManager.StaticMainFtueEvent(Step.launch);
+        Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.launch));
+    }
+}
