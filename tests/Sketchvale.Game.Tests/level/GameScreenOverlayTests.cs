@@ -182,4 +182,14 @@ public sealed class GameScreenOverlayTests : IDisposable
         GameScreen.WaitForCanvas(() => ran = true);
         Assert.True(ran);
     }
+
+    [Fact]
+    public void Without_a_loadout_template_the_loadout_step_runs_its_action_at_once()
+    {
+        StartInStage();
+        var ran = false;
+        _game.Screen.ShowLoadout(() => ran = true);
+        Assert.True(ran);
+        Assert.Equal(-1, GameScreen.IsFurthestStage(2, 1));
+    }
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+using Xunit;
+
+namespace Sketchvale.Game.Tests.Foundation.Widgets;
+
+public sealed class SmallWidgetTests : IDisposable
+{
+    private readonly GameHost _host = GameHost.CreateHeadless();
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Objects_and_controls_follow_their_screens_animations()
+    {
+        var panel = UIBuild.Stretch(UIBuild.Canvas(), "Panel");
+        var screen = panel.GameObject.AddComponent<UIScreen>();
+        screen.DisableWhenHidden = false;
+        var extra = new GameObject("Sparkles");
+        var button = UIBuild.Rect(panel, "Button", new Vector2(80, 40)).GameObject.AddComponent<Button>();
+        var activator = panel.GameObject.AddComponent<UIElementObjectActivator>();
+        activator.gameObjects = [extra];
+        activator.selectables = [button];
+        _host.RunFrame();
+        Assert.True(extra.ActiveSelf && button.Interactable);
+
+        screen.Hide();
+        Assert.False(button.Interactable);
+        Assert.True(extra.ActiveSelf);
+        _host.RunFor(0.5);
+        Assert.False(extra.ActiveSelf);
+
+        screen.Show();
+        Assert.True(extra.ActiveSelf);
+        Assert.False(button.Interactable);
+        _host.RunFor(0.5);
+        Assert.True(button.Interactable);
+    }
+
+    [Fact]
+    public void A_duplicate_button_presses_the_one_it_stands_in_for()
+    {
+        var canvas = UIBuild.Canvas();
+        var original = UIBuild.Rect(canvas, "Play", new Vector2(80, 40)).GameObject.AddComponent<Button>();
+        var pressed = 0;
+        original.OnClick.AddListener(() => pressed++);
+        var copyObject = UIBuild.Rect(canvas, "Big Play", new Vector2(80, 40)).GameObject;
+        copyObject.SetActive(false);
+        var copy = copyObject.AddComponent<Button>();
+        var duplicate = copyObject.AddComponent<ButtonDuplicate>();
+        duplicate.thisButton = copy;
+        duplicate.buttonParent = original;
+        copyObject.SetActive(true);
+
+        copy.OnClick.Invoke();
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
+    public void Transform_only_leaves_an_empty_anchor()
+    {
+        var anchor = new GameObject("Anchor");
+        anchor.SetActive(false);
+        anchor.AddComponent<RectTransform>();
+        anchor.AddComponent<Image>();
+        anchor.AddComponent<TransformOnly>();
+        anchor.SetActive(true);
+        _host.RunFrame();
+        Assert.Equal([typeof(Transform)], anchor.GetComponents<Component>().Select(c => c.GetType()));
+    }
+}
