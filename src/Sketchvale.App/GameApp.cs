@@ -63,11 +63,16 @@ public static class GameApp
 
         using (host)
         {
-            // A headless run never opens the sound card; a window falls back to silence when there is none.
-            // The texts first (every screen shows them), then the player's data, so that the sound reads its saved
-            // volumes from the player's store.
-            LocalizationSheet.ImportShipped();
+            var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
+            if (start is null) return Fail("content/scenes/build.json lists no scenes.");
+            if (!host.Scenes.IsSceneInBuild(start)) return Fail($"Unknown scene '{start}' (not in content/scenes/build.json).");
+            // The start-up chain imports the texts and logs in itself; a run that starts elsewhere skips it.
+            var skipsStartUp = start != host.Project.BuildScenes[0];
+
+            if (skipsStartUp) LocalizationSheet.ImportShipped();
+            // The player's data before the sound, so that the sound reads its saved volumes from the player's store.
             PlayerDataBootstrap.Start();
+            // A headless run never opens the sound card; a window falls back to silence when there is none.
             GameAudio.Start(options.Headless ? new NullAudioDevice(options.AudioOut) : RaylibAudioDevice.OpenOrFallback(options.AudioOut));
 
             OnlineServices online;
@@ -81,9 +86,6 @@ public static class GameApp
             }
             using var stopsBackend = online;
 
-            var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
-            if (start is null) return Fail("content/scenes/build.json lists no scenes.");
-            if (!host.Scenes.IsSceneInBuild(start)) return Fail($"Unknown scene '{start}' (not in content/scenes/build.json).");
             try
             {
                 host.Scenes.LoadScene(start);
@@ -93,9 +95,7 @@ public static class GameApp
             {
                 return Fail($"The scene could not be read: {e.Message}");
             }
-
-            // The intro screen's start button logs in; a run that starts elsewhere skips it, so it logs in now.
-            if (start != host.Project.BuildScenes[0]) PlayerData.instance.StartDefaultLogin();
+            if (skipsStartUp) PlayerData.instance.StartDefaultLogin();
 
             string? pendingShot = null;
             if (script is not null)

@@ -154,8 +154,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Counts a task as outstanding background work until it ends (see <see cref="RunUntil"/>).</summary>
     public Task<T> TrackBackground<T>(Task<T> task)
     {
-        Interlocked.Increment(ref _backgroundWork);
-        task.ContinueWith(_ => Interlocked.Decrement(ref _backgroundWork), TaskScheduler.Default);
+        TrackBackground((Task)task);
         return task;
     }
 
