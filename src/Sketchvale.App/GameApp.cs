@@ -4,7 +4,7 @@ using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Raylib;
 using Sketchvale.Raylib.Audio;
 

@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Sketchvale.Game.SaveFaults;
+
+using System.Globalization;
 
 /// <summary>
 /// The player store the writer saves in its generation <c>gen</c>: every value says which generation it belongs to,

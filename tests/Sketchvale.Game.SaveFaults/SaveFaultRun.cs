@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.SaveFaults;
+
 using System.Diagnostics;
 using System.Globalization;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.SaveFaults;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// Kills writers in the middle of their saves, at seeded moments, and checks after every kill that the player store

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.SaveFaults;
+
 using System.Globalization;
 using Sketchvale.Engine;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.SaveFaults;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The child: starts the game's player data on a folder the way the game does, checks that what it loaded is one

@@ -1,8 +1,8 @@
+namespace Sketchvale.Bench.Animation;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Bench.Animation;
 
 /// <summary>
 /// One frame's advance of 1,000 looping tweens, of 100 skeletons playing two tracks with mixing and events, and of

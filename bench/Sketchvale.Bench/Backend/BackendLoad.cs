@@ -1,11 +1,11 @@
+namespace Sketchvale.Bench.Backend;
+
 using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
 using Sketchvale.Backend;
 using Sketchvale.Backend.Contracts;
-
-namespace Sketchvale.Bench.Backend;
 
 /// <summary>
 /// The back end under load on loopback: 100 clients, each its own player, 1,000 calls each, 80 % reads (title data,

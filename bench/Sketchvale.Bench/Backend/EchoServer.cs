@@ -1,3 +1,5 @@
+namespace Sketchvale.Bench.Backend;
+
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -6,8 +8,6 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-
-namespace Sketchvale.Bench.Backend;
 
 /// <summary>The baseline: a bare minimal-API endpoint on loopback that reads a JSON body and answers it back.</summary>
 internal static class EchoServer

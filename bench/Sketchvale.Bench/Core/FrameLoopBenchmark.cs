@@ -1,7 +1,7 @@
+namespace Sketchvale.Bench.Core;
+
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Bench.Core;
 
 /// <summary>One frame of a scene of 10,000 objects, each with one per-frame component; steady state must not allocate.</summary>
 [MemoryDiagnoser]

@@ -1,10 +1,10 @@
+namespace Sketchvale.Bench.Drawing;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
-
-namespace Sketchvale.Bench.DrawingCore;
 
 /// <summary>
 /// Completing a world drawing of 2,000 points in 8 strokes (two clusters, split by their bounds), combining each

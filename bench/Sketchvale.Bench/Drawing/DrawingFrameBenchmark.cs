@@ -1,9 +1,9 @@
+namespace Sketchvale.Bench.Drawing;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
-
-namespace Sketchvale.Bench.DrawingCore;
+using Sketchvale.Game.Drawing;
 
 /// <summary>
 /// Whole frames of the drawing demo while the mouse draws a stroke (300 frames, a point each), against the same

@@ -1,6 +1,6 @@
-using System.Diagnostics;
+namespace Sketchvale.Bench.Drawing;
 
-namespace Sketchvale.Bench.DrawingCore;
+using System.Diagnostics;
 
 /// <summary>The game's frame at 30 frames a second, spent by spinning, as the baseline the drawing figures divide by.</summary>
 internal static class FrameBudget

@@ -1,9 +1,9 @@
+namespace Sketchvale.Bench.Drawing;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
-
-namespace Sketchvale.Bench.DrawingCore;
+using Sketchvale.Game.Drawing;
 
 /// <summary>
 /// Adding one point to a long stroke (7,000 points, 14,000 vertices, growing to 15,000 points): the ratio against

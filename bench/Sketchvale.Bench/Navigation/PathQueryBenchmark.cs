@@ -1,9 +1,9 @@
+namespace Sketchvale.Bench.Navigation;
+
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Bench.Navigation;
 
 /// <summary>
 /// 1,000 path queries between random points of a side-on level 400 × 40 (rolling triangle terrain, walls with

@@ -1,8 +1,8 @@
+namespace Sketchvale.Bench.Physics;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Bench.Physics;
 
 /// <summary>
 /// One physics step of 400 crates kept rolling by a kinematic sweeper, with a trigger zone and contact

@@ -1,3 +1,5 @@
+namespace Sketchvale.Bench.Physics;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Jitter2;
@@ -5,8 +7,6 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Bench.Physics;
 
 /// <summary>
 /// A tower of 400 crates (4 × 4, 25 high) on the ground, stepped 100 times at 0.02 s: once through the game's

@@ -1,9 +1,9 @@
+namespace Sketchvale.Bench.PlayerData;
+
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.SaveFaults;
-
-namespace Sketchvale.Bench.PlayerData;
 
 /// <summary>
 /// What keeping the player store safe costs: a save of a 120-key store through the game's file service (the old copy

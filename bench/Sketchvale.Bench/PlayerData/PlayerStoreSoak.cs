@@ -1,8 +1,8 @@
+namespace Sketchvale.Bench.PlayerData;
+
 using System.Diagnostics;
 using System.Globalization;
 using Sketchvale.Game.SaveFaults;
-
-namespace Sketchvale.Bench.PlayerData;
 
 /// <summary>
 /// The long run of the save-fault test: thousands of writers killed in the middle of their saves, each kill checked

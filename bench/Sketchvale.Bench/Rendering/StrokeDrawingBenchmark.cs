@@ -1,8 +1,8 @@
+namespace Sketchvale.Bench.Rendering;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Bench.Rendering;
 
 /// <summary>
 /// Drawing 5,000 stroke segments a frame headless: 100 strokes of 50 segments, each its own mesh and material,

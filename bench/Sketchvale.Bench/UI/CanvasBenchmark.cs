@@ -1,9 +1,9 @@
+namespace Sketchvale.Bench.UI;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Bench.UI;
 
 /// <summary>
 /// A canvas of 500 controls laid out and drawn every frame: a grid of 300 buttons (image and label each), a list

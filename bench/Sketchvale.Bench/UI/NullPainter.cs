@@ -1,7 +1,7 @@
+namespace Sketchvale.Bench.UI;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Bench.UI;
 
 /// <summary>A painter that only counts calls, to time the UI's own layout and painting apart from rasterising.</summary>
 internal sealed class NullPainter : IScreenPainter

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Audio;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// The game's names for its sounds and the event path each plays. Scenes store the numbers of

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Audio;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>
 /// What the sound subsystem needs from subsystems that come later (the player store, the pause manager, the

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Audio;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// "AudioToolkitPlay": plays the sound named by <see cref="reference"/> (an <see cref="AudioConstants.AudioReference"/>

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Audio;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Foundation;
 using static Sketchvale.Game.Audio.AudioConstants;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>
 /// The game's one service for sound effects: one-shots, instances for their callers, sounds tied to moving

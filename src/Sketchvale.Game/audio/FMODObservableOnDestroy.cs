@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Audio;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>Stops and releases the sounds tied to its object when the object is destroyed.</summary>
 public sealed class FMODObservableOnDestroy : Component

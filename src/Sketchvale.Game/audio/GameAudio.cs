@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Audio;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>
 /// Sound at start-up: the device, the sound-effect service with its mix snapshots and the volumes on an

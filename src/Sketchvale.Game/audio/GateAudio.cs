@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Audio;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>A gate's opening and closing sounds, played when the scene's logic asks.</summary>
 public sealed class GateAudio : Component

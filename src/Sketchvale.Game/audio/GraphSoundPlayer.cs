@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Audio;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>
 /// Plays the graphs' "PlaySound" actions through the sound-effect service: the sound is an event path

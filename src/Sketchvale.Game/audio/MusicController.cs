@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Audio;
+
 using System.Collections;
 using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Foundation;
 using static Sketchvale.Game.Audio.AudioConstants;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>
 /// The scene's music: loads the banks while it exists, keeps one music instance, plays the level or boss

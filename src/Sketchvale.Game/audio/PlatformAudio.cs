@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Audio;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>Plays a moving platform's loop while it moves.</summary>
 public sealed class PlatformAudio : Component

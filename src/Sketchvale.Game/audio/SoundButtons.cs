@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Audio;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>
 /// The two mute toggles for music and sound effects: a toggle that is on means muted. They set the volumes

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Audio;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-
-namespace Sketchvale.Game.Audio;
 
 /// <summary>Switches a set of emitters on once the hero exists; each then plays as its trigger says.</summary>
 public sealed class StartupAudio : Component

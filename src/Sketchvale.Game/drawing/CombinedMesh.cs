@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// All strokes of a completed drawing merged into one mesh drawn with one call, each stroke's colour kept as vertex

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>Debug lines in the world: a box's twelve edges, or one line, shown for a while.</summary>
 public static class DrawCube

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
+namespace Sketchvale.Game.Drawing;
 
-namespace Sketchvale.Game.DrawingCore;
+using Sketchvale.Engine;
 
 /// <summary>
 /// The split modes: on completion a drawing may become several drawings of its own kind, one per stroke, per

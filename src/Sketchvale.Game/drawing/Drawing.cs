@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
@@ -7,8 +9,6 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// A drawing object: it turns the held pointer (outside the UI) into strokes under a vertex cap, plays the pencil

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Drawing;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>The attributes that catalog tags give items and drawings: a tag counts for an attribute when it starts with its name.</summary>
 public static class DrawingAttributes

@@ -1,7 +1,7 @@
-using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.Drawing;
 
-namespace Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>The catalog custom data of a ready-made drawing: its sketchbook section and the key of its image.</summary>
 [Serializable]

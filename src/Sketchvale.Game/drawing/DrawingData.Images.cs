@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Drawing;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.PlayerData;
 
 // Where the record's image lives, and keeping the local file, the sprite and the content-delivery copy in step.
 public partial class DrawingData

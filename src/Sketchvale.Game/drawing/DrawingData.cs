@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
@@ -5,10 +7,8 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// A drawing the player keeps (or the catalog offers ready-made): its metadata and one PNG image, which lives in a

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Drawing;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// A kept drawing as a back-end item of class "Drawing": bought from its section's catalog item, its custom data

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Drawing;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// Completion: the complete control completes every current world drawing (splitting them by their modes) at once,

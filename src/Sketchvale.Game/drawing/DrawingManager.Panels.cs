@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.Drawing;
 
 /// <summary>The draw UI: the draw bar that names the pencil, and the complete and undo controls.</summary>
 public partial class DrawingManager

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Drawing;
+
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>Undo, cancel and clear of the drawings being made.</summary>
 public partial class DrawingManager

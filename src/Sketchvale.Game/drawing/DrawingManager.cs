@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
@@ -6,9 +8,7 @@ using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The scene's owner of the drawings being made: the current drawing that takes the player's strokes, the world

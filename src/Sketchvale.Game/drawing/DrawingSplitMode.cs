@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.Drawing;
 
 /// <summary>How a completed drawing's strokes become separate drawings.</summary>
 public enum DrawingSplitMode

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// Plane geometry on stroke points: merging collinear points, rectangle clusters, segment crossings, the convex

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
+namespace Sketchvale.Game.Drawing;
 
-namespace Sketchvale.Game.DrawingCore;
+using Sketchvale.Engine;
 
 /// <summary>A marker scenes may carry on objects that take finger gestures; it has no behaviour of its own.</summary>
 public sealed class FingerGesture : Component;

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// One stroke: a disc at its first point, a quad per segment sharing edges with the one before, and a disc at its

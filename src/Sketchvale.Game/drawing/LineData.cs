@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
+namespace Sketchvale.Game.Drawing;
 
-namespace Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Foundation;
 
 /// <summary>One saved stroke: its points, colour, thickness and layer.</summary>
 [Serializable]

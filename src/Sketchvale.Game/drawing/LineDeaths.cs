@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.Drawing;
 
 /// <summary>The death animations of a drawing's meshes.</summary>
 public enum LineDeaths

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Drawing;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>What a patch built from marker points is: its name, the liquid of its ground and its colour.</summary>
 [Serializable]

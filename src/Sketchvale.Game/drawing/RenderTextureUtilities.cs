@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
+namespace Sketchvale.Game.Drawing;
 
-namespace Sketchvale.Game.DrawingCore;
+using Sketchvale.Engine;
 
 /// <summary>Render texture helpers of the drawing code.</summary>
 public static class RenderTextureUtilities

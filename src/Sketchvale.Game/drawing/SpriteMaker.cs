@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Drawing;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>Pictures for UI images from loaded or downloaded textures: the whole texture at 100 pixels per unit.</summary>
 public static class SpriteMaker

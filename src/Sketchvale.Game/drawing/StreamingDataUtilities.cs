@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
+namespace Sketchvale.Game.Drawing;
 
-namespace Sketchvale.Game.DrawingCore;
+using Sketchvale.Engine;
 
 /// <summary>Reads text files shipped in the streaming data folder.</summary>
 public static class StreamingDataUtilities

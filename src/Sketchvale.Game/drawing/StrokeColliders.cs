@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// Turns strokes into solid shapes: each stroke's points are thinned (nearly straight runs merged, then at most

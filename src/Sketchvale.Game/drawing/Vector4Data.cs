@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.Drawing;
 
 /// <summary>A stroke colour as saved data, w first.</summary>
 [Serializable]

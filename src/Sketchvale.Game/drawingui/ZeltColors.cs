@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.DrawingUI;
+
+using Sketchvale.Engine;
 
 /// <summary>The game's named colours.</summary>
 public static class ZeltColors

@@ -1,7 +1,7 @@
-using Sketchvale.Game.DrawingCore;
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.DrawnObjects;
+
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A drawing that merges overlapping drawings of combinable pencils into one effect, such as rain and wind into a

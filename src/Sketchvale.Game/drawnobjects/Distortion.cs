@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.DrawnObjects;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.DrawnObjects;
 
 /// <summary>
 /// The rig that bends a drawing's image: four corner handles, whose rest rectangle (<see cref="TLold"/> to

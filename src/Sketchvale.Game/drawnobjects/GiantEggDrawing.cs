@@ -1,7 +1,7 @@
-using Sketchvale.Game.DrawingCore;
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.DrawnObjects;
+
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
 
 /// <summary>The combination drawing of a giant egg.</summary>
 public class GiantEggDrawing : ComboDrawing

@@ -1,8 +1,8 @@
-using Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.DrawnObjects;
+
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawnObjects;
 
 /// <summary>The leaf pencil's drawing with its stroke colours, death and whether it becomes solid.</summary>
 public class LeafDrawing : WorldDrawing

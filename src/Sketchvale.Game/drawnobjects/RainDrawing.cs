@@ -1,8 +1,8 @@
-using Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.DrawnObjects;
+
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawnObjects;
 
 /// <summary>The rain pencil's drawing: its strokes show as one combined mesh; it never becomes solid.</summary>
 public class RainDrawing : WorldDrawing

@@ -1,8 +1,8 @@
-using Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.DrawnObjects;
+
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawnObjects;
 
 /// <summary>The combination drawing of a storm, from rain and wind; its strokes show as one combined mesh.</summary>
 public class StormDrawing : ComboDrawing

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.DrawnObjects;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawnObjects;
 
 /// <summary>A drawn tool the hero can hold. It works from a bare object, so a tool can be made for any kept drawing.</summary>
 public class ToolDrawing : Component

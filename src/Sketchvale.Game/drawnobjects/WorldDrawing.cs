@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.DrawnObjects;
+
 using System.Numerics;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawnObjects;
 
 /// <summary>
 /// A pencil drawing made in a level. It draws only while it is the pencil in use (a paused one keeps showing),

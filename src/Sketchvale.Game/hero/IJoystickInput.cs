@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Sketchvale.Game.Hero;
+
+using System.Numerics;
 
 /// <summary>An on-screen joystick as the input streams read it: the direction it is pushed, zero when released.</summary>
 public interface IJoystickInput

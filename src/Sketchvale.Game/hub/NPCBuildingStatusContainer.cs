@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.Hub;
+
+using Sketchvale.Game.Foundation;
 
 /// <summary>The NPCs whose houses are rebuilt (player store key "NPCBuildingStatus").</summary>
 [Serializable]

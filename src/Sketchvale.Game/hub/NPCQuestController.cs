@@ -1,8 +1,8 @@
-using R3;
-using Sketchvale.Game.Persistence;
-using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
-
 namespace Sketchvale.Game.Hub;
+
+using R3;
+using Sketchvale.Game.PlayerData;
+using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 
 /// <summary>The daily quests of the town's NPCs: their definitions from the title data and the player's progress.</summary>
 public sealed class NPCQuestController : KorvixTools.Singleton<NPCQuestController>

@@ -1,7 +1,7 @@
-using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
-
 namespace Sketchvale.Game.Hub;
+
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>A daily quest an NPC of the town can give.</summary>
 [Serializable]

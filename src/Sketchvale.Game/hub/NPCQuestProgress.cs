@@ -1,7 +1,7 @@
-using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
-
 namespace Sketchvale.Game.Hub;
+
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>The player's progress on one daily quest.</summary>
 [Serializable]

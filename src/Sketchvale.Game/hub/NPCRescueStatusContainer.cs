@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.Hub;
+
+using Sketchvale.Game.Foundation;
 
 /// <summary>The NPCs the hero has rescued (player store key "NPCRescueStatus").</summary>
 [Serializable]

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Level;
+
+using Sketchvale.Engine;
 
 /// <summary>Adds another scene next to this one when created, unless a scene of that name is already loaded.</summary>
 public class AdditiveSceneLoader : Component

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Level;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Level;
 
 /// <summary>
 /// A full-screen cover that follows a screen's readiness: shown while the screen is not ready, hidden while it is,

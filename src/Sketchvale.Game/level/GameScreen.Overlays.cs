@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Level;
+
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
@@ -6,9 +8,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
 
 // The overlays laid over the play field: each stops or slows time, hides the game UI and takes the hero's control
 // while it is open, and gives everything back when it closes.

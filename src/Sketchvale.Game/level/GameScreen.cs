@@ -1,12 +1,12 @@
+namespace Sketchvale.Game.Level;
+
 using System.Collections;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The screen laid over every scene: every change of scene goes through it (behind the loading dialog, or through

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Level;
+
 using R3;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Level;
 
 /// <summary>What scene flow asks of the hero: taking it out of play, and holding its control per requester.</summary>
 public interface IHeroInPlay

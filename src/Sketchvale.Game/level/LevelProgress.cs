@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Level;
+
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Level;
 
 /// <summary>One thing to find in a level or stage (a stage below 1 means the whole level), as the progress screens count it.</summary>
 [Serializable]

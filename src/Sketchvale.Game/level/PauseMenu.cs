@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Level;
+
 using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The pause dialog: the level's number and name, and exit to the menu, exit the game and restart, each asked

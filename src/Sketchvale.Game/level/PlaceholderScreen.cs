@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Level;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Level;
 
 /// <summary>
 /// The screen of a scene that stands in for one still to be built: it closes the loading dialog that brought the

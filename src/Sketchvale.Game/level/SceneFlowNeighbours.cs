@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.Level;
+
+using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// What scene flow, the game screen and time control need from subsystems that come later (the hero, the

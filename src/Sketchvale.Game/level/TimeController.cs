@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Level;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Level;
 
 /// <summary>
 /// The one place that stops (0), slows (0.33) and resumes (1) the game's time. The engine's time scale is the

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Level;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Level;
 
 /// <summary>
 /// The second half of the small-device road: once the light "Transition" scene is up, frees memory and loads the

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Online;
+
 using System.Text.Json;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
-
-namespace Sketchvale.Game.Online;
 
 /// <summary>
 /// Speaks to the game's back end: JSON posts to its routes with the session ticket of the last login, answers turned

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Online;
+
 using System.Text.Json;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Contracts = Sketchvale.Backend.Contracts;
-
-namespace Sketchvale.Game.Online;
 
 /// <summary>The back end's answers as the game's own records.</summary>
 public static class BackendRecords

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Online;
+
 using Sketchvale.Backend;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Online;
 
 /// <summary>
 /// The game's own back end run inside the game: its database in the player's data folder ("backend/game.db"),

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Online;
+
 using System.Collections;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// Logs in with a login the player linked to the account (a user name and password, or a device id), for account

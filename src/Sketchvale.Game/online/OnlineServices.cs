@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Online;
+
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Progress;
-
-namespace Sketchvale.Game.Online;
 
 /// <summary>
 /// The game's connection to its back end for one run: the embedded server in the player's data folder, or a

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Persistence;
-
 namespace Sketchvale.Game.Online;
+
+using Sketchvale.Game.PlayerData;
 
 /// <summary>A consumer of back-end results that lives with the player's data and keeps its subscriptions.</summary>
 public abstract class PlayFabSubscription

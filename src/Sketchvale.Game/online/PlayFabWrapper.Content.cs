@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Online;
+
 using System.Collections;
 using System.Text.Json;
 using Newtonsoft.Json.Linq;
@@ -6,8 +8,6 @@ using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Online;
 
 /// <summary>
 /// The content delivery: saving and deleting the player's files (a grant by script, then a post authorised by its

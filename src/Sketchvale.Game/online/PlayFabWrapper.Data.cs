@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Online;
+
 using System.Collections;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// Title data and news, the player's user data and its merged writes, the catalog, purchases, currencies, consuming

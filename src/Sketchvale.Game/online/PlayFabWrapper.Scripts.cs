@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Online;
+
 using System.Text.Json;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The server scripts: revoking items, replacing an item's custom data, the internal-data reads and the grants of

@@ -1,12 +1,12 @@
+namespace Sketchvale.Game.Online;
+
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The game's one client of its back end. Every answer, success or failure, is published on one event stream on the

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Online;
+
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
-
-namespace Sketchvale.Game.Online;
 
 /// <summary>
 /// The player's login: starts the default login or one of a chosen kind, and on every success records the result,

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Online;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>What accepting the terms does, from whichever terms dialog: stored, read back, saved at once, the dialog closed.</summary>
 public static class TosAcceptance

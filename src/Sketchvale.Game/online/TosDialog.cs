@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Online;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>The full terms in a scrolling view, with accept-and-continue, the web link and a back button.</summary>
 public sealed class TosDialog : Component

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Online;
+
 using System.Diagnostics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Online;
 
 /// <summary>
 /// Opens a page in the player's browser. The addresses come from the localisation sheet and the news, so only an

@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>The catalog custom data of a blueprint: the resource name of its guide picture under "GuideImage/".</summary>
 [Serializable]

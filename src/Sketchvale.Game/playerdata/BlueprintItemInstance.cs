@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>An owned blueprint, its blueprint type and section read from its id (PickaxeToolBlueprint: Tool, Pickaxe).</summary>
 public class BlueprintItemInstance : ItemInstanceWrapper

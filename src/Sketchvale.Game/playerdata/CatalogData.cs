@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.PlayerData;
+
 using R3;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Sketchbook;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The back end's catalog, fetched after every login and kept for the run, and the lookups the game makes in it.

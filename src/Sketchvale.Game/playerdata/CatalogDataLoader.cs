@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>The catalog's drawings as records, and the values inside catalog custom data.</summary>
 public class CatalogDataLoader : ICatalogDataLoader

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Game.Foundation;
 
 /// <summary>The catalog's item classes; the same texts end the item ids of their items.</summary>
 public static class CatalogInfo

@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>Progress on one condition: the counter when tracking began and what was counted since.</summary>
 [Serializable]

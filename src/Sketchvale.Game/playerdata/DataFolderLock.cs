@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// One running game per data folder: the first holds a lock file open exclusively for as long as it runs, and a

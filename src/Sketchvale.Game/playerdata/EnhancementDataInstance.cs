@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Sketchbook;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The purchase of an enhancement: the enhancement starts it with an optimistic local item, and this handle swaps

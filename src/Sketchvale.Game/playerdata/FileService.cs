@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// Reads, writes and deletes the player's JSON documents by file name in the data folder. Nothing is ever lost:

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.PlayerData;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The dot of one page of a paged panel: it lights up while its page is shown and, clicked, asks the panel to go

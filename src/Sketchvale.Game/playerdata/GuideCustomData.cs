@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Game.Foundation;
 
 /// <summary>The catalog custom data of a tracing guide: its section, the key of its image and its colour palette.</summary>
 [Serializable]

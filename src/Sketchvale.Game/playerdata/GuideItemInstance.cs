@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.PlayerData;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>An owned tracing guide: its section and image from the catalog, and the image fetched from the content delivery.</summary>
 public class GuideItemInstance : ItemInstanceWrapper, IPlayFabNotify

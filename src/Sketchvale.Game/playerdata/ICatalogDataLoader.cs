@@ -1,8 +1,8 @@
-using Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.PlayerData;
+
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>Turns catalog items into drawing records and filters the catalog by item class.</summary>
 public interface ICatalogDataLoader

@@ -1,6 +1,6 @@
-using Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Game.Drawing;
 
 /// <summary>A collectible that carries a drawing (the level world's drawing pickup): the drawing joins the sketchbook when it is granted.</summary>
 public interface IDrawingCollectible : IInventoryItem

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>Something the player can be given: it is bought on the back end, and told when the purchase answers.</summary>
 public interface IInventoryItem

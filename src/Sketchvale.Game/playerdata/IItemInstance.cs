@@ -1,6 +1,6 @@
-using Sketchvale.Game.Online;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Game.Online;
 
 /// <summary>The typed view of one owned back-end item: its id read as enumeration values, and its removal.</summary>
 public interface IItemInstance

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The handle on one catalog item: which of its instances the player owns, the attributes its tags give it, and

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Online;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Game.Online;
 
 /// <summary>Filters of item instances by their custom data.</summary>
 public static class InventoryUtils

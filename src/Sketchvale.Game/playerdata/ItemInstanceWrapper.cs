@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// One owned back-end item: bought with virtual currency, consumed, and its id read back as enumeration values.

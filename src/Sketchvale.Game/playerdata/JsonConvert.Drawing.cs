@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Globalization;
 using Newtonsoft.Json.Linq;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Persistence;
 
 // The drawing copy: the small document of a kept drawing written as "<ItemInstanceId>.json" and found inside custom data.
 public static partial class JsonConvert

@@ -1,8 +1,8 @@
-using Newtonsoft.Json.Linq;
-using Sketchvale.Game.DrawingCore;
-using Sketchvale.Game.Foundation;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Newtonsoft.Json.Linq;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
 
 // "LocalPurchases.json": the changes the back end has not confirmed, keyed by position like "Inventory.json". A bought
 // item keeps its local instance in the inventory form, and a kept drawing its drawing copy.

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 // The local mirror files: the back end's records under the member names of the back end's own fields.
 public static partial class JsonConvert

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Newtonsoft.Json.Linq;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
-
-namespace Sketchvale.Game.Persistence;
 
 // The JSON documents of the server's title data. A document that is not JSON reads as empty; an unknown tree type or
 // NPC name, or a drop rate that is not a number, fails the whole read.

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Online;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Game.Online;
 
 /// <summary>
 /// The catalog loader the game uses: the catalog as the back end delivers it. A catalog from the back end is

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The loader used while no login has succeeded: the player's inventory, store, catalog and friends come from the

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The loader of a logged-in player: the full load sequence over the inventory and balances of the login, then the

@@ -1,8 +1,8 @@
-using Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.PlayerData;
+
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// A change the player already sees that the back end has not confirmed: an item bought with virtual currency (its

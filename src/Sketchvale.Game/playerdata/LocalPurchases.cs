@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using ItemInstance = Sketchvale.Game.Online.ItemInstance;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The purchases and currency changes the player already sees and the back end has not confirmed, oldest first,

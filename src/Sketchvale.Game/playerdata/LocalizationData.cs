@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.PlayerData;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// Fetches the newest localisation sheet from the content delivery once the player is in, and puts its texts in

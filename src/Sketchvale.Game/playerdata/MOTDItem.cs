@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>One news item that is due and not expired, as the news panel shows it: its messages, one per language.</summary>
 [Serializable]

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>One page of the news panel: a news item's message in the player's language, its picture and its link.</summary>
 public sealed class MOTDMessage : Component

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Newtonsoft.Json;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>A news item's message in one language, with links and a picture fetched from the content delivery.</summary>
 [Serializable]

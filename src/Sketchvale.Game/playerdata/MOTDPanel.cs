@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The news panel: a page per available news item, in the player's language, with a page dot per page. Turning to

@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>When the player last saw each news item (player store key "TitleNewsStatus").</summary>
 [Serializable]

@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>One news item and the time the player last saw it.</summary>
 [Serializable]

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Collections;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// Takes broken items out of the player's back-end inventory: items handed over are revoked through the revocation

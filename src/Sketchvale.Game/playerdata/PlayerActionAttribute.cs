@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>What the targets of a quest or achievement condition name.</summary>
 public enum PlayerActionAttribute

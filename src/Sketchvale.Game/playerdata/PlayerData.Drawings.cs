@@ -1,14 +1,14 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Sketchbook;
-
-namespace Sketchvale.Game.Persistence;
 
 // The player's kept drawings per section, the selected drawing of each section, and the loadout of pencils and tools.
 public sealed partial class PlayerData

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Progress;
-
-namespace Sketchvale.Game.Persistence;
 
 // Typed views of the player store's progress and settings keys: stages, story milestones, level progress, tutorials,
 // the town's NPCs, quests, statistics, achievements, terms of service and the news seen-status.

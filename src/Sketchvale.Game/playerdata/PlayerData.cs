@@ -1,13 +1,13 @@
+namespace Sketchvale.Game.PlayerData;
+
 using R3;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The player in memory: kept drawings per sketchbook section, the selected drawing of each, the loadout of every

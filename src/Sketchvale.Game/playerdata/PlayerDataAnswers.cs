@@ -1,6 +1,6 @@
-using Sketchvale.Game.Audio;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Game.Audio;
 
 /// <summary>
 /// The answers the player's data gives the sound subsystem, for as long as the game that holds it

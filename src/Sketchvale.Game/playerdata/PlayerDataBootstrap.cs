@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// Starts the player's data once the game host exists (and the data folder's lock is held): the data holders wait

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Engine;
 
 /// <summary>
 /// Saves what is pending the moment the player leaves: on losing focus, on pause and when the app quits (after every

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// Things the player must be told in words about their saved data (a file set aside, a save that failed). Each text

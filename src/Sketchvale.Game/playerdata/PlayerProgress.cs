@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>The player's progress on one quest or achievement; replaced in its container by <see cref="questID"/>.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.PlayerData;
+
 using R3;
 using Sketchvale.Game.Audio;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>The player store as the sound subsystem's settings: volumes are read and saved through the store's setting interface.</summary>
 public sealed class PlayerStoreSettings : IPlayerSettings

@@ -1,6 +1,6 @@
-using Sketchvale.Engine.UI;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Engine.UI;
 
 /// <summary>What the level screens show of a stage or level.</summary>
 [Serializable]

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.PlayerData;
+
 using R3;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The one place that grants the player back-end items for what was found or made in play (collectibles, kept and

@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>One condition of a quest or achievement: how many of what.</summary>
 [Serializable]

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>A quest or achievement definition as the title data describes it.</summary>
 [Serializable]

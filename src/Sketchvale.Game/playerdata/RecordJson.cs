@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// Records to JSON by their public fields, named as the fields, enumerations as numbers: the form of the records

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.PlayerData;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>Writes the local mirror of the player's data: each kind in a file of its own, always whole.</summary>
 public static class SavePlayerData

@@ -1,4 +1,4 @@
-namespace Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.PlayerData;
 
 /// <summary>The once-only tutorials the player has already been shown (player store key "seenTutorial").</summary>
 [Serializable]

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.PlayerData;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
@@ -7,8 +9,6 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The game-wide configuration from the back end: a map from key to text, several texts being JSON documents.

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The back end's news: fetched after every successful login, the items that are due and not yet expired are kept

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.PlayerData;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// Opens the news panel through its menu button by itself when the player arrives with news not yet seen today, so

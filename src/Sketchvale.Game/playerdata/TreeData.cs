@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Game.Foundation;
 
 /// <summary>One row of the tree production table: what a tree of a type and level makes, and how often.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Persistence;
-
 namespace Sketchvale.Game.Progress;
+
+using Sketchvale.Game.PlayerData;
 
 /// <summary>One achievement as the title data defines it, with the ids the platforms report it under.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Persistence;
-
 namespace Sketchvale.Game.Progress;
+
+using Sketchvale.Game.PlayerData;
 
 /// <summary>The player's progress on one achievement.</summary>
 [Serializable]

@@ -1,8 +1,8 @@
-using R3;
-using Sketchvale.Game.Persistence;
-using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
-
 namespace Sketchvale.Game.Progress;
+
+using R3;
+using Sketchvale.Game.PlayerData;
+using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 
 /// <summary>The achievements: their definitions from the title data and the player's progress on them.</summary>
 public sealed class AchievementManager : KorvixTools.Singleton<AchievementManager>

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Progress;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress.Analytics;
-
-namespace Sketchvale.Game.Progress;
 
 /// <summary>
 /// The first-time funnels: the first time the player passes a step, one event is sent and the step is remembered

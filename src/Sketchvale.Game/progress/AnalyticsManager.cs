@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Progress;
+
 using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
@@ -5,8 +7,6 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Progress.Analytics;
-
-namespace Sketchvale.Game.Progress;
 
 /// <summary>
 /// The game's one door to analytics: every event operation queues an instruction, and one sender sends the queue

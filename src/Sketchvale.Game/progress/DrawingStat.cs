@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.Progress;
+
+using Sketchvale.Game.Foundation;
 
 /// <summary>A count of kept drawings of one type.</summary>
 [Serializable]

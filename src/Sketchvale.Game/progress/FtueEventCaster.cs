@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Progress;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Progress;
 
 /// <summary>"FtueEventCaster": records its step of the main first-time funnel when its state is entered, and finishes.</summary>
 public sealed class FtueEventCaster : GraphAction

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Progress;
+
 using System.Text;
 using Newtonsoft.Json;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Progress;
 
 /// <summary>Whole text and JSON files in the player's data folder; reads never fail, writes replace the file whole.</summary>
 public static class PersistentDataUtilities

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.Progress;
+
+using Sketchvale.Game.Foundation;
 
 /// <summary>A count of one action on one kind of creature, by drawing or tool.</summary>
 [Serializable]

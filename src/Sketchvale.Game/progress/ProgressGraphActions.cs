@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Progress;
+
 using System.Runtime.CompilerServices;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Progress;
 
 /// <summary>The state-machine actions of progress and analytics, registered before any scene loads.</summary>
 internal static class ProgressGraphActions

@@ -1,8 +1,8 @@
-using R3;
-using Sketchvale.Game.Persistence;
-using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
-
 namespace Sketchvale.Game.Progress;
+
+using R3;
+using Sketchvale.Game.PlayerData;
+using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 
 /// <summary>Counts what the player does; ready once it has taken the saved counts from the player's data.</summary>
 public sealed class StatManager : KorvixTools.Singleton<StatManager>

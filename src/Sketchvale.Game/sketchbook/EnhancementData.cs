@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Sketchbook;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Sketchbook;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>An enhancement a drawing of a blueprint type can be given, as its catalog item describes it.</summary>
 public class EnhancementData

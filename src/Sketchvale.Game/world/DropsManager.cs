@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.World;
+
 using R3;
 using Sketchvale.Game.Hub;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
-
-namespace Sketchvale.Game.World;
 
 /// <summary>What spawners drop and what rebuilding costs, from the title data.</summary>
 public sealed class DropsManager : KorvixTools.Singleton<DropsManager>

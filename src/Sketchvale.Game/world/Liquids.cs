@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.World;
+
+using Sketchvale.Game.Foundation;
 
 /// <summary>Which patch component each kind of liquid uses.</summary>
 public static class Liquids

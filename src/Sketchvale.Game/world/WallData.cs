@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.World;
+
 using System.Numerics;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
-
-namespace Sketchvale.Game.World;
+using Sketchvale.Game.Drawing;
 
 /// <summary>The outline a wall was built from: the triangulation input and the marker positions.</summary>
 public class WallData : Component

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Audio;
+
 using System.Text;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Xunit;
 using static Sketchvale.Game.Audio.AudioConstants;
-
-namespace Sketchvale.Game.Tests.Audio;
 
 public sealed class AudioConstantsTests
 {

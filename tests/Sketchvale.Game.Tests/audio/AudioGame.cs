@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Tests.Audio;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
-
-namespace Sketchvale.Game.Tests.Audio;
 
 /// <summary>
 /// A headless game with the real banks and the sound services as the app starts them, on the null device.

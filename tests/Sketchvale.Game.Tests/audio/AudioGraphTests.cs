@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Audio;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Tests.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Audio;
 
 /// <summary>Sounds played by the scenes' state-machine graphs.</summary>
 public sealed class AudioGraphTests : IDisposable

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Tests.Audio;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
@@ -5,8 +7,6 @@ using Sketchvale.Game.Audio;
 using Xunit;
 using static Sketchvale.Game.Audio.AudioConstants;
 using State = Sketchvale.Game.Audio.FMODController.EmitterState;
-
-namespace Sketchvale.Game.Tests.Audio;
 
 public sealed class FMODControllerTests : IDisposable
 {

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Audio;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Audio;
 
 /// <summary>The sound of the game's first screen as the app starts it, heard through the null device.</summary>
 public sealed class FirstScreenAudioTests : IDisposable

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Tests.Audio;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
@@ -5,8 +7,6 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Xunit;
 using static Sketchvale.Game.Audio.AudioConstants;
-
-namespace Sketchvale.Game.Tests.Audio;
 
 public sealed class MusicControllerTests : IDisposable
 {

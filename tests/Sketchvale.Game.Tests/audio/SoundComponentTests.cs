@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Audio;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Audio;
 
 public sealed class SoundComponentTests : IDisposable
 {

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Audio;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Audio;
 
 public sealed class VolumeControllerTests : IDisposable
 {

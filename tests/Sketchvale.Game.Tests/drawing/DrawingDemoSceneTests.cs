@@ -1,12 +1,12 @@
+namespace Sketchvale.Game.Tests.Drawing;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.DrawingCore;
 
 public sealed class DrawingDemoSceneTests
 {

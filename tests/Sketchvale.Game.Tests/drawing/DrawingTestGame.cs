@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Drawing;
+
 using System.Numerics;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Hero;
-
-namespace Sketchvale.Game.Tests.DrawingCore;
 
 /// <summary>
 /// A headless game for the drawing code: an orthographic camera looking at the drawing plane (10 world units across

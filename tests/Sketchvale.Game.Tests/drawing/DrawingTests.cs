@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Drawing;
+
 using System.Numerics;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.DrawingCore;
 
 /// <summary>A drawing whose pencil point tests can place directly.</summary>
 public sealed class ProbeDrawing : Drawing

@@ -1,20 +1,20 @@
+namespace Sketchvale.Game.Tests.Drawing;
+
 using R3;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Foundation;
-using Sketchvale.Game.Tests.Persistence;
+using Sketchvale.Game.Tests.PlayerData;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.DrawingCore;
 
 public sealed class ItemWrapperTests : IDisposable
 {
     private readonly PlayerDataGame _game = new();
-    private readonly Game.Persistence.PlayerData _player;
+    private readonly PlayerData _player;
 
     public ItemWrapperTests() => _player = _game.Start();
 

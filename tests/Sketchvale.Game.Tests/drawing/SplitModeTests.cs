@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Drawing;
+
 using System.Numerics;
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.DrawingCore;
 
 public sealed class SplitModeTests : IDisposable
 {

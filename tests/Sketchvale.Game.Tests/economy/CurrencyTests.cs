@@ -1,13 +1,13 @@
+namespace Sketchvale.Game.Tests.Economy;
+
 using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Level;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Economy;
 
 public sealed class CurrencyTests : IDisposable
 {

@@ -1,12 +1,12 @@
+namespace Sketchvale.Game.Tests.Economy;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Tests.Economy;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// A headless game on a data folder, started as the app starts it (from the local files first) and talking to a
@@ -28,7 +28,7 @@ internal sealed class EconomyGame : IDisposable
 
     public string Folder { get; }
     public GameHost Host { get; private set; } = null!;
-    public Game.Persistence.PlayerData Player { get; private set; } = null!;
+    public PlayerData Player { get; private set; } = null!;
     public List<PurchaseEvent> Purchases { get; } = new();
     public List<CatalogEvent> Catalogs { get; } = new();
     public List<string> Notices { get; } = new();

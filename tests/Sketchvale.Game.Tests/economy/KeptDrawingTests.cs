@@ -1,13 +1,13 @@
+namespace Sketchvale.Game.Tests.Economy;
+
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Economy;
 
 public sealed class KeptDrawingTests(BackendServerFixture backend)
 {

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Economy;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Economy;
 
 public sealed class LocalPurchaseTests(BackendServerFixture backend)
 {

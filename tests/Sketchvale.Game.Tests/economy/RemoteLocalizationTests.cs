@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Economy;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Tests.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Economy;
 
 public sealed class RemoteLocalizationTests : IAsyncLifetime
 {

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 public sealed class ConstantsTests
 {

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
@@ -5,8 +7,6 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Foundation.KorvixTools;
 using Sketchvale.Game.Tests.Foundation.Widgets;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 /// <summary>The game's questions to the engine's UI, animators, renderers and colliders.</summary>
 public sealed class EngineQueryTests : IDisposable

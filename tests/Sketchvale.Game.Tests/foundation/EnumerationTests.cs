@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 public sealed class EnumerationTests
 {

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using System.Numerics;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Foundation.KorvixTools;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 public sealed class KorvixToolsTests
 {

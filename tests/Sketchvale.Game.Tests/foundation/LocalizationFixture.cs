@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 /// <summary>A headless game with a localisation sheet (a small two-language one, or the shipped one), and what it logs.</summary>
 public sealed class LocalizationFixture : IDisposable

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 /// <summary>The sheet the game ships, content/Localization.csv, as the game reads it.</summary>
 public sealed class LocalizationSheetTests : IDisposable

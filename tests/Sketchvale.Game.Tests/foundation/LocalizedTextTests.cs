@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 public sealed class LocalizedTextTests : IDisposable
 {

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Tests.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>Collects the engine log's entries while it is alive.</summary>
 internal sealed class LogCapture : IDisposable

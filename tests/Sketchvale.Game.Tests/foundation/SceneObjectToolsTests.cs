@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Foundation.KorvixTools;
 using Xunit;
 using Timer = Sketchvale.Game.Foundation.KorvixTools.Timer;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 public sealed class SceneObjectToolsTests : IDisposable
 {

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 public sealed class ScriptLocalizationTests : IDisposable
 {

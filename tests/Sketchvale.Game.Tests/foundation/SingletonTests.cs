@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using System.Collections;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 public sealed class TestScoreBoard : Singleton<TestScoreBoard>
 {

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 /// <summary>A stand-in for the UI's image: keeps the sprite it was told to show.</summary>
 public sealed class TestImage : Component, IImageTarget

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 /// <summary>A stand-in for the UI's text label: keeps what it was told to show.</summary>
 public sealed class TestLabel : Component, ITextTarget

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Tests.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>A sprite made at run time.</summary>
 public sealed record TestSprite(string Name) : IAsset

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 public sealed class UtilitiesTests
 {

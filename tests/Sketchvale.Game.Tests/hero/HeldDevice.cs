@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Tests.Hero;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Tests.Hero;
 
 /// <summary>A mouse, extra fingers, a wheel and keys whose state a test sets between frames.</summary>
 internal sealed class HeldDevice : IInputSource

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Hero;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Hero;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Hero;
 
 public sealed class InputStreamTests : IDisposable
 {

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Level;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Level;
 
 /// <summary>A screen whose readiness a test sets.</summary>
 public sealed class TestReadyScreen : Component, IBlackout

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Level;
-
 namespace Sketchvale.Game.Tests.Level;
+
+using Sketchvale.Game.Level;
 
 /// <summary>A level's game-play controller as far as scene flow sees it: it records what it was asked.</summary>
 internal sealed class FakeGamePlay : IGamePlayScreen

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Tests.Level;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Level;
-
-namespace Sketchvale.Game.Tests.Level;
 
 /// <summary>The hero as scene flow sees it: control held per requester, as the hero's control stack keeps it.</summary>
 internal sealed class FakeHero : IHeroInPlay

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Tests.Level;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
-
-namespace Sketchvale.Game.Tests.Level;
 
 /// <summary>The in-game sketchbook as far as scene flow sees it.</summary>
 internal sealed class FakeSketchbook : ISketchbookMenu

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Level;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Level;
-
-namespace Sketchvale.Game.Tests.Level;
 
 /// <summary>
 /// A headless game with the shipped scenes and no later subsystems: scene changes, the scenes loaded on the way

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Level;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Level;
 
 public sealed class SceneLoadingTests : IDisposable
 {

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Level;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Level;
 
 public sealed class TimeControlTests : IDisposable
 {

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Game.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Online;
 
 public sealed class ContentDeliveryTests(BackendServerFixture backend)
 {

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using R3;
 using Sketchvale.Engine.Http;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Online;
 
 public sealed class EventStreamTests
 {

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
 using ItemInstance = Sketchvale.Game.Online.ItemInstance;
-
-namespace Sketchvale.Game.Tests.Online;
 
 public sealed class InventoryCleanupTests(BackendServerFixture backend)
 {

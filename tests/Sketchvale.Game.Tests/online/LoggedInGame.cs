@@ -1,6 +1,6 @@
-using Sketchvale.Game.Persistence;
-
 namespace Sketchvale.Game.Tests.Online;
+
+using Sketchvale.Game.PlayerData;
 
 internal static class LoggedInGame
 {

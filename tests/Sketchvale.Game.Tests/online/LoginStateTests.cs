@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Online;
 
 public sealed class LoginStateTests(BackendServerFixture backend)
 {

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Online;
 
 /// <summary>
 /// A headless game whose back-end client talks to a real server; every event published on the client's stream is

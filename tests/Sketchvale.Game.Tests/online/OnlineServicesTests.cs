@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Online;
 
 public sealed class OnlineServicesTests(BackendServerFixture backend)
 {

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using Sketchvale.Game.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Online;
 
 public sealed class ServerComesBackTests
 {

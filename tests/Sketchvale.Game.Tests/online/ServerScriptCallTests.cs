@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Xunit;
 using ItemInstance = Sketchvale.Game.Online.ItemInstance;
-
-namespace Sketchvale.Game.Tests.Online;
 
 public sealed class ServerScriptCallTests(BackendServerFixture backend)
 {

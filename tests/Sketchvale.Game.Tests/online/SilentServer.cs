@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using System.Net;
 using System.Net.Sockets;
-
-namespace Sketchvale.Game.Tests.Online;
 
 /// <summary>A loopback port that takes connections and never answers, to make requests time out.</summary>
 internal sealed class SilentServer : IDisposable

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Tests.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>An item to buy that remembers how its purchases ended and whether the stream had seen each yet.</summary>
 internal sealed class TestPurchase(string itemId, OnlineGame game) : IInventoryItem

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Online;
-
 namespace Sketchvale.Game.Tests.Online;
+
+using Sketchvale.Game.Online;
 
 /// <summary>A holder of downloadable content that asks for the picture once its address is known, and records every call.</summary>
 internal sealed class TestReceiver(bool download = true) : IPlayFabNotify

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Online;
 
 public sealed class UserDataWriteTests(BackendServerFixture backend)
 {

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Tests.Online;
+
 using System.Collections;
 using R3;
 using Sketchvale.Backend.Contracts;
@@ -5,8 +7,6 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
 using Sketchvale.Game.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Online;
 
 public sealed class WebRequestTests(BackendServerFixture backend)
 {

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
-using JsonConvert = Sketchvale.Game.Persistence.JsonConvert;
-
-namespace Sketchvale.Game.Tests.Persistence;
+using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
 
 public sealed class CatalogDataTests : IDisposable
 {
@@ -58,7 +58,7 @@ public sealed class CatalogDataTests : IDisposable
     [Fact]
     public void The_owned_enhancement_of_a_drawing_is_looked_up_by_its_item()
     {
-        var player = Game.Persistence.PlayerData.instance;
+        var player = PlayerData.instance;
         player.AddPurchasedItemsToInventory([new ItemInstance { ItemId = "ShockEnhancement", ItemClass = "Enhancement", ItemInstanceId = "E9" }]);
 
         Assert.Equal("ShockEnhancement", player.GetEnhancement(BlueprintType.Tool, "E9")?.catalogItem?.ItemId);

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
 using System.Diagnostics;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.SaveFaults;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Persistence;
 
 public sealed class DataFolderLockTests : IDisposable
 {

@@ -1,15 +1,15 @@
-using Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.Tests.PlayerData;
+
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Persistence;
 
 public sealed class InventoryDrawingsTests : IDisposable
 {
     private readonly PlayerDataGame _game = new();
-    private readonly Game.Persistence.PlayerData _player;
+    private readonly PlayerData _player;
 
     public InventoryDrawingsTests() => _player = _game.Start();
 

@@ -1,10 +1,10 @@
-using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+namespace Sketchvale.Game.Tests.PlayerData;
 
-namespace Sketchvale.Game.Tests.Persistence;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>The shared load sequence over a given inventory, as a logged-in player's loader runs it.</summary>
-internal sealed class InventoryLoader(Game.Persistence.PlayerData player, List<ItemInstance> inventory) : PlayerDataLoader(player)
+internal sealed class InventoryLoader(PlayerData player, List<ItemInstance> inventory) : PlayerDataLoader(player)
 {
     public override void SetInventory() => _playerInventory = inventory;
 }

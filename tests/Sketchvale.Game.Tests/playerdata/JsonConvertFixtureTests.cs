@@ -1,13 +1,13 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
-using JsonConvert = Sketchvale.Game.Persistence.JsonConvert;
+using Sketchvale.Game.PlayerData;
+using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Persistence;
 
 public sealed class JsonConvertFixtureTests
 {

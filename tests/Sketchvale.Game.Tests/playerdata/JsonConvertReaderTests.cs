@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
-using JsonConvert = Sketchvale.Game.Persistence.JsonConvert;
-
-namespace Sketchvale.Game.Tests.Persistence;
+using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
 
 public sealed class JsonConvertReaderTests
 {

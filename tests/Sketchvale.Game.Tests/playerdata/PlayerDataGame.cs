@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
 using Newtonsoft.Json.Linq;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Tests.Persistence;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// A headless game on a data folder of its own, started as the app starts it; it can be restarted on the same folder
@@ -42,7 +42,7 @@ public sealed class PlayerDataGame : IDisposable
     }
 
     /// <summary>Starts the player's data the way the app does.</summary>
-    public Game.Persistence.PlayerData Start()
+    public PlayerData Start()
     {
         PlayerNotices.Posted += OnNotice;
         _saves = PlayFabWrapper.instance.EventStream<TitleDataUpdateFinishedEvent>().Subscribe(Saves.Add);
@@ -50,7 +50,7 @@ public sealed class PlayerDataGame : IDisposable
     }
 
     /// <summary>Quits this run and starts the game again on the same folder.</summary>
-    public Game.Persistence.PlayerData Restart()
+    public PlayerData Restart()
     {
         Stop();
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder });

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Persistence;
 
 public sealed class PlayerStoreTests : IDisposable
 {
@@ -108,7 +108,7 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.False(Store.TryGetPlayerTitleData("FurthestStage", out _));
         Assert.True(PlayerTitleData.TryLoadSetting(PlayerTitleData.PlayerTitleData_Key_AcceptedToS, out string accepted));
         Assert.Equal("true", accepted);
-        Assert.True(Game.Persistence.PlayerData.instance.HasAcceptedToS());
+        Assert.True(PlayerData.instance.HasAcceptedToS());
         Assert.False(Store.SavePlayerTitleData(false));
     }
 

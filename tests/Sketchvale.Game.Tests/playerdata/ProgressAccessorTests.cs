@@ -1,17 +1,17 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Persistence;
 
 public sealed class ProgressAccessorTests : IDisposable
 {
     private readonly PlayerDataGame _game = new();
-    private readonly Game.Persistence.PlayerData _player;
+    private readonly PlayerData _player;
 
     public ProgressAccessorTests() => _player = _game.Start();
 

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
 using Sketchvale.Game.SaveFaults;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Persistence;
 
 public sealed class SaveFaultTests : IDisposable
 {

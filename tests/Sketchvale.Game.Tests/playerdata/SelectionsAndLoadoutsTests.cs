@@ -1,17 +1,17 @@
-using Sketchvale.Game.DrawingCore;
+namespace Sketchvale.Game.Tests.PlayerData;
+
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
-using JsonConvert = Sketchvale.Game.Persistence.JsonConvert;
-
-namespace Sketchvale.Game.Tests.Persistence;
+using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
 
 public sealed class SelectionsAndLoadoutsTests : IDisposable
 {
     private readonly PlayerDataGame _game = new();
-    private readonly Game.Persistence.PlayerData _player;
+    private readonly PlayerData _player;
 
     public SelectionsAndLoadoutsTests() => _player = _game.Start();
 
@@ -110,7 +110,7 @@ public sealed class SelectionsAndLoadoutsTests : IDisposable
         Assert.True(_player.SelectDrawing(hero));
 
         Assert.Equal(1, announced);
-        Assert.Equal("Blotto", Game.Persistence.PlayerData.GetPlayerName());
+        Assert.Equal("Blotto", PlayerData.GetPlayerName());
     }
 
     [Fact]

@@ -1,14 +1,14 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
 using Newtonsoft.Json.Linq;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Persistence;
 
 public sealed class TitleDataTests : IDisposable
 {
@@ -26,7 +26,7 @@ public sealed class TitleDataTests : IDisposable
     [Fact]
     public void A_value_is_its_default_until_the_title_data_arrives_and_when_the_key_is_missing()
     {
-        _ = Game.Persistence.PlayerData.instance;
+        _ = PlayerData.instance;
         Assert.Equal("[]", Title.GetTitleData("AdConfig", "[]"));
 
         Arrive(new() { ["AdConfig"] = """{"Items":[]}""" });
@@ -37,7 +37,7 @@ public sealed class TitleDataTests : IDisposable
     [Fact]
     public void A_parsed_value_is_the_same_object_until_new_title_data_arrives_and_an_early_read_caches_the_empty_value()
     {
-        _ = Game.Persistence.PlayerData.instance;
+        _ = PlayerData.instance;
         var early = Title.GetNPCQuestData();
         Assert.Empty(early);
         Assert.Equal(1, Title.GetGameConfig().continues);
@@ -55,7 +55,7 @@ public sealed class TitleDataTests : IDisposable
     [Fact]
     public void Unreadable_documents_cache_their_empty_value()
     {
-        _ = Game.Persistence.PlayerData.instance;
+        _ = PlayerData.instance;
         Arrive(new() { ["Tree_Data"] = """{"PalmTree":[]}""", ["DropData"] = "{broken", ["GameConfig"] = "[1]" });
 
         Assert.Null(Title.GetTreeData(TreeType.HeartTree, 1));
@@ -66,7 +66,7 @@ public sealed class TitleDataTests : IDisposable
     [Fact]
     public void Failures_start_one_retry_a_minute_and_a_success_stops_it()
     {
-        _ = Game.Persistence.PlayerData.instance;
+        _ = PlayerData.instance;
         var asked = 0;
         using var failures = PlayFabWrapper.instance.EventStream<TitleDataEvent>().Where(e => !e.Success).Subscribe(_ => asked++);
         var failure = new TitleDataEvent(TitleDataType.Title, new PlayFabError(1, "down"));
@@ -84,7 +84,7 @@ public sealed class TitleDataTests : IDisposable
     [Fact]
     public void An_npc_line_is_given_in_the_current_language_only()
     {
-        _ = Game.Persistence.PlayerData.instance;
+        _ = PlayerData.instance;
         Arrive(new() { ["NPCDialog"] = """{"Farmer":{"xx":"Bonjour"}}""" });
 
         Assert.Equal("", Title.GetNPCDialog(NPCType.Farmer));
@@ -95,7 +95,7 @@ public sealed class TitleDataTests : IDisposable
     [InlineData(false)]
     public void The_managers_start_once_when_both_the_store_and_the_title_data_have_loaded_in_either_order(bool titleDataFirst)
     {
-        _ = Game.Persistence.PlayerData.instance;
+        _ = PlayerData.instance;
         if (titleDataFirst) Arrive(new() { ["NPCQuest"] = """{"Quest":[{"QuestID":"Q1"}]}""" });
         else StoreLoads();
         Assert.False(NPCQuestController.Exists());

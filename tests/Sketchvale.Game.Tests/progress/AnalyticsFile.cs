@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Progress;
+
 using System.Text.Json;
 using Sketchvale.Backend;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Online;
-
-namespace Sketchvale.Game.Tests.Progress;
 
 /// <summary>The events the analytics stand-in kept for one installation, in the order they arrived.</summary>
 internal static class AnalyticsFile

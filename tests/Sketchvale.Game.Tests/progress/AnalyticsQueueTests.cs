@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Progress;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Progress;
 
 public sealed class AnalyticsQueueTests(BackendServerFixture backend)
 {

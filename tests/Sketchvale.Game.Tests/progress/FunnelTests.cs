@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Progress;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Online;
 using Xunit;
 using Step = Sketchvale.Game.Foundation.Constants.Analytics_FTUE_Step;
-
-namespace Sketchvale.Game.Tests.Progress;
 
 public sealed class FunnelTests(BackendServerFixture backend)
 {

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Tests.Progress;
+
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Online;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Progress;
 
 public sealed class PersistentDataUtilitiesTests
 {

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Tests.Progress;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Progress.Analytics;
-
-namespace Sketchvale.Game.Tests.Progress;
 
 /// <summary>A custom event that notes the real time at which the queue sent it.</summary>
 internal sealed class TimedInstruction(string name, List<double> sentAt) : AnalyticsEventInstruction(name, null)

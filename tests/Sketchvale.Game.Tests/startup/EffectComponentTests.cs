@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Tests.Startup;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Startup;
 
 public sealed class EffectComponentTests : IDisposable
 {

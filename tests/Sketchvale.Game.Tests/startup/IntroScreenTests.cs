@@ -1,14 +1,14 @@
+namespace Sketchvale.Game.Tests.Startup;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Startup;
 
 /// <summary>The title screen and its terms, in the real intro scene with its game screen and the player's local data.</summary>
 public sealed class IntroScreenTests : IDisposable

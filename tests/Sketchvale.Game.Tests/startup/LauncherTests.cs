@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Startup;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Startup;
 
 public sealed class LauncherTests : IDisposable
 {

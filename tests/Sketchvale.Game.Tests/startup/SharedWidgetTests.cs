@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Tests.Startup;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
@@ -5,11 +7,9 @@ using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Foundation.Widgets;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Startup;
 
 public sealed class SharedWidgetTests : IDisposable
 {

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Tests.Startup;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
@@ -5,11 +7,9 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Startup;
 
 /// <summary>A player's first minute, played headless from the first scene of the build with scripted taps.</summary>
 public sealed class StartupChainTests : IDisposable

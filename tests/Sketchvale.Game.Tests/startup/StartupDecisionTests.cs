@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Startup;
+
 using Sketchvale.Engine;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Startup;
 
 /// <summary>Where the start-up sends the player once the data is loaded and the title screen is done.</summary>
 public sealed class StartupDecisionTests : IDisposable

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Tests.Startup;
+
 using System.Globalization;
 using System.Numerics;
 using R3;
@@ -7,10 +9,8 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Startup;
 
 public sealed class TitleNewsTests : IDisposable
 {

@@ -1,13 +1,13 @@
+namespace Sketchvale.Game.Tests.Startup;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Foundation.Widgets;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Startup;
 
 public sealed class TosDialogTests : IDisposable
 {

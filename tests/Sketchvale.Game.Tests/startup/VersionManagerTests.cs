@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Tests.Startup;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Startup;
 
 public sealed class VersionManagerTests : IDisposable
 {

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Drawing;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// The keys of the drawing demo: Enter completes (the draw controls take it when the scene has them), Ctrl+Z undoes the last stroke, Delete or Backspace clears, and

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.World;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// Turns marker objects on the ground into collision geometry: the markers' polygon (x, z) is triangulated and every

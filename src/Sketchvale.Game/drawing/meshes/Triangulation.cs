@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Drawing;
+
 using System.Numerics;
 using Clipper2Lib;
-
-namespace Sketchvale.Game.DrawingCore;
 
 /// <summary>
 /// A constrained Delaunay triangulation of a polygon with holes: numbered vertices and counter-clockwise triangles

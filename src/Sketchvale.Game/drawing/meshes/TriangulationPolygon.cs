@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Sketchvale.Game.Drawing;
 
-namespace Sketchvale.Game.DrawingCore;
+using System.Numerics;
 
 /// <summary>The input of a triangulation: outline contours and hole contours, each with a boundary mark.</summary>
 public sealed class TriangulationPolygon

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Lookups between the shared enumerations, scene and level names, and the colours, sizes and labels screens

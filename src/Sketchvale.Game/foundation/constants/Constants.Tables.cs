@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 public static partial class Constants
 {

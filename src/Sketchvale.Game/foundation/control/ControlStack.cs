@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// Counts who is holding control away from the player (a fly-through, a dialog, a scripted scene…) and tells

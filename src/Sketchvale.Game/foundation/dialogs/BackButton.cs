@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Level;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A button the device's back key presses: it joins the back-button stack at its first frame and leaves it when

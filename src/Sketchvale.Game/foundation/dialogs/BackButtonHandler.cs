@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Level;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Routes the device's back key (Escape): the most recently started back button that can act is pressed; with

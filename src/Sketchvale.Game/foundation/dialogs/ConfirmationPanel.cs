@@ -1,6 +1,6 @@
-using Sketchvale.Engine.UI;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine.UI;
 
 /// <summary>A yes/no panel of its own, with a title, a content line and the two answers' callbacks.</summary>
 public sealed class ConfirmationPanel : Singleton<ConfirmationPanel>

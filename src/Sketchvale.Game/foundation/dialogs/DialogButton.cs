@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>Styles one button of the dialog-box template: its backing colour, icon and label.</summary>
 public sealed class DialogButton : Component

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Level;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The game's registry of open dialogs and its one entry for opening them, on the game screen. Each kind of dialog

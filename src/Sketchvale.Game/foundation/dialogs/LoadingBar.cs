@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A progress bar that callers move up, never down, at a rate: it animates in real time (so loading goes on while

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The dialog over scene loads: a loading bar, a hint that changes every 3 s of real time, and a finish step that

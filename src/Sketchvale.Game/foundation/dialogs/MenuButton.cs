@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// Opens a menu (news, player information, friends) from its template as a notification and hands it to the

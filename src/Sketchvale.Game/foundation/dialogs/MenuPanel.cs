@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A menu opened by a <see cref="MenuButton"/>: it registers its notification with the dialog controller under

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The base of the bars and drawers that slide in and out: it shows and hides one UI screen with the screen's

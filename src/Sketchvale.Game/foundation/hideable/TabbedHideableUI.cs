@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>A drawer with a tab icon that turns over once each time the drawer finishes opening or closing.</summary>
 public class TabbedHideableUI : HideableUI

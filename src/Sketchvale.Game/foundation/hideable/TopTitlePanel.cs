@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>The level's title banner; its screen and text are authored, never searched for.</summary>
 public class TopTitlePanel : HideableUI

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation.KorvixTools;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// A component placed in a scene that registers itself when created and, unless <see cref="DestroyOnSceneChange"/>

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation.KorvixTools;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation.KorvixTools;
 
 public static class Maths
 {

@@ -1,6 +1,6 @@
-using R3;
-
 namespace Sketchvale.Game.Foundation.KorvixTools;
+
+using R3;
 
 public static class ReactiveExtensions
 {

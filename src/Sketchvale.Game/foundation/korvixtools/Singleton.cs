@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation.KorvixTools;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// A manager nobody places in a scene: the first read of <see cref="Instance"/> makes it on a new object named

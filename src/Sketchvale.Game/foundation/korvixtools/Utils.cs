@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation.KorvixTools;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation.KorvixTools;
 
 /// <summary>Distance tests between points, transforms and objects (their positions); the range is exclusive.</summary>
 public static class Utils

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>Brings the game's localisation sheet into the table: the one shipped in content/, or a newer one downloaded later.</summary>
 public static class LocalizationSheet

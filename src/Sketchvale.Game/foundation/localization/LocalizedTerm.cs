@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>What the player sees for a term: its text, or the key itself when it has none, logged once per term.</summary>
 public static class LocalizedTerm

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A label that shows one localisation term, or the term's key when it has no text, and shows it again in the new

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Every localisation term of the sheet by name: one nested class per category with one accessor per term

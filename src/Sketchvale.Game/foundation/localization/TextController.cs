@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A titled block: a title, a description, an icon and two backgrounds. The title and description come from

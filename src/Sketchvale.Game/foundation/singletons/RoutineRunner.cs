@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Collections;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A hidden object kept for the whole run, on which code without a component of its own starts routines that

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// The platform's game service for achievements. The desktop has none, so signing in is local: it always

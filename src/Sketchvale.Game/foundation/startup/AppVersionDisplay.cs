@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>Shows the build's version, such as "1.4.2.3f9a1c.live".</summary>
 public sealed class AppVersionDisplay : Component

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>Sets the physics step and the longest particle step for the whole run, once, in the first scene.</summary>
 public sealed class DeviceInit : Component

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// The game's content package. On the desktop it is the content folder installed beside the game, so it is present

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>A marker that effects carry in their scenes; the drawing order it once changed is now set by <see cref="RenderQueueOffset"/>.</summary>
 public sealed class IncrementRenderQueue : Component;

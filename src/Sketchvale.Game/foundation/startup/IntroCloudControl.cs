@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// One cloud of the title screen: it drifts left and, more slowly, down, and once it has left past the left or the

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Collections;
 using R3;
 using Sketchvale.Engine;
@@ -6,10 +8,8 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The title screen of "Intro": a new player first accepts the terms, then the start button runs the account

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// The assets authored once for the whole game: a record per pencil and the templates of the hero's hit and status

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Collections;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Progress;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The first scene's controller: it makes sure the game's content is there, runs the splash while "Intro" loads in

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Sets the local player files aside for a test start as a new player: every file of the data folder moves into a

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Level;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Floats a log along its authored path and, on arrival, completes the first level's first stage, which loads the

@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Foundation.KorvixTools;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Makes the particle systems on its object and below emit only while the object moves (a pen's trail), and keeps

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>One pencil's authored look: its icon, the trail its pen leaves, and its effect and interaction particles.</summary>
 public struct Pencil

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Settings published for every installed copy of the game (the minimum version, the store link). Our back end has

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// "SkeletonPlayAnimation": plays a named animation on a skeletal figure (the graph's owner by default). With a

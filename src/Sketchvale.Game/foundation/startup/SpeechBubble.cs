@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// A bubble of localised text over a character. The game's canvases are screen overlays, so a bubble that keeps its

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Collections;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Progress;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Shows the splash pictures one after another on one full-screen image, each faded in, held, faded out and held,

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Collections;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Level;
-using Sketchvale.Game.Persistence;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The controller of "Intro": it starts the services that live for the whole run, imports the localisation sheet,

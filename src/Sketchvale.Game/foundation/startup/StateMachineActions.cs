@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Runtime.CompilerServices;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>The game's own state-machine actions, registered before any of its scenes load.</summary>
 internal static class StateMachineActions

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// Keeps whether the installed version is at least the minimum the remote settings publish, and the store link.

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using R3;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// "WaitForPlayer": holds its graph state until the hero is ready (first, with <see cref="lockedOn"/>, until the

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using R3;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// What the shared widgets need from the hero subsystem, which comes later: the hero figure's name, its ready flag

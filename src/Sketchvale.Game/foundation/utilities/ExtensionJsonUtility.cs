@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Newtonsoft.Json;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>Arrays as JSON documents of the form {"Items":[…]}, fields by name.</summary>
 public static class ExtensionJsonUtility

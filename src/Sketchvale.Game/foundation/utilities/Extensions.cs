@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Collections;
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 public static class Extensions
 {

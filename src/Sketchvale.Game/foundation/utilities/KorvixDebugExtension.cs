@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The game's one logging entry. Channels are short area names ("info", "playfab", "drawing"…); messages go to

@@ -1,6 +1,6 @@
-using System.Collections;
-
 namespace Sketchvale.Game.Foundation;
+
+using System.Collections;
 
 /// <summary>The routine body shared by the run-next-frame helpers.</summary>
 internal static class NextFrame

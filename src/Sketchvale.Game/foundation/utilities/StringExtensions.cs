@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Sketchvale.Game.Foundation;
+
+using System.Text;
 
 public static class StringExtensions
 {

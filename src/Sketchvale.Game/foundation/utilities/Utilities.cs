@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 public static class Utilities
 {

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Checks what the player types into the account forms and the drawing name field. Problems come back as

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Keeps a panel's aspect ratio within bounds by moving its anchors: past the screen's sides on narrow screens,

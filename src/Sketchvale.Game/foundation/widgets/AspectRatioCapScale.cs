@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>Keeps a panel's aspect ratio within bounds by scaling it. Applied at its first frame, and again whenever asked.</summary>
 public sealed class AspectRatioCapScale : AspectRatioCap

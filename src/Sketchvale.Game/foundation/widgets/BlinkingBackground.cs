@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>While its users say so, shakes the background sideways for a second every ten seconds of game time.</summary>
 public sealed class BlinkingBackground : Component

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>A second button that stands in for another: a click on it is a click on the other.</summary>
 public sealed class ButtonDuplicate : Component

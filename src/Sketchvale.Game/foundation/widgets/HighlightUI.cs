@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>Draws the eye to a text: pure red, blinking in real time (also while the game is paused).</summary>
 public sealed class HighlightUI : Component

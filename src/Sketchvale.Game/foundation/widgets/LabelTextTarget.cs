@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>Lets the localised-text components write to a UI label: the one on this object, else the first below it.</summary>
 public sealed class LabelTextTarget : Component, ITextTarget

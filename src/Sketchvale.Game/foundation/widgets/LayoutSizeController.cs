@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Sizes the cells of a grid so that a number of columns or rows fills its rectangle, with one padding for the

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Level;
-using Sketchvale.Game.Persistence;
-
-namespace Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>How many of one kind of find the player has of a level's goal: its picture and "found / needed".</summary>
 public sealed class ProgressIndicator : ValidatedComponent

@@ -1,6 +1,6 @@
-using Sketchvale.Engine.UI;
-
 namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine.UI;
 
 /// <summary>A scroll view that runs an action after each drag ends (paged lists snap there).</summary>
 public sealed class ScrollRectControl : ScrollRect

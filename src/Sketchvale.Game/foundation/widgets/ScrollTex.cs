@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Scrolls a material's texture endlessly on game time (it stands still while the game is paused), optionally

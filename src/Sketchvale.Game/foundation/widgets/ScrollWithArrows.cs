@@ -1,9 +1,9 @@
+namespace Sketchvale.Game.Foundation;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Turns a scroll view into a paged list with arrow buttons (up and down, or left and right) that show only when

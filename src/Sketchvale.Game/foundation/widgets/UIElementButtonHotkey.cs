@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Foundation;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A keyboard shortcut for the button on its object: the key clicks it while every screen around it is shown

@@ -1,6 +1,6 @@
-using Sketchvale.Engine;
-
 namespace Sketchvale.Game.Online;
+
+using Sketchvale.Engine;
 
 /// <summary>
 /// The answer to a content-delivery URL request or download. Making it tells its receiver at once: a success hands

@@ -1,7 +1,7 @@
+namespace Sketchvale.Game.Online;
+
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Online;
 
 /// <summary>
 /// The result of one back-end request, published on the client's event stream on the main thread. Consumers filter

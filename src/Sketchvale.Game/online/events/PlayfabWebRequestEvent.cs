@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Online;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Online;
 
 /// <summary>
 /// The outcome of one direct request to the content delivery ("UploadFileToCDN", "DeleteFileFromCDN"). Not a

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Persistence;
-
 namespace Sketchvale.Game.Online;
+
+using Sketchvale.Game.PlayerData;
 
 /// <summary>The answer to a purchase; making it tells the item it was for, on success and on failure alike.</summary>
 public sealed class PurchaseEvent : LoggablePlayFabEvent

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.Online;
+
+using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The answer to a read of one of the key/value stores: a <see cref="GetTitleDataResult"/> for the game's

@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
-
 namespace Sketchvale.Game.Online;
+
+using Sketchvale.Game.Foundation;
 
 /// <summary>The answer to adding or removing a friend; every success asks for the friends list again.</summary>
 public sealed class UpdateFriendEvent : LoggablePlayFabEvent

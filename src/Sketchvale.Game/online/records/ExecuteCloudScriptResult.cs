@@ -1,6 +1,6 @@
-using Newtonsoft.Json.Linq;
-
 namespace Sketchvale.Game.Online;
+
+using Newtonsoft.Json.Linq;
 
 /// <summary>The answer of a server script; <see cref="CustomData"/> is what the caller attached to the request.</summary>
 public sealed class ExecuteCloudScriptResult : PlayFabResultCommon

@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Sketchvale.Game.Online;
+
+using System.Text;
 
 /// <summary>Why a back-end request failed.</summary>
 public sealed class PlayFabError

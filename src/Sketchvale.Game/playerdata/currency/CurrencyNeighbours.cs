@@ -1,6 +1,6 @@
-using R3;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using R3;
 
 /// <summary>
 /// What the currency widgets need from subsystems that come later (the sketchbook's market, the hero). Each starts

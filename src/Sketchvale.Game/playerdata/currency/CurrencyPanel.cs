@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// One balance on the HUD: its text follows the currency manager's balance from the moment the player's data is

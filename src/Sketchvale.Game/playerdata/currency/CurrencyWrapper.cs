@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.PlayerData;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
-
-namespace Sketchvale.Game.Persistence;
 
 /// <summary>
 /// The HUD group of the balances and the hero's health: always shown in the hub, elsewhere shown when something

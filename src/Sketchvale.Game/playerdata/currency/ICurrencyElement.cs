@@ -1,6 +1,6 @@
-using Sketchvale.Game.Foundation;
+namespace Sketchvale.Game.PlayerData;
 
-namespace Sketchvale.Game.Persistence;
+using Sketchvale.Game.Foundation;
 
 /// <summary>Something on screen with a price: a loadout slot, a rebuild.</summary>
 public interface ICurrencyElement

@@ -1,6 +1,6 @@
-using System.Collections;
-
 namespace Sketchvale.Game.Progress.Analytics;
+
+using System.Collections;
 
 /// <summary>One event on its way to the analytics service; a routine waits for its answer with <c>yield return send;</c>.</summary>
 public sealed class AnalyticsSend : IEnumerator

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Progress.Analytics;
+
 using System.Text.Json;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
-
-namespace Sketchvale.Game.Progress.Analytics;
 
 /// <summary>
 /// The analytics event service: custom and standard events with named parameters (texts, booleans, floats), sent

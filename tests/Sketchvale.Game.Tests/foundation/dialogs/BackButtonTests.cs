@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Foundation.Dialogs;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Tests.Level;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation.Dialogs;
 
 /// <summary>A back button that registers at its first frame, as the screens' buttons do.</summary>
 public sealed class TestBackButton : Component, IBackButton

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Tests.Foundation.Dialogs;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
@@ -6,8 +8,6 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Tests.Level;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation.Dialogs;
 
 public sealed class DialogControllerTests : IDisposable
 {

@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Foundation.Dialogs;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Tests.Level;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation.Dialogs;
 
 public sealed class DialogPartsTests : IDisposable
 {

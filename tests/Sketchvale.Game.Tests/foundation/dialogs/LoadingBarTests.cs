@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Foundation.Dialogs;
+
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation.Dialogs;
 
 public sealed class LoadingBarTests : IDisposable
 {

@@ -1,3 +1,5 @@
+namespace Sketchvale.Game.Tests.Foundation.Dialogs;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
@@ -5,8 +7,6 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Tests.Foundation.Widgets;
 using Sketchvale.Game.Tests.Level;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation.Dialogs;
 
 /// <summary>A news menu: registers as the message-of-the-day panel.</summary>
 public sealed class TestNewsPanel : MenuPanel

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Foundation;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.DrawingCore;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation;
 
 public sealed class HideableUITests : IDisposable
 {

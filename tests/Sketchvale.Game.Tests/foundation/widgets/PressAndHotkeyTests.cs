@@ -1,10 +1,10 @@
+namespace Sketchvale.Game.Tests.Foundation.Widgets;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation.Widgets;
 
 public sealed class PressAndHotkeyTests : IDisposable
 {

@@ -1,11 +1,11 @@
+namespace Sketchvale.Game.Tests.Foundation.Widgets;
+
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Xunit;
-
-namespace Sketchvale.Game.Tests.Foundation.Widgets;
 
 public sealed class ScrollWidgetTests : IDisposable
 {

@@ -1,8 +1,8 @@
+namespace Sketchvale.Game.Tests.Foundation.Widgets;
+
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-
-namespace Sketchvale.Game.Tests.Foundation.Widgets;
 
 /// <summary>Builds small UI trees in code, as screens authored in scenes would be.</summary>
 internal static class UIBuild
