@@ -43,7 +43,7 @@ public static class ZeltColors
     public static readonly Color StormLineDecay = Color.FromBytes(255, 240, 102);
     public static readonly Color FireLineTransparent = Color.FromBytes(238, 116, 82, 220);
     public static readonly Color LeafLineTransparent = Color.FromBytes(144, 189, 65, 220);
-    public static readonly Color DarkBlue = Color.FromBytes(62, 96, 168);
+    public static readonly Color DarkBlue = Color.FromBytes(104, 136, 214);
     public static readonly Color VrellkinGray = Color.FromBytes(92, 92, 92);
 
     /// <summary>The backing colour of the "Yes" and "Ok" buttons of the standard dialogs.</summary>
