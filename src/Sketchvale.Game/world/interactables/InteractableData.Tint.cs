@@ -82,12 +82,19 @@ public partial class InteractableData
         }
     }
 
+    /// <summary>A restore leaves the pending list once it has whitened the art, so it holds back no later flash.</summary>
     private void TintAndRestore(Component art, Color tint, TimeSpan hold)
     {
         TintTo(art, tint, PencilTintTime, kill: true);
-        tintDisposables.Add(Observable.Timer(hold, EngineTime.Game)
-            .Subscribe(art, static (_, a) => TintTo(a, Normal, PencilTintTime, kill: false))
-            .AddTo(this));
+        IDisposable? pending = null;
+        pending = Observable.Timer(hold, EngineTime.Game)
+            .Subscribe(_ =>
+            {
+                TintTo(art, Normal, PencilTintTime, kill: false);
+                tintDisposables.Remove(pending!);
+            })
+            .AddTo(this);
+        tintDisposables.Add(pending);
     }
 
     /// <summary>
@@ -124,10 +131,7 @@ public partial class InteractableData
     private static void Pulse(Component art) =>
         ColorTween(art, Flash, tintRedTime)?.OnComplete(() => ColorTween(art, Normal, tintWhiteTime));
 
-    /// <summary>
-    /// Disposes the pending restores and forgets them, so that a tint that has come and gone does not hold back a
-    /// later wrong-tool flash.
-    /// </summary>
+    /// <summary>Disposes the pending restores and flashes, and forgets them.</summary>
     private void DisposeTints()
     {
         foreach (var pending in tintDisposables) pending.Dispose();
