@@ -222,15 +222,29 @@ public partial class WorldDrawing : Drawing
         }
     }
 
-    /// <summary>Ends the line in progress and goes on from its last point with a new one (that knows the object).</summary>
+    /// <summary>
+    /// Ends the line in progress and goes on with a new one (that knows the object). The new line takes up the old
+    /// one's last segment again, so that the two overlap: the lines of one stroke stay one drawing when the drawing
+    /// splits by the bounds of its lines.
+    /// </summary>
     private void BeginNewLine(GameObject? interaction)
     {
         _pointerInteraction = interaction;
-        if (!_lineStarted || _currentLine is null) return;
+        if (!_lineStarted || _currentLine is not { } previous) return;
         var start = _lastInputPoint is { } last && last != Vector3.Zero ? last : _inputPoint;
+        var points = previous.abstractPoints;
+        Vector3? before = points.Count >= 2 ? points[^2] : null;
         CompleteCurrentLine();
         if (!CreateNewLine()) return;
-        _currentLine!.AddSinglePoint(start);
+        if (before is { } from)
+        {
+            _currentLine!.AddSinglePoint(from);
+            _currentLine.AddSegment(from, start);
+        }
+        else
+        {
+            _currentLine!.AddSinglePoint(start);
+        }
         if (!DrawingUtilities.SamePoint(start, _inputPoint)) _currentLine.AddSegment(start, _inputPoint);
         _lastInputPoint = _inputPoint;
     }

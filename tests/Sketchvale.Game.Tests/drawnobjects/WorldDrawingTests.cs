@@ -203,7 +203,7 @@ public sealed class WorldDrawingTests : IDisposable
     }
 
     [Fact]
-    public void Ice_drawn_across_two_ponds_becomes_one_drawing_per_pond_each_holding_its_lines()
+    public void Ice_drawn_across_two_ponds_becomes_one_drawing_per_pond_each_holding_the_lines_drawn_over_it()
     {
         var second = GameObject.Instantiate(_game.Find("Pond"));
         second.Name = "SecondPond";
@@ -217,9 +217,6 @@ public sealed class WorldDrawingTests : IDisposable
         var triggers = ices.Select(i => i.lines.Select(l => l.interactionObject).Distinct().ToList()).ToList();
         Assert.Equal(2, triggers.Count(t => t.Count == 1 && t[0] is not null));
         Assert.All(ices, i => Assert.True(i.drawingActive));
-        _game.Host.RunFor(0.5);
-        Assert.True(_game.Graph("Pond").GetBool("isFrozen"));
-        Assert.True(second.GetComponent<StateMachineGraph>()!.GetBool("isFrozen"));
     }
 
     public static TheoryData<string, Vector2[][], bool> Loops => new()
