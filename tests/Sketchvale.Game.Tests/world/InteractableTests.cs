@@ -80,22 +80,28 @@ public sealed class InteractableTests : IDisposable
         return effect;
     }
 
-    [Fact]
-    public void Three_triggers_of_one_power_entering_in_one_frame_send_its_event_once_and_another_power_still_goes()
+    [Theory]
+    [InlineData(DrawingType.Rain, DrawingType.Fire)]
+    [InlineData(DrawingType.Fire, DrawingType.Rain)]
+    [InlineData(DrawingType.Leaf, DrawingType.Ice)]
+    [InlineData(DrawingType.Ice, DrawingType.Leaf)]
+    public void Three_triggers_of_one_power_entering_in_one_frame_send_its_event_once_and_another_power_still_goes(
+        DrawingType power, DrawingType other)
     {
-        var o = LevelObject(Constants.RainInteractionEvent, Constants.FireInteractionEvent);
-        Effect(DrawingType.Rain, new Vector3(0.2f, 0, 0));
-        Effect(DrawingType.Rain, new Vector3(-0.2f, 0, 0));
-        Effect(DrawingType.Rain, new Vector3(0, 0.3f, 0));
-        Effect(DrawingType.Fire, Vector3.Zero);
+        var e = Constants.GetFSMEventFromDrawingType(power);
+        var o = LevelObject(e, Constants.GetFSMEventFromDrawingType(other));
+        Effect(power, new Vector3(0.2f, 0, 0));
+        Effect(power, new Vector3(-0.2f, 0, 0));
+        Effect(power, new Vector3(0, 0.3f, 0));
+        Effect(other, Vector3.Zero);
         _host.RunFrame();
-        Assert.Equal(1, o.Count(Constants.RainInteractionEvent));
-        Assert.Equal(1, o.Count(Constants.FireInteractionEvent));
+        Assert.Equal(1, o.Count(e));
+        Assert.Equal(1, o.Count(Constants.GetFSMEventFromDrawingType(other)));
 
         _host.RunFrames(2);
-        Effect(DrawingType.Rain, Vector3.Zero);
+        Effect(power, Vector3.Zero);
         _host.RunFrame();
-        Assert.Equal(2, o.Count(Constants.RainInteractionEvent));
+        Assert.Equal(2, o.Count(e));
     }
 
     [Fact]
