@@ -27,15 +27,26 @@ public class VrellkinDrawing : SketchbookDrawing
             _imageMesh.material = material;
             return;
         }
-        if (material.MainTexture is not { } texture) return;
+        if (material.MainTexture is not { } source || CropToDrawn(source, opaqueOnly: true) is not { } cropped) return;
         Transform.Rotation = Quaternion.Identity;
         lines.Clear();
         useImage = true;
-        var sourceWidth = texture.Width;
-        var sourceHeight = texture.Height;
-        var (l, o) = AspectOf(CropToVisible(material, texture, static c => c.A > 0), sourceWidth, sourceHeight);
+        material.MainTexture = cropped;
+        var l = (float)cropped.Width / source.Width;
+        var o = (float)cropped.Height / source.Height;
+        if (l > o)
+        {
+            o /= l;
+            l = 1f;
+        }
+        else
+        {
+            l /= o;
+            o = 1f;
+        }
         centerOffset = new Vector3(-0.6f, -1.4f, -0.4f);
-        _imageMesh = GridMesh(material, 10f, 10f * o);
+        _imageMesh = new DrawingMesh { distortion = distortion, material = material };
+        _imageMesh.SetMesh(GridMesh(10f, 10f * o), Transform);
         var topWidth = distortion?.topWidth ?? 10f;
         var leftHeight = distortion?.leftHeight ?? 10f;
         width = l * topWidth;
@@ -106,14 +117,13 @@ public class VrellkinDrawing : SketchbookDrawing
 
     /// <summary>
     /// Lays the rig over the body as it is drawn (scaled by the drawing scale, moved by the centre offset), so the
-    /// tool spot sits at the body's hand.
+    /// tool spot, which the rig keeps in the body's own units, sits at the body's hand.
     /// </summary>
     private void FitRig()
     {
         if (distortion is null) return;
         var rig = distortion.Transform;
-        rig.LocalScale = new Vector3(MathF.Abs(drawingScale.X) / 2f, drawingScale.Y / 2f, 1f);
-        var offset = Vector3.Transform(centerOffset, Quaternion.Inverse(Transform.Rotation));
-        rig.LocalPosition = offset - new Vector3(0f, 5f * drawingScale.Y, 0f);
+        rig.LocalScale = new Vector3(MathF.Abs(drawingScale.X), drawingScale.Y, 1f);
+        rig.LocalPosition = Vector3.Transform(centerOffset, Quaternion.Inverse(Transform.Rotation));
     }
 }

@@ -102,6 +102,7 @@ public partial class Player : Vrellkin, IReadyElement
     protected override void Awake()
     {
         _instance = this;
+        Distortion.HeroIsWalking = static () => instance is { Moving: true };
         playerNotification.OnNext(this);
         PlayerData.instance.StartDefaultLogin();
         vrellkinLoaded = new ReactiveProperty<bool>(false);

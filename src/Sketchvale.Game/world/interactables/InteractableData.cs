@@ -1,31 +1,42 @@
 namespace Sketchvale.Game.World;
 
-using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 
 /// <summary>
-/// The state-machine side of a level object: its graph, its <see cref="Health"/> and puzzle flag for tools, the
-/// rebuild gate, and the art that is tinted when the hero chooses the object or uses a wrong tool on it.
+/// The state-machine side of a level object. Its reactions (a plant that grows under rain, a fire that goes out)
+/// live in its graph in the scene; this turns a drawing's power into the graph's event, sends each power at most
+/// once per frame and only when the graph has a global transition on it, tells the graph which drawing touched it,
+/// routes bubbles to a graph of their own, and holds the object's health and puzzle flag for the hero's tools.
 /// </summary>
-public class InteractableData : Component
+public partial class InteractableData : Component
 {
-    private const float HighlightTime = 0.1f;
-    private const float TintRedTime = 0.15f;
-    private const float TintWhiteTime = 0.35f;
-    private const float TintInterval = 0.5f;
-    private static readonly Color FlashColor = new(1f, 0f, 0f, 1f);
+    public const string DrawingObjectVariable = "drawingObject";
+    public const string DrawingEffectObjectVariable = "drawingEffectObject";
+    public const string DrawingEffectVariable = "drawingEffect";
 
+    /// <summary>The object's graph; the first one on this object not taken from a shared template, unless authored.</summary>
     public StateMachineGraph? pmFSM;
-    public Health? health;
-    public bool isPuzzleObject;
-    public bool isPencilTinting = true;
-    public List<GameObject> objectsToTint = new();
 
-    private readonly List<IColorTarget> _colorTargets = new();
-    private readonly List<Renderer> _renderersToTint = new();
-    private IDisposable? _flash;
+    /// <summary>A second graph for bubbles; with it, bubbles can land on the object.</summary>
+    public StateMachineGraph? bubbleFSM;
+
+    public Health? health;
+    public string InteractableLocalizationId = "";
+
+    /// <summary>A refused tool makes the object flash, and the hero still walks up to it.</summary>
+    public bool isPuzzleObject;
+
+    /// <summary>The powers that touch the object tint it.</summary>
+    public bool isPencilTinting = true;
+
+    /// <summary>The powers handled this frame and the frame before.</summary>
+    [NotSceneField] public List<DrawingType> interactionsThisFrame = new();
+
+    /// <summary>The frames at which the list of handled powers empties, one per interaction, earliest first.</summary>
+    private readonly Queue<long> _emptyAtFrames = new();
 
     protected override void Awake()
     {
@@ -33,63 +44,57 @@ public class InteractableData : Component
         health ??= GetComponent<Health>();
     }
 
-    protected override void Start()
+    protected override void Start() => SortObjectsToTint();
+
+    protected override void Update()
     {
-        foreach (var art in objectsToTint)
+        if (_emptyAtFrames.Count == 0) return;
+        var frame = Time.FrameCount;
+        while (_emptyAtFrames.Count > 0 && _emptyAtFrames.Peek() <= frame)
         {
-            if (art == null) continue;
-            if (art.GetComponent<SpriteRenderer>() is { } sprite) _colorTargets.Add(sprite);
-            else if (art.GetComponent<SkeletonAnimation>() is { } skeleton) _colorTargets.Add(skeleton);
-            else if (art.GetComponent<Renderer>() is { } renderer) _renderersToTint.Add(renderer);
-            else KorvixDebugExtension.LogChannel("info", this, LogSeverity.Error, art.Name + " is marked to tint but has nothing to colour");
+            _emptyAtFrames.Dequeue();
+            interactionsThisFrame.Clear();
         }
     }
 
-    /// <summary>True without a rebuild gate on the object; otherwise the gate's answer.</summary>
-    public bool CheckInteractRequirements() => GetComponent<InteractableRequirements>() is not { } gate || gate.RequirementsMet();
-
-    /// <summary>Colours every art object to the tint over 0.1 s.</summary>
-    public void ApplyTintHighlight(Color tint)
+    /// <summary>
+    /// Hands one drawing's power to the graph: true when its event was sent (or the bubble was handed to the bubble
+    /// graph). A power already handled this frame, or one the graph has no global transition on, is refused.
+    /// </summary>
+    public bool Interact(PencilEffect effect)
     {
-        foreach (var target in _colorTargets)
+        if (interactionsThisFrame.Contains(effect.effectType)) return false;
+        interactionsThisFrame.Add(effect.effectType);
+        var eventName = Constants.GetFSMEventFromDrawingType(effect.effectType);
+        if (eventName == Constants.BubbleInteractionEvent && bubbleFSM != null)
         {
-            if (target is Component c) c.GameObject.KillTweens();
-            target.ColorTo(tint, HighlightTime);
+            BubbleInteract(effect);
         }
-        foreach (var renderer in _renderersToTint)
+        else
         {
-            renderer.GameObject.KillTweens();
-            TintRenderer(renderer, tint, HighlightTime);
+            if (pmFSM == null || eventName.Length == 0 || !pmFSM.HasGlobalTransition(eventName)) return false;
+            Send(pmFSM, eventName, effect);
         }
+        // Emptied on the second frame from now: every collider of this power entering meanwhile counts once.
+        _emptyAtFrames.Enqueue(Time.FrameCount + 1);
+        return true;
     }
 
-    /// <summary>The wrong-tool flash: every art object flashes red twice, half a second apart.</summary>
-    public void ApplyWrongPuzzleObjectHighlighting()
+    /// <summary>Sends the bubble's event to the bubble graph, when it has a global transition on it.</summary>
+    public void BubbleInteract(PencilEffect effect)
     {
-        if (_flash is not null) return;
-        Pulse();
-        _flash = Observable.Interval(TimeSpan.FromSeconds(TintInterval), EngineTime.Game).Take(1)
-            .Subscribe(this, static (_, self) => self.Pulse(), static (_, self) => self._flash = null)
-            .AddTo(this);
+        if (bubbleFSM == null || !bubbleFSM.HasGlobalTransition(Constants.BubbleInteractionEvent)) return;
+        Send(bubbleFSM, Constants.BubbleInteractionEvent, effect);
     }
 
-    private void Pulse()
+    private static void Send(StateMachineGraph graph, string eventName, PencilEffect effect)
     {
-        foreach (var target in _colorTargets)
-        {
-            var t = target;
-            t.ColorTo(FlashColor, TintRedTime).OnComplete(() => t.ColorTo(Color.White, TintWhiteTime));
-        }
-        foreach (var renderer in _renderersToTint)
-        {
-            var r = renderer;
-            TintRenderer(r, FlashColor, TintRedTime).OnComplete(() => TintRenderer(r, Color.White, TintWhiteTime));
-        }
+        if (effect.worldDrawing != null) graph.SetGameObject(DrawingObjectVariable, effect.worldDrawing.GameObject);
+        graph.SetGameObject(DrawingEffectObjectVariable, effect.GameObject);
+        graph.SetObject(DrawingEffectVariable, effect);
+        graph.SendEvent(eventName);
     }
 
-    private static Tweener<Color> TintRenderer(Renderer renderer, Color tint, float duration)
-    {
-        var material = renderer.Material;
-        return Tween.To(() => material.Color, value => material.Color = value, tint, duration, renderer.GameObject);
-    }
+    /// <summary>Whether a tool may act on the object now: no demands, or demands that are met.</summary>
+    public bool CheckInteractRequirements() => GetComponent<InteractableRequirements>() is not { } requirements || requirements.RequirementsMet();
 }

@@ -15,7 +15,6 @@ using Sketchvale.Game.Progress;
 public class ToolInteractable : Interactable
 {
     public const string ToolInteractionEvent = "ToolInteractionEvent";
-    public const string NoToolInteractionEvent = "NoToolInteractionEvent";
     public const string AcceptedToolAttributes = "acceptedToolAttributes";
     public const string ToolAttributes = "toolAttributes";
 
