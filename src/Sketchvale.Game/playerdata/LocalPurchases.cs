@@ -88,7 +88,7 @@ public sealed class LocalPurchases
         if (next.IsCurrencyChange) SendCurrencyChange(next);
         else
             PlayFabWrapper.instance.PurchaseItem(next, PlayFabWrapper.CurrentCatalog, next.GetItemId(), next.amount, next.currency.ToString(), "", "",
-                Send, treatErrorAsCritical: true);
+                Send, treatErrorAsCritical: true, requestId: next.requestId);
     }
 
     /// <summary>
@@ -215,7 +215,7 @@ public sealed class LocalPurchases
         var wrapper = PlayFabWrapper.instance;
         var route = change.amount > 0 ? BackendRoutes.AddUserVirtualCurrency : BackendRoutes.SubtractUserVirtualCurrency;
         wrapper.Client.Call<ModifyCurrencyRequest, ModifyCurrencyResponse>(route,
-            new ModifyCurrencyRequest { VirtualCurrency = change.currency.ToString(), Amount = Math.Abs(change.amount) },
+            new ModifyCurrencyRequest { VirtualCurrency = change.currency.ToString(), Amount = Math.Abs(change.amount), RequestId = change.requestId },
             r =>
             {
                 wrapper.AddToEventStream(new CurrencyEvent(new ModifyUserVirtualCurrencyResult
