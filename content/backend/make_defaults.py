@@ -259,15 +259,15 @@ MARKET_ENHANCEMENTS = {
     "StormAxeEnhancement": (["Axe"], ["Storm", "Damage:1"], "Yellow", 45),
     "HealingVrellkinEnhancement": (["Vrellkin"], ["Heal"], "PowerGreen", 60),
 }
-# Ready-made drawings: id, section, name, colour, image, price in gems (0: given as a reward, not sold).
+# Ready-made drawings, given as rewards (so, like everything the game grants, at 0 gems): id, section, name, colour, image.
 PREMIUM = [
-    ("OakTreeDrawing", "Tree", "Oak Tree", "HunterGreen", "catalog_data/oak_tree.png", 0),
-    ("WindmillBuildingDrawing", "Building", "Windmill", "Terracotta", "catalog_data/windmill.png", 0),
-    ("SunnyCloudSkyObjectDrawing", "SkyObject", "Sunny Cloud", "BlizzardBlue", "catalog_data/sunny_cloud.png", 0),
-    ("FlameSwordDrawing", "Sword", "Flame Sword", "FireLine", "catalog_data/flame_sword.png", 25),
-    ("CrystalPickaxeDrawing", "Pickaxe", "Crystal Pickaxe", "LightTurqoise", "catalog_data/crystal_pickaxe.png", 20),
-    ("ExplorerVrellkinDrawing", "Vrellkin", "Explorer", "Brown", "catalog_data/explorer_vrellkin.png", 40),
-    ("LanternTreeDrawing", "Tree", "Lantern Tree", "OrangeYellow", "catalog_data/lantern_tree.png", 15),
+    ("OakTreeDrawing", "Tree", "Oak Tree", "HunterGreen", "catalog_data/oak_tree.png"),
+    ("WindmillBuildingDrawing", "Building", "Windmill", "Terracotta", "catalog_data/windmill.png"),
+    ("SunnyCloudSkyObjectDrawing", "SkyObject", "Sunny Cloud", "BlizzardBlue", "catalog_data/sunny_cloud.png"),
+    ("FlameSwordDrawing", "Sword", "Flame Sword", "FireLine", "catalog_data/flame_sword.png"),
+    ("CrystalPickaxeDrawing", "Pickaxe", "Crystal Pickaxe", "LightTurqoise", "catalog_data/crystal_pickaxe.png"),
+    ("ExplorerVrellkinDrawing", "Vrellkin", "Explorer", "Brown", "catalog_data/explorer_vrellkin.png"),
+    ("LanternTreeDrawing", "Tree", "Lantern Tree", "OrangeYellow", "catalog_data/lantern_tree.png"),
 ]
 TREASURES = {"Treasure_GoldenQuill": "Golden quill", "Treasure_OldCompass": "Old compass", "Treasure_InkWellOfAges": "Ink well of ages"}
 # Seeds sold in the hub for ink, besides the plain seed a level gives.
@@ -302,10 +302,10 @@ def catalog():
         name = SECTION_NAMES.get(section, section)
         items.append(item(f"{section}Drawing", "Drawing", f"{name} drawing", f"A {name.lower()} drawing kept in the sketchbook.",
                           tags=SECTION_TAGS.get(section, []), uses=1))
-    for item_id, section, name, colour, image, gems in PREMIUM:
+    for item_id, section, name, colour, image in PREMIUM:
         copy = {"type": section, "name": name, "lastColor": colour, "lastThickness": "0.5",
                 "lastModified": "2024-05-01T00:00:00.000Z", "UseCatalogData": True, "pngFile": image}
-        items.append(item(item_id, "PremiumDrawing", name, f"A ready-made {name.lower()}.", gems=gems, tags=[],
+        items.append(item(item_id, "PremiumDrawing", name, f"A ready-made {name.lower()}.", tags=[],
                           custom={"SketchbookDrawingType": section, "CDNFile": image, section.lower(): copy}))
     items.append(item("DefaultVrellkinDrawing", "DefaultVrellkinDrawing", "Hero", "The hero as it starts out.", tags=["Vrellkin"],
                       custom={"SketchbookDrawingType": "Vrellkin", "CDNFile": "catalog_data/default_vrellkin.png"}))

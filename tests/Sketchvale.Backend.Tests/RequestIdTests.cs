@@ -9,7 +9,7 @@ public sealed class RequestIdTests(BackendFixture backend)
     public async Task A_repeated_purchase_answers_as_the_first_and_grants_once()
     {
         using var client = await backend.NewPlayerAsync();
-        var purchase = new PurchaseItemRequest { ItemId = "FlameSwordDrawing", Price = 25, VirtualCurrency = "GM", RequestId = Guid.NewGuid().ToString("N") };
+        var purchase = new PurchaseItemRequest { ItemId = "FireSwordEnhancement", Price = 30, VirtualCurrency = "GM", RequestId = Guid.NewGuid().ToString("N") };
         await client.CallAsync<ModifyCurrencyResponse>(BackendRoutes.AddUserVirtualCurrency, new ModifyCurrencyRequest { VirtualCurrency = "GM", Amount = 40 });
 
         var first = await client.CallAsync<PurchaseItemResponse>(BackendRoutes.PurchaseItem, purchase);
@@ -19,7 +19,7 @@ public sealed class RequestIdTests(BackendFixture backend)
         Assert.Equal(first.Items.Select(i => i.ItemInstanceId), repeat.Items.Select(i => i.ItemInstanceId));
         Assert.Equal(first.VirtualCurrency, repeat.VirtualCurrency);
         Assert.Single(inventory.Inventory);
-        Assert.Equal(25, inventory.VirtualCurrency["GM"]);
+        Assert.Equal(20, inventory.VirtualCurrency["GM"]);
     }
 
     [Theory]

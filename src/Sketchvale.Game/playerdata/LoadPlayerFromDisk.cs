@@ -162,7 +162,9 @@ public sealed class LoadPlayerFromDisk : PlayerDataLoader
                     JsonConvert.DeserializePlayerTitleData(Read(FileService.File_JSON_PlayerTitleData, JsonConvert.IsTextDocument)));
                 break;
             case TitleDataType.Title:
-                PlayFabWrapper.instance.AddToEventStream(new TitleDataEvent(TitleDataType.Title, new GetTitleDataResult { Data = ShippedSeeds.TitleData() }));
+                var mirror = Read(FileService.File_JSON_TitleData, null);
+                var data = mirror.Length > 0 ? JsonConvert.DeserializeTitleData(mirror) : ShippedSeeds.TitleData();
+                PlayFabWrapper.instance.AddToEventStream(new TitleDataEvent(TitleDataType.Title, new GetTitleDataResult { Data = data }));
                 break;
         }
     }

@@ -71,6 +71,35 @@ public sealed class LocalPurchases
         return purchase;
     }
 
+    /// <summary>
+    /// Buys an owned item again for a new account (<see cref="MirrorCarryOver"/>): its local copy stands in the
+    /// inventory, the kept drawing it is for follows it, and the price is given to the account just before, so the
+    /// balance the player sees does not move. False when the catalog does not sell the item.
+    /// </summary>
+    public bool CarryOver(ItemInstance owned, DrawingData? drawing)
+    {
+        var catalogItem = CatalogData.instance.catalog.FirstOrDefault(c => c.ItemId == owned.ItemId);
+        if (catalogItem?.VirtualCurrencyPrices is not { Count: > 0 } prices) return false;
+        var currency = CurrencyType.GM;
+        if (!prices.TryGetValue(currency.ToString(), out var price))
+        {
+            var (code, amount) = prices.First();
+            if (!JsonConvert.TryEnum(code, out currency)) return false;
+            price = amount;
+        }
+        var local = new ItemInstance
+        {
+            Annotation = Constants.Purchase_LocalPurchase, CatalogVersion = "", ItemId = owned.ItemId, ItemClass = owned.ItemClass, ItemInstanceId = "",
+            UnitCurrency = currency.ToString(), UnitPrice = price, PurchaseDate = owned.PurchaseDate ?? DateTime.UtcNow,
+            CustomData = owned.CustomData is null ? null : new Dictionary<string, string>(owned.CustomData),
+        };
+        if (price > 0) _pending.Add(new LocalPurchase(null, currency, (int)price));
+        _pending.Add(new LocalPurchase(local, currency, (int)price) { drawing = drawing });
+        if (drawing is not null) drawing.instanceReference = local;
+        Save();
+        return true;
+    }
+
     /// <summary>Records a change of a balance the player already sees, for the back end; nothing for a zero change.</summary>
     public void RecordCurrencyChange(CurrencyType currency, int amount)
     {

@@ -93,7 +93,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         game.Restart(null);
         Assert.Equal(10, game.Currencies.GetBalance(CurrencyType.GM));
 
-        var guide = new Pickup(CatalogInfo.Catalog_Item_Guide, "PickaxeGuide");
+        var guide = new Pickup(CatalogInfo.Catalog_Item_Enhancement, "RainEnhancement");
         var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
         Assert.True(guide.item.GiveItemToPlayer(guide, CurrencyType.GM));
         Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
@@ -102,7 +102,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         Assert.Empty(game.Purchases);
 
         game.Restart(null);
-        var marked = Assert.Single(Owned(game, "PickaxeGuide"));
+        var marked = Assert.Single(Owned(game, "RainEnhancement"));
         Assert.Equal((Constants.Purchase_LocalPurchase, ""), (marked.Annotation, marked.ItemInstanceId));
         Assert.Equal("2x1", Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal)).CustomData![Constants.CustomData_Key_LevelFound]);
         Assert.Equal(2, game.Pending.Pending.Count);
@@ -113,7 +113,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         game.Login();
         Assert.Empty(game.Pending.Pending);
         Assert.Equal(2, game.Purchases.Count(p => p.Success));
-        foreach (var itemId in new[] { "PickaxeGuide", CatalogInfo.Catalog_Item_HeartCrystal })
+        foreach (var itemId in new[] { "RainEnhancement", CatalogInfo.Catalog_Item_HeartCrystal })
         {
             var granted = Assert.Single(Owned(game, itemId));
             Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
@@ -124,7 +124,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         game.Restart(Server);
         game.Login();
         Assert.Empty(game.Purchases);
-        Assert.Equal((1, 1), (OnTheBackEnd(game, "PickaxeGuide"), OnTheBackEnd(game, CatalogInfo.Catalog_Item_HeartCrystal)));
+        Assert.Equal((1, 1), (OnTheBackEnd(game, "RainEnhancement"), OnTheBackEnd(game, CatalogInfo.Catalog_Item_HeartCrystal)));
         Assert.Equal(5, game.Currencies.GetBalance(CurrencyType.GM));
         Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal));
     }
