@@ -36,7 +36,9 @@ public static class TitleSeeds
         return ReadFile<SeedCatalog>(folder, CatalogFile).Items.Select(item => item with { CatalogVersion = version }).ToList();
     }
 
-    public static List<TitleNewsItem> News(string folder) => ReadFile<SeedNews>(folder, NewsFile).News;
+    /// <summary>The news newest first, as the back end answers it.</summary>
+    public static List<TitleNewsItem> News(string folder) =>
+        ReadFile<SeedNews>(folder, NewsFile).News.OrderByDescending(item => item.Timestamp).ThenBy(item => item.NewsId, StringComparer.Ordinal).ToList();
 
     public static Dictionary<string, string> TitleData(string folder) => Values(folder, TitleDataFile);
 
