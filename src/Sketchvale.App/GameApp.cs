@@ -142,6 +142,7 @@ public static class GameApp
                 if (options.Frames is { } limit && ran >= limit) break;
             }
 
+            if (Volatile.Read(ref signalled) == 1) EngineLog.Info("app", "Quitting on a signal from the system");
             if (options.Screenshot is not null) SaveScreenshot(host, options.Screenshot);
 
             // The player's data is saved and what is on its way to the back end may arrive, for a bounded time.

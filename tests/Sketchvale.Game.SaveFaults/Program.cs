@@ -5,5 +5,6 @@ return args switch
     [SaveWriter.Command, var folder] => SaveWriter.Run(folder),
     [SyncWriter.Command, var folder, var server] => SyncWriter.Run(folder, server, drain: false),
     [SyncWriter.Command, var folder, var server, "drain"] => SyncWriter.Run(folder, server, drain: true),
+    [NewsDue.Command] => NewsDue.Run(),
     _ => SaveFaultRun.Usage(),
 };
