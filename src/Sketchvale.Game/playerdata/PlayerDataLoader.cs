@@ -233,6 +233,9 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
         if (copy.Length == 0)
         {
             Log(LogSeverity.Message, "AddSketchbookDrawing_Local {0} skipped because it has no drawing data {1}:{2}", section, item.ItemClass, item.ItemInstanceId);
+            // Broken: an item that was never given its drawing is taken away. One whose custom data names an image
+            // is a real drawing whose picture is only not here yet (its upload may be unfinished), so it stays.
+            if (item.CustomData is not { Count: > 0 }) PlayFabCleanup.RemoveItemModal(item);
             return false;
         }
         var record = ParseInventoryDrawing(copy);
