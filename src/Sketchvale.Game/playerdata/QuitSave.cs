@@ -20,6 +20,7 @@ public sealed class QuitSave
     public static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(5);
 
     private const int SortOrder = 30000;
+    private const string PanelSprite = "textures/ui/panel.sprite.json";
 
     private readonly GameHost _host;
     private readonly Stopwatch _waited = Stopwatch.StartNew();
@@ -64,10 +65,16 @@ public sealed class QuitSave
         var shade = new GameObject("Shade");
         shade.Transform.SetParent(root.Transform);
         Stretch(shade.AddComponent<RectTransform>(), Vector2.Zero, Vector2.One);
-        shade.AddComponent<Image>().Color = Color.Paper.WithAlpha(0.85f);
+        shade.AddComponent<Image>().Color = Color.Ink.WithAlpha(0.45f);
+        var panel = new GameObject("Panel");
+        panel.Transform.SetParent(root.Transform);
+        Stretch(panel.AddComponent<RectTransform>(), new Vector2(0.3f, 0.4f), new Vector2(0.7f, 0.6f));
+        var paper = panel.AddComponent<Image>();
+        paper.Sprite = Assets.TryLoad<Sprite>(PanelSprite);
+        paper.Type = ImageType.Sliced;
         var label = new GameObject("Text");
-        label.Transform.SetParent(root.Transform);
-        Stretch(label.AddComponent<RectTransform>(), new Vector2(0.1f, 0.4f), new Vector2(0.9f, 0.6f));
+        label.Transform.SetParent(panel.Transform);
+        Stretch(label.AddComponent<RectTransform>(), Vector2.Zero, Vector2.One);
         var words = label.AddComponent<Label>();
         words.Text = text;
         words.FontSize = 40;
