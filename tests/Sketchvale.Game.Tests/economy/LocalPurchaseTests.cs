@@ -194,4 +194,26 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         again.Dispose();
         Directory.Delete(folder, true);
     }
+
+    [Fact]
+    public void Changes_kept_by_an_earlier_build_without_request_ids_get_one_that_lasts_and_still_reach_the_back_end_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("sketchvale-economy-").FullName;
+        // "LocalPurchases.json" as the build before request ids wrote it: one currency change, not yet sent.
+        File.WriteAllText(Path.Combine(folder, LocalPurchases.FileName),
+            """{"$format":1,"0":{"Item":null,"Currency":"IK","Amount":9,"Owned":[],"Sent":false,"Drawing":null}}""");
+        using var game = new EconomyGame(null, folder);
+        var id = Assert.Single(game.Pending.Pending).requestId;
+        game.Currencies.PurchaseCurrency(1, CurrencyType.GM, true);
+        game.Restart(null);
+        Assert.Equal(id, game.Pending.Pending[0].requestId);
+
+        game.Restart(Server);
+        var before = game.Login().InfoResultPayload!.UserVirtualCurrency!["IK"];
+        game.Host.RunUntil(() => game.Pending.Pending.Count == 0, 10, "the changes sent");
+        using var view = new Sync.ServerView(Server);
+        Assert.Equal(before + 9, view.Login(game.CustomId).Payload.UserVirtualCurrency["IK"]);
+        game.Dispose();
+        Directory.Delete(folder, true);
+    }
 }
