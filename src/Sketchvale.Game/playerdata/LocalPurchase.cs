@@ -34,6 +34,9 @@ public sealed class LocalPurchase : IInventoryItem
     /// </summary>
     public readonly string requestId;
 
+    /// <summary>This run sent it again after an earlier answer was lost: the back end may have made it the first time.</summary>
+    internal bool resent;
+
     /// <summary>Who asked for the purchase in this run; after a restart nobody did.</summary>
     internal IInventoryItem? receiver;
 

@@ -112,6 +112,7 @@ public sealed class LocalPurchases
         if (_inFlight is not null || _pending.Count == 0 || !PlayFabWrapper.LoggedInToPlayFab()) return;
         var next = _pending[0];
         _inFlight = next;
+        next.resent = next.sent;
         next.sent = true;
         Save();
         if (next.IsCurrencyChange) SendCurrencyChange(next);
@@ -208,7 +209,7 @@ public sealed class LocalPurchases
         {
             Remove(purchase);
             Confirm(purchase, answer);
-            Send();
+            SendAfter(purchase);
             return;
         }
         if (Unanswered(answer.Error))
@@ -271,7 +272,29 @@ public sealed class LocalPurchases
             return;
         }
         Remove(change);
-        Send();
+        SendAfter(change);
+    }
+
+    /// <summary>
+    /// Sends the next change. After one that went again because its answer was lost, the balance shown may count it
+    /// twice (it was laid over the login's balances, which may hold it already): the back end's balances are read
+    /// first and what is still pending is laid over them, so the player sees what the back end will hold.
+    /// </summary>
+    private void SendAfter(LocalPurchase answered)
+    {
+        if (!answered.resent)
+        {
+            Send();
+            return;
+        }
+        PlayFabWrapper.instance.Client.Call<EmptyRequest, GetUserInventoryResponse>(BackendRoutes.GetUserInventory, new EmptyRequest(), balances =>
+        {
+            var currencies = PlayerData.instance.currencyManager;
+            currencies.SetCurrency(balances.VirtualCurrency);
+            ApplyToBalances(currencies);
+            currencies.SaveBalances();
+            Send();
+        }, _ => Send());
     }
 
     /// <summary>

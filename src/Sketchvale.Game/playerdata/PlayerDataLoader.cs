@@ -71,9 +71,15 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
 
     public virtual int GetInventoryCountByItemId(string itemId) => GetInventoryItems(itemId).Count;
 
+    /// <summary>
+    /// Adds bought items to the inventory; one the inventory holds already (the same instance id, as when a purchase
+    /// sent again is answered with its first grant) is not added twice.
+    /// </summary>
     public virtual void AddPurchasedItemsToInventory(List<ItemInstance> items)
     {
-        (_playerInventory ??= new List<ItemInstance>()).AddRange(items);
+        var inventory = _playerInventory ??= new List<ItemInstance>();
+        foreach (var item in items)
+            if (item.ItemInstanceId is not { Length: > 0 } id || !inventory.Exists(held => held.ItemInstanceId == id)) inventory.Add(item);
         ProcessPurchaseItems(items);
     }
 

@@ -114,7 +114,7 @@ public sealed class SyncRoadTests(BackendServerFixture backend)
 
         game.Restart(proxy.Url);
         game.Login();
-        game.Host.RunUntil(() => game.Pending.Pending.Count == 0, 10, "the repeat answered");
+        game.Host.RunUntil(() => game.Pending.Pending.Count == 0 && !PlayFabWrapper.instance.HasWorkInFlight, 10, "the repeat answered");
 
         // The currency change reached the back end twice; the purchase went again or was found granted at the login.
         Assert.Equal(2, proxy.Served(BackendRoutes.AddUserVirtualCurrency));
