@@ -18,17 +18,6 @@ public partial class Player
     [NotSceneField] public ToolType toolInHandBackup = ToolType.None;
     private int _lastInteraction;
 
-    /// <summary>The sketchbook section whose drawings make a tool; None for tools that are not drawn.</summary>
-    public static SketchbookDrawingType GetSketchbookDrawingTypeFromToolType(ToolType tool) => tool switch
-    {
-        ToolType.Pickaxe => SketchbookDrawingType.Pickaxe,
-        ToolType.Sword => SketchbookDrawingType.Sword,
-        ToolType.Wrench => SketchbookDrawingType.Wrench,
-        ToolType.Axe => SketchbookDrawingType.Axe,
-        ToolType.Portal_Key => SketchbookDrawingType.Portal_Key,
-        _ => SketchbookDrawingType.None,
-    };
-
     /// <summary>Holds the tool, and remembers its kind in the player's data when it changed.</summary>
     public override void Equip(ITool tool, bool playSound, bool removeOld)
     {

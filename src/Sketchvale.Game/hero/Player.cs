@@ -224,7 +224,7 @@ public partial class Player : Vrellkin, IReadyElement
         body.Complete();
         _loadingVrellkin = false;
         toolInHand = (ToolType)data.CurrentTool;
-        var section = GetSketchbookDrawingTypeFromToolType(toolInHand);
+        var section = Constants.GetSketchbookDrawingType(toolInHand);
         if (toolInHand == ToolType.None || section == SketchbookDrawingType.None) return true;
         if (data.GetSelectedData(section, out var toolData) && Constants.GetToolDrawingFromType(section) is { } tool
             && tool.sketchbookDrawingType != SketchbookDrawingType.None)

@@ -42,13 +42,26 @@ internal sealed class HeroGame : IDisposable
 
     public MainCamera Camera => MainCamera.instance ?? throw new InvalidOperationException("There is no main camera.");
 
-    /// <summary>Loads a scene and runs until the hero has spawned in it and the player controls it.</summary>
+    /// <summary>
+    /// Loads a scene and runs until the hero has spawned in it and the player controls it; the day's news, which
+    /// stops time while it shows, is closed with the back key as a player would.
+    /// </summary>
     public void Enter(string scene)
     {
         Host.Scenes.LoadScene(scene);
-        Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }, 10, "the hero spawning in " + scene);
+        Host.RunUntil(() => Spawned || NewsShown, 10, "the hero spawning in " + scene);
+        if (NewsShown)
+        {
+            Script.PressKey(Key.Escape);
+            Host.RunUntil(() => !NewsShown, 5, "the day's news closing");
+        }
+        Host.RunUntil(() => Spawned, 10, "the hero spawning in " + scene);
         Settle();
     }
+
+    private static bool Spawned => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true };
+
+    private static bool NewsShown => GameObject.FindObjectOfType<MOTDPanel>() is { GameObject.ActiveInHierarchy: true };
 
     /// <summary>
     /// A small field made in code, seen as the hub sees its ground: a flat floor (top at y = 0) from x = −30 to 30 and
