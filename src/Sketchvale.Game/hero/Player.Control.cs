@@ -64,7 +64,7 @@ public partial class Player
     /// <summary>Lets input move the hero: at once, or a tenth of a second later under the classic scheme.</summary>
     public void EnableMovement()
     {
-        if (controller is { } playerController && playerController.movementControls is null) playerController.Init(null);
+        if (controller is { NeedsInit: true } playerController) playerController.Init(null);
         _movementDelay?.Dispose();
         if (controller?.movementControls?.movementStyle?.Value != MovementControls.MovementStyle.Classic)
         {

@@ -39,6 +39,8 @@ public sealed class PlayerController : Component
     private readonly List<RaycastHit> _hits = new();
     private readonly List<(float Distance, int Order, RaycastHit Hit, Interactable Interactable)> _candidates = new();
     private bool _steering;
+    private Inputs? _inputs;
+    private CompositeDisposable _inputSubscriptions = new();
     private int _steerCountdown;
 
     public Player? player => _player;
@@ -60,36 +62,53 @@ public sealed class PlayerController : Component
     protected override void OnDestroy()
     {
         ClearSubscriptions();
+        _inputSubscriptions.Dispose();
         walking.Dispose();
         initialized.Dispose();
         resetInput.Dispose();
     }
 
-    /// <summary>One-time set-up: the scene's control panel, the saved scheme, and the walking flag.</summary>
+    /// <summary>
+    /// Set-up: the scene's control panel with the saved scheme, the input service's streams, and the walking flag.
+    /// The hero outlives its scenes, so a second call (a new scene's control panel, or a new input service) wires
+    /// what is new and keeps the walking flag's one subscription.
+    /// </summary>
     public void Init(IDisposable? timer)
     {
         timer?.Dispose();
-        if (initialized.Value) return;
         movementControls = GameObject.FindObjectOfType<MovementControls>();
         var scheme = PlayerTitleData.TryLoadSetting(PlayerTitleData.PlayerTitleData_Key_ControlSchemeKey, out int saved) ? saved : 0;
         if (movementControls?.movementStyle is { } style)
         {
             if (movementControls.joystick is not null) Inputs.Instance?.SetJoystickInput(movementControls.joystick);
-            style.Subscribe(this, static (s, self) => self.SetupMovementControls(s)).AddTo(this);
+            style.Subscribe(this, static (s, self) => self.SetupMovementControls(s)).AddTo(movementControls);
             style.OnNext((MovementControls.MovementStyle)scheme);
         }
         _player = GetComponent<Player>();
-        walking.Value = false;
-        walking.Subscribe(this, static (isWalking, self) => self.OnWalking(isWalking)).AddTo(this);
-        if (Inputs.Instance is { } inputs)
+        if (!initialized.Value)
         {
-            inputs.Touch.Subscribe(this, static (held, self) =>
-            {
-                if (!held) self.initTap = false;
-            }).AddTo(this);
-            inputs.Movement.Subscribe(this, static (direction, self) => self.Steer(direction)).AddTo(this);
+            walking.Value = false;
+            walking.Subscribe(this, static (isWalking, self) => self.OnWalking(isWalking)).AddTo(this);
         }
+        WireInputs();
         initialized.Value = true;
+    }
+
+    /// <summary>The scene's control panel or input service is gone or new since the last set-up.</summary>
+    public bool NeedsInit => movementControls is not { IsAlive: true } || !ReferenceEquals(_inputs, Inputs.Instance);
+
+    private void WireInputs()
+    {
+        if (ReferenceEquals(_inputs, Inputs.Instance)) return;
+        _inputSubscriptions.Dispose();
+        _inputSubscriptions = new CompositeDisposable();
+        _inputs = Inputs.Instance;
+        if (_inputs is null) return;
+        _inputs.Touch.Subscribe(this, static (held, self) =>
+        {
+            if (!held) self.initTap = false;
+        }).AddTo(_inputSubscriptions);
+        _inputs.Movement.Subscribe(this, static (direction, self) => self.Steer(direction)).AddTo(_inputSubscriptions);
     }
 
     private void OnWalking(bool isWalking)

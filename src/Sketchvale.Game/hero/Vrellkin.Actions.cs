@@ -21,7 +21,15 @@ public partial class Vrellkin
     protected bool executingCutsceneAction;
     protected ITool? activeTool;
     protected Hand activeHand = Hand.Right;
-    protected Interactable? _interactTarget;
+    private Interactable? _interactTargetObject;
+
+    /// <summary>The object the figure is about to use; an object destroyed meanwhile (its scene unloaded) is none.</summary>
+    protected Interactable? _interactTarget
+    {
+        get => _interactTargetObject is { IsAlive: true } target ? target : null;
+        set => _interactTargetObject = value;
+    }
+
     [NotSceneField] public readonly List<Interactable> currentInteractables = new();
     public float swingDelayTime = 0.125f;
 
@@ -159,7 +167,7 @@ public partial class Vrellkin
         for (var i = currentInteractables.Count - 1; i >= 0; i--)
         {
             var interactable = currentInteractables[i];
-            if (interactable == null || !interactable.GameObject.ActiveInHierarchy || !interactable.playerIsPresent) currentInteractables.RemoveAt(i);
+            if (interactable is not { IsAlive: true } || !interactable.GameObject.ActiveInHierarchy || !interactable.playerIsPresent) currentInteractables.RemoveAt(i);
         }
     }
 

@@ -43,25 +43,29 @@ internal sealed class HeroGame : IDisposable
     public MainCamera Camera => MainCamera.instance ?? throw new InvalidOperationException("There is no main camera.");
 
     /// <summary>
-    /// Loads a scene and runs until the hero has spawned in it and the player controls it; the day's news, which
-    /// stops time while it shows, is closed with the back key as a player would.
+    /// Loads a scene (directly, or through the game screen as the game's own roads do, with its loading cover) and
+    /// runs until the hero has spawned in it, the player controls it and nothing covers the screen: the day's news,
+    /// which stops time while it shows, is closed with its button as a player would.
     /// </summary>
-    public void Enter(string scene)
+    public void Enter(string scene, bool throughGameScreen = false)
     {
-        Host.Scenes.LoadScene(scene);
-        Host.RunUntil(() => Spawned || NewsShown, 10, "the hero spawning in " + scene);
-        if (NewsShown)
+        if (throughGameScreen) GameScreen.Instance!.LoadLevel(scene, false);
+        else Host.Scenes.LoadScene(scene);
+        Host.RunUntil(() => Spawned || News is not null, 10, "the hero spawning in " + scene);
+        if (News is { } news)
         {
-            Script.PressKey(Key.Escape);
-            Host.RunUntil(() => !NewsShown, 5, "the day's news closing");
+            Host.RunFor(0.5);
+            Script.Tap(news.okButtonText!.GetComponentInParent<Button>()!.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Host.RunUntil(() => News is null, 5, "the day's news closing");
         }
         Host.RunUntil(() => Spawned, 10, "the hero spawning in " + scene);
+        Host.RunUntil(() => !Notifications.Shown.Any(n => n.IsAlive && n.Name.StartsWith("DialogBlackout", StringComparison.Ordinal)), 10, "the loading cover lifting");
         Settle();
     }
 
     private static bool Spawned => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true };
 
-    private static bool NewsShown => GameObject.FindObjectOfType<MOTDPanel>() is { GameObject.ActiveInHierarchy: true };
+    private static MOTDPanel? News => GameObject.FindObjectOfType<MOTDPanel>() is { GameObject.ActiveInHierarchy: true } news ? news : null;
 
     /// <summary>
     /// A small field made in code, seen as the hub sees its ground: a flat floor (top at y = 0) from x = −30 to 30 and

@@ -4,7 +4,9 @@ using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.World;
 using R3;
 using Xunit;
@@ -79,6 +81,35 @@ public sealed class HubHeroTests : IDisposable
         Assert.Equal([6, 4, 2, 0], seen);
         Assert.InRange(Vector3.Distance(hero.Transform.Position, art), 0f, Vrellkin.InteractMargin);
         Assert.Equal(VrellkinAction.Chopping, hero.CurrentAction);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void Leaving_the_hub_mid_swing_and_coming_back_finds_the_one_hero_at_the_spawn_with_its_body_and_tool_and_the_new_controls()
+    {
+        _game.Enter("PlayerHub");
+        var hero = _game.Hero;
+        var art = GameObject.Find("Boulder")!.Transform.Find("Boulder Art")!.Position;
+        _game.Click(art + new Vector3(0f, 3f, 0f));
+        _game.Host.RunUntil(() => hero.CurrentAction == VrellkinAction.Chopping, 5, "the swing starting");
+
+        GameScreen.Instance!.LoadLevel(Constants.Scene_Bookshelf_Menu, false);
+        _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Menu, 10, "the bookshelf loading");
+        _game.Host.RunFor(2);
+        Assert.Same(hero, Player.instance);
+        Assert.False(hero.playerInControl.Value, "out of play, the hero takes no clicks");
+
+        _game.Enter("PlayerHub", throughGameScreen: true);
+
+        Assert.Same(hero, Assert.Single(GameObject.FindObjectsOfType<Player>(includeInactive: true)));
+        var spawn = GameObject.FindWithTag("PlayerSpawn")!.Transform.Position;
+        Assert.InRange(Vector2.Distance(new Vector2(_game.Feet.X, _game.Feet.Z), new Vector2(spawn.X, spawn.Z)), 0f, 0.5f);
+        Assert.Equal(KeptHero.HeroName, hero.CurrentVrellkinDrawing!.GameObject.Name);
+        Assert.Equal(KeptHero.PickaxeName, Assert.IsType<Sketchvale.Game.DrawnObjects.ToolDrawing>(hero.ActiveTool).GameObject.Name);
+        Assert.Single(GameObject.FindObjectsOfType<WalkTarget>(includeInactive: true));
+        _game.Click(new Vector3(-20f, 0f, 0f));
+        _game.Settle();
+        Assert.InRange(_game.Feet.X, -21.5f, -18.5f);
         Assert.Empty(_game.Errors);
     }
 
