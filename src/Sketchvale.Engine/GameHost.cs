@@ -57,7 +57,7 @@ public sealed class GameHost : IDisposable
 
         ObservableSystem.DefaultFrameProvider = UpdateFrames;
         ObservableSystem.DefaultTimeProvider = GameTimeProvider;
-        ObservableSystem.RegisterUnhandledExceptionHandler(e => EngineLog.Exception("reactive", "A stream failed", e));
+        ObservableSystem.RegisterUnhandledExceptionHandler(e => EngineLog.CallbackFailed("reactive", "A stream failed", e));
         if (options.MainThreadContext) SynchronizationContext.SetSynchronizationContext(Dispatcher);
     }
 
@@ -223,6 +223,8 @@ public sealed class GameHost : IDisposable
             Time.InFixedStep = false;
             InFrame = false;
         }
+        // In a strict run (tests) a callback that failed in this frame fails the caller, after the frame has ended.
+        CallbackFailures.ThrowIfAny();
     }
 
     /// <summary>Tells every component the window gained or lost focus; losing it pauses the app unless it runs in the background.</summary>
@@ -247,7 +249,7 @@ public sealed class GameHost : IDisposable
         _shutDown = true;
         Objects.BroadcastApplicationEvent(c => c.CallOnApplicationQuit(), "OnApplicationQuit");
         try { Quitting?.Invoke(); }
-        catch (Exception e) { EngineLog.Exception("engine", "A quit handler failed", e); }
+        catch (Exception e) { EngineLog.CallbackFailed("engine", "A quit handler failed", e); }
         Prefs.SaveIfDirty();
         EngineLog.Flush();
     }

@@ -36,7 +36,7 @@ public sealed class UIEventCall
         }
         catch (TargetInvocationException e)
         {
-            EngineLog.Exception("ui", $"{receiver.GetType().Name}.{method} failed in a UI event", e.InnerException ?? e, target);
+            EngineLog.CallbackFailed("ui", $"{receiver.GetType().Name}.{method} failed in a UI event", e.InnerException ?? e, target);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or Newtonsoft.Json.JsonException)
         {

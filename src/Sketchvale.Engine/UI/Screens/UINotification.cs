@@ -183,6 +183,6 @@ public class UINotification : UIBehaviour
         _hideActionRan = true;
         if (_request.OnHide is not { } action) return;
         try { action(); }
-        catch (Exception e) { EngineLog.Exception("ui", $"The hide action of notification '{Name}' failed", e, this); }
+        catch (Exception e) { EngineLog.CallbackFailed("ui", $"The hide action of notification '{Name}' failed", e, this); }
     }
 }
