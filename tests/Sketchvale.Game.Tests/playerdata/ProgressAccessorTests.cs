@@ -6,6 +6,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class ProgressAccessorTests : IDisposable
@@ -197,16 +198,19 @@ public sealed class ProgressAccessorTests : IDisposable
     [Fact]
     public void News_seen_yesterday_is_new_today_and_news_seen_on_this_day_of_another_year_is_not()
     {
+        var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero));
+        _game.Host.Clock = clock;
         TitleNews.instance.availableNews.Add(new MOTDItem { ItemID = "N1" });
         Assert.True(_player.HasNewTitleNews());
 
-        _player.UpdateTitleNewsStatus("N1", DateTime.Now.AddDays(-1).ToString("o"));
+        _player.UpdateTitleNewsStatus("N1", "2026-02-28 21:00:00");
         Assert.True(_player.unseenTitleNews.Value);
 
-        var sameDayLastYear = DateTime.Now.AddYears(-1);
-        if (sameDayLastYear.DayOfYear == DateTime.Now.DayOfYear) _player.UpdateTitleNewsStatus("N1", sameDayLastYear.ToString("o"));
-        else _player.UpdateTitleNewsStatus("N1", DateTime.Now.ToString("o"));
+        _player.UpdateTitleNewsStatus("N1", "2025-03-01 21:00:00");
         Assert.False(_player.unseenTitleNews.Value);
+
+        clock.Advance(TimeSpan.FromDays(1));
+        Assert.True(_player.HasNewTitleNews());
     }
 
     [Fact]
