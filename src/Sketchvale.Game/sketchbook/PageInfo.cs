@@ -1,6 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 
 /// <summary>What a bookshelf page stands for and what its contents slot shows: a title, an avatar and a background.</summary>
 public class PageInfo
