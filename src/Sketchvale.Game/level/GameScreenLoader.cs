@@ -28,6 +28,11 @@ public sealed class GameScreenLoader : AdditiveSceneLoader
         base.Awake();
     }
 
+    /// <summary>Once the scene has a game-play controller, spawns the hero as at the start of the level (for scene events).</summary>
+    public static void RespawnPlayer() =>
+        RoutineRunner.RunRoutine(Extensions.WaitUntil(() => SceneFlowNeighbours.GamePlay() is not null,
+            () => SceneFlowNeighbours.GamePlay()?.InitialSpawn()));
+
     protected override void Start() => GameScreen.WaitFor(() =>
     {
         var gamePlay = SceneFlowNeighbours.GamePlay();

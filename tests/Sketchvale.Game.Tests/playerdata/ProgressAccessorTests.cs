@@ -61,6 +61,17 @@ public sealed class ProgressAccessorTests : IDisposable
         Assert.Equal(after, Stored("FurthestStage"));
     }
 
+    [Fact]
+    public void Setting_the_current_stage_by_numbers_names_the_stage_and_moves_the_furthest_only_forward()
+    {
+        Set("FurthestStage", "Level_1x3");
+        Constants.SetCurrentAndFarthestStages(2, 1);
+        Assert.Equal(("Level_2x1", "Level_2x1"), (Stored("currentStage"), Stored("FurthestStage")));
+        Constants.SetCurrentAndFarthestStages(1, 2);
+        Assert.Equal(("Level_1x2", "Level_2x1"), (Stored("currentStage"), Stored("FurthestStage")));
+        Assert.Equal("Level_1x2", _player.CurrentStage);
+    }
+
     [Theory]
     [InlineData("Level_1x3", "Level_1x3", false)]
     [InlineData("Level_1x3", "Level_1x2", true)]
