@@ -39,5 +39,8 @@ public sealed class GameScreenLoader : AdditiveSceneLoader
         gamePlay?.HideSketchbookButton();
         if (startSoundsOnLoad) FMODController.Instance?.TurnOnSounds();
         gamePlay?.DoNotShowGameUI(hideGameUI);
+        // The mix leaves its scene-change snapshot when the hero goes into play; a scene without in-level play (the
+        // title, the hub and bookshelf screens as they stand) has no such moment, so it leaves it here.
+        if (gamePlay is null) FMODController.Instance?.LeaveTransitionEmitterState();
     });
 }
