@@ -26,6 +26,21 @@ public static class GameApp
             return Fail(e.Message);
         }
 
+        string? problem;
+        try
+        {
+            problem = options.Problem(AppOptions.BuildScenes());
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or DirectoryNotFoundException)
+        {
+            return Fail($"The game's content cannot be read: {e.Message}");
+        }
+        if (problem is not null)
+        {
+            options.AppendToLog(problem);
+            return Fail(problem);
+        }
+
         // One game per data folder: a second one leaves the folder untouched.
         using var folderLock = DataFolderLock.TryAcquire(options.ResolvedDataFolder, out var lockProblem);
         if (folderLock is null) return Fail(lockProblem);
@@ -65,7 +80,6 @@ public static class GameApp
         {
             var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
             if (start is null) return Fail("content/scenes/build.json lists no scenes.");
-            if (!host.Scenes.IsSceneInBuild(start)) return Fail($"Unknown scene '{start}' (not in content/scenes/build.json).");
             // The start-up chain imports the texts and logs in itself; a run that starts elsewhere skips it.
             var skipsStartUp = start != host.Project.BuildScenes[0];
 
@@ -131,15 +145,25 @@ public static class GameApp
                 if (options.Frames is { } limit && ran >= limit) break;
             }
 
-            if (options.Screenshot is not null) SaveScreenshot(host, options.Screenshot);
+            if (options.Screenshot is not null && !SaveScreenshot(host, options.Screenshot))
+                return Fail($"The screenshot could not be written to {Path.GetFullPath(options.Screenshot)}.");
         }
         return 0;
     }
 
-    private static void SaveScreenshot(GameHost host, string file)
+    private static bool SaveScreenshot(GameHost host, string file)
     {
-        host.Renderer!.CaptureFrame().SavePng(file);
+        try
+        {
+            host.Renderer!.CaptureFrame().SavePng(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        {
+            EngineLog.Error("app", $"The screenshot {Path.GetFullPath(file)} could not be written: {e.Message}");
+            return false;
+        }
         EngineLog.Info("app", $"Screenshot written to {Path.GetFullPath(file)}");
+        return true;
     }
 
     private static int Fail(string message)
