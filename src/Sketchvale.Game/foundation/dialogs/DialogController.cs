@@ -8,6 +8,7 @@ using Sketchvale.Game.Content;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The game's registry of open dialogs and its one entry for opening them, on the game screen. Each kind of dialog
@@ -68,6 +69,25 @@ public sealed class DialogController : Component
 
     // An entry may name a dialog destroyed without its hide step; it counts as open until removed.
     private readonly Dictionary<DialogType, UINotification> _currentDialogs = new();
+
+    // What the player must be told about their saved data (a file set aside, a save that failed) comes up as a
+    // dialog box on the first screen that can show one, each notice once.
+    protected override void Start()
+    {
+        PlayerNotices.Posted += OnNoticePosted;
+        ShowPlayerNotices();
+    }
+
+    protected override void OnDestroy() => PlayerNotices.Posted -= OnNoticePosted;
+
+    private void OnNoticePosted(string notice) => ShowPlayerNotices();
+
+    private void ShowPlayerNotices()
+    {
+        if (!ReferenceEquals(GetInstance(), this)) return;
+        while (PlayerNotices.TryTake(out var notice))
+            ShowNotificationDialog(ScriptLocalization.Dialogs.GeneralWarning_Title, notice, null);
+    }
 
     /// <summary>The game screen's dialog controller, or null without a game screen.</summary>
     public static DialogController? GetInstance()
