@@ -109,6 +109,9 @@ public sealed class GameHost : IDisposable
     public int TargetFrameRate { get; set; }
     public int SystemMemoryMb { get; set; } = 8192;
     public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Whether frames go on while the window is not focused (see <see cref="Application.RunInBackground"/>).</summary>
+    public bool RunInBackground { get; set; } = true;
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -243,12 +246,12 @@ public sealed class GameHost : IDisposable
         if (IsFocused == focused) return;
         IsFocused = focused;
         Objects.BroadcastApplicationEvent(c => c.CallOnApplicationFocus(focused), "OnApplicationFocus");
-        if (!Application.RunInBackground)
+        if (!RunInBackground)
             Objects.BroadcastApplicationEvent(c => c.CallOnApplicationPause(!focused), "OnApplicationPause");
     }
 
     /// <summary>Whether the loop should run frames now (a game that does not run in the background waits while unfocused).</summary>
-    public bool ShouldRunFrames => IsFocused || Application.RunInBackground;
+    public bool ShouldRunFrames => IsFocused || RunInBackground;
 
     internal void RequestQuit() => QuitRequested = true;
 

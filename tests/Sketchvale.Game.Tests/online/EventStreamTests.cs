@@ -57,6 +57,16 @@ public sealed class EventStreamTests
     }
 
     [Fact]
+    public void A_login_says_nothing_about_linking_devices_only_on_phones()
+    {
+        using var game = new OnlineGame(null);
+        using var log = new Foundation.LogCapture();
+        _ = new LoginEvent(new LoginResult { PlayFabId = "A1" });
+        Assert.Empty(log.Warnings);
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("Android", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_web_request_event_of_an_http_failure_carries_its_status_and_error_text()
     {
         using var game = new OnlineGame(null);

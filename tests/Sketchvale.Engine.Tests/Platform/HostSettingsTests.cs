@@ -3,7 +3,8 @@ using Xunit;
 
 namespace Sketchvale.Engine.Tests.Platform;
 
-public sealed class ContentRootTests
+/// <summary>What one host sets for the process ends with it, so the next test starts as the game does.</summary>
+public sealed class HostSettingsTests
 {
     private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
@@ -21,5 +22,18 @@ public sealed class ContentRootTests
         Assert.Equal(shipped, Application.ContentRoot);
         // Nothing cached from the fixture folder answers for the shipped one.
         Assert.DoesNotContain("Engine tests", Assets.Load<TextAsset>("project.json").Text);
+    }
+
+    [Fact]
+    public void Running_in_the_background_is_each_hosts_own_choice()
+    {
+        using (var paused = GameHost.CreateHeadless())
+        {
+            Application.RunInBackground = false;
+            paused.SetFocused(false);
+            Assert.False(paused.ShouldRunFrames);
+        }
+        using var next = GameHost.CreateHeadless();
+        Assert.True(Application.RunInBackground);
     }
 }
