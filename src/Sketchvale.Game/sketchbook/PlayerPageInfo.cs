@@ -1,17 +1,30 @@
 namespace Sketchvale.Game.Sketchbook;
 
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
-/// <summary>The world book's page of one player's hub: a friend's, the player's own, or the hero's (<see cref="isVrellkin"/>).</summary>
-public class PlayerPageInfo : PageInfo
+/// <summary>The world-book page of one player's hub: the player's own, the hero's, or a friend's.</summary>
+public sealed class PlayerPageInfo : PageInfo
 {
-    /// <summary>The friend the hub belongs to; none for the player's own hub and the hero's.</summary>
     public FriendInfo? friend;
-
     public string? playerName;
-
-    /// <summary>The built-in hero's hub.</summary>
     public bool isVrellkin;
 
-    public override string? GetName() => playerName;
+    /// <summary>Nothing set: the player's own hub is made so and filled by the player's data.</summary>
+    public PlayerPageInfo()
+    {
+    }
+
+    public PlayerPageInfo(FriendData? data)
+    {
+        if (data is null) return;
+        friend = data.friend;
+        playerName = data.playerName;
+        avatar = data.avatar;
+        background = data.background;
+        isVrellkin = data.isVrellkin;
+        title = string.Format(System.Globalization.CultureInfo.InvariantCulture, ScriptLocalization.BookshelfMenu.HubSlotTitle ?? "{0}", playerName);
+    }
+
+    public override string GetName() => playerName ?? "";
 }
