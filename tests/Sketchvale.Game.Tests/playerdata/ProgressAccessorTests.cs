@@ -211,6 +211,8 @@ public sealed class ProgressAccessorTests : IDisposable
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero));
         _game.Host.Clock = clock;
+        // Only this item: the news shipped with the game is not part of the case.
+        TitleNews.instance.availableNews.Clear();
         TitleNews.instance.availableNews.Add(new MOTDItem { ItemID = "N1" });
         Assert.True(_player.HasNewTitleNews());
 

@@ -48,13 +48,13 @@ public sealed class TitleNewsTests : IDisposable
             Item("plain-text", _now.AddDays(-1), "Grab your pencil!"),
             Item("also-due", _now.AddDays(-2), Body(_now.AddDays(1), ("fr", "Aussi"), ("en", "Also"))),
         };
-        news.ProcessTitleNews(items, _now);
+        news.ProcessTitleNews(items, _clock.GetUtcNow());
         Assert.True(news.dataLoaded.Value);
         Assert.Equal(["due", "also-due"], news.availableNews.Select(n => n.ItemID));
         Assert.Equal(["fr", "en"], news.availableNews[1].Message.Select(m => m.Language));
         Assert.Contains(_errors, e => e.StartsWith("ProcessTitleNews: Title news is not in the right format on PlayFab: Grab your pencil!:", StringComparison.Ordinal));
 
-        news.ProcessTitleNews(items, _now);
+        news.ProcessTitleNews(items, _clock.GetUtcNow());
         Assert.Equal(["due", "also-due"], news.availableNews.Select(n => n.ItemID));
     }
 
@@ -191,7 +191,7 @@ public sealed class TitleNewsTests : IDisposable
         [
             Item("town", _now.AddDays(-1), Link(Constants.Scene_PlayerHub)),
             Item("books", _now.AddDays(-2), Link(Constants.Scene_Bookshelf_Menu)),
-        ], _now);
+        ], _clock.GetUtcNow());
         PlayerData.instance.UpdateAvailableTitleNews();
         var panel = EnterHub()!;
         _host.RunFrames(3);
@@ -240,7 +240,7 @@ public sealed class TitleNewsTests : IDisposable
     {
         PlayerDataBootstrap.StartOffline(PlayerData.instance);
         TitleNews.instance.ProcessTitleNews(
-            ids.Select((id, i) => Item(id, _now.AddDays(-1 - i), Body(_now.AddDays(2), ("en", "News " + id)))).ToList(), _now);
+            ids.Select((id, i) => Item(id, _now.AddDays(-1 - i), Body(_now.AddDays(2), ("en", "News " + id)))).ToList(), _clock.GetUtcNow());
         PlayerData.instance.UpdateAvailableTitleNews();
     }
 
