@@ -41,6 +41,7 @@ public sealed class PlayerController : Component
     private bool _steering;
     private Inputs? _inputs;
     private CompositeDisposable _inputSubscriptions = new();
+    private IDisposable? _styleSubscription;
     private int _steerCountdown;
 
     public Player? player => _player;
@@ -61,6 +62,7 @@ public sealed class PlayerController : Component
 
     protected override void OnDestroy()
     {
+        _styleSubscription?.Dispose();
         ClearSubscriptions();
         _inputSubscriptions.Dispose();
         walking.Dispose();
@@ -76,12 +78,14 @@ public sealed class PlayerController : Component
     public void Init(IDisposable? timer)
     {
         timer?.Dispose();
+        _styleSubscription?.Dispose();
         movementControls = GameObject.FindObjectOfType<MovementControls>();
         var scheme = PlayerTitleData.TryLoadSetting(PlayerTitleData.PlayerTitleData_Key_ControlSchemeKey, out int saved) ? saved : 0;
         if (movementControls?.movementStyle is { } style)
         {
             if (movementControls.joystick is not null) Inputs.Instance?.SetJoystickInput(movementControls.joystick);
-            style.Subscribe(this, static (s, self) => self.SetupMovementControls(s)).AddTo(movementControls);
+            // Ends with the control panel (a scene's), with the next set-up or with the hero, whichever comes first.
+            _styleSubscription = style.Subscribe(this, static (s, self) => self.SetupMovementControls(s)).AddTo(movementControls);
             style.OnNext((MovementControls.MovementStyle)scheme);
         }
         _player = GetComponent<Player>();
