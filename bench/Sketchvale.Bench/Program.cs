@@ -10,5 +10,6 @@ if (args is [SceneFrames.Mode, ..])
 if (args is [PlayerStoreSoak.Mode, ..])
     return PlayerStoreSoak.Run(args);
 
-BenchmarkSwitcher.FromAssembly(typeof(BackendLoad).Assembly).Run(args);
-return 0;
+var missed = FrameColumns.Missed(BenchmarkSwitcher.FromAssembly(typeof(BackendLoad).Assembly).Run(args)).ToList();
+foreach (var miss in missed) Console.WriteLine("Goal missed: " + miss);
+return missed.Count == 0 ? 0 : 1;
