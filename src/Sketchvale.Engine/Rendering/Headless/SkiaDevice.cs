@@ -200,7 +200,7 @@ internal sealed class SkiaDevice : IRenderDevice
         var i = 0;
         while (i < count)
         {
-            var quads = FindQuads(i, count, texture, out var bounds);
+            var quads = FindQuads(i, count, texture, wrap, out var bounds);
             if (quads > 0)
             {
                 DrawRun(runStart, i, runFlat, runColor, texture, wrap);
@@ -232,9 +232,10 @@ internal sealed class SkiaDevice : IRenderDevice
 
     /// <summary>
     /// How many rectangles of one colour each follow from start, kept close together (their bounds at most a few
-    /// times their own area), so that a run is one label or one panel rather than two far apart.
+    /// times their own area), so that a run is one label or one panel rather than two far apart. A rectangle of
+    /// one texel colour is a plain fill and goes alone: it costs less than any blit.
     /// </summary>
-    private int FindQuads(int start, int count, SkiaTexture? texture, out SKRect bounds)
+    private int FindQuads(int start, int count, SkiaTexture? texture, TextureWrap wrap, out SKRect bounds)
     {
         bounds = SKRect.Empty;
         var found = 0;
@@ -242,6 +243,7 @@ internal sealed class SkiaDevice : IRenderDevice
         for (var j = start; j + 6 <= count && SameColor(j, 6); j += 6)
         {
             Quad quad;
+            quad.Fill = null;
             if (texture is null)
             {
                 if (!QuadShape.TryRectangle(_points.AsSpan(j, 6), out quad.Source)) break;
@@ -251,6 +253,11 @@ internal sealed class SkiaDevice : IRenderDevice
             {
                 if (!QuadShape.TryTextured(_points.AsSpan(j, 6), _texs.AsSpan(j, 6), out quad.Source, out quad.Matrix)) break;
                 Snap(ref quad.Matrix);
+                if (texture.UniformColor(quad.Source, wrap) is { } texel)
+                {
+                    if (found > 0) break;
+                    quad.Fill = Multiply(texel, _colors[j]);
+                }
             }
             var own = QuadShape.Bounds(_points.AsSpan(j, 6));
             var joined = found == 0 ? own : SKRect.Union(bounds, own);
@@ -260,9 +267,14 @@ internal sealed class SkiaDevice : IRenderDevice
             _quads[found++] = quad;
             bounds = joined;
             area += ownArea;
+            if (quad.Fill is not null) break;
         }
         return found;
     }
+
+    private static SKColor Multiply(SKColor a, SKColor b) => new(
+        (byte)((a.Red * b.Red + 127) / 255), (byte)((a.Green * b.Green + 127) / 255),
+        (byte)((a.Blue * b.Blue + 127) / 255), (byte)((a.Alpha * b.Alpha + 127) / 255));
 
     /// <summary>A texture drawn at its own size a hair off whole pixels is drawn at whole pixels, where Skia copies instead of filtering.</summary>
     private static void Snap(ref SKMatrix m)
@@ -281,7 +293,7 @@ internal sealed class SkiaDevice : IRenderDevice
     /// </summary>
     private void DrawQuads(int start, int quads, SKRect bounds, SkiaTexture? texture, TextureWrap wrap, float cutoff)
     {
-        var worthLayer = texture is not null && (quads > 1 || !IsTranslation(_quads[0].Matrix));
+        var worthLayer = texture is not null && _quads[0].Fill is null && (quads > 1 || !IsTranslation(_quads[0].Matrix));
         var left = (int)MathF.Floor(bounds.Left);
         var top = (int)MathF.Floor(bounds.Top);
         var width = (int)MathF.Ceiling(bounds.Right) - left;
@@ -317,6 +329,16 @@ internal sealed class SkiaDevice : IRenderDevice
             _paint.Shader = null;
             _paint.Color = color;
             canvas.DrawRect(quad.Source, _paint);
+            return;
+        }
+        if (quad.Fill is { } fill)
+        {
+            _paint.Shader = null;
+            _paint.Color = fill;
+            canvas.Save();
+            canvas.Concat(in quad.Matrix);
+            canvas.DrawRect(quad.Source, _paint);
+            canvas.Restore();
             return;
         }
         var shader = texture.Shader(wrap, color, _frame);
@@ -433,6 +455,9 @@ internal sealed class SkiaDevice : IRenderDevice
     {
         public SKRect Source;
         public SKMatrix Matrix;
+
+        /// <summary>The colour of a rectangle whose texels are all one colour (tint applied); null otherwise.</summary>
+        public SKColor? Fill;
     }
 
     /// <summary>A render texture's bitmap and canvas.</summary>

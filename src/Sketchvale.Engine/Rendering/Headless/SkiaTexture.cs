@@ -22,6 +22,7 @@ internal sealed class SkiaTexture : IDisposable
     private int _evicted;
     private int _version = -1;
     private CpuImage? _source;
+    private readonly Dictionary<SKRectI, SKColor?> _uniform = new();
 
     /// <summary>Tells this texture from every other for the life of the process.</summary>
     public int Id { get; } = Interlocked.Increment(ref _lastId);
@@ -48,6 +49,8 @@ internal sealed class SkiaTexture : IDisposable
         Generation++;
         Width = image?.Width ?? 1;
         Height = image?.Height ?? 1;
+        _uniform.Clear();
+        _source = null;
         foreach (var t in _tints) t.Shaders.Set(null);
         _tints.Clear();
         _evicted = 0;
@@ -83,6 +86,45 @@ internal sealed class SkiaTexture : IDisposable
             _evicted++;
         }
         return made.Shaders.Get(wrap);
+    }
+
+    /// <summary>
+    /// The one colour (straight alpha) every texel that filtering the source rectangle can reach has, if they
+    /// all have one: such a rectangle (the middle of a panel) is a plain fill. Answers are kept per rectangle.
+    /// </summary>
+    public SKColor? UniformColor(SKRect source, TextureWrap wrap)
+    {
+        if (_source is not { } image) return null;
+        var reach = new SKRectI((int)MathF.Floor(source.Left - 0.5f), (int)MathF.Floor(source.Top - 0.5f),
+            (int)MathF.Ceiling(source.Right + 0.5f), (int)MathF.Ceiling(source.Bottom + 0.5f));
+        var inside = reach.Left >= 0 && reach.Top >= 0 && reach.Right <= Width && reach.Bottom <= Height;
+        // Repeating past an edge reaches every texel; clamping only repeats the edge ones.
+        reach = wrap == TextureWrap.Repeat && !inside
+            ? new SKRectI(0, 0, Width, Height)
+            : new SKRectI(Math.Clamp(reach.Left, 0, Width - 1), Math.Clamp(reach.Top, 0, Height - 1),
+                Math.Clamp(reach.Right, 1, Width), Math.Clamp(reach.Bottom, 1, Height));
+        if (_uniform.TryGetValue(reach, out var known)) return known;
+        if (_uniform.Count > 512) _uniform.Clear();
+        var found = Uniform(image, reach);
+        _uniform[reach] = found;
+        return found;
+    }
+
+    private static SKColor? Uniform(CpuImage image, SKRectI area)
+    {
+        var pixels = image.Pixels;
+        var first = (area.Top * image.Width + area.Left) * 4;
+        var r = pixels[first];
+        var g = pixels[first + 1];
+        var b = pixels[first + 2];
+        var a = pixels[first + 3];
+        for (var y = area.Top; y < area.Bottom; y++)
+        for (var x = area.Left; x < area.Right; x++)
+        {
+            var i = (y * image.Width + x) * 4;
+            if (pixels[i] != r || pixels[i + 1] != g || pixels[i + 2] != b || pixels[i + 3] != a) return null;
+        }
+        return new SKColor(r, g, b, a);
     }
 
     /// <summary>The shader of the texture itself, for drawing with vertex colours.</summary>
