@@ -51,7 +51,7 @@ public static class SceneFrames
 
     private static FrameSample Headless(string scene, int frames)
     {
-        using var game = new DemoGame(scene, new HeadlessRenderer(1280, 720));
+        using var game = new DemoGame(scene, Environment.GetEnvironmentVariable("NORENDER") == "1" ? null! : new HeadlessRenderer(1280, 720));
         game.Host.RunFrames(WarmFrames);
         return FrameSample.Run(game.Host, frames, realTime: false);
     }

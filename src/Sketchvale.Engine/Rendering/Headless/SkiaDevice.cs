@@ -250,10 +250,11 @@ internal sealed class SkiaDevice : IRenderDevice
         _screen.Dispose();
     }
 
-    /// <summary>A render texture's bitmap and canvas.</summary>
+    /// <summary>A render texture's bitmap and canvas, and the copy of its pixels it is drawn from as a texture.</summary>
     private sealed class Surface : IDisposable
     {
         private readonly SkiaTexture _snapshot = new();
+        private readonly SKBitmap _copy;
 
         public Surface(RenderTexture rt)
         {
@@ -263,6 +264,9 @@ internal sealed class SkiaDevice : IRenderDevice
             Canvas.Clear(SKColors.Transparent);
             Canvas.DrawImage(initial, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), null);
             Drawn = true;
+            _copy = SkiaImages.NewFastBitmap(rt.Width, rt.Height);
+            // The image shows the copy's memory as it is, so a new snapshot is a copy of pixels, not a new image.
+            _snapshot.Set(SKImage.FromPixels(_copy.PeekPixels()));
         }
 
         public SKBitmap Bitmap { get; }
@@ -271,12 +275,13 @@ internal sealed class SkiaDevice : IRenderDevice
         /// <summary>Whether its pixels changed since the last snapshot.</summary>
         public bool Drawn { get; set; }
 
-        /// <summary>Its current pixels as an image, for drawing it as a texture; taken again only after it was drawn into.</summary>
+        /// <summary>Its current pixels as a texture; copied again only after it was drawn into.</summary>
         public SkiaTexture Snapshot()
         {
             if (!Drawn) return _snapshot;
             Canvas.Flush();
-            _snapshot.Set(SKImage.FromBitmap(Bitmap));
+            Bitmap.GetPixelSpan().CopyTo(_copy.GetPixelSpan());
+            _snapshot.Changed();
             Drawn = false;
             return _snapshot;
         }
@@ -284,6 +289,7 @@ internal sealed class SkiaDevice : IRenderDevice
         public void Dispose()
         {
             _snapshot.Dispose();
+            _copy.Dispose();
             Canvas.Dispose();
             Bitmap.Dispose();
         }

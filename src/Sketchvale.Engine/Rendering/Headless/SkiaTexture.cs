@@ -42,18 +42,24 @@ internal sealed class SkiaTexture : IDisposable
         _source = texture.Image;
     }
 
+    /// <summary>The pixels under the image changed in place: what was made from them is dropped.</summary>
+    public void Changed()
+    {
+        Generation++;
+        foreach (var t in _tints) t.Shaders.Set(null);
+        _tints.Clear();
+        _evicted = 0;
+    }
+
     /// <summary>Takes a new image (owned from now on), dropping tinted copies of the old one.</summary>
     public void Set(SKImage? image)
     {
         _plain.Set(image);
-        Generation++;
         Width = image?.Width ?? 1;
         Height = image?.Height ?? 1;
         _uniform.Clear();
         _source = null;
-        foreach (var t in _tints) t.Shaders.Set(null);
-        _tints.Clear();
-        _evicted = 0;
+        Changed();
     }
 
     /// <summary>

@@ -98,8 +98,11 @@ public sealed class RenderPipeline
     private int SortCameras(RenderWorld world)
     {
         var count = 0;
-        foreach (var c in world.Cameras)
+        var cameras = world.Cameras;
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (c == null || !c.IsActiveAndEnabled) continue;
             if (count == _cameraOrder.Length) Array.Resize(ref _cameraOrder, count * 2);
             _cameraOrder[count++] = c;
