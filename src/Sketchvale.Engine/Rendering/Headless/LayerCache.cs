@@ -68,11 +68,23 @@ internal sealed class LayerCache : IDisposable
         _scratchCanvas.Flush();
         using var pixels = new SKBitmap();
         _scratch!.ExtractSubset(pixels, new SKRectI(0, 0, width, height));
-        var image = SKImage.FromPixelCopy(pixels.Info, pixels.GetPixels(), pixels.RowBytes);
+        var info = pixels.Info;
+        // A layer with no see-through pixel (a stretched backdrop) is blitted as a copy.
+        if (Opaque(pixels)) info.AlphaType = SKAlphaType.Opaque;
+        var image = SKImage.FromPixelCopy(info, pixels.GetPixels(), pixels.RowBytes);
         _layers[key] = new Layer(image, frame);
         _pixels += (long)width * height;
         _seen.Remove(key);
         return image;
+    }
+
+    private static bool Opaque(SKBitmap pixels)
+    {
+        var all = pixels.GetPixelSpan();
+        var row = pixels.Width * 4;
+        for (var y = 0; y < pixels.Height; y++)
+            if (!SkiaImages.IsOpaque(all.Slice(y * pixels.RowBytes, row), 3, 4)) return false;
+        return true;
     }
 
     /// <summary>Drops the layers and sightings older than the last frame.</summary>

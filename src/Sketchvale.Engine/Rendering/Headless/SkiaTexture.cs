@@ -150,7 +150,7 @@ internal sealed class SkiaTexture : IDisposable
 
     private SKImage Tint(SKColor rgb)
     {
-        using var bitmap = SkiaImages.NewFastBitmap(Width, Height);
+        using var bitmap = SkiaImages.NewFastBitmap(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque);
         using var canvas = new SKCanvas(bitmap);
         using var filter = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
         using var paint = new SKPaint { ColorFilter = filter, BlendMode = SKBlendMode.Src };
