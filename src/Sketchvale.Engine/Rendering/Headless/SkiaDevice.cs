@@ -159,6 +159,9 @@ internal sealed class SkiaDevice : IRenderDevice
 
     public CpuImage CaptureScreen() => SkiaImages.ToCpuImage(_screen);
 
+    /// <summary>Forgets the last frame's record, so the next frame is drawn whole.</summary>
+    public void RedrawWhole() => _record.Forget();
+
     /// <summary>
     /// Transforms the batch into target pixels (y down, as Skia counts) after the given vertex, cutting triangles
     /// at the near and far planes; texture coordinates become texture pixels. Returns the end of what it wrote.
