@@ -15,7 +15,7 @@ internal sealed class SkiaDevice : IRenderDevice
 {
     private readonly SKBitmap _screen;
     private readonly SKCanvas _screenCanvas;
-    private readonly SKRectI _screenRect;
+    private readonly PixelBox _screenBox;
     private readonly Dictionary<RenderTexture, Surface> _surfaces = new();
     private readonly ConditionalWeakTable<Texture2D, SkiaTexture> _textures = new();
     private readonly SKPaint _clearPaint = new() { BlendMode = SKBlendMode.Src };
@@ -40,7 +40,7 @@ internal sealed class SkiaDevice : IRenderDevice
         _screen = SkiaImages.NewFastBitmap(width, height);
         _screenCanvas = new SKCanvas(_screen);
         _screenCanvas.Clear(SKColors.Black);
-        _screenRect = new SKRectI(0, 0, width, height);
+        _screenBox = new PixelBox(0, 0, width, height);
         _canvas = _screenCanvas;
         _painter = new SkiaPainter(width, height);
     }
@@ -79,7 +79,7 @@ internal sealed class SkiaDevice : IRenderDevice
         _canvas = _screenCanvas;
         _targetHeight = Height;
         _viewportClip = ToSkia(pass.Viewport);
-        if (pass.ClearColor is { } clear) _record.Clear(_viewportClip, ToSkia(clear), _screenRect);
+        if (pass.ClearColor is { } clear) _record.Clear(_viewportClip, ToSkia(clear), _screenBox);
     }
 
     public void Draw(in DrawBatch batch)
@@ -94,7 +94,7 @@ internal sealed class SkiaDevice : IRenderDevice
         if (_target is null)
         {
             _vertices.Count = end;
-            if (!clip.IsEmpty) _record.Draw(_vertices, start, end, clip, texture, batch.Wrap, batch.Cutoff, _screenRect);
+            if (!clip.IsEmpty) _record.Draw(_vertices, start, end, clip, texture, batch.Wrap, batch.Cutoff, _screenBox);
             return;
         }
         _target.Drawn = true;
@@ -115,15 +115,16 @@ internal sealed class SkiaDevice : IRenderDevice
     /// <summary>Draws the screen again where this frame's record differs from the last one's.</summary>
     public void EndFrame()
     {
-        _record.Compare(_screenRect);
-        foreach (var dirty in _record.Dirty)
+        var changes = _record.Changes;
+        changes.Compare(_screenBox);
+        foreach (var dirty in changes.Dirty)
         {
             _screenCanvas.Save();
-            _screenCanvas.ClipRect(dirty);
+            _screenCanvas.ClipRect(new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom));
             for (var i = 0; i < _record.Count; i++)
             {
                 ref var op = ref _record[i];
-                if (!op.Bounds.IntersectsWith(dirty)) continue;
+                if (!changes.BoundsOf(i).Overlaps(dirty)) continue;
                 if (op.Kind == ScreenRecord.OpKind.Clear)
                 {
                     _clearPaint.Color = op.ClearColor;
@@ -160,7 +161,7 @@ internal sealed class SkiaDevice : IRenderDevice
     public CpuImage CaptureScreen() => SkiaImages.ToCpuImage(_screen);
 
     /// <summary>Forgets the last frame's record, so the next frame is drawn whole.</summary>
-    public void RedrawWhole() => _record.Forget();
+    public void RedrawWhole() => _record.Changes.Forget();
 
     /// <summary>
     /// Transforms the batch into target pixels (y down, as Skia counts) after the given vertex, cutting triangles
