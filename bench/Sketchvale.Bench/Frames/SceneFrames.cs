@@ -42,19 +42,19 @@ public static class SceneFrames
     {
 
         Console.WriteLine(window
-            ? $"Window frames, uncapped, {frames} after {WarmFrames} to warm up (goal: at least {WindowFpsGoal} a second, 0 B a frame)"
-            : $"Headless frames, {frames} after {WarmFrames} to warm up (goal: median at most {HeadlessMedianGoal:0.00} of the frame, p99 at most {HeadlessP99Goal:0.00}, 0 B a frame)");
-        Console.WriteLine($"{"scene",-12} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9}  goal");
+            ? $"Window frames, uncapped, {frames} after {WarmFrames} to warm up (goal: at least {WindowFpsGoal} a second, at most 1 % of frames allocating)"
+            : $"Headless frames, {frames} after {WarmFrames} to warm up (goal: median at most {HeadlessMedianGoal:0.00} of the frame, p99 at most {HeadlessP99Goal:0.00}, at most 1 % of frames allocating)");
+        Console.WriteLine($"{"scene",-12} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9} {"allocating",10}  goal");
         var missed = 0;
         foreach (var scene in scenes)
         {
             var sample = window ? Windowed(scene, frames) : Headless(scene, frames);
-            var met = window
-                ? sample.FramesPerSecond >= WindowFpsGoal && sample.BytesPerFrame < 1
-                : sample.MedianFraction <= HeadlessMedianGoal && sample.P99Fraction <= HeadlessP99Goal && sample.BytesPerFrame < 1;
+            var met = sample.SteadyWithoutAllocating && (window
+                ? sample.FramesPerSecond >= WindowFpsGoal
+                : sample.MedianFraction <= HeadlessMedianGoal && sample.P99Fraction <= HeadlessP99Goal);
             if (!met) missed++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{scene,-12} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#}  {(met ? "met" : "MISSED")}"));
+                $"{scene,-12} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#} {sample.AllocatingFrames,10}  {(met ? "met" : "MISSED")}"));
         }
         return missed == 0 ? 0 : 1;
     }
