@@ -90,6 +90,7 @@ public partial class DrawingManager : Component
 
     protected override void OnDestroy()
     {
+        _activationWatch?.Dispose();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
