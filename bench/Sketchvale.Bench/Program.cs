@@ -1,10 +1,13 @@
 using BenchmarkDotNet.Running;
 using Sketchvale.Bench.Backend;
+using Sketchvale.Bench.Drawing;
 using Sketchvale.Bench.Frames;
 using Sketchvale.Bench.PlayerData;
 
 if (args is [BackendLoad.Mode, ..])
     return await BackendLoad.RunAsync();
+if (args is [FirstCompletion.Mode, ..])
+    return FirstCompletion.Run(args);
 if (args is [SceneFrames.Mode, ..])
     return SceneFrames.Run(args);
 if (args is [PlayerStoreSoak.Mode, ..])
