@@ -2,20 +2,19 @@ namespace Sketchvale.Game.Drawing;
 
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Runs what completing a drawing runs, on a small hidden drawing far below the scene, a few times in the first
-/// seconds after a drawing manager starts: strokes and their meshes, the colliders of the strokes, a body that
-/// lands on a ground. The runtime compiles code quickly at first and well only once it has been called a few times
+/// seconds after a drawing manager starts: strokes and their meshes, the split, the combined mesh, and the solids
+/// of the strokes falling onto a ground, in a physics world of their own (<see cref="PhysicsWarmUp"/>): bodies
+/// added to the game's world, even far away, change the order it solves the scene's bodies in. The runtime compiles code quickly at first and well only once it has been called a few times
 /// after start-up settles, so without this the player's first completion paid for both (several frames for a big
 /// drawing); with it the first completion is as quick as the later ones. The rounds are spread over frames so none
 /// of them is felt, and the hidden objects go when the last round is done. What a small drawing does not reach (the
-/// manager's completion and activation, every pencil's own code) is compiled ahead on a worker thread: compiling
-/// runs no game code, so it touches nothing the main thread owns.
+/// manager's completion and activation, every pencil's own code, the physics components) is compiled ahead on a
+/// worker thread (<see cref="AheadCompiler"/>).
 /// </summary>
 public sealed class DrawingWarmUp : Component
 {
@@ -24,7 +23,6 @@ public sealed class DrawingWarmUp : Component
 
     private static readonly Vector3 Place = new(0, -5000, 0);
     private static bool _begun;
-    private GameObject? _ground;
 
     /// <summary>Starts the rounds on a new hidden object, which destroys itself afterwards; once a process, as compiled code stays.</summary>
     public static void BeginOnce()
@@ -32,36 +30,15 @@ public sealed class DrawingWarmUp : Component
         if (_begun) return;
         _begun = true;
         new GameObject("Drawing warm-up").AddComponent<DrawingWarmUp>();
-        Task.Run(CompileDrawingCode);
-    }
-
-    /// <summary>Compiles every method of the drawing and drawn-object code, so a first call does not wait for it.</summary>
-    private static void CompileDrawingCode()
-    {
-        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var type in typeof(DrawingWarmUp).Assembly.GetTypes())
-        {
-            if (type.Namespace is not ("Sketchvale.Game.Drawing" or "Sketchvale.Game.DrawnObjects") || type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(all))
-            {
-                if (method.IsAbstract || method.ContainsGenericParameters) continue;
-                try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
-                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException)
-                {
-                    // Some methods cannot be compiled alone (they wait for a generic context): they compile on first call as before.
-                }
-            }
-        }
+        var game = typeof(DrawingWarmUp).Assembly.GetTypes()
+            .Where(t => t.Namespace is "Sketchvale.Game.Drawing" or "Sketchvale.Game.DrawnObjects");
+        AheadCompiler.CompileInBackground(game.Concat(AheadCompiler.PhysicsTypes));
     }
 
     protected override void Start()
     {
         Transform.Position = Place;
         GameObject.Layer = LayerConstants.IgnoreRaycast;
-        _ground = new GameObject("ground") { Layer = LayerConstants.IgnoreRaycast };
-        _ground.Transform.SetParent(Transform, false);
-        _ground.Transform.LocalPosition = new Vector3(0, -3, 0);
-        _ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 4);
         StartRoutine(RunRounds());
     }
 
@@ -78,14 +55,14 @@ public sealed class DrawingWarmUp : Component
     }
 
     /// <summary>
-    /// A small solid drawing completed (one combined mesh), activated (colliders from its strokes and a body) and
-    /// dropped: the same code a completion and the next physics steps run. Its strokes lie in two clusters, so it
+    /// A small solid drawing completed (one combined mesh) and its stroke solids dropped in a world of their own:
+    /// the same code a completion, its activation and the next physics steps run. Its strokes lie in two clusters, so it
     /// splits by their bounds; the piece a split hands to the manager is taken back at once. It takes no input
     /// once complete.
     /// </summary>
     private void Round()
     {
-        foreach (var old in GetComponentsInChildren<DrawnObjects.WorldDrawing>()) DestroyImmediate(old.GameObject);
+        foreach (var old in GetComponentsInChildren<DrawnObjects.WorldDrawing>()) Destroy(old.GameObject);
         var body = new GameObject("drawing");
         body.Transform.SetParent(Transform, false);
         var drawing = body.AddComponent<DrawnObjects.WorldDrawing>();
@@ -106,7 +83,7 @@ public sealed class DrawingWarmUp : Component
         {
             DrawingManager.instance?.RemoveFromCurrentDrawings(piece);
             piece.GameObject.Layer = LayerConstants.IgnoreRaycast;
-            piece.Activate();
+            PhysicsWarmUp.Run(StrokeColliders.Outlines(piece.lines), DrawnObjects.WorldDrawing.BodyDepth);
         }
     }
 
