@@ -16,6 +16,7 @@ public sealed class DrawingManagerTests : IDisposable
     public DrawingManagerTests()
     {
         _manager = new GameObject("DrawingManager").AddComponent<DrawingManager>();
+        _game.AddBackdrop();
         _game.Host.RunFrame();
     }
 
@@ -25,6 +26,7 @@ public sealed class DrawingManagerTests : IDisposable
     {
         Assert.True(_manager.StartWorldDrawing(type));
         var drawing = Assert.IsAssignableFrom<WorldDrawing>(_manager.currentDrawing);
+        _game.Host.RunFrame();
         if (stroke.Length > 0) DrawingTestGame.Stroke(drawing, stroke);
         return drawing;
     }
@@ -46,13 +48,11 @@ public sealed class DrawingManagerTests : IDisposable
         Assert.Equal(DrawingType.Storm, storm.drawingType);
         Assert.Equal([rain, wind], storm.drawingsInCombination);
         Assert.Equal(strokes, storm.lines);
-        Assert.True(storm.isActive);
-        Assert.False(rain.isActive || wind.isActive);
-        Assert.True(storm.completed.Value);
-        Assert.NotNull(storm.combinedMesh);
+        Assert.True(storm.drawingActive && storm.completed.Value);
         Assert.Empty(_manager.CurrentWorldDrawings);
         Assert.Same(_manager.Transform, storm.Transform.Parent);
-        Assert.True(rain == null && wind == null);
+        Assert.Same(storm.Transform, rain.Transform.Parent);
+        Assert.Same(storm.Transform, wind.Transform.Parent);
     }
 
     [Fact]
@@ -60,16 +60,17 @@ public sealed class DrawingManagerTests : IDisposable
     {
         var egg = Pencil(DrawingType.Egg, new(-0.5f, 2), new(0, 2.5f), new(0.5f, 2), new(0, 1.5f), new(-0.5f, 2));
         _manager.CompleteCurrentDrawing();
-        Assert.False(egg.isActive);
+        Assert.False(egg.drawingActive);
         Assert.Null(egg.GetComponent<Rigidbody>());
 
         _game.Host.RunFrame();
-        Assert.True(egg.isActive);
+        Assert.True(egg.drawingActive);
         Assert.NotNull(egg.GetComponent<Rigidbody>());
         Assert.NotNull(egg.GetComponent<PrismCollider>());
 
+        var start = egg.Transform.Position.Y;
         _game.Host.RunFor(0.5);
-        Assert.True(egg.Transform.Position.Y < -0.5f);
+        Assert.True(egg.Transform.Position.Y < start - 0.5f);
     }
 
     public static TheoryData<string, DrawingType[]> Completions => new()
@@ -113,12 +114,12 @@ public sealed class DrawingManagerTests : IDisposable
     {
         var leaf = Pencil(DrawingType.Leaf, new(0, 0), new(1, 1));
         var egg = Pencil(DrawingType.Egg);
-        Assert.True(leaf.isPaused);
-        Assert.False(egg.isPaused);
+        Assert.True(leaf.drawingPaused);
+        Assert.False(egg.drawingPaused);
 
         Assert.True(_manager.StartWorldDrawing(DrawingType.Leaf));
         Assert.Same(leaf, _manager.currentDrawing);
-        Assert.False(leaf.isPaused);
+        Assert.False(leaf.drawingPaused);
         _game.Host.RunFrame();
         Assert.True(egg == null);
         Assert.Equal([leaf], _manager.CurrentWorldDrawings);
@@ -157,6 +158,8 @@ public sealed class DrawingManagerTests : IDisposable
         { "edges only touch", [new(0, 0, 10, 10), new(10, 0, 10, 10), new(100, 100, 1, 1), new(200, 200, 1, 1), new(300, 300, 1, 1)], 0, ["rain", "wind", "leaf", "egg", "fire"] },
         { "through a leaf", [new(0, 0, 10, 10), new(20, 0, 10, 10), new(5, 0, 20, 10), new(200, 200, 1, 1), new(300, 300, 1, 1)], 1, ["leaf", "egg", "fire"] },
         { "a bigger group elsewhere", [new(0, 0, 10, 10), new(5, 0, 10, 10), new(100, 100, 20, 20), new(110, 110, 20, 20), new(90, 90, 20, 20)], 0, ["rain", "wind", "leaf", "egg", "fire"] },
+        // Two groups of two: the one built last (leaf and egg, which make nothing) goes on, so the rain and wind do not storm.
+        { "an equal group built later", [new(0, 0, 10, 10), new(5, 0, 10, 10), new(100, 100, 10, 10), new(105, 100, 10, 10), new(300, 300, 1, 1)], 0, ["rain", "wind", "leaf", "egg", "fire"] },
     };
 
     [Theory]
@@ -175,7 +178,8 @@ public sealed class DrawingManagerTests : IDisposable
         _game.Host.RunFrame();
 
         Assert.True(storms == GameObject.FindObjectsOfType<StormDrawing>().Count, situation);
-        var alone = drawings.Where(d => d != null && d.isActive).Select(d => d.Name).ToArray();
+        var alone = drawings.Where(d => d != null && d.drawingActive && d.Transform.Parent?.GetComponent<ComboDrawing>() is null)
+            .Select(d => d.Name).ToArray();
         Assert.Equal(activeAlone, alone);
         Assert.Empty(_manager.CurrentWorldDrawings);
     }
@@ -188,7 +192,7 @@ public sealed class DrawingManagerTests : IDisposable
         rain.screenBounds = fire.screenBounds = new Rect(0, 0, 10, 10);
         _manager.ActivateCurrentWorldDrawings();
         Assert.Empty(GameObject.FindObjectsOfType<StormDrawing>());
-        Assert.True(rain.isActive && fire.isActive);
+        Assert.True(rain.drawingActive && fire.drawingActive);
     }
 
     [Fact]

@@ -1,0 +1,22 @@
+namespace Sketchvale.Game.DrawingUI;
+
+using Sketchvale.Engine;
+
+/// <summary>The sketchbook's drawing mode, as kept drawings ask it whether a stroke may go on and where its canvas is.</summary>
+public class SketchbookController : Component
+{
+    public static SketchbookController? Instance { get; private set; }
+
+    /// <summary>The canvas rectangle, in pixels.</summary>
+    public Rect DrawCanvasRT;
+
+    /// <summary>Whether the pointer may draw on the canvas now.</summary>
+    public virtual bool IsAllowedToDraw() => IsActiveAndEnabled;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
