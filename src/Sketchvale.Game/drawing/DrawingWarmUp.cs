@@ -3,25 +3,23 @@ namespace Sketchvale.Game.Drawing;
 using System.Collections;
 using System.Numerics;
 using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
-/// Runs what completing a drawing runs, on a small hidden drawing far below the scene, a few times in the first
-/// seconds after a drawing manager starts: strokes and their meshes, the split, the combined mesh, and the solids
-/// of the strokes falling onto a ground, in a physics world of their own (<see cref="PhysicsWarmUp"/>): bodies
-/// added to the game's world, even far away, change the order it solves the scene's bodies in. The runtime compiles code quickly at first and well only once it has been called a few times
-/// after start-up settles, so without this the player's first completion paid for both (several frames for a big
-/// drawing); with it the first completion is as quick as the later ones. The rounds are spread over frames so none
-/// of them is felt, and the hidden objects go when the last round is done. What a small drawing does not reach (the
-/// manager's completion and activation, every pencil's own code, the physics components) is compiled ahead on a
-/// worker thread (<see cref="AheadCompiler"/>).
+/// Runs what completing a drawing runs, on a small drawing no one sees, a few times in the first seconds after a
+/// drawing manager starts: strokes and their meshes, the split's bounds, the combined mesh, and the solids of the
+/// strokes falling onto a ground in a physics world of their own (<see cref="PhysicsWarmUp"/>; bodies added to the
+/// game's world, even far away, change the order it solves the scene's bodies in). The runtime compiles code
+/// quickly at first and well only once it has been called a few times after start-up settles, so without this the
+/// player's first completion paid for both (several frames for a big drawing). The rounds are spread over frames
+/// so none of them is felt, and the object goes when the last round is done. What the small drawing does not reach
+/// (the manager's completion and activation, every pencil's own code, the physics components) is compiled ahead
+/// on a worker thread (<see cref="AheadCompiler"/>).
 /// </summary>
 public sealed class DrawingWarmUp : Component
 {
     /// <summary>Seconds after start (unscaled) of each round; the later ones come after start-up has settled.</summary>
     private static readonly float[] Rounds = [0f, 0.4f, 0.8f, 1.3f, 1.9f, 2.6f];
 
-    private static readonly Vector3 Place = new(0, -5000, 0);
     private static bool _begun;
 
     /// <summary>Starts the rounds on a new hidden object, which destroys itself afterwards; once a process, as compiled code stays.</summary>
@@ -35,12 +33,7 @@ public sealed class DrawingWarmUp : Component
         AheadCompiler.CompileInBackground(game.Concat(AheadCompiler.PhysicsTypes));
     }
 
-    protected override void Start()
-    {
-        Transform.Position = Place;
-        GameObject.Layer = LayerConstants.IgnoreRaycast;
-        StartRoutine(RunRounds());
-    }
+    protected override void Start() => StartRoutine(RunRounds());
 
     private IEnumerator RunRounds()
     {
@@ -55,36 +48,26 @@ public sealed class DrawingWarmUp : Component
     }
 
     /// <summary>
-    /// A small solid drawing completed (one combined mesh) and its stroke solids dropped in a world of their own:
-    /// the same code a completion, its activation and the next physics steps run. Its strokes lie in two clusters, so it
-    /// splits by their bounds; the piece a split hands to the manager is taken back at once. It takes no input
-    /// once complete.
+    /// A small drawing's completion without a drawing object (one would take part in the scene: its manager, its
+    /// pencil bar, its effects): strokes finished into meshes, their bounds merged as the split merges them, one
+    /// combined mesh, and the solids of the strokes dropped in a world of their own.
     /// </summary>
     private void Round()
     {
-        foreach (var old in GetComponentsInChildren<DrawnObjects.WorldDrawing>()) Destroy(old.GameObject);
-        var body = new GameObject("drawing");
-        body.Transform.SetParent(Transform, false);
-        var drawing = body.AddComponent<DrawnObjects.WorldDrawing>();
-        body.Layer = LayerConstants.IgnoreRaycast;
-        drawing.useCombinedMesh = true;
-        drawing.solidWhenActive = true;
-        drawing.splitMode = DrawingSplitMode.LineAABB;
+        var lines = new List<Line>();
         for (var s = 0; s < 4; s++)
         {
-            var line = new Line(Drawing.LineShader, Color.Ink, DrawingManager.DefaultThickness, LineMeshType.XY, body.Transform);
+            var line = new Line(Drawing.LineShader, Color.Ink, DrawingManager.DefaultThickness, LineMeshType.XYZ, Transform);
             line.AddSinglePoint(Point(s, 0));
             for (var i = 1; i < 40; i++) line.AddSegment(Point(s, i - 1), Point(s, i));
             line.Complete();
-            drawing.lines.Add(line);
+            lines.Add(line);
         }
-        drawing.Complete();
-        foreach (var piece in GetComponentsInChildren<DrawnObjects.WorldDrawing>())
-        {
-            DrawingManager.instance?.RemoveFromCurrentDrawings(piece);
-            piece.GameObject.Layer = LayerConstants.IgnoreRaycast;
-            PhysicsWarmUp.Run(StrokeColliders.Outlines(piece.lines), DrawnObjects.WorldDrawing.BodyDepth);
-        }
+        var bounds = new List<Rect>(lines.Count);
+        foreach (var line in lines) bounds.Add(line.abstractBounds2d);
+        DrawingUtilities.MergeRectangles(bounds);
+        _ = new CombinedMesh(Drawing.LineShader, lines, Transform);
+        PhysicsWarmUp.Run(StrokeColliders.Outlines(lines), DrawnObjects.SolidDrawing.BodyDepth);
     }
 
     private static Vector3 Point(int stroke, int i)
