@@ -33,6 +33,7 @@ public static class DrawingSoak
         (long Managed, long Process)? start = null;
         var cycles = 0;
         var frames = 0L;
+        var nextReport = end / 5;
         while (clock.Elapsed < end)
         {
             frames += Cycle(host, input, cycles++);
@@ -40,6 +41,12 @@ public static class DrawingSoak
             {
                 start = Measure();
                 Report("start", start.Value, cycles, frames);
+            }
+            else if (start is not null && clock.Elapsed >= nextReport && clock.Elapsed < end - end / 10)
+            {
+                // A line on the way shows whether a growth levels off or keeps going.
+                Report(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalMinutes:0.0} min"), Measure(), cycles, frames);
+                nextReport += end / 5;
             }
         }
         var last = Measure();

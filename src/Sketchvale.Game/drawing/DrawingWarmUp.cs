@@ -6,8 +6,8 @@ using Sketchvale.Engine;
 
 /// <summary>
 /// Runs what completing a drawing runs, on a small drawing no one sees, a few times in the first seconds after a
-/// drawing manager starts: strokes and their meshes, the split's bounds, the combined mesh, and the solids of the
-/// strokes falling onto a ground in a physics world of their own (<see cref="PhysicsWarmUp"/>; bodies added to the
+/// drawing manager starts: strokes and their meshes, the split, the combined mesh, and the solids of the strokes
+/// falling onto a ground in a physics world of their own (<see cref="PhysicsWarmUp"/>; bodies added to the
 /// game's world, even far away, change the order it solves the scene's bodies in). The runtime compiles code
 /// quickly at first and well only once it has been called a few times after start-up settles, so without this the
 /// player's first completion paid for both (several frames for a big drawing). The rounds are spread over frames
@@ -48,25 +48,31 @@ public sealed class DrawingWarmUp : Component
     }
 
     /// <summary>
-    /// A small drawing's completion without a drawing object (one would take part in the scene: its manager, its
-    /// pencil bar, its effects): strokes finished into meshes, their bounds merged as the split merges them, one
-    /// combined mesh, and the solids of the strokes dropped in a world of their own.
+    /// A small solid drawing completed (split by its bounds, one combined mesh, measured on screen) and destroyed in
+    /// the same frame, before it ever starts, so it never takes input, effects or a place in the scene; the piece its
+    /// split hands to the manager is taken back and destroyed with it. Then the solids of its strokes drop in a
+    /// world of their own.
     /// </summary>
     private void Round()
     {
-        var lines = new List<Line>();
+        var host = new GameObject("drawing");
+        host.Transform.SetParent(Transform, false);
+        var drawing = host.AddComponent<DrawnObjects.SolidDrawing>();
         for (var s = 0; s < 4; s++)
         {
-            var line = new Line(Drawing.LineShader, Color.Ink, DrawingManager.DefaultThickness, LineMeshType.XYZ, Transform);
+            var line = new Line(Drawing.LineShader, Color.Ink, DrawingManager.DefaultThickness, LineMeshType.XYZ, host.Transform);
             line.AddSinglePoint(Point(s, 0));
             for (var i = 1; i < 40; i++) line.AddSegment(Point(s, i - 1), Point(s, i));
             line.Complete();
-            lines.Add(line);
+            drawing.lines.Add(line);
         }
-        var bounds = new List<Rect>(lines.Count);
-        foreach (var line in lines) bounds.Add(line.abstractBounds2d);
-        DrawingUtilities.MergeRectangles(bounds);
-        _ = new CombinedMesh(Drawing.LineShader, lines, Transform);
+        var lines = new List<Line>(drawing.lines);
+        if (Camera.Main is not null) drawing.Complete();
+        foreach (var piece in GetComponentsInChildren<Drawing>())
+        {
+            DrawingManager.instance?.RemoveFromCurrentDrawings(piece);
+            DestroyImmediate(piece.GameObject);
+        }
         PhysicsWarmUp.Run(StrokeColliders.Outlines(lines), DrawnObjects.SolidDrawing.BodyDepth);
     }
 
