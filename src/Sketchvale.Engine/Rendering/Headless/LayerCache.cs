@@ -7,7 +7,7 @@ namespace Sketchvale.Engine;
 /// frame: a run drawn the same way two frames in a row is drawn once more into its own transparent layer, and from
 /// then on the layer is blitted whole at a whole-pixel place. Skia spends most of a small textured rectangle on
 /// setting it up, so one blit beats a dozen glyphs; and blending is associative, so the layer over the target is
-/// the picture its rectangles would have drawn. A layer not used for a frame is dropped.
+/// the picture its rectangles would have drawn. A layer not drawn in the last two frames is dropped.
 /// </summary>
 internal sealed class LayerCache : IDisposable
 {
@@ -87,7 +87,7 @@ internal sealed class LayerCache : IDisposable
         return true;
     }
 
-    /// <summary>Drops the layers and sightings older than the last frame.</summary>
+    /// <summary>Drops the layers and sightings from before the last frame.</summary>
     public void Sweep(long frame)
     {
         foreach (var (key, layer) in _layers)
