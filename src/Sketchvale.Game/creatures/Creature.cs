@@ -9,6 +9,16 @@ using Sketchvale.Game.DrawnObjects;
 /// </summary>
 public class Creature : Component
 {
+    /// <summary>A scene's fly-through holds the creature where it is (its behaviour comes with the creatures).</summary>
+    public virtual void TakeControl()
+    {
+    }
+
+    /// <summary>Lets go of a hold taken by <see cref="TakeControl"/>.</summary>
+    public virtual void ReleaseStateMachineControl()
+    {
+    }
+
     /// <summary>Any power touched the creature (counted for its statistics).</summary>
     public virtual void OnPencilEffect(PencilEffect effect)
     {

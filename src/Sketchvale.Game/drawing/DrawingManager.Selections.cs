@@ -26,4 +26,18 @@ public partial class DrawingManager
         if (section == SketchbookDrawingType.None || !PlayerData.instance.GetSelectedData(section, out var drawing)) return false;
         return hero.SetActiveTool(drawing);
     }
+
+    /// <summary>A tool button: the tool in hand is put away (and the player's data saved); another is equipped from its selected drawing.</summary>
+    public void ToggleTool(ToolType type)
+    {
+        if (Player.instance is not { } hero) return;
+        var held = hero.toolInHand;
+        hero.Unequip(true);
+        if (type == held)
+        {
+            PlayerData.instance.SavePlayerData();
+            return;
+        }
+        EquipTool(type);
+    }
 }

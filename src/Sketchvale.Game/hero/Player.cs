@@ -135,10 +135,10 @@ public partial class Player : Vrellkin, IReadyElement
     {
         var data = PlayerData.instance;
         data.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) => self.ResetMaxHealth()).AddTo(this);
-        playerReady.Where(static ready => ready).Subscribe(static _ => GamePlayController.Instance?.PlayerReady(true)).AddTo(this);
         WalkTarget.instance?.Hide();
         if (interactable?.GetComponent<Rigidbody>() is { } body) body.Constraints = RigidbodyConstraints.FreezeAll;
         base.Start();
+        StartHazards();
         if (_vrellkinDrawing is not null || LoadVrellkin(false)) _armReady = true;
         RespawnController.WaitFor(() =>
         {
@@ -176,6 +176,8 @@ public partial class Player : Vrellkin, IReadyElement
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        DisposeStatusEffects();
+        FlushInk();
         if (ReferenceEquals(_instance, this))
         {
             _instance = null;

@@ -84,6 +84,15 @@ public partial class Vrellkin
         _invincibilityTimer = invincibilityTime;
     }
 
+    /// <summary>Takes all the figure's health at once, whatever time of invincibility a hit left; nothing while it is dead, made invincible or the debug switch is on.</summary>
+    public virtual void Kill(DamageSource damageSource, string deathSource)
+    {
+        if (Constants.DebugSetting_Invincible || invincibile || IsDead is { CurrentValue: true }) return;
+        _deathSource = deathSource;
+        _lastDmg = damageSource;
+        health.Value = 0;
+    }
+
     /// <summary>Pushes the figure away from the origin by the force, as a change of velocity; nothing while the hero is dead.</summary>
     public virtual void Knockback(Vector3 origin, float force)
     {

@@ -87,7 +87,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     {
         if (string.IsNullOrEmpty(sceneName)) yield break;
         FMODController.Instance?.TurnOffSounds();
-        SceneFlowNeighbours.BlackoutShow();
+        LevelLoader.BlackoutShow();
 
         var dialogClosed = false;
         var dialog = dialogController is not null && dialogController.IsAlive ? dialogController.ShowLoadingDialog(null) : null;
@@ -149,7 +149,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     {
         if (string.IsNullOrEmpty(NextScene.nextScene)) yield break;
         FMODController.Instance?.TurnOffSounds();
-        SceneFlowNeighbours.BlackoutShow();
+        LevelLoader.BlackoutShow();
         var load = StartBackgroundLoad(Constants.Scene_Transition);
         if (load is null)
         {
@@ -199,7 +199,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
 
     public void RestartLevel(bool showLoadout)
     {
-        SceneFlowNeighbours.BlackoutShow();
+        LevelLoader.BlackoutShow();
         LoadLevel(GameHost.Current.Scenes.ActiveScene.Name, showLoadout);
     }
 

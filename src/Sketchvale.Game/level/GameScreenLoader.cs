@@ -15,6 +15,9 @@ public sealed class GameScreenLoader : AdditiveSceneLoader
     /// <summary>The game UI stays hidden in this scene.</summary>
     public bool hideGameUI;
 
+    /// <summary>The scene opens with the loadout dialog, which the player confirms, before the level dialog.</summary>
+    public bool showLoadoutDialog;
+
     /// <summary>Sound effects come back on once the game screen is up.</summary>
     public bool startSoundsOnLoad;
 

@@ -4,6 +4,13 @@ namespace Sketchvale.Game.Progress;
 [Serializable]
 public class PickupStat
 {
+    public enum PickupType
+    {
+        Ink = 0,
+        Gem = 1,
+        Health = 2,
+    }
+
     public int pickupType;
     public int stat;
 }

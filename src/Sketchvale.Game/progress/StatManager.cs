@@ -19,6 +19,40 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
         _ready.Value = true;
     }
 
+    /// <summary>Keeps the better star count of the stage ("Level_{L}x{S}") and saves; nothing before the counts are loaded.</summary>
+    public void OnStageCompleteWithStars(InteractablesID obj, string level, int stars)
+    {
+        if (!_ready.Value) return;
+        var row = Row(obj, level);
+        if (row is null) playerStats.interactablesStats.Add(new InteractablesStat { interactables = (int)obj, additionalAttribute = level, stat = stars });
+        else row.stat = Math.Max(row.stat, stars);
+        Save();
+    }
+
+    /// <summary>Records once that the named tutorial sign was read.</summary>
+    public void OnTutorialSignViewed(InteractablesID id, string level)
+    {
+        if (!_ready.Value || Row(id, level) is not null) return;
+        playerStats.interactablesStats.Add(new InteractablesStat { interactables = (int)id, additionalAttribute = level, stat = 1 });
+        Save();
+    }
+
+    /// <summary>Adds picked-up amounts (ink, gems, health) to their count.</summary>
+    public void OnPickupCollected(PickupStat.PickupType type, int amount)
+    {
+        if (!_ready.Value) return;
+        var row = playerStats.pickupStats.Find(p => p.pickupType == (int)type);
+        if (row is null) playerStats.pickupStats.Add(new PickupStat { pickupType = (int)type, stat = amount });
+        else row.stat += amount;
+        Save();
+    }
+
+    /// <summary>The count of a level object kind with its stage or tutorial name, or none.</summary>
+    public InteractablesStat? Row(InteractablesID obj, string attribute) =>
+        playerStats.interactablesStats.Find(s => s.interactables == (int)obj && s.additionalAttribute == attribute);
+
+    private void Save() => PlayerData.instance.UpdatePlayerStat(playerStats);
+
     protected override void OnDestroy()
     {
         _ready.Dispose();
