@@ -2,13 +2,20 @@ namespace Sketchvale.Game.DrawnObjects;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The rig that bends a drawing's image: four corner handles, whose rest rectangle (<see cref="TLold"/> to
-/// <see cref="BRold"/>) maps bilinearly onto the quad where the handles are now.
+/// <see cref="BRold"/>) maps bilinearly onto the quad where the handles are now. A skeleton animation moves the
+/// handles; the tool offset is where a held tool sits.
 /// </summary>
 public class Distortion : Component
 {
+    public static readonly string[] animNames_Idles = ["Idle01", "Idle02", "Idle03", "Idle04", "Idle05"];
+    public const int animTrack_Default = 0;
+
+    public SkeletonAnimation? skeletonAnimation;
+    public Transform? toolOffset;
     public Transform? topLeft;
     public Transform? topRight;
     public Transform? bottomLeft;
@@ -35,6 +42,20 @@ public class Distortion : Component
         if (topLeft is null || topRight is null || bottomLeft is null || bottomRight is null || !HandlesMoved()) return;
         MeasureEdges();
         needDistort = true;
+    }
+
+    /// <summary>Plays one of the idle animations at random, looping, on the body track.</summary>
+    public void SetIdleAnimation()
+    {
+        if (skeletonAnimation is null || !skeletonAnimation.IsValid) return;
+        var name = animNames_Idles[GameRandom.Range(0, animNames_Idles.Length)];
+        if (skeletonAnimation.HasAnimation(name)) skeletonAnimation.SetAnimation(animTrack_Default, name, true);
+    }
+
+    /// <summary>Moves the held tool's spot by the point.</summary>
+    public void SetToolOffset(Vector3 point)
+    {
+        if (toolOffset is not null) toolOffset.LocalPosition += point;
     }
 
     /// <summary>Maps a point of the rest rectangle into the current quad, in place (z is kept).</summary>

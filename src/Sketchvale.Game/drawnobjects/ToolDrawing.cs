@@ -1,12 +1,10 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 
 /// <summary>A drawn tool the hero can hold. It works from a bare object, so a tool can be made for any kept drawing.</summary>
-public class ToolDrawing : Component
+public class ToolDrawing : SketchbookDrawing
 {
-    public DrawingType drawingType = DrawingType.None;
     public ToolType toolType;
 
     /// <summary>Sets the drawing's type and the tool it makes.</summary>
