@@ -318,19 +318,22 @@ public partial class DrawingData
         PlayFabWrapper.DeleteFileFromCDN(instanceReference!.CustomData![Constants.CustomData_Key_DrawingData_CDNFile]);
     }
 
-    /// <summary>Writes the image whole under the record's path; nothing for no bytes or no path.</summary>
-    public void SavePNGFile(byte[]? bytes)
+    /// <summary>
+    /// Writes the image whole under the record's path; false for no bytes, no path, or a write that failed (the
+    /// player is told, and an older picture under that path stays as it was).
+    /// </summary>
+    public bool SavePNGFile(byte[]? bytes)
     {
         if (bytes is null || bytes.Length == 0)
         {
             Log(LogSeverity.Error, "SavePNGFile tried to save a empty image for {0}", name);
-            return;
+            return false;
         }
         var path = GetCDNPathAndFileName();
         if (string.IsNullOrEmpty(path))
         {
             Log(LogSeverity.Error, "SavePNGFile tried to save a blank filename for {0}", name);
-            return;
+            return false;
         }
         _pngFileName = path;
         var device = GetPersistentFilePath();
@@ -338,11 +341,13 @@ public partial class DrawingData
         {
             Utilities.CheckCreatePath(device);
             AtomicFile.WriteAllBytes(device, bytes);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log(LogSeverity.Error, "SavePNGFile could not write the image of {0}: {1}", name, e.Message);
             PlayerNotices.Post($"The picture of your drawing {name} could not be saved ({e.Message}).");
+            return false;
         }
     }
 
