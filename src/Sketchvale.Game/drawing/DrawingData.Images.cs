@@ -60,15 +60,24 @@ public partial class DrawingData
 
     public string GetPersistentFilePath() => fromResource ? _pngFileName : GetPersistentFilePath(_pngFileName);
 
-    /// <summary>Finds the local image: under the item's own path, or under the default path (then moved to the item's and uploaded).</summary>
+    /// <summary>Whether the back end has granted the drawing's item (a provisional local one has no id yet).</summary>
+    public bool HasItemInstanceId => instanceReference?.ItemInstanceId is { Length: > 0 };
+
+    /// <summary>
+    /// Finds the local image: under the item's own path, else under the default path or the path the record holds
+    /// (then moved to the item's own path and uploaded). Before the item is granted the record's own path comes first,
+    /// since its player part may be an account the game has not logged in to yet this run.
+    /// </summary>
     public bool FindExistingFile()
     {
         var own = GetCDNPathAndFileName();
         var fallback = GetDefaultCDNPathAndFileName();
         var ownPath = GetPersistentFilePath(own);
         var fallbackPath = GetPersistentFilePath(fallback);
-        if (instanceReference is null && !useCatalogData)
+        var recordedPath = string.IsNullOrEmpty(_pngFileName) ? null : GetPersistentFilePath(_pngFileName);
+        if (!HasItemInstanceId && !useCatalogData)
         {
+            if (recordedPath is not null && File.Exists(recordedPath)) return true;
             if (!File.Exists(fallbackPath)) return false;
             _pngFileName = fallback;
             return true;
@@ -78,7 +87,8 @@ public partial class DrawingData
             _pngFileName = own;
             return true;
         }
-        if (!File.Exists(fallbackPath))
+        var source = File.Exists(fallbackPath) ? fallbackPath : recordedPath is not null && File.Exists(recordedPath) ? recordedPath : null;
+        if (source is null)
         {
             Log(LogSeverity.Warning, "Can't find local file at {0} or {1}", ownPath, fallbackPath);
             return false;
@@ -86,11 +96,11 @@ public partial class DrawingData
         try
         {
             Utilities.CheckCreatePath(ownPath);
-            File.Move(fallbackPath, ownPath);
+            File.Move(source, ownPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log(LogSeverity.Error, "Unable To Move File {0}: {1}: Details {2}", fallbackPath, ownPath, e.Message);
+            Log(LogSeverity.Error, "Unable To Move File {0}: {1}: Details {2}", source, ownPath, e.Message);
             return false;
         }
         _pngFileName = own;
@@ -329,7 +339,9 @@ public partial class DrawingData
             Log(LogSeverity.Error, "SavePNGFile tried to save a empty image for {0}", name);
             return false;
         }
-        var path = GetCDNPathAndFileName();
+        // A drawing the back end has not granted yet keeps its picture under the default path, where it is found and
+        // moved to the item's own path once the item exists; under the item's path it would be lost at that move.
+        var path = HasItemInstanceId || useCatalogData ? GetCDNPathAndFileName() : GetDefaultCDNPathAndFileName();
         if (string.IsNullOrEmpty(path))
         {
             Log(LogSeverity.Error, "SavePNGFile tried to save a blank filename for {0}", name);

@@ -33,6 +33,9 @@ public partial class DrawingData : IPlayFabNotify, IComparable, IComparable<Draw
     public bool forceRefreshSprite;
     private string _tempPNGString = "";
     public bool uploadInProgress;
+
+    /// <summary>Counts uploads of the picture, so an answer to an abandoned one is ignored.</summary>
+    public int uploadAttempt;
     public bool useCatalogData;
     private IDisposable? _updateSubscription;
     private bool _fetchingURL;

@@ -106,7 +106,11 @@ public class DrawingItemInstance : ItemInstanceWrapper
         PlayerData.Loader()?.UpdateCustomData(item, CustomDataType.Drawing, new Dictionary<string, string>(customData));
     }
 
-    /// <summary>Uploads the record's image under its key unless an upload of it is already running; gives the key.</summary>
+    /// <summary>
+    /// Uploads the record's image under its key unless an upload of it is already running; gives the key. An upload
+    /// that fails, or gets no answer in <see cref="UploadAnswerSeconds"/>, is told to the player and tried again
+    /// <see cref="UploadRetrySeconds"/> later; the item is marked uploaded only by an upload that succeeded.
+    /// </summary>
     public string SavePNGToCDN(DrawingData? drawing, Action<string>? onComplete)
     {
         if (drawing is null) return "";
@@ -116,15 +120,40 @@ public class DrawingItemInstance : ItemInstanceWrapper
         if (bytes is null) return "";
         if (drawing.uploadInProgress) return key;
         drawing.uploadInProgress = true;
+        var attempt = ++drawing.uploadAttempt;
+        var watchdog = RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() => UploadFailed(drawing, attempt, onComplete), UploadAnswerSeconds));
         PlayFabWrapper.UploadFileToCDN(key, bytes, ContentType, () =>
         {
+            watchdog.Stop();
+            if (attempt != drawing.uploadAttempt) return;
             UploadComplete(drawing);
             onComplete?.Invoke(key);
-        }, null);
+        }, () =>
+        {
+            watchdog.Stop();
+            UploadFailed(drawing, attempt, onComplete);
+        });
         return key;
     }
 
     public static void UploadComplete(DrawingData drawing) => drawing.uploadInProgress = false;
+
+    /// <summary>Real seconds an upload may go unanswered before it counts as failed.</summary>
+    public const float UploadAnswerSeconds = 30f;
+
+    /// <summary>Real seconds before a failed upload is tried again.</summary>
+    public const float UploadRetrySeconds = 60f;
+
+    public const string UploadFailedTerm = "Drawing/UploadFailed_Message";
+
+    private void UploadFailed(DrawingData drawing, int attempt, Action<string>? onComplete)
+    {
+        if (attempt != drawing.uploadAttempt || !drawing.uploadInProgress) return;
+        drawing.uploadInProgress = false;
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The picture of {0} could not be uploaded; trying again later", drawing.name);
+        DrawingNotices.Tell(null, UploadFailedTerm, drawing.name);
+        RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() => SavePNGToCDN(drawing, onComplete), UploadRetrySeconds));
+    }
 
     /// <summary>Writes the drawing copy "&lt;ItemInstanceId&gt;.json"; nothing before the drawing is granted.</summary>
     public void SaveCustomDataLocal()

@@ -19,7 +19,7 @@ public static class DrawingNotices
     /// <summary>Tells the term's text with the value filled in; false when that text was told already this run.</summary>
     public static bool Tell(string? titleTerm, string messageTerm, string value)
     {
-        var text = Fill(ScriptLocalization.Get(messageTerm) ?? messageTerm, value);
+        var text = Fill(ScriptLocalization.Get(messageTerm) ?? messageTerm + ": {0}", value);
         if (!GameHost.Current.Service(_ => new Told()).texts.Add(text)) return false;
         PlayerNotices.Post(text);
         DialogController.GetInstance()?.ShowNotificationDialog(titleTerm is null ? null : ScriptLocalization.Get(titleTerm), text, null);
