@@ -185,7 +185,8 @@ public class SketchbookDrawing : Drawing
     /// <summary>The material of a record's picture (the built-in portal key from its resource); null without a picture.</summary>
     public Material? LoadSketchbookDrawingMaterial(DrawingData drawing, bool generateTint)
     {
-        var texture = drawing.fromResource ? LoadResourceTexture(drawing.pngFileName) : LoadTexture(drawing.GetPersistentFilePath());
+        // Finding the file first moves a picture kept before its item was granted to the item's own path.
+        var texture = drawing.fromResource ? LoadResourceTexture(drawing.pngFileName) : drawing.LoadTextureFromFile();
         if (texture is null) return null;
         texture.Wrap = TextureWrap.Clamp;
         imageMat = DrawingImages.ImageMaterial(texture, false);
