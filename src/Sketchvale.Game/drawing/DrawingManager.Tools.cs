@@ -28,7 +28,9 @@ public partial class DrawingManager
             EquipSelections();
             return;
         }
-        SketchbookController.Instance?.NewSketchbookDrawing(SketchbookDrawingType.Vrellkin);
+        // The drawing mode opens on a new hero drawing (not only a canvas drawing behind a closed mode), unless the
+        // hero already asked for one.
+        if (!SketchbookController.Visible) SketchbookController.Instance?.CreateNewDrawing(SketchbookDrawingType.Vrellkin, false, false, null);
     }
 
     public void EquipSelections()
@@ -61,7 +63,7 @@ public partial class DrawingManager
             return;
         }
         hero.Unequip(true);
-        if (!EquipTool(type)) SketchbookController.Instance?.NewSketchbookDrawing(Constants.GetSketchbookDrawingType(type));
+        if (!EquipTool(type)) SketchbookController.Instance?.CreateNewDrawing(Constants.GetSketchbookDrawingType(type), true, true, null);
     }
 
     /// <summary>Gives a hero without a body this drawing as its body; false when there is no hero or it has one.</summary>

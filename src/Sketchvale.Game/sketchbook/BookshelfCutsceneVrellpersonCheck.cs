@@ -62,6 +62,8 @@ public sealed class BookshelfCutsceneVrellpersonCheck : Component, IBlackout
         var name = hero.name.Length > 0 ? hero.name : ScriptLocalization.Drawing.DefaultName ?? "";
         var body = new GameObject(name).AddComponent<VrellkinDrawing>();
         body.LoadDrawing(hero, true, false, false);
+        // Loading takes the record's name, which an unnamed hero does not have.
+        body.GameObject.Name = name;
         figure?.SetVrellkinDrawing(body);
         body.Complete();
         body.Transform.LocalRotation = System.Numerics.Quaternion.Identity;

@@ -78,6 +78,25 @@ public sealed class KeptDrawingTests(BackendServerFixture backend)
     }
 
     [Fact]
+    public void A_picture_the_content_delivery_refuses_is_told_and_sent_again_later_and_only_its_success_marks_the_item()
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        var drawing = new DrawingData(DrawingData.CurrentPlayerId(), DrawingType.Tree, DateTime.UtcNow, "Fir", ZeltColor.Blue, 0.5f, null, null, "", "", null, false);
+        // One byte over the largest file the content delivery keeps.
+        Assert.True(drawing.SavePNGFile(new byte[8 * 1024 * 1024 + 1]));
+        Assert.True(game.Player.SaveDrawing(drawing));
+        game.Host.RunUntil(() => game.Notices.Any(n => n.Contains("Fir", StringComparison.Ordinal)), 20, "the failed upload told");
+        var kept = Kept(game, "Fir")!;
+        Assert.False(Uploaded(kept));
+        Assert.False(kept.uploadInProgress);
+
+        File.WriteAllBytes(kept.GetPersistentFilePath(), Picture().EncodePng());
+        game.Host.RunUntil(() => Uploaded(Kept(game, "Fir")!), DrawingItemInstance.UploadRetrySeconds + 20, "the upload tried again");
+        Assert.Equal(Picture().Pixels, CpuImage.DecodePng(File.ReadAllBytes(Path.Combine(backend.Server.ContentFolder, kept.GetCDNPathAndFileName()))).Pixels);
+    }
+
+    [Fact]
     public void A_drawing_deleted_before_the_back_end_heard_of_it_is_never_bought()
     {
         using var game = new EconomyGame(null);

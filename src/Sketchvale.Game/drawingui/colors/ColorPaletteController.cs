@@ -37,7 +37,9 @@ public class ColorPaletteController : Component
         }
         if (picker is null) return;
         picker.paletteController = this;
-        SelectColorPalette(picker.paletteType, false);
+        // A picker that has restored the player's colour already only needs its palette marked; showing the palette
+        // again would choose its first colour instead.
+        SelectColorPalette(picker.paletteType, picker.ready.Value);
         GameScreen.WaitFor(() =>
         {
             if (IsAlive) CheckPosition();
