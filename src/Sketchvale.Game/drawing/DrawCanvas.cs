@@ -21,6 +21,9 @@ public sealed class DrawCanvas : Component, IPointerEnterHandler, IPointerExitHa
 
     public const int PictureSize = 1024;
 
+    /// <summary>The canvas in its drawings' own units: ten across and ten high around the stage.</summary>
+    public static readonly Rect CanvasRect = new(-CanvasUnits / 2f, -CanvasUnits / 2f, CanvasUnits, CanvasUnits);
+
     public Image? canvasImage;
 
     /// <summary>Renders the stage into the canvas picture.</summary>

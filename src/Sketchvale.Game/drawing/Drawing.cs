@@ -119,6 +119,9 @@ public partial class Drawing : Component
     /// <summary>The world point under the pointer that the next stroke point will take.</summary>
     public Vector3 inputPoint => _inputPoint;
 
+    /// <summary>The colour equality of the named colour table, for the drawings' own checks.</summary>
+    internal static bool ColorsEqual(Color a, Color b) => ZeltColors.ColorsEqual(a, b);
+
     protected override void Awake()
     {
         mainCamera = Camera.Main ?? FindAnyCamera();

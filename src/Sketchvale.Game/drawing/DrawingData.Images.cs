@@ -70,6 +70,20 @@ public partial class DrawingData
     /// </summary>
     public bool FindExistingFile()
     {
+        var found = PlaceLocalFile(out var moved);
+        if (moved) SyncLocalFileToCDN();
+        return found;
+    }
+
+    /// <summary>
+    /// Puts the local image where the granted item's record points (moving it from where it was kept before the
+    /// grant), without uploading it; false when there is no local image.
+    /// </summary>
+    public bool MoveLocalFileToItemPath() => PlaceLocalFile(out _);
+
+    private bool PlaceLocalFile(out bool moved)
+    {
+        moved = false;
         var own = GetCDNPathAndFileName();
         var fallback = GetDefaultCDNPathAndFileName();
         var ownPath = GetPersistentFilePath(own);
@@ -104,7 +118,7 @@ public partial class DrawingData
             return false;
         }
         _pngFileName = own;
-        SyncLocalFileToCDN();
+        moved = true;
         return true;
     }
 

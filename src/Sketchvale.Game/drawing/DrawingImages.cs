@@ -4,25 +4,11 @@ using System.Numerics;
 using Sketchvale.Engine;
 
 /// <summary>
-/// The pictures of kept drawings: the canvas read back with its paper made clear, the crop to what was drawn, and
-/// the meshes that show a picture: the flat page quad and the bendable 5 × 5 body grid.
+/// The pictures of kept drawings: the canvas read back with its paper made clear, the crop to exactly what was
+/// drawn, and the proportions a crop gives a body.
 /// </summary>
 public static class DrawingImages
 {
-    public const string ImageMaterialName = "SketchbookMaterial";
-    public const string TintMaterialName = "SketchbookMaterial_Tint";
-
-    /// <summary>The hurt tint of a body picture.</summary>
-    public static readonly Color HurtTint = Color.FromBytes(255, 120, 120);
-
-    /// <summary>The material a kept drawing's picture is shown with (unlit, its alpha kept).</summary>
-    public static Material ImageMaterial(Texture2D texture, bool tinted) => new(Shader.Textured)
-    {
-        Name = tinted ? TintMaterialName : ImageMaterialName,
-        MainTexture = texture,
-        Color = tinted ? HurtTint : Color.White,
-    };
-
     /// <summary>The canvas as a picture: every pixel of the transparent colour (white when none is given) becomes clear.</summary>
     public static CpuImage CanvasPicture(CpuImage canvas, Color? transparentColor)
     {
@@ -84,50 +70,5 @@ public static class DrawingImages
     {
         float l = (float)cropWidth / sourceWidth, o = (float)cropHeight / sourceHeight;
         return l > o ? (1f, o / l) : (l / o, 1f);
-    }
-
-    /// <summary>
-    /// The bendable body grid: 5 × 5 vertices from x −5 to 5 and y 5·<paramref name="heightFactor"/> (top row) to
-    /// −5·<paramref name="heightFactor"/>, the picture spread over it, two triangles per cell.
-    /// </summary>
-    public static Mesh BodyGrid(float heightFactor)
-    {
-        var o = heightFactor;
-        var vertices = new Vector3[25];
-        var uv = new Vector2[25];
-        for (var i = 0; i < 25; i++)
-        {
-            int c = i % 5, r = i / 5;
-            var x = c * 2.5f - 5f;
-            var y = 5f * o - r * 2.5f * o;
-            vertices[i] = new Vector3(x, y, 0);
-            uv[i] = new Vector2((x + 5f) / 10f, (5f * o + y) / (10f * o));
-        }
-        var triangles = new int[96];
-        var t = 0;
-        for (var r = 0; r < 4; r++)
-        for (var c = 0; c < 4; c++)
-        {
-            var n = r * 5 + c;
-            triangles[t++] = n;
-            triangles[t++] = n + 1;
-            triangles[t++] = n + 5;
-            triangles[t++] = n + 1;
-            triangles[t++] = n + 6;
-            triangles[t++] = n + 5;
-        }
-        return new Mesh("BodyGrid") { Vertices = vertices, Uv = uv, Triangles = triangles };
-    }
-
-    /// <summary>The flat page quad of a picture <paramref name="height"/> units high and 10 wide.</summary>
-    public static Mesh PageQuad(float height)
-    {
-        var h = height / 2f;
-        return new Mesh("PageQuad")
-        {
-            Vertices = [new(-5, h, 0), new(5, h, 0), new(-5, -h, 0), new(5, -h, 0)],
-            Uv = [new(0, 1), new(1, 1), new(0, 0), new(1, 0)],
-            Triangles = [0, 1, 2, 1, 3, 2],
-        };
     }
 }

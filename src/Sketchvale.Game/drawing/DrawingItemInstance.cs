@@ -80,6 +80,8 @@ public class DrawingItemInstance : ItemInstanceWrapper
             return;
         }
         _itemInstance.CustomData ??= new Dictionary<string, string>();
+        // The picture kept before the grant goes to the item's own path now, where the record is looked for from here on.
+        _drawing.MoveLocalFileToItemPath();
         SaveCustomDataLocal();
         var item = _itemInstance;
         SendCustomData(item, new Dictionary<string, string>

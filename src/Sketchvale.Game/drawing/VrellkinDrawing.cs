@@ -188,7 +188,7 @@ public class VrellkinDrawing : SketchbookDrawing
         centerOffset = BodyOffset;
 
         _imageMesh = new DrawingMesh { distortion = distortion, material = material };
-        _imageMesh.SetMesh(DrawingImages.BodyGrid(o), Transform);
+        _imageMesh.SetMesh(GridMesh(10f, 10f * o), Transform);
         distortion.Transform.LocalPosition = Vector3.Zero;
 
         width = l * distortion.topWidth;

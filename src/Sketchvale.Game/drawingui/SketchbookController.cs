@@ -54,7 +54,8 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
 
     public DrawCanvas? DrawCanvas => drawCanvas;
 
-    public RectTransform? DrawCanvasRT => drawCanvas?.GetComponent<RectTransform>();
+    /// <summary>The canvas in the drawing units of its drawings (ten across, centred on the stage).</summary>
+    public Rect DrawCanvasRT => DrawCanvas.CanvasRect;
 
     /// <summary>The cell whose drawing is being made or edited; kept after the mode closes.</summary>
     public BlueprintGridEntry? CurrentGridEntry => _currentSketchbookGridEntry;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Xunit;
@@ -25,6 +26,9 @@ public sealed class VrellkinDrawingTests : IDisposable
         return new Texture2D(image);
     }
 
+    /// <summary>The shipped image material (or its hurt tint) showing the picture.</summary>
+    private static Material Material(Texture2D picture, string path) => new(Assets.Load<Material>(path)) { MainTexture = picture };
+
     /// <summary>A figure wearing a body built from the picture.</summary>
     private (Vrellkin Figure, VrellkinDrawing Body) Wear(Texture2D picture)
     {
@@ -34,7 +38,7 @@ public sealed class VrellkinDrawingTests : IDisposable
         var body = game.NewDrawing<VrellkinDrawing>("Pip");
         body.LoadDistortion();
         vrellkin.SetVrellkinDrawing(body);
-        body.LoadImage(DrawingImages.ImageMaterial(picture, false), true);
+        body.LoadImage(Material(picture, SketchbookDrawing.SketchbookMaterialPath), true);
         Assert.Same(capsule, vrellkin.capsule);
         return (vrellkin, body);
     }
@@ -44,9 +48,9 @@ public sealed class VrellkinDrawingTests : IDisposable
     {
         var (figure, body) = Wear(Picture(512, 100, 50, 200, 400));
 
-        var crop = body._imageMesh!.material!.MainTexture!;
+        var crop = body.imageMesh!.material!.MainTexture!;
         Assert.Equal((200, 400), (crop.Width, crop.Height));
-        var mesh = body._imageMesh.mesh!;
+        var mesh = body.imageMesh.mesh!;
         Assert.Equal(25, mesh.VertexCount);
         Assert.Equal(96, mesh.Triangles.Length);
         Assert.Equal((-5f, 5f), (mesh.Vertices.Min(v => v.X), mesh.Vertices.Max(v => v.X)));
@@ -67,7 +71,7 @@ public sealed class VrellkinDrawingTests : IDisposable
     {
         var (_, body) = Wear(Picture(512, 56, 206, 400, 100));
 
-        var mesh = body._imageMesh!.mesh!;
+        var mesh = body.imageMesh!.mesh!;
         Assert.Equal(2.5f, mesh.Vertices.Max(v => v.Y) - mesh.Vertices.Min(v => v.Y), 4);
         var height = 0.25f * body.distortion!.leftHeight;
         Assert.Equal((0.25f - 1f) * height / 8f, body.Transform.LocalPosition.Y, 4);
@@ -86,7 +90,9 @@ public sealed class VrellkinDrawingTests : IDisposable
 
         var (_, body) = Wear(new Texture2D(image));
         Assert.NotEqual(Vector3.Zero, body.HandOffset);
-        Assert.Equal(body.HandOffset, body.distortion!.toolOffset!.LocalPosition);
+        var spot = body.distortion!.toolOffset!.LocalPosition;
+        body.LoadImage(Material(new Texture2D(image), SketchbookDrawing.SketchbookMaterialPath), true);
+        Assert.Equal(spot + body.HandOffset, body.distortion.toolOffset.LocalPosition);
     }
 
     [Fact]
@@ -95,7 +101,7 @@ public sealed class VrellkinDrawingTests : IDisposable
         var (_, body) = Wear(Picture(128, 10, 10, 50, 100));
         Assert.Equal(1f, body.Kill(DamageSource.Fire));
         game.Host.RunFor(0.5);
-        var colour = body._imageMesh!.material!.Color;
+        var colour = body.imageMesh!.material!.Color;
         Assert.True(colour.R > colour.G + 0.2f, "turning damage red while it melts");
 
         game.Host.RunFor(2);
@@ -107,36 +113,36 @@ public sealed class VrellkinDrawingTests : IDisposable
     {
         var (_, body) = Wear(Picture(128, 10, 10, 50, 100));
         game.Host.RunFrame();
-        Assert.Same(body._imageMesh!.material, body.imageMat);
-        body.imageMatTint = DrawingImages.ImageMaterial(body.imageMat!.MainTexture!, true);
+        Assert.Same(body.imageMesh!.material, body.imageMat);
+        body.imageMatTint = Material(body.imageMat!.MainTexture!, SketchbookDrawing.SketchbookMaterialTintPath);
 
         body.SwitchMaterialTint(false);
-        Assert.Same(body.imageMatTint, body._imageMesh!.material);
+        Assert.Same(body.imageMatTint, body.imageMesh!.material);
         body.SwitchMaterialTint(false);
-        Assert.Same(body.imageMat, body._imageMesh.material);
+        Assert.Same(body.imageMat, body.imageMesh.material);
         body.SwitchMaterialTint(false);
         body.SwitchMaterialTint(true);
-        Assert.Same(body.imageMat, body._imageMesh.material);
+        Assert.Same(body.imageMat, body.imageMesh.material);
     }
 
     [Fact]
     public void Loading_a_picture_again_without_a_new_mesh_only_swaps_the_material()
     {
         var (_, body) = Wear(Picture(128, 10, 10, 50, 100));
-        var mesh = body._imageMesh!.mesh;
-        var other = DrawingImages.ImageMaterial(Picture(128, 0, 0, 128, 128), false);
+        var mesh = body.imageMesh!.mesh;
+        var other = Material(Picture(128, 0, 0, 128, 128), SketchbookDrawing.SketchbookMaterialPath);
 
         body.LoadImage(other, false);
 
-        Assert.Same(mesh, body._imageMesh!.mesh);
-        Assert.Same(other, body._imageMesh.material);
+        Assert.Same(mesh, body.imageMesh!.mesh);
+        Assert.Same(other, body.imageMesh.material);
     }
 
     [Fact]
     public void A_picture_with_nothing_drawn_on_it_makes_no_body()
     {
         var (_, body) = Wear(new Texture2D(new CpuImage(64, 64)));
-        Assert.Null(body._imageMesh);
+        Assert.Null(body.imageMesh);
         Assert.False(body.HasDrawing);
     }
 }

@@ -87,6 +87,15 @@ public sealed class BookshelfCutsceneTests(BackendServerFixture backend) : IDisp
     private static byte[] PictureOf(DrawingData drawing) =>
         (drawing.LoadTextureFromFile() ?? throw new Xunit.Sdk.XunitException($"no picture for {drawing.name} at {drawing.pngFileName}")).Image.Pixels;
 
+    /// <summary>The drawing makes a hero body from its picture, as the hero's figure loads it.</summary>
+    private static void AssertWornAsBody(DrawingData hero)
+    {
+        var body = new GameObject("Body").AddComponent<VrellkinDrawing>();
+        body.LoadDrawing(hero, true, false, false);
+        Assert.NotNull(body.imageMesh);
+        Assert.Equal(HeroName, body.Name);
+    }
+
     private static DrawingData SelectedHero(PlayerData player)
     {
         Assert.True(player.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero), "a hero drawing is selected");
@@ -117,7 +126,7 @@ public sealed class BookshelfCutsceneTests(BackendServerFixture backend) : IDisp
             game.Host.RunUntil(() => check.Vrellperson?.vrellkin is { useImage: true }, 5, "the figure wearing the drawing");
             var body = check.Vrellperson!.vrellkin!;
             Assert.Equal(HeroName, body.Name);
-            Assert.NotNull(body._imageMesh);
+            Assert.NotNull(body.imageMesh);
 
             game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_PlayerHub, 30, "the hub");
             var hero = SelectedHero(game.Player);
@@ -141,6 +150,7 @@ public sealed class BookshelfCutsceneTests(BackendServerFixture backend) : IDisp
             var hero = SelectedHero(again.Player);
             Assert.Equal(HeroName, hero.name);
             Assert.Equal(picture, PictureOf(hero));
+            AssertWornAsBody(hero);
         }
 
         using (var elsewhere = new FirstStartGame(NewFolder(), backend.Server.BaseUrl, customId))
@@ -159,6 +169,7 @@ public sealed class BookshelfCutsceneTests(BackendServerFixture backend) : IDisp
         var kept = SelectedHero(player);
         Assert.Equal(HeroName, kept.name);
         Assert.Equal(picture, PictureOf(kept));
+        AssertWornAsBody(kept);
     }
 
     private static void CopyFolder(string from, string to)

@@ -1185,6 +1185,7 @@ public static partial class ScriptLocalization
             "NamePanel_Hint_EmptyDrawing",
             "NamePanel_Hint_MissingName",
             "NamePanel_Hint_SaveFailed",
+            "PencilPlaygroundHelp",
             "PictureFailed_Message",
             "Placeholder",
             "ShareButton",
@@ -1296,6 +1297,8 @@ public static partial class ScriptLocalization
         public static string? NamePanel_Hint_MissingName => ScriptLocalization.Get("Drawing/NamePanel_Hint_MissingName");
 
         public static string? NamePanel_Hint_SaveFailed => ScriptLocalization.Get("Drawing/NamePanel_Hint_SaveFailed");
+
+        public static string? PencilPlaygroundHelp => ScriptLocalization.Get("Drawing/PencilPlaygroundHelp");
 
         public static string? PictureFailed_Message => ScriptLocalization.Get("Drawing/PictureFailed_Message");
 
