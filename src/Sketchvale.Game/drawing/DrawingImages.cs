@@ -1,28 +1,10 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
 using Sketchvale.Engine;
 
-/// <summary>
-/// The pictures of kept drawings: the canvas read back with its paper made clear, the crop to exactly what was
-/// drawn, and the proportions a crop gives a body.
-/// </summary>
+/// <summary>The hero body's picture: the crop to exactly what was drawn, and the proportions a crop gives the body.</summary>
 public static class DrawingImages
 {
-    /// <summary>The canvas as a picture: every pixel of the transparent colour (white when none is given) becomes clear.</summary>
-    public static CpuImage CanvasPicture(CpuImage canvas, Color? transparentColor)
-    {
-        var clear = transparentColor ?? Color.White;
-        byte r = clear.R8, g = clear.G8, b = clear.B8, a = clear.A8;
-        var pixels = (byte[])canvas.Pixels.Clone();
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            if (pixels[i] != r || pixels[i + 1] != g || pixels[i + 2] != b || pixels[i + 3] != a) continue;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = pixels[i + 3] = 0;
-        }
-        return new CpuImage(canvas.Width, canvas.Height, pixels);
-    }
-
     /// <summary>
     /// The smallest box (x and y from the bottom, inclusive) holding every pixel with alpha above 0; false for a
     /// picture with nothing drawn on it.
