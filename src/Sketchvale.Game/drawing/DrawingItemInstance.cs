@@ -111,7 +111,8 @@ public class DrawingItemInstance : ItemInstanceWrapper
     /// <summary>
     /// Uploads the record's image under its key unless an upload of it is already running; gives the key. An upload
     /// that fails, or gets no answer in <see cref="UploadAnswerSeconds"/>, is told to the player and tried again
-    /// <see cref="UploadRetrySeconds"/> later; the item is marked uploaded only by an upload that succeeded.
+    /// <see cref="UploadRetrySeconds"/> later; the item keeps its unfinished-upload time stamp until one succeeds, so
+    /// a game that stops first uploads the image again at the next start.
     /// </summary>
     public string SavePNGToCDN(DrawingData? drawing, Action<string>? onComplete)
     {

@@ -31,6 +31,10 @@ public class Player : Vrellkin
     {
         base.Awake();
         _instance = this;
+        HeroNeighbours.SetToolInHand = static tool =>
+        {
+            if (instance is { } hero) hero.toolInHand = tool;
+        };
     }
 
     protected override void Start() => LoadVrellkin(false);
