@@ -82,9 +82,9 @@ public partial class DrawingData
     public bool HasItemInstanceId => instanceReference?.ItemInstanceId is { Length: > 0 };
 
     /// <summary>
-    /// Finds the local image: under the item's own path, else under the default path or the path the record holds
-    /// (then moved to the item's own path and uploaded). Before the item is granted the record's own path comes first,
-    /// since its player part may be an account the game has not logged in to yet this run.
+    /// Finds the local image: the path the record holds, moved to the item's own path (and uploaded) when it lies
+    /// elsewhere; else the item's own path; else the default path (moved likewise). Before the item is granted the
+    /// record's path is kept where it is, since its player part may be an account not logged in to yet this run.
     /// </summary>
     public bool FindExistingFile()
     {
@@ -114,12 +114,14 @@ public partial class DrawingData
             _pngFileName = fallback;
             return true;
         }
-        if (File.Exists(ownPath))
+        // The picture this record was last written to is its newest, also when an older one lies at the item's path.
+        var recordedElsewhere = recordedPath is not null && recordedPath != ownPath && File.Exists(recordedPath);
+        if (!recordedElsewhere && File.Exists(ownPath))
         {
             _pngFileName = own;
             return true;
         }
-        var source = File.Exists(fallbackPath) ? fallbackPath : recordedPath is not null && File.Exists(recordedPath) ? recordedPath : null;
+        var source = recordedElsewhere ? recordedPath : File.Exists(fallbackPath) ? fallbackPath : null;
         if (source is null)
         {
             Log(LogSeverity.Warning, "Can't find local file at {0} or {1}", ownPath, fallbackPath);
@@ -128,7 +130,7 @@ public partial class DrawingData
         try
         {
             Utilities.CheckCreatePath(ownPath);
-            File.Move(source, ownPath);
+            File.Move(source, ownPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

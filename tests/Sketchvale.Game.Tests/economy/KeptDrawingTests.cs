@@ -123,6 +123,28 @@ public sealed class KeptDrawingTests(BackendServerFixture backend)
     }
 
     [Fact]
+    public void An_edited_picture_saved_before_it_reaches_its_item_replaces_the_older_one_at_the_item_s_path()
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        Assert.True(game.Player.SaveDrawing(Keep("Elm")));
+        game.Host.RunUntil(() => Kept(game, "Elm") is { } granted && Uploaded(granted), 10, "the first picture uploaded");
+        var first = Kept(game, "Elm")!;
+        Assert.True(first.HasItemInstanceId);
+
+        var edited = new CpuImage(8, 6);
+        edited.SetPixel(1, 1, Color.FromBytes(200, 30, 30));
+        var edit = new DrawingData(DrawingData.CurrentPlayerId(), DrawingType.Tree, DateTime.UtcNow, "Elm", ZeltColor.Blue, 0.5f, null, null, "", "", null, false);
+        Assert.True(edit.SavePNGFile(edited.EncodePng()));
+        Assert.True(game.Player.SaveSelectedDrawing(SketchbookDrawingType.Tree, edit));
+
+        var kept = Kept(game, "Elm")!;
+        Assert.Equal(first.GetPersistentFilePath(), kept.GetPersistentFilePath());
+        Assert.Equal(edited.Pixels, CpuImage.DecodePng(File.ReadAllBytes(kept.GetPersistentFilePath())).Pixels);
+        Assert.Single(Directory.GetFiles(Path.Combine(game.Folder, "SketchbookDrawings"), "*.png", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void A_drawing_deleted_before_the_back_end_heard_of_it_is_never_bought()
     {
         using var game = new EconomyGame(null);
