@@ -36,6 +36,9 @@ public partial class DrawingData : IPlayFabNotify, IComparable, IComparable<Draw
 
     /// <summary>Counts uploads of the picture, so an answer to an abandoned one is ignored.</summary>
     public int uploadAttempt;
+
+    /// <summary>An upload asked for before a login, to be sent when the login succeeds.</summary>
+    public bool uploadWaitsForLogin;
     public bool useCatalogData;
     private IDisposable? _updateSubscription;
     private bool _fetchingURL;

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
@@ -112,7 +113,7 @@ public class DrawingItemInstance : ItemInstanceWrapper
     /// Uploads the record's image under its key unless an upload of it is already running; gives the key. An upload
     /// that fails, or gets no answer in <see cref="UploadAnswerSeconds"/>, is told to the player and tried again
     /// <see cref="UploadRetrySeconds"/> later; the item keeps its unfinished-upload time stamp until one succeeds, so
-    /// a game that stops first uploads the image again at the next start.
+    /// a game that stops first uploads the image again at the next start. One asked for before a login goes after it.
     /// </summary>
     public string SavePNGToCDN(DrawingData? drawing, Action<string>? onComplete)
     {
@@ -122,6 +123,20 @@ public class DrawingItemInstance : ItemInstanceWrapper
         var bytes = drawing.GetPNGByte();
         if (bytes is null) return "";
         if (drawing.uploadInProgress) return key;
+        // Before a login (the local copy loading at start, or playing on offline) there is nowhere to send it yet:
+        // it goes when the login succeeds, and the item keeps its unfinished-upload time stamp meanwhile.
+        if (!PlayFabWrapper.LoggedInToPlayFab())
+        {
+            if (drawing.uploadWaitsForLogin || PlayerData.instance.playerLogin is not { } login) return key;
+            drawing.uploadWaitsForLogin = true;
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "The picture of {0} is uploaded after the login", drawing.name);
+            login.loggedIn.Where(static loggedIn => loggedIn).Take(1).Subscribe((this, drawing, onComplete), static (_, s) =>
+            {
+                s.drawing.uploadWaitsForLogin = false;
+                s.Item1.SavePNGToCDN(s.drawing, s.onComplete);
+            });
+            return key;
+        }
         drawing.uploadInProgress = true;
         var attempt = ++drawing.uploadAttempt;
         var watchdog = RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() => UploadFailed(drawing, attempt, onComplete), UploadAnswerSeconds));

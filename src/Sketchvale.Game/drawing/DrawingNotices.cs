@@ -6,8 +6,8 @@ using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// What the player is told about their kept drawings' files: a picture that could not be written, one not yet sent to
-/// their account, where a shared picture went. Each text goes with the player's other save notices and, while a
-/// game screen is up, shows in a dialog once per run.
+/// their account, where a shared picture went. Each text is logged and shows in a dialog once per run: at once while a
+/// game screen is up, else with the player's other save notices on the first screen that can show one.
 /// </summary>
 public static class DrawingNotices
 {
@@ -21,8 +21,14 @@ public static class DrawingNotices
     {
         var text = Fill(ScriptLocalization.Get(messageTerm) ?? messageTerm + ": {0}", value);
         if (!GameHost.Current.Service(_ => new Told()).texts.Add(text)) return false;
-        PlayerNotices.Post(text);
-        DialogController.GetInstance()?.ShowNotificationDialog(titleTerm is null ? null : ScriptLocalization.Get(titleTerm), text, null);
+        // Without a screen the text waits with the other save notices for the first one that can show it.
+        if (DialogController.GetInstance() is not { } dialogs)
+        {
+            PlayerNotices.Post(text);
+            return true;
+        }
+        KorvixDebugExtension.LogChannel(PlayerNotices.Channel, null, LogSeverity.Warning, text);
+        dialogs.ShowNotificationDialog(ScriptLocalization.Get(titleTerm ?? "Dialogs/GeneralWarning_Title"), text, null);
         return true;
     }
 

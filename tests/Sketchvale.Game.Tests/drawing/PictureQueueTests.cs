@@ -70,7 +70,8 @@ public sealed class PictureQueueTests : IDisposable
         game.Host.RunFor(1);
         Assert.True(cell.defaultEntry, "a failed picture is not put in its cell");
         Assert.False(game.Manager.isGeneratingPNG, "the queue goes on");
-        Assert.Contains(PlayerNotices.Pending, n => n.Contains("Oak", StringComparison.Ordinal));
+        Assert.Contains("Oak", game.Dialog!.Message!.Text, StringComparison.Ordinal);
+        game.Answer("Ok");
 
         Directory.Delete(path);
         game.Host.RunFor(DrawingManager.PictureRetrySeconds + 1);

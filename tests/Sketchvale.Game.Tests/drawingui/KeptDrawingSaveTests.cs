@@ -63,7 +63,8 @@ public sealed class KeptDrawingSaveTests : IDisposable
         Assert.Equal(ScriptLocalization.Drawing.NamePanel_Hint_SaveFailed, game.Hint);
         Assert.Empty(game.Kept(SketchbookDrawingType.Vrellkin));
         Assert.Empty(LocalPurchases.instance.Pending);
-        Assert.Contains(PlayerNotices.Pending, n => n.Contains("Pip", StringComparison.Ordinal));
+        Assert.Contains("Pip", game.Dialog!.Message!.Text, StringComparison.Ordinal);
+        game.Answer("Ok");
 
         game.Host.RunFor(SketchbookController.SaveRetrySeconds + 0.5);
         Assert.True(SketchbookController.Visible, "still failing, still kept on the canvas");

@@ -123,6 +123,30 @@ public sealed class KeptDrawingTests(BackendServerFixture backend)
     }
 
     [Fact]
+    public void A_picture_whose_upload_never_finished_waits_for_a_login_at_the_next_start_telling_nothing_and_is_sent_after_it()
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        var drawing = new DrawingData(DrawingData.CurrentPlayerId(), DrawingType.Tree, DateTime.UtcNow, "Ash", ZeltColor.Blue, 0.5f, null, null, "", "", null, false);
+        Assert.True(drawing.SavePNGFile(new byte[8 * 1024 * 1024 + 1]));
+        Assert.True(game.Player.SaveDrawing(drawing));
+        game.Host.RunUntil(() => game.Notices.Any(n => n.Contains("Ash", StringComparison.Ordinal)), 20, "the failed upload told");
+        File.WriteAllBytes(Kept(game, "Ash")!.GetPersistentFilePath(), Picture().EncodePng());
+        var told = game.Notices.Count;
+
+        game.QuitAndRestart(null);
+        game.Drain(10);
+        Assert.False(Uploaded(Kept(game, "Ash")!));
+        Assert.Equal(told, game.Notices.Count);
+
+        game.QuitAndRestart(Server);
+        game.Login();
+        game.Host.RunUntil(() => Uploaded(Kept(game, "Ash")!), 20, "the upload after the login");
+        Assert.Equal(told, game.Notices.Count);
+        Assert.Equal(Picture().Pixels, CpuImage.DecodePng(File.ReadAllBytes(Path.Combine(backend.Server.ContentFolder, Kept(game, "Ash")!.GetCDNPathAndFileName()))).Pixels);
+    }
+
+    [Fact]
     public void An_edited_picture_saved_before_it_reaches_its_item_replaces_the_older_one_at_the_item_s_path()
     {
         using var game = new EconomyGame(Server);
