@@ -77,6 +77,7 @@ public partial class DrawingManager : Component, IColorPicker
         HideDrawControls();
         WaitForSingleton<Inputs>.WaitFor(WatchTouch);
         WatchHero();
+        DrawingWarmUp.BeginOnce();
     }
 
     /// <summary>The controls come back when the player lifts the finger after a stroke.</summary>
@@ -91,6 +92,7 @@ public partial class DrawingManager : Component, IColorPicker
 
     protected override void OnDestroy()
     {
+        _activationWatch?.Dispose();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 

@@ -39,7 +39,7 @@ public sealed class VrellkinDrawingTests : IDisposable
         body.LoadDistortion();
         vrellkin.SetVrellkinDrawing(body);
         body.LoadImage(Material(picture, SketchbookDrawing.SketchbookMaterialPath), true);
-        Assert.Same(capsule, vrellkin.capsule);
+        Assert.Same(capsule, vrellkin.myCollider);
         return (vrellkin, body);
     }
 
@@ -59,8 +59,8 @@ public sealed class VrellkinDrawingTests : IDisposable
         Assert.Equal(0.9f * 0.5f / root, body.drawingScale.X, 4);
         Assert.Equal(0.9f / root, body.drawingScale.Y, 4);
         Assert.Equal(1f, body.drawingScale.Z);
-        Assert.Equal(Math.Clamp(body.drawingScale.X * 5f, 1.25f, 2.25f) * 0.8f, figure.capsule!.Radius, 4);
-        Assert.Equal(body.drawingScale.Y * 10f * 1.15f, figure.capsule.Height, 4);
+        Assert.Equal(Math.Clamp(body.drawingScale.X * 5f, 1.25f, 2.25f) * 0.8f, figure.myCollider!.Radius, 4);
+        Assert.Equal(body.drawingScale.Y * 10f * 1.15f, figure.myCollider.Height, 4);
         Assert.True(body.completed.Value);
         Assert.Same(figure.Transform, body.Transform.Parent);
         Assert.Same(body, figure.vrellkin);

@@ -20,9 +20,17 @@ public sealed class HeroAndToolsTests : IDisposable
     public void A_hero_without_a_hero_drawing_has_one_drawn_first_wears_it_and_a_tool_without_a_drawing_is_drawn_before_it_is_held()
     {
         var hero = new GameObject("Hero").AddComponent<Player>();
+        game.Host.RunFrames(3);
+        // The hero starts the login, which has no back end here: its error dialog is put away.
+        Assert.Equal(Sketchvale.Game.Online.BackendClient.NotConnectedMessage, game.Dialog?.Message?.Text);
+        game.Dialog!.HideImmediatelyAndDestroy();
+        Assert.False(hero.vrellkinLoaded.Value);
+        Assert.False(SketchbookController.Visible);
+
+        // The hero found without a body: the drawing mode opens on a new hero drawing.
+        game.Manager.VrellkinLoaded();
         game.Host.RunUntil(() => SketchbookController.Visible && game.Manager.currentDrawing is VrellkinDrawing, 5, "the hero asked for");
         game.Host.RunFrames(2);
-        Assert.True(hero.vrellkinLoaded.Value);
         Assert.Null(hero.vrellkin);
 
         game.Line(new Vector2(0.5f, 0.2f), new Vector2(0.5f, 0.8f));
