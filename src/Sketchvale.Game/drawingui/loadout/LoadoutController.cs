@@ -21,8 +21,8 @@ public class LoadoutController : Component
     public BackButton? cancelButton;
     public Button? confirmButton;
     public UIScreen? screen;
-    public List<ChoicePanel> _choices = new();
-    public List<Loadout> _loadouts = new();
+    public List<ChoicePanel> choices = new();
+    public List<Loadout> loadouts = new();
 
     [NotSceneField] public int choicePanelsCompleted;
     [NotSceneField] public readonly ReactiveProperty<bool> setupCompleted = new(false);
@@ -77,9 +77,9 @@ public class LoadoutController : Component
             cancelButton.OnClick.AddListener(OnCancel);
             cancelButton.Enabled = false;
         }
-        foreach (var panel in _choices)
+        foreach (var panel in choices)
             if (panel is not null) panel.loadoutController = this;
-        foreach (var row in _loadouts)
+        foreach (var row in loadouts)
             if (row is not null) row.loadoutController = this;
         setupCompleted.Value = false;
     }
@@ -93,7 +93,7 @@ public class LoadoutController : Component
     public void SetupComplete(ILoadoutConnection panel)
     {
         choicePanelsCompleted++;
-        if (choicePanelsCompleted == _choices.Count) setupCompleted.Value = true;
+        if (choicePanelsCompleted == choices.Count) setupCompleted.Value = true;
     }
 
     /// <summary>Shows the dialog for the player to confirm; without a completion action, confirming refreshes the game UI.</summary>
@@ -131,13 +131,13 @@ public class LoadoutController : Component
 
     public void SaveLoadout()
     {
-        foreach (var row in _loadouts) row?.SaveToPlayer();
+        foreach (var row in loadouts) row?.SaveToPlayer();
     }
 
     public void Refresh()
     {
-        foreach (var panel in _choices) panel?.Refresh();
-        foreach (var row in _loadouts) row?.Refresh();
+        foreach (var panel in choices) panel?.Refresh();
+        foreach (var row in loadouts) row?.Refresh();
     }
 
     public bool CheckLoadout() => false;
@@ -165,7 +165,7 @@ public class LoadoutController : Component
 
     public void SetRecommended(LevelRecommendedDetail detail)
     {
-        foreach (var panel in _choices)
+        foreach (var panel in choices)
         {
             var matches = detail.type switch
             {
