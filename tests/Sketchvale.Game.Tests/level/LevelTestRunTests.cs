@@ -41,7 +41,7 @@ public sealed class LevelTestRunTests : IDisposable
     [Fact]
     public void A_player_dies_in_the_ink_pit_continues_at_the_checkpoint_finishes_the_stage_and_finds_it_finished_after_a_restart()
     {
-        Open();
+        Open(fromTheBookshelf: true);
         Assert.True(_flyThroughPlayed, "a first visit flies through the level");
         Assert.InRange(Vector2.Distance(Flat(_game.Feet), Vector2.Zero), 0f, 1f);
 
@@ -112,13 +112,29 @@ public sealed class LevelTestRunTests : IDisposable
 
     private static int? Stars(string stage) => StatManager.Instance.Row(InteractablesID.StageStar, stage)?.stat;
 
-    /// <summary>Loads the level, confirms the loadout and runs until the hero is spawned in the player's control.</summary>
-    private void Open()
+    /// <summary>
+    /// Loads the level (or the bookshelf, whose button leads there), confirms the loadout and runs until the hero is
+    /// spawned in the player's control.
+    /// </summary>
+    private void Open(bool fromTheBookshelf = false)
     {
         _flyThroughPlayed = false;
         _tutorialsShown = 0;
-        _game.Host.Scenes.LoadScene(Scene);
-        _game.Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true } && GamePlayController.Instance is not null, 10, "the loadout");
+        if (fromTheBookshelf)
+        {
+            _game.Host.Scenes.LoadScene(Constants.Scene_Bookshelf_Menu);
+            _game.Host.RunUntil(() => GameScreen.Instance is not null && GameObject.Find("TestLevel") is { ActiveInHierarchy: true }, 10, "the bookshelf");
+            _game.Host.RunFor(1);
+            var button = GameObject.Find("TestLevel")!.GetComponent<Button>()!;
+            Assert.Equal("The Test Page", button.GetComponentInChildren<Label>()!.Text);
+            _game.Script.Tap(button.RectTransform.ScreenRect.Center);
+        }
+        else
+        {
+            _game.Host.Scenes.LoadScene(Scene);
+        }
+        _game.Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true } && GamePlayController.Instance is not null
+                                  && Shown("LoadingDialog") is null && Shown("DialogBlackout") is null, 10, "the loadout, uncovered");
         var bag = new DisposableBag();
         GamePlayController.Instance!.CutscenePlaying.Where(static playing => playing).Subscribe(_ => _flyThroughPlayed = true).AddTo(ref bag);
         _watches.Add(bag);
