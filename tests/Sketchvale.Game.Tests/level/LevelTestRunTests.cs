@@ -48,7 +48,19 @@ public sealed class LevelTestRunTests : IDisposable
         WalkTo(20f, 4f);
         WalkTo(45f, 4f);
         Assert.Equal(1, _tutorialsShown);
+
+        // Through the lava: the hero catches fire, and the fire burns out a few seconds after it steps out.
+        var hero = _game.Hero;
+        _game.Click(new Vector3(60f, 0f, -3f));
+        _game.Host.RunUntil(() => hero.StatusEffectRunning(DamageSource.Fire), 5, "the hero catching fire in the lava");
+        Assert.True(hero.health.Value < hero.maxHealth.Value, "the lava hurts");
         WalkTo(70f, 4f);
+        _game.Host.RunUntil(() => !hero.StatusEffectRunning(DamageSource.Fire), 6, "the fire burning out");
+        var burnt = hero.health.Value;
+        _game.Host.RunFor(2);
+        Assert.InRange(hero.health.Value, burnt, hero.maxHealth.Value);
+        Assert.True(hero.playerSpawned.Value, "a short walk through the lava is survived");
+
         WalkTo(98f, 4f);
         Assert.Equal(1, RespawnController.Instance!.ActiveIndex);
 
