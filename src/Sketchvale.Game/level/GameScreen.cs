@@ -206,10 +206,18 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     public void LoadSceneWithLevelComplete(int level, int stage) =>
         LoadSceneWithLevelComplete(string.Format(System.Globalization.CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage));
 
-    /// <summary>The end of a stage: the hero cannot die any more, the level-complete dialog shows, then the next scene loads.</summary>
+    /// <summary>
+    /// The end of a stage: the hero cannot die any more, the game UI and the stage's title make way, the
+    /// level-complete dialog shows, then the next scene loads.
+    /// </summary>
     public void LoadSceneWithLevelComplete(string sceneName)
     {
         if (Player.instance is { } hero) hero.invincibile = true;
+        if (GamePlayController.Instance is { } gamePlay)
+        {
+            gamePlay.HideGameUI(false);
+            gamePlay.HideTitle();
+        }
         if (dialogController is null || !dialogController.IsAlive)
         {
             LoadSceneByDefaults(sceneName);

@@ -87,6 +87,8 @@ public sealed class LevelTestRunTests : IDisposable
         var complete = Complete!;
         _game.Host.RunFor(1);
         var dialog = complete.GetComponent<LevelCompleteDialog>()!;
+        Assert.False(GamePlayController.Instance!.gameUIVisible, "the hearts, pencils and tools make way for the dialog");
+        Assert.True(PencilBar.instance!.Hiding);
         Assert.Equal("The Test Page", dialog.levelText!.Text);
         Assert.Equal("Trial Run", dialog.stageText!.Text);
         // The stage hides a treasure and a heart crystal; finding neither earns the one star for finishing.
