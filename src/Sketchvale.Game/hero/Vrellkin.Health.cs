@@ -67,7 +67,9 @@ public partial class Vrellkin
         if (_damageFlashCounter > 0f) _damageFlashCounter -= step;
         else _damageFlashCounter = DamageFlashPhase;
         _invincibilityTimer -= step;
-        if (_invincibilityTimer > 0f) return;
+        // Float steps leave a sliver of a step over after the full time; the invincibility ends with the step that
+        // reaches it, so a hit a whole second later (a status effect's next tick) lands.
+        if (_invincibilityTimer > step * 0.5f) return;
         _invincibilityTimer = 0f;
         _damageFlashCounter = 0f;
         if (_vrellkinDrawing is not null) _vrellkinDrawing.materialOverride = null;

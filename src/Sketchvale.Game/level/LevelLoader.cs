@@ -88,15 +88,23 @@ public sealed class LevelLoader : WaitForSingleton<LevelLoader>
     {
         _ready.OnNext(true);
         if (LevelDetails.GetActiveLevelAndStage(out var level, out var stage)) Constants.SetCurrentAndFarthestStages(level, stage);
-        // The loading dialog may have been opened by the game screen of the scene before, which took its entry with it.
-        var loading = DialogController.GetInstance()?.GetOpenDialog(DialogController.DialogType.LoadingDialog)?.GetComponent<LoadingDialog>()
-                      ?? (_loadingDialog is { IsAlive: true } taken ? taken : LoadingDialog.Instance);
-        loading?.Finish();
+        FinishLoadingDialog(_loadingDialog);
         if (Player.instance?.controller is { } controller)
             controller.initialized.Where(static initialized => initialized)
                 .Subscribe(this, static (_, self) => self.onLevelLoaded.Invoke())
                 .AddTo(this);
         if (GameHost.Current.Scenes.ActiveScene.Name == Constants.Scene_PlayerHub) VersionManager.Instance.CheckAndHandleForcedUpdate();
+    }
+
+    /// <summary>
+    /// Finishes the loading dialog that brought the player here. It may have been opened by the game screen of the
+    /// scene before, which took its entry with it: the open dialog is asked for first, then the one taken at start.
+    /// </summary>
+    public static void FinishLoadingDialog(LoadingDialog? taken)
+    {
+        var loading = DialogController.GetInstance()?.GetOpenDialog(DialogController.DialogType.LoadingDialog)?.GetComponent<LoadingDialog>()
+                      ?? (taken is { IsAlive: true } ? taken : LoadingDialog.Instance);
+        loading?.Finish();
     }
 
     /// <summary>Runs the action once the level is open: now, when it already is.</summary>

@@ -129,7 +129,9 @@ public sealed class DeathMenuDialog : Component
                 adSucceeded = success;
                 adEnded = true;
             });
-            while (started && !adEnded) yield return null;
+            // The waiting page stays up at least a frame, also when no ad started (the desktop has no ad network).
+            do yield return null;
+            while (started && !adEnded);
             SetButtonsInteractive(true);
             DialogController.GetInstance()?.HideConnectDialog();
             if (FMODController.Instance is { } after) after.MasterMute = false;
