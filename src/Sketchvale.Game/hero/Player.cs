@@ -207,7 +207,8 @@ public partial class Player : Vrellkin, IReadyElement
             _loadingVrellkin = false;
             return false;
         }
-        if (_vrellkinDrawing is not null && drawing.name == currDrawingName && drawing.lastModified == currDrawingLastUpdate)
+        // A body that played its death to the end has destroyed itself: the respawn builds it again.
+        if (_vrellkinDrawing is not null && _vrellkinDrawing.IsAlive && drawing.name == currDrawingName && drawing.lastModified == currDrawingLastUpdate)
         {
             _loadingVrellkin = false;
             _vrellkinDrawing.GameObject.SetActive(true);

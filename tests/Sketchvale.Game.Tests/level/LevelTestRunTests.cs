@@ -76,6 +76,7 @@ public sealed class LevelTestRunTests : IDisposable
         Assert.InRange(Vector2.Distance(Flat(_game.Feet), Flat(PitCheckpoint)), 0f, 1.5f);
         Assert.Equal(_game.Hero.maxHealth.Value, _game.Hero.health.Value);
         Assert.Equal(1, GamePlayController.Instance!.continues);
+        Assert.True(_game.Hero.CurrentVrellkinDrawing!.GameObject.ActiveInHierarchy, "the hero is seen again after the continue");
 
         // Round the pit on its far side and the boulder on its near side.
         WalkTo(100f, 9f);
