@@ -45,6 +45,53 @@ public static class ZeltColors
     public static readonly Color LeafLineTransparent = Color.FromBytes(144, 189, 65, 220);
     public static readonly Color DarkBlue = Color.FromBytes(104, 136, 214);
     public static readonly Color VrellkinGray = Color.FromBytes(92, 92, 92);
+    // The fills and decays of the pencils that fill their shapes, and the colours of the combinations.
+    public static readonly Color BubbleFill = Color.FromBytes(131, 227, 253);
+    public static readonly Color BubbleFillDecay = Color.FromBytes(192, 239, 252);
+    public static readonly Color LodestoneFill = Color.FromBytes(126, 118, 102);
+    public static readonly Color LodestoneFillDecay = Color.FromBytes(153, 149, 141);
+    public static readonly Color EggFill = Color.FromBytes(238, 238, 238);
+    public static readonly Color EggFillDecay = Color.FromBytes(250, 250, 250);
+    public static readonly Color WaterBombLine = Color.FromBytes(185, 147, 190);
+    public static readonly Color WaterBombFill = Color.FromBytes(136, 172, 227);
+    public static readonly Color WaterBombLineDecay = Color.FromBytes(213, 184, 217);
+    public static readonly Color WaterBombFillDecay = Color.FromBytes(170, 199, 242);
+    public static readonly Color IceShellLine = Color.FromBytes(83, 175, 237);
+    public static readonly Color IceShellFill = Color.FromBytes(125, 200, 250);
+    public static readonly Color IceShellLineDecay = Color.FromBytes(125, 200, 250);
+    public static readonly Color IceShellFillDecay = Color.FromBytes(153, 214, 255);
+    public static readonly Color FriedEggLine = Color.FromBytes(255, 197, 86);
+    public static readonly Color FriedEggFill = Color.FromBytes(255, 254, 174);
+    public static readonly Color FriedEggLineDecay = Color.FromBytes(255, 206, 115);
+    public static readonly Color FriedEggFillDecay = Color.FromBytes(255, 254, 201);
+    public static readonly Color FuseLine = Color.FromBytes(255, 74, 69);
+    public static readonly Color FuseLineDecay = Color.FromBytes(151, 41, 38);
+    public static readonly Color IceSpikeLine = Color.FromBytes(178, 224, 255);
+    public static readonly Color IceSpikeLineDecay = Color.FromBytes(204, 235, 255);
+    public static readonly Color FireBombLine = Color.FromBytes(238, 116, 82);
+    public static readonly Color FireBombFill = Color.FromBytes(255, 153, 0);
+    public static readonly Color FireBombLineDecay = Color.FromBytes(255, 145, 115);
+    public static readonly Color FireBombFillDecay = Color.FromBytes(255, 173, 51);
+    public static readonly Color SteamLine = Color.FromBytes(173, 184, 204);
+    public static readonly Color SteamFill = Color.FromBytes(227, 222, 217);
+    public static readonly Color SteamLineDecay = Color.FromBytes(220, 224, 229);
+    public static readonly Color SteamFillDecay = Color.FromBytes(250, 240, 240);
+    public static readonly Color GiantEggLine = Color.FromBytes(222, 202, 160);
+    public static readonly Color GiantEggFill = Color.FromBytes(177, 217, 108);
+    public static readonly Color GiantEggLineDecay = Color.FromBytes(240, 228, 204);
+    public static readonly Color GiantEggFillDecay = Color.FromBytes(207, 242, 142);
+    public static readonly Color EggBombLine = Color.FromBytes(185, 147, 190);
+    public static readonly Color EggBombFill = Color.FromBytes(238, 238, 238);
+    public static readonly Color EggBombLineDecay = Color.FromBytes(214, 191, 217);
+    public static readonly Color EggBombFillDecay = Color.FromBytes(250, 250, 250);
+
+    // Palette colours, also the colours of wire terminals.
+    public static readonly Color PaletteBlack = Color.FromBytes(37, 39, 42);
+    public static readonly Color PaletteBlue = Color.FromBytes(0, 186, 250);
+    public static readonly Color PaletteGreen = Color.FromBytes(10, 255, 86);
+    public static readonly Color PaletteOrange = Color.FromBytes(255, 161, 70);
+    public static readonly Color PaletteRed = Color.FromBytes(251, 20, 54);
+    public static readonly Color PaletteYellow = Color.FromBytes(255, 212, 45);
 
     /// <summary>The backing colour of the "Yes" and "Ok" buttons of the standard dialogs.</summary>
     public static readonly Color LightGreen = Color.FromBytes(131, 225, 124);
