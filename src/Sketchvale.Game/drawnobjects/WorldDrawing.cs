@@ -22,6 +22,9 @@ public partial class WorldDrawing : Drawing
 {
     public const string PencilEffectPrefab = "PencilEffect";
 
+    /// <summary>The speed a push gives a drawing that became a level object.</summary>
+    public const float PushSpeed = 6f;
+
     protected float _heightOffset;
     protected Vector3 _pivotVertex;
     protected int _interactionLayerMask;
@@ -481,6 +484,19 @@ public partial class WorldDrawing : Drawing
         _lineDeathType = death;
         _lineDrawMode = mode;
     }
+
+    /// <summary>
+    /// A power pushes the drawing's body along its direction; the graphs of drawings that became level objects (a
+    /// bubble in the wind) call it.
+    /// </summary>
+    public void PushAlong(PencilEffect? effect)
+    {
+        if (effect is null || effect.effectDirection == Vector3.Zero || GetComponent<Rigidbody>() is not { } body) return;
+        body.AddForce(Vector3.Normalize(effect.effectDirection) * PushSpeed, ForceMode.VelocityChange);
+    }
+
+    /// <summary>The power's time starts again from its whole effect time.</summary>
+    public void RestartEffectTime() => _effectTimer = effectTime;
 
     /// <summary>Removes the effect trigger (combinations do, for sources that go into them).</summary>
     public void DestroyEffectBounds()
