@@ -18,6 +18,8 @@ using Sketchvale.Game.World;
 /// </summary>
 public class BubbleDrawing : WorldDrawing
 {
+    private const float FillOpacity = 0.45f;
+
     /// <summary>The template that lets the wind push bubbles, read once for all of them.</summary>
     public static JObject? bubbleWindTemplate;
 
@@ -51,8 +53,9 @@ public class BubbleDrawing : WorldDrawing
         _lineColor = ZeltColors.BubbleLine;
         _decayColor = ZeltColors.BubbleLineDecay;
         _hasFill = true;
-        _fillColor = ZeltColors.BubbleFill;
-        _fillDecay = ZeltColors.BubbleFillDecay;
+        // See-through, so that what rides inside shows.
+        _fillColor = ZeltColors.BubbleFill.WithAlpha(FillOpacity);
+        _fillDecay = ZeltColors.BubbleFillDecay.WithAlpha(0);
         _fadeTime = 1f;
         effectTime = 5f;
         thickness = 0.3f;

@@ -57,9 +57,11 @@ public partial class EggDrawing
         var b = lower[^1];
         ToDrawing(upper, frame);
         ToDrawing(lower, frame);
+        // Each half fans out from a point inside itself, a third of the egg's height from its end, so that neither
+        // spills over the crack.
         var midX = a.X + (b.X - a.X) * 0.5f;
-        var topCentre = FromFrame(new Vector3(midX, yMax - 0.67f * height, b.Z), frame);
-        var bottomCentre = FromFrame(new Vector3(midX, yMin + 0.67f * height, b.Z), frame);
+        var topCentre = FromFrame(new Vector3(midX, yMin + 0.67f * height, b.Z), frame);
+        var bottomCentre = FromFrame(new Vector3(midX, yMax - 0.67f * height, b.Z), frame);
 
         var material = new Material(_lineShader ?? LineShader) { Name = "EggFill", Color = _fillColor };
         topFill = new DrawingMesh { material = material };

@@ -9,7 +9,10 @@ using Sketchvale.Game.World;
 // wires it crosses (on the ground plane) and the terminals it touches.
 public partial class WireDrawing
 {
-    /// <summary>A flat copy of every line on the ground plane at the wire's height, for the crossing tests; never drawn.</summary>
+    /// <summary>
+    /// A copy of every line as the player sees it on the ground the wire lies on (its points followed along the
+    /// camera's view down to the ground's height), for the crossing tests; never drawn.
+    /// </summary>
     [NotSceneField] public List<Line> transformedLines = new();
 
     /// <summary>Where the wire crosses itself.</summary>
@@ -18,11 +21,15 @@ public partial class WireDrawing
     /// <summary>The crossings found with the wire examined last.</summary>
     [NotSceneField] public List<Vector3> crossedPoints = new();
 
+    /// <summary>
+    /// The copies on the ground plane. The drawing canvas leans toward the camera, so a point of the stroke dropped
+    /// straight down would land nearer or farther than where it shows; followed along the view it lands where the
+    /// player sees it, and two wires cross on the ground where they cross on screen.
+    /// </summary>
     private void MakeTransformedLines()
     {
         transformedLines.Clear();
-        var scale = Transform.LocalScale.X;
-        var position = Transform.Position;
+        var eye = mainCamera != null ? mainCamera.Transform.Position : (Vector3?)null;
         foreach (var line in lines)
         {
             var copy = new Line(_lineShader ?? LineShader, _lineColor, thickness, LineMeshType.XYZ, Transform);
@@ -30,7 +37,7 @@ public partial class WireDrawing
             Vector3 previous = default;
             foreach (var p in line.abstractPoints)
             {
-                var flat = new Vector3(p.X * scale + position.X, position.Y, p.Z * scale + position.Z);
+                var flat = OnGround(Transform.TransformPoint(p), eye);
                 if (first) copy.AddSinglePoint(flat);
                 else copy.AddSegment(previous, flat);
                 previous = flat;
@@ -40,6 +47,13 @@ public partial class WireDrawing
             transformedLines.Add(copy);
         }
         selfCrossedPoints = DrawingUtilities.FindIntersectionPoints2D(transformedLines, useZ: true);
+    }
+
+    private Vector3 OnGround(Vector3 world, Vector3? eye)
+    {
+        if (eye is not { } from || MathF.Abs(world.Y - from.Y) < 1e-4f) return world with { Y = _groundHeight };
+        var t = (_groundHeight - from.Y) / (world.Y - from.Y);
+        return t > 0 ? from + (world - from) * t : world with { Y = _groundHeight };
     }
 
     /// <summary>

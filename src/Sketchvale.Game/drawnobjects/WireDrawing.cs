@@ -41,6 +41,9 @@ public partial class WireDrawing : WorldDrawing
     private bool _stateReported;
     private bool _powerWithdrawn;
 
+    /// <summary>The height of the ground the wire lies on.</summary>
+    private float _groundHeight;
+
     public bool isFuse { get; private set; }
 
     /// <summary>The fuse was drawn from its explosive object outwards.</summary>
@@ -89,7 +92,11 @@ public partial class WireDrawing : WorldDrawing
     public override Vector3 GetProjectedPosition(Vector2 screenPoint)
     {
         var ray = mainCamera!.ScreenToWorldRay(screenPoint);
-        if (Physics.Raycast(ray, out var hit, GroundRayLength, LayerMaskConstants.Terrain, QueryTriggerInteraction.Collide)) return hit.Point;
+        if (Physics.Raycast(ray, out var hit, GroundRayLength, LayerMaskConstants.Terrain, QueryTriggerInteraction.Collide))
+        {
+            _groundHeight = hit.Point.Y;
+            return hit.Point;
+        }
         _effectTimer = 0;
         DestroyDrawingObject();
         return _worldPoint;
