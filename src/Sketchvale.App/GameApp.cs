@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
@@ -24,6 +25,21 @@ public static class GameApp
         catch (InvalidDataException e)
         {
             return Fail(e.Message);
+        }
+
+        string? problem;
+        try
+        {
+            problem = options.Problem(AppOptions.BuildScenes());
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or DirectoryNotFoundException)
+        {
+            return Fail($"The game's content cannot be read: {e.Message}");
+        }
+        if (problem is not null)
+        {
+            options.AppendToLog(problem);
+            return Fail(problem);
         }
 
         // One game per data folder: a second one leaves the folder untouched.
@@ -65,7 +81,6 @@ public static class GameApp
         {
             var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
             if (start is null) return Fail("content/scenes/build.json lists no scenes.");
-            if (!host.Scenes.IsSceneInBuild(start)) return Fail($"Unknown scene '{start}' (not in content/scenes/build.json).");
             // The start-up chain imports the texts and logs in itself; a run that starts elsewhere skips it.
             var skipsStartUp = start != host.Project.BuildScenes[0];
 
@@ -104,10 +119,20 @@ public static class GameApp
                 script.FocusRequested += host.SetFocused;
             }
 
+            // Ctrl+C and SIGTERM end the game the way the Quit button does.
+            var signalled = 0;
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+            void QuitOnSignal(PosixSignalContext signal)
+            {
+                signal.Cancel = true;
+                Interlocked.Exchange(ref signalled, 1);
+            }
+
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var ran = 0;
-            while (!host.QuitRequested && (window is null || !window.ShouldClose))
+            while (!host.QuitRequested && Volatile.Read(ref signalled) == 0 && (window is null || !window.ShouldClose))
             {
                 window?.PollEvents();
                 if (window is not null && script is null) host.SetFocused(window.IsFocused);
@@ -131,15 +156,36 @@ public static class GameApp
                 if (options.Frames is { } limit && ran >= limit) break;
             }
 
-            if (options.Screenshot is not null) SaveScreenshot(host, options.Screenshot);
+            if (Volatile.Read(ref signalled) == 1) EngineLog.Info("app", "Quitting on a signal from the system");
+            var shotFailed = options.Screenshot is not null && !SaveScreenshot(host, options.Screenshot);
+
+            // The player's data is saved and what is on its way to the back end may arrive, for a bounded time.
+            var saving = QuitSave.Begin(host);
+            var step = 1.0 / Math.Max(1, host.TargetFrameRate);
+            while (saving.KeepWaiting)
+            {
+                window?.PollEvents();
+                host.RunFrame(step);
+            }
+            saving.End();
+            if (shotFailed) return Fail($"The screenshot could not be written to {Path.GetFullPath(options.Screenshot!)}.");
         }
         return 0;
     }
 
-    private static void SaveScreenshot(GameHost host, string file)
+    private static bool SaveScreenshot(GameHost host, string file)
     {
-        host.Renderer!.CaptureFrame().SavePng(file);
+        try
+        {
+            host.Renderer!.CaptureFrame().SavePng(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        {
+            EngineLog.Error("app", $"The screenshot {Path.GetFullPath(file)} could not be written: {e.Message}");
+            return false;
+        }
         EngineLog.Info("app", $"Screenshot written to {Path.GetFullPath(file)}");
+        return true;
     }
 
     private static int Fail(string message)

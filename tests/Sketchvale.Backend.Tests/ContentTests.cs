@@ -1,4 +1,5 @@
 using Sketchvale.Backend.Contracts;
+using Sketchvale.Tests;
 
 namespace Sketchvale.Backend.Tests;
 
@@ -28,6 +29,20 @@ public sealed class ContentTests(BackendFixture backend)
         Assert.Equal(404, (int)afterDelete.StatusCode);
         Assert.Equal(nameof(BackendErrorCode.FileNotFound), BackendClient.ReadError(await afterDelete.Content.ReadAsStringAsync(TestContext.Current.CancellationToken)).Error);
         Assert.False(File.Exists(Path.Combine(backend.Server.ContentFolder, key)));
+    }
+
+    [Fact]
+    public async Task The_shipped_localisation_sheet_is_a_title_file_every_player_can_download()
+    {
+        using var client = await backend.NewPlayerAsync();
+
+        var address = await client.CallAsync<GetContentDownloadUrlResponse>(BackendRoutes.GetContentDownloadUrl, new GetContentDownloadUrlRequest { Key = "Localization.csv" });
+        using var sheet = await client.GetAsync(address.Url, ticket: null);
+
+        Assert.Equal(200, (int)sheet.StatusCode);
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "content", "Localization.csv"), TestContext.Current.CancellationToken),
+            await sheet.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
+        Assert.Equal("text/csv", sheet.Content.Headers.ContentType?.MediaType);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Progress;
+using Sketchvale.Game.Sketchbook;
 
 // Typed views of the player store's progress and settings keys: stages, story milestones, level progress, tutorials,
 // the town's NPCs, quests, statistics, achievements, terms of service and the news seen-status.
@@ -104,6 +105,12 @@ public sealed partial class PlayerData
     }
 
     /// <summary>30 health, and 10 more for every heart crystal owned.</summary>
+    /// <summary>The world-book page record of the player's own hub.</summary>
+    public PlayerPageInfo HubInfo() => new()
+    {
+        playerName = "[Player]", avatar = CatalogData.GetPlayerAvatar(), background = CatalogData.GetHubBackground(),
+    };
+
     public int GetPlayerMaxHealth() => 30 + Constants.HealthFactor * GetInventoryCount(CatalogInfo.Catalog_Item_HeartCrystal);
 
     public SeenTutorialData GetSeenTutorials() => ReadRecord<SeenTutorialData>(PlayerTitleData.PlayerTitleData_Key_SeenTutorial) ?? new SeenTutorialData();
@@ -230,10 +237,22 @@ public sealed partial class PlayerData
         if (!TitleData.instance.dataLoaded.Value || news.Count == 0) return false;
         var status = GetTitleNewsStatus();
         if (status.items is not { Count: > 0 } seen) return true;
-        var today = DateTime.Now.DayOfYear;
+        var clock = EngineTime.Clock;
+        var today = clock.GetLocalNow().DayOfYear;
         return news.Any(n => seen.FirstOrDefault(s => s.ItemID == n.ItemID) is not { } item
-            || !DateTime.TryParse(item.LastSeenTimestamp, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var when)
-            || when.ToLocalTime().DayOfYear != today);
+            || LocalDayOfYear(item.LastSeenTimestamp, clock.LocalTimeZone) != today);
+    }
+
+    // A seen time is written as the player's local time of day; one that carries an offset or "Z" is turned into it.
+    private static int LocalDayOfYear(string? seen, TimeZoneInfo zone)
+    {
+        if (!DateTime.TryParse(seen, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var when)) return -1;
+        return when.Kind switch
+        {
+            DateTimeKind.Utc => TimeZoneInfo.ConvertTimeFromUtc(when, zone).DayOfYear,
+            DateTimeKind.Local => TimeZoneInfo.ConvertTime(when, TimeZoneInfo.Local, zone).DayOfYear,
+            _ => when.DayOfYear,
+        };
     }
 
     /// <summary>Forgets the seen-status of news that is no longer available, then refreshes the unseen flag.</summary>

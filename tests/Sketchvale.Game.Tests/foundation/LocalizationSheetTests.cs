@@ -20,7 +20,7 @@ public sealed class LocalizationSheetTests : IDisposable
         {
             ["Achievement"] = 13, ["Achievements"] = 145, ["BookshelfMenu"] = 22, ["ColorBuddyHints"] = 12,
             ["ColorDrawer"] = 3, ["ConnectGame"] = 45, ["Currency"] = 6, ["DebugSettings"] = 31, ["Decorations"] = 6,
-            ["Dialogs"] = 64, ["Drawing"] = 56, ["Enhancements"] = 33, ["Enumerations"] = 142, ["FriendMenu"] = 2,
+            ["Dialogs"] = 70, ["Drawing"] = 56, ["Enhancements"] = 33, ["Enumerations"] = 142, ["FriendMenu"] = 2,
             ["Hints"] = 32, ["Interactables"] = 3, ["Legend"] = 2, ["LevelDetails"] = 53, ["Notifications"] = 2,
             ["NPCDialogs"] = 144, ["NPCQuest"] = 19, ["NPCRescue"] = 84, ["Pause"] = 12, ["PlayerInfoPanel"] = 41,
             ["Quests"] = 192, ["SettingsPanel"] = 58, ["ShareMessage"] = 11, ["Sketches"] = 24, ["SpeechBubbles"] = 152,
@@ -30,7 +30,7 @@ public sealed class LocalizationSheetTests : IDisposable
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1504, actual.Values.Sum());
+        Assert.Equal(1510, actual.Values.Sum());
     }
 
     [Fact]
@@ -57,6 +57,16 @@ public sealed class LocalizationSheetTests : IDisposable
         LocalizationManager.SetLanguage(language);
         foreach (var key in AllKeys())
             Assert.Equal(LocalizationManager.GetTranslation(key, "English"), LocalizationManager.GetTranslation(key));
+    }
+
+    [Fact]
+    public void The_texts_speak_of_clicking_as_the_desktop_game_is_played_with_a_mouse()
+    {
+        var tapping = new Regex(@"\btap(s|ped|ping)?\b", RegexOptions.IgnoreCase);
+        var said = LocalizationManager.Categories.SelectMany(LocalizationManager.GetTermsOfCategory)
+            .Where(term => LocalizationManager.GetTranslation(term) is { } text && tapping.IsMatch(text)).ToList();
+        Assert.Empty(said);
+        Assert.Equal("Click to move", LocalizationManager.GetTranslation("SettingsPanel/ControlScheme1"));
     }
 
     [Fact]
@@ -125,7 +135,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1504, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1510, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]
