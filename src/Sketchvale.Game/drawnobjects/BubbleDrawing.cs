@@ -23,8 +23,6 @@ public class BubbleDrawing : WorldDrawing
     /// <summary>The template that lets the wind push bubbles, read once for all of them.</summary>
     public static JObject? bubbleWindTemplate;
 
-    private static bool _templateRead;
-
     /// <summary>Speed of the float, in units a second up and toward the hero.</summary>
     public float floatSpeed = 1f;
 
@@ -88,11 +86,7 @@ public class BubbleDrawing : WorldDrawing
     /// </summary>
     public void LoadTemplate()
     {
-        if (!_templateRead)
-        {
-            bubbleWindTemplate = DrawingGraphTemplates.Load(Constants.BubbleWindTemplateFsm);
-            _templateRead = true;
-        }
+        bubbleWindTemplate ??= DrawingGraphTemplates.Load(Constants.BubbleWindTemplateFsm);
         if (bubbleWindTemplate is null || pencilEffect == null || _effectBoundsInst == null || GetComponent<Rigidbody>() is not null)
         {
             DestroyDrawingObject();

@@ -14,19 +14,27 @@ public static class DrawingGraphTemplates
     /// <summary>How quickly a pushed drawing's speed dies away.</summary>
     public const float PushedDrag = 1.5f;
 
-    /// <summary>The template of a resource name such as "FsmTemplates/BubbleWindEffectTemplate"; none when it is missing or not a graph.</summary>
+    private static readonly Dictionary<string, JObject?> Read = new();
+
+    /// <summary>
+    /// The template of a resource name such as "FsmTemplates/BubbleWindEffectTemplate", read the first time it is
+    /// asked for; none when it is missing or not a graph.
+    /// </summary>
     public static JObject? Load(string resource)
     {
+        if (Read.TryGetValue(resource, out var known)) return known;
         var path = "graphs/" + resource + ".json";
+        JObject? template = null;
         try
         {
-            return JObject.Parse(Assets.Load<TextAsset>(path).Text);
+            template = JObject.Parse(Assets.Load<TextAsset>(path).Text);
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException or Newtonsoft.Json.JsonException)
         {
             KorvixDebugExtension.LogChannel("drawing", null, LogSeverity.Error, "The graph template {0} could not be read: {1}", path, e.Message);
-            return null;
         }
+        Read[resource] = template;
+        return template;
     }
 
     /// <summary>

@@ -17,8 +17,6 @@ public class IceShellDrawing : ComboDrawing
     /// <summary>The wind template the shells' bubbles share with bubbles, read once.</summary>
     public static JObject? iceShellTemplate;
 
-    private static bool _templateRead;
-
     protected override void Awake()
     {
         base.Awake();
@@ -51,11 +49,7 @@ public class IceShellDrawing : ComboDrawing
     /// <summary>Each bubble gets a gravity-free body and the wind graph, and its trigger becomes a level object.</summary>
     public void LoadTemplate()
     {
-        if (!_templateRead)
-        {
-            iceShellTemplate = DrawingGraphTemplates.Load(Constants.BubbleWindTemplateFsm);
-            _templateRead = true;
-        }
+        iceShellTemplate ??= DrawingGraphTemplates.Load(Constants.BubbleWindTemplateFsm);
         foreach (var source in drawingsInCombination)
         {
             if (source is not BubbleDrawing bubble || bubble == null) continue;

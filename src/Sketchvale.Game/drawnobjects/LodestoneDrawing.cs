@@ -30,8 +30,6 @@ public class LodestoneDrawing : WorldDrawing
     /// <summary>The lodestone's template, read once for all of them.</summary>
     public static JObject? lodeBubbleTemplate;
 
-    private static bool _templateRead;
-
     /// <summary>The magnet's strength when the field is made.</summary>
     public float magnetStrength = 1f;
 
@@ -137,11 +135,7 @@ public class LodestoneDrawing : WorldDrawing
     /// <summary>Makes the lodestone a level object with its template graph.</summary>
     public void LoadTemplate()
     {
-        if (!_templateRead)
-        {
-            lodeBubbleTemplate = DrawingGraphTemplates.Load(Constants.LodeBubbleTemplateFsm);
-            _templateRead = true;
-        }
+        lodeBubbleTemplate ??= DrawingGraphTemplates.Load(Constants.LodeBubbleTemplateFsm);
         DrawingGraphTemplates.MakeInteractable(this, lodeBubbleTemplate);
     }
 

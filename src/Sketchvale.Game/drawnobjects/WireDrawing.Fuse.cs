@@ -31,7 +31,8 @@ public partial class WireDrawing
     {
         if (lines.Count == 0) return;
         var end = LastOf(lines[^1].GetTransformedAbstractPoints(Transform));
-        isFuseForward = FirstLineOnExplosive() < lines.Count / 2;
+        // In the first half of the lines (of one line, that line): the fuse was drawn from the explosive outwards.
+        isFuseForward = FirstLineOnExplosive() * 2 < lines.Count;
         MakeFuseEnd(end);
         var points = new List<Vector3>();
         foreach (var line in lines)

@@ -83,6 +83,9 @@ public partial class WorldDrawing : Drawing
 
     public GameObject? effectBoundsInst => _effectBoundsInst;
     public GameObject? effectParticlesObject => _effectParticlesObject;
+
+    /// <summary>The particles made from the template along the drawing's outline, while the drawing has them.</summary>
+    public GameObject? outlineParticles => _effectParticleSystem;
     public GameObject? interactionEffectParticleObject => _interactionEffectParticleObject;
     public Color effectTint => _effectTint;
     public bool fading { get; set; }

@@ -49,7 +49,9 @@ public class Wireable : Component
                 terminal.powered.Value = true;
             }
         }
-        powered.Subscribe(this, static (power, self) => self.PowerChanged(power)).AddTo(this);
+        // The first report is made by hand once the watch is on, so that a change it makes at once is seen too.
+        powered.Skip(1).Subscribe(this, static (power, self) => self.PowerChanged(power)).AddTo(this);
+        PowerChanged(powered.Value);
     }
 
     public void PowerChanged(bool power)
