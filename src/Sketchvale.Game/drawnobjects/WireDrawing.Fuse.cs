@@ -31,8 +31,9 @@ public partial class WireDrawing
     {
         if (lines.Count == 0) return;
         var end = LastOf(lines[^1].GetTransformedAbstractPoints(Transform));
-        // In the first half of the lines (of one line, that line): the fuse was drawn from the explosive outwards.
-        isFuseForward = FirstLineOnExplosive() * 2 < lines.Count;
+        // Touched in the first half of its lines, the fuse was drawn from the explosive outwards. A fuse of one line
+        // was drawn wholly over the terminal and keeps the order it was drawn in (the half of one line is none).
+        isFuseForward = lines.Count == 1 || FirstLineOnExplosive() < lines.Count / 2;
         MakeFuseEnd(end);
         var points = new List<Vector3>();
         foreach (var line in lines)
