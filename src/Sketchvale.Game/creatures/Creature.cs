@@ -7,9 +7,9 @@ using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 
 /// <summary>
-/// A creature of the level, as the drawings reach it: a level object's interactable hands it every power that
-/// touches it, and the hook of that power. A wind pushes it along the wind's direction and a storm stuns it for a
-/// while; kinds of creatures override the hooks they react to in their own way.
+/// A creature of the level, as the drawings and tools reach it: a level object's interactable hands it every power
+/// that touches it, and the hook of that power; its health tells it when it is killed. A wind pushes it along the
+/// wind's direction and a storm stuns it for a while; kinds of creatures override the hooks they react to.
 /// </summary>
 public class Creature : Component
 {
@@ -82,5 +82,10 @@ public class Creature : Component
         if (--_stuns > 0) return;
         if (_stunEffectInstance != null) Destroy(_stunEffectInstance);
         _stunEffectInstance = null;
+    }
+
+    /// <summary>Its health reached zero.</summary>
+    public virtual void OnKilled()
+    {
     }
 }

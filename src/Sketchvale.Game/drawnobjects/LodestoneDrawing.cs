@@ -21,8 +21,10 @@ public class LodestoneDrawing : WorldDrawing
     /// <summary>How long an electrifying takes to double the lodestone.</summary>
     public const float ElectrifySeconds = 2f;
 
-    /// <summary>How far the solid reaches either side of the drawn shape.</summary>
-    private const float SolidHalfThickness = 0.3f;
+    /// <summary>How thick the solid is across the drawn shape.</summary>
+    public const float SolidThickness = 0.6f;
+
+    private const float SolidHalfThickness = SolidThickness / 2;
 
     /// <summary>Heavy enough that what its magnet pulls in does not shove it away.</summary>
     private const float BodyMass = 50f;

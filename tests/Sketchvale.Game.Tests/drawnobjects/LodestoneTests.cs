@@ -111,15 +111,12 @@ public sealed class LodestoneTests : IDisposable
     [InlineData(0, -1, -2f)]
     [InlineData(1, 0, 2f)]
     [InlineData(0, 0, 2f)]
-    public void A_current_against_the_hero_s_facing_turns_the_pull_into_a_push(float right, float forward, float strengthAfter)
+    public void A_current_against_the_facing_turns_the_pull_into_a_push(float right, float forward, float strengthAfter)
     {
         var lodestone = Completed(Ring);
         _game.Host.RunFrame();
-        var hero = new GameObject("Hero").AddComponent<Sketchvale.Game.Hero.Player>();
-        hero.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
-        var direction = hero.Transform.Right * right + hero.Transform.Forward * forward;
-
-        lodestone.Electrify(direction);
+        // Without a hero the facing is the world's: right along x, forward along z.
+        lodestone.Electrify(new Vector3(right, 0, forward));
         _game.Host.RunFor(2.2);
         Assert.Equal(strengthAfter, lodestone.magnetEffect!.effectStrength, 3);
     }

@@ -30,11 +30,10 @@ public sealed class PlaygroundMovingPowersTests : IDisposable
     }
 
     [Fact]
-    public void A_bubble_drawn_round_the_crate_carries_it_up_toward_the_hero_and_lets_it_fall_when_it_pops()
+    public void A_bubble_drawn_round_the_crate_carries_it_up_and_lets_it_fall_when_it_pops()
     {
         _game.WalkTo(1);
         var crate = _game.Find("Crate");
-        var hero = _game.Find("Hero").Transform.Position;
         var start = crate.Transform.Position;
         _game.Key(Key.Alpha6);
         _game.Loop(_game.Over("Crate"), 130, 115);
@@ -44,8 +43,9 @@ public sealed class PlaygroundMovingPowersTests : IDisposable
         Assert.Same(bubble.Transform, crate.Transform.Parent);
         Assert.True(crate.GetComponent<Rigidbody>()!.IsKinematic);
         _game.Host.RunFor(2);
+        // With no hero in the field the bubble rises straight up.
         Assert.InRange(crate.Transform.Position.Y - start.Y, 1.8f, 2.4f);
-        Assert.True(MathF.Abs(crate.Transform.Position.X - hero.X) < MathF.Abs(start.X - hero.X) - 1.5f, "it drifts toward the hero");
+        Assert.Equal(start.X, crate.Transform.Position.X, 1);
 
         _game.Host.RunFor(4.3);
         Assert.True(bubble == null, "the bubble popped after five seconds and went");
@@ -85,7 +85,7 @@ public sealed class PlaygroundMovingPowersTests : IDisposable
     }
 
     [Fact]
-    public void A_wind_swiped_to_the_right_pushes_the_critter_along_the_hero_s_right()
+    public void A_wind_swiped_to_the_right_pushes_the_critter_to_the_right()
     {
         _game.WalkTo(1);
         var critter = _game.Find("Critter");
@@ -93,7 +93,7 @@ public sealed class PlaygroundMovingPowersTests : IDisposable
         WindAcross("Critter", up: 0.6f);
 
         var wind = Single<WindDrawing>();
-        Assert.Equal(_game.Find("Hero").Transform.Right, wind.windDirection);
+        Assert.Equal(Vector3.UnitX, wind.windDirection);
         Assert.Equal(wind.windDirection, wind.pencilEffect!.effectDirection);
         _game.Host.RunFor(1.5);
         Assert.True(_game.Graph("Critter").GetBool("wasBlown"));

@@ -10,21 +10,19 @@ using Sketchvale.Game.Tests.Drawing;
 using Xunit;
 using Gesture = Sketchvale.Game.Hero.Inputs.GestureType;
 
-/// <summary>The wind's direction from the swipes and its particle cap; a bubble's float, template and time.</summary>
+/// <summary>
+/// The wind's direction from the swipes and a bubble's float, template and time, where there is no hero: the swipes
+/// are taken on the world's axes and the bubble rises straight up (HeroPowersTests has them with the hero).
+/// </summary>
 public sealed class WindAndBubbleTests : IDisposable
 {
     private readonly DrawingTestGame _game = new();
     private readonly DrawingManager _manager;
-    private readonly Player _hero;
 
     public WindAndBubbleTests()
     {
         _manager = new GameObject("DrawingManager").AddComponent<DrawingManager>();
         _game.AddBackdrop();
-        // A hero turned a quarter about the vertical: its right is the world's back (-z).
-        _hero = new GameObject("Hero").AddComponent<Player>();
-        _hero.Transform.Position = new Vector3(-6, -3, 0);
-        _hero.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         _game.Host.RunFrame();
     }
 
@@ -50,20 +48,19 @@ public sealed class WindAndBubbleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Swipes))]
-    public void The_wind_blows_along_the_strongest_swipe_taken_on_the_hero_s_axes(string what, Gesture[] swipes, string along)
+    public void The_wind_blows_along_the_strongest_swipe(string what, Gesture[] swipes, string along)
     {
         var wind = Pencil<WindDrawing>(DrawingType.Wind);
         foreach (var swipe in swipes) Swipe(swipe);
         DrawingTestGame.Stroke(wind, new(-1, 2), new(1, 2));
         _manager.CompleteCurrentDrawing();
 
-        var hero = _hero.Transform;
         var expected = along switch
         {
-            "right" => hero.Right,
-            "-right" => -hero.Right,
-            "forward" => hero.Forward,
-            _ => -hero.Forward,
+            "right" => Vector3.UnitX,
+            "-right" => -Vector3.UnitX,
+            "forward" => Vector3.UnitZ,
+            _ => -Vector3.UnitZ,
         };
         Assert.True(Vector3.Distance(expected, wind.windDirection) < 1e-4f, what);
         Assert.Equal(wind.windDirection, wind.pencilEffect!.effectDirection);
@@ -79,8 +76,7 @@ public sealed class WindAndBubbleTests : IDisposable
         var wind = Pencil<WindDrawing>(DrawingType.Wind);
         DrawingTestGame.Stroke(wind, new(-1, 2), new(1, 2));
         _manager.CompleteCurrentDrawing();
-        var hero = _hero.Transform;
-        Assert.Contains(wind.windDirection, new[] { hero.Right, -hero.Right, hero.Forward, -hero.Forward });
+        Assert.Contains(wind.windDirection, new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ });
     }
 
     [Fact]
@@ -108,16 +104,15 @@ public sealed class WindAndBubbleTests : IDisposable
     }
 
     [Fact]
-    public void A_bubble_floats_a_unit_a_second_up_and_toward_the_hero_and_not_at_all_while_time_stands_still()
+    public void A_bubble_rises_a_unit_a_second_and_not_at_all_while_time_stands_still()
     {
         var bubble = ActiveBubble();
         var start = bubble.Transform.Position;
         var timer = bubble.effectTimer;
-        var toHero = Vector3.Normalize((_hero.Transform.Position - start) with { Y = 0 });
         _game.Host.RunFor(1);
         var moved = bubble.Transform.Position - start;
         Assert.Equal(1f, moved.Y, 1);
-        Assert.Equal(1f, Vector3.Dot(moved with { Y = 0 }, toHero), 1);
+        Assert.Equal(0f, (moved with { Y = 0 }).Length(), 2);
 
         Time.TimeScale = 0;
         var held = bubble.Transform.Position;
