@@ -9,6 +9,7 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Progress;
 
 /// <summary>
 /// A pencil drawing made straight in a level, which becomes a thing with a power. While it is the pencil in hand,
@@ -369,6 +370,8 @@ public partial class WorldDrawing : Drawing
     /// <summary>The power comes on: the drawing is active and its trigger acts.</summary>
     public virtual void Activate()
     {
+        if (drawingType == DrawingType.Egg && StatManager.Exists())
+            StatManager.Instance.OnItemInteracts(InteractablesID.None, DrawingType.Egg, ToolType.None);
         drawingActive = true;
         EnableEffect();
     }

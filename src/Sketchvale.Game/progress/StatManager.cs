@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Progress;
 
 using R3;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 
@@ -17,6 +18,18 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     {
         playerStats = PlayerData.instance.GetPlayerStats();
         _ready.Value = true;
+    }
+
+    /// <summary>One use of a drawing (or tool) on a kind of level object, counted in the player's statistics.</summary>
+    public void OnItemInteracts(InteractablesID interactable, DrawingType drawing, ToolType tool)
+    {
+        foreach (var row in playerStats.interactablesStats)
+        {
+            if (row.interactables != (int)interactable || row.drawingType != drawing || row.toolType != tool) continue;
+            row.stat++;
+            return;
+        }
+        playerStats.interactablesStats.Add(new InteractablesStat { interactables = (int)interactable, drawingType = drawing, toolType = tool, stat = 1 });
     }
 
     protected override void OnDestroy()

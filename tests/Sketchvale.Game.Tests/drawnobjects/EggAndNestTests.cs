@@ -209,6 +209,17 @@ public sealed class EggAndNestTests : IDisposable
     }
 
     [Fact]
+    public void Every_egg_that_comes_alive_is_counted_in_the_player_s_statistics()
+    {
+        var stats = Sketchvale.Game.Progress.StatManager.Instance;
+        EggOver(null);
+        Assert.DoesNotContain(stats.playerStats.interactablesStats, r => r.drawingType == DrawingType.Egg);
+        _game.Host.RunFrame();
+        var row = Assert.Single(stats.playerStats.interactablesStats, r => r.drawingType == DrawingType.Egg);
+        Assert.Equal((0, 1), (row.interactables, row.stat));
+    }
+
+    [Fact]
     public void An_egg_that_is_not_a_closed_loop_dies_at_once_and_one_over_nothing_rots()
     {
         _manager.StartWorldDrawing(DrawingType.Egg);
