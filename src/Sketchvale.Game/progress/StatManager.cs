@@ -20,16 +20,27 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
         _ready.Value = true;
     }
 
-    /// <summary>One use of a drawing (or tool) on a kind of level object, counted in the player's statistics.</summary>
+    /// <summary>
+    /// One more use of a drawing (or tool) on a kind of level object, and the counts saved; nothing before the saved
+    /// counts are in.
+    /// </summary>
     public void OnItemInteracts(InteractablesID interactable, DrawingType drawing, ToolType tool)
     {
-        foreach (var row in playerStats.interactablesStats)
-        {
-            if (row.interactables != (int)interactable || row.drawingType != drawing || row.toolType != tool) continue;
-            row.stat++;
-            return;
-        }
-        playerStats.interactablesStats.Add(new InteractablesStat { interactables = (int)interactable, drawingType = drawing, toolType = tool, stat = 1 });
+        if (!_ready.Value) return;
+        var stat = playerStats.interactablesStats.Find(s => s.interactables == (int)interactable && s.drawingType == drawing && s.toolType == tool);
+        if (stat is null) playerStats.interactablesStats.Add(stat = new InteractablesStat { interactables = (int)interactable, drawingType = drawing, toolType = tool });
+        stat.stat++;
+        PlayerData.instance.UpdatePlayerStat(playerStats);
+    }
+
+    /// <summary>Counts one more kept drawing of the type and saves the counts; nothing before the saved counts are in.</summary>
+    public void OnNewDrawing(DrawingType type)
+    {
+        if (!_ready.Value) return;
+        var stat = playerStats.drawingStats.Find(s => s.drawingType == type);
+        if (stat is null) playerStats.drawingStats.Add(stat = new DrawingStat { drawingType = type });
+        stat.stat++;
+        PlayerData.instance.UpdatePlayerStat(playerStats);
     }
 
     protected override void OnDestroy()

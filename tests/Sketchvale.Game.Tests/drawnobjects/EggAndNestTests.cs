@@ -212,6 +212,7 @@ public sealed class EggAndNestTests : IDisposable
     public void Every_egg_that_comes_alive_is_counted_in_the_player_s_statistics()
     {
         var stats = Sketchvale.Game.Progress.StatManager.Instance;
+        stats.OnPlayerDataLoaded();
         EggOver(null);
         Assert.DoesNotContain(stats.playerStats.interactablesStats, r => r.drawingType == DrawingType.Egg);
         _game.Host.RunFrame();
