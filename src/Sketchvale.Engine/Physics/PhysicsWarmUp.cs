@@ -11,8 +11,8 @@ namespace Sketchvale.Engine;
 /// prism colliders build them (convex pieces, point-cloud hulls with their mass worked out) and set up the way the
 /// game's bodies are (motion held to the plane, damping, mass) drop a little onto a box, touch it and settle, so the
 /// contact code runs too. The runtime compiles code well only once it has been called a few times, so a game calls
-/// this a few times while a scene loads, and the first real body of the kind does not pay for compiling it; the game's own
-/// world, its bodies and the order it solves them in are untouched.
+/// this a few times while a scene loads, and the first real body of the kind does not pay for compiling it; the
+/// game's own world, its bodies and the order it solves them in are untouched.
 /// </summary>
 public static class PhysicsWarmUp
 {
