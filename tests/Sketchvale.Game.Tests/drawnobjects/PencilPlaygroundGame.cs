@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 
 /// <summary>
 /// The pencil playground, headless: the player's hand is the scripted input (keys, and strokes drawn over the
@@ -15,7 +16,7 @@ internal sealed class PencilPlaygroundGame : IDisposable
 {
     public PencilPlaygroundGame()
     {
-        Folder = Directory.CreateTempSubdirectory("sketchvale-playground-").FullName;
+        Folder = TestFolder.New("playground");
         Input = new ScriptedInput();
         Host = GameHost.CreateHeadless(new HostOptions { Input = Input, DataFolder = Folder });
         Host.Scenes.LoadScene("PencilPlayground");
@@ -51,7 +52,14 @@ internal sealed class PencilPlaygroundGame : IDisposable
     /// <summary>The screen point over a point given relative to a scene object.</summary>
     public Vector2 Over(string name, float up = 0, float right = 0) => Screen(Find(name).Transform.Position + new Vector3(right, up, 0));
 
-    /// <summary>Takes up the pencil of the key (1 cloud, 2 fire, 3 leaf, 4 ice, 5 wind).</summary>
+    /// <summary>Walks the camera along the field to its part (0 the plants, 1 the things that move, 2 the wires and the nest).</summary>
+    public void WalkTo(int part)
+    {
+        Find("Main Camera").GetComponent<PlaygroundView>()!.Go(part);
+        Host.RunFor(0.7);
+    }
+
+    /// <summary>Takes up the pencil of the key (1 cloud, 2 fire, 3 leaf, 4 ice, 5 wind, 6 bubble, 7 lodestone, 8 wire, 9 egg).</summary>
     public void Key(Key key)
     {
         Input.PressKey(key);
@@ -80,6 +88,18 @@ internal sealed class PencilPlaygroundGame : IDisposable
         Stroke(points);
     }
 
+    /// <summary>A closed loop of screen points around a centre (the end crosses the start), as wide and high as given.</summary>
+    public void Loop(Vector2 centre, float width, float height, int steps = 16)
+    {
+        var points = new Vector2[steps + 2];
+        for (var i = 0; i <= steps + 1; i++)
+        {
+            var a = i / (float)steps * MathF.Tau + 0.3f;
+            points[i] = centre + new Vector2(MathF.Cos(a) * width / 2, MathF.Sin(a) * height / 2);
+        }
+        Stroke(points);
+    }
+
     /// <summary>A zigzag between two screen points.</summary>
     public void Zigzag(Vector2 from, Vector2 to, int steps = 8, float amplitude = 8)
     {
@@ -102,6 +122,6 @@ internal sealed class PencilPlaygroundGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Directory.Delete(Folder, true);
+        TestFolder.Delete(Folder);
     }
 }

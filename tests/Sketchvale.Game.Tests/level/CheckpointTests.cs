@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Level;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Level;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -22,13 +23,15 @@ public sealed class CheckpointTests : IDisposable
 
     private static readonly Vector3 Above = new(0f, 7f, 0f);
 
-    private readonly GameHost _host = GameHost.CreateHeadless(new HostOptions { DataFolder = Directory.CreateTempSubdirectory("sketchvale-checkpoints-").FullName });
+    private readonly TestFolder _folder = new("checkpoints");
+    private readonly GameHost _host;
+
+    public CheckpointTests() => _host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder });
 
     public void Dispose()
     {
-        var folder = _host.DataFolder;
         _host.Dispose();
-        Directory.Delete(folder, true);
+        _folder.Dispose();
     }
 
     private RespawnController Load(string scene)

@@ -3,14 +3,22 @@ namespace Sketchvale.Game.Tests.Level;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>The story's catalogue: level scene names read, the stage after a stage, and the goals of a stage.</summary>
 public sealed class LevelDetailsTests : IDisposable
 {
-    private readonly GameHost _host = GameHost.CreateHeadless(new HostOptions());
+    private readonly TestFolder _folder = new("catalogue");
+    private readonly GameHost _host;
 
-    public void Dispose() => _host.Dispose();
+    public LevelDetailsTests() => _host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder });
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _folder.Dispose();
+    }
 
     private static LevelDetails Catalogue(params int[] included)
     {

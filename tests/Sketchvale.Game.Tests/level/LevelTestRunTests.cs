@@ -11,6 +11,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -23,7 +24,7 @@ public sealed class LevelTestRunTests : IDisposable
     private const string Scene = "Level_Test";
     private static readonly Vector3 PitCheckpoint = new(96f, 0f, 0f);
 
-    private HeroGame _game = new(folder: Directory.CreateTempSubdirectory("sketchvale-level-").FullName);
+    private HeroGame _game = new(folder: TestFolder.New("level"));
     private bool _flyThroughPlayed;
     private int _tutorialsShown;
     private readonly List<DisposableBag> _watches = [];
@@ -35,7 +36,7 @@ public sealed class LevelTestRunTests : IDisposable
         foreach (var watch in _watches) watch.Dispose();
         var folder = _game.Folder;
         _game.Dispose();
-        Directory.Delete(folder, true);
+        TestFolder.Delete(folder);
     }
 
     [Fact]
