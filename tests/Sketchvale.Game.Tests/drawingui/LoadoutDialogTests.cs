@@ -38,6 +38,7 @@ public sealed class LoadoutDialogTests : IDisposable
         Assert.Equal(["None", "None", "None", "Premium 40", "Story Locked"], Row(LoadoutSlotType.Pencil).Slots.Select(Describe));
         Assert.Equal(["None", "None", "Premium 500", "Story Locked"], Row(LoadoutSlotType.Tool).Slots.Select(Describe));
         Assert.All(Row(LoadoutSlotType.Pencil).Slots.Take(3), s => Assert.Equal("Empty slot", s.text!.Text));
+        Assert.Equal("Pack Your Pencils", _dialog.title!.titleStr.Value);
     }
 
     [Fact]
