@@ -140,9 +140,10 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
         Saved();
     }
 
-    /// <summary>A kept drawing completed in the sketchbook.</summary>
+    /// <summary>A kept drawing completed in the sketchbook; nothing is counted before the saved counts are in.</summary>
     public void OnNewDrawing(DrawingType type)
     {
+        if (!_ready.Value) return;
         var row = playerStats.drawingStats.Find(s => s.drawingType == type);
         if (row is null) playerStats.drawingStats.Add(new DrawingStat { drawingType = type, stat = 1 });
         else row.stat++;
