@@ -366,7 +366,7 @@ def camera(relational, draw_distance, position):
     return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), comp('PaperBackdrop'),
                comp('MainCamera', worldRelationalPosition=list(relational), posLerpPerc=0.75, worldDrawCanvas=ref('DrawCanvas')),
                tag='MainCamera', position=position, rotation=(24, 0, 0),
-               children=[obj('DrawCanvas', comp('BoxCollider', size=[160, 0.05, 160]), oid='DrawCanvas', layer='WorldCanvas', position=(0, 0, draw_distance))])
+               children=[obj('DrawCanvas', comp('BoxCollider', size=[160, 0.05, 160], isTrigger=True), oid='DrawCanvas', layer='WorldCanvas', position=(0, 0, draw_distance))])
 
 
 def pencil_canvas(help_term, pencils):
@@ -395,7 +395,7 @@ def pencil_canvas(help_term, pencils):
                    comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
                    comp('DrawControls'), oid='controls',
                    children=[control('Complete', -24, 'Complete', 'Drawing/DoneButton'), control('Undo', -194, 'Undo', 'Drawing/UndoButton')])
-    help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 96], sizeDelta=[900, 40]),
+    help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
                      comp('Label', text='', fontSize=19, alignment='MiddleLeft', color=INK), comp('LabelTextTarget'),
                      comp('LocalizedText', defaultLocalizationString=help_term))
     stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),

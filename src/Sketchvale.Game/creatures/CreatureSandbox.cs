@@ -9,7 +9,7 @@ using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The play of the creature scenes, which have no level flow of their own: once the player's data is loaded and the
-/// hero is ready it spawns at the scene's spawn point; a hero that dies lies still while the creatures stop, the
+/// hero is ready the camera travels to the scene's spawn point and the hero spawns there; a hero that dies lies still while the creatures stop, the
 /// creatures are sent home, and the hero comes back at the spawn point, which hands the creatures their control back.
 /// </summary>
 public sealed class CreatureSandbox : Component
@@ -26,7 +26,19 @@ public sealed class CreatureSandbox : Component
     private void WaitForHero()
     {
         if (!IsAlive || Player.instance is not { } hero) return;
-        hero.playerReady.Where(static ready => ready).Take(1).Subscribe(this, static (_, self) => self.Spawn()).AddTo(this);
+        hero.playerReady.Where(static ready => ready).Take(1).Subscribe(this, static (_, self) => self.SendCameraToSpawn()).AddTo(this);
+    }
+
+    /// <summary>The hero loader shows the hero at the origin first; the camera travels to the spawn point and the hero spawns once it is there.</summary>
+    private void SendCameraToSpawn()
+    {
+        if (MainCamera.instance is not { } camera)
+        {
+            Spawn();
+            return;
+        }
+        camera.ResetToSpawn();
+        camera.lockedOnPlayer.Where(static locked => locked).Take(1).Subscribe(this, static (_, self) => self.Spawn()).AddTo(this);
     }
 
     private void Spawn()
