@@ -317,9 +317,13 @@ def critter_prefab(name, skeleton, kind, size, scale):
 
 
 def hamster_prefab():
+    # A fire drawing burns the corruption off for a while: the normal skin, in which the pickaxe hurts 25 times as much.
     states = {
-        'Fighting': {'actions': []},
-        'Hit': {'actions': [], 'transitions': {'FINISHED': 'Fighting'}},
+        'Fighting': {'actions': [], 'transitions': {'FireInteractionEvent': 'Cleansed'}},
+        'Cleansed': {'actions': [call('GiantHamster', 'SetSkin', 'Normal'), call('GiantHamster', 'HamsterCleansed'), wait(7.0)],
+                     'transitions': {'FINISHED': 'Recorrupted'}},
+        'Recorrupted': {'actions': [call('GiantHamster', 'SetSkin', 'corrupted'), call('GiantHamster', 'HamsterFinishedCleansing')],
+                        'transitions': {'FINISHED': 'Fighting'}},
         'Beaten': {'actions': [wait(6.0)], 'transitions': {'FINISHED': 'Dead'}},
         'Dead': {'actions': [call('GiantHamster', 'ChangeBehaviorFromStateMachine', 'Dead', True, types=['HamsterState', 'Boolean']),
                              {'type': 'PlayAnimation', 'object': {'object': 'figure'}, 'animation': 'Defeated', 'track': 1, 'finishEvent': 'Rested'}],
@@ -327,8 +331,8 @@ def hamster_prefab():
         'Rest': {'actions': [{'type': 'PlayAnimation', 'object': {'object': 'figure'}, 'animation': 'Idle', 'track': 1, 'loop': True}]},
     }
     g = comp('StateMachineGraph', graph=graph('GiantHamster', states, start='Fighting',
-                                              events=['ToolInteractionEvent', 'CreatureBehaviorDyingEvent'],
-                                              globals_={'ToolInteractionEvent': 'Hit', 'CreatureBehaviorDyingEvent': 'Beaten'}),
+                                              events=['ToolInteractionEvent', 'FireInteractionEvent', 'CreatureBehaviorDyingEvent'],
+                                              globals_={'CreatureBehaviorDyingEvent': 'Beaten'}),
              objects={'figure': ref('figure')})
     fields = dict(creatureType='Hamster', creatureID='GiantHamster', creatureMaterial=ref('figure', 'SkeletonRenderer'), interactableObj=ref('reach'),
                   iceBlockTemplate=prefab('IceBlock'), stormStunEffectTemplate=prefab('StunStars'), dizzyEffectTemplate=prefab('DizzySwirl'),
@@ -516,7 +520,35 @@ def creature_demo():
     write(SCENES, 'CreatureDemo', objects)
 
 
+def arena_wall(name, x, z, size, visible=True):
+    w, h, d = size
+    # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside.
+    children = [obj('Fence', ink('Rectangle', '#b08a5e', size=(w if d < w else d, 5), seed=300 + int(abs(x) + abs(z)), width=0.16, wobble=0.12,
+                                 order=-12), position=(0, 2.5, 0), rotation=(0, 0 if d < w else 90, 0))] if visible else []
+    return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), tag='Wall', position=(x, 0, z), children=children)
+
+
+def arena_object(name, tag, x, z, size, shape, heard, reaction, seed, extra_variables=None):
+    """A thing in the hamster's arena its charge (or a goat sent by it) runs into: its graph hears the impact."""
+    w, h, d = size
+    states = {'Idle': {'actions': [], 'transitions': {heard: 'Struck'}},
+              'Struck': {'actions': reaction + [wait(0.6)], 'transitions': {'FINISHED': 'Idle'}}}
+    g = comp('StateMachineGraph', graph=graph(name, states, start='Idle', events=[heard], variables=extra_variables))
+    return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
+               tag=tag, oid=name, position=(x, 0, z), children=[obj('Art', shape, position=(0, h / 2, -d / 2 - 0.1))])
+
+
 def hamster_arena():
+    punch = {'type': 'Tween', 'kind': 'PunchScale', 'to': [0.25, 0.25, 0], 'duration': 0.5}
+    wheel = arena_object('Wheel', 'HamsterWheel', 34, 10, (12, 12, 3), ink('Circle', '#d9c39a', size=(12, 12), seed=310, width=0.22, wobble=0.08),
+                         'HamsterChargeEvent', [sound('HamsterWheelMovement'), punch], 310,
+                         extra_variables={'isSpinning': {'type': 'bool', 'value': False}})
+    log = arena_object('Log', 'HamsterLog', -8, 11, (12, 3, 3), ink('Rectangle', '#9b7a55', size=(12, 3), seed=320, width=0.16, wobble=0.1),
+                       'HamsterChargeEvent', [sound('RiverLogMovement'), punch], 320)
+    rock_a = arena_object('Rock A', 'Rock', -30, 10, (7, 5, 4), ink('Circle', '#a8a8b3', size=(7, 5.5), seed=330, width=0.16, wobble=0.12),
+                          'HitByGoat', [sound('BullyGoat_CreatureSmashRocks'), punch], 330)
+    rock_b = arena_object('Rock B', 'Rock', 12, -10, (6, 4.5, 4), ink('Circle', '#9d9daa', size=(6, 5), seed=340, width=0.16, wobble=0.12),
+                          'HitByGoat', [sound('BullyGoat_CreatureSmashRocks'), punch], 340)
     write(SCENES, 'HamsterArena', [
         camera((0, -32, 60), 60, (-30, 36, -60)),
         obj('Inputs', comp('Inputs')),
@@ -530,6 +562,13 @@ def hamster_arena():
         pencil_canvas('Creatures/HamsterArenaHelp', ['Cloud', 'Fire', 'Leaf', 'Ice', 'Wind']),
         ground('Arena', 0, 100, depth=36, top='#b9cf8f'),
         hill('Hill A', -30, 6, 48, 80, 30, '#c4e2b0', 170), hill('Hill B', 40, 5, 50, 80, 32, '#b5d9a0', 171),
+        arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall West', -50, 0, (1, 16, 36)), arena_wall('Wall East', 50, 0, (1, 16, 36)),
+        arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
+        wheel, log, rock_a, rock_b,
+        point('HamsterPostA', 24), point('HamsterPostB', -4, -4),
+        placed('GiantHamster', 'GiantHamster', 20, 0, comp('GiantHamster', patrolPath=[ref('HamsterPostA', 'Transform'), ref('HamsterPostB', 'Transform')],
+                                                        wheelOffPoint=ref('HamsterPostA'))),
+        placed('BullyGoat', 'BullyGoat', -20, -8, comp('StateMachineGraph', objects={'rock': ref('Rock A')})),
     ])
 
 

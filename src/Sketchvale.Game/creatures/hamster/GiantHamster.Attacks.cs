@@ -148,7 +148,8 @@ public partial class GiantHamster
         StopMoveAudio(true);
         if (FMODController.Instance is not { } sounds || sounds.IsPlaying(_chargeAudioInstance)) return;
         sounds.SetupAndPlayFromAudioReference(ref _chargeAudioInstance, AudioReference.GiantHamster_ChargeLoop);
-        sounds.Attach(_chargeAudioInstance, Transform, GetRigidbody());
+        // The charge loop follows the interactable's body, or the hamster's own when its reach has none.
+        sounds.Attach(_chargeAudioInstance, Transform, GetRigidbody() ?? _rigidbody);
     }
 
     private void StopChargeAudio(bool release) => FMODController.Instance?.Stop(_chargeAudioInstance, release, Sketchvale.Engine.Audio.StopMode.AllowFadeout, 0f);
