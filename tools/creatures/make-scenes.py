@@ -155,7 +155,7 @@ def effects():
 
 def pickups():
     for amount, size, colour in ((1, 0.9, '#3c3f63'), (5, 1.2, '#35418a'), (25, 1.5, '#4b2f8a'), (100, 1.9, '#7d2f8a')):
-        write(PREFABS, f'InkPickup{amount}', [obj(f'InkPickup{amount}', comp('Rigidbody', mass=0.5, drag=0.5), comp('SphereCollider', radius=size * 0.55),
+        write(PREFABS, f'InkPickup{amount}', [obj(f'InkPickup{amount}', comp('Rigidbody', mass=4, drag=0.5), comp('SphereCollider', radius=size * 0.55),
                                                   comp('InkPickup', inkAmt=amount, pickupEffect=prefab('PickupSparkle')),
                                                   children=[obj('Drop', ink('Polygon', colour, points=[(0, size), (size * 0.55, -size * 0.2), (0, -size * 0.6),
                                                                                                          (-size * 0.55, -size * 0.2)],
@@ -163,7 +163,7 @@ def pickups():
                                                             obj('Shine', ink('Circle', '#9fa8ff', size=(size * 0.25, size * 0.25), seed=310 + amount,
                                                                              width=0.0, order=5), position=(-size * 0.15, 0, -0.62))])])
     heart = [(0, -1.0), (0.95, 0.05), (0.75, 0.75), (0.3, 0.85), (0, 0.45), (-0.3, 0.85), (-0.75, 0.75), (-0.95, 0.05)]
-    write(PREFABS, 'HeartPickup', [obj('HeartPickup', comp('Rigidbody', mass=0.5, drag=0.5), comp('SphereCollider', radius=0.9),
+    write(PREFABS, 'HeartPickup', [obj('HeartPickup', comp('Rigidbody', mass=4, drag=0.5), comp('SphereCollider', radius=0.9),
                                        comp('HealthPickup', healAmt=10, pickupEffect=prefab('PickupSparkle')),
                                        children=[obj('Heart', ink('Polygon', '#e05a68', points=heart, seed=320, width=0.12, order=4), position=(0, 0, -0.6))])])
     write(PREFABS, 'PickupSparkle', [obj('PickupSparkle', particles(['#fff0a8', '#ffffff'], duration=0.1, startSpeed=[2, 5], startSize=[0.3, 0.6],
