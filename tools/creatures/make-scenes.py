@@ -318,21 +318,31 @@ def critter_prefab(name, skeleton, kind, size, scale):
 
 def hamster_prefab():
     # A fire drawing burns the corruption off for a while: the normal skin, in which the pickaxe hurts 25 times as much.
+    # Fire on the beaten hamster changes nothing: it stays on its way to rest.
+    def compare(variable, true_event, false_event):
+        return {'type': 'CompareVariable', 'variable': variable, 'value': True, 'trueEvent': true_event, 'falseEvent': false_event}
+
+    def flag(variable):
+        return {'type': 'SetVariable', 'variable': variable, 'value': True}
+
     states = {
-        'Fighting': {'actions': [], 'transitions': {'FireInteractionEvent': 'Cleansed'}},
+        'Fighting': {'actions': []},
+        'Burning': {'actions': [compare('rested', 'Over', 'Going')], 'transitions': {'Over': 'Rest', 'Going': 'Burning2'}},
+        'Burning2': {'actions': [compare('beaten', 'Over', 'Going')], 'transitions': {'Over': 'Beaten', 'Going': 'Cleansed'}},
         'Cleansed': {'actions': [call('GiantHamster', 'SetSkin', 'Normal'), call('GiantHamster', 'HamsterCleansed'), wait(7.0)],
                      'transitions': {'FINISHED': 'Recorrupted'}},
         'Recorrupted': {'actions': [call('GiantHamster', 'SetSkin', 'corrupted'), call('GiantHamster', 'HamsterFinishedCleansing')],
                         'transitions': {'FINISHED': 'Fighting'}},
-        'Beaten': {'actions': [wait(6.0)], 'transitions': {'FINISHED': 'Dead'}},
-        'Dead': {'actions': [call('GiantHamster', 'ChangeBehaviorFromStateMachine', 'Dead', True, types=['HamsterState', 'Boolean']),
+        'Beaten': {'actions': [flag('beaten'), wait(6.0)], 'transitions': {'FINISHED': 'Dead'}},
+        'Dead': {'actions': [flag('rested'), call('GiantHamster', 'ChangeBehaviorFromStateMachine', 'Dead', True, types=['HamsterState', 'Boolean']),
                              {'type': 'PlayAnimation', 'object': {'object': 'figure'}, 'animation': 'Defeated', 'track': 1, 'finishEvent': 'Rested'}],
                  'transitions': {'Rested': 'Rest'}},
         'Rest': {'actions': [{'type': 'PlayAnimation', 'object': {'object': 'figure'}, 'animation': 'Idle', 'track': 1, 'loop': True}]},
     }
     g = comp('StateMachineGraph', graph=graph('GiantHamster', states, start='Fighting',
+                                              variables={'beaten': {'type': 'bool', 'value': False}, 'rested': {'type': 'bool', 'value': False}},
                                               events=['ToolInteractionEvent', 'FireInteractionEvent', 'CreatureBehaviorDyingEvent'],
-                                              globals_={'CreatureBehaviorDyingEvent': 'Beaten'}),
+                                              globals_={'FireInteractionEvent': 'Burning', 'CreatureBehaviorDyingEvent': 'Beaten'}),
              objects={'figure': ref('figure')})
     fields = dict(creatureType='Hamster', creatureID='GiantHamster', creatureMaterial=ref('figure', 'SkeletonRenderer'), interactableObj=ref('reach'),
                   iceBlockTemplate=prefab('IceBlock'), stormStunEffectTemplate=prefab('StunStars'), dizzyEffectTemplate=prefab('DizzySwirl'),
@@ -553,7 +563,7 @@ def hamster_arena():
         camera((0, -32, 60), 60, (-30, 36, -60)),
         obj('Inputs', comp('Inputs')),
         obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
-        obj('Spawn', position=(-32, 0, 0), tag='PlayerSpawn'),
+        obj('Spawn', position=(-22, 0, 0), tag='PlayerSpawn'),
         obj('Spawn Points', comp('RespawnController')),
         obj('Sandbox', comp('CreatureSandbox')),
         obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate=prefab('Player'))),
@@ -568,7 +578,8 @@ def hamster_arena():
         point('HamsterPostA', 24), point('HamsterPostB', -4, -4),
         placed('GiantHamster', 'GiantHamster', 20, 0, comp('GiantHamster', patrolPath=[ref('HamsterPostA', 'Transform'), ref('HamsterPostB', 'Transform')],
                                                         wheelOffPoint=ref('HamsterPostA'))),
-        placed('BullyGoat', 'BullyGoat', -20, -8, comp('StateMachineGraph', objects={'rock': ref('Rock A')})),
+        # The arena's goat grazes by the back fence and hardly looks up: it is there for the hamster's charge to send at a rock.
+        placed('BullyGoat', 'BullyGoat', -12, 12, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock A')})),
     ])
 
 
