@@ -1,8 +1,10 @@
 namespace Sketchvale.Game.Tests.Creatures;
 
 using System.Numerics;
+using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
@@ -195,5 +197,75 @@ public sealed class CreatureDemoTests : IDisposable
         _game.Host.RunFrames(3);
         Assert.True(Vector2.Distance(new Vector2(goat.homePosition.X, goat.homePosition.Z), new Vector2(goat.Transform.Position.X, goat.Transform.Position.Z)) < 0.5f,
             "reset puts the goat at home");
+    }
+
+    /// <summary>A graph that notes, in "heard", each behaviour event it is sent.</summary>
+    private static JObject Listener()
+    {
+        var states = new JObject { ["Idle"] = new JObject() };
+        var globals = new JObject();
+        foreach (var state in Enum.GetNames<BehaviorState>())
+        {
+            var name = "CreatureBehavior" + state + "Event";
+            globals[name] = name;
+            states[name] = new JObject
+            {
+                ["actions"] = new JArray(new JObject { ["type"] = "SetVariable", ["variable"] = "heard", ["value"] = name }),
+            };
+        }
+        return new JObject
+        {
+            ["name"] = "Listener", ["start"] = "Idle", ["variables"] = new JObject { ["heard"] = new JObject { ["type"] = "string", ["value"] = "" } },
+            ["globalTransitions"] = globals, ["states"] = states,
+        };
+    }
+
+    [Theory]
+    [InlineData(BehaviorState.Alert, false, BehaviorState.Alert)]
+    [InlineData(BehaviorState.Patrol, false, BehaviorState.Stunned)]
+    [InlineData(BehaviorState.Flee, true, BehaviorState.Flee)]
+    public void Every_state_asked_of_a_creature_reaches_its_graph_also_when_the_graph_holds_control_and_refuses_it(
+        BehaviorState asked, bool forced, BehaviorState after)
+    {
+        var goat = Goat;
+        goat.CreatureFSM!.Load(Listener(), fromTemplate: false);
+        if (after == BehaviorState.Stunned) goat.ChangeBehaviorFromStateMachine(BehaviorState.Stunned, true);
+        _game.Host.RunFrame();
+
+        goat.ChangeBehaviorState(asked, forced);
+
+        Assert.Equal("CreatureBehavior" + asked + "Event", goat.CreatureFSM.GetString("heard"));
+        Assert.Equal(after, goat.behaviorState);
+    }
+
+    [Fact]
+    public void Critters_wander_about_and_flee_from_the_hero_that_comes_near()
+    {
+        var beetle = _game.Find<Critter>("Beetle");
+        var start = beetle.Transform.Position;
+        _game.Host.RunFor(6);
+        Assert.False(beetle.isFleeing);
+        Assert.True(Vector3.Distance(start, beetle.Transform.Position) > 1f, "the beetle wanders");
+
+        PutHero(beetle.Transform.Position.X - 5f, beetle.Transform.Position.Z);
+        _game.Host.RunUntil(() => beetle.isFleeing, 3, "the beetle noticing the hero");
+        var before = Vector3.Distance(_game.Hero.Transform.Position, beetle.Transform.Position);
+        _game.Host.RunFor(1);
+        Assert.True(Vector3.Distance(_game.Hero.Transform.Position, beetle.Transform.Position) > before + 2f, "the beetle runs away from the hero");
+    }
+
+    [Fact]
+    public void The_troll_follows_its_butterfly_into_the_sunbeam_and_turns_to_stone_which_counts_as_done_not_killed()
+    {
+        var troll = _game.Find<Troll>("Troll");
+        var butterfly = GameObject.Find("Butterfly")!;
+        PutHero(troll.Transform.Position.X - 30f);
+        _game.Host.RunUntil(() => troll.isStoned, 40, "the troll turning to stone in the sun");
+
+        Assert.True(troll.Transform.Position.X > 100f, "the troll followed the butterfly east");
+        Assert.Equal(Troll.StoneHealth, troll.health!.health.Value);
+        Assert.True(butterfly.Transform.Position.X > 100f);
+        troll.health.Hurt(5f, [DrawingAttributes.AttributeType.Fire]);
+        Assert.Equal(Troll.StoneHealth, troll.health.health.Value);
     }
 }
