@@ -268,4 +268,25 @@ public sealed class CreatureDemoTests : IDisposable
         troll.health.Hurt(5f, [DrawingAttributes.AttributeType.Fire]);
         Assert.Equal(Troll.StoneHealth, troll.health.health.Value);
     }
+
+    [Fact]
+    public void The_heart_crystal_is_granted_once_with_the_back_end_down_and_is_gone_when_the_scene_is_entered_again()
+    {
+        var crystal = GameObject.FindObjectOfType<CollectHeartCrystal>()!;
+        var maxBefore = _game.Hero.maxHealth.Value;
+        Assert.Equal(0, _game.Data.GetInventoryCount(CatalogInfo.Catalog_Item_HeartCrystal));
+
+        _game.Hero.Transform.Position = crystal.Transform.Position + new Vector3(0f, 3f, 0f);
+        _game.Host.RunUntil(() => !crystal.IsAlive, 10, "the crystal's collect sequence");
+        _game.Host.RunFor(0.5);
+
+        Assert.Equal(1, _game.Data.GetInventoryCount(CatalogInfo.Catalog_Item_HeartCrystal));
+        Assert.Equal(maxBefore + 10, _game.Hero.maxHealth.Value);
+        Assert.True(_game.Hero.playerInControl.Value, "the hero has control again after the sequence");
+
+        _game.Host.Scenes.LoadScene("CreatureDemo");
+        _game.Host.RunFor(3);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<CollectHeartCrystal>(), c => c.IsAlive && c.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, _game.Data.GetInventoryCount(CatalogInfo.Catalog_Item_HeartCrystal));
+    }
 }
