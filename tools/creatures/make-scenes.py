@@ -495,10 +495,10 @@ def lure(name, path, troll_id):
 
 def creature_demo():
     objects = [
-        camera((0, -27, 52), 52, (-80, 30, -52)),
+        camera((0, -27, 52), 52, (-50, 30, -52)),
         obj('Inputs', comp('Inputs')),
         obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=1.5, agentHeight=4, stepHeight=1)),
-        obj('Spawn', position=(-80, 0, 0), tag='PlayerSpawn'),
+        obj('Spawn', position=(-50, 0, 0), tag='PlayerSpawn'),
         obj('Spawn Points', comp('RespawnController')),
         obj('Sandbox', comp('CreatureSandbox')),
         obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate=prefab('Player'))),
