@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
-"""Writes content/replays/creatures.json: the creature sandbox from a data folder with a drawn hero. The hero walks
+"""Writes content/replays/creatures.json and hamster.json. creatures.json: the creature sandbox from a data folder with a drawn hero. The hero walks
 toward the bully goats, one notices it, chases and bites; a ring of fire drawn round the goat sends it fleeing, and
-ice drawn over it later freezes it. Positions are window pixels with y from the bottom.
+ice drawn over it later freezes it. hamster.json: the hamster arena, where the hamster notices the hero and pins it against the
+fence, and a ring of fire drawn round it burns its corruption away (the normal skin). Positions are window pixels with y from the bottom.
 
     python3 tools/creatures/make-replay.py
 """
@@ -35,7 +36,16 @@ def main():
     steps += ring(524, (640.0, 215.0), 110.0)
     steps += [{'frame': 544, 'key': 'Enter'},
               {'frame': 566, 'screenshot': 'creatures-4-ice.png'}]
-    with open(os.path.join(ROOT, 'content', 'replays', 'creatures.json'), 'w') as f:
+    write('creatures.json', steps)
+    steps = [{'frame': 300, 'screenshot': 'hamster-1-the-fight.png'}, {'frame': 310, 'key': 'Alpha2'}]
+    steps += ring(314, (780.0, 230.0), 200.0, points=24)
+    steps += [{'frame': 342, 'key': 'Enter'}, {'frame': 372, 'screenshot': 'hamster-2-fire-on-the-hamster.png'},
+              {'frame': 430, 'screenshot': 'hamster-3-cleansed.png'}]
+    write('hamster.json', steps)
+
+
+def write(name, steps):
+    with open(os.path.join(ROOT, 'content', 'replays', name), 'w') as f:
         f.write('[\n' + ',\n'.join('  ' + json.dumps(s) for s in steps) + '\n]\n')
 
 

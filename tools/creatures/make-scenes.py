@@ -579,7 +579,7 @@ def hamster_arena():
         placed('GiantHamster', 'GiantHamster', 20, 0, comp('GiantHamster', patrolPath=[ref('HamsterPostA', 'Transform'), ref('HamsterPostB', 'Transform')],
                                                         wheelOffPoint=ref('HamsterPostA'))),
         # The arena's goat grazes by the back fence and hardly looks up: it is there for the hamster's charge to send at a rock.
-        placed('BullyGoat', 'BullyGoat', -12, 12, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock A')})),
+        placed('BullyGoat', 'BullyGoat', -20, 12, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock A')})),
     ])
 
 
