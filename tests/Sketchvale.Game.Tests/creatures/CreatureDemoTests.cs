@@ -289,4 +289,27 @@ public sealed class CreatureDemoTests : IDisposable
         Assert.DoesNotContain(GameObject.FindObjectsOfType<CollectHeartCrystal>(), c => c.IsAlive && c.GameObject.ActiveInHierarchy);
         Assert.Equal(1, _game.Data.GetInventoryCount(CatalogInfo.Catalog_Item_HeartCrystal));
     }
+
+    [Fact]
+    public void A_dead_hero_lies_while_the_creatures_stop_then_comes_back_at_the_start_with_the_creatures_sent_home()
+    {
+        var goat = Goat;
+        var hero = _game.Hero;
+        var spawn = GameObject.FindWithTag("PlayerSpawn")!.Transform.Position;
+        PutHero(goat.Transform.Position.X - 12f);
+        _game.Host.RunUntil(() => goat.behaviorState == BehaviorState.Alert, 3, "the goat noticing the hero");
+
+        hero.Hurt(hero.health.Value, DamageSource.Generic, "test");
+        _game.Host.RunFrames(3);
+        Assert.True(hero.IsDead.CurrentValue);
+        Assert.All(CreatureManager.Instance!.Creatures.OfType<Creature>(), c => Assert.Equal(BehaviorState.Stopped, c.behaviorState));
+
+        _game.Host.RunUntil(() => !hero.IsDead.CurrentValue, 5, "the hero coming back");
+        Assert.InRange(MathF.Abs(hero.Transform.Position.X - spawn.X), 0f, 1f);
+        _game.Host.RunFrames(3);
+        Assert.True(Vector2.Distance(new Vector2(goat.homePosition.X, goat.homePosition.Z), new Vector2(goat.Transform.Position.X, goat.Transform.Position.Z)) < 0.5f,
+            "the goat was sent home");
+        _game.Host.RunFor(2);
+        Assert.Equal(BehaviorState.Patrol, goat.behaviorState);
+    }
 }
