@@ -28,6 +28,9 @@ public partial class Creature
         StartAudioPushedByWind();
     }
 
+    /// <summary>Whether a storm or a leaf has the creature stunned.</summary>
+    public bool stunned => behaviorState == BehaviorState.Stunned;
+
     public virtual void StormInteraction()
     {
         if (!customizeStormInteraction) StunEffect();

@@ -50,6 +50,7 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     /// </summary>
     public InteractablesStat? OnItemInteracts(InteractablesID obj, DrawingType dType, ToolType tType)
     {
+        if (!_ready.Value) return null;
         if (obj == InteractablesID.None && dType == DrawingType.None && tType == ToolType.None) return null;
         var touched = new InteractablesStat { drawingType = 0 };
         if (dType != DrawingType.None)
