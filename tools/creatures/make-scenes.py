@@ -276,7 +276,7 @@ def ooze_prefabs():
         fields = dict(moveSpeed=3.5, chaseSpeed=6, chaseRange=24, attackRange=4.0, damageAmount=3, knockbackAmount=10, awarenessState='Average',
                       tagsToChase=['Player'])
         o = common_creature(name, kind, cid, 'PuddyOoze', size, health, fig, fields, dict(numberToSpawn=2, minInkSpawnAmount=1, maxInkSpawnAmount=6), g)
-        o['components'].append(comp('BluePuddyOoze', BluePuddyOozeTemplate=prefab('PuddyOoze'), BabyPuddyOozeTemplate=prefab('BabyPuddyOoze'),
+        o['components'].append(comp('BluePuddyOoze', bluePuddyOozeTemplate=prefab('PuddyOoze'), babyPuddyOozeTemplate=prefab('BabyPuddyOoze'),
                                     creatureAnimation=ref('figure'), toolInteractable=ref('reach', 'ToolInteractable')))
         return o
 
@@ -362,7 +362,7 @@ def hamster_prefab():
                                                            {'attribute': 'Sword', 'modAmount': 1}]),
                   comp('GiantHamster', **fields),
                   comp('InteractableData', isPencilTinting=False),
-                  comp('StatInteractables', ID='GiantHamster'),
+                  comp('StatInteractables', iD='GiantHamster'),
                   g,
                   comp('RewardSpawner', numberToSpawn=6, minInkSpawnAmount=20, maxInkSpawnAmount=40, heartSpawnChance=0.3, inkSpawnChance=0.6),
                   tag='Hamster',
