@@ -1,6 +1,6 @@
 namespace Sketchvale.Game.Progress;
 
-/// <summary>A count of one kind of pickup: 0 ink, 1 gem, 2 health.</summary>
+/// <summary>A count of one kind of pickup, saved with the kind's number.</summary>
 [Serializable]
 public class PickupStat
 {
@@ -11,6 +11,6 @@ public class PickupStat
         Health = 2,
     }
 
-    public int pickupType;
+    public PickupType pickupType;
     public int stat;
 }

@@ -126,7 +126,8 @@ public sealed class LevelTestRunTests : IDisposable
     private static UINotification? Shown(string template) =>
         Notifications.Shown.FirstOrDefault(n => n.IsAlive && n.Name.StartsWith(template, StringComparison.Ordinal));
 
-    private static int? Stars(string stage) => StatManager.Instance.Row(InteractablesID.StageStar, stage)?.stat;
+    private static int? Stars(string stage) =>
+        StatManager.Instance.playerStats.interactablesStats.Find(s => s.interactables == (int)InteractablesID.StageStar && s.additionalAttribute == stage)?.stat;
 
     /// <summary>
     /// Loads the level (or the bookshelf, whose button leads there), confirms the loadout and runs until the hero is
