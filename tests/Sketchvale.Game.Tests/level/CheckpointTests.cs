@@ -80,7 +80,7 @@ public sealed class CheckpointTests : IDisposable
     }
 
     [Fact]
-    public void A_kept_boss_checkpoint_beyond_the_level_brings_the_hero_back_above_the_origin()
+    public void A_kept_boss_checkpoint_beyond_the_level_brings_the_hero_back_above_the_spawn()
     {
         Preferences.SetInt("Level_2x3", 9);
 
@@ -89,5 +89,19 @@ public sealed class CheckpointTests : IDisposable
         Assert.Equal(Above, spawns.GetActiveSpawnLocation());
         Find("Near").Activate(false);
         Assert.Equal(new Vector3(40f, 0f, 5f) + Above, spawns.GetActiveSpawnLocation());
+    }
+
+    [Fact]
+    public void A_scene_with_a_spawn_point_and_no_checkpoint_brings_the_hero_back_above_the_spawn_point()
+    {
+        _host.Scenes.LoadFromText("Sandbox", """
+            { "objects": [
+              { "name": "Spawn", "tag": "PlayerSpawn", "position": [-50, 0, 3] },
+              { "name": "Spawn Points", "components": [ { "type": "RespawnController" } ] }
+            ] }
+            """);
+        _host.RunFrames(2);
+
+        Assert.Equal(new Vector3(-50f, 0f, 3f) + Above, RespawnController.Instance!.GetActiveSpawnLocation());
     }
 }

@@ -127,7 +127,7 @@ public sealed class LevelTestRunTests : IDisposable
         Notifications.Shown.FirstOrDefault(n => n.IsAlive && n.Name.StartsWith(template, StringComparison.Ordinal));
 
     private static int? Stars(string stage) =>
-        StatManager.Instance.playerStats.interactablesStats.Find(s => s.interactables == (int)InteractablesID.StageStar && s.additionalAttribute == stage)?.stat;
+        StatManager.Instance.playerStats.interactablesStats.Find(s => s.interactables == InteractablesID.StageStar && s.additionalAttribute == stage)?.stat;
 
     /// <summary>
     /// Loads the level (or the bookshelf, whose button leads there), confirms the loadout and runs until the hero is

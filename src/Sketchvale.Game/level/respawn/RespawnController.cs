@@ -7,9 +7,9 @@ using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The scene's checkpoints, in the order found on the first frame, and the active one: the hero comes back 7 above
-/// it after a death. The starting checkpoint stands under the object tagged "PlayerSpawn". In a boss level the
-/// active checkpoint is kept in the preferences under the scene's name, so a restart begins there; entering any
-/// other scene forgets the boss checkpoints.
+/// it after a death (above the spawn point when there is no checkpoint). The starting checkpoint stands under the
+/// object tagged "PlayerSpawn". In a boss level the active checkpoint is kept in the preferences under the scene's
+/// name, so a restart begins there; entering any other scene forgets the boss checkpoints.
 /// </summary>
 public sealed class RespawnController : WaitForSingleton<RespawnController>, IReadyElement
 {
@@ -24,6 +24,7 @@ public sealed class RespawnController : WaitForSingleton<RespawnController>, IRe
     private int _spawnIndex = -1;
     private int _activeIndex = -1;
     private Vector3 _spawnOffset;
+    private GameObject? _spawnPoint;
 
     [NotSceneField] public bool isBossLevel;
 
@@ -45,6 +46,7 @@ public sealed class RespawnController : WaitForSingleton<RespawnController>, IRe
             if (checkpoint.Transform.Parent?.GameObject.CompareTag(PlayerSpawnTag) == true) _spawnIndex = _activeIndex = _checkpoints.Count - 1;
         }
         BossLevelCheck();
+        _spawnPoint = GameObject.FindWithTag(PlayerSpawnTag);
         _spawnOffset = SpawnOffset;
         _ready.Value = true;
     }
@@ -72,10 +74,13 @@ public sealed class RespawnController : WaitForSingleton<RespawnController>, IRe
         foreach (var scene in BossScenes) Preferences.DeleteKey(scene);
     }
 
-    /// <summary>7 above the active checkpoint; (0, 7, 0) when none is active.</summary>
+    /// <summary>
+    /// 7 above the active checkpoint. With none active, 7 above the scene's spawn point (a sandbox scene may have a
+    /// spawn point and no checkpoint), else above the origin.
+    /// </summary>
     public Vector3 GetActiveSpawnLocation() =>
         _activeIndex < 0 || _activeIndex >= _checkpoints.Count || !_checkpoints[_activeIndex].IsAlive
-            ? _spawnOffset
+            ? (_spawnPoint is { IsAlive: true } spawn ? spawn.Transform.Position : Vector3.Zero) + _spawnOffset
             : _checkpoints[_activeIndex].Transform.Position + _spawnOffset;
 
     /// <summary>
