@@ -27,6 +27,8 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
     protected override void OnSingletonAwake()
     {
         if (!SceneFlowNeighbours.SketchbookDrawingVisible()) SceneFlowNeighbours.SketchbookDrawingVisible = static () => Visible;
+        // Before the guide chooser wakes, so that it lists with the player's choice.
+        LoadGuideSettings();
     }
 
     protected override void Start()

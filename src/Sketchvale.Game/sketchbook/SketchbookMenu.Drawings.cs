@@ -138,6 +138,8 @@ public sealed partial class SketchbookMenu
             focusedGridEntry = entry;
             entry.OnFocused(true);
             entry.OnSelect(true);
+            // The mark of the chosen drawing moves at once; the hero takes it up when the book closes.
+            (entry.gridPage as BlueprintSketchbookGridPage)?.MarkSelected(entry);
             copySketchButton?.GameObject.SetActive(true);
             if (editSketchButton is null) EngineLog.Error(Channel, "SketchbookMenu.SelectedSketch() editSketchButton is NULL", this);
             else editSketchButton.GameObject.SetActive(entry.CanWeEditThis());

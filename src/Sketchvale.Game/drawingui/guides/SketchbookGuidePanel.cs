@@ -30,16 +30,15 @@ public sealed class SketchbookGuidePanel : HideableUI
     [NotSceneField] public readonly BehaviorSubject<bool> guideIsSetup = new(false);
     [NotSceneField] public SketchbookDrawingType drawingType = SketchbookDrawingType.None;
 
+    /// <summary>
+    /// The chooser starts hidden, so it waits for the catalog from its creation: its first frame would come only
+    /// when the player first opens it.
+    /// </summary>
     protected override void Awake()
     {
         base.Awake();
         _buttons = new List<SketchbookGuideEntry>();
         HideInstant();
-    }
-
-    protected override void Start()
-    {
-        base.Start();
         CatalogData.instance.catalogDataLoaded.Where(static loaded => loaded).Take(1)
             .Subscribe(this, static (_, panel) => panel.SetupGuides()).AddTo(this);
     }
@@ -51,7 +50,8 @@ public sealed class SketchbookGuidePanel : HideableUI
     {
         _guides = CollectGuide.GetPlayerGuides();
         guideIsSetup.OnNext(true);
-        ChangeGuideImage(drawingType);
+        // Nothing is being drawn yet: listing now would apply "no guide" over the player's stored choice.
+        if (drawingType != SketchbookDrawingType.None) ChangeGuideImage(drawingType);
     }
 
     /// <summary>Lists the guides of the kind being drawn, titled for it.</summary>

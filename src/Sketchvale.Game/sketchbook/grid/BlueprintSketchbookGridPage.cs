@@ -220,23 +220,28 @@ public class BlueprintSketchbookGridPage : SketchbookGridPage, IFilterPanel
     /// <summary>Makes the cell's drawing the player's choice of its kind and, with a hero about, puts it on the hero.</summary>
     public void SelectDrawing(BlueprintGridEntry entry)
     {
-        var kind = entry.drawing.sketchbookDrawingType;
-        if (kind == SketchbookDrawingType.None)
+        if (entry.drawing.sketchbookDrawingType == SketchbookDrawingType.None)
         {
             entry.selected.Value = false;
             entry.highlighted.Value = false;
             return;
         }
+        MarkSelected(entry);
         for (var i = 0; i < _gridEntries.Count; i++)
-        {
-            if (_gridEntries[i] is not BlueprintGridEntry cell || cell == null || ReferenceEquals(cell, entry)) continue;
-            if (cell.drawing.sketchbookDrawingType == kind) cell.selected.Value = false;
-            cell.highlighted.Value = false;
-        }
-        entry.selected.Value = true;
+            if (_gridEntries[i] is BlueprintGridEntry cell && cell != null && !ReferenceEquals(cell, entry)) cell.highlighted.Value = false;
         entry.highlighted.Value = true;
         highlightedGridEntry.Value = entry;
         if (SketchbookNeighbours.Hero() is not null) HandleDrawingSelectionType(entry.drawing);
+    }
+
+    /// <summary>The cell becomes the one chosen drawing of its kind on the page (the player's choice follows it).</summary>
+    public void MarkSelected(BlueprintGridEntry entry)
+    {
+        var kind = entry.drawing.sketchbookDrawingType;
+        for (var i = 0; i < _gridEntries.Count; i++)
+            if (_gridEntries[i] is BlueprintGridEntry cell && cell != null && !ReferenceEquals(cell, entry) && cell.drawing.sketchbookDrawingType == kind)
+                cell.selected.Value = false;
+        entry.selected.Value = true;
     }
 
     /// <summary>A hero drawing rebuilds the hero; a tool drawing of a tool in the loadout goes into the hero's hand.</summary>
