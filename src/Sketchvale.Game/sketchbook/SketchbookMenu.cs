@@ -1,11 +1,13 @@
 namespace Sketchvale.Game.Sketchbook;
 
 using System.Numerics;
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
 
@@ -86,6 +88,21 @@ public sealed partial class SketchbookMenu : Singleton<SketchbookMenu>, ISketchb
         // Scene flow asks the book of the scene; a stand-in put there first (as tests do) keeps its place.
         if (SceneFlowNeighbours.SketchbookMenu() is null) SceneFlowNeighbours.SketchbookMenu = static () => Instance;
         SetupSketchbookPages();
+        // Pictures are filed under the player's back-end id: once a login sets it, the ones not found are looked for again.
+        PlayFabWrapper.PlayFabId.Skip(1).Subscribe(this, static (_, book) => book.RefreshMissingPictures()).AddTo(this);
+    }
+
+    /// <summary>Every kept drawing whose cell shows no picture yet is asked for its picture again.</summary>
+    public void RefreshMissingPictures()
+    {
+        for (var s = 0; s < spreads.Count; s++)
+        {
+            if (spreads[s] is not SketchbookSpreadBlueprintBeta drawings) continue;
+            for (var p = 0; p < drawings.gridPages.Count; p++)
+                foreach (var entry in drawings.gridPages[p].gridEntries)
+                    if (entry is BlueprintGridEntry cell && cell != null && !cell.defaultEntry && cell.mainImage is { Sprite: null })
+                        cell.Refresh(false);
+        }
     }
 
     protected override void Start()

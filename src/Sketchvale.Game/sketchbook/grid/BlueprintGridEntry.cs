@@ -115,7 +115,12 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
         if (text.Contains('{', StringComparison.Ordinal))
             text = string.Format(CultureInfo.InvariantCulture, text, GetBlueprintType().ToString());
         title.Text = text;
-        if (drawingDialog != null) drawingDialog.GameObject.Name = text + "_ActionMenu";
+        NameActionBar(text);
+    }
+
+    private void NameActionBar(string label)
+    {
+        if (drawingDialog != null) drawingDialog.GameObject.Name = label + "_ActionMenu";
     }
 
     /// <summary>Routes the cell's taps (and its unused long press) to the action road.</summary>
@@ -498,7 +503,7 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
             return null;
         }
         drawingDialog.owner = this;
-        SetTitle();
+        NameActionBar(ScriptLocalization.Get("Drawing/DrawLabel_" + GetGridPageSketchbookDrawingType()) ?? "");
         return drawingDialog;
     }
 }
