@@ -224,6 +224,38 @@ drawing() {
   finish "$TMP/magic2.wav" drawing/magic_shimmer.wav -4
 }
 
+# ---------------------------------------------------------------- the pencils' powers
+powers() {
+  # Rain from a drawn cloud: a soft patter of drops, thickening and thinning.
+  gen "$TMP/rain.wav" 1.8 pinknoise -- highpass 2200 lowpass 7500 tremolo 13 65 tremolo 3.1 45 fade 0.25 1.8 0.7
+  local drops=() i notes=(84 81 86 79 83)
+  for i in "${!notes[@]}"; do drops+=("$(at "$(pluck "${notes[$i]}" 0.25)" "$(t "$i" 0.23)")"); done
+  mix "$TMP/rain2.wav" "$TMP/rain.wav" "${drops[@]}"
+  finish "$TMP/rain2.wav" drawing/rain_cloud.wav -5
+  # Fire catching: a breathy whoosh under a crackle.
+  local w c
+  w="$(tmp)"; c="$(tmp)"
+  gen "$w" 0.9 pinknoise -- sinc 250-2200 fade q 0.08 0.9 0.5
+  gen "$c" 1.2 brownnoise -- highpass 900 lowpass 6000 tremolo 23 95 tremolo 7 60 fade 0.1 1.2 0.5 gain -3
+  mix "$TMP/fire.wav" "$w" "$(at "$c" 0.1)"
+  finish "$TMP/fire.wav" drawing/fire_whoosh.wav -3
+  # Life: a rising arpeggio over a gentle upward glide.
+  local parts=() up=(67 72 76 79 84)
+  for i in "${!up[@]}"; do parts+=("$(at "$(pluck "${up[$i]}" 0.5)" "$(t "$i" 0.08)")"); done
+  local g; g="$(tmp)"; gen "$g" 0.9 sine 330:660 -- tremolo 6 30 fade 0.05 0.9 0.5 gain -9
+  mix "$TMP/leaf.wav" "$g" "${parts[@]}"
+  finish "$TMP/leaf.wav" drawing/leaf_sprout.wav -3
+  # Ice forming: glassy high notes over a fine crackle.
+  local k h; k="$(tmp)"; h="$(tmp)"
+  gen "$k" 0.8 whitenoise -- highpass 4500 tremolo 31 90 fade 0 0.8 0.6 gain -8
+  mix "$h" "$(pluck 96 0.7)" "$(at "$(pluck 100 0.6)" 0.07)" "$(at "$(pluck 103 0.6)" 0.15)" "$(at "$(pluck 108 0.5)" 0.22)"
+  mix "$TMP/ice.wav" "$k" "$h"
+  finish "$TMP/ice.wav" drawing/ice_crackle.wav -3
+  # A fire put out: a falling hiss of steam.
+  gen "$TMP/out.wav" 1.1 pinknoise -- highpass 1400 lowpass 8000 fade 0.01 1.1 0.9 tremolo 17 20
+  finish "$TMP/out.wav" sfx/fire_out_hiss.wav -4
+}
+
 # ---------------------------------------------------------------- world and foley
 world() {
   gen "$TMP/pop.wav" 0.09 sine 380:1400 -- fade 0 0.09 0.06
@@ -421,6 +453,7 @@ music_boss
 music_victory
 ui
 drawing
+powers
 world
 voices
 creatures

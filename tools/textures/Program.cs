@@ -55,6 +55,22 @@ foreach (var name in wanted)
     File.WriteAllBytes(Path.Combine(output, name + ".png"), png.ToArray());
 }
 Console.WriteLine($"{wanted.Count} icons written to {output}");
+
+// The built-in portal key is a kept drawing like any other: the key drawn large on a transparent page, which the
+// game crops to the drawn pixels and bends like the player's own drawings.
+const int PageSize = 512;
+using (var surface = SKSurface.Create(new SKImageInfo(PageSize, PageSize, SKColorType.Rgba8888, SKAlphaType.Premul)))
+{
+    surface.Canvas.Clear(SKColors.Transparent);
+    var sketcher = new Sketcher(surface.Canvas, Seed("portal_key"));
+    var place = SKMatrix.Concat(SKMatrix.CreateScale(PageSize / 100f, PageSize / 100f), SKMatrix.CreateTranslation(5, 5));
+    foreach (var part in Glyphs.Key) sketcher.Shape(part.Svg, part.Fill, part.Stroke, SKMatrix.Concat(place, SKMatrix.CreateScale(0.9f, 0.9f)));
+    using var image = surface.Snapshot();
+    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+    var page = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(output))!, "portal_key.png");
+    File.WriteAllBytes(page, png.ToArray());
+    Console.WriteLine("portal key page written to " + page);
+}
 return 0;
 
 static int Seed(string name)

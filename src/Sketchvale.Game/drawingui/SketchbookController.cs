@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.DrawingUI;
 
+using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Sketchbook;
@@ -17,6 +18,9 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
     private BlueprintGridEntry? _currentSketchbookGridEntry;
     private bool _visible;
     private NextSketchbookState _closeState;
+
+    /// <summary>The canvas rectangle, in pixels.</summary>
+    public Rect DrawCanvasRT;
 
     /// <summary>The drawing mode is on screen.</summary>
     public static bool Visible => Instance is { _visible: true };
@@ -37,6 +41,9 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
         if (!_visible) GameObject.SetActive(false);
     }
 
+    /// <summary>Whether the pointer may draw on the canvas now.</summary>
+    public bool IsAllowedToDraw() => IsActiveAndEnabled;
+
     /// <summary>Opens the mode: time stops, the book closes, and the book comes back on closing when asked.</summary>
     public void Show(bool showMenuOnClose)
     {
@@ -56,7 +63,7 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
         _currentSketchbookGridEntry = entry;
         if (entry.drawing.sketchbookDrawingType == SketchbookDrawingType.None)
         {
-            KorvixDebugExtension.LogChannel(Channel, this, Sketchvale.Engine.LogSeverity.Error,
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error,
                 "Tried to create a sketchbook drawing from a drawing of the none type");
             return;
         }

@@ -41,6 +41,10 @@ public static class ZeltColors
     public static readonly Color LodestoneLineDecay = Color.FromBytes(135, 140, 126);
     public static readonly Color StormLine = Color.FromBytes(255, 233, 114);
     public static readonly Color StormLineDecay = Color.FromBytes(255, 240, 102);
+    public static readonly Color FireLineTransparent = Color.FromBytes(238, 116, 82, 220);
+    public static readonly Color LeafLineTransparent = Color.FromBytes(144, 189, 65, 220);
+    public static readonly Color DarkBlue = Color.FromBytes(104, 136, 214);
+    public static readonly Color VrellkinGray = Color.FromBytes(92, 92, 92);
 
     /// <summary>The backing colour of the "Yes" and "Ok" buttons of the standard dialogs.</summary>
     public static readonly Color LightGreen = Color.FromBytes(131, 225, 124);
@@ -72,4 +76,15 @@ public static class ZeltColors
     /// <summary>The colour of the value from the table; for a value the table lacks, the default when given, else white.</summary>
     public static Color GetColorFromEnum(ZeltColor colour, Color? defaultColor = null) =>
         typeof(ZeltColors).GetField(colour.ToString())?.GetValue(null) is Color named ? named : defaultColor ?? Color.White;
+
+    /// <summary>The named colour that is exactly this colour; the default when none is.</summary>
+    public static ZeltColor GetEnumFromColor(Color colour, ZeltColor defaultColor)
+    {
+        foreach (var named in Enum.GetValues<ZeltColor>())
+        {
+            if (named == ZeltColor.None || typeof(ZeltColors).GetField(named.ToString())?.GetValue(null) is not Color value) continue;
+            if (value == colour) return named;
+        }
+        return defaultColor;
+    }
 }

@@ -1,41 +1,90 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Game.Drawing;
+using System.Numerics;
 using Sketchvale.Game.Foundation;
 
 /// <summary>
-/// A drawing that merges overlapping drawings of combinable pencils into one effect, such as rain and wind into a
-/// storm. It takes over its members' strokes (recoloured as its own when the type changes) and their objects go.
+/// A drawing the player never draws: the drawing manager makes one when drawings completed together overlap on
+/// screen and their pencils make up a recipe of <see cref="combinations"/>. It gathers the overlapping drawings as its
+/// sources: it sits among them, takes them as children, gives them its colours and times, makes their effect
+/// triggers report its own power, and from then on runs and ends their power as one.
 /// </summary>
 public class ComboDrawing : WorldDrawing
 {
-    /// <summary>Which pencils make each combination, in the order the drawing manager tries them.</summary>
+    /// <summary>The recipes: a combination's type and the pencils it is made of, in the order the manager tries them.</summary>
     public static readonly Dictionary<DrawingType, List<DrawingType>> combinations = new()
     {
         [DrawingType.Storm] = new List<DrawingType> { DrawingType.Rain, DrawingType.Wind },
     };
 
+    /// <summary>The sources, in recipe order.</summary>
     public List<WorldDrawing> drawingsInCombination = new();
+
+    /// <summary>The recipe that formed this combination.</summary>
     public DrawingType comboDrawingType = DrawingType.None;
 
     public virtual void ApplyCombinationDetails() => ApplyCombinationDetails(true);
 
-    /// <summary>Takes the members' strokes into this drawing and completes it; the members' objects are destroyed.</summary>
+    /// <summary>Adopts the sources (their colours, times, lines and, when the type changes, their triggers' power) and completes.</summary>
     public virtual void ApplyCombinationDetails(bool changeType)
     {
-        if (changeType) drawingType = comboDrawingType;
-        foreach (var member in drawingsInCombination)
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var source in drawingsInCombination)
         {
-            foreach (var line in member.lines)
-            {
-                if (changeType) line.SetLineColor(lineColor);
-                line._parentDrawing = this;
-                line._parentTransform = Transform;
-                lines.Add(line);
-            }
-            member.DestroyDrawingObject();
+            min = Vector3.Min(min, source.center);
+            max = Vector3.Max(max, source.center);
         }
-        wasSplit = true;
+        if (drawingsInCombination.Count > 0) Transform.Position = min + (max - min) / 2f;
+
+        foreach (var source in drawingsInCombination)
+        {
+            source.Transform.SetParent(Transform, worldPositionStays: true);
+            source.lineColor = lineColor;
+            source.fillColor = fillColor;
+            source.decayColor = decayColor;
+            source.fillDecay = fillDecay;
+            foreach (var line in source.lines) line.SetLineColor(lineColor);
+            _effectTimer = effectTime;
+            source.effectTime = effectTime;
+            source.fadeTime = fadeTime;
+            if (changeType && source.pencilEffect is { } effect) effect.effectType = drawingType;
+            lines.AddRange(source.lines);
+        }
         Complete();
+    }
+
+    /// <summary>A combination is complete once it has its sources: it only sounds; it is not split, placed or given a trigger.</summary>
+    public override void Complete()
+    {
+        completed.Value = true;
+        PlayAudioEffect();
+    }
+
+    public override void Activate()
+    {
+        base.Activate();
+        foreach (var source in drawingsInCombination)
+            if (source != null) source.Activate();
+    }
+
+    /// <summary>The sources die with their own settings, then the combination's settings finish the same lines.</summary>
+    public override void Die()
+    {
+        foreach (var source in drawingsInCombination)
+            if (source != null) source.Die();
+        base.Die();
+    }
+
+    /// <summary>Draws nothing (each source draws its own lines); goes once every source has gone.</summary>
+    public override void UpdateLines()
+    {
+        foreach (var source in drawingsInCombination)
+        {
+            if (source == null || source.destroy) continue;
+            destroy = false;
+            return;
+        }
+        destroy = true;
     }
 }

@@ -2,70 +2,246 @@ namespace Sketchvale.Game.DrawnObjects;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
 
 /// <summary>
-/// The rig that bends a drawing's image: four corner handles, whose rest rectangle (<see cref="TLold"/> to
-/// <see cref="BRold"/>) maps bilinearly onto the quad where the handles are now.
+/// The rig that makes a flat drawing image move like a body: four corner points driven by a skeleton, and a spot
+/// where a held tool goes. Every image vertex is mapped from the corners' rest rectangle into the quadrilateral
+/// where they are now, so an animation that moves the corners squashes, stretches and leans the drawing. It also
+/// plays the figure's named animations on three tracks: 0 the body, 1 the tool swings, 2 the hit.
 /// </summary>
 public class Distortion : Component
 {
-    public Transform? topLeft;
-    public Transform? topRight;
-    public Transform? bottomLeft;
-    public Transform? bottomRight;
+    public const string animName_Get = "Get";
+    public const string animName_Cast = "Cast";
+    public const string animName_Run = "Run";
+    public const string animName_Damage = "Damage";
+    public const string animName_Death = "Death";
+    public const string animName_Cheer = "Cheer";
+    public const string animName_Wrong = "Wrong";
+    public const string animName_PickH = "PickH";
+    public const string animName_PickV = "PickV";
+    public const string animName_SwordH = "SwordH";
+    public const string animName_SwordV = "SwordV";
+    public const string animName_Peel = "Peel";
+    public const string animName_Empty = SkeletonClip.EmptyName;
+    public const int animTrack_Default = 0;
+    public const int animTrack_Attack = 1;
+    public const int animTrack_Hit = 2;
 
-    /// <summary>Set when a handle moved, so meshes bend again.</summary>
-    public bool needDistort;
+    public Transform? TL;
+    public Transform? TR;
+    public Transform? BL;
+    public Transform? BR;
+    public Transform? toolSpot;
+    public Transform? toolOffset;
 
-    public Vector3 TLold;
-    public Vector3 BRold;
-    public float topWidth;
-    public float leftHeight;
+    [NotSceneField] public Vector3 TLold, TRold, BLold, BRold;
+    [NotSceneField] public float topWidth, bottomWidth, leftHeight, rightHeight;
+
+    /// <summary>A corner moved since the frame before.</summary>
+    [NotSceneField] public bool changed = true;
+
+    /// <summary>The image meshes must be bent again; the drawing mesh clears it once it has.</summary>
+    [NotSceneField] public bool needDistort = true;
+
+    public bool actionTrigger;
+    public bool actionEndTrigger;
+
+    /// <summary>The rest rectangle: its left edge, bottom edge, width and height.</summary>
+    [NotSceneField] public float oTLX, oBLY, oWidth, oHeight;
+
+    public SkeletonAnimation? skeletonAnimation;
+    public List<string> animNames_Idles = new() { "Idle01", "Idle02", "Idle03", "Idle04", "Idle05" };
+
+    /// <summary>Whether the hero walks, asked when a one-shot of the body ends; the hero sets it once it exists.</summary>
+    public static Func<bool>? HeroIsWalking;
+
+    private bool _subscribed;
 
     protected override void Awake()
     {
-        if (topLeft is null || bottomRight is null) return;
-        TLold = topLeft.LocalPosition;
-        BRold = bottomRight.LocalPosition;
+        if (TL is null || TR is null || BL is null || BR is null) return;
+        TLold = TL.LocalPosition;
+        TRold = TR.LocalPosition;
+        BLold = BL.LocalPosition;
+        BRold = BR.LocalPosition;
+        oTLX = TLold.X;
+        oBLY = BLold.Y;
         MeasureEdges();
+        oWidth = topWidth;
+        oHeight = leftHeight;
     }
 
-    protected override void LateUpdate()
+    protected override void Start()
     {
-        if (topLeft is null || topRight is null || bottomLeft is null || bottomRight is null || !HandlesMoved()) return;
-        MeasureEdges();
+        if (skeletonAnimation?.AnimationState is not { } state) return;
+        state.Event += HandleAnimationEvent;
+        state.Complete += HandleAnimationComplete;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_subscribed || skeletonAnimation?.AnimationState is not { } state) return;
+        state.Event -= HandleAnimationEvent;
+        state.Complete -= HandleAnimationComplete;
+    }
+
+    /// <summary>Notices a moved corner; the widths and heights are measured again only after a change.</summary>
+    protected override void Update()
+    {
+        if (TL is null || TR is null || BL is null || BR is null) return;
+        var tl = TL.LocalPosition;
+        var tr = TR.LocalPosition;
+        var bl = BL.LocalPosition;
+        var br = BR.LocalPosition;
+        changed = !Same(tl, TLold) || !Same(tr, TRold) || !Same(bl, BLold) || !Same(br, BRold);
+        TLold = tl;
+        TRold = tr;
+        BLold = bl;
+        BRold = br;
+        if (!changed) return;
         needDistort = true;
+        MeasureEdges();
     }
 
-    /// <summary>Maps a point of the rest rectangle into the current quad, in place (z is kept).</summary>
-    public void Distort(ref Vector3 point)
-    {
-        if (topLeft is null || topRight is null || bottomLeft is null || bottomRight is null) return;
-        var restWidth = BRold.X - TLold.X;
-        var restHeight = TLold.Y - BRold.Y;
-        if (restWidth == 0 || restHeight == 0) return;
-        var u = (point.X - TLold.X) / restWidth;
-        var v = (point.Y - BRold.Y) / restHeight;
-        var bottom = Vector3.Lerp(bottomLeft.LocalPosition, bottomRight.LocalPosition, u);
-        var top = Vector3.Lerp(topLeft.LocalPosition, topRight.LocalPosition, u);
-        var mapped = Vector3.Lerp(bottom, top, v);
-        point = new Vector3(mapped.X, mapped.Y, point.Z);
-    }
-
-    private Vector3 _lastTopLeft, _lastTopRight, _lastBottomLeft, _lastBottomRight;
-
-    private bool HandlesMoved() =>
-        topLeft!.LocalPosition != _lastTopLeft || topRight!.LocalPosition != _lastTopRight
-        || bottomLeft!.LocalPosition != _lastBottomLeft || bottomRight!.LocalPosition != _lastBottomRight;
+    /// <summary>Equal within a hundred-thousandth of a unit, as the engine compares positions.</summary>
+    private static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
 
     private void MeasureEdges()
     {
-        if (topLeft is null || topRight is null || bottomLeft is null || bottomRight is null) return;
-        _lastTopLeft = topLeft.LocalPosition;
-        _lastTopRight = topRight.LocalPosition;
-        _lastBottomLeft = bottomLeft.LocalPosition;
-        _lastBottomRight = bottomRight.LocalPosition;
-        topWidth = Vector3.Distance(_lastTopLeft, _lastTopRight);
-        leftHeight = Vector3.Distance(_lastTopLeft, _lastBottomLeft);
+        if (TL is null || TR is null || BL is null || BR is null) return;
+        topWidth = TR.LocalPosition.X - TL.LocalPosition.X;
+        bottomWidth = BR.LocalPosition.X - BL.LocalPosition.X;
+        leftHeight = TL.LocalPosition.Y - BL.LocalPosition.Y;
+        rightHeight = TR.LocalPosition.Y - BR.LocalPosition.Y;
     }
+
+    /// <summary>Bends a point of the rest rectangle into the corners' quadrilateral, in place (z is kept).</summary>
+    public void Distort(ref Vector3 point)
+    {
+        if (TL is null || BL is null || BR is null || oWidth == 0 || oHeight == 0) return;
+        var u = (point.X - oTLX) / oWidth;
+        var v = (point.Y - oBLY) / oHeight;
+        var tl = TL.LocalPosition;
+        var bl = BL.LocalPosition;
+        var br = BR.LocalPosition;
+        var x = (1 - v) * (bottomWidth * u + bl.X) + v * (topWidth * u + tl.X);
+        var y = (1 - u) * (leftHeight * v + bl.Y) + u * (rightHeight * v + br.Y);
+        point = new Vector3(x, y, point.Z);
+    }
+
+    public Vector3 Distort(Vector3 point)
+    {
+        Distort(ref point);
+        return point;
+    }
+
+    public void SetToolOffset(Vector3 point)
+    {
+        if (toolOffset is not null) toolOffset.LocalPosition += point;
+    }
+
+    /// <summary>Plays the named animation on the track; a name the skeleton lacks leaves the track empty.</summary>
+    public void SetAnimation(int track, string name, bool loop)
+    {
+        if (skeletonAnimation is null) return;
+        if (!IsSwing(name)) skeletonAnimation.TimeScale = 1f;
+        if (skeletonAnimation.AnimationState is null) return;
+        if (!skeletonAnimation.HasAnimation(name))
+        {
+            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Warning, "Distortion has no animation named {0}", name);
+            StopAnimationTrack(track);
+            return;
+        }
+        skeletonAnimation.SetAnimation(track, name, loop);
+    }
+
+    public void StopAnimationTrack(int track)
+    {
+        if (skeletonAnimation?.AnimationState is null) return;
+        if (skeletonAnimation.GetCurrent(track) is { AnimationName: animName_Empty }) return;
+        skeletonAnimation.SetEmptyAnimation(track, 0f);
+    }
+
+    public void SetIdleAnimation()
+    {
+        if (animNames_Idles.Count == 0) return;
+        SetAnimation(animTrack_Default, animNames_Idles[GameRandom.Range(0, animNames_Idles.Count)], true);
+    }
+
+    public void SetMovingAnimation()
+    {
+        if (CurrentName(animTrack_Default).Contains(animName_Run, StringComparison.Ordinal)) return;
+        SetAnimation(animTrack_Default, animName_Run, true);
+    }
+
+    public void SetHurtAnimation() => SetAnimation(animTrack_Hit, animName_Damage, false);
+
+    public void SetDeathAnimation() => SetAnimation(animTrack_Default, animName_Death, false);
+
+    public void SetCheerAnimation() => SetAnimation(animTrack_Default, animName_Cheer, false);
+
+    public void SetGetAnimation() => SetAnimation(animTrack_Default, animName_Get, false);
+
+    public void SetPeelAnimation() => SetAnimation(animTrack_Default, animName_Peel, false);
+
+    public void SetWrongAnimation()
+    {
+        if (CurrentName(animTrack_Default).Contains(animName_Wrong, StringComparison.Ordinal)) return;
+        SetAnimation(animTrack_Default, animName_Wrong, false);
+    }
+
+    /// <summary>Starts the tool's swing on track 1, at the tool's speed; a swing in progress is never restarted.</summary>
+    public void PerformAttackAnimation(ITool? tool, InteractionType interaction)
+    {
+        if (skeletonAnimation?.AnimationState is not { } state) return;
+        foreach (var entry in state.Tracks)
+            if (entry is not null && !entry.IsComplete && IsSwing(entry.AnimationName)) return;
+        string name;
+        if (tool is null)
+        {
+            name = animName_SwordV;
+        }
+        else
+        {
+            skeletonAnimation.TimeScale = tool.toolSpeed;
+            var picks = tool.toolType is ToolType.Axe or ToolType.Pickaxe;
+            switch (interaction)
+            {
+                case InteractionType.Default or InteractionType.Slash: name = picks ? animName_PickV : animName_SwordV; break;
+                case InteractionType.Stab: name = picks ? animName_PickH : animName_SwordH; break;
+                default: return;
+            }
+        }
+        SetAnimation(animTrack_Attack, name, false);
+    }
+
+    public void HandleAnimationEvent(TrackEntry entry, SkeletonEvent skeletonEvent)
+    {
+    }
+
+    /// <summary>A finished swing or hit empties its track; a finished one-shot of the body returns to running or idling.</summary>
+    public void HandleAnimationComplete(TrackEntry entry)
+    {
+        var name = entry.AnimationName;
+        if (entry.TrackIndex == animTrack_Attack)
+        {
+            if (name != animName_Empty) skeletonAnimation?.SetEmptyAnimation(animTrack_Attack, 0f);
+            return;
+        }
+        if (name == animName_Damage)
+        {
+            skeletonAnimation?.SetEmptyAnimation(animTrack_Hit, 0f);
+            return;
+        }
+        if (animNames_Idles.Contains(name) || name is animName_Run or animName_Death or animName_Empty) return;
+        if (HeroIsWalking?.Invoke() == true) SetMovingAnimation();
+        else SetIdleAnimation();
+    }
+
+    private string CurrentName(int track) => skeletonAnimation?.GetCurrent(track)?.AnimationName ?? "";
+
+    private static bool IsSwing(string name) => name is animName_PickH or animName_PickV or animName_SwordH or animName_SwordV;
 }

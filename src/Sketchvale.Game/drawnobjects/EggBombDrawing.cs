@@ -9,7 +9,7 @@ public class EggBombDrawing : ComboDrawing
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Eggbomb, lineColor, decayColor, LineDeaths.Pop, solid: false);
+        UsePencil(DrawingType.Eggbomb, _lineColor, _decayColor, LineDeaths.Pop, LineDrawMode.Flat);
         comboDrawingType = DrawingType.Eggbomb;
     }
 }

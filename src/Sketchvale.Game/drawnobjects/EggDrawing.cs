@@ -4,12 +4,12 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 
-/// <summary>The egg pencil's drawing with its stroke colours, death and whether it becomes solid.</summary>
-public class EggDrawing : WorldDrawing
+/// <summary>The egg pencil's drawing: a solid body that stays where it was drawn and drops into the level.</summary>
+public class EggDrawing : SolidDrawing
 {
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Egg, ZeltColors.EggLine, ZeltColors.EggLineDecay, LineDeaths.Pop, solid: true);
+        UsePencil(DrawingType.Egg, ZeltColors.EggLine, ZeltColors.EggLineDecay, LineDeaths.Pop, LineDrawMode.Standing);
     }
 }

@@ -9,7 +9,7 @@ public class FireBombDrawing : ComboDrawing
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Firebomb, lineColor, decayColor, LineDeaths.Pop, solid: false);
+        UsePencil(DrawingType.Firebomb, _lineColor, _decayColor, LineDeaths.Pop, LineDrawMode.Flat);
         comboDrawingType = DrawingType.Firebomb;
     }
 }

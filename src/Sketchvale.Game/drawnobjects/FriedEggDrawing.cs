@@ -9,7 +9,7 @@ public class FriedEggDrawing : ComboDrawing
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.FriedEgg, lineColor, decayColor, LineDeaths.Melt, solid: false);
+        UsePencil(DrawingType.FriedEgg, _lineColor, _decayColor, LineDeaths.Melt, LineDrawMode.Flat);
         comboDrawingType = DrawingType.FriedEgg;
     }
 }

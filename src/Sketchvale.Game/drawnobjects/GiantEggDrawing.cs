@@ -9,7 +9,7 @@ public class GiantEggDrawing : ComboDrawing
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.GiantEgg, lineColor, decayColor, LineDeaths.Pop, solid: false);
+        UsePencil(DrawingType.GiantEgg, _lineColor, _decayColor, LineDeaths.Pop, LineDrawMode.Flat);
         comboDrawingType = DrawingType.GiantEgg;
     }
 }

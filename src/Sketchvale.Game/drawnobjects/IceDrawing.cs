@@ -1,15 +1,43 @@
 namespace Sketchvale.Game.DrawnObjects;
 
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 
-/// <summary>The ice pencil's drawing with its stroke colours, death and whether it becomes solid.</summary>
+/// <summary>
+/// The freeze pencil's drawing: one drawing per level object its strokes cross, each freezing what it lies on for
+/// five seconds. A permanent ice drawing becomes ground shortly after it lands.
+/// </summary>
 public class IceDrawing : WorldDrawing
 {
+    /// <summary>How long after landing a permanent ice drawing turns into ground.</summary>
+    private const float BecomeTerrainDelay = 0.1f;
+
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Ice, ZeltColors.IceLine, ZeltColors.IceLineDecay, LineDeaths.Jaggy, solid: true);
+        drawingType = DrawingType.Ice;
+        _lineDrawMode = LineDrawMode.Flat;
+        splitMode = DrawingSplitMode.ByInteractable;
+        _lineColor = ZeltColors.IceLine;
+        _decayColor = ZeltColors.IceLineDecay;
+        _fadeTime = 1f;
+        effectTime = 5f;
+        _heightOffset = 0.1f;
+        thickness = 0.4f;
+        _interactionLayerMask = LayerMaskConstants.Water;
+        _audioEffectItem = AudioConstants.AudioReference.FreezePencilEffect;
+        _audioDrawingItem = AudioConstants.AudioReference.FreezePencilDrawing;
+        drawingInteractionEvent = Constants.IceInteractionEvent;
     }
+
+    public override void Complete()
+    {
+        base.Complete();
+        if (lines.Count == 0 || !_permanent) return;
+        StartRoutine(Extensions.WaitForSeconds(BecomeGround, BecomeTerrainDelay));
+    }
+
+    private void BecomeGround() => GameObject.Layer = LayerConstants.Terrain;
 }

@@ -9,7 +9,7 @@ public class IceShellDrawing : ComboDrawing
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.IceShell, lineColor, decayColor, LineDeaths.Jaggy, solid: false);
+        UsePencil(DrawingType.IceShell, _lineColor, _decayColor, LineDeaths.Jaggy, LineDrawMode.Flat);
         comboDrawingType = DrawingType.IceShell;
     }
 }

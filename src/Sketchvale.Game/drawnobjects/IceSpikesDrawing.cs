@@ -9,7 +9,7 @@ public class IceSpikesDrawing : ComboDrawing
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.IceSpikes, lineColor, decayColor, LineDeaths.Jaggy, solid: false);
+        UsePencil(DrawingType.IceSpikes, _lineColor, _decayColor, LineDeaths.Jaggy, LineDrawMode.Flat);
         comboDrawingType = DrawingType.IceSpikes;
     }
 }

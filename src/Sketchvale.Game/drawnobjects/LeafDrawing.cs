@@ -1,15 +1,38 @@
 namespace Sketchvale.Game.DrawnObjects;
 
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.World;
 
-/// <summary>The leaf pencil's drawing with its stroke colours, death and whether it becomes solid.</summary>
+/// <summary>
+/// The leaf pencil's drawing, the pencil of life: strokes drawn apart become drawings of their own, each landing on
+/// the plant (or ground) under it and giving it life for two seconds.
+/// </summary>
 public class LeafDrawing : WorldDrawing
 {
+    [NotSceneField] public Dictionary<Interactable, int> interactionsHit = new();
+
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Leaf, ZeltColors.LeafLine, ZeltColors.LeafLineDecay, LineDeaths.Implode, solid: true);
+        drawingType = DrawingType.Leaf;
+        _lineDrawMode = LineDrawMode.Flat;
+        splitMode = DrawingSplitMode.ByDistance;
+        splitDistance = 0.01f;
+        _lineColor = ZeltColors.LeafLineTransparent;
+        _decayColor = ZeltColors.LeafLineDecay;
+        _fadeTime = 2f;
+        effectTime = 2f;
+        _heightOffset = 0.01f;
+        thickness = 0.2f;
+        _audioEffectItem = AudioConstants.AudioReference.LifePencilEffect;
+        _audioDrawingItem = AudioConstants.AudioReference.LifePencilDrawing;
+        drawingInteractionEvent = Constants.LeafInteractionEvent;
     }
+
+    public void AddInteractionsHit(Interactable interactable) =>
+        interactionsHit[interactable] = interactionsHit.GetValueOrDefault(interactable) + 1;
 }

@@ -4,12 +4,12 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 
-/// <summary>The lodestone pencil's drawing with its stroke colours, death and whether it becomes solid.</summary>
-public class LodestoneDrawing : WorldDrawing
+/// <summary>The lodestone pencil's drawing: a solid body that stays where it was drawn and drops into the level.</summary>
+public class LodestoneDrawing : SolidDrawing
 {
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Lodestone, ZeltColors.LodestoneLine, ZeltColors.LodestoneLineDecay, LineDeaths.Implode, solid: true);
+        UsePencil(DrawingType.Lodestone, ZeltColors.LodestoneLine, ZeltColors.LodestoneLineDecay, LineDeaths.Implode, LineDrawMode.Flat);
     }
 }

@@ -1,16 +1,110 @@
 namespace Sketchvale.Game.DrawnObjects;
 
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.World;
 
-/// <summary>The rain pencil's drawing: its strokes show as one combined mesh; it never becomes solid.</summary>
+/// <summary>
+/// The cloud pencil's drawing. A cloud drawn over something that reacts to rain lands on it, rises a little and
+/// sways while it rains for its effect time, then implodes; a cloud over nothing that reacts implodes at once.
+/// </summary>
 public class RainDrawing : WorldDrawing
 {
+    /// <summary>How far the cloud rises once it has landed.</summary>
+    public float cloudHeight = 1f;
+
+    /// <summary>How many times the landing found each level object that reacts to rain.</summary>
+    [NotSceneField] public Dictionary<Interactable, int> interactionsHit = new();
+
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Rain, ZeltColors.RainLine, ZeltColors.RainLineDecay, LineDeaths.Melt, solid: false);
-        useCombinedMesh = true;
+        _lineDeathType = LineDeaths.Implode;
+        drawingType = DrawingType.Rain;
+        _lineDrawMode = LineDrawMode.Angled;
+        _lineColor = ZeltColors.RainLine;
+        _decayColor = ZeltColors.RainLineDecay;
+        _effectTint = ZeltColors.DarkBlue;
+        _fadeTime = 1f;
+        effectTime = 4f;
+        thickness = 0.28f;
+        _audioEffectItem = AudioConstants.AudioReference.CloudPencilEffect;
+        _audioDrawingItem = AudioConstants.AudioReference.CloudPencilDrawing;
+        drawingInteractionEvent = Constants.RainInteractionEvent;
+    }
+
+    public void AddInteractionsHit(Interactable interactable) =>
+        interactionsHit[interactable] = interactionsHit.GetValueOrDefault(interactable) + 1;
+
+    /// <summary>
+    /// Lands on the nearest object that reacts to rain (counting it) or on terrain; with neither, the cloud keeps its
+    /// place on the canvas rather than vanishing, and then dies for having nothing to rain on.
+    /// </summary>
+    public override Vector3 GetProjectedPosition(Vector2 screenPoint)
+    {
+        var ray = mainCamera!.ScreenToWorldRay(screenPoint);
+        var off = Vector3.Zero;
+        if (_heightOffset != 0)
+        {
+            off = ray.Direction * _heightOffset;
+            _worldPoint += off;
+        }
+        var result = _worldPoint;
+        foreach (var hit in SortedHits(ray, canvasDist + 250f, LayerMaskConstants.Terrain | LayerMaskConstants.Interactable))
+        {
+            if (CanInteractWith(hit.GameObject))
+            {
+                result = hit.Point - off;
+                if (hit.GameObject.GetComponent<Interactable>() is { } interactable) AddInteractionsHit(interactable);
+                break;
+            }
+            if (hit.GameObject.Layer is LayerConstants.Terrain or LayerConstants.Water)
+            {
+                result = hit.Point - off;
+                break;
+            }
+        }
+        if (_rayOffset != 0) result += Vector3.Normalize(ray.Origin - result) * _rayOffset;
+        return result;
+    }
+
+    public override void Complete()
+    {
+        base.Complete();
+        if (interactionsHit.Count == 0)
+        {
+            _effectParticleEmitter?.Stop();
+            Die();
+            return;
+        }
+        Rise();
+        Sway();
+    }
+
+    /// <summary>Over half the effect time the cloud, and the point it will die toward, rise by its height.</summary>
+    private void Rise()
+    {
+        var rise = effectTime * 0.5f;
+        var position = Transform.Position;
+        Transform.MoveTo(position + new Vector3(0, cloudHeight, 0), rise).SetEase(Ease.InOutQuad).SetLink(GameObject);
+        var from = center;
+        Tween.Value(from, from + new Vector3(0, cloudHeight, 0), rise, v => center = v).SetLink(GameObject);
+    }
+
+    /// <summary>A quarter turn of 15° one way, then back and forth across 30° twice.</summary>
+    private void Sway()
+    {
+        var quarter = effectTime * 0.25f;
+        Transform.RotateBy(new Vector3(0, 15, 0), quarter, worldSpace: true).SetEase(Ease.OutQuad).SetLink(GameObject)
+            .OnComplete(() =>
+            {
+                if (!IsAlive) return;
+                Transform.RotateBy(new Vector3(0, -30, 0), quarter, worldSpace: true).SetEase(Ease.InOutQuad)
+                    .SetLoops(2, LoopType.Yoyo).SetLink(GameObject);
+            });
     }
 }

@@ -9,7 +9,7 @@ public class SteamDrawing : ComboDrawing
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Steam, lineColor, decayColor, LineDeaths.Spin, solid: false);
+        UsePencil(DrawingType.Steam, _lineColor, _decayColor, LineDeaths.Spin, LineDrawMode.Flat);
         comboDrawingType = DrawingType.Steam;
     }
 }

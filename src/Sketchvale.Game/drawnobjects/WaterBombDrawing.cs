@@ -9,7 +9,7 @@ public class WaterBombDrawing : ComboDrawing
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Waterbomb, lineColor, decayColor, LineDeaths.Pop, solid: false);
+        UsePencil(DrawingType.Waterbomb, _lineColor, _decayColor, LineDeaths.Pop, LineDrawMode.Flat);
         comboDrawingType = DrawingType.Waterbomb;
     }
 }

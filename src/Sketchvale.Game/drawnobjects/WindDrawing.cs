@@ -4,12 +4,12 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 
-/// <summary>The wind pencil's drawing with its stroke colours, death and whether it becomes solid.</summary>
+/// <summary>The wind pencil's drawing: drawn upright, it lands on what lies behind it; over a cloud it makes a storm.</summary>
 public class WindDrawing : WorldDrawing
 {
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Wind, ZeltColors.WindLine, ZeltColors.WindLineDecay, LineDeaths.Spin, solid: false);
+        UsePencil(DrawingType.Wind, ZeltColors.WindLine, ZeltColors.WindLineDecay, LineDeaths.Spin, LineDrawMode.Angled);
     }
 }

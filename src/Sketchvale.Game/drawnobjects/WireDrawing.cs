@@ -4,13 +4,13 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 
-/// <summary>The wire pencil's drawing with its stroke colours, death and whether it becomes solid.</summary>
-public class WireDrawing : WorldDrawing
+/// <summary>The wire pencil's drawing: a solid body that stays where it was drawn and drops into the level; the manager lists it with the wires.</summary>
+public class WireDrawing : SolidDrawing
 {
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Wire, ZeltColors.WireLine, ZeltColors.WireLineDecay, LineDeaths.Jaggy, solid: true);
+        UsePencil(DrawingType.Wire, ZeltColors.WireLine, ZeltColors.WireLineDecay, LineDeaths.Jaggy, LineDrawMode.Flat);
     }
 
     protected override void OnDestroy()

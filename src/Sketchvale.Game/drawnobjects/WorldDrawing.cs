@@ -1,141 +1,492 @@
 namespace Sketchvale.Game.DrawnObjects;
 
 using System.Numerics;
+using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 
 /// <summary>
-/// A pencil drawing made in a level. It draws only while it is the pencil in use (a paused one keeps showing),
-/// records the level object each stroke began on, measures itself on screen when complete, and on activation
-/// starts its power. The base power makes the drawing a solid body: its strokes become colliders and it drops into
-/// the level at the physics step that activates it. Pencils with powers of their own override <see cref="Activate"/>.
+/// A pencil drawing made straight in a level, which becomes a thing with a power. While it is the pencil in hand,
+/// touches on the tilted drawing canvas in front of the camera become strokes, thicker where the canvas is farther,
+/// and a stroke that crosses onto or off a level object starts a new line that knows the object. On completion it
+/// splits by its pencil's mode, moves from the canvas onto what lies under it (keeping its size on screen), and
+/// builds its effect trigger, fill and outline particles. At activation the trigger comes on; after its effect
+/// time the drawing fades and goes. What the power does is up to whatever the trigger touches.
 /// </summary>
-public class WorldDrawing : Drawing
+public partial class WorldDrawing : Drawing
 {
-    /// <summary>Depth of the solid a stroke becomes, around the drawing plane.</summary>
-    public const float BodyDepth = 1f;
+    public const string PencilEffectPrefab = "PencilEffect";
 
-    /// <summary>The drawing's rectangle on screen (pixels, y from the bottom), measured at completion.</summary>
+    protected float _heightOffset;
+    protected Vector3 _pivotVertex;
+    protected int _interactionLayerMask;
+    protected Vector3 _worldPoint;
+    protected float _rayOffset;
+
+    /// <summary>The drawing's rectangle on screen (pixels, y from the bottom), measured at completion before it moves.</summary>
     public Rect screenBounds;
+
+    protected Vector3 _effectOffset;
+    protected Vector3 _effectScale = Vector3.One;
+    [NotSceneField] public PencilEffect? pencilEffect;
+    protected GameObject? _effectBoundsObj;
+    protected Vector3 _effectBounds;
+    protected Vector3 _effectRotation;
+    protected GameObject? _effectBoundsInst;
+    protected GameObject? _effectParticlesObject;
+    protected GameObject? _effectParticleSystem;
+    protected ParticleSystem? _effectParticleEmitter;
+    protected GameObject? _interactionEffectParticleObject;
+
+    /// <summary>The state-machine event of this power; it decides which level objects the drawing can land on.</summary>
+    public string drawingInteractionEvent = "";
+
+    /// <summary>Seconds the power lasts.</summary>
+    public float effectTime = 4f;
+
+    protected float _effectTimer;
+    protected bool _hasFill;
+    protected Color _fillDecay;
+    protected Color _fillColor;
+    protected Color _effectTint = ZeltColors.White;
+    [NotSceneField] public DrawingMesh? fillMesh;
+    protected LineDrawMode _lineDrawMode = LineDrawMode.Flat;
+    protected bool _permanent;
+    public bool drawingActive;
+    protected bool _drawingPaused = true;
     [NotSceneField] public List<WorldDrawing> intersectingDrawings = new();
+    protected Type _worldDrawingType = typeof(WorldDrawing);
 
-    /// <summary>The effect trigger of the power; its collider is switched off until activation.</summary>
-    public Component? pencilEffect;
+    /// <summary>For each stroke, the index in <see cref="Drawing.lines"/> of its first line.</summary>
+    [NotSceneField] public List<int> lineIndicesForUndo = new();
 
-    /// <summary>Whether a completed drawing becomes a solid body when activated.</summary>
-    public bool solidWhenActive = true;
+    /// <summary>Distance from the camera to the drawing canvas.</summary>
+    public float canvasDist = 15f;
 
-    public bool isActive;
-    public bool isPaused;
+    protected AudioConstants.AudioReference _audioEffectItem = AudioConstants.AudioReference.None;
+    protected AudioConstants.AudioReference _audioDrawingItem = AudioConstants.AudioReference.None;
+    protected EventInstance _audioDrawingInstance;
+    [NotSceneField] public IDisposable? audioInputTouchDisp;
+
+    /// <summary>The level object under the pointer on the interaction layers, for the line the next point starts.</summary>
+    private GameObject? _pointerInteraction;
+
+    private readonly List<RaycastHit> _hits = new();
+
+    public GameObject? effectBoundsInst => _effectBoundsInst;
+    public GameObject? effectParticlesObject => _effectParticlesObject;
+    public GameObject? interactionEffectParticleObject => _interactionEffectParticleObject;
+    public Color effectTint => _effectTint;
+    public bool fading { get; set; }
+    public float initialThickness { get; private set; }
+    public PencilType pencilType => Constants.GetPencilType(drawingType);
+    public LineDrawMode lineDrawMode => _lineDrawMode;
+    public bool permanent => _permanent;
+
+    /// <summary>Seconds of power left.</summary>
+    public float effectTimer => _effectTimer;
+
+    public bool drawingPaused => _drawingPaused;
+
+    public Color fillDecay
+    {
+        get => _fillDecay;
+        set => _fillDecay = value;
+    }
+
+    public Color fillColor
+    {
+        get => _fillColor;
+        set
+        {
+            _fillColor = value;
+            if (fillMesh?.material is { } material) material.Color = value;
+        }
+    }
 
     protected override void Awake()
     {
         base.Awake();
+        _worldDrawingType = GetType();
+        _lineMeshType = LineMeshType.XYZ;
         GameObject.Layer = LayerConstants.WorldDrawing;
+        splitMode = DrawingSplitMode.LineAABB;
     }
 
+    /// <summary>Tilts the canvas for this pencil, narrows the interaction layers and takes the pencil's particles.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        TiltCanvas();
+        _interactionLayerMask = (_interactionLayerMask | LayerMaskConstants.Interactable)
+                                & ~(LayerMaskConstants.Terrain | LayerMaskConstants.WorldCanvas | LayerMaskConstants.Water);
+        initialThickness = thickness;
+        _effectBoundsObj ??= PencilEffectTemplate();
+        lineIndicesForUndo.Add(0);
+        if (PencilBar.instance is { } bar)
+        {
+            _effectParticlesObject = bar.GetEffectParticles(drawingType);
+            _interactionEffectParticleObject = bar.GetInteractionParticles(drawingType);
+        }
+    }
+
+    private static GameObject? PencilEffectTemplate()
+    {
+        try
+        {
+            return GameHost.Current.Prefabs.Load(PencilEffectPrefab);
+        }
+        catch (SceneFormatException e)
+        {
+            KorvixDebugExtension.LogChannel("drawing", null, LogSeverity.Error, "The pencil effect template could not be loaded: {0}", e.Message);
+            return null;
+        }
+    }
+
+    private void TiltCanvas()
+    {
+        if (MainCamera.instance?.worldDrawCanvas is not { } canvas) return;
+        canvas.LocalEulerAngles = new Vector3((float)_lineDrawMode, 0, -180);
+        canvasDist = Vector3.Distance(canvas.Position, MainCamera.instance.Transform.Position);
+    }
+
+    /// <summary>Follows the held pointer while the drawing is neither paused nor active.</summary>
+    public override void SetupScreenToPoint()
+    {
+        if (Inputs.Instance is not { } inputs) return;
+        drawingInput?.Dispose();
+        drawingInput = inputs.InputPosition
+            .Where(this, static (v, self) => v != Vector3.Zero && !self.drawingActive && !self._drawingPaused)
+            .Subscribe(this, static (v, self) => self.ParseInputPosition(v));
+        drawingInput.AddTo(this);
+    }
+
+    /// <summary>
+    /// Hides the bars while a finger draws with any unfinished world drawing, and counts the power's time down once
+    /// the drawing is active.
+    /// </summary>
     protected override void Update()
     {
-        if (isPaused && !completed.Value) return;
         base.Update();
+        if (!completed.Value && Inputs.Instance is { } inputs && AllowedToDrawHere())
+            PencilBar.instance?.SetDrawing(inputs.GetTouchInput());
+        if (completed.Value && !_permanent && drawingActive) ActiveUpdate();
     }
 
-    /// <summary>The per-pencil settings a pencil class sets when it is created; a solid drawing shows as one combined mesh.</summary>
-    protected void UsePencil(DrawingType type, Color line, Color decay, LineDeaths death, bool solid)
+    /// <summary>
+    /// A pointer position: the point on the canvas under it (with the thickness of that depth), and a new line when
+    /// the pointer crosses onto or off a level object of the interaction layers; then the stroke grows at once.
+    /// </summary>
+    public virtual void ParseInputPosition(Vector3 inputPosition)
     {
-        drawingType = type;
-        lineColor = line;
-        decayColor = decay;
-        lineDeathType = death;
-        solidWhenActive = solid;
-        if (solid) useCombinedMesh = true;
+        if (!AllowedToDrawHere() || mainCamera is null) return;
+        if (_lastInputPoint is null && lines.Count > 0) lineIndicesForUndo.Add(lines.Count);
+        var ray = mainCamera.ScreenToWorldRay(new Vector2(inputPosition.X, inputPosition.Y));
+        if (Physics.Raycast(ray, out var canvasHit, 1000f, LayerMaskConstants.WorldCanvas, QueryTriggerInteraction.Collide))
+        {
+            _inputPoint = canvasHit.Point - Transform.Position;
+            var t = initialThickness * (canvasHit.Distance / canvasDist);
+            if (MathF.Abs(t - thickness) > 0.01f)
+            {
+                thickness = t;
+                BeginNewLine(_pointerInteraction);
+            }
+        }
+        else
+        {
+            // Without a canvas the stroke lies on the plane a fixed distance in front of the camera.
+            _inputPoint = mainCamera.ScreenPointToWorld(new Vector3(inputPosition.X, inputPosition.Y, mainCamera.NearClipPlane + 10f)) - Transform.Position;
+        }
+        if (_interactionLayerMask > 0) FollowInteraction(ray);
+        if (!completed.Value && !_maxVertsReached && Inputs.Instance is { } inputs && inputs.GetTouchInput()) DrawNewLine();
+    }
+
+    private void FollowInteraction(Ray ray)
+    {
+        if (Physics.Raycast(ray, out var hit, 1000f, _interactionLayerMask, QueryTriggerInteraction.Collide))
+        {
+            var touched = hit.GameObject;
+            if (_currentLine is { } line && line.interactionObject == touched) return;
+            _pointerInteraction = touched;
+            BeginNewLine(touched);
+        }
+        else if (_pointerInteraction is not null || _currentLine?.interactionObject is not null)
+        {
+            _pointerInteraction = null;
+            if (_currentLine?.interactionObject is not null) BeginNewLine(null);
+        }
+    }
+
+    /// <summary>
+    /// Ends the line in progress and goes on with a new one (that knows the object). The new line takes up the old
+    /// one's last segment again, so that the two overlap: the lines of one stroke stay one drawing when the drawing
+    /// splits by the bounds of its lines.
+    /// </summary>
+    private void BeginNewLine(GameObject? interaction)
+    {
+        _pointerInteraction = interaction;
+        if (!_lineStarted || _currentLine is not { } previous) return;
+        var start = _lastInputPoint is { } last && last != Vector3.Zero ? last : _inputPoint;
+        var points = previous.abstractPoints;
+        Vector3? before = points.Count >= 2 ? points[^2] : null;
+        CompleteCurrentLine();
+        if (!CreateNewLine()) return;
+        if (before is { } from)
+        {
+            _currentLine!.AddSinglePoint(from);
+            _currentLine.AddSegment(from, start);
+        }
+        else
+        {
+            _currentLine!.AddSinglePoint(start);
+        }
+        if (!DrawingUtilities.SamePoint(start, _inputPoint)) _currentLine.AddSegment(start, _inputPoint);
+        _lastInputPoint = _inputPoint;
     }
 
     public override bool CreateNewLine()
     {
         if (!base.CreateNewLine()) return false;
-        _currentLine!.interactionObject = ObjectUnderPointer();
+        _currentLine!.interactionObject = _pointerInteraction;
         return true;
     }
 
-    private GameObject? ObjectUnderPointer()
+    /// <summary>Takes the input point into the stroke when it moved far enough in x and y; the draw particles follow it.</summary>
+    public override void DrawNewLine()
     {
-        if (mainCamera is null) return null;
-        var screen = mainCamera.WorldToScreenPoint(_inputPoint);
-        if (!Physics.Raycast(mainCamera.ScreenToWorldRay(new Vector2(screen.X, screen.Y)), out var hit)) return null;
-        return hit.GameObject == GameObject ? null : hit.GameObject;
+        if (_lastScreenInput is { } lastScreen && Vector2.Distance(new Vector2(_inputPoint.X, _inputPoint.Y), lastScreen) < _minDrawDelta) return;
+        if (!_lineStarted)
+        {
+            if (!CreateNewLine()) return;
+            _currentLine!.AddSinglePoint(_inputPoint);
+        }
+        if (_lastInputPoint is { } previous) _currentLine!.AddSegment(previous, _inputPoint);
+        _lastInputPoint = _inputPoint;
+        if (DrawingManager.instance is { drawParticles: { } particles }) particles.Transform.Position = _inputPoint + Transform.Position;
+        _lastScreenInput = new Vector2(_inputPoint.X, _inputPoint.Y);
     }
 
-    public override Drawing NewDrawingOfThisType() => NewDrawingOfThisType(this);
-
-    /// <summary>A piece of the same pencil class and settings, on a new object named after this one.</summary>
-    public override Drawing NewDrawingOfThisType(Drawing source)
+    public override void CompleteCurrentLine()
     {
-        var piece = (WorldDrawing)new GameObject(Name).AddComponent(GetType());
-        piece.drawingType = drawingType;
-        piece.solidWhenActive = solidWhenActive;
-        piece.useCombinedMesh = useCombinedMesh;
-        piece.thickness = thickness;
-        piece.lineColor = lineColor;
-        piece.decayColor = decayColor;
-        piece.lineDeathType = lineDeathType;
-        piece.fadeTime = fadeTime;
-        return piece;
+        DrawingManager.instance?.PlayLineEndSound();
+        if (_currentLine is { complete: false } line) line.Complete();
+        _lineStarted = false;
+        _lastInputPoint = null;
+        _lastScreenInput = null;
     }
 
+    /// <summary>Puts the pencil down for now; its drawing sound fades out.</summary>
+    public virtual void PauseDrawing()
+    {
+        if (_drawingPaused) return;
+        _drawingPaused = true;
+        if (_lineStarted) CompleteCurrentLine();
+        audioInputTouchDisp?.Dispose();
+        audioInputTouchDisp = null;
+        StopPencilSound();
+    }
+
+    /// <summary>Takes the pencil up: the canvas tilts for it, and its drawing sound plays while the pointer is down.</summary>
+    public virtual void ResumeDrawing()
+    {
+        if (!_drawingPaused) return;
+        _drawingPaused = false;
+        TiltCanvas();
+        audioInputTouchDisp?.Dispose();
+        audioInputTouchDisp = null;
+        if (Inputs.Instance is not { } inputs) return;
+        audioInputTouchDisp = inputs.Touch
+            .DistinctUntilChanged()
+            .Subscribe(this, static (down, self) =>
+            {
+                if (down) self.PlayPencilSound();
+                else self.StopPencilSound();
+            }, static (_, self) => self.StopPencilSound());
+        audioInputTouchDisp.AddTo(this);
+    }
+
+    private void PlayPencilSound()
+    {
+        if (_audioDrawingItem == AudioConstants.AudioReference.None) return;
+        FMODController.Instance?.SetupAndPlayFromAudioReference(ref _audioDrawingInstance, _audioDrawingItem);
+    }
+
+    private void StopPencilSound() => FMODController.Instance?.Stop(_audioDrawingInstance, false, StopMode.AllowFadeout, _stopAudioFadeoutSecs);
+
+    /// <summary>
+    /// Completes the drawing: splits it, centres it on its lines, measures it on screen, moves it onto what lies
+    /// under it at the size it had on screen, builds its trigger and fill, and plays its effect sound.
+    /// </summary>
     public override void Complete()
     {
         base.Complete();
-        MeasureOnScreen();
+        if (lines.Count == 0 || lines[0].originalVertices is not { Length: > 0 }) return;
+        CenterTransform();
+        _worldPoint = new Vector3(center.X, center.Y - height * 0.25f, center.Z);
+        centerOffset = _worldPoint - Transform.Position;
+
+        var screenPoint = mainCamera!.WorldToScreenPoint(_worldPoint);
+        var low = mainCamera.WorldToScreenPoint(Transform.TransformPoint(new Vector3(xMin, yMin, 0)));
+        var high = mainCamera.WorldToScreenPoint(Transform.TransformPoint(new Vector3(xMax, yMax, 0)));
+        screenBounds = Rect.FromMinMax(new Vector2(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y)),
+            new Vector2(MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y)));
+        var widthBefore = MathF.Abs(high.X - low.X);
+
+        Transform.Position = GetProjectedPosition(new Vector2(screenPoint.X, screenPoint.Y));
+
+        var widthAfter = MathF.Abs(mainCamera.WorldToScreenPoint(Transform.TransformPoint(new Vector3(xMax, yMax, 0))).X
+                                   - mainCamera.WorldToScreenPoint(Transform.TransformPoint(new Vector3(xMin, yMin, 0))).X);
+        var r = widthAfter > 1e-4f ? widthBefore / widthAfter : 1f;
+        Transform.LocalScale *= r;
+        centerOffset *= r;
+        Transform.Position -= centerOffset;
+
+        CreateEffectBounds();
+        if (_hasFill) CreateFillMesh();
+        audioInputTouchDisp?.Dispose();
+        audioInputTouchDisp = null;
+        PlayAudioEffect();
     }
 
-    private void MeasureOnScreen()
+    /// <summary>The drawing sound stops and the pencil's effect sound plays once at the drawing.</summary>
+    public virtual void PlayAudioEffect()
     {
-        if (mainCamera is null || lines.Count == 0) return;
-        var toWorld = Transform.LocalToWorldMatrix;
-        var a = mainCamera.WorldToScreenPoint(Vector3.Transform(new Vector3(xMin, yMin, zMin), toWorld));
-        var b = mainCamera.WorldToScreenPoint(Vector3.Transform(new Vector3(xMax, yMax, zMax), toWorld));
-        screenBounds = Rect.FromMinMax(
-            new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)),
-            new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+        StopPencilSound();
+        FMODController.Instance?.PlayOneShotFromReference(_audioEffectItem, Transform);
     }
 
-    /// <summary>Marks the drawing active and starts its power: the effect comes on, and a solid drawing gets its body.</summary>
+    /// <summary>The power comes on: the drawing is active and its trigger acts.</summary>
     public virtual void Activate()
     {
-        isActive = true;
-        if (pencilEffect is not null)
+        drawingActive = true;
+        EnableEffect();
+    }
+
+    public virtual void EnableEffect()
+    {
+        if (_effectBoundsInst != null && _effectBoundsInst.GetComponent<Collider>() is { } trigger) trigger.Enabled = true;
+    }
+
+    /// <summary>Counts the power's time down in game time; at zero the drawing starts to fade, once.</summary>
+    public virtual void ActiveUpdate()
+    {
+        if (fading) return;
+        _effectTimer -= Time.DeltaTime;
+        if (_effectTimer > 0) return;
+        fading = true;
+        Die();
+    }
+
+    /// <summary>The fill and the lines fade and collapse toward the centre; the object goes after the fade time.</summary>
+    public override void Die()
+    {
+        if (fillMesh is not null && _hasFill) fillMesh.Die(_lineDeathType, _fillDecay, _fadeTime, 1f, center);
+        base.Die();
+    }
+
+    /// <summary>Goes at once; the outline particles are let go to play out for a while on their own.</summary>
+    public override void DestroyDrawingObject()
+    {
+        if (_audioDrawingInstance.IsValid)
         {
-            pencilEffect.GameObject.SetActive(true);
-            if (pencilEffect.GetComponent<Collider>() is { } trigger) trigger.Enabled = true;
+            FMODController.Instance?.Stop(_audioDrawingInstance, false, StopMode.AllowFadeout, _stopAudioFadeoutSecs);
+            FMODController.Instance?.ReleaseEventInstance(_audioDrawingInstance);
         }
-        if (solidWhenActive && lines.Count > 0) BecomeSolid();
+        ReleaseOutlineParticles();
+        base.DestroyDrawingObject();
     }
 
-    private void BecomeSolid()
+    private void ReleaseOutlineParticles()
     {
-        StrokeColliders.Build(GameObject, lines, BodyDepth);
-        if (GetComponent<Rigidbody>() is null)
+        if (_effectParticleSystem == null) return;
+        var emitters = _effectParticleSystem.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        foreach (var emitter in emitters) emitter.ShapeMeshMode = ParticleMeshEmit.Edge;
+        var scale = _effectParticleSystem.Transform.LocalScale;
+        _effectParticleSystem.Transform.SetParent(null);
+        _effectParticleSystem.Transform.LocalScale = scale;
+        foreach (var emitter in emitters) emitter.Stop(withChildren: false);
+        Destroy(_effectParticleSystem, _partDestroyTime);
+        _effectParticleSystem = null;
+        _effectParticleEmitter = null;
+    }
+
+    /// <summary>
+    /// Removes the last stroke whole, however many lines it became; when none is left the drawing is empty again
+    /// and the manager may go back to the drawing before.
+    /// </summary>
+    public override UndoResult Undo()
+    {
+        if (lineIndicesForUndo.Count == 0) return UndoResult.UndoFailed;
+        if (lines.Count > 0)
         {
-            var body = GameObject.AddComponent<Rigidbody>();
-            body.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+            var first = Math.Clamp(lineIndicesForUndo[^1], 0, lines.Count);
+            var removedColor = lines[^1].material!.Color;
+            lines.RemoveRange(first, lines.Count - first);
+            lineIndicesForUndo.RemoveAt(lineIndicesForUndo.Count - 1);
+            if (lines.Count > 0)
+            {
+                if (!ColorsEqual(lines[^1].material!.Color, removedColor)) _zIndex = lines[^1].zIndex + 1;
+                ForgetRemovedStroke();
+                TooManyVerts();
+                return UndoResult.LineRemoved;
+            }
         }
+        _drawingStarted = false;
+        _zIndex = 1;
+        lines.Clear();
+        ForgetRemovedStroke();
+        TooManyVerts();
+        return UndoResult.FinalLineRemoved;
     }
 
-    /// <summary>Stops drawing with this pencil for now; its sound fades out.</summary>
-    public virtual void PauseDrawing()
+    private void ForgetRemovedStroke()
     {
-        if (isPaused) return;
-        isPaused = true;
-        if (_lineStarted) CompleteCurrentLine();
-        StopDrawingAudio();
+        if (_currentLine is null || lines.Contains(_currentLine)) return;
+        _currentLine = null;
+        _lineStarted = false;
+        _lastInputPoint = null;
+        _lastScreenInput = null;
     }
 
-    /// <summary>Takes this pencil up again.</summary>
-    public virtual void ResumeDrawing()
+    public override Drawing NewDrawingOfThisType() => NewPieceObject();
+
+    /// <summary>
+    /// A piece of the same pencil on an object named after its class; it takes this drawing's particle and trigger
+    /// templates, since a piece is completed before its own first frame runs.
+    /// </summary>
+    public override Drawing NewDrawingOfThisType(Drawing original)
     {
-        if (!isPaused) return;
-        isPaused = false;
+        var piece = NewPieceObject();
+        if (original is WorldDrawing source && source.GetType() == _worldDrawingType)
+        {
+            piece._effectParticlesObject = source._effectParticlesObject;
+            piece._effectBoundsObj = source._effectBoundsObj;
+        }
+        return piece;
+    }
+
+    private WorldDrawing NewPieceObject() => (WorldDrawing)new GameObject(_worldDrawingType.Name).AddComponent(_worldDrawingType);
+
+    /// <summary>The look of a pencil whose drawing sets only its type, stroke colours, death and canvas tilt.</summary>
+    protected void UsePencil(DrawingType type, Color line, Color decay, LineDeaths death, LineDrawMode mode)
+    {
+        drawingType = type;
+        _lineColor = line;
+        _decayColor = decay;
+        _lineDeathType = death;
+        _lineDrawMode = mode;
+    }
+
+    /// <summary>Removes the effect trigger (combinations do, for sources that go into them).</summary>
+    public void DestroyEffectBounds()
+    {
+        if (_effectBoundsInst != null) Destroy(_effectBoundsInst);
+        _effectBoundsInst = null;
+        pencilEffect = null;
     }
 }

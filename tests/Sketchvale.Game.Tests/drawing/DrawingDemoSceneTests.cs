@@ -37,7 +37,7 @@ public sealed class DrawingDemoSceneTests
 
         // The complete control acts in a physics step; record each step what the drawing is.
         var steps = new List<(bool Completed, bool Active)>();
-        using var recorder = FrameStreams.EveryFixedUpdate().Subscribe(_ => steps.Add((wire.completed.Value, wire.isActive)));
+        using var recorder = FrameStreams.EveryFixedUpdate().Subscribe(_ => steps.Add((wire.completed.Value, wire.drawingActive)));
         script.PressKey(Key.Enter);
         host.RunFrames(2);
         var completedAt = steps.FindIndex(s => s.Completed);

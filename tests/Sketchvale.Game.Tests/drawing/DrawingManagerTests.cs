@@ -15,6 +15,7 @@ public sealed class DrawingManagerTests : IDisposable
     public DrawingManagerTests()
     {
         _manager = new GameObject("DrawingManager").AddComponent<DrawingManager>();
+        _game.AddBackdrop();
         _game.Host.RunFrame();
     }
 
@@ -24,6 +25,7 @@ public sealed class DrawingManagerTests : IDisposable
     {
         Assert.True(_manager.StartWorldDrawing(type));
         var drawing = Assert.IsAssignableFrom<WorldDrawing>(_manager.currentDrawing);
+        _game.Host.RunFrame();
         if (stroke.Length > 0) DrawingTestGame.Stroke(drawing, stroke);
         return drawing;
     }
@@ -45,13 +47,11 @@ public sealed class DrawingManagerTests : IDisposable
         Assert.Equal(DrawingType.Storm, storm.drawingType);
         Assert.Equal([rain, wind], storm.drawingsInCombination);
         Assert.Equal(strokes, storm.lines);
-        Assert.True(storm.isActive);
-        Assert.False(rain.isActive || wind.isActive);
-        Assert.True(storm.completed.Value);
-        Assert.NotNull(storm.combinedMesh);
+        Assert.True(storm.drawingActive && storm.completed.Value);
         Assert.Empty(_manager.CurrentWorldDrawings);
         Assert.Same(_manager.Transform, storm.Transform.Parent);
-        Assert.True(rain == null && wind == null);
+        Assert.Same(storm.Transform, rain.Transform.Parent);
+        Assert.Same(storm.Transform, wind.Transform.Parent);
     }
 
     [Fact]
@@ -59,16 +59,17 @@ public sealed class DrawingManagerTests : IDisposable
     {
         var egg = Pencil(DrawingType.Egg, new(-0.5f, 2), new(0, 2.5f), new(0.5f, 2), new(0, 1.5f), new(-0.5f, 2));
         _manager.CompleteCurrentDrawing();
-        Assert.False(egg.isActive);
+        Assert.False(egg.drawingActive);
         Assert.Null(egg.GetComponent<Rigidbody>());
 
         _game.Host.RunFrame();
-        Assert.True(egg.isActive);
+        Assert.True(egg.drawingActive);
         Assert.NotNull(egg.GetComponent<Rigidbody>());
         Assert.NotNull(egg.GetComponent<PrismCollider>());
 
+        var start = egg.Transform.Position.Y;
         _game.Host.RunFor(0.5);
-        Assert.True(egg.Transform.Position.Y < -0.5f);
+        Assert.True(egg.Transform.Position.Y < start - 0.5f);
     }
 
     [Fact]
@@ -87,12 +88,12 @@ public sealed class DrawingManagerTests : IDisposable
     {
         var leaf = Pencil(DrawingType.Leaf, new(0, 0), new(1, 1));
         var egg = Pencil(DrawingType.Egg);
-        Assert.True(leaf.isPaused);
-        Assert.False(egg.isPaused);
+        Assert.True(leaf.drawingPaused);
+        Assert.False(egg.drawingPaused);
 
         Assert.True(_manager.StartWorldDrawing(DrawingType.Leaf));
         Assert.Same(leaf, _manager.currentDrawing);
-        Assert.False(leaf.isPaused);
+        Assert.False(leaf.drawingPaused);
         _game.Host.RunFrame();
         Assert.True(egg == null);
         Assert.Equal([leaf], _manager.CurrentWorldDrawings);
@@ -149,7 +150,8 @@ public sealed class DrawingManagerTests : IDisposable
         _game.Host.RunFrame();
 
         Assert.True(storms == GameObject.FindObjectsOfType<StormDrawing>().Count, situation);
-        var alone = drawings.Where(d => d != null && d.isActive).Select(d => d.Name).ToArray();
+        var alone = drawings.Where(d => d != null && d.drawingActive && d.Transform.Parent?.GetComponent<ComboDrawing>() is null)
+            .Select(d => d.Name).ToArray();
         Assert.Equal(activeAlone, alone);
         Assert.Empty(_manager.CurrentWorldDrawings);
     }
@@ -162,7 +164,7 @@ public sealed class DrawingManagerTests : IDisposable
         rain.screenBounds = fire.screenBounds = new Rect(0, 0, 10, 10);
         _manager.ActivateCurrentWorldDrawings();
         Assert.Empty(GameObject.FindObjectsOfType<StormDrawing>());
-        Assert.True(rain.isActive && fire.isActive);
+        Assert.True(rain.drawingActive && fire.drawingActive);
     }
 
     [Fact]

@@ -24,6 +24,15 @@ internal sealed class DrawingTestGame : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>A wall of terrain behind the drawing plane, filling the view, for drawings to land on.</summary>
+    public GameObject AddBackdrop(float z = 5f)
+    {
+        var wall = new GameObject("Backdrop") { Layer = Sketchvale.Game.Foundation.LayerConstants.Terrain };
+        wall.Transform.Position = new Vector3(0, 0, z);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(100, 100, 1);
+        return wall;
+    }
     public ScriptedInput Input { get; }
     public Camera Camera { get; }
 

@@ -1184,6 +1184,7 @@ public static partial class ScriptLocalization
             "NamePanel_Hint_DuplicateName",
             "NamePanel_Hint_EmptyDrawing",
             "NamePanel_Hint_MissingName",
+            "PencilPlaygroundHelp",
             "Placeholder",
             "ShareButton",
             "Title",
@@ -1290,6 +1291,8 @@ public static partial class ScriptLocalization
         public static string? NamePanel_Hint_EmptyDrawing => ScriptLocalization.Get("Drawing/NamePanel_Hint_EmptyDrawing");
 
         public static string? NamePanel_Hint_MissingName => ScriptLocalization.Get("Drawing/NamePanel_Hint_MissingName");
+
+        public static string? PencilPlaygroundHelp => ScriptLocalization.Get("Drawing/PencilPlaygroundHelp");
 
         public static string? Placeholder => ScriptLocalization.Get("Drawing/Placeholder");
 

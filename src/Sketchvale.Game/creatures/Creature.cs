@@ -1,0 +1,40 @@
+namespace Sketchvale.Game.Creatures;
+
+using Sketchvale.Engine;
+using Sketchvale.Game.DrawnObjects;
+
+/// <summary>
+/// A creature of the level, as the drawings reach it: a level object's interactable hands it every power that
+/// touches it, and the hook of that power. Kinds of creatures override the hooks they react to.
+/// </summary>
+public class Creature : Component
+{
+    /// <summary>Any power touched the creature (counted for its statistics).</summary>
+    public virtual void OnPencilEffect(PencilEffect effect)
+    {
+    }
+
+    public virtual void LifeInteraction()
+    {
+    }
+
+    public virtual void RainInteraction()
+    {
+    }
+
+    public virtual void IceInteraction()
+    {
+    }
+
+    public virtual void FireInteraction(PencilEffect effect)
+    {
+    }
+
+    public virtual void WindInteraction(PencilEffect effect)
+    {
+    }
+
+    public virtual void StormInteraction()
+    {
+    }
+}

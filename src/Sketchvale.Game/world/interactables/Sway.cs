@@ -1,0 +1,32 @@
+namespace Sketchvale.Game.World;
+
+using System.Numerics;
+using Sketchvale.Engine;
+
+/// <summary>
+/// Sways level art gently about its origin (plants about their base), as if in a breeze. Swaying art is tinted
+/// through its material rather than its colour, so a tint never stops the sway.
+/// </summary>
+public class Sway : Component
+{
+    /// <summary>Degrees either side of rest.</summary>
+    public float angle = 3f;
+
+    /// <summary>Swings per second.</summary>
+    public float frequency = 0.45f;
+
+    /// <summary>Where in its swing the art starts, 0 to 1, so neighbours do not sway in step.</summary>
+    public float phase;
+
+    private Quaternion _rest;
+    private float _time;
+
+    protected override void Awake() => _rest = Transform.LocalRotation;
+
+    protected override void Update()
+    {
+        _time += Time.DeltaTime;
+        var degrees = angle * MathF.Sin((_time * frequency + phase) * MathF.Tau);
+        Transform.LocalRotation = _rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathX.Deg2Rad);
+    }
+}
