@@ -181,4 +181,21 @@ public sealed class SketchbookEditingTests : IDisposable
         Assert.Same(empty, _game.Book.activeGridEntry);
         Assert.Equal(DrawingType.Sword, empty.drawing.type);
     }
+
+    [Fact]
+    public void The_list_of_kinds_offers_them_last_first_under_a_cancel_that_is_locked_when_cancelling_is_not_allowed()
+    {
+        OpenOnSwords("Blade");
+        var empty = _game.Page(Sword).GetFirstDefaultGridEntry()!;
+        var kinds = new List<SketchbookDrawingType> { SketchbookDrawingType.Pickaxe, Sword };
+        var list = SelectDrawingTypeDialog.ShowDrawingActionDialog(kinds, empty, false)!;
+        _game.Host.RunFor(0.3);
+        Assert.Equal(["Cancel", "Sword", "Pickaxe"], list.Buttons.Select(b => b.Name));
+        Assert.Equal([Sword, SketchbookDrawingType.Pickaxe], kinds);
+        Assert.False(list.Buttons[0].Interactable);
+        Assert.Equal("Cancel", list.Buttons[0].GetComponentInChildren<Label>()!.Text);
+        _game.Tap(list.Buttons[2]);
+        Assert.True(SketchbookController.Visible);
+        Assert.Equal(DrawingType.Pickaxe, empty.drawing.type);
+    }
 }
