@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the default title data and catalog (TitleData.json, CatalogItems.json) that an offline game and the back
-end start from. Texts come from the game's localisation sheet (English); numbers are the game's own choices.
-Run from anywhere: python3 content/backend/make_defaults.py"""
+"""Writes the title data and the catalog (title-data.json, catalog.json): the one copy that the back end seeds itself
+from and that an offline game starts from. Texts come from the game's localisation sheet (English); numbers are the
+game's own choices. Run from anywhere: python3 content/backend/make_defaults.py"""
 import csv
 import json
 import os
@@ -227,7 +227,6 @@ TITLE_DATA = {
     ]},
 }
 
-CATALOG_VERSION = "0.1"
 SECTIONS = ["Vrellkin", "Pickaxe", "Sword", "Friend", "Wrench", "Axe", "Tree", "Object", "Building", "NPC", "SkyObject",
             "MiscObject", "Portal_Key"]
 SECTION_TAGS = {
@@ -253,21 +252,47 @@ ENHANCEMENTS = {
     "ShockEnhancement": (["Wrench", "Sword"], ["Storm"], "Yellow", 12),
     "WindEnhancement": (["Axe", "Pickaxe"], ["Wind"], "WindLine", 8),
 }
+# Enhancements sold in the market: blueprint sections, attributes, colour, price in gems.
+MARKET_ENHANCEMENTS = {
+    "FireSwordEnhancement": (["Sword"], ["Fire", "Damage:2"], "FireLine", 30),
+    "IcePickaxeEnhancement": (["Pickaxe"], ["Ice"], "BlizzardBlue", 30),
+    "StormAxeEnhancement": (["Axe"], ["Storm", "Damage:1"], "Yellow", 45),
+    "HealingVrellkinEnhancement": (["Vrellkin"], ["Heal"], "PowerGreen", 60),
+}
+# Ready-made drawings, given as rewards (so, like everything the game grants, at 0 gems): id, section, name, colour, image.
 PREMIUM = [
     ("OakTreeDrawing", "Tree", "Oak Tree", "HunterGreen", "catalog_data/oak_tree.png"),
     ("WindmillBuildingDrawing", "Building", "Windmill", "Terracotta", "catalog_data/windmill.png"),
     ("SunnyCloudSkyObjectDrawing", "SkyObject", "Sunny Cloud", "BlizzardBlue", "catalog_data/sunny_cloud.png"),
+    ("FlameSwordDrawing", "Sword", "Flame Sword", "FireLine", "catalog_data/flame_sword.png"),
+    ("CrystalPickaxeDrawing", "Pickaxe", "Crystal Pickaxe", "LightTurqoise", "catalog_data/crystal_pickaxe.png"),
+    ("ExplorerVrellkinDrawing", "Vrellkin", "Explorer", "Brown", "catalog_data/explorer_vrellkin.png"),
+    ("LanternTreeDrawing", "Tree", "Lantern Tree", "OrangeYellow", "catalog_data/lantern_tree.png"),
 ]
+TREASURES = {"Treasure_GoldenQuill": "Golden quill", "Treasure_OldCompass": "Old compass", "Treasure_InkWellOfAges": "Ink well of ages"}
+# Seeds sold in the hub for ink, besides the plain seed a level gives.
+TREE_SEEDS = {"HeartTreeSeed": ("Heart tree seed", 200), "InkTreeSeed": ("Ink tree seed", 100), "GemTreeSeed": ("Gem tree seed", 400)}
+# The downloadable content: catalog item id, bundle name.
+ASSET_BUNDLES = [("AssetBundleManifest", "AssetBundleManifest"), ("AssetBundle_core_corebundle", "core/corebundle"),
+                 ("AssetBundle_core_gamescreen", "core/gamescreen"), ("AssetBundle_core_intro", "core/intro"),
+                 ("AssetBundle_core_bookshelfmenu", "core/bookshelfmenu"), ("AssetBundle_ftue", "ftue"),
+                 ("AssetBundle_levels_shared", "levels_shared")]
 
 
-def item(item_id, item_class, name, description, gems=0, tags=None, custom=None, bundle=None, uses=None, stackable=False):
-    entry = {"ItemId": item_id, "ItemClass": item_class, "CatalogVersion": CATALOG_VERSION, "DisplayName": name,
-             "Description": description, "CustomData": custom, "Tags": tags or [], "VirtualCurrencyPrices": {"GM": gems}}
-    if bundle:
-        entry["Bundle"] = {"BundledItems": [], "BundledVirtualCurrencies": bundle}
+def item(item_id, item_class, name, description, gems=0, tags=None, custom=None, bundle=None, uses=None, stackable=False,
+         prices=None, bundled_items=None):
+    """One catalog item as the back end answers it; its custom data is a JSON text."""
+    entry = {"itemId": item_id, "itemClass": item_class, "displayName": name, "description": description}
+    if custom is not None:
+        entry["customData"] = json.dumps(custom, ensure_ascii=False, separators=(",", ":"))
+    entry["tags"] = tags or []
+    entry["virtualCurrencyPrices"] = prices if prices is not None else {"GM": gems}
+    if bundle or bundled_items:
+        entry["bundle"] = {"bundledItems": bundled_items or [], "bundledVirtualCurrencies": bundle or {}}
     if uses:
-        entry["Consumable"] = {"UsageCount": uses}
-    entry["IsStackable"] = stackable
+        entry["consumable"] = {"usageCount": uses}
+    if stackable:
+        entry["isStackable"] = True
     return entry
 
 
@@ -282,6 +307,8 @@ def catalog():
                 "lastModified": "2024-05-01T00:00:00.000Z", "UseCatalogData": True, "pngFile": image}
         items.append(item(item_id, "PremiumDrawing", name, f"A ready-made {name.lower()}.", tags=[],
                           custom={"SketchbookDrawingType": section, "CDNFile": image, section.lower(): copy}))
+    items.append(item("DefaultVrellkinDrawing", "DefaultVrellkinDrawing", "Hero", "The hero as it starts out.", tags=["Vrellkin"],
+                      custom={"SketchbookDrawingType": "Vrellkin", "CDNFile": "catalog_data/default_vrellkin.png"}))
     for section in TOOL_BLUEPRINTS:
         items.append(item(f"{section}ToolBlueprint", "Blueprint", f"{section} blueprint", f"Shows how to draw a {section.lower()}.",
                           tags=["Unique"], custom={"GuideImage": f"{section.lower()}_guide"}))
@@ -296,7 +323,7 @@ def catalog():
         items.append(item(f"{section}Guide", "Guide", f"{SECTION_NAMES.get(section, section)} guide", "A tracing guide.",
                           custom={"SketchbookDrawingType": section, "CDNFile": f"guides/{section.lower()}_guide.png",
                                   "ColorPalette": "BlackAndWhite"}))
-    for item_id, (sections, attributes, colour, gems) in ENHANCEMENTS.items():
+    for item_id, (sections, attributes, colour, gems) in {**ENHANCEMENTS, **MARKET_ENHANCEMENTS}.items():
         name = item_id.replace("Enhancement", "")
         items.append(item(item_id, "Enhancement", f"{name} enhancement", f"Gives a drawing the power of {name.lower()}.", gems=gems,
                           custom={"SketchbookDrawingType": sections, "Attributes": attributes,
@@ -306,11 +333,20 @@ def catalog():
                           tags=["Unique", "Permanent"]))
     items.append(item("HeartCrystal", "HeartCrystal", "Heart crystal", "Ten more health for the hero.", stackable=True))
     items.append(item("TreeSeed", "TreeSeed", "Tree seed", "Plant it in the town.", stackable=True))
+    for item_id, (name, ink) in TREE_SEEDS.items():
+        items.append(item(item_id, "TreeSeed", name, "Plant it in the town.", prices={"IK": ink}, stackable=True))
     items.append(item("ColorBuddy", "ColorBuddy", "Colour buddy", "A new colour for the palette."))
     items.append(item("Treasure", "Treasure", "Treasure", "Found in a chest."))
+    for item_id, name in TREASURES.items():
+        items.append(item(item_id, "Treasure", name, "A treasure of the old world.", tags=["Unique"]))
     items.append(item("InkPot", "InkPot", "Ink pot", "Ten drops of ink.", bundle={"IK": 10}))
     items.append(item("GemPile", "GemPile", "Gem pile", "A sparkling gem.", bundle={"GM": 1}))
-    return {entry["ItemId"]: entry for entry in items}
+    items.append(item("StarterPack", "Bundle", "Starter pack", "Two pencils and a pot of ink.", gems=15,
+                      bundle={"IK": 50}, bundled_items=["FirePencil", "CloudPencil"]))
+    for item_id, bundle in ASSET_BUNDLES:
+        items.append(item(item_id, "AssetBundle", bundle, "Game content to download.",
+                          custom={"AssetBundleName": bundle, "AssetBundleVersion": "1", "CDNFile": "AssetBundles/{0}/" + bundle}))
+    return {"items": items}
 
 
 def write(name, document):
@@ -319,5 +355,5 @@ def write(name, document):
         f.write("\n")
 
 
-write("TitleData.json", TITLE_DATA)
-write("CatalogItems.json", catalog())
+write("title-data.json", TITLE_DATA)
+write("catalog.json", catalog())

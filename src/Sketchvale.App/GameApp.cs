@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
@@ -104,10 +105,20 @@ public static class GameApp
                 script.FocusRequested += host.SetFocused;
             }
 
+            // Ctrl+C and SIGTERM end the game the way the Quit button does.
+            var signalled = 0;
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+            void QuitOnSignal(PosixSignalContext signal)
+            {
+                signal.Cancel = true;
+                Interlocked.Exchange(ref signalled, 1);
+            }
+
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var ran = 0;
-            while (!host.QuitRequested && (window is null || !window.ShouldClose))
+            while (!host.QuitRequested && Volatile.Read(ref signalled) == 0 && (window is null || !window.ShouldClose))
             {
                 window?.PollEvents();
                 if (window is not null && script is null) host.SetFocused(window.IsFocused);
@@ -131,7 +142,18 @@ public static class GameApp
                 if (options.Frames is { } limit && ran >= limit) break;
             }
 
+            if (Volatile.Read(ref signalled) == 1) EngineLog.Info("app", "Quitting on a signal from the system");
             if (options.Screenshot is not null) SaveScreenshot(host, options.Screenshot);
+
+            // The player's data is saved and what is on its way to the back end may arrive, for a bounded time.
+            var saving = QuitSave.Begin(host);
+            var step = 1.0 / Math.Max(1, host.TargetFrameRate);
+            while (saving.KeepWaiting)
+            {
+                window?.PollEvents();
+                host.RunFrame(step);
+            }
+            saving.End();
         }
         return 0;
     }

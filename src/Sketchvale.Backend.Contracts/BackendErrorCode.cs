@@ -29,6 +29,10 @@ public enum BackendErrorCode
     UnknownScript = 1021,
     InvalidContentKey = 1022,
     InvalidRequestKey = 1023,
+    /// <summary>A social login, which this server has no way to check with its network.</summary>
+    LoginNotVerifiable = 1024,
+    /// <summary>A request id that already answered a different call.</summary>
+    RequestIdReused = 1025,
     FileNotFound = 1045,
     NoRemainingUses = 1062,
     /// <summary>Consuming an item that has no uses to count.</summary>

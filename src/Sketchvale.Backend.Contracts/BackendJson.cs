@@ -4,7 +4,10 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Sketchvale.Backend.Contracts;
 
-/// <summary>The JSON settings both sides use for every body: camel-case members, absent nulls.</summary>
+/// <summary>
+/// The JSON settings both sides use for every body: camel-case members, absent nulls, and numbers only as numbers
+/// (a price or an amount sent as text is refused, not read).
+/// </summary>
 public static class BackendJson
 {
     public static readonly JsonSerializerOptions Options = Create();
@@ -14,6 +17,7 @@ public static class BackendJson
         var options = new JsonSerializerOptions(JsonSerializerDefaults.Web)
         {
             DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+            NumberHandling = JsonNumberHandling.Strict,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
         options.MakeReadOnly();

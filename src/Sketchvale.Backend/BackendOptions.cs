@@ -15,7 +15,10 @@ public sealed class BackendOptions
     /// <summary>The title this server serves; logins that name another title are refused.</summary>
     public string TitleId { get; init; } = "SKVL";
 
-    /// <summary>Signs download addresses. By default one is made at the database's first start and kept in it.</summary>
+    /// <summary>
+    /// Signs download addresses. By default one is made at the first start and kept in a file beside the database
+    /// ("game.db.secret"), never in the database itself.
+    /// </summary>
     public string? ServerSecret { get; init; }
 
     /// <summary>The environment content operations must name.</summary>

@@ -48,9 +48,10 @@ public static class BackendServer
                 Database = database,
                 Title = TitleContent.Load(database),
                 Sessions = new SessionStore(database, options.Clock, options.SessionLifetime),
-                Content = new ContentStore(Path.Combine(dataFolder, ContentFolderName), database),
+                Content = new ContentStore(Path.Combine(dataFolder, ContentFolderName), database, SeedLoader.ShippedFiles(contentRoot)),
                 Grants = new ContentGrants(options.Clock, options.RequestKeyLifetime),
-                Signer = new DownloadSigner(ResolveSecret(database, options), options.Clock, options.DownloadUrlLifetime),
+                Signer = new DownloadSigner(options.ServerSecret is { Length: > 0 } given ? given : ServerSecretFile.ReadOrMake(databasePath + ServerSecretFile.Suffix, startLog),
+                    options.Clock, options.DownloadUrlLifetime),
                 Analytics = new AnalyticsLog(Path.Combine(dataFolder, AnalyticsFileName), options.RefuseAnalytics),
             };
 
@@ -79,6 +80,7 @@ public static class BackendServer
             kestrel.Limits.MaxRequestBodySize = Math.Max(backend.Options.MaxRequestBodyBytes, backend.Options.MaxContentFileBytes / 3 * 4 + 64 * 1024);
         });
         builder.Services.AddRoutingCore();
+        builder.Services.AddSingleton<Microsoft.Extensions.Hosting.IHostLifetime, ProcessSignalsLeftAlone>();
         Configure(builder.Logging, logs);
 
         var app = builder.Build();
@@ -121,21 +123,6 @@ public static class BackendServer
         // The framework's own lines include request paths and queries, which carry download signatures.
         logging.AddFilter("Microsoft", LogLevel.Warning);
         logging.AddFilter("System", LogLevel.Warning);
-    }
-
-    private static string ResolveSecret(BackendDatabase database, BackendOptions options)
-    {
-        if (!string.IsNullOrEmpty(options.ServerSecret))
-            return options.ServerSecret;
-        return database.Write(sql =>
-        {
-            var stored = ServerSettings.Read(sql, ServerSettings.ServerSecret);
-            if (stored != null)
-                return stored;
-            var secret = Ids.NewSecret();
-            ServerSettings.Write(sql, ServerSettings.ServerSecret, secret);
-            return secret;
-        });
     }
 
     private static void CheckOptions(BackendOptions options)

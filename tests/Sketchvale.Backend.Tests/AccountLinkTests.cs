@@ -75,29 +75,28 @@ public sealed class AccountLinkTests(BackendFixture backend)
         var login = await device.LoginAsync(BackendRoutes.LoginWithDeviceId, new LoginWithDeviceIdRequest { DeviceId = deviceId });
 
         Assert.Equal(client.PlayerId, login.PlayerId);
-        Assert.Equal(new DeviceLogin { DeviceId = deviceId, DeviceModel = "Tablet", OS = "Android 14" }, Assert.Single(login.Payload.AccountInfo.Devices));
+        var linked = Assert.Single(login.Payload.AccountInfo.Devices);
+        Assert.Equal(("Tablet", "Android 14"), (linked.DeviceModel, linked.OS));
+        Assert.DoesNotContain(deviceId, linked.DeviceId, StringComparison.Ordinal);
     }
 
     [Fact]
-    public async Task A_social_login_links_logs_in_refuses_a_second_account_and_unlinks()
+    public async Task Social_logins_and_links_are_refused_since_the_server_cannot_verify_them()
     {
         using var owner = await backend.NewPlayerAsync();
-        using var rival = await backend.NewPlayerAsync();
         var socialId = "social-" + Guid.NewGuid().ToString("N");
-        var link = new LinkSocialRequest { Provider = "Chirp", SocialId = socialId };
 
-        await owner.CallAsync<EmptyResponse>(BackendRoutes.LinkSocial, link);
+        var link = await owner.FailAsync(BackendRoutes.LinkSocial, new LinkSocialRequest { Provider = "Chirp", SocialId = socialId });
         using var anywhere = backend.NewClient();
-        var login = await anywhere.LoginAsync(BackendRoutes.LoginWithSocial, new LoginWithSocialRequest { Provider = "chirp", SocialId = socialId });
-        var claimed = await rival.FailAsync(BackendRoutes.LinkSocial, link);
-        await owner.CallAsync<EmptyResponse>(BackendRoutes.UnlinkSocial, new UnlinkSocialRequest { Provider = "Chirp" });
-        var afterUnlink = await anywhere.FailAsync(BackendRoutes.LoginWithSocial, new LoginWithSocialRequest { Provider = "Chirp", SocialId = socialId });
-        var unlinkAgain = await owner.FailAsync(BackendRoutes.UnlinkSocial, new UnlinkSocialRequest { Provider = "Chirp" });
+        var login = await anywhere.FailAsync(BackendRoutes.LoginWithSocial,
+            new LoginWithSocialRequest { Provider = "Chirp", SocialId = socialId, CreateAccount = true });
+        var unlink = await owner.FailAsync(BackendRoutes.UnlinkSocial, new UnlinkSocialRequest { Provider = "Chirp" });
+        var account = await owner.CallAsync<GetAccountInfoResponse>(BackendRoutes.GetAccountInfo, new EmptyRequest());
 
-        Assert.Equal(owner.PlayerId, login.PlayerId);
-        Assert.Equal(new SocialLogin { Provider = "chirp", SocialId = socialId }, Assert.Single(login.Payload.AccountInfo.SocialLogins));
-        Assert.Equal((int)BackendErrorCode.LinkedAccountAlreadyClaimed, claimed.Error.ErrorCode);
-        Assert.Equal(nameof(BackendErrorCode.AccountNotFound), afterUnlink.Error.Error);
-        Assert.Equal(nameof(BackendErrorCode.LinkNotFound), unlinkAgain.Error.Error);
+        Assert.Equal((403, nameof(BackendErrorCode.LoginNotVerifiable)), (link.Status, link.Error.Error));
+        Assert.Equal((403, nameof(BackendErrorCode.LoginNotVerifiable)), (login.Status, login.Error.Error));
+        Assert.Contains("cannot verify Chirp logins", login.Error.ErrorMessage);
+        Assert.Equal(nameof(BackendErrorCode.LinkNotFound), unlink.Error.Error);
+        Assert.Empty(account.AccountInfo.SocialLogins);
     }
 }

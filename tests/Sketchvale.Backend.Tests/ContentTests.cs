@@ -31,6 +31,20 @@ public sealed class ContentTests(BackendFixture backend)
     }
 
     [Fact]
+    public async Task The_shipped_localisation_sheet_is_a_title_file_every_player_can_download()
+    {
+        using var client = await backend.NewPlayerAsync();
+
+        var address = await client.CallAsync<GetContentDownloadUrlResponse>(BackendRoutes.GetContentDownloadUrl, new GetContentDownloadUrlRequest { Key = "Localization.csv" });
+        using var sheet = await client.GetAsync(address.Url, ticket: null);
+
+        Assert.Equal(200, (int)sheet.StatusCode);
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "content", "Localization.csv"), TestContext.Current.CancellationToken),
+            await sheet.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
+        Assert.Equal("text/csv", sheet.Content.Headers.ContentType?.MediaType);
+    }
+
+    [Fact]
     public async Task A_second_save_replaces_the_file_whole()
     {
         using var client = await backend.NewPlayerAsync();

@@ -99,7 +99,7 @@ public sealed class EconomyTests(BackendFixture backend)
         var catalog = await client.CallAsync<GetCatalogItemsResponse>(BackendRoutes.GetCatalogItems, new GetCatalogItemsRequest());
 
         Assert.Equal("1.0", catalog.CatalogVersion);
-        Assert.Equal("CloudPencil", catalog.Catalog[0].ItemId);
+        Assert.Equal("VrellkinDrawing", catalog.Catalog[0].ItemId);
         var bundle = Assert.Single(catalog.Catalog, item => item.ItemId == "AssetBundle_core_corebundle");
         Assert.Equal("{\"AssetBundleName\":\"core/corebundle\",\"AssetBundleVersion\":\"1\",\"CDNFile\":\"AssetBundles/{0}/core/corebundle\"}", bundle.CustomData);
         Assert.All(catalog.Catalog, item => Assert.Equal("1.0", item.CatalogVersion));

@@ -27,8 +27,10 @@ public sealed class LoginTests(BackendFixture backend)
         Assert.Empty(payload.UserData);
         Assert.Equal(["Achievements", "AdConfig", "DropData", "GameConfig", "NPCDialog", "NPCQuest", "NPCRebuild", "Tree_Data"],
             payload.TitleData.Keys.Order(StringComparer.Ordinal));
+        // The account lists its ids as the hashes it keeps, never the ids themselves.
         if (route == BackendRoutes.LoginWithCustomId)
-            Assert.Equal([id], payload.AccountInfo.CustomIds);
+            Assert.Equal(["sha256:" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(id)))],
+                payload.AccountInfo.CustomIds);
         else
             Assert.Equal("TestModel", Assert.Single(payload.AccountInfo.Devices).DeviceModel);
     }

@@ -39,6 +39,11 @@ public sealed class RefusedRequestTests(BackendFixture backend)
         { "mine", "POST", BackendRoutes.UpdateUserData, "[1,2]", 400, BackendErrorCode.InvalidRequest },
         { "mine", "POST", BackendRoutes.UpdateUserData, """{"data":{"bad\u0007key":"x"}}""", 400, BackendErrorCode.InvalidRequest },
         { "mine", "POST", BackendRoutes.AddUserVirtualCurrency, """{"virtualCurrency":"IK","amount":"five"}""", 400, BackendErrorCode.InvalidRequest },
+        // A number is a number: one sent as text is refused, never read as the number it spells.
+        { "mine", "POST", BackendRoutes.AddUserVirtualCurrency, """{"virtualCurrency":"IK","amount":"5"}""", 400, BackendErrorCode.InvalidRequest },
+        { "mine", "POST", BackendRoutes.PurchaseItem, """{"itemId":"FlameSwordDrawing","price":"0","virtualCurrency":"GM"}""", 400, BackendErrorCode.InvalidRequest },
+        { "mine", "POST", BackendRoutes.ConsumeItem, """{"itemInstanceId":"{myItem}","consumeCount":"1"}""", 400, BackendErrorCode.InvalidRequest },
+        { "mine", "POST", BackendRoutes.AddUserVirtualCurrency, """{"virtualCurrency":"IK","amount":5,"requestId":"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx"}""", 400, BackendErrorCode.InvalidRequest },
         { "mine", "POST", BackendRoutes.PurchaseItem, "{}", 400, BackendErrorCode.InvalidRequest },
         { "mine", "POST", Revoke, """{"functionName":"revokeInventoryItem","functionParameter":"{myItem}"}""", 400, BackendErrorCode.InvalidRequest },
         { "none", "POST", BackendRoutes.LoginWithCustomId, """{"customId":5,"createAccount":true}""", 400, BackendErrorCode.InvalidRequest },

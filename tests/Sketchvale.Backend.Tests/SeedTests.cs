@@ -21,16 +21,16 @@ public sealed class SeedTests : IDisposable
     {
         await ReadGameConfig();
         var edited = (await File.ReadAllTextAsync(SeedFile("title-data.json"), TestContext.Current.CancellationToken))
-            .Replace("\"continues\": 1", "\"continues\": 3");
+            .Replace("\"continues\": 2", "\"continues\": 3");
         await File.WriteAllTextAsync(SeedFile("title-data.json"), edited, TestContext.Current.CancellationToken);
 
         var sameVersion = await ReadGameConfig();
         await File.WriteAllTextAsync(SeedFile("seed.json"),
-            (await File.ReadAllTextAsync(SeedFile("seed.json"), TestContext.Current.CancellationToken)).Replace("\"version\": 1", "\"version\": 2"),
+            (await File.ReadAllTextAsync(SeedFile("seed.json"), TestContext.Current.CancellationToken)).Replace("\"version\": 2", "\"version\": 3"),
             TestContext.Current.CancellationToken);
         var newVersion = await ReadGameConfig();
 
-        Assert.Contains("\"continues\":1", sameVersion);
+        Assert.Contains("\"continues\":2", sameVersion);
         Assert.Contains("\"continues\":3", newVersion);
     }
 

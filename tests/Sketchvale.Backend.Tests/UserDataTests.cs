@@ -63,7 +63,7 @@ public sealed class UserDataTests(BackendFixture backend)
         var some = await client.CallAsync<GetTitleDataResponse>(BackendRoutes.GetTitleData, new GetTitleDataRequest { Keys = ["GameConfig", "NoSuchKey"] });
         var news = await client.CallAsync<GetTitleNewsResponse>(BackendRoutes.GetTitleNews, new GetTitleNewsRequest { Count = 2 });
 
-        Assert.Equal("{\"unlimitedContinuesLevelMax\":\"Level_1x3\",\"continues\":1,\"continueHealthMult\":[0.5,0.35,0.25]}",
+        Assert.Equal("{\"unlimitedContinuesLevelMax\":\"Level_1x3\",\"continues\":2,\"continueHealthMult\":[0.5,0.25]}",
             Assert.Single(some.Data).Value);
         Assert.Equal(["town-rebuild", "ice-pencil"], news.News.Select(n => n.NewsId));
     }

@@ -1,3 +1,10 @@
 using Sketchvale.Game.SaveFaults;
 
-return args is [SaveWriter.Command, var folder] ? SaveWriter.Run(folder) : SaveFaultRun.Usage();
+return args switch
+{
+    [SaveWriter.Command, var folder] => SaveWriter.Run(folder),
+    [SyncWriter.Command, var folder, var server] => SyncWriter.Run(folder, server, drain: false),
+    [SyncWriter.Command, var folder, var server, "drain"] => SyncWriter.Run(folder, server, drain: true),
+    [NewsDue.Command] => NewsDue.Run(),
+    _ => SaveFaultRun.Usage(),
+};

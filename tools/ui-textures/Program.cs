@@ -34,7 +34,49 @@ Draw("slider_knob", 40, 40, 0, s => s.Shape("M 20 4 A 16 16 0 1 1 19.9 4 Z", ber
 Draw("bar_fill", 128, 24, 0, s => s.Lines("M 4 8 L 124 8", SKColors.White.WithAlpha(140), 3, SKMatrix.Identity), fill: leaf);
 Draw("round", 128, 128, 0, s => s.Shape("M 64 6 A 58 58 0 1 1 63.9 6 Z", SKColors.White, 4, SKMatrix.Identity));
 Console.WriteLine($"UI textures written to {output}");
+
+// The placeholder pictures of hubs and avatars (content/textures/temp/), until players have pictures of their own.
+var temp = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(output))!, "temp");
+Directory.CreateDirectory(temp);
+var sky = new SKColor(0xBF, 0xDD, 0xF2);
+var hill = new SKColor(0x9F, 0xD0, 0x8A);
+var friendHill = new SKColor(0xE8, 0xC3, 0x8F);
+var hero = new SKColor(0xC9, 0xC9, 0xC4);
+var friendFace = new SKColor(0xF2, 0xA6, 0x8C);
+var playerFace = new SKColor(0xA8, 0xC8, 0xF0);
+Background("vrellkin_background", hill);
+Background("friend_background", friendHill);
+Background("player_background", leaf);
+Avatar("vrellkin_avatar", hero);
+Avatar("friend", friendFace);
+Avatar("player_avatar", playerFace);
+Console.WriteLine($"Placeholder pictures written to {temp}");
 return 0;
+
+void Background(string name, SKColor ground) => DrawTo(temp, name, 256, 160, s =>
+{
+    s.Shape(Rounded(4, 4, 248, 152, 18), sky, 3, SKMatrix.Identity);
+    s.Shape("M 6 110 Q 60 70 120 104 Q 180 80 250 100 L 250 138 Q 250 154 234 154 L 22 154 Q 6 154 6 138 Z", ground, 3, SKMatrix.Identity);
+    s.Shape("M 196 26 A 18 18 0 1 1 195.9 26 Z", sun, 2.5f, SKMatrix.Identity);
+});
+
+void Avatar(string name, SKColor face) => DrawTo(temp, name, 128, 128, s =>
+{
+    s.Shape("M 64 6 A 58 58 0 1 1 63.9 6 Z", paper, 3.5f, SKMatrix.Identity);
+    s.Shape("M 64 26 A 26 26 0 1 1 63.9 26 Z", face, 3, SKMatrix.Identity);
+    s.Shape("M 26 112 Q 64 66 102 112 Z", face, 3, SKMatrix.Identity);
+    s.Shape("M 54 48 A 3 3 0 1 1 53.9 48 Z M 74 48 A 3 3 0 1 1 73.9 48 Z", Sketcher.Ink, 1, SKMatrix.Identity);
+});
+
+void DrawTo(string folder, string name, int width, int height, Action<Sketcher> picture)
+{
+    using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+    surface.Canvas.Clear(SKColors.Transparent);
+    picture(new Sketcher(surface.Canvas, Seed(name)));
+    using var image = surface.Snapshot();
+    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+    File.WriteAllBytes(Path.Combine(folder, name + ".png"), png.ToArray());
+}
 
 void Draw(string name, int width, int height, int border, Action<Sketcher> picture, bool faded = false, SKColor? fill = null)
 {

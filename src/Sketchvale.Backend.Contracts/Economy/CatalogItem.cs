@@ -19,4 +19,7 @@ public sealed record CatalogItem
 
     public CatalogItemBundle? Bundle { get; init; }
     public CatalogItemConsumable? Consumable { get; init; }
+
+    /// <summary>Whether the player's instances of the item stack into one.</summary>
+    public bool IsStackable { get; init; }
 }

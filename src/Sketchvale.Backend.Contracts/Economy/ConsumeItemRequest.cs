@@ -8,4 +8,10 @@ public sealed record ConsumeItemRequest
 {
     public string ItemInstanceId { get; init; } = "";
     public int ConsumeCount { get; init; }
+
+    /// <summary>
+    /// The client's own id of this change, the same for every time it is sent: the server answers a repeat with the
+    /// first answer instead of making the change again. None makes the change every time.
+    /// </summary>
+    public string? RequestId { get; init; }
 }

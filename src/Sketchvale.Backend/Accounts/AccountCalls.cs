@@ -21,7 +21,8 @@ internal sealed class AccountCalls(BackendContext backend)
             return LinkId(caller, LoginKind.Device, device.DeviceId, device, request.ForceLink);
         });
 
-        router.Call<LinkSocialRequest, EmptyResponse>(BackendRoutes.LinkSocial, LinkSocial);
+        router.Call<LinkSocialRequest, EmptyResponse>(BackendRoutes.LinkSocial, (_, request) =>
+            throw SocialLogins.Unverifiable(Check.Provider(request.Provider)));
 
         router.Call<UnlinkSocialRequest, EmptyResponse>(BackendRoutes.UnlinkSocial, (caller, request) =>
         {
@@ -57,22 +58,6 @@ internal sealed class AccountCalls(BackendContext backend)
                 throw new BackendException(BackendErrorCode.LinkedDeviceAlreadyClaimed,
                     "This id already logs in to another account; link it with ForceLink to move it here.");
             AccountStore.SetLogin(sql, kind, loginId, caller.PlayerId, device, backend.Now);
-        });
-        return new EmptyResponse();
-    }
-
-    private EmptyResponse LinkSocial(Caller caller, LinkSocialRequest request)
-    {
-        var kind = LoginKind.Social(Check.Provider(request.Provider));
-        var socialId = Check.Text(request.SocialId, "SocialId", 128);
-        backend.Database.Write(sql =>
-        {
-            var owner = AccountStore.FindByLogin(sql, kind, socialId);
-            if (owner != null && owner != caller.PlayerId && !request.ForceLink)
-                throw new BackendException(BackendErrorCode.LinkedAccountAlreadyClaimed,
-                    $"This {request.Provider} login belongs to another account; link it with ForceLink to move it here.");
-            AccountStore.RemoveLogins(sql, caller.PlayerId, kind);
-            AccountStore.SetLogin(sql, kind, socialId, caller.PlayerId, null, backend.Now);
         });
         return new EmptyResponse();
     }

@@ -4,11 +4,11 @@ using Sketchvale.Backend.Title;
 
 namespace Sketchvale.Backend.Accounts;
 
-/// <summary>Accounts and the logins that open them.</summary>
+/// <summary>Accounts and the logins that open them. A login's id is kept only as its hash (<see cref="Ids.HashOfLogin"/>).</summary>
 internal static class AccountStore
 {
     public static string? FindByLogin(Sql sql, string kind, string loginId) =>
-        sql.Scalar("SELECT player_id FROM logins WHERE kind = $kind AND login_id = $id", ("$kind", kind), ("$id", loginId)) as string;
+        sql.Scalar("SELECT player_id FROM logins WHERE kind = $kind AND login_id = $id", ("$kind", kind), ("$id", Ids.HashOfLogin(loginId))) as string;
 
     /// <summary>The account that has the name, with its password hash.</summary>
     public static (string PlayerId, string? PasswordHash)? FindByName(Sql sql, AccountName name, string value)
@@ -48,7 +48,7 @@ internal static class AccountStore
                 device_model = coalesce(excluded.device_model, device_model), os = coalesce(excluded.os, os),
                 linked = CASE WHEN player_id = excluded.player_id THEN linked ELSE excluded.linked END
             """,
-            ("$kind", kind), ("$id", loginId), ("$player", playerId), ("$model", device?.DeviceModel), ("$os", device?.OS),
+            ("$kind", kind), ("$id", Ids.HashOfLogin(loginId)), ("$player", playerId), ("$model", device?.DeviceModel), ("$os", device?.OS),
             ("$now", StoredTime.Format(now)));
 
     public static int RemoveLogins(Sql sql, string playerId, string kind) =>
@@ -80,6 +80,7 @@ internal static class AccountStore
     public static void SetPasswordHash(Sql sql, string playerId, string hash) =>
         sql.Execute("UPDATE players SET password_hash = $hash WHERE player_id = $id", ("$id", playerId), ("$hash", hash));
 
+    /// <summary>The account's logins are listed by their hashes: the ids themselves are not kept.</summary>
     public static AccountInfo ReadAccountInfo(Sql sql, string playerId)
     {
         var account = sql.QueryFirst(

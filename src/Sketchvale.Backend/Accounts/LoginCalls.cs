@@ -23,8 +23,7 @@ internal sealed class LoginCalls(BackendContext backend)
         router.Open<LoginWithSocialRequest, LoginResponse>(BackendRoutes.LoginWithSocial, request =>
         {
             Check.TitleId(request.TitleId, backend.Options.TitleId);
-            var kind = LoginKind.Social(Check.Provider(request.Provider));
-            return ByLogin(kind, Check.Text(request.SocialId, "SocialId", 128), request.CreateAccount, null);
+            throw SocialLogins.Unverifiable(Check.Provider(request.Provider));
         });
         router.Open<LoginWithUsernameRequest, LoginResponse>(BackendRoutes.LoginWithUsername, request =>
         {

@@ -5,10 +5,10 @@ using Sketchvale.Backend.Storage;
 namespace Sketchvale.Backend.Content;
 
 /// <summary>
-/// The content files, in a folder beside the database, with their media types in the database. A file is written
-/// whole: a temporary file, flushed, then renamed over the old one.
+/// The content files, in a folder beside the database, with their media types in the database, and the title files
+/// shipped with the game's content. A file is written whole: a temporary file, flushed, then renamed over the old one.
 /// </summary>
-internal sealed class ContentStore(string root, BackendDatabase database)
+internal sealed class ContentStore(string root, BackendDatabase database, IReadOnlyDictionary<string, string> shipped)
 {
     private readonly string _root = Path.GetFullPath(root);
 
@@ -54,7 +54,7 @@ internal sealed class ContentStore(string root, BackendDatabase database)
     {
         var path = PathOf(key);
         if (!File.Exists(path))
-            return null;
+            return shipped.TryGetValue(key, out var shippedPath) && File.Exists(shippedPath) ? (shippedPath, GuessType(key)) : null;
         var stored = database.Read(sql => sql.Scalar("SELECT content_type FROM content_files WHERE content_key = $key", ("$key", key)) as string);
         return (path, stored ?? GuessType(key));
     }

@@ -3,7 +3,10 @@ using Sketchvale.Backend.Http;
 
 namespace Sketchvale.Backend.Economy;
 
-/// <summary>Catalog, inventory, purchases, currency changes and consuming items.</summary>
+/// <summary>
+/// Catalog, inventory, purchases, currency changes and consuming items. The changes may carry a request id, which
+/// makes a repeat of the same change answer as the first did (<see cref="RequestAnswers"/>).
+/// </summary>
 internal sealed class EconomyCalls(BackendContext backend)
 {
     public void Map(CallRouter router)
@@ -20,9 +23,9 @@ internal sealed class EconomyCalls(BackendContext backend)
 
         router.Call<PurchaseItemRequest, PurchaseItemResponse>(BackendRoutes.PurchaseItem, Purchase);
         router.Call<ModifyCurrencyRequest, ModifyCurrencyResponse>(BackendRoutes.AddUserVirtualCurrency,
-            (caller, request) => ModifyCurrency(caller, request, 1));
+            (caller, request) => ModifyCurrency(caller, request, BackendRoutes.AddUserVirtualCurrency, 1));
         router.Call<ModifyCurrencyRequest, ModifyCurrencyResponse>(BackendRoutes.SubtractUserVirtualCurrency,
-            (caller, request) => ModifyCurrency(caller, request, -1));
+            (caller, request) => ModifyCurrency(caller, request, BackendRoutes.SubtractUserVirtualCurrency, -1));
         router.Call<ConsumeItemRequest, ConsumeItemResponse>(BackendRoutes.ConsumeItem, Consume);
     }
 
@@ -38,7 +41,7 @@ internal sealed class EconomyCalls(BackendContext backend)
         if (price != request.Price)
             throw new BackendException(BackendErrorCode.WrongPrice, $"{itemId} costs {price} {currency}, not {request.Price}.");
 
-        return backend.Database.Write(sql =>
+        return RequestAnswers.Once(backend, caller, BackendRoutes.PurchaseItem, request.RequestId, sql =>
         {
             var now = backend.Now;
             if (price > 0)
@@ -53,20 +56,23 @@ internal sealed class EconomyCalls(BackendContext backend)
         });
     }
 
-    private ModifyCurrencyResponse ModifyCurrency(Caller caller, ModifyCurrencyRequest request, int sign)
+    private ModifyCurrencyResponse ModifyCurrency(Caller caller, ModifyCurrencyRequest request, string route, int sign)
     {
         var currency = CurrencyStore.Known(backend.Title, request.VirtualCurrency).Code;
         Check.Positive(request.Amount, "Amount");
         var change = sign * request.Amount;
-        var balance = backend.Database.Write(sql => CurrencyStore.Change(sql, caller.PlayerId, backend.Title, currency, change));
-        return new ModifyCurrencyResponse { PlayerId = caller.PlayerId, VirtualCurrency = currency, BalanceChange = change, Balance = balance };
+        return RequestAnswers.Once(backend, caller, route, request.RequestId, sql => new ModifyCurrencyResponse
+        {
+            PlayerId = caller.PlayerId, VirtualCurrency = currency, BalanceChange = change,
+            Balance = CurrencyStore.Change(sql, caller.PlayerId, backend.Title, currency, change),
+        });
     }
 
     private ConsumeItemResponse Consume(Caller caller, ConsumeItemRequest request)
     {
         var instanceId = Check.Text(request.ItemInstanceId, "ItemInstanceId", 64);
         Check.Positive(request.ConsumeCount, "ConsumeCount");
-        return backend.Database.Write(sql =>
+        return RequestAnswers.Once(backend, caller, BackendRoutes.ConsumeItem, request.RequestId, sql =>
         {
             var item = InventoryStore.Find(sql, caller.PlayerId, instanceId)
                 ?? throw new BackendException(BackendErrorCode.ItemNotFound, $"The player owns no item {instanceId}.");

@@ -15,7 +15,7 @@ internal sealed class BackendException(BackendErrorCode code, string message) : 
     public static int StatusOf(BackendErrorCode code) => code switch
     {
         BackendErrorCode.NotLoggedIn or BackendErrorCode.InvalidCredentials or BackendErrorCode.InvalidRequestKey => 401,
-        BackendErrorCode.Forbidden => 403,
+        BackendErrorCode.Forbidden or BackendErrorCode.LoginNotVerifiable => 403,
         BackendErrorCode.UnknownCall or BackendErrorCode.AccountNotFound or BackendErrorCode.LinkNotFound
             or BackendErrorCode.ItemNotFound or BackendErrorCode.CatalogItemNotFound or BackendErrorCode.FriendNotFound
             or BackendErrorCode.UnknownScript or BackendErrorCode.FileNotFound => 404,

@@ -71,6 +71,9 @@ internal static class DatabaseOpener
             copy.Open();
             source.BackupDatabase(copy);
         }
+        // The copy holds what the older schema kept in clear (login ids, the old secret): the server's user alone reads it.
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(temporary, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         File.Move(temporary, backup, overwrite: true);
     }
 }

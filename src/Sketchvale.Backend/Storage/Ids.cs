@@ -14,6 +14,12 @@ internal static class Ids
     public static string HashOfSecret(string secret) =>
         Convert.ToHexString(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(secret)));
 
+    /// <summary>
+    /// What the server keeps of an id that logs a player in (a custom id, a device id): its SHA-256, so the ids
+    /// read from a copy of the database open no account.
+    /// </summary>
+    public static string HashOfLogin(string loginId) => "sha256:" + HashOfSecret(loginId);
+
     public static string Base64Url(ReadOnlySpan<byte> bytes) =>
         Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 }

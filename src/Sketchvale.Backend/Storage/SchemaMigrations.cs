@@ -1,15 +1,15 @@
 namespace Sketchvale.Backend.Storage;
 
 /// <summary>
-/// The database's schema, one step per version. A step only ever adds to what the steps before it made, so an
+/// The database's schema, one step per version. A step only ever builds on what the steps before it made, so an
 /// older database reaches the current schema by running the steps it lacks, in order.
 /// </summary>
 internal static class SchemaMigrations
 {
-    private static readonly string[] Steps =
+    private static readonly Action<Sql>[] Steps =
     [
         // 1: accounts, sessions, player data, economy, title content and content files.
-        """
+        sql => sql.Execute("""
         CREATE TABLE schema_version (version INTEGER NOT NULL);
         INSERT INTO schema_version (version) VALUES (0);
         CREATE TABLE server_settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
@@ -78,9 +78,9 @@ internal static class SchemaMigrations
             content_type TEXT NOT NULL,
             size INTEGER NOT NULL,
             updated TEXT NOT NULL);
-        """,
+        """),
         // 2: display names and friends.
-        """
+        sql => sql.Execute("""
         ALTER TABLE players ADD COLUMN display_name TEXT COLLATE NOCASE;
         CREATE UNIQUE INDEX players_by_display_name ON players (display_name) WHERE display_name IS NOT NULL;
         CREATE TABLE friends (
@@ -88,7 +88,27 @@ internal static class SchemaMigrations
             friend_id TEXT NOT NULL REFERENCES players (player_id),
             added TEXT NOT NULL,
             PRIMARY KEY (player_id, friend_id)) WITHOUT ROWID;
-        """,
+        """),
+        // 3: what logs a player in is kept only as a hash; the signing secret leaves the database for a file of its
+        // own; the first answers of money and item changes, so a repeated request gets the same answer.
+        sql =>
+        {
+            var logins = sql.Query("SELECT kind, login_id FROM logins", row => (Kind: row.GetString(0), Id: row.GetString(1)));
+            foreach (var (kind, id) in logins)
+                sql.Execute("UPDATE logins SET login_id = $hash WHERE kind = $kind AND login_id = $id",
+                    ("$hash", Ids.HashOfLogin(id)), ("$kind", kind), ("$id", id));
+            sql.Execute("""
+                DELETE FROM server_settings WHERE name = 'server_secret';
+                CREATE TABLE request_answers (
+                    player_id TEXT NOT NULL REFERENCES players (player_id),
+                    request_id TEXT NOT NULL,
+                    route TEXT NOT NULL,
+                    answer TEXT NOT NULL,
+                    answered TEXT NOT NULL,
+                    PRIMARY KEY (player_id, request_id)) WITHOUT ROWID;
+                CREATE INDEX request_answers_by_time ON request_answers (player_id, answered);
+                """);
+        },
     ];
 
     public static int CurrentVersion => Steps.Length;
@@ -110,7 +130,7 @@ internal static class SchemaMigrations
     {
         for (var version = from + 1; version <= to; version++)
         {
-            sql.Execute(Steps[version - 1]);
+            Steps[version - 1](sql);
             sql.Execute("UPDATE schema_version SET version = $version", ("$version", version));
         }
     }

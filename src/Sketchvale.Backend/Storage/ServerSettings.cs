@@ -5,7 +5,6 @@ internal static class ServerSettings
 {
     public const string SeedVersion = "seed_version";
     public const string CatalogVersion = "catalog_version";
-    public const string ServerSecret = "server_secret";
 
     public static string? Read(Sql sql, string name) =>
         sql.Scalar("SELECT value FROM server_settings WHERE name = $name", ("$name", name)) as string;

@@ -5,6 +5,27 @@ namespace Sketchvale.Backend.Title;
 /// <summary>Puts the title content of content/backend/ into a database that lacks it or holds an older seed version.</summary>
 internal static class SeedLoader
 {
+    /// <summary>
+    /// The shipped title files the seeds name, by content key, as full paths inside the content folder; a path that
+    /// would leave it is refused.
+    /// </summary>
+    public static Dictionary<string, string> ShippedFiles(string contentRoot)
+    {
+        var folder = Path.Combine(contentRoot, "backend");
+        var files = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!File.Exists(Path.Combine(folder, SeedSet.ManifestFile)))
+            return files;
+        var root = Path.GetFullPath(contentRoot);
+        foreach (var (key, relative) in SeedSet.ReadManifest(folder).ShippedFiles)
+        {
+            var path = Path.GetFullPath(Path.Combine(root, relative));
+            if (!path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                throw new BackendStartException($"The seed file {SeedSet.ManifestFile} names a shipped file outside the content folder: {relative}.");
+            files[Content.ContentKey.Check(key, "A shipped file's key")] = path;
+        }
+        return files;
+    }
+
     public static void Apply(BackendDatabase database, string folder, ILogger log)
     {
         var stored = database.Read(sql => ServerSettings.Read(sql, ServerSettings.SeedVersion));

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Backend.Storage;
@@ -8,11 +7,7 @@ namespace Sketchvale.Backend.Title;
 /// <summary>The seed files of content/backend/, read and checked whole before any of them reaches the database.</summary>
 internal sealed class SeedSet
 {
-    public const string ManifestFile = "seed.json";
-    public const string TitleDataFile = "title-data.json";
-    public const string TitleInternalDataFile = "title-internal-data.json";
-    public const string CatalogFile = "catalog.json";
-    public const string NewsFile = "news.json";
+    public const string ManifestFile = TitleSeeds.ManifestFile;
 
     private SeedSet(SeedManifest manifest, Dictionary<string, string> titleData, Dictionary<string, string> titleInternalData,
         List<CatalogItem> catalog, List<TitleNewsItem> news)
@@ -32,7 +27,7 @@ internal sealed class SeedSet
 
     public static SeedManifest ReadManifest(string folder)
     {
-        var manifest = ReadFile<SeedManifest>(folder, ManifestFile);
+        var manifest = Seed(() => TitleSeeds.ReadFile<SeedManifest>(folder, ManifestFile));
         if (manifest.Version < 1)
             throw Bad(ManifestFile, "\"version\" must be a whole number of at least 1");
         if (string.IsNullOrWhiteSpace(manifest.CatalogVersion))
@@ -53,14 +48,12 @@ internal sealed class SeedSet
 
     public static SeedSet Read(string folder, SeedManifest manifest)
     {
-        var catalog = ReadFile<SeedCatalog>(folder, CatalogFile).Items
-            .Select(item => item with { CatalogVersion = manifest.CatalogVersion })
-            .ToList();
+        var catalog = Seed(() => TitleSeeds.Catalog(folder));
         CheckCatalog(catalog, manifest.Currencies.Select(c => c.Code).ToHashSet());
-        var news = ReadFile<SeedNews>(folder, NewsFile).News;
+        var news = Seed(() => TitleSeeds.News(folder));
         if (news.Any(item => string.IsNullOrWhiteSpace(item.NewsId)) || news.DistinctBy(item => item.NewsId).Count() != news.Count)
-            throw Bad(NewsFile, "every entry needs a \"newsId\" of its own");
-        return new SeedSet(manifest, ReadValues(folder, TitleDataFile), ReadValues(folder, TitleInternalDataFile), catalog, news);
+            throw Bad(TitleSeeds.NewsFile, "every entry needs a \"newsId\" of its own");
+        return new SeedSet(manifest, Seed(() => TitleSeeds.TitleData(folder)), Seed(() => TitleSeeds.TitleInternalData(folder)), catalog, news);
     }
 
     /// <summary>Replaces the title content in the database by this set; run inside one write transaction.</summary>
@@ -93,52 +86,27 @@ internal sealed class SeedSet
         foreach (var item in catalog)
         {
             if (string.IsNullOrWhiteSpace(item.ItemId) || string.IsNullOrWhiteSpace(item.ItemClass))
-                throw Bad(CatalogFile, "every item needs an \"itemId\" and an \"itemClass\"");
+                throw Bad(TitleSeeds.CatalogFile, "every item needs an \"itemId\" and an \"itemClass\"");
             if (!ids.Add(item.ItemId))
-                throw Bad(CatalogFile, $"item {item.ItemId} is listed twice");
+                throw Bad(TitleSeeds.CatalogFile, $"item {item.ItemId} is listed twice");
             var codes = item.VirtualCurrencyPrices.Keys.Concat(item.Bundle?.BundledVirtualCurrencies.Keys.AsEnumerable() ?? []);
             foreach (var code in codes.Where(code => !currencies.Contains(code)))
-                throw Bad(CatalogFile, $"item {item.ItemId} names the unknown currency {code}");
+                throw Bad(TitleSeeds.CatalogFile, $"item {item.ItemId} names the unknown currency {code}");
         }
         foreach (var item in catalog)
             foreach (var bundled in (item.Bundle?.BundledItems ?? []).Where(bundled => !ids.Contains(bundled)))
-                throw Bad(CatalogFile, $"item {item.ItemId} bundles the unknown item {bundled}");
+                throw Bad(TitleSeeds.CatalogFile, $"item {item.ItemId} bundles the unknown item {bundled}");
     }
 
-    /// <summary>A file of title values: each member's text as it is, or the JSON of a member that is not text, compacted.</summary>
-    private static Dictionary<string, string> ReadValues(string folder, string file)
+    private static T Seed<T>(Func<T> read)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var member in ReadFile<JsonElement>(folder, file).EnumerateObject())
-            values[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : Compact(member.Value);
-        return values;
-    }
-
-    private static string Compact(JsonElement value)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-            value.WriteTo(writer);
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
-
-    private static T ReadFile<T>(string folder, string file)
-    {
-        var path = Path.Combine(folder, file);
         try
         {
-            var value = JsonSerializer.Deserialize<T>(File.ReadAllBytes(path), BackendJson.Options);
-            if (value is null || value is JsonElement { ValueKind: not JsonValueKind.Object })
-                throw Bad(file, "the file must hold a JSON object");
-            return value;
+            return read();
         }
-        catch (JsonException e)
+        catch (SeedFileException e)
         {
-            throw Bad(file, e.Message);
-        }
-        catch (IOException e)
-        {
-            throw Bad(file, e.Message);
+            throw new BackendStartException($"The back end's {char.ToLowerInvariant(e.Message[0])}{e.Message[1..]}", e);
         }
     }
 

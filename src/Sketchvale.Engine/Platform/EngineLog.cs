@@ -11,12 +11,14 @@ public enum LogSeverity
 
 /// <summary>
 /// The engine's log: one line per entry with time, severity, channel and source object, written to
-/// "Player.log" in the data folder (the previous run's kept as "Player-prev.log"). Sinks can listen in.
+/// "Player.log" in the data folder (the previous run's kept as "Player-prev.log"). Sinks can listen in. Writing the
+/// log never stops the game: a disk that refuses it (full, gone, read-only) costs the rest of the file, said once on
+/// the console, and the run goes on.
 /// </summary>
 public static class EngineLog
 {
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static TextWriter? _file;
 
     /// <summary>Every entry, for tests and on-screen consoles. Called on the thread that logged.</summary>
     public static event Action<LogSeverity, string, string>? Logged;
@@ -43,8 +45,12 @@ public static class EngineLog
         var line = $"{DateTime.Now:HH:mm:ss.fff} {Label(severity)} {channel}{source}: {message}";
         lock (Gate)
         {
-            _file?.WriteLine(line);
-            if (severity != LogSeverity.Message) _file?.Flush();
+            if (_file is not null)
+                Guard(() =>
+                {
+                    _file.WriteLine(line);
+                    if (severity != LogSeverity.Message) _file.Flush();
+                });
         }
         if (EchoToConsole && severity != LogSeverity.Message) Console.Error.WriteLine(line);
         Logged?.Invoke(severity, channel, message);
@@ -55,7 +61,7 @@ public static class EngineLog
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            CloseQuietly();
             Directory.CreateDirectory(folder);
             var path = Path.Combine(folder, "Player.log");
             var prev = Path.Combine(folder, "Player-prev.log");
@@ -64,7 +70,7 @@ public static class EngineLog
                 if (File.Exists(path)) File.Move(path, prev, overwrite: true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
                 Console.Error.WriteLine($"The log file {path} cannot be written: {e.Message}");
@@ -72,17 +78,49 @@ public static class EngineLog
         }
     }
 
+    /// <summary>Logs to <paramref name="writer"/> instead of a file, as if it were the file (for tests of a refusing disk).</summary>
+    public static void OpenWriter(TextWriter writer)
+    {
+        lock (Gate)
+        {
+            CloseQuietly();
+            _file = writer;
+        }
+    }
+
     public static void Flush()
     {
-        lock (Gate) _file?.Flush();
+        lock (Gate)
+        {
+            if (_file is not null) Guard(_file.Flush);
+        }
     }
 
     public static void CloseFile()
     {
-        lock (Gate)
+        lock (Gate) CloseQuietly();
+    }
+
+    private static void CloseQuietly()
+    {
+        var file = _file;
+        _file = null;
+        if (file is null) return;
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+    }
+
+    /// <summary>Runs a write of the file; the first one the disk refuses ends the file (called under the gate).</summary>
+    private static void Guard(Action write)
+    {
+        try
         {
-            _file?.Dispose();
-            _file = null;
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            CloseQuietly();
+            Console.Error.WriteLine($"The log can no longer be written ({e.Message}); the game goes on without it.");
         }
     }
 

@@ -12,13 +12,31 @@ public partial class DrawingData
 {
     private const string SketchbookFolder = "SketchbookDrawings";
 
-    /// <summary>The name without the characters file names may not hold; "default" when nothing is left.</summary>
+    /// <summary>
+    /// The name without the characters file names may not hold, cut to what a file system takes in one name
+    /// (<see cref="MaxFileNameBytes"/> bytes before the extension); "default" when nothing is left.
+    /// </summary>
     public static string GetValidFilename(string? name)
     {
         var valid = name ?? "";
         foreach (var forbidden in Path.GetInvalidFileNameChars()) valid = valid.Replace(forbidden.ToString(), "", StringComparison.Ordinal);
+        if (System.Text.Encoding.UTF8.GetByteCount(valid) > MaxFileNameBytes)
+        {
+            var cut = new System.Text.StringBuilder();
+            var bytes = 0;
+            foreach (var rune in valid.EnumerateRunes())
+            {
+                if (bytes + rune.Utf8SequenceLength > MaxFileNameBytes) break;
+                bytes += rune.Utf8SequenceLength;
+                cut.Append(rune.ToString());
+            }
+            valid = cut.ToString();
+        }
         return valid.Length == 0 ? "default" : valid;
     }
+
+    /// <summary>Room for the extension and the file system's usual limit of 255 bytes to a name.</summary>
+    public const int MaxFileNameBytes = 200;
 
     /// <summary>The content-delivery key of the image, and its path under the sketchbook folder.</summary>
     public string GetCDNPathAndFileName()

@@ -106,7 +106,11 @@ public class DrawingItemInstance : ItemInstanceWrapper
         PlayerData.Loader()?.UpdateCustomData(item, CustomDataType.Drawing, new Dictionary<string, string>(customData));
     }
 
-    /// <summary>Uploads the record's image under its key unless an upload of it is already running; gives the key.</summary>
+    /// <summary>
+    /// Uploads the record's image under its key unless an upload of it is already running; gives the key. A failed
+    /// upload ends like a finished one for the next to go; the item keeps its unfinished-upload time stamp, so the
+    /// image is uploaded again at the next start.
+    /// </summary>
     public string SavePNGToCDN(DrawingData? drawing, Action<string>? onComplete)
     {
         if (drawing is null) return "";
@@ -120,7 +124,11 @@ public class DrawingItemInstance : ItemInstanceWrapper
         {
             UploadComplete(drawing);
             onComplete?.Invoke(key);
-        }, null);
+        }, () =>
+        {
+            UploadComplete(drawing);
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The picture of {0} could not be uploaded; it goes again at the next start", drawing.name);
+        });
         return key;
     }
 

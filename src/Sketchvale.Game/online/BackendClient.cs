@@ -19,6 +19,7 @@ public sealed class BackendClient
     private string? _startFailure;
     private bool _addressPending;
     private string? _sessionTicket;
+    private int _inFlight;
 
     /// <summary>How long one call may take before it fails as a connection error.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(20);
@@ -29,6 +30,9 @@ public sealed class BackendClient
     public bool IsConnected => _baseUrl is not null || _addressPending;
 
     public bool HasSessionTicket => _sessionTicket is not null;
+
+    /// <summary>Calls sent (or waiting for the back end's address) whose answer has not arrived yet.</summary>
+    public int CallsInFlight => _inFlight + _waitingForAddress.Count;
 
     /// <summary>Talks to the back end at this address (a standalone server, or an embedded one that has started).</summary>
     public void Connect(Uri baseUrl)
@@ -73,8 +77,10 @@ public sealed class BackendClient
         var request = WebRequest.PostJson(new Uri(_baseUrl, route).ToString(), JsonSerializer.Serialize(body, BackendJson.Options));
         if (_sessionTicket is not null && !IsLogin(route)) request.SetRequestHeader(BackendHeaders.SessionTicket, _sessionTicket);
         request.Timeout = Timeout;
+        _inFlight++;
         request.Completed += done =>
         {
+            _inFlight--;
             if (done.Result != WebRequestResult.Success)
             {
                 onError(ErrorOf(done));

@@ -103,6 +103,7 @@ public static class BackendRecords
             BundledVirtualCurrencies = new Dictionary<string, uint>(item.Bundle.BundledVirtualCurrencies, StringComparer.Ordinal),
         },
         Consumable = item.Consumable is null ? null : new CatalogItemConsumableInfo { UsageCount = item.Consumable.UsageCount },
+        IsStackable = item.IsStackable,
     };
 
     public static FriendInfo Friend(Contracts.FriendInfo friend) => new()

@@ -18,36 +18,58 @@ public sealed partial class PlayFabWrapper
     public const string WebRequest_UploadFileToCDN = "UploadFileToCDN";
     public const string WebRequest_DeleteFileFromCDN = "DeleteFileFromCDN";
 
+    private int _contentOperationsInFlight;
+
+    /// <summary>Back-end work still waiting for its answer: calls, content posts and the user-data writer.</summary>
+    public bool HasWorkInFlight => Client.CallsInFlight > 0 || _contentOperationsInFlight > 0 || setPlayerTitleDataActive;
+
     /// <summary>
-    /// Stores bytes in the content delivery under <paramref name="key"/>. <paramref name="onComplete"/> or
-    /// <paramref name="onFailed"/> is called once the upload answers; neither when the grant fails.
+    /// Stores bytes in the content delivery under <paramref name="key"/> (written as a key the back end takes,
+    /// <see cref="ContentKeys"/>). Exactly one of <paramref name="onComplete"/> and <paramref name="onFailed"/> is
+    /// called once the upload is over: a refused grant fails the upload too, so whoever waits for it is never left
+    /// waiting.
     /// </summary>
     public static void UploadFileToCDN(string key, byte[] bytes, string contentType, Action? onComplete, Action? onFailed)
     {
         var wrapper = instance;
-        wrapper.RequestCdnOperation(key, grant => wrapper.PostContentOperation(grant, WebRequest_UploadFileToCDN, new ContentOperationRequest
+        var serverKey = ContentKeys.ForServer(key);
+        wrapper.RequestCdnOperation(serverKey, grant => wrapper.PostContentOperation(grant, WebRequest_UploadFileToCDN, new ContentOperationRequest
         {
             PlayerId = PlayFabId.Value, Action = ContentActions.Save, Env = PLAYFAB_ENV,
-            Payload = new ContentOperationPayload { ContentKey = key, ContentType = contentType, ContentBytes = Convert.ToBase64String(bytes) },
-        }, onComplete, onFailed));
+            Payload = new ContentOperationPayload { ContentKey = serverKey, ContentType = contentType, ContentBytes = Convert.ToBase64String(bytes) },
+        }, onComplete, onFailed), onFailed);
     }
 
     public static void DeleteFileFromCDN(string key)
     {
         var wrapper = instance;
-        wrapper.RequestCdnOperation(key, grant => wrapper.PostContentOperation(grant, WebRequest_DeleteFileFromCDN, new ContentOperationRequest
+        var serverKey = ContentKeys.ForServer(key);
+        wrapper.RequestCdnOperation(serverKey, grant => wrapper.PostContentOperation(grant, WebRequest_DeleteFileFromCDN, new ContentOperationRequest
         {
-            PlayerId = PlayFabId.Value, Action = ContentActions.Delete, Env = PLAYFAB_ENV, Payload = new ContentOperationPayload { ContentKey = key },
+            PlayerId = PlayFabId.Value, Action = ContentActions.Delete, Env = PLAYFAB_ENV, Payload = new ContentOperationPayload { ContentKey = serverKey },
         }, null, null));
     }
 
-    /// <summary>Runs "requestCdnOp" for the key; a grant that is a JSON object goes to <paramref name="onSuccess"/>.</summary>
-    public void RequestCdnOperation(string key, Action<JObject> onSuccess) =>
-        ExecuteCloudScript(Script(Constants.CloudScript_Function_RequestCdnOp, new RequestContentOperationArguments { ContentKey = key }), result =>
+    /// <summary>
+    /// Runs "requestCdnOp" for the key; a grant that is a JSON object goes to <paramref name="onSuccess"/>, and
+    /// anything else (a refusal, an answer that grants nothing) to <paramref name="onFailure"/>.
+    /// </summary>
+    public void RequestCdnOperation(string key, Action<JObject> onSuccess, Action? onFailure = null)
+    {
+        var request = Script(Constants.CloudScript_Function_RequestCdnOp, new RequestContentOperationArguments { ContentKey = key });
+        ExecuteCloudScript(request, result =>
         {
             OnCloudScriptExecuteSuccess(result, null);
-            if (result.FunctionResult is JObject grant) onSuccess(grant);
+            if (result.FunctionResult is JObject grant && grant.Value<string>("url") is { Length: > 0 } && grant.Value<string>("secret") is { Length: > 0 })
+                onSuccess(grant);
+            else
+                onFailure?.Invoke();
+        }, error =>
+        {
+            OnCloudScriptExecuteFail(error, request);
+            onFailure?.Invoke();
         });
+    }
 
     /// <summary>The post of one content operation, authorised by the grant's one-time key.</summary>
     public WebRequest CreatePlayfabCdnRequest(string url, string secret, ContentOperationRequest body)
@@ -75,7 +97,7 @@ public sealed partial class PlayFabWrapper
             return;
         }
         Client.Call<GetContentDownloadUrlRequest, GetContentDownloadUrlResponse>(BackendRoutes.GetContentDownloadUrl,
-            new GetContentDownloadUrlRequest { Key = key },
+            new GetContentDownloadUrlRequest { Key = ContentKeys.ForServer(key) },
             r => AddToEventStream(new DownloadEvent(key, new GetContentDownloadUrlResult { URL = Client.OnBackend(r.Url) }, notify)),
             e => AddToEventStream(new DownloadEvent(key, e, null, notify, true)));
     }
@@ -143,21 +165,21 @@ public sealed partial class PlayFabWrapper
 
     private void PostContentOperation(JObject grant, string operation, ContentOperationRequest body, Action? onComplete, Action? onFailed)
     {
-        if (grant.Value<string>("url") is not { Length: > 0 } url || grant.Value<string>("secret") is not { Length: > 0 } secret)
-        {
-            Log(LogSeverity.Error, "{0}: the content grant has no address or key", operation);
-            return;
-        }
+        var url = grant.Value<string>("url")!;
+        var secret = grant.Value<string>("secret")!;
         var address = Client.OnBackend(url);
         if (address.Length == 0)
         {
             Log(LogSeverity.Error, "{0}: the content grant's address is not one", operation);
+            onFailed?.Invoke();
             return;
         }
         var request = CreatePlayfabCdnRequest(address, secret, body);
         request.Timeout = Client.Timeout;
+        _contentOperationsInFlight++;
         RoutineRunner.RunRoutine(ExecuteWebRequest(request, done =>
         {
+            _contentOperationsInFlight--;
             AddToEventStream(new PlayfabWebRequestEvent(operation, done, null, true));
             if (done.Result != WebRequestResult.Success) onFailed?.Invoke();
             else onComplete?.Invoke();

@@ -78,9 +78,10 @@ public sealed partial class PlayFabWrapper
     /// <summary>
     /// Buys an item with virtual currency; the answer reaches <paramref name="item"/> through its <see cref="PurchaseEvent"/>.
     /// The back end keeps no characters or stores, so <paramref name="characterId"/> and <paramref name="store"/> choose nothing.
+    /// A <paramref name="requestId"/> kept with the purchase makes every repeat of it count once.
     /// </summary>
     public void PurchaseItem(IInventoryItem item, string catalogVersion, string itemId, int price, string virtualCurrency,
-        string characterId, string store, Action? retryOp, bool treatErrorAsCritical)
+        string characterId, string store, Action? retryOp, bool treatErrorAsCritical, string? requestId = null)
     {
         if (price < 0)
         {
@@ -90,7 +91,7 @@ public sealed partial class PlayFabWrapper
         var request = new PurchaseItemRequest
         {
             ItemId = itemId, Price = (uint)price, VirtualCurrency = virtualCurrency,
-            CatalogVersion = string.IsNullOrWhiteSpace(catalogVersion) ? null : catalogVersion,
+            CatalogVersion = string.IsNullOrWhiteSpace(catalogVersion) ? null : catalogVersion, RequestId = requestId,
         };
         Client.Call<PurchaseItemRequest, PurchaseItemResponse>(BackendRoutes.PurchaseItem, request,
             r => AddToEventStream(new PurchaseEvent(item, new PurchaseItemResult { Items = r.Items.Select(BackendRecords.Item).ToList() })),

@@ -12,12 +12,18 @@ public sealed partial class PlayFabWrapper
     private static string OperatingSystem => Environment.OSVersion.VersionString;
 
     /// <summary>The silent login of every start: the installation's custom id, making the account when it is new.</summary>
-    public void DefaultLogin()
+    public void DefaultLogin() => DefaultLogin(true);
+
+    /// <summary>
+    /// The default login; a failure that is not critical is left to the caller (a returning player who plays on
+    /// from the local copy while the login is tried again in the background).
+    /// </summary>
+    public void DefaultLogin(bool treatErrorAsCritical)
     {
         Preferences.SetString(PLAYERPREFS_NEW_PLAYER, "True");
         Log(LogSeverity.Message, "PlayFabWrapper.DefaultLogin: platform - {0}", "desktop");
         AddToEventStream(new StartLoginEvent());
-        DefaultLoginWithCustomId(CombinedInfoRequest(), DefaultLogin, true);
+        DefaultLoginWithCustomId(CombinedInfoRequest(), treatErrorAsCritical ? DefaultLogin : null, treatErrorAsCritical);
     }
 
     /// <summary>A login of a chosen kind; the social kinds take the caller's request record.</summary>
@@ -122,6 +128,10 @@ public sealed partial class PlayFabWrapper
             new LoginWithDeviceIdRequest { DeviceId = deviceId, DeviceModel = model, OS = os, CreateAccount = true, TitleId = _titleId },
             retryOp, treatErrorAsCritical);
 
+    /// <summary>
+    /// The desktop stand-in of the social logins: there is no social network here to prove who the player is, and the
+    /// back end accepts no social login it cannot verify, so the login fails at once and says so.
+    /// </summary>
     private void SendSocialLogin<T>(string variant, LoginRequest? commonRequest, GetPlayerCombinedInfoRequestParams info, bool createAccount,
         Action? retryOp, bool treatErrorAsCritical) where T : SocialLoginRequest
     {
@@ -132,10 +142,9 @@ public sealed partial class PlayFabWrapper
         }
         request.CreateAccount = createAccount;
         request.InfoRequestParameters = info;
-        Log(LogSeverity.Message, "PlayFabWrapper.{0}", variant);
-        SendLogin(BackendRoutes.LoginWithSocial,
-            new LoginWithSocialRequest { Provider = request.Provider, SocialId = request.SocialId, CreateAccount = createAccount, TitleId = _titleId },
-            retryOp, treatErrorAsCritical);
+        var message = $"{request.Provider} logins are not available in the desktop game: there is no {request.Provider} here to prove who you are.";
+        Log(LogSeverity.Warning, "PlayFabWrapper.{0}: {1}", variant, message);
+        AddToEventStream(new LoginEvent(new PlayFabError(PlayFabErrorCode.LoginNotVerifiable, message), treatErrorAsCritical, retryOp));
     }
 
     /// <summary>A login with a password, which goes into the request only (never stored, never logged).</summary>

@@ -110,12 +110,34 @@ public sealed partial class PlayFabWrapper : IDisposable
 
     public static void ResetPlayer() => Preferences.DeleteKey(PLAYERPREFS_NEW_PLAYER);
 
-    /// <summary>The installation's custom id, made and stored on first need: 64 lower-case hexadecimal digits.</summary>
+    /// <summary>
+    /// The installation's custom id: from the preferences, else recovered from the login identity's copies
+    /// (<see cref="LoginIdentity"/>); made and stored on first need (64 lower-case hexadecimal digits) only when the
+    /// identity names no player of an earlier login. Empty when such a player's id is lost: a new one would open a
+    /// new account, so the login asks the player instead (<see cref="PlayerLogin"/>).
+    /// </summary>
     public string GetUserId()
     {
         if (_userId.Length > 0) return _userId;
         _userId = Preferences.GetString(PLAYERPREFS_USER_ID);
-        return _userId.Length > 0 ? _userId : SetUserId(GenerateCustomId());
+        if (_userId.Length > 0)
+        {
+            LoginIdentity.Remember(_userId);
+            return _userId;
+        }
+        if (LoginIdentity.CustomId is { Length: > 0 } kept)
+        {
+            Log(LogSeverity.Warning, "The custom id was missing from the preferences; it was recovered from {0}", LoginIdentity.FileName);
+            _userId = kept;
+            Preferences.SetString(PLAYERPREFS_USER_ID, kept);
+            return kept;
+        }
+        if (LoginIdentity.NamesAPlayer())
+        {
+            Log(LogSeverity.Error, "The custom id of this folder's player is lost; no new one is made without asking");
+            return "";
+        }
+        return SetUserId(GenerateCustomId());
     }
 
     public string SetUserId(string id)
@@ -123,6 +145,7 @@ public sealed partial class PlayFabWrapper : IDisposable
         _userId = id;
         Preferences.SetString(PLAYERPREFS_USER_ID, id);
         Preferences.DeleteKey(PLAYERPREFS_NEW_PLAYER);
+        LoginIdentity.Remember(id);
         return id;
     }
 

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Online;
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
@@ -10,14 +11,29 @@ using Sketchvale.Game.Progress;
 /// <summary>
 /// The player's login: starts the default login or one of a chosen kind, and on every success records the result,
 /// tells analytics, raises <see cref="loggedIn"/> and loads the player's data through the back-end loader.
+/// A returning player (one who has logged in from this folder before) is not held up by a back end that does not
+/// answer: the game goes on from the local copy (<see cref="readyToPlay"/>) while the login is tried again in the
+/// background, and the copy is merged with the back end's when it succeeds. The login identity is never silently
+/// replaced: when it is lost, the player is asked before a new account is made, and an account made while the folder
+/// holds a returning player's copy (a lost or emptied database) gets that copy carried over.
 /// </summary>
 public sealed class PlayerLogin : PlayFabSubscription
 {
+    /// <summary>Real seconds between the background tries of a returning player's login.</summary>
+    public const float RetrySeconds = 30f;
+
     public readonly BehaviorSubject<bool> loggedIn = new(false);
+
+    /// <summary>True once the game may go on: logged in, or playing on from the local copy while the login retries.</summary>
+    public readonly BehaviorSubject<bool> readyToPlay = new(false);
+
     public LoginResult? lastLoginResult;
     private bool _setup;
     private UserOrigination _loginType = UserOrigination.Organic;
     private readonly IDisposable _idSubscription;
+    private bool _returning;
+    private Routine? _retry;
+    private bool _asked;
 
     public PlayerLogin(PlayerData playerData) : base(playerData)
     {
@@ -36,10 +52,19 @@ public sealed class PlayerLogin : PlayFabSubscription
         if (LoadedByLogin)
         {
             loggedIn.OnNext(true);
+            readyToPlay.OnNext(true);
             return;
         }
         if (!_setup) SetupLoginSubscriptions();
-        if (!LoadedByLogin) PlayFabWrapper.instance.DefaultLogin();
+        if (LoadedByLogin) return;
+        var wrapper = PlayFabWrapper.instance;
+        if (wrapper.GetUserId().Length == 0)
+        {
+            AskAboutLostLogin();
+            return;
+        }
+        _returning = LoginIdentity.FolderHasLoggedInBefore();
+        wrapper.DefaultLogin(treatErrorAsCritical: !_returning);
     }
 
     /// <summary>A login of the given origin; a repeat of the last origin asked for is ignored.</summary>
@@ -72,6 +97,9 @@ public sealed class PlayerLogin : PlayFabSubscription
     {
         base.Destroy();
         _idSubscription.Dispose();
+        _retry?.Stop();
+        loggedIn.Dispose();
+        readyToPlay.Dispose();
     }
 
     private void SetupLoginSubscriptions()
@@ -80,7 +108,60 @@ public sealed class PlayerLogin : PlayFabSubscription
         var client = PlayFabWrapper.instance;
         _subscriptions.Add(client.EventStream<StartLoginEvent>().Subscribe(InitializeLogin));
         _subscriptions.Add(client.EventStream<LoginEvent>().Where(e => e.Success).Subscribe(OnSuccessfulLogin));
+        _subscriptions.Add(client.EventStream<LoginEvent>().Where(e => !e.Success && !e.CriticalError).Subscribe(OnLoginNotAnswered));
         _setup = true;
+    }
+
+    /// <summary>A returning player's login failed: the game goes on from the local copy and tries again later.</summary>
+    private void OnLoginNotAnswered(LoginEvent failed)
+    {
+        if (!_returning || lastLoginResult is not null) return;
+        KorvixDebugExtension.LogChannel(PlayFabWrapper.Channel, null, LogSeverity.Warning,
+            "The login failed ({0}); playing on from the local copy and trying again in {1} s", failed.Error?.ErrorMessage, RetrySeconds);
+        readyToPlay.OnNext(true);
+        if (_retry is not null) return;
+        _retry = RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() =>
+        {
+            _retry = null;
+            if (lastLoginResult is null) PlayFabWrapper.instance.DefaultLogin(treatErrorAsCritical: false);
+        }, RetrySeconds));
+    }
+
+    /// <summary>
+    /// The custom id of a player who has logged in from here before is lost: a new one would open a new account, so
+    /// the player chooses between a new account (the progress kept here is carried over to it) and playing on from
+    /// the local copy. Without a screen to ask on, the game plays on from the local copy.
+    /// </summary>
+    private void AskAboutLostLogin()
+    {
+        if (_asked) return;
+        _asked = true;
+        void Offline()
+        {
+            KorvixDebugExtension.LogChannel(PlayFabWrapper.Channel, null, LogSeverity.Warning, "The login identity is lost; playing on from the local copy");
+            readyToPlay.OnNext(true);
+        }
+        var dialogs = DialogController.GetInstance();
+        if (dialogs is null)
+        {
+            Offline();
+            return;
+        }
+        var buttons = new List<DialogButtonGroup>
+        {
+            new() { name = "Yes", text = ScriptLocalization.Dialogs.Account_LoginLost_NewAccount, color = ZeltColors.LightGreen, eve = StartNewAccount },
+            new() { name = "No", text = ScriptLocalization.Dialogs.Account_LoginLost_Offline, color = ZeltColors.LightRed, eve = Offline },
+        };
+        dialogs.DoShowDialogBoxUsingStandardDialog(DialogController.DialogType.DialogBox, true, ScriptLocalization.Dialogs.Account_LoginLost_Title,
+            ScriptLocalization.Dialogs.Account_LoginLost_Message, null, buttons, null, Offline, true);
+    }
+
+    private void StartNewAccount()
+    {
+        var wrapper = PlayFabWrapper.instance;
+        wrapper.SetUserId(PlayFabWrapper.GenerateCustomId());
+        _returning = true;
+        wrapper.DefaultLogin(treatErrorAsCritical: false);
     }
 
     private static void InitializeLogin(StartLoginEvent _) =>
@@ -98,9 +179,19 @@ public sealed class PlayerLogin : PlayFabSubscription
         var analytics = AnalyticsManager.Instance;
         analytics.SetPlayfabId(result.PlayFabId ?? "");
         analytics.LoginEvent(PlayFabWrapper.Auth_Method);
+        _retry?.Stop();
+        _retry = null;
+        var playerId = result.PlayFabId ?? "";
+        var lastPlayer = LoginIdentity.PlayerId;
+        // A new account while this folder holds a returning player's copy: the database was lost or emptied.
+        var carryOver = result.NewlyCreated && LoginIdentity.FolderHasLoggedInBefore() ? MirrorCarryOver.Take(_playerData) : null;
+        PlayerTitleData.instance.KeepLocalKeysAtNextRead = carryOver is not null || lastPlayer.Length == 0 || lastPlayer == playerId;
+        LoginIdentity.Remember(PlayFabWrapper.instance.GetUserId(), playerId);
         lastLoginResult = result;
         loggedIn.OnNext(true);
         LoadData();
+        carryOver?.Apply(_playerData);
+        readyToPlay.OnNext(true);
     }
 
     private void LoadData()

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.PlayerData;
 
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
@@ -107,6 +108,34 @@ public sealed class CatalogData : IDisposable
     public static GuideCustomData? GetGuideCustomData(CatalogItem? item) => ReadCustomData<GuideCustomData>(item);
 
     public static DrawingCustomData? GetDrawingCustomData(CatalogItem? item) => ReadCustomData<DrawingCustomData>(item);
+
+    public static AssetBundleCustomData? GetAssetBundleCustomData(CatalogItem? item) => ReadCustomData<AssetBundleCustomData>(item);
+
+    // The placeholder pictures of hubs and avatars, built-in until players have pictures of their own.
+
+    public const string PlaceholderFolder = "textures/temp/";
+
+    public static Texture2D? GetVrellkinHubBackground() => Placeholder("vrellkin_background");
+
+    public static Texture2D? GetVrellkinAvatar() => Placeholder("vrellkin_avatar");
+
+    public static Texture2D? GetFriendHubBackground(FriendInfo? friend) => Placeholder("friend_background");
+
+    public static Texture2D? GetFriendAvatar(FriendInfo? friend) => Placeholder("friend");
+
+    public static Texture2D? GetPlayerAvatar() => Placeholder("player_avatar");
+
+    public static Texture2D? GetHubBackground() => Placeholder("player_background");
+
+    /// <summary>The page record of the hero's own hub in the world book.</summary>
+    public static PlayerPageInfo VrellkinHubInfo() => new(FriendData.Vrellkin());
+
+    private static Texture2D? Placeholder(string name)
+    {
+        var picture = Assets.TryLoad<Texture2D>(PlaceholderFolder + name + ".png");
+        if (picture is null) KorvixDebugExtension.LogChannel("catalog", null, LogSeverity.Error, "The placeholder picture {0} is missing", name);
+        return picture;
+    }
 
     /// <summary>Whether an owned item is a ready-made drawing: one whose custom data names no image of its own.</summary>
     public static bool IsCatalogDrawingItem(ItemInstance? item) =>

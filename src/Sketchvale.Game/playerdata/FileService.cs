@@ -33,6 +33,9 @@ public class FileService
     public const int FormatVersion = 1;
 
     public const string BackupSuffix = ".bak";
+
+    /// <summary>Far more than any saved document of a player; a larger file is set aside unread, not loaded whole.</summary>
+    public const long MaxDocumentBytes = 16 * 1024 * 1024;
     private const string Channel = "save";
 
     /// <summary>The file service of the running game.</summary>
@@ -179,6 +182,8 @@ public class FileService
         string text;
         try
         {
+            if (new FileInfo(path).Length > MaxDocumentBytes)
+                return new FileReadResult(SetAside(path, "toolarge"), FileReadStatus.SetAside);
             text = File.ReadAllText(path);
         }
         catch (IOException e)
@@ -210,8 +215,11 @@ public class FileService
         return document;
     }
 
-    /// <summary>Renames an unusable file to "&lt;stem&gt;.&lt;reason&gt;-&lt;time&gt;&lt;extension&gt;" and gives that name.</summary>
-    private static string SetAside(string path, string reason)
+    /// <summary>
+    /// Renames an unusable file to "&lt;name&gt;.&lt;reason&gt;-&lt;time&gt;.json" (never over an earlier one) and gives
+    /// that name; for the game's files that are not read through this service.
+    /// </summary>
+    public static string SetAside(string path, string reason)
     {
         var folder = Path.GetDirectoryName(path)!;
         var name = Path.GetFileName(path);

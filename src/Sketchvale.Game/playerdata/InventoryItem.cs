@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.PlayerData;
 
 using Sketchvale.Engine;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
@@ -173,6 +174,9 @@ public sealed class InventoryItem
     public List<ItemInstance> GetItemsWithCustomData(Dictionary<string, string> customData) => InventoryUtils.GetItemsWithCustomData(_items, customData);
 
     public GuideCustomData? GetCatalogItemGuideCustomData() => _catalogItem is null ? null : CatalogData.GetGuideCustomData(_catalogItem);
+
+    public AssetBundleCustomData? GetCatalogItemAssetBundleCustomData() =>
+        _catalogItem is null ? null : CatalogData.GetAssetBundleCustomData(_catalogItem);
 
     public override string ToString() => $"InventoryItem({GetItemClass()}/{GetItemId()})";
 

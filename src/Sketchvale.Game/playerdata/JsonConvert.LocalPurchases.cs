@@ -14,6 +14,7 @@ public static partial class JsonConvert
     public static readonly string Key_Owned = "Owned";
     public static readonly string Key_Sent = "Sent";
     public static readonly string Key_Drawing = "Drawing";
+    public static readonly string Key_RequestId = "RequestId";
 
     public static string SerializeLocalPurchases(IReadOnlyList<LocalPurchase> pending) => Write(PositionObject(pending, LocalPurchaseObject));
 
@@ -33,6 +34,7 @@ public static partial class JsonConvert
         [Key_Amount] = purchase.amount,
         [Key_Owned] = new JArray(purchase.owned),
         [Key_Sent] = purchase.sent,
+        [Key_RequestId] = purchase.requestId,
         [Key_Drawing] = purchase.drawing is null ? JValue.CreateNull() : JToken.Parse(SerializeDrawing(purchase.drawing)),
     };
 
@@ -40,7 +42,11 @@ public static partial class JsonConvert
     {
         if (!TryEnum<CurrencyType>(Text(o, Key_Currency), out var currency) || currency == CurrencyType.None) return null;
         var item = o[Key_Item] is JObject itemObject ? ReadItem(itemObject) : null;
-        var purchase = new LocalPurchase(item, currency, Int(o, Key_Amount) ?? 0, StringList(o[Key_Owned])) { sent = Bool(o, Key_Sent) };
+        // Changes recorded before request ids were kept get one now; it is saved with the next write of the file.
+        var purchase = new LocalPurchase(item, currency, Int(o, Key_Amount) ?? 0, StringList(o[Key_Owned]), Text(o, Key_RequestId))
+        {
+            sent = Bool(o, Key_Sent),
+        };
         if (item is not null && o[Key_Drawing] is JObject copy)
         {
             try

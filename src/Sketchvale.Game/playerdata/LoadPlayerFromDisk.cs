@@ -8,14 +8,11 @@ using Sketchvale.Game.Online;
 /// <summary>
 /// The loader used while no login has succeeded: the player's inventory, store, catalog and friends come from the
 /// local mirror files, and purchases, currency, custom-data and friend changes are made on the local data only.
-/// The game's configuration and catalog come from the mirror when an earlier session wrote one, else from the
-/// defaults shipped in content/backend.
+/// The catalog comes from the mirror when an earlier session wrote one; else it, the game's configuration and the
+/// news come from the seeds shipped in content/backend, the very documents the back end seeds itself from.
 /// </summary>
 public sealed class LoadPlayerFromDisk : PlayerDataLoader
 {
-    /// <summary>The folder of the shipped defaults, the same documents the back end starts from.</summary>
-    public const string DefaultsFolder = "backend";
-
     public LoadPlayerFromDisk(PlayerData playerData) : base(playerData)
     {
     }
@@ -47,7 +44,8 @@ public sealed class LoadPlayerFromDisk : PlayerDataLoader
     /// <summary>The catalog of the mirror, or the shipped one: given to the player's data and published as a catalog answer.</summary>
     public override void GetCatalogItems()
     {
-        var catalog = JsonConvert.DeserializeCatalogItems(ReadOrDefault(FileService.File_JSON_CatalogItems, JsonConvert.IsListDocument));
+        var mirror = Read(FileService.File_JSON_CatalogItems, JsonConvert.IsListDocument);
+        var catalog = mirror.Length > 0 ? JsonConvert.DeserializeCatalogItems(mirror) : ShippedSeeds.Catalog();
         _playerData.SetCatalogItems(catalog);
         PlayFabWrapper.instance.AddToEventStream(new CatalogEvent(new GetCatalogItemsResult { Catalog = catalog }));
     }
@@ -164,7 +162,8 @@ public sealed class LoadPlayerFromDisk : PlayerDataLoader
                     JsonConvert.DeserializePlayerTitleData(Read(FileService.File_JSON_PlayerTitleData, JsonConvert.IsTextDocument)));
                 break;
             case TitleDataType.Title:
-                var data = JsonConvert.DeserializeTitleData(ReadOrDefault(FileService.File_JSON_TitleData, null));
+                var mirror = Read(FileService.File_JSON_TitleData, null);
+                var data = mirror.Length > 0 ? JsonConvert.DeserializeTitleData(mirror) : ShippedSeeds.TitleData();
                 PlayFabWrapper.instance.AddToEventStream(new TitleDataEvent(TitleDataType.Title, new GetTitleDataResult { Data = data }));
                 break;
         }
@@ -205,13 +204,4 @@ public sealed class LoadPlayerFromDisk : PlayerDataLoader
     }
 
     private static string Read(string fileName, Func<JObject, bool>? shape) => FileService.instance.ReadDocument(fileName, shape).Text;
-
-    /// <summary>A mirror file when an earlier session wrote one, else the shipped default of the same name.</summary>
-    private static string ReadOrDefault(string fileName, Func<JObject, bool>? shape)
-    {
-        var mirror = FileService.instance.ReadDocument(fileName, shape);
-        if (mirror.Text.Length > 0) return mirror.Text;
-        var shipped = Path.Combine(Application.ContentRoot, DefaultsFolder, fileName);
-        return File.Exists(shipped) ? File.ReadAllText(shipped) : "";
-    }
 }

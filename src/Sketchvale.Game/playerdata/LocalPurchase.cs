@@ -28,6 +28,15 @@ public sealed class LocalPurchase : IInventoryItem
     /// <summary>A request went out; when its answer is lost the back end may hold the grant already.</summary>
     public bool sent;
 
+    /// <summary>
+    /// The id every sending of this change carries, kept across runs: the back end answers a repeat with its first
+    /// answer, so a change whose answer was lost counts once however often it goes again.
+    /// </summary>
+    public readonly string requestId;
+
+    /// <summary>This run sent it again after an earlier answer was lost: the back end may have made it the first time.</summary>
+    internal bool resent;
+
     /// <summary>Who asked for the purchase in this run; after a restart nobody did.</summary>
     internal IInventoryItem? receiver;
 
@@ -36,8 +45,9 @@ public sealed class LocalPurchase : IInventoryItem
     /// <summary>The back end's instance found to be this purchase's grant at a login, before the purchase was sent again.</summary>
     internal ItemInstance? grantedAlready;
 
-    public LocalPurchase(ItemInstance? item, CurrencyType currency, int amount, List<string>? owned = null)
+    public LocalPurchase(ItemInstance? item, CurrencyType currency, int amount, List<string>? owned = null, string? requestId = null)
     {
+        this.requestId = string.IsNullOrEmpty(requestId) ? Guid.NewGuid().ToString("N") : requestId;
         this.item = item;
         this.currency = currency;
         this.amount = amount;

@@ -71,6 +71,35 @@ public sealed class LocalPurchases
         return purchase;
     }
 
+    /// <summary>
+    /// Buys an owned item again for a new account (<see cref="MirrorCarryOver"/>): its local copy stands in the
+    /// inventory, the kept drawing it is for follows it, and the price is given to the account just before, so the
+    /// balance the player sees does not move. False when the catalog does not sell the item.
+    /// </summary>
+    public bool CarryOver(ItemInstance owned, DrawingData? drawing)
+    {
+        var catalogItem = CatalogData.instance.catalog.FirstOrDefault(c => c.ItemId == owned.ItemId);
+        if (catalogItem?.VirtualCurrencyPrices is not { Count: > 0 } prices) return false;
+        var currency = CurrencyType.GM;
+        if (!prices.TryGetValue(currency.ToString(), out var price))
+        {
+            var (code, amount) = prices.First();
+            if (!JsonConvert.TryEnum(code, out currency)) return false;
+            price = amount;
+        }
+        var local = new ItemInstance
+        {
+            Annotation = Constants.Purchase_LocalPurchase, CatalogVersion = "", ItemId = owned.ItemId, ItemClass = owned.ItemClass, ItemInstanceId = "",
+            UnitCurrency = currency.ToString(), UnitPrice = price, PurchaseDate = owned.PurchaseDate ?? DateTime.UtcNow,
+            CustomData = owned.CustomData is null ? null : new Dictionary<string, string>(owned.CustomData),
+        };
+        if (price > 0) _pending.Add(new LocalPurchase(null, currency, (int)price));
+        _pending.Add(new LocalPurchase(local, currency, (int)price) { drawing = drawing });
+        if (drawing is not null) drawing.instanceReference = local;
+        Save();
+        return true;
+    }
+
     /// <summary>Records a change of a balance the player already sees, for the back end; nothing for a zero change.</summary>
     public void RecordCurrencyChange(CurrencyType currency, int amount)
     {
@@ -83,12 +112,13 @@ public sealed class LocalPurchases
         if (_inFlight is not null || _pending.Count == 0 || !PlayFabWrapper.LoggedInToPlayFab()) return;
         var next = _pending[0];
         _inFlight = next;
+        next.resent = next.sent;
         next.sent = true;
         Save();
         if (next.IsCurrencyChange) SendCurrencyChange(next);
         else
             PlayFabWrapper.instance.PurchaseItem(next, PlayFabWrapper.CurrentCatalog, next.GetItemId(), next.amount, next.currency.ToString(), "", "",
-                Send, treatErrorAsCritical: true);
+                Send, treatErrorAsCritical: true, requestId: next.requestId);
     }
 
     /// <summary>
@@ -179,7 +209,7 @@ public sealed class LocalPurchases
         {
             Remove(purchase);
             Confirm(purchase, answer);
-            Send();
+            SendAfter(purchase);
             return;
         }
         if (Unanswered(answer.Error))
@@ -215,7 +245,7 @@ public sealed class LocalPurchases
         var wrapper = PlayFabWrapper.instance;
         var route = change.amount > 0 ? BackendRoutes.AddUserVirtualCurrency : BackendRoutes.SubtractUserVirtualCurrency;
         wrapper.Client.Call<ModifyCurrencyRequest, ModifyCurrencyResponse>(route,
-            new ModifyCurrencyRequest { VirtualCurrency = change.currency.ToString(), Amount = Math.Abs(change.amount) },
+            new ModifyCurrencyRequest { VirtualCurrency = change.currency.ToString(), Amount = Math.Abs(change.amount), RequestId = change.requestId },
             r =>
             {
                 wrapper.AddToEventStream(new CurrencyEvent(new ModifyUserVirtualCurrencyResult
@@ -242,7 +272,29 @@ public sealed class LocalPurchases
             return;
         }
         Remove(change);
-        Send();
+        SendAfter(change);
+    }
+
+    /// <summary>
+    /// Sends the next change. After one that went again because its answer was lost, the balance shown may count it
+    /// twice (it was laid over the login's balances, which may hold it already): the back end's balances are read
+    /// first and what is still pending is laid over them, so the player sees what the back end will hold.
+    /// </summary>
+    private void SendAfter(LocalPurchase answered)
+    {
+        if (!answered.resent)
+        {
+            Send();
+            return;
+        }
+        PlayFabWrapper.instance.Client.Call<EmptyRequest, GetUserInventoryResponse>(BackendRoutes.GetUserInventory, new EmptyRequest(), balances =>
+        {
+            var currencies = PlayerData.instance.currencyManager;
+            currencies.SetCurrency(balances.VirtualCurrency);
+            ApplyToBalances(currencies);
+            currencies.SaveBalances();
+            Send();
+        }, _ => Send());
     }
 
     /// <summary>

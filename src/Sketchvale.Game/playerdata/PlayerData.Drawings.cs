@@ -6,6 +6,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Sketchbook;
@@ -144,7 +145,18 @@ public sealed partial class PlayerData
     {
         foreach (var section in Enum.GetValues<SketchbookDrawingType>())
             if (section != SketchbookDrawingType.Vrellkin) _sketchbookDrawings[section] = new List<DrawingData>();
+        HeroNeighbours.SetToolInHand(ToolType.None);
+        DrawingManager.instance?.EquipSelections();
         SceneFlowNeighbours.GamePlay()?.RefreshGameUI(false);
+    }
+
+    /// <summary>The kept drawing that stands for this very item instance, or none.</summary>
+    public DrawingData? FindDrawingOf(ItemInstance item)
+    {
+        foreach (var drawings in _sketchbookDrawings.Values)
+            foreach (var drawing in drawings)
+                if (ReferenceEquals(drawing.instanceReference, item)) return drawing;
+        return null;
     }
 
     /// <summary>Gives every record of the section that has no catalog item this one.</summary>

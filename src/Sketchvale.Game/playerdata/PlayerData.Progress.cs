@@ -6,6 +6,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Progress;
+using Sketchvale.Game.Sketchbook;
 
 // Typed views of the player store's progress and settings keys: stages, story milestones, level progress, tutorials,
 // the town's NPCs, quests, statistics, achievements, terms of service and the news seen-status.
@@ -104,6 +105,12 @@ public sealed partial class PlayerData
     }
 
     /// <summary>30 health, and 10 more for every heart crystal owned.</summary>
+    /// <summary>The world-book page record of the player's own hub.</summary>
+    public PlayerPageInfo HubInfo() => new()
+    {
+        playerName = "[Player]", avatar = CatalogData.GetPlayerAvatar(), background = CatalogData.GetHubBackground(),
+    };
+
     public int GetPlayerMaxHealth() => 30 + Constants.HealthFactor * GetInventoryCount(CatalogInfo.Catalog_Item_HeartCrystal);
 
     public SeenTutorialData GetSeenTutorials() => ReadRecord<SeenTutorialData>(PlayerTitleData.PlayerTitleData_Key_SeenTutorial) ?? new SeenTutorialData();

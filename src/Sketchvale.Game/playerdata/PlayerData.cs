@@ -33,6 +33,8 @@ public sealed partial class PlayerData : IDisposable
     public PlayerLogin? playerLogin;
     public readonly PurchaseManager purchaseManager;
     public readonly CurrencyManager currencyManager;
+    public readonly CloudScriptManager cloudScriptManager;
+    public readonly FriendManager friendManager;
     public LocalizationData? localizationData;
     private Dictionary<SketchbookDrawingType, List<DrawingData>> _sketchbookDrawings = new();
     private Dictionary<SketchbookDrawingType, short>? _selectedSketchbookData;
@@ -44,6 +46,7 @@ public sealed partial class PlayerData : IDisposable
     public readonly BehaviorSubject<string> playerName;
     private IPlayerDataLoader? _loader;
     private readonly List<IDisposable> _joins = new();
+    private bool _managersInitialised;
 
     private PlayerData()
     {
@@ -52,12 +55,24 @@ public sealed partial class PlayerData : IDisposable
         foreach (var section in Enum.GetValues<SketchbookDrawingType>()) _sketchbookDrawings[section] = new List<DrawingData>();
         foreach (var pencil in Enum.GetValues<PencilType>()) _pencils[pencil] = LoadoutState.None;
         foreach (var tool in Enum.GetValues<ToolType>()) _tools[tool] = LoadoutState.None;
-        CatalogData.instance.WaitForLogin();
+        SetupCatalogData();
         purchaseManager = new PurchaseManager(this);
         currencyManager = new CurrencyManager(this);
-        TitleData.instance.WaitForLogin();
+        SetupTitleData();
         PlayerTitleData.instance.WaitForLogin();
+        SetupTitleNews();
+        cloudScriptManager = new CloudScriptManager(this);
+        friendManager = new FriendManager(this);
     }
+
+    /// <summary>The catalog waits for every login to fetch itself.</summary>
+    public void SetupCatalogData() => CatalogData.instance.WaitForLogin();
+
+    /// <summary>The title data waits for every login to fetch itself.</summary>
+    public void SetupTitleData() => TitleData.instance.WaitForLogin();
+
+    /// <summary>The news waits for every login to fetch itself (it starts waiting when it is first made).</summary>
+    public void SetupTitleNews() => _ = TitleNews.instance;
 
     /// <summary>The player of the running game, made on first use.</summary>
     public static PlayerData instance => GameHost.Current.FindService<PlayerData>() ?? Create();
@@ -81,6 +96,9 @@ public sealed partial class PlayerData : IDisposable
             .Subscribe(_ => UpdateAvailableTitleNews()));
         _joins.Add(store.CombineLatest(TitleData.instance.dataLoaded, (a, b) => a && b).Where(both => both).Take(1)
             .Subscribe(_ => InitialiseManagers()));
+        // Until a login the title data is the shipped copy; the managers take the back end's once it answers.
+        _joins.Add(TitleData.instance.dataLoaded.Where(loaded => loaded && LastLoginResult is not null && _managersInitialised)
+            .Subscribe(_ => SetupManagersFromTitleData()));
     }
 
     /// <summary>The current loader; null only when no game is running.</summary>
@@ -104,6 +122,13 @@ public sealed partial class PlayerData : IDisposable
     {
         playerLogin ??= new PlayerLogin(this);
         playerLogin.StartDefaultLogin();
+    }
+
+    /// <summary>A login of the given origin with the account screens' request (<see cref="PlayerLogin.StartLogin"/>).</summary>
+    public void StartLogin(UserOrigination origination, LoginRequest? request)
+    {
+        playerLogin ??= new PlayerLogin(this);
+        playerLogin.StartLogin(origination, request);
     }
 
     public void LoadPlayerData() => GetDataLoader().LoadPlayerData();
@@ -168,6 +193,8 @@ public sealed partial class PlayerData : IDisposable
         Destroy();
         purchaseManager.Destroy();
         currencyManager.Destroy();
+        cloudScriptManager.Destroy();
+        friendManager.Destroy();
         foreach (var join in _joins) join.Dispose();
         playerDataLoaded.Dispose();
         playerDataNewVrellkinSelected.Dispose();
@@ -198,10 +225,20 @@ public sealed partial class PlayerData : IDisposable
     /// <summary>The managers that need both the player store and the title data, once per run, in this order.</summary>
     private void InitialiseManagers()
     {
+        _managersInitialised = true;
         StatManager.Instance.OnPlayerDataLoaded();
         NPCQuestController.Instance.InitializeQuest();
         AchievementManager.Instance.InitializeQuest();
         DropsManager.Instance.Init();
         SetupLocalizationFromPlayfabCDN();
+    }
+
+    /// <summary>The managers set up again from title data that came from the back end after a login.</summary>
+    private void SetupManagersFromTitleData()
+    {
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "The back end's title data arrived; the managers take it");
+        NPCQuestController.Instance.InitializeQuest();
+        AchievementManager.Instance.InitializeQuest();
+        DropsManager.Instance.Init();
     }
 }

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.PlayerData;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
 
 /// <summary>
 /// Starts the player's data once the game host exists (and the data folder's lock is held): the data holders wait
@@ -15,6 +16,7 @@ public static class PlayerDataBootstrap
     public static PlayerData Start()
     {
         FileService.instance.RemoveStaleTemporaryFiles();
+        if (GameHost.Current.Prefs.LoadProblem is { } problem) PlayerNotices.Post(problem);
         var playerData = PlayerData.instance;
         var keeper = new GameObject(nameof(PlayerDataKeeper));
         GameObject.DontDestroyOnLoad(keeper);
@@ -36,8 +38,8 @@ public static class PlayerDataBootstrap
     }
 
     /// <summary>
-    /// Loads the player from the local files: the store, the inventory, the friends, and the game's configuration
-    /// and catalog (an earlier session's copy, or the shipped defaults); then the player's data counts as loaded.
+    /// Loads the player from the local files: the store, the inventory, the friends, and the game's configuration,
+    /// catalog and news (an earlier session's copy, or the shipped seeds); then the player's data counts as loaded.
     /// </summary>
     public static void StartOffline(PlayerData playerData)
     {
@@ -47,6 +49,8 @@ public static class PlayerDataBootstrap
         loader.GetFriends();
         loader.GetCatalogItems();
         loader.GetTitleData(TitleDataType.Title);
+        _ = TitleNews.instance;
+        PlayFabWrapper.instance.AddToEventStream(new TitleNewsEvent(new GetTitleNewsResult { News = ShippedSeeds.News() }));
         playerData.playerDataLoaded.OnNext(playerData.VerifyDataLoaded());
         KorvixDebugExtension.LogChannel("player", null, LogSeverity.Message, "The player's data is loaded from the local files");
     }

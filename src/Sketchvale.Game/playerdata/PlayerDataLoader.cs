@@ -71,9 +71,15 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
 
     public virtual int GetInventoryCountByItemId(string itemId) => GetInventoryItems(itemId).Count;
 
+    /// <summary>
+    /// Adds bought items to the inventory; one the inventory holds already (the same instance id, as when a purchase
+    /// sent again is answered with its first grant) is not added twice.
+    /// </summary>
     public virtual void AddPurchasedItemsToInventory(List<ItemInstance> items)
     {
-        (_playerInventory ??= new List<ItemInstance>()).AddRange(items);
+        var inventory = _playerInventory ??= new List<ItemInstance>();
+        foreach (var item in items)
+            if (item.ItemInstanceId is not { Length: > 0 } id || !inventory.Exists(held => held.ItemInstanceId == id)) inventory.Add(item);
         ProcessPurchaseItems(items);
     }
 
@@ -233,6 +239,9 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
         if (copy.Length == 0)
         {
             Log(LogSeverity.Message, "AddSketchbookDrawing_Local {0} skipped because it has no drawing data {1}:{2}", section, item.ItemClass, item.ItemInstanceId);
+            // Broken: an item that was never given its drawing is taken away. One whose custom data names an image
+            // is a real drawing whose picture is only not here yet (its upload may be unfinished), so it stays.
+            if (item.CustomData is not { Count: > 0 }) PlayFabCleanup.RemoveItemModal(item);
             return false;
         }
         var record = ParseInventoryDrawing(copy);

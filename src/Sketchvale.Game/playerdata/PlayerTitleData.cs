@@ -9,11 +9,17 @@ using Sketchvale.Game.Online;
 /// <summary>
 /// The player's key/value store of settings and progress: the back end's user data of the player, mirrored in
 /// "PlayerTitleData.json". Changes are recorded one pair at a time and saved together 3 s after the first (real
-/// time, so a paused game still saves); only the keys not yet confirmed by the back end are sent. Ten settings are
-/// also kept in the preferences, so they can be read before any load.
+/// time, so a paused game still saves); only the keys not yet confirmed by the back end are sent. Those unconfirmed
+/// changes are kept on disk too ("PlayerTitleDataPending.json", written at the end of the frame they were made in),
+/// so a quit, a kill or a run without the back end loses none: they lie over whatever copy loads next, the server's
+/// at a login included (the local value wins), and are sent after it. Ten settings are also kept in the preferences,
+/// so they can be read before any load.
 /// </summary>
 public sealed class PlayerTitleData : IDisposable
 {
+    /// <summary>The changes the back end has not confirmed, key by key, as a plain JSON object of texts.</summary>
+    public const string PendingFileName = "PlayerTitleDataPending.json";
+
     public const string PlayerTitleData_Key_MusicVolumeKey = "musicVolume";
     public const string PlayerTitleData_Key_SFXVolumeKey = "sfxVolume";
     public const string PlayerTitleData_Key_VFXVolumeKey = "vfxVolume";
@@ -63,8 +69,23 @@ public sealed class PlayerTitleData : IDisposable
     private readonly List<IDisposable> _subscriptions = new();
     private IDisposable? _retrySubscription;
     private IDisposable? _retryUpdateSubscription;
+    private bool _pendingWriteScheduled;
+    private bool _sendPendingAfterRead;
+
+    private PlayerTitleData()
+    {
+        foreach (var (key, value) in JsonConvert.DeserializeCustomData(FileService.instance.ReadDocument(PendingFileName, JsonConvert.IsTextDocument).Text))
+            _playerUpdatedTitleData[key] = value;
+    }
 
     public static PlayerTitleData instance => GameHost.Current.Service(_ => new PlayerTitleData());
+
+    /// <summary>
+    /// Set at a login into this folder's own account (or a new one that takes this folder's copy): at the read that
+    /// follows, keys the local copy holds and the server's lacks are kept and sent, so progress a server never got
+    /// (an earlier run's, or one of a lost database) is not dropped by the load.
+    /// </summary>
+    public bool KeepLocalKeysAtNextRead { get; set; }
 
     /// <summary>The keys changed here and not yet confirmed by the back end, with their new values.</summary>
     public IReadOnlyDictionary<string, string> PendingChanges => _playerUpdatedTitleData;
@@ -154,6 +175,7 @@ public sealed class PlayerTitleData : IDisposable
     /// <summary>Saves what is recorded at once, without waiting for the timer: the app is quitting or losing focus.</summary>
     public void FlushPendingSave()
     {
+        FlushPendingRecord();
         if (_playerDataHasUpdated || _playerUpdatedTitleData.Count > 0) WriteAndSend(false);
     }
 
@@ -206,6 +228,15 @@ public sealed class PlayerTitleData : IDisposable
     {
         _playerDataHasUpdated = true;
         _playerUpdatedTitleData[key] = value;
+        SchedulePendingWrite();
+    }
+
+    /// <summary>Writes the unconfirmed changes now, when a write of them is waiting for the end of the frame.</summary>
+    public void FlushPendingRecord()
+    {
+        if (!_pendingWriteScheduled) return;
+        _pendingWriteScheduled = false;
+        WritePendingRecord();
     }
 
     /// <summary>Tells everyone the store is loaded, and rewrites the local mirror with it.</summary>
@@ -327,6 +358,7 @@ public sealed class PlayerTitleData : IDisposable
 
     private void OnLogin()
     {
+        _sendPendingAfterRead = true;
         var playerData = PlayerData.instance;
         _subscriptions.Add(playerData.playerDataLoaded.Where(loaded => loaded).Subscribe(_ =>
         {
@@ -351,9 +383,21 @@ public sealed class PlayerTitleData : IDisposable
                 break;
             case GetUserDataResult userData:
                 lastResult = userData;
+                var local = KeepLocalKeysAtNextRead ? GetPlayerTitleDataDict() : null;
+                KeepLocalKeysAtNextRead = false;
                 ReplaceStore(userData.Data);
+                if (local is not null && _playerTitleData is not null)
+                    foreach (var (key, value) in local)
+                        if (!_playerTitleData.ContainsKey(key))
+                        {
+                            _playerTitleData[key] = NewRecord(value);
+                            UpdatePlayerTitleDict(key, value);
+                        }
                 ProcessTitleData();
                 _playerDataHasUpdated = false;
+                // What was changed offline or in an earlier run lies over the server's copy now; it goes to the back end.
+                if (_sendPendingAfterRead && _playerUpdatedTitleData.Count > 0) WriteAndSend(false);
+                _sendPendingAfterRead = false;
                 break;
         }
     }
@@ -377,9 +421,16 @@ public sealed class PlayerTitleData : IDisposable
         var timer = _retryUpdateSubscription;
         _retryUpdateSubscription = null;
         DropSubscription(timer);
+        var confirmed = false;
         foreach (var (key, value) in updateEvent.dictionary)
             if (_playerUpdatedTitleData.TryGetValue(key, out var pending) && string.Equals(pending, value, StringComparison.Ordinal))
-                _playerUpdatedTitleData.Remove(key);
+                confirmed |= _playerUpdatedTitleData.Remove(key);
+        if (confirmed)
+        {
+            // The mirror holds every confirmed value before the record stops keeping it.
+            if (dataLoaded.Value) SavePlayerData.SavePlayerTitleData(GetPlayerTitleDataDict());
+            SchedulePendingWrite();
+        }
         PlayerData.Loader()?.GetTitleData(TitleDataType.Player);
     }
 
@@ -403,6 +454,24 @@ public sealed class PlayerTitleData : IDisposable
             if (_playerTitleData.TryGetValue(key, out var record) && record is not null) record.Value = value;
             else _playerTitleData[key] = NewRecord(value);
         }
+    }
+
+    /// <summary>One write of the unconfirmed changes per frame, at its end, however many were made in it.</summary>
+    private void SchedulePendingWrite()
+    {
+        if (_pendingWriteScheduled) return;
+        _pendingWriteScheduled = true;
+        RoutineRunner.RunRoutine(Extensions.WaitForEndOfFrame(FlushPendingRecord));
+    }
+
+    private void WritePendingRecord()
+    {
+        if (_playerUpdatedTitleData.Count == 0)
+        {
+            if (File.Exists(FileService.PathOf(PendingFileName))) FileService.instance.Write(PendingFileName, "{}");
+            return;
+        }
+        FileService.instance.Write(PendingFileName, JsonConvert.SerializeCustomData(_playerUpdatedTitleData));
     }
 
     private void DropSubscription(IDisposable? subscription)

@@ -21,6 +21,9 @@ public sealed class TitleNews : IDisposable
     public readonly List<MOTDItem> availableNews = new();
 
     private List<TitleNewsItem> _news = new();
+
+    /// <summary>The clock news is due by; its "now" is an instant, so the player's time zone changes nothing.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
     private readonly List<IDisposable> _subscriptions = new();
     private IDisposable? _retrySubscription;
 
@@ -60,13 +63,15 @@ public sealed class TitleNews : IDisposable
     /// <summary>
     /// Keeps the items due by now whose body reads as news with an expiry still to come, in list order; then the
     /// news counts as loaded. Each result replaces the last, so a second login does not list every item twice.
+    /// Times are compared as instants: the back end's times are UTC, and an expiry written without a zone is the
+    /// device's local time.
     /// </summary>
-    public void ProcessTitleNews(IReadOnlyList<TitleNewsItem> news, DateTime now)
+    public void ProcessTitleNews(IReadOnlyList<TitleNewsItem> news, DateTimeOffset now)
     {
         availableNews.Clear();
         foreach (var item in news)
         {
-            if (item.Timestamp > now) continue;
+            if (Instant(item.Timestamp) > now) continue;
             var record = RecordJson.TryFromJson<MOTDItem>(item.Body, out var error);
             if (record is null)
             {
@@ -77,13 +82,13 @@ public sealed class TitleNews : IDisposable
             record.ItemID = item.NewsId;
             if (string.IsNullOrEmpty(record.ExpiryTimestamp)) continue;
             // An expiry that is no date is skipped like a missing one, so the other items still count.
-            if (!DateTime.TryParse(record.ExpiryTimestamp, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var expiry))
+            if (!DateTimeOffset.TryParse(record.ExpiryTimestamp, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var expiry))
             {
                 KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "News '{0}' has an expiry that is no date: {1}", item.NewsId, record.ExpiryTimestamp);
                 continue;
             }
-            record.ExpiryTime = expiry.Kind == DateTimeKind.Utc ? expiry.ToLocalTime() : expiry;
-            if (record.ExpiryTime <= now) continue;
+            record.ExpiryTime = expiry.LocalDateTime;
+            if (expiry <= now) continue;
             foreach (var message in record.Message) message.PopulateFromData();
             availableNews.Add(record);
         }
@@ -100,8 +105,15 @@ public sealed class TitleNews : IDisposable
         }
         lastResult = newsEvent;
         _news = newsEvent.news;
-        ProcessTitleNews(_news, DateTime.Now);
+        ProcessTitleNews(_news, Clock.GetUtcNow());
     }
+
+    /// <summary>A news time as an instant; one that names no zone is the back end's, UTC.</summary>
+    private static DateTimeOffset Instant(DateTime time) => time.Kind switch
+    {
+        DateTimeKind.Unspecified => new DateTimeOffset(time, TimeSpan.Zero),
+        _ => new DateTimeOffset(time.ToUniversalTime(), TimeSpan.Zero),
+    };
 
     private void OnTitleNewsFailed(TitleNewsEvent newsEvent)
     {

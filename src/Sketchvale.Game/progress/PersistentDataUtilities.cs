@@ -3,6 +3,8 @@ namespace Sketchvale.Game.Progress;
 using System.Text;
 using Newtonsoft.Json;
 using Sketchvale.Engine;
+using FileService = Sketchvale.Game.PlayerData.FileService;
+using PlayerNotices = Sketchvale.Game.PlayerData.PlayerNotices;
 
 /// <summary>Whole text and JSON files in the player's data folder; reads never fail, writes replace the file whole.</summary>
 public static class PersistentDataUtilities
@@ -36,19 +38,32 @@ public static class PersistentDataUtilities
 
     public static T? ReadJsonData<T>(string filePath) where T : class => ReadJsonData<T?>(filePath, null);
 
-    /// <summary>The file's record, or the default when the file is missing, empty or not such a record.</summary>
+    /// <summary>
+    /// The file's record, or the default when the file is missing or empty. A file that is not such a record (or
+    /// far too large to be one) is set aside under a name of its own, never overwritten, and the player is told once.
+    /// </summary>
     public static T ReadJsonData<T>(string filePath, T defaultData)
     {
+        var path = FullPath(filePath);
+        if (path is not null && File.Exists(path) && new FileInfo(path).Length > FileService.MaxDocumentBytes)
+            return SetAside(path, "toolarge", defaultData);
         var text = ReadTextData(filePath, "");
         if (text.Length == 0) return defaultData;
         try
         {
-            return JsonConvert.DeserializeObject<T>(text) ?? defaultData;
+            return JsonConvert.DeserializeObject<T>(text) ?? SetAside(path!, "unreadable", defaultData);
         }
         catch (JsonException)
         {
-            return defaultData;
+            return SetAside(path!, "unreadable", defaultData);
         }
+    }
+
+    private static T SetAside<T>(string path, string reason, T defaultData)
+    {
+        var aside = FileService.SetAside(path, reason);
+        PlayerNotices.Post($"Your saved file {Path.GetFileName(path)} could not be used, so it was put aside as {aside}; the game goes on without it.");
+        return defaultData;
     }
 
     /// <summary>The trimmed path inside the data folder; none for a blank path or one that leaves the folder.</summary>

@@ -36,12 +36,65 @@ public sealed class PreferenceTests : HostTest
         Assert.Equal(good, File.ReadAllText(file));
     }
 
-    [Fact]
-    public void A_corrupt_file_is_set_aside_and_defaults_are_used()
+    /// <summary>Damaged files: cut off, empty, random bytes, JSON of the wrong shape, far too large.</summary>
+    public static TheoryData<string, string> Damage => new()
     {
-        File.WriteAllText(Path.Combine(DataFolder, PreferenceStore.FileName), "{ broken");
+        { "cut off", "{ \"strings\": { \"cid\": \"abc" },
+        { "empty", "" },
+        { "random", "\u0001\u00ff\u0017 not json at all" },
+        { "wrong shape", "[1, 2, 3]" },
+        { "wrong kind of value", "{ \"strings\": { \"cid\": 5 } }" },
+        { "unknown section", "{ \"secrets\": { \"cid\": \"x\" } }" },
+        { "far too large", "{ \"strings\": { \"pad\": \"" + new string('x', (int)PreferenceStore.MaxFileBytes) + "\" } }" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_set_aside_and_the_last_good_copy_is_used(string what, string damaged)
+    {
+        Preferences.SetString("cid", "the-player");
+        Preferences.Save();
+        Preferences.SetString("musicVolume", "0.5");
+        Preferences.Save();
+        File.WriteAllText(Path.Combine(DataFolder, PreferenceStore.FileName), damaged);
+
         Restart();
+
+        Assert.Equal("the-player", Preferences.GetString("cid"));
+        var aside = Assert.Single(Directory.GetFiles(DataFolder, PreferenceStore.FileName + ".*-*.json"));
+        Assert.Equal(damaged, File.ReadAllText(aside));
+        Assert.Contains("put aside as " + Path.GetFileName(aside), Host.Prefs.LoadProblem, StringComparison.Ordinal);
+        Assert.False(string.IsNullOrEmpty(Host.Prefs.LoadProblem), what);
+    }
+
+    [Fact]
+    public void Damage_twice_keeps_both_damaged_copies_and_with_no_good_copy_left_the_defaults_are_used()
+    {
+        Preferences.SetString("cid", "the-player");
+        Preferences.Save();
+        Preferences.Save();
+        File.WriteAllText(Path.Combine(DataFolder, PreferenceStore.FileName), "first damage");
+        Restart();
+        Assert.Equal("the-player", Preferences.GetString("cid"));
+        Host.RunFrame();
+
+        File.WriteAllText(Path.Combine(DataFolder, PreferenceStore.FileName), "second damage");
+        File.WriteAllText(Path.Combine(DataFolder, PreferenceStore.FileName + PreferenceStore.BackupSuffix), "the copy too");
+        Restart();
+
         Assert.Equal("", Preferences.GetString("cid"));
-        Assert.True(File.Exists(Path.Combine(DataFolder, PreferenceStore.FileName + ".corrupt")));
+        Assert.Contains("starts from its defaults", Host.Prefs.LoadProblem, StringComparison.Ordinal);
+        var asides = Directory.GetFiles(DataFolder, PreferenceStore.FileName + "*.*-*.json").Select(File.ReadAllText).Order(StringComparer.Ordinal);
+        Assert.Equal(["first damage", "second damage", "the copy too"], asides);
+    }
+
+    [Fact]
+    public void A_sound_file_reports_no_problem()
+    {
+        Preferences.SetString("cid", "x");
+        Preferences.Save();
+        Restart();
+        Assert.Null(Host.Prefs.LoadProblem);
+        Assert.Empty(Directory.GetFiles(DataFolder, PreferenceStore.FileName + ".*-*.json"));
     }
 }

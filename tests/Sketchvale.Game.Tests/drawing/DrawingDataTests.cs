@@ -146,7 +146,8 @@ public sealed class DrawingDataTests : IDisposable
         Assert.True(File.Exists(drawing.GetPersistentFilePath()));
         Assert.Equal(100f, drawing.sprite.Value!.PixelsPerUnit);
         Assert.Single(_uploads);
-        Assert.True(drawing.uploadInProgress);
+        // With no back end the upload fails at once, and its end frees the next upload.
+        Assert.False(drawing.uploadInProgress);
     }
 
     [Theory]

@@ -96,8 +96,8 @@ public sealed class CurrencyTests : IDisposable
             Currencies.SubstractVirtualCurrency(7, CurrencyType.IK);
         });
         _game.Host.RunFor(0.5);
-        var dialog = Notifications.Shown.Single(n => n.IsAlive);
-        Assert.Equal("Not Enough Ink", dialog.Title!.Text);
+        // The day's news may be open over the hub as well; the question is the box titled for the ink.
+        var dialog = Notifications.Shown.Single(n => n.IsAlive && n.Title?.Text == "Not Enough Ink");
         Assert.Equal(["Cancel", "Get more", "Use gems"], dialog.Buttons.Select(b => b.GetComponentInChildren<Label>(true)!.Text));
         _game.Tap(SceneFlowGame.ButtonOf(dialog, "Yes"));
 

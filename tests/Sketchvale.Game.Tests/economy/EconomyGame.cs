@@ -84,6 +84,18 @@ internal sealed class EconomyGame : IDisposable
         Start(server, null);
     }
 
+    /// <summary>
+    /// Quits the way the app does (everything hears the quit, the player's data is saved, and the game runs on for a
+    /// bounded time while the back end answers what is in flight), then starts again on the same folder.
+    /// </summary>
+    public void QuitAndRestart(Uri? server)
+    {
+        var saving = QuitSave.Begin(Host);
+        while (saving.KeepWaiting) Host.RunFrame();
+        saving.End();
+        Restart(server);
+    }
+
     public void Dispose()
     {
         Stop();

@@ -77,6 +77,32 @@ public sealed class KeptDrawingTests(BackendServerFixture backend)
         Assert.Equal(1, second.Player.GetInventoryCount("TreeDrawing"));
     }
 
+    /// <summary>Names as players type them: spaces, accents, emoji, slashes, dots, and far longer than a segment of a key.</summary>
+    public static TheoryData<string> Names => new()
+    {
+        "My Tree", "Dessin-été", "🌳 big oak 🌳", "left/right", "/", "..", ".hidden", "x.y.z", "under_score_20", new string('a', 200), new string('é', 200),
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_drawing_of_any_name_uploads_and_its_picture_comes_back_on_a_second_data_folder(string name)
+    {
+        string customId;
+        using (var first = new EconomyGame(Server))
+        {
+            first.Login();
+            customId = first.CustomId;
+            Assert.True(first.Player.SaveDrawing(Keep(name)));
+            first.Host.RunUntil(() => Kept(first, name) is { } granted && Uploaded(granted), 10, "the upload");
+            Assert.Empty(first.Notices);
+        }
+
+        using var second = new EconomyGame(Server, customId: customId);
+        second.Login();
+        second.Host.RunUntil(() => Kept(second, name) is { } copy && File.Exists(copy.GetPersistentFilePath()), 10, "the picture on the second folder");
+        Assert.Equal(Picture().Pixels, CpuImage.DecodePng(File.ReadAllBytes(Kept(second, name)!.GetPersistentFilePath())).Pixels);
+    }
+
     [Fact]
     public void A_drawing_deleted_before_the_back_end_heard_of_it_is_never_bought()
     {

@@ -12,31 +12,6 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
 
     private Uri Server => backend.Server.BaseUrl;
 
-    /// <summary>A level pickup: it buys its catalog item and hands the answer on to its handle, as collectibles do.</summary>
-    private sealed class Pickup : IInventoryItem
-    {
-        public readonly InventoryItem item = new();
-        public int answers;
-
-        public Pickup(string itemClass, string itemId) => item.SetItemByItemId(itemClass, itemId);
-
-        public string GetItemId() => item.GetItemId();
-
-        public void GiveItemToPlayer(CurrencyType currency) => item.GiveItemToPlayer(this, currency);
-
-        public bool CanPlayerPurchase() => true;
-
-        public bool DoesPlayerHave() => item.HasItemInstance();
-
-        public Dictionary<string, string> GetLevelFoundCustomData() => new() { [Constants.CustomData_Key_LevelFound] = "2x1" };
-
-        public void PurchaseFinished(PurchaseEvent purchaseEvent)
-        {
-            answers++;
-            item.PurchaseFinished(purchaseEvent);
-        }
-    }
-
     private static List<ItemInstance> Owned(EconomyGame game, string itemId) => game.Player.GetInventoryItems(itemId);
 
     private static int OnTheBackEnd(EconomyGame game, string itemId) =>
@@ -93,7 +68,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         game.Restart(null);
         Assert.Equal(10, game.Currencies.GetBalance(CurrencyType.GM));
 
-        var guide = new Pickup(CatalogInfo.Catalog_Item_Guide, "PickaxeGuide");
+        var guide = new Pickup(CatalogInfo.Catalog_Item_Enhancement, "RainEnhancement");
         var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
         Assert.True(guide.item.GiveItemToPlayer(guide, CurrencyType.GM));
         Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
@@ -102,7 +77,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         Assert.Empty(game.Purchases);
 
         game.Restart(null);
-        var marked = Assert.Single(Owned(game, "PickaxeGuide"));
+        var marked = Assert.Single(Owned(game, "RainEnhancement"));
         Assert.Equal((Constants.Purchase_LocalPurchase, ""), (marked.Annotation, marked.ItemInstanceId));
         Assert.Equal("2x1", Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal)).CustomData![Constants.CustomData_Key_LevelFound]);
         Assert.Equal(2, game.Pending.Pending.Count);
@@ -113,7 +88,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         game.Login();
         Assert.Empty(game.Pending.Pending);
         Assert.Equal(2, game.Purchases.Count(p => p.Success));
-        foreach (var itemId in new[] { "PickaxeGuide", CatalogInfo.Catalog_Item_HeartCrystal })
+        foreach (var itemId in new[] { "RainEnhancement", CatalogInfo.Catalog_Item_HeartCrystal })
         {
             var granted = Assert.Single(Owned(game, itemId));
             Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
@@ -124,7 +99,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         game.Restart(Server);
         game.Login();
         Assert.Empty(game.Purchases);
-        Assert.Equal((1, 1), (OnTheBackEnd(game, "PickaxeGuide"), OnTheBackEnd(game, CatalogInfo.Catalog_Item_HeartCrystal)));
+        Assert.Equal((1, 1), (OnTheBackEnd(game, "RainEnhancement"), OnTheBackEnd(game, CatalogInfo.Catalog_Item_HeartCrystal)));
         Assert.Equal(5, game.Currencies.GetBalance(CurrencyType.GM));
         Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal));
     }
@@ -217,6 +192,28 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
         Assert.Equal(1, OnTheBackEnd(again, CatalogInfo.Catalog_Item_HeartCrystal));
         again.Dispose();
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void Changes_kept_by_an_earlier_build_without_request_ids_get_one_that_lasts_and_still_reach_the_back_end_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("sketchvale-economy-").FullName;
+        // "LocalPurchases.json" as the build before request ids wrote it: one currency change, not yet sent.
+        File.WriteAllText(Path.Combine(folder, LocalPurchases.FileName),
+            """{"$format":1,"0":{"Item":null,"Currency":"IK","Amount":9,"Owned":[],"Sent":false,"Drawing":null}}""");
+        using var game = new EconomyGame(null, folder);
+        var id = Assert.Single(game.Pending.Pending).requestId;
+        game.Currencies.PurchaseCurrency(1, CurrencyType.GM, true);
+        game.Restart(null);
+        Assert.Equal(id, game.Pending.Pending[0].requestId);
+
+        game.Restart(Server);
+        var before = game.Login().InfoResultPayload!.UserVirtualCurrency!["IK"];
+        game.Host.RunUntil(() => game.Pending.Pending.Count == 0, 10, "the changes sent");
+        using var view = new Sync.ServerView(Server);
+        Assert.Equal(before + 9, view.Login(game.CustomId).Payload.UserVirtualCurrency["IK"]);
+        game.Dispose();
         Directory.Delete(folder, true);
     }
 }

@@ -59,7 +59,8 @@ public sealed class RemoteLocalizationTests : IAsyncLifetime
     [Theory]
     [InlineData("broken", "the texts stay as they were")]
     [InlineData("empty", "")]
-    [InlineData("missing", "Error in getting localization from CDN")]
+    // With none published the back end serves the sheet the game ships: nothing to report, nothing changes.
+    [InlineData("missing", "")]
     public void A_sheet_that_cannot_be_used_leaves_the_shipped_texts(string sheet, string logged)
     {
         var text = sheet switch

@@ -19,7 +19,8 @@ public sealed class BackendLoginTests(BackendServerFixture backend)
             playerId = login.PlayFabId!;
             var payload = login.InfoResultPayload!;
             Assert.Equal(playerId, payload.AccountInfo!.PlayFabId);
-            Assert.Equal(game.Wrapper.GetUserId(), payload.AccountInfo.CustomIdInfo!.CustomId);
+            // The back end keeps the custom id only as its hash, and lists that.
+            Assert.DoesNotContain(game.Wrapper.GetUserId(), payload.AccountInfo.CustomIdInfo!.CustomId, StringComparison.Ordinal);
             Assert.Equal(150, payload.UserVirtualCurrency!["IK"]);
             Assert.Equal(10, payload.UserVirtualCurrency["GM"]);
             Assert.NotEmpty(payload.TitleData!);

@@ -47,16 +47,17 @@ public sealed class ContentDeliveryTests(BackendServerFixture backend)
     }
 
     [Fact]
-    public void A_content_key_outside_the_player_s_folder_gets_no_grant_and_runs_neither_callback()
+    public void A_content_key_outside_the_player_s_folder_gets_no_grant_and_the_upload_fails()
     {
         using var game = new OnlineGame(backend.Server.BaseUrl);
         game.LogInPlayer();
-        var called = false;
+        var (completed, failed) = (0, 0);
         var refused = game.Next<CloudScriptEvent>(() =>
-            PlayFabWrapper.UploadFileToCDN("user_data/someone-else/x/x.png", [1, 2, 3], "binary/octet-stream", () => called = true, () => called = true));
+            PlayFabWrapper.UploadFileToCDN("user_data/someone-else/x/x.png", [1, 2, 3], "binary/octet-stream", () => completed++, () => failed++));
         Assert.False(refused.Success);
         game.Host.RunFrames(5);
-        Assert.False(called);
+        // Whoever waits for the upload hears that it failed, once, so it never waits for ever.
+        Assert.Equal((0, 1), (completed, failed));
         Assert.Empty(game.EventsOf<PlayfabWebRequestEvent>());
     }
 

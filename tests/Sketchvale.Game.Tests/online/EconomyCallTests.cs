@@ -11,8 +11,8 @@ public sealed class EconomyCallTests(BackendServerFixture backend)
     {
         using var game = new OnlineGame(backend.Server.BaseUrl);
         var before = game.Login().InfoResultPayload!;
-        var dear = new TestPurchase("ExplorerVrellkin", game);
-        var refused = game.Next<PurchaseEvent>(() => game.Wrapper.PurchaseItem(dear, PlayFabWrapper.CurrentCatalog, "ExplorerVrellkin", 40, "GM", "", "", null, true));
+        var dear = new TestPurchase("HealingVrellkinEnhancement", game);
+        var refused = game.Next<PurchaseEvent>(() => game.Wrapper.PurchaseItem(dear, PlayFabWrapper.CurrentCatalog, "HealingVrellkinEnhancement", 60, "GM", "", "", null, true));
         Assert.False(refused.Success);
         Assert.True(refused.CriticalError);
         Assert.Equal(PlayFabErrorCode.InsufficientFunds, refused.Error!.Code);
@@ -20,13 +20,17 @@ public sealed class EconomyCallTests(BackendServerFixture backend)
         // The item heard its outcome before any subscriber of the stream did.
         Assert.Equal((refused, false), Assert.Single(dear.Finished));
 
-        var cheap = new TestPurchase("PickaxeGuide", game);
-        var bought = game.Next<PurchaseEvent>(() => game.Wrapper.PurchaseItem(cheap, "", "PickaxeGuide", 5, "GM", "", "", null, true));
+        var cheap = new TestPurchase("StarterPack", game);
+        var bought = game.Next<PurchaseEvent>(() => game.Wrapper.PurchaseItem(cheap, "", "StarterPack", 15, "GM", "", "", null, true));
+        Assert.False(bought.Success);
+        var enough = game.Next<CurrencyEvent>(() => game.Wrapper.AddUserVirtualCurrency(5, CurrencyType.GM));
+        Assert.True(enough.Success, enough.ErrorReport);
+        bought = game.Next<PurchaseEvent>(() => game.Wrapper.PurchaseItem(cheap, "", "StarterPack", 15, "GM", "", "", null, true));
         Assert.True(bought.Success, bought.ErrorReport);
-        Assert.Equal("PickaxeGuide", bought.result!.Items![0].ItemId);
+        Assert.Equal("StarterPack", bought.result!.Items![0].ItemId);
 
-        var balance = game.Next<CurrencyEvent>(() => game.Wrapper.SubtractUserVirtualCurrency(1, CurrencyType.GM));
-        Assert.Equal(before.UserVirtualCurrency!["GM"] - 5 - 1, balance.result!.Balance);
+        var balance = game.Next<CurrencyEvent>(() => game.Wrapper.AddUserVirtualCurrency(1, CurrencyType.GM));
+        Assert.Equal(before.UserVirtualCurrency!["GM"] + 5 - 15 + 1, balance.result!.Balance);
     }
 
     [Theory]
@@ -76,7 +80,7 @@ public sealed class EconomyCallTests(BackendServerFixture backend)
         using var game = new OnlineGame(backend.Server.BaseUrl);
         game.Login();
         var catalog = game.Next<CatalogEvent>(() => game.Wrapper.GetCatalogItems(false));
-        Assert.Contains(catalog.result!.Catalog!, c => c.ItemId == "ExplorerVrellkin" && c.VirtualCurrencyPrices!["GM"] == 40);
+        Assert.Contains(catalog.result!.Catalog!, c => c.ItemId == "HealingVrellkinEnhancement" && c.VirtualCurrencyPrices!["GM"] == 60);
         var news = game.Next<TitleNewsEvent>(() => game.Wrapper.GetTitleNews(true));
         Assert.True(news.Success, news.ErrorReport);
         Assert.NotEmpty(news.news);

@@ -56,5 +56,23 @@ public sealed class InventoryCleanupTests(BackendServerFixture backend)
         Assert.Empty(game.Events);
     }
 
+    [Theory]
+    [InlineData("GameScreen")]
+    [InlineData("Intro")]
+    public void A_drawing_item_with_neither_custom_data_nor_a_local_copy_is_revoked_at_the_login_in_the_scenes_that_log_in(string scene)
+    {
+        using var game = new OnlineGame(backend.Server.BaseUrl);
+        var player = game.LogInPlayer();
+        using var view = new Sync.ServerView(backend.Server.BaseUrl);
+        view.Login(game.Wrapper.GetUserId());
+        view.Post<PurchaseItemResponse>(BackendRoutes.PurchaseItem, new PurchaseItemRequest { ItemId = "TreeDrawing", Price = 0, VirtualCurrency = "GM" });
+
+        game.Host.Scenes.LoadScene(scene);
+        game.Host.RunFrames(2);
+        Assert.NotNull(PlayFabCleanup.instance);
+        player.playerLogin!.StartLogin(UserOrigination.CustomId, null);
+        game.Host.RunUntil(() => view.Login(game.Wrapper.GetUserId()).Payload.UserInventory.Count == 0, 10, "the orphan revoked");
+    }
+
     private static ItemInstance Orphan(int i) => new() { ItemId = "TreeDrawing", ItemClass = "Drawing", ItemInstanceId = $"orphan{i:000}" };
 }

@@ -13,7 +13,7 @@ public sealed class ServerScriptCallTests(BackendServerFixture backend)
     {
         using var game = new OnlineGame(backend.Server.BaseUrl);
         game.LogInPlayer();
-        var owned = Buy(game, "PickaxeGuide", 5);
+        var owned = Buy(game, "PickaxeGuide", 0);
         var revoked = game.Next<CloudScriptEvent>(() => game.Wrapper.RevokeItems([owned, new ItemInstance { ItemId = "PickaxeGuide" }]));
         Assert.True(revoked.Success, revoked.ErrorReport);
         Assert.Equal(ServerScriptNames.RevokeInventoryItems, revoked.functionName);
@@ -28,7 +28,7 @@ public sealed class ServerScriptCallTests(BackendServerFixture backend)
     {
         using var game = new OnlineGame(backend.Server.BaseUrl);
         game.LogInPlayer();
-        var owned = Buy(game, "PickaxeGuide", 5);
+        var owned = Buy(game, "PickaxeGuide", 0);
         var updated = game.Next<CloudScriptEvent>(() => game.Wrapper.UpdateCustomData(owned, CustomDataType.Drawing, new() { ["Name"] = "Pointy" }));
         Assert.True(updated.Success, updated.ErrorReport);
 

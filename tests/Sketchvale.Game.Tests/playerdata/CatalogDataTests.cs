@@ -48,7 +48,7 @@ public sealed class CatalogDataTests : IDisposable
 
         var enhancements = Catalog.GetEnhancements(BlueprintType.Tool);
         var fire = Assert.Single(enhancements, e => e.catalogItem!.ItemId == "FireEnhancement");
-        Assert.Equal(8, enhancements.Count);
+        Assert.Equal(12, enhancements.Count);
         Assert.Equal((10u, "FireLine", "Enhancement/FireEnhancement"), (fire.defaultCost, fire.color, fire.fileLocation));
         Assert.Equal(["Sword", "Axe", "Pickaxe"], fire.drawingTypes);
         Assert.Null(Catalog.GetEnhancement(BlueprintType.Tool, ""));
@@ -73,7 +73,11 @@ public sealed class CatalogDataTests : IDisposable
         Assert.Equal(9, Catalog.GetPencils().Count);
         Assert.Equal(4, Catalog.GetToolBlueprints().Count);
         Assert.NotNull(Catalog.GetBlueprintCustomData(SketchbookDrawingType.Vrellkin));
-        Assert.All(Catalog.catalog, item => Assert.Equal(item.ItemClass == "Enhancement" ? item.VirtualCurrencyPrices!["GM"] : 0u, item.VirtualCurrencyPrices!["GM"]));
+        // Whatever play grants is bought for gems at 0; the market sells enhancements and bundles for gems, the hub seeds for ink.
+        Assert.All(Catalog.catalog.Where(item => item.ItemClass is not ("Enhancement" or "Bundle") && !item.ItemId!.EndsWith("TreeSeed", StringComparison.Ordinal)),
+            item => Assert.Equal(0u, item.VirtualCurrencyPrices!["GM"]));
+        Assert.All(Catalog.catalog.Where(item => item.ItemId!.EndsWith("TreeSeed", StringComparison.Ordinal) && item.ItemId != "TreeSeed"),
+            item => Assert.False(item.VirtualCurrencyPrices!.ContainsKey("GM")));
         Assert.Equal(10u, Catalog.GetCatalogItem("InkPot", "InkPot")!.Bundle!.BundledVirtualCurrencies!["IK"]);
         Assert.NotNull(CatalogData.GetGuideCustomData(Catalog.GetCatalogItem("Guide", "TreeGuide")));
     }

@@ -197,6 +197,8 @@ public sealed class ProgressAccessorTests : IDisposable
     [Fact]
     public void News_seen_yesterday_is_new_today_and_news_seen_on_this_day_of_another_year_is_not()
     {
+        // Only this item: the news shipped with the game is not part of the case.
+        TitleNews.instance.availableNews.Clear();
         TitleNews.instance.availableNews.Add(new MOTDItem { ItemID = "N1" });
         Assert.True(_player.HasNewTitleNews());
 

@@ -110,7 +110,7 @@ public sealed class IntroScreenTests : IDisposable
         intro.StartGame();
         // The player counts as logged in while the notice waits; the login this game (without a back end) asks for
         // fails and queues its own error box behind the notice.
-        PlayerData.instance.playerLogin!.loggedIn.OnNext(true);
+        PlayerData.instance.playerLogin!.readyToPlay.OnNext(true);
         _host.RunFor(5);
         Assert.True(intro.loadingBar!.IsFilled);
         Assert.False(intro.completed.Value);

@@ -934,6 +934,11 @@ public static partial class ScriptLocalization
         /// <summary>The accessors' names in sheet order.</summary>
         public static readonly IReadOnlyList<string> AccessorNames =
         [
+            "Account_LoginLost_Message",
+            "Account_LoginLost_NewAccount",
+            "Account_LoginLost_Offline",
+            "Account_LoginLost_Title",
+            "Account_Recreated_Message",
             "Android_Store_URL",
             "App_Store_URL",
             "CancelButton",
@@ -997,8 +1002,19 @@ public static partial class ScriptLocalization
             "QuitMenu_Yes",
             "Random_Playbab_Error",
             "RightButton",
+            "Saving_Progress",
             "StartButton",
         ];
+
+        public static string? Account_LoginLost_Message => ScriptLocalization.Get("Dialogs/Account_LoginLost_Message");
+
+        public static string? Account_LoginLost_NewAccount => ScriptLocalization.Get("Dialogs/Account_LoginLost_NewAccount");
+
+        public static string? Account_LoginLost_Offline => ScriptLocalization.Get("Dialogs/Account_LoginLost_Offline");
+
+        public static string? Account_LoginLost_Title => ScriptLocalization.Get("Dialogs/Account_LoginLost_Title");
+
+        public static string? Account_Recreated_Message => ScriptLocalization.Get("Dialogs/Account_Recreated_Message");
 
         public static string? Android_Store_URL => ScriptLocalization.Get("Dialogs/Android_Store_URL");
 
@@ -1125,6 +1141,8 @@ public static partial class ScriptLocalization
         public static string? Random_Playbab_Error => ScriptLocalization.Get("Dialogs/Random_Playbab_Error");
 
         public static string? RightButton => ScriptLocalization.Get("Dialogs/RightButton");
+
+        public static string? Saving_Progress => ScriptLocalization.Get("Dialogs/Saving_Progress");
 
         public static string? StartButton => ScriptLocalization.Get("Dialogs/StartButton");
     }

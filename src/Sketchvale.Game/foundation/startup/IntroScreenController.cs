@@ -187,8 +187,9 @@ public class IntroScreenController : Component
         PlayerData.instance.StartDefaultLogin();
         if (resetPlayer is not null) resetPlayer.Interactable = false;
 
-        // The store may already hold the local mirror from the start of the run, so the bar waits for the login too.
-        while (!PlayerTitleData.instance.dataLoaded.Value || PlayerData.instance.playerLogin?.loggedIn.Value != true) yield return null;
+        // The store may already hold the local mirror from the start of the run, so the bar waits for the login too
+        // (or, for a returning player whose back end does not answer, for the game to go on from the local copy).
+        while (!PlayerTitleData.instance.dataLoaded.Value || PlayerData.instance.playerLogin?.readyToPlay.Value != true) yield return null;
 
         loadingBar?.UpdateValue(0.9f, 2f);
         if (loadingBar is not null)

@@ -1,0 +1,44 @@
+using System.Text.Json;
+using Sketchvale.Backend.Contracts;
+using Sketchvale.Backend.Http;
+using Sketchvale.Backend.Storage;
+
+namespace Sketchvale.Backend.Economy;
+
+/// <summary>
+/// The first answers of the changes that carried a request id, kept a week per player. A change sent again, because
+/// its answer was lost, gets that answer back and is not made a second time. The check and the change run in one
+/// write, so even repeats sent side by side count once.
+/// </summary>
+internal static class RequestAnswers
+{
+    public const int MaxRequestIdLength = 64;
+    private static readonly TimeSpan KeptFor = TimeSpan.FromDays(7);
+
+    public static T Once<T>(BackendContext backend, Caller caller, string route, string? requestId, Func<Sql, T> change) where T : class
+    {
+        var id = Check.OptionalText(requestId, "RequestId", MaxRequestIdLength);
+        return backend.Database.Write(sql =>
+        {
+            if (id is null)
+                return change(sql);
+            var stored = sql.Query("SELECT route, answer FROM request_answers WHERE player_id = $player AND request_id = $id",
+                row => (Route: row.GetString(0), Answer: row.GetString(1)), ("$player", caller.PlayerId), ("$id", id));
+            if (stored.Count > 0)
+            {
+                var first = stored[0];
+                if (first.Route != route)
+                    throw new BackendException(BackendErrorCode.RequestIdReused, $"The request id {id} already answered another call.");
+                return JsonSerializer.Deserialize<T>(first.Answer, BackendJson.Options)!;
+            }
+            var answer = change(sql);
+            var now = backend.Now;
+            sql.Execute("DELETE FROM request_answers WHERE player_id = $player AND answered < $old",
+                ("$player", caller.PlayerId), ("$old", StoredTime.Format(now - KeptFor)));
+            sql.Execute("INSERT INTO request_answers (player_id, request_id, route, answer, answered) VALUES ($player, $id, $route, $answer, $now)",
+                ("$player", caller.PlayerId), ("$id", id), ("$route", route), ("$answer", JsonSerializer.Serialize(answer, BackendJson.Options)),
+                ("$now", StoredTime.Format(now)));
+            return answer;
+        });
+    }
+}

@@ -1,0 +1,57 @@
+namespace Sketchvale.Game.Online;
+
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>
+/// Follows the answers of the server scripts: a success is logged, a failed script call is sent again every minute,
+/// unchanged, until some server script succeeds. One retry at a time; a call that fails while one is pending is not
+/// retried on its own.
+/// </summary>
+public sealed class CloudScriptManager : PlayFabSubscription
+{
+    public static readonly TimeSpan RetryPeriod = TimeSpan.FromMinutes(1);
+
+    private IDisposable? _retrySubscription;
+
+    public CloudScriptManager(PlayerData playerData) : base(playerData)
+    {
+    }
+
+    /// <summary>Whether a failed call waits to be sent again.</summary>
+    public bool RetryPending => _retrySubscription is not null;
+
+    protected override void SetupSubscriptions()
+    {
+        base.SetupSubscriptions();
+        SetupCloudScriptSubscriptions();
+    }
+
+    public void SetupCloudScriptSubscriptions()
+    {
+        var client = PlayFabWrapper.instance;
+        _subscriptions.Add(client.EventStream<CloudScriptEvent>().Where(e => e.Success).Subscribe(OnSuccessfulCloudScriptEvent));
+        _subscriptions.Add(client.EventStream<CloudScriptEvent>().Where(e => !e.Success).Subscribe(OnFailedCloudScriptEvent));
+    }
+
+    public void OnSuccessfulCloudScriptEvent(CloudScriptEvent cloudScriptEvent)
+    {
+        PlayFabWrapper.Log(LogSeverity.Message, "A server script succeeded: {0}", cloudScriptEvent.request?.FunctionName);
+        if (_retrySubscription is null) return;
+        _retrySubscription.Dispose();
+        _subscriptions.Remove(_retrySubscription);
+        _retrySubscription = null;
+    }
+
+    public void OnFailedCloudScriptEvent(CloudScriptEvent? failedEvent)
+    {
+        if (failedEvent is null) return;
+        PlayFabWrapper.Log(LogSeverity.Message, "A server script failed: {0}", failedEvent.request?.FunctionName);
+        PlayFabWrapper.Log(LogSeverity.Error, "{0}", failedEvent.ErrorReport);
+        if (_retrySubscription is not null || failedEvent.request is not { } request) return;
+        _retrySubscription = Observable.Interval(RetryPeriod, EngineTime.Real).Subscribe(_ => PlayFabWrapper.instance.ExecuteCloudScript(request));
+        _subscriptions.Add(_retrySubscription);
+    }
+}

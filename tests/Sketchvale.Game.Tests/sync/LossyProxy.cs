@@ -1,0 +1,97 @@
+namespace Sketchvale.Game.Tests.Sync;
+
+using System.Net;
+
+/// <summary>
+/// A loopback stand-in in front of the back end that hands every call on, but loses the answers to the next calls of
+/// a chosen route after the back end has answered them: what a player sees when the connection drops while the
+/// answer is on its way.
+/// </summary>
+internal sealed class LossyProxy : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly HttpClient _forward;
+    private readonly Dictionary<string, int> _toLose = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _served = new(StringComparer.Ordinal);
+
+    public LossyProxy(Uri server)
+    {
+        _forward = new HttpClient { BaseAddress = server };
+        var port = FreePort();
+        Url = new Uri($"http://127.0.0.1:{port}/");
+        _listener.Prefixes.Add(Url.ToString());
+        _listener.Start();
+        _ = ServeAsync();
+    }
+
+    public Uri Url { get; }
+
+    /// <summary>Loses the answers of the next <paramref name="count"/> calls of the route (the calls themselves arrive).</summary>
+    public void LoseAnswers(string route, int count)
+    {
+        lock (_toLose) _toLose[route] = count;
+    }
+
+    /// <summary>How many calls of the route reached the back end through here.</summary>
+    public int Served(string route)
+    {
+        lock (_toLose) return _served.GetValueOrDefault(route);
+    }
+
+    public void Dispose()
+    {
+        _listener.Close();
+        _forward.Dispose();
+    }
+
+    private async Task ServeAsync()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await _listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            _ = Task.Run(() => HandOnAsync(context));
+        }
+    }
+
+    private async Task HandOnAsync(HttpListenerContext context)
+    {
+        var route = context.Request.Url!.AbsolutePath;
+        using var request = new HttpRequestMessage(new HttpMethod(context.Request.HttpMethod), context.Request.Url.PathAndQuery);
+        using var body = new MemoryStream();
+        await context.Request.InputStream.CopyToAsync(body);
+        request.Content = new ByteArrayContent(body.ToArray());
+        if (context.Request.ContentType is { } type) request.Content.Headers.TryAddWithoutValidation("Content-Type", type);
+        foreach (var name in context.Request.Headers.AllKeys)
+            if (name is not null && !name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase) && name != "Host")
+                request.Headers.TryAddWithoutValidation(name, context.Request.Headers[name]);
+        using var answer = await _forward.SendAsync(request);
+        var bytes = await answer.Content.ReadAsByteArrayAsync();
+        bool lose;
+        lock (_toLose)
+        {
+            _served[route] = _served.GetValueOrDefault(route) + 1;
+            lose = _toLose.TryGetValue(route, out var left) && left > 0;
+            if (lose) _toLose[route] = left - 1;
+        }
+        if (lose)
+        {
+            context.Response.Abort();
+            return;
+        }
+        context.Response.StatusCode = (int)answer.StatusCode;
+        if (answer.Content.Headers.ContentType is { } contentType) context.Response.ContentType = contentType.ToString();
+        await context.Response.OutputStream.WriteAsync(bytes);
+        context.Response.Close();
+    }
+
+    private static int FreePort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
