@@ -110,6 +110,15 @@ internal sealed class SketchbookGame : IDisposable
         Host.Scenes.LoadScene(scene);
         Host.RunFrames(3);
         Host.RunFor(0.6);
+        CloseTheNews();
+    }
+
+    /// <summary>The hub shows the day's news once a day; the player closes it before anything else.</summary>
+    private void CloseTheNews()
+    {
+        foreach (var shown in Notifications.Shown.ToList())
+            if (shown.IsAlive && shown.Name.StartsWith("MOTDPanel", StringComparison.Ordinal)) shown.HideImmediatelyAndDestroy();
+        Host.RunFrames(2);
     }
 
     /// <summary>Loads a scene of that name holding only a game screen (a level, the bookshelf...), and lets the book settle.</summary>
