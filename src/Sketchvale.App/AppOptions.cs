@@ -1,3 +1,5 @@
+using Sketchvale.Engine;
+
 namespace Sketchvale.App;
 
 /// <summary>What the player (or CI) asked for on the command line.</summary>
@@ -18,4 +20,61 @@ public sealed record AppOptions
     public string ResolvedDataFolder => DataFolder is { Length: > 0 } d
         ? Path.GetFullPath(d)
         : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Sketchvale");
+
+    /// <summary>
+    /// What is wrong with the options, in words, or null. Checked before anything in the data folder is touched, so a
+    /// mistyped option never rotates the logs or takes the folder's lock.
+    /// </summary>
+    public string? Problem(IReadOnlyList<string> buildScenes)
+    {
+        if (Scene is not null && !buildScenes.Contains(Scene))
+            return $"Unknown scene '{Scene}' (not in content/scenes/build.json; the scenes are {string.Join(", ", buildScenes)}).";
+        var folder = ResolvedDataFolder;
+        if (File.Exists(folder)) return $"The player data folder \"{folder}\" is a file, not a folder.";
+        if (Directory.Exists(folder) && WriteProblem(folder) is { } cannot)
+            return $"The player data folder \"{folder}\" cannot be written: {cannot}";
+        if (Screenshot is { Length: > 0 } shot)
+        {
+            var path = Path.GetFullPath(shot);
+            if (Directory.Exists(path)) return $"The screenshot \"{path}\" names a folder; give a file name ending in .png.";
+            var into = Path.GetDirectoryName(path) ?? ".";
+            if (!Directory.Exists(into)) return $"The screenshot cannot be written: the folder \"{into}\" does not exist.";
+            if (WriteProblem(into) is { } shotProblem) return $"The screenshot cannot be written to \"{into}\": {shotProblem}";
+        }
+        return null;
+    }
+
+    /// <summary>Why nothing can be written in the folder, or null when a file can be.</summary>
+    private static string? WriteProblem(string folder)
+    {
+        var probe = Path.Combine(folder, ".sketchvale-write-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>Adds a line to the data folder's log as it stands, without starting a new one (when the folder can take it).</summary>
+    public void AppendToLog(string message)
+    {
+        var folder = ResolvedDataFolder;
+        if (!Directory.Exists(folder)) return;
+        try
+        {
+            File.AppendAllText(Path.Combine(folder, "Player.log"), $"{DateTime.Now:HH:mm:ss.fff} ERROR app: {message}{Environment.NewLine}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>The scenes of the build as the content folder lists them.</summary>
+    public static IReadOnlyList<string> BuildScenes() => ProjectSettings.Load().BuildScenes;
 }

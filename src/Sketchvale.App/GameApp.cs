@@ -27,6 +27,21 @@ public static class GameApp
             return Fail(e.Message);
         }
 
+        string? problem;
+        try
+        {
+            problem = options.Problem(AppOptions.BuildScenes());
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or DirectoryNotFoundException)
+        {
+            return Fail($"The game's content cannot be read: {e.Message}");
+        }
+        if (problem is not null)
+        {
+            options.AppendToLog(problem);
+            return Fail(problem);
+        }
+
         // One game per data folder: a second one leaves the folder untouched.
         using var folderLock = DataFolderLock.TryAcquire(options.ResolvedDataFolder, out var lockProblem);
         if (folderLock is null) return Fail(lockProblem);
@@ -66,7 +81,6 @@ public static class GameApp
         {
             var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
             if (start is null) return Fail("content/scenes/build.json lists no scenes.");
-            if (!host.Scenes.IsSceneInBuild(start)) return Fail($"Unknown scene '{start}' (not in content/scenes/build.json).");
             // The start-up chain imports the texts and logs in itself; a run that starts elsewhere skips it.
             var skipsStartUp = start != host.Project.BuildScenes[0];
 
@@ -143,7 +157,7 @@ public static class GameApp
             }
 
             if (Volatile.Read(ref signalled) == 1) EngineLog.Info("app", "Quitting on a signal from the system");
-            if (options.Screenshot is not null) SaveScreenshot(host, options.Screenshot);
+            var shotFailed = options.Screenshot is not null && !SaveScreenshot(host, options.Screenshot);
 
             // The player's data is saved and what is on its way to the back end may arrive, for a bounded time.
             var saving = QuitSave.Begin(host);
@@ -154,14 +168,24 @@ public static class GameApp
                 host.RunFrame(step);
             }
             saving.End();
+            if (shotFailed) return Fail($"The screenshot could not be written to {Path.GetFullPath(options.Screenshot!)}.");
         }
         return 0;
     }
 
-    private static void SaveScreenshot(GameHost host, string file)
+    private static bool SaveScreenshot(GameHost host, string file)
     {
-        host.Renderer!.CaptureFrame().SavePng(file);
+        try
+        {
+            host.Renderer!.CaptureFrame().SavePng(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+        {
+            EngineLog.Error("app", $"The screenshot {Path.GetFullPath(file)} could not be written: {e.Message}");
+            return false;
+        }
         EngineLog.Info("app", $"Screenshot written to {Path.GetFullPath(file)}");
+        return true;
     }
 
     private static int Fail(string message)

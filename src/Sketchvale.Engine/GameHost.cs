@@ -15,7 +15,8 @@ public interface IFrameSystem
 public sealed class GameHost : IDisposable
 {
     private static GameHost? _current;
-    private static string? _contentRoot;
+    private static string? _defaultContentRoot;
+    private static string? _cachedContentRoot;
     private readonly Dictionary<Type, object> _services = new();
     private readonly HostOptions _options;
     private bool _shutDown;
@@ -26,9 +27,11 @@ public sealed class GameHost : IDisposable
         // nothing of it (kept objects, singletons' instances) lives on into the new one.
         _current?.Dispose();
         _options = options;
-        var root = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : FindContentRoot();
-        if (root != _contentRoot) Assets.ClearCache();
-        _contentRoot = root;
+        // The content folder is the host's own: a test's folder ends with its host, and assets cached from another
+        // folder are dropped.
+        ContentRoot = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : DefaultContentRoot;
+        if (ContentRoot != _cachedContentRoot) Assets.ClearCache();
+        _cachedContentRoot = ContentRoot;
         _current = this;
 
         DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "sketchvale-" + Guid.NewGuid().ToString("N"));
@@ -54,10 +57,11 @@ public sealed class GameHost : IDisposable
         Renderer = options.Renderer;
         Window = options.Window;
         Version = options.Version;
+        Clock = options.Clock;
 
         ObservableSystem.DefaultFrameProvider = UpdateFrames;
         ObservableSystem.DefaultTimeProvider = GameTimeProvider;
-        ObservableSystem.RegisterUnhandledExceptionHandler(e => EngineLog.Exception("reactive", "A stream failed", e));
+        ObservableSystem.RegisterUnhandledExceptionHandler(e => EngineLog.CallbackFailed("reactive", "A stream failed", e));
         if (options.MainThreadContext) SynchronizationContext.SetSynchronizationContext(Dispatcher);
     }
 
@@ -66,11 +70,14 @@ public sealed class GameHost : IDisposable
 
     public static bool HasCurrent => _current is not null;
 
-    /// <summary>The content folder: from the host options, SKETCHVALE_CONTENT, or found above the program.</summary>
-    public static string ContentRootPath => _contentRoot ??= FindContentRoot();
+    /// <summary>The running host's content folder, or the shipped one when no host runs.</summary>
+    public static string ContentRootPath => _current?.ContentRoot ?? DefaultContentRoot;
 
     /// <summary>The content folder the game ships with, found above the program (or from SKETCHVALE_CONTENT).</summary>
-    public static string DefaultContentRoot => FindContentRoot();
+    public static string DefaultContentRoot => _defaultContentRoot ??= FindContentRoot();
+
+    /// <summary>This host's content folder: from its options, else the shipped one.</summary>
+    public string ContentRoot { get; }
 
     public static GameHost Create(HostOptions options) => new(options);
 
@@ -96,9 +103,15 @@ public sealed class GameHost : IDisposable
     public string DataFolder { get; }
     public string CacheFolder { get; }
     public string Version { get; }
+
+    /// <summary>The calendar clock (see <see cref="EngineTime.Clock"/>); a test may set its own at any time.</summary>
+    public TimeProvider Clock { get; set; }
     public int TargetFrameRate { get; set; }
     public int SystemMemoryMb { get; set; } = 8192;
     public bool IsFocused { get; private set; } = true;
+
+    /// <summary>Whether frames go on while the window is not focused (see <see cref="Application.RunInBackground"/>).</summary>
+    public bool RunInBackground { get; set; } = true;
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -223,6 +236,8 @@ public sealed class GameHost : IDisposable
             Time.InFixedStep = false;
             InFrame = false;
         }
+        // In a strict run (tests) a callback that failed in this frame fails the caller, after the frame has ended.
+        CallbackFailures.ThrowIfAny();
     }
 
     /// <summary>Tells every component the window gained or lost focus; losing it pauses the app unless it runs in the background.</summary>
@@ -231,12 +246,12 @@ public sealed class GameHost : IDisposable
         if (IsFocused == focused) return;
         IsFocused = focused;
         Objects.BroadcastApplicationEvent(c => c.CallOnApplicationFocus(focused), "OnApplicationFocus");
-        if (!Application.RunInBackground)
+        if (!RunInBackground)
             Objects.BroadcastApplicationEvent(c => c.CallOnApplicationPause(!focused), "OnApplicationPause");
     }
 
     /// <summary>Whether the loop should run frames now (a game that does not run in the background waits while unfocused).</summary>
-    public bool ShouldRunFrames => IsFocused || Application.RunInBackground;
+    public bool ShouldRunFrames => IsFocused || RunInBackground;
 
     internal void RequestQuit() => QuitRequested = true;
 
@@ -247,7 +262,7 @@ public sealed class GameHost : IDisposable
         _shutDown = true;
         Objects.BroadcastApplicationEvent(c => c.CallOnApplicationQuit(), "OnApplicationQuit");
         try { Quitting?.Invoke(); }
-        catch (Exception e) { EngineLog.Exception("engine", "A quit handler failed", e); }
+        catch (Exception e) { EngineLog.CallbackFailed("engine", "A quit handler failed", e); }
         Prefs.SaveIfDirty();
         EngineLog.Flush();
     }
@@ -280,6 +295,11 @@ public sealed class GameHost : IDisposable
             catch (IOException) { }
         }
         if (ReferenceEquals(_current, this)) _current = null;
+        if (_cachedContentRoot != DefaultContentRoot)
+        {
+            Assets.ClearCache();
+            _cachedContentRoot = null;
+        }
     }
 
     private static string FindContentRoot()

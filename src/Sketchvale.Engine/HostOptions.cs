@@ -21,6 +21,9 @@ public sealed class HostOptions
 
     public string Version { get; init; } = "0.1.0";
 
+    /// <summary>The calendar clock (date, time of day, time zone) the game reads; the system's by default.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>
     /// Make the dispatcher the calling thread's synchronization context, so awaits in game code continue in the
     /// frame. The app does; test runners keep their own.

@@ -1,4 +1,5 @@
 using Sketchvale.Backend.Contracts;
+using Sketchvale.Tests;
 
 namespace Sketchvale.Backend.Tests;
 

@@ -28,7 +28,7 @@ public static class NewsDue
             new() { NewsId = "local-expiry", Timestamp = now.AddHours(-1), Body = Body(DateTime.Now.AddHours(1), false) },
         };
         var titleNews = TitleNews.instance;
-        titleNews.ProcessTitleNews(news, titleNews.Clock.GetUtcNow());
+        titleNews.ProcessTitleNews(news, TitleNews.Clock.GetUtcNow());
         Console.Out.WriteLine(string.Join(",", titleNews.availableNews.Select(n => n.ItemID)));
         return 0;
     }

@@ -48,7 +48,7 @@ internal sealed class FrameAdvanceSystem<T> : IFrameSystem where T : Component, 
             var item = _items[i];
             if (item is null) continue;
             try { item.Advance(scaled, real); }
-            catch (Exception e) { EngineLog.Exception("animation", $"{typeof(T).Name} failed to advance", e, item); }
+            catch (Exception e) { EngineLog.CallbackFailed("animation", $"{typeof(T).Name} failed to advance", e, item); }
         }
         if (_holes) Compact();
     }

@@ -33,7 +33,8 @@ public static class AudioSystem
 
     public static AudioMixer Mixer { get; } = new();
 
-    /// <summary>The folder the banks' sound files are named relative to: content/sounds/ unless set.</summary>
+    /// <summary>The folder the banks' sound files are named relative to: content/sounds/ unless set (null sets it back).</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public static string SoundFolder
     {
         get => _soundFolder ?? Path.Combine(Application.ContentRoot, "sounds");

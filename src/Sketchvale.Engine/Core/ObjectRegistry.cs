@@ -397,7 +397,7 @@ public sealed class ObjectRegistry
     {
         var owner = c.Owner;
         var scene = owner?.Scene?.Name ?? "no scene";
-        EngineLog.Exception("engine", $"{callback} of {c.GetType().Name} on '{owner?.Transform.Path}' in scene '{scene}' failed", e, owner);
+        EngineLog.CallbackFailed("engine", $"{callback} of {c.GetType().Name} on '{owner?.Transform.Path}' in scene '{scene}' failed", e, owner);
     }
 
     internal void Reset()

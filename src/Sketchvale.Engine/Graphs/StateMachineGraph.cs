@@ -279,5 +279,5 @@ public sealed class StateMachineGraph : Component
     }
 
     private void ReportAction(GraphAction action, Exception e, string stage) =>
-        EngineLog.Exception("graphs", $"The {stage} of {action.GetType().Name} in state '{action.State.Name}' of '{GraphName}' failed", e, this);
+        EngineLog.CallbackFailed("graphs", $"The {stage} of {action.GetType().Name} in state '{action.State.Name}' of '{GraphName}' failed", e, this);
 }

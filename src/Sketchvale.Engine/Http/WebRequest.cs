@@ -197,7 +197,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
         foreach (var handler in handlers.GetInvocationList())
         {
             try { ((Action<WebRequest>)handler)(this); }
-            catch (Exception e) { EngineLog.Exception("http", $"A handler of the request to {UrlWithoutQuery} failed", e); }
+            catch (Exception e) { EngineLog.CallbackFailed("http", $"A handler of the request to {UrlWithoutQuery} failed", e); }
         }
     }
 

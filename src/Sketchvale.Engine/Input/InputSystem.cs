@@ -20,6 +20,12 @@ public sealed class InputSystem
     private readonly Dictionary<int, (Vector2 Position, bool Down)> _extraFingers = new();
     private readonly Dictionary<int, Vector2> _extraLast = new();
     private readonly StringBuilder _text = new();
+
+    // Presses and releases in the order the device reported them, each with where the pointer was.
+    private readonly List<(int Button, Key Key, bool Down, Vector2 At)> _queued = new();
+    private readonly List<(int Button, Key Key, bool Down, Vector2 At)> _later = new();
+    private readonly HashSet<int> _changedButtons = new();
+    private readonly HashSet<Key> _changedKeys = new();
     private Vector2 _lastMouse;
     private Vector2 _mouseAtPress;
     private float _wheel;
@@ -78,6 +84,16 @@ public sealed class InputSystem
     }
     public void ReportText(string text) => _text.Append(text);
 
+    /// <summary>
+    /// A press or release of a mouse button as the device reported it, at the pointer's position then. Queued
+    /// changes reach the game in order, one change of a button per frame, so a press and release between two frames
+    /// (a quick click, a touchpad tap) is a press in one frame and a release in the next.
+    /// </summary>
+    public void QueueMouseButton(int button, bool down, Vector2 at) => _queued.Add((button, Key.None, down, at));
+
+    /// <summary>A press or release of a key, queued like <see cref="QueueMouseButton"/>: a key tapped between frames still arrives.</summary>
+    public void QueueKey(Key key, bool down) => _queued.Add((-1, key, down, default));
+
     /// <summary>A finger other than the mouse (finger ids from 1), for two-finger gestures.</summary>
     public void ReportFinger(int fingerId, Vector2 position, bool down) => _extraFingers[fingerId] = (position, down);
 
@@ -91,6 +107,7 @@ public sealed class InputSystem
         _text.Clear();
 
         Source?.Poll(this);
+        ApplyQueued();
 
         MouseDelta = MousePosition - _lastMouse;
         WheelDelta = _wheel;
@@ -134,6 +151,51 @@ public sealed class InputSystem
         }
         foreach (var id in _extraLast.Keys.ToArray())
             if (!_extraFingers.ContainsKey(id)) _extraLast.Remove(id);
+    }
+
+    private void ApplyQueued()
+    {
+        if (_queued.Count == 0) return;
+        _changedButtons.Clear();
+        _changedKeys.Clear();
+        _later.Clear();
+        foreach (var e in _queued)
+        {
+            if (e.Button >= 0)
+            {
+                // A button that already changed this frame (or has an earlier change waiting) waits for the next one.
+                if (_changedButtons.Contains(e.Button) || Waiting(e.Button, Key.None))
+                {
+                    _later.Add(e);
+                    continue;
+                }
+                if (_mouseHeld[e.Button] == e.Down) continue;
+                _mouseHeld[e.Button] = e.Down;
+                _changedButtons.Add(e.Button);
+                if (e.Button == 0) MousePosition = e.At;
+            }
+            else
+            {
+                if (_changedKeys.Contains(e.Key) || Waiting(-1, e.Key))
+                {
+                    _later.Add(e);
+                    continue;
+                }
+                if (_keysHeld.Contains(e.Key) == e.Down) continue;
+                if (e.Down) _keysHeld.Add(e.Key);
+                else _keysHeld.Remove(e.Key);
+                _changedKeys.Add(e.Key);
+            }
+        }
+        _queued.Clear();
+        _queued.AddRange(_later);
+    }
+
+    private bool Waiting(int button, Key key)
+    {
+        foreach (var l in _later)
+            if (l.Button == button && (button >= 0 || l.Key == key)) return true;
+        return false;
     }
 
     /// <summary>Where finger 0 went down, for gesture recognisers.</summary>

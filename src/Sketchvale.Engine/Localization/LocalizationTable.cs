@@ -71,7 +71,7 @@ internal sealed class LocalizationTable
             }
             catch (Exception e)
             {
-                EngineLog.Exception("localization", "A text failed to refresh its language", e);
+                EngineLog.CallbackFailed("localization", "A text failed to refresh its language", e);
             }
         }
     }

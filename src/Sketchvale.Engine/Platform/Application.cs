@@ -24,8 +24,12 @@ public static class Application
 
     public static bool IsFocused => Host.IsFocused;
 
-    /// <summary>When false (the game's choice) losing focus pauses the frame loop.</summary>
-    public static bool RunInBackground { get; set; } = true;
+    /// <summary>When false (the game's choice) losing focus pauses the frame loop. Each host starts with true.</summary>
+    public static bool RunInBackground
+    {
+        get => Host.RunInBackground;
+        set => Host.RunInBackground = value;
+    }
 
     /// <summary>The device memory the game plans for, in MB (configurable; the desktop default is generous).</summary>
     public static int SystemMemoryMb

@@ -33,6 +33,14 @@ public static class EngineLog
     public static void Exception(string channel, string message, Exception e, EngineObject? context = null) =>
         Write(LogSeverity.Error, channel, $"{message}: {e}", context);
 
+    /// <summary>A callback the engine called threw: logged like <see cref="Exception"/>, and kept by
+    /// <see cref="CallbackFailures"/> when the run is strict.</summary>
+    public static void CallbackFailed(string channel, string message, Exception e, EngineObject? context = null)
+    {
+        Exception(channel, message, e, context);
+        CallbackFailures.Report(new CallbackFailure(channel, message, e));
+    }
+
     public static void Write(LogSeverity severity, string channel, string message, EngineObject? context)
     {
         var source = context switch

@@ -28,7 +28,7 @@ public sealed class MainThreadDispatcher : SynchronizationContext
         for (var i = 0; i < count && _queue.TryDequeue(out var item); i++)
         {
             try { item.Callback(item.State); }
-            catch (Exception e) { EngineLog.Exception("engine", "Work posted to the main thread failed", e); }
+            catch (Exception e) { EngineLog.CallbackFailed("engine", "Work posted to the main thread failed", e); }
         }
     }
 }

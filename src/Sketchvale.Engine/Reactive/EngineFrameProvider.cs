@@ -34,7 +34,7 @@ public sealed class EngineFrameProvider : FrameProvider
             try { keep = item.MoveNext(frame); }
             catch (Exception e)
             {
-                EngineLog.Exception("engine", "A per-frame stream failed", e);
+                EngineLog.CallbackFailed("engine", "A per-frame stream failed", e);
                 keep = false;
             }
             if (keep) _survivors.Add(item);

@@ -206,7 +206,7 @@ public sealed class RoutineScheduler
     private static void Report(Routine r, Exception e)
     {
         var owner = r.Owner;
-        EngineLog.Exception("engine", $"A routine on '{owner?.Transform.Path ?? "the runner"}' failed", e, owner?.Owner);
+        EngineLog.CallbackFailed("engine", $"A routine on '{owner?.Transform.Path ?? "the runner"}' failed", e, owner?.Owner);
     }
 
     internal void Reset()

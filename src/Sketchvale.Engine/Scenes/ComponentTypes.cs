@@ -59,6 +59,29 @@ public static class ComponentTypes
     /// <summary>Fields a scene may set: public instance fields and [SceneField] ones, base class first.</summary>
     public static IReadOnlyList<FieldInfo> AuthoredFields(Type type) => FieldCache.Get(type);
 
+    /// <summary>
+    /// How a field is named in a scene file: its name with the first letter in lower case and no leading underscore
+    /// ("startSpeed" for StartSpeed, "screenName" for _screenName).
+    /// </summary>
+    public static string SceneKey(string fieldName)
+    {
+        var name = fieldName.TrimStart('_');
+        return name.Length == 0 || char.IsLower(name[0]) ? name : char.ToLowerInvariant(name[0]) + name[1..];
+    }
+
+    /// <summary>The authored field a scene file's key names: the field of that exact name, else the one whose scene key it is.</summary>
+    public static FieldInfo? FindAuthoredField(Type type, string key) => FindField(AuthoredFields(type), key);
+
+    internal static FieldInfo? FindField(IReadOnlyList<FieldInfo> fields, string key)
+    {
+        foreach (var f in fields)
+            if (f.Name == key) return f;
+        var wanted = SceneKey(key);
+        foreach (var f in fields)
+            if (SceneKey(f.Name) == wanted) return f;
+        return null;
+    }
+
     private static class FieldCache
     {
         private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> Cache = new();

@@ -94,10 +94,12 @@ internal sealed class FieldBinder
             if (token is not JObject obj) throw fail($"expected an object for {Describe(type)}");
             if (type.IsClass && type.GetConstructor(Type.EmptyTypes) is null) throw fail($"{Describe(type)} cannot be made from a scene file");
             var fields = new List<(FieldInfo, Func<BuildContext, object?>)>();
+            var settable = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Where(f => !f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute)))).ToArray();
             foreach (var p in obj.Properties())
             {
-                var f = type.GetField(p.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-                if (f is null || f.IsInitOnly || (!f.IsPublic && !f.IsDefined(typeof(SceneFieldAttribute))))
+                var f = ComponentTypes.FindField(settable, p.Name);
+                if (f is null)
                     throw fail($"{Describe(type)} has no field '{p.Name}'");
                 fields.Add((f, Plan(p.Value, f.FieldType, m => fail($"{p.Name}: {m}"), ids)));
             }

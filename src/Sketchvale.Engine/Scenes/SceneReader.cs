@@ -139,7 +139,7 @@ internal sealed class SceneReader
                     cs.Enabled = p.Value.Type == JTokenType.Boolean ? (bool)p.Value : throw new SceneFormatException(file, spec.Path, typeName + ".enabled", "expected true or false");
                     continue;
                 }
-                var field = fields.FirstOrDefault(f => f.Name == p.Name)
+                var field = ComponentTypes.FindField(fields, p.Name)
                             ?? throw new SceneFormatException(file, spec.Path, typeName + "." + p.Name, $"{typeName} has no authored field '{p.Name}'");
                 var where = typeName + "." + p.Name;
                 var plan = _binder.Plan(p.Value, field.FieldType, m => new SceneFormatException(file, spec.Path, where, m), ids);

@@ -48,7 +48,7 @@ public sealed class FrameTimeProvider : TimeProvider
                 t.Armed = false;
             }
             try { t.Callback(t.State); }
-            catch (Exception e) { EngineLog.Exception("engine", "A timer callback failed", e); }
+            catch (Exception e) { EngineLog.CallbackFailed("engine", "A timer callback failed", e); }
         }
         _timers.RemoveAll(static t => t.Disposed);
     }

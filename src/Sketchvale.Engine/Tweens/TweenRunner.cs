@@ -58,7 +58,7 @@ internal sealed class TweenRunner : IFrameSystem
             }
             catch (Exception e)
             {
-                EngineLog.Exception("tweens", "A tween failed and was killed", e, tween.Link);
+                EngineLog.CallbackFailed("tweens", "A tween failed and was killed", e, tween.Link);
                 tween.MarkKilledSilently();
             }
         }
@@ -129,7 +129,7 @@ internal sealed class TweenRunner : IFrameSystem
         for (var i = 0; i < _finished.Count; i++)
         {
             try { _finished[i].KillCallback!.Invoke(); }
-            catch (Exception e) { EngineLog.Exception("tweens", "A tween's kill callback failed", e, _finished[i].Link); }
+            catch (Exception e) { EngineLog.CallbackFailed("tweens", "A tween's kill callback failed", e, _finished[i].Link); }
         }
         _finished.Clear();
     }

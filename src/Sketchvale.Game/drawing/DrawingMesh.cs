@@ -12,7 +12,8 @@ using Sketchvale.Game.Foundation;
 /// </summary>
 public class DrawingMesh
 {
-    private static float[]? _jaggyOffsets;
+    // The draws of a generator reseeded with 0: the same for every vertex, every call and every mesh.
+    private static readonly float[] JaggyOffsets = GameRandom.ValuesOfSeed(0, 3);
 
     public Drawing? _parentDrawing;
     public Transform? _parentTransform;
@@ -217,18 +218,14 @@ public class DrawingMesh
     }
 
     /// <summary>
-    /// Slides every vertex by the same random offset within the range: the generator is reseeded with 0 for each
-    /// vertex, so the offsets repeat; the three unit draws of seed 0 are kept rather than drawn again.
+    /// Slides every vertex by the same random offset within the range: each vertex's offsets are the first draws of a
+    /// generator reseeded with 0, so they repeat; they come from a generator of their own, and the game's shared
+    /// sequence goes on undisturbed.
     /// </summary>
     public void MakeJaggy(float range)
     {
         if (!CanStep) return;
-        if (_jaggyOffsets is null)
-        {
-            GameRandom.InitState(0);
-            _jaggyOffsets = new[] { GameRandom.Value, GameRandom.Value, GameRandom.Value };
-        }
-        float Offset(int draw) => -range + 2f * range * _jaggyOffsets![draw];
+        float Offset(int draw) => -range + 2f * range * JaggyOffsets[draw];
         var shift = _meshType switch
         {
             LineMeshType.XY => new Vector3(Offset(0), Offset(1), 0),

@@ -7,6 +7,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Sketchbook;
 
 /// <summary>
 /// The screen laid over every scene: every change of scene goes through it (behind the loading dialog, or through
@@ -186,6 +187,13 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
         if (level == 1 && stage == 2 && PlayerData.instance.IsPlayerPassedLevel(Constants.Scene_Level_1x1))
             SceneFlowNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.hub_travel);
         LoadSceneByDefaults(string.Format(System.Globalization.CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage));
+    }
+
+    /// <summary>A world-book hub page: the hero's hub for the hero's page, else the player hub; other pages are ignored.</summary>
+    public void LoadHub(PageInfo? info)
+    {
+        if (info is not PlayerPageInfo player) return;
+        LoadSceneByDefaults(player.isVrellkin ? Constants.Scene_VrellkinHub : Constants.Scene_PlayerHub);
     }
 
     public void RestartLevel(bool showLoadout)

@@ -28,11 +28,19 @@ public sealed class GameScreenLoader : AdditiveSceneLoader
         base.Awake();
     }
 
+    /// <summary>Once the scene has a game-play controller, spawns the hero as at the start of the level (for scene events).</summary>
+    public static void RespawnPlayer() =>
+        RoutineRunner.RunRoutine(Extensions.WaitUntil(() => SceneFlowNeighbours.GamePlay() is not null,
+            () => SceneFlowNeighbours.GamePlay()?.InitialSpawn()));
+
     protected override void Start() => GameScreen.WaitFor(() =>
     {
         var gamePlay = SceneFlowNeighbours.GamePlay();
         gamePlay?.HideSketchbookButton();
         if (startSoundsOnLoad) FMODController.Instance?.TurnOnSounds();
         gamePlay?.DoNotShowGameUI(hideGameUI);
+        // The mix leaves its scene-change snapshot when the hero goes into play; a scene without in-level play (the
+        // title, the hub and bookshelf screens as they stand) has no such moment, so it leaves it here.
+        if (gamePlay is null) FMODController.Instance?.LeaveTransitionEmitterState();
     });
 }

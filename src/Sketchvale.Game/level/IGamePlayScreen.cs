@@ -43,6 +43,9 @@ public interface IGamePlayScreen
 
     void RestartStage();
 
+    /// <summary>Spawns the hero at the active checkpoint, as at the start of the level.</summary>
+    void InitialSpawn();
+
     /// <summary>Saves the player's data by force and leaves the game.</summary>
     void QuitGameWithSave(bool playExitSound);
 }

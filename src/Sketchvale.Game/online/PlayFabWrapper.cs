@@ -213,7 +213,7 @@ public sealed partial class PlayFabWrapper : IDisposable
         foreach (var handler in handlers)
         {
             try { handler(playFabEvent); }
-            catch (Exception e) { EngineLog.Exception(Channel, "A back-end event handler failed", e); }
+            catch (Exception e) { EngineLog.CallbackFailed(Channel, "A back-end event handler failed", e); }
         }
     }
 

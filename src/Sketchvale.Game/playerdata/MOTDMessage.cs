@@ -62,7 +62,7 @@ public sealed class MOTDMessage : Component
         return item.Message[0];
     }
 
-    /// <summary>Whether the message links to the web or to a scene the game can load.</summary>
+    /// <summary>Whether the message links to the web or to another scene the game can load.</summary>
     public bool checkValidURL() =>
         msgItem is not null && (!string.IsNullOrEmpty(msgItem.ExternalLink) || IsLoadableScene(msgItem.InternalLink));
 
@@ -75,5 +75,7 @@ public sealed class MOTDMessage : Component
         GameScreen.Instance?.LoadSceneByDefaults(msgItem.InternalLink!);
     }
 
-    private static bool IsLoadableScene(string? scene) => !string.IsNullOrEmpty(scene) && GameHost.Current.Scenes.IsSceneInBuild(scene);
+    // A link to the scene the player is already in (the hub's news about the hub) would only load it again.
+    private static bool IsLoadableScene(string? scene) =>
+        !string.IsNullOrEmpty(scene) && GameHost.Current.Scenes.IsSceneInBuild(scene) && GameHost.Current.Scenes.ActiveScene.Name != scene;
 }

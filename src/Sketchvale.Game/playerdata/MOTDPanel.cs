@@ -103,7 +103,7 @@ public sealed class MOTDPanel : MenuPanel
         if (scroller is null) return;
         var page = scroller.currentPage.Value;
         if (page >= 0 && page < messages.Count && messages[page].mOTDItem?.ItemID is { } id)
-            PlayerData.instance.UpdateTitleNewsStatus(id, DateTime.Now.ToString(SeenTimeFormat, CultureInfo.InvariantCulture));
+            PlayerData.instance.UpdateTitleNewsStatus(id, EngineTime.Clock.GetLocalNow().ToString(SeenTimeFormat, CultureInfo.InvariantCulture));
         if (page < 0 || page >= breadcrumbList.Count) return;
         foreach (var crumb in breadcrumbList) crumb.active.Value = crumb.page == page;
     }

@@ -237,10 +237,22 @@ public sealed partial class PlayerData
         if (!TitleData.instance.dataLoaded.Value || news.Count == 0) return false;
         var status = GetTitleNewsStatus();
         if (status.items is not { Count: > 0 } seen) return true;
-        var today = DateTime.Now.DayOfYear;
+        var clock = EngineTime.Clock;
+        var today = clock.GetLocalNow().DayOfYear;
         return news.Any(n => seen.FirstOrDefault(s => s.ItemID == n.ItemID) is not { } item
-            || !DateTime.TryParse(item.LastSeenTimestamp, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var when)
-            || when.ToLocalTime().DayOfYear != today);
+            || LocalDayOfYear(item.LastSeenTimestamp, clock.LocalTimeZone) != today);
+    }
+
+    // A seen time is written as the player's local time of day; one that carries an offset or "Z" is turned into it.
+    private static int LocalDayOfYear(string? seen, TimeZoneInfo zone)
+    {
+        if (!DateTime.TryParse(seen, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var when)) return -1;
+        return when.Kind switch
+        {
+            DateTimeKind.Utc => TimeZoneInfo.ConvertTimeFromUtc(when, zone).DayOfYear,
+            DateTimeKind.Local => TimeZoneInfo.ConvertTime(when, TimeZoneInfo.Local, zone).DayOfYear,
+            _ => when.DayOfYear,
+        };
     }
 
     /// <summary>Forgets the seen-status of news that is no longer available, then refreshes the unseen flag.</summary>

@@ -22,8 +22,11 @@ public sealed class TitleNews : IDisposable
 
     private List<TitleNewsItem> _news = new();
 
-    /// <summary>The clock news is due by; its "now" is an instant, so the player's time zone changes nothing.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>
+    /// The clock news is due by, the host's calendar clock (a test may give the host its own); its "now" is an
+    /// instant, so the player's time zone changes nothing.
+    /// </summary>
+    public static TimeProvider Clock => EngineTime.Clock;
     private readonly List<IDisposable> _subscriptions = new();
     private IDisposable? _retrySubscription;
 

@@ -8,11 +8,22 @@ namespace Sketchvale.Raylib;
 /// The desktop window: a raylib window that renders the host's frames (<see cref="IRenderBackend"/>), reports its
 /// events and closing (<see cref="IWindow"/>) and feeds mouse, wheel, keys and typed text into the engine's input
 /// (<see cref="IInputSource"/>) with y from the bottom. F11 toggles fullscreen; Escape is left to the game.
+/// Between frames it looks at the devices every few milliseconds and queues each press and release it sees, so a
+/// click or key tap shorter than a frame still reaches the game.
 /// </summary>
 public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
 {
+    private const double SampleSeconds = 0.002;
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly RaylibDevice _device;
+    private readonly bool[] _buttonsHeld = new bool[3];
+    private readonly HashSet<Key> _keysHeld = new();
+    private readonly List<(int Button, Key Key, bool Down, Vector2 At)> _seen = new();
+    private readonly Dictionary<KeyboardKey, Key> _keyOf = KeyMap.All.ToDictionary(k => k.Ray, k => k.Key);
+    private readonly System.Text.StringBuilder _typed = new();
+    private float _wheel;
     private int _targetFps;
+    private double _nextFrameAt;
     private bool _renderedSincePoll;
     private bool _disposed;
 
@@ -43,9 +54,12 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
     /// <summary>Handles window keys (F11) and keeps events flowing while the host is not rendering (for example while paused unfocused).</summary>
     public void PollEvents()
     {
-        if (!_renderedSincePoll) Raylib_cs.Raylib.PollInputEvents();
+        if (!_renderedSincePoll)
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            Sample();
+        }
         _renderedSincePoll = false;
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleBorderlessWindowed();
     }
 
     public void RenderFrame(GameHost host)
@@ -53,10 +67,63 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
         if (host.TargetFrameRate != _targetFps)
         {
             _targetFps = host.TargetFrameRate;
-            Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, _targetFps));
+            // The window paces the frames itself, so that it can look at the devices while it waits.
+            Raylib_cs.Raylib.SetTargetFPS(0);
         }
         Pipeline.Render(host);
+        Sample();
+        WaitForNextFrame();
         _renderedSincePoll = true;
+    }
+
+    private void WaitForNextFrame()
+    {
+        var now = Raylib_cs.Raylib.GetTime();
+        if (_targetFps <= 0)
+        {
+            _nextFrameAt = now;
+            return;
+        }
+        _nextFrameAt = Math.Max(_nextFrameAt + 1.0 / _targetFps, now - 1.0 / _targetFps);
+        while ((now = Raylib_cs.Raylib.GetTime()) < _nextFrameAt)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(SampleSeconds, _nextFrameAt - now)));
+            Raylib_cs.Raylib.PollInputEvents();
+            Sample();
+        }
+    }
+
+    /// <summary>
+    /// Notes every press and release since the last look (keys tapped in between come from raylib's queue), the wheel
+    /// and the typed text, which raylib forgets at its next look.
+    /// </summary>
+    private void Sample()
+    {
+        _wheel += Raylib_cs.Raylib.GetMouseWheelMove();
+        for (var c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+            _typed.Append(char.ConvertFromUtf32(c));
+        var mouse = Raylib_cs.Raylib.GetMousePosition();
+        var at = new Vector2(mouse.X, Height - mouse.Y);
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var down = Raylib_cs.Raylib.IsMouseButtonDown(Buttons[i]);
+            if (down == _buttonsHeld[i]) continue;
+            _buttonsHeld[i] = down;
+            _seen.Add((i, Key.None, down, at));
+        }
+        for (var ray = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); ray != KeyboardKey.Null; ray = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (ray == KeyboardKey.F11) Raylib_cs.Raylib.ToggleBorderlessWindowed();
+            if (_keyOf.TryGetValue(ray, out var key) && _keysHeld.Add(key)) _seen.Add((-1, key, true, at));
+        }
+        foreach (var (key, ray) in KeyMap.All)
+        {
+            var down = Raylib_cs.Raylib.IsKeyDown(ray);
+            if (down == _keysHeld.Contains(key)) continue;
+            if (down) _keysHeld.Add(key);
+            else _keysHeld.Remove(key);
+            _seen.Add((-1, key, down, at));
+        }
     }
 
     public CpuImage CaptureFrame() => _device.CaptureScreen();
@@ -65,14 +132,17 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
     {
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         input.ReportMousePosition(new Vector2(mouse.X, Height - mouse.Y));
-        input.ReportMouseButton(0, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.ReportMouseButton(1, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.ReportMouseButton(2, Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle));
-        var wheel = Raylib_cs.Raylib.GetMouseWheelMove();
-        if (wheel != 0) input.ReportWheel(wheel);
-        foreach (var (key, ray) in KeyMap.All) input.ReportKey(key, Raylib_cs.Raylib.IsKeyDown(ray));
-        for (var c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
-            input.ReportText(char.ConvertFromUtf32(c));
+        Sample();
+        foreach (var (button, key, down, at) in _seen)
+        {
+            if (button >= 0) input.QueueMouseButton(button, down, at);
+            else input.QueueKey(key, down);
+        }
+        _seen.Clear();
+        if (_wheel != 0) input.ReportWheel(_wheel);
+        _wheel = 0;
+        if (_typed.Length > 0) input.ReportText(_typed.ToString());
+        _typed.Clear();
     }
 
     public void Dispose()

@@ -85,6 +85,7 @@ internal sealed class SoundBench : IDisposable
     public void Dispose()
     {
         AudioSystem.Shutdown();
+        AudioSystem.SoundFolder = null;
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -1,3 +1,5 @@
+using System.Collections;
+using R3;
 using Sketchvale.Engine;
 using Xunit;
 
@@ -131,6 +133,7 @@ public sealed class LifecycleTests : HostTest
         EngineLog.Logged += OnLog;
         try
         {
+            using var allowed = CallbackFailures.Allow();
             var bad = Make("bad");
             bad.OnUpdate = _ => throw new InvalidOperationException("boom");
             Make("good");
@@ -138,6 +141,7 @@ public sealed class LifecycleTests : HostTest
             Assert.Contains("good.Update", Calls);
             Assert.Contains("good.LateUpdate", Calls);
             Assert.Contains(errors, e => e.Contains("boom") && e.Contains("bad") && e.Contains("Untitled"));
+            Assert.Equal("boom", Assert.Single(allowed.Failures).Exception.Message);
         }
         finally
         {
@@ -147,6 +151,38 @@ public sealed class LifecycleTests : HostTest
         void OnLog(LogSeverity s, string channel, string message)
         {
             if (s == LogSeverity.Error) errors.Add(message);
+        }
+    }
+
+    [Theory]
+    [InlineData("Update")]
+    [InlineData("a per-frame stream")]
+    [InlineData("a routine")]
+    [InlineData("a timer")]
+    public void In_a_strict_run_the_frame_of_a_failing_callback_throws_it_after_the_frame_has_ended(string where)
+    {
+        var bad = Make("bad");
+        switch (where)
+        {
+            case "Update": bad.OnUpdate = _ => Assert.Fail("an assertion inside " + where); break;
+            case "a per-frame stream":
+                Observable.EveryUpdate().Take(1).Subscribe(_ => Assert.Fail("an assertion inside " + where));
+                break;
+            case "a routine": bad.StartRoutine(Failing()); break;
+            default:
+                Observable.Timer(TimeSpan.Zero).Subscribe(_ => Assert.Fail("an assertion inside " + where));
+                break;
+        }
+        Make("good");
+        var failed = Assert.Throws<CallbackFailedException>(() => Host.RunFrames(2));
+        Assert.Contains("an assertion inside " + where, failed.Failures[0].Exception.Message);
+        Assert.Contains("good.LateUpdate", Calls);
+        Assert.False(Host.InFrame);
+
+        IEnumerator Failing()
+        {
+            yield return null;
+            Assert.Fail("an assertion inside " + where);
         }
     }
 

@@ -251,6 +251,7 @@ public sealed class LocalizationTableTests : HostTest
         EngineLog.Logged += Record;
         try
         {
+            using var allowed = CallbackFailures.Allow();
             var refreshed = false;
             LocalizationManager.Localize += () => throw new InvalidOperationException("broken label");
             LocalizationManager.Localize += () => refreshed = true;

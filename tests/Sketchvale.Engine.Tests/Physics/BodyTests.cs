@@ -27,6 +27,42 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void A_resting_crate_moved_to_a_layer_that_ignores_the_ground_falls_through_it()
+    {
+        PhysicsScene.Ground(layer: "NoVrellkinCollision");
+        var crate = PhysicsScene.Crate(new Vector3(0f, 1f, 0f));
+        _host.RunFor(1.5);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
+
+        crate.GameObject.Layer = _host.Project.LayerIndex("Vrellkin");
+        _host.RunFor(1);
+        Assert.True(crate.Transform.Position.Y < -1f, $"the crate stayed at {crate.Transform.Position.Y}");
+    }
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+
+        protected override void FixedUpdate() => Steps++;
+    }
+
+    [Fact]
+    public void No_physics_step_runs_while_time_stands_still()
+    {
+        var crate = PhysicsScene.Crate(new Vector3(0f, 5f, 0f));
+        var steps = crate.GameObject.AddComponent<StepCounter>();
+        _host.RunFrame();
+        Time.TimeScale = 0;
+        var before = (steps.Steps, crate.Transform.Position);
+        _host.RunFor(1);
+        Assert.Equal(before, (steps.Steps, crate.Transform.Position));
+        Time.TimeScale = 1;
+        _host.RunFor(0.2);
+        Assert.True(steps.Steps > before.Steps);
+        Assert.True(crate.Transform.Position.Y < before.Position.Y);
+    }
+
+    [Fact]
     public void Crates_settle_on_a_triangle_terrain_that_rays_hit_from_above()
     {
         var terrain = new GameObject("Terrain") { Layer = _host.Project.LayerIndex("Terrain") };

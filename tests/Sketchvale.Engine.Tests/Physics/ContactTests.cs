@@ -61,6 +61,21 @@ public sealed class ContactTests : IDisposable
         return zone;
     }
 
+    private sealed class AssertsOnEnter : Component
+    {
+        protected override void OnTriggerEnter(Collider other) => Assert.Equal("Nothing", other.Name);
+    }
+
+    [Fact]
+    public void An_assertion_that_fails_in_a_contact_handler_fails_the_step_that_called_it()
+    {
+        PhysicsScene.Zone(Vector3.Zero, new Vector3(4f)).GameObject.AddComponent<AssertsOnEnter>();
+        FloatingCrate(Vector3.Zero);
+        var failed = Assert.Throws<CallbackFailedException>(() => _host.RunFrame());
+        Assert.Contains("OnTriggerEnter", failed.Failures[0].Message);
+        Assert.IsType<Xunit.Sdk.EqualException>(failed.Failures[0].Exception);
+    }
+
     [Theory]
     [InlineData("spawned into overlap",
         "Crate enter Zone, Zone enter Crate;Crate stay Zone, Zone stay Crate;Crate exit Zone, Zone exit Crate;")]

@@ -14,6 +14,30 @@ public sealed class SceneLoadingTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    public void A_field_is_named_with_a_lower_case_first_letter_and_the_names_written_before_still_read()
+    {
+        _host.Scenes.LoadScene("Keys");
+        var written = GameObject.Find("New")!.GetComponent<SceneProbe>()!;
+        var before = GameObject.Find("Old")!.GetComponent<SceneProbe>()!;
+        Assert.Equal((1.5f, 5, "lower"), (written.speed, written.Secret, written.route!.label));
+        Assert.Equal((2.5f, 6, "written before"), (before.speed, before.Secret, before.route!.label));
+        Assert.Equal("startSpeed", ComponentTypes.SceneKey("StartSpeed"));
+        Assert.Equal("screenName", ComponentTypes.SceneKey("_screenName"));
+    }
+
+    [Fact]
+    public void Every_shipped_scene_and_prefab_names_its_component_fields_by_the_rule()
+    {
+        var content = UI.UITest.ContentFolder;
+        var offenders = new List<string>();
+        foreach (var file in Directory.GetFiles(Path.Combine(content, "scenes"), "*.json").Concat(Directory.GetFiles(Path.Combine(content, "prefabs"), "*.json")))
+            foreach (var component in Newtonsoft.Json.Linq.JToken.Parse(File.ReadAllText(file)).SelectTokens("$..components[*]"))
+                foreach (var field in ((Newtonsoft.Json.Linq.JObject)component).Properties())
+                    if (field.Name != ComponentTypes.SceneKey(field.Name)) offenders.Add($"{Path.GetFileName(file)}: {component["type"]}.{field.Name}");
+        Assert.Empty(offenders);
+    }
+
+    [Fact]
     public void A_scene_file_sets_authored_fields_references_and_prefab_overrides()
     {
         _host.Scenes.LoadScene("First");

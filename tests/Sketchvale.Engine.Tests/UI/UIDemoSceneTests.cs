@@ -45,6 +45,15 @@ public sealed class UIDemoSceneTests : UITest
     }
 
     [Fact]
+    public void The_panels_close_button_hides_it_with_its_motion()
+    {
+        var close = GameObject.Find("Sketchbook")!.Transform.FindRecursive("Close")!;
+        Tap(CenterOf(close));
+        Host.RunFor(0.5);
+        Assert.False(UIScreens.IsVisible("Demo", "Sketchbook"));
+    }
+
+    [Fact]
     public void Notify_shows_a_queued_note_on_the_persistent_canvas_and_its_buttons_close_it()
     {
         Tap(CenterOf(GameObject.Find("Notify")!.Transform));

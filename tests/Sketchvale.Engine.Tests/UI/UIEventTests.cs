@@ -28,7 +28,9 @@ public sealed class UIEventTests : UITest
         changed.AddListener(_ => throw new InvalidOperationException("a broken listener"));
         changed.AddListener(v => receiver.Log.Add("code " + v));
 
+        using var allowed = CallbackFailures.Allow();
         changed.Invoke(0.5f);
+        Assert.Equal("a broken listener", Assert.Single(allowed.Failures).Exception.Message);
 
         Assert.Equal(["ping", "take 3", "level 0.5", "code 0.5"], receiver.Log);
         Assert.False(lamp.ActiveSelf);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
 using Xunit;
 using static Sketchvale.Game.Audio.AudioConstants;
 using State = Sketchvale.Game.Audio.FMODController.EmitterState;
@@ -187,6 +188,23 @@ public sealed class FMODControllerTests : IDisposable
         _game.Host.RunFrame();
         var snapshots = new[] { "snapshot:/Paused", "snapshot:/Normal", "snapshot:/Transition", "snapshot:/SfxOn", "snapshot:/SfxOff" };
         Assert.Equal(playing is null ? [] : [playing], snapshots.Where(path => Effects.IsPlaying(path)));
+    }
+
+    [Fact]
+    public void In_the_hub_the_mix_leaves_its_scene_change_snapshot_so_a_closed_dialog_brings_back_the_normal_mix()
+    {
+        _game.Host.Scenes.LoadScene(Constants.Scene_PlayerHub);
+        _game.Host.RunUntil(() => DialogController.GetInstance() is not null, 5, "the hub's dialogs");
+        _game.Host.RunFrames(2);
+        var dialogs = DialogController.GetInstance()!;
+        dialogs.ShowNotificationDialog("Hello", "A word.", null);
+        _game.Host.RunFor(0.5);
+        Assert.Equal(State.Paused, Effects.currentEmitterState);
+
+        dialogs.CloseDialog(DialogController.DialogType.DialogBox);
+        _game.Host.RunFor(0.5);
+        Assert.Equal((State.Normal, State.Normal), (Effects.currentEmitterState, Effects.nextEmitterState));
+        Assert.False(Effects.IsPlaying("snapshot:/Transition"));
     }
 
     [Fact]

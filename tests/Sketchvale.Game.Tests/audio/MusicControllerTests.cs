@@ -32,6 +32,19 @@ public sealed class MusicControllerTests : IDisposable
         Assert.Equal(expected, _game.Record(LevelTheme).Parameters["Intensity"], 0.01f);
     }
 
+    [Theory]
+    [InlineData(40f, false, 0f)]
+    [InlineData(39.9f, true, 50f)]
+    public void A_trigger_counts_the_hero_only_strictly_inside_its_radius(float distance, bool inside, float expected)
+    {
+        var music = Music(LevelTheme);
+        var trigger = Trigger(distance, maximum: 50f);
+        trigger.ScaleIntensityByDistance = false;
+        _game.Host.RunFor(1.05);
+        Assert.Equal(inside, trigger.IsInTrigger());
+        Assert.Equal(expected, music.Intensity, 0.01f);
+    }
+
     [Fact]
     public void Intensity_falls_by_the_decay_each_second_of_game_time_and_stops_at_zero()
     {

@@ -132,6 +132,8 @@ public sealed class DrawingManagerTests : IDisposable
         { "edges only touch", [new(0, 0, 10, 10), new(10, 0, 10, 10), new(100, 100, 1, 1), new(200, 200, 1, 1), new(300, 300, 1, 1)], 0, ["rain", "wind", "leaf", "egg", "fire"] },
         { "through a leaf", [new(0, 0, 10, 10), new(20, 0, 10, 10), new(5, 0, 20, 10), new(200, 200, 1, 1), new(300, 300, 1, 1)], 1, ["leaf", "egg", "fire"] },
         { "a bigger group elsewhere", [new(0, 0, 10, 10), new(5, 0, 10, 10), new(100, 100, 20, 20), new(110, 110, 20, 20), new(90, 90, 20, 20)], 0, ["rain", "wind", "leaf", "egg", "fire"] },
+        // Two groups of two: the one built last (leaf and egg, which make nothing) goes on, so the rain and wind do not storm.
+        { "an equal group built later", [new(0, 0, 10, 10), new(5, 0, 10, 10), new(100, 100, 10, 10), new(105, 100, 10, 10), new(300, 300, 1, 1)], 0, ["rain", "wind", "leaf", "egg", "fire"] },
     };
 
     [Theory]

@@ -53,6 +53,32 @@ public sealed class DrawingMeshTests : IDisposable
     }
 
     [Fact]
+    public void A_jagged_slide_is_the_same_for_every_mesh_and_call_and_leaves_the_games_random_sequence_alone()
+    {
+        var first = DrawingTestGame.Stroke(_drawing, new(0, 0), new(1, 0));
+        var second = DrawingTestGame.Stroke(_drawing, new(3, 1), new(5, 2));
+        GameRandom.InitState(42);
+        var expected = new[] { GameRandom.Value, GameRandom.Value };
+
+        GameRandom.InitState(42);
+        var draws = new List<float> { GameRandom.Value };
+        var shifts = new List<Vector3>();
+        foreach (var line in new[] { first, second, first })
+        {
+            var before = line.originalVertices![0];
+            line.MakeJaggy(0.5f);
+            shifts.Add(line.originalVertices[0] - before);
+        }
+        draws.Add(GameRandom.Value);
+
+        Assert.Equal(expected, draws);
+        Assert.All(shifts, shift => Assert.Equal(shifts[0], shift, new Vector3Comparer(1e-5f)));
+        Assert.InRange(shifts[0].X, -0.5f, 0.5f);
+        Assert.NotEqual(Vector3.Zero, shifts[0]);
+        Assert.Equal(0f, shifts[0].Z);
+    }
+
+    [Fact]
     public void A_looping_death_pauses_two_seconds_in_its_rest_shape_then_replays()
     {
         var line = DrawingTestGame.Stroke(_drawing, new(0, 0), new(1, 0));

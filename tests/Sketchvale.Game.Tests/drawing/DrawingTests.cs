@@ -49,6 +49,37 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_stroke_is_refused_while_the_pointer_is_over_the_UI_and_drawn_beside_it()
+    {
+        var drawing = _game.NewDrawing<Drawing>();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Engine.UI.RectTransform>();
+        canvas.AddComponent<Engine.UI.Canvas>();
+        canvas.AddComponent<Engine.UI.CanvasScaler>();
+        var panel = new GameObject("Panel");
+        panel.Transform.SetParent(canvas.Transform, false);
+        var rect = panel.AddComponent<Engine.UI.RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(300, 300);
+        panel.AddComponent<Engine.UI.Image>();
+        _game.Host.RunFrame();
+        var over = rect.ScreenRect;
+        Assert.True(over.Contains(new Vector2(100, 100)));
+
+        _game.Input.Press(new Vector2(100, 100));
+        _game.Input.Move(new Vector2(150, 150));
+        _game.Input.Release();
+        _game.Host.RunFrames(6);
+        Assert.Empty(drawing.lines);
+
+        _game.Input.Press(_game.Screen(1, 0));
+        _game.Input.Move(_game.Screen(2, 0));
+        _game.Input.Release();
+        _game.Host.RunFrames(6);
+        Assert.Single(drawing.lines);
+    }
+
+    [Fact]
     public void A_second_stroke_starts_where_the_pointer_went_down_not_where_the_first_ended()
     {
         var drawing = _game.NewDrawing<Drawing>();

@@ -170,6 +170,21 @@ public sealed class LineTests : IDisposable
     }
 
     [Fact]
+    public void Crossed_ribbons_join_at_a_bend_each_on_its_own_ribbons_end_edge()
+    {
+        var line = NewLine(type: LineMeshType.XYZ);
+        line.AddSinglePoint(new Vector3(0, 1, 0));
+        line.AddSegment(new Vector3(0, 1, 0), new Vector3(1, 1, 0));
+        line.AddSegment(new Vector3(1, 1, 0), new Vector3(1.5f, 2, 0));
+        var v = line.mesh!.Vertices;
+        const int first = 26, second = 34;
+        Assert.True(Vector3.Distance(v[first + 2], v[first + 3]) > 0.05f, "the standing ribbon has a width");
+        // Each segment adds the standing ribbon's quad (q0..q3) and then the flat one's (q'0..q'3).
+        Assert.Equal([v[first + 2], v[first + 3], v[first + 6], v[first + 7]], [v[second], v[second + 1], v[second + 4], v[second + 5]]);
+        Assert.NotEqual(v[second + 2], v[second + 6]);
+    }
+
+    [Fact]
     public void Growing_a_long_stroke_copies_nothing_for_most_points()
     {
         var line = NewLine();

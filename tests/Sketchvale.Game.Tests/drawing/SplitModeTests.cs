@@ -128,6 +128,18 @@ public sealed class SplitModeTests : IDisposable
         Assert.Equal([[c]], pieces);
     }
 
+    [Theory]
+    [InlineData(1.5f, false)]
+    [InlineData(1.5005f, true)]
+    public void By_distance_keeps_strokes_exactly_the_distance_apart_together(float next, bool cut)
+    {
+        _drawing.splitDistance = 0.5f;
+        var (a, b) = (Dash(0, 0), Dash(next, 0));
+        var pieces = Split(DrawingSplitMode.ByDistance);
+        Assert.Equal(cut ? [a] : [a, b], _drawing.lines);
+        Assert.Equal(cut ? 1 : 0, pieces.Count);
+    }
+
     [Fact]
     public void By_distance_leaves_a_chain_of_touching_strokes_whole()
     {

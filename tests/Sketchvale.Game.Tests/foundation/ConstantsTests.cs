@@ -126,6 +126,7 @@ public sealed class ConstantsTests
     [Theory]
     [InlineData("Level_2x3", SceneType.PlayableBoss)]
     [InlineData("Level_2x2", SceneType.Playable)]
+    [InlineData("Level_3x1", SceneType.Playable)]
     [InlineData("VrellkinHub", SceneType.Hub)]
     [InlineData("PlayerHub", SceneType.Hub)]
     [InlineData("BookshelfMenu", SceneType.UI)]

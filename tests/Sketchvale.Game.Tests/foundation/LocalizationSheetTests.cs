@@ -60,6 +60,16 @@ public sealed class LocalizationSheetTests : IDisposable
     }
 
     [Fact]
+    public void The_texts_speak_of_clicking_as_the_desktop_game_is_played_with_a_mouse()
+    {
+        var tapping = new Regex(@"\btap(s|ped|ping)?\b", RegexOptions.IgnoreCase);
+        var said = LocalizationManager.Categories.SelectMany(LocalizationManager.GetTermsOfCategory)
+            .Where(term => LocalizationManager.GetTranslation(term) is { } text && tapping.IsMatch(text)).ToList();
+        Assert.Empty(said);
+        Assert.Equal("Click to move", LocalizationManager.GetTranslation("SettingsPanel/ControlScheme1"));
+    }
+
+    [Fact]
     public void Every_text_is_a_format_the_game_can_fill()
     {
         var arguments = new object[] { 1, 2, "three" };

@@ -27,5 +27,6 @@ internal sealed class FakeGamePlay : IGamePlayScreen
     public void ShowTitle() => Calls.Add(nameof(ShowTitle));
     public void ClickSketchbookButton() => Calls.Add(nameof(ClickSketchbookButton));
     public void RestartStage() => Calls.Add(nameof(RestartStage));
+    public void InitialSpawn() => Calls.Add(nameof(InitialSpawn));
     public void QuitGameWithSave(bool playExitSound) => Calls.Add(nameof(QuitGameWithSave));
 }

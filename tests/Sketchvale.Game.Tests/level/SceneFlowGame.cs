@@ -76,7 +76,6 @@ internal sealed class SceneFlowGame : IDisposable
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         NextScene.Clear();
-        Application.RunInBackground = true;
     }
 
     private void Record(LogSeverity severity, string channel, string message) => Log.Add((severity, channel, message));

@@ -4,6 +4,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.Sketchbook;
 using Xunit;
 
 public sealed class SceneLoadingTests : IDisposable
@@ -88,6 +89,44 @@ public sealed class SceneLoadingTests : IDisposable
         _game.RunUntilIn(Constants.Scene_Bookshelf_Menu);
 
         Assert.Contains(_game.Errors, e => e.Contains(tried, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, "PlayerHub")]
+    // The hero's hub is not built yet: the load is tried and falls back to the bookshelf.
+    [InlineData(true, "VrellkinHub")]
+    public void A_hub_page_of_the_world_book_loads_its_hub(bool hero, string tried)
+    {
+        _game.Start(Constants.Scene_PlayerHub);
+        var loads = new List<string>();
+        SceneFlowNeighbours.LevelLoadEvent = loads.Add;
+        _game.Screen.LoadHub(new PageInfo());
+        _game.Host.RunFor(1);
+        Assert.Empty(loads);
+
+        _game.Screen.LoadHub(new PlayerPageInfo { isVrellkin = hero });
+        Assert.Equal([tried], loads);
+        if (hero)
+        {
+            _game.RunUntilIn(Constants.Scene_Bookshelf_Menu);
+            Assert.Contains(_game.Errors, e => e.Contains(tried, StringComparison.Ordinal));
+        }
+        else
+        {
+            _game.Host.RunUntil(() => _game.ScenesLoaded.Contains(Constants.Scene_PlayerHub), 10, "the hub again");
+        }
+    }
+
+    [Fact]
+    public void Respawning_the_hero_waits_for_the_levels_game_play_controller()
+    {
+        _game.Start(Constants.Scene_PlayerHub);
+        GameScreenLoader.RespawnPlayer();
+        _game.Host.RunFrames(3);
+        var gamePlay = new FakeGamePlay();
+        SceneFlowNeighbours.GamePlay = () => gamePlay;
+        _game.Host.RunFrames(3);
+        Assert.Equal([nameof(IGamePlayScreen.InitialSpawn)], gamePlay.Calls);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Online;
 
 using R3;
+using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
@@ -49,8 +50,20 @@ public sealed class EventStreamTests
         var reached = 0;
         using var failing = game.Wrapper.EventStream<StartLoginEvent>().Subscribe(_ => throw new InvalidOperationException("boom"));
         using var next = game.Wrapper.EventStream<StartLoginEvent>().Subscribe(_ => reached++);
+        using var allowed = CallbackFailures.Allow();
         game.Wrapper.AddToEventStream(new StartLoginEvent());
         Assert.Equal(1, reached);
+        Assert.Equal("boom", Assert.Single(allowed.Failures).Exception.Message);
+    }
+
+    [Fact]
+    public void A_login_says_nothing_about_linking_devices_only_on_phones()
+    {
+        using var game = new OnlineGame(null);
+        using var log = new Foundation.LogCapture();
+        _ = new LoginEvent(new LoginResult { PlayFabId = "A1" });
+        Assert.Empty(log.Warnings);
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("Android", StringComparison.Ordinal));
     }
 
     [Fact]

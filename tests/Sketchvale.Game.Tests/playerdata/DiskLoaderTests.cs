@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Tests.PlayerData;
 
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
@@ -94,6 +95,31 @@ public sealed class DiskLoaderTests : IDisposable
         Assert.Contains(file, notice);
         Assert.Contains(Path.GetFileName(aside), notice);
         Assert.True(PlayerTitleData.instance.dataLoaded.Value);
+    }
+
+    [Fact]
+    public void The_player_reads_a_damaged_files_notice_on_the_first_screen_that_can_show_a_dialog_and_only_once()
+    {
+        Assert.True(LocalizationSheet.ImportShipped());
+        _game.PlaceText(FileService.File_JSON_Inventory, "[ not json");
+        _game.Start();
+        Assert.Single(PlayerNotices.Pending);
+
+        var dialog = EnterHub()!;
+        Assert.Equal("Hold On!", dialog.Title!.Text);
+        Assert.Contains(FileService.File_JSON_Inventory, dialog.Message!.Text);
+        Assert.Empty(PlayerNotices.Pending);
+        DialogController.GetInstance()!.CloseDialog(DialogController.DialogType.DialogBox);
+
+        Assert.Null(EnterHub());
+    }
+
+    private UINotification? EnterHub()
+    {
+        _game.Host.Scenes.LoadScene(Constants.Scene_PlayerHub);
+        _game.Host.RunUntil(() => DialogController.GetInstance() is not null, 5, "the hub's dialogs");
+        _game.Host.RunFor(0.5);
+        return DialogController.GetInstance()!.GetOpenDialog(DialogController.DialogType.DialogBox);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class ProgressAccessorTests : IDisposable
@@ -58,6 +59,17 @@ public sealed class ProgressAccessorTests : IDisposable
 
         Assert.Equal(saved, Stored("currentStage"));
         Assert.Equal(after, Stored("FurthestStage"));
+    }
+
+    [Fact]
+    public void Setting_the_current_stage_by_numbers_names_the_stage_and_moves_the_furthest_only_forward()
+    {
+        Set("FurthestStage", "Level_1x3");
+        Constants.SetCurrentAndFarthestStages(2, 1);
+        Assert.Equal(("Level_2x1", "Level_2x1"), (Stored("currentStage"), Stored("FurthestStage")));
+        Constants.SetCurrentAndFarthestStages(1, 2);
+        Assert.Equal(("Level_1x2", "Level_2x1"), (Stored("currentStage"), Stored("FurthestStage")));
+        Assert.Equal("Level_1x2", _player.CurrentStage);
     }
 
     [Theory]
@@ -197,18 +209,21 @@ public sealed class ProgressAccessorTests : IDisposable
     [Fact]
     public void News_seen_yesterday_is_new_today_and_news_seen_on_this_day_of_another_year_is_not()
     {
+        var clock = new ManualClock(new DateTimeOffset(2026, 3, 1, 9, 0, 0, TimeSpan.Zero));
+        _game.Host.Clock = clock;
         // Only this item: the news shipped with the game is not part of the case.
         TitleNews.instance.availableNews.Clear();
         TitleNews.instance.availableNews.Add(new MOTDItem { ItemID = "N1" });
         Assert.True(_player.HasNewTitleNews());
 
-        _player.UpdateTitleNewsStatus("N1", DateTime.Now.AddDays(-1).ToString("o"));
+        _player.UpdateTitleNewsStatus("N1", "2026-02-28 21:00:00");
         Assert.True(_player.unseenTitleNews.Value);
 
-        var sameDayLastYear = DateTime.Now.AddYears(-1);
-        if (sameDayLastYear.DayOfYear == DateTime.Now.DayOfYear) _player.UpdateTitleNewsStatus("N1", sameDayLastYear.ToString("o"));
-        else _player.UpdateTitleNewsStatus("N1", DateTime.Now.ToString("o"));
+        _player.UpdateTitleNewsStatus("N1", "2025-03-01 21:00:00");
         Assert.False(_player.unseenTitleNews.Value);
+
+        clock.Advance(TimeSpan.FromDays(1));
+        Assert.True(_player.HasNewTitleNews());
     }
 
     [Fact]

@@ -88,6 +88,46 @@ public sealed class IntroScreenTests : IDisposable
         Assert.Contains("\"acceptedToS\"", File.ReadAllText(Path.Combine(_host.DataFolder, "PlayerTitleData.json")), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_back_key_opens_the_settings_once_the_terms_are_accepted_and_closes_them_again()
+    {
+        var intro = EnterIntro();
+        var terms = TermsPanel();
+        Assert.NotNull(intro.settingButton);
+        _input.PressKey(Key.Escape);
+        _host.RunFrames(12);
+        Assert.False(Dialogs.HasDialog(DialogController.DialogType.SettingsDialog), "not before the terms are accepted");
+        ChooseQuit("No");
+        terms = TermsPanel();
+
+        terms.OnAcceptToS();
+        _host.RunFrames(12);
+        _input.PressKey(Key.Escape);
+        _host.RunFrames(12);
+        var settings = Dialogs.GetOpenDialog(DialogController.DialogType.SettingsDialog)!.GetComponent<Content.SettingsDialog>()!;
+        Assert.Same(settings.notification, Dialogs.GetOpenDialog(DialogController.DialogType.SettingsDialog));
+        Assert.Equal("Settings", settings.notification!.Title!.Text);
+        Assert.StartsWith("Version 0.1.0", settings.labelBuildVersion!.Text, StringComparison.Ordinal);
+
+        _input.PressKey(Key.Escape);
+        _host.RunFrames(12);
+        Assert.False(Dialogs.HasDialog(DialogController.DialogType.SettingsDialog));
+        Assert.True(intro.buttonsPanel!.Visible);
+    }
+
+    [Fact]
+    public void The_settings_button_of_the_title_screen_opens_the_settings_outside_a_level()
+    {
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_USER_ID, PlayFabWrapper.GenerateCustomId());
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_NEW_PLAYER, "True");
+        var intro = EnterIntro();
+        var button = intro.settingButton!.GetComponent<Button>()!;
+        _input.Tap(button.RectTransform.ScreenRect.Center);
+        _host.RunFrames(3);
+        Assert.True(Dialogs.HasDialog(DialogController.DialogType.SettingsDialog));
+        Assert.False(intro.settingButton.bIngame);
+    }
+
     [Theory]
     [InlineData("true", true)]
     [InlineData("TRUE", true)]

@@ -10,16 +10,18 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class TitleNewsTests : IDisposable
 {
-    private readonly DateTime _now = DateTime.Now;
+    private readonly ManualClock _clock = new(DateTimeOffset.UtcNow);
     private readonly List<string> _errors = [];
-    private readonly GameHost _host = GameHost.CreateHeadless();
+    private readonly GameHost _host;
 
     public TitleNewsTests()
     {
+        _host = GameHost.CreateHeadless(new HostOptions { Clock = _clock });
         SceneFlowNeighbours.Reset();
         EngineLog.Logged += Record;
         UISystem.For(_host).ScreenSizeOverride = new Vector2(1280, 720);
@@ -46,13 +48,13 @@ public sealed class TitleNewsTests : IDisposable
             Item("plain-text", _now.AddDays(-1), "Grab your pencil!"),
             Item("also-due", _now.AddDays(-2), Body(_now.AddDays(1), ("fr", "Aussi"), ("en", "Also"))),
         };
-        news.ProcessTitleNews(items, _now);
+        news.ProcessTitleNews(items, _clock.GetUtcNow());
         Assert.True(news.dataLoaded.Value);
         Assert.Equal(["due", "also-due"], news.availableNews.Select(n => n.ItemID));
         Assert.Equal(["fr", "en"], news.availableNews[1].Message.Select(m => m.Language));
         Assert.Contains(_errors, e => e.StartsWith("ProcessTitleNews: Title news is not in the right format on PlayFab: Grab your pencil!:", StringComparison.Ordinal));
 
-        news.ProcessTitleNews(items, _now);
+        news.ProcessTitleNews(items, _clock.GetUtcNow());
         Assert.Equal(["due", "also-due"], news.availableNews.Select(n => n.ItemID));
     }
 
@@ -127,7 +129,7 @@ public sealed class TitleNewsTests : IDisposable
         Assert.True(panel.breadcrumbList[1].active.Value);
         var stored = PlayerData.instance.GetTitleNewsStatus().items[0].LastSeenTimestamp!;
         Assert.True(DateTime.TryParseExact(stored, MOTDPanel.SeenTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var seen));
-        Assert.InRange((DateTime.Now - seen).TotalMinutes, -1, 1);
+        Assert.InRange((_now - seen).TotalSeconds, -1, 1);
 
         panel.Close();
         _host.RunFrames(10);
@@ -137,11 +139,69 @@ public sealed class TitleNewsTests : IDisposable
         // Seen today: the next visit leaves the news shut.
         Assert.Null(EnterHub());
 
-        // Seen yesterday: it opens again.
-        var status = PlayerData.instance.GetTitleNewsStatus();
-        foreach (var item in status.items) item.LastSeenTimestamp = DateTime.Now.AddDays(-1).ToString(MOTDPanel.SeenTimeFormat, CultureInfo.InvariantCulture);
-        PlayerData.instance.UpdateTitleNewsStatus(status);
+        // The next day: it opens again.
+        _clock.Advance(TimeSpan.FromDays(1));
+        PlayerData.instance.UpdateAvailableTitleNews();
         Assert.NotNull(EnterHub());
+    }
+
+    [Fact]
+    public void News_left_unread_does_not_reopen_on_every_visit_the_same_day_but_keeps_its_badge()
+    {
+        Assert.True(LocalizationSheet.ImportShipped());
+        LoadNews("welcome", "pencils");
+        var panel = EnterHub()!;
+        Assert.Equal(["welcome"], SeenToday());
+        panel.Close();
+        _host.RunFrames(10);
+        Assert.True(PlayerData.instance.HasNewTitleNews(), "the second page is still unread");
+
+        Assert.Null(EnterHub());
+        Assert.True(GameObject.Find("News")!.GetComponent<MenuButton>()!.messageAlert!.ActiveSelf);
+
+        _clock.Advance(TimeSpan.FromDays(1));
+        PlayerData.instance.UpdateAvailableTitleNews();
+        Assert.NotNull(EnterHub());
+    }
+
+    [Theory]
+    [InlineData(-8)]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void A_page_seen_late_in_the_evening_counts_as_seen_that_day_wherever_the_player_is(int utcOffset)
+    {
+        _clock.Zone = ManualClock.Offset(utcOffset);
+        var evening = new DateTimeOffset(2026, 6, 10, 23, 30, 0, TimeSpan.FromHours(utcOffset));
+        _clock.Now = evening;
+        LoadNews("welcome");
+        PlayerData.instance.UpdateTitleNewsStatus("welcome", _clock.GetLocalNow().ToString(MOTDPanel.SeenTimeFormat, CultureInfo.InvariantCulture));
+        Assert.Equal("2026-06-10 23:30:00", PlayerData.instance.GetTitleNewsStatus().items[0].LastSeenTimestamp);
+        Assert.False(PlayerData.instance.HasNewTitleNews());
+
+        _clock.Advance(TimeSpan.FromMinutes(45));
+        Assert.True(PlayerData.instance.HasNewTitleNews(), "a new day has begun where the player is");
+    }
+
+    [Fact]
+    public void In_the_hub_a_page_about_the_hub_offers_no_link_to_it()
+    {
+        Assert.True(LocalizationSheet.ImportShipped());
+        PlayerDataBootstrap.StartOffline(PlayerData.instance);
+        TitleNews.instance.ProcessTitleNews(
+        [
+            Item("town", _now.AddDays(-1), Link(Constants.Scene_PlayerHub)),
+            Item("books", _now.AddDays(-2), Link(Constants.Scene_Bookshelf_Menu)),
+        ], _clock.GetUtcNow());
+        PlayerData.instance.UpdateAvailableTitleNews();
+        var panel = EnterHub()!;
+        _host.RunFrames(3);
+        Assert.Equal([false, true], panel.messages.Select(m => m.urlGroup!.ActiveSelf));
+
+        panel.messages[1].OnURLButtonClick();
+        _host.RunUntil(() => _host.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Menu, 10, "the link's scene");
+
+        static string Link(string scene) =>
+            $$"""{ "Message": [ { "Language": "en", "Title": "{{scene}}", "InternalLink": "{{scene}}" } ], "ExpiryTimestamp": "2099-01-01" }""";
     }
 
     [Fact]
@@ -164,6 +224,8 @@ public sealed class TitleNewsTests : IDisposable
         Assert.Null(Panel());
     }
 
+    private DateTime _now => _clock.GetLocalNow().DateTime;
+
     private MOTDPanel? EnterHub()
     {
         _host.Scenes.LoadScene(Constants.Scene_PlayerHub);
@@ -178,7 +240,7 @@ public sealed class TitleNewsTests : IDisposable
     {
         PlayerDataBootstrap.StartOffline(PlayerData.instance);
         TitleNews.instance.ProcessTitleNews(
-            ids.Select((id, i) => Item(id, _now.AddDays(-1 - i), Body(_now.AddDays(2), ("en", "News " + id)))).ToList(), _now);
+            ids.Select((id, i) => Item(id, _now.AddDays(-1 - i), Body(_now.AddDays(2), ("en", "News " + id)))).ToList(), _clock.GetUtcNow());
         PlayerData.instance.UpdateAvailableTitleNews();
     }
 

@@ -91,7 +91,7 @@ public sealed class AnimationPlayer : Component, IFrameAdvanced
         for (var i = 0; i < _fired.Count; i++)
         {
             try { _events!.Invoke(_fired[i]); }
-            catch (Exception e) { EngineLog.Exception("animation", $"The animation event '{_fired[i].FunctionName}' failed", e, this); }
+            catch (Exception e) { EngineLog.CallbackFailed("animation", $"The animation event '{_fired[i].FunctionName}' failed", e, this); }
         }
         _fired.Clear();
     }

@@ -383,14 +383,14 @@ public sealed class Animator : Component, IFrameAdvanced
             }
             catch (Exception e)
             {
-                EngineLog.Exception("animation", $"A handler of {(enter ? "entering" : "leaving")} '{state.Name}' failed", e, this);
+                EngineLog.CallbackFailed("animation", $"A handler of {(enter ? "entering" : "leaving")} '{state.Name}' failed", e, this);
             }
         }
 
         for (var i = 0; i < _firedEvents.Count; i++)
         {
             try { _events!.Invoke(_firedEvents[i]); }
-            catch (Exception e) { EngineLog.Exception("animation", $"The animation event '{_firedEvents[i].FunctionName}' failed", e, this); }
+            catch (Exception e) { EngineLog.CallbackFailed("animation", $"The animation event '{_firedEvents[i].FunctionName}' failed", e, this); }
         }
     }
 

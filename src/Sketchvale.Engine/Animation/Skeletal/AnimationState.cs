@@ -301,7 +301,7 @@ public sealed class AnimationState
                 }
                 catch (Exception ex)
                 {
-                    EngineLog.Exception("animation", $"A handler of {kind} on '{entry.AnimationName}' failed", ex);
+                    EngineLog.CallbackFailed("animation", $"A handler of {kind} on '{entry.AnimationName}' failed", ex);
                 }
             }
         }

@@ -61,7 +61,7 @@ public sealed class CallMethodAction : GraphAction
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
-            EngineLog.Exception("graphs", $"{component}.{method} called by '{Graph.GraphName}' failed", e.InnerException, Graph);
+            EngineLog.CallbackFailed("graphs", $"{component}.{method} called by '{Graph.GraphName}' failed", e.InnerException, Graph);
             return;
         }
         if (storeResult.Length > 0 && _method.ReturnType != typeof(void)) Graph.Variables[storeResult].SetValue(result);

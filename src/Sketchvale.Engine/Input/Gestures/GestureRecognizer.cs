@@ -108,7 +108,7 @@ public sealed class GestureRecognizer : IFrameSystem, IDisposable
     private void Publish(Gesture gesture)
     {
         try { _recognized.OnNext(gesture); }
-        catch (Exception e) { EngineLog.Exception("input", $"A {gesture.Kind} handler failed", e); }
+        catch (Exception e) { EngineLog.CallbackFailed("input", $"A {gesture.Kind} handler failed", e); }
     }
 
     private int IndexOf(int fingerId)

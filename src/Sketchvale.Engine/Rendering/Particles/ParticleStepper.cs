@@ -24,7 +24,7 @@ internal sealed class ParticleStepper : IFrameSystem
             }
             if (!s.IsActiveAndEnabled) continue;
             try { s.Advance(dt * s.SimulationSpeed); }
-            catch (Exception e) { EngineLog.Exception("particles", "A particle system failed", e, s); }
+            catch (Exception e) { EngineLog.CallbackFailed("particles", "A particle system failed", e, s); }
         }
     }
 }

@@ -79,7 +79,7 @@ public sealed class RenderPipeline
             var r = renderers[i];
             if (r == null || !r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             try { r.CollectDraws(_draws); }
-            catch (Exception e) { EngineLog.Exception("rendering", "A renderer failed to draw", e, r); }
+            catch (Exception e) { EngineLog.CallbackFailed("rendering", "A renderer failed to draw", e, r); }
         }
         foreach (ref readonly var d in world.Immediate)
         {

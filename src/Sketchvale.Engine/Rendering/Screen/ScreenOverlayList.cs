@@ -37,7 +37,7 @@ public sealed class ScreenOverlayList
         for (var i = 0; i < count; i++)
         {
             try { span[i].Overlay.Paint(painter); }
-            catch (Exception e) { EngineLog.Exception("rendering", $"Screen overlay {span[i].Overlay.GetType().Name} failed", e); }
+            catch (Exception e) { EngineLog.CallbackFailed("rendering", $"Screen overlay {span[i].Overlay.GetType().Name} failed", e); }
             painter.ResetClips();
         }
         span.Clear();

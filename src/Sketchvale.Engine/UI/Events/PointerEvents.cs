@@ -33,7 +33,7 @@ public static class PointerEvents
             if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
             told = true;
             try { call(handler, data); }
-            catch (Exception e) { EngineLog.Exception("ui", $"{typeof(T).Name} of {components[i].GetType().Name} on '{target.Name}' failed", e, target); }
+            catch (Exception e) { EngineLog.CallbackFailed("ui", $"{typeof(T).Name} of {components[i].GetType().Name} on '{target.Name}' failed", e, target); }
         }
         return told;
     }

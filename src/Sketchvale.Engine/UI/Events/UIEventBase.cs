@@ -39,7 +39,7 @@ public abstract class UIEventBase
         for (var i = 0; i < listeners.Length; i++)
         {
             try { run(listeners[i], state); }
-            catch (Exception e) { EngineLog.Exception("ui", "A UI event listener failed", e); }
+            catch (Exception e) { EngineLog.CallbackFailed("ui", "A UI event listener failed", e); }
         }
     }
 }

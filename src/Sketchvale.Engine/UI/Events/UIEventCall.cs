@@ -36,7 +36,7 @@ public sealed class UIEventCall
         }
         catch (TargetInvocationException e)
         {
-            EngineLog.Exception("ui", $"{receiver.GetType().Name}.{method} failed in a UI event", e.InnerException ?? e, target);
+            EngineLog.CallbackFailed("ui", $"{receiver.GetType().Name}.{method} failed in a UI event", e.InnerException ?? e, target);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or Newtonsoft.Json.JsonException)
         {
@@ -47,13 +47,15 @@ public sealed class UIEventCall
     private bool TryCall(object receiver, object? value, bool hasValue)
     {
         var type = receiver.GetType();
-        MethodInfo? none = null, one = null;
+        MethodInfo? none = null, one = null, defaults = null;
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (m.Name != method) continue;
             var parameters = m.GetParameters();
             if (parameters.Length == 0) none ??= m;
             else if (parameters.Length == 1 && (argument is not null || hasValue && Accepts(parameters[0].ParameterType, value))) one ??= m;
+            // Hide(bool instant = false) is called with its defaults by an event that passes nothing.
+            else if (Array.TrueForAll(parameters, p => p.IsOptional)) defaults ??= m;
         }
         one ??= type.GetProperty(method, BindingFlags.Public | BindingFlags.Instance)?.SetMethod is { } setter &&
                 (argument is not null || hasValue && Accepts(setter.GetParameters()[0].ParameterType, value)) ? setter : null;
@@ -63,8 +65,13 @@ public sealed class UIEventCall
             one.Invoke(receiver, [argument is not null ? argument.ToObject(parameterType) : value]);
             return true;
         }
-        if (none is null) return false;
-        none.Invoke(receiver, null);
+        if (none is not null)
+        {
+            none.Invoke(receiver, null);
+            return true;
+        }
+        if (defaults is null) return false;
+        defaults.Invoke(receiver, Array.ConvertAll(defaults.GetParameters(), p => p.DefaultValue));
         return true;
     }
 

@@ -237,6 +237,6 @@ public sealed class UIEventSystem : IFrameSystem
     private static void Guard(Component c, string what, Action call)
     {
         try { call(); }
-        catch (Exception e) { EngineLog.Exception("ui", $"{what} of {c.GetType().Name} on '{c.Name}' failed", e, c.GameObject); }
+        catch (Exception e) { EngineLog.CallbackFailed("ui", $"{what} of {c.GetType().Name} on '{c.Name}' failed", e, c.GameObject); }
     }
 }

@@ -49,6 +49,8 @@ internal sealed class NotificationQueue : IFrameSystem
         {
             var n = _shown[i];
             if (!n.IsShown || !n.ListenForBackButton) continue;
+            // One shown by this very key press (the back key opening the settings) was not there to take it.
+            if (n.ShownFrame == host.Time.FrameCount) return;
             n.Hide();
             return;
         }

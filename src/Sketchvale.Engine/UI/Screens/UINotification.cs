@@ -74,6 +74,9 @@ public class UINotification : UIBehaviour
     /// <summary>Real time it was shown at.</summary>
     public float ShownAt { get; private set; }
 
+    /// <summary>The frame it was shown in.</summary>
+    public long ShownFrame { get; private set; } = -1;
+
     /// <summary>Whether the back key hides it; dialogs that take the back key for themselves switch this off.</summary>
     public bool ListenForBackButton { get; set; }
 
@@ -120,6 +123,7 @@ public class UINotification : UIBehaviour
         screen.PrepareHidden();
         IsShown = true;
         ShownAt = Time.UnscaledElapsed;
+        ShownFrame = Time.FrameCount;
         overlay?.Show();
         screen.Show();
         onShown.Invoke(this);
@@ -183,6 +187,6 @@ public class UINotification : UIBehaviour
         _hideActionRan = true;
         if (_request.OnHide is not { } action) return;
         try { action(); }
-        catch (Exception e) { EngineLog.Exception("ui", $"The hide action of notification '{Name}' failed", e, this); }
+        catch (Exception e) { EngineLog.CallbackFailed("ui", $"The hide action of notification '{Name}' failed", e, this); }
     }
 }

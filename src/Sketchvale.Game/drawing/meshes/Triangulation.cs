@@ -4,8 +4,9 @@ using System.Numerics;
 using Clipper2Lib;
 
 /// <summary>
-/// A constrained Delaunay triangulation of a polygon with holes: numbered vertices and counter-clockwise triangles
-/// of vertex indices. Vertices are numbered in the order the triangles first use them.
+/// A conforming Delaunay triangulation of a polygon with holes, with no angle under 25° (but at the polygon's own
+/// corners sharper than 60°): numbered vertices and counter-clockwise triangles of vertex indices, neighbours one
+/// after another. Vertices are numbered in the order the triangles first use them.
 /// </summary>
 public sealed class Triangulation
 {
@@ -53,7 +54,8 @@ public sealed class Triangulation
                 triangles.Add(turn > 0 ? (a, b, c) : (a, c, b));
             }
         }
-        return new Triangulation(polygon, vertices, triangles);
+        var (refinedVertices, refinedTriangles) = DelaunayRefinement.Refine(vertices, triangles);
+        return new Triangulation(polygon, refinedVertices, refinedTriangles);
     }
 
     /// <summary>A triangulation given as its triangles, for outlines already cut up.</summary>

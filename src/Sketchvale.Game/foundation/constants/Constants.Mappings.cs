@@ -148,6 +148,10 @@ public static partial class Constants
     public static bool IsValidLevel(string? levelName) =>
         !string.IsNullOrWhiteSpace(levelName) && LevelNamePattern.IsMatch(levelName);
 
+    /// <summary>Records "Level_&lt;level&gt;x&lt;stage&gt;" as the current stage, and as the furthest when it is further.</summary>
+    public static void SetCurrentAndFarthestStages(int level, int stage) =>
+        PlayerData.PlayerData.instance.SaveCurrentStage(string.Format(CultureInfo.InvariantCulture, Scene_Level, level, stage));
+
     /// <summary>The name of the built-in sprite of an enumeration value, for example "BlueprintTypeDefault_Tool".</summary>
     public static string GetSpriteName<T>(T value) where T : struct, Enum =>
         string.Format(CultureInfo.InvariantCulture, FileLocation_SpriteDefault, typeof(T).Name, value);

@@ -4,8 +4,11 @@ using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The game's registry of open dialogs and its one entry for opening them, on the game screen. Each kind of dialog
@@ -51,6 +54,9 @@ public sealed class DialogController : Component
     public GameObject? levelCompleteDialogTemplate;
     public GameObject? loadingDialogTemplate;
     public GameObject? blackoutDialogTemplate;
+    public GameObject? deathMenuDialogTemplate;
+    public GameObject? connectDialogTemplate;
+    public GameObject? debugDialogTemplate;
     public GameObject? pauseMenuTemplate;
     public GameObject? tosConfirmPanelTemplate;
     public GameObject? bookshelfDialogTemplate;
@@ -63,6 +69,25 @@ public sealed class DialogController : Component
 
     // An entry may name a dialog destroyed without its hide step; it counts as open until removed.
     private readonly Dictionary<DialogType, UINotification> _currentDialogs = new();
+
+    // What the player must be told about their saved data (a file set aside, a save that failed) comes up as a
+    // dialog box on the first screen that can show one, each notice once.
+    protected override void Start()
+    {
+        PlayerNotices.Posted += OnNoticePosted;
+        ShowPlayerNotices();
+    }
+
+    protected override void OnDestroy() => PlayerNotices.Posted -= OnNoticePosted;
+
+    private void OnNoticePosted(string notice) => ShowPlayerNotices();
+
+    private void ShowPlayerNotices()
+    {
+        if (!ReferenceEquals(GetInstance(), this)) return;
+        while (PlayerNotices.TryTake(out var notice))
+            ShowNotificationDialog(ScriptLocalization.Dialogs.GeneralWarning_Title, notice, null);
+    }
 
     /// <summary>The game screen's dialog controller, or null without a game screen.</summary>
     public static DialogController? GetInstance()
@@ -340,7 +365,7 @@ public sealed class DialogController : Component
         ShowLoading(onHide, ScriptLocalization.Dialogs.Loading_ComingSoon);
 
     /// <summary>The settings dialog, for a level or outside one; only pausing keeps its object off.</summary>
-    public UINotification? ShowSettingsDialog(Action? onHide, bool bIngame, bool bJustPauseGame)
+    public SettingsDialog? ShowSettingsDialog(Action? onHide, bool bIngame, bool bJustPauseGame)
     {
         var template = settingsDialogTemplates.Length > (bIngame ? 1 : 0) ? settingsDialogTemplates[bIngame ? 1 : 0] : null;
         if (template is null)
@@ -350,8 +375,85 @@ public sealed class DialogController : Component
             return null;
         }
         var isNew = !HasDialog(DialogType.SettingsDialog);
-        var dialog = OpenOrReuse(DialogType.SettingsDialog, template, ScriptLocalization.SettingsPanel.Settings, null, null, onHide);
-        if (dialog is not null && isNew) dialog.GameObject.SetActive(!bJustPauseGame);
+        var notification = OpenOrReuse(DialogType.SettingsDialog, template, ScriptLocalization.SettingsPanel.Settings, null, null, onHide);
+        if (notification is null) return null;
+        if (isNew) notification.GameObject.SetActive(!bJustPauseGame);
+        if (notification.GetComponent<SettingsDialog>() is not { } dialog) return null;
+        dialog.notification = notification;
+        dialog.Init();
+        return dialog;
+    }
+
+    /// <summary>The developer's dialog over the settings dialog it was opened from.</summary>
+    public DebugDialog? ShowDebugDialog(SettingsDialog? parentDialog, Action? onHide)
+    {
+        if (debugDialogTemplate is null)
+        {
+            LogError("The debug dialog template is not set");
+            onHide?.Invoke();
+            return null;
+        }
+        var notification = OpenOrReuse(DialogType.DebugDialog, debugDialogTemplate, ScriptLocalization.SettingsPanel.Settings, null, null, onHide);
+        if (notification?.GetComponent<DebugDialog>() is not { } dialog) return null;
+        dialog.Init();
+        dialog.notification = notification;
+        dialog.parentDialog = parentDialog;
+        return dialog;
+    }
+
+    /// <summary>The account connect dialog on a page, with a message (the waiting page while an ad plays).</summary>
+    public ConnectDialog? ShowConnectDialog(ConnectDialogPage page, string? message, Action? onHide)
+    {
+        if (connectDialogTemplate is null)
+        {
+            LogError("The connect dialog template is not set");
+            onHide?.Invoke();
+            return null;
+        }
+        var notification = OpenOrReuse(DialogType.ConnectDialog, connectDialogTemplate, "", null, null, onHide);
+        if (notification?.GetComponent<ConnectDialog>() is not { } dialog) return null;
+        dialog.StartAndShowPage(page, message);
+        return dialog;
+    }
+
+    /// <summary>Hides the open connect dialog at once; its hide step removes its entry.</summary>
+    public void HideConnectDialog()
+    {
+        if (GetInstance()?.GetOpenDialog(DialogType.ConnectDialog) is { } open) open.HideImmediatelyAndDestroy();
+    }
+
+    /// <summary>
+    /// The death dialog with continue, restart and exit, wired through the callbacks (each answers whether the dialog
+    /// may close). Every call makes a new one: a death never finds an earlier death dialog to reuse.
+    /// </summary>
+    public DeathMenuDialog? ShowDeathMenuDialogBox(string? title, string? message, DeathMenuDialog.ContinueMode continueMode,
+        Func<bool>? onLevelContinue, Func<bool>? onLevelRestart, Func<bool>? onLevelExit, Action? onDialogShow, Action? onDialogHide,
+        bool FTUEFlag)
+    {
+        if (deathMenuDialogTemplate is null)
+        {
+            LogError("The death dialog template is not set");
+            onDialogHide?.Invoke();
+            return null;
+        }
+        UINotification? shown = null;
+        shown = Notifications.Show(deathMenuDialogTemplate, new NotificationRequest
+        {
+            Title = title,
+            Message = message,
+            HideOnClick = true,
+            OnHide = () =>
+            {
+                ClosedEntryOf(DialogType.DeathMenuDialog, shown);
+                onDialogHide?.Invoke();
+            },
+        });
+        if (shown is null) return null;
+        var dialog = shown.GetComponent<DeathMenuDialog>();
+        dialog?.Setup(continueMode, onLevelContinue, onLevelRestart, onLevelExit, onDialogShow, FTUEFlag);
+        if (shown.Title is { } titleLabel) titleLabel.Text = title ?? "";
+        if (shown.Message is { } messageLabel) messageLabel.Text = message ?? "";
+        DialogOpened(DialogType.DeathMenuDialog, shown);
         return dialog;
     }
 

@@ -6,6 +6,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
@@ -14,7 +15,8 @@ using Sketchvale.Game.Progress;
 /// <summary>
 /// The title screen of "Intro": a new player first accepts the terms, then the start button runs the account
 /// sequence behind the loading bar (sign-in for achievements, the back-end login, the player store, a full bar, no
-/// dialog box left open) and reports <see cref="completed"/>.
+/// dialog box left open) and reports <see cref="completed"/>. Once the terms are accepted, the back key opens the
+/// settings.
 /// </summary>
 public class IntroScreenController : Component
 {
@@ -29,6 +31,7 @@ public class IntroScreenController : Component
     public InputField? playFabID;
     public Button? resetPlayer;
     public Button? startGame;
+    public SelfContainedSettingsButton? settingButton;
     public Button? connectToExistingAccount;
 
     /// <summary>True once the start sequence has finished; back to false only through <see cref="Reset"/>.</summary>
@@ -45,6 +48,11 @@ public class IntroScreenController : Component
     {
         WaitForSingleton<GameScreen>.WaitFor(FinishLeftoverLoadingDialog);
         Init();
+    }
+
+    protected override void Update()
+    {
+        if (settingButton is not null && Input.GetKeyDown(Key.Escape) && PlayerData.instance.HasAcceptedToS()) settingButton.ShowSettingsUI();
     }
 
     protected override void OnDestroy()

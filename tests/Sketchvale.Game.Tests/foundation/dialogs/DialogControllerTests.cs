@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Foundation.Dialogs;
 
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
@@ -157,5 +158,56 @@ public sealed class DialogControllerTests : IDisposable
         Assert.False(Controller.AnyDialogsOpen());
         Assert.NotNull(Controller.ShowConfirmDialog("Travel?", () => _log.Add("yes"), () => _log.Add("no"), false));
         Assert.DoesNotContain("no", _log);
+    }
+
+    [Fact]
+    public void The_settings_dialog_comes_back_filled_each_time_and_closes_as_its_close_button_would()
+    {
+        var settings = Controller.ShowSettingsDialog(() => _log.Add("settings hidden"), false, false)!;
+        var open = Controller.GetOpenDialog(DialogController.DialogType.SettingsDialog);
+        Assert.Same(open, settings.notification);
+        Assert.Equal("Settings", open!.Title!.Text);
+        Assert.Matches(@"^Version 0\.1\.0\..+\.live$", settings.labelBuildVersion!.Text);
+        Assert.Equal("Not logged in", settings.labelUserId!.Text);
+
+        settings.labelBuildVersion.Text = "";
+        Assert.Same(settings, Controller.ShowSettingsDialog(null, false, false));
+        Assert.NotEqual("", settings.labelBuildVersion.Text);
+
+        settings.Close();
+        _game.Host.RunFor(0.4);
+        Assert.False(Controller.HasDialog(DialogController.DialogType.SettingsDialog));
+        Assert.Equal(["settings hidden"], _log);
+    }
+
+    [Fact]
+    public void The_debug_dialog_knows_the_settings_it_came_from_and_closing_it_closes_both()
+    {
+        var settings = Controller.ShowSettingsDialog(null, false, false)!;
+        var debug = Controller.ShowDebugDialog(settings, () => _log.Add("debug hidden"))!;
+        Assert.Same(settings, debug.parentDialog);
+        Assert.Same(Controller.GetOpenDialog(DialogController.DialogType.DebugDialog), debug.notification);
+        Assert.Equal("Settings", debug.notification!.Title!.Text);
+        Assert.Equal("Not logged in", debug.OnScreenDebugLog!.Text);
+
+        debug.Close();
+        _game.Host.RunFor(0.4);
+        Assert.False(Controller.AnyDialogsOpen());
+        Assert.Equal(["debug hidden"], _log);
+    }
+
+    [Fact]
+    public void The_connect_dialog_shows_a_page_and_hides_at_once_on_request()
+    {
+        var connect = Controller.ShowConnectDialog(ConnectDialogPage.Waiting, "", () => _log.Add("connect hidden"))!;
+        Assert.Equal(ConnectDialogPage.Waiting, connect.currentPage);
+        Assert.Equal("Please wait...", connect.messageText!.Text);
+        Assert.Same(connect, Controller.ShowConnectDialog(ConnectDialogPage.Result, "Done", null));
+        Assert.Equal("Done", connect.messageText.Text);
+
+        Controller.HideConnectDialog();
+        Assert.False(Controller.HasDialog(DialogController.DialogType.ConnectDialog));
+        Assert.Equal(["connect hidden"], _log);
+        Controller.HideConnectDialog();
     }
 }

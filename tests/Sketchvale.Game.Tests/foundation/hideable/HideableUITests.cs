@@ -40,6 +40,22 @@ public sealed class HideableUITests : IDisposable
     }
 
     [Fact]
+    public void Hiding_a_panel_whose_screen_is_switched_off_leaves_the_screen_as_it_was()
+    {
+        var panel = Panel<HideableUI>();
+        var screen = panel.uiElement!;
+        var hid = 0;
+        screen.OnHideStarted.AddListener(() => hid++);
+        screen.GameObject.SetActive(false);
+        panel.Hide();
+        panel.HideInstant();
+        Assert.Equal(0, hid);
+        screen.GameObject.SetActive(true);
+        Assert.True(screen.Visible);
+        Assert.False(panel.Hiding);
+    }
+
+    [Fact]
     public void A_panel_without_a_screen_is_never_hiding_and_ignores_shows_and_hides()
     {
         var panel = Panel<HideableUI>(withScreen: false);

@@ -13,6 +13,29 @@ public sealed class SmallWidgetTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
+    public void A_mask_swapper_shows_the_next_picture_every_quarter_second_of_game_time_from_the_second_on()
+    {
+        var pictures = Enumerable.Range(0, 3).Select(i => new Texture2D(4, 4) { Name = "frame " + i }).ToList();
+        var mask = new GameObject("Mask").AddComponent<SpriteMask>();
+        mask.Sprite = pictures[0];
+        var swapper = mask.GameObject.AddComponent<SpriteMaskSwapper>();
+        swapper.mask = mask;
+        swapper.spritesToMaskWith = pictures;
+        var shown = new List<string>();
+        for (var i = 0; i < 16; i++)
+        {
+            _host.RunFor(0.1);
+            if (shown.Count == 0 || shown[^1] != mask.Sprite!.Name) shown.Add(mask.Sprite!.Name);
+        }
+        Assert.Equal(["frame 0", "frame 1", "frame 2", "frame 0", "frame 1", "frame 2", "frame 0"], shown);
+
+        Time.TimeScale = 0;
+        var still = mask.Sprite;
+        _host.RunFor(1);
+        Assert.Same(still, mask.Sprite);
+    }
+
+    [Fact]
     public void Objects_and_controls_follow_their_screens_animations()
     {
         var panel = UIBuild.Stretch(UIBuild.Canvas(), "Panel");

@@ -14,7 +14,18 @@ public static class GameRandom
     public static void InitState(int seed) => _random = new Random(seed);
 
     /// <summary>A float from 0 to 1, both included.</summary>
-    public static float Value => _random.Next(FloatSteps + 1) / (float)FloatSteps;
+    public static float Value => ValueOf(_random);
+
+    /// <summary>The first draws of <see cref="Value"/> after <see cref="InitState"/> with that seed, without touching the shared sequence.</summary>
+    public static float[] ValuesOfSeed(int seed, int count)
+    {
+        var generator = new Random(seed);
+        var values = new float[count];
+        for (var i = 0; i < count; i++) values[i] = ValueOf(generator);
+        return values;
+    }
+
+    private static float ValueOf(Random generator) => generator.Next(FloatSteps + 1) / (float)FloatSteps;
 
     public static float Range(float min, float max) => min + (max - min) * Value;
 

@@ -1,0 +1,160 @@
+namespace Sketchvale.Game.Level;
+
+using System.Collections;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
+
+/// <summary>
+/// The death dialog: continue, restart or exit, each reported through the callback it was given (an answer of false
+/// keeps the dialog up). Which buttons show follows the continue mode; continuing on an ad tries the rewarded ad, and
+/// the desktop game has no ad network, so an ad mode lets the player continue without one (the ad marker stays off).
+/// The back key does not close it.
+/// </summary>
+public sealed class DeathMenuDialog : Component
+{
+    public enum ContinueMode
+    {
+        NoContinue = 0,
+        ContinueOnMandatoryAd = 1,
+        ContinueOnOptionalAd = 2,
+        ContinueNoAd = 3,
+        OnlyContinueNoAd = 4,
+    }
+
+    public const float HIDE_DELAY_SECS = 0.2f;
+
+    public Animator? animator;
+    public string animationTrigger = "trigger";
+    public GameObject? continueAdMarker;
+    public Button? continueButton;
+    public Button? restartButton;
+    public Button? exitButton;
+
+    [NotSceneField] public UINotification? notification;
+    [NotSceneField] public ContinueMode continueModeInitial;
+    [NotSceneField] public ContinueMode continueModeApplied;
+
+    private bool _closing;
+
+    /// <summary>Called once by the dialog controller right after it made the dialog.</summary>
+    public void Setup(ContinueMode continueMode, Func<bool>? onContinue, Func<bool>? onRestart, Func<bool>? onExit,
+        Action? onDialogShow, bool FTUEFlag)
+    {
+        notification = GetComponent<UINotification>();
+        if (notification is not null)
+        {
+            notification.ListenForBackButton = false;
+            notification.Screen.OnShowFinished.AddListener(() =>
+            {
+                if (animator is not null) animator.SetTrigger(animationTrigger);
+                onDialogShow?.Invoke();
+            });
+        }
+        continueButton?.OnClick.AddListener(() => StartRoutine(HandleContinue(continueModeApplied, onContinue)));
+        restartButton?.OnClick.AddListener(() => Choose(onRestart));
+        exitButton?.OnClick.AddListener(() => Choose(onExit));
+        SetupButtonStates(continueMode);
+        SetButtonsInteractive(true);
+        SetFTUEStates(FTUEFlag);
+    }
+
+    public void SetupButtonStatesInitial()
+    {
+        continueButton?.GameObject.SetActive(true);
+        continueAdMarker?.SetActive(true);
+        restartButton?.GameObject.SetActive(true);
+        exitButton?.GameObject.SetActive(true);
+    }
+
+    public void SetupButtonStates(ContinueMode continueMode)
+    {
+        continueModeInitial = continueModeApplied = continueMode;
+        SetupButtonStatesInitial();
+        switch (continueMode)
+        {
+            case ContinueMode.NoContinue:
+                continueButton?.GameObject.SetActive(false);
+                continueAdMarker?.SetActive(false);
+                break;
+            case ContinueMode.ContinueNoAd:
+                continueAdMarker?.SetActive(false);
+                break;
+            case ContinueMode.OnlyContinueNoAd:
+                continueAdMarker?.SetActive(false);
+                restartButton?.GameObject.SetActive(false);
+                exitButton?.GameObject.SetActive(false);
+                break;
+            default:
+                // No ad network: a mandatory ad cannot be had, so continuing only tries for one.
+                var adReady = AdsManager.IsActive;
+                if (!adReady) continueModeApplied = ContinueMode.ContinueOnOptionalAd;
+                continueButton?.GameObject.SetActive(adReady || continueModeApplied == ContinueMode.ContinueOnOptionalAd);
+                continueAdMarker?.SetActive(adReady);
+                break;
+        }
+    }
+
+    public void SetButtonsInteractive(bool enable)
+    {
+        if (continueButton is not null) continueButton.Interactable = enable;
+        if (restartButton is not null) restartButton.Interactable = enable;
+        if (exitButton is not null) exitButton.Interactable = enable;
+    }
+
+    /// <summary>A first-time player never gets the exit button.</summary>
+    public void SetFTUEStates(bool ftueFlag)
+    {
+        if (ftueFlag) exitButton?.GameObject.SetActive(false);
+    }
+
+    public IEnumerator HandleContinue(ContinueMode continueMode, Func<bool>? onContinue)
+    {
+        SetButtonsInteractive(false);
+        if (continueMode == ContinueMode.NoContinue)
+        {
+            Restore();
+            yield break;
+        }
+        if (continueMode is ContinueMode.ContinueOnMandatoryAd or ContinueMode.ContinueOnOptionalAd)
+        {
+            if (FMODController.Instance is { } sounds) sounds.MasterMute = true;
+            DialogController.GetInstance()?.ShowConnectDialog(ConnectDialogPage.Waiting, "", null);
+            // The rewarded ad: with no ad network there is nothing to wait for, and no ad succeeded.
+            var adSucceeded = false;
+            yield return null;
+            SetButtonsInteractive(true);
+            DialogController.GetInstance()?.HideConnectDialog();
+            if (FMODController.Instance is { } after) after.MasterMute = false;
+            if (!adSucceeded && continueMode == ContinueMode.ContinueOnMandatoryAd)
+            {
+                Restore();
+                yield break;
+            }
+        }
+        if (onContinue is null || onContinue()) Close();
+        else Restore();
+    }
+
+    private void Choose(Func<bool>? choice)
+    {
+        if (choice is null || !choice()) return;
+        SetButtonsInteractive(false);
+        Close();
+    }
+
+    private void Restore()
+    {
+        SetupButtonStates(continueModeInitial);
+        SetButtonsInteractive(true);
+    }
+
+    private void Close()
+    {
+        if (_closing) return;
+        _closing = true;
+        // Real time: the dialog may be up while the game stands still.
+        StartRoutine(Extensions.WaitForSecondsRealtime(() => notification?.HideImmediatelyAndDestroy(), HIDE_DELAY_SECS));
+    }
+}
