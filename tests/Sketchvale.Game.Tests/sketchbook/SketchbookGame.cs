@@ -215,7 +215,6 @@ internal sealed class SketchbookGame : IDisposable
         AudioNeighbours.Reset();
         CurrencyNeighbours.Reset();
         SketchbookNeighbours.Reset();
-        Application.RunInBackground = true;
     }
 
     private void Record(LogSeverity severity, string channel, string message) => Log.Add((severity, channel, message));
