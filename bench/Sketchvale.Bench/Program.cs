@@ -1,11 +1,20 @@
 using BenchmarkDotNet.Running;
 using Sketchvale.Bench.Backend;
+using Sketchvale.Bench.Drawing;
+using Sketchvale.Bench.Frames;
 using Sketchvale.Bench.PlayerData;
 
 if (args is [BackendLoad.Mode, ..])
     return await BackendLoad.RunAsync();
+if (args is [FirstCompletion.Mode, ..])
+    return FirstCompletion.Run(args);
+if (args is [DrawingSoak.Mode, ..])
+    return DrawingSoak.Run(args);
+if (args is [SceneFrames.Mode, ..])
+    return SceneFrames.Run(args);
 if (args is [PlayerStoreSoak.Mode, ..])
     return PlayerStoreSoak.Run(args);
 
-BenchmarkSwitcher.FromAssembly(typeof(BackendLoad).Assembly).Run(args);
-return 0;
+var missed = FrameColumns.Missed(BenchmarkSwitcher.FromAssembly(typeof(BackendLoad).Assembly).Run(args)).ToList();
+foreach (var miss in missed) Console.WriteLine("Goal missed: " + miss);
+return missed.Count == 0 ? 0 : 1;

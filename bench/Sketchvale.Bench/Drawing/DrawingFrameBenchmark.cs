@@ -6,9 +6,9 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 
 /// <summary>
-/// Whole frames of the drawing demo while the mouse draws a stroke (300 frames, a point each), against the same
-/// frames with the mouse held still: the difference is what drawing adds to a frame. Allocations show the stroke's
-/// only garbage is the odd doubling of its arrays.
+/// Whole frames of the drawing demo, headless renderer included, while the mouse draws a stroke (300 frames, a
+/// point each), against the same frames with the mouse held still: the difference is what drawing adds to a
+/// frame. Allocations show the stroke's only garbage is the odd doubling of its arrays.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -24,7 +24,7 @@ public class DrawingFrameBenchmark
         // Scene files name the game's components, so the game's assembly must be loaded before one is read.
         _ = typeof(DrawingManager).Assembly;
         _script = new ScriptedInput();
-        _host = GameHost.CreateHeadless(new HostOptions { Input = _script });
+        _host = GameHost.CreateHeadless(new HostOptions { Input = _script, Renderer = new HeadlessRenderer(1280, 720) });
         _host.Scenes.LoadScene("DrawingDemo");
         _host.RunFrames(3);
     }

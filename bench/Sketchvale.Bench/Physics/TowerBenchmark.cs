@@ -9,9 +9,10 @@ using Jitter2.LinearMath;
 using Sketchvale.Engine;
 
 /// <summary>
-/// A tower of 400 crates (4 × 4, 25 high) on the ground, stepped 100 times at 0.02 s: once through the game's
-/// physics layer (components, transform sync, contact reports) and once on the bare simulation with the same
-/// settings. The ratio column is the layer's cost; the goal is at most 1.10.
+/// A leaning tower of 400 crates (4 × 4, 25 high, each floor a third of a crate further out) on the ground, stepped
+/// 100 times at 0.02 s while it topples: once through the game's physics layer (components, transform sync, contact
+/// reports) and once on the bare simulation with the same settings. The ratio column is the layer's cost; the goal
+/// is at most 1.10.
 /// </summary>
 [MemoryDiagnoser]
 public class TowerBenchmark
@@ -21,7 +22,11 @@ public class TowerBenchmark
     private const int Steps = 100;
     private const float Step = 0.02f;
 
+    /// <summary>How far each floor stands out over the one below: a straight stack of boxes rests, this one falls.</summary>
+    private const float Lean = 0.34f;
+
     private World? _bare;
+    private bool _reported;
     private GameHost? _host;
 
     private static IEnumerable<Vector3> CratePlaces()
@@ -29,7 +34,7 @@ public class TowerBenchmark
         for (var floor = 0; floor < Floors; floor++)
         for (var x = 0; x < Side; x++)
         for (var z = 0; z < Side; z++)
-            yield return new Vector3(x, 0.5f + floor, z);
+            yield return new Vector3(x + floor * Lean, 0.5f + floor, z);
     }
 
     /// <summary>The same world the layer builds, made in the layer's order so that both simulate the same fall.</summary>
@@ -77,6 +82,14 @@ public class TowerBenchmark
     [IterationCleanup]
     public void Cleanup()
     {
+        if (_host is not null && !_reported)
+        {
+            // Shown once, so the run itself says the tower fell rather than rested.
+            var top = 0f;
+            foreach (var crate in GameObject.FindObjectsOfType<Rigidbody>()) top = MathF.Max(top, crate.Transform.Position.Y);
+            Console.WriteLine($"// after {Steps} steps the highest crate is at {top:0.0} m (the tower stood {Floors} m tall)");
+            _reported = true;
+        }
         _bare?.Dispose();
         _bare = null;
         _host?.Dispose();

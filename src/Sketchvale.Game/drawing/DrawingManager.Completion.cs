@@ -9,10 +9,13 @@ using Sketchvale.Game.Foundation;
 /// <summary>
 /// Completion: the complete control completes every current world drawing (splitting them by their modes) at once,
 /// and at the next physics step forms combinations from drawings whose screen rectangles overlap and activates every
-/// resulting drawing, so the powers start inside the simulation's own step.
+/// resulting drawing, so the powers start inside the simulation's own step. One completion activates once: the
+/// first completed flag the watch sees schedules the activation, which takes every current drawing.
 /// </summary>
 public partial class DrawingManager
 {
+    private IDisposable? _activationWatch;
+
     /// <summary>Completes whatever is being drawn.</summary>
     public void CompleteCurrentDrawing()
     {
@@ -29,21 +32,22 @@ public partial class DrawingManager
         ShowDrawUI(false);
     }
 
-    /// <summary>Completes the world drawings not yet complete and schedules activation for the physics step after the first completion.</summary>
+    /// <summary>
+    /// Completes the world drawings not yet complete and schedules one activation for the physics step after the
+    /// first completion. Their completed flags are already in <see cref="drawingsCompleted"/> (filed when each
+    /// drawing was made), so they are not merged again: a second copy of a flag would run a second activation.
+    /// </summary>
     public void CompleteCurrentWorldDrawings()
     {
         var pending = new List<Drawing>();
         foreach (var drawing in _currentWorldDrawings)
             if (!drawing.completed.Value) pending.Add(drawing);
-        foreach (var drawing in pending)
-        {
-            drawing.Complete();
-            drawingsCompleted = drawingsCompleted.Merge(drawing.completed);
-        }
-        drawingsCompleted
+        foreach (var drawing in pending) drawing.Complete();
+        _activationWatch?.Dispose();
+        _activationWatch = drawingsCompleted
             .Where(done => done)
-            .Subscribe(_ => StartRoutine(Extensions.WaitForFixedUpdate(ActivateCurrentWorldDrawings)))
-            .AddTo(this);
+            .Take(1)
+            .Subscribe(_ => StartRoutine(Extensions.WaitForFixedUpdate(ActivateCurrentWorldDrawings)));
     }
 
     /// <summary>Merges overlapping drawings of a combination's pencils and activates every current world drawing.</summary>

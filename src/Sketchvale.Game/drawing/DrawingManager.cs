@@ -76,6 +76,7 @@ public partial class DrawingManager : Component
         HideDrawPanel();
         HideDrawControls();
         WaitForSingleton<Inputs>.WaitFor(WatchTouch);
+        DrawingWarmUp.BeginOnce();
     }
 
     /// <summary>The controls come back when the player lifts the finger after a stroke.</summary>
@@ -90,6 +91,7 @@ public partial class DrawingManager : Component
 
     protected override void OnDestroy()
     {
+        _activationWatch?.Dispose();
         if (ReferenceEquals(instance, this)) instance = null;
     }
 

@@ -16,7 +16,15 @@ public static class StrokeColliders
     /// <summary>Adds the colliders of the lines to the object, in the object's own space; returns how many were made.</summary>
     public static int Build(GameObject owner, List<Line> lines, float depth)
     {
-        var made = 0;
+        var outlines = Outlines(lines);
+        foreach (var outline in outlines) AddPrism(owner, outline, depth);
+        return outlines.Count;
+    }
+
+    /// <summary>The outline (x, y in the object's space) of every prism the lines become.</summary>
+    public static List<Vector2[]> Outlines(List<Line> lines)
+    {
+        var made = new List<Vector2[]>();
         var points = new List<Vector3>();
         foreach (var line in lines)
         {
@@ -27,8 +35,7 @@ public static class StrokeColliders
             var half = MathF.Max(line.thickness, 0.05f) * 0.5f;
             if (points.Count == 1 || Spread(points) < half)
             {
-                AddPrism(owner, Square(points[0], half), depth);
-                made++;
+                made.Add(Square(points[0], half));
                 continue;
             }
             var step = Math.Max(1, (points.Count - 1 + MaxPiecesPerLine - 1) / MaxPiecesPerLine);
@@ -37,8 +44,7 @@ public static class StrokeColliders
                 var a = points[i];
                 var b = points[Math.Min(i + step, points.Count - 1)];
                 if (Vector2.DistanceSquared(Flat(a), Flat(b)) < 1e-8f) continue;
-                AddPrism(owner, Band(Flat(a), Flat(b), half), depth);
-                made++;
+                made.Add(Band(Flat(a), Flat(b), half));
             }
         }
         return made;

@@ -14,6 +14,9 @@ namespace Sketchvale.Raylib;
 /// Draws the pipeline's batches with rlgl on the GPU. Every pass renders into a framebuffer whose row 0 is the
 /// bottom, as the engine counts; the finished screen texture is shown in the window at the end of the frame, and
 /// stays readable for screenshots. Textures are uploaded bottom row first, so texture v runs up as in the engine.
+/// Render-texture passes are drawn as they come; the screen's passes are recorded and drawn at the end of the
+/// frame, only inside the rectangles where they differ from the last frame's (see <see cref="FrameChanges"/>):
+/// the screen texture keeps the rest, so a still menu leaves the GPU (on a software one, the CPU) nearly idle.
 /// </summary>
 internal sealed unsafe class RaylibDevice : IRenderDevice
 {
@@ -40,13 +43,23 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
 
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    private readonly Dictionary<RenderTexture, int> _targetDrawings = new();
     private readonly List<EngineTexture> _disposed = new();
+    private readonly FrameChanges _changes = new();
+    private ScreenOp[] _ops = new ScreenOp[256];
+    private int _opCount;
+    private Vector3[] _positions = new Vector3[8192];
+    private Color32[] _colors = new Color32[8192];
+    private Vector2[] _uvs = new Vector2[8192];
+    private int _vertexCount;
     private byte[] _scratch = Array.Empty<byte>();
     private RenderTexture2D _screen;
     private Shader _cutoffShader;
     private int _cutoffLocation;
     private uint _passFramebuffer;
     private Rect _passViewport;
+    private Matrix4x4 _passMatrix;
+    private bool _recording;
 
     public RaylibDevice()
     {
@@ -65,43 +78,64 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
             if (_screen.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_screen);
             _screen = Raylib_cs.Raylib.LoadRenderTexture(w, h);
             Raylib_cs.Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
+            _changes.Forget();
         }
+        _opCount = 0;
+        _vertexCount = 0;
         Raylib_cs.Raylib.BeginDrawing();
     }
 
     public void BeginPass(in RenderPass pass)
     {
         Rlgl.DrawRenderBatchActive();
-        _passFramebuffer = pass.Target is { } rt ? TargetOf(rt).Id : _screen.Id;
         _passViewport = pass.Viewport;
-        Bind(_passFramebuffer, pass.Viewport);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.ViewProjection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        if (pass.ClearColor is { } clear) ClearViewport(pass.Viewport, clear);
+        _passMatrix = pass.ViewProjection;
+        if (pass.Target is { } rt)
+        {
+            _recording = false;
+            _passFramebuffer = TargetOf(rt).Id;
+            _targetDrawings[rt] = _targetDrawings.GetValueOrDefault(rt) + 1;
+            Bind(_passFramebuffer, pass.Viewport);
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(pass.ViewProjection));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            if (pass.ClearColor is { } clear) ClearBox(Box(pass.Viewport), clear);
+            return;
+        }
+        _recording = true;
+        if (pass.ClearColor is { } c) RecordClear(pass.Viewport, c);
     }
 
     public void Draw(in DrawBatch batch)
     {
+        if (_recording)
+        {
+            Record(batch);
+            return;
+        }
         if (batch.Clip is { } clip)
         {
             // Flush what is queued first, or the clip would also cut the batches drawn before it.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+            Scissor(Box(clip));
         }
-        if (batch.Cutoff > 0)
+        Submit(batch.Positions, batch.Colors, batch.Uvs, batch.Texture, batch.Wrap, batch.Cutoff);
+        if (batch.Clip is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    /// <summary>Sends triangles to rlgl; rlgl keeps a texture per run only for quads, so each triangle goes out as a quad whose last corner repeats.</summary>
+    private void Submit(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color32> colors, ReadOnlySpan<Vector2> uvs, EngineTexture? texture, EngineWrap wrap, float cutoff)
+    {
+        if (cutoff > 0)
         {
             Raylib_cs.Raylib.BeginShaderMode(_cutoffShader);
-            var cutoff = batch.Cutoff;
             Raylib_cs.Raylib.SetShaderValue(_cutoffShader, _cutoffLocation, &cutoff, ShaderUniformDataType.Float);
         }
-
-        // rlgl keeps a texture per run only for quads, so each triangle goes out as a quad whose last corner repeats.
-        Rlgl.SetTexture(batch.Texture is { } t ? TextureId(t, batch.Wrap) : Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(texture is { } t ? TextureId(t, wrap) : Rlgl.GetTextureIdDefault());
         Rlgl.Begin((int)DrawMode.Quads);
-        var positions = batch.Positions;
-        var colors = batch.Colors;
-        var uvs = batch.Uvs;
         for (var i = 0; i + 2 < positions.Length; i += 3)
         {
             Vertex(positions[i], colors[i], uvs[i]);
@@ -111,13 +145,7 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-
-        if (batch.Cutoff > 0) Raylib_cs.Raylib.EndShaderMode();
-        if (batch.Clip is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-        }
+        if (cutoff > 0) Raylib_cs.Raylib.EndShaderMode();
 
         static void Vertex(Vector3 p, Color32 c, Vector2 uv)
         {
@@ -129,12 +157,15 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
 
     public void EndPass()
     {
+        if (_recording) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
     }
 
     public void EndFrame()
     {
+        DrawChanges();
+        _recording = false;
         // Show the screen texture in the window, bottom row at the bottom.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
@@ -173,16 +204,21 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         Rlgl.DrawRenderBatchActive();
         var viewport = new Rect(0, 0, texture.Width, texture.Height);
         Bind(TargetOf(texture).Id, viewport);
-        ClearViewport(viewport, color);
+        _targetDrawings[texture] = _targetDrawings.GetValueOrDefault(texture) + 1;
+        ClearBox(Box(viewport), color);
         Rlgl.DrawRenderBatchActive();
-        if (_passFramebuffer != 0) Bind(_passFramebuffer, _passViewport);
+        if (_passFramebuffer != 0 && !_recording) Bind(_passFramebuffer, _passViewport);
         else Rlgl.DisableFramebuffer();
     }
 
     public void Release(RenderTexture texture)
     {
         if (_targets.Remove(texture, out var rt)) Raylib_cs.Raylib.UnloadRenderTexture(rt);
+        _targetDrawings.Remove(texture);
     }
+
+    /// <summary>Forgets the last frame, so the next one is drawn whole.</summary>
+    public void RedrawWhole() => _changes.Forget();
 
     public CpuImage CaptureScreen() => _screen.Id == 0 ? new CpuImage(Math.Max(1, Width), Math.Max(1, Height)) : Read(_screen.Texture);
 
@@ -197,13 +233,148 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
-    private static void ClearViewport(Rect viewport, EngineColor color)
+    private static void ClearBox(PixelBox box, EngineColor color)
     {
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Scissor(box);
         Rlgl.ClearColor(color.R8, color.G8, color.B8, color.A8);
         Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
+    }
+
+    private static void Scissor(PixelBox box)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(box.Left, box.Top, Math.Max(0, box.Width), Math.Max(0, box.Height));
+    }
+
+    /// <summary>The whole pixels a rectangle (y from the bottom) reaches; the box's top is its lowest row, as GL counts.</summary>
+    private static PixelBox Box(Rect r) =>
+        new((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.XMax), (int)MathF.Ceiling(r.YMax));
+
+    private PixelBox ScreenBox => new(0, 0, _screen.Texture.Width, _screen.Texture.Height);
+
+    private void RecordClear(Rect viewport, EngineColor color)
+    {
+        var box = Box(viewport).Intersect(ScreenBox);
+        if (box == ScreenBox) _changes.ClearedWhole = true;
+        var h = Hash.Mix(Hash.Mix(Hash.Start, 1), (uint)(color.R8 | color.G8 << 8 | color.B8 << 16 | color.A8 << 24));
+        h = MixBox(h, box);
+        AddOp(new ScreenOp { Clear = true, ClearColor = color, Viewport = viewport }, h, box);
+    }
+
+    /// <summary>Copies a screen batch for the end of the frame, with its hash and the pixels its triangles can reach.</summary>
+    private void Record(in DrawBatch batch)
+    {
+        var n = batch.Positions.Length - batch.Positions.Length % 3;
+        if (n == 0) return;
+        var viewport = Box(_passViewport).Intersect(ScreenBox);
+        var clip = batch.Clip is { } c ? Box(c).Intersect(viewport) : viewport;
+        if (clip.IsEmpty) return;
+        if (_vertexCount + n > _positions.Length)
+        {
+            var size = Math.Max(_vertexCount + n, _positions.Length * 2);
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _colors, size);
+            Array.Resize(ref _uvs, size);
+        }
+        var start = _vertexCount;
+        batch.Positions[..n].CopyTo(_positions.AsSpan(start));
+        batch.Colors[..n].CopyTo(_colors.AsSpan(start));
+        batch.Uvs[..n].CopyTo(_uvs.AsSpan(start));
+        _vertexCount += n;
+
+        var h = Hash.Mix(Hash.Start, 2);
+        h = MixBox(h, clip);
+        h = MixBox(h, Box(_passViewport));
+        for (var i = 0; i < 16; i++) h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_passMatrix[i / 4, i % 4]));
+        if (batch.Texture is { } texture)
+        {
+            h = Hash.Mix(h, (uint)texture.Id);
+            h = Hash.Mix(h, (uint)(texture is RenderTexture rt ? _targetDrawings.GetValueOrDefault(rt) : texture.Version));
+            h = Hash.Mix(h, (uint)batch.Wrap);
+        }
+        h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(batch.Cutoff));
+        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+        var behind = false;
+        for (var i = start; i < start + n; i++)
+        {
+            var p = _positions[i];
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(p.X));
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(p.Y));
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(p.Z));
+            var col = _colors[i];
+            h = Hash.Mix(h, (uint)(col.R | col.G << 8 | col.B << 16 | col.A << 24));
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].X));
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].Y));
+            var q = Vector4.Transform(new Vector4(p, 1), _passMatrix);
+            if (q.W <= 1e-6f)
+            {
+                behind = true;
+                continue;
+            }
+            var x = _passViewport.X + (q.X / q.W + 1f) * 0.5f * _passViewport.Width;
+            var y = _passViewport.Y + (q.Y / q.W + 1f) * 0.5f * _passViewport.Height;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x);
+            bottom = MathF.Min(bottom, y);
+            top = MathF.Max(top, y);
+        }
+        // A corner behind the eye can land anywhere once the GPU clips it: count the whole clip.
+        var reach = behind ? clip : PixelBox.Around(left, bottom, right, top, clip);
+        AddOp(new ScreenOp
+        {
+            Start = start, Count = n, Viewport = _passViewport, Matrix = _passMatrix, Clip = clip,
+            Texture = batch.Texture, Wrap = batch.Wrap, Cutoff = batch.Cutoff,
+        }, h, reach);
+    }
+
+    private void AddOp(in ScreenOp op, ulong hash, PixelBox bounds)
+    {
+        if (_opCount == _ops.Length) Array.Resize(ref _ops, _opCount * 2);
+        _ops[_opCount++] = op;
+        _changes.Add(hash, bounds);
+    }
+
+    private static ulong MixBox(ulong h, PixelBox b) =>
+        Hash.Mix(Hash.Mix(Hash.Mix(Hash.Mix(h, (uint)b.Left), (uint)b.Top), (uint)b.Right), (uint)b.Bottom);
+
+    /// <summary>Draws the recorded screen passes again inside each rectangle where they changed.</summary>
+    private void DrawChanges()
+    {
+        _changes.Compare(ScreenBox);
+        Rlgl.DrawRenderBatchActive();
+        foreach (var dirty in _changes.Dirty)
+        {
+            var lastPass = -1;
+            for (var i = 0; i < _opCount; i++)
+            {
+                if (!_changes.BoundsOf(i).Overlaps(dirty)) continue;
+                ref var op = ref _ops[i];
+                if (op.Clear)
+                {
+                    Bind(_screen.Id, op.Viewport);
+                    ClearBox(dirty.Intersect(Box(op.Viewport)), op.ClearColor);
+                    lastPass = -1;
+                    continue;
+                }
+                if (lastPass < 0 || op.Viewport != _ops[lastPass].Viewport || op.Matrix != _ops[lastPass].Matrix)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Bind(_screen.Id, op.Viewport);
+                    Rlgl.SetMatrixProjection(Matrix4x4.Transpose(op.Matrix));
+                    Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+                    lastPass = i;
+                }
+                Rlgl.DrawRenderBatchActive();
+                Scissor(dirty.Intersect(op.Clip));
+                Submit(_positions.AsSpan(op.Start, op.Count), _colors.AsSpan(op.Start, op.Count), _uvs.AsSpan(op.Start, op.Count), op.Texture, op.Wrap, op.Cutoff);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.DisableFramebuffer();
+        for (var i = 0; i < _opCount; i++) _ops[i].Texture = null;
+        _changes.Next();
     }
 
     /// <summary>Reads a GPU texture back as an upright, straight-alpha image.</summary>
@@ -327,4 +498,19 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
     }
 
     private readonly record struct GpuTexture(RayTexture Texture, int Version, CpuImage Source, EngineWrap Wrap);
+
+    /// <summary>A recorded clear or batch of the screen: its pass, vertex range, texture state and clip.</summary>
+    private struct ScreenOp
+    {
+        public bool Clear;
+        public EngineColor ClearColor;
+        public Rect Viewport;
+        public Matrix4x4 Matrix;
+        public PixelBox Clip;
+        public int Start;
+        public int Count;
+        public EngineTexture? Texture;
+        public EngineWrap Wrap;
+        public float Cutoff;
+    }
 }

@@ -128,6 +128,9 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
 
     public CpuImage CaptureFrame() => _device.CaptureScreen();
 
+    /// <summary>Draws the next frame whole instead of only where it changed (for tools that compare the two).</summary>
+    internal void RedrawWhole() => _device.RedrawWhole();
+
     public void Poll(InputSystem input)
     {
         var mouse = Raylib_cs.Raylib.GetMousePosition();

@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Tests.Foundation;
 using Xunit;
 
 public sealed class DrawingManagerTests : IDisposable
@@ -70,6 +71,31 @@ public sealed class DrawingManagerTests : IDisposable
         var start = egg.Transform.Position.Y;
         _game.Host.RunFor(0.5);
         Assert.True(egg.Transform.Position.Y < start - 0.5f);
+    }
+
+    public static TheoryData<string, DrawingType[]> Completions => new()
+    {
+        { "one drawing", [DrawingType.Egg] },
+        { "two that combine", [DrawingType.Rain, DrawingType.Wind] },
+        { "three apart", [DrawingType.Egg, DrawingType.Leaf, DrawingType.Fire] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Completions))]
+    public void A_completion_activates_once_however_many_drawings_it_completes(string situation, DrawingType[] pencils)
+    {
+        using var log = new LogCapture();
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < pencils.Length; i++)
+                Pencil(pencils[i], new(-1 + i * 0.2f, 2), new(1 + i * 0.2f, 2.5f));
+            _manager.CompleteCurrentDrawing();
+            _game.Host.RunFrames(3);
+        }
+
+        // One activation a round: the second round's completion does not wake the first round's watch either.
+        Assert.True(2 == log.Entries.Count(e => e.Message.EndsWith("combinations formed.", StringComparison.Ordinal)), situation);
+        Assert.Empty(_manager.CurrentWorldDrawings);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ namespace Sketchvale.Engine;
 /// </summary>
 public class Texture2D : IAsset, IDisposable
 {
+    private static long _lastId;
     private CpuImage _image;
     private TextureWrap _wrap;
 
@@ -39,6 +40,9 @@ public class Texture2D : IAsset, IDisposable
 
     /// <summary>Grows on every change a backend must upload again.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Tells this texture from every other for the life of the process (what a backend records of a draw).</summary>
+    internal long Id { get; } = Interlocked.Increment(ref _lastId);
 
     public bool IsDisposed { get; private set; }
 

@@ -27,5 +27,8 @@ public sealed class HeadlessRenderer : IRenderBackend
 
     public CpuImage CaptureFrame() => _device.CaptureScreen();
 
+    /// <summary>Draws the next frame whole instead of only where it changed (for tests that compare the two).</summary>
+    public void RedrawWhole() => _device.RedrawWhole();
+
     public void Dispose() => _device.Dispose();
 }

@@ -6,35 +6,43 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Rasterises the pipeline's batches on the CPU with SkiaSharp: the screen and every render texture are bitmaps,
-/// so tests, tools and servers get real pixels without a GPU.
+/// so tests, tools and servers get real pixels without a GPU. Render-texture passes are drawn as they come; the
+/// screen's passes are recorded and drawn at the end of the frame, and only inside the rectangles where the
+/// record differs from the last frame's (a still menu costs next to nothing). How batches are drawn is the
+/// <see cref="SkiaPainter"/>'s business.
 /// </summary>
 internal sealed class SkiaDevice : IRenderDevice
 {
-    private const int MaxTrianglesPerCall = 8192;
     private readonly SKBitmap _screen;
     private readonly SKCanvas _screenCanvas;
+    private readonly PixelBox _screenBox;
     private readonly Dictionary<RenderTexture, Surface> _surfaces = new();
-    private readonly ConditionalWeakTable<Texture2D, TextureImage> _images = new();
-    private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
-    private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
+    private readonly ConditionalWeakTable<Texture2D, SkiaTexture> _textures = new();
     private readonly SKPaint _clearPaint = new() { BlendMode = SKBlendMode.Src };
-    private readonly Dictionary<int, (SKPoint[] Points, SKPoint[] Texs, SKColor[] Colors)> _buffers = new();
     private readonly ClipSpace.ClipVertex[] _triangle = new ClipSpace.ClipVertex[3];
     private readonly ClipSpace.ClipVertex[] _polygon = new ClipSpace.ClipVertex[8];
     private readonly ClipSpace.ClipVertex[] _scratch = new ClipSpace.ClipVertex[8];
+    private readonly ProjectedVertices _vertices = new();
+    private readonly ScreenRecord _record = new();
+    private readonly SkiaPainter _painter;
+    private Surface? _target;
     private SKCanvas _canvas;
     private int _targetHeight;
     private Rect _viewport;
+    private SKRect _viewportClip;
     private Matrix4x4 _viewProjection;
+    private long _frame;
 
     public SkiaDevice(int width, int height)
     {
         Width = width;
         Height = height;
-        _screen = SkiaImages.NewBitmap(width, height);
+        _screen = SkiaImages.NewFastBitmap(width, height);
         _screenCanvas = new SKCanvas(_screen);
         _screenCanvas.Clear(SKColors.Black);
+        _screenBox = new PixelBox(0, 0, width, height);
         _canvas = _screenCanvas;
+        _painter = new SkiaPainter(width, height);
     }
 
     public int Width { get; }
@@ -42,54 +50,137 @@ internal sealed class SkiaDevice : IRenderDevice
 
     public void BeginFrame()
     {
+        _frame++;
+        _painter.Frame = _frame;
+        _vertices.Count = 0;
     }
 
     public void BeginPass(in RenderPass pass)
     {
-        if (pass.Target is { } rt)
-        {
-            var surface = SurfaceOf(rt);
-            _canvas = surface.Canvas;
-            _targetHeight = rt.Height;
-        }
-        else
-        {
-            _canvas = _screenCanvas;
-            _targetHeight = Height;
-        }
         _viewport = pass.Viewport;
         _viewProjection = pass.ViewProjection;
-        _canvas.Save();
-        _canvas.ClipRect(ToSkia(pass.Viewport));
-        if (pass.ClearColor is { } clear)
+        if (pass.Target is { } rt)
         {
-            _clearPaint.Color = ToSkia(clear);
-            _canvas.DrawRect(ToSkia(pass.Viewport), _clearPaint);
+            _target = SurfaceOf(rt);
+            _target.Drawn = true;
+            _canvas = _target.Canvas;
+            _targetHeight = rt.Height;
+            _viewportClip = ToSkia(pass.Viewport);
+            _canvas.Save();
+            _canvas.ClipRect(_viewportClip);
+            if (pass.ClearColor is { } c)
+            {
+                _clearPaint.Color = ToSkia(c);
+                _canvas.DrawRect(_viewportClip, _clearPaint);
+            }
+            return;
         }
+        _target = null;
+        _canvas = _screenCanvas;
+        _targetHeight = Height;
+        _viewportClip = ToSkia(pass.Viewport);
+        if (pass.ClearColor is { } clear) _record.Clear(_viewportClip, ToSkia(clear), _screenBox);
     }
 
     public void Draw(in DrawBatch batch)
     {
-        if (batch.Clip is { } clip)
+        var texture = batch.Texture is { } t ? TextureOf(t) : null;
+        var start = _vertices.Count;
+        var end = Project(batch, texture, start);
+        if (end == start) return;
+        var clip = _viewportClip;
+        if (batch.Clip is { } c && !clip.IntersectsWith(ToSkia(c))) clip = SKRect.Empty;
+        else if (batch.Clip is { } c2) clip.Intersect(ToSkia(c2));
+        if (_target is null)
         {
-            _canvas.Save();
-            _canvas.ClipRect(ToSkia(clip));
+            _vertices.Count = end;
+            if (!clip.IsEmpty) _record.Draw(_vertices, start, end, clip, texture, batch.Wrap, batch.Cutoff, _screenBox);
+            return;
         }
-        _paint.Shader = batch.Texture is { } texture ? ImageOf(texture).Shader(batch.Wrap) : null;
-        _paint.ColorFilter = batch.Cutoff > 0 ? CutoffFilter(batch.Cutoff) : null;
+        _target.Drawn = true;
+        if (clip.IsEmpty) return;
+        _canvas.Save();
+        _canvas.ClipRect(clip);
+        _painter.Draw(_canvas, _vertices, start, end, texture, batch.Wrap, batch.Cutoff);
+        _canvas.Restore();
+    }
 
-        var texW = batch.Texture?.Width ?? 1;
-        var texH = batch.Texture?.Height ?? 1;
-        var buffer = Buffer(Math.Min(batch.Positions.Length / 3 * 3, MaxTrianglesPerCall));
-        var filled = 0;
-        for (var t = 0; t + 2 < batch.Positions.Length; t += 3)
+    public void EndPass()
+    {
+        if (_target is not null) _canvas.Restore();
+        _canvas = _screenCanvas;
+        _target = null;
+    }
+
+    /// <summary>Draws the screen again where this frame's record differs from the last one's.</summary>
+    public void EndFrame()
+    {
+        var changes = _record.Changes;
+        changes.Compare(_screenBox);
+        foreach (var dirty in changes.Dirty)
+        {
+            _screenCanvas.Save();
+            _screenCanvas.ClipRect(new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom));
+            for (var i = 0; i < _record.Count; i++)
+            {
+                ref var op = ref _record[i];
+                if (!changes.BoundsOf(i).Overlaps(dirty)) continue;
+                if (op.Kind == ScreenRecord.OpKind.Clear)
+                {
+                    _clearPaint.Color = op.ClearColor;
+                    _screenCanvas.DrawRect(op.Clip, _clearPaint);
+                    continue;
+                }
+                _screenCanvas.Save();
+                _screenCanvas.ClipRect(op.Clip);
+                _painter.Draw(_screenCanvas, _vertices, op.Start, op.End, op.Texture, op.Wrap, op.Cutoff);
+                _screenCanvas.Restore();
+            }
+            _screenCanvas.Restore();
+        }
+        _record.Next();
+        _screenCanvas.Flush();
+        _painter.EndFrame();
+    }
+
+    public CpuImage ReadPixels(RenderTexture texture) =>
+        _surfaces.TryGetValue(texture, out var s) ? SkiaImages.ToCpuImage(s.Bitmap) : new CpuImage(texture.Width, texture.Height);
+
+    public void Clear(RenderTexture texture, Color color)
+    {
+        var surface = SurfaceOf(texture);
+        surface.Canvas.Clear(ToSkia(color));
+        surface.Drawn = true;
+    }
+
+    public void Release(RenderTexture texture)
+    {
+        if (_surfaces.Remove(texture, out var s)) s.Dispose();
+    }
+
+    public CpuImage CaptureScreen() => SkiaImages.ToCpuImage(_screen);
+
+    /// <summary>Forgets the last frame's record, so the next frame is drawn whole.</summary>
+    public void RedrawWhole() => _record.Changes.Forget();
+
+    /// <summary>
+    /// Transforms the batch into target pixels (y down, as Skia counts) after the given vertex, cutting triangles
+    /// at the near and far planes; texture coordinates become texture pixels. Returns the end of what it wrote.
+    /// </summary>
+    private int Project(in DrawBatch batch, SkiaTexture? texture, int at)
+    {
+        var texW = texture?.Width ?? 1;
+        var texH = texture?.Height ?? 1;
+        var positions = batch.Positions;
+        _vertices.Reserve(at + positions.Length);
+        for (var t = 0; t + 2 < positions.Length; t += 3)
         {
             for (var k = 0; k < 3; k++)
             {
                 var c = batch.Colors[t + k];
                 _triangle[k] = new ClipSpace.ClipVertex
                 {
-                    Position = Vector4.Transform(new Vector4(batch.Positions[t + k], 1), _viewProjection),
+                    Position = Vector4.Transform(new Vector4(positions[t + k], 1), _viewProjection),
                     Color = new Vector4(c.R, c.G, c.B, c.A),
                     Uv = batch.Uvs[t + k],
                 };
@@ -104,72 +195,26 @@ internal sealed class SkiaDevice : IRenderDevice
             {
                 count = ClipSpace.ClipTriangle(_triangle, _polygon, _scratch);
             }
+            if (count < 3) continue;
+            _vertices.Reserve(at + (count - 2) * 3 + positions.Length - t);
             for (var k = 1; k + 1 < count; k++)
             {
-                if (filled + 3 > buffer.Points.Length)
-                {
-                    Submit(buffer, filled);
-                    filled = 0;
-                }
-                Put(buffer, filled++, _polygon[0], texW, texH);
-                Put(buffer, filled++, _polygon[k], texW, texH);
-                Put(buffer, filled++, _polygon[k + 1], texW, texH);
+                Put(at++, _polygon[0], texW, texH);
+                Put(at++, _polygon[k], texW, texH);
+                Put(at++, _polygon[k + 1], texW, texH);
             }
         }
-        if (filled > 0) Submit(buffer, filled);
-        if (batch.Clip is not null) _canvas.Restore();
+        return at;
     }
 
-    public void EndPass()
-    {
-        _canvas.Restore();
-        _canvas = _screenCanvas;
-    }
-
-    public void EndFrame() => _screenCanvas.Flush();
-
-    public CpuImage ReadPixels(RenderTexture texture) =>
-        _surfaces.TryGetValue(texture, out var s) ? SkiaImages.ToCpuImage(s.Bitmap) : new CpuImage(texture.Width, texture.Height);
-
-    public void Clear(RenderTexture texture, Color color) => SurfaceOf(texture).Canvas.Clear(ToSkia(color));
-
-    public void Release(RenderTexture texture)
-    {
-        if (_surfaces.Remove(texture, out var s)) s.Dispose();
-    }
-
-    public CpuImage CaptureScreen() => SkiaImages.ToCpuImage(_screen);
-
-    private void Put((SKPoint[] Points, SKPoint[] Texs, SKColor[] Colors) buffer, int i, in ClipSpace.ClipVertex v, int texW, int texH)
+    private void Put(int i, in ClipSpace.ClipVertex v, int texW, int texH)
     {
         var w = v.Position.W;
         var x = _viewport.X + (v.Position.X / w + 1f) * 0.5f * _viewport.Width;
         var y = _viewport.Y + (v.Position.Y / w + 1f) * 0.5f * _viewport.Height;
-        buffer.Points[i] = new SKPoint(x, _targetHeight - y);
-        buffer.Texs[i] = new SKPoint(v.Uv.X * texW, (1f - v.Uv.Y) * texH);
-        buffer.Colors[i] = new SKColor(Byte(v.Color.X), Byte(v.Color.Y), Byte(v.Color.Z), Byte(v.Color.W));
-    }
-
-    /// <summary>Draws the first count vertices; the rest of the fixed-size arrays are made degenerate so no array is allocated per call.</summary>
-    private void Submit((SKPoint[] Points, SKPoint[] Texs, SKColor[] Colors) buffer, int count)
-    {
-        Array.Clear(buffer.Points, count, buffer.Points.Length - count);
-        _canvas.DrawVertices(SKVertexMode.Triangles, buffer.Points, _paint.Shader is null ? null : buffer.Texs, buffer.Colors,
-            SKBlendMode.Modulate, null, _paint);
-    }
-
-    /// <summary>Vertex arrays for at least the given number of vertices, from a few reused sizes.</summary>
-    private (SKPoint[] Points, SKPoint[] Texs, SKColor[] Colors) Buffer(int vertices)
-    {
-        var size = 48;
-        while (size < vertices && size < MaxTrianglesPerCall * 3) size *= 2;
-        size = size / 3 * 3;
-        if (!_buffers.TryGetValue(size, out var b))
-        {
-            b = (new SKPoint[size], new SKPoint[size], new SKColor[size]);
-            _buffers[size] = b;
-        }
-        return b;
+        _vertices.Points[i] = new SKPoint(x, _targetHeight - y);
+        _vertices.Texs[i] = new SKPoint(v.Uv.X * texW, (1f - v.Uv.Y) * texH);
+        _vertices.Colors[i] = new SKColor(Byte(v.Color.X), Byte(v.Color.Y), Byte(v.Color.Z), Byte(v.Color.W));
     }
 
     private Surface SurfaceOf(RenderTexture rt)
@@ -182,26 +227,13 @@ internal sealed class SkiaDevice : IRenderDevice
         return s;
     }
 
-    private TextureImage ImageOf(Texture2D texture)
+    private SkiaTexture TextureOf(Texture2D texture)
     {
         if (texture is RenderTexture rt && _surfaces.TryGetValue(rt, out var surface))
             return surface.Snapshot();
-        var entry = _images.GetValue(texture, t => new TextureImage());
+        var entry = _textures.GetValue(texture, static _ => new SkiaTexture());
         entry.Refresh(texture);
         return entry;
-    }
-
-    private SKColorFilter CutoffFilter(float cutoff)
-    {
-        if (_cutoffFilters.TryGetValue(cutoff, out var f)) return f;
-        var alpha = new byte[256];
-        var threshold = cutoff * 255f;
-        for (var i = 0; i < 256; i++) alpha[i] = i < threshold ? (byte)0 : (byte)i;
-        var identity = new byte[256];
-        for (var i = 0; i < 256; i++) identity[i] = (byte)i;
-        f = SKColorFilter.CreateTable(alpha, identity, identity, identity);
-        _cutoffFilters[cutoff] = f;
-        return f;
     }
 
     private SKRect ToSkia(Rect r) => new(r.X, _targetHeight - r.YMax, r.XMax, _targetHeight - r.Y);
@@ -214,76 +246,54 @@ internal sealed class SkiaDevice : IRenderDevice
     {
         foreach (var s in _surfaces.Values) s.Dispose();
         _surfaces.Clear();
-        foreach (var f in _cutoffFilters.Values) f.Dispose();
-        _paint.Dispose();
+        foreach (var (_, texture) in _textures) texture.Dispose();
+        _textures.Clear();
+        _painter.Dispose();
         _clearPaint.Dispose();
         _screenCanvas.Dispose();
         _screen.Dispose();
     }
 
-    /// <summary>A texture's pixels as a Skia image, made again when the texture changes.</summary>
-    private sealed class TextureImage
-    {
-        private SKImage? _image;
-        private SKShader? _clamp;
-        private SKShader? _repeat;
-        private int _version = -1;
-        private CpuImage? _source;
-
-        public void Refresh(Texture2D texture)
-        {
-            if (_version == texture.Version && ReferenceEquals(_source, texture.Image)) return;
-            Set(SkiaImages.ToSkImage(texture.Image));
-            _version = texture.Version;
-            _source = texture.Image;
-        }
-
-        public void Set(SKImage image)
-        {
-            _clamp?.Dispose();
-            _repeat?.Dispose();
-            _image?.Dispose();
-            _image = image;
-            _clamp = null;
-            _repeat = null;
-        }
-
-        public SKShader Shader(TextureWrap wrap)
-        {
-            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
-            if (wrap == TextureWrap.Repeat) return _repeat ??= _image!.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, sampling);
-            return _clamp ??= _image!.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling);
-        }
-    }
-
-    /// <summary>A render texture's bitmap and canvas.</summary>
+    /// <summary>A render texture's bitmap and canvas, and the copy of its pixels it is drawn from as a texture.</summary>
     private sealed class Surface : IDisposable
     {
-        private readonly TextureImage _snapshot = new();
+        private readonly SkiaTexture _snapshot = new();
+        private readonly SKBitmap _copy;
 
         public Surface(RenderTexture rt)
         {
-            Bitmap = SkiaImages.NewBitmap(rt.Width, rt.Height);
+            Bitmap = SkiaImages.NewFastBitmap(rt.Width, rt.Height);
             Canvas = new SKCanvas(Bitmap);
             using var initial = SkiaImages.ToSkImage(rt.Image);
             Canvas.Clear(SKColors.Transparent);
             Canvas.DrawImage(initial, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), null);
+            Drawn = true;
+            _copy = SkiaImages.NewFastBitmap(rt.Width, rt.Height);
+            // The image shows the copy's memory as it is, so a new snapshot is a copy of pixels, not a new image.
+            _snapshot.Set(SKImage.FromPixels(_copy.PeekPixels()));
         }
 
         public SKBitmap Bitmap { get; }
         public SKCanvas Canvas { get; }
 
-        /// <summary>Its current pixels as an image, for drawing it as a texture.</summary>
-        public TextureImage Snapshot()
+        /// <summary>Whether its pixels changed since the last snapshot.</summary>
+        public bool Drawn { get; set; }
+
+        /// <summary>Its current pixels as a texture; copied again only after it was drawn into.</summary>
+        public SkiaTexture Snapshot()
         {
+            if (!Drawn) return _snapshot;
             Canvas.Flush();
-            _snapshot.Set(SKImage.FromBitmap(Bitmap));
+            Bitmap.GetPixelSpan().CopyTo(_copy.GetPixelSpan());
+            _snapshot.Changed();
+            Drawn = false;
             return _snapshot;
         }
 
         public void Dispose()
         {
-            _snapshot.Set(null!);
+            _snapshot.Dispose();
+            _copy.Dispose();
             Canvas.Dispose();
             Bitmap.Dispose();
         }

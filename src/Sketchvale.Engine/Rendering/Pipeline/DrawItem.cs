@@ -17,9 +17,12 @@ internal struct DrawItem
 }
 
 /// <summary>Back to front: queue, sorting layer, order in layer, then farther first, then the order drawn.</summary>
-internal readonly struct DrawItemOrder : IComparer<DrawItem>
+internal static class DrawItemOrder
 {
-    public int Compare(DrawItem a, DrawItem b)
+    /// <summary>A sort given a comparer struct wraps it in a new delegate on every call; this one is made once.</summary>
+    public static readonly Comparison<DrawItem> Comparison = static (a, b) => Compare(in a, in b);
+
+    private static int Compare(in DrawItem a, in DrawItem b)
     {
         if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
         if (a.SortingLayer != b.SortingLayer) return a.SortingLayer.CompareTo(b.SortingLayer);

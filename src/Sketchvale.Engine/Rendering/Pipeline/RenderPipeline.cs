@@ -88,7 +88,7 @@ public sealed class RenderPipeline
         }
 
         var items = _draws.Items;
-        items.Sort(default(DrawItemOrder));
+        items.Sort(DrawItemOrder.Comparison);
         foreach (ref readonly var item in items) MeshEmitter.Emit(_batcher, item);
         _batcher.Flush();
         _draws.Clear();
@@ -98,27 +98,28 @@ public sealed class RenderPipeline
     private int SortCameras(RenderWorld world)
     {
         var count = 0;
-        foreach (var c in world.Cameras)
+        var cameras = world.Cameras;
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (c == null || !c.IsActiveAndEnabled) continue;
             if (count == _cameraOrder.Length) Array.Resize(ref _cameraOrder, count * 2);
             _cameraOrder[count++] = c;
         }
-        _cameraOrder.AsSpan(0, count).Sort(default(CameraOrder));
+        _cameraOrder.AsSpan(0, count).Sort(CameraOrder);
         return count;
     }
 
     private static bool CoversAll(Camera c) => c.Viewport is { X: <= 0, Y: <= 0 } && c.Viewport.X + c.Viewport.Z >= 1 && c.Viewport.Y + c.Viewport.W >= 1;
 
-    private readonly struct CameraOrder : IComparer<Camera>
+    /// <summary>Render-texture cameras first, then by depth. Made once: a comparer struct would be wrapped in a new delegate on every sort.</summary>
+    private static readonly Comparison<Camera> CameraOrder = static (a, b) =>
     {
-        public int Compare(Camera? a, Camera? b)
-        {
-            var ta = a!.TargetTexture is null ? 1 : 0;
-            var tb = b!.TargetTexture is null ? 1 : 0;
-            if (ta != tb) return ta.CompareTo(tb);
-            var d = a.Depth.CompareTo(b.Depth);
-            return d != 0 ? d : a.InstanceId.CompareTo(b.InstanceId);
-        }
-    }
+        var ta = a.TargetTexture is null ? 1 : 0;
+        var tb = b.TargetTexture is null ? 1 : 0;
+        if (ta != tb) return ta.CompareTo(tb);
+        var d = a.Depth.CompareTo(b.Depth);
+        return d != 0 ? d : a.InstanceId.CompareTo(b.InstanceId);
+    };
 }

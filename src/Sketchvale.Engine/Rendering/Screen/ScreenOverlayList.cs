@@ -33,7 +33,7 @@ public sealed class ScreenOverlayList
         if (_painting.Length < count) _painting = new Entry[Math.Max(count, _painting.Length * 2)];
         _entries.CopyTo(_painting);
         var span = _painting.AsSpan(0, count);
-        span.Sort(default(EntryOrder));
+        span.Sort(EntryOrder);
         for (var i = 0; i < count; i++)
         {
             try { span[i].Overlay.Paint(painter); }
@@ -45,12 +45,10 @@ public sealed class ScreenOverlayList
 
     private readonly record struct Entry(IScreenOverlay Overlay, int Sequence);
 
-    private readonly struct EntryOrder : IComparer<Entry>
+    /// <summary>Made once: a comparer struct would be wrapped in a new delegate on every sort.</summary>
+    private static readonly Comparison<Entry> EntryOrder = static (a, b) =>
     {
-        public int Compare(Entry a, Entry b)
-        {
-            var c = a.Overlay.SortOrder.CompareTo(b.Overlay.SortOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
-    }
+        var c = a.Overlay.SortOrder.CompareTo(b.Overlay.SortOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
 }

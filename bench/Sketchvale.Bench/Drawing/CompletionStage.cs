@@ -1,0 +1,80 @@
+namespace Sketchvale.Bench.Drawing;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawnObjects;
+
+/// <summary>
+/// A drawing manager over a ground, and a world drawing of 2,000 points in 8 strokes (two clusters, split by their
+/// bounds) ready to complete: what completing a big drawing costs, warm or in a fresh process.
+/// </summary>
+internal sealed class CompletionStage : IDisposable
+{
+    private const int Strokes = 8;
+    private const int PointsPerStroke = 250;
+    private readonly DrawingManager _manager;
+
+    public CompletionStage()
+    {
+        Host = GameHost.CreateHeadless(new HostOptions { FrameSeconds = 0.02 });
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent<Camera>().Orthographic = true;
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -6, 0.5f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40, 2, 4);
+        _manager = new GameObject("DrawingManager").AddComponent<DrawingManager>();
+        Host.RunFrames(2);
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>Clears the last drawing away and draws the strokes of a new one (not timed: the player draws them).</summary>
+    /// <summary>Runs frames at the game's pace for the given wall-clock seconds.</summary>
+    public void Play(double seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frame = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Host.RunFrame();
+            frame++;
+            while (clock.Elapsed.TotalSeconds < frame * FrameBudget.Milliseconds / 1000) Thread.Yield();
+        }
+    }
+
+    public void DrawStrokes()
+    {
+        foreach (var old in GameObject.FindObjectsOfType<WorldDrawing>()) EngineObject.Destroy(old.GameObject);
+        Host.RunFrame();
+        _manager.NewWorldDrawing(Game.Foundation.DrawingType.Egg);
+        var drawing = (EggDrawing)_manager.currentDrawing!;
+        drawing.splitMode = DrawingSplitMode.LineAABB;
+        for (var s = 0; s < Strokes; s++)
+        {
+            var line = new Line(Game.Drawing.Drawing.LineShader, drawing.lineColor, 0.2f, LineMeshType.XY, drawing.Transform);
+            var cluster = s < Strokes / 2 ? -4f : 4f;
+            line.AddSinglePoint(Point(cluster, s, 0));
+            for (var i = 1; i < PointsPerStroke; i++) line.AddSegment(Point(cluster, s, i - 1), Point(cluster, s, i));
+            drawing.lines.Add(line);
+            line.Complete();
+        }
+    }
+
+    /// <summary>Completes, splits, combines and activates the drawing, and runs the physics step that takes its bodies in.</summary>
+    public void Complete()
+    {
+        _manager.CompleteCurrentDrawing();
+        _manager.ActivateCurrentWorldDrawings();
+        Host.RunFrame();
+    }
+
+    private static Vector3 Point(float cluster, int stroke, int i)
+    {
+        var a = i / (float)PointsPerStroke * MathF.Tau;
+        return new Vector3(cluster + MathF.Cos(a + stroke) * (1 + stroke % 4 * 0.2f), MathF.Sin(a) * 1.5f, 0.3f);
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,92 @@
+namespace Sketchvale.Bench.Frames;
+
+using System.Globalization;
+using System.Reflection;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+
+/// <summary>The columns of frame benchmarks: median and p99 as fractions of the 33.3 ms frame, and the goal line.</summary>
+public static class FrameColumns
+{
+    public sealed class Config : ManualConfig
+    {
+        public Config()
+        {
+            AddColumn(new FractionColumn("Median/frame", 50), new FractionColumn("P99/frame", 99), new GoalColumn());
+        }
+    }
+
+    /// <summary>The runs that missed their goal, with why.</summary>
+    public static IEnumerable<string> Missed(IEnumerable<Summary> summaries)
+    {
+        foreach (var summary in summaries)
+        foreach (var report in summary.Reports)
+        {
+            var verdict = Verdict(summary, report.BenchmarkCase);
+            if (verdict is { Met: false }) yield return $"{report.BenchmarkCase.DisplayInfo}: {verdict.Value.Why}";
+        }
+    }
+
+    private static FrameGoalAttribute? GoalOf(BenchmarkCase c) => c.Descriptor.WorkloadMethod.GetCustomAttribute<FrameGoalAttribute>();
+
+    private static double? Fraction(Summary summary, BenchmarkCase c, int percentile)
+    {
+        var statistics = summary[c]?.ResultStatistics;
+        if (statistics is null) return null;
+        var nanoseconds = percentile == 50 ? statistics.Median : statistics.Percentiles.Percentile(percentile);
+        return nanoseconds / 1e6 / FrameSample.FrameMilliseconds;
+    }
+
+    private static (bool Met, string Why)? Verdict(Summary summary, BenchmarkCase c)
+    {
+        if (GoalOf(c) is not { } goal) return null;
+        var median = Fraction(summary, c, 50);
+        var p99 = Fraction(summary, c, 99);
+        var report = summary[c];
+        if (median is null || p99 is null || report is null) return (false, "no result");
+        var bytes = report.GcStats.GetBytesAllocatedPerOperation(c) ?? 0;
+        var why = new List<string>();
+        if (median > goal.Median) why.Add(string.Create(CultureInfo.InvariantCulture, $"median {median:0.000} > {goal.Median:0.00}"));
+        if (p99 > goal.P99) why.Add(string.Create(CultureInfo.InvariantCulture, $"p99 {p99:0.000} > {goal.P99:0.00}"));
+        if (bytes > goal.Bytes) why.Add($"{bytes} B > {goal.Bytes} B");
+        return (why.Count == 0, why.Count == 0 ? "met" : string.Join(", ", why));
+    }
+
+    private sealed class FractionColumn(string name, int percentile) : IColumn
+    {
+        public string Id => nameof(FractionColumn) + percentile;
+        public string ColumnName => name;
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Custom;
+        public int PriorityInCategory => percentile;
+        public bool IsNumeric => true;
+        public UnitType UnitType => UnitType.Dimensionless;
+        public string Legend => $"The {(percentile == 50 ? "median" : "p" + percentile)} as a fraction of the 33.3 ms frame";
+        public bool IsAvailable(Summary summary) => true;
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) =>
+            Fraction(summary, benchmarkCase, percentile) is { } f ? f.ToString("0.000", CultureInfo.InvariantCulture) : "-";
+    }
+
+    private sealed class GoalColumn : IColumn
+    {
+        public string Id => nameof(GoalColumn);
+        public string ColumnName => "Goal";
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Custom;
+        public int PriorityInCategory => 200;
+        public bool IsNumeric => false;
+        public UnitType UnitType => UnitType.Dimensionless;
+        public string Legend => "Whether the run met the benchmark's goal (median and p99 of the frame, bytes allocated)";
+        public bool IsAvailable(Summary summary) => true;
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) =>
+            Verdict(summary, benchmarkCase) is { } v ? (v.Met ? "met" : "MISSED: " + v.Why) : "-";
+    }
+}

@@ -1,0 +1,117 @@
+namespace Sketchvale.Bench.Frames;
+
+using System.Globalization;
+using Sketchvale.Engine;
+using Sketchvale.Raylib;
+
+/// <summary>
+/// Whole frames of each demo scene and the hub, headless or in the window with the frame rate uncapped (run the
+/// window under Xvfb at 1280 × 720): median and p99 as fractions of the 33.3 ms frame, frames a second and bytes
+/// allocated per frame, each against its goal. Exits 1 when a goal is missed.
+/// With --pictures DIR it instead draws each scene N frames (120 by default) at the game's fixed step headless, in
+/// the window, and in the window drawn whole every frame, writes the three pictures and compares them.
+/// Run with: dotnet run -c Release --project bench/Sketchvale.Bench -- frames [--window] [--frames N] [--pictures DIR] [scene ...]
+/// </summary>
+public static class SceneFrames
+{
+    public const string Mode = "frames";
+    private const int WarmFrames = 120;
+    private const double HeadlessMedianGoal = 0.15;
+    private const double HeadlessP99Goal = 0.5;
+    private const double WindowFpsGoal = 60;
+
+    public static int Run(string[] args)
+    {
+        var window = args.Contains("--window");
+        int? frames = null;
+        string? pictures = null;
+        var scenes = new List<string>();
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--window") continue;
+            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--pictures" && i + 1 < args.Length) pictures = args[++i];
+            else scenes.Add(args[i]);
+        }
+        if (scenes.Count == 0) scenes.AddRange(DemoGame.Scenes);
+        if (pictures is not null) return ComparePictures(scenes, pictures, frames ?? 120);
+        return Time(scenes, window, frames ?? 600);
+    }
+
+    private static int Time(List<string> scenes, bool window, int frames)
+    {
+
+        Console.WriteLine(window
+            ? $"Window frames, uncapped, {frames} after {WarmFrames} to warm up (goal: at least {WindowFpsGoal} a second, at most 1 % of frames allocating)"
+            : $"Headless frames, {frames} after {WarmFrames} to warm up (goal: median at most {HeadlessMedianGoal:0.00} of the frame, p99 at most {HeadlessP99Goal:0.00}, at most 1 % of frames allocating)");
+        Console.WriteLine($"{"scene",-12} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9} {"allocating",10}  goal");
+        var missed = 0;
+        foreach (var scene in scenes)
+        {
+            var sample = window ? Windowed(scene, frames) : Headless(scene, frames);
+            var met = sample.SteadyWithoutAllocating && (window
+                ? sample.FramesPerSecond >= WindowFpsGoal
+                : sample.MedianFraction <= HeadlessMedianGoal && sample.P99Fraction <= HeadlessP99Goal);
+            if (!met) missed++;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{scene,-12} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#} {sample.AllocatingFrames,10}  {(met ? "met" : "MISSED")}"));
+        }
+        return missed == 0 ? 0 : 1;
+    }
+
+    private static FrameSample Headless(string scene, int frames)
+    {
+        using var game = new DemoGame(scene, new HeadlessRenderer(1280, 720));
+        game.Host.RunFrames(WarmFrames);
+        return FrameSample.Run(game.Host, frames, realTime: false);
+    }
+
+    /// <summary>The same frame of each scene from both renderers (and the window drawn whole), written and compared.</summary>
+    private static int ComparePictures(List<string> scenes, string folder, int frames)
+    {
+        Directory.CreateDirectory(folder);
+        var missed = 0;
+        foreach (var scene in scenes)
+        {
+            var headless = Picture(scene, frames, window: false, whole: false);
+            var windowed = Picture(scene, frames, window: true, whole: false);
+            var whole = Picture(scene, frames, window: true, whole: true);
+            headless.SavePng(Path.Combine(folder, scene + "-headless.png"));
+            windowed.SavePng(Path.Combine(folder, scene + "-window.png"));
+            whole.SavePng(Path.Combine(folder, scene + "-window-whole.png"));
+            var renderers = PictureDifference.Of(windowed, headless);
+            var changed = PictureDifference.Of(whole, windowed);
+            var met = renderers.Within(PictureDifference.Tolerance) && changed.Within(PictureDifference.Tolerance);
+            if (!met) missed++;
+            Console.WriteLine($"{scene}: headless against window {renderers}; window drawn where it changed against drawn whole {changed}: {(met ? "within the tolerance" : "OUTSIDE the tolerance")}");
+        }
+        return missed == 0 ? 0 : 1;
+    }
+
+    private static CpuImage Picture(string scene, int frames, bool window, bool whole)
+    {
+        var raylib = window ? new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Title = "Sketchvale pictures", Resizable = false }) : null;
+        using var game = new DemoGame(scene, raylib ?? (IRenderBackend)new HeadlessRenderer(1280, 720), raylib, raylib);
+        for (var i = 0; i < frames; i++)
+        {
+            raylib?.PollEvents();
+            if (whole) raylib?.RedrawWhole();
+            game.Host.RunFrame();
+        }
+        return game.Host.Renderer!.CaptureFrame();
+    }
+
+    private static FrameSample Windowed(string scene, int frames)
+    {
+        var window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Title = "Sketchvale frames", Resizable = false });
+        using var game = new DemoGame(scene, window, window, window);
+        // The game asks for 30 frames a second; measuring asks for as many as the window can draw.
+        game.Host.TargetFrameRate = 0;
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            window.PollEvents();
+            game.Host.RunFrame(1.0 / 60.0);
+        }
+        return FrameSample.Run(game.Host, frames, realTime: true);
+    }
+}

@@ -1,0 +1,90 @@
+using SkiaSharp;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Finds where two triangles of a batch draw one rectangle: the corners of a sprite, a glyph, a panel or the paper.
+/// A textured pair is a rectangle of texture pixels carried onto the target by one affine matrix (so turned, flipped
+/// and stretched sprites count); an untextured pair is an axis-aligned rectangle of the target. Skia fills a
+/// rectangle far faster than it rasterises the same two triangles.
+/// </summary>
+internal static class QuadShape
+{
+    /// <summary>How far (in pixels) a corner may be from where the rectangle puts it.</summary>
+    private const float Slack = 0.02f;
+
+    /// <summary>The axis-aligned rectangle the six points (two triangles) cover exactly, if they do.</summary>
+    public static bool TryRectangle(ReadOnlySpan<SKPoint> six, out SKRect rect)
+    {
+        rect = Bounds(six);
+        if (rect.Width <= Slack || rect.Height <= Slack) return false;
+        Span<int> corners = stackalloc int[6];
+        for (var k = 0; k < 6; k++)
+        {
+            var cx = Near(six[k].X, rect.Left) ? 0 : Near(six[k].X, rect.Right) ? 1 : -1;
+            var cy = Near(six[k].Y, rect.Top) ? 0 : Near(six[k].Y, rect.Bottom) ? 2 : -1;
+            if (cx < 0 || cy < 0) return false;
+            corners[k] = cx | cy;
+        }
+        return CoverBoth(corners);
+    }
+
+    /// <summary>
+    /// For a textured pair: the rectangle of texture pixels the two triangles sample and the matrix that carries it
+    /// onto the target, if the triangles are that rectangle's image under one affine map.
+    /// </summary>
+    public static bool TryTextured(ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> texs, out SKRect source, out SKMatrix matrix)
+    {
+        matrix = default;
+        if (!TryRectangle(texs, out source)) return false;
+        var t1 = texs[1] - texs[0];
+        var t2 = texs[2] - texs[0];
+        var q1 = positions[1] - positions[0];
+        var q2 = positions[2] - positions[0];
+        var det = t1.X * t2.Y - t2.X * t1.Y;
+        if (MathF.Abs(det) < 1e-6f) return false;
+        var a = (q1.X * t2.Y - q2.X * t1.Y) / det;
+        var c = (q2.X * t1.X - q1.X * t2.X) / det;
+        var b = (q1.Y * t2.Y - q2.Y * t1.Y) / det;
+        var d = (q2.Y * t1.X - q1.Y * t2.X) / det;
+        matrix = new SKMatrix(a, c, positions[0].X - a * texs[0].X - c * texs[0].Y,
+            b, d, positions[0].Y - b * texs[0].X - d * texs[0].Y, 0, 0, 1);
+        for (var k = 3; k < 6; k++)
+        {
+            var mapped = matrix.MapPoint(texs[k]);
+            if (MathF.Abs(mapped.X - positions[k].X) > Slack || MathF.Abs(mapped.Y - positions[k].Y) > Slack) return false;
+        }
+        return true;
+    }
+
+    public static SKRect Bounds(ReadOnlySpan<SKPoint> points)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in points)
+        {
+            minX = MathF.Min(minX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxX = MathF.Max(maxX, p.X);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return new SKRect(minX, minY, maxX, maxY);
+    }
+
+    /// <summary>
+    /// Whether two triangles, each on three different corners of a rectangle, are its two halves: they share the
+    /// diagonal, so the corner each has alone is opposite the other's.
+    /// </summary>
+    private static bool CoverBoth(ReadOnlySpan<int> corners)
+    {
+        if (corners[0] == corners[1] || corners[1] == corners[2] || corners[0] == corners[2]) return false;
+        if (corners[3] == corners[4] || corners[4] == corners[5] || corners[3] == corners[5]) return false;
+        var first = (1 << corners[0]) | (1 << corners[1]) | (1 << corners[2]);
+        var second = (1 << corners[3]) | (1 << corners[4]) | (1 << corners[5]);
+        if ((first | second) != 15) return false;
+        var alone = first & ~second;
+        var otherAlone = second & ~first;
+        return (alone | otherAlone) is 0b1001 or 0b0110;
+    }
+
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= Slack;
+}

@@ -1,0 +1,96 @@
+using SkiaSharp;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// The screen passes of a frame as the headless device records them, to draw at the end of the frame: viewport
+/// clears and batches with their vertex ranges and texture state, and (in <see cref="Changes"/>) what each looks
+/// like and which pixels it can touch, to find what changed since the last frame.
+/// </summary>
+internal sealed class ScreenRecord
+{
+    private Op[] _ops = new Op[256];
+
+    public FrameChanges Changes { get; } = new();
+
+    public int Count { get; private set; }
+
+    public ref Op this[int i] => ref _ops[i];
+
+    public void Clear(SKRect viewport, SKColor color, PixelBox screen)
+    {
+        var h = Hash.Mix(Hash.Mix(Hash.Start, 1), (uint)color);
+        h = MixRect(h, viewport);
+        var bounds = PixelBox.Around(viewport.Left, viewport.Top, viewport.Right, viewport.Bottom, screen);
+        if (bounds == screen) Changes.ClearedWhole = true;
+        Add(new Op { Kind = OpKind.Clear, Clip = viewport, ClearColor = color }, h, bounds);
+    }
+
+    public void Draw(ProjectedVertices v, int start, int end, SKRect clip, SkiaTexture? texture, TextureWrap wrap, float cutoff, PixelBox screen)
+    {
+        var drawn = QuadShape.Bounds(v.Points.AsSpan(start, end - start));
+        if (!drawn.IntersectsWith(clip)) return;
+        drawn.Intersect(clip);
+        var h = Hash.Mix(Hash.Start, 2);
+        h = MixRect(h, clip);
+        h = Hash.Mix(h, (uint)(texture?.Id ?? 0));
+        h = Hash.Mix(h, (uint)(texture?.Generation ?? 0));
+        h = Hash.Mix(h, (uint)wrap);
+        h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(cutoff));
+        for (var k = start; k < end; k++)
+        {
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(v.Points[k].X));
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(v.Points[k].Y));
+            if (texture is not null)
+            {
+                h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(v.Texs[k].X));
+                h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(v.Texs[k].Y));
+            }
+            h = Hash.Mix(h, (uint)v.Colors[k]);
+        }
+        var op = new Op { Kind = OpKind.Draw, Start = start, End = end, Clip = clip, Texture = texture, Wrap = wrap, Cutoff = cutoff };
+        Add(op, h, PixelBox.Around(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom, screen));
+    }
+
+    /// <summary>Keeps this frame's changes for the next comparison and starts an empty record.</summary>
+    public void Next()
+    {
+        for (var i = 0; i < Count; i++) _ops[i].Texture = null;
+        Count = 0;
+        Changes.Next();
+    }
+
+    private void Add(in Op op, ulong hash, PixelBox bounds)
+    {
+        if (Count == _ops.Length) Array.Resize(ref _ops, Count * 2);
+        _ops[Count++] = op;
+        Changes.Add(hash, bounds);
+    }
+
+    private static ulong MixRect(ulong h, SKRect r)
+    {
+        h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(r.Left));
+        h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(r.Top));
+        h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(r.Right));
+        return Hash.Mix(h, BitConverter.SingleToUInt32Bits(r.Bottom));
+    }
+
+    public enum OpKind : byte
+    {
+        Clear,
+        Draw,
+    }
+
+    /// <summary>One clear or batch of the screen: its vertex range, texture state and clip.</summary>
+    public struct Op
+    {
+        public OpKind Kind;
+        public int Start;
+        public int End;
+        public SKRect Clip;
+        public SKColor ClearColor;
+        public SkiaTexture? Texture;
+        public TextureWrap Wrap;
+        public float Cutoff;
+    }
+}

@@ -1,0 +1,281 @@
+using SkiaSharp;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Draws projected triangles the way Skia draws fastest: pairs of triangles that make a rectangle (sprites,
+/// glyphs, panels, the paper) are filled as one rectangle, a rectangle of one texel colour as a plain fill, runs
+/// of rectangles that stay put from the layer cache, and the other triangles in runs of consecutive triangles
+/// that share one colour (drawn without per-vertex colours) or not (drawn with them).
+/// </summary>
+internal sealed class SkiaPainter : IDisposable
+{
+    private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
+    private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
+    private readonly LayerCache _layers;
+    private readonly long _largestLayer;
+    private Quad[] _quads = new Quad[64];
+    private ProjectedVertices _v = null!;
+    private SKCanvas _canvas = null!;
+
+    public SkiaPainter(int screenWidth, int screenHeight)
+    {
+        _layers = new LayerCache(screenWidth, screenHeight);
+        _largestLayer = 2L * screenWidth * screenHeight;
+    }
+
+    /// <summary>The device's frame counter: what is cached counts its use in frames.</summary>
+    public long Frame { get; set; }
+
+    /// <summary>Draws the vertices from start to end (whole triangles) with the batch's texture state.</summary>
+    public void Draw(SKCanvas canvas, ProjectedVertices vertices, int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff)
+    {
+        _canvas = canvas;
+        _v = vertices;
+        _paint.ColorFilter = cutoff > 0 ? CutoffFilter(cutoff) : null;
+        DrawRuns(start, end, texture, wrap, cutoff);
+        _paint.Shader = null;
+        _paint.ColorFilter = null;
+        _canvas = null!;
+        _v = null!;
+    }
+
+    /// <summary>Drops layers no longer drawn.</summary>
+    public void EndFrame() => _layers.Sweep(Frame);
+
+    private void DrawRuns(int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff)
+    {
+        var runStart = start;
+        var runFlat = false;
+        var runColor = default(SKColor);
+        var i = start;
+        var colors = _v.Colors;
+        while (i < end)
+        {
+            var quads = FindQuads(i, end, texture, wrap, out var bounds);
+            if (quads > 0)
+            {
+                DrawRun(runStart, i, runFlat, runColor, texture, wrap);
+                DrawQuads(i, quads, bounds, texture, wrap, cutoff);
+                i += quads * 6;
+                runStart = i;
+                continue;
+            }
+            var flat = SameColor(i, 3);
+            if (i > runStart && (flat != runFlat || (flat && colors[i] != runColor)))
+            {
+                DrawRun(runStart, i, runFlat, runColor, texture, wrap);
+                runStart = i;
+            }
+            runFlat = flat;
+            runColor = colors[i];
+            i += 3;
+        }
+        DrawRun(runStart, end, runFlat, runColor, texture, wrap);
+    }
+
+    private bool SameColor(int start, int count)
+    {
+        var colors = _v.Colors;
+        var first = colors[start];
+        for (var k = 1; k < count; k++)
+            if (colors[start + k] != first) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// How many rectangles of one colour each follow from start, kept close together (their bounds at most a few
+    /// times their own area), so that a run is one label or one panel rather than two far apart. A rectangle of
+    /// one texel colour is a plain fill and goes alone: it costs less than any blit.
+    /// </summary>
+    private int FindQuads(int start, int end, SkiaTexture? texture, TextureWrap wrap, out SKRect bounds)
+    {
+        bounds = SKRect.Empty;
+        var found = 0;
+        var area = 0f;
+        for (var j = start; j + 6 <= end && SameColor(j, 6); j += 6)
+        {
+            var points = _v.Points.AsSpan(j, 6);
+            Quad quad;
+            quad.Fill = null;
+            if (texture is null)
+            {
+                if (!QuadShape.TryRectangle(points, out quad.Source)) break;
+                quad.Matrix = SKMatrix.Identity;
+            }
+            else
+            {
+                if (!QuadShape.TryTextured(points, _v.Texs.AsSpan(j, 6), out quad.Source, out quad.Matrix)) break;
+                Snap(ref quad.Matrix);
+                if (texture.UniformColor(quad.Source, wrap) is { } texel)
+                {
+                    if (found > 0) break;
+                    quad.Fill = Multiply(texel, _v.Colors[j]);
+                }
+            }
+            var own = QuadShape.Bounds(points);
+            var joined = found == 0 ? own : SKRect.Union(bounds, own);
+            var ownArea = own.Width * own.Height;
+            if (found > 0 && joined.Width * joined.Height > 4 * (area + ownArea) + 4096) break;
+            if (found == _quads.Length) Array.Resize(ref _quads, found * 2);
+            _quads[found++] = quad;
+            bounds = joined;
+            area += ownArea;
+            if (quad.Fill is not null) break;
+        }
+        return found;
+    }
+
+    private static SKColor Multiply(SKColor a, SKColor b) => new(
+        (byte)((a.Red * b.Red + 127) / 255), (byte)((a.Green * b.Green + 127) / 255),
+        (byte)((a.Blue * b.Blue + 127) / 255), (byte)((a.Alpha * b.Alpha + 127) / 255));
+
+    /// <summary>A texture drawn at its own size a hair off whole pixels is drawn at whole pixels, where Skia copies instead of filtering.</summary>
+    private static void Snap(ref SKMatrix m)
+    {
+        const float off = 1f / 64f;
+        if (MathF.Abs(m.ScaleX - 1f) > 1e-4f || MathF.Abs(m.ScaleY - 1f) > 1e-4f || MathF.Abs(m.SkewX) > 1e-5f || MathF.Abs(m.SkewY) > 1e-5f) return;
+        var x = MathF.Round(m.TransX);
+        var y = MathF.Round(m.TransY);
+        if (MathF.Abs(m.TransX - x) > off || MathF.Abs(m.TransY - y) > off) return;
+        m = SKMatrix.CreateTranslation(x, y);
+    }
+
+    /// <summary>
+    /// Draws a run of rectangles: from its layer when it has one, into a new layer when it was drawn the same way
+    /// before, else one by one. Solid rectangles, plain fills and a lone texture at its own size cost no more than a blit.
+    /// </summary>
+    private void DrawQuads(int start, int quads, SKRect bounds, SkiaTexture? texture, TextureWrap wrap, float cutoff)
+    {
+        var worthLayer = texture is not null && _quads[0].Fill is null && (quads > 1 || !IsTranslation(_quads[0].Matrix));
+        var left = (int)MathF.Floor(bounds.Left);
+        var top = (int)MathF.Floor(bounds.Top);
+        var width = (int)MathF.Ceiling(bounds.Right) - left;
+        var height = (int)MathF.Ceiling(bounds.Bottom) - top;
+        if (worthLayer && width > 0 && height > 0 && (long)width * height <= _largestLayer)
+        {
+            var key = LayerKey(start, quads * 6, left, top, texture!, wrap, cutoff);
+            var image = _layers.Find(key, Frame);
+            if (image is null && _layers.ShouldMake(key, Frame, width, height))
+            {
+                var screen = _canvas;
+                _canvas = _layers.Begin(width, height);
+                _canvas.Translate(-left, -top);
+                for (var q = 0; q < quads; q++) DrawQuad(start + q * 6, _quads[q], texture, wrap);
+                _canvas = screen;
+                image = _layers.Finish(key, Frame, width, height);
+            }
+            if (image is not null)
+            {
+                _canvas.DrawImage(image, left, top, default(SKSamplingOptions), null);
+                return;
+            }
+        }
+        for (var q = 0; q < quads; q++) DrawQuad(start + q * 6, _quads[q], texture, wrap);
+    }
+
+    private static bool IsTranslation(in SKMatrix m) => m.ScaleX == 1f && m.ScaleY == 1f && m.SkewX == 0f && m.SkewY == 0f;
+
+    /// <summary>Fills one rectangle: a colour, a texture through its matrix, or (for a colour not baked) its two triangles.</summary>
+    private void DrawQuad(int start, in Quad quad, SkiaTexture? texture, TextureWrap wrap)
+    {
+        var color = _v.Colors[start];
+        if (texture is null)
+        {
+            _paint.Shader = null;
+            _paint.Color = color;
+            _canvas.DrawRect(quad.Source, _paint);
+            return;
+        }
+        SKShader? shader = null;
+        if (quad.Fill is { } fill) color = fill;
+        else
+        {
+            shader = texture.Shader(wrap, color, Frame);
+            if (shader is null)
+            {
+                _paint.Shader = texture.Plain(wrap);
+                _paint.Color = SKColors.White;
+                SkiaNative.DrawTriangles(_canvas, _v.Points.AsSpan(start, 6), _v.Texs.AsSpan(start, 6), _v.Colors.AsSpan(start, 6), _paint);
+                return;
+            }
+            color = new SKColor(255, 255, 255, color.Alpha);
+        }
+        _paint.Shader = shader;
+        _paint.Color = color;
+        _canvas.Save();
+        _canvas.Concat(in quad.Matrix);
+        _canvas.DrawRect(quad.Source, _paint);
+        _canvas.Restore();
+    }
+
+    /// <summary>Draws the vertices from start to end as triangles: one colour on the paint when flat, else per vertex.</summary>
+    private void DrawRun(int start, int end, bool flat, SKColor color, SkiaTexture? texture, TextureWrap wrap)
+    {
+        if (end <= start) return;
+        var points = _v.Points.AsSpan(start, end - start);
+        var texs = texture is null ? ReadOnlySpan<SKPoint>.Empty : _v.Texs.AsSpan(start, end - start);
+        var shader = texture?.Shader(wrap, flat ? color : SKColors.White, Frame);
+        if (flat && (texture is null || shader is not null))
+        {
+            _paint.Shader = shader;
+            _paint.Color = texture is null ? color : new SKColor(255, 255, 255, color.Alpha);
+            SkiaNative.DrawTriangles(_canvas, points, texs, ReadOnlySpan<SKColor>.Empty, _paint);
+            return;
+        }
+        _paint.Shader = texture?.Plain(wrap);
+        _paint.Color = SKColors.White;
+        SkiaNative.DrawTriangles(_canvas, points, texs, _v.Colors.AsSpan(start, end - start), _paint);
+    }
+
+    /// <summary>What a run of rectangles looks like, relative to its whole-pixel corner, as one number.</summary>
+    private ulong LayerKey(int start, int vertices, int left, int top, SkiaTexture texture, TextureWrap wrap, float cutoff)
+    {
+        var h = Hash.Start;
+        h = Hash.Mix(h, (uint)texture.Id);
+        h = Hash.Mix(h, (uint)texture.Generation);
+        h = Hash.Mix(h, (uint)wrap);
+        h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(cutoff));
+        h = Hash.Mix(h, (uint)vertices);
+        for (var k = start; k < start + vertices; k++)
+        {
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_v.Points[k].X - left));
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_v.Points[k].Y - top));
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_v.Texs[k].X));
+            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_v.Texs[k].Y));
+            h = Hash.Mix(h, (uint)_v.Colors[k]);
+        }
+        return h;
+    }
+
+    private SKColorFilter CutoffFilter(float cutoff)
+    {
+        if (_cutoffFilters.TryGetValue(cutoff, out var f)) return f;
+        var alpha = new byte[256];
+        var threshold = cutoff * 255f;
+        for (var i = 0; i < 256; i++) alpha[i] = i < threshold ? (byte)0 : (byte)i;
+        var identity = new byte[256];
+        for (var i = 0; i < 256; i++) identity[i] = (byte)i;
+        f = SKColorFilter.CreateTable(alpha, identity, identity, identity);
+        _cutoffFilters[cutoff] = f;
+        return f;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _cutoffFilters.Values) f.Dispose();
+        _cutoffFilters.Clear();
+        _layers.Dispose();
+        _paint.Dispose();
+    }
+
+    /// <summary>A rectangle of texture pixels (or of the target, untextured) and the matrix that carries it onto the target.</summary>
+    private struct Quad
+    {
+        public SKRect Source;
+        public SKMatrix Matrix;
+
+        /// <summary>The colour of a rectangle whose texels are all one colour (tint applied); null otherwise.</summary>
+        public SKColor? Fill;
+    }
+}

@@ -1,0 +1,194 @@
+using SkiaSharp;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// A texture's pixels as a Skia image in the fast pixel order, made again when the texture changes, with the
+/// shaders that sample it. A colour other than white asked for in two frames is baked into a tinted copy kept
+/// beside it: tinting while drawing takes Skia's slow road, and the game draws the same texture in the same few
+/// colours frame after frame. Colours that keep changing (fading particles) are left to vertex colours, and a
+/// texture whose tints have pushed each other out a few times over bakes no more.
+/// </summary>
+internal sealed class SkiaTexture : IDisposable
+{
+    private const int MostTints = 8;
+    private const int TintsWatched = 16;
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private static int _lastId;
+    private readonly Shaders _plain = new();
+    private readonly List<Tinted> _tints = new();
+    private readonly (uint Rgb, long Frame)[] _asked = new (uint, long)[TintsWatched];
+    private int _nextAsked;
+    private int _evicted;
+    private int _version = -1;
+    private CpuImage? _source;
+    private readonly Dictionary<SKRectI, SKColor?> _uniform = new();
+
+    /// <summary>Tells this texture from every other for the life of the process.</summary>
+    public int Id { get; } = Interlocked.Increment(ref _lastId);
+
+    /// <summary>Grows with every new image, so a picture of the old one is never taken for the new.</summary>
+    public int Generation { get; private set; }
+
+    public int Width { get; private set; } = 1;
+    public int Height { get; private set; } = 1;
+
+    /// <summary>Follows the texture: makes the image again when its pixels or settings changed.</summary>
+    public void Refresh(Texture2D texture)
+    {
+        if (_version == texture.Version && ReferenceEquals(_source, texture.Image)) return;
+        Set(SkiaImages.ToFastImage(texture.Image));
+        _version = texture.Version;
+        _source = texture.Image;
+    }
+
+    /// <summary>The pixels under the image changed in place: what was made from them is dropped.</summary>
+    public void Changed()
+    {
+        Generation++;
+        foreach (var t in _tints) t.Shaders.Set(null);
+        _tints.Clear();
+        _evicted = 0;
+    }
+
+    /// <summary>Takes a new image (owned from now on), dropping tinted copies of the old one.</summary>
+    public void Set(SKImage? image)
+    {
+        _plain.Set(image);
+        Width = image?.Width ?? 1;
+        Height = image?.Height ?? 1;
+        _uniform.Clear();
+        _source = null;
+        Changed();
+    }
+
+    /// <summary>
+    /// The shader that samples the texture multiplied by the colour's RGB (its alpha is the paint's); null while
+    /// that colour is not baked, when the caller multiplies by vertex colours instead.
+    /// </summary>
+    public SKShader? Shader(TextureWrap wrap, SKColor color, long frame)
+    {
+        var rgb = (uint)color | 0xFF000000u;
+        if (rgb == 0xFFFFFFFFu) return _plain.Get(wrap);
+        var oldest = 0;
+        for (var i = 0; i < _tints.Count; i++)
+        {
+            var t = _tints[i];
+            if (t.Rgb == rgb)
+            {
+                t.LastUsed = frame;
+                return t.Shaders.Get(wrap);
+            }
+            if (t.LastUsed < _tints[oldest].LastUsed) oldest = i;
+        }
+        if (_evicted >= MostTints * 2 || !AskedBefore(rgb, frame)) return null;
+        var made = new Tinted { Rgb = rgb, LastUsed = frame };
+        made.Shaders.Set(Tint(new SKColor(rgb)));
+        if (_tints.Count < MostTints) _tints.Add(made);
+        else
+        {
+            _tints[oldest].Shaders.Set(null);
+            _tints[oldest] = made;
+            _evicted++;
+        }
+        return made.Shaders.Get(wrap);
+    }
+
+    /// <summary>
+    /// The one colour (straight alpha) every texel that filtering the source rectangle can reach has, if they
+    /// all have one: such a rectangle (the middle of a panel) is a plain fill. Answers are kept per rectangle.
+    /// </summary>
+    public SKColor? UniformColor(SKRect source, TextureWrap wrap)
+    {
+        if (_source is not { } image) return null;
+        var reach = new SKRectI((int)MathF.Floor(source.Left - 0.5f), (int)MathF.Floor(source.Top - 0.5f),
+            (int)MathF.Ceiling(source.Right + 0.5f), (int)MathF.Ceiling(source.Bottom + 0.5f));
+        var inside = reach.Left >= 0 && reach.Top >= 0 && reach.Right <= Width && reach.Bottom <= Height;
+        // Repeating past an edge reaches every texel; clamping only repeats the edge ones.
+        reach = wrap == TextureWrap.Repeat && !inside
+            ? new SKRectI(0, 0, Width, Height)
+            : new SKRectI(Math.Clamp(reach.Left, 0, Width - 1), Math.Clamp(reach.Top, 0, Height - 1),
+                Math.Clamp(reach.Right, 1, Width), Math.Clamp(reach.Bottom, 1, Height));
+        if (_uniform.TryGetValue(reach, out var known)) return known;
+        if (_uniform.Count > 512) _uniform.Clear();
+        var found = Uniform(image, reach);
+        _uniform[reach] = found;
+        return found;
+    }
+
+    private static SKColor? Uniform(CpuImage image, SKRectI area)
+    {
+        var pixels = image.Pixels;
+        var first = (area.Top * image.Width + area.Left) * 4;
+        var r = pixels[first];
+        var g = pixels[first + 1];
+        var b = pixels[first + 2];
+        var a = pixels[first + 3];
+        for (var y = area.Top; y < area.Bottom; y++)
+        for (var x = area.Left; x < area.Right; x++)
+        {
+            var i = (y * image.Width + x) * 4;
+            if (pixels[i] != r || pixels[i + 1] != g || pixels[i + 2] != b || pixels[i + 3] != a) return null;
+        }
+        return new SKColor(r, g, b, a);
+    }
+
+    /// <summary>The shader of the texture itself, for drawing with vertex colours.</summary>
+    public SKShader Plain(TextureWrap wrap) => _plain.Get(wrap);
+
+    /// <summary>Whether the colour was asked for in an earlier frame; remembers it either way.</summary>
+    private bool AskedBefore(uint rgb, long frame)
+    {
+        foreach (var (asked, when) in _asked)
+            if (asked == rgb && when < frame) return true;
+        for (var i = 0; i < _asked.Length; i++)
+            if (_asked[i].Rgb == rgb) return false;
+        _asked[_nextAsked] = (rgb, frame);
+        _nextAsked = (_nextAsked + 1) % _asked.Length;
+        return false;
+    }
+
+    private SKImage Tint(SKColor rgb)
+    {
+        using var bitmap = SkiaImages.NewFastBitmap(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque);
+        using var canvas = new SKCanvas(bitmap);
+        using var filter = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
+        using var paint = new SKPaint { ColorFilter = filter, BlendMode = SKBlendMode.Src };
+        canvas.Clear(SKColors.Transparent);
+        canvas.DrawImage(_plain.Image!, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), paint);
+        canvas.Flush();
+        return SKImage.FromBitmap(bitmap);
+    }
+
+    public void Dispose() => Set(null);
+
+    private sealed class Tinted
+    {
+        public uint Rgb;
+        public long LastUsed;
+        public readonly Shaders Shaders = new();
+    }
+
+    /// <summary>An image and its clamping and repeating shaders, made on first use.</summary>
+    private sealed class Shaders
+    {
+        private SKShader? _clamp;
+        private SKShader? _repeat;
+
+        public SKImage? Image { get; private set; }
+
+        public void Set(SKImage? image)
+        {
+            _clamp?.Dispose();
+            _repeat?.Dispose();
+            Image?.Dispose();
+            Image = image;
+            _clamp = null;
+            _repeat = null;
+        }
+
+        public SKShader Get(TextureWrap wrap) => wrap == TextureWrap.Repeat
+            ? _repeat ??= Image!.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling)
+            : _clamp ??= Image!.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
+    }
+}

@@ -1,0 +1,143 @@
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// What the screen passes of a frame draw, in order, as a hash of everything that decides each draw's pixels and
+/// the pixels it can touch. Compared with the last frame's, it tells which rectangles of the screen can have
+/// changed: a pixel that only unchanged draws touch, in the same order, is the same pixel, so a device that keeps
+/// its screen between frames draws again only inside those rectangles. That holds only when the frame clears the
+/// whole screen first; a device records whether it did.
+/// </summary>
+internal sealed class FrameChanges
+{
+    /// <summary>Past this many rectangles the closest are merged, so a frame is never drawn in many pieces.</summary>
+    private const int MostRectangles = 6;
+
+    private ulong[] _hashes = new ulong[256];
+    private PixelBox[] _bounds = new PixelBox[256];
+    private ulong[] _lastHashes = new ulong[256];
+    private PixelBox[] _lastBounds = new PixelBox[256];
+    private int _lastCount = -1;
+
+    public int Count { get; private set; }
+
+    /// <summary>Whether this frame cleared the whole screen before drawing; a frame that did not is drawn whole.</summary>
+    public bool ClearedWhole { get; set; }
+
+    /// <summary>The rectangles to draw again this frame (empty when nothing changed), after <see cref="Compare"/>.</summary>
+    public List<PixelBox> Dirty { get; } = new();
+
+    public PixelBox BoundsOf(int i) => _bounds[i];
+
+    public void Add(ulong hash, PixelBox bounds)
+    {
+        if (Count == _hashes.Length)
+        {
+            Array.Resize(ref _hashes, Count * 2);
+            Array.Resize(ref _bounds, Count * 2);
+        }
+        _hashes[Count] = hash;
+        _bounds[Count] = bounds;
+        Count++;
+    }
+
+    /// <summary>
+    /// Works out <see cref="Dirty"/> against the last frame. Draws are matched by position when the counts agree;
+    /// otherwise the common beginning and end are kept and everything between is drawn again.
+    /// </summary>
+    public void Compare(PixelBox screen)
+    {
+        Dirty.Clear();
+        if (_lastCount < 0 || !ClearedWhole)
+        {
+            Dirty.Add(screen);
+            return;
+        }
+        if (_lastCount == Count)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                if (_hashes[i] == _lastHashes[i]) continue;
+                AddDirty(_bounds[i]);
+                AddDirty(_lastBounds[i]);
+            }
+        }
+        else
+        {
+            var head = 0;
+            while (head < Count && head < _lastCount && _hashes[head] == _lastHashes[head]) head++;
+            var tail = 0;
+            while (tail < Count - head && tail < _lastCount - head && _hashes[Count - 1 - tail] == _lastHashes[_lastCount - 1 - tail]) tail++;
+            for (var i = head; i < Count - tail; i++) AddDirty(_bounds[i]);
+            for (var i = head; i < _lastCount - tail; i++) AddDirty(_lastBounds[i]);
+        }
+        Reduce();
+        long total = 0;
+        foreach (var r in Dirty) total += r.Area;
+        if (total * 2 > screen.Area)
+        {
+            Dirty.Clear();
+            Dirty.Add(screen);
+        }
+    }
+
+    /// <summary>Keeps this frame's draws for the next comparison and starts an empty frame.</summary>
+    public void Next()
+    {
+        (_hashes, _lastHashes) = (_lastHashes, _hashes);
+        (_bounds, _lastBounds) = (_lastBounds, _bounds);
+        if (_hashes.Length < _lastHashes.Length)
+        {
+            Array.Resize(ref _hashes, _lastHashes.Length);
+            Array.Resize(ref _bounds, _lastHashes.Length);
+        }
+        _lastCount = Count;
+        Count = 0;
+        ClearedWhole = false;
+    }
+
+    /// <summary>Forgets the last frame, so the next one is drawn whole.</summary>
+    public void Forget() => _lastCount = -1;
+
+    private void AddDirty(PixelBox r)
+    {
+        if (r.IsEmpty) return;
+        Insert(r);
+        if (Dirty.Count > 4 * MostRectangles) Reduce();
+    }
+
+    /// <summary>Adds a rectangle, merged with every one it touches.</summary>
+    private void Insert(PixelBox r)
+    {
+        for (var i = 0; i < Dirty.Count; i++)
+        {
+            if (!Dirty[i].Touches(r)) continue;
+            r = Dirty[i].Union(r);
+            Dirty.RemoveAt(i);
+            i = -1;
+        }
+        Dirty.Add(r);
+    }
+
+    /// <summary>Merges the pair whose union wastes least until few rectangles are left.</summary>
+    private void Reduce()
+    {
+        while (Dirty.Count > MostRectangles)
+        {
+            int bestA = 0, bestB = 1;
+            var bestGrowth = long.MaxValue;
+            for (var a = 0; a < Dirty.Count; a++)
+            for (var b = a + 1; b < Dirty.Count; b++)
+            {
+                var growth = Dirty[a].Union(Dirty[b]).Area - Dirty[a].Area - Dirty[b].Area;
+                if (growth >= bestGrowth) continue;
+                bestGrowth = growth;
+                bestA = a;
+                bestB = b;
+            }
+            var merged = Dirty[bestA].Union(Dirty[bestB]);
+            Dirty.RemoveAt(bestB);
+            Dirty.RemoveAt(bestA);
+            Insert(merged);
+        }
+    }
+}

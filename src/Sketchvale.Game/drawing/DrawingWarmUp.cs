@@ -1,0 +1,84 @@
+namespace Sketchvale.Game.Drawing;
+
+using System.Collections;
+using System.Numerics;
+using Sketchvale.Engine;
+
+/// <summary>
+/// Runs what completing a drawing runs, on a small drawing no one sees, a few times in the first seconds after a
+/// drawing manager starts: strokes and their meshes, the split, the combined mesh, and the solids of the strokes
+/// falling onto a ground in a physics world of their own (<see cref="PhysicsWarmUp"/>; bodies added to the
+/// game's world, even far away, change the order it solves the scene's bodies in). The runtime compiles code
+/// quickly at first and well only once it has been called a few times after start-up settles, so without this the
+/// player's first completion paid for both (several frames for a big drawing). The rounds are spread over frames
+/// so none of them is felt, and the object goes when the last round is done. What the small drawing does not reach
+/// (the manager's completion and activation, every pencil's own code, the physics components) is compiled ahead
+/// on a worker thread (<see cref="AheadCompiler"/>).
+/// </summary>
+public sealed class DrawingWarmUp : Component
+{
+    /// <summary>Seconds after start (unscaled) of each round; the later ones come after start-up has settled.</summary>
+    private static readonly float[] Rounds = [0f, 0.4f, 0.8f, 1.3f, 1.9f, 2.6f];
+
+    private static bool _begun;
+
+    /// <summary>Starts the rounds on a new hidden object, which destroys itself afterwards; once a process, as compiled code stays.</summary>
+    public static void BeginOnce()
+    {
+        if (_begun) return;
+        _begun = true;
+        new GameObject("Drawing warm-up").AddComponent<DrawingWarmUp>();
+        var game = typeof(DrawingWarmUp).Assembly.GetTypes()
+            .Where(t => t.Namespace is "Sketchvale.Game.Drawing" or "Sketchvale.Game.DrawnObjects");
+        AheadCompiler.CompileInBackground(game.Concat(AheadCompiler.PhysicsTypes));
+    }
+
+    protected override void Start() => StartRoutine(RunRounds());
+
+    private IEnumerator RunRounds()
+    {
+        var started = Time.UnscaledElapsed;
+        foreach (var at in Rounds)
+        {
+            while (Time.UnscaledElapsed - started < at) yield return null;
+            Round();
+        }
+        yield return new WaitForSecondsRealtime(0.5f);
+        Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// A small solid drawing completed (split by its bounds, one combined mesh, measured on screen) and destroyed in
+    /// the same frame, before it ever starts, so it never takes input, effects or a place in the scene; the piece its
+    /// split hands to the manager is taken back and destroyed with it. Then the solids of its strokes drop in a
+    /// world of their own.
+    /// </summary>
+    private void Round()
+    {
+        var host = new GameObject("drawing");
+        host.Transform.SetParent(Transform, false);
+        var drawing = host.AddComponent<DrawnObjects.SolidDrawing>();
+        for (var s = 0; s < 4; s++)
+        {
+            var line = new Line(Drawing.LineShader, Color.Ink, DrawingManager.DefaultThickness, LineMeshType.XYZ, host.Transform);
+            line.AddSinglePoint(Point(s, 0));
+            for (var i = 1; i < 40; i++) line.AddSegment(Point(s, i - 1), Point(s, i));
+            line.Complete();
+            drawing.lines.Add(line);
+        }
+        var lines = new List<Line>(drawing.lines);
+        if (Camera.Main is not null) drawing.Complete();
+        foreach (var piece in GetComponentsInChildren<Drawing>())
+        {
+            DrawingManager.instance?.RemoveFromCurrentDrawings(piece);
+            DestroyImmediate(piece.GameObject);
+        }
+        PhysicsWarmUp.Run(StrokeColliders.Outlines(lines), DrawnObjects.SolidDrawing.BodyDepth);
+    }
+
+    private static Vector3 Point(int stroke, int i)
+    {
+        var a = i / 40f * MathF.Tau;
+        return new Vector3(stroke / 2 * 4f + stroke % 2 * 0.6f + MathF.Cos(a) * 0.5f, MathF.Sin(a) * 0.5f, 0);
+    }
+}

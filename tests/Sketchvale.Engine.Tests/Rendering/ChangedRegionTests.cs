@@ -1,0 +1,122 @@
+using System.Numerics;
+using Xunit;
+
+namespace Sketchvale.Engine.Tests.Rendering;
+
+/// <summary>
+/// The headless renderer draws a frame again only where it differs from the last one. Whatever changes between
+/// two frames, that frame must be the picture the same frame drawn whole is: a change the comparison misses leaves
+/// a patch of last frame's pixels on the screen. (Pixels may differ by a shade: a texture drawn in the same colour
+/// for a few frames is tinted ahead, and a run that stays put is blitted from a layer.)
+/// </summary>
+public sealed class ChangedRegionTests : IDisposable
+{
+    private readonly HeadlessRenderer _renderer = new(320, 180);
+    private readonly GameHost _host;
+
+    public ChangedRegionTests()
+    {
+        _host = GameHost.CreateHeadless(new HostOptions { Renderer = _renderer });
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<string> Changes => new()
+    {
+        "nothing",
+        "a shape moves",
+        "a shape goes",
+        "a shape comes",
+        "a sprite of a new texture comes",
+        "a colour changes",
+        "a sprite turns",
+        "a texture's pixels change",
+        "the render texture's picture changes",
+        "the words change",
+        "a screen rectangle changes colour",
+        "the clip moves",
+        "two far corners change",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_frame_drawn_where_it_changed_is_the_frame_drawn_whole(string change)
+    {
+        var scene = EveryRoadScene.Build();
+        _host.RunFrames(3);
+
+        Change(scene, change);
+        _host.RunFrame();
+        var changed = _renderer.CaptureFrame();
+
+        _renderer.RedrawWhole();
+        _host.RunFrame();
+        var whole = _renderer.CaptureFrame();
+
+        var diff = PictureDifference.Of(whole, changed);
+        Assert.True(diff.MeanDifference < 1 && diff.SolidPixels == 0, $"After '{change}' the frame differs from the whole one: {diff}");
+    }
+
+    [Fact]
+    public void A_change_shows_in_the_frame_it_is_made()
+    {
+        var scene = EveryRoadScene.Build();
+        _host.RunFrames(3);
+        var before = _renderer.CaptureFrame();
+
+        scene.Star.Transform.Position += new Vector3(0.4f, 0, 0);
+        _host.RunFrame();
+
+        Assert.False(PictureDifference.Of(before, _renderer.CaptureFrame()).Within(PictureDifference.Tolerance));
+    }
+
+    private static void Change(EveryRoadScene scene, string change)
+    {
+        switch (change)
+        {
+            case "nothing":
+                break;
+            case "a shape moves":
+                scene.Star.Transform.Position += new Vector3(0.3f, -0.2f, 0);
+                break;
+            case "a shape goes":
+                scene.Glass.Enabled = false;
+                break;
+            case "a shape comes":
+                RenderScenes.MeshObject("New", RenderScenes.Quad(new Vector2(1.1f, 0.4f), new Vector2(1.6f, 0.9f), Color.Blue));
+                break;
+            case "a sprite of a new texture comes":
+                var dot = RenderScenes.MeshObject("Dot", RenderScenes.Quad(new Vector2(-0.2f, -0.2f), new Vector2(0.2f, 0.2f), Color.White),
+                    new Material(Shader.Textured) { MainTexture = BuiltinTextures.SoftDot });
+                dot.Transform.Position = new Vector3(0.9f, 0.6f, -2f);
+                break;
+            case "a colour changes":
+                scene.Tinted.SharedMaterial!.Color = new Color(1f, 0.3f, 0.3f);
+                break;
+            case "a sprite turns":
+                scene.Turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1f);
+                break;
+            case "a texture's pixels change":
+                scene.Checker.SetPixel(0, 0, Color.Red);
+                scene.Checker.SetPixel(1, 1, Color.Red);
+                scene.Checker.Apply();
+                break;
+            case "the render texture's picture changes":
+                scene.IntoTexture.Transform.Position = new Vector3(0.4f, 0.2f, 0);
+                break;
+            case "the words change":
+                scene.Screen.Words = "Paper on ink";
+                break;
+            case "a screen rectangle changes colour":
+                scene.Screen.Box = new Color(0.8f, 0.2f, 0.6f);
+                break;
+            case "the clip moves":
+                scene.Screen.Clip = new Rect(30, 150, 60, 20);
+                break;
+            case "two far corners change":
+                scene.Star.Transform.Position += new Vector3(-0.1f, 0.1f, 0);
+                scene.Screen.Box = new Color(0.1f, 0.2f, 0.9f);
+                break;
+        }
+    }
+}
