@@ -115,6 +115,9 @@ public sealed class GameHost : IDisposable
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Run once before the first physics step of a frame that has any (before its FixedUpdate).</summary>
+    public List<IFrameSystem> BeforeFixedStepSystems { get; } = new();
+
     /// <summary>Run inside every physics step, after FixedUpdate and the per-step streams (the simulation and its contacts).</summary>
     public List<IFrameSystem> PhysicsSystems { get; } = new();
 
@@ -197,6 +200,8 @@ public sealed class GameHost : IDisposable
             Objects.RunStarts();
 
             var steps = 0;
+            if (Time.FixedAccumulator >= Time.FixedDeltaTime)
+                for (var i = 0; i < BeforeFixedStepSystems.Count; i++) BeforeFixedStepSystems[i].Tick(this);
             while (Time.FixedAccumulator >= Time.FixedDeltaTime && steps < Time.MaximumStepsPerFrame)
             {
                 Time.InFixedStep = true;

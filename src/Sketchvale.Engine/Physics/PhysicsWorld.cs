@@ -31,7 +31,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         _contacts = new ContactTracker(this, host);
         Queries = new PhysicsQueries(this);
         host.PhysicsSystems.Add(this);
-        host.FrameSystems.Add(new BodyInterpolation(this, host.Time));
+        var interpolation = new BodyInterpolation(this, host.Time);
+        host.FrameSystems.Add(interpolation);
+        host.BeforeFixedStepSystems.Add(interpolation.PhysicsPoses);
     }
 
     /// <summary>The host's physics, made (with the navigation mesh that is built from it at each scene load) on first use.</summary>

@@ -6,7 +6,7 @@ using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// What the sound subsystem needs from subsystems that come later (the player store, the pause manager, the
-/// game screen, tutorials, the hero, the asset-bundle manager). Each starts with what the game does while
+/// game screen, tutorials, the asset-bundle manager). Each starts with what the game does while
 /// that subsystem is absent; the subsystem puts in its own answer when it arrives.
 /// </summary>
 public static class AudioNeighbours
@@ -20,9 +20,6 @@ public static class AudioNeighbours
     public static Func<bool> AnyTutorialsOpen { get; set; } = () => false;
     public static Func<bool> AnyDialogsOpen { get; set; } = () => false;
     public static Func<bool> IsPauseMenuOpen { get; set; } = () => false;
-
-    /// <summary>Runs the action once the hero exists: at once when it does, else on the first late frame at which it does.</summary>
-    public static Action<Action> WaitForHero { get; set; } = WhenTaggedHeroExists;
 
     /// <summary>A bank asset by name from the open asset bundles; null when there is no asset-bundle manager.</summary>
     public static Func<string, TextAsset?>? BundleAsset { get; set; }
@@ -41,22 +38,8 @@ public static class AudioNeighbours
         AnyTutorialsOpen = () => false;
         AnyDialogsOpen = () => false;
         IsPauseMenuOpen = () => false;
-        WaitForHero = WhenTaggedHeroExists;
         BundleAsset = null;
         PencilCount = () => 0;
         HasTool = _ => LoadoutState.None;
-    }
-
-    private static void WhenTaggedHeroExists(Action action)
-    {
-        if (GameObject.FindWithTag("Player") != null)
-        {
-            action();
-            return;
-        }
-        FrameStreams.EveryLateUpdate()
-            .Where(_ => GameObject.FindWithTag("Player") != null)
-            .Take(1)
-            .Subscribe(_ => action());
     }
 }

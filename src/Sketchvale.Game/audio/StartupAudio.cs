@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Audio;
 
+using Sketchvale.Game.Hero;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 
@@ -8,7 +9,7 @@ public sealed class StartupAudio : Component
 {
     public StudioEventEmitter[]? emitter;
 
-    protected override void Start() => AudioNeighbours.WaitForHero(AudioReady);
+    protected override void Start() => Player.WaitFor(AudioReady);
 
     private void AudioReady()
     {

@@ -4,8 +4,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.DrawnObjects;
 
 /// <summary>
-/// A creature of the level, as the drawings reach it: a level object's interactable hands it every power that
-/// touches it, and the hook of that power. Kinds of creatures override the hooks they react to.
+/// A creature of the level, as the drawings and tools reach it: a level object's interactable hands it every power
+/// that touches it, and the hook of that power; its health tells it when it is killed. Kinds of creatures override the hooks they react to.
 /// </summary>
 public class Creature : Component
 {
@@ -35,6 +35,11 @@ public class Creature : Component
     }
 
     public virtual void StormInteraction()
+    {
+    }
+
+    /// <summary>Its health reached zero.</summary>
+    public virtual void OnKilled()
     {
     }
 }

@@ -120,10 +120,10 @@ public class ToolDrawing : SketchbookDrawing, ITool, IInventoryItem
             _toolPower = ParseDamage(damage);
     }
 
-    /// <summary>The number in a damage attribute, written as the tag itself ("damage5") or as a bare number.</summary>
+    /// <summary>The number in a damage attribute, written as the tag itself ("damage5", "Damage:5", as the catalog has it) or as a bare number.</summary>
     private static int ParseDamage(string text)
     {
-        var digits = text.StartsWith("damage", StringComparison.OrdinalIgnoreCase) ? text["damage".Length..] : text;
+        var digits = text.StartsWith("damage", StringComparison.OrdinalIgnoreCase) ? text["damage".Length..].TrimStart(':') : text;
         return int.TryParse(digits, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var power) ? power : 0;
     }
 

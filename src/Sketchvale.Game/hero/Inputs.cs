@@ -19,7 +19,7 @@ public sealed partial class Inputs : WaitForSingleton<Inputs>
     private const float WheelScale = 5f;
 
     public Subject<GestureCallback> observableGesture = null!;
-    public IJoystickInput? leftJoystick;
+    public LeftJoystick? leftJoystick;
     public Vector3 leftJoystickInput;
 
     /// <summary>The joystick's direction as a unit vector, each physics step; (0, 0) without a joystick.</summary>
@@ -60,7 +60,7 @@ public sealed partial class Inputs : WaitForSingleton<Inputs>
     public bool GetTouchInput() =>
         FirstTouch(out _) || Input.GetMouseButton(0) || Input.GetMouseButton(1) || Input.GetMouseButton(2);
 
-    public void SetJoystickInput(IJoystickInput joystick) => leftJoystick = joystick;
+    public void SetJoystickInput(LeftJoystick joystick) => leftJoystick = joystick;
 
     /// <summary>False when the pointer or any finger is over the interface, so a tap there never walks the hero.</summary>
     public bool AllowedToMoveHere()

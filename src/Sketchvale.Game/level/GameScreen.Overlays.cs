@@ -7,6 +7,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 
@@ -143,7 +144,7 @@ public sealed partial class GameScreen
         if (IsPauseMenuOpen()) dialogController?.CloseDialog(DialogController.DialogType.PauseMenu);
         ResetTopRightPanel();
         FMODController.Instance?.DialogClosed();
-        if (SceneFlowNeighbours.Hero() is { } hero)
+        if (Player.instance is { } hero)
         {
             playerControlDisp?.Dispose();
             playerControlDisp = null;
@@ -246,10 +247,10 @@ public sealed partial class GameScreen
     /// <summary>Takes the hero's control for the game screen, and takes it again whenever something gives it back.</summary>
     private void HoldHeroControl()
     {
-        if (SceneFlowNeighbours.Hero() is not { } hero) return;
+        if (Player.instance is not { } hero) return;
         hero.DisableControl(GameObject);
         playerControlDisp?.Dispose();
-        playerControlDisp = hero.PlayerInControl.Where(static inControl => inControl)
+        playerControlDisp = hero.playerInControl.Where(static inControl => inControl)
             .Subscribe((hero, GameObject), static (_, state) => state.hero.DisableControl(state.GameObject)).AddTo(this);
     }
 
@@ -262,8 +263,8 @@ public sealed partial class GameScreen
         gamePlay?.ShowHeartBarInstant();
         gamePlay?.HideTopRightPanel(true);
         gamePlay?.ShowPencilBar();
-        SceneFlowNeighbours.HideWalkTarget();
-        SceneFlowNeighbours.Hero()?.CancelAction();
+        WalkTarget.instance?.Hide();
+        Player.instance?.CancelAction();
     }
 
     /// <summary>The drawing ends; while the sketchbook is open it keeps time stopped.</summary>

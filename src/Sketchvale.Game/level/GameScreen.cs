@@ -6,6 +6,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
 
@@ -54,7 +55,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     public void LoadSceneByDefaults(string sceneName)
     {
         FMODController.Instance?.StopAllFMODSounds();
-        SceneFlowNeighbours.Hero()?.Deactivate();
+        Player.instance?.Deactivate();
         if (Application.SystemMemoryMb <= TransitionMemoryLimitMb) LoadSceneWithLoadingScreenAndTransition(sceneName);
         else LoadSceneWithLoadingScreen(sceneName, null, true);
     }
@@ -171,7 +172,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     /// <summary>Takes the hero out of play and loads the level; with the loadout, by its level and stage numbers.</summary>
     public void LoadLevel(string levelName, bool showLoadout)
     {
-        SceneFlowNeighbours.Hero()?.Deactivate();
+        Player.instance?.Deactivate();
         if (!showLoadout)
         {
             LoadSceneByDefaults(levelName);
@@ -208,7 +209,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     /// <summary>The end of a stage: the hero cannot die any more, the level-complete dialog shows, then the next scene loads.</summary>
     public void LoadSceneWithLevelComplete(string sceneName)
     {
-        SceneFlowNeighbours.Hero()?.MakeInvincible();
+        if (Player.instance is { } hero) hero.invincibile = true;
         if (dialogController is null || !dialogController.IsAlive)
         {
             LoadSceneByDefaults(sceneName);
@@ -225,7 +226,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
 
     public static void StaticLoadSceneWithLoadingScreen(string sceneName)
     {
-        SceneFlowNeighbours.Hero()?.Deactivate();
+        Player.instance?.Deactivate();
         WaitFor(() => Instance!.LoadSceneByDefaults(sceneName));
     }
 

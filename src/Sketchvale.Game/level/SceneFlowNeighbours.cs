@@ -3,14 +3,12 @@ namespace Sketchvale.Game.Level;
 using Sketchvale.Game.Foundation;
 
 /// <summary>
-/// What scene flow, the game screen and time control need from subsystems that come later (the hero, the
+/// What scene flow, the game screen and time control need from subsystems that come later (the
 /// game-play controller, the sketchbook, the hub, tutorials, the level loader, content bundles and analytics). Each starts with what the game does while that subsystem is absent; the subsystem puts in its
 /// own answer when it arrives.
 /// </summary>
 public static class SceneFlowNeighbours
 {
-    public static Func<IHeroInPlay?> Hero { get; set; } = () => null;
-
     public static Func<IGamePlayScreen?> GamePlay { get; set; } = () => null;
 
     public static Func<ISketchbookMenu?> SketchbookMenu { get; set; } = () => null;
@@ -37,9 +35,6 @@ public static class SceneFlowNeighbours
     /// <summary>Whether the finished stage gets its level-complete dialog (recording the next stage on true).</summary>
     public static Func<bool> ShouldShowLevelComplete { get; set; } = () => false;
 
-    /// <summary>Hides the hero's walk-target marker.</summary>
-    public static Action HideWalkTarget { get; set; } = () => { };
-
     /// <summary>Loads the content bundles of a scene and then runs the action; null when there is no bundle manager.</summary>
     public static Action<string, Action>? LoadBundlesForScene { get; set; }
 
@@ -56,7 +51,6 @@ public static class SceneFlowNeighbours
     /// <summary>Puts back what the game does while none of the neighbours is there.</summary>
     public static void Reset()
     {
-        Hero = () => null;
         GamePlay = () => null;
         SketchbookMenu = () => null;
         SketchbookDrawingVisible = () => false;
@@ -67,7 +61,6 @@ public static class SceneFlowNeighbours
         AnyTutorialsOpen = () => false;
         BlackoutShow = () => { };
         ShouldShowLevelComplete = () => false;
-        HideWalkTarget = () => { };
         LoadBundlesForScene = null;
         QuitGame = (_, _, _) => { };
         LevelLoadEvent = _ => { };

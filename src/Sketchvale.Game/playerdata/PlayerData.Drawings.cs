@@ -145,7 +145,7 @@ public sealed partial class PlayerData
     {
         foreach (var section in Enum.GetValues<SketchbookDrawingType>())
             if (section != SketchbookDrawingType.Vrellkin) _sketchbookDrawings[section] = new List<DrawingData>();
-        HeroNeighbours.SetToolInHand(ToolType.None);
+        if (Player.instance is { } hero) hero.toolInHand = ToolType.None;
         DrawingManager.instance?.EquipSelections();
         SceneFlowNeighbours.GamePlay()?.RefreshGameUI(false);
     }

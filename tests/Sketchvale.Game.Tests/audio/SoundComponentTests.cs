@@ -63,7 +63,7 @@ public sealed class SoundComponentTests : IDisposable
         _game.Host.RunFrames(3);
         Assert.False(emitter.IsPlaying());
 
-        new GameObject("hero") { Tag = "Player" };
+        _game.Host.Prefabs.Instantiate("Player");
         _game.Host.RunFrame();
         Assert.True(emitter.IsPlaying());
     }

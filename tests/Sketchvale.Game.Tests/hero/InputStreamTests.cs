@@ -112,7 +112,9 @@ public sealed class InputStreamTests : IDisposable
         _host.RunFrame();
         Assert.All(moves, m => Assert.Equal(Vector2.Zero, m));
 
-        _inputs.SetJoystickInput(new Stick(new Vector3(3, 4, 0)));
+        var stick = new GameObject("Joystick").AddComponent<LeftJoystick>();
+        stick.inputVector = new Vector3(0.3f, 0.4f, 0);
+        _inputs.SetJoystickInput(stick);
         moves.Clear();
         _host.RunFrame();
         Assert.All(moves, m => Assert.Equal(new Vector2(0.6f, 0.8f), m));
@@ -210,10 +212,5 @@ public sealed class InputStreamTests : IDisposable
         rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.SizeDelta = Vector2.Zero;
         panel.AddComponent<Image>();
-    }
-
-    private sealed class Stick(Vector3 direction) : IJoystickInput
-    {
-        public Vector3 GetInputDirection() => direction;
     }
 }

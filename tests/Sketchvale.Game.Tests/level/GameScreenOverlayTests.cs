@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Level;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Xunit;
 
@@ -10,14 +11,19 @@ public sealed class GameScreenOverlayTests : IDisposable
 {
     private readonly SceneFlowGame _game = new();
     private readonly FakeGamePlay _gamePlay = new();
-    private readonly FakeHero _hero = new();
+    private readonly Player _hero;
 
     public GameScreenOverlayTests()
     {
         Assert.True(LocalizationSheet.ImportShipped());
         SceneFlowNeighbours.GamePlay = () => _gamePlay;
-        SceneFlowNeighbours.Hero = () => _hero;
+        // The hero from its template, without a body; its own hold on its control is dropped as a spawn drops it.
+        _hero = _game.Host.Prefabs.Instantiate("Player").GetComponent<Player>()!;
+        _game.Host.RunFrame();
+        _hero.ForceEnableControl();
     }
+
+    private bool HeroInControl => _hero.playerInControl.Value;
 
     public void Dispose() => _game.Dispose();
 
@@ -41,12 +47,12 @@ public sealed class GameScreenOverlayTests : IDisposable
         var menu = _game.Shown("PauseMenu")!;
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(_gamePlay.GameUIShown);
-        Assert.False(_hero.InControl);
+        Assert.False(HeroInControl);
         Assert.True(GameScreen.IsPauseMenuOpen());
         Assert.Equal("1.2 The Inkwood", menu.GetComponentsInChildren<Label>(true).First(l => l.Name == "LevelName").Text);
 
-        _hero.ForceControl();
-        Assert.False(_hero.InControl);
+        _hero.ForceEnableControl();
+        Assert.False(HeroInControl);
 
         _game.Screen.ShowPauseMenu(false, false);
         Assert.Single(Notifications.Shown, n => n.Name.StartsWith("PauseMenu", StringComparison.Ordinal));
@@ -55,7 +61,7 @@ public sealed class GameScreenOverlayTests : IDisposable
         _game.Host.RunFor(0.3);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(_gamePlay.GameUIShown);
-        Assert.True(_hero.InControl);
+        Assert.True(HeroInControl);
         Assert.False(GameScreen.IsPauseMenuOpen());
         Assert.Contains(nameof(FakeGamePlay.ShowTitle), _gamePlay.Calls);
     }
@@ -67,12 +73,12 @@ public sealed class GameScreenOverlayTests : IDisposable
         _game.Screen.ShowPauseMenu(false, true);
         _game.Host.RunFor(0.3);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.False(_hero.InControl);
+        Assert.False(HeroInControl);
         Assert.Empty(Notifications.Shown);
 
         _game.Screen.HidePauseMenu();
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(_hero.InControl);
+        Assert.True(HeroInControl);
         Assert.True(_gamePlay.GameUIShown);
     }
 
@@ -90,7 +96,7 @@ public sealed class GameScreenOverlayTests : IDisposable
         _game.Tap(SceneFlowGame.ButtonOf(settings, "Close"));
         _game.Host.RunFor(0.3);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.True(_hero.InControl);
+        Assert.True(HeroInControl);
         Assert.DoesNotContain(nameof(FakeGamePlay.ShowTitle), _gamePlay.Calls);
     }
 
@@ -155,9 +161,10 @@ public sealed class GameScreenOverlayTests : IDisposable
         var sketchbook = new FakeSketchbook();
         SceneFlowNeighbours.SketchbookMenu = () => sketchbook;
         StartInStage();
+        _hero.ExecutingCutsceneAction = true;
         _game.Screen.ShowingDrawing();
         Assert.Equal(0.33f, Time.TimeScale, 3);
-        Assert.Equal(1, _hero.CancelledActions);
+        Assert.False(_hero.ExecutingCutsceneAction, "the hero's action was cancelled");
 
         _game.Screen.ShowSketchbook(false);
         Assert.Equal(0f, Time.TimeScale);

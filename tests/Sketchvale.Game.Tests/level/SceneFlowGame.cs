@@ -34,7 +34,8 @@ internal sealed class SceneFlowGame : IDisposable
 
     public List<(LogSeverity Severity, string Channel, string Message)> Log { get; } = [];
 
-    public IEnumerable<string> Errors => Log.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message);
+    /// <summary>What went wrong, but for the back end: these games play without one, and the hub's hero asks it for a login.</summary>
+    public IEnumerable<string> Errors => Log.Where(e => e.Severity == LogSeverity.Error && e.Channel != "playfab").Select(e => e.Message);
 
     public string ActiveScene => Host.Scenes.ActiveScene.Name;
 

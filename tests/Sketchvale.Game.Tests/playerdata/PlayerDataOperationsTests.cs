@@ -16,11 +16,7 @@ public sealed class PlayerDataOperationsTests : IDisposable
 
     public PlayerDataOperationsTests() => _player = _game.Start();
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        HeroNeighbours.Reset();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void The_hub_records_hold_their_owners_and_pictures()
@@ -67,14 +63,14 @@ public sealed class PlayerDataOperationsTests : IDisposable
     [Fact]
     public void Resetting_the_inventory_empties_every_section_but_the_heros_and_puts_the_tool_out_of_hand()
     {
-        var hand = ToolType.Pickaxe;
-        HeroNeighbours.SetToolInHand = tool => hand = tool;
+        var hero = new Sketchvale.Engine.GameObject("Hero").AddComponent<Player>();
+        hero.toolInHand = ToolType.Pickaxe;
         _player.AddSketchbookDrawing(new DrawingData { type = DrawingType.Vrellkin, name = "Me" }, false, false, false);
         _player.AddSketchbookDrawing(new DrawingData { type = DrawingType.Pickaxe, name = "Pick" }, false, false, false);
 
         _player.ResetPlayerInventory();
 
-        Assert.Equal(ToolType.None, hand);
+        Assert.Equal(ToolType.None, hero.toolInHand);
         Assert.Equal(1, _player.HowManySketchbookDrawings(SketchbookDrawingType.Vrellkin));
         Assert.Equal(0, _player.HowManySketchbookDrawings(SketchbookDrawingType.Pickaxe));
     }

@@ -5,7 +5,9 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Foundation.Widgets;
@@ -17,7 +19,6 @@ public sealed class SharedWidgetTests : IDisposable
 
     public SharedWidgetTests()
     {
-        WidgetNeighbours.Reset();
         SceneFlowNeighbours.Reset();
         UISystem.For(_host).ScreenSizeOverride = new Vector2(1280, 720);
     }
@@ -25,7 +26,6 @@ public sealed class SharedWidgetTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        WidgetNeighbours.Reset();
         SceneFlowNeighbours.Reset();
     }
 
@@ -105,7 +105,9 @@ public sealed class SharedWidgetTests : IDisposable
         Assert.Equal("Speech/Missing", label.Text);
         bubble.SetLocalizedTextWithVrellkinName("Speech/Hello", "friend");
         Assert.Equal("Hello friend!", label.Text);
-        WidgetNeighbours.FigureNameOn = _ => "Scribble";
+        var figure = new GameObject("Figure").AddComponent<Vrellkin>();
+        figure.Transform.SetParent(bubble.Transform, false);
+        figure.SetVrellkinDrawing(new GameObject("Scribble").AddComponent<VrellkinDrawing>());
         bubble.SetLocalizedTextWithVrellkinName("Speech/Hello", "friend");
         Assert.Equal("Hello Scribble!", label.Text);
     }
@@ -127,12 +129,12 @@ public sealed class SharedWidgetTests : IDisposable
     [Fact]
     public void Waiting_for_the_hero_ends_in_the_frame_it_is_ready_and_at_once_when_it_already_is()
     {
-        var ready = new ReactiveProperty<bool>(false);
-        WidgetNeighbours.PlayerReady = () => ready;
         var graph = MakeWaitingGraph(lockedOn: false);
         _host.RunFrames(2);
+        var hero = HeldBackHero();
+        _host.RunFrames(2);
         Assert.Equal("Waiting", graph.ActiveStateName);
-        ready.Value = true;
+        hero.playerReady.Value = true;
         Assert.Equal("Playing", graph.ActiveStateName);
 
         graph.SendEvent("Again");
@@ -142,18 +144,24 @@ public sealed class SharedWidgetTests : IDisposable
     [Fact]
     public void Waiting_for_the_hero_and_the_camera_ends_when_the_camera_locks_on_to_a_hero_already_ready()
     {
-        var ready = new ReactiveProperty<bool>(true);
-        var locked = new ReactiveProperty<bool>(false);
         var graph = MakeWaitingGraph(lockedOn: true);
-        _host.RunFrames(2);
-        WidgetNeighbours.PlayerReady = () => ready;
-        _host.RunFrames(2);
-        Assert.Equal("Waiting", graph.ActiveStateName);
-        WidgetNeighbours.CameraLockedOnPlayer = () => locked;
+        var hero = HeldBackHero();
+        hero.playerReady.Value = true;
         _host.RunFrames(2);
         Assert.Equal("Waiting", graph.ActiveStateName);
-        locked.Value = true;
+        var camera = new GameObject("Main Camera").AddComponent<Camera>().GameObject.AddComponent<MainCamera>();
+        _host.RunFrames(2);
+        Assert.Equal("Waiting", graph.ActiveStateName);
+        camera.LockedOnPlayer();
         Assert.Equal("Playing", graph.ActiveStateName);
+    }
+
+    /// <summary>The hero from its template, kept from acting (its walk delay never runs out) until a test says it is ready.</summary>
+    private Player HeldBackHero()
+    {
+        var hero = _host.Prefabs.Instantiate("Player").GetComponent<Player>()!;
+        hero.walkTargetDelay = float.PositiveInfinity;
+        return hero;
     }
 
     [Fact]

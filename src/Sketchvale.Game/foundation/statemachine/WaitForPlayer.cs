@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
+using Sketchvale.Game.Hero;
 using R3;
 using Sketchvale.Engine;
 
@@ -33,13 +34,13 @@ public sealed class WaitForPlayer : GraphAction
 
     private void TryWait()
     {
-        if (WidgetNeighbours.PlayerReady() is not { } ready) return;
+        if (Player.instance?.playerReady is not { } ready) return;
         if (!lockedOn)
         {
             _wait = FirstTrue(ready).Subscribe(_ => PlayerReady());
             return;
         }
-        if (WidgetNeighbours.CameraLockedOnPlayer() is not { } locked) return;
+        if (MainCamera.instance?.lockedOnPlayer is not { } locked) return;
         _wait = FirstTrue(locked).SelectMany(_ => FirstTrue(ready)).Subscribe(_ => PlayerReady());
     }
 

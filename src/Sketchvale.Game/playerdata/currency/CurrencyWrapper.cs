@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.PlayerData;
 
+using Sketchvale.Game.Hero;
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
@@ -31,7 +32,7 @@ public sealed class CurrencyWrapper : Component
             else _uiElement.Show(true);
         }
         if (parentTransform is not null) mLocalPosition = parentTransform.LocalPosition;
-        CurrencyNeighbours.HeroMaxHealth()?.Subscribe(this, static (health, wrapper) => wrapper.SetMaxHealth(health)).AddTo(this);
+        Player.instance?.maxHealth.Subscribe(this, static (health, wrapper) => wrapper.SetMaxHealth(health)).AddTo(this);
     }
 
     /// <summary>One row of hearts holds six; the group moves down 55 for each row below the first.</summary>

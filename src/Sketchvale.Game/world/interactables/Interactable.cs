@@ -6,6 +6,8 @@ using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Progress;
 
 /// <summary>
 /// The trigger through which a level object notices what touches it: a drawing's power, a lodestone's magnet or an
@@ -33,13 +35,18 @@ public class Interactable : Component
 
     public InteractableData? stateMachineData;
     public Creature? creatureData;
+
+    /// <summary>The object's statistics, told of the tools used on it.</summary>
+    public StatInteractables? statItem;
+
     public bool alwaysAbleToInteract;
 
     /// <summary>The event a tool that does not fit sends instead of "NoToolInteractionEvent".</summary>
     public string customEventName = "";
 
     private Rigidbody? _rigidbody;
-    /// <summary>Whether the hero stands in the trigger; the hero notes its own coming and going.</summary>
+
+    /// <summary>Whether the hero stands in the trigger (the object is then among the hero's interactables in reach).</summary>
     [NotSceneField] public bool playerIsPresent;
 
     protected override void Awake() => playerIsPresent = false;
@@ -47,6 +54,7 @@ public class Interactable : Component
     protected override void Start()
     {
         creatureData ??= GetComponentInParent<Creature>();
+        statItem ??= GetComponentInParent<StatInteractables>();
         foreach (var collider in GameObject.GetComponents<Collider>()) collider.IsTrigger = true;
         if (stateMachineData == null)
         {
@@ -58,11 +66,16 @@ public class Interactable : Component
         }
     }
 
-    /// <summary>What entered the trigger: a power, a magnet or a lure (the hero's own presence is the hero's to note).</summary>
+    /// <summary>What entered the trigger: a power, a magnet, a lure, or the hero, which then has the object in reach.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         if (stateMachineData == null || !IsAlive) return;
         var entered = other.GameObject;
+        if (entered.GetComponent<Player>() is { } hero)
+        {
+            playerIsPresent = true;
+            hero.currentInteractables.Add(this);
+        }
         if (entered.GetComponent<PencilEffect>() is { } effect) PencilInteraction(effect);
         if (entered.GetComponent<LodestoneMagnetEffect>() is { } magnet && Graph is { } graph
             && graph.HasGlobalTransition(LodestoneMagnetInteractionEvent))
@@ -77,6 +90,13 @@ public class Interactable : Component
             lured.SetGameObject(InteractableData.DrawingEffectObjectVariable, lure.Transform.Parent?.GameObject);
             lured.SendEvent(EggAttractionInteractionEvent);
         }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.GetComponent<Player>() is not { } hero) return;
+        playerIsPresent = false;
+        hero.currentInteractables.Remove(this);
     }
 
     private StateMachineGraph? Graph => stateMachineData == null ? null : stateMachineData.pmFSM;

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
+using Sketchvale.Game.Hero;
 using System.Globalization;
 using System.Numerics;
 using Sketchvale.Engine;
@@ -80,7 +81,7 @@ public sealed class SpeechBubble : Component
 
     /// <summary>Fills in the name of the hero figure on or below the bubble, else <paramref name="defaultValue"/>.</summary>
     public void SetLocalizedTextWithVrellkinName(string text, string defaultValue) =>
-        SetLocalizedText(text, WidgetNeighbours.FigureNameOn(GameObject) ?? defaultValue);
+        SetLocalizedText(text, GetComponentInChildren<Vrellkin>()?.CurrentVrellkinDrawing?.GameObject.Name ?? defaultValue);
 
     public void Show() => uiElement?.Show();
 

@@ -1,0 +1,75 @@
+namespace Sketchvale.Game.Hero;
+
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+
+/// <summary>
+/// The control panel: it holds the control scheme the hero's controller follows, and serves the scheme button, the
+/// auto-attack toggle and the attack button. Its joystick is handed to the input streams.
+/// </summary>
+public sealed class MovementControls : Component
+{
+    public enum MovementStyle
+    {
+        Classic = 0,
+        Modern = 1,
+        None = 2,
+    }
+
+    public Button? movementStyleSelectButton;
+    public Label? autoAttackText;
+    public Image? autoAttackImage;
+    public LeftJoystick? joystick;
+    [NotSceneField] public BehaviorSubject<bool> autoAttackOn = null!;
+    [NotSceneField] public BehaviorSubject<MovementStyle>? movementStyle;
+    [NotSceneField] public PlayerController? playerController;
+
+    protected override void Awake()
+    {
+        movementStyle = new BehaviorSubject<MovementStyle>(MovementStyle.Classic);
+        autoAttackOn = new BehaviorSubject<bool>(false);
+    }
+
+    protected override void Start()
+    {
+        if (Player.instance is not { } hero)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        playerController = hero.GetComponent<PlayerController>();
+    }
+
+    protected override void OnDestroy()
+    {
+        movementStyle?.Dispose();
+        autoAttackOn.Dispose();
+    }
+
+    /// <summary>Classic, Modern, None, and round again; the choice is not saved.</summary>
+    public void OnClickMovementStyle()
+    {
+        if (movementStyle is null) return;
+        var current = (int)movementStyle.Value;
+        movementStyle.OnNext(current < 2 ? (MovementStyle)(current + 1) : MovementStyle.Classic);
+    }
+
+    public void OnClickAutoAttack()
+    {
+        var on = !autoAttackOn.Value;
+        autoAttackOn.OnNext(on);
+        if (autoAttackText is not null) autoAttackText.Text = on ? "ON" : "OFF";
+        if (autoAttackImage is not null) autoAttackImage.Color = on ? Color.White : Color.Black;
+    }
+
+    public void OnClickAttack() => playerController?.ToolDefault(PlayerController.AttackLabel);
+
+    /// <summary>Shows or hides the scheme button; the scheme becomes None either way.</summary>
+    public void TurnOn(bool on)
+    {
+        movementStyleSelectButton?.GameObject.SetActive(on);
+        if (movementStyle is null) movementStyle = new BehaviorSubject<MovementStyle>(MovementStyle.None);
+        else movementStyle.OnNext(MovementStyle.None);
+    }
+}

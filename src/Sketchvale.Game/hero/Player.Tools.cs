@@ -1,0 +1,111 @@
+namespace Sketchvale.Game.Hero;
+
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
+using static Sketchvale.Game.Audio.AudioConstants;
+
+// The held tool as the player's data remembers it, equipping from a kept drawing, and tapping an object to use it.
+public partial class Player
+{
+    [NotSceneField] public ToolType toolInHand = ToolType.None;
+    [NotSceneField] public ToolType toolInHandBackup = ToolType.None;
+    private int _lastInteraction;
+
+    /// <summary>Holds the tool, and remembers its kind in the player's data when it changed.</summary>
+    public override void Equip(ITool tool, bool playSound, bool removeOld)
+    {
+        base.Equip(tool, playSound, removeOld);
+        if (tool is not ToolDrawing drawing || !drawing.IsAlive) return;
+        if (toolInHand != drawing.toolType)
+        {
+            toolInHand = drawing.toolType;
+            PlayerData.instance.SetCurrentTool(toolInHand);
+            PlayerData.instance.SavePlayerData();
+        }
+        if (GamePlayController.Instance is { } gamePlay && !SketchbookDrawingVisible()) gamePlay.RefreshGameUI(false);
+    }
+
+    public override void Unequip(bool remove)
+    {
+        FMODController.Instance?.PlayOneShotFromReference(AudioReference.UnequipTool, Transform);
+        base.Unequip(remove);
+        if (toolInHand != ToolType.None)
+        {
+            toolInHand = ToolType.None;
+            PlayerData.instance.SetCurrentTool(ToolType.None);
+            PlayerData.instance.SavePlayerData();
+        }
+        GamePlayController.Instance?.RefreshGameUI(false);
+    }
+
+    /// <summary>Equips the tool drawing of a kept record, replacing the held one; false for a record that makes no tool.</summary>
+    public bool SetActiveTool(DrawingData data)
+    {
+        if (Constants.GetToolDrawingFromType(data.sketchbookDrawingType) is not { } tool) return false;
+        tool.lastModified = data.lastModified;
+        tool.GameObject.Name = data.name;
+        tool.LoadDrawing(data, false, false, false);
+        Equip(tool, playSound: false, removeOld: true);
+        return true;
+    }
+
+    /// <summary>
+    /// A tap on an interactable (the touch's collider id guards against handling one touch twice): acts at once when
+    /// the object is near, else paths to it and acts on arrival. False when nothing was started.
+    /// </summary>
+    public bool ClickedTarget(int interactionId, Interactable? clicked, RaycastHit hit)
+    {
+        if (interactionId == _lastInteraction) return false;
+        _lastInteraction = interactionId;
+        if (clicked is null)
+        {
+            _interactTarget?.SelectHighlight(true);
+            return false;
+        }
+        _interactTarget?.SelectHighlight(true);
+        _interactTarget = clicked;
+        clicked.SelectHighlight(false);
+        if (clicked.isNear(Transform.Position, InteractMargin))
+        {
+            PerformInteractTargetAction();
+            return true;
+        }
+        target = clicked.Transform.Position;
+        WalkTarget.instance?.Hide();
+        if (!PathToTarget(ref target, touchMovement: true, bInteractable: true)) return false;
+        movingTowardTarget = true;
+        return true;
+    }
+
+    public override void PerformInteractTargetAction()
+    {
+        base.PerformInteractTargetAction();
+        _lastInteraction = 0;
+    }
+
+    public override void CancelAction()
+    {
+        _interactTarget?.SelectHighlight(true);
+        base.CancelAction();
+        _interactTarget = null;
+        _lastInteraction = 0;
+    }
+
+    /// <summary>A swing with no target: the tool acts on every interactable the hero stands in.</summary>
+    public virtual void PerformAllInteractTargetActions()
+    {
+        if (activeTool is null) return;
+        _interactTarget = null;
+        if (currentAction != VrellkinAction.Walking) SetAction(GetAction(activeTool.toolType));
+        ValidateCurrentInteractables();
+    }
+
+    private static bool SketchbookDrawingVisible() => SceneFlowNeighbours.SketchbookDrawingVisible();
+}

@@ -1,0 +1,280 @@
+namespace Sketchvale.Game.Hero;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Level;
+
+/// <summary>
+/// The follow camera of levels and the hub. Every physics step it eases toward a pose fixed relative to the hero and
+/// rests while the hero stands still; it can be sent to the hero or the spawn point with a short tween, and in the
+/// hub's edit mode the player pans it with a drag and zooms it with the wheel or two fingers, inside set bounds.
+/// </summary>
+public sealed class MainCamera : SceneCamera
+{
+    private const float FollowDistance = 65f;
+    private const float ZoomDeadZone = 0.01f;
+
+    private static MainCamera? _instance;
+
+    /// <summary>The camera has started following (once for the whole run).</summary>
+    public static readonly ReactiveProperty<bool> _ready = new(false);
+
+    public Transform? worldDrawCanvas;
+    [NotSceneField] public readonly ReactiveProperty<bool> lockedOnPlayer = new(false);
+    [NotSceneField] public readonly ReactiveProperty<bool> alreadyFollowPlayer = new(false);
+    private bool _followPlayer;
+    private bool _moving;
+    public float posLerpPerc = 0.25f;
+    public float rotLerpPerc = 0.1f;
+    public float snapThresh = 0.001f;
+    public float moveThresh = 0.05f;
+    [NotSceneField] public Vector3 playerStaticPos;
+    [SceneField] private Vector3 worldRelationalPosition = new(43.1f, -37.5f, 36.2f);
+    [NotSceneField] public float worldRelationalDistance;
+    [NotSceneField] public Vector3 localEulerAngles;
+    [NotSceneField] public Camera? camera;
+    public float hubItemFocusTime = 0.25f;
+    public float hubCameraPanSpeed = 5f;
+    public float hubCameraZoomSpeed = 2f;
+    public Vector2 minMaxPanX = new(-100f, 100f);
+    public Vector2 minMaxPanZ = new(-100f, 100f);
+    public Vector2 minMaxZoom = new(10f, 80f);
+    [NotSceneField] public Vector3 lastInputPosition;
+    [NotSceneField] public Vector3 firstTouchPos;
+    [NotSceneField] public Vector3 secondTouchPos;
+    private IDisposable? touchDisposable;
+    private IDisposable? panDisposable;
+    private IDisposable? zoomDisposable;
+    private IDisposable? scrollDisposable;
+
+    public static MainCamera? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+
+    public bool followPlayer
+    {
+        get => _followPlayer;
+        set
+        {
+            _followPlayer = value;
+            alreadyFollowPlayer.Value = value;
+        }
+    }
+
+    public Vector3 WorldRelationalPosition
+    {
+        get => worldRelationalPosition;
+        set => worldRelationalPosition = value;
+    }
+
+    /// <summary>Whether the camera is catching up with the hero (false while it rests).</summary>
+    public bool IsMoving => _moving;
+
+    /// <summary>Runs the action at once when the camera follows, else once it starts to.</summary>
+    public static void WaitFor(Action action)
+    {
+        if (_ready.Value)
+        {
+            action();
+            return;
+        }
+        _ready.Where(static ready => ready).Take(1).Subscribe(action, static (_, a) => a());
+    }
+
+    protected override void Awake()
+    {
+        TurnOffAllOthers();
+        base.Awake();
+        _instance = this;
+        camera = GetComponent<Camera>();
+        if (GetComponent<StudioListener>() is null) GameObject.AddComponent<StudioListener>();
+    }
+
+    protected override void Start()
+    {
+        Player.WaitFor(() =>
+        {
+            BeginFollowing();
+            _ready.Value = true;
+        });
+        HubEditController.instance?.EventStream<ModeChangeDecorationEvent>()
+            .Where(static e => e is not null)
+            .Subscribe(this, static (e, self) => self.OnHubEditMode(e.mode))
+            .AddTo(this);
+        if (GameHost.Current.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Cutscene) _ready.Value = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+        lockedOnPlayer.Dispose();
+        alreadyFollowPlayer.Dispose();
+    }
+
+    private void BeginFollowing()
+    {
+        localEulerAngles = Transform.LocalEulerAngles;
+        worldRelationalDistance = FollowDistance;
+        Transform.SetParent(null, worldPositionStays: true);
+        if (Player.instance is { } hero) playerStaticPos = hero.Transform.Position;
+        FrameStreams.EveryFixedUpdate().Where(this, static (_, self) => self._followPlayer)
+            .Subscribe(this, static (_, self) => self.FollowStep())
+            .AddTo(this);
+    }
+
+    /// <summary>One step of the follow: wake when the hero has moved far enough, ease toward the pose, snap and rest when close.</summary>
+    private void FollowStep()
+    {
+        if (Player.instance is not { } hero) return;
+        var heroPosition = hero.Transform.Position;
+        if (!_moving)
+        {
+            if (Vector3.Distance(playerStaticPos, heroPosition) <= moveThresh) return;
+            _moving = true;
+        }
+        var rotation = hero.Transform.Rotation * MathX.FromEulerDegrees(localEulerAngles);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, rotation, rotLerpPerc);
+        var forward = Transform.Forward;
+        var pose = hero.lockRotation.Value
+            ? heroPosition - worldRelationalPosition
+            : heroPosition - forward * worldRelationalDistance + forward;
+        Transform.Position = Vector3.Lerp(Transform.Position, pose, posLerpPerc);
+        if (Vector3.Distance(Transform.Position, pose) >= snapThresh) return;
+        playerStaticPos = heroPosition;
+        Transform.SetPositionAndRotation(pose, rotation);
+        _moving = false;
+    }
+
+    /// <summary>Tweens to the hero unless the camera follows it already, then locks on.</summary>
+    public void ResetToPlayer()
+    {
+        if (_followPlayer || Player.instance is not { } hero) return;
+        Transform.MoveLocalTo(hero.Transform.Position - worldRelationalPosition, hubItemFocusTime).SetEase(Ease.InOutCubic).OnComplete(LockedOnPlayer);
+    }
+
+    /// <summary>Tweens to the active spawn point, then locks on; without spawn points, to the hero.</summary>
+    public void ResetToSpawn()
+    {
+        lockedOnPlayer.Value = false;
+        if (RespawnController.Instance is not { } spawns)
+        {
+            ResetToPlayer();
+            return;
+        }
+        Transform.MoveTo(spawns.GetActiveSpawnLocation() - worldRelationalPosition, hubItemFocusTime).SetEase(Ease.InOutCubic).OnComplete(LockedOnPlayer);
+    }
+
+    public void LockedOnPlayer()
+    {
+        followPlayer = true;
+        lockedOnPlayer.Value = true;
+    }
+
+    public void DisableLockedOnPlayer()
+    {
+        followPlayer = false;
+        lockedOnPlayer.Value = false;
+    }
+
+    /// <summary>Centres an object (the hub's edit controller does, for an item).</summary>
+    public void SetTarget(Transform newTarget) =>
+        Transform.MoveTo(newTarget.Position - worldRelationalPosition, hubItemFocusTime).SetEase(Ease.InOutCubic);
+
+    public void Enable()
+    {
+        if (camera is not null) camera.Enabled = true;
+    }
+
+    public void Disable()
+    {
+        if (camera is not null) camera.Enabled = false;
+    }
+
+    /// <summary>Edit mode: drag to pan, wheel or pinch to zoom. Any other mode ends both.</summary>
+    public void OnHubEditMode(HubEditMode mode)
+    {
+        switch (mode)
+        {
+            case HubEditMode.Edit:
+                StartEditGestures();
+                break;
+            case HubEditMode.ColorItem or HubEditMode.Decoration or HubEditMode.None:
+                lastInputPosition = Vector3.Zero;
+                touchDisposable?.Dispose();
+                panDisposable?.Dispose();
+                zoomDisposable?.Dispose();
+                scrollDisposable?.Dispose();
+                touchDisposable = panDisposable = zoomDisposable = scrollDisposable = null;
+                break;
+        }
+    }
+
+    private void StartEditGestures()
+    {
+        if (Inputs.Instance is not { } inputs) return;
+        panDisposable?.Dispose();
+        panDisposable = inputs.InputPosition
+            .Where(this, static (p, self) => p != self.lastInputPosition && (Input.TouchCount == 1 || Input.TouchCount == 0))
+            .Subscribe(this, static (p, self) => self.Pan(p))
+            .AddTo(this);
+        touchDisposable?.Dispose();
+        touchDisposable = inputs.Touch.Where(static held => !held)
+            .Subscribe(this, static (_, self) => self.lastInputPosition = Vector3.Zero)
+            .AddTo(this);
+        zoomDisposable?.Dispose();
+        zoomDisposable = FrameStreams.EveryUpdate().Where(static _ => Input.TouchCount == 2)
+            .Subscribe(this, static (_, self) => self.Pinch())
+            .AddTo(this);
+        scrollDisposable?.Dispose();
+        scrollDisposable = inputs.MouseWheel.Where(static value => value != 0f)
+            .Subscribe(this, static (value, self) => self.Scroll(value))
+            .AddTo(this);
+    }
+
+    /// <summary>The first frame of a drag only records where it is; from the second the camera moves against the drag.</summary>
+    private void Pan(Vector3 p)
+    {
+        if (lastInputPosition != Vector3.Zero && Player.instance is { } hero)
+        {
+            var d = (p - lastInputPosition) * hubCameraPanSpeed * Time.DeltaTime;
+            var move = (-(hero.Transform.Right * d.X) - (hero.Transform.Forward * d.Y)) * (Transform.LocalPosition.Y / minMaxZoom.Y);
+            var candidate = Transform.Position + move;
+            var frame = DrawingManager.instance?.drawingTransformPoint;
+            var mapped = frame is null ? candidate : frame.TransformPoint(candidate);
+            mapped = new Vector3(Math.Clamp(mapped.X, minMaxPanX.X, minMaxPanX.Y), mapped.Y, Math.Clamp(mapped.Z, minMaxPanZ.X, minMaxPanZ.Y));
+            Transform.Position = frame is null ? mapped : frame.InverseTransformPoint(mapped);
+        }
+        lastInputPosition = p;
+    }
+
+    private void Pinch()
+    {
+        var first = Input.GetTouch(0);
+        var second = Input.GetTouch(1);
+        if (firstTouchPos != Vector3.Zero && secondTouchPos != Vector3.Zero && (first.DeltaPosition != Vector2.Zero || second.DeltaPosition != Vector2.Zero))
+        {
+            var previous = Vector2.Distance(first.Position - first.DeltaPosition, second.Position - second.DeltaPosition);
+            var current = Vector2.Distance(first.Position, second.Position);
+            var diff = previous - current;
+            if (MathF.Abs(diff) > ZoomDeadZone) Zoom(diff);
+        }
+        firstTouchPos = first.Phase == TouchPhase.Ended ? Vector3.Zero : new Vector3(first.Position, 0f);
+        secondTouchPos = second.Phase == TouchPhase.Ended ? Vector3.Zero : new Vector3(second.Position, 0f);
+    }
+
+    private void Scroll(float value)
+    {
+        if (MathF.Abs(value) > ZoomDeadZone) Zoom(value);
+    }
+
+    /// <summary>Moves along the view; a move that would reach or pass a height bound is dropped.</summary>
+    private void Zoom(float amount)
+    {
+        var move = Transform.Forward * amount * hubCameraZoomSpeed * Time.DeltaTime;
+        var height = Transform.LocalPosition.Y + move.Y;
+        if (height > minMaxZoom.X && height < minMaxZoom.Y) Transform.Position += move;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Sketchvale.Game.Hero;
+
+using Sketchvale.Engine;
+
+/// <summary>Keeps one scene camera active at a time: a second one switches itself off.</summary>
+public class SceneCamera : Component
+{
+    private static SceneCamera? _camInstance;
+
+    public static SceneCamera? camInstance => EngineObject.IsAliveRef(_camInstance) ? _camInstance : null;
+
+    protected override void Awake() => SetCamInstance();
+
+    protected override void OnEnable() => SetCamInstance();
+
+    public void SetCamInstance()
+    {
+        var current = camInstance;
+        if (ReferenceEquals(current, this)) return;
+        if (current is not null) GameObject.SetActive(false);
+        else _camInstance = this;
+    }
+
+    /// <summary>Switches the active scene camera off and forgets it, for a new one to take its place.</summary>
+    public static void TurnOffAllOthers()
+    {
+        if (camInstance is not { } current) return;
+        current.GameObject.SetActive(false);
+        _camInstance = null;
+    }
+}

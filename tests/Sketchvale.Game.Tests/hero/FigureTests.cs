@@ -1,0 +1,154 @@
+namespace Sketchvale.Game.Tests.Hero;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using R3;
+using Xunit;
+
+/// <summary>The walking figure's body, facing and health, on the hero in a small field.</summary>
+public sealed class FigureTests : IDisposable
+{
+    private readonly HeroGame _game = new();
+
+    public FigureTests() => _game.EnterField();
+
+    public void Dispose() => _game.Dispose();
+
+    private Player Hero => _game.Hero;
+
+    [Fact]
+    public void The_collider_the_bounds_and_the_feet_fit_the_drawn_body()
+    {
+        // The kept hero picture is drawn on a square canvas, its strokes about two thirds as wide as tall.
+        var scale = Hero.CurrentVrellkinDrawing!.drawingScale;
+        Assert.InRange(MathF.Abs(scale.X) / scale.Y, 0.6f, 0.8f);
+        Assert.Equal(0.9f, new Vector2(scale.X, scale.Y).Length(), 3);
+
+        var collider = Hero.myCollider!;
+        Assert.Equal(Math.Clamp(MathF.Abs(scale.X) * 5f, 1.25f, 2.25f) * 0.8f, collider.Radius, 4);
+        Assert.Equal(scale.Y * 10f * 1.15f, collider.Height, 4);
+        Assert.Equal(collider.Height * 0.5f + 0.1f, Hero.walkTargetOffset, 4);
+        Assert.Equal(scale.Y * 6.5f, Hero.Bounds.Size.Y, 4);
+        var feet = Hero.footOffset!.Transform.LocalPosition;
+        Assert.Equal(-Hero.Bounds.Size.Y / 2f, feet.Y, 4);
+        Assert.Equal(-(Hero.Bounds.Size.Y / 2f) * 0.70020753f, feet.Z, 4);
+        Assert.InRange(_game.Feet.Y, -0.3f, 0.3f);
+    }
+
+    [Theory]
+    [InlineData(8f, 0f, 1f, Hand.Right)]
+    [InlineData(-8f, 0f, -1f, Hand.Left)]
+    [InlineData(0.2f, 0f, 1f, Hand.Right)]
+    [InlineData(0f, 6f, 1f, Hand.Right)]
+    public void The_body_mirrors_toward_a_point_and_the_tool_changes_hand_but_a_point_nearly_square_to_its_right_keeps_it_unmirrored(
+        float dx, float dz, float sign, Hand hand)
+    {
+        var body = Hero.CurrentVrellkinDrawing!;
+        var unmirrored = MathF.Abs(body.drawingScale.X);
+        _game.Host.RunFor(0.3);
+
+        Hero.SetFacingDirection(Hero.Transform.Position + new Vector3(dx, 0f, dz));
+
+        Assert.Equal(sign * unmirrored, body.drawingScale.X, 4);
+        Assert.Equal(sign, MathF.Sign(body.Transform.LocalScale.X));
+        Assert.Equal(hand, Hero.ActiveHand);
+    }
+
+    [Fact]
+    public void A_second_turn_within_a_quarter_second_is_ignored()
+    {
+        var body = Hero.CurrentVrellkinDrawing!;
+        _game.Host.RunFor(0.3);
+        Hero.SetFacingDirection(Hero.Transform.Position - Vector3.UnitX);
+        Hero.SetFacingDirection(Hero.Transform.Position + Vector3.UnitX);
+        Assert.True(body.drawingScale.X < 0, "the second turn came too soon");
+
+        _game.Host.RunFor(0.3);
+        Hero.SetFacingDirection(Hero.Transform.Position + Vector3.UnitX);
+        Assert.True(body.drawingScale.X > 0);
+    }
+
+    [Fact]
+    public void Two_hits_within_the_invincibility_lower_health_once_but_both_record_their_source()
+    {
+        var full = Hero.health.Value;
+        Hero.Hurt(3, DamageSource.Fire, "Obstacle_Fire");
+        _game.Host.RunFor(0.5);
+        Hero.Hurt(3, DamageSource.Poison, "DOT_Poison");
+
+        Assert.Equal(full - 3, Hero.health.Value);
+        Assert.Equal(DamageSource.Poison, Hero.LastDamage);
+        Assert.Equal("DOT_Poison", Hero.DeathSource);
+
+        _game.Host.RunFor(0.6);
+        Hero.Hurt(3, DamageSource.Generic, "");
+        Assert.Equal(full - 6, Hero.health.Value);
+    }
+
+    [Fact]
+    public void The_damage_flash_cycles_its_phases_until_the_invincibility_ends_then_the_override_is_cleared()
+    {
+        var body = Hero.CurrentVrellkinDrawing!;
+        Hero.Hurt(1, DamageSource.Generic, "");
+        body.materialOverride = new Material(Shader.Unlit);
+        var phases = 0;
+        var last = 0f;
+        while (Hero.InvincibilityTimer > 0f)
+        {
+            _game.Host.RunFrame();
+            if (Hero.DamageFlashCounter > last + 0.1f) phases++;
+            last = Hero.DamageFlashCounter;
+            Assert.InRange(Hero.DamageFlashCounter, -Time.FixedDeltaTime, 0.18f);
+        }
+
+        Assert.InRange(phases, 4, 6);
+        Assert.Equal(0f, Hero.DamageFlashCounter);
+        Assert.Null(body.materialOverride);
+    }
+
+    [Fact]
+    public void A_blow_of_all_its_health_kills_the_hero_once_and_a_further_blow_changes_nothing()
+    {
+        var deaths = 0;
+        using var watch = Hero.IsDead.Subscribe(dead => deaths += dead ? 1 : 0);
+
+        Hero.Hurt(Hero.health.Value, DamageSource.Freeze, "Obstacle_Ice");
+        Assert.True(Hero.IsDead.CurrentValue);
+        Assert.Equal(1, deaths);
+        Assert.True(Hero.DeathTimer > 0f, "the body plays the freeze death");
+        Assert.False(Hero.Moving);
+
+        _game.Host.RunFor(1.5);
+        var health = Hero.health.Value;
+        Hero.Hurt(5, DamageSource.Generic, "");
+        Assert.Equal(health, Hero.health.Value);
+        Assert.Equal(1, deaths);
+    }
+
+    [Theory]
+    [InlineData(28, 30, 5, 30)]
+    [InlineData(10, 30, 5, 15)]
+    [InlineData(30, 30, 1, 30)]
+    public void Healing_never_goes_past_the_maximum(int health, int max, int amount, int expected)
+    {
+        Hero.maxHealth.Value = max;
+        Hero.health.Value = health;
+        Hero.GainHealth(amount);
+        Assert.Equal(expected, Hero.health.Value);
+    }
+
+    [Fact]
+    public void A_knockback_pushes_the_hero_away_from_its_origin_by_the_force_and_one_from_its_own_position_adds_nothing()
+    {
+        var body = Hero.Body!;
+        var before = body.Velocity;
+        Hero.Knockback(Hero.Transform.Position - new Vector3(4f, 0f, 0f), 12f);
+        Assert.Equal(before.X + 12f, body.Velocity.X, 3);
+
+        body.Velocity = Vector3.Zero;
+        Hero.Knockback(Hero.Transform.Position, 12f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+}

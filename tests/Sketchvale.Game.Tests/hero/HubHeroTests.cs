@@ -1,0 +1,117 @@
+namespace Sketchvale.Game.Tests.Hero;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.World;
+using R3;
+using Xunit;
+
+/// <summary>The hero in the hub, played with the mouse as a player would.</summary>
+public sealed class HubHeroTests : IDisposable
+{
+    /// <summary>The river between the hub's two banks runs from x = 8 to x = 20.</summary>
+    private const float RiverWest = 8f;
+
+    private readonly HeroGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_new_player_arrives_in_the_hub_as_the_drawn_hero_with_the_drawn_pickaxe_in_hand()
+    {
+        _game.Enter("PlayerHub");
+        var hero = _game.Hero;
+
+        Assert.Equal(KeptHero.HeroName, hero.CurrentVrellkinDrawing!.GameObject.Name);
+        Assert.True(hero.CurrentVrellkinDrawing.GameObject.ActiveInHierarchy, "the body shows once the hero has spawned");
+        Assert.True(hero.Ready.CurrentValue);
+        Assert.Equal(KeptHero.PickaxeName, Assert.IsType<Sketchvale.Game.DrawnObjects.ToolDrawing>(hero.ActiveTool).GameObject.Name);
+        var spawn = GameObject.FindWithTag("PlayerSpawn")!.Transform.Position;
+        Assert.InRange(Vector2.Distance(new Vector2(_game.Feet.X, _game.Feet.Z), new Vector2(spawn.X, spawn.Z)), 0f, 0.5f);
+        Assert.InRange(_game.Feet.Y, -0.3f, 0.3f);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void A_click_across_the_river_walks_the_hero_to_the_nearest_bank_it_can_reach_and_no_further()
+    {
+        _game.Enter("PlayerHub");
+        var hero = _game.Hero;
+        var farBank = new Vector3(34f, 0f, 0f);
+        var furthest = float.MinValue;
+        var watch = EveryStep(() => furthest = MathF.Max(furthest, hero.Transform.Position.X));
+
+        _game.Click(farBank);
+        Assert.True(hero.Moving, "the click set the hero walking");
+        _game.Settle();
+        watch.Dispose();
+
+        Assert.InRange(_game.Feet.X, RiverWest - 4f, RiverWest);
+        Assert.InRange(furthest, float.MinValue, RiverWest);
+        Assert.InRange(_game.Feet.Y, -0.3f, 0.3f);
+        Assert.True(hero.lastPathFound, "a partial path counts as a path found");
+        Assert.False(hero.PlayerInInvalidLocation);
+    }
+
+    [Fact]
+    public void Clicking_the_boulder_with_the_pickaxe_in_hand_walks_up_to_it_and_breaks_it_in_three_blows()
+    {
+        _game.Enter("PlayerHub");
+        var hero = _game.Hero;
+        var boulder = GameObject.Find("Boulder")!;
+        var health = boulder.GetComponent<Health>()!;
+        var art = boulder.Transform.Find("Boulder Art")!.Position;
+        var seen = new List<int>();
+        using var watch = health.health.Subscribe(seen.Add);
+
+        for (var blow = 0; blow < 3; blow++)
+        {
+            _game.Click(art + new Vector3(0f, 3f, 0f));
+            _game.Host.RunUntil(() => seen.Count == blow + 2, 5, "blow " + (blow + 1));
+            Assert.True(hero.InteractTarget is null, "a blow ends the interaction");
+            _game.Host.RunFor(0.5);
+        }
+
+        _game.Host.RunUntil(() => boulder == null, 3, "the boulder breaking");
+        Assert.Equal([6, 4, 2, 0], seen);
+        Assert.InRange(Vector3.Distance(hero.Transform.Position, art), 0f, Vrellkin.InteractMargin);
+        Assert.Equal(VrellkinAction.Chopping, hero.CurrentAction);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void Leaving_the_hub_mid_swing_and_coming_back_finds_the_one_hero_at_the_spawn_with_its_body_and_tool_and_the_new_controls()
+    {
+        _game.Enter("PlayerHub");
+        var hero = _game.Hero;
+        var art = GameObject.Find("Boulder")!.Transform.Find("Boulder Art")!.Position;
+        _game.Click(art + new Vector3(0f, 3f, 0f));
+        _game.Host.RunUntil(() => hero.CurrentAction == VrellkinAction.Chopping, 5, "the swing starting");
+
+        GameScreen.Instance!.LoadLevel(Constants.Scene_Bookshelf_Menu, false);
+        _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Menu, 10, "the bookshelf loading");
+        _game.Host.RunFor(2);
+        Assert.Same(hero, Player.instance);
+        Assert.False(hero.playerInControl.Value, "out of play, the hero takes no clicks");
+
+        _game.Enter("PlayerHub", throughGameScreen: true);
+
+        Assert.Same(hero, Assert.Single(GameObject.FindObjectsOfType<Player>(includeInactive: true)));
+        var spawn = GameObject.FindWithTag("PlayerSpawn")!.Transform.Position;
+        Assert.InRange(Vector2.Distance(new Vector2(_game.Feet.X, _game.Feet.Z), new Vector2(spawn.X, spawn.Z)), 0f, 0.5f);
+        Assert.Equal(KeptHero.HeroName, hero.CurrentVrellkinDrawing!.GameObject.Name);
+        Assert.Equal(KeptHero.PickaxeName, Assert.IsType<Sketchvale.Game.DrawnObjects.ToolDrawing>(hero.ActiveTool).GameObject.Name);
+        Assert.Single(GameObject.FindObjectsOfType<WalkTarget>(includeInactive: true));
+        _game.Click(new Vector3(-20f, 0f, 0f));
+        _game.Settle();
+        Assert.InRange(_game.Feet.X, -21.5f, -18.5f);
+        Assert.Empty(_game.Errors);
+    }
+
+    private static IDisposable EveryStep(Action each) => FrameStreams.EveryFixedUpdate().Subscribe(_ => each());
+}

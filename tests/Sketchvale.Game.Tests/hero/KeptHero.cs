@@ -1,0 +1,43 @@
+namespace Sketchvale.Game.Tests.Hero;
+
+using Sketchvale.Engine;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>
+/// A player who has drawn the hero and a pickaxe and carries the pickaxe: the pictures are kept the way the drawing
+/// canvas keeps them (a PNG and a record), selected, and the pickaxe is the current tool.
+/// </summary>
+public static class KeptHero
+{
+    public const string HeroName = "Scribble";
+    public const string PickaxeName = "Pebblepick";
+
+    /// <summary>Where the two pictures are, next to the tests.</summary>
+    public static string Fixtures => Path.Combine(AppContext.BaseDirectory, "hero", "fixtures");
+
+    public static void Give(PlayerData data, bool withPickaxe = true, string? fixtures = null)
+    {
+        fixtures ??= Fixtures;
+        var hero = Keep(DrawingType.Vrellkin, HeroName, Path.Combine(fixtures, "hero.png"));
+        data.SaveDrawing(hero);
+        data.SelectDrawing(hero);
+        if (withPickaxe)
+        {
+            var pickaxe = Keep(DrawingType.Pickaxe, PickaxeName, Path.Combine(fixtures, "pickaxe.png"));
+            data.SaveDrawing(pickaxe);
+            data.SelectDrawing(pickaxe);
+            data.SetCurrentTool(ToolType.Pickaxe);
+        }
+        data.SavePlayerData();
+    }
+
+    private static DrawingData Keep(DrawingType type, string name, string picture)
+    {
+        var drawing = new DrawingData(PlayerData.instance.id, type, DateTime.UtcNow, name, ZeltColor.DarkBlue, 0.5f, null, null, "", "", null, false);
+        drawing.SavePNGFile(File.ReadAllBytes(picture));
+        return drawing;
+    }
+}
