@@ -30,7 +30,8 @@ internal sealed class SketchbookGame : IDisposable
     public PlayerData Player { get; private set; } = null!;
     public ScriptedInput Script { get; private set; } = null!;
     public List<(LogSeverity Severity, string Channel, string Message)> Log { get; } = new();
-    public IEnumerable<string> Errors => Log.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message);
+    /// <summary>What went wrong, but for the back end, which this game plays without (the hero's login fails).</summary>
+    public IEnumerable<string> Errors => Log.Where(e => e.Severity == LogSeverity.Error && e.Channel != "playfab").Select(e => e.Message);
 
     public SketchbookMenu Book => SketchbookMenu.Instance ?? throw new InvalidOperationException("No sketchbook is up.");
 

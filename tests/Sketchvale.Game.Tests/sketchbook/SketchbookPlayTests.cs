@@ -2,8 +2,11 @@ namespace Sketchvale.Game.Tests.Sketchbook;
 
 using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Game.Sketchbook;
 using Xunit;
 
@@ -16,10 +19,12 @@ public sealed class SketchbookPlayTests : IDisposable
     [Fact]
     public void In_the_hub_the_player_opens_the_sketchbook_draws_a_new_pickaxe_into_an_empty_cell_picks_it_and_the_hero_holds_it()
     {
-        _game.Keep(SketchbookDrawingType.Vrellkin, "Hero");
+        KeptHero.Give(_game.Player, withPickaxe: false);
         _game.GiveBlueprint(SketchbookDrawingType.Pickaxe);
-        var hero = new FakeSketchbookHero().Install();
         _game.Start();
+        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, vrellkin: not null }, 10, "the hero spawning in the hub");
+        var hero = Player.instance!;
+        Assert.Equal(ToolType.None, hero.toolInHand);
 
         var corner = SketchbookButtonController.Current!;
         _game.Tap(corner.sketchbookButton!);
@@ -53,7 +58,10 @@ public sealed class SketchbookPlayTests : IDisposable
         _game.Host.RunFor(0.5);
         Assert.False(_game.Book.isSketchbookActive);
         Assert.Equal(ToolType.Pickaxe, hero.toolInHand);
-        Assert.Same(made, hero.Held);
+        var held = Assert.IsAssignableFrom<ToolDrawing>(hero.ActiveTool);
+        Assert.Equal("Digger", held.GameObject.Name);
+        Assert.Equal(made.lastModified, held.lastModified);
+        Assert.Equal((int)ToolType.Pickaxe, _game.Player.CurrentTool);
         Assert.True(_game.Player.GetSelectedData(SketchbookDrawingType.Pickaxe, out var selected));
         Assert.Same(made, selected);
         Assert.Empty(_game.Errors);

@@ -54,6 +54,7 @@ public sealed class SketchbookSelectionTests : IDisposable
         var other = _game.Keep(SketchbookDrawingType.Sword, "Other");
         _game.Player.HasTool(ToolType.Sword, LoadoutState.InLoadout);
         var equipped = 0;
+        Sketchvale.Game.Sketchbook.SketchbookNeighbours.Hero = () => null;
         Sketchvale.Game.Sketchbook.SketchbookNeighbours.EquipTool = _ => ++equipped > 0;
         _game.Start();
         _game.Open();
