@@ -33,6 +33,30 @@ Draw("slider_fill", 64, 24, 12, s => s.Shape(Rounded(3, 4, 58, 16, 8), leaf, 2.5
 Draw("slider_knob", 40, 40, 0, s => s.Shape("M 20 4 A 16 16 0 1 1 19.9 4 Z", berry, 3, SKMatrix.Identity));
 Draw("bar_fill", 128, 24, 0, s => s.Lines("M 4 8 L 124 8", SKColors.White.WithAlpha(140), 3, SKMatrix.Identity), fill: leaf);
 Draw("round", 128, 128, 0, s => s.Shape("M 64 6 A 58 58 0 1 1 63.9 6 Z", SKColors.White, 4, SKMatrix.Identity));
+
+// The drawing mode: colour and palette swatches (white, tinted by code), the eraser, the selection ring and the
+// thickness dot.
+Draw("swatch", 64, 64, 0, s => s.Shape("M 32 5 A 27 27 0 1 1 31.9 5 Z", SKColors.White, 3, SKMatrix.Identity));
+Draw("swatch_bw", 64, 64, 0, s =>
+{
+    s.Shape("M 32 5 A 27 27 0 0 0 32 59 Z", Sketcher.Ink, 0, SKMatrix.Identity);
+    s.Shape("M 32 5 A 27 27 0 0 1 32 59 Z", SKColors.White, 0, SKMatrix.Identity);
+    s.Shape("M 32 5 A 27 27 0 1 1 31.9 5 Z", null, 3, SKMatrix.Identity);
+});
+Draw("swatch_special", 64, 64, 0, s =>
+{
+    s.Shape("M 32 32 L 32 5 A 27 27 0 0 1 55.4 45.5 Z", new SKColor(0xFF, 0xD4, 0x2D), 0, SKMatrix.Identity);
+    s.Shape("M 32 32 L 55.4 45.5 A 27 27 0 0 1 8.6 45.5 Z", new SKColor(0x00, 0xBA, 0xFA), 0, SKMatrix.Identity);
+    s.Shape("M 32 32 L 8.6 45.5 A 27 27 0 0 1 32 5 Z", new SKColor(0xFB, 0x14, 0x36), 0, SKMatrix.Identity);
+    s.Shape("M 32 5 A 27 27 0 1 1 31.9 5 Z", null, 3, SKMatrix.Identity);
+});
+Draw("swatch_ring", 64, 64, 0, s => s.Shape("M 32 2 A 30 30 0 1 1 31.9 2 Z", null, 4, SKMatrix.Identity));
+Draw("eraser", 64, 64, 0, s =>
+{
+    s.Shape("M 14 40 L 34 14 L 52 28 L 32 54 Z", new SKColor(0xF4, 0xA9, 0xA0), 3, SKMatrix.Identity);
+    s.Shape("M 14 40 L 24 27 L 42 41 L 32 54 Z", white, 3, SKMatrix.Identity);
+});
+Draw("dot", 64, 64, 0, s => s.Shape("M 32 4 A 28 28 0 1 1 31.9 4 Z", SKColors.White, 0, SKMatrix.Identity));
 Console.WriteLine($"UI textures written to {output}");
 
 // The placeholder pictures of hubs and avatars (content/textures/temp/), until players have pictures of their own.

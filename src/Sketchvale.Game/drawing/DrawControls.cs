@@ -7,10 +7,14 @@ using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The draw bar's small panel with the complete and undo buttons (bound in the scene). The Return key completes too,
-/// checked each physics step while there is something being drawn; the panel then slides away.
+/// checked each physics step while there is something being drawn; the panel then slides away. The undo button
+/// looks usable only while the drawing has a stroke to take back.
 /// </summary>
 public class DrawControls : HideableUI
 {
+    public static readonly Color UndoButtonColor = Color.FromBytes(255, 248, 230);
+    public static readonly Color DisabledButtonColor = Color.FromBytes(122, 122, 122);
+
     public Image? UndoImage;
 
     protected override void Awake()
@@ -23,6 +27,11 @@ public class DrawControls : HideableUI
                 Complete();
                 Hide();
             })
+            .AddTo(this);
+        FrameStreams.EveryFixedUpdate()
+            .Where(this, static (_, self) => self.UndoImage is not null && DrawingManager.instance is { currentDrawing: not null })
+            .Subscribe(this, static (_, self) =>
+                self.UndoImage!.Color = DrawingManager.instance!.currentDrawing!.HasDrawing ? UndoButtonColor : DisabledButtonColor)
             .AddTo(this);
         Hide();
     }

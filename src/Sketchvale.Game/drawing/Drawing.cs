@@ -69,7 +69,7 @@ public partial class Drawing : Component
     public virtual bool HasDrawing => lines.Count > 0;
 
     /// <summary>Whether the pencil is white, which rubs out rather than draws.</summary>
-    public bool IsErasing => ColorsEqual(_lineColor, ZeltColors.White);
+    public bool IsErasing => ZeltColors.ColorsEqual(_lineColor, ZeltColors.White);
 
     /// <summary>The save time of the kept drawing this object shows; the key of its cached combined mesh.</summary>
     public virtual DateTime? lastModified
@@ -119,11 +119,8 @@ public partial class Drawing : Component
     /// <summary>The world point under the pointer that the next stroke point will take.</summary>
     public Vector3 inputPoint => _inputPoint;
 
-    internal static bool ColorsEqual(Color a, Color b)
-    {
-        float dr = a.R - b.R, dg = a.G - b.G, db = a.B - b.B, da = a.A - b.A;
-        return dr * dr + dg * dg + db * db + da * da < 1e-10f;
-    }
+    /// <summary>The colour equality of the named colour table, for the drawings' own checks.</summary>
+    internal static bool ColorsEqual(Color a, Color b) => ZeltColors.ColorsEqual(a, b);
 
     protected override void Awake()
     {
@@ -352,12 +349,12 @@ public partial class Drawing : Component
     /// <summary>Changes the pencil colour; strokes of a new colour go to a new layer, and going back returns to the last stroke's.</summary>
     public virtual void SetColor(Color color)
     {
-        if (ColorsEqual(color, _lineColor)) return;
+        if (ZeltColors.ColorsEqual(color, _lineColor)) return;
         if (lines.Count > 0)
         {
             var last = lines[^1].material!.Color;
-            if (ColorsEqual(_lineColor, last)) _zIndex++;
-            else if (ColorsEqual(last, color)) _zIndex--;
+            if (ZeltColors.ColorsEqual(_lineColor, last)) _zIndex++;
+            else if (ZeltColors.ColorsEqual(last, color)) _zIndex--;
         }
         _lineColor = color;
     }
@@ -398,7 +395,7 @@ public partial class Drawing : Component
         else
         {
             var last = lines[^1];
-            if (!ColorsEqual(removedColor, last.material!.Color)) _zIndex = last.zIndex + 1;
+            if (!ZeltColors.ColorsEqual(removedColor, last.material!.Color)) _zIndex = last.zIndex + 1;
             result = UndoResult.LineRemoved;
         }
         ForgetStroke();

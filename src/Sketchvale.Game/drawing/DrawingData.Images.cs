@@ -78,25 +78,51 @@ public partial class DrawingData
 
     public string GetPersistentFilePath() => fromResource ? _pngFileName : GetPersistentFilePath(_pngFileName);
 
-    /// <summary>Finds the local image: under the item's own path, or under the default path (then moved to the item's and uploaded).</summary>
+    /// <summary>Whether the back end has granted the drawing's item (a provisional local one has no id yet).</summary>
+    public bool HasItemInstanceId => instanceReference?.ItemInstanceId is { Length: > 0 };
+
+    /// <summary>
+    /// Finds the local image: the path the record holds, moved to the item's own path (and uploaded) when it lies
+    /// elsewhere; else the item's own path; else the default path (moved likewise). Before the item is granted the
+    /// record's path is kept where it is, since its player part may be an account not logged in to yet this run.
+    /// </summary>
     public bool FindExistingFile()
     {
+        var found = PlaceLocalFile(out var moved);
+        if (moved) SyncLocalFileToCDN();
+        return found;
+    }
+
+    /// <summary>
+    /// Puts the local image where the granted item's record points (moving it from where it was kept before the
+    /// grant), without uploading it; false when there is no local image.
+    /// </summary>
+    public bool MoveLocalFileToItemPath() => PlaceLocalFile(out _);
+
+    private bool PlaceLocalFile(out bool moved)
+    {
+        moved = false;
         var own = GetCDNPathAndFileName();
         var fallback = GetDefaultCDNPathAndFileName();
         var ownPath = GetPersistentFilePath(own);
         var fallbackPath = GetPersistentFilePath(fallback);
-        if (instanceReference is null && !useCatalogData)
+        var recordedPath = string.IsNullOrEmpty(_pngFileName) ? null : GetPersistentFilePath(_pngFileName);
+        if (!HasItemInstanceId && !useCatalogData)
         {
+            if (recordedPath is not null && File.Exists(recordedPath)) return true;
             if (!File.Exists(fallbackPath)) return false;
             _pngFileName = fallback;
             return true;
         }
-        if (File.Exists(ownPath))
+        // The picture this record was last written to is its newest, also when an older one lies at the item's path.
+        var recordedElsewhere = recordedPath is not null && recordedPath != ownPath && File.Exists(recordedPath);
+        if (!recordedElsewhere && File.Exists(ownPath))
         {
             _pngFileName = own;
             return true;
         }
-        if (!File.Exists(fallbackPath))
+        var source = recordedElsewhere ? recordedPath : File.Exists(fallbackPath) ? fallbackPath : null;
+        if (source is null)
         {
             Log(LogSeverity.Warning, "Can't find local file at {0} or {1}", ownPath, fallbackPath);
             return false;
@@ -104,15 +130,15 @@ public partial class DrawingData
         try
         {
             Utilities.CheckCreatePath(ownPath);
-            File.Move(fallbackPath, ownPath);
+            File.Move(source, ownPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log(LogSeverity.Error, "Unable To Move File {0}: {1}: Details {2}", fallbackPath, ownPath, e.Message);
+            Log(LogSeverity.Error, "Unable To Move File {0}: {1}: Details {2}", source, ownPath, e.Message);
             return false;
         }
         _pngFileName = own;
-        SyncLocalFileToCDN();
+        moved = true;
         return true;
     }
 
@@ -336,19 +362,24 @@ public partial class DrawingData
         PlayFabWrapper.DeleteFileFromCDN(instanceReference!.CustomData![Constants.CustomData_Key_DrawingData_CDNFile]);
     }
 
-    /// <summary>Writes the image whole under the record's path; nothing for no bytes or no path.</summary>
-    public void SavePNGFile(byte[]? bytes)
+    /// <summary>
+    /// Writes the image whole under the record's path; false for no bytes, no path, or a write that failed (the
+    /// player is told, and an older picture under that path stays as it was).
+    /// </summary>
+    public bool SavePNGFile(byte[]? bytes)
     {
         if (bytes is null || bytes.Length == 0)
         {
             Log(LogSeverity.Error, "SavePNGFile tried to save a empty image for {0}", name);
-            return;
+            return false;
         }
-        var path = GetCDNPathAndFileName();
+        // A drawing the back end has not granted yet keeps its picture under the default path, where it is found and
+        // moved to the item's own path once the item exists; under the item's path it would be lost at that move.
+        var path = HasItemInstanceId || useCatalogData ? GetCDNPathAndFileName() : GetDefaultCDNPathAndFileName();
         if (string.IsNullOrEmpty(path))
         {
             Log(LogSeverity.Error, "SavePNGFile tried to save a blank filename for {0}", name);
-            return;
+            return false;
         }
         _pngFileName = path;
         var device = GetPersistentFilePath();
@@ -356,11 +387,13 @@ public partial class DrawingData
         {
             Utilities.CheckCreatePath(device);
             AtomicFile.WriteAllBytes(device, bytes);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log(LogSeverity.Error, "SavePNGFile could not write the image of {0}: {1}", name, e.Message);
             PlayerNotices.Post($"The picture of your drawing {name} could not be saved ({e.Message}).");
+            return false;
         }
     }
 

@@ -33,6 +33,12 @@ public partial class DrawingData : IPlayFabNotify, IComparable, IComparable<Draw
     public bool forceRefreshSprite;
     private string _tempPNGString = "";
     public bool uploadInProgress;
+
+    /// <summary>Counts uploads of the picture, so an answer to an abandoned one is ignored.</summary>
+    public int uploadAttempt;
+
+    /// <summary>An upload asked for before a login, to be sent when the login succeeds.</summary>
+    public bool uploadWaitsForLogin;
     public bool useCatalogData;
     private IDisposable? _updateSubscription;
     private bool _fetchingURL;

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
@@ -80,6 +81,8 @@ public class DrawingItemInstance : ItemInstanceWrapper
             return;
         }
         _itemInstance.CustomData ??= new Dictionary<string, string>();
+        // The picture kept before the grant goes to the item's own path now, where the record is looked for from here on.
+        _drawing.MoveLocalFileToItemPath();
         SaveCustomDataLocal();
         var item = _itemInstance;
         SendCustomData(item, new Dictionary<string, string>
@@ -107,9 +110,10 @@ public class DrawingItemInstance : ItemInstanceWrapper
     }
 
     /// <summary>
-    /// Uploads the record's image under its key unless an upload of it is already running; gives the key. A failed
-    /// upload ends like a finished one for the next to go; the item keeps its unfinished-upload time stamp, so the
-    /// image is uploaded again at the next start.
+    /// Uploads the record's image under its key unless an upload of it is already running; gives the key. An upload
+    /// that fails, or gets no answer in <see cref="UploadAnswerSeconds"/>, is told to the player and tried again
+    /// <see cref="UploadRetrySeconds"/> later; the item keeps its unfinished-upload time stamp until one succeeds, so
+    /// a game that stops first uploads the image again at the next start. One asked for before a login goes after it.
     /// </summary>
     public string SavePNGToCDN(DrawingData? drawing, Action<string>? onComplete)
     {
@@ -119,20 +123,55 @@ public class DrawingItemInstance : ItemInstanceWrapper
         var bytes = drawing.GetPNGByte();
         if (bytes is null) return "";
         if (drawing.uploadInProgress) return key;
+        // Before a login (the local copy loading at start, or playing on offline) there is nowhere to send it yet:
+        // it goes when the login succeeds, and the item keeps its unfinished-upload time stamp meanwhile.
+        if (!PlayFabWrapper.LoggedInToPlayFab())
+        {
+            if (drawing.uploadWaitsForLogin || PlayerData.instance.playerLogin is not { } login) return key;
+            drawing.uploadWaitsForLogin = true;
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "The picture of {0} is uploaded after the login", drawing.name);
+            login.loggedIn.Where(static loggedIn => loggedIn).Take(1).Subscribe((this, drawing, onComplete), static (_, s) =>
+            {
+                s.drawing.uploadWaitsForLogin = false;
+                s.Item1.SavePNGToCDN(s.drawing, s.onComplete);
+            });
+            return key;
+        }
         drawing.uploadInProgress = true;
+        var attempt = ++drawing.uploadAttempt;
+        var watchdog = RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() => UploadFailed(drawing, attempt, onComplete), UploadAnswerSeconds));
         PlayFabWrapper.UploadFileToCDN(key, bytes, ContentType, () =>
         {
+            watchdog.Stop();
+            if (attempt != drawing.uploadAttempt) return;
             UploadComplete(drawing);
             onComplete?.Invoke(key);
         }, () =>
         {
-            UploadComplete(drawing);
-            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The picture of {0} could not be uploaded; it goes again at the next start", drawing.name);
+            watchdog.Stop();
+            UploadFailed(drawing, attempt, onComplete);
         });
         return key;
     }
 
     public static void UploadComplete(DrawingData drawing) => drawing.uploadInProgress = false;
+
+    /// <summary>Real seconds an upload may go unanswered before it counts as failed.</summary>
+    public const float UploadAnswerSeconds = 30f;
+
+    /// <summary>Real seconds before a failed upload is tried again.</summary>
+    public const float UploadRetrySeconds = 60f;
+
+    public const string UploadFailedTerm = "Drawing/UploadFailed_Message";
+
+    private void UploadFailed(DrawingData drawing, int attempt, Action<string>? onComplete)
+    {
+        if (attempt != drawing.uploadAttempt || !drawing.uploadInProgress) return;
+        drawing.uploadInProgress = false;
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The picture of {0} could not be uploaded; trying again later", drawing.name);
+        DrawingNotices.Tell(null, UploadFailedTerm, drawing.name);
+        RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() => SavePNGToCDN(drawing, onComplete), UploadRetrySeconds));
+    }
 
     /// <summary>Writes the drawing copy "&lt;ItemInstanceId&gt;.json"; nothing before the drawing is granted.</summary>
     public void SaveCustomDataLocal()

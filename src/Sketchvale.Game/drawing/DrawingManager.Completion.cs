@@ -5,6 +5,9 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.Sketchbook;
 
 /// <summary>
 /// Completion: the complete control completes every current world drawing (splitting them by their modes) at once,
@@ -16,8 +19,12 @@ public partial class DrawingManager
 {
     private IDisposable? _activationWatch;
 
-    /// <summary>Completes whatever is being drawn.</summary>
-    public void CompleteCurrentDrawing()
+    /// <summary>
+    /// Completes whatever is being drawn: a kept drawing is saved with its picture, world drawings are completed and
+    /// activated. False only when a kept drawing's picture could not be written: then nothing is saved and the
+    /// drawing stays current, so the player can try again.
+    /// </summary>
+    public bool CompleteCurrentDrawing()
     {
         ShowDrawParticles(false);
         StopDrawNoise();
@@ -25,11 +32,62 @@ public partial class DrawingManager
         if (Current is null)
         {
             currentDrawing = GameObject.FindObjectOfType<Drawing>();
-            if (Current is null) return;
+            if (Current is null) return true;
+        }
+        if (Current is SketchbookDrawing)
+        {
+            var saved = CompleteCurrentSketchbookDrawing();
+            ShowDrawUI(false);
+            return saved;
         }
         CompleteCurrentWorldDrawings();
         currentDrawing = null;
         ShowDrawUI(false);
+        return true;
+    }
+
+    /// <summary>
+    /// Saves the current kept drawing: its picture from the canvas, then its record (a new drawing, or the selected
+    /// one of its type when edited), written through at once so a game that stops right after loses nothing.
+    /// </summary>
+    public bool CompleteCurrentSketchbookDrawing()
+    {
+        if (SaveKeptDrawing(nameof(CompleteCurrentSketchbookDrawing), true, out _) is not { } saved) return false;
+        var (drawing, record) = saved;
+        if (record is not null) SketchbookMenu.Instance?.RefreshSketchbook(record);
+        drawing.Complete();
+        StatManager.Instance.OnNewDrawing(drawing.drawingType);
+        if (mRenderTexture is not null) RenderTextureUtilities.Clear(mRenderTexture);
+        KeepSavedNow();
+        return true;
+    }
+
+    /// <summary>
+    /// The save of the current kept drawing: a record made for a new one, its picture written from the canvas, then
+    /// the record kept (a new drawing, or the selected one of its type when edited). Null, with nothing kept, when
+    /// the current drawing is not a kept drawing or its picture could not be written.
+    /// </summary>
+    private (SketchbookDrawing Drawing, DrawingData? Record)? SaveKeptDrawing(string caller, bool destroy, out bool isNew)
+    {
+        isNew = false;
+        if (Current is not SketchbookDrawing drawing)
+        {
+            EngineLog.Error("drawing", caller + ": the current drawing is not a kept drawing.", this);
+            return null;
+        }
+        isNew = drawing.drawingData is null;
+        if (isNew) drawing.SetDrawingData();
+        if (!drawing.SaveDrawingToPng(mRenderTexture)) return null;
+        var record = drawing.SaveAndDestroy(!isNew, destroy);
+        record?.SetSpriteFromLocal();
+        return (drawing, record);
+    }
+
+    /// <summary>Writes the player's data through to its files now rather than at the next timed save.</summary>
+    private static void KeepSavedNow()
+    {
+        PlayerData.instance.SavePlayerData();
+        PlayerTitleData.instance.FlushPendingSave();
     }
 
     /// <summary>

@@ -1,9 +1,12 @@
 namespace Sketchvale.Game.Drawing;
 
+using Sketchvale.Engine;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
 
-/// <summary>Undo, cancel and clear of the drawings being made.</summary>
+/// <summary>Undo, cancel, clear and saving of the drawings being made.</summary>
 public partial class DrawingManager
 {
     /// <summary>Removes the current drawing's last stroke; on the draw bar, undoing its last stroke also drops the drawing.</summary>
@@ -37,17 +40,36 @@ public partial class DrawingManager
             ShowDrawUI(false);
             return;
         }
+        var keptDrawingCancelled = false;
+        if (Current is SketchbookDrawing kept)
+        {
+            PlayerData.instance.CorrectSelected(kept.sketchbookDrawingType);
+            GameScreen.Instance?.ShowSketchbookAtTab(kept.sketchbookDrawingType);
+            kept.DestroyDrawingObject();
+            keptDrawingCancelled = true;
+        }
         foreach (var drawing in _currentWorldDrawings) drawing.DestroyDrawingObject();
         _currentWorldDrawings.Clear();
         currentDrawing = null;
         ShowDrawUI(false);
+        if (!keptDrawingCancelled) SceneFlowNeighbours.GamePlay()?.ShowGameUI();
     }
 
-    /// <summary>Forgets every stroke of the current drawing.</summary>
+    /// <summary>Forgets every stroke of the current drawing (and a kept drawing's loaded picture).</summary>
     public void ClearCurrentDrawing()
     {
         Current?.Clear();
         if (mRenderTexture is not null) RenderTextureUtilities.Clear(mRenderTexture);
+    }
+
+    /// <summary>Saves the current kept drawing as it stands (before sharing it), leaving it on the canvas; false when nothing was saved.</summary>
+    public bool SaveCurrentSketchbookDrawing()
+    {
+        if (SaveKeptDrawing(nameof(SaveCurrentSketchbookDrawing), false, out var isNew) is not { Record: var record }) return false;
+        // The drawing now kept is the selected one of its type, so completing it later saves over it and not over another.
+        if (isNew && record is not null) PlayerData.instance.SelectDrawing(record);
+        if (mRenderTexture is not null) RenderTextureUtilities.Clear(mRenderTexture);
+        return true;
     }
 
     public void OnClick_DrawBarBackButton() => CancelCurrentDrawing();

@@ -15,7 +15,7 @@ using Sketchvale.Game.PlayerData;
 /// drawings made since the last completion (at most one per pencil, resumed when the pencil comes back), the wire
 /// and leaf drawings, the draw UI, and the colour and thickness of the pencil.
 /// </summary>
-public partial class DrawingManager : Component
+public partial class DrawingManager : Component, IColorPicker
 {
     public const float DefaultThickness = 0.2f;
 
@@ -76,6 +76,7 @@ public partial class DrawingManager : Component
         HideDrawPanel();
         HideDrawControls();
         WaitForSingleton<Inputs>.WaitFor(WatchTouch);
+        WatchHero();
         DrawingWarmUp.BeginOnce();
     }
 

@@ -6,7 +6,7 @@ public enum NextSketchbookState
     /// <summary>Back to play: the pause overlay closes.</summary>
     None = 0,
 
-    /// <summary>The HUD's sketchbook button shows again.</summary>
+    /// <summary>The HUD's sketchbook button comes back.</summary>
     SketchbookButton = 1,
 
     /// <summary>The sketchbook book opens again.</summary>

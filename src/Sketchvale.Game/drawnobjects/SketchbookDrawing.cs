@@ -189,19 +189,23 @@ public class SketchbookDrawing : Drawing
 
     public virtual void SetAttributes() => _attributes = GetAttributes();
 
-    /// <summary>Writes the canvas image through the record: the transparent colour (white unless given) becomes clear.</summary>
-    public virtual void SaveDrawingToPng(RenderTexture? renderTexture, Color? transparentColor = null)
+    /// <summary>
+    /// Writes the canvas image through the record: the transparent colour (white unless given) becomes clear. False
+    /// when nothing was written (no canvas, no record, or a write that failed), so no caller reports it as saved.
+    /// </summary>
+    public virtual bool SaveDrawingToPng(RenderTexture? renderTexture, Color? transparentColor = null)
     {
-        if (renderTexture is null) return;
+        if (renderTexture is null) return false;
         if (_drawingData is null)
         {
             KorvixDebugExtension.LogChannel("drawing", this, LogSeverity.Error, "SaveDrawingToPng: {0} has no record", Name);
-            return;
+            return false;
         }
         var image = renderTexture.ReadPixels();
         ClearColor(image, transparentColor ?? Color.White);
-        _drawingData.SavePNGFile(image.EncodePng());
+        var saved = _drawingData.SavePNGFile(image.EncodePng());
         renderTexture.Release();
+        return saved;
     }
 
     /// <summary>Pixels of the colour (within the engine's colour tolerance) become fully transparent black.</summary>

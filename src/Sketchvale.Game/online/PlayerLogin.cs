@@ -183,8 +183,10 @@ public sealed class PlayerLogin : PlayFabSubscription
         _retry = null;
         var playerId = result.PlayFabId ?? "";
         var lastPlayer = LoginIdentity.PlayerId;
-        // A new account while this folder holds a returning player's copy: the database was lost or emptied.
-        var carryOver = result.NewlyCreated && LoginIdentity.FolderHasLoggedInBefore() ? MirrorCarryOver.Take(_playerData) : null;
+        // A new account while this folder holds a returning player's copy: the database was lost or emptied. The
+        // answer that made the account this folder already logged in to is no such case: two logins asked at once
+        // (by two screens on a first start) may answer in either order.
+        var carryOver = result.NewlyCreated && lastPlayer != playerId && LoginIdentity.FolderHasLoggedInBefore() ? MirrorCarryOver.Take(_playerData) : null;
         PlayerTitleData.instance.KeepLocalKeysAtNextRead = carryOver is not null || lastPlayer.Length == 0 || lastPlayer == playerId;
         LoginIdentity.Remember(PlayFabWrapper.instance.GetUserId(), playerId);
         lastLoginResult = result;

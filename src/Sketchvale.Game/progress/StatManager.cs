@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Progress;
 
 using R3;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 
@@ -17,6 +18,16 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     {
         playerStats = PlayerData.instance.GetPlayerStats();
         _ready.Value = true;
+    }
+
+    /// <summary>Counts one more kept drawing of the type and saves the counts; nothing before the saved counts are in.</summary>
+    public void OnNewDrawing(DrawingType type)
+    {
+        if (!_ready.Value) return;
+        var stat = playerStats.drawingStats.Find(s => s.drawingType == type);
+        if (stat is null) playerStats.drawingStats.Add(stat = new DrawingStat { drawingType = type });
+        stat.stat++;
+        PlayerData.instance.UpdatePlayerStat(playerStats);
     }
 
     protected override void OnDestroy()

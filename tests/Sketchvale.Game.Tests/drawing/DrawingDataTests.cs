@@ -137,6 +137,7 @@ public sealed class DrawingDataTests : IDisposable
     [Fact]
     public void An_image_saved_before_the_drawing_had_an_item_moves_to_the_items_path_and_is_uploaded()
     {
+        _game.LogIn();
         var drawing = Record("Pick", "I1");
         PutImage(drawing.GetDefaultCDNPathAndFileName());
 
@@ -156,6 +157,7 @@ public sealed class DrawingDataTests : IDisposable
     [InlineData(-1, true, 0)]
     public void A_local_image_newer_than_the_items_is_uploaded_instead_of_fetched(int localNewerBySeconds, bool fetch, int uploads)
     {
+        _game.LogIn();
         var uploadedAt = new DateTime(2024, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         var drawing = Record("Pick", "I1");
         drawing.lastModified = uploadedAt.AddSeconds(localNewerBySeconds);
@@ -168,14 +170,18 @@ public sealed class DrawingDataTests : IDisposable
     }
 
     [Fact]
-    public void A_drawing_whose_upload_never_finished_uploads_again_when_its_sprite_is_set_up()
+    public void A_drawing_whose_upload_never_finished_uploads_again_when_its_sprite_is_set_up_once_logged_in()
     {
         var drawing = Record("Pick", "I1");
         drawing.instanceReference!.CustomData = new() { ["CDNFile"] = "user_data//I1/Pick.png", ["lastModified"] = "0001-01-01T00:00:00.000Z" };
         PutImage(drawing.GetCDNPathAndFileName());
 
         Assert.True(drawing.SetAndSynchSprites());
+        Assert.True(drawing.SetAndSynchSprites());
+        Assert.Empty(_uploads);
+        Assert.Empty(_game.Notices);
 
+        _game.LogIn();
         Assert.Single(_uploads);
     }
 

@@ -17,6 +17,28 @@ public sealed class DrawingDemoSceneTests
     }
 
     [Fact]
+    public void The_undo_button_looks_usable_from_the_physics_step_after_the_first_stroke_until_it_is_undone()
+    {
+        var script = new ScriptedInput();
+        using var host = GameHost.CreateHeadless(new HostOptions { Input = script });
+        host.Scenes.LoadScene("DrawingDemo");
+        host.RunFrames(2);
+        var controls = GameObject.FindObjectOfType<DrawControls>()!;
+        var camera = Camera.Main!;
+        Assert.Equal(DrawControls.DisabledButtonColor, controls.UndoImage!.Color);
+
+        script.Press(Screen(camera, -2, 1));
+        for (var i = 1; i <= 4; i++) script.Move(Screen(camera, -2 + i * 0.5f, 1));
+        script.Release();
+        host.RunFrames(8);
+        Assert.Equal(DrawControls.UndoButtonColor, controls.UndoImage.Color);
+
+        DrawingManager.instance!.UndoCurrentDrawing(false);
+        host.RunFrames(2);
+        Assert.Equal(DrawControls.DisabledButtonColor, controls.UndoImage.Color);
+    }
+
+    [Fact]
     public void A_stroke_drawn_with_the_mouse_completes_into_one_mesh_and_drops_at_the_next_physics_step()
     {
         var script = new ScriptedInput();

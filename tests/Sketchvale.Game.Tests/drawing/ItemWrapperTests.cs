@@ -114,6 +114,7 @@ public sealed class ItemWrapperTests : IDisposable
     [Fact]
     public void A_bought_drawing_writes_its_copy_and_custom_data_and_asks_to_upload_its_image()
     {
+        _game.LogIn();
         var uploads = new List<CloudScriptEvent>();
         using var watch = PlayFabWrapper.instance.EventStream<CloudScriptEvent>().Subscribe(uploads.Add);
         var drawing = new DrawingData("", DrawingType.Pickaxe, DateTime.UtcNow, "Pick", ZeltColor.Blue, 0.5f, null, null, "", "user_data//NEW1/Pick.png", null, false);
@@ -129,8 +130,10 @@ public sealed class ItemWrapperTests : IDisposable
         Assert.Equal("Pick", JsonConvert.DeserializeDrawingData(FileService.instance.ReadDocument("NEW1.json").Text).name);
         // No back end answers here: each upload fails at once, so the second update asks again instead of waiting.
         Assert.Equal(2, uploads.Count(u => u.functionName == Constants.CloudScript_Function_RequestCdnOp));
-        var update = _game.ReadDocument(FileService.File_JSON_CustomData)!["Data"]!;
-        Assert.Equal(("user_data//NEW1/Pick.png", "0001-01-01T00:00:00.000Z"), (update["CDNFile"]!.ToString(), update["lastModified"]!.ToString()));
+        // The item's custom data goes to the back end, the image marked as not yet uploaded.
+        var update = (Sketchvale.Backend.Contracts.UpdateItemCustomDataArguments)uploads.Last(u => u.functionName == Constants.CloudScript_Function_UpdateUserInventoryItemAllCustomData)
+            .request!.FunctionParameter!;
+        Assert.Equal(("NEW1", "user_data//NEW1/Pick.png", "0001-01-01T00:00:00.000Z"), (update.ItemInstanceId, update.Data["CDNFile"], update.Data["lastModified"]));
         Assert.Same(drawing, _player.GetDrawingData(SketchbookDrawingType.Pickaxe, 0));
     }
 

@@ -104,6 +104,71 @@ public sealed class KeptDrawingTests(BackendServerFixture backend)
     }
 
     [Fact]
+    public void A_picture_the_content_delivery_refuses_is_told_and_sent_again_later_and_only_its_success_marks_the_item()
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        var drawing = new DrawingData(DrawingData.CurrentPlayerId(), DrawingType.Tree, DateTime.UtcNow, "Fir", ZeltColor.Blue, 0.5f, null, null, "", "", null, false);
+        // One byte over the largest file the content delivery keeps.
+        Assert.True(drawing.SavePNGFile(new byte[8 * 1024 * 1024 + 1]));
+        Assert.True(game.Player.SaveDrawing(drawing));
+        game.Host.RunUntil(() => game.Notices.Any(n => n.Contains("Fir", StringComparison.Ordinal)), 20, "the failed upload told");
+        var kept = Kept(game, "Fir")!;
+        Assert.False(Uploaded(kept));
+        Assert.False(kept.uploadInProgress);
+
+        File.WriteAllBytes(kept.GetPersistentFilePath(), Picture().EncodePng());
+        game.Host.RunUntil(() => Uploaded(Kept(game, "Fir")!), DrawingItemInstance.UploadRetrySeconds + 20, "the upload tried again");
+        Assert.Equal(Picture().Pixels, CpuImage.DecodePng(File.ReadAllBytes(Path.Combine(backend.Server.ContentFolder, kept.GetCDNPathAndFileName()))).Pixels);
+    }
+
+    [Fact]
+    public void A_picture_whose_upload_never_finished_waits_for_a_login_at_the_next_start_telling_nothing_and_is_sent_after_it()
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        var drawing = new DrawingData(DrawingData.CurrentPlayerId(), DrawingType.Tree, DateTime.UtcNow, "Ash", ZeltColor.Blue, 0.5f, null, null, "", "", null, false);
+        Assert.True(drawing.SavePNGFile(new byte[8 * 1024 * 1024 + 1]));
+        Assert.True(game.Player.SaveDrawing(drawing));
+        game.Host.RunUntil(() => game.Notices.Any(n => n.Contains("Ash", StringComparison.Ordinal)), 20, "the failed upload told");
+        File.WriteAllBytes(Kept(game, "Ash")!.GetPersistentFilePath(), Picture().EncodePng());
+        var told = game.Notices.Count;
+
+        game.QuitAndRestart(null);
+        game.Drain(10);
+        Assert.False(Uploaded(Kept(game, "Ash")!));
+        Assert.Equal(told, game.Notices.Count);
+
+        game.QuitAndRestart(Server);
+        game.Login();
+        game.Host.RunUntil(() => Uploaded(Kept(game, "Ash")!), 20, "the upload after the login");
+        Assert.Equal(told, game.Notices.Count);
+        Assert.Equal(Picture().Pixels, CpuImage.DecodePng(File.ReadAllBytes(Path.Combine(backend.Server.ContentFolder, Kept(game, "Ash")!.GetCDNPathAndFileName()))).Pixels);
+    }
+
+    [Fact]
+    public void An_edited_picture_saved_before_it_reaches_its_item_replaces_the_older_one_at_the_item_s_path()
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        Assert.True(game.Player.SaveDrawing(Keep("Elm")));
+        game.Host.RunUntil(() => Kept(game, "Elm") is { } granted && Uploaded(granted), 10, "the first picture uploaded");
+        var first = Kept(game, "Elm")!;
+        Assert.True(first.HasItemInstanceId);
+
+        var edited = new CpuImage(8, 6);
+        edited.SetPixel(1, 1, Color.FromBytes(200, 30, 30));
+        var edit = new DrawingData(DrawingData.CurrentPlayerId(), DrawingType.Tree, DateTime.UtcNow, "Elm", ZeltColor.Blue, 0.5f, null, null, "", "", null, false);
+        Assert.True(edit.SavePNGFile(edited.EncodePng()));
+        Assert.True(game.Player.SaveSelectedDrawing(SketchbookDrawingType.Tree, edit));
+
+        var kept = Kept(game, "Elm")!;
+        Assert.Equal(first.GetPersistentFilePath(), kept.GetPersistentFilePath());
+        Assert.Equal(edited.Pixels, CpuImage.DecodePng(File.ReadAllBytes(kept.GetPersistentFilePath())).Pixels);
+        Assert.Single(Directory.GetFiles(Path.Combine(game.Folder, "SketchbookDrawings"), "*.png", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void A_drawing_deleted_before_the_back_end_heard_of_it_is_never_bought()
     {
         using var game = new EconomyGame(null);

@@ -49,6 +49,14 @@ public sealed class PlayerDataGame : IDisposable
         return PlayerDataBootstrap.Start();
     }
 
+    /// <summary>As if a login of this player had just been answered (no back end is asked).</summary>
+    public void LogIn(string playFabId = "P1")
+    {
+        var login = PlayerData.instance.playerLogin!;
+        login.lastLoginResult = new LoginResult { PlayFabId = playFabId };
+        login.loggedIn.OnNext(true);
+    }
+
     /// <summary>Quits this run and starts the game again on the same folder.</summary>
     public PlayerData Restart()
     {

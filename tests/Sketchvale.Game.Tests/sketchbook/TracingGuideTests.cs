@@ -44,6 +44,7 @@ public sealed class TracingGuideTests : IDisposable
         DrawAPickaxe();
         Assert.Equal("", Mode.activeGuideId);
         Assert.False(Mode.guideLayerToggle!.IsOn);
+        Assert.False(Mode.GuideAboveStrokes);
         Assert.False(Guide.GameObject.ActiveSelf);
         Assert.Equal([SketchbookGuideEntry.sketchbookGuideType.defaultGuide, SketchbookGuideEntry.sketchbookGuideType.cancel],
             Buttons.Select(b => b.guideType));
@@ -63,7 +64,7 @@ public sealed class TracingGuideTests : IDisposable
         Assert.Equal(SketchbookController.DefaultGuideId, Stored(PlayerTitleData.PlayerTitleData_Key_GuideState));
 
         _game.Tap(Mode.guideLayerToggle!);
-        Assert.Equal(SketchbookController.GuideAboveIndex, Guide.Transform.GetSiblingIndex());
+        Assert.True(Mode.GuideAboveStrokes);
         Assert.Equal("True", Stored(PlayerTitleData.PlayerTitleData_Key_GuideLayerState));
 
         _game.Restart();
@@ -72,7 +73,7 @@ public sealed class TracingGuideTests : IDisposable
         Assert.Equal(SketchbookController.DefaultGuideId, Mode.activeGuideId);
         Assert.True(Guide.GameObject.ActiveSelf);
         Assert.True(Mode.guideLayerToggle!.IsOn);
-        Assert.Equal(SketchbookController.GuideAboveIndex, Guide.Transform.GetSiblingIndex());
+        Assert.True(Mode.GuideAboveStrokes);
         Assert.True(Buttons.Single(b => b.guideId == SketchbookController.DefaultGuideId).selected!.GameObject.ActiveSelf);
     }
 

@@ -134,4 +134,22 @@ public sealed class IdentityTests(BackendServerFixture backend) : IDisposable
         Assert.Equal((150 + 123, 10 - 5), (again.Currencies.GetBalance(CurrencyType.IK), again.Currencies.GetBalance(CurrencyType.GM)));
         Assert.Contains(again.Notices, n => n.Contains("copied to it", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_answer_that_made_the_account_arriving_after_a_later_login_of_it_carries_nothing_over_and_tells_nothing()
+    {
+        using var game = new EconomyGame(Server, _folder);
+        var made = game.Login();
+        Assert.True(made.NewlyCreated);
+        var balance = game.Currencies.GetBalance(CurrencyType.IK);
+
+        // Two logins asked at once on a first start: the one that made the account is handled last.
+        PlayFabWrapper.instance.AddToEventStream(new LoginEvent(made));
+        game.Drain(10);
+
+        Assert.Empty(game.Notices);
+        Assert.Empty(game.Pending.Pending);
+        Assert.Equal(balance, game.Currencies.GetBalance(CurrencyType.IK));
+        Assert.Equal(made.PlayFabId, LoginIdentity.PlayerId);
+    }
 }

@@ -11,10 +11,6 @@ public sealed partial class SketchbookController
 {
     public const string DefaultGuideId = "defaultGuide";
 
-    /// <summary>Sibling places of the guide picture on the canvas: under the strokes and over them.</summary>
-    public const int GuideBelowIndex = 0;
-    public const int GuideAboveIndex = 2;
-
     public Toggle? guideToggle;
     public Toggle? guideLayerToggle;
     public SketchbookGuidePanel? guidePanel;
@@ -24,6 +20,19 @@ public sealed partial class SketchbookController
     [NotSceneField] public string activeGuideId = "";
 
     private bool _guideTogglesWired;
+
+    /// <summary>A new drawing's kind gets its tracing guides; the chooser waits closed.</summary>
+    private void SetupGuides(SketchbookDrawingType type)
+    {
+        if (guidePanel is null) return;
+        guidePanel.SetupType(type);
+        guidePanel.Hide();
+    }
+
+    /// <summary>Whether the guide picture lies over the strokes (after the canvas among its siblings).</summary>
+    public bool GuideAboveStrokes =>
+        guideImage is not null && drawCanvas is not null && ReferenceEquals(guideImage.Transform.Parent, drawCanvas.Transform.Parent)
+        && guideImage.Transform.GetSiblingIndex() > drawCanvas.Transform.GetSiblingIndex();
 
     /// <summary>Loads the stored choice and layer and wires the two toggles.</summary>
     public void InitToggleGuide()
@@ -100,8 +109,18 @@ public sealed partial class SketchbookController
     /// <summary>Puts the guide picture over (on) or under the strokes, and keeps the choice.</summary>
     public void OnToggleGuidLayer(bool above)
     {
-        guideImage?.Transform.SetSiblingIndex(above ? GuideAboveIndex : GuideBelowIndex);
+        PlaceGuide(above);
         SaveGuideLayerSettings();
+    }
+
+    /// <summary>Moves the guide picture just over or just under the canvas that shows the strokes.</summary>
+    private void PlaceGuide(bool above)
+    {
+        if (guideImage is null || drawCanvas is null || !ReferenceEquals(guideImage.Transform.Parent, drawCanvas.Transform.Parent)) return;
+        var guide = guideImage.Transform;
+        var strokes = drawCanvas.Transform.GetSiblingIndex();
+        var isAbove = guide.GetSiblingIndex() > strokes;
+        if (above != isAbove) guide.SetSiblingIndex(strokes);
     }
 
     /// <summary>Swaps the guide picture between the last and the second-to-last place among its siblings.</summary>

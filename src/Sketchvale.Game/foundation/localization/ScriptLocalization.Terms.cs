@@ -1202,11 +1202,15 @@ public static partial class ScriptLocalization
             "NamePanel_Hint_DuplicateName",
             "NamePanel_Hint_EmptyDrawing",
             "NamePanel_Hint_MissingName",
+            "NamePanel_Hint_SaveFailed",
             "PencilPlaygroundHelp",
+            "PictureFailed_Message",
             "Placeholder",
             "ShareButton",
+            "ThicknessTitle",
             "Title",
             "UndoButton",
+            "UploadFailed_Message",
             "VrellpersonReference",
         ];
 
@@ -1310,15 +1314,23 @@ public static partial class ScriptLocalization
 
         public static string? NamePanel_Hint_MissingName => ScriptLocalization.Get("Drawing/NamePanel_Hint_MissingName");
 
+        public static string? NamePanel_Hint_SaveFailed => ScriptLocalization.Get("Drawing/NamePanel_Hint_SaveFailed");
+
         public static string? PencilPlaygroundHelp => ScriptLocalization.Get("Drawing/PencilPlaygroundHelp");
+
+        public static string? PictureFailed_Message => ScriptLocalization.Get("Drawing/PictureFailed_Message");
 
         public static string? Placeholder => ScriptLocalization.Get("Drawing/Placeholder");
 
         public static string? ShareButton => ScriptLocalization.Get("Drawing/ShareButton");
 
+        public static string? ThicknessTitle => ScriptLocalization.Get("Drawing/ThicknessTitle");
+
         public static string? Title => ScriptLocalization.Get("Drawing/Title");
 
         public static string? UndoButton => ScriptLocalization.Get("Drawing/UndoButton");
+
+        public static string? UploadFailed_Message => ScriptLocalization.Get("Drawing/UploadFailed_Message");
 
         public static string? VrellpersonReference => ScriptLocalization.Get("Drawing/VrellpersonReference");
     }
@@ -3908,6 +3920,8 @@ public static partial class ScriptLocalization
         /// <summary>The accessors' names in sheet order.</summary>
         public static readonly IReadOnlyList<string> AccessorNames =
         [
+            "Saved_Message",
+            "Saved_Title",
             "ShareMessage_Axe",
             "ShareMessage_Friend",
             "ShareMessage_None",
@@ -3920,6 +3934,10 @@ public static partial class ScriptLocalization
             "SocialMedia_Share_Message",
             "SocialMedia_Share_Title",
         ];
+
+        public static string? Saved_Message => ScriptLocalization.Get("ShareMessage/Saved_Message");
+
+        public static string? Saved_Title => ScriptLocalization.Get("ShareMessage/Saved_Title");
 
         public static string? ShareMessage_Axe => ScriptLocalization.Get("ShareMessage/ShareMessage_Axe");
 
