@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Tests.Sketchbook;
 
+using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
@@ -19,8 +20,12 @@ using Sketchvale.Game.Sketchbook;
 /// </summary>
 internal sealed class SketchbookGame : IDisposable
 {
-    public SketchbookGame()
+    private readonly bool _renders;
+
+    /// <summary>A game that renders (into a small headless frame) makes real pictures of what is drawn in it.</summary>
+    public SketchbookGame(bool renders = false)
     {
+        _renders = renders;
         Folder = Directory.CreateTempSubdirectory("sketchvale-sketchbook-").FullName;
         Boot();
     }
@@ -167,6 +172,39 @@ internal sealed class SketchbookGame : IDisposable
         return drawing;
     }
 
+    /// <summary>
+    /// Draws the strokes on the drawing mode's canvas as a finger would (places from (0, 0) at its lower left to
+    /// (1, 1) at its upper right), types the name and taps Done, then waits for the picture and the book.
+    /// </summary>
+    public void DrawAndComplete(string name, params Vector2[][] strokes)
+    {
+        var canvas = DrawingMode.DrawCanvas!.GetComponent<RectTransform>()!.ScreenRect;
+        Vector2 At(Vector2 place) => new(canvas.X + place.X * canvas.Width, canvas.Y + place.Y * canvas.Height);
+        foreach (var stroke in strokes)
+        {
+            Script.Press(At(stroke[0]));
+            Host.RunFrame();
+            for (var i = 1; i < stroke.Length; i++)
+            {
+                // Small steps, so that the stroke is drawn through the frames between its places.
+                for (var step = 1; step <= 4; step++)
+                {
+                    Script.Move(At(Vector2.Lerp(stroke[i - 1], stroke[i], step / 4f)));
+                    Host.RunFrame();
+                }
+            }
+            Script.Release();
+            Host.RunFrames(2);
+        }
+        Tap(DrawingMode.drawingName!);
+        Script.Type(name);
+        Host.RunFrames(2);
+        Tap(DrawingMode.GameObject.GetComponentsInChildren<Button>(true).First(b => b.Name == "Done"));
+        Host.RunUntil(() => !SketchbookController.Visible && Filled(DrawingMode.CurrentGridEntry!.drawing.sketchbookDrawingType).Any(c => c.drawing.name == name),
+            10, "the completed drawing in its cell");
+        Settle();
+    }
+
     /// <summary>Taps the middle of a piece of UI and lets the tap land.</summary>
     public void Tap(Component ui)
     {
@@ -202,7 +240,8 @@ internal sealed class SketchbookGame : IDisposable
         CurrencyNeighbours.Reset();
         SketchbookNeighbours.Reset();
         Script = new ScriptedInput();
-        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script });
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script, Renderer = _renders ? new HeadlessRenderer(320, 180) : null });
+        if (_renders) UISystem.For(Host).ScreenSizeOverride = new Vector2(320, 180);
         LocalizationSheet.ImportShipped();
         Player = PlayerDataBootstrap.Start();
         EngineLog.Logged += Record;

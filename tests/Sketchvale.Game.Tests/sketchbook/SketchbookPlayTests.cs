@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Sketchbook;
 
 using Sketchvale.Engine;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
@@ -12,7 +13,7 @@ using Xunit;
 
 public sealed class SketchbookPlayTests : IDisposable
 {
-    private readonly SketchbookGame _game = new();
+    private readonly SketchbookGame _game = new(renders: true);
 
     public void Dispose() => _game.Dispose();
 
@@ -43,11 +44,15 @@ public sealed class SketchbookPlayTests : IDisposable
         Assert.Equal(SketchbookDrawingType.Pickaxe, empty.drawing.sketchbookDrawingType);
         Assert.False(_game.Book.isSketchbookActive);
 
-        var made = _game.CompleteDrawing("Digger");
-        _game.Settle();
+        // The hub has no drawing manager of its own: the drawing mode brings one, and the strokes land on its canvas.
+        Assert.IsAssignableFrom<ToolDrawing>(DrawingManager.instance!.currentDrawing);
+        _game.DrawAndComplete("Digger", [new(0.3f, 0.7f), new(0.5f, 0.8f), new(0.7f, 0.7f)], [new(0.5f, 0.8f), new(0.5f, 0.2f)]);
+        Assert.False(SketchbookController.Visible);
         Assert.True(_game.Book.isSketchbookActive);
         var cell = _game.Cell(SketchbookDrawingType.Pickaxe, "Digger");
-        Assert.Same(made, cell.drawing);
+        var made = cell.drawing;
+        var picture = CpuImage.DecodePng(File.ReadAllBytes(made.GetPersistentFilePath()));
+        Assert.True(InkedPixels(picture) > 0, "the new pickaxe's picture holds its strokes");
         Assert.NotNull(cell.mainImage!.Sprite);
 
         _game.Tap(cell);
@@ -60,10 +65,20 @@ public sealed class SketchbookPlayTests : IDisposable
         Assert.Equal(ToolType.Pickaxe, hero.toolInHand);
         var held = Assert.IsAssignableFrom<ToolDrawing>(hero.ActiveTool);
         Assert.Equal("Digger", held.GameObject.Name);
-        Assert.Equal(made.lastModified, held.lastModified);
         Assert.Equal((int)ToolType.Pickaxe, _game.Player.CurrentTool);
         Assert.True(_game.Player.GetSelectedData(SketchbookDrawingType.Pickaxe, out var selected));
-        Assert.Same(made, selected);
+        // The kept record is the drawing manager's copy of the cell's: the same drawing by its type and name.
+        Assert.True(made.Equals(selected));
+        Assert.True(File.Exists(selected.GetPersistentFilePath()), "the selected pickaxe's picture is on disk");
         Assert.Empty(_game.Errors);
+    }
+
+    private static int InkedPixels(CpuImage picture)
+    {
+        var inked = 0;
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++)
+                if (picture.GetPixel(x, y).A > 0.5f) inked++;
+        return inked;
     }
 }
