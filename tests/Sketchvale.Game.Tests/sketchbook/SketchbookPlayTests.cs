@@ -65,11 +65,11 @@ public sealed class SketchbookPlayTests : IDisposable
         Assert.Equal(ToolType.Pickaxe, hero.toolInHand);
         var held = Assert.IsAssignableFrom<ToolDrawing>(hero.ActiveTool);
         Assert.Equal("Digger", held.GameObject.Name);
+        Assert.Equal(made.lastModified, held.lastModified);
         Assert.Equal((int)ToolType.Pickaxe, _game.Player.CurrentTool);
         Assert.True(_game.Player.GetSelectedData(SketchbookDrawingType.Pickaxe, out var selected));
-        // The kept record is the drawing manager's copy of the cell's: the same drawing by its type and name.
-        Assert.True(made.Equals(selected));
-        Assert.True(File.Exists(selected.GetPersistentFilePath()), "the selected pickaxe's picture is on disk");
+        // The cell shows the very record the player keeps (whose picture follows its item), not the canvas's own.
+        Assert.Same(made, selected);
         Assert.Empty(_game.Errors);
     }
 
