@@ -11,6 +11,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
+using Sketchvale.Tests;
 
 /// <summary>
 /// A headless game on a data folder of its own, started from the local files as the app starts it, in a scene with
@@ -26,7 +27,7 @@ internal sealed class SketchbookGame : IDisposable
     public SketchbookGame(bool renders = false)
     {
         _renders = renders;
-        Folder = Directory.CreateTempSubdirectory("sketchvale-sketchbook-").FullName;
+        Folder = TestFolder.New("sketchbook");
         Boot();
     }
 
@@ -228,8 +229,7 @@ internal sealed class SketchbookGame : IDisposable
     public void Dispose()
     {
         Stop();
-        try { Directory.Delete(Folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(Folder);
     }
 
     private void Boot()
