@@ -1,0 +1,126 @@
+namespace Sketchvale.Game.Tests.Bookshelf;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Sketchbook;
+using Sketchvale.Game.Tests.Hero;
+
+/// <summary>
+/// A headless game in a data folder of its own, logged in to the test back end, with a player who has drawn the
+/// hero; it opens the bookshelf and plays it with the mouse.
+/// </summary>
+internal sealed class BookshelfGame : IDisposable
+{
+    private readonly OnlineServices _online;
+
+    public BookshelfGame(Uri server, bool withHero = true)
+    {
+        Folder = Directory.CreateTempSubdirectory("sketchvale-bookshelf-").FullName;
+        SceneFlowNeighbours.Reset();
+        AudioNeighbours.Reset();
+        NextScene.Clear();
+        EngineLog.Logged += Record;
+        Script = new ScriptedInput();
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script });
+        UISystem.For(Host).ScreenSizeOverride = new Vector2(1280, 720);
+        Host.Scenes.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
+        Data = PlayerDataBootstrap.Start();
+        _online = OnlineServices.Start(Folder, server.ToString());
+        Data.StartDefaultLogin();
+        Host.RunUntil(() => Data.playerLogin?.loggedIn.Value == true && Data.playerDataLoaded.Value, 20, "the login");
+        if (withHero) KeptHero.Give(Data, false);
+    }
+
+    public string Folder { get; }
+    public GameHost Host { get; }
+    public ScriptedInput Script { get; }
+    public PlayerData Data { get; }
+    public List<string> ScenesLoaded { get; } = [];
+    public List<(LogSeverity Severity, string Channel, string Message)> Log { get; } = [];
+
+    /// <summary>What went wrong, but for the back end, which this game plays without.</summary>
+    public IEnumerable<string> Errors => Log.Where(e => e.Severity == LogSeverity.Error && e.Channel != "playfab").Select(e => e.Channel + ": " + e.Message);
+
+    public string ActiveScene => Host.Scenes.ActiveScene.Name;
+
+    public BookshelfUIControl Screen => BookshelfUIControl.Instance ?? throw new InvalidOperationException("The bookshelf is not open.");
+
+    public BookCarousel Carousel => Screen.bookCarousel!;
+
+    public BookshelfStoryBook StoryBook => Screen.Books.OfType<BookshelfStoryBook>().Single();
+
+    public BookshelfWorldBook WorldBook => Screen.Books.OfType<BookshelfWorldBook>().Single();
+
+    /// <summary>The story page now open, or null.</summary>
+    public StoryBookPage? OpenStoryPage => StoryBook.SelectedPage as StoryBookPage;
+
+    public void StoreStages(string? current, string? furthest)
+    {
+        var store = new Dictionary<string, string>();
+        if (current is not null) store[PlayerTitleData.PlayerTitleData_Key_CurrentStage] = current;
+        if (furthest is not null) store[PlayerTitleData.PlayerTitleData_Key_FurthestStage] = furthest;
+        if (store.Count > 0) PlayerTitleData.instance.AddOrUpdatePlayerTitleData(store);
+    }
+
+    /// <summary>Loads the bookshelf scene and runs until its books are laid out and its blackout has lifted.</summary>
+    public void OpenBookshelf()
+    {
+        Host.Scenes.LoadScene(Constants.Scene_Bookshelf_Menu);
+        WaitForBookshelf();
+    }
+
+    public void WaitForBookshelf()
+    {
+        Host.RunUntil(() => BookshelfUIControl.Instance is { carouselSetup.Value: true, blackoutIsShown.Value: false } screen
+                            && screen.uiIsReady.Value && screen.blackout is { Visible: false, IsAnimating: false }, 10, "the bookshelf opening");
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Taps the middle of a piece of UI and lets the tap land.</summary>
+    public void Tap(Component ui)
+    {
+        var rect = ui.GetComponent<RectTransform>() ?? throw new InvalidOperationException(ui.Name + " is not UI");
+        Script.Tap(rect.ScreenRect.Center);
+        Host.RunFrames(3);
+    }
+
+    /// <summary>A drag across the carousel from one horizontal screen position to another.</summary>
+    public void Swipe(float fromX, float toX)
+    {
+        var y = Carousel.GetComponent<RectTransform>()!.ScreenRect.Center.Y;
+        Script.Press(new Vector2(fromX, y));
+        Host.RunFrame();
+        for (var i = 1; i <= 8; i++)
+        {
+            Script.Move(new Vector2(fromX + (toX - fromX) * i / 8f, y));
+            Host.RunFrame();
+        }
+        Script.Release();
+        Host.RunFrames(3);
+    }
+
+    public void Dispose()
+    {
+        _online.Dispose();
+        Host.Dispose();
+        EngineLog.Logged -= Record;
+        SceneFlowNeighbours.Reset();
+        AudioNeighbours.Reset();
+        NextScene.Clear();
+        try
+        {
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Record(LogSeverity severity, string channel, string message) => Log.Add((severity, channel, message));
+}
