@@ -78,8 +78,31 @@ internal sealed class BookshelfGame : IDisposable
     public void WaitForBookshelf()
     {
         Host.RunUntil(() => BookshelfUIControl.Instance is { carouselSetup.Value: true, blackoutIsShown.Value: false } screen
-                            && screen.uiIsReady.Value && screen.blackout is { Visible: false, IsAnimating: false }, 10, "the bookshelf opening");
+                            && screen.uiIsReady.Value && screen.blackout is { Visible: false, IsAnimating: false }
+                            && !Notifications.Shown.Any(n => n.IsAlive && n.Name.StartsWith("LoadingDialog", StringComparison.Ordinal)), 10, "the bookshelf opening");
         Host.RunFrames(2);
+    }
+
+    /// <summary>
+    /// Starts in the hub, closes the day's news as a player would, and takes the hub's way to the bookshelf
+    /// (its button, then yes to the question).
+    /// </summary>
+    public void WalkFromTheHubToTheBookshelf()
+    {
+        Host.Scenes.LoadScene(Constants.Scene_PlayerHub);
+        Host.RunUntil(() => GameScreen.Instance is { } screen && screen.GameObject.Scene?.Name == Constants.Scene_PlayerHub, 10, "the hub");
+        Host.RunFor(1);
+        if (GameObject.FindObjectOfType<MOTDPanel>() is { GameObject.ActiveInHierarchy: true } news)
+        {
+            Tap(news.okButtonText!.GetComponentInParent<Button>()!);
+            Host.RunUntil(() => GameObject.FindObjectOfType<MOTDPanel>() is not { GameObject.ActiveInHierarchy: true }, 5, "the day's news closing");
+        }
+        Tap(GameObject.Find("Travel")!.GetComponent<Button>()!);
+        Host.RunFor(0.4);
+        var question = Notifications.Shown.First(n => n.IsAlive && n.Name.StartsWith("DialogBox", StringComparison.Ordinal));
+        Tap(question.GetComponentsInChildren<Button>(true).First(b => b.Name == "Yes"));
+        Host.RunUntil(() => ActiveScene == Constants.Scene_Bookshelf_Menu && BookshelfUIControl.Instance is not null, 20, "the bookshelf loading");
+        WaitForBookshelf();
     }
 
     /// <summary>Taps the middle of a piece of UI and lets the tap land.</summary>

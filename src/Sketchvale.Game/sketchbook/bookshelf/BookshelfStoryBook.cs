@@ -46,7 +46,8 @@ public sealed class BookshelfStoryBook : BookshelfBook
         }
         if (LevelDetails.instance is not { } catalogue)
         {
-            Log("BookshelfStoryBook LevelDetails.instance is null");
+            // The catalogue comes with the game screen, which a scene adds a frame or two after its own objects.
+            FrameStreams.EveryUpdate().Where(static _ => LevelDetails.instance is not null).Take(1).Subscribe(this, static (_, self) => self.Init()).AddTo(this);
             return;
         }
         foreach (var level in catalogue.levels)

@@ -116,7 +116,10 @@ public sealed class BookshelfUIControl : Singleton<BookshelfUIControl>, IBlackou
         uiIsReady.Where(static ready => ready).Take(1).Subscribe(this, static (_, self) => self.WatchTheNextLoad()).AddTo(this);
         subscription = FrameStreams.EveryLateUpdate().Where(static _ => GameScreen.Instance is not null).Take(1).Subscribe(this, static (_, self) =>
         {
-            if (GameScreen.Instance?.dialogController?.GetOpenDialog(DialogController.DialogType.LoadingDialog)?.GetComponent<LoadingDialog>() is { } loading) loading.Finish();
+            // The loading dialog that brought the player here lives on across the scene change, with the old screen's dialogs.
+            var loading = GameScreen.Instance?.dialogController?.GetOpenDialog(DialogController.DialogType.LoadingDialog)?.GetComponent<LoadingDialog>()
+                          ?? LoadingDialog.Instance;
+            loading?.Finish();
             self.subscription?.Dispose();
             self.subscription = null;
         });
