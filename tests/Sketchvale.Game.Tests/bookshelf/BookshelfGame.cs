@@ -68,11 +68,33 @@ internal sealed class BookshelfGame : IDisposable
         if (store.Count > 0) PlayerTitleData.instance.AddOrUpdatePlayerTitleData(store);
     }
 
-    /// <summary>Loads the bookshelf scene and runs until its books are laid out and its blackout has lifted.</summary>
-    public void OpenBookshelf()
+    /// <summary>
+    /// Loads the bookshelf scene and runs until its books are laid out and its blackout has lifted. The stages named
+    /// are played through a scene of the build, so their buttons show although their own scenes do not exist yet.
+    /// </summary>
+    public void OpenBookshelf(params (int Level, int Stage)[] playable)
     {
         Host.Scenes.LoadScene(Constants.Scene_Bookshelf_Menu);
+        foreach (var (level, stage) in playable)
+            StoryBook.standInScenes.Add(new StageStandIn { level = level, stage = stage, scene = "DrawingDemo" });
         WaitForBookshelf();
+    }
+
+    /// <summary>Every stage of the first three levels.</summary>
+    public static readonly (int, int)[] AllStages = [(1, 1), (1, 2), (1, 3), (2, 1), (2, 2), (2, 3), (3, 1), (3, 2), (3, 3)];
+
+    /// <summary>The story page of a level.</summary>
+    public StoryBookPage PageOf(int level) => StoryBook.BookPages.OfType<StoryBookPage>().Single(p => p.level == level);
+
+    /// <summary>Turns the story book to a level's page with the page buttons, as a player would.</summary>
+    public void TurnTo(int level)
+    {
+        for (var turns = 0; turns < 10 && OpenStoryPage?.level != level; turns++)
+        {
+            var forward = OpenStoryPage is not { } open || open.level < level;
+            Tap(forward ? Screen.rightPageButton! : Screen.leftPageButton!);
+            Host.RunFor(0.5);
+        }
     }
 
     public void WaitForBookshelf()

@@ -402,9 +402,12 @@ public class BookshelfBook : ValidatedComponent
     private void OpenOnStartingPage()
     {
         if (startSelectedType == StartingType.Page) selectedPage.Value = _contentPages?.Count ?? 0;
-        if (PlayerData.instance.TryGetStage(PlayerTitleData.PlayerTitleData_Key_CurrentStage, out var level, out _)) selectedPage.Value = level - 1;
+        if (PlayerData.instance.TryGetStage(PlayerTitleData.PlayerTitleData_Key_CurrentStage, out var level, out _)) selectedPage.Value = StartingPageOf(level);
         ShowSelected();
     }
+
+    /// <summary>The page a book opens on for the player's current level: by default the level's place in the book.</summary>
+    protected virtual int StartingPageOf(int level) => level - 1;
 
     // The end button of a book stays disabled while that book is the open one, whatever else enables it.
     private IDisposable? HoldDisabled(Button? button)

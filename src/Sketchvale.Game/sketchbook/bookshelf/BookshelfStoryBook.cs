@@ -76,6 +76,14 @@ public sealed class BookshelfStoryBook : BookshelfBook
         PlayerData.instance.playerDataNewVrellkinSelected.OnNext(true);
     }
 
+    /// <summary>The current level's own page, wherever the contents pages put it.</summary>
+    protected override int StartingPageOf(int level)
+    {
+        for (var i = 0; i < _bookPages.Count; i++)
+            if (_bookPages[i] is StoryBookPage page && page.level == level) return i;
+        return base.StartingPageOf(level);
+    }
+
     /// <summary>Selects the page of the level and puts the hero drawing on its marker.</summary>
     public void SetSelectedPage(int level)
     {

@@ -43,6 +43,9 @@ public sealed class BookshelfWorldBook : BookshelfBook
         _initialized.Value = true;
     }
 
+    /// <summary>The world book opens on its first contents page: the player's level has no page here.</summary>
+    protected override int StartingPageOf(int level) => 0;
+
     /// <summary>Friends new to the list gain a page, friends gone from it lose theirs; each player id once.</summary>
     public void UpdateFriends(List<FriendInfo>? friends)
     {
