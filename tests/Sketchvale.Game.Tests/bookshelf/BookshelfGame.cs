@@ -30,6 +30,7 @@ internal sealed class BookshelfGame : IDisposable
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script });
         UISystem.For(Host).ScreenSizeOverride = new Vector2(1280, 720);
         Host.Scenes.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
+        LocalizationSheet.ImportShipped();
         Data = PlayerDataBootstrap.Start();
         _online = OnlineServices.Start(Folder, server.ToString());
         Data.StartDefaultLogin();
