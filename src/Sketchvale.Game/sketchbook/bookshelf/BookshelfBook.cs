@@ -258,8 +258,10 @@ public class BookshelfBook : ValidatedComponent
         SetInteractable(bookshelfUI.rightPageButton, true);
         pageButtonDisp?.Dispose();
         pageButtonDisp = null;
-        if (selectedPage.Value == 0) pageButtonDisp = HoldDisabled(bookshelfUI.leftPageButton);
-        if (selectedPage.Value == _bookPages.Count - 1) pageButtonDisp = HoldDisabled(bookshelfUI.rightPageButton);
+        var atStart = NextShowable(selectedPage.Value, -1) < 0;
+        var atEnd = NextShowable(selectedPage.Value, 1) < 0;
+        if (atStart || atEnd)
+            pageButtonDisp = HoldDisabled(atStart ? bookshelfUI.leftPageButton : null, atEnd ? bookshelfUI.rightPageButton : null);
     }
 
     public bool Ready()
@@ -296,45 +298,40 @@ public class BookshelfBook : ValidatedComponent
         GameObject.SetActive(false);
     }
 
-    public void PageLeft()
+    /// <summary>Turns back to the previous page that can show; at the first one only the left button goes off.</summary>
+    public void PageLeft() => Turn(-1, PageTurnState.Left);
+
+    public void PageRight() => Turn(1, PageTurnState.Right);
+
+    /// <summary>
+    /// The nearest page in that direction that can show, or -1. Pages of levels without a stage to play stay in the
+    /// list but are stepped over, so they neither stop a turn nor hold the carousel at a book's end.
+    /// </summary>
+    public int NextShowable(int from, int step)
     {
-        if (bookshelfUI is null) return;
-        TurnPage(() =>
-        {
-            if (selectedPage.Value < 1)
-            {
-                SetInteractable(bookshelfUI.leftPageButton, false);
-                selectedPage.Value = 0;
-                return;
-            }
-            selectedPage.Value--;
-            ShowSelected();
-            SetInteractable(bookshelfUI.rightPageButton, true);
-            if (selectedPage.Value >= 1) return;
-            SetInteractable(bookshelfUI.leftPageButton, false);
-            selectedPage.Value = 0;
-        }, PageTurnState.Left);
+        for (var i = from + step; i >= 0 && i < _bookPages.Count; i += step)
+            if (_bookPages[i] is { valid: true }) return i;
+        return -1;
     }
 
-    public void PageRight()
+    private void Turn(int step, PageTurnState state)
     {
         if (bookshelfUI is null) return;
+        var towards = step < 0 ? bookshelfUI.leftPageButton : bookshelfUI.rightPageButton;
+        var back = step < 0 ? bookshelfUI.rightPageButton : bookshelfUI.leftPageButton;
         TurnPage(() =>
         {
-            var last = _bookPages.Count - 1;
-            if (selectedPage.Value >= last)
+            var next = NextShowable(selectedPage.Value, step);
+            if (next < 0)
             {
-                SetInteractable(bookshelfUI.rightPageButton, false);
-                selectedPage.Value = Math.Max(last, 0);
+                SetInteractable(towards, false);
                 return;
             }
-            selectedPage.Value++;
+            selectedPage.Value = next;
             ShowSelected();
-            SetInteractable(bookshelfUI.leftPageButton, true);
-            if (selectedPage.Value < last) return;
-            SetInteractable(bookshelfUI.rightPageButton, false);
-            selectedPage.Value = last;
-        }, PageTurnState.Right);
+            SetInteractable(back, true);
+            if (NextShowable(selectedPage.Value, step) < 0) SetInteractable(towards, false);
+        }, state);
     }
 
     /// <summary>
@@ -410,13 +407,15 @@ public class BookshelfBook : ValidatedComponent
     protected virtual int StartingPageOf(int level) => level - 1;
 
     // The end button of a book stays disabled while that book is the open one, whatever else enables it.
-    private IDisposable? HoldDisabled(Button? button)
+    private IDisposable HoldDisabled(Button? left, Button? right)
     {
-        if (button is null) return null;
-        button.Interactable = false;
-        return FrameStreams.EveryUpdate().Subscribe((book: this, button), static (_, held) =>
+        SetInteractable(left, false);
+        SetInteractable(right, false);
+        return FrameStreams.EveryUpdate().Subscribe((book: this, left, right), static (_, held) =>
         {
-            if (held.button.Interactable && ReferenceEquals(held.book.bookshelfUI?.openBook, held.book)) held.button.Interactable = false;
+            if (!ReferenceEquals(held.book.bookshelfUI?.openBook, held.book)) return;
+            if (held.left is { Interactable: true }) held.left.Interactable = false;
+            if (held.right is { Interactable: true }) held.right.Interactable = false;
         }).AddTo(this);
     }
 }

@@ -60,8 +60,9 @@ public sealed class BookshelfStoryBook : BookshelfBook
         subscription = PlayerData.instance.playerDataNewVrellkinSelected.Where(static selected => selected).Subscribe(this, static (_, self) =>
         {
             self.LoadVrellkin();
-            // The page already open keeps its place: its index is not its level once contents pages come first.
-            self.SetSelectedPage((self.SelectedPage as StoryBookPage)?.level ?? self.selectedPage.Value + 1);
+            // The page already open keeps its place (its index is not its level once contents pages come first),
+            // and a contents page stays open.
+            if (self.SelectedPage is StoryBookPage open) self.SetSelectedPage(open.level);
         });
     }
 

@@ -139,7 +139,17 @@ public sealed class StoryBookPage : BookPage
         foreach (var stage in stages.Values)
             if (lowest is null || stage.stage < lowest.stage) lowest = stage;
         _selectedStage = lowest;
+        foreach (var stage in stages.Values)
+            foreach (var type in Enum.GetValues<ProgressType>()) CalculateProgress(type, stage);
         initialized.OnNext(true);
+    }
+
+    /// <summary>Adds a stage's goal of a kind to the level's, which counts finds anywhere in the level.</summary>
+    public void CalculateProgress(ProgressType type, Stage? stage)
+    {
+        if (stage is null || !stage.GameObject.ActiveSelf || stage.stageStatus == StageStatus.NotIncluded || !stage.GetProgress(type, out var found)) return;
+        var sum = levelProgress.TryGetValue(type, out var held) ? held.numberToFind + found.numberToFind : found.numberToFind;
+        levelProgress[type] = new LevelProgress { level = level, stage = 0, progressType = type, sprite = found.sprite, numberToFind = sum };
     }
 
     public bool GetProgress(ProgressType type, out LevelProgress progress)
