@@ -48,7 +48,7 @@ public sealed class WorldBookTests(BackendServerFixture backend) : IDisposable
         OpenWorldBook(Enumerable.Range(1, friends).Select(i => Friend("F" + i, "Friend " + i)).ToList());
 
         var hero = ScriptLocalization.BookshelfMenu.Vrellkin_Name;
-        Assert.Equal(["", string.Format(ScriptLocalization.BookshelfMenu.HubSlotTitle!, hero), .. Enumerable.Range(1, friends).Select(i => "Friend " + i + "'s Hub")],
+        Assert.Equal([ScriptLocalization.LevelDetails.Title_PlayerHub, string.Format(ScriptLocalization.BookshelfMenu.HubSlotTitle!, hero), .. Enumerable.Range(1, friends).Select(i => "Friend " + i + "'s Hub")],
             SlotTitles());
         Assert.Equal(contentsPages, _game.WorldBook.ContentPages.Count);
         Assert.Equal(addFriendSlots, Slots(addFriend: true).Count);

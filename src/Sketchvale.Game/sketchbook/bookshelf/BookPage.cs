@@ -147,7 +147,7 @@ public class BookPage : ValidatedComponent
             button.OnClick.RemoveAllListeners();
             button.GameObject.SetActive(hasBottomButton);
         }
-        ui.bottomButtonText.Value = bottomButtonText;
+        ui.bottomButtonText.Value = ScriptLocalization.Get(bottomButtonText) ?? bottomButtonText;
     }
 
     public virtual void SetupSettingsButton()

@@ -37,7 +37,10 @@ public sealed class BookshelfWorldBook : BookshelfBook
             KorvixDebugExtension.LogChannel("info", this, LogSeverity.Error, "BookshelfBook pages is not set");
             return;
         }
-        AddPage(worldTemplate, PlayerData.instance.HubInfo(), false);
+        // The player's own hub has no owner's name to show; its slot says whose it is.
+        var own = PlayerData.instance.HubInfo();
+        own.title ??= ScriptLocalization.LevelDetails.Title_PlayerHub;
+        AddPage(worldTemplate, own, false);
         AddPage(worldTemplate, CatalogData.VrellkinHubInfo(), false);
         StartRoutine(Extensions.WaitForEndOfFrame(() => _pagesLoaded.OnNext(true)));
         _initialized.Value = true;

@@ -12,6 +12,7 @@ public sealed class ContentsStoryBookPage : ContentsBookPage
             Log("ContentsStoryBookPage bookshelf ui is not set: SetMainTitle");
             return;
         }
+        parentBook?.SetupMainTitle();
         bookshelfUI.bottomLevelTitle.Value = ScriptLocalization.BookshelfMenu.StoryBookTitle_Contents ?? "";
         bookshelfUI.bottomStageTitle.Value = ScriptLocalization.BookshelfMenu.BottomTitle_StoryBook_Contents ?? "";
     }

@@ -24,6 +24,7 @@ public sealed class ContentsWorldBookPage : ContentsBookPage
             Log("WorldContentsBookPage bookshelf ui is not set: SetMainTitle");
             return;
         }
+        parentBook?.SetupMainTitle();
         bookshelfUI.bottomLevelTitle.Value = ScriptLocalization.BookshelfMenu.WorldBookTitle_Contents ?? "";
         bookshelfUI.bottomStageTitle.Value = ScriptLocalization.BookshelfMenu.BottomTitle_WorldBook_Contents ?? "";
     }

@@ -52,8 +52,9 @@ public class SlotItem : ValidatedComponent
         if (titleText is not null) titleText.Text = info1.Title() ?? "";
     }
 
+    /// <summary>Shows the info's picture; without one the slot keeps its authored art.</summary>
     protected static void ShowPicture(Image? image, Texture2D? texture)
     {
-        if (image is not null) image.Sprite = texture is null ? null : new Sprite(texture);
+        if (image is not null && texture is not null) image.Sprite = new Sprite(texture);
     }
 }
