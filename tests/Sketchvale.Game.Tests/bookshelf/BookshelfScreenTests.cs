@@ -39,10 +39,22 @@ public sealed class BookshelfScreenTests(BackendServerFixture backend) : IDispos
         Assert.Empty(_game.Errors);
     }
 
-    [Fact]
-    public void The_back_key_closes_the_bookshelf_and_takes_the_player_to_the_hub()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_closes_the_bookshelf_and_takes_the_player_to_the_hub(bool afterTheSettings)
     {
-        _game.OpenBookshelf();
+        _game.WalkFromTheHubToTheBookshelf();
+        if (afterTheSettings)
+        {
+            _game.Tap(_game.Screen.settingsButton!);
+            _game.Host.RunFor(0.5);
+            Assert.True(GameScreen.AnyDialogsOpen(), "the settings are open");
+            _game.Script.PressKey(Key.Escape);
+            _game.Host.RunFor(1);
+            Assert.False(GameScreen.AnyDialogsOpen(), "the back key closed the settings");
+            Assert.True(_game.Screen.cameraUI!.ActiveInHierarchy, "and only the settings");
+        }
         _game.Script.PressKey(Key.Escape);
         _game.Host.RunFrames(3);
 

@@ -64,6 +64,7 @@ public sealed class BookshelfUIControl : Singleton<BookshelfUIControl>, IBlackou
     private IDisposable? subscription;
     private IDisposable? readySub;
     private IDisposable? dispTryingToLoad;
+    private IDisposable? _backKey;
 
     public ReadOnlyReactiveProperty<bool> IsReady => carouselSetup;
 
@@ -86,10 +87,20 @@ public sealed class BookshelfUIControl : Singleton<BookshelfUIControl>, IBlackou
     protected override void OnEnable()
     {
         TimeController.ResumeTime(RequesterTag, false);
-        BackButtonHandler.HandleBackButton(this, true);
+        // The back key goes through this scene's own game screen, which comes up after the screen does; the one
+        // of the scene the player came from may still be alive for a frame.
+        _backKey?.Dispose();
+        _backKey = FrameStreams.EveryLateUpdate()
+            .Where(this, static (_, self) => BackButtonHandler.Instance is { } handler && handler.GameObject.Scene == self.GameObject.Scene)
+            .Take(1).Subscribe(this, static (_, self) => BackButtonHandler.HandleBackButton(self, true));
     }
 
-    protected override void OnDisable() => BackButtonHandler.HandleBackButton(this, false);
+    protected override void OnDisable()
+    {
+        _backKey?.Dispose();
+        _backKey = null;
+        BackButtonHandler.HandleBackButton(this, false);
+    }
 
     protected override void Start()
     {
@@ -134,13 +145,15 @@ public sealed class BookshelfUIControl : Singleton<BookshelfUIControl>, IBlackou
         readySub?.Dispose();
         readySub = null;
         pageNumberDisposable?.Dispose();
+        _backKey?.Dispose();
         BackButtonHandler.HandleBackButton(this, false);
         base.OnDestroy();
     }
 
+    /// <summary>The back key closes the bookshelf, unless a dialog over it takes the key first.</summary>
     public bool ConsumeBackButton()
     {
-        if (cameraUI is not null && !cameraUI.ActiveInHierarchy) return false;
+        if (GameScreen.AnyDialogsOpen() || (cameraUI is not null && !cameraUI.ActiveInHierarchy)) return false;
         HardClose();
         return true;
     }
