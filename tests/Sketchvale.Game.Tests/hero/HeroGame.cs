@@ -9,6 +9,7 @@ using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 
 /// <summary>
 /// A headless game in a data folder of its own with a player who has drawn the hero (and a pickaxe), started from
@@ -18,7 +19,7 @@ internal sealed class HeroGame : IDisposable
 {
     public HeroGame(bool withPickaxe = true, bool withHero = true)
     {
-        Folder = Directory.CreateTempSubdirectory("sketchvale-hero-").FullName;
+        Folder = TestFolder.New("hero");
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
@@ -179,13 +180,7 @@ internal sealed class HeroGame : IDisposable
         EngineLog.Logged -= Record;
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
-        try
-        {
-            Directory.Delete(Folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        TestFolder.Delete(Folder);
     }
 
     private void Record(LogSeverity severity, string channel, string message) => Log.Add((severity, channel, message));
