@@ -10,6 +10,7 @@ using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Tests;
 
 /// <summary>
 /// A headless game in a data folder of its own, logged in to the test back end, with a player who has drawn the
@@ -21,7 +22,7 @@ internal sealed class BookshelfGame : IDisposable
 
     public BookshelfGame(Uri server, bool withHero = true)
     {
-        Folder = Directory.CreateTempSubdirectory("sketchvale-bookshelf-").FullName;
+        Folder = TestFolder.New("bookshelf");
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         NextScene.Clear();
@@ -159,13 +160,7 @@ internal sealed class BookshelfGame : IDisposable
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         NextScene.Clear();
-        try
-        {
-            Directory.Delete(Folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        TestFolder.Delete(Folder);
     }
 
     private void Record(LogSeverity severity, string channel, string message) => Log.Add((severity, channel, message));
