@@ -30,7 +30,11 @@ internal sealed class BookshelfGame : IDisposable
         Script = new ScriptedInput();
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script });
         UISystem.For(Host).ScreenSizeOverride = new Vector2(1280, 720);
-        Host.Scenes.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
+        Host.Scenes.SceneLoaded += (scene, _) =>
+        {
+            ScenesLoaded.Add(scene.Name);
+            if (scene.Name == Constants.Scene_Bookshelf_Menu) AddStandIns();
+        };
         LocalizationSheet.ImportShipped();
         Data = PlayerDataBootstrap.Start();
         _online = OnlineServices.Start(Folder, server.ToString());
@@ -76,10 +80,22 @@ internal sealed class BookshelfGame : IDisposable
     /// </summary>
     public void OpenBookshelf(params (int Level, int Stage)[] playable)
     {
+        if (playable.Length > 0) Playable = playable;
         Host.Scenes.LoadScene(Constants.Scene_Bookshelf_Menu);
-        foreach (var (level, stage) in playable)
-            StoryBook.standInScenes.Add(new StageStandIn { level = level, stage = stage, scene = "DrawingDemo" });
         WaitForBookshelf();
+    }
+
+    /// <summary>The stages a bookshelf opened in this game can play; by default the first, as the test level plays it.</summary>
+    public (int Level, int Stage)[] Playable { get; set; } = [(1, 1)];
+
+    /// <summary>The scene that plays the stages of <see cref="Playable"/> that have no scene (or stand-in) of their own.</summary>
+    public const string StandInScene = "DrawingDemo";
+
+    // Added as the bookshelf's objects come up, before its story book reads its stages on its first frame.
+    private void AddStandIns()
+    {
+        foreach (var (level, stage) in Playable)
+            StoryBook.standInScenes.Add(new StageStandIn { level = level, stage = stage, scene = StandInScene });
     }
 
     /// <summary>Every stage of the first three levels.</summary>

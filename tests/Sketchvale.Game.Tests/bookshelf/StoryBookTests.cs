@@ -139,4 +139,18 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         Assert.False(level3.valid, "a level without a stage to play is not a page to turn to");
         Assert.Equal(3, _game.StoryBook.GetActiveBookPageCount());
     }
+
+    [Fact]
+    public void With_no_stage_to_play_the_story_book_opens_on_its_contents_and_fills_the_screen_for_them()
+    {
+        _game.Playable = [];
+        _game.OpenBookshelf();
+
+        var contents = Assert.IsType<ContentsStoryBookPage>(_game.StoryBook.SelectedPage);
+        Assert.True(contents.pageElement!.ActiveInHierarchy, "the contents show");
+        Assert.Equal(ScriptLocalization.BookshelfMenu.StoryBookTitle_Contents, _game.Screen.bottomLevelTitle.Value);
+        Assert.Equal(ScriptLocalization.BookshelfMenu.SettingsButton, _game.Screen.settingsButtonText.Value);
+        Assert.False(_game.Screen.bottomButton!.GameObject.ActiveSelf, "there is nothing to play");
+        Assert.Equal(1, _game.StoryBook.GetActiveBookPageCount());
+    }
 }

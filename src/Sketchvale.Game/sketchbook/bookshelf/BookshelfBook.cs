@@ -202,15 +202,24 @@ public class BookshelfBook : ValidatedComponent
         if (bookshelfUI is null || !_pagesLoaded.Value) return false;
         ClampSelectedPage();
         var lastShown = -1;
+        var fallBack = -1;
         for (var i = 0; i < _bookPages.Count; i++)
         {
             if (_bookPages[i] is not { } page || !shown(page)) continue;
             if (page.Show(false)) lastShown = i;
             if (i != selectedPage.Value) continue;
             page.SetBookshelf(bookshelfUI);
-            var accepted = SelectOnScreen(page);
-            if (!accepted && lastShown >= 0) selectedPage.Value = lastShown;
-            if (accepted || lastShown >= 0) page.Show(true);
+            if (SelectOnScreen(page)) page.Show(true);
+            else if (lastShown >= 0 && lastShown != i) fallBack = lastShown;
+        }
+        // A page that refuses (a level with nothing to play) gives way to the last page before it that could show,
+        // which then fills the screen and shows.
+        if (fallBack >= 0 && _bookPages[fallBack] is { } earlier)
+        {
+            selectedPage.Value = fallBack;
+            earlier.SetBookshelf(bookshelfUI);
+            SelectOnScreen(earlier);
+            earlier.Show(true);
         }
         if (lastShown < 0) CloseBook();
         pages?.SetActive(true);
