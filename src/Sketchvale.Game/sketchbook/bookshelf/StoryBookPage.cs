@@ -62,8 +62,6 @@ public sealed class StoryBookPage : BookPage
 
     public Stage? SelectedStage => _selectedStage;
 
-    protected override bool ValidateComponents(bool valid) => base.ValidateComponents(valid);
-
     protected override void Awake()
     {
         base.Awake();
@@ -125,7 +123,7 @@ public sealed class StoryBookPage : BookPage
         stage.stageStatus = StageStatus.Unavailable;
         stage.SetDetails(stageDetail);
         stages[stage.stage] = stage;
-        if (copy.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = StagePosition(levelInfoStageCount(), stage.stage);
+        if (copy.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = StagePosition(LevelStageCount(), stage.stage);
     }
 
     public void SetupStageDefaults()
@@ -323,7 +321,6 @@ public sealed class StoryBookPage : BookPage
             Log("StoryBookPage bookshelf ui is not set: SetupBottomButton");
             return;
         }
-        bookshelfUI.bottomButtonText.Value = bottomButtonText;
         bookshelfUI.bottomButtonText.Value = ScriptLocalization.BookshelfMenu.StoryBook_Button ?? bottomButtonText;
         if (bookshelfUI.bottomButton is not { } button) return;
         button.GameObject.SetActive(hasBottomButton);
@@ -366,7 +363,7 @@ public sealed class StoryBookPage : BookPage
         return new Vector2(t * 2f * spread, 40f * MathF.Sin((stage - 1) * 1.3f) - 10f);
     }
 
-    private int levelInfoStageCount() => (info as LevelPageInfo)?.level?.stages.Count ?? 0;
+    private int LevelStageCount() => (info as LevelPageInfo)?.level?.stages.Count ?? 0;
 
     private void Play()
     {
