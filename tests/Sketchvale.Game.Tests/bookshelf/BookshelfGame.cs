@@ -19,10 +19,14 @@ using Sketchvale.Tests;
 internal sealed class BookshelfGame : IDisposable
 {
     private readonly OnlineServices _online;
+    private readonly bool _ownsFolder;
+    private bool _disposed;
 
-    public BookshelfGame(Uri server, bool withHero = true)
+    /// <summary>A new player, or, given the folder of an earlier game, the same player starting again.</summary>
+    public BookshelfGame(Uri server, bool withHero = true, string? folder = null)
     {
-        Folder = TestFolder.New("bookshelf");
+        _ownsFolder = folder is null;
+        Folder = folder ?? TestFolder.New("bookshelf");
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         NextScene.Clear();
@@ -170,14 +174,19 @@ internal sealed class BookshelfGame : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         _online.Dispose();
         Host.Dispose();
         EngineLog.Logged -= Record;
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         NextScene.Clear();
-        TestFolder.Delete(Folder);
+        if (_ownsFolder && !KeepFolder) TestFolder.Delete(Folder);
     }
+
+    /// <summary>Keeps the data folder when the game ends, for a second game of the same player.</summary>
+    public bool KeepFolder { get; set; }
 
     private void Record(LogSeverity severity, string channel, string message) => Log.Add((severity, channel, message));
 }

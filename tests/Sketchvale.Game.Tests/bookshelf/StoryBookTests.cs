@@ -153,4 +153,32 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         Assert.False(_game.Screen.bottomButton!.GameObject.ActiveSelf, "there is nothing to play");
         Assert.Equal(1, _game.StoryBook.GetActiveBookPageCount());
     }
+
+    [Fact]
+    public void The_stage_chosen_is_still_the_current_one_after_quitting_and_starting_again()
+    {
+        _game.StoreStages("Level_1x1", "Level_2x1");
+        _game.OpenBookshelf(BookshelfGame.AllStages);
+        _game.Tap(_game.PageOf(1).stages[3].button!);
+        _game.Host.RunUntil(() => !_game.PageOf(1).Walking, 5, "the walk");
+        _game.Host.RunFor(4);
+        _game.KeepFolder = true;
+        var folder = _game.Folder;
+        _game.Dispose();
+
+        using var again = new BookshelfGame(backend.Server.BaseUrl, withHero: false, folder: folder);
+        try
+        {
+            again.OpenBookshelf(BookshelfGame.AllStages);
+            var page = again.OpenStoryPage!;
+            Assert.Equal(1, page.level);
+            Assert.Equal(StageStatus.Current, page.stages[3].stageStatus);
+            Assert.Equal([StageStatus.Completed, StageStatus.Completed], new[] { page.stages[1].stageStatus, page.stages[2].stageStatus });
+            Assert.True(page.markerPicture!.GameObject.ActiveSelf, "the hero drawing came back with the player");
+        }
+        finally
+        {
+            Sketchvale.Tests.TestFolder.Delete(folder);
+        }
+    }
 }
