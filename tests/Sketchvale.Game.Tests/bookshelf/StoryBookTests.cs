@@ -181,4 +181,21 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
             Sketchvale.Tests.TestFolder.Delete(folder);
         }
     }
+
+    [Fact]
+    public void The_hero_drawing_is_loaded_once_and_only_again_when_another_one_is_selected()
+    {
+        _game.StoreStages("Level_1x1", "Level_2x1");
+        _game.OpenBookshelf(BookshelfGame.AllStages);
+        Assert.Equal(1, _game.StoryBook.HeroLoads);
+        _game.TurnTo(2);
+        _game.TurnTo(1);
+        Assert.Equal(1, _game.StoryBook.HeroLoads);
+
+        Assert.True(_game.Data.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero));
+        hero.lastModified = hero.lastModified.AddMinutes(1);
+        _game.Data.playerDataNewVrellkinSelected.OnNext(true);
+        Assert.Equal(2, _game.StoryBook.HeroLoads);
+        Assert.Same(hero.GetSprite(), _game.OpenStoryPage!.markerPicture!.Sprite);
+    }
 }
