@@ -35,8 +35,8 @@ public class BookshelfBook : ValidatedComponent
     public GameObject? contentTemplate;
 
     /// <summary>Covers laid over the spread while a page turns; optional.</summary>
-    public UIScreen? spreadCoverLeft;
-    public UIScreen? spreadCoverRight;
+    public SketchbookSpreadCover? spreadCoverLeft;
+    public SketchbookSpreadCover? spreadCoverRight;
 
     [NotSceneField] public BookshelfUIControl? bookshelfUI;
     public readonly ReactiveProperty<int> selectedPage = new(0);
@@ -355,15 +355,15 @@ public class BookshelfBook : ValidatedComponent
             action();
             return;
         }
-        spreadCoverLeft.Show();
-        spreadCoverRight?.Show();
+        spreadCoverLeft.Fade(true, TurnSeconds);
+        spreadCoverRight?.Fade(true, TurnSeconds);
         ShowHideLeftPanel(false);
         StartRoutine(Extensions.WaitForSecondsRealtime(() =>
         {
             if (!IsAlive) return;
             action();
-            spreadCoverLeft?.Hide();
-            spreadCoverRight?.Hide();
+            spreadCoverLeft?.Fade(false, TurnSeconds);
+            spreadCoverRight?.Fade(false, TurnSeconds);
             if (SelectedPage is StoryBookPage { isPlayable: true }) ShowHideLeftPanel(true);
             Hide(true);
         }, TurnSeconds));

@@ -20,9 +20,6 @@ public sealed class BookshelfUIControl : Singleton<BookshelfUIControl>, IBlackou
     public const string RequesterTag = "BookshelfUIControl:OnEnable";
 
     public TextController? _mainTitleController;
-
-    /// <summary>The title block's icon: the open book's kind.</summary>
-    public Image? _mainTitleIcon;
     public Label? _mainTitlePages;
     public Label? _bottomLevelTitle;
     public Label? _bottomStageTitle;
@@ -171,7 +168,7 @@ public sealed class BookshelfUIControl : Singleton<BookshelfUIControl>, IBlackou
 
     public void SetTitleValuesByType(SketchbookBookType type)
     {
-        if (_mainTitleIcon is not null) _mainTitleIcon.Sprite = Constants.GetSprite(type) is { } icon ? new Sprite(icon) : null;
+        _mainTitleController?.SetIcon(Constants.GetSprite(type) is { } icon ? new Sprite(icon) : null);
     }
 
     public void EnableBottomButton()
