@@ -38,7 +38,8 @@ public sealed class LevelLoader : WaitForSingleton<LevelLoader>
     {
         base.Awake();
         if (!ReferenceEquals(Instance, this)) return;
-        blackout?.SetActive(true);
+        // The hub opens in view: the player may use it while the hero walks in. A level opens behind the black-out.
+        blackout?.SetActive(Constants.GetActiveSceneType() != SceneType.Hub);
         uiElementCanvas?.OnHideFinished.AddListener(BlackOutFadeOutCompleted_WithCallback);
     }
 

@@ -19,12 +19,6 @@ public sealed class PlaceholderScreen : Component
 
     public void OnClick_Pause() => GameScreen.Instance?.ShowPauseMenu(false, false);
 
-    /// <summary>Straight on to a scene the screen names on a button of its own (the test level from the bookshelf).</summary>
-    public void OnClick_TravelTo(string scene)
-    {
-        if (scene.Length > 0) GameScreen.Instance?.LoadLevel(scene, false);
-    }
-
     public void OnClick_Travel()
     {
         if (travelTo.Length == 0) return;

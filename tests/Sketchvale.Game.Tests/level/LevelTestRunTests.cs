@@ -42,7 +42,7 @@ public sealed class LevelTestRunTests : IDisposable
     [Fact]
     public void A_player_dies_in_the_ink_pit_continues_at_the_checkpoint_finishes_the_stage_and_finds_it_finished_after_a_restart()
     {
-        Open(fromTheBookshelf: true);
+        Open();
         Assert.True(_flyThroughPlayed, "a first visit flies through the level");
         Assert.InRange(Vector2.Distance(Flat(_game.Feet), Vector2.Zero), 0f, 1f);
 
@@ -129,27 +129,12 @@ public sealed class LevelTestRunTests : IDisposable
     private static int? Stars(string stage) =>
         StatManager.Instance.playerStats.interactablesStats.Find(s => s.interactables == InteractablesID.StageStar && s.additionalAttribute == stage)?.stat;
 
-    /// <summary>
-    /// Loads the level (or the bookshelf, whose button leads there), confirms the loadout and runs until the hero is
-    /// spawned in the player's control.
-    /// </summary>
-    private void Open(bool fromTheBookshelf = false)
+    /// <summary>Loads the level, confirms the loadout and runs until the hero is spawned in the player's control.</summary>
+    private void Open()
     {
         _flyThroughPlayed = false;
         _tutorialsShown = 0;
-        if (fromTheBookshelf)
-        {
-            _game.Host.Scenes.LoadScene(Constants.Scene_Bookshelf_Menu);
-            _game.Host.RunUntil(() => GameScreen.Instance is not null && GameObject.Find("TestLevel") is { ActiveInHierarchy: true }, 10, "the bookshelf");
-            _game.Host.RunFor(1);
-            var button = GameObject.Find("TestLevel")!.GetComponent<Button>()!;
-            Assert.Equal("The Test Page", button.GetComponentInChildren<Label>()!.Text);
-            _game.Script.Tap(button.RectTransform.ScreenRect.Center);
-        }
-        else
-        {
-            _game.Host.Scenes.LoadScene(Scene);
-        }
+        _game.Host.Scenes.LoadScene(Scene);
         _game.Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true } && GamePlayController.Instance is not null
                                   && Shown("LoadingDialog") is null && Shown("DialogBlackout") is null, 10, "the loadout, uncovered");
         var bag = new DisposableBag();

@@ -7,6 +7,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Sketchbook;
 
 // What of the game UI is on screen: the tool panel, the pencil bar, the hearts, the hub panel, the further panels
 // and the sketchbook button together; the drawing UI; the top-right panel; the level's title; and the openings.
@@ -87,10 +88,17 @@ public sealed partial class GamePlayController
         }
         if (SceneFlowNeighbours.SketchbookDrawingVisible()) return;
         gameUIVisible = true;
-        if (!hero.playerSpawned.Value || !PlayerData.instance.playerDataLoaded.Value) return;
+        if (!hero.playerSpawned.Value || !PlayerData.instance.playerDataLoaded.Value)
+        {
+            // The hub's corner does not wait for the hero to walk in.
+            if (InHub && SketchbookMenu.Instance is not { isSketchbookActive: true }) (sketchbookButtonController ?? TopRightPanel)?.Show();
+            return;
+        }
         TimeController.ResumeTime(TagShowGameUI, false);
         if (PlayerData.instance.DoesPlayerHave(SketchbookObject.Sketchbook)) toolBar?.ShowUI(false);
-        ShowSketchbookButton();
+        // An open sketchbook keeps its corner away; closing the book brings it back.
+        var bookOpen = SketchbookMenu.Instance is { isSketchbookActive: true };
+        if (!bookOpen) ShowSketchbookButton();
         pencilBar?.ShowUI();
         heartBar?.Show();
         if (hubPanel is not null)
@@ -100,7 +108,7 @@ public sealed partial class GamePlayController
         }
         foreach (var panel in otherGameUI) panel?.Show();
         hero.EnableControl(GameObject);
-        sketchbookButtonController?.Show();
+        if (!bookOpen) sketchbookButtonController?.Show();
     }
 
     public void ShowDrawingUI()
@@ -138,10 +146,13 @@ public sealed partial class GamePlayController
     public void ShowTopRightPanel()
     {
         if (GameScreenLoader.instance is { hideTopRightPanel: true }) return;
-        topRightPanelController?.Show();
+        TopRightPanel?.Show();
     }
 
-    public void HideTopRightPanel(bool animated) => topRightPanelController?.Hide(animated);
+    public void HideTopRightPanel(bool animated) => TopRightPanel?.Hide(animated);
+
+    /// <summary>The panel in the top right: the one set on the controller, else the game screen's sketchbook corner.</summary>
+    private SketchbookButtonController? TopRightPanel => topRightPanelController ?? SketchbookButtonController.Current;
 
     public void ShowTitle() => topTitlePanelHidePanel?.Show();
 

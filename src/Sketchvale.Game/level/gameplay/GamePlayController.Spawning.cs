@@ -15,12 +15,14 @@ public sealed partial class GamePlayController
 {
     /// <summary>
     /// The opening: once the player's data is loaded, the loadout completes (every owned pencil and tool goes in)
-    /// and the hero gets ready to spawn. A scene whose game-screen loader asks for it shows the loadout dialog first.
+    /// and the hero gets ready to spawn. A scene whose game-screen loader asks for it shows the loadout dialog first;
+    /// the hub leaves the loadout as the player made it and goes straight on.
     /// </summary>
     public void ShowLoadout() => PlayerData.WaitForInstance(() =>
         PlayerData.instance.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) =>
         {
-            if (GameScreenLoader.instance is { showLoadoutDialog: true } && GameScreen.Instance is { loadoutTemplate: not null })
+            if (InHub) ReadyToSpawnOfInstance();
+            else if (GameScreenLoader.instance is { showLoadoutDialog: true } && GameScreen.Instance is { loadoutTemplate: not null })
                 self.CheckLoadout(LoadoutType.Loadout, ReadyToSpawnOfInstance);
             else LoadoutController.DoComplete(ReadyToSpawnOfInstance);
         }).AddTo(this));
@@ -31,7 +33,7 @@ public sealed partial class GamePlayController
     public void ReadyToSpawn()
     {
         FMODController.Instance?.TurnOnSounds();
-        HideTopRightPanel(true);
+        if (!InHub) HideTopRightPanel(true);
         switch (Constants.GetActiveSceneType())
         {
             case SceneType.Playable or SceneType.PlayableBoss:

@@ -50,6 +50,9 @@ public sealed partial class GamePlayController : WaitForSingleton<GamePlayContro
 
     public static bool IsCutscenePlaying() => Instance?.CutscenePlaying.Value ?? false;
 
+    /// <summary>The hub keeps its corner button and the player's loadout as they are; only a level opens with them.</summary>
+    private static bool InHub => Constants.GetActiveSceneType() == SceneType.Hub;
+
     public bool IsBossLevel() => Constants.GetActiveSceneType() == SceneType.PlayableBoss;
 
     private string RequesterTag => GameObject + ":SetPlayerDead";
@@ -68,7 +71,7 @@ public sealed partial class GamePlayController : WaitForSingleton<GamePlayContro
         Player.instance?.playerSpawned.Where(static spawned => spawned).Subscribe(this, static (_, self) => self.RefreshGameUI(false)).AddTo(this);
         WaitForBars();
         _ready.Value = true;
-        HideTopRightPanel(true);
+        if (!InHub) HideTopRightPanel(true);
         ShowLoadout();
     }
 
