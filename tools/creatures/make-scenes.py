@@ -506,6 +506,9 @@ def creature_demo():
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
         pencil_canvas('Creatures/CreatureDemoHelp', ['Cloud', 'Fire', 'Leaf', 'Ice', 'Wind']),
         ground('Ground', 15, 230),
+        # Unseen edges keep a hero knocked back by a goat on the ground.
+        arena_wall('Edge Front', 15, -14.5, (230, 16, 1), visible=False), arena_wall('Edge Back', 15, 14.5, (230, 16, 1), visible=False),
+        arena_wall('Edge West', -100.5, 0, (1, 16, 28), visible=False), arena_wall('Edge East', 130.5, 0, (1, 16, 28), visible=False),
         hill('Hill A', -70, 6, 40, 60, 26, '#c4e2b0', 70), hill('Hill B', -10, 4, 45, 80, 30, '#b5d9a0', 71),
         hill('Hill C', 60, 5, 42, 70, 28, '#c4e2b0', 72), hill('Hill D', 115, 5, 44, 60, 24, '#b5d9a0', 73),
         tree('Tree A', -92, 8, 80), tree('Tree B', -40, 9, 82), tree('Tree C', 30, 9, 84), tree('Tree D', 100, 9, 86),
