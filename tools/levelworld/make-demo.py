@@ -1,0 +1,121 @@
+#!/usr/bin/env python3
+"""Writes the level-world demo scene and the lava prefabs: a strip of ground with one of each liquid, the cleansing
+tree and the campfire, lava balls that land and pool, a chasm over the kill floor, and the level's small props.
+Run from the repository root: python3 tools/levelworld/make-demo.py"""
+import copy
+import json
+
+HUB = json.load(open("content/scenes/PlayerHub.json"))
+
+
+def hub(name):
+    return copy.deepcopy(next(o for o in HUB["objects"] if o["name"] == name))
+
+
+def ink(name, kind, size, fill, seed, position=(0, 0, 0), rotation=None, order=-10, ink_width=0.16, extra=None):
+    shape = {"type": "InkShape", "kind": kind, "size": list(size), "fillColor": fill, "inkWidth": ink_width,
+             "wobble": 0.15, "seed": seed, "sortingOrder": order}
+    if extra:
+        shape.update(extra)
+    o = {"name": name, "position": list(position), "components": [shape]}
+    if rotation:
+        o["rotation"] = list(rotation)
+    return o
+
+
+def ground(name, x0, x1, seed):
+    width = x1 - x0
+    return {"name": name, "layer": "Terrain", "tag": "Terrain", "position": [(x0 + x1) / 2, -4, 0],
+            "components": [{"type": "BoxCollider", "size": [width, 8, 24]}],
+            "children": [ink("Top", "Rectangle", (width, 24), "#a9d68f", seed, (0, 4, 0), (90, 0, 0)),
+                         ink("Front", "Rectangle", (width, 8), "#c8a77a", seed + 1, (0, 0, -12))]}
+
+
+def patch(name, kind, liquid, x, width, depth=14, layer=None, seed=1):
+    o = {"name": name, "position": [x, 1, 0],
+         "components": [{"type": "BoxCollider", "size": [width, 4, depth], "isTrigger": True},
+                        {"type": "CompoundTrigger"}, {"type": kind}],
+         "children": [{"name": "Surface", "position": [0, -0.94, 0],
+                       "components": [{"type": "LiquidSurface", "size": [width, depth], "liquid": liquid, "seed": seed}]}]}
+    if layer:
+        o["layer"] = layer
+    return o
+
+
+def scene():
+    camera = hub("Main Camera")
+    camera["position"] = [0, 37.1, -56.29]
+    camera["components"][2]["minMaxPanX"] = [-20, 120]
+    objects = [camera, hub("Navigation"),
+               ground("Ground", -30, 92, 11), ground("Far Ground", 100, 132, 13)]
+
+    liquids = {"name": "Liquids", "components": [{"type": "Liquids"}], "children": [
+        patch("Pond", "WaterPatch", "Water", 14, 8, layer="Water", seed=3),
+        patch("Ice Sheet", "IcePatch", "Ice", 30, 10, seed=5),
+        patch("Lava Pit", "LavaPatch", "Lava", 46, 8, seed=7),
+        patch("Corruption Bog", "CorruptionPatch", "Corruption", 66, 14, seed=9),
+    ]}
+    objects.append(liquids)
+
+    objects.append({"name": "Cleansing Tree", "position": [70, 0, 3],
+                    "components": [{"type": "SphereCollider", "radius": 4, "isTrigger": True, "center": [0, 2, 0]},
+                                   {"type": "ObservableTrigger"}, {"type": "CorruptionNullificationVolume"}],
+                    "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
+                        ink("Trunk", "Rectangle", (1.2, 4.4), "#8a6a48", 41, (0, 2.2, 0.05), order=0),
+                        ink("Crown", "Circle", (6, 5), "#e9f7d0", 42, (0, 6, 0), order=1),
+                        ink("Glow", "Circle", (8, 2.4), "#fffbe066", 43, (0, 0.2, 0), (60, 0, 0), order=-8, ink_width=0.06)]}]})
+    objects.append({"name": "Campfire", "position": [84, 0, 0],
+                    "components": [{"type": "SphereCollider", "radius": 4, "isTrigger": True, "center": [0, 2, 0]},
+                                   {"type": "ObservableTrigger"}, {"type": "HeatZone"}],
+                    "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
+                        ink("Logs", "Rectangle", (3, 0.7), "#7a5236", 51, (0, 0.4, 0), order=0),
+                        ink("Flame", "Circle", (1.8, 2.6), "#f28a2e", 52, (0, 1.6, -0.05), order=1),
+                        ink("Heart", "Circle", (0.9, 1.4), "#ffd75e", 53, (0, 1.3, -0.1), order=2, ink_width=0.06),
+                        ink("Warmth", "Circle", (8, 2.4), "#ffcf8a55", 54, (0, 0.1, 0), (60, 0, 0), order=-8, ink_width=0.06)]}]})
+    for i, (x, y) in enumerate([(56, 24), (56.4, 44), (55.6, 64)]):
+        objects.append({"prefab": "LavaBall", "name": f"Lava Ball {i + 1}", "position": [x, y, 2]})
+
+    objects += [hub("Spawn"), hub("Spawn Points"), hub("Hero Loader"), {"name": "Hero Spawn", "components": [{"type": "SpawnHeroInScene"}]}]
+    objects[-4]["position"] = [0, 0, 0]
+    objects[-3]["position"] = [0, 0, 0]
+
+    group = hub("PlayerHub")
+    group["name"] = "LevelWorldDemo"
+    canvas = group["children"][1]
+    keep = {"Title", "CurrencyWrapper", "Controls"}
+    canvas["children"] = [c for c in canvas["children"] if c["name"] in keep]
+    next(c for c in canvas["children"] if c["name"] == "Title")["components"][3]["defaultLocalizationString"] = "LevelDetails/Title_LevelWorldDemo"
+    canvas["children"].append({"prefab": "MenuButton", "id": "quality", "name": "Quality",
+                               "components": [{"type": "RectTransform", "anchorMin": [1, 1], "anchorMax": [1, 1], "pivot": [1, 1],
+                                               "anchoredPosition": [-24, -24], "sizeDelta": [260, 66]},
+                                              {"type": "Button", "onClick": {"calls": [{"target": {"ref": "quality"}, "component": "LiquidQualityButton", "method": "OnClick_NextQuality"}]}},
+                                              {"type": "LocalizedText"},
+                                              {"type": "LiquidQualityButton", "label": {"ref": "quality", "component": "LocalizedText"}}]})
+    objects.append(group)
+    return {"objects": objects}
+
+
+def lava_pool():
+    return {"objects": [{"name": "LavaPool", "components": [
+        {"type": "BoxCollider", "size": [1, 40, 1], "isTrigger": True}, {"type": "ObservableTrigger"}, {"type": "LavaPool"}],
+        "children": [{"name": "Surface", "position": [0, -8, 0],
+                      "components": [{"type": "LiquidSurface", "size": [1, 1], "liquid": "Lava", "rim": False, "seed": 21, "sortingOrder": -8}]}]}]}
+
+
+def lava_ball():
+    return {"objects": [{"name": "LavaBall", "tag": "LavaBall", "components": [
+        {"type": "Rigidbody", "mass": 1}, {"type": "SphereCollider", "radius": 0.6},
+        {"type": "LavaBall", "lavaPool": {"prefab": "LavaPool"}}],
+        "children": [{"name": "Art", "rotation": [30, 0, 0], "components": [
+            {"type": "InkShape", "kind": "Circle", "size": [1.4, 1.4], "fillColor": "#f06a1f", "inkWidth": 0.1, "wobble": 0.05, "seed": 23}]}]}]}
+
+
+def write(path, doc):
+    with open(path, "w") as f:
+        json.dump(doc, f, indent=1)
+        f.write("\n")
+
+
+write("content/scenes/LevelWorldDemo.json", scene())
+write("content/prefabs/LavaPool.json", lava_pool())
+write("content/prefabs/LavaBall.json", lava_ball())
