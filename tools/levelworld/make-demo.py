@@ -72,7 +72,7 @@ def scene():
                         ink("Flame", "Circle", (1.8, 2.6), "#f28a2e", 52, (0, 1.6, -0.05), order=1),
                         ink("Heart", "Circle", (0.9, 1.4), "#ffd75e", 53, (0, 1.3, -0.1), order=2, ink_width=0.06),
                         ink("Warmth", "Circle", (8, 2.4), "#ffcf8a55", 54, (0, 0.1, 0), (60, 0, 0), order=-8, ink_width=0.06)]}]})
-    for i, (x, y) in enumerate([(56, 24), (56.4, 44), (55.6, 64)]):
+    for i, (x, y) in enumerate([(56, 24), (56.4, 120), (55.6, 170)]):
         objects.append({"prefab": "LavaBall", "name": f"Lava Ball {i + 1}", "position": [x, y, 2]})
 
     objects += [hub("Spawn"), hub("Spawn Points"), hub("Hero Loader"), {"name": "Hero Spawn", "components": [{"type": "SpawnHeroInScene"}]}]
@@ -97,7 +97,7 @@ def scene():
 
 def lava_pool():
     return {"objects": [{"name": "LavaPool", "components": [
-        {"type": "BoxCollider", "size": [1, 40, 1], "isTrigger": True}, {"type": "ObservableTrigger"}, {"type": "LavaPool"}],
+        {"type": "BoxCollider", "size": [1, 200, 1], "isTrigger": True}, {"type": "ObservableTrigger"}, {"type": "LavaPool"}],
         "children": [{"name": "Surface", "position": [0, -8, 0],
                       "components": [{"type": "LiquidSurface", "size": [1, 1], "liquid": "Lava", "rim": False, "seed": 21, "sortingOrder": -8}]}]}]}
 

@@ -9,9 +9,12 @@ public class LavaBall : Component
     /// <summary>The pool it turns into.</summary>
     public GameObject? lavaPool;
 
+    /// <summary>Set when a pool swallowed the ball: it goes at the end of the frame and makes no pool of its own.</summary>
+    [NotSceneField] public bool absorbed;
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.GameObject.Layer != LayerConstants.Terrain) return;
+        if (absorbed || collision.GameObject.Layer != LayerConstants.Terrain) return;
         if (lavaPool is not null) GameObject.Instantiate(lavaPool, Transform.Position, System.Numerics.Quaternion.Identity).SetActive(true);
         Destroy(GameObject);
     }

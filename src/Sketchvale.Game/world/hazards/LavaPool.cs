@@ -40,6 +40,7 @@ public class LavaPool : Component
         if (other.Transform.GameObject.CompareTag("LavaBall"))
         {
             Grow();
+            if (other.GetComponentInParent<LavaBall>() is { } ball) ball.absorbed = true;
             Destroy(other.GameObject);
             return;
         }
