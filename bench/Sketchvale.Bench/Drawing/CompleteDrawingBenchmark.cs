@@ -3,9 +3,9 @@ namespace Sketchvale.Bench.Drawing;
 using BenchmarkDotNet.Attributes;
 
 /// <summary>
-/// Completing a world drawing of 2,000 points in 8 strokes (two clusters, split by their bounds), combining each
-/// piece into one mesh, activating them (colliders from the strokes and a body each) and the physics step that takes
-/// the bodies in. The ratio against the 33.3 ms frame budget must stay below 1: completion fits inside one frame.
+/// Completing a world drawing of 2,000 points in 8 strokes (two clusters, split by their bounds), each piece an egg
+/// with its shell halves, trigger and lure, activating them and the physics step that takes the triggers in. The ratio
+/// against the 33.3 ms frame budget must stay below 1: completion fits inside one frame.
 /// The first completion in a fresh process is measured by the first-completion mode (see <see cref="FirstCompletion"/>).
 /// </summary>
 [MemoryDiagnoser]

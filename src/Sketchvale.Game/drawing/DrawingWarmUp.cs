@@ -6,9 +6,9 @@ using Sketchvale.Engine;
 
 /// <summary>
 /// Runs what completing a drawing runs, on a small drawing no one sees, a few times in the first seconds after a
-/// drawing manager starts: strokes and their meshes, the split, the combined mesh, and the solids of the strokes
-/// falling onto a ground in a physics world of their own (<see cref="PhysicsWarmUp"/>; bodies added to the
-/// game's world, even far away, change the order it solves the scene's bodies in). The runtime compiles code
+/// drawing manager starts: strokes and their meshes, the split, the closed-loop test, the fill and the trigger, and
+/// solids of the strokes' shapes falling onto a ground in a physics world of their own (<see cref="PhysicsWarmUp"/>;
+/// bodies added to the game's world, even far away, change the order it solves the scene's bodies in). The runtime compiles code
 /// quickly at first and well only once it has been called a few times after start-up settles, so without this the
 /// player's first completion paid for both (several frames for a big drawing). The rounds are spread over frames
 /// so none of them is felt, and the object goes when the last round is done. What the small drawing does not reach
@@ -19,6 +19,9 @@ public sealed class DrawingWarmUp : Component
 {
     /// <summary>Seconds after start (unscaled) of each round; the later ones come after start-up has settled.</summary>
     private static readonly float[] Rounds = [0f, 0.4f, 0.8f, 1.3f, 1.9f, 2.6f];
+
+    /// <summary>Points of each warm-up stroke: a circle and a little more, so that it crosses its start and closes.</summary>
+    private const int LoopPoints = 43;
 
     private static bool _begun;
 
@@ -48,21 +51,21 @@ public sealed class DrawingWarmUp : Component
     }
 
     /// <summary>
-    /// A small solid drawing completed (split by its bounds, one combined mesh, measured on screen) and destroyed in
-    /// the same frame, before it ever starts, so it never takes input, effects or a place in the scene; the piece its
-    /// split hands to the manager is taken back and destroyed with it. Then the solids of its strokes drop in a
-    /// world of their own.
+    /// A small lodestone of closed strokes completed (split by its bounds, tested for a closed loop, filled, given its
+    /// trigger and solid) and destroyed in the same frame, before it ever starts, so it never takes input, effects or
+    /// a place in the scene; the piece its split hands to the manager is taken back and destroyed with it. Then solids
+    /// of its strokes' shapes drop in a world of their own.
     /// </summary>
     private void Round()
     {
         var host = new GameObject("drawing");
         host.Transform.SetParent(Transform, false);
-        var drawing = host.AddComponent<DrawnObjects.SolidDrawing>();
+        var drawing = host.AddComponent<DrawnObjects.LodestoneDrawing>();
         for (var s = 0; s < 4; s++)
         {
             var line = new Line(Drawing.LineShader, Color.Ink, DrawingManager.DefaultThickness, LineMeshType.XYZ, host.Transform);
             line.AddSinglePoint(Point(s, 0));
-            for (var i = 1; i < 40; i++) line.AddSegment(Point(s, i - 1), Point(s, i));
+            for (var i = 1; i < LoopPoints; i++) line.AddSegment(Point(s, i - 1), Point(s, i));
             line.Complete();
             drawing.lines.Add(line);
         }
@@ -73,7 +76,21 @@ public sealed class DrawingWarmUp : Component
             DrawingManager.instance?.RemoveFromCurrentDrawings(piece);
             DestroyImmediate(piece.GameObject);
         }
-        PhysicsWarmUp.Run(StrokeColliders.Outlines(lines), DrawnObjects.SolidDrawing.BodyDepth);
+        PhysicsWarmUp.Run(Outlines(lines), DrawnObjects.LodestoneDrawing.SolidThickness);
+    }
+
+    /// <summary>The shape of each stroke in the drawing's plane.</summary>
+    private static List<Vector2[]> Outlines(List<Line> lines)
+    {
+        var outlines = new List<Vector2[]>(lines.Count);
+        foreach (var line in lines)
+        {
+            var points = line.abstractPoints;
+            var outline = new Vector2[Math.Min(points.Count, 40)];
+            for (var i = 0; i < outline.Length; i++) outline[i] = new Vector2(points[i].X, points[i].Y);
+            outlines.Add(outline);
+        }
+        return outlines;
     }
 
     private static Vector3 Point(int stroke, int i)

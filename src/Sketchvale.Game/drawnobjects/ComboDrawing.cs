@@ -1,6 +1,8 @@
 namespace Sketchvale.Game.DrawnObjects;
 
 using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 
 /// <summary>
@@ -24,6 +26,31 @@ public class ComboDrawing : WorldDrawing
     public DrawingType comboDrawingType = DrawingType.None;
 
     public virtual void ApplyCombinationDetails() => ApplyCombinationDetails(true);
+
+    /// <summary>The look, times and sound of a combination, which its sources take from it.</summary>
+    protected void UseCombination(DrawingType type, Color line, Color decay, Color fill, Color fillDecay, float effect, float fade,
+        AudioConstants.AudioReference sound, string interactionEvent)
+    {
+        drawingType = type;
+        comboDrawingType = type;
+        _lineColor = line;
+        _decayColor = decay;
+        _fillColor = fill;
+        _fillDecay = fillDecay;
+        effectTime = effect;
+        _fadeTime = fade;
+        _audioEffectItem = sound;
+        drawingInteractionEvent = interactionEvent;
+    }
+
+    /// <summary>The sources of one drawing type, in source order.</summary>
+    protected List<WorldDrawing> SourcesOf(DrawingType type)
+    {
+        var found = new List<WorldDrawing>();
+        foreach (var source in drawingsInCombination)
+            if (source != null && source.drawingType == type) found.Add(source);
+        return found;
+    }
 
     /// <summary>Adopts the sources (their colours, times, lines and, when the type changes, their triggers' power) and completes.</summary>
     public virtual void ApplyCombinationDetails(bool changeType)

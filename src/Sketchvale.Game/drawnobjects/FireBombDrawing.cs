@@ -1,15 +1,18 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 
-/// <summary>The combination drawing of a fire bomb.</summary>
-public class FireBombDrawing : ComboDrawing
+/// <summary>A fire bomb: a bubble carries fire up, falls when its time is up and bursts where it lands.</summary>
+public class FireBombDrawing : BombDrawing
 {
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Firebomb, _lineColor, _decayColor, LineDeaths.Pop, LineDrawMode.Flat);
-        comboDrawingType = DrawingType.Firebomb;
+        UseCombination(DrawingType.Firebomb, ZeltColors.FireBombLine, ZeltColors.FireBombLineDecay, ZeltColors.FireBombFill,
+            ZeltColors.FireBombFillDecay, 4f, 2f, AudioConstants.AudioReference.FireBombPencilEffect, Constants.FirebombInteractionEvent);
+        _hasFill = true;
+        _castShadows = true;
     }
 }

@@ -4,6 +4,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Progress;
 
 /// <summary>
 /// The freeze pencil's drawing: one drawing per level object its strokes cross, each freezing what it lies on for
@@ -36,6 +37,7 @@ public class IceDrawing : WorldDrawing
     {
         base.Complete();
         if (lines.Count == 0 || !_permanent) return;
+        if (StatManager.Exists()) StatManager.Instance.OnItemInteracts(InteractablesID.Water, DrawingType.Ice, ToolType.None);
         StartRoutine(Extensions.WaitForSeconds(BecomeGround, BecomeTerrainDelay));
     }
 

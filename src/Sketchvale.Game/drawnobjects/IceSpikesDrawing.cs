@@ -1,15 +1,26 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Game.Drawing;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 
-/// <summary>The combination drawing of ice spikes.</summary>
+/// <summary>Ice spikes, from ice with another power: the ice loses its triggers, and every other source's trigger reports the spikes.</summary>
 public class IceSpikesDrawing : ComboDrawing
 {
+    private static readonly Color NoFill = new(0, 0, 0, 0);
+
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.IceSpikes, _lineColor, _decayColor, LineDeaths.Jaggy, LineDrawMode.Flat);
-        comboDrawingType = DrawingType.IceSpikes;
+        UseCombination(DrawingType.IceSpikes, ZeltColors.IceSpikeLine, ZeltColors.IceSpikeLineDecay, NoFill, NoFill,
+            5f, 2f, AudioConstants.AudioReference.None, Constants.IceSpikesInteractionEvent);
+        _castShadows = false;
+    }
+
+    public override void ApplyCombinationDetails()
+    {
+        base.ApplyCombinationDetails();
+        foreach (var ice in SourcesOf(DrawingType.Ice)) ice.DestroyEffectBounds();
     }
 }

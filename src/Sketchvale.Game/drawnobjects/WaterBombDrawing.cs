@@ -1,15 +1,20 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 
-/// <summary>The combination drawing of a water bomb.</summary>
-public class WaterBombDrawing : ComboDrawing
+/// <summary>A water bomb: the fire bomb's twin, carrying rain.</summary>
+public class WaterBombDrawing : BombDrawing
 {
     protected override void Awake()
     {
         base.Awake();
-        UsePencil(DrawingType.Waterbomb, _lineColor, _decayColor, LineDeaths.Pop, LineDrawMode.Flat);
-        comboDrawingType = DrawingType.Waterbomb;
+        UseCombination(DrawingType.Waterbomb, ZeltColors.WaterBombLine, ZeltColors.WaterBombLineDecay, ZeltColors.WaterBombFill,
+            ZeltColors.WaterBombFillDecay, 4f, 2f, AudioConstants.AudioReference.WaterBombPencilEffect, Constants.WaterbombInteractionEvent);
+        _hasFill = true;
+        _castShadows = true;
     }
+
+    public void PopWaterBomb() => Pop();
 }

@@ -58,14 +58,7 @@ public partial class WorldDrawing
             _worldPoint += off;
         }
         var result = _worldPoint;
-        var mask = _interactionLayerMask | LayerMaskConstants.Terrain | LayerMaskConstants.Interactable;
-        foreach (var hit in SortedHits(ray, canvasDist + 250f, mask))
-        {
-            var layer = hit.GameObject.Layer;
-            if (layer != LayerConstants.Terrain && layer != LayerConstants.Water && !CanInteractWith(hit.GameObject)) continue;
-            result = hit.Point - off;
-            break;
-        }
+        if (TryLandingHit(ray, _interactionLayerMask | LayerMaskConstants.Terrain | LayerMaskConstants.Interactable, out var point)) result = point - off;
         if (result == _worldPoint)
         {
             _effectTimer = 0;
@@ -73,6 +66,20 @@ public partial class WorldDrawing
         }
         if (_rayOffset != 0) result += Vector3.Normalize(ray.Origin - result) * _rayOffset;
         return result;
+    }
+
+    /// <summary>The nearest hit along the ray on terrain, water or a level object this power can act on.</summary>
+    protected bool TryLandingHit(Ray ray, int mask, out Vector3 point)
+    {
+        foreach (var hit in SortedHits(ray, canvasDist + 250f, mask))
+        {
+            var layer = hit.GameObject.Layer;
+            if (layer != LayerConstants.Terrain && layer != LayerConstants.Water && !CanInteractWith(hit.GameObject)) continue;
+            point = hit.Point;
+            return true;
+        }
+        point = default;
+        return false;
     }
 
     /// <summary>Every hit along the ray on the layers, nearest first (the list is reused).</summary>
@@ -144,17 +151,25 @@ public partial class WorldDrawing
         CreateOutlineParticles();
     }
 
-    private void CreateOutlineParticles()
+    /// <summary>The pencil's particles along the drawing's outline, at the drawing.</summary>
+    protected virtual void CreateOutlineParticles() => MakeOutlineParticles(Transform.Position, null);
+
+    /// <summary>
+    /// The particle template copied under the drawing at the point, its emitters shaped on the outline; an emitter on
+    /// the copy itself takes the given scale when there is one.
+    /// </summary>
+    protected void MakeOutlineParticles(Vector3 at, Vector3? ownEmitterScale)
     {
         if (_effectParticlesObject is null || GetOutlineMesh() is not { } outline) return;
         _effectParticleSystem = GameObject.Instantiate(_effectParticlesObject, Transform);
         _effectParticleSystem.Name = pencilType + " particles";
         _effectParticleSystem.SetActive(true);
-        _effectParticleSystem.Transform.Position = Transform.Position;
+        _effectParticleSystem.Transform.Position = at;
         _effectParticleEmitter = _effectParticleSystem.GetComponent<ParticleSystem>();
         if (_effectParticleEmitter is not null)
         {
             ShapeOnOutline(_effectParticleEmitter, outline);
+            if (ownEmitterScale is { } scale) _effectParticleSystem.Transform.LocalScale = scale;
             return;
         }
         foreach (var emitter in _effectParticleSystem.GetComponentsInChildren<ParticleSystem>(includeInactive: true))

@@ -9,6 +9,7 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Progress;
 
 /// <summary>
 /// A pencil drawing made straight in a level, which becomes a thing with a power. While it is the pencil in hand,
@@ -21,6 +22,9 @@ using Sketchvale.Game.Hero;
 public partial class WorldDrawing : Drawing
 {
     public const string PencilEffectPrefab = "PencilEffect";
+
+    /// <summary>The speed a push gives a drawing that became a level object.</summary>
+    public const float PushSpeed = 6f;
 
     protected float _heightOffset;
     protected Vector3 _pivotVertex;
@@ -80,6 +84,9 @@ public partial class WorldDrawing : Drawing
 
     public GameObject? effectBoundsInst => _effectBoundsInst;
     public GameObject? effectParticlesObject => _effectParticlesObject;
+
+    /// <summary>The particles made from the template along the drawing's outline, while the drawing has them.</summary>
+    public GameObject? outlineParticles => _effectParticleSystem;
     public GameObject? interactionEffectParticleObject => _interactionEffectParticleObject;
     public Color effectTint => _effectTint;
     public bool fading { get; set; }
@@ -363,6 +370,8 @@ public partial class WorldDrawing : Drawing
     /// <summary>The power comes on: the drawing is active and its trigger acts.</summary>
     public virtual void Activate()
     {
+        if (drawingType == DrawingType.Egg && StatManager.Exists())
+            StatManager.Instance.OnItemInteracts(InteractablesID.None, DrawingType.Egg, ToolType.None);
         drawingActive = true;
         EnableEffect();
     }
@@ -481,6 +490,19 @@ public partial class WorldDrawing : Drawing
         _lineDeathType = death;
         _lineDrawMode = mode;
     }
+
+    /// <summary>
+    /// A power pushes the drawing's body along its direction; the graphs of drawings that became level objects (a
+    /// bubble in the wind) call it.
+    /// </summary>
+    public void PushAlong(PencilEffect? effect)
+    {
+        if (effect is null || effect.effectDirection == Vector3.Zero || GetComponent<Rigidbody>() is not { } body) return;
+        body.AddForce(Vector3.Normalize(effect.effectDirection) * PushSpeed, ForceMode.VelocityChange);
+    }
+
+    /// <summary>The power's time starts again from its whole effect time.</summary>
+    public void RestartEffectTime() => _effectTimer = effectTime;
 
     /// <summary>Removes the effect trigger (combinations do, for sources that go into them).</summary>
     public void DestroyEffectBounds()

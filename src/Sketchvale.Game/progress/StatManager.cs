@@ -20,6 +20,19 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
         _ready.Value = true;
     }
 
+    /// <summary>
+    /// One more use of a drawing (or tool) on a kind of level object, and the counts saved; nothing before the saved
+    /// counts are in.
+    /// </summary>
+    public void OnItemInteracts(InteractablesID interactable, DrawingType drawing, ToolType tool)
+    {
+        if (!_ready.Value) return;
+        var stat = playerStats.interactablesStats.Find(s => s.interactables == (int)interactable && s.drawingType == drawing && s.toolType == tool);
+        if (stat is null) playerStats.interactablesStats.Add(stat = new InteractablesStat { interactables = (int)interactable, drawingType = drawing, toolType = tool });
+        stat.stat++;
+        PlayerData.instance.UpdatePlayerStat(playerStats);
+    }
+
     /// <summary>Counts one more kept drawing of the type and saves the counts; nothing before the saved counts are in.</summary>
     public void OnNewDrawing(DrawingType type)
     {

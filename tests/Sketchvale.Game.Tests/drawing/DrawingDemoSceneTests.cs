@@ -39,47 +39,45 @@ public sealed class DrawingDemoSceneTests
     }
 
     [Fact]
-    public void A_stroke_drawn_with_the_mouse_completes_into_one_mesh_and_drops_at_the_next_physics_step()
+    public void A_loop_drawn_with_the_mouse_completes_at_one_physics_step_activates_at_the_next_and_hangs_there_solid()
     {
         var script = new ScriptedInput();
         using var host = GameHost.CreateHeadless(new HostOptions { Input = script });
         host.Scenes.LoadScene("DrawingDemo");
         host.RunFrames(2);
         var manager = DrawingManager.instance!;
-        var wire = Assert.IsType<WireDrawing>(manager.currentDrawing);
+        var lodestone = Assert.IsType<LodestoneDrawing>(manager.currentDrawing);
         var camera = Camera.Main!;
 
-        script.Press(Screen(camera, -2, 1));
-        for (var i = 1; i <= 8; i++) script.Move(Screen(camera, -2 + i * 0.5f, 1 + MathF.Sin(i * 0.4f)));
+        script.Press(Screen(camera, 1.5f, 1));
+        for (var i = 1; i <= 14; i++)
+        {
+            var a = i / 12f * MathF.Tau;
+            script.Move(Screen(camera, 1.5f * MathF.Cos(a), 1 + 1.5f * MathF.Sin(a)));
+        }
         script.Release();
-        host.RunFrames(12);
-        var line = Assert.Single(wire.lines);
+        host.RunFrames(18);
+        var line = Assert.Single(lodestone.lines);
         Assert.True(line.complete);
-        Assert.Equal(10, line.abstractPoints.Count);
 
         // The complete control acts in a physics step; record each step what the drawing is.
         var steps = new List<(bool Completed, bool Active)>();
-        using var recorder = FrameStreams.EveryFixedUpdate().Subscribe(_ => steps.Add((wire.completed.Value, wire.drawingActive)));
+        using var recorder = FrameStreams.EveryFixedUpdate().Subscribe(_ => steps.Add((lodestone.completed.Value, lodestone.drawingActive)));
         script.PressKey(Key.Enter);
         host.RunFrames(2);
         var completedAt = steps.FindIndex(s => s.Completed);
         Assert.True(completedAt >= 0, "the drawing completes");
         Assert.Equal((true, false), steps[completedAt]);
         Assert.Equal((true, true), steps[completedAt + 1]);
-        var mesh = wire.combinedMesh!.mesh!;
-        Assert.Equal(-2.1f, mesh.Bounds.Min.X, 2);
-        Assert.Equal(2.1f, mesh.Bounds.Max.X, 2);
-        Assert.Equal(1 + 0.1f + MathF.Sin(1.6f), mesh.Bounds.Max.Y, 1);
-        Assert.All(mesh.Colors32!, c => Assert.Equal(CombinedMesh.ToBytes(ZeltColors.WireLine), c));
-        Assert.Equal(line.mesh!.VertexCount, mesh.VertexCount);
+        Assert.All(lodestone.lines, l => Assert.Equal(ZeltColors.LodestoneLine, l.material!.Color));
 
-        Assert.NotNull(wire.GetComponent<Rigidbody>());
-        var start = wire.Transform.Position.Y;
+        Assert.NotNull(lodestone.GetComponent<MeshCollider>());
+        Assert.False(lodestone.GetComponent<Rigidbody>()!.UseGravity);
+        var start = lodestone.Transform.Position;
         host.RunFor(1);
-        Assert.True(wire.Transform.Position.Y < start - 1, "the drawing falls onto the ground");
-        Assert.True(wire.Transform.Position.Y > -4, "and the ground holds it");
+        Assert.Equal(start.Y, lodestone.Transform.Position.Y, 2);
         // The demo takes the pencil up again for the next drawing.
-        Assert.IsType<WireDrawing>(manager.currentDrawing);
-        Assert.NotSame(wire, manager.currentDrawing);
+        Assert.IsType<LodestoneDrawing>(manager.currentDrawing);
+        Assert.NotSame(lodestone, manager.currentDrawing);
     }
 }

@@ -56,21 +56,18 @@ public sealed class DrawingManagerTests : IDisposable
     }
 
     [Fact]
-    public void Drawings_activate_at_the_physics_step_after_completion_and_a_solid_one_falls()
+    public void Drawings_activate_at_the_physics_step_after_completion_and_only_then_switch_their_triggers_on()
     {
-        var egg = Pencil(DrawingType.Egg, new(-0.5f, 2), new(0, 2.5f), new(0.5f, 2), new(0, 1.5f), new(-0.5f, 2));
+        var egg = Assert.IsType<EggDrawing>(Pencil(DrawingType.Egg, new(-0.5f, 2), new(0, 2.5f), new(0.5f, 2), new(0, 1.5f), new(-0.5f, 2)));
         _manager.CompleteCurrentDrawing();
+        var trigger = egg.effectBoundsInst!.GetComponent<BoxCollider>()!;
+        var lure = egg.attractionEffect!.GetComponent<SphereCollider>()!;
         Assert.False(egg.drawingActive);
-        Assert.Null(egg.GetComponent<Rigidbody>());
+        Assert.False(trigger.Enabled || lure.Enabled);
 
         _game.Host.RunFrame();
         Assert.True(egg.drawingActive);
-        Assert.NotNull(egg.GetComponent<Rigidbody>());
-        Assert.NotNull(egg.GetComponent<PrismCollider>());
-
-        var start = egg.Transform.Position.Y;
-        _game.Host.RunFor(0.5);
-        Assert.True(egg.Transform.Position.Y < start - 0.5f);
+        Assert.True(trigger.Enabled && lure.Enabled);
     }
 
     public static TheoryData<string, DrawingType[]> Completions => new()

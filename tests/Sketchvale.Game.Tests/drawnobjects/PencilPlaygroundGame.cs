@@ -51,7 +51,14 @@ internal sealed class PencilPlaygroundGame : IDisposable
     /// <summary>The screen point over a point given relative to a scene object.</summary>
     public Vector2 Over(string name, float up = 0, float right = 0) => Screen(Find(name).Transform.Position + new Vector3(right, up, 0));
 
-    /// <summary>Takes up the pencil of the key (1 cloud, 2 fire, 3 leaf, 4 ice, 5 wind).</summary>
+    /// <summary>Walks the camera along the field to its part (0 the plants, 1 the things that move, 2 the wires and the nest).</summary>
+    public void WalkTo(int part)
+    {
+        Find("Main Camera").GetComponent<PlaygroundView>()!.Go(part);
+        Host.RunFor(0.7);
+    }
+
+    /// <summary>Takes up the pencil of the key (1 cloud, 2 fire, 3 leaf, 4 ice, 5 wind, 6 bubble, 7 lodestone, 8 wire, 9 egg).</summary>
     public void Key(Key key)
     {
         Input.PressKey(key);
@@ -76,6 +83,18 @@ internal sealed class PencilPlaygroundGame : IDisposable
             var a = i / 18f * MathF.Tau;
             var bump = 1 + 0.12f * MathF.Sin(a * 5);
             points[i] = centre + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.45f) * bump;
+        }
+        Stroke(points);
+    }
+
+    /// <summary>A closed loop of screen points around a centre (the end crosses the start), as wide and high as given.</summary>
+    public void Loop(Vector2 centre, float width, float height, int steps = 16)
+    {
+        var points = new Vector2[steps + 2];
+        for (var i = 0; i <= steps + 1; i++)
+        {
+            var a = i / (float)steps * MathF.Tau + 0.3f;
+            points[i] = centre + new Vector2(MathF.Cos(a) * width / 2, MathF.Sin(a) * height / 2);
         }
         Stroke(points);
     }

@@ -5,16 +5,16 @@ using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The keys of the drawing demo: Enter completes (the draw controls take it when the scene has them), Ctrl+Z undoes the last stroke, Delete or Backspace clears, and
-/// 1 to 4 take up the wire, egg, rain and wind pencils. It starts with <see cref="startPencil"/> in hand.
+/// 1 to 4 take up the lodestone, egg, rain and wind pencils. It starts with <see cref="startPencil"/> in hand.
 /// </summary>
 public sealed class DrawingDemoControls : Component
 {
     private static readonly (Key Key, DrawingType Pencil)[] Pencils =
     [
-        (Key.Alpha1, DrawingType.Wire), (Key.Alpha2, DrawingType.Egg), (Key.Alpha3, DrawingType.Rain), (Key.Alpha4, DrawingType.Wind),
+        (Key.Alpha1, DrawingType.Lodestone), (Key.Alpha2, DrawingType.Egg), (Key.Alpha3, DrawingType.Rain), (Key.Alpha4, DrawingType.Wind),
     ];
 
-    public DrawingType startPencil = DrawingType.Wire;
+    public DrawingType startPencil = DrawingType.Lodestone;
     public DrawingManager? manager;
 
     /// <summary>The pencil in hand, taken up again once a completed drawing is active, so the player can go on drawing.</summary>
