@@ -42,6 +42,79 @@ def patch(name, kind, liquid, x, width, depth=14, layer=None, seed=1):
     return o
 
 
+def tool_graph(name, start, states, variables=None, extra_globals=None):
+    events = ["ToolInteractionEvent", "NoToolInteractionEvent"]
+    globals_ = {e: "Used" for e in events}
+    globals_.update(extra_globals or {})
+    vars_ = {"toolAttributes": {"type": "array"}}
+    vars_.update(variables or {})
+    return {"name": name, "start": start, "events": ["NoToolInteractionEvent"], "variables": vars_,
+            "globalTransitions": globals_, "states": states}
+
+
+def rebuild_gate():
+    # A tool's blow on the coaster comes back to the state it left: broken, or standing once rebuilt.
+    states = {"Broken": {},
+              "Used": {"actions": [{"type": "CompareVariable", "variable": "rebuilt", "mode": "Equals", "value": True,
+                                    "trueEvent": "Standing", "falseEvent": "StillBroken"}],
+                       "transitions": {"Standing": "Rebuilt", "StillBroken": "Broken"}},
+              "Rebuilt": {"actions": [{"type": "SetVariable", "variable": "rebuilt", "value": True},
+                                      {"type": "SetActive", "object": {"child": "Broken Art"}, "active": False},
+                                      {"type": "SetActive", "object": {"child": "Rebuilt Art"}, "active": True}]}}
+    graph = tool_graph("RollerCoaster_Rebuild", "Broken", states, {"rebuilt": {"type": "bool", "value": False}},
+                       extra_globals={"Rebuild": "Rebuilt"})
+    graph["events"].append("Rebuild")
+    track = [[-5, 0], [-3.5, 3.5], [-1, 5], [1.5, 3], [3, 5.5], [5, 0]]
+    return {"id": "coaster", "name": "Rollercoaster", "position": [-18, 0, 3],
+            "components": [{"type": "BoxCollider", "size": [10, 6, 4], "center": [0, 3, 0]},
+                           {"type": "InteractableData"},
+                           {"type": "StateMachineGraph", "graph": graph},
+                           {"type": "InteractableRequirements", "rebuildQuestTemplate": {"prefab": "NPCRebuildDialog"}}],
+            "children": [
+                {"id": "coaster-broken", "name": "Broken Art", "rotation": [30, 0, 0], "children": [
+                    ink("Post A", "Rectangle", (0.5, 3), "#b58a5a", 71, (-3.5, 1.5, 0), (0, 0, 12), order=0),
+                    ink("Post B", "Rectangle", (0.5, 2), "#b58a5a", 72, (2.5, 1.0, 0), (0, 0, -20), order=0),
+                    ink("Rail", "Rectangle", (5, 0.4), "#d95c4a", 73, (-0.5, 0.6, -0.05), (0, 0, -14), order=1),
+                    ink("Car", "Rectangle", (2, 1.2), "#f2c14e", 74, (3.6, 0.6, -0.1), (0, 0, 30), order=2)]},
+                {"name": "Rebuilt Art", "active": False, "rotation": [30, 0, 0], "children": [
+                    ink("Track", "Polygon", (1, 1), "#d95c4a", 75, (0, 0, 0), order=0, extra={"points": track + [[4.4, 0], [3, 4.6], [1.5, 2.2], [-1, 4.2], [-3.3, 2.6], [-4.4, 0]]}),
+                    ink("Car", "Rectangle", (2, 1.2), "#f2c14e", 76, (-1, 5.4, -0.1), order=1)]},
+                {"name": "Reach", "position": [0, 3, 0],
+                 "components": [{"type": "SphereCollider", "radius": 7, "isTrigger": True},
+                                {"type": "ToolInteractable", "stateMachineData": {"ref": "coaster"}}]}]}
+
+
+def vine():
+    objects = []
+    for i, (x, start, other) in enumerate([(89, "ledge-one", "ledge-two"), (103, "ledge-two", "ledge-one")]):
+        states = {"Waiting": {}, "Used": {"actions": [
+            {"type": "CallMethod", "object": {"object": "vine"}, "component": "SwingingVines", "method": "StartSwinging",
+             "parameters": [{"var": "start"}, {"var": "other"}]}], "transitions": {"FINISHED": "Waiting"}}}
+        graph = tool_graph("Vine Grab", "Waiting", states, {
+            "start": {"type": "gameObject", "value": {"object": "start"}},
+            "other": {"type": "gameObject", "value": {"object": "other"}}})
+        gid = f"grab-{i}"
+        objects.append({"id": gid, "name": f"Vine Grab {'One' if i == 0 else 'Two'}", "position": [x, 0, 2],
+                        "components": [{"type": "InteractableData"},
+                                       {"type": "StateMachineGraph", "graph": graph,
+                                        "objects": {"vine": {"ref": "vine"}, "start": {"ref": start}, "other": {"ref": other}}}],
+                        "children": [{"name": "Reach", "position": [0, 3, 0],
+                                      "components": [{"type": "SphereCollider", "radius": 3.5, "isTrigger": True},
+                                                     {"type": "ToolInteractable", "stateMachineData": {"ref": gid}}]}]})
+    objects += [{"id": "ledge-one", "name": "Ledge One", "position": [89, 0, 0]},
+                {"id": "ledge-two", "name": "Ledge Two", "position": [103, 0, 0]}]
+    objects.append({"id": "vine", "name": "Swinging Vine", "position": [96, 18, 2],
+                    "components": [{"type": "SwingingVines", "vineGrabPoint": {"ref": "vine-grab"}, "vinePivotPoint": {"ref": "vine-pivot"},
+                                    "ledgeOne": {"ref": "ledge-one"}, "ledgeTwo": {"ref": "ledge-two"}}],
+                    "children": [
+                        ink("Branch", "Rectangle", (14, 1), "#8a6a48", 81, (0, 0.5, 0.3), order=0),
+                        {"id": "vine-pivot", "name": "Pivot", "rotation": [0, 0, -32], "children": [
+                            ink("Vine", "Rectangle", (0.35, 13), "#5f9e4a", 82, (0, -6.5, 0), order=1),
+                            ink("Leaf", "Circle", (1.2, 0.7), "#8fcf6a", 83, (0.4, -4, -0.05), order=2),
+                            {"id": "vine-grab", "name": "Grab", "position": [0, -13, 0]}]}]})
+    return objects
+
+
 def scene():
     camera = hub("Main Camera")
     camera["position"] = [0, 37.1, -56.29]
@@ -75,6 +148,8 @@ def scene():
     for i, (x, y) in enumerate([(56, 24), (56.4, 120), (55.6, 170)]):
         objects.append({"prefab": "LavaBall", "name": f"Lava Ball {i + 1}", "position": [x, y, 2]})
 
+    objects.append(rebuild_gate())
+    objects += vine()
     objects += [hub("Spawn"), hub("Spawn Points"), hub("Hero Loader"), {"name": "Hero Spawn", "components": [{"type": "SpawnHeroInScene"}]}]
     objects[-4]["position"] = [0, 0, 0]
     objects[-3]["position"] = [0, 0, 0]

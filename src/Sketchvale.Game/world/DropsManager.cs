@@ -20,6 +20,14 @@ public sealed class DropsManager : KorvixTools.Singleton<DropsManager>
         dataLoaded.Value = true;
     }
 
+    /// <summary>The rebuild cost of the NPC's building, or none when the title data has no row for it.</summary>
+    public NPCRebuildData? GetNPCRebuildCost(string npcId)
+    {
+        foreach (var row in rebuildCosts)
+            if (row.NPCId == npcId) return row;
+        return null;
+    }
+
     protected override void OnDestroy()
     {
         dataLoaded.Dispose();

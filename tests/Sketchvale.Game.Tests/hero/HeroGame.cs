@@ -170,6 +170,9 @@ internal sealed class HeroGame : IDisposable
     /// <summary>Where the hero's feet are on the ground.</summary>
     public Vector3 Feet => Hero.Transform.Position - new Vector3(0f, Hero.walkTargetOffset, 0f);
 
+    /// <summary>The newest notification on the screen, or none.</summary>
+    public UINotification? Shown() => Notifications.Shown.LastOrDefault(n => n.IsAlive && !n.Name.StartsWith("DialogBlackout", StringComparison.Ordinal));
+
     public T Find<T>(string name) where T : Component =>
         GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
 

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.World;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Game.World;
 
@@ -14,6 +15,7 @@ internal sealed class LevelWorldGame : IDisposable
     public LevelWorldGame(string scene = "LevelWorldDemo")
     {
         Game = new HeroGame();
+        LocalizationSheet.ImportShipped();
         KillVolumeLoader.Install(Game.Host);
         Game.Enter(scene);
     }
