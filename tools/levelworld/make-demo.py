@@ -31,8 +31,9 @@ def ground(name, x0, x1, seed):
                          ink("Front", "Rectangle", (width, 8), "#c8a77a", seed + 1, (0, 0, -12))]}
 
 
-def patch(name, kind, liquid, x, width, depth=14, layer=None, seed=1):
-    o = {"name": name, "position": [x, 1, 0],
+def patch(name, kind, liquid, x, width, depth=10, layer=None, seed=1):
+    # The patches lie towards the back, leaving a lane along the front to walk past them.
+    o = {"name": name, "position": [x, 1, 2],
          "components": [{"type": "BoxCollider", "size": [width, 4, depth], "isTrigger": True},
                         {"type": "CompoundTrigger"}, {"type": kind}],
          "children": [{"name": "Surface", "position": [0, -0.94, 0],
@@ -103,7 +104,7 @@ def vine():
                                                      {"type": "ToolInteractable", "stateMachineData": {"ref": gid}}]}]})
     objects += [{"id": "ledge-one", "name": "Ledge One", "position": [89, 0, 0]},
                 {"id": "ledge-two", "name": "Ledge Two", "position": [103, 0, 0]}]
-    objects.append({"id": "vine", "name": "Swinging Vine", "position": [96, 18, 2],
+    objects.append({"id": "vine", "name": "Swinging Vine", "position": [96, 15, 2],
                     "components": [{"type": "SwingingVines", "vineGrabPoint": {"ref": "vine-grab"}, "vinePivotPoint": {"ref": "vine-pivot"},
                                     "ledgeOne": {"ref": "ledge-one"}, "ledgeTwo": {"ref": "ledge-two"}}],
                     "children": [
@@ -151,8 +152,9 @@ def scene():
     objects.append(rebuild_gate())
     objects += vine()
     objects += [hub("Spawn"), hub("Spawn Points"), hub("Hero Loader"), {"name": "Hero Spawn", "components": [{"type": "SpawnHeroInScene"}]}]
-    objects[-4]["position"] = [0, 0, 0]
-    objects[-3]["position"] = [0, 0, 0]
+    # The hero starts in the front lane, clear of the patches.
+    objects[-4]["position"] = [0, 0, -8]
+    objects[-3]["position"] = [0, 0, -8]
 
     group = hub("PlayerHub")
     group["name"] = "LevelWorldDemo"

@@ -26,7 +26,7 @@ public class LiquidTests
     public void Three_ponds_and_a_lava_pit_keep_one_look_of_each_liquid_per_quality_level()
     {
         using var game = new SceneFlowGame();
-        var liquids = Patches(LiquidType.Water, LiquidType.Water, LiquidType.Water, LiquidType.Lava, LiquidType.Ice);
+        var liquids = Patches(game, LiquidType.Water, LiquidType.Water, LiquidType.Water, LiquidType.Lava, LiquidType.Ice);
         foreach (var table in new[] { liquids._simpleShaders, liquids._normalShaders, liquids._beautifulShaders })
             Assert.Equal([LiquidType.Water, LiquidType.Lava], table.Keys.Order());
         Assert.Equal("Shaders/WaterShaderBeautiful", liquids._beautifulShaders[LiquidType.Water].Name);
@@ -38,7 +38,7 @@ public class LiquidTests
     {
         using var game = new SceneFlowGame();
         Liquids.Quality = QualityLevel.Beautiful;
-        var liquids = Patches(LiquidType.Water, LiquidType.Lava, LiquidType.Ice);
+        var liquids = Patches(game, LiquidType.Water, LiquidType.Lava, LiquidType.Ice);
         game.Host.RunFrames(2);
         var surfaces = liquids._liquidPatches.Select(p => p.renderers.Single()).ToArray();
         Assert.Equal([QualityLevel.Beautiful, QualityLevel.Beautiful], surfaces[..2].Select(s => s.Quality));
@@ -56,6 +56,17 @@ public class LiquidTests
         Assert.Equal(QualityLevel.Simple, surfaces[1].Quality);
     }
 
+    [Fact]
+    public void The_demo_draws_each_liquid_but_ice_in_its_look_at_the_saved_quality()
+    {
+        using var game = new SceneFlowGame();
+        Preferences.SetInt(Liquids.QualitySetting, (int)QualityLevel.Beautiful);
+        game.Start("LevelWorldDemo");
+        game.Host.RunFrames(2);
+        var looks = GameObject.FindObjectsOfType<LiquidSurface>().Select(s => s.shader?.Name ?? "none").Order();
+        Assert.Equal(["Shaders/CorruptionShaderBeautiful", "Shaders/LavaShaderBeautiful", "Shaders/WaterShaderBeautiful", "none"], looks);
+    }
+
     [Theory]
     [InlineData(QualityLevel.Simple, false)]
     [InlineData(QualityLevel.Normal, true)]
@@ -64,7 +75,7 @@ public class LiquidTests
     {
         using var game = new SceneFlowGame();
         Liquids.Quality = quality;
-        var surface = Patches(LiquidType.Water)._liquidPatches[0].renderers[0];
+        var surface = Patches(game, LiquidType.Water)._liquidPatches[0].renderers[0];
         game.Host.RunFrames(2);
         var mesh = surface.GetComponent<MeshRenderer>()!.Mesh!;
         var before = mesh.Colors32!.ToArray();
@@ -100,7 +111,8 @@ public class LiquidTests
         Assert.Equal(0, trigger.CountOf(collider));
     }
 
-    private static Liquids Patches(params LiquidType[] kinds)
+    /// <summary>Patches of the liquids under one <see cref="Liquids"/>, started.</summary>
+    private static Liquids Patches(SceneFlowGame game, params LiquidType[] kinds)
     {
         var root = new GameObject("Liquids");
         var i = 0;
@@ -114,6 +126,8 @@ public class LiquidTests
             var component = (LiquidPatch)patch.AddComponent(kind == LiquidType.Ice ? typeof(IcePatch) : Liquids.GetLiquidClassFromType(kind));
             component.type = kind;
         }
-        return root.AddComponent<Liquids>();
+        var liquids = root.AddComponent<Liquids>();
+        game.Host.RunFrames(1);
+        return liquids;
     }
 }

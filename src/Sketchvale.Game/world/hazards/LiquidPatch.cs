@@ -16,13 +16,21 @@ public class LiquidPatch : Component
     [NotSceneField] public List<Vector2> points = new();
     [NotSceneField] public TriangulationPolygon? polygon;
 
-    /// <summary>The surfaces that draw the patch, on it and its active children, found when it is created.</summary>
+    /// <summary>The surfaces that draw the patch, on it and its active children, found when it first needs them.</summary>
     [NotSceneField] public LiquidSurface[] renderers = Array.Empty<LiquidSurface>();
 
-    protected override void Awake() => renderers = GetComponentsInChildren<LiquidSurface>().ToArray();
+    private bool _rendererSearched;
 
-    protected override void Start()
+    protected override void Awake() => FindRenderers();
+
+    protected override void Start() => FindRenderers();
+
+    /// <summary>A scene's children come alive after their parent, so the search waits until they have.</summary>
+    private void FindRenderers()
     {
+        if (_rendererSearched && renderers.Length > 0) return;
+        _rendererSearched = true;
+        renderers = GetComponentsInChildren<LiquidSurface>().ToArray();
     }
 
     public virtual bool IsLiquidType(LiquidType lt) => lt == type;
@@ -40,6 +48,7 @@ public class LiquidPatch : Component
     /// <summary>Draws every surface of the patch in the look.</summary>
     public virtual void SetQualityLevel(LiquidShader shader)
     {
+        FindRenderers();
         foreach (var surface in renderers)
             if (surface.IsAlive) surface.shader = shader;
     }

@@ -45,9 +45,11 @@ public class Liquids : Component
         _ => typeof(LiquidPatch),
     };
 
-    protected override void Awake()
+    protected override void Awake() => _instance = this;
+
+    /// <summary>The patches and their looks, once the scene's children are alive.</summary>
+    private void CachePatches()
     {
-        _instance = this;
         _liquidPatches = GetComponentsInChildren<LiquidPatch>().ToArray();
         foreach (var patch in _liquidPatches)
         {
@@ -65,6 +67,7 @@ public class Liquids : Component
 
     protected override void Start()
     {
+        CachePatches();
         SetGraphicsQuality(Quality);
         Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game).Subscribe(this, static (_, self) => self.ready = true).AddTo(this);
     }
