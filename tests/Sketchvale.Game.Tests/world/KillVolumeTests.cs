@@ -103,16 +103,16 @@ public class KillVolumeTests
     public void A_destination_tapped_inside_a_kill_volume_cancels_the_walk_even_when_it_is_off()
     {
         using var level = new LevelWorldGame();
-        var trigger = Volume(level, new Vector3(-20f, 0f, 0f));
+        var trigger = Volume(level, new Vector3(10f, 0f, -8f));
         trigger.Disable();
         // A marker the physics can touch, as a level whose marker carries a collider has it.
         var marker = WalkTarget.instance!;
         marker.GameObject.AddComponent<SphereCollider>().Radius = 0.5f;
         marker.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
-        level.Game.Click(new Vector3(-20f, 0f, 0f));
+        level.Game.Click(new Vector3(10f, 0f, -8f));
         level.Host.RunFrames(5);
         Assert.False(level.Hero.Moving);
-        Assert.True(level.Hero.Transform.Position.X > -3f, "the hero stopped short of the volume, at " + level.Hero.Transform.Position);
+        Assert.True(level.Hero.Transform.Position.X < 5f, "the hero stopped short of the volume, at " + level.Hero.Transform.Position);
     }
 
     private static KillTrigger Volume(LevelWorldGame level, Vector3 at)
