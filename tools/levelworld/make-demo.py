@@ -116,6 +116,32 @@ def vine():
     return objects
 
 
+def chest():
+    states = {"Closed": {}, "Used": {"actions": [
+        {"type": "CallMethod", "component": "Chest", "method": "OpenChest"},
+        {"type": "Tween", "object": {"child": "Art/Lid"}, "kind": "RotateLocal", "to": [0, 0, 70], "duration": 0.4, "ease": "OutBack"}],
+        "transitions": {"FINISHED": "Open"}},
+        "Open": {}}
+    # A blow on the open chest plays the lid again; the chest itself opens only once.
+    graph = tool_graph("Chest", "Closed", states)
+    return {"id": "chest", "name": "Treasure Chest", "position": [-7, 0, -2],
+            "components": [{"type": "BoxCollider", "size": [3, 2.4, 2], "center": [0, 1.2, 0]},
+                           {"type": "InteractableData"}, {"type": "StateMachineGraph", "graph": graph},
+                           {"type": "RewardSpawner"},
+                           {"type": "Chest", "chestKey": "DemoChest", "chestType": "Generic"}],
+            "children": [
+                {"name": "Art", "rotation": [30, 0, 0], "children": [
+                    ink("Box", "Rectangle", (3, 1.8), "#b07a45", 91, (0, 0.9, 0), order=0),
+                    ink("Band", "Rectangle", (0.5, 1.8), "#e2b44a", 92, (0, 0.9, -0.05), order=1),
+                    {"name": "Lid", "position": [-1.5, 1.8, -0.1], "children": [
+                        ink("Lid Top", "Rectangle", (3.1, 0.8), "#c48a52", 93, (1.5, 0.4, 0), order=2),
+                        ink("Clasp", "Circle", (0.5, 0.5), "#e2b44a", 94, (1.5, 0.05, -0.05), order=3)]},
+                    ink("Glint", "Circle", (2, 1), "#fff3b055", 95, (0, 2.0, 0.1), order=-1, ink_width=0.0)]},
+                {"name": "Reach", "position": [0, 2, 0],
+                 "components": [{"type": "SphereCollider", "radius": 4, "isTrigger": True},
+                                {"type": "ToolInteractable", "stateMachineData": {"ref": "chest"}}]}]}
+
+
 def scene():
     camera = hub("Main Camera")
     camera["position"] = [0, 37.1, -56.29]
@@ -150,6 +176,7 @@ def scene():
         objects.append({"prefab": "LavaBall", "name": f"Lava Ball {i + 1}", "position": [x, y, 2]})
 
     objects.append(rebuild_gate())
+    objects.append(chest())
     objects += vine()
     objects += [hub("Spawn"), hub("Spawn Points"), hub("Hero Loader"), {"name": "Hero Spawn", "components": [{"type": "SpawnHeroInScene"}]}]
     # The hero starts in the front lane, clear of the patches.

@@ -16,9 +16,11 @@ using Sketchvale.Game.World;
 /// </summary>
 internal sealed class HeroGame : IDisposable
 {
-    public HeroGame(bool withPickaxe = true, bool withHero = true)
+    /// <param name="folder">A data folder of the test's own, to play in again after a restart (with no new hero: the saved one comes back); it is left for the test to remove.</param>
+    public HeroGame(bool withPickaxe = true, bool withHero = true, string? folder = null)
     {
-        Folder = Directory.CreateTempSubdirectory("sketchvale-hero-").FullName;
+        _ownsFolder = folder is null;
+        Folder = folder ?? Directory.CreateTempSubdirectory("sketchvale-hero-").FullName;
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
@@ -28,6 +30,8 @@ internal sealed class HeroGame : IDisposable
         Data = PlayerDataBootstrap.Start();
         if (withHero) KeptHero.Give(Data, withPickaxe);
     }
+
+    private readonly bool _ownsFolder;
 
     public string Folder { get; }
     public GameHost Host { get; }
@@ -182,6 +186,7 @@ internal sealed class HeroGame : IDisposable
         EngineLog.Logged -= Record;
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
+        if (!_ownsFolder) return;
         try
         {
             Directory.Delete(Folder, true);

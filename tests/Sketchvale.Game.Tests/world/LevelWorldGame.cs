@@ -12,9 +12,9 @@ using Sketchvale.Game.World;
 /// </summary>
 internal sealed class LevelWorldGame : IDisposable
 {
-    public LevelWorldGame(string scene = "LevelWorldDemo")
+    public LevelWorldGame(string scene = "LevelWorldDemo", string? folder = null, bool newHero = true)
     {
-        Game = new HeroGame();
+        Game = new HeroGame(withHero: newHero, folder: folder);
         LocalizationSheet.ImportShipped();
         KillVolumeLoader.Install(Game.Host);
         Game.Enter(scene);
