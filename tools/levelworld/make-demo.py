@@ -119,26 +119,30 @@ def vine():
 def chest():
     states = {"Closed": {}, "Used": {"actions": [
         {"type": "CallMethod", "component": "Chest", "method": "OpenChest"},
-        {"type": "Tween", "object": {"child": "Art/Lid"}, "kind": "RotateLocal", "to": [0, 0, 70], "duration": 0.4, "ease": "OutBack"}],
+        {"type": "SetActive", "object": {"child": "Art/Gold"}, "active": True},
+        {"type": "Tween", "object": {"child": "Art/Lid"}, "kind": "RotateLocal", "to": [0, 0, 110], "duration": 0.5, "ease": "OutBack"}],
         "transitions": {"FINISHED": "Open"}},
         "Open": {}}
     # A blow on the open chest plays the lid again; the chest itself opens only once.
     graph = tool_graph("Chest", "Closed", states)
-    return {"id": "chest", "name": "Treasure Chest", "position": [-7, 0, -2],
-            "components": [{"type": "BoxCollider", "size": [3, 2.4, 2], "center": [0, 1.2, 0]},
+    return {"id": "chest", "name": "Treasure Chest", "position": [-8, 0, 3],
+            "components": [{"type": "BoxCollider", "size": [4, 2.8, 2.4], "center": [0, 1.4, 0]},
                            {"type": "InteractableData"}, {"type": "StateMachineGraph", "graph": graph},
                            {"type": "RewardSpawner"},
                            {"type": "Chest", "chestKey": "DemoChest", "chestType": "Generic"}],
             "children": [
                 {"name": "Art", "rotation": [30, 0, 0], "children": [
-                    ink("Box", "Rectangle", (3, 1.8), "#b07a45", 91, (0, 0.9, 0), order=0),
-                    ink("Band", "Rectangle", (0.5, 1.8), "#e2b44a", 92, (0, 0.9, -0.05), order=1),
-                    {"name": "Lid", "position": [-1.5, 1.8, -0.1], "children": [
-                        ink("Lid Top", "Rectangle", (3.1, 0.8), "#c48a52", 93, (1.5, 0.4, 0), order=2),
-                        ink("Clasp", "Circle", (0.5, 0.5), "#e2b44a", 94, (1.5, 0.05, -0.05), order=3)]},
-                    ink("Glint", "Circle", (2, 1), "#fff3b055", 95, (0, 2.0, 0.1), order=-1, ink_width=0.0)]},
+                    ink("Box", "Rectangle", (4, 2.2), "#b07a45", 91, (0, 1.1, 0), order=0),
+                    ink("Band", "Rectangle", (0.6, 2.2), "#e2b44a", 92, (0, 1.1, -0.05), order=1),
+                    {"name": "Gold", "active": False, "children": [
+                        ink("Coin A", "Circle", (1.1, 1.1), "#f5d04a", 96, (-0.9, 2.5, 0.05), order=-1),
+                        ink("Coin B", "Circle", (1.3, 1.3), "#f7dc6a", 97, (0.3, 2.8, 0.08), order=-1),
+                        ink("Gem", "Circle", (0.9, 0.9), "#5fc4d9", 98, (1.2, 2.4, 0.06), order=-1)]},
+                    {"name": "Lid", "position": [-2, 2.2, -0.1], "children": [
+                        ink("Lid Top", "Rectangle", (4.1, 1), "#c48a52", 93, (2, 0.5, 0), order=2),
+                        ink("Clasp", "Circle", (0.6, 0.6), "#e2b44a", 94, (2, 0.05, -0.05), order=3)]}]},
                 {"name": "Reach", "position": [0, 2, 0],
-                 "components": [{"type": "SphereCollider", "radius": 4, "isTrigger": True},
+                 "components": [{"type": "SphereCollider", "radius": 4.5, "isTrigger": True},
                                 {"type": "ToolInteractable", "stateMachineData": {"ref": "chest"}}]}]}
 
 
