@@ -87,7 +87,8 @@ public class HeroUpdateBenchmark
         _hero.UpdateShadow();
     }
 
-    private static string Fixtures()
+    /// <summary>The folder of the hero's test pictures, found above the benchmark's own folder.</summary>
+    internal static string Fixtures()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -132,6 +132,16 @@ internal sealed class FieldBinder
         if (o["prefab"] is JValue pv)
         {
             var prefabName = (string)pv!;
+            var wantedType = componentType;
+            if (_reader.IsReadingPrefab(prefabName))
+            {
+                // A prefab that names itself (an ooze that splits into oozes): its template is ready by the time fields are set.
+                return _ =>
+                {
+                    var template = PrefabLibrary.Template(_reader.ReadPrefab(prefabName));
+                    return wantedType is null ? template : wantedType == typeof(Transform) ? template.Transform : template.GetComponent(wantedType);
+                };
+            }
             SceneDocument prefab;
             try { prefab = _reader.ReadPrefab(prefabName); }
             catch (SceneFormatException) { throw; }

@@ -23,8 +23,15 @@ public sealed class PrefabLibrary
     private GameObject TemplateOf(SceneDocument doc)
     {
         if (_templates.TryGetValue(doc, out var t) && t.IsAlive) return t;
-        var template = SceneBuilder.BuildRoots(doc, _holder)[0];
-        _templates[doc] = template;
-        return template;
+        try
+        {
+            // Known before its fields are set, so a field of the prefab may hold the prefab itself.
+            return SceneBuilder.BuildRoots(doc, _holder, roots => _templates[doc] = roots[0])[0];
+        }
+        catch
+        {
+            _templates.Remove(doc);
+            throw;
+        }
     }
 }

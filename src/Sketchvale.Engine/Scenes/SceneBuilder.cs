@@ -3,8 +3,11 @@ namespace Sketchvale.Engine;
 /// <summary>Makes live objects from a checked document: all objects first, then their fields, then creation handlers.</summary>
 internal static class SceneBuilder
 {
-    /// <summary>Builds the document's roots into <paramref name="scene"/> without waking them.</summary>
-    public static List<GameObject> BuildRoots(SceneDocument doc, Scene scene)
+    /// <summary>
+    /// Builds the document's roots into <paramref name="scene"/> without waking them; <paramref name="built"/> hears of
+    /// the roots once they exist and before their fields are set.
+    /// </summary>
+    public static List<GameObject> BuildRoots(SceneDocument doc, Scene scene, Action<List<GameObject>>? built = null)
     {
         var ctx = new BuildContext();
         var assignments = new List<Action>();
@@ -12,6 +15,7 @@ internal static class SceneBuilder
         try
         {
             foreach (var spec in doc.Roots) roots.Add(BuildObject(spec, scene, null, ctx, assignments));
+            built?.Invoke(roots);
             foreach (var assign in assignments) assign();
             return roots;
         }

@@ -15,6 +15,8 @@ internal sealed class SceneReader
 
     private readonly ProjectSettings _project;
     private readonly ConcurrentDictionary<string, SceneDocument> _prefabs = new();
+
+    [ThreadStatic] private static HashSet<string>? _reading;
     private readonly FieldBinder _binder;
 
     public SceneReader(ProjectSettings project)
@@ -29,10 +31,22 @@ internal sealed class SceneReader
     {
         if (_prefabs.TryGetValue(name, out var cached)) return cached;
         var file = "prefabs/" + name + ".json";
-        var doc = Read(name, file, Assets.ReadBytes(file));
-        if (doc.Roots.Count != 1) throw new SceneFormatException(file, null, null, "a prefab holds exactly one root object");
-        return _prefabs.GetOrAdd(name, doc);
+        var reading = _reading ??= new HashSet<string>(StringComparer.Ordinal);
+        reading.Add(name);
+        try
+        {
+            var doc = Read(name, file, Assets.ReadBytes(file));
+            if (doc.Roots.Count != 1) throw new SceneFormatException(file, null, null, "a prefab holds exactly one root object");
+            return _prefabs.GetOrAdd(name, doc);
+        }
+        finally
+        {
+            reading.Remove(name);
+        }
     }
+
+    /// <summary>Whether this thread is reading the prefab now (a prefab that refers to itself, or a cycle of them).</summary>
+    public bool IsReadingPrefab(string name) => _reading?.Contains(name) ?? false;
 
     public SceneDocument ReadText(string name, string file, string json) => Read(name, file, System.Text.Encoding.UTF8.GetBytes(json));
 

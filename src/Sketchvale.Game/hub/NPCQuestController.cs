@@ -19,6 +19,14 @@ public sealed class NPCQuestController : KorvixTools.Singleton<NPCQuestControlle
         loaded.Value = true;
     }
 
+    /// <summary>
+    /// Re-evaluates the active quest against the statistics after a count (<paramref name="forceSave"/> saves its
+    /// progress even when nothing changed). The quests' conditions come with the quest panel; until then nothing changes.
+    /// </summary>
+    public void RefreshActiveQuest(bool forceSave)
+    {
+    }
+
     protected override void OnDestroy()
     {
         loaded.Dispose();

@@ -7,7 +7,7 @@ using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
 
 // The JSON documents of the server's title data. A document that is not JSON reads as empty; an unknown tree type or
-// NPC name, or a drop rate that is not a number, fails the whole read.
+// NPC name, a drop table without its drops, or a drop rate that is not a number, fails the whole read.
 public static partial class JsonConvert
 {
     /// <summary>"Tree_Data": rows per tree type name, each row's type taken from its member.</summary>
@@ -157,15 +157,20 @@ public static partial class JsonConvert
         }
         : new NPCRebuildData();
 
-    private static DropsData ReadDrops(JToken token) => token is JObject o
-        ? new DropsData
+    /// <summary>One drop table; a table without its "Drops" makes the whole value unreadable, so no table is used.</summary>
+    private static DropsData ReadDrops(JToken token)
+    {
+        if (token is not JObject o) return new DropsData();
+        if (!o.ContainsKey(DropsData.DropsData_Key_Drops))
+            throw new JsonFormatException($"The drop table of '{Text(o, DropsData.DropsData_Key_ObjectId)}' has no {DropsData.DropsData_Key_Drops}");
+        return new DropsData
         {
-            ObjectId = Text(o, DropsData.DropsData_Key_ObjectId),
-            OneTime = Text(o, DropsData.DropsData_Key_OneTime),
-            LevelName = Text(o, DropsData.DropsData_Key_LevelName),
+            ObjectId = Text(o, DropsData.DropsData_Key_ObjectId) ?? "",
+            OneTime = Text(o, DropsData.DropsData_Key_OneTime) ?? "",
+            LevelName = Text(o, DropsData.DropsData_Key_LevelName) ?? "",
             Drops = RecordList(o, DropsData.DropsData_Key_Drops, ReadDrop),
-        }
-        : new DropsData();
+        };
+    }
 
     private static Drop ReadDrop(JToken token) => token is JObject o
         ? new Drop

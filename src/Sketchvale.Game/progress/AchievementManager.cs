@@ -19,6 +19,14 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
         loaded.Value = true;
     }
 
+    /// <summary>
+    /// Re-evaluates the achievements against the statistics after a count (<paramref name="forceSave"/> saves their
+    /// progress even when nothing changed). Their conditions come with the achievement screens; until then nothing changes.
+    /// </summary>
+    public void RefreshAchievements(bool forceSave)
+    {
+    }
+
     protected override void OnDestroy()
     {
         loaded.Dispose();

@@ -6,7 +6,7 @@ using Sketchvale.Game.Foundation;
 [Serializable]
 public class InteractablesStat
 {
-    public int interactables;
+    public InteractablesID interactables;
     public DrawingType drawingType = DrawingType.None;
     public ToolType toolType;
     public PlayerActionType actionType;

@@ -1,9 +1,16 @@
 namespace Sketchvale.Game.Progress;
 
-/// <summary>A count of one kind of pickup: 0 ink, 1 gem, 2 health.</summary>
+/// <summary>A count of one kind of pickup, saved with the kind's number.</summary>
 [Serializable]
 public class PickupStat
 {
-    public int pickupType;
+    public enum PickupType
+    {
+        Ink = 0,
+        Gem = 1,
+        Health = 2,
+    }
+
+    public PickupType pickupType;
     public int stat;
 }

@@ -1,51 +1,203 @@
 namespace Sketchvale.Game.Progress;
 
 using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData;
 using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 
-/// <summary>Counts what the player does; ready once it has taken the saved counts from the player's data.</summary>
+/// <summary>
+/// Counts what the player does: creatures killed or finished, drawings and tools used on creatures and level objects,
+/// objects destroyed or completed, stars per stage, tutorial signs read, pickups and kept drawings. All counts are one
+/// record, saved whole under "PlayerStats" after every count once the player's data is loaded; then the daily quests
+/// and the achievements re-evaluate themselves, each once its data is loaded. A row is found by the fields of its
+/// kind; a missing row is made; rows are never removed.
+/// </summary>
 public sealed class StatManager : KorvixTools.Singleton<StatManager>
 {
     private readonly ReactiveProperty<bool> _ready = new(false);
+    private IDisposable? _loadedWatch;
     public PlayerStat playerStats = new();
 
+    /// <summary>True once the saved counts have been taken from the player's data.</summary>
     public ReadOnlyReactiveProperty<bool> Ready => _ready;
 
-    /// <summary>Takes the saved counts; run once both the player store and the title data have loaded.</summary>
+    protected override void OnSingletonCreate()
+    {
+        if (GameHost.Current.FindService<PlayerData>() is { } data)
+            _loadedWatch = data.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) => self.OnPlayerDataLoaded());
+    }
+
+    /// <summary>Takes the saved counts (again, when called again); counts made before are replaced by them.</summary>
     public void OnPlayerDataLoaded()
     {
         playerStats = PlayerData.instance.GetPlayerStats();
         _ready.Value = true;
     }
 
-    /// <summary>
-    /// One more use of a drawing (or tool) on a kind of level object, and the counts saved; nothing before the saved
-    /// counts are in.
-    /// </summary>
-    public void OnItemInteracts(InteractablesID interactable, DrawingType drawing, ToolType tool)
+    protected override void OnDestroy()
     {
-        if (!_ready.Value) return;
-        var stat = playerStats.interactablesStats.Find(s => s.interactables == (int)interactable && s.drawingType == drawing && s.toolType == tool);
-        if (stat is null) playerStats.interactablesStats.Add(stat = new InteractablesStat { interactables = (int)interactable, drawingType = drawing, toolType = tool });
-        stat.stat++;
-        PlayerData.instance.UpdatePlayerStat(playerStats);
+        _loadedWatch?.Dispose();
+        _ready.Dispose();
+        base.OnDestroy();
     }
 
-    /// <summary>Counts one more kept drawing of the type and saves the counts; nothing before the saved counts are in.</summary>
+    /// <summary>
+    /// A drawing and/or a tool used on a level object: the drawing's row, then the tool's, each announced to
+    /// analytics first. Returns the last row counted; a row outside the record when only the object was given.
+    /// </summary>
+    public InteractablesStat? OnItemInteracts(InteractablesID obj, DrawingType dType, ToolType tType)
+    {
+        if (!_ready.Value) return null;
+        if (obj == InteractablesID.None && dType == DrawingType.None && tType == ToolType.None) return null;
+        var touched = new InteractablesStat { drawingType = 0 };
+        if (dType != DrawingType.None)
+        {
+            AnalyticsManager.Instance.PlayerInteractDrawingEvent(dType.ToString(), obj.ToString());
+            touched = Count(obj, dType, ToolType.None, PlayerActionType.None, null, 1, byDrawing: true);
+        }
+        if (tType != ToolType.None)
+        {
+            AnalyticsManager.Instance.PlayerInteractToolEvent(tType.ToString(), obj.ToString());
+            touched = Count(obj, DrawingType.None, tType, PlayerActionType.None, null, 1, byTool: true);
+        }
+        Saved();
+        return touched;
+    }
+
+    /// <summary>An action on a level object (destroyed, completed); nothing for an object of no kind.</summary>
+    public void OnItemAction(InteractablesID obj, PlayerActionType type)
+    {
+        if (obj == InteractablesID.None) return;
+        Count(obj, DrawingType.None, ToolType.None, type, null, 1, byAction: true);
+        Saved();
+    }
+
+    /// <summary>The stars of a stage, kept at the best result; a new row takes the stars given, even none.</summary>
+    public InteractablesStat? OnStageCompleteWithStars(InteractablesID obj, string level, int stars)
+    {
+        if (obj == InteractablesID.None) return null;
+        var row = FindAttributed(obj, level);
+        if (row is null) playerStats.interactablesStats.Add(row = Attributed(obj, level, stars));
+        else if (stars > row.stat) row.stat = stars;
+        Saved();
+        return row;
+    }
+
+    /// <summary>A tutorial sign read, counted once; a second reading returns a row outside the record but still saves.</summary>
+    public InteractablesStat? OnTutorialSignViewed(InteractablesID obj, string level)
+    {
+        if (obj == InteractablesID.None) return null;
+        InteractablesStat row;
+        if (FindAttributed(obj, level) is null) playerStats.interactablesStats.Add(row = Attributed(obj, level, 1));
+        else row = new InteractablesStat { drawingType = 0 };
+        Saved();
+        return row;
+    }
+
+    public void OnCreatureKilled(Creature creature) => OnCreatureKilled(creature.creatureID, creature.creatureType);
+
+    /// <summary>One kill of that kind of creature (bosses that are not creatures pass their own).</summary>
+    public void OnCreatureKilled(CreatureID id, CreatureType type)
+    {
+        CountCreature(PlayerActionType.Kill, id, type, DrawingType.None, ToolType.None, byAction: true);
+        Saved();
+    }
+
+    public static void StaticOnCreatureKilled(CreatureID id, CreatureType type)
+    {
+        if (Exists()) Instance.OnCreatureKilled(id, type);
+    }
+
+    public void OnCreatureActionComplete(Creature creature, PlayerActionType type)
+    {
+        CountCreature(type, creature.creatureID, creature.creatureType, DrawingType.None, ToolType.None, byAction: true);
+        Saved();
+    }
+
+    /// <summary>A drawing's power on a creature; the row is returned so the creature counts each type once.</summary>
+    public PlayerCreatureStat PencilEffectOnCreature(Creature creature, DrawingType type)
+    {
+        var row = CountCreature(PlayerActionType.None, creature.creatureID, creature.creatureType, type, ToolType.None, byDrawing: true);
+        Saved();
+        return row;
+    }
+
+    public PlayerCreatureStat ToolActionOnCreature(Creature creature, ToolType type)
+    {
+        var row = CountCreature(PlayerActionType.None, creature.creatureID, creature.creatureType, DrawingType.None, type, byTool: true);
+        Saved();
+        return row;
+    }
+
+    /// <summary>Ink and gems add the amount collected, a heart counts one.</summary>
+    public void OnPickupCollected(PickupStat.PickupType type, int amt)
+    {
+        var row = playerStats.pickupStats.Find(s => s.pickupType == type);
+        if (row is null) playerStats.pickupStats.Add(new PickupStat { pickupType = type, stat = amt });
+        else row.stat += amt;
+        Saved();
+    }
+
+    /// <summary>A kept drawing completed in the sketchbook; nothing is counted before the saved counts are in.</summary>
     public void OnNewDrawing(DrawingType type)
     {
         if (!_ready.Value) return;
-        var stat = playerStats.drawingStats.Find(s => s.drawingType == type);
-        if (stat is null) playerStats.drawingStats.Add(stat = new DrawingStat { drawingType = type });
-        stat.stat++;
-        PlayerData.instance.UpdatePlayerStat(playerStats);
+        var row = playerStats.drawingStats.Find(s => s.drawingType == type);
+        if (row is null) playerStats.drawingStats.Add(new DrawingStat { drawingType = type, stat = 1 });
+        else row.stat++;
+        Saved();
     }
 
-    protected override void OnDestroy()
+    private PlayerCreatureStat CountCreature(PlayerActionType action, CreatureID id, CreatureType type, DrawingType drawing, ToolType tool,
+        bool byAction = false, bool byDrawing = false, bool byTool = false)
     {
-        _ready.Dispose();
-        base.OnDestroy();
+        foreach (var row in playerStats.creatureStats)
+        {
+            if (row.creatureID != id || row.creatureType != type) continue;
+            if (byAction && row.actionType != action || byDrawing && row.drawingType != drawing || byTool && row.toolType != tool) continue;
+            row.stat++;
+            return row;
+        }
+        var made = new PlayerCreatureStat { actionType = action, creatureID = id, creatureType = type, drawingType = drawing, toolType = tool, stat = 1 };
+        playerStats.creatureStats.Add(made);
+        return made;
+    }
+
+    private InteractablesStat Count(InteractablesID obj, DrawingType drawing, ToolType tool, PlayerActionType action, string? attribute, int amount,
+        bool byAction = false, bool byDrawing = false, bool byTool = false)
+    {
+        foreach (var row in playerStats.interactablesStats)
+        {
+            if (row.interactables != obj) continue;
+            if (byAction && row.actionType != action || byDrawing && row.drawingType != drawing || byTool && row.toolType != tool) continue;
+            row.stat += amount;
+            return row;
+        }
+        var made = new InteractablesStat
+        {
+            interactables = obj, drawingType = drawing, toolType = tool, actionType = action, additionalAttribute = attribute, stat = amount,
+        };
+        playerStats.interactablesStats.Add(made);
+        return made;
+    }
+
+    private InteractablesStat? FindAttributed(InteractablesID obj, string attribute) =>
+        playerStats.interactablesStats.Find(s => s.interactables == obj && s.additionalAttribute == attribute);
+
+    private static InteractablesStat Attributed(InteractablesID obj, string attribute, int count) => new()
+    {
+        interactables = obj, drawingType = DrawingType.None, toolType = ToolType.None, actionType = PlayerActionType.Complete,
+        additionalAttribute = attribute, stat = count,
+    };
+
+    /// <summary>The tail of every count: saved when the player's data is loaded, then the quests and the achievements re-evaluate.</summary>
+    private void Saved()
+    {
+        if (GameHost.Current.FindService<PlayerData>() is { playerDataLoaded.Value: true } data) data.UpdatePlayerStat(playerStats);
+        if (NPCQuestController.Exists() && NPCQuestController.Instance.loaded.Value) NPCQuestController.Instance.RefreshActiveQuest(false);
+        if (AchievementManager.Exists() && AchievementManager.Instance.loaded.Value) AchievementManager.Instance.RefreshAchievements(false);
     }
 }

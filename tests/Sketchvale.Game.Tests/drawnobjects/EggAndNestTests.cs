@@ -217,7 +217,7 @@ public sealed class EggAndNestTests : IDisposable
         Assert.DoesNotContain(stats.playerStats.interactablesStats, r => r.drawingType == DrawingType.Egg);
         _game.Host.RunFrame();
         var row = Assert.Single(stats.playerStats.interactablesStats, r => r.drawingType == DrawingType.Egg);
-        Assert.Equal((0, 1), (row.interactables, row.stat));
+        Assert.Equal((Sketchvale.Game.Progress.InteractablesID.None, 1), (row.interactables, row.stat));
     }
 
     [Fact]

@@ -60,6 +60,15 @@ public sealed class JsonConvertReaderTests
         Assert.Throws<JsonFormatException>(() => JsonConvert.DeserializeDropsData("""{"d":[{"Drops":[{"DropRate":"often"}]}]}"""));
     }
 
+    [Fact]
+    public void A_drop_table_without_its_drops_fails_the_read_naming_the_table()
+    {
+        var error = Assert.Throws<JsonFormatException>(() =>
+            JsonConvert.DeserializeDropsData("""{"DropData":[{"ObjectId":"Chest","Drops":[]},{"ObjectId":"BullyGoat","LevelName":"All"}]}"""));
+        Assert.Contains("BullyGoat", error.Message);
+        Assert.Empty(JsonConvert.DeserializeDropsData("""{"DropData":[{"ObjectId":"Chest","Drops":[]}]}""").Single().Drops);
+    }
+
     [Theory]
     [InlineData("""{"OakTree":[{"level":1}]}""")]
     [InlineData("""{"HeartTree":[],"Fishman":[]}""")]

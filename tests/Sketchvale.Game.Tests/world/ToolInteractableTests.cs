@@ -131,6 +131,9 @@ public sealed class ToolInteractableTests : IDisposable
     {
         public int Storms { get; private set; }
 
+        // A figureless creature removes itself when it starts; this one only counts.
+        protected override void Start() { }
+
         public override void StormInteraction() => Storms++;
     }
 }

@@ -14,6 +14,10 @@ public sealed class CallMethodAction : GraphAction
     public string component = "";
     public string method = "";
     public JArray? parameters;
+
+    /// <summary>The names of the parameters' types, to pick one of several methods of that name and count.</summary>
+    public JArray? parameterTypes;
+
     public string storeResult = "";
     public bool everyFrame;
 
@@ -25,14 +29,30 @@ public sealed class CallMethodAction : GraphAction
     {
         _type = ComponentTypes.Resolve(component, out var problem) ?? throw new InvalidDataException("CallMethod: " + problem);
         var count = parameters?.Count ?? 0;
-        _method = _type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
-                      .FirstOrDefault(m => m.Name == method && m.GetParameters().Length == count)
-                  ?? throw new InvalidDataException($"CallMethod: {component} has no public method {method} taking {count} argument(s)");
+        var candidates = _type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => m.Name == method && m.GetParameters().Length == count && Fits(m)).ToList();
+        if (candidates.Count == 0)
+            throw new InvalidDataException($"CallMethod: {component} has no public method {method} taking {count} argument(s)" +
+                                           (parameterTypes is null ? "" : " of those types"));
+        if (candidates.Count > 1 && candidates.Select(m => m.GetBaseDefinition()).Distinct().Count() > 1)
+            throw new InvalidDataException($"CallMethod: {component} has several methods {method} taking {count} argument(s); name their \"parameterTypes\"");
+        _method = candidates[0];
         var types = _method.GetParameters();
         _arguments = new Func<object?>[count];
         for (var i = 0; i < count; i++) _arguments[i] = Argument(parameters![i], types[i].ParameterType, i);
         if (storeResult.Length > 0 && !Graph.HasVariable(storeResult))
             throw new InvalidDataException($"CallMethod: the graph has no variable '{storeResult}' for the result");
+    }
+
+    /// <summary>Whether the method's parameter types are the ones named (any method when none are named).</summary>
+    private bool Fits(MethodInfo candidate)
+    {
+        if (parameterTypes is null) return true;
+        var types = candidate.GetParameters();
+        if (types.Length != parameterTypes.Count) return false;
+        for (var i = 0; i < types.Length; i++)
+            if (parameterTypes[i].Type != JTokenType.String || (string)parameterTypes[i]! != types[i].ParameterType.Name) return false;
+        return true;
     }
 
     protected override void OnEnter()

@@ -124,6 +124,7 @@ public static partial class Constants
     public const string FileLocation_EnhancementImageDefault = "Enhancement/{0}";
     public const string FileLocation_SpriteDefault = "{0}Default_{1}";
     public const string Drawings_WorldDrawings = "WorldDrawings";
+    public const string Drop_InkPot = "InkPot";
     public const string Drop_HealthPickup = "HealthPickup";
     public const string HouseRebuild_AnimationName = "animation";
 

@@ -776,6 +776,32 @@ public static partial class ScriptLocalization
         public static string? Username => ScriptLocalization.Get("ConnectGame/Username");
     }
 
+    public static class Creatures
+    {
+        /// <summary>The accessors' names in sheet order.</summary>
+        public static readonly IReadOnlyList<string> AccessorNames =
+        [
+            "CreatureDemoHelp",
+            "HamsterArenaHelp",
+            "SignCritters",
+            "SignGoats",
+            "SignOozes",
+            "SignTroll",
+        ];
+
+        public static string? CreatureDemoHelp => ScriptLocalization.Get("Creatures/CreatureDemoHelp");
+
+        public static string? HamsterArenaHelp => ScriptLocalization.Get("Creatures/HamsterArenaHelp");
+
+        public static string? SignCritters => ScriptLocalization.Get("Creatures/SignCritters");
+
+        public static string? SignGoats => ScriptLocalization.Get("Creatures/SignGoats");
+
+        public static string? SignOozes => ScriptLocalization.Get("Creatures/SignOozes");
+
+        public static string? SignTroll => ScriptLocalization.Get("Creatures/SignTroll");
+    }
+
     public static class Currency
     {
         /// <summary>The accessors' names in sheet order.</summary>

@@ -1,0 +1,57 @@
+namespace Sketchvale.Game.Creatures;
+
+using System.Globalization;
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+
+/// <summary>
+/// The giant hamster's ball of corruption: it flies at where the hero was when it was thrown, over the ground, and
+/// hurts the hero with corruption when it meets it; it bursts on what it hits, or when its time is up.
+/// </summary>
+public class CorruptionProjectile : Component
+{
+    public float speed = 14f;
+    public int damage = 3;
+    public float lifetime = 3f;
+
+    private Vector3 _direction;
+    private float _age;
+
+    protected override void Start()
+    {
+        if (GetComponent<Rigidbody>() is { } body)
+        {
+            body.UseGravity = false;
+            body.IsKinematic = true;
+        }
+        var toward = Player.instance is { } hero ? hero.Transform.Position - Transform.Position : Vector3.UnitX;
+        toward.Y = 0f;
+        _direction = toward == Vector3.Zero ? Vector3.UnitX : Vector3.Normalize(toward);
+    }
+
+    protected override void FixedUpdate()
+    {
+        _age += Time.FixedDeltaTime;
+        if (_age >= lifetime)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        var next = Transform.Position + _direction * (speed * Time.FixedDeltaTime);
+        if (GetComponent<Rigidbody>() is { } body) body.MovePosition(next);
+        else Transform.Position = next;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponentInParent<Player>() is { } hero)
+        {
+            hero.Hurt(damage, DamageSource.Corruption, string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, "Hamster"));
+            Destroy(GameObject);
+            return;
+        }
+        if (other.GameObject.CompareTag(GiantHamster.WallTag) || other.GameObject.CompareTag(GiantHamster.RockTag)) Destroy(GameObject);
+    }
+}

@@ -1,0 +1,311 @@
+namespace Sketchvale.Game.Creatures;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using static Sketchvale.Game.Audio.AudioConstants;
+
+// The chase and the attacks: the bite (and moving away after it), the corruption projectile, and the charge with its
+// impacts on the arena's walls, rocks, goats, logs, wheel and the hero.
+public partial class GiantHamster
+{
+    public const string WheelTag = "HamsterWheel";
+    public const string LogTag = "HamsterLog";
+    public const string WallTag = "Wall";
+    public const string PlayerTag = "Player";
+    public const string RockTag = "Rock";
+    public const string BullyGoatTag = "BullyGoat";
+    public const string HitByGoatEvent = "HitByGoat";
+    public const string ToHitRocksEvent = "toHitRocks";
+    public const string HamsterChargeEvent = "HamsterChargeEvent";
+    public const string IsSpinningVariable = "isSpinning";
+
+    private bool _movedAway;
+
+    private void EnterAlert()
+    {
+        PlayOnce(AudioReference.GiantHamsterCorrupted_OnAlert);
+        StartAudioMove();
+        SetAnimation(animTrack_Regular, runAnimation, true);
+        if (!started)
+        {
+            started = true;
+            BattleBegins();
+        }
+        InState(2.5f, static self =>
+        {
+            if (self._hamsterDefeated) self.Publish(HamsterState.Idle);
+            else self.CheckAttack();
+        });
+        EveryStepInState(static self =>
+        {
+            if (Player.instance is { } hero) self.ChaseStep(hero);
+        });
+    }
+
+    /// <summary>Runs at the hero (at half speed once beaten) until it is within bite range, then attacks (or, beaten, idles).</summary>
+    private void ChaseStep(Player hero)
+    {
+        var heroPosition = hero.Transform.Position;
+        if (Vector3.Distance(Transform.Position, heroPosition) > biteRange)
+        {
+            MoveTowards(heroPosition, _hamsterDefeated ? moveSpeed * 0.5f : moveSpeed);
+            return;
+        }
+        if (_hamsterDefeated) Publish(HamsterState.Idle);
+        else CheckAttack();
+    }
+
+    /// <summary>Bites within reach; in projectile range the projectile and the charge take turns, starting with the projectile; beyond it, a charge.</summary>
+    public void CheckAttack()
+    {
+        var distance = Player.instance is { } hero ? Vector3.Distance(Transform.Position, hero.Transform.Position) : float.PositiveInfinity;
+        if (distance < biteRange)
+        {
+            Publish(HamsterState.BiteAttack);
+            return;
+        }
+        if (distance < projectileRange && _lastAlternatingAttack != HamsterState.CorruptionAttack)
+        {
+            _lastAlternatingAttack = HamsterState.CorruptionAttack;
+            Publish(HamsterState.CorruptionAttack);
+            return;
+        }
+        _lastAlternatingAttack = HamsterState.ChargeAttack;
+        Publish(HamsterState.ChargeAttack);
+    }
+
+    private void EnterCorruptionAttack()
+    {
+        SetAnimation(animTrack_Regular, windAttack1Animation, true);
+        DoProjectileAttackTell();
+        InState(0.5f, static self => self.CorruptionProjectileAttack());
+        InState(4.5f, static self => self.Publish(HamsterState.Alert));
+    }
+
+    private void DoProjectileAttackTell()
+    {
+        PlayOnce(AudioReference.GiantHamster_LaunchSlimeAttack);
+        PlayOnce(AudioReference.GiantHamsterCorrupted_WindAttack);
+    }
+
+    /// <summary>The projectile leaves from its shooting point; what it does is its own.</summary>
+    private void CorruptionProjectileAttack()
+    {
+        if (corruptionAttackTemplate is null || _hamsterState != HamsterState.CorruptionAttack) return;
+        var from = corruptionShootPosition is not null ? corruptionShootPosition.Position : Transform.Position;
+        GameObject.Instantiate(corruptionAttackTemplate, from, Quaternion.Identity).SetActive(true);
+        SetAnimation(animTrack_Regular, windAttack2Animation, false);
+        PlayOnce(AudioReference.GiantHamster_LaunchSlimeAttack);
+    }
+
+    private void EnterChargeAttack()
+    {
+        StopMoveAudio(true);
+        SetAnimation(animTrack_Regular, chargePrepAnimation, false);
+        InState(2f, static self =>
+        {
+            self.SetAnimation(self.animTrack_Regular, self.runAnimation, true);
+            var target = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 1000f) : self.Transform.Position;
+            self.updateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe((self, target), static (_, s) => s.self.ChargeTowards(s.target)));
+        });
+        InState(5f, static self => self.Publish(HamsterState.Alert));
+    }
+
+    /// <summary>A point the distance away from the hamster towards the target.</summary>
+    public Vector3 GetChargeTarget(Vector3 target, float dist)
+    {
+        var toward = target - Transform.Position;
+        return toward == Vector3.Zero ? Transform.Position : Transform.Position + dist * Vector3.Normalize(toward);
+    }
+
+    /// <summary>One physics step of the charge on the ground plane; arriving ends it.</summary>
+    private void ChargeTowards(Vector3 target)
+    {
+        var toward = target - Transform.Position;
+        if (toward != Vector3.Zero)
+        {
+            var u = Vector3.Normalize(toward);
+            _rigidbody?.MovePosition(Transform.Position + new Vector3(u.X, 0f, u.Z) * (chargeSpeed * Time.FixedDeltaTime));
+        }
+        SetFacingDirection(target);
+        PlayChargeAudio();
+        if (Vector3.Distance(Transform.Position, target) < 0.5f) EndCharge();
+    }
+
+    /// <summary>The charge's end animation, and the chase again half a second later (also when the state changed meanwhile).</summary>
+    private void EndCharge()
+    {
+        SetAnimation(animTrack_Regular, chargeEndAnimation, false);
+        Later(0.5f, () => Publish(HamsterState.Alert));
+    }
+
+    private void PlayChargeAudio()
+    {
+        StopMoveAudio(true);
+        if (FMODController.Instance is not { } sounds || sounds.IsPlaying(_chargeAudioInstance)) return;
+        sounds.SetupAndPlayFromAudioReference(ref _chargeAudioInstance, AudioReference.GiantHamster_ChargeLoop);
+        // The charge loop follows the interactable's body, or the hamster's own when its reach has none.
+        sounds.Attach(_chargeAudioInstance, Transform, GetRigidbody() ?? _rigidbody);
+    }
+
+    private void StopChargeAudio(bool release) => FMODController.Instance?.Stop(_chargeAudioInstance, release, Sketchvale.Engine.Audio.StopMode.AllowFadeout, 0f);
+
+    /// <summary>For graphs: the charge loop ends and the move loop plays.</summary>
+    public void PlayMoveAudio()
+    {
+        StopChargeAudio(false);
+        StartAudioMove();
+    }
+
+    private Rigidbody? GetRigidbody() => GetInteractable()?.GetRigidbody();
+
+    /// <summary>The impacts of a charge (the wheel and logs also while patrolling), never while a graph holds control.</summary>
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var hit = collision.GameObject;
+        if (hit.CompareTag(RockTag)) touchedRock.Value = true;
+        if (_hamsterDead || stateMachineOverride) return;
+        var charging = _hamsterState == HamsterState.ChargeAttack;
+        var chargingOrPatrolling = charging || _hamsterState == HamsterState.Patrol;
+        if (hit.CompareTag(WheelTag) && chargingOrPatrolling) ChargedWheel(collision);
+        else if (hit.CompareTag(LogTag) && chargingOrPatrolling) ChargedLog(collision);
+        else if (!charging) return;
+        else if (hit.CompareTag(WallTag)) ChargedWall(hit);
+        else if (hit.CompareTag(PlayerTag)) ChargedPlayer();
+        else if (hit.CompareTag(RockTag)) ChargedRock(collision);
+        else if (hit.CompareTag(BullyGoatTag)) ChargedBullyGoat(collision);
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (collision.GameObject.CompareTag(RockTag)) touchedRock.Value = false;
+    }
+
+    private void Impact(GameObject hit, AudioReference sound)
+    {
+        currentTarget = hit;
+        PlayOnce(sound);
+        PlayOnce(AudioReference.GiantHamsterCorrupted_Stunned);
+    }
+
+    private void ChargedWall(GameObject wall)
+    {
+        Impact(wall, AudioReference.GiantHamsterCorrupted_ChargeIntoRock);
+        EndCharge();
+    }
+
+    /// <summary>The hero takes the charge: hurt, the hit effect, knocked back; the chase again, and asked once more a second later.</summary>
+    private void ChargedPlayer()
+    {
+        if (Player.instance is not { } hero) return;
+        Impact(hero.GameObject, AudioReference.GiantHamsterCorrupted_ChargeIntoPlayer);
+        HitHero(hero, chargeDamage);
+        hero.Knockback(Transform.Position, knockbackForce);
+        EndCharge();
+        Later(1.5f, () => Publish(HamsterState.Alert));
+    }
+
+    private void HitHero(Player hero, float damage)
+    {
+        hero.Hurt((int)damage, DamageSource.Generic, deathSource);
+        if (hitEffectObject is null) return;
+        var effect = GameObject.Instantiate(hitEffectObject, hero.Transform.Position, Quaternion.Identity);
+        effect.Transform.LocalScale = hitEffectScale;
+        effect.SetActive(true);
+    }
+
+    private void ChargedRock(Collision collision)
+    {
+        Impact(collision.GameObject, AudioReference.GiantHamsterCorrupted_ChargeIntoRock);
+        GraphOf(collision.GameObject)?.SendEvent(HitByGoatEvent);
+        EndCharge();
+    }
+
+    /// <summary>A goat in the way is sent at the rocks, hurt five times the charge's damage and knocked back hard.</summary>
+    private void ChargedBullyGoat(Collision collision)
+    {
+        var goat = collision.GameObject;
+        Impact(goat, AudioReference.GiantHamsterCorrupted_ChargeIntoGoat);
+        GraphOf(goat)?.SendEvent(ToHitRocksEvent);
+        if (goat.GetComponentInParent<Health>() is { } goatHealth)
+        {
+            goatHealth.Hurt(chargeDamage * 5f);
+            goatHealth.Knockback(Transform.Position, knockbackForce * 1.5f);
+        }
+        EndCharge();
+    }
+
+    private void ChargedLog(Collision collision)
+    {
+        Impact(collision.GameObject, AudioReference.GiantHamsterCorrupted_ChargeIntoRock);
+        GraphOf(collision.GameObject)?.SendEvent(HamsterChargeEvent);
+        EndCharge();
+    }
+
+    /// <summary>Into the wheel: its graph hears the charge, and a spinning wheel takes the hamster in.</summary>
+    private void ChargedWheel(Collision collision)
+    {
+        Impact(collision.GameObject, AudioReference.GiantHamsterCorrupted_ChargeIntoRock);
+        var graph = GraphOf(collision.GameObject);
+        graph?.SendEvent(HamsterChargeEvent);
+        if (graph is not null && graph.HasVariable(IsSpinningVariable) && graph.GetBool(IsSpinningVariable))
+        {
+            Publish(HamsterState.InWheel);
+            return;
+        }
+        EndCharge();
+    }
+
+    /// <summary>The graph of what was hit, on its object or the object it belongs to.</summary>
+    private static StateMachineGraph? GraphOf(GameObject hit) =>
+        StateMachineGraph.FirstOwnGraph(hit) ?? hit.GetComponentInParent<StateMachineGraph>();
+
+    /// <summary>The bite is settled at once (no hurt while it touches a rock), then it moves away and chases again.</summary>
+    private void EnterBiteAttack()
+    {
+        if (!touchedRock.Value && Player.instance is { } hero) HitHero(hero, biteDamage);
+        StopMoveAudio(true);
+        SetAnimation(animTrack_Regular, biteAttackAnimation, false);
+        PlayOnce(AudioReference.GiantHamsterCorrupted_BiteAttack);
+        Later(0.5f, () => Publish(HamsterState.MoveAway));
+        InState(3.5f, static self => self.Publish(HamsterState.Alert));
+    }
+
+    private void EnterMoveAway()
+    {
+        _movedAway = false;
+        InState(0.5f, static self =>
+        {
+            self.SetAnimation(self.animTrack_Regular, self.runAnimation, true);
+            self.StartAudioMove();
+            var steer = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 5f) : self.Transform.Position;
+            self.updateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe((self, steer), static (_, s) => s.self.ChargeAwayFrom(s.steer)));
+        });
+    }
+
+    /// <summary>
+    /// One step of moving away: towards the steering point mirrored through the world's origin. Three seconds after
+    /// the first step taken more than five units from it, the chase begins again (later such steps would only add
+    /// timers that the first one's state change ends).
+    /// </summary>
+    private void ChargeAwayFrom(Vector3 target)
+    {
+        var away = target * -1f;
+        var toward = away - Transform.Position;
+        if (toward != Vector3.Zero)
+        {
+            var u = Vector3.Normalize(toward);
+            _rigidbody?.MovePosition(Transform.Position + new Vector3(u.X, 0f, u.Z) * (chargeSpeed * Time.FixedDeltaTime));
+        }
+        SetFacingDirection(away);
+        StopChargeAudio(false);
+        StartAudioMove();
+        if (_movedAway || Vector3.Distance(Transform.Position, away) <= 5f) return;
+        _movedAway = true;
+        InState(3f, static self => self.Publish(HamsterState.Alert));
+    }
+}

@@ -1,0 +1,273 @@
+namespace Sketchvale.Game.Creatures;
+
+using System.Globalization;
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.World;
+
+/// <summary>
+/// The boss of the first level: a giant hamster, corrupted, that notices the hero, chases it and attacks with a bite,
+/// a corruption projectile and a charge across the arena that ends against walls, rocks, bully goats, logs, the hero
+/// or its wheel, whose graphs react to the impact. It is a creature, but runs its own states beside the creature's
+/// behaviour state, which stays as it was until the creature's kill handling makes it dying. Its health drives the
+/// boss music; once beaten it is cleansed to its normal skin by the level's graphs and, when its defeat plays out,
+/// hands out its rewards and is counted.
+/// </summary>
+public partial class GiantHamster : Creature
+{
+    public enum HamsterState
+    {
+        Idle = 0,
+        Patrol = 1,
+        Alert = 2,
+        CorruptionAttack = 3,
+        ChargeAttack = 4,
+        BiteAttack = 5,
+        Dead = 6,
+        InWheel = 7,
+        Stopped = 8,
+        Flee = 9,
+        MoveAway = 10,
+        Dying = 11,
+    }
+
+    private const string Channel = "GiantHamster";
+    public const float FacingDelay = 0.25f;
+    public const float FleeDelay = 2.5f;
+
+    public float chargeSpeed = 20f;
+    public float patrolSpeed = 5f;
+    public float noticeRange = 50f;
+    public float biteRange = 5f;
+    public float projectileRange = 20f;
+    public float biteDamage = 1f;
+    public float chargeDamage = 4f;
+    public float knockbackForce = 10f;
+    public Vector3 hitEffectScale = new(2f, 2f, 2f);
+    public GameObject? hitEffectObject;
+    public GameObject? corruptionAttackTemplate;
+    public Transform? corruptionShootPosition;
+    public GameObject? wheelOffPoint;
+    public GameObject? wheelRunSpot;
+    public float wheelMoveToTime = 3f;
+    public string biteAttackAnimation = "BiteAttack";
+    public string chargeEndAnimation = "ChargeEnd";
+    public string chargePrepAnimation = "ChargePrep";
+    public string damageAnimation = "Damage";
+    public string runAnimation = "Run";
+    public string windAttack1Animation = "WindAttack1";
+    public string windAttack2Animation = "WindAttack2";
+
+    private HamsterState _hamsterState = HamsterState.Idle;
+    private HamsterState? _entered;
+    private readonly Subject<HamsterState> _stateEntered = new();
+    private HamsterState _lastState = HamsterState.Idle;
+    private HamsterState _lastAlternatingAttack = HamsterState.Idle;
+    private float _setFacingDelay = FacingDelay;
+    private float _setFleeDelay = FleeDelay;
+    private Routine? _fleeDisposable;
+    [NotSceneField] public Vector3 lastPatrolPosition;
+    [NotSceneField] public bool started;
+    [NotSceneField] public bool isInWheel;
+    [NotSceneField] public readonly ReactiveProperty<bool> touchedRock = new(false);
+    private Interactable? _interactable;
+    private Vector3 _interactablePos;
+    private EventInstance _chargeAudioInstance;
+    private readonly List<IDisposable> updateStreams = new();
+    private readonly List<IDisposable> aliveStreams = new();
+
+    /// <summary>The state asked for last (the one entered, unless the defeat pause holds it back).</summary>
+    public HamsterState hamsterState => _hamsterState;
+
+    /// <summary>Every state the hamster enters, as it enters it.</summary>
+    public Observable<HamsterState> StatesEntered => _stateEntered;
+
+    /// <summary>The creation step: its parts looked up, the corrupted skin's pickaxe damage, the creature's set-up and its own death source.</summary>
+    protected override void Awake()
+    {
+        health ??= GetComponent<Health>();
+        rewardSpawner ??= GetComponent<RewardSpawner>();
+        statInteractables ??= GetComponent<StatInteractables>();
+        chaseStart = Transform.Position;
+        agent ??= GetComponentInChildren<NavMeshAgent>(true);
+        if (agent is not null) agent.Enabled = false;
+        navPath = new NavPath();
+        GetInteractable();
+        if (interactableObj is not null) _interactablePos = interactableObj.Transform.LocalPosition;
+        HamsterSetPickaxeDamageModifier(hamsterDmgModifierCorruptedSkin);
+        base.Awake();
+        deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, "Hamster");
+    }
+
+    private Interactable? GetInteractable() => _interactable ??= GetComponentInChildren<Interactable>(true);
+
+    /// <summary>The start routine: registered, in its first state, its impacts, steps, health and bar watched, and fully aware.</summary>
+    protected override void Start()
+    {
+        CreatureManager.Instance?.AddCreature(this);
+        EnterThroughState(_hamsterState);
+        aliveStreams.Clear();
+        aliveStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
+        {
+            if (self._hamsterState == HamsterState.Patrol) self.PatrolUpdate();
+            if (self._hamsterState == HamsterState.Flee) self.FleeUpdate();
+            if (self.interactableObj is not null) self.interactableObj.Transform.LocalPosition = self._interactablePos;
+        }));
+        aliveStreams.Add(FrameStreams.EveryUpdate().Subscribe(this, static (_, self) =>
+        {
+            if (!self.stateMachineOverride && self.currentTarget is { IsAlive: true } target && self.behaviorState < BehaviorState.Dying)
+                self.currentTargetPosition = target.Transform.Position;
+        }));
+        WatchHealth();
+        ListenToFigure(attackEvents: false);
+        if (healthBar is not null) healthBar.GameObject.SetActive(true);
+        if (GetInteractable()?.GetRigidbody() is { } interactBody) interactBody.Constraints = RigidbodyConstraints.FreezeAll;
+        aliveStreams.Add(FrameStreams.EveryUpdate().Take(1).Subscribe(this, static (_, self) => self.ChangeAwarenessState(AwarenessState.Hyper)));
+    }
+
+    protected override void Update()
+    {
+        CheckFleeObject();
+        if (_setFacingDelay > 0f) _setFacingDelay -= Time.DeltaTime;
+        if (_setFleeDelay > 0f) _setFleeDelay -= Time.DeltaTime;
+        CountDownDefeat();
+    }
+
+    protected override void OnDestroy()
+    {
+        DisposeAll(updateStreams);
+        DisposeAll(aliveStreams);
+        _stateEntered.Dispose();
+        touchedRock.Dispose();
+        base.OnDestroy();
+    }
+
+    private static void DisposeAll(List<IDisposable> streams)
+    {
+        foreach (var stream in streams) stream.Dispose();
+        streams.Clear();
+    }
+
+    /// <summary>Asks for a state; it is entered unless it is the one entered through here last.</summary>
+    private void Publish(HamsterState state)
+    {
+        _hamsterState = state;
+        EnterThroughState(state);
+    }
+
+    private void EnterThroughState(HamsterState state)
+    {
+        if (_entered == state) return;
+        _entered = state;
+        StateEnter(state);
+    }
+
+    /// <summary>
+    /// A state's set-up: the last state's timers and steps end; during the defeat pause the state is only noted;
+    /// once dead nothing is entered. Publishing from inside an entry enters the new state before this one returns.
+    /// </summary>
+    private void StateEnter(HamsterState newState)
+    {
+        DisposeAll(updateStreams);
+        if (_hamsterDefeatedTime > 0f)
+        {
+            _lastState = newState;
+            return;
+        }
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "GiantHamster new State: " + newState);
+        if (_hamsterDead)
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Hamster already dead: " + newState);
+            return;
+        }
+        pathed = false;
+        _stateEntered.OnNext(newState);
+        switch (newState)
+        {
+            case HamsterState.Idle: EnterIdle(); break;
+            case HamsterState.Patrol: EnterPatrol(); break;
+            case HamsterState.Alert: EnterAlert(); break;
+            case HamsterState.CorruptionAttack: EnterCorruptionAttack(); break;
+            case HamsterState.ChargeAttack: EnterChargeAttack(); break;
+            case HamsterState.BiteAttack: EnterBiteAttack(); break;
+            case HamsterState.Dead: HamsterDied(); break;
+            case HamsterState.InWheel: EnterWheel(); break;
+            case HamsterState.Stopped: EnterStopped(); break;
+            case HamsterState.Flee: EnterFlee(); break;
+            case HamsterState.MoveAway: EnterMoveAway(); break;
+            case HamsterState.Dying: HamsterDefeated(); break;
+        }
+    }
+
+    private void EnterIdle()
+    {
+        if (patrolPath.Count > 0)
+        {
+            Publish(HamsterState.Patrol);
+            return;
+        }
+        StartAudioIdle();
+        SetAnimation(animTrack_Regular, idleAnimation, true);
+        _walkPath.Clear();
+        currentTarget = null;
+        EveryFrameInState(static self =>
+        {
+            if (!self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
+        });
+    }
+
+    private void EnterPatrol()
+    {
+        chaseStart = Transform.Position;
+        StartAudioMove();
+        SetAnimation(animTrack_Regular, runAnimation, true);
+        currentTarget = null;
+        EveryFrameInState(static self =>
+        {
+            if (!self._hamsterDefeated && !self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
+        });
+    }
+
+    private void EnterStopped()
+    {
+        StartAudioIdle();
+        SetAnimation(animTrack_Regular, idleAnimation, true);
+        currentTarget = null;
+    }
+
+    private void EnterFlee()
+    {
+        StopAllAudio(false, true, null);
+        StartAudioFlee();
+        SetAnimation(animTrack_Regular, damageAnimation, true);
+        Flee();
+    }
+
+    /// <summary>Whether the hero exists and is nearer than the distance.</summary>
+    private bool HeroWithin(float distance) =>
+        Player.instance is { } hero && Vector3.Distance(Transform.Position, hero.Transform.Position) < distance;
+
+    /// <summary>A timer of the current state: it ends with the state.</summary>
+    private void InState(float seconds, Action<GiantHamster> action) =>
+        updateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(seconds), EngineTime.Game).Subscribe((self: this, action), static (_, s) => s.action(s.self)));
+
+    private void EveryFrameInState(Action<GiantHamster> action) =>
+        updateStreams.Add(FrameStreams.EveryUpdate().Subscribe((self: this, action), static (_, s) => s.action(s.self)));
+
+    private void EveryStepInState(Action<GiantHamster> action) =>
+        updateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe((self: this, action), static (_, s) => s.action(s.self)));
+
+    /// <summary>A timer that outlives the state: it may publish into a later situation.</summary>
+    private void Later(float seconds, Action action) => After(seconds, action);
+
+    /// <summary>Forwards to the creature's animation call (which, once the creature is dying, plays only its death).</summary>
+    public override void SetAnimation(int track, string name, bool loop) => base.SetAnimation(track, name, loop);
+
+    public override void StopMoveAudio(bool fadeout) => base.StopMoveAudio(fadeout);
+}

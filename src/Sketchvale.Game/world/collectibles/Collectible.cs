@@ -1,0 +1,265 @@
+namespace Sketchvale.Game.World;
+
+using System.Collections;
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>
+/// A one-time find of a level, standing for one catalog item. It stays hidden until the catalog is loaded, then the
+/// kind of find binds its item and shows itself, or goes at once when the player owns it for this level and stage.
+/// The hero's touch plays the collect sequence: the hero's "Get", the find's own pick-up animation, a wait, the grant
+/// through the player's inventory, the scene's completion event, and the find is gone. Where it was found is written
+/// on the granted item as "LevelFound" when the purchase answers, even after the find is gone.
+/// </summary>
+public abstract class Collectible : Component, IInventoryItem
+{
+    public const string pickedUpTrigger = "PickedUp";
+
+    [NotSceneField] public bool pickedUp;
+
+    /// <summary>False makes the find ignore the hero.</summary>
+    public bool canCollect = true;
+
+    [NotSceneField] public Collider? collider;
+
+    /// <summary>Seconds between the start of the sequence and the grant.</summary>
+    public float pickUpTime = 2.5f;
+
+    /// <summary>The visible model.</summary>
+    public GameObject? body;
+
+    [NotSceneField] public ParticleSystem? particleSys;
+
+    /// <summary>What kinds of finds add to run once when the item is granted.</summary>
+    [NotSceneField] public readonly List<Action> onCollected = new();
+
+    /// <summary>The completion event the scene listens to.</summary>
+    public UIEvent onCollectedEvent = new();
+
+    private bool _hopping;
+    private Vector3 _hopStart;
+    private Vector3 _hopTarget;
+    private float _hopCounter;
+    private float _hopTime;
+    private float _hopHeight;
+    protected IDisposable? foundSubscription;
+    private InventoryItem _item = null!;
+    private Animator? _animator;
+
+    public InventoryItem item => _item;
+
+    protected override void Awake()
+    {
+        ValidateComponents(false);
+        collider = GetComponent<Collider>();
+        particleSys = GetComponent<ParticleSystem>();
+        _animator = GetComponentInChildren<Animator>(true);
+        _item = new InventoryItem();
+        _item.onPurchaseFinished.Add(OnPurchaseFinished);
+        Hide();
+        foundSubscription = CatalogData.instance.catalogDataLoaded.Where(static loaded => loaded).Take(1)
+            .Subscribe(this, static (_, self) => self.LoadFromCatalogItem());
+    }
+
+    protected override void OnDestroy() => foundSubscription?.Dispose();
+
+    /// <summary>Logs what the find lacks; subclasses add their own warnings first.</summary>
+    public virtual void ValidateComponents(bool error)
+    {
+        if (body is null) KorvixDebugExtension.LogChannel("info", this, LogSeverity.Warning, "  body not set: " + Name);
+        if (GetComponent<ParticleSystem>() is null && particleSys is null)
+            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Warning, "  particleSystem not set: " + Name);
+        if (error) KorvixDebugExtension.LogChannel("info", this, LogSeverity.Error, "ValidateComponents failed for " + Name);
+    }
+
+    /// <summary>Binds the find's catalog item and shows or hides it; kinds of finds bind their own, then end here.</summary>
+    public virtual void LoadFromCatalogItem() => OnFinishedLoading();
+
+    /// <summary>An owned find goes.</summary>
+    public virtual void OnFinishedLoading()
+    {
+        if (DoesPlayerHave()) AlreadyCollected();
+    }
+
+    public virtual void AlreadyCollected() => Destroy(GameObject);
+
+    public void Hide()
+    {
+        if (collider is not null) collider.Enabled = false;
+        if (body is not null) body.SetActive(false);
+        if (particleSys is not null) particleSys.EmissionEnabled = false;
+    }
+
+    public void Show()
+    {
+        if (collider is not null) collider.Enabled = true;
+        if (body is not null) body.SetActive(true);
+        if (particleSys is not null) particleSys.EmissionEnabled = true;
+    }
+
+    public virtual string GetItemId() => _item.GetItemId();
+
+    /// <summary>Buys the catalog item for the player (no currency named means gems).</summary>
+    public virtual void GiveItemToPlayer(CurrencyType currencyType) => _item.GiveItemToPlayer(this, currencyType);
+
+    public virtual bool CanPlayerPurchase() => true;
+
+    /// <summary>Owned when an instance exists that is unique, or that was found in this level and stage.</summary>
+    public virtual bool DoesPlayerHave()
+    {
+        if (!_item.HasItemInstance()) return false;
+        if (_item.HasAttributeType(DrawingAttributes.AttributeType.Unique))
+        {
+            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Message, "DoesPlayerHave already has {0} item: {1}",
+                DrawingAttributes.AttributeType.Unique, GetItemId());
+            return true;
+        }
+        return _item.HasAnyItemsWithCustomData(GetLevelFoundCustomData());
+    }
+
+    /// <summary>{"LevelFound": the level and stage of the scene active now}.</summary>
+    public virtual Dictionary<string, string> GetLevelFoundCustomData() => new() { [Constants.CustomData_Key_LevelFound] = LevelFound };
+
+    protected static string LevelFound => LevelDetails.GetLevelAndStageFound(GameHost.Current.Scenes.ActiveScene);
+
+    public void PurchaseFinished(PurchaseEvent purchaseEvent) => _item.PurchaseFinished(purchaseEvent);
+
+    public virtual void OnPurchaseFinished(List<ItemInstance> items)
+    {
+        foreach (var granted in items) UpdateCustomData(granted);
+    }
+
+    /// <summary>Writes where the item was found to the back end and onto the item itself.</summary>
+    public virtual void UpdateCustomData(ItemInstance? granted)
+    {
+        if (granted is null) return;
+        granted.CustomData ??= new Dictionary<string, string>();
+        var found = LevelFound;
+        PlayerData.Loader()?.UpdateCustomData(granted, CustomDataType.Collection, new Dictionary<string, string> { [Constants.CustomData_Key_LevelFound] = found });
+        granted.CustomData[Constants.CustomData_Key_LevelFound] = found;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Touched(other);
+
+    protected override void OnTriggerStay(Collider other) => Touched(other);
+
+    private void Touched(Collider other)
+    {
+        if (Enabled && canCollect && !pickedUp && other.GameObject.CompareTag("Player")) OnCollect();
+    }
+
+    /// <summary>The hero touches the find: the sequence starts once, and the hero holds still while it plays.</summary>
+    public virtual void OnCollect()
+    {
+        if (!pickedUp)
+        {
+            pickedUp = true;
+            Player.instance?.vrellkin?.distortion?.SetGetAnimation();
+            if (_animator is not null)
+            {
+                _animator.Enabled = true;
+                _animator.SetTrigger(pickedUpTrigger);
+            }
+            particleSys ??= GetComponentInChildren<ParticleSystem>();
+            if (particleSys is not null)
+            {
+                particleSys.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+            }
+            StartRoutine(StartCollection());
+        }
+        if (Player.instance is { } hero)
+        {
+            hero.playerCollecting.Value = true;
+            hero.DisableControl(GameObject);
+        }
+    }
+
+    /// <summary>The end of the frame, the pick-up time, the grant, and the find is gone.</summary>
+    public virtual IEnumerator StartCollection()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        yield return new WaitForSeconds(pickUpTime);
+        OnCollectFinished();
+        Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// The grant, the game UI refreshed, the kinds' actions, then the completion event: after a playing fly-through
+    /// ends, or on the second physics step from now.
+    /// </summary>
+    public virtual void OnCollectFinished()
+    {
+        PlayerData.instance.CollectInventoryItem(this);
+        GamePlayController.Instance?.RefreshGameUI(false);
+        foreach (var action in onCollected) action();
+        if (onCollectedEvent.ListenerCount == 0)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        if (GamePlayController.IsCutscenePlaying() && GamePlayController.Instance is { } play)
+        {
+            play.CutscenePlaying.Where(static playing => !playing).Take(1)
+                .SelectMany(static _ => FrameStreams.EveryFixedUpdate().Skip(1).Take(1))
+                .Subscribe(this, static (_, self) => self.Complete()).AddTo(this);
+            return;
+        }
+        FrameStreams.EveryFixedUpdate().Skip(1).Take(1).Subscribe(this, static (_, self) => self.Complete());
+    }
+
+    private void Complete()
+    {
+        onCollectedEvent.Invoke();
+        if (IsAlive) Destroy(GameObject);
+    }
+
+    /// <summary>The hero gets control back and stops collecting.</summary>
+    public virtual void OnPostCollectFinished()
+    {
+        if (Player.instance is not { } hero) return;
+        hero.EnableControl(GameObject);
+        hero.playerCollecting.Value = false;
+    }
+
+    /// <summary>For scene events: a hop from here to the position over the time, lifted by up to the height on the way.</summary>
+    public void HopTo(Vector3 position, float time, float height)
+    {
+        _hopStart = Transform.Position;
+        _hopTarget = position;
+        _hopCounter = 0f;
+        _hopTime = time;
+        _hopHeight = height;
+        _hopping = true;
+    }
+
+    protected override void Update()
+    {
+        if (!_hopping) return;
+        if (_hopCounter <= _hopTime)
+        {
+            _hopCounter += Time.DeltaTime;
+            var along = _hopTime > 0f ? _hopCounter / _hopTime : 1f;
+            var flat = Vector3.Lerp(_hopStart, _hopTarget, along);
+            var lift = SmoothStep(_hopStart.Y, _hopStart.Y + _hopHeight, MathF.Abs(_hopTime * 0.5f - _hopCounter));
+            Transform.Position = new Vector3(flat.X, lift, flat.Z);
+            return;
+        }
+        Transform.Position = _hopTarget;
+        _hopping = false;
+    }
+
+    private static float SmoothStep(float from, float to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        t = t * t * (3f - 2f * t);
+        return from + (to - from) * t;
+    }
+}

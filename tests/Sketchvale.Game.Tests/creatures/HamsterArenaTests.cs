@@ -1,0 +1,142 @@
+namespace Sketchvale.Game.Tests.Creatures;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Game.World;
+using Xunit;
+using static Sketchvale.Game.Creatures.GiantHamster;
+
+/// <summary>
+/// The giant hamster's arena as a player fights it: the corrupted hamster shrugs off the pickaxe, a fire drawing
+/// cleanses it for a while in which the pickaxe bites deep, its charge into each thing of the arena tells that
+/// thing, the music follows its health, and once beaten it is declared dead, hands out its reward and is counted once.
+/// </summary>
+public sealed class HamsterArenaTests : IDisposable
+{
+    private readonly HeroGame _game = new();
+
+    public HamsterArenaTests() => _game.Enter("HamsterArena");
+
+    public void Dispose() => _game.Dispose();
+
+    private GiantHamster Hamster => _game.Find<GiantHamster>("GiantHamster");
+
+    private void Burn(GiantHamster hamster)
+    {
+        var go = new GameObject("Fire effect") { Layer = LayerConstants.WorldDrawing };
+        go.Transform.Position = hamster.Transform.Position;
+        var effect = go.AddComponent<PencilEffect>();
+        effect.effectType = DrawingType.Fire;
+        effect.worldDrawing = go.AddComponent<WorldDrawing>();
+        hamster.interactableObj!.GetComponent<Interactable>()!.PencilInteraction(effect);
+        _game.Host.RunFrames(2);
+        EngineObject.Destroy(go);
+    }
+
+    private void Strike(GiantHamster hamster)
+    {
+        hamster.interactableObj!.GetComponent<ToolInteractable>()!.Interact(_game.Hero.ActiveTool);
+        _game.Host.RunFrames(2);
+    }
+
+    /// <summary>The strength of the hero's pickaxe, which the corrupted hamster takes as it is.</summary>
+    private int Power => (int)_game.Hero.ActiveTool!.toolPower;
+
+    private static int Kills(PlayerStat stats) =>
+        stats.creatureStats.Where(s => s.creatureID == CreatureID.GiantHamster && s.actionType == PlayerActionType.Kill).Sum(s => s.stat);
+
+    [Fact]
+    public void The_hamster_is_won_with_fire_and_the_pickaxe_and_its_reward_and_single_kill_are_saved_and_stay_after_a_restart()
+    {
+        var hamster = Hamster;
+        var health = hamster.health!;
+        _game.Host.RunUntil(() => hamster.hamsterState != HamsterState.Idle && hamster.hamsterState != HamsterState.Patrol, 10, "the hamster noticing the hero");
+
+        Strike(hamster);
+        Assert.Equal(health.maxHealth - Power, health.health.Value);
+
+        var ink = _game.Data.currencyManager.GetBalance(CurrencyType.IK);
+        var phases = new List<float>();
+        for (var round = 0; round < 10 && !hamster.Defeated; round++)
+        {
+            Burn(hamster);
+            Assert.Equal("Cleansed", hamster.CreatureFSM!.ActiveStateName);
+            for (var i = 0; i < 3 && !hamster.Defeated; i++)
+            {
+                Strike(hamster);
+                phases.Add(hamster.musicPhase);
+            }
+            _game.Host.RunFor(1);
+        }
+        Assert.True(hamster.Defeated, "the fire and the pickaxe beat the hamster");
+        Assert.Equal(4f, hamster.musicPhase);
+        Assert.Equal(phases.OrderBy(p => p), phases);
+
+        Burn(hamster);
+        Assert.NotEqual("Cleansed", hamster.CreatureFSM!.ActiveStateName);
+        _game.Host.RunUntil(() => hamster.IsDead, 10, "the arena declaring the beaten hamster dead");
+        _game.Host.RunUntil(() => hamster.rewardSpawner!.IsSpawned, 10, "the hamster's reward after its defeat animation");
+        var reward = hamster.rewardSpawner!.spawned.Select(s => s.GetComponent<InkPickup>()).OfType<InkPickup>().Sum(p => p.inkAmt);
+        Assert.InRange(reward, 30, 50);
+        _game.Host.RunFor(16);
+        Assert.True(_game.Data.currencyManager.GetBalance(CurrencyType.IK) >= ink + reward, "the reward's ink is taken (by the hero or on its own)");
+        Assert.Equal(1, Kills(StatManager.Instance!.playerStats));
+        Assert.Equal(1, Kills(_game.Data.GetPlayerStats()));
+
+        _game.Host.Scenes.LoadScene("HamsterArena");
+        _game.Host.RunFor(3);
+        Assert.Equal(1, Kills(StatManager.Instance!.playerStats));
+        Assert.False(Hamster.Defeated);
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void The_corrupted_hamster_takes_one_hit_point_from_the_pickaxe_and_the_cleansed_one_twenty_five_until_it_is_corrupted_again()
+    {
+        var hamster = Hamster;
+        var health = hamster.health!;
+        Strike(hamster);
+        var afterCorrupted = health.health.Value;
+        Assert.Equal(health.maxHealth - Power, afterCorrupted);
+        Assert.Equal(0f, hamster.musicPhase);
+
+        Burn(hamster);
+        Strike(hamster);
+        Assert.Equal(afterCorrupted - 25 * Power, health.health.Value);
+        Assert.Equal(afterCorrupted - 25 * Power < 50 ? 2f : 1f, hamster.musicPhase);
+
+        _game.Host.RunUntil(() => hamster.CreatureFSM!.ActiveStateName == "Fighting", 10, "the cleansing wearing off");
+        var before = health.health.Value;
+        Strike(hamster);
+        Assert.Equal(before - Power, health.health.Value);
+    }
+
+    public static TheoryData<string, string> ArenaThings => new()
+    {
+        { "Wheel", HamsterChargeEvent },
+        { "Log", HamsterChargeEvent },
+        { "Rock A", HitByGoatEvent },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArenaThings))]
+    public void A_charge_into_a_thing_of_the_arena_sends_that_thing_its_event(string thing, string heard)
+    {
+        var hamster = Hamster;
+        var target = GameObject.Find(thing)!;
+        var graph = StateMachineGraph.FirstOwnGraph(target)!;
+        Assert.True(graph.DeclaresEvent(heard));
+        _game.Hero.Transform.Position = new Vector3(-45f, 3f, -14f);
+        hamster.Transform.Position = target.Transform.Position + new Vector3(0f, 0f, -9f);
+        hamster.ChangeBehaviorFromStateMachine(HamsterState.ChargeAttack, false);
+        _game.Host.RunFrame();
+        hamster.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, hamster.chargeSpeed);
+        _game.Host.RunUntil(() => graph.ActiveStateName == "Struck", 3, $"the charge reaching the {thing}");
+    }
+}

@@ -1,0 +1,53 @@
+#!/usr/bin/env python3
+"""Writes content/replays/creatures.json and hamster.json. creatures.json: the creature sandbox from a data folder with a drawn hero. The hero walks
+toward the bully goats, one notices it, chases and bites; a ring of fire drawn round the goat sends it fleeing, and
+ice drawn over it later freezes it. hamster.json: the hamster arena, where the hamster notices the hero and pins it against the
+fence, and a ring of fire drawn round it burns its corruption away (the normal skin). Positions are window pixels with y from the bottom.
+
+    python3 tools/creatures/make-replay.py
+"""
+import json
+import math
+import os
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
+
+
+def ring(frame, centre, radius, points=16):
+    """A closed stroke round a point, one mouse move a frame."""
+    x, y = centre
+    steps = [{'frame': frame, 'press': [x + radius, y]}]
+    for i in range(1, points + 1):
+        a = 2 * math.pi * i / points
+        steps.append({'frame': frame + i, 'move': [round(x + radius * math.cos(a), 1), round(y + radius * 0.7 * math.sin(a), 1)]})
+    steps.append({'frame': frame + points + 1, 'release': True})
+    return steps
+
+
+def main():
+    steps = [{'frame': 140, 'screenshot': 'creatures-1-sandbox.png'},
+             {'frame': 150, 'press': [900.0, 250.0]}, {'frame': 152, 'release': True},
+             {'frame': 260, 'screenshot': 'creatures-2-goat-chases-and-bites.png'},
+             {'frame': 330, 'key': 'Alpha2'}]
+    steps += ring(334, (640.0, 215.0), 90.0)
+    steps += [{'frame': 354, 'key': 'Enter'},
+              {'frame': 372, 'screenshot': 'creatures-3-fire-sends-the-goat-fleeing.png'},
+              {'frame': 520, 'key': 'Alpha4'}]
+    steps += ring(524, (640.0, 215.0), 110.0)
+    steps += [{'frame': 544, 'key': 'Enter'},
+              {'frame': 566, 'screenshot': 'creatures-4-ice.png'}]
+    write('creatures.json', steps)
+    steps = [{'frame': 300, 'screenshot': 'hamster-1-the-fight.png'}, {'frame': 310, 'key': 'Alpha2'}]
+    steps += ring(314, (780.0, 230.0), 200.0, points=24)
+    steps += [{'frame': 342, 'key': 'Enter'}, {'frame': 372, 'screenshot': 'hamster-2-fire-on-the-hamster.png'},
+              {'frame': 430, 'screenshot': 'hamster-3-cleansed.png'}]
+    write('hamster.json', steps)
+
+
+def write(name, steps):
+    with open(os.path.join(ROOT, 'content', 'replays', name), 'w') as f:
+        f.write('[\n' + ',\n'.join('  ' + json.dumps(s) for s in steps) + '\n]\n')
+
+
+if __name__ == '__main__':
+    main()
