@@ -77,7 +77,7 @@ public class RebuildGateTests
     private static LevelWorldGame Level(int ink, bool rebuilt = false)
     {
         var level = new LevelWorldGame();
-        DropsManager.Instance.rebuildCosts = [new NPCRebuildData { NPCId = "Rollercoaster", RebuildCost = Cost }];
+        DropsManager.Instance.npcRebuildList = [new NPCRebuildData { NPCId = "Rollercoaster", RebuildCost = Cost }];
         level.Game.Data.currencyManager.SetCurrency(new Dictionary<string, int> { ["IK"] = ink });
         if (rebuilt)
         {
