@@ -7,7 +7,7 @@ public sealed class BackendFixture : IAsyncLifetime
 {
     private readonly ConcurrentQueue<string> _log = new();
 
-    public string Folder { get; } = Directory.CreateTempSubdirectory("sketchvale-backend-").FullName;
+    public string Folder { get; } = TestFolder.New("backend");
     public RunningBackend Server { get; private set; } = null!;
     public IReadOnlyCollection<string> LogLines => _log;
 
@@ -27,6 +27,6 @@ public sealed class BackendFixture : IAsyncLifetime
     public async ValueTask DisposeAsync()
     {
         await Server.DisposeAsync();
-        TestFolders.Delete(Folder);
+        TestFolder.Delete(Folder);
     }
 }

@@ -103,7 +103,7 @@ public sealed class ContentTests(BackendFixture backend)
     [Fact]
     public async Task A_download_address_stops_working_when_it_expires_or_is_altered()
     {
-        var folder = TestFolders.New();
+        var folder = TestFolder.New("backend");
         var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
         await using (var server = await BackendServer.StartAsync(new BackendOptions
         {
@@ -126,7 +126,7 @@ public sealed class ContentTests(BackendFixture backend)
             Assert.Equal(403, (int)altered.StatusCode);
             Assert.Equal(403, (int)expired.StatusCode);
         }
-        TestFolders.Delete(folder);
+        TestFolder.Delete(folder);
     }
 
     private static ContentOperationRequest Save(string playerId, string key) => new()

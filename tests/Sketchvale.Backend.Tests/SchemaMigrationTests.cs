@@ -6,7 +6,7 @@ namespace Sketchvale.Backend.Tests;
 
 public sealed class SchemaMigrationTests : IDisposable
 {
-    private readonly string _folder = TestFolders.New();
+    private readonly string _folder = TestFolder.New("backend");
     private string DatabasePath => Path.Combine(_folder, "game.db");
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class SchemaMigrationTests : IDisposable
         Assert.False(File.Exists(DatabasePath + ".v1.bak"));
     }
 
-    public void Dispose() => TestFolders.Delete(_folder);
+    public void Dispose() => TestFolder.Delete(_folder);
 
     private Task<RunningBackend> Start() =>
         BackendServer.StartAsync(new BackendOptions { DatabasePath = DatabasePath, Log = _ => { } }, TestContext.Current.CancellationToken);

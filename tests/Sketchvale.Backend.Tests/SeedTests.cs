@@ -2,7 +2,7 @@ namespace Sketchvale.Backend.Tests;
 
 public sealed class SeedTests : IDisposable
 {
-    private readonly string _folder = TestFolders.New();
+    private readonly string _folder = TestFolder.New("backend");
     private readonly string _content;
 
     public SeedTests()
@@ -49,7 +49,7 @@ public sealed class SeedTests : IDisposable
         Assert.Contains(reason, refusal.Message);
     }
 
-    public void Dispose() => TestFolders.Delete(_folder);
+    public void Dispose() => TestFolder.Delete(_folder);
 
     private BackendOptions Options() => new() { DatabasePath = Path.Combine(_folder, "game.db"), ContentRoot = _content, Log = _ => { } };
 

@@ -7,7 +7,7 @@ namespace Sketchvale.Backend.Tests;
 /// <summary>A copy of the database, as someone who got hold of the file has it, opens no account and signs no address.</summary>
 public sealed class StoredSecretsTests : IDisposable
 {
-    private readonly string _folder = TestFolders.New();
+    private readonly string _folder = TestFolder.New("backend");
 
     [Fact]
     public async Task A_copied_database_logs_no_one_in_and_signs_nothing()
@@ -80,7 +80,7 @@ public sealed class StoredSecretsTests : IDisposable
         Assert.NotEqual("the-old-secret-kept-in-the-database", File.ReadAllText(path + ServerSecretFile.Suffix));
     }
 
-    public void Dispose() => TestFolders.Delete(_folder);
+    public void Dispose() => TestFolder.Delete(_folder);
 
     private static Task<RunningBackend> Start(string database) =>
         BackendServer.StartAsync(new BackendOptions { DatabasePath = database, Log = _ => { } }, TestContext.Current.CancellationToken);

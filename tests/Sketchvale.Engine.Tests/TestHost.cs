@@ -1,11 +1,12 @@
 using Sketchvale.Engine;
+using Sketchvale.Tests;
 
 namespace Sketchvale.Engine.Tests;
 
 /// <summary>A headless host per test, with a data folder of its own.</summary>
 public abstract class HostTest : IDisposable
 {
-    protected readonly string DataFolder = Directory.CreateTempSubdirectory("sketchvale-test-").FullName;
+    protected readonly string DataFolder = TestFolder.New("test");
     protected GameHost Host;
 
     protected HostTest()
@@ -26,8 +27,7 @@ public abstract class HostTest : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(DataFolder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(DataFolder);
     }
 }
 

@@ -11,20 +11,19 @@ public static class AheadCompiler
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    /// <summary>The physics layer's types that a new body and its first contacts go through.</summary>
-    public static IEnumerable<Type> PhysicsTypes =>
-    [
-        typeof(Rigidbody), typeof(Collider), typeof(PrismCollider), typeof(BoxCollider), typeof(ShapeSink), typeof(PhysicsWorld),
-        typeof(ContactTracker), typeof(ContactFilter), typeof(ColliderLink), typeof(PolygonDecomposition), typeof(BodyInterpolation),
-    ];
+    /// <summary>
+    /// Every type of the engine and of the simulation under it: what a first completion, its bodies and their first
+    /// contacts go through reaches far into both (routines, logging, drawing meshes, the contact solver).
+    /// </summary>
+    public static IEnumerable<Type> EngineTypes => typeof(AheadCompiler).Assembly.GetTypes().Concat(typeof(Jitter2.World).Assembly.GetTypes());
 
-    /// <summary>Starts compiling every non-generic method of the types; returns at once.</summary>
+    /// <summary>Starts compiling every non-generic method and constructor of the types; returns at once.</summary>
     public static Task CompileInBackground(IEnumerable<Type> types) => Task.Run(() =>
     {
         foreach (var type in types)
         {
             if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared))
+            foreach (var method in type.GetMethods(Declared).Concat<MethodBase>(type.GetConstructors(Declared)))
             {
                 if (method.IsAbstract || method.ContainsGenericParameters) continue;
                 try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Drawing;
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 
@@ -46,6 +47,9 @@ public class CombinedMesh : DrawingMesh
     }
 
     /// <summary>Merges the lines, in order, into one vertex-coloured mesh.</summary>
+    // Compiled at full speed at once: the warm-up's small drawings never run its index loop long enough for the
+    // runtime to compile it again, so the player's first big drawing would pay for that in the middle of completing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public CombinedMesh(Shader shader, List<Line> lines, Transform owner)
     {
         material = new Material(shader) { Name = "Combined drawing", Color = Color.White };

@@ -2,7 +2,9 @@ namespace Sketchvale.Game.Drawing;
 
 using System.Collections;
 using System.Numerics;
+using R3;
 using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Runs what completing a drawing runs, on a small drawing no one sees, a few times in the first seconds after a
@@ -12,8 +14,8 @@ using Sketchvale.Engine;
 /// quickly at first and well only once it has been called a few times after start-up settles, so without this the
 /// player's first completion paid for both (several frames for a big drawing). The rounds are spread over frames
 /// so none of them is felt, and the object goes when the last round is done. What the small drawing does not reach
-/// (the manager's completion and activation, every pencil's own code, the physics components) is compiled ahead
-/// on a worker thread (<see cref="AheadCompiler"/>).
+/// (the manager's completion and activation, every pencil's own code, the engine and the simulation under it) is
+/// compiled ahead on a worker thread (<see cref="AheadCompiler"/>).
 /// </summary>
 public sealed class DrawingWarmUp : Component
 {
@@ -33,7 +35,7 @@ public sealed class DrawingWarmUp : Component
         new GameObject("Drawing warm-up").AddComponent<DrawingWarmUp>();
         var game = typeof(DrawingWarmUp).Assembly.GetTypes()
             .Where(t => t.Namespace is "Sketchvale.Game.Drawing" or "Sketchvale.Game.DrawnObjects");
-        AheadCompiler.CompileInBackground(game.Concat(AheadCompiler.PhysicsTypes));
+        AheadCompiler.CompileInBackground(game.Concat(AheadCompiler.EngineTypes));
     }
 
     protected override void Start() => StartRoutine(RunRounds());
@@ -53,8 +55,9 @@ public sealed class DrawingWarmUp : Component
     /// <summary>
     /// A small lodestone of closed strokes completed (split by its bounds, tested for a closed loop, filled, given its
     /// trigger and solid) and destroyed in the same frame, before it ever starts, so it never takes input, effects or
-    /// a place in the scene; the piece its split hands to the manager is taken back and destroyed with it. Then solids
-    /// of its strokes' shapes drop in a world of their own.
+    /// a place in the scene; the piece its split hands to the manager is taken back and destroyed with it. Its
+    /// completed flag is watched the way the manager watches a completion's, waiting for the next physics step with
+    /// nothing to do there. Then solids of its strokes' shapes drop in a world of their own.
     /// </summary>
     private void Round()
     {
@@ -70,6 +73,8 @@ public sealed class DrawingWarmUp : Component
             drawing.lines.Add(line);
         }
         var lines = new List<Line>(drawing.lines);
+        using var watch = Observable.Empty<bool>().Merge(drawing.completed).Where(done => done).Take(1)
+            .Subscribe(_ => StartRoutine(Extensions.WaitForFixedUpdate(NothingToActivate)));
         if (Camera.Main is not null) drawing.Complete();
         foreach (var piece in GetComponentsInChildren<Drawing>())
         {
@@ -91,6 +96,10 @@ public sealed class DrawingWarmUp : Component
             outlines.Add(outline);
         }
         return outlines;
+    }
+
+    private static void NothingToActivate()
+    {
     }
 
     private static Vector3 Point(int stroke, int i)

@@ -345,6 +345,8 @@ public partial class WorldDrawing : Drawing
         var widthBefore = MathF.Abs(high.X - low.X);
 
         Transform.Position = GetProjectedPosition(new Vector2(screenPoint.X, screenPoint.Y));
+        // A drawing that lands on nothing has been thrown away: it gets no trigger, body or sound.
+        if (!IsAlive) return;
 
         var widthAfter = MathF.Abs(mainCamera.WorldToScreenPoint(Transform.TransformPoint(new Vector3(xMax, yMax, 0))).X
                                    - mainCamera.WorldToScreenPoint(Transform.TransformPoint(new Vector3(xMin, yMin, 0))).X);

@@ -8,8 +8,10 @@ namespace Sketchvale.Raylib;
 /// The desktop window: a raylib window that renders the host's frames (<see cref="IRenderBackend"/>), reports its
 /// events and closing (<see cref="IWindow"/>) and feeds mouse, wheel, keys and typed text into the engine's input
 /// (<see cref="IInputSource"/>) with y from the bottom. F11 toggles fullscreen; Escape is left to the game.
-/// Between frames it looks at the devices every few milliseconds and queues each press and release it sees, so a
-/// click or key tap shorter than a frame still reaches the game.
+/// Every mouse press and release the window system reports is queued as it comes (<see cref="MouseButtonHook"/>), so a
+/// tap or a click with no time between press and release still reaches the game; keys pressed come from raylib's
+/// own queue. Between frames it also looks at the devices every few milliseconds, which is all it has for the buttons
+/// when the hook cannot go in.
 /// </summary>
 public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
 {
@@ -35,6 +37,8 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
         if (!Raylib_cs.Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened (no display or no OpenGL 3.3).");
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonHook.TryInstall(out var whyNot))
+            EngineLog.Warning("window", $"Mouse buttons are read once every few milliseconds, so a press released at once may be missed: {whyNot}");
         _device = new RaylibDevice();
         Pipeline = new RenderPipeline(_device);
     }
@@ -104,13 +108,8 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
             _typed.Append(char.ConvertFromUtf32(c));
         var mouse = Raylib_cs.Raylib.GetMousePosition();
         var at = new Vector2(mouse.X, Height - mouse.Y);
-        for (var i = 0; i < Buttons.Length; i++)
-        {
-            var down = Raylib_cs.Raylib.IsMouseButtonDown(Buttons[i]);
-            if (down == _buttonsHeld[i]) continue;
-            _buttonsHeld[i] = down;
-            _seen.Add((i, Key.None, down, at));
-        }
+        if (MouseButtonHook.IsInstalled) TakeHeardButtons();
+        else SampleButtons(at);
         for (var ray = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed(); ray != KeyboardKey.Null; ray = (KeyboardKey)Raylib_cs.Raylib.GetKeyPressed())
         {
             if (ray == KeyboardKey.F11) Raylib_cs.Raylib.ToggleBorderlessWindowed();
@@ -123,6 +122,24 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
             if (down) _keysHeld.Add(key);
             else _keysHeld.Remove(key);
             _seen.Add((-1, key, down, at));
+        }
+    }
+
+    private void TakeHeardButtons()
+    {
+        foreach (var (button, down, at) in MouseButtonHook.Events)
+            _seen.Add((button, Key.None, down, new Vector2(at.X, Height - at.Y)));
+        MouseButtonHook.Events.Clear();
+    }
+
+    private void SampleButtons(Vector2 at)
+    {
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var down = Raylib_cs.Raylib.IsMouseButtonDown(Buttons[i]);
+            if (down == _buttonsHeld[i]) continue;
+            _buttonsHeld[i] = down;
+            _seen.Add((i, Key.None, down, at));
         }
     }
 
@@ -153,6 +170,7 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
         if (_disposed) return;
         _disposed = true;
         _device.Dispose();
+        MouseButtonHook.Remove();
         Raylib_cs.Raylib.CloseWindow();
     }
 }

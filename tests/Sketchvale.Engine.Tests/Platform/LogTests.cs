@@ -1,4 +1,5 @@
 using Sketchvale.Engine;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Platform;
@@ -6,13 +7,12 @@ namespace Sketchvale.Engine.Tests.Platform;
 /// <summary>A disk that refuses the log costs the log, never the run.</summary>
 public sealed class LogTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-log-").FullName;
+    private readonly string _folder = TestFolder.New("log");
 
     public void Dispose()
     {
         EngineLog.CloseFile();
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(_folder);
     }
 
     /// <summary>A full disk: the system's own /dev/full where there is one, else a stream that answers as one.</summary>

@@ -1,17 +1,18 @@
 using System.Numerics;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Rendering;
 
 public sealed class RenderTextureTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-rt-").FullName;
+    private readonly string _folder = TestFolder.New("rt");
     private readonly GameHost _host = GameHost.CreateHeadless(new HostOptions { Renderer = new HeadlessRenderer(320, 180) });
 
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        TestFolder.Delete(_folder);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Sketchvale.Engine.UI;
+using Sketchvale.Tests;
 
 namespace Sketchvale.Engine.Tests.UI;
 
 /// <summary>A headless host with scripted input and the game's content (for the shipped font), and helpers to build UI.</summary>
 public abstract class UITest : IDisposable
 {
-    protected readonly string DataFolder = Directory.CreateTempSubdirectory("sketchvale-ui-").FullName;
+    protected readonly string DataFolder = TestFolder.New("ui");
     protected readonly ScriptedInput Script = new();
     protected readonly GameHost Host;
 
@@ -96,8 +97,7 @@ public abstract class UITest : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        try { Directory.Delete(DataFolder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(DataFolder);
         GC.SuppressFinalize(this);
     }
 }

@@ -4,17 +4,17 @@ using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>The game itself, run as a player runs it: Ctrl+C and SIGTERM end it as the Quit button does.</summary>
 public sealed class QuitSignalTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-signal-").FullName;
+    private readonly string _folder = TestFolder.New("signal");
 
     public void Dispose()
     {
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(_folder);
     }
 
     /// <summary>The game's program, built beside the tests (same configuration).</summary>

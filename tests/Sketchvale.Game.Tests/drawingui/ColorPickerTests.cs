@@ -4,14 +4,21 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>The drawing mode's colour picker and palette row, as the player opens and uses them.</summary>
 public sealed class ColorPickerTests : IDisposable
 {
     private DrawingModeGame game = new();
+    private string? _folder;
 
-    public void Dispose() => game.Dispose();
+    // The game saves as it ends, so its folder goes after it.
+    public void Dispose()
+    {
+        game.Dispose();
+        if (_folder is not null) TestFolder.Delete(_folder);
+    }
 
     private ColorPicker Picker => game.Mode.colorPicker!;
 
@@ -101,7 +108,7 @@ public sealed class ColorPickerTests : IDisposable
     [Fact]
     public void The_colour_of_a_completed_drawing_is_the_one_the_next_start_opens_with_and_the_eraser_is_kept_as_none()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-colours-").FullName;
+        var folder = _folder = TestFolder.New("colours");
         game.Dispose();
         game = new DrawingModeGame(folder);
         game.Open(SketchbookDrawingType.Tree, true);
@@ -125,6 +132,5 @@ public sealed class ColorPickerTests : IDisposable
         Assert.True(PlayerTitleData.instance.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_LastColorPicked, out var stored));
         Assert.Equal("None", stored);
         Assert.True(Sketchvale.Game.DrawingUI.ZeltColors.ColorsEqual(Sketchvale.Engine.Color.White, game.Manager.selectedColor), "the eraser draws in white");
-        Directory.Delete(folder, true);
     }
 }

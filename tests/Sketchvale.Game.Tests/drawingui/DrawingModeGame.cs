@@ -10,6 +10,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
+using Sketchvale.Tests;
 
 /// <summary>
 /// A headless game that draws: the game screen, a drawing manager, the sketchbook and the shipped drawing mode, on
@@ -33,7 +34,7 @@ internal sealed class DrawingModeGame : IDisposable
     public DrawingModeGame(string? folder = null, bool renders = false)
     {
         _ownsFolder = folder is null;
-        Folder = folder ?? Directory.CreateTempSubdirectory("sketchvale-drawing-mode-").FullName;
+        Folder = folder ?? TestFolder.New("drawing-mode");
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
@@ -144,8 +145,7 @@ internal sealed class DrawingModeGame : IDisposable
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         if (!_ownsFolder) return;
-        try { Directory.Delete(Folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(Folder);
     }
 
     private void Record(LogSeverity severity, string channel, string message) => Log.Add((severity, channel, message));

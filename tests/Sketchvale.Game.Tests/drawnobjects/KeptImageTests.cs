@@ -6,12 +6,13 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>A kept drawing shown again: its image cropped to what was drawn, on the grid the rig bends.</summary>
 public sealed class KeptImageTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-kept-").FullName;
+    private readonly string _folder = TestFolder.New("kept");
     private readonly GameHost _host;
 
     public KeptImageTests()
@@ -24,7 +25,7 @@ public sealed class KeptImageTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_folder, true);
+        TestFolder.Delete(_folder);
     }
 
     /// <summary>A page of the size with a filled block of pixels from (x0, y0) to (x1, y1) inclusive, y from the bottom.</summary>

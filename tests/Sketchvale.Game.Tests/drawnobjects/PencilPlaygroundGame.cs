@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 
 /// <summary>
 /// The pencil playground, headless: the player's hand is the scripted input (keys, and strokes drawn over the
@@ -15,7 +16,7 @@ internal sealed class PencilPlaygroundGame : IDisposable
 {
     public PencilPlaygroundGame()
     {
-        Folder = Directory.CreateTempSubdirectory("sketchvale-playground-").FullName;
+        Folder = TestFolder.New("playground");
         Input = new ScriptedInput();
         Host = GameHost.CreateHeadless(new HostOptions { Input = Input, DataFolder = Folder });
         Host.Scenes.LoadScene("PencilPlayground");
@@ -121,6 +122,6 @@ internal sealed class PencilPlaygroundGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Directory.Delete(Folder, true);
+        TestFolder.Delete(Folder);
     }
 }

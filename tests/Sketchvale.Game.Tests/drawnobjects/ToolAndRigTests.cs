@@ -7,12 +7,13 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Tests.Drawing;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>The rig that bends kept drawings and plays the figure's animations, and the tool drawing the hero holds.</summary>
 public sealed class ToolAndRigTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-tool-").FullName;
+    private readonly string _folder = TestFolder.New("tool");
     private readonly GameHost _host;
 
     public ToolAndRigTests()
@@ -24,7 +25,7 @@ public sealed class ToolAndRigTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_folder, true);
+        TestFolder.Delete(_folder);
     }
 
     private Distortion Rig()

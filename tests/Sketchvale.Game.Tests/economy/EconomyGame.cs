@@ -7,6 +7,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Tests;
 
 /// <summary>
 /// A headless game on a data folder, started as the app starts it (from the local files first) and talking to a
@@ -22,7 +23,7 @@ internal sealed class EconomyGame : IDisposable
     public EconomyGame(Uri? server, string? folder = null, string? customId = null)
     {
         _ownsFolder = folder is null;
-        Folder = folder ?? Directory.CreateTempSubdirectory("sketchvale-economy-").FullName;
+        Folder = folder ?? TestFolder.New("economy");
         Start(server, customId);
     }
 
@@ -100,8 +101,7 @@ internal sealed class EconomyGame : IDisposable
     {
         Stop();
         if (!_ownsFolder) return;
-        try { Directory.Delete(Folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(Folder);
     }
 
     private void Start(Uri? server, string? customId)

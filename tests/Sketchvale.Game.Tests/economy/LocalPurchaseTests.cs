@@ -4,6 +4,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class LocalPurchaseTests(BackendServerFixture backend)
@@ -128,7 +129,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
     [Fact]
     public async Task A_purchase_made_while_the_back_end_is_down_is_sent_again_a_minute_later_and_granted_once()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-downtime-").FullName;
+        var folder = TestFolder.New("downtime");
         var server = await BackendServerFixture.StartAsync(folder, 0);
         var address = server.BaseUrl;
         try
@@ -154,8 +155,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         finally
         {
             await server.DisposeAsync();
-            try { Directory.Delete(folder, true); }
-            catch (IOException) { }
+            TestFolder.Delete(folder);
         }
     }
 
@@ -163,7 +163,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
     public void A_sent_purchase_whose_answer_was_lost_is_not_bought_again_when_its_grant_is_found()
     {
         string customId;
-        var folder = Directory.CreateTempSubdirectory("sketchvale-economy-").FullName;
+        var folder = TestFolder.New("economy");
         using (var first = new EconomyGame(Server, folder))
         {
             customId = first.CustomId;
@@ -192,13 +192,13 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
         Assert.Equal(1, OnTheBackEnd(again, CatalogInfo.Catalog_Item_HeartCrystal));
         again.Dispose();
-        Directory.Delete(folder, true);
+        TestFolder.Delete(folder);
     }
 
     [Fact]
     public void Changes_kept_by_an_earlier_build_without_request_ids_get_one_that_lasts_and_still_reach_the_back_end_once()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-economy-").FullName;
+        var folder = TestFolder.New("economy");
         // "LocalPurchases.json" as the build before request ids wrote it: one currency change, not yet sent.
         File.WriteAllText(Path.Combine(folder, LocalPurchases.FileName),
             """{"$format":1,"0":{"Item":null,"Currency":"IK","Amount":9,"Owned":[],"Sent":false,"Drawing":null}}""");
@@ -214,6 +214,6 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         using var view = new Sync.ServerView(Server);
         Assert.Equal(before + 9, view.Login(game.CustomId).Payload.UserVirtualCurrency["IK"]);
         game.Dispose();
-        Directory.Delete(folder, true);
+        TestFolder.Delete(folder);
     }
 }

@@ -4,12 +4,13 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class RemoteLocalizationTests : IAsyncLifetime
 {
     private const string Term = "Currency/TopRightPanel_Currency_Title";
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-sheet-").FullName;
+    private readonly string _folder = TestFolder.New("sheet");
     private readonly List<string> _errors = new();
     private Backend.RunningBackend _server = null!;
 
@@ -23,8 +24,7 @@ public sealed class RemoteLocalizationTests : IAsyncLifetime
     {
         EngineLog.Logged -= Record;
         await _server.DisposeAsync();
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(_folder);
     }
 
     private static string Shipped => File.ReadAllText(Path.Combine(GameHost.DefaultContentRoot, LocalizationSheet.FileName));

@@ -9,6 +9,7 @@ using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 
 /// <summary>
 /// A headless game in a data folder of its own with a player who has drawn the hero (and a pickaxe), started from
@@ -20,7 +21,7 @@ internal sealed class HeroGame : IDisposable
     public HeroGame(bool withPickaxe = true, bool withHero = true, string? folder = null)
     {
         _ownsFolder = folder is null;
-        Folder = folder ?? Directory.CreateTempSubdirectory("sketchvale-hero-").FullName;
+        Folder = folder ?? TestFolder.New("hero");
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
@@ -186,14 +187,7 @@ internal sealed class HeroGame : IDisposable
         EngineLog.Logged -= Record;
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
-        if (!_ownsFolder) return;
-        try
-        {
-            Directory.Delete(Folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        if (_ownsFolder) TestFolder.Delete(Folder);
     }
 
     private void Record(LogSeverity severity, string channel, string message) => Log.Add((severity, channel, message));

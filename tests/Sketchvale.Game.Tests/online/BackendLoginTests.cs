@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Online;
 
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class BackendLoginTests(BackendServerFixture backend)
@@ -10,7 +11,7 @@ public sealed class BackendLoginTests(BackendServerFixture backend)
     public void A_new_installation_logs_in_as_a_new_player_with_the_whole_payload_and_a_returning_one_finds_it_again()
     {
         string playerId;
-        var folder = Directory.CreateTempSubdirectory("sketchvale-player-").FullName;
+        var folder = TestFolder.New("player");
         using (var game = new OnlineGame(backend.Server.BaseUrl, folder))
         {
             var login = game.Login();
@@ -39,7 +40,7 @@ public sealed class BackendLoginTests(BackendServerFixture backend)
         Assert.NotNull(returning.LastLoginTime);
         Assert.False(PlayFabWrapper.IsNewPlayer);
         again.Dispose();
-        Directory.Delete(folder, true);
+        TestFolder.Delete(folder);
     }
 
     [Theory]

@@ -6,10 +6,12 @@ using Xunit;
 
 namespace Sketchvale.Game.Tests.Online;
 
+using Sketchvale.Tests;
+
 /// <summary>The game's real back end on a free loopback port for the whole test run, its database in a temporary folder.</summary>
 public sealed class BackendServerFixture : IAsyncLifetime
 {
-    public string Folder { get; } = Directory.CreateTempSubdirectory("sketchvale-online-").FullName;
+    public string Folder { get; } = TestFolder.New("online");
     public RunningBackend Server { get; private set; } = null!;
 
     public async ValueTask InitializeAsync() => Server = await StartAsync(Folder, 0);
@@ -26,7 +28,6 @@ public sealed class BackendServerFixture : IAsyncLifetime
     public async ValueTask DisposeAsync()
     {
         await Server.DisposeAsync();
-        try { Directory.Delete(Folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(Folder);
     }
 }

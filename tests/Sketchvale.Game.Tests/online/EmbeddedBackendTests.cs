@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class EmbeddedBackendTests
@@ -11,7 +12,7 @@ public sealed class EmbeddedBackendTests
     [Fact]
     public async Task A_first_start_with_an_empty_data_folder_logs_in_a_new_player_whom_the_database_then_holds()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-embedded-").FullName;
+        var folder = TestFolder.New("embedded");
         string playerId;
         using (var game = new OnlineGame(null, folder))
         {
@@ -45,13 +46,13 @@ public sealed class EmbeddedBackendTests
             Assert.Equal(playerId, login.PlayFabId);
             Assert.False(login.NewlyCreated);
         }
-        Directory.Delete(folder, true);
+        TestFolder.Delete(folder);
     }
 
     [Fact]
     public void A_back_end_that_cannot_start_fails_every_call_with_the_reason()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-embedded-").FullName;
+        var folder = TestFolder.New("embedded");
         Directory.CreateDirectory(Path.Combine(folder, "backend"));
         File.WriteAllText(Path.Combine(folder, "backend", "game.db"), "not a database");
         using var game = new OnlineGame(null, folder);
@@ -61,6 +62,6 @@ public sealed class EmbeddedBackendTests
         Assert.StartsWith("The back end could not start", login.Error!.ErrorMessage);
         backend.Stop();
         game.Dispose();
-        Directory.Delete(folder, true);
+        TestFolder.Delete(folder);
     }
 }

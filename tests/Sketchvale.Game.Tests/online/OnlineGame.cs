@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Online;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -17,7 +18,7 @@ internal sealed class OnlineGame : IDisposable
     public OnlineGame(Uri? server, string? dataFolder = null)
     {
         _ownsFolder = dataFolder is null;
-        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("sketchvale-player-").FullName;
+        DataFolder = dataFolder ?? TestFolder.New("player");
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = DataFolder });
         if (server is not null) Client.Connect(server);
         _recording = Wrapper.EventStream<IPlayFabEvent>().Subscribe(Events.Add);
@@ -53,7 +54,6 @@ internal sealed class OnlineGame : IDisposable
         _recording.Dispose();
         Host.Dispose();
         if (!_ownsFolder) return;
-        try { Directory.Delete(DataFolder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(DataFolder);
     }
 }

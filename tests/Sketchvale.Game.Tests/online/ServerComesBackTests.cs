@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Online;
 
 using Sketchvale.Game.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class ServerComesBackTests
@@ -8,7 +9,7 @@ public sealed class ServerComesBackTests
     [Fact]
     public async Task Calls_made_while_the_server_is_down_fail_and_their_retries_succeed_once_it_is_back()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-down-").FullName;
+        var folder = TestFolder.New("down");
         var server = await BackendServerFixture.StartAsync(folder, 0);
         var address = server.BaseUrl;
         var port = server.Port;
@@ -33,6 +34,6 @@ public sealed class ServerComesBackTests
             Assert.True(retried.Success, retried.ErrorReport);
             Assert.Equal("2", retried.dictionary["level"]);
         }
-        Directory.Delete(folder, true);
+        TestFolder.Delete(folder);
     }
 }

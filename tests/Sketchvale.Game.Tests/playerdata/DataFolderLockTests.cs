@@ -3,16 +3,16 @@ namespace Sketchvale.Game.Tests.PlayerData;
 using System.Diagnostics;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.SaveFaults;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class DataFolderLockTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-lock-").FullName;
+    private readonly string _folder = TestFolder.New("lock");
 
     public void Dispose()
     {
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(_folder);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Tests;
 
 /// <summary>
 /// A headless game on a data folder of its own, started as the app starts it; it can be restarted on the same folder
@@ -12,7 +13,7 @@ using Sketchvale.Game.PlayerData;
 /// </summary>
 public sealed class PlayerDataGame : IDisposable
 {
-    public readonly string Folder = Directory.CreateTempSubdirectory("sketchvale-player-").FullName;
+    public readonly string Folder = TestFolder.New("player");
     public readonly List<TitleDataUpdateFinishedEvent> Saves = new();
     public readonly List<string> Notices = new();
     private IDisposable? _saves;
@@ -69,8 +70,7 @@ public sealed class PlayerDataGame : IDisposable
     public void Dispose()
     {
         Stop();
-        try { Directory.Delete(Folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(Folder);
     }
 
     private void Stop()

@@ -8,6 +8,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>The title screen and its terms, in the real intro scene with its game screen and the player's local data.</summary>
@@ -187,7 +188,7 @@ public sealed class IntroScreenTests : IDisposable
     [Fact]
     public void A_test_start_as_a_new_player_sets_the_local_files_aside_in_a_dated_folder_inside_the_data_folder()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-backup-").FullName;
+        var folder = TestFolder.New("backup");
         try
         {
             File.WriteAllText(Path.Combine(folder, "PlayerTitleData.json"), "{}");
@@ -205,7 +206,7 @@ public sealed class IntroScreenTests : IDisposable
         }
         finally
         {
-            Directory.Delete(folder, true);
+            TestFolder.Delete(folder);
         }
     }
 

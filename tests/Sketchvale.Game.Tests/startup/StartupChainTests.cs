@@ -9,6 +9,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>A player's first minute, played headless from the first scene of the build with scripted taps.</summary>
@@ -17,7 +18,7 @@ public sealed class StartupChainTests : IDisposable
     private static readonly Vector2 AcceptButton = new(784, 222);
     private static readonly Vector2 StartButton = new(640, 300);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-chain-").FullName;
+    private readonly string _folder = TestFolder.New("chain");
     private readonly ScriptedInput _input = new();
     private readonly List<string> _errors = [];
     private readonly GameHost _host;
@@ -37,7 +38,7 @@ public sealed class StartupChainTests : IDisposable
         _host.Dispose();
         EngineLog.Logged -= Record;
         SceneFlowNeighbours.Reset();
-        Directory.Delete(_folder, true);
+        TestFolder.Delete(_folder);
     }
 
     [Fact]

@@ -17,21 +17,30 @@ public sealed class TitleNewsTests : IDisposable
 {
     private readonly ManualClock _clock = new(DateTimeOffset.UtcNow);
     private readonly List<string> _errors = [];
-    private readonly GameHost _host;
+    private GameHost _host;
+    private TestFolder? _folder;
 
     public TitleNewsTests()
     {
-        _host = GameHost.CreateHeadless(new HostOptions { Clock = _clock });
-        SceneFlowNeighbours.Reset();
+        _host = StartGame(null);
         EngineLog.Logged += Record;
-        UISystem.For(_host).ScreenSizeOverride = new Vector2(1280, 720);
     }
 
+    // The game saves as it ends, so a data folder goes after it.
     public void Dispose()
     {
         EngineLog.Logged -= Record;
         _host.Dispose();
         SceneFlowNeighbours.Reset();
+        _folder?.Dispose();
+    }
+
+    private GameHost StartGame(string? dataFolder)
+    {
+        var host = GameHost.CreateHeadless(new HostOptions { Clock = _clock, DataFolder = dataFolder });
+        SceneFlowNeighbours.Reset();
+        UISystem.For(host).ScreenSizeOverride = new Vector2(1280, 720);
+        return host;
     }
 
     [Fact]
@@ -158,6 +167,33 @@ public sealed class TitleNewsTests : IDisposable
 
         Assert.Null(EnterHub());
         Assert.True(GameObject.Find("News")!.GetComponent<MenuButton>()!.messageAlert!.ActiveSelf);
+
+        _clock.Advance(TimeSpan.FromDays(1));
+        PlayerData.instance.UpdateAvailableTitleNews();
+        Assert.NotNull(EnterHub());
+    }
+
+    [Fact]
+    public void News_that_opened_by_itself_today_stays_shut_after_a_trip_to_the_story_book_and_after_the_game_starts_again()
+    {
+        _folder = new TestFolder("news");
+        _host = StartGame(_folder);
+        Assert.True(LocalizationSheet.ImportShipped());
+        LoadNews("welcome", "pencils");
+        EnterHub()!.Close();
+        _host.RunFrames(10);
+
+        _host.Scenes.LoadScene(Constants.Scene_Bookshelf_Menu);
+        _host.RunFrames(5);
+        Assert.Null(EnterHub());
+
+        // Quit and start again on the same folder, the news fetched anew after the login; the second page is unread.
+        _host = StartGame(_folder);
+        Assert.True(LocalizationSheet.ImportShipped());
+        LoadNews("welcome", "pencils");
+        Assert.True(PlayerData.instance.HasNewTitleNews(), "the second page is still unread after the restart");
+        Assert.Null(EnterHub());
+        Assert.Null(EnterHub());
 
         _clock.Advance(TimeSpan.FromDays(1));
         PlayerData.instance.UpdateAvailableTitleNews();

@@ -2,11 +2,12 @@ namespace Sketchvale.Game.Tests.Startup;
 
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class VersionManagerTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-version-").FullName;
+    private readonly string _folder = TestFolder.New("version");
     private readonly GameHost _host;
 
     public VersionManagerTests()
@@ -18,7 +19,7 @@ public sealed class VersionManagerTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Directory.Delete(_folder, true);
+        TestFolder.Delete(_folder);
     }
 
     // Minimums relative to the installed version: the same, a patch, minor or major above (by number: 9 < 10), below.

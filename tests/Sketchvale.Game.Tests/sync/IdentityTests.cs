@@ -6,6 +6,7 @@ using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Economy;
 using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -14,14 +15,13 @@ using Xunit;
 /// </summary>
 public sealed class IdentityTests(BackendServerFixture backend) : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-identity-").FullName;
+    private readonly string _folder = TestFolder.New("identity");
 
     private Uri Server => backend.Server.BaseUrl;
 
     public void Dispose()
     {
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(_folder);
     }
 
     private string Prefs => Path.Combine(_folder, PreferenceStore.FileName);

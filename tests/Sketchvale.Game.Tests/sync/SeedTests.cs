@@ -10,18 +10,18 @@ using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Economy;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 using CatalogItem = Sketchvale.Backend.Contracts.CatalogItem;
 
 /// <summary>The title's seeds: one copy, what the game starts from offline is what the server answers, and the server's wins after a login.</summary>
 public sealed class SeedTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-seeds-").FullName;
+    private readonly string _folder = TestFolder.New("seeds");
 
     public void Dispose()
     {
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
+        TestFolder.Delete(_folder);
     }
 
     [Fact]

@@ -2,16 +2,16 @@ namespace Sketchvale.Game.Tests.Sync;
 
 using Sketchvale.Game.SaveFaults;
 using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class SyncFaultTests(BackendServerFixture backend) : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sketchvale-syncfaults-").FullName;
+    private readonly string _root = TestFolder.New("syncfaults");
 
     public void Dispose()
     {
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
+        TestFolder.Delete(_root);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Economy;
 using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -53,7 +54,7 @@ public sealed class SyncRoadTests(BackendServerFixture backend)
     public void Progress_made_without_the_back_end_survives_the_next_login_and_the_local_value_of_a_key_changed_on_both_sides_wins()
     {
         using var view = new ServerView(Server);
-        var folder = Directory.CreateTempSubdirectory("sketchvale-sync-").FullName;
+        var folder = TestFolder.New("sync");
         string customId;
         using (var game = new EconomyGame(Server, folder))
         {
@@ -87,7 +88,7 @@ public sealed class SyncRoadTests(BackendServerFixture backend)
         Assert.Equal("Level_2x1", onServer[PlayerTitleData.PlayerTitleData_Key_FurthestStage]);
         Assert.Equal("{\"seen\":[\"1.1\"]}", onServer[PlayerTitleData.PlayerTitleData_Key_SeenTutorial]);
         again.Dispose();
-        Directory.Delete(folder, true);
+        TestFolder.Delete(folder);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>The demo's treasure chest: opened by a blow, its treasure granted once per level, stage and chest key.</summary>
@@ -12,7 +13,7 @@ public class ChestTests
     [Fact]
     public void A_blow_opens_the_chest_once_and_its_treasure_is_still_owned_after_a_restart()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-chest-").FullName;
+        var folder = TestFolder.New("chest");
         try
         {
             using (var level = new LevelWorldGame(folder: folder))
@@ -43,7 +44,7 @@ public class ChestTests
         }
         finally
         {
-            Directory.Delete(folder, true);
+            TestFolder.Delete(folder);
         }
     }
 
