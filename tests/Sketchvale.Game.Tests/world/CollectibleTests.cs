@@ -5,6 +5,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -22,7 +23,7 @@ public class CollectibleTests
     [Fact]
     public void Every_find_is_granted_once_and_stays_found_after_a_restart()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-finds-").FullName;
+        var folder = TestFolder.New("finds");
         try
         {
             using (var level = new LevelWorldGame(folder: folder))
@@ -57,7 +58,7 @@ public class CollectibleTests
         }
         finally
         {
-            Directory.Delete(folder, true);
+            TestFolder.Delete(folder);
         }
     }
 
