@@ -162,7 +162,7 @@ FINDS = [
 def finds():
     objects = []
     for i, (name, component, kind, size, colour) in enumerate(FINDS):
-        x, z = 106 + (i % 5) * 5.5, -6 if i < 5 else 2
+        x, z = 110 + (i % 5) * 4.5, -6 if i < 5 else 3
         body_id = "find-body-%d" % i
         comp = dict(component)
         comp["body"] = {"ref": body_id}
@@ -171,7 +171,7 @@ def finds():
                         "children": [{"id": body_id, "name": "Body", "rotation": [30, 0, 0], "children": [
                             ink("Shine", "Circle", (2.6, 1.0), "#fff6c855", 300 + i, (0, 0.3, 0.2), (60, 0, 0), order=-8, ink_width=0.0),
                             ink("Find", kind, size, colour, 310 + i, (0, 1.6, 0), order=1)]}]})
-    objects.append({"prefab": "HeartCrystal", "name": "Heart Crystal", "position": [106 + 4 * 5.5, 0, 2]})
+    objects.append({"prefab": "HeartCrystal", "name": "Heart Crystal", "position": [110 + 4 * 4.5, 0, 3]})
     return objects
 
 
