@@ -12,8 +12,13 @@ using Sketchvale.Game.Hero;
 /// </summary>
 public class KillTrigger : Component
 {
-    /// <summary>The death the hero dies in a kill volume.</summary>
-    public static readonly string DeathSource = string.Format(Constants.DeathSource_Obstacle, "KillVolume");
+    /// <summary>The hazard the death is told of ("Obstacle_{hazard}"): a kill volume unless the scene names it (an ink pit).</summary>
+    public string hazard = "KillVolume";
+
+    private string? _deathSource;
+
+    /// <summary>The death the hero dies in this volume.</summary>
+    public string DeathSource => _deathSource ??= string.Format(System.Globalization.CultureInfo.InvariantCulture, Constants.DeathSource_Obstacle, hazard);
 
     [NotSceneField] public ObservableTrigger? killTrigger;
     [NotSceneField] public Collider? col;
