@@ -85,9 +85,9 @@ def rebuild_gate():
                                 {"type": "ToolInteractable", "stateMachineData": {"ref": "coaster"}}]}]}
 
 
-def vine():
+def vine(left=89, right=103, z=0):
     objects = []
-    for i, (x, start, other) in enumerate([(89, "ledge-one", "ledge-two"), (103, "ledge-two", "ledge-one")]):
+    for i, (x, start, other) in enumerate([(left, "ledge-one", "ledge-two"), (right, "ledge-two", "ledge-one")]):
         states = {"Waiting": {}, "Used": {"actions": [
             {"type": "CallMethod", "object": {"object": "vine"}, "component": "SwingingVines", "method": "StartSwinging",
              "parameters": [{"var": "start"}, {"var": "other"}]}], "transitions": {"FINISHED": "Waiting"}}}
@@ -95,16 +95,16 @@ def vine():
             "start": {"type": "gameObject", "value": {"object": "start"}},
             "other": {"type": "gameObject", "value": {"object": "other"}}})
         gid = f"grab-{i}"
-        objects.append({"id": gid, "name": f"Vine Grab {'One' if i == 0 else 'Two'}", "position": [x, 0, 2],
+        objects.append({"id": gid, "name": f"Vine Grab {'One' if i == 0 else 'Two'}", "position": [x, 0, z + 2],
                         "components": [{"type": "InteractableData"},
                                        {"type": "StateMachineGraph", "graph": graph,
                                         "objects": {"vine": {"ref": "vine"}, "start": {"ref": start}, "other": {"ref": other}}}],
                         "children": [{"name": "Reach", "position": [0, 3, 0],
                                       "components": [{"type": "SphereCollider", "radius": 3.5, "isTrigger": True},
                                                      {"type": "ToolInteractable", "stateMachineData": {"ref": gid}}]}]})
-    objects += [{"id": "ledge-one", "name": "Ledge One", "position": [89, 0, 0]},
-                {"id": "ledge-two", "name": "Ledge Two", "position": [103, 0, 0]}]
-    objects.append({"id": "vine", "name": "Swinging Vine", "position": [96, 15, 2],
+    objects += [{"id": "ledge-one", "name": "Ledge One", "position": [left, 0, z]},
+                {"id": "ledge-two", "name": "Ledge Two", "position": [right, 0, z]}]
+    objects.append({"id": "vine", "name": "Swinging Vine", "position": [(left + right) // 2 if (left + right) % 2 == 0 else (left + right) / 2, 15, z + 2],
                     "components": [{"type": "SwingingVines", "vineGrabPoint": {"ref": "vine-grab"}, "vinePivotPoint": {"ref": "vine-pivot"},
                                     "ledgeOne": {"ref": "ledge-one"}, "ledgeTwo": {"ref": "ledge-two"}}],
                     "children": [
