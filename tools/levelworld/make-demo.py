@@ -85,9 +85,9 @@ def rebuild_gate():
                                 {"type": "ToolInteractable", "stateMachineData": {"ref": "coaster"}}]}]}
 
 
-def vine():
+def vine(left=89, right=103, z=0):
     objects = []
-    for i, (x, start, other) in enumerate([(89, "ledge-one", "ledge-two"), (103, "ledge-two", "ledge-one")]):
+    for i, (x, start, other) in enumerate([(left, "ledge-one", "ledge-two"), (right, "ledge-two", "ledge-one")]):
         states = {"Waiting": {}, "Used": {"actions": [
             {"type": "CallMethod", "object": {"object": "vine"}, "component": "SwingingVines", "method": "StartSwinging",
              "parameters": [{"var": "start"}, {"var": "other"}]}], "transitions": {"FINISHED": "Waiting"}}}
@@ -95,16 +95,16 @@ def vine():
             "start": {"type": "gameObject", "value": {"object": "start"}},
             "other": {"type": "gameObject", "value": {"object": "other"}}})
         gid = f"grab-{i}"
-        objects.append({"id": gid, "name": f"Vine Grab {'One' if i == 0 else 'Two'}", "position": [x, 0, 2],
+        objects.append({"id": gid, "name": f"Vine Grab {'One' if i == 0 else 'Two'}", "position": [x, 0, z + 2],
                         "components": [{"type": "InteractableData"},
                                        {"type": "StateMachineGraph", "graph": graph,
                                         "objects": {"vine": {"ref": "vine"}, "start": {"ref": start}, "other": {"ref": other}}}],
                         "children": [{"name": "Reach", "position": [0, 3, 0],
                                       "components": [{"type": "SphereCollider", "radius": 3.5, "isTrigger": True},
                                                      {"type": "ToolInteractable", "stateMachineData": {"ref": gid}}]}]})
-    objects += [{"id": "ledge-one", "name": "Ledge One", "position": [89, 0, 0]},
-                {"id": "ledge-two", "name": "Ledge Two", "position": [103, 0, 0]}]
-    objects.append({"id": "vine", "name": "Swinging Vine", "position": [96, 15, 2],
+    objects += [{"id": "ledge-one", "name": "Ledge One", "position": [left, 0, z]},
+                {"id": "ledge-two", "name": "Ledge Two", "position": [right, 0, z]}]
+    objects.append({"id": "vine", "name": "Swinging Vine", "position": [(left + right) // 2 if (left + right) % 2 == 0 else (left + right) / 2, 15, z + 2],
                     "components": [{"type": "SwingingVines", "vineGrabPoint": {"ref": "vine-grab"}, "vinePivotPoint": {"ref": "vine-pivot"},
                                     "ledgeOne": {"ref": "ledge-one"}, "ledgeTwo": {"ref": "ledge-two"}}],
                     "children": [
@@ -146,6 +146,35 @@ def chest():
                                 {"type": "ToolInteractable", "stateMachineData": {"ref": "chest"}}]}]}
 
 
+FINDS = [
+    ("Sword Blueprint", {"type": "CollectBlueprint", "blueprintType": "Tool", "sketchbookDrawingType": "Sword"}, "Rectangle", (1.6, 2.0), "#7fb3e8"),
+    ("Sword Guide", {"type": "CollectGuide", "sketchbookDrawingType": "Sword", "catalogItemId": "SwordGuide"}, "Rectangle", (1.8, 1.4), "#f3e6c4"),
+    ("Ice Pencil", {"type": "CollectPencil", "drawingType": "Ice"}, "Rectangle", (0.5, 2.4), "#9fd8f2"),
+    ("Gem Pile", {"type": "CollectGemPile", "amount": 5, "key": "DemoGems"}, "Circle", (1.6, 1.2), "#5fc4d9"),
+    ("Ink Pot", {"type": "CollectInkPot", "amount": 25, "key": "DemoInk"}, "Circle", (1.4, 1.6), "#2f3e63"),
+    ("Tree Seed", {"type": "CollectTreeSeed", "treeType": "HeartTree"}, "Circle", (0.9, 1.2), "#8a6a48"),
+    ("Colour Buddy", {"type": "CollectColorBuddy", "buddyColor": "Pink"}, "Circle", (1.5, 1.5), "#f29ac2"),
+    ("Lost Treasure", {"type": "CollectTreasure"}, "Circle", (1.5, 1.5), "#f5d04a"),
+    ("Flame Sword Drawing", {"type": "CollectDrawing", "sketchbookDrawingType": "Sword", "catalogDrawing": "FlameSwordDrawing"}, "Rectangle", (1.4, 1.8), "#f28a2e"),
+]
+
+
+def finds():
+    objects = []
+    for i, (name, component, kind, size, colour) in enumerate(FINDS):
+        x, z = 110 + (i % 5) * 4.5, -6 if i < 5 else 3
+        body_id = "find-body-%d" % i
+        comp = dict(component)
+        comp["body"] = {"ref": body_id}
+        objects.append({"name": name, "position": [x, 0, z],
+                        "components": [{"type": "BoxCollider", "size": [2.4, 4, 2.4], "center": [0, 2, 0], "isTrigger": True}, comp],
+                        "children": [{"id": body_id, "name": "Body", "rotation": [30, 0, 0], "children": [
+                            ink("Shine", "Circle", (2.6, 1.0), "#fff6c855", 300 + i, (0, 0.3, 0.2), (60, 0, 0), order=-8, ink_width=0.0),
+                            ink("Find", kind, size, colour, 310 + i, (0, 1.6, 0), order=1)]}]})
+    objects.append({"prefab": "HeartCrystal", "name": "Heart Crystal", "position": [110 + 4 * 4.5, 0, 3]})
+    return objects
+
+
 def scene():
     camera = hub("Main Camera")
     camera["position"] = [0, 37.1, -56.29]
@@ -181,6 +210,7 @@ def scene():
 
     objects.append(rebuild_gate())
     objects.append(chest())
+    objects += finds()
     objects += vine()
     objects += [hub("Spawn"), hub("Spawn Points"), hub("Hero Loader"), {"name": "Hero Spawn", "components": [{"type": "SpawnHeroInScene"}]}]
     # The hero starts in the front lane, clear of the patches.

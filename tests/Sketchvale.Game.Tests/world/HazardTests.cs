@@ -98,9 +98,14 @@ public class HazardTests
         Assert.True(counting.InCorruptionVolume.Value);
     }
 
+    /// <summary>A creature without a figure or behaviour of its own, counting its corruptions.</summary>
     private sealed class CountingCreature : Creature
     {
         public int Entered;
+
+        protected override void Start()
+        {
+        }
 
         public override void CoruptionEnterInteraction()
         {

@@ -89,7 +89,7 @@ public class KillVolumeTests
         var health = creature.AddComponent<Health>();
         health.maxHealth = 30;
         health.health.Value = 30;
-        creature.AddComponent<Creature>();
+        creature.AddComponent<StillCreature>();
         creature.AddComponent<SphereCollider>().Radius = 0.5f;
         creature.AddComponent<Rigidbody>().IsKinematic = true;
         var died = false;
@@ -123,5 +123,13 @@ public class KillVolumeTests
         var trigger = volume.AddComponent<KillTrigger>();
         level.Host.RunFrames(2);
         return trigger;
+    }
+
+    /// <summary>A creature without a figure or behaviour of its own: what the volume does to it is all that happens.</summary>
+    private sealed class StillCreature : Creature
+    {
+        protected override void Start()
+        {
+        }
     }
 }

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Globalization;
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
@@ -37,10 +36,11 @@ public class Chest : Component, IInventoryItem
     public GameObject? rewardCollectibleTemplate;
     public string catalogItemID = "";
     public SketchbookDrawingType sketchbookDrawingType;
-    public GameObject? rewardCollectibleReference;
+    public Collectible? rewardCollectibleReference;
     public float rewardItemForce = 250f;
     [NotSceneField] public Rigidbody? rewardRigidbody;
     [NotSceneField] public SphereCollider? rewardCollider;
+    [NotSceneField] public Pickup? rewardPickup;
     public RewardSpawner? rewardSpawner;
 
     private InventoryItem _item = null!;
@@ -85,8 +85,9 @@ public class Chest : Component, IInventoryItem
         if (!DoesPlayerHave()) GiveItemToPlayer(CurrencyType.None);
         if (rewardCollectibleTemplate is not null)
         {
-            rewardCollectibleReference = GameObject.Instantiate(rewardCollectibleTemplate, Transform.Position, RewardRotation);
-            rewardCollectibleReference.SetActive(true);
+            var made = GameObject.Instantiate(rewardCollectibleTemplate, Transform.Position, RewardRotation);
+            made.SetActive(true);
+            rewardCollectibleReference = made.GetComponent<Collectible>();
             InitCollectibleReference();
         }
         if (rewardCollectibleReference is null) return;
@@ -97,7 +98,9 @@ public class Chest : Component, IInventoryItem
         var forward = Transform.Forward;
         var d = forward + forward * (2.5f - MathF.Abs(r)) + Transform.Right * r;
         rewardRigidbody.AddForce(new Vector3(d.X, 5f, d.Z) * rewardItemForce);
-        var reward = rewardCollectibleReference;
+        // A reward with a pickup lands by the pickup's own rule.
+        if (rewardPickup is not null) return;
+        var reward = rewardCollectibleReference.GameObject;
         var trigger = reward.GetComponent<ObservableTrigger>() ?? reward.AddComponent<ObservableTrigger>();
         trigger.OnTriggerEnterAsObservable()
             .Where(this, static (other, self) => other.GameObject.Layer == LayerConstants.Terrain && self.rewardRigidbody is { Velocity.Y: < 0f })
@@ -114,7 +117,23 @@ public class Chest : Component, IInventoryItem
     /// <summary>Readies the reward to be thrown: a body without gravity and a pick-up trigger, off until the throw.</summary>
     public void InitCollectibleReference()
     {
-        if (rewardCollectibleReference is not { } reward) return;
+        if (rewardCollectibleReference is not { } collectible) return;
+        switch (collectible)
+        {
+            case CollectGuide guide:
+                guide.sketchbookDrawingType = sketchbookDrawingType;
+                guide.catalogItemId = catalogItemID;
+                guide.LoadFromCatalogItem();
+                break;
+            case DrawnObjects.CollectDrawing drawing:
+                drawing.sketchbookDrawingType = sketchbookDrawingType;
+                drawing.catalogDrawing = catalogItemID;
+                drawing.LoadFromCatalogItem();
+                break;
+        }
+        var reward = collectible.GameObject;
+        // A pot or pile without a key of its own is this chest's: owned per chest.
+        if (reward.GetComponent<CollectCurrencyFind>() is { key.Length: 0 } find) find.key = chestKey;
         rewardRigidbody = reward.GetComponent<Rigidbody>();
         if (rewardRigidbody is null)
         {
@@ -126,6 +145,7 @@ public class Chest : Component, IInventoryItem
         rewardCollider.Radius = RewardColliderRadius;
         rewardCollider.IsTrigger = true;
         rewardCollider.Enabled = false;
+        rewardPickup = reward.GetComponent<Pickup>();
     }
 
     public string GetItemId() => _item.GetItemId();
@@ -167,15 +187,5 @@ public class Chest : Component, IInventoryItem
         }
     }
 
-    /// <summary>The level and stage ("2x3") of the scene active now, or its name when it is no level.</summary>
-    private static string LevelFound
-    {
-        get
-        {
-            var name = GameHost.Current.Scenes.ActiveScene.Name;
-            return Constants.TryGetLevelAndStage(name, out var level, out var stage)
-                ? string.Create(CultureInfo.InvariantCulture, $"{level}x{stage}")
-                : name;
-        }
-    }
+    private static string LevelFound => Level.LevelDetails.GetLevelAndStageFound(GameHost.Current.Scenes.ActiveScene);
 }
