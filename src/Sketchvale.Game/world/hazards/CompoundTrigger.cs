@@ -13,6 +13,9 @@ public class CompoundTrigger : Component
     private readonly Subject<Collider> _enter = new();
     private readonly Subject<Collider> _exit = new();
 
+    /// <summary>The object's compound trigger, added when the scene did not place one, so every patch of a scene works.</summary>
+    public static CompoundTrigger Of(GameObject go) => go.GetComponent<CompoundTrigger>() ?? go.AddComponent<CompoundTrigger>();
+
     public Observable<Collider> OnEnter => _enter;
     public Observable<Collider> OnExit => _exit;
 

@@ -22,8 +22,7 @@ public class CorruptionPatch : LiquidPatch
     protected override void Start()
     {
         base.Start();
-        _liquidTrigger = GetComponent<CompoundTrigger>();
-        if (_liquidTrigger is null) return;
+        _liquidTrigger = CompoundTrigger.Of(GameObject);
         var enter = _liquidTrigger.OnEnter;
         var exit = _liquidTrigger.OnExit;
         enter.Subscribe(this, static (other, self) => self.HeroEntered(other)).AddTo(this);

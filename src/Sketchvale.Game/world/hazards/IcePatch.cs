@@ -18,8 +18,7 @@ public class IcePatch : LiquidPatch
     protected override void Start()
     {
         base.Start();
-        _liquidTrigger = GetComponent<CompoundTrigger>();
-        if (_liquidTrigger is null) return;
+        _liquidTrigger = CompoundTrigger.Of(GameObject);
         _liquidTrigger.OnEnter.Subscribe(this, static (other, self) => self.Entered(other)).AddTo(this);
         _liquidTrigger.OnExit.Subscribe(this, static (other, self) => self.Left(other)).AddTo(this);
     }

@@ -15,8 +15,7 @@ public class LavaPatch : LiquidPatch
     protected override void Start()
     {
         base.Start();
-        _liquidTrigger = GetComponent<CompoundTrigger>();
-        if (_liquidTrigger is null) return;
+        _liquidTrigger = CompoundTrigger.Of(GameObject);
         _liquidTrigger.OnEnter.Subscribe(static other => Burn(other, true)).AddTo(this);
         _liquidTrigger.OnExit.Subscribe(static other => Burn(other, false)).AddTo(this);
     }

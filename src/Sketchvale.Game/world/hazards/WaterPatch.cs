@@ -20,8 +20,7 @@ public class WaterPatch : LiquidPatch
     protected override void Start()
     {
         base.Start();
-        _liquidCollider = GetComponent<CompoundTrigger>();
-        if (_liquidCollider is null) return;
+        _liquidCollider = CompoundTrigger.Of(GameObject);
         var enter = _liquidCollider.OnEnter;
         var exit = _liquidCollider.OnExit;
         enter.Subscribe(static other => other.GetComponent<Player>()?.HitWater()).AddTo(this);
