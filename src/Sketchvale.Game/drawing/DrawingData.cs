@@ -44,6 +44,9 @@ public partial class DrawingData : IPlayFabNotify, IComparable, IComparable<Draw
     private bool _fetchingURL;
     public bool fromResource;
 
+    /// <summary>The sketchbook cell that shows the record, while one does.</summary>
+    public BlueprintGridEntry? gridEntry;
+
     public DrawingData()
     {
         lastModified = DateTime.UtcNow;

@@ -122,11 +122,14 @@ public sealed partial class SketchbookController
             }
             else
             {
-                entry.SetupDrawing(record);
+                // The drawing manager keeps a copy of the canvas's record (the one whose picture follows its item) and
+                // has put it in the cell already: the cell keeps that one rather than the canvas's.
+                var kept = record.Equals(entry.drawing) ? entry.drawing : record;
+                entry.SetupDrawing(kept);
                 PlayerData.instance.AddSketchbookDrawing(entry.drawing, true, true, false);
                 entry.OnSelect(true);
                 if (Player.instance is not null) HandleDrawingSelectionType(entry.drawing);
-                entry.DrawingCompleted(record, true);
+                entry.DrawingCompleted(kept, true);
                 entry.SelectDrawing();
                 // The selection goes to the files now too: a game that stops right after keeps this drawing worn.
                 PlayerTitleData.instance.FlushPendingSave();

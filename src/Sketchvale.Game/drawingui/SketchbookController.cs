@@ -43,6 +43,12 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
     public BackButton? backButton;
     public GameObject? drawingSharerTemplate;
 
+    /// <summary>The drawing manager made in a scene that has none of its own (the hub), so that its cells can be drawn.</summary>
+    public GameObject? drawingManagerTemplate;
+
+    /// <summary>The mode's own sketchbook button, when its object carries one; the HUD's corner stays hidden while it is open.</summary>
+    [NotSceneField] public SketchbookButtonController? sketchbookButtonController;
+
     [NotSceneField] public BlueprintGridEntry? _currentSketchbookGridEntry;
     private bool _visible = true;
     private NextSketchbookState _closeState = NextSketchbookState.None;
@@ -65,8 +71,10 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
     protected override void OnSingletonAwake()
     {
         SceneFlowNeighbours.SketchbookDrawingVisible = static () => Visible;
+        sketchbookButtonController = GetComponent<SketchbookButtonController>();
         EventSystem.SetSelected(null);
         if (sketchbookRenderTexture is null && drawCanvas is not null) sketchbookRenderTexture = drawCanvas.Picture;
+        LoadGuideSettings();
     }
 
     /// <summary>Takes the back button and the canvas, then closes: the mode waits hidden until it is asked for.</summary>
@@ -80,6 +88,7 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
         drawCanvas?.NotifierIsDrawing.Subscribe(this, static (down, self) => self.OnDrawStateUpdate(down)).AddTo(this);
         if (!InitializeThickness()) Close();
         currencyPanel?.SetActive(false);
+        InitToggleGuide();
     }
 
     /// <summary>Selecting the name field stops its blinking and hides the hint.</summary>
@@ -111,6 +120,7 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
         HideHintInstant();
         _closeState = showMenuOnClose ? NextSketchbookState.SketchbookMenu : NextSketchbookState.None;
         if (sketchbookRenderTexture is not null) RenderTextureUtilities.Clear(sketchbookRenderTexture);
+        EnsureDrawingManager();
         // The canvas picture is made with the canvas, so the scene's drawing manager takes it from here.
         if (DrawingManager.instance is { mRenderTexture: null } manager) manager.mRenderTexture = sketchbookRenderTexture;
         DrawingManager.instance?.CancelCurrentDrawing();
@@ -121,12 +131,21 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
             gamePlay.HideGameUI(false);
         }
         GameScreen.Instance?.ShowPauseMenu(false, true);
-        SceneFlowNeighbours.ResetSketchbookButton();
-        if (showMenuOnClose) SceneFlowNeighbours.GamePlay()?.ShowSketchbookButton();
+        sketchbookButtonController?.ResetButton();
+        if (showMenuOnClose) sketchbookButtonController?.ShowButton();
         InitializeThickness();
         InitializeColorPicker();
         uiCamera?.SetActive(true);
         _visible = true;
+    }
+
+    /// <summary>A scene without a drawing manager gets one, in the scene itself so that it goes with it.</summary>
+    private void EnsureDrawingManager()
+    {
+        if (DrawingManager.instance is not null || drawingManagerTemplate is null) return;
+        var made = GameObject.Instantiate(drawingManagerTemplate);
+        made.Name = drawingManagerTemplate.Name;
+        made.SetActive(true);
     }
 
     /// <summary>Sets the mode up for a cell: a new drawing of its type, or the kept drawing it holds, named in the name field.</summary>
@@ -185,6 +204,7 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
     /// </summary>
     public void NewSketchbookDrawing(SketchbookDrawingType type)
     {
+        SetupGuides(type);
         if (DrawingManager.instance is not { } manager) return;
         if (manager.currentDrawing is SketchbookDrawing previous && previous.IsAlive) previous.DestroyDrawingObject();
         SketchbookDrawing drawing = type switch
@@ -318,13 +338,13 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
 
     public void EnableBackButton()
     {
-        SceneFlowNeighbours.GamePlay()?.ShowSketchbookButton();
+        sketchbookButtonController?.ShowButton();
         if (backButton is not null) backButton.Interactable = true;
     }
 
     public void DisableBackButton()
     {
-        SceneFlowNeighbours.GamePlay()?.HideSketchbookButton();
+        sketchbookButtonController?.HideButton();
         if (backButton is not null) backButton.Interactable = false;
     }
 

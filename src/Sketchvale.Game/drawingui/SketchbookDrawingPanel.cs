@@ -23,7 +23,8 @@ public sealed class SketchbookDrawingPanel : Component
     {
         if (ValidateComponents()) return;
         var player = PlayerData.instance;
-        player.StartDefaultLogin();
+        // The drawing mode comes with every game screen, the title screen's too: no login before the terms are accepted.
+        if (player.HasAcceptedToS()) player.StartDefaultLogin();
         player.playerDataLoaded.Where(static loaded => loaded).Subscribe(this, static (_, self) => self.SetupButtons()).AddTo(this);
     }
 

@@ -76,4 +76,11 @@ public class CollectGuide : Collectible
         AnalyticsManager.Instance.ItemCollectedEvent(GetItemId(), 1, [sketchbookDrawingType.ToString()]);
         OnPostCollectFinished();
     }
+
+    /// <summary>The granted guide is found where it was, and the open guide panel shows it.</summary>
+    public override void OnPurchaseFinished(List<ItemInstance> items)
+    {
+        base.OnPurchaseFinished(items);
+        DrawingUI.SketchbookController.Instance?.guidePanel?.SetupGuides();
+    }
 }

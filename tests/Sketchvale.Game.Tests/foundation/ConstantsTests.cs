@@ -296,9 +296,9 @@ public sealed class ConstantsTests
         Assert.Equal("", Constants.GetAchievementTypeLocString(PlayerActionType.None));
         foreach (var type in Enum.GetValues<SketchbookTabType>())
             Assert.NotEqual(Enumerations.GetTerm(type), Enumerations.GetLocalized(type));
-        Assert.Equal("Enumerations/DrawingActionType_Select", Enumerations.GetLocalized(DrawingActionType.Select));
-        Assert.Equal("Enumerations/DrawingActionType_Select", Enumerations.GetLocalized(DrawingActionType.Select));
-        Assert.Single(game.Warnings, w => w.Contains("Enumerations/DrawingActionType_Select"));
+        Assert.Equal("Enumerations/SketchbookDrawingType_Portal_Key", Enumerations.GetLocalized(SketchbookDrawingType.Portal_Key));
+        Assert.Equal("Enumerations/SketchbookDrawingType_Portal_Key", Enumerations.GetLocalized(SketchbookDrawingType.Portal_Key));
+        Assert.Single(game.Warnings, w => w.Contains("Enumerations/SketchbookDrawingType_Portal_Key"));
         foreach (var action in new[] { PlayerActionType.Collection, PlayerActionType.Interact, PlayerActionType.Complete, PlayerActionType.Drawing })
             Assert.DoesNotContain("/", Constants.GetAchievementTypeLocString(action));
     }

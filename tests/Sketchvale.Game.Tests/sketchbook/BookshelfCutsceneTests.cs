@@ -8,6 +8,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -24,14 +25,12 @@ public sealed class BookshelfCutsceneTests(BackendServerFixture backend) : IDisp
 
     public void Dispose()
     {
-        foreach (var folder in _folders)
-            try { Directory.Delete(folder, true); }
-            catch (IOException) { }
+        foreach (var folder in _folders) TestFolder.Delete(folder);
     }
 
     private string NewFolder()
     {
-        var folder = Directory.CreateTempSubdirectory("sketchvale-first-start-").FullName;
+        var folder = TestFolder.New("first-start");
         _folders.Add(folder);
         return folder;
     }

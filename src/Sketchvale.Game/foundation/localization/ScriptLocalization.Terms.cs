@@ -1511,6 +1511,7 @@ public static partial class ScriptLocalization
             "DrawingActionType_Copy",
             "DrawingActionType_Delete",
             "DrawingActionType_Edit",
+            "DrawingActionType_Select",
             "DrawingActionType_Share",
             "DrawingType_Bubble",
             "DrawingType_Building",
@@ -1692,6 +1693,8 @@ public static partial class ScriptLocalization
         public static string? DrawingActionType_Delete => ScriptLocalization.Get("Enumerations/DrawingActionType_Delete");
 
         public static string? DrawingActionType_Edit => ScriptLocalization.Get("Enumerations/DrawingActionType_Edit");
+
+        public static string? DrawingActionType_Select => ScriptLocalization.Get("Enumerations/DrawingActionType_Select");
 
         public static string? DrawingActionType_Share => ScriptLocalization.Get("Enumerations/DrawingActionType_Share");
 
@@ -4004,21 +4007,25 @@ public static partial class ScriptLocalization
             "AddNew_Vrellperson",
             "AddNew_Wrench",
             "BlueprintTab",
+            "BookHint",
             "DrawingAction_Message",
             "DrawingAction_Title",
             "DrawingConfirmDelete_Message",
             "DrawingConfirmDelete_No",
             "DrawingConfirmDelete_Title",
             "DrawingConfirmDelete_Yes",
+            "DrawingRejectDelete_Message",
             "DrawingType_SelectionMessage",
             "DrawingType_SelectionTitle",
             "FilterText",
             "GuideTitle",
             "NoEntry_Description",
+            "ReplaceDrawing_Message",
             "Sketches_TitleDescriptionFormat",
             "Sketches_TitleDescriptionVrellkin",
             "Sketches_TitleFormat",
             "Sketches_TitleVrellkin",
+            "SubTabsTitle",
             "Title",
         ];
 
@@ -4038,6 +4045,8 @@ public static partial class ScriptLocalization
 
         public static string? BlueprintTab => ScriptLocalization.Get("Sketches/BlueprintTab");
 
+        public static string? BookHint => ScriptLocalization.Get("Sketches/BookHint");
+
         public static string? DrawingAction_Message => ScriptLocalization.Get("Sketches/DrawingAction_Message");
 
         public static string? DrawingAction_Title => ScriptLocalization.Get("Sketches/DrawingAction_Title");
@@ -4050,6 +4059,8 @@ public static partial class ScriptLocalization
 
         public static string? DrawingConfirmDelete_Yes => ScriptLocalization.Get("Sketches/DrawingConfirmDelete_Yes");
 
+        public static string? DrawingRejectDelete_Message => ScriptLocalization.Get("Sketches/DrawingRejectDelete_Message");
+
         public static string? DrawingType_SelectionMessage => ScriptLocalization.Get("Sketches/DrawingType_SelectionMessage");
 
         public static string? DrawingType_SelectionTitle => ScriptLocalization.Get("Sketches/DrawingType_SelectionTitle");
@@ -4060,6 +4071,8 @@ public static partial class ScriptLocalization
 
         public static string? NoEntry_Description => ScriptLocalization.Get("Sketches/NoEntry_Description");
 
+        public static string? ReplaceDrawing_Message => ScriptLocalization.Get("Sketches/ReplaceDrawing_Message");
+
         public static string? Sketches_TitleDescriptionFormat => ScriptLocalization.Get("Sketches/Sketches_TitleDescriptionFormat");
 
         public static string? Sketches_TitleDescriptionVrellkin => ScriptLocalization.Get("Sketches/Sketches_TitleDescriptionVrellkin");
@@ -4067,6 +4080,8 @@ public static partial class ScriptLocalization
         public static string? Sketches_TitleFormat => ScriptLocalization.Get("Sketches/Sketches_TitleFormat");
 
         public static string? Sketches_TitleVrellkin => ScriptLocalization.Get("Sketches/Sketches_TitleVrellkin");
+
+        public static string? SubTabsTitle => ScriptLocalization.Get("Sketches/SubTabsTitle");
 
         public static string? Title => ScriptLocalization.Get("Sketches/Title");
     }

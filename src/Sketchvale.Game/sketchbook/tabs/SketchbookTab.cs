@@ -1,0 +1,45 @@
+namespace Sketchvale.Game.Sketchbook;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+
+/// <summary>The tab of one section of the book: its name, icon and colour, a glow while it is the open section.</summary>
+public class SketchbookTab : SketchbookTabBase
+{
+    public SketchbookTabType type;
+    public GameObject? glowBackground;
+
+    /// <summary>Turns the book to this section unless it is the open one.</summary>
+    public override void TabPressed()
+    {
+        if (isTabActive) return;
+        SketchbookMenu.Instance?.SetTabActive(this);
+    }
+
+    public override Color GetBackgroundColor() => Constants.GetTypeBackgroundColor(type);
+
+    public override void SetActive(bool val)
+    {
+        glowBackground?.SetActive(val);
+        base.SetActive(val);
+    }
+
+    /// <summary>Labels, names, colours and sizes the tab for its section; active and inactive share the section's colour.</summary>
+    public virtual void SetType(SketchbookTabType ty, int tabIndex, SketchbookTabBase? tab)
+    {
+        type = ty;
+        if (text is not null) text.Text = Enumerations.GetLocalized(ty);
+        GameObject.Name = ty + "Tab";
+        SetSprite(SketchbookSprites.Of(ty));
+        var colour = GetBackgroundColor();
+        if (bgInsertImage is not null) bgInsertImage.Color = colour;
+        activeTabDefaultColor = colour;
+        inactiveTabDefaultColor = colour;
+        var width = Constants.GetTabTypeSize(ty);
+        if (GetComponent<RectTransform>() is { } rect) rect.SizeDelta = rect.SizeDelta with { X = width };
+        if (text?.GetComponent<RectTransform>() is { } labelRect) labelRect.SizeDelta = labelRect.SizeDelta with { X = width / 2 };
+        index = tabIndex;
+        SetLookBasedOnTab(tab);
+    }
+}

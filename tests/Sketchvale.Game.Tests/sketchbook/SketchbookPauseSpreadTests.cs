@@ -1,0 +1,66 @@
+namespace Sketchvale.Game.Tests.Sketchbook;
+
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Sketchbook;
+using Xunit;
+
+public sealed class SketchbookPauseSpreadTests : IDisposable
+{
+    private readonly SketchbookGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private SketchbookSpreadPause OpenOnPause(string scene)
+    {
+        if (scene == Constants.Scene_PlayerHub) _game.Start();
+        else _game.StartIn(scene);
+        _game.Open();
+        _game.Book.TabToPage(SketchbookTabType.Paused);
+        _game.Settle();
+        var pause = (SketchbookSpreadPause)_game.Book.ActiveSpread!;
+        Assert.True(pause.GameObject.ActiveInHierarchy);
+        return pause;
+    }
+
+    [Theory]
+    [InlineData("Level_2x3", true, true, true, "Stage 2-3: Crumbling Cliffs: Dragon's Perch")]
+    [InlineData("Level_1x1", true, true, true, "Stage 1-1: The Inkwood: Waking Up")]
+    [InlineData(Constants.Scene_PlayerHub, false, false, true, null)]
+    [InlineData(Constants.Scene_Bookshelf_Menu, false, false, false, null)]
+    [InlineData("Workshop", false, true, true, null)]
+    public void The_pause_spread_offers_what_the_kind_of_scene_allows(string scene, bool restart, bool stageLine, bool storyBook, string? stage)
+    {
+        var pause = OpenOnPause(scene);
+        Assert.Equal(restart, pause.restartButton!.GameObject.ActiveSelf);
+        Assert.Equal(stageLine, pause.playerTitleBottomText2!.GameObject.ActiveSelf);
+        Assert.Equal(storyBook, pause.storybookButton!.GameObject.ActiveSelf);
+        Assert.True(pause.quitButton!.GameObject.ActiveSelf);
+        Assert.True(pause.settingsButton!.GameObject.ActiveSelf);
+        if (stage is not null) Assert.Equal(stage, pause.playerTitleBottomText2.Text);
+        Assert.Equal("Adventure Journal", pause.playerTitleBottomText!.Text);
+        Assert.Equal("Paused", pause.pauseWelcomeTitleText!.Text);
+    }
+
+    [Fact]
+    public void In_a_level_the_restart_button_names_the_stage_and_the_title_greets_the_player()
+    {
+        _game.Keep(SketchbookDrawingType.Vrellkin, "Ada");
+        var pause = OpenOnPause("Level_1x2");
+        var restart = pause.restartButtonTextController!;
+        Assert.False(restart.Enabled);
+        Assert.Equal("Restart", restart.titleStr.Value);
+        Assert.Equal("Ada's", pause.playerTitleText!.Text);
+        Assert.Equal("Paused", _game.Book.titleText!.titleStr.Value);
+    }
+
+    [Fact]
+    public void Without_settings_in_the_book_its_button_is_hidden_everywhere()
+    {
+        _game.Start();
+        _game.Book.HasSettings = false;
+        _game.Open();
+        _game.Book.TabToPage(SketchbookTabType.Paused);
+        _game.Settle();
+        Assert.False(((SketchbookSpreadPause)_game.Book.ActiveSpread!).settingsButton!.GameObject.ActiveSelf);
+    }
+}
