@@ -16,8 +16,8 @@ public class CollectibleTests
 {
     private static readonly string[] Finds =
     [
-        "Sword Blueprint", "Sword Guide", "Ice Pencil", "Gem Pile", "Ink Pot", "Tree Seed", "Colour Buddy", "Lost Treasure",
-        "Flame Sword Drawing", "Heart Crystal",
+        "Sword Guide", "Ice Pencil", "Gem Pile", "Ink Pot", "Tree Seed", "Colour Buddy", "Lost Treasure", "Heart Crystal",
+        "Flame Sword Drawing", "Sword Blueprint",
     ];
 
     [Fact]
@@ -35,12 +35,15 @@ public class CollectibleTests
                     var find = level.Find<Collectible>(name);
                     level.Place(find.Transform.Position.X, find.Transform.Position.Z);
                     level.Host.RunUntil(() => !find.IsAlive, 8, "collecting the " + name);
+                    // The first blueprint of a kind never drawn opens the drawing mode for it, and keeps the hero's control.
+                    if (find is CollectBlueprint) break;
                     level.Host.RunUntil(() => level.Hero.playerInControl.Value, 8, "the hero taking control after the " + name);
                     level.Place(103f, -10f);
                 }
                 foreach (var id in new[] { "SwordToolBlueprint", "SwordGuide", "IcePencil", "GemPile", "InkPot", "TreeSeed", "ColorBuddy", "Treasure", "FlameSwordDrawing", "HeartCrystal" })
                     Assert.True(data.GetInventoryCount(id) == 1, id + " was granted once");
                 Assert.Equal(swords + 1, data.HowManySketchbookDrawings(SketchbookDrawingType.Sword));
+                level.Host.RunFrames(2);
                 Assert.Equal("DemoInk", data.GetInventoryItems("InkPot").Single().CustomData!["InkPot"]);
                 Assert.Equal("Pink", data.GetInventoryItems("ColorBuddy").Single().CustomData!["ZeltColor"]);
                 Assert.Equal(40, level.Hero.maxHealth.Value);
