@@ -17,9 +17,11 @@ using Sketchvale.Tests;
 /// </summary>
 internal sealed class HeroGame : IDisposable
 {
-    public HeroGame(bool withPickaxe = true, bool withHero = true)
+    /// <param name="folder">A data folder of the test's own, to play in again after a restart (with no new hero: the saved one comes back); it is left for the test to remove.</param>
+    public HeroGame(bool withPickaxe = true, bool withHero = true, string? folder = null)
     {
-        Folder = TestFolder.New("hero");
+        _ownsFolder = folder is null;
+        Folder = folder ?? TestFolder.New("hero");
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
@@ -29,6 +31,8 @@ internal sealed class HeroGame : IDisposable
         Data = PlayerDataBootstrap.Start();
         if (withHero) KeptHero.Give(Data, withPickaxe);
     }
+
+    private readonly bool _ownsFolder;
 
     public string Folder { get; }
     public GameHost Host { get; }
@@ -171,6 +175,9 @@ internal sealed class HeroGame : IDisposable
     /// <summary>Where the hero's feet are on the ground.</summary>
     public Vector3 Feet => Hero.Transform.Position - new Vector3(0f, Hero.walkTargetOffset, 0f);
 
+    /// <summary>The newest notification on the screen, or none.</summary>
+    public UINotification? Shown() => Notifications.Shown.LastOrDefault(n => n.IsAlive && !n.Name.StartsWith("DialogBlackout", StringComparison.Ordinal));
+
     public T Find<T>(string name) where T : Component =>
         GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
 
@@ -180,7 +187,7 @@ internal sealed class HeroGame : IDisposable
         EngineLog.Logged -= Record;
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
-        TestFolder.Delete(Folder);
+        if (_ownsFolder) TestFolder.Delete(Folder);
     }
 
     private void Record(LogSeverity severity, string channel, string message) => Log.Add((severity, channel, message));

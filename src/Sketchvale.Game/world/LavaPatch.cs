@@ -1,4 +1,0 @@
-namespace Sketchvale.Game.World;
-
-/// <summary>A patch of lava.</summary>
-public class LavaPatch : LiquidPatch;
