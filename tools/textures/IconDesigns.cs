@@ -38,6 +38,14 @@ public static class IconDesigns
 
     private static Part[] HeroOf(SKColor body) => [new(Hero[0].Svg, body), .. Hero[1..]];
 
+    private static readonly Part[] Padlock =
+    [
+        new("M30 46 L30 32 C30 8 70 8 70 32 L70 46", null, 9),
+        new("M20 44 L80 44 Q86 44 86 50 L86 86 Q86 92 80 92 L20 92 Q14 92 14 86 L14 50 Q14 44 20 44 Z", Glyphs.Gold),
+        new(Circle(50, 64, 7), Sketcher.Ink),
+        new("M50 66 L50 80", null, 7),
+    ];
+
     private static readonly Part Beard = new("M26 62 Q30 92 50 92 Q70 92 74 62 Q62 72 50 70 Q38 72 26 62 Z", White);
 
     private static IconDesign Plain(Part[] picture) => new([], picture, 1f, 0, 0);
@@ -164,6 +172,13 @@ public static class IconDesigns
         designs.Add("NPC_vial_icon", InBubble(Vial));
         designs.Add("NPC_checkmark_icon", InBubble(Check));
         designs.Add("NPC_RewardCollected_icon", InBubble(Gift));
+
+        // The story book's stage buttons: the stage's picture, greyed while locked, its padlock and its stars.
+        designs.Add("Stage_Picture", OnBadge(Glyphs.Leaf, Tree));
+        designs.Add("Stage_Picture_Greyed", OnBadge(new SKColor(0xB4, 0xB4, 0xB4), Tree));
+        designs.Add("Stage_Lock", Plain(Padlock));
+        designs.Add("Stage_Star", Plain(Star));
+        designs.Add("Stage_Star_Greyed", Plain([new(Star[0].Svg, new SKColor(0xE4, 0xDD, 0xCC))]));
         return designs;
     }
 }

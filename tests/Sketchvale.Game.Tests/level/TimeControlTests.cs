@@ -142,10 +142,13 @@ public sealed class TimeControlTests : IDisposable
         _game.Start(Constants.Scene_PlayerHub);
         TimeController.SlowTime("GameScreen:ShowingDrawing");
         SceneFlowNeighbours.AnyTutorialsOpen = () => tutorialOpen;
+        var scales = new List<float>();
+        _game.Host.Scenes.SceneUnloaded += scene => { if (scene.Name == Constants.Scene_PlayerHub) scales.Add(Time.TimeScale); };
         _game.Screen.LoadSceneByDefaults(Constants.Scene_Bookshelf_Menu);
         _game.RunUntilIn(Constants.Scene_Bookshelf_Menu);
-        Assert.Equal(0.33f, Time.TimeScale, 3);
+        Assert.Equal(0.33f, scales[0], 3);
 
+        // The bookshelf and the new pause manager both ask for time to resume; an open tutorial keeps it slowed.
         _game.Host.RunFrame();
         Assert.Equal(after, Time.TimeScale, 3);
     }

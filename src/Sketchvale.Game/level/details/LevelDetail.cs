@@ -1,0 +1,10 @@
+namespace Sketchvale.Game.Level;
+
+using Sketchvale.Game.PlayerData;
+
+/// <summary>A level of the story and its stages.</summary>
+[Serializable]
+public class LevelDetail : ProgressDetail
+{
+    public List<StageDetail> stages = new();
+}

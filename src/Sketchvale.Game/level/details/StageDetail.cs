@@ -1,0 +1,10 @@
+namespace Sketchvale.Game.Level;
+
+using Sketchvale.Game.PlayerData;
+
+/// <summary>A stage of a level: what there is to find in it.</summary>
+[Serializable]
+public class StageDetail : ProgressDetail
+{
+    public List<CollectibleDetail> collectible = new();
+}
