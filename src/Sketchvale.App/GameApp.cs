@@ -6,6 +6,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
 using Sketchvale.Raylib;
 using Sketchvale.Raylib.Audio;
 
@@ -85,6 +86,8 @@ public static class GameApp
             var skipsStartUp = start != host.Project.BuildScenes[0];
 
             if (skipsStartUp) LocalizationSheet.ImportShipped();
+            // Every scene gets a kill floor under it, so nothing falls for ever.
+            KillVolumeLoader.Install(host);
             // The player's data before the sound, so that the sound reads its saved volumes from the player's store.
             PlayerDataBootstrap.Start();
             // A headless run never opens the sound card; a window falls back to silence when there is none.

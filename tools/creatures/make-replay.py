@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes content/replays/creatures.json and hamster.json. creatures.json: the creature sandbox from a data folder with a drawn hero. The hero walks
-toward the bully goats, one notices it, chases and bites; a ring of fire drawn round the goat sends it fleeing, and
-ice drawn over it later freezes it. hamster.json: the hamster arena, where the hamster notices the hero and pins it against the
+toward the bully goats, one notices it, chases and bites; a ring of fire drawn round the goat sends it fleeing,
+ice drawn over it later freezes it, leaves make it dizzy and a stroke of wind pushes it. hamster.json: the hamster arena, where the hamster notices the hero and pins it against the
 fence, and a ring of fire drawn round it burns its corruption away (the normal skin). Positions are window pixels with y from the bottom.
 
     python3 tools/creatures/make-replay.py
@@ -24,6 +24,16 @@ def ring(frame, centre, radius, points=16):
     return steps
 
 
+def line(frame, start, end, points=12):
+    """A straight stroke, one mouse move a frame."""
+    steps = [{'frame': frame, 'press': list(start)}]
+    for i in range(1, points + 1):
+        t = i / points
+        steps.append({'frame': frame + i, 'move': [round(start[0] + (end[0] - start[0]) * t, 1), round(start[1] + (end[1] - start[1]) * t, 1)]})
+    steps.append({'frame': frame + points + 1, 'release': True})
+    return steps
+
+
 def main():
     steps = [{'frame': 140, 'screenshot': 'creatures-1-sandbox.png'},
              {'frame': 150, 'press': [900.0, 250.0]}, {'frame': 152, 'release': True},
@@ -35,7 +45,15 @@ def main():
               {'frame': 520, 'key': 'Alpha4'}]
     steps += ring(524, (640.0, 215.0), 110.0)
     steps += [{'frame': 544, 'key': 'Enter'},
-              {'frame': 566, 'screenshot': 'creatures-4-ice.png'}]
+              {'frame': 566, 'screenshot': 'creatures-4-ice.png'},
+              {'frame': 900, 'key': 'Alpha3'}]
+    steps += ring(904, (640.0, 215.0), 110.0)
+    steps += [{'frame': 924, 'key': 'Enter'},
+              {'frame': 950, 'screenshot': 'creatures-5-leaf-makes-the-goat-dizzy.png'},
+              {'frame': 1240, 'key': 'Alpha5'}]
+    steps += line(1244, (470.0, 215.0), (800.0, 215.0))
+    steps += [{'frame': 1260, 'key': 'Enter'},
+              {'frame': 1272, 'screenshot': 'creatures-6-wind.png'}]
     write('creatures.json', steps)
     steps = [{'frame': 300, 'screenshot': 'hamster-1-the-fight.png'}, {'frame': 310, 'key': 'Alpha2'}]
     steps += ring(314, (780.0, 230.0), 200.0, points=24)

@@ -506,6 +506,9 @@ def creature_demo():
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
         pencil_canvas('Creatures/CreatureDemoHelp', ['Cloud', 'Fire', 'Leaf', 'Ice', 'Wind']),
         ground('Ground', 15, 230),
+        # Unseen edges keep a hero knocked back by a goat on the ground.
+        arena_wall('Edge Front', 15, -14.5, (230, 16, 1), visible=False), arena_wall('Edge Back', 15, 14.5, (230, 16, 1), visible=False),
+        arena_wall('Edge West', -100.5, 0, (1, 16, 28), visible=False), arena_wall('Edge East', 130.5, 0, (1, 16, 28), visible=False),
         hill('Hill A', -70, 6, 40, 60, 26, '#c4e2b0', 70), hill('Hill B', -10, 4, 45, 80, 30, '#b5d9a0', 71),
         hill('Hill C', 60, 5, 42, 70, 28, '#c4e2b0', 72), hill('Hill D', 115, 5, 44, 60, 24, '#b5d9a0', 73),
         tree('Tree A', -92, 8, 80), tree('Tree B', -40, 9, 82), tree('Tree C', 30, 9, 84), tree('Tree D', 100, 9, 86),
@@ -548,11 +551,40 @@ def arena_object(name, tag, x, z, size, shape, heard, reaction, seed, extra_vari
                tag=tag, oid=name, position=(x, 0, z), children=[obj('Art', shape, position=(0, h / 2, -d / 2 - 0.1))])
 
 
+def hamster_wheel(x, z):
+    """The hamster's wheel. A charge knocks it rolling for a while; a hamster that charges into it while it still rolls
+    is caught: it climbs in by the entry point and runs in the wheel, which spins fast, until it is thrown out again."""
+    w, h, d = 12, 12, 3
+    spin = lambda seconds, turns: {'type': 'Tween', 'object': {'child': 'Art'}, 'kind': 'RotateBy', 'to': [0, 0, -360 * turns],
+                                   'duration': seconds, 'stopOnExit': True}
+    spinning = {'type': 'SetVariable', 'variable': 'isSpinning', 'value': True}
+    still = {'type': 'SetVariable', 'variable': 'isSpinning', 'value': False}
+    states = {
+        'Idle': {'actions': [still], 'transitions': {'HamsterChargeEvent': 'Struck'}},
+        'Struck': {'actions': [sound('HamsterWheelMovement'), {'type': 'Tween', 'kind': 'PunchScale', 'to': [0.25, 0.25, 0], 'duration': 0.5}, wait(0.6)],
+                   'transitions': {'FINISHED': 'Rolling'}},
+        'Rolling': {'actions': [spinning, spin(8, 2)], 'transitions': {'FINISHED': 'Idle', 'HamsterChargeEvent': 'Running'}},
+        'Running': {'actions': [spinning, sound('HamsterWheelMovement'), spin(7, 6)], 'transitions': {'FINISHED': 'Throw'}},
+        'Throw': {'actions': [still, call('GiantHamster', 'GetOffFromWheel', target={'object': 'hamster'}), wait(2.5)],
+                  'transitions': {'FINISHED': 'Idle'}},
+    }
+    g = comp('StateMachineGraph', graph=graph('Wheel', states, start='Idle', events=['HamsterChargeEvent'],
+                                              variables={'isSpinning': {'type': 'bool', 'value': False}}),
+             objects={'hamster': ref('hamster')})
+    spokes = [obj(f'Spoke{i}', ink('Rectangle', '#9b7a55', size=(11, 0.35), seed=311 + i, width=0.08, wobble=0.05, order=1), rotation=(0, 0, 45 * i))
+              for i in range(4)]
+    art = obj('Art', ink('Circle', '#d9c39a', size=(12, 12), seed=310, width=0.22, wobble=0.08),
+              position=(0, h / 2, -d / 2 - 0.1), children=spokes + [
+                  obj('Hub', ink('Circle', '#9b7a55', size=(1.4, 1.4), seed=316, width=0.1, order=2), position=(0, 0, -0.05))])
+    stand = obj('Stand', ink('Polygon', '#9b7a55', points=[(-4.5, 0), (4.5, 0), (0.6, 6), (-0.6, 6)], seed=317, width=0.14, order=-1),
+                position=(0, 0, -d / 2 + 0.3))
+    return obj('Wheel', comp('BoxCollider', size=[w, h, d], center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
+               tag='HamsterWheel', oid='Wheel', position=(x, 0, z), children=[stand, art])
+
+
 def hamster_arena():
     punch = {'type': 'Tween', 'kind': 'PunchScale', 'to': [0.25, 0.25, 0], 'duration': 0.5}
-    wheel = arena_object('Wheel', 'HamsterWheel', 34, 10, (12, 12, 3), ink('Circle', '#d9c39a', size=(12, 12), seed=310, width=0.22, wobble=0.08),
-                         'HamsterChargeEvent', [sound('HamsterWheelMovement'), punch], 310,
-                         extra_variables={'isSpinning': {'type': 'bool', 'value': False}})
+    wheel = hamster_wheel(34, 10)
     log = arena_object('Log', 'HamsterLog', -8, 11, (12, 3, 3), ink('Rectangle', '#9b7a55', size=(12, 3), seed=320, width=0.16, wobble=0.1),
                        'HamsterChargeEvent', [sound('RiverLogMovement'), punch], 320)
     rock_a = arena_object('Rock A', 'Rock', -30, 10, (7, 5, 4), ink('Circle', '#a8a8b3', size=(7, 5.5), seed=330, width=0.16, wobble=0.12),
@@ -575,9 +607,9 @@ def hamster_arena():
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall West', -50, 0, (1, 16, 36)), arena_wall('Wall East', 50, 0, (1, 16, 36)),
         arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
         wheel, log, rock_a, rock_b,
-        point('HamsterPostA', 24), point('HamsterPostB', -4, -4),
+        point('HamsterPostA', 24), point('HamsterPostB', -4, -4), point('WheelRunSpot', 34, 6),
         placed('GiantHamster', 'GiantHamster', 20, 0, comp('GiantHamster', patrolPath=[ref('HamsterPostA', 'Transform'), ref('HamsterPostB', 'Transform')],
-                                                        wheelOffPoint=ref('HamsterPostA'))),
+                                                        wheelOffPoint=ref('HamsterPostA'), wheelRunSpot=ref('WheelRunSpot')), oid='hamster'),
         # The arena's goat grazes by the back fence and hardly looks up: it is there for the hamster's charge to send at a rock.
         placed('BullyGoat', 'BullyGoat', -20, 12, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock A')})),
     ])

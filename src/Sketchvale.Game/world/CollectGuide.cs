@@ -1,12 +1,26 @@
 namespace Sketchvale.Game.World;
 
+using System.Collections;
+using R3;
 using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
+using static Sketchvale.Game.Audio.AudioConstants;
 
-/// <summary>A tracing guide the player picks up in a level; collected guides are offered in the drawing mode.</summary>
-public class CollectGuide : Component
+/// <summary>
+/// A tracing guide the player picks up in a level; collected guides are offered in the drawing mode. Unlike other
+/// finds it shows as authored until the catalog is ready, and binds again each time the catalog is processed again.
+/// </summary>
+public class CollectGuide : Collectible
 {
+    public SketchbookDrawingType sketchbookDrawingType;
+
+    /// <summary>The exact item id of the guide's catalog item.</summary>
+    public string catalogItemId = "";
+
     /// <summary>
     /// The player's guides by section: every section but None, each with its guides in inventory order (possibly
     /// none). Every list is empty while no game runs.
@@ -23,5 +37,50 @@ public class CollectGuide : Component
             if (guides.TryGetValue(guide.sketchbookDrawingType, out var list)) list.Add(guide);
         }
         return guides;
+    }
+
+    public static bool IsCatalogItem(CatalogItem item) => item.ItemClass == CatalogInfo.Catalog_Item_Guide;
+
+    public static bool IsInstanceItem(ItemInstance item) => item.ItemClass == CatalogInfo.Catalog_Item_Guide;
+
+    protected override bool HiddenUntilBound => false;
+
+    protected override Observable<bool> CatalogReady() => CatalogReadyWithDrawings();
+
+    public override void ValidateComponents(bool error)
+    {
+        if (sketchbookDrawingType == SketchbookDrawingType.None) KorvixDebugExtension.LogChannel("info", this, LogSeverity.Error, "  sketchbookDrawingType is not set: " + Name);
+        if (string.IsNullOrEmpty(catalogItemId))
+            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Message, "  catalogItemId is not set, this needs to match the exact ItemId of the catalog item in playfab: " + Name);
+        base.ValidateComponents(error);
+    }
+
+    public override void LoadFromCatalogItem()
+    {
+        if (string.IsNullOrEmpty(catalogItemId)) return;
+        item.SetItemByCatalogItemId(CatalogInfo.Catalog_Item_Guide, catalogItemId);
+        ShowIfBound();
+    }
+
+    public override IEnumerator StartCollection()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        FMODController.Instance?.PlayOneShotFromReference(AudioReference.Player_FindSomethingNew, Transform);
+        yield return new WaitForSeconds(pickUpTime);
+        OnCollectFinished();
+    }
+
+    public override void OnCollectFinished()
+    {
+        base.OnCollectFinished();
+        AnalyticsManager.Instance.ItemCollectedEvent(GetItemId(), 1, [sketchbookDrawingType.ToString()]);
+        OnPostCollectFinished();
+    }
+
+    /// <summary>The granted guide is found where it was, and the open guide panel shows it.</summary>
+    public override void OnPurchaseFinished(List<ItemInstance> items)
+    {
+        base.OnPurchaseFinished(items);
+        DrawingUI.SketchbookController.Instance?.guidePanel?.SetupGuides();
     }
 }

@@ -38,10 +38,10 @@ public sealed class CreatureDemoTests : IDisposable
     }
 
     /// <summary>A drawing's effect of the kind touching the creature's reach, as an active drawing's trigger hands it over.</summary>
-    private static void Touch(Creature creature, DrawingType type, Vector3 direction = default)
+    private static void Touch(Creature creature, DrawingType type, Vector3 direction = default, Vector3 offset = default)
     {
         var go = new GameObject(type + " effect") { Layer = LayerConstants.WorldDrawing };
-        go.Transform.Position = creature.Transform.Position;
+        go.Transform.Position = creature.Transform.Position + offset;
         var effect = go.AddComponent<PencilEffect>();
         effect.effectType = type;
         effect.effectDirection = direction;
@@ -124,6 +124,64 @@ public sealed class CreatureDemoTests : IDisposable
         Touch(goat, DrawingType.Wind, new Vector3(direction, 0f, 0f));
         _game.Host.RunFor(0.4);
         Assert.True((goat.Transform.Position.X - before.X) * direction > 1f, "the goat went with the wind, not along its route");
+    }
+
+    /// <summary>Puts a creature down at a point of the ground and holds it there, as stopped creatures stay.</summary>
+    private void PutCreature(Creature creature, float x, float z)
+    {
+        creature.ChangeBehaviorFromStateMachine(BehaviorState.Stopped, true);
+        creature.Transform.Position = new Vector3(x, 1f, z);
+        _game.Host.RunFor(0.5);
+    }
+
+    /// <summary>How far the creature runs in two seconds from a fire drawn just west of it.</summary>
+    private float FleeFromFire(Creature creature)
+    {
+        var start = creature.Transform.Position;
+        Touch(creature, DrawingType.Fire, offset: new Vector3(-3f, 0f, 0f));
+        _game.Host.RunFor(2);
+        Assert.Equal(BehaviorState.Flee, creature.behaviorState);
+        return creature.Transform.Position.X - start.X;
+    }
+
+    [Fact]
+    public void A_goat_in_the_pond_does_not_flee_across_the_water_but_on_land_runs_from_the_same_fire()
+    {
+        var goat = _game.Find<Creature>("BullyGoat (2)");
+        var pond = GameObject.Find("Pond")!.Transform.Position;
+        Assert.False(goat.inWater);
+
+        PutCreature(goat, pond.X, pond.Z);
+        Assert.True(goat.inWater, "the pond tells the goat that walks into it");
+        Assert.True(FleeFromFire(goat) < 0.3f, "the goat keeps off the points behind the water");
+
+        _game.Host.RunUntil(() => goat.behaviorState != BehaviorState.Flee, 5, "the flight ending");
+        PutCreature(goat, pond.X - 20f, pond.Z);
+        Assert.False(goat.inWater, "the pond lets the goat go when it leaves");
+        Assert.True(FleeFromFire(goat) > 3f, "on land the goat runs from the fire");
+    }
+
+    [Fact]
+    public void A_goat_standing_in_corruption_is_hurt_every_ten_seconds_while_it_stays_and_no_more_once_out()
+    {
+        var goat = _game.Find<Creature>("BullyGoat (3)");
+        var patch = GameObject.Find("Corruption")!.Transform.Position;
+        PutCreature(goat, patch.X, patch.Z);
+        Assert.True(goat.InCorruptionVolume.Value, "the patch corrupts the goat that walks into it");
+        Assert.True(goat.TakingCorruptionDamage.Value);
+
+        var health = goat.health!.health.Value;
+        _game.Host.RunFor(20.5);
+        var lost = health - goat.health.health.Value;
+        Assert.InRange(lost, 4f, 6f);
+        Assert.Equal(0f, lost % 2f);
+
+        PutCreature(goat, patch.X + 30f, patch.Z);
+        Assert.False(goat.InCorruptionVolume.Value, "leaving the patch ends the corruption");
+        Assert.False(goat.TakingCorruptionDamage.Value);
+        health = goat.health.health.Value;
+        _game.Host.RunFor(21);
+        Assert.Equal(health, goat.health.health.Value);
     }
 
     [Fact]

@@ -128,15 +128,55 @@ public sealed class HamsterArenaTests : IDisposable
     [MemberData(nameof(ArenaThings))]
     public void A_charge_into_a_thing_of_the_arena_sends_that_thing_its_event(string thing, string heard)
     {
-        var hamster = Hamster;
         var target = GameObject.Find(thing)!;
         var graph = StateMachineGraph.FirstOwnGraph(target)!;
         Assert.True(graph.DeclaresEvent(heard));
+        ChargeInto(target);
+        _game.Host.RunUntil(() => graph.ActiveStateName == "Struck", 3, $"the charge reaching the {thing}");
+    }
+
+    /// <summary>The hamster, with the hero far off, set charging straight at the thing from just in front of it.</summary>
+    private void ChargeInto(GameObject target)
+    {
+        var hamster = Hamster;
         _game.Hero.Transform.Position = new Vector3(-45f, 3f, -14f);
         hamster.Transform.Position = target.Transform.Position + new Vector3(0f, 0f, -9f);
         hamster.ChangeBehaviorFromStateMachine(HamsterState.ChargeAttack, false);
         _game.Host.RunFrame();
         hamster.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, hamster.chargeSpeed);
-        _game.Host.RunUntil(() => graph.ActiveStateName == "Struck", 3, $"the charge reaching the {thing}");
+    }
+
+    [Fact]
+    public void A_charge_sets_the_wheel_rolling_and_a_second_one_while_it_rolls_puts_the_hamster_in_to_run_until_the_wheel_throws_it_out()
+    {
+        var hamster = Hamster;
+        var wheel = GameObject.Find("Wheel")!;
+        var graph = StateMachineGraph.FirstOwnGraph(wheel)!;
+        var spokes = wheel.Transform.Find("Art")!;
+
+        ChargeInto(wheel);
+        _game.Host.RunUntil(() => graph.GetBool("isSpinning"), 3, "the charge setting the wheel rolling");
+        Assert.NotEqual(HamsterState.InWheel, hamster.hamsterState);
+        var turned = spokes.LocalRotation;
+        _game.Host.RunFor(0.5);
+        Assert.NotEqual(turned, spokes.LocalRotation);
+
+        ChargeInto(wheel);
+        _game.Host.RunUntil(() => hamster.hamsterState == HamsterState.InWheel, 3, "the rolling wheel catching the hamster");
+        Assert.Equal("Running", graph.ActiveStateName);
+        _game.Host.RunFor(hamster.wheelMoveToTime + 0.3f);
+        var spot = hamster.wheelRunSpot!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(spot.X, spot.Z), new Vector2(hamster.Transform.Position.X, hamster.Transform.Position.Z)) < 0.5f,
+            "the hamster runs on the wheel's spot");
+        Assert.True(hamster.isInWheel || hamster.hamsterState == HamsterState.InWheel);
+
+        _game.Host.RunUntil(() => !hamster.isInWheel, 10, "the wheel throwing the hamster out");
+        _game.Host.RunFor(1.7);
+        var entry = hamster.wheelOffPoint!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(entry.X, entry.Z), new Vector2(hamster.Transform.Position.X, hamster.Transform.Position.Z)) < 1f,
+            "the hamster leaves by the wheel's entry point");
+        Assert.False(graph.GetBool("isSpinning"));
+        _game.Host.RunUntil(() => hamster.hamsterState != HamsterState.InWheel, 1, "the thrown-out hamster going about its fight again");
+        Assert.Empty(_game.Errors);
     }
 }

@@ -274,8 +274,12 @@ public sealed class PlaygroundMovingPowersTests : IDisposable
         Assert.NotEqual(Quaternion.Identity, egg.Transform.Rotation);
         _game.Host.RunFor(0.4);
         Assert.Equal(1, egg.totalShakeCycles);
-        _game.Host.RunFor(1.6);
-        Assert.True(egg.hatchSplit, "the shell split after the second burst");
+        Assert.False(egg.hatchSplit, "one burst does not split the shell");
+        // The pause before the second burst (0.5 to 1 s) and its swings (two to five of 0.15 s) are drawn at random,
+        // so the split comes anywhere from about 0.8 to 1.8 s from here: wait for it. An egg that never splits misses
+        // the bound, one that shakes a third burst first fails the count.
+        _game.Host.RunUntil(() => egg.hatchSplit, 2, "the shell split after the second burst");
+        Assert.Equal(2, egg.totalShakeCycles);
         Assert.NotNull(egg.topObject);
         Assert.True(nest.IsEmpty());
         _game.Host.RunFor(2);

@@ -17,7 +17,7 @@ using Sketchvale.Tests;
 /// </summary>
 internal sealed class HeroGame : IDisposable
 {
-    /// <param name="folder">A data folder to start from again (a restart); it is left in place when the game ends.</param>
+    /// <param name="folder">A data folder of the test's own, to play in again after a restart (with no new hero: the saved one comes back); it is left for the test to remove.</param>
     public HeroGame(bool withPickaxe = true, bool withHero = true, string? folder = null)
     {
         _ownsFolder = folder is null;
@@ -174,6 +174,9 @@ internal sealed class HeroGame : IDisposable
 
     /// <summary>Where the hero's feet are on the ground.</summary>
     public Vector3 Feet => Hero.Transform.Position - new Vector3(0f, Hero.walkTargetOffset, 0f);
+
+    /// <summary>The newest notification on the screen, or none.</summary>
+    public UINotification? Shown() => Notifications.Shown.LastOrDefault(n => n.IsAlive && !n.Name.StartsWith("DialogBlackout", StringComparison.Ordinal));
 
     public T Find<T>(string name) where T : Component =>
         GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");

@@ -118,17 +118,13 @@ public sealed class ToolInteractableTests : IDisposable
         Assert.Equal("NoToolInteractionEvent", rock.Heard());
 
         var gated = LevelObjects.Breakable(new Vector3(20f, 0f, 0f), health: 10);
-        gated.Transform.Parent!.GameObject.AddComponent<ShutGate>();
+        // A building still broken, whose gate has no dialog to offer, refuses every use.
+        gated.Transform.Parent!.GameObject.AddComponent<InteractableRequirements>();
         _host.RunFrame();
         gated.Interact(PickaxeTool);
         gated.Interact(null);
         Assert.Equal("", gated.Heard());
         Assert.Equal(10, gated.stateMachineData!.health!.health.Value);
-    }
-
-    private sealed class ShutGate : InteractableRequirements
-    {
-        public override bool RequirementsMet() => false;
     }
 
     private sealed class StormCounter : Creature

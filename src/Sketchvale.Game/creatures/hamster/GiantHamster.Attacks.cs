@@ -246,7 +246,10 @@ public partial class GiantHamster
         EndCharge();
     }
 
-    /// <summary>Into the wheel: its graph hears the charge, and a spinning wheel takes the hamster in.</summary>
+    /// <summary>
+    /// Into the wheel: its graph hears the charge, and a spinning wheel takes the hamster in, marked as in the wheel
+    /// so that the wheel's graph can get it out again.
+    /// </summary>
     private void ChargedWheel(Collision collision)
     {
         Impact(collision.GameObject, AudioReference.GiantHamsterCorrupted_ChargeIntoRock);
@@ -254,7 +257,7 @@ public partial class GiantHamster
         graph?.SendEvent(HamsterChargeEvent);
         if (graph is not null && graph.HasVariable(IsSpinningVariable) && graph.GetBool(IsSpinningVariable))
         {
-            Publish(HamsterState.InWheel);
+            SetHamsterInWheel();
             return;
         }
         EndCharge();

@@ -44,41 +44,6 @@ public partial class GiantHamster
         _rigidbody?.MovePosition(Transform.Position + new Vector3(u.X, 0f, u.Z) * (speed * Time.FixedDeltaTime));
     }
 
-    public override void PathToTarget(Vector3 point)
-    {
-        if (agent is null)
-        {
-            pathed = true;
-            return;
-        }
-        agent.Enabled = true;
-        if (!NavMesh.IsOnMesh(agent.FootPosition))
-        {
-            agent.Enabled = false;
-            return;
-        }
-        try
-        {
-            if (agent.CalculatePath(point, navPath))
-            {
-                var corners = navPath.Corners;
-                for (var i = 1; i < corners.Count; i++) _walkPath.Enqueue(corners[i]);
-                if (_walkPath.Count > 0)
-                {
-                    pathTarget = _walkPath.Dequeue();
-                    pathing = true;
-                    lastTargetPosition = point;
-                }
-            }
-        }
-        catch (SystemException)
-        {
-            KorvixDebugExtension.LogChannel("playfab", this, LogSeverity.Warning, "No pathfinding nodes found, attempting direct movement");
-        }
-        agent.Enabled = false;
-        pathed = true;
-    }
-
     /// <summary>Turns at most once a quarter second, never for a target almost straight ahead or behind.</summary>
     public override void SetFacingDirection(Vector3 target)
     {

@@ -2086,6 +2086,7 @@ public static partial class ScriptLocalization
             "LevelDialog_StageTitle",
             "Title_Hub",
             "Title_PlayerHub",
+            "Title_LevelWorldDemo",
             "Title_Level_1",
             "Title_Level_2",
             "Title_Level_3",
@@ -2161,6 +2162,8 @@ public static partial class ScriptLocalization
         public static string? Title_Hub => ScriptLocalization.Get("LevelDetails/Title_Hub");
 
         public static string? Title_PlayerHub => ScriptLocalization.Get("LevelDetails/Title_PlayerHub");
+
+        public static string? Title_LevelWorldDemo => ScriptLocalization.Get("LevelDetails/Title_LevelWorldDemo");
 
         public static string? Title_Level_1 => ScriptLocalization.Get("LevelDetails/Title_Level_1");
 
@@ -2399,6 +2402,7 @@ public static partial class ScriptLocalization
             "NPCName_Mayor",
             "NPCName_OldFarmer",
             "NPCName_OldMiner",
+            "NPCName_Rollercoaster",
             "NPCName_Scientist",
             "NPCName_Vrellkin",
             "NPCName_Dave",
@@ -2685,6 +2689,8 @@ public static partial class ScriptLocalization
         public static string? NPCName_OldFarmer => ScriptLocalization.Get("NPCDialogs/NPCName_OldFarmer");
 
         public static string? NPCName_OldMiner => ScriptLocalization.Get("NPCDialogs/NPCName_OldMiner");
+
+        public static string? NPCName_Rollercoaster => ScriptLocalization.Get("NPCDialogs/NPCName_Rollercoaster");
 
         public static string? NPCName_Scientist => ScriptLocalization.Get("NPCDialogs/NPCName_Scientist");
 

@@ -64,9 +64,45 @@ public abstract class Collectible : Component, IInventoryItem
         _animator = GetComponentInChildren<Animator>(true);
         _item = new InventoryItem();
         _item.onPurchaseFinished.Add(OnPurchaseFinished);
-        Hide();
-        foundSubscription = CatalogData.instance.catalogDataLoaded.Where(static loaded => loaded).Take(1)
-            .Subscribe(this, static (_, self) => self.LoadFromCatalogItem());
+        if (HiddenUntilBound) Hide();
+        foundSubscription = CatalogReady().Subscribe(this, static (_, self) => self.LoadFromCatalogItem());
+    }
+
+    /// <summary>Whether the find hides until it is bound; guides and drawings show as authored until then.</summary>
+    protected virtual bool HiddenUntilBound => true;
+
+    /// <summary>When the find binds: once, when the catalog is loaded; guides and drawings bind again each time the catalog is processed again.</summary>
+    protected virtual Observable<bool> CatalogReady() => CatalogData.instance.catalogDataLoaded.Where(static loaded => loaded).Take(1);
+
+    /// <summary>True each time the catalog is loaded and its drawings processed, both together again.</summary>
+    protected static Observable<bool> CatalogReadyWithDrawings()
+    {
+        var catalog = CatalogData.instance;
+        return catalog.catalogDataLoaded.CombineLatest(catalog.catalogDataDrawingsProcessed, static (loaded, processed) => loaded && processed)
+            .DistinctUntilChanged().Where(static both => both);
+    }
+
+    /// <summary>Binds the first catalog item the kind accepts, if the catalog has one.</summary>
+    protected void BindFirst(Predicate<CatalogItem> accepts)
+    {
+        if (CatalogData.instance.catalog.Find(accepts) is { } found) item.SetItem(found, true);
+    }
+
+    /// <summary>The end of every binding: shown when bound to a catalog item, hidden when not, and gone when owned.</summary>
+    protected void ShowIfBound()
+    {
+        if (item.HasCatalogItem()) Show();
+        else Hide();
+        OnFinishedLoading();
+    }
+
+    /// <summary>A unique catalog item is owned once for the whole game.</summary>
+    protected bool IsUnique()
+    {
+        if (!_item.HasAttributeType(DrawingAttributes.AttributeType.Unique)) return false;
+        KorvixDebugExtension.LogChannel("info", this, LogSeverity.Message, "DoesPlayerHave already has {0} item: {1}",
+            DrawingAttributes.AttributeType.Unique, GetItemId());
+        return true;
     }
 
     protected override void OnDestroy() => foundSubscription?.Dispose();
@@ -116,13 +152,7 @@ public abstract class Collectible : Component, IInventoryItem
     public virtual bool DoesPlayerHave()
     {
         if (!_item.HasItemInstance()) return false;
-        if (_item.HasAttributeType(DrawingAttributes.AttributeType.Unique))
-        {
-            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Message, "DoesPlayerHave already has {0} item: {1}",
-                DrawingAttributes.AttributeType.Unique, GetItemId());
-            return true;
-        }
-        return _item.HasAnyItemsWithCustomData(GetLevelFoundCustomData());
+        return IsUnique() || _item.HasAnyItemsWithCustomData(GetLevelFoundCustomData());
     }
 
     /// <summary>{"LevelFound": the level and stage of the scene active now}.</summary>

@@ -1,0 +1,14 @@
+namespace Sketchvale.Game.World;
+
+using System.Numerics;
+
+/// <summary>The settings of a push away from a hit, as scenes author them.</summary>
+[Serializable]
+public class KnockBack
+{
+    public bool active;
+    public float force;
+    public bool useVectorToTarget;
+    public Vector3 direction;
+    public bool supressY;
+}

@@ -1,0 +1,87 @@
+namespace Sketchvale.Game.Tests.World;
+
+using Sketchvale.Engine;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// The finds beyond the demo's chasm, one of each kind: each is granted once when the hero touches it, and every one
+/// is gone when the player comes back after a restart, offline as this game plays.
+/// </summary>
+public class CollectibleTests
+{
+    private static readonly string[] Finds =
+    [
+        "Sword Guide", "Ice Pencil", "Gem Pile", "Ink Pot", "Tree Seed", "Colour Buddy", "Lost Treasure", "Heart Crystal",
+        "Flame Sword Drawing", "Sword Blueprint",
+    ];
+
+    [Fact]
+    public void Every_find_is_granted_once_and_stays_found_after_a_restart()
+    {
+        var folder = TestFolder.New("finds");
+        try
+        {
+            using (var level = new LevelWorldGame(folder: folder))
+            {
+                var data = level.Game.Data;
+                var swords = data.HowManySketchbookDrawings(SketchbookDrawingType.Sword);
+                foreach (var name in Finds)
+                {
+                    var find = level.Find<Collectible>(name);
+                    level.Place(find.Transform.Position.X, find.Transform.Position.Z);
+                    level.Host.RunUntil(() => !find.IsAlive, 8, "collecting the " + name);
+                    // The first blueprint of a kind never drawn opens the drawing mode for it, and keeps the hero's control.
+                    if (find is CollectBlueprint) break;
+                    level.Host.RunUntil(() => level.Hero.playerInControl.Value, 8, "the hero taking control after the " + name);
+                    level.Place(103f, -10f);
+                }
+                foreach (var id in new[] { "SwordToolBlueprint", "SwordGuide", "IcePencil", "GemPile", "InkPot", "TreeSeed", "ColorBuddy", "Treasure", "FlameSwordDrawing", "HeartCrystal" })
+                    Assert.True(data.GetInventoryCount(id) == 1, id + " was granted once");
+                Assert.Equal(swords + 1, data.HowManySketchbookDrawings(SketchbookDrawingType.Sword));
+                level.Host.RunFrames(2);
+                Assert.Equal("DemoInk", data.GetInventoryItems("InkPot").Single().CustomData!["InkPot"]);
+                Assert.Equal("Pink", data.GetInventoryItems("ColorBuddy").Single().CustomData!["ZeltColor"]);
+                Assert.Equal(40, level.Hero.maxHealth.Value);
+            }
+
+            using (var again = new LevelWorldGame(folder: folder, newHero: false))
+            {
+                again.Host.RunFrames(3);
+                foreach (var name in Finds) Assert.True(GameObject.Find(name) is null, name + " is gone: the player found it before");
+                Assert.True(CollectColorBuddy.DoesPlayerHave(ZeltColor.Pink));
+                Assert.Contains(SketchbookDrawingType.Sword, CollectBlueprint.GetBlueprintsPlayerHas());
+                Assert.Single(CollectGuide.GetPlayerGuides()[SketchbookDrawingType.Sword]);
+                Assert.Equal(40, again.Hero.maxHealth.Value);
+            }
+        }
+        finally
+        {
+            TestFolder.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void Finds_owned_in_another_stage_stay_unless_they_are_owned_for_the_whole_game()
+    {
+        using var level = new LevelWorldGame();
+        var data = level.Game.Data;
+        var other = new Dictionary<string, string> { ["LevelFound"] = "2x1" };
+        data.AddPurchasedItemsToInventory([
+            Owned("InkPot", new Dictionary<string, string> { ["LevelFound"] = "2x1", ["InkPot"] = "DemoInk" }),
+            Owned("Treasure", other), Owned("IcePencil", other)]);
+        data.HasPencil(PencilType.Ice, LoadoutState.Has);
+        level.Host.Scenes.LoadScene("LevelWorldDemo");
+        level.Host.RunFrames(4);
+        Assert.NotNull(GameObject.Find("Ink Pot"));
+        Assert.NotNull(GameObject.Find("Lost Treasure"));
+        Assert.Null(GameObject.Find("Ice Pencil"));
+    }
+
+    private static Sketchvale.Game.Online.ItemInstance Owned(string id, Dictionary<string, string> custom) =>
+        new() { ItemId = id, ItemClass = id.EndsWith("Pencil", StringComparison.Ordinal) ? "Pencil" : id, ItemInstanceId = Guid.NewGuid().ToString("N"), CustomData = custom };
+}

@@ -1,0 +1,63 @@
+#!/usr/bin/env python3
+"""Adds one of each of the level world's objects to the test level (content/scenes/Level_Test.json), along the back
+of its ground, clear of the path the hero walks: the liquids with their surfaces, the cleansing tree and the
+campfire, lava balls, a vine over the lava pit, a chest, the rebuild gate and one find of each kind.
+Running it again replaces what it added before. Run from the repository root after make-demo.py's helpers."""
+import importlib.util
+import json
+
+spec = importlib.util.spec_from_file_location("demo", "tools/levelworld/make-demo.py")
+demo = importlib.util.module_from_spec(spec)
+demo.__name__ = "demo"
+# The demo generator writes its files when run; load only its helpers.
+source = open("tools/levelworld/make-demo.py").read().split("\nwrite(")[0]
+exec(compile(source, "make-demo.py", "exec"), demo.__dict__)
+
+PATH = "content/scenes/Level_Test.json"
+MARK = "Level World"
+
+
+def moved(o, x, z=None):
+    o = json.loads(json.dumps(o))
+    o["position"][0] = x
+    if z is not None:
+        o["position"][2] = z
+    return o
+
+
+def objects():
+    group = {"name": MARK, "children": []}
+    liquids = {"name": "Liquids", "components": [{"type": "Liquids"}], "children": [
+        moved(demo.patch("Pond", "WaterPatch", "Water", 40, 8, depth=6, layer="Water", seed=3), 40, 8),
+        moved(demo.patch("Ice Sheet", "IcePatch", "Ice", 82, 10, depth=6, seed=5), 82, 8),
+        moved(demo.patch("Corruption Bog", "CorruptionPatch", "Corruption", 132, 12, depth=6, seed=9), 132, 8),
+    ]}
+    scene = demo.scene()
+    by_name = {o.get("name"): o for o in scene["objects"]}
+    tree = moved(by_name["Cleansing Tree"], 134, 8)
+    fire = moved(by_name["Campfire"], 160, 8)
+    balls = [moved(by_name[f"Lava Ball {i}"], 58 + i, 6) for i in (1, 2, 3)]
+    chest = moved(by_name["Treasure Chest"], 16, 7)
+    gate = moved(by_name["Rollercoaster"], 196, 7)
+    finds = [moved(by_name[name], -12 + i * 4, 9) for i, (name, *_rest) in enumerate(demo.FINDS)]
+    finds.append(moved(by_name["Heart Crystal"], -12 + len(demo.FINDS) * 4, 9))
+    vine = demo.vine(left=52, right=68, z=-4)
+    group["children"] = [liquids, tree, fire, *balls, chest, gate, *vine, *finds]
+    return group
+
+
+def main():
+    level = json.load(open(PATH))
+    level["objects"] = [o for o in level["objects"] if o.get("name") != MARK]
+    level["objects"].append(objects())
+    for o in level["objects"]:
+        if o.get("name") == "Lava":
+            # The lava pit tells its hazard through the compound trigger the liquid patches listen to.
+            if not any(c.get("type") == "CompoundTrigger" for c in o["components"]):
+                o["components"].insert(1, {"type": "CompoundTrigger"})
+    with open(PATH, "w") as f:
+        json.dump(level, f, indent=1)
+        f.write("\n")
+
+
+main()
