@@ -607,7 +607,7 @@ def round_button(name, oid, corner, position, size, icon, inset, on_click, colou
 
 
 def text_button(name, position, term, target, method):
-    return obj(name, rect((1, 0), (1, 0), (1, 0), position, (150, 52)), comp('Image', color='#fff8e6'),
+    return obj(name, rect((0.5, 0), (0.5, 0), (0.5, 0), position, (150, 52)), comp('Image', color='#fff8e6'),
                comp('Button', onClick={'calls': [call(target, 'DrawControls', method)]}), children=[
                    obj('Label', rect((0, 0), (1, 1)), comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text=''),
                        comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=term)),
@@ -632,8 +632,8 @@ def controls_canvas():
     draw = obj('DrawControls', rect((0, 0), (1, 0), (0.5, 0), size=(0, 100)),
                comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
                comp('DrawControls'), oid='controls', children=[
-                   text_button('Complete', (-24, 24), 'Drawing/DoneButton', 'controls', 'Complete'),
-                   text_button('Undo', (-194, 24), 'Drawing/UndoButton', 'controls', 'Undo'),
+                   text_button('Complete', (90, 24), 'Drawing/DoneButton', 'controls', 'Complete'),
+                   text_button('Undo', (-90, 24), 'Drawing/UndoButton', 'controls', 'Undo'),
                ])
     return obj('ControlsCanvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[movement, draw])
 

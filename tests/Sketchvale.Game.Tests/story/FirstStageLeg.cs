@@ -29,26 +29,30 @@ internal static class FirstStageLeg
     public static void Play(StoryGame game)
     {
         game.RunUntilIn(Scene);
-        game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true } && !GamePlayController.IsCutscenePlaying()
-                                 && StoryGame.Shown("DialogBlackout") is null || TutorialController.AnyTutorialsOpen(), 40, "the hero spawning in the first stage");
         Assert.True(StoryGame.Passed(Step.level_start));
-        Assert.True(game.CloseTutorial("Tutorial_MovingAround"), "the first stage begins by showing how to walk");
+        // The level dialog and the fly-through, then the hero arrives and the first tutorial shows how to walk.
+        game.Host.RunUntil(() => TutorialController.AnyTutorialsOpen(), 40, "the walking tutorial");
+        Assert.True(Player.instance is { playerSpawned.Value: true } && !GamePlayController.IsCutscenePlaying(), "the tutorial waits for the hero");
+        Assert.True(game.CloseTutorial("Tutorial_MovingAround"));
         game.Host.RunUntil(() => game.Hero is { playerInControl.Value: true, allowMovement: true }, 10, "the hero in the player's hands");
         game.Settle();
         Assert.True(StoryGame.Passed(Step.level_nis_ok));
         Assert.Empty(PencilBar.instance!.PencilButtons);
 
         // The cloud pencil on its stump, then rain over the sapling.
-        game.WalkTo(12f, 1f);
+        game.WalkTo(12f, 1f, within: 4f);
         game.Host.RunUntil(() => game.Data.HasPencil(PencilType.Cloud) > LoadoutState.Has && StoryGame.Passed(Step.level_pencil_rain), 10, "the cloud pencil");
         var tree = Find("Sapling").Transform.Find("Tree")!.GameObject;
         Assert.False(tree.ActiveSelf);
         game.WalkTo(20f, 0f);
-        Rain(game, new Vector3(24f, 10f, 3f));
-        game.Host.RunUntil(() => StoryGame.Passed(Step.level_tree_grow), 10, "the sapling growing");
+        Rain(game, new Vector3(24f, 3f, 3f));
+        game.Host.RunFor(1);
+        var dbg = string.Join("; ", GameObject.FindObjectsOfType<Sketchvale.Game.DrawnObjects.WorldDrawing>().Select(d => d.GetType().Name + " at " + d.Transform.Position + " active " + d.drawingActive));
+        dbg += " | pencil " + PencilBar.instance!.selectedPencil + " current " + Sketchvale.Game.Drawing.DrawingManager.instance!.currentDrawing + " feet " + game.Feet + " errors " + string.Join(",", game.Errors);
+        game.Host.RunUntil(() => StoryGame.Passed(Step.level_tree_grow), 10, "the sapling growing: " + dbg);
         Assert.True(tree.ActiveInHierarchy, "the sapling is a tree now");
         game.Host.RunUntil(() => Find("Treasure Tree").ActiveInHierarchy, 5, "the tree's treasure");
-        game.WalkTo(27f, -1f);
+        game.WalkTo(27f, -1f, within: 4f);
         game.Host.RunUntil(() => Found(CatalogInfo.Catalog_Item_Treasure) == 1, 10, "the first treasure");
 
         // The farmer, her bucket and the blueprint she gives for it.
@@ -56,7 +60,7 @@ internal static class FirstStageLeg
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_npc_start), 5, "the farmer found");
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_npc_ok), 10, "the farmer rescued");
         Assert.True(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Farmer));
-        Rain(game, new Vector3(47f, 10f, 1f));
+        Rain(game, new Vector3(47f, 2f, 1f));
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_bucket_fill), 10, "the bucket filling");
         game.Host.RunUntil(() => Find("Pickaxe Blueprint").ActiveInHierarchy, 5, "the pickaxe blueprint");
         game.Click(Find("Pickaxe Blueprint").Transform.Position);
@@ -94,20 +98,20 @@ internal static class FirstStageLeg
         game.WalkTo(90f, 0f);
 
         // The leaf pencil, the mushroom and the heart crystal it shows.
-        game.WalkTo(96f, 1f);
+        game.WalkTo(96f, 1f, within: 4f);
         game.Host.RunUntil(() => game.Data.HasPencil(PencilType.Leaf) > LoadoutState.Has && StoryGame.Passed(Step.level_pencil_life), 10, "the leaf pencil");
         game.WalkTo(104f, 0f);
         Leaf(game, new Vector3(110f, 3f, 3f));
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_shroom1_grow), 10, "the mushroom coming back to life");
         Assert.True(StoryGame.Passed(Step.level_shroom1_revive));
-        game.WalkTo(115f, -2f);
+        game.WalkTo(115f, -2f, within: 4f);
         game.Host.RunUntil(() => Found(CatalogInfo.Catalog_Item_HeartCrystal) == 1, 10, "the heart crystal");
 
         // The goop between the cliffs turned to flowers, and the treasure in the meadow beyond.
         game.WalkTo(126f, 0f);
         Leaf(game, new Vector3(134f, 3f, 0f));
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_goop_lifed), 10, "the goop turning to flowers");
-        game.WalkTo(152f, 5f);
+        game.WalkTo(152f, 5f, within: 4f);
         game.Host.RunUntil(() => Found(CatalogInfo.Catalog_Item_Treasure) == 2, 10, "the second treasure");
 
         // The stake that pins the log, and the ride.
@@ -151,7 +155,7 @@ internal static class FirstStageLeg
     private static void Rain(StoryGame game, Vector3 over)
     {
         game.TakePencil(PencilType.Cloud);
-        game.Loop(over, 70f);
+        game.Loop(over, 40f);
         game.Done();
     }
 

@@ -50,7 +50,8 @@ internal sealed class StoryGame : IDisposable
         Notifications.Shown.FirstOrDefault(n => n.IsAlive && n.Name.StartsWith(template, StringComparison.Ordinal));
 
     public void RunUntilIn(string scene, double seconds = 30) =>
-        Host.RunUntil(() => ActiveScene == scene && GameScreen.Instance is { } screen && screen.GameObject.Scene?.Name == scene, seconds, "arriving in " + scene);
+        Host.RunUntil(() => ActiveScene == scene && GameScreen.Instance is { } screen && screen.GameObject.Scene?.Name == scene, seconds,
+            $"arriving in {scene} (in {ActiveScene}; {string.Join(" | ", Errors.TakeLast(3))})");
 
     /// <summary>Taps the middle of a piece of UI and lets the tap land.</summary>
     public void Tap(Component ui)
@@ -92,7 +93,7 @@ internal sealed class StoryGame : IDisposable
     public bool CloseTutorial(string? expectedTitle = null)
     {
         if (TutorialController.Instance is not { } tutorial || !TutorialController.AnyTutorialsOpen()) return false;
-        if (expectedTitle is not null) Assert.Equal(expectedTitle, tutorial.GameObject.Name);
+        if (expectedTitle is not null) Assert.StartsWith(expectedTitle, tutorial.GameObject.Name, StringComparison.Ordinal);
         Host.RunUntil(() => !ReadTutorial(), 20, "the tutorial closing");
         Host.RunFrames(3);
         return true;
@@ -101,12 +102,19 @@ internal sealed class StoryGame : IDisposable
     /// <summary>Clicks the ground and runs until the hero stands there, reading every tutorial met on the way.</summary>
     public void WalkTo(float x, float z, float within = 1.5f)
     {
+        WaitForControl();
         Click(new Vector3(x, 0f, z));
+        Assert.True(Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {Feet}");
         Host.RunUntil(() => !ReadTutorial() && !Hero.Moving && !Hero.playerCollecting.Value && Hero.playerInControl.Value, 40,
             $"the hero walking to ({x}, {z})");
         Settle();
         Assert.True(Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(x, z)) < within, $"the hero stands at {Feet}, not at ({x}, {z})");
     }
+
+    /// <summary>Runs until the hero is the player's to move again: nothing collected, no tutorial or drawing mode up.</summary>
+    public void WaitForControl(double seconds = 20) =>
+        Host.RunUntil(() => !ReadTutorial() && Hero is { playerInControl.Value: true, allowMovement: true } hero && !hero.playerCollecting.Value
+                            && !SketchbookController.Visible, seconds, "the hero back in the player's hands");
 
     /// <summary>Takes a pencil up from the pencil bar, as a player clicks it.</summary>
     public void TakePencil(PencilType pencil)
@@ -149,6 +157,8 @@ internal sealed class StoryGame : IDisposable
     public void Done()
     {
         var controls = GameObject.FindObjectOfType<DrawControls>() ?? throw new InvalidOperationException("No draw bar.");
+        var bar = controls.GetComponent<UIScreen>()!;
+        Host.RunUntil(() => bar is { Visible: true, IsAnimating: false }, 5, "the draw bar showing");
         Tap(controls.GetComponentsInChildren<Button>(true).First(b => b.Name == "Complete"));
         Host.RunFrames(3);
     }

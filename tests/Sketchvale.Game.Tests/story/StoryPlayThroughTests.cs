@@ -45,19 +45,37 @@ public sealed class StoryPlayThroughTests(BackendServerFixture backend) : IDispo
         Assert.True(game.Data.GetSelectedData(SketchbookDrawingType.Vrellkin, out _), "the drawn hero is the player's hero");
 
         game.RunUntilIn(Constants.Scene_PlayerHub);
-        game.Host.RunUntil(() => GameObject.Find("Travel") is { ActiveInHierarchy: true } && !TutorialsOrNews(game), 60, "the hub settling");
-        game.Tap(GameObject.Find("Travel")!.GetComponent<Button>()!);
+        // The hub's first visit flies over the town and talks; the travel button asks once it is all over.
+        var frames = 0;
+        game.Host.RunUntil(() =>
+        {
+            if (StoryGame.Shown("DialogBox") is not null) return true;
+            if (!TutorialsOrNews(game) && ++frames % 30 == 0 && GameObject.Find("Travel")?.GetComponent<Button>() is { Interactable: true, GameObject.ActiveInHierarchy: true } travel)
+                game.Tap(travel);
+            return false;
+        }, 90, "the hub's question whether to go to the story book");
         game.Host.RunFor(0.4);
         game.Tap(StoryGame.Shown("DialogBox")!.GetComponentsInChildren<Button>(true).First(b => b.Name == "Yes"));
         game.Host.RunUntil(() => BookshelfUIControl.Instance is { carouselSetup.Value: true, blackoutIsShown.Value: false } screen
-                                 && screen.uiIsReady.Value && !TutorialsOrNews(game), 40, "the bookshelf");
+                                 && screen.uiIsReady.Value && screen.blackout is { Visible: false, IsAnimating: false }
+                                 && StoryGame.Shown("LoadingDialog") is null && !TutorialsOrNews(game), 40, "the bookshelf");
         var bookshelf = BookshelfUIControl.Instance!;
         Assert.IsType<BookshelfStoryBook>(bookshelf.openBook);
         var page = Assert.IsType<StoryBookPage>(bookshelf.Books.OfType<BookshelfStoryBook>().Single().SelectedPage);
         Assert.Equal(1, page.level);
         Assert.Equal(StageStatus.Current, page.stages[1].stageStatus);
-        game.Host.RunUntil(() => bookshelf.bottomButton!.Interactable, 10, "the play button");
-        game.Tap(bookshelf.bottomButton!);
+        var taps = 0;
+        game.Host.RunUntil(() =>
+        {
+            if (taps > 0 && (StoryGame.Shown("LoadingDialog") is not null || game.ActiveScene != Constants.Scene_Bookshelf_Menu)) return true;
+            if (!TutorialsOrNews(game) && ++frames % 30 == 0 && bookshelf.bottomButton is { Interactable: true } play)
+            {
+                taps++;
+                game.Tap(play);
+            }
+            return false;
+        }, 30, "the stage loading after Play");
+        Assert.Equal(1, taps);
     }
 
     /// <summary>Closes a tutorial or the day's news when one is up; true while one was.</summary>
