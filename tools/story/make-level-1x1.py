@@ -413,17 +413,17 @@ def breakable(name, oid, x, z, health, solid_size, art, on_broken, reach_radius=
                               'transitions': {'FINISHED': 'Standing', 'Broken': 'Breaking'}},
                    'Refused': {'actions': [tween('art', 'ShakePosition', [0.4, 0, 0], 0.3)], 'transitions': {'FINISHED': 'Standing'}},
                    'Breaking': {'actions': [
-                       {'type': 'Instantiate', 'prefab': 'RockBurst', 'parent': '$owner', 'position': [0, 2.5, -2]},
+                       set_active('reach', False), {'type': 'Instantiate', 'prefab': 'RockBurst', 'parent': '$owner', 'position': [0, 2.5, -2]},
                        tween('art', 'Scale', [0, 0, 1], 0.35, 'InBack'), set_active('solid', False), rebuild_navigation(),
                    ] + on_broken + [{'type': 'Destroy', 'delay': 0.9}]},
-               }, objects={'art': oid + '-art', 'solid': oid + '-solid'},
+               }, objects={'art': oid + '-art', 'solid': oid + '-solid', 'reach': oid + '-reach'},
                    variables={'acceptedToolAttributes': {'type': 'array', 'value': ['Pickaxe', 'Axe']}, 'toolAttributes': {'type': 'array'}},
                    global_transitions={'ToolInteractionEvent': 'Struck', 'NoToolInteractionEvent': 'Refused'}),
                position=[x, 0, z], oid=oid, tag='Rock', children=[
                    obj('Solid', box(solid_size, [0, solid_size[1] / 2, 0]), oid=oid + '-solid', tag='Rock'),
                    obj('Art', oid=oid + '-art', rotation=UPRIGHT, children=art),
                    obj('Reach', comp('SphereCollider', radius=reach_radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(oid)),
-                       position=[0, 3, 0], layer='Interactable'),
+                       position=[0, 3, 0], layer='Interactable', oid=oid + '-reach'),
                ] + (extra_children or []))
 
 
@@ -526,7 +526,7 @@ def river_and_log():
                   'Landed': {'actions': [story('LogLanded')]},
               }, objects={'art': 'log-art', 'board': 'log-board'}),
               position=[log_path[0][0], 0, 0], oid='log', children=[
-                  obj('Deck', box([10, 1, 6], [0, -0.2, 0])),
+                  obj('Deck', box([10, 1, 6], [0, -0.2, 0]), layer='Terrain', tag='Terrain'),
                   obj('Log Art', oid='log-art', rotation=UPRIGHT, children=[
                       shape('Trunk', 'Rectangle', '#9b7653', [0, 0.2, 0], size=[11, 2.2], rotation=None),
                       shape('End', 'Circle', '#c9a77a', [5.5, 0.2, -0.02], size=[1.4, 2.2], rotation=None),
@@ -678,7 +678,7 @@ def level():
         obj('Music', comp('MusicController', MusicPath='event:/Music/Levels/LevelTheme',
                           masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes')),
         obj('Creatures', comp('CreatureManager')),
-        ground('Ground', -24, 192),
+        ground('Ground', -24, 196),
         scenery(),
         obj('Spawn', position=[0, 0, 0], tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}]),
         checkpoint('Checkpoint Farm', 58), checkpoint('Checkpoint Goop', 122), checkpoint('Checkpoint River', 178),

@@ -46,10 +46,7 @@ internal static class FirstStageLeg
         Assert.False(tree.ActiveSelf);
         game.WalkTo(20f, 0f);
         Rain(game, new Vector3(24f, 3f, 3f));
-        game.Host.RunFor(1);
-        var dbg = string.Join("; ", GameObject.FindObjectsOfType<Sketchvale.Game.DrawnObjects.WorldDrawing>().Select(d => d.GetType().Name + " at " + d.Transform.Position + " active " + d.drawingActive));
-        dbg += " | pencil " + PencilBar.instance!.selectedPencil + " current " + Sketchvale.Game.Drawing.DrawingManager.instance!.currentDrawing + " feet " + game.Feet + " errors " + string.Join(",", game.Errors);
-        game.Host.RunUntil(() => StoryGame.Passed(Step.level_tree_grow), 10, "the sapling growing: " + dbg);
+        game.Host.RunUntil(() => StoryGame.Passed(Step.level_tree_grow), 10, "the sapling growing");
         Assert.True(tree.ActiveInHierarchy, "the sapling is a tree now");
         game.Host.RunUntil(() => Find("Treasure Tree").ActiveInHierarchy, 5, "the tree's treasure");
         game.WalkTo(27f, -1f, within: 4f);
@@ -120,6 +117,8 @@ internal static class FirstStageLeg
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_log_free), 10, "the log floating free");
         var log = Find("Log");
         var start = log.Transform.Position;
+        // Once the log floats free, the player clicks it and the hero steps aboard.
+        game.WaitForControl();
         game.Click(new Vector3(201f, 0.3f, 0f));
         game.Host.RunUntil(() => game.Hero.Transform.Parent == log.Transform, 15, "the hero boarding the log");
         Assert.False(game.Hero.playerInControl.Value, "the log carries the hero");
