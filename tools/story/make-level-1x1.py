@@ -297,8 +297,7 @@ def sapling():
                graph('Sapling', 'Thirsty', {
                    'Thirsty': {'actions': [tween('sapling', 'PunchScale', [0.08, 0.08, 0], 1.2, loops=-1)]},
                    'Growing': {'actions': [
-                       set_active('reach', False), sound('BushGrow'), story('TreeGrown'),
-                       tween('sapling', 'Scale', [0, 0, 1], 0.4, 'InBack'),
+                       set_active('reach', False), sound('BushGrow'), story('TreeGrown'), set_active('sapling', False),
                        set_active('tree'), tween('tree', 'Scale', [1, 1, 1], 1.4, 'OutBack', delay=0.3),
                    ], 'transitions': {'FINISHED': 'Grown'}},
                    'Grown': {'actions': [set_active('treasure'), tween('tree', 'PunchScale', [0.1, 0.1, 0], 0.5)]},
@@ -640,7 +639,8 @@ def controls_canvas():
 
 def scenery():
     items = [
-        hill(30, 6, 30, 90, 26, '#cfe6c2'), hill(110, 5, 32, 110, 22, '#bfdfb0'), hill(190, 6, 30, 100, 24, '#cfe6c2'),
+        hill(20, 0, 34, 70, 16, '#cfe6c2'), hill(75, 0, 36, 80, 20, '#bfdfb0'), hill(135, 0, 34, 70, 15, '#cfe6c2'),
+        hill(195, 0, 36, 90, 18, '#bfdfb0'), hill(260, 0, 38, 90, 16, '#cfe6c2'),
         tree('Tree Start', -12, 9, 1.2), tree('Tree Meadow A', 64, 10, 1.0, '#7bbd6f'), tree('Tree Meadow B', 100, 10, 1.3),
         tree('Tree Goop', 146, 9, 1.1, '#7bbd6f'), tree('Tree River', 168, 10, 1.2), tree('Tree Far', 186, 12, 0.9),
         stump('Stump Cloud', 12, 3), stump('Stump Leaf', 96, 3),

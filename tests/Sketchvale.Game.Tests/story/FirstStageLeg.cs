@@ -112,6 +112,7 @@ internal static class FirstStageLeg
         game.Host.RunUntil(() => Found(CatalogInfo.Catalog_Item_Treasure) == 2, 10, "the second treasure");
 
         // The stake that pins the log, and the ride.
+        game.WalkTo(170f, 0f);
         game.WalkTo(186f, -2f);
         game.Click(new Vector3(199f, 1f, -6.2f));
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_log_free), 10, "the log floating free");
@@ -169,6 +170,7 @@ internal static class FirstStageLeg
     /// <summary>A pickaxe in the drawing mode: a handle and a curved head, named, and Done.</summary>
     private static void DrawPickaxe(FirstStartGame mode)
     {
+        StoryGame.Note($"{Time.FrameCount} canvas {mode.Mode.DrawCanvas!.GetComponent<RectTransform>()!.ScreenRect} name {mode.Mode.drawingName!.GetComponent<RectTransform>()!.ScreenRect.Center} done {mode.Mode.GameObject.GetComponentsInChildren<Button>(true).First(b => b.Name == "Done").GetComponent<RectTransform>()!.ScreenRect.Center}");
         mode.Stroke(Line(new(0.3f, 0.15f), new(0.65f, 0.8f)));
         mode.Stroke(Line(new(0.35f, 0.75f), new(0.85f, 0.65f)));
         mode.TypeName("Pick");

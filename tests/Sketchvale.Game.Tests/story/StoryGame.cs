@@ -54,9 +54,12 @@ internal sealed class StoryGame : IDisposable
             $"arriving in {scene} (in {ActiveScene}; {string.Join(" | ", Errors.TakeLast(3))})");
 
     /// <summary>Taps the middle of a piece of UI and lets the tap land.</summary>
+    public static void Note(string line) => File.AppendAllText("/tmp/story1/ui.txt", line + "\n");
+
     public void Tap(Component ui)
     {
         var rect = ui.GetComponent<RectTransform>() ?? throw new InvalidOperationException(ui.Name + " is not UI");
+        Note($"{Time.FrameCount} tap {ui.Name} {rect.ScreenRect.Center} in {ActiveScene}");
         Script.Tap(rect.ScreenRect.Center);
         Host.RunFrames(3);
     }
@@ -68,9 +71,12 @@ internal sealed class StoryGame : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
-    /// <summary>A click on a world point.</summary>
+    /// <summary>A click on a world point, which must be on the screen.</summary>
     public void Click(Vector3 world)
     {
+        var at = ScreenOf(world);
+        Assert.True(at.X is >= 0 and < 1280 && at.Y is >= 0 and < 720, $"{world} is off the screen, at {at}");
+        Note($"{Time.FrameCount} click {world} at {ScreenOf(world)} hero {Hero.Transform.Position}");
         Script.Tap(ScreenOf(world));
         Host.RunFrames(2);
     }
@@ -85,6 +91,7 @@ internal sealed class StoryGame : IDisposable
         if (TutorialController.Instance is not { } tutorial || !TutorialController.AnyTutorialsOpen()) return false;
         var button = tutorial.confirmButton is { GameObject.ActiveInHierarchy: true } confirm ? confirm : tutorial.nextPageButton;
         if (button is { GameObject.ActiveInHierarchy: true }) Script.Tap(button.RectTransform.ScreenRect.Center);
+        if (button is not null) Note($"{Time.FrameCount} tutorial {tutorial.GameObject.Name} {button.Name} {button.RectTransform.ScreenRect.Center}");
         Host.RunFrames(10);
         return true;
     }
@@ -128,6 +135,7 @@ internal sealed class StoryGame : IDisposable
     /// <summary>One stroke through screen points, a pointer step a frame.</summary>
     public void Stroke(IReadOnlyList<Vector2> points)
     {
+        Note($"{Time.FrameCount} stroke {string.Join(";", points)} hero {Hero.Transform.Position}");
         Script.Press(points[0]);
         Host.RunFrame();
         for (var i = 1; i < points.Count; i++)
