@@ -218,7 +218,6 @@ def cliff(name, x, z0, z1, height=9):
     return obj(name, box([8, height, depth], [0, height / 2, 0]), position=[x, 0, (z0 + z1) / 2], children=[
         shape('Face', 'Polygon', '#b9b3a6', [0, 0, -depth / 2], rotation=[0, 0, 0], order=2,
               points=[[-4, 0], [4, 0], [3.4, height * 0.7], [1.5, height], [-2.2, height * 0.9], [-3.8, height * 0.5]]),
-        shape('Cap', 'Rectangle', '#cfc8b8', [0, height, 0], size=[7, depth], rotation=FLAT, order=1),
     ])
 
 
@@ -339,7 +338,8 @@ def farmer():
                    'Rescued': {'actions': [
                        {'type': 'CallMethod', 'component': 'NPCRescue', 'method': 'Rescue'}, story('FarmerRescued'),
                        set_active('bucket'),
-                   ] + say('SpeechBubbles/1x1_FARMER_BUCKET'), 'transitions': {'BucketFilled': 'Thankful'}},
+                   ] + say('SpeechBubbles/1x1_FARMER_BUCKET') + [wait(5)], 'transitions': {'FINISHED': 'WaitingForRain', 'BucketFilled': 'Thankful'}},
+                   'WaitingForRain': {'actions': [hide], 'transitions': {'BucketFilled': 'Thankful'}},
                    'Thankful': {'actions': say('SpeechBubbles/1x1_FARMER_THANKS') + [
                        set_active('blueprint'), tween('blueprint', 'PunchScale', [0.4, 0.4, 0], 0.6), wait(3.5)],
                        'transitions': {'FINISHED': 'Waving'}},
@@ -381,7 +381,7 @@ def bucket():
                        shape('Water', 'Circle', '#7fc3ea', [0, 1.95, -0.03], size=[2.4, 0.5], rotation=None, oid='bucket-water',
                              active=False, scale=[0.2, 0.2, 1]),
                    ]),
-                   reach('Reach', 'bucket-reach', [3, 6, 3], [0, 2, 0], 'bucket', active=False),
+                   reach('Reach', 'bucket-reach', [5, 7, 5], [0, 2.5, 0], 'bucket', active=False),
                ])
 
 
@@ -644,8 +644,8 @@ def scenery():
         tree('Tree Start', -12, 9, 1.2), tree('Tree Meadow A', 64, 10, 1.0, '#7bbd6f'), tree('Tree Meadow B', 100, 10, 1.3),
         tree('Tree Goop', 146, 9, 1.1, '#7bbd6f'), tree('Tree River', 168, 10, 1.2), tree('Tree Far', 186, 12, 0.9),
         stump('Stump Cloud', 12, 3), stump('Stump Leaf', 96, 3),
-        cliff('Cliff Rock Back', 80, 3.5, 8), cliff('Cliff Rock Front', 80, -8, -3.5, 7),
-        cliff('Cliff Goop Back', 134, 3.5, 8), cliff('Cliff Goop Front', 134, -8, -3.5, 7),
+        cliff('Cliff Rock Back', 80, 3.5, 8), cliff('Cliff Rock Front', 80, -8, -3.5, 2.5),
+        cliff('Cliff Goop Back', 134, 3.5, 8), cliff('Cliff Goop Front', 134, -8, -3.5, 2.5),
     ]
     for i, (x, z, colour) in enumerate([(30, -6, '#ff8fb1'), (70, 6, '#ffd65c'), (118, -6, '#9fd8f2'), (160, 6, '#ff8fb1')]):
         items.append(obj('Flowers %d' % (i + 1), position=[x, 0, z], rotation=UPRIGHT, children=[

@@ -170,13 +170,9 @@ internal static class FirstStageLeg
     /// <summary>A pickaxe in the drawing mode: a handle and a curved head, named, and Done.</summary>
     private static void DrawPickaxe(FirstStartGame mode)
     {
-        StoryGame.Note($"{Time.FrameCount} canvas {mode.Mode.DrawCanvas!.GetComponent<RectTransform>()!.ScreenRect} name {mode.Mode.drawingName!.GetComponent<RectTransform>()!.ScreenRect.Center} done {mode.Mode.GameObject.GetComponentsInChildren<Button>(true).First(b => b.Name == "Done").GetComponent<RectTransform>()!.ScreenRect.Center}");
-        mode.Stroke(Line(new(0.3f, 0.15f), new(0.65f, 0.8f)));
-        mode.Stroke(Line(new(0.35f, 0.75f), new(0.85f, 0.65f)));
+        mode.Stroke(StoryGame.Line(new(0.3f, 0.15f), new(0.65f, 0.8f)));
+        mode.Stroke(StoryGame.Line(new(0.35f, 0.75f), new(0.85f, 0.65f)));
         mode.TypeName("Pick");
         mode.Tap(mode.Mode.GameObject.GetComponentsInChildren<Button>(true).First(b => b.Name == "Done"));
     }
-
-    private static Vector2[] Line(Vector2 from, Vector2 to, int steps = 10) =>
-        Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(from, to, i / (float)steps)).ToArray();
 }

@@ -54,12 +54,9 @@ internal sealed class StoryGame : IDisposable
             $"arriving in {scene} (in {ActiveScene}; {string.Join(" | ", Errors.TakeLast(3))})");
 
     /// <summary>Taps the middle of a piece of UI and lets the tap land.</summary>
-    public static void Note(string line) => File.AppendAllText("/tmp/story1/ui.txt", line + "\n");
-
     public void Tap(Component ui)
     {
         var rect = ui.GetComponent<RectTransform>() ?? throw new InvalidOperationException(ui.Name + " is not UI");
-        Note($"{Time.FrameCount} tap {ui.Name} {rect.ScreenRect.Center} in {ActiveScene}");
         Script.Tap(rect.ScreenRect.Center);
         Host.RunFrames(3);
     }
@@ -76,7 +73,6 @@ internal sealed class StoryGame : IDisposable
     {
         var at = ScreenOf(world);
         Assert.True(at.X is >= 0 and < 1280 && at.Y is >= 0 and < 720, $"{world} is off the screen, at {at}");
-        Note($"{Time.FrameCount} click {world} at {ScreenOf(world)} hero {Hero.Transform.Position}");
         Script.Tap(ScreenOf(world));
         Host.RunFrames(2);
     }
@@ -91,7 +87,6 @@ internal sealed class StoryGame : IDisposable
         if (TutorialController.Instance is not { } tutorial || !TutorialController.AnyTutorialsOpen()) return false;
         var button = tutorial.confirmButton is { GameObject.ActiveInHierarchy: true } confirm ? confirm : tutorial.nextPageButton;
         if (button is { GameObject.ActiveInHierarchy: true }) Script.Tap(button.RectTransform.ScreenRect.Center);
-        if (button is not null) Note($"{Time.FrameCount} tutorial {tutorial.GameObject.Name} {button.Name} {button.RectTransform.ScreenRect.Center}");
         Host.RunFrames(10);
         return true;
     }
@@ -135,7 +130,6 @@ internal sealed class StoryGame : IDisposable
     /// <summary>One stroke through screen points, a pointer step a frame.</summary>
     public void Stroke(IReadOnlyList<Vector2> points)
     {
-        Note($"{Time.FrameCount} stroke {string.Join(";", points)} hero {Hero.Transform.Position}");
         Script.Press(points[0]);
         Host.RunFrame();
         for (var i = 1; i < points.Count; i++)
@@ -170,6 +164,10 @@ internal sealed class StoryGame : IDisposable
         Tap(controls.GetComponentsInChildren<Button>(true).First(b => b.Name == "Complete"));
         Host.RunFrames(3);
     }
+
+    /// <summary>Evenly spaced points from one place to another, for a straight stroke.</summary>
+    public static Vector2[] Line(Vector2 from, Vector2 to, int steps = 10) =>
+        Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(from, to, i / (float)steps)).ToArray();
 
     public void Dispose() => _game.Dispose();
 }

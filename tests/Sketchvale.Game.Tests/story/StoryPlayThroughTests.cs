@@ -94,15 +94,12 @@ public sealed class StoryPlayThroughTests(BackendServerFixture backend) : IDispo
     /// <summary>A stick figure with a round head, named.</summary>
     private static void DrawTheHero(Sketchvale.Game.Tests.Sketchbook.FirstStartGame start)
     {
-        start.Stroke(Line(new(0.5f, 0.72f), new(0.5f, 0.38f)));
-        start.Stroke(Line(new(0.32f, 0.6f), new(0.68f, 0.6f)));
-        start.Stroke(Line(new(0.5f, 0.38f), new(0.36f, 0.1f)));
-        start.Stroke(Line(new(0.5f, 0.38f), new(0.64f, 0.1f)));
+        start.Stroke(StoryGame.Line(new(0.5f, 0.72f), new(0.5f, 0.38f)));
+        start.Stroke(StoryGame.Line(new(0.32f, 0.6f), new(0.68f, 0.6f)));
+        start.Stroke(StoryGame.Line(new(0.5f, 0.38f), new(0.36f, 0.1f)));
+        start.Stroke(StoryGame.Line(new(0.5f, 0.38f), new(0.64f, 0.1f)));
         start.Stroke(Enumerable.Range(0, 25).Select(i => new Vector2(0.5f, 0.83f) + 0.11f * new Vector2(MathF.Sin(i * MathF.Tau / 24), MathF.Cos(i * MathF.Tau / 24))).ToArray());
         start.TypeName("Pip");
         start.Tap(start.Mode.GameObject.GetComponentsInChildren<Button>(true).First(b => b.Name == "Done"));
     }
-
-    private static Vector2[] Line(Vector2 from, Vector2 to, int steps = 10) =>
-        Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(from, to, i / (float)steps)).ToArray();
 }
