@@ -11,6 +11,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Game.World;
 using Sketchvale.Tests;
 using Xunit;
 
@@ -117,6 +118,56 @@ public sealed class LevelTestRunTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    /// <summary>
+    /// The finds along the back of the test level. The sword drawing comes before the sword's blueprint, so the
+    /// blueprint finds a sword already drawn and does not open the drawing mode.
+    /// </summary>
+    private static readonly (string Name, string Item)[] Finds =
+    [
+        ("Sword Guide", "SwordGuide"), ("Ice Pencil", "IcePencil"), ("Gem Pile", "GemPile"), ("Ink Pot", "InkPot"),
+        ("Tree Seed", "TreeSeed"), ("Colour Buddy", "ColorBuddy"), ("Lost Treasure", "Treasure"),
+        ("Flame Sword Drawing", "FlameSwordDrawing"), ("Heart Crystal", "HeartCrystal"), ("Sword Blueprint", "SwordToolBlueprint"),
+    ];
+
+    [Fact]
+    public void A_player_collects_one_of_each_find_opens_the_chest_dies_in_lava_and_finds_it_all_kept_after_a_restart()
+    {
+        Open();
+        foreach (var (name, _) in Finds)
+        {
+            var find = GameObject.Find(name)!.GetComponent<Collectible>()!;
+            // The ground just before the find: the hero stepping there walks into it.
+            _game.Click(find.Transform.Position - new Vector3(0f, 0f, 1f));
+            RunReadingTutorials(() => !find.IsAlive, "collecting the " + name);
+            _game.Host.RunUntil(() => _game.Hero.playerInControl.Value, 8, "the hero taking control after the " + name);
+            // The hero holds its find up for a moment before it walks on.
+            _game.Host.RunFor(2);
+            _game.Settle();
+        }
+        var data = _game.Data;
+        foreach (var (name, item) in Finds) Assert.True(data.GetInventoryCount(item) == 1, $"the {name} ({item}) was granted once");
+
+        var chest = GameObject.FindObjectOfType<Chest>()!;
+        _game.Click(chest.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        _game.Host.RunUntil(() => chest.IsOpen, 15, "the chest opening");
+        _game.Host.RunFor(1);
+        Assert.Equal(2, data.GetInventoryItems("Treasure").Count);
+        var owned = Finds.Select(f => data.GetInventoryCount(f.Item)).ToArray();
+
+        // Standing in the lava pit burns the hero down.
+        _game.Click(new Vector3(60f, 0f, -4f));
+        _game.Host.RunUntil(() => Death is not null, 30, "the death dialog after burning in the lava");
+        Assert.True(_game.Hero.health.Value <= 0, "the lava killed the hero");
+        Assert.Empty(_game.Errors);
+
+        Restart();
+        Open();
+        foreach (var (name, _) in Finds) Assert.True(GameObject.Find(name) is null, name + " is gone: the player found it before");
+        Assert.Equal(owned, Finds.Select(f => PlayerData.instance.GetInventoryCount(f.Item)));
+        Assert.True(GameObject.FindObjectOfType<Chest>()!.DoesPlayerHave(), "the chest's treasure is still the player's");
+        Assert.Empty(_game.Errors);
+    }
+
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
     private static UINotification? Death => Shown("DeathMenuDialog");
@@ -152,6 +203,14 @@ public sealed class LevelTestRunTests : IDisposable
     {
         _game.Click(new Vector3(x, 0f, z));
         Assert.True(_game.Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {_game.Feet} (time scale {Time.TimeScale})");
+        RunReadingTutorials(() => !_game.Hero.Moving, $"the hero walking to ({x}, {z})");
+        _game.Settle();
+        Assert.True(Vector2.Distance(Flat(_game.Feet), new Vector2(x, z)) < 1.5f, $"the hero stands at {_game.Feet}, not at ({x}, {z})");
+    }
+
+    /// <summary>Runs until the condition holds; a tutorial on the way is read page by page and closed.</summary>
+    private void RunReadingTutorials(Func<bool> done, string what)
+    {
         TutorialController? seen = null;
         var frames = 0;
         _game.Host.RunUntil(() =>
@@ -168,10 +227,8 @@ public sealed class LevelTestRunTests : IDisposable
                 if (++frames % 10 == 0 && button is { GameObject.ActiveInHierarchy: true }) _game.Script.Tap(button.RectTransform.ScreenRect.Center);
                 return false;
             }
-            return !_game.Hero.Moving;
-        }, 30, $"the hero walking to ({x}, {z})");
-        _game.Settle();
-        Assert.True(Vector2.Distance(Flat(_game.Feet), new Vector2(x, z)) < 1.5f, $"the hero stands at {_game.Feet}, not at ({x}, {z})");
+            return done();
+        }, 30, what);
     }
 
     private void Restart()
