@@ -94,16 +94,12 @@ public sealed class LevelTestRunTests : IDisposable
         Assert.True(PencilBar.instance!.Hiding);
         Assert.Equal("The Test Page", dialog.levelText!.Text);
         Assert.Equal("Trial Run", dialog.stageText!.Text);
-        // The stage hides a treasure and a heart crystal; finding neither earns the one star for finishing.
+        // The stage hides two treasures and a heart crystal; finding none earns the one star for finishing.
         Assert.Equal([(ProgressType.Treasure, 0), (ProgressType.HeartCrystal, 0)], dialog.progressIndicators.Select(p => (p.progress!.type, p.numCompleted)));
         Assert.Equal(1, dialog.starsToFill);
         Assert.Equal([true, false, false], dialog.stars.Select(s => s.Color == dialog.starColored));
         Assert.Equal(1, Stars("Level_0x1"));
-        var next = complete.GetComponentsInChildren<Button>(true).First(b => b.Name == "Continue");
-        _game.Script.Tap(next.RectTransform.ScreenRect.Center);
-        _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == Constants.Scene_PlayerHub, 15, "the hub loading after the stage");
-        _game.Host.RunFor(1);
-        Assert.Empty(_game.Errors);
+        GoOnToTheHub(complete);
 
         Restart();
         Assert.Equal(1, Stars("Level_0x1"));
@@ -165,7 +161,17 @@ public sealed class LevelTestRunTests : IDisposable
         foreach (var (name, _) in Finds) Assert.True(GameObject.Find(name) is null, name + " is gone: the player found it before");
         Assert.Equal(owned, Finds.Select(f => PlayerData.instance.GetInventoryCount(f.Item)));
         Assert.True(GameObject.FindObjectOfType<Chest>()!.DoesPlayerHave(), "the chest's treasure is still the player's");
-        Assert.Empty(_game.Errors);
+
+        // The stage finished with its two treasures (the chest's and the lost one) and its heart crystal found earns all three stars.
+        foreach (var (x, z) in new[] { (20f, 4f), (45f, 4f), (70f, 4f), (98f, 4f), (100f, 9f), (122f, 9f), (132f, 0f), (155f, 0f) }) WalkTo(x, z);
+        _game.Click(new Vector3(178f, 0f, 0f));
+        _game.Host.RunUntil(() => Complete is not null, 15, "the level-complete dialog");
+        _game.Host.RunFor(1);
+        var dialog = Complete!.GetComponent<LevelCompleteDialog>()!;
+        Assert.Equal([(ProgressType.Treasure, 2), (ProgressType.HeartCrystal, 1)], dialog.progressIndicators.Select(p => (p.progress!.type, p.numCompleted)));
+        Assert.Equal(3, dialog.starsToFill);
+        Assert.Equal(3, Stars("Level_0x1"));
+        GoOnToTheHub(Complete!);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
@@ -229,6 +235,16 @@ public sealed class LevelTestRunTests : IDisposable
             }
             return done();
         }, 30, what);
+    }
+
+    /// <summary>Taps the level-complete dialog's Continue and runs until the hub has loaded after the stage.</summary>
+    private void GoOnToTheHub(UINotification complete)
+    {
+        var next = complete.GetComponentsInChildren<Button>(true).First(b => b.Name == "Continue");
+        _game.Script.Tap(next.RectTransform.ScreenRect.Center);
+        _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == Constants.Scene_PlayerHub, 15, "the hub loading after the stage");
+        _game.Host.RunFor(1);
+        Assert.Empty(_game.Errors);
     }
 
     private void Restart()
