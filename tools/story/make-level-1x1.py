@@ -675,7 +675,7 @@ def level():
         camera(),
         obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
         obj('Kill Floor', comp('KillVolumeLoader', killVolumeYPos=-10)),
-        obj('Music', comp('MusicController', MusicPath='event:/Music/Levels/LevelTheme',
+        obj('Music', comp('MusicController', musicPath='event:/Music/Levels/LevelTheme',
                           masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes')),
         obj('Creatures', comp('CreatureManager')),
         ground('Ground', -24, 196),
