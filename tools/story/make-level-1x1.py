@@ -639,8 +639,8 @@ def controls_canvas():
 
 def scenery():
     items = [
-        hill(20, 0, 34, 70, 16, '#cfe6c2'), hill(75, 0, 36, 80, 20, '#bfdfb0'), hill(135, 0, 34, 70, 15, '#cfe6c2'),
-        hill(195, 0, 36, 90, 18, '#bfdfb0'), hill(260, 0, 38, 90, 16, '#cfe6c2'),
+        hill(20, -9, 34, 70, 24, '#cfe6c2'), hill(75, -9, 36, 80, 28, '#bfdfb0'), hill(135, -9, 34, 70, 22, '#cfe6c2'),
+        hill(195, -9, 36, 90, 26, '#bfdfb0'), hill(260, -9, 38, 90, 24, '#cfe6c2'),
         tree('Tree Start', -12, 9, 1.2), tree('Tree Meadow A', 64, 10, 1.0, '#7bbd6f'), tree('Tree Meadow B', 100, 10, 1.3),
         tree('Tree Goop', 146, 9, 1.1, '#7bbd6f'), tree('Tree River', 168, 10, 1.2), tree('Tree Far', 186, 12, 0.9),
         stump('Stump Cloud', 12, 3), stump('Stump Leaf', 96, 3),
