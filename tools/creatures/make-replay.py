@@ -13,15 +13,26 @@ import os
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
 
 
-def ring(frame, centre, radius, points=16):
-    """A closed stroke round a point, one mouse move a frame."""
+def ring(frame, centre, radius, points=16, at=None):
+    """A closed stroke round a point, one mouse move a frame; with at, round that object as the camera shows it."""
     x, y = centre
-    steps = [{'frame': frame, 'press': [x + radius, y]}]
+    steps = [aimed({'frame': frame, 'press': [x + radius, y]}, at)]
     for i in range(1, points + 1):
         a = 2 * math.pi * i / points
-        steps.append({'frame': frame + i, 'move': [round(x + radius * math.cos(a), 1), round(y + radius * 0.7 * math.sin(a), 1)]})
+        steps.append(aimed({'frame': frame + i, 'move': [round(x + radius * math.cos(a), 1), round(y + radius * 0.7 * math.sin(a), 1)]}, at))
     steps.append({'frame': frame + points + 1, 'release': True})
     return steps
+
+
+def aimed(step, at):
+    if at is not None:
+        step['at'] = at
+    return step
+
+
+def tap(frame, point, at=None):
+    """A click: press in one frame, release in the next."""
+    return [aimed({'frame': frame, 'press': list(point)}, at), {'frame': frame + 1, 'release': True}]
 
 
 def line(frame, start, end, points=12):
@@ -55,11 +66,28 @@ def main():
     steps += [{'frame': 1260, 'key': 'Enter'},
               {'frame': 1272, 'screenshot': 'creatures-6-wind.png'}]
     write('creatures.json', steps)
-    steps = [{'frame': 300, 'screenshot': 'hamster-1-the-fight.png'}, {'frame': 310, 'key': 'Alpha2'}]
-    steps += ring(314, (780.0, 230.0), 200.0, points=24)
-    steps += [{'frame': 342, 'key': 'Enter'}, {'frame': 372, 'screenshot': 'hamster-2-fire-on-the-hamster.png'},
-              {'frame': 430, 'screenshot': 'hamster-3-cleansed.png'}]
-    write('hamster.json', steps)
+    write('hamster-defeat.json', hamster_defeat())
+
+
+def hamster_defeat():
+    """The hamster fight to its end: fire drawn round the hamster, then clicks on it (the hero walks up and swings the
+    pickaxe) while it is cleansed, each aimed at the hamster wherever it has got to; then its defeat and reward."""
+    steps = [{'frame': 280, 'screenshot': 'hamster-defeat-1-chase.png'}, {'frame': 300, 'key': 'Alpha2'}]
+    steps += ring(304, (0.0, 80.0), 200.0, points=24, at='GiantHamster')
+    steps += [{'frame': 332, 'key': 'Enter'}]
+    for click in range(345, 420, 15):
+        steps += tap(click, (0.0, 80.0), at='GiantHamster')
+    # Beaten, it wears its normal skin and the arena declares it dead; the hero steps back to see its reward thrown
+    # out and walks over to take it.
+    steps += tap(540, (-350.0, 0.0), at='GiantHamster')
+    # The drops are rolled afresh each time: click the big one, then whatever small ones are left (a click on a kind
+    # that is all taken already is skipped).
+    for frame, pickup in ((612, 'InkPickup25'), (636, 'InkPickup5'), (656, 'InkPickup1'), (676, 'InkPickup5'), (696, 'InkPickup1'),
+                          (716, 'HeartPickup'), (736, 'InkPickup1')):
+        steps += tap(frame, (0.0, 0.0), at=pickup + '(Clone)')
+    steps += [{'frame': 335, 'screenshot': 'hamster-defeat-2-hit.png'}, {'frame': 580, 'screenshot': 'hamster-defeat-3-defeat.png'},
+              {'frame': 604, 'screenshot': 'hamster-defeat-4-reward.png'}, {'frame': 800, 'screenshot': 'hamster-defeat-5-reward-taken.png'}]
+    return sorted(steps, key=lambda s: s['frame'])
 
 
 def write(name, steps):
