@@ -1,9 +1,10 @@
 using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Hero;
 
-// Writes a player's data folder in which the hero has been drawn and carries a drawn pickaxe, so that the hub's
-// replays can be played without drawing them first: dotnet run --project tools/hero-data -- /tmp/hero-data
+// Writes a player's data folder in which the hero has been drawn and carries a drawn pickaxe, and who owns the
+// cloud, leaf and fire pencils, so that the hub's and the test level's replays can be played without drawing first: dotnet run --project tools/hero-data -- /tmp/hero-data
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: hero-data FOLDER");
@@ -16,9 +17,10 @@ using (var host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder 
 {
     var data = PlayerDataBootstrap.Start();
     KeptHero.Give(data, fixtures: fixtures);
+    KeptHero.GivePencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
     host.RunFrames(2);
 }
-Console.WriteLine($"A player with a drawn hero and pickaxe is in {folder}");
+Console.WriteLine($"A player with a drawn hero and pickaxe and three pencils is in {folder}");
 return 0;
 
 static string FindRepository()

@@ -166,6 +166,34 @@ public static class IconDesigns
         Add(SketchbookTabType.Settings, OnTab(SketchbookTabType.Settings, Gear(White)));
         Add(SketchbookTabType.Achievements, OnTab(SketchbookTabType.Achievements, Trophy));
 
+        // The pencils: each power's mark on a plate of its colour.
+        Add(PencilType.None, OnBadge(Paper, NoneMark));
+        Add(PencilType.Cloud, OnBadge(new SKColor(0x9F, 0xC8, 0xEE), Cloud));
+        Add(PencilType.Wind, OnBadge(new SKColor(0xC4, 0xD2, 0xDE), [new("M12 36 L62 36 Q78 36 78 24 Q78 14 68 14 M12 54 L78 54 Q92 54 92 66 Q92 78 80 78 M12 72 L46 72", null, 7)]));
+        Add(PencilType.Leaf, OnBadge(new SKColor(0xCC, 0xEB, 0xB0), [new("M18 84 Q14 30 84 14 Q90 74 30 84 Z", Glyphs.Leaf), new("M18 84 L64 36", null, 3)]));
+        Add(PencilType.Bubble, OnBadge(new SKColor(0xD4, 0xF1, 0xF8), [new(Circle(50, 50, 36), new SKColor(0xE8, 0xFA, 0xFF)), new("M32 36 Q38 26 50 24", null, 4)]));
+        Add(PencilType.Fire, OnBadge(new SKColor(0xFF, 0xD8, 0xA8), [new("M50 92 C24 92 16 70 26 52 C32 42 30 30 38 18 C42 34 52 36 56 24 C72 38 86 58 78 76 C72 88 62 92 50 92 Z", new SKColor(0xF0, 0x6A, 0x2C)), new("M50 90 C38 90 34 78 40 68 C44 62 44 56 48 50 C54 62 66 70 62 80 C60 86 56 90 50 90 Z", Gold)]));
+        Add(PencilType.Lodestone, OnBadge(new SKColor(0xE4, 0xD4, 0xF0), [new("M22 20 L40 20 L40 56 Q40 68 50 68 Q60 68 60 56 L60 20 L78 20 L78 56 Q78 86 50 86 Q22 86 22 56 Z", Red), new(Rect(22, 14, 18, 14), Steel), new(Rect(60, 14, 18, 14), Steel)]));
+        Add(PencilType.Egg, OnBadge(new SKColor(0xF4, 0xEC, 0xD8), [new("M50 10 C70 10 84 42 84 60 C84 80 68 92 50 92 C32 92 16 80 16 60 C16 42 30 10 50 10 Z", White)]));
+        Add(PencilType.Wire, OnBadge(new SKColor(0xF8, 0xE8, 0x98), [new("M10 62 L30 62 L40 30 L56 76 L66 44 L90 44", null, 7)]));
+        Add(PencilType.Ice, OnBadge(new SKColor(0xCC, 0xEC, 0xFA), [new("M50 8 L50 92 M14 29 L86 71 M14 71 L86 29 M42 14 L50 22 L58 14 M42 86 L50 78 L58 86", null, 6)]));
+
+        // The pencil bar's control button: the case open with a pencil out, and shut.
+        designs.Add("PencilCase_Open", OnBadge(new SKColor(0xFF, 0xE9, 0xA0), Glyphs.Pencil));
+        designs.Add("PencilCase_Closed", OnBadge(new SKColor(0xFF, 0xE9, 0xA0),
+            [new("M14 36 L86 36 L86 74 Q86 80 80 80 L20 80 Q14 80 14 74 Z", new SKColor(0x5B, 0x8D, 0xD9)), new("M14 48 L86 48", null, 3), new(Rect(44, 42, 12, 12), Gold)]));
+
+        // Prices: ink, gems, and a lock for what no currency buys.
+        designs.Add("Currency_Ink", Plain([new("M50 8 C62 34 80 50 80 66 C80 82 66 92 50 92 C34 92 20 82 20 66 C20 50 38 34 50 8 Z", new SKColor(0x2E, 0x3A, 0x6E)), new("M36 64 Q36 76 46 80", null, 3)]));
+        designs.Add("Currency_Gem", Plain([new("M50 90 L10 40 L28 14 L72 14 L90 40 Z", new SKColor(0x4C, 0xC9, 0xC0)), new("M10 40 L90 40 M28 14 L40 40 L50 90 L60 40 L72 14", null, 3)]));
+        designs.Add("Currency_Locked", Plain([new("M30 44 L30 30 Q30 10 50 10 Q70 10 70 30 L70 44", null, 9), new("M18 42 L82 42 L82 88 L18 88 Z", Gold), new(Circle(50, 62, 7), Ink)]));
+
+        // The heart bar's hearts: the empty heart, and the fill laid over it from the left.
+        const string heart = "M50 90 C22 70 6 54 6 34 C6 18 18 8 31 8 C41 8 47 14 50 22 C53 14 59 8 69 8 C82 8 94 18 94 34 C94 54 78 70 50 90 Z";
+        designs.Add("Heart_Empty", Plain([new(heart, new SKColor(0xF3, 0xE6, 0xD2), 6)]));
+        designs.Add("Heart_Fill", Plain([new(heart, new SKColor(0xE2, 0x45, 0x41), 0)]));
+        designs.Add("Star_Plain", Plain([new(Star[0].Svg, White, 5)]));
+
         designs.Add("NPC_exclamation_icon", InBubble(Exclamation));
         designs.Add("NPC_pencil_pickaxe", InBubble(Pickaxe.Then(new Part("M14 86 L20 72 L48 44 L56 52 L28 80 Z", Gold))));
         designs.Add("NPC_star_icon", InBubble(Star));

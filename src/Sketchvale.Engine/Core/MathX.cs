@@ -32,6 +32,22 @@ public static class MathX
         return new Vector3(Wrap(x * Rad2Deg), Wrap(y * Rad2Deg), Wrap(z * Rad2Deg));
     }
 
+    /// <summary>
+    /// The rotation that turns +Z to the forward direction with +Y as near the up direction as it can be; the
+    /// identity for a zero forward, and any up when forward is parallel to it.
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        var f = Vector3.Normalize(forward);
+        var right = Vector3.Cross(up, f);
+        if (right.LengthSquared() < 1e-12f) right = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
+        right = Vector3.Normalize(right);
+        var u = Vector3.Cross(f, right);
+        var basis = new Matrix4x4(right.X, right.Y, right.Z, 0, u.X, u.Y, u.Z, 0, f.X, f.Y, f.Z, 0, 0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+    }
+
     public static float Wrap(float degrees)
     {
         degrees %= 360f;

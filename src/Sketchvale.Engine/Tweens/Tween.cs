@@ -130,7 +130,13 @@ public abstract class Tween
     internal void GotoTime(double time, bool silent, bool forceEnd = false)
     {
         if (time < 0) time = 0;
-        if (Loops >= 0 && time > FullDuration) time = FullDuration;
+        // At the end of a finite timeline it ends: the delay and duration are floats, and their sum less the delay,
+        // taken in doubles, can fall just short of the duration and leave the tween short of its last step for ever.
+        if (Loops >= 0 && time >= FullDuration)
+        {
+            time = FullDuration;
+            forceEnd = true;
+        }
         _time = time;
 
         if (time < Delay && !forceEnd)

@@ -6,6 +6,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 // Spawning at a spawn point: the maximum health from the heart crystals, the body shown, control handed over.
@@ -30,6 +31,7 @@ public partial class Player
     public void Respawn(Vector3 position, bool firstSpawn, float respawnHealthMult)
     {
         GameObject.SetActive(true);
+        AnalyticsManager.Instance.PlayerSpawnEvent();
         Transform.Position = position;
         bool withControl;
         if (firstSpawn)
@@ -39,7 +41,8 @@ public partial class Player
         }
         else
         {
-            health.Value = (int)MathF.Round(Math.Clamp(respawnHealthMult, 0.01f, 1f) * maxHealth.Value, MidpointRounding.ToEven);
+            // A share that rounds to nothing would bring the hero back dead, unable to die again: it keeps one point.
+            health.Value = Math.Max(1, (int)MathF.Round(Math.Clamp(respawnHealthMult, 0.01f, 1f) * maxHealth.Value, MidpointRounding.ToEven));
             withControl = true;
         }
         Respawn(withControl);
@@ -49,6 +52,7 @@ public partial class Player
     /// <summary>The common end of every spawn: landing, the body shown again, control dropped by every holder when asked.</summary>
     public void Respawn(bool withControl)
     {
+        StopPreviousStatusEffects();
         PlayLandingParticle();
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.SpawnIn, Transform);
         invincibile = false;

@@ -56,6 +56,38 @@ public partial class Player
         return true;
     }
 
+    /// <summary>Swaps the held tool for the portal key, remembering the tool to give back.</summary>
+    public void UsePortalKey()
+    {
+        toolInHandBackup = toolInHand;
+        Unequip(true);
+        if (DrawingManager.instance?.EquipTool(ToolType.Portal_Key) != true)
+            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Warning, "The portal key could not be equipped");
+    }
+
+    /// <summary>Gives back the tool held before the portal key (the hand stays empty when there was none).</summary>
+    public void UseCurrentTool()
+    {
+        if (toolInHandBackup == ToolType.None)
+        {
+            Unequip(true);
+            return;
+        }
+        if (DrawingManager.instance?.EquipTool(toolInHandBackup) != true)
+            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Warning, "The tool {0} could not be equipped again", toolInHandBackup);
+    }
+
+    /// <summary>The sketchbook section a tool's drawings are kept in; None for the tools that are not drawn.</summary>
+    public static SketchbookDrawingType GetSketchbookDrawingTypeFromToolType(ToolType type) => type switch
+    {
+        ToolType.Pickaxe => SketchbookDrawingType.Pickaxe,
+        ToolType.Sword => SketchbookDrawingType.Sword,
+        ToolType.Wrench => SketchbookDrawingType.Wrench,
+        ToolType.Axe => SketchbookDrawingType.Axe,
+        ToolType.Portal_Key => SketchbookDrawingType.Portal_Key,
+        _ => SketchbookDrawingType.None,
+    };
+
     /// <summary>
     /// A tap on an interactable (the touch's collider id guards against handling one touch twice): acts at once when
     /// the object is near, else paths to it and acts on arrival. False when nothing was started.

@@ -135,10 +135,10 @@ public partial class Player : Vrellkin, IReadyElement
     {
         var data = PlayerData.instance;
         data.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) => self.ResetMaxHealth()).AddTo(this);
-        playerReady.Where(static ready => ready).Subscribe(static _ => GamePlayController.Instance?.PlayerReady(true)).AddTo(this);
         WalkTarget.instance?.Hide();
         if (interactable?.GetComponent<Rigidbody>() is { } body) body.Constraints = RigidbodyConstraints.FreezeAll;
         base.Start();
+        StartHazards();
         if (_vrellkinDrawing is not null || LoadVrellkin(false)) _armReady = true;
         RespawnController.WaitFor(() =>
         {
@@ -176,6 +176,8 @@ public partial class Player : Vrellkin, IReadyElement
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        DisposeStatusEffects();
+        FlushInk();
         if (ReferenceEquals(_instance, this))
         {
             _instance = null;
@@ -205,7 +207,8 @@ public partial class Player : Vrellkin, IReadyElement
             _loadingVrellkin = false;
             return false;
         }
-        if (_vrellkinDrawing is not null && drawing.name == currDrawingName && drawing.lastModified == currDrawingLastUpdate)
+        // A body that played its death to the end has destroyed itself: the respawn builds it again.
+        if (_vrellkinDrawing is not null && _vrellkinDrawing.IsAlive && drawing.name == currDrawingName && drawing.lastModified == currDrawingLastUpdate)
         {
             _loadingVrellkin = false;
             _vrellkinDrawing.GameObject.SetActive(true);

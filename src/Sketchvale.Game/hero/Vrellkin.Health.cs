@@ -67,7 +67,9 @@ public partial class Vrellkin
         if (_damageFlashCounter > 0f) _damageFlashCounter -= step;
         else _damageFlashCounter = DamageFlashPhase;
         _invincibilityTimer -= step;
-        if (_invincibilityTimer > 0f) return;
+        // Float steps leave a sliver of a step over after the full time; the invincibility ends with the step that
+        // reaches it, so a hit a whole second later (a status effect's next tick) lands.
+        if (_invincibilityTimer > step * 0.5f) return;
         _invincibilityTimer = 0f;
         _damageFlashCounter = 0f;
         if (_vrellkinDrawing is not null) _vrellkinDrawing.materialOverride = null;
@@ -82,6 +84,15 @@ public partial class Vrellkin
         health.Value -= amount;
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.PlayerHurt, Transform);
         _invincibilityTimer = invincibilityTime;
+    }
+
+    /// <summary>Takes all the figure's health at once, whatever time of invincibility a hit left; nothing while it is dead, made invincible or the debug switch is on.</summary>
+    public virtual void Kill(DamageSource damageSource, string deathSource)
+    {
+        if (Constants.DebugSetting_Invincible || invincibile || IsDead is { CurrentValue: true }) return;
+        _deathSource = deathSource;
+        _lastDmg = damageSource;
+        health.Value = 0;
     }
 
     /// <summary>Pushes the figure away from the origin by the force, as a change of velocity; nothing while the hero is dead.</summary>

@@ -32,6 +32,9 @@ public partial class Vrellkin : Component
     protected float realSpeed = 10f;
     protected float cutsceneSpeedMod = 1f;
     protected float speedMod = 1f;
+
+    /// <summary>What slows the hero's walk now (corruption, ice): 1 for none.</summary>
+    public float SpeedModifier => speedMod;
     protected bool moving;
     protected bool stopped;
     protected bool movingTowardTarget;

@@ -12,6 +12,9 @@ using Sketchvale.Game.Hero;
 public sealed class HubEditController : Component
 {
     private static HubEditController? _instance;
+
+    /// <summary>The hub's decorate button, hidden while the hub's fly-through plays.</summary>
+    public GameObject? editButton;
     private readonly Subject<object> _events = new();
 
     public HubEditMode mode { get; private set; } = HubEditMode.None;
@@ -28,6 +31,10 @@ public sealed class HubEditController : Component
         if (ReferenceEquals(_instance, this)) _instance = null;
         _events.Dispose();
     }
+
+    public void HideEditButton() => editButton?.SetActive(false);
+
+    public void ShowEditButton() => editButton?.SetActive(true);
 
     public void OnClick_Decorate() => ChangeMode(mode == HubEditMode.Edit ? HubEditMode.None : HubEditMode.Edit);
 

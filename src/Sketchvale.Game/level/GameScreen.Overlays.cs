@@ -163,19 +163,19 @@ public sealed partial class GameScreen
             action?.Invoke();
             return;
         }
-        var loadout = SceneFlowNeighbours.Loadout();
+        var loadout = LoadoutController.instance;
         if (loadout is null)
         {
             if (canvas is null) AssignCanvas();
             var parent = canvas ?? GameObject.FindObjectOfType<Canvas>();
-            loadout = GameObject.Instantiate(loadoutTemplate, parent?.Transform).GetComponentInChildren<ILoadoutScreen>(true);
+            loadout = GameObject.Instantiate(loadoutTemplate, parent?.Transform).GetComponentInChildren<LoadoutController>(true);
         }
         if (loadout is null)
         {
             action?.Invoke();
             return;
         }
-        if (action is not null) loadout.SetOnCompleteAction(action);
+        if (action is not null) loadout.SetOnCompleteAction = action;
         loadout.Show();
     }
 

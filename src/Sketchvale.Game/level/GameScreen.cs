@@ -87,7 +87,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     {
         if (string.IsNullOrEmpty(sceneName)) yield break;
         FMODController.Instance?.TurnOffSounds();
-        SceneFlowNeighbours.BlackoutShow();
+        LevelLoader.BlackoutShow();
 
         var dialogClosed = false;
         var dialog = dialogController is not null && dialogController.IsAlive ? dialogController.ShowLoadingDialog(null) : null;
@@ -149,7 +149,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     {
         if (string.IsNullOrEmpty(NextScene.nextScene)) yield break;
         FMODController.Instance?.TurnOffSounds();
-        SceneFlowNeighbours.BlackoutShow();
+        LevelLoader.BlackoutShow();
         var load = StartBackgroundLoad(Constants.Scene_Transition);
         if (load is null)
         {
@@ -199,17 +199,25 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
 
     public void RestartLevel(bool showLoadout)
     {
-        SceneFlowNeighbours.BlackoutShow();
+        LevelLoader.BlackoutShow();
         LoadLevel(GameHost.Current.Scenes.ActiveScene.Name, showLoadout);
     }
 
     public void LoadSceneWithLevelComplete(int level, int stage) =>
         LoadSceneWithLevelComplete(string.Format(System.Globalization.CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage));
 
-    /// <summary>The end of a stage: the hero cannot die any more, the level-complete dialog shows, then the next scene loads.</summary>
+    /// <summary>
+    /// The end of a stage: the hero cannot die any more, the game UI and the stage's title make way, the
+    /// level-complete dialog shows, then the next scene loads.
+    /// </summary>
     public void LoadSceneWithLevelComplete(string sceneName)
     {
         if (Player.instance is { } hero) hero.invincibile = true;
+        if (GamePlayController.Instance is { } gamePlay)
+        {
+            gamePlay.HideGameUI(false);
+            gamePlay.HideTitle();
+        }
         if (dialogController is null || !dialogController.IsAlive)
         {
             LoadSceneByDefaults(sceneName);

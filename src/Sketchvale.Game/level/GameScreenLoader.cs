@@ -15,6 +15,9 @@ public sealed class GameScreenLoader : AdditiveSceneLoader
     /// <summary>The game UI stays hidden in this scene.</summary>
     public bool hideGameUI;
 
+    /// <summary>The scene opens with the loadout dialog, which the player confirms, before the level dialog.</summary>
+    public bool showLoadoutDialog;
+
     /// <summary>Sound effects come back on once the game screen is up.</summary>
     public bool startSoundsOnLoad;
 
@@ -39,8 +42,9 @@ public sealed class GameScreenLoader : AdditiveSceneLoader
         gamePlay?.HideSketchbookButton();
         if (startSoundsOnLoad) FMODController.Instance?.TurnOnSounds();
         gamePlay?.DoNotShowGameUI(hideGameUI);
-        // The mix leaves its scene-change snapshot when the hero goes into play; a scene without in-level play (the
-        // title, the hub and bookshelf screens as they stand) has no such moment, so it leaves it here.
-        if (gamePlay is null) FMODController.Instance?.LeaveTransitionEmitterState();
+        // The mix leaves its scene-change snapshot when the hero goes into play in a stage; elsewhere (the title, the
+        // bookshelf, the hub, whose hero may wait for its drawing) it leaves it here, and again at a spawn.
+        if (gamePlay is null || Constants.GetActiveSceneType() is not (SceneType.Playable or SceneType.PlayableBoss))
+            FMODController.Instance?.LeaveTransitionEmitterState();
     });
 }

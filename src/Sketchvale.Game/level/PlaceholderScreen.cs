@@ -15,7 +15,7 @@ public sealed class PlaceholderScreen : Component
     /// <summary>The term naming where the travel button leads, asked about in the confirmation.</summary>
     public string travelTerm = "";
 
-    protected override void Start() => LoadingDialog.Instance?.Finish();
+    protected override void Start() => LevelLoader.FinishLoadingDialog(null);
 
     public void OnClick_Pause() => GameScreen.Instance?.ShowPauseMenu(false, false);
 

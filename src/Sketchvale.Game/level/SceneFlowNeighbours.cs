@@ -3,13 +3,14 @@ namespace Sketchvale.Game.Level;
 using Sketchvale.Game.Foundation;
 
 /// <summary>
-/// What scene flow, the game screen and time control need from subsystems that come later (the
-/// game-play controller, the sketchbook, the hub, tutorials, the level loader, content bundles and analytics). Each starts with what the game does while that subsystem is absent; the subsystem puts in its
-/// own answer when it arrives.
+/// What scene flow, the game screen and time control need from subsystems that come later (the sketchbook, the
+/// hub, content bundles and analytics), and the level's game-play controller and tutorials as scene flow sees them.
+/// Each later subsystem starts with what the game does while it is absent and puts in its own answer when it
+/// arrives; tests may stand in for any of them.
 /// </summary>
 public static class SceneFlowNeighbours
 {
-    public static Func<IGamePlayScreen?> GamePlay { get; set; } = () => null;
+    public static Func<IGamePlayScreen?> GamePlay { get; set; } = static () => GamePlayController.Instance;
 
     public static Func<ISketchbookMenu?> SketchbookMenu { get; set; } = () => null;
 
@@ -24,16 +25,7 @@ public static class SceneFlowNeighbours
 
     public static Func<IHubMissionMenu?> HubMissionMenu { get; set; } = () => null;
 
-    /// <summary>The scene's loadout controller, when one exists.</summary>
-    public static Func<ILoadoutScreen?> Loadout { get; set; } = () => null;
-
-    public static Func<bool> AnyTutorialsOpen { get; set; } = () => false;
-
-    /// <summary>Shows the level loader's black-out and hides the top-right panel; nothing without a level loader.</summary>
-    public static Action BlackoutShow { get; set; } = () => { };
-
-    /// <summary>Whether the finished stage gets its level-complete dialog (recording the next stage on true).</summary>
-    public static Func<bool> ShouldShowLevelComplete { get; set; } = () => false;
+    public static Func<bool> AnyTutorialsOpen { get; set; } = TutorialController.AnyTutorialsOpen;
 
     /// <summary>Loads the content bundles of a scene and then runs the action; null when there is no bundle manager.</summary>
     public static Action<string, Action>? LoadBundlesForScene { get; set; }
@@ -48,19 +40,16 @@ public static class SceneFlowNeighbours
     public static Action<Constants.Analytics_FTUE_Step> MainFtueEvent { get; set; } = _ => { };
     public static Action<string> PlayfabErrorEvent { get; set; } = _ => { };
 
-    /// <summary>Puts back what the game does while none of the neighbours is there.</summary>
+    /// <summary>Puts back what the game does while none of the later neighbours is there.</summary>
     public static void Reset()
     {
-        GamePlay = () => null;
+        GamePlay = static () => GamePlayController.Instance;
         SketchbookMenu = () => null;
         SketchbookDrawingVisible = () => false;
         ResetSketchbookButton = () => { };
         BookshelfScreenActive = () => false;
         HubMissionMenu = () => null;
-        Loadout = () => null;
-        AnyTutorialsOpen = () => false;
-        BlackoutShow = () => { };
-        ShouldShowLevelComplete = () => false;
+        AnyTutorialsOpen = TutorialController.AnyTutorialsOpen;
         LoadBundlesForScene = null;
         QuitGame = (_, _, _) => { };
         LevelLoadEvent = _ => { };

@@ -46,6 +46,7 @@ public sealed class OnlineServices : IDisposable
         SceneFlowNeighbours.LevelLoadEvent = scene => AnalyticsManager.Instance.LevelLoadEvent(scene);
         SceneFlowNeighbours.SetActiveScene = scene => AnalyticsManager.Instance.SetActiveScene(scene);
         SceneFlowNeighbours.MainFtueEvent = AnalyticsManager.StaticMainFtueEvent;
+        SceneFlowNeighbours.LevelCompletedEvent = scene => AnalyticsManager.Instance.LevelCompletedEvent(scene);
         SceneFlowNeighbours.PlayfabErrorEvent = error => AnalyticsManager.Instance.PlayfabErrorEvent(error);
     }
 }

@@ -272,6 +272,10 @@ public sealed partial class PlayerData
         {
             case SketchbookDrawingType section:
                 return HasADrawingOfType(section);
+            case SketchbookObject.Sketchbook:
+                foreach (var section in Enum.GetValues<SketchbookDrawingType>())
+                    if (section is not (SketchbookDrawingType.None or SketchbookDrawingType.Vrellkin) && HasADrawingOfType(section)) return true;
+                return false;
             case ZeltColor colour:
                 return ZeltColors.StartingColors.Contains(colour) || GetInventoryByItemClass(CatalogInfo.Catalog_Item_ColorBuddy)
                     .Any(i => PlayerDataLoader.CustomDataContains(i, Constants.CustomData_Key_ZeltColor, colour.ToString()));

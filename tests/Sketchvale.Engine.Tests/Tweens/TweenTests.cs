@@ -33,6 +33,23 @@ public sealed class TweenTests : HostTest
         Assert.Equal(new Vector3(10, 0, 0), box.Position);
     }
 
+    /// <summary>Delays and durations whose float sum, less the delay, falls short of the duration in doubles.</summary>
+    [Theory]
+    [InlineData(0.6f, 2f)]
+    [InlineData(0.4f, 2.5f)]
+    [InlineData(0.1f, 0.7f)]
+    [InlineData(0f, 1f)]
+    public void A_delayed_tween_completes_at_the_end_of_its_timeline(float delay, float duration)
+    {
+        var box = new GameObject("box").Transform;
+        var completed = 0;
+        box.MoveTo(new Vector3(0, 0, 6), duration).SetDelay(delay).OnComplete(() => completed++);
+        Host.RunFor(delay + duration + 3 * Frame);
+        Assert.Equal(1, completed);
+        Assert.False(Tween.IsTweening(box));
+        Assert.Equal(new Vector3(0, 0, 6), box.Position);
+    }
+
     [Fact]
     public void A_tween_reads_its_start_value_when_its_delay_ends_and_a_zero_second_tween_completes_on_its_next_update()
     {

@@ -95,9 +95,11 @@ internal sealed class BookshelfGame : IDisposable
     /// <summary>The scene that plays the stages of <see cref="Playable"/> that have no scene (or stand-in) of their own.</summary>
     public const string StandInScene = "DrawingDemo";
 
-    // Added as the bookshelf's objects come up, before its story book reads its stages on its first frame.
+    // Set as the bookshelf's objects come up, before its story book reads its stages on its first frame; the scene's
+    // own stand-ins make way, so the stages named are the only ones without a scene that can be played.
     private void AddStandIns()
     {
+        StoryBook.standInScenes.Clear();
         foreach (var (level, stage) in Playable)
             StoryBook.standInScenes.Add(new StageStandIn { level = level, stage = stage, scene = StandInScene });
     }

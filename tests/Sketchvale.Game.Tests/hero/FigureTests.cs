@@ -82,9 +82,11 @@ public sealed class FigureTests : IDisposable
         Assert.Equal(DamageSource.Poison, Hero.LastDamage);
         Assert.Equal("DOT_Poison", Hero.DeathSource);
 
+        // A whole second after the first hit, the fire it lit lands its first tick of 2.
         _game.Host.RunFor(0.6);
+        Assert.Equal(full - 5, Hero.health.Value);
         Hero.Hurt(3, DamageSource.Generic, "");
-        Assert.Equal(full - 6, Hero.health.Value);
+        Assert.Equal(full - 5, Hero.health.Value);
     }
 
     [Fact]

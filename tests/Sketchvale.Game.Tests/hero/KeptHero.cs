@@ -4,6 +4,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>
@@ -31,6 +32,23 @@ public static class KeptHero
             data.SelectDrawing(pickaxe);
             data.SetCurrentTool(ToolType.Pickaxe);
         }
+        data.SavePlayerData();
+    }
+
+    /// <summary>The pencils join the player's inventory as bought ones do, and so the loadout and the pencil bar.</summary>
+    public static void GivePencils(PlayerData data, params PencilType[] pencils)
+    {
+        var items = new List<ItemInstance>();
+        foreach (var pencil in pencils)
+        {
+            items.Add(new ItemInstance
+            {
+                CatalogVersion = "1.0", ItemId = pencil + CatalogInfo.Catalog_Item_Pencil, ItemClass = CatalogInfo.Catalog_Item_Pencil,
+                ItemInstanceId = Guid.NewGuid().ToString("N")[..16].ToUpperInvariant(), PurchaseDate = DateTime.UtcNow, UnitCurrency = "GM",
+            });
+            data.HasPencil(pencil, LoadoutState.Has);
+        }
+        data.AddPurchasedItemsToInventory(items);
         data.SavePlayerData();
     }
 

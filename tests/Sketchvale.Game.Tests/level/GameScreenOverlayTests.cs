@@ -194,6 +194,7 @@ public sealed class GameScreenOverlayTests : IDisposable
     public void Without_a_loadout_template_the_loadout_step_runs_its_action_at_once()
     {
         StartInStage();
+        _game.Screen.loadoutTemplate = null;
         var ran = false;
         _game.Screen.ShowLoadout(() => ran = true);
         Assert.True(ran);

@@ -121,10 +121,11 @@ public sealed class SceneLoadingTests : IDisposable
     public void Respawning_the_hero_waits_for_the_levels_game_play_controller()
     {
         _game.Start(Constants.Scene_PlayerHub);
+        FakeGamePlay? gamePlay = null;
+        SceneFlowNeighbours.GamePlay = () => gamePlay;
         GameScreenLoader.RespawnPlayer();
         _game.Host.RunFrames(3);
-        var gamePlay = new FakeGamePlay();
-        SceneFlowNeighbours.GamePlay = () => gamePlay;
+        gamePlay = new FakeGamePlay();
         _game.Host.RunFrames(3);
         Assert.Equal([nameof(IGamePlayScreen.InitialSpawn)], gamePlay.Calls);
     }

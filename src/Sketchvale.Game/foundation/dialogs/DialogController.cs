@@ -308,15 +308,12 @@ public sealed class DialogController : Component
             onHide?.Invoke();
             return null;
         }
-        var match = Constants.sceneLevelPattern.Match(GameHost.Current.Scenes.ActiveScene.Name);
-        if (!match.Success)
+        if (!LevelDetails.GetActiveLevelAndStage(out var level, out var stage))
         {
             KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "No level dialog outside a level");
             onHide?.Invoke();
             return null;
         }
-        var level = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
-        var stage = int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
 
         var levelName = ScriptLocalization.Get(Format(Constants.Localization_Title_Level, level));
         if (levelName is null)
@@ -344,13 +341,15 @@ public sealed class DialogController : Component
             onHide?.Invoke();
             return null;
         }
-        if (!SceneFlowNeighbours.ShouldShowLevelComplete())
+        // A second request while the dialog is up neither opens another one nor loads a scene.
+        if (GetOpenDialog(DialogType.LevelComplete) is { } open) return open;
+        if (!LevelCompleteDialog.CheckIfWeShouldShowLevelComplete())
         {
             onHide?.Invoke();
             return null;
         }
         SceneFlowNeighbours.LevelCompletedEvent(GameHost.Current.Scenes.ActiveScene.Name);
-        SceneFlowNeighbours.BlackoutShow();
+        LevelLoader.BlackoutShow();
         return OpenOrReuse(DialogType.LevelComplete, levelCompleteDialogTemplate, ScriptLocalization.Dialogs.LevelComplete_Title,
             ScriptLocalization.Dialogs.LevelComplete_Message, levelCompleteSprite, onHide);
     }

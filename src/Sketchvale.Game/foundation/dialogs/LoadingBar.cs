@@ -29,6 +29,7 @@ public sealed class LoadingBar : Component
     private Tween? activeTween;
     private bool _isReset;
     private bool barFilledRoutineActive;
+    private bool _completing;
 
     public float Value => _value;
 
@@ -47,6 +48,7 @@ public sealed class LoadingBar : Component
         ClearTweenFill();
         UpdatePercentText(0f);
         _isReset = true;
+        _completing = false;
     }
 
     public void Show() => GameObject.SetActive(true);
@@ -60,9 +62,12 @@ public sealed class LoadingBar : Component
         activeTween = null;
     }
 
-    /// <summary>Fills the rest of the bar, at the fast rate when asked.</summary>
-    public void CompletelyFill(bool fillFast) =>
+    /// <summary>Fills the rest of the bar, at the fast rate when asked; progress reported after it is not taken.</summary>
+    public void CompletelyFill(bool fillFast)
+    {
+        _completing = true;
         TweenFill(1f, MathF.Abs(1f - _value) / ((fillFast ? fastFillMultiplier : 1f) * pctPerSecs));
+    }
 
     public void TweenFill(float targetValue, float duration)
     {
@@ -76,6 +81,8 @@ public sealed class LoadingBar : Component
     /// </summary>
     public void UpdateValue(float updateAmount, float? appliedPctPerSecs = null)
     {
+        // A late step of a load (the next scene's pieces reporting in) must not pull a finishing bar back.
+        if (_completing) return;
         var rate = appliedPctPerSecs ?? pctPerSecs;
         var target = Math.Clamp(MathF.Max(_value, updateAmount), 0f, 1f);
         TweenFill(target, MathF.Abs(1f - _value) / rate);

@@ -1616,6 +1616,9 @@ public static partial class ScriptLocalization
             "TreeType_HeartTree",
             "TreeType_InkTree",
             "TreeType_None",
+            "LoadoutSlotType_None",
+            "LoadoutSlotType_Pencil",
+            "LoadoutSlotType_Tool",
         ];
 
         public static string? aBlueprintType_None => ScriptLocalization.Get("Enumerations/aBlueprintType_None");
@@ -1903,6 +1906,12 @@ public static partial class ScriptLocalization
         public static string? TreeType_InkTree => ScriptLocalization.Get("Enumerations/TreeType_InkTree");
 
         public static string? TreeType_None => ScriptLocalization.Get("Enumerations/TreeType_None");
+
+        public static string? LoadoutSlotType_None => ScriptLocalization.Get("Enumerations/LoadoutSlotType_None");
+
+        public static string? LoadoutSlotType_Pencil => ScriptLocalization.Get("Enumerations/LoadoutSlotType_Pencil");
+
+        public static string? LoadoutSlotType_Tool => ScriptLocalization.Get("Enumerations/LoadoutSlotType_Tool");
     }
 
     public static class FriendMenu
@@ -2071,6 +2080,7 @@ public static partial class ScriptLocalization
             "Goal_Stage_3x1",
             "Goal_Stage_3x2",
             "Goal_Stage_3x3",
+            "Goal_Stage_0x1",
             "LevelDialog_LevelStage",
             "LevelDialog_LevelTitle",
             "LevelDialog_StageTitle",
@@ -2086,6 +2096,7 @@ public static partial class ScriptLocalization
             "Title_Level_7",
             "Title_Level_8",
             "Title_Level_9",
+            "Title_Level_0",
             "Title_Stage_1x1",
             "Title_Stage_1x2",
             "Title_Stage_1x3",
@@ -2113,6 +2124,7 @@ public static partial class ScriptLocalization
             "Title_Stage_9x1",
             "Title_Stage_9x2",
             "Title_Stage_9x3",
+            "Title_Stage_0x1",
         ];
 
         public static string? Goal_Format => ScriptLocalization.Get("LevelDetails/Goal_Format");
@@ -2138,6 +2150,8 @@ public static partial class ScriptLocalization
         public static string? Goal_Stage_3x2 => ScriptLocalization.Get("LevelDetails/Goal_Stage_3x2");
 
         public static string? Goal_Stage_3x3 => ScriptLocalization.Get("LevelDetails/Goal_Stage_3x3");
+
+        public static string? Goal_Stage_0x1 => ScriptLocalization.Get("LevelDetails/Goal_Stage_0x1");
 
         public static string? LevelDialog_LevelStage => ScriptLocalization.Get("LevelDetails/LevelDialog_LevelStage");
 
@@ -2168,6 +2182,8 @@ public static partial class ScriptLocalization
         public static string? Title_Level_8 => ScriptLocalization.Get("LevelDetails/Title_Level_8");
 
         public static string? Title_Level_9 => ScriptLocalization.Get("LevelDetails/Title_Level_9");
+
+        public static string? Title_Level_0 => ScriptLocalization.Get("LevelDetails/Title_Level_0");
 
         public static string? Title_Stage_1x1 => ScriptLocalization.Get("LevelDetails/Title_Stage_1x1");
 
@@ -2222,6 +2238,8 @@ public static partial class ScriptLocalization
         public static string? Title_Stage_9x2 => ScriptLocalization.Get("LevelDetails/Title_Stage_9x2");
 
         public static string? Title_Stage_9x3 => ScriptLocalization.Get("LevelDetails/Title_Stage_9x3");
+
+        public static string? Title_Stage_0x1 => ScriptLocalization.Get("LevelDetails/Title_Stage_0x1");
     }
 
     public static class Notifications

@@ -2,9 +2,10 @@ namespace Sketchvale.Game.Level;
 
 using Sketchvale.Game.PlayerData;
 
-/// <summary>A stage of a level: what there is to find in it.</summary>
+/// <summary>A stage of a level: what there is to find in it and what the loadout recommends.</summary>
 [Serializable]
 public class StageDetail : ProgressDetail
 {
     public List<CollectibleDetail> collectible = new();
+    public List<LevelRecommendedDetail> recommended = new();
 }

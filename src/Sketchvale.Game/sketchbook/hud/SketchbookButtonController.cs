@@ -43,7 +43,8 @@ public sealed class SketchbookButtonController : Component
         if (SceneFlowNeighbours.GamePlay() is { } gamePlay)
         {
             gamePlay.RefreshGameUI(true);
-            return;
+            // A level brings its corner up with the hero; the hub's is there from the start, while the hero walks in.
+            if (Constants.GetActiveSceneType() != SceneType.Hub) return;
         }
         // The button hides itself at its own first frame; the corner comes up once every first frame has run.
         StartRoutine(Extensions.WaitForEndOfFrame(() =>

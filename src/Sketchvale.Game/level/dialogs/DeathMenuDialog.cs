@@ -8,9 +8,10 @@ using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The death dialog: continue, restart or exit, each reported through the callback it was given (an answer of false
-/// keeps the dialog up). Which buttons show follows the continue mode; continuing on an ad tries the rewarded ad, and
-/// the desktop game has no ad network, so an ad mode lets the player continue without one (the ad marker stays off).
-/// The back key does not close it.
+/// keeps the dialog up). Which buttons show follows the continue mode and what the rewarded ad's placement answers:
+/// a placement merely not loaded yet hides a mandatory ad's continue; one that is switched off (as on the desktop,
+/// which has no ad network), skipped or blocked lets the player continue, still trying the ad. The back key does
+/// not close it.
 /// </summary>
 public sealed class DeathMenuDialog : Component
 {
@@ -87,11 +88,11 @@ public sealed class DeathMenuDialog : Component
                 exitButton?.GameObject.SetActive(false);
                 break;
             default:
-                // No ad network: a mandatory ad cannot be had, so continuing only tries for one.
-                var adReady = AdsManager.IsActive;
-                if (!adReady) continueModeApplied = ContinueMode.ContinueOnOptionalAd;
-                continueButton?.GameObject.SetActive(adReady || continueModeApplied == ContinueMode.ContinueOnOptionalAd);
-                continueAdMarker?.SetActive(adReady);
+                var answer = AdsManager.CanPlayAdRewarded(Constants.AdRewarded.AdRewarded_ResumeLevel);
+                if (answer is not (AdsManager.PlayAdResult.No_UnavaiableNotReady or AdsManager.PlayAdResult.Yes))
+                    continueModeApplied = ContinueMode.ContinueOnOptionalAd;
+                continueButton?.GameObject.SetActive(answer == AdsManager.PlayAdResult.Yes || continueModeApplied == ContinueMode.ContinueOnOptionalAd);
+                continueAdMarker?.SetActive(answer == AdsManager.PlayAdResult.Yes);
                 break;
         }
     }
@@ -121,9 +122,16 @@ public sealed class DeathMenuDialog : Component
         {
             if (FMODController.Instance is { } sounds) sounds.MasterMute = true;
             DialogController.GetInstance()?.ShowConnectDialog(ConnectDialogPage.Waiting, "", null);
-            // The rewarded ad: with no ad network there is nothing to wait for, and no ad succeeded.
             var adSucceeded = false;
-            yield return null;
+            var adEnded = false;
+            var started = AdsManager.PlayAdRewarded(Constants.AdRewarded.AdRewarded_ResumeLevel, (success, _) =>
+            {
+                adSucceeded = success;
+                adEnded = true;
+            });
+            // The waiting page stays up at least a frame, also when no ad started (the desktop has no ad network).
+            do yield return null;
+            while (started && !adEnded);
             SetButtonsInteractive(true);
             DialogController.GetInstance()?.HideConnectDialog();
             if (FMODController.Instance is { } after) after.MasterMute = false;

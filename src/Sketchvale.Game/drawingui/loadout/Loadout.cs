@@ -1,0 +1,117 @@
+namespace Sketchvale.Game.DrawingUI;
+
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>One row of the loadout dialog (its pencils or its tools): a slot per authored element, made once the player's data is in.</summary>
+public class Loadout : LayoutSizeController
+{
+    private const string SlotPrefix = "LoadoutSlot_";
+
+    public LoadoutSlotType loadoutType;
+    public List<LoadoutElement> slots = new();
+    public GameObject? slotTemplate;
+    public bool usesOutline;
+
+    [NotSceneField] public ILoadoutConnection? loadoutConnection;
+    [NotSceneField] public LoadoutSlot? currentSelection;
+    [NotSceneField] public LoadoutController? loadoutController;
+    private readonly List<LoadoutSlot> _slots = new();
+
+    public IReadOnlyList<LoadoutSlot> Slots => _slots;
+
+    public Loadout()
+    {
+        padding = 10;
+        overridePadding = true;
+        squareCells = true;
+    }
+
+    protected override void Start() =>
+        PlayerData.instance.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) => self.SetupSlots()).AddTo(this);
+
+    public void SetupSlots()
+    {
+        if (slotTemplate is null) return;
+        foreach (var element in slots) SetupSlot(element);
+        CalculateGridSize();
+    }
+
+    public void SetupSlot(LoadoutElement element)
+    {
+        if (layout is null || slotTemplate is null) return;
+        var copy = GameObject.Instantiate(slotTemplate, layout.Transform);
+        copy.Name = SlotPrefix + loadoutType + "_" + element.name;
+        if (copy.GetComponent<LoadoutSlot>() is not { } slot)
+        {
+            Destroy(copy);
+            return;
+        }
+        slot.SetType(loadoutType);
+        slot.SetLoadoutElement(element);
+        _slots.Add(slot);
+        copy.SetActive(true);
+        slot.SetType(loadoutType);
+        slot.SetParent(this);
+        slot.usesOutline = usesOutline;
+        slot.Refresh();
+    }
+
+    /// <summary>Selects the tapped open slot (filling it at once when a choice waits); a second tap, or a locked slot, selects nothing.</summary>
+    public void Select(LoadoutSlot tapped)
+    {
+        foreach (var slot in _slots)
+        {
+            if (ReferenceEquals(slot, tapped) && !ReferenceEquals(slot, currentSelection) && slot.CanSelect())
+            {
+                slot.Select(true);
+                currentSelection = slot;
+                if (loadoutConnection?.choice is not null) Equip();
+                continue;
+            }
+            if (ReferenceEquals(slot, currentSelection)) currentSelection = null;
+            slot.Select(false);
+        }
+    }
+
+    /// <summary>Puts the waiting choice into the selected slot; both selections end.</summary>
+    public void Equip()
+    {
+        if (loadoutConnection is null)
+        {
+            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Error, "Loadout cannot equip as my connection is null");
+            return;
+        }
+        if (currentSelection is null) return;
+        var choice = loadoutConnection.choice;
+        currentSelection.SetItem(choice);
+        if (choice is null) return;
+        loadoutConnection.EquipCurrent();
+        UnSelect();
+        loadoutConnection.UnSelect();
+    }
+
+    public void ChoiceSelected(object? choice) => Equip();
+
+    public void UnSelect()
+    {
+        currentSelection?.Select(false);
+        currentSelection = null;
+    }
+
+    public void SaveToPlayer()
+    {
+        loadoutConnection?.SaveToPlayer();
+        foreach (var slot in _slots) slot.SaveToPlayer();
+    }
+
+    public void SetupComplete()
+    {
+    }
+
+    public void Refresh()
+    {
+    }
+}

@@ -1,0 +1,179 @@
+namespace Sketchvale.Game.DrawingUI;
+
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>
+/// The loadout: which owned pencils and tools the player carries into a level. The level's opening puts every owned
+/// pencil and tool in (<see cref="DoComplete"/>). The dialog shows the rows of slots (open ones, and locked ones
+/// with their prices) and stays up until the player confirms; confirming saves the slots and then puts everything
+/// owned into the loadout, as the opening does.
+/// </summary>
+public class LoadoutController : Component
+{
+    private const string Channel = "loadout";
+
+    public TextController? title;
+    public BackButton? cancelButton;
+    public Button? confirmButton;
+    public UIScreen? screen;
+    public List<ChoicePanel> choices = new();
+    public List<Loadout> loadouts = new();
+
+    [NotSceneField] public int choicePanelsCompleted;
+    [NotSceneField] public readonly ReactiveProperty<bool> setupCompleted = new(false);
+    private Action? onCompleteAction;
+    private Action? onCancelAction;
+    private static LoadoutController? _instance;
+
+    /// <summary>The last dialog made; it stays (switched off) after it closes.</summary>
+    public static LoadoutController? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+
+    public Action SetOnCompleteAction
+    {
+        set => onCompleteAction = value;
+    }
+
+    public Action SetOnCancelAction
+    {
+        set => onCancelAction = value;
+    }
+
+    /// <summary>Puts every owned tool in the loadout (but the torch and the shield, which are not drawn).</summary>
+    public static void SetAllToolsInLoadout()
+    {
+        foreach (var tool in Enum.GetValues<ToolType>())
+        {
+            if (Constants.ExcludedTools.Contains(tool)) continue;
+            if (PlayerData.instance.HasTool(tool) == LoadoutState.Has) PlayerData.instance.HasTool(tool, LoadoutState.InLoadout);
+        }
+    }
+
+    public static void SetAllPencilsInLoadout()
+    {
+        foreach (var pencil in Enum.GetValues<PencilType>())
+            if (PlayerData.instance.HasPencil(pencil) == LoadoutState.Has) PlayerData.instance.HasPencil(pencil, LoadoutState.InLoadout);
+    }
+
+    /// <summary>Runs the action, then puts every owned tool and pencil in the loadout.</summary>
+    public static void DoComplete(Action? action)
+    {
+        action?.Invoke();
+        SetAllToolsInLoadout();
+        SetAllPencilsInLoadout();
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        if (title is not null) title.SetTitleFromLocalization("Dialogs/Loadout_Title");
+        confirmButton?.OnClick.AddListener(OnComplete);
+        if (cancelButton is not null)
+        {
+            cancelButton.OnClick.AddListener(OnCancel);
+            cancelButton.Enabled = false;
+        }
+        foreach (var panel in choices)
+            if (panel is not null) panel.loadoutController = this;
+        foreach (var row in loadouts)
+            if (row is not null) row.loadoutController = this;
+        setupCompleted.Value = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+        setupCompleted.Dispose();
+    }
+
+    public void SetupComplete(ILoadoutConnection panel)
+    {
+        choicePanelsCompleted++;
+        if (choicePanelsCompleted == choices.Count) setupCompleted.Value = true;
+    }
+
+    /// <summary>Shows the dialog for the player to confirm; without a completion action, confirming refreshes the game UI.</summary>
+    public void Show()
+    {
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Loadout Showing");
+        onCompleteAction ??= RefreshGameUI;
+        GameObject.SetActive(true);
+        screen?.Show();
+    }
+
+    private static void RefreshGameUI() => GamePlayController.Instance?.RefreshGameUI(false);
+
+    public void OnComplete()
+    {
+        Close();
+        var action = onCompleteAction;
+        onCompleteAction = null;
+        action?.Invoke();
+        SetAllToolsInLoadout();
+        SetAllPencilsInLoadout();
+    }
+
+    public void OnCancel()
+    {
+        Close();
+        onCancelAction?.Invoke();
+    }
+
+    public void Close()
+    {
+        SaveLoadout();
+        GameObject.SetActive(false);
+    }
+
+    public void SaveLoadout()
+    {
+        foreach (var row in loadouts) row?.SaveToPlayer();
+    }
+
+    public void Refresh()
+    {
+        foreach (var panel in choices) panel?.Refresh();
+        foreach (var row in loadouts) row?.Refresh();
+    }
+
+    public bool CheckLoadout() => false;
+
+    public void SetRecommended(int level, int stage)
+    {
+        if (LevelDetails.instance is { } details) SetRecommended(details.GetStage(level, stage));
+    }
+
+    public void SetRecommended(StageDetail? stageDetail)
+    {
+        if (stageDetail is null)
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "Recommended values could not be found");
+            return;
+        }
+        if (stageDetail.recommended is null)
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "Recommended values not set for {0}", stageDetail.name ?? "");
+            return;
+        }
+        foreach (var detail in stageDetail.recommended)
+            if (detail.type != LoadoutSlotType.None) SetRecommended(detail);
+    }
+
+    public void SetRecommended(LevelRecommendedDetail detail)
+    {
+        foreach (var panel in choices)
+        {
+            var matches = detail.type switch
+            {
+                LoadoutSlotType.Tool => panel is ToolChoicePanel,
+                LoadoutSlotType.Pencil => panel is PencilChoicePanel,
+                _ => false,
+            };
+            if (matches) panel.Recommend(detail.name ?? "");
+        }
+    }
+}

@@ -1,0 +1,364 @@
+namespace Sketchvale.Game.DrawingUI;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using static Sketchvale.Game.Audio.AudioConstants;
+
+/// <summary>
+/// The pencil bar of a level or the hub: a button per pencil the player owns (shown while it is in the loadout),
+/// made from a template once the player's data is in; a tap takes the pencil up and starts (or resumes) its world
+/// drawing. A control button opens and closes the bar; the bar hides while the hero is out of control, while the
+/// sketchbook is open and in cut-scenes, and it hands the world drawings their pencil's particles.
+/// A scene can instead author the bar's pencils and buttons itself (the pencil playground), with the number keys
+/// 1 to 9 for the same pencils in the same order.
+/// </summary>
+public class PencilBar : HideableUI
+{
+    private const float MoveDownSeconds = 0.4f;
+    private const float MoveUpShare = 0.25f;
+
+    public static PencilBar? instance { get; private set; }
+
+    public Button? pencilBarButton;
+    public Image? pencilButtonImage;
+    public Sprite? pencilButtonOpen;
+    public Sprite? pencilButtonClosed;
+    public HideableUI? pencilBarButtonUI;
+    public GameObject? drawControlsPanel;
+    public GameObject? buttonTemplate;
+    public ControlStack? controlStack;
+    public LayoutGroup? layout;
+
+    /// <summary>The pencils of an authored bar, in the order of its buttons and keys; empty for a bar of the loadout.</summary>
+    public List<PencilType> pencils = new();
+
+    /// <summary>The authored bar's button of each pencil, in the same order; the one in hand is marked.</summary>
+    public List<Image> buttons = new();
+
+    /// <summary>The pencil in hand when the scene starts; None for none.</summary>
+    public PencilType startPencil = PencilType.None;
+
+    /// <summary>Takes the same pencil up again once a finished drawing is active, so the player can draw on.</summary>
+    public bool keepPencilInHand;
+
+    public Color buttonColor = Color.White;
+    public Color selectedButtonColor = ZeltColors.Yellow;
+
+    [NotSceneField] public PencilType selectedPencil = PencilType.None;
+    [NotSceneField] public readonly ReactiveProperty<bool> pencilPanelActive = new(true);
+    [NotSceneField] public bool openBeforePlayerControl;
+    [NotSceneField] public float originalPosY;
+    private readonly List<PencilButton> _buttons = new();
+    private bool _showUI;
+    private bool _open;
+
+    /// <summary>The bar's pencils were authored in the scene rather than taken from the loadout.</summary>
+    public bool Authored => pencils.Count > 0;
+
+    public IReadOnlyList<PencilButton> PencilButtons => _buttons;
+
+    /// <summary>Whether the player last left the bar open.</summary>
+    public bool IsOpen => _open;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+        if (Authored)
+        {
+            _showUI = _open = true;
+            return;
+        }
+        if (pencilBarButton is not null)
+        {
+            _showUI = false;
+            Hide();
+            RefreshControlButton(false);
+            pencilBarButton.OnClick.AddListener(Toggle);
+            FrameStreams.EveryUpdate().Select(static _ => !SceneFlowNeighbours.SketchbookDrawingVisible()).DistinctUntilChanged()
+                .Subscribe(this, static (allowed, self) => self.RefreshControlButton(allowed))
+                .AddTo(this);
+        }
+        if (controlStack is not null)
+        {
+            controlStack.onEnableControl = () => pencilPanelActive.Value = true;
+            controlStack.onDisableControl = () => pencilPanelActive.Value = false;
+        }
+        pencilPanelActive.Subscribe(this, static (active, self) => self.PanelActive(active)).AddTo(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+        pencilPanelActive.Dispose();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        originalPosY = Transform.Position.Y;
+        if (Authored)
+        {
+            if (startPencil != PencilType.None) SelectPencil(startPencil);
+            return;
+        }
+        var data = PlayerData.instance;
+        data.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) =>
+        {
+            self.SetupButtons();
+            self.Toggle();
+        }).AddTo(this);
+        data.pencilUpdated.Where(static pencil => pencil != PencilType.None && PlayerData.instance.playerDataLoaded.Value)
+            .Subscribe(this, static (pencil, self) => self.SetupButton(pencil))
+            .AddTo(this);
+        Player.instance?.playerInControl.Subscribe(this, static (inControl, self) => self.PlayerInControl(inControl)).AddTo(this);
+    }
+
+    protected override void Update()
+    {
+        if (!Authored) return;
+        // Completed drawings wait for the next physics step to activate; a new drawing before then would be activated empty.
+        if (keepPencilInHand && selectedPencil != PencilType.None && DrawingManager.instance is { currentDrawing: null } manager
+            && manager.CurrentWorldDrawings.Count == 0)
+            SelectPencil(selectedPencil);
+        var count = Math.Min(pencils.Count, 9);
+        for (var i = 0; i < count; i++)
+            if (Input.GetKeyDown(Key.Alpha1 + i)) SelectPencil(pencils[i]);
+    }
+
+    /// <summary>Takes an authored bar's pencil up: its drawing becomes the one the player draws.</summary>
+    public void SelectPencil(PencilType pencil)
+    {
+        if (DrawingManager.instance is not { } manager) return;
+        manager.StartWorldDrawing(Constants.GetDrawingType(pencil));
+        selectedPencil = pencil;
+        for (var i = 0; i < buttons.Count && i < pencils.Count; i++)
+            if (buttons[i] != null) buttons[i].Color = pencils[i] == pencil ? selectedButtonColor : buttonColor;
+    }
+
+    /// <summary>A button per owned pencil, in the order of the pencils.</summary>
+    public void SetupButtons()
+    {
+        if (buttonTemplate is null) return;
+        foreach (var pencil in Enum.GetValues<PencilType>())
+            if (pencil != PencilType.None) SetupButton(pencil);
+    }
+
+    /// <summary>Refreshes the pencil's button, or makes one at the end of the bar for a pencil the player owns.</summary>
+    public void SetupButton(PencilType type)
+    {
+        if (buttonTemplate is null) return;
+        foreach (var existing in _buttons)
+            if (existing.type == type)
+            {
+                existing.Refresh();
+                return;
+            }
+        if (PlayerData.instance.HasPencil(type) == LoadoutState.None) return;
+        var copy = GameObject.Instantiate(buttonTemplate, layout?.Transform ?? Transform);
+        copy.Name = type + copy.Name;
+        if (copy.GetComponent<PencilButton>() is not { } button)
+        {
+            Destroy(copy);
+            return;
+        }
+        _buttons.Add(button);
+        copy.SetActive(true);
+        button.SetType(type);
+        button.SetParent(this);
+        button.Refresh();
+        if (layout is not null)
+        {
+            layout.GameObject.SetActive(false);
+            layout.GameObject.SetActive(true);
+        }
+    }
+
+    public bool HasAnyPencil() => _buttons.Count > 0;
+
+    /// <summary>The tapped pencil is taken up; every other one shows that it was taken before.</summary>
+    public void SelectButton(PencilButton selectedButton)
+    {
+        foreach (var button in _buttons) button.Select(ReferenceEquals(button, selectedButton));
+    }
+
+    /// <summary>Marks the drawing's pencil as the one in use, without starting anything.</summary>
+    public void ReselectButton(DrawingType drawingType)
+    {
+        foreach (var button in _buttons)
+        {
+            if (Constants.GetDrawingType(button.type) == drawingType) button.Reselect(true);
+            else button.Select(false);
+        }
+    }
+
+    public void UnselectButton(DrawingType drawingType)
+    {
+        foreach (var button in _buttons)
+        {
+            if (Constants.GetDrawingType(button.type) != drawingType) continue;
+            button.UnSelect();
+            return;
+        }
+    }
+
+    public void UnSelectButtons()
+    {
+        foreach (var button in _buttons) button.UnSelect();
+    }
+
+    /// <summary>Opens a closed bar and closes an open one, with the pencil case's sound.</summary>
+    public override void Toggle()
+    {
+        FMODController.Instance?.PlayOneShotFromReference(Hiding ? AudioReference.PencilCaseOpen : AudioReference.PencilCaseClose, Transform);
+        _open = !_open;
+        base.Toggle();
+    }
+
+    public override void Show()
+    {
+        RefreshControlButton(_showUI);
+        base.Show();
+        UpdateControlButtonIcon();
+    }
+
+    public override void Hide()
+    {
+        RefreshControlButton(_showUI);
+        UpdateControlButtonIcon();
+        UnSelectButtons();
+        base.Hide();
+    }
+
+    public void UpdateControlButtonIcon()
+    {
+        if (pencilButtonImage is not null) pencilButtonImage.Sprite = _open ? pencilButtonOpen : pencilButtonClosed;
+    }
+
+    /// <summary>The game wants the bar: it shows open or closed as the player left it.</summary>
+    public void ShowUI()
+    {
+        _showUI = true;
+        if (_open) Show();
+        else Hide();
+    }
+
+    public void HideUI()
+    {
+        _showUI = false;
+        Hide();
+        RefreshControlButton(false);
+    }
+
+    /// <summary>Out of the way while a finger draws, back once it lifts (when the game wants it open).</summary>
+    public void SetDrawing(bool drawing)
+    {
+        if (drawing && !Hiding) Hide();
+        else if (!drawing && _showUI && _open && Hiding) Show();
+    }
+
+    /// <summary>The control button shows when wanted, outside the bookshelf, with a pencil to offer and nothing over the HUD.</summary>
+    public void RefreshControlButton(bool val)
+    {
+        if (pencilBarButtonUI is null)
+        {
+            pencilBarButton?.GameObject.SetActive(val);
+            return;
+        }
+        if (GameHost.Current.Scenes.ActiveScene.Name != Constants.Scene_Bookshelf_Menu && HasAnyPencil() && val)
+        {
+            if (SceneFlowNeighbours.SketchbookDrawingVisible() || SceneFlowNeighbours.SketchbookMenu() is { IsSketchbookActive: true }
+                || GamePlayController.Instance is { ShouldShowGameUI: false })
+                return;
+            pencilBarButtonUI.Show();
+            return;
+        }
+        pencilBarButtonUI.Hide();
+    }
+
+    public override void Refresh()
+    {
+        base.Refresh();
+        var anyEnabled = false;
+        foreach (var button in _buttons)
+        {
+            if (button is null) continue;
+            button.Refresh();
+            anyEnabled |= button.button is { IsActiveAndEnabled: true };
+        }
+        if (!anyEnabled) pencilBarButtonUI?.Hide();
+    }
+
+    /// <summary>The hero lost or regained control: the bar's stack follows, and the player's open bar comes back.</summary>
+    public void PlayerInControl(bool inControl)
+    {
+        if (Player.instance is not { } hero) return;
+        if (!inControl)
+        {
+            openBeforePlayerControl = _open;
+            controlStack?.DisableControl(hero.GameObject);
+            return;
+        }
+        controlStack?.EnableControl(hero.GameObject);
+        if (!openBeforePlayerControl) return;
+        _showUI = true;
+        if (_open) Show();
+        else Hide();
+    }
+
+    public void PanelActive(bool active)
+    {
+        if (!active && GamePlayController.Instance is not { InDrawingMode: true }) Hide();
+        RefreshControlButton(active);
+        Refresh();
+    }
+
+    /// <summary>Up by a quarter of the screen while a world drawing is drawn; back down in 0.4 s.</summary>
+    public void MoveInOrOut(bool isUp)
+    {
+        if (drawControlsPanel is null) return;
+        if (isUp)
+        {
+            Transform.Position = new Vector3(Transform.Position.X, originalPosY + MoveUpShare * Screen.Height, 0f);
+            return;
+        }
+        GameObject.KillTweens();
+        Transform.MoveTo(new Vector3(Transform.Position.X, originalPosY, Transform.Position.Z), MoveDownSeconds);
+    }
+
+    /// <summary>Unwanted while a cut-scene plays and on the bookshelf.</summary>
+    public bool IsHideableOnUnwantedScene() =>
+        GamePlayController.IsCutscenePlaying() || GameHost.Current.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Menu;
+
+    public GameObject? GetTrailParticles(DrawingType drawingType)
+    {
+        var pencil = Constants.GetPencilType(drawingType);
+        foreach (var button in _buttons)
+            if (button.button is not null && button.type == pencil && button.particleTrail is not null) return button.particleTrail.GameObject;
+        return null;
+    }
+
+    /// <summary>The template of the particles along a drawing's outline; none when the bar has no pencils or the pencil has none.</summary>
+    public GameObject? GetEffectParticles(DrawingType type) => PencilOf(type)?.effectParticle;
+
+    /// <summary>The template of the particles a drawing's power shows on what it touches.</summary>
+    public GameObject? GetInteractionParticles(DrawingType type) => PencilOf(type)?.interactionParticle;
+
+    private Pencil? PencilOf(DrawingType type)
+    {
+        if (Authored ? pencils.Count == 0 : _buttons.Count == 0 || _buttons[0].button is null) return null;
+        if (KRENOResourceManager.instance is not { } resources) return null;
+        var wanted = Constants.GetPencilType(type);
+        foreach (var pencil in resources.pencils)
+            if (pencil.type == wanted) return pencil;
+        return null;
+    }
+}

@@ -1,0 +1,376 @@
+namespace Sketchvale.Game.Hero;
+
+using System.Globalization;
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
+using static Sketchvale.Game.Audio.AudioConstants;
+
+// The hero's hits: a hurt animation and a blink, the level's hazards (lava burns, corruption hurts and slows, ice
+// slows), and the timed status effects a kind of damage starts (fire, poison, freeze, storm, corruption), each with
+// its own ticks, effect, colour, sound and end. Then the death that leads to the death dialog.
+public partial class Player
+{
+    private const int StatusSlots = 6;
+    private const float BlinkSeconds = 0.1f;
+    private const int BlinkToggles = 6;
+    private const float CorruptionSlow = 0.35f;
+    private const float IceSlow = 0.75f;
+    private const float FireRiseSeconds = 3f;
+    private const float ParticleLinger = 2.5f;
+    private const int HazardDamage = 10;
+    private static readonly Vector3 StormEffectOffset = new(2f, 8f, 0f);
+
+    private readonly IDisposable?[] _statusStreams = new IDisposable?[StatusSlots];
+    [NotSceneField] public readonly GameObject?[] statusEffectInstances = new GameObject?[StatusSlots];
+    [NotSceneField] public GameObject? corruptionPoolStatusEffect;
+    [NotSceneField] public readonly ReactiveProperty<bool> TakingCorruptionDamage = new(false);
+    [NotSceneField] public string dotDeathSource = "";
+    private EventInstance _statusAudioInstance;
+    private IDisposable? blinkDisposable;
+    private Routine? _deathFlow;
+
+    /// <summary>The status effect whose sound and colour are current; Generic when none.</summary>
+    public DamageSource CurrentDamageSource => _currentDamageSource;
+
+    /// <summary>Whether a run of that source's effect is going on.</summary>
+    public bool StatusEffectRunning(DamageSource source) => _statusStreams[(int)source] is not null;
+
+    /// <summary>The material the damage colours tint: the body's tinted picture, else the hero's own flash.</summary>
+    private Material? DamageMaterial => _vrellkinDrawing?.imageMatTint ?? _damageMaterial;
+
+    /// <summary>The hazards the level's patches switch on: ticks of lava and corruption, slowing by corruption and ice.</summary>
+    private void StartHazards()
+    {
+        InCorruptionVolume.CombineLatest(InCorruptionNegateVolume, static (inside, negated) => inside && !negated)
+            .Subscribe(this, static (taking, self) => self.TakingCorruptionDamage.Value = taking);
+        TakingCorruptionDamage.Subscribe(this, static (taking, self) => self.CorruptionPool(taking));
+        Observable.Interval(TimeSpan.FromSeconds(1), EngineTime.Game)
+            .Where(this, static (_, self) => self.TakingCorruptionDamage.Value)
+            .Subscribe(this, static (_, self) => self.Hurt(HazardDamage, DamageSource.Generic, Obstacle("Corruption")))
+            .AddTo(this);
+        Observable.Interval(TimeSpan.FromSeconds(1), EngineTime.Game)
+            .Where(this, static (_, self) => self.TakingLavaDamage.Value)
+            .Subscribe(this, static (_, self) => self.Hurt(HazardDamage, DamageSource.Fire, Obstacle("Fire")))
+            .AddTo(this);
+        InIceVolume.Subscribe(this, static (inIce, self) => self.speedMod = inIce ? IceSlow : 1f).AddTo(this);
+    }
+
+    private void CorruptionPool(bool taking)
+    {
+        if (taking)
+        {
+            if (corruptionPoolStatusEffect == null && KRENOResourceManager.instance?.corruptionEffect is { } template)
+                corruptionPoolStatusEffect = Effect(template);
+            speedMod = CorruptionSlow;
+        }
+        else
+        {
+            if (corruptionPoolStatusEffect != null) Destroy(corruptionPoolStatusEffect);
+            corruptionPoolStatusEffect = null;
+            speedMod = 1f;
+        }
+        if (DamageMaterial is { } material) material.Color = ZeltColors.DamageRed;
+    }
+
+    private static string Obstacle(string hazard) => string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Obstacle, hazard);
+
+    /// <summary>
+    /// A hit: nothing with the debug invincibility or without a body. The damage is the figure's; a kind of damage
+    /// starts its status effect, and the body plays its hurt and blinks, also when the damage was refused.
+    /// </summary>
+    public override void Hurt(int amount, DamageSource damageSource, string deathSource)
+    {
+        if (Constants.DebugSetting_Invincible || _vrellkinDrawing is null) return;
+        base.Hurt(amount, damageSource, deathSource);
+        if (damageSource != DamageSource.Generic) CheckForStatusEffect();
+        _vrellkinDrawing.distortion?.SetHurtAnimation();
+        Blink();
+    }
+
+    /// <summary>Six toggles of the tinted picture a tenth of a second apart, then the plain one.</summary>
+    private void Blink()
+    {
+        blinkDisposable?.Dispose();
+        blinkDisposable = Observable.Interval(TimeSpan.FromSeconds(BlinkSeconds), EngineTime.Game).Take(BlinkToggles)
+            .Subscribe(this, static (_, self) => self._vrellkinDrawing?.SwitchMaterialTint(false),
+                static (_, self) => self._vrellkinDrawing?.SwitchMaterialTint(true))
+            .AddTo(this);
+    }
+
+    /// <summary>Starts the status effect of the last hit's kind, unless that kind's effect is the current one.</summary>
+    public void CheckForStatusEffect()
+    {
+        var source = _lastDmg;
+        if (_currentDamageSource == source) return;
+        EndStatusEffectAudio(_currentDamageSource);
+        _currentDamageSource = source;
+        var slot = (int)source;
+        if (slot is < 0 or >= StatusSlots) return;
+        _statusStreams[slot]?.Dispose();
+        _statusStreams[slot] = null;
+        if (source is DamageSource.Fire or DamageSource.Poison or DamageSource.Corruption)
+            dotDeathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_DOT, source);
+        var resources = KRENOResourceManager.instance;
+        switch (source)
+        {
+            case DamageSource.Fire:
+                StartStatusEffect(DamageSource.Fire);
+                EndDamageSource(DamageSource.Freeze);
+                Tint(ZeltColors.DamageRed);
+                if (SlotEffect(slot, resources?.fireEffect) is { } flame)
+                {
+                    flame.KillTweens();
+                    var height = myCollider?.Height ?? 0f;
+                    flame.Transform.LocalPosition = new Vector3(0f, -2f * height, 0f);
+                    flame.Transform.MoveLocalTo(Vector3.Zero, FireRiseSeconds);
+                }
+                _statusStreams[slot] = Ticks(1f, 3, static self => self.Hurt(2, DamageSource.Generic, self.dotDeathSource),
+                    static self =>
+                    {
+                        self.DestroySlot(DamageSource.Fire);
+                        self.EndOfRun(DamageSource.Fire);
+                    });
+                break;
+            case DamageSource.Poison:
+                StartStatusEffect(DamageSource.Poison);
+                Tint(ZeltColors.Green);
+                SlotEffect(slot, resources?.poisonEffect);
+                _statusStreams[slot] = Ticks(1f, 5, static self => self.Hurt(1, DamageSource.Generic, self.dotDeathSource),
+                    static self =>
+                    {
+                        self.EndOfRun(DamageSource.Poison);
+                        self.FadeOutSlot(DamageSource.Poison);
+                    });
+                break;
+            case DamageSource.Freeze:
+                EndDamageSource(DamageSource.Fire);
+                DisableControl(GameObject);
+                Tint(ZeltColors.BlizzardBlue);
+                _statusStreams[slot] = Ticks(2f, 1, static self => self.EnableControl(self.GameObject),
+                    static self =>
+                    {
+                        self.EndRunOf(DamageSource.Freeze);
+                        self.EndStep(DamageSource.Freeze);
+                    });
+                break;
+            case DamageSource.Storm:
+                EndDamageSource(DamageSource.Fire);
+                DisableControl(GameObject);
+                Tint(ZeltColors.Yellow);
+                var made = statusEffectInstances[slot] == null;
+                if (SlotEffect(slot, resources?.stormEffect) is { } storm && made) storm.Transform.LocalPosition = StormEffectOffset;
+                _statusStreams[slot] = Ticks(2f, 1, static self => self.EnableControl(self.GameObject),
+                    static self =>
+                    {
+                        self.DestroySlot(DamageSource.Storm);
+                        self.EndOfRun(DamageSource.Storm);
+                    });
+                break;
+            case DamageSource.Corruption:
+                StartStatusEffect(DamageSource.Corruption);
+                Tint(ZeltColors.Purple);
+                SlotEffect(slot, resources?.corruptionEffect);
+                var run = Ticks(1f, 4, static self =>
+                    {
+                        self.Hurt(5, DamageSource.Corruption, self.dotDeathSource);
+                        self.speedMod = CorruptionSlow;
+                    },
+                    static self =>
+                    {
+                        self.EndOfRun(DamageSource.Corruption);
+                        self.FadeOutSlot(DamageSource.Corruption);
+                    });
+                // However the run stops, at its end or cut short, the hero walks at full speed again.
+                _statusStreams[slot] = Disposable.Create((run, self: this), static s =>
+                {
+                    s.run.Dispose();
+                    s.self.speedMod = 1f;
+                });
+                break;
+            default:
+                _currentDamageSource = DamageSource.Generic;
+                break;
+        }
+    }
+
+    /// <summary>A run of ticks on game time; the end runs after the last tick. Ended early, neither runs.</summary>
+    private IDisposable Ticks(float seconds, int count, Action<Player> tick, Action<Player> end) =>
+        Observable.Interval(TimeSpan.FromSeconds(seconds), EngineTime.Game).Take(count)
+            .Subscribe((self: this, tick, end), static (_, s) => s.tick(s.self), static (_, s) =>
+            {
+                if (s.self.IsAlive) s.end(s.self);
+            });
+
+    /// <summary>The end of a fire, poison, storm or corruption run: its end step, and no current source after it in any case.</summary>
+    private void EndOfRun(DamageSource source)
+    {
+        EndRunOf(source);
+        EndStep(source);
+        _currentDamageSource = DamageSource.Generic;
+    }
+
+    /// <summary>The run of that source is over: its slot is free (a corruption run's end also gives the speed back).</summary>
+    private void EndRunOf(DamageSource source)
+    {
+        var slot = (int)source;
+        var run = _statusStreams[slot];
+        _statusStreams[slot] = null;
+        run?.Dispose();
+    }
+
+    private GameObject? SlotEffect(int slot, GameObject? template)
+    {
+        if (statusEffectInstances[slot] == null && template is not null) statusEffectInstances[slot] = Effect(template);
+        return statusEffectInstances[slot];
+    }
+
+    private GameObject Effect(GameObject template)
+    {
+        var effect = GameObject.Instantiate(template, Transform);
+        effect.SetActive(true);
+        return effect;
+    }
+
+    private void DestroySlot(DamageSource source)
+    {
+        var slot = (int)source;
+        if (statusEffectInstances[slot] is { } effect && effect.IsAlive) Destroy(effect);
+        statusEffectInstances[slot] = null;
+    }
+
+    /// <summary>The effect's particles stop emitting; the slot empties at once and the object goes 2.5 s later.</summary>
+    private void FadeOutSlot(DamageSource source)
+    {
+        var slot = (int)source;
+        if (statusEffectInstances[slot] is not { } effect || !effect.IsAlive)
+        {
+            statusEffectInstances[slot] = null;
+            return;
+        }
+        foreach (var particles in effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Stop(false);
+        statusEffectInstances[slot] = null;
+        Destroy(effect, ParticleLinger);
+    }
+
+    private void Tint(Color colour)
+    {
+        if (DamageMaterial is { } material) material.Color = colour;
+    }
+
+    /// <summary>The effect's loop of sound (fire, poison, corruption), following the hero.</summary>
+    public void StartStatusEffect(DamageSource source)
+    {
+        StopStatusEffectAudio();
+        var sound = source switch
+        {
+            DamageSource.Fire => AudioReference.PlayerOnFirePlay,
+            DamageSource.Poison => AudioReference.PlayerPoisoned,
+            DamageSource.Corruption => AudioReference.PlayerCorrupted,
+            _ => AudioReference.None,
+        };
+        if (sound == AudioReference.None || FMODController.Instance is not { } sounds) return;
+        sounds.SetupAndPlayFromAudioReference(ref _statusAudioInstance, sound);
+        sounds.Attach(_statusAudioInstance, Transform, rigidbody);
+    }
+
+    public void StopStatusEffectAudio()
+    {
+        if (_statusAudioInstance is not { IsValid: true } playing) return;
+        FMODController.Instance?.Stop(playing, true, StopMode.AllowFadeout, 0f);
+        _statusAudioInstance = default;
+    }
+
+    /// <summary>The end of the current effect's sound and colour, with its end sound; nothing for another source.</summary>
+    public void EndStatusEffectAudio(DamageSource source) => EndStep(source);
+
+    private void EndStep(DamageSource source)
+    {
+        if (_currentDamageSource != source) return;
+        Tint(ZeltColors.DamageRed);
+        StopStatusEffectAudio();
+        var end = source switch
+        {
+            DamageSource.Corruption => AudioReference.PlayerCorruptedEnd,
+            DamageSource.Poison => AudioReference.PlayerPoisonedEnd,
+            DamageSource.Fire => AudioReference.PlayerOnFireStop,
+            _ => AudioReference.None,
+        };
+        if (end != AudioReference.None) FMODController.Instance?.PlayOneShotFromReference(end, Transform);
+        _currentDamageSource = DamageSource.Generic;
+    }
+
+    /// <summary>
+    /// Ends that source's effect early: its object goes and its run stops before its last tick. A freeze or storm
+    /// ended this way gives back the hold it took on the hero's control, so the hero is not left frozen.
+    /// </summary>
+    public void EndDamageSource(DamageSource type)
+    {
+        var slot = (int)type;
+        if (_statusStreams[slot] is { } run)
+        {
+            DestroySlot(type);
+            run.Dispose();
+            _statusStreams[slot] = null;
+            if (type is DamageSource.Freeze or DamageSource.Storm) EnableControl(GameObject);
+        }
+        EndStep(type);
+    }
+
+    public void PutFireOut() => EndDamageSource(DamageSource.Fire);
+
+    public void MeltIceBlock() => EndDamageSource(DamageSource.Freeze);
+
+    /// <summary>Ends every effect at once, for a respawn; the current source is left as it is.</summary>
+    public void StopPreviousStatusEffects()
+    {
+        StopStatusEffectAudio();
+        for (var i = 0; i < StatusSlots; i++)
+        {
+            _statusStreams[i]?.Dispose();
+            _statusStreams[i] = null;
+            if (statusEffectInstances[i] is { } effect && effect.IsAlive) Destroy(effect);
+            statusEffectInstances[i] = null;
+        }
+        if (corruptionPoolStatusEffect != null) Destroy(corruptionPoolStatusEffect);
+        corruptionPoolStatusEffect = null;
+    }
+
+    /// <summary>
+    /// The death: creatures stop, the hero's control and the game UI go, a drawing in progress is cancelled, the body
+    /// plays its death, and once that has played (in real time) the game-play controller opens the death dialog.
+    /// </summary>
+    public override void Die()
+    {
+        AnalyticsManager.Instance.PlayerDeathEvent(_deathSource);
+        CreatureManager.Instance?.StopCreatures();
+        playerReady.Value = false;
+        DisableControl(GameObject);
+        playerSpawned.Value = false;
+        GamePlayController.Instance?.HideGameUI(false);
+        if (DrawingManager.instance is { currentDrawing: not null } drawings) drawings.CancelCurrentDrawing();
+        if (!PlayerData.instance.playerDataLoaded.Value) return;
+        StopMovement();
+        _vrellkinDrawing?.distortion?.SetDeathAnimation();
+        base.Die();
+        if (GameScreen.Instance is null) return;
+        StopRoutine(_deathFlow);
+        _deathFlow = StartRoutine(Extensions.WaitForSecondsRealtime(static () => GamePlayController.Instance?.SetPlayerDead(), _deathTimer));
+    }
+
+    private void DisposeStatusEffects()
+    {
+        StopPreviousStatusEffects();
+        blinkDisposable?.Dispose();
+        TakingCorruptionDamage.Dispose();
+    }
+}

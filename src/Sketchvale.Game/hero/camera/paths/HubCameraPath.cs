@@ -1,0 +1,41 @@
+namespace Sketchvale.Game.Hero;
+
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>The hub's fly-through, flown once per player after the hero's first spawn there.</summary>
+public sealed class HubCameraPath : CameraPath
+{
+    protected override void Start()
+    {
+        base.Start();
+        Player.WaitFor(WatchFirstSpawn);
+    }
+
+    private void WatchFirstSpawn()
+    {
+        if (!IsAlive || Player.instance is not { } hero) return;
+        hero.playerSpawned.Where(static spawned => spawned).Take(1)
+            .Subscribe(this, static (_, self) => self.TriggerFlythrough())
+            .AddTo(this);
+    }
+
+    /// <summary>Seen unless the store holds nothing or "False"; marked seen before it flies.</summary>
+    public override void TriggerFlythrough()
+    {
+        var store = PlayerTitleData.instance;
+        if (store.TryGetPlayerTitleData(Constants.TitleDataKey_SeenHubFlythrough, out var seen) && seen != Constants.False) return;
+        store.AddOrUpdatePlayerTitleData(new Dictionary<string, string> { [Constants.TitleDataKey_SeenHubFlythrough] = Constants.True });
+        HubEditController.instance?.HideEditButton();
+        base.TriggerFlythrough();
+    }
+
+    public override void FlyToPoint()
+    {
+        base.FlyToPoint();
+        if (curPathIndex >= flythroughPoints.Count) HubEditController.instance?.ShowEditButton();
+    }
+}

@@ -1,0 +1,33 @@
+namespace Sketchvale.Game.Level;
+
+using Sketchvale.Engine;
+
+/// <summary>
+/// Lets a scene that is not named as a story stage (the test level) play as the stage it names: its level dialog,
+/// title, recorded progress and level-complete dialog are those of that stage.
+/// </summary>
+public sealed class TestStage : Component
+{
+    private static TestStage? _current;
+
+    public int level;
+    public int stage = 1;
+
+    /// <summary>The stage the scene plays as, when the scene carries one.</summary>
+    public static bool TryGetStage(Scene scene, out int level, out int stage)
+    {
+        level = 0;
+        stage = 0;
+        if (!EngineObject.IsAliveRef(_current) || !ReferenceEquals(_current!.GameObject.Scene, scene)) return false;
+        level = _current.level;
+        stage = _current.stage;
+        return true;
+    }
+
+    protected override void Awake() => _current = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

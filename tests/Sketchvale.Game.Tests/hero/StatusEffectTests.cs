@@ -1,0 +1,63 @@
+namespace Sketchvale.Game.Tests.Hero;
+
+using Sketchvale.Game.Foundation;
+using Xunit;
+
+/// <summary>The hero's status effects in a small field: how long each runs, what it does while it runs, and its end.</summary>
+public sealed class StatusEffectTests : IDisposable
+{
+    private readonly HeroGame _game = new();
+
+    public StatusEffectTests() => _game.EnterField();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    // source, seconds it runs, health it takes after the hit, whether the hero loses control while it runs
+    [InlineData(DamageSource.Fire, 3, 6, false)]
+    [InlineData(DamageSource.Poison, 5, 5, false)]
+    [InlineData(DamageSource.Corruption, 4, 20, false)]
+    [InlineData(DamageSource.Freeze, 2, 0, true)]
+    [InlineData(DamageSource.Storm, 2, 0, true)]
+    public void A_hit_starts_its_status_effect_which_runs_its_time_and_ends(DamageSource source, int seconds, int damageOverTime, bool holdsTheHero)
+    {
+        var hero = _game.Hero;
+        var start = hero.health.Value;
+
+        hero.Hurt(1, source, "test");
+        _game.Host.RunFrames(1);
+
+        Assert.True(hero.StatusEffectRunning(source));
+        Assert.Equal(!holdsTheHero, hero.playerInControl.Value);
+        if (source == DamageSource.Corruption)
+        {
+            _game.Host.RunFor(1.2);
+            Assert.True(hero.SpeedModifier < 1f, "corruption slows the hero");
+        }
+        _game.Host.RunFor(seconds - 0.5 - (source == DamageSource.Corruption ? 1.2 : 0));
+        Assert.True(hero.StatusEffectRunning(source), "still running half a second before its end");
+
+        _game.Host.RunFor(1);
+
+        Assert.False(hero.StatusEffectRunning(source));
+        Assert.True(hero.playerInControl.Value);
+        Assert.Equal(1f, hero.SpeedModifier);
+        Assert.Equal(start - 1 - damageOverTime, hero.health.Value);
+        _game.Host.RunFor(2);
+        Assert.Equal(start - 1 - damageOverTime, hero.health.Value);
+    }
+
+    [Fact]
+    public void Freezing_puts_out_a_fire()
+    {
+        var hero = _game.Hero;
+        hero.Hurt(1, DamageSource.Fire, "test");
+        _game.Host.RunFor(1.2);
+
+        hero.Hurt(1, DamageSource.Freeze, "test");
+        _game.Host.RunFrames(1);
+
+        Assert.False(hero.StatusEffectRunning(DamageSource.Fire));
+        Assert.True(hero.StatusEffectRunning(DamageSource.Freeze));
+    }
+}
