@@ -112,11 +112,12 @@ def hamster_defeat():
     steps += tap(540, (-350.0, 0.0), at='GiantHamster')
     # The drops are rolled afresh each time: click the big one, then whatever small ones are left (a click on a kind
     # that is all taken already is skipped).
-    for frame, pickup in ((612, 'InkPickup25'), (636, 'InkPickup5'), (656, 'InkPickup1'), (676, 'InkPickup5'), (696, 'InkPickup1'),
-                          (716, 'HeartPickup'), (736, 'InkPickup1')):
-        steps += tap(frame, (0.0, 0.0), at=pickup + '(Clone)')
+    # Up to four of each small kind can be left (the reward is 30 to 50 ink in drops of 25, 5 and 1).
+    pickups = ['InkPickup25'] + ['InkPickup5', 'InkPickup1'] * 4 + ['HeartPickup']
+    for i, pickup in enumerate(pickups):
+        steps += tap(612 + 20 * i, (0.0, 0.0), at=pickup + '(Clone)')
     steps += [{'frame': 335, 'screenshot': 'hamster-defeat-2-hit.png'}, {'frame': 580, 'screenshot': 'hamster-defeat-3-defeat.png'},
-              {'frame': 604, 'screenshot': 'hamster-defeat-4-reward.png'}, {'frame': 800, 'screenshot': 'hamster-defeat-5-reward-taken.png'}]
+              {'frame': 604, 'screenshot': 'hamster-defeat-4-reward.png'}, {'frame': 860, 'screenshot': 'hamster-defeat-5-reward-taken.png'}]
     return sorted(steps, key=lambda s: s['frame'])
 
 
