@@ -243,7 +243,8 @@ def pencil_find(name, x, z, drawing_type, colour, event, oid):
 
 
 def treasure(name, x, z, oid, active=None):
-    return obj(name, box([2.4, 4, 2.4], [0, 2, 0], trigger=True), comp('CollectTreasure', body=ref(oid + '-body')),
+    # The stage hides two treasures: each keeps its own key, so finding one never hides the other.
+    return obj(name, box([2.4, 4, 2.4], [0, 2, 0], trigger=True), comp('CollectTreasure', treasureKey=oid, body=ref(oid + '-body')),
                position=[x, 0, z], oid=oid, active=active, children=[find_body(oid + '-body', '#f5d04a')])
 
 

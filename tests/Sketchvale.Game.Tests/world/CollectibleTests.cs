@@ -82,6 +82,40 @@ public class CollectibleTests
         Assert.Null(GameObject.Find("Ice Pencil"));
     }
 
+    [Fact]
+    public void Two_treasures_of_one_stage_each_with_its_key_are_found_one_at_a_time_and_the_key_is_kept_after_a_restart()
+    {
+        var folder = TestFolder.New("treasures");
+        try
+        {
+            using (var level = new LevelWorldGame(folder: folder))
+            {
+                var first = level.Find<CollectTreasure>("Lost Treasure");
+                first.treasureKey = "first";
+                var copy = GameObject.Instantiate(first.GameObject, first.Transform.Position + new System.Numerics.Vector3(0f, 0f, 8f), System.Numerics.Quaternion.Identity);
+                var second = copy.GetComponent<CollectTreasure>()!;
+                second.treasureKey = "second";
+                level.Host.RunFrames(2);
+
+                level.Place(first.Transform.Position.X, first.Transform.Position.Z);
+                level.Host.RunUntil(() => !first.IsAlive, 8, "collecting the first treasure");
+                Assert.True(second.IsAlive, "the other treasure of the stage is still there to find");
+                Assert.False(second.DoesPlayerHave());
+                Assert.Equal("first", level.Game.Data.GetInventoryItems("Treasure").Single().CustomData!["Treasure"]);
+            }
+
+            using (var again = new LevelWorldGame(folder: folder, newHero: false))
+            {
+                again.Host.RunFrames(3);
+                Assert.Equal("first", again.Game.Data.GetInventoryItems("Treasure").Single().CustomData!["Treasure"]);
+            }
+        }
+        finally
+        {
+            TestFolder.Delete(folder);
+        }
+    }
+
     private static Sketchvale.Game.Online.ItemInstance Owned(string id, Dictionary<string, string> custom) =>
         new() { ItemId = id, ItemClass = id.EndsWith("Pencil", StringComparison.Ordinal) ? "Pencil" : id, ItemInstanceId = Guid.NewGuid().ToString("N"), CustomData = custom };
 }
