@@ -112,12 +112,12 @@ public class LoadoutSlot : Component
     public virtual void SetEnhancement(EnhancementData? enhancement)
     {
         if (enhancementSlot is null || enhancementIcon is null) return;
-        if (enhancement?.catalogItem?.ItemId is not { } id)
+        if (enhancement?.catalogItem is null)
         {
             enhancementSlot.SetActive(false);
             return;
         }
-        enhancementIcon.Sprite = Constants.GetSprite("Enhancement/" + id) is { } texture ? new Sprite(texture) : null;
+        enhancementIcon.Sprite = enhancement.sprite;
         enhancementIcon.GameObject.SetActive(true);
         enhancementSlot.SetActive(true);
     }

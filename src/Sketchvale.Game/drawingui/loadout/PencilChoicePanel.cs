@@ -1,4 +1,35 @@
 namespace Sketchvale.Game.DrawingUI;
 
-/// <summary>The loadout dialog's list of the player's pencils.</summary>
-public class PencilChoicePanel : ChoicePanel;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>The loadout dialog's list of the player's pencils: one entry per owned pencil, in the pencils' order.</summary>
+public class PencilChoicePanel : ChoicePanel
+{
+    protected override void Start() => Refresh();
+
+    /// <summary>Makes the entries once the player's data is in, then tells the dialog.</summary>
+    public override void Refresh() => WhenPlayerLoaded(static panel =>
+    {
+        var self = (PencilChoicePanel)panel;
+        if (KRENOResourceManager.instance is { } resources)
+            foreach (var pencil in resources.pencils) self.SetupPencil(pencil);
+        self.SetupComplete();
+    });
+
+    public void SetupPencil(Pencil pencil)
+    {
+        for (var i = 0; i < _choices.Count; i++)
+            if (_choices[i] is PencilChoice existing && existing != null && existing.type == pencil.type) return;
+        if (PlayerData.instance.HasPencil(pencil.type) == LoadoutState.None) return;
+        if (SetupChoice() is not { } entry) return;
+        if (entry is PencilChoice choice)
+        {
+            choice.SetType(pencil.type);
+            choice.Refresh();
+            return;
+        }
+        _choices.Remove(entry);
+        Destroy(entry.GameObject);
+    }
+}

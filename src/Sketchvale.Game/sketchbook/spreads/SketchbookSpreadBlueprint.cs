@@ -58,6 +58,9 @@ public class SketchbookSpreadBlueprint : SketchbookSpread
         return _blueprintPages.Count > 0 ? _blueprintPages[0] : null;
     }
 
+    /// <summary>Back to the drawings section.</summary>
+    public void OnClick_Drawings() => SketchbookMenu.Instance?.TabToPage(tabType);
+
     protected override void Start()
     {
     }
