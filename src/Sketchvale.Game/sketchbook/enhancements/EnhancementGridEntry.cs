@@ -24,6 +24,7 @@ public class EnhancementGridEntry : SketchbookGridEntry
 
     private CanvasGroup? _group;
 
+    /// <summary>A card copied under a page that is not shown yet wakes when it first shows, after it got its enhancement.</summary>
     protected override void Awake()
     {
         base.Awake();
@@ -35,9 +36,9 @@ public class EnhancementGridEntry : SketchbookGridEntry
             enhancementImage?.GameObject.SetActive(false);
             foreground?.GameObject.SetActive(false);
             if (background is not null) background.Color = Unset;
+            SetText();
         }
         longPressEnabled = false;
-        SetText();
     }
 
     /// <summary>Nothing each frame: a card has no press-and-hold.</summary>
