@@ -56,6 +56,8 @@ public sealed class EnhancementPageTests : IDisposable
         Assert.Equal((ApplyState.Disabled, "Choose one", "0"), Apply());
         // The sword in focus on the drawings' page comes along as the drawing to enhance.
         Assert.Equal("Blade", Page.highlightedBlueprintEntry?.drawing.name);
+        Assert.True(Card("WindEnhancement").GetComponent<CanvasGroup>()!.Alpha < 1);
+        Assert.Equal(1, Card("FireEnhancement").GetComponent<CanvasGroup>()!.Alpha);
     }
 
     [Fact]

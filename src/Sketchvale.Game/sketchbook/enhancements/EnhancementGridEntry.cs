@@ -28,7 +28,6 @@ public class EnhancementGridEntry : SketchbookGridEntry
     protected override void Awake()
     {
         base.Awake();
-        _group = GetComponent<CanvasGroup>();
         if (!setup)
         {
             GameObject.SetActive(false);
@@ -74,7 +73,8 @@ public class EnhancementGridEntry : SketchbookGridEntry
     public void SetFits(bool fits)
     {
         Enabled = fits;
-        if (_group is not null) _group.Alpha = fits ? 1f : FadedAlpha;
+        // A card may be told before it first wakes (its page still hidden), so the group is looked up here.
+        if ((_group ??= GetComponent<CanvasGroup>()) is { } group) group.Alpha = fits ? 1f : FadedAlpha;
     }
 
     public void SetText()
