@@ -47,9 +47,11 @@ public class LoadoutSlot : Component
         if (KRENOResourceManager.instance is null || rectTransform is null) GameObject.SetActive(false);
     }
 
+    /// <summary>Starts empty, unless the saved loadout already put its entry in.</summary>
     protected override void Start()
     {
-        SetItem(null);
+        if (_item is null) SetItem(null);
+        else Refresh();
         Select(false);
     }
 

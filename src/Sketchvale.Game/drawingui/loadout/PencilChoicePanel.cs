@@ -1,12 +1,21 @@
 namespace Sketchvale.Game.DrawingUI;
 
+using R3;
+using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>The loadout dialog's list of the player's pencils: one entry per owned pencil, in the pencils' order.</summary>
 public class PencilChoicePanel : ChoicePanel
 {
-    protected override void Start() => Refresh();
+    /// <summary>Makes the entries, and one more for each pencil the player comes to own while the dialog is there.</summary>
+    protected override void Start()
+    {
+        Refresh();
+        PlayerData.instance.pencilUpdated.Where(static pencil => pencil != PencilType.None)
+            .Subscribe(this, static (pencil, panel) => panel.PencilOwned(pencil))
+            .AddTo(this);
+    }
 
     /// <summary>Makes the entries once the player's data is in, then tells the dialog.</summary>
     public override void Refresh() => WhenPlayerLoaded(static panel =>
@@ -16,6 +25,11 @@ public class PencilChoicePanel : ChoicePanel
             foreach (var pencil in resources.pencils) self.SetupPencil(pencil);
         self.SetupComplete();
     });
+
+    private void PencilOwned(PencilType pencil)
+    {
+        if (KRENOResourceManager.instance is { } resources) SetupPencil(resources.GetPencil(pencil));
+    }
 
     public void SetupPencil(Pencil pencil)
     {
