@@ -11,6 +11,7 @@ public class PencilChoicePanel : ChoicePanel
     /// <summary>Makes the entries, and one more for each pencil the player comes to own while the dialog is there.</summary>
     protected override void Start()
     {
+        CalculateGridSize();
         Refresh();
         PlayerData.instance.pencilUpdated.Where(static pencil => pencil != PencilType.None)
             .Subscribe(this, static (pencil, panel) => panel.PencilOwned(pencil))

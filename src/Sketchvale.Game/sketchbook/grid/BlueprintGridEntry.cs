@@ -140,7 +140,8 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
         defaultEntry = false;
         setup = true;
         drawing = record;
-        record.gridEntry = this;
+        // The drawing's own cell is the one on its kind's page; the enhancements' pages show it a second time.
+        if (gridPage is not { sketchDrawingType: SketchbookDrawingType.None }) record.gridEntry = this;
         SetToolIcon(record.sketchbookDrawingType);
         GameObject.SetActive(true);
         title?.GameObject.SetActive(true);
