@@ -119,6 +119,40 @@ public sealed class LoadoutChoiceTests : IDisposable
     }
 
     [Fact]
+    public void A_recommended_kind_marks_its_entries_until_one_is_put_in_a_slot_and_a_slot_shows_it()
+    {
+        _dialog.SetRecommended(new LevelRecommendedDetail { name = "Sword", type = LoadoutSlotType.Tool });
+        _dialog.SetRecommended(new LevelRecommendedDetail { name = "Leaf", type = LoadoutSlotType.Pencil });
+        _game.Host.RunFrames(2);
+
+        Assert.Equal([("Cloud", false), ("Leaf", true), ("Fire", false)], Pencils.Choices.OfType<PencilChoice>().Select(c => (c.type.ToString(), c.recommended.Value)));
+        Assert.True(Tool("Snickersnee").recommended.Value);
+        Assert.False(Tool(KeptHero.PickaxeName).recommended.Value);
+        var leaf = Pencil(PencilType.Leaf);
+        Assert.Same(leaf.recommendedSprite, leaf.detailsIcon!.Sprite);
+        Assert.True(leaf.detailsIcon.GameObject.ActiveSelf);
+
+        Tap(leaf);
+        Tap(Row(LoadoutSlotType.Pencil).Slots[0]);
+        Assert.Same(leaf.equippedSprite, leaf.detailsIcon.Sprite);
+        Assert.True(Row(LoadoutSlotType.Pencil).Slots[0].recommendedIcon!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Saving_with_nothing_in_the_slots_leaves_every_owned_pencil_and_tool_owned_but_out_of_the_loadout()
+    {
+        _game.Data.HasPencil(PencilType.Leaf, LoadoutState.InLoadout);
+        _game.Data.HasTool(ToolType.Sword, LoadoutState.InLoadout);
+
+        _dialog.SaveLoadout();
+
+        Assert.Equal([LoadoutState.Has, LoadoutState.Has, LoadoutState.Has], new[] { PencilType.Cloud, PencilType.Leaf, PencilType.Fire }.Select(_game.Data.HasPencil));
+        Assert.Equal(LoadoutState.Has, _game.Data.HasTool(ToolType.Sword));
+        Assert.Equal(LoadoutState.Has, _game.Data.HasTool(ToolType.Pickaxe));
+        Assert.Equal(LoadoutState.None, _game.Data.HasPencil(PencilType.Ice));
+    }
+
+    [Fact]
     public void A_loadout_put_together_and_confirmed_is_in_its_slots_again_after_a_restart()
     {
         Tap(Pencil(PencilType.Leaf));
