@@ -147,17 +147,21 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
     }
 
     [Fact]
-    public void With_no_stage_to_play_the_story_book_opens_on_its_contents_and_fills_the_screen_for_them()
+    public void Turned_back_to_its_contents_the_story_book_fills_the_screen_for_them()
     {
+        // The first stage always has its scene, so the book opens on its page; the contents are a page turn back.
         _game.Playable = [];
         _game.OpenBookshelf();
+        Assert.Equal(1, _game.OpenStoryPage!.level);
+        _game.Tap(_game.Screen.leftPageButton!);
+        _game.Host.RunFor(0.5);
 
         var contents = Assert.IsType<ContentsStoryBookPage>(_game.StoryBook.SelectedPage);
         Assert.True(contents.pageElement!.ActiveInHierarchy, "the contents show");
         Assert.Equal(ScriptLocalization.BookshelfMenu.StoryBookTitle_Contents, _game.Screen.bottomLevelTitle.Value);
         Assert.Equal(ScriptLocalization.BookshelfMenu.SettingsButton, _game.Screen.settingsButtonText.Value);
-        Assert.False(_game.Screen.bottomButton!.GameObject.ActiveSelf, "there is nothing to play");
-        Assert.Equal(1, _game.StoryBook.GetActiveBookPageCount());
+        Assert.False(_game.Screen.bottomButton!.GameObject.ActiveSelf, "there is nothing to play on the contents");
+        Assert.Equal(2, _game.StoryBook.GetActiveBookPageCount());
     }
 
     [Fact]
