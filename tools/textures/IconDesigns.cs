@@ -207,6 +207,28 @@ public static class IconDesigns
         designs.Add("Stage_Lock", Plain(Padlock));
         designs.Add("Stage_Star", Plain(Star));
         designs.Add("Stage_Star_Greyed", Plain([new(Star[0].Svg, new SKColor(0xE4, 0xDD, 0xCC))]));
+        // The enhancements' pictures, named after their catalog items: what each one adds, on a badge of its colour.
+        var flame = new Part("M50 8 C64 30 82 42 80 64 C78 82 66 92 50 92 C34 92 22 82 20 64 C18 46 34 38 38 20 C46 32 50 36 50 8 Z", new SKColor(0xFF, 0x8A, 0x2E));
+        var flameCore = new Part("M50 50 C60 62 64 70 62 78 C60 86 40 86 38 78 C36 70 44 62 50 50 Z", Gold, 3);
+        var bolt = new Part("M60 6 L22 56 L46 56 L36 94 L80 38 L54 38 L68 6 Z", Gold);
+        var snowflake = new Part("M50 8 L50 92 M14 29 L86 71 M14 71 L86 29 M40 14 L50 24 L60 14 M40 86 L50 76 L60 86", null, 8);
+        var heartShape = new Part("M50 86 C20 64 8 46 15 31 C22 16 42 15 50 31 C58 15 78 16 85 31 C92 46 80 64 50 86 Z", Red);
+        var plus = new Part("M40 16 L60 16 L60 40 L84 40 L84 60 L60 60 L60 84 L40 84 L40 60 L16 60 L16 40 L40 40 Z", White);
+        var gust = new Part("M10 34 L60 34 C76 34 80 16 66 12 C58 10 52 18 56 24 M10 54 L76 54 C92 54 94 76 80 80 C70 82 64 74 68 68 M10 74 L44 74", null, 7);
+        var edge = new Part("M62 10 L88 10 M70 22 L90 22 M76 34 L92 34", null, 5);
+        IconDesign Enhancement(SKColor plate, Part[] picture) => OnBadge(plate, picture);
+        designs.Add("Enhancement/FireEnhancement", Enhancement(new SKColor(0xFF, 0xD8, 0xB0), [flame, flameCore]));
+        designs.Add("Enhancement/FreezeEnhancement", Enhancement(new SKColor(0xC8, 0xEC, 0xFA), [snowflake]));
+        designs.Add("Enhancement/HealEnhancement", Enhancement(new SKColor(0xB8, 0xEC, 0xB0), [new Part(plus.Svg, Glyphs.Leaf)]));
+        designs.Add("Enhancement/LifeEnhancement", Enhancement(new SKColor(0xFF, 0xD0, 0xD0), [heartShape]));
+        designs.Add("Enhancement/RainEnhancement", Enhancement(new SKColor(0xC8, 0xE4, 0xF8), [.. Cloud, new Part("M30 74 L24 90 M50 74 L44 90 M70 74 L64 90", null, 6)]));
+        designs.Add("Enhancement/SharpenEnhancement", Enhancement(new SKColor(0xE0, 0xE0, 0xE0), [.. Sword, edge]));
+        designs.Add("Enhancement/ShockEnhancement", Enhancement(new SKColor(0xFF, 0xF0, 0xA0), [bolt]));
+        designs.Add("Enhancement/WindEnhancement", Enhancement(new SKColor(0xD8, 0xF0, 0xF0), [gust]));
+        designs.Add("Enhancement/FireSwordEnhancement", Enhancement(new SKColor(0xFF, 0xD8, 0xB0), [new Part(Sword[0].Svg, flame.Fill), .. Sword[1..]]));
+        designs.Add("Enhancement/IcePickaxeEnhancement", Enhancement(new SKColor(0xC8, 0xEC, 0xFA), [.. Pickaxe, new Part(Circle(80, 20, 12), White)]));
+        designs.Add("Enhancement/StormAxeEnhancement", Enhancement(new SKColor(0xFF, 0xF0, 0xA0), [.. Axe, new Part("M84 4 L70 26 L80 26 L74 42 L92 20 L82 20 L88 4 Z", Gold, 3)]));
+        designs.Add("Enhancement/HealingVrellkinEnhancement", Enhancement(new SKColor(0xB8, 0xEC, 0xB0), [.. Hero, new Part("M72 6 L80 6 L80 16 L90 16 L90 24 L80 24 L80 34 L72 34 L72 24 L62 24 L62 16 L72 16 Z", Glyphs.Leaf, 3)]));
         return designs;
     }
 }

@@ -28,6 +28,11 @@ Want<PencilType>();
 foreach (var name in new[] { "Currency_Ink", "Currency_Gem", "Currency_Locked", "PencilCase_Open", "PencilCase_Closed", "Heart_Empty", "Heart_Fill", "Star_Plain", "NPC_exclamation_icon", "NPC_pencil_pickaxe", "NPC_star_icon", "NPC_vial_icon", "NPC_checkmark_icon", "NPC_RewardCollected_icon",
              "Stage_Picture", "Stage_Picture_Greyed", "Stage_Lock", "Stage_Star", "Stage_Star_Greyed" })
     wanted.Add(name);
+// The enhancements' pictures, "Enhancement/<item id>", for every enhancement the seed catalog sells.
+using (var catalog = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(FindContent(), "backend", "catalog.json"))))
+    foreach (var item in CatalogItems(catalog.RootElement))
+        if (item.TryGetProperty("itemClass", out var itemClass) && itemClass.GetString() == "Enhancement")
+            wanted.Add("Enhancement/" + item.GetProperty("itemId").GetString());
 
 var designs = IconDesigns.All();
 var missing = wanted.Where(n => !designs.ContainsKey(n)).ToList();
@@ -54,7 +59,9 @@ foreach (var name in wanted)
     foreach (var part in design.Picture) sketcher.Shape(part.Svg, part.Fill, part.Stroke, place);
     using var image = surface.Snapshot();
     using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-    File.WriteAllBytes(Path.Combine(output, name + ".png"), png.ToArray());
+    var file = Path.Combine(output, name + ".png");
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+    File.WriteAllBytes(file, png.ToArray());
 }
 Console.WriteLine($"{wanted.Count} icons written to {output}");
 
@@ -81,6 +88,9 @@ static int Seed(string name)
     foreach (var ch in name) hash = (hash ^ ch) * 16777619u;
     return (int)(hash & 0x7FFFFFFF);
 }
+
+static IEnumerable<System.Text.Json.JsonElement> CatalogItems(System.Text.Json.JsonElement root) =>
+    root.ValueKind == System.Text.Json.JsonValueKind.Array ? root.EnumerateArray() : root.GetProperty("items").EnumerateArray();
 
 static string FindContent()
 {

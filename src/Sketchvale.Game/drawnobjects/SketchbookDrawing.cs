@@ -183,7 +183,7 @@ public class SketchbookDrawing : Drawing
     {
         var attributes = new Dictionary<DrawingAttributes.AttributeType, string>();
         if (_drawingData?.GetEnhancement() is not { } enhancement) return attributes;
-        foreach (var tag in DrawingAttributes.GetAttributes(new List<string>(enhancement.attributes))) attributes[tag.Key] = tag.Value;
+        foreach (var tag in enhancement.attributes) attributes[tag.Key] = tag.Value;
         return attributes;
     }
 

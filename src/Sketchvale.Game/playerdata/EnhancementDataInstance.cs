@@ -6,15 +6,15 @@ using Sketchvale.Game.Sketchbook;
 
 /// <summary>
 /// The purchase of an enhancement: the enhancement starts it with an optimistic local item, and this handle swaps
-/// that item for the bought ones when the back end answers.
+/// that item for the bought ones when the back end answers, so the drawing it was bought for can be given them.
 /// </summary>
 public class EnhancementDataInstance : IInventoryItem
 {
     public EnhancementData enhancement;
     public ItemInstance? item;
-    public Action<ItemInstance>? PurchaseCompleteAction;
+    public EnhancementData.PurchaseCompleteDelegate? PurchaseCompleteAction;
 
-    public EnhancementDataInstance(EnhancementData enhancement, ItemInstance? item, Action<ItemInstance>? purchaseCompleteAction)
+    public EnhancementDataInstance(EnhancementData enhancement, ItemInstance? item, EnhancementData.PurchaseCompleteDelegate? purchaseCompleteAction)
     {
         this.enhancement = enhancement;
         this.item = item;
@@ -40,6 +40,7 @@ public class EnhancementDataInstance : IInventoryItem
         if (item is not null) PlayerData.instance.RemovePurchasedItemFromInventory(item);
         item = null;
         if (purchaseEvent.result?.Items is not { } bought) return;
+        PlayerData.instance.AddPurchasedItemsToInventory(new List<ItemInstance>(bought));
         foreach (var boughtItem in bought)
         {
             item = boughtItem;

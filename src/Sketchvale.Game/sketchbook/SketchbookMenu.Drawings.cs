@@ -139,7 +139,12 @@ public sealed partial class SketchbookMenu
             entry.OnFocused(true);
             entry.OnSelect(true);
             // The mark of the chosen drawing moves at once; the hero takes it up when the book closes.
-            (entry.gridPage as BlueprintSketchbookGridPage)?.MarkSelected(entry);
+            if (entry.gridPage is BlueprintSketchbookGridPage page)
+            {
+                page.MarkSelected(entry);
+                // The enhancement page beside it follows the drawing last tapped.
+                page.highlightedGridEntry.Value = entry;
+            }
             copySketchButton?.GameObject.SetActive(true);
             if (editSketchButton is null) EngineLog.Error(Channel, "SketchbookMenu.SelectedSketch() editSketchButton is NULL", this);
             else editSketchButton.GameObject.SetActive(entry.CanWeEditThis());
@@ -155,6 +160,25 @@ public sealed partial class SketchbookMenu
         }
         DialogController.GetInstance()?.ShowConfirmDialog(ScriptLocalization.Get("Sketches/ReplaceDrawing_Message") ?? "",
             () => ConfirmedPasteSketch(entry), null, false);
+    }
+
+    /// <summary>
+    /// The Enhance button of the drawings: the enhancements of the shown page's blueprint type, with the drawing in
+    /// focus (when it is of that type) chosen there too.
+    /// </summary>
+    public void OnClickEnhanceButton()
+    {
+        if (_activeSpread is not SketchbookSpreadBlueprintBeta drawings) return;
+        var type = Constants.GetBlueprintType(drawings.currentSketchDrawingType);
+        var focused = focusedGridEntry != null && focusedGridEntry.setup ? focusedGridEntry.drawing : null;
+        TabToEnhancements(type);
+        if (focused is null || _activeSpread is not SketchbookSpreadBlueprint plain || plain.GetBlueprintPage() is not { } page) return;
+        for (var i = 0; i < page.gridEntries.Count; i++)
+            if (page.gridEntries[i] is BlueprintGridEntry cell && cell != null && cell.setup && cell.drawing == focused)
+            {
+                SelectedSketch(cell);
+                return;
+            }
     }
 
     /// <summary>Pastes a copy of the focused drawing (its own record, name and picture) into the cell and leaves copy mode.</summary>

@@ -53,10 +53,14 @@ public sealed partial class SketchbookMenu
         RefreshSketchbookUI();
     }
 
-    /// <summary>Turns to the spread of a blueprint type: a plain blueprint spread of it, or the drawings spread that holds it.</summary>
+    /// <summary>
+    /// Turns to the spread of a blueprint type: a plain blueprint spread of it, or the drawings spread that holds it.
+    /// From a plain spread (the enhancements) the blueprint tabs stay among the plain spreads.
+    /// </summary>
     public void TabToPage(BlueprintType type)
     {
         var before = IndexOfActive();
+        var fromPlain = _activeSpread is SketchbookSpreadBlueprint;
         var anyPlain = false;
         for (var i = 0; i < spreads.Count; i++)
         {
@@ -68,6 +72,7 @@ public sealed partial class SketchbookMenu
         {
             turnRight = before < IndexOfActive();
             RefreshSketchbookUI();
+            if (fromPlain) return;
         }
         var anyDrawings = false;
         for (var i = 0; i < spreads.Count; i++)
@@ -83,6 +88,20 @@ public sealed partial class SketchbookMenu
         if (!anyDrawings) return;
         turnRight = before < IndexOfActive();
         RefreshSketchbookUI();
+    }
+
+    /// <summary>Turns to the enhancements of a blueprint type; nothing when the book has none for it.</summary>
+    public void TabToEnhancements(BlueprintType type)
+    {
+        var before = IndexOfActive();
+        for (var i = 0; i < spreads.Count; i++)
+        {
+            if (spreads[i] is not SketchbookSpreadBlueprint plain || plain.blueprintType != type) continue;
+            _activeSpread = plain;
+            turnRight = i > before;
+            RefreshSketchbookUI();
+            return;
+        }
     }
 
     public void NextPage()

@@ -54,6 +54,9 @@ public sealed partial class SketchbookMenu : Singleton<SketchbookMenu>, ISketchb
     public Button? editSketchButton;
     public Button? copySketchButton;
     public Button? eraseSketchButton;
+
+    /// <summary>Turns from the drawings to the enhancements of their blueprint type.</summary>
+    public Button? enhanceButton;
     public SketchbookController? sketchbookController;
     public RenderTexture? vrellkinRenderTex;
     [NotSceneField] public BlueprintGridEntry? activeGridEntry;

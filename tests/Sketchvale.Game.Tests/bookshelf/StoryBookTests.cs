@@ -5,6 +5,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Online;
 using System.Numerics;
@@ -90,6 +91,11 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         foreach (var stage in level1.Values) stage.UpdateProgress();
         Assert.Equal([3, 2, 1], level1.OrderBy(s => s.Key).Select(s => s.Value.Stars));
         Assert.Equal(0, _game.PageOf(2).stages[1].Stars);
+
+        // The statistics keep each passed stage's stars, and no row for a stage not passed.
+        var starRows = StatManager.Instance.playerStats.interactablesStats.Where(r => r.interactables == InteractablesID.StageStar)
+            .OrderBy(r => r.additionalAttribute).Select(r => (r.additionalAttribute, r.stat));
+        Assert.Equal([("Level_1x1", 3), ("Level_1x2", 2), ("Level_1x3", 1)], starRows);
     }
 
     [Fact]

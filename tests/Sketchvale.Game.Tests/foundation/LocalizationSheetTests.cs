@@ -19,8 +19,8 @@ public sealed class LocalizationSheetTests : IDisposable
         var expected = new Dictionary<string, int>
         {
             ["Achievement"] = 13, ["Achievements"] = 145, ["BookshelfMenu"] = 22, ["ColorBuddyHints"] = 12,
-            ["ColorDrawer"] = 3, ["ConnectGame"] = 45, ["Creatures"] = 6, ["Currency"] = 6, ["DebugSettings"] = 31, ["Decorations"] = 6,
-            ["Dialogs"] = 70, ["Drawing"] = 60, ["Enhancements"] = 33, ["Enumerations"] = 146, ["FriendMenu"] = 2,
+            ["ColorDrawer"] = 3, ["ConnectGame"] = 45, ["Creatures"] = 6, ["Currency"] = 8, ["DebugSettings"] = 31, ["Decorations"] = 6,
+            ["Dialogs"] = 70, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146, ["FriendMenu"] = 2,
             ["Hints"] = 32, ["Interactables"] = 3, ["Legend"] = 2, ["LevelDetails"] = 57, ["Notifications"] = 2,
             ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84, ["Pause"] = 12, ["PlayerInfoPanel"] = 41,
             ["Quests"] = 192, ["SettingsPanel"] = 58, ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 154,
@@ -30,7 +30,7 @@ public sealed class LocalizationSheetTests : IDisposable
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1537, actual.Values.Sum());
+        Assert.Equal(1548, actual.Values.Sum());
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1537, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1548, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]
@@ -193,6 +193,16 @@ public sealed class LocalizationSheetTests : IDisposable
             terms.Add($"ShareMessage/ShareMessage_{type}");
         foreach (var field in new[] { "None", "Email", "Password", "ConfirmPassword", "Username", "DisplayName", "PlayFabId" })
             terms.Add($"PlayerInfoPanel/LoginInput_{field}");
+        foreach (var type in new[] { "Vrellkin", "Tool", "Decoration" })
+        {
+            terms.Add($"Enhancements/Enhancement_{type}");
+            terms.Add($"Enhancements/EnhancementDescription_{type}");
+        }
+        foreach (var enhancement in new[] { "Fire", "Freeze", "Heal", "Life", "Rain", "Sharpen", "Shock", "Wind", "FireSword", "IcePickaxe", "StormAxe", "HealingVrellkin" })
+        {
+            terms.Add($"Enhancements/{enhancement}Enhancement");
+            terms.Add($"Enhancements/{enhancement}Enhancement_Description");
+        }
         terms.Add("LevelDetails/Title_Hub");
         terms.Add("LevelDetails/Goal_PlayerHub");
         terms.Add("Decorations/ColorItemTitle_Description");

@@ -35,6 +35,15 @@ public static class KeptHero
         data.SavePlayerData();
     }
 
+    /// <summary>A further kept tool drawing (the pickaxe's picture will do for any tool).</summary>
+    public static DrawingData GiveTool(PlayerData data, DrawingType type, string name, string? fixtures = null)
+    {
+        var tool = Keep(type, name, Path.Combine(fixtures ?? Fixtures, "pickaxe.png"));
+        data.SaveDrawing(tool);
+        data.SavePlayerData();
+        return tool;
+    }
+
     /// <summary>The pencils join the player's inventory as bought ones do, and so the loadout and the pencil bar.</summary>
     public static void GivePencils(PlayerData data, params PencilType[] pencils)
     {

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Tests.PlayerData;
 
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
@@ -49,8 +50,8 @@ public sealed class CatalogDataTests : IDisposable
         var enhancements = Catalog.GetEnhancements(BlueprintType.Tool);
         var fire = Assert.Single(enhancements, e => e.catalogItem!.ItemId == "FireEnhancement");
         Assert.Equal(12, enhancements.Count);
-        Assert.Equal((10u, "FireLine", "Enhancement/FireEnhancement"), (fire.defaultCost, fire.color, fire.fileLocation));
-        Assert.Equal(["Sword", "Axe", "Pickaxe"], fire.drawingTypes);
+        Assert.Equal((10, ZeltColors.GetColor("FireLine"), "Enhancement/FireEnhancement"), (fire.defaultCost, fire.color, fire.fileName));
+        Assert.Equal([SketchbookDrawingType.Pickaxe, SketchbookDrawingType.Sword, SketchbookDrawingType.Axe], fire.types);
         Assert.Null(Catalog.GetEnhancement(BlueprintType.Tool, ""));
         Assert.Equal("WindEnhancement", Catalog.GetEnhancement(BlueprintType.Tool, "WindEnhancement")?.catalogItem?.ItemId);
     }

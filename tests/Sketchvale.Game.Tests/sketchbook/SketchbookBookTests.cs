@@ -13,7 +13,7 @@ public sealed class SketchbookBookTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private SketchbookSpread Spread(SketchbookTabType type) => _game.Book.spreads.Single(s => s.tabType == type);
+    private SketchbookSpread Spread(SketchbookTabType type) => _game.Book.spreads.First(s => s.tabType == type);
 
     private static float Opacity(SketchbookSpreadCover cover) => cover.imageAlphaDict.Keys.Max(i => i.Color.A);
 
@@ -21,8 +21,11 @@ public sealed class SketchbookBookTests : IDisposable
     public void The_book_is_built_with_a_spread_per_section_in_tab_order_and_opens_closed_pages_covered_by_nothing()
     {
         _game.Start();
-        Assert.Equal([SketchbookTabType.Sketches, SketchbookTabType.Paused], _game.Book.spreads.Select(s => s.tabType));
-        Assert.Equal(["SketchbookSpreadDrawings", "SketchbookSpreadPause"], _game.Book.spreads.Select(s => s.Name));
+        // The drawings, then the enhancements of each blueprint type in the order of the types, then the pause section.
+        Assert.Equal([SketchbookTabType.Sketches, SketchbookTabType.Sketches, SketchbookTabType.Sketches, SketchbookTabType.Sketches, SketchbookTabType.Paused],
+            _game.Book.spreads.Select(s => s.tabType));
+        Assert.Equal(["SketchbookSpreadDrawings", "SketchbookSpreadEnhancementsVrellkin", "SketchbookSpreadEnhancementsTool", "SketchbookSpreadEnhancementsDecoration", "SketchbookSpreadPause"],
+            _game.Book.spreads.Select(s => s.Name));
         Assert.False(_game.Book.isSketchbookActive);
         Assert.False(_game.Book.isSketchbookClosing);
 
@@ -91,8 +94,11 @@ public sealed class SketchbookBookTests : IDisposable
         Assert.False(Spread(SketchbookTabType.Paused).GameObject.ActiveSelf);
         Assert.Equal(0f, Opacity(_game.Book.spreadCoverRight!));
 
-        _game.Book.NextPage();
-        _game.Settle();
+        for (var i = 1; i < _game.Book.spreads.Count; i++)
+        {
+            _game.Book.NextPage();
+            _game.Settle();
+        }
         _game.Book.NextPage();
         Assert.False(_game.Book.IsTurning);
         Assert.Same(Spread(SketchbookTabType.Paused), _game.Book.ActiveSpread);

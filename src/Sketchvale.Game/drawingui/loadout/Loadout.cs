@@ -37,6 +37,21 @@ public class Loadout : LayoutSizeController
         if (slotTemplate is null) return;
         foreach (var element in slots) SetupSlot(element);
         CalculateGridSize();
+        if (loadoutController is { setupCompleted.Value: true }) RestoreSaved();
+    }
+
+    /// <summary>The open, empty slots take the entries the saved loadout names for them, once both are there.</summary>
+    public void RestoreSaved()
+    {
+        if (loadoutConnection is not ChoicePanel panel || _slots.Count == 0) return;
+        var saved = LoadoutChoices.Saved(loadoutType);
+        for (var i = 0; i < _slots.Count && i < saved.Count; i++)
+        {
+            var slot = _slots[i];
+            if (!slot.CanSelect() || slot.Item is not null || panel.FindSaved(saved[i]) is not { } entry) continue;
+            slot.SetItem(entry);
+            entry.equipped.Value = true;
+        }
     }
 
     public void SetupSlot(LoadoutElement element)

@@ -90,10 +90,13 @@ public class LoadoutController : Component
         setupCompleted.Dispose();
     }
 
+    /// <summary>Counts the lists that have made their entries; with the last one, the rows take their saved choices.</summary>
     public void SetupComplete(ILoadoutConnection panel)
     {
         choicePanelsCompleted++;
-        if (choicePanelsCompleted == choices.Count) setupCompleted.Value = true;
+        if (choicePanelsCompleted != choices.Count) return;
+        setupCompleted.Value = true;
+        foreach (var row in loadouts) row?.RestoreSaved();
     }
 
     /// <summary>Shows the dialog for the player to confirm; without a completion action, confirming refreshes the game UI.</summary>
@@ -129,9 +132,11 @@ public class LoadoutController : Component
         GameObject.SetActive(false);
     }
 
+    /// <summary>Every row's entries and slots tell the player's data what is in the loadout; the slots' choices are kept for the next run.</summary>
     public void SaveLoadout()
     {
         foreach (var row in loadouts) row?.SaveToPlayer();
+        LoadoutChoices.Save(loadouts);
     }
 
     public void Refresh()

@@ -47,9 +47,11 @@ public class LoadoutSlot : Component
         if (KRENOResourceManager.instance is null || rectTransform is null) GameObject.SetActive(false);
     }
 
+    /// <summary>Starts empty, unless the saved loadout already put its entry in.</summary>
     protected override void Start()
     {
-        SetItem(null);
+        if (_item is null) SetItem(null);
+        else Refresh();
         Select(false);
     }
 
@@ -112,12 +114,12 @@ public class LoadoutSlot : Component
     public virtual void SetEnhancement(EnhancementData? enhancement)
     {
         if (enhancementSlot is null || enhancementIcon is null) return;
-        if (enhancement?.catalogItem?.ItemId is not { } id)
+        if (enhancement?.catalogItem is null)
         {
             enhancementSlot.SetActive(false);
             return;
         }
-        enhancementIcon.Sprite = Constants.GetSprite("Enhancement/" + id) is { } texture ? new Sprite(texture) : null;
+        enhancementIcon.Sprite = enhancement.sprite;
         enhancementIcon.GameObject.SetActive(true);
         enhancementSlot.SetActive(true);
     }

@@ -812,6 +812,8 @@ public static partial class ScriptLocalization
             "GemConversionDialog_Button_Two",
             "GemConversionDialog_Question",
             "GemConversionDialog_Title",
+            "NotEnoughGems_Question",
+            "NotEnoughGems_Title",
             "TopRightPanel_Currency_Title",
         ];
 
@@ -824,6 +826,10 @@ public static partial class ScriptLocalization
         public static string? GemConversionDialog_Question => ScriptLocalization.Get("Currency/GemConversionDialog_Question");
 
         public static string? GemConversionDialog_Title => ScriptLocalization.Get("Currency/GemConversionDialog_Title");
+
+        public static string? NotEnoughGems_Question => ScriptLocalization.Get("Currency/NotEnoughGems_Question");
+
+        public static string? NotEnoughGems_Title => ScriptLocalization.Get("Currency/NotEnoughGems_Title");
 
         public static string? TopRightPanel_Currency_Title => ScriptLocalization.Get("Currency/TopRightPanel_Currency_Title");
     }
@@ -1368,6 +1374,7 @@ public static partial class ScriptLocalization
         [
             "ApplyButton",
             "ApplyButton_None",
+            "BackButton",
             "CurrencyCost",
             "Description",
             "Enhancement_Critter",
@@ -1382,10 +1389,16 @@ public static partial class ScriptLocalization
             "EnhancementDescription_Vrellkin",
             "FireEnhancement",
             "FireEnhancement_Description",
+            "FireSwordEnhancement",
+            "FireSwordEnhancement_Description",
             "FreezeEnhancement",
             "FreezeEnhancement_Description",
             "HealEnhancement",
             "HealEnhancement_Description",
+            "HealingVrellkinEnhancement",
+            "HealingVrellkinEnhancement_Description",
+            "IcePickaxeEnhancement",
+            "IcePickaxeEnhancement_Description",
             "LifeEnhancement",
             "LifeEnhancement_Description",
             "NoEntry_Description",
@@ -1395,6 +1408,8 @@ public static partial class ScriptLocalization
             "SharpenEnhancement_Description",
             "ShockEnhancement",
             "ShockEnhancement_Description",
+            "StormAxeEnhancement",
+            "StormAxeEnhancement_Description",
             "TitleImageText",
             "TitleText",
             "WindEnhancement",
@@ -1404,6 +1419,8 @@ public static partial class ScriptLocalization
         public static string? ApplyButton => ScriptLocalization.Get("Enhancements/ApplyButton");
 
         public static string? ApplyButton_None => ScriptLocalization.Get("Enhancements/ApplyButton_None");
+
+        public static string? BackButton => ScriptLocalization.Get("Enhancements/BackButton");
 
         public static string? CurrencyCost => ScriptLocalization.Get("Enhancements/CurrencyCost");
 
@@ -1433,6 +1450,10 @@ public static partial class ScriptLocalization
 
         public static string? FireEnhancement_Description => ScriptLocalization.Get("Enhancements/FireEnhancement_Description");
 
+        public static string? FireSwordEnhancement => ScriptLocalization.Get("Enhancements/FireSwordEnhancement");
+
+        public static string? FireSwordEnhancement_Description => ScriptLocalization.Get("Enhancements/FireSwordEnhancement_Description");
+
         public static string? FreezeEnhancement => ScriptLocalization.Get("Enhancements/FreezeEnhancement");
 
         public static string? FreezeEnhancement_Description => ScriptLocalization.Get("Enhancements/FreezeEnhancement_Description");
@@ -1440,6 +1461,14 @@ public static partial class ScriptLocalization
         public static string? HealEnhancement => ScriptLocalization.Get("Enhancements/HealEnhancement");
 
         public static string? HealEnhancement_Description => ScriptLocalization.Get("Enhancements/HealEnhancement_Description");
+
+        public static string? HealingVrellkinEnhancement => ScriptLocalization.Get("Enhancements/HealingVrellkinEnhancement");
+
+        public static string? HealingVrellkinEnhancement_Description => ScriptLocalization.Get("Enhancements/HealingVrellkinEnhancement_Description");
+
+        public static string? IcePickaxeEnhancement => ScriptLocalization.Get("Enhancements/IcePickaxeEnhancement");
+
+        public static string? IcePickaxeEnhancement_Description => ScriptLocalization.Get("Enhancements/IcePickaxeEnhancement_Description");
 
         public static string? LifeEnhancement => ScriptLocalization.Get("Enhancements/LifeEnhancement");
 
@@ -1458,6 +1487,10 @@ public static partial class ScriptLocalization
         public static string? ShockEnhancement => ScriptLocalization.Get("Enhancements/ShockEnhancement");
 
         public static string? ShockEnhancement_Description => ScriptLocalization.Get("Enhancements/ShockEnhancement_Description");
+
+        public static string? StormAxeEnhancement => ScriptLocalization.Get("Enhancements/StormAxeEnhancement");
+
+        public static string? StormAxeEnhancement_Description => ScriptLocalization.Get("Enhancements/StormAxeEnhancement_Description");
 
         public static string? TitleImageText => ScriptLocalization.Get("Enhancements/TitleImageText");
 

@@ -7,6 +7,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
 using Sketchvale.Game.Sketchbook;
 
 /// <summary>
@@ -199,7 +200,10 @@ public sealed class Stage : ValidatedComponent
         return false;
     }
 
-    /// <summary>No stars until the stage is passed; then one, two when some goals were found, three when all were.</summary>
+    /// <summary>
+    /// No stars until the stage is passed; then one, two when some goals were found, three when all were. The stars
+    /// of a passed stage go to the statistics.
+    /// </summary>
     public void UpdateProgress()
     {
         var allFound = true;
@@ -218,6 +222,9 @@ public sealed class Stage : ValidatedComponent
             star.Sprite = i < Stars ? starSprite : starSprite_Greyed;
             star.Color = i < Stars ? Color.White : GreyedStar;
         }
+        // The statistics keep each stage's best; a stage not passed yet has no row to keep.
+        if (Stars > 0)
+            StatManager.Instance.OnStageCompleteWithStars(InteractablesID.StageStar, string.Format(CultureInfo.InvariantCulture, Constants.Scene_Level, Level, stage), Stars);
     }
 
     /// <summary>Whether the stored furthest stage is at or beyond the stage after this one.</summary>

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.PlayerData;
 
+using System.Globalization;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
@@ -107,6 +108,41 @@ public sealed class CurrencyManager : PlayFabSubscription
         }
         if (cost <= balance) purchase?.Invoke();
         else GemConversionDialog(cost, purchase);
+    }
+
+    /// <summary>
+    /// Runs the purchase when the balance of the currency covers the cost; true when it ran, or when the question
+    /// about using gems for missing ink is up. A price in gems the player lacks is told and buys nothing.
+    /// </summary>
+    public bool CheckIfPlayerCanAfford(int cost, CurrencyType currency, Action? purchase)
+    {
+        if (!currencyValues.TryGetValue(currency, out var balance))
+        {
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "CheckIfPlayerCanAfford: the {0} balance is not loaded", currency);
+            return false;
+        }
+        if (currency == CurrencyType.IK)
+        {
+            CheckIfPlayerCanAfford(cost, purchase);
+            return true;
+        }
+        if (cost <= balance)
+        {
+            purchase?.Invoke();
+            return true;
+        }
+        NotEnoughGemsDialog(cost, balance);
+        return false;
+    }
+
+    /// <summary>Tells the player the price and the gems they have.</summary>
+    public void NotEnoughGemsDialog(int cost, int balance)
+    {
+        if (DialogController.GetInstance() is not { } dialogs) return;
+        var buttons = new List<DialogButtonGroup> { new() { name = "OK", text = ScriptLocalization.Dialogs.ConfirmMenu_OK, color = ZeltColors.Green } };
+        var question = string.Format(CultureInfo.InvariantCulture, ScriptLocalization.Currency.NotEnoughGems_Question ?? "{0} / {1}", cost, balance);
+        dialogs.DoShowDialogBoxUsingStandardDialog(DialogController.DialogType.DialogBox, true, ScriptLocalization.Currency.NotEnoughGems_Title,
+            question, null, buttons, null, null, true);
     }
 
     /// <summary>Cancel, the market, or gems for the missing ink and then the purchase.</summary>

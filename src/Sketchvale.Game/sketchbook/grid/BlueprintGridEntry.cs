@@ -140,7 +140,8 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
         defaultEntry = false;
         setup = true;
         drawing = record;
-        record.gridEntry = this;
+        // The drawing's own cell is the one on its kind's page; the enhancements' pages show it a second time.
+        if (gridPage is not { sketchDrawingType: SketchbookDrawingType.None }) record.gridEntry = this;
         SetToolIcon(record.sketchbookDrawingType);
         GameObject.SetActive(true);
         title?.GameObject.SetActive(true);
@@ -193,7 +194,7 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
     public void Refresh(bool forceRefresh)
     {
         newEntry?.SetActive(false);
-        AddEnhancement(null, null);
+        ShowEnhancement(drawing.GetEnhancement());
         KorvixDebugExtension.LogChannel(DataChannel, this, LogSeverity.Message, "BlueprintGridEntry:Refresh: {0}: {1}: {2}",
             drawing.name, drawing.pngFileName, drawing.instanceReference?.ItemInstanceId ?? "");
         _forceReload |= forceRefresh;
@@ -244,18 +245,30 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
         notificationImage.GameObject.SetActive(show);
     }
 
-    /// <summary>Shows the enhancement an item gives the drawing; no item (or one the drawing refuses) clears it.</summary>
+    /// <summary>
+    /// Gives the drawing the enhancement an item holds and shows it; no item (or one the drawing refuses) clears the
+    /// mark. A bought item the back end has not granted yet is shown at once and given once it is granted.
+    /// </summary>
     public void AddEnhancement(EnhancementData? enhancementData, ItemInstance? item)
     {
         if (enhancement is null) return;
-        if (item is null || drawing.AddEnhancement(item.ItemInstanceId ?? "").Length == 0)
+        var pending = item is { Annotation: var note, ItemInstanceId: null or "" } && note == Constants.Purchase_LocalPurchase;
+        if (item is null || (!pending && drawing.AddEnhancement(item.ItemInstanceId ?? "").Length == 0))
         {
-            enhancement.Sprite = null;
-            enhancement.GameObject.SetActive(false);
+            ShowEnhancement(null);
             return;
         }
-        enhancement.Sprite = enhancementData is null ? null : SketchbookSprites.Wrap(Constants.GetSprite("Enhancement/" + enhancementData.catalogItem?.ItemId));
-        enhancement.GameObject.SetActive(true);
+        ShowEnhancement(enhancementData);
+    }
+
+    /// <summary>The mark of the drawing's enhancement, or none.</summary>
+    private void ShowEnhancement(EnhancementData? enhancementData)
+    {
+        if (enhancement is null) return;
+        enhancement.Sprite = enhancementData?.sprite ?? enhancementData?.GetSpriteFromResources();
+        var shown = enhancementData is not null;
+        enhancementParent?.SetActive(shown);
+        enhancement.GameObject.SetActive(shown);
     }
 
     // Selection, highlight and focus.

@@ -56,7 +56,10 @@ public class BlueprintSketchbookGridPage : SketchbookGridPage, IFilterPanel
         else toolIcon.Sprite = sprite;
     }
 
-    /// <summary>Fills the page once from the player's kept drawings of its kind, in the order the player keeps them.</summary>
+    /// <summary>
+    /// Fills the page once from the player's kept drawings of its kind (every kind of its blueprint type for a page
+    /// of no one kind, as beside the enhancements), in the order the player keeps them.
+    /// </summary>
     public override void PlayerLoaded()
     {
         if (_playerLoadedSetupOnce) return;
@@ -65,7 +68,7 @@ public class BlueprintSketchbookGridPage : SketchbookGridPage, IFilterPanel
         try
         {
             foreach (var record in PlayerData.instance.GetSketchbookDrawings(type))
-                if (record.sketchbookDrawingType == sketchDrawingType) SetupGridElement(record);
+                if (sketchDrawingType == SketchbookDrawingType.None || record.sketchbookDrawingType == sketchDrawingType) SetupGridElement(record);
         }
         finally
         {

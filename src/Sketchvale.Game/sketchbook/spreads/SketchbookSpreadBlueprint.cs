@@ -58,6 +58,17 @@ public class SketchbookSpreadBlueprint : SketchbookSpread
         return _blueprintPages.Count > 0 ? _blueprintPages[0] : null;
     }
 
+    /// <summary>The drawings' pictures go up again whenever the spread shows: its pages woke hidden, after the cells were filled.</summary>
+    protected override void OnEnable()
+    {
+        if (GetBlueprintPage() is not { } page) return;
+        for (var i = 0; i < page.gridEntries.Count; i++)
+            if (page.gridEntries[i] is BlueprintGridEntry { setup: true } cell && cell != null) cell.Refresh(false);
+    }
+
+    /// <summary>Back to the drawings section.</summary>
+    public void OnClick_Drawings() => SketchbookMenu.Instance?.TabToPage(tabType);
+
     protected override void Start()
     {
     }

@@ -1,0 +1,60 @@
+namespace Sketchvale.Game.DrawingUI;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Sketchbook;
+
+/// <summary>A kept tool drawing in the loadout list, shown with its own picture, its name and its enhancement.</summary>
+public class ToolChoice : Choice
+{
+    [NotSceneField] public string recommendedName = "";
+    private DrawingData? _drawing;
+
+    public DrawingData? drawing => _drawing;
+
+    public override string SaveKey => _drawing is null ? "" : Key(_drawing);
+
+    /// <summary>How a saved loadout names a drawing: its back-end item when it has one, else its kind and name.</summary>
+    public static string Key(DrawingData drawing) =>
+        drawing.instanceReference?.ItemInstanceId is { Length: > 0 } id ? id : drawing.type + ":" + drawing.name;
+
+    public virtual void SetDrawing(DrawingData? record)
+    {
+        _drawing = record;
+        if (record is null)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        GameObject.SetActive(true);
+        GameObject.Name = "ToolChoice_" + record.type;
+        if (text is not null) text.Text = record.name;
+        Recommend(recommendedName);
+        Refresh();
+    }
+
+    public override void Refresh()
+    {
+        if (icon?.GetComponent<ImageTarget>() is { } target) _drawing?.SetSprite(target, false);
+    }
+
+    public override void Recommend(string name)
+    {
+        recommendedName = name;
+        if (_drawing is not null) recommended.Value = Constants.GetToolType(_drawing.type).ToString() == name;
+    }
+
+    public override EnhancementData? GetEnhancement() => _drawing?.GetEnhancement(BlueprintType.Tool);
+
+    /// <summary>The drawing's tool is in the loadout while a slot holds it; the last entry of a tool saved wins.</summary>
+    public override void SaveToPlayer()
+    {
+        if (_drawing is null) return;
+        var player = PlayerData.instance;
+        var tool = Constants.GetToolType(_drawing.type);
+        player.HasTool(tool, equipped.Value ? LoadoutState.InLoadout : player.HasTool(tool) > LoadoutState.None ? LoadoutState.Has : LoadoutState.None);
+    }
+}

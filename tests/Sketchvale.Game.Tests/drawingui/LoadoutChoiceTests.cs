@@ -1,0 +1,175 @@
+namespace Sketchvale.Game.Tests.DrawingUI;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// The loadout dialog's lists at the start of the test level, for a player who owns two pencils, a pickaxe
+/// drawing and a sword drawing: entries paired with slots by taps, the tool filter, and the loadout kept for the
+/// next run.
+/// </summary>
+public sealed class LoadoutChoiceTests : IDisposable
+{
+    private readonly string _folder = TestFolder.New("loadout");
+    private HeroGame _game;
+    private LoadoutController _dialog = null!;
+
+    public LoadoutChoiceTests()
+    {
+        _game = new HeroGame(folder: _folder);
+        KeptHero.GivePencils(_game.Data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+        KeptHero.GiveTool(_game.Data, DrawingType.Sword, "Snickersnee");
+        EnterTheLevel();
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        TestFolder.Delete(_folder);
+    }
+
+    private void EnterTheLevel()
+    {
+        Assert.True(LocalizationSheet.ImportShipped());
+        _game.Host.Scenes.LoadScene("Level_Test");
+        _game.Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true, setupCompleted.Value: true }, 10, "the loadout");
+        _game.Host.RunFor(1);
+        _dialog = LoadoutController.instance!;
+    }
+
+    private Loadout Row(LoadoutSlotType type) => _dialog.loadouts.First(l => l.loadoutType == type);
+
+    private PencilChoicePanel Pencils => _dialog.choices.OfType<PencilChoicePanel>().Single();
+
+    private ToolChoicePanel Tools => _dialog.choices.OfType<ToolChoicePanel>().Single();
+
+    private PencilChoice Pencil(PencilType type) => Pencils.Choices.OfType<PencilChoice>().Single(c => c.type == type);
+
+    private ToolChoice Tool(string name) => Tools.Choices.OfType<ToolChoice>().Single(c => c.drawing!.name == name);
+
+    private void Tap(Component ui)
+    {
+        _game.Script.Tap(ui.GetComponent<RectTransform>()!.ScreenRect.Center);
+        _game.Host.RunFrames(3);
+    }
+
+    private static string? Held(LoadoutSlot slot) => slot.Item?.GetName();
+
+    [Fact]
+    public void The_lists_hold_the_owned_pencils_and_every_kept_tool_drawing_by_name()
+    {
+        Assert.Equal(["Cloud", "Leaf", "Fire"], Pencils.Choices.OfType<PencilChoice>().Select(c => c.type.ToString()));
+        Assert.Equal([KeptHero.PickaxeName, "Snickersnee"], Tools.Choices.OfType<ToolChoice>().Select(c => c.text!.Text).Order());
+        Assert.All(Tools.Choices, c => Assert.NotNull(c.icon!.Sprite));
+        Assert.Equal("Leaf Pencil", Pencil(PencilType.Leaf).text!.Text);
+    }
+
+    [Fact]
+    public void An_entry_waits_for_a_slot_a_selected_slot_takes_the_entry_at_once_and_a_tap_on_a_held_entry_empties_its_slot()
+    {
+        var row = Row(LoadoutSlotType.Pencil);
+        var leaf = Pencil(PencilType.Leaf);
+        var cloud = Pencil(PencilType.Cloud);
+
+        Tap(leaf);
+        Assert.True(leaf.selected.Value);
+        Tap(row.Slots[0]);
+        Assert.Equal((leaf.text!.Text, true, false), (Held(row.Slots[0]), leaf.equipped.Value, leaf.selected.Value));
+        Assert.Null(row.currentSelection);
+
+        Tap(row.Slots[1]);
+        Tap(cloud);
+        Assert.Equal(cloud.text!.Text, Held(row.Slots[1]));
+
+        // A second entry for a filled slot lets the first one go.
+        Tap(row.Slots[0]);
+        Tap(Pencil(PencilType.Fire));
+        Assert.Equal(Pencil(PencilType.Fire).text!.Text, Held(row.Slots[0]));
+        Assert.False(leaf.equipped.Value);
+
+        Tap(cloud);
+        Assert.Null(row.Slots[1].Item);
+        Assert.False(cloud.equipped.Value);
+        Tap(cloud);
+        Assert.True(cloud.selected.Value);
+    }
+
+    [Fact]
+    public void The_tool_filter_hides_and_shows_only_the_drawings_of_its_kind()
+    {
+        var filter = Tools.filterPanel!;
+        Assert.True(filter.GameObject.ActiveInHierarchy);
+        var swords = filter.filterList.Single(f => f.type == SketchbookDrawingType.Sword);
+
+        filter.FilterChanged(false, SketchbookDrawingType.Sword);
+        Assert.False(Tool("Snickersnee").GameObject.ActiveSelf);
+        Assert.True(Tool(KeptHero.PickaxeName).GameObject.ActiveSelf);
+
+        filter.FilterChanged(true, SketchbookDrawingType.Sword);
+        Assert.True(Tool("Snickersnee").GameObject.ActiveSelf);
+        Assert.NotNull(swords);
+    }
+
+    [Fact]
+    public void A_recommended_kind_marks_its_entries_until_one_is_put_in_a_slot_and_a_slot_shows_it()
+    {
+        _dialog.SetRecommended(new LevelRecommendedDetail { name = "Sword", type = LoadoutSlotType.Tool });
+        _dialog.SetRecommended(new LevelRecommendedDetail { name = "Leaf", type = LoadoutSlotType.Pencil });
+        _game.Host.RunFrames(2);
+
+        Assert.Equal([("Cloud", false), ("Leaf", true), ("Fire", false)], Pencils.Choices.OfType<PencilChoice>().Select(c => (c.type.ToString(), c.recommended.Value)));
+        Assert.True(Tool("Snickersnee").recommended.Value);
+        Assert.False(Tool(KeptHero.PickaxeName).recommended.Value);
+        var leaf = Pencil(PencilType.Leaf);
+        Assert.Same(leaf.recommendedSprite, leaf.detailsIcon!.Sprite);
+        Assert.True(leaf.detailsIcon.GameObject.ActiveSelf);
+
+        Tap(leaf);
+        Tap(Row(LoadoutSlotType.Pencil).Slots[0]);
+        Assert.Same(leaf.equippedSprite, leaf.detailsIcon.Sprite);
+        Assert.True(Row(LoadoutSlotType.Pencil).Slots[0].recommendedIcon!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Saving_with_nothing_in_the_slots_leaves_every_owned_pencil_and_tool_owned_but_out_of_the_loadout()
+    {
+        _game.Data.HasPencil(PencilType.Leaf, LoadoutState.InLoadout);
+        _game.Data.HasTool(ToolType.Sword, LoadoutState.InLoadout);
+
+        _dialog.SaveLoadout();
+
+        Assert.Equal([LoadoutState.Has, LoadoutState.Has, LoadoutState.Has], new[] { PencilType.Cloud, PencilType.Leaf, PencilType.Fire }.Select(_game.Data.HasPencil));
+        Assert.Equal(LoadoutState.Has, _game.Data.HasTool(ToolType.Sword));
+        Assert.Equal(LoadoutState.Has, _game.Data.HasTool(ToolType.Pickaxe));
+        Assert.Equal(LoadoutState.None, _game.Data.HasPencil(PencilType.Ice));
+    }
+
+    [Fact]
+    public void A_loadout_put_together_and_confirmed_is_in_its_slots_again_after_a_restart()
+    {
+        Tap(Pencil(PencilType.Leaf));
+        Tap(Row(LoadoutSlotType.Pencil).Slots[2]);
+        Tap(Tool("Snickersnee"));
+        Tap(Row(LoadoutSlotType.Tool).Slots[1]);
+        Tap(_dialog.confirmButton!);
+        PlayerDataKeeper.Flush();
+        _game.Dispose();
+
+        _game = new HeroGame(withHero: false, folder: _folder);
+        EnterTheLevel();
+
+        var pencils = Row(LoadoutSlotType.Pencil).Slots;
+        Assert.Equal([null, null, Pencil(PencilType.Leaf).text!.Text, null, null], pencils.Select(Held));
+        Assert.True(Pencil(PencilType.Leaf).equipped.Value);
+        Assert.Equal([null, "Snickersnee", null, null], Row(LoadoutSlotType.Tool).Slots.Select(Held));
+        Assert.True(Tool("Snickersnee").equipped.Value);
+    }
+}
