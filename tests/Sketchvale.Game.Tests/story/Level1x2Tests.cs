@@ -37,7 +37,7 @@ public sealed class Level1x2Tests : IDisposable
         _stage.Game.Host.RunFor(1.5);
         _stage.WalkTo(58f, 0f);
         Assert.Equal("Checkpoint Bridge", ActiveCheckpoint());
-        _stage.WalkTo(70f, 10f);
+        _stage.WalkTo(70f, 10f, near: 4f);
 
         // A fall into the ravine ends on the kill floor; the continue comes back at the bridge.
         _stage.Hero.Transform.Position = new Vector3(43f, -2f, 10f);
@@ -57,7 +57,7 @@ public sealed class Level1x2Tests : IDisposable
             _stage.Game.Host.RunFor(1.5);
         }
         Assert.False(boulder.IsAlive, "the pickaxe breaks the boulder");
-        _stage.WalkTo(104f, -10f);
+        _stage.WalkTo(104f, -10f, near: 4f);
         _stage.WalkTo(114f, 0f);
         Assert.Equal("Checkpoint Pass", ActiveCheckpoint());
 
@@ -65,8 +65,9 @@ public sealed class Level1x2Tests : IDisposable
         _stage.Power(DrawingType.Leaf, StoryStage.InteractableOf("Corruption Goop"));
         var goop = GameObject.Find("Corruption Goop")!.GetComponent<BoxCollider>()!;
         _stage.RunUntil(() => !goop.Enabled, 5, "the goop washing away");
-        _stage.WalkTo(160f, 9f);
+        _stage.WalkTo(160f, 9f, near: 4f);
 
+        _stage.WalkTo(196f, 0f);
         _stage.Game.Click(new Vector3(207f, 0f, 0f));
         _stage.RunUntil(() => StoryStage.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
         _stage.Game.Host.RunFor(1);
