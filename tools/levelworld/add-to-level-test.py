@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Adds one of each of the level world's objects to the test level (content/scenes/Level_Test.json), along the back
-of its ground, clear of the path the hero walks: the liquids with their surfaces, the cleansing tree and the
-campfire, lava balls, a vine over the lava pit, a chest, the rebuild gate and one find of each kind.
+of its ground (z 9 to 12), clear of the lane the hero walks (z -3 to 9): the liquids with their surfaces, the cleansing tree and the
+campfire, lava balls, a chest, the rebuild gate and one find of each kind.
+(The vine swing stays in the level world demo: over the lava pit it would catch the hero walking through.)
 Running it again replaces what it added before. Run from the repository root after make-demo.py's helpers."""
 import importlib.util
 import json
@@ -28,21 +29,20 @@ def moved(o, x, z=None):
 def objects():
     group = {"name": MARK, "children": []}
     liquids = {"name": "Liquids", "components": [{"type": "Liquids"}], "children": [
-        moved(demo.patch("Pond", "WaterPatch", "Water", 40, 8, depth=6, layer="Water", seed=3), 40, 8),
-        moved(demo.patch("Ice Sheet", "IcePatch", "Ice", 82, 10, depth=6, seed=5), 82, 8),
-        moved(demo.patch("Corruption Bog", "CorruptionPatch", "Corruption", 132, 12, depth=6, seed=9), 132, 8),
+        moved(demo.patch("Pond", "WaterPatch", "Water", 40, 8, depth=3, layer="Water", seed=3), 40, 10.5),
+        moved(demo.patch("Ice Sheet", "IcePatch", "Ice", 82, 10, depth=3, seed=5), 82, 10.5),
+        moved(demo.patch("Corruption Bog", "CorruptionPatch", "Corruption", 132, 12, depth=3, seed=9), 132, 10.5),
     ]}
     scene = demo.scene()
     by_name = {o.get("name"): o for o in scene["objects"]}
     tree = moved(by_name["Cleansing Tree"], 134, 8)
     fire = moved(by_name["Campfire"], 160, 8)
-    balls = [moved(by_name[f"Lava Ball {i}"], 58 + i, 6) for i in (1, 2, 3)]
-    chest = moved(by_name["Treasure Chest"], 16, 7)
+    balls = [moved(by_name[f"Lava Ball {i}"], 58 + i, 11) for i in (1, 2, 3)]
+    chest = moved(by_name["Treasure Chest"], -14, 3)
     gate = moved(by_name["Rollercoaster"], 196, 7)
-    finds = [moved(by_name[name], -12 + i * 4, 9) for i, (name, *_rest) in enumerate(demo.FINDS)]
-    finds.append(moved(by_name["Heart Crystal"], -12 + len(demo.FINDS) * 4, 9))
-    vine = demo.vine(left=52, right=68, z=-4)
-    group["children"] = [liquids, tree, fire, *balls, chest, gate, *vine, *finds]
+    finds = [moved(by_name[name], -4 + i * 3.5, 8.5) for i, (name, *_rest) in enumerate(demo.FINDS)]
+    finds.append(moved(by_name["Heart Crystal"], -4 + len(demo.FINDS) * 3.5, 8.5))
+    group["children"] = [liquids, tree, fire, *balls, chest, gate, *finds]
     return group
 
 

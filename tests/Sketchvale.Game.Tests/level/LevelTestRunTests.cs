@@ -11,6 +11,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Game.World;
 using Sketchvale.Tests;
 using Xunit;
 
@@ -93,16 +94,12 @@ public sealed class LevelTestRunTests : IDisposable
         Assert.True(PencilBar.instance!.Hiding);
         Assert.Equal("The Test Page", dialog.levelText!.Text);
         Assert.Equal("Trial Run", dialog.stageText!.Text);
-        // The stage hides a treasure and a heart crystal; finding neither earns the one star for finishing.
+        // The stage hides two treasures and a heart crystal; finding none earns the one star for finishing.
         Assert.Equal([(ProgressType.Treasure, 0), (ProgressType.HeartCrystal, 0)], dialog.progressIndicators.Select(p => (p.progress!.type, p.numCompleted)));
         Assert.Equal(1, dialog.starsToFill);
         Assert.Equal([true, false, false], dialog.stars.Select(s => s.Color == dialog.starColored));
         Assert.Equal(1, Stars("Level_0x1"));
-        var next = complete.GetComponentsInChildren<Button>(true).First(b => b.Name == "Continue");
-        _game.Script.Tap(next.RectTransform.ScreenRect.Center);
-        _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == Constants.Scene_PlayerHub, 15, "the hub loading after the stage");
-        _game.Host.RunFor(1);
-        Assert.Empty(_game.Errors);
+        GoOnToTheHub(complete);
 
         Restart();
         Assert.Equal(1, Stars("Level_0x1"));
@@ -115,6 +112,66 @@ public sealed class LevelTestRunTests : IDisposable
         WalkTo(45f, 4f);
         Assert.Equal(0, _tutorialsShown);
         Assert.Empty(_game.Errors);
+    }
+
+    /// <summary>
+    /// The finds along the back of the test level. The sword drawing comes before the sword's blueprint, so the
+    /// blueprint finds a sword already drawn and does not open the drawing mode.
+    /// </summary>
+    private static readonly (string Name, string Item)[] Finds =
+    [
+        ("Sword Guide", "SwordGuide"), ("Ice Pencil", "IcePencil"), ("Gem Pile", "GemPile"), ("Ink Pot", "InkPot"),
+        ("Tree Seed", "TreeSeed"), ("Colour Buddy", "ColorBuddy"), ("Lost Treasure", "Treasure"),
+        ("Flame Sword Drawing", "FlameSwordDrawing"), ("Heart Crystal", "HeartCrystal"), ("Sword Blueprint", "SwordToolBlueprint"),
+    ];
+
+    [Fact]
+    public void A_player_collects_one_of_each_find_opens_the_chest_dies_in_lava_and_finds_it_all_kept_after_a_restart()
+    {
+        Open();
+        foreach (var (name, _) in Finds)
+        {
+            var find = GameObject.Find(name)!.GetComponent<Collectible>()!;
+            // The ground just before the find: the hero stepping there walks into it.
+            _game.Click(find.Transform.Position - new Vector3(0f, 0f, 1f));
+            RunReadingTutorials(() => !find.IsAlive, "collecting the " + name);
+            _game.Host.RunUntil(() => _game.Hero.playerInControl.Value, 8, "the hero taking control after the " + name);
+            // The hero holds its find up for a moment before it walks on.
+            _game.Host.RunFor(2);
+            _game.Settle();
+        }
+        var data = _game.Data;
+        foreach (var (name, item) in Finds) Assert.True(data.GetInventoryCount(item) == 1, $"the {name} ({item}) was granted once");
+
+        var chest = GameObject.FindObjectOfType<Chest>()!;
+        _game.Click(chest.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        _game.Host.RunUntil(() => chest.IsOpen, 15, "the chest opening");
+        _game.Host.RunFor(1);
+        Assert.Equal(2, data.GetInventoryItems("Treasure").Count);
+        var owned = Finds.Select(f => data.GetInventoryCount(f.Item)).ToArray();
+
+        // Standing in the lava pit burns the hero down.
+        _game.Click(new Vector3(60f, 0f, -4f));
+        _game.Host.RunUntil(() => Death is not null, 30, "the death dialog after burning in the lava");
+        Assert.True(_game.Hero.health.Value <= 0, "the lava killed the hero");
+        Assert.Empty(_game.Errors);
+
+        Restart();
+        Open();
+        foreach (var (name, _) in Finds) Assert.True(GameObject.Find(name) is null, name + " is gone: the player found it before");
+        Assert.Equal(owned, Finds.Select(f => PlayerData.instance.GetInventoryCount(f.Item)));
+        Assert.True(GameObject.FindObjectOfType<Chest>()!.DoesPlayerHave(), "the chest's treasure is still the player's");
+
+        // The stage finished with its two treasures (the chest's and the lost one) and its heart crystal found earns all three stars.
+        foreach (var (x, z) in new[] { (20f, 4f), (45f, 4f), (70f, 4f), (98f, 4f), (100f, 9f), (122f, 9f), (132f, 0f), (155f, 0f) }) WalkTo(x, z);
+        _game.Click(new Vector3(178f, 0f, 0f));
+        _game.Host.RunUntil(() => Complete is not null, 15, "the level-complete dialog");
+        _game.Host.RunFor(1);
+        var dialog = Complete!.GetComponent<LevelCompleteDialog>()!;
+        Assert.Equal([(ProgressType.Treasure, 2), (ProgressType.HeartCrystal, 1)], dialog.progressIndicators.Select(p => (p.progress!.type, p.numCompleted)));
+        Assert.Equal(3, dialog.starsToFill);
+        Assert.Equal(3, Stars("Level_0x1"));
+        GoOnToTheHub(Complete!);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
@@ -152,6 +209,14 @@ public sealed class LevelTestRunTests : IDisposable
     {
         _game.Click(new Vector3(x, 0f, z));
         Assert.True(_game.Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {_game.Feet} (time scale {Time.TimeScale})");
+        RunReadingTutorials(() => !_game.Hero.Moving, $"the hero walking to ({x}, {z})");
+        _game.Settle();
+        Assert.True(Vector2.Distance(Flat(_game.Feet), new Vector2(x, z)) < 1.5f, $"the hero stands at {_game.Feet}, not at ({x}, {z})");
+    }
+
+    /// <summary>Runs until the condition holds; a tutorial on the way is read page by page and closed.</summary>
+    private void RunReadingTutorials(Func<bool> done, string what)
+    {
         TutorialController? seen = null;
         var frames = 0;
         _game.Host.RunUntil(() =>
@@ -168,10 +233,18 @@ public sealed class LevelTestRunTests : IDisposable
                 if (++frames % 10 == 0 && button is { GameObject.ActiveInHierarchy: true }) _game.Script.Tap(button.RectTransform.ScreenRect.Center);
                 return false;
             }
-            return !_game.Hero.Moving;
-        }, 30, $"the hero walking to ({x}, {z})");
-        _game.Settle();
-        Assert.True(Vector2.Distance(Flat(_game.Feet), new Vector2(x, z)) < 1.5f, $"the hero stands at {_game.Feet}, not at ({x}, {z})");
+            return done();
+        }, 30, what);
+    }
+
+    /// <summary>Taps the level-complete dialog's Continue and runs until the hub has loaded after the stage.</summary>
+    private void GoOnToTheHub(UINotification complete)
+    {
+        var next = complete.GetComponentsInChildren<Button>(true).First(b => b.Name == "Continue");
+        _game.Script.Tap(next.RectTransform.ScreenRect.Center);
+        _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == Constants.Scene_PlayerHub, 15, "the hub loading after the stage");
+        _game.Host.RunFor(1);
+        Assert.Empty(_game.Errors);
     }
 
     private void Restart()
