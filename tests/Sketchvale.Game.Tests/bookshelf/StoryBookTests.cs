@@ -131,9 +131,10 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
     public void Only_stages_whose_scene_is_in_the_build_are_shown()
     {
         _game.StoreStages("Level_1x1", "Level_2x3");
-        _game.OpenBookshelf((1, 1), (1, 3), (2, 2));
+        _game.OpenBookshelf((1, 1), (2, 2));
 
-        Assert.Equal([1, 3], _game.PageOf(1).stages.Keys.Order());
+        // The first level's second and third stages have scenes of their own.
+        Assert.Equal([1, 2, 3], _game.PageOf(1).stages.Keys.Order());
         Assert.Equal([2], _game.PageOf(2).stages.Keys);
         var level3 = _game.PageOf(3);
         Assert.False(level3.valid, "a level without a stage to play is not a page to turn to");
@@ -141,17 +142,21 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
     }
 
     [Fact]
-    public void With_no_stage_to_play_the_story_book_opens_on_its_contents_and_fills_the_screen_for_them()
+    public void Turned_back_to_its_contents_the_story_book_fills_the_screen_for_them()
     {
+        // The first level always has a stage with its own scene, so the book opens on its page; the contents are a page turn back.
         _game.Playable = [];
         _game.OpenBookshelf();
+        Assert.Equal(1, _game.OpenStoryPage!.level);
+        _game.Tap(_game.Screen.leftPageButton!);
+        _game.Host.RunFor(0.5);
 
         var contents = Assert.IsType<ContentsStoryBookPage>(_game.StoryBook.SelectedPage);
         Assert.True(contents.pageElement!.ActiveInHierarchy, "the contents show");
         Assert.Equal(ScriptLocalization.BookshelfMenu.StoryBookTitle_Contents, _game.Screen.bottomLevelTitle.Value);
         Assert.Equal(ScriptLocalization.BookshelfMenu.SettingsButton, _game.Screen.settingsButtonText.Value);
-        Assert.False(_game.Screen.bottomButton!.GameObject.ActiveSelf, "there is nothing to play");
-        Assert.Equal(1, _game.StoryBook.GetActiveBookPageCount());
+        Assert.False(_game.Screen.bottomButton!.GameObject.ActiveSelf, "there is nothing to play on the contents");
+        Assert.Equal(2, _game.StoryBook.GetActiveBookPageCount());
     }
 
     [Fact]
