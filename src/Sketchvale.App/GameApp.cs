@@ -140,8 +140,9 @@ public static class GameApp
                 window?.PollEvents();
                 if (window is not null && script is null) host.SetFocused(window.IsFocused);
                 var now = clock.Elapsed.TotalSeconds;
-                // Headless runs step a fixed frame so screenshots and replays come out the same every time.
-                var delta = window is null ? 1.0 / Math.Max(1, host.TargetFrameRate) : now - last;
+                // Headless runs and replays step a fixed frame so screenshots and replays come out the same every
+                // time: a replay's frames are the same moments of the game however fast the machine draws them.
+                var delta = window is null || script is not null ? 1.0 / Math.Max(1, host.TargetFrameRate) : now - last;
                 last = now;
                 // A replayed focus loss pauses the game but never the replay itself.
                 if (!host.ShouldRunFrames && script is null)

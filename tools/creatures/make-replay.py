@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
-"""Writes content/replays/creatures.json and hamster.json. creatures.json: the creature sandbox from a data folder with a drawn hero. The hero walks
-toward the bully goats, one notices it, chases and bites; a ring of fire drawn round the goat sends it fleeing,
-ice drawn over it later freezes it, leaves make it dizzy and a stroke of wind pushes it. hamster.json: the hamster arena, where the hamster notices the hero and pins it against the
-fence, and a ring of fire drawn round it burns its corruption away (the normal skin). Positions are window pixels with y from the bottom.
+"""Writes the creature replays in content/replays/ (see its README): creatures.json (the sandbox's goat chased,
+burnt, frozen, dizzy and blown), creature-reactions.json (storm, rain, the pond and the corruption) and
+hamster-defeat.json (the hamster fight to its reward). Positions are window pixels with y from the bottom; a step
+with "at" aims relative to that object where the camera shows it, so clicks and strokes land on creatures that move.
 
     python3 tools/creatures/make-replay.py
 """
@@ -13,23 +13,34 @@ import os
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
 
 
-def ring(frame, centre, radius, points=16):
-    """A closed stroke round a point, one mouse move a frame."""
+def ring(frame, centre, radius, points=16, at=None):
+    """A closed stroke round a point, one mouse move a frame; with at, round that object as the camera shows it."""
     x, y = centre
-    steps = [{'frame': frame, 'press': [x + radius, y]}]
+    steps = [aimed({'frame': frame, 'press': [x + radius, y]}, at)]
     for i in range(1, points + 1):
         a = 2 * math.pi * i / points
-        steps.append({'frame': frame + i, 'move': [round(x + radius * math.cos(a), 1), round(y + radius * 0.7 * math.sin(a), 1)]})
+        steps.append(aimed({'frame': frame + i, 'move': [round(x + radius * math.cos(a), 1), round(y + radius * 0.7 * math.sin(a), 1)]}, at))
     steps.append({'frame': frame + points + 1, 'release': True})
     return steps
 
 
-def line(frame, start, end, points=12):
-    """A straight stroke, one mouse move a frame."""
-    steps = [{'frame': frame, 'press': list(start)}]
+def aimed(step, at):
+    if at is not None:
+        step['at'] = at
+    return step
+
+
+def tap(frame, point, at=None):
+    """A click: press in one frame, release in the next."""
+    return [aimed({'frame': frame, 'press': list(point)}, at), {'frame': frame + 1, 'release': True}]
+
+
+def line(frame, start, end, points=12, at=None):
+    """A straight stroke, one mouse move a frame; with at, relative to that object as the camera shows it."""
+    steps = [aimed({'frame': frame, 'press': list(start)}, at)]
     for i in range(1, points + 1):
         t = i / points
-        steps.append({'frame': frame + i, 'move': [round(start[0] + (end[0] - start[0]) * t, 1), round(start[1] + (end[1] - start[1]) * t, 1)]})
+        steps.append(aimed({'frame': frame + i, 'move': [round(start[0] + (end[0] - start[0]) * t, 1), round(start[1] + (end[1] - start[1]) * t, 1)]}, at))
     steps.append({'frame': frame + points + 1, 'release': True})
     return steps
 
@@ -55,11 +66,59 @@ def main():
     steps += [{'frame': 1260, 'key': 'Enter'},
               {'frame': 1272, 'screenshot': 'creatures-6-wind.png'}]
     write('creatures.json', steps)
-    steps = [{'frame': 300, 'screenshot': 'hamster-1-the-fight.png'}, {'frame': 310, 'key': 'Alpha2'}]
-    steps += ring(314, (780.0, 230.0), 200.0, points=24)
-    steps += [{'frame': 342, 'key': 'Enter'}, {'frame': 372, 'screenshot': 'hamster-2-fire-on-the-hamster.png'},
-              {'frame': 430, 'screenshot': 'hamster-3-cleansed.png'}]
-    write('hamster.json', steps)
+    write('hamster-defeat.json', hamster_defeat())
+    write('creature-reactions.json', creature_reactions())
+
+
+def storm(frame, target, height=30.0):
+    """A cloud drawn on the target and a stroke of wind across it, completed together: the storm settles on what is
+    under it on screen and strikes it."""
+    steps = [{'frame': frame, 'key': 'Alpha1'}]
+    steps += ring(frame + 3, (0.0, height), 60.0, points=18, at=target)
+    steps += [{'frame': frame + 26, 'key': 'Alpha5'}]
+    steps += line(frame + 29, (-90.0, height), (90.0, height), points=4, at=target)
+    steps += [{'frame': frame + 37, 'key': 'Enter'}]
+    return steps
+
+
+def creature_reactions():
+    """The creature sandbox from a data folder with a drawn hero: the first bully goat chases the hero and a storm
+    drawn on it (a cloud and a wind across it, completed together) strikes and stuns it; a cloud drawn on it rains
+    on it; the hero walks on, the second goat wades into the pond after it, and the third is in the corruption."""
+    steps = tap(150, (1000.0, 230.0))
+    steps += storm(262, 'BullyGoat')
+    steps += [{'frame': 380, 'key': 'Alpha1'}]
+    steps += ring(383, (0.0, 30.0), 60.0, points=18, at='BullyGoat')
+    steps += [{'frame': 404, 'key': 'Enter'}]
+    # On to the pond, where the second goat wades in after the hero, and past it to the corruption.
+    steps += tap(450, (1150.0, 230.0)) + tap(490, (1100.0, 230.0)) + tap(560, (1150.0, 230.0)) + tap(600, (1100.0, 230.0))
+    steps += [{'frame': 308, 'screenshot': 'creature-reactions-1-storm-stuns-the-goat.png'},
+              {'frame': 416, 'screenshot': 'creature-reactions-2-rain-on-the-goat.png'},
+              {'frame': 540, 'screenshot': 'creature-reactions-3-goat-in-the-pond.png'},
+              {'frame': 620, 'screenshot': 'creature-reactions-4-goat-in-the-corruption.png'}]
+    return sorted(steps, key=lambda s: s['frame'])
+
+
+def hamster_defeat():
+    """The hamster fight to its end: fire drawn round the hamster, then clicks on it (the hero walks up and swings the
+    pickaxe) while it is cleansed, each aimed at the hamster wherever it has got to; then its defeat and reward."""
+    steps = [{'frame': 280, 'screenshot': 'hamster-defeat-1-chase.png'}, {'frame': 300, 'key': 'Alpha2'}]
+    steps += ring(304, (0.0, 80.0), 200.0, points=24, at='GiantHamster')
+    steps += [{'frame': 332, 'key': 'Enter'}]
+    for click in range(345, 420, 15):
+        steps += tap(click, (0.0, 80.0), at='GiantHamster')
+    # Beaten, it wears its normal skin and the arena declares it dead; the hero steps back to see its reward thrown
+    # out and walks over to take it.
+    steps += tap(540, (-350.0, 0.0), at='GiantHamster')
+    # The drops are rolled afresh each time: click the big one, then whatever small ones are left (a click on a kind
+    # that is all taken already is skipped).
+    # Up to four of each small kind can be left (the reward is 30 to 50 ink in drops of 25, 5 and 1).
+    pickups = ['InkPickup25'] + ['InkPickup5', 'InkPickup1'] * 4 + ['HeartPickup']
+    for i, pickup in enumerate(pickups):
+        steps += tap(612 + 20 * i, (0.0, 0.0), at=pickup + '(Clone)')
+    steps += [{'frame': 335, 'screenshot': 'hamster-defeat-2-hit.png'}, {'frame': 580, 'screenshot': 'hamster-defeat-3-defeat.png'},
+              {'frame': 604, 'screenshot': 'hamster-defeat-4-reward.png'}, {'frame': 860, 'screenshot': 'hamster-defeat-5-reward-taken.png'}]
+    return sorted(steps, key=lambda s: s['frame'])
 
 
 def write(name, steps):

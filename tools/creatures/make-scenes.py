@@ -364,7 +364,7 @@ def hamster_prefab():
                   comp('InteractableData', isPencilTinting=False),
                   comp('StatInteractables', iD='GiantHamster'),
                   g,
-                  comp('RewardSpawner', numberToSpawn=6, minInkSpawnAmount=20, maxInkSpawnAmount=40, heartSpawnChance=0.3, inkSpawnChance=0.6),
+                  comp('RewardSpawner', throwFromBodyEdge=True, numberToSpawn=6, minInkSpawnAmount=20, maxInkSpawnAmount=40, heartSpawnChance=0.3, inkSpawnChance=0.6),
                   tag='Hamster',
                   children=[figure('hamster', skin='corrupted', z=-2.6), shadow(15), bar,
                             obj('Mouth', oid='mouth', position=(9, 6, -2.6)),
@@ -518,12 +518,12 @@ def creature_demo():
         placed('Beetle', 'Beetle', -58, -3), placed('Bird', 'Bird', -52, 2), placed('Beetle', 'Beetle (2)', -66, 4),
         point('GoatPostA', -30), point('GoatPostB', -8),
         water('Pond', 14, 12),
-        point('GoatPostC', 8, 3), point('GoatPostD', 30, 3),
+        point('GoatPostC', 8, -3), point('GoatPostD', 30, -3),
         corruption('Corruption', 40, 12),
         point('GoatPostE', 34, 4), point('GoatPostF', 50, 4),
     ]
     objects += [placed('BullyGoat', 'BullyGoat', -20, 0, comp('Creature', patrolPath=[ref('GoatPostA', 'Transform'), ref('GoatPostB', 'Transform')])),
-                placed('BullyGoat', 'BullyGoat (2)', 20, 3, comp('Creature', patrolPath=[ref('GoatPostC', 'Transform'), ref('GoatPostD', 'Transform')])),
+                placed('BullyGoat', 'BullyGoat (2)', 20, -3, comp('Creature', patrolPath=[ref('GoatPostC', 'Transform'), ref('GoatPostD', 'Transform')])),
                 placed('BullyGoat', 'BullyGoat (3)', 42, 4, comp('Creature', patrolPath=[ref('GoatPostE', 'Transform'), ref('GoatPostF', 'Transform')])),
                 placed('PuddyOoze', 'PuddyOoze', 66, 0)]
     objects.append(obj('Sunbeam', position=(124, 0, 0), children=[

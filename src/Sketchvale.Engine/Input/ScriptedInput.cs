@@ -81,7 +81,9 @@ public sealed class ScriptedInput : IInputSource
     /// Reads a replay file: a JSON list of steps such as {"frame": 10, "press": [640, 360]},
     /// {"frame": 12, "move": [700, 360]}, {"frame": 14, "release": true}, {"frame": 20, "key": "Escape"},
     /// {"frame": 30, "wheel": -1}, {"frame": 40, "text": "Ada"}, {"frame": 60, "screenshot": "a.png"},
-    /// {"frame": 70, "focus": false}. Positions are pixels with y from the bottom of the window.
+    /// {"frame": 70, "focus": false}. Positions are pixels with y from the bottom of the window. A press or move with
+    /// "at" names an object of the scene and aims at it: its point is then an offset in pixels from where the main
+    /// camera shows that object when the step is due, so a replay can click and draw on something that moves.
     /// </summary>
     public static ScriptedInput FromFile(string path)
     {
@@ -106,8 +108,9 @@ public sealed class ScriptedInput : IInputSource
     {
         Vector2 Point(JToken t) => t is JArray { Count: 2 } a ? new Vector2((float)a[0], (float)a[1])
             : throw new InvalidDataException($"{path}: step {index} needs a point [x, y]");
-        if (step["press"] is { } press) { var p = Point(press); return s => { s._position = p; s._held = true; }; }
-        if (step["move"] is { } move) { var p = Point(move); return s => s._position = p; }
+        var at = step["at"] is { } target ? (string?)target ?? "" : null;
+        if (step["press"] is { } press) { var p = Point(press); return s => { if (s.Aim(p, at, path, index)) s._held = true; }; }
+        if (step["move"] is { } move) { var p = Point(move); return s => s.Aim(p, at, path, index); }
         if (step["release"] is not null) return s => s._held = false;
         if (step["key"] is { } key)
         {
@@ -119,5 +122,23 @@ public sealed class ScriptedInput : IInputSource
         if (step["screenshot"] is { } shot) { var f = (string?)shot ?? "screenshot.png"; return s => s.ScreenshotRequested?.Invoke(f); }
         if (step["focus"] is { } focus) { var f = (bool)focus; return s => s.FocusRequested?.Invoke(f); }
         throw new InvalidDataException($"{path}: step {index} has no action (press, move, release, key, wheel, text, screenshot, focus)");
+    }
+
+    /// <summary>Moves the pointer to the point, or to the offset from the named object on screen; false (with a warning, and the step skipped) when that object or the camera is not there.</summary>
+    private bool Aim(Vector2 point, string? at, string path, int index)
+    {
+        if (at is null)
+        {
+            _position = point;
+            return true;
+        }
+        if (GameObject.Find(at) is not { } target || Camera.Main is not { } camera)
+        {
+            EngineLog.Warning("input", $"{path}: step {index} aims at '{at}', which the scene does not show now");
+            return false;
+        }
+        var screen = camera.WorldToScreenPoint(target.Transform.Position);
+        _position = new Vector2(screen.X, screen.Y) + point;
+        return true;
     }
 }

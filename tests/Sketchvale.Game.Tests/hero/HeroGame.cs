@@ -18,14 +18,15 @@ using Sketchvale.Tests;
 internal sealed class HeroGame : IDisposable
 {
     /// <param name="folder">A data folder of the test's own, to play in again after a restart (with no new hero: the saved one comes back); it is left for the test to remove.</param>
-    public HeroGame(bool withPickaxe = true, bool withHero = true, string? folder = null)
+    /// <param name="script">The mouse and keys, when they come from a replay file rather than the test.</param>
+    public HeroGame(bool withPickaxe = true, bool withHero = true, string? folder = null, ScriptedInput? script = null)
     {
         _ownsFolder = folder is null;
         Folder = folder ?? TestFolder.New("hero");
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
-        Script = new ScriptedInput();
+        Script = script ?? new ScriptedInput();
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script });
         UISystem.For(Host).ScreenSizeOverride = new Vector2(1280, 720);
         Data = PlayerDataBootstrap.Start();

@@ -32,6 +32,9 @@ public class RewardSpawner : Component
     /// <summary>Throw along the spawner's forward axis instead of towards the hero.</summary>
     public bool useObjectForward;
 
+    /// <summary>Throw from the edge of the spawner's own body, for one too big to throw out of (a boss), which would otherwise keep its rewards inside it.</summary>
+    public bool throwFromBodyEdge;
+
     private readonly List<GameObject> _templates = new();
 
     public bool IsSpawned => isSpawned;
@@ -127,7 +130,9 @@ public class RewardSpawner : Component
 
     private void Throw(GameObject template)
     {
-        var position = Transform.Position;
+        var direction = useObjectForward ? Transform.Forward : TowardHero(Transform.Position);
+        if (direction == Vector3.Zero) direction = Transform.Forward;
+        var position = throwFromBodyEdge ? BodyEdge(direction) : Transform.Position;
         var made = GameObject.Instantiate(template, position, Quaternion.Identity);
         made.SetActive(true);
         spawned.Add(made);
@@ -141,7 +146,6 @@ public class RewardSpawner : Component
                 collider.StartRoutine(Extensions.WaitForSeconds(() => collider.Enabled = true, TrapColliderDelay));
             }
         }
-        var direction = useObjectForward ? Transform.Forward : TowardHero(position);
         var s = GameRandom.Range(-2f, 2f);
         var v = direction + direction * (2.5f - MathF.Abs(s));
         if (useObjectForward) v += Transform.Right * s;
@@ -158,10 +162,25 @@ public class RewardSpawner : Component
         body?.AddForce(force);
     }
 
+    /// <summary>The point on the ground just outside the spawner's body in the throw's direction.</summary>
+    private Vector3 BodyEdge(Vector3 direction)
+    {
+        if (GetComponent<Collider>() is not { } body) return Transform.Position;
+        var extents = body.Bounds.Size * 0.5f;
+        var flat = new Vector3(direction.X, 0f, direction.Z);
+        if (flat.LengthSquared() < 1e-6f) return Transform.Position;
+        flat = Vector3.Normalize(flat);
+        var reach = MathF.Abs(flat.X) * extents.X + MathF.Abs(flat.Z) * extents.Z + 1f;
+        var centre = body.Bounds.Center;
+        return new Vector3(centre.X, Transform.Position.Y, centre.Z) + flat * reach;
+    }
+
+    /// <summary>Along the ground towards the hero: a hero standing on top of the spawner still gets its rewards thrown out to the side, not straight up into it.</summary>
     private static Vector3 TowardHero(Vector3 from)
     {
         if (Player.instance is not { } hero) return Vector3.Zero;
         var toward = hero.Transform.Position - from;
-        return toward == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(toward);
+        toward.Y = 0f;
+        return toward.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(toward);
     }
 }
