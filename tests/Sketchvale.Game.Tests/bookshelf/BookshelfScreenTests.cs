@@ -32,10 +32,11 @@ public sealed class BookshelfScreenTests(BackendServerFixture backend) : IDispos
         var panel = _game.Screen.leftUI!.GetComponentInChildren<LevelProgressPanel>();
         Assert.Equal([ProgressType.HeartCrystal, ProgressType.Treasure], panel!.progressIndicators.Select(i => i.progress!.type));
 
-        var standIn = StageStandIn.Find(_game.StoryBook.standInScenes, 1, 1)!.scene;
+        // The first stage has its own scene, which wins over any stand-in.
+        Assert.True(Stage.DoesStageSceneExist(1, 1));
         Assert.True(_game.Screen.bottomButton!.Interactable);
         _game.Tap(_game.Screen.bottomButton);
-        _game.Host.RunUntil(() => _game.ActiveScene == standIn, 30, "arriving in the stage");
+        _game.Host.RunUntil(() => _game.ActiveScene == Constants.Scene_Level_1x1, 30, "arriving in the stage");
         Assert.Empty(_game.Errors);
     }
 

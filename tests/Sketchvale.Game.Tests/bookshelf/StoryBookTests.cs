@@ -133,7 +133,7 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         _game.StoreStages("Level_1x1", "Level_2x3");
         _game.OpenBookshelf((1, 1), (2, 2));
 
-        // The first level's second and third stages have scenes of their own.
+        // The first level's stages have scenes of their own.
         Assert.Equal([1, 2, 3], _game.PageOf(1).stages.Keys.Order());
         Assert.Equal([2], _game.PageOf(2).stages.Keys);
         var level3 = _game.PageOf(3);
@@ -144,7 +144,7 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
     [Fact]
     public void Turned_back_to_its_contents_the_story_book_fills_the_screen_for_them()
     {
-        // The first level always has a stage with its own scene, so the book opens on its page; the contents are a page turn back.
+        // The first stage always has its scene, so the book opens on its page; the contents are a page turn back.
         _game.Playable = [];
         _game.OpenBookshelf();
         Assert.Equal(1, _game.OpenStoryPage!.level);

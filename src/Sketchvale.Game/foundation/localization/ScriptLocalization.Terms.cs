@@ -4215,6 +4215,8 @@ public static partial class ScriptLocalization
             "PLAYERHUB_POST_1x1_FARMER_2",
             "PLAYERHUB_POST_1x1_FARMER_3",
             "PLAYERHUB_POST_1x1_FARMER_4",
+            "_1x1_FARMER_BUCKET",
+            "_1x1_FARMER_THANKS",
             "PLAYERHUB_POST_1x3_ADVENTURER_6",
             "PLAYERHUB_POST_1x3_ADVENTURER_9",
             "PLAYERHUB_POST_1x3_ADVENTURER_10",
@@ -4474,6 +4476,10 @@ public static partial class ScriptLocalization
         public static string? PLAYERHUB_POST_1x1_FARMER_3 => ScriptLocalization.Get("SpeechBubbles/PLAYERHUB_POST_1x1_FARMER_3");
 
         public static string? PLAYERHUB_POST_1x1_FARMER_4 => ScriptLocalization.Get("SpeechBubbles/PLAYERHUB_POST_1x1_FARMER_4");
+
+        public static string? _1x1_FARMER_BUCKET => ScriptLocalization.Get("SpeechBubbles/1x1_FARMER_BUCKET");
+
+        public static string? _1x1_FARMER_THANKS => ScriptLocalization.Get("SpeechBubbles/1x1_FARMER_THANKS");
 
         public static string? PLAYERHUB_POST_1x3_ADVENTURER_6 => ScriptLocalization.Get("SpeechBubbles/PLAYERHUB_POST_1x3_ADVENTURER_6");
 

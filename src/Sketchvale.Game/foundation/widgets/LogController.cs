@@ -2,11 +2,12 @@ namespace Sketchvale.Game.Foundation;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 
 /// <summary>
 /// Floats a log along its authored path and, on arrival, completes the first level's first stage, which loads the
-/// second. The scene starts the move (an animation or graph event).
+/// second. The scene starts the move (an animation or graph event), and puts the hero aboard first for a ride.
 /// </summary>
 public sealed class LogController : Component
 {
@@ -24,6 +25,13 @@ public sealed class LogController : Component
         for (var i = 0; i < points.Count; i++) positions[i + 1] = points[i];
         positions[^1] = points[^1];
         return positions;
+    }
+
+    /// <summary>The hero boards: it rides the log from where it stands, out of the player's control, and no kill trigger kills it.</summary>
+    public void CarryHero()
+    {
+        if (Player.instance is { } hero) hero.StateMachineBeginLogAnimation(GameObject);
+        else KorvixDebugExtension.LogChannel("info", this, LogSeverity.Error, "There is no hero to ride the log");
     }
 
     public void AnimateAlongPath()

@@ -1,0 +1,173 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.Sketchbook;
+using Sketchvale.Game.Tests.Sketchbook;
+using Xunit;
+
+/// <summary>
+/// The story played by a scripted hand from a new player's first start, on the game as the app starts it (the
+/// first-start host: its data folder, its back end, the first scene of the build). Each stage's leg plays on the
+/// same game: the hand clicks the world as the main camera shows it, walks the hero, reads and closes the
+/// tutorials it meets, takes pencils up from the pencil bar and draws with them, and draws kept drawings in the
+/// sketchbook's drawing mode.
+/// </summary>
+internal sealed class StoryGame : IDisposable
+{
+    private readonly FirstStartGame _game;
+
+    public StoryGame(string folder, Uri server) => _game = new FirstStartGame(folder, server);
+
+    public GameHost Host => _game.Host;
+    public ScriptedInput Script => _game.Script;
+    public string Folder => _game.Folder;
+    public string ActiveScene => _game.ActiveScene;
+    public PlayerData Data => _game.Player;
+    public FirstStartGame FirstStart => _game;
+
+    /// <summary>What went wrong, but for the localisation sheet the new back end does not have yet.</summary>
+    public IEnumerable<string> Errors => _game.Errors.Where(e => !e.StartsWith("localization:", StringComparison.Ordinal));
+
+    public Player Hero => Sketchvale.Game.Hero.Player.instance ?? throw new InvalidOperationException("There is no hero.");
+
+    public MainCamera Camera => MainCamera.instance ?? throw new InvalidOperationException("There is no main camera.");
+
+    /// <summary>Where the hero's feet are on the ground.</summary>
+    public Vector3 Feet => Hero.Transform.Position - new Vector3(0f, Hero.walkTargetOffset, 0f);
+
+    public static bool Passed(Constants.Analytics_FTUE_Step step) => AnalyticsManager.StaticHasPassedMainFtueEvent(step);
+
+    public static UINotification? Shown(string template) =>
+        Notifications.Shown.FirstOrDefault(n => n.IsAlive && n.Name.StartsWith(template, StringComparison.Ordinal));
+
+    public void RunUntilIn(string scene, double seconds = 30) =>
+        Host.RunUntil(() => ActiveScene == scene && GameScreen.Instance is { } screen && screen.GameObject.Scene?.Name == scene, seconds,
+            $"arriving in {scene} (in {ActiveScene}; {string.Join(" | ", Errors.TakeLast(3))})");
+
+    /// <summary>Taps the middle of a piece of UI and lets the tap land.</summary>
+    public void Tap(Component ui)
+    {
+        var rect = ui.GetComponent<RectTransform>() ?? throw new InvalidOperationException(ui.Name + " is not UI");
+        Script.Tap(rect.ScreenRect.Center);
+        Host.RunFrames(3);
+    }
+
+    /// <summary>The screen point over a world point, as the main camera shows it.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Camera.camera!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>A click on a world point, which must be on the screen.</summary>
+    public void Click(Vector3 world)
+    {
+        var at = ScreenOf(world);
+        Assert.True(at.X is >= 0 and < 1280 && at.Y is >= 0 and < 720, $"{world} is off the screen, at {at}");
+        Script.Tap(ScreenOf(world));
+        Host.RunFrames(2);
+    }
+
+    /// <summary>Runs until the hero stands still and the camera has caught up.</summary>
+    public void Settle(double seconds = 10) =>
+        Host.RunUntil(() => !Hero.Moving && Hero.Body is { } body && body.Velocity.Length() < 0.05f && !Camera.IsMoving, seconds, "the hero settling");
+
+    /// <summary>Whether a tutorial is up; if so, its next page (or its close on the last one) is clicked.</summary>
+    public bool ReadTutorial()
+    {
+        if (TutorialController.Instance is not { } tutorial || !TutorialController.AnyTutorialsOpen()) return false;
+        var button = tutorial.confirmButton is { GameObject.ActiveInHierarchy: true } confirm ? confirm : tutorial.nextPageButton;
+        if (button is { GameObject.ActiveInHierarchy: true }) Script.Tap(button.RectTransform.ScreenRect.Center);
+        Host.RunFrames(10);
+        return true;
+    }
+
+    /// <summary>Reads the tutorial that is up page by page and closes it; false when none was up.</summary>
+    public bool CloseTutorial(string? expectedTitle = null)
+    {
+        if (TutorialController.Instance is not { } tutorial || !TutorialController.AnyTutorialsOpen()) return false;
+        if (expectedTitle is not null) Assert.StartsWith(expectedTitle, tutorial.GameObject.Name, StringComparison.Ordinal);
+        Host.RunUntil(() => !ReadTutorial(), 20, "the tutorial closing");
+        Host.RunFrames(3);
+        return true;
+    }
+
+    /// <summary>Clicks the ground and runs until the hero stands there, reading every tutorial met on the way.</summary>
+    public void WalkTo(float x, float z, float within = 1.5f)
+    {
+        WaitForControl();
+        Click(new Vector3(x, 0f, z));
+        Assert.True(Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {Feet}");
+        Host.RunUntil(() => !ReadTutorial() && !Hero.Moving && !Hero.playerCollecting.Value && Hero.playerInControl.Value, 40,
+            $"the hero walking to ({x}, {z})");
+        Settle();
+        Assert.True(Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(x, z)) < within, $"the hero stands at {Feet}, not at ({x}, {z})");
+    }
+
+    /// <summary>Runs until the hero is the player's to move again: nothing collected, no tutorial or drawing mode up.</summary>
+    public void WaitForControl(double seconds = 20) =>
+        Host.RunUntil(() => !ReadTutorial() && Hero is { playerInControl.Value: true, allowMovement: true } hero && !hero.playerCollecting.Value
+                            && !SketchbookController.Visible, seconds, "the hero back in the player's hands");
+
+    /// <summary>Takes a pencil up from the pencil bar, as a player clicks it.</summary>
+    public void TakePencil(PencilType pencil)
+    {
+        var bar = PencilBar.instance ?? throw new InvalidOperationException("No pencil bar.");
+        Host.RunUntil(() => bar.PencilButtons.Any(b => b.type == pencil && b.GameObject.ActiveInHierarchy) && !bar.Hiding, 5, "the " + pencil + " pencil on the bar");
+        Host.RunFor(0.4);
+        Tap(bar.PencilButtons.First(b => b.type == pencil).button!);
+    }
+
+    /// <summary>One stroke through screen points, a pointer step a frame.</summary>
+    public void Stroke(IReadOnlyList<Vector2> points)
+    {
+        Script.Press(points[0]);
+        Host.RunFrame();
+        for (var i = 1; i < points.Count; i++)
+        {
+            Script.Move(points[i]);
+            Host.RunFrame();
+        }
+        Script.Release();
+        Host.RunFrames(2);
+    }
+
+    /// <summary>A closed bumpy loop of the screen radius around the world point: a cloud, a leaf, whatever the pencil makes of it.</summary>
+    public void Loop(Vector3 around, float radius = 50f)
+    {
+        var centre = ScreenOf(around);
+        var points = new Vector2[21];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var a = i / 18f * MathF.Tau;
+            var bump = 1 + 0.12f * MathF.Sin(a * 5);
+            points[i] = centre + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.5f) * bump;
+        }
+        Stroke(points);
+    }
+
+    /// <summary>Clicks the draw bar's Done: what was drawn comes to life.</summary>
+    public void Done()
+    {
+        var controls = GameObject.FindObjectOfType<DrawControls>() ?? throw new InvalidOperationException("No draw bar.");
+        var bar = controls.GetComponent<UIScreen>()!;
+        Host.RunUntil(() => bar is { Visible: true, IsAnimating: false }, 5, "the draw bar showing");
+        Tap(controls.GetComponentsInChildren<Button>(true).First(b => b.Name == "Complete"));
+        Host.RunFrames(3);
+    }
+
+    /// <summary>Evenly spaced points from one place to another, for a straight stroke.</summary>
+    public static Vector2[] Line(Vector2 from, Vector2 to, int steps = 10) =>
+        Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(from, to, i / (float)steps)).ToArray();
+
+    public void Dispose() => _game.Dispose();
+}

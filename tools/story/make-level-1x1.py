@@ -1,0 +1,721 @@
+#!/usr/bin/env python3
+"""Writes the first story stage, "Waking Up": content/scenes/Level_1x1.json.
+
+The stage teaches the game in the order of its first-time funnel, left to right along one path:
+
+    x   0  the spawn and the first checkpoint; "Moving Around" on the first visit
+       12  the cloud pencil on a stump
+       24  a thirsty sapling: rain grows it into a tree, which drops a treasure
+       42  Farmer Marla, lost in the woods: she is found, asks for water in her bucket, and gives the pickaxe blueprint
+       58  a checkpoint ("Checkpoints" on the first visit), and an ink puddle beside the path
+       80  a cracked rock between two cliffs ("Using Tools"): the pickaxe breaks it
+       96  the leaf pencil
+      110  a withered mushroom: leaf brings it back to life, it grows, and shows a heart crystal
+      122  a checkpoint
+      134  corruption goop between two cliffs: leaf turns it into flowers
+      150  a treasure in the meadow
+      178  the last checkpoint
+      196  the river: the pickaxe knocks away the stake that pins the log, and the log carries the hero downstream
+
+Every beat reports to the "Story" graph, which records the funnel step. Walls that a beat opens (the rock, the goop)
+ask the navigation mesh to be rebuilt. Run after changing the stage:
+
+    python3 tools/story/make-level-1x1.py
+"""
+import json
+import os
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
+SCENES = os.path.join(ROOT, 'content', 'scenes')
+INK = '#292b38'
+UPRIGHT = [30, 0, 0]
+FLAT = [90, 0, 0]
+
+_seed = [400]
+
+
+def seed():
+    _seed[0] += 1
+    return _seed[0]
+
+
+def obj(name, *components, children=None, oid=None, position=None, rotation=None, scale=None, tag=None, layer=None, active=None):
+    o = {'name': name}
+    if oid:
+        o['id'] = oid
+    if tag:
+        o['tag'] = tag
+    if layer:
+        o['layer'] = layer
+    if active is not None:
+        o['active'] = active
+    if position is not None:
+        o['position'] = list(position)
+    if rotation is not None:
+        o['rotation'] = list(rotation)
+    if scale is not None:
+        o['scale'] = list(scale)
+    o['components'] = [c for c in components if c]
+    if children:
+        o['children'] = children
+    return o
+
+
+def comp(component_type, **fields):
+    c = {'type': component_type}
+    c.update(fields)
+    return c
+
+
+def ref(oid, component=None):
+    r = {'ref': oid}
+    if component:
+        r['component'] = component
+    return r
+
+
+def ink(kind, fill, size=None, points=None, order=0, width=0.16, wobble=0.15):
+    c = comp('InkShape', kind=kind, fillColor=fill, inkWidth=width, wobble=wobble, seed=seed(), sortingOrder=order)
+    if size is not None:
+        c['size'] = list(size)
+    if points is not None:
+        c['points'] = [list(p) for p in points]
+    return c
+
+
+def shape(name, kind, fill, position, size=None, points=None, order=0, rotation=UPRIGHT, oid=None, active=None, scale=None, width=0.16):
+    return obj(name, ink(kind, fill, size, points, order, width), position=position, rotation=rotation, oid=oid, active=active, scale=scale)
+
+
+def box(size, center=None, trigger=False):
+    c = comp('BoxCollider', size=list(size))
+    if center is not None:
+        c['center'] = list(center)
+    if trigger:
+        c['isTrigger'] = True
+    return c
+
+
+def call(target, component, method, argument=None):
+    c = {'target': ref(target), 'component': component, 'method': method}
+    if argument is not None:
+        c['argument'] = argument
+    return c
+
+
+def story(event):
+    """A graph action telling the story graph what the player just did."""
+    return {'type': 'SendEvent', 'event': event, 'graphName': 'Story'}
+
+
+def send(graph, event):
+    return {'type': 'SendEvent', 'event': event, 'graphName': graph}
+
+
+def set_active(key, active=True):
+    return {'type': 'SetActive', 'object': {'object': key}, 'active': active}
+
+
+def tween(key, kind, to, duration, ease=None, **extra):
+    t = {'type': 'Tween', 'object': {'object': key} if key != '$owner' else '$owner', 'kind': kind, 'to': list(to), 'duration': duration}
+    if ease:
+        t['ease'] = ease
+    t.update(extra)
+    return t
+
+
+def sound(name, on=None):
+    s = {'type': 'PlaySound', 'sound': name}
+    if on:
+        s['object'] = {'object': on}
+    return s
+
+
+def wait(seconds):
+    return {'type': 'Wait', 'seconds': seconds}
+
+
+def rebuild_navigation():
+    return {'type': 'CallMethod', 'object': {'find': 'Navigation'}, 'component': 'NavMeshSettings', 'method': 'Rebuild'}
+
+
+def drawing_variables():
+    return {'drawingObject': {'type': 'gameObject'}, 'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}}
+
+
+def graph(name, start, states, objects=None, variables=None, global_transitions=None):
+    g = {'name': name, 'start': start, 'variables': variables or {}, 'states': states}
+    if global_transitions:
+        g['globalTransitions'] = global_transitions
+    c = comp('StateMachineGraph', graph=g)
+    if objects:
+        c['objects'] = {key: ref(oid) for key, oid in objects.items()}
+    return c
+
+
+def tint_shapes(objects):
+    """Points every interactable's tint at the drawn shapes under the art it names: the powers tint shapes, not holders."""
+    nodes = {}
+
+    def index(o):
+        if 'id' in o:
+            nodes[o['id']] = o
+        for child in o.get('children', []):
+            index(child)
+
+    def shapes_under(o, found):
+        if any(c.get('type') == 'InkShape' for c in o.get('components', [])):
+            o.setdefault('id', '%s-shape-%d' % (o.get('name', 'art').lower().replace(' ', '-'), seed()))
+            nodes[o['id']] = o
+            found.append(ref(o['id']))
+        for child in o.get('children', []):
+            shapes_under(child, found)
+        return found
+
+    def fix(o):
+        for c in o.get('components', []):
+            if c.get('type') == 'InteractableData':
+                c['objectsToTint'] = [r for art in c['objectsToTint'] for r in shapes_under(nodes[art['ref']], [])]
+        for child in o.get('children', []):
+            fix(child)
+
+    for o in objects:
+        index(o)
+    for o in objects:
+        fix(o)
+    return objects
+
+
+def reach(name, oid, size, center, data_id, active=None):
+    """The trigger through which the object's graph hears of drawings' powers."""
+    return obj(name, box(size, center, trigger=True), comp('Interactable', stateMachineData=ref(data_id, 'InteractableData')),
+               oid=oid, layer='Interactable', active=active)
+
+
+# ---------------------------------------------------------------- the land
+
+def ground(name, x0, x1, depth=16):
+    width = x1 - x0
+    return obj(name, box([width, 8, depth]), position=[(x0 + x1) / 2, -4, 0], layer='Terrain', tag='Terrain', children=[
+        shape('Top', 'Rectangle', '#a9d68f', [0, 4, 0], size=[width, depth], order=-10, rotation=FLAT),
+        shape('Front', 'Rectangle', '#c8a77a', [0, 0, -depth / 2], size=[width, 8], order=-10, rotation=[0, 0, 0]),
+    ])
+
+
+def hill(x, y, z, w, h, fill):
+    return shape('Hill', 'Circle', fill, [x, y, z], size=[w, h], order=-20)
+
+
+def tree(name, x, z, s=1.0, crown='#6fb36b'):
+    return obj(name, position=[x, 0, z], rotation=UPRIGHT, scale=[s, s, 1], children=[
+        shape('Trunk', 'Rectangle', '#9b7653', [0, 2.2, 0.05], size=[1.2, 4.4], rotation=None),
+        shape('Crown', 'Circle', crown, [0, 6.2, 0], size=[6, 5.2], rotation=None),
+    ])
+
+
+def cliff(name, x, z0, z1, height=9):
+    depth = z1 - z0
+    return obj(name, box([8, height, depth], [0, height / 2, 0]), position=[x, 0, (z0 + z1) / 2], children=[
+        shape('Face', 'Polygon', '#b9b3a6', [0, 0, -depth / 2], rotation=[0, 0, 0], order=2,
+              points=[[-4, 0], [4, 0], [3.4, height * 0.7], [1.5, height], [-2.2, height * 0.9], [-3.8, height * 0.5]]),
+    ])
+
+
+def stump(name, x, z):
+    return obj(name, position=[x, 0, z], rotation=UPRIGHT, children=[
+        shape('Stump', 'Rectangle', '#8a6a47', [0, 0.7, 0.1], size=[2.4, 1.4], rotation=None),
+        shape('Rings', 'Circle', '#c9a77a', [0, 1.4, 0.05], size=[2.4, 0.7], rotation=None),
+    ])
+
+
+def find_body(oid, fill, kind='Circle', size=(1.5, 1.5)):
+    return obj('Body', oid=oid, rotation=UPRIGHT, children=[
+        shape('Shine', 'Circle', '#fff6c855', [0, 0.3, 0.2], size=[2.6, 1.0], order=-8, rotation=[60, 0, 0], width=0.0),
+        shape('Find', kind, fill, [0, 1.6, 0], size=list(size), order=1, rotation=None),
+    ])
+
+
+def pencil_find(name, x, z, drawing_type, colour, event, oid):
+    return obj(name, box([2.4, 4, 2.4], [0, 2, 0], trigger=True),
+               comp('CollectPencil', drawingType=drawing_type, body=ref(oid + '-body'),
+                    onCollectedEvent={'calls': [call('story', 'StateMachineGraph', 'SendEvent', event)]}),
+               position=[x, 1.4, z], oid=oid, children=[find_body(oid + '-body', colour, 'Rectangle', (0.55, 2.6))])
+
+
+def treasure(name, x, z, oid, active=None):
+    return obj(name, box([2.4, 4, 2.4], [0, 2, 0], trigger=True), comp('CollectTreasure', body=ref(oid + '-body')),
+               position=[x, 0, z], oid=oid, active=active, children=[find_body(oid + '-body', '#f5d04a')])
+
+
+def checkpoint(name, x, z=0):
+    return {'prefab': 'Checkpoint', 'name': name, 'position': [x, 0, z]}
+
+
+def tutorial_zone(name, x, template, width=4):
+    oid = name
+    return obj(name, box([width, 10, 16], [0, 4, 0], trigger=True),
+               comp('TutorialLoader', tutorialTemplate={'prefab': template}, showOnStart=False, showOnce=True),
+               comp('PlayerEnterEvent', onEnter={'calls': [call(oid, 'TutorialLoader', 'Show')]}),
+               position=[x, 0, 0], oid=oid)
+
+
+def enter_zone(name, x, width, calls, z=0, depth=16):
+    return obj(name, box([width, 10, depth], [0, 4, 0], trigger=True), comp('PlayerEnterEvent', onEnter={'calls': calls}),
+               position=[x, 0, z])
+
+
+# ---------------------------------------------------------------- the beats
+
+FUNNEL = [
+    ('RainPencilFound', 'level_pencil_rain'), ('TreeGrown', 'level_tree_grow'), ('FarmerMet', 'level_npc_start'),
+    ('FarmerRescued', 'level_npc_ok'), ('BucketFilled', 'level_bucket_fill'), ('RockReached', 'level_rock_start'),
+    ('RockBroken', 'level_rock_ok'), ('LeafPencilFound', 'level_pencil_life'), ('MushroomRevived', 'level_shroom1_revive'),
+    ('MushroomGrown', 'level_shroom1_grow'), ('GoopLifed', 'level_goop_lifed'), ('LogFreed', 'level_log_free'),
+    ('LogLanded', 'level_log_land'),
+]
+
+
+def story_director():
+    states = {
+        'Opening': {'actions': [{'type': 'FtueEventCaster', 'ftue_Step': 'level_start'}], 'transitions': {'FINISHED': 'WaitingForHero'}},
+        'WaitingForHero': {'actions': [{'type': 'WaitForPlayer', 'lockedOn': True}], 'transitions': {'FINISHED': 'HeroArrived'}},
+        'HeroArrived': {'actions': [{'type': 'FtueEventCaster', 'ftue_Step': 'level_nis_ok'},
+                                    {'type': 'CallMethod', 'object': {'object': 'moving'}, 'component': 'TutorialLoader', 'method': 'Show'}],
+                        'transitions': {'FINISHED': 'Playing'}},
+        'Playing': {'actions': []},
+    }
+    for event, step in FUNNEL:
+        states[event] = {'actions': [{'type': 'FtueEventCaster', 'ftue_Step': step}], 'transitions': {'FINISHED': 'Playing'}}
+    return obj('Story', graph('Story', 'Opening', states, objects={'moving': 'moving-around'}, global_transitions={e: e for e, _ in FUNNEL}),
+               oid='story')
+
+
+def sapling():
+    grown = 'tree-grown'
+    return obj('Sapling', comp('InteractableData', objectsToTint=[ref('sapling-art')]),
+               graph('Sapling', 'Thirsty', {
+                   'Thirsty': {'actions': [tween('sapling', 'PunchScale', [0.08, 0.08, 0], 1.2, loops=-1)]},
+                   'Growing': {'actions': [
+                       set_active('reach', False), sound('BushGrow'), story('TreeGrown'), set_active('sapling', False),
+                       set_active('tree'), tween('tree', 'Scale', [1, 1, 1], 1.4, 'OutBack', delay=0.3),
+                   ], 'transitions': {'FINISHED': 'Grown'}},
+                   'Grown': {'actions': [set_active('treasure'), tween('tree', 'PunchScale', [0.1, 0.1, 0], 0.5)]},
+               }, objects={'reach': 'sapling-reach', 'sapling': 'sapling-art', 'tree': grown, 'treasure': 'treasure-tree'},
+                   variables=drawing_variables(), global_transitions={'RainInteractionEvent': 'Growing'}),
+               position=[24, 0, 3], oid='sapling', children=[
+                   shape('Soil', 'Circle', '#9b6b43', [0, 0.05, -0.4], size=[3.4, 1.2], order=-5, rotation=FLAT),
+                   obj('Sapling Art', oid='sapling-art', rotation=UPRIGHT, children=[
+                       shape('Stem', 'Rectangle', '#8a6a47', [0, 1.2, 0], size=[0.35, 2.4], rotation=None),
+                       shape('Leaf Left', 'Circle', '#b9c98a', [-0.7, 2.2, -0.02], size=[1.3, 0.6], rotation=[0, 0, 25]),
+                       shape('Leaf Right', 'Circle', '#b9c98a', [0.7, 2.5, -0.02], size=[1.3, 0.6], rotation=[0, 0, -25]),
+                   ]),
+                   obj('Tree', oid=grown, rotation=UPRIGHT, scale=[0.1, 0.1, 1], active=False, children=[
+                       shape('Trunk', 'Rectangle', '#9b7653', [0, 2.8, 0.05], size=[1.4, 5.6], rotation=None),
+                       shape('Crown', 'Circle', '#5fae5f', [0, 7.8, 0], size=[8, 6.4], rotation=None),
+                       shape('Crown Light', 'Circle', '#86c977', [-1.2, 8.6, -0.05], size=[3.4, 2.6], rotation=None),
+                       shape('Apple', 'Circle', '#e2524a', [1.8, 6.8, -0.08], size=[0.8, 0.8], rotation=None),
+                   ]),
+                   reach('Reach', 'sapling-reach', [4, 8, 4], [0, 3, 0], 'sapling'),
+               ])
+
+
+def farmer():
+    bubble = 'farmer-bubble'
+
+    def say(term):
+        return [
+            {'type': 'CallMethod', 'object': {'object': 'bubble'}, 'component': 'SpeechBubble', 'method': 'SetLocalizedText', 'parameters': [term]},
+            {'type': 'CallMethod', 'object': {'object': 'bubble'}, 'component': 'SpeechBubble', 'method': 'Show'},
+        ]
+
+    hide = {'type': 'CallMethod', 'object': {'object': 'bubble'}, 'component': 'SpeechBubble', 'method': 'Hide'}
+    return obj('Farmer', comp('NPCRescue', npcType='Farmer'),
+               graph('Farmer', 'Lost', {
+                   'Lost': {'actions': [tween('art', 'PunchScale', [0.05, -0.05, 0], 1.6, loops=-1)], 'transitions': {'HeroNear': 'Found'}},
+                   'Found': {'actions': [story('FarmerMet'), sound('NPC_Jump')] + say('NPCRescue/RESCUE_FARMER_RESCUED_1') + [wait(2.5)],
+                             'transitions': {'FINISHED': 'Telling'}},
+                   'Telling': {'actions': say('NPCRescue/RESCUE_FARMER_RESCUED_2') + [wait(2.5)], 'transitions': {'FINISHED': 'Rescued'}},
+                   'Rescued': {'actions': [
+                       {'type': 'CallMethod', 'component': 'NPCRescue', 'method': 'Rescue'}, story('FarmerRescued'),
+                       set_active('bucket'),
+                   ] + say('SpeechBubbles/1x1_FARMER_BUCKET') + [wait(5)], 'transitions': {'FINISHED': 'WaitingForRain', 'BucketFilled': 'Thankful'}},
+                   'WaitingForRain': {'actions': [hide], 'transitions': {'BucketFilled': 'Thankful'}},
+                   'Thankful': {'actions': say('SpeechBubbles/1x1_FARMER_THANKS') + [
+                       set_active('blueprint'), tween('blueprint', 'PunchScale', [0.4, 0.4, 0], 0.6), wait(3.5)],
+                       'transitions': {'FINISHED': 'Waving'}},
+                   'Waving': {'actions': say('NPCRescue/RESCUE_FARMER_RESCUED_4') + [wait(3)], 'transitions': {'FINISHED': 'Home'}},
+                   'Home': {'actions': [hide]},
+               }, objects={'bubble': bubble, 'art': 'farmer-art', 'bucket': 'bucket-reach', 'blueprint': 'pickaxe-blueprint'}),
+               position=[42, 0, 4], oid='farmer', children=[
+                   obj('Farmer Art', oid='farmer-art', rotation=UPRIGHT, children=[
+                       shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0),
+                       shape('Dress', 'Polygon', '#d9734e', [0, 0, 0], rotation=None,
+                             points=[[-1.3, 0.4], [1.3, 0.4], [0.8, 3.6], [-0.8, 3.6]]),
+                       shape('Apron', 'Rectangle', '#f3e6d2', [0, 1.8, -0.02], size=[1.2, 2], rotation=None),
+                       shape('Head', 'Circle', '#f2c9a0', [0, 4.5, 0], size=[1.9, 1.9], rotation=None),
+                       shape('Hat', 'Polygon', '#e8c15a', [0, 5.1, -0.03], rotation=None,
+                             points=[[-1.8, 0], [1.8, 0], [0.8, 0.3], [0.5, 1.1], [-0.5, 1.1], [-0.8, 0.3]]),
+                       shape('Eye Left', 'Circle', INK, [-0.35, 4.6, -0.04], size=[0.18, 0.26], rotation=None, width=0.0),
+                       shape('Eye Right', 'Circle', INK, [0.35, 4.6, -0.04], size=[0.18, 0.26], rotation=None, width=0.0),
+                       shape('Pitchfork', 'Rectangle', '#8a6a47', [1.7, 2.4, 0.05], size=[0.22, 4.8], rotation=None),
+                   ]),
+               ])
+
+
+def bucket():
+    return obj('Bucket', comp('InteractableData', objectsToTint=[ref('bucket-art')]),
+               graph('Bucket', 'Empty', {
+                   'Empty': {'actions': []},
+                   'Filling': {'actions': [
+                       set_active('reach', False), sound('BucketFillWater'), set_active('water'),
+                       tween('water', 'Scale', [1, 1, 1], 0.8, 'OutBack'), story('BucketFilled'), send('Farmer', 'BucketFilled'),
+                   ], 'transitions': {'FINISHED': 'Full'}},
+                   'Full': {'actions': [tween('art', 'PunchScale', [0.15, 0.15, 0], 0.4)]},
+               }, objects={'reach': 'bucket-reach', 'water': 'bucket-water', 'art': 'bucket-art'},
+                   variables=drawing_variables(), global_transitions={'RainInteractionEvent': 'Filling'}),
+               position=[47, 0, 1], oid='bucket', children=[
+                   obj('Bucket Art', oid='bucket-art', rotation=UPRIGHT, children=[
+                       shape('Pail', 'Polygon', '#9fb3c8', [0, 0, 0], rotation=None, points=[[-1.0, 0], [1.0, 0], [1.3, 2.0], [-1.3, 2.0]]),
+                       shape('Band', 'Rectangle', '#7d8ea3', [0, 1.0, -0.02], size=[2.3, 0.3], rotation=None),
+                       shape('Handle', 'Circle', '#00000000', [0, 2.0, 0.02], size=[2.4, 2.0], rotation=None, width=0.12),
+                       shape('Water', 'Circle', '#7fc3ea', [0, 1.95, -0.03], size=[2.4, 0.5], rotation=None, oid='bucket-water',
+                             active=False, scale=[0.2, 0.2, 1]),
+                   ]),
+                   reach('Reach', 'bucket-reach', [5, 7, 5], [0, 2.5, 0], 'bucket', active=False),
+               ])
+
+
+def pickaxe_blueprint():
+    return obj('Pickaxe Blueprint', box([2.6, 4, 2.6], [0, 2, 0], trigger=True),
+               comp('CollectBlueprint', blueprintType='Tool', sketchbookDrawingType='Pickaxe', body=ref('blueprint-body')),
+               position=[51, 0, -1], oid='pickaxe-blueprint', active=False, children=[
+                   obj('Body', oid='blueprint-body', rotation=UPRIGHT, children=[
+                       shape('Shine', 'Circle', '#fff6c855', [0, 0.3, 0.2], size=[2.8, 1.0], order=-8, rotation=[60, 0, 0], width=0.0),
+                       shape('Paper', 'Rectangle', '#6f9fd8', [0, 1.8, 0], size=[2.2, 1.7], order=1, rotation=[0, 0, 8]),
+                       shape('Pick Head', 'Polygon', '#f7f2e3', [0, 1.8, -0.03], order=2, rotation=[0, 0, 8],
+                             points=[[-0.8, 0.35], [0, 0.6], [0.8, 0.35], [0, 0.45]]),
+                       shape('Pick Handle', 'Rectangle', '#f7f2e3', [0, 1.65, -0.03], size=[0.12, 1.1], order=2, rotation=[0, 0, 8]),
+                   ]),
+               ])
+
+
+def breakable(name, oid, x, z, health, solid_size, art, on_broken, reach_radius=6.5, extra_children=None):
+    """A thing the pickaxe breaks: it flinches at every blow and, at zero health, bursts, stops blocking and is gone."""
+    return obj(name, comp('Health', maxHealth=health),
+               comp('InteractableData', objectsToTint=[ref(oid + '-art')], health=ref(oid)),
+               comp('StatInteractables', iD='Rock'),
+               graph(name, 'Standing', {
+                   'Standing': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'}],
+                                'transitions': {'Broken': 'Breaking'}},
+                   'Struck': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'},
+                                          tween('art', 'PunchScale', [0.18, -0.12, 0], 0.3)],
+                              'transitions': {'FINISHED': 'Standing', 'Broken': 'Breaking'}},
+                   'Refused': {'actions': [tween('art', 'ShakePosition', [0.4, 0, 0], 0.3)], 'transitions': {'FINISHED': 'Standing'}},
+                   'Breaking': {'actions': [
+                       set_active('reach', False), {'type': 'Instantiate', 'prefab': 'RockBurst', 'parent': '$owner', 'position': [0, 2.5, -2]},
+                       tween('art', 'Scale', [0, 0, 1], 0.35, 'InBack'), set_active('solid', False), rebuild_navigation(),
+                   ] + on_broken + [{'type': 'Destroy', 'delay': 0.9}]},
+               }, objects={'art': oid + '-art', 'solid': oid + '-solid', 'reach': oid + '-reach'},
+                   variables={'acceptedToolAttributes': {'type': 'array', 'value': ['Pickaxe', 'Axe']}, 'toolAttributes': {'type': 'array'}},
+                   global_transitions={'ToolInteractionEvent': 'Struck', 'NoToolInteractionEvent': 'Refused'}),
+               position=[x, 0, z], oid=oid, tag='Rock', children=[
+                   obj('Solid', box(solid_size, [0, solid_size[1] / 2, 0]), oid=oid + '-solid', tag='Rock'),
+                   obj('Art', oid=oid + '-art', rotation=UPRIGHT, children=art),
+                   obj('Reach', comp('SphereCollider', radius=reach_radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(oid)),
+                       position=[0, 3, 0], layer='Interactable', oid=oid + '-reach'),
+               ] + (extra_children or []))
+
+
+def rock():
+    art = [
+        shape('Rock', 'Polygon', '#b9b3a6', [0, 0, 0], rotation=None,
+              points=[[-3.4, 0], [3.3, 0], [3.8, 2.2], [2.6, 4.9], [0.2, 6.0], [-2.4, 5.2], [-3.8, 2.6]]),
+        shape('Crack', 'Polygon', '#6e6a62', [0, 0, -0.03], rotation=None, width=0.08,
+              points=[[-0.2, 5.6], [0.4, 4.2], [-0.5, 3.0], [0.5, 1.6], [0.25, 1.5], [-0.75, 3.0], [0.15, 4.2], [-0.45, 5.5]]),
+    ]
+    return breakable('Rock', 'rock', 80, 0, 6, [6, 6, 6], art, [story('RockBroken')])
+
+
+def leaf_target(name, oid, x, z, event_states, objects, children, start_actions=None):
+    return obj(name, comp('InteractableData', objectsToTint=[ref(oid + '-art')]),
+               graph(name, 'Waiting', dict({'Waiting': {'actions': start_actions or []}}, **event_states), objects=objects,
+                     variables=drawing_variables(), global_transitions={'LeafInteractionEvent': 'Lifed'}),
+               position=[x, 0, z], oid=oid, children=children)
+
+
+def mushroom():
+    states = {
+        'Lifed': {'actions': [set_active('reach', False), sound('Mushroom_AliveFromDead'), set_active('withered', False),
+                              set_active('alive'), story('MushroomRevived'), wait(0.6)], 'transitions': {'FINISHED': 'Growing'}},
+        'Growing': {'actions': [sound('MushroomGrow'), tween('alive', 'Scale', [1, 1, 1], 1.2, 'OutBack'), story('MushroomGrown')],
+                    'transitions': {'FINISHED': 'Grown'}},
+        'Grown': {'actions': [set_active('crystal')]},
+    }
+    objects = {'reach': 'mushroom-reach', 'withered': 'mushroom-withered', 'alive': 'mushroom-art', 'crystal': 'heart-crystal'}
+    children = [
+        obj('Withered', oid='mushroom-withered', rotation=UPRIGHT, children=[
+            shape('Stalk', 'Rectangle', '#b8ad9c', [0.3, 1.0, 0], size=[0.8, 2.0], rotation=[0, 0, -12]),
+            shape('Cap', 'Circle', '#9a9085', [0.7, 2.0, -0.02], size=[3.0, 1.1], rotation=[0, 0, -25]),
+        ]),
+        obj('Mushroom', oid='mushroom-art', rotation=UPRIGHT, scale=[0.35, 0.35, 1], active=False, children=[
+            shape('Stalk', 'Rectangle', '#f3e6d2', [0, 2.2, 0], size=[1.6, 4.4], rotation=None),
+            shape('Cap', 'Circle', '#e2524a', [0, 5.0, -0.02], size=[7, 3.4], rotation=None),
+            shape('Spot A', 'Circle', '#fff8e6', [-1.6, 5.3, -0.04], size=[1.0, 0.7], rotation=None),
+            shape('Spot B', 'Circle', '#fff8e6', [1.3, 5.7, -0.04], size=[0.8, 0.6], rotation=None),
+            shape('Spot C', 'Circle', '#fff8e6', [0.1, 4.6, -0.04], size=[0.9, 0.5], rotation=None),
+        ]),
+        reach('Reach', 'mushroom-reach', [5, 8, 4], [0, 3, 0], 'mushroom'),
+    ]
+    return leaf_target('Mushroom', 'mushroom', 110, 3, states, objects, children)
+
+
+def goop():
+    states = {
+        'Lifed': {'actions': [set_active('reach', False), sound('CorruptionDestroyed'), story('GoopLifed'),
+                              tween('goop', 'Scale', [0, 0, 1], 0.8, 'InBack'), set_active('flowers'),
+                              tween('flowers', 'Scale', [1, 1, 1], 1.0, 'OutBack', delay=0.4), set_active('solid', False), rebuild_navigation()],
+                  'transitions': {'FINISHED': 'Blooming'}},
+        'Blooming': {'actions': []},
+    }
+    objects = {'reach': 'goop-reach', 'goop': 'goop-art', 'flowers': 'goop-flowers', 'solid': 'goop-solid'}
+    blobs = []
+    for i, (bx, by, w, h) in enumerate([(-1.8, 1.6, 4.2, 3.4), (1.6, 1.4, 3.8, 3.0), (0, 3.4, 4.4, 3.2), (-0.4, 0.6, 6.4, 1.6)]):
+        blobs.append(shape('Blob %d' % (i + 1), 'Circle', '#6b4a8c', [bx, by, -0.01 * i], size=[w, h], rotation=None))
+    blobs += [
+        shape('Shine', 'Circle', '#9b7cc0', [-1.0, 3.9, -0.06], size=[1.4, 0.7], rotation=None, width=0.0),
+        shape('Eye Left', 'Circle', '#fff8e6', [-0.7, 2.6, -0.07], size=[0.6, 0.8], rotation=None),
+        shape('Eye Right', 'Circle', '#fff8e6', [0.7, 2.6, -0.07], size=[0.6, 0.8], rotation=None),
+        shape('Pupil Left', 'Circle', INK, [-0.6, 2.5, -0.08], size=[0.25, 0.35], rotation=None, width=0.0),
+        shape('Pupil Right', 'Circle', INK, [0.8, 2.5, -0.08], size=[0.25, 0.35], rotation=None, width=0.0),
+    ]
+    flowers = []
+    for i, (fx, colour) in enumerate([(-2.2, '#ff8fb1'), (-0.6, '#ffd65c'), (1.0, '#ff8fb1'), (2.4, '#9fd8f2')]):
+        flowers.append(shape('Stem %d' % (i + 1), 'Rectangle', '#5b9c46', [fx, 0.8, 0], size=[0.2, 1.6], rotation=None))
+        flowers.append(shape('Flower %d' % (i + 1), 'Circle', colour, [fx, 1.7, -0.02], size=[1.0, 1.0], rotation=None))
+    children = [
+        obj('Solid', box([6, 6, 6], [0, 3, 0]), oid='goop-solid'),
+        obj('Goop', oid='goop-art', rotation=UPRIGHT, children=blobs),
+        obj('Flowers', oid='goop-flowers', rotation=UPRIGHT, scale=[0.1, 0.1, 1], active=False, children=flowers),
+        reach('Reach', 'goop-reach', [7, 8, 7], [0, 3, 0], 'goop'),
+    ]
+    return leaf_target('Goop', 'goop', 134, 0, states, objects, children,
+                       start_actions=[tween('goop', 'PunchScale', [0.06, -0.06, 0], 1.4, loops=-1)])
+
+
+def river_and_log():
+    log_path = [(201, 0.3, 0), (232, 0.3, 3), (262, 0.3, -2), (296, 0.3, 1)]
+    stake_art = [
+        shape('Stake', 'Polygon', '#b9b3a6', [0, 0, 0], rotation=None, points=[[-1.2, 0], [1.2, 0], [1.4, 1.4], [0.3, 2.4], [-1.1, 1.8]]),
+        shape('Crack', 'Polygon', '#6e6a62', [0, 0, -0.03], rotation=None, width=0.06, points=[[0.1, 2.2], [-0.2, 1.2], [0.3, 0.4], [0.05, 1.2]]),
+    ]
+    stake = breakable('Stake', 'stake', 199, -6.2, 2, [2.4, 2.4, 2.4], stake_art,
+                      [story('LogFreed'), send('Log', 'Freed')], reach_radius=5)
+    log = obj('Log', comp('LogController', path=[ref('log-point-%d' % i, 'Transform') for i in range(len(log_path))]),
+              graph('Log', 'Stuck', {
+                  'Stuck': {'actions': [], 'transitions': {'Freed': 'Floating'}},
+                  'Floating': {'actions': [tween('art', 'PunchScale', [0.1, 0.1, 0], 0.6), set_active('board'),
+                                           tween('art', 'ShakePosition', [0, 0.15, 0], 2.0, loops=-1)],
+                               'transitions': {'Board': 'Riding'}},
+                  'Riding': {'actions': [
+                      {'type': 'CallMethod', 'component': 'LogController', 'method': 'CarryHero'},
+                      sound('RiverLogMovement', 'art'),
+                      {'type': 'CallMethod', 'component': 'LogController', 'method': 'AnimateAlongPath'},
+                      wait(4.8),
+                  ], 'transitions': {'FINISHED': 'Landed'}},
+                  'Landed': {'actions': [story('LogLanded')]},
+              }, objects={'art': 'log-art', 'board': 'log-board'}),
+              position=[log_path[0][0], 0, 0], oid='log', children=[
+                  obj('Deck', box([10, 1, 6], [0, -0.2, 0]), layer='Terrain', tag='Terrain'),
+                  obj('Log Art', oid='log-art', rotation=UPRIGHT, children=[
+                      shape('Trunk', 'Rectangle', '#9b7653', [0, 0.2, 0], size=[11, 2.2], rotation=None),
+                      shape('End', 'Circle', '#c9a77a', [5.5, 0.2, -0.02], size=[1.4, 2.2], rotation=None),
+                      shape('Rings', 'Circle', '#9b7653', [5.5, 0.2, -0.04], size=[0.6, 1.0], rotation=None, width=0.08),
+                      shape('Knot', 'Circle', '#7a5a3c', [-2.4, 0.5, -0.02], size=[0.9, 0.5], rotation=None),
+                      shape('Sprig', 'Circle', '#86c977', [-4.2, 1.5, -0.03], size=[1.4, 0.8], rotation=[0, 0, 20]),
+                  ]),
+                  obj('Board', box([8, 6, 5], [0, 3, 0], trigger=True),
+                      comp('PlayerEnterEvent', onEnter={'calls': [call('log', 'StateMachineGraph', 'SendEvent', 'Board')]}),
+                      oid='log-board', active=False),
+              ])
+    points = obj('Log Path', children=[obj('Point %d' % i, oid='log-point-%d' % i, position=list(p)) for i, p in enumerate(log_path)])
+    water = obj('River', box([140, 3, 30], [0, -1.5, 0], trigger=True), comp('WaterPatch'), position=[262, -1, 0], layer='Water', children=[
+        shape('Water', 'Rectangle', '#7fc3ea', [0, 0.6, 0], size=[140, 30], rotation=FLAT, order=-9),
+        shape('Ripple A', 'Circle', '#b6e0f5', [-40, 0.65, -4], size=[8, 1.2], rotation=FLAT, order=-8, width=0.0),
+        shape('Ripple B', 'Circle', '#b6e0f5', [-10, 0.65, 5], size=[10, 1.4], rotation=FLAT, order=-8, width=0.0),
+        shape('Ripple C', 'Circle', '#b6e0f5', [25, 0.65, -2], size=[7, 1.0], rotation=FLAT, order=-8, width=0.0),
+    ])
+    far_bank = obj('Far Bank', position=[262, 0, 24], rotation=UPRIGHT, children=[
+        shape('Reeds', 'Rectangle', '#7fb069', [0, 1.5, 0], size=[140, 3], order=-12, rotation=None),
+    ])
+    return [water, far_bank, stake, log, points]
+
+
+# ---------------------------------------------------------------- the stage's services and screens
+
+def camera():
+    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), comp('PaperBackdrop'),
+               comp('MainCamera', worldRelationalPosition=[0, -32.5, 56.29], posLerpPerc=0.75, worldDrawCanvas=ref('draw-canvas')),
+               position=[0, 37.1, -56.29], rotation=[30, 0, 0], tag='MainCamera', children=[
+                   obj('DrawCanvas', box([200, 0.05, 200], trigger=True), oid='draw-canvas', layer='WorldCanvas', position=[0, 0, 60]),
+               ])
+
+
+def fly_through():
+    points = [(0, 4.6, 0), (60, 4.6, 0), (134, 4.6, 0), (200, 4.6, 0)]
+    return obj('Fly-through', comp('CutSceneCameraPath', autoStart=True, level=1, stage=1, index=0,
+                                   startingPoint={'flythroughPoint': ref('fly0', 'Transform')},
+                                   flythroughPoints=[{'flythroughPoint': ref('fly%d' % i, 'Transform'), 'flyToTime': 2.4, 'flyStayTime': 0.5}
+                                                     for i in range(1, len(points))]),
+               children=[obj('fly%d' % i, oid='fly%d' % i, position=list(p)) for i, p in enumerate(points)])
+
+
+def speech_canvas():
+    return obj('SpeechCanvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[
+        obj('Farmer Bubble', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0.5, 0], anchoredPosition=[640, 420], sizeDelta=[10, 10]),
+            comp('UIScreen', category='Speech', screenName='FarmerBubble', startHidden=True, showMotion={'duration': 0.2}, hideMotion={'duration': 0.15}),
+            comp('SpeechBubble', speechText=ref('farmer-bubble-text'), background=ref('farmer-bubble-bg'), uiElement=ref('farmer-bubble'),
+                 speaker=ref('farmer', 'Transform'), speakerOffset=[0, 7, 0], autoPositionInsideScreen=True),
+            oid='farmer-bubble', children=[
+                obj('Background', comp('RectTransform', anchorMin=[0.5, 0], anchorMax=[0.5, 0], pivot=[0.5, 0], sizeDelta=[460, 130]),
+                    comp('Image', sprite='textures/ui/panel.sprite.json', imageType='Sliced', color='#fffdf6', raycastTarget=False),
+                    oid='farmer-bubble-bg', children=[
+                        obj('Text', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[-44, -28]),
+                            comp('Label', font='fonts/ComicNeue-Bold.otf', fontSize=26, alignment='MiddleCenter', color=INK,
+                                 horizontalOverflow='Wrap', raycastTarget=False),
+                            oid='farmer-bubble-text'),
+                    ]),
+            ]),
+    ])
+
+
+def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
+    r = comp('RectTransform', anchorMin=list(anchor_min), anchorMax=list(anchor_max), sizeDelta=list(size))
+    if pivot is not None:
+        r['pivot'] = list(pivot)
+    if position is not None:
+        r['anchoredPosition'] = list(position)
+    return r
+
+
+def round_button(name, oid, corner, position, size, icon, inset, on_click, colour='#f7f2e3'):
+    return obj(name, rect(corner, corner, corner, position, size), comp('Image', sprite='textures/ui/round.png', color=colour),
+               comp('Button', onClick={'calls': [on_click]}), oid=oid, children=[
+                   obj('Icon', rect((0, 0), (1, 1), size=(-inset, -inset)),
+                       comp('Image', sprite=icon, raycastTarget=False, preserveAspect=True)),
+               ])
+
+
+def text_button(name, position, term, target, method):
+    return obj(name, rect((0.5, 0), (0.5, 0), (0.5, 0), position, (150, 52)), comp('Image', color='#fff8e6'),
+               comp('Button', onClick={'calls': [call(target, 'DrawControls', method)]}), children=[
+                   obj('Label', rect((0, 0), (1, 1)), comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text=''),
+                       comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=term)),
+               ])
+
+
+def controls_canvas():
+    """The joystick, the control-scheme button and the swing button; the draw bar's Done and Undo."""
+    joystick = obj('Joystick', rect((0, 0), (0, 0), (0, 0), (36, 36), (200, 200)),
+                   comp('Image', sprite='textures/ui/round.png', color='#2f3e6333'), comp('LeftJoystick'), oid='joystick', children=[
+                       obj('Knob', rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), size=(88, 88)),
+                           comp('Image', sprite='textures/ui/round.png', color='#2f3e63aa', raycastTarget=False)),
+                   ])
+    movement = obj('Controls', rect((0, 0), (1, 1)), comp('MovementControls', joystick=ref('joystick'), movementStyleSelectButton=ref('scheme')),
+                   oid='movement', children=[
+                       joystick,
+                       round_button('Scheme', 'scheme', (0, 0), (250, 40), (84, 84), 'textures/icons/SketchbookTabTypeDefault_Settings.png', 25.2,
+                                    call('movement', 'MovementControls', 'OnClickMovementStyle')),
+                       round_button('Swing', 'swing', (1, 0), (-36, 36), (132, 132), 'textures/icons/SketchbookDrawingTypeDefault_Pickaxe.png', 39.6,
+                                    call('movement', 'MovementControls', 'OnClickAttack')),
+                   ])
+    draw = obj('DrawControls', rect((0, 0), (1, 0), (0.5, 0), size=(0, 100)),
+               comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
+               comp('DrawControls'), oid='controls', children=[
+                   text_button('Complete', (90, 24), 'Drawing/DoneButton', 'controls', 'Complete'),
+                   text_button('Undo', (-90, 24), 'Drawing/UndoButton', 'controls', 'Undo'),
+               ])
+    return obj('ControlsCanvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[movement, draw])
+
+
+def scenery():
+    items = [
+        hill(20, -9, 34, 70, 24, '#cfe6c2'), hill(75, -9, 36, 80, 28, '#bfdfb0'), hill(135, -9, 34, 70, 22, '#cfe6c2'),
+        hill(195, -9, 36, 90, 26, '#bfdfb0'), hill(260, -9, 38, 90, 24, '#cfe6c2'),
+        tree('Tree Start', -12, 9, 1.2), tree('Tree Meadow A', 64, 10, 1.0, '#7bbd6f'), tree('Tree Meadow B', 100, 10, 1.3),
+        tree('Tree Goop', 146, 9, 1.1, '#7bbd6f'), tree('Tree River', 168, 10, 1.2), tree('Tree Far', 186, 12, 0.9),
+        stump('Stump Cloud', 12, 3), stump('Stump Leaf', 96, 3),
+        cliff('Cliff Rock Back', 80, 3.5, 8), cliff('Cliff Rock Front', 80, -8, -3.5, 2.5),
+        cliff('Cliff Goop Back', 134, 3.5, 8), cliff('Cliff Goop Front', 134, -8, -3.5, 2.5),
+    ]
+    for i, (x, z, colour) in enumerate([(30, -6, '#ff8fb1'), (70, 6, '#ffd65c'), (118, -6, '#9fd8f2'), (160, 6, '#ff8fb1')]):
+        items.append(obj('Flowers %d' % (i + 1), position=[x, 0, z], rotation=UPRIGHT, children=[
+            shape('Stem', 'Rectangle', '#5b9c46', [0, 0.6, 0], size=[0.16, 1.2], rotation=None),
+            shape('Bloom', 'Circle', colour, [0, 1.3, -0.02], size=[0.8, 0.8], rotation=None),
+            shape('Stem B', 'Rectangle', '#5b9c46', [0.9, 0.5, 0], size=[0.16, 1.0], rotation=None),
+            shape('Bloom B', 'Circle', '#fff8e6', [0.9, 1.05, -0.02], size=[0.6, 0.6], rotation=None),
+        ]))
+    return obj('Scenery', children=items)
+
+
+def ink_puddle():
+    return obj('Ink Puddle', box([6, 4, 4], [0, 2, 0], trigger=True), comp('KillTrigger', hazard='InkPuddle'), position=[66, 0, -5.5], children=[
+        shape('Puddle', 'Circle', '#292b38', [0, 0.05, 0], size=[6.5, 4.4], order=-5, rotation=FLAT),
+        shape('Sheen', 'Circle', '#3a3d52', [-0.8, 0.06, 0.4], size=[2.4, 1.2], order=-4, rotation=FLAT, width=0.0),
+    ])
+
+
+def level():
+    stage = obj('Level_1x1', children=[
+        obj('GameScreenLoader', comp('GameScreenLoader', startSoundsOnLoad=True)),
+        controls_canvas(),
+        obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
+        speech_canvas(),
+    ])
+    return [
+        camera(),
+        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
+        obj('Kill Floor', comp('KillVolumeLoader', killVolumeYPos=-10)),
+        obj('Music', comp('MusicController', musicPath='event:/Music/Levels/LevelTheme',
+                          masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes')),
+        obj('Creatures', comp('CreatureManager')),
+        ground('Ground', -24, 196),
+        scenery(),
+        obj('Spawn', position=[0, 0, 0], tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}]),
+        checkpoint('Checkpoint Farm', 58), checkpoint('Checkpoint Goop', 122), checkpoint('Checkpoint River', 178),
+        obj('Spawn Points', comp('RespawnController'), tag='RespawnController'),
+        obj('Moving Around', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_MovingAround'}, showOnStart=False, showOnce=True),
+            oid='moving-around'),
+        tutorial_zone('Checkpoints Sign', 54, 'Tutorial_Checkpoints'),
+        tutorial_zone('Tools Sign', 70, 'Tutorial_UsingTools'),
+        story_director(),
+        pencil_find('Cloud Pencil', 12, 3, 'Rain', '#9fd8f2', 'RainPencilFound', 'cloud-pencil'),
+        sapling(),
+        treasure('Treasure Tree', 27, -1, 'treasure-tree', active=False),
+        farmer(),
+        enter_zone('Farmer Clearing', 36, 6, [call('farmer', 'StateMachineGraph', 'SendEvent', 'HeroNear')]),
+        bucket(),
+        pickaxe_blueprint(),
+        ink_puddle(),
+        enter_zone('Rock Approach', 72, 4, [call('story', 'StateMachineGraph', 'SendEvent', 'RockReached')]),
+        rock(),
+        pencil_find('Leaf Pencil', 96, 3, 'Leaf', '#7cc35a', 'LeafPencilFound', 'leaf-pencil'),
+        mushroom(),
+        obj('Heart Crystal Spot', oid='heart-crystal', position=[115, 0, -2], active=False, children=[{'prefab': 'HeartCrystal', 'name': 'Heart Crystal'}]),
+        goop(),
+        treasure('Treasure Meadow', 152, 5, 'treasure-meadow'),
+    ] + river_and_log() + [
+        fly_through(),
+        obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate={'prefab': 'Player'})),
+        {'prefab': 'LevelLoader'},
+        stage,
+    ]
+
+
+def main():
+    with open(os.path.join(SCENES, 'Level_1x1.json'), 'w') as f:
+        json.dump({'objects': tint_shapes(level())}, f, indent=1)
+        f.write('\n')
+
+
+if __name__ == '__main__':
+    main()

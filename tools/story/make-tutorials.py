@@ -1,0 +1,54 @@
+#!/usr/bin/env python3
+"""Writes the first stage's tutorials from the checkpoint tutorial's layout: content/prefabs/Tutorial_MovingAround.json
+(1.1.1) and Tutorial_UsingTools.json (1.1.2). Each keeps the pages, buttons and breadcrumbs of Tutorial_Checkpoints and
+takes its own title, captions and pictures. Run after changing either tutorial or the checkpoint tutorial's layout:
+
+    python3 tools/story/make-tutorials.py
+"""
+import json
+import os
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
+PREFABS = os.path.join(ROOT, 'content', 'prefabs')
+TEMPLATE = 'Tutorial_Checkpoints'
+TEMPLATE_TERM = '1.1.1.5'
+
+TUTORIALS = {
+    'Tutorial_MovingAround': ('1.1.1', ['SketchbookDrawingTypeDefault_Vrellkin', 'NPC_exclamation_icon',
+                                        'SketchbookTabTypeDefault_Settings', 'NPC_star_icon']),
+    'Tutorial_UsingTools': ('1.1.2', ['NPC_exclamation_icon', 'SketchbookDrawingTypeDefault_Vrellkin',
+                                      'NPC_pencil_pickaxe', 'SketchbookDrawingTypeDefault_Pickaxe']),
+}
+
+
+def rewrite(node, name, term, pictures, page):
+    if isinstance(node, dict):
+        if node.get('name') == TEMPLATE:
+            node['name'] = name
+        if node.get('name', '').startswith('Page') and node['name'][4:].isdigit():
+            page = int(node['name'][4:])
+        for key, value in list(node.items()):
+            if key == 'defaultLocalizationString' and isinstance(value, str):
+                node[key] = value.replace('Tutorial/' + TEMPLATE_TERM + '_', 'Tutorial/' + term + '_')
+            elif key == 'sprite' and isinstance(value, str) and value.startswith('textures/icons/') and page and 'Cancel' not in value:
+                node[key] = 'textures/icons/' + pictures[page - 1] + '.png'
+            else:
+                rewrite(value, name, term, pictures, page)
+    elif isinstance(node, list):
+        for item in node:
+            rewrite(item, name, term, pictures, page)
+
+
+def main():
+    with open(os.path.join(PREFABS, TEMPLATE + '.json')) as f:
+        template = f.read()
+    for name, (term, pictures) in TUTORIALS.items():
+        doc = json.loads(template)
+        rewrite(doc, name, term, pictures, 0)
+        with open(os.path.join(PREFABS, name + '.json'), 'w') as f:
+            json.dump(doc, f, indent=1)
+            f.write('\n')
+
+
+if __name__ == '__main__':
+    main()
