@@ -5,10 +5,22 @@ using Sketchvale.Game.Tests.Hero;
 
 // Writes a player's data folder in which the hero has been drawn and carries a drawn pickaxe, and who owns the
 // cloud, leaf and fire pencils, so that the hub's and the test level's replays can be played without drawing first: dotnet run --project tools/hero-data -- /tmp/hero-data
-if (args.Length != 1)
+// A story stage and pencils after the folder give a player who has reached that stage with only those pencils:
+// dotnet run --project tools/hero-data -- /tmp/story-1x3 Level_1x3 Cloud Leaf
+if (args.Length < 1 || (args.Length > 1 && !Constants.TryGetLevelAndStage(args[1], out _, out _)))
 {
-    Console.Error.WriteLine("usage: hero-data FOLDER");
+    Console.Error.WriteLine("usage: hero-data FOLDER [Level_LxS [PENCIL...]]");
     return 2;
+}
+var pencils = new List<PencilType>();
+foreach (var name in args.Skip(2))
+{
+    if (!Enum.TryParse<PencilType>(name, true, out var pencil) || pencil == PencilType.None)
+    {
+        Console.Error.WriteLine($"hero-data: '{name}' is not a pencil ({string.Join(", ", Enum.GetNames<PencilType>().Skip(1))})");
+        return 2;
+    }
+    pencils.Add(pencil);
 }
 var folder = Path.GetFullPath(args[0]);
 Directory.CreateDirectory(folder);
@@ -17,10 +29,18 @@ using (var host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder 
 {
     var data = PlayerDataBootstrap.Start();
     KeptHero.Give(data, fixtures: fixtures);
-    KeptHero.GivePencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+    if (args.Length > 1)
+    {
+        KeptHero.GivePencils(data, [.. pencils]);
+        data.SaveCurrentStage(args[1]);
+        data.SavePlayerData();
+    }
+    else KeptHero.GivePencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
     host.RunFrames(2);
 }
-Console.WriteLine($"A player with a drawn hero and pickaxe and three pencils is in {folder}");
+Console.WriteLine(args.Length > 1
+    ? $"A player with a drawn hero and pickaxe, {pencils.Count} pencils and {args[1]} reached is in {folder}"
+    : $"A player with a drawn hero and pickaxe and three pencils is in {folder}");
 return 0;
 
 static string FindRepository()

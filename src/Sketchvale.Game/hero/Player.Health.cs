@@ -28,6 +28,8 @@ public partial class Player
     private const float FireRiseSeconds = 3f;
     private const float ParticleLinger = 2.5f;
     private const int HazardDamage = 10;
+    private const float HazardTickSeconds = 1f;
+    private float _hazardClock;
     private static readonly Vector3 StormEffectOffset = new(2f, 8f, 0f);
 
     private readonly IDisposable?[] _statusStreams = new IDisposable?[StatusSlots];
@@ -54,15 +56,19 @@ public partial class Player
         InCorruptionVolume.CombineLatest(InCorruptionNegateVolume, static (inside, negated) => inside && !negated)
             .Subscribe(this, static (taking, self) => self.TakingCorruptionDamage.Value = taking);
         TakingCorruptionDamage.Subscribe(this, static (taking, self) => self.CorruptionPool(taking));
-        Observable.Interval(TimeSpan.FromSeconds(1), EngineTime.Game)
-            .Where(this, static (_, self) => self.TakingCorruptionDamage.Value)
-            .Subscribe(this, static (_, self) => self.Hurt(HazardDamage, DamageSource.Generic, Obstacle("Corruption")))
-            .AddTo(this);
-        Observable.Interval(TimeSpan.FromSeconds(1), EngineTime.Game)
-            .Where(this, static (_, self) => self.TakingLavaDamage.Value)
-            .Subscribe(this, static (_, self) => self.Hurt(HazardDamage, DamageSource.Fire, Obstacle("Fire")))
-            .AddTo(this);
+        // A clock of the frames rather than timers: a timer allocates each time it fires, and these tick all game long.
+        FrameStreams.EveryUpdate().Subscribe(this, static (_, self) => self.HazardClock()).AddTo(this);
         InIceVolume.Subscribe(this, static (inIce, self) => self.speedMod = inIce ? IceSlow : 1f).AddTo(this);
+    }
+
+    /// <summary>Every whole second of game time, the lava and the corruption the hero stands in bite.</summary>
+    private void HazardClock()
+    {
+        _hazardClock += Time.DeltaTime;
+        if (_hazardClock < HazardTickSeconds) return;
+        _hazardClock -= HazardTickSeconds;
+        if (TakingCorruptionDamage.Value) Hurt(HazardDamage, DamageSource.Generic, Obstacle("Corruption"));
+        if (TakingLavaDamage.Value) Hurt(HazardDamage, DamageSource.Fire, Obstacle("Fire"));
     }
 
     private void CorruptionPool(bool taking)

@@ -7,6 +7,12 @@ using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 /// <summary>The daily quests of the town's NPCs: their definitions from the title data and the player's progress.</summary>
 public sealed class NPCQuestController : KorvixTools.Singleton<NPCQuestController>
 {
+    /// <summary>The stage that must be passed before any daily quest is chosen or counted; empty opens the gate.</summary>
+    public static readonly string questsActiveStage = "Level_1x3";
+
+    /// <summary>Whether the daily quests have begun: the player has passed <see cref="questsActiveStage"/>.</summary>
+    public static bool QuestsActive => questsActiveStage.Length == 0 || PlayerData.instance.IsPlayerPassedLevel(questsActiveStage);
+
     public readonly ReactiveProperty<bool> loaded = new(false);
     public List<NPCQuestData> quests = new();
     public NPCQuestProgressContainer progress = new();

@@ -23,6 +23,9 @@ public sealed class SpeechBubble : Component
     /// <summary>The character the bubble belongs to; without one the bubble stays where it was laid out.</summary>
     public Transform? speaker;
 
+    /// <summary>The hero is the speaker, whichever figure the level spawned for it.</summary>
+    public bool followsHero;
+
     /// <summary>Where above the speaker, in world units, the bubble's pivot sits.</summary>
     public Vector3 speakerOffset = new(0, 2f, 0);
 
@@ -102,8 +105,9 @@ public sealed class SpeechBubble : Component
 
     private void FollowSpeaker()
     {
-        if (speaker is null || _own is null || _parent is null || Camera.Main is not { } camera) return;
-        var screen = camera.WorldToScreenPoint(speaker.Position + speakerOffset);
+        var target = followsHero && Player.instance is { } hero ? hero.Transform : speaker;
+        if (target is null || _own is null || _parent is null || Camera.Main is not { } camera) return;
+        var screen = camera.WorldToScreenPoint(target.Position + speakerOffset);
         if (screen.Z < 0) return;
         var wanted = _parent.ScreenToLocal(new Vector2(screen.X, screen.Y));
         var now = _parent.ScreenToLocal(_own.LocalToScreen(Vector2.Zero));

@@ -1,0 +1,109 @@
+namespace Sketchvale.Bench.Story;
+
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Sketchvale.Bench.Frames;
+using Sketchvale.Bench.Hero;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Hero;
+
+/// <summary>
+/// The busiest moment of the hamster's stage, one whole headless frame (game and the CPU renderer at 1280 × 720):
+/// the hero in the arena with the gate shut, the hamster fighting it, both bully goats after it, six live fire
+/// drawings burning round the arena with their flames, and the hero's pencil bar and hearts on screen. Median and
+/// p99 as fractions of the 33.3 ms frame and the bytes a frame allocates once the fight is under way.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(FrameColumns.Config))]
+[GcForce(false)]
+[InvocationCount(1)]
+[WarmupCount(60)]
+[IterationCount(300)]
+public class HamsterStageBenchmark
+{
+    private const int Drawings = 6;
+    private GameHost _host = null!;
+    private string _folder = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _ = typeof(DrawingManager).Assembly;
+        _folder = Directory.CreateTempSubdirectory("sketchvale-bench-hamster-").FullName;
+        _host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Renderer = new HeadlessRenderer(1280, 720) });
+        LocalizationSheet.ImportShipped();
+        var data = PlayerDataBootstrap.Start();
+        GameAudio.Start(new NullAudioDevice(null));
+        KeptHero.Give(data, fixtures: HeroUpdateBenchmark.Fixtures());
+        KeptHero.GivePencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+        data.SaveCurrentStage("Level_1x3");
+        _host.Scenes.LoadScene("Level_1x3");
+        _host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true }, 20, "the loadout");
+        _host.RunFor(1);
+        LoadoutController.instance!.confirmButton!.OnClick.Invoke();
+        _host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }, 40, "the hero spawning");
+
+        var hero = Player.instance!;
+        hero.invincibile = true;
+        GameObject.Find("Brambles")!.GetComponent<BoxCollider>()!.Enabled = false;
+        hero.Transform.Position = new Vector3(-30f, 4f, 0f);
+        GameObject.FindObjectsOfType<Transform>(includeInactive: true).First(t => t.GameObject.Name == "Arena Gate").GameObject.SetActive(true);
+        foreach (var goat in GameObject.FindObjectsOfType<Creature>())
+        {
+            if (goat is GiantHamster) continue;
+            goat.awarenessRange = 200f;
+            goat.chaseRange = 500f;
+        }
+        for (var i = 0; i < Drawings; i++) Draw(DrawingType.Fire, new Vector3(-36f + i * 14f, 1f, i % 2 == 0 ? -10f : 10f));
+        _host.RunFor(4);
+        var hamster = GameObject.Find("GiantHamster")!.GetComponent<GiantHamster>()!;
+        if (hamster.hamsterState is GiantHamster.HamsterState.Idle or GiantHamster.HamsterState.Patrol)
+            throw new InvalidOperationException("The hamster is not fighting: " + hamster.hamsterState);
+        var live = GameObject.FindObjectsOfType<WorldDrawing>().Count(d => d.drawingActive && !d.fading);
+        Console.WriteLine($"// hamster {hamster.hamsterState}, {live} live drawings");
+    }
+
+    /// <summary>A drawing of the power over a point of the arena, drawn on the camera's canvas as the pointer would.</summary>
+    private void Draw(DrawingType power, Vector3 at)
+    {
+        var manager = DrawingManager.instance!;
+        manager.StartWorldDrawing(power);
+        _host.RunFrame();
+        var drawing = (WorldDrawing)manager.currentDrawing!;
+        drawing.effectTime = 1e6f;
+        var camera = Camera.Main!;
+        var onScreen = camera.WorldToScreenPoint(at);
+        var line = new Line(Drawing.LineShader, drawing.lineColor, drawing.thickness, drawing.lineMeshType, drawing.Transform);
+        Vector3 Point(int i)
+        {
+            var a = i / 16f * MathF.Tau;
+            return camera.ScreenPointToWorld(new Vector3(onScreen.X + MathF.Cos(a) * 40, onScreen.Y + MathF.Sin(a) * 18, 15)) - drawing.Transform.Position;
+        }
+        line.AddSinglePoint(Point(0));
+        for (var i = 1; i <= 16; i++) line.AddSegment(Point(i - 1), Point(i));
+        line.Complete();
+        drawing.lines.Add(line);
+        manager.CompleteCurrentDrawing();
+        _host.RunFrames(3);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        Directory.Delete(_folder, true);
+    }
+
+    [Benchmark(Description = "hamster fight frame")]
+    [FrameGoal(median: 0.15, p99: 0.5, bytes: 0)]
+    public void Frame() => _host.RunFrame();
+}

@@ -1,0 +1,84 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
+using Xunit;
+
+/// <summary>
+/// The second stage played by a player who has passed the first (cloud and leaf pencils, a pickaxe): the rain
+/// pencil's tutorial, rain growing the sapling into a bridge over the ravine, a fall into the ravine and the continue
+/// at the bridge's checkpoint, the pickaxe breaking the boulder in the pass, the leaf washing the goop away, both
+/// treasures and the colour buddy found, and the stage's end leading on to the hamster's stage.
+/// </summary>
+public sealed class Level1x2Tests : IDisposable
+{
+    private readonly StoryStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void The_stage_is_solved_with_rain_the_pickaxe_and_the_leaf_and_leads_on_to_the_hamster()
+    {
+        _stage.Reached("Level_1x2", PencilType.Cloud, PencilType.Leaf);
+        _stage.Open(1, 2);
+        _stage.WalkTo(20f, 0f);
+        Assert.Contains("Tutorial/1.2.1_Title", _stage.TutorialsSeen);
+
+        // The ravine cannot be walked over until the sapling has had its rain.
+        _stage.WalkTo(56f, 0f, near: 0f);
+        Assert.True(_stage.Game.Feet.X < 38f, $"the hero stays on the near side, at {_stage.Game.Feet}");
+        _stage.Power(DrawingType.Rain, StoryStage.InteractableOf("Thirsty Sapling"));
+        var bridge = StoryStage.Find("Vine Bridge");
+        _stage.RunUntil(() => bridge.ActiveSelf, 5, "the sapling growing into a bridge");
+        _stage.Game.Host.RunFor(1.5);
+        _stage.WalkTo(58f, 0f);
+        Assert.Equal("Checkpoint Bridge", ActiveCheckpoint());
+        _stage.WalkTo(70f, 10f, near: 4f);
+
+        // A fall into the ravine ends on the kill floor; the continue comes back at the bridge.
+        _stage.Hero.Transform.Position = new Vector3(43f, -2f, 10f);
+        _stage.RunUntil(() => StoryStage.Shown("DeathMenuDialog") is not null, 10, "the death dialog after the fall");
+        _stage.Game.Host.RunFor(1);
+        var death = StoryStage.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        Assert.True(death.continueButton!.GameObject.ActiveSelf, "a stage that is not a boss's offers a continue");
+        _stage.Tap(death.continueButton);
+        _stage.AwaitHero("the continue");
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(_stage.Game.Feet), new Vector2(58f, 0f)), 0f, 2f);
+
+        // The boulder in the pass gives way to the pickaxe.
+        var boulder = GameObject.Find("Boulder")!;
+        for (var i = 0; i < 10 && boulder.IsAlive; i++)
+        {
+            _stage.Game.Click(boulder.Transform.Position + new Vector3(0f, 3f, 0f));
+            _stage.Game.Host.RunFor(1.5);
+        }
+        Assert.False(boulder.IsAlive, "the pickaxe breaks the boulder");
+        _stage.WalkTo(104f, -10f, near: 4f);
+        _stage.WalkTo(114f, 0f);
+        Assert.Equal("Checkpoint Pass", ActiveCheckpoint());
+
+        // The goop gives way to the leaf pencil's life.
+        _stage.Power(DrawingType.Leaf, StoryStage.InteractableOf("Corruption Goop"));
+        var goop = GameObject.Find("Corruption Goop")!.GetComponent<BoxCollider>()!;
+        _stage.RunUntil(() => !goop.Enabled, 5, "the goop washing away");
+        _stage.WalkTo(160f, 9f, near: 4f);
+
+        _stage.WalkTo(196f, 0f);
+        _stage.Game.Click(new Vector3(207f, 0f, 0f));
+        _stage.RunUntil(() => StoryStage.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
+        _stage.Game.Host.RunFor(1);
+        var complete = StoryStage.Shown("LevelCompleteDialog")!.GetComponent<LevelCompleteDialog>()!;
+        Assert.Equal(3, complete.starsToFill);
+        Assert.Equal("Level_1x3", StoryStage.Furthest());
+        _stage.Tap(StoryStage.ButtonOf(StoryStage.Shown("LevelCompleteDialog")!, "Continue"));
+        _stage.RunUntil(() => _stage.Game.Host.Scenes.ActiveScene.Name == "Level_1x3" && GamePlayController.Instance is not null, 30, "the hamster's stage loading");
+        Assert.Empty(_stage.Game.Errors);
+    }
+
+    private static string ActiveCheckpoint() =>
+        RespawnController.Instance!.Checkpoints[RespawnController.Instance.ActiveIndex].Name;
+}

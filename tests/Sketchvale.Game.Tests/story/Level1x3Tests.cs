@@ -1,0 +1,123 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
+using Xunit;
+
+/// <summary>
+/// The hamster's stage played by a player who has passed the stage before it (cloud and leaf pencils, a pickaxe):
+/// the hunter hands over the fire pencil, fire burns the brambles into the arena, the gate shuts behind the hero at
+/// the arena's checkpoint, a death there offers no continue and the restart comes back at that checkpoint; the
+/// hamster is beaten with fire and the pickaxe, the way out opens with a heart crystal, and the finished stage saves
+/// the hero (the daily quests begin), which a quit and a new start keep.
+/// </summary>
+public sealed class Level1x3Tests : IDisposable
+{
+    private readonly StoryStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    private GiantHamster Hamster => GameObject.Find("GiantHamster")!.GetComponent<GiantHamster>()!;
+
+    [Fact]
+    public void The_hunters_fire_pencil_opens_the_arena_and_beating_the_hamster_saves_the_hero_for_good()
+    {
+        _stage.Reached("Level_1x3", PencilType.Cloud, PencilType.Leaf);
+        Assert.False(_stage.Game.Data.IsVrellkinSaved());
+        Assert.False(NPCQuestController.QuestsActive);
+        _stage.Open(1, 3);
+        Assert.Equal(PencilType.None, PencilOwned(PencilType.Fire));
+
+        // The hunter talks as the hero comes by, then the fire pencil lies there to take.
+        _stage.WalkTo(-104f, 0f);
+        var pencil = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single().GameObject;
+        _stage.RunUntil(() => pencil.ActiveSelf, 20, "the hunter handing over the fire pencil");
+        _stage.WalkTo(-100f, -3f, near: 4f);
+        _stage.RunUntil(() => PlayerData.instance.HasPencil(PencilType.Fire) > LoadoutState.Has, 5, "the fire pencil going into the pencil bar");
+        Assert.Contains(PencilBar.instance!.GetComponentsInChildren<PencilButton>(true), b => b.type == PencilType.Fire && b.GameObject.ActiveSelf);
+
+        // The brambles block the way in until they burn.
+        _stage.WalkTo(-40f, 0f, near: 0f);
+        Assert.True(_stage.Game.Feet.X < -52f, $"the brambles stop the hero, who stands at {_stage.Game.Feet}");
+        _stage.Power(DrawingType.Fire, StoryStage.InteractableOf("Brambles"));
+        var brambles = GameObject.Find("Brambles")!.GetComponent<BoxCollider>()!;
+        _stage.RunUntil(() => !brambles.Enabled, 5, "the brambles burning away");
+        _stage.WalkTo(-38f, 0f);
+        Assert.Contains("Tutorial/1.3.10_Title", _stage.TutorialsSeen);
+        Assert.True(StoryStage.Find("Arena Gate").ActiveSelf, "the gate shuts behind the hero");
+        var kept = Preferences.GetInt("Level_1x3", -1);
+        Assert.Equal("Checkpoint Arena", RespawnController.Instance!.Checkpoints[kept].Name);
+
+        // A death in the boss's arena: no continue, and the restart comes back at the arena's checkpoint.
+        _stage.Hero.Kill(DamageSource.Generic, "Boss_Hamster");
+        _stage.RunUntil(() => StoryStage.Shown("DeathMenuDialog") is not null, 10, "the death dialog");
+        _stage.Game.Host.RunFor(1);
+        var death = StoryStage.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
+        _stage.Tap(death.restartButton!);
+        _stage.AwaitHero("the restart");
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(_stage.Game.Feet), new Vector2(-40f, 0f)), 0f, 2f);
+        Assert.Equal(PencilType.Fire, PencilOwned(PencilType.Fire));
+
+        Fight();
+
+        var exit = StoryStage.Find("Exit Gate");
+        _stage.RunUntil(() => !exit.ActiveSelf, 30, "the way out opening after the hamster's defeat");
+        _stage.RunUntil(() => _stage.TutorialsSeen.Contains("Tutorial/1.3.8_Title"), 5, "the heart crystal's tutorial");
+        Assert.True(StoryStage.Find("Heart Crystal").ActiveSelf, "a heart crystal waits in the arena");
+        _stage.Hero.invincibile = false;
+        _stage.WalkTo(0f, 6f, near: 4f);
+        _stage.WalkTo(44f, 0f);
+        _stage.Game.Click(new Vector3(64f, 0f, 0f));
+        _stage.RunUntil(() => StoryStage.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
+        _stage.Game.Host.RunFor(1);
+        var complete = StoryStage.Shown("LevelCompleteDialog")!.GetComponent<LevelCompleteDialog>()!;
+        Assert.Equal(3, complete.starsToFill);
+        Assert.Equal("Level_2x1", StoryStage.Furthest());
+        Assert.True(PlayerData.instance.IsVrellkinSaved());
+        Assert.True(NPCQuestController.QuestsActive);
+        _stage.Tap(StoryStage.ButtonOf(StoryStage.Shown("LevelCompleteDialog")!, "Continue"));
+        _stage.RunUntil(() => _stage.Game.Host.Scenes.ActiveScene.Name == Constants.Scene_PlayerHub, 20, "the hub after the stage");
+        _stage.Game.Host.RunFor(1);
+        Assert.False(Preferences.HasKey("Level_1x3"), "the arena's checkpoint is forgotten outside the boss stage");
+        Assert.Empty(_stage.Game.Errors);
+
+        _stage.Restart();
+        Assert.Equal("Level_2x1", StoryStage.Furthest());
+        Assert.True(PlayerData.instance.IsVrellkinSaved());
+        Assert.True(NPCQuestController.QuestsActive);
+        Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Fire));
+        Assert.Equal(3, StoryStage.Stars("Level_1x3"));
+    }
+
+    private static PencilType PencilOwned(PencilType pencil) =>
+        PlayerData.instance.HasPencil(pencil) == LoadoutState.None ? PencilType.None : pencil;
+
+    /// <summary>Fire cleanses the hamster for a while, in which the pickaxe bites deep; once beaten, it is cleansed for good.</summary>
+    private void Fight()
+    {
+        var hamster = Hamster;
+        var reach = hamster.interactableObj!.GetComponent<ToolInteractable>()!;
+        _stage.Hero.invincibile = true;
+        for (var round = 0; round < 12 && !hamster.Defeated; round++)
+        {
+            _stage.Power(DrawingType.Fire, reach);
+            for (var i = 0; i < 3 && !hamster.Defeated; i++)
+            {
+                reach.Interact(_stage.Hero.ActiveTool);
+                _stage.Game.Host.RunFrames(2);
+            }
+            _stage.Game.Host.RunFor(1);
+        }
+        Assert.True(hamster.Defeated, "fire and the pickaxe beat the hamster");
+        _stage.RunUntil(() => hamster.IsDead, 15, "the beaten hamster cleansed for good");
+    }
+}
