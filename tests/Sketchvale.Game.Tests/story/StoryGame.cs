@@ -23,9 +23,17 @@ using Xunit;
 /// </summary>
 internal sealed class StoryGame : IDisposable
 {
-    private readonly FirstStartGame _game;
+    private readonly Uri _server;
+    private FirstStartGame _game;
 
-    public StoryGame(string folder, Uri server) => _game = new FirstStartGame(folder, server);
+    public StoryGame(string folder, Uri server)
+    {
+        _server = server;
+        _game = new FirstStartGame(folder, server);
+    }
+
+    /// <summary>Every tutorial shown so far, by its title's term.</summary>
+    public List<string> TutorialsSeen { get; } = [];
 
     public GameHost Host => _game.Host;
     public ScriptedInput Script => _game.Script;
@@ -85,10 +93,108 @@ internal sealed class StoryGame : IDisposable
     public bool ReadTutorial()
     {
         if (TutorialController.Instance is not { } tutorial || !TutorialController.AnyTutorialsOpen()) return false;
+        if (!ReferenceEquals(_reading, tutorial))
+        {
+            _reading = tutorial;
+            var title = tutorial.GetComponentsInChildren<LocalizedText>(true).FirstOrDefault(t => t.defaultLocalizationString.EndsWith("_Title", StringComparison.Ordinal));
+            TutorialsSeen.Add(title?.defaultLocalizationString ?? tutorial.Name);
+        }
         var button = tutorial.confirmButton is { GameObject.ActiveInHierarchy: true } confirm ? confirm : tutorial.nextPageButton;
         if (button is { GameObject.ActiveInHierarchy: true }) Script.Tap(button.RectTransform.ScreenRect.Center);
         Host.RunFrames(10);
         return true;
+    }
+
+    private TutorialController? _reading;
+
+    /// <summary>
+    /// Runs until the hero has spawned and is the player's, with no fly-through or tutorial up; a loadout on the way
+    /// is confirmed as the player confirms it, and the level's dialog waits its turn.
+    /// </summary>
+    public void AwaitHero(string what, double seconds = 60)
+    {
+        var frames = 0;
+        Host.RunUntil(() =>
+        {
+            if (ReadTutorial()) return false;
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && Shown("DialogBlackout") is null
+                && ++frames % 15 == 0)
+                Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            return Sketchvale.Game.Hero.Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }
+                   && !GamePlayController.IsCutscenePlaying() && !TutorialController.AnyTutorialsOpen()
+                   && Shown("LoadingDialog") is null && Shown("DialogBlackout") is null;
+        }, seconds, what + $" (shown: {string.Join(", ", Notifications.Shown.Where(n => n.IsAlive).Select(n => n.Name))})");
+        Settle();
+    }
+
+    /// <summary>
+    /// From the hub (arriving or already there) to a stage loading, as the player goes: the travel button and its
+    /// question, the bookshelf opening on the story book at the level's page with the stage current, and Play.
+    /// </summary>
+    public void PlayFromTheHub(int level, int stage)
+    {
+        RunUntilIn(Constants.Scene_PlayerHub);
+        // The hub's first visit flies over the town and talks; the travel button asks once it is all over.
+        var frames = 0;
+        Host.RunUntil(() =>
+        {
+            if (Shown("DialogBox") is not null) return true;
+            if (!TutorialsOrNews() && ++frames % 30 == 0 && GameObject.Find("Travel")?.GetComponent<Button>() is { Interactable: true, GameObject.ActiveInHierarchy: true } travel)
+                Tap(travel);
+            return false;
+        }, 90, "the hub's question whether to go to the story book");
+        Host.RunFor(0.4);
+        Tap(Shown("DialogBox")!.GetComponentsInChildren<Button>(true).First(b => b.Name == "Yes"));
+        Host.RunUntil(() => BookshelfUIControl.Instance is { carouselSetup.Value: true, blackoutIsShown.Value: false } screen
+                                 && screen.uiIsReady.Value && screen.blackout is { Visible: false, IsAnimating: false }
+                                 && Shown("LoadingDialog") is null && !TutorialsOrNews(), 40, "the bookshelf");
+        var bookshelf = BookshelfUIControl.Instance!;
+        Assert.IsType<BookshelfStoryBook>(bookshelf.openBook);
+        var page = Assert.IsType<StoryBookPage>(bookshelf.Books.OfType<BookshelfStoryBook>().Single().SelectedPage);
+        Assert.Equal(level, page.level);
+        Assert.Equal(StageStatus.Current, page.stages[stage].stageStatus);
+        var taps = 0;
+        Host.RunUntil(() =>
+        {
+            if (taps > 0 && (Shown("LoadingDialog") is not null || ActiveScene != Constants.Scene_Bookshelf_Menu)) return true;
+            if (!TutorialsOrNews() && ++frames % 30 == 0 && bookshelf.bottomButton is { Interactable: true } play)
+            {
+                taps++;
+                Tap(play);
+            }
+            return false;
+        }, 30, "the stage loading after Play");
+        Assert.Equal(1, taps);
+    }
+
+    /// <summary>Closes a tutorial or the day's news when one is up; true while one was.</summary>
+    public bool TutorialsOrNews()
+    {
+        if (ReadTutorial()) return true;
+        if (GameObject.FindObjectOfType<MOTDPanel>() is { GameObject.ActiveInHierarchy: true } news)
+        {
+            Tap(news.okButtonText!.GetComponentInParent<Button>()!);
+            Host.RunFor(0.5);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Quits and starts the game again on the same data folder, as a player who closes the app does: the start-up
+    /// to the hub, then the story book's Play.
+    /// </summary>
+    public void QuitAndReopen(int level, int stage)
+    {
+        _game.Dispose();
+        _game = new FirstStartGame(Folder, _server);
+        _reading = null;
+        _game.StartPlaying();
+        PlayFromTheHub(level, stage);
+        var scene = $"Level_{level}x{stage}";
+        RunUntilIn(scene, 40);
+        AwaitHero("the hero in " + scene + " after starting again");
+        Host.RunFor(3);
     }
 
     /// <summary>Reads the tutorial that is up page by page and closes it; false when none was up.</summary>
@@ -106,7 +212,7 @@ internal sealed class StoryGame : IDisposable
     {
         WaitForControl();
         Click(new Vector3(x, 0f, z));
-        Assert.True(Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {Feet}");
+        Assert.True(Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {Feet} (shown: {string.Join(", ", Notifications.Shown.Where(n => n.IsAlive).Select(n => n.Name))})");
         Host.RunUntil(() => !ReadTutorial() && !Hero.Moving && !Hero.playerCollecting.Value && Hero.playerInControl.Value, 40,
             $"the hero walking to ({x}, {z})");
         Settle();
@@ -142,17 +248,26 @@ internal sealed class StoryGame : IDisposable
     }
 
     /// <summary>A closed bumpy loop of the screen radius around the world point: a cloud, a leaf, whatever the pencil makes of it.</summary>
-    public void Loop(Vector3 around, float radius = 50f)
+    public void Loop(Vector3 around, float radius = 50f) => Loop(() => around, radius);
+
+    /// <summary>A closed bumpy loop around something that may move: each point is placed where it is shown that frame.</summary>
+    public void Loop(Func<Vector3> around, float radius)
     {
-        var centre = ScreenOf(around);
-        var points = new Vector2[21];
-        for (var i = 0; i < points.Length; i++)
+        Vector2 At(int i)
         {
             var a = i / 18f * MathF.Tau;
             var bump = 1 + 0.12f * MathF.Sin(a * 5);
-            points[i] = centre + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.5f) * bump;
+            return ScreenOf(around()) + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.5f) * bump;
         }
-        Stroke(points);
+        Script.Press(At(0));
+        Host.RunFrame();
+        for (var i = 1; i < 21; i++)
+        {
+            Script.Move(At(i));
+            Host.RunFrame();
+        }
+        Script.Release();
+        Host.RunFrames(2);
     }
 
     /// <summary>Clicks the draw bar's Done: what was drawn comes to life.</summary>

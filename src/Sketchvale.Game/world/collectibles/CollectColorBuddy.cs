@@ -56,15 +56,6 @@ public class CollectColorBuddy : Collectible
         [Constants.CustomData_Key_ZeltColor] = buddyColor.ToString(),
     };
 
-    public override void UpdateCustomData(ItemInstance? granted)
-    {
-        if (granted is null) return;
-        granted.CustomData ??= new Dictionary<string, string>();
-        var data = GetLevelFoundCustomData();
-        PlayerData.Loader()?.UpdateCustomData(granted, CustomDataType.Collection, data);
-        foreach (var (key, value) in data) granted.CustomData[key] = value;
-    }
-
     public override IEnumerator StartCollection()
     {
         yield return WaitForEndOfFrame.Instance;

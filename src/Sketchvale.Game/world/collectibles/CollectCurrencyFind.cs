@@ -59,14 +59,6 @@ public abstract class CollectCurrencyFind : Collectible
         [KeyName] = key,
     };
 
-    public override void UpdateCustomData(ItemInstance? granted)
-    {
-        base.UpdateCustomData(granted);
-        if (granted is null) return;
-        PlayerData.Loader()?.UpdateCustomData(granted, CustomDataType.Collection, new Dictionary<string, string> { [KeyName] = key });
-        granted.CustomData![KeyName] = key;
-    }
-
     public override void OnCollectFinished()
     {
         base.OnCollectFinished();

@@ -29,14 +29,6 @@ public class CollectTreasure : Collectible
         return data;
     }
 
-    public override void UpdateCustomData(ItemInstance? granted)
-    {
-        base.UpdateCustomData(granted);
-        if (granted is null || treasureKey.Length == 0) return;
-        PlayerData.Loader()?.UpdateCustomData(granted, CustomDataType.Collection, new Dictionary<string, string> { [Constants.CustomData_Key_Treasure] = treasureKey });
-        granted.CustomData![Constants.CustomData_Key_Treasure] = treasureKey;
-    }
-
     public override void OnCollectFinished()
     {
         base.OnCollectFinished();

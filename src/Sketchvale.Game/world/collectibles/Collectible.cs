@@ -167,14 +167,18 @@ public abstract class Collectible : Component, IInventoryItem
         foreach (var granted in items) UpdateCustomData(granted);
     }
 
-    /// <summary>Writes where the item was found to the back end and onto the item itself.</summary>
+    /// <summary>
+    /// Writes where the item was found (and whatever else the kind tells it by) to the back end and onto the item
+    /// itself, in one map: the back end takes each map as the item's whole custom data, so a second, partial write
+    /// would wipe the first.
+    /// </summary>
     public virtual void UpdateCustomData(ItemInstance? granted)
     {
         if (granted is null) return;
         granted.CustomData ??= new Dictionary<string, string>();
-        var found = LevelFound;
-        PlayerData.Loader()?.UpdateCustomData(granted, CustomDataType.Collection, new Dictionary<string, string> { [Constants.CustomData_Key_LevelFound] = found });
-        granted.CustomData[Constants.CustomData_Key_LevelFound] = found;
+        var data = GetLevelFoundCustomData();
+        PlayerData.Loader()?.UpdateCustomData(granted, CustomDataType.Collection, data);
+        foreach (var (key, value) in data) granted.CustomData[key] = value;
     }
 
     protected override void OnTriggerEnter(Collider other) => Touched(other);

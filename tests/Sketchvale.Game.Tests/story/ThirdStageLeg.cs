@@ -1,0 +1,125 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
+using Xunit;
+
+/// <summary>
+/// The hamster's stage as the player meets it after the second: the hunter's fire pencil, fire drawn on the
+/// brambles into the arena, the gate shutting behind the hero at the arena's checkpoint; the game quit and started
+/// again, which brings the hero back at the arena (a boss stage keeps its checkpoint); the hamster beaten with fire
+/// drawn round it and the pickaxe's blows, a death on the way restarting at the arena with no continue offered; the
+/// way out and the heart crystal, and the finished stage saving the hero and starting the daily quests.
+/// </summary>
+internal static class ThirdStageLeg
+{
+    public const string Scene = "Level_1x3";
+    private static readonly Vector2 ArenaCheckpoint = new(-40f, 0f);
+
+    /// <summary>From the second stage's Continue (this stage is loading) to the hub after the level-complete dialog.</summary>
+    public static void Play(StoryGame game)
+    {
+        game.RunUntilIn(Scene, 40);
+        game.AwaitHero("the hero arriving in " + Scene);
+        Assert.False(game.Data.IsVrellkinSaved());
+        Assert.False(NPCQuestController.QuestsActive);
+        Assert.Equal(LoadoutState.None, game.Data.HasPencil(PencilType.Fire));
+
+        // The hunter talks as the hero comes by, then the fire pencil lies there to take.
+        game.WalkTo(-104f, 0f);
+        var pencil = StoryStage.Find("Fire Pencil");
+        game.Host.RunUntil(() => !game.ReadTutorial() && pencil.ActiveSelf, 30, "the hunter handing over the fire pencil");
+        game.WalkTo(-100f, -3f, within: 4f);
+        game.Host.RunUntil(() => game.Data.HasPencil(PencilType.Fire) > LoadoutState.Has, 5, "the fire pencil going into the pencil bar");
+
+        // The brambles stop the hero until fire burns them.
+        game.WalkTo(-66f, 0f);
+        game.WalkTo(-44f, 0f, within: 100f);
+        Assert.True(game.Feet.X < -52f, $"the brambles stop the hero, who stands at {game.Feet}");
+        game.WalkTo(-60f, 0f);
+        game.TakePencil(PencilType.Fire);
+        game.Loop(new Vector3(-50f, 2f, 0f), 45f);
+        game.Done();
+        var brambles = StoryStage.Find("Brambles").GetComponent<BoxCollider>()!;
+        game.Host.RunUntil(() => !brambles.Enabled, 15, "the brambles burning away");
+        game.Host.RunFor(0.5);
+        game.WalkTo(-38f, 0f);
+        Assert.Contains("Tutorial/1.3.10_Title", game.TutorialsSeen);
+        Assert.True(StoryStage.Find("Arena Gate").ActiveSelf, "the gate shuts behind the hero");
+        Assert.Equal("Checkpoint Arena", SecondStageLeg.ActiveCheckpoint());
+        Assert.Equal("Checkpoint Arena", RespawnController.Instance!.Checkpoints[Preferences.GetInt(Scene, -1)].Name);
+
+        // A quit in the boss's arena: the stage opens again at the arena's checkpoint.
+        game.QuitAndReopen(1, 3);
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), ArenaCheckpoint), 0f, 2f);
+        Assert.NotEqual(LoadoutState.None, game.Data.HasPencil(PencilType.Fire));
+
+        Fight(game);
+
+        var exit = StoryStage.Find("Exit Gate");
+        game.Host.RunUntil(() => !game.ReadTutorial() && !exit.ActiveSelf, 30, "the way out opening after the hamster's defeat");
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/1.3.8_Title"), 10, "the heart crystal's tutorial");
+        Assert.True(StoryStage.Find("Heart Crystal").ActiveSelf, "a heart crystal waits in the arena");
+        game.WalkTo(0f, 6f, within: 4f);
+        game.WalkTo(44f, 0f);
+        game.Click(new Vector3(64f, 0f, 0f));
+        game.Host.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
+        game.Host.RunFor(1);
+        var complete = StoryGame.Shown("LevelCompleteDialog")!.GetComponent<LevelCompleteDialog>()!;
+        Assert.Equal(3, complete.starsToFill);
+        Assert.Equal(3, StoryStage.Stars(Scene));
+        Assert.Equal("Level_2x1", StoryStage.Furthest());
+        Assert.True(game.Data.IsVrellkinSaved());
+        Assert.True(NPCQuestController.QuestsActive);
+        game.Tap(StoryStage.ButtonOf(StoryGame.Shown("LevelCompleteDialog")!, "Continue"));
+        game.RunUntilIn(Constants.Scene_PlayerHub, 30);
+        game.Host.RunFor(1);
+        Assert.False(Preferences.HasKey(Scene), "the arena's checkpoint is forgotten outside the boss stage");
+    }
+
+    /// <summary>
+    /// The fight by mouse alone: fire drawn round the hamster wherever it runs, then clicks on it for the pickaxe's
+    /// blows while the fire has it cleansed, again until it is beaten. A death on the way offers only a restart,
+    /// which comes back at the arena's checkpoint.
+    /// </summary>
+    private static void Fight(StoryGame game)
+    {
+        var hamster = GameObject.Find("GiantHamster")!.GetComponent<GiantHamster>()!;
+        var deaths = 0;
+        for (var round = 0; round < 20 && !hamster.Defeated; round++)
+        {
+            if (StoryGame.Shown("DeathMenuDialog") is { } dialog)
+            {
+                deaths++;
+                game.Host.RunFor(1);
+                var death = dialog.GetComponent<DeathMenuDialog>()!;
+                Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
+                game.Tap(death.restartButton!);
+                game.AwaitHero("the restart in the arena");
+                Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), ArenaCheckpoint), 0f, 2f);
+                hamster = GameObject.Find("GiantHamster")!.GetComponent<GiantHamster>()!;
+            }
+            game.WaitForControl();
+            game.TakePencil(PencilType.Fire);
+            game.Loop(() => hamster.Transform.Position + new Vector3(0f, 2f, 0f), 200f);
+            game.Done();
+            for (var blow = 0; blow < 5 && !hamster.Defeated && StoryGame.Shown("DeathMenuDialog") is null; blow++)
+            {
+                var at = game.ScreenOf(hamster.Transform.Position) + new Vector2(0f, 80f);
+                game.Script.Tap(at);
+                game.Host.RunFor(0.25);
+            }
+            game.Host.RunFor(1);
+        }
+        Assert.True(hamster.Defeated, $"fire and the pickaxe beat the hamster ({deaths} deaths on the way)");
+        game.Host.RunUntil(() => hamster.IsDead, 15, "the beaten hamster cleansed for good");
+    }
+}
