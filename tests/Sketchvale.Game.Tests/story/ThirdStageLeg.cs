@@ -15,8 +15,9 @@ using Xunit;
 /// <summary>
 /// The hamster's stage as the player meets it after the second: the hunter's fire pencil, fire drawn on the
 /// brambles into the arena, the gate shutting behind the hero at the arena's checkpoint; the game quit and started
-/// again, which brings the hero back at the arena (a boss stage keeps its checkpoint); the hamster beaten with fire
-/// drawn round it and the pickaxe's blows, a death on the way restarting at the arena with no continue offered; the
+/// again by way of the hub, which forgets the arena's checkpoint, so the way in is made again; a death before the
+/// hamster, whose restart comes back at the arena (a boss stage keeps its checkpoint, and offers no continue); the
+/// hamster beaten with fire drawn round it and the pickaxe's blows; the
 /// way out and the heart crystal, and the finished stage saving the hero and starting the daily quests.
 /// </summary>
 internal static class ThirdStageLeg
@@ -40,27 +41,21 @@ internal static class ThirdStageLeg
         game.WalkTo(-100f, -3f, within: 4f);
         game.Host.RunUntil(() => game.Data.HasPencil(PencilType.Fire) > LoadoutState.Has, 5, "the fire pencil going into the pencil bar");
 
-        // The brambles stop the hero until fire burns them.
-        game.WalkTo(-66f, 0f);
-        game.WalkTo(-44f, 0f, within: 100f);
-        Assert.True(game.Feet.X < -52f, $"the brambles stop the hero, who stands at {game.Feet}");
-        game.WalkTo(-60f, 0f);
-        game.TakePencil(PencilType.Fire);
-        game.Loop(new Vector3(-50f, 2f, 0f), 45f);
-        game.Done();
-        var brambles = StoryStage.Find("Brambles").GetComponent<BoxCollider>()!;
-        game.Host.RunUntil(() => !brambles.Enabled, 15, "the brambles burning away");
-        game.Host.RunFor(0.5);
-        game.WalkTo(-38f, 0f);
-        Assert.Contains("Tutorial/1.3.10_Title", game.TutorialsSeen);
-        Assert.True(StoryStage.Find("Arena Gate").ActiveSelf, "the gate shuts behind the hero");
-        Assert.Equal("Checkpoint Arena", SecondStageLeg.ActiveCheckpoint());
-        Assert.Equal("Checkpoint Arena", RespawnController.Instance!.Checkpoints[Preferences.GetInt(Scene, -1)].Name);
+        EnterTheArena(game);
 
-        // A quit in the boss's arena: the stage opens again at the arena's checkpoint.
+        // A quit in the boss's arena and a start again: the start-up goes by the hub, which forgets the arena's
+        // checkpoint, so the stage opens at its start, the brambles grown back and the fire pencil kept.
         game.QuitAndReopen(1, 3);
-        Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), ArenaCheckpoint), 0f, 2f);
+        Assert.False(Preferences.HasKey(Scene), "the hub forgets the boss stage's checkpoint");
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), new Vector2(-124f, 0f)), 0f, 2f);
         Assert.NotEqual(LoadoutState.None, game.Data.HasPencil(PencilType.Fire));
+        Assert.Null(GameObject.Find("Fire Pencil"));
+        EnterTheArena(game);
+
+        // Standing still before the hamster ends in a death: the boss stage offers no continue, and its restart
+        // (the stage loaded again) comes back at the kept checkpoint in the arena.
+        game.Host.RunUntil(() => !game.ReadTutorial() && StoryGame.Shown("DeathMenuDialog") is not null, 90, "the hamster beating a hero who stands still");
+        RestartAfterDeath(game);
 
         Fight(game);
 
@@ -69,6 +64,7 @@ internal static class ThirdStageLeg
         game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/1.3.8_Title"), 10, "the heart crystal's tutorial");
         Assert.True(StoryStage.Find("Heart Crystal").ActiveSelf, "a heart crystal waits in the arena");
         game.WalkTo(0f, 6f, within: 4f);
+        game.WalkTo(24f, -4f, within: 4f);
         game.WalkTo(44f, 0f);
         game.Click(new Vector3(64f, 0f, 0f));
         game.Host.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
@@ -85,6 +81,40 @@ internal static class ThirdStageLeg
         Assert.False(Preferences.HasKey(Scene), "the arena's checkpoint is forgotten outside the boss stage");
     }
 
+    /// <summary>The brambles stop the hero until fire drawn on them burns them; past them the gate shuts at the arena's checkpoint.</summary>
+    private static void EnterTheArena(StoryGame game)
+    {
+        game.WalkTo(-90f, 0f);
+        game.WalkTo(-66f, 0f);
+        game.WalkTo(-44f, 0f, within: 100f);
+        Assert.True(game.Feet.X < -52f, $"the brambles stop the hero, who stands at {game.Feet}");
+        game.WalkTo(-60f, 0f);
+        game.TakePencil(PencilType.Fire);
+        game.Loop(new Vector3(-50f, 2f, 0f), 45f);
+        game.Done();
+        var brambles = StoryStage.Find("Brambles").GetComponent<BoxCollider>()!;
+        game.Host.RunUntil(() => !brambles.Enabled, 15, "the brambles burning away");
+        game.Host.RunFor(0.5);
+        game.WalkTo(-38f, 0f);
+        Assert.Contains("Tutorial/1.3.10_Title", game.TutorialsSeen);
+        Assert.True(StoryStage.Find("Arena Gate").ActiveSelf, "the gate shuts behind the hero");
+        Assert.Equal("Checkpoint Arena", SecondStageLeg.ActiveCheckpoint());
+        Assert.Equal("Checkpoint Arena", RespawnController.Instance!.Checkpoints[Preferences.GetInt(Scene, -1)].Name);
+    }
+
+    /// <summary>The death dialog of a boss stage: no continue; its restart brings the hero back at the arena's checkpoint.</summary>
+    private static void RestartAfterDeath(StoryGame game)
+    {
+        game.Host.RunFor(1);
+        var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
+        game.Tap(death.restartButton!);
+        game.AwaitHero("the restart in the arena");
+        Assert.Equal(Scene, game.ActiveScene);
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), ArenaCheckpoint), 0f, 2f);
+        Assert.True(StoryStage.Find("Arena Gate").ActiveSelf, "the restart finds the gate shut behind the hero");
+    }
+
     /// <summary>
     /// The fight by mouse alone: fire drawn round the hamster wherever it runs, then clicks on it for the pickaxe's
     /// blows while the fire has it cleansed, again until it is beaten. A death on the way offers only a restart,
@@ -96,15 +126,10 @@ internal static class ThirdStageLeg
         var deaths = 0;
         for (var round = 0; round < 20 && !hamster.Defeated; round++)
         {
-            if (StoryGame.Shown("DeathMenuDialog") is { } dialog)
+            if (StoryGame.Shown("DeathMenuDialog") is not null)
             {
                 deaths++;
-                game.Host.RunFor(1);
-                var death = dialog.GetComponent<DeathMenuDialog>()!;
-                Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
-                game.Tap(death.restartButton!);
-                game.AwaitHero("the restart in the arena");
-                Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), ArenaCheckpoint), 0f, 2f);
+                RestartAfterDeath(game);
                 hamster = GameObject.Find("GiantHamster")!.GetComponent<GiantHamster>()!;
             }
             game.WaitForControl();
