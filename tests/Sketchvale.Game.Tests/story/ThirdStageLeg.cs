@@ -64,7 +64,9 @@ internal static class ThirdStageLeg
         game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/1.3.8_Title"), 10, "the heart crystal's tutorial");
         Assert.True(StoryStage.Find("Heart Crystal").ActiveSelf, "a heart crystal waits in the arena");
         game.WalkTo(0f, 6f, within: 4f);
-        game.WalkTo(24f, -4f, within: 4f);
+        Assert.Equal(2, PlayerData.instance.GetInventoryByItemClass(CatalogInfo.Catalog_Item_HeartCrystal).Count);
+        game.WalkTo(6f, 0f, within: 4f);
+        game.WalkTo(30f, 0f, within: 4f);
         game.WalkTo(44f, 0f);
         game.Click(new Vector3(64f, 0f, 0f));
         game.Host.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
