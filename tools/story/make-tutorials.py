@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
-"""Writes the first stage's tutorials from the checkpoint tutorial's layout: content/prefabs/Tutorial_MovingAround.json
-(1.1.1) and Tutorial_UsingTools.json (1.1.2). Each keeps the pages, buttons and breadcrumbs of Tutorial_Checkpoints and
-takes its own title, captions and pictures. Run after changing either tutorial or the checkpoint tutorial's layout:
+"""Writes the story's four-page tutorials from the checkpoint tutorial's layout into content/prefabs/: the first
+stage's Tutorial_MovingAround (1.1.1) and Tutorial_UsingTools (1.1.2), and Tutorial_Ink (1.3.2), Tutorial_Creatures
+(1.3.3), Tutorial_TreasureChests (1.3.6), Tutorial_ColourBuddies (1.3.7) and Tutorial_Blueprints (1.3.9). Each keeps
+the pages, buttons and breadcrumbs of Tutorial_Checkpoints and takes its own title, captions and pictures. Run after
+changing a tutorial or the checkpoint tutorial's layout:
 
     python3 tools/story/make-tutorials.py
 """
@@ -18,6 +20,16 @@ TUTORIALS = {
                                         'SketchbookTabTypeDefault_Settings', 'NPC_star_icon']),
     'Tutorial_UsingTools': ('1.1.2', ['NPC_exclamation_icon', 'SketchbookDrawingTypeDefault_Vrellkin',
                                       'NPC_pencil_pickaxe', 'SketchbookDrawingTypeDefault_Pickaxe']),
+    'Tutorial_Ink': ('1.3.2', ['Currency_Ink', 'SketchbookDrawingTypeDefault_Vrellkin', 'Currency_Ink',
+                               'DecorationTypeDefault_Building']),
+    'Tutorial_Creatures': ('1.3.3', ['NPC_exclamation_icon', 'PencilTypeDefault_Fire', 'PencilTypeDefault_Cloud',
+                                     'PencilTypeDefault_Leaf']),
+    'Tutorial_TreasureChests': ('1.3.6', ['ProgressTypeDefault_Treasure', 'SketchbookDrawingTypeDefault_Vrellkin',
+                                          'ProgressTypeDefault_Treasure', 'NPC_star_icon']),
+    'Tutorial_ColourBuddies': ('1.3.7', ['ProgressTypeDefault_ColorBuddy', 'SketchbookDrawingTypeDefault_Vrellkin',
+                                         'ColorItemTypeDefault_Flower', 'ProgressTypeDefault_ColorBuddy']),
+    'Tutorial_Blueprints': ('1.3.9', ['BlueprintTypeDefault_Tool', 'SketchbookTabTypeDefault_Sketches',
+                                      'SketchbookDrawingTypeDefault_Pickaxe', 'NPC_exclamation_icon']),
 }
 
 

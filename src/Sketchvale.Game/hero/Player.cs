@@ -170,8 +170,12 @@ public partial class Player : Vrellkin, IReadyElement
         _lastParent = parent;
         if (cameraPosLerpTween is not null) camera.GameObject.KillTweens();
         var (to, time) = parent is not null ? (CameraLerpParented, 0.25f) : (CameraLerpFree, 0.5f);
-        cameraPosLerpTween = Tween.To(() => camera.posLerpPerc, value => camera.posLerpPerc = value, to, time, camera.GameObject);
+        cameraPosLerpTween = TweenCameraLerp(camera, to, time);
     }
+
+    // Apart from the check above: the lambdas' captured camera would be allocated on every call, changed or not.
+    private static Tween TweenCameraLerp(MainCamera camera, float to, float time) =>
+        Tween.To(() => camera.posLerpPerc, value => camera.posLerpPerc = value, to, time, camera.GameObject);
 
     protected override void OnDestroy()
     {

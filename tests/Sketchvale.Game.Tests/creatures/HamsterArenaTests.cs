@@ -75,6 +75,9 @@ public sealed class HamsterArenaTests : IDisposable
             _game.Host.RunFor(1);
         }
         Assert.True(hamster.Defeated, "the fire and the pickaxe beat the hamster");
+        // The beaten hamster slumps in its rig's own beaten pose at once, and no animation of its was missing.
+        Assert.Equal("Defeated", hamster.skeletonAnimation!.GetCurrent(hamster.animTrack_Regular)?.AnimationName);
+        Assert.DoesNotContain(_game.Log, e => e.Message.Contains("no correlating animation"));
         Assert.Equal(4f, hamster.musicPhase);
         Assert.Equal(phases.OrderBy(p => p), phases);
 

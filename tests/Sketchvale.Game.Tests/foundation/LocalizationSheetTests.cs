@@ -24,13 +24,13 @@ public sealed class LocalizationSheetTests : IDisposable
             ["Hints"] = 32, ["Interactables"] = 3, ["Legend"] = 2, ["LevelDetails"] = 57, ["Notifications"] = 2,
             ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84, ["Pause"] = 12, ["PlayerInfoPanel"] = 41,
             ["Quests"] = 192, ["SettingsPanel"] = 58, ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 154,
-            ["Tos"] = 7, ["Tutorial"] = 88,
+            ["Tos"] = 7, ["Tutorial"] = 108,
         };
 
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1548, actual.Values.Sum());
+        Assert.Equal(1568, actual.Values.Sum());
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1548, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1568, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]

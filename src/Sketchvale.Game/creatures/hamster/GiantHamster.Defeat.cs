@@ -18,7 +18,6 @@ public partial class GiantHamster
     public string skin_corrupted = "corrupted";
     public float hamsterDmgModifierNormalSkin = 25f;
     public float hamsterDmgModifierCorruptedSkin = 1f;
-    public string defeatedAnimation = "Defeated";
     public HealthBar? healthBar;
     [NotSceneField] public StatInteractables? statInteractables;
 
@@ -145,10 +144,13 @@ public partial class GiantHamster
         if (healthBar is not null) healthBar.GameObject.SetActive(false);
     }
 
-    /// <summary>The end of its defeat hands out its rewards; the end of a hit's flinch clears the hit track.</summary>
+    /// <summary>
+    /// The end of its defeat, played again once the arena has declared it dead, hands out its rewards (the first play,
+    /// as its health runs out, only shows it beaten); the end of a hit's flinch clears the hit track.
+    /// </summary>
     public override void HandleAnimationComplete(TrackEntry entry)
     {
-        if (entry.AnimationName == defeatedAnimation) SpawnRewardItem();
+        if (entry.AnimationName == deathAnimation && _hamsterDead) SpawnRewardItem();
         else if (entry.AnimationName == damageAnimation && entry.TrackIndex == animTrack_Hit && !entry.Loop && Skeleton is { } figure)
             figure.SetEmptyAnimation(animTrack_Hit, 0f);
     }

@@ -88,6 +88,9 @@ public partial class GiantHamster : Creature
     /// <summary>Every state the hamster enters, as it enters it.</summary>
     public Observable<HamsterState> StatesEntered => _stateEntered;
 
+    // Its rig calls its beaten pose "Defeated": that is the death a creature plays when its health runs out.
+    public GiantHamster() => deathAnimation = "Defeated";
+
     /// <summary>The creation step: its parts looked up, the corrupted skin's pickaxe damage, the creature's set-up and its own death source.</summary>
     protected override void Awake()
     {

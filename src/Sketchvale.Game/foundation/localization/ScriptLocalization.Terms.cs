@@ -4691,6 +4691,26 @@ public static partial class ScriptLocalization
             "_1_3_5_1_CaptionText",
             "_1_3_5_2_CaptionText",
             "_1_3_8_1_CaptionText",
+            "_1_3_2_1_CaptionText",
+            "_1_3_2_2_CaptionText",
+            "_1_3_2_3_CaptionText",
+            "_1_3_2_4_CaptionText",
+            "_1_3_3_1_CaptionText",
+            "_1_3_3_2_CaptionText",
+            "_1_3_3_3_CaptionText",
+            "_1_3_3_4_CaptionText",
+            "_1_3_6_1_CaptionText",
+            "_1_3_6_2_CaptionText",
+            "_1_3_6_3_CaptionText",
+            "_1_3_6_4_CaptionText",
+            "_1_3_7_1_CaptionText",
+            "_1_3_7_2_CaptionText",
+            "_1_3_7_3_CaptionText",
+            "_1_3_7_4_CaptionText",
+            "_1_3_9_1_CaptionText",
+            "_1_3_9_2_CaptionText",
+            "_1_3_9_3_CaptionText",
+            "_1_3_9_4_CaptionText",
             "_1_3_2_Title",
             "_1_3_3_Title",
             "_1_3_4_Title",
@@ -4830,6 +4850,46 @@ public static partial class ScriptLocalization
         public static string? _1_3_5_2_CaptionText => ScriptLocalization.Get("Tutorial/1.3.5_2_CaptionText");
 
         public static string? _1_3_8_1_CaptionText => ScriptLocalization.Get("Tutorial/1.3.8_1_CaptionText");
+
+        public static string? _1_3_2_1_CaptionText => ScriptLocalization.Get("Tutorial/1.3.2_1_CaptionText");
+
+        public static string? _1_3_2_2_CaptionText => ScriptLocalization.Get("Tutorial/1.3.2_2_CaptionText");
+
+        public static string? _1_3_2_3_CaptionText => ScriptLocalization.Get("Tutorial/1.3.2_3_CaptionText");
+
+        public static string? _1_3_2_4_CaptionText => ScriptLocalization.Get("Tutorial/1.3.2_4_CaptionText");
+
+        public static string? _1_3_3_1_CaptionText => ScriptLocalization.Get("Tutorial/1.3.3_1_CaptionText");
+
+        public static string? _1_3_3_2_CaptionText => ScriptLocalization.Get("Tutorial/1.3.3_2_CaptionText");
+
+        public static string? _1_3_3_3_CaptionText => ScriptLocalization.Get("Tutorial/1.3.3_3_CaptionText");
+
+        public static string? _1_3_3_4_CaptionText => ScriptLocalization.Get("Tutorial/1.3.3_4_CaptionText");
+
+        public static string? _1_3_6_1_CaptionText => ScriptLocalization.Get("Tutorial/1.3.6_1_CaptionText");
+
+        public static string? _1_3_6_2_CaptionText => ScriptLocalization.Get("Tutorial/1.3.6_2_CaptionText");
+
+        public static string? _1_3_6_3_CaptionText => ScriptLocalization.Get("Tutorial/1.3.6_3_CaptionText");
+
+        public static string? _1_3_6_4_CaptionText => ScriptLocalization.Get("Tutorial/1.3.6_4_CaptionText");
+
+        public static string? _1_3_7_1_CaptionText => ScriptLocalization.Get("Tutorial/1.3.7_1_CaptionText");
+
+        public static string? _1_3_7_2_CaptionText => ScriptLocalization.Get("Tutorial/1.3.7_2_CaptionText");
+
+        public static string? _1_3_7_3_CaptionText => ScriptLocalization.Get("Tutorial/1.3.7_3_CaptionText");
+
+        public static string? _1_3_7_4_CaptionText => ScriptLocalization.Get("Tutorial/1.3.7_4_CaptionText");
+
+        public static string? _1_3_9_1_CaptionText => ScriptLocalization.Get("Tutorial/1.3.9_1_CaptionText");
+
+        public static string? _1_3_9_2_CaptionText => ScriptLocalization.Get("Tutorial/1.3.9_2_CaptionText");
+
+        public static string? _1_3_9_3_CaptionText => ScriptLocalization.Get("Tutorial/1.3.9_3_CaptionText");
+
+        public static string? _1_3_9_4_CaptionText => ScriptLocalization.Get("Tutorial/1.3.9_4_CaptionText");
 
         public static string? _1_3_2_Title => ScriptLocalization.Get("Tutorial/1.3.2_Title");
 

@@ -1,0 +1,97 @@
+namespace Sketchvale.Game.Tests.Level;
+
+using System.Text.Json.Nodes;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Xunit;
+
+/// <summary>
+/// Every tutorial the game can show, those the shipped scenes place and those ready to be placed, opens with a title
+/// and at least one caption the player can read: a term missing from the sheet would show its bare key instead.
+/// </summary>
+public sealed class TutorialCaptionTests
+{
+    private static string PrefabsFolder => Path.Combine(GameHost.ContentRootPath, "prefabs");
+
+    /// <summary>The tutorial prefabs the scenes of the build list place through their tutorial loaders.</summary>
+    private static IEnumerable<string> PlacedTutorials()
+    {
+        var scenesFolder = Path.Combine(GameHost.ContentRootPath, "scenes");
+        var build = JsonNode.Parse(File.ReadAllText(Path.Combine(scenesFolder, "build.json")))!;
+        foreach (var scene in build["scenes"]!.AsArray())
+        {
+            var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(scenesFolder, scene!.GetValue<string>() + ".json")))!;
+            foreach (var loader in Descendants(doc).OfType<JsonObject>().Where(o => (string?)o["type"] == "TutorialLoader"))
+                if (loader["tutorialTemplate"]?["prefab"] is { } prefab) yield return prefab.GetValue<string>();
+        }
+    }
+
+    private static IEnumerable<JsonNode> Descendants(JsonNode node)
+    {
+        yield return node;
+        IEnumerable<JsonNode?> children = node switch
+        {
+            JsonObject o => o.Select(p => p.Value),
+            JsonArray a => a,
+            _ => [],
+        };
+        foreach (var child in children.OfType<JsonNode>())
+        foreach (var d in Descendants(child))
+            yield return d;
+    }
+
+    public static TheoryData<string> Tutorials()
+    {
+        var names = PlacedTutorials()
+            .Concat(Directory.GetFiles(PrefabsFolder, "Tutorial_*.json").Select(Path.GetFileNameWithoutExtension).OfType<string>())
+            .Distinct().Order();
+        var data = new TheoryData<string>();
+        foreach (var name in names) data.Add(name);
+        return data;
+    }
+
+    [Fact]
+    public void Every_tutorial_a_shipped_scene_places_exists()
+    {
+        var placed = PlacedTutorials().Distinct().ToList();
+        Assert.NotEmpty(placed);
+        Assert.All(placed, name => Assert.True(File.Exists(Path.Combine(PrefabsFolder, name + ".json")), name + " has no prefab"));
+    }
+
+    /// <summary>The tutorial's terms and what their labels show, of the parts the player sees now.</summary>
+    private static List<(string Term, string Text)> Visible(GameObject tutorial) =>
+        tutorial.GetComponentsInChildren<LocalizedText>(includeInactive: true)
+            .Where(t => t.GameObject.ActiveInHierarchy && t.defaultLocalizationString.StartsWith("Tutorial/", StringComparison.Ordinal))
+            .Select(t => (t.defaultLocalizationString, t.GetComponent<Label>()?.Text ?? ""))
+            .ToList();
+
+    [Theory]
+    [MemberData(nameof(Tutorials))]
+    public void A_tutorial_shows_its_title_and_a_caption_on_every_page(string prefab)
+    {
+        using var host = GameHost.CreateHeadless();
+        LocalizationSheet.ImportShipped();
+        var tutorial = host.Prefabs.Instantiate(prefab);
+        host.RunFrame();
+        var controller = tutorial.GetComponent<TutorialController>()!;
+        controller.ShowNow();
+        host.RunFor(1);
+
+        Assert.NotEmpty(controller.pages);
+        for (var page = 0; page < controller.pages.Count; page++)
+        {
+            var shown = Visible(tutorial);
+            Assert.Single(shown, s => s.Term.EndsWith("_Title", StringComparison.Ordinal));
+            Assert.Contains(shown, s => s.Term.EndsWith("_CaptionText", StringComparison.Ordinal));
+            Assert.All(shown, s =>
+            {
+                Assert.False(string.IsNullOrWhiteSpace(s.Text), s.Term + " shows nothing");
+                Assert.NotEqual(s.Term, s.Text);
+            });
+            controller.NextPage();
+            host.RunFor(0.5);
+        }
+    }
+}
