@@ -223,7 +223,11 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
             LoadSceneByDefaults(sceneName);
             return;
         }
-        dialogController.ShowLevelCompleteDialog(() => LoadSceneByDefaults(sceneName));
+        // A game that quits with the dialog up tears it down after this screen: that is no Continue, nothing loads.
+        dialogController.ShowLevelCompleteDialog(() =>
+        {
+            if (IsAlive) LoadSceneByDefaults(sceneName);
+        });
     }
 
     public static void StaticLoadSceneWithLevelComplete(int level, int stage) =>

@@ -6,13 +6,15 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Story;
 using Xunit;
 
 /// <summary>
 /// The HUD of a story stage as the player meets it: the stage's title clear of the sketchbook's corner button, and
-/// the draw bar's Undo and Done sliding away once a pencil drawing is done, as they do after the Return key.
+/// the draw bar's Undo and Done sliding away once a pencil drawing is done, as they do after the Return key; and the
+/// stage-complete dialog, whose Continue loads the next stage, loading nothing when the game quits under it.
 /// </summary>
 public sealed class StageHudTests : IDisposable
 {
@@ -59,6 +61,19 @@ public sealed class StageHudTests : IDisposable
         game.Host.RunFor(1);
         Assert.Null(DrawingManager.instance!.currentDrawing);
         Assert.False(panel.Visible, "Undo and Done stay on the screen after Done");
+    }
+
+    [Fact]
+    public void Quitting_with_the_stage_complete_dialog_up_starts_no_load_on_the_torn_down_screen()
+    {
+        _stage.Reached("Level_1x2", PencilType.Cloud);
+        _stage.Open(1, 2);
+        GameScreen.Instance!.LoadSceneWithLevelComplete("Level_1x3");
+        _stage.Game.Host.RunUntil(() => StoryStage.Shown("LevelCompleteDialog") is not null, 10, "the stage-complete dialog");
+        _stage.Game.Host.RunFor(1);
+        // The game quits as the window closes: the host tears the scenes down, the dialog last.
+        _stage.Game.Host.Dispose();
+        CallbackFailures.ThrowIfAny();
     }
 
     private static void Tap(Hero.HeroGame game, Component ui)
