@@ -84,7 +84,7 @@ public sealed class NotificationTests : UITest
     }
 
     [Fact]
-    public void Hiding_at_once_destroys_it_now_and_the_hide_action_runs_once_whatever_hid_it()
+    public void Hiding_at_once_destroys_it_now_and_the_hide_action_runs_once_whatever_hid_it_but_not_as_the_game_quits()
     {
         var n = Notifications.Show(_template, new NotificationRequest { ButtonNames = ["Ok"], OnHide = () => _log.Add("hidden") })!;
         n.HideImmediatelyAndDestroy();
@@ -96,6 +96,11 @@ public sealed class NotificationTests : UITest
         Host.RunFrame();
         EngineObject.Destroy(other.GameObject);
         Host.RunFrame();
+        Assert.Equal(["hidden", "gone"], _log);
+
+        Notifications.Show(_template, new NotificationRequest { ButtonNames = ["Ok"], OnHide = () => _log.Add("after quit") });
+        Host.RunFrame();
+        Host.Dispose();
         Assert.Equal(["hidden", "gone"], _log);
     }
 

@@ -129,6 +129,10 @@ public class UINotification : UIBehaviour
         onShown.Invoke(this);
     }
 
+    // The app is closing: what a hide action goes on to do (open the next screen, load a scene) has no game left to
+    // run in, so the teardown that follows destroys the notification without it.
+    protected override void OnApplicationQuit() => _hideActionRan = true;
+
     protected override void OnDestroy()
     {
         // Destroyed by anything else (its canvas, a scene change): the hide action still runs, once.
