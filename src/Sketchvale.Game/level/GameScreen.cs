@@ -223,11 +223,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
             LoadSceneByDefaults(sceneName);
             return;
         }
-        // A game that quits with the dialog up tears it down after this screen: that is no Continue, nothing loads.
-        dialogController.ShowLevelCompleteDialog(() =>
-        {
-            if (IsAlive) LoadSceneByDefaults(sceneName);
-        });
+        dialogController.ShowLevelCompleteDialog(() => LoadSceneByDefaults(sceneName));
     }
 
     public static void StaticLoadSceneWithLevelComplete(int level, int stage) =>
