@@ -548,7 +548,10 @@ def river_and_log():
     far_bank = obj('Far Bank', position=[262, 0, 24], rotation=UPRIGHT, children=[
         shape('Reeds', 'Rectangle', '#7fb069', [0, 1.5, 0], size=[140, 3], order=-12, rotation=None),
     ])
-    return [water, far_bank, stake, log, points]
+    # The far bank's grass runs from the water's edge back under the reeds, so the river has a shore and the reeds
+    # do not float over the hills behind.
+    far_grass = shape('Far Bank Grass', 'Rectangle', '#a9d68f', [262, 0, 22], size=[140, 14], order=-10, rotation=FLAT)
+    return [water, far_bank, far_grass, stake, log, points]
 
 
 # ---------------------------------------------------------------- the stage's services and screens

@@ -22,11 +22,7 @@ public class DrawControls : HideableUI
         base.Awake();
         FrameStreams.EveryFixedUpdate()
             .Where(_ => Input.GetKeyDown(Key.Enter) && DrawingManager.instance is { currentDrawing: not null })
-            .Subscribe(_ =>
-            {
-                Complete();
-                Hide();
-            })
+            .Subscribe(_ => Complete())
             .AddTo(this);
         FrameStreams.EveryFixedUpdate()
             .Where(this, static (_, self) => self.UndoImage is not null && DrawingManager.instance is { currentDrawing: not null })
@@ -36,10 +32,11 @@ public class DrawControls : HideableUI
         Hide();
     }
 
-    /// <summary>Completes what is being drawn.</summary>
+    /// <summary>Completes what is being drawn and slides the panel away, as the Return key does; a drawing that could not be kept keeps it.</summary>
     public void Complete()
     {
-        if (DrawingManager.instance is { currentDrawing: not null } manager) manager.CompleteCurrentDrawing();
+        if (DrawingManager.instance is { currentDrawing: not null } manager && !manager.CompleteCurrentDrawing()) return;
+        Hide();
     }
 
     /// <summary>Undoes the last stroke; undoing a pencil's last stroke also drops that pencil's drawing.</summary>

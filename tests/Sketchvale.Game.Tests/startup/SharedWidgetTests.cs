@@ -112,6 +112,19 @@ public sealed class SharedWidgetTests : IDisposable
         Assert.Equal("Hello Scribble!", label.Text);
     }
 
+    [Fact]
+    public void A_bubble_drops_its_authored_text_on_waking_but_keeps_a_line_it_was_given_before()
+    {
+        Assert.Equal("", MakeBubble(new Vector2(0, 0)).speechText!.Text);
+
+        var told = MakeBubble(new Vector2(0, 0), wake: false);
+        told.SetText("Oh, thank goodness you found me!");
+        told.GameObject.SetActive(true);
+        told.Show();
+        _host.RunFrames(2);
+        Assert.Equal("Oh, thank goodness you found me!", told.speechText!.Text);
+    }
+
     [Theory]
     [InlineData(-640 - 100, true)]
     [InlineData(0, false)]
@@ -240,7 +253,7 @@ public sealed class SharedWidgetTests : IDisposable
     private static List<FloatingImage> Pictures(FloatingImages spawner) =>
         spawner.GameObject.GetComponentsInChildren<FloatingImage>().Where(p => p != null && p.totalTimeOnScreen <= p.timeOnScreen).ToList();
 
-    private static SpeechBubble MakeBubble(Vector2 position)
+    private static SpeechBubble MakeBubble(Vector2 position, bool wake = true)
     {
         var canvas = UIBuild.Canvas();
         var root = UIBuild.Rect(canvas, "Bubble", new Vector2(300, 120));
@@ -255,7 +268,7 @@ public sealed class SharedWidgetTests : IDisposable
         bubble.uiElement = screen;
         bubble.background = background;
         bubble.speechText = text;
-        root.GameObject.SetActive(true);
+        if (wake) root.GameObject.SetActive(true);
         return bubble;
     }
 

@@ -34,10 +34,13 @@ public sealed class SpeechBubble : Component
 
     private RectTransform? _own;
     private RectTransform? _parent;
+    private bool _told;
 
     protected override void Awake()
     {
-        if (speechText is not null) speechText.Text = "";
+        // The authored text is a placeholder; a line given before the bubble first woke (a story graph saying it as
+        // the bubble is shown for the first time) is kept.
+        if (speechText is not null && !_told) speechText.Text = "";
         _own = GetComponent<RectTransform>();
         _parent = _own?.Parent;
     }
@@ -52,6 +55,7 @@ public sealed class SpeechBubble : Component
 
     public void SetText(string text)
     {
+        _told = true;
         if (speechText is not null) speechText.Text = text;
     }
 
