@@ -511,7 +511,8 @@ def river_and_log():
     ]
     stake = breakable('Stake', 'stake', 199, -6.2, 2, [2.4, 2.4, 2.4], stake_art,
                       [story('LogFreed'), send('Log', 'Freed')], reach_radius=5)
-    log = obj('Log', comp('LogController', path=[ref('log-point-%d' % i, 'Transform') for i in range(len(log_path))]),
+    log = obj('Log', comp('LogController', path=[ref('log-point-%d' % i, 'Transform') for i in range(len(log_path))],
+                          seat=ref('log-seat', 'Transform')),
               graph('Log', 'Stuck', {
                   'Stuck': {'actions': [], 'transitions': {'Freed': 'Floating'}},
                   'Floating': {'actions': [tween('art', 'PunchScale', [0.1, 0.1, 0], 0.6), set_active('board'),
@@ -527,6 +528,7 @@ def river_and_log():
               }, objects={'art': 'log-art', 'board': 'log-board'}),
               position=[log_path[0][0], 0, 0], oid='log', children=[
                   obj('Deck', box([10, 1, 6], [0, -0.2, 0]), layer='Terrain', tag='Terrain'),
+                  obj('Seat', oid='log-seat', position=[-1.5, 0.3, 0]),
                   obj('Log Art', oid='log-art', rotation=UPRIGHT, children=[
                       shape('Trunk', 'Rectangle', '#9b7653', [0, 0.2, 0], size=[11, 2.2], rotation=None),
                       shape('End', 'Circle', '#c9a77a', [5.5, 0.2, -0.02], size=[1.4, 2.2], rotation=None),

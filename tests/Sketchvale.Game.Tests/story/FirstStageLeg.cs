@@ -123,6 +123,9 @@ internal static class FirstStageLeg
         game.Click(new Vector3(201f, 0.3f, 0f));
         game.Host.RunUntil(() => game.Hero.Transform.Parent == log.Transform, 15, "the hero boarding the log");
         Assert.False(game.Hero.playerInControl.Value, "the log carries the hero");
+        var deck = log.Transform.Find("Deck")!.GetComponent<BoxCollider>()!.Bounds;
+        Assert.True(MathF.Abs(game.Feet.X - deck.Center.X) < deck.Extents.X - 1f && MathF.Abs(game.Feet.Z - deck.Center.Z) < deck.Extents.Z - 1f
+                    && MathF.Abs(game.Feet.Y - deck.Max.Y) < 0.5f, $"the hero rides standing on the log's deck {deck}, not at {game.Feet}");
         game.Host.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 10, "the level-complete dialog");
         Assert.True(Vector3.Distance(log.Transform.Position, start) > 60f, "the log went downstream");
         Assert.True(StoryGame.Passed(Step.level_log_land));

@@ -17,6 +17,9 @@ public sealed class LogController : Component
 
     public List<Transform> path = new();
 
+    /// <summary>Where the rider's feet go on the log's deck.</summary>
+    public Transform? seat;
+
     /// <summary>The path points with the first and the last doubled: the end controls of a spline through them all.</summary>
     public static Vector3[] SplinePositions(IReadOnlyList<Vector3> points)
     {
@@ -27,11 +30,19 @@ public sealed class LogController : Component
         return positions;
     }
 
-    /// <summary>The hero boards: it rides the log from where it stands, out of the player's control, and no kill trigger kills it.</summary>
+    /// <summary>
+    /// The hero boards: it rides the log standing on its deck, out of the player's control, and no kill trigger kills
+    /// it. The boarding trigger reaches past the log's ends and onto the bank, so the hero is set on the seat first.
+    /// </summary>
     public void CarryHero()
     {
-        if (Player.instance is { } hero) hero.StateMachineBeginLogAnimation(GameObject);
-        else KorvixDebugExtension.LogChannel("info", this, LogSeverity.Error, "There is no hero to ride the log");
+        if (Player.instance is not { } hero)
+        {
+            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Error, "There is no hero to ride the log");
+            return;
+        }
+        hero.StateMachineBeginLogAnimation(GameObject);
+        if (seat is not null) hero.Transform.Position = seat.Position + new Vector3(0f, hero.walkTargetOffset, 0f);
     }
 
     public void AnimateAlongPath()
