@@ -69,7 +69,7 @@ public sealed class StageHudTests : IDisposable
         _stage.Reached("Level_1x2", PencilType.Cloud);
         _stage.Open(1, 2);
         GameScreen.Instance!.LoadSceneWithLevelComplete("Level_1x3");
-        _stage.Game.Host.RunUntil(() => StoryStage.Shown("LevelCompleteDialog") is not null, 10, "the stage-complete dialog");
+        _stage.Game.Host.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 10, "the stage-complete dialog");
         _stage.Game.Host.RunFor(1);
         // The game quits as the window closes: the host tears the scenes down, the dialog last.
         _stage.Game.Host.Dispose();

@@ -42,13 +42,13 @@ internal static class FirstStageLeg
         // The cloud pencil on its stump, then rain over the sapling.
         game.WalkTo(12f, 1f, within: 4f);
         game.Host.RunUntil(() => game.Data.HasPencil(PencilType.Cloud) > LoadoutState.Has && StoryGame.Passed(Step.level_pencil_rain), 10, "the cloud pencil");
-        var tree = Find("Sapling").Transform.Find("Tree")!.GameObject;
+        var tree = StoryStage.Find("Sapling").Transform.Find("Tree")!.GameObject;
         Assert.False(tree.ActiveSelf);
         game.WalkTo(20f, 0f);
         Rain(game, new Vector3(24f, 3f, 3f));
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_tree_grow), 10, "the sapling growing");
         Assert.True(tree.ActiveInHierarchy, "the sapling is a tree now");
-        game.Host.RunUntil(() => Find("Treasure Tree").ActiveInHierarchy, 5, "the tree's treasure");
+        game.Host.RunUntil(() => StoryStage.Find("Treasure Tree").ActiveInHierarchy, 5, "the tree's treasure");
         game.WalkTo(27f, -1f, within: 4f);
         game.Host.RunUntil(() => Found(CatalogInfo.Catalog_Item_Treasure) == 1, 10, "the first treasure");
 
@@ -59,8 +59,8 @@ internal static class FirstStageLeg
         Assert.True(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Farmer));
         Rain(game, new Vector3(47f, 2f, 1f));
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_bucket_fill), 10, "the bucket filling");
-        game.Host.RunUntil(() => Find("Pickaxe Blueprint").ActiveInHierarchy, 5, "the pickaxe blueprint");
-        game.Click(Find("Pickaxe Blueprint").Transform.Position);
+        game.Host.RunUntil(() => StoryStage.Find("Pickaxe Blueprint").ActiveInHierarchy, 5, "the pickaxe blueprint");
+        game.Click(StoryStage.Find("Pickaxe Blueprint").Transform.Position);
         game.FirstStart.WaitForDrawingMode(20);
         Assert.True(StoryGame.Passed(Step.draw_pick_start));
         DrawPickaxe(game.FirstStart);
@@ -85,7 +85,7 @@ internal static class FirstStageLeg
         // The rock between the cliffs: the tools tutorial, then three blows of the pickaxe.
         game.WalkTo(70f, 0f);
         Assert.True(StoryGame.Passed(Step.level_rock_start));
-        var rock = Find("Rock");
+        var rock = StoryStage.Find("Rock");
         for (var blow = 0; blow < 6 && rock != null && rock.IsAlive; blow++)
         {
             game.Click(new Vector3(80f, 3f, 0f));
@@ -116,7 +116,7 @@ internal static class FirstStageLeg
         game.WalkTo(186f, -2f);
         game.Click(new Vector3(199f, 1f, -6.2f));
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_log_free), 10, "the log floating free");
-        var log = Find("Log");
+        var log = StoryStage.Find("Log");
         var start = log.Transform.Position;
         // Once the log floats free, the player clicks it and the hero steps aboard.
         game.WaitForControl();
@@ -143,10 +143,6 @@ internal static class FirstStageLeg
         if (game.Host.Scenes.IsSceneInBuild(NextScene)) game.RunUntilIn(NextScene, 40);
         else game.Host.RunUntil(() => game.FirstStart.Errors.Any(e => e.Contains("'" + NextScene + "'", StringComparison.Ordinal)), 20, "the next stage asked for");
     }
-
-    private static GameObject Find(string name) =>
-        GameObject.Find(name) ?? GameObject.FindObjectsOfType<Transform>(includeInactive: true).FirstOrDefault(t => t.Name == name)?.GameObject
-        ?? throw new InvalidOperationException("No '" + name + "' in the stage.");
 
     private static int Found(string itemClass) =>
         PlayerData.instance.GetInventoryByItemClass(itemClass).Count(i => i.CustomData?.GetValueOrDefault(Constants.CustomData_Key_LevelFound) == "1x1");

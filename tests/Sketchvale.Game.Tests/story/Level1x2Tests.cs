@@ -41,9 +41,9 @@ public sealed class Level1x2Tests : IDisposable
 
         // A fall into the ravine ends on the kill floor; the continue comes back at the bridge.
         _stage.Hero.Transform.Position = new Vector3(43f, -2f, 10f);
-        _stage.RunUntil(() => StoryStage.Shown("DeathMenuDialog") is not null, 10, "the death dialog after the fall");
+        _stage.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 10, "the death dialog after the fall");
         _stage.Game.Host.RunFor(1);
-        var death = StoryStage.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
         Assert.True(death.continueButton!.GameObject.ActiveSelf, "a stage that is not a boss's offers a continue");
         _stage.Tap(death.continueButton);
         _stage.AwaitHero("the continue");
@@ -69,12 +69,12 @@ public sealed class Level1x2Tests : IDisposable
 
         _stage.WalkTo(196f, 0f);
         _stage.Game.Click(new Vector3(207f, 0f, 0f));
-        _stage.RunUntil(() => StoryStage.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
+        _stage.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
         _stage.Game.Host.RunFor(1);
-        var complete = StoryStage.Shown("LevelCompleteDialog")!.GetComponent<LevelCompleteDialog>()!;
+        var complete = StoryGame.Shown("LevelCompleteDialog")!.GetComponent<LevelCompleteDialog>()!;
         Assert.Equal(3, complete.starsToFill);
         Assert.Equal("Level_1x3", StoryStage.Furthest());
-        _stage.Tap(StoryStage.ButtonOf(StoryStage.Shown("LevelCompleteDialog")!, "Continue"));
+        _stage.Tap(StoryStage.ButtonOf(StoryGame.Shown("LevelCompleteDialog")!, "Continue"));
         _stage.RunUntil(() => _stage.Game.Host.Scenes.ActiveScene.Name == "Level_1x3" && GamePlayController.Instance is not null, 30, "the hamster's stage loading");
         Assert.Empty(_stage.Game.Errors);
     }

@@ -58,9 +58,9 @@ public sealed class Level1x3Tests : IDisposable
 
         // A death in the boss's arena: no continue, and the restart comes back at the arena's checkpoint.
         _stage.Hero.Kill(DamageSource.Generic, "Boss_Hamster");
-        _stage.RunUntil(() => StoryStage.Shown("DeathMenuDialog") is not null, 10, "the death dialog");
+        _stage.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 10, "the death dialog");
         _stage.Game.Host.RunFor(1);
-        var death = StoryStage.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
         Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
         _stage.Tap(death.restartButton!);
         _stage.AwaitHero("the restart");
@@ -77,14 +77,14 @@ public sealed class Level1x3Tests : IDisposable
         _stage.WalkTo(0f, 6f, near: 4f);
         _stage.WalkTo(44f, 0f);
         _stage.Game.Click(new Vector3(64f, 0f, 0f));
-        _stage.RunUntil(() => StoryStage.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
+        _stage.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
         _stage.Game.Host.RunFor(1);
-        var complete = StoryStage.Shown("LevelCompleteDialog")!.GetComponent<LevelCompleteDialog>()!;
+        var complete = StoryGame.Shown("LevelCompleteDialog")!.GetComponent<LevelCompleteDialog>()!;
         Assert.Equal(3, complete.starsToFill);
         Assert.Equal("Level_2x1", StoryStage.Furthest());
         Assert.True(PlayerData.instance.IsVrellkinSaved());
         Assert.True(NPCQuestController.QuestsActive);
-        _stage.Tap(StoryStage.ButtonOf(StoryStage.Shown("LevelCompleteDialog")!, "Continue"));
+        _stage.Tap(StoryStage.ButtonOf(StoryGame.Shown("LevelCompleteDialog")!, "Continue"));
         _stage.RunUntil(() => _stage.Game.Host.Scenes.ActiveScene.Name == Constants.Scene_PlayerHub, 20, "the hub after the stage");
         _stage.Game.Host.RunFor(1);
         Assert.False(Preferences.HasKey("Level_1x3"), "the arena's checkpoint is forgotten outside the boss stage");

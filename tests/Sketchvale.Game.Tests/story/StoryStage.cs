@@ -56,7 +56,7 @@ internal sealed class StoryStage : IDisposable
         else Game.Host.Scenes.LoadScene(scene);
         Game.Host.RunUntil(() => Game.Host.Scenes.ActiveScene.Name == scene && GamePlayController.Instance is not null
                                  && LoadoutController.instance is { GameObject.ActiveInHierarchy: true }
-                                 && Shown("LoadingDialog") is null && Shown("DialogBlackout") is null, 20, "the loadout of " + scene);
+                                 && StoryGame.Shown("LoadingDialog") is null && StoryGame.Shown("DialogBlackout") is null, 20, "the loadout of " + scene);
         Game.Host.RunFor(1);
         Game.Script.Tap(LoadoutController.instance!.confirmButton!.RectTransform.ScreenRect.Center);
         AwaitHero("the hero spawning in " + scene);
@@ -68,7 +68,7 @@ internal sealed class StoryStage : IDisposable
         var frames = 0;
         Game.Host.RunUntil(() =>
         {
-            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && Shown("DialogBlackout") is null
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && StoryGame.Shown("DialogBlackout") is null
                 && ++frames % 15 == 0)
                 Game.Script.Tap(confirm.RectTransform.ScreenRect.Center);
             return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }
@@ -124,13 +124,11 @@ internal sealed class StoryStage : IDisposable
 
     /// <summary>A thing of the scene by its name, shown or not.</summary>
     public static GameObject Find(string name) =>
-        GameObject.FindObjectsOfType<Transform>(includeInactive: true).First(t => t.GameObject.Name == name).GameObject;
+        GameObject.Find(name) ?? GameObject.FindObjectsOfType<Transform>(includeInactive: true).FirstOrDefault(t => t.Name == name)?.GameObject
+        ?? throw new InvalidOperationException("No '" + name + "' in the stage.");
 
     public static Interactable InteractableOf(string thing) =>
         Find(thing).GetComponentInChildren<Interactable>(true) ?? throw new InvalidOperationException(thing + " has no interactable");
-
-    public static UINotification? Shown(string template) =>
-        Notifications.Shown.FirstOrDefault(n => n.IsAlive && n.Name.StartsWith(template, StringComparison.Ordinal));
 
     /// <summary>Taps the button and lets the tap land.</summary>
     public void Tap(Button button)

@@ -172,7 +172,7 @@ public abstract class Collectible : Component, IInventoryItem
     /// itself, in one map: the back end takes each map as the item's whole custom data, so a second, partial write
     /// would wipe the first.
     /// </summary>
-    public virtual void UpdateCustomData(ItemInstance? granted)
+    public void UpdateCustomData(ItemInstance? granted)
     {
         if (granted is null) return;
         granted.CustomData ??= new Dictionary<string, string>();
