@@ -25,6 +25,7 @@ public partial class DrawingManager
             return;
         }
         _currentWorldDrawings.Remove(current);
+        GamePlayController.Instance?.pencilBar?.UnselectButton(current.drawingType);
         current.DestroyDrawingObject();
         currentDrawing = _currentWorldDrawings[^1];
         StartDrawing(currentDrawing.drawingType);

@@ -9,6 +9,7 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.Progress;
 
 /// <summary>
@@ -174,15 +175,27 @@ public partial class WorldDrawing : Drawing
     }
 
     /// <summary>
-    /// Hides the bars while a finger draws with any unfinished world drawing, and counts the power's time down once
-    /// the drawing is active.
+    /// Hides the pencil bar, the drawing UI and the hearts while a finger draws with any unfinished world drawing,
+    /// and counts the power's time down once the drawing is active.
     /// </summary>
     protected override void Update()
     {
         base.Update();
-        if (!completed.Value && Inputs.Instance is { } inputs && AllowedToDrawHere())
-            PencilBar.instance?.SetDrawing(inputs.GetTouchInput());
+        if (!completed.Value && Inputs.Instance is { } inputs)
+        {
+            // A lifted pointer brings them back wherever it rests: a mouse stays over the UI a stroke ended on.
+            var drawing = inputs.GetTouchInput();
+            if (!drawing || AllowedToDrawHere()) HideBarsWhileDrawing(drawing);
+        }
         if (completed.Value && !_permanent && drawingActive) ActiveUpdate();
+    }
+
+    private static void HideBarsWhileDrawing(bool drawing)
+    {
+        PencilBar.instance?.SetDrawing(drawing);
+        if (GamePlayController.Instance is not { } gamePlay) return;
+        if (drawing) gamePlay.HideUIForStroke();
+        else gamePlay.ShowUIAfterStroke();
     }
 
     /// <summary>

@@ -17,6 +17,8 @@ public sealed partial class GamePlayController
     private const string TagShowGameUI = "GamePlayController:ShowGameUI";
 
     private IDisposable? _titleHide;
+    private bool _strokeHidDrawingUI;
+    private bool _strokeHidHearts;
 
     /// <summary>Nothing keeps the game UI hidden: no requester, and the scene's loader does not.</summary>
     public bool ShouldShowGameUI => !doNotShowGameUI && GameScreenLoader.instance is { hideGameUI: false };
@@ -108,7 +110,10 @@ public sealed partial class GamePlayController
         }
         foreach (var panel in otherGameUI) panel?.Show();
         hero.EnableControl(GameObject);
-        if (!bookOpen) sketchbookButtonController?.Show();
+        if (bookOpen) return;
+        // A stage whose controller has no corner of its own brings back the game screen's, which its black-out took away.
+        if (sketchbookButtonController is { } corner) corner.Show();
+        else ShowTopRightPanel();
     }
 
     public void ShowDrawingUI()
@@ -123,6 +128,36 @@ public sealed partial class GamePlayController
         if (!_ready.Value || !drawingUIVisible) return;
         drawingUIVisible = false;
         foreach (var panel in drawingGameUI) panel?.Hide();
+    }
+
+    /// <summary>A finger draws in the world: the drawing UI and the hearts make way, remembering what they took away.</summary>
+    public void HideUIForStroke()
+    {
+        if (drawingUIVisible)
+        {
+            HideDrawingUI();
+            _strokeHidDrawingUI = true;
+        }
+        if (heartBar is { Hiding: false })
+        {
+            heartBar.Hide();
+            _strokeHidHearts = true;
+        }
+    }
+
+    /// <summary>The finger lifted: what the stroke took away comes back, and nothing else.</summary>
+    public void ShowUIAfterStroke()
+    {
+        if (_strokeHidDrawingUI)
+        {
+            _strokeHidDrawingUI = false;
+            ShowDrawingUI();
+        }
+        if (_strokeHidHearts)
+        {
+            _strokeHidHearts = false;
+            heartBar?.Show();
+        }
     }
 
     public void DoNotShowGameUI(bool doNot)

@@ -111,9 +111,10 @@ public sealed partial class GamePlayController
 
     public void ShowPencilBar() => pencilBar?.ShowUI();
 
-    public bool SketchbookButtonAvailable => topRightPanelController?.sketchbookButton?.Available() == true;
+    // The level's corner button is the game screen's unless the scene gives the controller its own.
+    public bool SketchbookButtonAvailable => TopRightPanel?.sketchbookButton?.Available() == true;
 
-    public bool SketchbookReadyToOpen => topRightPanelController?.sketchbookButton?.IsSketchbookReadyToOpen == true;
+    public bool SketchbookReadyToOpen => TopRightPanel?.sketchbookButton?.IsSketchbookReadyToOpen == true;
 
-    public void ClickSketchbookButton() => topRightPanelController?.sketchbookButton?.OnClick();
+    public void ClickSketchbookButton() => TopRightPanel?.sketchbookButton?.OnClick();
 }
