@@ -117,6 +117,20 @@ public sealed class IntroScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_on_a_failed_logins_dialog_opens_no_settings_behind_it()
+    {
+        var intro = EnterIntro();
+        TermsPanel().OnAcceptToS();
+        _host.RunFrames(12);
+        intro.StartGame();
+        _host.RunUntil(() => Dialogs.HasDialog(DialogController.DialogType.DialogBox), 20, "the failed login's dialog");
+        _host.RunFor(1);
+        _input.PressKey(Key.Escape);
+        _host.RunFrames(12);
+        Assert.False(Dialogs.HasDialog(DialogController.DialogType.SettingsDialog), "no settings over the login's dialog");
+    }
+
+    [Fact]
     public void The_settings_button_of_the_title_screen_opens_the_settings_outside_a_level()
     {
         Preferences.SetString(PlayFabWrapper.PLAYERPREFS_USER_ID, PlayFabWrapper.GenerateCustomId());

@@ -52,7 +52,10 @@ public class IntroScreenController : Component
 
     protected override void Update()
     {
-        if (settingButton is not null && Input.GetKeyDown(Key.Escape) && PlayerData.instance.HasAcceptedToS()) settingButton.ShowSettingsUI();
+        if (settingButton is null || !Input.GetKeyDown(Key.Escape) || !PlayerData.instance.HasAcceptedToS()) return;
+        // A dialog that is up (a failed login's) keeps the back key: no settings open behind it.
+        if (DialogController.GetInstance() is { } dialogs && dialogs.AnyDialogsOpen()) return;
+        settingButton.ShowSettingsUI();
     }
 
     protected override void OnDestroy()
