@@ -100,6 +100,8 @@ public sealed class BackButtonTests : IDisposable
             Assert.False(fromSettings);
             quits++;
         };
+        // Without a level play (the hub's would open the book through its corner) the key asks to quit.
+        SceneFlowNeighbours.GamePlay = static () => null;
         PressBack();
         Assert.Equal(1, quits);
 
