@@ -43,13 +43,20 @@ public sealed partial class BackendProcess : IAsyncDisposable
         return (process.ExitCode, await output + await errors);
     }
 
-    /// <summary>Starts a server on the store; <paramref name="cpus"/>, when given, pins it to those cores (taskset's list).</summary>
+    /// <summary>
+    /// Starts a server on the store: its SQLite file, or its PostgreSQL database with the shared folder and secret.
+    /// <paramref name="cpus"/>, when given, pins it to those cores (a taskset list), as if it had a machine of its own.
+    /// </summary>
     public static async Task<BackendProcess> StartAsync(TestStore store, string? cpus = null)
     {
-        var secretFile = Path.Combine(store.DataFolder!, $"server-{Guid.NewGuid():N}.secret");
-        await File.WriteAllTextAsync(secretFile, store.ServerSecret);
-        var process = Process.Start(Program(cpus, "--postgres", store.PostgresConnectionString!, "--data", store.DataFolder!,
-            "--secret-file", secretFile, "--port", "0", "--quiet"))!;
+        string[] where = ["--db", store.DatabasePath];
+        if (store.PostgresConnectionString != null)
+        {
+            var secretFile = Path.Combine(store.DataFolder!, $"server-{Guid.NewGuid():N}.secret");
+            await File.WriteAllTextAsync(secretFile, store.ServerSecret);
+            where = ["--postgres", store.PostgresConnectionString, "--data", store.DataFolder!, "--secret-file", secretFile];
+        }
+        var process = Process.Start(Program(cpus, [.. where, "--port", "0", "--quiet"]))!;
         var started = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         var lines = new List<string>();
         void Read(string? line)

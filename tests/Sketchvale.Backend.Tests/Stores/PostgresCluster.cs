@@ -47,8 +47,23 @@ public sealed class PostgresCluster : IAsyncDisposable
         return installed.Concat(onPath).FirstOrDefault();
     }
 
-    /// <summary>Makes and starts a cluster in <paramref name="folder"/>; throws with the server's own words when it cannot.</summary>
-    public static async Task<PostgresCluster> StartAsync(string bin, string folder, string password)
+    /// <summary>
+    /// Settings for tests: nothing is flushed to disk, since the cluster is thrown away. Each test's data is its own,
+    /// so a server that needs many connections at once gets them.
+    /// </summary>
+    public const string TestSettings = """
+        max_connections = 500
+        fsync = off
+        synchronous_commit = off
+        full_page_writes = off
+        """;
+
+    /// <summary>
+    /// Makes and starts a cluster in <paramref name="folder"/>, with <paramref name="settings"/> added to its
+    /// configuration and, when <paramref name="cpus"/> is given, on those cores only (a taskset list). Throws with the
+    /// server's own words when it cannot.
+    /// </summary>
+    public static async Task<PostgresCluster> StartAsync(string bin, string folder, string password, string settings = TestSettings, string? cpus = null)
     {
         if (!OperatingSystem.IsLinux())
             throw new PlatformNotSupportedException("The throw-away cluster is made on Linux only.");
@@ -66,7 +81,7 @@ public sealed class PostgresCluster : IAsyncDisposable
         await File.WriteAllTextAsync(passwordFile, password);
         try
         {
-            await cluster.RunAsync("initdb", "-D", cluster._data, "-U", User, "--pwfile", passwordFile, "--auth", "scram-sha-256",
+            await cluster.RunAsync(null, "initdb", "-D", cluster._data, "-U", User, "--pwfile", passwordFile, "--auth", "scram-sha-256",
                 "--encoding", "UTF8", "--locale", "C", "--no-sync");
         }
         finally
@@ -78,15 +93,12 @@ public sealed class PostgresCluster : IAsyncDisposable
             listen_addresses = '127.0.0.1'
             port = {cluster.Port}
             unix_socket_directories = ''
-            max_connections = 500
-            fsync = off
-            synchronous_commit = off
-            full_page_writes = off
+            {settings}
 
             """);
         await File.WriteAllTextAsync(cluster.PassFile, $"127.0.0.1:{cluster.Port}:*:{User}:{password}\n");
         File.SetUnixFileMode(cluster.PassFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        await cluster.RunAsync("pg_ctl", "-D", cluster._data, "-l", cluster.LogPath, "-w", "-t", "60", "start");
+        await cluster.RunAsync(cpus, "pg_ctl", "-D", cluster._data, "-l", cluster.LogPath, "-w", "-t", "60", "start");
         return cluster;
     }
 
@@ -101,21 +113,25 @@ public sealed class PostgresCluster : IAsyncDisposable
         await command.ExecuteNonQueryAsync();
     }
 
-    public async ValueTask DisposeAsync() => await RunAsync("pg_ctl", "-D", _data, "-m", "immediate", "-w", "stop");
+    public async ValueTask DisposeAsync() => await RunAsync(null, "pg_ctl", "-D", _data, "-m", "immediate", "-w", "stop");
 
-    private async Task RunAsync(string program, params string[] arguments)
+    private async Task RunAsync(string? cpus, string program, params string[] arguments)
     {
+        var command = new List<string>();
+        if (cpus != null)
+            command.AddRange(["taskset", "-c", cpus]);
+        if (_runAs != null)
+            command.AddRange(["runuser", "-u", _runAs, "--"]);
+        command.Add(Path.Combine(_bin, program));
+        command.AddRange(arguments);
         var start = new ProcessStartInfo
         {
-            FileName = _runAs == null ? Path.Combine(_bin, program) : "runuser",
+            FileName = command[0],
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(_data)!,
         };
-        if (_runAs != null)
-            foreach (var argument in new[] { "-u", _runAs, "--", Path.Combine(_bin, program) })
-                start.ArgumentList.Add(argument);
-        foreach (var argument in arguments)
+        foreach (var argument in command.Skip(1))
             start.ArgumentList.Add(argument);
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
         using var limit = new CancellationTokenSource(CommandLimit);
