@@ -15,7 +15,7 @@ using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 /// and the achievements re-evaluate themselves, each once its data is loaded. A row is found by the fields of its
 /// kind; a missing row is made; rows are never removed.
 /// </summary>
-public sealed class StatManager : KorvixTools.Singleton<StatManager>
+public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
 {
     private readonly ReactiveProperty<bool> _ready = new(false);
     private IDisposable? _loadedWatch;
@@ -34,6 +34,12 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     public void OnPlayerDataLoaded()
     {
         playerStats = PlayerData.instance.GetPlayerStats();
+        // A list stored as null reads as none; rows saved before the attribute was always written carry null for "no attribute".
+        playerStats.creatureStats ??= new List<PlayerCreatureStat>();
+        playerStats.pickupStats ??= new List<PickupStat>();
+        playerStats.interactablesStats ??= new List<InteractablesStat>();
+        playerStats.drawingStats ??= new List<DrawingStat>();
+        foreach (var row in playerStats.interactablesStats) row.additionalAttribute ??= "";
         _ready.Value = true;
     }
 
@@ -56,12 +62,12 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
         if (dType != DrawingType.None)
         {
             AnalyticsManager.Instance.PlayerInteractDrawingEvent(dType.ToString(), obj.ToString());
-            touched = Count(obj, dType, ToolType.None, PlayerActionType.None, null, 1, byDrawing: true);
+            touched = Count(obj, dType, ToolType.None, PlayerActionType.None, "", 1, byDrawing: true);
         }
         if (tType != ToolType.None)
         {
             AnalyticsManager.Instance.PlayerInteractToolEvent(tType.ToString(), obj.ToString());
-            touched = Count(obj, DrawingType.None, tType, PlayerActionType.None, null, 1, byTool: true);
+            touched = Count(obj, DrawingType.None, tType, PlayerActionType.None, "", 1, byTool: true);
         }
         Saved();
         return touched;
@@ -71,7 +77,7 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     public void OnItemAction(InteractablesID obj, PlayerActionType type)
     {
         if (obj == InteractablesID.None) return;
-        Count(obj, DrawingType.None, ToolType.None, type, null, 1, byAction: true);
+        Count(obj, DrawingType.None, ToolType.None, type, "", 1, byAction: true);
         Saved();
     }
 
@@ -166,7 +172,7 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
         return made;
     }
 
-    private InteractablesStat Count(InteractablesID obj, DrawingType drawing, ToolType tool, PlayerActionType action, string? attribute, int amount,
+    private InteractablesStat Count(InteractablesID obj, DrawingType drawing, ToolType tool, PlayerActionType action, string attribute, int amount,
         bool byAction = false, bool byDrawing = false, bool byTool = false)
     {
         foreach (var row in playerStats.interactablesStats)
@@ -185,7 +191,7 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     }
 
     private InteractablesStat? FindAttributed(InteractablesID obj, string attribute) =>
-        playerStats.interactablesStats.Find(s => s.interactables == obj && s.additionalAttribute == attribute);
+        playerStats.interactablesStats.Find(s => s.interactables == obj && AttributeIs(s, attribute));
 
     private static InteractablesStat Attributed(InteractablesID obj, string attribute, int count) => new()
     {
@@ -198,6 +204,6 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     {
         if (GameHost.Current.FindService<PlayerData>() is { playerDataLoaded.Value: true } data) data.UpdatePlayerStat(playerStats);
         if (NPCQuestController.Exists() && NPCQuestController.Instance.loaded.Value) NPCQuestController.Instance.RefreshActiveQuest(false);
-        if (AchievementManager.Exists() && AchievementManager.Instance.loaded.Value) AchievementManager.Instance.RefreshAchievements(false);
+        if (AchievementManager.Exists() && AchievementManager.Instance.dataLoaded.Value) AchievementManager.Instance.RefreshAchievements(false);
     }
 }
