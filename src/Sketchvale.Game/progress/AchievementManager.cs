@@ -24,23 +24,39 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
     public List<AchData> activeAchievements = new();
     public AchProgressContainer? progressContainer;
     public bool init;
+    private bool _counted;
 
     /// <summary>Takes the definitions and the saved progress; run once both the player store and the title data have loaded.</summary>
     public void InitializeQuest()
     {
         achList = new List<AchData>();
-        foreach (var data in TitleData.instance.GetAchData())
+        var read = TitleData.instance.GetAchData();
+        foreach (var data in read)
             if (!string.IsNullOrEmpty(data.ID)) achList.Add(data);
+        if (achList.Count < read.Count)
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning,
+                "{0} of the {1} achievement definitions in the title data have no id and were left out", read.Count - achList.Count, read.Count);
         foreach (var data in achList) data.PopulateFromData();
         progressContainer = PlayerData.instance.GetCurrentAchievements();
         init = true;
-        var changed = UpdateAchievementList();
-        RefreshAchievements(changed);
+        Refresh(UpdateAchievementList());
         dataLoaded.Value = true;
     }
 
-    /// <summary>Re-evaluates every achievement in progress and stores the list; nothing before the definitions are in.</summary>
-    public void RefreshAchievements(bool forceChanged)
+    /// <summary>Takes the progress the player store holds now (read again after a login) and goes on from it.</summary>
+    public void ReloadProgress()
+    {
+        if (!init) return;
+        progressContainer = PlayerData.instance.GetCurrentAchievements();
+        Refresh(UpdateAchievementList());
+    }
+
+    /// <summary>Re-evaluates every achievement in progress and stores the list when a count moved; nothing before the definitions are in.</summary>
+    public void RefreshAchievements(bool forceChanged) => Refresh(forceChanged);
+
+    // Entries only made (a new definition, a fresh data folder) are not stored until something is counted in them: a
+    // second folder of an account must not send its blank list over the account's progress before its first login.
+    private void Refresh(bool forceChanged)
     {
         if (!init) return;
         activeAchievements = new List<AchData>();
@@ -52,7 +68,8 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
             if (entry.status == AchievementStatus.InProgress) changed |= UpdateAchConditionProgress(entry.questID ?? "");
             if (GetAchData(entry.questID) is { } data) activeAchievements.Add(data);
         }
-        PlayerData.instance.UpdateAchProgress(progressContainer, false);
+        if (_counted) PlayerData.instance.UpdateAchProgress(progressContainer, false);
+        _counted = false;
         SetChanged(changed);
     }
 
@@ -142,7 +159,9 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
             // A completion counts from the beginning (a stage passed before the entry was made still counts);
             // everything else counts from the entry's starting value. A count that jumps past the goal fills it.
             var counted = data.ActionType == PlayerActionType.Complete ? current : current - entry.startingStat;
-            entry.progress = Math.Clamp(counted, 0, Math.Max(quantity, 0));
+            var value = Math.Clamp(counted, 0, Math.Max(quantity, 0));
+            _counted |= value != entry.progress;
+            entry.progress = value;
             if (entry.progress == quantity) full++;
         }
         var becameComplete = false;

@@ -19,6 +19,7 @@ public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
 {
     private readonly ReactiveProperty<bool> _ready = new(false);
     private IDisposable? _loadedWatch;
+    private IDisposable? _reloadWatch;
     public PlayerStat playerStats = new();
 
     /// <summary>True once the saved counts have been taken from the player's data.</summary>
@@ -28,6 +29,16 @@ public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
     {
         if (GameHost.Current.FindService<PlayerData>() is { } data)
             _loadedWatch = data.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) => self.OnPlayerDataLoaded());
+        // The store is read again after a login and after each confirmed save; what it holds then (the account's
+        // copy with this machine's unsent changes over it) is what the counts and the achievements go on from.
+        _reloadWatch = PlayerTitleData.instance.dataLoaded.Skip(1).Where(static loaded => loaded).Subscribe(this, static (_, self) => self.OnStoreReloaded());
+    }
+
+    private void OnStoreReloaded()
+    {
+        if (!_ready.Value) return;
+        OnPlayerDataLoaded();
+        if (AchievementManager.Exists() && AchievementManager.Instance.dataLoaded.Value) AchievementManager.Instance.ReloadProgress();
     }
 
     /// <summary>Takes the saved counts (again, when called again); counts made before are replaced by them.</summary>
@@ -46,6 +57,7 @@ public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
     protected override void OnDestroy()
     {
         _loadedWatch?.Dispose();
+        _reloadWatch?.Dispose();
         _ready.Dispose();
         base.OnDestroy();
     }
