@@ -37,18 +37,56 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
             KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning,
                 "{0} of the {1} achievement definitions in the title data have no id and were left out", read.Count - achList.Count, read.Count);
         foreach (var data in achList) data.PopulateFromData();
-        progressContainer = PlayerData.instance.GetCurrentAchievements();
+        // Again after a login (the back end's definitions): what is held here is joined to the store, never dropped.
+        var moved = init ? JoinStored() : TakeStored();
         init = true;
-        Refresh(UpdateAchievementList());
+        Refresh(UpdateAchievementList() || moved);
         dataLoaded.Value = true;
     }
 
-    /// <summary>Takes the progress the player store holds now (read again after a login) and goes on from it.</summary>
+    /// <summary>
+    /// Joins the progress the player store holds now (read again after a login) to the progress held here. A status
+    /// never goes back, so of two entries of one achievement the further one stays: a copy read back before this
+    /// machine's latest save reached the account cannot undo a completion or a collected reward.
+    /// </summary>
     public void ReloadProgress()
     {
         if (!init) return;
+        var moved = JoinStored();
+        Refresh(UpdateAchievementList() || moved);
+    }
+
+    private bool TakeStored()
+    {
         progressContainer = PlayerData.instance.GetCurrentAchievements();
-        Refresh(UpdateAchievementList());
+        return false;
+    }
+
+    // True when the store brought an entry, or one further on than the one held.
+    private bool JoinStored()
+    {
+        progressContainer ??= new AchProgressContainer();
+        var moved = false;
+        foreach (var stored in PlayerData.instance.GetCurrentAchievements().achList)
+        {
+            var index = progressContainer.achList.FindIndex(p => p.questID == stored.questID);
+            if (index < 0) progressContainer.achList.Add(stored);
+            else if (!Further(stored, progressContainer.achList[index])) continue;
+            else progressContainer.achList[index] = stored;
+            moved = true;
+        }
+        _counted |= moved;
+        return moved;
+    }
+
+    private static bool Further(AchProgress a, AchProgress b)
+    {
+        if (a.status != b.status) return a.status > b.status;
+        var sumA = 0;
+        var sumB = 0;
+        foreach (var c in a.conditionProgressList) sumA += c.progress;
+        foreach (var c in b.conditionProgressList) sumB += c.progress;
+        return sumA > sumB;
     }
 
     /// <summary>Re-evaluates every achievement in progress and stores the list when a count moved; nothing before the definitions are in.</summary>
@@ -169,6 +207,7 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
         {
             becameComplete = progress.status != AchievementStatus.Completed;
             progress.status = AchievementStatus.Completed;
+            if (becameComplete) KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "Achievement {0} completed", data.ID ?? "");
             UpdateAchievementProgress(progress, becameComplete);
         }
         var after = Fraction(stats, data, progress);

@@ -34,11 +34,45 @@ public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
         _reloadWatch = PlayerTitleData.instance.dataLoaded.Skip(1).Where(static loaded => loaded).Subscribe(this, static (_, self) => self.OnStoreReloaded());
     }
 
+    // Counts only ever grow: a row keeps the higher of its two counts, so a copy read back before this machine's
+    // latest save reached the account loses nothing, and a second machine's counts join this one's.
     private void OnStoreReloaded()
     {
         if (!_ready.Value) return;
-        OnPlayerDataLoaded();
+        var stored = PlayerData.instance.GetPlayerStats();
+        var grew = Merge(playerStats.creatureStats, stored.creatureStats, static (a, b) =>
+            a.actionType == b.actionType && a.creatureID == b.creatureID && a.creatureType == b.creatureType && a.drawingType == b.drawingType && a.toolType == b.toolType,
+            static r => r.stat, static (r, n) => r.stat = n);
+        grew |= Merge(playerStats.pickupStats, stored.pickupStats, static (a, b) => a.pickupType == b.pickupType, static r => r.stat, static (r, n) => r.stat = n);
+        grew |= Merge(playerStats.interactablesStats, stored.interactablesStats, static (a, b) =>
+            a.interactables == b.interactables && a.drawingType == b.drawingType && a.toolType == b.toolType && a.actionType == b.actionType
+            && string.Equals(a.additionalAttribute ?? "", b.additionalAttribute ?? "", StringComparison.Ordinal),
+            static r => r.stat, static (r, n) => r.stat = n);
+        grew |= Merge(playerStats.drawingStats, stored.drawingStats, static (a, b) => a.drawingType == b.drawingType, static r => r.stat, static (r, n) => r.stat = n);
+        if (grew) PlayerData.instance.UpdatePlayerStat(playerStats);
         if (AchievementManager.Exists() && AchievementManager.Instance.dataLoaded.Value) AchievementManager.Instance.ReloadProgress();
+    }
+
+    // True when the stored copy brought a row or a higher count.
+    private static bool Merge<T>(List<T> held, List<T>? stored, Func<T, T, bool> same, Func<T, int> count, Action<T, int> setCount) where T : class
+    {
+        var grew = false;
+        if (stored is null) return false;
+        foreach (var row in stored)
+        {
+            var mine = held.Find(r => same(r, row));
+            if (mine is null)
+            {
+                held.Add(row);
+                grew = true;
+            }
+            else if (count(row) > count(mine))
+            {
+                setCount(mine, count(row));
+                grew = true;
+            }
+        }
+        return grew;
     }
 
     /// <summary>Takes the saved counts (again, when called again); counts made before are replaced by them.</summary>

@@ -118,6 +118,31 @@ public sealed class AchievementProgressTests(BackendServerFixture backend) : IDi
         Assert.Equal(gems, second.Currencies.GetBalance(CurrencyType.GM));
     }
 
+    [Fact]
+    public void A_store_read_back_older_than_this_machine_undoes_no_completion_no_collected_reward_and_no_count()
+    {
+        using var game = new EconomyGame(null);
+        CollectInk(1200);
+        var older = RecordJson.ToJson(PlayerData.instance.GetCurrentAchievements());
+        Achievements.OnRewardCollection(InkAchievement);
+        var gems = game.Currencies.GetBalance(CurrencyType.GM);
+        var stats = new PlayerStat();
+        stats.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = 300 });
+
+        PlayerTitleData.instance.SetInitialPlayerTitleData(new Dictionary<string, UserDataRecord>
+        {
+            [PlayerTitleData.PlayerTitleData_Key_AchStatus] = new() { Value = older.Replace("\"status\":2", "\"status\":1", StringComparison.Ordinal) },
+            [PlayerTitleData.PlayerTitleData_Key_PlayerStats] = new() { Value = RecordJson.ToJson(stats) },
+        });
+
+        Assert.Equal(AchievementStatus.RewardCollected, StatusOf(InkAchievement));
+        Assert.Equal(1200, StatManager.Instance.GetCollectedPickupCount(PickupStat.PickupType.Ink));
+        Achievements.OnRewardCollection(InkAchievement);
+        Assert.Equal(gems, game.Currencies.GetBalance(CurrencyType.GM));
+        game.Drain(2);
+        Assert.Equal(AchievementStatus.RewardCollected, Stored(InkAchievement)!.status);
+    }
+
     public static TheoryData<string, string[], string> Malformed => new()
     {
         { "[1, 2]", [], "No achievement definitions were read" },

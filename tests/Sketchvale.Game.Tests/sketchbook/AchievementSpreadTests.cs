@@ -91,6 +91,17 @@ public sealed class AchievementSpreadTests : IDisposable
     }
 
     [Fact]
+    public void A_book_made_after_an_achievement_was_finished_shows_it_finished_and_the_others_in_progress()
+    {
+        _game.Player.SaveStageCompleted("Level_1x2");
+        OpenAchievements();
+        Assert.Equal(AchievementStatus.Completed, AchievementManager.Instance.GetAchProgress("KRENO_STAT_01", false)!.status);
+        Assert.True(Shown(Cell("KRENO_STAT_01").BackgroundImage2!));
+        Assert.False(Shown(Cell("KRENO_STAT_02").BackgroundImage2!));
+        Assert.Equal("First Steps", Cell("KRENO_STAT_01").TitleText!.Text);
+    }
+
+    [Fact]
     public void A_cells_choice_opens_one_at_a_time_and_its_popup_shows_the_achievement_once()
     {
         OpenAchievements();
