@@ -143,6 +143,21 @@ public sealed class AchievementProgressTests(BackendServerFixture backend) : IDi
         Assert.Equal(AchievementStatus.RewardCollected, Stored(InkAchievement)!.status);
     }
 
+    [Fact]
+    public void The_pictures_ship_with_the_game_and_the_content_store_serves_the_same_ones_after_a_login()
+    {
+        using var game = new EconomyGame(backend.Server.BaseUrl);
+        var first = Achievements.GetAchData("KRENO_STAT_01")!;
+        var shipped = first.sprite!;
+        Assert.True(first.iconLoaded.Value && first.iconBgLoaded.Value);
+        game.Login();
+        game.Host.RunUntil(() => Achievements.GetAchData("KRENO_STAT_01") is { sprite: { } s } d && d.spriteBg is not null && !ReferenceEquals(s, shipped)
+            && !ReferenceEquals(s.Texture, shipped.Texture), 10, "the icons from the content store");
+        var served = Achievements.GetAchData("KRENO_STAT_01")!.sprite!.Texture;
+        Assert.Equal((shipped.Texture.Width, shipped.Texture.Height), (served.Width, served.Height));
+        Assert.All(Achievements.achList, a => Assert.True(a.iconLoaded.Value));
+    }
+
     public static TheoryData<string, string[], string> Malformed => new()
     {
         { "[1, 2]", [], "No achievement definitions were read" },

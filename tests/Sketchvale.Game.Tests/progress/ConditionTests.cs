@@ -121,6 +121,21 @@ public sealed class ConditionTests : IDisposable
         Assert.Equal(0, Stats.GetLatestQuestConditionProgress(data, -1));
     }
 
+    [Fact]
+    public void A_row_without_a_stage_or_tutorial_name_is_stored_with_the_empty_text_and_one_saved_with_none_reads_as_it()
+    {
+        Stats.OnItemAction(InteractablesID.Rock, PlayerActionType.Kill);
+        Stats.OnStageCompleteWithStars(InteractablesID.StageStar, "Level_1x1", 2);
+        PlayerTitleData.instance.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_PlayerStats, out var stored);
+        Assert.Contains("\"interactables\":8,\"drawingType\":36,\"toolType\":0,\"actionType\":1,\"additionalAttribute\":\"\",\"stat\":1", stored, StringComparison.Ordinal);
+        Assert.Contains("\"additionalAttribute\":\"Level_1x1\",\"stat\":2", stored, StringComparison.Ordinal);
+
+        PlayerData.instance.UpdatePlayerStat(RecordJson.FromJson<PlayerStat>(stored.Replace("\"additionalAttribute\":\"\"", "\"additionalAttribute\":null", StringComparison.Ordinal))!);
+        Stats.OnPlayerDataLoaded();
+        Assert.Equal(1, Stats.GetItemActionCountByType(InteractablesID.Rock, PlayerActionType.Kill, ""));
+        Assert.Equal("", Rows.interactablesStats[0].additionalAttribute);
+    }
+
     [Theory]
     [InlineData(new[] { 5, 3 }, 2, new[] { 2, 3 }, 5, 8)]
     [InlineData(new[] { 10, 3 }, 1, new[] { 4, 3 }, 4, 10)]
