@@ -17,6 +17,7 @@ public sealed class LocalAchievementPlatform : IAchievementPlatform
     private const string AchievementsKey = "achievements";
 
     private bool _authenticated;
+    private SortedDictionary<string, double>? _recorded;
 
     public bool IsAuthenticated => _authenticated;
 
@@ -31,7 +32,7 @@ public sealed class LocalAchievementPlatform : IAchievementPlatform
     /// <summary>Keeps the higher of the recorded and the reported percentage; a lower one changes nothing.</summary>
     public void ReportProgress(string achievementID, double percent, Action<bool> done)
     {
-        var recorded = Read();
+        var recorded = _recorded ??= Read();
         var saved = true;
         if (!recorded.TryGetValue(achievementID, out var before) || percent > before)
         {
