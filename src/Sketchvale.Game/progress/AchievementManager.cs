@@ -25,6 +25,7 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
     public AchProgressContainer? progressContainer;
     public bool init;
     private bool _counted;
+    private bool _quiet;
 
     /// <summary>Takes the definitions and the saved progress; run once both the player store and the title data have loaded.</summary>
     public void InitializeQuest()
@@ -40,7 +41,7 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
         // Again after a login (the back end's definitions): what is held here is joined to the store, never dropped.
         var moved = init ? JoinStored() : TakeStored();
         init = true;
-        Refresh(UpdateAchievementList() || moved);
+        Quietly(UpdateAchievementList() || moved);
         dataLoaded.Value = true;
     }
 
@@ -53,7 +54,23 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
     {
         if (!init) return;
         var moved = JoinStored();
-        Refresh(UpdateAchievementList() || moved);
+        Quietly(UpdateAchievementList() || moved);
+    }
+
+    // What a load works out from the stored data is worked out again at every load, so it is not written back: a
+    // start or a login saves nothing by itself; the next count or collection stores the whole list.
+    private void Quietly(bool forceChanged)
+    {
+        _quiet = true;
+        try
+        {
+            Refresh(forceChanged);
+        }
+        finally
+        {
+            _quiet = false;
+            _counted = false;
+        }
     }
 
     private bool TakeStored()
@@ -75,7 +92,6 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
             else progressContainer.achList[index] = stored;
             moved = true;
         }
-        _counted |= moved;
         return moved;
     }
 
@@ -106,8 +122,11 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
             if (entry.status == AchievementStatus.InProgress) changed |= UpdateAchConditionProgress(entry.questID ?? "");
             if (GetAchData(entry.questID) is { } data) activeAchievements.Add(data);
         }
-        if (_counted) PlayerData.instance.UpdateAchProgress(progressContainer, false);
-        _counted = false;
+        if (_counted && !_quiet)
+        {
+            PlayerData.instance.UpdateAchProgress(progressContainer, false);
+            _counted = false;
+        }
         SetChanged(changed);
     }
 
@@ -223,7 +242,7 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
         var index = progressContainer.achList.FindIndex(p => p.questID == progress.questID);
         if (index < 0) return;
         progressContainer.achList[index] = progress;
-        PlayerData.instance.UpdateAchProgress(progressContainer, true);
+        if (!_quiet) PlayerData.instance.UpdateAchProgress(progressContainer, true);
         SetChanged(hasChanged);
     }
 
