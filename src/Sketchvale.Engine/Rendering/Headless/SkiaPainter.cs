@@ -17,6 +17,10 @@ internal sealed class SkiaPainter : IDisposable
     private Quad[] _quads = new Quad[64];
     private ProjectedVertices _v = null!;
     private SKCanvas _canvas = null!;
+    private SkiaTexture? _texture;
+    private TextureWrap _wrap;
+    private int _waitingStart = -1;
+    private int _waitingEnd;
 
     public SkiaPainter(int screenWidth, int screenHeight)
     {
@@ -32,8 +36,12 @@ internal sealed class SkiaPainter : IDisposable
     {
         _canvas = canvas;
         _v = vertices;
+        _texture = texture;
+        _wrap = wrap;
         _paint.ColorFilter = cutoff > 0 ? CutoffFilter(cutoff) : null;
         DrawRuns(start, end, texture, wrap, cutoff);
+        DrawWaiting();
+        _texture = null;
         _paint.Shader = null;
         _paint.ColorFilter = null;
         _canvas = null!;
@@ -158,15 +166,18 @@ internal sealed class SkiaPainter : IDisposable
             var image = _layers.Find(key, Frame);
             if (image is null && _layers.ShouldMake(key, Frame, width, height))
             {
+                DrawWaiting();
                 var screen = _canvas;
                 _canvas = _layers.Begin(width, height);
                 _canvas.Translate(-left, -top);
                 for (var q = 0; q < quads; q++) DrawQuad(start + q * 6, _quads[q], texture, wrap);
+                DrawWaiting();
                 _canvas = screen;
                 image = _layers.Finish(key, Frame, width, height);
             }
             if (image is not null)
             {
+                DrawWaiting();
                 _canvas.DrawImage(image, left, top, default(SKSamplingOptions), null);
                 return;
             }
@@ -182,6 +193,7 @@ internal sealed class SkiaPainter : IDisposable
         var color = _v.Colors[start];
         if (texture is null)
         {
+            DrawWaiting();
             _paint.Shader = null;
             _paint.Color = color;
             _canvas.DrawRect(quad.Source, _paint);
@@ -194,13 +206,12 @@ internal sealed class SkiaPainter : IDisposable
             shader = texture.Shader(wrap, color, Frame);
             if (shader is null)
             {
-                _paint.Shader = texture.Plain(wrap);
-                _paint.Color = SKColors.White;
-                SkiaNative.DrawTriangles(_canvas, _v.Points.AsSpan(start, 6), _v.Texs.AsSpan(start, 6), _v.Colors.AsSpan(start, 6), _paint);
+                DrawWithVertexColors(start, start + 6);
                 return;
             }
             color = new SKColor(255, 255, 255, color.Alpha);
         }
+        DrawWaiting();
         _paint.Shader = shader;
         _paint.Color = color;
         _canvas.Save();
@@ -213,19 +224,43 @@ internal sealed class SkiaPainter : IDisposable
     private void DrawRun(int start, int end, bool flat, SKColor color, SkiaTexture? texture, TextureWrap wrap)
     {
         if (end <= start) return;
-        var points = _v.Points.AsSpan(start, end - start);
-        var texs = texture is null ? ReadOnlySpan<SKPoint>.Empty : _v.Texs.AsSpan(start, end - start);
         var shader = texture?.Shader(wrap, flat ? color : SKColors.White, Frame);
         if (flat && (texture is null || shader is not null))
         {
+            DrawWaiting();
             _paint.Shader = shader;
             _paint.Color = texture is null ? color : new SKColor(255, 255, 255, color.Alpha);
-            SkiaNative.DrawTriangles(_canvas, points, texs, ReadOnlySpan<SKColor>.Empty, _paint);
+            var texs = texture is null ? ReadOnlySpan<SKPoint>.Empty : _v.Texs.AsSpan(start, end - start);
+            SkiaNative.DrawTriangles(_canvas, _v.Points.AsSpan(start, end - start), texs, ReadOnlySpan<SKColor>.Empty, _paint);
             return;
         }
-        _paint.Shader = texture?.Plain(wrap);
+        DrawWithVertexColors(start, end);
+    }
+
+    /// <summary>Vertices to draw with their own colours: they join those waiting when they follow on from them.</summary>
+    private void DrawWithVertexColors(int start, int end)
+    {
+        if (_waitingStart >= 0 && _waitingEnd == start)
+        {
+            _waitingEnd = end;
+            return;
+        }
+        DrawWaiting();
+        _waitingStart = start;
+        _waitingEnd = end;
+    }
+
+    /// <summary>Draws the vertices waiting for vertex colours in one call; everything else drawn comes after them.</summary>
+    private void DrawWaiting()
+    {
+        if (_waitingStart < 0) return;
+        var start = _waitingStart;
+        var count = _waitingEnd - start;
+        _waitingStart = -1;
+        _paint.Shader = _texture?.Plain(_wrap);
         _paint.Color = SKColors.White;
-        SkiaNative.DrawTriangles(_canvas, points, texs, _v.Colors.AsSpan(start, end - start), _paint);
+        var texs = _texture is null ? ReadOnlySpan<SKPoint>.Empty : _v.Texs.AsSpan(start, count);
+        SkiaNative.DrawTriangles(_canvas, _v.Points.AsSpan(start, count), texs, _v.Colors.AsSpan(start, count), _paint);
     }
 
     /// <summary>What a run of rectangles looks like, relative to its whole-pixel corner, as one number.</summary>
