@@ -10,6 +10,12 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal sealed class SkiaPainter : IDisposable
 {
+    /// <summary>
+    /// Target pixels up to which a textured rectangle (a particle, a glyph) goes with the vertex-coloured
+    /// triangles around it rather than as a rectangle of its own: each call sets Skia up anew.
+    /// </summary>
+    private const float SmallQuadArea = 32 * 32;
+
     private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
     private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
     private readonly LayerCache _layers;
@@ -19,6 +25,7 @@ internal sealed class SkiaPainter : IDisposable
     private SKCanvas _canvas = null!;
     private SkiaTexture? _texture;
     private TextureWrap _wrap;
+    private SKRect _visible;
     private int _waitingStart = -1;
     private int _waitingEnd;
 
@@ -31,13 +38,17 @@ internal sealed class SkiaPainter : IDisposable
     /// <summary>The device's frame counter: what is cached counts its use in frames.</summary>
     public long Frame { get; set; }
 
-    /// <summary>Draws the vertices from start to end (whole triangles) with the batch's texture state.</summary>
-    public void Draw(SKCanvas canvas, ProjectedVertices vertices, int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff)
+    /// <summary>
+    /// Draws the vertices from start to end (whole triangles) with the batch's texture state; triangles wholly
+    /// outside the visible rectangle (the canvas's clip) are left out before Skia sees them.
+    /// </summary>
+    public void Draw(SKCanvas canvas, ProjectedVertices vertices, int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff, SKRect visible)
     {
         _canvas = canvas;
         _v = vertices;
         _texture = texture;
         _wrap = wrap;
+        _visible = visible;
         _paint.ColorFilter = cutoff > 0 ? CutoffFilter(cutoff) : null;
         DrawRuns(start, end, texture, wrap, cutoff);
         DrawWaiting();
@@ -69,6 +80,13 @@ internal sealed class SkiaPainter : IDisposable
                 runStart = i;
                 continue;
             }
+            if (!Visible(i))
+            {
+                DrawRun(runStart, i, runFlat, runColor, texture, wrap);
+                i += 3;
+                runStart = i;
+                continue;
+            }
             var flat = SameColor(i, 3);
             if (i > runStart && (flat != runFlat || (flat && colors[i] != runColor)))
             {
@@ -80,6 +98,16 @@ internal sealed class SkiaPainter : IDisposable
             i += 3;
         }
         DrawRun(runStart, end, runFlat, runColor, texture, wrap);
+    }
+
+    private bool Visible(int triangle)
+    {
+        var p = _v.Points;
+        var a = p[triangle];
+        var b = p[triangle + 1];
+        var c = p[triangle + 2];
+        return MathF.Max(a.X, MathF.Max(b.X, c.X)) >= _visible.Left && MathF.Min(a.X, MathF.Min(b.X, c.X)) <= _visible.Right
+            && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) >= _visible.Top && MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) <= _visible.Bottom;
     }
 
     private bool SameColor(int start, int count)
@@ -122,6 +150,7 @@ internal sealed class SkiaPainter : IDisposable
                 }
             }
             var own = QuadShape.Bounds(points);
+            quad.Small = own.Width * own.Height <= SmallQuadArea;
             var joined = found == 0 ? own : SKRect.Union(bounds, own);
             var ownArea = own.Width * own.Height;
             if (found > 0 && joined.Width * joined.Height > 4 * (area + ownArea) + 4096) break;
@@ -201,6 +230,11 @@ internal sealed class SkiaPainter : IDisposable
         }
         SKShader? shader = null;
         if (quad.Fill is { } fill) color = fill;
+        else if (quad.Small)
+        {
+            DrawWithVertexColors(start, start + 6);
+            return;
+        }
         else
         {
             shader = texture.Shader(wrap, color, Frame);
@@ -312,5 +346,8 @@ internal sealed class SkiaPainter : IDisposable
 
         /// <summary>The colour of a rectangle whose texels are all one colour (tint applied); null otherwise.</summary>
         public SKColor? Fill;
+
+        /// <summary>Covers so few pixels that a call of its own would cost more than its pixels.</summary>
+        public bool Small;
     }
 }
