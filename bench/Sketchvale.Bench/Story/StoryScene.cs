@@ -16,7 +16,7 @@ using Sketchvale.Game.Tests.Hero;
 /// <summary>
 /// A story stage or a creature scene as a player reaches it, for whole-frame benchmarks: a data folder of its own
 /// with a drawn hero and pickaxe and the pencils found by then, the scene loaded, the loadout confirmed, the
-/// fly-through and the first tutorials over, and the hero standing in the player's control.
+/// fly-through and the first tutorials over, and the hero standing in the player's control, kept alive.
 /// </summary>
 internal sealed class StoryScene : IDisposable
 {
@@ -42,6 +42,8 @@ internal sealed class StoryScene : IDisposable
         data.SavePlayerData();
         Host.Scenes.LoadScene(scene);
         AwaitHero(scene);
+        // The creatures go on fighting the hero; a death would reload its pictures, which no steady frame does.
+        Player.instance!.invincibile = true;
     }
 
     public GameHost Host { get; }
