@@ -124,7 +124,7 @@ internal sealed class SkiaDevice : IRenderDevice
             for (var i = 0; i < _record.Count; i++)
             {
                 ref var op = ref _record[i];
-                if (!changes.BoundsOf(i).Overlaps(dirty)) continue;
+                if (!op.Bounds.Overlaps(dirty)) continue;
                 if (op.Kind == ScreenRecord.OpKind.Clear)
                 {
                     _clearPaint.Color = op.ClearColor;
