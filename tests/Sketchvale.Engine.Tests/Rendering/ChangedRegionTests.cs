@@ -71,16 +71,28 @@ public sealed class ChangedRegionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_small_change_over_a_mesh_of_many_triangles_redraws_every_triangle_it_touches(bool shaded)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_small_change_over_a_mesh_of_many_triangles_redraws_every_triangle_it_touches(bool shaded, bool cellChanges)
     {
         RenderScenes.OrthoCamera(1f, background: Color.White);
-        RenderScenes.MeshObject("Grid", Grid(shaded), new Material(Shader.Unlit)).Transform.Position = new Vector3(0, 0, 1);
+        var grid = Grid(shaded);
+        RenderScenes.MeshObject("Grid", grid, new Material(Shader.Unlit)).Transform.Position = new Vector3(0, 0, 1);
         var spot = RenderScenes.MeshObject("Spot", RenderScenes.Quad(new Vector2(-0.05f, -0.05f), new Vector2(0.05f, 0.05f), Color.Black));
         _host.RunFrames(3);
 
-        spot.Transform.Position = new Vector3(0.23f, -0.17f, 0);
+        if (cellChanges)
+        {
+            // One cell in the middle of the one batch the grid is drawn in.
+            var colors = grid.Colors32!;
+            for (var k = 4 * 500; k < 4 * 501; k++) colors[k] = Color.Red;
+            grid.Colors32 = colors;
+        }
+        else
+        {
+            spot.Transform.Position = new Vector3(0.23f, -0.17f, 0);
+        }
         _host.RunFrame();
         var changed = _renderer.CaptureFrame();
         _renderer.RedrawWhole();
