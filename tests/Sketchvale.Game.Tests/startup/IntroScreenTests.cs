@@ -141,6 +141,22 @@ public sealed class IntroScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_login_bar_is_full_within_a_moment_of_the_login_and_does_not_hold_the_player_after_it()
+    {
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_USER_ID, PlayFabWrapper.GenerateCustomId());
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_NEW_PLAYER, "True");
+        var intro = EnterIntro();
+        intro.StartGame();
+        _host.RunFrames(2);
+        var bar = intro.loadingBar!;
+        Assert.InRange(bar.Value, 0f, 0.2f);
+
+        PlayerData.instance.playerLogin!.readyToPlay.OnNext(true);
+        _host.RunFor(0.3);
+        Assert.True(bar.IsFilled, $"a third of a second after the login the bar stands at {bar.Value:0.00}");
+    }
+
+    [Fact]
     public void A_dialog_box_opened_during_the_start_holds_the_intro_until_it_is_answered()
     {
         Preferences.SetString(PlayFabWrapper.PLAYERPREFS_USER_ID, PlayFabWrapper.GenerateCustomId());
