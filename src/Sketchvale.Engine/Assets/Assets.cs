@@ -4,14 +4,13 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Loads content by path relative to the content folder. Each asset type registers a loader; sources such
-/// as opened bundles can be put in front of the content folder. Loaded assets are cached and shared.
+/// as opened bundles can be put in front of the content folder. Loaded assets are cached and shared. The sources
+/// belong to the running host, so one game's open bundles are never another's.
 /// </summary>
 public static class Assets
 {
     private static readonly ConcurrentDictionary<Type, Func<string, byte[], IAsset>> Loaders = new();
     private static readonly ConcurrentDictionary<(Type, string), IAsset> Cache = new();
-    private static readonly List<IAssetSource> Sources = new();
-    private static readonly object SourceGate = new();
 
     static Assets()
     {
@@ -21,16 +20,14 @@ public static class Assets
     public static void RegisterLoader<T>(Func<string, byte[], T> loader) where T : IAsset =>
         Loaders[typeof(T)] = (p, b) => loader(p, b);
 
-    /// <summary>Puts a source (for example an opened bundle) in front of the content folder.</summary>
-    public static void AddSource(IAssetSource source)
-    {
-        lock (SourceGate) Sources.Insert(0, source);
-    }
+    /// <summary>Puts a source (for example an opened bundle) in front of the content folder and the sources before it.</summary>
+    public static void AddSource(IAssetSource source) => GameHost.Current.Service(static _ => new AssetSourceSet()).Add(source);
 
-    public static void RemoveSource(IAssetSource source)
-    {
-        lock (SourceGate) Sources.Remove(source);
-    }
+    /// <summary>
+    /// Takes a source away. With <paramref name="unloadAssets"/> the assets loaded from it are forgotten; without,
+    /// they stay loaded and shared.
+    /// </summary>
+    public static void RemoveSource(IAssetSource source, bool unloadAssets = true) => HostSources()?.Remove(source, unloadAssets);
 
     public static T Load<T>(string path) where T : class, IAsset => (T)Load(typeof(T), path);
 
@@ -43,28 +40,24 @@ public static class Assets
     public static IAsset Load(Type type, string path)
     {
         path = Normalise(path);
+        if (!Loaders.TryGetValue(type, out var loader))
+            throw new InvalidDataException($"No loader for assets of type {type.Name} ('{path}').");
+        if (HostSources() is { } sources && sources.TryLoad(type, path, loader, out var fromSource)) return fromSource;
         return Cache.GetOrAdd((type, path), key =>
         {
-            if (!Loaders.TryGetValue(key.Item1, out var loader))
-                throw new InvalidDataException($"No loader for assets of type {key.Item1.Name} ('{key.Item2}').");
-            var bytes = ReadBytes(key.Item2) ?? throw new FileNotFoundException($"Content file '{key.Item2}' not found.", key.Item2);
+            var bytes = ReadFolderBytes(key.Item2, probeOnly: false) ?? throw new FileNotFoundException($"Content file '{key.Item2}' not found.", key.Item2);
             return loader(key.Item2, bytes);
         });
     }
 
-    public static bool Exists(string path) => ReadBytes(Normalise(path), probeOnly: true) is not null;
+    public static bool Exists(string path) => ReadBytes(path, probeOnly: true) is not null;
 
     /// <summary>Raw bytes of a content file from the first source that has it, or null.</summary>
     public static byte[]? ReadBytes(string path, bool probeOnly = false)
     {
         path = Normalise(path);
-        IAssetSource[] sources;
-        lock (SourceGate) sources = Sources.ToArray();
-        foreach (var s in sources)
-            if (s.TryRead(path, out var bytes)) return bytes;
-        var full = ContentPath(path);
-        if (!File.Exists(full)) return null;
-        return probeOnly ? Array.Empty<byte>() : File.ReadAllBytes(full);
+        if (HostSources() is { } sources && sources.TryRead(path, out var bytes)) return bytes;
+        return ReadFolderBytes(path, probeOnly);
     }
 
     /// <summary>The file path of a content path inside the content folder; refuses paths that climb out of it.</summary>
@@ -79,11 +72,14 @@ public static class Assets
 
     internal static void ClearCache() => Cache.Clear();
 
-    private static string Normalise(string path) => path.Replace('\\', '/').TrimStart('/');
-}
+    private static AssetSourceSet? HostSources() => GameHost.HasCurrent ? GameHost.Current.FindService<AssetSourceSet>() : null;
 
-/// <summary>Somewhere content can come from besides the content folder.</summary>
-public interface IAssetSource
-{
-    bool TryRead(string path, out byte[] bytes);
+    private static byte[]? ReadFolderBytes(string path, bool probeOnly)
+    {
+        var full = ContentPath(path);
+        if (!File.Exists(full)) return null;
+        return probeOnly ? Array.Empty<byte>() : File.ReadAllBytes(full);
+    }
+
+    private static string Normalise(string path) => path.Replace('\\', '/').TrimStart('/');
 }
