@@ -48,7 +48,7 @@ public static class BackendServer
                 Database = database,
                 Title = TitleContent.Load(database),
                 Sessions = new SessionStore(database, options.Clock, options.SessionLifetime),
-                Content = new ContentStore(Path.Combine(dataFolder, ContentFolderName), database, SeedLoader.ShippedFiles(contentRoot)),
+                Content = new ContentStore(Path.Combine(dataFolder, ContentFolderName), database, SeedLoader.ShippedFiles(contentRoot), options.ShippedFolder),
                 Grants = new ContentGrants(options.Clock, options.RequestKeyLifetime),
                 Signer = new DownloadSigner(options.ServerSecret is { Length: > 0 } given ? given : ServerSecretFile.ReadOrMake(databasePath + ServerSecretFile.Suffix, startLog),
                     options.Clock, options.DownloadUrlLifetime),
