@@ -30,6 +30,9 @@ public static class SceneFlowNeighbours
     /// <summary>Loads the content bundles of a scene and then runs the action; null when there is no bundle manager.</summary>
     public static Action<string, Action>? LoadBundlesForScene { get; set; }
 
+    /// <summary>Whether the scene's content can be had now (its bundles are present or can be fetched); always without a bundle manager.</summary>
+    public static Func<string, bool> CanLoadScene { get; set; } = static _ => true;
+
     /// <summary>The request to leave the game from a level (a back key with nothing else to do, a lost focus).</summary>
     public static Action<bool, Action?, bool> QuitGame { get; set; } = (_, _, _) => { };
 
@@ -51,6 +54,7 @@ public static class SceneFlowNeighbours
         HubMissionMenu = () => null;
         AnyTutorialsOpen = TutorialController.AnyTutorialsOpen;
         LoadBundlesForScene = null;
+        CanLoadScene = static _ => true;
         QuitGame = (_, _, _) => { };
         LevelLoadEvent = _ => { };
         SetActiveScene = _ => { };

@@ -1,0 +1,39 @@
+namespace Sketchvale.Game.Content;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>
+/// The intro screen of the bundle start-up scene: it logs in at once and, when shown, starts the manager's start-up
+/// pass and shows the loading bar. It never reports itself completed: the manager opens "Intro" when the bundles are in.
+/// </summary>
+public sealed class AssetBundleIntroScreenController : IntroScreenController
+{
+    public AssetBundleManager? assetBundleManager;
+
+    public override void Init()
+    {
+        Reset();
+        PlayerData.instance.StartDefaultLogin();
+    }
+
+    public override void Reset()
+    {
+        completed.Value = false;
+        loadingBar?.Hide();
+        myPanel?.Hide(instant: true);
+        GameObject.SetActive(false);
+    }
+
+    public override void Show()
+    {
+        if (GameObject.ActiveSelf) return;
+        assetBundleManager?.LoadLocalManifest();
+        GameObject.SetActive(true);
+        myPanel?.Show(instant: true);
+        Transform.LocalPosition = Vector3.Zero;
+        loadingBar?.Show();
+    }
+}
