@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Content;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>
@@ -13,9 +14,12 @@ public sealed class AssetBundleIntroScreenController : IntroScreenController
 {
     public AssetBundleManager? assetBundleManager;
 
+    private bool _newPlayer;
+
     public override void Init()
     {
         Reset();
+        _newPlayer = PlayFabWrapper.IsNewPlayer;
         PlayerData.instance.StartDefaultLogin();
     }
 
@@ -35,5 +39,13 @@ public sealed class AssetBundleIntroScreenController : IntroScreenController
         myPanel?.Show(instant: true);
         Transform.LocalPosition = Vector3.Zero;
         loadingBar?.Show();
+    }
+
+    // Its login comes before the title screen, which would then take a new player for a returning one and skip the
+    // terms; until they are accepted, the player is still new to the title screen.
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_newPlayer && !PlayerData.instance.HasAcceptedToS()) PlayFabWrapper.ResetPlayer();
     }
 }

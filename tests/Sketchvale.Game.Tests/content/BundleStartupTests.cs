@@ -35,6 +35,8 @@ public sealed class BundleStartupTests : IDisposable
             b => Assert.Contains(b.name + " is on disk already and checked", game.BundleLog));
         Assert.Contains(game.BundleLog, l => l.StartsWith("Fetched and checked levels/level_1x1 (", StringComparison.Ordinal));
 
+        // The bundles' login came first; a new player still gets the terms on the title screen.
+        game.RunUntil(() => DialogController.GetInstance()?.HasDialog(DialogController.DialogType.TosConfirmPanel) == true, 10, "the terms");
         KeptHero.Give(PlayerData.instance, withPickaxe: false);
         game.Start();
         game.RunUntilIn(Constants.Scene_Level_1x1);
