@@ -222,14 +222,10 @@ public sealed partial class AssetBundleManager
     private void MissingSceneDialog(string sceneName, Action onLoaded) =>
         ShowDialog(TitleTerm, MissingLevelTerm, () => LoadSceneBundles(sceneName, onLoaded), BackToIntro);
 
-    private static void BackToIntro()
+    // Straight to the title screen, as the back-end error popup's restart goes, with the intro's bundles opened first.
+    private void BackToIntro() => LoadSceneBundles(Constants.Scene_Intro, static () =>
     {
-        if (GameScreen.Instance is { } screen)
-        {
-            screen.LoadSceneByDefaults(Constants.Scene_Intro);
-            return;
-        }
         GameHost.Current.Scenes.LoadScene(Constants.Scene_Intro);
         SceneFlowNeighbours.SetActiveScene(Constants.Scene_Intro);
-    }
+    });
 }

@@ -73,6 +73,9 @@ public sealed class OfflineBundleTests : IDisposable
         game.RunUntil(() => game.Dialog is not null, 5, "the dialog again after a retry without the internet");
         game.Tap(game.Dialog!.cancelButton!);
         game.RunUntilIntro(20);
+        game.RunUntil(() => GameObject.FindObjectsOfType<IntroScreenController>().Any(static i => i.buttonsPanel?.Visible == true)
+                            && !Notifications.Shown.Any(static n => n.IsAlive && n.Name.StartsWith("LoadingDialog", StringComparison.Ordinal)), 10,
+            "the title screen's buttons, with no loading dialog over them");
         Assert.Null(game.Dialog);
         Assert.False(File.Exists(game.LocalFile("levels/level_1x1")));
     }
