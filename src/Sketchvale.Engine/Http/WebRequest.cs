@@ -202,6 +202,8 @@ public sealed class WebRequest : IEnumerator, IDisposable
         }
     }
 
+    // A broken connection while reading ends up in the caller's catch, as for any request; a file that cannot be
+    // written is told apart, since no retry over the network mends a full disk.
     private async Task<Answer> DownloadToFileAsync(HttpRequestMessage message, string file, CancellationToken token)
     {
         using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
@@ -218,37 +220,40 @@ public sealed class WebRequest : IEnumerator, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new Answer(WebRequestResult.DataProcessingError, code, "The download could not be written: " + e.Message, [], null);
+            return NotWritten(code, e);
         }
         await using (output)
         {
             var buffer = new byte[1 << 16];
-            while (true)
+            int read;
+            while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
             {
-                var read = await body.ReadAsync(buffer, token).ConfigureAwait(false);
-                if (read == 0) break;
                 try
                 {
                     await output.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
                 }
                 catch (IOException e)
                 {
-                    return new Answer(WebRequestResult.DataProcessingError, code, "The download could not be written: " + e.Message, [], null);
+                    return NotWritten(code, e);
                 }
                 Interlocked.Add(ref _received, read);
                 _abort?.CancelAfter(Timeout);
             }
             try
             {
+                // On disk before anyone renames it into a place a crash must not find half empty.
                 output.Flush(flushToDisk: true);
             }
             catch (IOException e)
             {
-                return new Answer(WebRequestResult.DataProcessingError, code, "The download could not be written: " + e.Message, [], null);
+                return NotWritten(code, e);
             }
         }
         return new Answer(WebRequestResult.Success, code, "", [], null);
     }
+
+    private static Answer NotWritten(long code, Exception e) =>
+        new(WebRequestResult.DataProcessingError, code, "The download could not be written: " + e.Message, [], null);
 
     private void Finish(Answer answer)
     {

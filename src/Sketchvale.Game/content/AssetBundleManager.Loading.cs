@@ -18,6 +18,9 @@ public sealed partial class AssetBundleManager
     /// <summary>Where the sound banks lie inside a bundle: their folder in content/.</summary>
     public const string BankFolder = "sounds/";
 
+    private const string SharedLevelBundle = "levels_shared";
+    private static readonly string[] StartLevelPrefixes = [LevelPrefix(1), LevelPrefix(2), LevelPrefix(3)];
+
     /// <summary>
     /// What the game screen calls before loading a scene: its bundles opened, fetched first when they are missing. A
     /// scene no bundle holds loads from the content folder.
@@ -122,30 +125,39 @@ public sealed partial class AssetBundleManager
     }
 
     /// <summary>Whether a level's bundles and the shared level bundle are present, and at least <see cref="levelBundleCount"/> of them.</summary>
-    public bool HasLevelBundles(int level)
-    {
-        var prefix = string.Format(CultureInfo.InvariantCulture, "level_{0}", level);
-        var count = 0;
-        foreach (var record in assetBundles)
-        {
-            if (!record.name.Contains(prefix, StringComparison.Ordinal)) continue;
-            if (!record.IsPresent) return false;
-            count++;
-        }
-        if (assetBundles.FirstOrDefault(static r => r.name.Contains("levels_shared", StringComparison.Ordinal)) is not { } shared || !shared.IsPresent) return false;
-        return count + 1 >= levelBundleCount;
-    }
+    public bool HasLevelBundles(int level) => HasLevelBundles(LevelPrefix(level));
 
     /// <summary>Levels 1 to 3 as start-up needs them: those the index has bundles for, each present.</summary>
     public bool HasStartLevelBundles()
     {
-        for (var level = 1; level <= 3; level++)
-        {
-            var prefix = string.Format(CultureInfo.InvariantCulture, "level_{0}", level);
-            if (assetBundles.Exists(r => r.name.Contains(prefix, StringComparison.Ordinal)) && !HasLevelBundles(level)) return false;
-        }
+        foreach (var prefix in StartLevelPrefixes)
+            if (Holds(prefix) && !HasLevelBundles(prefix)) return false;
         return true;
     }
+
+    // Asked every frame while start-up waits, so it looks through the records without making anything.
+    private bool HasLevelBundles(string prefix)
+    {
+        var count = 0;
+        AssetBundleItem? shared = null;
+        foreach (var record in assetBundles)
+        {
+            if (shared is null && record.name.Contains(SharedLevelBundle, StringComparison.Ordinal)) shared = record;
+            if (!record.name.Contains(prefix, StringComparison.Ordinal)) continue;
+            if (!record.IsPresent) return false;
+            count++;
+        }
+        return shared is { IsPresent: true } && count + 1 >= levelBundleCount;
+    }
+
+    private bool Holds(string prefix)
+    {
+        foreach (var record in assetBundles)
+            if (record.name.Contains(prefix, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private static string LevelPrefix(int level) => string.Format(CultureInfo.InvariantCulture, "level_{0}", level);
 
     public AssetBundleState GetBundleState(string bundleName) => Record(bundleName)?.state.Value ?? AssetBundleState.Unavailable;
 
