@@ -224,6 +224,7 @@ public sealed partial class AssetBundleManager
     // The end of a pass's downloads: whatever still waits for a bundle that did not come is told so.
     private void OnQueueDrained()
     {
+        UpdateAssetBundleStates();
         ServeWaiters();
         for (var i = _waiters.Count - 1; i >= 0; i--)
         {

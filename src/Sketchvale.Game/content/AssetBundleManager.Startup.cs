@@ -9,9 +9,9 @@ using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The start-up pass: the local manifest, then (once the back end is in) the manifest and every bundle checked against
-/// the catalog and the player's inventory, outdated files removed, the rest obtained and downloaded, and "Intro"
-/// opened from the bundles. Without the back end for ten seconds the game starts from the core bundles on disk, or
-/// says it needs the internet.
+/// the catalog and the player's inventory, what is missing or outdated obtained and downloaded (a new file replacing
+/// the outdated one), and "Intro" opened from the bundles. Without the back end for ten seconds the game starts from
+/// the core bundles on disk, or says it needs the internet.
 /// </summary>
 public sealed partial class AssetBundleManager
 {
@@ -136,7 +136,10 @@ public sealed partial class AssetBundleManager
             FailPass("the manifest could not be obtained");
     }
 
-    /// <summary>Checks every bundle against the catalog, removes outdated files and obtains and downloads the rest.</summary>
+    /// <summary>
+    /// Checks every bundle against the catalog and the index: those the player holds in a current version, as the index
+    /// names them, stay; the rest are obtained and downloaded, each taking the place of its outdated file once checked.
+    /// </summary>
     public void CheckAndHandleCatalogPurchase()
     {
         SetProgress(LocalizedTerm.TextOrKey(CheckingCatalogTerm, this), 0.2f);
