@@ -49,6 +49,25 @@ public sealed class BundleStartupTests : IDisposable
     }
 
     [Fact]
+    public async Task A_first_start_offline_comes_up_from_the_core_bundles_and_the_next_one_online_fetches_the_levels()
+    {
+        using (var offline = new BundleGame(Player, _build, null))
+        {
+            offline.RunUntilIntro(20);
+            Assert.Empty(offline.Fetched);
+            Assert.False(File.Exists(offline.LocalFile("levels/level_1x1")));
+        }
+        await using var server = await BundleServer.StartAsync(_folder, _build);
+
+        using var online = new BundleGame(Player, _build, server.Url);
+        online.RunUntilIntro();
+
+        Assert.Equal(["AssetBundleManifest", "levels_shared", "levels/level_1x1", "levels/level_1x2", "levels/level_1x3"], online.Fetched);
+        Assert.DoesNotContain(online.BundleLog, static l => l.StartsWith("Took ", StringComparison.Ordinal));
+        Assert.True(online.Manager.HasStartLevelBundles());
+    }
+
+    [Fact]
     public async Task The_loading_screen_shows_the_bytes_of_the_level_bundles_as_they_arrive()
     {
         await using var server = await BundleServer.StartAsync(_folder, _build);
