@@ -18,7 +18,7 @@ public sealed class QuitSignalTests : IDisposable
     }
 
     /// <summary>The game's program, built beside the tests (same configuration).</summary>
-    private static string GameProgram()
+    internal static string GameProgram()
     {
         var tests = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configuration = tests.Parent!.Name;
