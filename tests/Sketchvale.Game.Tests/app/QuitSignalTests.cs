@@ -8,6 +8,7 @@ using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>The game itself, run as a player runs it: Ctrl+C and SIGTERM end it as the Quit button does.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class QuitSignalTests : IDisposable
 {
     private readonly string _folder = TestFolder.New("signal");

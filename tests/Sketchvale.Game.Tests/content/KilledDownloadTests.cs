@@ -12,6 +12,7 @@ using Xunit;
 /// The game itself, run as a player runs it, killed (kill -9) in the middle of downloading a new release's bundle: the
 /// bundle the player had stays whole, and the next start fetches the new one.
 /// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class KilledDownloadTests : IDisposable
 {
     private const string Level = "levels/level_1x1";
