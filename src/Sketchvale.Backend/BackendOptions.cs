@@ -1,10 +1,22 @@
 namespace Sketchvale.Backend;
 
-/// <summary>How to run one back-end server. Only <see cref="DatabasePath"/> has no default.</summary>
+/// <summary>
+/// How to run one back-end server. Only the database has no default: <see cref="DatabasePath"/>, or
+/// <see cref="PostgresConnectionString"/> with <see cref="DataFolder"/>.
+/// </summary>
 public sealed class BackendOptions
 {
     /// <summary>The SQLite file; its folder also receives the content files and the analytics events.</summary>
     public string DatabasePath { get; init; } = "";
+
+    /// <summary>
+    /// A PostgreSQL database instead of the SQLite file, shared by several server processes ("Host=…;Database=…;Username=…").
+    /// It holds no password: that comes from PGPASSWORD or a password file.
+    /// </summary>
+    public string? PostgresConnectionString { get; init; }
+
+    /// <summary>The folder of the content files; by default the SQLite file's. On PostgreSQL, a folder every process shares.</summary>
+    public string? DataFolder { get; init; }
 
     /// <summary>The 127.0.0.1 port to listen on; 0 takes a free one.</summary>
     public int Port { get; init; }
@@ -12,12 +24,18 @@ public sealed class BackendOptions
     /// <summary>The game's content folder, whose "backend" folder holds the seeds; by default the one beside the server's binaries.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>
+    /// A folder of title files served by their path below it, such as the bundles built with the game
+    /// ("AssetBundles/desktop/levels/level_1x1"); none by default. A file saved under the same key takes their place.
+    /// </summary>
+    public string? ShippedFolder { get; init; }
+
     /// <summary>The title this server serves; logins that name another title are refused.</summary>
     public string TitleId { get; init; } = "SKVL";
 
     /// <summary>
     /// Signs download addresses. By default one is made at the first start and kept in a file beside the database
-    /// ("game.db.secret"), never in the database itself.
+    /// ("game.db.secret"), never in the database itself. On PostgreSQL it must be given, the same to every process.
     /// </summary>
     public string? ServerSecret { get; init; }
 

@@ -3,7 +3,7 @@ using Sketchvale.Tests;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class ContentTests(BackendFixture backend)
+public abstract class ContentTests(BackendFixture backend)
 {
     private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 250, 251, 252];
 
@@ -43,6 +43,45 @@ public sealed class ContentTests(BackendFixture backend)
         Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "content", "Localization.csv"), TestContext.Current.CancellationToken),
             await sheet.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
         Assert.Equal("text/csv", sheet.Content.Headers.ContentType?.MediaType);
+    }
+
+    [Fact]
+    public async Task The_bundles_built_with_the_game_are_title_files_of_the_shipped_folder_which_never_serves_a_players_file()
+    {
+        using var folder = new TestFolder("shipped");
+        await using var server = await BackendServer.StartAsync(new BackendOptions
+        {
+            DatabasePath = Path.Combine(folder, "game.db"), ShippedFolder = Path.Combine(folder, "bundles"), Log = _ => { },
+        });
+        using var client = new BackendClient(server.BaseUrl);
+        await client.LoginWithCustomIdAsync(BackendClient.NewCustomId());
+        Place(folder, "AssetBundles/desktop/levels/level_1x1", Png);
+        var players = Place(folder, $"user_data/{client.PlayerId}/planted/planted.png", Png);
+
+        var fetched = await DownloadAsync(client, "AssetBundles/desktop/levels/level_1x1");
+        var missing = await DownloadAsync(client, "AssetBundles/desktop/levels/level_9x9");
+        using var planted = await client.GetAsync(BackendRoutes.ContentFiles + players, client.Ticket);
+
+        Assert.Equal(200, fetched.Status);
+        Assert.Equal(Png, fetched.Bytes);
+        Assert.Equal(404, missing.Status);
+        Assert.Equal(404, (int)planted.StatusCode);
+        Assert.True(File.Exists(Path.Combine(folder, "bundles", players)), "the planted file is there, and still not served");
+    }
+
+    private static string Place(string folder, string key, byte[] bytes)
+    {
+        var path = Path.Combine(folder, "bundles", key);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return key;
+    }
+
+    private static async Task<(int Status, byte[] Bytes)> DownloadAsync(BackendClient client, string key)
+    {
+        var address = await client.CallAsync<GetContentDownloadUrlResponse>(BackendRoutes.GetContentDownloadUrl, new GetContentDownloadUrlRequest { Key = key });
+        using var answer = await client.GetAsync(address.Url, ticket: null);
+        return ((int)answer.StatusCode, await answer.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
     }
 
     [Fact]
@@ -105,10 +144,9 @@ public sealed class ContentTests(BackendFixture backend)
     {
         var folder = TestFolder.New("backend");
         var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
-        await using (var server = await BackendServer.StartAsync(new BackendOptions
-        {
-            DatabasePath = Path.Combine(folder, "game.db"), Clock = clock, DownloadUrlLifetime = TimeSpan.FromMinutes(10), Log = _ => { },
-        }, TestContext.Current.CancellationToken))
+        var store = await backend.NewStoreAsync(folder);
+        await using (var server = await BackendServer.StartAsync(store.Options(clock: clock, downloadUrlLifetime: TimeSpan.FromMinutes(10)),
+            TestContext.Current.CancellationToken))
         {
             using var client = new BackendClient(server.BaseUrl);
             await client.LoginWithCustomIdAsync(BackendClient.NewCustomId());

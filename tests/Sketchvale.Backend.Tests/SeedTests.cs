@@ -1,12 +1,15 @@
 namespace Sketchvale.Backend.Tests;
 
-public sealed class SeedTests : IDisposable
+public abstract class SeedTests : IAsyncLifetime
 {
+    private readonly BackendFixture _backend;
     private readonly string _folder = TestFolder.New("backend");
     private readonly string _content;
+    private TestStore _store = null!;
 
-    public SeedTests()
+    protected SeedTests(BackendFixture backend)
     {
+        _backend = backend;
         _content = Path.Combine(_folder, "content");
         var seeds = Path.Combine(_content, "backend");
         Directory.CreateDirectory(seeds);
@@ -25,9 +28,11 @@ public sealed class SeedTests : IDisposable
         await File.WriteAllTextAsync(SeedFile("title-data.json"), edited, TestContext.Current.CancellationToken);
 
         var sameVersion = await ReadGameConfig();
-        await File.WriteAllTextAsync(SeedFile("seed.json"),
-            (await File.ReadAllTextAsync(SeedFile("seed.json"), TestContext.Current.CancellationToken)).Replace("\"version\": 2", "\"version\": 3"),
-            TestContext.Current.CancellationToken);
+        var seed = await File.ReadAllTextAsync(SeedFile("seed.json"), TestContext.Current.CancellationToken);
+        var raised = System.Text.RegularExpressions.Regex.Replace(seed, "\"version\": (\\d+)",
+            m => "\"version\": " + (int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.NotEqual(seed, raised);
+        await File.WriteAllTextAsync(SeedFile("seed.json"), raised, TestContext.Current.CancellationToken);
         var newVersion = await ReadGameConfig();
 
         Assert.Contains("\"continues\":2", sameVersion);
@@ -49,9 +54,15 @@ public sealed class SeedTests : IDisposable
         Assert.Contains(reason, refusal.Message);
     }
 
-    public void Dispose() => TestFolder.Delete(_folder);
+    public async ValueTask InitializeAsync() => _store = await _backend.NewStoreAsync(_folder);
 
-    private BackendOptions Options() => new() { DatabasePath = Path.Combine(_folder, "game.db"), ContentRoot = _content, Log = _ => { } };
+    public ValueTask DisposeAsync()
+    {
+        TestFolder.Delete(_folder);
+        return ValueTask.CompletedTask;
+    }
+
+    private BackendOptions Options() => _store.Options(contentRoot: _content);
 
     private async Task<string> ReadGameConfig()
     {

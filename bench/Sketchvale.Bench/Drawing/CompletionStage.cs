@@ -4,19 +4,23 @@ using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
 
 /// <summary>
-/// A drawing manager over a ground, and a world drawing of 2,000 points in 8 strokes (two clusters, split by their
-/// bounds) ready to complete: what completing a big drawing costs, warm or in a fresh process.
+/// A drawing manager over a ground, and a world drawing of a pencil's power, 2,000 points in 8 strokes in two
+/// clusters, ready to complete: what completing a big drawing costs, warm or in a fresh process.
 /// </summary>
 internal sealed class CompletionStage : IDisposable
 {
     private const int Strokes = 8;
     private const int PointsPerStroke = 250;
     private readonly DrawingManager _manager;
+    private readonly DrawingType _power;
 
-    public CompletionStage()
+    /// <param name="power">The drawing's power; an egg is split by the bounds of its strokes, the others by their own split mode.</param>
+    public CompletionStage(DrawingType power = DrawingType.Egg)
     {
+        _power = power;
         Host = GameHost.CreateHeadless(new HostOptions { FrameSeconds = 0.02 });
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 0, -10);
@@ -30,7 +34,6 @@ internal sealed class CompletionStage : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>Clears the last drawing away and draws the strokes of a new one (not timed: the player draws them).</summary>
     /// <summary>Runs frames at the game's pace for the given wall-clock seconds.</summary>
     public void Play(double seconds)
     {
@@ -44,13 +47,14 @@ internal sealed class CompletionStage : IDisposable
         }
     }
 
+    /// <summary>Clears the last drawing away and draws the strokes of a new one (not timed: the player draws them).</summary>
     public void DrawStrokes()
     {
         foreach (var old in GameObject.FindObjectsOfType<WorldDrawing>()) EngineObject.Destroy(old.GameObject);
         Host.RunFrame();
-        _manager.NewWorldDrawing(Game.Foundation.DrawingType.Egg);
-        var drawing = (EggDrawing)_manager.currentDrawing!;
-        drawing.splitMode = DrawingSplitMode.LineAABB;
+        _manager.NewWorldDrawing(_power);
+        var drawing = (WorldDrawing)_manager.currentDrawing!;
+        if (_power == DrawingType.Egg) drawing.splitMode = DrawingSplitMode.LineAABB;
         for (var s = 0; s < Strokes; s++)
         {
             var line = new Line(Game.Drawing.Drawing.LineShader, drawing.lineColor, 0.2f, LineMeshType.XY, drawing.Transform);

@@ -13,7 +13,7 @@ using Sketchvale.Game.PlayerData;
 /// </summary>
 internal sealed class DemoGame : IDisposable
 {
-    /// <summary>The scenes every frame benchmark covers: the three demos and the hub.</summary>
+    /// <summary>The three demos and the hub.</summary>
     public static readonly string[] Scenes = ["EngineDemo", "UIDemo", "DrawingDemo", "PlayerHub"];
 
     public DemoGame(string scene, IRenderBackend renderer, IInputSource? input = null, IWindow? window = null)

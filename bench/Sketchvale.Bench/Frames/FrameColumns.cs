@@ -41,18 +41,35 @@ public static class FrameColumns
 
     private static (bool Met, string Why)? Verdict(Summary summary, BenchmarkCase c)
     {
-        if (GoalOf(c) is not { } goal) return null;
+        var goal = GoalOf(c);
+        var growth = c.Descriptor.WorkloadMethod.GetCustomAttribute<GrowthGoalAttribute>();
+        if (goal is null && growth is null) return null;
         var median = Fraction(summary, c, 50);
         var p99 = Fraction(summary, c, 99);
         var report = summary[c];
         if (median is null || p99 is null || report is null) return (false, "no result");
         var bytes = report.GcStats.GetBytesAllocatedPerOperation(c) ?? 0;
         var why = new List<string>();
-        if (median > goal.Median) why.Add(string.Create(CultureInfo.InvariantCulture, $"median {median:0.000} > {goal.Median:0.00}"));
-        if (p99 > goal.P99) why.Add(string.Create(CultureInfo.InvariantCulture, $"p99 {p99:0.000} > {goal.P99:0.00}"));
-        if (bytes > goal.Bytes) why.Add($"{bytes} B > {goal.Bytes} B");
+        if (goal is not null)
+        {
+            if (median > goal.Median) why.Add(string.Create(CultureInfo.InvariantCulture, $"median {median:0.000} > {goal.Median:0.00}"));
+            if (p99 > goal.P99) why.Add(string.Create(CultureInfo.InvariantCulture, $"p99 {p99:0.000} > {goal.P99:0.00}"));
+            if (bytes > goal.Bytes) why.Add($"{bytes} B > {goal.Bytes} B");
+        }
+        if (growth is not null && Reference(summary, c, growth.Parameter) is { } reference && Fraction(summary, reference, 50) is { } smallest)
+        {
+            var times = median.Value / smallest;
+            if (times > growth.Factor)
+                why.Add(string.Create(CultureInfo.InvariantCulture, $"{times:0.0}× the median at {reference.Parameters[growth.Parameter]} > {growth.Factor:0.#}×"));
+        }
         return (why.Count == 0, why.Count == 0 ? "met" : string.Join(", ", why));
     }
+
+    /// <summary>The case of the same benchmark with the smallest value of the parameter (the others the same).</summary>
+    private static BenchmarkCase? Reference(Summary summary, BenchmarkCase c, string parameter) =>
+        summary.BenchmarksCases
+            .Where(other => other.Descriptor.WorkloadMethod == c.Descriptor.WorkloadMethod)
+            .MinBy(other => Convert.ToDouble(other.Parameters[parameter], CultureInfo.InvariantCulture));
 
     private sealed class FractionColumn(string name, int percentile) : IColumn
     {
@@ -81,7 +98,7 @@ public static class FrameColumns
         public int PriorityInCategory => 200;
         public bool IsNumeric => false;
         public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "Whether the run met the benchmark's goal (median and p99 of the frame, bytes allocated)";
+        public string Legend => "Whether the run met the benchmark's goal (median and p99 of the frame, bytes allocated, growth with size)";
         public bool IsAvailable(Summary summary) => true;
         public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);

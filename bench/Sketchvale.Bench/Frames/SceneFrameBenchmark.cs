@@ -1,12 +1,14 @@
 namespace Sketchvale.Bench.Frames;
 
 using BenchmarkDotNet.Attributes;
+using Sketchvale.Bench.Story;
 using Sketchvale.Engine;
 
 /// <summary>
 /// One whole headless frame (game logic and the CPU renderer at 1280 × 720) of each demo scene and the hub, left
-/// idle after it has settled: median and p99 as fractions of the 33.3 ms frame and bytes allocated per frame.
-/// Goal: median at most 0.15, p99 at most 0.5, nothing allocated.
+/// idle after it has settled, and of each stage of the first level, the hamster's arena and the creature sandbox
+/// with the drawn hero standing in the player's control: median and p99 as fractions of the 33.3 ms frame and
+/// bytes allocated per frame. Goal: median at most 0.15, p99 at most 0.5, nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameColumns.Config))]
@@ -16,24 +18,25 @@ using Sketchvale.Engine;
 [IterationCount(300)]
 public class SceneFrameBenchmark
 {
-    private DemoGame _game = null!;
+    private GameHost _host = null!;
+    private IDisposable _owner = null!;
 
     [ParamsSource(nameof(Scenes))]
     public string Scene { get; set; } = "";
 
-    public static IEnumerable<string> Scenes => DemoGame.Scenes;
+    public static IEnumerable<string> Scenes => DemoGame.Scenes.Concat(StoryScene.Scenes);
 
     [GlobalSetup]
     public void Setup()
     {
-        _game = new DemoGame(Scene, new HeadlessRenderer(1280, 720));
-        _game.Host.RunFrames(60);
+        (_host, _owner) = FrameScene.Open(Scene, new HeadlessRenderer(1280, 720));
+        _host.RunFrames(60);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _game.Dispose();
+    public void Cleanup() => _owner.Dispose();
 
     [Benchmark(Description = "whole headless frame")]
     [FrameGoal(median: 0.15, p99: 0.5, bytes: 0)]
-    public void Frame() => _game.Host.RunFrame();
+    public void Frame() => _host.RunFrame();
 }

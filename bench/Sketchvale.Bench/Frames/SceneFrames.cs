@@ -5,7 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Raylib;
 
 /// <summary>
-/// Whole frames of each demo scene and the hub, headless or in the window with the frame rate uncapped (run the
+/// Whole frames of each scene of <see cref="FrameScene.All"/> (or of the scenes named), headless or in the window with the frame rate uncapped (run the
 /// window under Xvfb at 1280 × 720): median and p99 as fractions of the 33.3 ms frame, frames a second and bytes
 /// allocated per frame, each against its goal. Exits 1 when a goal is missed.
 /// With --pictures DIR it instead draws each scene N frames (120 by default) at the game's fixed step headless, in
@@ -33,7 +33,7 @@ public static class SceneFrames
             else if (args[i] == "--pictures" && i + 1 < args.Length) pictures = args[++i];
             else scenes.Add(args[i]);
         }
-        if (scenes.Count == 0) scenes.AddRange(DemoGame.Scenes);
+        if (scenes.Count == 0) scenes.AddRange(FrameScene.All);
         if (pictures is not null) return ComparePictures(scenes, pictures, frames ?? 120);
         return Time(scenes, window, frames ?? 600);
     }
@@ -44,7 +44,7 @@ public static class SceneFrames
         Console.WriteLine(window
             ? $"Window frames, uncapped, {frames} after {WarmFrames} to warm up (goal: at least {WindowFpsGoal} a second, at most 1 % of frames allocating)"
             : $"Headless frames, {frames} after {WarmFrames} to warm up (goal: median at most {HeadlessMedianGoal:0.00} of the frame, p99 at most {HeadlessP99Goal:0.00}, at most 1 % of frames allocating)");
-        Console.WriteLine($"{"scene",-12} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9} {"allocating",10}  goal");
+        Console.WriteLine($"{"scene",-16} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9} {"allocating",10}  goal");
         var missed = 0;
         foreach (var scene in scenes)
         {
@@ -54,16 +54,17 @@ public static class SceneFrames
                 : sample.MedianFraction <= HeadlessMedianGoal && sample.P99Fraction <= HeadlessP99Goal);
             if (!met) missed++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{scene,-12} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#} {sample.AllocatingFrames,10}  {(met ? "met" : "MISSED")}"));
+                $"{scene,-16} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#} {sample.AllocatingFrames,10}  {(met ? "met" : "MISSED")}"));
         }
         return missed == 0 ? 0 : 1;
     }
 
     private static FrameSample Headless(string scene, int frames)
     {
-        using var game = new DemoGame(scene, new HeadlessRenderer(1280, 720));
-        game.Host.RunFrames(WarmFrames);
-        return FrameSample.Run(game.Host, frames, realTime: false);
+        var (host, owner) = FrameScene.Open(scene, new HeadlessRenderer(1280, 720));
+        using var _ = owner;
+        host.RunFrames(WarmFrames);
+        return FrameSample.Run(host, frames, realTime: false);
     }
 
     /// <summary>The same frame of each scene from both renderers (and the window drawn whole), written and compared.</summary>
@@ -91,27 +92,29 @@ public static class SceneFrames
     private static CpuImage Picture(string scene, int frames, bool window, bool whole)
     {
         var raylib = window ? new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Title = "Sketchvale pictures", Resizable = false }) : null;
-        using var game = new DemoGame(scene, raylib ?? (IRenderBackend)new HeadlessRenderer(1280, 720), raylib, raylib);
+        var (host, owner) = FrameScene.Open(scene, raylib ?? (IRenderBackend)new HeadlessRenderer(1280, 720), raylib);
+        using var _ = owner;
         for (var i = 0; i < frames; i++)
         {
             raylib?.PollEvents();
             if (whole) raylib?.RedrawWhole();
-            game.Host.RunFrame();
+            host.RunFrame();
         }
-        return game.Host.Renderer!.CaptureFrame();
+        return host.Renderer!.CaptureFrame();
     }
 
     private static FrameSample Windowed(string scene, int frames)
     {
         var window = new RaylibWindow(new WindowOptions { Width = 1280, Height = 720, Title = "Sketchvale frames", Resizable = false });
-        using var game = new DemoGame(scene, window, window, window);
+        var (host, owner) = FrameScene.Open(scene, window, window);
+        using var _ = owner;
         // The game asks for 30 frames a second; measuring asks for as many as the window can draw.
-        game.Host.TargetFrameRate = 0;
+        host.TargetFrameRate = 0;
         for (var i = 0; i < WarmFrames; i++)
         {
             window.PollEvents();
-            game.Host.RunFrame(1.0 / 60.0);
+            host.RunFrame(1.0 / 60.0);
         }
-        return FrameSample.Run(game.Host, frames, realTime: true);
+        return FrameSample.Run(host, frames, realTime: true);
     }
 }

@@ -29,16 +29,20 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>
+    /// Takes in the component types of assemblies loaded since the last look. Every assembly is remembered once
+    /// seen, also one that cannot hold components, so a lookup costs no reflection once the run's assemblies are in.
+    /// </summary>
     private static void Scan()
     {
         _byName ??= new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        if (assemblies.Length == Scanned.Count) return;
+        var engine = typeof(Component).Assembly.GetName().Name;
+        foreach (var asm in assemblies)
         {
-            // An assembly is looked at once, whether or not it holds components: asking every system assembly for its
-            // references again on each lookup made scene loads slow and held every other game waiting on the lock.
-            if (asm.IsDynamic || !Scanned.Add(asm)) continue;
-            if (asm != typeof(Component).Assembly && !asm.GetReferencedAssemblies().Any(r => r.Name == typeof(Component).Assembly.GetName().Name))
-                continue;
+            if (!Scanned.Add(asm) || asm.IsDynamic) continue;
+            if (asm != typeof(Component).Assembly && !References(asm, engine)) continue;
             Type[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
@@ -49,6 +53,13 @@ public static class ComponentTypes
                 if (t.FullName is not null && t.FullName != t.Name) Add(t.FullName, t);
             }
         }
+    }
+
+    private static bool References(Assembly asm, string? name)
+    {
+        foreach (var r in asm.GetReferencedAssemblies())
+            if (r.Name == name) return true;
+        return false;
     }
 
     private static void Add(string key, Type t)

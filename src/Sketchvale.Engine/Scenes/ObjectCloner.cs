@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -12,6 +13,8 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
+    private static readonly ConcurrentDictionary<Type, bool> ReferenceHolders = new();
+
     public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays, Vector3? position = null, Quaternion? rotation = null)
     {
         if (!original.IsAlive) throw new ArgumentException("Cannot copy a destroyed object.", nameof(original));
@@ -105,7 +108,8 @@ internal static class ObjectCloner
         return record;
     }
 
-    private static bool HasReferenceFields(Type type) =>
-        type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Any(f => !f.FieldType.IsValueType || (f.FieldType != type && HasReferenceFields(f.FieldType)));
+    /// <summary>Whether a value type holds references anywhere inside; answered once per type, not on every copy.</summary>
+    private static bool HasReferenceFields(Type type) => ReferenceHolders.GetOrAdd(type, static t =>
+        t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Any(f => !f.FieldType.IsValueType || (f.FieldType != t && HasReferenceFields(f.FieldType))));
 }

@@ -33,6 +33,12 @@ public class Line : DrawingMesh
     private int _indexCount;
     private bool _spareFilled;
 
+    // The bounds of the first _bounded vertices; growing extends them by the new ones only, so a point costs the
+    // same on a long stroke as on a short one.
+    private int _bounded;
+    private Vector3 _min;
+    private Vector3 _max;
+
     public Line(Shader lineShader, Color color, float thickness, LineMeshType meshType, Transform owner)
     {
         mesh = new Mesh("Line") { Triangles = Array.Empty<int>() };
@@ -354,7 +360,7 @@ public class Line : DrawingMesh
 
     /// <summary>
     /// Gives the arrays to the mesh. Spare vertices are set to the first one, the stroke's first disc centre, which
-    /// never moves while it grows; so they only need setting when the arrays grew.
+    /// never moves while it grows; so they only need setting when the arrays grew, and never move the bounds.
     /// </summary>
     private void Publish()
     {
@@ -363,7 +369,21 @@ public class Line : DrawingMesh
             Array.Fill(_vertices, _vertices[0], _vertexCount, _vertices.Length - _vertexCount);
             _spareFilled = true;
         }
-        mesh!.Vertices = _vertices;
+        if (_vertexCount == 0)
+        {
+            mesh!.Vertices = _vertices;
+        }
+        else
+        {
+            if (_bounded == 0) _min = _max = _vertices[0];
+            for (var i = _bounded; i < _vertexCount; i++)
+            {
+                _min = Vector3.Min(_min, _vertices[i]);
+                _max = Vector3.Max(_max, _vertices[i]);
+            }
+            _bounded = _vertexCount;
+            mesh!.SetVertices(_vertices, Bounds.FromMinMax(_min, _max));
+        }
         mesh.Triangles = _triangles;
     }
 
@@ -378,6 +398,7 @@ public class Line : DrawingMesh
     {
         _vertices = vertices;
         _vertexCount = vertices.Length;
+        _bounded = 0;
         mesh!.Vertices = vertices;
     }
 

@@ -70,6 +70,61 @@ public sealed class ChangedRegionTests : IDisposable
         Assert.False(PictureDifference.Of(before, _renderer.CaptureFrame()).Within(PictureDifference.Tolerance));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_small_change_over_a_mesh_of_many_triangles_redraws_every_triangle_it_touches(bool shaded, bool cellChanges)
+    {
+        RenderScenes.OrthoCamera(1f, background: Color.White);
+        var grid = Grid(shaded);
+        RenderScenes.MeshObject("Grid", grid, new Material(Shader.Unlit)).Transform.Position = new Vector3(0, 0, 1);
+        var spot = RenderScenes.MeshObject("Spot", RenderScenes.Quad(new Vector2(-0.05f, -0.05f), new Vector2(0.05f, 0.05f), Color.Black));
+        _host.RunFrames(3);
+
+        if (cellChanges)
+        {
+            // One cell in the middle of the one batch the grid is drawn in.
+            var colors = grid.Colors32!;
+            for (var k = 4 * 500; k < 4 * 501; k++) colors[k] = Color.Red;
+            grid.Colors32 = colors;
+        }
+        else
+        {
+            spot.Transform.Position = new Vector3(0.23f, -0.17f, 0);
+        }
+        _host.RunFrame();
+        var changed = _renderer.CaptureFrame();
+        _renderer.RedrawWhole();
+        _host.RunFrame();
+
+        var diff = PictureDifference.Of(_renderer.CaptureFrame(), changed);
+        Assert.True(diff.MeanDifference < 1 && diff.SolidPixels == 0, $"The frame drawn where it changed differs from the whole one: {diff}");
+    }
+
+    /// <summary>A grid of 40 × 24 cells across the view, two triangles each, in one colour or shaded cell by cell.</summary>
+    private static Mesh Grid(bool shaded)
+    {
+        const int columns = 40;
+        const int rows = 24;
+        var vertices = new List<Vector3>();
+        var colors = new List<Color32>();
+        var triangles = new List<int>();
+        for (var r = 0; r < rows; r++)
+        for (var c = 0; c < columns; c++)
+        {
+            float x0 = -1.8f + 3.6f * c / columns, x1 = -1.8f + 3.6f * (c + 1) / columns;
+            float y0 = -1f + 2f * r / rows, y1 = -1f + 2f * (r + 1) / rows;
+            var first = vertices.Count;
+            // Lean each cell a little, so it is no rectangle and goes out as triangles.
+            vertices.AddRange([new(x0, y0, 0), new(x1, y0 + 0.01f, 0), new(x1, y1, 0), new(x0, y1 - 0.01f, 0)]);
+            var tint = shaded ? new Color(c / (float)columns, r / (float)rows, 0.5f) : new Color(0.3f, 0.6f, 0.4f);
+            colors.AddRange([tint, tint, tint, tint]);
+            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        return new Mesh("Grid") { Vertices = vertices.ToArray(), Colors32 = colors.ToArray(), Triangles = triangles.ToArray() };
+    }
+
     private static void Change(EveryRoadScene scene, string change)
     {
         switch (change)

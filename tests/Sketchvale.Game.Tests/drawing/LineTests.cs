@@ -200,6 +200,42 @@ public sealed class LineTests : IDisposable
         Assert.InRange(grown, 1, 12);
         Assert.Equal(13 + 4 + 2 * 1999, line.vertexCount);
     }
+
+    [Theory]
+    [InlineData(LineMeshType.XY, false)]
+    [InlineData(LineMeshType.XZ, false)]
+    [InlineData(LineMeshType.XYZ, false)]
+    [InlineData(LineMeshType.XY, true)]
+    public void A_growing_stroke_keeps_the_bounds_of_all_its_vertices_after_every_point(LineMeshType type, bool loadedFirst)
+    {
+        var line = NewLine(0.3f, type);
+        static Vector3 Point(int i) => new(MathF.Cos(i * 0.7f) * (1 + i * 0.05f), MathF.Sin(i * 0.3f) * i * 0.1f, MathF.Sin(i * 0.9f));
+        var next = 1;
+        if (loadedFirst)
+        {
+            line.LoadVector3List([Point(0), Point(1), Point(2)]);
+            next = 3;
+        }
+        else
+        {
+            line.AddSinglePoint(Point(0));
+        }
+        for (; next < 300; next++)
+        {
+            line.AddSegment(Point(next - 1), Point(next));
+            var vertices = line.mesh!.Vertices;
+            Vector3 min = vertices[0], max = vertices[0];
+            foreach (var v in vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            Assert.Equal(Bounds.FromMinMax(min, max), line.mesh.Bounds);
+        }
+        line.Complete();
+        Assert.Equal(line.mesh!.Bounds, Bounds.FromMinMax(
+            line.mesh.Vertices.Aggregate(Vector3.Min), line.mesh.Vertices.Aggregate(Vector3.Max)));
+    }
 }
 
 internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

@@ -105,7 +105,7 @@ public sealed class IntroScreenTests : IDisposable
         _host.RunFrames(12);
         _input.PressKey(Key.Escape);
         _host.RunFrames(12);
-        var settings = Dialogs.GetOpenDialog(DialogController.DialogType.SettingsDialog)!.GetComponent<Content.SettingsDialog>()!;
+        var settings = Dialogs.GetOpenDialog(DialogController.DialogType.SettingsDialog)!.GetComponent<Sketchvale.Game.Content.SettingsDialog>()!;
         Assert.Same(settings.notification, Dialogs.GetOpenDialog(DialogController.DialogType.SettingsDialog));
         Assert.Equal("Settings", settings.notification!.Title!.Text);
         Assert.StartsWith("Version 0.1.0", settings.labelBuildVersion!.Text, StringComparison.Ordinal);
@@ -152,6 +152,22 @@ public sealed class IntroScreenTests : IDisposable
     {
         PlayerTitleData.SaveSetting(PlayerTitleData.PlayerTitleData_Key_AcceptedToS, stored);
         Assert.Equal(accepted, PlayerData.instance.HasAcceptedToS());
+    }
+
+    [Fact]
+    public void The_login_bar_is_full_within_a_moment_of_the_login_and_does_not_hold_the_player_after_it()
+    {
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_USER_ID, PlayFabWrapper.GenerateCustomId());
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_NEW_PLAYER, "True");
+        var intro = EnterIntro();
+        intro.StartGame();
+        _host.RunFrames(2);
+        var bar = intro.loadingBar!;
+        Assert.InRange(bar.Value, 0f, 0.2f);
+
+        PlayerData.instance.playerLogin!.readyToPlay.OnNext(true);
+        _host.RunFor(0.3);
+        Assert.True(bar.IsFilled, $"a third of a second after the login the bar stands at {bar.Value:0.00}");
     }
 
     [Fact]

@@ -40,6 +40,17 @@ public sealed class Mesh : IAsset
         }
     }
 
+    /// <summary>
+    /// Takes the vertices with bounds the caller already knows, sparing a pass over every vertex: a growing stroke
+    /// extends its bounds by the vertices it adds.
+    /// </summary>
+    public void SetVertices(Vector3[] vertices, Bounds bounds)
+    {
+        _vertices = vertices;
+        Bounds = bounds;
+        Changed();
+    }
+
     /// <summary>One colour per vertex, or null for none.</summary>
     public Color32[]? Colors32
     {

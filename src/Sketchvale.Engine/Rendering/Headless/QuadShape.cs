@@ -16,6 +16,9 @@ internal static class QuadShape
     /// <summary>The axis-aligned rectangle the six points (two triangles) cover exactly, if they do.</summary>
     public static bool TryRectangle(ReadOnlySpan<SKPoint> six, out SKRect rect)
     {
+        rect = SKRect.Empty;
+        // Most pairs of triangles are no rectangle (strokes, fans, meshes): a third x or y shows it at once.
+        if (!TwoValues(six, x: true) || !TwoValues(six, x: false)) return false;
         rect = Bounds(six);
         if (rect.Width <= Slack || rect.Height <= Slack) return false;
         Span<int> corners = stackalloc int[6];
@@ -62,12 +65,27 @@ internal static class QuadShape
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var p in points)
         {
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Y < minY) minY = p.Y;
+            if (p.Y > maxY) maxY = p.Y;
         }
         return new SKRect(minX, minY, maxX, maxY);
+    }
+
+    /// <summary>Whether the points' x (or y) coordinates take at most two values, as a rectangle's corners do.</summary>
+    private static bool TwoValues(ReadOnlySpan<SKPoint> points, bool x)
+    {
+        var first = x ? points[0].X : points[0].Y;
+        var second = float.NaN;
+        for (var k = 1; k < points.Length; k++)
+        {
+            var v = x ? points[k].X : points[k].Y;
+            if (Near(v, first)) continue;
+            if (float.IsNaN(second)) second = v;
+            else if (!Near(v, second)) return false;
+        }
+        return true;
     }
 
     /// <summary>

@@ -9,6 +9,9 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal sealed class ScreenRecord
 {
+    /// <summary>Vertices (whole triangles) per piece of a batch that is compared on its own.</summary>
+    private const int PieceVertices = 96;
+
     private Op[] _ops = new Op[256];
 
     public FrameChanges Changes { get; } = new();
@@ -23,7 +26,7 @@ internal sealed class ScreenRecord
         h = MixRect(h, viewport);
         var bounds = PixelBox.Around(viewport.Left, viewport.Top, viewport.Right, viewport.Bottom, screen);
         if (bounds == screen) Changes.ClearedWhole = true;
-        Add(new Op { Kind = OpKind.Clear, Clip = viewport, ClearColor = color }, h, bounds);
+        Add(new Op { Kind = OpKind.Clear, Clip = viewport, ClearColor = color, Bounds = bounds }, h, bounds);
     }
 
     public void Draw(ProjectedVertices v, int start, int end, SKRect clip, SkiaTexture? texture, TextureWrap wrap, float cutoff, PixelBox screen)
@@ -37,19 +40,33 @@ internal sealed class ScreenRecord
         h = Hash.Mix(h, (uint)(texture?.Generation ?? 0));
         h = Hash.Mix(h, (uint)wrap);
         h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(cutoff));
-        for (var k = start; k < end; k++)
+        if (Count == _ops.Length) Array.Resize(ref _ops, Count * 2);
+        _ops[Count++] = new Op
         {
-            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(v.Points[k].X));
-            h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(v.Points[k].Y));
-            if (texture is not null)
+            Kind = OpKind.Draw, Start = start, End = end, Clip = clip, Texture = texture, Wrap = wrap, Cutoff = cutoff,
+            Bounds = PixelBox.Around(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom, screen),
+        };
+        // A batch holds many things (every sprite of a material); compared piece by piece, one of them moving
+        // dirties its own piece of the screen rather than the whole batch's.
+        for (var piece = start; piece < end; piece += PieceVertices)
+        {
+            var pieceEnd = Math.Min(end, piece + PieceVertices);
+            var p = Hash.Mix(h, (uint)(pieceEnd - piece));
+            for (var k = piece; k < pieceEnd; k++)
             {
-                h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(v.Texs[k].X));
-                h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(v.Texs[k].Y));
+                p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Points[k].X));
+                p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Points[k].Y));
+                if (texture is not null)
+                {
+                    p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[k].X));
+                    p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[k].Y));
+                }
+                p = Hash.Mix(p, (uint)v.Colors[k]);
             }
-            h = Hash.Mix(h, (uint)v.Colors[k]);
+            var bounds = QuadShape.Bounds(v.Points.AsSpan(piece, pieceEnd - piece));
+            var touched = bounds.IntersectsWith(clip) ? SKRect.Intersect(bounds, clip) : SKRect.Empty;
+            Changes.Add(p, touched.IsEmpty ? default : PixelBox.Around(touched.Left, touched.Top, touched.Right, touched.Bottom, screen));
         }
-        var op = new Op { Kind = OpKind.Draw, Start = start, End = end, Clip = clip, Texture = texture, Wrap = wrap, Cutoff = cutoff };
-        Add(op, h, PixelBox.Around(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom, screen));
     }
 
     /// <summary>Keeps this frame's changes for the next comparison and starts an empty record.</summary>
@@ -92,5 +109,8 @@ internal sealed class ScreenRecord
         public SkiaTexture? Texture;
         public TextureWrap Wrap;
         public float Cutoff;
+
+        /// <summary>The pixels the op can touch.</summary>
+        public PixelBox Bounds;
     }
 }

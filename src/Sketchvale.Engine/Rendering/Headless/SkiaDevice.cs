@@ -101,7 +101,7 @@ internal sealed class SkiaDevice : IRenderDevice
         if (clip.IsEmpty) return;
         _canvas.Save();
         _canvas.ClipRect(clip);
-        _painter.Draw(_canvas, _vertices, start, end, texture, batch.Wrap, batch.Cutoff);
+        _painter.Draw(_canvas, _vertices, start, end, texture, batch.Wrap, batch.Cutoff, clip);
         _canvas.Restore();
     }
 
@@ -124,7 +124,7 @@ internal sealed class SkiaDevice : IRenderDevice
             for (var i = 0; i < _record.Count; i++)
             {
                 ref var op = ref _record[i];
-                if (!changes.BoundsOf(i).Overlaps(dirty)) continue;
+                if (!op.Bounds.Overlaps(dirty)) continue;
                 if (op.Kind == ScreenRecord.OpKind.Clear)
                 {
                     _clearPaint.Color = op.ClearColor;
@@ -133,7 +133,9 @@ internal sealed class SkiaDevice : IRenderDevice
                 }
                 _screenCanvas.Save();
                 _screenCanvas.ClipRect(op.Clip);
-                _painter.Draw(_screenCanvas, _vertices, op.Start, op.End, op.Texture, op.Wrap, op.Cutoff);
+                var visible = new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom);
+                visible.Intersect(op.Clip);
+                _painter.Draw(_screenCanvas, _vertices, op.Start, op.End, op.Texture, op.Wrap, op.Cutoff, visible);
                 _screenCanvas.Restore();
             }
             _screenCanvas.Restore();

@@ -10,6 +10,12 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal sealed class SkiaPainter : IDisposable
 {
+    /// <summary>
+    /// Target pixels up to which a textured rectangle (a particle, a glyph) goes with the vertex-coloured
+    /// triangles around it rather than as a rectangle of its own: each call sets Skia up anew.
+    /// </summary>
+    private const float SmallQuadArea = 32 * 32;
+
     private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
     private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
     private readonly LayerCache _layers;
@@ -17,6 +23,11 @@ internal sealed class SkiaPainter : IDisposable
     private Quad[] _quads = new Quad[64];
     private ProjectedVertices _v = null!;
     private SKCanvas _canvas = null!;
+    private SkiaTexture? _texture;
+    private TextureWrap _wrap;
+    private SKRect _visible;
+    private int _waitingStart = -1;
+    private int _waitingEnd;
 
     public SkiaPainter(int screenWidth, int screenHeight)
     {
@@ -27,13 +38,21 @@ internal sealed class SkiaPainter : IDisposable
     /// <summary>The device's frame counter: what is cached counts its use in frames.</summary>
     public long Frame { get; set; }
 
-    /// <summary>Draws the vertices from start to end (whole triangles) with the batch's texture state.</summary>
-    public void Draw(SKCanvas canvas, ProjectedVertices vertices, int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff)
+    /// <summary>
+    /// Draws the vertices from start to end (whole triangles) with the batch's texture state; triangles wholly
+    /// outside the visible rectangle (the canvas's clip) are left out before Skia sees them.
+    /// </summary>
+    public void Draw(SKCanvas canvas, ProjectedVertices vertices, int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff, SKRect visible)
     {
         _canvas = canvas;
         _v = vertices;
+        _texture = texture;
+        _wrap = wrap;
+        _visible = visible;
         _paint.ColorFilter = cutoff > 0 ? CutoffFilter(cutoff) : null;
         DrawRuns(start, end, texture, wrap, cutoff);
+        DrawWaiting();
+        _texture = null;
         _paint.Shader = null;
         _paint.ColorFilter = null;
         _canvas = null!;
@@ -61,6 +80,13 @@ internal sealed class SkiaPainter : IDisposable
                 runStart = i;
                 continue;
             }
+            if (!Visible(i))
+            {
+                DrawRun(runStart, i, runFlat, runColor, texture, wrap);
+                i += 3;
+                runStart = i;
+                continue;
+            }
             var flat = SameColor(i, 3);
             if (i > runStart && (flat != runFlat || (flat && colors[i] != runColor)))
             {
@@ -72,6 +98,16 @@ internal sealed class SkiaPainter : IDisposable
             i += 3;
         }
         DrawRun(runStart, end, runFlat, runColor, texture, wrap);
+    }
+
+    private bool Visible(int triangle)
+    {
+        var p = _v.Points;
+        var a = p[triangle];
+        var b = p[triangle + 1];
+        var c = p[triangle + 2];
+        return MathF.Max(a.X, MathF.Max(b.X, c.X)) >= _visible.Left && MathF.Min(a.X, MathF.Min(b.X, c.X)) <= _visible.Right
+            && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) >= _visible.Top && MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) <= _visible.Bottom;
     }
 
     private bool SameColor(int start, int count)
@@ -114,6 +150,7 @@ internal sealed class SkiaPainter : IDisposable
                 }
             }
             var own = QuadShape.Bounds(points);
+            quad.Small = own.Width * own.Height <= SmallQuadArea;
             var joined = found == 0 ? own : SKRect.Union(bounds, own);
             var ownArea = own.Width * own.Height;
             if (found > 0 && joined.Width * joined.Height > 4 * (area + ownArea) + 4096) break;
@@ -158,15 +195,18 @@ internal sealed class SkiaPainter : IDisposable
             var image = _layers.Find(key, Frame);
             if (image is null && _layers.ShouldMake(key, Frame, width, height))
             {
+                DrawWaiting();
                 var screen = _canvas;
                 _canvas = _layers.Begin(width, height);
                 _canvas.Translate(-left, -top);
                 for (var q = 0; q < quads; q++) DrawQuad(start + q * 6, _quads[q], texture, wrap);
+                DrawWaiting();
                 _canvas = screen;
                 image = _layers.Finish(key, Frame, width, height);
             }
             if (image is not null)
             {
+                DrawWaiting();
                 _canvas.DrawImage(image, left, top, default(SKSamplingOptions), null);
                 return;
             }
@@ -182,6 +222,7 @@ internal sealed class SkiaPainter : IDisposable
         var color = _v.Colors[start];
         if (texture is null)
         {
+            DrawWaiting();
             _paint.Shader = null;
             _paint.Color = color;
             _canvas.DrawRect(quad.Source, _paint);
@@ -189,18 +230,22 @@ internal sealed class SkiaPainter : IDisposable
         }
         SKShader? shader = null;
         if (quad.Fill is { } fill) color = fill;
+        else if (quad.Small)
+        {
+            DrawWithVertexColors(start, start + 6);
+            return;
+        }
         else
         {
             shader = texture.Shader(wrap, color, Frame);
             if (shader is null)
             {
-                _paint.Shader = texture.Plain(wrap);
-                _paint.Color = SKColors.White;
-                SkiaNative.DrawTriangles(_canvas, _v.Points.AsSpan(start, 6), _v.Texs.AsSpan(start, 6), _v.Colors.AsSpan(start, 6), _paint);
+                DrawWithVertexColors(start, start + 6);
                 return;
             }
             color = new SKColor(255, 255, 255, color.Alpha);
         }
+        DrawWaiting();
         _paint.Shader = shader;
         _paint.Color = color;
         _canvas.Save();
@@ -213,19 +258,43 @@ internal sealed class SkiaPainter : IDisposable
     private void DrawRun(int start, int end, bool flat, SKColor color, SkiaTexture? texture, TextureWrap wrap)
     {
         if (end <= start) return;
-        var points = _v.Points.AsSpan(start, end - start);
-        var texs = texture is null ? ReadOnlySpan<SKPoint>.Empty : _v.Texs.AsSpan(start, end - start);
         var shader = texture?.Shader(wrap, flat ? color : SKColors.White, Frame);
         if (flat && (texture is null || shader is not null))
         {
+            DrawWaiting();
             _paint.Shader = shader;
             _paint.Color = texture is null ? color : new SKColor(255, 255, 255, color.Alpha);
-            SkiaNative.DrawTriangles(_canvas, points, texs, ReadOnlySpan<SKColor>.Empty, _paint);
+            var texs = texture is null ? ReadOnlySpan<SKPoint>.Empty : _v.Texs.AsSpan(start, end - start);
+            SkiaNative.DrawTriangles(_canvas, _v.Points.AsSpan(start, end - start), texs, ReadOnlySpan<SKColor>.Empty, _paint);
             return;
         }
-        _paint.Shader = texture?.Plain(wrap);
+        DrawWithVertexColors(start, end);
+    }
+
+    /// <summary>Vertices to draw with their own colours: they join those waiting when they follow on from them.</summary>
+    private void DrawWithVertexColors(int start, int end)
+    {
+        if (_waitingStart >= 0 && _waitingEnd == start)
+        {
+            _waitingEnd = end;
+            return;
+        }
+        DrawWaiting();
+        _waitingStart = start;
+        _waitingEnd = end;
+    }
+
+    /// <summary>Draws the vertices waiting for vertex colours in one call; everything else drawn comes after them.</summary>
+    private void DrawWaiting()
+    {
+        if (_waitingStart < 0) return;
+        var start = _waitingStart;
+        var count = _waitingEnd - start;
+        _waitingStart = -1;
+        _paint.Shader = _texture?.Plain(_wrap);
         _paint.Color = SKColors.White;
-        SkiaNative.DrawTriangles(_canvas, points, texs, _v.Colors.AsSpan(start, end - start), _paint);
+        var texs = _texture is null ? ReadOnlySpan<SKPoint>.Empty : _v.Texs.AsSpan(start, count);
+        SkiaNative.DrawTriangles(_canvas, _v.Points.AsSpan(start, count), texs, _v.Colors.AsSpan(start, count), _paint);
     }
 
     /// <summary>What a run of rectangles looks like, relative to its whole-pixel corner, as one number.</summary>
@@ -277,5 +346,8 @@ internal sealed class SkiaPainter : IDisposable
 
         /// <summary>The colour of a rectangle whose texels are all one colour (tint applied); null otherwise.</summary>
         public SKColor? Fill;
+
+        /// <summary>Covers so few pixels that a call of its own would cost more than its pixels.</summary>
+        public bool Small;
     }
 }

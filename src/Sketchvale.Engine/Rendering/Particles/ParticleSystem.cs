@@ -53,6 +53,9 @@ public sealed class ParticleSystem : Renderer
 
     public int RandomSeed;
 
+    /// <summary>The fewest particles the mesh has room for.</summary>
+    private const int SmallestRoom = 16;
+
     private Particle[] _particles = Array.Empty<Particle>();
     private readonly Mesh _mesh = new("Particles");
     private Vector3[] _vertices = Array.Empty<Vector3>();
@@ -332,9 +335,11 @@ public sealed class ParticleSystem : Renderer
     private void BuildMesh(Camera camera)
     {
         var n = ParticleCount;
-        if (_vertices.Length < n * 4 || _vertices.Length > n * 16)
+        // Room for twice the particles (up to the most the system holds), kept once made: bursts come and go,
+        // and a mesh made anew for each would be garbage every few frames.
+        if (_vertices.Length < n * 4)
         {
-            var cap = Math.Max(16, n * 2);
+            var cap = Math.Max(SmallestRoom, Math.Max(n, Math.Min(n * 2, MaxParticles)));
             _vertices = new Vector3[cap * 4];
             _colors = new Color32[cap * 4];
             _uvs = new Vector2[cap * 4];

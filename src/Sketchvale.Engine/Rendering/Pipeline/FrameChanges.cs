@@ -12,6 +12,9 @@ internal sealed class FrameChanges
     /// <summary>Past this many rectangles the closest are merged, so a frame is never drawn in many pieces.</summary>
     private const int MostRectangles = 6;
 
+    /// <summary>How many draws ahead a match is looked for past one that came or went.</summary>
+    private const int LookAhead = 8;
+
     private ulong[] _hashes = new ulong[256];
     private PixelBox[] _bounds = new PixelBox[256];
     private ulong[] _lastHashes = new ulong[256];
@@ -41,8 +44,8 @@ internal sealed class FrameChanges
     }
 
     /// <summary>
-    /// Works out <see cref="Dirty"/> against the last frame. Draws are matched by position when the counts agree;
-    /// otherwise the common beginning and end are kept and everything between is drawn again.
+    /// Works out <see cref="Dirty"/> against the last frame: the draws of both frames are matched in order (see
+    /// <see cref="Align"/>), and every draw left unmatched on either side is drawn again.
     /// </summary>
     public void Compare(PixelBox screen)
     {
@@ -52,24 +55,7 @@ internal sealed class FrameChanges
             Dirty.Add(screen);
             return;
         }
-        if (_lastCount == Count)
-        {
-            for (var i = 0; i < Count; i++)
-            {
-                if (_hashes[i] == _lastHashes[i]) continue;
-                AddDirty(_bounds[i]);
-                AddDirty(_lastBounds[i]);
-            }
-        }
-        else
-        {
-            var head = 0;
-            while (head < Count && head < _lastCount && _hashes[head] == _lastHashes[head]) head++;
-            var tail = 0;
-            while (tail < Count - head && tail < _lastCount - head && _hashes[Count - 1 - tail] == _lastHashes[_lastCount - 1 - tail]) tail++;
-            for (var i = head; i < Count - tail; i++) AddDirty(_bounds[i]);
-            for (var i = head; i < _lastCount - tail; i++) AddDirty(_lastBounds[i]);
-        }
+        Align();
         Reduce();
         long total = 0;
         foreach (var r in Dirty) total += r.Area;
@@ -78,6 +64,52 @@ internal sealed class FrameChanges
             Dirty.Clear();
             Dirty.Add(screen);
         }
+    }
+
+    /// <summary>
+    /// Matches this frame's draws to the last frame's in order, equal hashes only; a draw that came, went or
+    /// changed stays unmatched and dirties its rectangle. A pixel no unmatched draw touches is touched by the same
+    /// draws in the same order as before, so it is the same pixel: a particle system that appears or ends between
+    /// other draws no longer sends everything after it to be drawn again.
+    /// </summary>
+    private void Align()
+    {
+        int i = 0, j = 0;
+        while (i < Count && j < _lastCount)
+        {
+            if (_hashes[i] == _lastHashes[j])
+            {
+                i++;
+                j++;
+                continue;
+            }
+            var went = Find(_lastHashes, j + 1, _lastCount, _hashes[i]);
+            var came = Find(_hashes, i + 1, Count, _lastHashes[j]);
+            if (went >= 0 && (came < 0 || went - j <= came - i))
+            {
+                while (j < went) AddDirty(_lastBounds[j++]);
+            }
+            else if (came >= 0)
+            {
+                while (i < came) AddDirty(_bounds[i++]);
+            }
+            else
+            {
+                AddDirty(_bounds[i++]);
+                AddDirty(_lastBounds[j++]);
+            }
+        }
+        while (i < Count) AddDirty(_bounds[i++]);
+        while (j < _lastCount) AddDirty(_lastBounds[j++]);
+    }
+
+    /// <summary>Where the hash comes within a few draws after <paramref name="from"/>, or -1.</summary>
+    private static int Find(ulong[] hashes, int from, int count, ulong hash)
+    {
+        var end = Math.Min(count, from + LookAhead);
+        for (var k = from; k < end; k++)
+            if (hashes[k] == hash) return k;
+        return -1;
     }
 
     /// <summary>Keeps this frame's draws for the next comparison and starts an empty frame.</summary>
