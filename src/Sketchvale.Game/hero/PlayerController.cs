@@ -22,6 +22,9 @@ public sealed class PlayerController : Component
     private const float InitPollSeconds = 0.1f;
     private const float RayLength = 10000f;
 
+    /// <summary>How far above a find the ray that looks for the ground under it starts.</summary>
+    private const float GroundProbeHeight = 5f;
+
     /// <summary>How far ahead of the hero a pushed joystick or a held key sets the walk target.</summary>
     private const float SteerReach = 4f;
 
@@ -215,9 +218,16 @@ public sealed class PlayerController : Component
         if (_player is not { allowMovement: true } hero || !lastFrameCanMove) return;
         if (MainCamera.instance?.camera is not { } camera) return;
         var ray = camera.ScreenToWorldRay(new Vector2(inputPosition.X, inputPosition.Y));
-        if (NearestCandidate(ray, hero) is { } nearest)
+        var nearest = NearestCandidate(ray, hero);
+        // A find is aimed at where it is drawn, which stands above the ground the ray meets behind it: walk onto it.
+        if (FindUnderPointer() is { } find)
         {
-            var (hit, chosen) = nearest;
+            Walk(GroundUnder(find.Transform.Position), null);
+            return;
+        }
+        if (nearest is not null)
+        {
+            var (hit, chosen) = nearest.Value;
             var tool = hero.ActiveTool;
             var data = chosen.stateMachineData;
             var graph = data?.pmFSM;
@@ -264,6 +274,29 @@ public sealed class PlayerController : Component
         var nearest = _candidates[best];
         return nearest.Interactable == null ? null : (nearest.Hit, nearest.Interactable);
     }
+
+    /// <summary>The find nearest the hero among the last ray's hits that can still be taken, if any.</summary>
+    private Collectible? FindUnderPointer()
+    {
+        Collectible? best = null;
+        var bestDistance = float.MaxValue;
+        var heroPosition = _player!.Transform.Position;
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            if (_hits[i].Collider is not { Enabled: true } collider || collider.GetComponent<Collectible>() is not { canCollect: true, pickedUp: false, Enabled: true } find)
+                continue;
+            var distance = Vector3.Distance(_hits[i].Point, heroPosition);
+            if (distance >= bestDistance) continue;
+            best = find;
+            bestDistance = distance;
+        }
+        return best;
+    }
+
+    private static Vector3 GroundUnder(Vector3 point) =>
+        Physics.Raycast(point + new Vector3(0f, GroundProbeHeight, 0f), -Vector3.UnitY, out var ground, GroundProbeHeight * 2f, LayerMaskConstants.Terrain)
+            ? ground.Point
+            : point;
 
     private void Walk(Vector3 point, Interactable? interactable)
     {

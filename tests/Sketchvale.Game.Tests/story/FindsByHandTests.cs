@@ -1,0 +1,115 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
+using Xunit;
+
+/// <summary>
+/// The first level's finds as a hand takes them: a click on the picture of a find, wherever on it, walks the hero
+/// onto it (not to the ground the ray meets behind it) and the find is taken; a find that appears where the hero
+/// stands, or that the arrow keys walk the hero onto, is taken as well.
+/// </summary>
+public sealed class FindsByHandTests : IDisposable
+{
+    private readonly StoryStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    private void OpenStage(int stage)
+    {
+        _stage.Reached($"Level_1x{stage}", PencilType.Cloud, PencilType.Leaf);
+        if (stage > 1) _stage.Open(1, stage);
+        else _stage.Game.Host.Scenes.LoadScene("Level_1x1");
+        _stage.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true } && !GamePlayController.IsCutscenePlaying(),
+            60, "the hero in the player's hands");
+        _stage.Game.Settle();
+    }
+
+    /// <summary>The hero set down on the path some steps before the find, and settled.</summary>
+    private void StandBefore(GameObject find, float steps)
+    {
+        _stage.Hero.Transform.Position = find.Transform.Position + new Vector3(-steps, _stage.Hero.walkTargetOffset + 0.2f, 0f);
+        _stage.Game.Host.RunFor(1);
+        _stage.Game.Settle();
+    }
+
+    /// <summary>The find's picture as the camera shows it: its drawn shapes, less the glow on the ground.</summary>
+    private static Bounds Picture(Collectible find)
+    {
+        var shapes = find.body!.GetComponentsInChildren<Renderer>(true).Where(r => r.Name != "Shine").ToList();
+        Assert.NotEmpty(shapes);
+        return shapes.Skip(1).Aggregate(shapes[0].Bounds, (all, r) => all.Encapsulate(r.Bounds));
+    }
+
+    private static Collectible Shown(string name, Func<bool>? until, StoryStage stage)
+    {
+        var find = StoryStage.Find(name);
+        if (until is not null) stage.RunUntil(until, 10, name + " showing");
+        stage.RunUntil(() => find.ActiveInHierarchy && find.GetComponent<Collider>() is { Enabled: true }, 10, name + " showing");
+        return find.GetComponent<Collectible>()!;
+    }
+
+    public static TheoryData<int, string, string?, float> Clicks()
+    {
+        var data = new TheoryData<int, string, string?, float>();
+        foreach (var up in new[] { 0f, 0.45f })
+        {
+            data.Add(1, "Treasure Tree", "Sapling", up);
+            data.Add(1, "Heart Crystal", "Mushroom", up);
+            data.Add(2, "Colour Buddy", null, up);
+            data.Add(2, "Treasure Nook", null, up);
+            data.Add(2, "Treasure Ledge", null, up);
+        }
+        return data;
+    }
+
+    /// <param name="revealedBy">The thing whose power shows the find (the sapling's rain, the mushroom's leaf), or none when it lies there from the start.</param>
+    /// <param name="up">Where on the picture the hand clicks, from its middle up, in parts of its height.</param>
+    [Theory]
+    [MemberData(nameof(Clicks))]
+    public void A_click_on_a_find_walks_the_hero_onto_it_and_the_find_is_taken(int stage, string name, string? revealedBy, float up)
+    {
+        OpenStage(stage);
+        if (revealedBy is not null)
+            _stage.Power(revealedBy == "Sapling" ? DrawingType.Rain : DrawingType.Leaf, StoryStage.InteractableOf(revealedBy));
+        var find = Shown(name, null, _stage);
+        StandBefore(find.GameObject, 7f);
+        var picture = Picture(find);
+
+        _stage.Game.Click(picture.Center + new Vector3(0f, picture.Size.Y * up, 0f));
+        _stage.RunUntil(() => find.pickedUp || !_stage.Hero.Moving, 10, "the hero walking to " + name);
+        _stage.Game.Host.RunFor(0.5);
+        Assert.True(find.pickedUp, $"{name} is taken: the hero stands at {_stage.Game.Feet}, the find at {find.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_find_that_appears_where_the_hero_stands_is_taken_there()
+    {
+        OpenStage(1);
+        var blueprint = StoryStage.Find("Pickaxe Blueprint");
+        _stage.WalkTo(blueprint.Transform.Position.X, blueprint.Transform.Position.Z);
+        _stage.Game.Host.RunFor(1);
+
+        // The farmer hands it over where the hero already stands.
+        blueprint.SetActive(true);
+        var find = blueprint.GetComponent<Collectible>()!;
+        _stage.Game.Host.RunFor(1);
+        Assert.True(find.pickedUp, "the blueprint is taken without a step");
+    }
+
+    [Fact]
+    public void A_find_the_arrow_keys_walk_the_hero_onto_is_taken()
+    {
+        OpenStage(2);
+        var find = Shown("Treasure Ledge", null, _stage);
+        StandBefore(find.GameObject, 5f);
+        _stage.Game.Script.HoldKey(Key.Right, true);
+        _stage.RunUntil(() => find.pickedUp, 6, "the arrow key walking the hero onto the treasure");
+        _stage.Game.Script.HoldKey(Key.Right, false);
+    }
+}
