@@ -37,6 +37,53 @@ public sealed class HubHeroTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    /// <param name="again">Whether the hub is entered again, by the game screen's road from the bookshelf.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_decorate_mode_the_wheel_zooms_the_hub_s_camera_in_and_out_and_a_drag_pans_it(bool again)
+    {
+        _game.Enter("PlayerHub");
+        if (again)
+        {
+            GameScreen.Instance!.LoadLevel(Constants.Scene_Bookshelf_Menu, false);
+            _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Menu, 10, "the bookshelf loading");
+            _game.Host.RunFor(2);
+            _game.Enter("PlayerHub", throughGameScreen: true);
+        }
+        var decorate = GameObject.FindObjectsOfType<Sketchvale.Engine.UI.Button>().Single(b => b.Name == "Decorate" && b.GameObject.ActiveInHierarchy);
+        _game.Script.Tap(decorate.GetComponent<Sketchvale.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        _game.Host.RunFor(1);
+        Assert.Equal(HubEditMode.Edit, Sketchvale.Game.Hub.HubEditController.instance!.mode);
+        var camera = _game.Camera.Transform;
+
+        foreach (var (notch, closer) in new[] { (1f, true), (-1f, false) })
+        {
+            var height = camera.Position.Y;
+            for (var i = 0; i < 5; i++)
+            {
+                _game.Script.Wheel(notch);
+                _game.Host.RunFrames(2);
+            }
+            // A player sees a zoom of a tenth of the camera's range.
+            var seen = (_game.Camera.minMaxZoom.Y - _game.Camera.minMaxZoom.X) / 10f;
+            Assert.True(closer ? camera.Position.Y < height - seen : camera.Position.Y > height + seen,
+                $"five notches of the wheel {(closer ? "in" : "out")} move the camera from a height of {height} to {camera.Position.Y}");
+        }
+
+        var before = camera.Position;
+        _game.Script.Press(new Vector2(640, 360));
+        _game.Host.RunFrame();
+        for (var x = 650; x <= 760; x += 10)
+        {
+            _game.Script.Move(new Vector2(x, 360));
+            _game.Host.RunFrame();
+        }
+        _game.Script.Release();
+        _game.Host.RunFrames(2);
+        Assert.True(Vector3.Distance(before, camera.Position) > 0.5f, "a drag pans the camera");
+    }
+
     [Fact]
     public void A_click_across_the_river_walks_the_hero_to_the_nearest_bank_it_can_reach_and_no_further()
     {

@@ -46,6 +46,9 @@ public sealed class MainCamera : SceneCamera
     public Vector2 minMaxPanX = new(-100f, 100f);
     public Vector2 minMaxPanZ = new(-100f, 100f);
     public Vector2 minMaxZoom = new(10f, 80f);
+
+    /// <summary>How much height one notch of the mouse wheel zooms by, so that a few notches show.</summary>
+    public float wheelNotchHeight = 4f;
     [NotSceneField] public Vector3 lastInputPosition;
     [NotSceneField] public Vector3 firstTouchPos;
     [NotSceneField] public Vector3 secondTouchPos;
@@ -231,8 +234,9 @@ public sealed class MainCamera : SceneCamera
             .Subscribe(this, static (_, self) => self.Pinch())
             .AddTo(this);
         scrollDisposable?.Dispose();
-        scrollDisposable = inputs.MouseWheel.Where(static value => value != 0f)
-            .Subscribe(this, static (value, self) => self.Scroll(value))
+        // The wheel is read once a frame, in notches, not once a physics step: a frame with two steps would zoom twice.
+        scrollDisposable = FrameStreams.EveryUpdate().Where(static _ => Input.MouseScrollDelta != 0f)
+            .Subscribe(this, static (_, self) => self.Scroll(Input.MouseScrollDelta))
             .AddTo(this);
     }
 
@@ -267,9 +271,15 @@ public sealed class MainCamera : SceneCamera
         secondTouchPos = second.Phase == TouchPhase.Ended ? Vector3.Zero : new Vector3(second.Position, 0f);
     }
 
-    private void Scroll(float value)
+    /// <summary>A notch away zooms in by a step of height along the view, stopping just inside the bounds.</summary>
+    private void Scroll(float notches)
     {
-        if (MathF.Abs(value) > ZoomDeadZone) Zoom(value);
+        var forward = Transform.Forward;
+        if (MathF.Abs(forward.Y) < ZoomDeadZone) return;
+        var height = Transform.LocalPosition.Y;
+        var along = notches * wheelNotchHeight * MathF.Sign(forward.Y);
+        var wanted = Math.Clamp(height + along, minMaxZoom.X + ZoomDeadZone, minMaxZoom.Y - ZoomDeadZone);
+        Transform.Position += forward * ((wanted - height) / forward.Y);
     }
 
     /// <summary>Moves along the view; a move that would reach or pass a height bound is dropped.</summary>
