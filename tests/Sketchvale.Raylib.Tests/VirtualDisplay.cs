@@ -53,6 +53,48 @@ internal sealed partial class VirtualDisplay : IDisposable
         if (tool.ExitCode != 0) throw new InvalidOperationException($"xdotool {arguments} failed ({tool.ExitCode})");
     }
 
+    /// <summary>The first window on this display whose name is the title, found by xdotool.</summary>
+    public ulong WindowNamed(string title)
+    {
+        var start = new ProcessStartInfo("xdotool", $"search --name \"^{title}$\"") { UseShellExecute = false, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = _name;
+        using var tool = Process.Start(start)!;
+        var found = tool.StandardOutput.ReadToEnd();
+        if (!tool.WaitForExit(TimeSpan.FromSeconds(10))) tool.Kill();
+        return ulong.Parse(found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Asks the window to close as a window manager's close button does: a WM_DELETE_WINDOW message of the
+    /// WM_PROTOCOLS kind sent to it, through a connection of its own to this display.
+    /// </summary>
+    public void RequestClose(ulong window)
+    {
+        var display = XOpenDisplay(_name);
+        if (display == 0) throw new InvalidOperationException("no connection to " + _name);
+        try
+        {
+            // An XClientMessageEvent in the 24 longs of an XEvent: type, serial, send_event, display, window,
+            // message_type, format, then the five longs of data.
+            var message = new long[24];
+            message[0] = ClientMessage;
+            message[2] = 1;
+            message[3] = display;
+            message[4] = (long)window;
+            message[5] = (long)XInternAtom(display, "WM_PROTOCOLS", false);
+            message[6] = 32;
+            message[7] = (long)XInternAtom(display, "WM_DELETE_WINDOW", false);
+            if (XSendEvent(display, window, false, 0, message) == 0) throw new InvalidOperationException("the close request was not sent");
+            XFlush(display);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private const long ClientMessage = 33;
+
     public void Dispose()
     {
         // Asked to end (not killed), Xvfb removes its lock file and socket under /tmp.
@@ -63,6 +105,21 @@ internal sealed partial class VirtualDisplay : IDisposable
 
     private static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial ulong XInternAtom(nint display, string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSendEvent(nint display, ulong window, [MarshalAs(UnmanagedType.Bool)] bool propagate, long eventMask, long[] message);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport("libc.so.6", EntryPoint = "kill")]
     private static partial int SendSignal(int process, int signal);

@@ -27,6 +27,7 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
     private int _targetFps;
     private double _nextFrameAt;
     private bool _renderedSincePoll;
+    private bool _closeRequested;
     private bool _disposed;
 
     public RaylibWindow(WindowOptions options)
@@ -52,7 +53,8 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
     /// <summary>GPU draw calls of the last frame: the pipeline's batches plus the one that shows the frame.</summary>
     public int DrawCalls => Pipeline.DrawCalls + 1;
 
-    public bool ShouldClose => Raylib_cs.Raylib.WindowShouldClose();
+    /// <summary>Once the window system has asked the window to close; raylib's own flag lasts only until its next look at the devices.</summary>
+    public bool ShouldClose => _closeRequested;
     public bool IsFocused => Raylib_cs.Raylib.IsWindowFocused();
 
     /// <summary>Handles window keys (F11) and keeps events flowing while the host is not rendering (for example while paused unfocused).</summary>
@@ -103,6 +105,7 @@ public sealed class RaylibWindow : IRenderBackend, IWindow, IInputSource
     /// </summary>
     private void Sample()
     {
+        _closeRequested |= Raylib_cs.Raylib.WindowShouldClose();
         _wheel += Raylib_cs.Raylib.GetMouseWheelMove();
         for (var c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
             _typed.Append(char.ConvertFromUtf32(c));
