@@ -7,6 +7,7 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
 using R3;
 using Xunit;
@@ -35,6 +36,23 @@ public sealed class HubHeroTests : IDisposable
         Assert.InRange(Vector2.Distance(new Vector2(_game.Feet.X, _game.Feet.Z), new Vector2(spawn.X, spawn.Z)), 0f, 0.5f);
         Assert.InRange(_game.Feet.Y, -0.3f, 0.3f);
         Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void The_hub_shows_the_ink_and_gem_balances_on_the_screen_below_the_hearts()
+    {
+        _game.Enter("PlayerHub");
+        _game.Host.RunFor(1);
+        var screen = new Rect(0, 0, 1280, 720);
+        var hearts = GameObject.FindObjectOfType<HeartBar>() is { } bar ? bar.GetComponent<Sketchvale.Engine.UI.RectTransform>()!.ScreenRect : default;
+        foreach (var type in new[] { CurrencyType.IK, CurrencyType.GM })
+        {
+            var panel = GameObject.FindObjectsOfType<CurrencyPanel>().Single(p => p.type == type);
+            Assert.True(panel.GameObject.ActiveInHierarchy && panel.currencyTotal is { Text.Length: > 0 }, type + " shows its balance");
+            var at = panel.GetComponent<Sketchvale.Engine.UI.RectTransform>()!.ScreenRect;
+            Assert.True(screen.Contains(at.Min) && screen.Contains(at.Max), $"the {type} balance at {at} is on the screen");
+            Assert.False(at.Overlaps(hearts), $"the {type} balance at {at} lies clear of the hearts at {hearts}");
+        }
     }
 
     /// <param name="again">Whether the hub is entered again, by the game screen's road from the bookshelf.</param>

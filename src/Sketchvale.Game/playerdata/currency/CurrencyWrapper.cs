@@ -14,6 +14,7 @@ using Sketchvale.Game.Foundation;
 public sealed class CurrencyWrapper : Component
 {
     public const float AutoHideDelay = 5f;
+    private const float HeartRowHeight = 55f;
 
     public Transform? parentTransform;
     [NotSceneField] public Vector3 mLocalPosition;
@@ -35,12 +36,12 @@ public sealed class CurrencyWrapper : Component
         Player.instance?.maxHealth.Subscribe(this, static (health, wrapper) => wrapper.SetMaxHealth(health)).AddTo(this);
     }
 
-    /// <summary>One row of hearts holds six; the group moves down 55 for each row below the first.</summary>
+    /// <summary>One row of hearts holds six; the group moves down 55 from where it was laid out for each row of hearts.</summary>
     public void SetMaxHealth(int health)
     {
         if (parentTransform is null) return;
         var rows = (float)Math.Ceiling((health / 10 - 1) / 6.0);
-        parentTransform.LocalPosition = new Vector3(mLocalPosition.X, 520 - 55 * rows, mLocalPosition.Z);
+        parentTransform.LocalPosition = new Vector3(mLocalPosition.X, mLocalPosition.Y - HeartRowHeight * rows, mLocalPosition.Z);
     }
 
     private void OnShown()
