@@ -35,6 +35,9 @@ internal sealed class StoryScene : IDisposable
         LocalizationSheet.ImportShipped();
         var data = PlayerDataBootstrap.Start();
         GameAudio.Start(new NullAudioDevice(null));
+        // A player has come past the title screen, which allows sound effects; a scene opened straight would log
+        // every creature sound as played while sound is off.
+        FMODController.Instance!.TurnOnSounds();
         KeptHero.Give(data, fixtures: HeroUpdateBenchmark.Fixtures());
         var pencils = PencilsBy(scene);
         if (pencils.Length > 0) KeptHero.GivePencils(data, pencils);

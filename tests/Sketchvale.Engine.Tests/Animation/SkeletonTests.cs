@@ -105,6 +105,51 @@ public sealed class SkeletonTests : HostTest
     }
 
     [Fact]
+    public void Changing_animations_again_and_again_makes_no_garbage()
+    {
+        var state = Figure().AnimationState!;
+        state.Data.SetMix("Up", "Down", 0.2f);
+        string[] clips = ["Up", "Down", "Attack", "Idle"];
+        void Change(int times)
+        {
+            for (var i = 0; i < times; i++)
+            {
+                state.SetAnimation(0, clips[i % clips.Length], loop: i % 2 == 0);
+                state.Update(0.15f);
+            }
+        }
+        Change(40);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Change(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void An_entry_played_again_for_another_animation_forgets_its_old_listeners()
+    {
+        var figure = Figure();
+        var stale = 0;
+        var first = figure.SetAnimation(0, "Up", loop: true);
+        first.Complete += _ => stale++;
+        first.End += _ => stale++;
+        Host.RunFor(0.1);
+        figure.SetAnimation(0, "Down", loop: true);
+        Host.RunFor(0.1);
+        Assert.True(first.IsEnded);
+        stale = 0;
+
+        var completions = 0;
+        var attack = figure.SetAnimation(0, "Attack", loop: false);
+        attack.Complete += _ => completions++;
+        Host.RunFor(0.7);
+        figure.SetAnimation(0, "Idle", loop: true);
+        Host.RunFor(0.1);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, stale);
+        Assert.Equal("Idle", figure.GetCurrent(0)!.AnimationName);
+    }
+
+    [Fact]
     public void A_completion_handler_may_set_the_next_animation_during_the_update()
     {
         var figure = Figure();

@@ -52,6 +52,29 @@ public sealed class TintedQuadsTests : IDisposable
         RenderScenes.AssertColor(expected, pixel, 0.03f);
     }
 
+    [Fact]
+    public void A_texture_of_one_colour_multiplies_the_triangles_it_draws_by_that_colour()
+    {
+        RenderScenes.OrthoCamera(1f, background: Color.White);
+        var tint = new Color(0.8f, 0.6f, 1f);
+        var mesh = new Mesh("Fan")
+        {
+            Vertices = [new(-0.9f, -0.9f, 0), new(0.9f, -0.9f, 0), new(0f, 0.9f, 0)],
+            Uv = [new(0, 0), new(1, 0), new(0.5f, 1)],
+            Colors32 = [tint, tint, tint],
+            Triangles = [0, 1, 2],
+        };
+        var texel = new Color(0.5f, 1f, 0.25f, 0.8f);
+        var image = new CpuImage(2, 2);
+        for (var i = 0; i < 4; i++) image.SetPixel(i % 2, i / 2, texel);
+        RenderScenes.MeshObject("Fan", mesh, new Material(Shader.Textured) { MainTexture = new Texture2D(image) { Name = "Flat" } });
+        _host.RunFrame();
+
+        var a = texel.A;
+        var expected = new Color(tint.R * texel.R * a + 1 - a, tint.G * texel.G * a + 1 - a, tint.B * texel.B * a + 1 - a);
+        RenderScenes.AssertColor(expected, _host.Renderer!.CaptureFrame().GetPixel(Size / 2, Size / 3), 0.03f);
+    }
+
     /// <summary>One mesh of all the rectangles, each tinted by its vertex colours.</summary>
     private static Mesh Sparks()
     {

@@ -5,6 +5,8 @@ namespace Sketchvale.Engine;
 /// completions are sent, and the tracks pose the skeleton from the setup pose upwards, higher tracks over
 /// lower ones. Setting an animation replaces what the track plays, fading over <see cref="TrackEntry.MixDuration"/>.
 /// Notifications are delivered in order once the state is consistent, so a handler may set animations again.
+/// Entries whose end has been told are kept for later animations: a creature that changes what it plays every
+/// few seconds makes no garbage.
 /// </summary>
 public sealed class AnimationState
 {
@@ -12,6 +14,8 @@ public sealed class AnimationState
 
     private readonly List<TrackEntry?> _tracks = new();
     private readonly List<(TrackNotification Kind, TrackEntry Entry, SkeletonEvent? Event)> _queue = new();
+    private readonly List<TrackEntry> _ended = new();
+    private readonly Stack<TrackEntry> _free = new();
     private bool _draining;
     private float[] _baseX = [], _baseY = [], _baseRotation = [], _baseScaleX = [], _baseScaleY = [];
     private Color[] _baseColor = [];
@@ -43,7 +47,7 @@ public sealed class AnimationState
     public TrackEntry SetAnimation(int trackIndex, SkeletonClip animation, bool loop)
     {
         CheckTrack(trackIndex);
-        var entry = new TrackEntry(this, trackIndex, animation, loop);
+        var entry = Entry(trackIndex, animation, loop);
         var current = GetCurrent(trackIndex);
         if (current is not null) entry.MixDuration = Data.GetMix(current.Animation, animation);
         SetCurrent(trackIndex, entry);
@@ -55,7 +59,8 @@ public sealed class AnimationState
     public TrackEntry SetEmptyAnimation(int trackIndex, float mixDuration)
     {
         CheckTrack(trackIndex);
-        var entry = new TrackEntry(this, trackIndex, SkeletonClip.Empty, false) { MixDuration = MathF.Max(0f, mixDuration) };
+        var entry = Entry(trackIndex, SkeletonClip.Empty, false);
+        entry.MixDuration = MathF.Max(0f, mixDuration);
         SetCurrent(trackIndex, entry);
         Drain();
         return entry;
@@ -80,7 +85,8 @@ public sealed class AnimationState
         var last = GetCurrent(trackIndex);
         if (last is null) return SetAnimation(trackIndex, animation, loop);
         while (last.Next is not null) last = last.Next;
-        var entry = new TrackEntry(this, trackIndex, animation, loop) { MixDuration = Data.GetMix(last.Animation, animation) };
+        var entry = Entry(trackIndex, animation, loop);
+        entry.MixDuration = Data.GetMix(last.Animation, animation);
         Queue(last, entry, delay);
         return entry;
     }
@@ -91,7 +97,8 @@ public sealed class AnimationState
         var last = GetCurrent(trackIndex);
         if (last is null) return SetEmptyAnimation(trackIndex, mixDuration);
         while (last.Next is not null) last = last.Next;
-        var entry = new TrackEntry(this, trackIndex, SkeletonClip.Empty, false) { MixDuration = MathF.Max(0f, mixDuration) };
+        var entry = Entry(trackIndex, SkeletonClip.Empty, false);
+        entry.MixDuration = MathF.Max(0f, mixDuration);
         Queue(last, entry, delay);
         return entry;
     }
@@ -155,6 +162,14 @@ public sealed class AnimationState
 
     private SkeletonClip Find(string name) =>
         Data.SkeletonData.FindAnimation(name) ?? throw new ArgumentException($"The skeleton has no animation named '{name}'.", nameof(name));
+
+    /// <summary>An entry for the animation: one whose end was told before, or a new one.</summary>
+    private TrackEntry Entry(int trackIndex, SkeletonClip animation, bool loop)
+    {
+        if (!_free.TryPop(out var entry)) return new TrackEntry(this, trackIndex, animation, loop);
+        entry.Use(trackIndex, animation, loop);
+        return entry;
+    }
 
     private void CheckTrack(int trackIndex)
     {
@@ -274,6 +289,7 @@ public sealed class AnimationState
         if (entry.IsEnded) return;
         entry.IsEnded = true;
         Notify(TrackNotification.End, entry);
+        _ended.Add(entry);
     }
 
     private void Notify(TrackNotification kind, TrackEntry entry) => _queue.Add((kind, entry, null));
@@ -308,6 +324,9 @@ public sealed class AnimationState
         finally
         {
             _queue.Clear();
+            // Every handler has seen these end and none is still running with them.
+            foreach (var entry in _ended) _free.Push(entry);
+            _ended.Clear();
             _draining = false;
         }
     }

@@ -2,22 +2,21 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// One animation playing (or queued) on a track of an <see cref="AnimationState"/>. Its notifications fire
-/// during the skeleton's update, before the state's own; completion fires at the end of every loop.
+/// during the skeleton's update, before the state's own; completion fires at the end of every loop. Once its
+/// end has been told the state may use it again for a later animation, so nothing should keep it past that.
 /// </summary>
 public sealed class TrackEntry
 {
     internal TrackEntry(AnimationState state, int trackIndex, SkeletonClip animation, bool loop)
     {
         State = state;
-        TrackIndex = trackIndex;
-        Animation = animation;
-        Loop = loop;
+        Use(trackIndex, animation, loop);
     }
 
     public AnimationState State { get; }
-    public SkeletonClip Animation { get; }
+    public SkeletonClip Animation { get; private set; } = null!;
     public string AnimationName => Animation.Name;
-    public int TrackIndex { get; }
+    public int TrackIndex { get; private set; }
     public bool Loop { get; set; }
 
     /// <summary>This entry's own speed, on top of the skeleton's and the state's.</summary>
@@ -72,6 +71,30 @@ public sealed class TrackEntry
 
     /// <summary>Track time up to which events and completions have been sent; below 0 before the first update.</summary>
     internal float NotifiedTime { get; set; } = -1f;
+
+    /// <summary>Makes the entry new for an animation: what it played and who listened to it are forgotten.</summary>
+    internal void Use(int trackIndex, SkeletonClip animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        TimeScale = 1f;
+        Alpha = 1f;
+        TrackTime = 0f;
+        Delay = 0f;
+        MixDuration = 0f;
+        MixTime = 0f;
+        MixingFrom = null;
+        Next = null;
+        CompletedLoops = 0;
+        IsEnded = false;
+        NotifiedTime = -1f;
+        Start = null;
+        Interrupt = null;
+        End = null;
+        Complete = null;
+        Event = null;
+    }
 
     internal void Raise(TrackNotification kind, SkeletonEvent? e)
     {

@@ -85,9 +85,16 @@ internal sealed class SkiaDevice : IRenderDevice
     public void Draw(in DrawBatch batch)
     {
         var texture = batch.Texture is { } t ? TextureOf(t) : null;
+        var flat = texture?.Flat;
+        if (flat is not null) texture = null;
         var start = _vertices.Count;
         var end = Project(batch, texture, start);
         if (end == start) return;
+        if (flat is { } texel)
+        {
+            var colors = _vertices.Colors;
+            for (var i = start; i < end; i++) colors[i] = SkiaImages.Multiply(colors[i], texel);
+        }
         var clip = _viewportClip;
         if (batch.Clip is { } c && !clip.IntersectsWith(ToSkia(c))) clip = SKRect.Empty;
         else if (batch.Clip is { } c2) clip.Intersect(ToSkia(c2));

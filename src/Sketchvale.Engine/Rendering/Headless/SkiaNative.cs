@@ -34,6 +34,23 @@ internal static unsafe class SkiaNative
         GC.KeepAlive(paint);
     }
 
+    /// <summary>Sprites of one image, each a rectangle of it carried by a turn, a scale and a move, multiplied by its colour.</summary>
+    public static void DrawAtlas(SKCanvas canvas, SKImage atlas, ReadOnlySpan<SKRotationScaleMatrix> transforms, ReadOnlySpan<SKRect> sources,
+        ReadOnlySpan<SKColor> colors, SKSamplingOptions sampling, SKPaint paint)
+    {
+        fixed (SKRotationScaleMatrix* x = transforms)
+        fixed (SKRect* r = sources)
+        fixed (SKColor* c = colors)
+            sk_canvas_draw_atlas(canvas.Handle, atlas.Handle, x, r, (uint*)c, transforms.Length, SKBlendMode.Modulate, &sampling, null, paint.Handle);
+        GC.KeepAlive(canvas);
+        GC.KeepAlive(atlas);
+        GC.KeepAlive(paint);
+    }
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void sk_canvas_draw_atlas(IntPtr canvas, IntPtr atlas, SKRotationScaleMatrix* transforms, SKRect* sources,
+        uint* colors, int count, SKBlendMode mode, SKSamplingOptions* sampling, SKRect* cull, IntPtr paint);
+
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern IntPtr sk_vertices_make_copy(SKVertexMode mode, int vertexCount, SKPoint* positions, SKPoint* texs,
         uint* colors, int indexCount, ushort* indices);

@@ -5,8 +5,9 @@ namespace Sketchvale.Engine;
 /// <summary>
 /// Draws projected triangles the way Skia draws fastest: pairs of triangles that make a rectangle (sprites,
 /// glyphs, panels, the paper) are filled as one rectangle, a rectangle of one texel colour as a plain fill, runs
-/// of rectangles that stay put from the layer cache, and the other triangles in runs of consecutive triangles
-/// that share one colour (drawn without per-vertex colours) or not (drawn with them).
+/// of rectangles that stay put from the layer cache, textured rectangles in colours not baked (particles) as
+/// sprites of one call, and the other triangles in runs of consecutive triangles that share one colour (drawn
+/// without per-vertex colours) or not (drawn with them).
 /// </summary>
 internal sealed class SkiaPainter : IDisposable
 {
@@ -28,6 +29,10 @@ internal sealed class SkiaPainter : IDisposable
     private SKRect _visible;
     private int _waitingStart = -1;
     private int _waitingEnd;
+    private SKRotationScaleMatrix[] _sprites = new SKRotationScaleMatrix[256];
+    private SKRect[] _spriteSources = new SKRect[256];
+    private SKColor[] _spriteColors = new SKColor[256];
+    private int _spriteCount;
 
     public SkiaPainter(int screenWidth, int screenHeight)
     {
@@ -146,7 +151,7 @@ internal sealed class SkiaPainter : IDisposable
                 if (texture.UniformColor(quad.Source, wrap) is { } texel)
                 {
                     if (found > 0) break;
-                    quad.Fill = Multiply(texel, _v.Colors[j]);
+                    quad.Fill = SkiaImages.Multiply(texel, _v.Colors[j]);
                 }
             }
             var own = QuadShape.Bounds(points);
@@ -162,10 +167,6 @@ internal sealed class SkiaPainter : IDisposable
         }
         return found;
     }
-
-    private static SKColor Multiply(SKColor a, SKColor b) => new(
-        (byte)((a.Red * b.Red + 127) / 255), (byte)((a.Green * b.Green + 127) / 255),
-        (byte)((a.Blue * b.Blue + 127) / 255), (byte)((a.Alpha * b.Alpha + 127) / 255));
 
     /// <summary>A texture drawn at its own size a hair off whole pixels is drawn at whole pixels, where Skia copies instead of filtering.</summary>
     private static void Snap(ref SKMatrix m)
@@ -232,7 +233,7 @@ internal sealed class SkiaPainter : IDisposable
         if (quad.Fill is { } fill) color = fill;
         else if (quad.Small)
         {
-            DrawWithVertexColors(start, start + 6);
+            DrawSprite(start, quad, texture, wrap);
             return;
         }
         else
@@ -240,7 +241,7 @@ internal sealed class SkiaPainter : IDisposable
             shader = texture.Shader(wrap, color, Frame);
             if (shader is null)
             {
-                DrawWithVertexColors(start, start + 6);
+                DrawSprite(start, quad, texture, wrap);
                 return;
             }
             color = new SKColor(255, 255, 255, color.Alpha);
@@ -271,6 +272,37 @@ internal sealed class SkiaPainter : IDisposable
         DrawWithVertexColors(start, end);
     }
 
+    /// <summary>
+    /// A textured rectangle in its own colour, waiting with the sprites before it to be drawn in one call: Skia
+    /// sets up a sprite far faster than two triangles with vertex colours. One that is stretched unevenly,
+    /// mirrored or repeated past its texture's edge goes with the vertex-coloured triangles instead.
+    /// </summary>
+    private void DrawSprite(int start, in Quad quad, SkiaTexture texture, TextureWrap wrap)
+    {
+        var m = quad.Matrix;
+        var scale = MathF.Sqrt(m.ScaleX * m.ScaleX + m.SkewY * m.SkewY);
+        var even = MathF.Abs(m.ScaleX - m.ScaleY) <= 1e-4f * scale && MathF.Abs(m.SkewX + m.SkewY) <= 1e-4f * scale;
+        var source = quad.Source;
+        var inside = source.Left >= 0 && source.Top >= 0 && source.Right <= texture.Width && source.Bottom <= texture.Height;
+        if (!even || scale <= 0f || texture.Image is null || (wrap == TextureWrap.Repeat && !inside))
+        {
+            DrawWithVertexColors(start, start + 6);
+            return;
+        }
+        if (_waitingStart >= 0) DrawWaiting();
+        if (_spriteCount == _sprites.Length)
+        {
+            Array.Resize(ref _sprites, _spriteCount * 2);
+            Array.Resize(ref _spriteSources, _spriteCount * 2);
+            Array.Resize(ref _spriteColors, _spriteCount * 2);
+        }
+        var corner = m.MapPoint(source.Left, source.Top);
+        _sprites[_spriteCount] = new SKRotationScaleMatrix(m.ScaleX, m.SkewY, corner.X, corner.Y);
+        _spriteSources[_spriteCount] = source;
+        _spriteColors[_spriteCount] = _v.Colors[start];
+        _spriteCount++;
+    }
+
     /// <summary>Vertices to draw with their own colours: they join those waiting when they follow on from them.</summary>
     private void DrawWithVertexColors(int start, int end)
     {
@@ -284,9 +316,19 @@ internal sealed class SkiaPainter : IDisposable
         _waitingEnd = end;
     }
 
-    /// <summary>Draws the vertices waiting for vertex colours in one call; everything else drawn comes after them.</summary>
+    /// <summary>Draws the sprites or the vertices waiting for their colours in one call; everything else drawn comes after them.</summary>
     private void DrawWaiting()
     {
+        if (_spriteCount > 0)
+        {
+            var sprites = _spriteCount;
+            _spriteCount = 0;
+            _paint.Shader = null;
+            _paint.Color = SKColors.White;
+            SkiaNative.DrawAtlas(_canvas, _texture!.Image!, _sprites.AsSpan(0, sprites), _spriteSources.AsSpan(0, sprites),
+                _spriteColors.AsSpan(0, sprites), SkiaTexture.Sampling, _paint);
+            return;
+        }
         if (_waitingStart < 0) return;
         var start = _waitingStart;
         var count = _waitingEnd - start;

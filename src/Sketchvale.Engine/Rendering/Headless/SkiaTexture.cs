@@ -13,7 +13,8 @@ internal sealed class SkiaTexture : IDisposable
 {
     private const int MostTints = 8;
     private const int TintsWatched = 16;
-    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+    /// <summary>How every texture is sampled: filtered, without smaller copies, as the window samples it.</summary>
+    public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private static int _lastId;
     private readonly Shaders _plain = new();
     private readonly List<Tinted> _tints = new();
@@ -23,6 +24,8 @@ internal sealed class SkiaTexture : IDisposable
     private int _version = -1;
     private CpuImage? _source;
     private readonly Dictionary<SKRectI, SKColor?> _uniform = new();
+    private bool _flatKnown;
+    private SKColor? _flat;
 
     /// <summary>Tells this texture from every other for the life of the process.</summary>
     public int Id { get; } = Interlocked.Increment(ref _lastId);
@@ -58,6 +61,7 @@ internal sealed class SkiaTexture : IDisposable
         Width = image?.Width ?? 1;
         Height = image?.Height ?? 1;
         _uniform.Clear();
+        _flatKnown = false;
         _source = null;
         Changed();
     }
@@ -116,6 +120,22 @@ internal sealed class SkiaTexture : IDisposable
         return found;
     }
 
+    /// <summary>
+    /// The one colour (straight alpha) of every texel, if the whole texture has one (the flat white a figure's
+    /// coloured parts are drawn with): sampling it anywhere gives that colour, so what is drawn with it can be drawn
+    /// untextured in colours multiplied by it, on Skia's fast road instead of its filtering one.
+    /// </summary>
+    public SKColor? Flat
+    {
+        get
+        {
+            if (_flatKnown || _source is not { } image) return _flat;
+            _flat = Uniform(image, new SKRectI(0, 0, Width, Height));
+            _flatKnown = true;
+            return _flat;
+        }
+    }
+
     private static SKColor? Uniform(CpuImage image, SKRectI area)
     {
         var pixels = image.Pixels;
@@ -132,6 +152,9 @@ internal sealed class SkiaTexture : IDisposable
         }
         return new SKColor(r, g, b, a);
     }
+
+    /// <summary>The texture's own image, untinted.</summary>
+    public SKImage? Image => _plain.Image;
 
     /// <summary>The shader of the texture itself, for drawing with vertex colours.</summary>
     public SKShader Plain(TextureWrap wrap) => _plain.Get(wrap);

@@ -51,4 +51,9 @@ internal static class SkiaImages
             if (pixels[i] != 255) return false;
         return true;
     }
+
+    /// <summary>Two colours multiplied channel by channel, rounded.</summary>
+    public static SKColor Multiply(SKColor a, SKColor b) => new(
+        (byte)((a.Red * b.Red + 127) / 255), (byte)((a.Green * b.Green + 127) / 255),
+        (byte)((a.Blue * b.Blue + 127) / 255), (byte)((a.Alpha * b.Alpha + 127) / 255));
 }
