@@ -15,6 +15,7 @@ public static partial class JsonConvert
     public static readonly string Key_Sent = "Sent";
     public static readonly string Key_Drawing = "Drawing";
     public static readonly string Key_RequestId = "RequestId";
+    public static readonly string Key_Granted = "Granted";
 
     public static string SerializeLocalPurchases(IReadOnlyList<LocalPurchase> pending) => Write(PositionObject(pending, LocalPurchaseObject));
 
@@ -35,6 +36,7 @@ public static partial class JsonConvert
         [Key_Owned] = new JArray(purchase.owned),
         [Key_Sent] = purchase.sent,
         [Key_RequestId] = purchase.requestId,
+        [Key_Granted] = purchase.granted is null ? JValue.CreateNull() : purchase.granted,
         [Key_Drawing] = purchase.drawing is null ? JValue.CreateNull() : JToken.Parse(SerializeDrawing(purchase.drawing)),
     };
 
@@ -46,6 +48,7 @@ public static partial class JsonConvert
         var purchase = new LocalPurchase(item, currency, Int(o, Key_Amount) ?? 0, StringList(o[Key_Owned]), Text(o, Key_RequestId))
         {
             sent = Bool(o, Key_Sent),
+            granted = item is null ? null : Text(o, Key_Granted) is { Length: > 0 } granted ? granted : null,
         };
         if (item is not null && o[Key_Drawing] is JObject copy)
         {

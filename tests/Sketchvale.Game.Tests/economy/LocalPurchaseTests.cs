@@ -1,11 +1,13 @@
 namespace Sketchvale.Game.Tests.Economy;
 
+using Sketchvale.Backend.Contracts;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;
 using Xunit;
+using ItemInstance = Sketchvale.Game.Online.ItemInstance;
 
 public sealed class LocalPurchaseTests(BackendServerFixture backend)
 {
@@ -102,7 +104,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         Assert.Empty(game.Purchases);
         Assert.Equal((1, 1), (OnTheBackEnd(game, "RainEnhancement"), OnTheBackEnd(game, CatalogInfo.Catalog_Item_HeartCrystal)));
         Assert.Equal(5, game.Currencies.GetBalance(CurrencyType.GM));
-        Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal));
+        Assert.Equal("2x1", Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal)).CustomData![Constants.CustomData_Key_LevelFound]);
     }
 
     [Fact]
@@ -163,6 +165,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
     public void A_sent_purchase_whose_answer_was_lost_is_not_bought_again_when_its_grant_is_found()
     {
         string customId;
+        string requestId;
         var folder = TestFolder.New("economy");
         using (var first = new EconomyGame(Server, folder))
         {
@@ -172,16 +175,17 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
             var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
             Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
             first.Settle();
-            Assert.True(Assert.Single(first.Pending.Pending).sent);
+            var sent = Assert.Single(first.Pending.Pending);
+            Assert.True(sent.sent);
+            requestId = sent.requestId;
         }
 
-        // The back end did grant it; the same account's grant stands in for the answer that never came.
-        using (var elsewhere = new EconomyGame(Server, customId: customId))
+        // The back end did grant it: the very request, made on the account, whose answer never came back.
+        using (var view = new Sync.ServerView(Server))
         {
-            elsewhere.Login();
-            var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
-            Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
-            elsewhere.Settle();
+            view.Login(customId);
+            view.Post<PurchaseItemResponse>(BackendRoutes.PurchaseItem,
+                new PurchaseItemRequest { ItemId = CatalogInfo.Catalog_Item_HeartCrystal, VirtualCurrency = "GM", RequestId = requestId });
         }
 
         using var again = new EconomyGame(Server, folder);
@@ -191,6 +195,11 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         var granted = Assert.Single(Owned(again, CatalogInfo.Catalog_Item_HeartCrystal));
         Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
         Assert.Equal(1, OnTheBackEnd(again, CatalogInfo.Catalog_Item_HeartCrystal));
+        // Where it was found reaches the grant too, as it does when the answer comes.
+        Assert.Equal("2x1", granted.CustomData![Constants.CustomData_Key_LevelFound]);
+        using (var view = new Sync.ServerView(Server))
+            Assert.Equal("2x1", Assert.Single(view.Login(customId).Payload.UserInventory, i => i.ItemId == CatalogInfo.Catalog_Item_HeartCrystal)
+                .CustomData![Constants.CustomData_Key_LevelFound]);
         again.Dispose();
         TestFolder.Delete(folder);
     }
