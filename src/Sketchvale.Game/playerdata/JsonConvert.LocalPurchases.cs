@@ -28,6 +28,11 @@ public static partial class JsonConvert
         return pending;
     }
 
+    /// <summary>Whether every entry is a change: an object with a currency code and a whole amount, its item an object or null.</summary>
+    public static bool IsLocalPurchasesDocument(JObject o) => o.Properties().All(p => p.Value is JObject entry
+        && entry[Key_Currency]?.Type == JTokenType.String && entry[Key_Amount]?.Type == JTokenType.Integer
+        && entry[Key_Item] is null or { Type: JTokenType.Null or JTokenType.Object });
+
     private static JObject LocalPurchaseObject(LocalPurchase purchase) => new()
     {
         [Key_Item] = purchase.item is null ? JValue.CreateNull() : ItemObject(purchase.item),

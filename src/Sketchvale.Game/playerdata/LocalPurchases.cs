@@ -9,7 +9,8 @@ using ItemInstance = Sketchvale.Game.Online.ItemInstance;
 
 /// <summary>
 /// The purchases and currency changes the player already sees and the back end has not confirmed, oldest first,
-/// kept whole in "LocalPurchases.json". While a login holds they are sent one at a time in that order; one the back
+/// kept whole in "LocalPurchases.json" and in its backup alike, so a damaged file loses nothing of its last save (and
+/// with both copies lost, the local purchases the inventory's local copy shows are pending again). While a login holds they are sent one at a time in that order; one the back
 /// end could not answer stays, marked, and goes again a minute later, at a retry or at the next login; one it
 /// refused is undone. A bought item whose local instance carries custom data (where a find was found) stays until
 /// that custom data is written on its grant too. At a login the pending ones join the back end's inventory and
@@ -29,7 +30,12 @@ public sealed class LocalPurchases
     private LocalPurchase? _inFlight;
     private Routine? _retry;
 
-    private LocalPurchases() => _pending = JsonConvert.DeserializeLocalPurchases(FileService.instance.ReadDocument(FileName).Text);
+    private LocalPurchases()
+    {
+        var record = FileService.instance.ReadDocument(FileName, JsonConvert.IsLocalPurchasesDocument);
+        _pending = JsonConvert.DeserializeLocalPurchases(record.Text);
+        if (record.Status == FileReadStatus.SetAside) TakeBackFromMirror();
+    }
 
     /// <summary>The pending changes of the running game, read from the data folder on first use.</summary>
     public static LocalPurchases instance => GameHost.Current.Service(_ => new LocalPurchases());
@@ -404,6 +410,37 @@ public sealed class LocalPurchases
         && (candidate.CustomData ?? new Dictionary<string, string>()).OrderBy(p => p.Key, StringComparer.Ordinal)
             .SequenceEqual((local.CustomData ?? new Dictionary<string, string>()).OrderBy(p => p.Key, StringComparer.Ordinal));
 
+    /// <summary>
+    /// The record was damaged: the purchases the inventory's local copy still shows as local ones, and the copy of the
+    /// record that stood in does not hold, are pending again. They may have gone out already, so a grant found at the
+    /// next login stands for one; a kept drawing's purchase cannot come back without its drawing.
+    /// </summary>
+    private void TakeBackFromMirror()
+    {
+        var mirror = JsonConvert.DeserializeInventory(FileService.instance.ReadDocument(FileService.File_JSON_Inventory, JsonConvert.IsListDocument).Text);
+        var held = new HashSet<ItemInstance>(ReferenceEqualityComparer.Instance);
+        foreach (var purchase in _pending)
+            if (purchase.item is { } local && mirror.Find(i => IsCopyOf(local, i) && !held.Contains(i)) is { } copy) held.Add(copy);
+        var taken = 0;
+        foreach (var copy in mirror)
+        {
+            if (copy.Annotation != Constants.Purchase_LocalPurchase || held.Contains(copy) || string.IsNullOrEmpty(copy.ItemId)
+                || !JsonConvert.TryEnum<CurrencyType>(copy.UnitCurrency ?? "", out var currency) || currency == CurrencyType.None) continue;
+            if (copy.ItemClass == CatalogInfo.Catalog_Item_Drawing)
+            {
+                KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The purchase of the drawing {0} was lost with its drawing", copy.ItemId);
+                continue;
+            }
+            var owned = mirror.Where(i => i.ItemId == copy.ItemId && i.Annotation != Constants.Purchase_LocalPurchase && !string.IsNullOrEmpty(i.ItemInstanceId))
+                .Select(i => i.ItemInstanceId!).ToList();
+            _pending.Add(new LocalPurchase(copy, currency, (int)copy.UnitPrice, owned) { sent = true });
+            taken++;
+        }
+        if (taken == 0) return;
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "{0} purchases the local inventory shows are pending again", taken);
+        Save();
+    }
+
     private void Append(LocalPurchase change)
     {
         _pending.Add(change);
@@ -417,5 +454,5 @@ public sealed class LocalPurchases
         Save();
     }
 
-    private void Save() => FileService.instance.Write(FileName, JsonConvert.SerializeLocalPurchases(_pending));
+    private void Save() => FileService.instance.WriteBothCopies(FileName, JsonConvert.SerializeLocalPurchases(_pending));
 }

@@ -204,6 +204,74 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         TestFolder.Delete(folder);
     }
 
+    /// <summary>
+    /// Ways "LocalPurchases.json" is found damaged, whether a find or an ink change was the last change it held, and
+    /// whether its backup is damaged too (then only the inventory's local copy still shows the finds).
+    /// </summary>
+    public static TheoryData<string, bool, bool> Damages => new()
+    {
+        { "truncated", true, false },
+        { "emptied", false, false },
+        { "random bytes", true, false },
+        { "huge", false, false },
+        { "wrong shape", true, false },
+        { "wrong shape", false, false },
+        { "emptied", true, true },
+        { "wrong shape", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_record_of_the_changes_made_offline_loses_none_that_a_whole_copy_still_shows(string damage, bool findLast, bool backupToo)
+    {
+        var folder = TestFolder.New("economy");
+        int ink;
+        using (var game = new EconomyGame(Server, folder))
+        {
+            game.Login();
+            ink = game.Currencies.GetBalance(CurrencyType.IK);
+            game.Restart(null);
+            Assert.True(new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal).GiveItemToPlayer());
+            if (findLast) game.Currencies.PurchaseCurrency(7, CurrencyType.IK, true);
+            Assert.True(new Pickup(CatalogInfo.Catalog_Item_Treasure, CatalogInfo.Catalog_Item_Treasure).GiveItemToPlayer());
+            if (!findLast) game.Currencies.PurchaseCurrency(7, CurrencyType.IK, true);
+            game.QuitAndRestart(null);
+        }
+
+        var record = Path.Combine(folder, LocalPurchases.FileName);
+        foreach (var copy in backupToo ? [record, record + FileService.BackupSuffix] : new[] { record })
+        {
+            switch (damage)
+            {
+                case "truncated": File.WriteAllText(copy, File.ReadAllText(copy)[..(int)(new FileInfo(copy).Length / 2)]); break;
+                case "emptied": File.WriteAllBytes(copy, []); break;
+                case "random bytes": File.WriteAllBytes(copy, [.. Enumerable.Range(0, 300).Select(i => (byte)(i * 73 % 256))]); break;
+                case "huge": using (var huge = File.Create(copy)) huge.SetLength(FileService.MaxDocumentBytes + 1); break;
+                default: File.WriteAllText(copy, """{"$format":1,"0":12345,"1":12345}"""); break;
+            }
+        }
+        // With both copies of the record lost, the ink change goes with them: the back end's balance stands.
+        var expectedInk = backupToo ? ink : ink + 7;
+
+        using var again = new EconomyGame(null, folder);
+        Assert.Contains(again.Notices, n => n.Contains(LocalPurchases.FileName, StringComparison.Ordinal));
+        foreach (var itemId in new[] { CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_Treasure })
+            Assert.Equal("2x1", Assert.Single(Owned(again, itemId)).CustomData![Constants.CustomData_Key_LevelFound]);
+        Assert.Equal(ink + 7, again.Currencies.GetBalance(CurrencyType.IK));
+
+        again.Restart(Server);
+        again.Login();
+        again.Host.RunUntil(() => again.Pending.Pending.Count == 0, 10, "the changes sent");
+        using var view = new Sync.ServerView(Server);
+        var account = view.Login(again.CustomId).Payload;
+        foreach (var itemId in new[] { CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_Treasure })
+            Assert.Equal("2x1", Assert.Single(account.UserInventory, i => i.ItemId == itemId).CustomData![Constants.CustomData_Key_LevelFound]);
+        Assert.Equal(expectedInk, account.UserVirtualCurrency["IK"]);
+        Assert.Equal(expectedInk, again.Currencies.GetBalance(CurrencyType.IK));
+        again.Dispose();
+        TestFolder.Delete(folder);
+    }
+
     [Fact]
     public void Changes_kept_by_an_earlier_build_without_request_ids_get_one_that_lasts_and_still_reach_the_back_end_once()
     {
