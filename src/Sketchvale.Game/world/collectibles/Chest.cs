@@ -93,7 +93,7 @@ public class Chest : Component, IInventoryItem
         if (rewardCollider is not null) rewardCollider.Enabled = true;
         if (rewardRigidbody is null) return;
         rewardRigidbody.UseGravity = true;
-        var r = Random.Shared.NextSingle() * 1.5f - 0.75f;
+        var r = GameRandom.Range(-0.75f, 0.75f);
         var forward = Transform.Forward;
         var d = forward + forward * (2.5f - MathF.Abs(r)) + Transform.Right * r;
         rewardRigidbody.AddForce(new Vector3(d.X, 5f, d.Z) * rewardItemForce);
