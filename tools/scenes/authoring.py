@@ -15,9 +15,11 @@ import os
 import random
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
-PREFABS = os.path.join(ROOT, 'content', 'prefabs')
-SCENES = os.path.join(ROOT, 'content', 'scenes')
-ANIMATIONS = os.path.join(ROOT, 'content', 'animations')
+# A test writes the content into a copy of its own, to compare with the shipped one.
+CONTENT = os.environ.get('SKETCHVALE_CONTENT') or os.path.join(ROOT, 'content')
+PREFABS = os.path.join(CONTENT, 'prefabs')
+SCENES = os.path.join(CONTENT, 'scenes')
+ANIMATIONS = os.path.join(CONTENT, 'animations')
 INK = '#292b38'
 
 

@@ -6,8 +6,12 @@ value and the order of every list do. Prints each difference with its path and e
 
     python3 tools/story/make-level-1x2.py
     python3 tools/scenes/compare-scenes.py content/scenes/Level_1x2.json
+
+With --written DIR, each file is instead compared with what a generator wrote into DIR, a copy of the content folder
+it was pointed at (SKETCHVALE_CONTENT=DIR): content/scenes/Level_1x2.json with DIR/scenes/Level_1x2.json.
 """
 import json
+import os
 import subprocess
 import sys
 
@@ -42,21 +46,29 @@ def differences(old, new, path=''):
 
 
 def main(args):
-    revision = 'HEAD'
+    revision, written = 'HEAD', None
     if args[:1] == ['--against']:
         revision, args = args[1], args[2:]
+    elif args[:1] == ['--written']:
+        written, args = args[1], args[2:]
     if not args:
         print(__doc__)
         return 2
     found = 0
     for path in args:
-        old = json.loads(subprocess.check_output(['git', 'show', '%s:%s' % (revision, path)]))
-        with open(path) as f:
-            new = json.load(f)
+        if written:
+            with open(path) as f:
+                old = json.load(f)
+            with open(os.path.join(written, os.path.relpath(path, 'content'))) as f:
+                new = json.load(f)
+        else:
+            old = json.loads(subprocess.check_output(['git', 'show', '%s:%s' % (revision, path)]))
+            with open(path) as f:
+                new = json.load(f)
         for line in differences(old, new):
             found += 1
             print('%s %s' % (path, line))
-    print('%d difference(s) in %d file(s) against %s' % (found, len(args), revision))
+    print('%d difference(s) in %d file(s) against %s' % (found, len(args), written or revision))
     return 1 if found else 0
 
 
