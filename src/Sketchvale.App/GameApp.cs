@@ -2,11 +2,9 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
-using Sketchvale.Game.World;
 using Sketchvale.Raylib;
 using Sketchvale.Raylib.Audio;
 
@@ -82,38 +80,23 @@ public static class GameApp
         {
             var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
             if (start is null) return Fail("content/scenes/build.json lists no scenes.");
-            // The start-up chain imports the texts and logs in itself; a run that starts elsewhere skips it.
-            var skipsStartUp = start != host.Project.BuildScenes[0];
-
-            if (skipsStartUp) LocalizationSheet.ImportShipped();
-            // Every scene gets a kill floor under it, so nothing falls for ever.
-            KillVolumeLoader.Install(host);
-            // The player's data before the sound, so that the sound reads its saved volumes from the player's store.
-            PlayerDataBootstrap.Start();
-            // A headless run never opens the sound card; a window falls back to silence when there is none.
-            GameAudio.Start(options.Headless ? new NullAudioDevice(options.AudioOut) : RaylibAudioDevice.OpenOrFallback(options.AudioOut));
 
             OnlineServices online;
             try
             {
-                online = OnlineServices.Start(host.DataFolder, options.Backend);
+                // A headless run never opens the sound card; a window falls back to silence when there is none.
+                online = GameStart.Start(host, start, options.Headless ? new NullAudioDevice(options.AudioOut) : RaylibAudioDevice.OpenOrFallback(options.AudioOut),
+                    options.Backend, replay: script is not null);
             }
             catch (ArgumentException e)
             {
                 return Fail(e.Message);
             }
-            using var stopsBackend = online;
-
-            try
-            {
-                host.Scenes.LoadScene(start);
-                GameAudio.PlayTitleMusic();
-            }
             catch (SceneFormatException e)
             {
                 return Fail($"The scene could not be read: {e.Message}");
             }
-            if (skipsStartUp) PlayerData.instance.StartDefaultLogin();
+            using var stopsBackend = online;
 
             string? pendingShot = null;
             if (script is not null)
@@ -140,9 +123,8 @@ public static class GameApp
                 window?.PollEvents();
                 if (window is not null && script is null) host.SetFocused(window.IsFocused);
                 var now = clock.Elapsed.TotalSeconds;
-                // Headless runs and replays step a fixed frame so screenshots and replays come out the same every
-                // time: a replay's frames are the same moments of the game however fast the machine draws them.
-                var delta = window is null || script is not null ? 1.0 / Math.Max(1, host.TargetFrameRate) : now - last;
+                // Headless runs step a fixed frame so screenshots come out the same every time.
+                var delta = window is null ? host.SteadyFrameSeconds : now - last;
                 last = now;
                 // A replayed focus loss pauses the game but never the replay itself.
                 if (!host.ShouldRunFrames && script is null)
@@ -150,7 +132,8 @@ public static class GameApp
                     Thread.Sleep(50);
                     continue;
                 }
-                host.RunFrame(delta);
+                if (script is not null) host.RunReplayFrame();
+                else host.RunFrame(delta);
                 ran++;
                 if (pendingShot is not null)
                 {
@@ -165,11 +148,10 @@ public static class GameApp
 
             // The player's data is saved and what is on its way to the back end may arrive, for a bounded time.
             var saving = QuitSave.Begin(host);
-            var step = 1.0 / Math.Max(1, host.TargetFrameRate);
             while (saving.KeepWaiting)
             {
                 window?.PollEvents();
-                host.RunFrame(step);
+                host.RunFrame(host.SteadyFrameSeconds);
             }
             saving.End();
             if (shotFailed) return Fail($"The screenshot could not be written to {Path.GetFullPath(options.Screenshot!)}.");

@@ -191,13 +191,27 @@ public sealed class GameHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return;
-            SpinWait.SpinUntil(() => Volatile.Read(ref _backgroundWork) == 0, TimeSpan.FromSeconds(30));
+            WaitForBackgroundWork(BackgroundWait);
             RunFrame();
         }
         if (!condition()) throw new TimeoutException($"{what ?? "The condition"} did not hold within {seconds} s of game frames.");
     }
 
+    /// <summary>The longest a frame of a test or a replay waits for the background work before it.</summary>
+    public static readonly TimeSpan BackgroundWait = TimeSpan.FromSeconds(30);
+
     private int _backgroundWork;
+
+    /// <summary>
+    /// Waits, between frames, until no background work is outstanding or the timeout has passed; false then. A run
+    /// whose frames must be the same moments of play on any machine (a test, a replay) calls it before each frame,
+    /// so that a scene read or a request answers in the frame after the one that asked, however fast the machine.
+    /// </summary>
+    public bool WaitForBackgroundWork(TimeSpan timeout)
+    {
+        if (InFrame) throw new InvalidOperationException("Background work is waited for between frames, not inside one.");
+        return SpinWait.SpinUntil(() => Volatile.Read(ref _backgroundWork) == 0, timeout);
+    }
 
     /// <summary>Counts a task as outstanding background work until it ends (see <see cref="RunUntil"/>).</summary>
     public Task<T> TrackBackground<T>(Task<T> task)
@@ -211,6 +225,21 @@ public sealed class GameHost : IDisposable
         Interlocked.Increment(ref _backgroundWork);
         task.ContinueWith(_ => Interlocked.Decrement(ref _backgroundWork), TaskScheduler.Default);
         return task;
+    }
+
+    /// <summary>The frame time of one frame at the project's frame rate.</summary>
+    public double SteadyFrameSeconds => 1.0 / Math.Max(1, TargetFrameRate);
+
+    /// <summary>
+    /// One frame of a replay: a frame at the project's frame rate, after the background work under way has answered
+    /// (or <see cref="BackgroundWait"/> has passed, which is logged), so a replay's frames are the same moments of play
+    /// however fast the machine draws and its back end and files answer.
+    /// </summary>
+    public void RunReplayFrame()
+    {
+        if (!WaitForBackgroundWork(BackgroundWait))
+            EngineLog.Warning("engine", $"A replay frame went on after waiting {BackgroundWait.TotalSeconds} s for the background work before it");
+        RunFrame(SteadyFrameSeconds);
     }
 
     /// <summary>Runs frames for the given seconds of frame time.</summary>

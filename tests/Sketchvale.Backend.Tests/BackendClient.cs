@@ -47,9 +47,15 @@ public sealed class BackendClient(Uri baseUrl) : IDisposable
     public async Task<T> RunScriptAsync<T>(string name, object? arguments) =>
         (await RunScriptAsync(name, arguments)).FunctionResult!.Value.Deserialize<T>(BackendJson.Options)!;
 
-    public async Task<HttpResponseMessage> PostAsync(string route, string body, string? ticket, string? requestKey = null)
+    public Task<HttpResponseMessage> PostAsync(string route, string body, string? ticket, string? requestKey = null) =>
+        PostAsync(route, Encoding.UTF8.GetBytes(body), ticket, requestKey);
+
+    /// <summary>Posts the bytes as they are, so a test can send text that is not UTF-8.</summary>
+    public async Task<HttpResponseMessage> PostAsync(string route, byte[] body, string? ticket, string? requestKey = null)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, route) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        using var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        using var request = new HttpRequestMessage(HttpMethod.Post, route) { Content = content };
         if (ticket != null)
             request.Headers.Add(BackendHeaders.SessionTicket, ticket);
         if (requestKey != null)

@@ -1,3 +1,4 @@
+using System.Text;
 using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
@@ -83,6 +84,33 @@ public abstract class RefusedRequestTests(BackendFixture backend)
         Assert.False(string.IsNullOrWhiteSpace(envelope.ErrorMessage));
         var otherInventory = await other.CallAsync<GetUserInventoryResponse>(BackendRoutes.GetUserInventory, new EmptyRequest());
         Assert.Equal([otherItem], otherInventory.Inventory.Select(i => i.ItemInstanceId));
+    }
+
+    /// <summary>Bytes that are not UTF-8 (a stray continuation, an overlong slash, an encoded surrogate) in a member the call ignores.</summary>
+    public static TheoryData<string, string, string> NotUtf8 => new()
+    {
+        { BackendRoutes.GetUserData, "{\"ignored\":\"%\"}", "ff" },
+        { BackendRoutes.AddUserVirtualCurrency, "{\"virtualCurrency\":\"IK\",\"amount\":5,\"note\":\"%\"}", "c0af" },
+        { BackendRoutes.UpdateUserData, "{\"data\":{\"a\":\"b\"},\"extra\":{\"x\":\"%\"}}", "eda080" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotUtf8))]
+    public async Task A_body_that_is_not_UTF8_is_refused_whole_even_where_the_call_ignores_it(string route, string body, string badHex)
+    {
+        using var me = await backend.NewPlayerAsync();
+        var at = body.IndexOf('%');
+        byte[] bytes = [.. Encoding.UTF8.GetBytes(body[..at]), .. Convert.FromHexString(badHex), .. Encoding.UTF8.GetBytes(body[(at + 1)..])];
+        var before = await me.CallAsync<GetUserInventoryResponse>(BackendRoutes.GetUserInventory, new EmptyRequest());
+
+        using var response = await me.PostAsync(route, bytes, me.Ticket);
+        var envelope = BackendClient.ReadError(await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+
+        Assert.Equal((400, nameof(BackendErrorCode.InvalidRequest)), ((int)response.StatusCode, envelope.Error));
+        var after = await me.CallAsync<GetUserInventoryResponse>(BackendRoutes.GetUserInventory, new EmptyRequest());
+        Assert.Equal(before.VirtualCurrency, after.VirtualCurrency);
+        var data = await me.CallAsync<GetUserDataResponse>(BackendRoutes.GetUserData, new EmptyRequest());
+        Assert.Empty(data.Data);
     }
 
     private static string Script(string name, string arguments) => $$"""{"functionName":"{{name}}","functionParameter":{{arguments}}}""";

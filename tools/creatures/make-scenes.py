@@ -13,7 +13,12 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import INK, PREFABS, SCENES, call, comp, graph, ink, obj, particles, prefab, ref, sound, wait, write  # noqa: E402
+from authoring import (INK, PREFABS, SCENES, Pen, arena_wall, call, camera, comp, creature_manager, draw_controls, graph, ground,  # noqa: E402
+                       hamster_fight, hero_loader, hill, ink, navigation, obj, particles, placed, point, prefab, ref, sound, wait, write)
+
+# The sandboxes' shapes name their own seeds; their ground is drawn as the story stages' after the first are.
+pen = Pen(0)
+SANDBOX_GROUND = dict(orders=(-20, -19), seeds=(10, 11), wobble=0.18, front_rotation=None)
 
 
 # ---------------------------------------------------------------- effects
@@ -278,13 +283,6 @@ def hamster_prefab():
 
 # ---------------------------------------------------------------- the scenes' shared parts
 
-def camera(relational, draw_distance, position):
-    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), comp('PaperBackdrop'),
-               comp('MainCamera', worldRelationalPosition=list(relational), posLerpPerc=0.75, worldDrawCanvas=ref('DrawCanvas')),
-               tag='MainCamera', position=position, rotation=(24, 0, 0),
-               children=[obj('DrawCanvas', comp('BoxCollider', size=[160, 0.05, 160], isTrigger=True), oid='DrawCanvas', layer='WorldCanvas', position=(0, 0, draw_distance))])
-
-
 def pencil_canvas(help_term, pencils):
     buttons = []
     for i, pencil in enumerate(pencils):
@@ -300,17 +298,7 @@ def pencil_canvas(help_term, pencils):
               comp('UIScreen', hideMotion={'duration': 0.2, 'slide': [0, 120]}, showMotion={'duration': 0.2, 'slide': [0, 120]}),
               comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
 
-    def control(name, x, method, term):
-        return obj(name, comp('RectTransform', anchorMin=[1, 0], anchorMax=[1, 0], pivot=[1, 0], anchoredPosition=[x, 24], sizeDelta=[150, 52]),
-                   comp('Image', color='#fff8e6'),
-                   comp('Button', onClick={'calls': [{'target': ref('controls'), 'component': 'DrawControls', 'method': method}]}),
-                   children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
-                                 comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
-                                 comp('LocalizedText', defaultLocalizationString=term))])
-    controls = obj('DrawControls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 0], pivot=[0.5, 0], sizeDelta=[0, 100]),
-                   comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
-                   comp('DrawControls'), oid='controls',
-                   children=[control('Complete', -24, 'Complete', 'Drawing/DoneButton'), control('Undo', -194, 'Undo', 'Drawing/UndoButton')])
+    controls = draw_controls((1, 0), (-24, 24), (-194, 24))
     help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
                      comp('Label', text='', fontSize=19, alignment='MiddleLeft', color=INK), comp('LabelTextTarget'),
                      comp('LocalizedText', defaultLocalizationString=help_term))
@@ -319,17 +307,7 @@ def pencil_canvas(help_term, pencils):
     return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[bar, controls, help_label, stick])
 
 
-def ground(name, x, width, depth=28, seed=10, top='#a9d68f', front='#c8a77a'):
-    return obj(name, comp('BoxCollider', size=[width, 8, depth]), layer='Terrain', tag='Terrain', position=(x, -4, 0), children=[
-        obj('Top', ink('Rectangle', top, size=(width, depth), seed=seed, width=0.16, wobble=0.18, order=-20), position=(0, 4, 0), rotation=(90, 0, 0)),
-        obj('Front', ink('Rectangle', front, size=(width, 8), seed=seed + 1, width=0.16, wobble=0.18, order=-19), position=(0, 0, -depth / 2))])
-
-
-def hill(name, x, y, z, w, h, colour, seed):
-    return obj(name, ink('Circle', colour, size=(w, h), seed=seed, width=0.16, wobble=0.1, order=-40), position=(x, y, z))
-
-
-def tree(name, x, z, seed):
+def tall_tree(name, x, z, seed):
     return obj(name, position=(x, 0, z), children=[
         obj('Trunk', ink('Rectangle', '#9b7a55', size=(1.6, 9), seed=seed, width=0.14, order=-30), position=(0, 4.5, 0)),
         obj('Crown', ink('Circle', '#7fbf6a', size=(9, 8), seed=seed + 1, width=0.16, wobble=0.12, order=-29), position=(0, 11, -0.1))])
@@ -342,20 +320,6 @@ def sign(name, x, term, seed):
         obj('Text', comp('TextRenderer', text='', fontSize=1.1, color=INK, sortingOrder=-6), comp('WorldTextTarget'),
             comp('LocalizedText', defaultLocalizationString=term),
             position=(0, 4.6, -0.2))])
-
-
-def point(name, x, z=0):
-    return obj(name, oid=name, position=(x, 0, z))
-
-
-def placed(prefab_name, name, x, z=0, *components, oid=None):
-    """A prefab instance; its components' fields given here replace the prefab's (by component type)."""
-    o = {'prefab': prefab_name, 'name': name, 'position': [x, 0, z]}
-    if oid:
-        o['id'] = oid
-    if components:
-        o['components'] = list(components)
-    return o
 
 
 def water(name, x, width):
@@ -397,23 +361,23 @@ def lure(name, path, troll_id):
 
 def creature_demo():
     objects = [
-        camera((0, -27, 52), 52, (-50, 30, -52)),
+        camera((-50, 30, -52), 24, (0, -27, 52), 'DrawCanvas', (160, 160), 52),
         obj('Inputs', comp('Inputs')),
         obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=1.5, agentHeight=4, stepHeight=1)),
         obj('Spawn', position=(-50, 0, 0), tag='PlayerSpawn'),
         obj('Spawn Points', comp('RespawnController')),
         obj('Sandbox', comp('CreatureSandbox')),
-        obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate=prefab('Player'))),
-        obj('Creatures', comp('CreatureManager')),
+        hero_loader(),
+        creature_manager(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
         pencil_canvas('Creatures/CreatureDemoHelp', ['Cloud', 'Fire', 'Leaf', 'Ice', 'Wind']),
-        ground('Ground', 15, 230),
+        ground(pen, 'Ground', -100, 130, depth=28, **SANDBOX_GROUND),
         # Unseen edges keep a hero knocked back by a goat on the ground.
         arena_wall('Edge Front', 15, -14.5, (230, 16, 1), visible=False), arena_wall('Edge Back', 15, 14.5, (230, 16, 1), visible=False),
         arena_wall('Edge West', -100.5, 0, (1, 16, 28), visible=False), arena_wall('Edge East', 130.5, 0, (1, 16, 28), visible=False),
-        hill('Hill A', -70, 6, 40, 60, 26, '#c4e2b0', 70), hill('Hill B', -10, 4, 45, 80, 30, '#b5d9a0', 71),
-        hill('Hill C', 60, 5, 42, 70, 28, '#c4e2b0', 72), hill('Hill D', 115, 5, 44, 60, 24, '#b5d9a0', 73),
-        tree('Tree A', -92, 8, 80), tree('Tree B', -40, 9, 82), tree('Tree C', 30, 9, 84), tree('Tree D', 100, 9, 86),
+        hill(pen, 'Hill A', (-70, 6, 40), (60, 26), '#c4e2b0', 70), hill(pen, 'Hill B', (-10, 4, 45), (80, 30), '#b5d9a0', 71),
+        hill(pen, 'Hill C', (60, 5, 42), (70, 28), '#c4e2b0', 72), hill(pen, 'Hill D', (115, 5, 44), (60, 24), '#b5d9a0', 73),
+        tall_tree('Tree A', -92, 8, 80), tall_tree('Tree B', -40, 9, 82), tall_tree('Tree C', 30, 9, 84), tall_tree('Tree D', 100, 9, 86),
         sign('Sign Critters', -62, 'Creatures/SignCritters', 90), sign('Sign Goats', -22, 'Creatures/SignGoats', 92),
         sign('Sign Oozes', 58, 'Creatures/SignOozes', 94), sign('Sign Troll', 92, 'Creatures/SignTroll', 96),
         obj('Heart Crystal', position=(-72, 0, 0), children=[{'prefab': 'HeartCrystal', 'name': 'HeartCrystal'}]),
@@ -435,86 +399,23 @@ def creature_demo():
     write(SCENES, 'CreatureDemo', objects)
 
 
-def arena_wall(name, x, z, size, visible=True):
-    w, h, d = size
-    # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside.
-    children = [obj('Fence', ink('Rectangle', '#b08a5e', size=(w if d < w else d, 5), seed=300 + int(abs(x) + abs(z)), width=0.16, wobble=0.12,
-                                 order=-12), position=(0, 2.5, 0), rotation=(0, 0 if d < w else 90, 0))] if visible else []
-    return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), tag='Wall', position=(x, 0, z), children=children)
-
-
-def arena_object(name, tag, x, z, size, shape, heard, reaction, seed, extra_variables=None):
-    """A thing in the hamster's arena its charge (or a goat sent by it) runs into: its graph hears the impact."""
-    w, h, d = size
-    states = {'Idle': {'actions': [], 'transitions': {heard: 'Struck'}},
-              'Struck': {'actions': reaction + [wait(0.6)], 'transitions': {'FINISHED': 'Idle'}}}
-    g = comp('StateMachineGraph', graph=graph(name, states, start='Idle', events=[heard], variables=extra_variables))
-    return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
-               tag=tag, oid=name, position=(x, 0, z), children=[obj('Art', shape, position=(0, h / 2, -d / 2 - 0.1))])
-
-
-def hamster_wheel(x, z):
-    """The hamster's wheel. A charge knocks it rolling for a while; a hamster that charges into it while it still rolls
-    is caught: it climbs in by the entry point and runs in the wheel, which spins fast, until it is thrown out again."""
-    w, h, d = 12, 12, 3
-    spin = lambda seconds, turns: {'type': 'Tween', 'object': {'child': 'Art'}, 'kind': 'RotateBy', 'to': [0, 0, -360 * turns],
-                                   'duration': seconds, 'stopOnExit': True}
-    spinning = {'type': 'SetVariable', 'variable': 'isSpinning', 'value': True}
-    still = {'type': 'SetVariable', 'variable': 'isSpinning', 'value': False}
-    states = {
-        'Idle': {'actions': [still], 'transitions': {'HamsterChargeEvent': 'Struck'}},
-        'Struck': {'actions': [sound('HamsterWheelMovement'), {'type': 'Tween', 'kind': 'PunchScale', 'to': [0.25, 0.25, 0], 'duration': 0.5}, wait(0.6)],
-                   'transitions': {'FINISHED': 'Rolling'}},
-        'Rolling': {'actions': [spinning, spin(8, 2)], 'transitions': {'FINISHED': 'Idle', 'HamsterChargeEvent': 'Running'}},
-        'Running': {'actions': [spinning, sound('HamsterWheelMovement'), spin(7, 6)], 'transitions': {'FINISHED': 'Throw'}},
-        'Throw': {'actions': [still, call('GiantHamster', 'GetOffFromWheel', target={'object': 'hamster'}), wait(2.5)],
-                  'transitions': {'FINISHED': 'Idle'}},
-    }
-    g = comp('StateMachineGraph', graph=graph('Wheel', states, start='Idle', events=['HamsterChargeEvent'],
-                                              variables={'isSpinning': {'type': 'bool', 'value': False}}),
-             objects={'hamster': ref('hamster')})
-    spokes = [obj(f'Spoke{i}', ink('Rectangle', '#9b7a55', size=(11, 0.35), seed=311 + i, width=0.08, wobble=0.05, order=1), rotation=(0, 0, 45 * i))
-              for i in range(4)]
-    art = obj('Art', ink('Circle', '#d9c39a', size=(12, 12), seed=310, width=0.22, wobble=0.08),
-              position=(0, h / 2, -d / 2 - 0.1), children=spokes + [
-                  obj('Hub', ink('Circle', '#9b7a55', size=(1.4, 1.4), seed=316, width=0.1, order=2), position=(0, 0, -0.05))])
-    stand = obj('Stand', ink('Polygon', '#9b7a55', points=[(-4.5, 0), (4.5, 0), (0.6, 6), (-0.6, 6)], seed=317, width=0.14, order=-1),
-                position=(0, 0, -d / 2 + 0.3))
-    return obj('Wheel', comp('BoxCollider', size=[w, h, d], center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
-               tag='HamsterWheel', oid='Wheel', position=(x, 0, z), children=[stand, art])
-
-
 def hamster_arena():
-    punch = {'type': 'Tween', 'kind': 'PunchScale', 'to': [0.25, 0.25, 0], 'duration': 0.5}
-    wheel = hamster_wheel(34, 10)
-    log = arena_object('Log', 'HamsterLog', -8, 11, (12, 3, 3), ink('Rectangle', '#9b7a55', size=(12, 3), seed=320, width=0.16, wobble=0.1),
-                       'HamsterChargeEvent', [sound('RiverLogMovement'), punch], 320)
-    rock_a = arena_object('Rock A', 'Rock', -30, 10, (7, 5, 4), ink('Circle', '#a8a8b3', size=(7, 5.5), seed=330, width=0.16, wobble=0.12),
-                          'HitByGoat', [sound('BullyGoat_CreatureSmashRocks'), punch], 330)
-    rock_b = arena_object('Rock B', 'Rock', 12, -10, (6, 4.5, 4), ink('Circle', '#9d9daa', size=(6, 5), seed=340, width=0.16, wobble=0.12),
-                          'HitByGoat', [sound('BullyGoat_CreatureSmashRocks'), punch], 340)
     write(SCENES, 'HamsterArena', [
-        camera((0, -32, 60), 60, (-30, 36, -60)),
+        camera((-30, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (160, 160), 60),
         obj('Inputs', comp('Inputs')),
-        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
+        navigation(),
         obj('Spawn', position=(-22, 0, 0), tag='PlayerSpawn'),
         obj('Spawn Points', comp('RespawnController')),
         obj('Sandbox', comp('CreatureSandbox')),
-        obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate=prefab('Player'))),
-        obj('Creatures', comp('CreatureManager')),
+        hero_loader(),
+        creature_manager(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
         pencil_canvas('Creatures/HamsterArenaHelp', ['Cloud', 'Fire', 'Leaf', 'Ice', 'Wind']),
-        ground('Arena', 0, 100, depth=36, top='#b9cf8f'),
-        hill('Hill A', -30, 6, 48, 80, 30, '#c4e2b0', 170), hill('Hill B', 40, 5, 50, 80, 32, '#b5d9a0', 171),
+        ground(pen, 'Arena', -50, 50, depth=36, top='#b9cf8f', **SANDBOX_GROUND),
+        hill(pen, 'Hill A', (-30, 6, 48), (80, 30), '#c4e2b0', 170), hill(pen, 'Hill B', (40, 5, 50), (80, 32), '#b5d9a0', 171),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall West', -50, 0, (1, 16, 36)), arena_wall('Wall East', 50, 0, (1, 16, 36)),
         arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
-        wheel, log, rock_a, rock_b,
-        point('HamsterPostA', 24), point('HamsterPostB', -4, -4), point('WheelRunSpot', 34, 6),
-        placed('GiantHamster', 'GiantHamster', 20, 0, comp('GiantHamster', patrolPath=[ref('HamsterPostA', 'Transform'), ref('HamsterPostB', 'Transform')],
-                                                        wheelOffPoint=ref('HamsterPostA'), wheelRunSpot=ref('WheelRunSpot')), oid='hamster'),
-        # The arena's goat grazes by the back fence and hardly looks up: it is there for the hamster's charge to send at a rock.
-        placed('BullyGoat', 'BullyGoat', -20, 12, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock A')})),
-    ])
+    ] + hamster_fight())
 
 
 if __name__ == '__main__':

@@ -1,6 +1,4 @@
-using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Hero;
 
 // Writes a player's data folder in which the hero has been drawn and carries a drawn pickaxe, and who owns the
@@ -23,21 +21,7 @@ foreach (var name in args.Skip(2))
     pencils.Add(pencil);
 }
 var folder = Path.GetFullPath(args[0]);
-Directory.CreateDirectory(folder);
-var fixtures = Path.Combine(FindRepository(), "tests", "Sketchvale.Game.Tests", "hero", "fixtures");
-using (var host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder }))
-{
-    var data = PlayerDataBootstrap.Start();
-    KeptHero.Give(data, fixtures: fixtures);
-    if (args.Length > 1)
-    {
-        KeptHero.GivePencils(data, [.. pencils]);
-        data.SaveCurrentStage(args[1]);
-        data.SavePlayerData();
-    }
-    else KeptHero.GivePencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
-    host.RunFrames(2);
-}
+KeptHero.MakeFolder(folder, args.Length > 1 ? args[1] : null, pencils, Path.Combine(FindRepository(), "tests", "Sketchvale.Game.Tests", "hero", "fixtures"));
 Console.WriteLine(args.Length > 1
     ? $"A player with a drawn hero and pickaxe, {pencils.Count} pencils and {args[1]} reached is in {folder}"
     : $"A player with a drawn hero and pickaxe and three pencils is in {folder}");

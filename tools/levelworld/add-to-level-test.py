@@ -3,18 +3,20 @@
 of its ground (z 9 to 12), clear of the lane the hero walks (z -3 to 9): the liquids with their surfaces, the cleansing tree and the
 campfire, lava balls, a chest, the rebuild gate and one find of each kind.
 (The vine swing stays in the level world demo: over the lava pit it would catch the hero walking through.)
-Running it again replaces what it added before. Run from the repository root after make-demo.py's helpers."""
+Running it again replaces what it added before; it takes make-demo.py's helpers."""
 import importlib.util
 import json
+import os
 
-spec = importlib.util.spec_from_file_location("demo", "tools/levelworld/make-demo.py")
+DEMO = os.path.join(os.path.dirname(os.path.abspath(__file__)), "make-demo.py")
+spec = importlib.util.spec_from_file_location("demo", DEMO)
 demo = importlib.util.module_from_spec(spec)
 demo.__name__ = "demo"
 # The demo generator writes its files when run; load only its helpers.
-source = open("tools/levelworld/make-demo.py").read().split("\nwrite(")[0]
-exec(compile(source, "make-demo.py", "exec"), demo.__dict__)
+source = open(DEMO).read().split("\nwrite(")[0]
+exec(compile(source, DEMO, "exec"), demo.__dict__)
 
-PATH = "content/scenes/Level_Test.json"
+PATH = os.path.join(demo.SCENES, "Level_Test.json")
 MARK = "Level World"
 
 

@@ -4,31 +4,19 @@ tree and the campfire, lava balls that land and pool, a chasm over the kill floo
 Run from the repository root: python3 tools/levelworld/make-demo.py"""
 import copy
 import json
+import os
+import sys
 
-HUB = json.load(open("content/scenes/PlayerHub.json"))
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
+from authoring import PREFABS, SCENES, Pen, ground, write  # noqa: E402
+
+HUB = json.load(open(os.path.join(SCENES, "PlayerHub.json")))
+# The demo's shapes name their own seeds.
+pen = Pen(0)
 
 
 def hub(name):
     return copy.deepcopy(next(o for o in HUB["objects"] if o["name"] == name))
-
-
-def ink(name, kind, size, fill, seed, position=(0, 0, 0), rotation=None, order=-10, ink_width=0.16, extra=None):
-    shape = {"type": "InkShape", "kind": kind, "size": list(size), "fillColor": fill, "inkWidth": ink_width,
-             "wobble": 0.15, "seed": seed, "sortingOrder": order}
-    if extra:
-        shape.update(extra)
-    o = {"name": name, "position": list(position), "components": [shape]}
-    if rotation:
-        o["rotation"] = list(rotation)
-    return o
-
-
-def ground(name, x0, x1, seed):
-    width = x1 - x0
-    return {"name": name, "layer": "Terrain", "tag": "Terrain", "position": [(x0 + x1) / 2, -4, 0],
-            "components": [{"type": "BoxCollider", "size": [width, 8, 24]}],
-            "children": [ink("Top", "Rectangle", (width, 24), "#a9d68f", seed, (0, 4, 0), (90, 0, 0)),
-                         ink("Front", "Rectangle", (width, 8), "#c8a77a", seed + 1, (0, 0, -12))]}
 
 
 def patch(name, kind, liquid, x, width, depth=10, layer=None, seed=1):
@@ -73,13 +61,13 @@ def rebuild_gate():
                            {"type": "InteractableRequirements", "rebuildQuestTemplate": {"prefab": "NPCRebuildDialog"}}],
             "children": [
                 {"id": "coaster-broken", "name": "Broken Art", "rotation": [30, 0, 0], "children": [
-                    ink("Post A", "Rectangle", (0.5, 3), "#b58a5a", 71, (-3.5, 1.5, 0), (0, 0, 12), order=0),
-                    ink("Post B", "Rectangle", (0.5, 2), "#b58a5a", 72, (2.5, 1.0, 0), (0, 0, -20), order=0),
-                    ink("Rail", "Rectangle", (5, 0.4), "#d95c4a", 73, (-0.5, 0.6, -0.05), (0, 0, -14), order=1),
-                    ink("Car", "Rectangle", (2, 1.2), "#f2c14e", 74, (3.6, 0.6, -0.1), (0, 0, 30), order=2)]},
+                    pen.shape("Post A", "Rectangle", "#b58a5a", [-3.5, 1.5, 0], size=[0.5, 3], seed=71, order=0, rotation=[0, 0, 12]),
+                    pen.shape("Post B", "Rectangle", "#b58a5a", [2.5, 1.0, 0], size=[0.5, 2], seed=72, order=0, rotation=[0, 0, -20]),
+                    pen.shape("Rail", "Rectangle", "#d95c4a", [-0.5, 0.6, -0.05], size=[5, 0.4], seed=73, order=1, rotation=[0, 0, -14]),
+                    pen.shape("Car", "Rectangle", "#f2c14e", [3.6, 0.6, -0.1], size=[2, 1.2], seed=74, order=2, rotation=[0, 0, 30])]},
                 {"name": "Rebuilt Art", "active": False, "rotation": [30, 0, 0], "children": [
-                    ink("Track", "Polygon", (1, 1), "#d95c4a", 75, (0, 0, 0), order=0, extra={"points": track + [[4.4, 0], [3, 4.6], [1.5, 2.2], [-1, 4.2], [-3.3, 2.6], [-4.4, 0]]}),
-                    ink("Car", "Rectangle", (2, 1.2), "#f2c14e", 76, (-1, 5.4, -0.1), order=1)]},
+                    pen.shape("Track", "Polygon", "#d95c4a", [0, 0, 0], size=[1, 1], seed=75, points=track + [[4.4, 0], [3, 4.6], [1.5, 2.2], [-1, 4.2], [-3.3, 2.6], [-4.4, 0]], order=0, rotation=None),
+                    pen.shape("Car", "Rectangle", "#f2c14e", [-1, 5.4, -0.1], size=[2, 1.2], seed=76, order=1, rotation=None)]},
                 {"name": "Reach", "position": [0, 3, 0],
                  "components": [{"type": "SphereCollider", "radius": 7, "isTrigger": True},
                                 {"type": "ToolInteractable", "stateMachineData": {"ref": "coaster"}}]}]}
@@ -108,10 +96,10 @@ def vine(left=89, right=103, z=0):
                     "components": [{"type": "SwingingVines", "vineGrabPoint": {"ref": "vine-grab"}, "vinePivotPoint": {"ref": "vine-pivot"},
                                     "ledgeOne": {"ref": "ledge-one"}, "ledgeTwo": {"ref": "ledge-two"}}],
                     "children": [
-                        ink("Branch", "Rectangle", (14, 1), "#8a6a48", 81, (0, 0.5, 0.3), order=0),
+                        pen.shape("Branch", "Rectangle", "#8a6a48", [0, 0.5, 0.3], size=[14, 1], seed=81, order=0, rotation=None),
                         {"id": "vine-pivot", "name": "Pivot", "rotation": [0, 0, -32], "children": [
-                            ink("Vine", "Rectangle", (0.35, 13), "#5f9e4a", 82, (0, -6.5, 0), order=1),
-                            ink("Leaf", "Circle", (1.2, 0.7), "#8fcf6a", 83, (0.4, -4, -0.05), order=2),
+                            pen.shape("Vine", "Rectangle", "#5f9e4a", [0, -6.5, 0], size=[0.35, 13], seed=82, order=1, rotation=None),
+                            pen.shape("Leaf", "Circle", "#8fcf6a", [0.4, -4, -0.05], size=[1.2, 0.7], seed=83, order=2, rotation=None),
                             {"id": "vine-grab", "name": "Grab", "position": [0, -13, 0]}]}]})
     return objects
 
@@ -132,15 +120,15 @@ def chest():
                            {"type": "Chest", "chestKey": "DemoChest", "chestType": "Generic"}],
             "children": [
                 {"name": "Art", "rotation": [30, 0, 0], "children": [
-                    ink("Box", "Rectangle", (4, 2.2), "#b07a45", 91, (0, 1.1, 0), order=0),
-                    ink("Band", "Rectangle", (0.6, 2.2), "#e2b44a", 92, (0, 1.1, -0.05), order=1),
+                    pen.shape("Box", "Rectangle", "#b07a45", [0, 1.1, 0], size=[4, 2.2], seed=91, order=0, rotation=None),
+                    pen.shape("Band", "Rectangle", "#e2b44a", [0, 1.1, -0.05], size=[0.6, 2.2], seed=92, order=1, rotation=None),
                     {"name": "Gold", "active": False, "children": [
-                        ink("Coin A", "Circle", (1.1, 1.1), "#f5d04a", 96, (-0.9, 2.5, 0.05), order=-1),
-                        ink("Coin B", "Circle", (1.3, 1.3), "#f7dc6a", 97, (0.3, 2.8, 0.08), order=-1),
-                        ink("Gem", "Circle", (0.9, 0.9), "#5fc4d9", 98, (1.2, 2.4, 0.06), order=-1)]},
+                        pen.shape("Coin A", "Circle", "#f5d04a", [-0.9, 2.5, 0.05], size=[1.1, 1.1], seed=96, order=-1, rotation=None),
+                        pen.shape("Coin B", "Circle", "#f7dc6a", [0.3, 2.8, 0.08], size=[1.3, 1.3], seed=97, order=-1, rotation=None),
+                        pen.shape("Gem", "Circle", "#5fc4d9", [1.2, 2.4, 0.06], size=[0.9, 0.9], seed=98, order=-1, rotation=None)]},
                     {"name": "Lid", "position": [-2, 2.2, -0.1], "children": [
-                        ink("Lid Top", "Rectangle", (4.1, 1), "#c48a52", 93, (2, 0.5, 0), order=2),
-                        ink("Clasp", "Circle", (0.6, 0.6), "#e2b44a", 94, (2, 0.05, -0.05), order=3)]}]},
+                        pen.shape("Lid Top", "Rectangle", "#c48a52", [2, 0.5, 0], size=[4.1, 1], seed=93, order=2, rotation=None),
+                        pen.shape("Clasp", "Circle", "#e2b44a", [2, 0.05, -0.05], size=[0.6, 0.6], seed=94, order=3, rotation=None)]}]},
                 {"name": "Reach", "position": [0, 2, 0],
                  "components": [{"type": "SphereCollider", "radius": 4.5, "isTrigger": True},
                                 {"type": "ToolInteractable", "stateMachineData": {"ref": "chest"}}]}]}
@@ -169,8 +157,8 @@ def finds():
         objects.append({"name": name, "position": [x, 0, z],
                         "components": [{"type": "BoxCollider", "size": [2.4, 4, 2.4], "center": [0, 2, 0], "isTrigger": True}, comp],
                         "children": [{"id": body_id, "name": "Body", "rotation": [30, 0, 0], "children": [
-                            ink("Shine", "Circle", (2.6, 1.0), "#fff6c855", 300 + i, (0, 0.3, 0.2), (60, 0, 0), order=-8, ink_width=0.0),
-                            ink("Find", kind, size, colour, 310 + i, (0, 1.6, 0), order=1)]}]})
+                            pen.shape("Shine", "Circle", "#fff6c855", [0, 0.3, 0.2], size=[2.6, 1.0], seed=300 + i, width=0.0, order=-8, rotation=[60, 0, 0]),
+                            pen.shape("Find", kind, colour, [0, 1.6, 0], size=size, seed=310 + i, order=1, rotation=None)]}]})
     objects.append({"prefab": "HeartCrystal", "name": "Heart Crystal", "position": [110 + 4 * 4.5, 0, 3]})
     return objects
 
@@ -180,7 +168,8 @@ def scene():
     camera["position"] = [0, 37.1, -56.29]
     camera["components"][2]["minMaxPanX"] = [-20, 120]
     objects = [camera, hub("Navigation"),
-               ground("Ground", -30, 92, 11), ground("Far Ground", 100, 132, 13)]
+               ground(pen, "Ground", -30, 92, depth=24, seeds=(11, 12), front_rotation=None),
+               ground(pen, "Far Ground", 100, 132, depth=24, seeds=(13, 14), front_rotation=None)]
 
     liquids = {"name": "Liquids", "components": [{"type": "Liquids"}], "children": [
         patch("Pond", "WaterPatch", "Water", 14, 8, layer="Water", seed=3),
@@ -194,17 +183,17 @@ def scene():
                     "components": [{"type": "SphereCollider", "radius": 4, "isTrigger": True, "center": [0, 2, 0]},
                                    {"type": "ObservableTrigger"}, {"type": "CorruptionNullificationVolume"}],
                     "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
-                        ink("Trunk", "Rectangle", (1.2, 4.4), "#8a6a48", 41, (0, 2.2, 0.05), order=0),
-                        ink("Crown", "Circle", (6, 5), "#e9f7d0", 42, (0, 6, 0), order=1),
-                        ink("Glow", "Circle", (8, 2.4), "#fffbe066", 43, (0, 0.2, 0), (60, 0, 0), order=-8, ink_width=0.06)]}]})
+                        pen.shape("Trunk", "Rectangle", "#8a6a48", [0, 2.2, 0.05], size=[1.2, 4.4], seed=41, order=0, rotation=None),
+                        pen.shape("Crown", "Circle", "#e9f7d0", [0, 6, 0], size=[6, 5], seed=42, order=1, rotation=None),
+                        pen.shape("Glow", "Circle", "#fffbe066", [0, 0.2, 0], size=[8, 2.4], seed=43, width=0.06, order=-8, rotation=[60, 0, 0])]}]})
     objects.append({"name": "Campfire", "position": [84, 0, 0],
                     "components": [{"type": "SphereCollider", "radius": 4, "isTrigger": True, "center": [0, 2, 0]},
                                    {"type": "ObservableTrigger"}, {"type": "HeatZone"}],
                     "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
-                        ink("Logs", "Rectangle", (3, 0.7), "#7a5236", 51, (0, 0.4, 0), order=0),
-                        ink("Flame", "Circle", (1.8, 2.6), "#f28a2e", 52, (0, 1.6, -0.05), order=1),
-                        ink("Heart", "Circle", (0.9, 1.4), "#ffd75e", 53, (0, 1.3, -0.1), order=2, ink_width=0.06),
-                        ink("Warmth", "Circle", (8, 2.4), "#ffcf8a55", 54, (0, 0.1, 0), (60, 0, 0), order=-8, ink_width=0.06)]}]})
+                        pen.shape("Logs", "Rectangle", "#7a5236", [0, 0.4, 0], size=[3, 0.7], seed=51, order=0, rotation=None),
+                        pen.shape("Flame", "Circle", "#f28a2e", [0, 1.6, -0.05], size=[1.8, 2.6], seed=52, order=1, rotation=None),
+                        pen.shape("Heart", "Circle", "#ffd75e", [0, 1.3, -0.1], size=[0.9, 1.4], seed=53, width=0.06, order=2, rotation=None),
+                        pen.shape("Warmth", "Circle", "#ffcf8a55", [0, 0.1, 0], size=[8, 2.4], seed=54, width=0.06, order=-8, rotation=[60, 0, 0])]}]})
     for i, (x, y) in enumerate([(56, 24), (56.4, 120), (55.6, 170)]):
         objects.append({"prefab": "LavaBall", "name": f"Lava Ball {i + 1}", "position": [x, y, 2]})
 
@@ -213,8 +202,9 @@ def scene():
     objects += finds()
     objects += vine()
     objects += [hub("Spawn"), hub("Spawn Points"), hub("Hero Loader"), {"name": "Hero Spawn", "components": [{"type": "SpawnHeroInScene"}]}]
-    # The hero starts in the front lane, clear of the patches.
+    # The hero starts in the front lane, clear of the patches; the hub's home checkpoint stays in the hub.
     objects[-4]["position"] = [0, 0, -8]
+    objects[-4].pop("children", None)
     objects[-3]["position"] = [0, 0, -8]
 
     group = hub("PlayerHub")
@@ -248,12 +238,6 @@ def lava_ball():
             {"type": "InkShape", "kind": "Circle", "size": [1.4, 1.4], "fillColor": "#f06a1f", "inkWidth": 0.1, "wobble": 0.05, "seed": 23}]}]}]}
 
 
-def write(path, doc):
-    with open(path, "w") as f:
-        json.dump(doc, f, indent=1)
-        f.write("\n")
-
-
-write("content/scenes/LevelWorldDemo.json", scene())
-write("content/prefabs/LavaPool.json", lava_pool())
-write("content/prefabs/LavaBall.json", lava_ball())
+write(SCENES, "LevelWorldDemo", scene()["objects"])
+write(PREFABS, "LavaPool", lava_pool()["objects"])
+write(PREFABS, "LavaBall", lava_ball()["objects"])

@@ -1,9 +1,13 @@
 """The scene-authoring helpers every content generator writes through: objects, components, references, prefab
-instances, ink shapes, particles, state-machine graphs and their actions, and the skeleton figures drawn as filled
-shapes with ink outlines. A generator puts tools/scenes on its path and imports what it needs:
+instances, ink shapes, particles, state-machine graphs and their actions, the pieces a story stage is made of (its
+land, finds, signs, checkpoints, fly-through, camera, controls and services), and the skeleton figures drawn as
+filled shapes with ink outlines. A generator puts tools/scenes on its path and imports what it needs:
 
     sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
     from authoring import obj, comp, ref
+
+A stage file then holds only its own beats; tools/scenes/compare-scenes.py tells whether what it writes is still
+the scene the game and its tests read.
 """
 import json
 import math
@@ -11,9 +15,11 @@ import os
 import random
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
-PREFABS = os.path.join(ROOT, 'content', 'prefabs')
-SCENES = os.path.join(ROOT, 'content', 'scenes')
-ANIMATIONS = os.path.join(ROOT, 'content', 'animations')
+# A test writes the content into a copy of its own, to compare with the shipped one.
+CONTENT = os.environ.get('SKETCHVALE_CONTENT') or os.path.join(ROOT, 'content')
+PREFABS = os.path.join(CONTENT, 'prefabs')
+SCENES = os.path.join(CONTENT, 'scenes')
+ANIMATIONS = os.path.join(CONTENT, 'animations')
 INK = '#292b38'
 
 
@@ -105,12 +111,491 @@ def call(component, method, *parameters, target=None, store=None, types=None):
     return a
 
 
-def wait(seconds):
-    return {'type': 'Wait', 'seconds': seconds}
+def wait(seconds, finish=None):
+    """A graph action waiting; with a finish event it sends that instead of FINISHED."""
+    w = {'type': 'Wait', 'seconds': seconds}
+    if finish:
+        w['finishEvent'] = finish
+    return w
 
 
-def sound(name):
-    return {'type': 'PlaySound', 'sound': name}
+def sound(name, on=None):
+    """A graph action playing a sound, at the named object of the graph when given."""
+    s = {'type': 'PlaySound', 'sound': name}
+    if on:
+        s['object'] = {'object': on}
+    return s
+
+
+# ---------------------------------------------------------------- graph actions and handlers of a stage
+
+UPRIGHT = [30, 0, 0]
+FLAT = [90, 0, 0]
+
+
+def on_call(target, component, method, argument=None):
+    """One listener of a scene event (a button's click, a trigger's enter): a method of a component of an object."""
+    c = {'target': ref(target), 'component': component, 'method': method}
+    if argument is not None:
+        c['argument'] = argument
+    return c
+
+
+def send_event(graph_name, event):
+    return {'type': 'SendEvent', 'event': event, 'graphName': graph_name}
+
+
+def set_active(key, active=True):
+    return {'type': 'SetActive', 'object': {'object': key}, 'active': active}
+
+
+def tween(key, kind, to, duration, ease=None, **extra):
+    """A graph action tweening the graph's object of that key, the graph's own ("$owner"), or an object named as a reference."""
+    target = key if isinstance(key, dict) else {'object': key} if key != '$owner' else '$owner'
+    t = {'type': 'Tween', 'object': target, 'kind': kind, 'to': list(to), 'duration': duration}
+    if ease:
+        t['ease'] = ease
+    t.update(extra)
+    return t
+
+
+def compare(variable, value, true_event, false_event):
+    return {'type': 'CompareVariable', 'variable': variable, 'value': value, 'trueEvent': true_event, 'falseEvent': false_event}
+
+
+def set_variable(variable, value):
+    return {'type': 'SetVariable', 'variable': variable, 'value': value}
+
+
+def enable_component(component, enabled):
+    return {'type': 'EnableComponent', 'component': component, 'enabled': enabled}
+
+
+def rebuild_navigation(navigation=None):
+    """Asks for a new navigation mesh: of the graph's object of that key, else of the scene's "Navigation"."""
+    return {'type': 'CallMethod', 'object': {'object': navigation} if navigation else {'find': 'Navigation'},
+            'component': 'NavMeshSettings', 'method': 'Rebuild'}
+
+
+def drawing_variables():
+    """The variables a graph that hears of drawings' powers keeps."""
+    return {'drawingObject': {'type': 'gameObject'}, 'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}}
+
+
+def state_machine(name, start, states, objects=None, variables=None, global_transitions=None, events=None):
+    """A StateMachineGraph component; its objects map the graph's keys to ids of the scene."""
+    g = {'name': name, 'start': start}
+    if events is not None:
+        g['events'] = events
+    if variables is not None:
+        g['variables'] = variables
+    g['states'] = states
+    if global_transitions:
+        g['globalTransitions'] = global_transitions
+    c = comp('StateMachineGraph', graph=g)
+    if objects:
+        c['objects'] = {key: ref(oid) for key, oid in objects.items()}
+    return c
+
+
+# ---------------------------------------------------------------- the pieces of a story stage
+
+class Pen:
+    """Draws a stage's ink shapes in one hand: each shape takes the next seed unless it names its own."""
+
+    def __init__(self, first_seed, width=0.16, wobble=0.15):
+        self.last_seed = first_seed
+        self.width = width
+        self.wobble = wobble
+
+    def seed(self):
+        self.last_seed += 1
+        return self.last_seed
+
+    def ink(self, kind, fill, size=None, points=None, order=0, width=None, wobble=None, seed=None):
+        """An InkShape; an order of None leaves the shape in the default drawing order."""
+        c = comp('InkShape', kind=kind, fillColor=fill, inkWidth=self.width if width is None else width,
+                 wobble=self.wobble if wobble is None else wobble, seed=self.seed() if seed is None else seed)
+        if order is not None:
+            c['sortingOrder'] = order
+        if size is not None:
+            c['size'] = list(size)
+        if points is not None:
+            c['points'] = [list(p) for p in points]
+        return c
+
+    def shape(self, name, kind, fill, position, size=None, points=None, order=0, rotation=UPRIGHT, oid=None, active=None, scale=None,
+              width=None, wobble=None, seed=None):
+        return obj(name, self.ink(kind, fill, size, points, order, width, wobble, seed), position=position, rotation=rotation, oid=oid,
+                   active=active, scale=scale)
+
+
+def box(size, center=None, trigger=False):
+    c = comp('BoxCollider', size=list(size))
+    if center is not None:
+        c['center'] = list(center)
+    if trigger:
+        c['isTrigger'] = True
+    return c
+
+
+def tint_shapes(objects, pen):
+    """Points every interactable's tint at the drawn shapes under the art it names: the powers tint shapes, not holders."""
+    nodes = {}
+
+    def index(o):
+        if 'id' in o:
+            nodes[o['id']] = o
+        for child in o.get('children', []):
+            index(child)
+
+    def shapes_under(o, found):
+        if any(c.get('type') == 'InkShape' for c in o.get('components', [])):
+            o.setdefault('id', '%s-shape-%d' % (o.get('name', 'art').lower().replace(' ', '-'), pen.seed()))
+            nodes[o['id']] = o
+            found.append(ref(o['id']))
+        for child in o.get('children', []):
+            shapes_under(child, found)
+        return found
+
+    def fix(o):
+        for c in o.get('components', []):
+            if c.get('type') == 'InteractableData':
+                c['objectsToTint'] = [r for art in c['objectsToTint'] for r in shapes_under(nodes[art['ref']], [])]
+        for child in o.get('children', []):
+            fix(child)
+
+    for o in objects:
+        index(o)
+    for o in objects:
+        fix(o)
+    return objects
+
+
+def reach(name, oid, size, center, data_id, active=None):
+    """The trigger through which the object's graph hears of drawings' powers."""
+    return obj(name, box(size, center, trigger=True), comp('Interactable', stateMachineData=ref(data_id, 'InteractableData')),
+               oid=oid, layer='Interactable', active=active)
+
+
+def ground(pen, name, x0, x1, depth=16, top='#a9d68f', front='#c8a77a', orders=(-10, -10), seeds=(None, None), wobble=None,
+           front_rotation=(0, 0, 0)):
+    """A walkable bank from x0 to x1: its collider, its grassy top and its earthen front."""
+    width = x1 - x0
+    return obj(name, box([width, 8, depth]), position=[(x0 + x1) / 2, -4, 0], layer='Terrain', tag='Terrain', children=[
+        pen.shape('Top', 'Rectangle', top, [0, 4, 0], size=[width, depth], order=orders[0], rotation=FLAT, seed=seeds[0], wobble=wobble),
+        pen.shape('Front', 'Rectangle', front, [0, 0, -depth / 2], size=[width, 8], order=orders[1],
+                  rotation=list(front_rotation) if front_rotation else None, seed=seeds[1], wobble=wobble),
+    ])
+
+
+def hill(pen, name, position, size, fill, seed=None, order=-40, wobble=0.1, rotation=None):
+    """A hill of the backdrop."""
+    return pen.shape(name, 'Circle', fill, list(position), size=list(size), order=order, rotation=rotation, seed=seed, wobble=wobble)
+
+
+def tree(pen, name, x, z, s=1.0, crown='#6fb36b', seeds=(None, None), wobble=None):
+    return obj(name, position=[x, 0, z], rotation=UPRIGHT, scale=[s, s, 1], children=[
+        pen.shape('Trunk', 'Rectangle', '#9b7653', [0, 2.2, 0.05], size=[1.2, 4.4], rotation=None, seed=seeds[0], wobble=wobble),
+        pen.shape('Crown', 'Circle', crown, [0, 6.2, 0], size=[6, 5.2], rotation=None, seed=seeds[1], wobble=wobble),
+    ])
+
+
+def find_body(pen, oid, fill, kind='Circle', size=(1.5, 1.5), seeds=(None, None)):
+    """What a find looks like: its shine on the ground and the find itself."""
+    return obj('Body', oid=oid, rotation=UPRIGHT, children=[
+        pen.shape('Shine', 'Circle', '#fff6c855', [0, 0.3, 0.2], size=[2.6, 1.0], order=-8, rotation=[60, 0, 0], width=0.0, wobble=0.15, seed=seeds[0]),
+        pen.shape('Find', kind, fill, [0, 1.6, 0], size=list(size), order=1, rotation=None, wobble=0.15, seed=seeds[1]),
+    ])
+
+
+def find(pen, name, position, collect, body_id, fill, kind='Circle', size=(1.5, 1.5), oid=None, active=None, seeds=(None, None)):
+    """A find lying in the stage: its pick-up trigger and the collectible component (given without its body), and its body."""
+    collect = dict(collect, body=ref(body_id))
+    return obj(name, box([2.4, 4, 2.4], [0, 2, 0], trigger=True), collect, position=position, oid=oid, active=active,
+               children=[find_body(pen, body_id, fill, kind, size, seeds)])
+
+
+def treasure(pen, name, position, key, body_id, oid=None, active=None, seeds=(None, None)):
+    """A treasure; each one of a stage keeps its own key, so finding one never hides another."""
+    return find(pen, name, position, comp('CollectTreasure', treasureKey=key), body_id, '#f5d04a', oid=oid, active=active, seeds=seeds)
+
+
+def pencil_find(pen, name, position, drawing_type, colour, oid, event=None, size=(0.55, 2.6), active=None, seeds=(None, None)):
+    """A pencil lying in the stage; its pick-up can tell a graph of the stage an event (the graph's id and the event)."""
+    collect = comp('CollectPencil', drawingType=drawing_type)
+    if event:
+        collect['onCollectedEvent'] = {'calls': [on_call(event[0], 'StateMachineGraph', 'SendEvent', event[1])]}
+    return find(pen, name, position, collect, oid + '-body', colour, 'Rectangle', size, oid=oid, active=active, seeds=seeds)
+
+
+def checkpoint(name, x, z=0):
+    return {'prefab': 'Checkpoint', 'name': name, 'position': [x, 0, z]}
+
+
+def tutorial_zone(name, x, template, width=4, depth=16, center=(0, 4, 0), before=(), children=None):
+    """A tutorial shown once when the hero walks in; listeners before it run first (a gate that shuts)."""
+    return obj(name, box([width, 10, depth], list(center), trigger=True),
+               comp('TutorialLoader', tutorialTemplate={'prefab': template}, showOnStart=False, showOnce=True),
+               comp('PlayerEnterEvent', onEnter={'calls': list(before) + [on_call(name, 'TutorialLoader', 'Show')]}),
+               position=[x, 0, 0], oid=name, children=children)
+
+
+def signpost(pen, seeds):
+    """The post and board that stand by a tutorial's zone."""
+    return [pen.shape('Sign Post', 'Rectangle', '#8a6a47', [0, 2, 7], size=[0.5, 4], seed=seeds[0], wobble=0.18),
+            pen.shape('Sign Board', 'Rectangle', '#f3e6d2', [0, 4.6, 7], size=[4, 2.4], seed=seeds[1], wobble=0.18)]
+
+
+def enter_zone(name, x, width, calls, z=0, depth=16, oid=None):
+    return obj(name, box([width, 10, depth], [0, 4, 0], trigger=True), comp('PlayerEnterEvent', onEnter={'calls': calls}),
+               position=[x, 0, z], oid=oid)
+
+
+def stage_end(pen, x, next_scene, seeds):
+    """The finish gate: walking through it shows the stage-complete dialog and goes on to the next scene."""
+    gate, flag = '#8a6a47', '#ffc83d'
+    return obj('Stage End', box([6, 10, 30], [0, 4, 0], trigger=True), comp('StageEnd', nextScene=next_scene), position=[x, 0, 0], children=[
+        pen.shape('Gate Left', 'Rectangle', gate, [-0.5, 4, -8], size=[0.8, 8], seed=seeds[0], wobble=0.18),
+        pen.shape('Gate Right', 'Rectangle', gate, [-0.5, 4, 8], size=[0.8, 8], seed=seeds[1], wobble=0.18),
+        pen.shape('Finish Flag', 'Rectangle', flag, [1.6, 7.6, 8], size=[3, 2], seed=seeds[2], wobble=0.18),
+        pen.shape('Finish Flag Left', 'Rectangle', flag, [1.6, 7.6, -8], size=[3, 2], seed=seeds[3], wobble=0.18),
+    ])
+
+
+def camera(position=(0, 37.1, -56.29), tilt=30, follow=(0, -32.5, 56.29), canvas='draw-canvas', canvas_size=(200, 200), canvas_distance=60):
+    """The follow camera with the world canvas that drawings are made on, in front of it."""
+    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), comp('PaperBackdrop'),
+               comp('MainCamera', worldRelationalPosition=list(follow), posLerpPerc=0.75, worldDrawCanvas=ref(canvas)),
+               position=list(position), rotation=[tilt, 0, 0], tag='MainCamera', children=[
+                   obj('DrawCanvas', box([canvas_size[0], 0.05, canvas_size[1]], trigger=True), oid=canvas, layer='WorldCanvas',
+                       position=[0, 0, canvas_distance]),
+               ])
+
+
+def point(name, x, z=0):
+    """A named place of the scene that other objects refer to."""
+    return obj(name, oid=name, position=(x, 0, z))
+
+
+def placed(prefab_name, name, x, z=0, *components, oid=None, active=None):
+    """A prefab instance; its components' fields given here replace the prefab's (by component type)."""
+    o = {'prefab': prefab_name, 'name': name, 'position': [x, 0, z]}
+    if oid:
+        o['id'] = oid
+    if active is not None:
+        o['active'] = active
+    if components:
+        o['components'] = list(components)
+    return o
+
+
+def navigation(oid=None):
+    return obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1), oid=oid)
+
+
+def fly_through(level, stage, points, fly=2.4, stay=0.5):
+    """The first visit's fly-through along the points, from the first."""
+    return obj('Fly-through', comp('CutSceneCameraPath', autoStart=True, level=level, stage=stage, index=0,
+                                   startingPoint={'flythroughPoint': ref('fly0', 'Transform')},
+                                   flythroughPoints=[{'flythroughPoint': ref('fly%d' % i, 'Transform'), 'flyToTime': fly, 'flyStayTime': stay}
+                                                     for i in range(1, len(points))]),
+               children=[obj('fly%d' % i, oid='fly%d' % i, position=list(p)) for i, p in enumerate(points)])
+
+
+def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
+    r = comp('RectTransform', anchorMin=list(anchor_min), anchorMax=list(anchor_max), sizeDelta=list(size))
+    if pivot is not None:
+        r['pivot'] = list(pivot)
+    if position is not None:
+        r['anchoredPosition'] = list(position)
+    return r
+
+
+def round_button(name, oid, corner, position, size, icon, inset, on_click, colour='#f7f2e3'):
+    return obj(name, rect(corner, corner, corner, position, size), comp('Image', sprite='textures/ui/round.png', color=colour),
+               comp('Button', onClick={'calls': [on_click]}), oid=oid, children=[
+                   obj('Icon', rect((0, 0), (1, 1), size=(-inset, -inset)),
+                       comp('Image', sprite=icon, raycastTarget=False, preserveAspect=True)),
+               ])
+
+
+def text_button(name, corner, position, term, target, method):
+    return obj(name, rect(corner, corner, corner, position, (150, 52)), comp('Image', color='#fff8e6'),
+               comp('Button', onClick={'calls': [on_call(target, 'DrawControls', method)]}), children=[
+                   obj('Label', rect((0, 0), (1, 1)), comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text=''),
+                       comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=term)),
+               ])
+
+
+def draw_controls(corner=(0.5, 0), done=(90, 24), undo=(-90, 24)):
+    """The draw bar that slides up while a pencil draws: Done and Undo, from the corner given."""
+    return obj('DrawControls', rect((0, 0), (1, 0), (0.5, 0), size=(0, 100)),
+               comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
+               comp('DrawControls'), oid='controls', children=[
+                   text_button('Complete', corner, done, 'Drawing/DoneButton', 'controls', 'Complete'),
+                   text_button('Undo', corner, undo, 'Drawing/UndoButton', 'controls', 'Undo'),
+               ])
+
+
+def controls_canvas(ids=('movement', 'joystick', 'scheme', 'swing'), draw_buttons=((0.5, 0), (90, 24), (-90, 24))):
+    """The joystick, the control-scheme button and the swing button; the draw bar's Done and Undo where the stage puts them."""
+    movement, joystick_id, scheme, swing = ids
+    joystick = obj('Joystick', rect((0, 0), (0, 0), (0, 0), (36, 36), (200, 200)),
+                   comp('Image', sprite='textures/ui/round.png', color='#2f3e6333'), comp('LeftJoystick'), oid=joystick_id, children=[
+                       obj('Knob', rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), size=(88, 88)),
+                           comp('Image', sprite='textures/ui/round.png', color='#2f3e63aa', raycastTarget=False)),
+                   ])
+    controls = obj('Controls', rect((0, 0), (1, 1)), comp('MovementControls', joystick=ref(joystick_id), movementStyleSelectButton=ref(scheme)),
+                   oid=movement, children=[
+                       joystick,
+                       round_button('Scheme', scheme, (0, 0), (250, 40), (84, 84), 'textures/icons/SketchbookTabTypeDefault_Settings.png', 25.2,
+                                    on_call(movement, 'MovementControls', 'OnClickMovementStyle')),
+                       round_button('Swing', swing, (1, 0), (-36, 36), (132, 132), 'textures/icons/SketchbookDrawingTypeDefault_Pickaxe.png', 39.6,
+                                    on_call(movement, 'MovementControls', 'OnClickAttack')),
+                   ])
+    return obj('ControlsCanvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[controls, draw_controls(*draw_buttons)])
+
+
+def speech_bubble(oid, name, category, screen, position, offset, speaker=None, pivot=0.5, follows_hero=False, explicit_rects=False):
+    """A speech bubble over its speaker (or the hero): the bubble, its background and its text."""
+    bubble = comp('SpeechBubble', speechText=ref(oid + '-text'), background=ref(oid + '-bg'), uiElement=ref(oid))
+    if speaker:
+        bubble['speaker'] = speaker
+    bubble.update(speakerOffset=list(offset), autoPositionInsideScreen=True)
+    if follows_hero:
+        bubble['followsHero'] = True
+    background = rect((0.5, 0), (0.5, 0), (pivot, 0), (0, 0) if explicit_rects else None, (460, 130))
+    text = rect((0, 0), (1, 1), (0.5, 0.5) if explicit_rects else None, (0, 0) if explicit_rects else None, (-44, -28))
+    return obj(name, rect((0, 0), (0, 0), (0.5, 0), position, (10, 10)),
+               comp('UIScreen', category=category, screenName=screen, startHidden=True, showMotion={'duration': 0.2}, hideMotion={'duration': 0.15}),
+               bubble, oid=oid, children=[
+                   obj('Background', background, comp('Image', sprite='textures/ui/panel.sprite.json', imageType='Sliced', color='#fffdf6',
+                                                      raycastTarget=False), oid=oid + '-bg', children=[
+                       obj('Text', text, comp('Label', font='fonts/ComicNeue-Bold.otf', fontSize=26, alignment='MiddleCenter', color=INK,
+                                              horizontalOverflow='Wrap', raycastTarget=False), oid=oid + '-text'),
+                   ]),
+               ])
+
+
+def spawn(x=0):
+    return obj('Spawn', position=[x, 0, 0], tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}])
+
+
+def stage_music(boss=None):
+    """The stage's music player: the level theme, and a boss's theme for its fight."""
+    emitters = {'autoStartEventEmitter': ref('music-level', 'StudioEventEmitter'), 'levelEventEmitter': ref('music-level', 'StudioEventEmitter')}
+    children = [obj('Level Music', comp('StudioEventEmitter', eventPath='event:/Music/Levels/LevelTheme'), oid='music-level')]
+    if boss:
+        emitters['bossEventEmitter'] = ref('music-boss', 'StudioEventEmitter')
+        children.append(obj('Boss Music', comp('StudioEventEmitter', eventPath=boss), oid='music-boss'))
+    return obj('Music', comp('MusicController', **emitters), children=children)
+
+
+def respawn_points():
+    return obj('Spawn Points', comp('RespawnController'), tag='RespawnController')
+
+
+def hero_loader():
+    return obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate={'prefab': 'Player'}))
+
+
+def creature_manager():
+    return obj('Creatures', comp('CreatureManager'))
+
+
+def kill_floor():
+    return obj('Kill Floor', comp('KillVolumeLoader', killVolumeYPos=-10))
+
+
+def stage_services(name, spawn_x=0, boss_music=None):
+    """What the stages after the first end with: the spawn, the music, the respawns, the hero, the creatures' registry,
+    the kill floor, the level loader and the stage's root, which opens with the loadout dialog."""
+    return [
+        spawn(spawn_x), stage_music(boss_music), respawn_points(), hero_loader(), creature_manager(), kill_floor(), {'prefab': 'LevelLoader'},
+        stage_root(name, [
+            controls_canvas(('Controls', 'Joystick', 'Scheme', 'Swing'), ((1, 0), (-24, 24), (-194, 24))),
+            obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
+        ], loadout=True),
+    ]
+
+
+def stage_root(name, children, loadout=False):
+    """The stage's own root: the game screen it loads (with the loadout dialog first, for a stage that asks for it) and its UI."""
+    loader = comp('GameScreenLoader', startSoundsOnLoad=True)
+    if loadout:
+        loader['showLoadoutDialog'] = True
+    return obj(name, children=[obj('GameScreenLoader', loader)] + children)
+
+
+# ---------------------------------------------------------------- the hamster's arena, in its sandbox and in its story stage
+
+def arena_wall(name, x, z, size, visible=True):
+    w, h, d = size
+    # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside.
+    children = [obj('Fence', ink('Rectangle', '#b08a5e', size=(w if d < w else d, 5), seed=300 + int(abs(x) + abs(z)), width=0.16, wobble=0.12,
+                                 order=-12), position=(0, 2.5, 0), rotation=(0, 0 if d < w else 90, 0))] if visible else []
+    return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), tag='Wall', position=(x, 0, z), children=children)
+
+
+def arena_object(name, tag, x, z, size, shape, heard, reaction, seed, extra_variables=None):
+    """A thing in the hamster's arena its charge (or a goat sent by it) runs into: its graph hears the impact."""
+    w, h, d = size
+    states = {'Idle': {'actions': [], 'transitions': {heard: 'Struck'}},
+              'Struck': {'actions': reaction + [wait(0.6)], 'transitions': {'FINISHED': 'Idle'}}}
+    g = comp('StateMachineGraph', graph=graph(name, states, start='Idle', events=[heard], variables=extra_variables))
+    return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
+               tag=tag, oid=name, position=(x, 0, z), children=[obj('Art', shape, position=(0, h / 2, -d / 2 - 0.1))])
+
+
+def hamster_wheel(x, z):
+    """The hamster's wheel. A charge knocks it rolling for a while; a hamster that charges into it while it still rolls
+    is caught: it climbs in by the entry point and runs in the wheel, which spins fast, until it is thrown out again."""
+    w, h, d = 12, 12, 3
+    spin = lambda seconds, turns: {'type': 'Tween', 'object': {'child': 'Art'}, 'kind': 'RotateBy', 'to': [0, 0, -360 * turns],
+                                   'duration': seconds, 'stopOnExit': True}
+    spinning = {'type': 'SetVariable', 'variable': 'isSpinning', 'value': True}
+    still = {'type': 'SetVariable', 'variable': 'isSpinning', 'value': False}
+    states = {
+        'Idle': {'actions': [still], 'transitions': {'HamsterChargeEvent': 'Struck'}},
+        'Struck': {'actions': [sound('HamsterWheelMovement'), {'type': 'Tween', 'kind': 'PunchScale', 'to': [0.25, 0.25, 0], 'duration': 0.5}, wait(0.6)],
+                   'transitions': {'FINISHED': 'Rolling'}},
+        'Rolling': {'actions': [spinning, spin(8, 2)], 'transitions': {'FINISHED': 'Idle', 'HamsterChargeEvent': 'Running'}},
+        'Running': {'actions': [spinning, sound('HamsterWheelMovement'), spin(7, 6)], 'transitions': {'FINISHED': 'Throw'}},
+        'Throw': {'actions': [still, call('GiantHamster', 'GetOffFromWheel', target={'object': 'hamster'}), wait(2.5)],
+                  'transitions': {'FINISHED': 'Idle'}},
+    }
+    g = comp('StateMachineGraph', graph=graph('Wheel', states, start='Idle', events=['HamsterChargeEvent'],
+                                              variables={'isSpinning': {'type': 'bool', 'value': False}}),
+             objects={'hamster': ref('hamster')})
+    spokes = [obj(f'Spoke{i}', ink('Rectangle', '#9b7a55', size=(11, 0.35), seed=311 + i, width=0.08, wobble=0.05, order=1), rotation=(0, 0, 45 * i))
+              for i in range(4)]
+    art = obj('Art', ink('Circle', '#d9c39a', size=(12, 12), seed=310, width=0.22, wobble=0.08),
+              position=(0, h / 2, -d / 2 - 0.1), children=spokes + [
+                  obj('Hub', ink('Circle', '#9b7a55', size=(1.4, 1.4), seed=316, width=0.1, order=2), position=(0, 0, -0.05))])
+    stand = obj('Stand', ink('Polygon', '#9b7a55', points=[(-4.5, 0), (4.5, 0), (0.6, 6), (-0.6, 6)], seed=317, width=0.14, order=-1),
+                position=(0, 0, -d / 2 + 0.3))
+    return obj('Wheel', comp('BoxCollider', size=[w, h, d], center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
+               tag='HamsterWheel', oid='Wheel', position=(x, 0, z), children=[stand, art])
+
+
+def hamster_fight():
+    """What the hamster fights among: its wheel, the log and the rocks a charge runs into, its posts, the hamster itself
+    and the goat that grazes by the back fence, there for the hamster's charge to send at a rock."""
+    punch = {'type': 'Tween', 'kind': 'PunchScale', 'to': [0.25, 0.25, 0], 'duration': 0.5}
+    return [
+        hamster_wheel(34, 10),
+        arena_object('Log', 'HamsterLog', -8, 11, (12, 3, 3), ink('Rectangle', '#9b7a55', size=(12, 3), seed=320, width=0.16, wobble=0.1),
+                     'HamsterChargeEvent', [sound('RiverLogMovement'), punch], 320),
+        arena_object('Rock A', 'Rock', -30, 10, (7, 5, 4), ink('Circle', '#a8a8b3', size=(7, 5.5), seed=330, width=0.16, wobble=0.12),
+                     'HitByGoat', [sound('BullyGoat_CreatureSmashRocks'), punch], 330),
+        arena_object('Rock B', 'Rock', 12, -10, (6, 4.5, 4), ink('Circle', '#9d9daa', size=(6, 5), seed=340, width=0.16, wobble=0.12),
+                     'HitByGoat', [sound('BullyGoat_CreatureSmashRocks'), punch], 340),
+        point('HamsterPostA', 24), point('HamsterPostB', -4, -4), point('WheelRunSpot', 34, 6),
+        placed('GiantHamster', 'GiantHamster', 20, 0, comp('GiantHamster', patrolPath=[ref('HamsterPostA', 'Transform'), ref('HamsterPostB', 'Transform')],
+                                                        wheelOffPoint=ref('HamsterPostA'), wheelRunSpot=ref('WheelRunSpot')), oid='hamster'),
+        placed('BullyGoat', 'BullyGoat', -20, 12, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock A')})),
+    ]
 
 
 # ---------------------------------------------------------------- skeleton figures

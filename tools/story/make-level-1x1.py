@@ -22,161 +22,28 @@ ask the navigation mesh to be rebuilt. Run after changing the stage:
 
     python3 tools/story/make-level-1x1.py
 """
-import json
 import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import INK, SCENES, comp, obj, ref  # noqa: E402
+from authoring import (FLAT, INK, UPRIGHT, Pen, box, camera, checkpoint, comp, controls_canvas, drawing_variables, enter_zone,  # noqa: E402
+                       fly_through, ground, hero_loader, navigation, obj, on_call, pencil_find, rebuild_navigation, reach, ref,
+                       respawn_points, send_event, set_active, sound, speech_bubble, stage_root, state_machine, tint_shapes, tree,
+                       treasure, tutorial_zone, wait, write, SCENES, creature_manager, kill_floor, spawn, tween)
 
-UPRIGHT = [30, 0, 0]
-FLAT = [90, 0, 0]
-
-_seed = [400]
-
-
-def seed():
-    _seed[0] += 1
-    return _seed[0]
-
-
-def ink(kind, fill, size=None, points=None, order=0, width=0.16, wobble=0.15):
-    c = comp('InkShape', kind=kind, fillColor=fill, inkWidth=width, wobble=wobble, seed=seed(), sortingOrder=order)
-    if size is not None:
-        c['size'] = list(size)
-    if points is not None:
-        c['points'] = [list(p) for p in points]
-    return c
-
-
-def shape(name, kind, fill, position, size=None, points=None, order=0, rotation=UPRIGHT, oid=None, active=None, scale=None, width=0.16):
-    return obj(name, ink(kind, fill, size, points, order, width), position=position, rotation=rotation, oid=oid, active=active, scale=scale)
-
-
-def box(size, center=None, trigger=False):
-    c = comp('BoxCollider', size=list(size))
-    if center is not None:
-        c['center'] = list(center)
-    if trigger:
-        c['isTrigger'] = True
-    return c
-
-
-def call(target, component, method, argument=None):
-    c = {'target': ref(target), 'component': component, 'method': method}
-    if argument is not None:
-        c['argument'] = argument
-    return c
+pen = Pen(400)
+shape = pen.shape
 
 
 def story(event):
     """A graph action telling the story graph what the player just did."""
-    return {'type': 'SendEvent', 'event': event, 'graphName': 'Story'}
-
-
-def send(graph, event):
-    return {'type': 'SendEvent', 'event': event, 'graphName': graph}
-
-
-def set_active(key, active=True):
-    return {'type': 'SetActive', 'object': {'object': key}, 'active': active}
-
-
-def tween(key, kind, to, duration, ease=None, **extra):
-    t = {'type': 'Tween', 'object': {'object': key} if key != '$owner' else '$owner', 'kind': kind, 'to': list(to), 'duration': duration}
-    if ease:
-        t['ease'] = ease
-    t.update(extra)
-    return t
-
-
-def sound(name, on=None):
-    s = {'type': 'PlaySound', 'sound': name}
-    if on:
-        s['object'] = {'object': on}
-    return s
-
-
-def wait(seconds):
-    return {'type': 'Wait', 'seconds': seconds}
-
-
-def rebuild_navigation():
-    return {'type': 'CallMethod', 'object': {'find': 'Navigation'}, 'component': 'NavMeshSettings', 'method': 'Rebuild'}
-
-
-def drawing_variables():
-    return {'drawingObject': {'type': 'gameObject'}, 'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}}
-
-
-def graph(name, start, states, objects=None, variables=None, global_transitions=None):
-    g = {'name': name, 'start': start, 'variables': variables or {}, 'states': states}
-    if global_transitions:
-        g['globalTransitions'] = global_transitions
-    c = comp('StateMachineGraph', graph=g)
-    if objects:
-        c['objects'] = {key: ref(oid) for key, oid in objects.items()}
-    return c
-
-
-def tint_shapes(objects):
-    """Points every interactable's tint at the drawn shapes under the art it names: the powers tint shapes, not holders."""
-    nodes = {}
-
-    def index(o):
-        if 'id' in o:
-            nodes[o['id']] = o
-        for child in o.get('children', []):
-            index(child)
-
-    def shapes_under(o, found):
-        if any(c.get('type') == 'InkShape' for c in o.get('components', [])):
-            o.setdefault('id', '%s-shape-%d' % (o.get('name', 'art').lower().replace(' ', '-'), seed()))
-            nodes[o['id']] = o
-            found.append(ref(o['id']))
-        for child in o.get('children', []):
-            shapes_under(child, found)
-        return found
-
-    def fix(o):
-        for c in o.get('components', []):
-            if c.get('type') == 'InteractableData':
-                c['objectsToTint'] = [r for art in c['objectsToTint'] for r in shapes_under(nodes[art['ref']], [])]
-        for child in o.get('children', []):
-            fix(child)
-
-    for o in objects:
-        index(o)
-    for o in objects:
-        fix(o)
-    return objects
-
-
-def reach(name, oid, size, center, data_id, active=None):
-    """The trigger through which the object's graph hears of drawings' powers."""
-    return obj(name, box(size, center, trigger=True), comp('Interactable', stateMachineData=ref(data_id, 'InteractableData')),
-               oid=oid, layer='Interactable', active=active)
+    return send_event('Story', event)
 
 
 # ---------------------------------------------------------------- the land
 
-def ground(name, x0, x1, depth=16):
-    width = x1 - x0
-    return obj(name, box([width, 8, depth]), position=[(x0 + x1) / 2, -4, 0], layer='Terrain', tag='Terrain', children=[
-        shape('Top', 'Rectangle', '#a9d68f', [0, 4, 0], size=[width, depth], order=-10, rotation=FLAT),
-        shape('Front', 'Rectangle', '#c8a77a', [0, 0, -depth / 2], size=[width, 8], order=-10, rotation=[0, 0, 0]),
-    ])
-
-
 def hill(x, y, z, w, h, fill):
     return shape('Hill', 'Circle', fill, [x, y, z], size=[w, h], order=-20)
-
-
-def tree(name, x, z, s=1.0, crown='#6fb36b'):
-    return obj(name, position=[x, 0, z], rotation=UPRIGHT, scale=[s, s, 1], children=[
-        shape('Trunk', 'Rectangle', '#9b7653', [0, 2.2, 0.05], size=[1.2, 4.4], rotation=None),
-        shape('Crown', 'Circle', crown, [0, 6.2, 0], size=[6, 5.2], rotation=None),
-    ])
 
 
 def cliff(name, x, z0, z1, height=9):
@@ -192,43 +59,6 @@ def stump(name, x, z):
         shape('Stump', 'Rectangle', '#8a6a47', [0, 0.7, 0.1], size=[2.4, 1.4], rotation=None),
         shape('Rings', 'Circle', '#c9a77a', [0, 1.4, 0.05], size=[2.4, 0.7], rotation=None),
     ])
-
-
-def find_body(oid, fill, kind='Circle', size=(1.5, 1.5)):
-    return obj('Body', oid=oid, rotation=UPRIGHT, children=[
-        shape('Shine', 'Circle', '#fff6c855', [0, 0.3, 0.2], size=[2.6, 1.0], order=-8, rotation=[60, 0, 0], width=0.0),
-        shape('Find', kind, fill, [0, 1.6, 0], size=list(size), order=1, rotation=None),
-    ])
-
-
-def pencil_find(name, x, z, drawing_type, colour, event, oid):
-    return obj(name, box([2.4, 4, 2.4], [0, 2, 0], trigger=True),
-               comp('CollectPencil', drawingType=drawing_type, body=ref(oid + '-body'),
-                    onCollectedEvent={'calls': [call('story', 'StateMachineGraph', 'SendEvent', event)]}),
-               position=[x, 1.4, z], oid=oid, children=[find_body(oid + '-body', colour, 'Rectangle', (0.55, 2.6))])
-
-
-def treasure(name, x, z, oid, active=None):
-    # The stage hides two treasures: each keeps its own key, so finding one never hides the other.
-    return obj(name, box([2.4, 4, 2.4], [0, 2, 0], trigger=True), comp('CollectTreasure', treasureKey=oid, body=ref(oid + '-body')),
-               position=[x, 0, z], oid=oid, active=active, children=[find_body(oid + '-body', '#f5d04a')])
-
-
-def checkpoint(name, x, z=0):
-    return {'prefab': 'Checkpoint', 'name': name, 'position': [x, 0, z]}
-
-
-def tutorial_zone(name, x, template, width=4):
-    oid = name
-    return obj(name, box([width, 10, 16], [0, 4, 0], trigger=True),
-               comp('TutorialLoader', tutorialTemplate={'prefab': template}, showOnStart=False, showOnce=True),
-               comp('PlayerEnterEvent', onEnter={'calls': [call(oid, 'TutorialLoader', 'Show')]}),
-               position=[x, 0, 0], oid=oid)
-
-
-def enter_zone(name, x, width, calls, z=0, depth=16):
-    return obj(name, box([width, 10, depth], [0, 4, 0], trigger=True), comp('PlayerEnterEvent', onEnter={'calls': calls}),
-               position=[x, 0, z])
 
 
 # ---------------------------------------------------------------- the beats
@@ -253,14 +83,14 @@ def story_director():
     }
     for event, step in FUNNEL:
         states[event] = {'actions': [{'type': 'FtueEventCaster', 'ftue_Step': step}], 'transitions': {'FINISHED': 'Playing'}}
-    return obj('Story', graph('Story', 'Opening', states, objects={'moving': 'moving-around'}, global_transitions={e: e for e, _ in FUNNEL}),
+    return obj('Story', state_machine('Story', 'Opening', states, objects={'moving': 'moving-around'}, variables={}, global_transitions={e: e for e, _ in FUNNEL}),
                oid='story')
 
 
 def sapling():
     grown = 'tree-grown'
     return obj('Sapling', comp('InteractableData', objectsToTint=[ref('sapling-art')]),
-               graph('Sapling', 'Thirsty', {
+               state_machine('Sapling', 'Thirsty', {
                    'Thirsty': {'actions': [tween('sapling', 'PunchScale', [0.08, 0.08, 0], 1.2, loops=-1)]},
                    'Growing': {'actions': [
                        set_active('reach', False), sound('BushGrow'), story('TreeGrown'), set_active('sapling', False),
@@ -297,7 +127,7 @@ def farmer():
 
     hide = {'type': 'CallMethod', 'object': {'object': 'bubble'}, 'component': 'SpeechBubble', 'method': 'Hide'}
     return obj('Farmer', comp('NPCRescue', npcType='Farmer'),
-               graph('Farmer', 'Lost', {
+               state_machine('Farmer', 'Lost', {
                    'Lost': {'actions': [tween('art', 'PunchScale', [0.05, -0.05, 0], 1.6, loops=-1)], 'transitions': {'HeroNear': 'Found'}},
                    'Found': {'actions': [story('FarmerMet'), sound('NPC_Jump')] + say('NPCRescue/RESCUE_FARMER_RESCUED_1') + [wait(2.5)],
                              'transitions': {'FINISHED': 'Telling'}},
@@ -312,7 +142,7 @@ def farmer():
                        'transitions': {'FINISHED': 'Waving'}},
                    'Waving': {'actions': say('NPCRescue/RESCUE_FARMER_RESCUED_4') + [wait(3)], 'transitions': {'FINISHED': 'Home'}},
                    'Home': {'actions': [hide]},
-               }, objects={'bubble': bubble, 'art': 'farmer-art', 'bucket': 'bucket-reach', 'blueprint': 'pickaxe-blueprint'}),
+               }, objects={'bubble': bubble, 'art': 'farmer-art', 'bucket': 'bucket-reach', 'blueprint': 'pickaxe-blueprint'}, variables={}),
                position=[42, 0, 4], oid='farmer', children=[
                    obj('Farmer Art', oid='farmer-art', rotation=UPRIGHT, children=[
                        shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0),
@@ -331,11 +161,11 @@ def farmer():
 
 def bucket():
     return obj('Bucket', comp('InteractableData', objectsToTint=[ref('bucket-art')]),
-               graph('Bucket', 'Empty', {
+               state_machine('Bucket', 'Empty', {
                    'Empty': {'actions': []},
                    'Filling': {'actions': [
                        set_active('reach', False), sound('BucketFillWater'), set_active('water'),
-                       tween('water', 'Scale', [1, 1, 1], 0.8, 'OutBack'), story('BucketFilled'), send('Farmer', 'BucketFilled'),
+                       tween('water', 'Scale', [1, 1, 1], 0.8, 'OutBack'), story('BucketFilled'), send_event('Farmer', 'BucketFilled'),
                    ], 'transitions': {'FINISHED': 'Full'}},
                    'Full': {'actions': [tween('art', 'PunchScale', [0.15, 0.15, 0], 0.4)]},
                }, objects={'reach': 'bucket-reach', 'water': 'bucket-water', 'art': 'bucket-art'},
@@ -371,7 +201,7 @@ def breakable(name, oid, x, z, health, solid_size, art, on_broken, reach_radius=
     return obj(name, comp('Health', maxHealth=health),
                comp('InteractableData', objectsToTint=[ref(oid + '-art')], health=ref(oid)),
                comp('StatInteractables', iD='Rock'),
-               graph(name, 'Standing', {
+               state_machine(name, 'Standing', {
                    'Standing': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'}],
                                 'transitions': {'Broken': 'Breaking'}},
                    'Struck': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'},
@@ -405,7 +235,7 @@ def rock():
 
 def leaf_target(name, oid, x, z, event_states, objects, children, start_actions=None):
     return obj(name, comp('InteractableData', objectsToTint=[ref(oid + '-art')]),
-               graph(name, 'Waiting', dict({'Waiting': {'actions': start_actions or []}}, **event_states), objects=objects,
+               state_machine(name, 'Waiting', dict({'Waiting': {'actions': start_actions or []}}, **event_states), objects=objects,
                      variables=drawing_variables(), global_transitions={'LeafInteractionEvent': 'Lifed'}),
                position=[x, 0, z], oid=oid, children=children)
 
@@ -476,10 +306,10 @@ def river_and_log():
         shape('Crack', 'Polygon', '#6e6a62', [0, 0, -0.03], rotation=None, width=0.06, points=[[0.1, 2.2], [-0.2, 1.2], [0.3, 0.4], [0.05, 1.2]]),
     ]
     stake = breakable('Stake', 'stake', 199, -6.2, 2, [2.4, 2.4, 2.4], stake_art,
-                      [story('LogFreed'), send('Log', 'Freed')], reach_radius=5)
+                      [story('LogFreed'), send_event('Log', 'Freed')], reach_radius=5)
     log = obj('Log', comp('LogController', path=[ref('log-point-%d' % i, 'Transform') for i in range(len(log_path))],
                           seat=ref('log-seat', 'Transform')),
-              graph('Log', 'Stuck', {
+              state_machine('Log', 'Stuck', {
                   'Stuck': {'actions': [], 'transitions': {'Freed': 'Floating'}},
                   'Floating': {'actions': [tween('art', 'PunchScale', [0.1, 0.1, 0], 0.6), set_active('board'),
                                            tween('art', 'ShakePosition', [0, 0.15, 0], 2.0, loops=-1)],
@@ -491,7 +321,7 @@ def river_and_log():
                       wait(4.8),
                   ], 'transitions': {'FINISHED': 'Landed'}},
                   'Landed': {'actions': [story('LogLanded')]},
-              }, objects={'art': 'log-art', 'board': 'log-board'}),
+              }, objects={'art': 'log-art', 'board': 'log-board'}, variables={}),
               position=[log_path[0][0], 0, 0], oid='log', children=[
                   obj('Deck', box([10, 1, 6], [0, -0.2, 0]), layer='Terrain', tag='Terrain'),
                   obj('Seat', oid='log-seat', position=[-1.5, 0.3, 0]),
@@ -503,7 +333,7 @@ def river_and_log():
                       shape('Sprig', 'Circle', '#86c977', [-4.2, 1.5, -0.03], size=[1.4, 0.8], rotation=[0, 0, 20]),
                   ]),
                   obj('Board', box([8, 6, 5], [0, 3, 0], trigger=True),
-                      comp('PlayerEnterEvent', onEnter={'calls': [call('log', 'StateMachineGraph', 'SendEvent', 'Board')]}),
+                      comp('PlayerEnterEvent', onEnter={'calls': [on_call('log', 'StateMachineGraph', 'SendEvent', 'Board')]}),
                       oid='log-board', active=False),
               ])
     points = obj('Log Path', children=[obj('Point %d' % i, oid='log-point-%d' % i, position=list(p)) for i, p in enumerate(log_path)])
@@ -524,97 +354,18 @@ def river_and_log():
 
 # ---------------------------------------------------------------- the stage's services and screens
 
-def camera():
-    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), comp('PaperBackdrop'),
-               comp('MainCamera', worldRelationalPosition=[0, -32.5, 56.29], posLerpPerc=0.75, worldDrawCanvas=ref('draw-canvas')),
-               position=[0, 37.1, -56.29], rotation=[30, 0, 0], tag='MainCamera', children=[
-                   obj('DrawCanvas', box([200, 0.05, 200], trigger=True), oid='draw-canvas', layer='WorldCanvas', position=[0, 0, 60]),
-               ])
-
-
-def fly_through():
-    points = [(0, 4.6, 0), (60, 4.6, 0), (134, 4.6, 0), (200, 4.6, 0)]
-    return obj('Fly-through', comp('CutSceneCameraPath', autoStart=True, level=1, stage=1, index=0,
-                                   startingPoint={'flythroughPoint': ref('fly0', 'Transform')},
-                                   flythroughPoints=[{'flythroughPoint': ref('fly%d' % i, 'Transform'), 'flyToTime': 2.4, 'flyStayTime': 0.5}
-                                                     for i in range(1, len(points))]),
-               children=[obj('fly%d' % i, oid='fly%d' % i, position=list(p)) for i, p in enumerate(points)])
-
-
 def speech_canvas():
     return obj('SpeechCanvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[
-        obj('Farmer Bubble', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0.5, 0], anchoredPosition=[640, 420], sizeDelta=[10, 10]),
-            comp('UIScreen', category='Speech', screenName='FarmerBubble', startHidden=True, showMotion={'duration': 0.2}, hideMotion={'duration': 0.15}),
-            comp('SpeechBubble', speechText=ref('farmer-bubble-text'), background=ref('farmer-bubble-bg'), uiElement=ref('farmer-bubble'),
-                 speaker=ref('farmer', 'Transform'), speakerOffset=[0, 7, 0], autoPositionInsideScreen=True),
-            oid='farmer-bubble', children=[
-                obj('Background', comp('RectTransform', anchorMin=[0.5, 0], anchorMax=[0.5, 0], pivot=[0.5, 0], sizeDelta=[460, 130]),
-                    comp('Image', sprite='textures/ui/panel.sprite.json', imageType='Sliced', color='#fffdf6', raycastTarget=False),
-                    oid='farmer-bubble-bg', children=[
-                        obj('Text', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[-44, -28]),
-                            comp('Label', font='fonts/ComicNeue-Bold.otf', fontSize=26, alignment='MiddleCenter', color=INK,
-                                 horizontalOverflow='Wrap', raycastTarget=False),
-                            oid='farmer-bubble-text'),
-                    ]),
-            ]),
+        speech_bubble('farmer-bubble', 'Farmer Bubble', 'Speech', 'FarmerBubble', [640, 420], [0, 7, 0], speaker=ref('farmer', 'Transform')),
     ])
-
-
-def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
-    r = comp('RectTransform', anchorMin=list(anchor_min), anchorMax=list(anchor_max), sizeDelta=list(size))
-    if pivot is not None:
-        r['pivot'] = list(pivot)
-    if position is not None:
-        r['anchoredPosition'] = list(position)
-    return r
-
-
-def round_button(name, oid, corner, position, size, icon, inset, on_click, colour='#f7f2e3'):
-    return obj(name, rect(corner, corner, corner, position, size), comp('Image', sprite='textures/ui/round.png', color=colour),
-               comp('Button', onClick={'calls': [on_click]}), oid=oid, children=[
-                   obj('Icon', rect((0, 0), (1, 1), size=(-inset, -inset)),
-                       comp('Image', sprite=icon, raycastTarget=False, preserveAspect=True)),
-               ])
-
-
-def text_button(name, position, term, target, method):
-    return obj(name, rect((0.5, 0), (0.5, 0), (0.5, 0), position, (150, 52)), comp('Image', color='#fff8e6'),
-               comp('Button', onClick={'calls': [call(target, 'DrawControls', method)]}), children=[
-                   obj('Label', rect((0, 0), (1, 1)), comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text=''),
-                       comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=term)),
-               ])
-
-
-def controls_canvas():
-    """The joystick, the control-scheme button and the swing button; the draw bar's Done and Undo."""
-    joystick = obj('Joystick', rect((0, 0), (0, 0), (0, 0), (36, 36), (200, 200)),
-                   comp('Image', sprite='textures/ui/round.png', color='#2f3e6333'), comp('LeftJoystick'), oid='joystick', children=[
-                       obj('Knob', rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), size=(88, 88)),
-                           comp('Image', sprite='textures/ui/round.png', color='#2f3e63aa', raycastTarget=False)),
-                   ])
-    movement = obj('Controls', rect((0, 0), (1, 1)), comp('MovementControls', joystick=ref('joystick'), movementStyleSelectButton=ref('scheme')),
-                   oid='movement', children=[
-                       joystick,
-                       round_button('Scheme', 'scheme', (0, 0), (250, 40), (84, 84), 'textures/icons/SketchbookTabTypeDefault_Settings.png', 25.2,
-                                    call('movement', 'MovementControls', 'OnClickMovementStyle')),
-                       round_button('Swing', 'swing', (1, 0), (-36, 36), (132, 132), 'textures/icons/SketchbookDrawingTypeDefault_Pickaxe.png', 39.6,
-                                    call('movement', 'MovementControls', 'OnClickAttack')),
-                   ])
-    draw = obj('DrawControls', rect((0, 0), (1, 0), (0.5, 0), size=(0, 100)),
-               comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
-               comp('DrawControls'), oid='controls', children=[
-                   text_button('Complete', (90, 24), 'Drawing/DoneButton', 'controls', 'Complete'),
-                   text_button('Undo', (-90, 24), 'Drawing/UndoButton', 'controls', 'Undo'),
-               ])
-    return obj('ControlsCanvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[movement, draw])
 
 
 def scenery():
     items = [
         hill(20, -9, 34, 70, 24, '#cfe6c2'), hill(75, -9, 36, 80, 28, '#bfdfb0'), hill(135, -9, 34, 70, 22, '#cfe6c2'),
         hill(195, -9, 36, 90, 26, '#bfdfb0'), hill(260, -9, 38, 90, 24, '#cfe6c2'),
-        tree('Tree Start', -12, 9, 1.2), tree('Tree Meadow A', 64, 10, 1.0, '#7bbd6f'), tree('Tree Meadow B', 100, 10, 1.3),
-        tree('Tree Goop', 146, 9, 1.1, '#7bbd6f'), tree('Tree River', 168, 10, 1.2), tree('Tree Far', 186, 12, 0.9),
+        tree(pen, 'Tree Start', -12, 9, 1.2), tree(pen, 'Tree Meadow A', 64, 10, 1.0, '#7bbd6f'), tree(pen, 'Tree Meadow B', 100, 10, 1.3),
+        tree(pen, 'Tree Goop', 146, 9, 1.1, '#7bbd6f'), tree(pen, 'Tree River', 168, 10, 1.2), tree(pen, 'Tree Far', 186, 12, 0.9),
         stump('Stump Cloud', 12, 3), stump('Stump Leaf', 96, 3),
         cliff('Cliff Rock Back', 80, 3.5, 8), cliff('Cliff Rock Front', 80, -8, -3.5, 2.5),
         cliff('Cliff Goop Back', 134, 3.5, 8), cliff('Cliff Goop Front', 134, -8, -3.5, 2.5),
@@ -637,56 +388,53 @@ def ink_puddle():
 
 
 def level():
-    stage = obj('Level_1x1', children=[
-        obj('GameScreenLoader', comp('GameScreenLoader', startSoundsOnLoad=True)),
+    stage = stage_root('Level_1x1', [
         controls_canvas(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
         speech_canvas(),
     ])
     return [
         camera(),
-        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
-        obj('Kill Floor', comp('KillVolumeLoader', killVolumeYPos=-10)),
+        navigation(),
+        kill_floor(),
         obj('Music', comp('MusicController', musicPath='event:/Music/Levels/LevelTheme',
                           masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes')),
-        obj('Creatures', comp('CreatureManager')),
-        ground('Ground', -24, 196),
+        creature_manager(),
+        ground(pen, 'Ground', -24, 196),
         scenery(),
-        obj('Spawn', position=[0, 0, 0], tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}]),
+        spawn(),
         checkpoint('Checkpoint Farm', 58), checkpoint('Checkpoint Goop', 122), checkpoint('Checkpoint River', 178),
-        obj('Spawn Points', comp('RespawnController'), tag='RespawnController'),
+        respawn_points(),
         obj('Moving Around', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_MovingAround'}, showOnStart=False, showOnce=True),
             oid='moving-around'),
         tutorial_zone('Checkpoints Sign', 54, 'Tutorial_Checkpoints'),
         tutorial_zone('Tools Sign', 70, 'Tutorial_UsingTools'),
         story_director(),
-        pencil_find('Cloud Pencil', 12, 3, 'Rain', '#9fd8f2', 'RainPencilFound', 'cloud-pencil'),
+        pencil_find(pen, 'Cloud Pencil', [12, 1.4, 3], 'Rain', '#9fd8f2', 'cloud-pencil', event=('story', 'RainPencilFound')),
         sapling(),
-        treasure('Treasure Tree', 27, -1, 'treasure-tree', active=False),
+        treasure(pen, 'Treasure Tree', [27, 0, -1], 'treasure-tree', 'treasure-tree-body', oid='treasure-tree', active=False),
         farmer(),
-        enter_zone('Farmer Clearing', 36, 6, [call('farmer', 'StateMachineGraph', 'SendEvent', 'HeroNear')]),
+        enter_zone('Farmer Clearing', 36, 6, [on_call('farmer', 'StateMachineGraph', 'SendEvent', 'HeroNear')]),
         bucket(),
         pickaxe_blueprint(),
         ink_puddle(),
-        enter_zone('Rock Approach', 72, 4, [call('story', 'StateMachineGraph', 'SendEvent', 'RockReached')]),
+        enter_zone('Rock Approach', 72, 4, [on_call('story', 'StateMachineGraph', 'SendEvent', 'RockReached')]),
         rock(),
-        pencil_find('Leaf Pencil', 96, 3, 'Leaf', '#7cc35a', 'LeafPencilFound', 'leaf-pencil'),
+        pencil_find(pen, 'Leaf Pencil', [96, 1.4, 3], 'Leaf', '#7cc35a', 'leaf-pencil', event=('story', 'LeafPencilFound')),
         mushroom(),
         obj('Heart Crystal Spot', oid='heart-crystal', position=[115, 0, -2], active=False, children=[{'prefab': 'HeartCrystal', 'name': 'Heart Crystal'}]),
         goop(),
-        treasure('Treasure Meadow', 152, 5, 'treasure-meadow'),
+        treasure(pen, 'Treasure Meadow', [152, 0, 5], 'treasure-meadow', 'treasure-meadow-body', oid='treasure-meadow'),
     ] + river_and_log() + [
-        fly_through(),
-        obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate={'prefab': 'Player'})),
+        fly_through(1, 1, [(0, 4.6, 0), (60, 4.6, 0), (134, 4.6, 0), (200, 4.6, 0)]),
+        hero_loader(),
         {'prefab': 'LevelLoader'},
         stage,
     ]
 
 
 def main():
-    with open(os.path.join(SCENES, 'Level_1x1.json'), 'w') as f:
-        json.dump({'objects': tint_shapes(level())}, f, indent=1)
-        f.write('\n')
+    write(SCENES, 'Level_1x1', tint_shapes(level(), pen))
 
 
 if __name__ == '__main__':

@@ -9,9 +9,11 @@ changing a tutorial or the checkpoint tutorial's layout:
 """
 import json
 import os
+import sys
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
-PREFABS = os.path.join(ROOT, 'content', 'prefabs')
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
+from authoring import PREFABS  # noqa: E402
+
 TEMPLATE = 'Tutorial_Checkpoints'
 TEMPLATE_TERM = '1.1.1.5'
 

@@ -1,10 +1,11 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Microsoft.AspNetCore.Http.Features;
 using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Http;
 
-/// <summary>Reads a call's JSON body whole, refusing bodies over the call's limit and text that is not its record.</summary>
+/// <summary>Reads a call's JSON body whole, refusing bodies over the call's limit, text that is not UTF-8 and text that is not its record.</summary>
 internal static class RequestBody
 {
     public static async Task<T> ReadAsync<T>(HttpContext context, long limit) where T : class, new()
@@ -12,6 +13,9 @@ internal static class RequestBody
         var bytes = await ReadBytesAsync(context, limit);
         if (bytes.Length == 0)
             return new T();
+        // The reader skips members the record lacks without decoding them, so the text is checked whole first.
+        if (!Utf8.IsValid(bytes))
+            throw BackendException.Invalid("The body is not valid UTF-8 text.");
         try
         {
             return JsonSerializer.Deserialize<T>(bytes, BackendJson.Options)

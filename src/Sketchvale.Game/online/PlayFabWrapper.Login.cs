@@ -6,6 +6,10 @@ using Sketchvale.Engine;
 /// <summary>The logins, and linking this installation's id to the account.</summary>
 public sealed partial class PlayFabWrapper
 {
+    private int _loginsInFlight;
+
+    /// <summary>Whether a login has been sent and not answered yet.</summary>
+    public bool IsLoggingIn => _loginsInFlight > 0;
     /// <summary>The device model and system the device logins name.</summary>
     private static string DeviceModel => Environment.MachineName;
 
@@ -16,10 +20,16 @@ public sealed partial class PlayFabWrapper
 
     /// <summary>
     /// The default login; a failure that is not critical is left to the caller (a returning player who plays on
-    /// from the local copy while the login is tried again in the background).
+    /// from the local copy while the login is tried again in the background). One at a time: the screens and the hero
+    /// ask for it as they come up, and answers that come back in any order could not tell which made the account.
     /// </summary>
     public void DefaultLogin(bool treatErrorAsCritical)
     {
+        if (IsLoggingIn)
+        {
+            Log(LogSeverity.Message, "PlayFabWrapper.DefaultLogin: a login is on its way already");
+            return;
+        }
         Preferences.SetString(PLAYERPREFS_NEW_PLAYER, "True");
         Log(LogSeverity.Message, "PlayFabWrapper.DefaultLogin: platform - {0}", "desktop");
         AddToEventStream(new StartLoginEvent());
@@ -161,14 +171,22 @@ public sealed partial class PlayFabWrapper
         SendLogin(route, body(request), retryOp, treatErrorAsCritical);
     }
 
-    private void SendLogin<TRequest>(string route, TRequest request, Action? retryOp, bool treatErrorAsCritical) =>
+    private void SendLogin<TRequest>(string route, TRequest request, Action? retryOp, bool treatErrorAsCritical)
+    {
+        _loginsInFlight++;
         Client.Call<TRequest, LoginResponse>(route, request,
             response =>
             {
+                _loginsInFlight--;
                 Client.SetSessionTicket(response.SessionTicket);
                 AddToEventStream(new LoginEvent(BackendRecords.Login(response)));
             },
-            error => AddToEventStream(new LoginEvent(error, treatErrorAsCritical, retryOp)));
+            error =>
+            {
+                _loginsInFlight--;
+                AddToEventStream(new LoginEvent(error, treatErrorAsCritical, retryOp));
+            });
+    }
 
     private static void WrongRequest(string variant) => Log(LogSeverity.Error, "{0} has wrong request params", variant);
 }

@@ -64,12 +64,24 @@ public sealed partial class PlayFabWrapper
     {
         if (item is null || !LoggedInToPlayFab() || LoggedInPlayerId() is not { } playerId) return;
         Log(LogSeverity.Warning, "UpdateCustomData: {0} {1} {2}", item.ItemInstanceId, type, data.Count);
-        ExecuteCloudScript(Script(Constants.CloudScript_Function_UpdateUserInventoryItemAllCustomData, new UpdateItemCustomDataArguments
-        {
-            PlayerId = playerId, ItemInstanceId = item.ItemInstanceId ?? "", Data = new Dictionary<string, string>(data, StringComparer.Ordinal),
-            CustomDataType = type.ToString(),
-        }));
+        ExecuteCloudScript(CustomDataScript(playerId, item.ItemInstanceId ?? "", type, data));
     }
+
+    /// <summary>The same write, answered to the caller alone; false, with nothing sent, before a login.</summary>
+    public bool UpdateCustomData(string itemInstanceId, CustomDataType type, Dictionary<string, string> data, Action onSuccess, Action<PlayFabError> onError)
+    {
+        if (!LoggedInToPlayFab() || LoggedInPlayerId() is not { } playerId) return false;
+        Log(LogSeverity.Message, "UpdateCustomData: {0} {1} {2}", itemInstanceId, type, data.Count);
+        ExecuteCloudScript(CustomDataScript(playerId, itemInstanceId, type, data), _ => onSuccess(), onError);
+        return true;
+    }
+
+    private static ExecuteCloudScriptRequest CustomDataScript(string playerId, string itemInstanceId, CustomDataType type, Dictionary<string, string> data) =>
+        Script(Constants.CloudScript_Function_UpdateUserInventoryItemAllCustomData, new UpdateItemCustomDataArguments
+        {
+            PlayerId = playerId, ItemInstanceId = itemInstanceId, Data = new Dictionary<string, string>(data, StringComparer.Ordinal),
+            CustomDataType = type.ToString(),
+        });
 
     /// <summary>The game's internal data, read by script; the answer is a <see cref="TitleDataEvent"/> of <see cref="TitleDataType.TitleInternal"/>.</summary>
     public void GetTitleInternalData() => ExecuteCloudScript(Script(Constants.CloudScript_Function_GetTitleInternalData, null),

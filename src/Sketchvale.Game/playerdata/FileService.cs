@@ -84,7 +84,16 @@ public class FileService
     /// Replaces the whole document; the previous good copy becomes the backup first. A disk that refuses the write
     /// leaves both copies as they were and the player is told; false then.
     /// </summary>
-    public virtual bool Write(string fileName, string text)
+    public virtual bool Write(string fileName, string text) => WriteDocument(fileName, text, backupIsCurrent: false);
+
+    /// <summary>
+    /// Replaces the document and then its backup with the same text, for a record whose every save counts (the
+    /// changes the back end has not confirmed): a damaged file then loses nothing of its last save. False as
+    /// <see cref="Write"/>; a backup left behind by a refused second write is the save before.
+    /// </summary>
+    public virtual bool WriteBothCopies(string fileName, string text) => WriteDocument(fileName, text, backupIsCurrent: true);
+
+    private bool WriteDocument(string fileName, string text, bool backupIsCurrent)
     {
         if (!IsPlainFileName(fileName))
         {
@@ -98,11 +107,13 @@ public class FileService
             if (File.Exists(path))
             {
                 var old = Inspect(path, null);
-                if (old.Status == FileReadStatus.Read) AtomicFile.WriteAllBytes(path + BackupSuffix, File.ReadAllBytes(path));
+                if (old.Status == FileReadStatus.Read && !backupIsCurrent) AtomicFile.WriteAllBytes(path + BackupSuffix, File.ReadAllBytes(path));
                 else if (old.Status == FileReadStatus.SetAside)
                     Tell($"Your saved file {fileName} could not be used, so it was put aside as {old.Text} before saving again.");
             }
-            AtomicFile.WriteAllText(path, Stamp(text));
+            var stamped = Stamp(text);
+            AtomicFile.WriteAllText(path, stamped);
+            if (backupIsCurrent) AtomicFile.WriteAllText(path + BackupSuffix, stamped);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

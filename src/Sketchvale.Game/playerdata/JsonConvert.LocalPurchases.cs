@@ -15,6 +15,7 @@ public static partial class JsonConvert
     public static readonly string Key_Sent = "Sent";
     public static readonly string Key_Drawing = "Drawing";
     public static readonly string Key_RequestId = "RequestId";
+    public static readonly string Key_Granted = "Granted";
 
     public static string SerializeLocalPurchases(IReadOnlyList<LocalPurchase> pending) => Write(PositionObject(pending, LocalPurchaseObject));
 
@@ -27,6 +28,11 @@ public static partial class JsonConvert
         return pending;
     }
 
+    /// <summary>Whether every entry is a change: an object with a currency code and a whole amount, its item an object or null.</summary>
+    public static bool IsLocalPurchasesDocument(JObject o) => o.Properties().All(p => p.Value is JObject entry
+        && entry[Key_Currency]?.Type == JTokenType.String && entry[Key_Amount]?.Type == JTokenType.Integer
+        && entry[Key_Item] is null or { Type: JTokenType.Null or JTokenType.Object });
+
     private static JObject LocalPurchaseObject(LocalPurchase purchase) => new()
     {
         [Key_Item] = purchase.item is null ? JValue.CreateNull() : ItemObject(purchase.item),
@@ -35,6 +41,7 @@ public static partial class JsonConvert
         [Key_Owned] = new JArray(purchase.owned),
         [Key_Sent] = purchase.sent,
         [Key_RequestId] = purchase.requestId,
+        [Key_Granted] = purchase.granted is null ? JValue.CreateNull() : purchase.granted,
         [Key_Drawing] = purchase.drawing is null ? JValue.CreateNull() : JToken.Parse(SerializeDrawing(purchase.drawing)),
     };
 
@@ -46,6 +53,7 @@ public static partial class JsonConvert
         var purchase = new LocalPurchase(item, currency, Int(o, Key_Amount) ?? 0, StringList(o[Key_Owned]), Text(o, Key_RequestId))
         {
             sent = Bool(o, Key_Sent),
+            granted = item is null ? null : Text(o, Key_Granted) is { Length: > 0 } granted ? granted : null,
         };
         if (item is not null && o[Key_Drawing] is JObject copy)
         {

@@ -7,7 +7,8 @@ using Sketchvale.Game.Online;
 /// <summary>
 /// A change the player already sees that the back end has not confirmed: an item bought with virtual currency (its
 /// local instance, annotated "LocalPurchase", stands in the inventory meanwhile) or a currency change. It is kept in
-/// "LocalPurchases.json" until the back end answers, across runs, and is the item its purchase answer reaches.
+/// "LocalPurchases.json" until the back end answers (and a bought item until its grant carries the local instance's
+/// custom data), across runs, and is the item its purchase answer reaches.
 /// </summary>
 public sealed class LocalPurchase : IInventoryItem
 {
@@ -27,6 +28,12 @@ public sealed class LocalPurchase : IInventoryItem
 
     /// <summary>A request went out; when its answer is lost the back end may hold the grant already.</summary>
     public bool sent;
+
+    /// <summary>
+    /// The back end's instance once the item is granted, while the custom data of the local instance (where a find
+    /// was found) is still to be written on it; null before the grant, and for a purchase without custom data.
+    /// </summary>
+    public string? granted;
 
     /// <summary>
     /// The id every sending of this change carries, kept across runs: the back end answers a repeat with its first
@@ -55,6 +62,9 @@ public sealed class LocalPurchase : IInventoryItem
     }
 
     public bool IsCurrencyChange => item is null;
+
+    /// <summary>The custom data the grant must carry: the local instance's, such as where a find was found.</summary>
+    public Dictionary<string, string>? CustomDataToWrite => item?.CustomData is { Count: > 0 } data ? data : null;
 
     /// <summary>What the change does to the local balance of its currency.</summary>
     public int BalanceChange => IsCurrencyChange ? amount : -amount;

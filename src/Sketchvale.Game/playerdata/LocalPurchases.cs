@@ -9,10 +9,13 @@ using ItemInstance = Sketchvale.Game.Online.ItemInstance;
 
 /// <summary>
 /// The purchases and currency changes the player already sees and the back end has not confirmed, oldest first,
-/// kept whole in "LocalPurchases.json". While a login holds they are sent one at a time in that order; one the back
+/// kept whole in "LocalPurchases.json" and in its backup alike, so a damaged file loses nothing of its last save (and
+/// with both copies lost, the local purchases the inventory's local copy shows are pending again). While a login holds they are sent one at a time in that order; one the back
 /// end could not answer stays, marked, and goes again a minute later, at a retry or at the next login; one it
-/// refused is undone. At a login the pending ones join the back end's inventory and balances, and a purchase whose
-/// grant is already there (its answer was lost) is taken as confirmed instead of bought a second time.
+/// refused is undone. A bought item whose local instance carries custom data (where a find was found) stays until
+/// that custom data is written on its grant too. At a login the pending ones join the back end's inventory and
+/// balances, and a purchase whose grant is already there (its answer was lost) is taken as confirmed instead of
+/// bought a second time.
 /// </summary>
 public sealed class LocalPurchases
 {
@@ -27,7 +30,12 @@ public sealed class LocalPurchases
     private LocalPurchase? _inFlight;
     private Routine? _retry;
 
-    private LocalPurchases() => _pending = JsonConvert.DeserializeLocalPurchases(FileService.instance.ReadDocument(FileName).Text);
+    private LocalPurchases()
+    {
+        var record = FileService.instance.ReadDocument(FileName, JsonConvert.IsLocalPurchasesDocument);
+        _pending = JsonConvert.DeserializeLocalPurchases(record.Text);
+        if (record.Status == FileReadStatus.SetAside) TakeBackFromMirror();
+    }
 
     /// <summary>The pending changes of the running game, read from the data folder on first use.</summary>
     public static LocalPurchases instance => GameHost.Current.Service(_ => new LocalPurchases());
@@ -112,6 +120,11 @@ public sealed class LocalPurchases
         if (_inFlight is not null || _pending.Count == 0 || !PlayFabWrapper.LoggedInToPlayFab()) return;
         var next = _pending[0];
         _inFlight = next;
+        if (next.granted is { } grant)
+        {
+            SendCustomData(next, grant);
+            return;
+        }
         next.resent = next.sent;
         next.sent = true;
         Save();
@@ -145,19 +158,36 @@ public sealed class LocalPurchases
     }
 
     /// <summary>
-    /// Puts the pending purchases into a freshly read inventory. From the local mirror, the copies of their local
-    /// instances it holds are replaced by the instances themselves. From the back end, a purchase that was sent
-    /// and whose grant is there (an instance of the item that is not among those owned before, without custom
-    /// data) is noted as granted; every other keeps its local instance in the inventory. Drawings of pending
-    /// purchases join their sections.
+    /// Puts the pending purchases into a freshly read inventory. A granted one whose custom data is still to be
+    /// written gives it to its grant (a grant the back end no longer holds, as on an account made anew, is let go).
+    /// From the local mirror, the copies of the other local instances it holds are replaced by the instances
+    /// themselves. From the back end, a purchase that was sent and whose grant is there (an instance of the item
+    /// that is not among those owned before, without custom data) is noted as granted; every other keeps its local
+    /// instance in the inventory. Drawings of pending purchases join their sections.
     /// </summary>
     public void TakeIntoInventory(List<ItemInstance> inventory, bool fromBackEnd)
     {
         var claimed = new HashSet<ItemInstance>(ReferenceEqualityComparer.Instance);
+        var gone = new List<LocalPurchase>();
         foreach (var purchase in _pending)
         {
             if (purchase.item is not { } local) continue;
             purchase.grantedAlready = null;
+            if (purchase.granted is { } grantId)
+            {
+                if (inventory.Find(i => i.ItemInstanceId == grantId) is { } granted)
+                {
+                    granted.CustomData = new Dictionary<string, string>(purchase.CustomDataToWrite!);
+                    claimed.Add(granted);
+                    continue;
+                }
+                if (fromBackEnd)
+                {
+                    KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The grant {0} of {1} is not on the account any more", grantId, purchase);
+                    gone.Add(purchase);
+                    continue;
+                }
+            }
             // The one whose request is out will hear its own answer.
             if (fromBackEnd && purchase.sent && !ReferenceEquals(purchase, _inFlight)
                 && inventory.Find(i => IsGrantOf(purchase, i) && !claimed.Contains(i)) is { } grant)
@@ -175,13 +205,15 @@ public sealed class LocalPurchases
                 PlayerData.instance.AddSketchbookDrawing(drawing, false, false, false);
             }
         }
+        foreach (var purchase in gone) Remove(purchase);
     }
 
     /// <summary>After a login put the back end's balances in place: what is still pending changes them as it did before.</summary>
     public void ApplyToBalances(CurrencyManager currencies)
     {
         foreach (var change in _pending)
-            if (change.grantedAlready is null && change.BalanceChange != 0) currencies.LocalAddCurrency(change.BalanceChange, change.currency);
+            if (change.grantedAlready is null && change.granted is null && change.BalanceChange != 0)
+                currencies.LocalAddCurrency(change.BalanceChange, change.currency);
     }
 
     /// <summary>After a login: the purchases found granted are finished as confirmed, then the rest is sent.</summary>
@@ -191,11 +223,12 @@ public sealed class LocalPurchases
         {
             var grant = purchase.grantedAlready!;
             purchase.grantedAlready = null;
-            Remove(purchase);
             KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "{0} was granted before its answer was lost: {1}", purchase, grant.ItemInstanceId);
             // The grant comes back through the purchase's own path, so it is added to the inventory once.
             PlayerData.instance.RemovePurchasedItemFromInventory(grant);
-            Confirm(purchase, new PurchaseEvent(purchase, new PurchaseItemResult { Items = new List<ItemInstance> { grant } }));
+            var grants = new List<ItemInstance> { grant };
+            if (!AwaitsCustomData(purchase, grants)) Remove(purchase);
+            Confirm(purchase, new PurchaseEvent(purchase, new PurchaseItemResult { Items = grants }));
         }
         Send();
     }
@@ -207,6 +240,12 @@ public sealed class LocalPurchases
         _inFlight = null;
         if (answer.Success)
         {
+            if (AwaitsCustomData(purchase, answer.result?.Items))
+            {
+                Confirm(purchase, answer);
+                Send();
+                return;
+            }
             Remove(purchase);
             Confirm(purchase, answer);
             SendAfter(purchase);
@@ -252,17 +291,41 @@ public sealed class LocalPurchases
                 {
                     PlayFabId = r.PlayerId, VirtualCurrency = r.VirtualCurrency, BalanceChange = r.BalanceChange, Balance = r.Balance,
                 }));
-                CurrencyAnswered(change, null);
+                WriteAnswered(change, null);
             },
             e =>
             {
                 wrapper.AddToEventStream(new CurrencyEvent(e, Send, true));
-                CurrencyAnswered(change, e);
+                WriteAnswered(change, e);
             });
     }
 
-    /// <summary>A refused currency change is dropped: the balance the next login brings is the back end's.</summary>
-    private void CurrencyAnswered(LocalPurchase change, PlayFabError? error)
+    /// <summary>
+    /// The grant gets the local instance's custom data; it carries it at once for the player, and the purchase stays
+    /// pending until the back end has it too. False for a purchase without custom data, or an answer without its grant.
+    /// </summary>
+    private bool AwaitsCustomData(LocalPurchase purchase, List<ItemInstance>? grants)
+    {
+        if (purchase.CustomDataToWrite is not { } data
+            || grants?.Find(g => g.ItemId == purchase.GetItemId() && !string.IsNullOrEmpty(g.ItemInstanceId)) is not { } grant) return false;
+        grant.CustomData = new Dictionary<string, string>(data);
+        purchase.granted = grant.ItemInstanceId;
+        Save();
+        return true;
+    }
+
+    private void SendCustomData(LocalPurchase purchase, string grant)
+    {
+        if (!PlayFabWrapper.instance.UpdateCustomData(grant, CustomDataType.Collection, purchase.CustomDataToWrite!,
+                () => WriteAnswered(purchase, null), e => WriteAnswered(purchase, e)))
+            _inFlight = null;
+    }
+
+    /// <summary>
+    /// The answer to a currency change or a custom-data write. A refused one is dropped: the balance the next login
+    /// brings is the back end's, and a grant it will not write on is not the player's any more.
+    /// </summary>
+    private void WriteAnswered(LocalPurchase change, PlayFabError? error)
     {
         if (!ReferenceEquals(_inFlight, change)) return;
         _inFlight = null;
@@ -271,6 +334,8 @@ public sealed class LocalPurchases
             RetryLater();
             return;
         }
+        if (error is not null)
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The back end refused {0}: {1}", change, error.ErrorMessage);
         Remove(change);
         SendAfter(change);
     }
@@ -345,6 +410,37 @@ public sealed class LocalPurchases
         && (candidate.CustomData ?? new Dictionary<string, string>()).OrderBy(p => p.Key, StringComparer.Ordinal)
             .SequenceEqual((local.CustomData ?? new Dictionary<string, string>()).OrderBy(p => p.Key, StringComparer.Ordinal));
 
+    /// <summary>
+    /// The record was damaged: the purchases the inventory's local copy still shows as local ones, and the copy of the
+    /// record that stood in does not hold, are pending again. They may have gone out already, so a grant found at the
+    /// next login stands for one; a kept drawing's purchase cannot come back without its drawing.
+    /// </summary>
+    private void TakeBackFromMirror()
+    {
+        var mirror = JsonConvert.DeserializeInventory(FileService.instance.ReadDocument(FileService.File_JSON_Inventory, JsonConvert.IsListDocument).Text);
+        var held = new HashSet<ItemInstance>(ReferenceEqualityComparer.Instance);
+        foreach (var purchase in _pending)
+            if (purchase.item is { } local && mirror.Find(i => IsCopyOf(local, i) && !held.Contains(i)) is { } copy) held.Add(copy);
+        var taken = 0;
+        foreach (var copy in mirror)
+        {
+            if (copy.Annotation != Constants.Purchase_LocalPurchase || held.Contains(copy) || string.IsNullOrEmpty(copy.ItemId)
+                || !JsonConvert.TryEnum<CurrencyType>(copy.UnitCurrency ?? "", out var currency) || currency == CurrencyType.None) continue;
+            if (copy.ItemClass == CatalogInfo.Catalog_Item_Drawing)
+            {
+                KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The purchase of the drawing {0} was lost with its drawing", copy.ItemId);
+                continue;
+            }
+            var owned = mirror.Where(i => i.ItemId == copy.ItemId && i.Annotation != Constants.Purchase_LocalPurchase && !string.IsNullOrEmpty(i.ItemInstanceId))
+                .Select(i => i.ItemInstanceId!).ToList();
+            _pending.Add(new LocalPurchase(copy, currency, (int)copy.UnitPrice, owned) { sent = true });
+            taken++;
+        }
+        if (taken == 0) return;
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "{0} purchases the local inventory shows are pending again", taken);
+        Save();
+    }
+
     private void Append(LocalPurchase change)
     {
         _pending.Add(change);
@@ -358,5 +454,5 @@ public sealed class LocalPurchases
         Save();
     }
 
-    private void Save() => FileService.instance.Write(FileName, JsonConvert.SerializeLocalPurchases(_pending));
+    private void Save() => FileService.instance.WriteBothCopies(FileName, JsonConvert.SerializeLocalPurchases(_pending));
 }

@@ -19,19 +19,8 @@ public static class PersistentDataUtilities
     }
 
     /// <summary>The whole file as UTF-8 text, or the default when it is missing or cannot be read.</summary>
-    public static string ReadTextData(string filePath, string defaultTextData)
-    {
-        var path = FullPath(filePath);
-        if (path is null || !File.Exists(path)) return defaultTextData;
-        try
-        {
-            return File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return defaultTextData;
-        }
-    }
+    public static string ReadTextData(string filePath, string defaultTextData) =>
+        FullPath(filePath) is { } path && TryRead(path, out var text) ? text : defaultTextData;
 
     /// <summary>Writes the record's public fields by name, in declaration order.</summary>
     public static void WriteJsonData(string filePath, object data) => WriteTextData(filePath, JsonConvert.SerializeObject(data));
@@ -39,23 +28,39 @@ public static class PersistentDataUtilities
     public static T? ReadJsonData<T>(string filePath) where T : class => ReadJsonData<T?>(filePath, null);
 
     /// <summary>
-    /// The file's record, or the default when the file is missing or empty. A file that is not such a record (or
-    /// far too large to be one) is set aside under a name of its own, never overwritten, and the player is told once.
+    /// The file's record, or the default when the file is missing or cannot be read. A file that is not such a
+    /// record (empty too: the game never writes one, or far too large to be one) is set aside under a name of its
+    /// own, never overwritten, and the player is told once.
     /// </summary>
     public static T ReadJsonData<T>(string filePath, T defaultData)
     {
         var path = FullPath(filePath);
-        if (path is not null && File.Exists(path) && new FileInfo(path).Length > FileService.MaxDocumentBytes)
-            return SetAside(path, "toolarge", defaultData);
-        var text = ReadTextData(filePath, "");
-        if (text.Length == 0) return defaultData;
+        if (path is null || !File.Exists(path)) return defaultData;
+        if (new FileInfo(path).Length > FileService.MaxDocumentBytes) return SetAside(path, "toolarge", defaultData);
+        if (!TryRead(path, out var text)) return defaultData;
         try
         {
-            return JsonConvert.DeserializeObject<T>(text) ?? SetAside(path!, "unreadable", defaultData);
+            return JsonConvert.DeserializeObject<T>(text) ?? SetAside(path, "unreadable", defaultData);
         }
         catch (JsonException)
         {
-            return SetAside(path!, "unreadable", defaultData);
+            return SetAside(path, "unreadable", defaultData);
+        }
+    }
+
+    /// <summary>The whole file as UTF-8 text; false when it is missing or cannot be read.</summary>
+    private static bool TryRead(string path, out string text)
+    {
+        text = "";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

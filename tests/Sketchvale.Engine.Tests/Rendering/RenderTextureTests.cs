@@ -50,6 +50,26 @@ public sealed class RenderTextureTests : IDisposable
         Assert.Equal(0, png.Pixels[(0 * 64 + 48) * 4 + 1]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pipeline_that_leaves_the_screen_undrawn_still_draws_into_render_textures(bool drawsScreen)
+    {
+        var rt = new RenderTexture(16, 16);
+        RenderScenes.OrthoCamera(1f, rt, Color.White);
+        RenderScenes.OrthoCamera(1f, null, Color.Blue);
+        RenderScenes.MeshObject("Red quad", RenderScenes.Quad(new Vector2(-1, -1), new Vector2(1, 1), Color.Red));
+        var renderer = (HeadlessRenderer)_host.Renderer!;
+        renderer.Pipeline.DrawsScreen = drawsScreen;
+
+        _host.RunFrame();
+
+        RenderScenes.AssertColor(Color.Red, rt.ReadPixels().GetPixel(8, 8));
+        var screen = renderer.CaptureFrame().GetPixel(160, 90);
+        if (drawsScreen) RenderScenes.AssertColor(Color.Red, screen);
+        else Assert.True(screen.R < 0.1f && screen.B < 0.1f, $"the screen is left undrawn, not {screen}");
+    }
+
     [Fact]
     public void A_cleared_render_texture_keeps_transparency_and_alpha_blends_over_it()
     {

@@ -19,6 +19,7 @@ internal sealed class EconomyGame : IDisposable
     private readonly bool _ownsFolder;
     private IDisposable? _recording;
     private IDisposable? _catalogs;
+    private IDisposable? _logins;
 
     public EconomyGame(Uri? server, string? folder = null, string? customId = null)
     {
@@ -32,6 +33,9 @@ internal sealed class EconomyGame : IDisposable
     public PlayerData Player { get; private set; } = null!;
     public List<PurchaseEvent> Purchases { get; } = new();
     public List<CatalogEvent> Catalogs { get; } = new();
+
+    /// <summary>Every login answered in this run, successful or not.</summary>
+    public List<LoginEvent> Logins { get; } = new();
     public List<string> Notices { get; } = new();
 
     /// <summary>The player's hand: taps, one step a frame.</summary>
@@ -49,7 +53,13 @@ internal sealed class EconomyGame : IDisposable
     {
         var catalogs = Catalogs.Count;
         Player.playerLogin!.StartLogin(UserOrigination.CustomId, null);
-        Host.RunUntil(() => Player.LastLoginResult is not null && Catalogs.Skip(catalogs).Any(c => c.Success), 10, "a login and its catalog");
+        return LoggedIn(catalogs);
+    }
+
+    /// <summary>Waits for a login something else started (the scene's own components) as <see cref="Login"/> does.</summary>
+    public LoginResult LoggedIn(int catalogsBefore = 0)
+    {
+        Host.RunUntil(() => Player.LastLoginResult is not null && Catalogs.Skip(catalogsBefore).Any(c => c.Success), 10, "a login and its catalog");
         Settle();
         return Player.LastLoginResult!;
     }
@@ -69,6 +79,14 @@ internal sealed class EconomyGame : IDisposable
     {
         Host.Scenes.LoadScene(scene);
         Host.RunFrames(2);
+    }
+
+    /// <summary>Starts in a scene as the app does with "--scene": the scene loads, the login is asked for at once, and the game runs until it is in.</summary>
+    public LoginResult StartIn(string scene)
+    {
+        Host.Scenes.LoadScene(scene);
+        Player.StartDefaultLogin();
+        return LoggedIn();
     }
 
     /// <summary>Taps the middle of a piece of UI and lets the tap land.</summary>
@@ -108,6 +126,7 @@ internal sealed class EconomyGame : IDisposable
     {
         Purchases.Clear();
         Catalogs.Clear();
+        Logins.Clear();
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         CurrencyNeighbours.Reset();
@@ -118,6 +137,7 @@ internal sealed class EconomyGame : IDisposable
         PlayerNotices.Posted += OnNotice;
         _recording = PlayFabWrapper.instance.EventStream<PurchaseEvent>().Subscribe(Purchases.Add);
         _catalogs = PlayFabWrapper.instance.EventStream<CatalogEvent>().Subscribe(Catalogs.Add);
+        _logins = PlayFabWrapper.instance.EventStream<LoginEvent>().Subscribe(Logins.Add);
         Player = PlayerDataBootstrap.Start();
     }
 
@@ -125,6 +145,7 @@ internal sealed class EconomyGame : IDisposable
     {
         _recording?.Dispose();
         _catalogs?.Dispose();
+        _logins?.Dispose();
         PlayerNotices.Posted -= OnNotice;
         Host.Dispose();
         SceneFlowNeighbours.Reset();

@@ -1,11 +1,13 @@
 namespace Sketchvale.Game.Tests.Economy;
 
+using Sketchvale.Backend.Contracts;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;
 using Xunit;
+using ItemInstance = Sketchvale.Game.Online.ItemInstance;
 
 public sealed class LocalPurchaseTests(BackendServerFixture backend)
 {
@@ -102,7 +104,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         Assert.Empty(game.Purchases);
         Assert.Equal((1, 1), (OnTheBackEnd(game, "RainEnhancement"), OnTheBackEnd(game, CatalogInfo.Catalog_Item_HeartCrystal)));
         Assert.Equal(5, game.Currencies.GetBalance(CurrencyType.GM));
-        Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal));
+        Assert.Equal("2x1", Assert.Single(Owned(game, CatalogInfo.Catalog_Item_HeartCrystal)).CustomData![Constants.CustomData_Key_LevelFound]);
     }
 
     [Fact]
@@ -163,6 +165,7 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
     public void A_sent_purchase_whose_answer_was_lost_is_not_bought_again_when_its_grant_is_found()
     {
         string customId;
+        string requestId;
         var folder = TestFolder.New("economy");
         using (var first = new EconomyGame(Server, folder))
         {
@@ -172,16 +175,17 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
             var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
             Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
             first.Settle();
-            Assert.True(Assert.Single(first.Pending.Pending).sent);
+            var sent = Assert.Single(first.Pending.Pending);
+            Assert.True(sent.sent);
+            requestId = sent.requestId;
         }
 
-        // The back end did grant it; the same account's grant stands in for the answer that never came.
-        using (var elsewhere = new EconomyGame(Server, customId: customId))
+        // The back end did grant it: the very request, made on the account, whose answer never came back.
+        using (var view = new Sync.ServerView(Server))
         {
-            elsewhere.Login();
-            var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
-            Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
-            elsewhere.Settle();
+            view.Login(customId);
+            view.Post<PurchaseItemResponse>(BackendRoutes.PurchaseItem,
+                new PurchaseItemRequest { ItemId = CatalogInfo.Catalog_Item_HeartCrystal, VirtualCurrency = "GM", RequestId = requestId });
         }
 
         using var again = new EconomyGame(Server, folder);
@@ -191,6 +195,79 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
         var granted = Assert.Single(Owned(again, CatalogInfo.Catalog_Item_HeartCrystal));
         Assert.NotEqual(Constants.Purchase_LocalPurchase, granted.Annotation);
         Assert.Equal(1, OnTheBackEnd(again, CatalogInfo.Catalog_Item_HeartCrystal));
+        // Where it was found reaches the grant too, as it does when the answer comes.
+        Assert.Equal("2x1", granted.CustomData![Constants.CustomData_Key_LevelFound]);
+        using (var view = new Sync.ServerView(Server))
+            Assert.Equal("2x1", Assert.Single(view.Login(customId).Payload.UserInventory, i => i.ItemId == CatalogInfo.Catalog_Item_HeartCrystal)
+                .CustomData![Constants.CustomData_Key_LevelFound]);
+        again.Dispose();
+        TestFolder.Delete(folder);
+    }
+
+    /// <summary>
+    /// Ways "LocalPurchases.json" is found damaged, whether a find or an ink change was the last change it held, and
+    /// whether its backup is damaged too (then only the inventory's local copy still shows the finds).
+    /// </summary>
+    public static TheoryData<string, bool, bool> Damages => new()
+    {
+        { "truncated", true, false },
+        { "emptied", false, false },
+        { "random bytes", true, false },
+        { "huge", false, false },
+        { "wrong shape", true, false },
+        { "wrong shape", false, false },
+        { "emptied", true, true },
+        { "wrong shape", false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_record_of_the_changes_made_offline_loses_none_that_a_whole_copy_still_shows(string damage, bool findLast, bool backupToo)
+    {
+        var folder = TestFolder.New("economy");
+        int ink;
+        using (var game = new EconomyGame(Server, folder))
+        {
+            game.Login();
+            ink = game.Currencies.GetBalance(CurrencyType.IK);
+            game.Restart(null);
+            Assert.True(new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal).GiveItemToPlayer());
+            if (findLast) game.Currencies.PurchaseCurrency(7, CurrencyType.IK, true);
+            Assert.True(new Pickup(CatalogInfo.Catalog_Item_Treasure, CatalogInfo.Catalog_Item_Treasure).GiveItemToPlayer());
+            if (!findLast) game.Currencies.PurchaseCurrency(7, CurrencyType.IK, true);
+            game.QuitAndRestart(null);
+        }
+
+        var record = Path.Combine(folder, LocalPurchases.FileName);
+        foreach (var copy in backupToo ? [record, record + FileService.BackupSuffix] : new[] { record })
+        {
+            switch (damage)
+            {
+                case "truncated": File.WriteAllText(copy, File.ReadAllText(copy)[..(int)(new FileInfo(copy).Length / 2)]); break;
+                case "emptied": File.WriteAllBytes(copy, []); break;
+                case "random bytes": File.WriteAllBytes(copy, [.. Enumerable.Range(0, 300).Select(i => (byte)(i * 73 % 256))]); break;
+                case "huge": using (var huge = File.Create(copy)) huge.SetLength(FileService.MaxDocumentBytes + 1); break;
+                default: File.WriteAllText(copy, """{"$format":1,"0":12345,"1":12345}"""); break;
+            }
+        }
+        // With both copies of the record lost, the ink change goes with them: the back end's balance stands.
+        var expectedInk = backupToo ? ink : ink + 7;
+
+        using var again = new EconomyGame(null, folder);
+        Assert.Contains(again.Notices, n => n.Contains(LocalPurchases.FileName, StringComparison.Ordinal));
+        foreach (var itemId in new[] { CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_Treasure })
+            Assert.Equal("2x1", Assert.Single(Owned(again, itemId)).CustomData![Constants.CustomData_Key_LevelFound]);
+        Assert.Equal(ink + 7, again.Currencies.GetBalance(CurrencyType.IK));
+
+        again.Restart(Server);
+        again.Login();
+        again.Host.RunUntil(() => again.Pending.Pending.Count == 0, 10, "the changes sent");
+        using var view = new Sync.ServerView(Server);
+        var account = view.Login(again.CustomId).Payload;
+        foreach (var itemId in new[] { CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_Treasure })
+            Assert.Equal("2x1", Assert.Single(account.UserInventory, i => i.ItemId == itemId).CustomData![Constants.CustomData_Key_LevelFound]);
+        Assert.Equal(expectedInk, account.UserVirtualCurrency["IK"]);
+        Assert.Equal(expectedInk, again.Currencies.GetBalance(CurrencyType.IK));
         again.Dispose();
         TestFolder.Delete(folder);
     }

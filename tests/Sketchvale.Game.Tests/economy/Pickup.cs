@@ -16,6 +16,9 @@ internal sealed class Pickup : IInventoryItem
 
     public void GiveItemToPlayer(CurrencyType currency) => item.GiveItemToPlayer(this, currency);
 
+    /// <summary>Takes it up as a find is taken: bought for nothing, where it lies.</summary>
+    public bool GiveItemToPlayer() => item.GiveItemToPlayer(this, CurrencyType.None);
+
     public bool CanPlayerPurchase() => true;
 
     public bool DoesPlayerHave() => item.HasItemInstance();

@@ -61,6 +61,26 @@ public static class KeptHero
         data.SavePlayerData();
     }
 
+    /// <summary>
+    /// Writes a data folder whose player has drawn the hero and a pickaxe and owns the pencils; with a stage, the
+    /// player has reached it (and owns only the pencils named), else the cloud, leaf and fire pencils.
+    /// </summary>
+    public static void MakeFolder(string folder, string? stage = null, IReadOnlyList<PencilType>? pencils = null, string? fixtures = null)
+    {
+        Directory.CreateDirectory(folder);
+        using var host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder });
+        var data = PlayerDataBootstrap.Start();
+        Give(data, fixtures: fixtures);
+        if (stage is not null)
+        {
+            GivePencils(data, [.. pencils ?? []]);
+            data.SaveCurrentStage(stage);
+            data.SavePlayerData();
+        }
+        else GivePencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+        host.RunFrames(2);
+    }
+
     private static DrawingData Keep(DrawingType type, string name, string picture)
     {
         var drawing = new DrawingData(PlayerData.instance.id, type, DateTime.UtcNow, name, ZeltColor.DarkBlue, 0.5f, null, null, "", "", null, false);

@@ -34,6 +34,27 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(2, _game.Notices.Count(n => n.Contains(ftue, StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(Constants.Analytics_FTUE_Config_FilePath, "")]
+    [InlineData(Constants.Analytics_FTUE_Config_FilePath, " \n")]
+    [InlineData("ftue_m.json", "")]
+    public void An_empty_funnel_file_is_set_aside_and_told_like_any_damaged_one_and_the_funnels_go_on(string file, string text)
+    {
+        _game.PlaceText(file, text);
+        _game.Start();
+        AnalyticsManager.Instance.FtueInit();
+
+        var aside = Assert.Single(Directory.GetFiles(_game.Folder, file + ".unreadable-*.json"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Contains(_game.Notices, n => n.Contains(file, StringComparison.Ordinal) && n.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        Assert.False(AnalyticsManager.Instance.FtueSkipped);
+        AnalyticsManager.StaticMainFtueEvent(Constants.Analytics_FTUE_Step.draw_pick_start);
+        AnalyticsManager.Instance.FtueSaveState();
+        _game.Restart();
+        AnalyticsManager.Instance.FtueInit();
+        Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Constants.Analytics_FTUE_Step.draw_pick_start));
+    }
+
     [Fact]
     public void A_saved_file_far_larger_than_any_save_is_set_aside_unread_and_the_copy_before_it_is_used()
     {

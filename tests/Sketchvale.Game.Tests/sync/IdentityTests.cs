@@ -95,9 +95,11 @@ public sealed class IdentityTests(BackendServerFixture backend) : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task A_new_account_made_over_a_returning_players_copy_takes_its_balances_and_items_and_the_player_is_told(bool emptied)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public async Task A_new_account_made_over_a_returning_players_copy_takes_its_balances_and_items_and_the_player_is_told(bool emptied, bool startInTheHub)
     {
         var database = Path.Combine(_folder, EmbeddedBackend.FolderName, EmbeddedBackend.DatabaseFileName);
         string playerId;
@@ -121,7 +123,18 @@ public sealed class IdentityTests(BackendServerFixture backend) : IDisposable
         await using var second = EmbeddedBackend.Start(_folder, log: _ => { });
         using var again = new EconomyGame(await second.Address, _folder);
         Assert.True(LocalizationSheet.ImportShipped());
-        var login = again.Login();
+        LoginResult login;
+        if (startInTheHub)
+        {
+            // The hub's own components ask for the login too, in the same frame: one goes.
+            login = again.StartIn("PlayerHub");
+            again.Drain(10);
+            Assert.Single(again.Logins);
+        }
+        else
+        {
+            login = again.Login();
+        }
         again.Host.RunUntil(() => again.Pending.Pending.Count == 0 && PlayerTitleData.instance.PendingChanges.Count == 0, 15, "the copy carried over");
 
         Assert.True(login.NewlyCreated);

@@ -126,6 +126,38 @@ public sealed class SyncRoadTests(BackendServerFixture backend)
     }
 
     [Fact]
+    public void Where_a_find_was_found_reaches_its_grant_after_a_quit_when_the_answer_to_writing_it_was_lost()
+    {
+        using var proxy = new LossyProxy(Server);
+        using var view = new ServerView(Server);
+        using var game = new EconomyGame(proxy.Url);
+        game.Login();
+        game.Host.RunUntil(() => !PlayFabWrapper.instance.HasWorkInFlight, 10, "the login's reads answered");
+        var scripts = proxy.Served(BackendRoutes.RunServerScript);
+
+        proxy.LoseAnswers(BackendRoutes.RunServerScript, 1);
+        var crystal = new Pickup(CatalogInfo.Catalog_Item_HeartCrystal, CatalogInfo.Catalog_Item_HeartCrystal);
+        Assert.True(crystal.item.GiveItemToPlayer(crystal, CurrencyType.None));
+        game.Host.RunUntil(() => proxy.Served(BackendRoutes.RunServerScript) == scripts + 1 && game.Pending.InFlight is null, 10, "the write sent, its answer lost");
+        Assert.NotNull(Assert.Single(game.Pending.Pending).granted);
+        Assert.Equal("2x1", Assert.Single(game.Player.GetInventoryItems(CatalogInfo.Catalog_Item_HeartCrystal)).CustomData![Constants.CustomData_Key_LevelFound]);
+
+        // Quit before the retry, a run without the back end, then a login.
+        game.QuitAndRestart(null);
+        var offline = Assert.Single(game.Player.GetInventoryItems(CatalogInfo.Catalog_Item_HeartCrystal));
+        Assert.Equal("2x1", offline.CustomData![Constants.CustomData_Key_LevelFound]);
+        Assert.NotEqual(Constants.Purchase_LocalPurchase, offline.Annotation);
+        game.Restart(proxy.Url);
+        game.Login();
+        game.Host.RunUntil(() => game.Pending.Pending.Count == 0, 10, "the write sent again");
+
+        var account = view.Login(game.CustomId).Payload;
+        var granted = Assert.Single(account.UserInventory, item => item.ItemId == CatalogInfo.Catalog_Item_HeartCrystal);
+        Assert.Equal(new Dictionary<string, string> { [Constants.CustomData_Key_LevelFound] = "2x1" }, granted.CustomData);
+        Assert.Single(game.Player.GetInventoryItems(CatalogInfo.Catalog_Item_HeartCrystal));
+    }
+
+    [Fact]
     public void A_returning_player_plays_on_from_the_local_copy_while_the_back_end_does_not_answer_and_merges_once_it_does()
     {
         using var view = new ServerView(Server);

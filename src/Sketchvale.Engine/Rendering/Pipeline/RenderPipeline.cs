@@ -22,6 +22,12 @@ public sealed class RenderPipeline
         _painter = new ScreenPainter(_batcher);
     }
 
+    /// <summary>
+    /// False draws only the cameras that render into textures (a kept drawing's picture), not the screen: for a run
+    /// whose game reads back those pictures but nobody looks at (a replay checked by its state).
+    /// </summary>
+    public bool DrawsScreen { get; set; } = true;
+
     /// <summary>Device draw calls of the last frame (batches), across all cameras and overlays.</summary>
     public int DrawCalls { get; private set; }
 
@@ -40,10 +46,18 @@ public sealed class RenderPipeline
         for (var i = 0; i < cameras; i++)
         {
             var camera = _cameraOrder[i];
+            if (!DrawsScreen && camera.TargetTexture is null) continue;
             screenCleared |= camera.TargetTexture is null && camera.ClearFlags == CameraClearFlags.SolidColor && CoversAll(camera);
             RenderCamera(camera, world);
         }
         Array.Clear(_cameraOrder, 0, cameras);
+        if (!DrawsScreen)
+        {
+            _device.EndFrame();
+            DrawCalls = _batcher.DrawCalls;
+            Vertices = _batcher.Vertices;
+            return;
+        }
 
         var screen = new Rect(0, 0, _device.Width, _device.Height);
         _device.BeginPass(new RenderPass(null, screen, screenCleared ? null : Color.Black, ScreenMatrix(_device.Width, _device.Height)));

@@ -53,7 +53,6 @@ public class Chest : Component, IInventoryItem
     protected override void Awake()
     {
         _item = new InventoryItem();
-        _item.onPurchaseFinished.Add(OnPurchaseFinished);
         CatalogData.instance.catalogDataLoaded.Where(static loaded => loaded).Take(1)
             .Subscribe(this, static (_, self) => self.BindTreasure()).AddTo(this);
     }
@@ -94,7 +93,7 @@ public class Chest : Component, IInventoryItem
         if (rewardCollider is not null) rewardCollider.Enabled = true;
         if (rewardRigidbody is null) return;
         rewardRigidbody.UseGravity = true;
-        var r = Random.Shared.NextSingle() * 1.5f - 0.75f;
+        var r = GameRandom.Range(-0.75f, 0.75f);
         var forward = Transform.Forward;
         var d = forward + forward * (2.5f - MathF.Abs(r)) + Transform.Right * r;
         rewardRigidbody.AddForce(new Vector3(d.X, 5f, d.Z) * rewardItemForce);
@@ -172,20 +171,8 @@ public class Chest : Component, IInventoryItem
         [Constants.CustomData_Key_Treasure] = chestKey,
     };
 
+    /// <summary>The granted treasure already carries where it was found and from which chest: the purchase writes it.</summary>
     public void PurchaseFinished(PurchaseEvent purchaseEvent) => _item.PurchaseFinished(purchaseEvent);
-
-    /// <summary>Writes where the treasure was found, and from which chest, on each granted item.</summary>
-    public void OnPurchaseFinished(List<ItemInstance> items)
-    {
-        foreach (var granted in items)
-        {
-            if (granted is null) continue;
-            granted.CustomData ??= new Dictionary<string, string>();
-            var data = GetLevelFoundCustomData();
-            PlayerData.Loader()?.UpdateCustomData(granted, CustomDataType.Collection, data);
-            foreach (var (key, value) in data) granted.CustomData[key] = value;
-        }
-    }
 
     private static string LevelFound => Level.LevelDetails.GetLevelAndStageFound(GameHost.Current.Scenes.ActiveScene);
 }

@@ -15,9 +15,10 @@ using Sketchvale.Game.PlayerData;
 /// <summary>
 /// A one-time find of a level, standing for one catalog item. It stays hidden until the catalog is loaded, then the
 /// kind of find binds its item and shows itself, or goes at once when the player owns it for this level and stage.
-/// The hero's touch plays the collect sequence: the hero's "Get", the find's own pick-up animation, a wait, the grant
-/// through the player's inventory, the scene's completion event, and the find is gone. Where it was found is written
-/// on the granted item as "LevelFound" when the purchase answers, even after the find is gone.
+/// The hero's touch grants the find through the player's inventory at once (so a quit while the pick-up plays loses
+/// nothing), then plays the collect sequence: the hero's "Get", the find's own pick-up animation, a wait, the game UI
+/// refreshed, the scene's completion event, and the find is gone. Where it was found goes with the
+/// purchase ("LevelFound" on its local instance) and is written on the granted item, even after the find is gone.
 /// </summary>
 public abstract class Collectible : Component, IInventoryItem
 {
@@ -119,10 +120,10 @@ public abstract class Collectible : Component, IInventoryItem
     /// <summary>Binds the find's catalog item and shows or hides it; kinds of finds bind their own, then end here.</summary>
     public virtual void LoadFromCatalogItem() => OnFinishedLoading();
 
-    /// <summary>An owned find goes.</summary>
+    /// <summary>An owned find goes, unless it is the one being picked up: it is owned from its first touch.</summary>
     public virtual void OnFinishedLoading()
     {
-        if (DoesPlayerHave()) AlreadyCollected();
+        if (!pickedUp && DoesPlayerHave()) AlreadyCollected();
     }
 
     public virtual void AlreadyCollected() => Destroy(GameObject);
@@ -162,23 +163,12 @@ public abstract class Collectible : Component, IInventoryItem
 
     public void PurchaseFinished(PurchaseEvent purchaseEvent) => _item.PurchaseFinished(purchaseEvent);
 
+    /// <summary>
+    /// The granted items, already carrying where the find was found: the purchase writes its local instance's custom
+    /// data on the grant, in one map (the back end takes each map as the item's whole custom data).
+    /// </summary>
     public virtual void OnPurchaseFinished(List<ItemInstance> items)
     {
-        foreach (var granted in items) UpdateCustomData(granted);
-    }
-
-    /// <summary>
-    /// Writes where the item was found (and whatever else the kind tells it by) to the back end and onto the item
-    /// itself, in one map: the back end takes each map as the item's whole custom data, so a second, partial write
-    /// would wipe the first.
-    /// </summary>
-    public void UpdateCustomData(ItemInstance? granted)
-    {
-        if (granted is null) return;
-        granted.CustomData ??= new Dictionary<string, string>();
-        var data = GetLevelFoundCustomData();
-        PlayerData.Loader()?.UpdateCustomData(granted, CustomDataType.Collection, data);
-        foreach (var (key, value) in data) granted.CustomData[key] = value;
     }
 
     protected override void OnTriggerEnter(Collider other) => Touched(other);
@@ -190,12 +180,13 @@ public abstract class Collectible : Component, IInventoryItem
         if (Enabled && canCollect && !pickedUp && other.GameObject.CompareTag("Player")) OnCollect();
     }
 
-    /// <summary>The hero touches the find: the sequence starts once, and the hero holds still while it plays.</summary>
+    /// <summary>The hero touches the find: it is granted and the sequence starts, once, and the hero holds still while it plays.</summary>
     public virtual void OnCollect()
     {
         if (!pickedUp)
         {
             pickedUp = true;
+            PlayerData.instance.CollectInventoryItem(this);
             Player.instance?.vrellkin?.distortion?.SetGetAnimation();
             if (_animator is not null)
             {
@@ -216,7 +207,7 @@ public abstract class Collectible : Component, IInventoryItem
         }
     }
 
-    /// <summary>The end of the frame, the pick-up time, the grant, and the find is gone.</summary>
+    /// <summary>The end of the frame, the pick-up time, the end of the sequence, and the find is gone.</summary>
     public virtual IEnumerator StartCollection()
     {
         yield return WaitForEndOfFrame.Instance;
@@ -226,12 +217,11 @@ public abstract class Collectible : Component, IInventoryItem
     }
 
     /// <summary>
-    /// The grant, the game UI refreshed, the kinds' actions, then the completion event: after a playing fly-through
-    /// ends, or on the second physics step from now.
+    /// The end of the sequence (the find was granted at its touch): the game UI refreshed, the kinds' actions, then
+    /// the completion event: after a playing fly-through ends, or on the second physics step from now.
     /// </summary>
     public virtual void OnCollectFinished()
     {
-        PlayerData.instance.CollectInventoryItem(this);
         GamePlayController.Instance?.RefreshGameUI(false);
         foreach (var action in onCollected) action();
         if (onCollectedEvent.ListenerCount == 0)

@@ -1,0 +1,49 @@
+namespace Sketchvale.Game.Foundation;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
+
+/// <summary>
+/// The game as the app starts it on a host: the texts (when the start-up chain, which imports them itself, is
+/// skipped), a kill floor under every scene, the player's data before the sound (which reads its saved volumes from
+/// the player's store), the back end, the first scene with the title music and, off the start-up chain, the login.
+/// The app and the tests that play its replays start the same way.
+/// </summary>
+public static class GameStart
+{
+    /// <summary>The seed of the random sequence of every replay, so what it meets (drops, throws) is the same every run.</summary>
+    public const int ReplaySeed = 1;
+
+    /// <summary>
+    /// Starts the game in <paramref name="scene"/>, with the embedded back end in the data folder or the standalone
+    /// one at <paramref name="backendUrl"/>; the caller stops the back end after the last frame. A replay draws its
+    /// random numbers from <see cref="ReplaySeed"/>. Throws an <see cref="ArgumentException"/> for an address that is
+    /// not one, and a <see cref="SceneFormatException"/> (the back end stopped) for a scene that cannot be read.
+    /// </summary>
+    public static OnlineServices Start(GameHost host, string scene, IAudioDevice audio, string? backendUrl, bool replay)
+    {
+        if (replay) GameRandom.InitState(ReplaySeed);
+        var skipsStartUp = scene != host.Project.BuildScenes[0];
+        if (skipsStartUp) LocalizationSheet.ImportShipped();
+        KillVolumeLoader.Install(host);
+        PlayerDataBootstrap.Start();
+        GameAudio.Start(audio);
+        var online = OnlineServices.Start(host.DataFolder, backendUrl);
+        try
+        {
+            host.Scenes.LoadScene(scene);
+            GameAudio.PlayTitleMusic();
+        }
+        catch (SceneFormatException)
+        {
+            online.Dispose();
+            throw;
+        }
+        if (skipsStartUp) PlayerData.instance.StartDefaultLogin();
+        return online;
+    }
+}

@@ -1,0 +1,67 @@
+namespace Sketchvale.Game.Tests.App;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>
+/// A shipped replay played as the app plays it with "--input", in this process and without a window: the game
+/// started as the app starts it (its scene, data folder and back end), drawn on a 1280 × 720 screen, each frame a replay
+/// frame (the project's frame rate, after what is under way has answered), until the replay's last screenshot.
+/// </summary>
+internal sealed class ReplayRun : IDisposable
+{
+    private readonly OnlineServices _online;
+    private readonly List<string> _shots = [];
+
+    public ReplayRun(ReplayCommand command, string folder)
+    {
+        Command = command;
+        SceneFlowNeighbours.Reset();
+        AudioNeighbours.Reset();
+        var script = ScriptedInput.FromFile(command.ReplayPath);
+        script.ScreenshotRequested += _shots.Add;
+        // Drawn on the CPU as the headless app draws, for the pictures of kept drawings that the cameras render; the
+        // screen itself is not looked at here, so it is left undrawn.
+        var renderer = new HeadlessRenderer(1280, 720);
+        renderer.Pipeline.DrawsScreen = false;
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder, Input = script, Renderer = renderer });
+        _online = GameStart.Start(Host, command.Scene ?? Host.Project.BuildScenes[0], new NullAudioDevice(null), command.Backend, replay: true);
+    }
+
+    public ReplayCommand Command { get; }
+    public GameHost Host { get; }
+
+    /// <summary>Plays until the frame that takes the last screenshot has run; fails when the README's frames end first.</summary>
+    public void PlayToLastScreenshot()
+    {
+        var (shot, _) = Command.LastScreenshot();
+        for (var frame = 0; frame < Command.Frames; frame++)
+        {
+            Host.RunReplayFrame();
+            if (_shots.Contains(shot)) return;
+        }
+        throw new InvalidOperationException($"{Command.Replay} ran its {Command.Frames} frames without taking {shot}");
+    }
+
+    /// <summary>Plays all the README's frames, then quits as the app does (the player's data saved, the back end given its bounded wait).</summary>
+    public void PlayToEndAndQuit()
+    {
+        for (var frame = 0; frame < Command.Frames; frame++) Host.RunReplayFrame();
+        var saving = QuitSave.Begin(Host);
+        while (saving.KeepWaiting) Host.RunFrame(Host.SteadyFrameSeconds);
+        saving.End();
+    }
+
+    public void Dispose()
+    {
+        _online.Dispose();
+        Host.Dispose();
+        SceneFlowNeighbours.Reset();
+        AudioNeighbours.Reset();
+    }
+}

@@ -1,0 +1,156 @@
+namespace Sketchvale.Game.Tests.App;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.World;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// Every shipped replay played as its README says (the scene, a data folder made as the README makes it, the back end,
+/// the frames), as the app plays it, up to its last screenshot; there the game shows what that screenshot is of. A
+/// replay whose frames drift away from the moments it was made for (a press before the dialog it is for) misses it.
+/// </summary>
+public sealed class ReplayTests
+{
+    public static TheoryData<string> Replays => new(ReplayCommand.Shipped());
+
+    /// <summary>What each replay's last screenshot shows, as the game's state at that frame.</summary>
+    private static readonly Dictionary<string, Action<ReplayRun>> LastScreenshotShows = new(StringComparer.Ordinal)
+    {
+        ["BookshelfCutscene-hero.json"] = run =>
+        {
+            InScene(run, Constants.Scene_PlayerHub);
+            Assert.True(PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero), "the hero drawn in the cutscene is chosen");
+            Assert.Equal("Pip", hero.name);
+        },
+        ["DrawingDemo-stroke.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<Drawing>(), d => d.completed.Value && d.HasDrawing),
+        ["DrawingDemo-storm.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<StormDrawing>(), d => d.completed.Value),
+        ["LevelWorldDemo-chest.json"] = run => Assert.True(Named<Chest>("Treasure Chest").IsOpen, "the chest is open"),
+        ["LevelWorldDemo-liquids.json"] = _ => Assert.Equal(QualityLevel.Simple, Liquids.Quality),
+        ["bookshelf.json"] = run =>
+        {
+            InScene(run, "Level_1x1");
+            Assert.True(StoryPlayer() is { playerSpawned.Value: true }, "the hero has arrived in the stage");
+        },
+        ["creature-reactions.json"] = _ =>
+        {
+            var goat = Named<Health>("BullyGoat (3)");
+            Assert.True(goat.health.Value < goat.maxHealth, "the corruption hurts the goat standing in it");
+        },
+        ["creatures.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<WindDrawing>(), d => d.completed.Value),
+        ["enhancements.json"] = _ => Assert.Contains(PlayerData.instance.GetSketchbookDrawings(BlueprintType.Tool),
+            d => d.sketchbookDrawingType == SketchbookDrawingType.Sword && d.GetEnhancement()?.catalogItem?.ItemId == "FireEnhancement"),
+        ["hamster-defeat.json"] = _ =>
+        {
+            Assert.True(Named<GiantHamster>("GiantHamster").Defeated, "the hamster is beaten");
+            Assert.Empty(GameObject.FindObjectsOfType<InkPickup>());
+        },
+        ["hero-hub.json"] = run =>
+        {
+            InScene(run, Constants.Scene_PlayerHub);
+            Assert.True(GameObject.Find("Boulder") is null, "the boulder is broken");
+            Assert.Equal(HubEditMode.None, HubEditController.instance!.mode);
+        },
+        ["level-test-pencil.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<FireDrawing>(), d => d.completed.Value),
+        ["level-test.json"] = run =>
+        {
+            InScene(run, Constants.Scene_PlayerHub);
+            // The test level is stage 0-1.
+            Assert.True(StageStars("Level_0x1") >= 1, "the test level was passed");
+        },
+        ["loadout.json"] = _ =>
+        {
+            var rows = LoadoutController.instance!.loadouts;
+            Assert.Equal("Leaf Pencil", rows.First(l => l.loadoutType == LoadoutSlotType.Pencil).Slots[0].text!.Text);
+            Assert.Equal("Pebblepick", rows.First(l => l.loadoutType == LoadoutSlotType.Tool).Slots[0].text!.Text);
+        },
+        ["moving-powers.json"] = _ =>
+        {
+            Assert.False(Named<StateMachineGraph>("Door").GetBool("isOpen"), "the door is shut");
+            Assert.True(Named<StateMachineGraph>("Barrel").GetBool("exploded"), "the barrel went off");
+        },
+        ["pencil-powers.json"] = _ => Assert.True(Named<StateMachineGraph>("Campfire").GetBool("isLit"), "the campfire burns again"),
+        ["scene-flow.json"] = run =>
+        {
+            InScene(run, Constants.Scene_PlayerHub);
+            Assert.DoesNotContain(Notifications.Shown, n => n.IsAlive && !n.Name.StartsWith("DialogBlackout", StringComparison.Ordinal));
+        },
+        ["sketchbook-new-tool.json"] = run =>
+        {
+            InScene(run, Constants.Scene_PlayerHub);
+            Assert.False(SketchbookController.Visible, "the book is closed");
+            Assert.True(PlayerData.instance.GetSelectedData(SketchbookDrawingType.Pickaxe, out var pickaxe), "a pickaxe is chosen");
+            Assert.Equal("Digger", pickaxe.name);
+            Assert.Equal("Digger", Assert.IsAssignableFrom<SketchbookDrawing>(StoryPlayer()!.ActiveTool).drawingData?.name);
+        },
+        ["sketchbook.json"] = _ =>
+        {
+            Assert.True(SketchbookController.Visible, "the drawing mode is open");
+            Assert.True(PlayerTitleData.TryLoadSetting(PlayerTitleData.PlayerTitleData_Key_GuideState, out string guide) && guide.Length > 0, "a tracing guide is shown");
+            Assert.True(DrawingManager.instance!.currentDrawing is { HasDrawing: true }, "its head is traced");
+        },
+        ["startup.json"] = run =>
+        {
+            InScene(run, Constants.Scene_Bookshelf_Cutscene);
+            Assert.True(PlayerData.instance.HasAcceptedToS(), "the terms are accepted");
+            Assert.NotNull(PlayerData.instance.LastLoginResult);
+        },
+        ["story-1x1.json"] = _ => ThreeStarsShown("Level_1x1"),
+        ["story-1x2.json"] = run =>
+        {
+            Assert.Equal("Level_1x3", run.Host.Scenes.ActiveScene.Name);
+            Assert.Equal(3, StageStars("Level_1x2"));
+        },
+        ["story-1x3.json"] = _ => ThreeStarsShown("Level_1x3"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Replays))]
+    public void A_shipped_replay_played_from_the_folder_its_README_names_shows_at_its_last_screenshot_what_that_screenshot_is_of(string replay)
+    {
+        var command = ReplayCommand.Of(replay);
+        Assert.True(command is not null, $"the replays' README says how to play {replay}");
+        Assert.True(LastScreenshotShows.TryGetValue(replay, out var shows), $"this test says what the last screenshot of {replay} shows");
+        Assert.True(command.LastScreenshot().Frame < command.Frames, $"{replay} takes its last screenshot within the README's {command.Frames} frames");
+        var folder = TestFolder.New("replay");
+        try
+        {
+            command.Prepare(folder);
+            using var run = new ReplayRun(command, folder);
+            run.PlayToLastScreenshot();
+            shows(run);
+        }
+        finally
+        {
+            TestFolder.Delete(folder);
+        }
+    }
+
+    private static void InScene(ReplayRun run, string scene) => Assert.Equal(scene, run.Host.Scenes.ActiveScene.Name);
+
+    private static T Named<T>(string name) where T : Component =>
+        GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
+
+    private static Sketchvale.Game.Hero.Player? StoryPlayer() => Sketchvale.Game.Hero.Player.instance;
+
+    private static int? StageStars(string stage) =>
+        StatManager.Instance.playerStats.interactablesStats.Find(s => s.interactables == InteractablesID.StageStar && s.additionalAttribute == stage)?.stat;
+
+    private static void ThreeStarsShown(string stage)
+    {
+        var dialog = GameObject.FindObjectOfType<LevelCompleteDialog>();
+        Assert.True(dialog is { GameObject.ActiveInHierarchy: true }, "the stage-complete dialog is up");
+        Assert.Equal(3, dialog.starsToFill);
+        Assert.Equal(3, StageStars(stage));
+    }
+}

@@ -1,0 +1,96 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Sketchvale.Engine;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// The scenes the game ships are the ones their generators write: each generator, pointed at a copy of the content,
+/// writes every file it owns as the game reads the shipped one (tools/scenes/compare-scenes.py, which ignores layout
+/// and key order), and every story stage of the build has a generator of its own.
+/// </summary>
+public sealed partial class SceneGeneratorTests : IDisposable
+{
+    private readonly string _copy = TestFolder.New("generated");
+
+    private static string Repository => Path.GetDirectoryName(GameHost.DefaultContentRoot)!;
+
+    public void Dispose() => TestFolder.Delete(_copy);
+
+    /// <summary>Each generator and the files it writes, as paths under content/.</summary>
+    public static TheoryData<string, string[]> Generators => new()
+    {
+        { "story/make-level-1x1.py", ["scenes/Level_1x1.json"] },
+        { "story/make-level-1x2.py", ["scenes/Level_1x2.json"] },
+        { "story/make-level-1x3.py", ["scenes/Level_1x3.json"] },
+        { "story/make-tutorials.py", ["prefabs/Tutorial_MovingAround.json", "prefabs/Tutorial_UsingTools.json", "prefabs/Tutorial_Ink.json",
+            "prefabs/Tutorial_Creatures.json", "prefabs/Tutorial_TreasureChests.json", "prefabs/Tutorial_ColourBuddies.json", "prefabs/Tutorial_Blueprints.json"] },
+        { "creatures/make-scenes.py", ["scenes/CreatureDemo.json", "scenes/HamsterArena.json", "prefabs/GiantHamster.json", "prefabs/BullyGoat.json",
+            "prefabs/HeartCrystal.json"] },
+        { "levelworld/make-demo.py", ["scenes/LevelWorldDemo.json", "prefabs/LavaPool.json", "prefabs/LavaBall.json"] },
+        { "levelworld/add-to-level-test.py", ["scenes/Level_Test.json"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Generators))]
+    public void A_generator_writes_its_files_as_the_game_ships_them(string generator, string[] files)
+    {
+        foreach (var folder in new[] { "scenes", "prefabs", "animations" }) Copy(Path.Combine(GameHost.DefaultContentRoot, folder), Path.Combine(_copy, folder));
+
+        var (written, output) = Python(Path.Combine("tools", generator));
+        Assert.True(written == 0, $"{generator} failed: {output}");
+        var (same, differences) = Python(Path.Combine("tools", "scenes", "compare-scenes.py"), ["--written", _copy, .. files.Select(f => "content/" + f)]);
+        Assert.True(same == 0, differences);
+    }
+
+    [Fact]
+    public void Every_story_stage_of_the_build_has_a_generator_of_its_own()
+    {
+        var stages = ProjectSettings.Load().BuildScenes.Where(s => StageName().IsMatch(s)).ToList();
+        Assert.NotEmpty(stages);
+        var writers = Generators.SelectMany(row => ((string[])row.Data.Item2).Select(file => (File: file, Generator: (string)row.Data.Item1))).ToList();
+        Assert.All(stages, stage =>
+        {
+            var (_, generator) = Assert.Single(writers, w => w.File == $"scenes/{stage}.json");
+            Assert.True(File.Exists(Path.Combine(Repository, "tools", generator)), $"{stage} is written by tools/{generator}");
+        });
+    }
+
+    [GeneratedRegex(@"^Level_\d+x\d+$")]
+    private static partial Regex StageName();
+
+    /// <summary>Runs a script of the repository with python3, its content pointed at the copy; the exit code and what it printed.</summary>
+    private (int ExitCode, string Output) Python(string script, IEnumerable<string>? arguments = null)
+    {
+        var start = new ProcessStartInfo("python3") { WorkingDirectory = Repository, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(script);
+        foreach (var argument in arguments ?? []) start.ArgumentList.Add(argument);
+        start.Environment["SKETCHVALE_CONTENT"] = _copy;
+        Process python;
+        try
+        {
+            python = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Assert.Skip("python3 is not on this machine's PATH");
+            throw;
+        }
+        using (python)
+        {
+            var output = python.StandardOutput.ReadToEndAsync();
+            var errors = python.StandardError.ReadToEndAsync();
+            Assert.True(python.WaitForExit(TimeSpan.FromSeconds(60)), script + " did not finish");
+            return (python.ExitCode, output.Result + errors.Result);
+        }
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var folder in Directory.GetDirectories(from)) Copy(folder, Path.Combine(to, Path.GetFileName(folder)));
+    }
+}
