@@ -35,6 +35,8 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public void Pump(AudioMixer mixer, double elapsedSeconds)
     {
+        // Seen before the mix too: a sound shorter than a frame ends inside the mix and would go unnoticed.
+        Record();
         _owedFrames += elapsedSeconds * AudioFormat.SampleRate;
         while (_owedFrames >= 1.0)
         {
