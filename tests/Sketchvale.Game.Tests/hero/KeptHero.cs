@@ -44,6 +44,13 @@ public static class KeptHero
         return tool;
     }
 
+    /// <summary>A blueprint item of the kind, as one picked up in a level.</summary>
+    public static void GiveBlueprint(PlayerData data, SketchbookDrawingType type) =>
+        data.AddPurchasedItemsToInventory(
+        [
+            new() { ItemId = type + Constants.GetBlueprintType(type).ToString() + "Blueprint", ItemClass = CatalogInfo.Catalog_Item_Blueprint, ItemInstanceId = "bp-" + type },
+        ]);
+
     /// <summary>The pencils join the player's inventory as bought ones do, and so the loadout and the pencil bar.</summary>
     public static void GivePencils(PlayerData data, params PencilType[] pencils)
     {

@@ -56,11 +56,7 @@ internal sealed class SketchbookGame : IDisposable
     public BlueprintGridEntry Cell(SketchbookDrawingType type, string name) => Filled(type).Single(c => c.drawing.name == name);
 
     /// <summary>Gives the player a blueprint item, as a pickup in a level would.</summary>
-    public void GiveBlueprint(SketchbookDrawingType type) =>
-        Player.AddPurchasedItemsToInventory(new List<ItemInstance>
-        {
-            new() { ItemId = type + Constants.GetBlueprintType(type).ToString() + "Blueprint", ItemClass = CatalogInfo.Catalog_Item_Blueprint, ItemInstanceId = "bp-" + type },
-        });
+    public void GiveBlueprint(SketchbookDrawingType type) => Sketchvale.Game.Tests.Hero.KeptHero.GiveBlueprint(Player, type);
 
     /// <summary>Gives the player a collected guide item of the kind.</summary>
     public void GiveGuide(SketchbookDrawingType type) =>
