@@ -44,6 +44,13 @@ public static class KeptHero
         return tool;
     }
 
+    /// <summary>A loadout the player took everything out of last time: every slot of the dialog starts open.</summary>
+    public static void EmptyLoadout() =>
+        PlayerTitleData.instance.AddOrUpdatePlayerTitleData(new Dictionary<string, string>
+        {
+            [LoadoutChoices.Key] = """{"Pencil":["","","","",""],"Tool":["","","",""]}""",
+        });
+
     /// <summary>A blueprint item of the kind, as one picked up in a level.</summary>
     public static void GiveBlueprint(PlayerData data, SketchbookDrawingType type) =>
         data.AddPurchasedItemsToInventory(
