@@ -31,11 +31,11 @@ using (var host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder 
     KeptHero.Give(data, fixtures: fixtures);
     if (args.Length > 1)
     {
-        KeptHero.GivePencils(data, [.. pencils]);
+        KeptHero.FindPencils(data, [.. pencils]);
         data.SaveCurrentStage(args[1]);
         data.SavePlayerData();
     }
-    else KeptHero.GivePencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+    else KeptHero.FindPencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
     host.RunFrames(2);
 }
 Console.WriteLine(args.Length > 1

@@ -75,6 +75,21 @@ public static class KeptHero
         data.SavePlayerData();
     }
 
+    /// <summary>
+    /// The pencils found as a level finds them: each is bought for nothing, shows in the inventory at once and is
+    /// kept for the back end, so a login (also a first one, to a new account) keeps it.
+    /// </summary>
+    public static void FindPencils(PlayerData data, params PencilType[] pencils)
+    {
+        foreach (var pencil in pencils)
+        {
+            var found = new FoundPencil(pencil);
+            LocalPurchases.instance.Purchase(found, null, found.GetItemId(), CatalogInfo.Catalog_Item_Pencil, CurrencyType.GM, 0, null, null);
+            data.HasPencil(pencil, LoadoutState.Has);
+        }
+        data.SavePlayerData();
+    }
+
     private static DrawingData Keep(DrawingType type, string name, string picture)
     {
         var drawing = new DrawingData(PlayerData.instance.id, type, DateTime.UtcNow, name, ZeltColor.DarkBlue, 0.5f, null, null, "", "", null, false);
