@@ -169,11 +169,8 @@ internal sealed class SketchbookGame : IDisposable
         return drawing;
     }
 
-    /// <summary>
-    /// Draws the strokes on the drawing mode's canvas as a finger would (places from (0, 0) at its lower left to
-    /// (1, 1) at its upper right), types the name and taps Done, then waits for the picture and the book.
-    /// </summary>
-    public void DrawAndComplete(string name, params Vector2[][] strokes)
+    /// <summary>Strokes on the drawing mode's canvas as a finger draws them, through places of it ((0, 0) its lower left, (1, 1) its upper right).</summary>
+    public void Draw(params Vector2[][] strokes)
     {
         var canvas = DrawingMode.DrawCanvas!.GetComponent<RectTransform>()!.ScreenRect;
         Vector2 At(Vector2 place) => new(canvas.X + place.X * canvas.Width, canvas.Y + place.Y * canvas.Height);
@@ -193,6 +190,12 @@ internal sealed class SketchbookGame : IDisposable
             Script.Release();
             Host.RunFrames(2);
         }
+    }
+
+    /// <summary>Draws the strokes, types the name and taps Done, then waits for the picture and the book.</summary>
+    public void DrawAndComplete(string name, params Vector2[][] strokes)
+    {
+        Draw(strokes);
         Tap(DrawingMode.drawingName!);
         Script.Type(name);
         Host.RunFrames(2);
