@@ -241,6 +241,8 @@ public sealed class CreatureDemoTests : IDisposable
         var spawner = goat.rewardSpawner!;
         PutHero(goat.Transform.Position.X - 16f);
         var ink = _game.Data.currencyManager.GetBalance(CurrencyType.IK);
+        // The rolls of the drop table and the throws, the same every run: no roll throws every drop into the hero's reach.
+        GameRandom.InitState(11);
 
         goat.health!.Hurt(goat.health.maxHealth * 10f);
         _game.Host.RunUntil(() => !goat.IsAlive || goat.behaviorState == BehaviorState.Dead, 5, "the goat dying");
@@ -262,6 +264,30 @@ public sealed class CreatureDemoTests : IDisposable
         }
         _game.Host.RunUntil(() => drops.All(d => !d.IsAlive), 5, "the hero taking the ink");
         Assert.Equal(ink + worth, _game.Data.currencyManager.GetBalance(CurrencyType.IK));
+    }
+
+    [Theory]
+    [InlineData(137, new[] { 100, 25, 5, 5, 1, 1 })]
+    [InlineData(100, new[] { 100 })]
+    [InlineData(30, new[] { 25, 5 })]
+    [InlineData(4, new[] { 1, 1, 1, 1 })]
+    [InlineData(0, new int[0])]
+    public void Ink_is_thrown_out_in_the_fewest_pickups_largest_first(int amount, int[] pickups)
+    {
+        PutHero(Goat.Transform.Position.X - 30f);
+        var spawner = new GameObject("Ink Spawner").AddComponent<RewardSpawner>();
+        spawner.Transform.Position = _game.Hero.Transform.Position + new Vector3(20f, 1f, 0f);
+        spawner.numberToSpawn = 1;
+        spawner.inkSpawnChance = 1f;
+        spawner.heartSpawnChance = 0f;
+        spawner.minInkSpawnAmount = spawner.maxInkSpawnAmount = amount;
+        GameRandom.InitState(5);
+
+        spawner.SpawnItems();
+        _game.Host.RunFrames(2);
+
+        Assert.True(spawner.IsSpawned);
+        Assert.Equal(pickups, spawner.spawned.Select(d => d.GetComponent<InkPickup>()!.inkAmt));
     }
 
     [Fact]
