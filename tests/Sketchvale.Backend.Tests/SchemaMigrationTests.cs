@@ -10,12 +10,13 @@ public sealed class SchemaMigrationTests : IDisposable
     private string DatabasePath => Path.Combine(_folder, "game.db");
 
     [Fact]
-    public async Task An_older_database_is_copied_aside_then_migrated_and_keeps_its_players()
+    public async Task An_older_database_is_copied_aside_then_migrated_keeps_its_players_and_leaves_no_login_id_in_clear()
     {
         const string customId = "an-old-install";
         MakeVersionOneDatabase(customId);
+        var log = new List<string>();
 
-        await using (var server = await Start())
+        await using (var server = await Start(log))
         {
             using var client = new BackendClient(server.BaseUrl);
             var login = await client.LoginWithCustomIdAsync(customId, createAccount: false);
@@ -27,7 +28,22 @@ public sealed class SchemaMigrationTests : IDisposable
         }
 
         Assert.Equal(SchemaMigrations.CurrentVersion, VersionOf(DatabasePath));
-        Assert.Equal(1, VersionOf(DatabasePath + ".v1.bak"));
+        Assert.Contains(log, l => l.Contains("database aside to", StringComparison.Ordinal) && l.Contains(".v1.bak", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(_folder, "*.bak"));
+        foreach (var file in Directory.GetFiles(_folder))
+            Assert.False(Contains(await File.ReadAllBytesAsync(file, TestContext.Current.CancellationToken), customId), $"{Path.GetFileName(file)} still holds the login id in clear");
+    }
+
+    [Fact]
+    public async Task A_copy_left_beside_a_database_already_migrated_goes_at_the_next_start()
+    {
+        await using (await Start()) { }
+        MakeVersionOneDatabase("left-behind", Path.Combine(_folder, "game.db.v2.bak"));
+
+        await using (await Start()) { }
+
+        Assert.Empty(Directory.GetFiles(_folder, "*.bak"));
+        Assert.True(File.Exists(DatabasePath));
     }
 
     [Fact]
@@ -87,13 +103,17 @@ public sealed class SchemaMigrationTests : IDisposable
 
     public void Dispose() => TestFolder.Delete(_folder);
 
-    private Task<RunningBackend> Start() =>
-        BackendServer.StartAsync(new BackendOptions { DatabasePath = DatabasePath, Log = _ => { } }, TestContext.Current.CancellationToken);
+    private Task<RunningBackend> Start() => Start(null);
+
+    private Task<RunningBackend> Start(List<string>? log) =>
+        BackendServer.StartAsync(new BackendOptions { DatabasePath = DatabasePath, Log = line => log?.Add(line) }, TestContext.Current.CancellationToken);
+
+    private static bool Contains(byte[] bytes, string text) => bytes.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(text)) >= 0;
 
     /// <summary>A database as the first server version left it: schema 1, one player with a custom id, data and ink.</summary>
-    private void MakeVersionOneDatabase(string customId)
+    private void MakeVersionOneDatabase(string customId, string? path = null)
     {
-        var database = new SqliteStore(DatabasePath);
+        var database = new SqliteStore(path ?? DatabasePath);
         database.Write(sql =>
         {
             SchemaMigrations.Apply(sql, 0, 1);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Sketchvale.Backend.Analytics;
 using Sketchvale.Backend.Content;
@@ -7,8 +8,9 @@ namespace Sketchvale.Backend.Storage;
 /// <summary>
 /// The database file of one server. Reads run side by side on pooled connections (the file is in WAL mode); writes run
 /// one at a time inside a transaction, so concurrent calls never meet a busy database. Opening creates a new file, or
-/// copies an older one aside (game.db → game.db.v1.bak) before migrating it; a file it does not understand is left
-/// untouched.
+/// copies an older one aside (game.db → game.db.v1.bak) before migrating it. The copy holds what older schemas kept in
+/// clear (login ids, the old secret), so it goes once the migrated database has checked out whole; a copy that fails
+/// the check stays. A file it does not understand is left untouched.
 /// </summary>
 internal sealed class SqliteStore(string path) : BackendStore
 {
@@ -102,8 +104,12 @@ internal sealed class SqliteStore(string path) : BackendStore
                 $"The back-end database \"{Path}\" has schema version {version}, newer than this server knows ({current}). " +
                 "It was written by a newer Sketchvale; use that version, or move the file aside to start afresh. It was left as it is.");
         if (version == current)
+        {
+            RemoveCopiesOnceChecked(null, log);
             return;
+        }
 
+        var players = version > 0 ? CountPlayers() : 0;
         if (version > 0)
         {
             var backup = $"{Path}.v{version}.bak";
@@ -112,7 +118,36 @@ internal sealed class SqliteStore(string path) : BackendStore
         }
         Write(sql => SchemaMigrations.Apply(sql, version.Value, current));
         log.LogInformation("Database schema is now version {Version}", current);
+        if (version > 0) RemoveCopiesOnceChecked(players, log);
     }
+
+    /// <summary>
+    /// Removes the copies made before migrations once the database is whole, at the current schema and (after a
+    /// migration) holding every player it held before; otherwise they are kept and the reason logged.
+    /// </summary>
+    private void RemoveCopiesOnceChecked(long? playersBefore, ILogger log)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
+        var copies = Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + ".v*.bak");
+        if (copies.Length == 0) return;
+        var integrity = Read(sql => Convert.ToString(sql.Scalar("PRAGMA integrity_check"), CultureInfo.InvariantCulture));
+        var version = Read(SchemaMigrations.ReadVersion);
+        var players = CountPlayers();
+        if (integrity != "ok" || version != SchemaMigrations.CurrentVersion || (playersBefore is { } before && players != before))
+        {
+            log.LogWarning("The database did not check out (integrity {Integrity}, schema {Version}, {Players} players of {Before}); its copies are kept",
+                integrity, version, players, playersBefore);
+            return;
+        }
+        foreach (var copy in copies)
+        {
+            File.Delete(copy);
+            log.LogInformation("The migrated database checked out; removed the copy {Copy}", copy);
+        }
+    }
+
+    private long CountPlayers() =>
+        Read(sql => Convert.ToInt64(sql.Scalar("SELECT count(*) FROM players"), CultureInfo.InvariantCulture));
 
     private void CopyAside(string backup)
     {

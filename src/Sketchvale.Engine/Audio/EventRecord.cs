@@ -25,5 +25,8 @@ public sealed class EventRecord
     /// <summary>Whether an instance of the event was ever seen playing.</summary>
     public bool EverPlayed { get; internal set; }
 
+    /// <summary>How often instances of the event were seen started, each start counted once.</summary>
+    public long Starts { get; internal set; }
+
     internal Dictionary<string, float> ParameterValues { get; } = new(StringComparer.Ordinal);
 }

@@ -10,6 +10,8 @@ public sealed class NullAudioDevice : IAudioDevice
     private readonly float[] _chunk = new float[ChunkFrames * AudioFormat.Channels];
     private readonly Dictionary<string, EventRecord> _events = new(StringComparer.Ordinal);
     private readonly List<EventInstance> _instances = new();
+    private Dictionary<EventInstance, long> _startsSeen = new();
+    private Dictionary<EventInstance, long> _startsNow = new();
     private readonly WavWriter? _recording;
     private double _owedFrames;
     private double _sumSquares;
@@ -35,6 +37,8 @@ public sealed class NullAudioDevice : IAudioDevice
 
     public void Pump(AudioMixer mixer, double elapsedSeconds)
     {
+        // Seen before the mix too: a sound shorter than a frame ends inside the mix and would go unnoticed.
+        Record();
         _owedFrames += elapsedSeconds * AudioFormat.SampleRate;
         while (_owedFrames >= 1.0)
         {
@@ -79,6 +83,9 @@ public sealed class NullAudioDevice : IAudioDevice
                 _events.Add(path, record);
             }
             record.Instances++;
+            var starts = instance.StartCount;
+            record.Starts += starts - _startsSeen.GetValueOrDefault(instance);
+            _startsNow[instance] = starts;
             var state = instance.PlaybackState;
             if (record.Instances > 1 && !Outranks(state, record.State))
                 continue;
@@ -89,6 +96,8 @@ public sealed class NullAudioDevice : IAudioDevice
             foreach (var name in parameters.Keys)
                 record.ParameterValues[name] = instance.GetParameter(name);
         }
+        (_startsSeen, _startsNow) = (_startsNow, _startsSeen);
+        _startsNow.Clear();
     }
 
     private static bool Outranks(PlaybackState state, PlaybackState than) => Rank(state) > Rank(than);

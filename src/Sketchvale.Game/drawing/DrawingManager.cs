@@ -42,6 +42,7 @@ public partial class DrawingManager : Component, IColorPicker
     [NotSceneField] public List<WireDrawing> wires;
     [NotSceneField] public Observable<bool> drawingsCompleted;
     [NotSceneField] public Transform? drawingTransformPoint;
+    private Player? _holdingHero;
 
     public DrawingManager()
     {
@@ -98,6 +99,8 @@ public partial class DrawingManager : Component, IColorPicker
 
     protected override void OnDestroy()
     {
+        // The hero outlives the scene's manager: a hold left behind would keep it still for good.
+        HoldHero(false);
         _activationWatch?.Dispose();
         if (ReferenceEquals(instance, this)) instance = null;
     }
@@ -191,7 +194,11 @@ public partial class DrawingManager : Component, IColorPicker
     /// <summary>The world drawings made since the last completion, oldest first.</summary>
     public IReadOnlyList<Drawing> CurrentWorldDrawings => _currentWorldDrawings;
 
-    /// <summary>Enters or leaves the drawing UI: the game screen slows time and makes room for the pencil bar, then the draw bar follows.</summary>
+    /// <summary>
+    /// Enters or leaves the drawing UI: the game screen slows time and makes room for the pencil bar, then the draw
+    /// bar follows. While it is up the manager holds the hero's control itself, so a press that draws never walks
+    /// the hero, also in a scene without a game screen to take it.
+    /// </summary>
     public void ShowDrawUI(bool show)
     {
         if (GameScreen.Instance is { } screen)
@@ -199,8 +206,22 @@ public partial class DrawingManager : Component, IColorPicker
             if (show) screen.ShowingDrawing();
             else screen.ClosingDrawing();
         }
+        HoldHero(show);
         if (show) ShowDrawPanel();
         else HideDrawPanel();
+    }
+
+    private void HoldHero(bool hold)
+    {
+        if (!hold)
+        {
+            if (EngineObject.IsAliveRef(_holdingHero)) _holdingHero!.EnableControl(GameObject);
+            _holdingHero = null;
+            return;
+        }
+        if (Player.instance is not { } hero || ReferenceEquals(hero, _holdingHero)) return;
+        hero.DisableControl(GameObject);
+        _holdingHero = hero;
     }
 
     public void ShowDrawParticles(bool show)

@@ -171,7 +171,7 @@ public sealed partial class SketchbookController
         if (firstHero) AnalyticsManager.StaticMainFtueEvent(Constants.Analytics_FTUE_Step.draw_hero_reject);
     }
 
-    /// <summary>Puts a just-completed drawing to use: a hero drawing becomes the hero's body, a tool in the loadout is equipped.</summary>
+    /// <summary>Puts a just-completed drawing to use: a hero drawing becomes the hero's body, a tool in the loadout is equipped and shown as the tool panel's current tool.</summary>
     public void HandleDrawingSelectionType(DrawingData drawing)
     {
         if (drawing.sketchbookDrawingType == SketchbookDrawingType.Vrellkin)
@@ -181,7 +181,9 @@ public sealed partial class SketchbookController
         }
         var toolType = Constants.GetToolType(drawing.sketchbookDrawingType);
         var state = PlayerData.instance.HasTool(toolType);
-        if (toolType != ToolType.None && DrawingManager.instance is { } manager && state > LoadoutState.Has) manager.EquipTool(toolType);
+        if (toolType == ToolType.None || DrawingManager.instance is not { } manager || state <= LoadoutState.Has) return;
+        manager.EquipTool(toolType);
+        SketchbookNeighbours.SetToolPanelTool(toolType);
     }
 
     /// <summary>Share: the drawing is saved as it stands (the mode stays open) and shared as a card.</summary>
@@ -221,6 +223,7 @@ public sealed partial class SketchbookController
     {
         SceneFlowNeighbours.GamePlay()?.HideGameUI(false);
         currencyPanel?.SetActive(false);
+        SketchbookButtonController.Current?.showCurrencyButton(false);
         var opened = SketchbookMenu.AddNewDrawing(type, allowCancel, addToLoadout, _ =>
         {
             if (type == SketchbookDrawingType.Vrellkin) AnalyticsManager.StaticMainFtueEvent(Constants.Analytics_FTUE_Step.draw_hero_ok);

@@ -21,8 +21,10 @@ public class WindDrawing : WorldDrawing
     /// <summary>The particle cap of every wind once any wind has gone.</summary>
     public const int LaterWindParticles = 10;
 
-    /// <summary>The least width and depth of a gust's trigger, and its least height.</summary>
-    private const float LeastGustSize = 8f;
+    /// <summary>A gust narrower or shallower than this is widened to <see cref="ThinGustSize"/>.</summary>
+    private const float LeastGustSize = 4f;
+
+    private const float ThinGustSize = 8f;
 
     private const float LeastGustHeight = 4f;
 
@@ -87,7 +89,7 @@ public class WindDrawing : WorldDrawing
     }
 
     /// <summary>
-    /// A gust at least eight wide and deep and four high, carrying the wind's direction; its particles fly along the
+    /// A gust as wide and deep as drawn (eight where that is under four) and at least four high, carrying the wind's direction; its particles fly along the
     /// direction, no more of them than the cap allows, starting a moment apart from other gusts.
     /// </summary>
     public override void CreateEffectBounds()
@@ -96,8 +98,8 @@ public class WindDrawing : WorldDrawing
         if (_effectBoundsInst?.GetComponent<BoxCollider>() is { } box)
         {
             var size = _effectBounds;
-            box.Size = new Vector3(size.X >= LeastGustSize ? size.X : LeastGustSize, MathF.Max(size.Y, LeastGustHeight),
-                size.Z >= LeastGustSize ? size.Z : LeastGustSize);
+            box.Size = new Vector3(size.X >= LeastGustSize ? size.X : ThinGustSize, MathF.Max(size.Y, LeastGustHeight),
+                size.Z >= LeastGustSize ? size.Z : ThinGustSize);
         }
         if (pencilEffect is not null) pencilEffect.effectDirection = windDirection;
         if (_effectParticleEmitter is not { } emitter) return;

@@ -92,7 +92,7 @@ public partial class WorldDrawing : Drawing
     public Color effectTint => _effectTint;
     public bool fading { get; set; }
     public float initialThickness { get; private set; }
-    public PencilType pencilType => Constants.GetPencilType(drawingType);
+    public PencilType pencilType => Constants.TryGetPencilType(drawingType, out var pencil) ? pencil : PencilType.None;
     public LineDrawMode lineDrawMode => _lineDrawMode;
     public bool permanent => _permanent;
 

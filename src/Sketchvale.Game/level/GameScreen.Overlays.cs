@@ -276,12 +276,16 @@ public sealed partial class GameScreen
         Player.instance?.CancelAction();
     }
 
-    /// <summary>The drawing ends; while the sketchbook is open it keeps time stopped.</summary>
+    /// <summary>
+    /// The drawing ends. Behind a pause screen (the sketchbook, the pause menu or the settings it opens, as a kept
+    /// drawing thrown away leaves it) time stays stopped and the game UI away until that screen closes.
+    /// </summary>
     public void ClosingDrawing()
     {
         var gamePlay = SceneFlowNeighbours.GamePlay();
         gamePlay?.ShowTopRightPanel();
-        if (SceneFlowNeighbours.SketchbookMenu() is { IsSketchbookActive: true }) return;
+        if (SceneFlowNeighbours.SketchbookMenu() is { IsSketchbookActive: true } || IsPauseMenuOpen()
+            || dialogController is { IsAlive: true } dialogs && dialogs.HasDialog(DialogController.DialogType.SettingsDialog)) return;
         TimeController.ResumeTime(TagClosingDrawing, false);
         gamePlay?.ShowGameUI();
     }

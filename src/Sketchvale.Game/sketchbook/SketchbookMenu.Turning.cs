@@ -54,21 +54,16 @@ public sealed partial class SketchbookMenu
     }
 
     /// <summary>
-    /// Turns to the spread of a blueprint type: a plain blueprint spread of it, or the drawings spread that holds it.
-    /// From a plain spread (the enhancements) the blueprint tabs stay among the plain spreads.
+    /// Turns to the spread of a blueprint type: its enhancements, or the drawings spread that holds it. From the
+    /// enhancements the blueprint tabs stay among the enhancements, so each tab there reaches its own type's.
     /// </summary>
     public void TabToPage(BlueprintType type)
     {
         var before = IndexOfActive();
         var fromPlain = _activeSpread is SketchbookSpreadBlueprint;
-        var anyPlain = false;
-        for (var i = 0; i < spreads.Count; i++)
-        {
-            if (spreads[i] is not SketchbookSpreadBlueprint plain) continue;
-            if (!anyPlain && plain.blueprintType == type) _activeSpread = plain;
-            anyPlain = true;
-        }
-        if (anyPlain)
+        var enhancements = IndexOfEnhancements(type);
+        if (enhancements >= 0) _activeSpread = spreads[enhancements];
+        if (enhancements >= 0 || HasSpread<SketchbookSpreadBlueprint>())
         {
             turnRight = before < IndexOfActive();
             RefreshSketchbookUI();
@@ -94,14 +89,11 @@ public sealed partial class SketchbookMenu
     public void TabToEnhancements(BlueprintType type)
     {
         var before = IndexOfActive();
-        for (var i = 0; i < spreads.Count; i++)
-        {
-            if (spreads[i] is not SketchbookSpreadBlueprint plain || plain.blueprintType != type) continue;
-            _activeSpread = plain;
-            turnRight = i > before;
-            RefreshSketchbookUI();
-            return;
-        }
+        var at = IndexOfEnhancements(type);
+        if (at < 0) return;
+        _activeSpread = spreads[at];
+        turnRight = at > before;
+        RefreshSketchbookUI();
     }
 
     public void NextPage()
@@ -263,6 +255,21 @@ public sealed partial class SketchbookMenu
         drawingsControls?.SetActive(_activeSpread is SketchbookSpreadBlueprintBeta);
         SetTabActive(_activeSpread.tabType);
         SetTitleDetails();
+    }
+
+    /// <summary>The place of the first plain blueprint spread (the enhancements) of a type, or -1.</summary>
+    private int IndexOfEnhancements(BlueprintType type)
+    {
+        for (var i = 0; i < spreads.Count; i++)
+            if (spreads[i] is SketchbookSpreadBlueprint plain && plain.blueprintType == type) return i;
+        return -1;
+    }
+
+    private bool HasSpread<T>() where T : SketchbookSpread
+    {
+        for (var i = 0; i < spreads.Count; i++)
+            if (spreads[i] is T) return true;
+        return false;
     }
 
     private int IndexOfActive()

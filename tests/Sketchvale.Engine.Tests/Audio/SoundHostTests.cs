@@ -65,6 +65,33 @@ public sealed class SoundHostTests : IDisposable
     }
 
     [Fact]
+    public void The_null_device_notes_a_sound_shorter_than_a_frame_and_counts_every_start_once()
+    {
+        _bench.WriteClip("blip.wav", Enumerable.Repeat(0.5f, 220).ToArray(), 22050);
+        _bench.Load("Blips", """{ "events": { "event:/Blip": { "bus": "bus:/SFX", "tracks": [{ "sound": "blip.wav" }] } } }""");
+        var device = new NullAudioDevice();
+        AudioSystem.Start(device);
+        _host.RunFrame();
+        Assert.False(device.Events.ContainsKey("event:/Blip"));
+
+        AudioSystem.PlayOneShot("event:/Blip", Vector3.Zero);
+        _host.RunFrames(3);
+        var record = device.Events["event:/Blip"];
+        Assert.True(record.EverPlayed);
+        Assert.Equal(1, record.Starts);
+        Assert.Equal(PlaybackState.Stopped, record.State);
+
+        var held = AudioSystem.CreateInstance("event:/Blip");
+        held.Start();
+        _host.RunFrame();
+        held.Start();
+        _host.RunFrames(2);
+        AudioSystem.PlayOneShot("event:/Blip", Vector3.Zero);
+        _host.RunFrames(2);
+        Assert.Equal(4, record.Starts);
+    }
+
+    [Fact]
     public void An_attached_instance_follows_its_object_and_lets_go_when_the_object_is_destroyed()
     {
         var mover = new GameObject("mover");

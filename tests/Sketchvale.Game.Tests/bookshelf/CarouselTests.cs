@@ -82,4 +82,31 @@ public sealed class CarouselTests(BackendServerFixture backend) : IDisposable
         Assert.Equal(3, _game.OpenStoryPage!.level);
         Assert.Same(_game.StoryBook, _game.Screen.openBook);
     }
+
+    [Fact]
+    public void A_contents_slot_shows_every_count_whole_beside_its_picture_and_inside_the_slot()
+    {
+        _game.OpenBookshelf(BookshelfGame.AllStages);
+        _game.Tap(_game.Screen.leftPageButton!);
+        var contents = Assert.IsType<ContentsStoryBookPage>(_game.StoryBook.SelectedPage);
+        _game.Host.RunFrames(2);
+        var slot = contents.GetComponentsInChildren<LevelSlotItem>()[0];
+        var inside = slot.GetComponent<RectTransform>()!.ScreenRect;
+        var indicators = slot.layout!.GetComponentsInChildren<Sketchvale.Game.Foundation.ProgressIndicator>();
+        Assert.Equal(3, indicators.Count);
+        var taken = new List<Sketchvale.Engine.Rect>();
+        foreach (var indicator in indicators)
+        {
+            var count = indicator.titleText!;
+            Assert.Matches(@"^\d+ / \d+$", count.Text);
+            Assert.True(count.PreferredWidth <= count.RectTransform.Rect.Width, $"\"{count.Text}\" needs {count.PreferredWidth} in {count.RectTransform.Rect.Width}");
+            foreach (var part in new Sketchvale.Engine.Component[] { indicator.image!, count })
+            {
+                var rect = part.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(inside.Contains(rect.Min) && inside.Contains(rect.Max), $"{indicator.Name}'s {part.Name} {rect} spills out of its slot {inside}");
+                Assert.DoesNotContain(taken, other => other.Overlaps(rect));
+                taken.Add(rect);
+            }
+        }
+    }
 }

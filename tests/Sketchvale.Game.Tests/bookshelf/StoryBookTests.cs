@@ -76,6 +76,21 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
             CustomData = new Dictionary<string, string> { [Constants.CustomData_Key_LevelFound] = where },
         }]);
 
+    [Theory]
+    [InlineData("Level_2x1", 1)]
+    [InlineData("Level_1x3", 0)]
+    public void A_stage_with_no_goals_shows_one_star_once_passed(string furthest, int stars)
+    {
+        _game.StoreStages("Level_1x1", furthest);
+        _game.OpenBookshelf(BookshelfGame.AllStages);
+        var stage = _game.PageOf(1).stages[3];
+
+        stage.SetupProgress(new StageDetail { number = 3, collectible = [] });
+
+        Assert.Equal(stars, stage.Stars);
+        Assert.Equal(stars, stage.starImages.Count(i => i.Sprite == stage.starSprite));
+    }
+
     [Fact]
     public void Stars_count_the_finds_of_a_passed_stage()
     {

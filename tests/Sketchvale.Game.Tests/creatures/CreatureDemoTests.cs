@@ -126,6 +126,38 @@ public sealed class CreatureDemoTests : IDisposable
         Assert.True((goat.Transform.Position.X - before.X) * direction > 1f, "the goat went with the wind, not along its route");
     }
 
+    [Fact]
+    public void A_stroke_drawn_on_a_goat_walks_the_hero_nowhere_and_once_done_a_click_walks_it_again()
+    {
+        var goat = Goat;
+        goat.ChangeBehaviorFromStateMachine(BehaviorState.Stopped, true);
+        PutHero(goat.Transform.Position.X - 16f);
+        var stand = _game.Hero.Transform.Position;
+        KeptHero.GivePencils(_game.Data, PencilType.Cloud);
+        _game.Script.PressKey(Key.Alpha1);
+        _game.Host.RunFrames(3);
+        Assert.IsType<RainDrawing>(DrawingManager.instance!.currentDrawing);
+
+        var at = _game.ScreenOf(goat.Transform.Position + new Vector3(0f, 2f, 0f));
+        _game.Script.Press(at);
+        for (var i = 1; i <= 10; i++)
+        {
+            _game.Host.RunFrame();
+            Assert.False(_game.Hero.Moving, "the stroke's press walks the hero");
+            _game.Script.Move(at + new Vector2(i * 8f, MathF.Sin(i) * 6f));
+        }
+        _game.Script.Release();
+        _game.Host.RunFor(0.5);
+        Assert.False(_game.Hero.Moving);
+        Assert.True(Vector3.Distance(stand, _game.Hero.Transform.Position) < 0.5f);
+        Assert.NotEmpty(DrawingManager.instance.currentDrawing!.lines);
+
+        _game.Script.PressKey(Key.Enter);
+        _game.Host.RunUntil(() => _game.Hero.allowMovement, 3, "the hero's control back after Done");
+        _game.Click(_game.Hero.Transform.Position + new Vector3(-8f, -_game.Hero.walkTargetOffset, 0f));
+        _game.Host.RunUntil(() => _game.Hero.Moving, 2, "a click walking the hero again");
+    }
+
     /// <summary>Puts a creature down at a point of the ground and holds it there, as stopped creatures stay.</summary>
     private void PutCreature(Creature creature, float x, float z)
     {
@@ -209,6 +241,8 @@ public sealed class CreatureDemoTests : IDisposable
         var spawner = goat.rewardSpawner!;
         PutHero(goat.Transform.Position.X - 16f);
         var ink = _game.Data.currencyManager.GetBalance(CurrencyType.IK);
+        // The rolls of the drop table and the throws, the same every run: no roll throws every drop into the hero's reach.
+        GameRandom.InitState(11);
 
         goat.health!.Hurt(goat.health.maxHealth * 10f);
         _game.Host.RunUntil(() => !goat.IsAlive || goat.behaviorState == BehaviorState.Dead, 5, "the goat dying");
@@ -230,6 +264,30 @@ public sealed class CreatureDemoTests : IDisposable
         }
         _game.Host.RunUntil(() => drops.All(d => !d.IsAlive), 5, "the hero taking the ink");
         Assert.Equal(ink + worth, _game.Data.currencyManager.GetBalance(CurrencyType.IK));
+    }
+
+    [Theory]
+    [InlineData(137, new[] { 100, 25, 5, 5, 1, 1 })]
+    [InlineData(100, new[] { 100 })]
+    [InlineData(30, new[] { 25, 5 })]
+    [InlineData(4, new[] { 1, 1, 1, 1 })]
+    [InlineData(0, new int[0])]
+    public void Ink_is_thrown_out_in_the_fewest_pickups_largest_first(int amount, int[] pickups)
+    {
+        PutHero(Goat.Transform.Position.X - 30f);
+        var spawner = new GameObject("Ink Spawner").AddComponent<RewardSpawner>();
+        spawner.Transform.Position = _game.Hero.Transform.Position + new Vector3(20f, 1f, 0f);
+        spawner.numberToSpawn = 1;
+        spawner.inkSpawnChance = 1f;
+        spawner.heartSpawnChance = 0f;
+        spawner.minInkSpawnAmount = spawner.maxInkSpawnAmount = amount;
+        GameRandom.InitState(5);
+
+        spawner.SpawnItems();
+        _game.Host.RunFrames(2);
+
+        Assert.True(spawner.IsSpawned);
+        Assert.Equal(pickups, spawner.spawned.Select(d => d.GetComponent<InkPickup>()!.inkAmt));
     }
 
     [Fact]

@@ -95,6 +95,54 @@ public sealed class VrellkinDrawingTests : IDisposable
         Assert.Equal(spot + body.HandOffset, body.distortion.toolOffset.LocalPosition);
     }
 
+    /// <summary>A 50 × 100 picture with a dab at each (column, row), rows counted from the bottom.</summary>
+    private static Texture2D Dabs(params (int X, int Y)[] dabs)
+    {
+        var image = new CpuImage(50, 100);
+        foreach (var (x, y) in dabs) image.SetPixel(x, y, Color.Ink);
+        return new Texture2D(image);
+    }
+
+    // The bands run over rows H − L down to L + 1 with L = J × H, J from 0.4 down to 0: rows 60 to 41 first, then 70
+    // to 31, 80 to 21, 90 to 11 and the whole picture; in a band the columns go from the right, the rows from the top.
+    public static TheoryData<string, (int, int)[], int, int> Hands => new()
+    {
+        { "the middle band before a dab further right above it", [(30, 50), (48, 70)], 30, 50 },
+        { "the next band when the middle band is empty", [(20, 65), (10, 75)], 20, 65 },
+        { "the widest band for a dab near the top", [(12, 95)], 12, 95 },
+        { "the rightmost column first", [(10, 50), (40, 50)], 40, 50 },
+        { "the top row of a column first", [(25, 45), (25, 55)], 25, 55 },
+        { "the last column stands for itself and the one past it", [(49, 52)], 50, 52 },
+        { "nothing drawn", [], 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void The_hand_is_found_band_by_band_from_the_middle_of_the_picture_outwards(string what, (int, int)[] dabs, int x, int y) =>
+        Assert.True(VrellkinDrawing.FindHand(Dabs(dabs)) == (x, y), $"{what}: {VrellkinDrawing.FindHand(Dabs(dabs))}");
+
+    [Theory]
+    [InlineData(100, 50, 60, 300, 30, 20)]
+    [InlineData(56, 206, 400, 100, 380, 60)]
+    [InlineData(200, 100, 100, 100, 150, 150)]
+    public void The_hand_moves_the_rigs_tool_spot_by_its_place_on_the_picture_and_the_bodys_width(int left, int bottom, int width, int height, int handX, int handY)
+    {
+        var image = new CpuImage(512, 512);
+        for (var j = bottom; j < bottom + height; j++) image.SetPixel(left, j, Color.Ink);
+        for (var i = left; i < left + width; i++) image.SetPixel(i, bottom, Color.Ink);
+        image.SetPixel(handX + left, handY + bottom, Color.Ink);
+        var (_, body) = Wear(new Texture2D(image));
+        var crop = body.imageMesh!.material!.MainTexture!;
+        var (x, y) = VrellkinDrawing.FindHand(crop);
+        var l = crop.Width / (float)Math.Max(crop.Width, crop.Height);
+        var across = x / (float)crop.Width - 0.5f;
+
+        var expected = new Vector3((across * 10.48f + l * across * body.center.X) * 0.85f, (y / (float)crop.Height - 0.5f) * 10.24f, 0f);
+        Assert.Equal(expected.X, body.HandOffset.X, 4);
+        Assert.Equal(expected.Y, body.HandOffset.Y, 4);
+        Assert.Equal(0f, body.HandOffset.Z);
+    }
+
     [Fact]
     public void Fire_melts_the_body_red_for_a_second_and_then_the_drawing_is_gone()
     {

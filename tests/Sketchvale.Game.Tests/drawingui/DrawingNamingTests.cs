@@ -97,4 +97,25 @@ public sealed class DrawingNamingTests : IDisposable
         Assert.False(SketchbookController.Visible);
         Assert.Equal("Oak", Assert.Single(game.Kept(SketchbookDrawingType.Tree)).name);
     }
+
+    [Theory]
+    [InlineData("Oak", false)]
+    [InlineData("oak", true)]
+    [InlineData("OAK", true)]
+    [InlineData("Oak.", true)]
+    public void Names_are_compared_exactly_so_another_case_is_another_name(string typed, bool kept)
+    {
+        game.Open(SketchbookDrawingType.Tree, true);
+        DrawSomething();
+        game.TypeName("Oak");
+        Done();
+
+        game.Open(SketchbookDrawingType.Tree, true);
+        DrawSomething();
+        game.TypeName(typed);
+        Done();
+
+        Assert.Equal(!kept, SketchbookController.Visible);
+        Assert.Equal((kept ? new[] { "Oak", typed } : ["Oak"]).Order(StringComparer.Ordinal), game.Kept(SketchbookDrawingType.Tree).Select(d => d.name).Order(StringComparer.Ordinal));
+    }
 }

@@ -192,4 +192,19 @@ public sealed class KeptDrawingSaveTests : IDisposable
         Assert.False(SketchbookController.Visible);
         Assert.Equal(["Elm", "Oak"], game.Kept(SketchbookDrawingType.Tree).Select(d => d.name).Order());
     }
+
+    [Theory]
+    [InlineData(DrawingType.Pickaxe, "Chipper", "Look at the pickaxe I drew in Sketchvale!")]
+    [InlineData(DrawingType.Vrellkin, "Pip", "Meet my Vrellkin! I drew it in Sketchvale.")]
+    [InlineData(DrawingType.Sword, "Snickersnee", "Look at the sword I drew in Sketchvale!")]
+    public void The_share_card_is_titled_with_the_drawing_s_name_under_its_kind_s_caption(DrawingType type, string name, string caption)
+    {
+        var record = new DrawingData("", type, DateTime.UtcNow, name, ZeltColor.Blue, 0.5f, null, null, "", "", null, false);
+        var card = GameObject.Instantiate(game.Mode.drawingSharerTemplate!).GetComponent<DrawingSharer>()!;
+
+        card.ShareDrawing(type, record);
+
+        Assert.Equal(name, card.Title!.Text);
+        Assert.Equal(caption, card.Subtitle!.Text);
+    }
 }

@@ -36,9 +36,12 @@ public sealed class LoadoutChoiceTests : IDisposable
         TestFolder.Delete(_folder);
     }
 
+    /// <summary>Opens the level on its loadout, which the player emptied last time, so every slot starts open.</summary>
     private void EnterTheLevel()
     {
         Assert.True(LocalizationSheet.ImportShipped());
+        if (!PlayerTitleData.instance.TryGetPlayerTitleData(LoadoutChoices.Key, out _))
+            KeptHero.EmptyLoadout();
         _game.Host.Scenes.LoadScene("Level_Test");
         _game.Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true, setupCompleted.Value: true }, 10, "the loadout");
         _game.Host.RunFor(1);
@@ -152,6 +155,65 @@ public sealed class LoadoutChoiceTests : IDisposable
         Assert.Equal(LoadoutState.None, _game.Data.HasPencil(PencilType.Ice));
     }
 
+    // A second pickaxe drawing left out, saved after the packed one, must not take the pickaxe out again.
+    [Theory]
+    [InlineData(LoadoutState.Equipped, false)]
+    [InlineData(LoadoutState.Has, false)]
+    [InlineData(LoadoutState.InLoadout, false)]
+    [InlineData(LoadoutState.Equipped, true)]
+    public void A_tool_drawing_in_a_slot_is_saved_in_the_loadout_whatever_it_was_and_one_left_out_as_owned(LoadoutState before, bool secondPickaxe)
+    {
+        if (secondPickaxe)
+        {
+            KeptHero.GiveTool(_game.Data, DrawingType.Pickaxe, "Chipper");
+            Tools.Refresh();
+            _game.Host.RunFrames(2);
+            Assert.Equal(["Chipper", KeptHero.PickaxeName, "Snickersnee"], Tools.Choices.OfType<ToolChoice>().Select(c => c.text!.Text).Order(StringComparer.Ordinal));
+        }
+        _game.Data.HasTool(ToolType.Sword, before);
+        _game.Data.HasTool(ToolType.Pickaxe, before);
+
+        Tap(Tool(KeptHero.PickaxeName));
+        Tap(Row(LoadoutSlotType.Tool).Slots[0]);
+        _dialog.SaveLoadout();
+
+        Assert.Equal(LoadoutState.InLoadout, _game.Data.HasTool(ToolType.Pickaxe));
+        Assert.Equal(LoadoutState.Has, _game.Data.HasTool(ToolType.Sword));
+    }
+
+    [Fact]
+    public void A_list_longer_than_its_frame_scrolls_under_a_drag_to_its_lowest_entry_which_a_tap_then_packs()
+    {
+        for (var i = 1; i <= 14; i++) KeptHero.GiveTool(_game.Data, DrawingType.Sword, "Blade" + i);
+        Tools.Refresh();
+        _game.Host.RunFrames(3);
+        var view = Tools.GetComponentInChildren<ScrollRect>()!;
+        var frame = view.GetComponent<RectTransform>()!.ScreenRect;
+        var last = (ToolChoice)Tools.Choices.MinBy(c => c.GetComponent<RectTransform>()!.ScreenRect.Y)!;
+        bool InView(Component entry) => frame.Contains(entry.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Assert.True(InView(Tool(KeptHero.PickaxeName)));
+        Assert.False(InView(last), "the lowest entry starts below the frame");
+
+        for (var drag = 0; drag < 4 && !InView(last); drag++)
+        {
+            _game.Script.Press(new System.Numerics.Vector2(frame.Center.X, frame.Y + 20));
+            _game.Host.RunFrame();
+            for (var step = 1; step <= 10; step++)
+            {
+                _game.Script.Move(new System.Numerics.Vector2(frame.Center.X, frame.Y + 20 + step * (frame.Height - 40) / 10));
+                _game.Host.RunFrame();
+            }
+            _game.Script.Release();
+            _game.Host.RunFor(0.5);
+        }
+        Assert.True(InView(last), "a drag brings the lowest entry into the frame");
+        Assert.Null(Row(LoadoutSlotType.Tool).Slots[1].Item);
+
+        Tap(Row(LoadoutSlotType.Tool).Slots[1]);
+        Tap(last);
+        Assert.Equal(last.drawing!.name, Held(Row(LoadoutSlotType.Tool).Slots[1]));
+    }
+
     [Fact]
     public void A_loadout_put_together_and_confirmed_is_in_its_slots_again_after_a_restart()
     {
@@ -171,5 +233,24 @@ public sealed class LoadoutChoiceTests : IDisposable
         Assert.True(Pencil(PencilType.Leaf).equipped.Value);
         Assert.Equal([null, "Snickersnee", null, null], Row(LoadoutSlotType.Tool).Slots.Select(Held));
         Assert.True(Tool("Snickersnee").equipped.Value);
+    }
+
+    [Fact]
+    public void A_pencil_found_after_the_last_confirm_comes_in_a_free_slot_while_one_left_out_stays_out()
+    {
+        Tap(Pencil(PencilType.Leaf));
+        Tap(Row(LoadoutSlotType.Pencil).Slots[0]);
+        Tap(_dialog.confirmButton!);
+        KeptHero.GivePencils(_game.Data, PencilType.Ice);
+        PlayerDataKeeper.Flush();
+        _game.Dispose();
+
+        _game = new HeroGame(withHero: false, folder: _folder);
+        EnterTheLevel();
+
+        Assert.Equal([Pencil(PencilType.Leaf).text!.Text, Pencil(PencilType.Ice).text!.Text, null, null, null], Row(LoadoutSlotType.Pencil).Slots.Select(Held));
+        Tap(_dialog.confirmButton!);
+        Assert.Equal([LoadoutState.Has, LoadoutState.InLoadout, LoadoutState.Has, LoadoutState.InLoadout],
+            new[] { PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Ice }.Select(_game.Data.HasPencil));
     }
 }

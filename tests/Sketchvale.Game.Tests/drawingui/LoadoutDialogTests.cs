@@ -9,23 +9,36 @@ using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Hero;
 using Xunit;
 
-/// <summary>The loadout dialog at the start of the test level, for a player who owns two pencils.</summary>
+/// <summary>The loadout dialog at the start of the test level, for a player who owns two pencils and the pickaxe.</summary>
 public sealed class LoadoutDialogTests : IDisposable
 {
     private readonly HeroGame _game = new();
-    private readonly LoadoutController _dialog;
+    private LoadoutController _dialog = null!;
 
     public LoadoutDialogTests()
     {
         Assert.True(LocalizationSheet.ImportShipped());
         KeptHero.GivePencils(_game.Data, PencilType.Cloud, PencilType.Leaf);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>Opens the level on its loadout; an emptied loadout is one the player took everything out of last time.</summary>
+    private void Enter(bool emptied = false)
+    {
+        if (emptied)
+            KeptHero.EmptyLoadout();
         _game.Host.Scenes.LoadScene("Level_Test");
-        _game.Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true } && GamePlayController.Instance is not null, 10, "the loadout");
+        _game.Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true, setupCompleted.Value: true } && GamePlayController.Instance is not null, 10, "the loadout");
         _game.Host.RunFor(1);
         _dialog = LoadoutController.instance!;
     }
 
-    public void Dispose() => _game.Dispose();
+    private void Tap(Component ui)
+    {
+        _game.Script.Tap(ui.GetComponent<RectTransform>()!.ScreenRect.Center);
+        _game.Host.RunFrames(3);
+    }
 
     private Loadout Row(LoadoutSlotType type) => _dialog.loadouts.First(l => l.loadoutType == type);
 
@@ -35,6 +48,7 @@ public sealed class LoadoutDialogTests : IDisposable
     [Fact]
     public void Each_row_shows_its_open_slots_then_the_locked_ones_with_their_prices()
     {
+        Enter(emptied: true);
         Assert.Equal(["None", "None", "None", "Premium 40", "Story Locked"], Row(LoadoutSlotType.Pencil).Slots.Select(Describe));
         Assert.Equal(["None", "None", "Premium 500", "Story Locked"], Row(LoadoutSlotType.Tool).Slots.Select(Describe));
         Assert.All(Row(LoadoutSlotType.Pencil).Slots.Take(3), s => Assert.Equal("Empty slot", s.text!.Text));
@@ -44,6 +58,7 @@ public sealed class LoadoutDialogTests : IDisposable
     [Fact]
     public void An_open_slot_is_selected_by_a_tap_and_let_go_by_a_second_and_a_locked_one_never_is()
     {
+        Enter(emptied: true);
         var row = Row(LoadoutSlotType.Pencil);
         var open = row.Slots[1];
         var locked = row.Slots[3];
@@ -62,18 +77,38 @@ public sealed class LoadoutDialogTests : IDisposable
     }
 
     [Fact]
-    public void Confirming_puts_every_owned_pencil_in_the_loadout_and_the_level_goes_on()
+    public void A_loadout_never_packed_starts_with_what_the_player_owns_in_its_open_slots()
     {
-        // The cloud pencil is owned but was left out of the loadout.
-        _game.Data.HasPencil(PencilType.Cloud, LoadoutState.Has);
+        Enter();
+        Assert.Equal(["Cloud Pencil", "Leaf Pencil", null, null, null], Row(LoadoutSlotType.Pencil).Slots.Select(s => s.Item?.GetName()));
+        Assert.Equal([KeptHero.PickaxeName, null, null, null], Row(LoadoutSlotType.Tool).Slots.Select(s => s.Item?.GetName()));
+    }
 
-        _game.Script.Tap(_dialog.confirmButton!.RectTransform.ScreenRect.Center);
-        _game.Host.RunFrames(3);
+    public static TheoryData<bool, LoadoutState, LoadoutState> Confirms => new()
+    {
+        // left as it starts: both pencils go in; the cloud taken out of its slot: it stays out
+        { false, LoadoutState.InLoadout, LoadoutState.InLoadout },
+        { true, LoadoutState.Has, LoadoutState.InLoadout },
+    };
+
+    [Theory]
+    [MemberData(nameof(Confirms))]
+    public void Confirming_carries_into_the_level_exactly_what_the_slots_hold_and_the_level_goes_on(bool cloudTakenOut, LoadoutState cloud, LoadoutState leaf)
+    {
+        Enter();
+        if (cloudTakenOut) Tap(_dialog.choices.OfType<PencilChoicePanel>().Single().Choices.OfType<PencilChoice>().Single(c => c.type == PencilType.Cloud));
+
+        Tap(_dialog.confirmButton!);
 
         Assert.False(_dialog.GameObject.ActiveInHierarchy);
-        Assert.Equal(LoadoutState.InLoadout, _game.Data.HasPencil(PencilType.Cloud));
-        Assert.Equal(LoadoutState.InLoadout, _game.Data.HasPencil(PencilType.Leaf));
+        Assert.Equal(cloud, _game.Data.HasPencil(PencilType.Cloud));
+        Assert.Equal(leaf, _game.Data.HasPencil(PencilType.Leaf));
         Assert.Equal(LoadoutState.None, _game.Data.HasPencil(PencilType.Fire));
+        Assert.Equal(LoadoutState.InLoadout, _game.Data.HasTool(ToolType.Pickaxe));
         _game.Host.RunUntil(() => Notifications.Shown.Any(n => n.IsAlive && n.Name.StartsWith("LevelDialog", StringComparison.Ordinal)), 5, "the level dialog");
+        _game.Host.RunUntil(() => Sketchvale.Game.Hero.Player.instance is { playerSpawned.Value: true }, 30, "the hero");
+        _game.Host.RunFor(1);
+        Assert.Equal(cloudTakenOut ? [PencilType.Leaf] : [PencilType.Cloud, PencilType.Leaf],
+            PencilBar.instance!.PencilButtons.Where(b => b.GameObject.ActiveSelf).Select(b => b.type));
     }
 }

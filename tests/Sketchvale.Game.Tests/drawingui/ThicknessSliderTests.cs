@@ -73,4 +73,25 @@ public sealed class ThicknessSliderTests : IDisposable
         Assert.Equal(drawn, Thickness.thickness.Value, 3);
         Assert.Equal(drawn, game.Manager.selectedThickness, 3);
     }
+
+    [Fact]
+    public void The_slider_sounds_only_for_a_thickness_it_does_not_already_hold()
+    {
+        var sounds = new Sketchvale.Engine.Audio.NullAudioDevice(null);
+        Sketchvale.Game.Audio.GameAudio.Start(sounds).TurnOnSounds();
+        game.Open(SketchbookDrawingType.Tree, true);
+        Thickness.thickness.Value = 0.55f;
+        game.Host.RunFrames(2);
+        bool Sounded() => sounds.Events.TryGetValue("event:/UI/UI_ColorPickerThicknessChanged", out var record) && record.EverPlayed;
+
+        Thickness.UpdateSliderValue(0.55f);
+        game.Host.RunFrames(2);
+        Assert.False(Sounded());
+        Assert.Equal(0.55f, Thickness.thickness.Value);
+
+        Thickness.UpdateSliderValue(0.7f);
+        game.Host.RunFrames(2);
+        Assert.True(Sounded());
+        Assert.Equal(0.7f, Thickness.thickness.Value);
+    }
 }

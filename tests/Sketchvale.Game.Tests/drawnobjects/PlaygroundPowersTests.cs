@@ -102,6 +102,12 @@ public sealed class PlaygroundPowersTests : IDisposable
     [Fact]
     public void A_cloud_and_a_wind_drawn_over_each_other_become_one_storm_that_takes_their_lines_and_colours()
     {
+        var warnings = new List<string>();
+        void Note(LogSeverity severity, string channel, string message)
+        {
+            if (severity != LogSeverity.Message) warnings.Add(message);
+        }
+        EngineLog.Logged += Note;
         _game.Key(Key.Alpha1);
         _game.Cloud(_game.Over("Plant", up: 4.5f));
         _game.Key(Key.Alpha5);
@@ -118,5 +124,11 @@ public sealed class PlaygroundPowersTests : IDisposable
         Assert.All(sources, s => Assert.Equal(2f, s.effectTime));
         Assert.Equal(DrawingType.Storm, sources[0].pencilEffect!.effectType);
         Assert.Same(sources[0], sources[0].pencilEffect!.worldDrawing);
+
+        // The storm lives its whole life without asking for a pencil it has none of.
+        _game.Host.RunFor(6);
+        Assert.True(storm == null);
+        EngineLog.Logged -= Note;
+        Assert.DoesNotContain(warnings, w => w.Contains("PencilType", StringComparison.Ordinal));
     }
 }

@@ -79,16 +79,21 @@ public sealed class WindAndBubbleTests : IDisposable
         Assert.Contains(wind.windDirection, new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ });
     }
 
-    [Fact]
-    public void A_short_thin_gust_still_reaches_eight_wide_and_deep_and_four_high()
+    // The angled canvas stands at 50 degrees about the vertical, so a stroke of length L spans L cos 50 across the
+    // world and L sin 50 in depth.
+    [Theory]
+    [InlineData(0.3f, 8f, 8f)]
+    [InlineData(6f, 8f, 4.596f)]
+    [InlineData(8f, 5.142f, 6.128f)]
+    public void A_gust_is_as_wide_and_deep_as_drawn_unless_under_four_which_makes_it_eight(float drawn, float wide, float deep)
     {
         var wind = Pencil<WindDrawing>(DrawingType.Wind);
-        DrawingTestGame.Stroke(wind, new(0, 2), new(0.3f, 2));
+        DrawingTestGame.Stroke(wind, new(0, 2), new(drawn, 2));
         _manager.CompleteCurrentDrawing();
         var box = wind.effectBoundsInst!.GetComponent<BoxCollider>()!.Size;
-        Assert.Equal(8f, box.X);
-        Assert.True(box.Y >= 4f);
-        Assert.Equal(8f, box.Z);
+        Assert.Equal(wide, box.X, 0.01f);
+        Assert.Equal(4f, box.Y);
+        Assert.Equal(deep, box.Z, 0.01f);
     }
 
     private static readonly Vector2[] Ring = [new(-1, 0.2f), new(0, -1), new(1, 0), new(0, 1), new(-1.1f, -0.1f)];

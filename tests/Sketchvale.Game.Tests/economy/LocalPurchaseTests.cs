@@ -4,6 +4,7 @@ using Sketchvale.Backend.Contracts;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;
 using Xunit;
@@ -19,6 +20,25 @@ public sealed class LocalPurchaseTests(BackendServerFixture backend)
 
     private static int OnTheBackEnd(EconomyGame game, string itemId) =>
         game.Player.LastLoginResult!.InfoResultPayload!.UserInventory!.Count(i => i.ItemId == itemId);
+
+    [Fact]
+    public void Pencils_found_before_the_first_login_are_kept_by_it_on_the_back_end_and_after_a_restart()
+    {
+        using var game = new EconomyGame(Server);
+        KeptHero.FindPencils(game.Player, PencilType.Cloud, PencilType.Leaf);
+        Assert.Equal(2, game.Pending.Pending.Count);
+
+        game.Login();
+        game.Settle();
+        Assert.Empty(game.Pending.Pending);
+        Assert.NotEqual(Constants.Purchase_LocalPurchase, Assert.Single(Owned(game, "CloudPencil")).Annotation);
+
+        game.QuitAndRestart(Server);
+        game.Login();
+        Assert.Equal([1, 1], new[] { "CloudPencil", "LeafPencil" }.Select(id => OnTheBackEnd(game, id)));
+        Assert.Equal([LoadoutState.Has, LoadoutState.Has], new[] { PencilType.Cloud, PencilType.Leaf }.Select(p => game.Player.HasPencil(p)));
+        Assert.Equal(LoadoutState.None, game.Player.HasPencil(PencilType.Fire));
+    }
 
     [Theory]
     [InlineData(false, "LifeEnhancement")]

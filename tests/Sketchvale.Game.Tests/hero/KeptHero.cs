@@ -44,6 +44,20 @@ public static class KeptHero
         return tool;
     }
 
+    /// <summary>A loadout the player took everything out of last time: every slot of the dialog starts open.</summary>
+    public static void EmptyLoadout() =>
+        PlayerTitleData.instance.AddOrUpdatePlayerTitleData(new Dictionary<string, string>
+        {
+            [LoadoutChoices.Key] = """{"Pencil":["","","","",""],"Tool":["","","",""]}""",
+        });
+
+    /// <summary>A blueprint item of the kind, as one picked up in a level.</summary>
+    public static void GiveBlueprint(PlayerData data, SketchbookDrawingType type) =>
+        data.AddPurchasedItemsToInventory(
+        [
+            new() { ItemId = type + Constants.GetBlueprintType(type).ToString() + "Blueprint", ItemClass = CatalogInfo.Catalog_Item_Blueprint, ItemInstanceId = "bp-" + type },
+        ]);
+
     /// <summary>The pencils join the player's inventory as bought ones do, and so the loadout and the pencil bar.</summary>
     public static void GivePencils(PlayerData data, params PencilType[] pencils)
     {
@@ -73,12 +87,27 @@ public static class KeptHero
         Give(data, fixtures: fixtures);
         if (stage is not null)
         {
-            GivePencils(data, [.. pencils ?? []]);
+            FindPencils(data, [.. pencils ?? []]);
             data.SaveCurrentStage(stage);
             data.SavePlayerData();
         }
-        else GivePencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+        else FindPencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
         host.RunFrames(2);
+    }
+
+    /// <summary>
+    /// The pencils found as a level finds them: each is bought for nothing, shows in the inventory at once and is
+    /// kept for the back end, so a login (also a first one, to a new account) keeps it.
+    /// </summary>
+    public static void FindPencils(PlayerData data, params PencilType[] pencils)
+    {
+        foreach (var pencil in pencils)
+        {
+            var found = new FoundPencil(pencil);
+            LocalPurchases.instance.Purchase(found, null, found.GetItemId(), CatalogInfo.Catalog_Item_Pencil, CurrencyType.GM, 0, null, null);
+            data.HasPencil(pencil, LoadoutState.Has);
+        }
+        data.SavePlayerData();
     }
 
     private static DrawingData Keep(DrawingType type, string name, string picture)

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Level;
 
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Sketchbook;
@@ -49,6 +50,21 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal([Constants.Scene_Bookshelf_Menu, Constants.Scene_GameScreen], _game.ScenesLoaded);
         Assert.Equal(1, _game.CountObjects<GameScreen>());
         Assert.Null(GameObject.Find(Constants.Scene_PlayerHub));
+    }
+
+    [Theory]
+    [InlineData("EngineDemo")]
+    [InlineData("PencilPlayground")]
+    [InlineData("CreatureDemo")]
+    public void A_scene_without_a_game_screen_closes_the_loading_dialog_that_brought_the_player_there(string scene)
+    {
+        _game.Start(Constants.Scene_PlayerHub);
+
+        _game.Screen.LoadSceneByDefaults(scene);
+        _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == scene, 10, "arriving in " + scene);
+        _game.Host.RunUntil(() => !Notifications.Shown.Any(n => n.IsAlive), 5, "the loading dialog and its black-out closing");
+
+        Assert.True(LoadingDialog.Instance is null or { finished.Value: true });
     }
 
     [Theory]

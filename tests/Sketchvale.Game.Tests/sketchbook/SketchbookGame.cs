@@ -56,11 +56,7 @@ internal sealed class SketchbookGame : IDisposable
     public BlueprintGridEntry Cell(SketchbookDrawingType type, string name) => Filled(type).Single(c => c.drawing.name == name);
 
     /// <summary>Gives the player a blueprint item, as a pickup in a level would.</summary>
-    public void GiveBlueprint(SketchbookDrawingType type) =>
-        Player.AddPurchasedItemsToInventory(new List<ItemInstance>
-        {
-            new() { ItemId = type + Constants.GetBlueprintType(type).ToString() + "Blueprint", ItemClass = CatalogInfo.Catalog_Item_Blueprint, ItemInstanceId = "bp-" + type },
-        });
+    public void GiveBlueprint(SketchbookDrawingType type) => Sketchvale.Game.Tests.Hero.KeptHero.GiveBlueprint(Player, type);
 
     /// <summary>Gives the player a collected guide item of the kind.</summary>
     public void GiveGuide(SketchbookDrawingType type) =>
@@ -173,11 +169,8 @@ internal sealed class SketchbookGame : IDisposable
         return drawing;
     }
 
-    /// <summary>
-    /// Draws the strokes on the drawing mode's canvas as a finger would (places from (0, 0) at its lower left to
-    /// (1, 1) at its upper right), types the name and taps Done, then waits for the picture and the book.
-    /// </summary>
-    public void DrawAndComplete(string name, params Vector2[][] strokes)
+    /// <summary>Strokes on the drawing mode's canvas as a finger draws them, through places of it ((0, 0) its lower left, (1, 1) its upper right).</summary>
+    public void Draw(params Vector2[][] strokes)
     {
         var canvas = DrawingMode.DrawCanvas!.GetComponent<RectTransform>()!.ScreenRect;
         Vector2 At(Vector2 place) => new(canvas.X + place.X * canvas.Width, canvas.Y + place.Y * canvas.Height);
@@ -197,6 +190,12 @@ internal sealed class SketchbookGame : IDisposable
             Script.Release();
             Host.RunFrames(2);
         }
+    }
+
+    /// <summary>Draws the strokes, types the name and taps Done, then waits for the picture and the book.</summary>
+    public void DrawAndComplete(string name, params Vector2[][] strokes)
+    {
+        Draw(strokes);
         Tap(DrawingMode.drawingName!);
         Script.Type(name);
         Host.RunFrames(2);

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Sketchbook;
 
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
@@ -71,6 +72,62 @@ public sealed class SketchbookPlayTests : IDisposable
         // The cell shows the very record the player keeps (whose picture follows its item), not the canvas's own.
         Assert.Same(made, selected);
         Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void A_new_drawing_thrown_away_goes_back_to_the_book_at_its_page_and_the_game_ui_stays_away()
+    {
+        KeptHero.Give(_game.Player, withPickaxe: false);
+        _game.GiveBlueprint(SketchbookDrawingType.Pickaxe);
+        _game.Start();
+        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, vrellkin: not null }, 10, "the hero spawning in the hub");
+        var gamePlay = GamePlayController.Instance!;
+        _game.Host.RunUntil(() => gamePlay.gameUIVisible, 5, "the hub's game UI");
+        _game.Tap(SketchbookButtonController.Current!.sketchbookButton!);
+        _game.Settle();
+        _game.Tap(_game.Book.uibSketchTabs.Single(t => t.sketchDrawingType == SketchbookDrawingType.Pickaxe));
+        _game.Tap(_game.Page(SketchbookDrawingType.Pickaxe).GetFirstDefaultGridEntry()!);
+        Assert.True(SketchbookController.Visible);
+        _game.Draw([new System.Numerics.Vector2(0.3f, 0.3f), new System.Numerics.Vector2(0.7f, 0.7f)]);
+
+        _game.Tap(_game.DrawingMode.backButton!);
+        var question = Notifications.Shown.Last(n => n.IsAlive && n.Buttons.Any(b => b.Name == "Discard"));
+        _game.Tap(SketchbookGame.ButtonOf(question, "Discard"));
+        _game.Settle();
+
+        Assert.False(SketchbookController.Visible);
+        Assert.True(_game.Book.isSketchbookActive);
+        Assert.Equal(SketchbookDrawingType.Pickaxe, _game.Drawings.currentSketchDrawingType);
+        Assert.Empty(_game.Filled(SketchbookDrawingType.Pickaxe));
+        Assert.False(gamePlay.gameUIVisible);
+        Assert.True(gamePlay.heartBar is null || gamePlay.heartBar.Hiding);
+        Assert.False(Player.instance!.playerInControl.Value);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_kept_drawing_cancelled_outside_the_drawing_mode_pauses_at_its_tab_and_leaves_the_game_ui_away()
+    {
+        KeptHero.Give(_game.Player);
+        _game.Start();
+        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, vrellkin: not null }, 10, "the hero spawning in the hub");
+        var gamePlay = GamePlayController.Instance!;
+        _game.Host.RunUntil(() => gamePlay.gameUIVisible, 5, "the hub's game UI");
+        // A pickaxe drawing being made when something else (the hero's death) throws away what is drawn.
+        var manager = DrawingManager.instance ?? new GameObject("DrawingManager").AddComponent<DrawingManager>();
+        var pickaxe = new GameObject("Pickaxe drawing").AddComponent<ToolDrawing>();
+        pickaxe.drawingType = DrawingType.Pickaxe;
+        manager.currentDrawing = pickaxe;
+        gamePlay.HideGameUI(true);
+
+        manager.CancelCurrentDrawing();
+        _game.Settle();
+
+        Assert.True(_game.Book.includedTabs[SketchbookTabType.Sketches].isTabActive);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(gamePlay.gameUIVisible);
+        Assert.False(Player.instance!.playerInControl.Value);
+        Assert.True(pickaxe == null);
     }
 
     private static int InkedPixels(CpuImage picture)

@@ -21,6 +21,26 @@ public sealed class Level1x2Tests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     [Fact]
+    public void Opened_from_the_hub_the_stage_answers_to_its_own_controls_whose_scheme_button_the_hero_follows()
+    {
+        _stage.Reached("Level_1x2", PencilType.Cloud);
+        _stage.Game.Enter("PlayerHub");
+        var hubControls = _stage.Hero.controller!.movementControls!;
+        _stage.Open(1, 2);
+
+        var controls = _stage.Hero.controller!.movementControls!;
+        Assert.NotSame(hubControls, controls);
+        Assert.False(hubControls.IsAlive);
+        Assert.Equal("Level_1x2", controls.GameObject.Scene?.Name);
+        _stage.Tap(controls.movementStyleSelectButton!);
+        Assert.Equal(Sketchvale.Game.Hero.MovementControls.MovementStyle.Modern, controls.movementStyle!.Value);
+
+        var start = _stage.Hero.Transform.Position;
+        _stage.Game.Click(start + new Vector3(10f, -_stage.Hero.walkTargetOffset, 0f));
+        _stage.RunUntil(() => Vector3.Distance(start, _stage.Hero.Transform.Position) > 5f, 5, "a tap walking the hero under the stage's own scheme");
+    }
+
+    [Fact]
     public void The_stage_is_solved_with_rain_the_pickaxe_and_the_leaf_and_leads_on_to_the_hamster()
     {
         _stage.Reached("Level_1x2", PencilType.Cloud, PencilType.Leaf);

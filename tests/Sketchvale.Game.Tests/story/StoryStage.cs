@@ -24,9 +24,14 @@ using Xunit;
 /// </summary>
 internal sealed class StoryStage : IDisposable
 {
-    public StoryStage() => Assert.True(LocalizationSheet.ImportShipped());
+    /// <summary>A player with the drawn hero, and the drawn pickaxe unless told otherwise.</summary>
+    public StoryStage(bool withPickaxe = true)
+    {
+        Game = new HeroGame(withPickaxe, folder: TestFolder.New("story"));
+        Assert.True(LocalizationSheet.ImportShipped());
+    }
 
-    public HeroGame Game { get; private set; } = new(folder: TestFolder.New("story"));
+    public HeroGame Game { get; private set; }
 
     /// <summary>Every tutorial shown so far, by its title's term.</summary>
     public List<string> TutorialsSeen { get; } = [];

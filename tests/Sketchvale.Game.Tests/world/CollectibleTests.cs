@@ -116,6 +116,29 @@ public class CollectibleTests
         }
     }
 
+    [Theory]
+    [InlineData(16, 17)]
+    [InlineData(17, 17)]
+    public void A_heart_crystal_is_granted_only_below_seventeen_and_is_gone_from_the_level_either_way(int owned, int after)
+    {
+        using var level = new LevelWorldGame();
+        var data = level.Game.Data;
+        var elsewhere = new Dictionary<string, string> { ["LevelFound"] = "9x9" };
+        data.AddPurchasedItemsToInventory([.. Enumerable.Range(0, owned).Select(_ => Owned("HeartCrystal", elsewhere))]);
+        level.Host.Scenes.LoadScene("LevelWorldDemo");
+        level.Host.RunUntil(() => level.Hero.playerSpawned.Value && GameObject.Find("Heart Crystal") is not null, 10, "the demo with its heart crystal");
+        // The hero spawns in the scene loaded again before it can be set down by the crystal.
+        level.Host.RunFor(2);
+        level.Game.Settle();
+        var crystal = level.Find<Collectible>("Heart Crystal");
+
+        level.Place(crystal.Transform.Position.X, crystal.Transform.Position.Z);
+        level.Host.RunUntil(() => !crystal.IsAlive, 8, "collecting the heart crystal");
+        level.Host.RunUntil(() => level.Hero.playerInControl.Value, 8, "the hero taking control after the crystal");
+
+        Assert.Equal(after, data.GetInventoryCount("HeartCrystal"));
+    }
+
     private static Sketchvale.Game.Online.ItemInstance Owned(string id, Dictionary<string, string> custom) =>
         new() { ItemId = id, ItemClass = id.EndsWith("Pencil", StringComparison.Ordinal) ? "Pencil" : id, ItemInstanceId = Guid.NewGuid().ToString("N"), CustomData = custom };
 }

@@ -140,6 +140,27 @@ public class ChoicePanel : LayoutSizeController, ILoadoutConnection
         return null;
     }
 
+    /// <summary>
+    /// The first entry at or after the place that no slot holds, that shows and that the known names do not list
+    /// (none listed: any); the place moves past it.
+    /// </summary>
+    public Choice? NextNew(ref int from, IReadOnlyList<string>? known)
+    {
+        while (from < _choices.Count)
+        {
+            var entry = _choices[from++];
+            if (entry != null && !entry.equipped.Value && entry.GameObject.ActiveSelf && (known is null || !Contains(known, entry.SaveKey))) return entry;
+        }
+        return null;
+    }
+
+    private static bool Contains(IReadOnlyList<string> names, string name)
+    {
+        for (var i = 0; i < names.Count; i++)
+            if (names[i] == name) return true;
+        return false;
+    }
+
     /// <summary>Runs the action now when the player's data is loaded, else once it first is.</summary>
     protected void WhenPlayerLoaded(Action<ChoicePanel> action)
     {

@@ -40,18 +40,31 @@ public class Loadout : LayoutSizeController
         if (loadoutController is { setupCompleted.Value: true }) RestoreSaved();
     }
 
-    /// <summary>The open, empty slots take the entries the saved loadout names for them, once both are there.</summary>
+    /// <summary>
+    /// The open, empty slots take the entries the saved loadout names for them, once both are there; the slots left
+    /// free then take what the player has found since (everything, for a row never saved), in the list's order, so
+    /// a new find is carried in unless the player takes it out.
+    /// </summary>
     public void RestoreSaved()
     {
         if (loadoutConnection is not ChoicePanel panel || _slots.Count == 0) return;
         var saved = LoadoutChoices.Saved(loadoutType);
-        for (var i = 0; i < _slots.Count && i < saved.Count; i++)
-        {
-            var slot = _slots[i];
-            if (!slot.CanSelect() || slot.Item is not null || panel.FindSaved(saved[i]) is not { } entry) continue;
-            slot.SetItem(entry);
-            entry.equipped.Value = true;
-        }
+        if (saved is not null)
+            for (var i = 0; i < _slots.Count && i < saved.Count; i++)
+                if (OpenAndEmpty(_slots[i]) && panel.FindSaved(saved[i]) is { } entry) Put(_slots[i], entry);
+        var offered = LoadoutChoices.Offered(loadoutType);
+        if (saved is not null && offered is null) return;
+        var next = 0;
+        foreach (var slot in _slots)
+            if (OpenAndEmpty(slot) && panel.NextNew(ref next, offered) is { } entry) Put(slot, entry);
+    }
+
+    private static bool OpenAndEmpty(LoadoutSlot slot) => slot.CanSelect() && slot.Item is null;
+
+    private static void Put(LoadoutSlot slot, Choice entry)
+    {
+        slot.SetItem(entry);
+        entry.equipped.Value = true;
     }
 
     public void SetupSlot(LoadoutElement element)

@@ -9,11 +9,14 @@ using Sketchvale.Game.PlayerData;
 /// <summary>
 /// What the player last put into the loadout dialog's slots, kept in the player's store so the dialog shows the
 /// same choices in the next run: per row, the saved name of each slot's entry (a pencil's kind, a tool drawing's
-/// item) in slot order, an empty name for an empty slot.
+/// item) in slot order, an empty name for an empty slot; and the names of every entry the row offered then, so
+/// that what the player finds later can be told from what was left out.
 /// </summary>
 public static class LoadoutChoices
 {
     public const string Key = "loadoutChoices";
+
+    private const string OfferedSuffix = "Offered";
 
     public static void Save(IReadOnlyList<Loadout> rows)
     {
@@ -24,15 +27,25 @@ public static class LoadoutChoices
             var names = new JArray();
             foreach (var slot in row.Slots) names.Add((slot.Item as Choice)?.SaveKey ?? "");
             record[row.loadoutType.ToString()] = names;
+            if (row.loadoutConnection is not ChoicePanel panel) continue;
+            var offered = new JArray();
+            foreach (var entry in panel.Choices)
+                if (entry != null && entry.SaveKey.Length > 0) offered.Add(entry.SaveKey);
+            record[row.loadoutType + OfferedSuffix] = offered;
         }
         PlayerTitleData.instance.AddOrUpdatePlayerTitleData(new Dictionary<string, string> { [Key] = record.ToString(Formatting.None) });
     }
 
-    /// <summary>The saved names of a row's slots; none when nothing was saved or the record does not read.</summary>
-    public static List<string> Saved(LoadoutSlotType type)
+    /// <summary>The saved names of a row's slots; null when the row was never saved or the record does not read.</summary>
+    public static List<string>? Saved(LoadoutSlotType type) => Names(type.ToString());
+
+    /// <summary>The names of every entry the row offered when it was saved; null when the record does not say.</summary>
+    public static List<string>? Offered(LoadoutSlotType type) => Names(type + OfferedSuffix);
+
+    private static List<string>? Names(string key)
     {
-        var names = new List<string>();
-        if (Read()[type.ToString()] is not JArray saved) return names;
+        if (Read()[key] is not JArray saved) return null;
+        var names = new List<string>(saved.Count);
         foreach (var name in saved) names.Add(name.Type == JTokenType.String ? (string)name! : "");
         return names;
     }

@@ -8,10 +8,10 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>
-/// The loadout: which owned pencils and tools the player carries into a level. The level's opening puts every owned
-/// pencil and tool in (<see cref="DoComplete"/>). The dialog shows the rows of slots (open ones, and locked ones
-/// with their prices) and stays up until the player confirms; confirming saves the slots and then puts everything
-/// owned into the loadout, as the opening does.
+/// The loadout: which owned pencils and tools the player carries into a level. A level's opening without the dialog
+/// puts every owned pencil and tool in (<see cref="DoComplete"/>). The dialog shows the rows of slots (open ones,
+/// and locked ones with their prices) and stays up until the player confirms; confirming carries in exactly what
+/// the slots hold, and keeps it for the next time.
 /// </summary>
 public class LoadoutController : Component
 {
@@ -110,14 +110,13 @@ public class LoadoutController : Component
 
     private static void RefreshGameUI() => GamePlayController.Instance?.RefreshGameUI(false);
 
+    /// <summary>Confirm: the slots' pencils and tools go in and everything else owned stays out; then the level goes on.</summary>
     public void OnComplete()
     {
         Close();
         var action = onCompleteAction;
         onCompleteAction = null;
         action?.Invoke();
-        SetAllToolsInLoadout();
-        SetAllPencilsInLoadout();
     }
 
     public void OnCancel()

@@ -346,7 +346,7 @@ public class PencilBar : HideableUI
 
     public GameObject? GetTrailParticles(DrawingType drawingType)
     {
-        var pencil = Constants.GetPencilType(drawingType);
+        Constants.TryGetPencilType(drawingType, out var pencil);
         foreach (var button in _buttons)
             if (button.button is not null && button.type == pencil && button.particleTrail is not null) return button.particleTrail.GameObject;
         return null;
@@ -362,7 +362,8 @@ public class PencilBar : HideableUI
     {
         if (Authored ? pencils.Count == 0 : _buttons.Count == 0 || _buttons[0].button is null) return null;
         if (KRENOResourceManager.instance is not { } resources) return null;
-        var wanted = Constants.GetPencilType(type);
+        // A combination has no pencil of its own and gets the resources' entry for None, when there is one.
+        Constants.TryGetPencilType(type, out var wanted);
         foreach (var pencil in resources.pencils)
             if (pencil.type == wanted) return pencil;
         return null;

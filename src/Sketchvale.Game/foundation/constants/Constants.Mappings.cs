@@ -63,6 +63,22 @@ public static partial class Constants
         return DrawingType.None;
     }
 
+    /// <summary>
+    /// The pencil that draws a drawing type (its namesake, and Cloud for Rain); None, silently, for a kind no pencil
+    /// draws, such as a combination like the storm.
+    /// </summary>
+    public static bool TryGetPencilType(DrawingType type, out PencilType pencil)
+    {
+        if (type == DrawingType.Rain)
+        {
+            pencil = PencilType.Cloud;
+            return true;
+        }
+        if (EnumNames<PencilType>.TryMap(type, out pencil)) return true;
+        pencil = PencilType.None;
+        return false;
+    }
+
     /// <summary>The pencil of a <see cref="DrawingType"/> or <see cref="SketchbookDrawingType"/>: its namesake, and Cloud for Rain.</summary>
     public static PencilType GetPencilType<T>(T value) where T : struct, Enum
     {

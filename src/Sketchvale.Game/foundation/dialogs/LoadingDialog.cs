@@ -4,11 +4,13 @@ using System.Globalization;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Level;
 
 /// <summary>
 /// The dialog over scene loads: a loading bar, a hint that changes every 3 s of real time, and a finish step that
 /// fills the bar, reports <see cref="finished"/> and closes the dialog. It stays up across the scene change until
-/// the new scene's screen finishes it.
+/// the new scene's screen finishes it; a scene without a game screen, which has nothing to finish it, finishes it
+/// as it loads.
 /// </summary>
 public sealed class LoadingDialog : Singleton<LoadingDialog>
 {
@@ -42,12 +44,23 @@ public sealed class LoadingDialog : Singleton<LoadingDialog>
         _hints?.Dispose();
         _hints = Observable.Interval(TimeSpan.FromSeconds(HintSeconds), EngineTime.Real).Subscribe(this, static (_, self) => self.ChooseHint());
         loadingBar?.Reset();
+        if (GameHost.HasCurrent) GameHost.Current.Scenes.SceneLoaded += FinishWhereNoScreenWill;
     }
 
     protected override void OnDisable()
     {
         _hints?.Dispose();
         _hints = null;
+        if (GameHost.HasCurrent) GameHost.Current.Scenes.SceneLoaded -= FinishWhereNoScreenWill;
+    }
+
+    private void FinishWhereNoScreenWill(Scene scene, LoadSceneMode mode)
+    {
+        if (mode != LoadSceneMode.Single) return;
+        foreach (var root in scene.GetRootGameObjects())
+            if (root.GetComponentInChildren<GameScreenLoader>(includeInactive: true) is not null
+                || root.GetComponentInChildren<GameScreen>(includeInactive: true) is not null) return;
+        Finish();
     }
 
     protected override void Start() => loadingBar?.OnBarFilled.AddListener(OnFinish);

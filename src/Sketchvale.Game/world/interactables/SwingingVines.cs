@@ -83,7 +83,7 @@ public class SwingingVines : Component
         swingingLT = Tween.Value(from, to, swingingTime, SetPivotAngle).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
         if (Player.instance is { } hero && vineGrabPoint is not null)
         {
-            hero.PM_AttachToSwingingVine(vineGrabPoint);
+            hero.StateMachineAttachToSwingingVine(vineGrabPoint);
             StartRoutine(AttachAgain(hero));
             playerHealthDisp?.Dispose();
             playerHealthDisp = hero.IsDead.Where(static dead => dead).Take(1).Subscribe(this, static (_, self) => self.Jump());
@@ -97,7 +97,7 @@ public class SwingingVines : Component
     {
         yield return null;
         yield return null;
-        if (isSwinging && vineGrabPoint is not null && hero.IsAlive) hero.PM_AttachToSwingingVine(vineGrabPoint);
+        if (isSwinging && vineGrabPoint is not null && hero.IsAlive) hero.StateMachineAttachToSwingingVine(vineGrabPoint);
     }
 
     /// <summary>The hero lets go: near the far side onto the far ledge, near its own side back onto it, else it drops.</summary>
@@ -111,15 +111,15 @@ public class SwingingVines : Component
         var hero = Player.instance;
         if (r > jumpSuccessAmount)
         {
-            hero?.PM_JumpFromVine(otherLedge);
+            hero?.StateMachineJumpFromVine(otherLedge);
             if (ReferenceEquals(otherLedge, ledgeOne)) rotTo = rotateFrom;
         }
         else if (r < 1f - jumpSuccessAmount)
         {
-            hero?.PM_JumpFromVine(startLedge);
+            hero?.StateMachineJumpFromVine(startLedge);
             if (ReferenceEquals(startLedge, ledgeOne)) rotTo = rotateFrom;
         }
-        else hero?.PM_JumpFromVine(null);
+        else hero?.StateMachineJumpFromVine(null);
         swingingLT?.Kill();
         swingingLT = null;
         var resting = rotTo;
