@@ -73,6 +73,19 @@ def particles(colours, **fields):
     return comp('ParticleSystem', **base)
 
 
+def stage_music(boss_event=None, level_event='event:/Music/Levels/LevelTheme'):
+    """A stage's music: the controller with the game's banks, the level theme it starts with and, for a boss stage,
+    the boss music the boss switches to. The emitters play as the controller switches them on."""
+    emitters = {'levelEventEmitter': ref('music-level', 'StudioEventEmitter')}
+    children = [obj('Level Music', comp('StudioEventEmitter', eventPath=level_event, playOn='ObjectEnable'), oid='music-level')]
+    if boss_event:
+        emitters['bossEventEmitter'] = ref('music-boss', 'StudioEventEmitter')
+        children.append(obj('Boss Music', comp('StudioEventEmitter', eventPath=boss_event, playOn='ObjectEnable'), oid='music-boss'))
+    return obj('Music', comp('MusicController', autoStartEventEmitter=ref('music-level', 'StudioEventEmitter'), **emitters,
+                             masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes'),
+               children=children)
+
+
 def write(folder, name, objects):
     with open(os.path.join(folder, name + '.json'), 'w') as f:
         json.dump({'objects': objects}, f, indent=1)

@@ -27,7 +27,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import INK, SCENES, comp, obj, ref  # noqa: E402
+from authoring import INK, SCENES, comp, obj, ref, stage_music  # noqa: E402
 
 UPRIGHT = [30, 0, 0]
 FLAT = [90, 0, 0]
@@ -647,8 +647,7 @@ def level():
         camera(),
         obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
         obj('Kill Floor', comp('KillVolumeLoader', killVolumeYPos=-10)),
-        obj('Music', comp('MusicController', musicPath='event:/Music/Levels/LevelTheme',
-                          masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes')),
+        stage_music(),
         obj('Creatures', comp('CreatureManager')),
         ground('Ground', -24, 196),
         scenery(),
