@@ -209,6 +209,20 @@ public sealed class LocalizationSheetTests : IDisposable
         return terms;
     }
 
+    [Fact]
+    public void A_pencil_is_called_by_its_own_name_in_every_text_never_by_the_name_of_its_power()
+    {
+        var pencils = Enum.GetNames<PencilType>().Where(n => n != nameof(PencilType.None)).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var powers = Enum.GetNames<DrawingType>().Where(n => !pencils.Contains(n)).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var named = new Regex(@"\b(\w+) pencils?\b", RegexOptions.IgnoreCase);
+        var wrong = AllKeys()
+            .SelectMany(key => named.Matches(LocalizationManager.GetTranslation(key, "English") ?? "").Select(m => (key, m.Groups[1].Value)))
+            .Where(found => powers.Contains(found.Value))
+            .Select(found => $"{found.key}: {found.Value} pencil")
+            .ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     private static IEnumerable<string> AllKeys() =>
         LocalizationManager.Categories.SelectMany(c => LocalizationManager.GetTermsOfCategory(c).Select(n => $"{c}/{n}"));
 }
