@@ -27,7 +27,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import INK, SCENES, comp, obj, ref, stage_music  # noqa: E402
+from authoring import INK, SCENES, backdrop, comp, drawn_button_look, obj, paper_sky, ref, signpost, stage_music  # noqa: E402
 
 UPRIGHT = [30, 0, 0]
 FLAT = [90, 0, 0]
@@ -168,10 +168,6 @@ def ground(name, x0, x1, depth=16):
     ])
 
 
-def hill(x, y, z, w, h, fill):
-    return shape('Hill', 'Circle', fill, [x, y, z], size=[w, h], order=-20)
-
-
 def tree(name, x, z, s=1.0, crown='#6fb36b'):
     return obj(name, position=[x, 0, z], rotation=UPRIGHT, scale=[s, s, 1], children=[
         shape('Trunk', 'Rectangle', '#9b7653', [0, 2.2, 0.05], size=[1.2, 4.4], rotation=None),
@@ -218,12 +214,12 @@ def checkpoint(name, x, z=0):
     return {'prefab': 'Checkpoint', 'name': name, 'position': [x, 0, z]}
 
 
-def tutorial_zone(name, x, template, width=4):
+def tutorial_zone(name, x, template, picture, width=4):
     oid = name
     return obj(name, box([width, 10, 16], [0, 4, 0], trigger=True),
                comp('TutorialLoader', tutorialTemplate={'prefab': template}, showOnStart=False, showOnce=True),
                comp('PlayerEnterEvent', onEnter={'calls': [call(oid, 'TutorialLoader', 'Show')]}),
-               position=[x, 0, 0], oid=oid)
+               position=[x, 0, 0], oid=oid, children=signpost(picture, 300 + x))
 
 
 def enter_zone(name, x, width, calls, z=0, depth=16):
@@ -525,7 +521,7 @@ def river_and_log():
 # ---------------------------------------------------------------- the stage's services and screens
 
 def camera():
-    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), comp('PaperBackdrop'),
+    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), paper_sky(),
                comp('MainCamera', worldRelationalPosition=[0, -32.5, 56.29], posLerpPerc=0.75, worldDrawCanvas=ref('draw-canvas')),
                position=[0, 37.1, -56.29], rotation=[30, 0, 0], tag='MainCamera', children=[
                    obj('DrawCanvas', box([200, 0.05, 200], trigger=True), oid='draw-canvas', layer='WorldCanvas', position=[0, 0, 60]),
@@ -577,11 +573,11 @@ def round_button(name, oid, corner, position, size, icon, inset, on_click, colou
                ])
 
 
-def text_button(name, position, term, target, method):
-    return obj(name, rect((0.5, 0), (0.5, 0), (0.5, 0), position, (150, 52)), comp('Image', color='#fff8e6'),
+def text_button(name, position, term, target, method, colour='#f7f2e3'):
+    face, words = drawn_button_look(colour)
+    return obj(name, rect((0.5, 0), (0.5, 0), (0.5, 0), position, (150, 52)), face,
                comp('Button', onClick={'calls': [call(target, 'DrawControls', method)]}), children=[
-                   obj('Label', rect((0, 0), (1, 1)), comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text=''),
-                       comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=term)),
+                   obj('Label', rect((0, 0), (1, 1)), words, comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=term)),
                ])
 
 
@@ -603,7 +599,7 @@ def controls_canvas():
     draw = obj('DrawControls', rect((0, 0), (1, 0), (0.5, 0), size=(0, 100)),
                comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
                comp('DrawControls'), oid='controls', children=[
-                   text_button('Complete', (90, 24), 'Drawing/DoneButton', 'controls', 'Complete'),
+                   text_button('Complete', (90, 24), 'Drawing/DoneButton', 'controls', 'Complete', colour='#c8eab0'),
                    text_button('Undo', (-90, 24), 'Drawing/UndoButton', 'controls', 'Undo'),
                ])
     return obj('ControlsCanvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[movement, draw])
@@ -611,8 +607,6 @@ def controls_canvas():
 
 def scenery():
     items = [
-        hill(20, -9, 34, 70, 24, '#cfe6c2'), hill(75, -9, 36, 80, 28, '#bfdfb0'), hill(135, -9, 34, 70, 22, '#cfe6c2'),
-        hill(195, -9, 36, 90, 26, '#bfdfb0'), hill(260, -9, 38, 90, 24, '#cfe6c2'),
         tree('Tree Start', -12, 9, 1.2), tree('Tree Meadow A', 64, 10, 1.0, '#7bbd6f'), tree('Tree Meadow B', 100, 10, 1.3),
         tree('Tree Goop', 146, 9, 1.1, '#7bbd6f'), tree('Tree River', 168, 10, 1.2), tree('Tree Far', 186, 12, 0.9),
         stump('Stump Cloud', 12, 3), stump('Stump Leaf', 96, 3),
@@ -650,14 +644,15 @@ def level():
         stage_music(),
         obj('Creatures', comp('CreatureManager')),
         ground('Ground', -24, 196),
+        backdrop(140),
         scenery(),
         obj('Spawn', position=[0, 0, 0], tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}]),
         checkpoint('Checkpoint Farm', 58), checkpoint('Checkpoint Goop', 122), checkpoint('Checkpoint River', 178),
         obj('Spawn Points', comp('RespawnController'), tag='RespawnController'),
         obj('Moving Around', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_MovingAround'}, showOnStart=False, showOnce=True),
             oid='moving-around'),
-        tutorial_zone('Checkpoints Sign', 54, 'Tutorial_Checkpoints'),
-        tutorial_zone('Tools Sign', 70, 'Tutorial_UsingTools'),
+        tutorial_zone('Checkpoints Sign', 54, 'Tutorial_Checkpoints', 'flag'),
+        tutorial_zone('Tools Sign', 70, 'Tutorial_UsingTools', 'pickaxe'),
         story_director(),
         pencil_find('Cloud Pencil', 12, 3, 'Rain', '#9fd8f2', 'RainPencilFound', 'cloud-pencil'),
         sapling(),

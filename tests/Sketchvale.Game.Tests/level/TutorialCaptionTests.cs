@@ -134,4 +134,35 @@ public sealed class TutorialCaptionTests
             host.RunFor(0.5);
         }
     }
+
+    public static TheoryData<string> FirstLevelTutorials()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in new[] { "Level_1x1", "Level_1x2", "Level_1x3" }.SelectMany(TutorialsOf).Distinct().Order()) data.Add(name);
+        return data;
+    }
+
+    private static IEnumerable<string> TutorialsOf(string scene)
+    {
+        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(GameHost.ContentRootPath, "scenes", scene + ".json")))!;
+        foreach (var loader in Descendants(doc).OfType<JsonObject>().Where(o => (string?)o["type"] == "TutorialLoader"))
+            if (loader["tutorialTemplate"]?["prefab"] is { } prefab) yield return prefab.GetValue<string>();
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstLevelTutorials))]
+    public void Each_page_of_the_first_levels_tutorials_shows_a_picture_of_its_own_of_what_it_teaches(string prefab)
+    {
+        using var host = GameHost.CreateHeadless();
+        var tutorial = host.Prefabs.Instantiate(prefab);
+        var pages = tutorial.GetComponentsInChildren<TutorialPage>(includeInactive: true).ToList();
+        Assert.NotEmpty(pages);
+        var pictures = pages.Select(page => page.GetComponentsInChildren<Image>(includeInactive: true).Single(i => i.Name == "Picture").Sprite?.AssetPath ?? "").ToList();
+        Assert.All(pictures, picture =>
+        {
+            Assert.StartsWith("textures/tutorials/" + prefab["Tutorial_".Length..] + "_", picture);
+            Assert.True(File.Exists(Path.Combine(GameHost.ContentRootPath, picture)), picture + " is not drawn");
+        });
+        Assert.Equal(pictures.Count, pictures.Distinct().Count());
+    }
 }

@@ -44,14 +44,14 @@ public sealed class StageSoundTests : IDisposable
         switch (road)
         {
             case "started there":
-                Arrive(level, stage);
+                _stage.Arrive(level, stage);
                 break;
             case "from the hub":
                 _stage.Game.Enter(Constants.Scene_PlayerHub);
-                Arrive(level, stage);
+                _stage.Arrive(level, stage);
                 break;
             default:
-                Arrive(level, stage - 1);
+                _stage.Arrive(level, stage - 1);
                 GameScreen.Instance!.LoadSceneWithLevelComplete(scene);
                 _stage.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 10, "the stage-complete dialog");
                 _stage.Game.Host.RunFor(1);
@@ -71,22 +71,5 @@ public sealed class StageSoundTests : IDisposable
         Assert.Equal(PlaybackState.Playing, music.MusicInstance.PlaybackState);
         Assert.True(_device.Events[music.MusicInstance.Path].Volume > 0f, "the music is not silenced");
         Assert.DoesNotContain(_stage.Game.Errors, e => e.Contains("not found", StringComparison.Ordinal) || e.Contains("Unable to find", StringComparison.Ordinal));
-    }
-
-    /// <summary>The stage opened as the story book's Play opens it (or as a start there does, before any game screen), its loadout confirmed.</summary>
-    private void Arrive(int level, int stage)
-    {
-        var scene = $"Level_{level}x{stage}";
-        if (GameScreen.Instance is { } screen) screen.LoadLevel(level, stage, true);
-        else _stage.Game.Host.Scenes.LoadScene(scene);
-        _stage.RunUntil(() => _stage.Game.Host.Scenes.ActiveScene.Name == scene && GamePlayController.Instance is not null, 20, scene + " loading");
-        var frames = 0;
-        _stage.RunUntil(() =>
-        {
-            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && StoryGame.Shown("DialogBlackout") is null
-                && ++frames % 15 == 0)
-                _stage.Game.Script.Tap(confirm.RectTransform.ScreenRect.Center);
-            return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true } && !GamePlayController.IsCutscenePlaying();
-        }, 60, "the hero in " + scene);
     }
 }
