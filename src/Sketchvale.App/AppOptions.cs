@@ -33,6 +33,8 @@ public sealed record AppOptions
         if (File.Exists(folder)) return $"The player data folder \"{folder}\" is a file, not a folder.";
         if (Directory.Exists(folder) && WriteProblem(folder) is { } cannot)
             return $"The player data folder \"{folder}\" cannot be written: {cannot}";
+        if (!Directory.Exists(folder) && MakeProblem(folder) is { } cannotMake)
+            return $"The player data folder \"{folder}\" does not exist and cannot be made: {cannotMake}";
         if (Screenshot is { Length: > 0 } shot)
         {
             var path = Path.GetFullPath(shot);
@@ -42,6 +44,16 @@ public sealed record AppOptions
             if (WriteProblem(into) is { } shotProblem) return $"The screenshot cannot be written to \"{into}\": {shotProblem}";
         }
         return null;
+    }
+
+    /// <summary>Why a missing folder cannot be made where it is named, or null when it can: the nearest folder above it that exists must take it.</summary>
+    private static string? MakeProblem(string folder)
+    {
+        var above = Path.GetDirectoryName(folder);
+        while (above is not null && !Directory.Exists(above) && !File.Exists(above)) above = Path.GetDirectoryName(above);
+        if (above is null) return null;
+        if (File.Exists(above)) return $"\"{above}\" is a file, not a folder.";
+        return WriteProblem(above) is { } cannot ? $"nothing can be written in \"{above}\" ({cannot})." : null;
     }
 
     /// <summary>Why nothing can be written in the folder, or null when a file can be.</summary>

@@ -8,7 +8,12 @@ public sealed class OptionTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("sketchvale-options-").FullName;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        var shut = Path.Combine(_folder, "read-only");
+        if (Directory.Exists(shut) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(shut, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        Directory.Delete(_folder, recursive: true);
+    }
 
     private (int Code, string Said) Run(AppOptions options)
     {
@@ -48,13 +53,23 @@ public sealed class OptionTests : IDisposable
     [InlineData("data is a file", "is a file, not a folder")]
     [InlineData("shot into a missing folder", "does not exist")]
     [InlineData("shot onto a folder", "names a folder")]
+    [InlineData("data in a missing folder under a file", "cannot be made")]
+    [InlineData("data in a missing folder under a read-only one", "cannot be made")]
     public void A_data_folder_or_screenshot_that_cannot_be_used_says_why_and_is_not_mistaken_for_a_running_game(string mistake, string words)
     {
         var file = Path.Combine(_folder, "a-file");
         File.WriteAllText(file, "");
+        var shut = Path.Combine(_folder, "read-only");
+        Directory.CreateDirectory(shut);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(shut, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        // The owner of every file writes into a read-only folder all the same.
+        if (mistake.EndsWith("read-only one", StringComparison.Ordinal) && Environment.UserName == "root")
+            Assert.Skip("root writes into a read-only folder");
         var options = mistake switch
         {
             "data is a file" => new AppOptions { DataFolder = file },
+            "data in a missing folder under a file" => new AppOptions { DataFolder = Path.Combine(file, "player", "data") },
+            "data in a missing folder under a read-only one" => new AppOptions { DataFolder = Path.Combine(shut, "player") },
             "shot into a missing folder" => new AppOptions { DataFolder = Path.Combine(_folder, "data"), Screenshot = Path.Combine(_folder, "no", "shot.png") },
             _ => new AppOptions { DataFolder = Path.Combine(_folder, "data"), Screenshot = _folder },
         };

@@ -79,6 +79,100 @@ def particles(colours, **fields):
     return comp('ParticleSystem', **base)
 
 
+SIGN_PICTURES = {
+    # Each drawn on the board (4 wide, 2.4 high), in ink over colour: what the sign's tutorial teaches.
+    'flag': [('Polygon', '#8a6a47', [[-0.9, -0.9], [-0.7, -0.9], [-0.7, 0.95], [-0.9, 0.95]]),
+             ('Polygon', '#e2524a', [[-0.7, 0.95], [0.9, 0.7], [0.55, 0.35], [0.95, 0.05], [-0.7, 0.15]])],
+    'pickaxe': [('Polygon', '#9b7653', [[0.75, -0.95], [0.95, -0.8], [-0.55, 0.8], [-0.75, 0.65]]),
+                ('Polygon', '#a7adb8', [[-1.25, 0.3], [-0.55, 0.95], [0.2, 1.05], [-0.3, 0.75], [-0.7, 0.6], [-1.05, 0.2]])],
+    'cloud': [('Polygon', '#ffffff', [[-1.2, 0.05], [-1.05, 0.45], [-0.6, 0.55], [-0.35, 0.95], [0.2, 1.0], [0.5, 0.7], [0.95, 0.75], [1.2, 0.4],
+                                      [1.1, 0.05]]),
+              ('Polygon', '#7fc3ea', [[-0.75, -0.25], [-0.6, -0.2], [-0.8, -0.75], [-0.9, -0.65]]),
+              ('Polygon', '#7fc3ea', [[0.05, -0.25], [0.2, -0.2], [0.0, -0.8], [-0.1, -0.7]]),
+              ('Polygon', '#7fc3ea', [[0.85, -0.25], [1.0, -0.2], [0.8, -0.75], [0.7, -0.65]])],
+    'hamster': [('Circle', '#7b5a9e', [-0.7, 0.75], [0.7, 0.7]), ('Circle', '#7b5a9e', [0.7, 0.75], [0.7, 0.7]),
+                ('Circle', '#8f6bb2', [0, 0], [2.2, 1.8]),
+                ('Circle', '#9be35a', [-0.45, 0.15], [0.4, 0.4]), ('Circle', '#9be35a', [0.45, 0.15], [0.4, 0.4]),
+                ('Circle', '#f29bb0', [0, -0.3], [0.35, 0.25])],
+}
+
+
+def bridge_deck(length, width, seed):
+    """What a plank bridge is drawn with, laid in the plane of its flat deck (x along it, y across it, z down): planks
+    across it, a post at each corner and a sagging vine rail along each side between them."""
+    planks, count = [], max(3, int(length / 1.8))
+    pitch = length / count
+    for i in range(count):
+        fill = '#b08b60' if i % 2 == 0 else '#a27e57'
+        planks.append(obj('Plank', ink('Rectangle', fill, size=(pitch * 0.86, width * 0.96), seed=seed + i, width=0.1, wobble=0.08, order=-17),
+                          position=[round(-length / 2 + pitch * (i + 0.5), 3), 0, -0.02]))
+    half, side = length / 2 - 0.2, width / 2 - 0.1
+    upright = [-60, 0, 0]
+    for k, (x, y) in enumerate([(-half, -side), (half, -side), (-half, side), (half, side)]):
+        planks.append(obj('Post', ink('Rectangle', '#8a6a47', size=(0.45, 3.2), seed=seed + 40 + k, width=0.12, wobble=0.1, order=-16),
+                          position=[x, y, -1.6], rotation=upright))
+    rail = [(x, 2.6 - 1.0 * (1 - (x / half) ** 2)) for x in [half * (2 * i / 16 - 1) for i in range(17)]]
+    outline = rail + [(x, y - 0.35) for x, y in reversed(rail)]
+    for k, y in enumerate((-side, side)):
+        planks.append(obj('Vine Rail', ink('Polygon', '#5b9c46', points=[(round(a, 3), round(b, 3)) for a, b in outline], seed=seed + 50 + k, width=0.1,
+                                           wobble=0.05, order=-15), position=[0, y, 0], rotation=upright))
+    return planks
+
+
+def signpost(picture, seed):
+    """A wooden sign beside the path, at the back of it, with the drawing of what its tutorial teaches on the board."""
+    children = [
+        obj('Sign Post', ink('Rectangle', '#8a6a47', size=(0.5, 4), seed=seed, width=0.16, wobble=0.18), position=[0, 2, 7], rotation=[30, 0, 0]),
+        obj('Sign Board', ink('Rectangle', '#f3e6d2', size=(4, 2.4), seed=seed + 1, width=0.16, wobble=0.18), position=[0, 4.6, 7], rotation=[30, 0, 0]),
+    ]
+    for i, part in enumerate(SIGN_PICTURES[picture]):
+        kind, fill = part[0], part[1]
+        if kind == 'Circle':
+            shape = ink('Circle', fill, size=part[3], seed=seed + 2 + i, width=0.09, wobble=0.05, order=1)
+            at = part[2]
+        else:
+            shape = ink('Polygon', fill, points=part[2], seed=seed + 2 + i, width=0.09, wobble=0.05, order=1)
+            at = [0, 0]
+        children.append(obj('Sign Picture', shape, position=[at[0], 4.6 + at[1], 6.97 - 0.01 * i], rotation=[30, 0, 0]))
+    return children
+
+
+SKY = '#e6f1fb'
+BUTTON_SPRITE = 'textures/ui/button.sprite.json'
+BUTTON_FONT = 'fonts/ComicNeue-Bold.otf'
+
+
+def drawn_button_look(colour='#f7f2e3'):
+    """The drawn face of an on-screen button, as the menus and dialogs have it: the ink-edged button picture in a
+    colour, and its words in the bold hand; the button's label takes the second."""
+    return (comp('Image', sprite=BUTTON_SPRITE, imageType='Sliced', color=colour),
+            comp('Label', font=BUTTON_FONT, fontSize=28, alignment='MiddleCenter', color=INK, text='', raycastTarget=False))
+
+
+def paper_sky():
+    """A stage camera's paper, washed toward a pale sky at the top of the view above the backdrop's hills."""
+    return comp('PaperBackdrop', topColor=SKY)
+
+
+def backdrop(x):
+    """The world beyond a stage's path (sky, hills, the fields the path runs on into, the meadow below its bank),
+    centred on the stage at x; tools/story/make-backdrop.py draws it."""
+    return {'prefab': 'StageBackdrop', 'name': 'Backdrop', 'position': [x, 0, 0]}
+
+
+def stage_music(boss_event=None, level_event='event:/Music/Levels/LevelTheme'):
+    """A stage's music: the controller with the game's banks, the level theme it starts with and, for a boss stage,
+    the boss music the boss switches to. The emitters play as the controller switches them on."""
+    emitters = {'levelEventEmitter': ref('music-level', 'StudioEventEmitter')}
+    children = [obj('Level Music', comp('StudioEventEmitter', eventPath=level_event, playOn='ObjectEnable'), oid='music-level')]
+    if boss_event:
+        emitters['bossEventEmitter'] = ref('music-boss', 'StudioEventEmitter')
+        children.append(obj('Boss Music', comp('StudioEventEmitter', eventPath=boss_event, playOn='ObjectEnable'), oid='music-boss'))
+    return obj('Music', comp('MusicController', autoStartEventEmitter=ref('music-level', 'StudioEventEmitter'), **emitters,
+                             masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes'),
+               children=children)
+
+
 def write(folder, name, objects):
     with open(os.path.join(folder, name + '.json'), 'w') as f:
         json.dump({'objects': objects}, f, indent=1)

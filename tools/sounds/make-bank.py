@@ -177,6 +177,8 @@ GENERAL_RULES = [
     (r'Main_Drawing_Noise', drawing_noise('drawing/pencil_scratch_loop.wav')),
     (r'CompleteDrawing', ev('drawing/complete_sparkle.wav', bus=DRAWING, spatial=False)),
     (r'ClearDrawing', ev('drawing/paper_rip.wav', bus=DRAWING, spatial=False)),
+    (r'BubblePencilPop', ev('sfx/pop.wav', 1.0, 1.25)),
+    (r'EggPencilHatch', ev('sfx/egg_hatch.wav')),
     (r'RainEffect', ev('drawing/rain_cloud.wav', 0.9)),
     (r'FirePencilEffect', ev('drawing/fire_whoosh.wav')),
     (r'LifePencilEffect', ev('drawing/leaf_sprout.wav')),

@@ -296,6 +296,10 @@ world() {
   finish "$TMP/splash.wav" sfx/splash.wav -3
   gen "$TMP/bubble.wav" 0.12 sine 300:900 -- fade 0 0.12 0.05
   finish "$TMP/bubble.wav" sfx/bubble.wav -4
+  # An egg hatching: two taps of the shell cracking, a crumble as it splits, and the chick's first cheeps.
+  a="$(tmp)"; gen "$a" 0.25 brownnoise -- highpass 600 lowpass 5000 tremolo 40 90 fade 0 0.25 0.2 gain -4
+  mix "$TMP/hatch.wav" "$(at "$(tmp_click)" 0)" "$(at "$(tmp_click)" 0.16)" "$(at "$a" 0.3)" "$(at "$(tmp_chirp 0)" 0.55)" "$(at "$(tmp_chirp 1)" 0.72)"
+  finish "$TMP/hatch.wav" sfx/egg_hatch.wav -4
   gen "$TMP/squish.wav" 0.4 sine 160:70 -- tremolo 16 80 fade 0 0.4 0.3
   finish "$TMP/squish.wav" sfx/squish.wav -3
   gen "$TMP/zap.wav" 0.5 square 90 -- tremolo 45 90 lowpass 3500 fade 0 0.5 0.3

@@ -2,7 +2,8 @@
 """Writes the story's four-page tutorials from the checkpoint tutorial's layout into content/prefabs/: the first
 stage's Tutorial_MovingAround (1.1.1) and Tutorial_UsingTools (1.1.2), and Tutorial_Ink (1.3.2), Tutorial_Creatures
 (1.3.3), Tutorial_TreasureChests (1.3.6), Tutorial_ColourBuddies (1.3.7) and Tutorial_Blueprints (1.3.9). Each keeps
-the pages, buttons and breadcrumbs of Tutorial_Checkpoints and takes its own title, captions and pictures. Run after
+the pages, buttons and breadcrumbs of Tutorial_Checkpoints and takes its own title, captions and pictures (the first
+stage's tutorials a scene of tools/tutorial-pictures per page, the others icons). Run after
 changing a tutorial or the checkpoint tutorial's layout:
 
     python3 tools/story/make-tutorials.py
@@ -17,21 +18,28 @@ from authoring import PREFABS  # noqa: E402
 TEMPLATE = 'Tutorial_Checkpoints'
 TEMPLATE_TERM = '1.1.1.5'
 
+def icons(*names):
+    return ['icons/' + name for name in names]
+
+
+def scenes(tutorial, pages=4):
+    """The pictures tools/tutorial-pictures draws of what each page teaches."""
+    return ['tutorials/%s_%d' % (tutorial, page) for page in range(1, pages + 1)]
+
+
 TUTORIALS = {
-    'Tutorial_MovingAround': ('1.1.1', ['SketchbookDrawingTypeDefault_Vrellkin', 'NPC_exclamation_icon',
-                                        'SketchbookTabTypeDefault_Settings', 'NPC_star_icon']),
-    'Tutorial_UsingTools': ('1.1.2', ['NPC_exclamation_icon', 'SketchbookDrawingTypeDefault_Vrellkin',
-                                      'NPC_pencil_pickaxe', 'SketchbookDrawingTypeDefault_Pickaxe']),
-    'Tutorial_Ink': ('1.3.2', ['Currency_Ink', 'SketchbookDrawingTypeDefault_Vrellkin', 'Currency_Ink',
-                               'DecorationTypeDefault_Building']),
-    'Tutorial_Creatures': ('1.3.3', ['NPC_exclamation_icon', 'PencilTypeDefault_Fire', 'PencilTypeDefault_Cloud',
-                                     'PencilTypeDefault_Leaf']),
-    'Tutorial_TreasureChests': ('1.3.6', ['ProgressTypeDefault_Treasure', 'SketchbookDrawingTypeDefault_Vrellkin',
-                                          'ProgressTypeDefault_Treasure', 'NPC_star_icon']),
-    'Tutorial_ColourBuddies': ('1.3.7', ['ProgressTypeDefault_ColorBuddy', 'SketchbookDrawingTypeDefault_Vrellkin',
-                                         'ColorItemTypeDefault_Flower', 'ProgressTypeDefault_ColorBuddy']),
-    'Tutorial_Blueprints': ('1.3.9', ['BlueprintTypeDefault_Tool', 'SketchbookTabTypeDefault_Sketches',
-                                      'SketchbookDrawingTypeDefault_Pickaxe', 'NPC_exclamation_icon']),
+    'Tutorial_MovingAround': ('1.1.1', scenes('MovingAround')),
+    'Tutorial_UsingTools': ('1.1.2', scenes('UsingTools')),
+    'Tutorial_Ink': ('1.3.2', icons('Currency_Ink', 'SketchbookDrawingTypeDefault_Vrellkin', 'Currency_Ink',
+                                    'DecorationTypeDefault_Building')),
+    'Tutorial_Creatures': ('1.3.3', icons('NPC_exclamation_icon', 'PencilTypeDefault_Fire', 'PencilTypeDefault_Cloud',
+                                          'PencilTypeDefault_Leaf')),
+    'Tutorial_TreasureChests': ('1.3.6', icons('ProgressTypeDefault_Treasure', 'SketchbookDrawingTypeDefault_Vrellkin',
+                                               'ProgressTypeDefault_Treasure', 'NPC_star_icon')),
+    'Tutorial_ColourBuddies': ('1.3.7', icons('ProgressTypeDefault_ColorBuddy', 'SketchbookDrawingTypeDefault_Vrellkin',
+                                              'ColorItemTypeDefault_Flower', 'ProgressTypeDefault_ColorBuddy')),
+    'Tutorial_Blueprints': ('1.3.9', icons('BlueprintTypeDefault_Tool', 'SketchbookTabTypeDefault_Sketches',
+                                           'SketchbookDrawingTypeDefault_Pickaxe', 'NPC_exclamation_icon')),
 }
 
 
@@ -44,8 +52,8 @@ def rewrite(node, name, term, pictures, page):
         for key, value in list(node.items()):
             if key == 'defaultLocalizationString' and isinstance(value, str):
                 node[key] = value.replace('Tutorial/' + TEMPLATE_TERM + '_', 'Tutorial/' + term + '_')
-            elif key == 'sprite' and isinstance(value, str) and value.startswith('textures/icons/') and page and 'Cancel' not in value:
-                node[key] = 'textures/icons/' + pictures[page - 1] + '.png'
+            elif key == 'sprite' and isinstance(value, str) and node.get('type') == 'Image' and page and 'Cancel' not in value:
+                node[key] = 'textures/' + pictures[page - 1] + '.png'
             else:
                 rewrite(value, name, term, pictures, page)
     elif isinstance(node, list):

@@ -187,6 +187,9 @@ public static class IconDesigns
         designs.Add("Currency_Ink", Plain([new("M50 8 C62 34 80 50 80 66 C80 82 66 92 50 92 C34 92 20 82 20 66 C20 50 38 34 50 8 Z", new SKColor(0x2E, 0x3A, 0x6E)), new("M36 64 Q36 76 46 80", null, 3)]));
         designs.Add("Currency_Gem", Plain([new("M50 90 L10 40 L28 14 L72 14 L90 40 Z", new SKColor(0x4C, 0xC9, 0xC0)), new("M10 40 L90 40 M28 14 L40 40 L50 90 L60 40 L72 14", null, 3)]));
         designs.Add("Currency_Locked", Plain([new("M30 44 L30 30 Q30 10 50 10 Q70 10 70 30 L70 44", null, 9), new("M18 42 L82 42 L82 88 L18 88 Z", Gold), new(Circle(50, 62, 7), Ink)]));
+        // A locked slot of the loadout that can be bought: the padlock with a plus on it, since the price beside it names its currency.
+        designs.Add("Loadout_PremiumSlot", Plain([new("M30 44 L30 30 Q30 10 50 10 Q70 10 70 30 L70 44", null, 9), new("M18 42 L82 42 L82 88 L18 88 Z", Gold),
+            new("M45 50 L55 50 L55 60 L65 60 L65 70 L55 70 L55 80 L45 80 L45 70 L35 70 L35 60 L45 60 Z", White, 3)]));
 
         // The heart bar's hearts: the empty heart, and the fill laid over it from the left.
         const string heart = "M50 90 C22 70 6 54 6 34 C6 18 18 8 31 8 C41 8 47 14 50 22 C53 14 59 8 69 8 C82 8 94 18 94 34 C94 54 78 70 50 90 Z";

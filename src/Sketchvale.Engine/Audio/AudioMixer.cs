@@ -6,15 +6,25 @@ namespace Sketchvale.Engine.Audio;
 /// Renders every playing instance into interleaved stereo float samples, and with that moves the instances
 /// along: fades, sections, natural ends and the freeing of released instances all happen here, in mixed
 /// samples, so a device that takes samples at its own pace keeps the sound in step with what it plays.
+/// The sum goes through a limiter last, so however many sounds pile up the mix keeps a decibel of headroom.
 /// </summary>
 public sealed class AudioMixer
 {
     /// <summary>Gains, sections and snapshots move once per block; within a block gains ramp linearly.</summary>
     public const int BlockFrames = 256;
 
+    /// <summary>The loudest sample the mix gives out: one decibel below full scale.</summary>
+    public static readonly float Ceiling = MathF.Pow(10f, -1f / 20f);
+
+    /// <summary>How long the limiter takes to come most of the way back once a peak has passed.</summary>
+    public const float LimiterReleaseSeconds = 0.3f;
+
     private const float PanDepth = 0.6f;
 
+    private static readonly float LimiterRelease = 1f - MathF.Exp(-1f / (LimiterReleaseSeconds * AudioFormat.SampleRate));
+
     private readonly AudioWorld _world;
+    private float _limiterGain = 1f;
 
     internal AudioMixer(AudioWorld world) => _world = world;
 
@@ -37,9 +47,26 @@ public sealed class AudioMixer
             for (var i = live.Count - 1; i >= 0; i--)
                 _world.FreeWhenDone(live[i]);
         }
-        for (var i = 0; i < interleaved.Length; i++)
-            interleaved[i] = Math.Clamp(interleaved[i], -1f, 1f);
+        Limit(interleaved);
         FramesMixed += frames;
+    }
+
+    internal void ResetLimiter() => _limiterGain = 1f;
+
+    /// <summary>The gain drops at once to hold a peak at the ceiling and comes back up smoothly, both channels alike.</summary>
+    private void Limit(Span<float> interleaved)
+    {
+        var gain = _limiterGain;
+        for (var i = 0; i + 1 < interleaved.Length; i += 2)
+        {
+            gain += (1f - gain) * LimiterRelease;
+            var peak = Math.Max(Math.Abs(interleaved[i]), Math.Abs(interleaved[i + 1]));
+            if (peak * gain > Ceiling)
+                gain = Ceiling / peak;
+            interleaved[i] *= gain;
+            interleaved[i + 1] *= gain;
+        }
+        _limiterGain = gain;
     }
 
     private void Render(SoundInstance instance, Span<float> block, int count)

@@ -333,6 +333,7 @@ internal sealed class AudioWorld
 
     private void ResetMixer()
     {
+        Mixer.ResetLimiter();
         _busesByPath.Clear();
         BusList.Clear();
         _vcasByPath.Clear();

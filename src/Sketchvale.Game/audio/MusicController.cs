@@ -40,6 +40,7 @@ public sealed class MusicController : Singleton<MusicController>
     public TextAsset? masterBank;
 
     private readonly WaitForSeconds _intensityStep = new(1f);
+    private readonly List<string> _loadedBanks = new();
     private Dictionary<GameObject, float> GOIntensites = new();
     private float naturalIntensity;
     private float gameObjectIntensity;
@@ -371,24 +372,20 @@ public sealed class MusicController : Singleton<MusicController>
             return;
         var name = BankName(asset);
         AudioSystem.LoadBank(name, asset.Bytes, loadSamples: false);
+        _loadedBanks.Add(name);
         EngineLog.Info("fmod", logPrefix + name, this);
     }
 
+    // A bank is held by every load of it: a controller lets go only of the loads it made, so a scene whose controller
+    // was given no banks leaves the next scene's (and the game's own) loaded.
     private void UnloadBanks()
     {
-        Unload(MasterBankName + StringsSuffix);
-        Unload(MasterBankName);
-        foreach (var asset in audioBankAssets ?? [])
+        foreach (var name in _loadedBanks)
         {
-            if (asset is not null)
-                Unload(BankName(asset));
+            if (AudioSystem.UnloadBank(name))
+                EngineLog.Info("fmod", "Unloaded bank: " + name, this);
         }
-    }
-
-    private void Unload(string name)
-    {
-        if (AudioSystem.UnloadBank(name))
-            EngineLog.Info("fmod", "Unloaded bank: " + name, this);
+        _loadedBanks.Clear();
     }
 
     private static string BankName(TextAsset asset) => AudioSystem.BankName(asset.AssetPath ?? "");

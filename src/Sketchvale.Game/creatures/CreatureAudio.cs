@@ -62,15 +62,26 @@ public class CreatureAudio : Component
         audioName_OnAlert = Register(Creature_OnAlert);
         audioName_Flee = Register(Creature_Flee);
         audioName_Idle = Register(Creature_Idle);
-        audioName_PushedByWind = Register(Creature_PushedByWind);
+        audioName_PushedByWind = RegisterPushedByWind();
     }
 
-    private AudioReference Register(string format)
+    private AudioReference Register(string format) => Register(GetReference(SoundName(format)));
+
+    private AudioReference Register(AudioReference reference)
     {
-        var reference = GetReference(string.Format(CultureInfo.InvariantCulture, format, audioType));
         audioInstances.TryAdd(reference, default);
         return reference;
     }
+
+    // Many kinds (the hamster, the birds and beetles) have no wind sound of their own: the wind's gust is heard where
+    // the push lands, rather than the debug sound a missing name gives.
+    private AudioReference RegisterPushedByWind()
+    {
+        var name = SoundName(Creature_PushedByWind);
+        return Register(TryGetEventPath(name, out _) ? GetReference(name) : AudioReference.WindEffect);
+    }
+
+    private string SoundName(string format) => string.Format(CultureInfo.InvariantCulture, format, audioType);
 
     public void StartAudioByReference(string reference) => StartAudioByReference(GetReference(reference));
 

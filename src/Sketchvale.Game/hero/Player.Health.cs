@@ -136,8 +136,9 @@ public partial class Player
                 if (SlotEffect(slot, resources?.fireEffect) is { } flame)
                 {
                     flame.KillTweens();
+                    // The flames catch at the feet and climb to the middle of the body while the hero burns.
                     var height = myCollider?.Height ?? 0f;
-                    flame.Transform.LocalPosition = new Vector3(0f, -2f * height, 0f);
+                    flame.Transform.LocalPosition = new Vector3(0f, -0.5f * height, 0f);
                     flame.Transform.MoveLocalTo(Vector3.Zero, FireRiseSeconds);
                 }
                 _statusStreams[slot] = Ticks(1f, 3, static self => self.Hurt(2, DamageSource.Generic, self.dotDeathSource),

@@ -221,18 +221,35 @@ public sealed partial class GameScreen
     }
 
     /// <summary>
-    /// A critical back-end failure: a dialog with words and one way on, a green "Retry" that repeats the failed call
-    /// or, when it cannot be repeated, a red "Restart" back to the intro.
+    /// A critical back-end failure: a dialog in the player's words with a way on, a green "Retry" that repeats the
+    /// failed call or, when it cannot be repeated, a red "Restart" back to the intro; a failed login can also go on
+    /// offline. What the back end said goes to the log, not to the player.
     /// </summary>
     public void OnUniversalPlayfabError(LoggablePlayFabEvent errorEvent)
     {
-        var button = errorEvent.RetryOp is { } retry
-            ? new DialogButtonGroup { name = "Retry", text = ScriptLocalization.Dialogs.ERR_Retry, eve = retry, color = ZeltColors.Green }
-            : new DialogButtonGroup { name = "Restart", text = ScriptLocalization.Dialogs.DeathMenu_Restart, eve = RestartGame, color = ZeltColors.LightRed };
+        var buttons = new List<DialogButtonGroup>
+        {
+            errorEvent.RetryOp is { } retry
+                ? new DialogButtonGroup { name = "Retry", text = ScriptLocalization.Dialogs.ERR_Retry, eve = retry, color = ZeltColors.Green }
+                : new DialogButtonGroup { name = "Restart", text = ScriptLocalization.Dialogs.DeathMenu_Restart, eve = RestartGame, color = ZeltColors.LightRed },
+        };
+        var offline = errorEvent is LoginEvent && PlayerData.instance.playerLogin is { CanPlayOffline: true };
+        if (offline)
+            buttons.Add(new DialogButtonGroup { name = "Offline", text = ScriptLocalization.Dialogs.ERR_PlayOffline, eve = PlayOffline, color = ZeltColors.Blue });
         SceneFlowNeighbours.PlayfabErrorEvent(errorEvent.Error?.Error.ToString(CultureInfo.InvariantCulture) ?? "");
-        DialogController.GetInstance()?.ShowDialogBox(ScriptLocalization.Dialogs.Random_Playbab_Error, errorEvent.Error?.ErrorMessage, null,
-            [button], null, null, true);
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Warning, "The back end failed ({0}, code {1}); the player is asked what to do",
+            errorEvent.Error?.ErrorMessage, errorEvent.Error?.Error);
+        DialogController.GetInstance()?.ShowDialogBox(ScriptLocalization.Dialogs.Random_Playbab_Error, PlayerWords(errorEvent.Error, offline), null,
+            buttons, null, null, true);
     }
+
+    /// <summary>What a player is told of a back-end failure: that the server was out of reach, or that it could not help.</summary>
+    private static string? PlayerWords(PlayFabError? error, bool offline) =>
+        error?.Code != PlayFabErrorCode.ConnectionError ? ScriptLocalization.Dialogs.ERR_ServerTrouble
+        : offline ? ScriptLocalization.Dialogs.ERR_ServerUnreachable_Offline
+        : ScriptLocalization.Dialogs.ERR_MissingPlayfab;
+
+    private static void PlayOffline() => PlayerData.instance.playerLogin?.PlayOffline();
 
     /// <summary>
     /// Loads the intro at once (not through the loading road), once its bundles are open; the build's first scene while

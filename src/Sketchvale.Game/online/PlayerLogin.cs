@@ -112,12 +112,32 @@ public sealed class PlayerLogin : PlayFabSubscription
         _setup = true;
     }
 
+    /// <summary>Whether the player may go on without the back end: not logged in yet, with a login identity to try again with.</summary>
+    public bool CanPlayOffline => lastLoginResult is null && PlayFabWrapper.instance.GetUserId().Length > 0;
+
+    /// <summary>
+    /// The player chose to play on while the back end does not answer: the game goes on from the local copy (a new
+    /// player's starts empty) and the login is tried again in the background, as for a returning player.
+    /// </summary>
+    public void PlayOffline()
+    {
+        if (!CanPlayOffline) return;
+        _returning = true;
+        KorvixDebugExtension.LogChannel(PlayFabWrapper.Channel, null, LogSeverity.Warning, "Playing offline; the login is tried again every {0} s", RetrySeconds);
+        PlayOnFromLocalCopy();
+    }
+
     /// <summary>A returning player's login failed: the game goes on from the local copy and tries again later.</summary>
     private void OnLoginNotAnswered(LoginEvent failed)
     {
         if (!_returning || lastLoginResult is not null) return;
         KorvixDebugExtension.LogChannel(PlayFabWrapper.Channel, null, LogSeverity.Warning,
             "The login failed ({0}); playing on from the local copy and trying again in {1} s", failed.Error?.ErrorMessage, RetrySeconds);
+        PlayOnFromLocalCopy();
+    }
+
+    private void PlayOnFromLocalCopy()
+    {
         readyToPlay.OnNext(true);
         if (_retry is not null) return;
         _retry = RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() =>

@@ -24,6 +24,14 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            message = $"Sketchvale cannot make the player data folder \"{folder}\": {e.Message}";
+            return null;
+        }
+        try
+        {
             var stream = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(stream);
         }

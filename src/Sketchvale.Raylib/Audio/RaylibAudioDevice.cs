@@ -37,13 +37,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public static IAudioDevice OpenOrFallback(string? recordTo = null)
     {
         if (!RL.IsAudioDeviceReady())
+        {
+            // A failed open is said once below, in the game's own words, not by raylib and the sound library.
+            AlsaErrors.Silence();
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
             RL.InitAudioDevice();
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (RL.IsAudioDeviceReady())
             return new RaylibAudioDevice(recordTo);
         if (!_reportedMissing)
         {
             _reportedMissing = true;
-            EngineLog.Warning("audio", "no audio device found");
+            EngineLog.Warning("audio", "no sound card found: the game plays on in silence");
         }
         return new NullAudioDevice(recordTo);
     }

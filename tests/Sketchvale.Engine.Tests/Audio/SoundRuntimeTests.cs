@@ -13,6 +13,7 @@ public sealed class SoundRuntimeTests : IDisposable
       "events": {
         "event:/Hit": { "bus": "bus:/SFX/World", "tracks": [{ "sound": "short.wav" }] },
         "event:/Hum": { "bus": "bus:/SFX/World", "fadeOut": 0.5, "tracks": [{ "sound": "dc50.wav", "loop": true }] },
+        "event:/Tone": { "bus": "bus:/SFX/World", "tracks": [{ "sound": "tone.wav", "loop": true }] },
         "event:/Buzz": { "bus": "bus:/SFX/World", "tracks": [{ "sound": "dc50.wav", "loop": true }] },
         "event:/Music/Level": {
           "bus": "bus:/Music", "sectionFade": 0,
@@ -169,7 +170,8 @@ public sealed class SoundRuntimeTests : IDisposable
         music.Start();
         var hum = AudioSystem.CreateInstance("event:/Hum");
         hum.Start();
-        Assert.Equal(1.0f, SoundBench.MixFor(0.1), 2);
+        // The two halves make full scale, which the limiter holds at its ceiling.
+        Assert.Equal(AudioMixer.Ceiling, SoundBench.MixFor(0.1), 2);
 
         var quiet = AudioSystem.CreateInstance("snapshot:/Quiet");
         quiet.Start();
@@ -224,5 +226,50 @@ public sealed class SoundRuntimeTests : IDisposable
         Assert.False(AudioSystem.TryGetEvent("event:/Hum", out _));
         Assert.False(AudioSystem.HasBanksLoaded);
         Assert.False(AudioSystem.UnloadBank("Test"));
+    }
+
+    [Theory]
+    [InlineData(1, 0.5f)]
+    [InlineData(2, 0.5f)]
+    [InlineData(4, 0.5f)]
+    [InlineData(8, 0.5f)]
+    public void However_many_sounds_pile_up_the_mix_keeps_a_decibel_of_headroom(int tones, float each)
+    {
+        var instances = new List<EventInstance>();
+        for (var i = 0; i < tones; i++)
+        {
+            var tone = AudioSystem.CreateInstance("event:/Tone");
+            tone.Start();
+            instances.Add(tone);
+        }
+        var buffer = new float[AudioFormat.SampleRate / 2 * AudioFormat.Channels];
+        AudioSystem.Mixer.Mix(buffer);
+        var peak = buffer.Max(MathF.Abs);
+
+        Assert.True(peak <= AudioMixer.Ceiling + 1e-6f, $"{tones} tones peak at {20 * MathF.Log10(peak):F2} dBFS");
+        var sum = tones * each;
+        if (sum <= AudioMixer.Ceiling)
+            Assert.Equal(sum, peak, 3);
+        else
+            Assert.True(peak > AudioMixer.Ceiling * 0.98f, $"the limiter holds the peaks at the ceiling, not lower ({peak})");
+    }
+
+    [Fact]
+    public void After_a_loud_moment_the_mix_comes_back_to_its_own_level()
+    {
+        var loud = new List<EventInstance>();
+        for (var i = 0; i < 6; i++)
+        {
+            var tone = AudioSystem.CreateInstance("event:/Tone");
+            tone.Start();
+            loud.Add(tone);
+        }
+        SoundBench.MixFor(0.1);
+        foreach (var tone in loud)
+            tone.Stop(StopMode.Immediate);
+        var quiet = AudioSystem.CreateInstance("event:/Buzz");
+        quiet.Start();
+        Assert.True(SoundBench.MixFor(0.02) < 0.45f, "the limiter holds the gain down just after the peak");
+        Assert.Equal(0.5f, SoundBench.MixFor(2.0), 3);
     }
 }

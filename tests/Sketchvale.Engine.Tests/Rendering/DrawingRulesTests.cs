@@ -32,6 +32,26 @@ public sealed class DrawingRulesTests : IDisposable
         RenderScenes.AssertColor(Color.White, Centre());
     }
 
+    [Fact]
+    public void The_paper_behind_a_camera_is_washed_from_its_colour_at_the_bottom_to_its_top_colour_at_the_top()
+    {
+        var camera = RenderScenes.OrthoCamera(1f, background: Color.White);
+        var paper = camera.GameObject.AddComponent<PaperBackdrop>()!;
+        paper.TopColor = Color.Blue;
+        _host.RunFrame();
+        var frame = _host.Renderer!.CaptureFrame();
+        // Rows count from the bottom of the view.
+        var top = frame.GetPixel(32, 62);
+        var bottom = frame.GetPixel(32, 1);
+        Assert.True(top.B > top.R + 0.5f, $"the top is washed blue ({top})");
+        Assert.True(bottom.R > 0.8f && bottom.B < bottom.R + 0.1f, $"the bottom keeps the paper ({bottom})");
+
+        paper.TopColor = Color.Clear;
+        _host.RunFrame();
+        var plain = _host.Renderer!.CaptureFrame().GetPixel(32, 62);
+        Assert.True(plain.R > 0.8f && plain.B < plain.R + 0.1f, $"with no top colour the paper is the same all over ({plain})");
+    }
+
     private sealed class DrawsOnce : Component
     {
         public Material Material = null!;

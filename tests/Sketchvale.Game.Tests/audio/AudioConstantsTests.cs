@@ -11,7 +11,7 @@ public sealed class AudioConstantsTests
 {
     private static readonly string[] NoEntry =
     [
-        "BubblePencilSustain", "BubblePencilPop", "EggPencilHatch", "BullyGoat_CreatureFlee", "PuddyOoze_CreatureFlee",
+        "BubblePencilSustain", "BullyGoat_CreatureFlee", "PuddyOoze_CreatureFlee",
         "BabyPuddyOoze_CreatureFlee", "Troll_CreatureBloated", "Troll_CreatureFlee", "Abomination_CreatureBloated",
         "Abomination_CreatureFlee", "BushMonster_CreatureBloated", "BushMonster_CreatureFlee", "BabyDragon_CreatureHit",
         "BabyDragon_CreatureBloated", "BabyDragon_CreatureFlee", "Level1_Boss_WindAttackTell", "GiantHamster_Eat",
@@ -43,7 +43,7 @@ public sealed class AudioConstantsTests
             Assert.Equal(path is not null, TryGetEventPath(reference, out var resolved));
             Assert.Equal(path ?? "", resolved);
         }
-        Assert.Equal(614, frozen.Count(row => row.Path is not null));
+        Assert.Equal(616, frozen.Count(row => row.Path is not null));
         Assert.Equal(NoEntry.Order(), frozen.Where(row => row.Path is null).Select(row => row.Name).Order());
     }
 
@@ -91,7 +91,7 @@ public sealed class AudioConstantsTests
     [InlineData("Notifications", 5)]
     [InlineData("Pickups", 11)]
     [InlineData("Player_Damage", 6)]
-    [InlineData("Player_Interactions_Drawing", 32)]
+    [InlineData("Player_Interactions_Drawing", 34)]
     [InlineData("Player_Interactions_Foley", 23)]
     [InlineData("Player_Interactions_Foley/ChestHits", 5)]
     [InlineData("Player_Interactions_Foley/PickAxe", 18)]
@@ -141,7 +141,8 @@ public sealed class AudioConstantsTests
     [Theory]
     [InlineData("None", true, "")]
     [InlineData("none", false, "")]
-    [InlineData("EggPencilHatch", false, "")]
+    [InlineData("BubblePencilSustain", false, "")]
+    [InlineData("EggPencilHatch", true, "event:/Player_Interactions_Drawing/EggPencilHatch")]
     [InlineData("DrawingNoise", true, "event:/Player_Interactions_Drawing/Main_Drawing_Noise")]
     [InlineData("Erasing", true, "event:/Player_Interactions_Drawing/Erasing")]
     [InlineData("Confirmation", true, "event:/UI/UI_Confirm")]

@@ -188,24 +188,31 @@ public sealed class MusicControllerTests : IDisposable
         Assert.False(other.ActiveSelf);
     }
 
-    [Fact]
-    public void The_music_player_lets_go_of_its_banks_and_its_music_when_it_goes()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_music_player_lets_go_of_its_banks_and_its_music_when_it_goes(bool givenBanks)
     {
-        var music = Music(LevelTheme);
+        var music = Music(LevelTheme, banks: givenBanks);
         var instance = music.MusicInstance;
         EngineObject.Destroy(music.GameObject);
         _game.Host.RunFor(2.0);
         Assert.False(instance.IsValid);
         Assert.True(AudioSystem.IsBankLoaded("MasterBank"), "the services still hold the banks they loaded");
+        Assert.True(AudioSystem.IsBankLoaded("MasterBank.strings"), "the services still hold the banks they loaded");
+        Assert.True(AudioSystem.TryGetEvent(LevelTheme, out _), "the next scene's music can still be found");
     }
 
-    private MusicController Music(string path, float initial = 0f, string? boss = null, string? level = null, float[]? sections = null)
+    private MusicController Music(string path, float initial = 0f, string? boss = null, string? level = null, float[]? sections = null, bool banks = true)
     {
         var holder = new GameObject("music");
         holder.SetActive(false);
         var music = holder.AddComponent<MusicController>();
-        music.masterBank = Assets.Load<TextAsset>(GameAudio.MasterBankAsset);
-        music.masterBankStrings = Assets.Load<TextAsset>(GameAudio.MasterBankStringsAsset);
+        if (banks)
+        {
+            music.masterBank = Assets.Load<TextAsset>(GameAudio.MasterBankAsset);
+            music.masterBankStrings = Assets.Load<TextAsset>(GameAudio.MasterBankStringsAsset);
+        }
         music.MusicPath = path;
         music.InitialIntensity = initial;
         if (boss is not null)

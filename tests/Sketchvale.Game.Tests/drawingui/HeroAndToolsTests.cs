@@ -21,8 +21,8 @@ public sealed class HeroAndToolsTests : IDisposable
     {
         var hero = new GameObject("Hero").AddComponent<Player>();
         game.Host.RunFrames(3);
-        // The hero starts the login, which has no back end here: its error dialog is put away.
-        Assert.Equal(Sketchvale.Game.Online.BackendClient.NotConnectedMessage, game.Dialog?.Message?.Text);
+        // The hero starts the login, which has no back end here: its error dialog, in the player's words, is put away.
+        Assert.Equal(Sketchvale.Game.Foundation.ScriptLocalization.Dialogs.ERR_ServerUnreachable_Offline, game.Dialog?.Message?.Text);
         game.Dialog!.HideImmediatelyAndDestroy();
         Assert.False(hero.vrellkinLoaded.Value);
         Assert.False(SketchbookController.Visible);

@@ -56,6 +56,21 @@ public sealed class LoadoutDialogTests : IDisposable
     }
 
     [Fact]
+    public void The_dialog_says_what_to_do_and_a_slot_for_sale_shows_its_price_without_a_picture_of_another_currency()
+    {
+        var instructions = _dialog.GetComponentsInChildren<LocalizedText>().Single(t => t.defaultLocalizationString == "Dialogs/Loadout_Instructions");
+        Assert.Equal(ScriptLocalization.Dialogs.Loadout_Instructions, instructions.GetComponent<Label>()!.Text);
+        Assert.True(instructions.GameObject.ActiveInHierarchy);
+
+        foreach (var slot in _dialog.loadouts.SelectMany(row => row.Slots).Where(s => s.loadoutElement.lockedType == LoadoutSlotLockedType.Premium))
+        {
+            var picture = slot.icon!.Sprite?.AssetPath ?? "";
+            Assert.DoesNotContain("Currency_", picture);
+            Assert.True(slot.currencyGroup!.GameObject.ActiveSelf, "the price shows beside the picture");
+        }
+    }
+
+    [Fact]
     public void An_open_slot_is_selected_by_a_tap_and_let_go_by_a_second_and_a_locked_one_never_is()
     {
         Enter(emptied: true);

@@ -20,7 +20,7 @@ public sealed class LocalizationSheetTests : IDisposable
         {
             ["Achievement"] = 14, ["Achievements"] = 145, ["BookshelfMenu"] = 22, ["ColorBuddyHints"] = 12,
             ["ColorDrawer"] = 3, ["ConnectGame"] = 45, ["Creatures"] = 6, ["Currency"] = 8, ["DebugSettings"] = 31, ["Decorations"] = 6,
-            ["Dialogs"] = 70, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146, ["FriendMenu"] = 2,
+            ["Dialogs"] = 74, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146, ["FriendMenu"] = 2,
             ["Hints"] = 32, ["Interactables"] = 3, ["Legend"] = 2, ["LevelDetails"] = 57, ["Notifications"] = 2,
             ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84, ["Pause"] = 12, ["PlayerInfoPanel"] = 41,
             ["Quests"] = 192, ["SettingsPanel"] = 58, ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 154,
@@ -30,7 +30,7 @@ public sealed class LocalizationSheetTests : IDisposable
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1569, actual.Values.Sum());
+        Assert.Equal(1572, actual.Values.Sum());
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1569, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1572, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]
@@ -207,6 +207,20 @@ public sealed class LocalizationSheetTests : IDisposable
         terms.Add("LevelDetails/Goal_PlayerHub");
         terms.Add("Decorations/ColorItemTitle_Description");
         return terms;
+    }
+
+    [Fact]
+    public void A_pencil_is_called_by_its_own_name_in_every_text_never_by_the_name_of_its_power()
+    {
+        var pencils = Enum.GetNames<PencilType>().Where(n => n != nameof(PencilType.None)).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var powers = Enum.GetNames<DrawingType>().Where(n => !pencils.Contains(n)).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var named = new Regex(@"\b(\w+) pencils?\b", RegexOptions.IgnoreCase);
+        var wrong = AllKeys()
+            .SelectMany(key => named.Matches(LocalizationManager.GetTranslation(key, "English") ?? "").Select(m => (key, m.Groups[1].Value)))
+            .Where(found => powers.Contains(found.Value))
+            .Select(found => $"{found.key}: {found.Value} pencil")
+            .ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
     private static IEnumerable<string> AllKeys() =>

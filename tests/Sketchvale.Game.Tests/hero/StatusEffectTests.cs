@@ -1,5 +1,7 @@
 namespace Sketchvale.Game.Tests.Hero;
 
+using System.Numerics;
+using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Xunit;
 
@@ -59,5 +61,46 @@ public sealed class StatusEffectTests : IDisposable
 
         Assert.False(hero.StatusEffectRunning(DamageSource.Fire));
         Assert.True(hero.StatusEffectRunning(DamageSource.Freeze));
+    }
+
+    [Fact]
+    public void A_burning_hero_is_seen_to_burn_for_as_long_as_the_fire_hurts_it()
+    {
+        var hero = _game.Hero;
+        var own = FlamePixels();
+        hero.Hurt(1, DamageSource.Fire, "test");
+        var seen = new List<int>();
+        for (var moment = 0; moment < 4; moment++)
+        {
+            _game.Host.RunFor(moment == 0 ? 0.3 : 0.7);
+            Assert.True(hero.StatusEffectRunning(DamageSource.Fire));
+            seen.Add(FlamePixels() - own);
+        }
+        Assert.True(seen.All(pixels => pixels > 200), $"flame pixels over the hero's own at 0.3, 1.0, 1.7 and 2.4 s: {string.Join(", ", seen)}");
+
+        _game.Host.RunFor(2.5);
+        Assert.False(hero.StatusEffectRunning(DamageSource.Fire));
+        Assert.True(FlamePixels() - own < 20, "the flames go with the fire");
+    }
+
+    /// <summary>Fire-coloured pixels (orange to yellow) in a frame drawn around the hero.</summary>
+    private int FlamePixels()
+    {
+        using var renderer = new HeadlessRenderer(640, 360);
+        _game.Host.Renderer = renderer;
+        renderer.RedrawWhole();
+        _game.Host.RunFrame();
+        var frame = renderer.CaptureFrame();
+        _game.Host.Renderer = null;
+        var centre = _game.Camera.camera!.WorldToScreenPoint(_game.Hero.Transform.Position) / 2f;
+        var flames = 0;
+        for (var y = (int)centre.Y - 90; y < (int)centre.Y + 90; y++)
+        for (var x = (int)centre.X - 60; x < (int)centre.X + 60; x++)
+        {
+            if (x < 0 || y < 0 || x >= frame.Width || y >= frame.Height) continue;
+            var c = frame.GetPixel(x, frame.Height - 1 - y);
+            if (c.R > 0.8f && c.G is > 0.3f and < 0.9f && c.B < 0.45f && c.R - c.B > 0.45f) flames++;
+        }
+        return flames;
     }
 }

@@ -94,4 +94,75 @@ public sealed class TutorialCaptionTests
             host.RunFor(0.5);
         }
     }
+
+    /// <summary>Room a button keeps between its words and its drawn edge, on each side.</summary>
+    private const float ButtonMargin = 12f;
+
+    [Theory]
+    [MemberData(nameof(Tutorials))]
+    public void Every_page_of_a_tutorial_fits_its_words_in_their_buttons_and_its_caption_in_its_box(string prefab)
+    {
+        using var host = GameHost.CreateHeadless();
+        UISystem.For(host).ScreenSizeOverride = new System.Numerics.Vector2(1280, 720);
+        LocalizationSheet.ImportShipped();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        var tutorial = host.Prefabs.Instantiate(prefab, canvas.Transform);
+        host.RunFrame();
+        var controller = tutorial.GetComponent<TutorialController>()!;
+        controller.ShowNow();
+        host.RunFor(1);
+
+        for (var page = 0; page < controller.pages.Count; page++)
+        {
+            foreach (var button in tutorial.GetComponentsInChildren<Button>().Where(b => b.GameObject.ActiveInHierarchy))
+            {
+                if (button.GetComponentInChildren<Label>() is not { } label || label.Text.Length == 0) continue;
+                var room = button.GetComponent<RectTransform>()!.Rect.Width - 2 * ButtonMargin;
+                Assert.True(label.PreferredWidth <= room, $"page {page + 1}: \"{label.Text}\" is {label.PreferredWidth:F0} wide in a button with {room:F0} of room");
+            }
+            foreach (var caption in tutorial.GetComponentsInChildren<LocalizedText>().Where(t => t.GameObject.ActiveInHierarchy
+                         && t.defaultLocalizationString.EndsWith("_CaptionText", StringComparison.Ordinal)))
+            {
+                var label = caption.GetComponent<Label>()!;
+                var box = label.RectTransform.Rect;
+                Assert.True(label.HeightFor(box.Width) <= box.Height, $"page {page + 1}: \"{label.Text}\" needs {label.HeightFor(box.Width):F0} of {box.Height:F0} high");
+            }
+            controller.NextPage();
+            host.RunFor(0.5);
+        }
+    }
+
+    public static TheoryData<string> FirstLevelTutorials()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in new[] { "Level_1x1", "Level_1x2", "Level_1x3" }.SelectMany(TutorialsOf).Distinct().Order()) data.Add(name);
+        return data;
+    }
+
+    private static IEnumerable<string> TutorialsOf(string scene)
+    {
+        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(GameHost.ContentRootPath, "scenes", scene + ".json")))!;
+        foreach (var loader in Descendants(doc).OfType<JsonObject>().Where(o => (string?)o["type"] == "TutorialLoader"))
+            if (loader["tutorialTemplate"]?["prefab"] is { } prefab) yield return prefab.GetValue<string>();
+    }
+
+    [Theory]
+    [MemberData(nameof(FirstLevelTutorials))]
+    public void Each_page_of_the_first_levels_tutorials_shows_a_picture_of_its_own_of_what_it_teaches(string prefab)
+    {
+        using var host = GameHost.CreateHeadless();
+        var tutorial = host.Prefabs.Instantiate(prefab);
+        var pages = tutorial.GetComponentsInChildren<TutorialPage>(includeInactive: true).ToList();
+        Assert.NotEmpty(pages);
+        var pictures = pages.Select(page => page.GetComponentsInChildren<Image>(includeInactive: true).Single(i => i.Name == "Picture").Sprite?.AssetPath ?? "").ToList();
+        Assert.All(pictures, picture =>
+        {
+            Assert.StartsWith("textures/tutorials/" + prefab["Tutorial_".Length..] + "_", picture);
+            Assert.True(File.Exists(Path.Combine(GameHost.ContentRootPath, picture)), picture + " is not drawn");
+        });
+        Assert.Equal(pictures.Count, pictures.Distinct().Count());
+    }
 }

@@ -108,11 +108,48 @@ public sealed class StartupChainTests : IDisposable
         Assert.Contains(_errors, e => e.Contains("could not start", StringComparison.Ordinal));
     }
 
-    // What the app does: the player's data from the local files, the back end in the data folder, the first scene.
-    private void StartGame()
+    [Fact]
+    public void A_new_player_whose_server_is_out_of_reach_is_told_so_in_plain_words_and_can_play_offline()
+    {
+        var warnings = new List<string>();
+        void Listen(LogSeverity severity, string channel, string message) => warnings.Add(message);
+        EngineLog.Logged += Listen;
+        try
+        {
+            StartGame(backend: "http://127.0.0.1:9/");
+            RunUntilIn(Constants.Scene_Intro, 20);
+            _host.RunUntil(() => Dialogs()?.HasDialog(DialogController.DialogType.TosConfirmPanel) == true, 5, "the terms of service");
+            _host.RunFor(0.5);
+            Tap(AcceptButton);
+            _host.RunFor(0.5);
+            Tap(StartButton);
+            _host.RunUntil(() => Dialogs()?.HasDialog(DialogController.DialogType.DialogBox) == true, 30, "the login error");
+            _host.RunFor(0.5);
+
+            var dialog = Dialogs()!.GetOpenDialog(DialogController.DialogType.DialogBox)!;
+            var said = dialog.Message!.Text;
+            Assert.Equal(ScriptLocalization.Dialogs.ERR_ServerUnreachable_Offline, said);
+            foreach (var detail in new[] { "127.0.0.1", "refused", "back end", ":9" })
+                Assert.DoesNotContain(detail, said, StringComparison.OrdinalIgnoreCase);
+            Assert.Contains(warnings, w => w.Contains("Connection refused", StringComparison.Ordinal));
+            Assert.Equal(["Retry", "Offline"], dialog.Buttons.Select(b => b.Name));
+
+            Tap(dialog.Buttons.First(b => b.Name == "Offline").GetComponent<RectTransform>()!.ScreenRect.Center);
+            RunUntilIn(Constants.Scene_Bookshelf_Cutscene, 30);
+            Assert.Null(PlayerData.instance.LastLoginResult);
+            Assert.False(Dialogs()?.HasDialog(DialogController.DialogType.DialogBox) == true, "playing offline is not asked about again");
+        }
+        finally
+        {
+            EngineLog.Logged -= Listen;
+        }
+    }
+
+    // What the app does: the player's data from the local files, the back end in the data folder (or the one given), the first scene.
+    private void StartGame(string? backend = null)
     {
         PlayerDataBootstrap.Start();
-        _online = OnlineServices.Start(_folder, null);
+        _online = OnlineServices.Start(_folder, backend);
         _host.Scenes.LoadScene(_host.Project.BuildScenes[0]);
     }
 

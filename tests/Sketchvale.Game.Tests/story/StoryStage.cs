@@ -67,6 +67,26 @@ internal sealed class StoryStage : IDisposable
         AwaitHero("the hero spawning in " + scene);
     }
 
+    /// <summary>
+    /// The stage opened as the story book's Play opens it (or as a start there does, before any game screen), run
+    /// until the hero is the player's: its loadout confirmed and any tutorial on the way read.
+    /// </summary>
+    public void Arrive(int level, int stage)
+    {
+        var scene = $"Level_{level}x{stage}";
+        if (GameScreen.Instance is { } screen) screen.LoadLevel(level, stage, true);
+        else Game.Host.Scenes.LoadScene(scene);
+        RunUntil(() => Game.Host.Scenes.ActiveScene.Name == scene && GamePlayController.Instance is not null, 20, scene + " loading");
+        var frames = 0;
+        RunUntil(() =>
+        {
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && StoryGame.Shown("DialogBlackout") is null
+                && ++frames % 15 == 0)
+                Game.Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true } && !GamePlayController.IsCutscenePlaying();
+        }, 60, "the hero in " + scene);
+    }
+
     /// <summary>Runs until the hero is spawned and in the player's control, with no fly-through playing; a loadout on the way is confirmed.</summary>
     public void AwaitHero(string what)
     {

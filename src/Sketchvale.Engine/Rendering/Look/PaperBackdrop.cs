@@ -4,7 +4,8 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Put on a camera's object: fills that camera's view with sketchbook paper behind everything, the grain a fixed
-/// size on screen whatever the camera does.
+/// size on screen whatever the camera does; the paper can be washed from one colour at the bottom of the view to
+/// another at its top, as a sky is.
 /// </summary>
 public sealed class PaperBackdrop : Renderer
 {
@@ -12,6 +13,9 @@ public sealed class PaperBackdrop : Renderer
     public float PixelsPerTile = 512f;
 
     public Color Color = Color.White;
+
+    /// <summary>The wash at the top of the view; <see cref="Color"/> all over while it is left clear.</summary>
+    public Color TopColor = Color.Clear;
 
     private readonly Mesh _mesh = new("Paper backdrop");
     private readonly Vector3[] _vertices = new Vector3[4];
@@ -37,8 +41,10 @@ public sealed class PaperBackdrop : Renderer
         _uvs[1] = new Vector2(r.Width / tile, 0);
         _uvs[2] = new Vector2(r.Width / tile, r.Height / tile);
         _uvs[3] = new Vector2(0, r.Height / tile);
-        Color32 c = Color;
-        _colors[0] = _colors[1] = _colors[2] = _colors[3] = c;
+        Color32 bottom = Color;
+        Color32 top = TopColor.A > 0 ? TopColor : Color;
+        _colors[0] = _colors[1] = bottom;
+        _colors[2] = _colors[3] = top;
         _mesh.Vertices = _vertices;
         _mesh.Uv = _uvs;
         _mesh.Colors32 = _colors;

@@ -997,7 +997,10 @@ public static partial class ScriptLocalization
             "ERR_MissingPlayfab",
             "ERR_NoInternet_MissingCoreBundles",
             "ERR_NoInternet_MissingRequestedLevelBundles",
+            "ERR_PlayOffline",
             "ERR_Retry",
+            "ERR_ServerTrouble",
+            "ERR_ServerUnreachable_Offline",
             "Forced_Update_Message",
             "Forced_Update_Title",
             "GeneralWarning_Title",
@@ -1023,6 +1026,7 @@ public static partial class ScriptLocalization
             "Loadout_ComingSoon",
             "Loadout_CurrencyLocked",
             "Loadout_FilterText",
+            "Loadout_Instructions",
             "Loadout_PencilOpenSlot",
             "Loadout_Title",
             "NewPlayerButton",
@@ -1097,7 +1101,13 @@ public static partial class ScriptLocalization
 
         public static string? ERR_NoInternet_MissingRequestedLevelBundles => ScriptLocalization.Get("Dialogs/ERR_NoInternet_MissingRequestedLevelBundles");
 
+        public static string? ERR_PlayOffline => ScriptLocalization.Get("Dialogs/ERR_PlayOffline");
+
         public static string? ERR_Retry => ScriptLocalization.Get("Dialogs/ERR_Retry");
+
+        public static string? ERR_ServerTrouble => ScriptLocalization.Get("Dialogs/ERR_ServerTrouble");
+
+        public static string? ERR_ServerUnreachable_Offline => ScriptLocalization.Get("Dialogs/ERR_ServerUnreachable_Offline");
 
         public static string? Forced_Update_Message => ScriptLocalization.Get("Dialogs/Forced_Update_Message");
 
@@ -1148,6 +1158,8 @@ public static partial class ScriptLocalization
         public static string? Loadout_CurrencyLocked => ScriptLocalization.Get("Dialogs/Loadout_CurrencyLocked");
 
         public static string? Loadout_FilterText => ScriptLocalization.Get("Dialogs/Loadout_FilterText");
+
+        public static string? Loadout_Instructions => ScriptLocalization.Get("Dialogs/Loadout_Instructions");
 
         public static string? Loadout_PencilOpenSlot => ScriptLocalization.Get("Dialogs/Loadout_PencilOpenSlot");
 

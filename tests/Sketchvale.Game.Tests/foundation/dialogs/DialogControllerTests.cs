@@ -127,14 +127,20 @@ public sealed class DialogControllerTests : IDisposable
     public void A_critical_back_end_failure_shows_one_way_on_with_words(bool canRetry, string button, string label)
     {
         var retried = 0;
+        var logged = new List<string>();
+        void Listen(LogSeverity severity, string channel, string message) => logged.Add(message);
+        EngineLog.Logged += Listen;
         var failure = new CatalogEvent(new PlayFabError(1001, "The shelves are out of reach."), true, canRetry ? () => retried++ : null);
         PlayFabWrapper.instance.AddToEventStream(new CatalogEvent(new PlayFabError(1001, "Not critical."), false, null));
         PlayFabWrapper.instance.AddToEventStream(failure);
         _game.Host.RunFor(0.3);
+        EngineLog.Logged -= Listen;
 
         var dialog = Controller.GetOpenDialog(DialogController.DialogType.DialogBox)!;
         Assert.Equal("Something Went Wrong", dialog.Title!.Text);
-        Assert.Equal("The shelves are out of reach.", dialog.Message!.Text);
+        // The player reads what went wrong in the game's words; what the back end said is for the log.
+        Assert.Equal(ScriptLocalization.Dialogs.ERR_ServerTrouble, dialog.Message!.Text);
+        Assert.Contains(logged, m => m.Contains("The shelves are out of reach.", StringComparison.Ordinal));
         var only = Assert.Single(dialog.Buttons);
         Assert.Equal(button, only.Name);
         Assert.Equal(label, only.GetComponentInChildren<Label>(true)!.Text);

@@ -1,0 +1,75 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Xunit;
+
+/// <summary>
+/// The first level's stages heard as a player reaches them: started on their own, from the story book in the hub,
+/// and by Continue on the stage before's complete dialog. Whatever the road, every sound of the game can be found
+/// and the stage's music plays.
+/// </summary>
+public sealed class StageSoundTests : IDisposable
+{
+    private readonly StoryStage _stage = new();
+    private readonly NullAudioDevice _device = new();
+
+    public StageSoundTests() => GameAudio.Start(_device);
+
+    public void Dispose() => _stage.Dispose();
+
+    public static TheoryData<string, string> Roads => new()
+    {
+        { "Level_1x1", "started there" },
+        { "Level_1x2", "started there" },
+        { "Level_1x3", "started there" },
+        { "Level_1x1", "from the hub" },
+        { "Level_1x3", "from the hub" },
+        { "Level_1x2", "by Continue" },
+        { "Level_1x3", "by Continue" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void A_stage_reached_by_any_road_finds_every_sound_and_plays_its_music(string scene, string road)
+    {
+        Assert.True(Constants.TryGetLevelAndStage(scene, out var level, out var stage));
+        _stage.Reached(scene, PencilType.Cloud, PencilType.Leaf);
+        switch (road)
+        {
+            case "started there":
+                _stage.Arrive(level, stage);
+                break;
+            case "from the hub":
+                _stage.Game.Enter(Constants.Scene_PlayerHub);
+                _stage.Arrive(level, stage);
+                break;
+            default:
+                _stage.Arrive(level, stage - 1);
+                GameScreen.Instance!.LoadSceneWithLevelComplete(scene);
+                _stage.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 10, "the stage-complete dialog");
+                _stage.Game.Host.RunFor(1);
+                _stage.Tap(StoryStage.ButtonOf(StoryGame.Shown("LevelCompleteDialog")!, "Continue"));
+                _stage.RunUntil(() => _stage.Game.Host.Scenes.ActiveScene.Name == scene && GamePlayController.Instance is not null, 30, scene + " loading");
+                _stage.AwaitHero("the hero in " + scene);
+                break;
+        }
+        _stage.Game.Host.RunFor(3);
+
+        Assert.Equal(scene, _stage.Game.Host.Scenes.ActiveScene.Name);
+        var missing = AudioConstants.Entries.Select(e => e.Value).Where(path => path.Length > 0 && !AudioSystem.TryGetEvent(path, out _)).ToList();
+        Assert.True(missing.Count == 0, $"{missing.Count} sounds cannot be found, such as {string.Join(", ", missing.Take(3))}");
+        var music = MusicController.Instance;
+        Assert.NotNull(music);
+        Assert.Equal(scene, music.GameObject.Scene?.Name);
+        Assert.Equal(PlaybackState.Playing, music.MusicInstance.PlaybackState);
+        Assert.True(_device.Events[music.MusicInstance.Path].Volume > 0f, "the music is not silenced");
+        Assert.DoesNotContain(_stage.Game.Errors, e => e.Contains("not found", StringComparison.Ordinal) || e.Contains("Unable to find", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using SkiaSharp;
+using Sketchvale.Textures;
+using Sketchvale.TutorialPictures;
+using static Sketchvale.Textures.Glyphs;
+
+// Draws the pictures of the first level's tutorials into content/textures/tutorials/ (or the folder given): for each
+// page, a little scene of the thing its words teach, on a card, in the pen of the icons. The tutorial prefabs name
+// them as "textures/tutorials/<tutorial>_<page>.png".
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+const float PixelsPerUnit = 2;
+
+var content = FindContent();
+var output = args.Length > 0 ? args[0] : System.IO.Path.Combine(content, "textures", "tutorials");
+Directory.CreateDirectory(output);
+using var bold = SKTypeface.FromFile(System.IO.Path.Combine(content, "fonts", "ComicNeue-Bold.otf"));
+const float Ground = Scene.Height - 40;
+
+var pictures = new Dictionary<string, Action<Scene>>
+{
+    // Moving around: a click on the ground and the hero going there, finding its own way, the other ways to walk.
+    ["MovingAround_1"] = s => { s.Card(); s.Hero(80, Ground + 4); s.Trail(96, Ground - 4, 150, Ground - 18, 208, Ground - 6); s.Click(214, Ground - 6); },
+    ["MovingAround_2"] = s =>
+    {
+        s.Card(); s.Hero(60, Ground + 4); s.CrackedRock(150, Ground + 2, 52); s.Trail(78, Ground - 4, 150, Ground - 76, 232, Ground - 4);
+        s.Flag(242, Ground + 2, 44);
+    },
+    ["MovingAround_3"] = s =>
+    {
+        s.Card(ground: false);
+        s.Draw(Circle(78, 86, 40), new SKColor(0xC9, 0xCF, 0xDC), 2.5f);
+        s.Draw(Circle(92, 76, 17), new SKColor(0x4A, 0x55, 0x70), 2.5f);
+        foreach (var (x, y, arrow) in new[] { (214f, 56f, "M0 6 L0 -6 M-5 -1 L0 -6 L5 -1"), (184f, 92f, "M6 0 L-6 0 M-1 -5 L-6 0 L-1 5"),
+                     (214f, 92f, "M0 -6 L0 6 M-5 1 L0 6 L5 1"), (244f, 92f, "M-6 0 L6 0 M1 -5 L6 0 L1 5") })
+        {
+            s.Draw(Outline.Rounded(x - 13, y - 13, 26, 26, 5), White, 2.4f);
+            s.Draw(Shift(arrow, x, y), null, 2.6f);
+        }
+    },
+    ["MovingAround_4"] = s =>
+    {
+        s.Card(); s.Glyph(Tree, 236, Ground - 32, 64); s.Glyph(Tree, 270, Ground - 24, 46); s.Hero(70, Ground + 4);
+        s.Arrow(104, Ground - 30, 150, Ground - 44, 198, Ground - 30);
+    },
+
+    // Checkpoints: the flag, walking past it, an ink smudge sending the hero back to it, flags in every stage.
+    ["Checkpoints_1"] = s => { s.Card(); s.Flag(150, Ground + 2, 80); s.Glyph(Star, 196, 40, 26); },
+    ["Checkpoints_2"] = s => { s.Card(); s.Flag(130, Ground + 2, 70); s.Hero(196, Ground + 4); s.Trail(60, Ground - 4, 120, Ground - 14, 176, Ground - 4); s.Glyph(Star, 136, 34, 22); },
+    ["Checkpoints_3"] = s =>
+    {
+        s.Card(); s.Flag(60, Ground + 2, 64); s.InkSplat(224, Ground - 6, 46); s.Hero(224, Ground - 12, 34);
+        s.Arrow(210, Ground - 58, 140, Ground - 108, 78, Ground - 70);
+    },
+    ["Checkpoints_4"] = s => { s.Card(); s.Flag(54, Ground + 2, 50); s.Flag(144, Ground - 2, 58); s.Flag(236, Ground + 2, 50); s.Trail(30, Ground + 10, 150, Ground - 8, 276, Ground + 10); },
+
+    // Using tools: a rock in the way, a click on it, the hero's swing, the rock in pieces.
+    ["UsingTools_1"] = s => { s.Card(); s.Hero(64, Ground + 4); s.CrackedRock(184, Ground + 2, 80); s.Glyph(Exclamation, 118, 40, 34); },
+    ["UsingTools_2"] = s => { s.Card(); s.Hero(52, Ground + 4); s.CrackedRock(196, Ground + 2, 74); s.Trail(72, Ground - 4, 110, Ground - 12, 146, Ground - 4); s.Click(198, Ground - 40); },
+    ["UsingTools_3"] = s =>
+    {
+        s.Card(); s.Hero(112, Ground + 4, 52); s.Glyph(Pickaxe, 150, Ground - 40, 50, 55); s.CrackedRock(214, Ground + 2, 64);
+        s.Draw($"M150 {Ground - 84} Q186 {Ground - 86} 196 {Ground - 58}", null, 2);
+        s.Draw($"M176 {Ground - 40} L168 {Ground - 48} M180 {Ground - 28} L170 {Ground - 26}", null, 2);
+    },
+    ["UsingTools_4"] = s =>
+    {
+        s.Card(); s.Glyph(Pickaxe, 96, 62, 72, -30);
+        foreach (var (x, y, a) in new[] { (178f, 104f, 10f), (214f, 96f, -20f), (246f, 112f, 30f), (200f, 122f, 0f) })
+            s.Glyph([new("M20 80 L10 40 L40 14 L78 24 L88 66 Z", Scene.Rock)], x, y, 26, a);
+        s.Draw("M170 60 L160 48 M206 54 L210 38 M240 64 L254 52", null, 2.5f);
+    },
+
+    // The cloud pencil: the pencil, where it is in the bar, a cloud drawn over a sapling and Done, what rain does.
+    ["RainPencil_1"] = s => { s.Card(ground: false); s.Glyph(Glyphs.Pencil, 120, 88, 110); s.Cloud(214, 70, 84, false); },
+    ["RainPencil_2"] = s =>
+    {
+        s.Card(ground: false);
+        s.Draw(Outline.Rounded(20, 16, 260, 140, 10), new SKColor(0xF0, 0xEA, 0xDA), 2);
+        foreach (var (y, fill) in new[] { (44f, new SKColor(0xFF, 0xE9, 0xA0)), (82f, new SKColor(0xC8, 0xE4, 0xF8)), (120f, new SKColor(0xD2, 0xEE, 0xC0)) })
+            s.Draw(Circle(50, y, 15), fill, 2.4f);
+        s.Glyph(Glyphs.Pencil, 50, 44, 20); s.Glyph(Glyphs.Cloud, 50, 82, 22); s.Draw(Circle(50, 82, 20), null, 2.6f);
+        s.Click(62, 90); s.Arrow(150, 60, 110, 44, 78, 70);
+    },
+    ["RainPencil_3"] = s =>
+    {
+        s.Card(); s.Sapling(124, Ground + 2, 40); s.Cloud(124, 48, 84, true); s.Glyph(Glyphs.Pencil, 180, 30, 30);
+        s.Button("Done", 240, 96, 64, new SKColor(0xC8, 0xEA, 0xB0), bold); s.Click(266, 100);
+    },
+    ["RainPencil_4"] = s => { s.Card(); s.Cloud(82, 46, 70, true); s.Campfire(82, Ground + 4, false); s.Cloud(220, 46, 70, true); s.Sapling(220, Ground + 2, 58); },
+
+    // The boss: too big to fight head on, and its weak spot found with a pencil's power and the pickaxe.
+    ["BossBattle_1"] = s => { s.Card(); s.GiantHamster(180, Ground + 4, 118); s.Hero(64, Ground + 4, 34); s.Glyph(Exclamation, 64, 60, 28); },
+    ["BossBattle_2"] = s =>
+    {
+        s.Card(); s.GiantHamster(196, Ground + 4, 104);
+        foreach (var (x, h) in new[] { (150f, 46f), (170f, 34f), (236f, 40f) })
+            s.Draw($"M{x} {Ground + 2 - h} C{x + 14} {Ground - h * 0.45f} {x + 14} {Ground + 2} {x} {Ground + 2} C{x - 14} {Ground + 2} {x - 14} {Ground - h * 0.45f} {x} {Ground + 2 - h} Z", Scene.Flame, 2.2f);
+        s.Hero(60, Ground + 4, 40); s.Glyph(Pickaxe, 94, Ground - 36, 36, 40);
+    },
+
+    // Heart crystals: the crystal, and the heart it adds.
+    ["HeartCrystals_1"] = s =>
+    {
+        s.Card(ground: false); s.Glyph(HeartCrystal, 92, 84, 96);
+        foreach (var x in new[] { 170f, 204f, 238f }) s.Glyph([new(IconHeart, Red)], x, 72, 30);
+        s.Glyph([new(IconHeart, new SKColor(0xF0, 0x4E, 0x6A))], 272, 72, 30); s.Label("+1", 272, 108, 22, bold, Sketcher.Ink);
+    },
+};
+
+foreach (var (name, draw) in pictures)
+{
+    var size = new SKImageInfo((int)(Scene.Width * PixelsPerUnit), (int)(Scene.Height * PixelsPerUnit), SKColorType.Rgba8888, SKAlphaType.Premul);
+    using var surface = SKSurface.Create(size);
+    surface.Canvas.Clear(SKColors.Transparent);
+    draw(new Scene(surface.Canvas, Seed(name), PixelsPerUnit));
+    using var image = surface.Snapshot();
+    using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+    File.WriteAllBytes(System.IO.Path.Combine(output, name + ".png"), png.ToArray());
+}
+Console.WriteLine($"{pictures.Count} tutorial pictures written to {output}");
+return 0;
+
+static string Shift(string arrow, float x, float y)
+{
+    var words = arrow.Split(' ');
+    var moved = new List<string>();
+    for (var i = 0; i < words.Length; i++)
+    {
+        var w = words[i];
+        var command = char.IsLetter(w[0]) ? w[0].ToString() : "";
+        var number = float.Parse(command.Length > 0 ? w[1..] : w, CultureInfo.InvariantCulture);
+        var isX = moved.Count % 2 == 0;
+        moved.Add(command + (number + (isX ? x : y)).ToString(CultureInfo.InvariantCulture));
+    }
+    return string.Join(' ', moved);
+}
+
+static int Seed(string name)
+{
+    var hash = 2166136261u;
+    foreach (var ch in name) hash = (hash ^ ch) * 16777619u;
+    return (int)(hash & 0x7FFFFFFF);
+}
+
+static string FindContent()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+    {
+        var content = System.IO.Path.Combine(dir.FullName, "content");
+        if (Directory.Exists(System.IO.Path.Combine(content, "scenes"))) return content;
+    }
+    throw new DirectoryNotFoundException("Run this from inside the repository, or give the output folder.");
+}
+
+internal static partial class Program
+{
+    private const string IconHeart = "M50 90 C22 70 6 54 6 34 C6 18 18 8 31 8 C41 8 47 14 50 22 C53 14 59 8 69 8 C82 8 94 18 94 34 C94 54 78 70 50 90 Z";
+}
