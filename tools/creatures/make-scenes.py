@@ -9,109 +9,11 @@ Everything is drawn: ink shapes and the skeletons written by make-skeletons.py. 
 
     python3 tools/creatures/make-skeletons.py && python3 tools/creatures/make-scenes.py
 """
-import json
 import os
+import sys
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
-PREFABS = os.path.join(ROOT, 'content', 'prefabs')
-SCENES = os.path.join(ROOT, 'content', 'scenes')
-INK = '#292b38'
-
-
-def obj(name, *components, children=None, oid=None, position=None, rotation=None, scale=None, tag=None, layer=None, active=None):
-    o = {'name': name}
-    if oid:
-        o['id'] = oid
-    if tag:
-        o['tag'] = tag
-    if layer:
-        o['layer'] = layer
-    if active is not None:
-        o['active'] = active
-    if position is not None:
-        o['position'] = list(position)
-    if rotation is not None:
-        o['rotation'] = list(rotation)
-    if scale is not None:
-        o['scale'] = list(scale)
-    o['components'] = [c for c in components if c]
-    if children:
-        o['children'] = children
-    return o
-
-
-def comp(component_type, **fields):
-    c = {'type': component_type}
-    c.update(fields)
-    return c
-
-
-def ref(oid, component=None):
-    r = {'ref': oid}
-    if component:
-        r['component'] = component
-    return r
-
-
-def prefab(name):
-    return {'prefab': name}
-
-
-def ink(kind='Circle', fill='#ffffff', size=None, points=None, seed=1, width=0.12, wobble=0.06, order=0, **extra):
-    c = comp('InkShape', kind=kind, fillColor=fill, seed=seed, inkWidth=width, wobble=wobble, sortingOrder=order)
-    if size is not None:
-        c['size'] = list(size)
-    if points is not None:
-        c['points'] = [list(p) for p in points]
-    c.update(extra)
-    return c
-
-
-def particles(colours, **fields):
-    base = dict(looping=False, duration=0.2, rateOverTime=0, startLifetime=[0.6, 1.0], startSpeed=[3, 6], startSize=[0.4, 0.9],
-                startColors=colours, shape='Circle', shapeRadius=0.8, simulationSpace='World', sizeOverLifetimeEnd=0.2, randomSeed=7)
-    base.update(fields)
-    return comp('ParticleSystem', **base)
-
-
-def write(folder, name, objects):
-    with open(os.path.join(folder, name + '.json'), 'w') as f:
-        json.dump({'objects': objects}, f, indent=1)
-        f.write('\n')
-
-
-def graph(name, states, start=None, events=None, variables=None, globals_=None):
-    g = {'name': name, 'states': states}
-    if start:
-        g['start'] = start
-    if events:
-        g['events'] = events
-    if variables:
-        g['variables'] = variables
-    if globals_:
-        g['globalTransitions'] = globals_
-    return g
-
-
-def call(component, method, *parameters, target=None, store=None, types=None):
-    a = {'type': 'CallMethod', 'component': component, 'method': method}
-    if parameters:
-        a['parameters'] = list(parameters)
-    if target:
-        a['object'] = target
-    if store:
-        a['storeResult'] = store
-    if types:
-        a['parameterTypes'] = types
-    return a
-
-
-def wait(seconds):
-    return {'type': 'Wait', 'seconds': seconds}
-
-
-def sound(name):
-    return {'type': 'PlaySound', 'sound': name}
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
+from authoring import INK, PREFABS, SCENES, call, comp, graph, ink, obj, particles, prefab, ref, sound, wait, write  # noqa: E402
 
 
 # ---------------------------------------------------------------- effects

@@ -24,10 +24,11 @@ ask the navigation mesh to be rebuilt. Run after changing the stage:
 """
 import json
 import os
+import sys
 
-ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), '..', '..'))
-SCENES = os.path.join(ROOT, 'content', 'scenes')
-INK = '#292b38'
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
+from authoring import INK, SCENES, comp, obj, ref  # noqa: E402
+
 UPRIGHT = [30, 0, 0]
 FLAT = [90, 0, 0]
 
@@ -37,41 +38,6 @@ _seed = [400]
 def seed():
     _seed[0] += 1
     return _seed[0]
-
-
-def obj(name, *components, children=None, oid=None, position=None, rotation=None, scale=None, tag=None, layer=None, active=None):
-    o = {'name': name}
-    if oid:
-        o['id'] = oid
-    if tag:
-        o['tag'] = tag
-    if layer:
-        o['layer'] = layer
-    if active is not None:
-        o['active'] = active
-    if position is not None:
-        o['position'] = list(position)
-    if rotation is not None:
-        o['rotation'] = list(rotation)
-    if scale is not None:
-        o['scale'] = list(scale)
-    o['components'] = [c for c in components if c]
-    if children:
-        o['children'] = children
-    return o
-
-
-def comp(component_type, **fields):
-    c = {'type': component_type}
-    c.update(fields)
-    return c
-
-
-def ref(oid, component=None):
-    r = {'ref': oid}
-    if component:
-        r['component'] = component
-    return r
 
 
 def ink(kind, fill, size=None, points=None, order=0, width=0.16, wobble=0.15):
