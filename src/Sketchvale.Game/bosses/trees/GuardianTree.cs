@@ -86,6 +86,9 @@ public sealed class GuardianTree : TreeBoss
 
     public void DropSheild() => DropShieldNow();
 
+    /// <summary>For the graphs, which set the states the tree's own code does not.</summary>
+    public void SetState(GuardianState state) => guardianState.Value = state;
+
     public void SpawnDropItems()
     {
         foreach (var pencil in dropPencils)

@@ -69,6 +69,9 @@ public abstract class TreeBoss : Component
 
     public bool performingAction => actionQueue.performingAction.Value;
 
+    /// <summary>For the graphs: whether the shield is down.</summary>
+    public bool IsStunned() => StateValue == StunnedState;
+
     protected override void Awake()
     {
         _beginAction = BeginAction;

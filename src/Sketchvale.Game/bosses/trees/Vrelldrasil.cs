@@ -55,4 +55,7 @@ public sealed class Vrelldrasil : TreeBoss
     }
 
     public void DropShield() => DropShieldNow();
+
+    /// <summary>For the graphs, which set the states the tree's own code does not.</summary>
+    public void SetState(TreeState state) => _treeState.Value = state;
 }
