@@ -261,7 +261,7 @@ def tendril(i, x, height):
                                     tendrilIndex=i), comp('InteractableData', isPencilTinting=False), g, oid=oid,
                position=(x, -2, 5), children=[
                    obj('Anchor', comp('Animator', controller='animations/slime-tendril.controller.json'), oid=oid + 'anchor', children=[art]),
-                   obj('Hit', comp('BoxCollider', size=[4, height * 0.6, 6], center=[0, height * 0.65, 0], isTrigger=True),
+                   obj('Hit', comp('BoxCollider', size=[3, height * 0.6, 6], center=[0, height * 0.65, 0], isTrigger=True),
                        comp('Rigidbody', isKinematic=True, useGravity=False), comp('Interactable', stateMachineData=ref(oid, 'InteractableData')),
                        oid=oid + 'hit', layer='Interactable')])
 
@@ -321,7 +321,7 @@ def slime_boss_arena():
         arena_wall('Wall Back', -12, 15, (100, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)),
         arena_wall('Wall Front', -12, -15, (100, 16, 1), visible=False),
         head, arm(0, 3), arm(1, 21),
-        tendril(1, 0, 15), tendril(2, 7, 14), tendril(3, 17, 14), tendril(4, 24, 15),
+        tendril(1, -3, 15), tendril(2, 6, 14), tendril(3, 18, 14), tendril(4, 27, 15),
         obj('Spray Zone', comp('BoxCollider', size=[10, 8, 30], center=[0, 4, 0], isTrigger=True), position=(-11, 0, 0)),
         obj('Arena Volume', comp('BoxCollider', size=[110, 30, 30], center=[0, 10, 0], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
             active=False, position=(-10, 0, 0)),

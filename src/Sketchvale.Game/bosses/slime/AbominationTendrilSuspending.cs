@@ -33,6 +33,9 @@ public class AbominationTendrilSuspending : Component
     private IDisposable? hitDisp;
     private IDisposable? animDisp;
 
+    /// <summary>Whether a drawing can knock it off now: its hit watch is armed.</summary>
+    public bool Hittable => hitDisp is not null;
+
     protected override void Awake()
     {
         isAttached = new ReactiveProperty<bool>(true);
