@@ -347,7 +347,7 @@ def root(name, oid, x, z, tint):
                position=(x, 0, z), rotation=(30, 0, 0), children=[
                    obj('Root', oid=oid + 'art', children=[
                        obj('Art', ink('Polygon', tint, points=[(-3, 0), (3, 0), (1.4, 1.4), (0.4, 2.6), (-0.6, 1.6), (-2.2, 1.0)], seed=640 + len(name),
-                                      width=0.16, wobble=0.1, order=1))]),
+                                      width=0.16, wobble=0.1, order=1), oid=oid + 'ink')]),
                    obj('Crystals', oid=oid + 'crystals', children=crystals)])
 
 
@@ -376,12 +376,12 @@ def attack(name, oid, x, z, negated_by, root_id, tree_component, hazard, look, e
                                               variables={'negated': {'type': 'bool', 'value': False}, 'drawingObject': {'type': 'gameObject'},
                                                          'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}},
                                               globals_={negated_by: 'Hit', 'Rearm': 'Rearm'}),
-             objects={'root': ref(root_id), 'rootart': ref(root_id + 'art'), 'tree': ref('tree'), 'self': ref(oid)})
+             objects={'root': ref(root_id), 'rootart': ref(root_id + 'ink'), 'tree': ref('tree'), 'self': ref(oid)})
     return obj(name, comp('InteractableData', isPencilTinting=False), g, *extra_components, oid=oid, active=False, position=(x, 0, z),
                children=[reach((8, 8, 8), (0, 3, 0), data=oid), look] + ([hazard] if hazard else []))
 
 
-def corruption_patch(width, depth=6):
+def corruption_patch(width, depth=5):
     return obj('Corruption', comp('BoxCollider', size=[width, 4, depth], isTrigger=True), comp('CorruptionPatch'), layer='Water', position=(0, -1.9, 0),
                children=[obj('Goo', ink('Rectangle', CORRUPT, size=(width, depth), seed=660 + width, width=0.12, wobble=0.3, order=-18),
                              position=(0, 2.0, 0), rotation=(90, 0, 0))])
@@ -428,7 +428,8 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
                                {'type': 'AddToVariable', 'variable': 'left', 'amount': -1},
                                {'type': 'CompareVariable', 'variable': 'phase', 'mode': 'GreaterOrEqual', 'value': 5, 'trueEvent': 'Won', 'falseEvent': 'Next'}],
                    'transitions': {'Won': 'Dying', 'Next': 'Recover'}},
-        'Recover': {'actions': [bar, music_phase_from('phase'), wait(1.5), set_state('Attacking')], 'transitions': {'FINISHED': 'Phase'}},
+        'Recover': {'actions': [bar, music_phase_from('phase'), wait(1.5), {'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True},
+                                set_state('Attacking')], 'transitions': {'FINISHED': 'Phase'}},
         'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5),
                               call('MusicController', 'PlayLevelMusicAfterDelay', 10, target={'object': 'music'}, types=['Single']), wait(2.0)],
                   'transitions': {'FINISHED': 'Dead'}},
@@ -448,7 +449,8 @@ def music_phase_from(variable):
 def tree_arena(scene, component, state_type, skin, pencils, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward):
     parts = tree_object(component, skin, tree_fields)
     tree = obj('Tree', comp('Rigidbody', isKinematic=True, useGravity=False), comp('BoxCollider', size=[6, 16, 4], center=[0, 8, 0]),
-               parts['component'], comp('InteractableData', isPencilTinting=False), tree_fight_graph(scene.replace('Arena', ''), component, state_type,
+               parts['component'], comp('Health', maxHealth=100, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 0}]),
+               comp('InteractableData', isPencilTinting=False, health=ref('tree', 'Health')), tree_fight_graph(scene.replace('Arena', ''), component, state_type,
                                                                                                       phase_actions, fight_loop),
                oid='tree', position=(20, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
                                                                                 for i, dx in enumerate((-6, 0, 6))])
@@ -464,12 +466,12 @@ def tree_arena(scene, component, state_type, skin, pencils, attacks, roots, tree
 
 
 def guardian_tree_arena():
-    roots = [root('Root Life', 'rootlife', -14, 5, CORRUPT), root('Root Fire', 'rootfire', -5, 6, CORRUPT),
-             root('Root Wind', 'rootwind', 4, 5, CORRUPT), root('Root Water', 'rootwater', 11, 4, CORRUPT)]
-    life = attack('Life Attack', 'lifeattack', -14, 5, 'FireInteractionEvent', 'rootlife', 'GuardianTree', corruption_patch(7),
+    roots = [root('Root Life', 'rootlife', -14, 9, CORRUPT), root('Root Fire', 'rootfire', -5, 9, CORRUPT),
+             root('Root Wind', 'rootwind', 4, 9, CORRUPT), root('Root Water', 'rootwater', 11, 9, CORRUPT)]
+    life = attack('Life Attack', 'lifeattack', -14, 9, 'FireInteractionEvent', 'rootlife', 'GuardianTree', corruption_patch(7),
                   obj('Thorns', ink('Polygon', '#5b4a6e', points=[(-3, 0), (-2, 3), (-1, 0.5), (0, 3.6), (1, 0.5), (2, 3), (3, 0)], seed=690, width=0.14, order=2),
                       comp('Sway', angle=6, frequency=0.9), position=(0, 0, -1.2)))
-    fire = attack('Fire Attack', 'fireattack', -5, 6, 'RainInteractionEvent', 'rootfire', 'GuardianTree', None,
+    fire = attack('Fire Attack', 'fireattack', -5, 9, 'RainInteractionEvent', 'rootfire', 'GuardianTree', None,
                   obj('Flames', particles(['#f2b441', '#e0793a'], looping=True, duration=1, rateOverTime=20, startSpeed=[1, 3], startSize=[0.6, 1.2],
                                           shape='Box', shapeBox=[3, 1, 1], gravityModifier=-0.6), position=(0, 1, -1.2)),
                   extra_components=(comp('GuardianTreeFireBeam', fireBeamTemplate=prefab('TreeFireBeam'), fireSpawnPosition=ref('beamspawn', 'Transform'),
@@ -480,17 +482,17 @@ def guardian_tree_arena():
     fire['components'][1]['graph']['states']['Idle']['transitions'] = {'Light': 'Light'}
     fire['components'][1]['graph']['variables']['lit'] = {'type': 'bool', 'value': False}
     fire['children'].append(obj('Beam Spawn', oid='beamspawn', position=(0, 6, 0)))
-    wind = attack('Wind Attack', 'windattack', 4, 5, 'WindInteractionEvent', 'rootwind', 'GuardianTree', corruption_patch(6),
+    wind = attack('Wind Attack', 'windattack', 4, 9, 'WindInteractionEvent', 'rootwind', 'GuardianTree', corruption_patch(6),
                   obj('Whirl', particles([CORRUPT, '#b7a0c9'], looping=True, duration=1, rateOverTime=14, startSpeed=[2, 4], startSize=[0.5, 1.0],
                                          shapeRadius=2.5, gravityModifier=-0.3), position=(0, 2, -1.2)))
-    water_ = attack('Water Attack', 'waterattack', 11, 4, 'IceInteractionEvent', 'rootwater', 'GuardianTree',
-                    obj('Spout', comp('BoxCollider', size=[5, 6, 5], isTrigger=True), comp('WaterPatch'), layer='Water', position=(0, -2.9, 2)),
+    water_ = attack('Water Attack', 'waterattack', 11, 9, 'IceInteractionEvent', 'rootwater', 'GuardianTree',
+                    obj('Spout', comp('BoxCollider', size=[5, 6, 4], isTrigger=True), comp('WaterPatch'), layer='Water', position=(0, -2.9, 1)),
                     obj('Spring', particles(['#7fb8e6', CORRUPT, '#ffffff'], looping=True, duration=1, rateOverTime=24, startSpeed=[4, 7],
                                             startSize=[0.5, 1.0], shape='Cone', shapeAngle=12, gravityModifier=1.0), position=(0, 0.5, -1.2), rotation=(-90, 0, 0)))
     phase_actions = {'begin': [], 'phase': [{'type': 'SendEvent', 'event': 'Rearm', 'target': {'object': a}} for a in ('life', 'fire', 'wind', 'water')],
                      'dead': [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'})],
                      'objects': {'life': ref('lifeattack'), 'fire': ref('fireattack'), 'wind': ref('windattack'), 'water': ref('waterattack')}}
-    fight_loop = [wait(4.0), call('GuardianTree', 'CorruptionProjectileAttack', target={'object': 'tree'})]
+    fight_loop = [wait(8.0), call('GuardianTree', 'CorruptionProjectileAttack', target={'object': 'tree'})]
     tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', ['Fire', 'Cloud', 'Wind', 'Ice'], [life, fire, wind, water_], roots,
                dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'), waterAttackObj=ref('waterattack'),
                     corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
@@ -499,22 +501,27 @@ def guardian_tree_arena():
 
 
 def vrelldrasil_arena():
-    roots = [root(f'Root {i}', f'root{i}', x, z, CORRUPT) for i, (x, z) in enumerate(((-14, 5), (-6, 6), (2, 5), (9, 4)), start=1)]
+    roots = [root(f'Root {i}', f'root{i}', x, z, CORRUPT) for i, (x, z) in enumerate(((-18, 9), (-10, 9), (-2, 9), (6, 9)), start=1)]
     for r in roots:
         rid = r['id']
+        # A root is cleansed only while the shield stands: one that is cleansed drops it, the others wait for the next phase.
         states = {'Idle': {'actions': []},
-                  'Hit': {'actions': [{'type': 'CompareVariable', 'variable': 'negated', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Negate'}],
-                          'transitions': {'Again': 'Idle', 'Negate': 'Negated'}},
+                  'Hit': {'actions': [call('Vrelldrasil', 'IsStunned', target={'object': 'tree'}, store='stunned'),
+                                      {'type': 'CompareVariable', 'variable': 'stunned', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Check'}],
+                          'transitions': {'Again': 'Idle', 'Check': 'Check'}},
+                  'Check': {'actions': [{'type': 'CompareVariable', 'variable': 'negated', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Negate'}],
+                            'transitions': {'Again': 'Idle', 'Negate': 'Negated'}},
                   'Negated': {'actions': [{'type': 'SetVariable', 'variable': 'negated', 'value': True}, call('GuardianTreeRoot', 'Cleanse'),
                                           {'type': 'Tween', 'object': {'object': 'rootart'}, 'kind': 'Color', 'color': BARK, 'duration': 0.8},
                                           call('Vrelldrasil', 'AttackNegated', target={'object': 'tree'}), sound('TreeBossL3x3_TakeDamage'),
                                           {'type': 'SendEvent', 'event': 'AttackNegated', 'target': {'object': 'tree'}}]}}
         r['components'] += [comp('InteractableData', isPencilTinting=False),
                             comp('StateMachineGraph', graph=graph(r['name'].replace(' ', ''), states, start='Idle', events=['LeafInteractionEvent'],
-                                                                  variables={'negated': {'type': 'bool', 'value': False}, 'drawingObject': {'type': 'gameObject'},
+                                                                  variables={'negated': {'type': 'bool', 'value': False}, 'stunned': {'type': 'bool', 'value': False},
+                                                                             'drawingObject': {'type': 'gameObject'},
                                                                              'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}},
                                                                   globals_={'LeafInteractionEvent': 'Hit'}),
-                                 objects={'tree': ref('tree'), 'rootart': ref(rid + 'art')})]
+                                 objects={'tree': ref('tree'), 'rootart': ref(rid + 'ink')})]
         r['children'].append(reach((7, 7, 8), (0, 2, 0), data=rid) | {'rotation': [-30, 0, 0]})
     beam = obj('Fire Beam', comp('GuardianTreeFireBeam', fireBeamTemplate=prefab('TreeFireBeam'), fireSpawnPosition=ref('beamspawn', 'Transform'),
                                  tree=ref('tree', 'Vrelldrasil')), oid='beam', position=(4, 0, 0),
@@ -525,7 +532,7 @@ def vrelldrasil_arena():
     phase_actions = {'begin': [call('GuardianTreeFireBeam', 'Initialize', target={'object': 'beam'}),
                                call('GuardianTreeFireBeam', 'FireBeam', target={'object': 'beam'})],
                      'phase': [], 'dead': [], 'objects': {'beam': ref('beam')}}
-    fight_loop = [wait(5.0), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
+    fight_loop = [wait(8.0), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
     reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody')])
     phase_actions['dead'] = [{'type': 'SetActive', 'object': {'object': 'reward'}, 'active': True}]
     phase_actions['objects']['reward'] = ref('reward')
@@ -543,6 +550,7 @@ def corruption_ball():
     for c in ball['components']:
         if c['type'] == 'CorruptionProjectile':
             c['bossName'] = 'TreeBoss'
+            c['damage'] = 2
     write(PREFABS, 'TreeCorruptionBall', [ball])
 
 

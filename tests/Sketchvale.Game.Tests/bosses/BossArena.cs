@@ -17,6 +17,9 @@ internal sealed class BossArena : IDisposable
 {
     public BossArena(string scene)
     {
+        // The tendrils' order, the arms' choice and the oozes' landing points are random: a fixed seed makes a fight
+        // the same every run, whatever the tests before it drew.
+        GameRandom.InitState(1);
         Game = new HeroGame();
         Game.Enter(scene);
     }
