@@ -4,6 +4,8 @@ using Sketchvale.Bench.Drawing;
 using Sketchvale.Bench.Frames;
 using Sketchvale.Bench.PlayerData;
 
+if (args is [BackendScaling.Mode, ..])
+    return await BackendScaling.RunAsync(args);
 if (args is [BackendLoad.Mode, ..])
     return await BackendLoad.RunAsync();
 if (args is [FirstCompletion.Mode, ..])

@@ -10,7 +10,7 @@ namespace Sketchvale.Backend;
 internal sealed class BackendContext
 {
     public required BackendOptions Options { get; init; }
-    public required BackendDatabase Database { get; init; }
+    public required BackendStore Store { get; init; }
     public required TitleContent Title { get; init; }
     public required SessionStore Sessions { get; init; }
     public required ContentStore Content { get; init; }

@@ -1,10 +1,22 @@
 namespace Sketchvale.Backend;
 
-/// <summary>How to run one back-end server. Only <see cref="DatabasePath"/> has no default.</summary>
+/// <summary>
+/// How to run one back-end server. Only the database has no default: <see cref="DatabasePath"/>, or
+/// <see cref="PostgresConnectionString"/> with <see cref="DataFolder"/>.
+/// </summary>
 public sealed class BackendOptions
 {
     /// <summary>The SQLite file; its folder also receives the content files and the analytics events.</summary>
     public string DatabasePath { get; init; } = "";
+
+    /// <summary>
+    /// A PostgreSQL database instead of the SQLite file, shared by several server processes ("Host=…;Database=…;Username=…").
+    /// It holds no password: that comes from PGPASSWORD or a password file.
+    /// </summary>
+    public string? PostgresConnectionString { get; init; }
+
+    /// <summary>The folder of the content files; by default the SQLite file's. On PostgreSQL, a folder every process shares.</summary>
+    public string? DataFolder { get; init; }
 
     /// <summary>The 127.0.0.1 port to listen on; 0 takes a free one.</summary>
     public int Port { get; init; }
@@ -17,7 +29,7 @@ public sealed class BackendOptions
 
     /// <summary>
     /// Signs download addresses. By default one is made at the first start and kept in a file beside the database
-    /// ("game.db.secret"), never in the database itself.
+    /// ("game.db.secret"), never in the database itself. On PostgreSQL it must be given, the same to every process.
     /// </summary>
     public string? ServerSecret { get; init; }
 

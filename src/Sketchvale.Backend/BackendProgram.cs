@@ -1,50 +1,88 @@
 using System.CommandLine;
 using System.Runtime.InteropServices;
+using Sketchvale.Backend.Storage;
 
 namespace Sketchvale.Backend;
 
 /// <summary>
 /// The standalone server: <c>dotnet run --project src/Sketchvale.Backend -- --port 5180 --db path</c>, for players
-/// who share one back end instead of each game's embedded one.
+/// who share one back end instead of each game's embedded one; with <c>--postgres</c>, one of several processes on
+/// one PostgreSQL database.
 /// </summary>
 internal static class BackendProgram
 {
+    private const string PostgresVariable = "SKETCHVALE_POSTGRES";
+    private const string SecretVariable = "SKETCHVALE_SERVER_SECRET";
+    private const string DefaultDataFolder = "sketchvale-backend";
+
     public static async Task<int> Main(string[] args)
     {
         var port = new Option<int>("--port") { Description = "The 127.0.0.1 port to listen on; 0 takes a free one.", DefaultValueFactory = _ => 5180 };
         var database = new Option<string>("--db")
         {
             Description = "The database file; content files and analytics events go beside it.",
-            DefaultValueFactory = _ => Path.Combine("sketchvale-backend", "game.db"),
+            DefaultValueFactory = _ => Path.Combine(DefaultDataFolder, "game.db"),
+        };
+        var postgres = new Option<string?>("--postgres")
+        {
+            Description = $"A PostgreSQL database instead of the file, shared by several processes: \"Host=…;Database=…;Username=…\" " +
+                $"(or in {PostgresVariable}). The password goes in PGPASSWORD or a password file, never here.",
+        };
+        var data = new Option<string?>("--data") { Description = "With --postgres: the folder of the content files, shared by every process." };
+        var secretFile = new Option<string?>("--secret-file")
+        {
+            Description = $"A file holding the secret that signs download addresses (or the secret in {SecretVariable}); needed with --postgres.",
         };
         var content = new Option<string?>("--content") { Description = "The game's content folder holding backend/ with the seeds." };
         var titleId = new Option<string>("--title-id") { Description = "The title id logins must name.", DefaultValueFactory = _ => new BackendOptions().TitleId };
         var refuseAnalytics = new Option<bool>("--refuse-analytics") { Description = "Answer every analytics post with 429." };
         var quiet = new Option<bool>("--quiet") { Description = "No line per call." };
 
-        var command = new RootCommand("Sketchvale's back-end server") { port, database, content, titleId, refuseAnalytics, quiet };
+        var command = new RootCommand("Sketchvale's back-end server") { port, database, postgres, data, secretFile, content, titleId, refuseAnalytics, quiet };
         command.SetAction(async (parse, cancellation) =>
         {
-            var options = new BackendOptions
+            var postgresConnection = parse.GetValue(postgres) ?? Environment.GetEnvironmentVariable(PostgresVariable);
+            return await RunAsync(() => new BackendOptions
             {
                 Port = parse.GetValue(port),
                 DatabasePath = parse.GetValue(database)!,
+                PostgresConnectionString = postgresConnection,
+                DataFolder = parse.GetValue(data) ?? (postgresConnection is { Length: > 0 } ? DefaultDataFolder : null),
+                ServerSecret = ServerSecret(parse.GetValue(secretFile)),
                 ContentRoot = parse.GetValue(content),
                 TitleId = parse.GetValue(titleId)!,
                 RefuseAnalytics = parse.GetValue(refuseAnalytics),
                 LogRequests = !parse.GetValue(quiet),
-            };
-            return await RunAsync(options, cancellation);
+            }, cancellation);
         });
         return await command.Parse(args).InvokeAsync();
     }
 
-    private static async Task<int> RunAsync(BackendOptions options, CancellationToken cancellation)
+    /// <summary>The secret from the file given, else from the environment, else none (the server then makes its own).</summary>
+    private static string? ServerSecret(string? file)
+    {
+        if (file == null)
+            return Environment.GetEnvironmentVariable(SecretVariable) is { Length: > 0 } given ? CheckSecret(given.Trim(), SecretVariable) : null;
+        try
+        {
+            return CheckSecret(File.ReadAllText(file).Trim(), file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BackendStartException($"The server secret file {file} cannot be read ({e.Message}).", e);
+        }
+    }
+
+    private static string CheckSecret(string secret, string from) => secret.Length >= ServerSecretFile.MinimumLength
+        ? secret
+        : throw new BackendStartException($"The server secret in {from} is shorter than {ServerSecretFile.MinimumLength} characters.");
+
+    private static async Task<int> RunAsync(Func<BackendOptions> options, CancellationToken cancellation)
     {
         RunningBackend server;
         try
         {
-            server = await BackendServer.StartAsync(options, cancellation);
+            server = await BackendServer.StartAsync(options(), cancellation);
         }
         catch (BackendStartException e)
         {

@@ -30,44 +30,51 @@ public static class BackendServer
     public static async Task<RunningBackend> StartAsync(BackendOptions options, CancellationToken cancellationToken = default)
     {
         CheckOptions(options);
-        var databasePath = Path.GetFullPath(options.DatabasePath);
-        var dataFolder = Path.GetDirectoryName(databasePath)!;
         var logs = new LineLoggerProvider(options.Log ?? Console.WriteLine);
         using var startLogFactory = LoggerFactory.Create(logging => Configure(logging, logs));
         var startLog = startLogFactory.CreateLogger("Sketchvale.Backend.Start");
 
-        var database = DatabaseOpener.Open(databasePath, startLog);
+        var (store, dataFolder) = OpenStore(options);
         WebApplication? app = null;
         try
         {
             var contentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
-            SeedLoader.Apply(database, Path.Combine(contentRoot, "backend"), startLog);
+            store.Prepare(startLog, () => SeedLoader.Apply(store, Path.Combine(contentRoot, "backend"), startLog));
             var backend = new BackendContext
             {
                 Options = options,
-                Database = database,
-                Title = TitleContent.Load(database),
-                Sessions = new SessionStore(database, options.Clock, options.SessionLifetime),
-                Content = new ContentStore(Path.Combine(dataFolder, ContentFolderName), database, SeedLoader.ShippedFiles(contentRoot)),
-                Grants = new ContentGrants(options.Clock, options.RequestKeyLifetime),
-                Signer = new DownloadSigner(options.ServerSecret is { Length: > 0 } given ? given : ServerSecretFile.ReadOrMake(databasePath + ServerSecretFile.Suffix, startLog),
+                Store = store,
+                Title = TitleContent.Load(store),
+                Sessions = new SessionStore(store, options.Clock, options.SessionLifetime),
+                Content = new ContentStore(Path.Combine(dataFolder, ContentFolderName), store, SeedLoader.ShippedFiles(contentRoot)),
+                Grants = store.NewContentGrants(options.Clock, options.RequestKeyLifetime),
+                Signer = new DownloadSigner(options.ServerSecret is { Length: > 0 } given ? given : store.SecretOfItsOwn(startLog),
                     options.Clock, options.DownloadUrlLifetime),
-                Analytics = new AnalyticsLog(Path.Combine(dataFolder, AnalyticsFileName), options.RefuseAnalytics),
+                Analytics = store.NewAnalyticsLog(dataFolder, options.RefuseAnalytics),
             };
 
             app = Build(backend, logs);
             await StartListeningAsync(app, options.Port, cancellationToken);
             var port = new Uri(app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First()).Port;
-            startLog.LogInformation("Listening on http://127.0.0.1:{Port} with the database {Database}", port, databasePath);
-            return new RunningBackend(app, database, backend.Analytics, port, backend.Content.Root);
+            startLog.LogInformation("Listening on http://127.0.0.1:{Port} with the database {Database}", port, store.Description);
+            return new RunningBackend(app, store, backend.Analytics, port, backend.Content.Root);
         }
         catch
         {
             if (app != null)
                 await app.DisposeAsync();
-            database.ReleaseConnections();
+            store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The store the options name, and the folder of its content files.</summary>
+    private static (BackendStore Store, string DataFolder) OpenStore(BackendOptions options)
+    {
+        if (options.PostgresConnectionString is { Length: > 0 } connectionString)
+            return (PostgresStore.Create(connectionString), Path.GetFullPath(options.DataFolder!));
+        var databasePath = Path.GetFullPath(options.DatabasePath);
+        return (new SqliteStore(databasePath), Path.GetFullPath(options.DataFolder ?? Path.GetDirectoryName(databasePath)!));
     }
 
     private static WebApplication Build(BackendContext backend, LineLoggerProvider logs)
@@ -127,7 +134,12 @@ public static class BackendServer
 
     private static void CheckOptions(BackendOptions options)
     {
-        if (string.IsNullOrWhiteSpace(options.DatabasePath))
+        if (options.PostgresConnectionString is { Length: > 0 })
+        {
+            if (string.IsNullOrWhiteSpace(options.DataFolder))
+                throw new ArgumentException("A back end on PostgreSQL needs the data folder its processes share.", nameof(options));
+        }
+        else if (string.IsNullOrWhiteSpace(options.DatabasePath))
             throw new ArgumentException("The back end needs a database path.", nameof(options));
         if (options.Port is < 0 or > 65535)
             throw new ArgumentException($"The port {options.Port} is not between 0 and 65535.", nameof(options));

@@ -3,18 +3,18 @@ using Sketchvale.Backend.Storage;
 
 namespace Sketchvale.Backend;
 
-/// <summary>A started server. Stop it, or dispose it, to close its port and release its database file.</summary>
+/// <summary>A started server. Stop it, or dispose it, to close its port and release its database.</summary>
 public sealed class RunningBackend : IAsyncDisposable
 {
     private readonly WebApplication _app;
-    private readonly BackendDatabase _database;
+    private readonly BackendStore _store;
     private readonly AnalyticsLog _analytics;
     private int _stopped;
 
-    internal RunningBackend(WebApplication app, BackendDatabase database, AnalyticsLog analytics, int port, string contentFolder)
+    internal RunningBackend(WebApplication app, BackendStore store, AnalyticsLog analytics, int port, string contentFolder)
     {
         _app = app;
-        _database = database;
+        _store = store;
         _analytics = analytics;
         Port = port;
         BaseUrl = new Uri($"http://127.0.0.1:{port}");
@@ -23,13 +23,19 @@ public sealed class RunningBackend : IAsyncDisposable
 
     public Uri BaseUrl { get; }
     public int Port { get; }
-    public string DatabasePath => _database.Path;
+    /// <summary>The SQLite file, or for PostgreSQL the server and database (never the password).</summary>
+    public string DatabasePath => _store.Description;
 
     /// <summary>The folder of the saved content files.</summary>
     public string ContentFolder { get; }
 
-    /// <summary>The JSON-lines file the analytics stand-in appends to.</summary>
-    public string AnalyticsPath => _analytics.Path;
+    /// <summary>The JSON-lines file the analytics stand-in appends to; on PostgreSQL there is none, the events are rows.</summary>
+    public string AnalyticsPath => _analytics is AnalyticsFile file
+        ? file.Path
+        : throw new InvalidOperationException("A back end on PostgreSQL keeps its analytics events in the database, not in a file.");
+
+    /// <summary>Every analytics event received, as the JSON lines the stand-in keeps, oldest first.</summary>
+    internal IReadOnlyList<string> ReadAnalyticsLines() => _analytics.ReadLines();
 
     /// <summary>While true, the analytics stand-in answers every post with 429.</summary>
     public bool RefuseAnalytics
@@ -49,7 +55,7 @@ public sealed class RunningBackend : IAsyncDisposable
         finally
         {
             await _app.DisposeAsync();
-            _database.ReleaseConnections();
+            _store.Dispose();
         }
     }
 

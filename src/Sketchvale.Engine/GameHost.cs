@@ -10,29 +10,45 @@ public interface IFrameSystem
 
 /// <summary>
 /// One running game: its objects, scenes, clocks, input and devices, and the frame loop that drives them.
-/// There is one current host per process; tests make a headless one per test.
+/// The current host is the one made on this line of work (the thread that made it and everything it starts, awaits
+/// and threads included), or the one it last ran a frame of: the app has one, and tests running side by side have one
+/// each that never see each other.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static GameHost? _current;
+    private static readonly AsyncLocal<GameHost?> Ambient = new();
     private static string? _defaultContentRoot;
-    private static string? _cachedContentRoot;
     private readonly Dictionary<Type, object> _services = new();
     private readonly HostOptions _options;
     private bool _shutDown;
+    private bool _disposed;
+
+    // The game that replaced this one on its line of work (a restart), so that a part of that line which still holds
+    // this one (a test's constructor and its end) reaches the game running now.
+    private GameHost? _successor;
+
+    static GameHost()
+    {
+        // Streams and timers made without naming a provider run on the frames and clock of the game that makes them.
+        ObservableSystem.DefaultFrameProvider = new CurrentHostFrameProvider();
+        ObservableSystem.DefaultTimeProvider = new CurrentHostTimeProvider();
+        ObservableSystem.RegisterUnhandledExceptionHandler(e => EngineLog.CallbackFailed("reactive", "A stream failed", e));
+    }
 
     private GameHost(HostOptions options)
     {
-        // One game runs per process: a host still running when a new one starts is shut down first, so that
-        // nothing of it (kept objects, singletons' instances) lives on into the new one.
-        _current?.Dispose();
+        // One game runs on a line of work: a host still running there when a new one starts is shut down first, so
+        // that nothing of it (kept objects, singletons' instances) lives on into the new one.
+        var replaced = Ambient.Value;
+        while (replaced?._successor is { } later) replaced = later;
+        if (replaced is not null)
+        {
+            replaced.Dispose();
+            replaced._successor = this;
+        }
         _options = options;
-        // The content folder is the host's own: a test's folder ends with its host, and assets cached from another
-        // folder are dropped.
         ContentRoot = options.ContentRoot is not null ? Path.GetFullPath(options.ContentRoot) : DefaultContentRoot;
-        if (ContentRoot != _cachedContentRoot) Assets.ClearCache();
-        _cachedContentRoot = ContentRoot;
-        _current = this;
+        Ambient.Value = this;
 
         DataFolder = options.DataFolder ?? Path.Combine(Path.GetTempPath(), "sketchvale-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -59,19 +75,30 @@ public sealed class GameHost : IDisposable
         Version = options.Version;
         Clock = options.Clock;
 
-        ObservableSystem.DefaultFrameProvider = UpdateFrames;
-        ObservableSystem.DefaultTimeProvider = GameTimeProvider;
-        ObservableSystem.RegisterUnhandledExceptionHandler(e => EngineLog.CallbackFailed("reactive", "A stream failed", e));
         if (options.MainThreadContext) SynchronizationContext.SetSynchronizationContext(Dispatcher);
     }
 
     /// <summary>The running host. Engine and game code reach their world through it.</summary>
-    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running.");
+    public static GameHost Current => CurrentOrNull ?? throw new InvalidOperationException("No game host is running.");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => CurrentOrNull is not null;
+
+    /// <summary>The host of this line of work while it runs; null before one is made and once it is disposed.</summary>
+    internal static GameHost? CurrentOrNull
+    {
+        get
+        {
+            var host = Ambient.Value;
+            while (host is { _disposed: true, _successor: { } next }) host = next;
+            return host is { _disposed: false } ? host : null;
+        }
+    }
 
     /// <summary>The running host's content folder, or the shipped one when no host runs.</summary>
-    public static string ContentRootPath => _current?.ContentRoot ?? DefaultContentRoot;
+    public static string ContentRootPath => CurrentOrNull?.ContentRoot ?? DefaultContentRoot;
+
+    /// <summary>This host's <see cref="HostLocal{T}"/> values.</summary>
+    internal HostLocals Locals { get; } = new();
 
     /// <summary>The content folder the game ships with, found above the program (or from SKETCHVALE_CONTENT).</summary>
     public static string DefaultContentRoot => _defaultContentRoot ??= FindContentRoot();
@@ -191,6 +218,9 @@ public sealed class GameHost : IDisposable
     public void RunFrame(double realDelta)
     {
         if (InFrame) throw new InvalidOperationException("A frame cannot start inside another frame.");
+        if (_disposed) throw new ObjectDisposedException(nameof(GameHost), "A frame of a game that has ended.");
+        // Only set when it differs: setting a line of work's value costs an allocation, and frames allocate nothing.
+        if (!ReferenceEquals(Ambient.Value, this)) Ambient.Value = this;
         InFrame = true;
         try
         {
@@ -274,6 +304,26 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        // Whatever line of work ends the game, its destruction handlers see this host as theirs.
+        var outer = Ambient.Value;
+        if (!ReferenceEquals(outer, this)) Ambient.Value = this;
+        try
+        {
+            Teardown();
+            // In a strict run a handler that failed while the game ended fails whoever ended it.
+            CallbackFailures.ThrowIfAny();
+        }
+        finally
+        {
+            _disposed = true;
+            // The line of work keeps pointing here, so that a game made on it next is known as this one's successor.
+            if (!ReferenceEquals(outer, this)) Ambient.Value = outer;
+        }
+    }
+
+    private void Teardown()
+    {
         Shutdown();
         // Destruction handlers may make objects (a manager read for the last time); sweep until nothing is left.
         for (var pass = 0; pass < 8; pass++)
@@ -298,12 +348,6 @@ public sealed class GameHost : IDisposable
         {
             try { Directory.Delete(DataFolder, recursive: true); }
             catch (IOException) { }
-        }
-        if (ReferenceEquals(_current, this)) _current = null;
-        if (_cachedContentRoot != DefaultContentRoot)
-        {
-            Assets.ClearCache();
-            _cachedContentRoot = null;
         }
     }
 

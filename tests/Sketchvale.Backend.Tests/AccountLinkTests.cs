@@ -2,7 +2,7 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class AccountLinkTests(BackendFixture backend)
+public abstract class AccountLinkTests(BackendFixture backend)
 {
     [Fact]
     public async Task A_user_name_and_password_open_the_account_from_another_device()

@@ -3,7 +3,7 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class AnalyticsTests(BackendFixture backend)
+public abstract class AnalyticsTests(BackendFixture backend)
 {
     [Fact]
     public async Task Events_are_appended_as_json_lines_and_refused_while_the_service_refuses()
@@ -24,7 +24,7 @@ public sealed class AnalyticsTests(BackendFixture backend)
         using var refused = await client.PostAsync(BackendRoutes.AnalyticsEvents, JsonSerializer.Serialize(events, BackendJson.Options), client.Ticket);
         backend.Server.RefuseAnalytics = false;
 
-        var lines = (await File.ReadAllLinesAsync(backend.Server.AnalyticsPath, TestContext.Current.CancellationToken))
+        var lines = backend.Server.ReadAnalyticsLines()
             .Select(line => JsonDocument.Parse(line).RootElement)
             .Where(line => line.TryGetProperty("userId", out var user) && user.GetString() == marker)
             .ToList();

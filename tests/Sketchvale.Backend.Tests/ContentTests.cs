@@ -3,7 +3,7 @@ using Sketchvale.Tests;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class ContentTests(BackendFixture backend)
+public abstract class ContentTests(BackendFixture backend)
 {
     private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 250, 251, 252];
 
@@ -105,10 +105,9 @@ public sealed class ContentTests(BackendFixture backend)
     {
         var folder = TestFolder.New("backend");
         var clock = new ManualClock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
-        await using (var server = await BackendServer.StartAsync(new BackendOptions
-        {
-            DatabasePath = Path.Combine(folder, "game.db"), Clock = clock, DownloadUrlLifetime = TimeSpan.FromMinutes(10), Log = _ => { },
-        }, TestContext.Current.CancellationToken))
+        var store = await backend.NewStoreAsync(folder);
+        await using (var server = await BackendServer.StartAsync(store.Options(clock: clock, downloadUrlLifetime: TimeSpan.FromMinutes(10)),
+            TestContext.Current.CancellationToken))
         {
             using var client = new BackendClient(server.BaseUrl);
             await client.LoginWithCustomIdAsync(BackendClient.NewCustomId());

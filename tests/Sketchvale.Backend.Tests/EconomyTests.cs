@@ -2,7 +2,7 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class EconomyTests(BackendFixture backend)
+public abstract class EconomyTests(BackendFixture backend)
 {
     [Fact]
     public async Task A_purchase_takes_the_price_and_grants_the_item_and_its_bundle()

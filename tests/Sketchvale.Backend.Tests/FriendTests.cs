@@ -2,7 +2,7 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class FriendTests(BackendFixture backend)
+public abstract class FriendTests(BackendFixture backend)
 {
     [Fact]
     public async Task Friends_are_found_by_each_kind_of_id_listed_in_order_and_removed()

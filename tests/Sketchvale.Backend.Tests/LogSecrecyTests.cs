@@ -2,7 +2,7 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class LogSecrecyTests(BackendFixture backend)
+public abstract class LogSecrecyTests(BackendFixture backend)
 {
     [Fact]
     public async Task No_ticket_password_request_key_or_download_signature_reaches_the_log()

@@ -2,7 +2,7 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class LoginTests(BackendFixture backend)
+public abstract class LoginTests(BackendFixture backend)
 {
     public static TheoryData<string> DefaultLogins => [BackendRoutes.LoginWithCustomId, BackendRoutes.LoginWithDeviceId];
 

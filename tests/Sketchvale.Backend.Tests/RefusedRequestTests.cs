@@ -6,7 +6,7 @@ namespace Sketchvale.Backend.Tests;
 /// Requests the server must refuse, each with its status and error. Bodies name "{me}" (the caller), "{other}"
 /// (another player), "{myItem}" and "{otherItem}" (one item each owns), and "{big}" (two megabytes of text).
 /// </summary>
-public sealed class RefusedRequestTests(BackendFixture backend)
+public abstract class RefusedRequestTests(BackendFixture backend)
 {
     private const string Revoke = BackendRoutes.RunServerScript;
 

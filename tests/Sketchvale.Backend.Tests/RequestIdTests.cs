@@ -3,7 +3,7 @@ using Sketchvale.Backend.Contracts;
 namespace Sketchvale.Backend.Tests;
 
 /// <summary>A money or item change sent again with its request id, because its answer was lost, counts once.</summary>
-public sealed class RequestIdTests(BackendFixture backend)
+public abstract class RequestIdTests(BackendFixture backend)
 {
     [Fact]
     public async Task A_repeated_purchase_answers_as_the_first_and_grants_once()

@@ -93,7 +93,7 @@ public sealed class SchemaMigrationTests : IDisposable
     /// <summary>A database as the first server version left it: schema 1, one player with a custom id, data and ink.</summary>
     private void MakeVersionOneDatabase(string customId)
     {
-        var database = new BackendDatabase(DatabasePath);
+        var database = new SqliteStore(DatabasePath);
         database.Write(sql =>
         {
             SchemaMigrations.Apply(sql, 0, 1);
@@ -103,7 +103,7 @@ public sealed class SchemaMigrationTests : IDisposable
             sql.Execute("INSERT INTO user_data VALUES ('00000000000000AA', 'FurthestStage', 'Level_3x1', '2026-01-02T00:00:00.0000000Z')");
             sql.Execute("INSERT INTO balances VALUES ('00000000000000AA', 'IK', 77)");
         });
-        database.ReleaseConnections();
+        database.Dispose();
     }
 
     private static int VersionOf(string path)

@@ -1,12 +1,15 @@
 namespace Sketchvale.Backend.Tests;
 
-public sealed class SeedTests : IDisposable
+public abstract class SeedTests : IAsyncLifetime
 {
+    private readonly BackendFixture _backend;
     private readonly string _folder = TestFolder.New("backend");
     private readonly string _content;
+    private TestStore _store = null!;
 
-    public SeedTests()
+    protected SeedTests(BackendFixture backend)
     {
+        _backend = backend;
         _content = Path.Combine(_folder, "content");
         var seeds = Path.Combine(_content, "backend");
         Directory.CreateDirectory(seeds);
@@ -49,9 +52,15 @@ public sealed class SeedTests : IDisposable
         Assert.Contains(reason, refusal.Message);
     }
 
-    public void Dispose() => TestFolder.Delete(_folder);
+    public async ValueTask InitializeAsync() => _store = await _backend.NewStoreAsync(_folder);
 
-    private BackendOptions Options() => new() { DatabasePath = Path.Combine(_folder, "game.db"), ContentRoot = _content, Log = _ => { } };
+    public ValueTask DisposeAsync()
+    {
+        TestFolder.Delete(_folder);
+        return ValueTask.CompletedTask;
+    }
+
+    private BackendOptions Options() => _store.Options(contentRoot: _content);
 
     private async Task<string> ReadGameConfig()
     {

@@ -3,7 +3,7 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class ServerScriptTests(BackendFixture backend)
+public abstract class ServerScriptTests(BackendFixture backend)
 {
     [Fact]
     public async Task RevokeInventoryItems_removes_the_owned_items_and_names_the_missing_ones()

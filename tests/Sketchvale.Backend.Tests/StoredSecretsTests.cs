@@ -54,7 +54,7 @@ public sealed class StoredSecretsTests : IDisposable
     public async Task A_database_of_the_previous_schema_keeps_its_players_but_no_longer_their_ids_or_the_secret()
     {
         var path = Path.Combine(_folder, "game.db");
-        var database = new BackendDatabase(path);
+        var database = new SqliteStore(path);
         database.Write(sql =>
         {
             SchemaMigrations.Apply(sql, 0, 2);
@@ -62,7 +62,7 @@ public sealed class StoredSecretsTests : IDisposable
             sql.Execute("INSERT INTO logins (kind, login_id, player_id, linked) VALUES ('custom', 'plain-custom-id', '00000000000000BB', '2026-01-01T00:00:00.0000000Z')");
             sql.Execute("INSERT INTO server_settings (name, value) VALUES ('server_secret', 'the-old-secret-kept-in-the-database')");
         });
-        database.ReleaseConnections();
+        database.Dispose();
 
         await using (var server = await Start(path))
         {

@@ -2,7 +2,7 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-public sealed class UserDataTests(BackendFixture backend)
+public abstract class UserDataTests(BackendFixture backend)
 {
     [Fact]
     public async Task Updates_merge_into_the_user_data_key_by_key()

@@ -11,7 +11,6 @@ public abstract class HostTest : IDisposable
 
     protected HostTest()
     {
-        CallLog.Calls.Clear();
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = DataFolder });
     }
 
@@ -31,9 +30,12 @@ public abstract class HostTest : IDisposable
     }
 }
 
+/// <summary>The lifecycle calls of the running game's recorders (each game, and so each test, has its own).</summary>
 public static class CallLog
 {
-    public static readonly List<string> Calls = new();
+    private static readonly HostLocal<List<string>> PerGame = new(static () => new List<string>());
+
+    public static List<string> Calls => PerGame.Value;
 }
 
 /// <summary>Writes every lifecycle callback into the call log as "Label.Callback" (the object name by default).</summary>

@@ -2,8 +2,8 @@ using Sketchvale.Tests;
 using Xunit.Sdk;
 using Xunit.v3;
 
-// Every test drives the one current game host of the process, so tests run one at a time.
-[assembly: Parallelization(Mode = ParallelMode.None)]
+// Every test runs a game of its own (the current host is the test's), so test classes run side by side; the few
+// that touch something the whole process shares sit in the "process-wide" collection, which runs alone.
 
 // A callback that throws (an assertion inside OnUpdate, a contact handler, a stream) fails its test.
 [assembly: FailOnCallbackExceptions]

@@ -80,6 +80,8 @@ using (var surface = SKSurface.Create(new SKImageInfo(PageSize, PageSize, SKColo
     File.WriteAllBytes(page, png.ToArray());
     Console.WriteLine("portal key page written to " + page);
 }
+var achievementPictures = AchievementIcons.Write(Path.GetDirectoryName(Path.GetFullPath(output))!, Path.Combine(FindContent(), "backend", "title-data.json"), Seed);
+Console.WriteLine($"{achievementPictures} achievement pictures written");
 return 0;
 
 static int Seed(string name)

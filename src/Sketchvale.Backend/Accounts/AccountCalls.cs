@@ -10,7 +10,7 @@ internal sealed class AccountCalls(BackendContext backend)
     public void Map(CallRouter router)
     {
         router.Call<EmptyRequest, GetAccountInfoResponse>(BackendRoutes.GetAccountInfo, (caller, _) =>
-            new GetAccountInfoResponse { AccountInfo = backend.Database.Read(sql => AccountStore.ReadAccountInfo(sql, caller.PlayerId)) });
+            new GetAccountInfoResponse { AccountInfo = backend.Store.Read(sql => AccountStore.ReadAccountInfo(sql, caller.PlayerId)) });
 
         router.Call<LinkCustomIdRequest, EmptyResponse>(BackendRoutes.LinkCustomId, (caller, request) =>
             LinkId(caller, LoginKind.CustomId, Check.Text(request.CustomId, "CustomId", 128), null, request.ForceLink));
@@ -27,7 +27,7 @@ internal sealed class AccountCalls(BackendContext backend)
         router.Call<UnlinkSocialRequest, EmptyResponse>(BackendRoutes.UnlinkSocial, (caller, request) =>
         {
             var kind = LoginKind.Social(Check.Provider(request.Provider));
-            if (backend.Database.Write(sql => AccountStore.RemoveLogins(sql, caller.PlayerId, kind)) == 0)
+            if (backend.Store.Write(sql => AccountStore.RemoveLogins(sql, caller.PlayerId, kind)) == 0)
                 throw new BackendException(BackendErrorCode.LinkNotFound, $"The account has no {request.Provider} login.");
             return new EmptyResponse();
         });
@@ -37,21 +37,21 @@ internal sealed class AccountCalls(BackendContext backend)
         router.Call<AddOrUpdateContactEmailRequest, EmptyResponse>(BackendRoutes.AddOrUpdateContactEmail, (caller, request) =>
         {
             var email = Check.Email(request.EmailAddress, "EmailAddress");
-            backend.Database.Write(sql => SetUniqueName(sql, caller, AccountName.Email, email));
+            backend.Store.Write(sql => SetUniqueName(sql, caller, AccountName.Email, email));
             return new EmptyResponse();
         });
 
         router.Call<UpdateDisplayNameRequest, UpdateDisplayNameResponse>(BackendRoutes.UpdateDisplayName, (caller, request) =>
         {
             var name = Check.DisplayName(request.DisplayName);
-            backend.Database.Write(sql => SetUniqueName(sql, caller, AccountName.DisplayName, name));
+            backend.Store.Write(sql => SetUniqueName(sql, caller, AccountName.DisplayName, name));
             return new UpdateDisplayNameResponse { DisplayName = name };
         });
     }
 
     private EmptyResponse LinkId(Caller caller, string kind, string loginId, DeviceLogin? device, bool force)
     {
-        backend.Database.Write(sql =>
+        backend.Store.Write(sql =>
         {
             var owner = AccountStore.FindByLogin(sql, kind, loginId);
             if (owner != null && owner != caller.PlayerId && !force)
@@ -67,7 +67,7 @@ internal sealed class AccountCalls(BackendContext backend)
         var username = Check.Username(request.Username);
         var email = Check.Email(request.Email, "Email");
         var hash = PasswordHasher.Hash(Check.Password(request.Password));
-        backend.Database.Write(sql =>
+        backend.Store.Write(sql =>
         {
             if (AccountStore.ReadAccountInfo(sql, caller.PlayerId).Username != null)
                 throw new BackendException(BackendErrorCode.AccountAlreadyHasLogin, "The account already has a user name.");

@@ -8,23 +8,24 @@ namespace Sketchvale.Backend.Accounts;
 internal static class AccountStore
 {
     public static string? FindByLogin(Sql sql, string kind, string loginId) =>
-        sql.Scalar("SELECT player_id FROM logins WHERE kind = $kind AND login_id = $id", ("$kind", kind), ("$id", Ids.HashOfLogin(loginId))) as string;
+        sql.Scalar("SELECT player_id FROM logins WHERE kind = @kind AND login_id = @id", ("@kind", kind), ("@id", Ids.HashOfLogin(loginId))) as string;
 
     /// <summary>The account that has the name, with its password hash.</summary>
     public static (string PlayerId, string? PasswordHash)? FindByName(Sql sql, AccountName name, string value)
     {
-        var query = name switch
+        var column = name switch
         {
-            AccountName.Username => "SELECT player_id, password_hash FROM players WHERE username = $value",
-            AccountName.Email => "SELECT player_id, password_hash FROM players WHERE email = $value",
-            _ => "SELECT player_id, password_hash FROM players WHERE display_name = $value",
+            AccountName.Username => "username",
+            AccountName.Email => "email",
+            _ => "display_name",
         };
-        var rows = sql.Query(query, row => (row.GetString(0), row.TextOrNull(1)), ("$value", value));
+        var rows = sql.Query($"SELECT player_id, password_hash FROM players WHERE {sql.NoCase(column)} = {sql.NoCase("@value")}",
+            row => (row.GetString(0), row.TextOrNull(1)), ("@value", value));
         return rows.Count == 0 ? null : rows[0];
     }
 
     public static bool Exists(Sql sql, string playerId) =>
-        sql.Scalar("SELECT 1 FROM players WHERE player_id = $id", ("$id", playerId)) != null;
+        sql.Scalar("SELECT 1 FROM players WHERE player_id = @id", ("@id", playerId)) != null;
 
     /// <summary>A new account with the starting balance of every currency.</summary>
     public static string Create(Sql sql, DateTimeOffset now, TitleContent title)
@@ -33,33 +34,33 @@ internal static class AccountStore
         do
             playerId = Ids.NewId();
         while (Exists(sql, playerId));
-        sql.Execute("INSERT INTO players (player_id, created) VALUES ($id, $now)", ("$id", playerId), ("$now", StoredTime.Format(now)));
+        sql.Execute("INSERT INTO players (player_id, created) VALUES (@id, @now)", ("@id", playerId), ("@now", StoredTime.Format(now)));
         foreach (var currency in title.Currencies.Values)
-            sql.Execute("INSERT INTO balances (player_id, code, amount) VALUES ($id, $code, $amount)",
-                ("$id", playerId), ("$code", currency.Code), ("$amount", currency.InitialBalance));
+            sql.Execute("INSERT INTO balances (player_id, code, amount) VALUES (@id, @code, @amount)",
+                ("@id", playerId), ("@code", currency.Code), ("@amount", currency.InitialBalance));
         return playerId;
     }
 
     /// <summary>Gives the login to the account, taking it from any account that held it; device details not given are kept.</summary>
     public static void SetLogin(Sql sql, string kind, string loginId, string playerId, DeviceLogin? device, DateTimeOffset now) =>
         sql.Execute("""
-            INSERT INTO logins (kind, login_id, player_id, device_model, os, linked) VALUES ($kind, $id, $player, $model, $os, $now)
+            INSERT INTO logins (kind, login_id, player_id, device_model, os, linked) VALUES (@kind, @id, @player, @model, @os, @now)
             ON CONFLICT (kind, login_id) DO UPDATE SET player_id = excluded.player_id,
-                device_model = coalesce(excluded.device_model, device_model), os = coalesce(excluded.os, os),
-                linked = CASE WHEN player_id = excluded.player_id THEN linked ELSE excluded.linked END
+                device_model = coalesce(excluded.device_model, logins.device_model), os = coalesce(excluded.os, logins.os),
+                linked = CASE WHEN logins.player_id = excluded.player_id THEN logins.linked ELSE excluded.linked END
             """,
-            ("$kind", kind), ("$id", Ids.HashOfLogin(loginId)), ("$player", playerId), ("$model", device?.DeviceModel), ("$os", device?.OS),
-            ("$now", StoredTime.Format(now)));
+            ("@kind", kind), ("@id", Ids.HashOfLogin(loginId)), ("@player", playerId), ("@model", device?.DeviceModel), ("@os", device?.OS),
+            ("@now", StoredTime.Format(now)));
 
     public static int RemoveLogins(Sql sql, string playerId, string kind) =>
-        sql.Execute("DELETE FROM logins WHERE player_id = $player AND kind = $kind", ("$player", playerId), ("$kind", kind));
+        sql.Execute("DELETE FROM logins WHERE player_id = @player AND kind = @kind", ("@player", playerId), ("@kind", kind));
 
     /// <summary>Stamps this login; answers the time of the one before it.</summary>
     public static DateTimeOffset? RecordLogin(Sql sql, string playerId, DateTimeOffset now)
     {
-        var previous = sql.Scalar("SELECT last_login FROM players WHERE player_id = $id", ("$id", playerId)) as string;
-        sql.Execute("UPDATE players SET last_login = $now, first_login = coalesce(first_login, $now) WHERE player_id = $id",
-            ("$id", playerId), ("$now", StoredTime.Format(now)));
+        var previous = sql.Scalar("SELECT last_login FROM players WHERE player_id = @id", ("@id", playerId)) as string;
+        sql.Execute("UPDATE players SET last_login = @now, first_login = coalesce(first_login, @now) WHERE player_id = @id",
+            ("@id", playerId), ("@now", StoredTime.Format(now)));
         return previous == null ? null : StoredTime.Parse(previous);
     }
 
@@ -70,21 +71,21 @@ internal static class AccountStore
     {
         var statement = name switch
         {
-            AccountName.Username => "UPDATE players SET username = $value WHERE player_id = $id",
-            AccountName.Email => "UPDATE players SET email = $value WHERE player_id = $id",
-            _ => "UPDATE players SET display_name = $value WHERE player_id = $id",
+            AccountName.Username => "UPDATE players SET username = @value WHERE player_id = @id",
+            AccountName.Email => "UPDATE players SET email = @value WHERE player_id = @id",
+            _ => "UPDATE players SET display_name = @value WHERE player_id = @id",
         };
-        sql.Execute(statement, ("$id", playerId), ("$value", value));
+        sql.Execute(statement, ("@id", playerId), ("@value", value));
     }
 
     public static void SetPasswordHash(Sql sql, string playerId, string hash) =>
-        sql.Execute("UPDATE players SET password_hash = $hash WHERE player_id = $id", ("$id", playerId), ("$hash", hash));
+        sql.Execute("UPDATE players SET password_hash = @hash WHERE player_id = @id", ("@id", playerId), ("@hash", hash));
 
     /// <summary>The account's logins are listed by their hashes: the ids themselves are not kept.</summary>
     public static AccountInfo ReadAccountInfo(Sql sql, string playerId)
     {
         var account = sql.QueryFirst(
-            "SELECT created, first_login, last_login, username, email, display_name FROM players WHERE player_id = $id",
+            "SELECT created, first_login, last_login, username, email, display_name FROM players WHERE player_id = @id",
             row => new AccountInfo
             {
                 PlayerId = playerId,
@@ -96,9 +97,9 @@ internal static class AccountStore
                     DisplayName = row.TextOrNull(5), Created = row.Time(0), FirstLogin = row.TimeOrNull(1), LastLogin = row.TimeOrNull(2),
                 },
             },
-            ("$id", playerId)) ?? throw new InvalidOperationException("A session names an account that does not exist.");
-        var logins = sql.Query("SELECT kind, login_id, device_model, os FROM logins WHERE player_id = $id ORDER BY linked, login_id",
-            row => (Kind: row.GetString(0), Id: row.GetString(1), Model: row.TextOrNull(2), OS: row.TextOrNull(3)), ("$id", playerId));
+            ("@id", playerId)) ?? throw new InvalidOperationException("A session names an account that does not exist.");
+        var logins = sql.Query("SELECT kind, login_id, device_model, os FROM logins WHERE player_id = @id ORDER BY linked, login_id",
+            row => (Kind: row.GetString(0), Id: row.GetString(1), Model: row.TextOrNull(2), OS: row.TextOrNull(3)), ("@id", playerId));
         return account with
         {
             CustomIds = logins.Where(l => l.Kind == LoginKind.CustomId).Select(l => l.Id).ToList(),

@@ -39,7 +39,7 @@ internal sealed class LoginCalls(BackendContext backend)
 
     private LoginResponse ByLogin(string kind, string loginId, bool createAccount, DeviceLogin? device)
     {
-        var (playerId, newlyCreated, previousLogin, ticket) = backend.Database.Write(sql =>
+        var (playerId, newlyCreated, previousLogin, ticket) = backend.Store.Write(sql =>
         {
             var now = backend.Now;
             var playerId = AccountStore.FindByLogin(sql, kind, loginId);
@@ -59,11 +59,11 @@ internal sealed class LoginCalls(BackendContext backend)
 
     private LoginResponse ByPassword(AccountName name, string value, string? password)
     {
-        var account = backend.Database.Read(sql => AccountStore.FindByName(sql, name, value));
+        var account = backend.Store.Read(sql => AccountStore.FindByName(sql, name, value));
         if (!PasswordHasher.Verify(password ?? "", account?.PasswordHash))
             throw new BackendException(BackendErrorCode.InvalidCredentials, "The name or the password is wrong.");
         var playerId = account!.Value.PlayerId;
-        var (previousLogin, ticket) = backend.Database.Write(sql =>
+        var (previousLogin, ticket) = backend.Store.Write(sql =>
             (AccountStore.RecordLogin(sql, playerId, backend.Now), backend.Sessions.Open(sql, playerId)));
         return Answer(playerId, false, previousLogin, ticket);
     }
@@ -74,6 +74,6 @@ internal sealed class LoginCalls(BackendContext backend)
         SessionTicket = ticket,
         NewlyCreated = newlyCreated,
         LastLoginTime = previousLogin,
-        Payload = backend.Database.Read(sql => PlayerPayloads.Read(sql, playerId, backend.Title)),
+        Payload = backend.Store.Read(sql => PlayerPayloads.Read(sql, playerId, backend.Title)),
     };
 }

@@ -9,7 +9,7 @@ namespace Sketchvale.Backend.Accounts;
 /// Session tickets. The database keeps only each ticket's hash and expiry, so a copied database opens no session;
 /// known tickets are remembered in memory to spare every call a read.
 /// </summary>
-internal sealed class SessionStore(BackendDatabase database, TimeProvider clock, TimeSpan lifetime)
+internal sealed class SessionStore(BackendStore database, TimeProvider clock, TimeSpan lifetime)
 {
     private readonly ConcurrentDictionary<string, Session> _known = new(StringComparer.Ordinal);
 
@@ -17,10 +17,10 @@ internal sealed class SessionStore(BackendDatabase database, TimeProvider clock,
     public string Open(Sql sql, string playerId)
     {
         var now = clock.GetUtcNow();
-        sql.Execute("DELETE FROM sessions WHERE expires < $now", ("$now", StoredTime.Format(now)));
+        sql.Execute("DELETE FROM sessions WHERE expires < @now", ("@now", StoredTime.Format(now)));
         var ticket = Ids.NewSecret();
-        sql.Execute("INSERT INTO sessions (ticket_hash, player_id, expires) VALUES ($hash, $player, $expires)",
-            ("$hash", Ids.HashOfSecret(ticket)), ("$player", playerId), ("$expires", StoredTime.Format(now + lifetime)));
+        sql.Execute("INSERT INTO sessions (ticket_hash, player_id, expires) VALUES (@hash, @player, @expires)",
+            ("@hash", Ids.HashOfSecret(ticket)), ("@player", playerId), ("@expires", StoredTime.Format(now + lifetime)));
         return ticket;
     }
 
@@ -43,8 +43,8 @@ internal sealed class SessionStore(BackendDatabase database, TimeProvider clock,
         var now = clock.GetUtcNow();
         if (!_known.TryGetValue(hash, out var session))
         {
-            session = database.Read(sql => sql.QueryFirst("SELECT player_id, expires FROM sessions WHERE ticket_hash = $hash",
-                row => new Session(row.GetString(0), row.Time(1)), ("$hash", hash)));
+            session = database.Read(sql => sql.QueryFirst("SELECT player_id, expires FROM sessions WHERE ticket_hash = @hash",
+                row => new Session(row.GetString(0), row.Time(1)), ("@hash", hash)));
             if (session == null)
                 return null;
             _known[hash] = session;

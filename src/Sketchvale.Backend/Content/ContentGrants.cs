@@ -1,34 +1,15 @@
-using System.Collections.Concurrent;
-using Sketchvale.Backend.Storage;
-
 namespace Sketchvale.Backend.Content;
 
 /// <summary>
 /// The one-time request keys of "requestCdnOp": each authorises one operation on one content key for one player,
-/// for a few minutes. Only their hashes are kept, in memory.
+/// for a few minutes. Only their hashes are kept.
 /// </summary>
-internal sealed class ContentGrants(TimeProvider clock, TimeSpan lifetime)
+internal abstract class ContentGrants
 {
-    private readonly ConcurrentDictionary<string, Grant> _open = new(StringComparer.Ordinal);
-
-    public string Issue(string playerId, string contentKey)
-    {
-        var now = clock.GetUtcNow();
-        foreach (var (hash, grant) in _open)
-            if (grant.Expires <= now)
-                _open.TryRemove(hash, out _);
-        var secret = Ids.NewSecret();
-        _open[Ids.HashOfSecret(secret)] = new Grant(playerId, contentKey, now + lifetime);
-        return secret;
-    }
+    public abstract string Issue(string playerId, string contentKey);
 
     /// <summary>Uses up the key; none when it is unknown, used already or expired.</summary>
-    public Grant? Redeem(string secret)
-    {
-        if (!_open.TryRemove(Ids.HashOfSecret(secret), out var grant))
-            return null;
-        return grant.Expires > clock.GetUtcNow() ? grant : null;
-    }
+    public abstract Grant? Redeem(string secret);
 
     internal sealed record Grant(string PlayerId, string ContentKey, DateTimeOffset Expires);
 }

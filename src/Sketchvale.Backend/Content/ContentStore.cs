@@ -8,7 +8,7 @@ namespace Sketchvale.Backend.Content;
 /// The content files, in a folder beside the database, with their media types in the database, and the title files
 /// shipped with the game's content. A file is written whole: a temporary file, flushed, then renamed over the old one.
 /// </summary>
-internal sealed class ContentStore(string root, BackendDatabase database, IReadOnlyDictionary<string, string> shipped)
+internal sealed class ContentStore(string root, BackendStore database, IReadOnlyDictionary<string, string> shipped)
 {
     private readonly string _root = Path.GetFullPath(root);
 
@@ -33,10 +33,10 @@ internal sealed class ContentStore(string root, BackendDatabase database, IReadO
             File.Delete(temporary);
         }
         database.Write(sql => sql.Execute("""
-            INSERT INTO content_files (content_key, player_id, content_type, size, updated) VALUES ($key, $player, $type, $size, $now)
+            INSERT INTO content_files (content_key, player_id, content_type, size, updated) VALUES (@key, @player, @type, @size, @now)
             ON CONFLICT (content_key) DO UPDATE SET player_id = excluded.player_id, content_type = excluded.content_type,
                 size = excluded.size, updated = excluded.updated
-            """, ("$key", key), ("$player", playerId), ("$type", contentType), ("$size", bytes.LongLength), ("$now", StoredTime.Format(now))));
+            """, ("@key", key), ("@player", playerId), ("@type", contentType), ("@size", bytes.LongLength), ("@now", StoredTime.Format(now))));
         return bytes.LongLength;
     }
 
@@ -46,7 +46,7 @@ internal sealed class ContentStore(string root, BackendDatabase database, IReadO
         var file = new FileInfo(PathOf(key));
         var size = file.Exists ? file.Length : 0;
         file.Delete();
-        database.Write(sql => sql.Execute("DELETE FROM content_files WHERE content_key = $key", ("$key", key)));
+        database.Write(sql => sql.Execute("DELETE FROM content_files WHERE content_key = @key", ("@key", key)));
         return size;
     }
 
@@ -55,7 +55,7 @@ internal sealed class ContentStore(string root, BackendDatabase database, IReadO
         var path = PathOf(key);
         if (!File.Exists(path))
             return shipped.TryGetValue(key, out var shippedPath) && File.Exists(shippedPath) ? (shippedPath, GuessType(key)) : null;
-        var stored = database.Read(sql => sql.Scalar("SELECT content_type FROM content_files WHERE content_key = $key", ("$key", key)) as string);
+        var stored = database.Read(sql => sql.Scalar("SELECT content_type FROM content_files WHERE content_key = @key", ("@key", key)) as string);
         return (path, stored ?? GuessType(key));
     }
 

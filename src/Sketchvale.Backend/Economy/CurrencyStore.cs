@@ -10,7 +10,7 @@ internal static class CurrencyStore
 {
     public static Dictionary<string, int> Balances(Sql sql, string playerId, TitleContent title)
     {
-        var stored = sql.Query("SELECT code, amount FROM balances WHERE player_id = $id", row => (row.GetString(0), row.GetInt32(1)), ("$id", playerId))
+        var stored = sql.Query("SELECT code, amount FROM balances WHERE player_id = @id", row => (row.GetString(0), row.GetInt32(1)), ("@id", playerId))
             .ToDictionary(pair => pair.Item1, pair => pair.Item2, StringComparer.Ordinal);
         var balances = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var currency in title.Currencies.Values)
@@ -33,9 +33,9 @@ internal static class CurrencyStore
         if (next > int.MaxValue)
             throw new BackendException(BackendErrorCode.BalanceOverflow, $"The balance of {code} cannot go above {int.MaxValue}.");
         sql.Execute("""
-            INSERT INTO balances (player_id, code, amount) VALUES ($id, $code, $amount)
+            INSERT INTO balances (player_id, code, amount) VALUES (@id, @code, @amount)
             ON CONFLICT (player_id, code) DO UPDATE SET amount = excluded.amount
-            """, ("$id", playerId), ("$code", code), ("$amount", next));
+            """, ("@id", playerId), ("@code", code), ("@amount", next));
         return (int)next;
     }
 }

@@ -14,7 +14,7 @@ internal sealed class EconomyCalls(BackendContext backend)
         router.Call<GetCatalogItemsRequest, GetCatalogItemsResponse>(BackendRoutes.GetCatalogItems, (_, _) =>
             new GetCatalogItemsResponse { CatalogVersion = backend.Title.CatalogVersion, Catalog = backend.Title.Catalog.ToList() });
 
-        router.Call<EmptyRequest, GetUserInventoryResponse>(BackendRoutes.GetUserInventory, (caller, _) => backend.Database.Read(sql =>
+        router.Call<EmptyRequest, GetUserInventoryResponse>(BackendRoutes.GetUserInventory, (caller, _) => backend.Store.Read(sql =>
             new GetUserInventoryResponse
             {
                 Inventory = InventoryStore.List(sql, caller.PlayerId),

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Backend.Storage;
 
@@ -14,11 +14,11 @@ internal static class InventoryStore
         """;
 
     public static List<ItemInstance> List(Sql sql, string playerId) =>
-        sql.Query($"SELECT {Columns} FROM inventory WHERE player_id = $id ORDER BY rowid", Read, ("$id", playerId));
+        sql.Query($"SELECT {Columns} FROM inventory WHERE player_id = @id ORDER BY {sql.InsertionOrder}", Read, ("@id", playerId));
 
     public static ItemInstance? Find(Sql sql, string playerId, string instanceId) =>
-        sql.QueryFirst($"SELECT {Columns} FROM inventory WHERE player_id = $id AND instance_id = $instance", Read,
-            ("$id", playerId), ("$instance", instanceId));
+        sql.QueryFirst($"SELECT {Columns} FROM inventory WHERE player_id = @id AND instance_id = @instance", Read,
+            ("@id", playerId), ("@instance", instanceId));
 
     public static ItemInstance Grant(Sql sql, string playerId, CatalogItem item, string currency, uint price, DateTimeOffset now,
         string? bundleParent)
@@ -26,7 +26,7 @@ internal static class InventoryStore
         string instanceId;
         do
             instanceId = Ids.NewId();
-        while (sql.Scalar("SELECT 1 FROM inventory WHERE instance_id = $instance", ("$instance", instanceId)) != null);
+        while (sql.Scalar("SELECT 1 FROM inventory WHERE instance_id = @instance", ("@instance", instanceId)) != null);
         var instance = new ItemInstance
         {
             ItemInstanceId = instanceId,
@@ -42,26 +42,26 @@ internal static class InventoryStore
         };
         sql.Execute($"""
             INSERT INTO inventory (player_id, {Columns})
-            VALUES ($player, $instance, $item, $class, $version, $name, NULL, $date, $uses, $currency, $price, $parent, NULL)
+            VALUES (@player, @instance, @item, @class, @version, @name, NULL, @date, @uses, @currency, @price, @parent, NULL)
             """,
-            ("$player", playerId), ("$instance", instanceId), ("$item", item.ItemId), ("$class", item.ItemClass),
-            ("$version", item.CatalogVersion), ("$name", item.DisplayName), ("$date", StoredTime.Format(now)),
-            ("$uses", instance.RemainingUses), ("$currency", currency), ("$price", (long)price), ("$parent", bundleParent));
+            ("@player", playerId), ("@instance", instanceId), ("@item", item.ItemId), ("@class", item.ItemClass),
+            ("@version", item.CatalogVersion), ("@name", item.DisplayName), ("@date", StoredTime.Format(now)),
+            ("@uses", instance.RemainingUses), ("@currency", currency), ("@price", (long)price), ("@parent", bundleParent));
         return instance;
     }
 
     public static bool Remove(Sql sql, string playerId, string instanceId) =>
-        sql.Execute("DELETE FROM inventory WHERE player_id = $id AND instance_id = $instance", ("$id", playerId), ("$instance", instanceId)) > 0;
+        sql.Execute("DELETE FROM inventory WHERE player_id = @id AND instance_id = @instance", ("@id", playerId), ("@instance", instanceId)) > 0;
 
     public static void SetRemainingUses(Sql sql, string playerId, string instanceId, int uses) =>
-        sql.Execute("UPDATE inventory SET remaining_uses = $uses WHERE player_id = $id AND instance_id = $instance",
-            ("$id", playerId), ("$instance", instanceId), ("$uses", uses));
+        sql.Execute("UPDATE inventory SET remaining_uses = @uses WHERE player_id = @id AND instance_id = @instance",
+            ("@id", playerId), ("@instance", instanceId), ("@uses", uses));
 
     public static void SetCustomData(Sql sql, string playerId, string instanceId, Dictionary<string, string> data) =>
-        sql.Execute("UPDATE inventory SET custom_data = $data WHERE player_id = $id AND instance_id = $instance",
-            ("$id", playerId), ("$instance", instanceId), ("$data", JsonSerializer.Serialize(data, BackendJson.Options)));
+        sql.Execute("UPDATE inventory SET custom_data = @data WHERE player_id = @id AND instance_id = @instance",
+            ("@id", playerId), ("@instance", instanceId), ("@data", JsonSerializer.Serialize(data, BackendJson.Options)));
 
-    private static ItemInstance Read(SqliteDataReader row) => new()
+    private static ItemInstance Read(DbDataReader row) => new()
     {
         ItemInstanceId = row.GetString(0),
         ItemId = row.GetString(1),

@@ -18,12 +18,12 @@ internal static class RequestAnswers
     public static T Once<T>(BackendContext backend, Caller caller, string route, string? requestId, Func<Sql, T> change) where T : class
     {
         var id = Check.OptionalText(requestId, "RequestId", MaxRequestIdLength);
-        return backend.Database.Write(sql =>
+        return backend.Store.Write(sql =>
         {
             if (id is null)
                 return change(sql);
-            var stored = sql.Query("SELECT route, answer FROM request_answers WHERE player_id = $player AND request_id = $id",
-                row => (Route: row.GetString(0), Answer: row.GetString(1)), ("$player", caller.PlayerId), ("$id", id));
+            var stored = sql.Query("SELECT route, answer FROM request_answers WHERE player_id = @player AND request_id = @id",
+                row => (Route: row.GetString(0), Answer: row.GetString(1)), ("@player", caller.PlayerId), ("@id", id));
             if (stored.Count > 0)
             {
                 var first = stored[0];
@@ -33,11 +33,11 @@ internal static class RequestAnswers
             }
             var answer = change(sql);
             var now = backend.Now;
-            sql.Execute("DELETE FROM request_answers WHERE player_id = $player AND answered < $old",
-                ("$player", caller.PlayerId), ("$old", StoredTime.Format(now - KeptFor)));
-            sql.Execute("INSERT INTO request_answers (player_id, request_id, route, answer, answered) VALUES ($player, $id, $route, $answer, $now)",
-                ("$player", caller.PlayerId), ("$id", id), ("$route", route), ("$answer", JsonSerializer.Serialize(answer, BackendJson.Options)),
-                ("$now", StoredTime.Format(now)));
+            sql.Execute("DELETE FROM request_answers WHERE player_id = @player AND answered < @old",
+                ("@player", caller.PlayerId), ("@old", StoredTime.Format(now - KeptFor)));
+            sql.Execute("INSERT INTO request_answers (player_id, request_id, route, answer, answered) VALUES (@player, @id, @route, @answer, @now)",
+                ("@player", caller.PlayerId), ("@id", id), ("@route", route), ("@answer", JsonSerializer.Serialize(answer, BackendJson.Options)),
+                ("@now", StoredTime.Format(now)));
             return answer;
         });
     }

@@ -10,9 +10,9 @@ internal sealed class FriendCalls(BackendContext backend)
     public void Map(CallRouter router)
     {
         router.Call<EmptyRequest, GetFriendsListResponse>(BackendRoutes.GetFriendsList, (caller, _) =>
-            new GetFriendsListResponse { Friends = backend.Database.Read(sql => FriendStore.List(sql, caller.PlayerId)) });
+            new GetFriendsListResponse { Friends = backend.Store.Read(sql => FriendStore.List(sql, caller.PlayerId)) });
 
-        router.Call<AddFriendRequest, AddFriendResponse>(BackendRoutes.AddFriend, (caller, request) => backend.Database.Write(sql =>
+        router.Call<AddFriendRequest, AddFriendResponse>(BackendRoutes.AddFriend, (caller, request) => backend.Store.Write(sql =>
         {
             var friendId = Resolve(sql, request);
             if (friendId == caller.PlayerId)
@@ -25,7 +25,7 @@ internal sealed class FriendCalls(BackendContext backend)
         router.Call<RemoveFriendRequest, EmptyResponse>(BackendRoutes.RemoveFriend, (caller, request) =>
         {
             var friendId = Check.Text(request.FriendPlayerId, "FriendPlayerId", 64);
-            if (!backend.Database.Write(sql => FriendStore.Remove(sql, caller.PlayerId, friendId)))
+            if (!backend.Store.Write(sql => FriendStore.Remove(sql, caller.PlayerId, friendId)))
                 throw new BackendException(BackendErrorCode.FriendNotFound, "That player is not a friend.");
             return new EmptyResponse();
         });

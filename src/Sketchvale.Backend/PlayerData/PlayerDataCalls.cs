@@ -26,13 +26,13 @@ internal sealed class PlayerDataCalls(BackendContext backend)
         });
 
         router.Call<GetUserDataRequest, GetUserDataResponse>(BackendRoutes.GetUserData, (caller, request) =>
-            backend.Database.Read(sql => UserDataStore.Read(sql, caller.PlayerId, request.Keys)));
+            backend.Store.Read(sql => UserDataStore.Read(sql, caller.PlayerId, request.Keys)));
 
         router.Call<UpdateUserDataRequest, UpdateUserDataResponse>(BackendRoutes.UpdateUserData, (caller, request) =>
         {
             var removed = request.KeysToRemove ?? [];
             CheckUpdate(request.Data, removed);
-            var version = backend.Database.Write(sql => UserDataStore.Merge(sql, caller.PlayerId, request.Data, removed, backend.Now));
+            var version = backend.Store.Write(sql => UserDataStore.Merge(sql, caller.PlayerId, request.Data, removed, backend.Now));
             return new UpdateUserDataResponse { DataVersion = version };
         });
     }

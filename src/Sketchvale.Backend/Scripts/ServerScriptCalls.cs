@@ -33,7 +33,7 @@ internal sealed class ServerScriptCalls
             [ServerScriptNames.GetUserInternalData] = (caller, parameter, _) =>
             {
                 Check.IsCaller(caller, Arguments<GetUserInternalDataArguments>(parameter).PlayerId, "playerId");
-                return new GetUserInternalDataResult { Data = backend.Database.Read(sql => UserDataStore.ReadInternal(sql, caller.PlayerId)) };
+                return new GetUserInternalDataResult { Data = backend.Store.Read(sql => UserDataStore.ReadInternal(sql, caller.PlayerId)) };
             },
             [ServerScriptNames.RequestCdnOp] = (caller, parameter, _) => content.Grant(caller, Arguments<RequestContentOperationArguments>(parameter)),
         };
@@ -64,7 +64,7 @@ internal sealed class ServerScriptCalls
             Check.Text(items[i].ItemInstanceId, $"itemsToRevoke[{i}].itemInstanceId", 64);
         }
         var result = new RevokeInventoryItemsResult();
-        _backend.Database.Write(sql =>
+        _backend.Store.Write(sql =>
         {
             foreach (var id in items.Select(item => item.ItemInstanceId).Distinct(StringComparer.Ordinal))
                 (InventoryStore.Remove(sql, caller.PlayerId, id) ? result.RevokedItemInstanceIds : result.MissingItemInstanceIds).Add(id);
@@ -79,7 +79,7 @@ internal sealed class ServerScriptCalls
     {
         Check.IsCaller(caller, arguments.PlayerId, "playerId");
         var id = Check.Text(arguments.ItemInstanceId, "itemInstanceId", 64);
-        if (!_backend.Database.Write(sql => InventoryStore.Remove(sql, caller.PlayerId, id)))
+        if (!_backend.Store.Write(sql => InventoryStore.Remove(sql, caller.PlayerId, id)))
             throw new BackendException(BackendErrorCode.ItemNotFound, $"The player owns no item {id}.");
         logs.Add(new ServerScriptLog { Level = "Info", Message = "Revoked 1 item(s)." });
         return new RevokeInventoryItemsResult { RevokedItemInstanceIds = [id] };
@@ -98,7 +98,7 @@ internal sealed class ServerScriptCalls
         if (JsonSerializer.SerializeToUtf8Bytes(arguments.Data, BackendJson.Options).Length > MaxCustomDataBytes)
             throw BackendException.Invalid($"An item's custom data takes at most {MaxCustomDataBytes} bytes of JSON.");
 
-        return _backend.Database.Write(sql =>
+        return _backend.Store.Write(sql =>
         {
             var item = InventoryStore.Find(sql, caller.PlayerId, id)
                 ?? throw new BackendException(BackendErrorCode.ItemNotFound, $"The player owns no item {id}.");

@@ -2,14 +2,18 @@ namespace Sketchvale.Backend.Storage;
 
 /// <summary>
 /// The database's schema, one step per version. A step only ever builds on what the steps before it made, so an
-/// older database reaches the current schema by running the steps it lacks, in order.
+/// older database reaches the current schema by running the steps it lacks, in order. Each step is written for SQLite
+/// and for PostgreSQL: the same tables and columns, in each one's types. PostgreSQL's also hold what a lone SQLite
+/// server keeps in its own process or folder but several processes must share (the open content request keys and the
+/// analytics events), the insertion order SQLite keeps as the row id, and an index on session expiry so that
+/// sweeping expired sessions reads no more than it removes.
 /// </summary>
 internal static class SchemaMigrations
 {
     private static readonly Action<Sql>[] Steps =
     [
         // 1: accounts, sessions, player data, economy, title content and content files.
-        sql => sql.Execute("""
+        Ddl(sqlite: """
         CREATE TABLE schema_version (version INTEGER NOT NULL);
         INSERT INTO schema_version (version) VALUES (0);
         CREATE TABLE server_settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
@@ -78,9 +82,9 @@ internal static class SchemaMigrations
             content_type TEXT NOT NULL,
             size INTEGER NOT NULL,
             updated TEXT NOT NULL);
-        """),
+        """, postgres: PostgresVersion1),
         // 2: display names and friends.
-        sql => sql.Execute("""
+        Ddl(sqlite: """
         ALTER TABLE players ADD COLUMN display_name TEXT COLLATE NOCASE;
         CREATE UNIQUE INDEX players_by_display_name ON players (display_name) WHERE display_name IS NOT NULL;
         CREATE TABLE friends (
@@ -88,16 +92,16 @@ internal static class SchemaMigrations
             friend_id TEXT NOT NULL REFERENCES players (player_id),
             added TEXT NOT NULL,
             PRIMARY KEY (player_id, friend_id)) WITHOUT ROWID;
-        """),
+        """, postgres: PostgresVersion2),
         // 3: what logs a player in is kept only as a hash; the signing secret leaves the database for a file of its
         // own; the first answers of money and item changes, so a repeated request gets the same answer.
         sql =>
         {
             var logins = sql.Query("SELECT kind, login_id FROM logins", row => (Kind: row.GetString(0), Id: row.GetString(1)));
             foreach (var (kind, id) in logins)
-                sql.Execute("UPDATE logins SET login_id = $hash WHERE kind = $kind AND login_id = $id",
-                    ("$hash", Ids.HashOfLogin(id)), ("$kind", kind), ("$id", id));
-            sql.Execute("""
+                sql.Execute("UPDATE logins SET login_id = @hash WHERE kind = @kind AND login_id = @id",
+                    ("@hash", Ids.HashOfLogin(id)), ("@kind", kind), ("@id", id));
+            sql.Execute(sql.Dialect == SqlDialect.Postgres ? PostgresVersion3 : """
                 DELETE FROM server_settings WHERE name = 'server_secret';
                 CREATE TABLE request_answers (
                     player_id TEXT NOT NULL REFERENCES players (player_id),
@@ -113,15 +117,15 @@ internal static class SchemaMigrations
 
     public static int CurrentVersion => Steps.Length;
 
-    /// <summary>The version the database holds: 0 for an empty file, none for a file with tables but no version.</summary>
+    /// <summary>The version the database holds: 0 for an empty one, none for one with tables but no version.</summary>
     public static int? ReadVersion(Sql sql)
     {
-        var hasVersionTable = sql.Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'schema_version'");
-        if (Convert.ToInt64(hasVersionTable) == 0)
-        {
-            var tables = sql.Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table'");
-            return Convert.ToInt64(tables) == 0 ? 0 : null;
-        }
+        var tables = sql.Dialect == SqlDialect.Postgres
+            ? "SELECT table_name FROM information_schema.tables WHERE table_schema = current_schema()"
+            : "SELECT name FROM sqlite_master WHERE type = 'table'";
+        var names = sql.Query(tables, row => row.GetString(0));
+        if (!names.Contains("schema_version"))
+            return names.Count == 0 ? 0 : null;
         return Convert.ToInt32(sql.Scalar("SELECT max(version) FROM schema_version"));
     }
 
@@ -131,7 +135,119 @@ internal static class SchemaMigrations
         for (var version = from + 1; version <= to; version++)
         {
             Steps[version - 1](sql);
-            sql.Execute("UPDATE schema_version SET version = $version", ("$version", version));
+            sql.Execute("UPDATE schema_version SET version = @version", ("@version", version));
         }
     }
+
+    // Text compares byte by byte, as in SQLite, so times stored as text sort in time order and ids as they do there.
+    private const string Text = "text COLLATE \"C\"";
+
+    // The names are unique regardless of ASCII case, as SQLite's COLLATE NOCASE columns are.
+    private const string FoldCase = "'ABCDEFGHIJKLMNOPQRSTUVWXYZ', 'abcdefghijklmnopqrstuvwxyz'";
+
+    private const string PostgresVersion1 = $"""
+        CREATE TABLE schema_version (version integer NOT NULL);
+        INSERT INTO schema_version (version) VALUES (0);
+        CREATE TABLE server_settings (name {Text} PRIMARY KEY, value {Text} NOT NULL);
+        CREATE TABLE players (
+            player_id {Text} PRIMARY KEY,
+            created {Text} NOT NULL,
+            first_login {Text},
+            last_login {Text},
+            username {Text},
+            email {Text},
+            password_hash {Text},
+            user_data_version bigint NOT NULL DEFAULT 0);
+        CREATE UNIQUE INDEX players_by_username ON players (translate(username, {FoldCase}));
+        CREATE UNIQUE INDEX players_by_email ON players (translate(email, {FoldCase}));
+        CREATE TABLE logins (
+            kind {Text} NOT NULL,
+            login_id {Text} NOT NULL,
+            player_id {Text} NOT NULL REFERENCES players (player_id),
+            device_model {Text},
+            os {Text},
+            linked {Text} NOT NULL,
+            PRIMARY KEY (kind, login_id));
+        CREATE INDEX logins_by_player ON logins (player_id, kind);
+        CREATE TABLE sessions (
+            ticket_hash {Text} PRIMARY KEY,
+            player_id {Text} NOT NULL REFERENCES players (player_id),
+            expires {Text} NOT NULL);
+        CREATE INDEX sessions_by_expiry ON sessions (expires);
+        CREATE TABLE user_data (
+            player_id {Text} NOT NULL REFERENCES players (player_id),
+            key {Text} NOT NULL,
+            value {Text} NOT NULL,
+            last_updated {Text} NOT NULL,
+            PRIMARY KEY (player_id, key));
+        CREATE TABLE user_internal_data (
+            player_id {Text} NOT NULL REFERENCES players (player_id),
+            key {Text} NOT NULL,
+            value {Text} NOT NULL,
+            last_updated {Text} NOT NULL,
+            PRIMARY KEY (player_id, key));
+        CREATE TABLE currencies (code {Text} PRIMARY KEY, display_name {Text} NOT NULL, initial_balance integer NOT NULL);
+        CREATE TABLE balances (
+            player_id {Text} NOT NULL REFERENCES players (player_id),
+            code {Text} NOT NULL,
+            amount integer NOT NULL,
+            PRIMARY KEY (player_id, code));
+        CREATE TABLE catalog_items (item_id {Text} PRIMARY KEY, position integer NOT NULL, item {Text} NOT NULL);
+        CREATE TABLE inventory (
+            instance_id {Text} PRIMARY KEY,
+            player_id {Text} NOT NULL REFERENCES players (player_id),
+            item_id {Text} NOT NULL,
+            item_class {Text} NOT NULL,
+            catalog_version {Text} NOT NULL,
+            display_name {Text} NOT NULL,
+            annotation {Text},
+            purchase_date {Text} NOT NULL,
+            remaining_uses integer,
+            unit_currency {Text} NOT NULL,
+            unit_price bigint NOT NULL,
+            bundle_parent {Text},
+            custom_data {Text},
+            seq bigint GENERATED ALWAYS AS IDENTITY);
+        CREATE INDEX inventory_by_player ON inventory (player_id, seq);
+        CREATE TABLE title_data (key {Text} PRIMARY KEY, value {Text} NOT NULL);
+        CREATE TABLE title_internal_data (key {Text} PRIMARY KEY, value {Text} NOT NULL);
+        CREATE TABLE news (news_id {Text} PRIMARY KEY, title {Text} NOT NULL, body {Text} NOT NULL, timestamp {Text} NOT NULL);
+        CREATE TABLE content_files (
+            content_key {Text} PRIMARY KEY,
+            player_id {Text},
+            content_type {Text} NOT NULL,
+            size bigint NOT NULL,
+            updated {Text} NOT NULL);
+        CREATE TABLE content_grants (
+            secret_hash {Text} PRIMARY KEY,
+            player_id {Text} NOT NULL,
+            content_key {Text} NOT NULL,
+            expires {Text} NOT NULL);
+        CREATE INDEX content_grants_by_expiry ON content_grants (expires);
+        CREATE TABLE analytics_events (event_id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, line {Text} NOT NULL);
+        """;
+
+    private const string PostgresVersion2 = $"""
+        ALTER TABLE players ADD COLUMN display_name {Text};
+        CREATE UNIQUE INDEX players_by_display_name ON players (translate(display_name, {FoldCase})) WHERE display_name IS NOT NULL;
+        CREATE TABLE friends (
+            player_id {Text} NOT NULL REFERENCES players (player_id),
+            friend_id {Text} NOT NULL REFERENCES players (player_id),
+            added {Text} NOT NULL,
+            PRIMARY KEY (player_id, friend_id));
+        """;
+
+    private const string PostgresVersion3 = $"""
+        DELETE FROM server_settings WHERE name = 'server_secret';
+        CREATE TABLE request_answers (
+            player_id {Text} NOT NULL REFERENCES players (player_id),
+            request_id {Text} NOT NULL,
+            route {Text} NOT NULL,
+            answer {Text} NOT NULL,
+            answered {Text} NOT NULL,
+            PRIMARY KEY (player_id, request_id));
+        CREATE INDEX request_answers_by_time ON request_answers (player_id, answered);
+        """;
+
+    private static Action<Sql> Ddl(string sqlite, string postgres) => sql => sql.Execute(sql.Dialect == SqlDialect.Postgres ? postgres : sqlite);
 }

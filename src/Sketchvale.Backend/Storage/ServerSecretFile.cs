@@ -11,7 +11,7 @@ namespace Sketchvale.Backend.Storage;
 internal static class ServerSecretFile
 {
     public const string Suffix = ".secret";
-    private const int MinimumLength = 32;
+    public const int MinimumLength = 32;
 
     public static string ReadOrMake(string path, ILogger log)
     {

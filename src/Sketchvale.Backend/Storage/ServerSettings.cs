@@ -7,9 +7,9 @@ internal static class ServerSettings
     public const string CatalogVersion = "catalog_version";
 
     public static string? Read(Sql sql, string name) =>
-        sql.Scalar("SELECT value FROM server_settings WHERE name = $name", ("$name", name)) as string;
+        sql.Scalar("SELECT value FROM server_settings WHERE name = @name", ("@name", name)) as string;
 
     public static void Write(Sql sql, string name, string value) =>
-        sql.Execute("INSERT INTO server_settings (name, value) VALUES ($name, $value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
-            ("$name", name), ("$value", value));
+        sql.Execute("INSERT INTO server_settings (name, value) VALUES (@name, @value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
+            ("@name", name), ("@value", value));
 }

@@ -1,10 +1,28 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Sketchvale.Backend.Storage;
 
-/// <summary>One open connection, inside a write transaction or not. Every value goes in as a parameter.</summary>
-internal sealed class Sql(SqliteConnection connection, SqliteTransaction? transaction)
+/// <summary>
+/// One open connection, inside a write transaction or not. Every value goes in as a parameter, named "@name", which
+/// both databases read.
+/// </summary>
+internal sealed class Sql(DbConnection connection, DbTransaction? transaction, SqlDialect dialect)
 {
+    private const string Upper = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    private const string Lower = "abcdefghijklmnopqrstuvwxyz";
+
+    public SqlDialect Dialect => dialect;
+
+    /// <summary>
+    /// The expression as the names compare: ASCII letters regardless of case, every other character as it is. SQLite's
+    /// columns do that themselves (COLLATE NOCASE); PostgreSQL folds the same letters, and its unique indexes fold the same way.
+    /// </summary>
+    public string NoCase(string expression) =>
+        dialect == SqlDialect.Sqlite ? expression : $"translate({expression}, '{Upper}', '{Lower}')";
+
+    /// <summary>The column that orders a table's rows as they were inserted.</summary>
+    public string InsertionOrder => dialect == SqlDialect.Sqlite ? "rowid" : "seq";
+
     public int Execute(string text, params ReadOnlySpan<(string Name, object? Value)> parameters)
     {
         using var command = Command(text, parameters);
@@ -18,7 +36,7 @@ internal sealed class Sql(SqliteConnection connection, SqliteTransaction? transa
         return value is DBNull ? null : value;
     }
 
-    public List<T> Query<T>(string text, Func<SqliteDataReader, T> read, params ReadOnlySpan<(string Name, object? Value)> parameters)
+    public List<T> Query<T>(string text, Func<DbDataReader, T> read, params ReadOnlySpan<(string Name, object? Value)> parameters)
     {
         using var command = Command(text, parameters);
         using var reader = command.ExecuteReader();
@@ -28,7 +46,7 @@ internal sealed class Sql(SqliteConnection connection, SqliteTransaction? transa
         return rows;
     }
 
-    public T? QueryFirst<T>(string text, Func<SqliteDataReader, T> read, params ReadOnlySpan<(string Name, object? Value)> parameters)
+    public T? QueryFirst<T>(string text, Func<DbDataReader, T> read, params ReadOnlySpan<(string Name, object? Value)> parameters)
         where T : class
     {
         using var command = Command(text, parameters);
@@ -36,13 +54,18 @@ internal sealed class Sql(SqliteConnection connection, SqliteTransaction? transa
         return reader.Read() ? read(reader) : null;
     }
 
-    private SqliteCommand Command(string text, ReadOnlySpan<(string Name, object? Value)> parameters)
+    private DbCommand Command(string text, ReadOnlySpan<(string Name, object? Value)> parameters)
     {
         var command = connection.CreateCommand();
         command.CommandText = text;
         command.Transaction = transaction;
         foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
     }
 }

@@ -26,7 +26,7 @@ internal static class SeedLoader
         return files;
     }
 
-    public static void Apply(BackendDatabase database, string folder, ILogger log)
+    public static void Apply(BackendStore database, string folder, ILogger log)
     {
         var stored = database.Read(sql => ServerSettings.Read(sql, ServerSettings.SeedVersion));
         if (!File.Exists(Path.Combine(folder, SeedSet.ManifestFile)))

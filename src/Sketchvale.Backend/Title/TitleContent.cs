@@ -33,7 +33,7 @@ internal sealed class TitleContent
 
     public IReadOnlyDictionary<string, Currency> Currencies { get; }
 
-    public static TitleContent Load(BackendDatabase database) => database.Read(sql => new TitleContent(
+    public static TitleContent Load(BackendStore database) => database.Read(sql => new TitleContent(
         ReadValues(sql, "SELECT key, value FROM title_data"),
         ReadValues(sql, "SELECT key, value FROM title_internal_data"),
         sql.Query("SELECT item FROM catalog_items ORDER BY position",

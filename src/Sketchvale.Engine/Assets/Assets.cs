@@ -4,32 +4,46 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Loads content by path relative to the content folder. Each asset type registers a loader; sources such
-/// as opened bundles can be put in front of the content folder. Loaded assets are cached and shared.
+/// as opened bundles can be put in front of the content folder, for the game that opened them. Loaded assets are
+/// cached and shared by every game reading the same content folder; a game with sources of its own keeps its own.
 /// </summary>
 public static class Assets
 {
     private static readonly ConcurrentDictionary<Type, Func<string, byte[], IAsset>> Loaders = new();
-    private static readonly ConcurrentDictionary<(Type, string), IAsset> Cache = new();
-    private static readonly List<IAssetSource> Sources = new();
-    private static readonly object SourceGate = new();
+    private static readonly ConcurrentDictionary<Type, bool> PerGameTypes = new();
+    private static readonly ConcurrentDictionary<(Type, string Root, string Path), IAsset> SharedCache = new();
+    private static readonly HostLocal<List<IAssetSource>> Sources = new(static () => new List<IAssetSource>());
+    private static readonly HostLocal<ConcurrentDictionary<(Type, string Root, string Path), IAsset>> OwnCache =
+        new(static () => new ConcurrentDictionary<(Type, string Root, string Path), IAsset>());
 
     static Assets()
     {
         RegisterLoader((path, bytes) => new TextAsset(path, bytes));
     }
 
-    public static void RegisterLoader<T>(Func<string, byte[], T> loader) where T : IAsset =>
+    /// <summary>
+    /// Lets <see cref="Load{T}"/> read assets of a type. An asset that changes as it is used (a material's colour, a
+    /// font's glyph atlas) is <paramref name="perGame"/>: each game loads its own, since games running side by side
+    /// would otherwise change one asset at the same moment.
+    /// </summary>
+    public static void RegisterLoader<T>(Func<string, byte[], T> loader, bool perGame = false) where T : IAsset
+    {
         Loaders[typeof(T)] = (p, b) => loader(p, b);
+        if (perGame) PerGameTypes[typeof(T)] = true;
+        else PerGameTypes.TryRemove(typeof(T), out _);
+    }
 
     /// <summary>Puts a source (for example an opened bundle) in front of the content folder.</summary>
     public static void AddSource(IAssetSource source)
     {
-        lock (SourceGate) Sources.Insert(0, source);
+        var sources = Sources.Value;
+        lock (sources) sources.Insert(0, source);
     }
 
     public static void RemoveSource(IAssetSource source)
     {
-        lock (SourceGate) Sources.Remove(source);
+        var sources = Sources.Value;
+        lock (sources) sources.Remove(source);
     }
 
     public static T Load<T>(string path) where T : class, IAsset => (T)Load(typeof(T), path);
@@ -43,12 +57,16 @@ public static class Assets
     public static IAsset Load(Type type, string path)
     {
         path = Normalise(path);
-        return Cache.GetOrAdd((type, path), key =>
+        var sources = Sources.Value;
+        bool ownSources;
+        lock (sources) ownSources = sources.Count > 0;
+        var cache = ownSources || PerGameTypes.ContainsKey(type) ? OwnCache.Value : SharedCache;
+        return cache.GetOrAdd((type, Application.ContentRoot, path), static key =>
         {
             if (!Loaders.TryGetValue(key.Item1, out var loader))
-                throw new InvalidDataException($"No loader for assets of type {key.Item1.Name} ('{key.Item2}').");
-            var bytes = ReadBytes(key.Item2) ?? throw new FileNotFoundException($"Content file '{key.Item2}' not found.", key.Item2);
-            return loader(key.Item2, bytes);
+                throw new InvalidDataException($"No loader for assets of type {key.Item1.Name} ('{key.Path}').");
+            var bytes = ReadBytes(key.Path) ?? throw new FileNotFoundException($"Content file '{key.Path}' not found.", key.Path);
+            return loader(key.Path, bytes);
         });
     }
 
@@ -58,8 +76,9 @@ public static class Assets
     public static byte[]? ReadBytes(string path, bool probeOnly = false)
     {
         path = Normalise(path);
+        var list = Sources.Value;
         IAssetSource[] sources;
-        lock (SourceGate) sources = Sources.ToArray();
+        lock (list) sources = list.Count == 0 ? [] : list.ToArray();
         foreach (var s in sources)
             if (s.TryRead(path, out var bytes)) return bytes;
         var full = ContentPath(path);
@@ -76,8 +95,6 @@ public static class Assets
             throw new InvalidDataException($"Content path '{path}' leaves the content folder.");
         return full;
     }
-
-    internal static void ClearCache() => Cache.Clear();
 
     private static string Normalise(string path) => path.Replace('\\', '/').TrimStart('/');
 }

@@ -6,16 +6,19 @@ namespace Sketchvale.Engine.Audio;
 /// </summary>
 internal sealed class AudioFrameSystem : IFrameSystem, IDisposable
 {
-    public AudioFrameSystem(GameHost host)
+    private readonly AudioWorld _world;
+
+    public AudioFrameSystem(GameHost host, AudioWorld world)
     {
+        _world = world;
         host.BeforeRenderSystems.Add(this);
     }
 
     public void Tick(GameHost host)
     {
-        AudioSystem.FollowAttachments(host.Time.UnscaledDeltaTime);
-        AudioSystem.Update(host.Time.UnscaledDeltaTime);
+        _world.FollowAttachments(host.Time.UnscaledDeltaTime);
+        _world.Update(host.Time.UnscaledDeltaTime);
     }
 
-    public void Dispose() => AudioSystem.Shutdown();
+    public void Dispose() => _world.Shutdown();
 }

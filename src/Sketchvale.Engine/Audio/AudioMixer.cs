@@ -14,9 +14,9 @@ public sealed class AudioMixer
 
     private const float PanDepth = 0.6f;
 
-    internal AudioMixer()
-    {
-    }
+    private readonly AudioWorld _world;
+
+    internal AudioMixer(AudioWorld world) => _world = world;
 
     /// <summary>Total frames mixed since start-up.</summary>
     public long FramesMixed { get; private set; }
@@ -30,19 +30,19 @@ public sealed class AudioMixer
         {
             var count = Math.Min(BlockFrames, frames - offset);
             var block = interleaved.Slice(offset * AudioFormat.Channels, count * AudioFormat.Channels);
-            AudioSystem.RefreshBuses();
-            var live = AudioSystem.Live;
+            _world.RefreshBuses();
+            var live = _world.Live;
             for (var i = 0; i < live.Count; i++)
                 Render(live[i], block, count);
             for (var i = live.Count - 1; i >= 0; i--)
-                AudioSystem.FreeWhenDone(live[i]);
+                _world.FreeWhenDone(live[i]);
         }
         for (var i = 0; i < interleaved.Length; i++)
             interleaved[i] = Math.Clamp(interleaved[i], -1f, 1f);
         FramesMixed += frames;
     }
 
-    private static void Render(SoundInstance instance, Span<float> block, int count)
+    private void Render(SoundInstance instance, Span<float> block, int count)
     {
         if (instance.State == PlaybackState.Stopped)
             return;
@@ -139,13 +139,13 @@ public sealed class AudioMixer
             : Math.Max(target, voice.SectionGain - step);
     }
 
-    private static void Place(SoundInstance instance, EventData data, out float distanceGain, out float pan)
+    private void Place(SoundInstance instance, EventData data, out float distanceGain, out float pan)
     {
         distanceGain = 1f;
         pan = 0f;
         if (!data.Spatial)
             return;
-        var listener = AudioSystem.Listener;
+        var listener = _world.Listener;
         var offset = instance.Attributes.Position - listener.Position;
         var distance = offset.Length();
         if (distance > data.MinDistance)

@@ -11,13 +11,13 @@ public sealed record CallbackFailure(string Channel, string Message, Exception E
 /// Keeps the callback failures of a run where nothing may fail unseen. The game logs a failing callback and goes on;
 /// with <see cref="Strict"/> set (the test projects set it) every failure is also kept, and the frame in which it
 /// happened ends by throwing it (<see cref="GameHost.RunFrame(double)"/>), so an assertion inside a callback fails its
-/// test. A test of the engine's own recovery opens an <see cref="Allow"/> scope and reads what failed.
+/// test. A test of the engine's own recovery opens an <see cref="Allow"/> scope and reads what failed. Each game keeps
+/// its own failures, and an allowance covers only the line of work (the test) that opened it.
 /// </summary>
 public static class CallbackFailures
 {
-    private static readonly object Gate = new();
-    private static readonly List<CallbackFailure> Pending = [];
-    private static Allowance? _allowance;
+    private static readonly HostLocal<List<CallbackFailure>> Pending = new(static () => []);
+    private static readonly AsyncLocal<Allowance?> OpenAllowance = new();
 
     /// <summary>Keep every failure to throw it at the end of its frame (or from <see cref="ThrowIfAny"/>).</summary>
     public static bool Strict { get; set; }
@@ -25,22 +25,26 @@ public static class CallbackFailures
     /// <summary>Called by the engine after it logged a failing callback. Any thread.</summary>
     public static void Report(CallbackFailure failure)
     {
-        lock (Gate)
+        if (OpenAllowance.Value is { IsOpen: true } allowance)
         {
-            if (_allowance is not null) _allowance.Add(failure);
-            else if (Strict) Pending.Add(failure);
+            allowance.Add(failure);
+            return;
         }
+        if (!Strict) return;
+        var pending = Pending.Value;
+        lock (pending) pending.Add(failure);
     }
 
     /// <summary>Throws the failures kept since the last call, all in one exception; nothing when there are none.</summary>
     public static void ThrowIfAny()
     {
+        var pending = Pending.Value;
         CallbackFailure[] failures;
-        lock (Gate)
+        lock (pending)
         {
-            if (Pending.Count == 0) return;
-            failures = [.. Pending];
-            Pending.Clear();
+            if (pending.Count == 0) return;
+            failures = [.. pending];
+            pending.Clear();
         }
         throw new CallbackFailedException(failures);
     }
@@ -48,21 +52,18 @@ public static class CallbackFailures
     /// <summary>Forgets the failures kept so far (a new test starts clean).</summary>
     public static void Clear()
     {
-        lock (Gate)
-        {
-            Pending.Clear();
-            _allowance = null;
-        }
+        var pending = Pending.Value;
+        lock (pending) pending.Clear();
+        OpenAllowance.Value = null;
     }
 
     /// <summary>Until disposed, failing callbacks are recorded in the returned scope instead of being thrown.</summary>
     public static Allowance Allow()
     {
-        lock (Gate)
-        {
-            if (_allowance is not null) throw new InvalidOperationException("Callback failures are already allowed.");
-            return _allowance = new Allowance();
-        }
+        if (OpenAllowance.Value is { IsOpen: true }) throw new InvalidOperationException("Callback failures are already allowed.");
+        var allowance = new Allowance();
+        OpenAllowance.Value = allowance;
+        return allowance;
     }
 
     /// <summary>The failures seen while a test allowed them.</summary>
@@ -70,17 +71,22 @@ public static class CallbackFailures
     {
         private readonly List<CallbackFailure> _failures = [];
 
+        internal bool IsOpen { get; private set; } = true;
+
         public IReadOnlyList<CallbackFailure> Failures
         {
-            get { lock (Gate) return [.. _failures]; }
+            get { lock (_failures) return [.. _failures]; }
         }
 
-        internal void Add(CallbackFailure failure) => _failures.Add(failure);
+        internal void Add(CallbackFailure failure)
+        {
+            lock (_failures) _failures.Add(failure);
+        }
 
         public void Dispose()
         {
-            lock (Gate)
-                if (ReferenceEquals(_allowance, this)) _allowance = null;
+            IsOpen = false;
+            if (ReferenceEquals(OpenAllowance.Value, this)) OpenAllowance.Value = null;
         }
     }
 }

@@ -13,15 +13,33 @@ public enum LogSeverity
 /// The engine's log: one line per entry with time, severity, channel and source object, written to
 /// "Player.log" in the data folder (the previous run's kept as "Player-prev.log"). Sinks can listen in. Writing the
 /// log never stops the game: a disk that refuses it (full, gone, read-only) costs the rest of the file, said once on
-/// the console, and the run goes on.
+/// the console, and the run goes on. Each game writes its own file, and a listener hears the entries of its own line
+/// of work (the game it runs, a test and what it starts), never another's running beside it.
 /// </summary>
 public static class EngineLog
 {
-    private static readonly object Gate = new();
-    private static TextWriter? _file;
+    private static readonly HostLocal<LogFile> Files = new(static () => new LogFile());
+    private static readonly AsyncLocal<Listeners?> FlowListeners = new();
 
-    /// <summary>Every entry, for tests and on-screen consoles. Called on the thread that logged.</summary>
-    public static event Action<LogSeverity, string, string>? Logged;
+    /// <summary>
+    /// Every entry of this line of work, for tests and on-screen consoles. Called on the thread that logged. Listening
+    /// is for the line of work that adds the listener and what it starts afterwards: add it in a constructor or a test
+    /// body, not inside an async method, whose own line ends with it.
+    /// </summary>
+    public static event Action<LogSeverity, string, string>? Logged
+    {
+        add
+        {
+            if (value is null) return;
+            var listeners = FlowListeners.Value;
+            if (listeners is null) FlowListeners.Value = listeners = new Listeners();
+            listeners.Add(value);
+        }
+        remove
+        {
+            if (value is not null) FlowListeners.Value?.Remove(value);
+        }
+    }
 
     /// <summary>Also echo warnings and errors to the console (the app does; tests do not).</summary>
     public static bool EchoToConsole { get; set; }
@@ -51,86 +69,20 @@ public static class EngineLog
             _ => $" [{context.Name}]",
         };
         var line = $"{DateTime.Now:HH:mm:ss.fff} {Label(severity)} {channel}{source}: {message}";
-        lock (Gate)
-        {
-            if (_file is not null)
-                Guard(() =>
-                {
-                    _file.WriteLine(line);
-                    if (severity != LogSeverity.Message) _file.Flush();
-                });
-        }
+        Files.Value.WriteLine(line, flush: severity != LogSeverity.Message);
         if (EchoToConsole && severity != LogSeverity.Message) Console.Error.WriteLine(line);
-        Logged?.Invoke(severity, channel, message);
+        FlowListeners.Value?.Raise(severity, channel, message);
     }
 
     /// <summary>Starts writing Player.log in <paramref name="folder"/>, keeping the last run's as Player-prev.log.</summary>
-    public static void OpenFile(string folder)
-    {
-        lock (Gate)
-        {
-            CloseQuietly();
-            Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, "Player.log");
-            var prev = Path.Combine(folder, "Player-prev.log");
-            try
-            {
-                if (File.Exists(path)) File.Move(path, prev, overwrite: true);
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                _file = null;
-                Console.Error.WriteLine($"The log file {path} cannot be written: {e.Message}");
-            }
-        }
-    }
+    public static void OpenFile(string folder) => Files.Value.Open(folder);
 
     /// <summary>Logs to <paramref name="writer"/> instead of a file, as if it were the file (for tests of a refusing disk).</summary>
-    public static void OpenWriter(TextWriter writer)
-    {
-        lock (Gate)
-        {
-            CloseQuietly();
-            _file = writer;
-        }
-    }
+    public static void OpenWriter(TextWriter writer) => Files.Value.Use(writer);
 
-    public static void Flush()
-    {
-        lock (Gate)
-        {
-            if (_file is not null) Guard(_file.Flush);
-        }
-    }
+    public static void Flush() => Files.Value.Flush();
 
-    public static void CloseFile()
-    {
-        lock (Gate) CloseQuietly();
-    }
-
-    private static void CloseQuietly()
-    {
-        var file = _file;
-        _file = null;
-        if (file is null) return;
-        try { file.Dispose(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
-    }
-
-    /// <summary>Runs a write of the file; the first one the disk refuses ends the file (called under the gate).</summary>
-    private static void Guard(Action write)
-    {
-        try
-        {
-            write();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            CloseQuietly();
-            Console.Error.WriteLine($"The log can no longer be written ({e.Message}); the game goes on without it.");
-        }
-    }
+    public static void CloseFile() => Files.Value.Close();
 
     private static string Label(LogSeverity s) => s switch
     {
@@ -138,4 +90,117 @@ public static class EngineLog
         LogSeverity.Error => "ERROR",
         _ => "INFO ",
     };
+
+    /// <summary>One game's log file.</summary>
+    private sealed class LogFile
+    {
+        private readonly object _gate = new();
+        private TextWriter? _file;
+
+        public void WriteLine(string line, bool flush)
+        {
+            lock (_gate)
+            {
+                if (_file is null) return;
+                Guard(() =>
+                {
+                    _file.WriteLine(line);
+                    if (flush) _file.Flush();
+                });
+            }
+        }
+
+        public void Open(string folder)
+        {
+            lock (_gate)
+            {
+                CloseQuietly();
+                Directory.CreateDirectory(folder);
+                var path = Path.Combine(folder, "Player.log");
+                var prev = Path.Combine(folder, "Player-prev.log");
+                try
+                {
+                    if (File.Exists(path)) File.Move(path, prev, overwrite: true);
+                    _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _file = null;
+                    Console.Error.WriteLine($"The log file {path} cannot be written: {e.Message}");
+                }
+            }
+        }
+
+        public void Use(TextWriter writer)
+        {
+            lock (_gate)
+            {
+                CloseQuietly();
+                _file = writer;
+            }
+        }
+
+        public void Flush()
+        {
+            lock (_gate)
+            {
+                if (_file is not null) Guard(_file.Flush);
+            }
+        }
+
+        public void Close()
+        {
+            lock (_gate) CloseQuietly();
+        }
+
+        private void CloseQuietly()
+        {
+            var file = _file;
+            _file = null;
+            if (file is null) return;
+            try { file.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
+        }
+
+        /// <summary>Runs a write of the file; the first one the disk refuses ends the file (called under the gate).</summary>
+        private void Guard(Action write)
+        {
+            try
+            {
+                write();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                CloseQuietly();
+                Console.Error.WriteLine($"The log can no longer be written ({e.Message}); the game goes on without it.");
+            }
+        }
+    }
+
+    /// <summary>The listeners of one line of work.</summary>
+    private sealed class Listeners
+    {
+        private Action<LogSeverity, string, string>[] _handlers = [];
+
+        public void Add(Action<LogSeverity, string, string> handler)
+        {
+            lock (this) _handlers = [.. _handlers, handler];
+        }
+
+        public void Remove(Action<LogSeverity, string, string> handler)
+        {
+            lock (this)
+            {
+                var i = Array.LastIndexOf(_handlers, handler);
+                if (i < 0) return;
+                _handlers = [.. _handlers[..i], .. _handlers[(i + 1)..]];
+            }
+        }
+
+        public void Raise(LogSeverity severity, string channel, string message)
+        {
+            var handlers = Volatile.Read(ref _handlers);
+            foreach (var handler in handlers) handler(severity, channel, message);
+        }
+    }
 }

@@ -11,7 +11,9 @@ internal static class RenderingLoaders
     internal static void Register()
     {
         Assets.RegisterLoader(Texture2D.FromPng);
-        Assets.RegisterLoader(Font.FromBytes);
-        Assets.RegisterLoader(Material.FromJson);
+        // A font rasterises its glyphs into its atlases as text asks for them, and a material is tinted and changed
+        // as the game plays: each game has its own.
+        Assets.RegisterLoader(Font.FromBytes, perGame: true);
+        Assets.RegisterLoader(Material.FromJson, perGame: true);
     }
 }

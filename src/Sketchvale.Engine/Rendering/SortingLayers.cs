@@ -8,9 +8,10 @@ namespace Sketchvale.Engine;
 /// </summary>
 public static class SortingLayers
 {
-    private static string[]? _names;
+    // Each game reads its own content folder's list.
+    private static readonly HostLocal<string[]?> Read = new();
 
-    public static IReadOnlyList<string> Names => _names ??= Load();
+    public static IReadOnlyList<string> Names => Read.Value ??= Load();
 
     /// <summary>The drawing position of a layer (0 for "Default" and for unknown names).</summary>
     public static int Order(string? name)

@@ -34,10 +34,11 @@ public static class ComponentTypes
         _byName ??= new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic || Scanned.Contains(asm)) continue;
+            // An assembly is looked at once, whether or not it holds components: asking every system assembly for its
+            // references again on each lookup made scene loads slow and held every other game waiting on the lock.
+            if (asm.IsDynamic || !Scanned.Add(asm)) continue;
             if (asm != typeof(Component).Assembly && !asm.GetReferencedAssemblies().Any(r => r.Name == typeof(Component).Assembly.GetName().Name))
                 continue;
-            Scanned.Add(asm);
             Type[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }

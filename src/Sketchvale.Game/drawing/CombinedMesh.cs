@@ -15,7 +15,7 @@ public class CombinedMesh : DrawingMesh
     /// <summary>The cache key: a kept drawing's type and save time.</summary>
     public readonly record struct DrawingKey(Foundation.DrawingType drawingType, DateTime lastModified);
 
-    private static readonly Dictionary<DrawingKey, CombinedMesh> _cache = new();
+    private static readonly HostLocal<Dictionary<DrawingKey, CombinedMesh>> Cached = new(static () => new Dictionary<DrawingKey, CombinedMesh>());
 
     /// <summary>
     /// The combined mesh of the drawing: a copy of the cached one when the drawing has a save time and the cache
@@ -24,11 +24,12 @@ public class CombinedMesh : DrawingMesh
     /// </summary>
     public static CombinedMesh Get(Drawing drawing, Shader shader, List<Line> lines)
     {
+        var cache = Cached.Value;
         DrawingKey? key = drawing.lastModified is { } time ? new DrawingKey(drawing.drawingType, time) : null;
-        if (key is { } k && _cache.TryGetValue(k, out var cached))
+        if (key is { } k && cache.TryGetValue(k, out var cached))
             return new CombinedMesh(shader, cached, drawing);
         var built = new CombinedMesh(shader, lines, drawing.Transform);
-        if (key is { } store) _cache[store] = new CombinedMesh(shader, built, drawing);
+        if (key is { } store) cache[store] = new CombinedMesh(shader, built, drawing);
         return built;
     }
 

@@ -10,18 +10,18 @@ public class DrawBarPanel : HideableUI
 {
     public const string DrawLabelTerm = "Drawing/DrawLabel_";
 
-    private static DrawBarPanel? _instance;
+    private static readonly HostLocal<DrawBarPanel?> Registered = new();
 
     public Label? drawBarLabel;
     public Label? backButtonLabel;
     public Button? backButton;
 
     /// <summary>The panel of the loaded scene, or null.</summary>
-    public static DrawBarPanel? instance => _instance == null ? null : _instance;
+    public static DrawBarPanel? instance => Registered.Value == null ? null : Registered.Value;
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered.Value = this;
         if (backButtonLabel != null) backButtonLabel.Text = ScriptLocalization.Drawing.DrawBarPanel_BackButton ?? "";
         HideInstant();
     }

@@ -19,8 +19,14 @@ public partial class DrawingManager : Component, IColorPicker
 {
     public const float DefaultThickness = 0.2f;
 
+    private static readonly HostLocal<DrawingManager?> Registered = new();
+
     /// <summary>The live manager of the scene, or null.</summary>
-    public static DrawingManager? instance;
+    public static DrawingManager? instance
+    {
+        get => Registered.Value;
+        private set => Registered.Value = value;
+    }
 
     public ReactiveProperty<DrawingType> currentDrawingType { get; set; } = new(DrawingType.None);
     [NotSceneField] public Drawing? currentDrawing;

@@ -25,13 +25,12 @@ public sealed class DrawingWarmUp : Component
     /// <summary>Points of each warm-up stroke: a circle and a little more, so that it crosses its start and closes.</summary>
     private const int LoopPoints = 43;
 
-    private static bool _begun;
+    private static int _begun;
 
     /// <summary>Starts the rounds on a new hidden object, which destroys itself afterwards; once a process, as compiled code stays.</summary>
     public static void BeginOnce()
     {
-        if (_begun) return;
-        _begun = true;
+        if (Interlocked.Exchange(ref _begun, 1) == 1) return;
         new GameObject("Drawing warm-up").AddComponent<DrawingWarmUp>();
         var game = typeof(DrawingWarmUp).Assembly.GetTypes()
             .Where(t => t.Namespace is "Sketchvale.Game.Drawing" or "Sketchvale.Game.DrawnObjects");

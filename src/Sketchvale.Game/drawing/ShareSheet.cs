@@ -13,7 +13,13 @@ public static class ShareSheet
     public const string SavedMessageTerm = "ShareMessage/Saved_Message";
 
     /// <summary>The last picture handed over, for the player's eyes and for tests.</summary>
-    public static string? LastSharedPath { get; private set; }
+    private static readonly HostLocal<string?> LastShared = new();
+
+    public static string? LastSharedPath
+    {
+        get => LastShared.Value;
+        private set => LastShared.Value = value;
+    }
 
     public static void Share(string filePath, string? subject, string? text)
     {

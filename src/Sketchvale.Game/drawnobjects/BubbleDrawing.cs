@@ -21,7 +21,7 @@ public class BubbleDrawing : WorldDrawing
     private const float FillOpacity = 0.45f;
 
     /// <summary>The template that lets the wind push bubbles, read once for all of them.</summary>
-    public static JObject? bubbleWindTemplate;
+    public static JObject? bubbleWindTemplate => DrawingGraphTemplates.Load(Constants.BubbleWindTemplateFsm);
 
     /// <summary>Speed of the float, in units a second up and toward the hero.</summary>
     public float floatSpeed = 1f;
@@ -86,7 +86,6 @@ public class BubbleDrawing : WorldDrawing
     /// </summary>
     public void LoadTemplate()
     {
-        bubbleWindTemplate ??= DrawingGraphTemplates.Load(Constants.BubbleWindTemplateFsm);
         if (bubbleWindTemplate is null || pencilEffect == null || _effectBoundsInst == null || GetComponent<Rigidbody>() is not null)
         {
             DestroyDrawingObject();

@@ -55,7 +55,13 @@ public class Distortion : Component
     public List<string> animNames_Idles = new() { "Idle01", "Idle02", "Idle03", "Idle04", "Idle05" };
 
     /// <summary>Whether the hero walks, asked when a one-shot of the body ends; the hero sets it once it exists.</summary>
-    public static Func<bool>? HeroIsWalking;
+    private static readonly HostLocal<Func<bool>?> Walking = new();
+
+    public static Func<bool>? HeroIsWalking
+    {
+        get => Walking.Value;
+        set => Walking.Value = value;
+    }
 
     private bool _subscribed;
 

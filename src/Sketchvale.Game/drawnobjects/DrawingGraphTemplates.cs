@@ -14,7 +14,7 @@ public static class DrawingGraphTemplates
     /// <summary>How quickly a pushed drawing's speed dies away.</summary>
     public const float PushedDrag = 1.5f;
 
-    private static readonly Dictionary<string, JObject?> Read = new();
+    private static readonly HostLocal<Dictionary<string, JObject?>> ReadByGame = new(static () => new Dictionary<string, JObject?>());
 
     /// <summary>
     /// The template of a resource name such as "FsmTemplates/BubbleWindEffectTemplate", read the first time it is
@@ -22,7 +22,8 @@ public static class DrawingGraphTemplates
     /// </summary>
     public static JObject? Load(string resource)
     {
-        if (Read.TryGetValue(resource, out var known)) return known;
+        var read = ReadByGame.Value;
+        if (read.TryGetValue(resource, out var known)) return known;
         var path = "graphs/" + resource + ".json";
         JObject? template = null;
         try
@@ -33,7 +34,7 @@ public static class DrawingGraphTemplates
         {
             KorvixDebugExtension.LogChannel("drawing", null, LogSeverity.Error, "The graph template {0} could not be read: {1}", path, e.Message);
         }
-        Read[resource] = template;
+        read[resource] = template;
         return template;
     }
 

@@ -15,7 +15,7 @@ using Sketchvale.Game.Foundation;
 public class IceShellDrawing : ComboDrawing
 {
     /// <summary>The wind template the shells' bubbles share with bubbles, read once.</summary>
-    public static JObject? iceShellTemplate;
+    public static JObject? iceShellTemplate => DrawingGraphTemplates.Load(Constants.BubbleWindTemplateFsm);
 
     protected override void Awake()
     {
@@ -49,7 +49,6 @@ public class IceShellDrawing : ComboDrawing
     /// <summary>Each bubble gets a gravity-free body and the wind graph, and its trigger becomes a level object.</summary>
     public void LoadTemplate()
     {
-        iceShellTemplate ??= DrawingGraphTemplates.Load(Constants.BubbleWindTemplateFsm);
         foreach (var source in drawingsInCombination)
         {
             if (source is not BubbleDrawing bubble || bubble == null) continue;

@@ -30,7 +30,7 @@ public class LodestoneDrawing : WorldDrawing
     private const float BodyMass = 50f;
 
     /// <summary>The lodestone's template, read once for all of them.</summary>
-    public static JObject? lodeBubbleTemplate;
+    public static JObject? lodeBubbleTemplate => DrawingGraphTemplates.Load(Constants.LodeBubbleTemplateFsm);
 
     /// <summary>The magnet's strength when the field is made.</summary>
     public float magnetStrength = 1f;
@@ -137,7 +137,6 @@ public class LodestoneDrawing : WorldDrawing
     /// <summary>Makes the lodestone a level object with its template graph.</summary>
     public void LoadTemplate()
     {
-        lodeBubbleTemplate ??= DrawingGraphTemplates.Load(Constants.LodeBubbleTemplateFsm);
         DrawingGraphTemplates.MakeInteractable(this, lodeBubbleTemplate);
     }
 

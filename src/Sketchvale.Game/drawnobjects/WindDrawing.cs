@@ -32,7 +32,13 @@ public class WindDrawing : WorldDrawing
     private const float LatestParticleStart = 0.1f;
 
     /// <summary>The particle cap of wind gusts, shared by all of them for the whole run.</summary>
-    public static int maxWindParticles = FirstWindParticles;
+    private static readonly HostLocal<int> MaxParticles = new(static () => FirstWindParticles);
+
+    public static int maxWindParticles
+    {
+        get => MaxParticles.Value;
+        set => MaxParticles.Value = value;
+    }
 
     /// <summary>The direction the wind blows, fixed at completion.</summary>
     public Vector3 windDirection;

@@ -26,10 +26,12 @@ public partial class Player : Vrellkin, IReadyElement
     private const float CameraLerpFree = 0.75f;
     private static readonly Vector3 ParticleOffset = new(0f, -2.32f, 0f);
 
-    private static Player? _instance;
+    private static readonly HostLocal<Player?> Registered = new();
+
+    private static readonly HostLocal<BehaviorSubject<Player?>> Notifications = new(static () => new BehaviorSubject<Player?>(null));
 
     /// <summary>Publishes the hero on creation (and each time its movement is taken), and none on destruction.</summary>
-    public static readonly BehaviorSubject<Player?> playerNotification = new(null);
+    public static BehaviorSubject<Player?> playerNotification => Notifications.Value;
 
     private readonly ReactiveProperty<bool> _ready = new(false);
     [NotSceneField] public readonly ReactiveProperty<bool> playerReady = new(false);
@@ -79,7 +81,7 @@ public partial class Player : Vrellkin, IReadyElement
     private bool _armReady;
 
     /// <summary>The hero, or none before it exists.</summary>
-    public static Player? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+    public static Player? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
 
     /// <summary>True once the hero's body drawing exists; never false again.</summary>
     public ReadOnlyReactiveProperty<bool> Ready => _ready;
@@ -101,7 +103,7 @@ public partial class Player : Vrellkin, IReadyElement
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered.Value = this;
         Distortion.HeroIsWalking = static () => instance is { Moving: true };
         playerNotification.OnNext(this);
         PlayerData.instance.StartDefaultLogin();
@@ -182,9 +184,9 @@ public partial class Player : Vrellkin, IReadyElement
         base.OnDestroy();
         DisposeStatusEffects();
         FlushInk();
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(Registered.Value, this))
         {
-            _instance = null;
+            Registered.Value = null;
             playerNotification.OnNext(null);
         }
         _ready.Dispose();

@@ -5,19 +5,19 @@ using Sketchvale.Engine;
 /// <summary>The marker of where the hero is walking; one per scene, hidden until the hero shows it.</summary>
 public sealed class WalkTarget : Component
 {
-    private static WalkTarget? _instance;
+    private static readonly HostLocal<WalkTarget?> Registered = new();
 
-    public static WalkTarget? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+    public static WalkTarget? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered.Value = this;
         GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
     }
 
     public void Hide() => GameObject.SetActive(false);

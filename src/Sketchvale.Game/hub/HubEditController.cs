@@ -11,7 +11,7 @@ using Sketchvale.Game.Hero;
 /// </summary>
 public sealed class HubEditController : Component
 {
-    private static HubEditController? _instance;
+    private static readonly HostLocal<HubEditController?> Registered = new();
 
     /// <summary>The hub's decorate button, hidden while the hub's fly-through plays.</summary>
     public GameObject? editButton;
@@ -20,15 +20,15 @@ public sealed class HubEditController : Component
     public HubEditMode mode { get; private set; } = HubEditMode.None;
 
     /// <summary>The hub's edit controller; none outside the hub.</summary>
-    public static HubEditController? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+    public static HubEditController? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
 
     public Observable<T> EventStream<T>() where T : class => _events.OfType<object, T>();
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Registered.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
         _events.Dispose();
     }
 

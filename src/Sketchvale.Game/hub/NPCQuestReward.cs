@@ -9,6 +9,9 @@ public class NPCQuestReward
     public static readonly string NPCQuestReward_Key_CustomData = "CustomData";
     public static readonly string NPCQuestReward_Key_Quantity = "Quantity";
 
+    /// <summary>The item class of a reward paid as currency, its id naming the currency.</summary>
+    public static readonly string ItemClass_Currency = "Currency";
+
     public string? ItemClass;
     public string? ItemID;
 

@@ -26,7 +26,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     private const float DialogSettleSeconds = 0.1f;
     private const float ReadyProgress = 0.9f;
 
-    private static bool isRestart;
+    private static readonly HostLocal<bool> Restarting = new();
 
     public GameObject? sketchbookUICamera;
     public GameObject? errorPopup;
@@ -47,8 +47,8 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     /// <summary>Set by the pause menu's restart.</summary>
     public static bool IsRestart
     {
-        get => isRestart;
-        set => isRestart = value;
+        get => Restarting.Value;
+        set => Restarting.Value = value;
     }
 
     /// <summary>The one entry into a real load: stops the sounds, takes the hero out of play and picks the road.</summary>

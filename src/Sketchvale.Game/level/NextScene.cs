@@ -1,15 +1,17 @@
 namespace Sketchvale.Game.Level;
 
+using Sketchvale.Engine;
+
 /// <summary>The scene to load once the light "Transition" scene is up; lives for the whole run.</summary>
 public static class NextScene
 {
-    private static string _nextScene = "";
+    private static readonly HostLocal<string> Next = new(static () => "");
 
     public static string nextScene
     {
-        get => _nextScene;
-        set => _nextScene = value ?? "";
+        get => Next.Value;
+        set => Next.Value = value ?? "";
     }
 
-    public static void Clear() => _nextScene = "";
+    public static void Clear() => Next.Value = "";
 }

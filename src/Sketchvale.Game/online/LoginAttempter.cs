@@ -16,10 +16,10 @@ public sealed class LoginAttempter : Component
     public const float PollSeconds = 0.25f;
     public const int SteamTicketBytes = 1024;
 
-    private static LoginAttempter? _instance;
+    private static readonly HostLocal<LoginAttempter?> Registered = new();
     private Routine? _loginRoutine;
 
-    public static LoginAttempter? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+    public static LoginAttempter? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
 
     /// <summary>Whether a routine holds the attempter (also after it ended, until <see cref="StopProcess"/>).</summary>
     public bool Busy => _loginRoutine is not null;
@@ -57,7 +57,7 @@ public sealed class LoginAttempter : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered.Value = this;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
@@ -72,7 +72,7 @@ public sealed class LoginAttempter : Component
         if (info is null)
         {
             PlayFabWrapper.Log(LogSeverity.Warning, "Could not retrieve any linked recoverable account info.");
-            _instance = null;
+            Registered.Value = null;
             Destroy(GameObject);
             yield break;
         }

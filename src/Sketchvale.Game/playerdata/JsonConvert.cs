@@ -18,7 +18,6 @@ public static partial class JsonConvert
 {
     private const string Channel = "json";
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-    private static readonly Random DateRandom = new();
 
     /// <summary>
     /// The JSON text of a record: a kept drawing as its copy document, an inventory, a catalog, the currency
@@ -47,7 +46,7 @@ public static partial class JsonConvert
     public static Dictionary<string, string> DeserializeCustomData(string? json) => TextMapOf(FileService.ParseObject(json));
 
     /// <summary>A random instant in the first 25 days of 1970: the stand-in for a date that cannot be read.</summary>
-    public static DateTime RandomDate() => Epoch.AddMilliseconds(DateRandom.NextInt64(0, int.MaxValue + 1L));
+    public static DateTime RandomDate() => Epoch.AddMilliseconds(Random.Shared.NextInt64(0, int.MaxValue + 1L));
 
     internal static string Write(JToken token) => token.ToString(Formatting.None);
 

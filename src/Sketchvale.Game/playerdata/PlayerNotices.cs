@@ -17,7 +17,17 @@ public sealed class PlayerNotices
     private static PlayerNotices instance => GameHost.Current.Service(_ => new PlayerNotices());
 
     /// <summary>Raised on the main thread for every new notice, after it is queued.</summary>
-    public static event Action<string>? Posted;
+    public static event Action<string>? Posted
+    {
+        add => instance._posted += value;
+        // Letting go once the game has ended is allowed, and there is nothing left to let go of.
+        remove
+        {
+            if (GameHost.HasCurrent) instance._posted -= value;
+        }
+    }
+
+    private Action<string>? _posted;
 
     /// <summary>The notices not yet taken, oldest first.</summary>
     public static IReadOnlyCollection<string> Pending => instance._pending;
@@ -30,6 +40,6 @@ public sealed class PlayerNotices
         if (!instance._told.Add(notice)) return;
         KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, notice);
         instance._pending.Enqueue(notice);
-        Posted?.Invoke(notice);
+        instance._posted?.Invoke(notice);
     }
 }

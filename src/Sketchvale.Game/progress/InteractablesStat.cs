@@ -11,8 +11,8 @@ public class InteractablesStat
     public ToolType toolType;
     public PlayerActionType actionType;
 
-    /// <summary>A stage or tutorial name where the row needs one.</summary>
-    public string? additionalAttribute;
+    /// <summary>A stage or tutorial name where the row needs one; the empty text where it does not.</summary>
+    public string? additionalAttribute = "";
 
     public int stat;
 }

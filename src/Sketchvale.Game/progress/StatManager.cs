@@ -15,10 +15,11 @@ using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 /// and the achievements re-evaluate themselves, each once its data is loaded. A row is found by the fields of its
 /// kind; a missing row is made; rows are never removed.
 /// </summary>
-public sealed class StatManager : KorvixTools.Singleton<StatManager>
+public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
 {
     private readonly ReactiveProperty<bool> _ready = new(false);
     private IDisposable? _loadedWatch;
+    private IDisposable? _reloadWatch;
     public PlayerStat playerStats = new();
 
     /// <summary>True once the saved counts have been taken from the player's data.</summary>
@@ -28,18 +29,69 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     {
         if (GameHost.Current.FindService<PlayerData>() is { } data)
             _loadedWatch = data.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) => self.OnPlayerDataLoaded());
+        // The store is read again after a login and after each confirmed save; what it holds then (the account's
+        // copy with this machine's unsent changes over it) is what the counts and the achievements go on from.
+        _reloadWatch = PlayerTitleData.instance.dataLoaded.Skip(1).Where(static loaded => loaded).Subscribe(this, static (_, self) => self.OnStoreReloaded());
+    }
+
+    // Counts only ever grow: a row keeps the higher of its two counts, so a copy read back before this machine's
+    // latest save reached the account loses nothing, and a second machine's counts join this one's.
+    private void OnStoreReloaded()
+    {
+        if (!_ready.Value) return;
+        var stored = PlayerData.instance.GetPlayerStats();
+        var grew = Merge(playerStats.creatureStats, stored.creatureStats, static (a, b) =>
+            a.actionType == b.actionType && a.creatureID == b.creatureID && a.creatureType == b.creatureType && a.drawingType == b.drawingType && a.toolType == b.toolType,
+            static r => r.stat, static (r, n) => r.stat = n);
+        grew |= Merge(playerStats.pickupStats, stored.pickupStats, static (a, b) => a.pickupType == b.pickupType, static r => r.stat, static (r, n) => r.stat = n);
+        grew |= Merge(playerStats.interactablesStats, stored.interactablesStats, static (a, b) =>
+            a.interactables == b.interactables && a.drawingType == b.drawingType && a.toolType == b.toolType && a.actionType == b.actionType
+            && string.Equals(a.additionalAttribute ?? "", b.additionalAttribute ?? "", StringComparison.Ordinal),
+            static r => r.stat, static (r, n) => r.stat = n);
+        grew |= Merge(playerStats.drawingStats, stored.drawingStats, static (a, b) => a.drawingType == b.drawingType, static r => r.stat, static (r, n) => r.stat = n);
+        if (grew) PlayerData.instance.UpdatePlayerStat(playerStats);
+        if (AchievementManager.Exists() && AchievementManager.Instance.dataLoaded.Value) AchievementManager.Instance.ReloadProgress();
+    }
+
+    // True when the stored copy brought a row or a higher count.
+    private static bool Merge<T>(List<T> held, List<T>? stored, Func<T, T, bool> same, Func<T, int> count, Action<T, int> setCount) where T : class
+    {
+        var grew = false;
+        if (stored is null) return false;
+        foreach (var row in stored)
+        {
+            var mine = held.Find(r => same(r, row));
+            if (mine is null)
+            {
+                held.Add(row);
+                grew = true;
+            }
+            else if (count(row) > count(mine))
+            {
+                setCount(mine, count(row));
+                grew = true;
+            }
+        }
+        return grew;
     }
 
     /// <summary>Takes the saved counts (again, when called again); counts made before are replaced by them.</summary>
     public void OnPlayerDataLoaded()
     {
         playerStats = PlayerData.instance.GetPlayerStats();
+        // A list stored as null reads as none; rows saved before the attribute was always written carry null for "no attribute".
+        playerStats.creatureStats ??= new List<PlayerCreatureStat>();
+        playerStats.pickupStats ??= new List<PickupStat>();
+        playerStats.interactablesStats ??= new List<InteractablesStat>();
+        playerStats.drawingStats ??= new List<DrawingStat>();
+        foreach (var row in playerStats.interactablesStats) row.additionalAttribute ??= "";
         _ready.Value = true;
     }
 
     protected override void OnDestroy()
     {
         _loadedWatch?.Dispose();
+        _reloadWatch?.Dispose();
         _ready.Dispose();
         base.OnDestroy();
     }
@@ -56,12 +108,12 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
         if (dType != DrawingType.None)
         {
             AnalyticsManager.Instance.PlayerInteractDrawingEvent(dType.ToString(), obj.ToString());
-            touched = Count(obj, dType, ToolType.None, PlayerActionType.None, null, 1, byDrawing: true);
+            touched = Count(obj, dType, ToolType.None, PlayerActionType.None, "", 1, byDrawing: true);
         }
         if (tType != ToolType.None)
         {
             AnalyticsManager.Instance.PlayerInteractToolEvent(tType.ToString(), obj.ToString());
-            touched = Count(obj, DrawingType.None, tType, PlayerActionType.None, null, 1, byTool: true);
+            touched = Count(obj, DrawingType.None, tType, PlayerActionType.None, "", 1, byTool: true);
         }
         Saved();
         return touched;
@@ -71,7 +123,7 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     public void OnItemAction(InteractablesID obj, PlayerActionType type)
     {
         if (obj == InteractablesID.None) return;
-        Count(obj, DrawingType.None, ToolType.None, type, null, 1, byAction: true);
+        Count(obj, DrawingType.None, ToolType.None, type, "", 1, byAction: true);
         Saved();
     }
 
@@ -166,7 +218,7 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
         return made;
     }
 
-    private InteractablesStat Count(InteractablesID obj, DrawingType drawing, ToolType tool, PlayerActionType action, string? attribute, int amount,
+    private InteractablesStat Count(InteractablesID obj, DrawingType drawing, ToolType tool, PlayerActionType action, string attribute, int amount,
         bool byAction = false, bool byDrawing = false, bool byTool = false)
     {
         foreach (var row in playerStats.interactablesStats)
@@ -185,7 +237,7 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     }
 
     private InteractablesStat? FindAttributed(InteractablesID obj, string attribute) =>
-        playerStats.interactablesStats.Find(s => s.interactables == obj && s.additionalAttribute == attribute);
+        playerStats.interactablesStats.Find(s => s.interactables == obj && AttributeIs(s, attribute));
 
     private static InteractablesStat Attributed(InteractablesID obj, string attribute, int count) => new()
     {
@@ -198,6 +250,6 @@ public sealed class StatManager : KorvixTools.Singleton<StatManager>
     {
         if (GameHost.Current.FindService<PlayerData>() is { playerDataLoaded.Value: true } data) data.UpdatePlayerStat(playerStats);
         if (NPCQuestController.Exists() && NPCQuestController.Instance.loaded.Value) NPCQuestController.Instance.RefreshActiveQuest(false);
-        if (AchievementManager.Exists() && AchievementManager.Instance.loaded.Value) AchievementManager.Instance.RefreshAchievements(false);
+        if (AchievementManager.Exists() && AchievementManager.Instance.dataLoaded.Value) AchievementManager.Instance.RefreshAchievements(false);
     }
 }

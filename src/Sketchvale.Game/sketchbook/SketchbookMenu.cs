@@ -158,6 +158,9 @@ public sealed partial class SketchbookMenu : Singleton<SketchbookMenu>, ISketchb
             case SketchbookSpreadBlueprintBeta beta:
                 SketchbookSpreadBlueprintBeta.AddBlueprintPage(this, beta);
                 return;
+            case SketchbookSpreadAchievement achievements:
+                SketchbookSpreadAchievement.AddAchievementPage(this, achievements);
+                return;
             case SketchbookSpreadBlueprint plain:
                 var current = plain;
                 var first = true;

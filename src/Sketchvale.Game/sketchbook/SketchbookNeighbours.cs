@@ -1,5 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
+using Sketchvale.Engine;
+
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
@@ -13,34 +15,50 @@ using Sketchvale.Game.PlayerData;
 /// </summary>
 public static class SketchbookNeighbours
 {
-    private static HeroSeenByBook? _seen;
+    // Each game has its own answers, starting from what the game does while the neighbours are absent.
+    private static readonly HostLocal<GameAnswers> Answers = new(static () => new GameAnswers());
+
+    private static readonly HostLocal<HeroSeenByBook?> Seen = new();
 
     /// <summary>The hero of the scene, or null outside levels and hubs.</summary>
-    public static Func<ISketchbookHero?> Hero { get; set; } = SceneHero;
+    public static Func<ISketchbookHero?> Hero
+    {
+        get => Answers.Value.Hero;
+        set => Answers.Value.Hero = value;
+    }
 
     /// <summary>Puts the player's selected drawing of the tool in the hero's hand; false when it cannot.</summary>
-    public static Func<ToolType, bool> EquipTool { get; set; } = EquipWithDrawingManager;
+    public static Func<ToolType, bool> EquipTool
+    {
+        get => Answers.Value.EquipTool;
+        set => Answers.Value.EquipTool = value;
+    }
 
     /// <summary>Shows the tool as the current one on the level's tool panel.</summary>
-    public static Action<ToolType> SetToolPanelTool { get; set; } = ShowOnToolPanel;
+    public static Action<ToolType> SetToolPanelTool
+    {
+        get => Answers.Value.SetToolPanelTool;
+        set => Answers.Value.SetToolPanelTool = value;
+    }
 
     /// <summary>Shares a kept drawing's picture through the platform's share sheet.</summary>
-    public static Action<DrawingType, DrawingData> ShareDrawing { get; set; } = (_, _) => { };
+    public static Action<DrawingType, DrawingData> ShareDrawing
+    {
+        get => Answers.Value.ShareDrawing;
+        set => Answers.Value.ShareDrawing = value;
+    }
 
     /// <summary>Puts back the real neighbours' answers.</summary>
     public static void Reset()
     {
-        Hero = SceneHero;
-        EquipTool = EquipWithDrawingManager;
-        SetToolPanelTool = ShowOnToolPanel;
-        ShareDrawing = (_, _) => { };
+        Answers.Value = new GameAnswers();
     }
 
     private static ISketchbookHero? SceneHero()
     {
         if (Player.instance is not { } player) return null;
-        if (_seen is null || !ReferenceEquals(_seen.Player, player)) _seen = new HeroSeenByBook(player);
-        return _seen;
+        if (Seen.Value is null || !ReferenceEquals(Seen.Value.Player, player)) Seen.Value = new HeroSeenByBook(player);
+        return Seen.Value;
     }
 
     /// <summary>The drawing manager equips where there is one; a scene without one (the hub) hands the drawing to the hero itself.</summary>
@@ -64,5 +82,13 @@ public static class SketchbookNeighbours
         public bool LoadVrellkin(bool inSketchbook) => Player.LoadVrellkin(inSketchbook);
 
         public void Unequip(bool remove) => Player.Unequip(remove);
+    }
+
+    private sealed class GameAnswers
+    {
+        public Func<ISketchbookHero?> Hero = SceneHero;
+        public Func<ToolType, bool> EquipTool = EquipWithDrawingManager;
+        public Action<ToolType> SetToolPanelTool = ShowOnToolPanel;
+        public Action<DrawingType, DrawingData> ShareDrawing = (_, _) => { };
     }
 }

@@ -33,7 +33,8 @@ public class Wireable : Component
     public UIEvent onUnpoweredEvent = new();
 
     /// <summary>The wireables one power-source search has visited; one search runs at a time.</summary>
-    private static readonly List<Wireable> checkedWireables = new();
+    // The wireables one search has been through; each game searches its own.
+    private static readonly HostLocal<List<Wireable>> Checked = new(static () => new List<Wireable>());
 
     /// <summary>A source powers its terminals; then every change of power (the first one now) reaches the graph and the callbacks.</summary>
     protected override void Start()
@@ -85,12 +86,13 @@ public class Wireable : Component
     /// <summary>Whether a power source is reached from here through the wires on the terminals (and across one crossing).</summary>
     public bool IsConnectedToPowerSource()
     {
-        checkedWireables.Clear();
+        Checked.Value.Clear();
         return CheckWireable(this);
     }
 
     public bool CheckWireable(Wireable? wireable)
     {
+        var checkedWireables = Checked.Value;
         if (wireable == null || checkedWireables.Contains(wireable)) return false;
         checkedWireables.Add(wireable);
         if (wireable.powerSource) return true;

@@ -26,11 +26,23 @@ public sealed class QuitSignalTests : IDisposable
         return Path.Combine(root, "src", "Sketchvale.App", "bin", configuration, tests.Name, "Sketchvale.dll");
     }
 
+    /// <summary>Whether this process ignores SIGINT, from the mask of ignored signals the system keeps for it.</summary>
+    private static bool IgnoresInterrupt()
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return false;
+        var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (2 - 1))) != 0;
+    }
+
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public async Task A_signal_saves_the_player_stops_the_back_end_and_exits_with_0(string signal)
     {
+        // A program started with Ctrl+C ignored (as a shell without job control starts a command run with "&") passes
+        // that on to the game, which rightly keeps ignoring it.
+        if (signal == "INT" && IgnoresInterrupt()) Assert.Skip("this test process was started with SIGINT ignored, and so is the game it starts");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var argument in new[] { "exec", GameProgram(), "--headless", "--scene", "PlayerHub", "--data", _folder }) start.ArgumentList.Add(argument);
         using var game = Process.Start(start)!;

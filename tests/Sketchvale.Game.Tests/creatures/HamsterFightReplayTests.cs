@@ -35,15 +35,15 @@ public sealed class HamsterFightReplayTests
     [Fact]
     public void The_replayed_fight_beats_the_hamster_and_its_reward_and_single_kill_are_saved_across_a_restart()
     {
-        // The reward's drops and where they fall are random: a fixed seed makes them the same every run, whatever the
-        // tests before this one drew from the shared sequence, so the replay's clicks always meet them.
-        GameRandom.InitState(1);
         var folder = TestFolder.New("hamster-fight");
         try
         {
             int ink;
             using (var game = Start(folder, ScriptedInput.FromFile(Replay), newHero: true))
             {
+                // The reward's drops and where they fall are random: the game's sequence from a fixed seed makes them the
+                // same every run, so the replay's clicks always meet them.
+                GameRandom.InitState(1);
                 game.Host.Scenes.LoadScene("HamsterArena");
                 var hamster = game.Find<GiantHamster>("GiantHamster");
                 var before = game.Data.currencyManager.GetBalance(CurrencyType.IK);

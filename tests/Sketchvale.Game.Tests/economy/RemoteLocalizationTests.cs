@@ -14,11 +14,11 @@ public sealed class RemoteLocalizationTests : IAsyncLifetime
     private readonly List<string> _errors = new();
     private Backend.RunningBackend _server = null!;
 
-    public async ValueTask InitializeAsync()
-    {
-        _server = await BackendServerFixture.StartAsync(_folder, 0);
-        EngineLog.Logged += Record;
-    }
+    // Listening starts here, not in InitializeAsync: a listener belongs to the line of work that adds it, and an
+    // async method's own line ends with it.
+    public RemoteLocalizationTests() => EngineLog.Logged += Record;
+
+    public async ValueTask InitializeAsync() => _server = await BackendServerFixture.StartAsync(_folder, 0);
 
     public async ValueTask DisposeAsync()
     {

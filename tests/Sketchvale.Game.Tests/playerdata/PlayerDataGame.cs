@@ -77,8 +77,8 @@ public sealed class PlayerDataGame : IDisposable
     {
         _saves?.Dispose();
         _saves = null;
-        Host.Dispose();
         PlayerNotices.Posted -= OnNotice;
+        Host.Dispose();
     }
 
     private void OnNotice(string notice) => Notices.Add(notice);

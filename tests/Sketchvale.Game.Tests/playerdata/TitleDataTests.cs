@@ -105,7 +105,7 @@ public sealed class TitleDataTests : IDisposable
         var quests = NPCQuestController.Instance.quests;
         Assert.Equal("Q1", Assert.Single(quests).ID);
         Assert.True(StatManager.Instance.Ready.CurrentValue);
-        Assert.True(AchievementManager.Instance.loaded.Value);
+        Assert.True(AchievementManager.Instance.dataLoaded.Value);
 
         Arrive(new() { ["NPCQuest"] = """{"Quest":[{"QuestID":"Q2"}]}""" });
         StoreLoads();

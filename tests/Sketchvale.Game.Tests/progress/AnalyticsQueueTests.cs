@@ -4,6 +4,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 public sealed class AnalyticsQueueTests(BackendServerFixture backend)
@@ -25,39 +26,40 @@ public sealed class AnalyticsQueueTests(BackendServerFixture backend)
         Assert.Equal(["burst_0", "burst_1", "burst_2", "burst_3", "burst_4"], kept);
     }
 
+    // The tests that make the analytics service refuse events do it on a server of their own: the shared one answers
+    // the tests running beside them.
     [Fact]
-    public void A_refused_event_stays_first_in_the_queue_and_goes_first_when_the_next_event_is_queued()
+    public async Task A_refused_event_stays_first_in_the_queue_and_goes_first_when_the_next_event_is_queued()
     {
-        using var game = new OnlineGame(backend.Server.BaseUrl);
+        using var folder = new TestFolder("analytics");
+        await using var server = await BackendServerFixture.StartAsync(folder, 0);
+        using var game = new OnlineGame(server.BaseUrl);
         var analytics = AnalyticsManager.Instance;
-        backend.Server.RefuseAnalytics = true;
-        try
-        {
-            analytics.PlayerSetting("musicVolume", "0.50");
-            game.Host.RunUntil(() => !analytics.IsSendingEvent, 10, "The refusal");
-            Assert.Single(analytics.QueuedEvents);
-            game.Host.RunFrames(10);
-            Assert.Single(analytics.QueuedEvents);
-        }
-        finally
-        {
-            backend.Server.RefuseAnalytics = false;
-        }
+        server.RefuseAnalytics = true;
+        analytics.PlayerSetting("musicVolume", "0.50");
+        game.Host.RunUntil(() => !analytics.IsSendingEvent, 10, "The refusal");
+        Assert.Single(analytics.QueuedEvents);
+        game.Host.RunFrames(10);
+        Assert.Single(analytics.QueuedEvents);
+
+        server.RefuseAnalytics = false;
         analytics.PlayerSetting("sfxVolume", "0.25");
         game.Host.RunUntil(() => analytics.QueuedEvents.Count == 0 && !analytics.IsSendingEvent, 10, "The queue to empty");
-        var kept = AnalyticsFile.Events(backend.Server, game).Where(e => e.Name == "player_setting").ToList();
+        var kept = AnalyticsFile.Events(server, game).Where(e => e.Name == "player_setting").ToList();
         Assert.Equal(["musicVolume", "sfxVolume"], kept.Select(e => e.Parameters["key"].GetString()));
     }
 
     [Fact]
-    public void A_held_queue_goes_again_when_the_game_regains_focus()
+    public async Task A_held_queue_goes_again_when_the_game_regains_focus()
     {
-        using var game = new OnlineGame(backend.Server.BaseUrl);
+        using var folder = new TestFolder("analytics");
+        await using var server = await BackendServerFixture.StartAsync(folder, 0);
+        using var game = new OnlineGame(server.BaseUrl);
         var analytics = AnalyticsManager.Instance;
-        backend.Server.RefuseAnalytics = true;
+        server.RefuseAnalytics = true;
         analytics.DownloadObbStart();
         game.Host.RunUntil(() => !analytics.IsSendingEvent, 10, "The refusal");
-        backend.Server.RefuseAnalytics = false;
+        server.RefuseAnalytics = false;
         game.Host.SetFocused(false);
         game.Host.SetFocused(true);
         game.Host.RunUntil(() => analytics.QueuedEvents.Count == 0, 10, "The queue to empty");

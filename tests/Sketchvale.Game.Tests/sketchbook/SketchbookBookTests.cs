@@ -21,10 +21,12 @@ public sealed class SketchbookBookTests : IDisposable
     public void The_book_is_built_with_a_spread_per_section_in_tab_order_and_opens_closed_pages_covered_by_nothing()
     {
         _game.Start();
-        // The drawings, then the enhancements of each blueprint type in the order of the types, then the pause section.
-        Assert.Equal([SketchbookTabType.Sketches, SketchbookTabType.Sketches, SketchbookTabType.Sketches, SketchbookTabType.Sketches, SketchbookTabType.Paused],
+        // The drawings, then the enhancements of each blueprint type in the order of the types, the pause section, the achievements.
+        Assert.Equal([SketchbookTabType.Sketches, SketchbookTabType.Sketches, SketchbookTabType.Sketches, SketchbookTabType.Sketches, SketchbookTabType.Paused,
+                SketchbookTabType.Achievements],
             _game.Book.spreads.Select(s => s.tabType));
-        Assert.Equal(["SketchbookSpreadDrawings", "SketchbookSpreadEnhancementsVrellkin", "SketchbookSpreadEnhancementsTool", "SketchbookSpreadEnhancementsDecoration", "SketchbookSpreadPause"],
+        Assert.Equal(["SketchbookSpreadDrawings", "SketchbookSpreadEnhancementsVrellkin", "SketchbookSpreadEnhancementsTool", "SketchbookSpreadEnhancementsDecoration", "SketchbookSpreadPause",
+                "SketchbookSpreadAchievements"],
             _game.Book.spreads.Select(s => s.Name));
         Assert.False(_game.Book.isSketchbookActive);
         Assert.False(_game.Book.isSketchbookClosing);
@@ -101,12 +103,13 @@ public sealed class SketchbookBookTests : IDisposable
         }
         _game.Book.NextPage();
         Assert.False(_game.Book.IsTurning);
-        Assert.Same(Spread(SketchbookTabType.Paused), _game.Book.ActiveSpread);
+        Assert.Same(Spread(SketchbookTabType.Achievements), _game.Book.ActiveSpread);
     }
 
     [Theory]
     [InlineData(SketchbookTabType.Sketches, 170)]
     [InlineData(SketchbookTabType.Paused, 150)]
+    [InlineData(SketchbookTabType.Achievements, 200)]
     public void A_section_tab_is_sized_and_coloured_for_its_section(SketchbookTabType type, float width)
     {
         _game.Start();

@@ -18,20 +18,16 @@ public sealed class SkeletonRenderer : Renderer
     private Color32[] _colors = [];
     private Vector2[] _scratch = new Vector2[16];
     private SkeletonAnimation? _figure;
-    private static Texture2D? _flatWhite;
-
     /// <summary>What attachments without an image are drawn with, so that their colours alone show.</summary>
-    private static Texture2D FlatWhite
+    private static readonly Lazy<Texture2D> FlatWhiteMade = new(static () =>
     {
-        get
-        {
-            if (_flatWhite is not null) return _flatWhite;
-            var texture = new Texture2D(1, 1) { Name = "Flat White" };
-            texture.SetPixel(0, 0, Color.White);
-            texture.Apply();
-            return _flatWhite = texture;
-        }
-    }
+        var texture = new Texture2D(1, 1) { Name = "Flat White" };
+        texture.SetPixel(0, 0, Color.White);
+        texture.Apply();
+        return texture;
+    });
+
+    private static Texture2D FlatWhite => FlatWhiteMade.Value;
 
     public override Bounds Bounds => _mesh.VertexCount == 0 ? new Bounds(Transform.Position, default) : _mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
 

@@ -3,10 +3,10 @@ namespace Sketchvale.Engine;
 /// <summary>Small textures the engine draws by code.</summary>
 public static class BuiltinTextures
 {
-    private static Texture2D? _softDot;
+    private static readonly Lazy<Texture2D> SoftDotMade = new(static () => MakeSoftDot(64));
 
     /// <summary>A white disc whose alpha falls off softly toward its rim.</summary>
-    public static Texture2D SoftDot => _softDot ??= MakeSoftDot(64);
+    public static Texture2D SoftDot => SoftDotMade.Value;
 
     private static Texture2D MakeSoftDot(int size)
     {

@@ -11,10 +11,10 @@ public static class PaperTexture
 {
     public const string ContentPath = "textures/paper.png";
 
-    private static Texture2D? _default;
+    private static readonly Lazy<Texture2D> DefaultMade = new(Load);
 
     /// <summary>The shipped paper texture, repeating.</summary>
-    public static Texture2D Default => _default ??= Load();
+    public static Texture2D Default => DefaultMade.Value;
 
     public static CpuImage Generate(int size = 512, int seed = 7)
     {

@@ -65,8 +65,14 @@ public sealed class ParticleSystem : Renderer
     private bool _registered;
     private readonly List<ParticleSystem> _family = new();
 
+    private static readonly HostLocal<float> LongestStep = new(static () => 0.03f);
+
     /// <summary>The longest single simulation step; longer frames are split.</summary>
-    public static float MaximumDeltaTime { get; set; } = 0.03f;
+    public static float MaximumDeltaTime
+    {
+        get => LongestStep.Value;
+        set => LongestStep.Value = value;
+    }
 
     public int ParticleCount { get; private set; }
     public bool IsPlaying { get; private set; }

@@ -4,30 +4,32 @@ namespace Sketchvale.Engine.UI;
 
 /// <summary>
 /// Triangles collected in screen pixels for one painter call: what turned objects, nine-slices, radial fills and
-/// text are drawn with. The buffers are shared and reused, so painting does not allocate once they have grown.
+/// text are drawn with. The buffers are reused, so painting does not allocate once they have grown; each thread has
+/// its own, since games running side by side paint at the same time and one painter call never spans two threads.
 /// </summary>
 internal static class UIMesh
 {
-    private static Vector2[] _positions = new Vector2[384];
-    private static Vector2[] _uvs = new Vector2[384];
-    private static Color[] _colors = new Color[384];
-    private static int _count;
+    [ThreadStatic] private static Buffers? _ofThread;
 
-    public static int Count => _count;
+    private static Buffers B => _ofThread ??= new Buffers();
+
+    public static int Count => B.Count;
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
     {
-        if (_count + 3 > _positions.Length) Grow();
-        _positions[_count] = a;
-        _positions[_count + 1] = b;
-        _positions[_count + 2] = c;
-        _uvs[_count] = uvA;
-        _uvs[_count + 1] = uvB;
-        _uvs[_count + 2] = uvC;
-        _colors[_count] = color;
-        _colors[_count + 1] = color;
-        _colors[_count + 2] = color;
-        _count += 3;
+        var m = B;
+        if (m.Count + 3 > m.Positions.Length) m.Grow();
+        var n = m.Count;
+        m.Positions[n] = a;
+        m.Positions[n + 1] = b;
+        m.Positions[n + 2] = c;
+        m.Uvs[n] = uvA;
+        m.Uvs[n + 1] = uvB;
+        m.Uvs[n + 2] = uvC;
+        m.Colors[n] = color;
+        m.Colors[n + 1] = color;
+        m.Colors[n + 2] = color;
+        m.Count = n + 3;
     }
 
     /// <summary>A quad from corners in order lower-left, upper-left, upper-right, lower-right, with their texture coordinates.</summary>
@@ -46,17 +48,26 @@ internal static class UIMesh
     /// <summary>Hands the collected triangles to the painter and starts over.</summary>
     public static void Flush(IScreenPainter painter, Texture2D? texture)
     {
-        if (_count == 0) return;
-        painter.FillTriangles(_positions.AsSpan(0, _count), _colors.AsSpan(0, _count),
-            texture is null ? ReadOnlySpan<Vector2>.Empty : _uvs.AsSpan(0, _count), texture);
-        _count = 0;
+        var m = B;
+        if (m.Count == 0) return;
+        painter.FillTriangles(m.Positions.AsSpan(0, m.Count), m.Colors.AsSpan(0, m.Count),
+            texture is null ? ReadOnlySpan<Vector2>.Empty : m.Uvs.AsSpan(0, m.Count), texture);
+        m.Count = 0;
     }
 
-    private static void Grow()
+    private sealed class Buffers
     {
-        var size = _positions.Length * 2;
-        Array.Resize(ref _positions, size);
-        Array.Resize(ref _uvs, size);
-        Array.Resize(ref _colors, size);
+        public Vector2[] Positions = new Vector2[384];
+        public Vector2[] Uvs = new Vector2[384];
+        public Color[] Colors = new Color[384];
+        public int Count;
+
+        public void Grow()
+        {
+            var size = Positions.Length * 2;
+            Array.Resize(ref Positions, size);
+            Array.Resize(ref Uvs, size);
+            Array.Resize(ref Colors, size);
+        }
     }
 }

@@ -12,7 +12,13 @@ using Sketchvale.Game.World;
 public static class MakeMeshFromPoints
 {
     /// <summary>The ground height at a point, when prism bottoms should follow the terrain; none by default.</summary>
-    public static Func<Vector3, float>? terrainRef;
+    private static readonly HostLocal<Func<Vector3, float>?> Terrain = new();
+
+    public static Func<Vector3, float>? terrainRef
+    {
+        get => Terrain.Value;
+        set => Terrain.Value = value;
+    }
 
     /// <summary>The 14 triangles of one prism over the bottom (K..K+2) and top (K+3..K+5) corners; the walls are two-sided.</summary>
     private static readonly int[] PrismTriangles =

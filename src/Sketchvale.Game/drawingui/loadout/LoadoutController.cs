@@ -28,10 +28,10 @@ public class LoadoutController : Component
     [NotSceneField] public readonly ReactiveProperty<bool> setupCompleted = new(false);
     private Action? onCompleteAction;
     private Action? onCancelAction;
-    private static LoadoutController? _instance;
+    private static readonly HostLocal<LoadoutController?> Registered = new();
 
     /// <summary>The last dialog made; it stays (switched off) after it closes.</summary>
-    public static LoadoutController? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+    public static LoadoutController? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
 
     public Action SetOnCompleteAction
     {
@@ -69,7 +69,7 @@ public class LoadoutController : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        Registered.Value = this;
         if (title is not null) title.SetTitleFromLocalization("Dialogs/Loadout_Title");
         confirmButton?.OnClick.AddListener(OnComplete);
         if (cancelButton is not null)
@@ -86,7 +86,7 @@ public class LoadoutController : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
         setupCompleted.Dispose();
     }
 

@@ -25,7 +25,13 @@ public class PencilBar : HideableUI
     private const float MoveDownSeconds = 0.4f;
     private const float MoveUpShare = 0.25f;
 
-    public static PencilBar? instance { get; private set; }
+    private static readonly HostLocal<PencilBar?> Registered = new();
+
+    public static PencilBar? instance
+    {
+        get => Registered.Value;
+        private set => Registered.Value = value;
+    }
 
     public Button? pencilBarButton;
     public Image? pencilButtonImage;

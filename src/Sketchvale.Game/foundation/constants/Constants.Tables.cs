@@ -7,7 +7,13 @@ using Sketchvale.Engine;
 public static partial class Constants
 {
     /// <summary>Set by the debug dialog; while true the hero takes no damage.</summary>
-    public static bool DebugSetting_Invincible;
+    private static readonly HostLocal<bool> Invincible = new();
+
+    public static bool DebugSetting_Invincible
+    {
+        get => Invincible.Value;
+        set => Invincible.Value = value;
+    }
 
     /// <summary>Tools the tool panel shows no button for and the loadout never holds.</summary>
     public static readonly IReadOnlyList<ToolType> ExcludedTools = [ToolType.None, ToolType.Torch, ToolType.Shield];

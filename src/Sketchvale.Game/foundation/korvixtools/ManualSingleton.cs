@@ -8,17 +8,17 @@ using Sketchvale.Engine;
 /// </summary>
 public abstract class ManualSingleton<T> : Component where T : ManualSingleton<T>
 {
-    private static T? _Instance;
+    private static readonly HostLocal<T?> Registered = new();
 
     public bool DestroyOnSceneChange;
 
     public static T? Instance
     {
-        get => EngineObject.IsAliveRef(_Instance) ? _Instance : null;
-        set => _Instance = value;
+        get => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+        set => Registered.Value = value;
     }
 
-    public static bool Exists() => EngineObject.IsAliveRef(_Instance);
+    public static bool Exists() => EngineObject.IsAliveRef(Registered.Value);
 
     protected override void Awake()
     {
@@ -27,7 +27,7 @@ public abstract class ManualSingleton<T> : Component where T : ManualSingleton<T
             Destroy(GameObject);
             return;
         }
-        _Instance = (T)this;
+        Registered.Value = (T)this;
         if (!DestroyOnSceneChange) GameObject.DontDestroyOnLoad(GameObject);
         OnSingletonCreate();
     }

@@ -9,7 +9,7 @@ using Sketchvale.Engine;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _Instance;
+    private static readonly HostLocal<T?> Registered = new();
 
     public static T Instance
     {
@@ -20,16 +20,16 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                 var host = new GameObject(typeof(T).Name);
                 GameObject.DontDestroyOnLoad(host);
                 var created = host.AddComponent<T>();
-                _Instance = created;
+                Registered.Value = created;
                 created.OnSingletonCreate();
             }
-            return _Instance!;
+            return Registered.Value!;
         }
-        set => _Instance = value;
+        set => Registered.Value = value;
     }
 
     /// <summary>Whether a live instance exists; never creates one.</summary>
-    public static bool Exists() => EngineObject.IsAliveRef(_Instance);
+    public static bool Exists() => EngineObject.IsAliveRef(Registered.Value);
 
     /// <summary>Called once on a newly made instance.</summary>
     protected virtual void OnSingletonCreate()

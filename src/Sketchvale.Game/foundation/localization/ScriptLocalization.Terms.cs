@@ -16,6 +16,7 @@ public static partial class ScriptLocalization
             "Achievement_button_Complete",
             "Achievement_button_InProgress",
             "Achievement_button_RewardCollected",
+            "Achievement_Details",
             "Achievement_GridPage_Subtitle",
             "Achievement_Type_Collection",
             "Achievement_Type_Combat",
@@ -33,6 +34,8 @@ public static partial class ScriptLocalization
         public static string? Achievement_button_InProgress => ScriptLocalization.Get("Achievement/Achievement_button_InProgress");
 
         public static string? Achievement_button_RewardCollected => ScriptLocalization.Get("Achievement/Achievement_button_RewardCollected");
+
+        public static string? Achievement_Details => ScriptLocalization.Get("Achievement/Achievement_Details");
 
         public static string? Achievement_GridPage_Subtitle => ScriptLocalization.Get("Achievement/Achievement_GridPage_Subtitle");
 

@@ -9,19 +9,19 @@ using Sketchvale.Engine;
 /// </summary>
 public sealed class RoutineRunner : Component
 {
-    private static RoutineRunner? _instance;
+    private static readonly HostLocal<RoutineRunner?> Registered = new();
 
     public static RoutineRunner instance
     {
         get
         {
-            if (!EngineObject.IsAliveRef(_instance))
+            if (!EngineObject.IsAliveRef(Registered.Value))
             {
                 var host = new GameObject(nameof(RoutineRunner));
                 GameObject.DontDestroyOnLoad(host);
-                _instance = host.AddComponent<RoutineRunner>();
+                Registered.Value = host.AddComponent<RoutineRunner>();
             }
-            return _instance!;
+            return Registered.Value!;
         }
     }
 

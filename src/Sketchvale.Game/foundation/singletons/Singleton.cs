@@ -9,19 +9,19 @@ using Sketchvale.Engine;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    private static T? _instance;
+    private static readonly HostLocal<T?> Registered = new();
 
     /// <summary>The live instance, or null when the scene has none (callers check).</summary>
-    public static T? Instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+    public static T? Instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
 
     protected override void Awake()
     {
-        if (!EngineObject.IsAliveRef(_instance))
+        if (!EngineObject.IsAliveRef(Registered.Value))
         {
-            _instance = (T)this;
+            Registered.Value = (T)this;
             OnSingletonAwake();
         }
-        else if (!ReferenceEquals(_instance, this))
+        else if (!ReferenceEquals(Registered.Value, this))
         {
             Destroy(GameObject);
         }
@@ -29,7 +29,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
     }
 
     /// <summary>Runs once, only on the component that became the instance.</summary>

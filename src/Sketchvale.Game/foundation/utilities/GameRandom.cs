@@ -1,5 +1,7 @@
 namespace Sketchvale.Game.Foundation;
 
+using Sketchvale.Engine;
+
 /// <summary>
 /// The game's one shared random source. Float ranges include both ends; integer ranges include the lower end
 /// and exclude the upper, so <c>Range(0, list.Count)</c> is always a valid index.
@@ -8,13 +10,14 @@ public static class GameRandom
 {
     // 2^24 steps: every float step of [0, 1] is reachable and 1 itself is a possible draw.
     private const int FloatSteps = 1 << 24;
-    private static Random _random = new();
+    // Each game draws from its own sequence, so a seeded test repeats whatever runs beside it.
+    private static readonly HostLocal<Random> Sequence = new(static () => new Random());
 
     /// <summary>Restarts the sequence from a seed, so a run (or a test) can be repeated.</summary>
-    public static void InitState(int seed) => _random = new Random(seed);
+    public static void InitState(int seed) => Sequence.Value = new Random(seed);
 
     /// <summary>A float from 0 to 1, both included.</summary>
-    public static float Value => ValueOf(_random);
+    public static float Value => ValueOf(Sequence.Value);
 
     /// <summary>The first draws of <see cref="Value"/> after <see cref="InitState"/> with that seed, without touching the shared sequence.</summary>
     public static float[] ValuesOfSeed(int seed, int count)
@@ -30,5 +33,5 @@ public static class GameRandom
     public static float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>An integer from <paramref name="min"/> up to, not including, <paramref name="max"/>; min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : Sequence.Value.Next(min, max);
 }

@@ -26,14 +26,14 @@ public sealed class KRENOResourceManager : Component
     public GameObject? oneHundredInkPickup;
     public GameObject? heartPickup;
 
-    private static KRENOResourceManager? _instance;
+    private static readonly HostLocal<KRENOResourceManager?> Registered = new();
 
     /// <summary>The live manager, made from the template on first use; null when the template cannot be loaded.</summary>
     public static KRENOResourceManager? instance
     {
         get
         {
-            if (EngineObject.IsAliveRef(_instance)) return _instance;
+            if (EngineObject.IsAliveRef(Registered.Value)) return Registered.Value;
             GameObject template;
             try
             {
@@ -45,7 +45,7 @@ public sealed class KRENOResourceManager : Component
                 return null;
             }
             GameObject.Instantiate(template);
-            return EngineObject.IsAliveRef(_instance) ? _instance : null;
+            return EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
         }
     }
 
@@ -57,5 +57,5 @@ public sealed class KRENOResourceManager : Component
         return default;
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => Registered.Value = this;
 }

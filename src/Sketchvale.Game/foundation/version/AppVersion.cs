@@ -12,7 +12,7 @@ public sealed class AppVersion : IEquatable<AppVersion>
     public const string COMMIT_FILEPATH = "BuildCommit.txt";
     public const string COMMIT_DEFAULT = "dev";
 
-    private static AppVersion? _current;
+    private static readonly HostLocal<AppVersion?> Registered = new();
 
     public AppVersion(string versionString, string? commit) => ApplyVersionInfo(versionString, commit);
 
@@ -32,7 +32,7 @@ public sealed class AppVersion : IEquatable<AppVersion>
     public string Full { get; private set; } = "";
 
     /// <summary>The running app's version, with the first line of the shipped commit file ("dev" without one).</summary>
-    public static AppVersion CurrentVersion => _current ??= new AppVersion(Application.Version, ReadCommit());
+    public static AppVersion CurrentVersion => Registered.Value ??= new AppVersion(Application.Version, ReadCommit());
 
     /// <summary>Reads "major.minor.patch"; a string that does not parse is an error ("Bad version string - …").</summary>
     public void ApplyVersionInfo(string versionString, string? commit)

@@ -19,10 +19,12 @@ public sealed class MainCamera : SceneCamera
     private const float FollowDistance = 65f;
     private const float ZoomDeadZone = 0.01f;
 
-    private static MainCamera? _instance;
+    private static readonly HostLocal<MainCamera?> Registered = new();
+
+    private static readonly HostLocal<ReactiveProperty<bool>> Following = new(static () => new ReactiveProperty<bool>(false));
 
     /// <summary>The camera has started following (once for the whole run).</summary>
-    public static readonly ReactiveProperty<bool> _ready = new(false);
+    public static ReactiveProperty<bool> _ready => Following.Value;
 
     public Transform? worldDrawCanvas;
     [NotSceneField] public readonly ReactiveProperty<bool> lockedOnPlayer = new(false);
@@ -52,7 +54,7 @@ public sealed class MainCamera : SceneCamera
     private IDisposable? zoomDisposable;
     private IDisposable? scrollDisposable;
 
-    public static MainCamera? instance => EngineObject.IsAliveRef(_instance) ? _instance : null;
+    public static MainCamera? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
 
     public bool followPlayer
     {
@@ -88,7 +90,7 @@ public sealed class MainCamera : SceneCamera
     {
         TurnOffAllOthers();
         base.Awake();
-        _instance = this;
+        Registered.Value = this;
         camera = GetComponent<Camera>();
         if (GetComponent<StudioListener>() is null) GameObject.AddComponent<StudioListener>();
     }
@@ -109,7 +111,7 @@ public sealed class MainCamera : SceneCamera
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
         lockedOnPlayer.Dispose();
         alreadyFollowPlayer.Dispose();
     }

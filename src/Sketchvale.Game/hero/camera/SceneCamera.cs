@@ -5,9 +5,9 @@ using Sketchvale.Engine;
 /// <summary>Keeps one scene camera active at a time: a second one switches itself off.</summary>
 public class SceneCamera : Component
 {
-    private static SceneCamera? _camInstance;
+    private static readonly HostLocal<SceneCamera?> Registered = new();
 
-    public static SceneCamera? camInstance => EngineObject.IsAliveRef(_camInstance) ? _camInstance : null;
+    public static SceneCamera? camInstance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
 
     protected override void Awake() => SetCamInstance();
 
@@ -18,7 +18,7 @@ public class SceneCamera : Component
         var current = camInstance;
         if (ReferenceEquals(current, this)) return;
         if (current is not null) GameObject.SetActive(false);
-        else _camInstance = this;
+        else Registered.Value = this;
     }
 
     /// <summary>Switches the active scene camera off and forgets it, for a new one to take its place.</summary>
@@ -26,6 +26,6 @@ public class SceneCamera : Component
     {
         if (camInstance is not { } current) return;
         current.GameObject.SetActive(false);
-        _camInstance = null;
+        Registered.Value = null;
     }
 }

@@ -18,7 +18,13 @@ public sealed class LevelDetails : Component
     public List<int> levelsIncluded = new();
     public List<LevelDetail> levels = new();
 
-    public static LevelDetails? instance { get; private set; }
+    private static readonly HostLocal<LevelDetails?> Registered = new();
+
+    public static LevelDetails? instance
+    {
+        get => Registered.Value;
+        private set => Registered.Value = value;
+    }
 
     protected override void Awake() => instance = this;
 

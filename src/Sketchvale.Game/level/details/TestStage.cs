@@ -8,7 +8,7 @@ using Sketchvale.Engine;
 /// </summary>
 public sealed class TestStage : Component
 {
-    private static TestStage? _current;
+    private static readonly HostLocal<TestStage?> Registered = new();
 
     public int level;
     public int stage = 1;
@@ -18,16 +18,16 @@ public sealed class TestStage : Component
     {
         level = 0;
         stage = 0;
-        if (!EngineObject.IsAliveRef(_current) || !ReferenceEquals(_current!.GameObject.Scene, scene)) return false;
-        level = _current.level;
-        stage = _current.stage;
+        if (!EngineObject.IsAliveRef(Registered.Value) || !ReferenceEquals(Registered.Value!.GameObject.Scene, scene)) return false;
+        level = Registered.Value.level;
+        stage = Registered.Value.stage;
         return true;
     }
 
-    protected override void Awake() => _current = this;
+    protected override void Awake() => Registered.Value = this;
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class GamePlayController : WaitForSingleton<GamePlayContro
     private const string Channel = "info";
 
     /// <summary>Seconds of real time between a quit request and the end of the application.</summary>
-    public static float ExitDialogCloseTime = 0.15f;
+    public const float ExitDialogCloseTime = 0.15f;
 
     public SketchbookButton? sketchbookButton;
     public HeartBar? heartBar;

@@ -21,14 +21,14 @@ public sealed class SketchbookButtonController : Component
     public GameObject? currencyPanel;
     public bool sketchbookStartsOpen = true;
 
-    private static SketchbookButtonController? _current;
+    private static readonly HostLocal<SketchbookButtonController?> Registered = new();
 
     /// <summary>The corner of the running game screen, or null.</summary>
-    public static SketchbookButtonController? Current => EngineObject.IsAliveRef(_current) ? _current : null;
+    public static SketchbookButtonController? Current => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
 
     protected override void Awake()
     {
-        _current = this;
+        Registered.Value = this;
         SceneFlowNeighbours.ResetSketchbookButton = static () =>
         {
             if (Current is not { } corner) return;
@@ -55,7 +55,7 @@ public sealed class SketchbookButtonController : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
     }
 
     /// <summary>Finds the button (its own, else under the object tagged "SketchbookButton") and returns it to its starting state.</summary>

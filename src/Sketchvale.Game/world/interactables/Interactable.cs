@@ -36,7 +36,7 @@ public class Interactable : Component
     public InteractableData? stateMachineData;
     public Creature? creatureData;
 
-    /// <summary>The object's statistics, told of the tools used on it.</summary>
+    /// <summary>The object's statistics, told of the drawings and tools used on it.</summary>
     public StatInteractables? statItem;
 
     public bool alwaysAbleToInteract;
@@ -110,6 +110,7 @@ public class Interactable : Component
     {
         if (effect is null || stateMachineData == null) return;
         CreaturePencilInteraction(effect);
+        itemInteraction(effect);
         if (effect.worldDrawing is { } drawing && drawing != null && drawing.effectTint != ZeltColors.White && stateMachineData.isPencilTinting)
             stateMachineData.ApplyTintAndEffect(drawing.effectTint, drawing.interactionEffectParticleObject, drawing.effectTime);
         var accepted = stateMachineData.Interact(effect);
@@ -136,6 +137,12 @@ public class Interactable : Component
             case DrawingType.Wind: creatureData.WindInteraction(effect); break;
             case DrawingType.Storm: creatureData.StormInteraction(); break;
         }
+    }
+
+    /// <summary>Tells the object's statistics which kind of drawing touched it.</summary>
+    public virtual void itemInteraction(PencilEffect effect)
+    {
+        if (statItem != null) statItem.PencilInteraction(effect);
     }
 
     /// <summary>Whether the hero's tool can be used on the object; kinds of objects say yes.</summary>

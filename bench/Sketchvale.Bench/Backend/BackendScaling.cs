@@ -1,0 +1,205 @@
+namespace Sketchvale.Bench.Backend;
+
+using System.Diagnostics;
+using System.Net.Http.Json;
+using System.Text;
+using System.Text.Json;
+using Sketchvale.Backend.Contracts;
+using Sketchvale.Backend.Tests;
+
+/// <summary>
+/// The back end scaled out on PostgreSQL, in one run: standalone server processes, each pinned to cores of its own as
+/// if it had a machine, under 100 clients on loopback (the back-end load's mix: 80 % reads, 20 % user-data writes, each
+/// call to the next process in turn, as a load balancer without sticky sessions sends them). Measured: one process on
+/// SQLite, one on PostgreSQL, two on one PostgreSQL database; every write is checked afterwards. Bounded in time.
+/// Run: dotnet run -c Release --project bench/Sketchvale.Bench -- backend-scaling [cores-per-process]
+/// </summary>
+internal static class BackendScaling
+{
+    public const string Mode = "backend-scaling";
+
+    private const int Clients = 100;
+    private const int WriteEvery = 5;
+    private const int KeysPerPlayer = 8;
+    private const double TwoProcessGoal = 1.6;
+    private const double PostgresGoal = 0.5;
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan Measured = TimeSpan.FromSeconds(12);
+
+    // A maintainer's server, durable as the SQLite file is: a commit reaches the log at once and the disk a moment
+    // later (SQLite's WAL with synchronous NORMAL), so a crash of the machine may lose the last moment, never more.
+    private const string ClusterSettings = """
+        max_connections = 300
+        synchronous_commit = off
+        shared_buffers = 256MB
+        """;
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var cores = Environment.ProcessorCount;
+        var perProcess = args.Length > 1 && int.TryParse(args[1], out var given) && given > 0 ? given : 1;
+        if (cores < 2 * perProcess + 2)
+        {
+            Console.WriteLine($"backend-scaling needs {2 * perProcess + 2} cores (two servers of {perProcess} and the database); this machine has {cores}.");
+            return 1;
+        }
+        var bin = PostgresCluster.FindPrograms();
+        if (bin == null)
+        {
+            Console.WriteLine("backend-scaling needs PostgreSQL (apt-get install postgresql).");
+            return 1;
+        }
+
+        var folder = Directory.CreateTempSubdirectory("sketchvale-scaling-").FullName;
+        var first = $"0-{perProcess - 1}";
+        var second = $"{perProcess}-{2 * perProcess - 1}";
+        var rest = $"{2 * perProcess}-{cores - 1}";
+        var cluster = await PostgresCluster.StartAsync(bin, folder, Convert.ToHexString(Guid.NewGuid().ToByteArray()), ClusterSettings, rest);
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients }) { Timeout = TimeSpan.FromSeconds(30) };
+        try
+        {
+            var sqlite = await MeasureAsync(http, "SQLite, 1 process", [new TestStore(Path.Combine(folder, "sqlite", "game.db"))], [first]);
+            var postgresStore = await PostgresStoreAsync(cluster, folder, "one");
+            var onePostgres = await MeasureAsync(http, "PostgreSQL, 1 process", [postgresStore], [first]);
+            var sharedStore = await PostgresStoreAsync(cluster, folder, "two");
+            var twoPostgres = await MeasureAsync(http, "PostgreSQL, 2 processes", [sharedStore, sharedStore], [first, second]);
+
+            var scaling = twoPostgres.CallsPerSecond / onePostgres.CallsPerSecond;
+            var againstSqlite = onePostgres.CallsPerSecond / sqlite.CallsPerSecond;
+            Console.WriteLine($"Back end scaled out: {Clients} clients on loopback, {Measured.TotalSeconds:0} s a run after {WarmUp.TotalSeconds:0} s " +
+                $"of warm-up; each server process on {perProcess} core(s) of its own, PostgreSQL on cores {rest}.");
+            foreach (var run in new[] { sqlite, onePostgres, twoPostgres })
+                Console.WriteLine($"  {run.Load.Name,-24} {run.Load.Calls,8} calls {run.Load.Errors,4} errors {run.LostWrites,4} lost writes " +
+                    $"{run.CallsPerSecond,8:0} calls/s  p50 {run.Load.LatencyMilliseconds(0.5),6:0.00} ms  p99 {run.Load.LatencyMilliseconds(0.99),6:0.00} ms");
+            Console.WriteLine($"  two processes / one on PostgreSQL: {scaling:0.00} (goal ≥ {TwoProcessGoal})");
+            Console.WriteLine($"  one on PostgreSQL / one on SQLite: {againstSqlite:0.00} (goal ≥ {PostgresGoal})");
+            var clean = new[] { sqlite, onePostgres, twoPostgres }.All(run => run.Load.Errors == 0 && run.LostWrites == 0);
+            return clean && scaling >= TwoProcessGoal && againstSqlite >= PostgresGoal ? 0 : 1;
+        }
+        finally
+        {
+            await cluster.DisposeAsync();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static async Task<TestStore> PostgresStoreAsync(PostgresCluster cluster, string folder, string name)
+    {
+        await cluster.CreateDatabaseAsync(name);
+        var data = Path.Combine(folder, name);
+        Directory.CreateDirectory(data);
+        return new TestStore("", cluster.ConnectionString(name), data, Convert.ToHexString(Guid.NewGuid().ToByteArray()) + Convert.ToHexString(Guid.NewGuid().ToByteArray()));
+    }
+
+    /// <summary>Starts one server per store on its cores, warms them up, measures, checks every player's data and stops them.</summary>
+    private static async Task<ScalingResult> MeasureAsync(HttpClient http, string name, TestStore[] stores, string[] cpus)
+    {
+        var servers = new List<BackendProcess>();
+        try
+        {
+            foreach (var (store, cores) in stores.Zip(cpus))
+                servers.Add(await BackendProcess.StartAsync(store, cores));
+            var addresses = servers.Select(server => server.BaseUrl).ToArray();
+            var tickets = await Task.WhenAll(Enumerable.Range(0, Clients).Select(client => LoginAsync(http, addresses[client % addresses.Length], client)));
+            var calls = new int[Clients];
+            await RunAsync(http, addresses, tickets, calls, "warm-up", WarmUp);
+            var load = await RunAsync(http, addresses, tickets, calls, name, Measured);
+            var lost = await CountLostWritesAsync(http, addresses[0], tickets, calls);
+            return new ScalingResult(load, lost);
+        }
+        finally
+        {
+            foreach (var server in servers)
+                await server.DisposeAsync();
+        }
+    }
+
+    /// <summary>Every client calls until the time is up; <paramref name="calls"/> keeps each client's count across runs.</summary>
+    private static async Task<LoadResult> RunAsync(HttpClient http, Uri[] servers, string[] tickets, int[] calls, string name, TimeSpan time)
+    {
+        var latencies = new List<long>[Clients];
+        var errors = 0;
+        var started = Stopwatch.GetTimestamp();
+        var deadline = started + (long)(time.TotalSeconds * Stopwatch.Frequency);
+        await Task.WhenAll(Enumerable.Range(0, Clients).Select(client => Task.Run(async () =>
+        {
+            latencies[client] = new List<long>(4096);
+            while (Stopwatch.GetTimestamp() < deadline)
+            {
+                var call = calls[client]++;
+                var server = servers[(client + call) % servers.Length];
+                var before = Stopwatch.GetTimestamp();
+                bool ok;
+                try
+                {
+                    ok = await CallAsync(http, server, tickets[client], client, call);
+                }
+                catch (HttpRequestException)
+                {
+                    ok = false;
+                }
+                latencies[client].Add(Stopwatch.GetTimestamp() - before);
+                if (!ok)
+                    Interlocked.Increment(ref errors);
+            }
+        })));
+        var all = latencies.SelectMany(list => list).ToArray();
+        return new LoadResult(name, all.Length, errors, Stopwatch.GetElapsedTime(started), all);
+    }
+
+    private static Task<bool> CallAsync(HttpClient http, Uri server, string ticket, int client, int call) =>
+        (call % WriteEvery == WriteEvery - 1 ? 3 : call % 3) switch
+        {
+            0 => PostAsync(http, new Uri(server, BackendRoutes.GetTitleData), ticket, new GetTitleDataRequest { Keys = ["GameConfig", "NPCRebuild"] }),
+            1 => PostAsync(http, new Uri(server, BackendRoutes.GetUserData), ticket, new GetUserDataRequest()),
+            2 => PostAsync(http, new Uri(server, BackendRoutes.GetUserInventory), ticket, new EmptyRequest()),
+            _ => PostAsync(http, new Uri(server, BackendRoutes.UpdateUserData), ticket, new UpdateUserDataRequest { Data = { [Key(call)] = Value(client, call) } }),
+        };
+
+    private static async Task<bool> PostAsync<T>(HttpClient http, Uri address, string ticket, T body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, address)
+        {
+            Content = new StringContent(JsonSerializer.Serialize(body, BackendJson.Options), Encoding.UTF8, "application/json"),
+        };
+        request.Headers.Add(BackendHeaders.SessionTicket, ticket);
+        using var response = await http.SendAsync(request);
+        await response.Content.LoadIntoBufferAsync();
+        return response.IsSuccessStatusCode;
+    }
+
+    private static async Task<string> LoginAsync(HttpClient http, Uri server, int client)
+    {
+        var request = new LoginWithCustomIdRequest { CustomId = $"scaling-client-{client}-{Guid.NewGuid():N}", CreateAccount = true };
+        using var response = await http.PostAsJsonAsync(new Uri(server, BackendRoutes.LoginWithCustomId), request, BackendJson.Options);
+        response.EnsureSuccessStatusCode();
+        return (await response.Content.ReadFromJsonAsync<LoginResponse>(BackendJson.Options))!.SessionTicket;
+    }
+
+    /// <summary>Each key must hold its last write, and the data version count every write the client made.</summary>
+    private static async Task<int> CountLostWritesAsync(HttpClient http, Uri server, string[] tickets, int[] calls)
+    {
+        var lost = 0;
+        for (var client = 0; client < Clients; client++)
+        {
+            var writes = Enumerable.Range(0, calls[client]).Where(call => call % WriteEvery == WriteEvery - 1).ToList();
+            using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server, BackendRoutes.GetUserData)) { Content = JsonContent.Create(new GetUserDataRequest()) };
+            request.Headers.Add(BackendHeaders.SessionTicket, tickets[client]);
+            using var response = await http.SendAsync(request);
+            var data = (await response.Content.ReadFromJsonAsync<GetUserDataResponse>(BackendJson.Options))!;
+            var expected = writes.GroupBy(Key).ToDictionary(group => group.Key, group => Value(client, group.Last()));
+            lost += expected.Count(pair => !data.Data.TryGetValue(pair.Key, out var record) || record.Value != pair.Value);
+            lost += writes.Count - (int)data.DataVersion;
+        }
+        return lost;
+    }
+
+    private static string Key(int call) => $"scalingKey{call / WriteEvery % KeysPerPlayer}";
+
+    private static string Value(int client, int call) => $"client {client} call {call}";
+
+    private sealed record ScalingResult(LoadResult Load, int LostWrites)
+    {
+        public double CallsPerSecond => Load.CallsPerSecond;
+    }
+}

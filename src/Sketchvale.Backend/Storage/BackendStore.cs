@@ -1,0 +1,47 @@
+using Sketchvale.Backend.Analytics;
+using Sketchvale.Backend.Content;
+
+namespace Sketchvale.Backend.Storage;
+
+/// <summary>
+/// Where the back end keeps its accounts, sessions, player data, economy, request answers, content records, friends
+/// and analytics: a SQLite file for one server, or a PostgreSQL database that several server processes share. The
+/// stores of each concern run the same SQL on either; a store only decides how connections, transactions and the
+/// start are done.
+/// </summary>
+internal abstract class BackendStore : IDisposable
+{
+    /// <summary>Where the data is, for logs and messages: a file path, or a PostgreSQL server and database, never a password.</summary>
+    public abstract string Description { get; }
+
+    /// <summary>Runs reads on a connection of their own, side by side with other calls.</summary>
+    public abstract T Read<T>(Func<Sql, T> read);
+
+    /// <summary>
+    /// Runs a change in one transaction that takes effect whole or not at all, and as if no other change ran at the
+    /// same time. The change may run more than once before it takes effect, so it only acts on the database.
+    /// </summary>
+    public abstract T Write<T>(Func<Sql, T> write);
+
+    public void Write(Action<Sql> write) => Write(sql =>
+    {
+        write(sql);
+        return true;
+    });
+
+    /// <summary>
+    /// Brings the database to the current schema, then runs what the server does once before it serves (loading the
+    /// seeds). Throws <see cref="BackendStartException"/> when the database cannot be used, leaving it as it was.
+    /// </summary>
+    public abstract void Prepare(ILogger log, Action beforeServing);
+
+    /// <summary>The secret that signs download addresses when the options give none.</summary>
+    public abstract string SecretOfItsOwn(ILogger log);
+
+    public abstract ContentGrants NewContentGrants(TimeProvider clock, TimeSpan lifetime);
+
+    public abstract AnalyticsLog NewAnalyticsLog(string dataFolder, bool refusing);
+
+    /// <summary>Closes the pooled connections, so the database can be moved or deleted once the server stops.</summary>
+    public abstract void Dispose();
+}

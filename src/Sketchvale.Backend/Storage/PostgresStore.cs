@@ -1,0 +1,128 @@
+using System.Data;
+using Npgsql;
+using Sketchvale.Backend.Analytics;
+using Sketchvale.Backend.Content;
+
+namespace Sketchvale.Backend.Storage;
+
+/// <summary>
+/// A PostgreSQL database that several server processes share. Writes are serializable transactions: one that would
+/// have seen another process's change at the same time is rolled back by the server and run again, so money and
+/// items change exactly as if the writes of every process ran one at a time. The schema is migrated, and the seeds
+/// loaded, under an advisory lock, so processes starting together do it once.
+/// </summary>
+internal sealed class PostgresStore : BackendStore
+{
+    // Serialization failures, deadlocks, and unique keys taken by a change that committed first: each is answered by
+    // running the change again, which then sees the other change.
+    private static readonly string[] RetriedStates = [PostgresErrorCodes.SerializationFailure, PostgresErrorCodes.DeadlockDetected,
+        PostgresErrorCodes.UniqueViolation];
+
+    private const int MaxAttempts = 100;
+    private const string StartLock = "hashtext('sketchvale-backend-start')";
+
+    private readonly NpgsqlDataSource _source;
+
+    private PostgresStore(PostgresTarget target)
+    {
+        Description = target.Description;
+        _source = NpgsqlDataSource.Create(target.ConnectionString);
+    }
+
+    public override string Description { get; }
+
+    /// <summary>Refuses a connection string it cannot use before any connection is tried, without repeating it.</summary>
+    public static PostgresStore Create(string connectionString) => new(PostgresTarget.Read(connectionString));
+
+    public override T Read<T>(Func<Sql, T> read)
+    {
+        using var connection = _source.OpenConnection();
+        return read(new Sql(connection, null, SqlDialect.Postgres));
+    }
+
+    public override T Write<T>(Func<Sql, T> write)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var connection = _source.OpenConnection();
+                using var transaction = connection.BeginTransaction(IsolationLevel.Serializable);
+                var result = write(new Sql(connection, transaction, SqlDialect.Postgres));
+                transaction.Commit();
+                return result;
+            }
+            catch (PostgresException e) when (RetriedStates.Contains(e.SqlState) && attempt < MaxAttempts)
+            {
+                // Changes that met once would meet again at once: a few random milliseconds part them.
+                Thread.Sleep(Random.Shared.Next(0, Math.Min(attempt, 20) + 1));
+            }
+        }
+    }
+
+    public override void Prepare(ILogger log, Action beforeServing)
+    {
+        NpgsqlConnection connection;
+        try
+        {
+            connection = _source.OpenConnection();
+        }
+        catch (Exception e) when (e is NpgsqlException or TimeoutException)
+        {
+            throw new BackendStartException($"The back end cannot reach the {Description} ({e.Message}).", e);
+        }
+        using (connection)
+        {
+            Execute(connection, $"SELECT pg_advisory_lock({StartLock})");
+            try
+            {
+                Migrate(connection, log);
+                beforeServing();
+            }
+            finally
+            {
+                Execute(connection, $"SELECT pg_advisory_unlock({StartLock})");
+            }
+        }
+    }
+
+    /// <summary>Every process must sign with the same secret, so none makes one of its own.</summary>
+    public override string SecretOfItsOwn(ILogger log) => throw new BackendStartException(
+        "A back end on PostgreSQL needs the server secret that all its processes share: give it in a file (--secret-file) " +
+        "or in the SKETCHVALE_SERVER_SECRET environment variable.");
+
+    /// <summary>A key handed out by one process may be redeemed by another, so the keys live in the database.</summary>
+    public override ContentGrants NewContentGrants(TimeProvider clock, TimeSpan lifetime) => new SharedContentGrants(this, clock, lifetime);
+
+    public override AnalyticsLog NewAnalyticsLog(string dataFolder, bool refusing) => new AnalyticsTable(this, refusing);
+
+    public override void Dispose() => _source.Dispose();
+
+    private void Migrate(NpgsqlConnection connection, ILogger log)
+    {
+        var current = SchemaMigrations.CurrentVersion;
+        var version = SchemaMigrations.ReadVersion(new Sql(connection, null, SqlDialect.Postgres));
+        if (version == null)
+            throw new BackendStartException(
+                $"The {Description} is not a Sketchvale back-end database (its schema has tables but no schema version). It was left as it is.");
+        if (version > current)
+            throw new BackendStartException(
+                $"The {Description} has schema version {version}, newer than this server knows ({current}). " +
+                "It was written by a newer Sketchvale; use that version. It was left as it is.");
+        if (version == current)
+            return;
+
+        using (var transaction = connection.BeginTransaction())
+        {
+            SchemaMigrations.Apply(new Sql(connection, transaction, SqlDialect.Postgres), version.Value, current);
+            transaction.Commit();
+        }
+        log.LogInformation("Database schema is now version {Version}", current);
+    }
+
+    private static void Execute(NpgsqlConnection connection, string text)
+    {
+        using var command = new NpgsqlCommand(text, connection);
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,34 @@
+using Npgsql;
+
+namespace Sketchvale.Backend.Storage;
+
+/// <summary>
+/// A PostgreSQL connection string, checked. It never carries a password: the password comes from the PGPASSWORD
+/// environment variable or a password file (Passfile=…, PGPASSFILE or ~/.pgpass), so it reaches no command line, log
+/// or message.
+/// </summary>
+internal sealed record PostgresTarget(string ConnectionString, string Description)
+{
+    public static PostgresTarget Read(string connectionString)
+    {
+        NpgsqlConnectionStringBuilder builder;
+        try
+        {
+            builder = new NpgsqlConnectionStringBuilder(connectionString);
+        }
+        catch (ArgumentException)
+        {
+            // The reason would quote the string, and with it whatever it holds.
+            throw new BackendStartException("The PostgreSQL connection string cannot be read; write it as Host=…;Database=…;Username=….");
+        }
+        if (!string.IsNullOrEmpty(builder.Password))
+            throw new BackendStartException(
+                "The PostgreSQL connection string holds a password. Leave it out and give the password in the PGPASSWORD " +
+                "environment variable or in a password file (Passfile=… in the string, PGPASSFILE, or ~/.pgpass).");
+        if (string.IsNullOrWhiteSpace(builder.Host))
+            throw new BackendStartException("The PostgreSQL connection string names no Host.");
+        var database = string.IsNullOrEmpty(builder.Database) ? builder.Username ?? "" : builder.Database;
+        return new PostgresTarget(builder.ConnectionString,
+            $"PostgreSQL database \"{database}\" on {builder.Host}:{builder.Port}" + (builder.Username is { Length: > 0 } user ? $" as {user}" : ""));
+    }
+}

@@ -1,0 +1,12 @@
+namespace Sketchvale.Game.Progress;
+
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+
+/// <summary>The title background an achievement's popup shows for one kind of action.</summary>
+[Serializable]
+public sealed class ActionBgMapping
+{
+    public PlayerActionType type;
+    public GameObject? bg;
+}

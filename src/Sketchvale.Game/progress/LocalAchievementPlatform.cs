@@ -1,0 +1,71 @@
+namespace Sketchvale.Game.Progress;
+
+using Newtonsoft.Json.Linq;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>
+/// The stand-in for a platform game service on a desktop that has none: signing in always works, and what would be
+/// reported is kept in the player's data folder ("PlatformAchievements.json", one percentage per platform id),
+/// each percentage only ever rising. It has no achievements screen of its own.
+/// </summary>
+public sealed class LocalAchievementPlatform : IAchievementPlatform
+{
+    public const string FileName = "PlatformAchievements.json";
+    private const string Channel = "Achievement";
+    private const string AchievementsKey = "achievements";
+
+    private bool _authenticated;
+    private SortedDictionary<string, double>? _recorded;
+
+    public bool IsAuthenticated => _authenticated;
+
+    public void Authenticate(Action<bool> done)
+    {
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message,
+            "No platform game service is connected; achievement progress is recorded in {0} in the data folder", FileName);
+        _authenticated = true;
+        MainThread.Post(() => done(true));
+    }
+
+    /// <summary>Keeps the higher of the recorded and the reported percentage; a lower one changes nothing.</summary>
+    public void ReportProgress(string achievementID, double percent, Action<bool> done)
+    {
+        var recorded = _recorded ??= Read();
+        var saved = true;
+        if (!recorded.TryGetValue(achievementID, out var before) || percent > before)
+        {
+            recorded[achievementID] = percent;
+            saved = Write(recorded);
+        }
+        MainThread.Post(() => done(saved));
+    }
+
+    public void LoadAchievements(Action<IReadOnlyList<PlatformAchievement>> done)
+    {
+        var list = new List<PlatformAchievement>();
+        foreach (var (id, percent) in Read()) list.Add(new PlatformAchievement(id, percent));
+        MainThread.Post(() => done(list));
+    }
+
+    public void ShowAchievementsUI() =>
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "No platform achievements screen on this desktop");
+
+    /// <summary>The recorded percentages by platform id; none for a missing file, and for a damaged one (set aside by the file service).</summary>
+    public static SortedDictionary<string, double> Read()
+    {
+        var recorded = new SortedDictionary<string, double>(StringComparer.Ordinal);
+        if (FileService.ParseObject(FileService.instance.ReadDocument(FileName).Text)?[AchievementsKey] is not JObject o) return recorded;
+        foreach (var member in o.Properties())
+            if (member.Value.Type is JTokenType.Float or JTokenType.Integer) recorded[member.Name] = member.Value.Value<double>();
+        return recorded;
+    }
+
+    private static bool Write(SortedDictionary<string, double> recorded)
+    {
+        var o = new JObject();
+        foreach (var (id, percent) in recorded) o[id] = Math.Round(percent, 4);
+        return FileService.instance.Write(FileName, new JObject { [AchievementsKey] = o }.ToString(Newtonsoft.Json.Formatting.None));
+    }
+}

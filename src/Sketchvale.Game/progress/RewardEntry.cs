@@ -1,0 +1,23 @@
+namespace Sketchvale.Game.Progress;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+
+/// <summary>One reward row of a tile: the picture of the reward's item class and its amount.</summary>
+public class RewardEntry : Component
+{
+    private static readonly string[] Classes = ["Currency", "Guide", "PremiumDrawing", "ColorBuddy"];
+
+    /// <summary>The pictures of "Currency", "Guide", "PremiumDrawing" and "ColorBuddy", in that order.</summary>
+    public List<Image> rewardIcon = new();
+
+    public Label? rewardAmountText;
+
+    /// <summary>Shows the picture of the class; a class without one shows none.</summary>
+    public void ShowIcon(string? ItemClass)
+    {
+        var shown = Array.IndexOf(Classes, ItemClass);
+        for (var i = 0; i < rewardIcon.Count; i++)
+            if (rewardIcon[i] != null) rewardIcon[i].GameObject.SetActive(i == shown);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Sketchvale.Backend.Tests.OnPostgres;
+
+public sealed class AccountLinkOnPostgres(PostgresBackendFixture backend) : AccountLinkTests(backend);

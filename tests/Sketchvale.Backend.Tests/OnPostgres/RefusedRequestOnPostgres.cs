@@ -1,0 +1,3 @@
+namespace Sketchvale.Backend.Tests.OnPostgres;
+
+public sealed class RefusedRequestOnPostgres(PostgresBackendFixture backend) : RefusedRequestTests(backend);

@@ -1,0 +1,3 @@
+namespace Sketchvale.Backend.Tests.OnSqlite;
+
+public sealed class RequestIdOnSqlite(SqliteBackendFixture backend) : RequestIdTests(backend);

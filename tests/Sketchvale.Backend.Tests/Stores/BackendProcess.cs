@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Sketchvale.Backend.Tests;
+
+/// <summary>
+/// The standalone back end in a process of its own, as a maintainer runs several of them behind one load balancer:
+/// the server's program from beside the tests, on a free port, over a PostgreSQL store, its secret in a file.
+/// </summary>
+public sealed partial class BackendProcess : IAsyncDisposable
+{
+    private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(1);
+    private readonly Process _process;
+    private readonly List<string> _output;
+
+    private BackendProcess(Process process, Uri baseUrl, List<string> output)
+    {
+        _process = process;
+        BaseUrl = baseUrl;
+        _output = output;
+    }
+
+    public Uri BaseUrl { get; }
+
+    /// <summary>What the process printed so far, both streams.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+                return string.Join('\n', _output);
+        }
+    }
+
+    /// <summary>Runs the server's program with these arguments until it exits; answers its exit code and all it printed.</summary>
+    public static async Task<(int ExitCode, string Output)> RunToEndAsync(params string[] arguments)
+    {
+        using var process = Process.Start(Program(null, arguments))!;
+        using var limit = new CancellationTokenSource(StartLimit);
+        var output = process.StandardOutput.ReadToEndAsync(limit.Token);
+        var errors = process.StandardError.ReadToEndAsync(limit.Token);
+        await process.WaitForExitAsync(limit.Token);
+        return (process.ExitCode, await output + await errors);
+    }
+
+    /// <summary>
+    /// Starts a server on the store: its SQLite file, or its PostgreSQL database with the shared folder and secret.
+    /// <paramref name="cpus"/>, when given, pins it to those cores (a taskset list), as if it had a machine of its own.
+    /// </summary>
+    public static async Task<BackendProcess> StartAsync(TestStore store, string? cpus = null)
+    {
+        string[] where = ["--db", store.DatabasePath];
+        if (store.PostgresConnectionString != null)
+        {
+            var secretFile = Path.Combine(store.DataFolder!, $"server-{Guid.NewGuid():N}.secret");
+            await File.WriteAllTextAsync(secretFile, store.ServerSecret);
+            where = ["--postgres", store.PostgresConnectionString, "--data", store.DataFolder!, "--secret-file", secretFile];
+        }
+        var process = Process.Start(Program(cpus, [.. where, "--port", "0", "--quiet"]))!;
+        var started = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var lines = new List<string>();
+        void Read(string? line)
+        {
+            if (line == null)
+            {
+                started.TrySetException(new InvalidOperationException("The back-end process ended before it listened:\n" + Joined(lines)));
+                return;
+            }
+            lock (lines)
+                lines.Add(line);
+            if (ListeningLine().Match(line) is { Success: true } match)
+                started.TrySetResult(new Uri(match.Groups[1].Value));
+        }
+        process.OutputDataReceived += (_, e) => Read(e.Data);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+                Read(e.Data);
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            return new BackendProcess(process, await started.Task.WaitAsync(StartLimit), lines);
+        }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            process.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Stops the server as a maintainer does, with SIGTERM, and waits for it to end.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (!_process.HasExited)
+        {
+            using (var terminate = Process.Start(new ProcessStartInfo("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])))
+                await terminate!.WaitForExitAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+            try
+            {
+                await _process.WaitForExitAsync(limit.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                _process.Kill(entireProcessTree: true);
+            }
+        }
+        _process.Dispose();
+    }
+
+    private static ProcessStartInfo Program(string? cpus, params string[] arguments)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Sketchvale.Backend.dll");
+        var start = new ProcessStartInfo(cpus == null ? "dotnet" : "taskset")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        foreach (var argument in (cpus == null ? [program] : new[] { "-c", cpus, "dotnet", program }).Concat(arguments))
+            start.ArgumentList.Add(argument);
+        return start;
+    }
+
+    private static string Joined(List<string> lines)
+    {
+        lock (lines)
+            return string.Join('\n', lines);
+    }
+
+    [GeneratedRegex(@"back end at (http://127\.0\.0\.1:\d+/)")]
+    private static partial Regex ListeningLine();
+}
