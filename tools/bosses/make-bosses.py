@@ -2,14 +2,15 @@
 """Writes the boss fights: their skeletons, keyframe clips and prefabs, and the three sandbox arenas.
 
     content/animations/  abomination, slimearm and tree skeletons; the slime head's and tendrils' clips
-    content/prefabs/     SlimeBall, TreeFireBeam
+    content/prefabs/     SlimeBall, TreeFireBeam, the slime's and the tree's corruption balls
     content/scenes/      SlimeBossArena   the slime boss over its pool: wind and storm knock its tendrils off, a
                                           storm on the fallen head is a phase, four phases win the ice pencil
                          GuardianTreeArena  the guardian tree: each phase switches on more corrupted roots (life,
-                                          fire, wind, water), each negated by its power (fire, rain, wind, ice);
-                                          with all negated the shield drops and a pickaxe blow ends the phase
+                                          fire, wind, water) behind the ridge of its roots, each negated by its
+                                          power (fire, rain, wind, ice); with all negated the shield drops and a
+                                          pickaxe blow ends the phase
                          VrelldrasilArena the older tree: leaf cleanses a root, the shield drops, a pickaxe blow
-                                          ends the phase, while the fire beam sweeps the ground
+                                          ends the phase, while the fire beam sweeps the grove from its front
 
 Everything is drawn: filled shapes with ink outlines, in the look of the creatures. Run it after changing a fight:
 
@@ -180,13 +181,16 @@ def music(boss_event):
 
 
 def music_phase(value):
-    """A graph action: the boss music's phase parameter."""
-    return call('MusicController', 'SetParam', 'Phase', value, target={'object': 'music'}, types=['String', 'Single'])
+    """A graph action: the boss music's phase parameter, kept on its emitter as the bosses' own code keeps it (a
+    number, or {'var': name} for a graph variable)."""
+    return call('StudioEventEmitter', 'SetParameter', 'Phase', value, target={'object': 'musicboss'}, types=['String', 'Single'])
 
 
-def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_offset=(0, -32, 64)):
+def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64):
+    """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
+    that distance, about where the hero is."""
     return [
-        camera(camera_offset, 64, (spawn_x, 36, -64)),
+        camera((0, -camera_back / 2, camera_back), camera_back, (spawn_x, 4 + camera_back / 2, -camera_back)),
         obj('Inputs', comp('Inputs')),
         obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=1.5, agentHeight=4, stepHeight=1)),
         obj('Spawn', position=(spawn_x, 0, 0), tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}]),
@@ -272,7 +276,7 @@ def arm(i, x):
     oid = f'arm{i}'
     return obj(f'Arm Pivot {i}', position=(x, 1, 3), rotation=(-90, 0, 0), children=[
         obj(f'Arm {i}', comp('AbominationTendrilAttacking', skeletonAnimation=ref(oid + 'figure', 'SkeletonAnimation'),
-                             _triggerTrigger=ref(oid + 'hurt', 'BoxCollider')), oid=oid, children=[
+                             triggerTrigger=ref(oid + 'hurt', 'BoxCollider')), oid=oid, children=[
             obj('Figure', comp('SkeletonAnimation', skeletonFile='animations/slimearm.skeleton.json', animationName='ArmIdle_01', defaultMix=0.15),
                 comp('SkeletonRenderer', sortingOrder=1), oid=oid + 'figure', rotation=(90, 0, 0)),
             obj('Hurt', comp('BoxCollider', size=[3.5, 3.5, 15], center=[0, 0, 8.5], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
@@ -290,7 +294,7 @@ def slime_boss_arena():
                     anchorpoint=ref('anchorpoint'), healthBar=ref('bar', 'HealthBar'), skeletonAnimation=ref('headfigure', 'SkeletonAnimation'),
                     dropPencils=[ref('reward')], slimeBallTemplate=prefab('SlimeBall'), babyOozeTemplate=prefab('BabyPuddyOoze'),
                     doofyOozeTemplate=prefab('PuddyOoze'), rockOozeTemplate=prefab('PuddyOoze'), poisonOozeTemplate=prefab('PuddyOoze'),
-                    corruptionAttackTemplate=prefab('CorruptionBall'), stormStunEffectTemplate=prefab('StunStars'), oozeSpawnPoint=ref('mouth', 'Transform'),
+                    corruptionAttackTemplate=prefab('SlimeCorruptionBall'), stormStunEffectTemplate=prefab('StunStars'), oozeSpawnPoint=ref('mouth', 'Transform'),
                     oozeLaunchPoints=[ref(f'Launch{i}', 'Transform') for i in range(4)], slimeSprayCone=ref('cone'), sprayParticle=ref('spray'),
                     splashParticle=ref('splash', 'ParticleSystem'), slimeAttackTrigger=ref('Spray Zone', 'BoxCollider'), slimeSprayRange=24,
                     slimeSprayWidth=10, stunYOffset=4, areaCollider=ref('Arena Volume', 'BoxCollider')),
@@ -309,17 +313,22 @@ def slime_boss_arena():
                    obj('Splash', particles(['#7fb8e6', '#ffffff', SLIME], startSpeed=[6, 12], startSize=[0.6, 1.4], shapeRadius=4), oid='splash',
                        position=(0, -12, 0)),
                    health_bar(7, width=10)])
-    objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30)
+    # The camera stands further back here, so the whole pool is in sight from the shore.
+    objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80)
     objects += [
         music('event:/Music/Bosses/SlimeBoss'),
         ground('Shore', -34, 56, depth=30, top='#b9cf8f'),
         ground('Far Shore', 40, 20, depth=30, top='#b9cf8f'),
+        # The pool's water stands over the whole of it, so a walk asked for anywhere over the pool ends on the shore,
+        # and unseen banks keep a hero who is pushed or walks to the edge out of it (the head's balls pass them).
         ground('Pool Bed', 12, 36, depth=30, top='#5b86a8'),
+        obj('Bank West', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(-6.5, 0, 0)),
+        obj('Bank East', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(30.5, 0, 0)),
         water('Pool', 12, 36),
-        obj('Pool Depth', comp('BoxCollider', size=[36, 8, 30], isTrigger=True), comp('WaterPatch'), layer='Water', position=(12, -4, 0)),
+        obj('Pool Depth', comp('BoxCollider', size=[36, 8.1, 30], isTrigger=True), comp('WaterPatch'), layer='Water', position=(12, -3.95, 0)),
         hill('Hill A', -40, 6, 48, 80, 30, '#c4e2b0', 630), hill('Hill B', 30, 5, 50, 80, 32, '#b5d9a0', 631),
-        arena_wall('Wall Back', -12, 15, (100, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)),
-        arena_wall('Wall Front', -12, -15, (100, 16, 1), visible=False),
+        arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
+        arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
         head, arm(0, 3), arm(1, 21),
         tendril(1, -3, 15), tendril(2, 6, 14), tendril(3, 18, 14), tendril(4, 27, 15),
         obj('Spray Zone', comp('BoxCollider', size=[10, 8, 30], center=[0, 4, 0], isTrigger=True), position=(-11, 0, 0)),
@@ -338,25 +347,66 @@ def slime_boss_arena():
 
 # ---------------------------------------------------------------- the tree bosses' arenas
 
+ROOT_XS = (-18, -6, 6, 18)
+ROOT_SHAPE = [(-3, 0), (3, 0), (1.4, 1.4), (0.4, 2.6), (-0.6, 1.6), (-2.2, 1.0)]
+ROOT_Z = 9
+TREE_X = 32
+
+
+def root_ridge(x_from, x_to, z_front, z_back):
+    """The tree's roots breaking the ground as a low ridge along the back of the grove, too high to step over: the
+    root beds behind it are out of the hero's reach, so drawing on a root (which walks the hero toward it) leaves the
+    hero at the ridge, never in a bed's corruption."""
+    # The collider stands higher than the bark is drawn, so a hero pressed against it never rides up onto it.
+    width, depth, height, wall = x_to - x_from, z_back - z_front, 1.6, 4
+    def bark(w, seed):
+        # Knobbly roots: a hump every three units or so, high and low by turns.
+        humps = max(2, round(w / 3))
+        top = [(w / 2 - w * (i + 0.5) / humps, height * (1.0 if i % 2 else 0.7)) for i in range(humps)]
+        return ink('Polygon', BARK, points=[(-w / 2, 0), (w / 2, 0), (w / 2, height * 0.6)] + top + [(-w / 2, height * 0.6)], seed=seed, width=0.16,
+                   wobble=0.15, order=-11)
+    side = lambda name, x, seed: obj(name, comp('BoxCollider', size=[1, wall, depth], center=[0, wall / 2, depth / 2]), tag='Wall', position=(x, 0, 0),
+                                     children=[obj('Bark', bark(depth, seed), position=(0, 0, depth / 2), rotation=(0, 90, 0))])
+    return obj('Root Ridge', position=((x_from + x_to) / 2, 0, z_front), children=[
+        obj('Front', comp('BoxCollider', size=[width, wall, 1], center=[0, wall / 2, 0]), tag='Wall', children=[obj('Bark', bark(width, 720))]),
+        side('West End', -width / 2, 721), side('East End', width / 2, 722)])
+
+
 def root(name, oid, x, z, tint):
-    """A root of the tree, corrupted: purple crystals on it until it is cleansed."""
+    """A root of the tree, corrupted: purple crystals on it until it is cleansed, when its clean bark and a green
+    sprig show instead of its corrupted skin."""
     crystals = [obj(f'Crystal {i}', position=(cx, cy, -0.6), children=[
         obj('Shard', ink('Polygon', CORRUPT, points=[(0, 1.6), (0.7, 0), (0, -0.4), (-0.7, 0)], seed=650 + i + len(name), width=0.1, order=3))])
                 for i, (cx, cy) in enumerate(((-1.5, 1.2), (0.4, 1.8), (1.8, 1.0)))]
     return obj(name, comp('GuardianTreeRoot', rootObj=ref(oid + 'art'), corruptionCrystalContainer=ref(oid + 'crystals')), oid=oid,
                position=(x, 0, z), rotation=(30, 0, 0), children=[
                    obj('Root', oid=oid + 'art', children=[
-                       obj('Art', ink('Polygon', tint, points=[(-3, 0), (3, 0), (1.4, 1.4), (0.4, 2.6), (-0.6, 1.6), (-2.2, 1.0)], seed=640 + len(name),
-                                      width=0.16, wobble=0.1, order=1), oid=oid + 'ink')]),
+                       obj('Art', ink('Polygon', tint, points=ROOT_SHAPE, seed=640 + len(name), width=0.16, wobble=0.1, order=1), oid=oid + 'ink'),
+                       obj('Clean', ink('Polygon', BARK, points=ROOT_SHAPE, seed=640 + len(name), width=0.16, wobble=0.1, order=1), oid=oid + 'clean',
+                           active=False, children=[obj('Sprig', ink('Polygon', LEAVES, points=[(0, 0), (0.9, 0.9), (0.3, 1.9), (-0.5, 1.1)], seed=660 + len(name),
+                                                                   width=0.1, order=2), position=(0.4, 2.4, -0.1))])]),
                    obj('Crystals', oid=oid + 'crystals', children=crystals)])
+
+
+def root_looks(clean):
+    """Graph actions that show the root clean or corrupted."""
+    return [{'type': 'SetActive', 'object': {'object': 'rootcorrupt'}, 'active': not clean},
+            {'type': 'SetActive', 'object': {'object': 'rootclean'}, 'active': clean}]
+
+
+def root_look_refs(root_id):
+    return {'rootcorrupt': ref(root_id + 'ink'), 'rootclean': ref(root_id + 'clean')}
 
 
 def attack(name, oid, x, z, negated_by, root_id, tree_component, hazard, look, extra_components=(), first_actions=()):
     """One of the tree's attacks at its root: while it is on it hurts; its power negates it, cleansing the root, and
-    the tree hears of it. Each phase's set-up switches it on again and corrupts its root."""
+    the tree hears of it. What hurts goes at once, its look a moment later. Each phase's set-up switches it on again
+    and corrupts its root."""
+    harm = hazard.setdefault('id', oid + 'harm')
     negate = [{'type': 'SetVariable', 'variable': 'negated', 'value': True},
+              {'type': 'SetActive', 'object': {'object': 'harm'}, 'active': False},
               call('GuardianTreeRoot', 'Cleanse', target={'object': 'root'}),
-              {'type': 'Tween', 'object': {'object': 'rootart'}, 'kind': 'Color', 'color': BARK, 'duration': 0.8},
+              *root_looks(clean=True),
               call(tree_component, 'AttackNegated', target={'object': 'tree'}),
               sound('TreeBossL3x3_TakeDamage'),
               {'type': 'SendEvent', 'event': 'AttackNegated', 'target': {'object': 'tree'}},
@@ -368,21 +418,23 @@ def attack(name, oid, x, z, negated_by, root_id, tree_component, hazard, look, e
         'Negated': {'actions': negate, 'transitions': {'FINISHED': 'Hidden'}},
         'Hidden': {'actions': [{'type': 'SetActive', 'object': {'object': 'self'}, 'active': False}]},
         'Rearm': {'actions': [{'type': 'SetVariable', 'variable': 'negated', 'value': False},
+                              {'type': 'SetActive', 'object': {'object': 'harm'}, 'active': True},
                               call('GuardianTreeRoot', 'Corrupt', target={'object': 'root'}),
-                              {'type': 'Tween', 'object': {'object': 'rootart'}, 'kind': 'Color', 'color': CORRUPT, 'duration': 0.5}],
+                              *root_looks(clean=False)],
                   'transitions': {'FINISHED': 'Idle'}},
     }
     g = comp('StateMachineGraph', graph=graph(name, states, start='Idle', events=[negated_by, 'Rearm'],
                                               variables={'negated': {'type': 'bool', 'value': False}, 'drawingObject': {'type': 'gameObject'},
                                                          'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}},
                                               globals_={negated_by: 'Hit', 'Rearm': 'Rearm'}),
-             objects={'root': ref(root_id), 'rootart': ref(root_id + 'ink'), 'tree': ref('tree'), 'self': ref(oid)})
+             objects={'root': ref(root_id), 'tree': ref('tree'), 'self': ref(oid), 'harm': ref(harm)} | root_look_refs(root_id))
     return obj(name, comp('InteractableData', isPencilTinting=False), g, *extra_components, oid=oid, active=False, position=(x, 0, z),
-               children=[reach((8, 8, 8), (0, 3, 0), data=oid), look] + ([hazard] if hazard else []))
+               children=[reach((8, 8, 8), (0, 3, 0), data=oid), look, hazard])
 
 
-def corruption_patch(width, depth=5):
-    return obj('Corruption', comp('BoxCollider', size=[width, 4, depth], isTrigger=True), comp('CorruptionPatch'), layer='Water', position=(0, -1.9, 0),
+def corruption_patch(width, depth=9):
+    """The corrupted goo of a root's bed, from the ridge to the back of the grove."""
+    return obj('Corruption', comp('BoxCollider', size=[width, 4, depth], isTrigger=True), comp('CorruptionPatch'), layer='Water', position=(0, -1.9, 1.5),
                children=[obj('Goo', ink('Rectangle', CORRUPT, size=(width, depth), seed=660 + width, width=0.12, wobble=0.3, order=-18),
                              position=(0, 2.0, 0), rotation=(90, 0, 0))])
 
@@ -395,7 +447,7 @@ def tree_object(component, skin, fields, pencils_ref=None):
                 children=[figure('tree', 'Idle', oid='treefigure', skin=skin, z=-2.0, order=2), shadow(10), shield,
                           obj('Reach', comp('BoxCollider', size=[12, 18, 10], center=[0, 8, 0], isTrigger=True),
                               comp('ToolInteractable', stateMachineData=ref('tree', 'InteractableData')), layer='Interactable'),
-                          health_bar(26, width=12)])
+                          health_bar(22, width=12)])
 
 
 def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
@@ -412,7 +464,7 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
         'Waiting': {'actions': [], 'transitions': {'Begin': 'Begin'}},
         'Begin': {'actions': phase_actions['begin'] + [call(component, 'BeginBattle', target=tree),
                                                        call('MusicController', 'PlayBossMusic', False, target={'object': 'music'}, types=['Boolean']),
-                                                       {'type': 'SetVariable', 'variable': 'phase', 'value': 1}],
+                                                       music_phase(1), {'type': 'SetVariable', 'variable': 'phase', 'value': 1}],
                   'transitions': {'FINISHED': 'Phase'}},
         'Phase': {'actions': [call(component, 'InitializeAttackSequence', target=tree)] + phase_actions['phase'] +
                   [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}], 'transitions': {'FINISHED': 'Fight'}},
@@ -428,8 +480,9 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
                                {'type': 'AddToVariable', 'variable': 'left', 'amount': -1},
                                {'type': 'CompareVariable', 'variable': 'phase', 'mode': 'GreaterOrEqual', 'value': 5, 'trueEvent': 'Won', 'falseEvent': 'Next'}],
                    'transitions': {'Won': 'Dying', 'Next': 'Recover'}},
-        'Recover': {'actions': [bar, music_phase_from('phase'), wait(1.5), {'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True},
-                                set_state('Attacking')], 'transitions': {'FINISHED': 'Phase'}},
+        'Recover': {'actions': [bar, music_phase({'var': 'phase'}), wait(1.5)], 'transitions': {'FINISHED': 'Rise'}},
+        'Rise': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}, set_state('Attacking')],
+                 'transitions': {'FINISHED': 'Phase'}},
         'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5),
                               call('MusicController', 'PlayLevelMusicAfterDelay', 10, target={'object': 'music'}, types=['Single']), wait(2.0)],
                   'transitions': {'FINISHED': 'Dead'}},
@@ -439,11 +492,8 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
                                                  variables={'phase': {'type': 'int', 'value': 0}, 'left': {'type': 'float', 'value': 4},
                                                             'stunned': {'type': 'bool', 'value': False}},
                                                  globals_={'AttackNegated': 'Check'}),
-                objects={'tree': ref('tree'), 'shield': ref('shield'), 'music': ref('music'), 'bar': ref('bar')} | phase_actions['objects'])
-
-
-def music_phase_from(variable):
-    return call('MusicController', 'SetParam', 'Phase', {'var': variable}, target={'object': 'music'}, types=['String', 'Single'])
+                objects={'tree': ref('tree'), 'shield': ref('shield'), 'music': ref('music'), 'musicboss': ref('music-boss'), 'bar': ref('bar')}
+                | phase_actions['objects'])
 
 
 def tree_arena(scene, component, state_type, skin, pencils, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward):
@@ -452,7 +502,7 @@ def tree_arena(scene, component, state_type, skin, pencils, attacks, roots, tree
                parts['component'], comp('Health', maxHealth=100, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 0}]),
                comp('InteractableData', isPencilTinting=False, health=ref('tree', 'Health')), tree_fight_graph(scene.replace('Arena', ''), component, state_type,
                                                                                                       phase_actions, fight_loop),
-               oid='tree', position=(20, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
+               oid='tree', position=(TREE_X, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
                                                                                 for i, dx in enumerate((-6, 0, 6))])
     objects = arena_basics(f'Creatures/{scene}Help', pencils, -46, -30)
     objects += [music('event:/Music/Bosses/TreeBoss') | {'id': 'music'},
@@ -460,18 +510,20 @@ def tree_arena(scene, component, state_type, skin, pencils, attacks, roots, tree
                 hill('Hill A', -40, 6, 48, 80, 30, '#c4e2b0', 680), hill('Hill B', 30, 5, 50, 80, 32, '#b5d9a0', 681),
                 arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
                 arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
-                tree] + roots + attacks + extra + [reward,
+                root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
                 battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
     write(SCENES, scene, objects)
 
 
 def guardian_tree_arena():
-    roots = [root('Root Life', 'rootlife', -14, 9, CORRUPT), root('Root Fire', 'rootfire', -5, 9, CORRUPT),
-             root('Root Wind', 'rootwind', 4, 9, CORRUPT), root('Root Water', 'rootwater', 11, 9, CORRUPT)]
-    life = attack('Life Attack', 'lifeattack', -14, 9, 'FireInteractionEvent', 'rootlife', 'GuardianTree', corruption_patch(7),
+    life_x, fire_x, wind_x, water_x = ROOT_XS
+    roots = [root('Root Life', 'rootlife', life_x, ROOT_Z, CORRUPT), root('Root Fire', 'rootfire', fire_x, ROOT_Z, CORRUPT),
+             root('Root Wind', 'rootwind', wind_x, ROOT_Z, CORRUPT), root('Root Water', 'rootwater', water_x, ROOT_Z, CORRUPT)]
+    life = attack('Life Attack', 'lifeattack', life_x, ROOT_Z, 'FireInteractionEvent', 'rootlife', 'GuardianTree', corruption_patch(8),
                   obj('Thorns', ink('Polygon', '#5b4a6e', points=[(-3, 0), (-2, 3), (-1, 0.5), (0, 3.6), (1, 0.5), (2, 3), (3, 0)], seed=690, width=0.14, order=2),
                       comp('Sway', angle=6, frequency=0.9), position=(0, 0, -1.2)))
-    fire = attack('Fire Attack', 'fireattack', -5, 9, 'RainInteractionEvent', 'rootfire', 'GuardianTree', None,
+    fire = attack('Fire Attack', 'fireattack', fire_x, ROOT_Z, 'RainInteractionEvent', 'rootfire', 'GuardianTree',
+                  obj('Beam Spawn', oid='beamspawn', position=(0, 6, 0)),
                   obj('Flames', particles(['#f2b441', '#e0793a'], looping=True, duration=1, rateOverTime=20, startSpeed=[1, 3], startSize=[0.6, 1.2],
                                           shape='Box', shapeBox=[3, 1, 1], gravityModifier=-0.6), position=(0, 1, -1.2)),
                   extra_components=(comp('GuardianTreeFireBeam', fireBeamTemplate=prefab('TreeFireBeam'), fireSpawnPosition=ref('beamspawn', 'Transform'),
@@ -481,12 +533,11 @@ def guardian_tree_arena():
                                                                      call('GuardianTreeFireBeam', 'Initialize'), call('GuardianTreeFireBeam', 'FireBeam')]}
     fire['components'][1]['graph']['states']['Idle']['transitions'] = {'Light': 'Light'}
     fire['components'][1]['graph']['variables']['lit'] = {'type': 'bool', 'value': False}
-    fire['children'].append(obj('Beam Spawn', oid='beamspawn', position=(0, 6, 0)))
-    wind = attack('Wind Attack', 'windattack', 4, 9, 'WindInteractionEvent', 'rootwind', 'GuardianTree', corruption_patch(6),
+    wind = attack('Wind Attack', 'windattack', wind_x, ROOT_Z, 'WindInteractionEvent', 'rootwind', 'GuardianTree', corruption_patch(8),
                   obj('Whirl', particles([CORRUPT, '#b7a0c9'], looping=True, duration=1, rateOverTime=14, startSpeed=[2, 4], startSize=[0.5, 1.0],
                                          shapeRadius=2.5, gravityModifier=-0.3), position=(0, 2, -1.2)))
-    water_ = attack('Water Attack', 'waterattack', 11, 9, 'IceInteractionEvent', 'rootwater', 'GuardianTree',
-                    obj('Spout', comp('BoxCollider', size=[5, 6, 4], isTrigger=True), comp('WaterPatch'), layer='Water', position=(0, -2.9, 1)),
+    water_ = attack('Water Attack', 'waterattack', water_x, ROOT_Z, 'IceInteractionEvent', 'rootwater', 'GuardianTree',
+                    obj('Spout', comp('BoxCollider', size=[8, 6, 9], isTrigger=True), comp('WaterPatch'), layer='Water', position=(0, -2.9, 1.5)),
                     obj('Spring', particles(['#7fb8e6', CORRUPT, '#ffffff'], looping=True, duration=1, rateOverTime=24, startSpeed=[4, 7],
                                             startSize=[0.5, 1.0], shape='Cone', shapeAngle=12, gravityModifier=1.0), position=(0, 0.5, -1.2), rotation=(-90, 0, 0)))
     phase_actions = {'begin': [], 'phase': [{'type': 'SendEvent', 'event': 'Rearm', 'target': {'object': a}} for a in ('life', 'fire', 'wind', 'water')],
@@ -501,7 +552,7 @@ def guardian_tree_arena():
 
 
 def vrelldrasil_arena():
-    roots = [root(f'Root {i}', f'root{i}', x, z, CORRUPT) for i, (x, z) in enumerate(((-18, 9), (-10, 9), (-2, 9), (6, 9)), start=1)]
+    roots = [root(f'Root {i}', f'root{i}', x, ROOT_Z, CORRUPT) for i, x in enumerate(ROOT_XS, start=1)]
     for r in roots:
         rid = r['id']
         # A root is cleansed only while the shield stands: one that is cleansed drops it, the others wait for the next phase.
@@ -512,7 +563,7 @@ def vrelldrasil_arena():
                   'Check': {'actions': [{'type': 'CompareVariable', 'variable': 'negated', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Negate'}],
                             'transitions': {'Again': 'Idle', 'Negate': 'Negated'}},
                   'Negated': {'actions': [{'type': 'SetVariable', 'variable': 'negated', 'value': True}, call('GuardianTreeRoot', 'Cleanse'),
-                                          {'type': 'Tween', 'object': {'object': 'rootart'}, 'kind': 'Color', 'color': BARK, 'duration': 0.8},
+                                          *root_looks(clean=True),
                                           call('Vrelldrasil', 'AttackNegated', target={'object': 'tree'}), sound('TreeBossL3x3_TakeDamage'),
                                           {'type': 'SendEvent', 'event': 'AttackNegated', 'target': {'object': 'tree'}}]}}
         r['components'] += [comp('InteractableData', isPencilTinting=False),
@@ -521,12 +572,14 @@ def vrelldrasil_arena():
                                                                              'drawingObject': {'type': 'gameObject'},
                                                                              'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}},
                                                                   globals_={'LeafInteractionEvent': 'Hit'}),
-                                 objects={'tree': ref('tree'), 'rootart': ref(rid + 'ink')})]
+                                 objects={'tree': ref('tree')} | root_look_refs(rid))]
         r['children'].append(reach((7, 7, 8), (0, 2, 0), data=rid) | {'rotation': [-30, 0, 0]})
+    # The beam stands at the front of the grove facing the roots, so its half circle sweeps the lane from the front
+    # like a lighthouse's: a hero crossing the middle of the grove times its walk to the beam.
     beam = obj('Fire Beam', comp('GuardianTreeFireBeam', fireBeamTemplate=prefab('TreeFireBeam'), fireSpawnPosition=ref('beamspawn', 'Transform'),
-                                 tree=ref('tree', 'Vrelldrasil')), oid='beam', position=(4, 0, 0),
+                                 tree=ref('tree', 'Vrelldrasil')), oid='beam', position=(0, 0, -11), rotation=(0, 180, 0),
                children=[obj('Beam Spawn', oid='beamspawn', position=(0, 7, 0)),
-                         obj('Ember', ink('Circle', '#e0793a', size=(2.4, 2.4), seed=700, width=0.14, order=3), position=(0, 7, -0.6),
+                         obj('Ember', ink('Circle', '#e0793a', size=(2.4, 2.4), seed=700, width=0.14, order=3), position=(0, 7, 0.6), rotation=(0, 180, 0),
                              children=[obj('Glow', particles(['#f2b441', '#fff0a8'], looping=True, duration=1, rateOverTime=10, startSpeed=[0.5, 1.5],
                                                              startSize=[0.4, 0.8], shapeRadius=0.8, gravityModifier=-0.3))])])
     phase_actions = {'begin': [call('GuardianTreeFireBeam', 'Initialize', target={'object': 'beam'}),
@@ -536,22 +589,22 @@ def vrelldrasil_arena():
     reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody')])
     phase_actions['dead'] = [{'type': 'SetActive', 'object': {'object': 'reward'}, 'active': True}]
     phase_actions['objects']['reward'] = ref('reward')
-    tree_arena('VrelldrasilArena', 'Vrelldrasil', 'TreeState', 'Elder', ['Leaf', 'Fire'], [], roots,
+    tree_arena('VrelldrasilArena', 'Vrelldrasil', 'TreeState', 'Elder', ['Leaf'], [], roots,
                dict(corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
                     shield=ref('shield')),
                phase_actions, fight_loop, [beam], reward)
 
 
-def corruption_ball():
-    """The tree's corruption ball, named after it in the death source of a hero it kills."""
+def corruption_ball(name, boss, **fields):
+    """A boss's copy of the hamster's corruption ball, named after its boss in the death source of a hero it kills."""
     with open(os.path.join(PREFABS, 'CorruptionBall.json')) as source:
         ball = json.load(source)['objects'][0]
-    ball['name'] = 'TreeCorruptionBall'
+    ball['name'] = name
     for c in ball['components']:
         if c['type'] == 'CorruptionProjectile':
-            c['bossName'] = 'TreeBoss'
-            c['damage'] = 2
-    write(PREFABS, 'TreeCorruptionBall', [ball])
+            c['bossName'] = boss
+            c.update(fields)
+    write(PREFABS, name, [ball])
 
 
 if __name__ == '__main__':
@@ -560,7 +613,8 @@ if __name__ == '__main__':
     tree_figure()
     clips()
     prefabs()
-    corruption_ball()
+    corruption_ball('SlimeCorruptionBall', 'Abomination')
+    corruption_ball('TreeCorruptionBall', 'TreeBoss', damage=2)
     slime_boss_arena()
     guardian_tree_arena()
     vrelldrasil_arena()
