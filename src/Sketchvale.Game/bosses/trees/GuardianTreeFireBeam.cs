@@ -19,6 +19,9 @@ public class GuardianTreeFireBeam : Component
     public const float SweepSeconds = 5f;
     public const float RayLength = 100f;
 
+    /// <summary>How far the beam's half length may drift before it is stretched again: a stretch rebuilds its trigger's shape.</summary>
+    public const float StretchStep = 0.25f;
+
     public GameObject? fireBeamTemplate;
     public Transform? fireSpawnPosition;
     public int fireBeamDamage = 5;
@@ -94,16 +97,20 @@ public class GuardianTreeFireBeam : Component
         return null;
     }
 
-    /// <summary>Stretches and turns the beam to the ground along the direction; with no ground within reach it stays as it was.</summary>
+    /// <summary>
+    /// Turns the beam to the ground along the direction and stretches it to half the distance, once that has moved
+    /// by a step from the length it has; with no ground within reach it stays as it was.
+    /// </summary>
     private static void Aim((GuardianTreeFireBeam self, GameObject beam, ParticleSystem? particles) s, Vector3 direction)
     {
         if (direction == Vector3.Zero || !s.beam.IsAlive) return;
         var origin = s.self.fireSpawnPosition?.Position ?? s.self.Transform.Position;
         if (!Physics.Raycast(origin, direction, out var hit, RayLength, LayerMaskConstants.Terrain)) return;
+        s.beam.Transform.LookAt(hit.Point);
         var half = hit.Distance * 0.5f;
         var scale = s.beam.Transform.LocalScale;
+        if (MathF.Abs(scale.Z - half) < StretchStep) return;
         s.beam.Transform.LocalScale = new Vector3(scale.X, scale.Y, half);
-        s.beam.Transform.LookAt(hit.Point);
         if (s.particles is not null) s.particles.ShapeRadius = half;
     }
 }
