@@ -111,11 +111,6 @@ def figure(skeleton, oid='figure', animation='Idle', scale=1.0, skin='', z=-1.0,
                scale=(scale, scale, 1))
 
 
-def shadow(width):
-    return obj('Shadow', ink('Circle', '#000000', size=(width, width * 0.3), seed=9, width=0.0, order=-5, fillColor='#00000022'), position=(0, 0.05, 0),
-               rotation=(90, 0, 0))
-
-
 def interactable(size, centre):
     return obj('Reach', comp('BoxCollider', size=list(size), center=list(centre), isTrigger=True),
                comp('ToolInteractable', stateMachineData=ref('self', 'InteractableData')), oid='reach', layer='Interactable')

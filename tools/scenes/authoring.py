@@ -692,6 +692,91 @@ def hamster_fight():
     ]
 
 
+# ---------------------------------------------------------------- the parts of a sandbox arena
+
+def shadow(width):
+    return obj('Shadow', ink('Circle', '#000000', size=(width, width * 0.3), seed=9, width=0.0, order=-5, fillColor='#00000022'), position=(0, 0.05, 0),
+               rotation=(90, 0, 0))
+
+
+def camera(relational, draw_distance, position):
+    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), comp('PaperBackdrop'),
+               comp('MainCamera', worldRelationalPosition=list(relational), posLerpPerc=0.75, worldDrawCanvas=ref('DrawCanvas')),
+               tag='MainCamera', position=position, rotation=(24, 0, 0),
+               children=[obj('DrawCanvas', comp('BoxCollider', size=[160, 0.05, 160], isTrigger=True), oid='DrawCanvas', layer='WorldCanvas', position=(0, 0, draw_distance))])
+
+
+def pencil_canvas(help_term, pencils):
+    buttons = []
+    for i, pencil in enumerate(pencils):
+        buttons.append(obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24],
+                                                   sizeDelta=[140, 48]),
+                           comp('Image', color='#fff8e6'),
+                           comp('Button', onClick={'calls': [{'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'SelectPencil', 'argument': pencil}]}),
+                           oid=f'button{pencil}',
+                           children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
+                                         comp('Label', fontSize=22, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
+                                         comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))]))
+    bar = obj('PencilBar', comp('RectTransform', anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], sizeDelta=[0, 96]),
+              comp('UIScreen', hideMotion={'duration': 0.2, 'slide': [0, 120]}, showMotion={'duration': 0.2, 'slide': [0, 120]}),
+              comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
+
+    def control(name, x, method, term):
+        return obj(name, comp('RectTransform', anchorMin=[1, 0], anchorMax=[1, 0], pivot=[1, 0], anchoredPosition=[x, 24], sizeDelta=[150, 52]),
+                   comp('Image', color='#fff8e6'),
+                   comp('Button', onClick={'calls': [{'target': ref('controls'), 'component': 'DrawControls', 'method': method}]}),
+                   children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
+                                 comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
+                                 comp('LocalizedText', defaultLocalizationString=term))])
+    controls = obj('DrawControls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 0], pivot=[0.5, 0], sizeDelta=[0, 100]),
+                   comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
+                   comp('DrawControls'), oid='controls',
+                   children=[control('Complete', -24, 'Complete', 'Drawing/DoneButton'), control('Undo', -194, 'Undo', 'Drawing/UndoButton')])
+    help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
+                     comp('Label', text='', fontSize=19, alignment='MiddleLeft', color=INK), comp('LabelTextTarget'),
+                     comp('LocalizedText', defaultLocalizationString=help_term))
+    stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),
+                comp('MovementControls'))
+    return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[bar, controls, help_label, stick])
+
+
+def ground(name, x, width, depth=28, seed=10, top='#a9d68f', front='#c8a77a'):
+    return obj(name, comp('BoxCollider', size=[width, 8, depth]), layer='Terrain', tag='Terrain', position=(x, -4, 0), children=[
+        obj('Top', ink('Rectangle', top, size=(width, depth), seed=seed, width=0.16, wobble=0.18, order=-20), position=(0, 4, 0), rotation=(90, 0, 0)),
+        obj('Front', ink('Rectangle', front, size=(width, 8), seed=seed + 1, width=0.16, wobble=0.18, order=-19), position=(0, 0, -depth / 2))])
+
+
+def hill(name, x, y, z, w, h, colour, seed):
+    return obj(name, ink('Circle', colour, size=(w, h), seed=seed, width=0.16, wobble=0.1, order=-40), position=(x, y, z))
+
+
+def point(name, x, z=0):
+    return obj(name, oid=name, position=(x, 0, z))
+
+
+def placed(prefab_name, name, x, z=0, *components, oid=None):
+    """A prefab instance; its components' fields given here replace the prefab's (by component type)."""
+    o = {'prefab': prefab_name, 'name': name, 'position': [x, 0, z]}
+    if oid:
+        o['id'] = oid
+    if components:
+        o['components'] = list(components)
+    return o
+
+
+def water(name, x, width):
+    return obj(name, comp('BoxCollider', size=[width, 6, 14], isTrigger=True), comp('WaterPatch'), layer='Water', position=(x, -2.9, -3), children=[
+        obj('Surface', ink('Rectangle', '#7fb8e6', size=(width, 14), seed=50, width=0.12, wobble=0.2, order=-18), position=(0, 3, 0), rotation=(90, 0, 0))])
+
+
+def arena_wall(name, x, z, size, visible=True):
+    w, h, d = size
+    # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside.
+    children = [obj('Fence', ink('Rectangle', '#b08a5e', size=(w if d < w else d, 5), seed=300 + int(abs(x) + abs(z)), width=0.16, wobble=0.12,
+                                 order=-12), position=(0, 2.5, 0), rotation=(0, 0 if d < w else 90, 0))] if visible else []
+    return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), tag='Wall', position=(x, 0, z), children=children)
+
+
 # ---------------------------------------------------------------- skeleton figures
 
 def r3(v):

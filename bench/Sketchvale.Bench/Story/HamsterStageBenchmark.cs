@@ -63,37 +63,13 @@ public class HamsterStageBenchmark
             goat.awarenessRange = 200f;
             goat.chaseRange = 500f;
         }
-        for (var i = 0; i < Drawings; i++) Draw(DrawingType.Fire, new Vector3(-36f + i * 14f, 1f, i % 2 == 0 ? -10f : 10f));
+        for (var i = 0; i < Drawings; i++) LiveDrawing.Draw(_host, DrawingType.Fire, new Vector3(-36f + i * 14f, 1f, i % 2 == 0 ? -10f : 10f));
         _host.RunFor(4);
         var hamster = GameObject.Find("GiantHamster")!.GetComponent<GiantHamster>()!;
         if (hamster.hamsterState is GiantHamster.HamsterState.Idle or GiantHamster.HamsterState.Patrol)
             throw new InvalidOperationException("The hamster is not fighting: " + hamster.hamsterState);
         var live = GameObject.FindObjectsOfType<WorldDrawing>().Count(d => d.drawingActive && !d.fading);
         Console.WriteLine($"// hamster {hamster.hamsterState}, {live} live drawings");
-    }
-
-    /// <summary>A drawing of the power over a point of the arena, drawn on the camera's canvas as the pointer would.</summary>
-    private void Draw(DrawingType power, Vector3 at)
-    {
-        var manager = DrawingManager.instance!;
-        manager.StartWorldDrawing(power);
-        _host.RunFrame();
-        var drawing = (WorldDrawing)manager.currentDrawing!;
-        drawing.effectTime = 1e6f;
-        var camera = Camera.Main!;
-        var onScreen = camera.WorldToScreenPoint(at);
-        var line = new Line(Drawing.LineShader, drawing.lineColor, drawing.thickness, drawing.lineMeshType, drawing.Transform);
-        Vector3 Point(int i)
-        {
-            var a = i / 16f * MathF.Tau;
-            return camera.ScreenPointToWorld(new Vector3(onScreen.X + MathF.Cos(a) * 40, onScreen.Y + MathF.Sin(a) * 18, 15)) - drawing.Transform.Position;
-        }
-        line.AddSinglePoint(Point(0));
-        for (var i = 1; i <= 16; i++) line.AddSegment(Point(i - 1), Point(i));
-        line.Complete();
-        drawing.lines.Add(line);
-        manager.CompleteCurrentDrawing();
-        _host.RunFrames(3);
     }
 
     [GlobalCleanup]

@@ -19,7 +19,7 @@ public sealed class LocalizationSheetTests : IDisposable
         var expected = new Dictionary<string, int>
         {
             ["Achievement"] = 14, ["Achievements"] = 145, ["BookshelfMenu"] = 22, ["ColorBuddyHints"] = 12,
-            ["ColorDrawer"] = 3, ["ConnectGame"] = 45, ["Creatures"] = 6, ["Currency"] = 8, ["DebugSettings"] = 31, ["Decorations"] = 6,
+            ["ColorDrawer"] = 3, ["ConnectGame"] = 45, ["Creatures"] = 9, ["Currency"] = 8, ["DebugSettings"] = 31, ["Decorations"] = 6,
             ["Dialogs"] = 74, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146, ["FriendMenu"] = 2,
             ["Hints"] = 32, ["Interactables"] = 3, ["Legend"] = 2, ["LevelDetails"] = 57, ["Notifications"] = 2,
             ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84, ["Pause"] = 12, ["PlayerInfoPanel"] = 41,

@@ -7,7 +7,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 /// <summary>
-/// The giant hamster's ball of corruption: it flies at where the hero was when it was thrown, over the ground, and
+/// A boss's ball of corruption (the giant hamster's first): it flies at where the hero was when it was thrown, over the ground, and
 /// hurts the hero with corruption when it meets it; it bursts on what it hits, or when its time is up.
 /// </summary>
 public class CorruptionProjectile : Component
@@ -15,6 +15,9 @@ public class CorruptionProjectile : Component
     public float speed = 14f;
     public int damage = 3;
     public float lifetime = 3f;
+
+    /// <summary>The boss whose ball it is, named in the death source of a hero it kills.</summary>
+    public string bossName = "Hamster";
 
     private Vector3 _direction;
     private float _age;
@@ -48,7 +51,7 @@ public class CorruptionProjectile : Component
     {
         if (other.GetComponentInParent<Player>() is { } hero)
         {
-            hero.Hurt(damage, DamageSource.Corruption, string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, "Hamster"));
+            hero.Hurt(damage, DamageSource.Corruption, string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, bossName));
             Destroy(GameObject);
             return;
         }

@@ -786,6 +786,9 @@ public static partial class ScriptLocalization
         [
             "CreatureDemoHelp",
             "HamsterArenaHelp",
+            "GuardianTreeArenaHelp",
+            "SlimeBossArenaHelp",
+            "VrelldrasilArenaHelp",
             "SignCritters",
             "SignGoats",
             "SignOozes",
@@ -795,6 +798,12 @@ public static partial class ScriptLocalization
         public static string? CreatureDemoHelp => ScriptLocalization.Get("Creatures/CreatureDemoHelp");
 
         public static string? HamsterArenaHelp => ScriptLocalization.Get("Creatures/HamsterArenaHelp");
+
+        public static string? GuardianTreeArenaHelp => ScriptLocalization.Get("Creatures/GuardianTreeArenaHelp");
+
+        public static string? SlimeBossArenaHelp => ScriptLocalization.Get("Creatures/SlimeBossArenaHelp");
+
+        public static string? VrelldrasilArenaHelp => ScriptLocalization.Get("Creatures/VrelldrasilArenaHelp");
 
         public static string? SignCritters => ScriptLocalization.Get("Creatures/SignCritters");
 

@@ -1,0 +1,118 @@
+namespace Sketchvale.Bench.Story;
+
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Sketchvale.Bench.Frames;
+using Sketchvale.Bench.Hero;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Bosses;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Hero;
+
+/// <summary>
+/// The busiest moment of each boss fight, one whole headless frame (game and the CPU renderer at 1280 × 720): the
+/// slime boss in its last phase hanging on all four tendrils with oozes of both kinds on the shore and its arms and
+/// spit at work; the guardian tree in its last phase with all four attacks standing, the fire beam sweeping and
+/// corruption balls flying; the older tree with its beam sweeping the grove. In each the hero stands in the fight
+/// with live drawings of the arena's powers round it. Median and p99 as fractions of the 33.3 ms frame and the
+/// bytes a frame allocates once the fight is under way.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(FrameColumns.Config))]
+[GcForce(false)]
+[InvocationCount(1)]
+[WarmupCount(60)]
+[IterationCount(300)]
+public class BossFightBenchmark
+{
+    private GameHost _host = null!;
+    private string _folder = "";
+
+    [Params("SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena")]
+    public string Arena { get; set; } = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _ = typeof(DrawingManager).Assembly;
+        _folder = Directory.CreateTempSubdirectory("sketchvale-bench-boss-").FullName;
+        _host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Renderer = new HeadlessRenderer(1280, 720) });
+        LocalizationSheet.ImportShipped();
+        var data = PlayerDataBootstrap.Start();
+        GameAudio.Start(new NullAudioDevice(null));
+        KeptHero.Give(data, fixtures: HeroUpdateBenchmark.Fixtures());
+        _host.Scenes.LoadScene(Arena);
+        _host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }, 20, "the hero spawning");
+        var hero = Player.instance!;
+        hero.invincibile = true;
+        var busiest = Arena switch
+        {
+            "SlimeBossArena" => SlimeInItsLastPhase(hero),
+            "GuardianTreeArena" => GuardianWithEveryAttack(hero),
+            _ => ElderSweeping(hero),
+        };
+        Console.WriteLine("// " + busiest);
+    }
+
+    private string SlimeInItsLastPhase(Player hero)
+    {
+        hero.Transform.Position = new Vector3(-12f, 4.3f, -4f);
+        var head = GameObject.Find("AbominationHead")!.GetComponent<AbominationHead>()!;
+        head.BeginBattle();
+        MusicController.Instance?.PlayBossMusic(false);
+        _host.RunFor(1);
+        head.SpawnBabyOozes();
+        head.phase = AbominationHead.maxPhase;
+        head.StartPhase();
+        _host.RunUntil(() => head.abominationState.Value == AbominationHead.AbominationState.Suspended && head.poisonOozes.Count > 0, 20, "the head hanging in its last phase with its oozes out");
+        LiveDrawing.Draw(_host, DrawingType.Rain, new Vector3(-20f, 1f, 2f));
+        LiveDrawing.Draw(_host, DrawingType.Wind, new Vector3(-16f, 1f, -6f));
+        _host.RunFor(4);
+        return $"slime phase {head.phase}, {CreatureManager.Instance!.Creatures.Count} oozes, {head.actionQueue.Count} queued";
+    }
+
+    private string GuardianWithEveryAttack(Player hero)
+    {
+        var tree = GameObject.Find("Tree")!.GetComponent<GuardianTree>()!;
+        hero.Transform.Position = new Vector3(0f, 4.3f, 1f);
+        tree.GetComponent<StateMachineGraph>()!.SendEvent("Begin");
+        _host.RunUntil(() => tree.phase == 1, 10, "the battle beginning");
+        _host.RunFor(1);
+        tree.phase = 4;
+        tree.AddActionsByPhase();
+        LiveDrawing.Draw(_host, DrawingType.Fire, new Vector3(-14f, 1f, 0f));
+        LiveDrawing.Draw(_host, DrawingType.Rain, new Vector3(12f, 1f, 0f));
+        _host.RunFor(10);
+        var beam = tree.fireAttackObj!.GetComponent<GuardianTreeFireBeam>()!;
+        return $"guardian phase {tree.phase}, {tree.activeAttacks} attacks, {beam.beams.Count} beam";
+    }
+
+    private string ElderSweeping(Player hero)
+    {
+        var tree = GameObject.Find("Tree")!.GetComponent<Vrelldrasil>()!;
+        hero.Transform.Position = new Vector3(-12f, 4.3f, 1f);
+        tree.GetComponent<StateMachineGraph>()!.SendEvent("Begin");
+        _host.RunUntil(() => tree.phase == 1, 10, "the battle beginning");
+        LiveDrawing.Draw(_host, DrawingType.Leaf, new Vector3(-10f, 1f, 0f));
+        _host.RunFor(10);
+        return $"older tree phase {tree.phase}, beam sweeping at {GameObject.Find("Fire Beam")!.GetComponent<GuardianTreeFireBeam>()!.facingAngle:0}";
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        Directory.Delete(_folder, true);
+    }
+
+    [Benchmark(Description = "boss fight frame")]
+    [FrameGoal(median: 0.15, p99: 0.5, bytes: 0)]
+    public void Frame() => _host.RunFrame();
+}

@@ -1,0 +1,23 @@
+namespace Sketchvale.Game.Bosses;
+
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+
+/// <summary>
+/// The animation call every boss (and its arms) repeats: a missing skeleton does nothing, and a name the skeleton
+/// lacks is logged and empties the track, so a missing animation never stops a fight.
+/// </summary>
+public static class BossAnimation
+{
+    public static void Set(Component owner, string ownerName, SkeletonAnimation? skeleton, int track, string name, bool loop)
+    {
+        if (skeleton is null || !skeleton.IsValid) return;
+        if (skeleton.HasAnimation(name))
+        {
+            skeleton.SetAnimation(track, name, loop);
+            return;
+        }
+        KorvixDebugExtension.LogChannel("info", owner, LogSeverity.Warning, ownerName + " has no correlating animation for " + name);
+        skeleton.SetEmptyAnimation(track, 0f);
+    }
+}

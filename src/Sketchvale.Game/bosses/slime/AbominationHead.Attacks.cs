@@ -1,0 +1,309 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using static Sketchvale.Game.Audio.AudioConstants;
+
+// The hanging head's attacks: the queue and what fills it, the oozes spat onto the shore and counted, the slime
+// spray and the corruption ball, and an arm's swipe.
+public partial class AbominationHead
+{
+    public GameObject? slimeBallTemplate;
+    public GameObject? babyOozeTemplate;
+    public GameObject? doofyOozeTemplate;
+    public GameObject? rockOozeTemplate;
+    public GameObject? poisonOozeTemplate;
+    public GameObject? corruptionAttackTemplate;
+    public GameObject? stormStunEffectTemplate;
+    public Transform? oozeSpawnPoint;
+    public List<Transform?> oozeLaunchPoints = new();
+    public float minOozeDistance = 75f;
+    public GameObject? slimeSprayCone;
+    public GameObject? sprayParticle;
+    public ParticleSystem? splashParticle;
+    public Collider? slimeAttackTrigger;
+    public Vector3 sprayAttackScale = new(15f, 10f, 5f);
+    public float slimeSprayRange = 30f;
+    public float slimeSprayWidth = 15f;
+    public float stunYOffset = 10f;
+    public Vector3 spawnAngles = new(0f, 50f, 0f);
+    public Collider? areaCollider;
+
+    [NotSceneField] public readonly List<GameObject> babyOozes = new();
+    [NotSceneField] public readonly List<GameObject> doofyOozes = new();
+    [NotSceneField] public readonly List<GameObject> rockOozes = new();
+    [NotSceneField] public readonly List<GameObject> poisonOozes = new();
+    [NotSceneField] public Collider? slimeConeTrigger;
+    [NotSceneField] public Transform? corruptionSpawnPosition;
+
+    /// <summary>Seconds each of the head's actions lasts, entered spray, oozes, swipe: that order also sorts the queue.</summary>
+    [NotSceneField] public readonly Dictionary<Action, float> actionTimeDictionary = new();
+    [NotSceneField] public BossActionQueue actionQueue = null!;
+    private Action _sprayStart = null!;
+    private Action _spawnOozesStart = null!;
+    private Action _tendrilSwipe = null!;
+    private Action _beginAction = null!;
+    private readonly List<Transform> _unusedLaunchPoints = new();
+
+    public bool performingAction => actionQueue.performingAction.Value;
+
+    public Action? curAction => actionQueue.curAction;
+
+    private void CreateActionQueue()
+    {
+        _sprayStart = SlimeSpray_Start;
+        _spawnOozesStart = SpawnOozes_Start;
+        _tendrilSwipe = TendrilSwipe;
+        _beginAction = BeginAction;
+        actionTimeDictionary[_sprayStart] = 5f;
+        actionTimeDictionary[_spawnOozesStart] = 5f;
+        actionTimeDictionary[_tendrilSwipe] = 3f;
+        actionQueue = new BossActionQueue(CompareActions);
+    }
+
+    /// <summary>
+    /// The queue's order: the first key of the time table goes last, the second before it, anything else first; with
+    /// the spray, oozes and swipe entered in that order the queue reads swipe, oozes, spray.
+    /// </summary>
+    private int CompareActions(Action l, Action r)
+    {
+        if (l.Equals(r)) return 0;
+        if (l.Equals(_sprayStart)) return 1;
+        if (l.Equals(_spawnOozesStart)) return r.Equals(_sprayStart) ? -1 : 1;
+        return -1;
+    }
+
+    /// <summary>Queues an action the head is not already waiting to do.</summary>
+    private void Queue(Action action)
+    {
+        if (!actionQueue.Contains(action)) actionQueue.Add(action);
+    }
+
+    /// <summary>The hanging head's watches: its tendrils, its oozes, the swipe's beat, the spray trigger and the queue.</summary>
+    public void InitializeAttackStreams()
+    {
+        ClearAttackStreams();
+        foreach (var tendril in suspendingTendrils)
+        {
+            if (tendril is null) continue;
+            attackStreams.Add(tendril.isAttached.Where(static attached => !attached)
+                .Subscribe(this, static (_, self) => self.TendrilKnockedDown()).AddTo(tendril));
+        }
+        attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(2.5), EngineTime.Game).Subscribe(this, static (_, self) => self.CheckOozes()));
+        WatchOozeCount(babyOozes);
+        WatchOozeCount(doofyOozes);
+        WatchOozeCount(rockOozes);
+        WatchOozeCount(poisonOozes);
+        var swipeEvery = phase == 3 ? 2.0 : 4.0;
+        attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(swipeEvery), EngineTime.Game)
+            .Subscribe(this, static (_, self) => self.Queue(self._tendrilSwipe)));
+        if (slimeAttackTrigger is not null)
+            attackStreams.Add(TriggerStreams.Of(slimeAttackTrigger.GameObject).Entered.Subscribe(this, static (_, self) => self.Queue(self._sprayStart)));
+        actionQueue.Wire(attackStreams, _beginAction, onlyWithQueue: true, lengthTest: false);
+        if (initialAttack)
+        {
+            initialAttack = false;
+            Queue(_spawnOozesStart);
+        }
+    }
+
+    private void WatchOozeCount(List<GameObject> oozes) =>
+        attackStreams.Add(FrameStreams.EveryUpdate().Select(oozes, static (_, list) => list.Count).DistinctUntilChanged()
+            .Where(static count => count <= 1).Subscribe(this, static (_, self) => self.Queue(self._spawnOozesStart)));
+
+    public void ClearAttackStreams()
+    {
+        BossActionQueue.DisposeAll(attackStreams);
+        BossActionQueue.DisposeAll(fallenStreams);
+    }
+
+    /// <summary>The next action after the head's tell; it ends when its time is up.</summary>
+    public void BeginAction()
+    {
+        if (actionQueue.Count == 0) return;
+        PlayOnce(AudioReference.SlimeBossL2x3_GeneralAttackTell);
+        var action = actionQueue.TakeNext();
+        action();
+        Observable.Timer(TimeSpan.FromSeconds(actionTimeDictionary[action]), EngineTime.Game)
+            .Subscribe(actionQueue, static (_, queue) => queue.Finish()).AddTo(this);
+    }
+
+    public void SpawnOozes_Start() => SetAnimation(0, animName_Spit, false);
+
+    public void SlimeSpray_Start() => SetAnimation(0, animName_Spit, false);
+
+    /// <summary>One arm, left or right at random, swings at the shore.</summary>
+    public void TendrilSwipe()
+    {
+        var index = GameRandom.Range(0, 2);
+        SetAnimation(0, index == 1 ? animName_RightArmSlam : animName_LeftArmSlam, false);
+        if (index < attackingTendrils.Count) attackingTendrils[index]?.Swipe(index == 1);
+        PlayOnce(AudioReference.SlimeBossL2x3_GrabAttempt);
+    }
+
+    /// <summary>The spit's "Event" lets the running action out: a spray or a ball, or the phase's oozes.</summary>
+    public void HandleAnimationEvent(TrackEntry entry, SkeletonEvent e)
+    {
+        if (e.Name != "Event") return;
+        if (curAction == _sprayStart)
+        {
+            if (GameRandom.Range(0, 2) == 0) CorruptionProjectileAttack();
+            else SlimeSpray();
+        }
+        else if (curAction == _spawnOozesStart)
+        {
+            switch (phase)
+            {
+                case 1: SpawnBabyOozes(); break;
+                case 2: SpawnDoofyOozes(); break;
+                case 3: SpawnRockOozes(); break;
+                case 4: SpawnPoisonOozes(); break;
+            }
+        }
+    }
+
+    public void SpawnBabyOozes() => SpawnOozes(babyOozes, babyOozeTemplate);
+
+    public void SpawnDoofyOozes() => SpawnOozes(doofyOozes, doofyOozeTemplate);
+
+    public void SpawnRockOozes() => SpawnOozes(rockOozes, rockOozeTemplate);
+
+    public void SpawnPoisonOozes() => SpawnOozes(poisonOozes, poisonOozeTemplate);
+
+    /// <summary>Balls of slime for up to three oozes of the kind near the head, each to a launch point of its own; each becomes its ooze where it lands.</summary>
+    private void SpawnOozes(List<GameObject> counted, GameObject? template)
+    {
+        var n = 3 - counted.Count;
+        PlayOnce(AudioReference.SlimeBossL2x3_SpawnOooze);
+        if (slimeBallTemplate is null || oozeSpawnPoint is null) return;
+        _unusedLaunchPoints.Clear();
+        foreach (var point in oozeLaunchPoints)
+            if (point is not null) _unusedLaunchPoints.Add(point);
+        var rotation = MathX.FromEulerDegrees(spawnAngles);
+        for (var i = 0; i < n && _unusedLaunchPoints.Count > 0; i++)
+        {
+            var ball = GameObject.Instantiate(slimeBallTemplate, oozeSpawnPoint.Position, rotation);
+            ball.SetActive(true);
+            var pick = GameRandom.Range(0, _unusedLaunchPoints.Count);
+            var target = _unusedLaunchPoints[pick].Position;
+            _unusedLaunchPoints.RemoveAt(pick);
+            LaunchOoze(ball, target, 1f);
+            if (TriggerOf(ball) is null || template is null) continue;
+            TriggerStreams.Of(ball).Entered.Where(static other => other.GameObject.Layer == LayerConstants.Terrain).Take(1)
+                .Subscribe((self: this, ball, template), static (_, s) => s.self.OozeLands(s.ball, s.template)).AddTo(ball);
+        }
+    }
+
+    /// <summary>The ooze comes out of its ball on the ground, wide awake, held still while it unfolds.</summary>
+    private void OozeLands(GameObject ball, GameObject template)
+    {
+        var ooze = GameObject.Instantiate(template, ball.Transform.Position, MathX.FromEulerDegrees(spawnAngles));
+        ooze.SetActive(true);
+        if (ooze.GetComponent<Creature>() is { } creature)
+        {
+            creature.ChangeAwarenessFromStateMachine(Creature.AwarenessState.Hyper);
+            creature.ChangeBehaviorFromStateMachine(Creature.BehaviorState.Stopped, true);
+            creature.SetAnimation(1, creature.morphToAnimation, false);
+        }
+        Destroy(ball);
+    }
+
+    /// <summary>
+    /// Throws the ooze in a high arc to the point: up from where it is, over the middle at the height of the
+    /// distance plus the higher end, and down; it squashes and stretches all the way.
+    /// </summary>
+    public void LaunchOoze(GameObject ooze, Vector3 point, float time)
+    {
+        var s = ooze.Transform.Position;
+        var d = Vector3.Distance(s, point);
+        var h = d + MathF.Max(s.Y, point.Y);
+        var m = new Vector3((s.X + point.X) / 2f, h, (s.Z + point.Z) / 2f);
+        var path = TweenPath.CubicSegments([s, m, new Vector3(s.X, h, s.Z), m, m, new Vector3(point.X, h, point.Z), m, point]);
+        ooze.Transform.MoveAlong(path, time).SetEase(Ease.InOutSine).SetLink(ooze);
+        ooze.Transform.LocalScale = new Vector3(0.5f, 1.5f, 1f);
+        ooze.Transform.ScaleTo(new Vector3(1.5f, 0.5f, 1f), GameRandom.Range(0.33f, 0.66f)).SetLoops(-1, LoopType.Yoyo).SetLink(ooze);
+    }
+
+    /// <summary>Counts the oozes near the head: the babies on their own, the grown ones in all three grown kinds' lists; gone ones are dropped.</summary>
+    public void CheckOozes()
+    {
+        if (CreatureManager.Instance is { } manager)
+        {
+            var here = Transform.Position;
+            foreach (var creature in manager.Creatures)
+            {
+                if (creature is not { IsAlive: true } || Vector3.Distance(creature.Transform.Position, here) > minOozeDistance) continue;
+                var go = creature.GameObject;
+                if (creature.creatureType == CreatureType.BabyPuddyOoze && !babyOozes.Contains(go)) babyOozes.Add(go);
+                else if (creature.creatureType == CreatureType.PuddyOoze && !doofyOozes.Contains(go) && !rockOozes.Contains(go) && !poisonOozes.Contains(go))
+                {
+                    doofyOozes.Add(go);
+                    rockOozes.Add(go);
+                    poisonOozes.Add(go);
+                }
+            }
+        }
+        DropGone(babyOozes);
+        DropGone(doofyOozes);
+        DropGone(rockOozes);
+        DropGone(poisonOozes);
+    }
+
+    private static void DropGone(List<GameObject> oozes)
+    {
+        for (var i = oozes.Count - 1; i >= 0; i--)
+            if (!oozes[i].IsAlive) oozes.RemoveAt(i);
+    }
+
+    /// <summary>
+    /// A spray of slime at the hero: the cone shoots out and back, hurting the hero it meets; its poison, armed at
+    /// every spray, waits for the hero to be caught by a cone and then strikes with a knockback.
+    /// </summary>
+    public void SlimeSpray()
+    {
+        PlayOnce(AudioReference.SlimeBossL2x3_SpitAttack);
+        if (slimeConeTrigger is not null)
+            TriggerStreams.Of(slimeConeTrigger.GameObject).Entered.Where(static other => other.GameObject.CompareTag(GiantHamster.PlayerTag)).Take(1)
+                .Subscribe(this, static (other, self) => self.PoisonHit(other)).AddTo(this);
+        if (slimeSprayCone is null || sprayParticle is null) return;
+        var hero = Player.instance;
+        sprayParticle.SetActive(true);
+        if (hero is not null) sprayParticle.Transform.LookAt(hero.Transform.Position);
+        slimeSprayCone.SetActive(true);
+        var cone = slimeSprayCone.Transform;
+        if (hero is not null) cone.LookAt(hero.Transform.Position);
+        var from = cone.Position;
+        var contact = slimeConeTrigger is null ? Disposable.Empty
+            : TriggerStreams.Of(slimeConeTrigger.GameObject).Entered.Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null).Take(1)
+                .Subscribe(this, static (player, self) => player!.Hurt(5, DamageSource.Generic, self.deathSource));
+        cone.LocalScale = new Vector3(5f, 2.5f, 1f);
+        cone.MoveTo(from + cone.Forward * slimeSprayRange, 0.25f).SetLink(slimeSprayCone).OnComplete(() => cone.Position = from);
+        cone.ScaleTo(sprayAttackScale, 0.25f).SetLink(slimeSprayCone).OnComplete(() =>
+        {
+            contact.Dispose();
+            cone.LocalScale = Vector3.Zero;
+            slimeSprayCone.SetActive(false);
+        });
+        Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game).Subscribe(sprayParticle, static (_, particle) => particle.SetActive(false)).AddTo(this);
+    }
+
+    private void PoisonHit(Collider other)
+    {
+        if (other.GetComponentInParent<Player>() is not { } hero || slimeSprayCone is null) return;
+        hero.Hurt(5, DamageSource.Poison, deathSource);
+        hero.Knockback(slimeSprayCone.Transform.Position, 15f);
+    }
+
+    /// <summary>A corruption ball thrown from the head; its flight is the ball's own.</summary>
+    public void CorruptionProjectileAttack()
+    {
+        if (corruptionAttackTemplate is null) return;
+        corruptionSpawnPosition = Transform;
+        GameObject.Instantiate(corruptionAttackTemplate, Transform.Position, Quaternion.Identity).SetActive(true);
+    }
+}

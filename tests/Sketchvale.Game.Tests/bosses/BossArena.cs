@@ -1,0 +1,143 @@
+namespace Sketchvale.Game.Tests.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.Tests.Hero;
+using Xunit;
+
+/// <summary>
+/// A boss arena played headless by a player with a drawn hero: clicks on the ground and on things, the arena's
+/// pencils taken up by their keys, strokes drawn on the screen over things wherever they are shown, and Done. Every
+/// hit the hero takes is kept with what dealt it.
+/// </summary>
+internal sealed class BossArena : IDisposable
+{
+    /// <param name="folder">A data folder to play in again after a restart (the saved hero comes back); the test removes it.</param>
+    /// <param name="withPickaxe">Whether the new hero carries its pickaxe, with which a click on a creature strikes it.</param>
+    public BossArena(string scene, string? folder = null, bool newHero = true, bool withPickaxe = true)
+    {
+        Game = new HeroGame(withPickaxe: withPickaxe, withHero: newHero, folder: folder);
+        // The tendrils' order, the arms' choice and the oozes' landing points are random: a fixed seed, once the
+        // game exists, makes a fight the same every run, whatever the tests beside it drew.
+        GameRandom.InitState(1);
+        Game.Enter(scene);
+        var hero = Game.Hero;
+        hero.health.Pairwise().Where(static p => p.Current < p.Previous)
+            .Subscribe(this, static (p, arena) => arena.Hits.Add((p.Previous - p.Current, Player.instance!.DeathSource))).AddTo(hero);
+    }
+
+    public HeroGame Game { get; }
+
+    /// <summary>Every hit the hero took since it arrived: how much, and the death source it came with.</summary>
+    public List<(int Amount, string Source)> Hits { get; } = [];
+
+    public void Dispose() => Game.Dispose();
+
+    public void Run(double seconds) => Game.Host.RunFor(seconds);
+
+    public void RunUntil(Func<bool> done, double seconds, string what) => Game.Host.RunUntil(done, seconds, what);
+
+    /// <summary>Takes up the arena bar's pencil by its number key (1 for the bar's first pencil).</summary>
+    public void Pencil(PencilType pencil)
+    {
+        var bar = PencilBar.instance ?? throw new InvalidOperationException("No pencil bar.");
+        var index = bar.pencils.IndexOf(pencil);
+        if (index < 0) throw new InvalidOperationException($"The arena's bar has no {pencil} pencil.");
+        Game.Script.PressKey(Key.Alpha1 + index);
+        Game.Host.RunFrames(2);
+    }
+
+    /// <summary>A closed bumpy loop drawn round the point as the screen shows it.</summary>
+    public void Loop(Func<Vector3> around, float radius = 60f)
+    {
+        Vector2 At(int i)
+        {
+            var a = i / 18f * MathF.Tau;
+            var bump = 1 + 0.12f * MathF.Sin(a * 5);
+            return OnScreen(around()) + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.6f) * bump;
+        }
+        Stroke(21, At);
+    }
+
+    /// <summary>A straight stroke across the point as the screen shows it, from its left to its right.</summary>
+    public void Swipe(Func<Vector3> across, float half = 90f) =>
+        Stroke(6, i => OnScreen(across()) + new Vector2(-half + 2 * half * i / 5f, 0f));
+
+    /// <summary>The screen point over a world point, which the player must be able to see to draw there.</summary>
+    private Vector2 OnScreen(Vector3 world)
+    {
+        var screen = Game.ScreenOf(world);
+        Assert.True(screen.X is > 0 and < 1280 && screen.Y is > 0 and < 720, $"{world} is off the screen ({screen}) from the hero at {Game.Hero.Transform.Position}");
+        return screen;
+    }
+
+    private void Stroke(int points, Func<int, Vector2> at)
+    {
+        Game.Script.Press(at(0));
+        Game.Host.RunFrame();
+        for (var i = 1; i < points; i++)
+        {
+            Game.Script.Move(at(i));
+            Game.Host.RunFrame();
+        }
+        Game.Script.Release();
+        Game.Host.RunFrames(2);
+    }
+
+    /// <summary>Enter: what was drawn comes to life.</summary>
+    public void Done()
+    {
+        Game.Script.PressKey(Key.Enter);
+        Game.Host.RunFrames(3);
+    }
+
+    /// <summary>A storm: a cloud round the point and a stroke of wind across it, completed together.</summary>
+    public void Storm(Func<Vector3> at)
+    {
+        Pencil(PencilType.Cloud);
+        Loop(at);
+        Pencil(PencilType.Wind);
+        Swipe(at);
+        Done();
+    }
+
+    /// <summary>
+    /// A click on the ground, and the walk there to its end (oozes and blows may cut it short). A click the hero
+    /// does not take up (it has only just got control back) is clicked again, as a player would.
+    /// </summary>
+    public void WalkTo(Vector3 ground)
+    {
+        var hero = Game.Hero;
+        var tries = 0;
+        do
+        {
+            Game.Click(ground);
+            for (var frame = 0; frame < 15 && !hero.Moving; frame++) Game.Host.RunFrame();
+        } while (!hero.Moving && ++tries < 3);
+        RunUntil(() => !hero.Moving, 10, "the hero walking to " + ground);
+    }
+
+    /// <summary>The hero dies where it stands and comes back at the arena's checkpoint, in control again.</summary>
+    public void DiesAndComesBack(double seconds, string what)
+    {
+        var hero = Game.Hero;
+        RunUntil(() => hero.IsDead.CurrentValue, seconds, what);
+        RunUntil(() => !hero.IsDead.CurrentValue && hero.playerInControl.Value, 10, "the hero coming back");
+        var checkpoint = RespawnController.Instance!.Checkpoints[RespawnController.Instance.ActiveIndex];
+        Assert.Equal("Checkpoint Arena", checkpoint.Name);
+        Game.Settle();
+        var feet = Game.Feet;
+        Assert.InRange(Vector2.Distance(new Vector2(feet.X, feet.Z), new Vector2(checkpoint.Transform.Position.X, checkpoint.Transform.Position.Z)), 0f, 2f);
+    }
+
+    public static int Kills(PlayerStat stats, CreatureID boss) =>
+        stats.creatureStats.Where(s => s.creatureID == boss && s.actionType == PlayerActionType.Kill).Sum(s => s.stat);
+}

@@ -1,0 +1,224 @@
+namespace Sketchvale.Game.Tests.Bosses;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Bosses;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.World;
+using Xunit;
+using static Sketchvale.Game.Bosses.AbominationHead;
+
+/// <summary>
+/// The slime boss's arena as a player fights it with the wind and cloud pencils: wind drawn on the tendrils that hold
+/// the head knocks them off until the head falls into the pool, a storm drawn on the fallen head is a phase, and the
+/// fourth storm ends the battle with the reward pencil and a single kill. Each phase hangs the head on one tendril
+/// more, slower to climb back; one knocked off alone climbs back before the head falls, and the fallen head's
+/// tendrils lift it again when no storm comes.
+/// </summary>
+public sealed class SlimeBossArenaTests : IDisposable
+{
+    /// <summary>The shore at the pool's edge, where the whole pool is in sight; the left arm's swipe passes behind it.</summary>
+    private static readonly Vector3 ShoreEdge = new(-9f, 0f, -4f);
+
+    private BossArena? _made;
+
+    /// <summary>The arena with a hero carrying its pickaxe, unless a test made its own first.</summary>
+    private BossArena _arena => _made ??= new BossArena("SlimeBossArena");
+
+    public void Dispose() => _made?.Dispose();
+
+    private static AbominationHead Head => GameObject.Find("AbominationHead")!.GetComponent<AbominationHead>()!;
+
+    private static float MusicPhase => MusicController.Instance!.BossEventEmitter!.parameters.Find(static p => p.name == GiantHamster.MusicPhaseParameter)?.value ?? 0f;
+
+    /// <summary>The hero walks into the arena: the battle begins and the head hangs on its first tendril.</summary>
+    private AbominationHead Begin()
+    {
+        var head = _arena.Game.Find<AbominationHead>("AbominationHead");
+        Assert.False(head.alreadyBegun);
+        _arena.Game.Click(new Vector3(-18f, 0f, 0f));
+        _arena.RunUntil(() => head.abominationState.Value == AbominationState.Suspended, 10, "the battle beginning and the head hanging");
+        return head;
+    }
+
+    /// <summary>The phase's tendrils, once they all hold on and can be hit.</summary>
+    private List<AbominationTendrilSuspending> Holding(AbominationHead head)
+    {
+        var tendrils = head.tendrilsOnIndex[head.phase - 1].Select(i => head.suspendingTendrils[i]!).ToList();
+        _arena.RunUntil(() => tendrils.All(t => t.isAttached.Value && t.Hittable) && head.abominationState.Value == AbominationState.Suspended, 15,
+            "the phase's tendrils holding the head");
+        return tendrils;
+    }
+
+    /// <summary>The point over the tendril drawn on; the hero first walks to the pool's edge when it cannot see it.</summary>
+    private Vector3 Sight(AbominationTendrilSuspending tendril)
+    {
+        var at = tendril.Transform.Position + new Vector3(0f, 10f, 0f);
+        // Oozes in the way may stop the hero short: it sets off again, as a player would click again.
+        for (var tries = 0; tries < 4 && _arena.Game.ScreenOf(at).X > 1200f; tries++) _arena.WalkTo(ShoreEdge);
+        return at;
+    }
+
+    /// <summary>Wind across the tendril: it is knocked off.</summary>
+    private void Blow(AbominationTendrilSuspending tendril)
+    {
+        Sight(tendril);
+        _arena.Pencil(PencilType.Wind);
+        _arena.Swipe(() => tendril.Transform.Position + new Vector3(0f, 10f, 0f), 40f);
+        _arena.Done();
+        _arena.RunUntil(() => !tendril.isAttached.Value, 3, "the wind knocking the tendril off");
+    }
+
+    /// <summary>Wind on each of the phase's tendrils in turn: the head falls into the pool.</summary>
+    private void BringDown(AbominationHead head)
+    {
+        var phase = head.phase;
+        foreach (var tendril in Holding(head))
+        {
+            Assert.Equal(AbominationState.Suspended, head.abominationState.Value);
+            Blow(tendril);
+        }
+        _arena.RunUntil(() => head.abominationState.Value == AbominationState.Fallen, 5, "the head falling into the pool");
+        Assert.Equal(phase, head.phase);
+    }
+
+    /// <summary>A storm on the fallen head: the next phase, and the head up again on its tendrils unless that was the last.</summary>
+    private void StrikeDown(AbominationHead head)
+    {
+        var phase = head.phase;
+        _arena.Storm(() => head.skeletonAnimation!.Transform.Position);
+        _arena.RunUntil(() => head.phase == phase + 1, 5, "the storm striking the fallen head");
+        if (head.phase <= maxPhase)
+            _arena.RunUntil(() => head.abominationState.Value == AbominationState.Suspended, 5, "the head rising for the next phase");
+    }
+
+    [Fact]
+    public void Four_storms_on_the_fallen_head_win_the_fight_with_its_reward_and_one_kill_that_a_restart_keeps()
+    {
+        var head = Begin();
+        var bar = head.healthBar!.scaleBar!.Transform;
+        var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        var phases = new List<int>();
+        while (head.phase <= maxPhase)
+        {
+            Assert.False(reward.GameObject.ActiveSelf, "the reward waits for the end of the battle");
+            Assert.Equal((5f - head.phase) / 4f, bar.LocalScale.X, 3);
+            Assert.Equal(head.phase, MusicPhase);
+            var holding = Holding(head);
+            Assert.Equal(head.phase, holding.Count);
+            Assert.All(holding, t => Assert.Equal(head.phase + 3f, t.reattachTime));
+            BringDown(head);
+            StrikeDown(head);
+            phases.Add(head.phase);
+        }
+        Assert.Equal([2, 3, 4, 5], phases);
+        _arena.RunUntil(() => head.abominationState.Value == AbominationState.Dead, 5, "the battle ending");
+        Assert.True(reward.GameObject.ActiveSelf, "the reward pencil shows");
+        Assert.Equal(0f, bar.LocalScale.X, 3);
+        Assert.Equal(5f, MusicPhase);
+        Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
+        Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.AbominationHead));
+        Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
+        Assert.Empty(_arena.Game.Errors);
+
+        _arena.Game.Host.Scenes.LoadScene("SlimeBossArena");
+        _arena.Run(3);
+        Assert.False(Head.alreadyBegun, "the arena starts its fight afresh");
+        Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.AbominationHead));
+        Assert.Equal(1, BossArena.Kills(_arena.Game.Data.GetPlayerStats(), CreatureID.AbominationHead));
+    }
+
+    [Fact]
+    public void Left_alone_the_fallen_head_is_lifted_again_by_its_tendrils_in_the_same_phase()
+    {
+        var head = Begin();
+        BringDown(head);
+        var tendril = head.suspendingTendrils[head.tendrilsOnIndex[0][0]]!;
+        Assert.False(tendril.isAttached.Value);
+        // The head lies still in the water while its tendril climbs back (the phase's reattach time, then the rise).
+        _arena.Run(tendril.reattachTime + 1);
+        Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
+        _arena.RunUntil(() => tendril.isAttached.Value, AbominationTendrilSuspending.RiseSeconds + 1, "the tendril holding on again");
+        _arena.RunUntil(() => head.abominationState.Value == AbominationState.Suspended, 2, "the head hanging again");
+        Assert.Equal(1, head.phase);
+
+        // Hanging again, the same tendril is knocked off by wind as before.
+        BringDown(head);
+    }
+
+    [Fact]
+    public void In_the_second_phase_a_tendril_knocked_off_alone_climbs_back_and_the_head_falls_only_with_both_down_at_once()
+    {
+        var head = Begin();
+        BringDown(head);
+        StrikeDown(head);
+        var holding = Holding(head);
+        Assert.Equal(2, holding.Count);
+        var (first, second) = (holding[0], holding[1]);
+        Blow(first);
+        var fell = false;
+        _arena.RunUntil(() =>
+        {
+            fell |= head.abominationState.Value != AbominationState.Suspended;
+            return first.isAttached.Value && first.Hittable;
+        }, first.reattachTime + AbominationTendrilSuspending.RiseSeconds + 1, "the lone tendril climbing back");
+        Assert.False(fell, "one tendril of two down does not drop the head");
+        Assert.True(second.isAttached.Value);
+
+        Blow(first);
+        Blow(second);
+        _arena.RunUntil(() => head.abominationState.Value == AbominationState.Fallen, 5, "the head falling with both tendrils down");
+        Assert.Equal(2, head.phase);
+    }
+
+    [Fact]
+    public void A_cloud_on_a_tendril_does_not_knock_it_off_and_wind_on_the_hanging_head_does_not_count_as_a_storm()
+    {
+        var head = Begin();
+        var tendril = Holding(head).Single();
+        var over = Sight(tendril);
+        _arena.Pencil(PencilType.Cloud);
+        _arena.Loop(() => over);
+        _arena.Done();
+        _arena.Run(3);
+        Assert.True(tendril.isAttached.Value);
+        Assert.Equal(AbominationState.Suspended, head.abominationState.Value);
+        BringDown(head);
+        _arena.Pencil(PencilType.Wind);
+        _arena.Swipe(() => head.skeletonAnimation!.Transform.Position);
+        _arena.Done();
+        _arena.Run(2);
+        Assert.Equal(1, head.phase);
+    }
+
+    [Fact]
+    public void A_hero_who_keeps_to_the_arms_reach_is_killed_by_the_boss_comes_back_at_its_checkpoint_and_the_fight_goes_on()
+    {
+        // Without a pickaxe a click among the oozes walks rather than strikes, so no ooze drops the hero a heart.
+        _made = new BossArena("SlimeBossArena", withPickaxe: false);
+        var head = Begin();
+        var hero = _arena.Game.Hero;
+        // Under the left arm's swipe at the pool's edge, walking back there whenever a blow knocks the hero away.
+        var underTheArm = new Vector3(-9f, 0f, 2.5f);
+        _arena.RunUntil(() =>
+        {
+            if (!hero.IsDead.CurrentValue && !hero.Moving && _arena.Game.Script.Idle && Vector3.Distance(_arena.Game.Feet, underTheArm) > 2f) _arena.Game.Script.Tap(_arena.Game.ScreenOf(underTheArm));
+            return hero.IsDead.CurrentValue;
+        }, 150, "the boss killing the hero");
+        Assert.NotEmpty(_arena.Hits);
+        Assert.All(_arena.Hits, h => Assert.True(h.Source is "Boss_Abomination" or "DOT_Poison" or "DOT_Corruption" || h.Source.EndsWith("PuddyOoze", StringComparison.Ordinal),
+            "hit by the boss, its oozes or what they leave: " + h.Source));
+        Assert.Contains(_arena.Hits, h => h.Source == head.deathSource);
+        _arena.DiesAndComesBack(5, "the hero dead");
+        // The fight goes on where it was: the head hangs in its first phase and takes up its attacks again.
+        Assert.Equal(1, head.phase);
+        Assert.Equal(AbominationState.Suspended, head.abominationState.Value);
+        var before = _arena.Hits.Count;
+        _arena.RunUntil(() => head.performingAction, 10, "the head attacking again");
+        Assert.Equal(before, _arena.Hits.Count);
+        Assert.Empty(_arena.Game.Errors);
+    }
+}

@@ -1,0 +1,75 @@
+namespace Sketchvale.Game.Tests.Bosses;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Bosses;
+using Sketchvale.Game.Foundation;
+using Xunit;
+using static Sketchvale.Game.Bosses.Vrelldrasil;
+
+/// <summary>
+/// The older tree's arena as a player fights it with the leaf pencil, timing each walk across the grove to the fire
+/// beam that sweeps it: leaves on a corrupted root cleanse it and drop the shield, a root once cleansed cleanses no
+/// more, a pickaxe blow ends the phase, and the fourth wins the bubble pencil and a single kill.
+/// </summary>
+public sealed class VrelldrasilArenaTests
+{
+    private static GameObject Root(int i) => GameObject.Find("Root " + i)!;
+
+    private static void Leaves(TreeFight fight, int root)
+    {
+        fight.Draw(PencilType.Leaf, Root(root).Transform.Position + new Vector3(0f, 2f, 0f));
+        fight.WhenTheBeamHasPassed();
+        fight.Done();
+    }
+
+    private static void Strike(TreeFight fight)
+    {
+        fight.WhenTheBeamHasPassed();
+        fight.Strike();
+    }
+
+    [Fact]
+    public void Leaves_on_four_roots_and_four_blows_win_the_bubble_pencil_and_one_kill_that_a_restart_keeps() =>
+        TreeFight.WinThenRestart("VrelldrasilArena", static fight =>
+        {
+            var tree = (Vrelldrasil)fight.Tree;
+            fight.Begin();
+            Assert.Single(fight.Beam.beams);
+            for (var phase = 1; phase <= 4; phase++)
+            {
+                fight.Arena.RunUntil(() => fight.Fighting && tree.phase == phase, 15, $"phase {phase} standing");
+                Assert.Equal(TreeState.Attacking, tree._treeState.Value);
+                Assert.True(fight.Shield.ActiveSelf, "the shield stands");
+                Assert.Equal(phase, fight.MusicPhase);
+                Assert.Equal((5f - phase) / 4f, fight.Bar, 3);
+                if (phase > 1)
+                {
+                    // The root cleansed in the phase before is clean: leaves on it do nothing to the shield.
+                    Leaves(fight, phase - 1);
+                    fight.Arena.Run(2);
+                    Assert.False(tree.IsStunned(), "a cleansed root cleanses no more");
+                    Assert.True(fight.Shield.ActiveSelf);
+                }
+                Leaves(fight, phase);
+                fight.Arena.RunUntil(() => tree.IsStunned(), 3, $"leaves on root {phase} dropping the shield");
+                Assert.Equal(phase + 1, tree.phase);
+                Assert.False(fight.Shield.ActiveSelf, "the shield is down");
+                fight.Arena.RunUntil(() => TreeFight.ShowsClean(Root(phase)), 2, $"root {phase} showing clean");
+                Strike(fight);
+            }
+        });
+
+    [Fact]
+    public void A_hero_who_stands_in_the_sweep_of_the_fire_beam_burns_to_death_and_comes_back_at_the_checkpoint_to_fight_on()
+    {
+        using var fight = new TreeFight("VrelldrasilArena");
+        var tree = (Vrelldrasil)fight.Tree;
+        fight.Begin();
+        // In the middle of the grove, where the beam's sweep passes every five seconds.
+        fight.BurnsToDeathAt(new Vector3(0f, 0f, -3f));
+        Leaves(fight, 1);
+        fight.Arena.RunUntil(() => tree.IsStunned(), 3, "leaves on the first root after the death");
+        Assert.Empty(fight.Arena.Game.Errors);
+    }
+}

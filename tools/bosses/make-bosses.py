@@ -1,0 +1,620 @@
+#!/usr/bin/env python3
+"""Writes the boss fights: their skeletons, keyframe clips and prefabs, and the three sandbox arenas.
+
+    content/animations/  abomination, slimearm and tree skeletons; the slime head's and tendrils' clips
+    content/prefabs/     SlimeBall, TreeFireBeam, the slime's and the tree's corruption balls
+    content/scenes/      SlimeBossArena   the slime boss over its pool: wind and storm knock its tendrils off, a
+                                          storm on the fallen head is a phase, four phases win the ice pencil
+                         GuardianTreeArena  the guardian tree: each phase switches on more corrupted roots (life,
+                                          fire, wind, water) behind the ridge of its roots, each negated by its
+                                          power (fire, rain, wind, ice); with all negated the shield drops and a
+                                          pickaxe blow ends the phase
+                         VrelldrasilArena the older tree: leaf cleanses a root, the shield drops, a pickaxe blow
+                                          ends the phase, while the fire beam sweeps the grove from its front
+
+Everything is drawn: filled shapes with ink outlines, in the look of the creatures. Run it after changing a fight:
+
+    python3 tools/bosses/make-bosses.py
+"""
+import json
+import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
+from authoring import (ANIMATIONS, INK, PREFABS, SCENES, Figure, arena_wall, call, camera, comp, ellipse, graph, ground,  # noqa: E402
+                       hill, ink, merge, move, obj, particles, pencil_canvas, placed, point, polygon, prefab, ref, rot, scale,
+                       shadow, sound, swing, wait, water, write)
+
+SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
+BARK, BARK_DARK, LEAVES = '#9b7a55', '#735a3e', '#6fb36b'
+CORRUPT = '#7b5a94'
+
+
+# ---------------------------------------------------------------- skeletons
+
+def abomination():
+    """The slime head, facing the shore on the left; its mouth spits ("Event" in the spit lets the attack out)."""
+    f = Figure('abomination')
+    f.bone('root')
+    f.bone('head', 'root', y=0.0)
+    f.bone('drip', 'head', x=1.5, y=-3.6)
+    f.bone('eyeL', 'head', x=-2.2, y=1.2)
+    f.bone('eyeR', 'head', x=1.0, y=1.5)
+    f.bone('mouth', 'head', x=-1.6, y=-1.4)
+    f.part('body', 'head', ellipse(0, 0, 4.6, 3.9, 34, wobble=0.06, seed=500), SLIME, 0.24)
+    f.part('spots', 'head', ellipse(2.2, -1.4, 1.1, 0.8, 14, seed=501), SLIME_DARK, 0.0, outline=False)
+    f.part('drip', 'drip', polygon([(-0.6, 0.4), (0.6, 0.4), (0.3, -1.4), (0, -1.9), (-0.3, -1.4)], 0.05, seed=502), SLIME, 0.14)
+    for name, size, seed in (('eyeL', 1.1, 503), ('eyeR', 0.8, 504)):
+        f.part(name, name, ellipse(0, 0, size, size * 1.1, 16, seed=seed), SLIME_EYE, 0.12)
+        f.part(name + 'Pupil', name, ellipse(-0.25, 0, size * 0.4, size * 0.5, 10, seed=seed + 10), INK, 0.0, outline=False)
+    f.part('mouth', 'mouth', ellipse(0, 0, 1.6, 0.7, 16, seed=505), '#3b2a3f', 0.12)
+    wobble = lambda p: {'head': scale((0, 1, 1), (p / 2, 1.04, 0.96), (p, 1, 1)), 'drip': scale((0, 1, 1), (p / 2, 1, 1.3), (p, 1, 1))}
+    f.anim('Droopies', 2.0, wobble(2.0))
+    f.anim('Spit', 1.0, {'head': rot((0, 0), (0.4, -12), (0.55, 8), (1.0, 0)), 'mouth': scale((0, 1, 1), (0.4, 1.6, 1.8), (0.6, 0.8, 0.6), (1.0, 1, 1))},
+           events=[(0.5, 'Event')])
+    f.anim('LeftArmSlam', 1.0, {'head': rot((0, 0), (0.5, 10), (1.0, 0))})
+    f.anim('RightArmSlam', 1.0, {'head': rot((0, 0), (0.5, -10), (1.0, 0))})
+    f.anim('DMG_01', 0.6, {'drip': swing(0.6, 20)})
+    f.anim('DMG_02', 0.4, {'drip': swing(0.4, 35), 'mouth': scale((0, 1, 1), (0.2, 1.3, 0.6), (0.4, 1, 1))})
+    f.anim('Shocked', 0.2, {'head': merge(move((0, 0, 0), (0.05, 0.3, 0.2), (0.1, -0.3, -0.1), (0.2, 0, 0)), scale((0, 1, 1), (0.1, 1.08, 0.94), (0.2, 1, 1)))})
+    f.anim('Fall', 0.8, {'head': rot((0, 0), (0.8, 25)), 'eyeL': scale((0, 1, 1), (0.8, 1, 0.3)), 'eyeR': scale((0, 1, 1), (0.8, 1, 0.3))})
+    f.anim('InWater', 1.0, {'head': merge(rot((0, 25), (1.0, 15)), scale((0, 1.1, 0.85), (1.0, 1.15, 0.8))),
+                            'eyeL': scale((0, 1, 0.3), (1.0, 1, 0.3)), 'eyeR': scale((0, 1, 0.3), (1.0, 1, 0.3))})
+    f.anim('Dizzy', 1.2, {'head': rot((0, 10), (0.6, -10), (1.2, 10)), 'eyeL': rot((0, 0), (1.2, 360), curve=None), 'eyeR': rot((0, 0), (1.2, -360), curve=None)})
+    f.anim('Death', 1.5, {'head': merge(scale((0, 1, 1), (1.5, 1.4, 0.35)), move((0, 0, 0), (1.5, 0, -2.5)))})
+    f.anim('Dead', 2.0, {'head': scale((0, 1.4, 0.35), (1.0, 1.45, 0.33), (2.0, 1.4, 0.35)), 'eyeL': scale((0, 1, 0.1), (2.0, 1, 0.1)),
+                         'eyeR': scale((0, 1, 0.1), (2.0, 1, 0.1))})
+    f.write()
+
+
+def slime_arm():
+    """An arm of the slime boss, pointing up from the water; its swing is its object's turn."""
+    f = Figure('slimearm')
+    f.bone('root')
+    f.bone('lower', 'root', rotation=90, length=7)
+    f.bone('upper', 'lower', x=7, length=6)
+    f.bone('hand', 'upper', x=6)
+    f.part('lower', 'lower', polygon([(0, -1.3), (7.2, -1.0), (7.2, 1.0), (0, 1.3)], 0.05, seed=520), SLIME, 0.2)
+    f.part('upper', 'upper', polygon([(0, -1.0), (6.2, -0.8), (6.2, 0.8), (0, 1.0)], 0.05, seed=521), SLIME, 0.18)
+    f.part('hand', 'hand', ellipse(0.6, 0, 1.8, 1.5, 18, seed=522), SLIME_DARK, 0.18)
+    sway = lambda p, a: {'lower': swing(p, a), 'upper': swing(p, a * 1.5, 0.8)}
+    f.anim('ArmIdle_01', 2.4, sway(2.4, 4))
+    f.anim('ArmIdle_02', 2.2, sway(2.2, -4))
+    f.anim('RightArmSlam', 0.8, {'upper': rot((0, 0), (0.4, 35), (0.8, 10)), 'hand': scale((0, 1, 1), (0.4, 1.3, 1.3), (0.8, 1, 1))})
+    f.anim('RIghtSwipe', 1.0, {'upper': rot((0, 10), (0.5, -20), (1.0, 0))})
+    f.anim('Shocked', 0.2, {'lower': rot((0, 0), (0.05, 6), (0.1, -6), (0.2, 0)), 'upper': rot((0, 0), (0.05, -8), (0.1, 8), (0.2, 0))})
+    f.write()
+
+
+def tree_figure():
+    """The tree bosses, one skeleton: the guardian in its green skin, the older tree in its autumn one."""
+    f = Figure('tree')
+    f.bone('root')
+    f.bone('trunk', 'root', y=0.0)
+    f.bone('crown', 'trunk', y=16)
+    f.bone('branchL', 'trunk', x=-2.2, y=11, rotation=140)
+    f.bone('branchR', 'trunk', x=2.2, y=11, rotation=40)
+    f.bone('face', 'trunk', y=8)
+    f.bone('lidL', 'face', x=-1.4, y=0.8)
+    f.bone('lidR', 'face', x=1.4, y=0.8)
+    f.bone('mouth', 'face', y=-1.6)
+    skins = lambda guardian, elder: {'Guardian': guardian, 'Elder': elder}
+    f.part('branchL', 'branchL', polygon([(0, -0.7), (6, -0.3), (6, 0.3), (0, 0.7)], 0.05, seed=540), None, 0.16, skins=skins(BARK, BARK_DARK))
+    f.part('branchR', 'branchR', polygon([(0, -0.7), (6, -0.3), (6, 0.3), (0, 0.7)], 0.05, seed=541), None, 0.16, skins=skins(BARK, BARK_DARK))
+    f.part('crown', 'crown', ellipse(0, 0, 9.5, 7.5, 36, wobble=0.07, seed=542), None, 0.26, skins=skins(LEAVES, '#d08a3a'))
+    f.part('crownShade', 'crown', ellipse(2.5, -2.0, 4.5, 3.2, 20, seed=543), None, 0.0, outline=False, skins=skins('#5a9a58', '#b06f2c'))
+    f.part('trunk', 'trunk', polygon([(-3.4, 0), (3.4, 0), (2.2, 6), (2.0, 14), (-2.0, 14), (-2.2, 6)], 0.06, seed=544), None, 0.24,
+           skins=skins(BARK, BARK_DARK))
+    for name, x, seed in (('eyeL', -1.4, 545), ('eyeR', 1.4, 546)):
+        f.part(name, 'face', ellipse(x, 0.6, 0.7, 0.8, 12, seed=seed), None, 0.1, skins=skins('#f7f2e3', '#f2d7a0'))
+        f.part(name + 'Pupil', 'face', ellipse(x, 0.5, 0.3, 0.4, 10, seed=seed + 10), INK, 0.0, outline=False)
+    for name, seed in (('lidL', 547), ('lidR', 548)):
+        f.part(name, name, ellipse(0, 0, 0.8, 0.5, 10, seed=seed), None, 0.08, skins=skins(BARK_DARK, '#5a4530'))
+    f.part('mouth', 'mouth', ellipse(0, 0, 1.2, 0.4, 12, seed=549), '#3b2a26', 0.08)
+    breathe = lambda p: {'crown': scale((0, 1, 1), (p / 2, 1.03, 0.98), (p, 1, 1)), 'branchL': swing(p, 4), 'branchR': swing(p, -4, 0.5)}
+    f.anim('Idle', 3.0, breathe(3.0))
+    f.anim('Idle2', 4.0, merge(breathe(4.0), {'mouth': scale((0, 1, 1), (2.0, 1.2, 1.6), (4.0, 1, 1))}))
+    f.anim('Blink', 0.3, {'lidL': move((0, 0, 0), (0.15, 0, -0.7), (0.3, 0, 0)), 'lidR': move((0, 0, 0), (0.15, 0, -0.7), (0.3, 0, 0))})
+    f.anim('Damage', 0.8, {'trunk': rot((0, 0), (0.15, -6), (0.4, 4), (0.8, 0)), 'crown': scale((0, 1, 1), (0.15, 1.1, 0.9), (0.8, 1, 1))})
+    f.anim('Death', 2.0, {'trunk': rot((0, 0), (2.0, -8)), 'crown': merge(scale((0, 1, 1), (2.0, 0.9, 0.8)), move((0, 0, 0), (2.0, 0, -1.5))),
+                          'branchL': rot((0, 0), (2.0, 30)), 'branchR': rot((0, 0), (2.0, -30))})
+    f.anim('Bliss', 2.0, {'trunk': rot((0, -8), (2.0, 0)), 'crown': scale((0, 0.9, 0.8), (1.2, 1.1, 1.1), (2.0, 1, 1)),
+                          'mouth': scale((0, 1, 1), (2.0, 1.4, 0.6)), 'lidL': move((0, 0, 0), (2.0, 0, -0.5)), 'lidR': move((0, 0, 0), (2.0, 0, -0.5))})
+    f.write()
+
+
+# ---------------------------------------------------------------- keyframe clips
+
+def clip(name, length, curves):
+    with open(os.path.join(ANIMATIONS, name + '.clip.json'), 'w') as out:
+        json.dump({'length': length, 'curves': curves}, out, indent=1)
+        out.write('\n')
+
+
+def controller(name, states, default, parameters=None):
+    layer = {'name': 'Base', 'defaultState': default, 'states': states}
+    with open(os.path.join(ANIMATIONS, name + '.controller.json'), 'w') as out:
+        json.dump({'parameters': parameters or {}, 'layers': [layer]}, out, indent=1)
+        out.write('\n')
+
+
+def clips():
+    # The head drops from its height into the pool and floats back up.
+    clip('slime-head-fall', 1.2, [{'path': '', 'property': 'position.y', 'keys': [[0, 0], [0.3, 1.0], [1.2, -13]]}])
+    clip('slime-head-rise', 1.2, [{'path': '', 'property': 'position.y', 'keys': [[0, -13], [1.2, 0]]}])
+    controller('slime-head', {'SlimeFall': {'clip': 'animations/slime-head-fall.clip.json'},
+                              'SlimeRise': {'clip': 'animations/slime-head-rise.clip.json'}}, 'SlimeRise')
+    # A knocked-off tendril flops into the water and lies there; rising, it climbs back to hold the head.
+    clip('slime-tendril-knockoff', 0.6, [{'path': 'Art', 'property': 'rotation.z', 'keys': [[0, 0], [0.6, 75]]},
+                                         {'path': 'Art', 'property': 'scale.y', 'keys': [[0, 1], [0.6, 0.55]]}])
+    clip('slime-tendril-rise', 3.0, [{'path': 'Art', 'property': 'rotation.z', 'keys': [[0, 75], [3.0, 0]]},
+                                     {'path': 'Art', 'property': 'scale.y', 'keys': [[0, 0.55], [3.0, 1]]}])
+    states = {}
+    for i in range(1, 5):
+        states[f'KnockOff_0{i}'] = {'clip': 'animations/slime-tendril-knockoff.clip.json'}
+        states[f'Rise_0{i}'] = {'clip': 'animations/slime-tendril-rise.clip.json'}
+    controller('slime-tendril', states, 'Rise_01')
+
+
+# ---------------------------------------------------------------- shared pieces
+
+def figure(skeleton, animation, oid='figure', scale_=1.0, skin='', z=-1.0, order=2, extra=()):
+    fields = dict(skeletonFile=f'animations/{skeleton}.skeleton.json', animationName=animation, defaultMix=0.15)
+    if skin:
+        fields['initialSkin'] = skin
+    return obj('Figure', comp('SkeletonAnimation', **fields), comp('SkeletonRenderer', sortingOrder=order), *extra, oid=oid,
+               position=(0, 0, z), scale=(scale_, scale_, 1))
+
+
+def health_bar(y, width=12, oid='bar'):
+    return obj('HealthBar', comp('HealthBar', scaleBar=ref(oid + 'Fill')), oid=oid, position=(0, y, -2), children=[
+        obj('Frame', ink('Rectangle', '#fff8e6', size=(width + 0.4, 1.2), seed=560, width=0.14, order=9)),
+        obj('FillPivot', oid=oid + 'Fill', position=(-width / 2, 0, -0.05), children=[
+            obj('Fill', ink('Rectangle', '#7ad13f', size=(width, 0.8), seed=561, width=0.0, order=10), position=(width / 2, 0, 0))])])
+
+
+def music(boss_event):
+    return obj('Music', comp('MusicController', autoStartEventEmitter=ref('music-level', 'StudioEventEmitter'),
+                             levelEventEmitter=ref('music-level', 'StudioEventEmitter'), bossEventEmitter=ref('music-boss', 'StudioEventEmitter')),
+               children=[obj('Level Music', comp('StudioEventEmitter', eventPath='event:/Music/Levels/LevelTheme'), oid='music-level'),
+                         obj('Boss Music', comp('StudioEventEmitter', eventPath=boss_event), oid='music-boss')])
+
+
+def music_phase(value):
+    """A graph action: the boss music's phase parameter, kept on its emitter as the bosses' own code keeps it (a
+    number, or {'var': name} for a graph variable)."""
+    return call('StudioEventEmitter', 'SetParameter', 'Phase', value, target={'object': 'musicboss'}, types=['String', 'Single'])
+
+
+def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64):
+    """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
+    that distance, about where the hero is."""
+    return [
+        camera((0, -camera_back / 2, camera_back), camera_back, (spawn_x, 4 + camera_back / 2, -camera_back)),
+        obj('Inputs', comp('Inputs')),
+        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=1.5, agentHeight=4, stepHeight=1)),
+        obj('Spawn', position=(spawn_x, 0, 0), tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}]),
+        {'prefab': 'Checkpoint', 'name': 'Checkpoint Arena', 'position': [checkpoint_x, 0, 0]},
+        obj('Spawn Points', comp('RespawnController')),
+        obj('Sandbox', comp('CreatureSandbox')),
+        obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate=prefab('Player'))),
+        obj('Creatures', comp('CreatureManager')),
+        obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
+        pencil_canvas(help_term, pencils),
+    ]
+
+
+def battle_start(x, calls):
+    """The line the hero crosses into the arena: the fight begins."""
+    return obj('Battle Start', comp('BoxCollider', size=[3, 10, 28], center=[0, 5, 0], isTrigger=True),
+               comp('PlayerEnterEvent', onEnter={'calls': calls}), position=(x, 0, 0))
+
+
+def pencil_find(name, x, z, drawing_type, colour, oid):
+    """A reward pencil lying in the arena, hidden until the boss is beaten."""
+    body = obj('Body', rotation=(30, 0, 0), oid=oid, children=[
+        obj('Shine', ink('Circle', '#fff6c855', size=(2.6, 1.0), seed=570, width=0.0, wobble=0.15, order=-8), position=(0, 0.3, 0.2), rotation=(60, 0, 0)),
+        obj('Find', ink('Rectangle', colour, size=(0.5, 2.4), seed=571, width=0.1, order=4), position=(0, 1.6, 0), rotation=(0, 0, 35)),
+        obj('Tip', ink('Polygon', '#f3e3c0', points=[(-0.25, 0), (0.25, 0), (0, 0.6)], seed=572, width=0.06, order=5), position=(0.7, 2.6, 0),
+            rotation=(0, 0, 35))])
+    return obj(name, comp('BoxCollider', size=[2.4, 4, 2.4], center=[0, 2, 0], isTrigger=True), comp('CollectPencil', drawingType=drawing_type,
+                                                                                                       body=ref(oid)),
+               position=(x, 0, z), children=[body])
+
+
+def powered(name, events, states, start='Idle', variables=None, objects=None):
+    """A graph that hears drawings' powers: each event a global transition."""
+    g = comp('StateMachineGraph', graph=graph(name, states, start=start, events=list(events), variables=variables,
+                                              globals_={e: s for e, s in events.items()}))
+    if objects:
+        g['objects'] = objects
+    return g
+
+
+def reach(size, centre, data='self'):
+    return obj('Reach', comp('BoxCollider', size=list(size), center=list(centre), isTrigger=True),
+               comp('Interactable', stateMachineData=ref(data, 'InteractableData')), layer='Interactable')
+
+
+# ---------------------------------------------------------------- prefabs
+
+def prefabs():
+    write(PREFABS, 'SlimeBall', [obj('SlimeBall', comp('Rigidbody', isKinematic=True, useGravity=False), comp('SphereCollider', radius=1.0, isTrigger=True),
+                                     children=[obj('Ball', ink('Circle', SLIME, size=(2.2, 2.0), seed=580, width=0.14, order=6), position=(0, 0, -0.5)),
+                                               obj('Drips', particles([SLIME, SLIME_DARK], looping=True, duration=1, rateOverTime=10, startSpeed=[0.3, 1],
+                                                                      startSize=[0.3, 0.6], gravityModifier=0.6, shapeRadius=0.6))])])
+    # The beam's length runs along its local z; its trigger burns the hero who stands in it.
+    write(PREFABS, 'TreeFireBeam', [obj('TreeFireBeam', children=[
+        obj('Burn', comp('BoxCollider', size=[2.5, 2.5, 2], center=[0, 0, 1], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
+            children=[obj('Flame', ink('Polygon', '#f2b441', points=[(-0.9, 0), (0.9, 0), (0.5, 2), (-0.5, 2)], seed=590, width=0.12, order=7),
+                          position=(0, 0, 1), rotation=(90, 0, 0), scale=(1, 1, 1)),
+                      obj('Fire', particles(['#f2b441', '#e0793a', '#fff0a8'], looping=True, duration=1, rateOverTime=40, startSpeed=[1, 3],
+                                            startSize=[0.6, 1.2], startLifetime=[0.3, 0.6], shapeRadius=1.0, gravityModifier=-0.4))])])])
+
+
+# ---------------------------------------------------------------- the slime boss's arena
+
+def tendril(i, x, height):
+    """A suspending tendril from the pool up to the head; wind or storm drawn on it knocks it off."""
+    oid = f'tendril{i}'
+    body = polygon([(-1.1, 0), (1.1, 0), (0.8, height * 0.5), (1.0, height), (-1.0, height), (-0.8, height * 0.5)], 0.08, seed=600 + i)
+    art = obj('Art', ink('Polygon', SLIME_DARK if i % 2 else SLIME, points=body, seed=610 + i, width=0.18, wobble=0.1, order=-2), comp('Sway', angle=3, frequency=0.5 + 0.1 * i))
+    g = powered(f'Tendril{i}', {'WindInteractionEvent': 'Blown', 'StormInteractionEvent': 'Blown'},
+                {'Idle': {'actions': []}, 'Blown': {'actions': [wait(0.2)], 'transitions': {'FINISHED': 'Idle'}}})
+    return obj(f'Tendril {i}', comp('AbominationTendrilSuspending', anchorObj=ref(oid + 'anchor'), observableTrigger=ref(oid + 'hit', 'BoxCollider'),
+                                    tendrilIndex=i), comp('InteractableData', isPencilTinting=False), g, oid=oid,
+               position=(x, -2, 5), children=[
+                   obj('Anchor', comp('Animator', controller='animations/slime-tendril.controller.json'), oid=oid + 'anchor', children=[art]),
+                   obj('Hit', comp('BoxCollider', size=[3, height * 0.6, 6], center=[0, height * 0.65, 0], isTrigger=True),
+                       comp('Rigidbody', isKinematic=True, useGravity=False), comp('Interactable', stateMachineData=ref(oid, 'InteractableData')),
+                       oid=oid + 'hit', layer='Interactable')])
+
+
+def arm(i, x):
+    """An arm beside the head. Its pivot turns the arm's own y axis towards the camera, so that its swipe (a quarter
+    turn about that axis) swings it across the screen down to the shore."""
+    oid = f'arm{i}'
+    return obj(f'Arm Pivot {i}', position=(x, 1, 3), rotation=(-90, 0, 0), children=[
+        obj(f'Arm {i}', comp('AbominationTendrilAttacking', skeletonAnimation=ref(oid + 'figure', 'SkeletonAnimation'),
+                             triggerTrigger=ref(oid + 'hurt', 'BoxCollider')), oid=oid, children=[
+            obj('Figure', comp('SkeletonAnimation', skeletonFile='animations/slimearm.skeleton.json', animationName='ArmIdle_01', defaultMix=0.15),
+                comp('SkeletonRenderer', sortingOrder=1), oid=oid + 'figure', rotation=(90, 0, 0)),
+            obj('Hurt', comp('BoxCollider', size=[3.5, 3.5, 15], center=[0, 0, 8.5], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
+                oid=oid + 'hurt')])])
+
+
+def slime_boss_arena():
+    head_x, head_y = 12, 13
+    head_graph = powered('AbominationHead', {'StormInteractionEvent': 'Struck', 'WindInteractionEvent': 'Struck'},
+                         {'Idle': {'actions': []}, 'Struck': {'actions': [wait(0.2)], 'transitions': {'FINISHED': 'Idle'}}})
+    head = obj('AbominationHead',
+               comp('BoxCollider', size=[12, 26, 10], center=[0, -6, 0], isTrigger=True),
+               comp('AbominationHead', suspendingTendrils=[ref(f'tendril{i}', 'AbominationTendrilSuspending') for i in range(1, 5)],
+                    attackingTendrils=[ref('arm0', 'AbominationTendrilAttacking'), ref('arm1', 'AbominationTendrilAttacking')],
+                    anchorpoint=ref('anchorpoint'), healthBar=ref('bar', 'HealthBar'), skeletonAnimation=ref('headfigure', 'SkeletonAnimation'),
+                    dropPencils=[ref('reward')], slimeBallTemplate=prefab('SlimeBall'), babyOozeTemplate=prefab('BabyPuddyOoze'),
+                    doofyOozeTemplate=prefab('PuddyOoze'), rockOozeTemplate=prefab('PuddyOoze'), poisonOozeTemplate=prefab('PuddyOoze'),
+                    corruptionAttackTemplate=prefab('SlimeCorruptionBall'), stormStunEffectTemplate=prefab('StunStars'), oozeSpawnPoint=ref('mouth', 'Transform'),
+                    oozeLaunchPoints=[ref(f'Launch{i}', 'Transform') for i in range(4)], slimeSprayCone=ref('cone'), sprayParticle=ref('spray'),
+                    splashParticle=ref('splash', 'ParticleSystem'), slimeAttackTrigger=ref('Spray Zone', 'BoxCollider'), slimeSprayRange=24,
+                    slimeSprayWidth=10, stunYOffset=4, areaCollider=ref('Arena Volume', 'BoxCollider')),
+               comp('InteractableData', isPencilTinting=False), head_graph,
+               position=(head_x, head_y, 4), oid='head', children=[
+                   figure('abomination', 'Droopies', oid='headfigure', z=-1.5, order=3,
+                          extra=(comp('Animator', controller='animations/slime-head.controller.json'), comp('SphereCollider', radius=3, isTrigger=True))),
+                   reach((10, 9, 8), (0, 0, 0), data='head'),
+                   obj('Mouth', oid='mouth', position=(-2, -1.5, -2)),
+                   obj('Anchor Point', oid='anchorpoint', active=False, position=(0, 4, 0),
+                       children=[obj('Knot', ink('Circle', SLIME_DARK, size=(3, 1.5), seed=620, width=0.14, order=1), position=(0, 0, -0.5))]),
+                   obj('Cone', comp('BoxCollider', size=[3, 3, 3], center=[0, 0, 1.5], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
+                       oid='cone', active=False, scale=(0, 0, 0)),
+                   obj('Spray', particles([SLIME, SLIME_DARK, '#c8e6a0'], looping=True, duration=1, rateOverTime=60, startSpeed=[14, 22], startSize=[0.8, 1.6],
+                                          startLifetime=[0.6, 1.0], shape='Cone', shapeAngle=15, gravityModifier=0.6), oid='spray', active=False),
+                   obj('Splash', particles(['#7fb8e6', '#ffffff', SLIME], startSpeed=[6, 12], startSize=[0.6, 1.4], shapeRadius=4), oid='splash',
+                       position=(0, -12, 0)),
+                   health_bar(7, width=10)])
+    # The camera stands further back here, so the whole pool is in sight from the shore.
+    objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80)
+    objects += [
+        music('event:/Music/Bosses/SlimeBoss'),
+        ground('Shore', -34, 56, depth=30, top='#b9cf8f'),
+        ground('Far Shore', 40, 20, depth=30, top='#b9cf8f'),
+        # The pool's water stands over the whole of it, so a walk asked for anywhere over the pool ends on the shore,
+        # and unseen banks keep a hero who is pushed or walks to the edge out of it (the head's balls pass them).
+        ground('Pool Bed', 12, 36, depth=30, top='#5b86a8'),
+        obj('Bank West', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(-6.5, 0, 0)),
+        obj('Bank East', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(30.5, 0, 0)),
+        water('Pool', 12, 36),
+        obj('Pool Depth', comp('BoxCollider', size=[36, 8.1, 30], isTrigger=True), comp('WaterPatch'), layer='Water', position=(12, -3.95, 0)),
+        hill('Hill A', -40, 6, 48, 80, 30, '#c4e2b0', 630), hill('Hill B', 30, 5, 50, 80, 32, '#b5d9a0', 631),
+        arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
+        arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
+        head, arm(0, 3), arm(1, 21),
+        tendril(1, -3, 15), tendril(2, 6, 14), tendril(3, 18, 14), tendril(4, 27, 15),
+        obj('Spray Zone', comp('BoxCollider', size=[10, 8, 30], center=[0, 4, 0], isTrigger=True), position=(-11, 0, 0)),
+        obj('Arena Volume', comp('BoxCollider', size=[110, 30, 30], center=[0, 10, 0], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
+            active=False, position=(-10, 0, 0)),
+        pencil_find('Ice Pencil', -24, -4, 'Ice', '#8ec8ef', 'rewardbody') | {'id': 'reward'},
+        battle_start(-26, [{'target': ref('head'), 'component': 'AbominationHead', 'method': 'BeginBattle'},
+                           {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
+    ]
+    objects += [point(f'Launch{i}', x, z) for i, (x, z) in enumerate(((-40, -4), (-33, 4), (-20, -6), (-14, 3)))]
+    for o in objects:
+        if o.get('name') == 'Music':
+            o['id'] = 'music'
+    write(SCENES, 'SlimeBossArena', objects)
+
+
+# ---------------------------------------------------------------- the tree bosses' arenas
+
+ROOT_XS = (-18, -6, 6, 18)
+ROOT_SHAPE = [(-3, 0), (3, 0), (1.4, 1.4), (0.4, 2.6), (-0.6, 1.6), (-2.2, 1.0)]
+ROOT_Z = 9
+TREE_X = 32
+
+
+def root_ridge(x_from, x_to, z_front, z_back):
+    """The tree's roots breaking the ground as a low ridge along the back of the grove, too high to step over: the
+    root beds behind it are out of the hero's reach, so drawing on a root (which walks the hero toward it) leaves the
+    hero at the ridge, never in a bed's corruption."""
+    # The collider stands higher than the bark is drawn, so a hero pressed against it never rides up onto it.
+    width, depth, height, wall = x_to - x_from, z_back - z_front, 1.6, 4
+    def bark(w, seed):
+        # Knobbly roots: a hump every three units or so, high and low by turns.
+        humps = max(2, round(w / 3))
+        top = [(w / 2 - w * (i + 0.5) / humps, height * (1.0 if i % 2 else 0.7)) for i in range(humps)]
+        return ink('Polygon', BARK, points=[(-w / 2, 0), (w / 2, 0), (w / 2, height * 0.6)] + top + [(-w / 2, height * 0.6)], seed=seed, width=0.16,
+                   wobble=0.15, order=-11)
+    side = lambda name, x, seed: obj(name, comp('BoxCollider', size=[1, wall, depth], center=[0, wall / 2, depth / 2]), tag='Wall', position=(x, 0, 0),
+                                     children=[obj('Bark', bark(depth, seed), position=(0, 0, depth / 2), rotation=(0, 90, 0))])
+    return obj('Root Ridge', position=((x_from + x_to) / 2, 0, z_front), children=[
+        obj('Front', comp('BoxCollider', size=[width, wall, 1], center=[0, wall / 2, 0]), tag='Wall', children=[obj('Bark', bark(width, 720))]),
+        side('West End', -width / 2, 721), side('East End', width / 2, 722)])
+
+
+def root(name, oid, x, z, tint):
+    """A root of the tree, corrupted: purple crystals on it until it is cleansed, when its clean bark and a green
+    sprig show instead of its corrupted skin."""
+    crystals = [obj(f'Crystal {i}', position=(cx, cy, -0.6), children=[
+        obj('Shard', ink('Polygon', CORRUPT, points=[(0, 1.6), (0.7, 0), (0, -0.4), (-0.7, 0)], seed=650 + i + len(name), width=0.1, order=3))])
+                for i, (cx, cy) in enumerate(((-1.5, 1.2), (0.4, 1.8), (1.8, 1.0)))]
+    return obj(name, comp('GuardianTreeRoot', rootObj=ref(oid + 'art'), corruptionCrystalContainer=ref(oid + 'crystals')), oid=oid,
+               position=(x, 0, z), rotation=(30, 0, 0), children=[
+                   obj('Root', oid=oid + 'art', children=[
+                       obj('Art', ink('Polygon', tint, points=ROOT_SHAPE, seed=640 + len(name), width=0.16, wobble=0.1, order=1), oid=oid + 'ink'),
+                       obj('Clean', ink('Polygon', BARK, points=ROOT_SHAPE, seed=640 + len(name), width=0.16, wobble=0.1, order=1), oid=oid + 'clean',
+                           active=False, children=[obj('Sprig', ink('Polygon', LEAVES, points=[(0, 0), (0.9, 0.9), (0.3, 1.9), (-0.5, 1.1)], seed=660 + len(name),
+                                                                   width=0.1, order=2), position=(0.4, 2.4, -0.1))])]),
+                   obj('Crystals', oid=oid + 'crystals', children=crystals)])
+
+
+def root_looks(clean):
+    """Graph actions that show the root clean or corrupted."""
+    return [{'type': 'SetActive', 'object': {'object': 'rootcorrupt'}, 'active': not clean},
+            {'type': 'SetActive', 'object': {'object': 'rootclean'}, 'active': clean}]
+
+
+def root_look_refs(root_id):
+    return {'rootcorrupt': ref(root_id + 'ink'), 'rootclean': ref(root_id + 'clean')}
+
+
+def attack(name, oid, x, z, negated_by, root_id, tree_component, hazard, look, extra_components=(), first_actions=()):
+    """One of the tree's attacks at its root: while it is on it hurts; its power negates it, cleansing the root, and
+    the tree hears of it. What hurts goes at once, its look a moment later. Each phase's set-up switches it on again
+    and corrupts its root."""
+    harm = hazard.setdefault('id', oid + 'harm')
+    negate = [{'type': 'SetVariable', 'variable': 'negated', 'value': True},
+              {'type': 'SetActive', 'object': {'object': 'harm'}, 'active': False},
+              call('GuardianTreeRoot', 'Cleanse', target={'object': 'root'}),
+              *root_looks(clean=True),
+              call(tree_component, 'AttackNegated', target={'object': 'tree'}),
+              sound('TreeBossL3x3_TakeDamage'),
+              {'type': 'SendEvent', 'event': 'AttackNegated', 'target': {'object': 'tree'}},
+              wait(0.8)]
+    states = {
+        'Idle': {'actions': list(first_actions)},
+        'Hit': {'actions': [{'type': 'CompareVariable', 'variable': 'negated', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Negate'}],
+                'transitions': {'Again': 'Idle', 'Negate': 'Negated'}},
+        'Negated': {'actions': negate, 'transitions': {'FINISHED': 'Hidden'}},
+        'Hidden': {'actions': [{'type': 'SetActive', 'object': {'object': 'self'}, 'active': False}]},
+        'Rearm': {'actions': [{'type': 'SetVariable', 'variable': 'negated', 'value': False},
+                              {'type': 'SetActive', 'object': {'object': 'harm'}, 'active': True},
+                              call('GuardianTreeRoot', 'Corrupt', target={'object': 'root'}),
+                              *root_looks(clean=False)],
+                  'transitions': {'FINISHED': 'Idle'}},
+    }
+    g = comp('StateMachineGraph', graph=graph(name, states, start='Idle', events=[negated_by, 'Rearm'],
+                                              variables={'negated': {'type': 'bool', 'value': False}, 'drawingObject': {'type': 'gameObject'},
+                                                         'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}},
+                                              globals_={negated_by: 'Hit', 'Rearm': 'Rearm'}),
+             objects={'root': ref(root_id), 'tree': ref('tree'), 'self': ref(oid), 'harm': ref(harm)} | root_look_refs(root_id))
+    return obj(name, comp('InteractableData', isPencilTinting=False), g, *extra_components, oid=oid, active=False, position=(x, 0, z),
+               children=[reach((8, 8, 8), (0, 3, 0), data=oid), look, hazard])
+
+
+def corruption_patch(width, depth=9):
+    """The corrupted goo of a root's bed, from the ridge to the back of the grove."""
+    return obj('Corruption', comp('BoxCollider', size=[width, 4, depth], isTrigger=True), comp('CorruptionPatch'), layer='Water', position=(0, -1.9, 1.5),
+               children=[obj('Goo', ink('Rectangle', CORRUPT, size=(width, depth), seed=660 + width, width=0.12, wobble=0.3, order=-18),
+                             position=(0, 2.0, 0), rotation=(90, 0, 0))])
+
+
+def tree_object(component, skin, fields, pencils_ref=None):
+    """The tree, its shield and the reach its pickaxe blows land in; its graph is the arena's fight."""
+    shield = obj('Shield', ink('Circle', '#a8d8f0', size=(22, 30), seed=670, width=0.14, wobble=0.05, order=4, fillColor='#a8d8f04d'),
+                 oid='shield', position=(0, 14, -3.5))
+    return dict(component=comp(component, skeletonAnimation=ref('treefigure', 'SkeletonAnimation'), rigidbody=ref('tree', 'Rigidbody'), **fields),
+                children=[figure('tree', 'Idle', oid='treefigure', skin=skin, z=-2.0, order=2), shadow(10), shield,
+                          obj('Reach', comp('BoxCollider', size=[12, 18, 10], center=[0, 8, 0], isTrigger=True),
+                              comp('ToolInteractable', stateMachineData=ref('tree', 'InteractableData')), layer='Interactable'),
+                          health_bar(22, width=12)])
+
+
+def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
+    """The arena's fight, on the tree: the battle's start, a phase's set-up, the fight, the shield's drop when every
+    attack of the phase is negated, the pickaxe blow on the unshielded tree that ends the phase, and the end."""
+    tree = {'object': 'tree'}
+
+    def set_state(value):
+        return call(component, 'SetState', value, target=tree, types=[state_type])
+
+    bar = call('HealthBar', 'UpdateScale', {'var': 'left'}, 4, target={'object': 'bar'}, types=['Single', 'Single'])
+
+    states = {
+        'Waiting': {'actions': [], 'transitions': {'Begin': 'Begin'}},
+        'Begin': {'actions': phase_actions['begin'] + [call(component, 'BeginBattle', target=tree),
+                                                       call('MusicController', 'PlayBossMusic', False, target={'object': 'music'}, types=['Boolean']),
+                                                       music_phase(1), {'type': 'SetVariable', 'variable': 'phase', 'value': 1}],
+                  'transitions': {'FINISHED': 'Phase'}},
+        'Phase': {'actions': [call(component, 'InitializeAttackSequence', target=tree)] + phase_actions['phase'] +
+                  [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}], 'transitions': {'FINISHED': 'Fight'}},
+        'Fight': {'actions': fight_loop, 'transitions': {'FINISHED': 'Fight'}},
+        'Check': {'actions': [call(component, 'IsStunned', target=tree, store='stunned'),
+                              {'type': 'CompareVariable', 'variable': 'stunned', 'value': True, 'trueEvent': 'Down', 'falseEvent': 'Up'}],
+                  'transitions': {'Down': 'ShieldDown', 'Up': 'Fight'}},
+        'ShieldDown': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': False},
+                                   call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean'])],
+                       'transitions': {'ToolInteractionEvent': 'Struck'}},
+        'Struck': {'actions': [sound('PickaxeHitZarpdrasil'), call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean']),
+                               {'type': 'AddToVariable', 'variable': 'phase', 'amount': 1},
+                               {'type': 'AddToVariable', 'variable': 'left', 'amount': -1},
+                               {'type': 'CompareVariable', 'variable': 'phase', 'mode': 'GreaterOrEqual', 'value': 5, 'trueEvent': 'Won', 'falseEvent': 'Next'}],
+                   'transitions': {'Won': 'Dying', 'Next': 'Recover'}},
+        'Recover': {'actions': [bar, music_phase({'var': 'phase'}), wait(1.5)], 'transitions': {'FINISHED': 'Rise'}},
+        'Rise': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}, set_state('Attacking')],
+                 'transitions': {'FINISHED': 'Phase'}},
+        'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5),
+                              call('MusicController', 'PlayLevelMusicAfterDelay', 10, target={'object': 'music'}, types=['Single']), wait(2.0)],
+                  'transitions': {'FINISHED': 'Dead'}},
+        'Dead': {'actions': [call(component, 'TreeDead', target=tree), set_state('Dead')] + phase_actions['dead']},
+    }
+    return comp('StateMachineGraph', graph=graph(name, states, start='Waiting', events=['Begin', 'AttackNegated', 'ToolInteractionEvent'],
+                                                 variables={'phase': {'type': 'int', 'value': 0}, 'left': {'type': 'float', 'value': 4},
+                                                            'stunned': {'type': 'bool', 'value': False}},
+                                                 globals_={'AttackNegated': 'Check'}),
+                objects={'tree': ref('tree'), 'shield': ref('shield'), 'music': ref('music'), 'musicboss': ref('music-boss'), 'bar': ref('bar')}
+                | phase_actions['objects'])
+
+
+def tree_arena(scene, component, state_type, skin, pencils, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward):
+    parts = tree_object(component, skin, tree_fields)
+    tree = obj('Tree', comp('Rigidbody', isKinematic=True, useGravity=False), comp('BoxCollider', size=[6, 16, 4], center=[0, 8, 0]),
+               parts['component'], comp('Health', maxHealth=100, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 0}]),
+               comp('InteractableData', isPencilTinting=False, health=ref('tree', 'Health')), tree_fight_graph(scene.replace('Arena', ''), component, state_type,
+                                                                                                      phase_actions, fight_loop),
+               oid='tree', position=(TREE_X, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
+                                                                                for i, dx in enumerate((-6, 0, 6))])
+    objects = arena_basics(f'Creatures/{scene}Help', pencils, -46, -30)
+    objects += [music('event:/Music/Bosses/TreeBoss') | {'id': 'music'},
+                ground('Grove', -6, 112, depth=30, top='#a9c98a'),
+                hill('Hill A', -40, 6, 48, 80, 30, '#c4e2b0', 680), hill('Hill B', 30, 5, 50, 80, 32, '#b5d9a0', 681),
+                arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
+                arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
+                root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
+                battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
+    write(SCENES, scene, objects)
+
+
+def guardian_tree_arena():
+    life_x, fire_x, wind_x, water_x = ROOT_XS
+    roots = [root('Root Life', 'rootlife', life_x, ROOT_Z, CORRUPT), root('Root Fire', 'rootfire', fire_x, ROOT_Z, CORRUPT),
+             root('Root Wind', 'rootwind', wind_x, ROOT_Z, CORRUPT), root('Root Water', 'rootwater', water_x, ROOT_Z, CORRUPT)]
+    life = attack('Life Attack', 'lifeattack', life_x, ROOT_Z, 'FireInteractionEvent', 'rootlife', 'GuardianTree', corruption_patch(8),
+                  obj('Thorns', ink('Polygon', '#5b4a6e', points=[(-3, 0), (-2, 3), (-1, 0.5), (0, 3.6), (1, 0.5), (2, 3), (3, 0)], seed=690, width=0.14, order=2),
+                      comp('Sway', angle=6, frequency=0.9), position=(0, 0, -1.2)))
+    fire = attack('Fire Attack', 'fireattack', fire_x, ROOT_Z, 'RainInteractionEvent', 'rootfire', 'GuardianTree',
+                  obj('Beam Spawn', oid='beamspawn', position=(0, 6, 0)),
+                  obj('Flames', particles(['#f2b441', '#e0793a'], looping=True, duration=1, rateOverTime=20, startSpeed=[1, 3], startSize=[0.6, 1.2],
+                                          shape='Box', shapeBox=[3, 1, 1], gravityModifier=-0.6), position=(0, 1, -1.2)),
+                  extra_components=(comp('GuardianTreeFireBeam', fireBeamTemplate=prefab('TreeFireBeam'), fireSpawnPosition=ref('beamspawn', 'Transform'),
+                                         tree=ref('tree', 'GuardianTree')),),
+                  first_actions=[{'type': 'CompareVariable', 'variable': 'lit', 'value': True, 'trueEvent': 'Lit', 'falseEvent': 'Light'}])
+    fire['components'][1]['graph']['states']['Light'] = {'actions': [{'type': 'SetVariable', 'variable': 'lit', 'value': True},
+                                                                     call('GuardianTreeFireBeam', 'Initialize'), call('GuardianTreeFireBeam', 'FireBeam')]}
+    fire['components'][1]['graph']['states']['Idle']['transitions'] = {'Light': 'Light'}
+    fire['components'][1]['graph']['variables']['lit'] = {'type': 'bool', 'value': False}
+    wind = attack('Wind Attack', 'windattack', wind_x, ROOT_Z, 'WindInteractionEvent', 'rootwind', 'GuardianTree', corruption_patch(8),
+                  obj('Whirl', particles([CORRUPT, '#b7a0c9'], looping=True, duration=1, rateOverTime=14, startSpeed=[2, 4], startSize=[0.5, 1.0],
+                                         shapeRadius=2.5, gravityModifier=-0.3), position=(0, 2, -1.2)))
+    water_ = attack('Water Attack', 'waterattack', water_x, ROOT_Z, 'IceInteractionEvent', 'rootwater', 'GuardianTree',
+                    obj('Spout', comp('BoxCollider', size=[8, 6, 9], isTrigger=True), comp('WaterPatch'), layer='Water', position=(0, -2.9, 1.5)),
+                    obj('Spring', particles(['#7fb8e6', CORRUPT, '#ffffff'], looping=True, duration=1, rateOverTime=24, startSpeed=[4, 7],
+                                            startSize=[0.5, 1.0], shape='Cone', shapeAngle=12, gravityModifier=1.0), position=(0, 0.5, -1.2), rotation=(-90, 0, 0)))
+    phase_actions = {'begin': [], 'phase': [{'type': 'SendEvent', 'event': 'Rearm', 'target': {'object': a}} for a in ('life', 'fire', 'wind', 'water')],
+                     'dead': [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'})],
+                     'objects': {'life': ref('lifeattack'), 'fire': ref('fireattack'), 'wind': ref('windattack'), 'water': ref('waterattack')}}
+    fight_loop = [wait(8.0), call('GuardianTree', 'CorruptionProjectileAttack', target={'object': 'tree'})]
+    tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', ['Fire', 'Cloud', 'Wind', 'Ice'], [life, fire, wind, water_], roots,
+               dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'), waterAttackObj=ref('waterattack'),
+                    corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
+                    dropPencils=[ref('reward')]),
+               phase_actions, fight_loop, [], pencil_find('Lodestone Pencil', -22, -5, 'Lodestone', '#b05a5a', 'rewardbody') | {'id': 'reward'})
+
+
+def vrelldrasil_arena():
+    roots = [root(f'Root {i}', f'root{i}', x, ROOT_Z, CORRUPT) for i, x in enumerate(ROOT_XS, start=1)]
+    for r in roots:
+        rid = r['id']
+        # A root is cleansed only while the shield stands: one that is cleansed drops it, the others wait for the next phase.
+        states = {'Idle': {'actions': []},
+                  'Hit': {'actions': [call('Vrelldrasil', 'IsStunned', target={'object': 'tree'}, store='stunned'),
+                                      {'type': 'CompareVariable', 'variable': 'stunned', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Check'}],
+                          'transitions': {'Again': 'Idle', 'Check': 'Check'}},
+                  'Check': {'actions': [{'type': 'CompareVariable', 'variable': 'negated', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Negate'}],
+                            'transitions': {'Again': 'Idle', 'Negate': 'Negated'}},
+                  'Negated': {'actions': [{'type': 'SetVariable', 'variable': 'negated', 'value': True}, call('GuardianTreeRoot', 'Cleanse'),
+                                          *root_looks(clean=True),
+                                          call('Vrelldrasil', 'AttackNegated', target={'object': 'tree'}), sound('TreeBossL3x3_TakeDamage'),
+                                          {'type': 'SendEvent', 'event': 'AttackNegated', 'target': {'object': 'tree'}}]}}
+        r['components'] += [comp('InteractableData', isPencilTinting=False),
+                            comp('StateMachineGraph', graph=graph(r['name'].replace(' ', ''), states, start='Idle', events=['LeafInteractionEvent'],
+                                                                  variables={'negated': {'type': 'bool', 'value': False}, 'stunned': {'type': 'bool', 'value': False},
+                                                                             'drawingObject': {'type': 'gameObject'},
+                                                                             'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}},
+                                                                  globals_={'LeafInteractionEvent': 'Hit'}),
+                                 objects={'tree': ref('tree')} | root_look_refs(rid))]
+        r['children'].append(reach((7, 7, 8), (0, 2, 0), data=rid) | {'rotation': [-30, 0, 0]})
+    # The beam stands at the front of the grove facing the roots, so its half circle sweeps the lane from the front
+    # like a lighthouse's: a hero crossing the middle of the grove times its walk to the beam.
+    beam = obj('Fire Beam', comp('GuardianTreeFireBeam', fireBeamTemplate=prefab('TreeFireBeam'), fireSpawnPosition=ref('beamspawn', 'Transform'),
+                                 tree=ref('tree', 'Vrelldrasil')), oid='beam', position=(0, 0, -11), rotation=(0, 180, 0),
+               children=[obj('Beam Spawn', oid='beamspawn', position=(0, 7, 0)),
+                         obj('Ember', ink('Circle', '#e0793a', size=(2.4, 2.4), seed=700, width=0.14, order=3), position=(0, 7, 0.6), rotation=(0, 180, 0),
+                             children=[obj('Glow', particles(['#f2b441', '#fff0a8'], looping=True, duration=1, rateOverTime=10, startSpeed=[0.5, 1.5],
+                                                             startSize=[0.4, 0.8], shapeRadius=0.8, gravityModifier=-0.3))])])
+    phase_actions = {'begin': [call('GuardianTreeFireBeam', 'Initialize', target={'object': 'beam'}),
+                               call('GuardianTreeFireBeam', 'FireBeam', target={'object': 'beam'})],
+                     'phase': [], 'dead': [], 'objects': {'beam': ref('beam')}}
+    fight_loop = [wait(8.0), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
+    reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody')])
+    phase_actions['dead'] = [{'type': 'SetActive', 'object': {'object': 'reward'}, 'active': True}]
+    phase_actions['objects']['reward'] = ref('reward')
+    tree_arena('VrelldrasilArena', 'Vrelldrasil', 'TreeState', 'Elder', ['Leaf'], [], roots,
+               dict(corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
+                    shield=ref('shield')),
+               phase_actions, fight_loop, [beam], reward)
+
+
+def corruption_ball(name, boss, **fields):
+    """A boss's copy of the hamster's corruption ball, named after its boss in the death source of a hero it kills."""
+    with open(os.path.join(PREFABS, 'CorruptionBall.json')) as source:
+        ball = json.load(source)['objects'][0]
+    ball['name'] = name
+    for c in ball['components']:
+        if c['type'] == 'CorruptionProjectile':
+            c['bossName'] = boss
+            c.update(fields)
+    write(PREFABS, name, [ball])
+
+
+if __name__ == '__main__':
+    abomination()
+    slime_arm()
+    tree_figure()
+    clips()
+    prefabs()
+    corruption_ball('SlimeCorruptionBall', 'Abomination')
+    corruption_ball('TreeCorruptionBall', 'TreeBoss', damage=2)
+    slime_boss_arena()
+    guardian_tree_arena()
+    vrelldrasil_arena()
