@@ -4,6 +4,11 @@ tree and the campfire, lava balls that land and pool, a chasm over the kill floo
 Run from the repository root: python3 tools/levelworld/make-demo.py"""
 import copy
 import json
+import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
+from authoring import tool_graph  # noqa: E402
 
 HUB = json.load(open("content/scenes/PlayerHub.json"))
 
@@ -41,16 +46,6 @@ def patch(name, kind, liquid, x, width, depth=10, layer=None, seed=1):
     if layer:
         o["layer"] = layer
     return o
-
-
-def tool_graph(name, start, states, variables=None, extra_globals=None):
-    events = ["ToolInteractionEvent", "NoToolInteractionEvent"]
-    globals_ = {e: "Used" for e in events}
-    globals_.update(extra_globals or {})
-    vars_ = {"toolAttributes": {"type": "array"}}
-    vars_.update(variables or {})
-    return {"name": name, "start": start, "events": ["NoToolInteractionEvent"], "variables": vars_,
-            "globalTransitions": globals_, "states": states}
 
 
 def rebuild_gate():

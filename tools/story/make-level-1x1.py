@@ -27,7 +27,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import INK, SCENES, comp, obj, ref  # noqa: E402
+from authoring import INK, SCENES, comp, obj, rect, ref  # noqa: E402
 
 UPRIGHT = [30, 0, 0]
 FLAT = [90, 0, 0]
@@ -558,15 +558,6 @@ def speech_canvas():
                     ]),
             ]),
     ])
-
-
-def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
-    r = comp('RectTransform', anchorMin=list(anchor_min), anchorMax=list(anchor_max), sizeDelta=list(size))
-    if pivot is not None:
-        r['pivot'] = list(pivot)
-    if position is not None:
-        r['anchoredPosition'] = list(position)
-    return r
 
 
 def round_button(name, oid, corner, position, size, icon, inset, on_click, colour='#f7f2e3'):

@@ -15,6 +15,7 @@ public static class KeptHero
 {
     public const string HeroName = "Scribble";
     public const string PickaxeName = "Pebblepick";
+    public const string TreeName = "Appleroot";
 
     /// <summary>Where the two pictures are, next to the tests.</summary>
     public static string Fixtures => Path.Combine(AppContext.BaseDirectory, "hero", "fixtures");
@@ -42,6 +43,15 @@ public static class KeptHero
         data.SaveDrawing(tool);
         data.SavePlayerData();
         return tool;
+    }
+
+    /// <summary>A kept tree drawing, a decoration for the hub's tree slots.</summary>
+    public static DrawingData GiveTree(PlayerData data, string name = TreeName, string? fixtures = null)
+    {
+        var tree = Keep(DrawingType.Tree, name, Path.Combine(fixtures ?? Fixtures, "tree.png"));
+        data.SaveDrawing(tree);
+        data.SavePlayerData();
+        return tree;
     }
 
     /// <summary>The pencils join the player's inventory as bought ones do, and so the loadout and the pencil bar.</summary>
