@@ -440,7 +440,7 @@ def edit_canvas():
                     obj('Description', rect((0, 0), (1, 0), (0.5, 0), (40, 8), (-120, 36)), label(size=20, wrap=False), comp('LabelTextTarget'),
                         oid='edit-title-description'),
                 ])
-    confirm = obj('Confirm Panel', rect((1, 0), (1, 0), (1, 0), (-40, 170), (260, 120)),
+    confirm = obj('Confirm Panel', rect((1, 0), (1, 0), (1, 0), (-40, 150), (260, 120)),
                   comp('HubEditConfirmPanel', confirm=ref('edit-confirm'), confirmButton=ref('edit-confirm', 'Button'),
                        cancel=ref('edit-cancel'), cancelButton=ref('edit-cancel', 'Button')), oid='edit-confirm-panel', children=[
                       round_button('Confirm', 'edit-confirm', (1, 0.5), (0, 0), (110, 110), '#5fae5f', 'OK', None, None, None),
@@ -480,7 +480,7 @@ def edit_canvas():
                          comp('ImageTarget'), oid='dentry-image'),
                      obj('Title', rect((0, 0), (1, 0), (0.5, 0), (0, 8), (-12, 40)), label(size=20), oid='dentry-title'),
                  ])
-    selection = obj('Decoration Selection', rect((1, 0), (1, 1), (1, 0.5), (-24, 10), (380, -300)), image(PANEL, '#fffdf6', sliced=True),
+    selection = obj('Decoration Selection', rect((1, 1), (1, 1), (1, 1), (-24, -120), (380, 400)), image(PANEL, '#fffdf6', sliced=True),
                     comp('DecorationSelection', titleController=ref('dsel-title', 'TextController'), scrollView=ref('dsel-scroll', 'ScrollRect'),
                          decorationLayout=ref('dsel-content'), entryTemplate=ref('decoration-entry-template')),
                     oid='decoration-selection-template', active=False, children=[

@@ -83,6 +83,12 @@ internal sealed class HeroGame : IDisposable
     {
         if (throughGameScreen) GameScreen.Instance!.LoadLevel(scene, false);
         else Host.Scenes.LoadScene(scene);
+        Arrive(scene);
+    }
+
+    /// <summary>Runs until the hero has spawned in the scene being loaded, as <see cref="Enter"/> does after its load.</summary>
+    public void Arrive(string scene)
+    {
         // A hero kept from the scene before is spawned already: the new scene's objects start first.
         Host.RunFrames(2);
         Host.RunUntil(() => Spawned || News is not null, 10, "the hero spawning in " + scene);

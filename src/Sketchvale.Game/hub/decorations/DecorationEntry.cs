@@ -29,7 +29,8 @@ public sealed class DecorationEntry : LongPressEventTrigger
     protected override void Start()
     {
         base.Start();
-        Select(false);
+        // An entry marked before its first frame (the drawing standing in the slot) stays marked.
+        selectedImage?.GameObject.SetActive(_selected);
         if (title is not null && title.Text.Length == 0) title.Text = ScriptLocalization.Get("Decorations/TextTitle") ?? "";
     }
 

@@ -248,6 +248,7 @@ public sealed class HubEditController : Component, IColorPicker, IHubEditConfirm
         if (type < DecorationType.Tree || HubTown.Shown.ReadOnly) return null;
         if (TemplateCopy.Make<DecorationButton>(decorationButtonTemplate, hubEditBackgroundParent?.Transform) is not { } button) return null;
         _decorationButtons.Add(button);
+        KeepConfirmPanelOnTop();
         button.SetHubController(this);
         button.Setup(type, decoration);
         return button;
@@ -260,7 +261,11 @@ public sealed class HubEditController : Component, IColorPicker, IHubEditConfirm
         made.SetActive(false);
         decorationSelection = made.GetComponent<DecorationSelection>();
         if (decorationSelection is null) GameObject.Destroy(made);
+        KeepConfirmPanelOnTop();
     }
+
+    // Screens made under the edit background come after the panel; the panel stays over them.
+    private void KeepConfirmPanelOnTop() => _claim.panel?.Transform.SetAsLastSibling();
 
     public void OpenDecorationSelection(DecorationButton button)
     {

@@ -49,14 +49,19 @@ public sealed class HubTown
     /// <summary>The friend's town the next hub to load shows.</summary>
     public static void VisitNext(HubTown friend) => Pending.Value = friend;
 
-    /// <summary>The hub scene starts: it shows the town waiting for it, or the player's own.</summary>
-    public static void TakeVisit()
+    /// <summary>The hub scene starts: it shows the town waiting for it, or the player's own; answers the town taken.</summary>
+    public static HubTown? TakeVisit()
     {
         Visited.Value = Pending.Value;
         Pending.Value = null;
+        return Visited.Value;
     }
 
-    public static void EndVisit() => Visited.Value = null;
+    /// <summary>The hub scene that took the visit ends; a later hub's visit stays.</summary>
+    public static void EndVisit(HubTown? taken)
+    {
+        if (ReferenceEquals(Visited.Value, taken)) Visited.Value = null;
+    }
 
     public bool IsRescued(NPCType npc) =>
         _rescued is not null ? _rescued.rescuedNPCList?.Contains(npc) == true : PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(npc);

@@ -15,7 +15,9 @@ public sealed class HubVisitor : Component
     public Label? ownerLabel;
     public List<GameObject?> ownersOnly = new();
 
-    protected override void Awake() => HubTown.TakeVisit();
+    private HubTown? _taken;
+
+    protected override void Awake() => _taken = HubTown.TakeVisit();
 
     protected override void Start()
     {
@@ -29,5 +31,5 @@ public sealed class HubVisitor : Component
         foreach (var part in ownersOnly) part?.SetActive(false);
     }
 
-    protected override void OnDestroy() => HubTown.EndVisit();
+    protected override void OnDestroy() => HubTown.EndVisit(_taken);
 }
