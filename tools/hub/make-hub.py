@@ -25,6 +25,7 @@ the boulder are kept from the scene as it stands; everything else is written her
 import copy
 import json
 import os
+import random
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
@@ -96,15 +97,28 @@ def rebuilt_house(npc, w, walls, roof, kind):
     return obj('Rebuilt', oid=f'{key(npc)}-rebuilt', active=False, children=parts)
 
 
-def broken_house(npc, w):
+def greyed(colour, amount=0.65):
+    """A house's colour faded towards the smudge's grey."""
+    r, g, b = (int(colour[i:i + 2], 16) for i in (1, 3, 5))
+    return '#%02x%02x%02x' % tuple(round(c + (0xb8 - c) * amount) for c in (r, g, b))
+
+
+def broken_house(npc, w, walls, roof):
+    """The house as the smudge left it: faded, the roof slid off, planks fallen, scribbled over."""
     h = 5
-    scribble = [[-w / 2 + 0.3, 0.8], [-w / 4, h - 0.6], [-0.2, 1.2], [w / 5, h - 1], [w / 2 - 0.4, 1.4], [w / 2 - 0.9, 0.6],
-                [w / 5 - 0.4, h - 1.8], [-0.6, 0.6], [-w / 4 - 0.4, h - 1.6], [-w / 2 + 0.8, 0.4]]
+    rnd = random.Random(len(npc) * 31 + w)
+    scribble = []
+    for i in range(9):
+        x = -w / 2 + 0.5 + (w - 1) * i / 8
+        scribble.append([round(x, 2), round(rnd.uniform(0.5, 1.4) if i % 2 == 0 else rnd.uniform(h - 1.6, h - 0.4), 2)])
+    back = [[p[0] + 0.35, p[1] - 0.35] for p in reversed(scribble)]
+    tilt = rnd.uniform(-0.8, 0.8)
     return obj('Broken', oid=f'{key(npc)}-broken', children=[
-        shape('Walls', 'Rectangle', '#c9c6bd', [0, h / 2, 0.05], size=[w, h], extra=None),
-        shape('Fallen Roof', 'Polygon', '#9a968c', [0.6, 0, 0.02], points=[[-w / 2, h - 1.2], [w / 2 + 1.4, h + 0.4], [0.4, h + 2.2]]),
-        shape('Plank', 'Rectangle', '#a89a84', [-w / 4, 0.6, -0.1], size=[w * 0.6, 0.5]),
-        shape('Smudge', 'Polygon', '#8f8b82', [0, 0, -0.15], points=scribble, width=0.22),
+        shape('Walls', 'Polygon', greyed(walls), [0, 0, 0.05], points=[[-w / 2, 0], [w / 2, 0], [w / 2 - 0.3, h + tilt], [-w / 2 + 0.2, h - tilt]]),
+        shape('Fallen Roof', 'Polygon', greyed(roof), [0.6, 0, 0.02], points=[[-w / 2, h - 1.2 - tilt], [w / 2 + 1.4, h + 0.4], [0.4 + tilt, h + 2.2]]),
+        shape('Plank', 'Rectangle', '#a89a84', [-w / 4, 0.6, -0.1], size=[w * 0.6, 0.5], rotation=[0, 0, rnd.uniform(-12, 12)]),
+        shape('Door Hole', 'Rectangle', '#8f8b82', [w / 4, 1.4, -0.06], size=[1.6, 2.8]),
+        shape('Smudge', 'Polygon', '#8f8b8299', [0, 0, -0.15], points=scribble + back, width=0.18),
     ])
 
 
@@ -126,7 +140,7 @@ def townsperson(npc, x, w, walls, roof, kind, colours):
         'Used': {'actions': [call('NPC', 'OnClick')], 'transitions': {'FINISHED': 'Waiting'}},
     })
     house = obj(npc + ' House', position=[x, 0, HOUSE_Z], rotation=UPRIGHT, children=[
-        broken_house(npc, w), rebuilt_house(npc, w, walls, roof, kind)])
+        broken_house(npc, w, walls, roof), rebuilt_house(npc, w, walls, roof, kind)])
     person = obj(npc, comp('BoxCollider', size=[2.4, 5, 2], center=[0, 2.5, 0]),
                  comp('InteractableData'),
                  comp('StateMachineGraph', graph=talk),
@@ -370,7 +384,7 @@ def quest_bubble(npc):
 
 
 def town_canvas():
-    bubbles = [speech_bubble('Hero Bubble', 'hero-bubble', 'hero', [0, 8.5, 0])]
+    bubbles = [speech_bubble('Hero Bubble', 'hero-bubble', 'hero', [0, 6.5, 0])]
     bubbles += [speech_bubble(f'{n} Bubble', f'{key(n)}-bubble', f'npc-{key(n)}', [0, 7.6, 0]) for n in BUBBLE_SPEAKERS]
     quests = [quest_bubble(t[0]) for t in TOWNSFOLK]
     missions = obj('Missions', rect((1, 1), (1, 1), (1, 1), (-24, -176), (220, 66)), image(BUTTON, '#f7f2e3', sliced=True),
@@ -430,11 +444,8 @@ def picker_parts():
 
 def edit_canvas():
     title = obj('Edit Title', rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -112), (760, 96)), image(PANEL, '#fff8e6', sliced=True, raycast=False),
-                comp('TextController', text=ref('edit-title-text', 'Label'), description=ref('edit-title-description', 'Label'),
-                     icon=ref('edit-title-icon', 'ImageTarget')),
+                comp('TextController', text=ref('edit-title-text', 'Label'), description=ref('edit-title-description', 'Label')),
                 oid='edit-title', children=[
-                    obj('Icon', rect((0, 0.5), (0, 0.5), (0, 0.5), (16, 0), (64, 64)), image(raycast=False, preserveAspect=True), comp('ImageTarget'),
-                        oid='edit-title-icon'),
                     obj('Title', rect((0, 1), (1, 1), (0.5, 1), (40, -8), (-120, 44)), label(size=28, font=TITLE_FONT, wrap=False, richText=True),
                         comp('LabelTextTarget'), oid='edit-title-text'),
                     obj('Description', rect((0, 0), (1, 0), (0.5, 0), (40, 8), (-120, 36)), label(size=20, wrap=False), comp('LabelTextTarget'),
@@ -480,7 +491,7 @@ def edit_canvas():
                          comp('ImageTarget'), oid='dentry-image'),
                      obj('Title', rect((0, 0), (1, 0), (0.5, 0), (0, 8), (-12, 40)), label(size=20), oid='dentry-title'),
                  ])
-    selection = obj('Decoration Selection', rect((1, 1), (1, 1), (1, 1), (-24, -120), (380, 400)), image(PANEL, '#fffdf6', sliced=True),
+    selection = obj('Decoration Selection', rect((1, 1), (1, 1), (1, 1), (-24, -110), (380, 360)), image(PANEL, '#fffdf6', sliced=True),
                     comp('DecorationSelection', titleController=ref('dsel-title', 'TextController'), scrollView=ref('dsel-scroll', 'ScrollRect'),
                          decorationLayout=ref('dsel-content'), entryTemplate=ref('decoration-entry-template')),
                     oid='decoration-selection-template', active=False, children=[
@@ -518,7 +529,8 @@ def missions_canvas():
                                                                                      viewport=ref(oid + '-viewport'), horizontal=False),
                    oid=oid, children=[obj('Viewport', fill(), image(colour='#ffffff00'), comp('RectMask'), oid=oid + '-viewport', children=[
                        obj('Content', rect((0, 1), (1, 1), (0.5, 1)),
-                           comp('VerticalLayoutGroup', spacing=12, childAlignment='UpperCenter', childForceExpandWidth=False, childForceExpandHeight=False),
+                           comp('VerticalLayoutGroup', spacing=12, childAlignment='UpperCenter', childControlWidth=False, childControlHeight=False,
+                                childForceExpandWidth=False, childForceExpandHeight=False),
                            comp('ContentSizeFitter', verticalFit='PreferredSize'), oid=oid + '-content')])])
 
     panel = obj('Menu', fill(), image(colour='#292b3866'), oid='missions-ui', children=[

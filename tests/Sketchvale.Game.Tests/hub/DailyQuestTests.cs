@@ -167,7 +167,8 @@ public sealed class DailyQuestTests : IDisposable
             menu.OnClickClose();
             game.Host.RunFrames(3);
         }
-        Assert.Equal(menu.AchievementTiles.Count, game.Data.GetCurrentAchievements().achList.Count);
+        Assert.Equal(Sketchvale.Game.Progress.AchievementManager.Instance.progressContainer!.achList.Count, menu.AchievementTiles.Count);
+        Assert.NotEmpty(menu.AchievementTiles);
         Assert.Empty(game.Errors);
     }
 

@@ -42,7 +42,8 @@ public sealed class DecorationSelection : Component, IHubEditConfirmController
         _decorationButton = button;
         type = button.type;
         GameObject.Name = NamePrefix + type;
-        titleController?.SetTitle("Title/" + GameObject.Name);
+        // The slot's kind in words, where the fixed title would only name the object.
+        titleController?.SetTitle(ScriptLocalization.Get("Enumerations/DecorationType_" + type) ?? type.ToString());
         titleController?.SetIcon(Constants.GetSprite(type));
         Rebuild();
     }
@@ -70,8 +71,8 @@ public sealed class DecorationSelection : Component, IHubEditConfirmController
         entry.SetType(kind);
         if (entry.title is not null) entry.title.Text = kind switch
         {
-            DecorationType.Clear => ScriptLocalization.Get("Decorations/Clear") ?? "Clear",
-            DecorationType.None => ScriptLocalization.Get("Decorations/TextButton") ?? "New",
+            DecorationType.Clear => ScriptLocalization.Get("Enumerations/DecorationType_Clear") ?? "Clear",
+            DecorationType.None => ScriptLocalization.Get("Hub/Decoration_NewDrawing") ?? "New drawing",
             _ => drawing?.name ?? "",
         };
         return entry;

@@ -75,7 +75,8 @@ public sealed class HubMissionMenu : Singleton<HubMissionMenu>, IHubMissionMenu
     {
         if (_built) return;
         _built = true;
-        var achievements = PlayerData.instance.GetCurrentAchievements().achList;
+        // The achievements as the manager holds them: a new player's are in progress before anything is stored.
+        var achievements = AchievementManager.Instance.progressContainer?.achList ?? PlayerData.instance.GetCurrentAchievements().achList;
         for (var i = 0; i < achievements.Count; i++)
             if (achievements[i].questID is { } id) AddNewTile(i, id, false);
         QuestsDataLoaded();

@@ -31,7 +31,9 @@ public sealed class HubConversations : Component
         Player.WaitFor(() =>
         {
             if (!IsAlive || Player.instance is not { } hero) return;
-            hero.playerSpawned.Where(static spawned => spawned).Take(1)
+            // After the first visit's fly-through, which holds the hero until it has flown.
+            hero.playerSpawned.CombineLatest(hero.playerInControl, static (spawned, inControl) => spawned && inControl)
+                .Where(static ready => ready).Take(1)
                 .Delay(TimeSpan.FromSeconds(startDelay), EngineTime.Game)
                 .Subscribe(this, static (_, self) => self.PlayNext()).AddTo(this);
         });
