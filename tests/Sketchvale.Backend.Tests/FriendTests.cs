@@ -51,6 +51,32 @@ public abstract class FriendTests(BackendFixture backend)
     }
 
     [Fact]
+    public async Task A_friends_town_is_read_key_by_key_of_the_town_only_and_nobody_else_reads_it()
+    {
+        using var me = await backend.NewPlayerAsync();
+        using var friend = await backend.NewPlayerAsync();
+        using var stranger = await backend.NewPlayerAsync();
+        await friend.CallAsync<UpdateUserDataResponse>(BackendRoutes.UpdateUserData, new UpdateUserDataRequest
+        {
+            Data = new() { ["NPCBuildingStatus"] = "{\"repairedNPCBuildingList\":[3]}", ["HubColors"] = "{}", ["PlayerStats"] = "{}", ["cid"] = "secret" },
+        });
+        await Add(me, new AddFriendRequest { FriendPlayerId = friend.PlayerId });
+
+        var town = await me.CallAsync<GetUserDataResponse>(BackendRoutes.GetUserData, new GetUserDataRequest { PlayFabId = friend.PlayerId });
+        var asked = await me.CallAsync<GetUserDataResponse>(BackendRoutes.GetUserData,
+            new GetUserDataRequest { PlayFabId = friend.PlayerId, Keys = ["PlayerStats", "NPCBuildingStatus"] });
+        var own = await me.CallAsync<GetUserDataResponse>(BackendRoutes.GetUserData, new GetUserDataRequest());
+        var refused = await stranger.FailAsync(BackendRoutes.GetUserData, new GetUserDataRequest { PlayFabId = friend.PlayerId });
+        var oneWay = await friend.FailAsync(BackendRoutes.GetUserData, new GetUserDataRequest { PlayFabId = me.PlayerId });
+
+        Assert.Equal(["HubColors", "NPCBuildingStatus"], town.Data.Keys.Order());
+        Assert.Equal("{\"repairedNPCBuildingList\":[3]}", town.Data["NPCBuildingStatus"].Value);
+        Assert.Equal(["NPCBuildingStatus"], asked.Data.Keys);
+        Assert.Empty(own.Data);
+        Assert.Equal([BackendErrorCode.FriendNotFound, BackendErrorCode.FriendNotFound], new[] { refused, oneWay }.Select(f => (BackendErrorCode)f.Error.ErrorCode));
+    }
+
+    [Fact]
     public async Task A_display_name_belongs_to_one_player_whatever_its_letter_case()
     {
         var name = "Quill" + Suffix();

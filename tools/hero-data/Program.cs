@@ -5,9 +5,15 @@ using Sketchvale.Game.Tests.Hero;
 // cloud, leaf and fire pencils, so that the hub's and the test level's replays can be played without drawing first: dotnet run --project tools/hero-data -- /tmp/hero-data
 // A story stage and pencils after the folder give a player who has reached that stage with only those pencils:
 // dotnet run --project tools/hero-data -- /tmp/story-1x3 Level_1x3 Cloud Leaf
+// With --hub the player also keeps a tree drawing (for the hub's decoration slots) and has 400 ink to rebuild with; a
+// player who has reached 2-1 has passed 1-3, the daily quests' gate:
+// dotnet run --project tools/hero-data -- /tmp/hub-town Level_2x1 Cloud Leaf Fire --hub
+const int HubInk = 400;
+var hub = args.Contains("--hub");
+args = [.. args.Where(a => a != "--hub")];
 if (args.Length < 1 || (args.Length > 1 && !Constants.TryGetLevelAndStage(args[1], out _, out _)))
 {
-    Console.Error.WriteLine("usage: hero-data FOLDER [Level_LxS [PENCIL...]]");
+    Console.Error.WriteLine("usage: hero-data FOLDER [Level_LxS [PENCIL...]] [--hub]");
     return 2;
 }
 var pencils = new List<PencilType>();
@@ -21,7 +27,15 @@ foreach (var name in args.Skip(2))
     pencils.Add(pencil);
 }
 var folder = Path.GetFullPath(args[0]);
-KeptHero.MakeFolder(folder, args.Length > 1 ? args[1] : null, pencils, Path.Combine(FindRepository(), "tests", "Sketchvale.Game.Tests", "hero", "fixtures"));
+var fixtures = Path.Combine(FindRepository(), "tests", "Sketchvale.Game.Tests", "hero", "fixtures");
+KeptHero.MakeFolder(folder, args.Length > 1 ? args[1] : null, pencils, fixtures, hub ? data =>
+{
+    KeptHero.GiveTree(data, fixtures: fixtures);
+    // Ink found in play: counted here, sent to the account at the first login.
+    data.currencyManager.PurchaseCurrency(HubInk, CurrencyType.IK, true);
+    data.SavePlayerData();
+} : null);
+if (hub) Console.WriteLine($"The player keeps a tree drawing and has {HubInk} ink");
 Console.WriteLine(args.Length > 1
     ? $"A player with a drawn hero and pickaxe, {pencils.Count} pencils and {args[1]} reached is in {folder}"
     : $"A player with a drawn hero and pickaxe and three pencils is in {folder}");

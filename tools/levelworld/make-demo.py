@@ -31,16 +31,6 @@ def patch(name, kind, liquid, x, width, depth=10, layer=None, seed=1):
     return o
 
 
-def tool_graph(name, start, states, variables=None, extra_globals=None):
-    events = ["ToolInteractionEvent", "NoToolInteractionEvent"]
-    globals_ = {e: "Used" for e in events}
-    globals_.update(extra_globals or {})
-    vars_ = {"toolAttributes": {"type": "array"}}
-    vars_.update(variables or {})
-    return {"name": name, "start": start, "events": ["NoToolInteractionEvent"], "variables": vars_,
-            "globalTransitions": globals_, "states": states}
-
-
 def rebuild_gate():
     # A tool's blow on the coaster comes back to the state it left: broken, or standing once rebuilt.
     states = {"Broken": {},

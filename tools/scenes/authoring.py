@@ -964,3 +964,65 @@ def swing(period, amplitude, phase=0.0, steps=4):
 
 def legs_cycle(period, amplitude, names, phases):
     return {n: swing(period, amplitude, p) for n, p in zip(names, phases)}
+
+
+# ---------------------------------------------------------------- interface pieces
+
+def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
+    """A RectTransform anchored between two corners of its parent (0..1), with a pivot, an offset and a size."""
+    r = comp('RectTransform', anchorMin=list(anchor_min), anchorMax=list(anchor_max), sizeDelta=list(size))
+    if pivot is not None:
+        r['pivot'] = list(pivot)
+    if position is not None:
+        r['anchoredPosition'] = list(position)
+    return r
+
+
+def fill():
+    """A RectTransform that fills its parent."""
+    return rect((0, 0), (1, 1))
+
+
+def label(text='', size=28, colour=INK, align='MiddleCenter', font='fonts/ComicNeue-Bold.otf', wrap=True, **extra):
+    c = comp('Label', text=text, font=font, fontSize=size, alignment=align, color=colour, raycastTarget=False)
+    if wrap:
+        c['horizontalOverflow'] = 'Wrap'
+    c.update(extra)
+    return c
+
+
+def image(sprite=None, colour='#ffffff', sliced=False, raycast=True, **extra):
+    c = comp('Image', color=colour)
+    if sprite:
+        c['sprite'] = sprite
+    if sliced:
+        c['imageType'] = 'Sliced'
+    if not raycast:
+        c['raycastTarget'] = False
+    c.update(extra)
+    return c
+
+
+def on_click(target, component, method, argument=None):
+    """A Button whose click calls a method of a component of another object of the file."""
+    call_ = {'target': ref(target), 'component': component, 'method': method}
+    if argument is not None:
+        call_['argument'] = argument
+    return comp('Button', onClick={'calls': [call_]})
+
+
+def tool_graph(name, start, states, variables=None, extra_globals=None):
+    """The graph of an object the hero uses by walking up to it: a use with or without a tool enters "Used"."""
+    events = ['ToolInteractionEvent', 'NoToolInteractionEvent']
+    globals_ = {e: 'Used' for e in events}
+    globals_.update(extra_globals or {})
+    vars_ = {'toolAttributes': {'type': 'array'}}
+    vars_.update(variables or {})
+    return {'name': name, 'start': start, 'events': ['NoToolInteractionEvent'], 'variables': vars_,
+            'globalTransitions': globals_, 'states': states}
+
+
+def reach(name, target, radius, centre=(0, 3, 0)):
+    """The trigger the hero stands in to use an object: a sphere with the object's tool interaction."""
+    return obj(name, comp('SphereCollider', radius=radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(target)),
+               position=list(centre))

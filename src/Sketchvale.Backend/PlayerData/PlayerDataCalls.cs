@@ -26,7 +26,9 @@ internal sealed class PlayerDataCalls(BackendContext backend)
         });
 
         router.Call<GetUserDataRequest, GetUserDataResponse>(BackendRoutes.GetUserData, (caller, request) =>
-            backend.Store.Read(sql => UserDataStore.Read(sql, caller.PlayerId, request.Keys)));
+            string.IsNullOrEmpty(request.PlayFabId) || request.PlayFabId == caller.PlayerId
+                ? backend.Store.Read(sql => UserDataStore.Read(sql, caller.PlayerId, request.Keys))
+                : backend.Store.Read(sql => ReadFriendsTown(sql, caller.PlayerId, request.PlayFabId, request.Keys)));
 
         router.Call<UpdateUserDataRequest, UpdateUserDataResponse>(BackendRoutes.UpdateUserData, (caller, request) =>
         {
@@ -35,6 +37,18 @@ internal sealed class PlayerDataCalls(BackendContext backend)
             var version = backend.Store.Write(sql => UserDataStore.Merge(sql, caller.PlayerId, request.Data, removed, backend.Now));
             return new UpdateUserDataResponse { DataVersion = version };
         });
+    }
+
+    // Another player's data is never read whole: only a friend's town, and only the keys a town is made of.
+    private static GetUserDataResponse ReadFriendsTown(Storage.Sql sql, string callerId, string friendId, List<string>? keys)
+    {
+        if (!Friends.FriendStore.List(sql, callerId).Exists(f => f.FriendPlayerId == friendId))
+            throw new BackendException(BackendErrorCode.FriendNotFound, "Only a player on your friends list can be visited.");
+        var readable = GetUserDataRequest.FriendReadableKeys;
+        var wanted = keys is { Count: > 0 } ? keys.Where(readable.Contains).ToList() : readable.ToList();
+        if (wanted.Count == 0) return new GetUserDataResponse { Data = new() };
+        var town = UserDataStore.Read(sql, friendId, wanted);
+        return new GetUserDataResponse { Data = town.Data };
     }
 
     private static void CheckUpdate(Dictionary<string, string?> data, List<string> removed)

@@ -142,12 +142,25 @@ public partial class DrawingManager
             combo.ApplyCombinationDetails();
         }
 
+        var made = new List<DrawingType>(_currentWorldDrawings.Count);
         foreach (var drawing in _currentWorldDrawings)
-            if (drawing is WorldDrawing world && world != null) world.Activate();
+            if (drawing is WorldDrawing world && world != null)
+            {
+                world.Activate();
+                made.Add(world.drawingType);
+            }
 
         _currentWorldDrawings.Clear();
         drawingsCompleted = Observable.Empty<bool>();
         currentDrawing = null;
+        foreach (var type in made) CountDrawing(type);
+    }
+
+    // A drawing made in a level counts as a drawing of its type, as a kept one does: daily quests and achievements
+    // ask for so many rain or fire drawings.
+    private static void CountDrawing(DrawingType type)
+    {
+        if (StatManager.Exists()) StatManager.Instance.OnNewDrawing(type);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.PlayerData;
 
 using System.Globalization;
 using Sketchvale.Engine;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
@@ -147,6 +148,32 @@ public sealed partial class PlayerData
         status.rescuedNPCList ??= new List<NPCType>();
         AddOrRemove(status.rescuedNPCList, npc, remove);
         WriteRecord(PlayerTitleData.PlayerTitleData_Key_NPCRescueStatus, status);
+    }
+
+    public HubColorContainer GetHubColors() =>
+        ReadRecord<HubColorContainer>(PlayerTitleData.PlayerTitleData_Key_HubColors) ?? new HubColorContainer();
+
+    /// <summary>Keeps the colour confirmed for one kind of the town's scenery; None forgets it (the scenery's own colour comes back).</summary>
+    public void UpdateHubColor(ColorItemType type, ZeltColor color)
+    {
+        var colors = GetHubColors();
+        colors.colorList ??= new List<HubColorEntry>();
+        colors.colorList.RemoveAll(c => c.type == type);
+        if (color != ZeltColor.None) colors.colorList.Add(new HubColorEntry { type = type, color = color });
+        WriteRecord(PlayerTitleData.PlayerTitleData_Key_HubColors, colors);
+    }
+
+    public HubDecorationContainer GetHubDecorations() =>
+        ReadRecord<HubDecorationContainer>(PlayerTitleData.PlayerTitleData_Key_HubDecorations) ?? new HubDecorationContainer();
+
+    /// <summary>Keeps the drawing standing in a decoration slot; none empties the slot.</summary>
+    public void UpdateHubDecoration(string slot, string? drawingId)
+    {
+        var decorations = GetHubDecorations();
+        decorations.decorationList ??= new List<HubDecorationEntry>();
+        decorations.decorationList.RemoveAll(d => d.slot == slot);
+        if (!string.IsNullOrEmpty(drawingId)) decorations.decorationList.Add(new HubDecorationEntry { slot = slot, drawingId = drawingId });
+        WriteRecord(PlayerTitleData.PlayerTitleData_Key_HubDecorations, decorations);
     }
 
     public NPCQuestProgressContainer GetCurrentNPCQuest() =>

@@ -47,6 +47,8 @@ public sealed class PlayerTitleData : IDisposable
     public const string PlayerTitleData_Key_NPCRescueStatus = "NPCRescueStatus";
     public const string PlayerTitleData_Key_NPCBuildingStatus = "NPCBuildingStatus";
     public const string PlayerTitleData_Key_SeenTutorial = "seenTutorial";
+    public const string PlayerTitleData_Key_HubColors = "HubColors";
+    public const string PlayerTitleData_Key_HubDecorations = "HubDecorations";
 
     /// <summary>The settings also kept in the preferences, in this order.</summary>
     public static readonly IReadOnlyList<string> PreferenceKeys =

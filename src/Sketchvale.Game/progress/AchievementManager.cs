@@ -158,7 +158,7 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
         // between may find this achievement still waiting to pay.
         progress.status = AchievementStatus.RewardCollected;
         UpdateAchievementProgress(progress, true);
-        foreach (var reward in data.Reward) Pay(reward);
+        foreach (var reward in data.Reward) QuestRewards.Pay(Channel, reward);
         PlayerData.instance.SavePlayerData();
         KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "Achievement {0} collected", data.ID ?? "");
         SetChanged(true);
@@ -267,28 +267,5 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
     {
         if (changed) dataChanged.Value = false;
         dataChanged.Value = changed;
-    }
-
-    private static void Pay(NPCQuestReward reward)
-    {
-        var player = PlayerData.instance;
-        if (reward.ItemClass == NPCQuestReward.ItemClass_Currency && JsonConvert.TryEnum<CurrencyType>(reward.ItemID, out var currency))
-        {
-            if (currency == CurrencyType.None) return;
-            player.currencyManager.PurchaseCurrency(reward.Quantity, currency, true);
-            if (currency == CurrencyType.IK) StatManager.Instance.OnPickupCollected(PickupStat.PickupType.Ink, reward.Quantity);
-            else if (currency == CurrencyType.GM) StatManager.Instance.OnPickupCollected(PickupStat.PickupType.Gem, reward.Quantity);
-            return;
-        }
-        var item = new InventoryItem();
-        item.SetItemByItemId(reward.ItemClass ?? "", reward.ItemID ?? "");
-        if (item.GetItemId().Length == 0)
-        {
-            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The reward {0} {1} is no catalog item; nothing paid", reward.ItemClass ?? "", reward.ItemID ?? "");
-            return;
-        }
-        // A reward is a grant: one item, free, with the reward's custom data.
-        LocalPurchases.instance.Purchase(new ItemInstanceWrapper(null), item, item.GetItemId(), item.GetItemClass(), CurrencyType.GM, 0,
-            JsonConvert.DeserializeCustomData(reward.CustomData), null);
     }
 }

@@ -97,7 +97,9 @@ public class AchievementTile : Component
             manager.dataChanged.Skip(1).Where(static changed => changed).Subscribe(this, static (_, tile) => tile.LoadAchievement()).AddTo(this);
             return;
         }
-        NPCQuestController.Instance.loaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, tile) => tile.LoadQuest()).AddTo(this);
+        var quests = NPCQuestController.Instance;
+        quests.dataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, tile) => tile.LoadQuest()).AddTo(this);
+        quests.dataChanged.Skip(1).Where(static changed => changed).Subscribe(this, static (_, tile) => tile.LoadQuest()).AddTo(this);
     }
 
     private void LoadAchievement()
@@ -124,14 +126,15 @@ public class AchievementTile : Component
     private void LoadQuest()
     {
         var controller = NPCQuestController.Instance;
-        questData = controller.quests.Find(q => q.ID == questAchievementId);
-        questProgress = controller.progress.questList.Find(p => p.questID == questAchievementId);
+        questData = controller.GetNPCQuestData(questAchievementId);
+        questProgress = controller.GetNPCQuestProgress(questAchievementId, false);
         if (questData is not null && (int)questData.npcType >= 0 && (int)questData.npcType < npcTypeIcons.Count) SetAchievementImage(npcTypeIcons[(int)questData.npcType]);
         if (questProgress is not null && questProgress.status != NPCQuestStatus.RewardCollected)
         {
             deadline?.SetActive(true);
-            var start = DateTime.TryParse(questProgress.startDate, CultureInfo.InvariantCulture, DateTimeStyles.None, out var started) ? started : EngineTime.Clock.GetLocalNow().DateTime;
-            endOfDay = start.AddDays(1).AddTicks(-1);
+            // A quest lasts to the end of the local day it was chosen on, as the quest panel counts and the day's change drops it.
+            var start = NPCQuestController.TryReadStartDate(questProgress.startDate, out var started) ? started : EngineTime.Clock.GetLocalNow().DateTime;
+            endOfDay = start.Date.AddDays(1).AddTicks(-1);
         }
         RefreshQuest();
     }

@@ -193,7 +193,7 @@ public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
         Saved();
     }
 
-    /// <summary>A kept drawing completed in the sketchbook; nothing is counted before the saved counts are in.</summary>
+    /// <summary>A drawing completed, kept in the sketchbook or made in a level; nothing is counted before the saved counts are in.</summary>
     public void OnNewDrawing(DrawingType type)
     {
         if (!_ready.Value) return;
@@ -249,7 +249,7 @@ public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
     private void Saved()
     {
         if (GameHost.Current.FindService<PlayerData>() is { playerDataLoaded.Value: true } data) data.UpdatePlayerStat(playerStats);
-        if (NPCQuestController.Exists() && NPCQuestController.Instance.loaded.Value) NPCQuestController.Instance.RefreshActiveQuest(false);
+        if (NPCQuestController.Exists() && NPCQuestController.Instance.dataLoaded.Value) NPCQuestController.Instance.RefreshActiveQuest(false);
         if (AchievementManager.Exists() && AchievementManager.Instance.dataLoaded.Value) AchievementManager.Instance.RefreshAchievements(false);
     }
 }

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Bookshelf;
 
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Online;
@@ -55,7 +56,7 @@ public sealed class WorldBookTests(BackendServerFixture backend) : IDisposable
         Assert.Equal(contentsPages > 1, _game.Screen.rightPageButton!.Interactable);
         Assert.False(_game.Screen.leftPageButton!.Interactable);
         var heroSlot = Slots()[1];
-        Assert.True(heroSlot.comingSoon!.ActiveSelf, "the hero's hub is marked as coming soon");
+        Assert.False(heroSlot.comingSoon!.ActiveSelf, "the hero's hub is open");
         Assert.False(Slots()[0].comingSoon!.ActiveSelf);
     }
 
@@ -76,7 +77,6 @@ public sealed class WorldBookTests(BackendServerFixture backend) : IDisposable
     [Theory]
     [InlineData(1, Constants.Scene_VrellkinHub)]
     [InlineData(0, Constants.Scene_PlayerHub)]
-    [InlineData(2, Constants.Scene_PlayerHub)]
     public void A_hub_slot_visits_its_hub(int slot, string scene)
     {
         OpenWorldBook([Friend("A", "Ann")]);
@@ -84,8 +84,20 @@ public sealed class WorldBookTests(BackendServerFixture backend) : IDisposable
         _game.Host.Scenes.SceneLoaded += (s, _) => loads.Add(s.Name);
 
         _game.Tap(Slots()[slot].button!);
-        // The hero's hub is still to be built: its load is asked for and falls back to the bookshelf.
-        if (GameHost.Current.Scenes.IsSceneInBuild(scene)) _game.Host.RunUntil(() => loads.Contains(scene), 20, "loading " + scene);
-        else _game.Host.RunUntil(() => _game.Log.Any(l => l.Message.Contains(scene, StringComparison.Ordinal)), 5, "asking for " + scene);
+        _game.Host.RunUntil(() => loads.Contains(scene), 20, "loading " + scene);
+    }
+
+    [Fact]
+    public void A_friends_slot_without_a_back_end_says_the_town_cannot_be_visited_and_loads_nothing()
+    {
+        OpenWorldBook([Friend("A", "Ann")]);
+        var loads = new List<string>();
+        _game.Host.Scenes.SceneLoaded += (s, _) => loads.Add(s.Name);
+
+        _game.Tap(Slots()[2].button!);
+        _game.Host.RunUntil(() => Notifications.Shown.Any(n => n.IsAlive && n.Title?.Text == (ScriptLocalization.Get("Hub/FriendTown_Unreadable_Title") ?? "")), 10,
+            "the dialog that says so");
+        _game.Host.RunFor(1);
+        Assert.Empty(loads);
     }
 }

@@ -67,26 +67,10 @@ internal sealed class PencilPlaygroundGame : IDisposable
     }
 
     /// <summary>One stroke through the screen points; the pointer is lifted at its end.</summary>
-    public void Stroke(params Vector2[] points)
-    {
-        Input.Press(points[0]);
-        for (var i = 1; i < points.Length; i++) Input.Move(points[i]);
-        Input.Release();
-        Host.RunFrames(points.Length + 2);
-    }
+    public void Stroke(params Vector2[] points) => Strokes.Stroke(Host, Input, points);
 
     /// <summary>A cloud: a bumpy loop of the radius (in screen pixels) around a screen point.</summary>
-    public void Cloud(Vector2 centre, float radius = 60)
-    {
-        var points = new Vector2[19];
-        for (var i = 0; i < points.Length; i++)
-        {
-            var a = i / 18f * MathF.Tau;
-            var bump = 1 + 0.12f * MathF.Sin(a * 5);
-            points[i] = centre + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.45f) * bump;
-        }
-        Stroke(points);
-    }
+    public void Cloud(Vector2 centre, float radius = 60) => Strokes.Cloud(Host, Input, centre, radius);
 
     /// <summary>A closed loop of screen points around a centre (the end crosses the start), as wide and high as given.</summary>
     public void Loop(Vector2 centre, float width, float height, int steps = 16)
@@ -110,11 +94,7 @@ internal sealed class PencilPlaygroundGame : IDisposable
     }
 
     /// <summary>The player's complete control: Enter, then the physics step that activates what was drawn.</summary>
-    public void Complete()
-    {
-        Input.PressKey(Sketchvale.Engine.Key.Enter);
-        Host.RunFrames(3);
-    }
+    public void Complete() => Strokes.Complete(Host, Input);
 
     /// <summary>Every world drawing in the scene now.</summary>
     public List<WorldDrawing> Drawings() => GameObject.FindObjectsOfType<WorldDrawing>().ToList();

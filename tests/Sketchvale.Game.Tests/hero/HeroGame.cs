@@ -7,6 +7,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
 using Sketchvale.Tests;
@@ -19,7 +20,11 @@ internal sealed class HeroGame : IDisposable
 {
     /// <param name="folder">A data folder of the test's own, to play in again after a restart (with no new hero: the saved one comes back); it is left for the test to remove.</param>
     /// <param name="script">The mouse and keys, when they come from a replay file rather than the test.</param>
-    public HeroGame(bool withPickaxe = true, bool withHero = true, string? folder = null, ScriptedInput? script = null)
+    /// <param name="clock">The calendar clock, when the test sets the day and the hour.</param>
+    /// <param name="server">A back end to play with (a login is the test's to start); none plays offline.</param>
+    /// <param name="customId">The account's id, to play the same account from a data folder of its own.</param>
+    public HeroGame(bool withPickaxe = true, bool withHero = true, string? folder = null, ScriptedInput? script = null,
+        TimeProvider? clock = null, Uri? server = null, string? customId = null)
     {
         _ownsFolder = folder is null;
         Folder = folder ?? TestFolder.New("hero");
@@ -27,8 +32,10 @@ internal sealed class HeroGame : IDisposable
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
         Script = script ?? new ScriptedInput();
-        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script });
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script, Clock = clock ?? TimeProvider.System });
         UISystem.For(Host).ScreenSizeOverride = new Vector2(1280, 720);
+        if (customId is not null) PlayFabWrapper.instance.SetUserId(customId);
+        if (server is not null) PlayFabWrapper.instance.Client.Connect(server);
         Data = PlayerDataBootstrap.Start();
         if (withHero) KeptHero.Give(Data, withPickaxe);
     }
@@ -44,6 +51,25 @@ internal sealed class HeroGame : IDisposable
     /// <summary>What went wrong, but for the back end, which this game plays without (the hero's login fails).</summary>
     public IEnumerable<string> Errors => Log.Where(e => e.Severity == LogSeverity.Error && e.Channel != "playfab").Select(e => e.Channel + ": " + e.Message);
 
+    /// <summary>The installation's custom id, the account a login opens.</summary>
+    public string CustomId => PlayFabWrapper.instance.GetUserId();
+
+    /// <summary>Logs in by custom id and waits until the player's data and the back end's answers are in.</summary>
+    public void Login()
+    {
+        Data.playerLogin!.StartLogin(UserOrigination.CustomId, null);
+        Host.RunUntil(() => Data.LastLoginResult is not null && Data.playerDataLoaded.Value, 10, "a login");
+        Host.RunUntil(() => LocalPurchases.instance.InFlight is null && !PlayerTitleData.instance.SaveQueued, 10, "the back end's answers");
+    }
+
+    /// <summary>Quits the way the app does: the player's data saved and what is in flight answered.</summary>
+    public void Quit()
+    {
+        var saving = QuitSave.Begin(Host);
+        while (saving.KeepWaiting) Host.RunFrame();
+        saving.End();
+    }
+
     public Player Hero => Player.instance ?? throw new InvalidOperationException("There is no hero.");
 
     public MainCamera Camera => MainCamera.instance ?? throw new InvalidOperationException("There is no main camera.");
@@ -57,6 +83,14 @@ internal sealed class HeroGame : IDisposable
     {
         if (throughGameScreen) GameScreen.Instance!.LoadLevel(scene, false);
         else Host.Scenes.LoadScene(scene);
+        Arrive(scene);
+    }
+
+    /// <summary>Runs until the hero has spawned in the scene being loaded, as <see cref="Enter"/> does after its load.</summary>
+    public void Arrive(string scene)
+    {
+        // A hero kept from the scene before is spawned already: the new scene's objects start first.
+        Host.RunFrames(2);
         Host.RunUntil(() => Spawned || News is not null, 10, "the hero spawning in " + scene);
         if (News is { } news)
         {
@@ -171,6 +205,13 @@ internal sealed class HeroGame : IDisposable
     {
         Script.Tap(ScreenOf(world));
         Host.RunFrames(2);
+    }
+
+    /// <summary>A mouse click (a tap) in the middle of a piece of the interface.</summary>
+    public void Tap(Component ui)
+    {
+        Script.Tap(ui.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Host.RunFrames(3);
     }
 
     /// <summary>Where the hero's feet are on the ground.</summary>

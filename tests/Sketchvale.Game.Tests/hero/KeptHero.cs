@@ -15,6 +15,7 @@ public static class KeptHero
 {
     public const string HeroName = "Scribble";
     public const string PickaxeName = "Pebblepick";
+    public const string TreeName = "Appleroot";
 
     /// <summary>Where the two pictures are, next to the tests.</summary>
     public static string Fixtures => Path.Combine(AppContext.BaseDirectory, "hero", "fixtures");
@@ -58,6 +59,15 @@ public static class KeptHero
             new() { ItemId = type + Constants.GetBlueprintType(type).ToString() + "Blueprint", ItemClass = CatalogInfo.Catalog_Item_Blueprint, ItemInstanceId = "bp-" + type },
         ]);
 
+    /// <summary>A kept tree drawing, a decoration for the hub's tree slots.</summary>
+    public static DrawingData GiveTree(PlayerData data, string name = TreeName, string? fixtures = null)
+    {
+        var tree = Keep(DrawingType.Tree, name, Path.Combine(fixtures ?? Fixtures, "tree.png"));
+        data.SaveDrawing(tree);
+        data.SavePlayerData();
+        return tree;
+    }
+
     /// <summary>The pencils join the player's inventory as bought ones do, and so the loadout and the pencil bar.</summary>
     public static void GivePencils(PlayerData data, params PencilType[] pencils)
     {
@@ -77,9 +87,11 @@ public static class KeptHero
 
     /// <summary>
     /// Writes a data folder whose player has drawn the hero and a pickaxe and owns the pencils; with a stage, the
-    /// player has reached it (and owns only the pencils named), else the cloud, leaf and fire pencils.
+    /// player has reached it (and owns only the pencils named), else the cloud, leaf and fire pencils; <paramref name="more"/>
+    /// adds what else the folder is for.
     /// </summary>
-    public static void MakeFolder(string folder, string? stage = null, IReadOnlyList<PencilType>? pencils = null, string? fixtures = null)
+    public static void MakeFolder(string folder, string? stage = null, IReadOnlyList<PencilType>? pencils = null, string? fixtures = null,
+        Action<PlayerData>? more = null)
     {
         Directory.CreateDirectory(folder);
         using var host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder });
@@ -92,6 +104,7 @@ public static class KeptHero
             data.SavePlayerData();
         }
         else FindPencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+        more?.Invoke(data);
         host.RunFrames(2);
     }
 

@@ -85,7 +85,7 @@ public sealed class MainCameraTests : IDisposable
         camera.minMaxZoom = new Vector2(20f, 40f);
         camera.Transform.SetPositionAndRotation(new Vector3(0f, 30f, -50f), MathX.FromEulerDegrees(new Vector3(30f, 0f, 0f)));
         _game.Host.RunFrame();
-        edit.ChangeMode(HubEditMode.Edit);
+        edit.ChangeEditMode(HubEditMode.Edit);
         Assert.False(Hero.playerInControl.Value, "editing the hub holds the hero's control");
 
         _game.Script.Press(new Vector2(640, 360));
@@ -109,7 +109,7 @@ public sealed class MainCameraTests : IDisposable
         _game.Host.RunFrames(2);
         Assert.Equal(20.01f, camera.Transform.Position.Y, 3);
 
-        edit.ChangeMode(HubEditMode.None);
+        edit.ChangeEditMode(HubEditMode.None);
         _game.Host.RunFor(0.2);
         Assert.True(Hero.playerInControl.Value);
     }

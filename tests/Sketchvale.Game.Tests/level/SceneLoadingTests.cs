@@ -109,7 +109,6 @@ public sealed class SceneLoadingTests : IDisposable
 
     [Theory]
     [InlineData(false, "PlayerHub")]
-    // The hero's hub is not built yet: the load is tried and falls back to the bookshelf.
     [InlineData(true, "VrellkinHub")]
     public void A_hub_page_of_the_world_book_loads_its_hub(bool hero, string tried)
     {
@@ -122,15 +121,7 @@ public sealed class SceneLoadingTests : IDisposable
 
         _game.Screen.LoadHub(new PlayerPageInfo { isVrellkin = hero });
         Assert.Equal([tried], loads);
-        if (hero)
-        {
-            _game.RunUntilIn(Constants.Scene_Bookshelf_Menu);
-            Assert.Contains(_game.Errors, e => e.Contains(tried, StringComparison.Ordinal));
-        }
-        else
-        {
-            _game.Host.RunUntil(() => _game.ScenesLoaded.Contains(Constants.Scene_PlayerHub), 10, "the hub again");
-        }
+        _game.Host.RunUntil(() => _game.ScenesLoaded.Contains(tried), 10, "the hub " + tried);
     }
 
     [Fact]

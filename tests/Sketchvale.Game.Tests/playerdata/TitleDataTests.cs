@@ -102,14 +102,14 @@ public sealed class TitleDataTests : IDisposable
 
         if (titleDataFirst) StoreLoads();
         else Arrive(new() { ["NPCQuest"] = """{"Quest":[{"QuestID":"Q1"}]}""" });
-        var quests = NPCQuestController.Instance.quests;
+        var quests = NPCQuestController.Instance.questList;
         Assert.Equal("Q1", Assert.Single(quests).ID);
         Assert.True(StatManager.Instance.Ready.CurrentValue);
         Assert.True(AchievementManager.Instance.dataLoaded.Value);
 
         Arrive(new() { ["NPCQuest"] = """{"Quest":[{"QuestID":"Q2"}]}""" });
         StoreLoads();
-        Assert.Same(quests, NPCQuestController.Instance.quests);
+        Assert.Same(quests, NPCQuestController.Instance.questList);
     }
 
     [Fact]

@@ -89,16 +89,17 @@ public sealed class AchievementTileTests : IDisposable
         quest.Name["en"] = "Water the flowers";
         quest.Condition.Add(new QuestCondition { Target = "Ink", Quantity = 4 });
         var controller = NPCQuestController.Instance;
-        controller.quests.Add(quest);
+        controller.questList.Add(quest);
         var progress = new NPCQuestProgress { questID = "Q1", startDate = "2026-05-04 10:00:00", status = NPCQuestStatus.InProgress };
         progress.conditionProgressList.Add(new ConditionProgress { conditionIndex = 0, progress = 1 });
-        controller.progress.questList.Add(progress);
+        controller.progressContainer ??= new NPCQuestProgressContainer();
+        controller.progressContainer.questList.Add(progress);
         var tile = Tile("Q1", achievement: false);
         Assert.True(tile.IsQuest);
         Assert.True(tile.deadline!.ActiveSelf);
         Assert.Equal("1/4", tile.progressText!.Text);
 
-        clock.Advance(TimeSpan.FromHours(18).Add(TimeSpan.FromMinutes(56)).Add(TimeSpan.FromSeconds(51)));
+        clock.Advance(TimeSpan.FromHours(8).Add(TimeSpan.FromMinutes(56)).Add(TimeSpan.FromSeconds(51)));
         _game.Host.RunFrame();
         Assert.Equal("05h 03m 08s", tile.deadlineText!.Text);
 

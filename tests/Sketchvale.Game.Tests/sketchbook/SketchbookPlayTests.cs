@@ -24,7 +24,9 @@ public sealed class SketchbookPlayTests : IDisposable
         KeptHero.Give(_game.Player, withPickaxe: false);
         _game.GiveBlueprint(SketchbookDrawingType.Pickaxe);
         _game.Start();
-        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, vrellkin: not null }, 10, "the hero spawning in the hub");
+        // A first visit flies over the town before the hero takes control.
+        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, vrellkin: not null }, 15, "the hero spawning in the hub");
+        _game.Host.RunFor(1);
         var hero = Player.instance!;
         Assert.Equal(ToolType.None, hero.toolInHand);
 

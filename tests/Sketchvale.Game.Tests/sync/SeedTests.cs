@@ -66,12 +66,12 @@ public sealed class SeedTests : IDisposable
 
         using var game = new EconomyGame(server.BaseUrl, Path.Combine(_folder, "player"));
         Assert.Equal(29, AchievementManager.Instance.achList.Count);
-        Assert.Equal(48, NPCQuestController.Instance.quests.Count);
+        Assert.Equal(48, NPCQuestController.Instance.questList.Count);
         game.Login();
         game.Drain(5);
 
         Assert.Equal([achievements.GetProperty("ID").GetString()], AchievementManager.Instance.achList.Select(a => a.ID));
-        Assert.Equal([quest.GetProperty("QuestID").GetString()], NPCQuestController.Instance.quests.Select(q => q.ID));
+        Assert.Equal([quest.GetProperty("QuestID").GetString()], NPCQuestController.Instance.questList.Select(q => q.ID));
         Assert.Equal(catalog.Select(c => c.ItemId), CatalogData.instance.catalog.Select(c => c.ItemId));
         Assert.True(DropsManager.Instance.dataLoaded.Value);
     }

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.DrawingUI;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 
@@ -27,14 +28,7 @@ public class ColorPaletteController : Component
     {
         if (paletteButtonTemplate is null || layoutContainer is null || ZeltColors.palettes.Count == 0) return;
         foreach (var palette in ZeltColors.paletteOrder)
-        {
-            if (ZeltColors.GetPalette(palette).Count == 0) continue;
-            var made = GameObject.Instantiate(paletteButtonTemplate, layoutContainer.Transform);
-            made.SetActive(true);
-            if (made.GetComponent<ColorPaletteButton>() is not { } button) continue;
-            _colorPalettes.Add(button);
-            button.Setup(this, palette);
-        }
+            if (ZeltColors.GetPalette(palette).Count > 0) AddColorPaletteItem(palette);
         if (picker is null) return;
         picker.paletteController = this;
         // A picker that has restored the player's colour already only needs its palette marked; showing the palette
@@ -46,6 +40,18 @@ public class ColorPaletteController : Component
         });
         CheckPosition();
     }
+
+    /// <summary>Adds the button of one palette to the row; false when it could not be made.</summary>
+    public bool AddColorPaletteItem(ColorPaletteType palette)
+    {
+        if (TemplateCopy.Make<ColorPaletteButton>(paletteButtonTemplate, layoutContainer?.Transform) is not { } button) return false;
+        _colorPalettes.Add(button);
+        button.Setup(this, palette);
+        return true;
+    }
+
+    /// <summary>Shows the colour's palette in the picker and chooses the colour.</summary>
+    public void SelectColor(ZeltColor color) => picker?.SetPaletteByColor(color);
 
     public void SelectColorPalette(ColorPaletteButton palette) => SelectColorPalette(palette.palette, false);
 

@@ -2089,6 +2089,29 @@ public static partial class ScriptLocalization
         public static string? Hint_32 => ScriptLocalization.Get("Hints/Hint_32");
     }
 
+    public static class Hub
+    {
+        /// <summary>The accessors' names in sheet order.</summary>
+        public static readonly IReadOnlyList<string> AccessorNames =
+        [
+            "Decoration_NewDrawing",
+            "FriendTown_Title",
+            "FriendTown_Unreadable_Title",
+            "FriendTown_Unreadable_Message",
+            "Missions_Button",
+        ];
+
+        public static string? Decoration_NewDrawing => ScriptLocalization.Get("Hub/Decoration_NewDrawing");
+
+        public static string? FriendTown_Title => ScriptLocalization.Get("Hub/FriendTown_Title");
+
+        public static string? FriendTown_Unreadable_Title => ScriptLocalization.Get("Hub/FriendTown_Unreadable_Title");
+
+        public static string? FriendTown_Unreadable_Message => ScriptLocalization.Get("Hub/FriendTown_Unreadable_Message");
+
+        public static string? Missions_Button => ScriptLocalization.Get("Hub/Missions_Button");
+    }
+
     public static class Interactables
     {
         /// <summary>The accessors' names in sheet order.</summary>
@@ -2143,6 +2166,7 @@ public static partial class ScriptLocalization
             "LevelDialog_StageTitle",
             "Title_Hub",
             "Title_PlayerHub",
+            "Title_VrellkinHub",
             "Title_LevelWorldDemo",
             "Title_Level_1",
             "Title_Level_2",
@@ -2219,6 +2243,8 @@ public static partial class ScriptLocalization
         public static string? Title_Hub => ScriptLocalization.Get("LevelDetails/Title_Hub");
 
         public static string? Title_PlayerHub => ScriptLocalization.Get("LevelDetails/Title_PlayerHub");
+
+        public static string? Title_VrellkinHub => ScriptLocalization.Get("LevelDetails/Title_VrellkinHub");
 
         public static string? Title_LevelWorldDemo => ScriptLocalization.Get("LevelDetails/Title_LevelWorldDemo");
 

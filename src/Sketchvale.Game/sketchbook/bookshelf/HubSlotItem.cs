@@ -46,7 +46,8 @@ public sealed class HubSlotItem : SlotItem
             if (background is not null) background.Color = world.GetBackgroundColor(player.isVrellkin);
             if (outline is not null) outline.Color = world.GetOutlineColor(player.isVrellkin);
             if (avatar is not null) avatar.Sprite = world.GetAvatar(player.isVrellkin) ?? (player.avatar is { } a ? new Sprite(a) : null);
-            comingSoon?.SetActive(player.isVrellkin);
+            // Every hub of the book can be visited now, the hero's too.
+            comingSoon?.SetActive(false);
             return;
         }
         ShowPicture(background, info1.background);

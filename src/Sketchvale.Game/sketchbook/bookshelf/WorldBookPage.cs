@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
+using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 
 /// <summary>The page of one hub in the world book; never shown, it loads its hub when its slot is tapped.</summary>
@@ -12,5 +13,14 @@ public sealed class WorldBookPage : BookPage
         bookshelfUI?.SetPageCount();
     }
 
-    public override void Select() => GameScreen.Instance?.LoadHub(info);
+    /// <summary>A friend's page first reads the friend's town, then loads the hub showing it.</summary>
+    public override void Select()
+    {
+        if (info is PlayerPageInfo { friend: { } friend })
+        {
+            FriendTownVisit.Open(friend, () => GameScreen.Instance?.LoadHub(info));
+            return;
+        }
+        GameScreen.Instance?.LoadHub(info);
+    }
 }

@@ -44,8 +44,12 @@ public class InteractableRequirements : Component
         return null;
     }
 
-    public void initializeInteractableStatus() =>
-        interactableRestored = PlayerData.instance.GetCurrentBuildingStatusFromPlayerTitleData(interactableType);
+    /// <summary>Read from the town the hub shows: a friend's coaster stands when the friend rebuilt it.</summary>
+    public void initializeInteractableStatus()
+    {
+        interactableRestored = HubTown.Shown.IsRebuilt(interactableType);
+        if (interactableRestored) SendRebuild();
+    }
 
     /// <summary>True once rebuilt (telling the building again); otherwise offers the rebuild and refuses this use.</summary>
     public bool RequirementsMet()
@@ -55,10 +59,10 @@ public class InteractableRequirements : Component
             SendRebuild();
             return true;
         }
-        if (rebuildQuestTemplate is null) return false;
+        if (rebuildQuestTemplate is null || HubTown.Shown.ReadOnly) return false;
         _popup = Notifications.Show(rebuildQuestTemplate, new NotificationRequest { Lifetime = -1, AddToQueue = false, HideOnClick = true });
         if (_popup?.GetComponent<NPCRebuildDialog>() is not { } dialog) return false;
-        var cost = DropsManager.Instance.GetNPCRebuildCost(interactableType.ToString())?.RebuildCost ?? 0;
+        var cost = HubRebuild.CostOf(interactableType);
         dialog.SetType(interactableType, cost);
         dialog.callback = rebuild => Answered(rebuild, cost);
         return false;
@@ -69,19 +73,9 @@ public class InteractableRequirements : Component
 
     private void Answered(bool rebuild, int cost)
     {
-        if (!rebuild) return;
-        var data = PlayerData.instance;
-        if (data.currencyManager.GetBalance(CurrencyType.IK) >= cost)
-        {
-            data.UpdateNPCBuildingRebuildStatus(interactableType, false, true);
-            data.currencyManager.SubstractVirtualCurrency(cost, CurrencyType.IK);
-            interactableRestored = true;
-            SendRebuild();
-            return;
-        }
-        if (Level.GameScreen.Instance is null) return;
-        DialogController.GetInstance()?.ShowNotificationDialog(ScriptLocalization.Dialogs.InteractRequirements_Title,
-            string.Format(System.Globalization.CultureInfo.CurrentCulture, ScriptLocalization.Dialogs.NPCRebuild_NotEnough_Message ?? "{0}", cost), null);
+        if (!rebuild || !HubRebuild.TryPay(interactableType, cost)) return;
+        interactableRestored = true;
+        SendRebuild();
     }
 
     private void SendRebuild()

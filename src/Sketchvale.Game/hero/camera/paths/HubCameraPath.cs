@@ -33,6 +33,13 @@ public sealed class HubCameraPath : CameraPath
         base.TriggerFlythrough();
     }
 
+    /// <summary>The flight is over: the camera goes back to the hero and follows it, which gives the hero its control back.</summary>
+    public override void Completed()
+    {
+        base.Completed();
+        MainCamera.instance?.ResetToPlayer();
+    }
+
     public override void FlyToPoint()
     {
         base.FlyToPoint();

@@ -1,0 +1,28 @@
+namespace Sketchvale.Game.Hub;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Level;
+
+/// <summary>The hub's missions button: opens the missions menu; its dot says something there can be collected.</summary>
+public sealed class MissionButton : Component
+{
+    public Button? button;
+    public GameObject? messageAlert;
+
+    protected override void Start()
+    {
+        button ??= GetComponent<Button>();
+        button?.OnClick.AddListener(OnClick);
+        if (HubTown.Shown.ReadOnly) GameObject.SetActive(false);
+    }
+
+    public void OnClick() => GameScreen.Instance?.ShowHubMission(true);
+
+    protected override void Update()
+    {
+        if (messageAlert is null || HubMissionMenu.Instance is not { } menu) return;
+        var any = menu.CheckIsAnyAchievementCompleted() || menu.CheckIsAnyQuestCompleted();
+        if (messageAlert.ActiveSelf != any) messageAlert.SetActive(any);
+    }
+}

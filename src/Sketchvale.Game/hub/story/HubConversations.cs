@@ -1,0 +1,115 @@
+namespace Sketchvale.Game.Hub;
+
+using System.Globalization;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>
+/// The town's conversations on arrival: the hero's welcome the first time, then a word from the townsfolk after a
+/// story stage that brings someone home. Each arrival plays the latest conversation not yet heard (the earlier ones
+/// count as heard with it), one line at a time in its speaker's bubble; the heard ones are kept in the player store.
+/// A friend's town says nothing.
+/// </summary>
+public sealed class HubConversations : Component
+{
+    public const string SeenKey = "HubConversationsSeen";
+    private const string Category = "SpeechBubbles";
+
+    public List<HubSpeaker> speakers = new();
+    public List<HubConversation> conversations = new();
+    public float lineSeconds = 3f;
+    public float startDelay = 1.5f;
+
+    [NotSceneField] public HubConversation? playing;
+    [NotSceneField] public string? currentLine;
+
+    protected override void Start() =>
+        Player.WaitFor(() =>
+        {
+            if (!IsAlive || Player.instance is not { } hero) return;
+            // After the first visit's fly-through, which holds the hero until it has flown.
+            hero.playerSpawned.CombineLatest(hero.playerInControl, static (spawned, inControl) => spawned && inControl)
+                .Where(static ready => ready).Take(1)
+                .Delay(TimeSpan.FromSeconds(startDelay), EngineTime.Game)
+                .Subscribe(this, static (_, self) => self.PlayNext()).AddTo(this);
+        });
+
+    /// <summary>Plays the latest conversation not yet heard whose stage is passed; false when there is none.</summary>
+    public bool PlayNext()
+    {
+        if (HubTown.Shown.ReadOnly) return false;
+        var seen = Seen();
+        HubConversation? next = null;
+        foreach (var conversation in conversations)
+            if (!seen.Contains(conversation.prefix) && (conversation.stage.Length == 0 || PlayerData.instance.IsPlayerPassedLevel(conversation.stage)))
+                next = conversation;
+        if (next is null) return false;
+        foreach (var conversation in conversations)
+        {
+            if (!seen.Contains(conversation.prefix)) seen.Add(conversation.prefix);
+            if (ReferenceEquals(conversation, next)) break;
+        }
+        PlayerTitleData.instance.AddOrUpdatePlayerTitleData(new Dictionary<string, string> { [SeenKey] = string.Join(",", seen) });
+        playing = next;
+        StartRoutine(Say(Lines(next.prefix)));
+        return true;
+    }
+
+    private static List<string> Seen() =>
+        PlayerTitleData.instance.TryGetPlayerTitleData(SeenKey, out var text) && text.Length > 0 ? [.. text.Split(',')] : [];
+
+    /// <summary>The conversation's terms in order of their numbers ("…_3.5" falls between 3 and 4).</summary>
+    public static List<string> Lines(string prefix)
+    {
+        var lines = new List<(double Number, string Term)>();
+        foreach (var name in LocalizationManager.GetTermsOfCategory(Category))
+        {
+            var term = name.Contains('/') ? name : Category + "/" + name;
+            if (!term.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            var number = term[(term.LastIndexOf('_') + 1)..];
+            if (double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var at)) lines.Add((at, term));
+        }
+        lines.Sort(static (a, b) => a.Number.CompareTo(b.Number));
+        return lines.ConvertAll(static l => l.Term);
+    }
+
+    /// <summary>The speaker of a line: the word after the conversation's prefix ("FARMER" in "…_1x1_FARMER_2").</summary>
+    public static string SpeakerOf(string term, string prefix)
+    {
+        var rest = term[prefix.Length..];
+        var end = rest.IndexOf('_');
+        return end < 0 ? rest : rest[..end];
+    }
+
+    private System.Collections.IEnumerator Say(List<string> lines)
+    {
+        SpeechBubble? shown = null;
+        foreach (var term in lines)
+        {
+            var bubble = BubbleOf(SpeakerOf(term, playing!.prefix));
+            if (shown is not null && !ReferenceEquals(shown, bubble)) shown.Hide();
+            currentLine = term;
+            if (bubble is not null)
+            {
+                bubble.SetLocalizedText(term);
+                bubble.Show();
+                shown = bubble;
+            }
+            yield return new WaitForSeconds(lineSeconds);
+        }
+        shown?.Hide();
+        currentLine = null;
+        playing = null;
+    }
+
+    private SpeechBubble? BubbleOf(string speaker)
+    {
+        foreach (var entry in speakers)
+            if (entry.speaker == speaker && entry.bubble is { IsAlive: true } bubble && (bubble.speaker is null || bubble.speaker.GameObject.ActiveInHierarchy)) return bubble;
+        return null;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Sketchvale.Game.Hub;
+
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+
+/// <summary>The colour the player confirmed for one kind of the town's scenery.</summary>
+[Serializable]
+public class HubColorEntry
+{
+    public ColorItemType type = ColorItemType.None;
+    public ZeltColor color = ZeltColor.None;
+}

@@ -1,0 +1,108 @@
+namespace Sketchvale.Game.Tests.Hub;
+
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// A decoration as a player places one: Decorate, the button over a slot, a kept drawing of the slot's kind from the
+/// list; it stands in the slot, stays after a restart, and stands there too on a second data folder of the account.
+/// </summary>
+public sealed class DecorationTests(BackendServerFixture backend) : IDisposable
+{
+    private const string Slot = "Sapling Slot";
+
+    private readonly string _folder = TestFolder.New("decoration");
+    private readonly string _second = TestFolder.New("decoration-second");
+
+    public void Dispose()
+    {
+        TestFolder.Delete(_folder);
+        TestFolder.Delete(_second);
+    }
+
+    private static DecorationObject Sapling() => GameObject.Find(Slot)!.GetComponent<DecorationObject>()!;
+
+    private static bool Stands(string name) => Sapling() is { placed: { } drawing, shown: not null, defaultArt.ActiveSelf: false } && drawing.name == name;
+
+    [Fact]
+    public void A_tree_drawing_placed_in_the_sapling_slot_stands_there_after_a_restart_and_on_a_second_data_folder()
+    {
+        string customId;
+        string treeId;
+        using (var game = new HeroGame(folder: _folder, server: backend.Server.BaseUrl))
+        {
+            game.Login();
+            customId = game.CustomId;
+            var tree = KeptHero.GiveTree(game.Data);
+            game.Host.RunUntil(() => tree.instanceReference?.ItemInstanceId is { Length: > 0 } && !tree.uploadInProgress, 10, "the tree reaching the account");
+            treeId = tree.instanceReference!.ItemInstanceId!;
+            game.Enter("PlayerHub");
+            Assert.True(Sapling().defaultArt!.ActiveSelf);
+
+            game.Tap(Town.Decorate());
+            var button = HubEditController.instance!.DecorationButtons.Single(b => ReferenceEquals(b.decorationObject, Sapling()));
+            Assert.Equal("DecorationButton_Tree_" + Slot, button.Name);
+            game.Host.RunFrames(3);
+            game.Tap(button.button!);
+            var selection = HubEditController.instance.decorationSelection!;
+            Assert.True(selection.GameObject.ActiveSelf);
+            Assert.Equal("DecorationSelection_Tree", selection.Name);
+            Assert.Equal([DecorationType.Clear, DecorationType.None, DecorationType.Tree], selection.Entries.Select(e => e.type));
+            Assert.False(button.button!.Interactable, "the slot's button waits while its list is open");
+
+            var entry = selection.Entries.Single(e => e.Drawing is not null);
+            entry.onClick.Invoke();
+            Assert.True(Stands(KeptHero.TreeName));
+            Assert.True(entry.selected);
+            Assert.Equal(treeId, game.Data.GetHubDecorations().decorationList.Single(d => d.slot == Slot).drawingId);
+
+            game.Tap(HubEditController.instance.ConfirmPanel!.cancelButton!);
+            Assert.False(selection.GameObject.ActiveSelf);
+            Assert.True(button.button.Interactable);
+            game.Tap(Town.Decorate());
+            Assert.Empty(game.Errors);
+            game.Host.RunUntil(() => !Sketchvale.Game.PlayerData.PlayerTitleData.instance.SaveQueued, 10, "the decoration reaching the account");
+            game.Quit();
+        }
+
+        using (var again = new HeroGame(withHero: false, folder: _folder))
+        {
+            again.Enter("PlayerHub");
+            Assert.True(Stands(KeptHero.TreeName));
+            again.Quit();
+        }
+
+        using var second = new HeroGame(withHero: false, folder: _second, server: backend.Server.BaseUrl, customId: customId);
+        second.Login();
+        second.Enter("PlayerHub");
+        second.Host.RunUntil(() => Stands(KeptHero.TreeName), 10, "the tree on the second folder");
+        Assert.Equal(treeId, Sapling().placed!.instanceReference!.ItemInstanceId);
+    }
+
+    [Fact]
+    public void The_clear_entry_empties_the_slot_and_leaves_no_entry_highlighted()
+    {
+        using var game = new HeroGame(folder: _folder);
+        var tree = KeptHero.GiveTree(game.Data);
+        tree.instanceReference!.ItemInstanceId = "TREE0001";
+        game.Enter("PlayerHub");
+        Assert.True(Sapling().Place(tree));
+        game.Tap(Town.Decorate());
+        var button = HubEditController.instance!.DecorationButtons.Single(b => ReferenceEquals(b.decorationObject, Sapling()));
+        game.Host.RunFrames(3);
+        game.Tap(button.button!);
+        var selection = HubEditController.instance.decorationSelection!;
+        Assert.True(selection.Entries.Single(e => e.Drawing is not null).selected, "the drawing standing in the slot is marked");
+
+        selection.Entries.Single(e => e.type == DecorationType.Clear).onClick.Invoke();
+        Assert.All(selection.Entries, e => Assert.False(e.selected));
+        Assert.True(Sapling().defaultArt!.ActiveSelf);
+        Assert.Null(Sapling().placed);
+        Assert.DoesNotContain(game.Data.GetHubDecorations().decorationList, d => d.slot == Slot);
+    }
+}

@@ -1,0 +1,88 @@
+namespace Sketchvale.Game.Tests.Hub;
+
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// Arriving in the hub: the town's conversation of the moment said once in its speakers' bubbles, the townsfolk at
+/// home and only they, and the hero's own hub from the world book's star slot.
+/// </summary>
+public sealed class HubArrivalTests : IDisposable
+{
+    private readonly string _folder = TestFolder.New("arrival");
+
+    public void Dispose() => TestFolder.Delete(_folder);
+
+    /// <summary>A game on the test's folder that reads the shipped texts, as the app does at its start.</summary>
+    private HeroGame Game(bool withHero = true)
+    {
+        var game = new HeroGame(withHero: withHero, folder: _folder);
+        Assert.True(LocalizationSheet.ImportShipped());
+        return game;
+    }
+
+    private static HubConversations Conversations => GameObject.FindObjectOfType<HubConversations>()!;
+
+    /// <summary>The stage the player stands on, the conversation heard on arrival, and who of the townsfolk is home.</summary>
+    public static TheoryData<string, string, NPCType[]> Arrivals => new()
+    {
+        { "Level_1x1", "SpeechBubbles/INTRO_HUB_", [] },
+        { "Level_1x2", "SpeechBubbles/PLAYERHUB_POST_1x1_", [NPCType.Farmer] },
+        { Town.PassedFirstLevel, "SpeechBubbles/PLAYERHUB_POST_1x3_", [NPCType.Farmer, NPCType.Hunter, NPCType.Adventurer] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void Arriving_plays_the_latest_conversation_once_in_its_speakers_bubbles_and_the_townsfolk_at_home_stand_there(string stage, string heard, NPCType[] home)
+    {
+        using (var game = Game())
+        {
+            game.Data.SaveCurrentStage(stage);
+            game.Enter("PlayerHub");
+            game.Host.RunUntil(() => Conversations.playing is not null, 5, "the conversation starting");
+            Assert.Equal(heard, Conversations.playing!.prefix);
+            var first = HubConversations.Lines(heard)[0];
+            var speaker = HubConversations.SpeakerOf(first, heard);
+            var bubble = Conversations.speakers.Single(s => s.speaker == speaker).bubble!;
+            Assert.Equal(ScriptLocalization.Get(first), bubble.speechText!.Text);
+            game.Host.RunUntil(() => Conversations.playing is null, 60, "the conversation ending");
+            var npcs = GameObject.FindObjectsOfType<NPC>(includeInactive: true);
+            Assert.Equal(home.Order(), npcs.Where(n => n.GameObject.ActiveSelf).Select(n => n.npcType).Order());
+            Assert.Empty(game.Errors);
+            game.Quit();
+        }
+
+        using var again = Game(withHero: false);
+        again.Enter("PlayerHub");
+        again.Host.RunFor(4);
+        Assert.Null(Conversations.playing);
+        Assert.False(Conversations.PlayNext(), "every conversation up to the player's stage has been heard");
+    }
+
+    [Fact]
+    public void A_intro_line_numbered_three_and_a_half_is_said_between_the_third_and_the_fourth()
+    {
+        using var game = Game();
+        var lines = HubConversations.Lines("SpeechBubbles/INTRO_HUB_");
+        Assert.Equal(12, lines.Count);
+        Assert.Equal("SpeechBubbles/INTRO_HUB_VRELLKIN_BUBBLE_3.5", lines[3]);
+        Assert.Equal("VRELLKIN", HubConversations.SpeakerOf(lines[3], "SpeechBubbles/INTRO_HUB_"));
+    }
+
+    [Fact]
+    public void The_heros_own_hub_opens_with_the_hero_walking_it_and_nothing_to_edit()
+    {
+        using var game = Game();
+        game.Enter("VrellkinHub");
+        Assert.Null(HubEditController.instance);
+        Assert.NotNull(GameObject.Find("Vrellkin House"));
+        game.Click(new System.Numerics.Vector3(-12f, 0f, -2f));
+        game.Settle();
+        Assert.InRange(game.Feet.X, -13.5f, -10.5f);
+        Assert.Empty(game.Errors);
+    }
+}

@@ -1,0 +1,91 @@
+namespace Sketchvale.Game.Tests.Hub;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// Recolouring the town as a player does it: Decorate, a kind of scenery, a colour previewed on every piece of it,
+/// then cancelled (the colour before comes back) or confirmed (kept, and still there after a restart).
+/// </summary>
+public sealed class RecolourTests : IDisposable
+{
+    private readonly string _folder = TestFolder.New("recolour");
+
+    public void Dispose() => TestFolder.Delete(_folder);
+
+    private static HubEditController Edit => HubEditController.instance!;
+
+    private static List<ColorItemObject> Grass() =>
+        GameObject.FindObjectsOfType<ColorItemObject>().Where(c => c.colorType == ColorItemType.Grass).ToList();
+
+    private static ColorItemDrawer List() => Edit.colorItemDrawer!;
+
+    /// <summary>Opens the colour drawer for the grass and taps a colour of its picker other than the grass's own.</summary>
+    private static ColorBuddyButton PickForGrass(HeroGame game)
+    {
+        game.Tap(List().Entries.Single(e => e.type == ColorItemType.Grass).button!);
+        game.Host.RunFrames(3);
+        Assert.Equal(HubEditMode.ColorItem, Edit.currentEditMode);
+        var picker = List().ColorDrawerPicker!;
+        game.Host.RunUntil(() => picker.ColorButtons.Count > 0, 3, "the colour drawer's colours");
+        var own = Grass()[0].currentColor;
+        var colour = picker.ColorButtons.First(b => b.collected && b.color != own && b.zeltColor != ZeltColor.None);
+        game.Tap(colour);
+        return colour;
+    }
+
+    [Fact]
+    public void A_colour_picked_for_the_grass_shows_on_all_of_it_cancel_brings_the_old_back_confirm_keeps_it_after_a_restart()
+    {
+        Color original;
+        ZeltColor kept;
+        using (var game = new HeroGame(folder: _folder))
+        {
+            game.Enter("PlayerHub");
+            var hero = game.Hero;
+            original = Grass()[0].currentColor;
+            Assert.True(Grass().Count >= 2, "both banks are grass");
+
+            game.Tap(Town.Decorate());
+            Assert.Equal(HubEditMode.Edit, Edit.currentEditMode);
+            Assert.False(hero.playerInControl.Value, "the hero waits while the town is edited");
+            Assert.Equal([ColorItemType.Sky, ColorItemType.Grass, ColorItemType.Dirt, ColorItemType.Water, ColorItemType.Road, ColorItemType.Flower],
+                List().Entries.Select(e => e.type));
+            Assert.Equal("ColorItemEntryGrass", List().Entries[1].Name);
+
+            var picked = PickForGrass(game);
+            Assert.All(Grass(), g => Assert.Equal(picked.color, g.previewColor));
+            Assert.All(Grass(), g => Assert.Equal(original, g.currentColor));
+            var panel = Edit.ConfirmPanel!;
+            Assert.True(panel.confirm!.ActiveSelf && panel.cancel!.ActiveSelf);
+            game.Tap(panel.cancelButton!);
+            Assert.All(Grass(), g => Assert.Equal((original, original), (g.currentColor, g._decorationSprite!.FillColor)));
+            Assert.Equal(HubEditMode.Edit, Edit.currentEditMode);
+            Assert.Equal(ZeltColor.None, game.Data.GetHubColors().colorList.Find(c => c.type == ColorItemType.Grass)?.color ?? ZeltColor.None);
+
+            picked = PickForGrass(game);
+            game.Tap(panel.confirmButton!);
+            Assert.All(Grass(), g => Assert.Equal((picked.color, picked.color), (g.currentColor, g._decorationSprite!.FillColor)));
+            kept = picked.zeltColor;
+            Assert.Equal(kept, game.Data.GetHubColors().colorList.Single(c => c.type == ColorItemType.Grass).color);
+
+            game.Tap(Town.Decorate());
+            Assert.Equal(HubEditMode.None, Edit.currentEditMode);
+            Assert.True(hero.playerInControl.Value, "the hero walks again");
+            Assert.Empty(game.Errors);
+            game.Quit();
+        }
+
+        using var again = new HeroGame(withHero: false, folder: _folder);
+        again.Enter("PlayerHub");
+        Assert.All(Grass(), g => Assert.Equal(ZeltColors.GetColorFromEnum(kept), g._decorationSprite!.FillColor));
+        Assert.All(GameObject.FindObjectsOfType<ColorItemObject>().Where(c => c.colorType == ColorItemType.Dirt),
+            d => Assert.Equal(d._defaultColor, d.currentColor));
+    }
+}
