@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
@@ -110,6 +111,7 @@ public static class GameApp
             var skipsStartUp = start != host.Project.BuildScenes[0];
 
             if (skipsStartUp) LocalizationSheet.ImportShipped();
+            DebugTools.Set(options.Debug);
             // Every scene gets a kill floor under it, so nothing falls for ever.
             KillVolumeLoader.Install(host);
             // The player's data before the sound, so that the sound reads its saved volumes from the player's store.

@@ -90,6 +90,7 @@ public class ConnectDialog : Component
     {
         ShowError("");
         SetPageMessage("");
+        if (CredentialsObjects.Count > 0) CredentialsObjects[0]?.SetActive(false);
         switch (page)
         {
             case ConnectDialogPage.Credentials:
@@ -116,6 +117,7 @@ public class ConnectDialog : Component
 
     private void ShowCredentials(bool newUser)
     {
+        if (CredentialsObjects.Count > 0) CredentialsObjects[0]?.SetActive(true);
         if (CredentialsObjects.Count > 1) CredentialsObjects[1]?.SetActive(newUser);
         if (CredentialsObjects.Count > 2) CredentialsObjects[2]?.SetActive(!newUser);
         Options?.SetActive(true);
@@ -158,7 +160,8 @@ public class ConnectDialog : Component
         switch (currentPage)
         {
             case ConnectDialogPage.Credentials or ConnectDialogPage.CredentialsNewUser:
-                StartAndShowPage(prevPage, null);
+                if (prevPage == currentPage) Hide();
+                else StartAndShowPage(prevPage, null);
                 break;
             case ConnectDialogPage.Confirmation:
                 StartAndShowPage(ConnectDialogPage.Revoke_Warning, null);
