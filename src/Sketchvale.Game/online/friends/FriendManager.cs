@@ -8,8 +8,8 @@ using Sketchvale.Game.PlayerData;
 /// <summary>
 /// Keeps the player's friends list in step with the back end: every list that arrives is given to the player's data;
 /// a failed request for it, and a friend added or removed while the back end could not be reached, are sent again
-/// every minute until one of their kind succeeds. A change the back end answered with a refusal (no such player, a
-/// friend already added) is not sent again: it would be refused for ever.
+/// every minute until one of their kind succeeds or is refused. A change the back end answered with a refusal (no
+/// such player, a friend already added) is not sent again: it would be refused for ever.
 /// </summary>
 public sealed class FriendManager : PlayFabSubscription
 {
@@ -57,7 +57,15 @@ public sealed class FriendManager : PlayFabSubscription
     public void OnFailedUpdateFriendEvent(UpdateFriendEvent failed)
     {
         PlayFabWrapper.Log(LogSeverity.Error, "Changing the friends list failed: {0}", failed.ErrorReport);
-        if (_retryWriteSubscription is not null || !NotAnswered(failed.Error)) return;
+        // An answered refusal ends a retry too: a change sent again and refused (a friend already added) had arrived before.
+        if (!NotAnswered(failed.Error))
+        {
+            if (_retryWriteSubscription is null) return;
+            Drop(ref _retryWriteSubscription);
+            PlayerData.Loader()?.GetFriends();
+            return;
+        }
+        if (_retryWriteSubscription is not null) return;
         var idType = failed.idType;
         var friendId = failed.friendId;
         _retryWriteSubscription = Observable.Interval(RetryPeriod, EngineTime.Real).Subscribe(_ =>
