@@ -5131,7 +5131,6 @@ public static partial class ScriptLocalization
             "Removed",
             "NotFound",
             "AlreadyAdded",
-            "Self",
             "WillRetry",
             "Typed_Nothing",
         ];
@@ -5151,8 +5150,6 @@ public static partial class ScriptLocalization
         public static string? NotFound => ScriptLocalization.Get("FriendsPanel/NotFound");
 
         public static string? AlreadyAdded => ScriptLocalization.Get("FriendsPanel/AlreadyAdded");
-
-        public static string? Self => ScriptLocalization.Get("FriendsPanel/Self");
 
         public static string? WillRetry => ScriptLocalization.Get("FriendsPanel/WillRetry");
 
