@@ -19,7 +19,7 @@ public sealed class LocalizationSheetTests : IDisposable
         var expected = new Dictionary<string, int>
         {
             ["Achievement"] = 14, ["Achievements"] = 145, ["BookshelfMenu"] = 22, ["ColorBuddyHints"] = 12,
-            ["ColorDrawer"] = 3, ["ConnectGame"] = 65, ["Creatures"] = 6, ["Currency"] = 8, ["DebugSettings"] = 48, ["Decorations"] = 6,
+            ["ColorDrawer"] = 3, ["ConnectGame"] = 66, ["Creatures"] = 6, ["Currency"] = 8, ["DebugSettings"] = 48, ["Decorations"] = 6,
             ["Dialogs"] = 70, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146, ["FriendMenu"] = 2, ["FriendsPanel"] = 10,
             ["Hints"] = 32, ["Interactables"] = 3, ["Legend"] = 2, ["LevelDetails"] = 57, ["Notifications"] = 2,
             ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84, ["Pause"] = 12, ["PlayerInfoPanel"] = 41,
@@ -30,7 +30,7 @@ public sealed class LocalizationSheetTests : IDisposable
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1628, actual.Values.Sum());
+        Assert.Equal(1629, actual.Values.Sum());
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1628, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1629, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]

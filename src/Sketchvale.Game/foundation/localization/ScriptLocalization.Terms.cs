@@ -699,6 +699,7 @@ public static partial class ScriptLocalization
             "Choose_ThisComputer",
             "Choose_Online",
             "Progress",
+            "Progress_Counts",
             "Progress_NoName",
             "Progress_NoStage",
             "Restarting",
@@ -823,6 +824,8 @@ public static partial class ScriptLocalization
         public static string? Choose_Online => ScriptLocalization.Get("ConnectGame/Choose_Online");
 
         public static string? Progress => ScriptLocalization.Get("ConnectGame/Progress");
+
+        public static string? Progress_Counts => ScriptLocalization.Get("ConnectGame/Progress_Counts");
 
         public static string? Progress_NoName => ScriptLocalization.Get("ConnectGame/Progress_NoName");
 

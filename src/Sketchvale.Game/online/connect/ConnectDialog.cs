@@ -311,8 +311,8 @@ public class ConnectDialog : Component
     public static string Describe(AccountProgress progress) =>
         string.Format(CultureInfo.InvariantCulture, ScriptLocalization.ConnectGame.Progress ?? "{0}",
             progress.username.Length > 0 ? progress.username : ScriptLocalization.ConnectGame.Progress_NoName,
-            progress.furthestStage.Length > 0 ? progress.furthestStage : ScriptLocalization.ConnectGame.Progress_NoStage,
-            progress.stars, progress.drawings, progress.ink, progress.gems);
+            progress.furthestStage.Length > 0 ? progress.furthestStage : ScriptLocalization.ConnectGame.Progress_NoStage, progress.stars)
+        + "\n" + string.Format(CultureInfo.InvariantCulture, ScriptLocalization.ConnectGame.Progress_Counts ?? "{0}", progress.drawings, progress.ink, progress.gems);
 
     private void Hide() => DialogController.GetInstance()?.HideConnectDialog();
 }
