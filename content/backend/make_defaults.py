@@ -276,11 +276,12 @@ PREMIUM = [
 TREASURES = {"Treasure_GoldenQuill": "Golden quill", "Treasure_OldCompass": "Old compass", "Treasure_InkWellOfAges": "Ink well of ages"}
 # Seeds sold in the hub for ink, besides the plain seed a level gives.
 TREE_SEEDS = {"HeartTreeSeed": ("Heart tree seed", 200), "InkTreeSeed": ("Ink tree seed", 100), "GemTreeSeed": ("Gem tree seed", 400)}
-# The downloadable content: catalog item id, bundle name.
-ASSET_BUNDLES = [("AssetBundleManifest", "AssetBundleManifest"), ("AssetBundle_core_corebundle", "core/corebundle"),
-                 ("AssetBundle_core_gamescreen", "core/gamescreen"), ("AssetBundle_core_intro", "core/intro"),
-                 ("AssetBundle_core_bookshelfmenu", "core/bookshelfmenu"), ("AssetBundle_ftue", "ftue"),
-                 ("AssetBundle_levels_shared", "levels_shared")]
+# The downloadable content, from the bundle layout the build packs content/ by: (catalog item id, bundle name, version).
+# The manifest's version is the sum of the bundles', as the packer makes it, so it rises whenever one of them does.
+with open(os.path.join(HERE, "..", "bundles.json"), encoding="utf-8") as f:
+    LAYOUT = json.load(f)
+ASSET_BUNDLES = [(LAYOUT["index"], LAYOUT["index"], sum(b.get("version", 1) for b in LAYOUT["bundles"]))] + [
+    ("AssetBundle_" + b["name"].replace("/", "_"), b["name"], b.get("version", 1)) for b in LAYOUT["bundles"]]
 
 
 def item(item_id, item_class, name, description, gems=0, tags=None, custom=None, bundle=None, uses=None, stackable=False,
@@ -347,9 +348,9 @@ def catalog():
     items.append(item("GemPile", "GemPile", "Gem pile", "A sparkling gem.", bundle={"GM": 1}))
     items.append(item("StarterPack", "Bundle", "Starter pack", "Two pencils and a pot of ink.", gems=15,
                       bundle={"IK": 50}, bundled_items=["FirePencil", "CloudPencil"]))
-    for item_id, bundle in ASSET_BUNDLES:
+    for item_id, bundle, version in ASSET_BUNDLES:
         items.append(item(item_id, "AssetBundle", bundle, "Game content to download.",
-                          custom={"AssetBundleName": bundle, "AssetBundleVersion": "1", "CDNFile": "AssetBundles/{0}/" + bundle}))
+                          custom={"AssetBundleName": bundle, "AssetBundleVersion": str(version), "CDNFile": "AssetBundles/{0}/" + bundle}))
     return {"items": items}
 
 

@@ -24,6 +24,12 @@ public sealed class BackendOptions
     /// <summary>The game's content folder, whose "backend" folder holds the seeds; by default the one beside the server's binaries.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>
+    /// A folder of title files served by their path below it, such as the bundles built with the game
+    /// ("AssetBundles/desktop/levels/level_1x1"); none by default. A file saved under the same key takes their place.
+    /// </summary>
+    public string? ShippedFolder { get; init; }
+
     /// <summary>The title this server serves; logins that name another title are refused.</summary>
     public string TitleId { get; init; } = "SKVL";
 

@@ -34,11 +34,12 @@ internal static class BackendProgram
             Description = $"A file holding the secret that signs download addresses (or the secret in {SecretVariable}); needed with --postgres.",
         };
         var content = new Option<string?>("--content") { Description = "The game's content folder holding backend/ with the seeds." };
+        var shipped = new Option<string?>("--shipped") { Description = "A folder of title files served by their path below it, such as the game's built bundles." };
         var titleId = new Option<string>("--title-id") { Description = "The title id logins must name.", DefaultValueFactory = _ => new BackendOptions().TitleId };
         var refuseAnalytics = new Option<bool>("--refuse-analytics") { Description = "Answer every analytics post with 429." };
         var quiet = new Option<bool>("--quiet") { Description = "No line per call." };
 
-        var command = new RootCommand("Sketchvale's back-end server") { port, database, postgres, data, secretFile, content, titleId, refuseAnalytics, quiet };
+        var command = new RootCommand("Sketchvale's back-end server") { port, database, postgres, data, secretFile, content, shipped, titleId, refuseAnalytics, quiet };
         command.SetAction(async (parse, cancellation) =>
         {
             var postgresConnection = parse.GetValue(postgres) ?? Environment.GetEnvironmentVariable(PostgresVariable);
@@ -50,6 +51,7 @@ internal static class BackendProgram
                 DataFolder = parse.GetValue(data) ?? (postgresConnection is { Length: > 0 } ? DefaultDataFolder : null),
                 ServerSecret = ServerSecret(parse.GetValue(secretFile)),
                 ContentRoot = parse.GetValue(content),
+                ShippedFolder = parse.GetValue(shipped),
                 TitleId = parse.GetValue(titleId)!,
                 RefuseAnalytics = parse.GetValue(refuseAnalytics),
                 LogRequests = !parse.GetValue(quiet),

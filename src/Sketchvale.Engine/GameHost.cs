@@ -18,7 +18,8 @@ public sealed class GameHost : IDisposable
 {
     private static readonly AsyncLocal<GameHost?> Ambient = new();
     private static string? _defaultContentRoot;
-    private readonly Dictionary<Type, object> _services = new();
+    // Read by the game's worker threads too (scene reads look up the open bundles), so made under a lock.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> _services = new();
     private readonly HostOptions _options;
     private bool _shutDown;
     private bool _disposed;
@@ -163,9 +164,13 @@ public sealed class GameHost : IDisposable
     public T Service<T>(Func<GameHost, T> create) where T : class
     {
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = create(this);
-        _services[typeof(T)] = made;
-        return made;
+        lock (_services)
+        {
+            if (_services.TryGetValue(typeof(T), out s)) return (T)s;
+            var made = create(this);
+            _services[typeof(T)] = made;
+            return made;
+        }
     }
 
     public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;

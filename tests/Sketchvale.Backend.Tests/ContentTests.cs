@@ -46,6 +46,45 @@ public abstract class ContentTests(BackendFixture backend)
     }
 
     [Fact]
+    public async Task The_bundles_built_with_the_game_are_title_files_of_the_shipped_folder_which_never_serves_a_players_file()
+    {
+        using var folder = new TestFolder("shipped");
+        await using var server = await BackendServer.StartAsync(new BackendOptions
+        {
+            DatabasePath = Path.Combine(folder, "game.db"), ShippedFolder = Path.Combine(folder, "bundles"), Log = _ => { },
+        });
+        using var client = new BackendClient(server.BaseUrl);
+        await client.LoginWithCustomIdAsync(BackendClient.NewCustomId());
+        Place(folder, "AssetBundles/desktop/levels/level_1x1", Png);
+        var players = Place(folder, $"user_data/{client.PlayerId}/planted/planted.png", Png);
+
+        var fetched = await DownloadAsync(client, "AssetBundles/desktop/levels/level_1x1");
+        var missing = await DownloadAsync(client, "AssetBundles/desktop/levels/level_9x9");
+        using var planted = await client.GetAsync(BackendRoutes.ContentFiles + players, client.Ticket);
+
+        Assert.Equal(200, fetched.Status);
+        Assert.Equal(Png, fetched.Bytes);
+        Assert.Equal(404, missing.Status);
+        Assert.Equal(404, (int)planted.StatusCode);
+        Assert.True(File.Exists(Path.Combine(folder, "bundles", players)), "the planted file is there, and still not served");
+    }
+
+    private static string Place(string folder, string key, byte[] bytes)
+    {
+        var path = Path.Combine(folder, "bundles", key);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return key;
+    }
+
+    private static async Task<(int Status, byte[] Bytes)> DownloadAsync(BackendClient client, string key)
+    {
+        var address = await client.CallAsync<GetContentDownloadUrlResponse>(BackendRoutes.GetContentDownloadUrl, new GetContentDownloadUrlRequest { Key = key });
+        using var answer = await client.GetAsync(address.Url, ticket: null);
+        return ((int)answer.StatusCode, await answer.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
+    }
+
+    [Fact]
     public async Task A_second_save_replaces_the_file_whole()
     {
         using var client = await backend.NewPlayerAsync();

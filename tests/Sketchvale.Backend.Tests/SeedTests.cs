@@ -28,9 +28,11 @@ public abstract class SeedTests : IAsyncLifetime
         await File.WriteAllTextAsync(SeedFile("title-data.json"), edited, TestContext.Current.CancellationToken);
 
         var sameVersion = await ReadGameConfig();
-        await File.WriteAllTextAsync(SeedFile("seed.json"),
-            (await File.ReadAllTextAsync(SeedFile("seed.json"), TestContext.Current.CancellationToken)).Replace("\"version\": 2", "\"version\": 3"),
-            TestContext.Current.CancellationToken);
+        var seed = await File.ReadAllTextAsync(SeedFile("seed.json"), TestContext.Current.CancellationToken);
+        var raised = System.Text.RegularExpressions.Regex.Replace(seed, "\"version\": (\\d+)",
+            m => "\"version\": " + (int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.NotEqual(seed, raised);
+        await File.WriteAllTextAsync(SeedFile("seed.json"), raised, TestContext.Current.CancellationToken);
         var newVersion = await ReadGameConfig();
 
         Assert.Contains("\"continues\":2", sameVersion);

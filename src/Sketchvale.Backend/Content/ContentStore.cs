@@ -6,11 +6,13 @@ namespace Sketchvale.Backend.Content;
 
 /// <summary>
 /// The content files, in a folder beside the database, with their media types in the database, and the title files
-/// shipped with the game's content. A file is written whole: a temporary file, flushed, then renamed over the old one.
+/// shipped with the game: named in its content's seeds, or lying in a shipped folder (the game's built bundles). A file
+/// is written whole: a temporary file, flushed, then renamed over the old one.
 /// </summary>
-internal sealed class ContentStore(string root, BackendStore database, IReadOnlyDictionary<string, string> shipped)
+internal sealed class ContentStore(string root, BackendStore database, IReadOnlyDictionary<string, string> shipped, string? shippedFolder = null)
 {
     private readonly string _root = Path.GetFullPath(root);
+    private readonly string? _shippedFolder = shippedFolder is null ? null : Path.GetFullPath(shippedFolder);
 
     public string Root => _root;
 
@@ -54,17 +56,24 @@ internal sealed class ContentStore(string root, BackendStore database, IReadOnly
     {
         var path = PathOf(key);
         if (!File.Exists(path))
-            return shipped.TryGetValue(key, out var shippedPath) && File.Exists(shippedPath) ? (shippedPath, GuessType(key)) : null;
+        {
+            if (shipped.TryGetValue(key, out var shippedPath) && File.Exists(shippedPath)) return (shippedPath, GuessType(key));
+            return InShippedFolder(key) is { } inFolder && File.Exists(inFolder) ? (inFolder, GuessType(key)) : null;
+        }
         var stored = database.Read(sql => sql.Scalar("SELECT content_type FROM content_files WHERE content_key = @key", ("@key", key)) as string);
         return (path, stored ?? GuessType(key));
     }
 
-    private string PathOf(string key)
+    private string PathOf(string key) => Inside(_root, key)
+        ?? throw new BackendException(BackendErrorCode.InvalidContentKey, "The content key leads outside the content folder.");
+
+    /// <summary>A title file of the shipped folder; a player's own files are never looked for there.</summary>
+    private string? InShippedFolder(string key) => _shippedFolder is null || ContentKey.OwnerOf(key) is not null ? null : Inside(_shippedFolder, key);
+
+    private static string? Inside(string folder, string key)
     {
-        var path = Path.GetFullPath(Path.Combine(_root, key));
-        if (!path.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new BackendException(BackendErrorCode.InvalidContentKey, "The content key leads outside the content folder.");
-        return path;
+        var path = Path.GetFullPath(Path.Combine(folder, key));
+        return path.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : null;
     }
 
     private static string GuessType(string key) => Path.GetExtension(key).ToLowerInvariant() switch

@@ -4,15 +4,15 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Loads content by path relative to the content folder. Each asset type registers a loader; sources such
-/// as opened bundles can be put in front of the content folder, for the game that opened them. Loaded assets are
-/// cached and shared by every game reading the same content folder; a game with sources of its own keeps its own.
+/// as opened bundles can be put in front of the content folder. The sources belong to the running host, so one game's
+/// open bundles are never another's. Assets read from the content folder are cached and shared by every game reading
+/// the same folder, but for the types that change as they are used, of which each game keeps its own.
 /// </summary>
 public static class Assets
 {
     private static readonly ConcurrentDictionary<Type, Func<string, byte[], IAsset>> Loaders = new();
     private static readonly ConcurrentDictionary<Type, bool> PerGameTypes = new();
     private static readonly ConcurrentDictionary<(Type, string Root, string Path), IAsset> SharedCache = new();
-    private static readonly HostLocal<List<IAssetSource>> Sources = new(static () => new List<IAssetSource>());
     private static readonly HostLocal<ConcurrentDictionary<(Type, string Root, string Path), IAsset>> OwnCache =
         new(static () => new ConcurrentDictionary<(Type, string Root, string Path), IAsset>());
 
@@ -33,18 +33,14 @@ public static class Assets
         else PerGameTypes.TryRemove(typeof(T), out _);
     }
 
-    /// <summary>Puts a source (for example an opened bundle) in front of the content folder.</summary>
-    public static void AddSource(IAssetSource source)
-    {
-        var sources = Sources.Value;
-        lock (sources) sources.Insert(0, source);
-    }
+    /// <summary>Puts a source (for example an opened bundle) in front of the content folder and the sources before it.</summary>
+    public static void AddSource(IAssetSource source) => GameHost.Current.Service(static _ => new AssetSourceSet()).Add(source);
 
-    public static void RemoveSource(IAssetSource source)
-    {
-        var sources = Sources.Value;
-        lock (sources) sources.Remove(source);
-    }
+    /// <summary>
+    /// Takes a source away. With <paramref name="unloadAssets"/> the assets loaded from it are forgotten; without,
+    /// they stay loaded and shared.
+    /// </summary>
+    public static void RemoveSource(IAssetSource source, bool unloadAssets = true) => HostSources()?.Remove(source, unloadAssets);
 
     public static T Load<T>(string path) where T : class, IAsset => (T)Load(typeof(T), path);
 
@@ -57,33 +53,25 @@ public static class Assets
     public static IAsset Load(Type type, string path)
     {
         path = Normalise(path);
-        var sources = Sources.Value;
-        bool ownSources;
-        lock (sources) ownSources = sources.Count > 0;
-        var cache = ownSources || PerGameTypes.ContainsKey(type) ? OwnCache.Value : SharedCache;
-        return cache.GetOrAdd((type, Application.ContentRoot, path), static key =>
+        if (!Loaders.TryGetValue(type, out var loader))
+            throw new InvalidDataException($"No loader for assets of type {type.Name} ('{path}').");
+        if (HostSources() is { } sources && sources.TryLoad(type, path, loader, out var fromSource)) return fromSource;
+        var cache = PerGameTypes.ContainsKey(type) ? OwnCache.Value : SharedCache;
+        return cache.GetOrAdd((type, Application.ContentRoot, path), static (key, load) =>
         {
-            if (!Loaders.TryGetValue(key.Item1, out var loader))
-                throw new InvalidDataException($"No loader for assets of type {key.Item1.Name} ('{key.Path}').");
-            var bytes = ReadBytes(key.Path) ?? throw new FileNotFoundException($"Content file '{key.Path}' not found.", key.Path);
-            return loader(key.Path, bytes);
-        });
+            var bytes = ReadFolderBytes(key.Path, probeOnly: false) ?? throw new FileNotFoundException($"Content file '{key.Path}' not found.", key.Path);
+            return load(key.Path, bytes);
+        }, loader);
     }
 
-    public static bool Exists(string path) => ReadBytes(Normalise(path), probeOnly: true) is not null;
+    public static bool Exists(string path) => ReadBytes(path, probeOnly: true) is not null;
 
     /// <summary>Raw bytes of a content file from the first source that has it, or null.</summary>
     public static byte[]? ReadBytes(string path, bool probeOnly = false)
     {
         path = Normalise(path);
-        var list = Sources.Value;
-        IAssetSource[] sources;
-        lock (list) sources = list.Count == 0 ? [] : list.ToArray();
-        foreach (var s in sources)
-            if (s.TryRead(path, out var bytes)) return bytes;
-        var full = ContentPath(path);
-        if (!File.Exists(full)) return null;
-        return probeOnly ? Array.Empty<byte>() : File.ReadAllBytes(full);
+        if (HostSources() is { } sources && sources.TryRead(path, out var bytes)) return bytes;
+        return ReadFolderBytes(path, probeOnly);
     }
 
     /// <summary>The file path of a content path inside the content folder; refuses paths that climb out of it.</summary>
@@ -96,11 +84,14 @@ public static class Assets
         return full;
     }
 
-    private static string Normalise(string path) => path.Replace('\\', '/').TrimStart('/');
-}
+    private static AssetSourceSet? HostSources() => GameHost.HasCurrent ? GameHost.Current.FindService<AssetSourceSet>() : null;
 
-/// <summary>Somewhere content can come from besides the content folder.</summary>
-public interface IAssetSource
-{
-    bool TryRead(string path, out byte[] bytes);
+    private static byte[]? ReadFolderBytes(string path, bool probeOnly)
+    {
+        var full = ContentPath(path);
+        if (!File.Exists(full)) return null;
+        return probeOnly ? Array.Empty<byte>() : File.ReadAllBytes(full);
+    }
+
+    private static string Normalise(string path) => path.Replace('\\', '/').TrimStart('/');
 }

@@ -17,6 +17,9 @@ public sealed class WebRequest : IEnumerator, IDisposable
 
     private readonly List<KeyValuePair<string, string>> _headers = new();
     private readonly bool _wantsTexture;
+    private string? _intoFile;
+    private long _received;
+    private long _expected = -1;
     private byte[]? _body;
     private string? _contentType;
     private CancellationTokenSource? _abort;
@@ -38,6 +41,13 @@ public sealed class WebRequest : IEnumerator, IDisposable
     /// <summary>A GET whose answer is decoded as a PNG image into <see cref="Texture"/>.</summary>
     public static WebRequest GetTexture(string url) => new("GET", url, true);
 
+    /// <summary>
+    /// A GET whose answer goes straight into <paramref name="file"/> as it arrives (replacing it), so a large download
+    /// never sits in memory; <see cref="DownloadedBytes"/> tells how far it has come. The caller decides what the file is
+    /// for once it is done: a failed download may leave part of it.
+    /// </summary>
+    public static WebRequest GetFile(string url, string file) => new("GET", url, false) { _intoFile = Path.GetFullPath(file) };
+
     public static WebRequest Post(string url, byte[] body, string contentType) =>
         new("POST", url, false) { _body = body, _contentType = contentType };
 
@@ -50,8 +60,17 @@ public sealed class WebRequest : IEnumerator, IDisposable
     /// <summary>The address without its query, which may carry a signature: the form logs show.</summary>
     public string UrlWithoutQuery => Url.Split('?', 2)[0];
 
-    /// <summary>How long the whole request may take, from sending to the last byte of the answer.</summary>
+    /// <summary>
+    /// How long the whole request may take, from sending to the last byte of the answer; for <see cref="GetFile"/>, how
+    /// long may pass without a byte, however long the whole download takes.
+    /// </summary>
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
+
+    /// <summary>Bytes of the answer received so far; readable on any thread while it comes.</summary>
+    public long DownloadedBytes => Interlocked.Read(ref _received);
+
+    /// <summary>The answer's announced length in bytes; -1 until its headers have come, or when it announces none.</summary>
+    public long ExpectedBytes => Interlocked.Read(ref _expected);
 
     public bool IsSent { get; private set; }
     public bool IsDone { get; private set; }
@@ -153,6 +172,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
                 message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(_contentType ?? "application/octet-stream");
             }
             foreach (var (name, value) in _headers) message.Headers.TryAddWithoutValidation(name, value);
+            if (_intoFile is not null) return await DownloadToFileAsync(message, _intoFile, token).ConfigureAwait(false);
             using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
             var bytes = await response.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
             var code = (long)response.StatusCode;
@@ -181,6 +201,59 @@ public sealed class WebRequest : IEnumerator, IDisposable
             return new Answer(WebRequestResult.ConnectionError, 0, e.Message, [], null);
         }
     }
+
+    // A broken connection while reading ends up in the caller's catch, as for any request; a file that cannot be
+    // written is told apart, since no retry over the network mends a full disk.
+    private async Task<Answer> DownloadToFileAsync(HttpRequestMessage message, string file, CancellationToken token)
+    {
+        using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var code = (long)response.StatusCode;
+        if (!response.IsSuccessStatusCode)
+            return new Answer(WebRequestResult.ProtocolError, code, $"HTTP/{response.Version} {code} {response.ReasonPhrase}", [], null);
+        Interlocked.Exchange(ref _expected, response.Content.Headers.ContentLength ?? -1);
+        await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        FileStream output;
+        try
+        {
+            // Unbuffered: what has arrived is in the file, for whoever looks at it while it comes.
+            output = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0, useAsync: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return NotWritten(code, e);
+        }
+        await using (output)
+        {
+            var buffer = new byte[1 << 16];
+            int read;
+            while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+            {
+                try
+                {
+                    await output.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
+                }
+                catch (IOException e)
+                {
+                    return NotWritten(code, e);
+                }
+                Interlocked.Add(ref _received, read);
+                _abort?.CancelAfter(Timeout);
+            }
+            try
+            {
+                // On disk before anyone renames it into a place a crash must not find half empty.
+                output.Flush(flushToDisk: true);
+            }
+            catch (IOException e)
+            {
+                return NotWritten(code, e);
+            }
+        }
+        return new Answer(WebRequestResult.Success, code, "", [], null);
+    }
+
+    private static Answer NotWritten(long code, Exception e) =>
+        new(WebRequestResult.DataProcessingError, code, "The download could not be written: " + e.Message, [], null);
 
     private void Finish(Answer answer)
     {

@@ -234,13 +234,22 @@ public sealed partial class GameScreen
             [button], null, null, true);
     }
 
-    /// <summary>Loads the intro at once (not through the loading road); the build's first scene while there is no intro.</summary>
+    /// <summary>
+    /// Loads the intro at once (not through the loading road), once its bundles are open; the build's first scene while
+    /// there is no intro.
+    /// </summary>
     private static void RestartGame()
     {
         var scenes = GameHost.Current.Scenes;
         var start = scenes.IsSceneInBuild(Constants.Scene_Intro) ? Constants.Scene_Intro : GameHost.Current.Project.BuildScenes.FirstOrDefault();
         if (start is null) return;
-        scenes.LoadScene(start);
+        if (SceneFlowNeighbours.LoadBundlesForScene is { } load) load(start, () => Restart(start));
+        else Restart(start);
+    }
+
+    private static void Restart(string start)
+    {
+        GameHost.Current.Scenes.LoadScene(start);
         SceneFlowNeighbours.SetActiveScene(start);
     }
 

@@ -67,6 +67,13 @@ public static class SceneFlowNeighbours
         set => Answers.Value.LoadBundlesForScene = value;
     }
 
+    /// <summary>Whether the scene's content can be had now (its bundles are present or can be fetched); always without a bundle manager.</summary>
+    public static Func<string, bool> CanLoadScene
+    {
+        get => Answers.Value.CanLoadScene;
+        set => Answers.Value.CanLoadScene = value;
+    }
+
     /// <summary>The request to leave the game from a level (a back key with nothing else to do, a lost focus).</summary>
     public static Action<bool, Action?, bool> QuitGame
     {
@@ -117,6 +124,7 @@ public static class SceneFlowNeighbours
         public Func<IHubMissionMenu?> HubMissionMenu = () => null;
         public Func<bool> AnyTutorialsOpen = TutorialController.AnyTutorialsOpen;
         public Action<string, Action>? LoadBundlesForScene;
+        public Func<string, bool> CanLoadScene = static _ => true;
         public Action<bool, Action?, bool> QuitGame = (_, _, _) => { };
         public Action<string> LevelLoadEvent = _ => { };
         public Action<string> SetActiveScene = _ => { };

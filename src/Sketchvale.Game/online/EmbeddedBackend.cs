@@ -2,11 +2,12 @@ namespace Sketchvale.Game.Online;
 
 using Sketchvale.Backend;
 using Sketchvale.Engine;
+using Sketchvale.Game.Content;
 
 /// <summary>
 /// The game's own back end run inside the game: its database in the player's data folder ("backend/game.db"),
-/// listening on a free 127.0.0.1 port, seeded from the game's content. It starts on a worker; calls made while it
-/// starts wait for it (<see cref="BackendClient.Connect(Task{Uri})"/>).
+/// listening on a free 127.0.0.1 port, seeded from the game's content, serving the bundles built with the game. It
+/// starts on a worker; calls made while it starts wait for it (<see cref="BackendClient.Connect(Task{Uri})"/>).
 /// </summary>
 public sealed class EmbeddedBackend : IAsyncDisposable
 {
@@ -29,7 +30,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
     public Task<Uri> Address { get; }
 
     /// <summary>Starts the server for the data folder and returns at once.</summary>
-    public static EmbeddedBackend Start(string dataFolder, string? contentRoot = null, Action<string>? log = null)
+    public static EmbeddedBackend Start(string dataFolder, string? contentRoot = null, Action<string>? log = null, string? shippedFolder = null)
     {
         var databasePath = Path.Combine(Path.GetFullPath(dataFolder), FolderName, DatabaseFileName);
         var options = new BackendOptions
@@ -37,6 +38,7 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             DatabasePath = databasePath,
             Port = 0,
             ContentRoot = contentRoot ?? GameHost.ContentRootPath,
+            ShippedFolder = shippedFolder ?? (GameHost.HasCurrent ? ShippedBundles.For(GameHost.Current).Root : null),
             // The game's log takes the server's start and error lines; a line per call would drown it.
             Log = log ?? (line => EngineLog.Info("backend", line)),
             LogRequests = false,

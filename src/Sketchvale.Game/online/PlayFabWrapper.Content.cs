@@ -119,21 +119,28 @@ public sealed partial class PlayFabWrapper
             });
     }
 
-    /// <summary>Downloads a bundle file and hands the finished download, bytes and all, to the event's receiver.</summary>
-    public void DownloadAssetBundleFromCDN(DownloadEvent? downEvent)
+    /// <summary>
+    /// Downloads a bundle file into <paramref name="intoFile"/> as it arrives and hands the finished download to the
+    /// event's receiver; returns the request, whose bytes so far show how far it has come, or null when nothing starts.
+    /// </summary>
+    public WebRequest? DownloadAssetBundleFromCDN(DownloadEvent? downEvent, string intoFile)
     {
         if (downEvent is null)
         {
             Log(LogSeverity.Error, "DownloadAssetBundleFromCDN has null DownloadEvent");
-            return;
+            return null;
         }
-        if (downEvent.result?.URL is not { Length: > 0 } url || downEvent.notifyObject is null) return;
-        WebRequest.Get(url).AsObservable().Subscribe(
+        if (downEvent.result?.URL is not { Length: > 0 } url || downEvent.notifyObject is null) return null;
+        var request = WebRequest.GetFile(url, intoFile);
+        // A bundle may take long to arrive; what ends it is the server going quiet.
+        request.Timeout = Client.Timeout;
+        request.AsObservable().Subscribe(
             download => GetAssetBundleFromDownload(download, downEvent, null),
             result =>
             {
                 if (result.IsFailure) GetAssetBundleFromDownload(null, downEvent, result.Exception);
             });
+        return request;
     }
 
     public void GetTextureFromDownload(WebRequest? download, DownloadEvent? downEvent, Exception? exception)

@@ -8,6 +8,7 @@ using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>The game itself, run as a player runs it: Ctrl+C and SIGTERM end it as the Quit button does.</summary>
+[Collection(RunsAlone.Name)]
 public sealed class QuitSignalTests : IDisposable
 {
     private readonly string _folder = TestFolder.New("signal");
@@ -18,7 +19,7 @@ public sealed class QuitSignalTests : IDisposable
     }
 
     /// <summary>The game's program, built beside the tests (same configuration).</summary>
-    private static string GameProgram()
+    internal static string GameProgram()
     {
         var tests = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         var configuration = tests.Parent!.Name;

@@ -21,15 +21,24 @@ internal sealed class FirstStartGame : IDisposable
 {
     private readonly OnlineServices _online;
 
-    public FirstStartGame(string folder, Uri server, string? customId = null, bool renders = false)
+    /// <summary>
+    /// A game on the data folder and the back end at <paramref name="server"/>; <paramref name="contentRoot"/> installs it
+    /// from another content folder, and <paramref name="prepare"/> sets up its host before anything starts.
+    /// </summary>
+    public FirstStartGame(string folder, Uri server, string? customId = null, bool renders = false, string? contentRoot = null,
+        Action<GameHost>? prepare = null)
     {
         Folder = folder;
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
         Script = new ScriptedInput();
-        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder, Input = Script, Renderer = renders ? new HeadlessRenderer(320, 180) : null });
+        Host = GameHost.CreateHeadless(new HostOptions
+        {
+            DataFolder = folder, ContentRoot = contentRoot, Input = Script, Renderer = renders ? new HeadlessRenderer(320, 180) : null,
+        });
         UISystem.For(Host).ScreenSizeOverride = renders ? new Vector2(320, 180) : new Vector2(1280, 720);
+        prepare?.Invoke(Host);
         if (customId is not null) PlayFabWrapper.instance.SetUserId(customId);
         PlayerDataBootstrap.Start();
         _online = OnlineServices.Start(folder, server.ToString());
@@ -49,7 +58,15 @@ internal sealed class FirstStartGame : IDisposable
     public void StartPlaying()
     {
         Host.RunUntil(() => ActiveScene == Constants.Scene_Intro, 20, "the intro");
-        var intro = GameObject.FindObjectOfType<IntroScreenController>(includeInactive: true)!;
+        PressStart();
+        Host.RunUntil(() => ActiveScene is not (Constants.Scene_Intro or "Launcher") && GameScreen.Instance is { } screen
+            && screen.GameObject.Scene?.Name == ActiveScene, 40, "the scene after start-up");
+    }
+
+    /// <summary>On the title screen: through the terms when they are asked, then Start.</summary>
+    public void PressStart()
+    {
+        var intro = GameObject.FindObjectsOfType<IntroScreenController>(includeInactive: true).First(static i => i.GetType() == typeof(IntroScreenController));
         Host.RunUntil(() => intro.buttonsPanel!.Visible || DialogController.GetInstance()?.HasDialog(DialogController.DialogType.TosConfirmPanel) == true,
             10, "the terms or the buttons");
         Host.RunFor(0.5);
@@ -61,8 +78,6 @@ internal sealed class FirstStartGame : IDisposable
             Host.RunFor(0.5);
         }
         Tap(intro.startGame!);
-        Host.RunUntil(() => ActiveScene is not (Constants.Scene_Intro or "Launcher") && GameScreen.Instance is { } screen
-            && screen.GameObject.Scene?.Name == ActiveScene, 40, "the scene after start-up");
     }
 
     /// <summary>Runs until the drawing mode is open on a drawing.</summary>

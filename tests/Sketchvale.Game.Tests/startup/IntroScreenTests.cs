@@ -105,7 +105,7 @@ public sealed class IntroScreenTests : IDisposable
         _host.RunFrames(12);
         _input.PressKey(Key.Escape);
         _host.RunFrames(12);
-        var settings = Dialogs.GetOpenDialog(DialogController.DialogType.SettingsDialog)!.GetComponent<Content.SettingsDialog>()!;
+        var settings = Dialogs.GetOpenDialog(DialogController.DialogType.SettingsDialog)!.GetComponent<Sketchvale.Game.Content.SettingsDialog>()!;
         Assert.Same(settings.notification, Dialogs.GetOpenDialog(DialogController.DialogType.SettingsDialog));
         Assert.Equal("Settings", settings.notification!.Title!.Text);
         Assert.StartsWith("Version 0.1.0", settings.labelBuildVersion!.Text, StringComparison.Ordinal);

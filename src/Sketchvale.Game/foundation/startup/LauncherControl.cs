@@ -4,12 +4,13 @@ using System.Collections;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.Progress;
 
 /// <summary>
-/// The first scene's controller: it makes sure the game's content is there, runs the splash while "Intro" loads in
-/// the background with its activation held, and switches to "Intro" once the splash has shown its last picture and
-/// the load is ready.
+/// The first scene's controller: it makes sure the game's content is there, runs the splash while the next scene loads
+/// in the background with its activation held, and switches to it once the splash has shown its last picture and the
+/// load is ready. The next scene is "Intro", or the bundle start-up scene when the game has its bundles.
 /// </summary>
 public sealed class LauncherControl : Component
 {
@@ -80,13 +81,23 @@ public sealed class LauncherControl : Component
         Application.Quit();
     }
 
+    // A build without its bundles (the tests', or one whose bundle step did not run) plays from the content folder.
+    private static string NextScene()
+    {
+        var host = GameHost.Current;
+        if (host.Scenes.IsSceneInBuild(AssetBundleManager.SceneName) && ShippedBundles.For(host).Present) return AssetBundleManager.SceneName;
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "No bundles ship in {0}; the game plays from the content folder",
+            ShippedBundles.For(host).Folder);
+        return Constants.Scene_Intro;
+    }
+
     private IEnumerator LoadScene()
     {
         AnalyticsManager.StaticSubFtueEvent(Constants.Analytics_FTUE_Startup_Step.startscene_loadasync, Constants.Analytics_FTUE_FunnelType.splash);
         SceneLoadOperation load;
         try
         {
-            load = GameHost.Current.Scenes.LoadSceneAsync(Constants.Scene_Intro);
+            load = GameHost.Current.Scenes.LoadSceneAsync(NextScene());
         }
         catch (InvalidOperationException e)
         {
@@ -96,12 +107,12 @@ public sealed class LauncherControl : Component
         load.AllowSceneActivation = false;
 
         while (!load.IsDone && load.Progress < ReadyProgress) yield return null;
-        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Intro loaded in the background: {0}", load.Progress);
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "{0} loaded in the background: {1}", load.SceneName, load.Progress);
         sceneLoaded.Value = true;
 
         while (!canMoveToNextScene) yield return null;
         load.AllowSceneActivation = true;
-        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Switching to {0}", Constants.Scene_Intro);
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Switching to {0}", load.SceneName);
         AnalyticsManager.StaticSubFtueEvent(Constants.Analytics_FTUE_Startup_Step.startscene_showstart, Constants.Analytics_FTUE_FunnelType.splash);
         yield return null;
     }

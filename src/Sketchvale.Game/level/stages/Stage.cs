@@ -262,8 +262,11 @@ public sealed class Stage : ValidatedComponent
         else if (StandInScene() is { } standIn) screen.LoadLevel(standIn, false);
     }
 
-    public static bool DoesStageSceneExist(int level, int stage) =>
-        GameHost.Current.Scenes.IsSceneInBuild(string.Format(CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage));
+    public static bool DoesStageSceneExist(int level, int stage)
+    {
+        var scene = string.Format(CultureInfo.InvariantCulture, Constants.Scene_Level, level, stage);
+        return GameHost.Current.Scenes.IsSceneInBuild(scene) && SceneFlowNeighbours.CanLoadScene(scene);
+    }
 
     /// <summary>Whether the stage can be played: its own scene is in the build, or a stand-in scene plays it.</summary>
     public static bool IsStagePlayable(int level, int stage, IReadOnlyList<StageStandIn>? standIns) =>

@@ -1,0 +1,389 @@
+namespace Sketchvale.Game.Content;
+
+using System.Globalization;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
+
+/// <summary>
+/// The start-up pass: the local manifest, then (once the back end is in) the manifest and every bundle checked against
+/// the catalog and the player's inventory, what is missing or outdated obtained and downloaded (a new file replacing
+/// the outdated one), and "Intro" opened from the bundles. Without the back end for ten seconds the game starts from
+/// the core bundles on disk, or says it needs the internet.
+/// </summary>
+public sealed partial class AssetBundleManager
+{
+    public const float OfflineWaitSeconds = 10f;
+
+    private bool _manifestOpened;
+    private bool _waitingForBackend;
+    private double _watchdogAt = double.NaN;
+    private bool _waitingForIntro;
+    private bool _introLoading;
+
+    // What is known of the files already checked this run, by their size and time, so a state refresh reads a file once.
+    private readonly Dictionary<string, BundleFileCheck> _checked = new(StringComparer.Ordinal);
+
+    /// <summary>Starts, or starts again, the start-up pass.</summary>
+    public void LoadLocalManifest()
+    {
+        CancelPass();
+        _introLoading = false;
+        ShowProgressPanel(true);
+        SetProgress(LocalizedTerm.TextOrKey(ProgressTerm, this), 0.1f);
+        RemoveCutDownloads();
+        manifestItem.name = ManifestName;
+        manifestItem.path = LocalFile(ManifestName);
+        _manifestOpened = OpenManifest();
+        if (_manifestOpened)
+        {
+            manifestItem.state.Value = AssetBundleState.Available;
+            InitAssetBundleItemList();
+        }
+        else
+        {
+            CloseAll();
+            assetBundles = new List<AssetBundleItem> { manifestItem };
+            index = null;
+        }
+        _waitingForBackend = true;
+        _watchdogAt = Time.RealtimeSinceStartup + OfflineWaitSeconds;
+    }
+
+    /// <summary>Rebuilds the bundle records from the open manifest's index.</summary>
+    public void InitAssetBundleItemList()
+    {
+        if (manifestItem.bundle is not { } manifest) return;
+        BundleIndex read;
+        try
+        {
+            read = BundleIndex.Read(manifest, ManifestName);
+        }
+        catch (BundleException e)
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "The manifest holds no index: {0}", e.Message);
+            return;
+        }
+        foreach (var record in assetBundles)
+            if (record != manifestItem && record.state.Value == AssetBundleState.Loaded) record.UnloadBundle();
+        index = read;
+        assetBundles = new List<AssetBundleItem> { manifestItem };
+        foreach (var entry in read.bundles)
+            assetBundles.Add(new AssetBundleItem
+            {
+                name = entry.name, path = LocalFile(entry.name), dependencies = new List<string>(entry.dependencies), unloadObjects = false,
+            });
+        UpdateAssetBundleStates();
+    }
+
+    /// <summary>
+    /// Refreshes every bundle's state from the files on disk: present with its dependencies' files, or incomplete. A
+    /// damaged file (one that will not open) is set aside first, to be fetched again; an intact one of another build
+    /// stays usable until its replacement has arrived.
+    /// </summary>
+    public void UpdateAssetBundleStates()
+    {
+        SetAsideDamagedFiles();
+        foreach (var record in assetBundles)
+        {
+            if (!File.Exists(LocalFile(record.name))) continue;
+            var state = record.state.Value == AssetBundleState.Loaded ? AssetBundleState.Loaded : AssetBundleState.Available;
+            foreach (var dependency in record.dependencies)
+            {
+                if (File.Exists(LocalFile(dependency))) continue;
+                state = AssetBundleState.Incomplete;
+                break;
+            }
+            record.state.Value = state;
+        }
+    }
+
+    /// <summary>Checks the manifest against the catalog and the player's inventory, fetching a newer one when there is.</summary>
+    public void LoadOnlineManifest()
+    {
+        var catalogItem = CatalogItemOf(manifestItem.name);
+        if (catalogItem is null)
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "The catalog has no {0}", manifestItem.name);
+            ShowDialog(TitleTerm, MissingCoreTerm, LoadLocalManifest, Application.Quit);
+            return;
+        }
+        manifestItem.item.SetItem(catalogItem, true);
+        if (BestInstance(catalogItem.ItemId) is { } owned)
+        {
+            manifestItem.itemInstance = new AssetBundleItemInstance(owned);
+            if (IsCurrent(owned, catalogItem))
+            {
+                if (File.Exists(LocalFile(BundleNameOf(catalogItem))))
+                {
+                    CheckAndHandleCatalogPurchase();
+                    return;
+                }
+                manifestItem.UnloadBundle();
+                manifestItem.state.Value = AssetBundleState.Unavailable;
+                AwaitManifest(manifestItem.itemInstance);
+                abDownloadQueue.Enqueue(manifestItem.name);
+                StartCDNDownload();
+                return;
+            }
+        }
+        manifestItem.UnloadBundle();
+        manifestItem.state.Value = AssetBundleState.Unavailable;
+        Listen(manifestItem.item, OnPurchaseFinished_Manifest);
+        if (!manifestItem.item.GiveItemToPlayer(manifestItem, CurrencyType.None))
+            FailPass("the manifest could not be obtained");
+    }
+
+    /// <summary>
+    /// Checks every bundle against the catalog and the index: those the player holds in a current version, as the index
+    /// names them, stay; the rest are obtained and downloaded, each taking the place of its outdated file once checked.
+    /// </summary>
+    public void CheckAndHandleCatalogPurchase()
+    {
+        SetProgress(LocalizedTerm.TextOrKey(CheckingCatalogTerm, this), 0.2f);
+        UpdateAssetBundleStates();
+        var work = BundleCatalogItems();
+        foreach (var catalogItem in work.ToList())
+        {
+            if (BestInstance(catalogItem.ItemId) is not { } owned) continue;
+            var bundleName = BundleNameOf(catalogItem);
+            if (IsCurrent(owned, catalogItem) && MatchesIndex(bundleName, LocalFile(bundleName)))
+            {
+                work.Remove(catalogItem);
+                continue;
+            }
+            ForgetOutdated(bundleName);
+        }
+        if (work.Count > 0) Obtain(work, QueueOrder(work));
+        _waitingForIntro = true;
+    }
+
+    /// <summary>A held bundle is current when its instance's version is at least the catalog's; no version counts as 0.</summary>
+    public static bool IsCurrent(ItemInstance owned, CatalogItem catalogItem) =>
+        Version(owned.CustomData?.GetValueOrDefault(Constants.CustomData_Key_AssetBundleVersion))
+        >= Version(CatalogData.GetAssetBundleCustomData(catalogItem)?.AssetBundleVersion);
+
+    public static int Version(string? text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var version) ? version : 0;
+
+    private void UpdateWaits()
+    {
+        if (_waitingForBackend && BackendReady())
+        {
+            _waitingForBackend = false;
+            if (_manifestOpened) _watchdogAt = double.NaN;
+            LoadOnlineManifest();
+        }
+        if (!double.IsNaN(_watchdogAt) && Time.RealtimeSinceStartup >= _watchdogAt)
+        {
+            _watchdogAt = double.NaN;
+            _waitingForBackend = false;
+            OnWatchdog();
+        }
+        UpdateGrantWait();
+        if (_waitingForIntro && HasCoreBundles() && HasStartLevelBundles())
+        {
+            _waitingForIntro = false;
+            LoadIntroScene();
+        }
+    }
+
+    // With the core bundles on disk the game starts offline: levels it lacks wait for the back end, and the story book
+    // shows only the stages it can open.
+    private void OnWatchdog()
+    {
+        if (BackendReady()) return;
+        if (_manifestOpened && HasCoreBundles())
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "No back end after {0} s; starting from the bundles on disk", OfflineWaitSeconds);
+            LoadIntroScene();
+            return;
+        }
+        ShowDialog(TitleTerm, MissingCoreTerm, LoadLocalManifest, Application.Quit);
+    }
+
+    private static bool BackendReady() =>
+        PlayFabWrapper.LoggedInToPlayFab() && CatalogData.instance.catalogDataLoaded.Value && PlayerData.instance.playerDataLoaded.Value;
+
+    private bool OpenManifest()
+    {
+        manifestItem.bundle = null;
+        if (!File.Exists(manifestItem.path)) return false;
+        try
+        {
+            manifestItem.bundle = BundleArchive.Open(manifestItem.path);
+            return true;
+        }
+        catch (BundleException e)
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "The local manifest is refused: {0}", e.Message);
+            BundleFiles.SetAside(manifestItem.path);
+            return false;
+        }
+    }
+
+    /// <summary>Waits for the manifest's download, then opens it, rebuilds the records and checks the catalog again.</summary>
+    private void AwaitManifest(AssetBundleItemInstance instance)
+    {
+        instance.isDownloaded.Where(static done => done).Take(1).Subscribe(_ =>
+        {
+            manifestItem.state.Value = AssetBundleState.Available;
+            manifestItem.LoadBundle();
+            manifestItem.state.Where(static s => s == AssetBundleState.Loaded).Take(1).Subscribe(_ =>
+            {
+                _manifestOpened = true;
+                InitAssetBundleItemList();
+                CheckAndHandleCatalogPurchase();
+            }).AddTo(this);
+        }).AddTo(this);
+    }
+
+    // An outdated bundle is closed and fetched again; its file stays until the new one has arrived and been checked,
+    // which then takes its place, so a download that fails leaves the player the version they had.
+    private void ForgetOutdated(string bundleName)
+    {
+        var record = Record(bundleName);
+        if (record?.state.Value == AssetBundleState.Loaded) record.UnloadBundle();
+        if (record is not null) record.state.Value = AssetBundleState.Unavailable;
+    }
+
+    private void SetAsideDamagedFiles()
+    {
+        foreach (var record in assetBundles)
+        {
+            if (record == manifestItem || record.state.Value == AssetBundleState.Loaded) continue;
+            var file = LocalFile(record.name);
+            if (!File.Exists(file) || MatchesIndex(record.name, file) || Check(file).Intact) continue;
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Warning, "{0} on disk is damaged; it is refused and will be fetched again", record.name);
+            BundleFiles.SetAside(file);
+            record.state.Value = AssetBundleState.Unavailable;
+        }
+    }
+
+    /// <summary>Whether the file is the bundle the open index names (or, where it names none, whether there is a file).</summary>
+    private bool MatchesIndex(string bundleName, string file) => Matches(index?.Find(bundleName), file);
+
+    private bool Matches(BundleIndexEntry? entry, string file) => entry is null ? File.Exists(file) : Check(file).Sha256 == entry.sha256;
+
+    /// <summary>What is known of a bundle file, read again only when its size or time changes.</summary>
+    private BundleFileCheck Check(string file)
+    {
+        var info = new FileInfo(file);
+        if (!info.Exists) return BundleFileCheck.Missing;
+        if (_checked.TryGetValue(file, out var known) && known.Length == info.Length && known.Written == info.LastWriteTimeUtc) return known;
+        try
+        {
+            known = new BundleFileCheck(file, info.Length, info.LastWriteTimeUtc, BundleHash.OfFile(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "{0} cannot be read: {1}", file, e.Message);
+            return BundleFileCheck.Missing;
+        }
+        _checked[file] = known;
+        return known;
+    }
+
+    // Copies what ships with the game when the player's own copies are missing, damaged or of an older build, so a
+    // first start can go on without the back end. A newer manifest fetched from the back end is left alone.
+    private void CopyShippedBundles()
+    {
+        var shipped = ShippedBundles.For(GameHost.Current);
+        if (!shipped.Present)
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Warning, "No bundles ship in {0}; everything comes from the back end", shipped.Folder);
+            return;
+        }
+        var shippedManifest = Path.Combine(shipped.Folder, ManifestName);
+        BundleArchive ours;
+        BundleIndex shippedIndex;
+        try
+        {
+            ours = BundleArchive.Open(shippedManifest);
+            shippedIndex = BundleIndex.Read(ours, ManifestName);
+        }
+        catch (BundleException e)
+        {
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "The game's own manifest is refused: {0}", e.Message);
+            return;
+        }
+        var local = LocalFile(ManifestName);
+        if (File.Exists(local))
+        {
+            try
+            {
+                var theirs = BundleArchive.Open(local);
+                if (theirs.Version > ours.Version || theirs.Sha256 == ours.Sha256 && shippedIndex.bundles.All(HasShipped)) return;
+            }
+            catch (BundleException e)
+            {
+                KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Warning, "The local manifest is replaced by the game's own: {0}", e.Message);
+            }
+        }
+        foreach (var entry in shippedIndex.bundles)
+        {
+            if (HasShipped(entry)) continue;
+            var source = Path.Combine(shipped.Folder, entry.name);
+            if (!Matches(entry, source))
+            {
+                KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "The game's own {0} is damaged or missing; it is not taken", entry.name);
+                continue;
+            }
+            if (BundleFiles.CopyWhole(source, LocalFile(entry.name)))
+                KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Took {0} from the game's own bundles", entry.name);
+        }
+        if (BundleFiles.CopyWhole(shippedManifest, local))
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Took the manifest (version {0}) from the game's own bundles", ours.Version);
+    }
+
+    /// <summary>Whether the player already has this bundle of the game's own, or needs none of it.</summary>
+    private bool HasShipped(BundleIndexEntry entry) => !ShippedBundles.ShipsWithGame(entry.name) || Matches(entry, LocalFile(entry.name));
+
+    // What a download cut short (the game killed, the back end gone) left beside the bundles; the bundles themselves
+    // were never touched by it.
+    private void RemoveCutDownloads()
+    {
+        if (!Directory.Exists(localAssetBundlePath)) return;
+        foreach (var file in Directory.EnumerateFiles(localAssetBundlePath, "*" + BundleFiles.DownloadSuffix, SearchOption.AllDirectories))
+            if (BundleFiles.Delete(file))
+                KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Removed the cut download {0}", Path.GetFileName(file));
+    }
+
+    private void CancelPass()
+    {
+        _waitingForBackend = false;
+        _watchdogAt = double.NaN;
+        _waitingForIntro = false;
+        CancelDownloads();
+    }
+
+    private void FailPass(string why)
+    {
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "The bundles cannot all be fetched: {0}", why);
+        _waitingForIntro = false;
+        ShowDialog(TitleTerm, MissingCoreTerm, LoadLocalManifest, Application.Quit);
+    }
+
+    private static List<CatalogItem> BundleCatalogItems() =>
+        CatalogData.instance.catalog.Where(static c => c.ItemClass == CatalogInfo.Catalog_Item_AssetBundle).ToList();
+
+    private static CatalogItem? CatalogItemOf(string itemId) =>
+        CatalogData.instance.catalog.FirstOrDefault(c => c.ItemClass == CatalogInfo.Catalog_Item_AssetBundle && c.ItemId == itemId);
+
+    private static string BundleNameOf(CatalogItem catalogItem) => CatalogData.GetAssetBundleCustomData(catalogItem)?.AssetBundleName ?? "";
+
+    // The newest of the player's instances decides: an old one left from an earlier version never outvotes it.
+    private static ItemInstance? BestInstance(string? itemId)
+    {
+        ItemInstance? best = null;
+        foreach (var owned in PlayerData.instance.GetInventoryItems(""))
+        {
+            if (owned.ItemClass != CatalogInfo.Catalog_Item_AssetBundle || owned.ItemId != itemId) continue;
+            if (best is null || VersionOf(owned) > VersionOf(best)) best = owned;
+        }
+        return best;
+    }
+
+    private static int VersionOf(ItemInstance owned) => Version(owned.CustomData?.GetValueOrDefault(Constants.CustomData_Key_AssetBundleVersion));
+}
