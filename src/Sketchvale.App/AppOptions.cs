@@ -13,6 +13,9 @@ public sealed record AppOptions
     public string? InputScript { get; init; }
     public string? AudioOut { get; init; }
 
+    /// <summary>The developer's tools (the debug dialog and the debug-only components) are on.</summary>
+    public bool Debug { get; init; }
+
     /// <summary>A standalone back end's address; none runs the embedded one in the data folder.</summary>
     public string? Backend { get; init; }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
@@ -57,6 +58,30 @@ public static class GameApp
             return Fail($"The window could not be opened ({e.Message}). Try --headless.");
         }
 
+        string? pendingShot = null;
+        if (script is not null) script.ScreenshotRequested += file => pendingShot = file;
+        var ran = 0;
+        string? scene = options.Scene;
+        try
+        {
+            // A game that asks to start again (a recovered account) ends its host and begins anew in the same window.
+            while (true)
+            {
+                var outcome = RunGame(options, renderer, window, script, scene, ref ran, () => pendingShot, () => pendingShot = null);
+                if (outcome is not null) return outcome.Value;
+                scene = null;
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+        }
+    }
+
+    /// <summary>One game on the data folder until it quits (its exit code) or asks to start again (null).</summary>
+    private static int? RunGame(AppOptions options, IRenderBackend renderer, RaylibWindow? window, ScriptedInput? script, string? scene, ref int ran,
+        Func<string?> pendingShot, Action shotTaken)
+    {
         GameHost host;
         try
         {
@@ -68,18 +93,19 @@ public static class GameApp
                 Input = (IInputSource?)script ?? window,
                 WriteLogFile = true,
                 MainThreadContext = true,
+                KeepRenderer = true,
             });
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            renderer.Dispose();
             return Fail($"The game could not start: {e.Message}");
         }
 
         using (host)
         {
-            var start = options.Scene ?? host.Project.BuildScenes.FirstOrDefault();
+            var start = scene ?? host.Project.BuildScenes.FirstOrDefault();
             if (start is null) return Fail("content/scenes/build.json lists no scenes.");
+            DebugTools.Set(options.Debug);
 
             OnlineServices online;
             try
@@ -98,12 +124,7 @@ public static class GameApp
             }
             using var stopsBackend = online;
 
-            string? pendingShot = null;
-            if (script is not null)
-            {
-                script.ScreenshotRequested += file => pendingShot = file;
-                script.FocusRequested += host.SetFocused;
-            }
+            if (script is not null) script.FocusRequested += host.SetFocused;
 
             // Ctrl+C and SIGTERM end the game the way the Quit button does.
             var signalled = 0;
@@ -117,8 +138,7 @@ public static class GameApp
 
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
-            var ran = 0;
-            while (!host.QuitRequested && Volatile.Read(ref signalled) == 0 && (window is null || !window.ShouldClose))
+            while (!host.QuitRequested && !host.RestartRequested && Volatile.Read(ref signalled) == 0 && (window is null || !window.ShouldClose))
             {
                 window?.PollEvents();
                 if (window is not null && script is null) host.SetFocused(window.IsFocused);
@@ -135,16 +155,16 @@ public static class GameApp
                 if (script is not null) host.RunReplayFrame();
                 else host.RunFrame(delta);
                 ran++;
-                if (pendingShot is not null)
+                if (pendingShot() is { } shot)
                 {
-                    SaveScreenshot(host, pendingShot);
-                    pendingShot = null;
+                    SaveScreenshot(host, shot);
+                    shotTaken();
                 }
                 if (options.Frames is { } limit && ran >= limit) break;
             }
 
             if (Volatile.Read(ref signalled) == 1) EngineLog.Info("app", "Quitting on a signal from the system");
-            var shotFailed = options.Screenshot is not null && !SaveScreenshot(host, options.Screenshot);
+            var shotFailed = !host.RestartRequested && options.Screenshot is not null && !SaveScreenshot(host, options.Screenshot);
 
             // The player's data is saved and what is on its way to the back end may arrive, for a bounded time.
             var saving = QuitSave.Begin(host);
@@ -155,6 +175,12 @@ public static class GameApp
             }
             saving.End();
             if (shotFailed) return Fail($"The screenshot could not be written to {Path.GetFullPath(options.Screenshot!)}.");
+            if (host.RestartRequested && !host.QuitRequested)
+            {
+                if (script is not null) script.FocusRequested -= host.SetFocused;
+                EngineLog.Info("app", "Starting the game again");
+                return null;
+            }
         }
         return 0;
     }

@@ -10,7 +10,9 @@ var input = new Option<string?>("--input") { Description = "Replay scripted inpu
 var backend = new Option<string?>("--backend") { Description = "Use the standalone back end at this address (default: run one in the data folder)." };
 var audioOut = new Option<string?>("--audio-out") { Description = "Also write everything the game plays to this WAV file." };
 
-var root = new RootCommand("Sketchvale, a drawing adventure.") { frames, screenshot, headless, data, scene, input, audioOut, backend };
+var debug = new Option<bool>("--debug") { Description = "Turn on the developer's tools: the debug dialog in the settings and the debug-only scene components." };
+
+var root = new RootCommand("Sketchvale, a drawing adventure.") { frames, screenshot, headless, data, scene, input, audioOut, backend, debug };
 root.SetAction(parse => GameApp.Run(new AppOptions
 {
     Frames = parse.GetValue(frames),
@@ -21,5 +23,6 @@ root.SetAction(parse => GameApp.Run(new AppOptions
     InputScript = parse.GetValue(input),
     AudioOut = parse.GetValue(audioOut),
     Backend = parse.GetValue(backend),
+    Debug = parse.GetValue(debug),
 }));
 return root.Parse(args).Invoke();

@@ -33,6 +33,8 @@ public enum BackendErrorCode
     LoginNotVerifiable = 1024,
     /// <summary>A request id that already answered a different call.</summary>
     RequestIdReused = 1025,
+    /// <summary>An e-mail address that another account holds (a user name or display name is <see cref="NameNotAvailable"/>).</summary>
+    EmailAddressNotAvailable = 1026,
     FileNotFound = 1045,
     NoRemainingUses = 1062,
     /// <summary>Consuming an item that has no uses to count.</summary>

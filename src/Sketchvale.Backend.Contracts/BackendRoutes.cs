@@ -18,6 +18,7 @@ public static class BackendRoutes
     public const string LinkSocial = "/Client/LinkSocial";
     public const string UnlinkSocial = "/Client/UnlinkSocial";
     public const string AddUsernamePassword = "/Client/AddUsernamePassword";
+    public const string RemoveUsernamePassword = "/Client/RemoveUsernamePassword";
     public const string AddOrUpdateContactEmail = "/Client/AddOrUpdateContactEmail";
     public const string UpdateDisplayName = "/Client/UpdateDisplayName";
 

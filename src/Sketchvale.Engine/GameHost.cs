@@ -143,6 +143,9 @@ public sealed class GameHost : IDisposable
     public bool InFrame { get; private set; }
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Whether the game asked to end this host and start a new one on the same data folder.</summary>
+    public bool RestartRequested { get; private set; }
+
     /// <summary>Run once before the first physics step of a frame that has any (before its FixedUpdate).</summary>
     public List<IFrameSystem> BeforeFixedStepSystems { get; } = new();
 
@@ -324,6 +327,8 @@ public sealed class GameHost : IDisposable
 
     internal void RequestQuit() => QuitRequested = true;
 
+    internal void RequestRestart() => RestartRequested = true;
+
     /// <summary>Tells components the app quits, saves preferences and closes the log.</summary>
     public void Shutdown()
     {
@@ -376,7 +381,7 @@ public sealed class GameHost : IDisposable
         foreach (var service in _services.Values)
             if (service is IDisposable d) d.Dispose();
         _services.Clear();
-        Renderer?.Dispose();
+        if (!_options.KeepRenderer) Renderer?.Dispose();
         if (_options.WriteLogFile) EngineLog.CloseFile();
         if (_options.DataFolder is null)
         {

@@ -10,6 +10,9 @@ public sealed class HostOptions
     public string? ContentRoot { get; init; }
 
     public IRenderBackend? Renderer { get; init; }
+
+    /// <summary>The renderer (a window) outlives the host: a game that restarts in the same window disposes it itself.</summary>
+    public bool KeepRenderer { get; init; }
     public IWindow? Window { get; init; }
     public IInputSource? Input { get; init; }
 

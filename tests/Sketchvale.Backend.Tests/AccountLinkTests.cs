@@ -28,8 +28,11 @@ public abstract class AccountLinkTests(BackendFixture backend)
         Assert.Equal(nameof(BackendErrorCode.AccountAlreadyHasLogin), second.Error.Error);
     }
 
-    [Fact]
-    public async Task A_user_name_another_account_holds_is_not_available()
+    [Theory]
+    [InlineData(true, false, nameof(BackendErrorCode.NameNotAvailable))]
+    [InlineData(false, true, nameof(BackendErrorCode.EmailAddressNotAvailable))]
+    [InlineData(true, true, nameof(BackendErrorCode.NameNotAvailable))]
+    public async Task A_user_name_or_an_e_mail_another_account_holds_is_not_available_and_says_which(bool sameName, bool sameEmail, string error)
     {
         using var first = await backend.NewPlayerAsync();
         using var second = await backend.NewPlayerAsync();
@@ -37,13 +40,39 @@ public abstract class AccountLinkTests(BackendFixture backend)
         await first.CallAsync<AddUsernamePasswordResponse>(BackendRoutes.AddUsernamePassword,
             new AddUsernamePasswordRequest { Username = username, Password = "password1", Email = username + "@example.org" });
 
-        var failure = await second.FailAsync(BackendRoutes.AddUsernamePassword,
-            new AddUsernamePasswordRequest { Username = username, Password = "password2", Email = "x" + username + "@example.org" });
+        var failure = await second.FailAsync(BackendRoutes.AddUsernamePassword, new AddUsernamePasswordRequest
+        {
+            Username = sameName ? username : "other" + username, Password = "password2", Email = (sameEmail ? "" : "x") + username + "@example.org",
+        });
         var account = await second.CallAsync<GetAccountInfoResponse>(BackendRoutes.GetAccountInfo, new EmptyRequest());
 
-        Assert.Equal(nameof(BackendErrorCode.NameNotAvailable), failure.Error.Error);
+        Assert.Equal((409, error), (failure.Status, failure.Error.Error));
         Assert.Null(account.AccountInfo.Username);
         Assert.Null(account.AccountInfo.Email);
+    }
+
+    [Fact]
+    public async Task A_removed_user_name_logs_no_one_in_and_may_be_taken_by_another_account()
+    {
+        using var device = await backend.NewPlayerAsync();
+        var username = "gone" + Guid.NewGuid().ToString("N")[..10];
+        await device.CallAsync<AddUsernamePasswordResponse>(BackendRoutes.AddUsernamePassword,
+            new AddUsernamePasswordRequest { Username = username, Password = "s3cret-ink", Email = username + "@example.org" });
+
+        await device.CallAsync<EmptyResponse>(BackendRoutes.RemoveUsernamePassword, new EmptyRequest());
+        var twice = await device.FailAsync(BackendRoutes.RemoveUsernamePassword, new EmptyRequest());
+        using var other = backend.NewClient();
+        var refused = await other.FailAsync(BackendRoutes.LoginWithUsername, new LoginWithUsernameRequest { Username = username, Password = "s3cret-ink" });
+        var account = await device.CallAsync<GetAccountInfoResponse>(BackendRoutes.GetAccountInfo, new EmptyRequest());
+        using var newcomer = await backend.NewPlayerAsync();
+        var taken = await newcomer.CallAsync<AddUsernamePasswordResponse>(BackendRoutes.AddUsernamePassword,
+            new AddUsernamePasswordRequest { Username = username, Password = "another1", Email = username + "@example.org" });
+
+        Assert.Equal(nameof(BackendErrorCode.LinkNotFound), twice.Error.Error);
+        Assert.Equal((401, nameof(BackendErrorCode.InvalidCredentials)), (refused.Status, refused.Error.Error));
+        Assert.Null(account.AccountInfo.Username);
+        Assert.Null(account.AccountInfo.Email);
+        Assert.Equal(username, taken.Username);
     }
 
     [Fact]

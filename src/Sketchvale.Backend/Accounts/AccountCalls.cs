@@ -34,6 +34,18 @@ internal sealed class AccountCalls(BackendContext backend)
 
         router.Call<AddUsernamePasswordRequest, AddUsernamePasswordResponse>(BackendRoutes.AddUsernamePassword, AddUsernamePassword);
 
+        // The account keeps its id logins, so it stays reachable from the devices it was played on.
+        router.Call<EmptyRequest, EmptyResponse>(BackendRoutes.RemoveUsernamePassword, (caller, _) =>
+        {
+            backend.Store.Write(sql =>
+            {
+                if (AccountStore.ReadAccountInfo(sql, caller.PlayerId).Username == null)
+                    throw new BackendException(BackendErrorCode.LinkNotFound, "The account has no user name.");
+                AccountStore.ClearUsernamePassword(sql, caller.PlayerId);
+            });
+            return new EmptyResponse();
+        });
+
         router.Call<AddOrUpdateContactEmailRequest, EmptyResponse>(BackendRoutes.AddOrUpdateContactEmail, (caller, request) =>
         {
             var email = Check.Email(request.EmailAddress, "EmailAddress");
@@ -81,7 +93,8 @@ internal sealed class AccountCalls(BackendContext backend)
     private static void SetUniqueName(Sql sql, Caller caller, AccountName name, string value)
     {
         if (AccountStore.IsTaken(sql, name, value, caller.PlayerId))
-            throw new BackendException(BackendErrorCode.NameNotAvailable, $"Another account already has this {Describe(name)}.");
+            throw new BackendException(name == AccountName.Email ? BackendErrorCode.EmailAddressNotAvailable : BackendErrorCode.NameNotAvailable,
+                $"Another account already has this {Describe(name)}.");
         AccountStore.SetName(sql, caller.PlayerId, name, value);
     }
 

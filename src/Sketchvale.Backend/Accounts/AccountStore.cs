@@ -78,6 +78,10 @@ internal static class AccountStore
         sql.Execute(statement, ("@id", playerId), ("@value", value));
     }
 
+    /// <summary>Takes the user name, its e-mail and the password hash off the account.</summary>
+    public static void ClearUsernamePassword(Sql sql, string playerId) =>
+        sql.Execute("UPDATE players SET username = NULL, email = NULL, password_hash = NULL WHERE player_id = @id", ("@id", playerId));
+
     public static void SetPasswordHash(Sql sql, string playerId, string hash) =>
         sql.Execute("UPDATE players SET password_hash = @hash WHERE player_id = @id", ("@id", playerId), ("@hash", hash));
 

@@ -20,7 +20,7 @@ internal sealed class BackendException(BackendErrorCode code, string message) : 
             or BackendErrorCode.ItemNotFound or BackendErrorCode.CatalogItemNotFound or BackendErrorCode.FriendNotFound
             or BackendErrorCode.UnknownScript or BackendErrorCode.FileNotFound => 404,
         BackendErrorCode.MethodNotAllowed => 405,
-        BackendErrorCode.NameNotAvailable or BackendErrorCode.AccountAlreadyHasLogin
+        BackendErrorCode.NameNotAvailable or BackendErrorCode.EmailAddressNotAvailable or BackendErrorCode.AccountAlreadyHasLogin
             or BackendErrorCode.LinkedAccountAlreadyClaimed or BackendErrorCode.LinkedDeviceAlreadyClaimed
             or BackendErrorCode.InsufficientFunds or BackendErrorCode.BalanceOverflow
             or BackendErrorCode.FriendAlreadyAdded or BackendErrorCode.NoRemainingUses => 409,

@@ -50,4 +50,7 @@ public static class Application
 
     /// <summary>Asks the app to quit at the end of this frame.</summary>
     public static void Quit() => Host.RequestQuit();
+
+    /// <summary>Asks the app to end this game at the end of the frame and start it again on the same data folder.</summary>
+    public static void Restart() => Host.RequestRestart();
 }

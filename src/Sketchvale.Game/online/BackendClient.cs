@@ -62,11 +62,18 @@ public sealed class BackendClient
     internal void SetSessionTicket(string? ticket) => _sessionTicket = string.IsNullOrEmpty(ticket) ? null : ticket;
 
     /// <summary>Posts <paramref name="body"/> to a route; exactly one of the two handlers runs later, on the main thread.</summary>
-    public void Call<TRequest, TResponse>(string route, TRequest body, Action<TResponse> onSuccess, Action<PlayFabError> onError)
+    public void Call<TRequest, TResponse>(string route, TRequest body, Action<TResponse> onSuccess, Action<PlayFabError> onError) =>
+        Call(route, body, onSuccess, onError, null);
+
+    /// <summary>
+    /// A call on behalf of another session than the game's (an account found by a recovery login, which the game does
+    /// not play until it starts again): the game's own session and what it sends are left as they are.
+    /// </summary>
+    public void Call<TRequest, TResponse>(string route, TRequest body, Action<TResponse> onSuccess, Action<PlayFabError> onError, string? ticket)
     {
         if (_addressPending)
         {
-            _waitingForAddress.Add(() => Call(route, body, onSuccess, onError));
+            _waitingForAddress.Add(() => Call(route, body, onSuccess, onError, ticket));
             return;
         }
         if (_baseUrl is null)
@@ -75,7 +82,7 @@ public sealed class BackendClient
             return;
         }
         var request = WebRequest.PostJson(new Uri(_baseUrl, route).ToString(), JsonSerializer.Serialize(body, BackendJson.Options));
-        if (_sessionTicket is not null && !IsLogin(route)) request.SetRequestHeader(BackendHeaders.SessionTicket, _sessionTicket);
+        if ((ticket ?? _sessionTicket) is { } session && !IsLogin(route)) request.SetRequestHeader(BackendHeaders.SessionTicket, session);
         request.Timeout = Timeout;
         _inFlight++;
         request.Completed += done =>

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Online;
 using System.Collections;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>
@@ -107,27 +108,32 @@ public sealed class LoginAttempter : Component
         }
     }
 
-    /// <summary>The recovery login by user name; the password goes into the request only.</summary>
+    /// <summary>
+    /// The recovery login by user name (the password goes into the request only): the account found becomes this
+    /// folder's at once (<see cref="AccountRecovery"/>), for the game's next start.
+    /// </summary>
     private static IEnumerator LoginWithUserName(string username, string password, ConnectResult? onFinish)
     {
-        var wrapper = PlayFabWrapper.instance;
         var answered = false;
-        wrapper.Client.Call<LoginWithUsernameRequest, LoginResponse>(BackendRoutes.LoginWithUsername,
-            new LoginWithUsernameRequest { Username = username, Password = password, TitleId = wrapper.TitleId },
-            response =>
+        void Fail(PlayFabError error)
+        {
+            answered = true;
+            onFinish?.Invoke(ConnectResultCode.COMMON_FAILED, AccountMessages.For(error), error.Code);
+        }
+        AccountRecovery.Find(username, password, found =>
+        {
+            if (found.IsCurrent)
             {
                 answered = true;
-                wrapper.Client.SetSessionTicket(response.SessionTicket);
-                PlayFabWrapper.SetAuthenticationMethod(nameof(UserOrigination.Organic));
-                wrapper.TryLinkDeviceToAccount(true);
-                PlayFabWrapper.SetStoredLogin(username);
+                onFinish?.Invoke(ConnectResultCode.ALREADY_LINKEDTO, ScriptLocalization.ConnectGame.SameAccount ?? "", PlayFabErrorCode.Success);
+                return;
+            }
+            AccountRecovery.Pick(found, () =>
+            {
+                answered = true;
                 onFinish?.Invoke(ConnectResultCode.SUCCESS, "", PlayFabErrorCode.Success);
-            },
-            error =>
-            {
-                answered = true;
-                onFinish?.Invoke(ConnectResultCode.COMMON_FAILED, error.ErrorMessage, error.Code);
-            });
+            }, Fail);
+        }, Fail);
         while (!answered) yield return null;
     }
 

@@ -164,6 +164,12 @@ public sealed partial class PlayFabWrapper
             _ => AddToEventStream(new UpdateEvent(new PlayFabResultCommon())),
             e => AddToEventStream(new UpdateEvent(e, null, true)));
 
+    /// <summary>Takes the user name, its e-mail and the password off the account; the answer arrives as an <see cref="UpdateEvent"/>.</summary>
+    public void RemoveUsernamePassword() =>
+        Client.Call<EmptyRequest, EmptyResponse>(BackendRoutes.RemoveUsernamePassword, new EmptyRequest(),
+            _ => AddToEventStream(new UpdateEvent(new PlayFabResultCommon())),
+            e => AddToEventStream(new UpdateEvent(e, null, true)));
+
     private void ModifyCurrency(string route, int amount, CurrencyType type, string refusal, bool logRefusal)
     {
         if (amount < 1)

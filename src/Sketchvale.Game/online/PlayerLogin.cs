@@ -57,6 +57,8 @@ public sealed class PlayerLogin : PlayFabSubscription
         }
         if (!_setup) SetupLoginSubscriptions();
         if (LoadedByLogin) return;
+        // This run still plays the account the folder is leaving; the next start logs in to the new one.
+        if (AccountSwitch.Pending) return;
         var wrapper = PlayFabWrapper.instance;
         if (wrapper.GetUserId().Length == 0)
         {
@@ -143,7 +145,7 @@ public sealed class PlayerLogin : PlayFabSubscription
         _retry = RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() =>
         {
             _retry = null;
-            if (lastLoginResult is null) PlayFabWrapper.instance.DefaultLogin(treatErrorAsCritical: false);
+            if (lastLoginResult is null && !AccountSwitch.Pending) PlayFabWrapper.instance.DefaultLogin(treatErrorAsCritical: false);
         }, RetrySeconds));
     }
 

@@ -16,6 +16,8 @@ public static class PlayerDataBootstrap
     public static PlayerData Start()
     {
         FileService.instance.RemoveStaleTemporaryFiles();
+        // A recovered account takes over this folder before its files are read.
+        AccountSwitch.ApplyPending();
         if (GameHost.Current.Prefs.LoadProblem is { } problem) PlayerNotices.Post(problem);
         var playerData = PlayerData.instance;
         var keeper = new GameObject(nameof(PlayerDataKeeper));

@@ -23,7 +23,7 @@ public sealed class LocalizationSheetTests : IDisposable
             ["Dialogs"] = 74, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146, ["FriendMenu"] = 2,
             ["Hints"] = 32, ["Interactables"] = 3, ["Legend"] = 2, ["LevelDetails"] = 57, ["Notifications"] = 2,
             ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84, ["Pause"] = 12, ["PlayerInfoPanel"] = 41,
-            ["Quests"] = 192, ["SettingsPanel"] = 58, ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 154,
+            ["Quests"] = 192, ["SettingsPanel"] = 70, ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 154,
             ["Tos"] = 7, ["Tutorial"] = 108,
         };
 

@@ -29,4 +29,36 @@ public sealed class ServerScriptRetryTests(BackendServerFixture backend)
         game.Host.RunFor(CloudScriptManager.RetryPeriod.TotalSeconds + 2);
         Assert.Equal(2, game.EventsOf<CloudScriptEvent>().Count(Sent));
     }
+
+    [Fact]
+    public void A_script_call_that_fails_twice_and_then_succeeds_is_answered_once_and_sent_no_more()
+    {
+        using var proxy = new Sync.LossyProxy(backend.Server.BaseUrl);
+        using var game = new OnlineGame(proxy.Url);
+        var manager = game.LogInPlayer().cloudScriptManager;
+        // A script nothing else of the game sends meanwhile: revoking no items.
+        var script = new ExecuteCloudScriptRequest
+        {
+            FunctionName = "revokeInventoryItems", FunctionParameter = new Backend.Contracts.RevokeInventoryItemsArguments { ItemsToRevoke = [] },
+        };
+        bool Ours(CloudScriptEvent e) => e.functionName == script.FunctionName;
+        game.Host.RunUntil(() => game.Client.CallsInFlight == 0, 10, "the login's own reads answered");
+        var seen = game.Events.Count;
+        var before = proxy.Served(Backend.Contracts.BackendRoutes.RunServerScript);
+        List<bool> Answers() => game.Events.Skip(seen).OfType<CloudScriptEvent>().Where(Ours).Select(e => e.Success).ToList();
+
+        proxy.LoseAnswers(Backend.Contracts.BackendRoutes.RunServerScript, 2);
+        game.Next<CloudScriptEvent>(() => game.Wrapper.ExecuteCloudScript(script), Ours);
+        for (var answers = 2; answers <= 3; answers++)
+        {
+            Assert.True(manager.RetryPending);
+            game.Host.RunFor(CloudScriptManager.RetryPeriod.TotalSeconds - 1);
+            game.Host.RunUntil(() => Answers().Count == answers, 10, "the call sent again after a minute");
+        }
+        Assert.False(manager.RetryPending);
+        game.Host.RunFor(3 * CloudScriptManager.RetryPeriod.TotalSeconds);
+
+        Assert.Equal([false, false, true], Answers());
+        Assert.Equal(before + 3, proxy.Served(Backend.Contracts.BackendRoutes.RunServerScript));
+    }
 }

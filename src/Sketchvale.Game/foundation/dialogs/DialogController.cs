@@ -56,6 +56,7 @@ public sealed class DialogController : Component
     public GameObject? blackoutDialogTemplate;
     public GameObject? deathMenuDialogTemplate;
     public GameObject? connectDialogTemplate;
+    public GameObject? friendMenuPanelTemplate;
     public GameObject? debugDialogTemplate;
     public GameObject? pauseMenuTemplate;
     public GameObject? tosConfirmPanelTemplate;
@@ -413,6 +414,21 @@ public sealed class DialogController : Component
         if (notification?.GetComponent<ConnectDialog>() is not { } dialog) return null;
         dialog.StartAndShowPage(page, message);
         return dialog;
+    }
+
+    /// <summary>The friends panel: the friends list with its remove buttons, and the rows to add one.</summary>
+    public FriendMenuPanel? ShowFriendMenuPanel(Action? onHide)
+    {
+        if (friendMenuPanelTemplate is null)
+        {
+            LogError("The friends panel template is not set");
+            onHide?.Invoke();
+            return null;
+        }
+        var notification = OpenOrReuse(DialogType.FriendMenuPanel, friendMenuPanelTemplate, ScriptLocalization.FriendsPanel.Title, null, null, onHide);
+        if (notification?.GetComponent<FriendMenuPanel>() is not { } panel) return null;
+        panel.notification = notification;
+        return panel;
     }
 
     /// <summary>Hides the open connect dialog at once; its hide step removes its entry.</summary>

@@ -686,6 +686,27 @@ public static partial class ScriptLocalization
             "Service_Playfab",
             "Service_Steam",
             "Username",
+            "WrongLogin",
+            "SameAccount",
+            "Unavailable_Label",
+            "Unavailable_Message",
+            "Unlink",
+            "Unlink_Confirmation",
+            "Unlinked",
+            "Linked_Message",
+            "Choose_Title",
+            "Choose_Message",
+            "Choose_ThisComputer",
+            "Choose_Online",
+            "Progress",
+            "Progress_Counts",
+            "Progress_NoName",
+            "Progress_NoStage",
+            "Restarting",
+            "Confirm",
+            "Cancel",
+            "Recover_Title",
+            "ConfirmPassword",
         ];
 
         public static string? AlreadyLinkedToFacebook => ScriptLocalization.Get("ConnectGame/AlreadyLinkedToFacebook");
@@ -777,6 +798,48 @@ public static partial class ScriptLocalization
         public static string? Service_Steam => ScriptLocalization.Get("ConnectGame/Service_Steam");
 
         public static string? Username => ScriptLocalization.Get("ConnectGame/Username");
+
+        public static string? WrongLogin => ScriptLocalization.Get("ConnectGame/WrongLogin");
+
+        public static string? SameAccount => ScriptLocalization.Get("ConnectGame/SameAccount");
+
+        public static string? Unavailable_Label => ScriptLocalization.Get("ConnectGame/Unavailable_Label");
+
+        public static string? Unavailable_Message => ScriptLocalization.Get("ConnectGame/Unavailable_Message");
+
+        public static string? Unlink => ScriptLocalization.Get("ConnectGame/Unlink");
+
+        public static string? Unlink_Confirmation => ScriptLocalization.Get("ConnectGame/Unlink_Confirmation");
+
+        public static string? Unlinked => ScriptLocalization.Get("ConnectGame/Unlinked");
+
+        public static string? Linked_Message => ScriptLocalization.Get("ConnectGame/Linked_Message");
+
+        public static string? Choose_Title => ScriptLocalization.Get("ConnectGame/Choose_Title");
+
+        public static string? Choose_Message => ScriptLocalization.Get("ConnectGame/Choose_Message");
+
+        public static string? Choose_ThisComputer => ScriptLocalization.Get("ConnectGame/Choose_ThisComputer");
+
+        public static string? Choose_Online => ScriptLocalization.Get("ConnectGame/Choose_Online");
+
+        public static string? Progress => ScriptLocalization.Get("ConnectGame/Progress");
+
+        public static string? Progress_Counts => ScriptLocalization.Get("ConnectGame/Progress_Counts");
+
+        public static string? Progress_NoName => ScriptLocalization.Get("ConnectGame/Progress_NoName");
+
+        public static string? Progress_NoStage => ScriptLocalization.Get("ConnectGame/Progress_NoStage");
+
+        public static string? Restarting => ScriptLocalization.Get("ConnectGame/Restarting");
+
+        public static string? Confirm => ScriptLocalization.Get("ConnectGame/Confirm");
+
+        public static string? Cancel => ScriptLocalization.Get("ConnectGame/Cancel");
+
+        public static string? Recover_Title => ScriptLocalization.Get("ConnectGame/Recover_Title");
+
+        public static string? ConfirmPassword => ScriptLocalization.Get("ConnectGame/ConfirmPassword");
     }
 
     public static class Creatures
@@ -882,6 +945,23 @@ public static partial class ScriptLocalization
             "PlayerTitleDataStarted",
             "ShowIntroComplete",
             "ShowIntroText",
+            "Title",
+            "NPCLabel",
+            "Rescue",
+            "Unrescue",
+            "Rebuild",
+            "Unbuild",
+            "SetLevel",
+            "LoadLevel",
+            "LoadLevelNotificationText",
+            "LevelListLabel",
+            "SoundLabel",
+            "Play",
+            "StoredData",
+            "ClearLocal",
+            "ClearLocalComplete",
+            "LanguageLabel",
+            "TimeScale",
         ];
 
         public static string? AchievemnentNotificationText => ScriptLocalization.Get("DebugSettings/AchievemnentNotificationText");
@@ -945,6 +1025,40 @@ public static partial class ScriptLocalization
         public static string? ShowIntroComplete => ScriptLocalization.Get("DebugSettings/ShowIntroComplete");
 
         public static string? ShowIntroText => ScriptLocalization.Get("DebugSettings/ShowIntroText");
+
+        public static string? Title => ScriptLocalization.Get("DebugSettings/Title");
+
+        public static string? NPCLabel => ScriptLocalization.Get("DebugSettings/NPCLabel");
+
+        public static string? Rescue => ScriptLocalization.Get("DebugSettings/Rescue");
+
+        public static string? Unrescue => ScriptLocalization.Get("DebugSettings/Unrescue");
+
+        public static string? Rebuild => ScriptLocalization.Get("DebugSettings/Rebuild");
+
+        public static string? Unbuild => ScriptLocalization.Get("DebugSettings/Unbuild");
+
+        public static string? SetLevel => ScriptLocalization.Get("DebugSettings/SetLevel");
+
+        public static string? LoadLevel => ScriptLocalization.Get("DebugSettings/LoadLevel");
+
+        public static string? LoadLevelNotificationText => ScriptLocalization.Get("DebugSettings/LoadLevelNotificationText");
+
+        public static string? LevelListLabel => ScriptLocalization.Get("DebugSettings/LevelListLabel");
+
+        public static string? SoundLabel => ScriptLocalization.Get("DebugSettings/SoundLabel");
+
+        public static string? Play => ScriptLocalization.Get("DebugSettings/Play");
+
+        public static string? StoredData => ScriptLocalization.Get("DebugSettings/StoredData");
+
+        public static string? ClearLocal => ScriptLocalization.Get("DebugSettings/ClearLocal");
+
+        public static string? ClearLocalComplete => ScriptLocalization.Get("DebugSettings/ClearLocalComplete");
+
+        public static string? LanguageLabel => ScriptLocalization.Get("DebugSettings/LanguageLabel");
+
+        public static string? TimeScale => ScriptLocalization.Get("DebugSettings/TimeScale");
     }
 
     public static class Decorations
@@ -3929,6 +4043,18 @@ public static partial class ScriptLocalization
             "UserNotLoggedInText",
             "VFXVolume",
             "Windowed",
+            "Account",
+            "AccountConnected",
+            "AccountNotConnected",
+            "Friends",
+            "Debug",
+            "Back",
+            "Language",
+            "ControlScheme",
+            "ControlScheme3",
+            "NotificationsOn",
+            "NotificationsOff",
+            "CreditsTitle",
         ];
 
         public static string? BuildIdText => ScriptLocalization.Get("SettingsPanel/BuildIdText");
@@ -4046,6 +4172,30 @@ public static partial class ScriptLocalization
         public static string? VFXVolume => ScriptLocalization.Get("SettingsPanel/VFXVolume");
 
         public static string? Windowed => ScriptLocalization.Get("SettingsPanel/Windowed");
+
+        public static string? Account => ScriptLocalization.Get("SettingsPanel/Account");
+
+        public static string? AccountConnected => ScriptLocalization.Get("SettingsPanel/AccountConnected");
+
+        public static string? AccountNotConnected => ScriptLocalization.Get("SettingsPanel/AccountNotConnected");
+
+        public static string? Friends => ScriptLocalization.Get("SettingsPanel/Friends");
+
+        public static string? Debug => ScriptLocalization.Get("SettingsPanel/Debug");
+
+        public static string? Back => ScriptLocalization.Get("SettingsPanel/Back");
+
+        public static string? Language => ScriptLocalization.Get("SettingsPanel/Language");
+
+        public static string? ControlScheme => ScriptLocalization.Get("SettingsPanel/ControlScheme");
+
+        public static string? ControlScheme3 => ScriptLocalization.Get("SettingsPanel/ControlScheme3");
+
+        public static string? NotificationsOn => ScriptLocalization.Get("SettingsPanel/NotificationsOn");
+
+        public static string? NotificationsOff => ScriptLocalization.Get("SettingsPanel/NotificationsOff");
+
+        public static string? CreditsTitle => ScriptLocalization.Get("SettingsPanel/CreditsTitle");
     }
 
     public static class ShareMessage
@@ -5016,5 +5166,43 @@ public static partial class ScriptLocalization
         public static string? _3_2_2_Title => ScriptLocalization.Get("Tutorial/3.2.2_Title");
 
         public static string? PageNumber => ScriptLocalization.Get("Tutorial/PageNumber");
+    }
+
+    public static class FriendsPanel
+    {
+        /// <summary>The accessors' names in sheet order.</summary>
+        public static readonly IReadOnlyList<string> AccessorNames =
+        [
+            "Title",
+            "Add",
+            "Remove",
+            "Empty",
+            "Added",
+            "Removed",
+            "NotFound",
+            "AlreadyAdded",
+            "WillRetry",
+            "Typed_Nothing",
+        ];
+
+        public static string? Title => ScriptLocalization.Get("FriendsPanel/Title");
+
+        public static string? Add => ScriptLocalization.Get("FriendsPanel/Add");
+
+        public static string? Remove => ScriptLocalization.Get("FriendsPanel/Remove");
+
+        public static string? Empty => ScriptLocalization.Get("FriendsPanel/Empty");
+
+        public static string? Added => ScriptLocalization.Get("FriendsPanel/Added");
+
+        public static string? Removed => ScriptLocalization.Get("FriendsPanel/Removed");
+
+        public static string? NotFound => ScriptLocalization.Get("FriendsPanel/NotFound");
+
+        public static string? AlreadyAdded => ScriptLocalization.Get("FriendsPanel/AlreadyAdded");
+
+        public static string? WillRetry => ScriptLocalization.Get("FriendsPanel/WillRetry");
+
+        public static string? Typed_Nothing => ScriptLocalization.Get("FriendsPanel/Typed_Nothing");
     }
 }

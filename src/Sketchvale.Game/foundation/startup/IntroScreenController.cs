@@ -158,8 +158,15 @@ public class IntroScreenController : Component
         StartGame();
     }
 
+    /// <summary>
+    /// Opens an account that has a user name and password on this computer: the connect dialog's credentials, and on
+    /// success the game starts again on that account.
+    /// </summary>
     public void ConnectExistingGame()
     {
+        if (DialogController.GetInstance()?.ShowConnectDialog(ConnectDialogPage.Credentials, null, null) is not { } dialog) return;
+        dialog.restartGameAfterConnect = true;
+        dialog.prevPage = ConnectDialogPage.Credentials;
     }
 
     public void PlayFabInputSet(string value)

@@ -4,6 +4,7 @@ using System.Collections;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 
@@ -24,7 +25,7 @@ public sealed class StartupControl : Component
     protected override void Awake()
     {
         FacebookManager.CreateAndInit();
-        new GameObject("").AddComponent<AdsManager>();
+        AdsManager.Create();
         Application.TargetFrameRate = 30;
     }
 

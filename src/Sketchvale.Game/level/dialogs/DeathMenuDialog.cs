@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
 
 /// <summary>
 /// The death dialog: continue, restart or exit, each reported through the callback it was given (an answer of false

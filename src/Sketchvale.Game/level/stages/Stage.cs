@@ -4,8 +4,10 @@ using System.Globalization;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Sketchbook;
@@ -251,8 +253,27 @@ public sealed class Stage : ValidatedComponent
         storyBookPage?.UpdateCurrentStage(this, instant);
     }
 
-    /// <summary>Starts the stage. There is no advert network, so the level starts at once.</summary>
-    public void GoToScene() => StartLevel();
+    /// <summary>
+    /// Starts the stage, after an interstitial when the ad manager allows one or counts a skip down (the sound is
+    /// muted while it shows); any other answer starts the stage at once.
+    /// </summary>
+    public void GoToScene()
+    {
+        var answer = AdsManager.CanPlayAdInterstitial(Constants.AdInterstitial.AdInterstitial_StartLevel);
+        if (answer is not (AdsManager.PlayAdResult.Yes or AdsManager.PlayAdResult.No_SkipOnCount))
+        {
+            StartLevel();
+            return;
+        }
+        if (FMODController.Instance is { } sounds) sounds.MasterMute = true;
+        if (!AdsManager.PlayAdInterstitial(Constants.AdInterstitial.AdInterstitial_StartLevel, AfterInterstitial)) AfterInterstitial();
+    }
+
+    private void AfterInterstitial()
+    {
+        if (FMODController.Instance is { } sounds) sounds.MasterMute = false;
+        if (IsAlive) StartLevel();
+    }
 
     /// <summary>Loads the stage's level; a stage played through a stand-in scene goes there without the loadout.</summary>
     public void StartLevel()

@@ -1,0 +1,104 @@
+namespace Sketchvale.Game.Tests.Account;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Content;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.Tests.Economy;
+using Xunit;
+
+/// <summary>The settings dialog played with taps on its controls, read back after the game starts again.</summary>
+public sealed class SettingsTests
+{
+    private static SettingsDialog Open(EconomyGame game)
+    {
+        Assert.True(LocalizationSheet.ImportShipped());
+        game.LoadScene(Constants.Scene_PlayerHub);
+        var settings = DialogController.GetInstance()!.ShowSettingsDialog(null, false, false)!;
+        game.Host.RunFor(0.4);
+        return settings;
+    }
+
+    private static Button ButtonNamed(SettingsDialog settings, string name) =>
+        settings.GetComponentsInChildren<Button>(true).First(b => b.Name == name);
+
+    [Fact]
+    public void Every_setting_chosen_by_hand_survives_a_restart()
+    {
+        using var game = new EconomyGame(null);
+        var settings = Open(game);
+        Assert.Equal((1f, 1f, true, 0), (settings.musicVolume, settings.sfxVolume, settings.pushNotificationAllowed, settings.controlModeIndex));
+
+        game.Tap(settings.MusicSlider[0]!);
+        game.Tap(ButtonNamed(settings, "MuteSfx"));
+        game.Tap(ButtonNamed(settings, "Notifications"));
+        game.Tap(ButtonNamed(settings, "controls-next"));
+        game.Tap(ButtonNamed(settings, "controls-next"));
+        game.Tap(ButtonNamed(settings, "language-next"));
+        var language = LocalizationManager.CurrentLanguage;
+        Assert.InRange(settings.musicVolume, 0.45f, 0.55f);
+        Assert.Equal((0f, false, 2), (settings.sfxVolume, settings.pushNotificationAllowed, settings.controlModeIndex));
+        Assert.NotEqual("English", language);
+        Assert.False(PushNotificationManager.Instance.NotificationsEnabled);
+        Assert.True(settings.SlashIcon[1]!.ActiveSelf);
+        var music = settings.musicVolume;
+
+        game.QuitAndRestart(null);
+        settings = Open(game);
+        Assert.Equal((music, 0f, false, 2), (settings.musicVolume, settings.sfxVolume, settings.pushNotificationAllowed, settings.controlModeIndex));
+        Assert.Equal(language, settings.LanguageSelection!.ValueText);
+        Assert.Equal(language, LocalizationManager.CurrentLanguage);
+        Assert.Equal(SettingsDialog.Percent(music).ToString(System.Globalization.CultureInfo.InvariantCulture), settings.MusicVolumeValue[0]!.Text);
+        Assert.Equal("0", settings.SFXVolumeValue!.Text);
+        Assert.True(settings.SlashIcon[2]!.ActiveSelf);
+
+        game.Tap(ButtonNamed(settings, "MuteSfx"));
+        Assert.Equal(1f, settings.sfxVolume);
+    }
+
+    [Theory]
+    [InlineData(0.333f, 34)]
+    [InlineData(0f, 0)]
+    [InlineData(1f, 100)]
+    [InlineData(0.5f, 50)]
+    public void The_volume_shows_as_the_smallest_whole_percent_not_below_it(float volume, int shown) =>
+        Assert.Equal(shown, SettingsDialog.Percent(volume));
+
+    [Fact]
+    public void The_volume_sliders_change_what_the_recording_hears()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "sketchvale-volume-" + Guid.NewGuid().ToString("N"));
+        var recording = Path.Combine(folder, "volume.wav");
+        using (var game = new Audio.AudioGame(recordTo: recording))
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var settings = GameObject.Instantiate(game.Host.Prefabs.Load("SettingsDialog"), canvas.Transform).GetComponent<SettingsDialog>()!;
+            GameAudio.PlayTitleMusic();
+            game.Host.RunFor(4.0);
+            settings.MusicSlider[0]!.Value = 0.1f;
+            game.Host.RunFor(4.0);
+            settings.MusicSlider[0]!.Value = 1f;
+            game.Host.RunFor(4.0);
+        }
+        var clip = Engine.Audio.WavDecoder.Decode(File.ReadAllBytes(recording), "volume.wav");
+        Audio.AudioGame.DeleteFolder(folder);
+        var loud = Rms(clip, 1, 4);
+        var soft = Rms(clip, 5, 8);
+        Assert.True(loud > 0.01, "the music is heard at full volume");
+        Assert.True(soft < loud * 0.3, $"the music is softer at a tenth ({soft} against {loud})");
+        Assert.True(Rms(clip, 9, 12) > soft * 3, "the music comes back at full volume");
+    }
+
+    private static double Rms(Engine.Audio.SoundClip clip, int fromSecond, int toSecond)
+    {
+        var sum = 0.0;
+        var from = fromSecond * clip.SampleRate * clip.Channels;
+        var to = Math.Min(clip.Samples.Length, toSecond * clip.SampleRate * clip.Channels);
+        for (var i = from; i < to; i++) sum += clip.Samples[i] * clip.Samples[i];
+        return Math.Sqrt(sum / Math.Max(1, to - from));
+    }
+}
