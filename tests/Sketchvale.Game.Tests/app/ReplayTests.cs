@@ -59,7 +59,7 @@ public sealed class ReplayTests
         {
             InScene(run, Constants.Scene_PlayerHub);
             Assert.True(GameObject.Find("Boulder") is null, "the boulder is broken");
-            Assert.Equal(HubEditMode.None, HubEditController.instance!.mode);
+            Assert.Equal(HubEditMode.None, HubEditController.instance!.currentEditMode);
         },
         ["level-test-pencil.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<FireDrawing>(), d => d.completed.Value),
         ["level-test.json"] = run =>

@@ -223,14 +223,6 @@ internal sealed class HeroGame : IDisposable
     public T Find<T>(string name) where T : Component =>
         GameObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
 
-    /// <summary>Quits the way the app does: everything hears the quit and the player's data is saved; the game is disposed after.</summary>
-    public void Quit()
-    {
-        var saving = QuitSave.Begin(Host);
-        while (saving.KeepWaiting) Host.RunFrame();
-        saving.End();
-    }
-
     public void Dispose()
     {
         Host.Dispose();

@@ -72,7 +72,7 @@ public sealed class HubHeroTests : IDisposable
         var decorate = GameObject.FindObjectsOfType<Sketchvale.Engine.UI.Button>().Single(b => b.Name == "Decorate" && b.GameObject.ActiveInHierarchy);
         _game.Script.Tap(decorate.GetComponent<Sketchvale.Engine.UI.RectTransform>()!.ScreenRect.Center);
         _game.Host.RunFor(1);
-        Assert.Equal(HubEditMode.Edit, Sketchvale.Game.Hub.HubEditController.instance!.mode);
+        Assert.Equal(HubEditMode.Edit, Sketchvale.Game.Hub.HubEditController.instance!.currentEditMode);
         var camera = _game.Camera.Transform;
 
         foreach (var (notch, closer) in new[] { (1f, true), (-1f, false) })
