@@ -58,6 +58,8 @@ public sealed class LoadoutDialogTests : IDisposable
     [Fact]
     public void The_dialog_says_what_to_do_and_a_slot_for_sale_shows_its_price_without_a_picture_of_another_currency()
     {
+        Enter();
+
         var instructions = _dialog.GetComponentsInChildren<LocalizedText>().Single(t => t.defaultLocalizationString == "Dialogs/Loadout_Instructions");
         Assert.Equal(ScriptLocalization.Dialogs.Loadout_Instructions, instructions.GetComponent<Label>()!.Text);
         Assert.True(instructions.GameObject.ActiveInHierarchy);

@@ -49,6 +49,11 @@ public sealed class PlayerStoreTests : IDisposable
     {
         _game.Place(FileService.File_JSON_PlayerTitleData);
         _game.Start();
+        // The fixture's player has passed 1-3, so the start draws the day's quests and saves them; the back end takes them.
+        _game.Host.RunUntil(() => _game.Saves.Any(s => s.dictionary.ContainsKey(PlayerTitleData.PlayerTitleData_Key_NPCQuestStatus)), 10, "the day's quests saved");
+        PlayFabWrapper.instance.AddToEventStream(new TitleDataUpdateEvent(new UpdateUserDataResult(), _game.Saves.Single().dictionary));
+        _game.Host.RunFrames(2);
+        _game.Saves.Clear();
 
         Set("musicVolume", "0.35");
         _game.Host.RunFor(4);
@@ -171,7 +176,8 @@ public sealed class PlayerStoreTests : IDisposable
         Store.ClearPlayerTitleData();
 
         var save = Assert.Single(_game.Saves);
-        Assert.Equal(6, save.dictionary.Count);
+        // The fixture's six keys and the day's quests that the start drew for a player past 1-3.
+        Assert.Equal(7, save.dictionary.Count);
         Assert.All(save.dictionary.Values, v => Assert.Equal("", v));
     }
 

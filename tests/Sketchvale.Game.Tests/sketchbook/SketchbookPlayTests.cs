@@ -82,9 +82,11 @@ public sealed class SketchbookPlayTests : IDisposable
         KeptHero.Give(_game.Player, withPickaxe: false);
         _game.GiveBlueprint(SketchbookDrawingType.Pickaxe);
         _game.Start();
-        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, vrellkin: not null }, 10, "the hero spawning in the hub");
+        // A first visit flies over the town before the hero takes control.
+        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, vrellkin: not null }, 15, "the hero spawning in the hub");
         var gamePlay = GamePlayController.Instance!;
         _game.Host.RunUntil(() => gamePlay.gameUIVisible, 5, "the hub's game UI");
+        _game.Host.RunFor(1);
         _game.Tap(SketchbookButtonController.Current!.sketchbookButton!);
         _game.Settle();
         _game.Tap(_game.Book.uibSketchTabs.Single(t => t.sketchDrawingType == SketchbookDrawingType.Pickaxe));
@@ -112,7 +114,8 @@ public sealed class SketchbookPlayTests : IDisposable
     {
         KeptHero.Give(_game.Player);
         _game.Start();
-        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, vrellkin: not null }, 10, "the hero spawning in the hub");
+        // A first visit flies over the town before the hero takes control.
+        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, vrellkin: not null }, 15, "the hero spawning in the hub");
         var gamePlay = GamePlayController.Instance!;
         _game.Host.RunUntil(() => gamePlay.gameUIVisible, 5, "the hub's game UI");
         // A pickaxe drawing being made when something else (the hero's death) throws away what is drawn.
