@@ -30,7 +30,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, PREFABS, SCENES, call, comp, fill, graph, image, ink, label, obj, on_click, prefab, rect,  # noqa: E402
-                       reach, ref, sound, tool_graph, wait)
+                       ref, sound, tool_graph, tool_reach, wait)
 
 UPRIGHT = [30, 0, 0]
 FLAT = [90, 0, 0]
@@ -151,7 +151,7 @@ def townsperson(npc, x, w, walls, roof, kind, colours):
                       brokenHouse=ref(f'{k}-broken'), rebuiltHouse=ref(f'{k}-rebuilt'), inPlayerHub=True),
                  oid=f'npc-{k}', position=[x + w / 2 + 1.6, 0, NPC_Z], children=[
                      dict(figure(npc, *colours), id=f'{k}-art'),
-                     reach('Reach', f'npc-{k}', 3.5)])
+                     tool_reach('Reach', f'npc-{k}', 3.5)])
     return [house, person]
 
 
@@ -218,7 +218,7 @@ def roller_coaster(x):
                        shape('Track', 'Polygon', '#d95c4a', [0, 0, 0], points=track),
                        shape('Car', 'Rectangle', '#f2c14e', [-1, 5.4, -0.1], size=[2, 1.2]),
                    ]),
-                   reach('Reach', 'coaster', 7),
+                   tool_reach('Reach', 'coaster', 7),
                ])
 
 
@@ -235,7 +235,7 @@ def jukebox(x, z):
                        shape('Grille', 'Circle', '#f2c14e', [0, 1.8, -0.05], size=[1.8, 1.8]),
                        shape('Note', 'Circle', INK, [1.8, 3.6, -0.05], size=[0.5, 0.4], width=0.0),
                    ]),
-                   reach('Reach', 'jukebox', 3.5)])
+                   tool_reach('Reach', 'jukebox', 3.5)])
 
 
 def travel_pedestal(x, z):
@@ -247,7 +247,7 @@ def travel_pedestal(x, z):
                        shape('Stand', 'Polygon', '#b8b2a6', [0, 0, 0], points=[[-1, 0], [1, 0], [0.6, 2.2], [-0.6, 2.2]]),
                        shape('Book', 'Polygon', '#8a3f5a', [0, 2.2, -0.05], points=[[-1.4, 0], [1.4, 0], [1.2, 0.7], [0, 0.45], [-1.2, 0.7]]),
                    ]),
-                   reach('Reach', 'pedestal', 3.5)])
+                   tool_reach('Reach', 'pedestal', 3.5)])
 
 
 def colour(kind, default='None'):

@@ -25,12 +25,19 @@ public sealed partial class SceneGeneratorTests : IDisposable
         { "story/make-level-1x1.py", ["scenes/Level_1x1.json"] },
         { "story/make-level-1x2.py", ["scenes/Level_1x2.json"] },
         { "story/make-level-1x3.py", ["scenes/Level_1x3.json"] },
+        { "story/make-backdrop.py", ["prefabs/StageBackdrop.json"] },
         { "story/make-tutorials.py", ["prefabs/Tutorial_MovingAround.json", "prefabs/Tutorial_UsingTools.json", "prefabs/Tutorial_Ink.json",
             "prefabs/Tutorial_Creatures.json", "prefabs/Tutorial_TreasureChests.json", "prefabs/Tutorial_ColourBuddies.json", "prefabs/Tutorial_Blueprints.json"] },
         { "creatures/make-scenes.py", ["scenes/CreatureDemo.json", "scenes/HamsterArena.json", "prefabs/GiantHamster.json", "prefabs/BullyGoat.json",
             "prefabs/HeartCrystal.json"] },
         { "levelworld/make-demo.py", ["scenes/LevelWorldDemo.json", "prefabs/LavaPool.json", "prefabs/LavaBall.json"] },
         { "levelworld/add-to-level-test.py", ["scenes/Level_Test.json"] },
+        { "bosses/make-bosses.py", ["scenes/SlimeBossArena.json", "scenes/GuardianTreeArena.json", "scenes/VrelldrasilArena.json", "prefabs/SlimeBall.json",
+            "prefabs/TreeFireBeam.json", "prefabs/SlimeCorruptionBall.json", "prefabs/TreeCorruptionBall.json", "animations/abomination.skeleton.json",
+            "animations/slimearm.skeleton.json", "animations/tree.skeleton.json", "animations/slime-head-rise.clip.json", "animations/slime-head-fall.clip.json",
+            "animations/slime-head.controller.json", "animations/slime-tendril-rise.clip.json", "animations/slime-tendril-knockoff.clip.json",
+            "animations/slime-tendril.controller.json"] },
+        { "hub/make-hub.py", ["scenes/PlayerHub.json", "scenes/VrellkinHub.json", "prefabs/NPCDialog.json", "prefabs/NPCQuestPanel.json"] },
     };
 
     [Theory]
