@@ -21,9 +21,9 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, camera, comp, creature_manager,  # noqa: E402
-                       ellipse, graph, ground, hero_loader, hill, ink, merge, move, obj, particles, pencil_canvas, point, polygon, prefab,
-                       reach, ref, rot, scale, shadow, sound, stage_music, swing, wait, water, write)
+from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, camera, checkpoint, comp, ellipse,  # noqa: E402
+                       graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot, sandbox,
+                       scale, shadow, sound, spawn, stage_music, swing, wait, water, write)
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
 BARK, BARK_DARK, LEAVES = '#9b7a55', '#735a3e', '#6fb36b'
@@ -184,19 +184,8 @@ def music_phase(value):
 def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64):
     """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
     that distance, about where the hero is."""
-    return [
-        camera((spawn_x, 4 + camera_back / 2, -camera_back), 24, (0, -camera_back / 2, camera_back), 'DrawCanvas', (160, 160), camera_back),
-        obj('Inputs', comp('Inputs')),
-        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=1.5, agentHeight=4, stepHeight=1)),
-        obj('Spawn', position=(spawn_x, 0, 0), tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}]),
-        {'prefab': 'Checkpoint', 'name': 'Checkpoint Arena', 'position': [checkpoint_x, 0, 0]},
-        obj('Spawn Points', comp('RespawnController')),
-        obj('Sandbox', comp('CreatureSandbox')),
-        hero_loader(),
-        creature_manager(),
-        obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
-        pencil_canvas(help_term, pencils),
-    ]
+    return sandbox(camera((spawn_x, 4 + camera_back / 2, -camera_back), 24, (0, -camera_back / 2, camera_back), 'DrawCanvas', (160, 160), camera_back),
+                   navigation(agent_radius=1.5), [spawn(spawn_x), checkpoint('Checkpoint Arena', checkpoint_x)], help_term, pencils)
 
 
 def battle_start(x, calls):

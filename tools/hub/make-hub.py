@@ -29,11 +29,9 @@ import random
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SCENES, call, comp, fill, graph, image, ink, label, obj, on_click, prefab, rect,  # noqa: E402
+from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, call, comp, fill, graph, image, ink, label, obj, on_click, prefab, rect,  # noqa: E402
                        ref, sound, tool_graph, tool_reach, wait)
 
-UPRIGHT = [30, 0, 0]
-FLAT = [90, 0, 0]
 HOUSE_Z = 8.5
 NPC_Z = 3.5
 PANEL = 'textures/ui/panel.sprite.json'
@@ -42,17 +40,9 @@ ROUND = 'textures/ui/round.png'
 BOLD = 'fonts/ComicNeue-Bold.otf'
 TITLE_FONT = 'fonts/CabinSketch-Bold.ttf'
 
-_seed = [700]
-
-
-def seed():
-    _seed[0] += 1
-    return _seed[0]
-
-
-def shape(name, kind, fill_, position, size=None, points=None, order=0, rotation=None, oid=None, active=None, width=0.14, extra=None):
-    c = ink(kind, fill_, size=size, points=points, seed=seed(), width=width, wobble=0.12, order=order)
-    return obj(name, c, *(extra or []), position=position, rotation=rotation, oid=oid, active=active)
+# The town's shapes stand as they are placed, each taking the next seed.
+pen = Pen(700, width=0.14, wobble=0.12, rotation=None)
+shape = pen.shape
 
 
 # ---------------------------------------------------------------- the townsfolk and their houses
@@ -273,14 +263,14 @@ def river():
 
 
 def road(name, x0, x1):
-    return obj(name, ink('Rectangle', '#e3cfa4', size=[x1 - x0, 3.2], seed=seed(), width=0.12, wobble=0.16, order=-9), colour('Road'),
+    return obj(name, ink('Rectangle', '#e3cfa4', size=[x1 - x0, 3.2], seed=pen.seed(), width=0.12, wobble=0.16, order=-9), colour('Road'),
                position=[(x0 + x1) / 2, 0.02, 0], rotation=FLAT)
 
 
 def flower_bed(name, x, z, heads):
     children = [shape('Leaves', 'Circle', '#6fb36b', [0, 0.5, 0.05], size=[len(heads) * 1.3 + 0.6, 1.2])]
     for i, (dx, dy) in enumerate(heads):
-        children.append(obj(f'Flower {i + 1}', ink('Circle', '#f08cb3', size=[0.9, 0.9], seed=seed(), width=0.1, wobble=0.1), colour('Flower'),
+        children.append(obj(f'Flower {i + 1}', ink('Circle', '#f08cb3', size=[0.9, 0.9], seed=pen.seed(), width=0.1, wobble=0.1), colour('Flower'),
                             position=[dx, 1 + dy, -0.05]))
     return obj(name, position=[x, 0, z], rotation=UPRIGHT, children=children)
 

@@ -276,13 +276,18 @@ def state_machine(name, start, states, objects=None, variables=None, global_tran
 
 # ---------------------------------------------------------------- the pieces of a story stage
 
+# A shape drawn with its pen's own turn (the stages' upright tilt, unless the pen says otherwise).
+PEN_ROTATION = 'pen'
+
+
 class Pen:
     """Draws a stage's ink shapes in one hand: each shape takes the next seed unless it names its own."""
 
-    def __init__(self, first_seed, width=0.16, wobble=0.15):
+    def __init__(self, first_seed, width=0.16, wobble=0.15, rotation=UPRIGHT):
         self.last_seed = first_seed
         self.width = width
         self.wobble = wobble
+        self.rotation = rotation
 
     def seed(self):
         self.last_seed += 1
@@ -300,10 +305,10 @@ class Pen:
             c['points'] = [list(p) for p in points]
         return c
 
-    def shape(self, name, kind, fill, position, size=None, points=None, order=0, rotation=UPRIGHT, oid=None, active=None, scale=None,
+    def shape(self, name, kind, fill, position, size=None, points=None, order=0, rotation=PEN_ROTATION, oid=None, active=None, scale=None,
               width=None, wobble=None, seed=None):
-        return obj(name, self.ink(kind, fill, size, points, order, width, wobble, seed), position=position, rotation=rotation, oid=oid,
-                   active=active, scale=scale)
+        return obj(name, self.ink(kind, fill, size, points, order, width, wobble, seed), position=position, oid=oid, active=active, scale=scale,
+                   rotation=self.rotation if rotation == PEN_ROTATION else rotation)
 
 
 def box(size, center=None, trigger=False):
@@ -463,8 +468,8 @@ def placed(prefab_name, name, x, z=0, *components, oid=None, active=None):
     return o
 
 
-def navigation(oid=None):
-    return obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1), oid=oid)
+def navigation(oid=None, agent_radius=2):
+    return obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=agent_radius, agentHeight=4, stepHeight=1), oid=oid)
 
 
 def fly_through(level, stage, points, fly=2.4, stay=0.5):
@@ -648,6 +653,19 @@ def pencil_canvas(help_term, pencils):
     stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),
                 comp('MovementControls'))
     return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[bar, controls, help_label, stick])
+
+
+def sandbox(view, navigation_, spawns, help_term, pencils):
+    """What a sandbox opens with: its camera, the inputs, its navigation, where the hero starts, the respawns, the
+    sandbox itself, the hero, the creatures' registry, the drawing manager and its screen."""
+    return [view, obj('Inputs', comp('Inputs')), navigation_] + spawns + [
+        obj('Spawn Points', comp('RespawnController')),
+        obj('Sandbox', comp('CreatureSandbox')),
+        hero_loader(),
+        creature_manager(),
+        obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
+        pencil_canvas(help_term, pencils),
+    ]
 
 
 # ---------------------------------------------------------------- the hamster's arena, in its sandbox and in its story stage
@@ -955,7 +973,7 @@ def tool_graph(name, start, states, variables=None, extra_globals=None):
             'globalTransitions': globals_, 'states': states}
 
 
-def tool_reach(name, target, radius, centre=(0, 3, 0)):
+def tool_reach(name, target, radius, centre=(0, 3, 0), oid=None, layer=None):
     """The trigger the hero stands in to use an object: a sphere with the object's tool interaction."""
     return obj(name, comp('SphereCollider', radius=radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(target)),
-               position=list(centre))
+               position=list(centre), oid=oid, layer=layer)

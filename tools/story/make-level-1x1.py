@@ -29,7 +29,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, camera, checkpoint, comp, controls_canvas, creature_manager,  # noqa: E402
                        drawing_variables, enter_zone, fly_through, ground, hero_loader, kill_floor, navigation, obj, on_call, pencil_find,
                        rebuild_navigation, reach, ref, respawn_points, send_event, set_active, signpost, sound, spawn, speech_bubble,
-                       stage_music, stage_root, state_machine, tint_shapes, tree, treasure, tutorial_zone, tween, wait, write)
+                       stage_music, stage_root, state_machine, tint_shapes, tool_reach, tree, treasure, tutorial_zone, tween, wait, write)
 
 pen = Pen(400)
 shape = pen.shape
@@ -214,8 +214,7 @@ def breakable(name, oid, x, z, health, solid_size, art, on_broken, reach_radius=
                position=[x, 0, z], oid=oid, tag='Rock', children=[
                    obj('Solid', box(solid_size, [0, solid_size[1] / 2, 0]), oid=oid + '-solid', tag='Rock'),
                    obj('Art', oid=oid + '-art', rotation=UPRIGHT, children=art),
-                   obj('Reach', comp('SphereCollider', radius=reach_radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(oid)),
-                       position=[0, 3, 0], layer='Interactable', oid=oid + '-reach'),
+                   tool_reach('Reach', oid, reach_radius, oid=oid + '-reach', layer='Interactable'),
                ] + (extra_children or []))
 
 

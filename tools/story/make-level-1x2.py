@@ -29,7 +29,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, SCENES, UPRIGHT, backdrop, box, bridge_deck, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
                        enable_component, find, fly_through, ground, navigation, obj, Pen, rebuild_navigation, ref, set_active, set_variable,
-                       signpost, sound, stage_end, stage_services, state_machine, treasure, tree, tutorial_zone, tween, wait, write)
+                       signpost, sound, stage_end, stage_services, state_machine, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -119,8 +119,7 @@ def boulder():
                    obj('Boulder Art', pen.ink('Polygon', '#b9b3a6', size=[1, 1], order=None, wobble=0.15, seed=41,
                                               points=[[-3.6, 0], [3.4, 0], [3.9, 2.2], [2.6, 4.8], [0.2, 6.0], [-2.4, 5.2], [-3.9, 2.6]]),
                        oid='Boulder Art', position=[0, 0, 0], rotation=UPRIGHT),
-                   obj('Boulder Reach', comp('SphereCollider', radius=6.5, isTrigger=True), comp('ToolInteractable', stateMachineData=ref('Boulder')),
-                       position=[0, 3, 0]),
+                   tool_reach('Boulder Reach', 'Boulder', 6.5),
                ])
 
 
