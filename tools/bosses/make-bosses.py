@@ -22,14 +22,16 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, camera, checkpoint, comp, ellipse,  # noqa: E402
-                       graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot, sandbox,
-                       scale, shadow, sound, spawn, stage_music, swing, wait, water, write)
+                       figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
+                       sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write)
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
 BARK, BARK_DARK, LEAVES = '#9b7a55', '#735a3e', '#6fb36b'
 CORRUPT = '#7b5a94'
 # The arenas' shapes name their own seeds.
 pen = Pen(0)
+# The bosses blend from clip to clip more slowly than the creatures do.
+BOSS_MIX = 0.15
 
 
 # ---------------------------------------------------------------- skeletons
@@ -160,14 +162,6 @@ def clips():
 
 # ---------------------------------------------------------------- shared pieces
 
-def figure(skeleton, animation, oid='figure', scale_=1.0, skin='', z=-1.0, order=2, extra=()):
-    fields = dict(skeletonFile=f'animations/{skeleton}.skeleton.json', animationName=animation, defaultMix=0.15)
-    if skin:
-        fields['initialSkin'] = skin
-    return obj('Figure', comp('SkeletonAnimation', **fields), comp('SkeletonRenderer', sortingOrder=order), *extra, oid=oid,
-               position=(0, 0, z), scale=(scale_, scale_, 1))
-
-
 def health_bar(y, width=12, oid='bar'):
     return obj('HealthBar', comp('HealthBar', scaleBar=ref(oid + 'Fill')), oid=oid, position=(0, y, -2), children=[
         obj('Frame', ink('Rectangle', '#fff8e6', size=(width + 0.4, 1.2), seed=560, width=0.14, order=9)),
@@ -279,7 +273,7 @@ def slime_boss_arena():
                     slimeSprayWidth=10, stunYOffset=4, areaCollider=ref('Arena Volume', 'BoxCollider')),
                comp('InteractableData', isPencilTinting=False), head_graph,
                position=(head_x, head_y, 4), oid='head', children=[
-                   figure('abomination', 'Droopies', oid='headfigure', z=-1.5, order=3,
+                   figure('abomination', 'Droopies', oid='headfigure', z=-1.5, order=3, mix=BOSS_MIX,
                           extra=(comp('Animator', controller='animations/slime-head.controller.json'), comp('SphereCollider', radius=3, isTrigger=True))),
                    reach('Reach', None, (10, 9, 8), (0, 0, 0), 'head'),
                    obj('Mouth', oid='mouth', position=(-2, -1.5, -2)),
@@ -423,7 +417,7 @@ def tree_object(component, skin, fields, pencils_ref=None):
     shield = obj('Shield', ink('Circle', '#a8d8f0', size=(22, 30), seed=670, width=0.14, wobble=0.05, order=4, fillColor='#a8d8f04d'),
                  oid='shield', position=(0, 14, -3.5))
     return dict(component=comp(component, skeletonAnimation=ref('treefigure', 'SkeletonAnimation'), rigidbody=ref('tree', 'Rigidbody'), **fields),
-                children=[figure('tree', 'Idle', oid='treefigure', skin=skin, z=-2.0, order=2), shadow(10), shield,
+                children=[figure('tree', 'Idle', oid='treefigure', skin=skin, z=-2.0, order=2, mix=BOSS_MIX), shadow(10), shield,
                           obj('Reach', comp('BoxCollider', size=[12, 18, 10], center=[0, 8, 0], isTrigger=True),
                               comp('ToolInteractable', stateMachineData=ref('tree', 'InteractableData')), layer='Interactable'),
                           health_bar(22, width=12)])

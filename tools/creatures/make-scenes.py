@@ -13,8 +13,8 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, call, camera, comp, graph, ground, hamster_fight, hill, ink,  # noqa: E402
-                       navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound, wait, water, write)
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, call, camera, comp, figure, graph, ground, hamster_fight,  # noqa: E402
+                       hill, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound, wait, water, write)
 
 # The sandboxes' shapes name their own seeds.
 pen = Pen(0)
@@ -102,14 +102,6 @@ def creature_graph(name, extra_states=None, globals_=None, events=None, objects=
     if objects:
         component['objects'] = objects
     return component
-
-
-def figure(skeleton, oid='figure', animation='Idle', scale=1.0, skin='', z=-1.0, order=2):
-    fields = dict(skeletonFile=f'animations/{skeleton}.skeleton.json', animationName=animation, defaultMix=0.12)
-    if skin:
-        fields['initialSkin'] = skin
-    return obj('Figure', comp('SkeletonAnimation', **fields), comp('SkeletonRenderer', sortingOrder=order), oid=oid, position=(0, 0, z),
-               scale=(scale, scale, 1))
 
 
 def interactable(size, centre):

@@ -30,7 +30,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, call, comp, fill, graph, image, ink, label, obj, on_click, prefab, rect,  # noqa: E402
-                       ref, sound, tool_graph, tool_reach, wait)
+                       ref, sound, tool_graph, tool_reach, tree, wait)
 
 HOUSE_Z = 8.5
 NPC_Z = 3.5
@@ -273,12 +273,6 @@ def flower_bed(name, x, z, heads):
         children.append(obj(f'Flower {i + 1}', ink('Circle', '#f08cb3', size=[0.9, 0.9], seed=pen.seed(), width=0.1, wobble=0.1), colour('Flower'),
                             position=[dx, 1 + dy, -0.05]))
     return obj(name, position=[x, 0, z], rotation=UPRIGHT, children=children)
-
-
-def tree(name, x, z, s=1.0):
-    return obj(name, position=[x, 0, z], rotation=UPRIGHT, scale=[s, s, 1], children=[
-        shape('Trunk', 'Rectangle', '#9b7653', [0, 2.2, 0.05], size=[1.2, 4.4]),
-        shape('Crown', 'Circle', '#6fb36b', [0, 6.2, 0], size=[6, 5.2])])
 
 
 def slot(name, kind, position, art, scale=0.6, rotation=UPRIGHT):
@@ -662,7 +656,8 @@ def player_hub():
         flower_bed('Flowers By The Hall', -34, 9.5, [(-0.8, 0), (0.8, 0.2)]),
         flower_bed('Flowers Across The River', 46, 4, [(-1.6, 0), (-0.4, 0.3), (0.8, 0), (2, 0.2)]),
         old['Spawn'], old['Spawn Points'], old['Boulder'],
-        tree('Tree West', -78, -6, 1.1), tree('Tree Far West', -100, 2, 1.2), tree('Tree East', 64, 4, 1.1), tree('Tree By The River', 24, 9),
+        tree(pen, 'Tree West', -78, -6, 1.1), tree(pen, 'Tree Far West', -100, 2, 1.2), tree(pen, 'Tree East', 64, 4, 1.1),
+        tree(pen, 'Tree By The River', 24, 9),
         *town,
         roller_coaster(-72),
         jukebox(5, 5),
@@ -717,7 +712,7 @@ def vrellkin_hub(hub):
         road('Path', -36, 36),
         home,
         flower_bed('Garden', 6, 6, [(-1.6, 0), (-0.4, 0.3), (0.8, 0), (2, 0.2)]),
-        tree('Old Oak', 18, 8, 1.3), tree('Young Oak', -24, 7, 0.9),
+        tree(pen, 'Old Oak', 18, 8, 1.3), tree(pen, 'Young Oak', -24, 7, 0.9),
         travel_pedestal(10, -4),
         obj('Spawn', tag='PlayerSpawn', position=[0, 0, 0], oid='Spawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Home'}]),
         obj('Spawn Points', comp('RespawnController'), position=[0, 0, 0]),

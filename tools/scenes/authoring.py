@@ -740,6 +740,15 @@ def hamster_fight():
 
 # ---------------------------------------------------------------- skeleton figures
 
+def figure(skeleton, animation='Idle', oid='figure', scale=1.0, skin='', z=-1.0, order=2, mix=0.12, extra=()):
+    """A creature's or a boss's drawn figure: the skeleton of that name playing an animation, in front of its body."""
+    fields = dict(skeletonFile=f'animations/{skeleton}.skeleton.json', animationName=animation, defaultMix=mix)
+    if skin:
+        fields['initialSkin'] = skin
+    return obj('Figure', comp('SkeletonAnimation', **fields), comp('SkeletonRenderer', sortingOrder=order), *extra, oid=oid,
+               position=(0, 0, z), scale=(scale, scale, 1))
+
+
 def r3(v):
     return round(v, 3)
 
