@@ -23,7 +23,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, camera, checkpoint, comp, ellipse,  # noqa: E402
                        figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
-                       sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write)
+                       sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
 BARK, BARK_DARK, LEAVES = '#9b7a55', '#735a3e', '#6fb36b'
@@ -130,16 +130,12 @@ def tree_figure():
 # ---------------------------------------------------------------- keyframe clips
 
 def clip(name, length, curves):
-    with open(os.path.join(ANIMATIONS, name + '.clip.json'), 'w') as out:
-        json.dump({'length': length, 'curves': curves}, out, indent=1)
-        out.write('\n')
+    write_json(os.path.join(ANIMATIONS, name + '.clip.json'), {'length': length, 'curves': curves}, indent=1)
 
 
 def controller(name, states, default, parameters=None):
     layer = {'name': 'Base', 'defaultState': default, 'states': states}
-    with open(os.path.join(ANIMATIONS, name + '.controller.json'), 'w') as out:
-        json.dump({'parameters': parameters or {}, 'layers': [layer]}, out, indent=1)
-        out.write('\n')
+    write_json(os.path.join(ANIMATIONS, name + '.controller.json'), {'parameters': parameters or {}, 'layers': [layer]}, indent=1)
 
 
 def clips():

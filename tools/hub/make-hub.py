@@ -30,7 +30,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, call, comp, fill, graph, image, ink, label, obj, on_click, prefab, rect,  # noqa: E402
-                       ref, sound, tool_graph, tool_reach, tree, wait)
+                       ref, sound, tool_graph, tool_reach, tree, wait, write)
 
 HOUSE_Z = 8.5
 NPC_Z = 3.5
@@ -607,12 +607,6 @@ def quest_panel():
     ], size=(760, 520))
 
 
-def write_prefab(name, root):
-    with open(os.path.join(PREFABS, name + '.json'), 'w') as f:
-        json.dump({'objects': [root]}, f, indent=1)
-        f.write('\n')
-
-
 # ---------------------------------------------------------------- the scenes
 
 def kept(scene):
@@ -676,9 +670,7 @@ def player_hub():
         missions_canvas(),
         old['LevelLoader'],
     ]
-    with open(os.path.join(SCENES, 'PlayerHub.json'), 'w') as f:
-        json.dump({'objects': objects}, f, indent=1)
-        f.write('\n')
+    write(SCENES, 'PlayerHub', objects)
     return old
 
 
@@ -720,14 +712,12 @@ def vrellkin_hub(hub):
         hud,
         copy.deepcopy(hub['LevelLoader']),
     ]
-    with open(os.path.join(SCENES, 'VrellkinHub.json'), 'w') as f:
-        json.dump({'objects': objects}, f, indent=1)
-        f.write('\n')
+    write(SCENES, 'VrellkinHub', objects)
 
 
 def main():
-    write_prefab('NPCDialog', npc_dialog())
-    write_prefab('NPCQuestPanel', quest_panel())
+    write(PREFABS, 'NPCDialog', [npc_dialog()])
+    write(PREFABS, 'NPCQuestPanel', [quest_panel()])
     kept_objects = player_hub()
     vrellkin_hub(kept_objects)
 

@@ -17,6 +17,7 @@ source = open(DEMO).read().split("\nwrite(")[0]
 exec(compile(source, DEMO, "exec"), demo.__dict__)
 
 PATH = os.path.join(demo.SCENES, "Level_Test.json")
+write_json = demo.write_json
 MARK = "Level World"
 
 
@@ -57,9 +58,7 @@ def main():
             # The lava pit tells its hazard through the compound trigger the liquid patches listen to.
             if not any(c.get("type") == "CompoundTrigger" for c in o["components"]):
                 o["components"].insert(1, {"type": "CompoundTrigger"})
-    with open(PATH, "w") as f:
-        json.dump(level, f, indent=1)
-        f.write("\n")
+    write_json(PATH, level, indent=1)
 
 
 main()

@@ -155,10 +155,23 @@ def backdrop(x):
     return {'prefab': 'StageBackdrop', 'name': 'Backdrop', 'position': [x, 0, 0]}
 
 
+def write_json(path, doc, **layout):
+    """Writes a content file whole: into a file beside it, then over it, so a generator stopped halfway leaves the old one."""
+    part = path + '.part'
+    try:
+        with open(part, 'w') as f:
+            json.dump(doc, f, **layout)
+            f.write('\n')
+            f.flush()
+            os.fsync(f.fileno())
+        os.replace(part, path)
+    finally:
+        if os.path.exists(part):
+            os.remove(part)
+
+
 def write(folder, name, objects):
-    with open(os.path.join(folder, name + '.json'), 'w') as f:
-        json.dump({'objects': objects}, f, indent=1)
-        f.write('\n')
+    write_json(os.path.join(folder, name + '.json'), {'objects': objects}, indent=1)
 
 
 def graph(name, states, start=None, events=None, variables=None, globals_=None):
@@ -880,9 +893,7 @@ class Figure:
 
     def write(self):
         doc = {'bones': self.bones, 'slots': self.slots, 'skins': self.skins, 'events': self.events, 'animations': self.animations}
-        with open(os.path.join(ANIMATIONS, self.name + '.skeleton.json'), 'w') as f:
-            json.dump(doc, f, separators=(',', ':'))
-            f.write('\n')
+        write_json(os.path.join(ANIMATIONS, self.name + '.skeleton.json'), doc, separators=(',', ':'))
 
 
 def keys(kind, *frames, curve='InOutSine'):

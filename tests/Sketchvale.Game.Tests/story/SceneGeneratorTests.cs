@@ -41,6 +41,7 @@ public sealed partial class SceneGeneratorTests : IDisposable
             "animations/slime-head.controller.json", "animations/slime-tendril-rise.clip.json", "animations/slime-tendril-knockoff.clip.json",
             "animations/slime-tendril.controller.json"] },
         { "hub/make-hub.py", ["scenes/PlayerHub.json", "scenes/VrellkinHub.json", "prefabs/NPCDialog.json", "prefabs/NPCQuestPanel.json"] },
+        { "settings/make-dialogs.py", ["prefabs/SettingsDialog.json", "prefabs/ConnectDialog.json", "prefabs/FriendMenuPanel.json", "prefabs/DebugDialog.json"] },
     };
 
     [Theory]
@@ -53,6 +54,22 @@ public sealed partial class SceneGeneratorTests : IDisposable
         Assert.True(written == 0, $"{generator} failed: {output}");
         var (same, differences) = Python(Path.Combine("tools", "scenes", "compare-scenes.py"), ["--written", _copy, .. files.Select(f => "content/" + f)]);
         Assert.True(same == 0, differences);
+    }
+
+    [Fact]
+    public void A_generator_that_fails_while_writing_leaves_the_file_it_was_replacing_whole()
+    {
+        Copy(Path.Combine(GameHost.DefaultContentRoot, "scenes"), Path.Combine(_copy, "scenes"));
+        var scene = Path.Combine(_copy, "scenes", "Level_1x1.json");
+        var before = File.ReadAllBytes(scene);
+
+        // The scene's second object cannot be written: the first has already gone out when the writer stops.
+        var (written, _) = Python("-c", ["import sys; sys.path.insert(0, 'tools/scenes'); import authoring; "
+            + "authoring.write(authoring.SCENES, 'Level_1x1', [{'name': 'Ground'}, {'name': object()}])"]);
+
+        Assert.NotEqual(0, written);
+        Assert.Equal(before, File.ReadAllBytes(scene));
+        Assert.Equal([scene], Directory.GetFiles(Path.Combine(_copy, "scenes"), "Level_1x1*"));
     }
 
     [Fact]
@@ -71,7 +88,7 @@ public sealed partial class SceneGeneratorTests : IDisposable
     [GeneratedRegex(@"^Level_\d+x\d+$")]
     private static partial Regex StageName();
 
-    /// <summary>Runs a script of the repository with python3, its content pointed at the copy; the exit code and what it printed.</summary>
+    /// <summary>Runs a script of the repository (or python3's own options) with python3, its content pointed at the copy; the exit code and what it printed.</summary>
     private (int ExitCode, string Output) Python(string script, IEnumerable<string>? arguments = null)
     {
         var start = new ProcessStartInfo("python3") { WorkingDirectory = Repository, RedirectStandardOutput = true, RedirectStandardError = true };
