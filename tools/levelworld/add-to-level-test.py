@@ -7,6 +7,10 @@ Running it again replaces what it added before; it takes make-demo.py's helpers.
 import importlib.util
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
+from authoring import write_json  # noqa: E402
 
 DEMO = os.path.join(os.path.dirname(os.path.abspath(__file__)), "make-demo.py")
 spec = importlib.util.spec_from_file_location("demo", DEMO)
@@ -17,7 +21,6 @@ source = open(DEMO).read().split("\nwrite(")[0]
 exec(compile(source, DEMO, "exec"), demo.__dict__)
 
 PATH = os.path.join(demo.SCENES, "Level_Test.json")
-write_json = demo.write_json
 MARK = "Level World"
 
 
