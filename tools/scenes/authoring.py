@@ -152,7 +152,7 @@ def drawn_button_look(colour='#f7f2e3'):
 def backdrop(x):
     """The world beyond a stage's path (sky, hills, the fields the path runs on into, the meadow below its bank),
     centred on the stage at x; tools/story/make-backdrop.py draws it."""
-    return {'prefab': 'StageBackdrop', 'name': 'Backdrop', 'position': [x, 0, 0]}
+    return placed('StageBackdrop', 'Backdrop', x)
 
 
 def write_json(path, doc, **layout):
@@ -424,7 +424,7 @@ def pencil_find(pen, name, position, drawing_type, colour, oid, event=None, size
 
 
 def checkpoint(name, x, z=0):
-    return {'prefab': 'Checkpoint', 'name': name, 'position': [x, 0, z]}
+    return placed('Checkpoint', name, x, z)
 
 
 def tutorial_zone(name, x, template, width=4, depth=16, center=(0, 4, 0), before=(), children=None):
@@ -495,6 +495,7 @@ def fly_through(level, stage, points, fly=2.4, stay=0.5):
 
 
 def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
+    """A RectTransform anchored between two corners of its parent (0..1), with a pivot, an offset and a size."""
     r = comp('RectTransform', anchorMin=list(anchor_min), anchorMax=list(anchor_max), sizeDelta=list(size))
     if pivot is not None:
         r['pivot'] = list(pivot)
