@@ -21,13 +21,17 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (ANIMATIONS, INK, PREFABS, SCENES, Figure, arena_wall, call, camera, comp, ellipse, graph, ground,  # noqa: E402
-                       hill, ink, merge, move, obj, particles, pencil_canvas, placed, point, polygon, prefab, ref, rot, scale,
-                       shadow, sound, swing, wait, water, write)
+from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, camera, checkpoint, comp, ellipse,  # noqa: E402
+                       figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
+                       sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
 BARK, BARK_DARK, LEAVES = '#9b7a55', '#735a3e', '#6fb36b'
 CORRUPT = '#7b5a94'
+# The arenas' shapes name their own seeds.
+pen = Pen(0)
+# The bosses blend from clip to clip more slowly than the creatures do.
+BOSS_MIX = 0.15
 
 
 # ---------------------------------------------------------------- skeletons
@@ -126,16 +130,12 @@ def tree_figure():
 # ---------------------------------------------------------------- keyframe clips
 
 def clip(name, length, curves):
-    with open(os.path.join(ANIMATIONS, name + '.clip.json'), 'w') as out:
-        json.dump({'length': length, 'curves': curves}, out, indent=1)
-        out.write('\n')
+    write_json(os.path.join(ANIMATIONS, name + '.clip.json'), {'length': length, 'curves': curves}, indent=1)
 
 
 def controller(name, states, default, parameters=None):
     layer = {'name': 'Base', 'defaultState': default, 'states': states}
-    with open(os.path.join(ANIMATIONS, name + '.controller.json'), 'w') as out:
-        json.dump({'parameters': parameters or {}, 'layers': [layer]}, out, indent=1)
-        out.write('\n')
+    write_json(os.path.join(ANIMATIONS, name + '.controller.json'), {'parameters': parameters or {}, 'layers': [layer]}, indent=1)
 
 
 def clips():
@@ -158,26 +158,11 @@ def clips():
 
 # ---------------------------------------------------------------- shared pieces
 
-def figure(skeleton, animation, oid='figure', scale_=1.0, skin='', z=-1.0, order=2, extra=()):
-    fields = dict(skeletonFile=f'animations/{skeleton}.skeleton.json', animationName=animation, defaultMix=0.15)
-    if skin:
-        fields['initialSkin'] = skin
-    return obj('Figure', comp('SkeletonAnimation', **fields), comp('SkeletonRenderer', sortingOrder=order), *extra, oid=oid,
-               position=(0, 0, z), scale=(scale_, scale_, 1))
-
-
 def health_bar(y, width=12, oid='bar'):
     return obj('HealthBar', comp('HealthBar', scaleBar=ref(oid + 'Fill')), oid=oid, position=(0, y, -2), children=[
         obj('Frame', ink('Rectangle', '#fff8e6', size=(width + 0.4, 1.2), seed=560, width=0.14, order=9)),
         obj('FillPivot', oid=oid + 'Fill', position=(-width / 2, 0, -0.05), children=[
             obj('Fill', ink('Rectangle', '#7ad13f', size=(width, 0.8), seed=561, width=0.0, order=10), position=(width / 2, 0, 0))])])
-
-
-def music(boss_event):
-    return obj('Music', comp('MusicController', autoStartEventEmitter=ref('music-level', 'StudioEventEmitter'),
-                             levelEventEmitter=ref('music-level', 'StudioEventEmitter'), bossEventEmitter=ref('music-boss', 'StudioEventEmitter')),
-               children=[obj('Level Music', comp('StudioEventEmitter', eventPath='event:/Music/Levels/LevelTheme'), oid='music-level'),
-                         obj('Boss Music', comp('StudioEventEmitter', eventPath=boss_event), oid='music-boss')])
 
 
 def music_phase(value):
@@ -189,19 +174,8 @@ def music_phase(value):
 def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64):
     """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
     that distance, about where the hero is."""
-    return [
-        camera((0, -camera_back / 2, camera_back), camera_back, (spawn_x, 4 + camera_back / 2, -camera_back)),
-        obj('Inputs', comp('Inputs')),
-        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=1.5, agentHeight=4, stepHeight=1)),
-        obj('Spawn', position=(spawn_x, 0, 0), tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}]),
-        {'prefab': 'Checkpoint', 'name': 'Checkpoint Arena', 'position': [checkpoint_x, 0, 0]},
-        obj('Spawn Points', comp('RespawnController')),
-        obj('Sandbox', comp('CreatureSandbox')),
-        obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate=prefab('Player'))),
-        obj('Creatures', comp('CreatureManager')),
-        obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
-        pencil_canvas(help_term, pencils),
-    ]
+    return sandbox(camera((spawn_x, 4 + camera_back / 2, -camera_back), 24, (0, -camera_back / 2, camera_back), 'DrawCanvas', (160, 160), camera_back),
+                   navigation(agent_radius=1.5), [spawn(spawn_x), checkpoint('Checkpoint Arena', checkpoint_x)], help_term, pencils)
 
 
 def battle_start(x, calls):
@@ -229,11 +203,6 @@ def powered(name, events, states, start='Idle', variables=None, objects=None):
     if objects:
         g['objects'] = objects
     return g
-
-
-def reach(size, centre, data='self'):
-    return obj('Reach', comp('BoxCollider', size=list(size), center=list(centre), isTrigger=True),
-               comp('Interactable', stateMachineData=ref(data, 'InteractableData')), layer='Interactable')
 
 
 # ---------------------------------------------------------------- prefabs
@@ -300,9 +269,9 @@ def slime_boss_arena():
                     slimeSprayWidth=10, stunYOffset=4, areaCollider=ref('Arena Volume', 'BoxCollider')),
                comp('InteractableData', isPencilTinting=False), head_graph,
                position=(head_x, head_y, 4), oid='head', children=[
-                   figure('abomination', 'Droopies', oid='headfigure', z=-1.5, order=3,
+                   figure('abomination', 'Droopies', oid='headfigure', z=-1.5, order=3, mix=BOSS_MIX,
                           extra=(comp('Animator', controller='animations/slime-head.controller.json'), comp('SphereCollider', radius=3, isTrigger=True))),
-                   reach((10, 9, 8), (0, 0, 0), data='head'),
+                   reach('Reach', None, (10, 9, 8), (0, 0, 0), 'head'),
                    obj('Mouth', oid='mouth', position=(-2, -1.5, -2)),
                    obj('Anchor Point', oid='anchorpoint', active=False, position=(0, 4, 0),
                        children=[obj('Knot', ink('Circle', SLIME_DARK, size=(3, 1.5), seed=620, width=0.14, order=1), position=(0, 0, -0.5))]),
@@ -316,17 +285,17 @@ def slime_boss_arena():
     # The camera stands further back here, so the whole pool is in sight from the shore.
     objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80)
     objects += [
-        music('event:/Music/Bosses/SlimeBoss'),
-        ground('Shore', -34, 56, depth=30, top='#b9cf8f'),
-        ground('Far Shore', 40, 20, depth=30, top='#b9cf8f'),
+        stage_music('event:/Music/Bosses/SlimeBoss', banks=False),
+        ground(pen, 'Shore', -62, -6, depth=30, top='#b9cf8f', **SANDBOX_GROUND),
+        ground(pen, 'Far Shore', 30, 50, depth=30, top='#b9cf8f', **SANDBOX_GROUND),
         # The pool's water stands over the whole of it, so a walk asked for anywhere over the pool ends on the shore,
         # and unseen banks keep a hero who is pushed or walks to the edge out of it (the head's balls pass them).
-        ground('Pool Bed', 12, 36, depth=30, top='#5b86a8'),
+        ground(pen, 'Pool Bed', -6, 30, depth=30, top='#5b86a8', **SANDBOX_GROUND),
         obj('Bank West', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(-6.5, 0, 0)),
         obj('Bank East', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(30.5, 0, 0)),
         water('Pool', 12, 36),
         obj('Pool Depth', comp('BoxCollider', size=[36, 8.1, 30], isTrigger=True), comp('WaterPatch'), layer='Water', position=(12, -3.95, 0)),
-        hill('Hill A', -40, 6, 48, 80, 30, '#c4e2b0', 630), hill('Hill B', 30, 5, 50, 80, 32, '#b5d9a0', 631),
+        hill(pen, 'Hill A', (-40, 6, 48), (80, 30), '#c4e2b0', 630), hill(pen, 'Hill B', (30, 5, 50), (80, 32), '#b5d9a0', 631),
         arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
         head, arm(0, 3), arm(1, 21),
@@ -429,7 +398,7 @@ def attack(name, oid, x, z, negated_by, root_id, tree_component, hazard, look, e
                                               globals_={negated_by: 'Hit', 'Rearm': 'Rearm'}),
              objects={'root': ref(root_id), 'tree': ref('tree'), 'self': ref(oid), 'harm': ref(harm)} | root_look_refs(root_id))
     return obj(name, comp('InteractableData', isPencilTinting=False), g, *extra_components, oid=oid, active=False, position=(x, 0, z),
-               children=[reach((8, 8, 8), (0, 3, 0), data=oid), look, hazard])
+               children=[reach('Reach', None, (8, 8, 8), (0, 3, 0), oid), look, hazard])
 
 
 def corruption_patch(width, depth=9):
@@ -444,7 +413,7 @@ def tree_object(component, skin, fields, pencils_ref=None):
     shield = obj('Shield', ink('Circle', '#a8d8f0', size=(22, 30), seed=670, width=0.14, wobble=0.05, order=4, fillColor='#a8d8f04d'),
                  oid='shield', position=(0, 14, -3.5))
     return dict(component=comp(component, skeletonAnimation=ref('treefigure', 'SkeletonAnimation'), rigidbody=ref('tree', 'Rigidbody'), **fields),
-                children=[figure('tree', 'Idle', oid='treefigure', skin=skin, z=-2.0, order=2), shadow(10), shield,
+                children=[figure('tree', 'Idle', oid='treefigure', skin=skin, z=-2.0, order=2, mix=BOSS_MIX), shadow(10), shield,
                           obj('Reach', comp('BoxCollider', size=[12, 18, 10], center=[0, 8, 0], isTrigger=True),
                               comp('ToolInteractable', stateMachineData=ref('tree', 'InteractableData')), layer='Interactable'),
                           health_bar(22, width=12)])
@@ -505,9 +474,9 @@ def tree_arena(scene, component, state_type, skin, pencils, attacks, roots, tree
                oid='tree', position=(TREE_X, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
                                                                                 for i, dx in enumerate((-6, 0, 6))])
     objects = arena_basics(f'Creatures/{scene}Help', pencils, -46, -30)
-    objects += [music('event:/Music/Bosses/TreeBoss') | {'id': 'music'},
-                ground('Grove', -6, 112, depth=30, top='#a9c98a'),
-                hill('Hill A', -40, 6, 48, 80, 30, '#c4e2b0', 680), hill('Hill B', 30, 5, 50, 80, 32, '#b5d9a0', 681),
+    objects += [stage_music('event:/Music/Bosses/TreeBoss', banks=False) | {'id': 'music'},
+                ground(pen, 'Grove', -62, 50, depth=30, top='#a9c98a', **SANDBOX_GROUND),
+                hill(pen, 'Hill A', (-40, 6, 48), (80, 30), '#c4e2b0', 680), hill(pen, 'Hill B', (30, 5, 50), (80, 32), '#b5d9a0', 681),
                 arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
                 arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
                 root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
@@ -573,7 +542,7 @@ def vrelldrasil_arena():
                                                                              'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}},
                                                                   globals_={'LeafInteractionEvent': 'Hit'}),
                                  objects={'tree': ref('tree')} | root_look_refs(rid))]
-        r['children'].append(reach((7, 7, 8), (0, 2, 0), data=rid) | {'rotation': [-30, 0, 0]})
+        r['children'].append(reach('Reach', None, (7, 7, 8), (0, 2, 0), rid) | {'rotation': [-30, 0, 0]})
     # The beam stands at the front of the grove facing the roots, so its half circle sweeps the lane from the front
     # like a lighthouse's: a hero crossing the middle of the grove times its walk to the beam.
     beam = obj('Fire Beam', comp('GuardianTreeFireBeam', fireBeamTemplate=prefab('TreeFireBeam'), fireSpawnPosition=ref('beamspawn', 'Transform'),

@@ -13,12 +13,13 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SCENES, Pen, arena_wall, call, camera, comp, creature_manager, draw_controls, graph, ground,  # noqa: E402
-                       hamster_fight, hero_loader, hill, ink, navigation, obj, particles, placed, point, prefab, ref, sound, wait, write)
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, call, camera, comp, figure, graph, ground, hamster_fight,  # noqa: E402
+                       hill, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound, wait, water, write)
 
-# The sandboxes' shapes name their own seeds; their ground is drawn as the story stages' after the first are.
+# The sandboxes' shapes name their own seeds.
 pen = Pen(0)
-SANDBOX_GROUND = dict(orders=(-20, -19), seeds=(10, 11), wobble=0.18, front_rotation=None)
+# The pencils both sandboxes hand the hero.
+PENCILS = ['Cloud', 'Fire', 'Leaf', 'Ice', 'Wind']
 
 
 # ---------------------------------------------------------------- effects
@@ -101,14 +102,6 @@ def creature_graph(name, extra_states=None, globals_=None, events=None, objects=
     if objects:
         component['objects'] = objects
     return component
-
-
-def figure(skeleton, oid='figure', animation='Idle', scale=1.0, skin='', z=-1.0, order=2):
-    fields = dict(skeletonFile=f'animations/{skeleton}.skeleton.json', animationName=animation, defaultMix=0.12)
-    if skin:
-        fields['initialSkin'] = skin
-    return obj('Figure', comp('SkeletonAnimation', **fields), comp('SkeletonRenderer', sortingOrder=order), oid=oid, position=(0, 0, z),
-               scale=(scale, scale, 1))
 
 
 def interactable(size, centre):
@@ -278,30 +271,6 @@ def hamster_prefab():
 
 # ---------------------------------------------------------------- the scenes' shared parts
 
-def pencil_canvas(help_term, pencils):
-    buttons = []
-    for i, pencil in enumerate(pencils):
-        buttons.append(obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24],
-                                                   sizeDelta=[140, 48]),
-                           comp('Image', color='#fff8e6'),
-                           comp('Button', onClick={'calls': [{'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'SelectPencil', 'argument': pencil}]}),
-                           oid=f'button{pencil}',
-                           children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
-                                         comp('Label', fontSize=22, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
-                                         comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))]))
-    bar = obj('PencilBar', comp('RectTransform', anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], sizeDelta=[0, 96]),
-              comp('UIScreen', hideMotion={'duration': 0.2, 'slide': [0, 120]}, showMotion={'duration': 0.2, 'slide': [0, 120]}),
-              comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
-
-    controls = draw_controls((1, 0), (-24, 24), (-194, 24))
-    help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
-                     comp('Label', text='', fontSize=19, alignment='MiddleLeft', color=INK), comp('LabelTextTarget'),
-                     comp('LocalizedText', defaultLocalizationString=help_term))
-    stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),
-                comp('MovementControls'))
-    return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[bar, controls, help_label, stick])
-
-
 def tall_tree(name, x, z, seed):
     return obj(name, position=(x, 0, z), children=[
         obj('Trunk', ink('Rectangle', '#9b7a55', size=(1.6, 9), seed=seed, width=0.14, order=-30), position=(0, 4.5, 0)),
@@ -315,11 +284,6 @@ def sign(name, x, term, seed):
         obj('Text', comp('TextRenderer', text='', fontSize=1.1, color=INK, sortingOrder=-6), comp('WorldTextTarget'),
             comp('LocalizedText', defaultLocalizationString=term),
             position=(0, 4.6, -0.2))])
-
-
-def water(name, x, width):
-    return obj(name, comp('BoxCollider', size=[width, 6, 14], isTrigger=True), comp('WaterPatch'), layer='Water', position=(x, -2.9, -3), children=[
-        obj('Surface', ink('Rectangle', '#7fb8e6', size=(width, 14), seed=50, width=0.12, wobble=0.2, order=-18), position=(0, 3, 0), rotation=(90, 0, 0))])
 
 
 def corruption(name, x, width):
@@ -355,17 +319,8 @@ def lure(name, path, troll_id):
 # ---------------------------------------------------------------- the creature sandbox
 
 def creature_demo():
-    objects = [
-        camera((-50, 30, -52), 24, (0, -27, 52), 'DrawCanvas', (160, 160), 52),
-        obj('Inputs', comp('Inputs')),
-        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=1.5, agentHeight=4, stepHeight=1)),
-        obj('Spawn', position=(-50, 0, 0), tag='PlayerSpawn'),
-        obj('Spawn Points', comp('RespawnController')),
-        obj('Sandbox', comp('CreatureSandbox')),
-        hero_loader(),
-        creature_manager(),
-        obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
-        pencil_canvas('Creatures/CreatureDemoHelp', ['Cloud', 'Fire', 'Leaf', 'Ice', 'Wind']),
+    objects = sandbox(camera((-50, 30, -52), 24, (0, -27, 52), 'DrawCanvas', (160, 160), 52), navigation(agent_radius=1.5),
+                      [obj('Spawn', position=(-50, 0, 0), tag='PlayerSpawn')], 'Creatures/CreatureDemoHelp', PENCILS) + [
         ground(pen, 'Ground', -100, 130, depth=28, **SANDBOX_GROUND),
         # Unseen edges keep a hero knocked back by a goat on the ground.
         arena_wall('Edge Front', 15, -14.5, (230, 16, 1), visible=False), arena_wall('Edge Back', 15, 14.5, (230, 16, 1), visible=False),
@@ -395,17 +350,8 @@ def creature_demo():
 
 
 def hamster_arena():
-    write(SCENES, 'HamsterArena', [
-        camera((-30, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (160, 160), 60),
-        obj('Inputs', comp('Inputs')),
-        navigation(),
-        obj('Spawn', position=(-22, 0, 0), tag='PlayerSpawn'),
-        obj('Spawn Points', comp('RespawnController')),
-        obj('Sandbox', comp('CreatureSandbox')),
-        hero_loader(),
-        creature_manager(),
-        obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
-        pencil_canvas('Creatures/HamsterArenaHelp', ['Cloud', 'Fire', 'Leaf', 'Ice', 'Wind']),
+    write(SCENES, 'HamsterArena', sandbox(camera((-30, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (160, 160), 60), navigation(),
+                                          [obj('Spawn', position=(-22, 0, 0), tag='PlayerSpawn')], 'Creatures/HamsterArenaHelp', PENCILS) + [
         ground(pen, 'Arena', -50, 50, depth=36, top='#b9cf8f', **SANDBOX_GROUND),
         hill(pen, 'Hill A', (-30, 6, 48), (80, 30), '#c4e2b0', 170), hill(pen, 'Hill B', (40, 5, 50), (80, 32), '#b5d9a0', 171),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall West', -50, 0, (1, 16, 36)), arena_wall('Wall East', 50, 0, (1, 16, 36)),

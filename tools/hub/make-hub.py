@@ -29,11 +29,9 @@ import random
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SCENES, call, comp, fill, graph, image, ink, label, obj, on_click, prefab, rect,  # noqa: E402
-                       reach, ref, sound, tool_graph, wait)
+from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, call, comp, fill, graph, image, ink, label, obj, on_click, prefab, rect,  # noqa: E402
+                       ref, sound, tool_graph, tool_reach, tree, wait, write)
 
-UPRIGHT = [30, 0, 0]
-FLAT = [90, 0, 0]
 HOUSE_Z = 8.5
 NPC_Z = 3.5
 PANEL = 'textures/ui/panel.sprite.json'
@@ -42,17 +40,9 @@ ROUND = 'textures/ui/round.png'
 BOLD = 'fonts/ComicNeue-Bold.otf'
 TITLE_FONT = 'fonts/CabinSketch-Bold.ttf'
 
-_seed = [700]
-
-
-def seed():
-    _seed[0] += 1
-    return _seed[0]
-
-
-def shape(name, kind, fill_, position, size=None, points=None, order=0, rotation=None, oid=None, active=None, width=0.14, extra=None):
-    c = ink(kind, fill_, size=size, points=points, seed=seed(), width=width, wobble=0.12, order=order)
-    return obj(name, c, *(extra or []), position=position, rotation=rotation, oid=oid, active=active)
+# The town's shapes stand as they are placed, each taking the next seed.
+pen = Pen(700, width=0.14, wobble=0.12, rotation=None)
+shape = pen.shape
 
 
 # ---------------------------------------------------------------- the townsfolk and their houses
@@ -151,7 +141,7 @@ def townsperson(npc, x, w, walls, roof, kind, colours):
                       brokenHouse=ref(f'{k}-broken'), rebuiltHouse=ref(f'{k}-rebuilt'), inPlayerHub=True),
                  oid=f'npc-{k}', position=[x + w / 2 + 1.6, 0, NPC_Z], children=[
                      dict(figure(npc, *colours), id=f'{k}-art'),
-                     reach('Reach', f'npc-{k}', 3.5)])
+                     tool_reach('Reach', f'npc-{k}', 3.5)])
     return [house, person]
 
 
@@ -218,7 +208,7 @@ def roller_coaster(x):
                        shape('Track', 'Polygon', '#d95c4a', [0, 0, 0], points=track),
                        shape('Car', 'Rectangle', '#f2c14e', [-1, 5.4, -0.1], size=[2, 1.2]),
                    ]),
-                   reach('Reach', 'coaster', 7),
+                   tool_reach('Reach', 'coaster', 7),
                ])
 
 
@@ -235,7 +225,7 @@ def jukebox(x, z):
                        shape('Grille', 'Circle', '#f2c14e', [0, 1.8, -0.05], size=[1.8, 1.8]),
                        shape('Note', 'Circle', INK, [1.8, 3.6, -0.05], size=[0.5, 0.4], width=0.0),
                    ]),
-                   reach('Reach', 'jukebox', 3.5)])
+                   tool_reach('Reach', 'jukebox', 3.5)])
 
 
 def travel_pedestal(x, z):
@@ -247,7 +237,7 @@ def travel_pedestal(x, z):
                        shape('Stand', 'Polygon', '#b8b2a6', [0, 0, 0], points=[[-1, 0], [1, 0], [0.6, 2.2], [-0.6, 2.2]]),
                        shape('Book', 'Polygon', '#8a3f5a', [0, 2.2, -0.05], points=[[-1.4, 0], [1.4, 0], [1.2, 0.7], [0, 0.45], [-1.2, 0.7]]),
                    ]),
-                   reach('Reach', 'pedestal', 3.5)])
+                   tool_reach('Reach', 'pedestal', 3.5)])
 
 
 def colour(kind, default='None'):
@@ -273,22 +263,16 @@ def river():
 
 
 def road(name, x0, x1):
-    return obj(name, ink('Rectangle', '#e3cfa4', size=[x1 - x0, 3.2], seed=seed(), width=0.12, wobble=0.16, order=-9), colour('Road'),
+    return obj(name, ink('Rectangle', '#e3cfa4', size=[x1 - x0, 3.2], seed=pen.seed(), width=0.12, wobble=0.16, order=-9), colour('Road'),
                position=[(x0 + x1) / 2, 0.02, 0], rotation=FLAT)
 
 
 def flower_bed(name, x, z, heads):
     children = [shape('Leaves', 'Circle', '#6fb36b', [0, 0.5, 0.05], size=[len(heads) * 1.3 + 0.6, 1.2])]
     for i, (dx, dy) in enumerate(heads):
-        children.append(obj(f'Flower {i + 1}', ink('Circle', '#f08cb3', size=[0.9, 0.9], seed=seed(), width=0.1, wobble=0.1), colour('Flower'),
+        children.append(obj(f'Flower {i + 1}', ink('Circle', '#f08cb3', size=[0.9, 0.9], seed=pen.seed(), width=0.1, wobble=0.1), colour('Flower'),
                             position=[dx, 1 + dy, -0.05]))
     return obj(name, position=[x, 0, z], rotation=UPRIGHT, children=children)
-
-
-def tree(name, x, z, s=1.0):
-    return obj(name, position=[x, 0, z], rotation=UPRIGHT, scale=[s, s, 1], children=[
-        shape('Trunk', 'Rectangle', '#9b7653', [0, 2.2, 0.05], size=[1.2, 4.4]),
-        shape('Crown', 'Circle', '#6fb36b', [0, 6.2, 0], size=[6, 5.2])])
 
 
 def slot(name, kind, position, art, scale=0.6, rotation=UPRIGHT):
@@ -623,12 +607,6 @@ def quest_panel():
     ], size=(760, 520))
 
 
-def write_prefab(name, root):
-    with open(os.path.join(PREFABS, name + '.json'), 'w') as f:
-        json.dump({'objects': [root]}, f, indent=1)
-        f.write('\n')
-
-
 # ---------------------------------------------------------------- the scenes
 
 def kept(scene):
@@ -672,7 +650,8 @@ def player_hub():
         flower_bed('Flowers By The Hall', -34, 9.5, [(-0.8, 0), (0.8, 0.2)]),
         flower_bed('Flowers Across The River', 46, 4, [(-1.6, 0), (-0.4, 0.3), (0.8, 0), (2, 0.2)]),
         old['Spawn'], old['Spawn Points'], old['Boulder'],
-        tree('Tree West', -78, -6, 1.1), tree('Tree Far West', -100, 2, 1.2), tree('Tree East', 64, 4, 1.1), tree('Tree By The River', 24, 9),
+        tree(pen, 'Tree West', -78, -6, 1.1), tree(pen, 'Tree Far West', -100, 2, 1.2), tree(pen, 'Tree East', 64, 4, 1.1),
+        tree(pen, 'Tree By The River', 24, 9),
         *town,
         roller_coaster(-72),
         jukebox(5, 5),
@@ -691,9 +670,7 @@ def player_hub():
         missions_canvas(),
         old['LevelLoader'],
     ]
-    with open(os.path.join(SCENES, 'PlayerHub.json'), 'w') as f:
-        json.dump({'objects': objects}, f, indent=1)
-        f.write('\n')
+    write(SCENES, 'PlayerHub', objects)
     return old
 
 
@@ -727,7 +704,7 @@ def vrellkin_hub(hub):
         road('Path', -36, 36),
         home,
         flower_bed('Garden', 6, 6, [(-1.6, 0), (-0.4, 0.3), (0.8, 0), (2, 0.2)]),
-        tree('Old Oak', 18, 8, 1.3), tree('Young Oak', -24, 7, 0.9),
+        tree(pen, 'Old Oak', 18, 8, 1.3), tree(pen, 'Young Oak', -24, 7, 0.9),
         travel_pedestal(10, -4),
         obj('Spawn', tag='PlayerSpawn', position=[0, 0, 0], oid='Spawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Home'}]),
         obj('Spawn Points', comp('RespawnController'), position=[0, 0, 0]),
@@ -735,14 +712,12 @@ def vrellkin_hub(hub):
         hud,
         copy.deepcopy(hub['LevelLoader']),
     ]
-    with open(os.path.join(SCENES, 'VrellkinHub.json'), 'w') as f:
-        json.dump({'objects': objects}, f, indent=1)
-        f.write('\n')
+    write(SCENES, 'VrellkinHub', objects)
 
 
 def main():
-    write_prefab('NPCDialog', npc_dialog())
-    write_prefab('NPCQuestPanel', quest_panel())
+    write(PREFABS, 'NPCDialog', [npc_dialog()])
+    write(PREFABS, 'NPCQuestPanel', [quest_panel()])
     kept_objects = player_hub()
     vrellkin_hub(kept_objects)
 

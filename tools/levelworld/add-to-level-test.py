@@ -7,6 +7,10 @@ Running it again replaces what it added before; it takes make-demo.py's helpers.
 import importlib.util
 import json
 import os
+import sys
+
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
+from authoring import write_json  # noqa: E402
 
 DEMO = os.path.join(os.path.dirname(os.path.abspath(__file__)), "make-demo.py")
 spec = importlib.util.spec_from_file_location("demo", DEMO)
@@ -57,9 +61,7 @@ def main():
             # The lava pit tells its hazard through the compound trigger the liquid patches listen to.
             if not any(c.get("type") == "CompoundTrigger" for c in o["components"]):
                 o["components"].insert(1, {"type": "CompoundTrigger"})
-    with open(PATH, "w") as f:
-        json.dump(level, f, indent=1)
-        f.write("\n")
+    write_json(PATH, level, indent=1)
 
 
 main()

@@ -8,7 +8,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
-from authoring import PREFABS, SCENES, Pen, ground, write  # noqa: E402
+from authoring import PREFABS, SCENES, Pen, ground, tool_graph, write  # noqa: E402
 
 HUB = json.load(open(os.path.join(SCENES, "PlayerHub.json")))
 # The demo's shapes name their own seeds.

@@ -149,34 +149,29 @@ def drawn_button_look(colour='#f7f2e3'):
             comp('Label', font=BUTTON_FONT, fontSize=28, alignment='MiddleCenter', color=INK, text='', raycastTarget=False))
 
 
-def paper_sky():
-    """A stage camera's paper, washed toward a pale sky at the top of the view above the backdrop's hills."""
-    return comp('PaperBackdrop', topColor=SKY)
-
-
 def backdrop(x):
     """The world beyond a stage's path (sky, hills, the fields the path runs on into, the meadow below its bank),
     centred on the stage at x; tools/story/make-backdrop.py draws it."""
-    return {'prefab': 'StageBackdrop', 'name': 'Backdrop', 'position': [x, 0, 0]}
+    return placed('StageBackdrop', 'Backdrop', x)
 
 
-def stage_music(boss_event=None, level_event='event:/Music/Levels/LevelTheme'):
-    """A stage's music: the controller with the game's banks, the level theme it starts with and, for a boss stage,
-    the boss music the boss switches to. The emitters play as the controller switches them on."""
-    emitters = {'levelEventEmitter': ref('music-level', 'StudioEventEmitter')}
-    children = [obj('Level Music', comp('StudioEventEmitter', eventPath=level_event, playOn='ObjectEnable'), oid='music-level')]
-    if boss_event:
-        emitters['bossEventEmitter'] = ref('music-boss', 'StudioEventEmitter')
-        children.append(obj('Boss Music', comp('StudioEventEmitter', eventPath=boss_event, playOn='ObjectEnable'), oid='music-boss'))
-    return obj('Music', comp('MusicController', autoStartEventEmitter=ref('music-level', 'StudioEventEmitter'), **emitters,
-                             masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes'),
-               children=children)
+def write_json(path, doc, **layout):
+    """Writes a content file whole: into a file beside it, then over it, so a generator stopped halfway leaves the old one."""
+    part = path + '.part'
+    try:
+        with open(part, 'w') as f:
+            json.dump(doc, f, **layout)
+            f.write('\n')
+            f.flush()
+            os.fsync(f.fileno())
+        os.replace(part, path)
+    finally:
+        if os.path.exists(part):
+            os.remove(part)
 
 
 def write(folder, name, objects):
-    with open(os.path.join(folder, name + '.json'), 'w') as f:
-        json.dump({'objects': objects}, f, indent=1)
-        f.write('\n')
+    write_json(os.path.join(folder, name + '.json'), {'objects': objects}, indent=1)
 
 
 def graph(name, states, start=None, events=None, variables=None, globals_=None):
@@ -294,13 +289,18 @@ def state_machine(name, start, states, objects=None, variables=None, global_tran
 
 # ---------------------------------------------------------------- the pieces of a story stage
 
+# A shape drawn with its pen's own turn (the stages' upright tilt, unless the pen says otherwise).
+PEN_ROTATION = 'pen'
+
+
 class Pen:
     """Draws a stage's ink shapes in one hand: each shape takes the next seed unless it names its own."""
 
-    def __init__(self, first_seed, width=0.16, wobble=0.15):
+    def __init__(self, first_seed, width=0.16, wobble=0.15, rotation=UPRIGHT):
         self.last_seed = first_seed
         self.width = width
         self.wobble = wobble
+        self.rotation = rotation
 
     def seed(self):
         self.last_seed += 1
@@ -318,10 +318,10 @@ class Pen:
             c['points'] = [list(p) for p in points]
         return c
 
-    def shape(self, name, kind, fill, position, size=None, points=None, order=0, rotation=UPRIGHT, oid=None, active=None, scale=None,
+    def shape(self, name, kind, fill, position, size=None, points=None, order=0, rotation=PEN_ROTATION, oid=None, active=None, scale=None,
               width=None, wobble=None, seed=None):
-        return obj(name, self.ink(kind, fill, size, points, order, width, wobble, seed), position=position, rotation=rotation, oid=oid,
-                   active=active, scale=scale)
+        return obj(name, self.ink(kind, fill, size, points, order, width, wobble, seed), position=position, oid=oid, active=active, scale=scale,
+                   rotation=self.rotation if rotation == PEN_ROTATION else rotation)
 
 
 def box(size, center=None, trigger=False):
@@ -424,7 +424,7 @@ def pencil_find(pen, name, position, drawing_type, colour, oid, event=None, size
 
 
 def checkpoint(name, x, z=0):
-    return {'prefab': 'Checkpoint', 'name': name, 'position': [x, 0, z]}
+    return placed('Checkpoint', name, x, z)
 
 
 def tutorial_zone(name, x, template, width=4, depth=16, center=(0, 4, 0), before=(), children=None):
@@ -433,12 +433,6 @@ def tutorial_zone(name, x, template, width=4, depth=16, center=(0, 4, 0), before
                comp('TutorialLoader', tutorialTemplate={'prefab': template}, showOnStart=False, showOnce=True),
                comp('PlayerEnterEvent', onEnter={'calls': list(before) + [on_call(name, 'TutorialLoader', 'Show')]}),
                position=[x, 0, 0], oid=name, children=children)
-
-
-def signpost(pen, seeds):
-    """The post and board that stand by a tutorial's zone."""
-    return [pen.shape('Sign Post', 'Rectangle', '#8a6a47', [0, 2, 7], size=[0.5, 4], seed=seeds[0], wobble=0.18),
-            pen.shape('Sign Board', 'Rectangle', '#f3e6d2', [0, 4.6, 7], size=[4, 2.4], seed=seeds[1], wobble=0.18)]
 
 
 def enter_zone(name, x, width, calls, z=0, depth=16, oid=None):
@@ -457,9 +451,12 @@ def stage_end(pen, x, next_scene, seeds):
     ])
 
 
-def camera(position=(0, 37.1, -56.29), tilt=30, follow=(0, -32.5, 56.29), canvas='draw-canvas', canvas_size=(200, 200), canvas_distance=60):
-    """The follow camera with the world canvas that drawings are made on, in front of it."""
-    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), comp('PaperBackdrop'),
+def camera(position=(0, 37.1, -56.29), tilt=30, follow=(0, -32.5, 56.29), canvas='draw-canvas', canvas_size=(200, 200), canvas_distance=60,
+           sky=False):
+    """The follow camera with the world canvas that drawings are made on, in front of it. A story stage's paper washes
+    toward a pale sky at the top of the view, above its backdrop's hills; a sandbox's stays plain."""
+    paper = comp('PaperBackdrop', topColor=SKY) if sky else comp('PaperBackdrop')
+    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), paper,
                comp('MainCamera', worldRelationalPosition=list(follow), posLerpPerc=0.75, worldDrawCanvas=ref(canvas)),
                position=list(position), rotation=[tilt, 0, 0], tag='MainCamera', children=[
                    obj('DrawCanvas', box([canvas_size[0], 0.05, canvas_size[1]], trigger=True), oid=canvas, layer='WorldCanvas',
@@ -484,8 +481,8 @@ def placed(prefab_name, name, x, z=0, *components, oid=None, active=None):
     return o
 
 
-def navigation(oid=None):
-    return obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1), oid=oid)
+def navigation(oid=None, agent_radius=2):
+    return obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=agent_radius, agentHeight=4, stepHeight=1), oid=oid)
 
 
 def fly_through(level, stage, points, fly=2.4, stay=0.5):
@@ -498,6 +495,7 @@ def fly_through(level, stage, points, fly=2.4, stay=0.5):
 
 
 def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
+    """A RectTransform anchored between two corners of its parent (0..1), with a pivot, an offset and a size."""
     r = comp('RectTransform', anchorMin=list(anchor_min), anchorMax=list(anchor_max), sizeDelta=list(size))
     if pivot is not None:
         r['pivot'] = list(pivot)
@@ -514,21 +512,25 @@ def round_button(name, oid, corner, position, size, icon, inset, on_click, colou
                ])
 
 
-def text_button(name, corner, position, term, target, method):
-    return obj(name, rect(corner, corner, corner, position, (150, 52)), comp('Image', color='#fff8e6'),
+def text_button(name, corner, position, term, target, method, colour=None):
+    """A worded button of the draw bar: drawn in the colour given, as the stages have it, or a sandbox's plain one."""
+    if colour:
+        face, words = drawn_button_look(colour)
+    else:
+        face, words = comp('Image', color='#fff8e6'), comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text='')
+    return obj(name, rect(corner, corner, corner, position, (150, 52)), face,
                comp('Button', onClick={'calls': [on_call(target, 'DrawControls', method)]}), children=[
-                   obj('Label', rect((0, 0), (1, 1)), comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text=''),
-                       comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=term)),
+                   obj('Label', rect((0, 0), (1, 1)), words, comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=term)),
                ])
 
 
-def draw_controls(corner=(0.5, 0), done=(90, 24), undo=(-90, 24)):
-    """The draw bar that slides up while a pencil draws: Done and Undo, from the corner given."""
+def draw_controls(corner=(0.5, 0), done=(90, 24), undo=(-90, 24), drawn=True):
+    """The draw bar that slides up while a pencil draws: Done (in green, when drawn) and Undo, from the corner given."""
     return obj('DrawControls', rect((0, 0), (1, 0), (0.5, 0), size=(0, 100)),
                comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
                comp('DrawControls'), oid='controls', children=[
-                   text_button('Complete', corner, done, 'Drawing/DoneButton', 'controls', 'Complete'),
-                   text_button('Undo', corner, undo, 'Drawing/UndoButton', 'controls', 'Undo'),
+                   text_button('Complete', corner, done, 'Drawing/DoneButton', 'controls', 'Complete', '#c8eab0' if drawn else None),
+                   text_button('Undo', corner, undo, 'Drawing/UndoButton', 'controls', 'Undo', '#f7f2e3' if drawn else None),
                ])
 
 
@@ -576,13 +578,18 @@ def spawn(x=0):
     return obj('Spawn', position=[x, 0, 0], tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}])
 
 
-def stage_music(boss=None):
-    """The stage's music player: the level theme, and a boss's theme for its fight."""
+def stage_music(boss_event=None, banks=True):
+    """A stage's music: the controller, the level theme it starts with and, for a boss stage, the boss music the boss
+    switches to. A story stage's controller loads the game's banks and its emitters play as it switches them on; a
+    sandbox arena's leaves both to the game."""
     emitters = {'autoStartEventEmitter': ref('music-level', 'StudioEventEmitter'), 'levelEventEmitter': ref('music-level', 'StudioEventEmitter')}
-    children = [obj('Level Music', comp('StudioEventEmitter', eventPath='event:/Music/Levels/LevelTheme'), oid='music-level')]
-    if boss:
+    play = {'playOn': 'ObjectEnable'} if banks else {}
+    children = [obj('Level Music', comp('StudioEventEmitter', eventPath='event:/Music/Levels/LevelTheme', **play), oid='music-level')]
+    if boss_event:
         emitters['bossEventEmitter'] = ref('music-boss', 'StudioEventEmitter')
-        children.append(obj('Boss Music', comp('StudioEventEmitter', eventPath=boss), oid='music-boss'))
+        children.append(obj('Boss Music', comp('StudioEventEmitter', eventPath=boss_event, **play), oid='music-boss'))
+    if banks:
+        emitters.update(masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes')
     return obj('Music', comp('MusicController', **emitters), children=children)
 
 
@@ -608,7 +615,7 @@ def stage_services(name, spawn_x=0, boss_music=None):
     return [
         spawn(spawn_x), stage_music(boss_music), respawn_points(), hero_loader(), creature_manager(), kill_floor(), {'prefab': 'LevelLoader'},
         stage_root(name, [
-            controls_canvas(('Controls', 'Joystick', 'Scheme', 'Swing'), ((1, 0), (-24, 24), (-194, 24))),
+            controls_canvas(('Controls', 'Joystick', 'Scheme', 'Swing')),
             obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
         ], loadout=True),
     ]
@@ -620,6 +627,59 @@ def stage_root(name, children, loadout=False):
     if loadout:
         loader['showLoadoutDialog'] = True
     return obj(name, children=[obj('GameScreenLoader', loader)] + children)
+
+
+# ---------------------------------------------------------------- the sandbox arenas
+
+# The sandboxes' ground is drawn as the story stages' after the first are, every bank in the same hand.
+SANDBOX_GROUND = dict(orders=(-20, -19), seeds=(10, 11), wobble=0.18, front_rotation=None)
+
+
+def shadow(width):
+    return obj('Shadow', ink('Circle', '#000000', size=(width, width * 0.3), seed=9, width=0.0, order=-5, fillColor='#00000022'), position=(0, 0.05, 0),
+               rotation=(90, 0, 0))
+
+
+def water(name, x, width):
+    return obj(name, comp('BoxCollider', size=[width, 6, 14], isTrigger=True), comp('WaterPatch'), layer='Water', position=(x, -2.9, -3), children=[
+        obj('Surface', ink('Rectangle', '#7fb8e6', size=(width, 14), seed=50, width=0.12, wobble=0.2, order=-18), position=(0, 3, 0), rotation=(90, 0, 0))])
+
+
+def pencil_canvas(help_term, pencils):
+    """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls."""
+    buttons = []
+    for i, pencil in enumerate(pencils):
+        buttons.append(obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24],
+                                                   sizeDelta=[140, 48]),
+                           comp('Image', color='#fff8e6'),
+                           comp('Button', onClick={'calls': [{'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'SelectPencil', 'argument': pencil}]}),
+                           oid=f'button{pencil}',
+                           children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
+                                         comp('Label', fontSize=22, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
+                                         comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))]))
+    bar = obj('PencilBar', comp('RectTransform', anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], sizeDelta=[0, 96]),
+              comp('UIScreen', hideMotion={'duration': 0.2, 'slide': [0, 120]}, showMotion={'duration': 0.2, 'slide': [0, 120]}),
+              comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
+    controls = draw_controls((1, 0), (-24, 24), (-194, 24), drawn=False)
+    help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
+                     comp('Label', text='', fontSize=19, alignment='MiddleLeft', color=INK), comp('LabelTextTarget'),
+                     comp('LocalizedText', defaultLocalizationString=help_term))
+    stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),
+                comp('MovementControls'))
+    return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[bar, controls, help_label, stick])
+
+
+def sandbox(view, navigation_, spawns, help_term, pencils):
+    """What a sandbox opens with: its camera, the inputs, its navigation, where the hero starts, the respawns, the
+    sandbox itself, the hero, the creatures' registry, the drawing manager and its screen."""
+    return [view, obj('Inputs', comp('Inputs')), navigation_] + spawns + [
+        obj('Spawn Points', comp('RespawnController')),
+        obj('Sandbox', comp('CreatureSandbox')),
+        hero_loader(),
+        creature_manager(),
+        obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
+        pencil_canvas(help_term, pencils),
+    ]
 
 
 # ---------------------------------------------------------------- the hamster's arena, in its sandbox and in its story stage
@@ -692,92 +752,16 @@ def hamster_fight():
     ]
 
 
-# ---------------------------------------------------------------- the parts of a sandbox arena
-
-def shadow(width):
-    return obj('Shadow', ink('Circle', '#000000', size=(width, width * 0.3), seed=9, width=0.0, order=-5, fillColor='#00000022'), position=(0, 0.05, 0),
-               rotation=(90, 0, 0))
-
-
-def camera(relational, draw_distance, position):
-    return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), comp('PaperBackdrop'),
-               comp('MainCamera', worldRelationalPosition=list(relational), posLerpPerc=0.75, worldDrawCanvas=ref('DrawCanvas')),
-               tag='MainCamera', position=position, rotation=(24, 0, 0),
-               children=[obj('DrawCanvas', comp('BoxCollider', size=[160, 0.05, 160], isTrigger=True), oid='DrawCanvas', layer='WorldCanvas', position=(0, 0, draw_distance))])
-
-
-def pencil_canvas(help_term, pencils):
-    buttons = []
-    for i, pencil in enumerate(pencils):
-        buttons.append(obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24],
-                                                   sizeDelta=[140, 48]),
-                           comp('Image', color='#fff8e6'),
-                           comp('Button', onClick={'calls': [{'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'SelectPencil', 'argument': pencil}]}),
-                           oid=f'button{pencil}',
-                           children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
-                                         comp('Label', fontSize=22, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
-                                         comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))]))
-    bar = obj('PencilBar', comp('RectTransform', anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], sizeDelta=[0, 96]),
-              comp('UIScreen', hideMotion={'duration': 0.2, 'slide': [0, 120]}, showMotion={'duration': 0.2, 'slide': [0, 120]}),
-              comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
-
-    def control(name, x, method, term):
-        return obj(name, comp('RectTransform', anchorMin=[1, 0], anchorMax=[1, 0], pivot=[1, 0], anchoredPosition=[x, 24], sizeDelta=[150, 52]),
-                   comp('Image', color='#fff8e6'),
-                   comp('Button', onClick={'calls': [{'target': ref('controls'), 'component': 'DrawControls', 'method': method}]}),
-                   children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
-                                 comp('Label', fontSize=24, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
-                                 comp('LocalizedText', defaultLocalizationString=term))])
-    controls = obj('DrawControls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 0], pivot=[0.5, 0], sizeDelta=[0, 100]),
-                   comp('UIScreen', hideMotion={'duration': 0.25, 'slide': [0, -120]}, showMotion={'duration': 0.25, 'slide': [0, -120]}),
-                   comp('DrawControls'), oid='controls',
-                   children=[control('Complete', -24, 'Complete', 'Drawing/DoneButton'), control('Undo', -194, 'Undo', 'Drawing/UndoButton')])
-    help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
-                     comp('Label', text='', fontSize=19, alignment='MiddleLeft', color=INK), comp('LabelTextTarget'),
-                     comp('LocalizedText', defaultLocalizationString=help_term))
-    stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),
-                comp('MovementControls'))
-    return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[bar, controls, help_label, stick])
-
-
-def ground(name, x, width, depth=28, seed=10, top='#a9d68f', front='#c8a77a'):
-    return obj(name, comp('BoxCollider', size=[width, 8, depth]), layer='Terrain', tag='Terrain', position=(x, -4, 0), children=[
-        obj('Top', ink('Rectangle', top, size=(width, depth), seed=seed, width=0.16, wobble=0.18, order=-20), position=(0, 4, 0), rotation=(90, 0, 0)),
-        obj('Front', ink('Rectangle', front, size=(width, 8), seed=seed + 1, width=0.16, wobble=0.18, order=-19), position=(0, 0, -depth / 2))])
-
-
-def hill(name, x, y, z, w, h, colour, seed):
-    return obj(name, ink('Circle', colour, size=(w, h), seed=seed, width=0.16, wobble=0.1, order=-40), position=(x, y, z))
-
-
-def point(name, x, z=0):
-    return obj(name, oid=name, position=(x, 0, z))
-
-
-def placed(prefab_name, name, x, z=0, *components, oid=None):
-    """A prefab instance; its components' fields given here replace the prefab's (by component type)."""
-    o = {'prefab': prefab_name, 'name': name, 'position': [x, 0, z]}
-    if oid:
-        o['id'] = oid
-    if components:
-        o['components'] = list(components)
-    return o
-
-
-def water(name, x, width):
-    return obj(name, comp('BoxCollider', size=[width, 6, 14], isTrigger=True), comp('WaterPatch'), layer='Water', position=(x, -2.9, -3), children=[
-        obj('Surface', ink('Rectangle', '#7fb8e6', size=(width, 14), seed=50, width=0.12, wobble=0.2, order=-18), position=(0, 3, 0), rotation=(90, 0, 0))])
-
-
-def arena_wall(name, x, z, size, visible=True):
-    w, h, d = size
-    # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside.
-    children = [obj('Fence', ink('Rectangle', '#b08a5e', size=(w if d < w else d, 5), seed=300 + int(abs(x) + abs(z)), width=0.16, wobble=0.12,
-                                 order=-12), position=(0, 2.5, 0), rotation=(0, 0 if d < w else 90, 0))] if visible else []
-    return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), tag='Wall', position=(x, 0, z), children=children)
-
-
 # ---------------------------------------------------------------- skeleton figures
+
+def figure(skeleton, animation='Idle', oid='figure', scale=1.0, skin='', z=-1.0, order=2, mix=0.12, extra=()):
+    """A creature's or a boss's drawn figure: the skeleton of that name playing an animation, in front of its body."""
+    fields = dict(skeletonFile=f'animations/{skeleton}.skeleton.json', animationName=animation, defaultMix=mix)
+    if skin:
+        fields['initialSkin'] = skin
+    return obj('Figure', comp('SkeletonAnimation', **fields), comp('SkeletonRenderer', sortingOrder=order), *extra, oid=oid,
+               position=(0, 0, z), scale=(scale, scale, 1))
+
 
 def r3(v):
     return round(v, 3)
@@ -910,9 +894,7 @@ class Figure:
 
     def write(self):
         doc = {'bones': self.bones, 'slots': self.slots, 'skins': self.skins, 'events': self.events, 'animations': self.animations}
-        with open(os.path.join(ANIMATIONS, self.name + '.skeleton.json'), 'w') as f:
-            json.dump(doc, f, separators=(',', ':'))
-            f.write('\n')
+        write_json(os.path.join(ANIMATIONS, self.name + '.skeleton.json'), doc, separators=(',', ':'))
 
 
 def keys(kind, *frames, curve='InOutSine'):
@@ -968,16 +950,6 @@ def legs_cycle(period, amplitude, names, phases):
 
 # ---------------------------------------------------------------- interface pieces
 
-def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
-    """A RectTransform anchored between two corners of its parent (0..1), with a pivot, an offset and a size."""
-    r = comp('RectTransform', anchorMin=list(anchor_min), anchorMax=list(anchor_max), sizeDelta=list(size))
-    if pivot is not None:
-        r['pivot'] = list(pivot)
-    if position is not None:
-        r['anchoredPosition'] = list(position)
-    return r
-
-
 def fill():
     """A RectTransform that fills its parent."""
     return rect((0, 0), (1, 1))
@@ -1022,7 +994,7 @@ def tool_graph(name, start, states, variables=None, extra_globals=None):
             'globalTransitions': globals_, 'states': states}
 
 
-def reach(name, target, radius, centre=(0, 3, 0)):
+def tool_reach(name, target, radius, centre=(0, 3, 0), oid=None, layer=None):
     """The trigger the hero stands in to use an object: a sphere with the object's tool interaction."""
     return obj(name, comp('SphereCollider', radius=radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(target)),
-               position=list(centre))
+               position=list(centre), oid=oid, layer=layer)

@@ -1,15 +1,16 @@
 #!/usr/bin/env python3
 """Writes the settings, connect, friends and debug dialogs' prefabs (content/prefabs/), in the look of the other
 dialogs: a paper panel, Cabin Sketch titles, Comic Neue buttons and labels. Run it again after changing a layout."""
-import json
 import os
+import sys
 
-INK = "#292b38"
+sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
+from authoring import INK, PREFABS, obj, on_call, write  # noqa: E402
+
 GREY = "#5c5c5c"
 PAPER = "#f7f2e3"
 GREEN = "#83e17c"
 RED = "#f2a59b"
-OUT = os.path.join(os.path.dirname(__file__), "..", "..", "content", "prefabs")
 
 
 def rt(pos=(0, 0), size=(100, 40), anchor=None, pivot=None):
@@ -25,17 +26,6 @@ def fill():
     return rt(size=(0, 0), anchor=((0, 0), (1, 1)))
 
 
-def node(name, *components, children=None, oid=None, active=None):
-    o = {"name": name, "components": list(components)}
-    if oid:
-        o["id"] = oid
-    if children:
-        o["children"] = children
-    if active is not None:
-        o["active"] = active
-    return o
-
-
 def label(name, pos, size, text="", term=None, size_pt=28, color=INK, align="MiddleCenter", oid=None, font=None, wrap=True):
     c = {"type": "Label", "text": text, "fontSize": size_pt, "alignment": align, "color": color, "raycastTarget": False}
     if font:
@@ -45,22 +35,15 @@ def label(name, pos, size, text="", term=None, size_pt=28, color=INK, align="Mid
     comps = [rt(pos, size), c]
     if term:
         comps += [{"type": "LabelTextTarget"}, {"type": "LocalizedText", "defaultLocalizationString": term}]
-    return node(name, *comps, oid=oid)
-
-
-def call(target, component, method, argument=None):
-    c = {"target": {"ref": target}, "component": component, "method": method}
-    if argument is not None:
-        c["argument"] = argument
-    return c
+    return obj(name, *comps, oid=oid)
 
 
 def button(name, pos, size, term=None, calls=(), color=PAPER, oid=None, label_id=None, text="", size_pt=28, extra=()):
-    lab = node("Label", rt(size=(0, 0), anchor=((0, 0), (1, 1))),
+    lab = obj("Label", rt(size=(0, 0), anchor=((0, 0), (1, 1))),
                {"type": "Label", "text": text, "font": "fonts/ComicNeue-Bold.otf", "fontSize": size_pt, "alignment": "MiddleCenter",
                 "color": INK, "raycastTarget": False, "horizontalOverflow": "Wrap"},
                *([{"type": "LabelTextTarget"}, {"type": "LocalizedText", "defaultLocalizationString": term}] if term else []), oid=label_id)
-    return node(name, rt(pos, size), {"type": "Image", "sprite": "textures/ui/button.sprite.json", "color": color, "imageType": "Sliced"},
+    return obj(name, rt(pos, size), {"type": "Image", "sprite": "textures/ui/button.sprite.json", "color": color, "imageType": "Sliced"},
                 {"type": "Button", "onClick": {"calls": list(calls)}}, *extra, children=[lab], oid=oid or next_id(name))
 
 
@@ -73,23 +56,23 @@ def next_id(name):
 
 
 def slider(oid, pos, size=(380, 36)):
-    return node(oid, rt(pos, size), {"type": "Image", "sprite": "textures/ui/slider_track.sprite.json", "imageType": "Sliced"},
+    return obj(oid, rt(pos, size), {"type": "Image", "sprite": "textures/ui/slider_track.sprite.json", "imageType": "Sliced"},
                 {"type": "Slider", "fillRect": {"ref": oid + "-fill"}, "handleRect": {"ref": oid + "-handle"}, "value": 1},
                 children=[
-                    node("Fill Area", rt(size=(-4, -4), anchor=((0, 0), (1, 1))), children=[
-                        node("Fill", fill(), {"type": "Image", "sprite": "textures/ui/slider_fill.sprite.json", "imageType": "Sliced"}, oid=oid + "-fill")]),
-                    node("Handle Area", rt(size=(-32, 0), anchor=((0, 0), (1, 1))), children=[
-                        node("Handle", rt(size=(40, 40), anchor=((0.5, 0.5), (0.5, 0.5))), {"type": "Image", "sprite": "textures/ui/slider_knob.png"},
+                    obj("Fill Area", rt(size=(-4, -4), anchor=((0, 0), (1, 1))), children=[
+                        obj("Fill", fill(), {"type": "Image", "sprite": "textures/ui/slider_fill.sprite.json", "imageType": "Sliced"}, oid=oid + "-fill")]),
+                    obj("Handle Area", rt(size=(-32, 0), anchor=((0, 0), (1, 1))), children=[
+                        obj("Handle", rt(size=(40, 40), anchor=((0.5, 0.5), (0.5, 0.5))), {"type": "Image", "sprite": "textures/ui/slider_knob.png"},
                              oid=oid + "-handle")]),
                 ], oid=oid)
 
 
 def slash(oid, pos):
-    return node(oid, rt(pos, (54, 8)), {"type": "Image", "color": "#c0392b", "raycastTarget": False}, oid=oid, active=False)
+    return obj(oid, rt(pos, (54, 8)), {"type": "Image", "color": "#c0392b", "raycastTarget": False}, oid=oid, active=False)
 
 
 def stepper(oid, pos, width=360):
-    return node(oid, rt(pos, (width, 56)), {"type": "Image", "sprite": "textures/ui/input.sprite.json", "imageType": "Sliced"},
+    return obj(oid, rt(pos, (width, 56)), {"type": "Image", "sprite": "textures/ui/input.sprite.json", "imageType": "Sliced"},
                 {"type": "OptionStepper", "label": {"ref": oid + "-label"}, "previous": {"ref": oid + "-prev"}, "next": {"ref": oid + "-next"}},
                 children=[
                     button(oid + "-prev", (-(width / 2) + 30, 0), (52, 48), text="<"),
@@ -99,93 +82,87 @@ def stepper(oid, pos, width=360):
 
 
 def input_row(oid, pos, width=560):
-    return node(oid, rt(pos, (width, 64)),
+    return obj(oid, rt(pos, (width, 64)),
                 {"type": "InputDetail", "label": {"ref": oid + "-label"}, "input": {"ref": oid + "-field"},
                  "input_placeholder": {"ref": oid + "-placeholder"}, "input_text": {"ref": oid + "-text"}},
                 children=[
                     label("Label", (-(width / 2) + 95, 0), (190, 56), size_pt=24, align="MiddleRight", oid=oid + "-label"),
-                    node("Field", rt((100, 0), (width - 210, 56)), {"type": "Image", "sprite": "textures/ui/input.sprite.json", "imageType": "Sliced"},
+                    obj("Field", rt((100, 0), (width - 210, 56)), {"type": "Image", "sprite": "textures/ui/input.sprite.json", "imageType": "Sliced"},
                          {"type": "InputField", "textComponent": {"ref": oid + "-text"}, "placeholder": {"ref": oid + "-placeholder"},
                           "characterLimit": 100}, oid=oid + "-field", children=[
-                        node("Text Area", rt(size=(-24, -8), anchor=((0, 0), (1, 1))), {"type": "RectMask"}, children=[
-                            node("Text", fill(), {"type": "Label", "font": "fonts/ComicNeue-Regular.otf", "fontSize": 26, "alignment": "MiddleLeft",
+                        obj("Text Area", rt(size=(-24, -8), anchor=((0, 0), (1, 1))), {"type": "RectMask"}, children=[
+                            obj("Text", fill(), {"type": "Label", "font": "fonts/ComicNeue-Regular.otf", "fontSize": 26, "alignment": "MiddleLeft",
                                                   "color": INK, "raycastTarget": False}, oid=oid + "-text"),
-                            node("Placeholder", fill(), {"type": "Label", "fontSize": 24, "alignment": "MiddleLeft", "color": "#9a9588",
+                            obj("Placeholder", fill(), {"type": "Label", "fontSize": 24, "alignment": "MiddleLeft", "color": "#9a9588",
                                                          "fontStyle": "Italic", "raycastTarget": False}, oid=oid + "-placeholder"),
                         ])]),
                 ], oid=oid)
 
 
 def dialog(name, component, panel_size, children, title_id="title", panel_id=None):
-    return {"objects": [node(name, fill(), {"type": "Image", "color": "#292b3866"},
-                             {"type": "UIScreen", "category": "Dialogs", "screenName": name, "showMotion": {"duration": 0.2, "scale": 0.95},
-                              "hideMotion": {"duration": 0.15}},
-                             {"type": "UINotification", "titleLabel": {"ref": title_id}}, component, *extra_components.pop(name, []),
-                             children=[node("Panel", rt(size=panel_size), {"type": "Image", "sprite": "textures/ui/panel.sprite.json", "imageType": "Sliced"},
-                                            children=[label("Title", (0, panel_size[1] / 2 - 50), (panel_size[0] - 80, 60), size_pt=44,
-                                                            font="fonts/CabinSketch-Bold.ttf", oid=title_id)] + children, oid=panel_id)],
-                             oid="dialog")]}
+    return [obj(name, fill(), {"type": "Image", "color": "#292b3866"},
+                            {"type": "UIScreen", "category": "Dialogs", "screenName": name, "showMotion": {"duration": 0.2, "scale": 0.95},
+                             "hideMotion": {"duration": 0.15}},
+                            {"type": "UINotification", "titleLabel": {"ref": title_id}}, component, *extra_components.pop(name, []),
+                            children=[obj("Panel", rt(size=panel_size), {"type": "Image", "sprite": "textures/ui/panel.sprite.json", "imageType": "Sliced"},
+                                           children=[label("Title", (0, panel_size[1] / 2 - 50), (panel_size[0] - 80, 60), size_pt=44,
+                                                           font="fonts/CabinSketch-Bold.ttf", oid=title_id)] + children, oid=panel_id)],
+                            oid="dialog")]
 
 
 extra_components = {}
 
 
-def write(name, doc):
-    with open(os.path.join(OUT, name + ".json"), "w", encoding="utf-8") as f:
-        json.dump(doc, f, indent=1, ensure_ascii=False)
-        f.write("\n")
-
-
 def settings():
     d = "dialog"
     S = "SettingsDialog"
-    main = node("Main", fill(), oid="page0", children=[
+    main = obj("Main", fill(), oid="page0", children=[
         label("MusicLabel", (-330, 170), (220, 44), term="SettingsPanel/MusicVolume", align="MiddleLeft"),
         slider("music", (20, 170)),
         label("MusicValue", (250, 170), (70, 44), "100", oid="music-value"),
-        button("MuteMusic", (345, 170), (110, 50), term="SettingsPanel/Mute", calls=[call(d, S, "MuteMusicButton")], size_pt=24),
+        button("MuteMusic", (345, 170), (110, 50), term="SettingsPanel/Mute", calls=[on_call(d, S, "MuteMusicButton")], size_pt=24),
         slash("music-slash", (345, 170)),
         label("SfxLabel", (-330, 105), (220, 44), term="SettingsPanel/SFXVolume", align="MiddleLeft"),
         slider("sfx", (20, 105)),
         label("SfxValue", (250, 105), (70, 44), "100", oid="sfx-value"),
-        button("MuteSfx", (345, 105), (110, 50), term="SettingsPanel/Mute", calls=[call(d, S, "MuteSFX")], size_pt=24),
+        button("MuteSfx", (345, 105), (110, 50), term="SettingsPanel/Mute", calls=[on_call(d, S, "MuteSFX")], size_pt=24),
         slash("sfx-slash", (345, 105)),
         label("ControlsLabel", (-330, 40), (220, 44), term="SettingsPanel/ControlScheme", align="MiddleLeft"),
         stepper("controls", (20, 40)),
         label("LanguageLabel", (-330, -25), (220, 44), term="SettingsPanel/Language", align="MiddleLeft"),
         stepper("language", (20, -25)),
-        button("Notifications", (-215, -95), (300, 56), calls=[call(d, S, "OnToggleNotification")], label_id="notifications-label", size_pt=24),
+        button("Notifications", (-215, -95), (300, 56), calls=[on_call(d, S, "OnToggleNotification")], label_id="notifications-label", size_pt=24),
         slash("push-slash", (-215, -95)),
-        button("Account", (110, -95), (300, 56), term="SettingsPanel/Account", calls=[call(d, S, "OpenAccountPage")], color=GREEN, size_pt=26),
-        button("HowToPlay", (-330, -165), (200, 56), calls=[call(d, S, "OpenHowToPlayPage")], label_id="btn2", size_pt=24),
-        button("Credits", (-115, -165), (200, 56), term="SettingsPanel/CreditButton", calls=[call(d, S, "OpenCreditsPage")], label_id="btn0", size_pt=24),
-        button("Terms", (100, -165), (200, 56), calls=[call(d, S, "OnToSLink")], label_id="btn1", size_pt=24),
-        button("Support", (315, -165), (200, 56), calls=[call(d, S, "OnSupportLink")], label_id="btn3", size_pt=24),
-        button("ReplayIntro", (-330, -232), (200, 56), calls=[call(d, S, "OnReplayIntroClicked")], label_id="btn5", size_pt=22),
-        button("Quit", (-115, -232), (200, 56), calls=[call(d, S, "OnQuitGame")], label_id="btn4", size_pt=22),
-        button("Debug", (100, -232), (200, 56), term="SettingsPanel/Debug", calls=[call(d, S, "OnDebug")], oid="debug", size_pt=22),
+        button("Account", (110, -95), (300, 56), term="SettingsPanel/Account", calls=[on_call(d, S, "OpenAccountPage")], color=GREEN, size_pt=26),
+        button("HowToPlay", (-330, -165), (200, 56), calls=[on_call(d, S, "OpenHowToPlayPage")], label_id="btn2", size_pt=24),
+        button("Credits", (-115, -165), (200, 56), term="SettingsPanel/CreditButton", calls=[on_call(d, S, "OpenCreditsPage")], label_id="btn0", size_pt=24),
+        button("Terms", (100, -165), (200, 56), calls=[on_call(d, S, "OnToSLink")], label_id="btn1", size_pt=24),
+        button("Support", (315, -165), (200, 56), calls=[on_call(d, S, "OnSupportLink")], label_id="btn3", size_pt=24),
+        button("ReplayIntro", (-330, -232), (200, 56), calls=[on_call(d, S, "OnReplayIntroClicked")], label_id="btn5", size_pt=22),
+        button("Quit", (-115, -232), (200, 56), calls=[on_call(d, S, "OnQuitGame")], label_id="btn4", size_pt=22),
+        button("Debug", (100, -232), (200, 56), term="SettingsPanel/Debug", calls=[on_call(d, S, "OnDebug")], oid="debug", size_pt=22),
         label("User", (-200, -290), (420, 34), size_pt=20, color=GREY, oid="user"),
         label("Version", (220, -290), (380, 34), size_pt=20, color=GREY, oid="version"),
     ])
-    account = node("Account", fill(), oid="page1", active=False, children=[
+    account = obj("Account", fill(), oid="page1", active=False, children=[
         label("Status", (0, 180), (760, 70), size_pt=26, oid="account-status"),
-        node("ConnectSection", rt((0, 20), (760, 240)), oid="connect-section", children=[
+        obj("ConnectSection", rt((0, 20), (760, 240)), oid="connect-section", children=[
             connect_button("Organic", (0, 80), "SettingsPanel/Account"),
             connect_button("Facebook", (0, 10), None),
             connect_button("Google", (0, -60), None),
             connect_button("Steam", (0, -130), None),
         ]),
-        button("Friends", (-140, -200), (260, 60), term="SettingsPanel/Friends", calls=[call(d, S, "OnFriends")], color=GREEN),
-        button("Back", (140, -200), (260, 60), term="SettingsPanel/Back", calls=[call(d, S, "OpenMainPage")]),
+        button("Friends", (-140, -200), (260, 60), term="SettingsPanel/Friends", calls=[on_call(d, S, "OnFriends")], color=GREEN),
+        button("Back", (140, -200), (260, 60), term="SettingsPanel/Back", calls=[on_call(d, S, "OpenMainPage")]),
     ])
-    credits = node("Credits", fill(), oid="page2", active=False, children=[
+    credits = obj("Credits", fill(), oid="page2", active=False, children=[
         label("CreditsText", (0, 20), (820, 380), size_pt=26, oid="credits-text"),
-        button("Back", (0, -230), (260, 60), term="SettingsPanel/Back", calls=[call(d, S, "OpenMainPage")]),
+        button("Back", (0, -230), (260, 60), term="SettingsPanel/Back", calls=[on_call(d, S, "OpenMainPage")]),
     ])
     instructions = [label("Instruction%d" % (i + 1), (-210 if i < 6 else 210, 165 - (i % 6) * 62), (400, 60), size_pt=20, align="MiddleLeft",
                           oid="how%d" % i) for i in range(12)]
-    how = node("HowToPlay", fill(), oid="page3", active=False, children=instructions + [
-        button("Back", (0, -240), (260, 60), term="SettingsPanel/Back", calls=[call(d, S, "OpenMainPage")])])
+    how = obj("HowToPlay", fill(), oid="page3", active=False, children=instructions + [
+        button("Back", (0, -240), (260, 60), term="SettingsPanel/Back", calls=[on_call(d, S, "OpenMainPage")])])
     component = {"type": S, "labelTitle": {"ref": "title"}, "labelBuildVersion": {"ref": "version"}, "labelUserId": {"ref": "user"},
                  "accountStatus": {"ref": "account-status"}, "closeButton": {"ref": "close"},
                  "settingsPages": [{"ref": "page0"}, {"ref": "page1"}, {"ref": "page2"}, {"ref": "page3"}],
@@ -202,21 +179,21 @@ def settings():
                                    "SettingsPanel/HowToPlay"]}
     doc = dialog("SettingsDialog", component, (1000, 660), [main, account, credits, how,
                  button("Close", (420, 280), (120, 52), term="SettingsPanel/CloseButton",
-                        calls=[call(d, "UINotification", "Hide")], oid="close", size_pt=24)])
-    write("SettingsDialog", doc)
+                        calls=[on_call(d, "UINotification", "Hide")], oid="close", size_pt=24)])
+    write(PREFABS, "SettingsDialog", doc)
 
 
 def connect_button(kind, pos, term):
     oid = "connect-" + kind.lower()
-    return node(oid, rt(pos, (520, 60)), {"type": "Image", "sprite": "textures/ui/button.sprite.json", "color": GREEN if kind == "Organic" else PAPER,
+    return obj(oid, rt(pos, (520, 60)), {"type": "Image", "sprite": "textures/ui/button.sprite.json", "color": GREEN if kind == "Organic" else PAPER,
                                           "imageType": "Sliced"},
-                {"type": "Button", "onClick": {"calls": [call(oid, "ConnectButton", "OnClick")]}},
+                {"type": "Button", "onClick": {"calls": [on_call(oid, "ConnectButton", "OnClick")]}},
                 {"type": "ConnectButton", "loginType": kind, "checkMark": {"ref": oid + "-check"}, "buttonLabel": {"ref": oid + "-label"}},
                 children=[
-                    node("Label", fill(), {"type": "Label", "text": "", "font": "fonts/ComicNeue-Bold.otf", "fontSize": 26, "alignment": "MiddleCenter",
+                    obj("Label", fill(), {"type": "Label", "text": "", "font": "fonts/ComicNeue-Bold.otf", "fontSize": 26, "alignment": "MiddleCenter",
                                            "color": INK, "raycastTarget": False},
                          *([{"type": "LabelTextTarget"}, {"type": "LocalizedText", "defaultLocalizationString": term}] if term else []), oid=oid + "-label"),
-                    node("Check", rt((230, 0), (40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_check.png", "color": "#2f8f3a",
+                    obj("Check", rt((230, 0), (40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_check.png", "color": "#2f8f3a",
                                                            "raycastTarget": False}, oid=oid + "-check", active=False),
                 ], oid=oid)
 
@@ -225,33 +202,33 @@ def connect():
     d = "dialog"
     C = "ConnectDialog"
     pages = [
-        node("LoginMethod", fill(), oid="p0", children=[
-            button("Email", (0, 40), (420, 64), term="ConnectGame/Service_Playfab", calls=[call(d, C, "OnLoginAndLinkUser", "Organic")], color=GREEN),
-            button("Facebook", (0, -40), (420, 64), calls=[call(d, C, "OnLoginAndLinkUser", "Facebook")], text="Facebook")]),
-        node("Credentials", fill(), oid="p1"),
-        node("RevokeWarning", fill(), oid="p2", children=[
+        obj("LoginMethod", fill(), oid="p0", children=[
+            button("Email", (0, 40), (420, 64), term="ConnectGame/Service_Playfab", calls=[on_call(d, C, "OnLoginAndLinkUser", "Organic")], color=GREEN),
+            button("Facebook", (0, -40), (420, 64), calls=[on_call(d, C, "OnLoginAndLinkUser", "Facebook")], text="Facebook")]),
+        obj("Credentials", fill(), oid="p1"),
+        obj("RevokeWarning", fill(), oid="p2", children=[
             label("ThisComputerTitle", (-220, 150), (400, 40), term="ConnectGame/Choose_ThisComputer", size_pt=28, font="fonts/ComicNeue-Bold.otf"),
             label("ThisComputer", (-220, 20), (400, 200), size_pt=24, align="MiddleLeft", oid="mine"),
             label("OtherTitle", (220, 150), (400, 40), term="ConnectGame/Choose_Online", size_pt=28, font="fonts/ComicNeue-Bold.otf"),
             label("Other", (220, 20), (400, 200), size_pt=24, align="MiddleLeft", oid="theirs"),
-            button("KeepThis", (-220, -140), (400, 64), term="ConnectGame/Connect_DataKeep_Local", calls=[call(d, C, "OnKeepThisComputer")], size_pt=24),
-            button("UseOther", (220, -140), (400, 64), term="ConnectGame/Connect_DataKeep_Online", calls=[call(d, C, "OnUseOtherAccount")], color=GREEN,
+            button("KeepThis", (-220, -140), (400, 64), term="ConnectGame/Connect_DataKeep_Local", calls=[on_call(d, C, "OnKeepThisComputer")], size_pt=24),
+            button("UseOther", (220, -140), (400, 64), term="ConnectGame/Connect_DataKeep_Online", calls=[on_call(d, C, "OnUseOtherAccount")], color=GREEN,
                    size_pt=24)]),
-        node("Confirmation", fill(), oid="p3"),
-        node("Result", fill(), oid="p4", children=[
-            button("Ok", (0, -150), (260, 64), term="Dialogs/ConfirmMenu_OK", calls=[call(d, "UINotification", "Hide")], color=GREEN)]),
-        node("Waiting", fill(), oid="p5"),
-        node("CredentialsNewUser", fill(), oid="p6"),
-        node("SelectUserStatus", fill(), oid="p7", children=[
-            button("NewUser", (0, 60), (460, 70), term="ConnectGame/NewPlayer", calls=[call(d, C, "SelectNewUser")], color=GREEN),
-            button("ExistingUser", (0, -40), (460, 70), term="ConnectGame/ExistingPlayer", calls=[call(d, C, "SelectExistingUser")])]),
+        obj("Confirmation", fill(), oid="p3"),
+        obj("Result", fill(), oid="p4", children=[
+            button("Ok", (0, -150), (260, 64), term="Dialogs/ConfirmMenu_OK", calls=[on_call(d, "UINotification", "Hide")], color=GREEN)]),
+        obj("Waiting", fill(), oid="p5"),
+        obj("CredentialsNewUser", fill(), oid="p6"),
+        obj("SelectUserStatus", fill(), oid="p7", children=[
+            button("NewUser", (0, 60), (460, 70), term="ConnectGame/NewPlayer", calls=[on_call(d, C, "SelectNewUser")], color=GREEN),
+            button("ExistingUser", (0, -40), (460, 70), term="ConnectGame/ExistingPlayer", calls=[on_call(d, C, "SelectExistingUser")])]),
     ]
-    fields = node("Fields", fill(), oid="fields", children=[
-        node("NewUserOnly", fill(), oid="new-only", children=[input_row("email", (0, 170)), input_row("confirm", (0, -70))]),
+    fields = obj("Fields", fill(), oid="fields", children=[
+        obj("NewUserOnly", fill(), oid="new-only", children=[input_row("email", (0, 170)), input_row("confirm", (0, -70))]),
         input_row("username", (0, 90)),
         input_row("password", (0, 10)),
-        node("ExistingOnly", fill(), oid="existing-only", children=[
-            button("Forgot", (0, -70), (360, 50), term="ConnectGame/ResetPassword", calls=[call(d, C, "OnResetPassword")], size_pt=22)]),
+        obj("ExistingOnly", fill(), oid="existing-only", children=[
+            button("Forgot", (0, -70), (360, 50), term="ConnectGame/ResetPassword", calls=[on_call(d, C, "OnResetPassword")], size_pt=22)]),
     ])
     # The rows show on the two credential pages only.
     extra_components["ConnectDialog"] = [{"type": "InputButton"}]
@@ -260,24 +237,24 @@ def connect():
                  "headerText": {"ref": "title"}, "closeButton": {"ref": "close"}, "errorText": {"ref": "error"},
                  "thisComputerProgress": {"ref": "mine"}, "otherAccountProgress": {"ref": "theirs"}, "options": {"ref": "options"},
                  "credentialsObjects": [{"ref": "fields"}, {"ref": "new-only"}, {"ref": "existing-only"}], "backgroundPanel": {"ref": "panel"}}
-    options = node("Options", fill(), oid="options", active=False, children=[
-        button("Confirm", (-140, -300), (240, 64), term="ConnectGame/Confirm", calls=[call(d, C, "OnConfirmYes")], color=GREEN),
-        button("Cancel", (140, -300), (240, 64), term="ConnectGame/Cancel", calls=[call(d, C, "OnConfirmNo")])])
+    options = obj("Options", fill(), oid="options", active=False, children=[
+        button("Confirm", (-140, -300), (240, 64), term="ConnectGame/Confirm", calls=[on_call(d, C, "OnConfirmYes")], color=GREEN),
+        button("Cancel", (140, -300), (240, 64), term="ConnectGame/Cancel", calls=[on_call(d, C, "OnConfirmNo")])])
     doc = dialog("ConnectDialog", component, (960, 750), pages + [
         label("Message", (0, 230), (860, 120), size_pt=28, oid="message"),
         label("Error", (0, -215), (860, 90), size_pt=24, color="#c0392b", oid="error"),
         options,
-        button("Close", (410, 320), (100, 50), text="X", calls=[call(d, "UINotification", "Hide")], oid="close")], panel_id="panel")
+        button("Close", (410, 320), (100, 50), text="X", calls=[on_call(d, "UINotification", "Hide")], oid="close")], panel_id="panel")
     # The credential rows are shown by the two credential pages through credentialsObjects[0].
-    panel = doc["objects"][0]["children"][0]["children"]
+    panel = doc[0]["children"][0]["children"]
     panel.insert(1, fields)
-    write("ConnectDialog", doc)
+    write(PREFABS, "ConnectDialog", doc)
 
 
 def friends():
     d = "dialog"
     rows = [input_row("f%d" % i, (0, 190 - i * 70), 600) for i in range(4)]
-    template = node("FriendRow", rt((0, 0), (520, 54)), {"type": "Image", "sprite": "textures/ui/input.sprite.json", "imageType": "Sliced"},
+    template = obj("FriendRow", rt((0, 0), (520, 54)), {"type": "Image", "sprite": "textures/ui/input.sprite.json", "imageType": "Sliced"},
                     oid="friend-row", active=False, children=[
                         label("Name", (-90, 0), (320, 50), size_pt=24, align="MiddleLeft"),
                         button("Remove", (190, 0), (130, 46), term="FriendsPanel/Remove", color=RED, size_pt=22)])
@@ -285,13 +262,13 @@ def friends():
                  "addFriendButton": {"ref": "add", "component": "Button"}, "message": {"ref": "message"},
                  "friendList": {"ref": "friend-list"}, "friendRowTemplate": {"ref": "friend-row"}}
     doc = dialog("FriendMenuPanel", component, (1100, 700), [
-        node("Form", rt((-250, 0), (620, 600)), children=rows + [
+        obj("Form", rt((-250, 0), (620, 600)), children=rows + [
             button("Add", (0, -110), (300, 64), term="FriendsPanel/Add", oid="add", color=GREEN),
             label("Message", (0, -200), (580, 90), size_pt=24, oid="message")]),
-        node("List", rt((290, -10), (540, 520)), {"type": "VerticalLayoutGroup", "spacing": 10, "childAlignment": "UpperCenter",
+        obj("List", rt((290, -10), (540, 520)), {"type": "VerticalLayoutGroup", "spacing": 10, "childAlignment": "UpperCenter",
                                                   "childControlWidth": False, "childControlHeight": False}, oid="friend-list", children=[template]),
-        button("Close", (450, 290), (140, 52), term="SettingsPanel/CloseButton", calls=[call(d, "UINotification", "Hide")], size_pt=24)])
-    write("FriendMenuPanel", doc)
+        button("Close", (450, 290), (140, 52), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], size_pt=24)])
+    write(PREFABS, "FriendMenuPanel", doc)
 
 
 def debug():
@@ -309,35 +286,35 @@ def debug():
     doc = dialog("DebugDialog", component, (1120, 680), [
         label("ProgressLabel", (left - 110, 210), (200, 44), term="DebugSettings/PlayerProgressLabel", size_pt=24, align="MiddleLeft"),
         stepper("levels", (left + 90, 210), 260),
-        button("SetLevel", (left + 300, 210), (140, 52), term="DebugSettings/SetLevel", calls=[call(d, D, "OnSetLevel")], size_pt=22),
+        button("SetLevel", (left + 300, 210), (140, 52), term="DebugSettings/SetLevel", calls=[on_call(d, D, "OnSetLevel")], size_pt=22),
         label("NPCLabel", (left - 110, 145), (200, 44), term="DebugSettings/NPCLabel", size_pt=24, align="MiddleLeft"),
         stepper("npcs", (left + 90, 145), 260),
-        button("Rescue", (left + 300, 145), (140, 52), calls=[call(d, D, "OnSetRescue")], label_id="rescue-label", size_pt=22),
-        button("Building", (left + 450, 145), (140, 52), calls=[call(d, D, "OnSetBuilding")], label_id="building-label", size_pt=22),
+        button("Rescue", (left + 300, 145), (140, 52), calls=[on_call(d, D, "OnSetRescue")], label_id="rescue-label", size_pt=22),
+        button("Building", (left + 450, 145), (140, 52), calls=[on_call(d, D, "OnSetBuilding")], label_id="building-label", size_pt=22),
         label("ScenesLabel", (left - 110, 80), (200, 44), term="DebugSettings/LevelListLabel", size_pt=24, align="MiddleLeft"),
         stepper("scenes", (left + 90, 80), 260),
-        button("LoadScene", (left + 300, 80), (140, 52), term="DebugSettings/LoadLevel", calls=[call(d, D, "OnLoadScene")], size_pt=20),
+        button("LoadScene", (left + 300, 80), (140, 52), term="DebugSettings/LoadLevel", calls=[on_call(d, D, "OnLoadScene")], size_pt=20),
         label("SoundLabel", (left - 110, 15), (200, 44), term="DebugSettings/SoundLabel", size_pt=24, align="MiddleLeft"),
         stepper("sounds", (left + 90, 15), 260),
-        button("PlaySound", (left + 300, 15), (140, 52), term="DebugSettings/Play", calls=[call(d, D, "PlaySelectedSound")], size_pt=22),
+        button("PlaySound", (left + 300, 15), (140, 52), term="DebugSettings/Play", calls=[on_call(d, D, "PlaySelectedSound")], size_pt=22),
         label("LanguageLabel", (left - 110, -50), (200, 44), term="DebugSettings/LanguageLabel", size_pt=24, align="MiddleLeft"),
         stepper("languages", (left + 90, -50), 260),
-        button("ClearCutscenes", (-390, -120), (200, 52), term="DebugSettings/ClearCutsceneLabel", calls=[call(d, D, "OnClearCutscenes")], size_pt=20),
-        button("ClearAchievements", (-180, -120), (200, 52), term="DebugSettings/ClearAchievementText", calls=[call(d, D, "OnClearAchievements")],
+        button("ClearCutscenes", (-390, -120), (200, 52), term="DebugSettings/ClearCutsceneLabel", calls=[on_call(d, D, "OnClearCutscenes")], size_pt=20),
+        button("ClearAchievements", (-180, -120), (200, 52), term="DebugSettings/ClearAchievementText", calls=[on_call(d, D, "OnClearAchievements")],
                size_pt=20),
-        button("NewQuests", (30, -120), (200, 52), term="DebugSettings/ForceNewQuestLabel", calls=[call(d, D, "OnForceNewQuest")], size_pt=20),
-        button("ShowIntro", (240, -120), (200, 52), term="DebugSettings/ShowIntroText", calls=[call(d, D, "ShowIntroNow")], size_pt=20),
-        button("ClearPlayer", (-390, -185), (200, 52), term="DebugSettings/ClearPlayerDataText", calls=[call(d, D, "OnClearPlayerData")], color=RED,
+        button("NewQuests", (30, -120), (200, 52), term="DebugSettings/ForceNewQuestLabel", calls=[on_call(d, D, "OnForceNewQuest")], size_pt=20),
+        button("ShowIntro", (240, -120), (200, 52), term="DebugSettings/ShowIntroText", calls=[on_call(d, D, "ShowIntroNow")], size_pt=20),
+        button("ClearPlayer", (-390, -185), (200, 52), term="DebugSettings/ClearPlayerDataText", calls=[on_call(d, D, "OnClearPlayerData")], color=RED,
                size_pt=20),
-        node("Invincible", rt((-180, -185), (200, 52)), {"type": "Toggle", "targetGraphic": {"ref": "inv-box"}, "graphic": {"ref": "inv-check"},
-                                                         "onValueChanged": {"calls": [call(d, D, "OnInvincibleToggle")]}}, oid="invincible", children=[
-            node("Box", rt((-80, 0), (40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_box.png"}, oid="inv-box", children=[
-                node("Check", rt(size=(40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_check.png", "color": "#2f8f3a", "raycastTarget": False},
+        obj("Invincible", rt((-180, -185), (200, 52)), {"type": "Toggle", "targetGraphic": {"ref": "inv-box"}, "graphic": {"ref": "inv-check"},
+                                                         "onValueChanged": {"calls": [on_call(d, D, "OnInvincibleToggle")]}}, oid="invincible", children=[
+            obj("Box", rt((-80, 0), (40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_box.png"}, oid="inv-box", children=[
+                obj("Check", rt(size=(40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_check.png", "color": "#2f8f3a", "raycastTarget": False},
                      oid="inv-check")]),
             label("Label", (25, 0), (150, 44), term="DebugSettings/InvincibiltyLabel", size_pt=22, align="MiddleLeft")]),
         label("DebugLog", (330, 120), (420, 300), size_pt=20, align="UpperLeft", color=GREY, oid="log"),
-        button("Close", (450, -270), (160, 56), term="SettingsPanel/CloseButton", calls=[call(d, "UINotification", "Hide")], oid="close", size_pt=24)])
-    write("DebugDialog", doc)
+        button("Close", (450, -270), (160, 56), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], oid="close", size_pt=24)])
+    write(PREFABS, "DebugDialog", doc)
 
 
 settings()

@@ -18,7 +18,7 @@ import random
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import INK, PREFABS, comp, obj, write  # noqa: E402
+from authoring import PREFABS, comp, obj, write  # noqa: E402
 
 WIDTH = 760          # world units of stage the backdrop covers, centred on where it is placed
 UPRIGHT = [30, 0, 0]  # facing the camera, as the stages' trees and signs do

@@ -26,10 +26,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, UPRIGHT, Pen, box, camera, checkpoint, comp, controls_canvas, drawing_variables, enter_zone,  # noqa: E402
-                       fly_through, ground, hero_loader, navigation, obj, on_call, pencil_find, rebuild_navigation, reach, ref,
-                       respawn_points, send_event, set_active, sound, speech_bubble, stage_root, state_machine, tint_shapes, tree,
-                       treasure, tutorial_zone, wait, write, SCENES, creature_manager, kill_floor, spawn, tween)
+from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, camera, checkpoint, comp, controls_canvas, creature_manager,  # noqa: E402
+                       drawing_variables, enter_zone, fly_through, ground, hero_loader, kill_floor, navigation, obj, on_call, pencil_find,
+                       rebuild_navigation, reach, ref, respawn_points, send_event, set_active, signpost, sound, spawn, speech_bubble,
+                       stage_music, stage_root, state_machine, tint_shapes, tool_reach, tree, treasure, tutorial_zone, tween, wait, write)
 
 pen = Pen(400)
 shape = pen.shape
@@ -41,10 +41,6 @@ def story(event):
 
 
 # ---------------------------------------------------------------- the land
-
-def hill(x, y, z, w, h, fill):
-    return shape('Hill', 'Circle', fill, [x, y, z], size=[w, h], order=-20)
-
 
 def cliff(name, x, z0, z1, height=9):
     depth = z1 - z0
@@ -218,8 +214,7 @@ def breakable(name, oid, x, z, health, solid_size, art, on_broken, reach_radius=
                position=[x, 0, z], oid=oid, tag='Rock', children=[
                    obj('Solid', box(solid_size, [0, solid_size[1] / 2, 0]), oid=oid + '-solid', tag='Rock'),
                    obj('Art', oid=oid + '-art', rotation=UPRIGHT, children=art),
-                   obj('Reach', comp('SphereCollider', radius=reach_radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(oid)),
-                       position=[0, 3, 0], layer='Interactable', oid=oid + '-reach'),
+                   tool_reach('Reach', oid, reach_radius, oid=oid + '-reach', layer='Interactable'),
                ] + (extra_children or []))
 
 
@@ -362,8 +357,6 @@ def speech_canvas():
 
 def scenery():
     items = [
-        hill(20, -9, 34, 70, 24, '#cfe6c2'), hill(75, -9, 36, 80, 28, '#bfdfb0'), hill(135, -9, 34, 70, 22, '#cfe6c2'),
-        hill(195, -9, 36, 90, 26, '#bfdfb0'), hill(260, -9, 38, 90, 24, '#cfe6c2'),
         tree(pen, 'Tree Start', -12, 9, 1.2), tree(pen, 'Tree Meadow A', 64, 10, 1.0, '#7bbd6f'), tree(pen, 'Tree Meadow B', 100, 10, 1.3),
         tree(pen, 'Tree Goop', 146, 9, 1.1, '#7bbd6f'), tree(pen, 'Tree River', 168, 10, 1.2), tree(pen, 'Tree Far', 186, 12, 0.9),
         stump('Stump Cloud', 12, 3), stump('Stump Leaf', 96, 3),
@@ -394,21 +387,21 @@ def level():
         speech_canvas(),
     ])
     return [
-        camera(),
+        camera(sky=True),
         navigation(),
         kill_floor(),
-        obj('Music', comp('MusicController', musicPath='event:/Music/Levels/LevelTheme',
-                          masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes')),
+        stage_music(),
         creature_manager(),
         ground(pen, 'Ground', -24, 196),
+        backdrop(140),
         scenery(),
         spawn(),
         checkpoint('Checkpoint Farm', 58), checkpoint('Checkpoint Goop', 122), checkpoint('Checkpoint River', 178),
         respawn_points(),
         obj('Moving Around', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_MovingAround'}, showOnStart=False, showOnce=True),
             oid='moving-around'),
-        tutorial_zone('Checkpoints Sign', 54, 'Tutorial_Checkpoints'),
-        tutorial_zone('Tools Sign', 70, 'Tutorial_UsingTools'),
+        tutorial_zone('Checkpoints Sign', 54, 'Tutorial_Checkpoints', children=signpost('flag', 354)),
+        tutorial_zone('Tools Sign', 70, 'Tutorial_UsingTools', children=signpost('pickaxe', 370)),
         story_director(),
         pencil_find(pen, 'Cloud Pencil', [12, 1.4, 3], 'Rain', '#9fd8f2', 'cloud-pencil', event=('story', 'RainPencilFound')),
         sapling(),

@@ -27,9 +27,9 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, SCENES, UPRIGHT, box, camera, checkpoint, comp, compare, drawing_variables, enable_component, find,  # noqa: E402
-                       fly_through, ground, hill, navigation, obj, Pen, rebuild_navigation, ref, set_active, set_variable, signpost, sound,
-                       stage_end, stage_services, state_machine, treasure, tree, tutorial_zone, tween, wait, write)
+from authoring import (FLAT, SCENES, UPRIGHT, backdrop, box, bridge_deck, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+                       enable_component, find, fly_through, ground, navigation, obj, Pen, rebuild_navigation, ref, set_active, set_variable,
+                       signpost, sound, stage_end, stage_services, state_machine, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -91,13 +91,9 @@ def sapling():
 
 def bridge():
     """The vine bridge, folded away until the sapling grows."""
-    edge = dict(order=-17, rotation=None, wobble=0.15)
     return obj('Vine Bridge', box([16, 1, 8]), position=[43, -0.5, 0], oid='bridge', layer='Terrain', tag='Terrain', active=False, children=[
-        obj('Planks', pen.ink('Rectangle', '#9b7a55', size=[16, 8], order=-18, wobble=0.2, seed=561), oid='bridge-art', position=[0, 0.52, 0],
-            scale=[0.05, 1, 1], rotation=FLAT, children=[
-                shape('Vine Edge', 'Rectangle', '#5b9c46', [0, 3.6, -0.02], size=[16, 0.8], seed=562, **edge),
-                shape('Vine Edge Near', 'Rectangle', '#5b9c46', [0, -3.6, -0.02], size=[16, 0.8], seed=563, **edge),
-            ]),
+        obj('Planks', pen.ink('Rectangle', '#6e5238', size=[16, 8], order=-18, wobble=0.2, seed=561), oid='bridge-art', position=[0, 0.52, 0],
+            scale=[0.05, 1, 1], rotation=FLAT, children=bridge_deck(16, 8, 561)),
     ])
 
 
@@ -123,8 +119,7 @@ def boulder():
                    obj('Boulder Art', pen.ink('Polygon', '#b9b3a6', size=[1, 1], order=None, wobble=0.15, seed=41,
                                               points=[[-3.6, 0], [3.4, 0], [3.9, 2.2], [2.6, 4.8], [0.2, 6.0], [-2.4, 5.2], [-3.9, 2.6]]),
                        oid='Boulder Art', position=[0, 0, 0], rotation=UPRIGHT),
-                   obj('Boulder Reach', comp('SphereCollider', radius=6.5, isTrigger=True), comp('ToolInteractable', stateMachineData=ref('Boulder')),
-                       position=[0, 3, 0]),
+                   tool_reach('Boulder Reach', 'Boulder', 6.5),
                ])
 
 
@@ -162,17 +157,16 @@ def goop():
 
 def level():
     return [
-        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160)),
+        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky=True),
         navigation('navmesh'),
         ground(pen, 'Ground Meadow', -50, 38, seeds=(10, 11), **GROUND),
         ground(pen, 'Ground Woods', 48, 250, seeds=(12, 13), **GROUND),
+        backdrop(90),
         ravine(),
         tree(pen, 'Tree 1', -14, 10, 1.2, seeds=(501, 502)), tree(pen, 'Tree 2', 24, 11, 1.0, seeds=(503, 504)),
         tree(pen, 'Tree 3', 62, 11, 1.3, '#5fa35d', seeds=(505, 506)), tree(pen, 'Tree 4', 118, 11, 1.1, seeds=(507, 508)),
         tree(pen, 'Tree 5', 172, 11, 1.4, '#5fa35d', seeds=(509, 510)), tree(pen, 'Tree 6', 212, 11, 1.2, seeds=(511, 512)),
-        hill(pen, 'Hill Far', (40, 6, 40), (110, 26), '#cfe6c2', 531, rotation=UPRIGHT),
-        hill(pen, 'Hill Mid', (150, 5, 38), (130, 22), '#bfdfb0', 532, rotation=UPRIGHT),
-        tutorial_zone('Rain Tutorial', 14, 'Tutorial_RainPencil', depth=30, children=signpost(pen, (541, 542))),
+        tutorial_zone('Rain Tutorial', 14, 'Tutorial_RainPencil', depth=30, children=signpost('cloud', 541)),
         sapling(),
         bridge(),
         checkpoint('Checkpoint Bridge', 58),

@@ -22,9 +22,9 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, compare, drawing_variables, enable_component,  # noqa: E402
-                       enter_zone, ground, hamster_fight, hill, navigation, obj, on_call, Pen, pencil_find, placed, rebuild_navigation,
-                       ref, set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tree,
+from authoring import (INK, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables, enable_component,  # noqa: E402
+                       enter_zone, ground, hamster_fight, navigation, obj, on_call, Pen, pencil_find, placed, rebuild_navigation, ref,
+                       set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tree,
                        tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
@@ -151,13 +151,12 @@ def speech_canvas():
 
 def level():
     return [
-        camera((-120, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160)),
+        camera((-120, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky=True),
         navigation('navmesh'),
         ground(pen, 'Ground', -175, 75, depth=36, top='#b9cf8f', orders=(-20, -19), seeds=(10, 11), front_rotation=None),
-        hill(pen, 'Hill Entry', (-110, 6, 48), (90, 28), '#cfe6c2', 171, rotation=[30, 0, 0]),
+        backdrop(-40),
         tree(pen, 'Tree Spawn', -138, 10, 1.2, seeds=(201, 202)), tree(pen, 'Tree Hunter', -88, 12, 1.4, '#5fa35d', seeds=(203, 204)),
         tree(pen, 'Tree Gate', -60, 13, 1.1, seeds=(205, 206)), tree(pen, 'Tree Exit', 68, 12, 1.2, seeds=(207, 208)),
-        hill(pen, 'Hill A', (-30, 6, 48), (80, 30), '#c4e2b0', 170), hill(pen, 'Hill B', (40, 5, 50), (80, 32), '#b5d9a0', 171),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
     ] + hamster_fight() + [
         placed('BullyGoat', 'BullyGoat 2', 12, -14, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock B')})),
@@ -170,7 +169,7 @@ def level():
         gate('Arena Gate', 'arena-gate', -51, 431, active=False),
         tutorial_zone('Boss Tutorial', -44, 'Tutorial_BossBattle', width=10, depth=30, center=(3, 4, 0),
                       before=[on_call('arena-gate', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild')],
-                      children=signpost(pen, (441, 442))),
+                      children=signpost('hamster', 441)),
         checkpoint('Checkpoint Arena', -40),
         gate('Exit Gate', 'exit-gate', 50, 451),
         placed('HeartCrystal', 'Heart Crystal', 0, 6, oid='crystal', active=False),

@@ -13,7 +13,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import PREFABS  # noqa: E402
+from authoring import PREFABS, write_json  # noqa: E402
 
 TEMPLATE = 'Tutorial_Checkpoints'
 TEMPLATE_TERM = '1.1.1.5'
@@ -67,9 +67,7 @@ def main():
     for name, (term, pictures) in TUTORIALS.items():
         doc = json.loads(template)
         rewrite(doc, name, term, pictures, 0)
-        with open(os.path.join(PREFABS, name + '.json'), 'w') as f:
-            json.dump(doc, f, indent=1)
-            f.write('\n')
+        write_json(os.path.join(PREFABS, name + '.json'), doc, indent=1)
 
 
 if __name__ == '__main__':

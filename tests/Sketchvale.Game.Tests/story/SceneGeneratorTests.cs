@@ -25,12 +25,23 @@ public sealed partial class SceneGeneratorTests : IDisposable
         { "story/make-level-1x1.py", ["scenes/Level_1x1.json"] },
         { "story/make-level-1x2.py", ["scenes/Level_1x2.json"] },
         { "story/make-level-1x3.py", ["scenes/Level_1x3.json"] },
+        { "story/make-backdrop.py", ["prefabs/StageBackdrop.json"] },
         { "story/make-tutorials.py", ["prefabs/Tutorial_MovingAround.json", "prefabs/Tutorial_UsingTools.json", "prefabs/Tutorial_Ink.json",
             "prefabs/Tutorial_Creatures.json", "prefabs/Tutorial_TreasureChests.json", "prefabs/Tutorial_ColourBuddies.json", "prefabs/Tutorial_Blueprints.json"] },
         { "creatures/make-scenes.py", ["scenes/CreatureDemo.json", "scenes/HamsterArena.json", "prefabs/GiantHamster.json", "prefabs/BullyGoat.json",
-            "prefabs/HeartCrystal.json"] },
+            "prefabs/HeartCrystal.json", "prefabs/PuddyOoze.json", "prefabs/BabyPuddyOoze.json", "prefabs/Troll.json", "prefabs/Beetle.json", "prefabs/Bird.json",
+            "prefabs/InkPickup1.json", "prefabs/InkPickup5.json", "prefabs/InkPickup25.json", "prefabs/InkPickup100.json", "prefabs/HeartPickup.json",
+            "prefabs/CorruptionBall.json", "prefabs/IceBlock.json", "prefabs/StunStars.json", "prefabs/DizzySwirl.json", "prefabs/FleeSweat.json",
+            "prefabs/CreatureFire.json", "prefabs/CreaturePoof.json", "prefabs/HamsterHit.json", "prefabs/PickupSparkle.json"] },
         { "levelworld/make-demo.py", ["scenes/LevelWorldDemo.json", "prefabs/LavaPool.json", "prefabs/LavaBall.json"] },
         { "levelworld/add-to-level-test.py", ["scenes/Level_Test.json"] },
+        { "bosses/make-bosses.py", ["scenes/SlimeBossArena.json", "scenes/GuardianTreeArena.json", "scenes/VrelldrasilArena.json", "prefabs/SlimeBall.json",
+            "prefabs/TreeFireBeam.json", "prefabs/SlimeCorruptionBall.json", "prefabs/TreeCorruptionBall.json", "animations/abomination.skeleton.json",
+            "animations/slimearm.skeleton.json", "animations/tree.skeleton.json", "animations/slime-head-rise.clip.json", "animations/slime-head-fall.clip.json",
+            "animations/slime-head.controller.json", "animations/slime-tendril-rise.clip.json", "animations/slime-tendril-knockoff.clip.json",
+            "animations/slime-tendril.controller.json"] },
+        { "hub/make-hub.py", ["scenes/PlayerHub.json", "scenes/VrellkinHub.json", "prefabs/NPCDialog.json", "prefabs/NPCQuestPanel.json"] },
+        { "settings/make-dialogs.py", ["prefabs/SettingsDialog.json", "prefabs/ConnectDialog.json", "prefabs/FriendMenuPanel.json", "prefabs/DebugDialog.json"] },
     };
 
     [Theory]
@@ -43,6 +54,22 @@ public sealed partial class SceneGeneratorTests : IDisposable
         Assert.True(written == 0, $"{generator} failed: {output}");
         var (same, differences) = Python(Path.Combine("tools", "scenes", "compare-scenes.py"), ["--written", _copy, .. files.Select(f => "content/" + f)]);
         Assert.True(same == 0, differences);
+    }
+
+    [Fact]
+    public void A_generator_that_fails_while_writing_leaves_the_file_it_was_replacing_whole()
+    {
+        Copy(Path.Combine(GameHost.DefaultContentRoot, "scenes"), Path.Combine(_copy, "scenes"));
+        var scene = Path.Combine(_copy, "scenes", "Level_1x1.json");
+        var before = File.ReadAllBytes(scene);
+
+        // The scene's second object cannot be written: the first has already gone out when the writer stops.
+        var (written, _) = Python("-c", ["import sys; sys.path.insert(0, 'tools/scenes'); import authoring; "
+            + "authoring.write(authoring.SCENES, 'Level_1x1', [{'name': 'Ground'}, {'name': object()}])"]);
+
+        Assert.NotEqual(0, written);
+        Assert.Equal(before, File.ReadAllBytes(scene));
+        Assert.Equal([scene], Directory.GetFiles(Path.Combine(_copy, "scenes"), "Level_1x1*"));
     }
 
     [Fact]
@@ -61,7 +88,7 @@ public sealed partial class SceneGeneratorTests : IDisposable
     [GeneratedRegex(@"^Level_\d+x\d+$")]
     private static partial Regex StageName();
 
-    /// <summary>Runs a script of the repository with python3, its content pointed at the copy; the exit code and what it printed.</summary>
+    /// <summary>Runs a script of the repository (or python3's own options) with python3, its content pointed at the copy; the exit code and what it printed.</summary>
     private (int ExitCode, string Output) Python(string script, IEnumerable<string>? arguments = null)
     {
         var start = new ProcessStartInfo("python3") { WorkingDirectory = Repository, RedirectStandardOutput = true, RedirectStandardError = true };
