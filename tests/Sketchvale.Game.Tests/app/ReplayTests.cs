@@ -70,9 +70,9 @@ public sealed class ReplayTests
         },
         ["loadout.json"] = _ =>
         {
-            var rows = LoadoutController.instance!.loadouts;
-            Assert.Equal("Leaf Pencil", rows.First(l => l.loadoutType == LoadoutSlotType.Pencil).Slots[0].text!.Text);
-            Assert.Equal("Pebblepick", rows.First(l => l.loadoutType == LoadoutSlotType.Tool).Slots[0].text!.Text);
+            // The cloud pencil's slot stands empty; OK would carry the rest.
+            Assert.Equal([PencilType.Leaf, PencilType.Fire], Held(LoadoutSlotType.Pencil).Cast<PencilChoice>().Select(c => c.type));
+            Assert.Equal([Hero.KeptHero.PickaxeName], Held(LoadoutSlotType.Tool).Cast<ToolChoice>().Select(c => c.drawing?.name));
         },
         ["moving-powers.json"] = _ =>
         {
@@ -135,6 +135,10 @@ public sealed class ReplayTests
             TestFolder.Delete(folder);
         }
     }
+
+    /// <summary>What the loadout dialog's slots of a row hold, in slot order.</summary>
+    private static IEnumerable<ILoadoutItem> Held(LoadoutSlotType row) =>
+        LoadoutController.instance!.loadouts.First(l => l.loadoutType == row).Slots.Select(s => s.Item).OfType<ILoadoutItem>();
 
     private static void InScene(ReplayRun run, string scene) => Assert.Equal(scene, run.Host.Scenes.ActiveScene.Name);
 
