@@ -61,6 +61,14 @@ public sealed class ReplayTests
             Assert.True(GameObject.Find("Boulder") is null, "the boulder is broken");
             Assert.Equal(HubEditMode.None, HubEditController.instance!.currentEditMode);
         },
+        ["hub-town.json"] = run =>
+        {
+            InScene(run, Constants.Scene_PlayerHub);
+            Assert.Equal(HubEditMode.None, HubEditController.instance!.currentEditMode);
+            Assert.True(PlayerData.instance.GetCurrentBuildingStatusFromPlayerTitleData(NPCType.Farmer), "the farm is rebuilt");
+            Assert.NotEqual(ZeltColor.None, PlayerData.instance.GetHubColors().colorList.Find(c => c.type == ColorItemType.Grass)?.color ?? ZeltColor.None);
+            Assert.Equal(Hero.KeptHero.TreeName, Named<DecorationObject>("Sapling Slot").placed?.name);
+        },
         ["level-test-pencil.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<FireDrawing>(), d => d.completed.Value),
         ["level-test.json"] = run =>
         {
