@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.App;
 
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
@@ -92,6 +93,15 @@ public sealed class ReplayTests
         {
             InScene(run, Constants.Scene_PlayerHub);
             Assert.DoesNotContain(Notifications.Shown, n => n.IsAlive && !n.Name.StartsWith("DialogBlackout", StringComparison.Ordinal));
+        },
+        ["settings.json"] = _ =>
+        {
+            var settings = GameObject.FindObjectOfType<SettingsDialog>();
+            Assert.True(settings is { GameObject.ActiveInHierarchy: true }, "the settings are open again");
+            Assert.InRange(settings.musicVolume, 0.45f, 0.55f);
+            Assert.Equal((0f, false), (settings.sfxVolume, settings.pushNotificationAllowed));
+            Assert.Equal("Joystick", settings.ControlSchemeSelection!.ValueText);
+            Assert.NotEqual("English", settings.LanguageSelection!.ValueText);
         },
         ["sketchbook-new-tool.json"] = run =>
         {
