@@ -12,6 +12,7 @@ using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
+using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.World;
 using Sketchvale.Tests;
 using Xunit;
@@ -38,6 +39,14 @@ public sealed class ReplayTests
         ["DrawingDemo-storm.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<StormDrawing>(), d => d.completed.Value),
         ["LevelWorldDemo-chest.json"] = run => Assert.True(Named<Chest>("Treasure Chest").IsOpen, "the chest is open"),
         ["LevelWorldDemo-liquids.json"] = _ => Assert.Equal(QualityLevel.Simple, Liquids.Quality),
+        ["achievements.json"] = run =>
+        {
+            InScene(run, "Level_1x1");
+            Assert.False(SketchbookMenu.Instance is { isSketchbookActive: true }, "the book is closed");
+            Assert.True(Sketchvale.Game.Hero.Player.instance is { playerInControl.Value: true }, "the hero is the player's again");
+            // First Steps.
+            Assert.Equal(AchievementStatus.RewardCollected, AchievementManager.Instance.GetAchProgress("KRENO_STAT_01", false)?.status);
+        },
         ["bookshelf.json"] = run =>
         {
             InScene(run, "Level_1x1");
