@@ -10,6 +10,7 @@ using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Sketchbook;
@@ -39,6 +40,12 @@ public sealed class ReplayTests
         ["DrawingDemo-storm.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<StormDrawing>(), d => d.completed.Value),
         ["LevelWorldDemo-chest.json"] = run => Assert.True(Named<Chest>("Treasure Chest").IsOpen, "the chest is open"),
         ["LevelWorldDemo-liquids.json"] = _ => Assert.Equal(QualityLevel.Simple, Liquids.Quality),
+        ["account-recovery.json"] = _ =>
+        {
+            var dialog = GameObject.FindObjectOfType<ConnectDialog>();
+            Assert.True(dialog is { GameObject.ActiveInHierarchy: true }, "the account dialog is open");
+            Assert.Equal(ConnectDialogPage.Credentials, dialog.currentPage);
+        },
         ["achievements.json"] = run =>
         {
             InScene(run, "Level_1x1");
