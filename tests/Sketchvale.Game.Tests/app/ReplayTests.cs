@@ -108,6 +108,7 @@ public sealed class ReplayTests
         ["scene-flow.json"] = run =>
         {
             InScene(run, Constants.Scene_PlayerHub);
+            Assert.True(run.ScenesLoaded.Contains(Constants.Scene_Bookshelf_Menu), "the hub's way to the story book led to the bookshelf");
             Assert.DoesNotContain(Notifications.Shown, n => n.IsAlive && !n.Name.StartsWith("DialogBlackout", StringComparison.Ordinal));
         },
         ["settings.json"] = _ =>
