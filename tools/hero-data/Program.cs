@@ -8,7 +8,6 @@ using Sketchvale.Game.Tests.Hero;
 // With --hub the player also keeps a tree drawing (for the hub's decoration slots) and has 400 ink to rebuild with; a
 // player who has reached 2-1 has passed 1-3, the daily quests' gate:
 // dotnet run --project tools/hero-data -- /tmp/hub-town Level_2x1 Cloud Leaf Fire --hub
-const int HubInk = 400;
 var hub = args.Contains("--hub");
 args = [.. args.Where(a => a != "--hub")];
 if (args.Length < 1 || (args.Length > 1 && !Constants.TryGetLevelAndStage(args[1], out _, out _)))
@@ -28,14 +27,8 @@ foreach (var name in args.Skip(2))
 }
 var folder = Path.GetFullPath(args[0]);
 var fixtures = Path.Combine(FindRepository(), "tests", "Sketchvale.Game.Tests", "hero", "fixtures");
-KeptHero.MakeFolder(folder, args.Length > 1 ? args[1] : null, pencils, fixtures, hub ? data =>
-{
-    KeptHero.GiveTree(data, fixtures: fixtures);
-    // Ink found in play: counted here, sent to the account at the first login.
-    data.currencyManager.PurchaseCurrency(HubInk, CurrencyType.IK, true);
-    data.SavePlayerData();
-} : null);
-if (hub) Console.WriteLine($"The player keeps a tree drawing and has {HubInk} ink");
+KeptHero.MakeFolder(folder, args.Length > 1 ? args[1] : null, pencils, fixtures, hub ? data => KeptHero.GiveHub(data, fixtures) : null);
+if (hub) Console.WriteLine($"The player keeps a tree drawing and has {KeptHero.HubInk} ink");
 Console.WriteLine(args.Length > 1
     ? $"A player with a drawn hero and pickaxe, {pencils.Count} pencils and {args[1]} reached is in {folder}"
     : $"A player with a drawn hero and pickaxe and three pencils is in {folder}");

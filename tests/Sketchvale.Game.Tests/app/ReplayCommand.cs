@@ -14,6 +14,9 @@ internal sealed record ReplayCommand(string Replay, string? Scene, string? Data,
     /// <summary>A step that makes a data folder: hero data (the tool's arguments after the folder) or an earlier replay.</summary>
     public sealed record Step(string Folder, IReadOnlyList<string>? HeroData, ReplayCommand? Replayed);
 
+    /// <summary>The hero-data tool's option for a hub-town player.</summary>
+    private const string HubOption = "--hub";
+
     public static string Folder => Path.Combine(GameHost.ContentRootPath, "replays");
 
     public string ReplayPath => Path.Combine(Folder, Replay);
@@ -94,9 +97,13 @@ internal sealed record ReplayCommand(string Replay, string? Scene, string? Data,
     {
         foreach (var step in Before)
         {
-            if (step.HeroData is { } arguments)
+            if (step.HeroData is { } words)
+            {
+                var hub = words.Contains(HubOption);
+                var arguments = words.Where(w => w != HubOption).ToList();
                 Hero.KeptHero.MakeFolder(folder, arguments.Count > 0 ? arguments[0] : null,
-                    [.. arguments.Skip(1).Select(a => Enum.Parse<PencilType>(a, ignoreCase: true))]);
+                    [.. arguments.Skip(1).Select(a => Enum.Parse<PencilType>(a, ignoreCase: true))], more: hub ? data => Hero.KeptHero.GiveHub(data) : null);
+            }
             else if (step.Replayed is { } earlier)
             {
                 using var run = new ReplayRun(earlier, folder);

@@ -30,11 +30,15 @@ internal sealed class ReplayRun : IDisposable
         var renderer = new HeadlessRenderer(1280, 720);
         renderer.Pipeline.DrawsScreen = false;
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder, Input = script, Renderer = renderer });
+        Host.Scenes.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
         _online = GameStart.Start(Host, command.Scene ?? Host.Project.BuildScenes[0], new NullAudioDevice(null), command.Backend, replay: true);
     }
 
     public ReplayCommand Command { get; }
     public GameHost Host { get; }
+
+    /// <summary>Every scene loaded since the start, in order.</summary>
+    public List<string> ScenesLoaded { get; } = [];
 
     /// <summary>Plays until the frame that takes the last screenshot has run; fails when the README's frames end first.</summary>
     public void PlayToLastScreenshot()

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.App;
 
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
@@ -9,8 +10,10 @@ using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
+using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.World;
 using Sketchvale.Tests;
 using Xunit;
@@ -37,6 +40,20 @@ public sealed class ReplayTests
         ["DrawingDemo-storm.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<StormDrawing>(), d => d.completed.Value),
         ["LevelWorldDemo-chest.json"] = run => Assert.True(Named<Chest>("Treasure Chest").IsOpen, "the chest is open"),
         ["LevelWorldDemo-liquids.json"] = _ => Assert.Equal(QualityLevel.Simple, Liquids.Quality),
+        ["account-recovery.json"] = _ =>
+        {
+            var dialog = GameObject.FindObjectOfType<ConnectDialog>();
+            Assert.True(dialog is { GameObject.ActiveInHierarchy: true }, "the account dialog is open");
+            Assert.Equal(ConnectDialogPage.Credentials, dialog.currentPage);
+        },
+        ["achievements.json"] = run =>
+        {
+            InScene(run, "Level_1x1");
+            Assert.False(SketchbookMenu.Instance is { isSketchbookActive: true }, "the book is closed");
+            Assert.True(Sketchvale.Game.Hero.Player.instance is { playerInControl.Value: true }, "the hero is the player's again");
+            // First Steps.
+            Assert.Equal(AchievementStatus.RewardCollected, AchievementManager.Instance.GetAchProgress("KRENO_STAT_01", false)?.status);
+        },
         ["bookshelf.json"] = run =>
         {
             InScene(run, "Level_1x1");
@@ -61,6 +78,14 @@ public sealed class ReplayTests
             Assert.True(GameObject.Find("Boulder") is null, "the boulder is broken");
             Assert.Equal(HubEditMode.None, HubEditController.instance!.currentEditMode);
         },
+        ["hub-town.json"] = run =>
+        {
+            InScene(run, Constants.Scene_PlayerHub);
+            Assert.Equal(HubEditMode.None, HubEditController.instance!.currentEditMode);
+            Assert.True(PlayerData.instance.GetCurrentBuildingStatusFromPlayerTitleData(NPCType.Farmer), "the farm is rebuilt");
+            Assert.NotEqual(ZeltColor.None, PlayerData.instance.GetHubColors().colorList.Find(c => c.type == ColorItemType.Grass)?.color ?? ZeltColor.None);
+            Assert.Equal(Hero.KeptHero.TreeName, Named<DecorationObject>("Sapling Slot").placed?.name);
+        },
         ["level-test-pencil.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<FireDrawing>(), d => d.completed.Value),
         ["level-test.json"] = run =>
         {
@@ -70,9 +95,9 @@ public sealed class ReplayTests
         },
         ["loadout.json"] = _ =>
         {
-            var rows = LoadoutController.instance!.loadouts;
-            Assert.Equal("Leaf Pencil", rows.First(l => l.loadoutType == LoadoutSlotType.Pencil).Slots[0].text!.Text);
-            Assert.Equal("Pebblepick", rows.First(l => l.loadoutType == LoadoutSlotType.Tool).Slots[0].text!.Text);
+            // The cloud pencil's slot stands empty; OK would carry the rest.
+            Assert.Equal([PencilType.Leaf, PencilType.Fire], Held(LoadoutSlotType.Pencil).Cast<PencilChoice>().Select(c => c.type));
+            Assert.Equal([Hero.KeptHero.PickaxeName], Held(LoadoutSlotType.Tool).Cast<ToolChoice>().Select(c => c.drawing?.name));
         },
         ["moving-powers.json"] = _ =>
         {
@@ -83,7 +108,17 @@ public sealed class ReplayTests
         ["scene-flow.json"] = run =>
         {
             InScene(run, Constants.Scene_PlayerHub);
+            Assert.True(run.ScenesLoaded.Contains(Constants.Scene_Bookshelf_Menu), "the hub's way to the story book led to the bookshelf");
             Assert.DoesNotContain(Notifications.Shown, n => n.IsAlive && !n.Name.StartsWith("DialogBlackout", StringComparison.Ordinal));
+        },
+        ["settings.json"] = _ =>
+        {
+            var settings = GameObject.FindObjectOfType<SettingsDialog>();
+            Assert.True(settings is { GameObject.ActiveInHierarchy: true }, "the settings are open again");
+            Assert.InRange(settings.musicVolume, 0.45f, 0.55f);
+            Assert.Equal((0f, false), (settings.sfxVolume, settings.pushNotificationAllowed));
+            Assert.Equal("Joystick", settings.ControlSchemeSelection!.ValueText);
+            Assert.NotEqual("English", settings.LanguageSelection!.ValueText);
         },
         ["sketchbook-new-tool.json"] = run =>
         {
@@ -135,6 +170,10 @@ public sealed class ReplayTests
             TestFolder.Delete(folder);
         }
     }
+
+    /// <summary>What the loadout dialog's slots of a row hold, in slot order.</summary>
+    private static IEnumerable<ILoadoutItem> Held(LoadoutSlotType row) =>
+        LoadoutController.instance!.loadouts.First(l => l.loadoutType == row).Slots.Select(s => s.Item).OfType<ILoadoutItem>();
 
     private static void InScene(ReplayRun run, string scene) => Assert.Equal(scene, run.Host.Scenes.ActiveScene.Name);
 

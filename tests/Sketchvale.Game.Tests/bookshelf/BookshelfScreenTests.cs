@@ -5,6 +5,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
+using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Game.Tests.Online;
 using Xunit;
 
@@ -38,6 +39,18 @@ public sealed class BookshelfScreenTests(BackendServerFixture backend) : IDispos
         _game.Tap(_game.Screen.bottomButton);
         _game.Host.RunUntil(() => _game.ActiveScene == Constants.Scene_Level_1x1, 30, "arriving in the stage");
         Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void The_pencil_bar_stays_away_on_the_bookshelf_of_a_player_who_carries_pencils()
+    {
+        KeptHero.FindPencils(_game.Data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+        _game.OpenBookshelf();
+        _game.Host.RunFor(1);
+
+        var bar = GamePlayController.Instance!.pencilBar!;
+        Assert.Contains(bar.PencilButtons, b => b.GameObject.ActiveSelf);
+        Assert.True(bar.Hiding, "the pencil bar is hidden over the books");
     }
 
     [Theory]

@@ -68,6 +68,18 @@ public static class KeptHero
         return tree;
     }
 
+    /// <summary>The ink a hub-town player has to rebuild with.</summary>
+    public const int HubInk = 400;
+
+    /// <summary>A hub-town player: a tree drawing for the hub's decoration slots and <see cref="HubInk"/> ink.</summary>
+    public static void GiveHub(PlayerData data, string? fixtures = null)
+    {
+        GiveTree(data, fixtures: fixtures);
+        // Ink found in play: counted here, sent to the account at the first login.
+        data.currencyManager.PurchaseCurrency(HubInk, CurrencyType.IK, true);
+        data.SavePlayerData();
+    }
+
     /// <summary>The pencils join the player's inventory as bought ones do, and so the loadout and the pencil bar.</summary>
     public static void GivePencils(PlayerData data, params PencilType[] pencils)
     {

@@ -231,6 +231,12 @@ public class PencilBar : HideableUI
 
     public override void Show()
     {
+        // Nothing is drawn on the bookshelf, and the bar would stand over the books' left side.
+        if (GameHost.Current.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Menu)
+        {
+            Hide();
+            return;
+        }
         RefreshControlButton(_showUI);
         base.Show();
         UpdateControlButtonIcon();
