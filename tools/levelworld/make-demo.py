@@ -2,7 +2,8 @@
 """Writes the level-world demo scene and the lava prefabs: a strip of ground with one of each liquid, the cleansing
 tree and the campfire, lava balls that land and pool, a chasm over the kill floor, and the level's small props: past
 the finds, three flower pots, a raft that carries the hero across the far ground and back, and a gem crate that breaks
-open when the hero steps by it.
+open when the hero steps by it; a bird perched on a post takes off with a cry when the hero comes near and sings
+again on the crate's far side.
 Run from the repository root: python3 tools/levelworld/make-demo.py"""
 import copy
 import json
@@ -238,8 +239,31 @@ def gem_crate(x=160, z=4):
                  pen.shape("Glint", "Circle", "#5fc4d9", [0.6, 2.4, -0.1], size=[0.5, 0.5], seed=443, order=2, rotation=None)]}]}]
 
 
+def bird(x=150, z=6, to=(166, 4, 8)):
+    # The scene flies the bird; its sounds are the bird's own: the cry as it takes off, its song again once it lands.
+    fly = {"name": "Bird Flight", "start": "Perched", "events": ["Fly"], "states": {
+        "Perched": {"transitions": {"Fly": "Flying"}},
+        "Flying": {"actions": [{"type": "Tween", "object": "$owner", "kind": "Move", "to": list(to), "duration": 1.5, "ease": "InOutSine"}],
+                   "transitions": {"FINISHED": "Landed"}},
+        "Landed": {"actions": [{"type": "CallMethod", "component": "CritterBird", "method": "StopFlee"}]}}}
+    return [{"id": "perched-bird", "name": "Perched Bird", "position": [x, 4, z],
+             "components": [{"type": "Rigidbody", "isKinematic": True, "useGravity": False},
+                            {"type": "CritterBird", "critterType": "Bird", "rigidbody": {"ref": "perched-bird", "component": "Rigidbody"}},
+                            {"type": "StateMachineGraph", "graph": fly}],
+             "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
+                 pen.shape("Body", "Circle", "#7fb3e8", [0, 0.5, 0], size=[1.4, 1.0], seed=451, order=3, rotation=None),
+                 pen.shape("Beak", "Polygon", "#f2c14e", [0.75, 0.6, -0.05], points=[[0, 0.15], [0.4, 0], [0, -0.15]], seed=452, order=4, rotation=None)]}]},
+            {"name": "Bird Post", "position": [x, 0, z], "children": [
+                pen.shape("Post", "Rectangle", "#8a6a48", [0, 2, 0.2], size=[0.4, 4], seed=453, order=2, rotation=[30, 0, 0])]},
+            {"name": "Bird Lookout", "position": [x, 0, z],
+             "components": [{"type": "BoxCollider", "size": [10, 10, 14], "center": [0, 4, -4], "isTrigger": True},
+                            {"type": "PlayerEnterEvent", "onEnter": {"calls": [
+                                {"target": {"ref": "perched-bird"}, "component": "CritterBird", "method": "StartAudioOnAlert"},
+                                {"target": {"ref": "perched-bird"}, "component": "StateMachineGraph", "method": "SendEvent", "argument": "Fly"}]}}]}]
+
+
 def props():
-    return [ground(pen, "Prop Ground", 132, 180, depth=24, seeds=(15, 16), front_rotation=None)] + flower_pots() + [raft()] + gem_crate()
+    return [ground(pen, "Prop Ground", 132, 180, depth=24, seeds=(15, 16), front_rotation=None)] + flower_pots() + [raft()] + gem_crate() + bird()
 
 
 def scene():

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.World;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
@@ -10,11 +11,15 @@ using Xunit;
 
 /// <summary>
 /// The props past the finds of the level world demo, played headless: the flower pots, the raft that carries the
-/// hero, the gem crate that opens for the hero alone, and the vine's top leaves swaying each at its own speed.
+/// hero, the gem crate that opens for the hero alone, the perched bird's cry and song, and the vine's top leaves swaying
+/// each at its own speed.
 /// </summary>
 public sealed class SmallPropsTests : IDisposable
 {
-    private readonly LevelWorldGame _level = new();
+    private readonly NullAudioDevice _sound = new();
+    private readonly LevelWorldGame _level;
+
+    public SmallPropsTests() => _level = new LevelWorldGame(sound: _sound);
 
     public void Dispose() => _level.Dispose();
 
@@ -123,6 +128,27 @@ public sealed class SmallPropsTests : IDisposable
         for (var i = 0; i < leaves.Length; i++)
             Assert.InRange(crossings[i], (int)(2 * leaves[i].SwingsPerSecond * seconds) - 1, (int)(2 * leaves[i].SwingsPerSecond * seconds) + 1);
     }
+
+    [Fact]
+    public void The_perched_bird_cries_out_as_the_hero_comes_near_flies_to_its_next_perch_and_sings_there()
+    {
+        var bird = _level.Find<Sketchvale.Game.Creatures.CritterBird>("Perched Bird");
+        var perch = bird.Transform.Position;
+        Host.RunFrames(2);
+        Assert.Equal(0, Starts("OnAlert"));
+
+        _level.Place(perch.X - 4f, perch.Z - 4f);
+        Host.RunFrames(2);
+        Assert.Equal(1, Starts("OnAlert"));
+        var idle = Starts("Idle");
+        Host.RunFor(2);
+
+        Assert.Equal(new Vector3(166f, 4f, 8f), bird.Transform.Position);
+        Assert.Equal(idle + 1, Starts("Idle"));
+        Assert.Equal(1, Starts("OnAlert"));
+    }
+
+    private long Starts(string sound) => _sound.Events.TryGetValue("event:/Creatures/Bird/Bird_" + sound, out var record) ? record.Starts : 0;
 
     private static float Lean(Sway leaf) => leaf.Transform.LocalRotation.Z;
 
