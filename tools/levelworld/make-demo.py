@@ -255,6 +255,8 @@ def bird(x=150, z=6, to=(166, 4, 8)):
                  pen.shape("Beak", "Polygon", "#f2c14e", [0.75, 0.6, -0.05], points=[[0, 0.15], [0.4, 0], [0, -0.15]], seed=452, order=4, rotation=None)]}]},
             {"name": "Bird Post", "position": [x, 0, z], "children": [
                 pen.shape("Post", "Rectangle", "#8a6a48", [0, 2, 0.2], size=[0.4, 4], seed=453, order=2, rotation=[30, 0, 0])]},
+            {"name": "Far Bird Post", "position": [to[0], 0, to[2]], "children": [
+                pen.shape("Post", "Rectangle", "#8a6a48", [0, 2, 0.2], size=[0.4, 4], seed=454, order=2, rotation=[30, 0, 0])]},
             {"name": "Bird Lookout", "position": [x, 0, z],
              "components": [{"type": "BoxCollider", "size": [10, 10, 14], "center": [0, 4, -4], "isTrigger": True},
                             {"type": "PlayerEnterEvent", "onEnter": {"calls": [
