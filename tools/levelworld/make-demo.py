@@ -246,13 +246,21 @@ def bird(x=150, z=6, to=(166, 4, 8)):
         "Flying": {"actions": [{"type": "Tween", "object": "$owner", "kind": "Move", "to": list(to), "duration": 1.5, "ease": "InOutSine"}],
                    "transitions": {"FINISHED": "Landed"}},
         "Landed": {"actions": [{"type": "CallMethod", "component": "CritterBird", "method": "StopFlee"}]}}}
+    # The bird is the critters' drawn figure. The note it sings sits apart from the rig, and the connector sets it on
+    # the head bone, pecks included.
     return [{"id": "perched-bird", "name": "Perched Bird", "position": [x, 4, z],
              "components": [{"type": "Rigidbody", "isKinematic": True, "useGravity": False},
                             {"type": "CritterBird", "critterType": "Bird", "rigidbody": {"ref": "perched-bird", "component": "Rigidbody"}},
-                            {"type": "StateMachineGraph", "graph": fly}],
-             "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
-                 pen.shape("Body", "Circle", "#7fb3e8", [0, 0.5, 0], size=[1.4, 1.0], seed=451, order=3, rotation=None),
-                 pen.shape("Beak", "Polygon", "#f2c14e", [0.75, 0.6, -0.05], points=[[0, 0.15], [0.4, 0], [0, -0.15]], seed=452, order=4, rotation=None)]}]},
+                            {"type": "StateMachineGraph", "graph": fly},
+                            {"type": "SkeletonBoneConnector", "skeletonAnimation": {"ref": "bird-figure", "component": "SkeletonAnimation"},
+                             "skeletonRoot": {"ref": "bird-bits", "component": "Transform"}}],
+             "children": [{"id": "bird-figure", "name": "Figure", "position": [0, 0, -0.6], "scale": [1.2, 1.2, 1],
+                           "components": [{"type": "SkeletonAnimation", "skeletonFile": "animations/bird.skeleton.json", "animationName": "Idle",
+                                           "defaultMix": 0.12},
+                                          {"type": "SkeletonRenderer", "sortingOrder": 2}]},
+                          {"id": "bird-bits", "name": "Bird Bits", "children": [
+                              {"name": "Song Note", "components": [{"type": "BoneFollower", "boneName": "head"}],
+                               "children": [pen.shape("Note", "Circle", "#292b38", [0.6, 1.1, -0.1], size=[0.35, 0.3], seed=452, order=4, rotation=None)]}]}]},
             {"name": "Bird Post", "position": [x, 0, z], "children": [
                 pen.shape("Post", "Rectangle", "#8a6a48", [0, 2, 0.2], size=[0.4, 4], seed=453, order=2, rotation=[30, 0, 0])]},
             {"name": "Far Bird Post", "position": [to[0], 0, to[2]], "children": [

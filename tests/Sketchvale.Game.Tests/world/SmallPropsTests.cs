@@ -11,7 +11,7 @@ using Xunit;
 
 /// <summary>
 /// The props past the finds of the level world demo, played headless: the flower pots, the raft that carries the
-/// hero, the gem crate that opens for the hero alone, the perched bird's cry and song, and the vine's top leaves swaying
+/// hero, the gem crate that opens for the hero alone, the perched bird's cry, song and the note on its head, and the vine's top leaves swaying
 /// each at its own speed.
 /// </summary>
 public sealed class SmallPropsTests : IDisposable
@@ -146,6 +146,30 @@ public sealed class SmallPropsTests : IDisposable
         Assert.Equal(new Vector3(166f, 4f, 8f), bird.Transform.Position);
         Assert.Equal(idle + 1, Starts("Idle"));
         Assert.Equal(1, Starts("OnAlert"));
+    }
+
+    [Fact]
+    public void The_birds_song_note_rides_its_head_bone_as_the_bird_pecks_and_flies()
+    {
+        var bird = _level.Find<Sketchvale.Game.Creatures.CritterBird>("Perched Bird");
+        var figure = bird.GetComponentInChildren<SkeletonAnimation>()!;
+        Host.RunFrames(2);
+        var note = bird.GetComponentInChildren<BoneFollower>()!;
+        Assert.Same(figure.Transform, note.Transform.Parent!.Parent);
+        var head = figure.FindBone("head")!;
+
+        var seen = new List<Vector3>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Host.RunFrames(1);
+            Assert.True(Vector3.Distance(figure.BoneWorldPosition(head), note.Transform.Position) < 0.01f, $"the note left the head at frame {frame}");
+            seen.Add(note.Transform.GetChild(0).Position);
+        }
+        Assert.True(seen.Max(p => Vector3.Distance(p, seen[0])) > 0.1f, "the head pecks, and the note turns with it");
+
+        _level.Place(bird.Transform.Position.X - 4f, bird.Transform.Position.Z - 4f);
+        Host.RunFor(2);
+        Assert.True(Vector3.Distance(figure.BoneWorldPosition(head), note.Transform.Position) < 0.01f, "the note flew with the bird");
     }
 
     private long Starts(string sound) => _sound.Events.TryGetValue("event:/Creatures/Bird/Bird_" + sound, out var record) ? record.Starts : 0;
