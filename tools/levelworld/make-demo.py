@@ -1,6 +1,9 @@
 #!/usr/bin/env python3
 """Writes the level-world demo scene and the lava prefabs: a strip of ground with one of each liquid, the cleansing
-tree and the campfire, lava balls that land and pool, a chasm over the kill floor, and the level's small props.
+tree and the campfire, lava balls that land and pool, a chasm over the kill floor, and the level's small props: past
+the finds, three flower pots, a raft that carries the hero across the far ground and back, and a gem crate that breaks
+open when the hero steps by it; a bird perched on a post takes off with a cry when the hero comes near and sings
+again on the crate's far side.
 Run from the repository root: python3 tools/levelworld/make-demo.py"""
 import copy
 import json
@@ -63,6 +66,19 @@ def rebuild_gate():
                                 {"type": "ToolInteractable", "stateMachineData": {"ref": "coaster"}}]}]}
 
 
+TOP_LEAVES = ("vine-top-leaf-a", "vine-top-leaf-b", "vine-top-leaf-c")
+
+
+def top_leaves():
+    # The leaves along the branch sway each at a speed of its own.
+    leaves = []
+    for i, (oid, x) in enumerate(zip(TOP_LEAVES, (-5, -1.5, 4))):
+        leaf = pen.shape("Top Leaf", "Circle", "#8fcf6a", [x, 1.3, 0.25], size=[1.6, 0.9], seed=84 + i, order=1, rotation=None, oid=oid)
+        leaf["components"] += [{"type": "Sway", "angle": 8, "frequency": 0.4, "phase": 0.3 * i}, {"type": "RandomizeSwayMaterial"}]
+        leaves.append(leaf)
+    return leaves
+
+
 def vine(left=89, right=103, z=0):
     objects = []
     for i, (x, start, other) in enumerate([(left, "ledge-one", "ledge-two"), (right, "ledge-two", "ledge-one")]):
@@ -84,9 +100,11 @@ def vine(left=89, right=103, z=0):
                 {"id": "ledge-two", "name": "Ledge Two", "position": [right, 0, z]}]
     objects.append({"id": "vine", "name": "Swinging Vine", "position": [(left + right) // 2 if (left + right) % 2 == 0 else (left + right) / 2, 15, z + 2],
                     "components": [{"type": "SwingingVines", "vineGrabPoint": {"ref": "vine-grab"}, "vinePivotPoint": {"ref": "vine-pivot"},
-                                    "ledgeOne": {"ref": "ledge-one"}, "ledgeTwo": {"ref": "ledge-two"}}],
+                                    "ledgeOne": {"ref": "ledge-one"}, "ledgeTwo": {"ref": "ledge-two"}},
+                                   {"type": "VineTopTint", "vineTopPieces": [{"ref": oid} for oid in ("vine-branch",) + TOP_LEAVES]}],
                     "children": [
-                        pen.shape("Branch", "Rectangle", "#8a6a48", [0, 0.5, 0.3], size=[14, 1], seed=81, order=0, rotation=None),
+                        pen.shape("Branch", "Rectangle", "#8a6a48", [0, 0.5, 0.3], size=[14, 1], seed=81, order=0, rotation=None, oid="vine-branch"),
+                        *top_leaves(),
                         {"id": "vine-pivot", "name": "Pivot", "rotation": [0, 0, -32], "children": [
                             pen.shape("Vine", "Rectangle", "#5f9e4a", [0, -6.5, 0], size=[0.35, 13], seed=82, order=1, rotation=None),
                             pen.shape("Leaf", "Circle", "#8fcf6a", [0.4, -4, -0.05], size=[1.2, 0.7], seed=83, order=2, rotation=None),
@@ -153,10 +171,115 @@ def finds():
     return objects
 
 
+FLOWERS = [("SunFlower", "Sunflower", "#f5d04a", False), ("EmberFlower", "Emberflower", "#f28a2e", True), ("FrostFlower", "Frostflower", "#9fd8f2", None)]
+
+
+def flower(name, bloom, lit):
+    """A magic flower: grown by its pot's "Grow", wilted by the ice moth. The frost flower never lights, so it has no "isLit"."""
+    variables = {"isGrown": {"type": "bool", "value": False}}
+    grown = [{"type": "SetVariable", "variable": "isGrown", "value": True},
+             {"type": "Tween", "object": "$owner", "kind": "Scale", "to": [1, 1, 1], "duration": 0.6, "ease": "OutBack"}]
+    if lit is not None:
+        variables["isLit"] = {"type": "bool", "value": False}
+        grown.append({"type": "SetVariable", "variable": "isLit", "value": lit})
+    states = {"Seed": {}, "Grown": {"actions": grown},
+              "Wilted": {"actions": [{"type": "SetVariable", "variable": "isGrown", "value": False},
+                                     {"type": "Tween", "object": "$owner", "kind": "Scale", "to": [1, 0.45, 1], "duration": 0.5}]}}
+    graph = {"name": name, "start": "Seed", "events": ["Grow", "IceMothInteractionEvent"], "variables": variables,
+             "globalTransitions": {"Grow": "Grown", "IceMothInteractionEvent": "Wilted"}, "states": states}
+    return [{"name": name, "scale": [1, 0.2, 1], "components": [{"type": "StateMachineGraph", "graph": graph}],
+             "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
+                 pen.shape("Stem", "Rectangle", "#5f9e4a", [0, 1.2, 0], size=[0.3, 2.4], seed=401, order=1, rotation=None),
+                 pen.shape("Bloom", "Circle", bloom, [0, 2.7, -0.05], size=[1.6, 1.6], seed=402, order=2, rotation=None),
+                 pen.shape("Quad_Halo", "Circle", "#fff6c866", [0, 2.7, 0.1], size=[3.2, 3.2], seed=403, width=0.0, order=0, rotation=None)]}]}]
+
+
+def flower_pots(x=138, z=6):
+    objects = []
+    for i, (_, kind, _, _) in enumerate(FLOWERS):
+        spot = "pot-spot-%d" % i
+        objects.append({"name": kind + " Pot", "position": [x + 5 * i, 0, z],
+                        "components": [{"type": "FlowerPot", "currentFlower": kind, "flowerSpawnSpot": {"ref": spot, "component": "Transform"},
+                                        **{t + "Template": {"prefab": n} for n, t in (("SunFlower", "sunFlower"), ("EmberFlower", "emberFlower"),
+                                                                                       ("FrostFlower", "frostFlower"))}}],
+                        "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
+                            pen.shape("Pot", "Polygon", "#c4703f", [0, 0, 0], points=[[-1.1, 1.4], [1.1, 1.4], [0.8, 0], [-0.8, 0]], seed=410 + i,
+                                      order=3, rotation=None)]},
+                                     {"id": spot, "name": "Flower Spot", "position": [0, 1.2, 0.4]}]})
+    return objects
+
+
+def raft(x0=140, x1=172, z=-8):
+    # The raft slides along the front lane and back; the hero standing on it rides along.
+    slide = {"name": "Raft Slide", "start": "Sliding", "states": {"Sliding": {"actions": [
+        {"type": "Tween", "object": "$owner", "kind": "Move", "to": [x1, 0, z], "duration": 6, "ease": "InOutSine", "loops": -1, "loopType": "Yoyo"}]}}}
+    return {"name": "Raft", "position": [x0, 0, z],
+            "components": [{"type": "BoxCollider", "size": [5, 3, 4], "center": [0, 1.5, 0], "isTrigger": True},
+                           {"type": "ObservableTrigger"}, {"type": "MovingPlatform"}, {"type": "StateMachineGraph", "graph": slide}],
+            "children": [pen.shape("Deck", "Rectangle", "#b58a5a", [0, 0.05, 0], size=[5, 4], seed=421, order=-6, rotation=[90, 0, 0]),
+                         pen.shape("Plank Edge", "Rectangle", "#8a6a48", [0, 0.3, -2], size=[5, 0.6], seed=422, order=-5, rotation=None)]}
+
+
+def gem_crate(x=160, z=4):
+    # A crate that breaks open once the hero steps by it and lets its gems fall, which the hero takes as they land.
+    gems = [{"name": "Gem %d" % (i + 1), "position": [dx, 4 + i, 0],
+             "components": [{"type": "Rigidbody", "mass": 4, "drag": 0.5}, {"type": "SphereCollider", "radius": 0.6},
+                            {"type": "GemPickup", "gemAmt": 1, "pickupEffect": {"prefab": "PickupSparkle"}}],
+             "children": [pen.shape("Gem", "Polygon", "#5fc4d9", [0, 0, -0.6], points=[[0, 0.8], [0.6, 0.1], [0, -0.7], [-0.6, 0.1]],
+                                    seed=431 + i, width=0.1, order=4, rotation=None)]} for i, dx in enumerate((-1, 0, 1))]
+    return [{"id": "crate-gems", "name": "Crate Gems", "active": False, "position": [x, 0, z], "children": gems},
+            {"id": "gem-crate", "name": "Gem Crate", "position": [x, 0, z],
+             "components": [{"type": "BoxCollider", "size": [5, 4, 5], "center": [0, 2, 0], "isTrigger": True}, {"type": "ObservableTrigger"},
+                            {"type": "DoWhenHitsLayer", "trigger": {"ref": "gem-crate", "component": "ObservableTrigger"}, "layerMask": 1 << 19,
+                             "destroyObject": True,
+                             "doAction": {"calls": [{"target": {"ref": "crate-gems"}, "component": "", "method": "SetActive", "argument": True}]}}],
+             "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
+                 pen.shape("Crate", "Rectangle", "#b07a45", [0, 1.1, 0], size=[2.4, 2.2], seed=441, order=0, rotation=None),
+                 pen.shape("Slat", "Rectangle", "#8a5a35", [0, 1.1, -0.05], size=[2.4, 0.4], seed=442, order=1, rotation=[0, 0, 35]),
+                 pen.shape("Glint", "Circle", "#5fc4d9", [0.6, 2.4, -0.1], size=[0.5, 0.5], seed=443, order=2, rotation=None)]}]}]
+
+
+def bird(x=150, z=6, to=(166, 4, 8)):
+    # The scene flies the bird; its sounds are the bird's own: the cry as it takes off, its song again once it lands.
+    fly = {"name": "Bird Flight", "start": "Perched", "events": ["Fly"], "states": {
+        "Perched": {"transitions": {"Fly": "Flying"}},
+        "Flying": {"actions": [{"type": "Tween", "object": "$owner", "kind": "Move", "to": list(to), "duration": 1.5, "ease": "InOutSine"}],
+                   "transitions": {"FINISHED": "Landed"}},
+        "Landed": {"actions": [{"type": "CallMethod", "component": "CritterBird", "method": "StopFlee"}]}}}
+    # The bird is the critters' drawn figure. The note it sings sits apart from the rig, and the connector sets it on
+    # the head bone, pecks included.
+    return [{"id": "perched-bird", "name": "Perched Bird", "position": [x, 4, z],
+             "components": [{"type": "Rigidbody", "isKinematic": True, "useGravity": False},
+                            {"type": "CritterBird", "critterType": "Bird", "rigidbody": {"ref": "perched-bird", "component": "Rigidbody"}},
+                            {"type": "StateMachineGraph", "graph": fly},
+                            {"type": "SkeletonBoneConnector", "skeletonAnimation": {"ref": "bird-figure", "component": "SkeletonAnimation"},
+                             "skeletonRoot": {"ref": "bird-bits", "component": "Transform"}}],
+             "children": [{"id": "bird-figure", "name": "Figure", "position": [0, 0, -0.6], "scale": [1.2, 1.2, 1],
+                           "components": [{"type": "SkeletonAnimation", "skeletonFile": "animations/bird.skeleton.json", "animationName": "Idle",
+                                           "defaultMix": 0.12},
+                                          {"type": "SkeletonRenderer", "sortingOrder": 2}]},
+                          {"id": "bird-bits", "name": "Bird Bits", "children": [
+                              {"name": "Song Note", "components": [{"type": "BoneFollower", "boneName": "head"}],
+                               "children": [pen.shape("Note", "Circle", "#292b38", [0.6, 1.1, -0.1], size=[0.35, 0.3], seed=452, order=4, rotation=None)]}]}]},
+            {"name": "Bird Post", "position": [x, 0, z], "children": [
+                pen.shape("Post", "Rectangle", "#8a6a48", [0, 2, 0.2], size=[0.4, 4], seed=453, order=2, rotation=[30, 0, 0])]},
+            {"name": "Far Bird Post", "position": [to[0], 0, to[2]], "children": [
+                pen.shape("Post", "Rectangle", "#8a6a48", [0, 2, 0.2], size=[0.4, 4], seed=454, order=2, rotation=[30, 0, 0])]},
+            {"name": "Bird Lookout", "position": [x, 0, z],
+             "components": [{"type": "BoxCollider", "size": [10, 10, 14], "center": [0, 4, -4], "isTrigger": True},
+                            {"type": "PlayerEnterEvent", "onEnter": {"calls": [
+                                {"target": {"ref": "perched-bird"}, "component": "CritterBird", "method": "StartAudioOnAlert"},
+                                {"target": {"ref": "perched-bird"}, "component": "StateMachineGraph", "method": "SendEvent", "argument": "Fly"}]}}]}]
+
+
+def props():
+    return [ground(pen, "Prop Ground", 132, 180, depth=24, seeds=(15, 16), front_rotation=None)] + flower_pots() + [raft()] + gem_crate() + bird()
+
+
 def scene():
     camera = hub("Main Camera")
     camera["position"] = [0, 37.1, -56.29]
-    camera["components"][2]["minMaxPanX"] = [-20, 120]
+    camera["components"][2]["minMaxPanX"] = [-20, 170]
     objects = [camera, hub("Navigation"),
                ground(pen, "Ground", -30, 92, depth=24, seeds=(11, 12), front_rotation=None),
                ground(pen, "Far Ground", 100, 132, depth=24, seeds=(13, 14), front_rotation=None)]
@@ -191,6 +314,7 @@ def scene():
     objects.append(chest())
     objects += finds()
     objects += vine()
+    objects += props()
     objects += [hub("Spawn"), hub("Spawn Points"), hub("Hero Loader"), {"name": "Hero Spawn", "components": [{"type": "SpawnHeroInScene"}]}]
     # The hero starts in the front lane, clear of the patches; the hub's home checkpoint stays in the hub.
     objects[-4]["position"] = [0, 0, -8]
@@ -231,3 +355,5 @@ def lava_ball():
 write(SCENES, "LevelWorldDemo", scene()["objects"])
 write(PREFABS, "LavaPool", lava_pool()["objects"])
 write(PREFABS, "LavaBall", lava_ball()["objects"])
+for prefab_name, _, bloom, lit in FLOWERS:
+    write(PREFABS, prefab_name, flower(prefab_name, bloom, lit))

@@ -28,7 +28,8 @@ public partial class Player
     [NotSceneField] public int inkToCollect;
     private IDisposable? inkCollectDisp;
 
-    private PlayerJetpack? Jetpack => jetpack ??= GetComponent<PlayerJetpack>();
+    // A jetpack that has gone is looked for again, or a jump would take control and never fly to give it back.
+    private PlayerJetpack? Jetpack => jetpack is { IsAlive: true } ? jetpack : jetpack = GetComponent<PlayerJetpack>();
 
     /// <summary>The core jump: the hero flies an arc to land its feet on the point, its apex at the peak's height.</summary>
     public void StateMachineJumpToPoint(Vector3 point, Vector3 peak, float time, bool showParticle)

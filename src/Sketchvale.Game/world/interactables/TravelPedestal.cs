@@ -14,6 +14,13 @@ public class TravelPedestal : Component
             gamePlay.HideGameUI(false);
             gamePlay.HideTopRightPanel(true);
         }
+        // A game screen without a bookshelf menu of its own would hide the game UI and open nothing: the bookshelf is
+        // then its own scene, reached as the pause menu reaches it.
+        if (GameScreen.Instance is { bookshelfMenu_Camera: null } screen)
+        {
+            screen.LoadLevel(Constants.Scene_Bookshelf_Menu, false);
+            return;
+        }
         DialogController.GetInstance()?.ShowBookshelfDialog(null);
     }
 }
