@@ -59,7 +59,6 @@ public sealed class LoadoutDialogTests : IDisposable
     public void The_dialog_says_what_to_do_and_a_slot_for_sale_shows_its_price_without_a_picture_of_another_currency()
     {
         Enter();
-
         var instructions = _dialog.GetComponentsInChildren<LocalizedText>().Single(t => t.defaultLocalizationString == "Dialogs/Loadout_Instructions");
         Assert.Equal(ScriptLocalization.Dialogs.Loadout_Instructions, instructions.GetComponent<Label>()!.Text);
         Assert.True(instructions.GameObject.ActiveInHierarchy);
@@ -99,6 +98,23 @@ public sealed class LoadoutDialogTests : IDisposable
         Enter();
         Assert.Equal(["Cloud Pencil", "Leaf Pencil", null, null, null], Row(LoadoutSlotType.Pencil).Slots.Select(s => s.Item?.GetName()));
         Assert.Equal([KeptHero.PickaxeName, null, null, null], Row(LoadoutSlotType.Tool).Slots.Select(s => s.Item?.GetName()));
+    }
+
+    /// <summary>How far in from a card's edge its inked frame reaches.</summary>
+    private const float CardFrame = 8f;
+
+    [Fact]
+    public void A_packed_slot_shows_its_whole_name_inside_its_card()
+    {
+        Enter();
+        foreach (var slot in _dialog.loadouts.SelectMany(row => row.Slots).Where(s => s.Item is not null))
+        {
+            var name = slot.text!;
+            var room = slot.GetComponent<RectTransform>()!.Rect.Width - 2 * CardFrame;
+            var box = name.RectTransform.Rect;
+            Assert.True(box.Width <= room, $"\"{name.Text}\" runs {box.Width:F0} wide over a card with {room:F0} inside its frame");
+            Assert.True(name.HeightFor(box.Width) <= box.Height, $"\"{name.Text}\" needs {name.HeightFor(box.Width):F0} of {box.Height:F0} high");
+        }
     }
 
     public static TheoryData<bool, LoadoutState, LoadoutState> Confirms => new()
