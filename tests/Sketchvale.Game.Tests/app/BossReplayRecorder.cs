@@ -177,18 +177,7 @@ public sealed class BossReplayRecorder
     {
         var tree = GameObject.Find("Tree")!.GetComponent<Vrelldrasil>()!;
         var beam = GameObject.FindObjectsOfType<GuardianTreeFireBeam>(includeInactive: true).Single();
-        float Sweep() => beam.facingAngle / beam.maxAngle;
-        void WhenTheBeamHasPassed()
-        {
-            var last = Sweep();
-            play.RunUntil(() =>
-            {
-                var now = Sweep();
-                var passed = (now > last && now is > 0.62f and < 0.72f) || (now < last && now is > 0.28f and < 0.38f);
-                last = now;
-                return passed;
-            }, 12, "the beam sweeping past the middle");
-        }
+        void WhenTheBeamHasPassed() => play.RunUntil(Bosses.TreeFight.BeamHasPassed(beam), 12, "the beam sweeping past the middle");
         BeginTreeFight(play, tree);
         play.Run(1.5);
         play.Screenshot("vrelldrasil-1-beam-sweeping.png");
