@@ -3,13 +3,9 @@ namespace Sketchvale.Game.Tests.App;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
-using Sketchvale.Engine.Audio;
-using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
-using Sketchvale.Game.Level;
-using Sketchvale.Game.Online;
 
 /// <summary>
 /// A replay written while it is played: the game started as <see cref="ReplayRun"/> starts it, and every click, stroke,
@@ -19,23 +15,18 @@ using Sketchvale.Game.Online;
 /// </summary>
 internal sealed class ReplayRecording : IDisposable
 {
-    private readonly OnlineServices _online;
+    private readonly ReplayRun _run;
     private readonly ScriptedInput _script = new();
     private readonly List<JObject> _steps = [];
 
     public ReplayRecording(ReplayCommand command, string folder)
     {
         Command = command;
-        SceneFlowNeighbours.Reset();
-        AudioNeighbours.Reset();
-        var renderer = new HeadlessRenderer(1280, 720);
-        renderer.Pipeline.DrawsScreen = false;
-        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder, Input = _script, Renderer = renderer });
-        _online = GameStart.Start(Host, command.Scene!, new NullAudioDevice(null), command.Backend, replay: true);
+        _run = new ReplayRun(command, folder, _script);
     }
 
     public ReplayCommand Command { get; }
-    public GameHost Host { get; }
+    public GameHost Host => _run.Host;
     public long Frame => Host.Time.FrameCount;
 
     private long Due => Host.Time.FrameCount + 1;
@@ -177,11 +168,5 @@ internal sealed class ReplayRecording : IDisposable
         File.Move(Command.ReplayPath + ".tmp", Command.ReplayPath, overwrite: true);
     }
 
-    public void Dispose()
-    {
-        _online.Dispose();
-        Host.Dispose();
-        SceneFlowNeighbours.Reset();
-        AudioNeighbours.Reset();
-    }
+    public void Dispose() => _run.Dispose();
 }
