@@ -18,12 +18,16 @@ internal sealed class ReplayRun : IDisposable
     private readonly OnlineServices _online;
     private readonly List<string> _shots = [];
 
-    public ReplayRun(ReplayCommand command, string folder)
+    public ReplayRun(ReplayCommand command, string folder) : this(command, folder, ScriptedInput.FromFile(command.ReplayPath))
+    {
+    }
+
+    /// <param name="script">The input played, read from the replay's file or given as it is being recorded.</param>
+    public ReplayRun(ReplayCommand command, string folder, ScriptedInput script)
     {
         Command = command;
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
-        var script = ScriptedInput.FromFile(command.ReplayPath);
         script.ScreenshotRequested += _shots.Add;
         // Drawn on the CPU as the headless app draws, for the pictures of kept drawings that the cameras render; the
         // screen itself is not looked at here, so it is left undrawn.

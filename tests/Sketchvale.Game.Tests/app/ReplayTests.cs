@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.App;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Content;
+using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
@@ -72,6 +73,8 @@ public sealed class ReplayTests
             Assert.True(Named<GiantHamster>("GiantHamster").Defeated, "the hamster is beaten");
             Assert.Empty(GameObject.FindObjectsOfType<InkPickup>());
         },
+        ["guardian-tree.json"] = _ => BossBeatenAndRewardTaken(PencilType.Lodestone, CreatureID.GuardianTree,
+            Named<GuardianTree>("Tree").guardianState.Value == GuardianTree.GuardianState.Dead),
         ["hero-hub.json"] = run =>
         {
             InScene(run, Constants.Scene_PlayerHub);
@@ -120,6 +123,8 @@ public sealed class ReplayTests
             Assert.Equal("Joystick", settings.ControlSchemeSelection!.ValueText);
             Assert.NotEqual("English", settings.LanguageSelection!.ValueText);
         },
+        ["slime-boss.json"] = _ => BossBeatenAndRewardTaken(PencilType.Ice, CreatureID.AbominationHead,
+            Named<AbominationHead>("AbominationHead").abominationState.Value == AbominationHead.AbominationState.Dead),
         ["sketchbook-new-tool.json"] = run =>
         {
             InScene(run, Constants.Scene_PlayerHub);
@@ -147,6 +152,8 @@ public sealed class ReplayTests
             Assert.Equal(3, StageStars("Level_1x2"));
         },
         ["story-1x3.json"] = _ => ThreeStarsShown("Level_1x3"),
+        ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
+            Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
     };
 
     [Theory]
@@ -184,6 +191,15 @@ public sealed class ReplayTests
 
     private static int? StageStars(string stage) =>
         StatManager.Instance.playerStats.interactablesStats.Find(s => s.interactables == InteractablesID.StageStar && s.additionalAttribute == stage)?.stat;
+
+    /// <summary>The boss lies beaten, counted once, and its reward pencil is the player's.</summary>
+    private static void BossBeatenAndRewardTaken(PencilType reward, CreatureID boss, bool beaten)
+    {
+        Assert.True(beaten, "the boss is beaten");
+        Assert.Equal(1, StatManager.Instance.playerStats.creatureStats.Where(s => s.creatureID == boss && s.actionType == PlayerActionType.Kill).Sum(s => s.stat));
+        Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(reward));
+        Assert.True(Sketchvale.Game.Hero.Player.instance!.health.Value > 0, "the hero lived through the fight");
+    }
 
     private static void ThreeStarsShown(string stage)
     {

@@ -53,12 +53,16 @@ public sealed class SlimeBossArenaTests : IDisposable
         return tendrils;
     }
 
-    /// <summary>The point over the tendril drawn on; the hero first walks to the pool's edge when it cannot see it.</summary>
+    /// <summary>
+    /// The point over the tendril drawn on; the hero first walks to the pool's edge when it cannot see it or stands
+    /// away from it, since from further back a stroke over a far tendril lies too far off it for the wind to reach.
+    /// </summary>
     private Vector3 Sight(AbominationTendrilSuspending tendril)
     {
         var at = tendril.Transform.Position + new Vector3(0f, 10f, 0f);
         // Oozes in the way may stop the hero short: it sets off again, as a player would click again.
-        for (var tries = 0; tries < 4 && _arena.Game.ScreenOf(at).X > 1200f; tries++) _arena.WalkTo(ShoreEdge);
+        for (var tries = 0; tries < 4 && (_arena.Game.ScreenOf(at).X > 1200f || Vector3.Distance(_arena.Game.Feet with { Y = 0f }, ShoreEdge) > 4f); tries++)
+            _arena.WalkTo(ShoreEdge);
         return at;
     }
 
@@ -67,7 +71,7 @@ public sealed class SlimeBossArenaTests : IDisposable
     {
         Sight(tendril);
         _arena.Pencil(PencilType.Wind);
-        _arena.Swipe(() => tendril.Transform.Position + new Vector3(0f, 10f, 0f), 40f);
+        _arena.Swipe(() => tendril.Transform.Position + new Vector3(0f, 10f, 0f), 70f);
         _arena.Done();
         _arena.RunUntil(() => !tendril.isAttached.Value, 3, "the wind knocking the tendril off");
     }

@@ -137,19 +137,20 @@ internal sealed class TreeFight : IDisposable
     /// Waits until the fire beam's sweep has just crossed the middle of the grove, so that a walk across it now gets
     /// over before the beam comes back.
     /// </summary>
-    public void WhenTheBeamHasPassed()
+    public void WhenTheBeamHasPassed() => Arena.RunUntil(BeamHasPassed(Beam), 12, "the fire beam sweeping past the middle");
+
+    /// <summary>Asked once a frame: whether the beam's sweep has just crossed the middle of the grove, either way.</summary>
+    public static Func<bool> BeamHasPassed(GuardianTreeFireBeam beam)
     {
-        var last = Sweep;
-        Arena.RunUntil(() =>
+        var last = beam.facingAngle / beam.maxAngle;
+        return () =>
         {
-            var now = Sweep;
+            var now = beam.facingAngle / beam.maxAngle;
             var passed = (now > last && now is > 0.62f and < 0.72f) || (now < last && now is > 0.28f and < 0.38f);
             last = now;
             return passed;
-        }, 12, "the fire beam sweeping past the middle");
+        };
     }
-
-    private float Sweep => Beam.facingAngle / Beam.maxAngle;
 
     /// <summary>Whether a root shows its clean bark rather than its corrupted skin, with its crystals shrunk away.</summary>
     public static bool ShowsClean(GameObject root) =>
