@@ -545,13 +545,22 @@ def missions_canvas():
             obj('Close', rect((1, 1), (1, 1), (0.5, 0.5), (-20, -20), (72, 72)), image(ROUND, '#d95c4a'),
                 on_click('missions-menu', 'HubMissionMenu', 'OnClickClose'), children=[obj('Mark', fill(), label('X', size=36, colour='#fffaf0', wrap=False))]),
         ])])
+    # The reward burst: ink drops and stars over the panel, scattered anew at each collect.
+    burst = obj('Reward Burst', fill(), oid='missions-burst', children=[
+        obj(f'Spark {i + 1}', rect((0.5, 0.5), (0.5, 0.5), position=(x, y), size=(d, d)), image(ROUND, c, raycast=False),
+            comp('ParticleRandomizer'), oid=f'missions-spark-{i}')
+        for i, (x, y, d, c) in enumerate([(-300, 180, 30, '#f2c14e'), (-180, 230, 22, '#e8553f'), (-60, 200, 34, '#7fb8e6'),
+                                          (60, 240, 24, '#8fcf6a'), (180, 190, 30, '#f2c14e'), (300, 230, 22, '#e8553f'),
+                                          (-240, -60, 26, '#7fb8e6'), (240, -40, 28, '#8fcf6a'), (0, 120, 20, '#f08cb3')])])
     return obj('Missions Canvas', comp('RectTransform'), comp('Canvas', sortOrder=8), comp('CanvasScaler'), children=[
         obj('Missions Menu', fill(), comp('HubMissionMenu', uiElement=ref('missions-ui'), missionContent=ref('quests-row-content'),
                                           achievementContent=ref('achievements-row-content'), missionScrollWindow=ref('quests-row'),
                                           achievementScrollWindow=ref('achievements-row'), tileTemplate=prefab('AchievementTile'),
                                           emptyContent=ref('missions-empty'), emptyText=ref('missions-empty-text', 'Label'),
                                           missionButton=ref('tab-quests', 'SketchTabs'), achievementButton=ref('tab-achievements', 'SketchTabs'),
-                                          activeTabColor='#fff2d6'), oid='missions-menu', children=[panel])])
+                                          activeTabColor='#fff2d6', particleObject=ref('missions-burst'),
+                                          particles=[ref(f'missions-spark-{i}', 'ParticleRandomizer') for i in range(9)]),
+            oid='missions-menu', children=[panel, burst])])
 
 
 # ---------------------------------------------------------------- the dialogs

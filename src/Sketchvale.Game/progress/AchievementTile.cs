@@ -42,6 +42,10 @@ public class AchievementTile : Component
     public GameObject? missionState;
     public HealthBar? progressBar;
     public Button? collectButton;
+
+    /// <summary>The tile's own face: a tap on an achievement's tile opens its popup, from <see cref="achPanelTemplate"/>.</summary>
+    public Button? openPanelButton;
+    public GameObject? achPanelTemplate;
     public List<RewardEntry> rewards = new();
     public List<Sprite?> npcTypeIcons = new();
     public Color statePendingColor = Color.White;
@@ -68,10 +72,15 @@ public class AchievementTile : Component
     private string? questAchievementId;
     private IDisposable? iconLoadSubscription;
     private long _shownSeconds = -1;
+    private UINotification? _popup;
 
     public string? QuestAchievementId => questAchievementId;
 
-    protected override void Start() => collectButton?.OnClick.AddListener(OnClickCollectReward);
+    protected override void Start()
+    {
+        collectButton?.OnClick.AddListener(OnClickCollectReward);
+        openPanelButton?.OnClick.AddListener(OnClickOpenPanel);
+    }
 
     protected override void OnDestroy()
     {
@@ -121,6 +130,7 @@ public class AchievementTile : Component
         SetCurrentProgress(GetProgress(), GetTotalProgress());
         SetStatus(achievemntProgress.status);
         SetRewards(data.Reward);
+        HubMissionMenu.Instance?.CheckIsAnyAchievementCompleted();
     }
 
     private void LoadQuest()
@@ -147,6 +157,7 @@ public class AchievementTile : Component
         SetCurrentProgress(GetQuestProgress(), GetQuestTotalProgress());
         SetQuestStatus(questProgress.status);
         SetRewards(questData.Reward);
+        HubMissionMenu.Instance?.CheckIsAnyQuestCompleted();
     }
 
     // The quest's count-down, once a second of the local clock; the text is rewritten only when its seconds change.
@@ -278,8 +289,18 @@ public class AchievementTile : Component
     {
         if (IsQuest) return;
         AchievementManager.Instance.OnRewardCollection(questAchievementId);
+        HubMissionMenu.Instance?.ShowVFX();
         if (FMODController.Instance is { } sound) sound.PlayOneShotFromReference(AudioConstants.AudioReference.Kids_Cheer, Transform);
         RefreshAchievement();
+    }
+
+    /// <summary>The achievement in full, in its popup; one popup per tile while it is open.</summary>
+    public void OnClickOpenPanel()
+    {
+        if (IsQuest || questAchievementId is not { Length: > 0 } id || achPanelTemplate is null) return;
+        if (_popup is not null && _popup.IsAlive && _popup.GameObject.ActiveInHierarchy) return;
+        _popup = Notifications.Show(achPanelTemplate, new NotificationRequest { Lifetime = -1, AddToQueue = false, HideOnClick = true });
+        if (_popup?.GetComponent<AchievementPanel>() is { } panel) panel.questID.Value = id;
     }
 
     private static void Paint(Image? image, Color colour)
