@@ -342,11 +342,16 @@ public sealed partial class GameScreen
         errorPopup?.SetActive(false);
     }
 
+    /// <summary>Opens the bookshelf: over the scene when this screen holds one, else its own scene.</summary>
     public void ShowBookshelfMenu()
     {
-        if (bookshelfMenu_Camera is null) return;
         if (PlayerData.instance.IsPlayerPassedLevel(Constants.Scene_Level_1x1))
             SceneFlowNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.hub_map);
+        if (bookshelfMenu_Camera is null)
+        {
+            LoadLevel(Constants.Scene_Bookshelf_Menu, false);
+            return;
+        }
         bookshelfMenu_Camera.SetActive(true);
     }
 
