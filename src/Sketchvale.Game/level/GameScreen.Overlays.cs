@@ -39,6 +39,16 @@ public sealed partial class GameScreen
         return screen.dialogController.AnyDialogsOpen();
     }
 
+    /// <summary>A dialog or menu is open, or a notification stands on screen, over the play.</summary>
+    public static bool AnythingOverPlay()
+    {
+        if (AnyDialogsOpen()) return true;
+        var shown = Notifications.Shown;
+        for (var i = 0; i < shown.Count; i++)
+            if (shown[i].IsAlive && shown[i].GameObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
     public static bool IsPauseMenuOpen()
     {
         var screen = Instance;

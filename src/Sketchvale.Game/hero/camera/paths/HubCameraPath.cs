@@ -4,9 +4,10 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 
-/// <summary>The hub's fly-through, flown once per player after the hero's first spawn there.</summary>
+/// <summary>The hub's fly-through, flown once per player after the hero's first spawn there, once no dialog covers the town.</summary>
 public sealed class HubCameraPath : CameraPath
 {
     protected override void Start()
@@ -18,7 +19,9 @@ public sealed class HubCameraPath : CameraPath
     private void WatchFirstSpawn()
     {
         if (!IsAlive || Player.instance is not { } hero) return;
+        // The day's news can come up as the hero arrives; the town is flown once nothing covers it.
         hero.playerSpawned.Where(static spawned => spawned).Take(1)
+            .SelectMany(static _ => FrameStreams.EveryUpdate().Where(static _ => !GameScreen.AnythingOverPlay()).Take(1))
             .Subscribe(this, static (_, self) => self.TriggerFlythrough())
             .AddTo(this);
     }
