@@ -87,6 +87,20 @@ public sealed class TownSightsTests : IDisposable
         game.Host.RunUntil(() => Played(_device, AudioReference.JukeBoxMusic), 10, "the jukebox's tune");
     }
 
+    [Fact]
+    public void The_hubs_music_grows_with_the_pencils_and_tools_the_player_owns()
+    {
+        using var game = Player(0);
+        var music = Sight("Music").GetComponent<MusicController>()!;
+        game.Host.RunFrames(2);
+        var unlocks = music.GetParam(PlayerHubMusicLogic.UnlocksParameter);
+        Assert.Equal(game.Data.PencilCount + 1, (int)unlocks);
+
+        game.Data.HasPencil(PencilType.Leaf, LoadoutState.Has);
+        game.Host.RunFrames(2);
+        Assert.Equal(unlocks + 1, music.GetParam(PlayerHubMusicLogic.UnlocksParameter));
+    }
+
     private static bool Played(NullAudioDevice device, AudioReference sound) =>
         device.Events.TryGetValue(FMODController.GetEventPathFromReference(sound), out var record) && record.EverPlayed;
 }
