@@ -284,14 +284,29 @@ public class AchievementTile : Component
 
     public int GetQuestTotalProgress() => StatManager.Instance.GetTotalProgress(questData, questProgress);
 
-    /// <summary>Pays a finished achievement's rewards with a cheer; a quest row's rewards are not the tile's to pay.</summary>
+    /// <summary>
+    /// Pays a finished achievement's rewards with a cheer. A quest's row shows the same button once the quest is done,
+    /// so it pays the quest as its townsperson would, once.
+    /// </summary>
     public void OnClickCollectReward()
     {
-        if (IsQuest) return;
+        if (IsQuest)
+        {
+            if (questProgress is not { status: NPCQuestStatus.Completed }) return;
+            NPCQuestController.Instance.OnRewardCollection(questAchievementId);
+            Cheer();
+            RefreshQuest();
+            return;
+        }
         AchievementManager.Instance.OnRewardCollection(questAchievementId);
+        Cheer();
+        RefreshAchievement();
+    }
+
+    private void Cheer()
+    {
         HubMissionMenu.Instance?.ShowVFX();
         if (FMODController.Instance is { } sound) sound.PlayOneShotFromReference(AudioConstants.AudioReference.Kids_Cheer, Transform);
-        RefreshAchievement();
     }
 
     /// <summary>The achievement in full, in its popup; one popup per tile while it is open.</summary>

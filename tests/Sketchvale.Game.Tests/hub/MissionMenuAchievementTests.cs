@@ -11,12 +11,16 @@ using Xunit;
 
 /// <summary>
 /// The missions menu's achievements as a player who finished the first level meets them in the hub: the finished
-/// one's tile opens its popup, pays its ink once with a burst, and stays paid after a restart.
+/// one's tile opens its popup, pays its ink once with a burst, and stays paid after a restart; a finished quest's tile
+/// pays the quest once.
 /// </summary>
 public sealed class MissionMenuAchievementTests : IDisposable
 {
     // "First Steps" of the shipped title data: finish the first stage, for 50 ink.
     private const string FirstSteps = "KRENO_STAT_01";
+
+    // The farmer's quest of the shipped title data: five rain drawings for 40 ink.
+    private const string FarmersQuest = "Quest2";
 
     private readonly string _folder = TestFolder.New("missions");
 
@@ -86,5 +90,34 @@ public sealed class MissionMenuAchievementTests : IDisposable
         Assert.Equal(AchievementStatus.RewardCollected, shown.status);
         again.Tap(shown.collectButton!);
         Assert.Equal(ink + 50, again.Data.currencyManager.GetBalance(CurrencyType.IK));
+    }
+
+    [Fact]
+    public void A_finished_quests_tile_pays_its_reward_once_and_the_townsperson_has_nothing_more_to_pay()
+    {
+        using var game = new HeroGame(folder: _folder);
+        game.Data.SaveCurrentStage(Town.PassedFirstLevel);
+        game.Data.UpdateNPCBuildingRebuildStatus(NPCType.Farmer, false, true);
+        game.Enter("PlayerHub");
+        var quests = NPCQuestController.Instance;
+        quests.AcceptQuest(FarmersQuest);
+        for (var cloud = 0; cloud < 5; cloud++) StatManager.Instance.OnNewDrawing(DrawingType.Rain);
+        Assert.Equal(NPCQuestStatus.Completed, quests.GetNPCQuestProgress(FarmersQuest, false)!.status);
+
+        var menu = OpenMissions(game);
+        Assert.True(menu.isPrevTabMission, "a finished quest opens the menu on its tab");
+        var tile = Assert.Single(menu.QuestTiles);
+        Assert.True(tile.collect!.ActiveSelf);
+        var ink = game.Data.currencyManager.GetBalance(CurrencyType.IK);
+        game.Tap(tile.collectButton!);
+        Assert.Equal(ink + 40, game.Data.currencyManager.GetBalance(CurrencyType.IK));
+        Assert.Equal(NPCQuestStatus.RewardCollected, tile.questStatus);
+        Assert.True(tile.completed!.ActiveSelf);
+        Assert.True(menu.particleObject!.ActiveSelf);
+
+        tile.OnClickCollectReward();
+        quests.OnRewardCollection(FarmersQuest);
+        Assert.Equal(ink + 40, game.Data.currencyManager.GetBalance(CurrencyType.IK));
+        Assert.Empty(game.Errors);
     }
 }
