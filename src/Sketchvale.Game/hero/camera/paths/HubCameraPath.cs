@@ -19,9 +19,20 @@ public sealed class HubCameraPath : CameraPath
     private void WatchFirstSpawn()
     {
         if (!IsAlive || Player.instance is not { } hero) return;
-        // The day's news can come up as the hero arrives; the town is flown once nothing covers it.
         hero.playerSpawned.Where(static spawned => spawned).Take(1)
-            .SelectMany(static _ => FrameStreams.EveryUpdate().Where(static _ => !GameScreen.AnythingOverPlay()).Take(1))
+            .Subscribe(this, static (_, self) => self.FlyOnceUncovered())
+            .AddTo(this);
+    }
+
+    /// <summary>At once, before the hero is the player's; the day's news can cover the town, and then it is flown once read.</summary>
+    private void FlyOnceUncovered()
+    {
+        if (!GameScreen.AnythingOverPlay())
+        {
+            TriggerFlythrough();
+            return;
+        }
+        FrameStreams.EveryUpdate().Where(static _ => !GameScreen.AnythingOverPlay()).Take(1)
             .Subscribe(this, static (_, self) => self.TriggerFlythrough())
             .AddTo(this);
     }
