@@ -11,9 +11,9 @@ and the player pays its ink:
        -84  the old miner's shack             -19  the old farmer's cottage
        -72  the roller coaster (its gate)      -8  the farm (Farmer Marla, home after 1-1)
        -60  the clown's tent                    0  the hunter's lodge (Hazel, home after 1-3)
-       -50  the fisherman's hut                 6  the jukebox, by the river
+       -50  the fisherman's hut
 
-In front of the street: the road, the boulder at -34, the travel pedestal by the flag, flower beds, and decoration
+In front of the street: the road, the boulder at -34, the travel pedestal by the flag, the jukebox by the river, flower beds, and decoration
 slots (a sapling, a crate, a barrel; across the river a plot, a scarecrow; a cloud in the sky). The sky, the grass,
 the dirt, the road, the water and the flowers can be recoloured in the edit mode. Hills and the sky close the world.
 
@@ -371,7 +371,7 @@ def town_canvas():
     bubbles = [speech_bubble('Hero Bubble', 'hero-bubble', 'hero', [0, 6.5, 0])]
     bubbles += [speech_bubble(f'{n} Bubble', f'{key(n)}-bubble', f'npc-{key(n)}', [0, 7.6, 0]) for n in BUBBLE_SPEAKERS]
     quests = [quest_bubble(t[0]) for t in TOWNSFOLK]
-    missions = obj('Missions', rect((1, 1), (1, 1), (1, 1), (-24, -176), (220, 66)), image(BUTTON, '#f7f2e3', sliced=True),
+    missions = obj('Missions', rect((1, 1), (1, 1), (1, 1), (-126, -204), (220, 66)), image(BUTTON, '#f7f2e3', sliced=True),
                    comp('Button'), comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString='Hub/Missions_Button'),
                    comp('MissionButton', messageAlert=ref('missions-alert')), oid='missions', children=[
                        obj('Label', fill(), label(size=30, wrap=False)),
@@ -529,13 +529,22 @@ def missions_canvas():
             obj('Close', rect((1, 1), (1, 1), (0.5, 0.5), (-20, -20), (72, 72)), image(ROUND, '#d95c4a'),
                 on_click('missions-menu', 'HubMissionMenu', 'OnClickClose'), children=[obj('Mark', fill(), label('X', size=36, colour='#fffaf0', wrap=False))]),
         ])])
+    # The reward burst: ink drops and stars over the panel, scattered anew at each collect.
+    burst = obj('Reward Burst', fill(), oid='missions-burst', children=[
+        obj(f'Spark {i + 1}', rect((0.5, 0.5), (0.5, 0.5), position=(x, y), size=(d, d)), image(ROUND, c, raycast=False),
+            comp('ParticleRandomizer'), oid=f'missions-spark-{i}')
+        for i, (x, y, d, c) in enumerate([(-300, 180, 30, '#f2c14e'), (-180, 230, 22, '#e8553f'), (-60, 200, 34, '#7fb8e6'),
+                                          (60, 240, 24, '#8fcf6a'), (180, 190, 30, '#f2c14e'), (300, 230, 22, '#e8553f'),
+                                          (-240, -60, 26, '#7fb8e6'), (240, -40, 28, '#8fcf6a'), (0, 120, 20, '#f08cb3')])])
     return obj('Missions Canvas', comp('RectTransform'), comp('Canvas', sortOrder=8), comp('CanvasScaler'), children=[
         obj('Missions Menu', fill(), comp('HubMissionMenu', uiElement=ref('missions-ui'), missionContent=ref('quests-row-content'),
                                           achievementContent=ref('achievements-row-content'), missionScrollWindow=ref('quests-row'),
                                           achievementScrollWindow=ref('achievements-row'), tileTemplate=prefab('AchievementTile'),
                                           emptyContent=ref('missions-empty'), emptyText=ref('missions-empty-text', 'Label'),
                                           missionButton=ref('tab-quests', 'SketchTabs'), achievementButton=ref('tab-achievements', 'SketchTabs'),
-                                          activeTabColor='#fff2d6'), oid='missions-menu', children=[panel])])
+                                          activeTabColor='#fff2d6', particleObject=ref('missions-burst'),
+                                          particles=[ref(f'missions-spark-{i}', 'ParticleRandomizer') for i in range(9)]),
+            oid='missions-menu', children=[panel, burst])])
 
 
 # ---------------------------------------------------------------- the dialogs
@@ -626,6 +635,17 @@ def label_decorate(hud):
     return hud
 
 
+def beside_the_bars(hud):
+    """The balances and the News button stand clear of the game screen's pencil bar (left) and tool panel (right)."""
+    places = {'CurrencyWrapper': [110, -24], 'News': [-126, -128]}
+    for o in hud.get('children', []):
+        for c in o.get('children', []):
+            for r in c.get('components', []):
+                if r.get('type') == 'RectTransform' and c.get('name') in places:
+                    r['anchoredPosition'] = places[c['name']]
+    return hud
+
+
 def player_hub():
     old = kept('PlayerHub')
     camera = obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=400), comp('PaperBackdrop'),
@@ -654,7 +674,7 @@ def player_hub():
         tree(pen, 'Tree By The River', 24, 9),
         *town,
         roller_coaster(-72),
-        jukebox(5, 5),
+        jukebox(4, -5),
         travel_pedestal(-4, -4),
         *decoration_slots(),
         rebuild_sequence(),
@@ -665,7 +685,7 @@ def player_hub():
                              title=ref('edit-title', 'TextController'), colorItemDrawer=ref('color-items', 'ColorItemDrawer'),
                              decorationSelectionTemplate=ref('decoration-selection-template'),
                              decorationButtonTemplate=ref('decoration-button-template')), oid='Hub Edit', children=[edit_canvas()]),
-        label_decorate(old['PlayerHub']),
+        beside_the_bars(label_decorate(old['PlayerHub'])),
         town_canvas(),
         missions_canvas(),
         old['LevelLoader'],

@@ -39,6 +39,16 @@ public sealed partial class GameScreen
         return screen.dialogController.AnyDialogsOpen();
     }
 
+    /// <summary>A dialog or menu is open, or a notification stands on screen, over the play.</summary>
+    public static bool AnythingOverPlay()
+    {
+        if (AnyDialogsOpen()) return true;
+        var shown = Notifications.Shown;
+        for (var i = 0; i < shown.Count; i++)
+            if (shown[i].IsAlive && shown[i].GameObject.ActiveInHierarchy) return true;
+        return false;
+    }
+
     public static bool IsPauseMenuOpen()
     {
         var screen = Instance;
@@ -342,11 +352,16 @@ public sealed partial class GameScreen
         errorPopup?.SetActive(false);
     }
 
+    /// <summary>Opens the bookshelf: over the scene when this screen holds one, else its own scene.</summary>
     public void ShowBookshelfMenu()
     {
-        if (bookshelfMenu_Camera is null) return;
         if (PlayerData.instance.IsPlayerPassedLevel(Constants.Scene_Level_1x1))
             SceneFlowNeighbours.MainFtueEvent(Constants.Analytics_FTUE_Step.hub_map);
+        if (bookshelfMenu_Camera is null)
+        {
+            LoadLevel(Constants.Scene_Bookshelf_Menu, false);
+            return;
+        }
         bookshelfMenu_Camera.SetActive(true);
     }
 

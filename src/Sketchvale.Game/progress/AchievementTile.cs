@@ -42,6 +42,10 @@ public class AchievementTile : Component
     public GameObject? missionState;
     public HealthBar? progressBar;
     public Button? collectButton;
+
+    /// <summary>The tile's own face: a tap on an achievement's tile opens its popup, from <see cref="achPanelTemplate"/>.</summary>
+    public Button? openPanelButton;
+    public GameObject? achPanelTemplate;
     public List<RewardEntry> rewards = new();
     public List<Sprite?> npcTypeIcons = new();
     public Color statePendingColor = Color.White;
@@ -68,10 +72,15 @@ public class AchievementTile : Component
     private string? questAchievementId;
     private IDisposable? iconLoadSubscription;
     private long _shownSeconds = -1;
+    private UINotification? _popup;
 
     public string? QuestAchievementId => questAchievementId;
 
-    protected override void Start() => collectButton?.OnClick.AddListener(OnClickCollectReward);
+    protected override void Start()
+    {
+        collectButton?.OnClick.AddListener(OnClickCollectReward);
+        openPanelButton?.OnClick.AddListener(OnClickOpenPanel);
+    }
 
     protected override void OnDestroy()
     {
@@ -121,6 +130,7 @@ public class AchievementTile : Component
         SetCurrentProgress(GetProgress(), GetTotalProgress());
         SetStatus(achievemntProgress.status);
         SetRewards(data.Reward);
+        HubMissionMenu.Instance?.CheckIsAnyAchievementCompleted();
     }
 
     private void LoadQuest()
@@ -147,6 +157,7 @@ public class AchievementTile : Component
         SetCurrentProgress(GetQuestProgress(), GetQuestTotalProgress());
         SetQuestStatus(questProgress.status);
         SetRewards(questData.Reward);
+        HubMissionMenu.Instance?.CheckIsAnyQuestCompleted();
     }
 
     // The quest's count-down, once a second of the local clock; the text is rewritten only when its seconds change.
@@ -273,13 +284,38 @@ public class AchievementTile : Component
 
     public int GetQuestTotalProgress() => StatManager.Instance.GetTotalProgress(questData, questProgress);
 
-    /// <summary>Pays a finished achievement's rewards with a cheer; a quest row's rewards are not the tile's to pay.</summary>
+    /// <summary>
+    /// Pays a finished achievement's rewards with a cheer. A quest's row shows the same button once the quest is done,
+    /// so it pays the quest as its townsperson would, once.
+    /// </summary>
     public void OnClickCollectReward()
     {
-        if (IsQuest) return;
+        if (IsQuest)
+        {
+            if (questProgress is not { status: NPCQuestStatus.Completed }) return;
+            NPCQuestController.Instance.OnRewardCollection(questAchievementId);
+            Cheer();
+            RefreshQuest();
+            return;
+        }
         AchievementManager.Instance.OnRewardCollection(questAchievementId);
-        if (FMODController.Instance is { } sound) sound.PlayOneShotFromReference(AudioConstants.AudioReference.Kids_Cheer, Transform);
+        Cheer();
         RefreshAchievement();
+    }
+
+    private void Cheer()
+    {
+        HubMissionMenu.Instance?.ShowVFX();
+        if (FMODController.Instance is { } sound) sound.PlayOneShotFromReference(AudioConstants.AudioReference.Kids_Cheer, Transform);
+    }
+
+    /// <summary>The achievement in full, in its popup; one popup per tile while it is open.</summary>
+    public void OnClickOpenPanel()
+    {
+        if (IsQuest || questAchievementId is not { Length: > 0 } id || achPanelTemplate is null) return;
+        if (_popup is not null && _popup.IsAlive && _popup.GameObject.ActiveInHierarchy) return;
+        _popup = Notifications.Show(achPanelTemplate, new NotificationRequest { Lifetime = -1, AddToQueue = false, HideOnClick = true });
+        if (_popup?.GetComponent<AchievementPanel>() is { } panel) panel.questID.Value = id;
     }
 
     private static void Paint(Image? image, Color colour)

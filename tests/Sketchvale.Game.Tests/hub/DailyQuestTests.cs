@@ -164,6 +164,8 @@ public sealed class DailyQuestTests : IDisposable
             var tile = Assert.Single(menu.QuestTiles);
             Assert.Equal(FarmersQuest, tile.QuestAchievementId);
             Assert.Equal(NPCQuestStatus.InProgress, tile.questStatus);
+            Assert.NotNull(tile.achievementImage!.Sprite);
+            Assert.Same(tile.npcTypeIcons[(int)NPCType.Farmer], tile.achievementImage.Sprite);
             menu.OnClickClose();
             game.Host.RunFrames(3);
         }

@@ -30,12 +30,15 @@ public sealed class HubMissionMenu : Singleton<HubMissionMenu>, IHubMissionMenu
     public Color activeTabColor = Color.White;
     public float tileSpacing = 10f;
     public GameObject? particleObject;
+    public List<ParticleRandomizer> particles = new();
 
     private readonly List<AchievementTile> _scrollMissionTiles = new();
     private readonly List<AchievementTile> _scrollAchTiles = new();
     [NotSceneField] public bool isPrevTabMission;
     [NotSceneField] public bool _hubMissionClosing;
     private IDisposable? particleHandler;
+    private readonly List<IDisposable> _particleDelays = new();
+    private readonly List<Vector3> _particleHomes = new();
     private bool _built;
 
     public IReadOnlyList<AchievementTile> QuestTiles => _scrollMissionTiles;
@@ -63,6 +66,7 @@ public sealed class HubMissionMenu : Singleton<HubMissionMenu>, IHubMissionMenu
     protected override void OnDestroy()
     {
         particleHandler?.Dispose();
+        StopParticleDelays();
         base.OnDestroy();
     }
 
@@ -176,15 +180,36 @@ public sealed class HubMissionMenu : Singleton<HubMissionMenu>, IHubMissionMenu
         return any;
     }
 
-    /// <summary>The reward burst: on for four seconds of real time.</summary>
+    /// <summary>The reward burst: each piece scattered and shown within half a second, all gone after four seconds of real time.</summary>
     public void ShowVFX()
     {
         particleObject?.SetActive(true);
+        StopParticleDelays();
+        for (var i = 0; i < particles.Count; i++)
+        {
+            if (particles[i] is not { } piece) continue;
+            // Scattered around where the piece was authored, so a second burst does not wander off.
+            if (_particleHomes.Count <= i) _particleHomes.Add(piece.Transform.LocalPosition);
+            piece.Transform.LocalPosition = _particleHomes[i];
+            piece.GameObject.SetActive(false);
+            piece.RandomizePosition();
+            _particleDelays.Add(Observable.Timer(TimeSpan.FromSeconds(GameRandom.Range(0f, 0.5f)), EngineTime.Real).Subscribe(piece, static (_, shown) =>
+            {
+                shown.GameObject.SetActive(true);
+                shown.ps?.Play();
+            }));
+        }
         particleHandler?.Dispose();
         particleHandler = Observable.Timer(TimeSpan.FromSeconds(4), EngineTime.Real).Subscribe(this, static (_, self) =>
         {
             self.particleObject?.SetActive(false);
             self.particleHandler = null;
         });
+    }
+
+    private void StopParticleDelays()
+    {
+        foreach (var delay in _particleDelays) delay.Dispose();
+        _particleDelays.Clear();
     }
 }

@@ -6,6 +6,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>
@@ -31,10 +32,13 @@ public sealed class HubConversations : Component
         Player.WaitFor(() =>
         {
             if (!IsAlive || Player.instance is not { } hero) return;
-            // After the first visit's fly-through, which holds the hero until it has flown.
+            // After the first visit's fly-through, which waits for the day's news and holds the hero while it flies.
             hero.playerSpawned.CombineLatest(hero.playerInControl, static (spawned, inControl) => spawned && inControl)
                 .Where(static ready => ready).Take(1)
                 .Delay(TimeSpan.FromSeconds(startDelay), EngineTime.Game)
+                .SelectMany(static _ => FrameStreams.EveryUpdate().Where(static _ => !GamePlayController.IsCutscenePlaying()
+                                                                                      && !GameScreen.AnythingOverPlay()
+                                                                                      && Player.instance is { playerInControl.Value: true }).Take(1))
                 .Subscribe(this, static (_, self) => self.PlayNext()).AddTo(this);
         });
 

@@ -4,9 +4,10 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 
-/// <summary>The hub's fly-through, flown once per player after the hero's first spawn there.</summary>
+/// <summary>The hub's fly-through, flown once per player after the hero's first spawn there, once no dialog covers the town.</summary>
 public sealed class HubCameraPath : CameraPath
 {
     protected override void Start()
@@ -19,6 +20,19 @@ public sealed class HubCameraPath : CameraPath
     {
         if (!IsAlive || Player.instance is not { } hero) return;
         hero.playerSpawned.Where(static spawned => spawned).Take(1)
+            .Subscribe(this, static (_, self) => self.FlyOnceUncovered())
+            .AddTo(this);
+    }
+
+    /// <summary>At once, before the hero is the player's; the day's news can cover the town, and then it is flown once read.</summary>
+    private void FlyOnceUncovered()
+    {
+        if (!GameScreen.AnythingOverPlay())
+        {
+            TriggerFlythrough();
+            return;
+        }
+        FrameStreams.EveryUpdate().Where(static _ => !GameScreen.AnythingOverPlay()).Take(1)
             .Subscribe(this, static (_, self) => self.TriggerFlythrough())
             .AddTo(this);
     }

@@ -1,0 +1,123 @@
+namespace Sketchvale.Game.Tests.Hub;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hub;
+using Sketchvale.Game.Progress;
+using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// The missions menu's achievements as a player who finished the first level meets them in the hub: the finished
+/// one's tile opens its popup, pays its ink once with a burst, and stays paid after a restart; a finished quest's tile
+/// pays the quest once.
+/// </summary>
+public sealed class MissionMenuAchievementTests : IDisposable
+{
+    // "First Steps" of the shipped title data: finish the first stage, for 50 ink.
+    private const string FirstSteps = "KRENO_STAT_01";
+
+    // The farmer's quest of the shipped title data: five rain drawings for 40 ink.
+    private const string FarmersQuest = "Quest2";
+
+    private readonly string _folder = TestFolder.New("missions");
+
+    public void Dispose() => TestFolder.Delete(_folder);
+
+    private static AchievementPanel? Popup =>
+        Notifications.Shown.Where(n => n.IsAlive).Select(n => n.GetComponent<AchievementPanel>()).FirstOrDefault(p => p is not null);
+
+    private static AchievementTile Tile(HubMissionMenu menu, string id) => menu.AchievementTiles.Single(t => t.QuestAchievementId == id);
+
+    private static HubMissionMenu OpenMissions(HeroGame game)
+    {
+        game.Tap(GameObject.Find("Missions")!.GetComponent<Button>()!);
+        var menu = HubMissionMenu.Instance!;
+        Assert.True(menu.IsHubMissionActive);
+        // The menu slides in before its tiles stand where a tap finds them.
+        game.Host.RunFor(1);
+        return menu;
+    }
+
+    [Fact]
+    public void A_finished_achievements_tile_opens_its_popup_and_pays_its_ink_once_with_a_burst_across_a_restart()
+    {
+        int ink;
+        using (var game = new HeroGame(folder: _folder))
+        {
+            Assert.True(LocalizationSheet.ImportShipped());
+            game.Data.SaveStageCompleted("Level_1x2");
+            game.Enter("PlayerHub");
+            var menu = OpenMissions(game);
+            var tile = Tile(menu, FirstSteps);
+            Assert.Equal(AchievementStatus.Completed, tile.status);
+            Assert.False(menu.isPrevTabMission, "a finished achievement opens the menu on its tab");
+            Assert.True(menu.achievementButton!.messageAlert!.ActiveSelf);
+
+            game.Tap(tile.openPanelButton!);
+            var popup = Popup!;
+            Assert.Equal((FirstSteps, "First Steps"), (popup.questID.Value, popup.titleText!.Text));
+            Assert.True(popup.BottomButton_Complete_obj!.ActiveSelf);
+            tile.OnClickOpenPanel();
+            game.Host.RunFrames(2);
+            Assert.Single(Notifications.Shown, n => n.IsAlive && n.GetComponent<AchievementPanel>() is not null);
+            popup.OnClose();
+            game.Host.RunFrames(2);
+            Assert.Null(Popup);
+
+            ink = game.Data.currencyManager.GetBalance(CurrencyType.IK);
+            game.Tap(tile.collectButton!);
+            Assert.Equal(ink + 50, game.Data.currencyManager.GetBalance(CurrencyType.IK));
+            Assert.Equal(AchievementStatus.RewardCollected, tile.status);
+            Assert.False(menu.achievementButton.messageAlert.ActiveSelf);
+            Assert.True(menu.particleObject!.ActiveSelf);
+            game.Host.RunFor(0.6);
+            Assert.All(menu.particles, spark => Assert.True(spark.GameObject.ActiveSelf));
+            game.Host.RunFor(4);
+            Assert.False(menu.particleObject.ActiveSelf);
+
+            tile.OnClickCollectReward();
+            Assert.Equal(ink + 50, game.Data.currencyManager.GetBalance(CurrencyType.IK));
+            Assert.Empty(game.Errors);
+            game.Quit();
+        }
+
+        using var again = new HeroGame(withHero: false, folder: _folder);
+        again.Enter("PlayerHub");
+        var shown = Tile(OpenMissions(again), FirstSteps);
+        Assert.Equal(AchievementStatus.RewardCollected, shown.status);
+        again.Tap(shown.collectButton!);
+        Assert.Equal(ink + 50, again.Data.currencyManager.GetBalance(CurrencyType.IK));
+    }
+
+    [Fact]
+    public void A_finished_quests_tile_pays_its_reward_once_and_the_townsperson_has_nothing_more_to_pay()
+    {
+        using var game = new HeroGame(folder: _folder);
+        game.Data.SaveCurrentStage(Town.PassedFirstLevel);
+        game.Data.UpdateNPCBuildingRebuildStatus(NPCType.Farmer, false, true);
+        game.Enter("PlayerHub");
+        var quests = NPCQuestController.Instance;
+        quests.AcceptQuest(FarmersQuest);
+        for (var cloud = 0; cloud < 5; cloud++) StatManager.Instance.OnNewDrawing(DrawingType.Rain);
+        Assert.Equal(NPCQuestStatus.Completed, quests.GetNPCQuestProgress(FarmersQuest, false)!.status);
+
+        var menu = OpenMissions(game);
+        Assert.True(menu.isPrevTabMission, "a finished quest opens the menu on its tab");
+        var tile = Assert.Single(menu.QuestTiles);
+        Assert.True(tile.collect!.ActiveSelf);
+        var ink = game.Data.currencyManager.GetBalance(CurrencyType.IK);
+        game.Tap(tile.collectButton!);
+        Assert.Equal(ink + 40, game.Data.currencyManager.GetBalance(CurrencyType.IK));
+        Assert.Equal(NPCQuestStatus.RewardCollected, tile.questStatus);
+        Assert.True(tile.completed!.ActiveSelf);
+        Assert.True(menu.particleObject!.ActiveSelf);
+
+        tile.OnClickCollectReward();
+        quests.OnRewardCollection(FarmersQuest);
+        Assert.Equal(ink + 40, game.Data.currencyManager.GetBalance(CurrencyType.IK));
+        Assert.Empty(game.Errors);
+    }
+}
