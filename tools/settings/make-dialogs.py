@@ -84,8 +84,21 @@ def slider(oid, pos, size=(380, 36)):
                 ], oid=oid)
 
 
-def slash(oid, pos):
-    return node(oid, rt(pos, (54, 8)), {"type": "Image", "color": "#c0392b", "raycastTarget": False}, oid=oid, active=False)
+def mark(icon, pos, slash_id):
+    """A speaker or bell drawn on a switch, with the red stroke that crosses it out while the switch is off."""
+    return node(icon.capitalize(), rt(pos, (40, 40)), {"type": "Image", "sprite": "textures/ui/%s.png" % icon, "raycastTarget": False}, children=[
+        node("Slash", rt(size=(40, 40)), {"type": "Image", "sprite": "textures/ui/slash.png", "raycastTarget": False}, oid=slash_id, active=False)])
+
+
+def icon_button(name, pos, size, icon, slash_id, calls, label_id=None, size_pt=24):
+    b = button(name, pos, size, calls=calls, label_id=label_id, size_pt=size_pt)
+    if label_id:
+        # The label keeps clear of the mark on the button's left.
+        b["children"][0]["components"][0] = rt((24, 0), (-64, 0), anchor=((0, 0), (1, 1)))
+        b["children"].append(mark(icon, (-size[0] / 2 + 32, 0), slash_id))
+    else:
+        b["children"].append(mark(icon, (0, 0), slash_id))
+    return b
 
 
 def stepper(oid, pos, width=360):
@@ -143,19 +156,17 @@ def settings():
         label("MusicLabel", (-330, 170), (220, 44), term="SettingsPanel/MusicVolume", align="MiddleLeft"),
         slider("music", (20, 170)),
         label("MusicValue", (250, 170), (70, 44), "100", oid="music-value"),
-        button("MuteMusic", (345, 170), (110, 50), term="SettingsPanel/Mute", calls=[call(d, S, "MuteMusicButton")], size_pt=24),
-        slash("music-slash", (345, 170)),
+        icon_button("MuteMusic", (330, 170), (70, 54), "speaker", "music-slash", [call(d, S, "MuteMusicButton")]),
         label("SfxLabel", (-330, 105), (220, 44), term="SettingsPanel/SFXVolume", align="MiddleLeft"),
         slider("sfx", (20, 105)),
         label("SfxValue", (250, 105), (70, 44), "100", oid="sfx-value"),
-        button("MuteSfx", (345, 105), (110, 50), term="SettingsPanel/Mute", calls=[call(d, S, "MuteSFX")], size_pt=24),
-        slash("sfx-slash", (345, 105)),
+        icon_button("MuteSfx", (330, 105), (70, 54), "speaker", "sfx-slash", [call(d, S, "MuteSFX")]),
         label("ControlsLabel", (-330, 40), (220, 44), term="SettingsPanel/ControlScheme", align="MiddleLeft"),
         stepper("controls", (20, 40)),
         label("LanguageLabel", (-330, -25), (220, 44), term="SettingsPanel/Language", align="MiddleLeft"),
         stepper("language", (20, -25)),
-        button("Notifications", (-215, -95), (300, 56), calls=[call(d, S, "OnToggleNotification")], label_id="notifications-label", size_pt=24),
-        slash("push-slash", (-215, -95)),
+        icon_button("Notifications", (-215, -95), (300, 56), "bell", "push-slash", [call(d, S, "OnToggleNotification")],
+                    label_id="notifications-label"),
         button("Account", (110, -95), (300, 56), term="SettingsPanel/Account", calls=[call(d, S, "OpenAccountPage")], color=GREEN, size_pt=26),
         button("HowToPlay", (-330, -165), (200, 56), calls=[call(d, S, "OpenHowToPlayPage")], label_id="btn2", size_pt=24),
         button("Credits", (-115, -165), (200, 56), term="SettingsPanel/CreditButton", calls=[call(d, S, "OpenCreditsPage")], label_id="btn0", size_pt=24),
@@ -261,13 +272,14 @@ def connect():
                  "thisComputerProgress": {"ref": "mine"}, "otherAccountProgress": {"ref": "theirs"}, "options": {"ref": "options"},
                  "credentialsObjects": [{"ref": "fields"}, {"ref": "new-only"}, {"ref": "existing-only"}], "backgroundPanel": {"ref": "panel"}}
     options = node("Options", fill(), oid="options", active=False, children=[
-        button("Confirm", (-140, -300), (240, 64), term="ConnectGame/Confirm", calls=[call(d, C, "OnConfirmYes")], color=GREEN),
-        button("Cancel", (140, -300), (240, 64), term="ConnectGame/Cancel", calls=[call(d, C, "OnConfirmNo")])])
-    doc = dialog("ConnectDialog", component, (960, 750), pages + [
-        label("Message", (0, 230), (860, 120), size_pt=28, oid="message"),
-        label("Error", (0, -215), (860, 90), size_pt=24, color="#c0392b", oid="error"),
+        button("Confirm", (-140, -268), (240, 64), term="ConnectGame/Confirm", calls=[call(d, C, "OnConfirmYes")], color=GREEN),
+        button("Cancel", (140, -268), (240, 64), term="ConnectGame/Cancel", calls=[call(d, C, "OnConfirmNo")])])
+    # As tall as the window leaves room for: the tallest page fits 720 pixels with its frame.
+    doc = dialog("ConnectDialog", component, (960, 680), pages + [
+        label("Message", (0, 200), (860, 100), size_pt=28, oid="message"),
+        label("Error", (0, -190), (860, 90), size_pt=24, color="#c0392b", oid="error"),
         options,
-        button("Close", (410, 320), (100, 50), text="X", calls=[call(d, "UINotification", "Hide")], oid="close")], panel_id="panel")
+        button("Close", (410, 285), (100, 50), text="X", calls=[call(d, "UINotification", "Hide")], oid="close")], panel_id="panel")
     # The credential rows are shown by the two credential pages through credentialsObjects[0].
     panel = doc["objects"][0]["children"][0]["children"]
     panel.insert(1, fields)
