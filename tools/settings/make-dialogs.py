@@ -186,8 +186,9 @@ def settings():
             connect_button("Google", (0, -60), None),
             connect_button("Steam", (0, -130), None),
         ]),
-        button("Friends", (-140, -200), (260, 60), term="SettingsPanel/Friends", calls=[call(d, S, "OnFriends")], color=GREEN),
-        button("Back", (140, -200), (260, 60), term="SettingsPanel/Back", calls=[call(d, S, "OpenMainPage")]),
+        button("Details", (-270, -200), (250, 60), term="SettingsPanel/AccountDetails", calls=[call(d, S, "OnAccountDetails")], size_pt=24),
+        button("Friends", (0, -200), (250, 60), term="SettingsPanel/Friends", calls=[call(d, S, "OnFriends")], color=GREEN),
+        button("Back", (270, -200), (250, 60), term="SettingsPanel/Back", calls=[call(d, S, "OpenMainPage")]),
     ])
     credits = node("Credits", fill(), oid="page2", active=False, children=[
         label("CreditsText", (0, 20), (820, 380), size_pt=26, oid="credits-text"),
@@ -306,6 +307,56 @@ def friends():
     write("FriendMenuPanel", doc)
 
 
+def login_button(kind, y, term):
+    oid = "login-" + kind.lower()
+    return button(oid, (0, y), (320, 52), term=term, calls=[call(oid, "LoginButton", "OnClick")], color=GREEN if kind == "Organic" else PAPER,
+                  label_id=oid + "-label", size_pt=22 if kind == "Organic" else 20,
+                  extra=[{"type": "LoginButton", "loginType": kind, "playerInfoPanel": {"ref": "dialog", "component": "PlayerInfoMenuPanel"},
+                          "buttonLabel": {"ref": oid + "-label"}}])
+
+
+def account_panel():
+    d = "dialog"
+    P = "PlayerInfoMenuPanel"
+    column = {"type": "VerticalLayoutGroup", "spacing": 8, "childAlignment": "UpperCenter", "childControlWidth": False, "childControlHeight": False,
+              "childForceExpandHeight": False}
+    detail = node("DetailRow", rt((0, 0), (640, 42)), {"type": "LabelDetail", "label": {"ref": "detail-label"}, "value": {"ref": "detail-value"}},
+                  oid="detail-row", active=False, children=[
+                      label("Label", (-200, 0), (240, 40), size_pt=24, align="MiddleRight", oid="detail-label", font="fonts/ComicNeue-Bold.otf"),
+                      label("Value", (125, 0), (390, 40), size_pt=24, align="MiddleLeft", oid="detail-value", wrap=False)])
+    row = input_row("input-row", (0, 0), 640)
+    row["active"] = False
+    error = node("ErrorRow", rt((0, 0), (620, 32)), {"type": "Label", "fontSize": 22, "alignment": "MiddleCenter", "color": "#c0392b",
+                                                   "raycastTarget": False, "horizontalOverflow": "Wrap"}, {"type": "InputError"},
+                 oid="error-row", active=False)
+    component = {"type": P, "titleText": {"ref": "title"}, "backButton": {"ref": "close", "component": "Button"},
+                 "backgroundImage": {"ref": "dialog", "component": "Image"},
+                 "loginDetailsList": {"ref": "details"}, "loginInputList": {"ref": "inputs"},
+                 "playerAvatar": {"ref": "avatar", "component": "Image"}, "playerAvatarNameContainer": {"ref": "avatar-name-box"},
+                 "playerAvatarName": {"ref": "avatar-name"}, "defaultSprite": "textures/temp/player_avatar.png", "buttonGroup": {"ref": "login-buttons"},
+                 "labelDetailTemplate": {"ref": "detail-row"}, "inputDetailTemplate": {"ref": "input-row"}, "inputErrorTemplate": {"ref": "error-row"},
+                 "answerText": {"ref": "answer"}}
+    doc = dialog("PlayerInfoMenuPanel", component, (1140, 660), [
+        node("Avatar", rt((-400, 130), (200, 200)), {"type": "Image", "sprite": "textures/ui/frame.sprite.json", "imageType": "Sliced"}, children=[
+            node("Picture", rt(size=(180, 180)), {"type": "Image", "sprite": "textures/temp/player_avatar.png", "preserveAspect": True, "raycastTarget": False},
+                 oid="avatar")]),
+        node("AvatarName", rt((-400, 5), (260, 44)), oid="avatar-name-box", active=False, children=[
+            label("Name", (0, 0), (260, 44), size_pt=26, font="fonts/ComicNeue-Bold.otf", oid="avatar-name")]),
+        node("LoginButtons", rt((-400, -160), (320, 250)), oid="login-buttons", children=[
+            login_button("Organic", 90, "PlayerInfoPanel/PlayFabLoginButton"),
+            login_button("Facebook", 30, None),
+            login_button("Google", -30, None),
+            login_button("Steam", -90, None)]),
+        node("Details", rt((150, 20), (660, 400)), column, oid="details"),
+        node("Inputs", rt((150, 20), (660, 400)), column, oid="inputs", active=False),
+        label("Answer", (150, -195), (660, 60), size_pt=22, oid="answer"),
+        button("SignIn", (30, -270), (240, 60), term="PlayerInfoPanel/SignInButton", calls=[call(d, P, "SignInButtonPressed")], color=GREEN),
+        button("ShowDetails", (290, -270), (240, 60), term="PlayerInfoPanel/BackButton", calls=[call(d, P, "DetailsButtonPressed")]),
+        button("Close", (470, 280), (140, 52), term="SettingsPanel/CloseButton", calls=[call(d, "UINotification", "Hide")], oid="close", size_pt=24),
+        detail, row, error])
+    write("PlayerInfoMenuPanel", doc)
+
+
 def debug():
     d = "dialog"
     D = "DebugDialog"
@@ -355,4 +406,5 @@ def debug():
 settings()
 connect()
 friends()
+account_panel()
 debug()

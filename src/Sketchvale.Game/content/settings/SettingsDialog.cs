@@ -277,6 +277,9 @@ public class SettingsDialog : Component
     /// <summary>The friends panel over the settings.</summary>
     public void OnFriends() => (dialogController ?? DialogController.GetInstance())?.ShowFriendMenuPanel(null);
 
+    /// <summary>The account panel over the settings: the account's details and its logins.</summary>
+    public void OnAccountDetails() => (dialogController ?? DialogController.GetInstance())?.ShowPlayerInfoMenuPanel(null);
+
     public void SocialConnection(int idx) => PlayerData.instance.StartDefaultLogin();
 
     /// <summary>A stored volume; a missing or unreadable one is full volume.</summary>

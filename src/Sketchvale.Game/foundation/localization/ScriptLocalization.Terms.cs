@@ -3309,6 +3309,7 @@ public static partial class ScriptLocalization
             "PlayerHubButton",
             "PlayerInfo_Title",
             "PlayFabLoginButton",
+            "SignInButton",
             "SteamLoginButton",
             "Warning",
         ];
@@ -3390,6 +3391,8 @@ public static partial class ScriptLocalization
         public static string? PlayerInfo_Title => ScriptLocalization.Get("PlayerInfoPanel/PlayerInfo_Title");
 
         public static string? PlayFabLoginButton => ScriptLocalization.Get("PlayerInfoPanel/PlayFabLoginButton");
+
+        public static string? SignInButton => ScriptLocalization.Get("PlayerInfoPanel/SignInButton");
 
         public static string? SteamLoginButton => ScriptLocalization.Get("PlayerInfoPanel/SteamLoginButton");
 
@@ -4045,6 +4048,7 @@ public static partial class ScriptLocalization
             "Windowed",
             "Account",
             "AccountConnected",
+            "AccountDetails",
             "AccountNotConnected",
             "Friends",
             "Debug",
@@ -4176,6 +4180,8 @@ public static partial class ScriptLocalization
         public static string? Account => ScriptLocalization.Get("SettingsPanel/Account");
 
         public static string? AccountConnected => ScriptLocalization.Get("SettingsPanel/AccountConnected");
+
+        public static string? AccountDetails => ScriptLocalization.Get("SettingsPanel/AccountDetails");
 
         public static string? AccountNotConnected => ScriptLocalization.Get("SettingsPanel/AccountNotConnected");
 
