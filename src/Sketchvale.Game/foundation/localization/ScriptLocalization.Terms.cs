@@ -962,6 +962,12 @@ public static partial class ScriptLocalization
             "ClearLocalComplete",
             "LanguageLabel",
             "TimeScale",
+            "PlaygroundKeys",
+            "PlaygroundMenu",
+            "Hurt",
+            "Heal",
+            "Slower",
+            "Faster",
         ];
 
         public static string? AchievemnentNotificationText => ScriptLocalization.Get("DebugSettings/AchievemnentNotificationText");
@@ -1059,6 +1065,18 @@ public static partial class ScriptLocalization
         public static string? LanguageLabel => ScriptLocalization.Get("DebugSettings/LanguageLabel");
 
         public static string? TimeScale => ScriptLocalization.Get("DebugSettings/TimeScale");
+
+        public static string? PlaygroundKeys => ScriptLocalization.Get("DebugSettings/PlaygroundKeys");
+
+        public static string? PlaygroundMenu => ScriptLocalization.Get("DebugSettings/PlaygroundMenu");
+
+        public static string? Hurt => ScriptLocalization.Get("DebugSettings/Hurt");
+
+        public static string? Heal => ScriptLocalization.Get("DebugSettings/Heal");
+
+        public static string? Slower => ScriptLocalization.Get("DebugSettings/Slower");
+
+        public static string? Faster => ScriptLocalization.Get("DebugSettings/Faster");
     }
 
     public static class Decorations
