@@ -72,9 +72,9 @@ def next_id(name):
     return name if _ids[name] == 1 else "%s-%d" % (name, _ids[name])
 
 
-def slider(oid, pos, size=(380, 36)):
+def slider(oid, pos, size=(380, 36), **fields):
     return node(oid, rt(pos, size), {"type": "Image", "sprite": "textures/ui/slider_track.sprite.json", "imageType": "Sliced"},
-                {"type": "Slider", "fillRect": {"ref": oid + "-fill"}, "handleRect": {"ref": oid + "-handle"}, "value": 1},
+                {"type": "Slider", "fillRect": {"ref": oid + "-fill"}, "handleRect": {"ref": oid + "-handle"}, "value": 1, **fields},
                 children=[
                     node("Fill Area", rt(size=(-4, -4), anchor=((0, 0), (1, 1))), children=[
                         node("Fill", fill(), {"type": "Image", "sprite": "textures/ui/slider_fill.sprite.json", "imageType": "Sliced"}, oid=oid + "-fill")]),
@@ -357,10 +357,58 @@ def account_panel():
     write("PlayerInfoMenuPanel", doc)
 
 
+def settings_menu():
+    d = "dialog"
+    M = "SettingsMenu"
+    rows = []
+    for i, (kind, term) in enumerate((("music", "MusicVolume"), ("sfx", "SFXVolume"), ("vfx", "VFXVolume"))):
+        y = 200 - i * 62
+        rows += [label(kind.capitalize() + "Label", (-320, y), (240, 44), term="SettingsPanel/" + term, align="MiddleLeft"),
+                 slider("menu-" + kind, (20, y), minValue=0, maxValue=100, wholeNumbers=True, value=75),
+                 label(kind.capitalize() + "Value", (250, y), (70, 44), "75", oid="menu-%s-value" % kind),
+                 mark("speaker", (310, y), "menu-%s-muted" % kind)]
+    toggles = [
+        button("MuteAll", (390, 138), (80, 80), calls=[call(d, M, "MuteAllToggle")], extra=(), oid="menu-mute-all"),
+        button("Notifications", (-230, -200), (300, 56), term="SettingsPanel/Notifications", calls=[call(d, M, "NotificationsToggle")], size_pt=24,
+               oid="menu-notifications"),
+        button("Restore", (120, -200), (300, 56), term="SettingsPanel/RestoreDefaults", calls=[call(d, M, "RestoreDefaultSettings")], size_pt=24),
+    ]
+    toggles[0]["children"].append(node("Icon", rt(size=(48, 48)), {"type": "Image", "sprite": "textures/ui/speaker.png", "raycastTarget": False},
+                                       oid="menu-mute-icon"))
+    toggles[1]["children"][0]["components"][0] = rt((24, 0), (-64, 0), anchor=((0, 0), (1, 1)))
+    toggles[1]["children"].append(node("Icon", rt((-118, 0), (40, 40)), {"type": "Image", "sprite": "textures/ui/bell.png", "raycastTarget": False},
+                                       oid="menu-bell"))
+    lists = [
+        node("ScreenMode", fill(), oid="menu-screen-row", children=[
+            label("ScreenModeLabel", (-320, 0), (240, 44), term="SettingsPanel/ScreenModeDropdownText", align="MiddleLeft"),
+            stepper("menu-screen", (20, 0))]),
+        node("Resolution", fill(), oid="menu-resolution-row", children=[
+            label("ResolutionLabel", (-320, -65), (240, 44), term="SettingsPanel/ResolutionTitle", align="MiddleLeft"),
+            stepper("menu-resolution", (20, -65))]),
+        label("LanguageLabel", (-320, -130), (240, 44), term="SettingsPanel/Language", align="MiddleLeft"),
+        stepper("menu-language", (20, -130)),
+        label("Version", (0, -262), (600, 34), size_pt=20, color=GREY, oid="menu-version"),
+    ]
+    component = {"type": M, "contentRect": {"ref": "menu-content"}, "pcExclusiveUI": [{"ref": "menu-screen-row"}, {"ref": "menu-resolution-row"}]}
+    for kind in ("music", "sfx", "vfx"):
+        component.update({kind + "VolumeSlider": {"ref": "menu-" + kind, "component": "Slider"}, kind + "VolumeValueLabel": {"ref": "menu-%s-value" % kind},
+                          kind + "MuteIcon": {"ref": "menu-%s-muted" % kind}})
+    component.update({"muteButtonToggleImage": {"ref": "menu-mute-icon", "component": "Image"}, "muteOn": "textures/ui/speaker_off.png",
+                      "muteOff": "textures/ui/speaker.png", "notificationsButtonToggleImage": {"ref": "menu-bell", "component": "Image"},
+                      "notificationsOn": "textures/ui/bell.png", "notificationsOff": "textures/ui/bell_off.png",
+                      "screenModeDropdown": {"ref": "menu-screen", "component": "OptionStepper"},
+                      "resolutionSizeDropdown": {"ref": "menu-resolution", "component": "OptionStepper"},
+                      "languageDropdown": {"ref": "menu-language", "component": "OptionStepper"}, "pcVersionLabel": {"ref": "menu-version"}})
+    doc = dialog("SettingsMenu", component, (1000, 640), [
+        node("Content", rt(size=(1000, 600)), oid="menu-content", children=rows + toggles + lists),
+        button("Close", (420, 270), (120, 52), term="SettingsPanel/CloseButton", calls=[call(d, "UINotification", "Hide")], oid="menu-close", size_pt=24)])
+    write("SettingsMenu", doc)
+
+
 def debug():
     d = "dialog"
     D = "DebugDialog"
-    component = {"type": D, "onScreenDebugLog": {"ref": "log"}, "closeButton": {"ref": "close"},
+    component = {"type": D, "onScreenDebugLog": {"ref": "log"}, "closeButton": {"ref": "close"}, "settingsMenuTemplate": {"prefab": "SettingsMenu"},
                  "invincibleToggle": {"ref": "invincible", "component": "Toggle"},
                  "levelListDropDown": {"ref": "levels", "component": "OptionStepper"}, "sceneListDropDown": {"ref": "scenes", "component": "OptionStepper"},
                  "nPCListDropDown": {"ref": "npcs", "component": "OptionStepper"}, "languageListDropDown": {"ref": "languages", "component": "OptionStepper"},
@@ -398,6 +446,7 @@ def debug():
                 node("Check", rt(size=(40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_check.png", "color": "#2f8f3a", "raycastTarget": False},
                      oid="inv-check")]),
             label("Label", (25, 0), (150, 44), term="DebugSettings/InvincibiltyLabel", size_pt=22, align="MiddleLeft")]),
+        button("OlderSettings", (30, -185), (200, 52), term="DebugSettings/OlderSettings", calls=[call(d, D, "OnOlderSettings")], size_pt=20),
         label("DebugLog", (330, 120), (420, 300), size_pt=20, align="UpperLeft", color=GREY, oid="log"),
         button("Close", (450, -270), (160, 56), term="SettingsPanel/CloseButton", calls=[call(d, "UINotification", "Hide")], oid="close", size_pt=24)])
     write("DebugDialog", doc)
@@ -407,4 +456,5 @@ settings()
 connect()
 friends()
 account_panel()
+settings_menu()
 debug()

@@ -70,6 +70,17 @@ Draw("bell", 48, 48, 0, s =>
     s.Shape("M 19 39 Q 24 46 29 39 Z", white, 2.5f, SKMatrix.Identity);
 });
 Draw("slash", 48, 48, 0, s => s.Lines("M 7 41 L 41 7", new SKColor(0xC0, 0x39, 0x2B), 5, SKMatrix.Identity));
+// The older settings panel swaps whole pictures: the mute-all and notification switches crossed out while off.
+Draw("speaker_off", 48, 48, 0, s =>
+{
+    s.Shape("M 6 18 L 14 18 L 25 8 L 25 40 L 14 30 L 6 30 Z", white, 3, SKMatrix.Identity);
+    s.Lines("M 7 41 L 41 7", new SKColor(0xC0, 0x39, 0x2B), 5, SKMatrix.Identity);
+});
+Draw("bell_off", 48, 48, 0, s =>
+{
+    s.Shape("M 24 6 Q 36 8 36 22 L 37 32 L 42 37 L 6 37 L 11 32 L 12 22 Q 12 8 24 6 Z", sun, 3, SKMatrix.Identity);
+    s.Lines("M 7 41 L 41 7", new SKColor(0xC0, 0x39, 0x2B), 5, SKMatrix.Identity);
+});
 Console.WriteLine($"UI textures written to {output}");
 
 // The placeholder pictures of hubs and avatars (content/textures/temp/), until players have pictures of their own.

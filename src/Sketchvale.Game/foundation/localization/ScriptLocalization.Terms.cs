@@ -968,6 +968,7 @@ public static partial class ScriptLocalization
             "Heal",
             "Slower",
             "Faster",
+            "OlderSettings",
         ];
 
         public static string? AchievemnentNotificationText => ScriptLocalization.Get("DebugSettings/AchievemnentNotificationText");
@@ -1077,6 +1078,8 @@ public static partial class ScriptLocalization
         public static string? Slower => ScriptLocalization.Get("DebugSettings/Slower");
 
         public static string? Faster => ScriptLocalization.Get("DebugSettings/Faster");
+
+        public static string? OlderSettings => ScriptLocalization.Get("DebugSettings/OlderSettings");
     }
 
     public static class Decorations
@@ -4045,6 +4048,7 @@ public static partial class ScriptLocalization
             "Quit",
             "ReplayIntroText",
             "ReportBug",
+            "RestoreDefaults",
             "ResolutionDropdownItem",
             "ResolutionDropdownText",
             "ResolutionTitle",
@@ -4156,6 +4160,8 @@ public static partial class ScriptLocalization
         public static string? ReplayIntroText => ScriptLocalization.Get("SettingsPanel/ReplayIntroText");
 
         public static string? ReportBug => ScriptLocalization.Get("SettingsPanel/ReportBug");
+
+        public static string? RestoreDefaults => ScriptLocalization.Get("SettingsPanel/RestoreDefaults");
 
         public static string? ResolutionDropdownItem => ScriptLocalization.Get("SettingsPanel/ResolutionDropdownItem");
 
