@@ -181,7 +181,7 @@ def settings():
     account = node("Account", fill(), oid="page1", active=False, children=[
         label("Status", (0, 180), (760, 70), size_pt=26, oid="account-status"),
         node("ConnectSection", rt((0, 20), (760, 240)), oid="connect-section", children=[
-            connect_button("Organic", (0, 80), "SettingsPanel/Account"),
+            connect_button("Organic", (0, 80), "PlayerInfoPanel/PlayFabLoginButton"),
             connect_button("Facebook", (0, 10), None),
             connect_button("Google", (0, -60), None),
             connect_button("Steam", (0, -130), None),
@@ -278,7 +278,7 @@ def connect():
     # As tall as the window leaves room for: the tallest page fits 720 pixels with its frame.
     doc = dialog("ConnectDialog", component, (960, 680), pages + [
         label("Message", (0, 200), (860, 100), size_pt=28, oid="message"),
-        label("Error", (0, -190), (860, 90), size_pt=24, color="#c0392b", oid="error"),
+        label("Error", (0, -160), (860, 90), size_pt=22, color="#c0392b", oid="error"),
         options,
         button("Close", (410, 285), (100, 50), text="X", calls=[call(d, "UINotification", "Hide")], oid="close")], panel_id="panel")
     # The credential rows are shown by the two credential pages through credentialsObjects[0].
