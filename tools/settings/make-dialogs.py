@@ -297,13 +297,13 @@ def friends():
     component = {"type": "FriendMenuPanel", "inputs": [{"ref": "f%d" % i, "component": "InputDetail"} for i in range(4)],
                  "addFriendButton": {"ref": "add", "component": "Button"}, "message": {"ref": "message"},
                  "friendList": {"ref": "friend-list"}, "friendRowTemplate": {"ref": "friend-row"}}
-    doc = dialog("FriendMenuPanel", component, (1100, 700), [
+    doc = dialog("FriendMenuPanel", component, (1100, 660), [
         node("Form", rt((-250, 0), (620, 600)), children=rows + [
             button("Add", (0, -110), (300, 64), term="FriendsPanel/Add", oid="add", color=GREEN),
             label("Message", (0, -200), (580, 90), size_pt=24, oid="message")]),
         node("List", rt((290, -10), (540, 520)), {"type": "VerticalLayoutGroup", "spacing": 10, "childAlignment": "UpperCenter",
                                                   "childControlWidth": False, "childControlHeight": False}, oid="friend-list", children=[template]),
-        button("Close", (450, 290), (140, 52), term="SettingsPanel/CloseButton", calls=[call(d, "UINotification", "Hide")], size_pt=24)])
+        button("Close", (450, 272), (140, 52), term="SettingsPanel/CloseButton", calls=[call(d, "UINotification", "Hide")], size_pt=24)])
     write("FriendMenuPanel", doc)
 
 
