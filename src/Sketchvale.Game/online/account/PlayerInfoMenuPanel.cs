@@ -35,8 +35,7 @@ public sealed class PlayerInfoMenuPanel : MenuPanel
     /// <summary>The back end's answer to a sign-in that went through.</summary>
     public Label? answerText;
 
-    [NotSceneField] public LoginButton? _currentButtonSelection;
-
+    private LoginButton? _currentButtonSelection;
     private readonly Dictionary<string, LabelDetail> _loginDetails = new();
     private readonly Dictionary<InputFieldType, InputDetail> _loginInputs = new();
     private readonly List<InputError> _loginInputErrors = new();
