@@ -55,9 +55,9 @@ def next_id(name):
     return name if _ids[name] == 1 else "%s-%d" % (name, _ids[name])
 
 
-def slider(oid, pos, size=(380, 36)):
+def slider(oid, pos, size=(380, 36), **fields):
     return obj(oid, rt(pos, size), {"type": "Image", "sprite": "textures/ui/slider_track.sprite.json", "imageType": "Sliced"},
-                {"type": "Slider", "fillRect": {"ref": oid + "-fill"}, "handleRect": {"ref": oid + "-handle"}, "value": 1},
+                {"type": "Slider", "fillRect": {"ref": oid + "-fill"}, "handleRect": {"ref": oid + "-handle"}, "value": 1, **fields},
                 children=[
                     obj("Fill Area", rt(size=(-4, -4), anchor=((0, 0), (1, 1))), children=[
                         obj("Fill", fill(), {"type": "Image", "sprite": "textures/ui/slider_fill.sprite.json", "imageType": "Sliced"}, oid=oid + "-fill")]),
@@ -67,8 +67,21 @@ def slider(oid, pos, size=(380, 36)):
                 ], oid=oid)
 
 
-def slash(oid, pos):
-    return obj(oid, rt(pos, (54, 8)), {"type": "Image", "color": "#c0392b", "raycastTarget": False}, oid=oid, active=False)
+def mark(icon, pos, slash_id):
+    """A speaker or bell drawn on a switch, with the red stroke that crosses it out while the switch is off."""
+    return obj(icon.capitalize(), rt(pos, (40, 40)), {"type": "Image", "sprite": "textures/ui/%s.png" % icon, "raycastTarget": False}, children=[
+        obj("Slash", rt(size=(40, 40)), {"type": "Image", "sprite": "textures/ui/slash.png", "raycastTarget": False}, oid=slash_id, active=False)])
+
+
+def icon_button(name, pos, size, icon, slash_id, calls, label_id=None, size_pt=24):
+    b = button(name, pos, size, calls=calls, label_id=label_id, size_pt=size_pt)
+    if label_id:
+        # The label keeps clear of the mark on the button's left.
+        b["children"][0]["components"][0] = rt((24, 0), (-64, 0), anchor=((0, 0), (1, 1)))
+        b["children"].append(mark(icon, (-size[0] / 2 + 32, 0), slash_id))
+    else:
+        b["children"].append(mark(icon, (0, 0), slash_id))
+    return b
 
 
 def stepper(oid, pos, width=360):
@@ -120,19 +133,17 @@ def settings():
         label("MusicLabel", (-330, 170), (220, 44), term="SettingsPanel/MusicVolume", align="MiddleLeft"),
         slider("music", (20, 170)),
         label("MusicValue", (250, 170), (70, 44), "100", oid="music-value"),
-        button("MuteMusic", (345, 170), (110, 50), term="SettingsPanel/Mute", calls=[on_call(d, S, "MuteMusicButton")], size_pt=24),
-        slash("music-slash", (345, 170)),
+        icon_button("MuteMusic", (330, 170), (70, 54), "speaker", "music-slash", [on_call(d, S, "MuteMusicButton")]),
         label("SfxLabel", (-330, 105), (220, 44), term="SettingsPanel/SFXVolume", align="MiddleLeft"),
         slider("sfx", (20, 105)),
         label("SfxValue", (250, 105), (70, 44), "100", oid="sfx-value"),
-        button("MuteSfx", (345, 105), (110, 50), term="SettingsPanel/Mute", calls=[on_call(d, S, "MuteSFX")], size_pt=24),
-        slash("sfx-slash", (345, 105)),
+        icon_button("MuteSfx", (330, 105), (70, 54), "speaker", "sfx-slash", [on_call(d, S, "MuteSFX")]),
         label("ControlsLabel", (-330, 40), (220, 44), term="SettingsPanel/ControlScheme", align="MiddleLeft"),
         stepper("controls", (20, 40)),
         label("LanguageLabel", (-330, -25), (220, 44), term="SettingsPanel/Language", align="MiddleLeft"),
         stepper("language", (20, -25)),
-        button("Notifications", (-215, -95), (300, 56), calls=[on_call(d, S, "OnToggleNotification")], label_id="notifications-label", size_pt=24),
-        slash("push-slash", (-215, -95)),
+        icon_button("Notifications", (-215, -95), (300, 56), "bell", "push-slash", [on_call(d, S, "OnToggleNotification")],
+                    label_id="notifications-label"),
         button("Account", (110, -95), (300, 56), term="SettingsPanel/Account", calls=[on_call(d, S, "OpenAccountPage")], color=GREEN, size_pt=26),
         button("HowToPlay", (-330, -165), (200, 56), calls=[on_call(d, S, "OpenHowToPlayPage")], label_id="btn2", size_pt=24),
         button("Credits", (-115, -165), (200, 56), term="SettingsPanel/CreditButton", calls=[on_call(d, S, "OpenCreditsPage")], label_id="btn0", size_pt=24),
@@ -147,13 +158,14 @@ def settings():
     account = obj("Account", fill(), oid="page1", active=False, children=[
         label("Status", (0, 180), (760, 70), size_pt=26, oid="account-status"),
         obj("ConnectSection", rt((0, 20), (760, 240)), oid="connect-section", children=[
-            connect_button("Organic", (0, 80), "SettingsPanel/Account"),
+            connect_button("Organic", (0, 80), "PlayerInfoPanel/PlayFabLoginButton"),
             connect_button("Facebook", (0, 10), None),
             connect_button("Google", (0, -60), None),
             connect_button("Steam", (0, -130), None),
         ]),
-        button("Friends", (-140, -200), (260, 60), term="SettingsPanel/Friends", calls=[on_call(d, S, "OnFriends")], color=GREEN),
-        button("Back", (140, -200), (260, 60), term="SettingsPanel/Back", calls=[on_call(d, S, "OpenMainPage")]),
+        button("Details", (-270, -200), (250, 60), term="SettingsPanel/AccountDetails", calls=[on_call(d, S, "OnAccountDetails")], size_pt=24),
+        button("Friends", (0, -200), (250, 60), term="SettingsPanel/Friends", calls=[on_call(d, S, "OnFriends")], color=GREEN),
+        button("Back", (270, -200), (250, 60), term="SettingsPanel/Back", calls=[on_call(d, S, "OpenMainPage")]),
     ])
     credits = obj("Credits", fill(), oid="page2", active=False, children=[
         label("CreditsText", (0, 20), (820, 380), size_pt=26, oid="credits-text"),
@@ -238,13 +250,14 @@ def connect():
                  "thisComputerProgress": {"ref": "mine"}, "otherAccountProgress": {"ref": "theirs"}, "options": {"ref": "options"},
                  "credentialsObjects": [{"ref": "fields"}, {"ref": "new-only"}, {"ref": "existing-only"}], "backgroundPanel": {"ref": "panel"}}
     options = obj("Options", fill(), oid="options", active=False, children=[
-        button("Confirm", (-140, -300), (240, 64), term="ConnectGame/Confirm", calls=[on_call(d, C, "OnConfirmYes")], color=GREEN),
-        button("Cancel", (140, -300), (240, 64), term="ConnectGame/Cancel", calls=[on_call(d, C, "OnConfirmNo")])])
-    doc = dialog("ConnectDialog", component, (960, 750), pages + [
-        label("Message", (0, 230), (860, 120), size_pt=28, oid="message"),
-        label("Error", (0, -215), (860, 90), size_pt=24, color="#c0392b", oid="error"),
+        button("Confirm", (-140, -268), (240, 64), term="ConnectGame/Confirm", calls=[on_call(d, C, "OnConfirmYes")], color=GREEN),
+        button("Cancel", (140, -268), (240, 64), term="ConnectGame/Cancel", calls=[on_call(d, C, "OnConfirmNo")])])
+    # As tall as the window leaves room for: the tallest page fits 720 pixels with its frame.
+    doc = dialog("ConnectDialog", component, (960, 680), pages + [
+        label("Message", (0, 200), (860, 100), size_pt=28, oid="message"),
+        label("Error", (0, -160), (860, 90), size_pt=22, color="#c0392b", oid="error"),
         options,
-        button("Close", (410, 320), (100, 50), text="X", calls=[on_call(d, "UINotification", "Hide")], oid="close")], panel_id="panel")
+        button("Close", (410, 285), (100, 50), text="X", calls=[on_call(d, "UINotification", "Hide")], oid="close")], panel_id="panel")
     # The credential rows are shown by the two credential pages through credentialsObjects[0].
     panel = doc[0]["children"][0]["children"]
     panel.insert(1, fields)
@@ -261,20 +274,118 @@ def friends():
     component = {"type": "FriendMenuPanel", "inputs": [{"ref": "f%d" % i, "component": "InputDetail"} for i in range(4)],
                  "addFriendButton": {"ref": "add", "component": "Button"}, "message": {"ref": "message"},
                  "friendList": {"ref": "friend-list"}, "friendRowTemplate": {"ref": "friend-row"}}
-    doc = dialog("FriendMenuPanel", component, (1100, 700), [
+    doc = dialog("FriendMenuPanel", component, (1100, 660), [
         obj("Form", rt((-250, 0), (620, 600)), children=rows + [
             button("Add", (0, -110), (300, 64), term="FriendsPanel/Add", oid="add", color=GREEN),
             label("Message", (0, -200), (580, 90), size_pt=24, oid="message")]),
         obj("List", rt((290, -10), (540, 520)), {"type": "VerticalLayoutGroup", "spacing": 10, "childAlignment": "UpperCenter",
                                                   "childControlWidth": False, "childControlHeight": False}, oid="friend-list", children=[template]),
-        button("Close", (450, 290), (140, 52), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], size_pt=24)])
-    write(PREFABS, "FriendMenuPanel", doc)
+        button("Close", (450, 272), (140, 52), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], size_pt=24)])
+    write("FriendMenuPanel", doc)
+
+
+def login_button(kind, y, term):
+    oid = "login-" + kind.lower()
+    return button(oid, (0, y), (320, 52), term=term, calls=[on_call(oid, "LoginButton", "OnClick")], color=GREEN if kind == "Organic" else PAPER,
+                  label_id=oid + "-label", size_pt=22 if kind == "Organic" else 20,
+                  extra=[{"type": "LoginButton", "loginType": kind, "playerInfoPanel": {"ref": "dialog", "component": "PlayerInfoMenuPanel"},
+                          "buttonLabel": {"ref": oid + "-label"}}])
+
+
+def account_panel():
+    d = "dialog"
+    P = "PlayerInfoMenuPanel"
+    column = {"type": "VerticalLayoutGroup", "spacing": 8, "childAlignment": "UpperCenter", "childControlWidth": False, "childControlHeight": False,
+              "childForceExpandHeight": False}
+    detail = obj("DetailRow", rt((0, 0), (640, 42)), {"type": "LabelDetail", "label": {"ref": "detail-label"}, "value": {"ref": "detail-value"}},
+                  oid="detail-row", active=False, children=[
+                      label("Label", (-200, 0), (240, 40), size_pt=24, align="MiddleRight", oid="detail-label", font="fonts/ComicNeue-Bold.otf"),
+                      label("Value", (125, 0), (390, 40), size_pt=24, align="MiddleLeft", oid="detail-value", wrap=False)])
+    row = input_row("input-row", (0, 0), 640)
+    row["active"] = False
+    error = obj("ErrorRow", rt((0, 0), (620, 32)), {"type": "Label", "fontSize": 22, "alignment": "MiddleCenter", "color": "#c0392b",
+                                                   "raycastTarget": False, "horizontalOverflow": "Wrap"}, {"type": "InputError"},
+                 oid="error-row", active=False)
+    component = {"type": P, "titleText": {"ref": "title"}, "backButton": {"ref": "close", "component": "Button"},
+                 "backgroundImage": {"ref": "dialog", "component": "Image"},
+                 "loginDetailsList": {"ref": "details"}, "loginInputList": {"ref": "inputs"},
+                 "playerAvatar": {"ref": "avatar", "component": "Image"}, "playerAvatarNameContainer": {"ref": "avatar-name-box"},
+                 "playerAvatarName": {"ref": "avatar-name"}, "defaultSprite": "textures/temp/player_avatar.png", "buttonGroup": {"ref": "login-buttons"},
+                 "labelDetailTemplate": {"ref": "detail-row"}, "inputDetailTemplate": {"ref": "input-row"}, "inputErrorTemplate": {"ref": "error-row"},
+                 "answerText": {"ref": "answer"}}
+    doc = dialog("PlayerInfoMenuPanel", component, (1140, 660), [
+        obj("Avatar", rt((-400, 130), (200, 200)), {"type": "Image", "sprite": "textures/ui/frame.sprite.json", "imageType": "Sliced"}, children=[
+            obj("Picture", rt(size=(180, 180)), {"type": "Image", "sprite": "textures/temp/player_avatar.png", "preserveAspect": True, "raycastTarget": False},
+                 oid="avatar")]),
+        obj("AvatarName", rt((-400, 5), (260, 44)), oid="avatar-name-box", active=False, children=[
+            label("Name", (0, 0), (260, 44), size_pt=26, font="fonts/ComicNeue-Bold.otf", oid="avatar-name")]),
+        obj("LoginButtons", rt((-400, -160), (320, 250)), oid="login-buttons", children=[
+            login_button("Organic", 90, "PlayerInfoPanel/PlayFabLoginButton"),
+            login_button("Facebook", 30, None),
+            login_button("Google", -30, None),
+            login_button("Steam", -90, None)]),
+        obj("Details", rt((150, 20), (660, 400)), column, oid="details"),
+        obj("Inputs", rt((150, 20), (660, 400)), column, oid="inputs", active=False),
+        label("Answer", (150, -195), (660, 60), size_pt=22, oid="answer"),
+        button("SignIn", (30, -270), (240, 60), term="PlayerInfoPanel/SignInButton", calls=[on_call(d, P, "SignInButtonPressed")], color=GREEN),
+        button("ShowDetails", (290, -270), (240, 60), term="PlayerInfoPanel/BackButton", calls=[on_call(d, P, "DetailsButtonPressed")]),
+        button("Close", (470, 280), (140, 52), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], oid="close", size_pt=24),
+        detail, row, error])
+    write("PlayerInfoMenuPanel", doc)
+
+
+def settings_menu():
+    d = "dialog"
+    M = "SettingsMenu"
+    rows = []
+    for i, (kind, term) in enumerate((("music", "MusicVolume"), ("sfx", "SFXVolume"), ("vfx", "VFXVolume"))):
+        y = 200 - i * 62
+        rows += [label(kind.capitalize() + "Label", (-320, y), (240, 44), term="SettingsPanel/" + term, align="MiddleLeft"),
+                 slider("menu-" + kind, (20, y), minValue=0, maxValue=100, wholeNumbers=True, value=75),
+                 label(kind.capitalize() + "Value", (250, y), (70, 44), "75", oid="menu-%s-value" % kind),
+                 mark("speaker", (310, y), "menu-%s-muted" % kind)]
+    toggles = [
+        button("MuteAll", (390, 138), (80, 80), calls=[on_call(d, M, "MuteAllToggle")], extra=(), oid="menu-mute-all"),
+        button("Notifications", (-230, -200), (300, 56), term="SettingsPanel/Notifications", calls=[on_call(d, M, "NotificationsToggle")], size_pt=24,
+               oid="menu-notifications"),
+        button("Restore", (120, -200), (300, 56), term="SettingsPanel/RestoreDefaults", calls=[on_call(d, M, "RestoreDefaultSettings")], size_pt=24),
+    ]
+    toggles[0]["children"].append(obj("Icon", rt(size=(48, 48)), {"type": "Image", "sprite": "textures/ui/speaker.png", "raycastTarget": False},
+                                       oid="menu-mute-icon"))
+    toggles[1]["children"][0]["components"][0] = rt((24, 0), (-64, 0), anchor=((0, 0), (1, 1)))
+    toggles[1]["children"].append(obj("Icon", rt((-118, 0), (40, 40)), {"type": "Image", "sprite": "textures/ui/bell.png", "raycastTarget": False},
+                                       oid="menu-bell"))
+    lists = [
+        obj("ScreenMode", fill(), oid="menu-screen-row", children=[
+            label("ScreenModeLabel", (-320, 0), (240, 44), term="SettingsPanel/ScreenModeDropdownText", align="MiddleLeft"),
+            stepper("menu-screen", (20, 0))]),
+        obj("Resolution", fill(), oid="menu-resolution-row", children=[
+            label("ResolutionLabel", (-320, -65), (240, 44), term="SettingsPanel/ResolutionTitle", align="MiddleLeft"),
+            stepper("menu-resolution", (20, -65))]),
+        label("LanguageLabel", (-320, -130), (240, 44), term="SettingsPanel/Language", align="MiddleLeft"),
+        stepper("menu-language", (20, -130)),
+        label("Version", (0, -262), (600, 34), size_pt=20, color=GREY, oid="menu-version"),
+    ]
+    component = {"type": M, "contentRect": {"ref": "menu-content"}, "pcExclusiveUI": [{"ref": "menu-screen-row"}, {"ref": "menu-resolution-row"}]}
+    for kind in ("music", "sfx", "vfx"):
+        component.update({kind + "VolumeSlider": {"ref": "menu-" + kind, "component": "Slider"}, kind + "VolumeValueLabel": {"ref": "menu-%s-value" % kind},
+                          kind + "MuteIcon": {"ref": "menu-%s-muted" % kind}})
+    component.update({"muteButtonToggleImage": {"ref": "menu-mute-icon", "component": "Image"}, "muteOn": "textures/ui/speaker_off.png",
+                      "muteOff": "textures/ui/speaker.png", "notificationsButtonToggleImage": {"ref": "menu-bell", "component": "Image"},
+                      "notificationsOn": "textures/ui/bell.png", "notificationsOff": "textures/ui/bell_off.png",
+                      "screenModeDropdown": {"ref": "menu-screen", "component": "OptionStepper"},
+                      "resolutionSizeDropdown": {"ref": "menu-resolution", "component": "OptionStepper"},
+                      "languageDropdown": {"ref": "menu-language", "component": "OptionStepper"}, "pcVersionLabel": {"ref": "menu-version"}})
+    doc = dialog("SettingsMenu", component, (1000, 640), [
+        obj("Content", rt(size=(1000, 600)), oid="menu-content", children=rows + toggles + lists),
+        button("Close", (420, 270), (120, 52), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], oid="menu-close", size_pt=24)])
+    write("SettingsMenu", doc)
 
 
 def debug():
     d = "dialog"
     D = "DebugDialog"
-    component = {"type": D, "onScreenDebugLog": {"ref": "log"}, "closeButton": {"ref": "close"},
+    component = {"type": D, "onScreenDebugLog": {"ref": "log"}, "closeButton": {"ref": "close"}, "settingsMenuTemplate": {"prefab": "SettingsMenu"},
                  "invincibleToggle": {"ref": "invincible", "component": "Toggle"},
                  "levelListDropDown": {"ref": "levels", "component": "OptionStepper"}, "sceneListDropDown": {"ref": "scenes", "component": "OptionStepper"},
                  "nPCListDropDown": {"ref": "npcs", "component": "OptionStepper"}, "languageListDropDown": {"ref": "languages", "component": "OptionStepper"},
@@ -312,6 +423,7 @@ def debug():
                 obj("Check", rt(size=(40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_check.png", "color": "#2f8f3a", "raycastTarget": False},
                      oid="inv-check")]),
             label("Label", (25, 0), (150, 44), term="DebugSettings/InvincibiltyLabel", size_pt=22, align="MiddleLeft")]),
+        button("OlderSettings", (30, -185), (200, 52), term="DebugSettings/OlderSettings", calls=[on_call(d, D, "OnOlderSettings")], size_pt=20),
         label("DebugLog", (330, 120), (420, 300), size_pt=20, align="UpperLeft", color=GREY, oid="log"),
         button("Close", (450, -270), (160, 56), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], oid="close", size_pt=24)])
     write(PREFABS, "DebugDialog", doc)
@@ -320,4 +432,6 @@ def debug():
 settings()
 connect()
 friends()
+account_panel()
+settings_menu()
 debug()

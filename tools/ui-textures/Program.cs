@@ -57,6 +57,30 @@ Draw("eraser", 64, 64, 0, s =>
     s.Shape("M 14 40 L 24 27 L 42 41 L 32 54 Z", white, 3, SKMatrix.Identity);
 });
 Draw("dot", 64, 64, 0, s => s.Shape("M 32 4 A 28 28 0 1 1 31.9 4 Z", SKColors.White, 0, SKMatrix.Identity));
+
+// The settings' sound and notification marks, and the red stroke that crosses one out while it is off.
+Draw("speaker", 48, 48, 0, s =>
+{
+    s.Shape("M 6 18 L 14 18 L 25 8 L 25 40 L 14 30 L 6 30 Z", white, 3, SKMatrix.Identity);
+    s.Lines("M 31 17 Q 36 24 31 31 M 36 12 Q 44 24 36 36", Sketcher.Ink, 3, SKMatrix.Identity);
+});
+Draw("bell", 48, 48, 0, s =>
+{
+    s.Shape("M 24 6 Q 36 8 36 22 L 37 32 L 42 37 L 6 37 L 11 32 L 12 22 Q 12 8 24 6 Z", sun, 3, SKMatrix.Identity);
+    s.Shape("M 19 39 Q 24 46 29 39 Z", white, 2.5f, SKMatrix.Identity);
+});
+Draw("slash", 48, 48, 0, s => s.Lines("M 7 41 L 41 7", new SKColor(0xC0, 0x39, 0x2B), 5, SKMatrix.Identity));
+// The older settings panel swaps whole pictures: the mute-all and notification switches crossed out while off.
+Draw("speaker_off", 48, 48, 0, s =>
+{
+    s.Shape("M 6 18 L 14 18 L 25 8 L 25 40 L 14 30 L 6 30 Z", white, 3, SKMatrix.Identity);
+    s.Lines("M 7 41 L 41 7", new SKColor(0xC0, 0x39, 0x2B), 5, SKMatrix.Identity);
+});
+Draw("bell_off", 48, 48, 0, s =>
+{
+    s.Shape("M 24 6 Q 36 8 36 22 L 37 32 L 42 37 L 6 37 L 11 32 L 12 22 Q 12 8 24 6 Z", sun, 3, SKMatrix.Identity);
+    s.Lines("M 7 41 L 41 7", new SKColor(0xC0, 0x39, 0x2B), 5, SKMatrix.Identity);
+});
 Console.WriteLine($"UI textures written to {output}");
 
 // The placeholder pictures of hubs and avatars (content/textures/temp/), until players have pictures of their own.

@@ -13,10 +13,10 @@ using Xunit;
 /// <summary>The settings dialog played with taps on its controls, read back after the game starts again.</summary>
 public sealed class SettingsTests
 {
-    private static SettingsDialog Open(EconomyGame game)
+    private static SettingsDialog Open(EconomyGame game, string scene = Constants.Scene_PlayerHub)
     {
         Assert.True(LocalizationSheet.ImportShipped());
-        game.LoadScene(Constants.Scene_PlayerHub);
+        game.LoadScene(scene);
         var settings = DialogController.GetInstance()!.ShowSettingsDialog(null, false, false)!;
         game.Host.RunFor(0.4);
         return settings;
@@ -57,6 +57,27 @@ public sealed class SettingsTests
 
         game.Tap(ButtonNamed(settings, "MuteSfx"));
         Assert.Equal(1f, settings.sfxVolume);
+    }
+
+    [Theory]
+    [InlineData("Account", 1)]
+    [InlineData("HowToPlay", 3)]
+    [InlineData("Credits", 2)]
+    public void The_back_key_on_a_page_returns_to_the_first_page_and_a_second_press_closes_the_dialog(string button, int page)
+    {
+        using var game = new EconomyGame(null);
+        var settings = Open(game, Constants.Scene_Intro);
+        game.Tap(ButtonNamed(settings, button));
+        Assert.Equal(page, settings.CurrentPage);
+
+        game.Script.PressKey(Key.Escape);
+        game.Host.RunFrames(3);
+        Assert.Equal(0, settings.CurrentPage);
+        Assert.True(settings.IsAlive && settings.notification!.IsShown, "one press leaves the settings open on their first page");
+
+        game.Script.PressKey(Key.Escape);
+        game.Host.RunFor(0.5);
+        Assert.False(DialogController.GetInstance()!.HasDialog(DialogController.DialogType.SettingsDialog));
     }
 
     [Theory]

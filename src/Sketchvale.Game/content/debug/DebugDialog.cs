@@ -25,6 +25,7 @@ public class DebugDialog : Component
 
     public Label? OnScreenDebugLog;
     public Button? CloseButton;
+    public GameObject? settingsMenuTemplate;
     public Toggle? InvincibleToggle;
     public OptionStepper? LevelListDropDown;
     public OptionStepper? SceneListDropDown;
@@ -87,6 +88,12 @@ public class DebugDialog : Component
     {
         parentDialog?.Close();
         if (notification is not null && notification.IsAlive) CloseButton?.Press();
+    }
+
+    /// <summary>The older settings panel, which only a developer reaches.</summary>
+    public void OnOlderSettings()
+    {
+        if (settingsMenuTemplate is not null) Notifications.Show(settingsMenuTemplate, new NotificationRequest { Title = ScriptLocalization.SettingsPanel.Settings });
     }
 
     public bool IsNPCRescued(NPCType npc) => PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(npc);

@@ -67,6 +67,8 @@ public class SettingsDialog : Component
     [NotSceneField] public int languageIndex;
     [NotSceneField] public int currPageIndex;
 
+    private bool _listenFromNextFrame;
+
     public int CurrentPage => currPageIndex;
 
     protected override void Start()
@@ -78,7 +80,16 @@ public class SettingsDialog : Component
 
     protected override void Update()
     {
-        if (currPageIndex != 0 && Input.GetKeyDown(Key.Escape)) OpenPage(0);
+        if (_listenFromNextFrame)
+        {
+            _listenFromNextFrame = false;
+            if (notification is not null && currPageIndex == 0) notification.ListenForBackButton = true;
+        }
+        if (currPageIndex == 0 || !Input.GetKeyDown(Key.Escape)) return;
+        OpenPage(0);
+        // The notification reads the back key after this, in the same frame: it would close the whole dialog.
+        if (notification is not null) notification.ListenForBackButton = false;
+        _listenFromNextFrame = true;
     }
 
     /// <summary>Called by the dialog controller each time it shows the dialog, after setting <see cref="notification"/>.</summary>
@@ -265,6 +276,9 @@ public class SettingsDialog : Component
 
     /// <summary>The friends panel over the settings.</summary>
     public void OnFriends() => (dialogController ?? DialogController.GetInstance())?.ShowFriendMenuPanel(null);
+
+    /// <summary>The account panel over the settings: the account's details and its logins.</summary>
+    public void OnAccountDetails() => (dialogController ?? DialogController.GetInstance())?.ShowPlayerInfoMenuPanel(null);
 
     public void SocialConnection(int idx) => PlayerData.instance.StartDefaultLogin();
 

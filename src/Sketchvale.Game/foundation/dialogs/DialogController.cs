@@ -57,6 +57,7 @@ public sealed class DialogController : Component
     public GameObject? deathMenuDialogTemplate;
     public GameObject? connectDialogTemplate;
     public GameObject? friendMenuPanelTemplate;
+    public GameObject? playerInfoMenuPanelTemplate;
     public GameObject? debugDialogTemplate;
     public GameObject? pauseMenuTemplate;
     public GameObject? tosConfirmPanelTemplate;
@@ -428,6 +429,22 @@ public sealed class DialogController : Component
         var notification = OpenOrReuse(DialogType.FriendMenuPanel, friendMenuPanelTemplate, ScriptLocalization.FriendsPanel.Title, null, null, onHide);
         if (notification?.GetComponent<FriendMenuPanel>() is not { } panel) return null;
         panel.notification = notification;
+        return panel;
+    }
+
+    /// <summary>The account panel: the account's details and its logins.</summary>
+    public PlayerInfoMenuPanel? ShowPlayerInfoMenuPanel(Action? onHide)
+    {
+        if (playerInfoMenuPanelTemplate is null)
+        {
+            LogError("The account panel template is not set");
+            onHide?.Invoke();
+            return null;
+        }
+        var notification = OpenOrReuse(DialogType.PlayerInfoMenuPanel, playerInfoMenuPanelTemplate, ScriptLocalization.PlayerInfoPanel.PlayerInfo_Title, null,
+            null, onHide);
+        if (notification?.GetComponent<PlayerInfoMenuPanel>() is not { } panel) return null;
+        panel.RegisterNotification(notification);
         return panel;
     }
 

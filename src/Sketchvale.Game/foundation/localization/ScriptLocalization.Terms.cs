@@ -962,6 +962,13 @@ public static partial class ScriptLocalization
             "ClearLocalComplete",
             "LanguageLabel",
             "TimeScale",
+            "PlaygroundKeys",
+            "PlaygroundMenu",
+            "Hurt",
+            "Heal",
+            "Slower",
+            "Faster",
+            "OlderSettings",
         ];
 
         public static string? AchievemnentNotificationText => ScriptLocalization.Get("DebugSettings/AchievemnentNotificationText");
@@ -1059,6 +1066,20 @@ public static partial class ScriptLocalization
         public static string? LanguageLabel => ScriptLocalization.Get("DebugSettings/LanguageLabel");
 
         public static string? TimeScale => ScriptLocalization.Get("DebugSettings/TimeScale");
+
+        public static string? PlaygroundKeys => ScriptLocalization.Get("DebugSettings/PlaygroundKeys");
+
+        public static string? PlaygroundMenu => ScriptLocalization.Get("DebugSettings/PlaygroundMenu");
+
+        public static string? Hurt => ScriptLocalization.Get("DebugSettings/Hurt");
+
+        public static string? Heal => ScriptLocalization.Get("DebugSettings/Heal");
+
+        public static string? Slower => ScriptLocalization.Get("DebugSettings/Slower");
+
+        public static string? Faster => ScriptLocalization.Get("DebugSettings/Faster");
+
+        public static string? OlderSettings => ScriptLocalization.Get("DebugSettings/OlderSettings");
     }
 
     public static class Decorations
@@ -3309,6 +3330,7 @@ public static partial class ScriptLocalization
             "PlayerHubButton",
             "PlayerInfo_Title",
             "PlayFabLoginButton",
+            "SignInButton",
             "SteamLoginButton",
             "Warning",
         ];
@@ -3390,6 +3412,8 @@ public static partial class ScriptLocalization
         public static string? PlayerInfo_Title => ScriptLocalization.Get("PlayerInfoPanel/PlayerInfo_Title");
 
         public static string? PlayFabLoginButton => ScriptLocalization.Get("PlayerInfoPanel/PlayFabLoginButton");
+
+        public static string? SignInButton => ScriptLocalization.Get("PlayerInfoPanel/SignInButton");
 
         public static string? SteamLoginButton => ScriptLocalization.Get("PlayerInfoPanel/SteamLoginButton");
 
@@ -4024,6 +4048,7 @@ public static partial class ScriptLocalization
             "Quit",
             "ReplayIntroText",
             "ReportBug",
+            "RestoreDefaults",
             "ResolutionDropdownItem",
             "ResolutionDropdownText",
             "ResolutionTitle",
@@ -4045,6 +4070,7 @@ public static partial class ScriptLocalization
             "Windowed",
             "Account",
             "AccountConnected",
+            "AccountDetails",
             "AccountNotConnected",
             "Friends",
             "Debug",
@@ -4135,6 +4161,8 @@ public static partial class ScriptLocalization
 
         public static string? ReportBug => ScriptLocalization.Get("SettingsPanel/ReportBug");
 
+        public static string? RestoreDefaults => ScriptLocalization.Get("SettingsPanel/RestoreDefaults");
+
         public static string? ResolutionDropdownItem => ScriptLocalization.Get("SettingsPanel/ResolutionDropdownItem");
 
         public static string? ResolutionDropdownText => ScriptLocalization.Get("SettingsPanel/ResolutionDropdownText");
@@ -4176,6 +4204,8 @@ public static partial class ScriptLocalization
         public static string? Account => ScriptLocalization.Get("SettingsPanel/Account");
 
         public static string? AccountConnected => ScriptLocalization.Get("SettingsPanel/AccountConnected");
+
+        public static string? AccountDetails => ScriptLocalization.Get("SettingsPanel/AccountDetails");
 
         public static string? AccountNotConnected => ScriptLocalization.Get("SettingsPanel/AccountNotConnected");
 

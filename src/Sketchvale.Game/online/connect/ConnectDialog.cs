@@ -16,7 +16,7 @@ using Sketchvale.Game.Foundation;
 public class ConnectDialog : Component
 {
     public const float ShortPanelHeight = 400f;
-    public const float TallPanelHeight = 750f;
+    public const float TallPanelHeight = 680f;
 
     public List<GameObject?> ConnectPages = new();
 

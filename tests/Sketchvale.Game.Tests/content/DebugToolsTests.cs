@@ -1,0 +1,136 @@
+namespace Sketchvale.Game.Tests.Content;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Content;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// The developer's tools of the test level: there only in a --debug run, the playground's keys and buttons acting
+/// on the hero, and the time-scale buttons.
+/// </summary>
+public sealed class DebugToolsTests : IDisposable
+{
+    private readonly HeroGame _game = new(folder: TestFolder.New("debug-tools"));
+
+    public DebugToolsTests() => Assert.True(LocalizationSheet.ImportShipped());
+
+    public void Dispose()
+    {
+        var folder = _game.Folder;
+        _game.Dispose();
+        TestFolder.Delete(folder);
+    }
+
+    private void OpenTestLevel(bool debug)
+    {
+        DebugTools.Set(debug);
+        _game.Host.Scenes.LoadScene("Level_Test");
+        _game.Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true } && GamePlayController.Instance is not null, 10,
+            "the loadout");
+        _game.Host.RunFor(1.5);
+        _game.Script.Tap(LoadoutController.instance!.confirmButton!.RectTransform.ScreenRect.Center);
+        _game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }
+                                  && !GamePlayController.IsCutscenePlaying(), 30, "the hero spawning in the level");
+    }
+
+    private void Press(Key key)
+    {
+        _game.Script.PressKey(key);
+        _game.Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void A_players_run_of_the_test_level_has_none_of_the_developers_tools()
+    {
+        OpenTestLevel(debug: false);
+        Assert.Null(GameObject.Find("Debug Tools"));
+        Assert.Null(GameObject.FindObjectOfType<PlaygroundManager>());
+        Assert.Null(GameObject.FindObjectOfType<TimescaleControl>());
+        var before = _game.Hero.Transform.Position;
+        Press(Key.Alpha4);
+        Assert.Equal(before.X, _game.Hero.Transform.Position.X, 0.5f);
+    }
+
+    [Fact]
+    public void In_a_debug_run_the_playground_moves_hurts_and_heals_the_hero_and_the_time_buttons_change_the_time_scale()
+    {
+        OpenTestLevel(debug: true);
+        var playground = GameObject.FindObjectOfType<PlaygroundManager>()!;
+        var hero = _game.Hero;
+
+        Press(Key.Alpha4);
+        var boulder = playground.objectSpawn!.Transform.Position;
+        Assert.Equal(boulder.X, hero.Transform.Position.X, 0.5f);
+        Assert.True(hero.Transform.Position.Y > boulder.Y + 5f, "the hero is put above the marker");
+
+        var full = hero.health.Value;
+        Press(Key.T);
+        Assert.True(hero.health.Value < full, "T hurts the hero");
+        Press(Key.H);
+        Assert.Equal(hero.maxHealth.Value, hero.health.Value);
+
+        var controller = GameObject.FindObjectOfType<PlayerDebugController>()!;
+        controller.walkTrigger = true;
+        controller.walkLocation = Vector3.Zero;
+        _game.Host.RunFrames(2);
+        Assert.False(controller.walkTrigger);
+        Assert.False(hero.Moving, "a walk to the origin is not sent");
+
+        var buttons = playground.DebugMenu!.GetComponentsInChildren<Button>(true);
+        Assert.Contains(playground.dropdownOptions.Values, i => i.ItemId == "PickaxeToolBlueprint");
+        _game.Script.Tap(GameObject.Find("Debug Canvas")!.GetComponentsInChildren<Button>(true).First(b => b.Name == "Playground").RectTransform.ScreenRect.Center);
+        _game.Host.RunFrames(3);
+        Assert.True(playground.DebugMenu.ActiveSelf);
+        // A hurt hero cannot be hurt again for a moment.
+        _game.Host.RunFor(3);
+        _game.Script.Tap(buttons.First(b => b.Name == "Hurt").RectTransform.ScreenRect.Center);
+        _game.Host.RunFrames(3);
+        Assert.True(hero.health.Value < hero.maxHealth.Value, "the Hurt button hurts the hero");
+
+        var time = GameObject.FindObjectOfType<TimescaleControl>()!;
+        _game.Script.Tap(time.plusButton!.RectTransform.ScreenRect.Center);
+        _game.Host.RunFrames(3);
+        Assert.Equal(1.1f, Time.TimeScale, 0.001f);
+        Assert.Equal("Time x1.1", time.timeScaleText!.Text);
+    }
+
+    [Theory]
+    [InlineData(0.05f, -0.1f, 0f)]
+    [InlineData(0f, 0.1f, 0f)]
+    [InlineData(1f, 0.1f, 1.1f)]
+    [InlineData(0.3f, -0.1f, 0.2f)]
+    public void A_time_step_is_rounded_to_hundredths_never_below_zero_and_a_stopped_game_stays_stopped(float scale, float change, float expected)
+    {
+        DebugTools.Set(true);
+        var control = new GameObject("Time").AddComponent<TimescaleControl>();
+        Time.TimeScale = scale;
+        control.Step(change);
+        Assert.Equal(expected, Time.TimeScale, 0.0001f);
+    }
+
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void A_developers_object_is_switched_off_outside_a_debug_run_and_removed_when_it_says_so(bool debug, bool destroy, bool kept)
+    {
+        DebugTools.Set(debug);
+        var scene = new GameObject("Scene");
+        var marked = new GameObject("Marked");
+        marked.Transform.SetParent(scene.Transform);
+        marked.SetActive(false);
+        marked.AddComponent<NonFinal>().destroy = destroy;
+        marked.SetActive(true);
+        _game.Host.RunFrames(2);
+        Assert.Equal(kept, scene.Transform.ChildCount == 1);
+        if (kept) Assert.Equal(debug, marked.ActiveSelf);
+    }
+}
