@@ -2,7 +2,7 @@
 """Writes the story stages' backdrop, content/prefabs/StageBackdrop.json: the world beyond the path, in the
 hand-drawn look of the title screen. Every stage places it once under its path (authoring.backdrop):
 
-    clouds        white with grey ink, drifting slowly high over the hills
+    clouds        white with grey ink, high over the hills
     three rows    of rounded hills behind the stage, paler and hazier the farther they lie, with a few trees
     the fields    that the path's grass runs on into, back to the hills and past both ends of the stage
     the bank      the path's earth front carried on past its ends, and the lower meadow in front of it
@@ -111,7 +111,8 @@ def backdrop():
         clouds.append(shape('Cloud', 'Polygon', '#ffffff', [-WIDTH / 2 + (i + rnd.uniform(0.1, 0.9)) * WIDTH / 16, rnd.uniform(-3.5, -1), 84], UPRIGHT, -72,
                             points=cloud(rnd, w), ink=0.5, ink_colour=CLOUD_INK, seed=rnd.randrange(1, 9999), wobble=0.2))
     children = [
-        obj('Clouds', comp('ParallaxLayer', factor=0.5, drift=[0.3, 0, 0], wrapWidth=WIDTH, haze=0.15), children=clouds),
+        # The clouds do not drift: a layer moving while the camera stands has the CPU renderer draw every frame whole.
+        obj('Clouds', comp('ParallaxLayer', factor=0.5, haze=0.15), children=clouds),
         shape('Fields', 'Rectangle', FIELD, [0, -0.06, 19], FLAT, -70, size=[WIDTH + 80, 54], ink=0.0),
     ]
     children += hill_row('Far Hills', rnd, 44, (7, 11), (40, 70), '#d4e9c8', -68, 0.3, 0.45)

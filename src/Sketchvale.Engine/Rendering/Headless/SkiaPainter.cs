@@ -4,7 +4,8 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Draws projected triangles the way Skia draws fastest: pairs of triangles that make a rectangle (sprites,
-/// glyphs, panels, the paper) are filled as one rectangle, a rectangle of one texel colour as a plain fill, runs
+/// glyphs, panels, the paper) are filled as one rectangle, a rectangle of one texel colour as a plain fill, a
+/// textured rectangle washed from one colour to another along a side (a sky) as one rectangle with a gradient, runs
 /// of rectangles that stay put from the layer cache, textured rectangles in colours not baked (particles) as
 /// sprites of one call, and the other triangles in runs of consecutive triangles that share one colour (drawn
 /// without per-vertex colours) or not (drawn with them).
@@ -20,6 +21,7 @@ internal sealed class SkiaPainter : IDisposable
     private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
     private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
     private readonly LayerCache _layers;
+    private readonly WashedQuads _washes = new();
     private readonly long _largestLayer;
     private Quad[] _quads = new Quad[64];
     private ProjectedVertices _v = null!;
@@ -82,6 +84,15 @@ internal sealed class SkiaPainter : IDisposable
                 DrawRun(runStart, i, runFlat, runColor, texture, wrap);
                 DrawQuads(i, quads, bounds, texture, wrap, cutoff);
                 i += quads * 6;
+                runStart = i;
+                continue;
+            }
+            if (texture is { Image.AlphaType: SKAlphaType.Opaque } && i + 6 <= end && !SameColor(i, 6)
+                && WashedQuads.TryFind(_v.Points.AsSpan(i, 6), _v.Texs.AsSpan(i, 6), colors.AsSpan(i, 6), out var source, out var matrix, out var wash))
+            {
+                DrawRun(runStart, i, runFlat, runColor, texture, wrap);
+                DrawWashed(source, matrix, wash, texture, wrap);
+                i += 6;
                 runStart = i;
                 continue;
             }
@@ -255,6 +266,23 @@ internal sealed class SkiaPainter : IDisposable
         _canvas.Restore();
     }
 
+    /// <summary>The texture at whole pixels as a blit, then the wash multiplied into what it drew.</summary>
+    private void DrawWashed(SKRect source, SKMatrix matrix, in WashedQuads.Wash wash, SkiaTexture texture, TextureWrap wrap)
+    {
+        Snap(ref matrix);
+        DrawWaiting();
+        _canvas.Save();
+        _canvas.Concat(in matrix);
+        _paint.Shader = texture.Plain(wrap);
+        _paint.Color = SKColors.White;
+        _canvas.DrawRect(source, _paint);
+        _paint.Shader = _washes.GradientFor(wash);
+        _paint.BlendMode = SKBlendMode.Modulate;
+        _canvas.DrawRect(source, _paint);
+        _paint.BlendMode = SKBlendMode.SrcOver;
+        _canvas.Restore();
+    }
+
     /// <summary>Draws the vertices from start to end as triangles: one colour on the paint when flat, else per vertex.</summary>
     private void DrawRun(int start, int end, bool flat, SKColor color, SkiaTexture? texture, TextureWrap wrap)
     {
@@ -377,6 +405,7 @@ internal sealed class SkiaPainter : IDisposable
         foreach (var f in _cutoffFilters.Values) f.Dispose();
         _cutoffFilters.Clear();
         _layers.Dispose();
+        _washes.Dispose();
         _paint.Dispose();
     }
 
