@@ -118,6 +118,7 @@ public sealed class ToolInHandTests : IDisposable
         var rock = StoryStage.Find("Rock");
         var health = rock.GetComponent<Health>()!;
         Assert.Equal(6, health.health.Value);
+        var stone = rock.GetComponentsInChildren<InkShape>().First().FillColor;
         HoldRight(3);
         Assert.True(_stage.Game.Feet.X < 77.5f, $"the rock stops the hero, who stands at {_stage.Game.Feet}");
 
@@ -129,6 +130,9 @@ public sealed class ToolInHandTests : IDisposable
             Assert.Equal(6 - 2 * blow, health.health.Value);
         }
         _stage.RunUntil(() => !rock.IsAlive, 3, "the broken rock gone");
+        var left = GameObject.FindObjectsOfType<InkShape>().Where(s => s.IsAlive && s.Enabled && s.GameObject.ActiveInHierarchy && s.FillColor == stone
+                                                                  && Math.Abs(s.Bounds.Center.X - 80f) < 6f);
+        Assert.True(!left.Any(), "nothing of the rock's stone is drawn where it stood: " + string.Join(", ", left.Select(s => s.Transform.Parent?.Name + "/" + s.Name)));
 
         HoldRight(3);
         Assert.True(_stage.Game.Feet.X > 84f, $"past the broken rock the hero walks on, and stands at {_stage.Game.Feet}");
