@@ -97,11 +97,12 @@ public sealed partial class GamePlayController
             return;
         }
         TimeController.ResumeTime(TagShowGameUI, false);
-        if (PlayerData.instance.DoesPlayerHave(SketchbookObject.Sketchbook)) toolBar?.ShowUI(false);
+        if (!Constants.ActiveSceneShowsStageControls()) HideStageControls();
+        else if (PlayerData.instance.DoesPlayerHave(SketchbookObject.Sketchbook)) toolBar?.ShowUI(false);
         // An open sketchbook keeps its corner away; closing the book brings it back.
         var bookOpen = SketchbookMenu.Instance is { isSketchbookActive: true };
         if (!bookOpen) ShowSketchbookButton();
-        pencilBar?.ShowUI();
+        if (Constants.ActiveSceneShowsStageControls()) pencilBar?.ShowUI();
         heartBar?.Show();
         if (hubPanel is not null)
         {
@@ -114,6 +115,15 @@ public sealed partial class GamePlayController
         // A stage whose controller has no corner of its own brings back the game screen's, which its black-out took away.
         if (sketchbookButtonController is { } corner) corner.Show();
         else ShowTopRightPanel();
+    }
+
+    /// <summary>The pencil bar and the tool panel put away, as a screen with controls of its own opens after a stage.</summary>
+    public void HideStageControls()
+    {
+        if (!_ready.Value) return;
+        toolBar?.HideUI();
+        toolBar?.toolPanelButton?.Hide();
+        pencilBar?.HideUI();
     }
 
     public void ShowDrawingUI()
