@@ -119,6 +119,10 @@ public sealed class ToolInHandTests : IDisposable
         var health = rock.GetComponent<Health>()!;
         Assert.Equal(6, health.health.Value);
         var stone = rock.GetComponentsInChildren<InkShape>().First().FillColor;
+        var rockShapes = rock.GetComponentsInChildren<InkShape>().ToList();
+        var onTop = GameObject.FindObjectsOfType<InkShape>().Where(s => s.Bounds.Min.Z > rock.Transform.Position.Z + 1f && s.Bounds.Max.Y > 0.5f
+                                                                    && Math.Abs(s.Bounds.Center.X - 80f) < 6f && s.SortingOrder >= rockShapes.Min(r => r.SortingOrder));
+        Assert.True(!onTop.Any(), "nothing behind the rock is drawn over it: " + string.Join(", ", onTop.Select(s => s.Transform.Parent?.Name + "/" + s.Name)));
         HoldRight(3);
         Assert.True(_stage.Game.Feet.X < 77.5f, $"the rock stops the hero, who stands at {_stage.Game.Feet}");
 
