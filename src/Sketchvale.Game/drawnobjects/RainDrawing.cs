@@ -6,6 +6,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.World;
 
 /// <summary>
@@ -104,10 +105,16 @@ public class RainDrawing : WorldDrawing
         var scale = shower.Transform.LossyScale;
         shower.Transform.SetParent(null);
         shower.Transform.LocalScale = scale;
-        shower.Transform.Position += new Vector3(0, cloudHeight, 0);
+        // Landed far beyond the canvas, the drops are drawn as large and falling as far as near ones, to be seen.
+        var far = MainCamera.instance is { } view && canvasDist > 0f
+            ? MathF.Max(1f, Vector3.Distance(view.Transform.Position, shower.Transform.Position) / canvasDist)
+            : 1f;
+        shower.Transform.Position += new Vector3(0, cloudHeight * far, 0);
         foreach (var emitter in shower.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
         {
             emitter.ShapeMeshMode = ParticleMeshEmit.Edge;
+            emitter.StartSize *= far;
+            emitter.GravityModifier *= far;
             emitter.Looping = false;
             emitter.Duration = MissedShowerSeconds;
             emitter.Play(withChildren: false);
