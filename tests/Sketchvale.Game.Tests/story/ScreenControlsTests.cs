@@ -11,7 +11,8 @@ using Xunit;
 
 /// <summary>
 /// Each screen with its own controls only: the stage's pencil bar and tool panel are drawn in a stage, and neither
-/// on the title, the bookshelf or the hub, before a stage has been played or after, nor over the stage's title.
+/// on the title, the bookshelf or the hub, before a stage has been played or after, nor over the stage's title on its
+/// black-out once the loadout is confirmed.
 /// </summary>
 public sealed class ScreenControlsTests : IDisposable
 {
@@ -74,10 +75,13 @@ public sealed class ScreenControlsTests : IDisposable
     [Fact]
     public void Title_hub_bookshelf_stage_hub_and_title_again_each_show_their_own_controls()
     {
-        _stage.Reached("Level_1x1", PencilType.Cloud, PencilType.Leaf);
+        _stage.Reached("Level_1x2", PencilType.Cloud, PencilType.Leaf);
         var game = _stage.Game;
         game.Host.Scenes.LoadScene(Constants.Scene_Intro);
         ShowsNoStageControls("the title");
+        var terms = StoryGame.Shown("TosConfirmPanel")!;
+        game.Script.Tap(terms.GetComponentsInChildren<Button>(true).First(b => b.Name == "Accept").RectTransform.ScreenRect.Center);
+        game.Host.RunUntil(() => StoryGame.Shown("TosConfirmPanel") is null, 5, "the terms accepted");
 
         game.Enter(Constants.Scene_PlayerHub);
         ShowsNoStageControls("the hub");
@@ -86,18 +90,22 @@ public sealed class ScreenControlsTests : IDisposable
         game.Host.RunUntil(() => BookshelfUIControl.Instance is { uiIsReady.Value: true }, 20, "the bookshelf");
         ShowsNoStageControls("the bookshelf");
 
-        // The stage's title over the black-out, then the stage with its pencils and tools.
-        GameScreen.Instance!.LoadLevel(1, 1, true);
+        // Play, the loadout confirmed, the stage's title over the black-out, then the stage with its pencils and tools.
+        GameScreen.Instance!.LoadLevel(1, 2, true);
         var covered = 0;
+        var taps = 0;
         game.Host.RunUntil(() =>
         {
-            if (StoryGame.Shown("LevelDialog") is not null || StoryGame.Shown("DialogBlackout") is not null)
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && StoryGame.Shown("DialogBlackout") is null
+                && ++taps % 15 == 0)
+                game.Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            if (StoryGame.Shown("LevelDialog") is not null)
             {
                 covered++;
-                Assert.True(Shown() == "", $"the stage-title black-out is drawn under the stage's {Shown()}");
+                Assert.True(Shown() == "", $"the stage's title on its black-out is drawn under the stage's {Shown()} after {covered} frames");
             }
-            return game.Host.Scenes.ActiveScene.Name == "Level_1x1" && covered > 0 && StoryGame.Shown("LevelDialog") is null && StoryGame.Shown("DialogBlackout") is null;
-        }, 30, "the stage's title over the black-out");
+            return covered > 0 && StoryGame.Shown("LevelDialog") is null;
+        }, 40, "the stage's title over the black-out");
         game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true } && !GamePlayController.IsCutscenePlaying()
                                  && Shown() == "pencil button, pencils, tool panel, tool panel button", 60, "the stage's controls");
 

@@ -232,7 +232,7 @@ public class PencilBar : HideableUI
     /// <summary>Shows the bar, in a scene played with pencils only: the title, the bookshelf and the hubs keep it away.</summary>
     public override void Show()
     {
-        if (!Constants.ActiveSceneShowsStageControls()) return;
+        if (!Constants.ActiveSceneShowsStageControls() || GamePlayController.Instance is { ShouldShowGameUI: false }) return;
         RefreshControlButton(_showUI);
         base.Show();
         UpdateControlButtonIcon();

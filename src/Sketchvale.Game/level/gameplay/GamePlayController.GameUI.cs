@@ -20,8 +20,11 @@ public sealed partial class GamePlayController
     private bool _strokeHidDrawingUI;
     private bool _strokeHidHearts;
 
-    /// <summary>Nothing keeps the game UI hidden: no requester, and the scene's loader does not.</summary>
-    public bool ShouldShowGameUI => !doNotShowGameUI && GameScreenLoader.instance is { hideGameUI: false };
+    /// <summary>The stage's title is on its black-out: nothing of the game UI comes over it.</summary>
+    private bool _stageTitleShowing;
+
+    /// <summary>Nothing keeps the game UI hidden: no requester, the scene's loader does not, and no stage title is up.</summary>
+    public bool ShouldShowGameUI => !doNotShowGameUI && !_stageTitleShowing && GameScreenLoader.instance is { hideGameUI: false };
 
     public bool InDrawingMode => drawingUIVisible;
 
@@ -82,7 +85,7 @@ public sealed partial class GamePlayController
     /// </summary>
     public void ShowGameUI()
     {
-        if (!_ready.Value || Player.instance is not { } hero) return;
+        if (!_ready.Value || _stageTitleShowing || Player.instance is not { } hero) return;
         if (!ShouldShowGameUI)
         {
             hero.EnableControl(GameObject);
