@@ -31,7 +31,7 @@ STING_SECONDS = 3
 STAGES = [
     ('Level_1x1', 'story-1x1.json', 2640, None),
     ('Level_1x2', 'story-1x2.json', 1760, ['Cloud', 'Leaf']),
-    ('Level_1x3', 'story-1x3.json', 2130, ['Cloud', 'Leaf']),
+    ('Level_1x3', 'story-1x3.json', 2209, ['Cloud', 'Leaf']),
 ]
 
 

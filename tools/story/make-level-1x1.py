@@ -43,9 +43,13 @@ def story(event):
 # ---------------------------------------------------------------- the land
 
 def cliff(name, x, z0, z1, height=9):
+    """
+    A wall of darker stone than the rock it holds, so that the broken rock is seen to be gone; the wall behind the
+    path is drawn behind what stands on it, the one before it in front.
+    """
     depth = z1 - z0
     return obj(name, box([8, height, depth], [0, height / 2, 0]), position=[x, 0, (z0 + z1) / 2], children=[
-        shape('Face', 'Polygon', '#b9b3a6', [0, 0, -depth / 2], rotation=[0, 0, 0], order=2,
+        shape('Face', 'Polygon', '#8c877d', [0, 0, -depth / 2], rotation=[0, 0, 0], order=-1 if z0 > 0 else 2,
               points=[[-4, 0], [4, 0], [3.4, height * 0.7], [1.5, height], [-2.2, height * 0.9], [-3.8, height * 0.5]]),
     ])
 

@@ -57,7 +57,7 @@ def hide(bubble):
 
 
 def hunter():
-    """Hunter Hazel and the hero talk in turn; her last line hands the fire pencil over."""
+    """Hunter Hazel and the hero talk in turn; her last line hands the fire pencil over, straight into the pencil bar."""
     states = {
         'Waiting': {'transitions': {'Talk': 'Hello'}},
         'Hello': {'actions': say('hero-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_1') + [wait(2.4, 'Next')], 'transitions': {'Next': 'Hush'}},
@@ -67,7 +67,8 @@ def hunter():
                      'transitions': {'Next': 'Trouble'}},
         'Trouble': {'actions': say('hero-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_4') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Gift'}},
         'Gift': {'actions': [hide('hero-bubble')] + say('hunter-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_HUNTER_5')
-                 + [wait(3.6, 'Next'), set_active('pencil'), sound('PickupPencil')], 'transitions': {'Next': 'Done'}},
+                 + [wait(3.6, 'Next'), set_active('pencil'), call('CollectPencil', 'OnCollect', target={'object': 'pencil'})],
+                 'transitions': {'Next': 'Done'}},
         'Done': {'actions': [hide('hunter-bubble')]},
     }
     part = dict(wobble=0.15)

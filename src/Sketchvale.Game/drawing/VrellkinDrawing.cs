@@ -38,6 +38,9 @@ public class VrellkinDrawing : SketchbookDrawing
     public bool ftueSendHeroDrawEvent;
     public Vector3 drawingScale = Vector3.One;
 
+    /// <summary>A held tool's scale for each unit of the body's drawn height: a tool's longer side is about two thirds of the hero.</summary>
+    private const float HeldToolShare = 0.8f;
+
     /// <summary>The point last handed to the rig's tool offset (the hand, from the picture).</summary>
     public Vector3 HandOffset { get; private set; }
 
@@ -221,6 +224,8 @@ public class VrellkinDrawing : SketchbookDrawing
             (handY / (float)cropHeight - 0.5f) * 10.24f,
             0);
         distortion.SetToolOffset(HandOffset);
+        var pictureCentre = Vector3.Transform(centerOffset, Quaternion.Inverse(Transform.Rotation)) - distortion.Transform.LocalPosition;
+        distortion.FitPicture(pictureCentre, drawingScale, HeldToolShare * o * drawingScale.Y);
     }
 
     /// <summary>

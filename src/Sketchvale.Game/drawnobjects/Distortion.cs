@@ -36,6 +36,11 @@ public class Distortion : Component
     public Transform? toolSpot;
     public Transform? toolOffset;
 
+    /// <summary>The frame of the body's picture as it is drawn: a hand found on the picture is a point of it.</summary>
+    public Transform? picture;
+
+    private Vector3 _pictureCentre;
+
     [NotSceneField] public Vector3 TLold, TRold, BLold, BRold;
     [NotSceneField] public float topWidth, bottomWidth, leftHeight, rightHeight;
 
@@ -147,6 +152,28 @@ public class Distortion : Component
     public void SetToolOffset(Vector3 point)
     {
         if (toolOffset is not null) toolOffset.LocalPosition += point;
+    }
+
+    /// <summary>
+    /// Lays the picture frame over the picture as the body draws it (its centre in the rig, its scale), and sizes
+    /// the held tool: the tool offset undoes the picture's uneven scale, so a swing turns the tool without skewing it.
+    /// </summary>
+    public void FitPicture(Vector3 centre, Vector3 scale, float toolScale)
+    {
+        if (picture is null || toolOffset is null || scale.X == 0f || scale.Y == 0f) return;
+        _pictureCentre = centre;
+        picture.LocalPosition = centre;
+        var width = MathF.Abs(scale.X);
+        var height = MathF.Abs(scale.Y);
+        picture.LocalScale = new Vector3(width, height, 1f);
+        toolOffset.LocalScale = new Vector3(toolScale / width, toolScale / height, 1f);
+    }
+
+    /// <summary>A body turned round mirrors the rig about its own origin; the picture is drawn about its centre, so the frame follows.</summary>
+    public void FacePicture(float sign)
+    {
+        if (picture is null) return;
+        picture.LocalPosition = new Vector3(sign * _pictureCentre.X, _pictureCentre.Y, _pictureCentre.Z);
     }
 
     /// <summary>Plays the named animation on the track; a name the skeleton lacks leaves the track empty.</summary>

@@ -6,16 +6,24 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.World;
 
 /// <summary>
-/// The cloud pencil's drawing. A cloud drawn over something that reacts to rain lands on it, rises a little and
-/// sways while it rains for its effect time, then implodes; a cloud over nothing that reacts implodes at once.
+/// The cloud pencil's drawing. A cloud drawn over something that reacts to rain lands on it, rises above it and
+/// sways while it rains for its effect time, then implodes; a cloud over nothing that reacts implodes at once, and
+/// its shower goes on a moment where it landed, so the player sees where the rain went.
 /// </summary>
 public class RainDrawing : WorldDrawing
 {
-    /// <summary>How far the cloud rises once it has landed.</summary>
-    public float cloudHeight = 1f;
+    /// <summary>How far the cloud rises once it has landed: high enough for its rain to be seen falling.</summary>
+    public float cloudHeight = 3f;
+
+    /// <summary>How long a cloud that found nothing to rain on still rains where it landed.</summary>
+    public const float MissedShowerSeconds = 1.5f;
+
+    /// <summary>The missed shower's drops live this long after it stops.</summary>
+    private const float ShowerPlaysOut = 1.5f;
 
     /// <summary>How many times the landing found each level object that reacts to rain.</summary>
     [NotSceneField] public Dictionary<Interactable, int> interactionsHit = new();
@@ -77,12 +85,41 @@ public class RainDrawing : WorldDrawing
         base.Complete();
         if (interactionsHit.Count == 0)
         {
-            _effectParticleEmitter?.Stop();
+            RainWhereItLanded();
             Die();
             return;
         }
         Rise();
         Sway();
+    }
+
+    /// <summary>
+    /// The shower let go of the dying cloud: lifted by the cloud's height over where the cloud landed, it rains there
+    /// for a moment and then plays out.
+    /// </summary>
+    private void RainWhereItLanded()
+    {
+        if (_effectParticleSystem is not { } shower) return;
+        _effectParticleSystem = null;
+        _effectParticleEmitter = null;
+        var scale = shower.Transform.LossyScale;
+        shower.Transform.SetParent(null);
+        shower.Transform.LocalScale = scale;
+        // Landed far beyond the canvas, the drops are drawn as large and falling as far as near ones, to be seen.
+        var far = MainCamera.instance is { } view && canvasDist > 0f
+            ? MathF.Max(1f, Vector3.Distance(view.Transform.Position, shower.Transform.Position) / canvasDist)
+            : 1f;
+        shower.Transform.Position += new Vector3(0, cloudHeight * far, 0);
+        foreach (var emitter in shower.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        {
+            emitter.ShapeMeshMode = ParticleMeshEmit.Edge;
+            emitter.StartSize *= far;
+            emitter.GravityModifier *= far;
+            emitter.Looping = false;
+            emitter.Duration = MissedShowerSeconds;
+            emitter.Play(withChildren: false);
+        }
+        Destroy(shower, MissedShowerSeconds + ShowerPlaysOut);
     }
 
     /// <summary>Over half the effect time the cloud, and the point it will die toward, rise by its height.</summary>

@@ -193,14 +193,15 @@ public class ToolDrawing : SketchbookDrawing, ITool, IInventoryItem
 
         LayOutImage(u, v, idle: false);
         if (distortion is not null) _initialScale = Transform.LocalScale;
-        if (distortion is not null) handlePoint = FindHandle(cropped, distortion);
+        if (distortion is not null) handlePoint = FindHandle(cropped, distortion, u, v);
     }
 
     /// <summary>
     /// Walks the upper half of the rows (as many as half the width) for the first drawn pixel of each, and stops at
     /// the first that is not in the first column; that pixel, as a point of the drawing, is where the hand holds it.
+    /// The grid is u by v of the rig's full size, so the way from the handle to the middle shrinks with it.
     /// </summary>
-    private Vector3 FindHandle(Texture2D cropped, Distortion rig)
+    private Vector3 FindHandle(Texture2D cropped, Distortion rig, float u, float v)
     {
         var w = cropped.Width;
         var h = cropped.Height;
@@ -221,7 +222,7 @@ public class ToolDrawing : SketchbookDrawing, ITool, IInventoryItem
                 if (found && hx > 0) break;
             }
         }
-        var local = new Vector3((hx / (float)w - 0.5f) * rig.topWidth * -0.45f, (hy / (float)h + 0.5f) * rig.leftHeight * 0.45f, -0.001f);
+        var local = new Vector3((hx / (float)w - 0.5f) * rig.topWidth * -0.45f * u, (hy / (float)h + 0.5f) * rig.leftHeight * 0.45f * v, -0.001f);
         return Transform.TransformPoint(local);
     }
 

@@ -108,6 +108,7 @@ public partial class Vrellkin
             body.drawingScale = new Vector3(sign * _posDrawingXScale, body.drawingScale.Y, body.drawingScale.Z);
             var local = body.Transform.LocalScale;
             body.Transform.LocalScale = new Vector3(sign * _posObjectXScale, local.Y, local.Z);
+            body.distortion?.FacePicture(sign);
         }
         var hand = sign * _posDrawingXScale > 0f ? Hand.Right : Hand.Left;
         if (hand == activeHand) return;

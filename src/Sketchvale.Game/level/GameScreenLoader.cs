@@ -42,6 +42,7 @@ public sealed class GameScreenLoader : AdditiveSceneLoader
         gamePlay?.HideSketchbookButton();
         if (startSoundsOnLoad) FMODController.Instance?.TurnOnSounds();
         gamePlay?.DoNotShowGameUI(hideGameUI);
+        if (!Constants.ActiveSceneShowsStageControls()) GamePlayController.Instance?.HideStageControls();
         // The mix leaves its scene-change snapshot when the hero goes into play in a stage; elsewhere (the title, the
         // bookshelf, the hub, whose hero may wait for its drawing) it leaves it here, and again at a spawn.
         if (gamePlay is null || Constants.GetActiveSceneType() is not (SceneType.Playable or SceneType.PlayableBoss))

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Story;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
@@ -26,6 +27,25 @@ public sealed class Level1x3Tests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     private GiantHamster Hamster => GameObject.Find("GiantHamster")!.GetComponent<GiantHamster>()!;
+
+    [Fact]
+    public void The_hunters_fire_pencil_goes_into_the_pencil_bar_where_the_hero_stands_and_is_not_left_on_the_ground()
+    {
+        _stage.Reached("Level_1x3", PencilType.Cloud, PencilType.Leaf);
+        _stage.Open(1, 3);
+        _stage.WalkTo(-110f, 2f);
+        var standing = _stage.Game.Feet;
+        var pencil = StoryStage.Find("Fire Pencil");
+
+        _stage.RunUntil(() => PlayerData.instance.HasPencil(PencilType.Fire) > LoadoutState.Has, 25, "the hunter handing over the fire pencil");
+        _stage.RunUntil(() => !pencil.IsAlive && _stage.Hero is { playerInControl.Value: true }, 5, "the pencil gone from the ground");
+        Assert.True(Vector3.Distance(standing, _stage.Game.Feet) < 0.5f, $"the hero stayed where it stood, at {_stage.Game.Feet}");
+        var button = PencilBar.instance!.GetComponentsInChildren<PencilButton>(true).Single(b => b.type == PencilType.Fire);
+        Assert.True(button.GameObject.ActiveInHierarchy, "the fire pencil's button is in the bar");
+        var screen = new Rect(0, 0, 1280, 720);
+        var rect = button.GetComponent<RectTransform>()!;
+        _stage.RunUntil(() => screen.Contains(rect.ScreenRect.Min) && screen.Contains(rect.ScreenRect.Max), 3, $"the fire pencil's button on the screen, not at {rect.ScreenRect}");
+    }
 
     [Fact]
     public void The_hunters_fire_pencil_opens_the_arena_and_beating_the_hamster_saves_the_hero_for_good()

@@ -224,61 +224,22 @@ internal sealed class StoryGame : IDisposable
         Host.RunUntil(() => !ReadTutorial() && Hero is { playerInControl.Value: true, allowMovement: true } hero && !hero.playerCollecting.Value
                             && !SketchbookController.Visible, seconds, "the hero back in the player's hands");
 
+    private PencilHand Hand => new(Host, Script);
+
     /// <summary>Takes a pencil up from the pencil bar, as a player clicks it.</summary>
-    public void TakePencil(PencilType pencil)
-    {
-        var bar = PencilBar.instance ?? throw new InvalidOperationException("No pencil bar.");
-        Host.RunUntil(() => bar.PencilButtons.Any(b => b.type == pencil && b.GameObject.ActiveInHierarchy) && !bar.Hiding, 5, "the " + pencil + " pencil on the bar");
-        Host.RunFor(0.4);
-        Tap(bar.PencilButtons.First(b => b.type == pencil).button!);
-    }
+    public void TakePencil(PencilType pencil) => Hand.TakePencil(pencil);
 
     /// <summary>One stroke through screen points, a pointer step a frame.</summary>
-    public void Stroke(IReadOnlyList<Vector2> points)
-    {
-        Script.Press(points[0]);
-        Host.RunFrame();
-        for (var i = 1; i < points.Count; i++)
-        {
-            Script.Move(points[i]);
-            Host.RunFrame();
-        }
-        Script.Release();
-        Host.RunFrames(2);
-    }
+    public void Stroke(IReadOnlyList<Vector2> points) => Hand.Stroke(points);
 
     /// <summary>A closed bumpy loop of the screen radius around the world point: a cloud, a leaf, whatever the pencil makes of it.</summary>
     public void Loop(Vector3 around, float radius = 50f) => Loop(() => around, radius);
 
     /// <summary>A closed bumpy loop around something that may move: each point is placed where it is shown that frame.</summary>
-    public void Loop(Func<Vector3> around, float radius)
-    {
-        Vector2 At(int i)
-        {
-            var a = i / 18f * MathF.Tau;
-            var bump = 1 + 0.12f * MathF.Sin(a * 5);
-            return ScreenOf(around()) + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.5f) * bump;
-        }
-        Script.Press(At(0));
-        Host.RunFrame();
-        for (var i = 1; i < 21; i++)
-        {
-            Script.Move(At(i));
-            Host.RunFrame();
-        }
-        Script.Release();
-        Host.RunFrames(2);
-    }
+    public void Loop(Func<Vector3> around, float radius) => Hand.Loop(around, radius);
 
     /// <summary>Clicks the draw bar's Done: what was drawn comes to life.</summary>
-    public void Done()
-    {
-        var controls = GameObject.FindObjectOfType<DrawControls>() ?? throw new InvalidOperationException("No draw bar.");
-        var bar = controls.GetComponent<UIScreen>()!;
-        Host.RunUntil(() => bar is { Visible: true, IsAnimating: false }, 5, "the draw bar showing");
-        Tap(controls.GetComponentsInChildren<Button>(true).First(b => b.Name == "Complete"));
-        Host.RunFrames(3);
-    }
+    public void Done() => Hand.Done();
 
     /// <summary>Evenly spaced points from one place to another, for a straight stroke.</summary>
     public static Vector2[] Line(Vector2 from, Vector2 to, int steps = 10) =>

@@ -229,14 +229,16 @@ public class PencilBar : HideableUI
         base.Toggle();
     }
 
+    /// <summary>Shows the bar, in a scene played with pencils only: the title, the bookshelf and the hubs keep it away.</summary>
     public override void Show()
     {
-        // Nothing is drawn on the bookshelf, and the bar would stand over the books' left side.
-        if (GameHost.Current.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Menu)
+        // The title, the bookshelf and the hubs draw nothing; a bar left up there would stand over their own buttons.
+        if (!Constants.ActiveSceneShowsStageControls())
         {
             Hide();
             return;
         }
+        if (GamePlayController.Instance is { ShouldShowGameUI: false }) return;
         RefreshControlButton(_showUI);
         base.Show();
         UpdateControlButtonIcon();
@@ -277,7 +279,7 @@ public class PencilBar : HideableUI
         else if (!drawing && _showUI && _open && Hiding) Show();
     }
 
-    /// <summary>The control button shows when wanted, outside the bookshelf, with a pencil to offer and nothing over the HUD.</summary>
+    /// <summary>The control button shows when wanted, in a scene played with pencils, with a pencil to offer and nothing over the HUD.</summary>
     public void RefreshControlButton(bool val)
     {
         if (pencilBarButtonUI is null)
@@ -285,7 +287,7 @@ public class PencilBar : HideableUI
             pencilBarButton?.GameObject.SetActive(val);
             return;
         }
-        if (GameHost.Current.Scenes.ActiveScene.Name != Constants.Scene_Bookshelf_Menu && HasAnyPencil() && val)
+        if (Constants.ActiveSceneShowsStageControls() && HasAnyPencil() && val)
         {
             if (SceneFlowNeighbours.SketchbookDrawingVisible() || SceneFlowNeighbours.SketchbookMenu() is { IsSketchbookActive: true }
                 || GamePlayController.Instance is { ShouldShowGameUI: false })
@@ -346,9 +348,9 @@ public class PencilBar : HideableUI
         Transform.MoveTo(new Vector3(Transform.Position.X, originalPosY, Transform.Position.Z), MoveDownSeconds);
     }
 
-    /// <summary>Unwanted while a cut-scene plays and on the bookshelf.</summary>
+    /// <summary>Unwanted while a cut-scene plays, and on the screens with controls of their own (the title, the bookshelf, the hubs).</summary>
     public bool IsHideableOnUnwantedScene() =>
-        GamePlayController.IsCutscenePlaying() || GameHost.Current.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Menu;
+        GamePlayController.IsCutscenePlaying() || !Constants.ActiveSceneShowsStageControls();
 
     public GameObject? GetTrailParticles(DrawingType drawingType)
     {

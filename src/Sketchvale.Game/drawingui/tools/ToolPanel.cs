@@ -117,7 +117,7 @@ public class ToolPanel : HideableUI
 
     public override void Show()
     {
-        if (GamePlayController.Instance is { ShouldShowGameUI: true }) base.Show();
+        if (GamePlayController.Instance is { ShouldShowGameUI: true } && Constants.ActiveSceneShowsStageControls()) base.Show();
     }
 
     public override void Refresh()

@@ -37,11 +37,11 @@ public sealed class ToolPanelButton : HideableUI
 
     public override void Refresh() => base.Refresh();
 
-    /// <summary>Shows only with the game UI allowed and a tool (or a blueprint) to show.</summary>
+    /// <summary>Shows only with the game UI allowed, in a scene played with tools, and a tool (or a blueprint) to show.</summary>
     public override void Show()
     {
         var data = PlayerData.instance;
-        if (!data.playerDataLoaded.Value || GamePlayController.Instance is not { ShouldShowGameUI: true }) return;
+        if (!data.playerDataLoaded.Value || GamePlayController.Instance is not { ShouldShowGameUI: true } || !Constants.ActiveSceneShowsStageControls()) return;
         if (data.ToolCount == 0 && !data.HasCollectBlueprint()) return;
         base.Show();
     }

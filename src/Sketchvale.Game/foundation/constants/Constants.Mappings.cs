@@ -143,6 +143,12 @@ public static partial class Constants
 
     public static SceneType GetActiveSceneType() => GetSceneType(GameHost.Current.Scenes.ActiveScene);
 
+    /// <summary>Whether a scene is played with the pencil bar and the tool panel: the title, the bookshelf and the hubs have controls of their own.</summary>
+    public static bool ShowsStageControls(string sceneName) =>
+        sceneName is not (Scene_Intro or Scene_Bookshelf_Menu) && GetSceneType(sceneName) != SceneType.Hub;
+
+    public static bool ActiveSceneShowsStageControls() => ShowsStageControls(GameHost.Current.Scenes.ActiveScene.Name);
+
     /// <summary>Level and stage from "Level_&lt;level&gt;x&lt;stage&gt;" anywhere in the name, in any case.</summary>
     public static bool TryGetLevelAndStage(string? levelName, out int level, out int stage)
     {

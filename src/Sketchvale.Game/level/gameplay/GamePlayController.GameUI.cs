@@ -20,8 +20,11 @@ public sealed partial class GamePlayController
     private bool _strokeHidDrawingUI;
     private bool _strokeHidHearts;
 
-    /// <summary>Nothing keeps the game UI hidden: no requester, and the scene's loader does not.</summary>
-    public bool ShouldShowGameUI => !doNotShowGameUI && GameScreenLoader.instance is { hideGameUI: false };
+    /// <summary>The stage's title is on its black-out: nothing of the game UI comes over it.</summary>
+    private bool _stageTitleShowing;
+
+    /// <summary>Nothing keeps the game UI hidden: no requester, the scene's loader does not, and no stage title is up.</summary>
+    public bool ShouldShowGameUI => !doNotShowGameUI && !_stageTitleShowing && GameScreenLoader.instance is { hideGameUI: false };
 
     public bool InDrawingMode => drawingUIVisible;
 
@@ -82,7 +85,7 @@ public sealed partial class GamePlayController
     /// </summary>
     public void ShowGameUI()
     {
-        if (!_ready.Value || Player.instance is not { } hero) return;
+        if (!_ready.Value || _stageTitleShowing || Player.instance is not { } hero) return;
         if (!ShouldShowGameUI)
         {
             hero.EnableControl(GameObject);
@@ -97,11 +100,12 @@ public sealed partial class GamePlayController
             return;
         }
         TimeController.ResumeTime(TagShowGameUI, false);
-        if (PlayerData.instance.DoesPlayerHave(SketchbookObject.Sketchbook)) toolBar?.ShowUI(false);
+        if (!Constants.ActiveSceneShowsStageControls()) HideStageControls();
+        else if (PlayerData.instance.DoesPlayerHave(SketchbookObject.Sketchbook)) toolBar?.ShowUI(false);
         // An open sketchbook keeps its corner away; closing the book brings it back.
         var bookOpen = SketchbookMenu.Instance is { isSketchbookActive: true };
         if (!bookOpen) ShowSketchbookButton();
-        pencilBar?.ShowUI();
+        if (Constants.ActiveSceneShowsStageControls()) pencilBar?.ShowUI();
         heartBar?.Show();
         if (hubPanel is not null)
         {
@@ -114,6 +118,15 @@ public sealed partial class GamePlayController
         // A stage whose controller has no corner of its own brings back the game screen's, which its black-out took away.
         if (sketchbookButtonController is { } corner) corner.Show();
         else ShowTopRightPanel();
+    }
+
+    /// <summary>The pencil bar and the tool panel put away, as a screen with controls of its own opens after a stage.</summary>
+    public void HideStageControls()
+    {
+        if (!_ready.Value) return;
+        toolBar?.HideUI();
+        toolBar?.toolPanelButton?.Hide();
+        pencilBar?.HideUI();
     }
 
     public void ShowDrawingUI()

@@ -45,12 +45,32 @@ public sealed partial class GamePlayController
         }
     }
 
-    /// <summary>The level dialog for 3 s of real time, then the callback; nothing at all without a level loader.</summary>
+    /// <summary>
+    /// The level dialog for 3 s of real time, then the callback; nothing at all without a level loader. The stage's
+    /// title stands alone on its black-out: the game UI that a confirmed loadout brought back is kept away meanwhile.
+    /// </summary>
     public void ShowLevelDialog(Action callback)
     {
         if (LevelLoader.Instance is null) return;
-        if (DialogController.GetInstance() is { } dialogs) dialogs.ShowLevelDialog(callback);
-        else callback();
+        PutAwayAtOnce();
+        _stageTitleShowing = true;
+        void Shown()
+        {
+            _stageTitleShowing = false;
+            callback();
+        }
+        if (DialogController.GetInstance() is { } dialogs) dialogs.ShowLevelDialog(Shown);
+        else Shown();
+    }
+
+    /// <summary>The game UI gone at once, not sliding out over the black-out.</summary>
+    private void PutAwayAtOnce()
+    {
+        toolBar?.HideInstant();
+        toolBar?.toolPanelButton?.HideInstant();
+        pencilBar?.HideInstant();
+        pencilBar?.pencilBarButtonUI?.HideInstant();
+        heartBar?.HideInstant();
     }
 
     /// <summary>Hands the opening fly-through to the level loader once it is there.</summary>
