@@ -10,7 +10,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), "..", "scenes"))
-from authoring import write_json  # noqa: E402
+from authoring import put_in_place, write_json  # noqa: E402
 
 DEMO = os.path.join(os.path.dirname(os.path.abspath(__file__)), "make-demo.py")
 spec = importlib.util.spec_from_file_location("demo", DEMO)
@@ -54,8 +54,7 @@ def objects():
 
 def main():
     level = json.load(open(PATH))
-    level["objects"] = [o for o in level["objects"] if o.get("name") != MARK]
-    level["objects"].append(objects())
+    put_in_place(level["objects"], objects())
     for o in level["objects"]:
         if o.get("name") == "Lava":
             # The lava pit tells its hazard through the compound trigger the liquid patches listen to.

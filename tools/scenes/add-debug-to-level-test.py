@@ -8,7 +8,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from authoring import SCENES, INK, obj, comp, ref, rect, on_call  # noqa: E402
+from authoring import SCENES, INK, obj, comp, ref, rect, on_call, put_in_place, write_json  # noqa: E402
 
 PATH = os.path.join(SCENES, "Level_Test.json")
 MARK = "Debug Tools"
@@ -73,7 +73,5 @@ def tools():
 
 with open(PATH, encoding="utf-8") as f:
     scene = json.load(f)
-scene["objects"] = [o for o in scene["objects"] if o.get("name") != MARK] + [tools()]
-with open(PATH, "w", encoding="utf-8") as f:
-    json.dump(scene, f, indent=1, ensure_ascii=False)
-    f.write("\n")
+put_in_place(scene["objects"], tools())
+write_json(PATH, scene, indent=1, ensure_ascii=False)

@@ -170,6 +170,17 @@ def write_json(path, doc, **layout):
             os.remove(part)
 
 
+def put_in_place(objects, new):
+    """Puts an object a generator adds to a scene where its earlier copy stood (or at the end the first time), so
+    running the generators again in any order gives the same scene."""
+    for i, o in enumerate(objects):
+        if o.get('name') == new.get('name'):
+            objects[i] = new
+            return objects
+    objects.append(new)
+    return objects
+
+
 def write(folder, name, objects):
     write_json(os.path.join(folder, name + '.json'), {'objects': objects}, indent=1)
 

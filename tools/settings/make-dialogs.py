@@ -281,7 +281,7 @@ def friends():
         obj("List", rt((290, -10), (540, 520)), {"type": "VerticalLayoutGroup", "spacing": 10, "childAlignment": "UpperCenter",
                                                   "childControlWidth": False, "childControlHeight": False}, oid="friend-list", children=[template]),
         button("Close", (450, 272), (140, 52), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], size_pt=24)])
-    write("FriendMenuPanel", doc)
+    write(PREFABS, "FriendMenuPanel", doc)
 
 
 def login_button(kind, y, term):
@@ -331,7 +331,7 @@ def account_panel():
         button("ShowDetails", (290, -270), (240, 60), term="PlayerInfoPanel/BackButton", calls=[on_call(d, P, "DetailsButtonPressed")]),
         button("Close", (470, 280), (140, 52), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], oid="close", size_pt=24),
         detail, row, error])
-    write("PlayerInfoMenuPanel", doc)
+    write(PREFABS, "PlayerInfoMenuPanel", doc)
 
 
 def settings_menu():
@@ -379,7 +379,7 @@ def settings_menu():
     doc = dialog("SettingsMenu", component, (1000, 640), [
         obj("Content", rt(size=(1000, 600)), oid="menu-content", children=rows + toggles + lists),
         button("Close", (420, 270), (120, 52), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], oid="menu-close", size_pt=24)])
-    write("SettingsMenu", doc)
+    write(PREFABS, "SettingsMenu", doc)
 
 
 def debug():

@@ -35,13 +35,15 @@ public sealed partial class SceneGeneratorTests : IDisposable
             "prefabs/CreatureFire.json", "prefabs/CreaturePoof.json", "prefabs/HamsterHit.json", "prefabs/PickupSparkle.json"] },
         { "levelworld/make-demo.py", ["scenes/LevelWorldDemo.json", "prefabs/LavaPool.json", "prefabs/LavaBall.json"] },
         { "levelworld/add-to-level-test.py", ["scenes/Level_Test.json"] },
+        { "scenes/add-debug-to-level-test.py", ["scenes/Level_Test.json"] },
         { "bosses/make-bosses.py", ["scenes/SlimeBossArena.json", "scenes/GuardianTreeArena.json", "scenes/VrelldrasilArena.json", "prefabs/SlimeBall.json",
             "prefabs/TreeFireBeam.json", "prefabs/SlimeCorruptionBall.json", "prefabs/TreeCorruptionBall.json", "animations/abomination.skeleton.json",
             "animations/slimearm.skeleton.json", "animations/tree.skeleton.json", "animations/slime-head-rise.clip.json", "animations/slime-head-fall.clip.json",
             "animations/slime-head.controller.json", "animations/slime-tendril-rise.clip.json", "animations/slime-tendril-knockoff.clip.json",
             "animations/slime-tendril.controller.json"] },
         { "hub/make-hub.py", ["scenes/PlayerHub.json", "scenes/VrellkinHub.json", "prefabs/NPCDialog.json", "prefabs/NPCQuestPanel.json"] },
-        { "settings/make-dialogs.py", ["prefabs/SettingsDialog.json", "prefabs/ConnectDialog.json", "prefabs/FriendMenuPanel.json", "prefabs/DebugDialog.json"] },
+        { "settings/make-dialogs.py", ["prefabs/SettingsDialog.json", "prefabs/ConnectDialog.json", "prefabs/FriendMenuPanel.json", "prefabs/DebugDialog.json",
+            "prefabs/PlayerInfoMenuPanel.json", "prefabs/SettingsMenu.json"] },
     };
 
     [Theory]
