@@ -110,8 +110,10 @@ internal sealed class BossArena : IDisposable
     }
 
     /// <summary>
-    /// A click on the ground, and the walk there to its end (oozes and blows may cut it short). A click the hero
-    /// does not take up (it has only just got control back) is clicked again, as a player would.
+    /// A click on the ground, and the walk there to its end (oozes and blows may cut it short, and an ooze in the
+    /// way may hold the hero walking on the spot, as it would a player, who then clicks again: the callers look where
+    /// the hero stands and click again). A click the hero does not take up (it has only just got control back) is
+    /// clicked again, as a player would.
     /// </summary>
     public void WalkTo(Vector3 ground)
     {
@@ -122,7 +124,7 @@ internal sealed class BossArena : IDisposable
             Game.Click(ground);
             for (var frame = 0; frame < 15 && !hero.Moving; frame++) Game.Host.RunFrame();
         } while (!hero.Moving && ++tries < 3);
-        RunUntil(() => !hero.Moving, 10, "the hero walking to " + ground);
+        for (var frame = 0; frame < 300 && hero.Moving; frame++) Game.Host.RunFrame();
     }
 
     /// <summary>The hero dies where it stands and comes back at the arena's checkpoint, in control again.</summary>

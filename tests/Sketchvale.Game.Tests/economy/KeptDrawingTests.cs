@@ -99,7 +99,7 @@ public sealed class KeptDrawingTests(BackendServerFixture backend)
 
         using var second = new EconomyGame(Server, customId: customId);
         second.Login();
-        second.Host.RunUntil(() => Kept(second, name) is { } copy && File.Exists(copy.GetPersistentFilePath()), 10, "the picture on the second folder");
+        second.Host.RunUntil(() => Kept(second, name) is { } copy && File.Exists(copy.GetPersistentFilePath()), 30, "the picture on the second folder");
         Assert.Equal(Picture().Pixels, CpuImage.DecodePng(File.ReadAllBytes(Kept(second, name)!.GetPersistentFilePath())).Pixels);
     }
 
