@@ -29,6 +29,9 @@ internal sealed class BossArena : IDisposable
         // game exists, makes a fight the same every run, whatever the tests beside it drew.
         GameRandom.InitState(1);
         Game.Enter(scene);
+        // The scene's load ends on another thread, sooner or later in game frames as the machine is busy, and
+        // what runs meanwhile draws from the sequence too: from the hero's arrival on, every run draws the same.
+        GameRandom.InitState(1);
         var hero = Game.Hero;
         hero.health.Pairwise().Where(static p => p.Current < p.Previous)
             .Subscribe(this, static (p, arena) => arena.Hits.Add((p.Previous - p.Current, Player.instance!.DeathSource))).AddTo(hero);
