@@ -215,7 +215,7 @@ def dragon_statue_arena():
                 lever('Laser Lever', 'laserlever', 52, 'laserstatue', 8),
                 gauntlet_graph(len(xs)),
                 bosses.battle_start(-44, [{'target': ref('gauntlet'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])] + [
-                passed(f'Passed {i + 1}', x + 20, i + 1) for i, x in enumerate(xs)] + [end_line, reward]
+                passed(f'Passed {i + 1}', x + 15, i + 1) for i, x in enumerate(xs)] + [end_line, reward]
     write(SCENES, 'DragonStatueArena', objects)
 
 
