@@ -39,7 +39,7 @@ pen = Pen(0)
 
 # The hall: the hero walks the lane in front of the ledge; the statues stand behind it, facing the lane.
 LEDGE_Z, STATUE_Z, LANE_FRONT = 5, 10, -8
-MOUTH = (0, 7, -3)
+MOUTH = (0, 7.6, -3)
 
 
 # ---------------------------------------------------------------- the statue's skeleton
