@@ -4,6 +4,8 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
@@ -80,10 +82,18 @@ public sealed class DragonStatueTests : IDisposable
         Assert.Equal(StatueState.Deactivated, statue._statueState.Value);
         Assert.Empty(Alive("StatueFireball"));
         Assert.Empty(_arena.Hits);
+        Assert.NotEqual(PlaybackState.Playing, statue.breathAudio.PlaybackState);
+        GameAudio.Start(new NullAudioDevice()).TurnOnSounds();
         statue.Activate();
         _arena.Run(1);
         Assert.Equal(StatueState.Active, statue._statueState.Value);
         Assert.NotEmpty(Alive("StatueFireball"));
+        Assert.Equal(PlaybackState.Playing, statue.breathAudio.PlaybackState);
+        Assert.Equal("event:/Interactables/DragonStatue_Fire", statue.breathAudio.Path);
+        statue.Deactivate();
+        _arena.Run(0.5);
+        Assert.True(statue.breathAudio.IsValid, "the breath's loop is kept for the next breath");
+        Assert.NotEqual(PlaybackState.Playing, statue.breathAudio.PlaybackState);
     }
 
     [Theory]
@@ -111,6 +121,7 @@ public sealed class DragonStatueTests : IDisposable
         statue.Transform.Position = HeroAt + new Vector3(0f, 0f, 10f);
         _arena.Game.Host.RunFrame();
         Assert.Equal(StatueState.Active, statue._statueState.Value);
+        Assert.Equal("Left", statue.skeletonAnimation!.GetCurrent(HeadTrack)!.AnimationName);
         _arena.Game.Host.RunFrame();
         Assert.Equal(FacingDirection.Front, statue.currentFacingDirection);
         Assert.Equal("Front", statue.skeletonAnimation!.GetCurrent(HeadTrack)!.AnimationName);
