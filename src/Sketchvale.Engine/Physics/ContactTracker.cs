@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Sketchvale.Engine;
@@ -14,6 +15,9 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal sealed class ContactTracker
 {
+    /// <summary>The usage bits of the contacts the solver used in the last step.</summary>
+    private const uint SolvedMask = ContactData.MaskContactAll << 4;
+
     private readonly PhysicsWorld _world;
     private readonly GameHost _host;
     private readonly Dictionary<long, ContactPair> _pairs = new();
@@ -47,7 +51,9 @@ internal sealed class ContactTracker
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var contact = ref contacts[i];
-            if ((contact.UsageMask & 0xF) == 0) continue;
+            // A contact counts while it holds or when the solver pushed on it this step: a ball that bounces off a
+            // body is pushed and separated within the one step, and leaves only its solver bit.
+            if ((contact.UsageMask & (ContactData.MaskContactAll | SolvedMask)) == 0) continue;
             var a = _world.OwnerOf(contact.Key.Key1);
             var b = _world.OwnerOf(contact.Key.Key2);
             if (a is not null && b is not null) Touch(a, b, isTrigger: false);

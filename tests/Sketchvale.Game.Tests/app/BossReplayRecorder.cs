@@ -209,4 +209,47 @@ public sealed class BossReplayRecorder
         play.Screenshot("vrelldrasil-5-beaten.png");
         TakeReward(play, PencilType.Bubble, "vrelldrasil-6-reward-taken.png");
     });
+
+    [Fact(Explicit = true)]
+    public void Dragon_statues() => Record("dragon-statues.json", static play =>
+    {
+        GameObject Statue(string name) => GameObject.Find(name)!;
+        DragonStatue.StatueState State(string name) => Statue(name).GetComponent<DragonStatue>()!._statueState.Value;
+        var head = new Vector3(0f, 11f, 0f);
+        var hall = GameObject.Find("Hall")!;
+        // Just out of the fire's reach: the statue wakes and breathes at the hero, and its fireballs fall short.
+        play.WalkTo(new Vector3(-31f, 0f, 0f), hall);
+        play.RunUntil(() => State("Fire Statue") == DragonStatue.StatueState.Active, 3, "the fire statue waking");
+        play.Run(1.5);
+        play.Screenshot("dragon-statues-1-fire-breathing.png");
+        play.Pencil(PencilType.Cloud);
+        play.Loop(Statue("Fire Statue"), head);
+        play.Done();
+        play.RunUntil(() => State("Fire Statue") == DragonStatue.StatueState.Stunned, 3, "the rain dousing the fire statue");
+        play.Run(0.5);
+        play.Screenshot("dragon-statues-2-fire-doused.png");
+        play.WalkTo(new Vector3(12f, 0f, 0f), hall);
+        play.Pencil(PencilType.Ice);
+        play.Loop(Statue("Lava Statue"), head);
+        play.Done();
+        play.RunUntil(() => State("Lava Statue") == DragonStatue.StatueState.Stunned, 3, "the ice freezing the lava statue");
+        play.Run(0.5);
+        play.Screenshot("dragon-statues-3-lava-frozen.png");
+        play.WalkTo(new Vector3(46f, 0f, 0f), hall);
+        play.Run(0.5);
+        play.Screenshot("dragon-statues-4-at-the-lever.png");
+        var lever = GameObject.Find("Laser Lever")!;
+        play.Click(lever.Transform.Position + new Vector3(0f, 3f, 0f), lever);
+        play.RunUntil(() => State("Laser Statue") == DragonStatue.StatueState.Deactivated, 4, "the pickaxe throwing the lever");
+        play.Run(0.5);
+        play.Screenshot("dragon-statues-5-laser-off.png");
+        play.WalkTo(new Vector3(98f, 0f, 0f), hall);
+        play.Pencil(PencilType.Ice);
+        play.Loop(Statue("Lava Statue Follower"), head);
+        play.Done();
+        play.RunUntil(() => State("Lava Statue Follower") == DragonStatue.StatueState.Stunned, 3, "the ice freezing the last statue");
+        play.Run(0.5);
+        play.Screenshot("dragon-statues-6-last-frozen.png");
+        TakeReward(play, PencilType.Fire, "dragon-statues-7-reward-taken.png");
+    });
 }

@@ -17,10 +17,6 @@ using Sketchvale.Game.Hero;
 public class GuardianTreeFireBeam : Component
 {
     public const float SweepSeconds = 5f;
-    public const float RayLength = 100f;
-
-    /// <summary>How far the beam's half length may drift before it is stretched again: a stretch rebuilds its trigger's shape.</summary>
-    public const float StretchStep = 0.25f;
 
     public GameObject? fireBeamTemplate;
     public Transform? fireSpawnPosition;
@@ -58,13 +54,7 @@ public class GuardianTreeFireBeam : Component
     }
 
     /// <summary>From the beam's left (sweep 0) through its back-facing front (half way) to its right, half a unit down.</summary>
-    public void CalculateFacingDirectionFromAngle()
-    {
-        var t = facingAngle / maxAngle;
-        var right = Transform.Right;
-        var d = Vector3.Lerp(-right, right, t) - Transform.Forward * (2f * (t < 0.5f ? t : 1f - t));
-        facingDirection = new Vector3(d.X, -0.5f, d.Z);
-    }
+    public void CalculateFacingDirectionFromAngle() => facingDirection = BeamAim.SweepDirection(Transform, facingAngle, maxAngle);
 
     /// <summary>
     /// A beam at the spawn point: it burns the hero in it at each report of its trigger (the hero's own blink time
@@ -77,40 +67,11 @@ public class GuardianTreeFireBeam : Component
         beam.SetActive(true);
         beam.Transform.LocalPosition = Vector3.Zero;
         beams.Add(beam);
-        if (StayTrigger(beam) is { } trigger)
-            TriggerStreams.Of(trigger).Stayed.Where(static other => other.GameObject.CompareTag(GiantHamster.PlayerTag))
-                .Subscribe(this, static (other, self) => other.GetComponentInParent<Player>()?.Hurt(self.fireBeamDamage, DamageSource.Fire, self.deathSource))
-                .AddTo(beam);
-        var particles = beam.GetComponentInChildren<ParticleSystem>(true);
-        var state = (self: this, beam, particles);
-        Aim(state, facingDirection);
-        var watch = FrameStreams.EveryUpdate().Select(this, static (_, self) => self.facingDirection).DistinctUntilChanged()
-            .Subscribe(state, static (direction, s) => Aim(s, direction));
-        attackActionDisposable = Disposable.Combine(watch, Disposable.Create(beam, static b => Destroy(b)));
+        BeamAim.BurnsTheHero(beam, fireBeamDamage, deathSource);
+        BeamAim.Stretch(beam, beam.GetComponentInChildren<ParticleSystem>(true), SpawnPoint, facingDirection);
+        attackActionDisposable = BeamAim.FollowAim(beam, this, static self => self.SpawnPoint, static self => self.facingDirection);
         attackActionDisposable.AddTo(this);
     }
 
-    private static GameObject? StayTrigger(GameObject beam)
-    {
-        foreach (var collider in beam.GetComponentsInChildren<Collider>(true))
-            if (collider.IsTrigger) return collider.GameObject;
-        return null;
-    }
-
-    /// <summary>
-    /// Turns the beam to the ground along the direction and stretches it to half the distance, once that has moved
-    /// by a step from the length it has; with no ground within reach it stays as it was.
-    /// </summary>
-    private static void Aim((GuardianTreeFireBeam self, GameObject beam, ParticleSystem? particles) s, Vector3 direction)
-    {
-        if (direction == Vector3.Zero || !s.beam.IsAlive) return;
-        var origin = s.self.fireSpawnPosition?.Position ?? s.self.Transform.Position;
-        if (!Physics.Raycast(origin, direction, out var hit, RayLength, LayerMaskConstants.Terrain)) return;
-        s.beam.Transform.LookAt(hit.Point);
-        var half = hit.Distance * 0.5f;
-        var scale = s.beam.Transform.LocalScale;
-        if (MathF.Abs(scale.Z - half) < StretchStep) return;
-        s.beam.Transform.LocalScale = new Vector3(scale.X, scale.Y, half);
-        if (s.particles is not null) s.particles.ShapeRadius = half;
-    }
+    private Vector3 SpawnPoint => fireSpawnPosition?.Position ?? Transform.Position;
 }

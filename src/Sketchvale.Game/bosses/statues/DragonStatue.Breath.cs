@@ -1,0 +1,144 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using static Sketchvale.Game.Audio.AudioConstants;
+
+// The statue's breath: what comes out of its mouth while it is active, and the loop it sounds.
+public partial class DragonStatue
+{
+    public const string FireBallTag = "FireBall";
+    public const float FireballSeconds = 0.15f;
+    public const float LavaballSeconds = 0.75f;
+
+    /// <summary>How long a fireball or lava ball flies before it shrinks away, and how long that takes.</summary>
+    public const float BallLifeSeconds = 5f;
+    public const float BallShrinkSeconds = 0.5f;
+
+    /// <summary>The breath of the statue's kind, and its sound (which plays also when the breath has no template).</summary>
+    public void SetupBreathAction()
+    {
+        switch (statueBreathAction)
+        {
+            case BreathAction.Lava:
+                BreathAction_Lava();
+                break;
+            case BreathAction.Laser:
+                BreathAction_Laser();
+                break;
+            default:
+                BreathAction_Fire();
+                break;
+        }
+        PlayBreathAudio();
+    }
+
+    /// <summary>A fireball from the mouth every 0.15 s along the aim.</summary>
+    public void BreathAction_Fire()
+    {
+        if (fireTemplate is null) return;
+        breathActionDisposable = Observable.Interval(TimeSpan.FromSeconds(FireballSeconds), EngineTime.Game)
+            .Subscribe(this, static (_, self) => self.Fireball()).AddTo(this);
+    }
+
+    /// <summary>
+    /// A fireball burns the hero it touches and tells the hero's graph of the fire; it goes when it hits anything but
+    /// another fireball.
+    /// </summary>
+    private void Fireball()
+    {
+        var ball = Launch(fireTemplate!);
+        TriggerStreams.Of(ball).Entered.Subscribe(this, static (other, self) => self.Burn(other)).AddTo(ball);
+        CollisionStreams.Of(ball).Entered.Where(static c => !c.GameObject.CompareTag(FireBallTag))
+            .Subscribe(ball, static (_, b) => Destroy(b)).AddTo(ball);
+        if (ball.GetComponent<Rigidbody>() is { } body) body.Velocity = facingDirection * fireballSpeed;
+    }
+
+    private void Burn(Collider other)
+    {
+        if (other.GameObject.GetComponent<Player>() is not { } hero) return;
+        hero.Hurt(fireDamage, DamageSource.Fire, deathSource);
+        if (hero.interactableData?.pmFSM is { } graph && graph.HasGlobalTransition(Constants.FireInteractionEvent))
+            graph.SendEvent(Constants.FireInteractionEvent);
+    }
+
+    /// <summary>A lava ball lobbed from the mouth every 0.75 s, up and out from the statue's face.</summary>
+    public void BreathAction_Lava()
+    {
+        if (lavaTemplate is null) return;
+        breathActionDisposable = Observable.Interval(TimeSpan.FromSeconds(LavaballSeconds), EngineTime.Game)
+            .Subscribe(this, static (_, self) => self.Lavaball()).AddTo(this);
+    }
+
+    /// <summary>A lava ball burns the hero it hits, and goes at whatever it hits except the statue it left.</summary>
+    private void Lavaball()
+    {
+        var ball = Launch(lavaTemplate!);
+        CollisionStreams.Of(ball).Entered.Subscribe((self: this, ball), static (c, s) =>
+        {
+            if (c.GameObject.GetComponent<Player>() is { } hero) hero.Hurt(s.self.lavaDamage, DamageSource.Fire, s.self.deathSource);
+            if (c.GameObject != s.self.GameObject) Destroy(s.ball);
+        }).AddTo(ball);
+        if (ball.GetComponent<Rigidbody>() is { } body) body.Velocity = facingDirection * lavaballForce + Vector3.UnitY - Transform.Forward * 2f;
+    }
+
+    /// <summary>A copy of the template at the mouth, unturned, that shrinks away after its time.</summary>
+    private GameObject Launch(GameObject template)
+    {
+        var ball = GameObject.Instantiate(template, MouthPosition, Quaternion.Identity);
+        ball.SetActive(true);
+        ball.Transform.ScaleTo(0f, BallShrinkSeconds).SetDelay(BallLifeSeconds).SetLink(ball).OnComplete(() => Destroy(ball));
+        return ball;
+    }
+
+    private Vector3 MouthPosition => mouthBone is null ? Transform.Position : mouthBone.Position;
+
+    /// <summary>
+    /// A laser from the mouth to the ground along the aim, burning the hero who stands in it each physics step; it
+    /// follows the aim every frame and goes when the breath stops.
+    /// </summary>
+    public void BreathAction_Laser()
+    {
+        if (laserTemplate is null) return;
+        var laser = GameObject.Instantiate(laserTemplate, mouthBone ?? Transform);
+        laser.SetActive(true);
+        laser.Transform.LocalPosition = Vector3.Zero;
+        BeamAim.BurnsTheHero(laser, laserDamage, deathSource);
+        breathActionDisposable = BeamAim.FollowAim(laser, this, static self => self.MouthPosition, static self => self.facingDirection).AddTo(this);
+    }
+
+    /// <summary>A fresh loop for the breath's kind, placed on the statue and moving with it.</summary>
+    public void SetupBreathAudio()
+    {
+        if (FMODController.Instance is not { } audio) return;
+        if (breathAudio.IsValid) audio.Stop(breathAudio, false, StopMode.AllowFadeout, 0f);
+        var reference = statueBreathAction switch
+        {
+            BreathAction.Lava => AudioReference.DragonStatue_Lava,
+            BreathAction.Laser => AudioReference.DragonStatue_Laser,
+            _ => AudioReference.DragonStatue_Fire,
+        };
+        if (!audio.AddEventInstanceFromReference(reference, out breathAudio) || !breathAudio.IsValid) return;
+        breathAudio.Set3DAttributes(SoundAttributes.At(Transform.Position));
+        audio.Attach(breathAudio, Transform, GetRigidbody());
+    }
+
+    public void PlayBreathAudio()
+    {
+        StopBreathAudio();
+        if (!breathAudio.IsValid) SetupBreathAudio();
+        FMODController.Instance?.Play(breathAudio);
+    }
+
+    /// <summary>Stops the loop with its fade, keeping it for the next breath.</summary>
+    public void StopBreathAudio()
+    {
+        if (breathAudio.IsValid) FMODController.Instance?.Stop(breathAudio, false, StopMode.AllowFadeout, 0f);
+    }
+}
