@@ -68,7 +68,7 @@ def tools():
                     children=[dict(prefab(name), active=False) for name in names])
     canvas = obj("Debug Canvas", comp("RectTransform"), comp("Canvas", sortOrder=5), comp("CanvasScaler"), children=[
         button("Playground", bottom, (-200, 22), (180, 52), "DebugSettings/PlaygroundMenu", on_call("playground", "PlaygroundManager", "ToggleDebugPanel")),
-        button("Tutorials", bottom, (-390, 22), (180, 52), "DebugSettings/Tutorials", on_call("tutorial-playback", "", "SetActive", True)),
+        button("Tutorials", bottom, (-200, 84), (180, 52), "DebugSettings/Tutorials", on_call("tutorial-playback", "", "SetActive", True)),
         time, menu, tutorials])
     return obj(MARK, comp("NonFinal"), children=markers + [
         obj("Playground", comp("PlaygroundManager", primarySpawn=ref("spawn-primary"), puzzleSpawn=ref("spawn-puzzle"), monsterSpawn=ref("spawn-monster"),

@@ -418,8 +418,11 @@ def debug():
                                 label_id="rescue-label" if action == "Rescue" else None))
     lists.append(button("Building", (left + 450, 168), (140, 52), calls=[on_call(d, D, "OnSetBuilding")], label_id="building-label", size_pt=22))
     gift_y = 230 - 5 * 62
+    items = stepper("items", (-190, gift_y), 360)
+    # An item reads as its name and id, two lines at most.
+    items["children"][1]["components"][1]["fontSize"] = 18
     lists += [label("GiftLabel", (left - 110, gift_y), (200, 44), term="DebugSettings/GiftItemLabel", size_pt=24, align="MiddleLeft"),
-              stepper("items", (-190, gift_y), 360), field("amount", (55, gift_y), 90),
+              items, field("amount", (55, gift_y), 90),
               button("GiveItem", (170, gift_y), (120, 52), term="DebugSettings/GiftItemButtonText", calls=[on_call(d, D, "OnGiveItem")], size_pt=22)]
     actions = [[("ClearCutscenes", "DebugSettings/ClearCutsceneLabel", "OnClearCutscenes"), ("ClearAchievements", "DebugSettings/ClearAchievementText",
                 "OnClearAchievements"), ("NewQuests", "DebugSettings/ForceNewQuestLabel", "OnForceNewQuest"),
@@ -460,12 +463,13 @@ def playfab_info():
 
 
 def performance_monitor():
-    """The developer's performance overlay, in the top left corner over everything; only a --debug run keeps it."""
+    """The developer's performance overlay, in the top left corner over everything (the dialogs too, below the quit card);
+    only a --debug run keeps it."""
     corner = ((0, 1), (0, 1))
     readout = obj("Readout", rt((16, -16), (460, 44), anchor=corner, pivot=(0, 1)), {"type": "Image", "color": "#292b38cc", "raycastTarget": False},
                   oid="readout", active=False, children=[
                       label("Text", (0, 0), (440, 40), size_pt=22, color="#f7f2e3", align="MiddleLeft", oid="readout-text", wrap=False)])
-    write(PREFABS, "PerformanceMonitor", [obj("PerformanceMonitor", fill(), {"type": "Canvas", "sortOrder": 90}, {"type": "CanvasScaler"},
+    write(PREFABS, "PerformanceMonitor", [obj("PerformanceMonitor", fill(), {"type": "Canvas", "sortOrder": 20000}, {"type": "CanvasScaler"},
                                                {"type": "NonFinal"}, {"type": "PerformanceMonitorLoader"},
                                                {"type": "PerformanceOverlay", "readout": {"ref": "readout"}, "readoutText": {"ref": "readout-text"}},
                                                children=[readout], oid="monitor")])
