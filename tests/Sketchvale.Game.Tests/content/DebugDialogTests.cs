@@ -105,7 +105,8 @@ public sealed class DebugDialogTests(BackendServerFixture backend)
     {
         using var game = new EconomyGame(backend.Server.BaseUrl);
         var debug = Open(game);
-        Assert.DoesNotContain(debug.ItemListDropDown!.options, o => o.Contains("(InkPot)", StringComparison.Ordinal) || o.Contains("(AssetBundle", StringComparison.Ordinal));
+        Assert.DoesNotContain(debug.ItemListDropDown!.options,
+            o => o.Contains("(InkPot)", StringComparison.Ordinal) || o.Contains("(AssetBundle", StringComparison.Ordinal));
         Choose(game, debug.ItemListDropDown!, "Ice pencil(IcePencil)");
         game.Tap(debug.ItemAmount!);
         game.Script.PressKey(Key.Backspace);

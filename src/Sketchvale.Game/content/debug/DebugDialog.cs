@@ -123,7 +123,8 @@ public class DebugDialog : Component
     {
         _overlayShown = on;
         if (TogglePerformanceMonitorButton?.GetComponent<Image>() is { } image) image.Color = on ? Color.Green : Color.Red;
-        if (performanceMonitorText is not null) performanceMonitorText.Text = (ScriptLocalization.DebugSettings.PerformanceMonitorLabel ?? "") + (on ? " On" : " Off");
+        if (performanceMonitorText is not null)
+            performanceMonitorText.Text = (ScriptLocalization.DebugSettings.PerformanceMonitorLabel ?? "") + (on ? " On" : " Off");
     }
 
     public void TogglePerformanceMonitor()
@@ -136,7 +137,8 @@ public class DebugDialog : Component
     /// <summary>The back end's view of the player: its id, the last login and the kept drawings of each kind.</summary>
     public void OnBackendInfo()
     {
-        if (playfabInfoTemplate is not null) Notifications.Show(playfabInfoTemplate, new NotificationRequest { Title = ScriptLocalization.DebugSettings.BackendInfo });
+        if (playfabInfoTemplate is not null)
+            Notifications.Show(playfabInfoTemplate, new NotificationRequest { Title = ScriptLocalization.DebugSettings.BackendInfo });
     }
 
     /// <summary>One grant of the chosen catalog item, once the amount reads as at least one.</summary>
