@@ -1,14 +1,16 @@
 #!/usr/bin/env python3
 """Adds the developer's tools to the test level (content/scenes/Level_Test.json), all under one object that only a
 --debug run keeps: the playground (R restarts, H heals, T hurts, 1 to 5 put the hero over the five spawn markers
-along the lane), its menu with the catalog's blueprints and pencils and Hurt and Heal, and the time-scale buttons.
-Running it again replaces what it added before."""
+along the lane), its menu with the catalog's blueprints and pencils and Hurt and Heal, the time-scale buttons, and
+Tutorials, which plays every tutorial pop-up of the game one after the other. Running it again replaces what it added
+before."""
+import glob
 import json
 import os
 import sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-from authoring import SCENES, INK, obj, comp, ref, rect, on_call, put_in_place, write_json  # noqa: E402
+from authoring import SCENES, PREFABS, INK, obj, comp, ref, rect, on_call, prefab, put_in_place, write_json  # noqa: E402
 
 PATH = os.path.join(SCENES, "Level_Test.json")
 MARK = "Debug Tools"
@@ -60,9 +62,14 @@ def tools():
                ])
     for b in time["children"][0::2]:
         b["components"][0]["pivot"] = [0, 0.5]
+    # Every tutorial pop-up, waiting switched off; the button brings them up one after the other.
+    names = sorted(os.path.splitext(os.path.basename(f))[0] for f in glob.glob(os.path.join(PREFABS, "Tutorial_*.json")))
+    tutorials = obj("Tutorials", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (0, 0)), comp("DebugTutorialCanvas"), oid="tutorial-playback", active=False,
+                    children=[dict(prefab(name), active=False) for name in names])
     canvas = obj("Debug Canvas", comp("RectTransform"), comp("Canvas", sortOrder=5), comp("CanvasScaler"), children=[
         button("Playground", bottom, (-200, 22), (180, 52), "DebugSettings/PlaygroundMenu", on_call("playground", "PlaygroundManager", "ToggleDebugPanel")),
-        time, menu])
+        button("Tutorials", bottom, (-200, 84), (180, 52), "DebugSettings/Tutorials", on_call("tutorial-playback", "", "SetActive", True)),
+        time, menu, tutorials])
     return obj(MARK, comp("NonFinal"), children=markers + [
         obj("Playground", comp("PlaygroundManager", primarySpawn=ref("spawn-primary"), puzzleSpawn=ref("spawn-puzzle"), monsterSpawn=ref("spawn-monster"),
                                objectSpawn=ref("spawn-object"), artSpawn=ref("spawn-art"), debugMenu=ref("debug-menu"),

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the settings, connect, friends and debug dialogs' prefabs (content/prefabs/), in the look of the other
-dialogs: a paper panel, Cabin Sketch titles, Comic Neue buttons and labels. Run it again after changing a layout."""
+"""Writes the settings, connect, friends, account and debug dialogs' prefabs, the back-end info panel and the
+performance overlay (content/prefabs/), in the look of the other dialogs: a paper panel, Cabin Sketch titles, Comic
+Neue buttons and labels. Run it again after changing a layout."""
 import os
 import sys
 
@@ -94,21 +95,26 @@ def stepper(oid, pos, width=360):
                 ], oid=oid)
 
 
+def field(oid, pos, width):
+    """A text field on its own: the input, its text and its placeholder."""
+    return obj("Field", rt(pos, (width, 56)), {"type": "Image", "sprite": "textures/ui/input.sprite.json", "imageType": "Sliced"},
+               {"type": "InputField", "textComponent": {"ref": oid + "-text"}, "placeholder": {"ref": oid + "-placeholder"},
+                "characterLimit": 100}, oid=oid + "-field", children=[
+                   obj("Text Area", rt(size=(-24, -8), anchor=((0, 0), (1, 1))), {"type": "RectMask"}, children=[
+                       obj("Text", fill(), {"type": "Label", "font": "fonts/ComicNeue-Regular.otf", "fontSize": 26, "alignment": "MiddleLeft",
+                                             "color": INK, "raycastTarget": False}, oid=oid + "-text"),
+                       obj("Placeholder", fill(), {"type": "Label", "fontSize": 24, "alignment": "MiddleLeft", "color": "#9a9588",
+                                                    "fontStyle": "Italic", "raycastTarget": False}, oid=oid + "-placeholder"),
+                   ])])
+
+
 def input_row(oid, pos, width=560):
     return obj(oid, rt(pos, (width, 64)),
                 {"type": "InputDetail", "label": {"ref": oid + "-label"}, "input": {"ref": oid + "-field"},
                  "input_placeholder": {"ref": oid + "-placeholder"}, "input_text": {"ref": oid + "-text"}},
                 children=[
                     label("Label", (-(width / 2) + 95, 0), (190, 56), size_pt=24, align="MiddleRight", oid=oid + "-label"),
-                    obj("Field", rt((100, 0), (width - 210, 56)), {"type": "Image", "sprite": "textures/ui/input.sprite.json", "imageType": "Sliced"},
-                         {"type": "InputField", "textComponent": {"ref": oid + "-text"}, "placeholder": {"ref": oid + "-placeholder"},
-                          "characterLimit": 100}, oid=oid + "-field", children=[
-                        obj("Text Area", rt(size=(-24, -8), anchor=((0, 0), (1, 1))), {"type": "RectMask"}, children=[
-                            obj("Text", fill(), {"type": "Label", "font": "fonts/ComicNeue-Regular.otf", "fontSize": 26, "alignment": "MiddleLeft",
-                                                  "color": INK, "raycastTarget": False}, oid=oid + "-text"),
-                            obj("Placeholder", fill(), {"type": "Label", "fontSize": 24, "alignment": "MiddleLeft", "color": "#9a9588",
-                                                         "fontStyle": "Italic", "raycastTarget": False}, oid=oid + "-placeholder"),
-                        ])]),
+                    field(oid, (100, 0), width - 210),
                 ], oid=oid)
 
 
@@ -386,48 +392,87 @@ def debug():
     d = "dialog"
     D = "DebugDialog"
     component = {"type": D, "onScreenDebugLog": {"ref": "log"}, "closeButton": {"ref": "close"}, "settingsMenuTemplate": {"prefab": "SettingsMenu"},
+                 "playfabInfoTemplate": {"prefab": "PlayfabInfoPanel"},
                  "invincibleToggle": {"ref": "invincible", "component": "Toggle"},
                  "levelListDropDown": {"ref": "levels", "component": "OptionStepper"}, "sceneListDropDown": {"ref": "scenes", "component": "OptionStepper"},
                  "nPCListDropDown": {"ref": "npcs", "component": "OptionStepper"}, "languageListDropDown": {"ref": "languages", "component": "OptionStepper"},
                  "soundListDropDown": {"ref": "sounds", "component": "OptionStepper"},
+                 "itemListDropDown": {"ref": "items", "component": "OptionStepper"}, "itemAmount": {"ref": "amount-field", "component": "InputField"},
+                 "togglePerformanceMonitorButton": {"ref": "Performance", "component": "Button"}, "performanceMonitorText": {"ref": "performance-label"},
                  "rescueButtonText": {"ref": "rescue-label"}, "buildingButtonText": {"ref": "building-label"},
                  "dataControls": [{"ref": n, "component": "Button"} for n in ("SetLevel", "Rescue", "Building", "ClearCutscenes", "ClearAchievements",
-                                                                              "NewQuests", "ClearPlayer", "ShowIntro")]}
+                                                                              "NewQuests", "ClearPlayer", "ShowIntro", "GiveItem")]
+                 + [{"ref": "amount-field", "component": "InputField"}]}
     left = -330
-    doc = dialog("DebugDialog", component, (1120, 680), [
-        label("ProgressLabel", (left - 110, 210), (200, 44), term="DebugSettings/PlayerProgressLabel", size_pt=24, align="MiddleLeft"),
-        stepper("levels", (left + 90, 210), 260),
-        button("SetLevel", (left + 300, 210), (140, 52), term="DebugSettings/SetLevel", calls=[on_call(d, D, "OnSetLevel")], size_pt=22),
-        label("NPCLabel", (left - 110, 145), (200, 44), term="DebugSettings/NPCLabel", size_pt=24, align="MiddleLeft"),
-        stepper("npcs", (left + 90, 145), 260),
-        button("Rescue", (left + 300, 145), (140, 52), calls=[on_call(d, D, "OnSetRescue")], label_id="rescue-label", size_pt=22),
-        button("Building", (left + 450, 145), (140, 52), calls=[on_call(d, D, "OnSetBuilding")], label_id="building-label", size_pt=22),
-        label("ScenesLabel", (left - 110, 80), (200, 44), term="DebugSettings/LevelListLabel", size_pt=24, align="MiddleLeft"),
-        stepper("scenes", (left + 90, 80), 260),
-        button("LoadScene", (left + 300, 80), (140, 52), term="DebugSettings/LoadLevel", calls=[on_call(d, D, "OnLoadScene")], size_pt=20),
-        label("SoundLabel", (left - 110, 15), (200, 44), term="DebugSettings/SoundLabel", size_pt=24, align="MiddleLeft"),
-        stepper("sounds", (left + 90, 15), 260),
-        button("PlaySound", (left + 300, 15), (140, 52), term="DebugSettings/Play", calls=[on_call(d, D, "PlaySelectedSound")], size_pt=22),
-        label("LanguageLabel", (left - 110, -50), (200, 44), term="DebugSettings/LanguageLabel", size_pt=24, align="MiddleLeft"),
-        stepper("languages", (left + 90, -50), 260),
-        button("ClearCutscenes", (-390, -120), (200, 52), term="DebugSettings/ClearCutsceneLabel", calls=[on_call(d, D, "OnClearCutscenes")], size_pt=20),
-        button("ClearAchievements", (-180, -120), (200, 52), term="DebugSettings/ClearAchievementText", calls=[on_call(d, D, "OnClearAchievements")],
-               size_pt=20),
-        button("NewQuests", (30, -120), (200, 52), term="DebugSettings/ForceNewQuestLabel", calls=[on_call(d, D, "OnForceNewQuest")], size_pt=20),
-        button("ShowIntro", (240, -120), (200, 52), term="DebugSettings/ShowIntroText", calls=[on_call(d, D, "ShowIntroNow")], size_pt=20),
-        button("ClearPlayer", (-390, -185), (200, 52), term="DebugSettings/ClearPlayerDataText", calls=[on_call(d, D, "OnClearPlayerData")], color=RED,
-               size_pt=20),
-        obj("Invincible", rt((-180, -185), (200, 52)), {"type": "Toggle", "targetGraphic": {"ref": "inv-box"}, "graphic": {"ref": "inv-check"},
+    rows = [("ProgressLabel", "DebugSettings/PlayerProgressLabel", "levels", "SetLevel", "DebugSettings/SetLevel", "OnSetLevel"),
+            ("NPCLabel", "DebugSettings/NPCLabel", "npcs", "Rescue", None, "OnSetRescue"),
+            ("ScenesLabel", "DebugSettings/LevelListLabel", "scenes", "LoadScene", "DebugSettings/LoadLevel", "OnLoadScene"),
+            ("SoundLabel", "DebugSettings/SoundLabel", "sounds", "PlaySound", "DebugSettings/Play", "PlaySelectedSound"),
+            ("LanguageLabel", "DebugSettings/LanguageLabel", "languages", None, None, None)]
+    lists = []
+    for i, (name, term, oid, action, action_term, method) in enumerate(rows):
+        y = 230 - i * 62
+        lists += [label(name, (left - 110, y), (200, 44), term=term, size_pt=24, align="MiddleLeft"), stepper(oid, (left + 90, y), 260)]
+        if action:
+            lists.append(button(action, (left + 300, y), (140, 52), term=action_term, calls=[on_call(d, D, method)], size_pt=20,
+                                label_id="rescue-label" if action == "Rescue" else None))
+    lists.append(button("Building", (left + 450, 168), (140, 52), calls=[on_call(d, D, "OnSetBuilding")], label_id="building-label", size_pt=22))
+    gift_y = 230 - 5 * 62
+    items = stepper("items", (-190, gift_y), 360)
+    # An item reads as its name and id, two lines at most.
+    items["children"][1]["components"][1]["fontSize"] = 18
+    lists += [label("GiftLabel", (left - 110, gift_y), (200, 44), term="DebugSettings/GiftItemLabel", size_pt=24, align="MiddleLeft"),
+              items, field("amount", (55, gift_y), 90),
+              button("GiveItem", (170, gift_y), (120, 52), term="DebugSettings/GiftItemButtonText", calls=[on_call(d, D, "OnGiveItem")], size_pt=22)]
+    actions = [[("ClearCutscenes", "DebugSettings/ClearCutsceneLabel", "OnClearCutscenes"), ("ClearAchievements", "DebugSettings/ClearAchievementText",
+                "OnClearAchievements"), ("NewQuests", "DebugSettings/ForceNewQuestLabel", "OnForceNewQuest"),
+                ("ShowIntro", "DebugSettings/ShowIntroText", "ShowIntroNow")],
+               [("ClearPlayer", "DebugSettings/ClearPlayerDataText", "OnClearPlayerData"), None,
+                ("OlderSettings", "DebugSettings/OlderSettings", "OnOlderSettings"), ("BackendInfo", "DebugSettings/BackendInfo", "OnBackendInfo")]]
+    for r, row in enumerate(actions):
+        for c, entry in enumerate(row):
+            if entry:
+                name, term, method = entry
+                lists.append(button(name, (-390 + c * 210, -150 - r * 62), (200, 52), term=term, calls=[on_call(d, D, method)], size_pt=20,
+                                    color=RED if name == "ClearPlayer" else PAPER))
+    doc = dialog("DebugDialog", component, (1120, 680), lists + [
+        obj("Invincible", rt((-180, -212), (200, 52)), {"type": "Toggle", "targetGraphic": {"ref": "inv-box"}, "graphic": {"ref": "inv-check"},
                                                          "onValueChanged": {"calls": [on_call(d, D, "OnInvincibleToggle")]}}, oid="invincible", children=[
             obj("Box", rt((-80, 0), (40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_box.png"}, oid="inv-box", children=[
                 obj("Check", rt(size=(40, 40)), {"type": "Image", "sprite": "textures/ui/toggle_check.png", "color": "#2f8f3a", "raycastTarget": False},
                      oid="inv-check")]),
             label("Label", (25, 0), (150, 44), term="DebugSettings/InvincibiltyLabel", size_pt=22, align="MiddleLeft")]),
-        button("OlderSettings", (30, -185), (200, 52), term="DebugSettings/OlderSettings", calls=[on_call(d, D, "OnOlderSettings")], size_pt=20),
-        label("DebugLog", (330, 120), (420, 300), size_pt=20, align="UpperLeft", color=GREY, oid="log"),
+        button("Performance", (-340, -274), (300, 52), calls=[on_call(d, D, "TogglePerformanceMonitor")], label_id="performance-label", size_pt=20,
+               oid="Performance"),
+        label("DebugLog", (360, 110), (380, 280), size_pt=20, align="UpperLeft", color=GREY, oid="log"),
         button("Close", (450, -270), (160, 56), term="SettingsPanel/CloseButton", calls=[on_call(d, "UINotification", "Hide")], oid="close", size_pt=24)])
     write(PREFABS, "DebugDialog", doc)
 
+
+def playfab_info():
+    """The back end's view of the player, a line per value, from the debug dialog."""
+    column = {"type": "VerticalLayoutGroup", "spacing": 4, "childAlignment": "UpperCenter", "childControlWidth": False, "childControlHeight": False,
+              "childForceExpandHeight": False}
+    line = label("Line", (0, 0), (600, 34), size_pt=22, align="MiddleLeft", oid="info-line")
+    line["active"] = False
+    doc = dialog("PlayfabInfoPanel", {"type": "PlayfabInfoPanel", "textTemplate": {"ref": "info-line"}}, (720, 700), [
+        obj("Lines", rt((0, -20), (640, 540)), column, children=[line]),
+        button("Close", (250, 300), (140, 52), term="SettingsPanel/CloseButton", calls=[on_call("dialog", "UINotification", "Hide")], oid="close",
+               size_pt=24)])
+    write(PREFABS, "PlayfabInfoPanel", doc)
+
+
+def performance_monitor():
+    """The developer's performance overlay, in the top left corner over everything (the dialogs too, below the quit card);
+    only a --debug run keeps it."""
+    corner = ((0, 1), (0, 1))
+    readout = obj("Readout", rt((16, -16), (460, 44), anchor=corner, pivot=(0, 1)), {"type": "Image", "color": "#292b38cc", "raycastTarget": False},
+                  oid="readout", active=False, children=[
+                      label("Text", (0, 0), (440, 40), size_pt=22, color="#f7f2e3", align="MiddleLeft", oid="readout-text", wrap=False)])
+    write(PREFABS, "PerformanceMonitor", [obj("PerformanceMonitor", fill(), {"type": "Canvas", "sortOrder": 20000}, {"type": "CanvasScaler"},
+                                               {"type": "NonFinal"}, {"type": "PerformanceMonitorLoader"},
+                                               {"type": "PerformanceOverlay", "readout": {"ref": "readout"}, "readoutText": {"ref": "readout-text"}},
+                                               children=[readout], oid="monitor")])
 
 settings()
 connect()
@@ -435,3 +480,5 @@ friends()
 account_panel()
 settings_menu()
 debug()
+playfab_info()
+performance_monitor()

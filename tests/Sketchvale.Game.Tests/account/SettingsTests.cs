@@ -1,6 +1,8 @@
 namespace Sketchvale.Game.Tests.Account;
 
+using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
@@ -57,6 +59,31 @@ public sealed class SettingsTests
 
         game.Tap(ButtonNamed(settings, "MuteSfx"));
         Assert.Equal(1f, settings.sfxVolume);
+    }
+
+    [Fact]
+    public void A_volume_let_go_between_two_percents_comes_back_as_it_was_shown_and_letting_go_sounds_the_confirmation()
+    {
+        using var game = new EconomyGame(null);
+        var settings = Open(game);
+        var sounds = new NullAudioDevice();
+        GameAudio.Start(sounds).TurnOnSounds();
+        var slider = settings.MusicSlider[0]!;
+        // The handle travels between the track's ends less its half width; this lands at 21.37 %.
+        var track = slider.HandleRect!.Parent!.ScreenRect;
+        game.Script.Press(new Vector2(track.X + track.Width * 0.2137f, track.Center.Y));
+        game.Host.RunFrames(2);
+        game.Script.Release();
+        game.Host.RunFrames(3);
+        var shown = settings.MusicVolumeValue[0]!.Text;
+        Assert.Equal("21", shown);
+        var confirmation = FMODController.GetEventPathFromReference(AudioConstants.AudioReference.Confirmation);
+        Assert.True(sounds.Events.TryGetValue(confirmation, out var played) && played.Starts > 0, "letting go of the slider sounds the confirmation");
+
+        game.QuitAndRestart(null);
+        settings = Open(game);
+        Assert.Equal(shown, settings.MusicVolumeValue[0]!.Text);
+        Assert.Equal(shown, SettingsDialog.Percent(settings.MusicSlider[0]!.Value).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Theory]

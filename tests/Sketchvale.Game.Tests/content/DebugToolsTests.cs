@@ -102,6 +102,44 @@ public sealed class DebugToolsTests : IDisposable
         Assert.Equal("Time x1.1", time.timeScaleText!.Text);
     }
 
+    [Fact]
+    public void The_tutorials_button_plays_every_tutorial_pop_up_one_after_the_other_each_close_bringing_the_next()
+    {
+        OpenTestLevel(debug: true);
+        var playback = GameObject.FindObjectOfType<DebugTutorialCanvas>(includeInactive: true)!;
+        var expected = Enumerable.Range(0, playback.Transform.ChildCount).Select(i => playback.Transform.GetChild(i).GameObject.Name).ToList();
+        Assert.Contains("Tutorial_MovingAround", expected);
+        _game.Script.Tap(GameObject.Find("Debug Canvas")!.GetComponentsInChildren<Button>(true).First(b => b.Name == "Tutorials").RectTransform.ScreenRect.Center);
+
+        var shown = new List<string>();
+        for (var i = 0; i < expected.Count; i++)
+        {
+            _game.Host.RunUntil(() => TutorialController.Instance is { IsSetUp.CurrentValue: true } t && t.cancelButton!.GameObject.ActiveInHierarchy
+                                      && !shown.Contains(t.GameObject.Name), 5, "the next tutorial");
+            var tutorial = TutorialController.Instance!;
+            shown.Add(tutorial.GameObject.Name);
+            Assert.Equal(0f, Time.TimeScale);
+            _game.Host.RunFor(0.5);
+            _game.Script.Tap(tutorial.cancelButton!.RectTransform.ScreenRect.Center);
+            _game.Host.RunUntil(() => !tutorial.IsAlive, 5, "the tutorial closing");
+        }
+        Assert.Equal(expected, shown);
+        _game.Host.RunFor(1);
+        Assert.Null(TutorialController.Instance);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_tutorial_player_with_no_tutorials_under_it_does_nothing()
+    {
+        DebugTools.Set(true);
+        var playback = new GameObject("Tutorials").AddComponent<DebugTutorialCanvas>();
+        _game.Host.RunFrames(3);
+        Assert.Empty(playback.tutorials);
+        Assert.Equal(0, playback.activeTutorialIdx);
+        Assert.Null(TutorialController.Instance);
+    }
+
     [Theory]
     [InlineData(0.05f, -0.1f, 0f)]
     [InlineData(0f, 0.1f, 0f)]

@@ -43,7 +43,7 @@ public sealed partial class SceneGeneratorTests : IDisposable
             "animations/slime-tendril.controller.json"] },
         { "hub/make-hub.py", ["scenes/PlayerHub.json", "scenes/VrellkinHub.json", "prefabs/NPCDialog.json", "prefabs/NPCQuestPanel.json"] },
         { "settings/make-dialogs.py", ["prefabs/SettingsDialog.json", "prefabs/ConnectDialog.json", "prefabs/FriendMenuPanel.json", "prefabs/DebugDialog.json",
-            "prefabs/PlayerInfoMenuPanel.json", "prefabs/SettingsMenu.json"] },
+            "prefabs/PlayerInfoMenuPanel.json", "prefabs/SettingsMenu.json", "prefabs/PlayfabInfoPanel.json", "prefabs/PerformanceMonitor.json"] },
     };
 
     [Theory]

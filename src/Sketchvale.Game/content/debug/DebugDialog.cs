@@ -16,12 +16,22 @@ using Sketchvale.Game.Progress;
 /// The developer's dialog (a --debug run only, from the settings): it changes stored progress directly — the
 /// furthest stage, NPC rescue and building states, fly-through flags, achievement and quest progress, the whole
 /// store and the local files — loads any scene of the build, switches invincibility and the language and plays any
-/// named sound. Every action reports in its log line. The data actions need a login.
+/// named sound, grants any catalog item, shows the performance overlay and the back end's view of the player. Every
+/// action reports in its log line. The data actions need a login.
 /// </summary>
 public class DebugDialog : Component
 {
     public const string FlyThroughLevelKey = "SeenCutSceneFlyThrough_{0}x{1}_{2}";
     public const string FlyThroughSceneKey = "SeenCutSceneFlyThrough_{0}_{1}";
+    public const string ItemNotFound = "Item not found in the list, there is a problem with setup of items.";
+    public const string AmountTooSmall = "Please at least give one item to player";
+
+    // Items that are no gift: bundles, the built-in hero, enhancements bought for a drawing, and the pickups.
+    private static readonly string[] NotGiven =
+    [
+        CatalogInfo.Catalog_Item_AssetBundle, CatalogInfo.Catalog_Item_InkPot, CatalogInfo.Catalog_Item_DefaultVrellkinDrawing,
+        CatalogInfo.Catalog_Item_Enhancement, CatalogInfo.Catalog_Item_TreeSeed, CatalogInfo.Catalog_Item_GemPile,
+    ];
 
     public Label? OnScreenDebugLog;
     public Button? CloseButton;
@@ -32,6 +42,11 @@ public class DebugDialog : Component
     public OptionStepper? NPCListDropDown;
     public OptionStepper? LanguageListDropDown;
     public OptionStepper? SoundListDropDown;
+    public OptionStepper? ItemListDropDown;
+    public InputField? ItemAmount;
+    public Button? TogglePerformanceMonitorButton;
+    public Label? performanceMonitorText;
+    public GameObject? playfabInfoTemplate;
     public Label? rescueButtonText;
     public Label? buildingButtonText;
 
@@ -41,6 +56,10 @@ public class DebugDialog : Component
     [NotSceneField] public UINotification? notification;
     [NotSceneField] public SettingsDialog? parentDialog;
     [NotSceneField] public bool loggedIn;
+    [NotSceneField] public Dictionary<string, CatalogItem> giftItemReference = new();
+
+    private PerformanceOverlay? _overlay;
+    private bool? _overlayShown;
 
     public string Log => OnScreenDebugLog?.Text ?? "";
 
@@ -76,12 +95,81 @@ public class DebugDialog : Component
         }
         SoundListDropDown?.Fill([.. Enum.GetNames<AudioConstants.AudioReference>(), ""], 0);
         InvincibleToggle?.SetIsOnWithoutNotify(Constants.DebugSetting_Invincible);
+        ItemAmount?.SetTextWithoutNotify("1");
+        _overlay = PerformanceMonitorLoader.Find();
+        _overlayShown = null;
+        TogglePerformanceMonitorButton?.GameObject.SetActive(_overlay is not null);
         if (!loggedIn)
         {
             Say(ScriptLocalization.SettingsPanel.UserNotLoggedInText);
             return;
         }
+        if (!FillItems())
+        {
+            Say(ScriptLocalization.DebugSettings.NoCatalogData);
+            return;
+        }
         Say(StoredFlags());
+    }
+
+    protected override void LateUpdate()
+    {
+        // The overlay can be switched elsewhere too; the button follows it.
+        if (_overlay is null || !_overlay.IsAlive || _overlayShown == _overlay.Active) return;
+        SetupPerformanceMonitor(_overlay.Active);
+    }
+
+    public void SetupPerformanceMonitor(bool on)
+    {
+        _overlayShown = on;
+        if (TogglePerformanceMonitorButton?.GetComponent<Image>() is { } image) image.Color = on ? Color.Green : Color.Red;
+        if (performanceMonitorText is not null)
+            performanceMonitorText.Text = (ScriptLocalization.DebugSettings.PerformanceMonitorLabel ?? "") + (on ? " On" : " Off");
+    }
+
+    public void TogglePerformanceMonitor()
+    {
+        if (_overlay is null || !_overlay.IsAlive) return;
+        _overlay.Toggle();
+        SetupPerformanceMonitor(_overlay.Active);
+    }
+
+    /// <summary>The back end's view of the player: its id, the last login and the kept drawings of each kind.</summary>
+    public void OnBackendInfo()
+    {
+        if (playfabInfoTemplate is not null)
+            Notifications.Show(playfabInfoTemplate, new NotificationRequest { Title = ScriptLocalization.DebugSettings.BackendInfo });
+    }
+
+    /// <summary>One grant of the chosen catalog item, once the amount reads as at least one.</summary>
+    public void OnGiveItem()
+    {
+        if (!Guarded()) return;
+        var option = ItemListDropDown?.ValueText ?? "";
+        if (!giftItemReference.TryGetValue(option, out var item))
+        {
+            Say(ItemNotFound);
+            return;
+        }
+        var amountText = ItemAmount?.Text ?? "";
+        int amount;
+        try
+        {
+            amount = int.Parse(amountText, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            Say(e.Message);
+            return;
+        }
+        if (amount < 1)
+        {
+            Say(AmountTooSmall);
+            return;
+        }
+        QuestRewards.Pay("debug", new NPCQuestReward { ItemClass = item.ItemClass, ItemID = item.ItemId, Quantity = 1 });
+        PlayerData.instance.SavePlayerData();
+        Say("Give Player " + option + "x" + amountText);
     }
 
     public void Close()
@@ -276,6 +364,18 @@ public class DebugDialog : Component
             rescueButtonText.Text = (IsNPCRescued(npc) ? ScriptLocalization.DebugSettings.Unrescue : ScriptLocalization.DebugSettings.Rescue) ?? "";
         if (buildingButtonText is not null)
             buildingButtonText.Text = (IsNPCBuildConstructed(npc) ? ScriptLocalization.DebugSettings.Unbuild : ScriptLocalization.DebugSettings.Rebuild) ?? "";
+    }
+
+    /// <summary>The catalog's items that can be given, by their name and id; false before the catalog has loaded.</summary>
+    private bool FillItems()
+    {
+        var catalog = CatalogData.instance;
+        if (!catalog.catalogDataLoaded.Value) return false;
+        giftItemReference.Clear();
+        foreach (var item in catalog.catalog)
+            if (!NotGiven.Contains(item.ItemClass)) giftItemReference[(item.DisplayName ?? "") + "(" + item.ItemId + ")"] = item;
+        ItemListDropDown?.Fill(giftItemReference.Keys.ToList(), 0);
+        return true;
     }
 
     private static string StoredFlags()

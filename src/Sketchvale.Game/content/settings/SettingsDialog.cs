@@ -73,8 +73,13 @@ public class SettingsDialog : Component
 
     protected override void Start()
     {
-        foreach (var slider in MusicSlider) slider?.OnValueChanged.AddListener(_ => OnMusicVolumeChanged(MusicSlider.IndexOf(slider)));
+        foreach (var slider in MusicSlider)
+        {
+            slider?.OnValueChanged.AddListener(_ => OnMusicVolumeChanged(MusicSlider.IndexOf(slider)));
+            if (slider is not null) OnRelease(slider, AudioChannel.Music);
+        }
         SFXSlider?.OnValueChanged.AddListener(_ => OnSFXVolumeChanged());
+        if (SFXSlider is not null) OnRelease(SFXSlider, AudioChannel.SFX);
         if (DebugButton is not null) DebugButton.GameObject.SetActive(DebugTools.Enabled);
     }
 
@@ -170,7 +175,7 @@ public class SettingsDialog : Component
     public void OnMusicVolumeChanged(int idx)
     {
         if (idx < 0 || idx >= MusicSlider.Count || MusicSlider[idx] is not { } slider) return;
-        musicVolume = slider.Value;
+        musicVolume = WholePercent(slider.Value);
         VolumeController.SetMusicVolume(musicVolume);
         ShowMusic();
         PlayerTitleData.SaveSetting(MusicVolumeKey, Saved(musicVolume));
@@ -180,7 +185,7 @@ public class SettingsDialog : Component
     public void OnSFXVolumeChanged()
     {
         if (SFXSlider is null) return;
-        sfxVolume = SFXSlider.Value;
+        sfxVolume = WholePercent(SFXSlider.Value);
         VolumeController.SetSFXVolume(sfxVolume);
         ShowSfx();
         PlayerTitleData.SaveSetting(SfxVolumeKey, Saved(sfxVolume));
@@ -290,6 +295,19 @@ public class SettingsDialog : Component
     public static int Percent(float volume) => (int)Math.Ceiling(Math.Round(volume * 100.0, 4));
 
     public static string Saved(float volume) => volume.ToString("G7", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A slider's volume kept in whole percents, as it is shown: the volume controller stores hundredths, so a finer
+    /// volume would come back after a restart one percent off what the player had chosen.
+    /// </summary>
+    public static float WholePercent(float volume) => MathF.Round(volume * 100f) / 100f;
+
+    /// <summary>Letting go of a volume slider applies the volume and plays the confirmation at it.</summary>
+    private void OnRelease(Slider slider, AudioChannel channel)
+    {
+        var trigger = slider.GetComponent<PointerReleaseTrigger>() ?? slider.GameObject.AddComponent<PointerReleaseTrigger>();
+        trigger.onRelease.AddListener(() => OnSliderPointerUp(channel));
+    }
 
     private void ShowMusic()
     {

@@ -972,6 +972,9 @@ public static partial class ScriptLocalization
             "Slower",
             "Faster",
             "OlderSettings",
+            "PerformanceReadout",
+            "BackendInfo",
+            "Tutorials",
         ];
 
         public static string? AchievemnentNotificationText => ScriptLocalization.Get("DebugSettings/AchievemnentNotificationText");
@@ -1083,6 +1086,12 @@ public static partial class ScriptLocalization
         public static string? Faster => ScriptLocalization.Get("DebugSettings/Faster");
 
         public static string? OlderSettings => ScriptLocalization.Get("DebugSettings/OlderSettings");
+
+        public static string? PerformanceReadout => ScriptLocalization.Get("DebugSettings/PerformanceReadout");
+
+        public static string? BackendInfo => ScriptLocalization.Get("DebugSettings/BackendInfo");
+
+        public static string? Tutorials => ScriptLocalization.Get("DebugSettings/Tutorials");
     }
 
     public static class Decorations

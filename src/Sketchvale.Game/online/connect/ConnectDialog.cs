@@ -149,6 +149,11 @@ public class ConnectDialog : Component
                     onRevokeCallback(chosenAction);
                     return;
                 }
+                if (_found is { } found)
+                {
+                    OnChoiceConfirmed(found);
+                    return;
+                }
                 restartGameAfterConnect = true;
                 StartAndShowPage(ConnectDialogPage.Credentials, null);
                 break;
@@ -169,23 +174,36 @@ public class ConnectDialog : Component
         }
     }
 
-    /// <summary>The choice between two accounts; nothing of either changes until the player picks the other one.</summary>
+    /// <summary>
+    /// The choice between two accounts, asked once more with what it does to each: nothing of either changes until the
+    /// player confirms the other one.
+    /// </summary>
     public void OnRevokeMethod(RevokeAccountOption action)
     {
         chosenAction = action;
         switch (action)
         {
-            case RevokeAccountOption.LoginToExistingAccount when _found is { } found:
-                PickFound(found);
-                break;
             case RevokeAccountOption.ForceLinkCurrentAccount:
-                _found = null;
-                StartAndShowPage(ConnectDialogPage.Result, ScriptLocalization.ConnectGame.Connected);
+                StartAndShowPage(ConnectDialogPage.Confirmation, ScriptLocalization.ConnectGame.Connect_DataKeep_LocalConfirmation);
+                break;
+            case RevokeAccountOption.LoginToExistingAccount:
+                StartAndShowPage(ConnectDialogPage.Confirmation, ScriptLocalization.ConnectGame.Connect_DataKeep_OnlineConfirmation);
                 break;
             default:
                 Hide();
                 break;
         }
+    }
+
+    private void OnChoiceConfirmed(AccountRecovery.Found found)
+    {
+        if (chosenAction == RevokeAccountOption.LoginToExistingAccount)
+        {
+            PickFound(found);
+            return;
+        }
+        _found = null;
+        StartAndShowPage(ConnectDialogPage.Result, ScriptLocalization.ConnectGame.Connected);
     }
 
     public void OnKeepThisComputer() => OnRevokeMethod(RevokeAccountOption.ForceLinkCurrentAccount);
