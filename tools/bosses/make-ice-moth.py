@@ -32,16 +32,17 @@ TONGUE = '#c98fb5'
 SNOW, SNOW_FRONT = '#eef6f8', '#b9cdd6'
 pen = Pen(0)
 
-# Where the fight stands: the moth attacks from the east, falls in the middle and feeds at its shrine beyond.
-ATTACK_SPOT = (14, 14, 4)
-FALL_SPOT = (0, 1.5, -2)
-SHRINE = (30, 6, 8)
-FLYING_Y = 14
+# Where the fight stands, all in sight of a hero warming at the western brazier: the moth attacks from the east,
+# falls in the middle and feeds at its shrine by the back fence.
+ATTACK_SPOT = (6, 13, 4)
+FALL_SPOT = (-12, 1.5, -2)
+SHRINE = (8, 7, 12)
+FLYING_Y = 13
 # The hazard zone hangs over the middle of the meadow; what it places drops from its underside, 20 up. Its stored
-# extents swap its width and depth and double the depth: a box 8 wide and 44 deep gives four columns 11 apart along
-# the meadow, from x -22 to 11, and six rows from z -9 to 4.3.
-ZONE = (0, 21, -1)
-ZONE_BOX = (8, 2, 44)
+# extents swap its width and depth and double the depth: a box 8 wide and 36 deep gives four columns 9 apart along
+# the meadow, from x -26 to 1, and six rows from z -9 to 4.3.
+ZONE = (-8, 21, -1)
+ZONE_BOX = (8, 2, 36)
 
 
 # ---------------------------------------------------------------- the moth's skeleton
@@ -60,8 +61,9 @@ def ice_moth():
     f.bone('antennaR', 'head', x=0.2, y=0.9, rotation=80)
     f.bone('tongue', 'head', x=1.0, y=-0.6, rotation=-15)
     f.bones[-1]['scaleX'] = 0.02
-    wing = lambda w, h, seed: polygon([(0, 0), (-1.6, h * 0.7), (-0.6, h), (w * 0.45, h * 0.95), (w, h * 0.55), (w * 0.55, 0.2)], 0.08, seed=seed)
-    f.part('wingBack', 'wingBack', wing(4.6, 5.4, 900), WING_EDGE, 0.16)
+    # Broad rounded wings raised over the back, the front one frosted.
+    wing = lambda w, h, tilt, seed: ellipse(w * 0.35, h * 0.5, w * 0.55, h * 0.55, 24, rot=tilt, wobble=0.05, seed=seed)
+    f.part('wingBack', 'wingBack', wing(4.6, 5.6, 25, 900), WING_EDGE, 0.16)
     f.part('abdomen', 'abdomen', ellipse(0, 0, 2.6, 1.4, 22, wobble=0.05, seed=901), FROST_PALE, 0.18)
     f.part('stripes', 'abdomen', polygon([(-1.2, -1.2), (-0.8, -1.2), (-0.8, 1.2), (-1.2, 1.2)], 0.05, seed=902), FROST, 0.0, outline=False)
     f.part('body', 'body', ellipse(0, 0, 1.8, 1.5, 20, wobble=0.06, seed=903), FROST_PALE, 0.18)
@@ -71,9 +73,9 @@ def ice_moth():
     f.part('eyeShine', 'head', ellipse(0.6, 0.3, 0.14, 0.14, 8, seed=907), '#ffffff', 0.0, outline=False)
     for name, seed in (('antennaL', 908), ('antennaR', 909)):
         f.part(name, name, polygon([(0, -0.08), (2.2, -0.3), (2.6, 0), (2.2, 0.3), (0, 0.08)], 0.03, seed=seed), FROST_DARK, 0.06)
-    f.part('wingFront', 'wingFront', wing(5.2, 6.0, 910), WING, 0.18)
-    f.part('frost', 'wingFront', ellipse(1.6, 3.4, 1.1, 0.9, 14, seed=911), FROST, 0.08)
-    f.part('frostDot', 'wingFront', ellipse(-0.2, 4.6, 0.5, 0.4, 10, seed=912), FROST_DARK, 0.0, outline=False)
+    f.part('wingFront', 'wingFront', wing(5.4, 6.2, -15, 910), WING, 0.18)
+    f.part('frost', 'wingFront', ellipse(2.4, 3.6, 1.2, 1.0, 14, seed=911), FROST, 0.08)
+    f.part('frostDot', 'wingFront', ellipse(1.0, 5.0, 0.5, 0.4, 10, seed=912), FROST_DARK, 0.0, outline=False)
 
     flap = lambda p, a: {'wingFront': rot((0, a), (p / 2, -a * 1.4), (p, a)), 'wingBack': rot((0, -a * 0.8), (p / 2, a * 1.6), (p, -a * 0.8))}
     hidden = {'tongue': scale((0, 1, 1), (1.0, 1, 1))}
@@ -170,7 +172,7 @@ def moth(health):
     # cone's length, so the cone's z scale stretches it across the meadow.
     cone = obj('Breath Cone', comp('BoxCollider', size=[1, 1, 1], center=[0, 0, 0.5], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
                comp('PencilEffect', effectType='Wind'), oid='cone', position=(-2, 3, 0), rotation=(0, -90, 0), scale=(0, 0, 0), children=[
-                   obj('Breath', ink('Polygon', '#e6f5fcaa', points=[(0, -0.15), (-1, -0.5), (-1, 0.5), (0, 0.15)], seed=950, width=0.04, wobble=0.02, order=5),
+                   obj('Breath', ink('Polygon', '#bfe3f7cc', points=[(0, -0.15), (-1, -0.5), (-1, 0.5), (0, 0.15)], seed=950, width=0.06, wobble=0.02, order=5),
                        rotation=(0, 90, 0))])
     sphere = obj('Freeze Sphere', comp('SphereCollider', radius=0.5, isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
                  comp('TriggerStreams'), oid='sphere', position=(0, 3, 0), scale=(0, 0, 0), children=[
@@ -210,11 +212,11 @@ def ice_moth_arena():
         obj('Attack Spot', oid='Attack Spot', position=ATTACK_SPOT),
         obj('Fall Spot', oid='Fall Spot', position=FALL_SPOT),
         shrine(),
-        brazier('Brazier West', -33, -3, 970), brazier('Brazier East', 24, -6, 976),
+        brazier('Brazier West', -36, -3, 970), brazier('Brazier East', 12, -6, 976),
         moth(40),
         obj('Fight', comp('IceMothFight', moth=ref('moth', 'IceMoth'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward')), oid='fight'),
         bosses.pencil_find('Egg Pencil', -24, -5, 'Egg', '#f3e3a8', 'rewardbody') | {'id': 'reward'},
-        bosses.battle_start(-38, [{'target': ref('fight'), 'component': 'IceMothFight', 'method': 'Begin'}]),
+        bosses.battle_start(-41, [{'target': ref('fight'), 'component': 'IceMothFight', 'method': 'Begin'}]),
     ]
     write(SCENES, 'IceMothArena', objects)
 

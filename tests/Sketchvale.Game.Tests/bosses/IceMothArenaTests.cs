@@ -21,7 +21,7 @@ using static Sketchvale.Game.Bosses.IceMoth;
 public sealed class IceMothArenaTests : IDisposable
 {
     /// <summary>In the western brazier's warmth, beside the arena's checkpoint and out of the icicles' reach.</summary>
-    private static readonly Vector3 Warm = new(-33f, 0f, -3f);
+    private static readonly Vector3 Warm = new(-36f, 0f, -3f);
 
     private readonly BossArena _arena = new("IceMothArena");
 
@@ -219,9 +219,9 @@ public sealed class IceMothArenaTests : IDisposable
     private IceMoth HeroInReach()
     {
         var moth = Begin();
-        _arena.WalkTo(new Vector3(24f, 0f, -6f));
+        _arena.WalkTo(new Vector3(12f, 0f, -6f));
         _arena.RunUntil(() => moth.curAction == (Action)moth.PotSummon, 90, "the moth planting pots");
-        _arena.WalkTo(new Vector3(17f, 0f, 3f));
+        _arena.WalkTo(new Vector3(8f, 0f, 4f));
         RunUntilState(IceMothState.Absorb, 5);
         _arena.RunUntil(() => moth.currentAbsorbTarget is not null, 1, "the moth picking its target");
         Assert.Equal(_arena.Game.Hero.GameObject, moth.currentAbsorbTarget);
@@ -302,7 +302,7 @@ public sealed class IceMothArenaTests : IDisposable
     public void A_hero_out_in_the_cold_is_frozen_to_death_comes_back_at_the_checkpoint_and_in_the_warmth_is_spared_as_the_fight_goes_on()
     {
         // Between the icicles' columns, out of every brazier's warmth.
-        var moth = Begin(new Vector3(-16f, 0f, -11f));
+        var moth = Begin(new Vector3(-21f, 0f, -11f));
         _arena.DiesAndComesBack(60, "the moth's freezing killing the hero");
         Assert.NotEmpty(_arena.Hits);
         Assert.All(_arena.Hits, h => Assert.Equal(moth.deathSource, h.Source));
