@@ -176,13 +176,13 @@ def moth(health):
                        rotation=(0, 90, 0))])
     sphere = obj('Freeze Sphere', comp('SphereCollider', radius=0.5, isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
                  comp('TriggerStreams'), oid='sphere', position=(0, 3, 0), scale=(0, 0, 0), children=[
-                     obj('Frost', ink('Circle', '#bfe3f744', size=(1, 1), seed=951, width=0.01, wobble=0.03, order=-6))])
+                     obj('Frost', ink('Circle', '#bfe3f744', size=(1, 1), seed=951, width=0.003, wobble=0.03, order=-6))])
     fields = dict(health=ref('moth', 'Health'), skeletonAnimation=ref('mothfigure', 'SkeletonAnimation'), shrineObj=ref('shrine'),
                   fallSpot=ref('Fall Spot', 'Transform'), attackSpot=ref('Attack Spot', 'Transform'), interactableObj=ref('mothreach'),
                   shotSpot=ref('shotspot', 'Transform'), hazardZone=ref('zone'), spawnAngles=[0, 0, 0],
                   iceStreamObjs=[prefab('IceShard')], iceGrenadeTemplate=prefab('IceGrenade'), explosionTemplate=prefab('IceBurst'),
                   flowerPotTemplate=prefab('MothFlowerPot'), icicleTemplates=[prefab('Icicle'), prefab('IcicleSmall')], windBlastObj=ref('cone'),
-                  areaFreezeObj=ref('sphere'), moveSpeed=7, tongueDistance=5, restingY=FLYING_Y, fallenXRotation=25,
+                  areaFreezeObj=ref('sphere'), moveSpeed=5, tongueDistance=5, restingY=FLYING_Y, fallenXRotation=25,
                   restingInteractablePosition=[0, 3, 0], fallenInteractablePosition=[0, 2, 0], breathConeActiveSize=[8, 5, 40],
                   freezeSphereActiveRadius=130, areaFreezeExpandTime=4, areaFreezeShrinkTime=2)
     moth_component = comp('IceMoth', **fields)

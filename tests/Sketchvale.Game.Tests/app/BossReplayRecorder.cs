@@ -220,7 +220,8 @@ public sealed class BossReplayRecorder
         play.Run(1.2);
         play.Screenshot("ice-moth-1-first-attack.png");
         play.RunUntil(() => moth.curAction == (Action)moth.IcicleSummon, 5, "the icicles");
-        play.Run(5.3);
+        // The first volley falls three seconds in, and takes two to land.
+        play.Run(4.2);
         play.Screenshot("ice-moth-2-icicles.png");
         play.RunUntil(() => moth.curAction == (Action)moth.FreezeRay || moth.curAction == (Action)moth.FreezeGrenades, 10, "a freezing attack");
         play.Run(1.5);

@@ -135,7 +135,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1652, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1653, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]
