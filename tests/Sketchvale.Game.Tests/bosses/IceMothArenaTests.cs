@@ -212,6 +212,76 @@ public sealed class IceMothArenaTests : IDisposable
         RunUntilState(IceMothState.Powered, 20);
     }
 
+    [Fact]
+    public void Each_volley_of_icicles_and_each_planting_of_pots_takes_cells_of_their_own_on_the_grid()
+    {
+        var moth = Begin();
+        var zone = moth.hazardZone!;
+        var corners = new HashSet<(float, float)>();
+        for (var x = 0; x < widthSubdivisions; x++)
+        for (var z = 0; z < depthSubdivisions; z++)
+        {
+            var at = moth.hazardGrid.CellPosition(x, z, zone, moth.hazardZoneExtents);
+            corners.Add((MathF.Round(at.X, 2), MathF.Round(at.Z, 2)));
+        }
+        var seen = new HashSet<GameObject>();
+        var volleys = new List<List<(float, float)>>();
+        _arena.RunUntil(() =>
+        {
+            List<(float, float)>? volley = null;
+            foreach (var icicle in GameObject.FindObjectsOfType<Rigidbody>().Select(b => b.GameObject).Where(g => g.Name.StartsWith("Icicle", StringComparison.Ordinal)))
+            {
+                if (!seen.Add(icicle)) continue;
+                volley ??= [];
+                var at = icicle.Transform.Position;
+                volley.Add((MathF.Round(at.X, 2), MathF.Round(at.Z, 2)));
+            }
+            if (volley is not null) volleys.Add(volley);
+            return moth.curAction == (Action)moth.PotSummon;
+        }, 90, "two icicle summons and the pots");
+        Assert.Equal(2 * moth.icicleVolleyCount, volleys.Count);
+        Assert.All(volleys, v =>
+        {
+            Assert.Equal(moth.icicleSummonCount, v.Count);
+            Assert.Equal(v.Count, v.Distinct().Count());
+            Assert.All(v, c => Assert.Contains(c, corners));
+        });
+        var pots = moth.spawnedFlowerPots.Select(p => (MathF.Round(p.Transform.Position.X, 2), MathF.Round(p.Transform.Position.Z, 2))).ToList();
+        Assert.Equal(moth.potSummonCount, pots.Count);
+        Assert.Equal(pots.Count, pots.Distinct().Count());
+        Assert.All(pots, c => Assert.Contains(c, corners));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unlit_sunflower_only_feeds_the_moth_and_a_lit_one_fells_it(bool lit)
+    {
+        var moth = Begin();
+        var pots = PotsDown();
+        // Every other flower wilts before the moth comes down, so the sunflower is all it can feed on.
+        var sunflower = pots.First(p => p.currentFlower == FlowerPot.FlowerList.Sunflower);
+        foreach (var pot in pots.Where(p => p != sunflower)) pot.SendIceMothInteraction();
+        _arena.RunUntil(() => pots.All(p => p == sunflower || !p.IsFlowerAlive()), 1, "the other flowers wilting");
+        if (lit) LightSunflowers([sunflower]);
+        RunUntilState(IceMothState.Absorb, 5);
+        _arena.RunUntil(() => moth.currentAbsorbTarget == sunflower.GameObject, 1, "the moth making for the sunflower");
+        _arena.RunUntil(() => moth.iceMothState.Value != IceMothState.Absorb || !sunflower.IsFlowerAlive(), 15, "the moth sucking the sunflower");
+        if (lit)
+        {
+            Assert.Equal(IceMothState.Falling, moth.iceMothState.Value);
+            Assert.Equal(0, moth.curPowerLevel.Value);
+            RunUntilState(IceMothState.Injured, 5);
+            Assert.Equal(Health.HealthState.Normal, moth.health!.healthState.Value);
+        }
+        else
+        {
+            Assert.Equal(IceMothState.Absorb, moth.iceMothState.Value);
+            Assert.Equal(1, moth.curPowerLevel.Value);
+            Assert.Equal(Health.HealthState.Invincible, moth.health!.healthState.Value);
+        }
+    }
+
     /// <summary>
     /// The hero waits beside the attack spot in the eastern brazier and steps up to the moth as it plants its pots,
     /// so that it is the nearest thing to feed on when the moth comes down.

@@ -13,6 +13,9 @@ using Sketchvale.Game.World;
 // pots over the hazard grid, and the three freezing attacks that spend its power.
 public partial class IceMoth
 {
+    /// <summary>A flame pot's tag: the freeze ray's shards burst on it, and grenades that meet it melt away.</summary>
+    public const string FlamePotTag = "FlamePot";
+
     public List<GameObject?> iceStreamObjs = new();
     public GameObject? iceGrenadeTemplate;
     public GameObject? explosionTemplate;
@@ -310,6 +313,4 @@ public partial class IceMoth
             });
         });
     }
-
-    public const string FlamePotTag = "FlamePot";
 }
