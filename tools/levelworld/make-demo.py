@@ -175,23 +175,48 @@ FLOWERS = [("SunFlower", "Sunflower", "#f5d04a", False), ("EmberFlower", "Emberf
 
 
 def flower(name, bloom, lit):
-    """A magic flower: grown by its pot's "Grow", wilted by the ice moth. The frost flower never lights, so it has no "isLit"."""
+    """A magic flower: grown by its pot's "Grow", wilted by the ice moth. The frost flower never lights, so it has no
+    "isLit"; the ember flower burns from the start, and fire drawn on a grown sunflower lights it (its flame shows)."""
     variables = {"isGrown": {"type": "bool", "value": False}}
     grown = [{"type": "SetVariable", "variable": "isGrown", "value": True},
              {"type": "Tween", "object": "$owner", "kind": "Scale", "to": [1, 1, 1], "duration": 0.6, "ease": "OutBack"}]
+    events, moves = ["Grow", "IceMothInteractionEvent"], {"Grow": "Grown", "IceMothInteractionEvent": "Wilted"}
+    states = {"Seed": {}, "Grown": {"actions": grown},
+              "Wilted": {"actions": [{"type": "SetVariable", "variable": "isGrown", "value": False},
+                                     {"type": "SetActive", "object": {"object": "flame"}, "active": False},
+                                     {"type": "Tween", "object": "$owner", "kind": "Scale", "to": [1, 0.45, 1], "duration": 0.5}]}}
+    objects, components, children = {"flame": {"ref": "flame"}}, [], []
     if lit is not None:
         variables["isLit"] = {"type": "bool", "value": False}
         grown.append({"type": "SetVariable", "variable": "isLit", "value": lit})
-    states = {"Seed": {}, "Grown": {"actions": grown},
-              "Wilted": {"actions": [{"type": "SetVariable", "variable": "isGrown", "value": False},
-                                     {"type": "Tween", "object": "$owner", "kind": "Scale", "to": [1, 0.45, 1], "duration": 0.5}]}}
-    graph = {"name": name, "start": "Seed", "events": ["Grow", "IceMothInteractionEvent"], "variables": variables,
-             "globalTransitions": {"Grow": "Grown", "IceMothInteractionEvent": "Wilted"}, "states": states}
-    return [{"name": name, "scale": [1, 0.2, 1], "components": [{"type": "StateMachineGraph", "graph": graph}],
+        grown.append({"type": "SetActive", "object": {"object": "flame"}, "active": lit})
+    if lit is False:
+        # Only a grown flower catches: a seed or a wilted one stays as it is.
+        for k in ("drawingObject", "drawingEffectObject"):
+            variables[k] = {"type": "gameObject"}
+        variables["drawingEffect"] = {"type": "object"}
+        events.append("FireInteractionEvent")
+        moves["FireInteractionEvent"] = "Fired"
+        states["Fired"] = {"actions": [{"type": "CompareVariable", "variable": "isGrown", "value": True, "trueEvent": "Catch", "falseEvent": "Out"}],
+                           "transitions": {"Catch": "Burning", "Out": "Wilted"}}
+        states["Burning"] = {"actions": [{"type": "SetVariable", "variable": "isLit", "value": True},
+                                         {"type": "SetActive", "object": {"object": "flame"}, "active": True}]}
+        components.append({"type": "InteractableData", "isPencilTinting": False})
+        # Deep, and leaning back like the camera, so fire drawn over the flower from the front reaches it.
+        children.append({"name": "Reach", "layer": "Interactable", "rotation": [-30, 0, 0],
+                         "components": [{"type": "BoxCollider", "size": [4, 5, 8], "center": [0, 2.5, 0], "isTrigger": True},
+                                        {"type": "Interactable", "stateMachineData": {"ref": "flower", "component": "InteractableData"}}]})
+    graph = {"name": name, "start": "Seed", "events": events, "variables": variables, "globalTransitions": moves, "states": states}
+    components.insert(0, {"type": "StateMachineGraph", "graph": graph, "objects": objects})
+    flame = {"id": "flame", "name": "Flame", "active": False, "children": [
+        pen.shape("Fire", "Polygon", "#f2b441", [0, 3.3, -0.15], points=[[-0.5, 0], [0.5, 0], [0.2, 0.9], [0, 1.4], [-0.2, 0.9]], seed=404, order=3,
+                  rotation=None)]}
+    return [{"id": "flower", "name": name, "scale": [1, 0.2, 1], "components": components,
              "children": [{"name": "Art", "rotation": [30, 0, 0], "children": [
                  pen.shape("Stem", "Rectangle", "#5f9e4a", [0, 1.2, 0], size=[0.3, 2.4], seed=401, order=1, rotation=None),
                  pen.shape("Bloom", "Circle", bloom, [0, 2.7, -0.05], size=[1.6, 1.6], seed=402, order=2, rotation=None),
-                 pen.shape("Quad_Halo", "Circle", "#fff6c866", [0, 2.7, 0.1], size=[3.2, 3.2], seed=403, width=0.0, order=0, rotation=None)]}]}]
+                 pen.shape("Quad_Halo", "Circle", "#fff6c866", [0, 2.7, 0.1], size=[3.2, 3.2], seed=403, width=0.0, order=0, rotation=None),
+                 flame]}] + children}]
 
 
 def flower_pots(x=138, z=6):

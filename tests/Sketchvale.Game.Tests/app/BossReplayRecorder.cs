@@ -252,4 +252,52 @@ public sealed class BossReplayRecorder
         play.Screenshot("dragon-statues-6-last-frozen.png");
         TakeReward(play, PencilType.Fire, "dragon-statues-7-reward-taken.png");
     });
+
+    [Fact(Explicit = true)]
+    public void Ice_moth() => Record("ice-moth.json", static play =>
+    {
+        var moth = GameObject.Find("IceMoth")!.GetComponent<IceMoth>()!;
+        var brazier = GameObject.Find("Brazier West")!;
+        play.WalkTo(brazier.Transform.Position + new Vector3(0f, 0f, 0.5f), brazier);
+        play.RunUntil(() => moth.curAction == (Action)moth.WindBlast, 5, "the moth's breath");
+        play.Run(1.2);
+        play.Screenshot("ice-moth-1-first-attack.png");
+        play.RunUntil(() => moth.curAction == (Action)moth.IcicleSummon, 5, "the icicles");
+        // The first volley falls three seconds in, and takes two to land.
+        play.Run(4.2);
+        play.Screenshot("ice-moth-2-icicles.png");
+        play.RunUntil(() => moth.curAction == (Action)moth.FreezeRay || moth.curAction == (Action)moth.FreezeGrenades, 10, "a freezing attack");
+        play.Run(1.5);
+        play.Screenshot("ice-moth-3-warm-in-the-freeze.png");
+        var struck = false;
+        for (var cycle = 1; moth.iceMothState.Value != IceMoth.IceMothState.Dead; cycle++)
+        {
+            play.RunUntil(() => moth.curAction == (Action)moth.PotSummon, 90, "the moth planting pots");
+            play.RunUntil(() => moth.spawnedFlowerPots.Count > 0 && moth.spawnedFlowerPots.All(p => p.Transform.Position.Y < 0.5f && p.IsFlowerAlive()), 3,
+                "the pots landing");
+            foreach (var pot in moth.spawnedFlowerPots.Where(p => p.currentFlower == FlowerPot.FlowerList.Sunflower).ToList())
+            {
+                play.Pencil(PencilType.Fire);
+                play.Loop(pot.GameObject, new Vector3(0f, 2f, 0f));
+                play.Done();
+                play.RunUntil(pot.IsFlowerLit, 2, "the sunflower catching");
+            }
+            if (cycle == 1) play.Screenshot("ice-moth-4-sunflowers-lit.png");
+            play.RunUntil(() => moth.iceMothState.Value == IceMoth.IceMothState.Injured, 20, "a burning flower felling the moth");
+            while (moth.iceMothState.Value == IceMoth.IceMothState.Injured)
+            {
+                play.Click(moth.Transform.Position + new Vector3(0f, 3f, 0f), moth.GameObject);
+                play.Run(0.5);
+                if (struck || moth.health!.health.Value == moth.health.maxHealth) continue;
+                struck = true;
+                play.Screenshot("ice-moth-5-struck.png");
+            }
+            if (moth.iceMothState.Value == IceMoth.IceMothState.Dead) break;
+            play.WalkTo(brazier.Transform.Position + new Vector3(0f, 0f, 0.5f), brazier);
+            play.RunUntil(() => moth.iceMothState.Value == IceMoth.IceMothState.Powered, 30, "the moth powered again");
+        }
+        play.Run(3);
+        play.Screenshot("ice-moth-6-beaten.png");
+        TakeReward(play, PencilType.Egg, "ice-moth-7-reward-taken.png");
+    });
 }

@@ -89,6 +89,12 @@ public sealed class ReplayTests
             Assert.NotEqual(ZeltColor.None, PlayerData.instance.GetHubColors().colorList.Find(c => c.type == ColorItemType.Grass)?.color ?? ZeltColor.None);
             Assert.Equal(Hero.KeptHero.TreeName, Named<DecorationObject>("Sapling Slot").placed?.name);
         },
+        ["ice-moth.json"] = _ =>
+        {
+            Assert.Equal(IceMoth.IceMothState.Dead, Named<IceMoth>("IceMoth").iceMothState.Value);
+            Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Egg));
+            Assert.True(Sketchvale.Game.Hero.Player.instance!.health.Value > 0, "the hero lived through the fight");
+        },
         ["level-test-pencil.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<FireDrawing>(), d => d.completed.Value),
         ["level-test.json"] = run =>
         {

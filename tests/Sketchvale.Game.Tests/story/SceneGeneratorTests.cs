@@ -44,6 +44,10 @@ public sealed partial class SceneGeneratorTests : IDisposable
         { "hub/make-hub.py", ["scenes/PlayerHub.json", "scenes/VrellkinHub.json", "prefabs/NPCDialog.json", "prefabs/NPCQuestPanel.json"] },
         { "settings/make-dialogs.py", ["prefabs/SettingsDialog.json", "prefabs/ConnectDialog.json", "prefabs/FriendMenuPanel.json", "prefabs/DebugDialog.json",
             "prefabs/PlayerInfoMenuPanel.json", "prefabs/SettingsMenu.json", "prefabs/PlayfabInfoPanel.json", "prefabs/PerformanceMonitor.json"] },
+        { "bosses/make-dragon-statues.py", ["scenes/DragonStatueArena.json", "prefabs/StatueFireball.json", "prefabs/StatueLavaball.json",
+            "prefabs/StatueLaser.json", "animations/dragonstatue.skeleton.json"] },
+        { "bosses/make-ice-moth.py", ["scenes/IceMothArena.json", "prefabs/MothFlowerPot.json", "prefabs/IceShard.json", "prefabs/IceGrenade.json",
+            "prefabs/Icicle.json", "animations/icemoth.skeleton.json"] },
     };
 
     [Theory]

@@ -857,6 +857,7 @@ public static partial class ScriptLocalization
             "SignOozes",
             "SignTroll",
             "DragonStatueArenaHelp",
+            "IceMothArenaHelp",
         ];
 
         public static string? CreatureDemoHelp => ScriptLocalization.Get("Creatures/CreatureDemoHelp");
@@ -878,6 +879,8 @@ public static partial class ScriptLocalization
         public static string? SignTroll => ScriptLocalization.Get("Creatures/SignTroll");
 
         public static string? DragonStatueArenaHelp => ScriptLocalization.Get("Creatures/DragonStatueArenaHelp");
+
+        public static string? IceMothArenaHelp => ScriptLocalization.Get("Creatures/IceMothArenaHelp");
     }
 
     public static class Currency

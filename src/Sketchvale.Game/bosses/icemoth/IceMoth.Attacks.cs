@@ -1,0 +1,316 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.World;
+
+// The powered moth's attacks: the queue and what fills it, the breath cone that opens each cycle, the icicles and
+// pots over the hazard grid, and the three freezing attacks that spend its power.
+public partial class IceMoth
+{
+    /// <summary>A flame pot's tag: the freeze ray's shards burst on it, and grenades that meet it melt away.</summary>
+    public const string FlamePotTag = "FlamePot";
+
+    public List<GameObject?> iceStreamObjs = new();
+    public GameObject? iceGrenadeTemplate;
+    public GameObject? explosionTemplate;
+    public GameObject? flowerPotTemplate;
+    public List<GameObject?> icicleTemplates = new();
+    public GameObject? windBlastObj;
+    public GameObject? areaFreezeObj;
+    public Transform? shotSpot;
+    public GameObject? hazardZone;
+    public Vector3 spawnAngles = new(35f, 50f, 0f);
+
+    public int iceStreamDamage = 10;
+    public float iceStreamSpeed = 25f;
+    public int iceGrenadeDamage = 10;
+    public int icicleVolleyCount = 3;
+    public int icicleSummonCount = 10;
+    public int potSummonCount = 5;
+    public float areaFreezeExpandTime = 6f;
+    public float areaFreezeShrinkTime = 3f;
+    public Vector3 breathConeActiveSize = new(50f, 5f, 150f);
+    public float freezeSphereActiveRadius = 250f;
+
+    [NotSceneField] public readonly HazardGrid hazardGrid = new(widthSubdivisions, depthSubdivisions);
+    [NotSceneField] public Vector3 hazardZoneExtents;
+
+    /// <summary>Measures the hazard zone once: twice as deep as its box, as the moth's grid wants it.</summary>
+    public void FixHazardZone()
+    {
+        if (hazardZone is not null) hazardZoneExtents = HazardGrid.MeasureZone(hazardZone, 2f);
+    }
+
+    public bool IsValidGridSpot(int x, int z) => hazardGrid.IsValidGridSpot(x, z);
+
+    public GameObject SpawnObjectOnGrid(GameObject template)
+    {
+        var placed = hazardGrid.SpawnObjectOnGrid(template, hazardZone!, hazardZoneExtents, spawnAngles);
+        placed.SetActive(true);
+        return placed;
+    }
+
+    public void ResetGrid() => hazardGrid.ResetGrid();
+
+    /// <summary>Ends every watch of the running state and forgets the waiting actions.</summary>
+    public void ClearActionStreams()
+    {
+        BossActionQueue.DisposeAll(_actionStreams);
+        actionQueue.Clear();
+    }
+
+    /// <summary>Full again: invincible, off to the attack spot, the breath cone and the icicles first.</summary>
+    public void InitializePowerAttackSequence()
+    {
+        ClearActionStreams();
+        health?.healthState.OnNext(Health.HealthState.Invincible);
+        if (attackSpot is not null) Transform.MoveTo(attackSpot.Position, 1.5f).SetLink(GameObject);
+        actionQueue.Add(_windBlast);
+        actionQueue.Add(_icicleSummon);
+        actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
+    }
+
+    /// <summary>The next action; with none waiting the powered moth picks one by its power.</summary>
+    public void BeginAction()
+    {
+        if (actionQueue.Count == 0)
+        {
+            if (iceMothState.Value == IceMothState.Powered) SelectPowerAttack();
+            if (actionQueue.Count == 0) return;
+        }
+        actionQueue.TakeNext()();
+    }
+
+    /// <summary>Out of power it summons; otherwise a freeze ray, grenades or, with power for it, the area freeze.</summary>
+    public void SelectPowerAttack()
+    {
+        if (curPowerLevel.Value <= 0)
+        {
+            actionQueue.Add(_icicleSummon);
+            actionQueue.Add(_potSummon);
+            return;
+        }
+        actionQueue.Add(PowerAttackFor(GameRandom.Range(0, 101), curPowerLevel.Value));
+    }
+
+    /// <summary>The attack a draw of 0 to 100 picks at a power above nothing.</summary>
+    public Action PowerAttackFor(int draw, int power) =>
+        draw <= 33 ? _freezeRay : draw >= 67 && power >= 2 ? _areaFreeze : _freezeGrenades;
+
+    /// <summary>The breath cone opens along its forward and closes; the last cycle's pots go with it.</summary>
+    public void WindBlast()
+    {
+        SetAnimation(animTrack_Main, animName_Casting, true);
+        if (windBlastObj is null)
+        {
+            FinishWindBlast();
+            return;
+        }
+        var cone = windBlastObj.Transform;
+        if (windBlastObj.GetComponent<PencilEffect>() is { } effect) effect.effectDirection = cone.Forward * 50f;
+        cone.ScaleTo(breathConeActiveSize, 1.5f).SetEase(Ease.InCubic).SetLink(windBlastObj).OnComplete(() =>
+            cone.ScaleTo(Vector3.Zero, 0.5f).SetLink(windBlastObj).OnComplete(FinishWindBlast));
+    }
+
+    private void FinishWindBlast()
+    {
+        actionQueue.Finish();
+        foreach (var pot in spawnedFlowerPots)
+            if (pot is { IsAlive: true }) Destroy(pot.GameObject);
+        spawnedFlowerPots.Clear();
+    }
+
+    /// <summary>Volleys of icicles over the grid, one every three seconds; each volley's cells free again after it.</summary>
+    public void IcicleSummon()
+    {
+        SetAnimation(animTrack_Main, animName_Casting, true);
+        var volleys = Math.Max(1, icicleVolleyCount);
+        Observable.Interval(TimeSpan.FromSeconds(3), EngineTime.Game).Take(volleys).Index()
+            .Subscribe((self: this, last: volleys - 1), static (volley, s) =>
+            {
+                s.self.IcicleVolley();
+                if (volley == s.last) s.self.EndIcicleSummon();
+            }).AddTo(this);
+    }
+
+    private void IcicleVolley()
+    {
+        var templates = icicleTemplates.Count;
+        if (templates > 0 && hazardZone is not null)
+            for (var i = 0; i < icicleSummonCount; i++)
+            {
+                if (icicleTemplates[GameRandom.Range(0, templates)] is not { } template) continue;
+                var icicle = SpawnObjectOnGrid(template);
+                Destroy(icicle, 10f);
+                TriggerStreams.Of(icicle).Entered.Subscribe((self: this, icicle), static (other, s) => s.self.IcicleHit(s.icicle, other)).AddTo(icicle);
+            }
+        ResetGrid();
+    }
+
+    private void EndIcicleSummon()
+    {
+        ResetGrid();
+        EndAction();
+    }
+
+    /// <summary>An icicle bursts on the ground, and on the hero, whom it hurts.</summary>
+    private void IcicleHit(GameObject icicle, Collider other)
+    {
+        if (!icicle.IsAlive) return;
+        var onHero = other.GameObject.CompareTag(GiantHamster.PlayerTag);
+        if (!onHero && other.GameObject.Layer != LayerConstants.Terrain) return;
+        Burst(icicle.Transform.Position, MathX.FromEulerDegrees(spawnAngles), 2f);
+        Destroy(icicle);
+        if (onHero) Player.instance?.Hurt(10, DamageSource.Freeze, deathSource);
+    }
+
+    private void Burst(Vector3 at, Quaternion rotation, float seconds)
+    {
+        if (explosionTemplate is null) return;
+        var explosion = GameObject.Instantiate(explosionTemplate, at, rotation);
+        explosion.SetActive(true);
+        Destroy(explosion, seconds);
+    }
+
+    /// <summary>Flower pots planted over the grid, each growing a flower by chance; three seconds on the moth comes down to feed.</summary>
+    public void PotSummon()
+    {
+        SetAnimation(animTrack_Main, animName_Casting, true);
+        if (flowerPotTemplate is not null && hazardZone is not null)
+            for (var i = 0; i < potSummonCount; i++)
+            {
+                var copy = SpawnObjectOnGrid(flowerPotTemplate);
+                if (copy.GetComponent<FlowerPot>() is not { } pot) continue;
+                pot.currentFlower = FlowerFor(GameRandom.Range(0, 101));
+                spawnedFlowerPots.Add(pot);
+            }
+        Observable.Timer(TimeSpan.FromSeconds(3), EngineTime.Game).Subscribe(this, static (_, self) =>
+        {
+            self.ResetGrid();
+            self.StopAnimationTrack(self.animTrack_Main);
+            self.iceMothState.Value = IceMothState.Absorb;
+            self.actionQueue.Finish();
+        }).AddTo(this);
+    }
+
+    /// <summary>The flower a draw of 0 to 100 grows: ember from 86, sunflower to 50, frost between.</summary>
+    public static FlowerPot.FlowerList FlowerFor(int draw) =>
+        draw >= 86 ? FlowerPot.FlowerList.Emberflower : draw <= 50 ? FlowerPot.FlowerList.Sunflower : FlowerPot.FlowerList.Frostflower;
+
+    /// <summary>Fifteen shots of ice at the hero over five seconds; a flame pot stops them, a warm hero is not hurt.</summary>
+    public void FreezeRay()
+    {
+        SetAnimation(animTrack_Main, animName_Casting, true);
+        var shots = Observable.Interval(TimeSpan.FromSeconds(0.33), EngineTime.Game).Subscribe(this, static (_, self) => self.FreezeShot()).AddTo(this);
+        Observable.Timer(TimeSpan.FromSeconds(5), EngineTime.Game).Subscribe((self: this, shots), static (_, s) =>
+        {
+            s.shots.Dispose();
+            s.self.SpendPower(1);
+            s.self.EndAction();
+        }).AddTo(this);
+    }
+
+    private void FreezeShot()
+    {
+        var templates = iceStreamObjs.Count;
+        if (shotSpot is null || templates == 0 || iceStreamObjs[GameRandom.Range(0, templates)] is not { } template) return;
+        if (Player.instance is { } hero) shotSpot.LookAt(hero.Transform.Position + new Vector3(0f, 0.1f * (hero.myCollider?.Height ?? 0f), 0f));
+        var rotation = skeletonAnimation?.Transform.Rotation ?? Transform.Rotation;
+        var shot = GameObject.Instantiate(template, shotSpot.Position, rotation);
+        shot.SetActive(true);
+        if (shot.GetComponent<Rigidbody>() is { } body)
+        {
+            body.UseGravity = false;
+            body.Velocity = shotSpot.Forward * iceStreamSpeed;
+        }
+        if (shot.GetComponent<Collider>() is { } collider) collider.IsTrigger = true;
+        Destroy(shot, 4f);
+        if (shot.GetComponent<TriggerStreams>() is not { } trigger) return;
+        trigger.Entered.Subscribe((self: this, shot), static (other, s) => s.self.ShotHit(s.shot, other)).AddTo(shot);
+    }
+
+    private void ShotHit(GameObject shot, Collider other)
+    {
+        if (!shot.IsAlive) return;
+        if (other.GameObject.CompareTag(FlamePotTag))
+        {
+            Burst(shot.Transform.Position, Quaternion.Identity, 1f);
+            Destroy(shot);
+            return;
+        }
+        if (other.GetComponent<Player>() is not { } hero) return;
+        if (!hero.InHeatZone.Value) hero.Hurt(iceStreamDamage, DamageSource.Freeze, deathSource);
+        Burst(shot.Transform.Position, Quaternion.Identity, 1f);
+        Destroy(shot);
+    }
+
+    /// <summary>Three grenades lobbed at the hero's feet, one every two seconds.</summary>
+    public void FreezeGrenades()
+    {
+        SetAnimation(animTrack_Main, animName_Casting, true);
+        Observable.Interval(TimeSpan.FromSeconds(2), EngineTime.Game).Take(3).Index().Subscribe(this, static (throwIndex, self) =>
+        {
+            self.ThrowGrenade();
+            if (throwIndex < 2) return;
+            self.SpendPower(1);
+            self.EndAction();
+        }).AddTo(this);
+    }
+
+    private void ThrowGrenade()
+    {
+        if (iceGrenadeTemplate is null || shotSpot is null) return;
+        var grenade = GameObject.Instantiate(iceGrenadeTemplate, shotSpot.Position, Quaternion.Identity);
+        grenade.SetActive(true);
+        if (grenade.GetComponent<TriggerStreams>() is { } trigger)
+            trigger.Entered.Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeHit(s.grenade, other)).AddTo(grenade);
+        var hero = Player.instance;
+        var target = hero?.footOffset?.Transform.Position ?? hero?.Transform.Position ?? shotSpot.Position;
+        // The hero has no jump of its own to borrow a curve from: the lob eases in and out like a jump.
+        grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(shotSpot.Position, target, 7.5f)), 2f)
+            .SetEase(Ease.InOutSine).SetLink(grenade).OnComplete(() => Destroy(grenade, 1f));
+    }
+
+    private void GrenadeHit(GameObject grenade, Collider other)
+    {
+        if (other.GetComponent<Player>() is { } hero)
+        {
+            if (!hero.InHeatZone.Value) hero.Hurt(iceGrenadeDamage, DamageSource.Freeze, deathSource);
+            Destroy(grenade, 1f);
+            return;
+        }
+        var hit = other.GameObject;
+        if (hit.Layer == LayerConstants.Terrain || hit.CompareTag(GiantHamster.WallTag) || hit.CompareTag(FlamePotTag)) Destroy(grenade, 1f);
+    }
+
+    /// <summary>The freezing sphere swells round the moth and shrinks; the first cold hero it meets freezes.</summary>
+    public void AreaFreeze()
+    {
+        SetAnimation(animTrack_Main, animName_Casting, true);
+        if (areaFreezeObj is null)
+        {
+            SpendPower(2);
+            actionQueue.Finish();
+            return;
+        }
+        if (areaFreezeObj.GetComponent<TriggerStreams>() is { } trigger)
+            trigger.Entered.Select(static other => other.GetComponent<Player>()).Where(static hero => hero is { InHeatZone.Value: false }).Take(1)
+                .Subscribe(this, static (hero, self) => hero!.Hurt(0, DamageSource.Freeze, self.deathSource)).AddTo(this);
+        var sphere = areaFreezeObj.Transform;
+        sphere.ScaleTo(freezeSphereActiveRadius, areaFreezeExpandTime).SetLink(areaFreezeObj).OnComplete(() =>
+        {
+            StopAnimationTrack(animTrack_Main);
+            sphere.ScaleTo(0f, areaFreezeShrinkTime).SetLink(areaFreezeObj).OnComplete(() =>
+            {
+                SpendPower(2);
+                actionQueue.Finish();
+            });
+        });
+    }
+}

@@ -1,0 +1,395 @@
+namespace Sketchvale.Game.Tests.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Bosses;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.World;
+using Xunit;
+using static Sketchvale.Game.Bosses.IceMoth;
+
+/// <summary>
+/// The ice moth's arena as a player fights it with the fire and wind pencils and the pickaxe: the hero keeps to a
+/// brazier's warmth while the moth freezes from the air, lights the sunflowers of the pots it plants, and strikes it
+/// while it lies felled by a burning flower; beaten, it leaves the egg pencil. Its power cycle, its choice of attack
+/// and flower, its sucks (of a pot, of the hero, cut short by wind) and the warmth that spares the hero are each
+/// played out in the arena.
+/// </summary>
+public sealed class IceMothArenaTests : IDisposable
+{
+    /// <summary>In the western brazier's warmth, beside the arena's checkpoint and out of the icicles' reach.</summary>
+    private static readonly Vector3 Warm = new(-36f, 0f, -3f);
+
+    private readonly BossArena _arena = new("IceMothArena");
+
+    public void Dispose() => _arena.Dispose();
+
+    private IceMoth Moth => _arena.Game.Find<IceMoth>("IceMoth");
+
+    private IceMothState State => Moth.iceMothState.Value;
+
+    private static float MusicPhase => MusicController.Instance!.BossEventEmitter!.parameters.Find(static p => p.name == GiantHamster.MusicPhaseParameter)?.value ?? 0f;
+
+    /// <summary>The hero walks into the warmth over the arena's line: the moth wakes.</summary>
+    private IceMoth Begin(Vector3? to = null)
+    {
+        var moth = Moth;
+        Assert.Equal(IceMothState.Idle, moth.iceMothState.Value);
+        _arena.WalkTo(to ?? Warm);
+        _arena.RunUntil(() => moth.iceMothState.Value == IceMothState.Powered, 5, "the moth waking");
+        return moth;
+    }
+
+    private void RunUntilState(IceMothState state, double seconds) => _arena.RunUntil(() => State == state, seconds, "the moth " + state);
+
+    /// <summary>The pot summon's pots down on the meadow with their flowers grown.</summary>
+    private List<FlowerPot> PotsDown()
+    {
+        var moth = Moth;
+        _arena.RunUntil(() => moth.curAction == (Action)moth.PotSummon, 90, "the moth planting pots");
+        _arena.RunUntil(() => moth.spawnedFlowerPots.Count > 0 && moth.spawnedFlowerPots.All(p => p.Transform.Position.Y < 0.5f && p.IsFlowerAlive()), 3,
+            "the pots landing and growing");
+        return [.. moth.spawnedFlowerPots];
+    }
+
+    /// <summary>Fire drawn on every sunflower: each catches.</summary>
+    private void LightSunflowers(IEnumerable<FlowerPot> pots)
+    {
+        foreach (var pot in pots.Where(p => p.currentFlower == FlowerPot.FlowerList.Sunflower))
+        {
+            _arena.Pencil(PencilType.Fire);
+            _arena.Loop(() => pot.Transform.Position + new Vector3(0f, 2f, 0f));
+            _arena.Done();
+            _arena.RunUntil(pot.IsFlowerLit, 2, "the fire lighting the sunflower");
+        }
+    }
+
+    /// <summary>Clicks on the felled moth, one every half second as a player would, while it lies injured.</summary>
+    private void StrikeWhileDown()
+    {
+        var moth = Moth;
+        while (moth.iceMothState.Value == IceMothState.Injured)
+        {
+            if (_arena.Game.Script.Idle) _arena.Game.Click(moth.Transform.Position + new Vector3(0f, 3f, 0f));
+            _arena.Run(0.5);
+        }
+    }
+
+    [Fact]
+    public void Burning_flowers_fell_the_moth_and_pickaxe_blows_while_it_lies_injured_win_the_egg_pencil_with_the_music_following_its_health()
+    {
+        var moth = Begin();
+        var health = moth.health!;
+        var bar = GameObject.Find("IceMoth")!.Transform.Find("HealthBar")!.GetComponent<HealthBar>()!.scaleBar!.Transform;
+        var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        Assert.Equal(1f, MusicPhase);
+        // The first two actions of every powered cycle, as they start.
+        var openings = new List<List<string>>();
+        var phases = new List<float>();
+        void Watch()
+        {
+            if (!phases.Contains(MusicPhase)) phases.Add(MusicPhase);
+            if (moth.iceMothState.Value != IceMothState.Powered || moth.curAction is not { } action) return;
+            if (openings.Count == 0 || (openings[^1].Count == 2 && moth.curAction == (Action)moth.WindBlast && openings[^1][^1] != "WindBlast")) openings.Add([]);
+            var opening = openings[^1];
+            if (opening.Count < 2 && (opening.Count == 0 || opening[^1] != action.Method.Name)) opening.Add(action.Method.Name);
+        }
+        using var watch = FrameStreams.EveryUpdate().Subscribe(_ => Watch());
+        var falls = 0;
+        while (moth.iceMothState.Value != IceMothState.Dead)
+        {
+            Assert.False(reward.GameObject.ActiveSelf, "the reward waits for the end of the fight");
+            Assert.Equal(Health.HealthState.Invincible, health.healthState.Value);
+            var pots = PotsDown();
+            LightSunflowers(pots);
+            _arena.RunUntil(() => moth.iceMothState.Value is IceMothState.Injured, 20, "a burning flower felling the moth");
+            falls++;
+            Assert.Equal(Health.HealthState.Normal, health.healthState.Value);
+            var before = health.health.Value;
+            StrikeWhileDown();
+            Assert.True(health.health.Value < before, "the pickaxe hurt the felled moth");
+            if (moth.iceMothState.Value == IceMothState.Dead) break;
+            Assert.Equal(Health.HealthState.Invincible, health.healthState.Value);
+            Assert.Equal(health.health.Value / (float)health.maxHealth, bar.LocalScale.X, 3);
+            _arena.WalkTo(Warm);
+            _arena.RunUntil(() => moth.iceMothState.Value == IceMothState.Powered, 30, "the moth sucking its shrine full and attacking again");
+            Assert.Equal(maxPowerLevel, moth.curPowerLevel.Value);
+            _arena.RunUntil(() => moth.curAction == (Action)moth.IcicleSummon, 5, "the next cycle's icicles");
+        }
+        Assert.True(falls >= 2, "one fall is not enough to beat it");
+        Assert.All(openings, o => Assert.Equal(["WindBlast", "IcicleSummon"], o));
+        Assert.Equal(falls, openings.Count);
+        _arena.RunUntil(() => reward.GameObject.ActiveSelf, 2, "the reward showing");
+        Assert.Equal(0f, bar.LocalScale.X, 3);
+        Assert.Equal(5f, MusicPhase);
+        Assert.Equal(phases.Order(), phases);
+        Assert.Contains(4f, phases);
+        Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
+        Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
+        Assert.Empty(_arena.Game.Errors);
+
+        _arena.Game.Host.Scenes.LoadScene("IceMothArena");
+        _arena.Run(3);
+        Assert.Equal(IceMothState.Idle, State);
+        Assert.False(Moth.Enabled, "the arena's moth sleeps until the hero walks in again");
+        Assert.False(GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single().GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(33, 1, "FreezeRay")]
+    [InlineData(34, 1, "FreezeGrenades")]
+    [InlineData(67, 1, "FreezeGrenades")]
+    [InlineData(100, 1, "FreezeGrenades")]
+    [InlineData(0, 2, "FreezeRay")]
+    [InlineData(66, 2, "FreezeGrenades")]
+    [InlineData(67, 2, "AreaFreeze")]
+    [InlineData(100, 4, "AreaFreeze")]
+    public void A_draw_picks_the_attack_by_the_power_left(int draw, int power, string attack) =>
+        Assert.Equal(attack, Moth.PowerAttackFor(draw, power).Method.Name);
+
+    [Theory]
+    [InlineData(0, FlowerPot.FlowerList.Sunflower)]
+    [InlineData(50, FlowerPot.FlowerList.Sunflower)]
+    [InlineData(51, FlowerPot.FlowerList.Frostflower)]
+    [InlineData(85, FlowerPot.FlowerList.Frostflower)]
+    [InlineData(86, FlowerPot.FlowerList.Emberflower)]
+    [InlineData(100, FlowerPot.FlowerList.Emberflower)]
+    public void A_draw_picks_the_flower_a_pot_grows(int draw, FlowerPot.FlowerList flower) => Assert.Equal(flower, FlowerFor(draw));
+
+    [Fact]
+    public void Out_of_power_the_moth_summons_icicles_then_pots_and_each_attack_spends_its_power()
+    {
+        var moth = Begin();
+        var seen = new List<(string Action, int Power)>();
+        _arena.RunUntil(() =>
+        {
+            if (moth.curAction is { } action && (seen.Count == 0 || seen[^1].Action != action.Method.Name || moth.curPowerLevel.Value != seen[^1].Power))
+                seen.Add((action.Method.Name, moth.curPowerLevel.Value));
+            return moth.iceMothState.Value == IceMothState.Absorb;
+        }, 90, "the moth coming down to feed");
+        Assert.Equal([("WindBlast", maxPowerLevel), ("IcicleSummon", maxPowerLevel)], seen.Take(2));
+        Assert.Equal(["IcicleSummon", "PotSummon"], seen.Where(s => s.Power == 0).Select(s => s.Action));
+        // Each attack took its cost off the power before the next began, down to nothing.
+        var costs = new Dictionary<string, int> { ["FreezeRay"] = 1, ["FreezeGrenades"] = 1, ["AreaFreeze"] = 2 };
+        var power = maxPowerLevel;
+        foreach (var (action, level) in seen.Where(s => costs.ContainsKey(s.Action)))
+        {
+            Assert.Equal(power, level);
+            power = Math.Max(0, power - costs[action]);
+        }
+        Assert.Equal(0, power);
+        Assert.Equal(0, moth.curPowerLevel.Value);
+        Assert.Empty(_arena.Hits);
+    }
+
+    [Fact]
+    public void Sucking_a_frost_flower_at_power_three_fills_the_moth_and_sends_it_to_its_shrine_at_once()
+    {
+        var moth = Begin();
+        var pots = PotsDown();
+        RunUntilState(IceMothState.Absorb, 5);
+        moth.curPowerLevel.Value = 3;
+        _arena.RunUntil(() => moth.currentAbsorbTarget is not null, 1, "the moth picking a pot");
+        var target = moth.currentAbsorbTarget!.GetComponent<FlowerPot>()!;
+        Assert.Equal(FlowerPot.FlowerList.Frostflower, target.currentFlower);
+        // Until the flower wilts the moth feeds; the frame it wilts it is full and on its way to the shrine.
+        _arena.RunUntil(() =>
+        {
+            if (target.IsFlowerAlive())
+            {
+                Assert.Equal(IceMothState.Absorb, moth.iceMothState.Value);
+                return false;
+            }
+            Assert.Equal(IceMothState.ShrineAbsorb, moth.iceMothState.Value);
+            return true;
+        }, 10, "the frost flower sucked");
+        Assert.Equal(maxPowerLevel, moth.curPowerLevel.Value);
+        Assert.Equal(moth.shrineObj, moth.currentAbsorbTarget);
+        Assert.All(pots.Where(p => p != target), p => Assert.True(p.IsFlowerAlive()));
+        RunUntilState(IceMothState.Powered, 20);
+    }
+
+    [Fact]
+    public void Each_volley_of_icicles_and_each_planting_of_pots_takes_cells_of_their_own_on_the_grid()
+    {
+        var moth = Begin();
+        var zone = moth.hazardZone!;
+        var corners = new HashSet<(float, float)>();
+        for (var x = 0; x < widthSubdivisions; x++)
+        for (var z = 0; z < depthSubdivisions; z++)
+        {
+            var at = moth.hazardGrid.CellPosition(x, z, zone, moth.hazardZoneExtents);
+            corners.Add((MathF.Round(at.X, 2), MathF.Round(at.Z, 2)));
+        }
+        var seen = new HashSet<GameObject>();
+        var volleys = new List<List<(float, float)>>();
+        _arena.RunUntil(() =>
+        {
+            List<(float, float)>? volley = null;
+            foreach (var icicle in GameObject.FindObjectsOfType<Rigidbody>().Select(b => b.GameObject).Where(g => g.Name.StartsWith("Icicle", StringComparison.Ordinal)))
+            {
+                if (!seen.Add(icicle)) continue;
+                volley ??= [];
+                var at = icicle.Transform.Position;
+                volley.Add((MathF.Round(at.X, 2), MathF.Round(at.Z, 2)));
+            }
+            if (volley is not null) volleys.Add(volley);
+            return moth.curAction == (Action)moth.PotSummon;
+        }, 90, "two icicle summons and the pots");
+        Assert.Equal(2 * moth.icicleVolleyCount, volleys.Count);
+        Assert.All(volleys, v =>
+        {
+            Assert.Equal(moth.icicleSummonCount, v.Count);
+            Assert.Equal(v.Count, v.Distinct().Count());
+            Assert.All(v, c => Assert.Contains(c, corners));
+        });
+        var pots = moth.spawnedFlowerPots.Select(p => (MathF.Round(p.Transform.Position.X, 2), MathF.Round(p.Transform.Position.Z, 2))).ToList();
+        Assert.Equal(moth.potSummonCount, pots.Count);
+        Assert.Equal(pots.Count, pots.Distinct().Count());
+        Assert.All(pots, c => Assert.Contains(c, corners));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unlit_sunflower_only_feeds_the_moth_and_a_lit_one_fells_it(bool lit)
+    {
+        var moth = Begin();
+        var pots = PotsDown();
+        // Every other flower wilts before the moth comes down, so the sunflower is all it can feed on.
+        var sunflower = pots.First(p => p.currentFlower == FlowerPot.FlowerList.Sunflower);
+        foreach (var pot in pots.Where(p => p != sunflower)) pot.SendIceMothInteraction();
+        _arena.RunUntil(() => pots.All(p => p == sunflower || !p.IsFlowerAlive()), 1, "the other flowers wilting");
+        if (lit) LightSunflowers([sunflower]);
+        RunUntilState(IceMothState.Absorb, 5);
+        _arena.RunUntil(() => moth.currentAbsorbTarget == sunflower.GameObject, 1, "the moth making for the sunflower");
+        _arena.RunUntil(() => moth.iceMothState.Value != IceMothState.Absorb || !sunflower.IsFlowerAlive(), 15, "the moth sucking the sunflower");
+        if (lit)
+        {
+            Assert.Equal(IceMothState.Falling, moth.iceMothState.Value);
+            Assert.Equal(0, moth.curPowerLevel.Value);
+            RunUntilState(IceMothState.Injured, 5);
+            Assert.Equal(Health.HealthState.Normal, moth.health!.healthState.Value);
+        }
+        else
+        {
+            Assert.Equal(IceMothState.Absorb, moth.iceMothState.Value);
+            Assert.Equal(1, moth.curPowerLevel.Value);
+            Assert.Equal(Health.HealthState.Invincible, moth.health!.healthState.Value);
+        }
+    }
+
+    /// <summary>
+    /// The hero waits beside the attack spot in the eastern brazier and steps up to the moth as it plants its pots,
+    /// so that it is the nearest thing to feed on when the moth comes down.
+    /// </summary>
+    private IceMoth HeroInReach()
+    {
+        var moth = Begin();
+        _arena.WalkTo(new Vector3(12f, 0f, -6f));
+        _arena.RunUntil(() => moth.curAction == (Action)moth.PotSummon, 90, "the moth planting pots");
+        _arena.WalkTo(new Vector3(8f, 0f, 4f));
+        RunUntilState(IceMothState.Absorb, 5);
+        _arena.RunUntil(() => moth.currentAbsorbTarget is not null, 1, "the moth picking its target");
+        Assert.Equal(_arena.Game.Hero.GameObject, moth.currentAbsorbTarget);
+        return moth;
+    }
+
+    [Fact]
+    public void The_hero_sucked_at_no_power_is_hurt_at_once_and_each_second_until_the_moth_is_full_and_then_gets_control_back()
+    {
+        var moth = HeroInReach();
+        var hero = _arena.Game.Hero;
+        // Health to spare for all four draughts.
+        hero.health.Value = 100;
+        var ticks = new List<float>();
+        var power = moth.curPowerLevel.Value;
+        var seen = _arena.Hits.Count;
+        float? firstHit = null;
+        _arena.RunUntil(() =>
+        {
+            if (moth.curPowerLevel.Value != power)
+            {
+                power = moth.curPowerLevel.Value;
+                ticks.Add(Time.Elapsed);
+            }
+            if (firstHit is null && _arena.Hits.Count > seen) firstHit = Time.Elapsed;
+            if (ticks.Count > 0 && moth.iceMothState.Value == IceMothState.Absorb) Assert.False(hero.playerInControl.Value, "held by the tongue");
+            return moth.iceMothState.Value == IceMothState.ShrineAbsorb;
+        }, 15, "the moth full from the hero");
+        Assert.Equal(maxPowerLevel, ticks.Count);
+        for (var i = 1; i < ticks.Count; i++) Assert.InRange(ticks[i] - ticks[i - 1], 0.9f, 1.1f);
+        // The first draught hurts at once; a later one may fall inside the hero's moment of invincibility after the last.
+        Assert.Equal(ticks[0], firstHit);
+        var hits = _arena.Hits.Skip(seen).ToList();
+        Assert.InRange(hits.Count, 2, maxPowerLevel);
+        Assert.All(hits, h => Assert.Equal((moth.absorbDamage, moth.deathSource), (h.Amount, h.Source)));
+        Assert.Equal(maxPowerLevel, moth.curPowerLevel.Value);
+        Assert.True(hero.playerInControl.Value, "the hero walks again");
+    }
+
+    [Fact]
+    public void Wind_does_nothing_to_the_moth_on_its_way_but_drawn_on_it_while_it_sucks_stops_the_suck_and_the_hero_is_freed_only_at_the_shrine_flight()
+    {
+        var moth = HeroInReach();
+        var hero = _arena.Game.Hero;
+        var began = Time.Elapsed;
+        Assert.False(moth.reachedAbsorbTarget.Value);
+        moth.HitWithWind();
+        _arena.RunUntil(() => _arena.Hits.Count > 0, 5, "the first draught");
+        Assert.Equal(1, moth.curPowerLevel.Value);
+        _arena.Pencil(PencilType.Wind);
+        _arena.Swipe(() => moth.Transform.Position + new Vector3(0f, 3f, 0f), 70f);
+        _arena.Done();
+        _arena.RunUntil(() => moth.absorbStream is null, 1, "the wind cutting the suck short");
+        var power = moth.curPowerLevel.Value;
+        var hits = _arena.Hits.Count;
+        _arena.RunUntil(() =>
+        {
+            if (moth.iceMothState.Value == IceMothState.Absorb) Assert.False(hero.playerInControl.Value, "still held until the moth leaves");
+            return moth.iceMothState.Value == IceMothState.ShrineAbsorb;
+        }, 12, "the moth giving up and flying to its shrine");
+        Assert.InRange(Time.Elapsed - began, 9.5f, 10.5f);
+        Assert.Equal(power, moth.curPowerLevel.Value);
+        Assert.Equal(hits, _arena.Hits.Count);
+        Assert.True(hero.playerInControl.Value, "freed as the moth leaves for its shrine");
+        Assert.True(hero.health.Value > 0);
+    }
+
+    [Fact]
+    public void The_moth_stops_its_tongue_length_short_of_a_target_on_its_own_side()
+    {
+        var moth = Moth;
+        var at = moth.Transform.Position;
+        Assert.Equal(at + new Vector3(10f - moth.tongueDistance, 0f, 0f), moth.StoppingPoint(at + new Vector3(10f, 0f, 0f)));
+        Assert.Equal(at + new Vector3(-10f + moth.tongueDistance, 0f, 0f), moth.StoppingPoint(at + new Vector3(-10f, 0f, 0f)));
+    }
+
+    [Fact]
+    public void A_hero_out_in_the_cold_is_frozen_to_death_comes_back_at_the_checkpoint_and_in_the_warmth_is_spared_as_the_fight_goes_on()
+    {
+        // Between the icicles' columns, out of every brazier's warmth.
+        var moth = Begin(new Vector3(-21f, 0f, -11f));
+        _arena.DiesAndComesBack(60, "the moth's freezing killing the hero");
+        Assert.NotEmpty(_arena.Hits);
+        Assert.All(_arena.Hits, h => Assert.Equal(moth.deathSource, h.Source));
+        Assert.NotEqual(IceMothState.Idle, moth.iceMothState.Value);
+        Assert.True(moth.Enabled, "the moth keeps fighting");
+
+        // In the warmth through the freezing attacks of the moth's next cycle nothing hurts the hero.
+        _arena.WalkTo(Warm);
+        Assert.True(_arena.Game.Hero.InHeatZone.Value, "warm at the brazier");
+        var hits = _arena.Hits.Count;
+        var freezing = new HashSet<string>();
+        _arena.RunUntil(() =>
+        {
+            if (moth.curAction is { } action && action.Method.Name is "FreezeRay" or "FreezeGrenades" or "AreaFreeze") freezing.Add(action.Method.Name);
+            return freezing.Count >= 2 && moth.curAction == (Action)moth.IcicleSummon;
+        }, 150, "a cycle of freezing attacks");
+        Assert.Equal(hits, _arena.Hits.Count);
+        Assert.Empty(_arena.Game.Errors);
+    }
+}
