@@ -188,6 +188,8 @@ public sealed class IceMothArenaTests : IDisposable
     [Fact]
     public void Sucking_a_frost_flower_at_power_three_fills_the_moth_and_sends_it_to_its_shrine_at_once()
     {
+        // A fight whose first planting puts a frost flower where the moth feeds first.
+        GameRandom.InitState(2);
         var moth = Begin();
         var pots = PotsDown();
         RunUntilState(IceMothState.Absorb, 5);
@@ -371,6 +373,8 @@ public sealed class IceMothArenaTests : IDisposable
     [Fact]
     public void A_hero_out_in_the_cold_is_frozen_to_death_comes_back_at_the_checkpoint_and_in_the_warmth_is_spared_as_the_fight_goes_on()
     {
+        // A fight whose freezing attacks come at the hero's spot while it stands there.
+        GameRandom.InitState(2);
         // Between the icicles' columns, out of every brazier's warmth.
         var moth = Begin(new Vector3(-21f, 0f, -11f));
         _arena.DiesAndComesBack(60, "the moth's freezing killing the hero");
