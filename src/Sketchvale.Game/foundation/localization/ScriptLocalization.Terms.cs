@@ -856,6 +856,7 @@ public static partial class ScriptLocalization
             "SignGoats",
             "SignOozes",
             "SignTroll",
+            "DaveDragonArenaHelp",
         ];
 
         public static string? CreatureDemoHelp => ScriptLocalization.Get("Creatures/CreatureDemoHelp");
@@ -875,6 +876,8 @@ public static partial class ScriptLocalization
         public static string? SignOozes => ScriptLocalization.Get("Creatures/SignOozes");
 
         public static string? SignTroll => ScriptLocalization.Get("Creatures/SignTroll");
+
+        public static string? DaveDragonArenaHelp => ScriptLocalization.Get("Creatures/DaveDragonArenaHelp");
     }
 
     public static class Currency
