@@ -122,7 +122,8 @@ def breakable(i, x, y):
                          'transitions': {'FINISHED': 'Broken'}},
               'Broken': {'actions': [{'type': 'SetActive', 'object': {'object': 'self'}, 'active': False}]}}
     g = comp('StateMachineGraph', graph=graph(f'DragonScale{i}', states, start='Idle', events=['ToolInteractionEvent']), objects={'self': ref(oid)})
-    return obj(f'Scale {i}', comp('BoxCollider', size=[3, 3.5, 3], center=[0, 0, 0], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
+    # The trigger reaches out in front of the dragon, where the hero stands to swing.
+    return obj(f'Scale {i}', comp('BoxCollider', size=[3, 6, 8], center=[0, -1, -3], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
                comp('ToolInteractable', stateMachineData=ref(oid, 'InteractableData')), comp('InteractableData', isPencilTinting=False),
                comp('Health', maxHealth=1), g, oid=oid, layer='Interactable', active=False, position=(x, y, -3.8), children=[
                    obj('Glow', ink('Circle', '#fff6c866', size=(3.2, 3.2), seed=930 + i, width=0.0, wobble=0.1, order=5), position=(0, 0, -0.2)),
@@ -139,6 +140,14 @@ def drawing_hits():
                           {'Idle': {'actions': []}, 'Rain': hit('Rain'), 'Fire': hit('Fire'), 'Lodestone': hit('Lodestone')},
                           variables={'drawingObject': {'type': 'gameObject'}, 'drawingEffectObject': {'type': 'gameObject'},
                                      'drawingEffect': {'type': 'object'}})
+
+
+def drawing_reach():
+    """A drawing over the dragon on the screen lies in front of it, at about the hero's depth: its reach runs out to the
+    front of the field. Clicks pass through it, to the scales on the dragon's front."""
+    r = reach('Reach', None, (18, 30, 30), (0, 10, -9), 'dragon')
+    r['components'][1]['allowInteract'] = False
+    return r
 
 
 def scourge_flame():
@@ -161,7 +170,9 @@ def dragon():
                   dragonPositionA=ref('PerchA', 'Transform'), dragonPositionB=ref('PerchB', 'Transform'),
                   **{f'dragonTailPosition{k}': ref(f'Tail{k}', 'Transform') for k in TAIL},
                   # The hero has thirty hit points here: the dragon's blows are lighter than its kind's.
-                  flameGrenadeDamage=5, areaFreezeDamage=5, lightningStrikeDamage=5, debrisDamage=5)
+                  flameGrenadeDamage=5, areaFreezeDamage=5, lightningStrikeDamage=5, debrisDamage=5,
+                  # Long enough to walk from the brazier to any scale.
+                  morphedTime=10)
     freeze = obj('Freeze', comp('SphereCollider', radius=1, isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False), oid='freeze',
                  active=False, position=(0, 6, 0), scale=(0, 0, 0), children=[
                      obj('Frost', ink('Circle', FROST, size=(2, 2), seed=950, width=0.04, wobble=0.08, order=12, fillColor='#a8d8f040'), position=(0, 0, -1))])
@@ -170,7 +181,7 @@ def dragon():
                comp('DaveDragon', **fields), comp('Health', maxHealth=HEALTH), comp('InteractableData', isPencilTinting=False), drawing_hits(),
                oid='dragon', position=(x, 0, z), children=[
                    figure('davedragon', 'Idle', oid='dragonfigure', z=-2.6, order=2, mix=bosses.BOSS_MIX, scale=1.4),
-                   reach('Reach', None, (18, 18, 12), (0, 8, 0), 'dragon'), shadow(16),
+                   drawing_reach(), shadow(16),
                    obj('Mouth', oid='mouth', position=(-9, 13, -3), children=[scourge_flame()]),
                    freeze] + scales + [bosses.health_bar(20, width=14)])
 

@@ -61,13 +61,13 @@ public sealed partial class DaveDragon
             actionQueue.Finish();
             return;
         }
-        if (TriggerSource(areaFreezeObj) is { } source)
-            _attackStreams.Add(source.Entered.Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null && !p.InHeatZone.Value)
-                .Take(1).Subscribe(this, static (hero, self) => self.Freeze(hero!)));
         // The sphere is out of the world between freezes: a collider shrunk to nothing has no shape.
         var sphere = areaFreezeObj.Transform;
         sphere.LocalScale = new Vector3(0.01f);
         areaFreezeObj.SetActive(true);
+        if (TriggerSource(areaFreezeObj) is { } source)
+            _attackStreams.Add(source.Entered.Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null && !p.InHeatZone.Value)
+                .Take(1).Subscribe(this, static (hero, self) => self.Freeze(hero!)));
         sphere.ScaleTo(freezeSphereActiveRadius, areaFreezeExpandTime).SetLink(areaFreezeObj).OnComplete(() =>
             sphere.ScaleTo(0f, areaFreezeShrinkTime).SetLink(areaFreezeObj).OnComplete(() =>
             {

@@ -124,6 +124,12 @@ public sealed partial class DaveDragon : Component
 
     public Action? curAction => actionQueue.curAction;
 
+    /// <summary>Whether the dragon stands on its perch, neither sinking nor rising.</summary>
+    public bool OnPerch => curDragonPosition is { } perch && Vector3.DistanceSquared(Transform.Position, perch.Position) < 0.0001f;
+
+    /// <summary>Whether the current action is still being told, its start yet to come.</summary>
+    public bool Preparing => actionPrepStream is not null;
+
     /// <summary>The type of each drawing that disrupted a preparation, as it happens.</summary>
     public Observable<DrawingType> Disruptions => _disruptions;
 
@@ -200,11 +206,16 @@ public sealed partial class DaveDragon : Component
         actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
     }
 
-    /// <summary>Ends the running action (perhaps with a perch change), then forgets the queue and its wiring.</summary>
+    /// <summary>
+    /// Forgets the queue: its wiring and any action still being told go first, so that ending the running action
+    /// here (perhaps with a perch change) never starts another one behind the clearing's back.
+    /// </summary>
     public void ClearActionStreams()
     {
-        FinishAttack();
         BossActionQueue.DisposeAll(_actionStreams);
+        actionPrepStream?.Dispose();
+        actionPrepStream = null;
+        FinishAttack();
         actionQueue.Clear();
     }
 
@@ -274,9 +285,14 @@ public sealed partial class DaveDragon : Component
 
     // ---------------------------------------------------------------- the states
 
+    /// <summary>
+    /// Reeling, then attacking again. When the clearing sends the dragon to its other perch first, the change brings
+    /// it back here and this set-up runs again there: its timer must not run out while the dragon is away.
+    /// </summary>
     public void InitializeDisruptedState()
     {
         ClearActionStreams();
+        if (daveDragonState.Value != DaveDragonState.Disrupted) return;
         _actionStreams.Add(Observable.Timer(TimeSpan.FromSeconds(disruptedTime), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.daveDragonState.Value = DaveDragonState.Attacking));
     }
@@ -314,6 +330,7 @@ public sealed partial class DaveDragon : Component
     /// <summary>Straight down out of sight, then up from under the place onto it.</summary>
     private void Sink(Transform moved, Transform? to, Action? arrived)
     {
+        moved.KillTweens();
         var down = moved.Position - new Vector3(0f, SinkDepth, 0f);
         moved.MoveTo(down, dragonChangePositionsTime).SetEase(Ease.InBack).SetLink(GameObject).OnComplete(() =>
         {
@@ -434,6 +451,8 @@ public sealed partial class DaveDragon : Component
         actionQueue.Clear();
         currentVulnerability = DrawingType.None;
         sweeping = false;
+        Transform.KillTweens();
+        attackTarget?.KillTweens();
         daveDragonState.Value = DaveDragonState.Idle;
         if (areaFreezeObj is not null)
         {

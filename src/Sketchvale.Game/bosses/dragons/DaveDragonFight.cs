@@ -86,11 +86,12 @@ public sealed class DaveDragonFight : Component
             _actionHeldFor = 0f;
         }
         else _actionHeldFor += Time.DeltaTime;
-        if (state == DaveDragonState.Attacking && (morphPending || _actionHeldFor >= restlessTime))
+        if (state == DaveDragonState.Attacking && dragon.OnPerch && (morphPending || _actionHeldFor >= restlessTime))
         {
             morphPending = false;
             _actionHeldFor = 0f;
             dragon.daveDragonState.Value = DaveDragonState.Morphed;
+            state = dragon.daveDragonState.Value;
         }
         // A part left standing when the morph is over goes back into the dragon.
         if (state != DaveDragonState.Morphed && dragon.shownBreakable is { IsAlive: true, ActiveSelf: true } part) part.SetActive(false);
