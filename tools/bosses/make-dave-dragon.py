@@ -126,8 +126,8 @@ def breakable(i, x, y):
     return obj(f'Scale {i}', comp('BoxCollider', size=[3, 6, 8], center=[0, -1, -3], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
                comp('ToolInteractable', stateMachineData=ref(oid, 'InteractableData')), comp('InteractableData', isPencilTinting=False),
                comp('Health', maxHealth=1), g, oid=oid, layer='Interactable', active=False, position=(x, y, -3.8), children=[
-                   obj('Glow', ink('Circle', '#fff6c866', size=(3.2, 3.2), seed=930 + i, width=0.0, wobble=0.1, order=5), position=(0, 0, -0.2)),
-                   obj('Scale', ink('Polygon', GLOW, points=[(0, 1.3), (1.1, 0.2), (0, -1.3), (-1.1, 0.2)], seed=935 + i, width=0.14, order=6),
+                   obj('Glow', ink('Circle', '#fff6c866', size=(4.4, 4.4), seed=930 + i, width=0.0, wobble=0.1, order=5), position=(0, 0, -0.2)),
+                   obj('Scale', ink('Polygon', GLOW, points=[(0, 1.8), (1.5, 0.3), (0, -1.8), (-1.5, 0.3)], seed=935 + i, width=0.16, order=6),
                        comp('Sway', angle=8, frequency=1.2), position=(0, 0, -0.4)),
                    obj('Sparks', particles([GLOW, '#fff0a8'], looping=True, duration=1, rateOverTime=8, startSpeed=[0.5, 1.5], startSize=[0.2, 0.5],
                                            shapeRadius=1.0, gravityModifier=-0.2))])
@@ -140,6 +140,18 @@ def drawing_hits():
                           {'Idle': {'actions': []}, 'Rain': hit('Rain'), 'Fire': hit('Fire'), 'Lodestone': hit('Lodestone')},
                           variables={'drawingObject': {'type': 'gameObject'}, 'drawingEffectObject': {'type': 'gameObject'},
                                      'drawingEffect': {'type': 'object'}})
+
+
+def tells():
+    """Over the dragon's head while it gets an attack ready: a raindrop, a flame or a magnet, the drawing that stops it."""
+    bubble = lambda name, oid, shape, fill, seed: obj(name, oid=oid, active=False, position=(-12, 21, -3.5), children=[
+        obj('Bubble', ink('Circle', '#fffdf6', size=(4.2, 4.2), seed=seed, width=0.14, wobble=0.08, order=13)),
+        obj('Sign', ink('Polygon', fill, points=shape, seed=seed + 1, width=0.12, order=14), position=(0, 0, -0.1))])
+    drop = [(0, 1.4), (0.9, 0), (0.6, -0.9), (0, -1.2), (-0.6, -0.9), (-0.9, 0)]
+    flame = [(0, 1.5), (0.5, 0.4), (1.0, 0.2), (0.8, -1.1), (-0.8, -1.1), (-1.0, 0.2), (-0.5, 0.4)]
+    magnet = [(-1.2, 1.2), (-0.5, 1.2), (-0.5, -0.2), (0.5, -0.2), (0.5, 1.2), (1.2, 1.2), (1.2, -0.6), (0.6, -1.2), (-0.6, -1.2), (-1.2, -0.6)]
+    return [bubble('Tell Rain', 'tellrain', drop, '#7fb8e6', 1030), bubble('Tell Fire', 'tellfire', flame, EMBER, 1032),
+            bubble('Tell Lodestone', 'telllodestone', magnet, '#b05a5a', 1034)]
 
 
 def drawing_reach():
@@ -183,7 +195,7 @@ def dragon():
                    figure('davedragon', 'Idle', oid='dragonfigure', z=-2.6, order=2, mix=bosses.BOSS_MIX, scale=1.4),
                    drawing_reach(), shadow(16),
                    obj('Mouth', oid='mouth', position=(-9, 13, -3), children=[scourge_flame()]),
-                   freeze] + scales + [bosses.health_bar(20, width=14)])
+                   freeze] + scales + tells() + [bosses.health_bar(20, width=14)])
 
 
 # ---------------------------------------------------------------- the summons
@@ -271,7 +283,8 @@ def arena():
     objects = bosses.arena_basics('Creatures/DaveDragonArenaHelp', ['Cloud', 'Fire', 'Lodestone'], -46, -30)
     reward = obj('Reward', active=False, oid='reward', children=[bosses.pencil_find('Egg Pencil', -20, -5, 'Egg', '#f3e3a0', 'rewardbody')])
     fight = obj('Fight', comp('DaveDragonFight', dragon=ref('dragon', 'DaveDragon'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
-                              scourgeFlame=ref('scourge')), oid='fight')
+                              scourgeFlame=ref('scourge'), tellRain=ref('tellrain'), tellFire=ref('tellfire'), tellLodestone=ref('telllodestone')),
+                oid='fight')
     # The grid's box is measured with its width and depth exchanged: drawn 18 deep by 80 wide, it covers the field.
     grid = obj('Summon Grid', comp('BoxCollider', size=[18, 1, 80], isTrigger=True), comp('SummonGrid'), oid='grid', position=(0, 0, -3))
     objects += [

@@ -159,7 +159,8 @@ public sealed class DaveDragonArenaTests : IDisposable
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(6f, MusicPhase);
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
-        Assert.All(_arena.Hits, h => Assert.Equal("Boss_DaveDragon", h.Source));
+        // A fire hit leaves the hero burning a while.
+        Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { "Boss_DaveDragon", "DOT_Fire" }));
         Assert.Empty(_arena.Game.Errors);
 
         _arena.Game.Click(reward.Transform.Position);
@@ -414,16 +415,15 @@ public sealed class DaveDragonArenaTests : IDisposable
     [Fact]
     public void A_hero_who_stands_in_the_open_dies_comes_back_at_the_checkpoint_and_the_dragon_fights_on()
     {
-        var dragon = Attacking();
+        var dragon = Begin();
         _arena.WalkTo(new Vector3(-6f, 0f, -4f));
         _arena.DiesAndComesBack(300, "the dragon's attacks wearing the hero down");
-        Assert.All(_arena.Hits, h => Assert.Equal("Boss_DaveDragon", h.Source));
+        Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { "Boss_DaveDragon", "DOT_Fire" }));
+        Assert.Equal(_arena.Game.Hero.maxHealth.Value, _arena.Game.Hero.health.Value);
         Assert.Equal(5000, dragon.health!.health.Value);
-        Assert.NotEqual(DaveDragonState.Idle, dragon.daveDragonState.Value);
         Assert.False(Fight.defeated);
-        var hits = _arena.Hits.Count;
+        var begun = dragon.actionsBegun;
         _arena.Run(40);
-        Assert.True(dragon.actionsBegun > 0 && dragon.daveDragonState.Value != DaveDragonState.Idle, "the fight goes on after the hero's return");
-        Assert.True(_arena.Game.Hero.health.Value > 0 || _arena.Hits.Count > hits);
+        Assert.True(dragon.actionsBegun > begun, "the dragon fights on after the hero's return");
     }
 }

@@ -35,9 +35,9 @@ public sealed partial class DaveDragon
         var grenade = GameObject.Instantiate(flameGrenadeTemplate, mouthSpot.Position, Quaternion.Identity);
         grenade.SetActive(true);
         if (TriggerSource(grenade) is { } source)
-            source.Entered.Take(1).Where(static other => other.GetComponentInParent<Player>() is not null || other.GameObject.Layer == LayerConstants.Terrain
-                                                         || other.GameObject.CompareTag(WallTag))
-                .Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeBursts(s.grenade, other)).AddTo(grenade);
+            source.Entered.Where(static other => other.GetComponentInParent<Player>() is not null || other.GameObject.Layer == LayerConstants.Terrain
+                                                 || other.GameObject.CompareTag(WallTag))
+                .Take(1).Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeBursts(s.grenade, other)).AddTo(grenade);
         if (Player.instance is not { } hero) return;
         var feet = hero.footOffset is { } foot ? foot.Transform.Position : hero.Transform.Position;
         var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, 7.5f));

@@ -26,6 +26,11 @@ public sealed class DaveDragonFight : Component
     public GameObject? scourgeFlame;
     public float scourgeDamage = 5f;
 
+    /// <summary>The tells over the dragon's head: which drawing stops the attack it is getting ready.</summary>
+    public GameObject? tellRain;
+    public GameObject? tellFire;
+    public GameObject? tellLodestone;
+
     /// <summary>Seconds an action may hang on before the dragon morphs; longer than any action that lets the queue go.</summary>
     public float restlessTime = 14f;
 
@@ -96,6 +101,15 @@ public sealed class DaveDragonFight : Component
         // A part left standing when the morph is over goes back into the dragon.
         if (state != DaveDragonState.Morphed && dragon.shownBreakable is { IsAlive: true, ActiveSelf: true } part) part.SetActive(false);
         UpdateScourgeFlame();
+        var telling = dragon.Preparing && state == DaveDragonState.Attacking;
+        ShowTell(tellRain, telling && dragon.currentVulnerability == DrawingType.Rain);
+        ShowTell(tellFire, telling && dragon.currentVulnerability == DrawingType.Fire);
+        ShowTell(tellLodestone, telling && dragon.currentVulnerability == DrawingType.Lodestone);
+    }
+
+    private static void ShowTell(GameObject? tell, bool shown)
+    {
+        if (tell is not null && tell.ActiveSelf != shown) tell.SetActive(shown);
     }
 
     private void UpdateScourgeFlame()
@@ -114,6 +128,9 @@ public sealed class DaveDragonFight : Component
         defeated = true;
         dragon.Defeat();
         scourgeFlame?.SetActive(false);
+        ShowTell(tellRain, false);
+        ShowTell(tellFire, false);
+        ShowTell(tellLodestone, false);
         var body = dragon.Transform;
         body.MoveTo(body.Position - new Vector3(0f, 6f, 0f), 2.5f).SetEase(Ease.InBack).SetLink(dragon.GameObject);
         body.RotateTo(new Vector3(0f, 0f, -12f), 2.5f).SetLink(dragon.GameObject);
