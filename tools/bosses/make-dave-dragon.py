@@ -182,7 +182,7 @@ def dragon():
                   dragonPositionA=ref('PerchA', 'Transform'), dragonPositionB=ref('PerchB', 'Transform'),
                   **{f'dragonTailPosition{k}': ref(f'Tail{k}', 'Transform') for k in TAIL},
                   # The hero has thirty hit points here: the dragon's blows are lighter than its kind's.
-                  flameGrenadeDamage=5, areaFreezeDamage=5, lightningStrikeDamage=5, debrisDamage=5,
+                  flameGrenadeDamage=4, areaFreezeDamage=5, lightningStrikeDamage=3, debrisDamage=5,
                   # Long enough to walk from the brazier to any scale.
                   morphedTime=10)
     freeze = obj('Freeze', comp('SphereCollider', radius=1, isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False), oid='freeze',
@@ -192,7 +192,7 @@ def dragon():
     return obj('DaveDragon', comp('Rigidbody', isKinematic=True, useGravity=False), comp('BoxCollider', size=[14, 14, 5], center=[0, 7, 0]),
                comp('DaveDragon', **fields), comp('Health', maxHealth=HEALTH), comp('InteractableData', isPencilTinting=False), drawing_hits(),
                oid='dragon', position=(x, 0, z), children=[
-                   figure('davedragon', 'Idle', oid='dragonfigure', z=-2.6, order=2, mix=bosses.BOSS_MIX, scale=1.4),
+                   figure('davedragon', 'Idle', oid='dragonfigure', z=-2.6, order=-2, mix=bosses.BOSS_MIX, scale=1.4),
                    drawing_reach(), shadow(16),
                    obj('Mouth', oid='mouth', position=(-9, 13, -3), children=[scourge_flame()]),
                    freeze] + scales + tells() + [bosses.health_bar(20, width=14)])

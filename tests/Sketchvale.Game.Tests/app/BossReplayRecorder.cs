@@ -237,10 +237,18 @@ public sealed class BossReplayRecorder
             {
                 var hitPoints = dragon.health!.health.Value;
                 if (shots == 1) play.Screenshot("dave-dragon-3-glowing-scale.png");
-                play.Click(scale.Transform.Position, scale);
-                play.RunUntil(() => !scale.ActiveSelf, 12, "the pickaxe breaking the scale");
-                if (++shots == 2) play.Screenshot("dave-dragon-4-scale-broken.png");
-                play.RunUntil(() => dragon.health.health.Value < hitPoints || fight.defeated, 2, "the scale costing the dragon");
+                // Clicked again while it glows, as a player does whose hero was frozen or struck on the way.
+                for (var tries = 0; tries < 6 && scale.ActiveSelf; tries++)
+                {
+                    play.Click(scale.Transform.Position, scale);
+                    for (var t = 0; t < 20 && scale.ActiveSelf; t++) play.Run(0.1);
+                }
+                play.RunUntil(() => !scale.ActiveSelf, 12, "the scale broken or gone back");
+                if (scale.GetComponent<Sketchvale.Game.Creatures.Health>()!.health.Value <= 0)
+                {
+                    if (++shots == 2) play.Screenshot("dave-dragon-4-scale-broken.png");
+                    play.RunUntil(() => dragon.health.health.Value < hitPoints || fight.defeated, 2, "the scale costing the dragon");
+                }
                 if (!fight.defeated) ToTheBrazier();
             }
             else if (state == DaveDragon.DaveDragonState.Attacking && dragon.Preparing && dragon.OnPerch && dragon.currentVulnerability != DrawingType.None)

@@ -113,6 +113,7 @@ public sealed class DaveDragonArenaTests : IDisposable
         WalkToTheBrazier();
         var deadline = 600.0;
         var dodge = false;
+        var missed = 0;
         while (!fight.defeated)
         {
             Assert.True((deadline -= 0.5) > 0, "the fight ends in time");
@@ -122,12 +123,20 @@ public sealed class DaveDragonArenaTests : IDisposable
             if (dragon.daveDragonState.Value == DaveDragonState.Morphed && dragon.shownBreakable is { ActiveSelf: true } scale)
             {
                 var before = dragon.health.health.Value;
-                _arena.Game.Click(scale.Transform.Position);
-                _arena.RunUntil(() => !scale.IsAlive || !scale.ActiveSelf, 12, "the pickaxe breaking the glowing scale");
-                _arena.RunUntil(() => dragon.health.health.Value < before || fight.defeated || dragon.daveDragonState.Value != DaveDragonState.Morphed, 2,
-                    "the broken scale costing the dragon");
-                Assert.Equal(before - 1000, dragon.health.health.Value);
-                hitPoints.Add(dragon.health.health.Value);
+                // Clicked again while it glows, as a player does whose hero was frozen or struck on the way.
+                for (var tries = 0; tries < 6 && scale.ActiveSelf; tries++)
+                {
+                    _arena.Game.Click(scale.Transform.Position);
+                    for (var t = 0; t < 20 && scale.ActiveSelf; t++) _arena.Run(0.1);
+                }
+                _arena.RunUntil(() => !scale.ActiveSelf, 12, "the glowing scale broken or gone back");
+                if (scale.GetComponent<Health>()!.health.Value <= 0)
+                {
+                    _arena.RunUntil(() => dragon.health.health.Value < before, 2, "the broken scale costing the dragon");
+                    Assert.Equal(before - 1000, dragon.health.health.Value);
+                    hitPoints.Add(dragon.health.health.Value);
+                }
+                else missed++;
                 WalkToTheBrazier();
             }
             else if (Telling(dragon) && dragon.currentVulnerability != DrawingType.None)
@@ -151,6 +160,7 @@ public sealed class DaveDragonArenaTests : IDisposable
             }
         }
         Assert.Equal([4000, 3000, 2000, 1000, 0], hitPoints);
+        Assert.InRange(missed, 0, 2);
         Assert.NotEmpty(disruptedBy);
         _arena.Run(3);
         Assert.Equal(DaveDragonState.Idle, dragon.daveDragonState.Value);

@@ -41,7 +41,8 @@ public sealed partial class DaveDragon
         if (Player.instance is not { } hero) return;
         var feet = hero.footOffset is { } foot ? foot.Transform.Position : hero.Transform.Position;
         var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, 7.5f));
-        grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade);
+        // One that lands on nothing it bursts on (the hero gone from under it) is cleared a moment later.
+        grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade).OnComplete(() => Destroy(grenade, 1f));
     }
 
     private void GrenadeBursts(GameObject grenade, Collider other)
