@@ -44,6 +44,8 @@ public sealed partial class SceneGeneratorTests : IDisposable
         { "hub/make-hub.py", ["scenes/PlayerHub.json", "scenes/VrellkinHub.json", "prefabs/NPCDialog.json", "prefabs/NPCQuestPanel.json"] },
         { "settings/make-dialogs.py", ["prefabs/SettingsDialog.json", "prefabs/ConnectDialog.json", "prefabs/FriendMenuPanel.json", "prefabs/DebugDialog.json",
             "prefabs/PlayerInfoMenuPanel.json", "prefabs/SettingsMenu.json"] },
+        { "bosses/make-dave-dragon.py", ["scenes/DaveDragonArena.json", "prefabs/DaveDragonFlameGrenade.json", "prefabs/DaveDragonLightning.json",
+            "prefabs/DaveDragonIceMirror.json", "prefabs/DaveDragonDebrisRock.json", "prefabs/DaveDragonDebrisSlab.json", "animations/davedragon.skeleton.json"] },
     };
 
     [Theory]
