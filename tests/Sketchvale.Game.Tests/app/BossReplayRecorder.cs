@@ -300,4 +300,78 @@ public sealed class BossReplayRecorder
         play.Screenshot("ice-moth-6-beaten.png");
         TakeReward(play, PencilType.Egg, "ice-moth-7-reward-taken.png");
     });
+
+    [Fact(Explicit = true)]
+    public void Dave_dragon() => Record("dave-dragon.json", static play =>
+    {
+        var dragon = GameObject.Find("DaveDragon")!.GetComponent<DaveDragon>()!;
+        var fight = GameObject.Find("Fight")!.GetComponent<DaveDragonFight>()!;
+        var brazier = GameObject.Find("Brazier")!;
+        var byTheBrazier = brazier.Transform.Position with { Y = 0f };
+        var dodge = false;
+        var shots = 0;
+        void ToTheBrazier()
+        {
+            for (var tries = 0; tries < 3 && Vector3.Distance(ReplayRecording.Hero.Transform.Position with { Y = 0f }, byTheBrazier) > 2.5f; tries++)
+                play.WalkTo(byTheBrazier, brazier);
+        }
+        play.Click(new Vector3(-18f, 0f, 0f));
+        play.RunUntil(() => dragon.daveDragonState.Value != DaveDragon.DaveDragonState.Idle, 10, "the battle beginning");
+        ToTheBrazier();
+        play.RunUntil(() => dragon.Preparing && dragon.OnPerch, 10, "the first tell");
+        play.Screenshot("dave-dragon-1-first-tell.png");
+        for (var steps = 0; !fight.defeated; steps++)
+        {
+            if (steps > 2000) throw new InvalidOperationException("The fight goes on too long.");
+            var state = dragon.daveDragonState.Value;
+            if (state == DaveDragon.DaveDragonState.Morphed && dragon.shownBreakable is { ActiveSelf: true } scale)
+            {
+                var hitPoints = dragon.health!.health.Value;
+                if (shots == 1) play.Screenshot("dave-dragon-3-glowing-scale.png");
+                // Clicked again while it glows, as a player does whose hero was frozen or struck on the way.
+                for (var tries = 0; tries < 6 && scale.ActiveSelf; tries++)
+                {
+                    play.Click(scale.Transform.Position, scale);
+                    for (var t = 0; t < 20 && scale.ActiveSelf; t++) play.Run(0.1);
+                }
+                play.RunUntil(() => !scale.ActiveSelf, 12, "the scale broken or gone back");
+                if (scale.GetComponent<Sketchvale.Game.Creatures.Health>()!.health.Value <= 0)
+                {
+                    if (++shots == 2) play.Screenshot("dave-dragon-4-scale-broken.png");
+                    play.RunUntil(() => dragon.health.health.Value < hitPoints || fight.defeated, 2, "the scale costing the dragon");
+                }
+                if (!fight.defeated) ToTheBrazier();
+            }
+            else if (state == DaveDragon.DaveDragonState.Attacking && dragon.Preparing && dragon.OnPerch && dragon.currentVulnerability != DrawingType.None)
+            {
+                var pencil = dragon.currentVulnerability switch
+                {
+                    DrawingType.Rain => PencilType.Cloud,
+                    DrawingType.Fire => PencilType.Fire,
+                    _ => PencilType.Lodestone,
+                };
+                play.Pencil(pencil);
+                // Fire is drawn flat on the ground: at the dragon's feet.
+                if (pencil == PencilType.Fire) play.Loop(dragon.GameObject, new Vector3(0f, 0f, -5f), 50f);
+                else play.Loop(dragon.GameObject, new Vector3(0f, 7f, -3f), 70f);
+                play.Done();
+                if (shots == 0) play.Screenshot("dave-dragon-2-drawn-on-its-tell.png");
+                play.Run(0.5);
+                ToTheBrazier();
+            }
+            else if (dragon.curAction == (Action)dragon.LightningFollow && dragon.performingAction && !dragon.Preparing)
+            {
+                dodge = !dodge;
+                play.WalkTo(byTheBrazier + new Vector3(dodge ? -6f : 6f, 0f, 0f), brazier);
+            }
+            else
+            {
+                ToTheBrazier();
+                play.Run(0.5);
+            }
+        }
+        play.Run(2);
+        play.Screenshot("dave-dragon-5-beaten.png");
+        TakeReward(play, PencilType.Egg, "dave-dragon-6-reward-taken.png");
+    });
 }

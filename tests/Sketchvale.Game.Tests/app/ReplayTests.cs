@@ -66,6 +66,12 @@ public sealed class ReplayTests
             Assert.True(goat.health.Value < goat.maxHealth, "the corruption hurts the goat standing in it");
         },
         ["creatures.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<WindDrawing>(), d => d.completed.Value),
+        ["dave-dragon.json"] = _ =>
+        {
+            Assert.True(Named<DaveDragonFight>("Fight").defeated, "the dragon is beaten");
+            Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Egg));
+            Assert.True(Sketchvale.Game.Hero.Player.instance!.health.Value > 0, "the hero lived through the fight");
+        },
         ["enhancements.json"] = _ => Assert.Contains(PlayerData.instance.GetSketchbookDrawings(BlueprintType.Tool),
             d => d.sketchbookDrawingType == SketchbookDrawingType.Sword && d.GetEnhancement()?.catalogItem?.ItemId == "FireEnhancement"),
         ["hamster-defeat.json"] = _ =>

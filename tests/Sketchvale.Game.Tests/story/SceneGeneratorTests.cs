@@ -48,6 +48,8 @@ public sealed partial class SceneGeneratorTests : IDisposable
             "prefabs/StatueLaser.json", "animations/dragonstatue.skeleton.json"] },
         { "bosses/make-ice-moth.py", ["scenes/IceMothArena.json", "prefabs/MothFlowerPot.json", "prefabs/IceShard.json", "prefabs/IceGrenade.json",
             "prefabs/Icicle.json", "animations/icemoth.skeleton.json"] },
+        { "bosses/make-dave-dragon.py", ["scenes/DaveDragonArena.json", "prefabs/DaveDragonFlameGrenade.json", "prefabs/DaveDragonLightning.json",
+            "prefabs/DaveDragonIceMirror.json", "prefabs/DaveDragonDebrisRock.json", "prefabs/DaveDragonDebrisSlab.json", "animations/davedragon.skeleton.json"] },
     };
 
     [Theory]

@@ -858,6 +858,7 @@ public static partial class ScriptLocalization
             "SignTroll",
             "DragonStatueArenaHelp",
             "IceMothArenaHelp",
+            "DaveDragonArenaHelp",
         ];
 
         public static string? CreatureDemoHelp => ScriptLocalization.Get("Creatures/CreatureDemoHelp");
@@ -881,6 +882,8 @@ public static partial class ScriptLocalization
         public static string? DragonStatueArenaHelp => ScriptLocalization.Get("Creatures/DragonStatueArenaHelp");
 
         public static string? IceMothArenaHelp => ScriptLocalization.Get("Creatures/IceMothArenaHelp");
+
+        public static string? DaveDragonArenaHelp => ScriptLocalization.Get("Creatures/DaveDragonArenaHelp");
     }
 
     public static class Currency

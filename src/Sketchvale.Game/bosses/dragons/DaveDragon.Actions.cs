@@ -1,0 +1,194 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+
+// The zarp dragon's actions: its flame grenades, its area freeze, the lightning that follows the hero, and the
+// summons scattered over its summon grid (debris, ice mirrors). The wing flap and the thorny bushes do nothing and
+// never let the queue go; nor does the lightning once its last strike is down.
+public sealed partial class DaveDragon
+{
+    public const string PlayerTag = "Player";
+    public const string WallTag = "Wall";
+    public const string FreezingWarning = "FREEZING PLAYER";
+
+    /// <summary>How long a debris stone may fall before it is cleared away.</summary>
+    public const float DebrisLifetime = 10f;
+
+    public void FlameGrenade()
+    {
+        var thrown = 0;
+        _attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(flameGrenadeInterval), EngineTime.Game).Subscribe(this, (_, self) =>
+        {
+            self.ThrowFlameGrenade();
+            if (++thrown >= self.flameGrenadeCount) self.actionQueue.Finish();
+        }));
+    }
+
+    /// <summary>A grenade in a high arc from the mouth to the hero's feet; it bursts on the hero, the ground or a wall.</summary>
+    private void ThrowFlameGrenade()
+    {
+        if (flameGrenadeTemplate is null || mouthSpot is null) return;
+        var grenade = GameObject.Instantiate(flameGrenadeTemplate, mouthSpot.Position, Quaternion.Identity);
+        grenade.SetActive(true);
+        if (TriggerSource(grenade) is { } source)
+            source.Entered.Where(static other => other.GetComponentInParent<Player>() is not null || other.GameObject.Layer == LayerConstants.Terrain
+                                                 || other.GameObject.CompareTag(WallTag))
+                .Take(1).Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeBursts(s.grenade, other)).AddTo(grenade);
+        if (Player.instance is not { } hero) return;
+        var feet = hero.footOffset is { } foot ? foot.Transform.Position : hero.Transform.Position;
+        var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, 7.5f));
+        // One that lands on nothing it bursts on (the hero gone from under it) is cleared a moment later.
+        grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade).OnComplete(() => Destroy(grenade, 1f));
+    }
+
+    private void GrenadeBursts(GameObject grenade, Collider other)
+    {
+        if (other.GetComponentInParent<Player>() is { } hero) hero.Hurt((int)flameGrenadeDamage, DamageSource.Fire, deathSource);
+        Destroy(grenade);
+    }
+
+    /// <summary>
+    /// The freeze sphere swells over the arena and shrinks away. The first time it reaches a hero who is not
+    /// warming in a heat zone, the hero is frozen; a hero in a heat zone is spared.
+    /// </summary>
+    public void AreaFreeze()
+    {
+        if (areaFreezeObj is null)
+        {
+            actionQueue.Finish();
+            return;
+        }
+        // The sphere is out of the world between freezes: a collider shrunk to nothing has no shape.
+        var sphere = areaFreezeObj.Transform;
+        sphere.LocalScale = new Vector3(0.01f);
+        areaFreezeObj.SetActive(true);
+        if (TriggerSource(areaFreezeObj) is { } source)
+            _attackStreams.Add(source.Entered.Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null && !p.InHeatZone.Value)
+                .Take(1).Subscribe(this, static (hero, self) => self.Freeze(hero!)));
+        sphere.ScaleTo(freezeSphereActiveRadius, areaFreezeExpandTime).SetLink(areaFreezeObj).OnComplete(() =>
+            sphere.ScaleTo(0f, areaFreezeShrinkTime).SetLink(areaFreezeObj).OnComplete(() =>
+            {
+                areaFreezeObj.SetActive(false);
+                actionQueue.Finish();
+            }));
+    }
+
+    private void Freeze(Player hero)
+    {
+        EngineLog.Warning("info", FreezingWarning, this);
+        hero.Hurt((int)areaFreezeDamage, DamageSource.Freeze, deathSource);
+    }
+
+    /// <summary>Strikes at the hero's feet, one at once and then one every interval; each hurts only in the second half of its life.</summary>
+    public void LightningFollow()
+    {
+        var struck = 1;
+        StrikeAtHero();
+        _attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(lightningFollowInterval), EngineTime.Game).Subscribe(this, (_, self) =>
+        {
+            if (struck >= self.lightningFollowCount) return;
+            self.StrikeAtHero();
+            struck++;
+        }));
+    }
+
+    private void StrikeAtHero()
+    {
+        if (lightningStrikeTemplate is null || Player.instance is not { } hero) return;
+        var strike = GameObject.Instantiate(lightningStrikeTemplate, hero.Transform.Position, MathX.FromEulerDegrees(spawnAngles));
+        strike.SetActive(true);
+        Destroy(strike, lightningStrikeLifetime);
+        Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime / 2f), EngineTime.Game)
+            .Subscribe((self: this, strike), static (_, s) => s.self.SetupLightningStrikeDamage(s.strike)).AddTo(strike);
+    }
+
+    /// <summary>The strike is armed: its bolt shows, and it hurts the hero inside it every step for as long as it stands.</summary>
+    public void SetupLightningStrikeDamage(GameObject lightningStrike)
+    {
+        if (lightningStrike.Transform.Find("Bolt") is { } bolt) bolt.GameObject.SetActive(true);
+        if (TriggerSource(lightningStrike) is not { } source) return;
+        source.Entered.Merge(source.Stayed).Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null)
+            .Subscribe(this, static (hero, self) => hero!.Hurt((int)self.lightningStrikeDamage, DamageSource.Storm, self.deathSource)).AddTo(lightningStrike);
+    }
+
+    public void WingFlap()
+    {
+    }
+
+    public void ThornyBushSummon()
+    {
+    }
+
+    /// <summary>Volleys of debris over the summon grid, one every interval, the first after one; the last lets the queue go.</summary>
+    public void DebrisSummon()
+    {
+        var volleys = 0;
+        IDisposable? timer = null;
+        timer = Observable.Interval(TimeSpan.FromSeconds(debrisSummonInterval), EngineTime.Game).Subscribe(this, (_, self) =>
+        {
+            self.DebrisVolley();
+            if (++volleys < self.debrisVolleyCount) return;
+            timer?.Dispose();
+            self._summonTimers.Remove(timer!);
+            self.actionQueue.Finish();
+        });
+        _summonTimers.Add(timer);
+    }
+
+    private void DebrisVolley()
+    {
+        if (summonGrid is null || debrisTemplates.Count == 0) return;
+        var templates = new List<GameObject>(debrisTemplates.Count);
+        foreach (var template in debrisTemplates)
+            if (template is not null) templates.Add(template);
+        if (templates.Count == 0) return;
+        foreach (var debris in summonGrid.SpawnObjectsOnGrid(templates, debrisPerVolley)) ArmDebris(debris);
+    }
+
+    /// <summary>A stone falls where the grid put it: it is gone at its first touch of the ground, or of the hero, whom it hurts.</summary>
+    private void ArmDebris(GameObject debris)
+    {
+        Destroy(debris, DebrisLifetime);
+        if (TriggerSource(debris) is not { } source) return;
+        source.Entered.Where(static other => other.GameObject.Layer == LayerConstants.Terrain).Take(1)
+            .Subscribe(debris, static (_, stone) => Destroy(stone)).AddTo(debris);
+        source.Entered.Where(static other => other.GameObject.CompareTag(PlayerTag) || other.GetComponentInParent<Player>() is not null).Take(1)
+            .Subscribe((self: this, debris), static (other, s) =>
+            {
+                other.GetComponentInParent<Player>()?.Hurt((int)s.self.debrisDamage, DamageSource.Generic, s.self.deathSource);
+                Destroy(s.debris);
+            }).AddTo(debris);
+    }
+
+    /// <summary>After the summon's delay, the mirrors of ice stand on the grid, half of them turned a quarter about their upright.</summary>
+    public void IceMirrorSummon()
+    {
+        IDisposable? timer = null;
+        timer = Observable.Timer(TimeSpan.FromSeconds(debrisSummonInterval), EngineTime.Game).Subscribe(this, (_, self) =>
+        {
+            self._summonTimers.Remove(timer!);
+            self.PlaceIceMirrors();
+            self.actionQueue.Finish();
+        });
+        _summonTimers.Add(timer);
+    }
+
+    private void PlaceIceMirrors()
+    {
+        if (summonGrid is null || iceMirrorTemplate is null) return;
+        foreach (var mirror in summonGrid.SpawnObjectOnGrid(iceMirrorTemplate, iceMirrorCount))
+            if (GameRandom.Value < 0.5f) mirror.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+    }
+
+    /// <summary>The streams of the first trigger on the object or under it (a falling stone's trigger rides on its body).</summary>
+    private static TriggerStreams? TriggerSource(GameObject target)
+    {
+        foreach (var collider in target.GetComponentsInChildren<Collider>())
+            if (collider.IsTrigger) return TriggerStreams.Of(collider.GameObject);
+        return null;
+    }
+}

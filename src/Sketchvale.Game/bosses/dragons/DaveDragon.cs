@@ -1,0 +1,477 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Globalization;
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+
+/// <summary>
+/// The zarp dragon: a great dragon on one of two perches that runs one action at a time through its queue, an
+/// attack and a summon by turns. While an attack is being prepared it is open to one drawing type (rain against
+/// its flame grenades, fire against its area freeze, a lodestone against its lightning); that drawing on it
+/// disrupts it. Its hit points decide where its tail lies and which perch a beam check wants. Shown in its morphed
+/// state, one of its breakable parts must be broken in time, which costs it hit points, or it sweeps the arena
+/// with its scourge. Its state changes in one reactive property, whose values set each state up; the arena starts
+/// it by setting <see cref="DaveDragonState.Attacking"/>.
+/// </summary>
+public sealed partial class DaveDragon : Component
+{
+    public enum DaveDragonState
+    {
+        Idle = 0,
+        Attacking = 1,
+        ChangePositions = 2,
+        ScourgeAttack = 3,
+        BeamAttack = 4,
+        Morphed = 5,
+        Disrupted = 6,
+    }
+
+    public const string BossName = "DaveDragon";
+
+    /// <summary>How far below its perch the dragon (and its tail) sinks out of sight while changing places.</summary>
+    public const float SinkDepth = 50f;
+
+    /// <summary>What a broken part costs the dragon.</summary>
+    public const float BreakableDamage = 1000f;
+
+    public Health? health;
+    public Transform? mouthSpot;
+    public GameObject? tailObj;
+    public GameObject? areaFreezeObj;
+    public List<GameObject?> dragonBreakables = new();
+    public GameObject? lightningStrikeTemplate;
+    public GameObject? flameGrenadeTemplate;
+    public GameObject? iceMirrorTemplate;
+    public List<GameObject?> debrisTemplates = new();
+    public SummonGrid? summonGrid;
+    public Transform? attackTarget;
+    public List<Transform?> scourgeAttackPoints = new();
+    public Transform? dragonPositionA;
+    public Transform? dragonPositionB;
+    public Transform? dragonTailPosition1;
+    public Transform? dragonTailPosition2;
+    public Transform? dragonTailPosition3;
+    public Transform? dragonTailPosition4A;
+    public Transform? dragonTailPosition4B;
+    public SkeletonAnimation? skeletonAnimation;
+
+    public float attackPrepTime = 3f;
+    public float flameGrenadeDamage = 10f;
+    public int flameGrenadeCount = 3;
+    public float flameGrenadeInterval = 2f;
+    public float freezeSphereActiveRadius = 50f;
+    public float areaFreezeExpandTime = 3f;
+    public float areaFreezeShrinkTime = 0.5f;
+    public float areaFreezeDamage = 10f;
+    public float lightningFollowInterval = 2f;
+    public int lightningFollowCount = 5;
+    public float lightningStrikeLifetime = 3f;
+    public float lightningStrikeDamage = 5f;
+    public int debrisVolleyCount = 3;
+    public int debrisPerVolley = 3;
+    public float debrisSummonInterval = 3f;
+    public float debrisDamage = 10f;
+    public int iceMirrorCount = 2;
+    public float scourgeAttackTime = 5f;
+    public float scourgeAttackDelay = 1f;
+    public int scourgeAttackPasses = 3;
+    public int posOneHealthVal = 4000;
+    public int posTwoHealthVal = 3000;
+    public int posThreeHealthVal = 2000;
+    public float dragonChangePositionsTime = 3f;
+    public float disruptedTime = 3f;
+    public float morphedTime = 5f;
+
+    [NotSceneField] public ReactiveProperty<DaveDragonState> daveDragonState = null!;
+    [NotSceneField] public DaveDragonState previousState;
+    [NotSceneField] public Transform? curDragonPosition;
+    [NotSceneField] public Transform? curTailPosition;
+    [NotSceneField] public bool summonNext;
+    [NotSceneField] public DrawingType currentVulnerability = DrawingType.None;
+    [NotSceneField] public readonly BossActionQueue actionQueue = new();
+    [NotSceneField] public Vector3 spawnAngles = SummonGrid.SpawnAngles;
+    [NotSceneField] public string deathSource = "";
+
+    /// <summary>The part shown by the last morph, until the next one.</summary>
+    [NotSceneField] public GameObject? shownBreakable;
+
+    /// <summary>True while a scourge sweep carries the aim across the arena.</summary>
+    [NotSceneField] public bool sweeping;
+
+    /// <summary>How many actions have begun, so that the arena can tell a new action from one that hangs on.</summary>
+    [NotSceneField] public int actionsBegun;
+
+    private readonly List<IDisposable> _actionStreams = new();
+    private readonly List<IDisposable> _attackStreams = new();
+    // The summons' timers belong to the dragon, not to the running action: clearing the queue leaves them be.
+    private readonly List<IDisposable> _summonTimers = new();
+    private readonly HashSet<GameObject> _watchedBreakables = new();
+    private readonly Subject<DrawingType> _disruptions = new();
+    private IDisposable? actionPrepStream;
+    private Action _beginAction = null!;
+    private Action _flameGrenade = null!;
+    private Action _areaFreeze = null!;
+    private Action _lightningFollow = null!;
+    private Action _wingFlap = null!;
+    private Action _debrisSummon = null!;
+    private Action _iceMirrorSummon = null!;
+    private Action _thornyBushSummon = null!;
+
+    public bool performingAction => actionQueue.performingAction.Value;
+
+    public Action? curAction => actionQueue.curAction;
+
+    /// <summary>Whether the dragon stands on its perch, neither sinking nor rising.</summary>
+    public bool OnPerch => curDragonPosition is { } perch && Vector3.DistanceSquared(Transform.Position, perch.Position) < 0.0001f;
+
+    /// <summary>Whether the current action is still being told, its start yet to come.</summary>
+    public bool Preparing => actionPrepStream is not null;
+
+    /// <summary>The type of each drawing that disrupted a preparation, as it happens.</summary>
+    public Observable<DrawingType> Disruptions => _disruptions;
+
+    protected override void Awake()
+    {
+        daveDragonState = new ReactiveProperty<DaveDragonState>(DaveDragonState.Idle);
+        _beginAction = BeginAction;
+        _flameGrenade = FlameGrenade;
+        _areaFreeze = AreaFreeze;
+        _lightningFollow = LightningFollow;
+        _wingFlap = WingFlap;
+        _debrisSummon = DebrisSummon;
+        _iceMirrorSummon = IceMirrorSummon;
+        _thornyBushSummon = ThornyBushSummon;
+    }
+
+    protected override void Start()
+    {
+        deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, BossName);
+        daveDragonState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
+        curDragonPosition = dragonPositionA;
+        curTailPosition = dragonTailPosition1;
+    }
+
+    protected override void OnDestroy()
+    {
+        BossActionQueue.DisposeAll(_actionStreams);
+        BossActionQueue.DisposeAll(_attackStreams);
+        BossActionQueue.DisposeAll(_summonTimers);
+        actionPrepStream?.Dispose();
+        actionQueue.Clear();
+        actionQueue.performingAction.Dispose();
+        daveDragonState.Dispose();
+        _disruptions.Dispose();
+    }
+
+    private void StateEntered(DaveDragonState state)
+    {
+        switch (state)
+        {
+            case DaveDragonState.Attacking: InitializeAttackingState(); break;
+            case DaveDragonState.ChangePositions: InitializeChangePositionsState(); break;
+            case DaveDragonState.Disrupted: InitializeDisruptedState(); break;
+            case DaveDragonState.ScourgeAttack: InitializeScourgeAttackState(); break;
+            case DaveDragonState.BeamAttack: InitializeBeamAttackState(); break;
+            case DaveDragonState.Morphed: InitializeMorphedState(); break;
+        }
+    }
+
+    /// <summary>
+    /// A drawing touched the dragon: of the type its preparation is open to, while attacking, it disrupts it; any
+    /// other hit is shrugged off.
+    /// </summary>
+    public void PM_HitWithDrawing(DrawingType type)
+    {
+        if (daveDragonState.Value != DaveDragonState.Attacking || type != currentVulnerability) return;
+        DisruptAttack(type);
+    }
+
+    /// <summary>The perch change, remembering the state it leaves; asked again while changing, it changes nothing.</summary>
+    private void SwitchToChangePositions()
+    {
+        if (daveDragonState.Value == DaveDragonState.ChangePositions) return;
+        previousState = daveDragonState.Value;
+        daveDragonState.Value = DaveDragonState.ChangePositions;
+    }
+
+    // ---------------------------------------------------------------- the queue
+
+    public void InitializeAttackingState()
+    {
+        ClearActionStreams();
+        SelectAttack();
+        actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
+    }
+
+    /// <summary>
+    /// Forgets the queue: its wiring and any action still being told go first, so that ending the running action
+    /// here (perhaps with a perch change) never starts another one behind the clearing's back.
+    /// </summary>
+    public void ClearActionStreams()
+    {
+        BossActionQueue.DisposeAll(_actionStreams);
+        actionPrepStream?.Dispose();
+        actionPrepStream = null;
+        FinishAttack();
+        actionQueue.Clear();
+    }
+
+    /// <summary>An attack and a summon by turns, starting with an attack; the summons come as debris then mirrors, or as thorny bushes.</summary>
+    public void SelectAttack()
+    {
+        var r = GameRandom.Value;
+        if (summonNext)
+        {
+            if (r < 0.5f)
+            {
+                actionQueue.Add(_debrisSummon);
+                actionQueue.Add(_iceMirrorSummon);
+            }
+            else actionQueue.Add(_thornyBushSummon);
+            summonNext = false;
+            return;
+        }
+        actionQueue.Add(r < 0.3f ? _flameGrenade : r < 0.6f ? _areaFreeze : r < 0.9f ? _lightningFollow : _wingFlap);
+        summonNext = true;
+    }
+
+    /// <summary>The next action, prepared; with none waiting, a new one is chosen first, so the queue never runs dry.</summary>
+    public void BeginAction()
+    {
+        if (actionQueue.Count == 0) SelectAttack();
+        actionQueue.TakeNext();
+        actionsBegun++;
+        PrepareAttack();
+    }
+
+    /// <summary>
+    /// The tell before the current action: the dragon is open to the attack's drawing type (a summon leaves the
+    /// type as it was) until the preparation ends and the action starts.
+    /// </summary>
+    public void PrepareAttack()
+    {
+        var action = curAction;
+        if (action == _flameGrenade) currentVulnerability = DrawingType.Rain;
+        else if (action == _areaFreeze) currentVulnerability = DrawingType.Fire;
+        else if (action == _lightningFollow) currentVulnerability = DrawingType.Lodestone;
+        actionPrepStream?.Dispose();
+        actionPrepStream = Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game).Subscribe(this, static (_, self) =>
+        {
+            self.actionPrepStream = null;
+            self.currentVulnerability = DrawingType.None;
+            self.curAction?.Invoke();
+        }).AddTo(this);
+    }
+
+    /// <summary>The prepared action never starts, and the dragon reels.</summary>
+    public void DisruptAttack(DrawingType type)
+    {
+        actionPrepStream?.Dispose();
+        actionPrepStream = null;
+        daveDragonState.Value = DaveDragonState.Disrupted;
+        _disruptions.OnNext(type);
+    }
+
+    /// <summary>The running action's end: one chance in four of a perch change, then its watches go and the queue moves on.</summary>
+    public void FinishAttack()
+    {
+        if (GameRandom.Range(0, 100) <= 24) SwitchToChangePositions();
+        BossActionQueue.DisposeAll(_attackStreams);
+        actionQueue.Finish();
+    }
+
+    // ---------------------------------------------------------------- the states
+
+    /// <summary>
+    /// Reeling, then attacking again. When the clearing sends the dragon to its other perch first, the change brings
+    /// it back here and this set-up runs again there: its timer must not run out while the dragon is away.
+    /// </summary>
+    public void InitializeDisruptedState()
+    {
+        ClearActionStreams();
+        if (daveDragonState.Value != DaveDragonState.Disrupted) return;
+        _actionStreams.Add(Observable.Timer(TimeSpan.FromSeconds(disruptedTime), EngineTime.Game)
+            .Subscribe(this, static (_, self) => self.daveDragonState.Value = DaveDragonState.Attacking));
+    }
+
+    /// <summary>Down out of sight and up at the other perch, the tail set by the hit points first; then back to the state it left.</summary>
+    public void InitializeChangePositionsState()
+    {
+        ClearActionStreams();
+        VerifyTailPosition();
+        var next = curDragonPosition == dragonPositionA ? dragonPositionB : dragonPositionA;
+        curDragonPosition = next;
+        Sink(Transform, next, () => daveDragonState.Value = previousState);
+    }
+
+    /// <summary>The tail's place by the hit points: the lower they are, the further it comes round.</summary>
+    public void VerifyTailPosition()
+    {
+        if (health is null) return;
+        var h = health.health.Value;
+        var place = h >= posOneHealthVal ? dragonTailPosition1
+            : h >= posTwoHealthVal ? dragonTailPosition2
+            : h >= posThreeHealthVal ? dragonTailPosition3
+            : curDragonPosition == dragonPositionA ? dragonTailPosition4A : dragonTailPosition4B;
+        MoveTail(place);
+    }
+
+    public void MoveTail(Transform? newPosition)
+    {
+        if (newPosition == curTailPosition) return;
+        curTailPosition = newPosition;
+        if (tailObj is null || newPosition is null) return;
+        Sink(tailObj.Transform, newPosition, null);
+    }
+
+    /// <summary>Straight down out of sight, then up from under the place onto it.</summary>
+    private void Sink(Transform moved, Transform? to, Action? arrived)
+    {
+        moved.KillTweens();
+        var down = moved.Position - new Vector3(0f, SinkDepth, 0f);
+        moved.MoveTo(down, dragonChangePositionsTime).SetEase(Ease.InBack).SetLink(GameObject).OnComplete(() =>
+        {
+            var target = to?.Position ?? moved.Position + new Vector3(0f, SinkDepth, 0f);
+            moved.Position = target - new Vector3(0f, SinkDepth, 0f);
+            moved.MoveTo(target, dragonChangePositionsTime).SetEase(Ease.OutBack).SetLink(GameObject).OnComplete(() => arrived?.Invoke());
+        });
+    }
+
+    /// <summary>From perch A only: a sweep of the scourge every period, the first after one; after the last the attacks resume.</summary>
+    public void InitializeScourgeAttackState()
+    {
+        ClearActionStreams();
+        if (curDragonPosition != dragonPositionA)
+        {
+            SwitchToChangePositions();
+            return;
+        }
+        var passes = 0;
+        _actionStreams.Add(Observable.Interval(TimeSpan.FromSeconds(scourgeAttackTime + scourgeAttackDelay), EngineTime.Game).Subscribe(this, (_, self) =>
+        {
+            self.ScourgeAttack();
+            if (++passes >= self.scourgeAttackPasses) self.daveDragonState.Value = DaveDragonState.Attacking;
+        }));
+    }
+
+    /// <summary>One sweep: the aim runs from a point round the arena to the point four further on, the mouth following it.</summary>
+    public void ScourgeAttack()
+    {
+        if (attackTarget is null || scourgeAttackPoints.Count == 0) return;
+        var i = GameRandom.Range(0, scourgeAttackPoints.Count);
+        var from = scourgeAttackPoints[i];
+        var to = scourgeAttackPoints[(i + 4) % scourgeAttackPoints.Count];
+        if (from is null || to is null) return;
+        attackTarget.Position = from.Position;
+        sweeping = true;
+        attackTarget.MoveTo(to.Position, scourgeAttackTime).SetLink(GameObject).OnUpdate(AimMouth).OnComplete(() => sweeping = false);
+    }
+
+    private void AimMouth()
+    {
+        if (mouthSpot is not null && attackTarget is not null) mouthSpot.LookAt(attackTarget.Position);
+    }
+
+    /// <summary>The beam's perch by the hit points, reached through a perch change when the dragon is elsewhere; then the tail.</summary>
+    public void InitializeBeamAttackState()
+    {
+        if (health is null) return;
+        var h = health.health.Value;
+        if (h < posThreeHealthVal)
+        {
+            VerifyTailPosition();
+            return;
+        }
+        var required = h >= posOneHealthVal ? dragonPositionA : h >= posTwoHealthVal ? dragonPositionB : dragonPositionA;
+        if (curDragonPosition == required) VerifyTailPosition();
+        else SwitchToChangePositions();
+    }
+
+    /// <summary>The beam itself was never drawn up: the state only checks the perch and the tail.</summary>
+    public void BeamAttack()
+    {
+    }
+
+    /// <summary>
+    /// One of the parts not yet broken shows, while the attacks go on: broken, it costs the dragon hit points and
+    /// disrupts it; left standing for the morph's time, the scourge follows. Each part is watched once, so a part
+    /// shown again is not counted twice, and a broken part is never shown again.
+    /// </summary>
+    public void InitializeMorphedState()
+    {
+        var standing = 0;
+        foreach (var part in dragonBreakables)
+            if (Standing(part)) standing++;
+        if (standing == 0) return;
+        var pick = GameRandom.Range(0, standing);
+        GameObject? chosen = null;
+        foreach (var part in dragonBreakables)
+        {
+            if (!Standing(part)) continue;
+            if (pick-- == 0)
+            {
+                chosen = part;
+                break;
+            }
+        }
+        shownBreakable = chosen!;
+        chosen!.SetActive(true);
+        if (chosen.GetComponent<Health>() is not { } partHealth) return;
+        if (_watchedBreakables.Add(chosen))
+            partHealth.healthState.Where(static s => s == Health.HealthState.Dead).Take(1)
+                .Subscribe(this, static (_, self) => self.BreakableDestroyed()).AddTo(this);
+        _actionStreams.Add(Observable.Timer(TimeSpan.FromSeconds(morphedTime), EngineTime.Game).Subscribe(this, static (_, self) => self.BreakableSurvived()));
+    }
+
+    private static bool Standing(GameObject? part) =>
+        part is { IsAlive: true } && part.GetComponent<Health>() is not { healthState.Value: Health.HealthState.Dead };
+
+    public void BreakableDestroyed()
+    {
+        health?.Hurt(BreakableDamage);
+        daveDragonState.Value = DaveDragonState.Disrupted;
+    }
+
+    public void BreakableSurvived() => daveDragonState.Value = DaveDragonState.ScourgeAttack;
+
+    /// <summary>
+    /// The end of the fight: no action, summon or state timer runs on, nothing of the dragon's is left in the air,
+    /// and it stays idle.
+    /// </summary>
+    public void Defeat()
+    {
+        actionPrepStream?.Dispose();
+        actionPrepStream = null;
+        BossActionQueue.DisposeAll(_actionStreams);
+        BossActionQueue.DisposeAll(_attackStreams);
+        BossActionQueue.DisposeAll(_summonTimers);
+        actionQueue.Clear();
+        currentVulnerability = DrawingType.None;
+        sweeping = false;
+        Transform.KillTweens();
+        attackTarget?.KillTweens();
+        daveDragonState.Value = DaveDragonState.Idle;
+        if (areaFreezeObj is not null)
+        {
+            areaFreezeObj.Transform.KillTweens();
+            areaFreezeObj.SetActive(false);
+        }
+    }
+
+    public void SetAnimation(int track, string name, bool loop)
+    {
+        if (skeletonAnimation is null || !skeletonAnimation.IsValid) return;
+        if (skeletonAnimation.HasAnimation(name))
+        {
+            skeletonAnimation.SetAnimation(track, name, loop);
+            return;
+        }
+        EngineLog.Warning("info", nameof(DaveDragon) + " has no correlating animation for " + name, this);
+        skeletonAnimation.SetEmptyAnimation(track, 0f);
+    }
+
+    public void StopAnimationTrack(int track) => skeletonAnimation?.SetEmptyAnimation(track, 0f);
+}

@@ -1,0 +1,141 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using static Sketchvale.Game.Bosses.DaveDragon;
+
+/// <summary>
+/// The zarp dragon's arena: the hero walking in starts the dragon attacking and the boss music. The dragon morphs
+/// (one of its breakable parts shows, for a pickaxe blow) once it has reeled from a drawing of its vulnerable type,
+/// and whenever an action of its hangs on with nothing more to do. Its scourge sweeps a flame across the arena that
+/// burns the hero it meets. Its health bar and the music's phase follow its hit points; at none it sinks, beaten,
+/// and the reward shows.
+/// </summary>
+public sealed class DaveDragonFight : Component
+{
+    public DaveDragon? dragon;
+    public HealthBar? healthBar;
+    public GameObject? reward;
+
+    /// <summary>The scourge's flame, under the dragon's mouth, drawn along its local z and stretched to the aim.</summary>
+    public GameObject? scourgeFlame;
+    public float scourgeDamage = 5f;
+
+    /// <summary>The tells over the dragon's head: which drawing stops the attack it is getting ready.</summary>
+    public GameObject? tellRain;
+    public GameObject? tellFire;
+    public GameObject? tellLodestone;
+
+    /// <summary>Seconds an action may hang on before the dragon morphs; longer than any action that lets the queue go.</summary>
+    public float restlessTime = 14f;
+
+    [NotSceneField] public bool alreadyBegun;
+    [NotSceneField] public bool defeated;
+    [NotSceneField] public bool morphPending;
+
+    private int _lastActionsBegun;
+    private float _actionHeldFor;
+    private int _maxHealth = 1;
+
+    protected override void Start()
+    {
+        reward?.SetActive(false);
+        scourgeFlame?.SetActive(false);
+        if (dragon is null) return;
+        dragon.Disruptions.Subscribe(this, static (_, self) => self.morphPending = true).AddTo(this);
+        if (dragon.health is { } health)
+        {
+            _maxHealth = Math.Max(1, health.maxHealth);
+            health.health.Subscribe(this, static (h, self) => self.HealthChanged(h)).AddTo(this);
+            health.healthState.Where(static s => s == Health.HealthState.Dead).Take(1).Subscribe(this, static (_, self) => self.Defeated()).AddTo(this);
+        }
+        if (scourgeFlame?.GetComponentInChildren<Collider>() is { IsTrigger: true } burn)
+        {
+            var streams = TriggerStreams.Of(burn.GameObject);
+            streams.Entered.Merge(streams.Stayed).Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null)
+                .Subscribe(this, static (hero, self) => hero!.Hurt((int)self.scourgeDamage, DamageSource.Fire, self.dragon!.deathSource)).AddTo(this);
+        }
+    }
+
+    /// <summary>The hero crossed into the arena: the dragon attacks and its music plays, once.</summary>
+    public void BeginBattle()
+    {
+        if (alreadyBegun || dragon is null) return;
+        alreadyBegun = true;
+        MusicController.Instance?.PlayBossMusic(false);
+        HealthChanged(dragon.health?.health.Value ?? _maxHealth);
+        dragon.daveDragonState.Value = DaveDragonState.Attacking;
+    }
+
+    /// <summary>The music's phase: 1 at full health, one more for every thousand hit points the dragon has lost.</summary>
+    public int MusicPhase(int health) => 1 + (int)MathF.Ceiling((_maxHealth - Math.Max(0, health)) / BreakableDamage - 0.001f);
+
+    private void HealthChanged(int health)
+    {
+        healthBar?.UpdateScale(Math.Max(0, health), _maxHealth);
+        if (alreadyBegun) MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, MusicPhase(health));
+    }
+
+    protected override void Update()
+    {
+        if (dragon is null || !alreadyBegun || defeated) return;
+        var state = dragon.daveDragonState.Value;
+        if (dragon.actionsBegun != _lastActionsBegun || !dragon.performingAction || state != DaveDragonState.Attacking)
+        {
+            _lastActionsBegun = dragon.actionsBegun;
+            _actionHeldFor = 0f;
+        }
+        else _actionHeldFor += Time.DeltaTime;
+        if (state == DaveDragonState.Attacking && dragon.OnPerch && (morphPending || _actionHeldFor >= restlessTime))
+        {
+            morphPending = false;
+            _actionHeldFor = 0f;
+            dragon.daveDragonState.Value = DaveDragonState.Morphed;
+            state = dragon.daveDragonState.Value;
+        }
+        // A part left standing when the morph is over goes back into the dragon.
+        if (state != DaveDragonState.Morphed && dragon.shownBreakable is { IsAlive: true, ActiveSelf: true } part) part.SetActive(false);
+        UpdateScourgeFlame();
+        var telling = dragon.Preparing && state == DaveDragonState.Attacking;
+        ShowTell(tellRain, telling && dragon.currentVulnerability == DrawingType.Rain);
+        ShowTell(tellFire, telling && dragon.currentVulnerability == DrawingType.Fire);
+        ShowTell(tellLodestone, telling && dragon.currentVulnerability == DrawingType.Lodestone);
+    }
+
+    private static void ShowTell(GameObject? tell, bool shown)
+    {
+        if (tell is not null && tell.ActiveSelf != shown) tell.SetActive(shown);
+    }
+
+    private void UpdateScourgeFlame()
+    {
+        if (scourgeFlame is null || dragon?.mouthSpot is not { } mouth || dragon.attackTarget is not { } aim) return;
+        if (scourgeFlame.ActiveSelf != dragon.sweeping) scourgeFlame.SetActive(dragon.sweeping);
+        if (!dragon.sweeping) return;
+        var length = Vector3.Distance(mouth.Position, aim.Position);
+        scourgeFlame.Transform.LocalScale = new Vector3(1f, 1f, MathF.Max(1f, length));
+    }
+
+    /// <summary>No hit points left: the dragon stops, sinks beaten, the music settles and the reward shows.</summary>
+    private void Defeated()
+    {
+        if (defeated || dragon is null) return;
+        defeated = true;
+        dragon.Defeat();
+        scourgeFlame?.SetActive(false);
+        ShowTell(tellRain, false);
+        ShowTell(tellFire, false);
+        ShowTell(tellLodestone, false);
+        var body = dragon.Transform;
+        body.MoveTo(body.Position - new Vector3(0f, 6f, 0f), 2.5f).SetEase(Ease.InBack).SetLink(dragon.GameObject);
+        body.RotateTo(new Vector3(0f, 0f, -12f), 2.5f).SetLink(dragon.GameObject);
+        reward?.SetActive(true);
+        MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, MusicPhase(0));
+        MusicController.Instance?.PlayLevelMusicAfterDelay(10f);
+    }
+}

@@ -1,0 +1,439 @@
+namespace Sketchvale.Game.Tests.Bosses;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Bosses;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.World;
+using Xunit;
+using static Sketchvale.Game.Bosses.DaveDragon;
+
+/// <summary>
+/// The zarp dragon's arena as a player fights it: the told attacks stopped by drawing their type on the dragon
+/// (rain, fire, a lodestone), the glowing scales broken with the pickaxe, the brazier's warmth against the frost.
+/// The rules that decide the fight are played on the arena's own dragon: the turns of attacks and summons, the type
+/// that disrupts, the perch and tail by hit points, the scale broken or left, the debris and the freeze.
+/// </summary>
+public sealed class DaveDragonArenaTests : IDisposable
+{
+    /// <summary>By the brazier, where both perches are in sight and the frost spares the hero.</summary>
+    private static readonly Vector3 ByTheBrazier = new(4f, 0f, -9f);
+
+    private readonly BossArena _arena = new("DaveDragonArena");
+
+    public void Dispose() => _arena.Dispose();
+
+    private DaveDragon Dragon => _arena.Game.Find<DaveDragon>("DaveDragon");
+
+    private DaveDragonFight Fight => _arena.Game.Find<DaveDragonFight>("Fight");
+
+    private static float MusicPhase => MusicController.Instance!.BossEventEmitter!.parameters.Find(static p => p.name == GiantHamster.MusicPhaseParameter)?.value ?? 0f;
+
+    /// <summary>The hero walks in over the arena's line: the dragon starts attacking.</summary>
+    private DaveDragon Begin()
+    {
+        var dragon = Dragon;
+        Assert.Equal(DaveDragonState.Idle, dragon.daveDragonState.Value);
+        _arena.Game.Click(new Vector3(-18f, 0f, 0f));
+        _arena.RunUntil(() => dragon.daveDragonState.Value != DaveDragonState.Idle, 10, "the battle beginning");
+        return dragon;
+    }
+
+    /// <summary>Where a drawing on the dragon goes: round its body, wherever it perches.</summary>
+    private static Vector3 Body(DaveDragon dragon) => dragon.Transform.Position + new Vector3(0f, 7f, -3f);
+
+    private static PencilType PencilAgainst(DrawingType type) => type switch
+    {
+        DrawingType.Rain => PencilType.Cloud,
+        DrawingType.Fire => PencilType.Fire,
+        DrawingType.Lodestone => PencilType.Lodestone,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, null),
+    };
+
+    /// <summary>Fire is drawn flat on the ground: at the dragon's feet, where the ground shows in front of it.</summary>
+    private static Vector3 Feet(DaveDragon dragon) => dragon.Transform.Position + new Vector3(0f, 0f, -5f);
+
+    /// <summary>A loop of the pencil round the dragon's body (or, for fire, at its feet), completed.</summary>
+    private void DrawOn(DaveDragon dragon, PencilType pencil)
+    {
+        _arena.Pencil(pencil);
+        _arena.Loop(() => pencil == PencilType.Fire ? Feet(dragon) : Body(dragon), pencil == PencilType.Fire ? 50f : 70f);
+        _arena.Done();
+    }
+
+    /// <summary>At the next tell, the action told swapped for this one, as though the dragon had chosen it.</summary>
+    private void Prepare(DaveDragon dragon, Action action)
+    {
+        _arena.RunUntil(() => Telling(dragon), 60, "the dragon telling its next action on its perch");
+        dragon.actionQueue.Clear();
+        dragon.actionQueue.Add(action);
+        dragon.BeginAction();
+    }
+
+    /// <summary>
+    /// The dragon attacking and settled on its perch, with the arena's own morphs switched off: the dragon's rules
+    /// alone decide what follows.
+    /// </summary>
+    private DaveDragon Attacking()
+    {
+        var dragon = Begin();
+        Fight.Enabled = false;
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Attacking && dragon.curDragonPosition is not null
+                              && !Tweening(dragon), 15, "the dragon settling on its perch, attacking");
+        return dragon;
+    }
+
+    /// <summary>Attacking on its perch, with its next action still being told: what a player draws on.</summary>
+    private static bool Telling(DaveDragon dragon) =>
+        dragon.daveDragonState.Value == DaveDragonState.Attacking && dragon.Preparing && !Tweening(dragon);
+
+    /// <summary>Disrupted, or on its way to another perch first (the disruption's own set-up may start a change), to come back disrupted.</summary>
+    private static bool Reeling(DaveDragon dragon) =>
+        dragon.daveDragonState.Value == DaveDragonState.Disrupted
+        || (dragon.daveDragonState.Value == DaveDragonState.ChangePositions && dragon.previousState == DaveDragonState.Disrupted);
+
+    private static bool Tweening(DaveDragon dragon) => !dragon.OnPerch;
+
+    private void WalkToTheBrazier()
+    {
+        for (var tries = 0; tries < 3 && Vector3.Distance(_arena.Game.Feet with { Y = 0f }, ByTheBrazier) > 2.5f; tries++) _arena.WalkTo(ByTheBrazier);
+    }
+
+    [Fact]
+    public void Breaking_five_glowing_scales_with_the_pickaxe_between_the_stopped_attacks_wins_the_egg_pencil()
+    {
+        var dragon = Begin();
+        var fight = Fight;
+        var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        var bar = dragon.Transform.Find("HealthBar")!.GetComponent<HealthBar>()!.scaleBar!.Transform;
+        var disruptedBy = new List<DrawingType>();
+        var hitPoints = new List<int>();
+        WalkToTheBrazier();
+        var deadline = 600.0;
+        var dodge = false;
+        var missed = 0;
+        while (!fight.defeated)
+        {
+            Assert.True((deadline -= 0.5) > 0, "the fight ends in time");
+            Assert.False(reward.GameObject.ActiveInHierarchy, "the reward waits for the end of the battle");
+            Assert.Equal(dragon.health!.health.Value / 5000f, bar.LocalScale.X, 3);
+            Assert.Equal(fight.MusicPhase(dragon.health.health.Value), MusicPhase);
+            if (dragon.daveDragonState.Value == DaveDragonState.Morphed && dragon.shownBreakable is { ActiveSelf: true } scale)
+            {
+                var before = dragon.health.health.Value;
+                // Clicked again while it glows, as a player does whose hero was frozen or struck on the way.
+                for (var tries = 0; tries < 6 && scale.ActiveSelf; tries++)
+                {
+                    _arena.Game.Click(scale.Transform.Position);
+                    for (var t = 0; t < 20 && scale.ActiveSelf; t++) _arena.Run(0.1);
+                }
+                _arena.RunUntil(() => !scale.ActiveSelf, 12, "the glowing scale broken or gone back");
+                if (scale.GetComponent<Health>()!.health.Value <= 0)
+                {
+                    _arena.RunUntil(() => dragon.health.health.Value < before, 2, "the broken scale costing the dragon");
+                    Assert.Equal(before - 1000, dragon.health.health.Value);
+                    hitPoints.Add(dragon.health.health.Value);
+                }
+                else missed++;
+                WalkToTheBrazier();
+            }
+            else if (Telling(dragon) && dragon.currentVulnerability != DrawingType.None)
+            {
+                var type = dragon.currentVulnerability;
+                DrawOn(dragon, PencilAgainst(type));
+                _arena.Run(0.5);
+                if (Reeling(dragon)) disruptedBy.Add(type);
+                WalkToTheBrazier();
+            }
+            else if (dragon.curAction == (Action)dragon.LightningFollow && dragon.performingAction && !dragon.Preparing)
+            {
+                // The lightning strikes where the hero stood: keep moving.
+                dodge = !dodge;
+                _arena.WalkTo(ByTheBrazier + new Vector3(dodge ? -6f : 6f, 0f, 0f));
+            }
+            else
+            {
+                if (Vector3.Distance(_arena.Game.Feet with { Y = 0f }, ByTheBrazier) > 2.5f) WalkToTheBrazier();
+                _arena.Run(0.5);
+            }
+        }
+        Assert.Equal([4000, 3000, 2000, 1000, 0], hitPoints);
+        Assert.InRange(missed, 0, 2);
+        Assert.NotEmpty(disruptedBy);
+        _arena.Run(3);
+        Assert.Equal(DaveDragonState.Idle, dragon.daveDragonState.Value);
+        Assert.False(dragon.performingAction, "nothing of the dragon's runs on once it is beaten");
+        Assert.True(reward.GameObject.ActiveInHierarchy, "the reward pencil shows");
+        Assert.Equal(0f, bar.LocalScale.X, 3);
+        Assert.Equal(6f, MusicPhase);
+        Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
+        // A fire hit leaves the hero burning a while.
+        Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { "Boss_DaveDragon", "DOT_Fire" }));
+        Assert.Empty(_arena.Game.Errors);
+
+        _arena.Game.Click(reward.Transform.Position);
+        _arena.RunUntil(() => !reward.IsAlive || !reward.GameObject.ActiveInHierarchy, 20, "the hero taking the egg pencil");
+    }
+
+    [Fact]
+    public void Attacks_and_summons_take_turns_starting_with_an_attack()
+    {
+        var dragon = Dragon;
+        var attacks = new Action[] { dragon.FlameGrenade, dragon.AreaFreeze, dragon.LightningFollow, dragon.WingFlap };
+        var summons = new Action[] { dragon.DebrisSummon, dragon.ThornyBushSummon };
+        for (var turn = 0; turn < 12; turn++)
+        {
+            dragon.actionQueue.Clear();
+            dragon.SelectAttack();
+            var chosen = dragon.actionQueue.Actions.ToList();
+            if (turn % 2 == 0) Assert.Contains(Assert.Single(chosen), attacks);
+            else if (chosen.Count == 2) Assert.Equal(new Action[] { dragon.DebrisSummon, dragon.IceMirrorSummon }, chosen);
+            else Assert.Contains(Assert.Single(chosen), summons);
+        }
+    }
+
+    public static TheoryData<string, DrawingType, PencilType> TypedAttacks => new()
+    {
+        { nameof(DaveDragon.FlameGrenade), DrawingType.Rain, PencilType.Fire },
+        { nameof(DaveDragon.AreaFreeze), DrawingType.Fire, PencilType.Lodestone },
+        { nameof(DaveDragon.LightningFollow), DrawingType.Lodestone, PencilType.Cloud },
+    };
+
+    private static Action ActionNamed(DaveDragon dragon, string name) => name switch
+    {
+        nameof(DaveDragon.FlameGrenade) => dragon.FlameGrenade,
+        nameof(DaveDragon.AreaFreeze) => dragon.AreaFreeze,
+        nameof(DaveDragon.LightningFollow) => dragon.LightningFollow,
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+    };
+
+    [Theory]
+    [MemberData(nameof(TypedAttacks))]
+    public void A_told_attack_is_stopped_only_by_a_drawing_of_its_type_while_it_is_told(string attack, DrawingType vulnerable, PencilType other)
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        var action = ActionNamed(dragon, attack);
+
+        // Its own type during the tell: the dragon reels and the attack never starts.
+        Prepare(dragon, action);
+        Assert.Equal(vulnerable, dragon.currentVulnerability);
+        var grenades = Named("DaveDragonFlameGrenade").ToHashSet();
+        var strikes = Named("DaveDragonLightning").ToHashSet();
+        var warnings = _arena.Game.Log.Count(e => e.Message == FreezingWarning);
+        DrawOn(dragon, PencilAgainst(vulnerable));
+        _arena.RunUntil(() => Reeling(dragon), 2, "the drawing disrupting the dragon");
+        Assert.Equal(vulnerable, dragon.currentVulnerability);
+        var started = false;
+        for (var t = 0.0; t < dragon.attackPrepTime + 0.5; t += 0.1)
+        {
+            _arena.Run(0.1);
+            started |= dragon.areaFreezeObj!.ActiveSelf || Named("DaveDragonFlameGrenade").Any(g => !grenades.Contains(g))
+                       || Named("DaveDragonLightning").Any(l => !strikes.Contains(l));
+        }
+        Assert.False(started, "the disrupted attack never starts");
+        Assert.Equal(warnings, _arena.Game.Log.Count(e => e.Message == FreezingWarning));
+
+        // Another pencil on the dragon while it tells the attack: the attack comes all the same.
+        Prepare(dragon, action);
+        DrawOn(dragon, other);
+        _arena.RunUntil(() => dragon.currentVulnerability == DrawingType.None, dragon.attackPrepTime + 1, "the attack coming");
+        Assert.Equal(DaveDragonState.Attacking, dragon.daveDragonState.Value);
+        Assert.True(dragon.performingAction);
+        Assert.Equal(action, dragon.curAction);
+    }
+
+    private static List<GameObject> Named(string prefab) =>
+        GameObject.FindObjectsOfType<Transform>().Where(t => t.Name.StartsWith(prefab, StringComparison.Ordinal)).Select(t => t.GameObject).ToList();
+
+    [Fact]
+    public void Rain_during_a_told_attack_after_its_tell_is_ignored_and_the_summon_after_a_disruption_is_open_to_the_same_type()
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Prepare(dragon, dragon.FlameGrenade);
+        _arena.RunUntil(() => dragon.currentVulnerability == DrawingType.None, dragon.attackPrepTime + 1, "the grenades coming");
+        dragon.PM_HitWithDrawing(DrawingType.Rain);
+        Assert.Equal(DaveDragonState.Attacking, dragon.daveDragonState.Value);
+
+        // Disrupted and attacking again straight away (unless a perch change comes first, when the player waits for
+        // the next tell): the summon told next is open to rain still.
+        for (var tries = 0; ; tries++)
+        {
+            Assert.True(tries < 8, "a disruption followed by a summon's tell on the same perch");
+            Prepare(dragon, dragon.FlameGrenade);
+            dragon.PM_HitWithDrawing(DrawingType.Rain);
+            Assert.True(Reeling(dragon));
+            if (dragon.daveDragonState.Value != DaveDragonState.Disrupted) continue;
+            dragon.summonNext = true;
+            dragon.daveDragonState.Value = DaveDragonState.Attacking;
+            if (dragon.daveDragonState.Value != DaveDragonState.Attacking) continue;
+            Assert.Contains(dragon.curAction, new Action[] { dragon.DebrisSummon, dragon.ThornyBushSummon });
+            Assert.Equal(DrawingType.Rain, dragon.currentVulnerability);
+            DrawOn(dragon, PencilType.Cloud);
+            _arena.RunUntil(() => Reeling(dragon), 2, "rain disrupting the summon's tell");
+            return;
+        }
+    }
+
+    [Fact]
+    public void With_3500_hit_points_the_beam_check_takes_the_dragon_to_perch_b_and_a_scourge_there_changes_to_a_first_and_sweeps_three_times()
+    {
+        var dragon = Attacking();
+        dragon.health!.health.Value = 3500;
+        dragon.daveDragonState.Value = DaveDragonState.BeamAttack;
+        _arena.RunUntil(() => dragon.curDragonPosition == dragon.dragonPositionB && !Tweening(dragon) && dragon.daveDragonState.Value == DaveDragonState.BeamAttack,
+            2 * dragon.dragonChangePositionsTime + 1, "the beam check taking the dragon to perch B");
+        Assert.Equal("Tail2", dragon.curTailPosition!.Name);
+
+        Fight.Enabled = true;
+        dragon.daveDragonState.Value = DaveDragonState.ScourgeAttack;
+        Assert.Equal(DaveDragonState.ChangePositions, dragon.daveDragonState.Value);
+        Assert.Equal(DaveDragonState.ScourgeAttack, dragon.previousState);
+        // A perch change asked again while one is under way changes nothing.
+        for (var i = 0; i < 12; i++) dragon.FinishAttack();
+        Assert.Equal(DaveDragonState.ChangePositions, dragon.daveDragonState.Value);
+        Assert.Equal(DaveDragonState.ScourgeAttack, dragon.previousState);
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.ScourgeAttack, 2 * dragon.dragonChangePositionsTime + 1, "the dragon arriving at perch A");
+        Assert.Same(dragon.dragonPositionA, dragon.curDragonPosition);
+
+        var sweeps = 0;
+        // A sweep begun while the dragon was on its way here is not one of its three.
+        var wasSweeping = dragon.sweeping;
+        var flameSeen = false;
+        _arena.RunUntil(() =>
+        {
+            // A perch change inside a set-up starts the sweeps afresh on the dragon's return.
+            if (dragon.daveDragonState.Value == DaveDragonState.ChangePositions) sweeps = 0;
+            if (dragon.sweeping && !wasSweeping) sweeps++;
+            wasSweeping = dragon.sweeping;
+            flameSeen |= Fight.scourgeFlame!.ActiveSelf;
+            return dragon.daveDragonState.Value == DaveDragonState.Attacking;
+        }, 3 * (dragon.scourgeAttackTime + dragon.scourgeAttackDelay) + 1, "the three sweeps");
+        Assert.Equal(3, sweeps);
+        Assert.True(flameSeen, "the scourge's flame shows while it sweeps");
+    }
+
+    public static TheoryData<int, bool, string> TailPlaces => new()
+    {
+        { 5000, true, "Tail1" }, { 4000, true, "Tail1" }, { 3999, false, "Tail2" }, { 3000, true, "Tail2" }, { 2999, true, "Tail3" },
+        { 2000, false, "Tail3" }, { 1999, true, "Tail4A" }, { 1500, false, "Tail4B" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TailPlaces))]
+    public void The_tail_lies_where_the_hit_points_put_it(int hitPoints, bool atPerchA, string place)
+    {
+        var dragon = Dragon;
+        _arena.Run(0.5);
+        dragon.health!.health.Value = hitPoints;
+        dragon.curDragonPosition = atPerchA ? dragon.dragonPositionA : dragon.dragonPositionB;
+        dragon.VerifyTailPosition();
+        Assert.Equal(place, dragon.curTailPosition!.Name);
+        _arena.RunUntil(() => Vector3.Distance(dragon.tailObj!.Transform.Position, dragon.curTailPosition.Position) < 0.01f,
+            2 * dragon.dragonChangePositionsTime + 1, "the tail coming up at its place");
+    }
+
+    [Fact]
+    public void With_1500_hit_points_a_perch_change_from_a_puts_the_tail_at_4a_and_the_beam_check_only_moves_the_tail()
+    {
+        var dragon = Attacking();
+        var perch = dragon.curDragonPosition;
+        dragon.health!.health.Value = 1500;
+        dragon.daveDragonState.Value = DaveDragonState.BeamAttack;
+        Assert.Same(perch, dragon.curDragonPosition);
+        Assert.Equal(perch == dragon.dragonPositionA ? "Tail4A" : "Tail4B", dragon.curTailPosition!.Name);
+        Assert.Equal(DaveDragonState.BeamAttack, dragon.daveDragonState.Value);
+    }
+
+    [Fact]
+    public void A_glowing_scale_broken_in_time_costs_the_dragon_a_thousand_and_one_left_standing_brings_the_scourge()
+    {
+        var dragon = Attacking();
+        Fight.Enabled = true;
+        WalkToTheBrazier();
+        dragon.daveDragonState.Value = DaveDragonState.Morphed;
+        var first = dragon.shownBreakable!;
+        Assert.True(first.ActiveSelf);
+        _arena.Game.Click(first.Transform.Position);
+        _arena.RunUntil(() => dragon.daveDragonState.Value != DaveDragonState.Morphed, dragon.morphedTime + 1, "the scale broken");
+        Assert.True(Reeling(dragon));
+        Assert.Equal(4000, dragon.health!.health.Value);
+        _arena.Run(0.5);
+        Assert.False(first.ActiveSelf);
+
+        WalkToTheBrazier();
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Attacking, dragon.disruptedTime + 7, "the dragon attacking again");
+        dragon.daveDragonState.Value = DaveDragonState.Morphed;
+        var second = dragon.shownBreakable!;
+        Assert.NotSame(first, second);
+        _arena.RunUntil(() => dragon.daveDragonState.Value != DaveDragonState.Morphed, dragon.morphedTime + 1, "the morph running out");
+        Assert.Contains(dragon.daveDragonState.Value, new[] { DaveDragonState.ScourgeAttack, DaveDragonState.ChangePositions });
+        Assert.Equal(4000, dragon.health.health.Value);
+        _arena.Run(0.2);
+        Assert.False(second.ActiveSelf, "the scale left standing goes back into the dragon");
+    }
+
+    [Fact]
+    public void Debris_on_the_ground_goes_without_harm_and_debris_on_the_hero_hurts_it_and_goes()
+    {
+        var dragon = Dragon;
+        Fight.Enabled = false;
+        var grid = dragon.summonGrid!;
+        _arena.Run(1);
+        var hits = _arena.Hits.Count;
+
+        // Far from the hero: every stone lands and is gone long before its time is up.
+        grid.Transform.Position = new Vector3(10f, 0f, 0f);
+        dragon.DebrisSummon();
+        _arena.Run(dragon.debrisVolleyCount * dragon.debrisSummonInterval + 4);
+        Assert.Empty(Stones());
+        Assert.Equal(hits, _arena.Hits.Count);
+
+        // Over the hero: a stone that lands on it hurts it by the debris' damage and is gone.
+        grid.Transform.Position = _arena.Game.Feet with { Y = 0f };
+        grid.hazardZoneExtents = new Vector3(0.3f, 0.5f, 0.3f);
+        dragon.DebrisSummon();
+        _arena.Run(dragon.debrisSummonInterval + 4);
+        Assert.Contains(_arena.Hits.Skip(hits), h => h.Amount == (int)dragon.debrisDamage && h.Source == "Boss_DaveDragon");
+        Assert.DoesNotContain(Stones(), s => s.GetComponentInChildren<Rigidbody>()!.Transform.Position.Y < 10f);
+    }
+
+    private static List<Transform> Stones() => GameObject.FindObjectsOfType<Transform>().Where(t => t.Name.StartsWith("DaveDragonDebris", StringComparison.Ordinal)).ToList();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_area_freeze_spares_only_the_hero_warming_by_the_brazier(bool byTheBrazier)
+    {
+        var dragon = Attacking();
+        if (byTheBrazier) WalkToTheBrazier();
+        else _arena.WalkTo(new Vector3(-20f, 0f, -6f));
+        _arena.Game.Settle();
+        Assert.Equal(byTheBrazier, _arena.Game.Hero.InHeatZone.Value);
+        var hits = _arena.Hits.Count;
+        Prepare(dragon, dragon.AreaFreeze);
+        _arena.RunUntil(() => !dragon.performingAction || dragon.curAction != (Action)dragon.AreaFreeze, dragon.attackPrepTime + dragon.areaFreezeExpandTime + 2,
+            "the freeze swelling and shrinking");
+        Assert.Equal(byTheBrazier ? 0 : 1, _arena.Game.Log.Count(e => e.Message == FreezingWarning));
+        if (!byTheBrazier) Assert.NotEmpty(_arena.Hits.Skip(hits));
+        Assert.False(dragon.areaFreezeObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hero_who_stands_in_the_open_dies_comes_back_at_the_checkpoint_and_the_dragon_fights_on()
+    {
+        var dragon = Begin();
+        _arena.WalkTo(new Vector3(-6f, 0f, -4f));
+        _arena.DiesAndComesBack(300, "the dragon's attacks wearing the hero down");
+        Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { "Boss_DaveDragon", "DOT_Fire" }));
+        Assert.Equal(_arena.Game.Hero.maxHealth.Value, _arena.Game.Hero.health.Value);
+        Assert.Equal(5000, dragon.health!.health.Value);
+        Assert.False(Fight.defeated);
+        var begun = dragon.actionsBegun;
+        _arena.Run(40);
+        Assert.True(dragon.actionsBegun > begun, "the dragon fights on after the hero's return");
+    }
+}
