@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Tests.Bosses;
 
+using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Foundation;
@@ -36,6 +37,53 @@ public sealed class DragonArenaTests
         Assert.Equal(0f, fight.Bar, 3);
         Assert.Equal(5f, fight.MusicPhase);
         Assert.True(fight.Arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
+        Assert.DoesNotContain(fight.Arena.Game.Log, e => e.Message.Contains("no correlating animation"));
+        Assert.Empty(fight.Arena.Game.Errors);
+
+        fight.Arena.Game.Host.Scenes.LoadScene("DragonArena");
+        fight.Arena.Run(2);
+        var again = fight.Arena.Game.Find<Dragon>("Dragon");
+        Assert.Equal(DragonState.Idle, again.dragonState.Value);
+        Assert.Equal(0, again.hitsTaken);
+        Assert.False(GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single().GameObject.ActiveInHierarchy, "the arena starts its fight afresh");
+    }
+
+    [Fact]
+    public void Drawings_other_than_the_badge_shows_are_shrugged_off_and_the_prepared_attack_comes()
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        var shown = fight.NextPreparation();
+        foreach (var other in new[] { DrawingType.Rain, DrawingType.Fire, DrawingType.Lodestone }.Where(t => t != shown))
+            fight.Draw(DragonFight.PencilOf(other));
+        fight.Arena.RunUntil(() => !fight.Dragon.Preparing, fight.Dragon.attackPrepTime, $"the {DragonFight.AttackOf(shown)} coming");
+        Assert.Equal(DragonState.Attacking, fight.State);
+        Assert.True(fight.Dragon.performingAction, "the attack runs");
+        Assert.Equal(0, fight.Dragon.hitsTaken);
+        Assert.Equal(1f, fight.Bar, 3);
+    }
+
+    [Fact]
+    public void A_hero_who_keeps_to_the_middle_of_the_lane_is_killed_by_the_dragon_comes_back_at_the_checkpoint_and_fights_on()
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        var hero = fight.Arena.Game.Hero;
+        Assert.False(hero.invincibile);
+        // In the flame's sweep, under the grenades and among the strikes, walking back whenever a blow moves the hero.
+        var middle = new Vector3(0f, 0f, -1f);
+        fight.Arena.RunUntil(() =>
+        {
+            if (!hero.IsDead.CurrentValue && !hero.Moving && fight.Arena.Game.Script.Idle && Vector3.Distance(fight.Arena.Game.Feet with { Y = 0f }, middle) > 2f)
+                fight.Arena.Game.Script.Tap(fight.Arena.Game.ScreenOf(middle));
+            return hero.IsDead.CurrentValue;
+        }, 150, "the dragon killing the hero");
+        Assert.NotEmpty(fight.Arena.Hits);
+        Assert.All(fight.Arena.Hits, h => Assert.True(h.Source is "Boss_Dragon" || h.Source.StartsWith("DOT_", StringComparison.Ordinal), "hit by the dragon: " + h.Source));
+        fight.Arena.DiesAndComesBack(5, "the hero dead");
+        Assert.Equal(0, fight.Dragon.hitsTaken);
+        fight.Stop(fight.NextPreparation());
+        Assert.Equal(1, fight.Dragon.hitsTaken);
         Assert.Empty(fight.Arena.Game.Errors);
     }
 }
