@@ -84,8 +84,8 @@ def upright(children):
 
 def prefabs():
     write(PREFABS, 'DragonFreezeGrenade', [obj('DragonFreezeGrenade', comp('Rigidbody', isKinematic=True, useGravity=False),
-                                               comp('SphereCollider', radius=0.9, isTrigger=True), children=[
-        obj('Ball', ink('Circle', ICE, size=(1.8, 1.8), seed=820, width=0.14, order=6), position=(0, 0, -0.4)),
+                                               comp('SphereCollider', radius=1.1, isTrigger=True), children=[
+        obj('Ball', ink('Circle', ICE, size=(2.4, 2.4), seed=820, width=0.14, order=6), position=(0, 0, -0.4)),
         obj('Shine', ink('Circle', '#ffffff', size=(0.6, 0.5), seed=821, width=0.0, order=7), position=(-0.35, 0.35, -0.5)),
         obj('Frost', particles([ICE, '#ffffff'], looping=True, duration=1, rateOverTime=14, startSpeed=[0.3, 1], startSize=[0.2, 0.5],
                                gravityModifier=0.2, shapeRadius=0.6))])])
@@ -125,14 +125,17 @@ def tells():
 
 
 def flame():
-    """The flame stream, out from the mouth along its local z; its length is its z scale, so its trigger burns along it."""
+    """The flame stream, out from the mouth along its local z; its length is its z scale, so its trigger burns along it.
+    It is drawn as two crossed sheets, so that it reads as a thick flame from wherever it is seen."""
+    def sheets(name, colour, half, seed, order):
+        return [obj(name + ' Flat', ink('Polygon', colour, points=[(-half * 0.5, 0), (half * 0.5, 0), (half, 2), (-half, 2)], seed=seed, width=0.1, order=order),
+                    rotation=(90, 0, 0)),
+                obj(name + ' Upright', ink('Polygon', colour, points=[(0, -half * 0.5), (0, half * 0.5), (2, half), (2, -half)], seed=seed + 1, width=0.1,
+                                           order=order), rotation=(0, -90, 0))]
     return obj('Flame Stream', oid='flame', active=False, children=[
-        obj('Burn', comp('BoxCollider', size=[1.6, 1.6, 2], center=[0, 0, 1], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
-            children=[obj('Flame', ink('Polygon', '#f2b441', points=[(-0.5, 0), (0.5, 0), (0.9, 2), (-0.9, 2)], seed=860, width=0.12, order=7),
-                          rotation=(90, 0, 0)),
-                      obj('Core', ink('Polygon', '#fff0a8', points=[(-0.2, 0), (0.2, 0), (0.4, 2), (-0.4, 2)], seed=861, width=0.0, order=8),
-                          rotation=(90, 0, 0))]),
-        obj('Fire', particles(['#f2b441', '#e0793a', '#fff0a8'], looping=True, duration=1, rateOverTime=50, startSpeed=[1, 3], startSize=[0.6, 1.4],
+        obj('Burn', comp('BoxCollider', size=[2, 2, 2], center=[0, 0, 1], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
+            children=sheets('Flame', '#f2b441', 1.3, 860, 7) + sheets('Core', '#fff0a8', 0.5, 862, 8)),
+        obj('Fire', particles(['#f2b441', '#e0793a', '#fff0a8'], looping=True, duration=1, rateOverTime=120, startSpeed=[1, 3], startSize=[0.8, 1.8],
                               startLifetime=[0.3, 0.6], shapeRadius=1.0, gravityModifier=-0.4), position=(0, 0, 1))])
 
 
@@ -150,12 +153,13 @@ def dragon_graph():
 
 
 def dragon():
-    fields = dict(dragonPositionA=ref('perchA', 'Transform'), dragonPositionB=ref('perchB', 'Transform'), curDragonPosition=ref('perchA', 'Transform'),
+    # A player has four seconds, not the dragon's usual three, to read the badge, take up the pencil and draw.
+    fields = dict(attackPrepTime=4, dragonPositionA=ref('perchA', 'Transform'), dragonPositionB=ref('perchB', 'Transform'), curDragonPosition=ref('perchA', 'Transform'),
                   mouthSpot=ref('mouth', 'Transform'), flameStreamObj=ref('flame'), flameStreamTarget=ref('flametarget', 'Transform'),
                   flameStreamTargetBegin=ref('flamebegin', 'Transform'), flameStreamTargetEnd=ref('flameend', 'Transform'),
                   freezeGrenadeTemplate=prefab('DragonFreezeGrenade'), lightningStrikeTemplate=prefab('DragonLightningStrike'),
                   summonGrid=ref('grid', 'SummonGrid'), healthBar=ref('bar', 'HealthBar'), rainTell=ref('tellrain'), fireTell=ref('tellfire'),
-                  lodestoneTell=ref('telllodestone'), disruptedEffect=ref('dazed'), figure=ref('dragonart'), hiddenBelow=HIDDEN_BELOW,
+                  lodestoneTell=ref('telllodestone'), disruptedEffect=ref('dazed'), figure=ref('dragonart'), skeletonAnimation=ref('dragonfigure', 'SkeletonAnimation'), hiddenBelow=HIDDEN_BELOW,
                   defeatPosition=ref('landing', 'Transform'), dropPencils=[ref('reward')])
     art = obj('Art', oid='dragonart', children=[
         figure('dragon', 'Fly', oid='dragonfigure', z=-1.0, order=3, mix=0.15),

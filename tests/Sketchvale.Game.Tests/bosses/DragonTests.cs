@@ -121,7 +121,7 @@ public sealed class DragonTests : IDisposable
     }
 
     [Fact]
-    public void A_lightning_storm_strikes_25_cells_six_seconds_on_each_strike_hurting_only_in_its_second_half_and_the_next_attack_follows()
+    public void A_lightning_storm_strikes_25_cells_two_preparations_on_each_strike_hurting_only_in_its_second_half_and_the_next_attack_follows()
     {
         Prepare(nameof(Dragon.LightningStorm));
         _fight.Arena.Run(2 * Dragon.attackPrepTime - 0.2);

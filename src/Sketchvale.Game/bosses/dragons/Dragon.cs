@@ -56,6 +56,10 @@ public partial class Dragon : Component
 
     /// <summary>The drawn dragon, hidden while its dive takes it below <see cref="hiddenBelow"/>.</summary>
     public GameObject? figure;
+    public SkeletonAnimation? skeletonAnimation;
+    public string animName_Fly = "Fly";
+    public string animName_Roar = "Roar";
+    public string animName_Dazed = "Dazed";
     public float hiddenBelow = float.NegativeInfinity;
 
     /// <summary>Where the beaten dragon comes down.</summary>
@@ -113,7 +117,9 @@ public partial class Dragon : Component
 
     private void StateEntered(DragonState state)
     {
-        disruptedEffect?.SetActive(state == DragonState.Disrupted);
+        var dazed = state is DragonState.Disrupted or DragonState.Defeated;
+        disruptedEffect?.SetActive(dazed);
+        SetAnimation(0, dazed ? animName_Dazed : animName_Fly, true);
         switch (state)
         {
             case DragonState.Attacking: InitializeAttackingState(); break;
@@ -212,6 +218,7 @@ public partial class Dragon : Component
         actionPrepStream = Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game)
             .Subscribe((self: this, action), static (_, s) => s.self.LaunchPrepared(s.action));
         ShowTell();
+        SetAnimation(0, animName_Roar, true);
     }
 
     private void LaunchPrepared(Action action)
@@ -219,6 +226,7 @@ public partial class Dragon : Component
         actionPrepStream = null;
         currentVulnerability = DrawingType.None;
         ShowTell();
+        SetAnimation(0, animName_Fly, true);
         action();
     }
 
@@ -299,6 +307,9 @@ public partial class Dragon : Component
 
     /// <summary>The boss music goes up a section with every hit.</summary>
     public void UpdateMusicPhase() => MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, hitsTaken + 1);
+
+    /// <summary>The dragon's pose: it flies, roars while it prepares an attack, and reels when dazed or beaten.</summary>
+    public void SetAnimation(int track, string name, bool loop) => BossAnimation.Set(this, nameof(Dragon), skeletonAnimation, track, name, loop);
 
     private void ShowTell()
     {
