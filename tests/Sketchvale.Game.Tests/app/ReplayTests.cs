@@ -154,6 +154,11 @@ public sealed class ReplayTests
         ["story-1x3.json"] = _ => ThreeStarsShown("Level_1x3"),
         ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
             Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
+        ["dragon.json"] = _ =>
+        {
+            Assert.Equal(Dragon.DragonState.Defeated, Named<Dragon>("Dragon").dragonState.Value);
+            Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Egg));
+        },
     };
 
     [Theory]
