@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Bosses;
 
 using System.Numerics;
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Foundation;
@@ -45,11 +46,23 @@ public sealed class DragonTests : IDisposable
     /// <summary>Whether anything of the attack has come: the flame burning, a grenade or a strike out.</summary>
     private bool AttackCame() => Dragon.flameStreamObj!.ActiveSelf || Dragon.summoned.Any(static s => s.IsAlive);
 
+    /// <summary>A seed whose first roll of the dragon's one-in-four perch change comes out as asked.</summary>
+    private static int SeedThatChangesPerch(bool changes)
+    {
+        var seed = 1;
+        while (new Random(seed).Next(0, 100) <= 24 != changes) seed++;
+        return seed;
+    }
+
     [Theory]
-    [InlineData(nameof(Dragon.FlameStream), DrawingType.Rain)]
-    [InlineData(nameof(Dragon.FreezeGrenades), DrawingType.Fire)]
-    [InlineData(nameof(Dragon.LightningStorm), DrawingType.Lodestone)]
-    public void Only_its_own_drawing_disrupts_a_prepared_attack_which_then_never_comes(string attack, DrawingType disruptedBy)
+    [InlineData(nameof(Dragon.FlameStream), DrawingType.Rain, false)]
+    [InlineData(nameof(Dragon.FlameStream), DrawingType.Rain, true)]
+    [InlineData(nameof(Dragon.FreezeGrenades), DrawingType.Fire, false)]
+    [InlineData(nameof(Dragon.FreezeGrenades), DrawingType.Fire, true)]
+    [InlineData(nameof(Dragon.LightningStorm), DrawingType.Lodestone, false)]
+    [InlineData(nameof(Dragon.LightningStorm), DrawingType.Lodestone, true)]
+    public void Only_its_own_drawing_disrupts_a_prepared_attack_which_never_comes_and_the_dragon_is_dazed_or_changes_perch(string attack,
+        DrawingType disruptedBy, bool changesPerch)
     {
         Prepare(attack);
         Assert.Equal(disruptedBy, _fight.Shown());
@@ -61,28 +74,37 @@ public sealed class DragonTests : IDisposable
         Assert.Equal(DragonState.Attacking, _fight.State);
         Assert.Equal(0, Dragon.hitsTaken);
 
+        var perch = Dragon.curDragonPosition;
+        GameRandom.InitState(SeedThatChangesPerch(changesPerch));
         Dragon.PM_HitWithDrawing(disruptedBy);
         Assert.Equal(1, Dragon.hitsTaken);
         Assert.False(Dragon.Preparing);
         Assert.Equal(DrawingType.None, _fight.Shown());
-        Assert.Contains(_fight.State, new[] { DragonState.Disrupted, DragonState.ChangePositions });
-        var dazed = _fight.State == DragonState.Disrupted;
-        Assert.Equal(dazed, Dragon.disruptedEffect!.ActiveSelf);
-        // The attack would have come within its preparation (and a storm's second wait); the daze ends before that.
+        Assert.Equal(changesPerch ? DragonState.ChangePositions : DragonState.Disrupted, _fight.State);
+        Assert.Equal(!changesPerch, Dragon.disruptedEffect!.ActiveSelf);
+        Assert.Equal(changesPerch, perch != Dragon.curDragonPosition);
+
+        // The attack would have come within its preparation (and a storm's second wait); the daze and the perch change
+        // each run their whole time first, and only then does the dragon take to its attacks again.
         var hitAt = Time.Elapsed;
-        var until = hitAt + 2 * Dragon.attackPrepTime + 0.5f;
+        var leftAt = float.NaN;
+        var arrived = false;
+        using var back = Dragon.dragonState.Where(static s => s == DragonState.Attacking).Subscribe(_ =>
+        {
+            if (!float.IsNaN(leftAt)) return;
+            leftAt = Time.Elapsed - hitAt;
+            arrived = Vector3.Distance(Dragon.Transform.Position, Dragon.curDragonPosition!.Position) < 0.01f;
+        });
         var came = false;
-        var dazedFor = 0f;
-        while (Time.Elapsed < until)
+        while (Time.Elapsed < hitAt + 2 * Dragon.attackPrepTime + 0.5f)
         {
             _fight.Arena.Game.Host.RunFrame();
             came |= AttackCame();
-            if (dazed && _fight.State == DragonState.Disrupted) dazedFor = Time.Elapsed - hitAt;
         }
         Assert.False(came, "the disrupted attack never came");
-        if (dazed) Assert.InRange(dazedFor, Dragon.disruptedTime - 0.1f, Dragon.disruptedTime + 0.1f);
-        Assert.Equal(DragonState.Attacking, _fight.State);
-        Assert.True(Dragon.Preparing, "a fresh attack is prepared after the daze or the perch change");
+        Assert.False(float.IsNaN(leftAt), "back to its attacks");
+        if (changesPerch) Assert.True(arrived, "back to its attacks only at the other perch");
+        else Assert.InRange(leftAt, Dragon.disruptedTime - 0.1f, Dragon.disruptedTime + 0.1f);
     }
 
     [Fact]
