@@ -41,7 +41,11 @@ public sealed class DragonTests : IDisposable
         _fight.NextPreparation();
         Dragon.PrepareAttack(AttackNamed(attack));
         Assert.True(Dragon.Preparing);
+        Assert.Equal(Dragon.animName_Roar, Pose);
     }
+
+    /// <summary>The dragon's pose: the animation of its figure's main track.</summary>
+    private string? Pose => Dragon.skeletonAnimation!.GetCurrent(0)?.AnimationName;
 
     /// <summary>Whether anything of the attack has come: the flame burning, a grenade or a strike out.</summary>
     private bool AttackCame() => Dragon.flameStreamObj!.ActiveSelf || Dragon.summoned.Any(static s => s.IsAlive);
@@ -82,6 +86,7 @@ public sealed class DragonTests : IDisposable
         Assert.Equal(DrawingType.None, _fight.Shown());
         Assert.Equal(changesPerch ? DragonState.ChangePositions : DragonState.Disrupted, _fight.State);
         Assert.Equal(!changesPerch, Dragon.disruptedEffect!.ActiveSelf);
+        Assert.Equal(changesPerch ? Dragon.animName_Fly : Dragon.animName_Dazed, Pose);
         Assert.Equal(changesPerch, perch != Dragon.curDragonPosition);
 
         // The attack would have come within its preparation (and a storm's second wait); the daze and the perch change

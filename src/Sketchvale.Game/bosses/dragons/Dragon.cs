@@ -56,11 +56,12 @@ public partial class Dragon : Component
 
     /// <summary>The drawn dragon, hidden while its dive takes it below <see cref="hiddenBelow"/>.</summary>
     public GameObject? figure;
+    public float hiddenBelow = float.NegativeInfinity;
+
     public SkeletonAnimation? skeletonAnimation;
     public string animName_Fly = "Fly";
     public string animName_Roar = "Roar";
     public string animName_Dazed = "Dazed";
-    public float hiddenBelow = float.NegativeInfinity;
 
     /// <summary>Where the beaten dragon comes down.</summary>
     public Transform? defeatPosition;
@@ -79,6 +80,7 @@ public partial class Dragon : Component
     private Action _flameStream = null!;
     private Action _freezeGrenades = null!;
     private Action _lightningStorm = null!;
+    private string? _pose;
 
     public bool performingAction => actionQueue.performingAction.Value;
 
@@ -96,8 +98,7 @@ public partial class Dragon : Component
         dropPencils.RemoveAll(static p => p is null || !p.IsAlive);
         foreach (var pencil in dropPencils) pencil!.SetActive(false);
         flameStreamObj?.SetActive(false);
-        disruptedEffect?.SetActive(false);
-        ShowTell();
+        ShowState();
     }
 
     protected override void Start()
@@ -117,9 +118,6 @@ public partial class Dragon : Component
 
     private void StateEntered(DragonState state)
     {
-        var dazed = state is DragonState.Disrupted or DragonState.Defeated;
-        disruptedEffect?.SetActive(dazed);
-        SetAnimation(0, dazed ? animName_Dazed : animName_Fly, true);
         switch (state)
         {
             case DragonState.Attacking: InitializeAttackingState(); break;
@@ -127,9 +125,10 @@ public partial class Dragon : Component
             case DragonState.ChangePositions: InitializeChangePositionsState(); break;
             case DragonState.Defeated: InitializeDefeatedState(); break;
         }
+        ShowState();
     }
 
-    /// <summary>For the arena's graph: the dragon takes to its attacks, once.</summary>
+    /// <summary>The hero's walk into the arena wakes the dragon: it takes to its attacks, once.</summary>
     public void Wake()
     {
         if (dragonState.Value != DragonState.Idle) return;
@@ -217,16 +216,14 @@ public partial class Dragon : Component
         actionPrepStream?.Dispose();
         actionPrepStream = Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game)
             .Subscribe((self: this, action), static (_, s) => s.self.LaunchPrepared(s.action));
-        ShowTell();
-        SetAnimation(0, animName_Roar, true);
+        ShowState();
     }
 
     private void LaunchPrepared(Action action)
     {
         actionPrepStream = null;
         currentVulnerability = DrawingType.None;
-        ShowTell();
-        SetAnimation(0, animName_Fly, true);
+        ShowState();
         action();
     }
 
@@ -239,7 +236,6 @@ public partial class Dragon : Component
     {
         actionPrepStream?.Dispose();
         actionPrepStream = null;
-        ShowTell();
         hitsTaken++;
         UpdateHealthBar();
         FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_TakeDamage, Transform);
@@ -274,14 +270,12 @@ public partial class Dragon : Component
         actionQueue.Clear();
         actionPrepStream?.Dispose();
         actionPrepStream = null;
-        ShowTell();
     }
 
     /// <summary>Beaten: every attack stops, the dragon comes down where it lands, the music calms and the reward shows.</summary>
     public void InitializeDefeatedState()
     {
         StopActions();
-        ShowTell();
         MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, hitPoints + 1);
         MusicController.Instance?.PlayLevelMusicAfterDelay(10f);
         FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_Defeated, Transform);
@@ -308,13 +302,22 @@ public partial class Dragon : Component
     /// <summary>The boss music goes up a section with every hit.</summary>
     public void UpdateMusicPhase() => MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, hitsTaken + 1);
 
-    /// <summary>The dragon's pose: it flies, roars while it prepares an attack, and reels when dazed or beaten.</summary>
     public void SetAnimation(int track, string name, bool loop) => BossAnimation.Set(this, nameof(Dragon), skeletonAnimation, track, name, loop);
 
-    private void ShowTell()
+    /// <summary>
+    /// What the player sees of the dragon's state: the badge of the drawing that stops the attack it prepares, its
+    /// daze, and its pose (it flies, roars while it prepares an attack, and reels when dazed or beaten).
+    /// </summary>
+    private void ShowState()
     {
         rainTell?.SetActive(Preparing && currentVulnerability == DrawingType.Rain);
         fireTell?.SetActive(Preparing && currentVulnerability == DrawingType.Fire);
         lodestoneTell?.SetActive(Preparing && currentVulnerability == DrawingType.Lodestone);
+        var dazed = dragonState.Value is DragonState.Disrupted or DragonState.Defeated;
+        disruptedEffect?.SetActive(dazed);
+        var pose = dazed ? animName_Dazed : Preparing ? animName_Roar : animName_Fly;
+        if (pose == _pose) return;
+        _pose = pose;
+        SetAnimation(0, pose, true);
     }
 }
