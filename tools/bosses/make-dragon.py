@@ -30,7 +30,7 @@ ICE, BOLT = '#a8dcf5', '#f7e46b'
 pen = Pen(0)
 
 # The crags stand behind the ridge; the dragon hovers over them, out of the hero's reach but in sight of its pencils.
-PERCH_A, PERCH_B = (-10, 10, 11), (14, 10, 11)
+PERCH_A, PERCH_B = (-14, 10, 11), (8, 10, 11)
 CRAG_HEIGHT = 5
 RIDGE_Z = 6
 # The dragon's art is drawn above the crags' faces only while it is higher than this: its dive goes behind them.
@@ -198,16 +198,16 @@ def dragon_arena():
         hill(pen, 'Hill A', (-40, 6, 48), (80, 30), '#d6cfa8', 880), hill(pen, 'Hill B', (30, 5, 50), (80, 32), '#c9d2a4', 881),
         arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
-        ridge(-30, 34, RIDGE_Z),
+        ridge(-34, 30, RIDGE_Z),
         crag('Crag A', PERCH_A[0], PERCH_A[2], 890), crag('Crag B', PERCH_B[0], PERCH_B[2], 894),
         obj('Perch A', oid='perchA', position=PERCH_A), obj('Perch B', oid='perchB', position=PERCH_B),
-        obj('Landing', oid='landing', position=(2, 1.5, 10)),
+        obj('Landing', oid='landing', position=(-3, 1.5, 10)),
         dragon(),
         # The flame's aim sweeps the middle of the lane from west to east: the front of the lane is out of its reach.
-        obj('Flame Target', oid='flametarget', position=(-26, 0, -1)),
-        obj('Flame Begin', oid='flamebegin', position=(-26, 0, -1)), obj('Flame End', oid='flameend', position=(28, 0, -1)),
+        obj('Flame Target', oid='flametarget', position=(-30, 0, -1)),
+        obj('Flame Begin', oid='flamebegin', position=(-30, 0, -1)), obj('Flame End', oid='flameend', position=(24, 0, -1)),
         # The lightning lands on a square of the lane round the crags' front (the grid reads its zone square).
-        obj('Summon Grid', comp('BoxCollider', size=[30, 2, 30], isTrigger=True), comp('SummonGrid'), oid='grid', position=(2, 1, -2)),
+        obj('Summon Grid', comp('BoxCollider', size=[30, 2, 30], isTrigger=True), comp('SummonGrid'), oid='grid', position=(-3, 1, -2)),
         bosses.pencil_find('Egg Pencil', -22, -5, 'Egg', '#f3e3c0', 'rewardbody') | {'id': 'reward'},
         bosses.battle_start(-26, [{'target': ref('dragon'), 'component': 'Dragon', 'method': 'Wake'},
                                   {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),

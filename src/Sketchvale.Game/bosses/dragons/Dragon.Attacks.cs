@@ -47,6 +47,7 @@ public partial class Dragon
     [NotSceneField] public readonly List<GameObject> summoned = new();
 
     private Tween? _flameSweep;
+    private ParticleSystem? _flameParticles;
     private int _grenadesThrown;
     private int _volleysStruck;
 
@@ -68,6 +69,7 @@ public partial class Dragon
             var streams = TriggerStreams.Of(burn.GameObject);
             _attackStreams.Add(streams.Entered.Merge(streams.Stayed).Subscribe(this, static (other, self) => self.HurtHero(other, self.flameStreamDamage, DamageSource.Fire)));
         }
+        _flameParticles = flameStreamObj.GetComponentInChildren<ParticleSystem>(true);
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.DragonStatue_Fire, Transform);
         flameStreamTarget.Position = flameStreamTargetBegin?.Position ?? flameStreamTarget.Position;
         flameStreamObj.SetActive(true);
@@ -89,7 +91,7 @@ public partial class Dragon
         flame.LookAt(target);
         var scale = flame.LocalScale;
         flame.LocalScale = scale with { Z = length * 0.5f };
-        if (flameStreamObj.GetComponentInChildren<ParticleSystem>(true) is { } particles) particles.ShapeRadius = length * 0.5f;
+        if (_flameParticles is not null) _flameParticles.ShapeRadius = length * 0.5f;
     }
 
     private void FlameDone()
