@@ -171,6 +171,11 @@ public sealed class ReplayTests
             Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Fire));
             Assert.True(Sketchvale.Game.Hero.Player.instance!.health.Value > 0, "the hero got through the hall");
         },
+        ["dragon.json"] = _ =>
+        {
+            Assert.Equal(Dragon.DragonState.Defeated, Named<Dragon>("Dragon").dragonState.Value);
+            Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Egg));
+        },
     };
 
     [Theory]

@@ -50,6 +50,8 @@ public sealed partial class SceneGeneratorTests : IDisposable
             "prefabs/Icicle.json", "animations/icemoth.skeleton.json"] },
         { "bosses/make-dave-dragon.py", ["scenes/DaveDragonArena.json", "prefabs/DaveDragonFlameGrenade.json", "prefabs/DaveDragonLightning.json",
             "prefabs/DaveDragonIceMirror.json", "prefabs/DaveDragonDebrisRock.json", "prefabs/DaveDragonDebrisSlab.json", "animations/davedragon.skeleton.json"] },
+        { "bosses/make-dragon.py", ["scenes/DragonArena.json", "prefabs/DragonFreezeGrenade.json", "prefabs/DragonLightningStrike.json",
+            "animations/dragon.skeleton.json"] },
     };
 
     [Theory]

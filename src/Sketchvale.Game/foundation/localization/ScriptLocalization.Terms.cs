@@ -852,6 +852,7 @@ public static partial class ScriptLocalization
             "GuardianTreeArenaHelp",
             "SlimeBossArenaHelp",
             "VrelldrasilArenaHelp",
+            "DragonArenaHelp",
             "SignCritters",
             "SignGoats",
             "SignOozes",
@@ -870,6 +871,8 @@ public static partial class ScriptLocalization
         public static string? SlimeBossArenaHelp => ScriptLocalization.Get("Creatures/SlimeBossArenaHelp");
 
         public static string? VrelldrasilArenaHelp => ScriptLocalization.Get("Creatures/VrelldrasilArenaHelp");
+
+        public static string? DragonArenaHelp => ScriptLocalization.Get("Creatures/DragonArenaHelp");
 
         public static string? SignCritters => ScriptLocalization.Get("Creatures/SignCritters");
 

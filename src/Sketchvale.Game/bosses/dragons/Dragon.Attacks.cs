@@ -1,0 +1,232 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using static Sketchvale.Game.Audio.AudioConstants;
+
+// The dragon's three attacks: the flame stream swept over the arena, the freeze grenades lobbed at the hero, and the
+// lightning storm struck over the summon grid.
+public partial class Dragon
+{
+    /// <summary>How far the flame reaches at most.</summary>
+    public const float FlameReach = 250f;
+
+    /// <summary>The flame's sweep from one end to the other.</summary>
+    public const float FlameSweepSeconds = 10f;
+
+    public const float GrenadeArcHeight = 7.5f;
+    public const float GrenadeFlightSeconds = 2f;
+
+    /// <summary>A grenade that struck or landed lingers this long before it goes.</summary>
+    public const float GrenadeLinger = 1f;
+
+    public Transform? mouthSpot;
+    public GameObject? flameStreamObj;
+    public Transform? flameStreamTarget;
+    public Transform? flameStreamTargetBegin;
+    public Transform? flameStreamTargetEnd;
+    public GameObject? freezeGrenadeTemplate;
+    public GameObject? lightningStrikeTemplate;
+    public SummonGrid? summonGrid;
+
+    public int flameStreamDamage = 10;
+    public int freezeGrenadeDamage = 5;
+    public int freezeGrenadeCount = 3;
+    public float freezeGrenadeInterval = 2f;
+    public float lightningStormInterval = 2f;
+    public int lightningStrikeDamage = 10;
+    public int lightningStormVolleys = 3;
+    public int lightningStrikesPerVolley = 25;
+    public float lightningStrikeLifetime = 3f;
+
+    /// <summary>The grenades and strikes still out, so that a beaten dragon takes them back.</summary>
+    [NotSceneField] public readonly List<GameObject> summoned = new();
+
+    private Tween? _flameSweep;
+    private ParticleSystem? _flameParticles;
+    private int _grenadesThrown;
+    private int _volleysStruck;
+
+    private const int FlameMask = LayerMaskConstants.Water | LayerMaskConstants.Terrain | LayerMaskConstants.Vrellkin;
+
+    /// <summary>
+    /// The flame pours from the mouth onto its aim point, which sweeps from one end to the other; it reaches as far as
+    /// the first water, ground or hero in its way, and burns the hero inside it every step.
+    /// </summary>
+    public void FlameStream()
+    {
+        if (flameStreamObj is null || flameStreamTarget is null || mouthSpot is null)
+        {
+            FinishAttack();
+            return;
+        }
+        if (flameStreamObj.GetComponentInChildren<Collider>(true) is { IsTrigger: true } burn)
+        {
+            var streams = TriggerStreams.Of(burn.GameObject);
+            _attackStreams.Add(streams.Entered.Merge(streams.Stayed).Subscribe(this, static (other, self) => self.HurtHero(other, self.flameStreamDamage, DamageSource.Fire)));
+        }
+        _flameParticles = flameStreamObj.GetComponentInChildren<ParticleSystem>(true);
+        FMODController.Instance?.PlayOneShotFromReference(AudioReference.DragonStatue_Fire, Transform);
+        flameStreamTarget.Position = flameStreamTargetBegin?.Position ?? flameStreamTarget.Position;
+        flameStreamObj.SetActive(true);
+        var end = flameStreamTargetEnd?.Position ?? flameStreamTarget.Position;
+        _flameSweep = flameStreamTarget.MoveTo(end, FlameSweepSeconds).SetLink(GameObject).OnUpdate(AimFlame).OnComplete(FlameDone);
+        _attackStreams.Add(Disposable.Create(this, static self => self.PutOutFlame()));
+    }
+
+    /// <summary>The mouth and the flame turn to the aim point; the flame stretches to what it meets first.</summary>
+    private void AimFlame()
+    {
+        if (flameStreamObj is null || flameStreamTarget is null || mouthSpot is null) return;
+        var target = flameStreamTarget.Position;
+        mouthSpot.LookAt(target);
+        var length = Physics.Raycast(mouthSpot.Position, mouthSpot.Forward, out var hit, FlameReach, FlameMask)
+            ? hit.Distance
+            : Vector3.Distance(mouthSpot.Position, target);
+        var flame = flameStreamObj.Transform;
+        flame.LookAt(target);
+        var scale = flame.LocalScale;
+        flame.LocalScale = scale with { Z = length * 0.5f };
+        if (_flameParticles is not null) _flameParticles.ShapeRadius = length * 0.5f;
+    }
+
+    private void FlameDone()
+    {
+        _flameSweep = null;
+        flameStreamObj?.SetActive(false);
+        FinishAttack();
+    }
+
+    /// <summary>A flame cut short goes out where it stands.</summary>
+    private void PutOutFlame()
+    {
+        _flameSweep?.Kill();
+        _flameSweep = null;
+        flameStreamObj?.SetActive(false);
+    }
+
+    /// <summary>A grenade every interval, the first after one; after the last the queue is free (no perch change).</summary>
+    public void FreezeGrenades()
+    {
+        _grenadesThrown = 0;
+        _attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(freezeGrenadeInterval), EngineTime.Game)
+            .Subscribe(this, static (_, self) => self.NextGrenade()));
+    }
+
+    private void NextGrenade()
+    {
+        ThrowGrenade();
+        if (++_grenadesThrown < freezeGrenadeCount) return;
+        BossActionQueue.DisposeAll(_attackStreams);
+        actionQueue.Finish();
+    }
+
+    /// <summary>One grenade lobbed from the mouth onto the hero's feet; it freezes the hero it meets.</summary>
+    public void ThrowGrenade()
+    {
+        if (freezeGrenadeTemplate is null || mouthSpot is null || Player.instance is not { } hero) return;
+        FMODController.Instance?.PlayOneShotFromReference(AudioReference.FreezePencilEffect, mouthSpot);
+        var grenade = GameObject.Instantiate(freezeGrenadeTemplate, mouthSpot.Position, Quaternion.Identity);
+        grenade.SetActive(true);
+        Keep(grenade);
+        if (grenade.GetComponentInChildren<Collider>(true) is { IsTrigger: true } trigger)
+            TriggerStreams.Of(trigger.GameObject).Entered.Where(static other => IsGrenadeStop(other)).Take(1)
+                .Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeHit(s.grenade, other)).AddTo(grenade);
+        var feet = hero.footOffset?.Transform.Position ?? hero.Transform.Position;
+        var flight = grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, GrenadeArcHeight)), GrenadeFlightSeconds)
+            .SetLink(grenade).OnComplete(() => DestroyLater(grenade));
+        if (hero.jumpToCurve is { } curve) flight.SetEase(curve);
+    }
+
+    private static bool IsGrenadeStop(Collider other) =>
+        other.GetComponentInParent<Player>() is not null || other.GameObject.Layer == LayerConstants.Terrain || other.GameObject.CompareTag("Wall")
+        || other.GameObject.CompareTag("FlamePot");
+
+    private void GrenadeHit(GameObject grenade, Collider other)
+    {
+        HurtHero(other, freezeGrenadeDamage, DamageSource.Freeze);
+        DestroyLater(grenade);
+    }
+
+    private static void DestroyLater(GameObject thing) =>
+        Observable.Timer(TimeSpan.FromSeconds(GrenadeLinger), EngineTime.Game).Subscribe(thing, static (_, t) => Destroy(t)).AddTo(thing);
+
+    /// <summary>
+    /// After a further preparation's time, volleys of strikes over the summon grid, the first at once; the storm is
+    /// over when the last volley's strikes have gone, and the queue is free again.
+    /// </summary>
+    public void LightningStorm()
+    {
+        _volleysStruck = 0;
+        _attackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game).Subscribe(this, static (_, self) => self.StartVolleys()));
+    }
+
+    private void StartVolleys()
+    {
+        Volley();
+        if (_volleysStruck >= lightningStormVolleys) return;
+        _attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(lightningStormInterval), EngineTime.Game).Subscribe(this, static (_, self) => self.Volley()));
+    }
+
+    private void Volley()
+    {
+        if (_volleysStruck >= lightningStormVolleys) return;
+        _volleysStruck++;
+        if (summonGrid is not null && lightningStrikeTemplate is not null)
+        {
+            FMODController.Instance?.PlayOneShotFromReference(AudioReference.StormPencilEffect, summonGrid.Transform);
+            foreach (var strike in summonGrid.SpawnObjectOnGrid(lightningStrikeTemplate, lightningStrikesPerVolley))
+            {
+                Keep(strike);
+                Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime / 2f), EngineTime.Game)
+                    .Subscribe((self: this, strike), static (_, s) => s.self.SetupLightningStrikeDamage(s.strike)).AddTo(strike);
+                Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(strike, static (_, s) => Destroy(s)).AddTo(strike);
+            }
+        }
+        if (_volleysStruck < lightningStormVolleys) return;
+        _attackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(this, static (_, self) => self.FinishAttack()));
+    }
+
+    /// <summary>A placed strike, armed: its bolt comes down, and from now until it goes it hurts the hero inside it every step.</summary>
+    public void SetupLightningStrikeDamage(GameObject lightningStrike)
+    {
+        ShowHidden(lightningStrike.Transform);
+        if (lightningStrike.GetComponentInChildren<Collider>(true) is not { IsTrigger: true } trigger) return;
+        var streams = TriggerStreams.Of(trigger.GameObject);
+        streams.Entered.Merge(streams.Stayed).Subscribe(this, static (other, self) => self.HurtHero(other, self.lightningStrikeDamage, DamageSource.Storm))
+            .AddTo(lightningStrike);
+    }
+
+    /// <summary>What a strike keeps hidden until it is armed (its bolt and sparks) comes on.</summary>
+    private static void ShowHidden(Transform parent)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            child.GameObject.SetActive(true);
+            ShowHidden(child);
+        }
+    }
+
+    private void HurtHero(Collider other, int damage, DamageSource source)
+    {
+        if (other.GetComponentInParent<Player>() is { } hero) hero.Hurt(damage, source, deathSource);
+    }
+
+    private void Keep(GameObject thing)
+    {
+        summoned.RemoveAll(static t => !t.IsAlive);
+        summoned.Add(thing);
+    }
+
+    private void ClearSummoned()
+    {
+        foreach (var thing in summoned)
+            if (thing.IsAlive) Destroy(thing);
+        summoned.Clear();
+    }
+}

@@ -1,0 +1,323 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Globalization;
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+
+/// <summary>
+/// The flying dragon: it hovers at one of its two perches and runs one attack at a time through its action queue (a
+/// sweeping flame stream, a volley of freeze grenades or a lightning storm called down on its summon grid). Each
+/// attack is prepared for a few seconds first, and while it is, one kind of drawing hitting the dragon (rain against
+/// the flame, fire against the grenades, a lodestone against the storm) disrupts it: the attack never comes and the
+/// dragon is dazed for a while. The arena's graph reports each drawing that reaches it through
+/// <see cref="PM_HitWithDrawing"/>. Every disruption is a hit; the last of its hits beats it. Its state changes in one
+/// reactive property, whose values set each state up.
+/// </summary>
+public partial class Dragon : Component
+{
+    public enum DragonState
+    {
+        Idle = 0,
+        Attacking = 1,
+        Disrupted = 2,
+        ChangePositions = 3,
+        Defeated = 4,
+    }
+
+    public const string BossName = "Dragon";
+
+    /// <summary>How far the dragon sinks out of sight when it leaves a perch, and rises from below to the next one.</summary>
+    public const float PerchDive = 50f;
+
+    public Transform? curDragonPosition;
+    public Transform? dragonPositionA;
+    public Transform? dragonPositionB;
+
+    public float attackPrepTime = 3f;
+    public float dragonChangePositionsTime = 3f;
+    public float disruptedTime = 5f;
+
+    /// <summary>Disruptions that beat the dragon.</summary>
+    public int hitPoints = 4;
+
+    public HealthBar? healthBar;
+
+    /// <summary>The tells shown over the dragon while it prepares an attack: the drawing that disrupts it.</summary>
+    public GameObject? rainTell;
+    public GameObject? fireTell;
+    public GameObject? lodestoneTell;
+
+    /// <summary>Shown while the dragon is dazed.</summary>
+    public GameObject? disruptedEffect;
+
+    /// <summary>The drawn dragon, hidden while its dive takes it below <see cref="hiddenBelow"/>.</summary>
+    public GameObject? figure;
+    public float hiddenBelow = float.NegativeInfinity;
+
+    public SkeletonAnimation? skeletonAnimation;
+    public string animName_Fly = "Fly";
+    public string animName_Roar = "Roar";
+    public string animName_Dazed = "Dazed";
+
+    /// <summary>Where the beaten dragon comes down.</summary>
+    public Transform? defeatPosition;
+
+    public List<GameObject?> dropPencils = new();
+
+    [NotSceneField] public readonly ReactiveProperty<DragonState> dragonState = new(DragonState.Idle);
+    [NotSceneField] public DrawingType currentVulnerability = DrawingType.None;
+    [NotSceneField] public string deathSource = "";
+    [NotSceneField] public int hitsTaken;
+    [NotSceneField] public readonly BossActionQueue actionQueue = new();
+    [NotSceneField] public IDisposable? actionPrepStream;
+    private readonly List<IDisposable> _actionStreams = new();
+    private readonly List<IDisposable> _attackStreams = new();
+    private Action _beginAction = null!;
+    private Action _flameStream = null!;
+    private Action _freezeGrenades = null!;
+    private Action _lightningStorm = null!;
+    private string? _pose;
+
+    public bool performingAction => actionQueue.performingAction.Value;
+
+    public Action? curAction => actionQueue.curAction;
+
+    /// <summary>Whether an attack is being prepared, so that the right drawing can still stop it.</summary>
+    public bool Preparing => actionPrepStream is not null;
+
+    protected override void Awake()
+    {
+        _beginAction = BeginAction;
+        _flameStream = FlameStream;
+        _freezeGrenades = FreezeGrenades;
+        _lightningStorm = LightningStorm;
+        dropPencils.RemoveAll(static p => p is null || !p.IsAlive);
+        foreach (var pencil in dropPencils) pencil!.SetActive(false);
+        flameStreamObj?.SetActive(false);
+        ShowState();
+    }
+
+    protected override void Start()
+    {
+        curDragonPosition ??= dragonPositionA;
+        deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, BossName);
+        dragonState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
+        UpdateHealthBar();
+    }
+
+    protected override void OnDestroy()
+    {
+        StopActions();
+        dragonState.Dispose();
+        actionQueue.performingAction.Dispose();
+    }
+
+    private void StateEntered(DragonState state)
+    {
+        switch (state)
+        {
+            case DragonState.Attacking: InitializeAttackingState(); break;
+            case DragonState.Disrupted: InitializeDisruptedState(); break;
+            case DragonState.ChangePositions: InitializeChangePositionsState(); break;
+            case DragonState.Defeated: InitializeDefeatedState(); break;
+        }
+        ShowState();
+    }
+
+    /// <summary>The hero's walk into the arena wakes the dragon: it takes to its attacks, once.</summary>
+    public void Wake()
+    {
+        if (dragonState.Value != DragonState.Idle) return;
+        dragonState.Value = DragonState.Attacking;
+        UpdateMusicPhase();
+    }
+
+    /// <summary>
+    /// A drawing reached the dragon: of the kind that disrupts the attack under preparation, it stops that attack.
+    /// Anything else, or any drawing while no attack is prepared, is shrugged off.
+    /// </summary>
+    public void PM_HitWithDrawing(DrawingType type)
+    {
+        if (dragonState.Value != DragonState.Attacking || !Preparing || type != currentVulnerability) return;
+        DisruptAttack();
+    }
+
+    /// <summary>The queue set-up: a fresh attack, prepared at once. A set-up that a perch change overtook stops there.</summary>
+    public void InitializeAttackingState()
+    {
+        ClearActionStreams();
+        if (dragonState.Value != DragonState.Attacking) return;
+        SelectAttack();
+        actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
+    }
+
+    /// <summary>Dazed for a while, then back to its attacks.</summary>
+    public void InitializeDisruptedState()
+    {
+        ClearActionStreams();
+        if (dragonState.Value != DragonState.Disrupted) return;
+        Observable.Timer(TimeSpan.FromSeconds(disruptedTime), EngineTime.Game)
+            .Subscribe(this, static (_, self) => self.BackFromDaze()).AddTo(this);
+    }
+
+    private void BackFromDaze()
+    {
+        if (dragonState.Value == DragonState.Disrupted) dragonState.Value = DragonState.Attacking;
+    }
+
+    /// <summary>Down out of sight from this perch, up from below to the other one, and back to its attacks.</summary>
+    public void InitializeChangePositionsState()
+    {
+        ClearActionStreams();
+        var next = curDragonPosition == dragonPositionA ? dragonPositionB : dragonPositionA;
+        curDragonPosition = next;
+        if (next is null)
+        {
+            dragonState.Value = DragonState.Attacking;
+            return;
+        }
+        var below = new Vector3(0f, PerchDive, 0f);
+        Transform.MoveTo(Transform.Position - below, dragonChangePositionsTime).SetEase(Ease.InBack).SetLink(GameObject).OnUpdate(KeepFigureInSight)
+            .OnComplete(() =>
+            {
+                Transform.Position = next.Position - below;
+                KeepFigureInSight();
+                Transform.MoveTo(next.Position, dragonChangePositionsTime).SetEase(Ease.OutBack).SetLink(GameObject).OnUpdate(KeepFigureInSight)
+                    .OnComplete(() => dragonState.Value = DragonState.Attacking);
+            });
+    }
+
+    private void KeepFigureInSight() => figure?.SetActive(Transform.Position.Y >= hiddenBelow);
+
+    /// <summary>Picks one attack, each as likely as the others, and queues it.</summary>
+    public void SelectAttack()
+    {
+        var r = GameRandom.Range(0f, 1f);
+        actionQueue.Add(r < 0.33f ? _flameStream : r < 0.67f ? _freezeGrenades : _lightningStorm);
+    }
+
+    /// <summary>The next attack, prepared; an empty queue picks one first, so it never runs dry.</summary>
+    public void BeginAction()
+    {
+        if (actionQueue.Count == 0) SelectAttack();
+        var action = actionQueue.TakeNext();
+        PrepareAttack(action);
+    }
+
+    /// <summary>The attack's preparation: the drawing that disrupts it is shown, and when the time is up the attack comes.</summary>
+    public void PrepareAttack(Action action)
+    {
+        currentVulnerability = VulnerabilityOf(action);
+        FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_GeneralAttackTell, Transform);
+        actionPrepStream?.Dispose();
+        actionPrepStream = Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game)
+            .Subscribe((self: this, action), static (_, s) => s.self.LaunchPrepared(s.action));
+        ShowState();
+    }
+
+    private void LaunchPrepared(Action action)
+    {
+        actionPrepStream = null;
+        currentVulnerability = DrawingType.None;
+        ShowState();
+        action();
+    }
+
+    /// <summary>The drawing that disrupts an attack under preparation.</summary>
+    public DrawingType VulnerabilityOf(Action action) =>
+        action == _flameStream ? DrawingType.Rain : action == _freezeGrenades ? DrawingType.Fire : action == _lightningStorm ? DrawingType.Lodestone : DrawingType.None;
+
+    /// <summary>The prepared attack never comes; the dragon takes the hit, dazed, or beaten by the last one.</summary>
+    public void DisruptAttack()
+    {
+        actionPrepStream?.Dispose();
+        actionPrepStream = null;
+        hitsTaken++;
+        UpdateHealthBar();
+        FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_TakeDamage, Transform);
+        if (hitsTaken >= hitPoints)
+        {
+            dragonState.Value = DragonState.Defeated;
+            return;
+        }
+        UpdateMusicPhase();
+        dragonState.Value = DragonState.Disrupted;
+    }
+
+    /// <summary>
+    /// The end of an attack: one chance in four of a perch change, then the attack's own watches end and the queue
+    /// is free again.
+    /// </summary>
+    public void FinishAttack()
+    {
+        if (GameRandom.Range(0, 100) <= 24) dragonState.Value = DragonState.ChangePositions;
+        BossActionQueue.DisposeAll(_attackStreams);
+        actionQueue.Finish();
+    }
+
+    /// <summary>
+    /// Every state's set-up opens with this: the running attack finished, the queue's wiring gone, nothing waiting,
+    /// and no preparation left to start an attack in a state that no longer attacks.
+    /// </summary>
+    public void ClearActionStreams()
+    {
+        FinishAttack();
+        BossActionQueue.DisposeAll(_actionStreams);
+        actionQueue.Clear();
+        actionPrepStream?.Dispose();
+        actionPrepStream = null;
+    }
+
+    /// <summary>Beaten: every attack stops, the dragon comes down where it lands, the music calms and the reward shows.</summary>
+    public void InitializeDefeatedState()
+    {
+        StopActions();
+        MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, hitPoints + 1);
+        MusicController.Instance?.PlayLevelMusicAfterDelay(10f);
+        FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_Defeated, Transform);
+        if (defeatPosition is not null) Transform.MoveTo(defeatPosition.Position, 1.5f).SetEase(Ease.OutBounce).SetLink(GameObject);
+        foreach (var pencil in dropPencils)
+            if (pencil is { IsAlive: true }) pencil.SetActive(true);
+    }
+
+    private void StopActions()
+    {
+        BossActionQueue.DisposeAll(_actionStreams);
+        BossActionQueue.DisposeAll(_attackStreams);
+        actionPrepStream?.Dispose();
+        actionPrepStream = null;
+        actionQueue.Clear();
+        currentVulnerability = DrawingType.None;
+        flameStreamObj?.SetActive(false);
+        ClearSummoned();
+    }
+
+    /// <summary>Full until the first hit, empty once the dragon is beaten.</summary>
+    public void UpdateHealthBar() => healthBar?.UpdateScale(hitPoints - hitsTaken, hitPoints);
+
+    /// <summary>The boss music goes up a section with every hit.</summary>
+    public void UpdateMusicPhase() => MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, hitsTaken + 1);
+
+    public void SetAnimation(int track, string name, bool loop) => BossAnimation.Set(this, nameof(Dragon), skeletonAnimation, track, name, loop);
+
+    /// <summary>
+    /// What the player sees of the dragon's state: the badge of the drawing that stops the attack it prepares, its
+    /// daze, and its pose (it flies, roars while it prepares an attack, and reels when dazed or beaten).
+    /// </summary>
+    private void ShowState()
+    {
+        rainTell?.SetActive(Preparing && currentVulnerability == DrawingType.Rain);
+        fireTell?.SetActive(Preparing && currentVulnerability == DrawingType.Fire);
+        lodestoneTell?.SetActive(Preparing && currentVulnerability == DrawingType.Lodestone);
+        var dazed = dragonState.Value is DragonState.Disrupted or DragonState.Defeated;
+        disruptedEffect?.SetActive(dazed);
+        var pose = dazed ? animName_Dazed : Preparing ? animName_Roar : animName_Fly;
+        if (pose == _pose) return;
+        _pose = pose;
+        SetAnimation(0, pose, true);
+    }
+}

@@ -1,0 +1,89 @@
+namespace Sketchvale.Game.Tests.Bosses;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Bosses;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.World;
+using Xunit;
+using static Sketchvale.Game.Bosses.Dragon;
+
+/// <summary>
+/// The dragon's arena as a player fights it: each attack the dragon prepares shows the drawing that stops it, that
+/// drawing on the dragon stops it, and the fourth stopped attack beats the dragon and wins the egg pencil.
+/// </summary>
+public sealed class DragonArenaTests
+{
+    [Fact]
+    public void Four_attacks_stopped_by_the_drawings_their_badges_show_beat_the_dragon_and_win_the_egg_pencil()
+    {
+        using var fight = new DragonFight();
+        var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        Assert.Equal(DragonState.Idle, fight.State);
+        fight.Begin();
+        var stopped = new List<DrawingType>();
+        while (fight.State != DragonState.Defeated)
+        {
+            Assert.False(reward.GameObject.ActiveInHierarchy, "the reward waits for the dragon's defeat");
+            Assert.Equal(fight.Dragon.hitsTaken + 1f, fight.MusicPhase);
+            Assert.Equal((4f - fight.Dragon.hitsTaken) / 4f, fight.Bar, 3);
+            var shown = fight.NextPreparation();
+            Assert.Equal(fight.Dragon.currentVulnerability, shown);
+            fight.Stop(shown);
+            stopped.Add(shown);
+        }
+        Assert.Equal(4, stopped.Count);
+        Assert.True(reward.GameObject.ActiveInHierarchy, "the reward pencil shows");
+        Assert.Equal(0f, fight.Bar, 3);
+        Assert.Equal(5f, fight.MusicPhase);
+        Assert.True(fight.Arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
+        Assert.DoesNotContain(fight.Arena.Game.Log, e => e.Message.Contains("no correlating animation"));
+        Assert.Empty(fight.Arena.Game.Errors);
+
+        fight.Arena.Game.Host.Scenes.LoadScene("DragonArena");
+        fight.Arena.Run(2);
+        var again = fight.Arena.Game.Find<Dragon>("Dragon");
+        Assert.Equal(DragonState.Idle, again.dragonState.Value);
+        Assert.Equal(0, again.hitsTaken);
+        Assert.False(GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single().GameObject.ActiveInHierarchy, "the arena starts its fight afresh");
+    }
+
+    [Fact]
+    public void Drawings_other_than_the_badge_shows_are_shrugged_off_and_the_prepared_attack_comes()
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        var shown = fight.NextPreparation();
+        foreach (var other in new[] { DrawingType.Rain, DrawingType.Fire, DrawingType.Lodestone }.Where(t => t != shown))
+            fight.Draw(DragonFight.PencilOf(other));
+        fight.Arena.RunUntil(() => !fight.Dragon.Preparing, fight.Dragon.attackPrepTime, $"the {DragonFight.AttackOf(shown)} coming");
+        Assert.Equal(DragonState.Attacking, fight.State);
+        Assert.True(fight.Dragon.performingAction, "the attack runs");
+        Assert.Equal(0, fight.Dragon.hitsTaken);
+        Assert.Equal(1f, fight.Bar, 3);
+    }
+
+    [Fact]
+    public void A_hero_who_keeps_to_the_middle_of_the_lane_is_killed_by_the_dragon_comes_back_at_the_checkpoint_and_fights_on()
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        var hero = fight.Arena.Game.Hero;
+        Assert.False(hero.invincibile);
+        // In the flame's sweep, under the grenades and among the strikes, walking back whenever a blow moves the hero.
+        var middle = new Vector3(0f, 0f, -1f);
+        fight.Arena.RunUntil(() =>
+        {
+            if (!hero.IsDead.CurrentValue && !hero.Moving && fight.Arena.Game.Script.Idle && Vector3.Distance(fight.Arena.Game.Feet with { Y = 0f }, middle) > 2f)
+                fight.Arena.Game.Script.Tap(fight.Arena.Game.ScreenOf(middle));
+            return hero.IsDead.CurrentValue;
+        }, 150, "the dragon killing the hero");
+        Assert.NotEmpty(fight.Arena.Hits);
+        Assert.All(fight.Arena.Hits, h => Assert.True(h.Source is "Boss_Dragon" || h.Source.StartsWith("DOT_", StringComparison.Ordinal), "hit by the dragon: " + h.Source));
+        fight.Arena.DiesAndComesBack(5, "the hero dead");
+        Assert.Equal(0, fight.Dragon.hitsTaken);
+        fight.Stop(fight.NextPreparation());
+        Assert.Equal(1, fight.Dragon.hitsTaken);
+        Assert.Empty(fight.Arena.Game.Errors);
+    }
+}
