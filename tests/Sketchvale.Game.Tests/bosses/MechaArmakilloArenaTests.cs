@@ -1,0 +1,141 @@
+namespace Sketchvale.Game.Tests.Bosses;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Bosses;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.World;
+using Xunit;
+using static Sketchvale.Game.Bosses.MechaArmakillo;
+
+/// <summary>
+/// The mecha armadillo's arena as a player fights it with the wire pencil and the pickaxe: in each area a wire from
+/// each generator to its post powers the trap's three lines, the rolling armadillo is caught in the live field, and a
+/// pickaxe blow on the console drains it; it jumps on, and drained in the third area its shield breaks and pickaxe
+/// blows beat it. Two lines leave the field dead; a boss left in the field breaks it and cuts every wire.
+/// </summary>
+public sealed class MechaArmakilloArenaTests : IDisposable
+{
+    private static readonly float[] AreaWest = [-80f, -36f, 8f];
+
+    private BossArena? _made;
+
+    private BossArena _arena => _made ??= new BossArena("MechaArmakilloArena");
+
+    public void Dispose() => _made?.Dispose();
+
+    private MechaArmakillo Boss => _arena.Game.Find<MechaArmakillo>("MechaArmakillo");
+
+    private static MechaContainmentDevice Device(int area) => GameObject.Find($"Containment Device {area + 1}")!.GetComponent<MechaContainmentDevice>()!;
+
+    private static Terminal TerminalOf(string name) => GameObject.Find(name)!.Transform.FindRecursive("Terminal")!.GetComponent<Terminal>()!;
+
+    private static float MusicPhase => MusicController.Instance!.BossEventEmitter!.parameters.Find(static p => p.name == GiantHamster.MusicPhaseParameter)?.value ?? 0f;
+
+    /// <summary>Where the hero stands to wire an area's trap: west of its generators, the field and the boss ahead.</summary>
+    private static Vector3 PostOf(int area) => new(AreaWest[area] + 3f, 0f, 0f);
+
+    /// <summary>The hero walks over the line into the arena: the armadillo wakes and the fight begins.</summary>
+    private MechaArmakillo Begin()
+    {
+        _arena.WalkTo(PostOf(0));
+        var boss = Boss;
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 10, "the armadillo waking to attack");
+        return boss;
+    }
+
+    /// <summary>A wire drawn from the generator's terminal to its post's, as the screen shows them, and Done.</summary>
+    private void Wire(int area, int line)
+    {
+        var from = TerminalOf($"Generator {area + 1}.{line + 1}");
+        var to = TerminalOf($"Line Post {area + 1}.{line + 1}");
+        _arena.Pencil(PencilType.Wire);
+        var script = _arena.Game.Script;
+        script.Press(_arena.Game.ScreenOf(from.Transform.Position));
+        _arena.Game.Host.RunFrame();
+        for (var i = 1; i <= 8; i++)
+        {
+            script.Move(Vector2.Lerp(_arena.Game.ScreenOf(from.Transform.Position), _arena.Game.ScreenOf(to.Transform.Position), i / 8f));
+            _arena.Game.Host.RunFrame();
+        }
+        script.Release();
+        _arena.Game.Host.RunFrames(2);
+        _arena.Done();
+        _arena.RunUntil(() => to.powered.Value, 3, $"the wire powering line {line + 1} of area {area + 1}");
+    }
+
+    private void WireAll(int area)
+    {
+        for (var line = 0; line < 3; line++) Wire(area, line);
+    }
+
+    /// <summary>Waits at the area's post, out of the way of the strikes, until the rolling armadillo is caught.</summary>
+    private void WaitForCapture(MechaArmakillo boss, int area)
+    {
+        var post = PostOf(area);
+        var side = new Vector3(post.X, 0f, 8f);
+        var atSide = false;
+        _arena.RunUntil(() =>
+        {
+            var hero = _arena.Game.Hero;
+            if (!hero.Moving && _arena.Game.Script.Idle && boss.armakilloState.Value == ArmakilloState.Attacking)
+            {
+                // A step aside now and then takes the hero off the spot the lightning was called to.
+                atSide = !atSide;
+                _arena.Game.Script.Tap(_arena.Game.ScreenOf(atSide ? side : post));
+            }
+            return boss.armakilloState.Value == ArmakilloState.Contained;
+        }, 90, "the armadillo rolling into the live field");
+    }
+
+    /// <summary>A pickaxe blow on the caught armadillo's console drains it.</summary>
+    private void Drain(MechaArmakillo boss, int area)
+    {
+        var console = Device(area).containmentConsole!;
+        Assert.True(console.ActiveSelf, "the console comes up with the catch");
+        _arena.Game.Click(console.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Drained, 9, "the console draining the armadillo");
+    }
+
+    [Fact]
+    public void Three_areas_trapped_and_drained_and_the_unshielded_armadillo_struck_down_win_the_fire_pencil()
+    {
+        var boss = Begin();
+        var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        var bar = GameObject.Find("MechaArmakillo")!.Transform.FindRecursive("HealthBar")!.GetComponent<HealthBar>()!.scaleBar!.Transform;
+        for (var area = 0; area < 3; area++)
+        {
+            Assert.Equal(area + 1, boss.phase.Value);
+            Assert.Equal(area + 1, MusicPhase);
+            Assert.Equal((4f - area) / 4f, bar.LocalScale.X, 3);
+            Assert.False(reward.GameObject.ActiveSelf);
+            if (area > 0)
+            {
+                _arena.WalkTo(PostOf(area));
+                _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 15, "the armadillo in its new area attacking");
+            }
+            WireAll(area);
+            WaitForCapture(boss, area);
+            Drain(boss, area);
+            if (area < 2) _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Idle && boss.phase.Value == area + 2, 10, "the jump to the next area");
+        }
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 5, "the drained armadillo attacking again without its shield");
+        Assert.True(boss.lightningShield == null, "the shield is broken");
+        Assert.Equal(4f, MusicPhase);
+        var fight = boss.GetComponent<MechaArmakilloFight>()!;
+        _arena.RunUntil(() =>
+        {
+            if (!_arena.Game.Hero.Moving && _arena.Game.Script.Idle) _arena.Game.Click(boss.Transform.Position + new Vector3(0f, 3f, 0f));
+            return fight.beaten;
+        }, 90, "pickaxe blows beating the armadillo");
+        Assert.True(reward.GameObject.ActiveSelf, "the reward pencil shows");
+        Assert.Equal(0f, bar.LocalScale.X, 3);
+        Assert.Equal(5f, MusicPhase);
+        Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
+        Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
+        Assert.Empty(_arena.Game.Errors);
+    }
+}
