@@ -44,6 +44,8 @@ LINE_ZS = (-7, 0, 7)
 BOSS_X = 36
 CONSOLE = (12, -11)
 HURT_PER_BLOW = 34
+# The hero has 30 hit points: the armadillo's hits are tuned to it, so that a hero caught now and then lives on.
+HITS = dict(flameGrenadeDamage=8, freezeRayDamage=4, lightningStrikeDamage=4, rollDamage=4)
 
 
 # ---------------------------------------------------------------- the skeleton
@@ -241,7 +243,7 @@ def boss():
                     lightningSmashCollisionTrigger=ref('smash'), areaTwoJumpSpot=ref('jump2'), areaThreeJumpSpot=ref('jump3'),
                     flameGrenadeTemplate=prefab('ArmakilloGrenade'), explosionTemplate=prefab('ArmakilloBlast'),
                     iceStreamTemplates=[prefab('ArmakilloIceShot')], lightningStrikeTemplate=prefab('ArmakilloStrike'),
-                    hazardZones=[ref(f'zone{a}') for a in range(3)]),
+                    hazardZones=[ref(f'zone{a}') for a in range(3)], **HITS),
                comp('MechaArmakilloFight', boss=ref('boss', 'MechaArmakillo'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward')),
                comp('InteractableData', isPencilTinting=False), boss_graph,
                oid='boss', active=False, position=(x0 + BOSS_X, 0, 2), children=[

@@ -76,7 +76,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     private void WaitForCapture(MechaArmakillo boss, int area)
     {
         var post = PostOf(area);
-        var side = new Vector3(post.X, 0f, 8f);
+        var side = new Vector3(post.X, 0f, -4f);
         var atSide = false;
         _arena.RunUntil(() =>
         {
@@ -96,6 +96,8 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     {
         var console = Device(area).containmentConsole!;
         Assert.True(console.ActiveSelf, "the console comes up with the catch");
+        // From beside it the console stands clear of the buttons along the bottom of the screen.
+        _arena.WalkTo(console.Transform.Position + new Vector3(-4f, 0f, 4f));
         _arena.Game.Click(console.Transform.Position + new Vector3(0f, 1.5f, 0f));
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Drained, 9, "the console draining the armadillo");
     }
