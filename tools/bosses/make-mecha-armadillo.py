@@ -45,7 +45,7 @@ BOSS_X = 36
 CONSOLE = (12, -11)
 HURT_PER_BLOW = 34
 # The hero has 30 hit points: the armadillo's hits are tuned to it, so that a hero caught now and then lives on.
-HITS = dict(flameGrenadeDamage=8, freezeRayDamage=4, lightningStrikeDamage=4, rollDamage=4)
+HITS = dict(flameGrenadeDamage=8, freezeRayDamage=4, lightningStrikeDamage=4, rollDamage=4, rollKnockbackForce=12)
 
 
 # ---------------------------------------------------------------- the skeleton
@@ -235,7 +235,7 @@ def boss():
                                                obj('Glow', particles(['#ff5a5a', '#ffd0d0'], looping=True, duration=1, rateOverTime=20, startSpeed=[0.2, 0.6],
                                                                      startSize=[0.3, 0.6], shapeRadius=1.0))])])
     return obj('MechaArmakillo',
-               comp('Rigidbody', mass=40, constraints='FreezeRotation'), comp('BoxCollider', size=[7, 5, 6], center=[0, 2.5, 0]),
+               kinematic(), comp('BoxCollider', size=[7, 5, 6], center=[0, 2.5, 0]),
                comp('SphereCollider', radius=4.2, center=[0, 2.5, 0], isTrigger=True),
                comp('Health', maxHealth=100),
                comp('MechaArmakillo', skeletonAnimation=ref('bossfigure', 'SkeletonAnimation'), lightningShield=ref('shield'),

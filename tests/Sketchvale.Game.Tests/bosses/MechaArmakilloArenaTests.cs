@@ -52,6 +52,10 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     {
         var from = TerminalOf($"Generator {area + 1}.{line + 1}");
         var to = TerminalOf($"Line Post {area + 1}.{line + 1}");
+        // A player draws over the lines once the armadillo has rolled off them.
+        var boss = Boss;
+        _arena.RunUntil(() => boss.Transform.Position.X is var x && (x < AreaWest[area] - 4f || x > AreaWest[area] + 17f), 60, "the armadillo off the lines");
+        if (Vector3.Distance(_arena.Game.Feet with { Y = 0f }, PostOf(area)) > 3f) _arena.WalkTo(PostOf(area));
         _arena.Pencil(PencilType.Wire);
         var script = _arena.Game.Script;
         script.Press(_arena.Game.ScreenOf(from.Transform.Position));
@@ -72,23 +76,26 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         for (var line = 0; line < 3; line++) Wire(area, line);
     }
 
-    /// <summary>Waits at the area's post, out of the way of the strikes, until the rolling armadillo is caught.</summary>
+    /// <summary>
+    /// Waits across the live field from the armadillo until it rolls in: at the area's post while it is beyond the
+    /// field, past the field when a roll has brought it to the hero's side. A step aside now and then takes the hero
+    /// off the spot the lightning was called to.
+    /// </summary>
     private void WaitForCapture(MechaArmakillo boss, int area)
     {
-        var post = PostOf(area);
-        var side = new Vector3(post.X, 0f, -4f);
-        var atSide = false;
+        var fieldX = Device(area).Transform.Position.X;
+        var aside = false;
         _arena.RunUntil(() =>
         {
             var hero = _arena.Game.Hero;
-            if (!hero.Moving && _arena.Game.Script.Idle && boss.armakilloState.Value == ArmakilloState.Attacking)
+            if (!hero.IsDead.CurrentValue && !hero.Moving && _arena.Game.Script.Idle && boss.armakilloState.Value != ArmakilloState.Contained)
             {
-                // A step aside now and then takes the hero off the spot the lightning was called to.
-                atSide = !atSide;
-                _arena.Game.Script.Tap(_arena.Game.ScreenOf(atSide ? side : post));
+                aside = !aside;
+                var x = boss.Transform.Position.X > fieldX ? PostOf(area).X : fieldX + 9f;
+                _arena.Game.Script.Tap(_arena.Game.ScreenOf(new Vector3(x, 0f, aside ? -4f : 0f)));
             }
             return boss.armakilloState.Value == ArmakilloState.Contained;
-        }, 90, "the armadillo rolling into the live field");
+        }, 120, "the armadillo rolling into the live field");
     }
 
     /// <summary>A pickaxe blow on the caught armadillo's console drains it.</summary>
@@ -138,6 +145,79 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         Assert.Equal(5f, MusicPhase);
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
         Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
+        Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
+    public void A_roll_through_the_field_with_only_two_lines_powered_is_not_caught()
+    {
+        var boss = Begin();
+        var device = Device(0);
+        var field = device.containmentTrigger!.GameObject;
+        Wire(0, 0);
+        Wire(0, 1);
+        Assert.True(device.line1Powered.Value && device.line2Powered.Value);
+        Assert.False(field.ActiveSelf, "two lines leave the field dead");
+        // A whole roll goes by: the armadillo rolls at the hero behind the field and on through it.
+        var crossed = false;
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 60, "the armadillo curling up to roll");
+        _arena.RunUntil(() =>
+        {
+            Assert.NotEqual(ArmakilloState.Contained, boss.armakilloState.Value);
+            crossed |= MathF.Abs(boss.Transform.Position.X - device.Transform.Position.X) < 4f;
+            return boss.armakilloState.Value == ArmakilloState.Attacking;
+        }, boss.rollDuration + 3, "the roll ending");
+        Assert.True(crossed, "the roll went through the dead field");
+        Assert.False(field.ActiveSelf);
+        Assert.False(device.containmentConsole!.ActiveSelf, "no console comes up without a catch");
+    }
+
+    [Fact]
+    public void Left_in_the_field_the_armadillo_breaks_it_cuts_every_wire_and_attacks_again_until_the_lines_are_wired_anew()
+    {
+        var boss = Begin();
+        var device = Device(0);
+        WireAll(0);
+        var wires = device.terminals!.SelectMany(t => t!.connectedDrawings).Distinct().ToList();
+        Assert.Equal(3, wires.Count);
+        WaitForCapture(boss, 0);
+        _arena.Run(boss.containmentDuration - 1);
+        Assert.Equal(ArmakilloState.Contained, boss.armakilloState.Value);
+        Assert.True(device.linesPowered.CurrentValue);
+
+        _arena.RunUntil(() => !device.linesPowered.CurrentValue, 2, "the armadillo breaking the field");
+        Assert.All(wires, w => Assert.True(w == null, "every wire on the terminals is destroyed"));
+        Assert.All(device.terminals!, t => Assert.Empty(t!.connectedDrawings));
+        Assert.False(device.containmentTrigger!.GameObject.ActiveSelf || device.containmentConsole!.ActiveSelf, "the field and the console go");
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 3, "the armadillo getting up to attack");
+        Assert.Equal(1, boss.phase.Value);
+
+        WireAll(0);
+        Assert.True(device.containmentTrigger.GameObject.ActiveSelf, "wired anew, the field is live again");
+        WaitForCapture(boss, 0);
+        Drain(boss, 0);
+    }
+
+    [Fact]
+    public void A_hero_who_never_wires_the_trap_is_killed_by_the_armadillo_comes_back_at_its_checkpoint_and_the_fight_goes_on()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        var post = PostOf(0);
+        _arena.RunUntil(() =>
+        {
+            if (!hero.IsDead.CurrentValue && !hero.Moving && _arena.Game.Script.Idle && Vector3.Distance(_arena.Game.Feet with { Y = 0f }, post) > 2f)
+                _arena.Game.Script.Tap(_arena.Game.ScreenOf(post));
+            return hero.IsDead.CurrentValue;
+        }, 240, "the armadillo killing the hero");
+        Assert.All(_arena.Hits, h => Assert.True(h.Source is "Boss_Armakillo" or "DOT_Fire", "hit by the armadillo or its fire: " + h.Source));
+        _arena.DiesAndComesBack(5, "the hero dead");
+        Assert.Equal(1, boss.phase.Value);
+        Assert.NotEqual(ArmakilloState.Contained, boss.armakilloState.Value);
+
+        // The fight goes on where it was: the armadillo is still in its first area and takes up its cycle again.
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 60, "the armadillo's cycle going on");
+        Assert.Equal(1, boss.phase.Value);
         Assert.Empty(_arena.Game.Errors);
     }
 }

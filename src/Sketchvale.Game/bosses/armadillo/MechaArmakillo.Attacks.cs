@@ -256,7 +256,7 @@ public partial class MechaArmakillo
             hero.Hurt(flameGrenadeDamage, DamageSource.Fire, deathSource);
             Explode(grenade);
         }
-        else if (other.GameObject.Layer == LayerConstants.Terrain || other.GameObject.CompareTag("Wall"))
+        else if (other.GameObject.Layer == LayerConstants.Terrain || other.GameObject.CompareTag(WallTag))
         {
             Explode(grenade);
         }

@@ -30,6 +30,7 @@ public partial class MechaArmakillo : Component
     }
 
     public const string BossName = "Armakillo";
+    public const string WallTag = "Wall";
 
     public SkeletonAnimation? skeletonAnimation;
     public GameObject? lightningShield;
@@ -40,6 +41,9 @@ public partial class MechaArmakillo : Component
     public float rollDuration = 10f;
     public int rollDamage = 5;
     public float rollKnockbackForce = 25f;
+
+    /// <summary>How far from its middle the rolling shell meets a wall.</summary>
+    public float rollRadius = 3.5f;
     public float containmentDuration = 10f;
     public float stunnedDuration = 2f;
     public float jumpDuration = 3f;
@@ -63,6 +67,8 @@ public partial class MechaArmakillo : Component
     [NotSceneField] public Rigidbody? _rigidbody;
     [NotSceneField] public Collider? _collisionTrigger;
     [NotSceneField] public Health? _health;
+
+    private readonly List<RaycastHit> _rollHits = new();
 
     protected override void Awake()
     {
@@ -177,9 +183,29 @@ public partial class MechaArmakillo : Component
         var direction = toward.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(toward);
         var step = Time.FixedDeltaTime;
         currentRollDirection = Vector3.Lerp(currentRollDirection, direction, step);
-        var next = Transform.Position + currentRollDirection * (rollSpeed * step);
+        var next = Transform.Position + AlongWalls(currentRollDirection * (rollSpeed * step));
         if (_rigidbody is not null) _rigidbody.MovePosition(next);
         else Transform.Position = next;
+    }
+
+    /// <summary>
+    /// The roll's step kept on the floor and out of the walls it meets (it slides along them): its body is moved,
+    /// not pushed, and would otherwise roll on through the arena's fences.
+    /// </summary>
+    private Vector3 AlongWalls(Vector3 move)
+    {
+        move.Y = 0f;
+        var length = move.Length();
+        if (length < 1e-6f) return move;
+        var ray = new Ray(Transform.Position + Vector3.UnitY * rollRadius * 0.5f, move / length);
+        Physics.RaycastAll(ray, _rollHits, length + rollRadius, LayerMaskConstants.Default | LayerMaskConstants.NoVrellkinCollision, QueryTriggerInteraction.Ignore);
+        foreach (var hit in _rollHits)
+        {
+            if (!hit.Collider.GameObject.CompareTag(WallTag)) continue;
+            var into = Vector3.Dot(move, hit.Normal);
+            if (into < 0f) move -= hit.Normal * into;
+        }
+        return move;
     }
 
     private void RollHit()
