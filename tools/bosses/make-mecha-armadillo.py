@@ -278,7 +278,7 @@ def arena():
                 divider('Fence 1', AREAS[0]), divider('Fence 2', AREAS[1]), divider('Fence 3', AREAS[2]),
                 boss(), fight_graph(),
                 obj('Jump Spot 2', oid='jump2', position=(AREAS[1] + BOSS_X, 0, 2)), obj('Jump Spot 3', oid='jump3', position=(AREAS[2] + BOSS_X, 0, 2)),
-                bosses.pencil_find('Fire Pencil', -96, -5, 'Fire', '#e0793a', 'rewardbody') | {'id': 'reward'},
+                obj('Reward', oid='reward', active=False, children=[bosses.pencil_find('Fire Pencil', -96, -5, 'Fire', '#e0793a', 'rewardbody')]),
                 bosses.battle_start(-84, [{'target': ref('fight'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
     for a in range(3):
         objects += device(a)

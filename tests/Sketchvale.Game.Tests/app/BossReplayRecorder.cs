@@ -17,7 +17,7 @@ using static Sketchvale.Game.Bosses.AbominationHead;
 /// </summary>
 public sealed class BossReplayRecorder
 {
-    private static void Record(string replay, Action<ReplayRecording> fight)
+    internal static void Record(string replay, Action<ReplayRecording> fight)
     {
         var command = ReplayCommand.Of(replay)!;
         var folder = TestFolder.New("record");
@@ -37,7 +37,7 @@ public sealed class BossReplayRecorder
     }
 
     /// <summary>The reward pencil shown at the end, walked over and taken.</summary>
-    private static void TakeReward(ReplayRecording play, PencilType pencil, string shot)
+    internal static void TakeReward(ReplayRecording play, PencilType pencil, string shot)
     {
         var reward = GameObject.FindObjectsOfType<CollectPencil>().Single();
         var at = reward.Transform.Position;

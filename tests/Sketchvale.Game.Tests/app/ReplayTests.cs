@@ -154,6 +154,12 @@ public sealed class ReplayTests
         ["story-1x3.json"] = _ => ThreeStarsShown("Level_1x3"),
         ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
             Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
+        ["mecha-armadillo.json"] = _ =>
+        {
+            Assert.True(Named<MechaArmakilloFight>("MechaArmakillo").beaten, "the armadillo is beaten");
+            Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Fire));
+            Assert.True(Sketchvale.Game.Hero.Player.instance!.health.Value > 0, "the hero lived through the fight");
+        },
     };
 
     [Theory]

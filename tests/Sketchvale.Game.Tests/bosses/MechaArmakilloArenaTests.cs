@@ -120,7 +120,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             Assert.Equal(area + 1, boss.phase.Value);
             Assert.Equal(area + 1, MusicPhase);
             Assert.Equal((4f - area) / 4f, bar.LocalScale.X, 3);
-            Assert.False(reward.GameObject.ActiveSelf);
+            Assert.False(reward.GameObject.ActiveInHierarchy);
             if (area > 0)
             {
                 _arena.WalkTo(PostOf(area));
@@ -140,7 +140,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             if (!_arena.Game.Hero.Moving && _arena.Game.Script.Idle) _arena.Game.Click(boss.Transform.Position + new Vector3(0f, 3f, 0f));
             return fight.beaten;
         }, 90, "pickaxe blows beating the armadillo");
-        Assert.True(reward.GameObject.ActiveSelf, "the reward pencil shows");
+        Assert.True(reward.GameObject.ActiveInHierarchy, "the reward pencil shows");
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(5f, MusicPhase);
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");

@@ -20,6 +20,7 @@ public class MechaArmakilloFight : Component
 
     public MechaArmakillo? boss;
     public HealthBar? healthBar;
+    /// <summary>Hidden in the scene until the boss is beaten.</summary>
     public GameObject? reward;
     public string animName_Defeated = "Stunned";
 
@@ -27,8 +28,6 @@ public class MechaArmakilloFight : Component
 
     private Health? _health;
     private bool _vulnerable;
-
-    protected override void Awake() => reward?.SetActive(false);
 
     protected override void Start()
     {
