@@ -185,10 +185,12 @@ def device(area):
                                                 position=(dx, 2, dz), rotation=(0, 0 if d < w else 90, 0))
     console_graph = comp('StateMachineGraph', graph=graph(f'Console{area + 1}', {
         'Idle': {'actions': []},
-        'Used': {'actions': [call('MechaContainmentDevice', 'ConsoleActivated', target={'object': 'device'}), wait(0.3)],
+        # The used-up device's field goes dark with its walls.
+        'Used': {'actions': [call('MechaContainmentDevice', 'ConsoleActivated', target={'object': 'device'}),
+                             {'type': 'SetActive', 'object': {'object': 'field'}, 'active': False}, wait(0.3)],
                  'transitions': {'FINISHED': 'Gone'}},
         'Gone': {'actions': [{'type': 'SetActive', 'object': {'object': 'self'}, 'active': False}]}},
-        start='Idle', events=['ToolInteractionEvent'], globals_={'ToolInteractionEvent': 'Used'}), objects={'device': ref(oid), 'self': ref(oid + 'console')})
+        start='Idle', events=['ToolInteractionEvent'], globals_={'ToolInteractionEvent': 'Used'}), objects={'device': ref(oid), 'self': ref(oid + 'console'), 'field': ref(oid + 'field')})
     console = obj('Console', comp('InteractableData', isPencilTinting=False), console_graph, oid=oid + 'console', active=False,
                   position=(x0 + CONSOLE[0] - (x0 + FIELD_X), 0, CONSOLE[1]), children=[
                       obj('Desk', ink('Rectangle', STEEL, size=(3.0, 2.2), seed=960 + area, width=0.14, order=2), position=(0, 1.1, 0), rotation=(30, 0, 0)),
