@@ -38,11 +38,12 @@ pen = Pen(900)
 # The areas, west edges; each is AREA wide. The hero comes in from the west.
 AREAS = (-80, -36, 8)
 AREA = 44
-FIELD_X, FIELD_WIDTH = 22, 8
-GENERATOR_X, POST_X = 5, 12
+# The lines stand clear of the west fence, so an armadillo that rolled the hero back against it leaves them free.
+FIELD_X, FIELD_WIDTH = 26, 8
+GENERATOR_X, POST_X = 10, 16
 LINE_ZS = (-7, 0, 7)
-BOSS_X = 36
-CONSOLE = (12, -11)
+BOSS_X = 38
+CONSOLE = (16, -11)
 HURT_PER_BLOW = 34
 # The hero has 30 hit points: the armadillo's hits are tuned to it, so that a hero caught now and then lives on.
 HITS = dict(flameGrenadeDamage=8, freezeRayDamage=4, lightningStrikeDamage=4, rollDamage=4, rollKnockbackForce=12)

@@ -25,7 +25,7 @@ public sealed class MechaArmakilloReplayRecorder
     /// <summary>A wire from the generator's terminal to its post's, aimed at the generator, and Done.</summary>
     private static void Wire(ReplayRecording play, MechaArmakillo boss, int area, int line)
     {
-        play.RunUntil(() => boss.Transform.Position.X is var x && (x < AreaWest[area] - 4f || x > AreaWest[area] + 17f), 60, "the armadillo off the lines");
+        play.RunUntil(() => boss.Transform.Position.X is var x && (x < AreaWest[area] + 6f || x > AreaWest[area] + 21f), 60, "the armadillo off the lines");
         if (Vector3.Distance(ReplayRecording.Hero.Transform.Position with { Y = 0f }, PostOf(area)) > 3f) play.WalkTo(PostOf(area), Named($"Generator {area + 1}.1"));
         var generator = Named($"Generator {area + 1}.{line + 1}");
         var post = Named($"Line Post {area + 1}.{line + 1}");
@@ -78,9 +78,15 @@ public sealed class MechaArmakilloReplayRecorder
             play.Run(0.5);
             if (area == 0) play.Screenshot("mecha-armadillo-3-caught.png");
             var console = Named($"Containment Device {area + 1}").GetComponent<MechaContainmentDevice>()!.containmentConsole!;
-            play.WalkTo(console.Transform.Position + new Vector3(-4f, 0f, 4f), Named($"Generator {area + 1}.1"));
-            play.Click(console.Transform.Position + new Vector3(0f, 1.5f, 0f), console);
-            play.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Drained, 9, "the console draining the armadillo");
+            // Clicked again, as a player would, when a blow knocked the hero off its way.
+            for (var tries = 0; tries < 3 && boss.armakilloState.Value == ArmakilloState.Contained; tries++)
+            {
+                play.WalkTo(console.Transform.Position + new Vector3(-4f, 0f, 4f), Named($"Generator {area + 1}.1"));
+                play.Click(console.Transform.Position + new Vector3(0f, 1.5f, 0f), console);
+                for (var frame = 0; frame < 120 && boss.armakilloState.Value == ArmakilloState.Contained; frame++) play.RunFrame();
+            }
+            Console.WriteLine($"DBG area {area} state {boss.armakilloState.Value} hero {ReplayRecording.Hero.Transform.Position} console {console.Transform.Position} active {console.ActiveInHierarchy} screen {play.ScreenOf(console.Transform.Position)}");
+            Assert.Equal(ArmakilloState.Drained, boss.armakilloState.Value);
             if (area < 2)
             {
                 play.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Jumping, 4, "the jump");

@@ -38,6 +38,14 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     /// <summary>Where the hero stands to wire an area's trap: west of its generators, the field and the boss ahead.</summary>
     private static Vector3 PostOf(int area) => new(AreaWest[area] + 3f, 0f, 0f);
 
+    /// <summary>The attacks besides lightning the armadillo draws from in an area (1 to 3), which each jump adds to.</summary>
+    private static string[] AttacksOf(int area) => area switch
+    {
+        1 => [nameof(MechaArmakillo.FlameGrenade)],
+        2 => [nameof(MechaArmakillo.FlameGrenade), nameof(MechaArmakillo.FreezeRay)],
+        _ => [nameof(MechaArmakillo.FlameGrenade), nameof(MechaArmakillo.FreezeRay), nameof(MechaArmakillo.LightningStorm), nameof(MechaArmakillo.LaserEyes)],
+    };
+
     /// <summary>The hero walks over the line into the arena: the armadillo wakes and the fight begins.</summary>
     private MechaArmakillo Begin()
     {
@@ -54,7 +62,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         var to = TerminalOf($"Line Post {area + 1}.{line + 1}");
         // A player draws over the lines once the armadillo has rolled off them.
         var boss = Boss;
-        _arena.RunUntil(() => boss.Transform.Position.X is var x && (x < AreaWest[area] - 4f || x > AreaWest[area] + 17f), 60, "the armadillo off the lines");
+        _arena.RunUntil(() => boss.Transform.Position.X is var x && (x < AreaWest[area] + 6f || x > AreaWest[area] + 21f), 60, "the armadillo off the lines");
         if (Vector3.Distance(_arena.Game.Feet with { Y = 0f }, PostOf(area)) > 3f) _arena.WalkTo(PostOf(area));
         _arena.Pencil(PencilType.Wire);
         var script = _arena.Game.Script;
@@ -121,6 +129,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             Assert.Equal(area + 1, MusicPhase);
             Assert.Equal((4f - area) / 4f, bar.LocalScale.X, 3);
             Assert.False(reward.GameObject.ActiveInHierarchy);
+            Assert.Equal(AttacksOf(area + 1), boss.availableOtherActions.Select(a => a.Method.Name));
             if (area > 0)
             {
                 _arena.WalkTo(PostOf(area));
@@ -219,5 +228,23 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 60, "the armadillo's cycle going on");
         Assert.Equal(1, boss.phase.Value);
         Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
+    public void A_strike_at_the_hero_hurts_it_once_only_from_halfway_through_its_life_and_is_gone_at_its_end()
+    {
+        // Its first attack is only winding up, and nothing else reaches the hero at its post for a while.
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        var before = _arena.Hits.Count;
+        boss.LightningStrike(hero.Transform.Position);
+        var strike = GameObject.FindObjectsOfType<SphereCollider>().Single(c => c.GameObject.Name.StartsWith("ArmakilloStrike", StringComparison.Ordinal)).GameObject;
+        _arena.Run(boss.lightningStrikeLifetime * 0.5 - 0.1);
+        Assert.Equal(before, _arena.Hits.Count);
+        _arena.Run(0.15);
+        Assert.Equal((boss.lightningStrikeDamage, boss.deathSource), Assert.Single(_arena.Hits.Skip(before)));
+        _arena.Run(0.2);
+        Assert.True(strike == null, "the strike is gone");
+        Assert.Single(_arena.Hits.Skip(before));
     }
 }

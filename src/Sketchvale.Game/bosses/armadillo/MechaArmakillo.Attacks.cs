@@ -203,11 +203,15 @@ public partial class MechaArmakillo
         Destroy(strike, lightningStrikeLifetime);
     }
 
-    /// <summary>From now on a hero who enters the strike is hurt by it.</summary>
+    /// <summary>
+    /// From now on the strike hurts the hero in it, once: one who walks in, and also one who stood there from the
+    /// start, whose arrival the strike saw before it was armed.
+    /// </summary>
     public void SetupLightningStrikeDamage(GameObject strike)
     {
         if (TriggerOf(strike) is null) return;
-        TriggerStreams.Of(strike).Entered.Select(static other => other.GetComponentInParent<Player>()).Where(static hero => hero is not null)
+        var streams = TriggerStreams.Of(strike);
+        streams.Entered.Merge(streams.Stayed).Select(static other => other.GetComponentInParent<Player>()).Where(static hero => hero is not null).Take(1)
             .Subscribe(this, static (hero, self) => hero!.Hurt(self.lightningStrikeDamage, DamageSource.Storm, self.deathSource)).AddTo(strike);
     }
 
