@@ -43,7 +43,10 @@ FIELD_X, FIELD_WIDTH = 26, 8
 GENERATOR_X, POST_X = 10, 16
 LINE_ZS = (-7, 0, 7)
 BOSS_X = 38
-CONSOLE = (16, -11)
+FIELD_DEPTH = 20
+# The console stands before the field's west corner, out of the way of the caught armadillo's reach and near enough
+# to a hero waiting on either side of the field.
+CONSOLE = (-6, -10.5)
 HURT_PER_BLOW = 34
 # The hero has 30 hit points: the armadillo's hits are tuned to it, so that a hero caught now and then lives on.
 HITS = dict(flameGrenadeDamage=8, freezeRayDamage=4, lightningStrikeDamage=4, rollDamage=4, rollKnockbackForce=12)
@@ -193,21 +196,21 @@ def device(area):
         'Gone': {'actions': [{'type': 'SetActive', 'object': {'object': 'self'}, 'active': False}]}},
         start='Idle', events=['ToolInteractionEvent'], globals_={'ToolInteractionEvent': 'Used'}), objects={'device': ref(oid), 'self': ref(oid + 'console'), 'field': ref(oid + 'field')})
     console = obj('Console', comp('InteractableData', isPencilTinting=False), console_graph, oid=oid + 'console', active=False,
-                  position=(x0 + CONSOLE[0] - (x0 + FIELD_X), 0, CONSOLE[1]), children=[
+                  position=(CONSOLE[0], 0, CONSOLE[1]), children=[
                       obj('Desk', ink('Rectangle', STEEL, size=(3.0, 2.2), seed=960 + area, width=0.14, order=2), position=(0, 1.1, 0), rotation=(30, 0, 0)),
                       obj('Screen', ink('Rectangle', '#7ad13f', size=(2.0, 1.0), seed=961 + area, width=0.08, order=3), position=(0, 1.5, -0.3),
                           rotation=(30, 0, 0)),
                       obj('Reach', comp('BoxCollider', size=[4, 4, 4], center=[0, 2, 0], isTrigger=True),
                           comp('ToolInteractable', stateMachineData=ref(oid + 'console', 'InteractableData')), layer='Interactable')])
-    field = obj('Field', comp('BoxCollider', size=[FIELD_WIDTH, 6, 28], center=[0, 3, 0], isTrigger=True), kinematic(), oid=oid + 'field', active=False,
-                children=[obj('Glow', ink('Rectangle', SHIELD, size=(FIELD_WIDTH, 28), seed=962 + area, width=0.1, wobble=0.2, order=-15,
+    field = obj('Field', comp('BoxCollider', size=[FIELD_WIDTH, 6, FIELD_DEPTH], center=[0, 3, 0], isTrigger=True), kinematic(), oid=oid + 'field', active=False,
+                children=[obj('Glow', ink('Rectangle', SHIELD, size=(FIELD_WIDTH, FIELD_DEPTH), seed=962 + area, width=0.1, wobble=0.2, order=-15,
                                           fillColor='#8fd3ff55'), position=(0, 0.05, 0), rotation=(90, 0, 0)),
                           obj('Sparks', particles([SHIELD, '#ffffff'], looping=True, duration=1, rateOverTime=12, startSpeed=[0.5, 2], startSize=[0.3, 0.6],
-                                                  shape='Box', shapeBox=[FIELD_WIDTH, 1, 26], gravityModifier=-0.2))])
+                                                  shape='Box', shapeBox=[FIELD_WIDTH, 1, FIELD_DEPTH - 2], gravityModifier=-0.2))])
     bounds = obj('Walls', oid=oid + 'walls', active=False, children=[
-        wall('West', -FIELD_WIDTH / 2, 0, 0.1, 28, 963), wall('East', FIELD_WIDTH / 2, 0, 0.1, 28, 964),
-        wall('Front', 0, -13.5, FIELD_WIDTH, 0.1, 965)])
-    frame = obj('Frame', ink('Rectangle', STEEL_DARK, size=(FIELD_WIDTH + 1, 28.5), seed=966 + area, width=0.16, wobble=0.1, order=-16, fillColor='#00000000'),
+        wall('West', -FIELD_WIDTH / 2, 0, 0.1, FIELD_DEPTH, 963), wall('East', FIELD_WIDTH / 2, 0, 0.1, FIELD_DEPTH, 964),
+        wall('Front', 0, -FIELD_DEPTH / 2, FIELD_WIDTH, 0.1, 965)])
+    frame = obj('Frame', ink('Rectangle', STEEL_DARK, size=(FIELD_WIDTH + 1, FIELD_DEPTH + 0.5), seed=966 + area, width=0.16, wobble=0.1, order=-16, fillColor='#00000000'),
                 position=(0, 0.04, 0), rotation=(90, 0, 0))
     trap = obj(f'Containment Device {area + 1}', comp('MechaContainmentDevice', containmentTrigger=ref(oid + 'field', 'BoxCollider'),
                                                         containmentBounds=ref(oid + 'walls'), containmentConsole=ref(oid + 'console'), terminals=terminals),

@@ -49,7 +49,7 @@ public sealed class MechaArmakilloReplayRecorder
             if (boss.armakilloState.Value == ArmakilloState.Contained) return true;
             if (ReplayRecording.Hero.Moving) return false;
             aside = !aside;
-            var x = boss.Transform.Position.X > fieldX ? PostOf(area).X : fieldX + 9f;
+            var x = boss.Transform.Position.X > fieldX ? fieldX - 9f : fieldX + 9f;
             play.Click(new Vector3(x, 0f, aside ? -4f : 0f), beside);
             play.Run(1);
             return boss.armakilloState.Value == ArmakilloState.Contained;
@@ -78,14 +78,9 @@ public sealed class MechaArmakilloReplayRecorder
             play.Run(0.5);
             if (area == 0) play.Screenshot("mecha-armadillo-3-caught.png");
             var console = Named($"Containment Device {area + 1}").GetComponent<MechaContainmentDevice>()!.containmentConsole!;
-            // Clicked again, as a player would, when a blow knocked the hero off its way.
-            for (var tries = 0; tries < 3 && boss.armakilloState.Value == ArmakilloState.Contained; tries++)
-            {
-                play.WalkTo(console.Transform.Position + new Vector3(-4f, 0f, 4f), Named($"Generator {area + 1}.1"));
-                play.Click(console.Transform.Position + new Vector3(0f, 1.5f, 0f), console);
-                for (var frame = 0; frame < 120 && boss.armakilloState.Value == ArmakilloState.Contained; frame++) play.RunFrame();
-            }
-            Console.WriteLine($"DBG area {area} state {boss.armakilloState.Value} hero {ReplayRecording.Hero.Transform.Position} console {console.Transform.Position} active {console.ActiveInHierarchy} screen {play.ScreenOf(console.Transform.Position)}");
+            // A click on the console walks the hero up to it for the blow (clicked again when it did not set off).
+            play.WalkTo(console.Transform.Position + new Vector3(0f, 1.5f, 0f), console);
+            for (var frame = 0; frame < 120 && boss.armakilloState.Value == ArmakilloState.Contained; frame++) play.RunFrame();
             Assert.Equal(ArmakilloState.Drained, boss.armakilloState.Value);
             if (area < 2)
             {

@@ -85,9 +85,9 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     /// <summary>
-    /// Waits across the live field from the armadillo until it rolls in: at the area's post while it is beyond the
-    /// field, past the field when a roll has brought it to the hero's side. A step aside now and then takes the hero
-    /// off the spot the lightning was called to.
+    /// Waits across the live field from the armadillo until it rolls in, a little way off the field and near its
+    /// console: on the posts' side while it is beyond the field, past the field when a roll has brought it to the
+    /// hero's side. A step aside now and then takes the hero off the spot the lightning was called to.
     /// </summary>
     private void WaitForCapture(MechaArmakillo boss, int area)
     {
@@ -99,7 +99,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             if (!hero.IsDead.CurrentValue && !hero.Moving && _arena.Game.Script.Idle && boss.armakilloState.Value != ArmakilloState.Contained)
             {
                 aside = !aside;
-                var x = boss.Transform.Position.X > fieldX ? PostOf(area).X : fieldX + 9f;
+                var x = boss.Transform.Position.X > fieldX ? fieldX - 9f : fieldX + 9f;
                 _arena.Game.Script.Tap(_arena.Game.ScreenOf(new Vector3(x, 0f, aside ? -4f : 0f)));
             }
             return boss.armakilloState.Value == ArmakilloState.Contained;
@@ -111,9 +111,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     {
         var console = Device(area).containmentConsole!;
         Assert.True(console.ActiveSelf, "the console comes up with the catch");
-        // From beside it the console stands clear of the buttons along the bottom of the screen.
-        _arena.WalkTo(console.Transform.Position + new Vector3(-4f, 0f, 4f));
-        _arena.Game.Click(console.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        _arena.WalkTo(console.Transform.Position + new Vector3(0f, 1.5f, 0f));
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Drained, 9, "the console draining the armadillo");
     }
 
