@@ -6,7 +6,6 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.World;
 using Xunit;
 using static Sketchvale.Game.Bosses.MechaArmakillo;
