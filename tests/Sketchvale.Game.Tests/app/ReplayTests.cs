@@ -176,6 +176,12 @@ public sealed class ReplayTests
             Assert.Equal(Dragon.DragonState.Defeated, Named<Dragon>("Dragon").dragonState.Value);
             Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Egg));
         },
+        ["mecha-armadillo.json"] = _ =>
+        {
+            Assert.True(Named<MechaArmakilloFight>("MechaArmakillo").beaten, "the armadillo is beaten");
+            Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Fire));
+            Assert.True(Sketchvale.Game.Hero.Player.instance!.health.Value > 0, "the hero lived through the fight");
+        },
     };
 
     [Theory]

@@ -853,6 +853,7 @@ public static partial class ScriptLocalization
             "SlimeBossArenaHelp",
             "VrelldrasilArenaHelp",
             "DragonArenaHelp",
+            "MechaArmakilloArenaHelp",
             "SignCritters",
             "SignGoats",
             "SignOozes",
@@ -873,6 +874,8 @@ public static partial class ScriptLocalization
         public static string? VrelldrasilArenaHelp => ScriptLocalization.Get("Creatures/VrelldrasilArenaHelp");
 
         public static string? DragonArenaHelp => ScriptLocalization.Get("Creatures/DragonArenaHelp");
+
+        public static string? MechaArmakilloArenaHelp => ScriptLocalization.Get("Creatures/MechaArmakilloArenaHelp");
 
         public static string? SignCritters => ScriptLocalization.Get("Creatures/SignCritters");
 

@@ -1,0 +1,381 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+
+// The armadillo's attacks through its queue: three drawn for each cycle, lightning on both sides of another, then
+// the roll; lightning that follows the hero or storms over the area's zone, the smash, flame grenades, the laser's
+// turn and the freeze ray.
+public partial class MechaArmakillo
+{
+    public GameObject? mouthShotSpot;
+    public GameObject? freezeRayShotSpot;
+    public GameObject? laserBeamObject;
+    public GameObject? laserBeamPivot;
+    public GameObject? lightningSmashCollisionTrigger;
+    public GameObject? flameGrenadeTemplate;
+    public GameObject? explosionTemplate;
+    public List<GameObject?> iceStreamTemplates = new();
+    public GameObject? lightningStrikeTemplate;
+
+    /// <summary>One zone of the floor per area, for the lightning storm's strikes.</summary>
+    public List<GameObject?> hazardZones = new();
+    public Vector3 spawnAngles = new(35f, 50f, 0f);
+
+    public float lightningPrepTime = 2.8f;
+    public int lightningFollowCount = 5;
+    public float lightningFollowInterval = 2f;
+    public int lightningStormVolleys = 5;
+    public float lightningStormInterval = 2f;
+    public int lightningStrikesPerVolley = 5;
+    public int lightningStrikeDamage = 5;
+    public float lightningStrikeLifetime = 0.5f;
+    public Vector3 lightningSmashScale = new(3f, 3f, 3f);
+    public int flameGrenadeCount = 3;
+    public int flameGrenadeDamage = 15;
+    public float laserEyeDuration = 10f;
+    public float laserBeamLength = 150f;
+    public float freezeRayDuration = 10f;
+    public int freezeRayDamage = 15;
+    public float freezeRayProjectileSpeed = 25f;
+
+    public string animName_FlameGrenadeEnd = "FlameGrenadeEnd";
+    public string animName_FlameGrenadeLoop = "FlameGrenadeLoop";
+    public string animName_FlameGrenadePrep = "FlameGrenadePrep";
+    public string animName_IceTailEnd = "IceTailEnd";
+    public string animName_IceTailLoop = "IceTailLoop";
+    public string animName_IceTailPrep = "IceTailPrep";
+    public string animName_Slam = "Slam";
+    public string animName_ThunderstruckEnd = "ThunderstruckEnd";
+    public string animName_ThunderstruckLoop = "ThunderstruckLoop";
+    public string animName_ThunderstruckPrep = "ThunderstruckPrep";
+    public string animEvent_Shake = "Shake";
+    public string animEvent_Shoot = "Shoot";
+
+    /// <summary>Seconds between two shots of the freeze ray.</summary>
+    private const float FreezeShotInterval = 0.33f;
+    private const float FreezeShotLifetime = 10f;
+
+    [NotSceneField] public BossActionQueue actionQueue = null!;
+    [NotSceneField] public readonly List<Action> availableLightningActions = new();
+    [NotSceneField] public readonly List<Action> availableOtherActions = new();
+    [NotSceneField] public int animShakeCount;
+    [NotSceneField] public int animShootCount;
+    [NotSceneField] public int flameGrenadeIndex;
+    [NotSceneField] public readonly List<Vector3> hazardZoneExtents = new();
+    [NotSceneField] public GameObject? currentHazardZone;
+    [NotSceneField] public HazardGrid hazardGrid = new(10, 10);
+
+    private readonly List<IDisposable> _actionStreams = new();
+    private readonly List<IDisposable> _attackStreams = new();
+    private Action _beginAction = null!;
+    private Action _lightningFollow = null!;
+    private Action _lightningStorm = null!;
+    private Action _lightningSmash = null!;
+    private Action _flameGrenade = null!;
+    private Action _laserEyes = null!;
+    private Action _freezeRay = null!;
+
+    public bool performingAction => actionQueue.performingAction.Value;
+
+    public Action? curAction => actionQueue.curAction;
+
+    private void CreateActionQueue()
+    {
+        _beginAction = BeginAction;
+        _lightningFollow = LightningFollow;
+        _lightningStorm = LightningStorm;
+        _lightningSmash = LightningSmash;
+        _flameGrenade = FlameGrenade;
+        _laserEyes = LaserEyes;
+        _freezeRay = FreezeRay;
+        actionQueue = new BossActionQueue();
+    }
+
+    /// <summary>A new cycle: the running attack and the queue are cleared, three attacks drawn and the first started.</summary>
+    public void InitializeAttackSequence()
+    {
+        ClearActionStreams();
+        SelectAttacks();
+        actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
+    }
+
+    /// <summary>Lightning, another attack, lightning: three draws, the two lightning ones free to repeat.</summary>
+    public void SelectAttacks()
+    {
+        if (availableLightningActions.Count == 0 || availableOtherActions.Count == 0) return;
+        actionQueue.Add(availableLightningActions[GameRandom.Range(0, availableLightningActions.Count)]);
+        actionQueue.Add(availableOtherActions[GameRandom.Range(0, availableOtherActions.Count)]);
+        actionQueue.Add(availableLightningActions[GameRandom.Range(0, availableLightningActions.Count)]);
+    }
+
+    /// <summary>The next attack; with none left the cycle ends in a roll.</summary>
+    public void BeginAction()
+    {
+        if (actionQueue.Count == 0)
+        {
+            armakilloState.Value = ArmakilloState.Rolling;
+            return;
+        }
+        actionQueue.TakeNext()();
+    }
+
+    /// <summary>The running attack's watches end and the next attack may start.</summary>
+    public void FinishAttack()
+    {
+        BossActionQueue.DisposeAll(_attackStreams);
+        actionQueue.Finish();
+    }
+
+    /// <summary>
+    /// Ends the queue's wiring, the running attack and what waits in it. The wiring goes first: ended the other way
+    /// round, the running attack's end would start the next one just as the boss is caught or drained.
+    /// </summary>
+    public void ClearActionStreams()
+    {
+        BossActionQueue.DisposeAll(_actionStreams);
+        FinishAttack();
+        actionQueue.Clear();
+    }
+
+    public void FixHazardZones()
+    {
+        hazardZoneExtents.Clear();
+        foreach (var zone in hazardZones)
+            hazardZoneExtents.Add(zone is null ? Vector3.Zero : HazardGrid.MeasureZone(zone));
+    }
+
+    /// <summary>A copy of the template on a free cell of the current phase's zone.</summary>
+    public GameObject? SpawnObjectOnGrid(GameObject template)
+    {
+        var index = phase.Value - 1;
+        if (index < 0 || index >= hazardZones.Count || hazardZones[index] is not { } zone) return null;
+        currentHazardZone = zone;
+        return hazardGrid.SpawnObjectOnGrid(template, zone, hazardZoneExtents[index], spawnAngles);
+    }
+
+    public bool IsValidGridSpot(int x, int z) => hazardGrid.IsValidGridSpot(x, z);
+
+    public void ResetGrid() => hazardGrid.ResetGrid();
+
+    /// <summary>The wind-up, then strikes at the hero one after another.</summary>
+    public void LightningFollow() => LightningVolleys(lightningFollowInterval, lightningFollowCount, static self =>
+    {
+        if (Player.instance is { } hero) self.LightningStrike(hero.Transform.Position);
+    });
+
+    /// <summary>The wind-up, then volleys of strikes scattered over the area's zone.</summary>
+    public void LightningStorm() => LightningVolleys(lightningStormInterval, lightningStormVolleys, static self =>
+    {
+        if (self.lightningStrikeTemplate is not { } template) return;
+        for (var i = 0; i < self.lightningStrikesPerVolley; i++)
+            if (self.SpawnObjectOnGrid(template) is { } strike) self.ArmStrike(strike);
+        self.ResetGrid();
+    });
+
+    private void LightningVolleys(float interval, int count, Action<MechaArmakillo> volley)
+    {
+        SetAnimation(animTrack_Main, animName_ThunderstruckPrep, false);
+        _attackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningPrepTime), EngineTime.Game).Subscribe((self: this, interval, count, volley), static (_, s) =>
+        {
+            var self = s.self;
+            self.SetAnimation(self.animTrack_Main, self.animName_ThunderstruckLoop, true);
+            self._attackStreams.Add(Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(s.interval), EngineTime.Game).Take(s.count)
+                .Subscribe(s, static (_, s) => s.volley(s.self), static (_, s) => s.self.SetAnimation(s.self.animTrack_Main, s.self.animName_ThunderstruckEnd, false)));
+        }));
+    }
+
+    /// <summary>A strike at the point: harmless at first, it hurts from halfway through its short life.</summary>
+    public void LightningStrike(Vector3 at)
+    {
+        if (lightningStrikeTemplate is null) return;
+        ArmStrike(GameObject.Instantiate(lightningStrikeTemplate, at, MathX.FromEulerDegrees(spawnAngles)));
+    }
+
+    private void ArmStrike(GameObject strike)
+    {
+        strike.SetActive(true);
+        Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime * 0.5f), EngineTime.Game)
+            .Subscribe((self: this, strike), static (_, s) => s.self.SetupLightningStrikeDamage(s.strike)).AddTo(strike);
+        Destroy(strike, lightningStrikeLifetime);
+    }
+
+    /// <summary>
+    /// From now on the strike hurts the hero in it, once: one who walks in, and also one who stood there from the
+    /// start, whose arrival the strike saw before it was armed.
+    /// </summary>
+    public void SetupLightningStrikeDamage(GameObject strike)
+    {
+        if (TriggerOf(strike) is null) return;
+        var streams = TriggerStreams.Of(strike);
+        streams.Entered.Merge(streams.Stayed).Select(static other => other.GetComponentInParent<Player>()).Where(static hero => hero is not null).Take(1)
+            .Subscribe(this, static (hero, self) => hero!.Hurt(self.lightningStrikeDamage, DamageSource.Storm, self.deathSource)).AddTo(strike);
+    }
+
+    /// <summary>It rears up and slams the ground; its animation's shakes bring the lightning down.</summary>
+    public void LightningSmash() => SetAnimation(animTrack_Main, animName_Slam, false);
+
+    /// <summary>Three strikes fanned out in front, and the smash's mark swells and shrinks.</summary>
+    public void LightningSmash_Action()
+    {
+        if (lightningSmashCollisionTrigger is not { } smash) return;
+        var p = smash.Transform.Position;
+        var f = Transform.Forward;
+        var r = Transform.Right;
+        LightningStrike(p + 5f * f);
+        LightningStrike(p + 2.5f * f + 2.5f * r);
+        LightningStrike(p + 2.5f * f - 2.5f * r);
+        smash.Transform.ScaleTo(lightningSmashScale, 0.25f).SetLoops(2, LoopType.Yoyo).SetLink(smash);
+    }
+
+    public void FlameGrenade() => SetAnimation(animTrack_Main, animName_FlameGrenadePrep, false);
+
+    /// <summary>A grenade lobbed at the hero's feet: it bursts on the hero or on the ground and walls it meets.</summary>
+    public void FlameGrenade_Action()
+    {
+        if (flameGrenadeIndex == 0) flameGrenadeIndex = flameGrenadeCount;
+        if (flameGrenadeTemplate is not null && mouthShotSpot is not null)
+        {
+            var grenade = GameObject.Instantiate(flameGrenadeTemplate, mouthShotSpot.Transform.Position, Quaternion.Identity);
+            grenade.SetActive(true);
+            if (TriggerOf(grenade) is not null)
+                TriggerStreams.Of(grenade).Entered.Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeMet(s.grenade, other)).AddTo(grenade);
+            if (Player.instance is { footOffset: { } feet })
+            {
+                var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthShotSpot.Transform.Position, feet.Transform.Position, 7.5f));
+                grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade);
+            }
+        }
+        if (flameGrenadeIndex-- == 1) SetAnimation(animTrack_Main, animName_FlameGrenadeEnd, false);
+    }
+
+    private void GrenadeMet(GameObject grenade, Collider other)
+    {
+        if (grenade == null) return;
+        if (other.GetComponentInParent<Player>() is { } hero)
+        {
+            hero.Hurt(flameGrenadeDamage, DamageSource.Fire, deathSource);
+            Explode(grenade);
+        }
+        else if (other.GameObject.Layer == LayerConstants.Terrain || other.GameObject.CompareTag(WallTag))
+        {
+            Explode(grenade);
+        }
+    }
+
+    private void Explode(GameObject at)
+    {
+        if (explosionTemplate is not null) GameObject.Instantiate(explosionTemplate, at.Transform.Position, Quaternion.Identity).SetActive(true);
+        Destroy(at);
+    }
+
+    /// <summary>The wind-up, then a beam from its eyes sweeps a full turn; it reaches as far as the first thing it meets.</summary>
+    public void LaserEyes()
+    {
+        SetAnimation(animTrack_Main, animName_ThunderstruckPrep, false);
+        _attackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningPrepTime), EngineTime.Game).Subscribe(this, static (_, self) => self.TurnLaser()));
+    }
+
+    private void TurnLaser()
+    {
+        SetAnimation(animTrack_Main, animName_ThunderstruckLoop, true);
+        if (laserBeamPivot is not { } pivot)
+        {
+            SetAnimation(animTrack_Main, animName_ThunderstruckEnd, false);
+            return;
+        }
+        pivot.SetActive(true);
+        pivot.Transform.RotateBy(pivot.Transform.Up * 360f, laserEyeDuration, worldSpace: true).SetLink(pivot)
+            .OnUpdate(SetLaserLength)
+            .OnComplete(() =>
+            {
+                pivot.SetActive(false);
+                SetAnimation(animTrack_Main, animName_ThunderstruckEnd, false);
+            });
+    }
+
+    /// <summary>Half the distance to what the beam hits (water, ground or the hero), or its full reach.</summary>
+    public void SetLaserLength()
+    {
+        if (laserBeamPivot is not { } pivot) return;
+        var length = Physics.Raycast(pivot.Transform.Position, pivot.Transform.Forward, out var hit, laserBeamLength,
+            LayerMaskConstants.Water | LayerMaskConstants.Terrain | LayerMaskConstants.Vrellkin, QueryTriggerInteraction.Ignore)
+            ? hit.Distance * 0.5f
+            : laserBeamLength;
+        if (laserBeamObject is not { } beam) return;
+        if (beam.GetComponentInChildren<ParticleSystem>() is { } particles) particles.ShapeRadius = length;
+        var scale = beam.Transform.LocalScale;
+        beam.Transform.LocalScale = scale with { Z = length };
+    }
+
+    public void FreezeRay() => SetAnimation(animTrack_Main, animName_IceTailPrep, false);
+
+    /// <summary>Ice shots from its tail at the hero, three a second for the ray's time; they burst on the hero or on flame pots.</summary>
+    public void FreezeRay_Action()
+    {
+        SetAnimation(animTrack_Main, animName_IceTailLoop, true);
+        var shots = (int)(freezeRayDuration / FreezeShotInterval);
+        Observable.Interval(TimeSpan.FromSeconds(FreezeShotInterval), EngineTime.Game).Take(shots)
+            .Subscribe(this, static (_, self) => self.FreezeShot(), static (_, self) => self.SetAnimation(self.animTrack_Main, self.animName_IceTailEnd, false))
+            .AddTo(this);
+    }
+
+    private void FreezeShot()
+    {
+        if (freezeRayShotSpot is not { } spot || Player.instance is not { } hero || iceStreamTemplates.Count == 0) return;
+        var raise = 0.1f * (hero.myCollider?.Height ?? 0f);
+        spot.Transform.LookAt(hero.Transform.Position + new Vector3(0f, raise, 0f));
+        if (iceStreamTemplates[GameRandom.Range(0, iceStreamTemplates.Count)] is not { } template) return;
+        var rotation = skeletonAnimation?.Transform.Rotation ?? Transform.Rotation;
+        var shot = GameObject.Instantiate(template, spot.Transform.Position, rotation);
+        shot.SetActive(true);
+        if (shot.GetComponent<Rigidbody>() is { } body)
+        {
+            body.UseGravity = false;
+            body.Velocity = spot.Transform.Forward * freezeRayProjectileSpeed;
+        }
+        else
+        {
+            shot.Transform.MoveTo(spot.Transform.Position + spot.Transform.Forward * (freezeRayProjectileSpeed * FreezeShotLifetime), FreezeShotLifetime).SetLink(shot);
+        }
+        if (shot.GetComponent<Collider>() is { } collider) collider.IsTrigger = true;
+        Destroy(shot, FreezeShotLifetime);
+        if (TriggerOf(shot) is null) return;
+        TriggerStreams.Of(shot).Entered.Subscribe((self: this, shot), static (other, s) => s.self.IceMet(s.shot, other)).AddTo(shot);
+    }
+
+    private void IceMet(GameObject shot, Collider other)
+    {
+        if (shot == null) return;
+        if (other.GameObject.CompareTag("FlamePot"))
+        {
+            IceBurst(shot);
+        }
+        else if (other.GetComponentInParent<Player>() is { } hero)
+        {
+            hero.Hurt(freezeRayDamage, DamageSource.Freeze, deathSource);
+            IceBurst(shot);
+        }
+    }
+
+    private void IceBurst(GameObject shot)
+    {
+        if (explosionTemplate is not null)
+        {
+            var burst = GameObject.Instantiate(explosionTemplate, shot.Transform.Position, Quaternion.Identity);
+            burst.SetActive(true);
+            Destroy(burst, 1f);
+        }
+        Destroy(shot);
+    }
+
+    private static Collider? TriggerOf(GameObject target)
+    {
+        foreach (var collider in target.GetComponentsInChildren<Collider>())
+            if (collider.IsTrigger) return collider;
+        return null;
+    }
+}
