@@ -46,6 +46,8 @@ public sealed partial class SceneGeneratorTests : IDisposable
             "prefabs/PlayerInfoMenuPanel.json", "prefabs/SettingsMenu.json", "prefabs/PlayfabInfoPanel.json", "prefabs/PerformanceMonitor.json"] },
         { "bosses/make-dragon-statues.py", ["scenes/DragonStatueArena.json", "prefabs/StatueFireball.json", "prefabs/StatueLavaball.json",
             "prefabs/StatueLaser.json", "animations/dragonstatue.skeleton.json"] },
+        { "bosses/make-mecha-armadillo.py", ["scenes/MechaArmakilloArena.json", "prefabs/ArmakilloStrike.json", "prefabs/ArmakilloGrenade.json",
+            "prefabs/ArmakilloBlast.json", "prefabs/ArmakilloIceShot.json", "animations/armakillo.skeleton.json"] },
         { "bosses/make-ice-moth.py", ["scenes/IceMothArena.json", "prefabs/MothFlowerPot.json", "prefabs/IceShard.json", "prefabs/IceGrenade.json",
             "prefabs/Icicle.json", "animations/icemoth.skeleton.json"] },
         { "bosses/make-dave-dragon.py", ["scenes/DaveDragonArena.json", "prefabs/DaveDragonFlameGrenade.json", "prefabs/DaveDragonLightning.json",
