@@ -414,10 +414,11 @@ public sealed class DaveDragonArenaTests : IDisposable
         _arena.Game.Settle();
         Assert.Equal(byTheBrazier, _arena.Game.Hero.InHeatZone.Value);
         var hits = _arena.Hits.Count;
+        var warnings = _arena.Game.Log.Count(e => e.Message == FreezingWarning);
         Prepare(dragon, dragon.AreaFreeze);
         _arena.RunUntil(() => !dragon.performingAction || dragon.curAction != (Action)dragon.AreaFreeze, dragon.attackPrepTime + dragon.areaFreezeExpandTime + 2,
             "the freeze swelling and shrinking");
-        Assert.Equal(byTheBrazier ? 0 : 1, _arena.Game.Log.Count(e => e.Message == FreezingWarning));
+        Assert.Equal(byTheBrazier ? 0 : 1, _arena.Game.Log.Count(e => e.Message == FreezingWarning) - warnings);
         if (!byTheBrazier) Assert.NotEmpty(_arena.Hits.Skip(hits));
         Assert.False(dragon.areaFreezeObj!.ActiveSelf);
     }

@@ -21,7 +21,12 @@ public sealed class DragonTests : IDisposable
 
     private readonly DragonFight _fight = new();
 
-    public DragonTests() => _fight.Begin();
+    public DragonTests()
+    {
+        // Every state's set-up may move the dragon to its other perch: a fight whose waking leaves it where it is.
+        GameRandom.InitState(SeedThatChangesPerch(false));
+        _fight.Begin();
+    }
 
     public void Dispose() => _fight.Dispose();
 
