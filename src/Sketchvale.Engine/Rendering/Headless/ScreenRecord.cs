@@ -26,7 +26,7 @@ internal sealed class ScreenRecord
         h = MixRect(h, viewport);
         var bounds = PixelBox.Around(viewport.Left, viewport.Top, viewport.Right, viewport.Bottom, screen);
         if (bounds == screen) Changes.ClearedWhole = true;
-        Add(new Op { Kind = OpKind.Clear, Clip = viewport, ClearColor = color, Bounds = bounds }, h, bounds);
+        Add(new Op { Kind = OpKind.Clear, Clip = viewport, ClearColor = color, Bounds = bounds, FirstPiece = Changes.Count }, h, bounds);
     }
 
     public void Draw(ProjectedVertices v, int start, int end, SKRect clip, SkiaTexture? texture, TextureWrap wrap, float cutoff, PixelBox screen)
@@ -45,6 +45,7 @@ internal sealed class ScreenRecord
         {
             Kind = OpKind.Draw, Start = start, End = end, Clip = clip, Texture = texture, Wrap = wrap, Cutoff = cutoff,
             Bounds = PixelBox.Around(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom, screen),
+            FirstPiece = Changes.Count,
         };
         // A batch holds many things (every sprite of a material); compared piece by piece, one of them moving
         // dirties its own piece of the screen rather than the whole batch's.
@@ -67,6 +68,23 @@ internal sealed class ScreenRecord
             var touched = bounds.IntersectsWith(clip) ? SKRect.Intersect(bounds, clip) : SKRect.Empty;
             Changes.Add(p, touched.IsEmpty ? default : PixelBox.Around(touched.Left, touched.Top, touched.Right, touched.Bottom, screen));
         }
+    }
+
+    /// <summary>
+    /// Where the pieces before the given one end: the op they reach into and how much of it they cover (vertices
+    /// past its start; a clear is one long), or the end of the record.
+    /// </summary>
+    public void Locate(int piece, out int op, out int covered)
+    {
+        for (op = 0; op < Count; op++)
+        {
+            ref var o = ref _ops[op];
+            var pieces = o.Kind == OpKind.Clear ? 1 : (o.Length + PieceVertices - 1) / PieceVertices;
+            if (piece >= o.FirstPiece + pieces) continue;
+            covered = (piece - o.FirstPiece) * PieceVertices;
+            return;
+        }
+        covered = 0;
     }
 
     /// <summary>Keeps this frame's changes for the next comparison and starts an empty record.</summary>
@@ -112,5 +130,11 @@ internal sealed class ScreenRecord
 
         /// <summary>The pixels the op can touch.</summary>
         public PixelBox Bounds;
+
+        /// <summary>The first of its pieces in <see cref="Changes"/>.</summary>
+        public int FirstPiece;
+
+        /// <summary>Its vertices; a clear counts as one.</summary>
+        public readonly int Length => Kind == OpKind.Clear ? 1 : End - Start;
     }
 }

@@ -24,6 +24,7 @@ internal sealed class SkiaDevice : IRenderDevice
     private readonly ClipSpace.ClipVertex[] _scratch = new ClipSpace.ClipVertex[8];
     private readonly ProjectedVertices _vertices = new();
     private readonly ScreenRecord _record = new();
+    private readonly StillBackdrop _backdrop;
     private readonly SkiaPainter _painter;
     private Surface? _target;
     private SKCanvas _canvas;
@@ -43,6 +44,7 @@ internal sealed class SkiaDevice : IRenderDevice
         _screenBox = new PixelBox(0, 0, width, height);
         _canvas = _screenCanvas;
         _painter = new SkiaPainter(width, height);
+        _backdrop = new StillBackdrop(width, height);
     }
 
     public int Width { get; }
@@ -119,37 +121,67 @@ internal sealed class SkiaDevice : IRenderDevice
         _target = null;
     }
 
-    /// <summary>Draws the screen again where this frame's record differs from the last one's.</summary>
+    /// <summary>
+    /// Draws the screen again where this frame's record differs from the last one's: from the still backdrop's
+    /// picture of what is drawn first when it holds it, then what comes after. What has stood still long enough
+    /// joins the picture afterwards.
+    /// </summary>
     public void EndFrame()
     {
         var changes = _record.Changes;
         changes.Compare(_screenBox);
+        var held = _backdrop.Holds(changes);
+        _record.Locate(held, out var heldOp, out var heldCovered);
         foreach (var dirty in changes.Dirty)
         {
+            if (held > 0) _backdrop.CopyInto(_screen, dirty);
             _screenCanvas.Save();
-            _screenCanvas.ClipRect(new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom));
-            for (var i = 0; i < _record.Count; i++)
+            var visible = new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom);
+            _screenCanvas.ClipRect(visible);
+            for (var i = heldOp; i < _record.Count; i++)
             {
                 ref var op = ref _record[i];
-                if (!op.Bounds.Overlaps(dirty)) continue;
-                if (op.Kind == ScreenRecord.OpKind.Clear)
-                {
-                    _clearPaint.Color = op.ClearColor;
-                    _screenCanvas.DrawRect(op.Clip, _clearPaint);
-                    continue;
-                }
-                _screenCanvas.Save();
-                _screenCanvas.ClipRect(op.Clip);
-                var visible = new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom);
-                visible.Intersect(op.Clip);
-                _painter.Draw(_screenCanvas, _vertices, op.Start, op.End, op.Texture, op.Wrap, op.Cutoff, visible);
-                _screenCanvas.Restore();
+                if (op.Bounds.Overlaps(dirty)) DrawOp(_screenCanvas, i, i == heldOp ? heldCovered : 0, op.Length, visible);
             }
             _screenCanvas.Restore();
+        }
+        var steady = _backdrop.Steady(_record, _screenBox);
+        if (steady > held)
+        {
+            var canvas = _backdrop.Extend(held);
+            _record.Locate(steady, out var steadyOp, out var steadyCovered);
+            var whole = new SKRect(0, 0, Width, Height);
+            for (var i = heldOp; i <= steadyOp && i < _record.Count; i++)
+            {
+                var from = i == heldOp ? heldCovered : 0;
+                var to = i == steadyOp ? steadyCovered : _record[i].Length;
+                if (to > from) DrawOp(canvas, i, from, to, whole);
+            }
+            _backdrop.Hold(changes, steady);
         }
         _record.Next();
         _screenCanvas.Flush();
         _painter.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws part of one recorded op (its vertices from..to past its start; a clear is one long) onto a canvas of
+    /// the screen's size, inside the visible rectangle.
+    /// </summary>
+    private void DrawOp(SKCanvas canvas, int i, int from, int to, SKRect visible)
+    {
+        ref var op = ref _record[i];
+        if (op.Kind == ScreenRecord.OpKind.Clear)
+        {
+            _clearPaint.Color = op.ClearColor;
+            canvas.DrawRect(op.Clip, _clearPaint);
+            return;
+        }
+        canvas.Save();
+        canvas.ClipRect(op.Clip);
+        visible.Intersect(op.Clip);
+        _painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
+        canvas.Restore();
     }
 
     public CpuImage ReadPixels(RenderTexture texture) =>
@@ -169,8 +201,12 @@ internal sealed class SkiaDevice : IRenderDevice
 
     public CpuImage CaptureScreen() => SkiaImages.ToCpuImage(_screen);
 
-    /// <summary>Forgets the last frame's record, so the next frame is drawn whole.</summary>
-    public void RedrawWhole() => _record.Changes.Forget();
+    /// <summary>Forgets the last frame's record and the still backdrop, so the next frame is drawn whole, every op.</summary>
+    public void RedrawWhole()
+    {
+        _record.Changes.Forget();
+        _backdrop.Forget();
+    }
 
     /// <summary>
     /// Transforms the batch into target pixels (y down, as Skia counts) after the given vertex, cutting triangles
@@ -258,6 +294,7 @@ internal sealed class SkiaDevice : IRenderDevice
         foreach (var (_, texture) in _textures) texture.Dispose();
         _textures.Clear();
         _painter.Dispose();
+        _backdrop.Dispose();
         _clearPaint.Dispose();
         _screenCanvas.Dispose();
         _screen.Dispose();

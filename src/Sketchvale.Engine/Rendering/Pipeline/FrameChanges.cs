@@ -31,6 +31,8 @@ internal sealed class FrameChanges
 
     public PixelBox BoundsOf(int i) => _bounds[i];
 
+    public ulong HashOf(int i) => _hashes[i];
+
     public void Add(ulong hash, PixelBox bounds)
     {
         if (Count == _hashes.Length)
