@@ -31,43 +31,59 @@ internal sealed class ScreenRecord
 
     public void Draw(ProjectedVertices v, int start, int end, SKRect clip, SkiaTexture? texture, TextureWrap wrap, float cutoff, PixelBox screen)
     {
-        var drawn = QuadShape.Bounds(v.Points.AsSpan(start, end - start));
-        if (!drawn.IntersectsWith(clip)) return;
-        drawn.Intersect(clip);
         var h = Hash.Mix(Hash.Start, 2);
         h = MixRect(h, clip);
         h = Hash.Mix(h, (uint)(texture?.Id ?? 0));
         h = Hash.Mix(h, (uint)(texture?.Generation ?? 0));
         h = Hash.Mix(h, (uint)wrap);
         h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(cutoff));
-        if (Count == _ops.Length) Array.Resize(ref _ops, Count * 2);
-        _ops[Count++] = new Op
-        {
-            Kind = OpKind.Draw, Start = start, End = end, Clip = clip, Texture = texture, Wrap = wrap, Cutoff = cutoff,
-            Bounds = PixelBox.Around(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom, screen),
-            FirstPiece = Changes.Count,
-        };
+        var firstPiece = Changes.Count;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         // A batch holds many things (every sprite of a material); compared piece by piece, one of them moving
         // dirties its own piece of the screen rather than the whole batch's.
         for (var piece = start; piece < end; piece += PieceVertices)
         {
             var pieceEnd = Math.Min(end, piece + PieceVertices);
             var p = Hash.Mix(h, (uint)(pieceEnd - piece));
+            float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
             for (var k = piece; k < pieceEnd; k++)
             {
-                p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Points[k].X));
-                p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Points[k].Y));
+                var point = v.Points[k];
+                p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(point.X));
+                p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(point.Y));
                 if (texture is not null)
                 {
                     p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[k].X));
                     p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[k].Y));
                 }
                 p = Hash.Mix(p, (uint)v.Colors[k]);
+                if (point.X < left) left = point.X;
+                if (point.X > right) right = point.X;
+                if (point.Y < top) top = point.Y;
+                if (point.Y > bottom) bottom = point.Y;
             }
-            var bounds = QuadShape.Bounds(v.Points.AsSpan(piece, pieceEnd - piece));
+            var bounds = new SKRect(left, top, right, bottom);
             var touched = bounds.IntersectsWith(clip) ? SKRect.Intersect(bounds, clip) : SKRect.Empty;
             Changes.Add(p, touched.IsEmpty ? default : PixelBox.Around(touched.Left, touched.Top, touched.Right, touched.Bottom, screen));
+            minX = MathF.Min(minX, left);
+            minY = MathF.Min(minY, top);
+            maxX = MathF.Max(maxX, right);
+            maxY = MathF.Max(maxY, bottom);
         }
+        var drawn = new SKRect(minX, minY, maxX, maxY);
+        if (!drawn.IntersectsWith(clip))
+        {
+            Changes.Truncate(firstPiece);
+            return;
+        }
+        drawn.Intersect(clip);
+        if (Count == _ops.Length) Array.Resize(ref _ops, Count * 2);
+        _ops[Count++] = new Op
+        {
+            Kind = OpKind.Draw, Start = start, End = end, Clip = clip, Texture = texture, Wrap = wrap, Cutoff = cutoff,
+            Bounds = PixelBox.Around(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom, screen),
+            FirstPiece = firstPiece,
+        };
     }
 
     /// <summary>

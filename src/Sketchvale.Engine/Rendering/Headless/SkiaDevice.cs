@@ -218,28 +218,25 @@ internal sealed class SkiaDevice : IRenderDevice
         var texH = texture?.Height ?? 1;
         var positions = batch.Positions;
         _vertices.Reserve(at + positions.Length);
+        var colors = batch.Colors;
+        var uvs = batch.Uvs;
         for (var t = 0; t + 2 < positions.Length; t += 3)
         {
-            for (var k = 0; k < 3; k++)
+            var a = Vector4.Transform(new Vector4(positions[t], 1), _viewProjection);
+            var b = Vector4.Transform(new Vector4(positions[t + 1], 1), _viewProjection);
+            var c = Vector4.Transform(new Vector4(positions[t + 2], 1), _viewProjection);
+            if (ClipSpace.Inside(a) && ClipSpace.Inside(b) && ClipSpace.Inside(c))
             {
-                var c = batch.Colors[t + k];
-                _triangle[k] = new ClipSpace.ClipVertex
-                {
-                    Position = Vector4.Transform(new Vector4(positions[t + k], 1), _viewProjection),
-                    Color = new Vector4(c.R, c.G, c.B, c.A),
-                    Uv = batch.Uvs[t + k],
-                };
+                // Most triangles need no cutting: their colours go over as they are.
+                Put(at++, a, colors[t], uvs[t], texW, texH);
+                Put(at++, b, colors[t + 1], uvs[t + 1], texW, texH);
+                Put(at++, c, colors[t + 2], uvs[t + 2], texW, texH);
+                continue;
             }
-            int count;
-            if (ClipSpace.Inside(_triangle[0].Position) && ClipSpace.Inside(_triangle[1].Position) && ClipSpace.Inside(_triangle[2].Position))
-            {
-                _triangle.CopyTo(_polygon, 0);
-                count = 3;
-            }
-            else
-            {
-                count = ClipSpace.ClipTriangle(_triangle, _polygon, _scratch);
-            }
+            _triangle[0] = Corner(a, colors[t], uvs[t]);
+            _triangle[1] = Corner(b, colors[t + 1], uvs[t + 1]);
+            _triangle[2] = Corner(c, colors[t + 2], uvs[t + 2]);
+            var count = ClipSpace.ClipTriangle(_triangle, _polygon, _scratch);
             if (count < 3) continue;
             _vertices.Reserve(at + (count - 2) * 3 + positions.Length - t);
             for (var k = 1; k + 1 < count; k++)
@@ -252,14 +249,28 @@ internal sealed class SkiaDevice : IRenderDevice
         return at;
     }
 
+    private static ClipSpace.ClipVertex Corner(in Vector4 position, Color32 c, Vector2 uv) =>
+        new() { Position = position, Color = new Vector4(c.R, c.G, c.B, c.A), Uv = uv };
+
     private void Put(int i, in ClipSpace.ClipVertex v, int texW, int texH)
     {
-        var w = v.Position.W;
-        var x = _viewport.X + (v.Position.X / w + 1f) * 0.5f * _viewport.Width;
-        var y = _viewport.Y + (v.Position.Y / w + 1f) * 0.5f * _viewport.Height;
-        _vertices.Points[i] = new SKPoint(x, _targetHeight - y);
-        _vertices.Texs[i] = new SKPoint(v.Uv.X * texW, (1f - v.Uv.Y) * texH);
+        PutPlace(i, v.Position, v.Uv, texW, texH);
         _vertices.Colors[i] = new SKColor(Byte(v.Color.X), Byte(v.Color.Y), Byte(v.Color.Z), Byte(v.Color.W));
+    }
+
+    private void Put(int i, in Vector4 position, Color32 c, Vector2 uv, int texW, int texH)
+    {
+        PutPlace(i, position, uv, texW, texH);
+        _vertices.Colors[i] = new SKColor(c.R, c.G, c.B, c.A);
+    }
+
+    private void PutPlace(int i, in Vector4 position, Vector2 uv, int texW, int texH)
+    {
+        var w = position.W;
+        var x = _viewport.X + (position.X / w + 1f) * 0.5f * _viewport.Width;
+        var y = _viewport.Y + (position.Y / w + 1f) * 0.5f * _viewport.Height;
+        _vertices.Points[i] = new SKPoint(x, _targetHeight - y);
+        _vertices.Texs[i] = new SKPoint(uv.X * texW, (1f - uv.Y) * texH);
     }
 
     private Surface SurfaceOf(RenderTexture rt)

@@ -33,6 +33,9 @@ internal sealed class FrameChanges
 
     public ulong HashOf(int i) => _hashes[i];
 
+    /// <summary>Takes back the draws added after the first <paramref name="count"/>.</summary>
+    public void Truncate(int count) => Count = Math.Min(Count, count);
+
     public void Add(ulong hash, PixelBox bounds)
     {
         if (Count == _hashes.Length)
