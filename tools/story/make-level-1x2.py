@@ -126,7 +126,7 @@ def boulder():
 def goop():
     """A wall of corruption goop across the pass: the leaf's life, or rain, washes it into flowers, once."""
     states = {
-        'Oozing': {'actions': [tween('art', 'PunchScale', [0.06, 0.08, 0], 2.0)], 'transitions': {'FINISHED': 'Oozing'}},
+        'Oozing': {'actions': [tween('art', 'PunchScale', [0.06, 0.08, 0], 2.0, loops=-1, stopOnExit=True)]},
         'Lifed': {'actions': [compare('gone', True, 'Already', 'Wash')], 'transitions': {'Already': 'Gone', 'Wash': 'Washing'}},
         'Washing': {'actions': [
             set_variable('gone', True), sound('Level1_Boss_Cleansed'), set_active('flowers'), tween('art', 'Scale', [0, 0, 1], 1.0, 'InBack'),

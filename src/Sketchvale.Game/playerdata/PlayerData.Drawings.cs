@@ -442,9 +442,28 @@ public sealed partial class PlayerData
         toolUpdated.Value = tool;
     }
 
-    public int PencilCount => _pencils.Count(p => p.Value > LoadoutState.None);
+    /// <summary>Counted with the dictionary's own enumerator: the hub's music asks every frame, and a LINQ count boxes one.</summary>
+    public int PencilCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var (_, state) in _pencils)
+                if (state > LoadoutState.None) count++;
+            return count;
+        }
+    }
 
-    public int ToolCount => _tools.Count(t => t.Key != ToolType.None && t.Value > LoadoutState.None);
+    public int ToolCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var (tool, state) in _tools)
+                if (tool != ToolType.None && state > LoadoutState.None) count++;
+            return count;
+        }
+    }
 
     public bool HasAnyLoadout() =>
         _pencils.Any(p => p.Key != PencilType.None && p.Value > LoadoutState.Has) || _tools.Any(t => t.Key != ToolType.None && t.Value > LoadoutState.Has);

@@ -7,7 +7,8 @@ namespace Sketchvale.Engine.Tests.Rendering;
 /// The headless renderer draws a frame again only where it differs from the last one. Whatever changes between
 /// two frames, that frame must be the picture the same frame drawn whole is: a change the comparison misses leaves
 /// a patch of last frame's pixels on the screen. (Pixels may differ by a shade: a texture drawn in the same colour
-/// for a few frames is tinted ahead, and a run that stays put is blitted from a layer.)
+/// for a few frames is tinted ahead, and a run that stays put is blitted from a layer.) The same holds for what is
+/// copied from the picture of what stood still.
 /// </summary>
 public sealed class ChangedRegionTests : IDisposable
 {
@@ -47,14 +48,44 @@ public sealed class ChangedRegionTests : IDisposable
 
         Change(scene, change);
         _host.RunFrame();
-        var changed = _renderer.CaptureFrame();
 
-        _renderer.RedrawWhole();
-        _host.RunFrame();
-        var whole = _renderer.CaptureFrame();
+        AssertSameAsDrawnWhole("After '" + change + "'");
+    }
 
-        var diff = PictureDifference.Of(whole, changed);
-        Assert.True(diff.MeanDifference < 1 && diff.SolidPixels == 0, $"After '{change}' the frame differs from the whole one: {diff}");
+    public static TheoryData<string> Stills => new()
+    {
+        "the star moves every frame",
+        "the star stands a while and moves again",
+        "the paper's wash changes after standing",
+        "a sprite that stood changes colour",
+        "everything stands",
+    };
+
+    /// <summary>
+    /// What stood still for a few frames is copied from a kept picture and only what comes after it is drawn; a
+    /// frame so drawn, after whatever moved, stood or changed, is the frame drawn whole.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Stills))]
+    public void A_frame_drawn_over_the_picture_of_what_stood_still_is_the_frame_drawn_whole(string story)
+    {
+        var scene = EveryRoadScene.Build();
+        var paper = Camera.Main!.GameObject.GetComponent<PaperBackdrop>()!;
+        for (var frame = 0; frame < 12; frame++)
+        {
+            var moves = story switch
+            {
+                "the star moves every frame" => true,
+                "the star stands a while and moves again" => frame < 3 || frame >= 9,
+                _ => false,
+            };
+            if (moves) scene.Star.Transform.Position += new Vector3(0.02f, 0.01f, 0);
+            if (story == "the paper's wash changes after standing" && frame == 8) paper.TopColor = new Color(0.6f, 0.8f, 1f);
+            if (story == "a sprite that stood changes colour" && frame == 8) scene.Tinted.SharedMaterial!.Color = new Color(1f, 0.3f, 0.3f);
+            _host.RunFrame();
+        }
+
+        AssertSameAsDrawnWhole("After '" + story + "'");
     }
 
     [Fact]
@@ -94,12 +125,18 @@ public sealed class ChangedRegionTests : IDisposable
             spot.Transform.Position = new Vector3(0.23f, -0.17f, 0);
         }
         _host.RunFrame();
-        var changed = _renderer.CaptureFrame();
+
+        AssertSameAsDrawnWhole("Drawn where it changed,");
+    }
+
+    /// <summary>The last frame against the same frame drawn again whole.</summary>
+    private void AssertSameAsDrawnWhole(string when)
+    {
+        var drawn = _renderer.CaptureFrame();
         _renderer.RedrawWhole();
         _host.RunFrame();
-
-        var diff = PictureDifference.Of(_renderer.CaptureFrame(), changed);
-        Assert.True(diff.MeanDifference < 1 && diff.SolidPixels == 0, $"The frame drawn where it changed differs from the whole one: {diff}");
+        var diff = PictureDifference.Of(_renderer.CaptureFrame(), drawn);
+        Assert.True(diff.MeanDifference < 1 && diff.SolidPixels == 0, $"{when} the frame differs from the whole one: {diff}");
     }
 
     /// <summary>A grid of 40 × 24 cells across the view, two triangles each, in one colour or shaded cell by cell.</summary>

@@ -24,6 +24,7 @@ internal sealed class SkiaDevice : IRenderDevice
     private readonly ClipSpace.ClipVertex[] _scratch = new ClipSpace.ClipVertex[8];
     private readonly ProjectedVertices _vertices = new();
     private readonly ScreenRecord _record = new();
+    private readonly StillBackdrop _backdrop;
     private readonly SkiaPainter _painter;
     private Surface? _target;
     private SKCanvas _canvas;
@@ -43,6 +44,7 @@ internal sealed class SkiaDevice : IRenderDevice
         _screenBox = new PixelBox(0, 0, width, height);
         _canvas = _screenCanvas;
         _painter = new SkiaPainter(width, height);
+        _backdrop = new StillBackdrop(width, height);
     }
 
     public int Width { get; }
@@ -119,37 +121,67 @@ internal sealed class SkiaDevice : IRenderDevice
         _target = null;
     }
 
-    /// <summary>Draws the screen again where this frame's record differs from the last one's.</summary>
+    /// <summary>
+    /// Draws the screen again where this frame's record differs from the last one's: from the still backdrop's
+    /// picture of what is drawn first when it holds it, then what comes after. What has stood still long enough
+    /// joins the picture afterwards.
+    /// </summary>
     public void EndFrame()
     {
         var changes = _record.Changes;
         changes.Compare(_screenBox);
+        var held = _backdrop.Holds(changes);
+        _record.Locate(held, out var heldOp, out var heldCovered);
         foreach (var dirty in changes.Dirty)
         {
+            if (held > 0) _backdrop.CopyInto(_screen, dirty);
             _screenCanvas.Save();
-            _screenCanvas.ClipRect(new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom));
-            for (var i = 0; i < _record.Count; i++)
+            var visible = new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom);
+            _screenCanvas.ClipRect(visible);
+            for (var i = heldOp; i < _record.Count; i++)
             {
                 ref var op = ref _record[i];
-                if (!op.Bounds.Overlaps(dirty)) continue;
-                if (op.Kind == ScreenRecord.OpKind.Clear)
-                {
-                    _clearPaint.Color = op.ClearColor;
-                    _screenCanvas.DrawRect(op.Clip, _clearPaint);
-                    continue;
-                }
-                _screenCanvas.Save();
-                _screenCanvas.ClipRect(op.Clip);
-                var visible = new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom);
-                visible.Intersect(op.Clip);
-                _painter.Draw(_screenCanvas, _vertices, op.Start, op.End, op.Texture, op.Wrap, op.Cutoff, visible);
-                _screenCanvas.Restore();
+                if (op.Bounds.Overlaps(dirty)) DrawOp(_screenCanvas, i, i == heldOp ? heldCovered : 0, op.Length, visible);
             }
             _screenCanvas.Restore();
+        }
+        var steady = _backdrop.Steady(_record, _screenBox);
+        if (steady > held)
+        {
+            var canvas = _backdrop.Extend(held);
+            _record.Locate(steady, out var steadyOp, out var steadyCovered);
+            var whole = new SKRect(0, 0, Width, Height);
+            for (var i = heldOp; i <= steadyOp && i < _record.Count; i++)
+            {
+                var from = i == heldOp ? heldCovered : 0;
+                var to = i == steadyOp ? steadyCovered : _record[i].Length;
+                if (to > from) DrawOp(canvas, i, from, to, whole);
+            }
+            _backdrop.Hold(changes, steady);
         }
         _record.Next();
         _screenCanvas.Flush();
         _painter.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws part of one recorded op (its vertices from..to past its start; a clear is one long) onto a canvas of
+    /// the screen's size, inside the visible rectangle.
+    /// </summary>
+    private void DrawOp(SKCanvas canvas, int i, int from, int to, SKRect visible)
+    {
+        ref var op = ref _record[i];
+        if (op.Kind == ScreenRecord.OpKind.Clear)
+        {
+            _clearPaint.Color = op.ClearColor;
+            canvas.DrawRect(op.Clip, _clearPaint);
+            return;
+        }
+        canvas.Save();
+        canvas.ClipRect(op.Clip);
+        visible.Intersect(op.Clip);
+        _painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
+        canvas.Restore();
     }
 
     public CpuImage ReadPixels(RenderTexture texture) =>
@@ -169,8 +201,12 @@ internal sealed class SkiaDevice : IRenderDevice
 
     public CpuImage CaptureScreen() => SkiaImages.ToCpuImage(_screen);
 
-    /// <summary>Forgets the last frame's record, so the next frame is drawn whole.</summary>
-    public void RedrawWhole() => _record.Changes.Forget();
+    /// <summary>Forgets the last frame's record and the still backdrop, so the next frame is drawn whole, every op.</summary>
+    public void RedrawWhole()
+    {
+        _record.Changes.Forget();
+        _backdrop.Forget();
+    }
 
     /// <summary>
     /// Transforms the batch into target pixels (y down, as Skia counts) after the given vertex, cutting triangles
@@ -182,28 +218,25 @@ internal sealed class SkiaDevice : IRenderDevice
         var texH = texture?.Height ?? 1;
         var positions = batch.Positions;
         _vertices.Reserve(at + positions.Length);
+        var colors = batch.Colors;
+        var uvs = batch.Uvs;
         for (var t = 0; t + 2 < positions.Length; t += 3)
         {
-            for (var k = 0; k < 3; k++)
+            var a = Vector4.Transform(new Vector4(positions[t], 1), _viewProjection);
+            var b = Vector4.Transform(new Vector4(positions[t + 1], 1), _viewProjection);
+            var c = Vector4.Transform(new Vector4(positions[t + 2], 1), _viewProjection);
+            if (ClipSpace.Inside(a) && ClipSpace.Inside(b) && ClipSpace.Inside(c))
             {
-                var c = batch.Colors[t + k];
-                _triangle[k] = new ClipSpace.ClipVertex
-                {
-                    Position = Vector4.Transform(new Vector4(positions[t + k], 1), _viewProjection),
-                    Color = new Vector4(c.R, c.G, c.B, c.A),
-                    Uv = batch.Uvs[t + k],
-                };
+                // Most triangles need no cutting: their colours go over as they are.
+                Put(at++, a, colors[t], uvs[t], texW, texH);
+                Put(at++, b, colors[t + 1], uvs[t + 1], texW, texH);
+                Put(at++, c, colors[t + 2], uvs[t + 2], texW, texH);
+                continue;
             }
-            int count;
-            if (ClipSpace.Inside(_triangle[0].Position) && ClipSpace.Inside(_triangle[1].Position) && ClipSpace.Inside(_triangle[2].Position))
-            {
-                _triangle.CopyTo(_polygon, 0);
-                count = 3;
-            }
-            else
-            {
-                count = ClipSpace.ClipTriangle(_triangle, _polygon, _scratch);
-            }
+            _triangle[0] = Corner(a, colors[t], uvs[t]);
+            _triangle[1] = Corner(b, colors[t + 1], uvs[t + 1]);
+            _triangle[2] = Corner(c, colors[t + 2], uvs[t + 2]);
+            var count = ClipSpace.ClipTriangle(_triangle, _polygon, _scratch);
             if (count < 3) continue;
             _vertices.Reserve(at + (count - 2) * 3 + positions.Length - t);
             for (var k = 1; k + 1 < count; k++)
@@ -216,14 +249,28 @@ internal sealed class SkiaDevice : IRenderDevice
         return at;
     }
 
+    private static ClipSpace.ClipVertex Corner(in Vector4 position, Color32 c, Vector2 uv) =>
+        new() { Position = position, Color = new Vector4(c.R, c.G, c.B, c.A), Uv = uv };
+
     private void Put(int i, in ClipSpace.ClipVertex v, int texW, int texH)
     {
-        var w = v.Position.W;
-        var x = _viewport.X + (v.Position.X / w + 1f) * 0.5f * _viewport.Width;
-        var y = _viewport.Y + (v.Position.Y / w + 1f) * 0.5f * _viewport.Height;
-        _vertices.Points[i] = new SKPoint(x, _targetHeight - y);
-        _vertices.Texs[i] = new SKPoint(v.Uv.X * texW, (1f - v.Uv.Y) * texH);
+        PutPlace(i, v.Position, v.Uv, texW, texH);
         _vertices.Colors[i] = new SKColor(Byte(v.Color.X), Byte(v.Color.Y), Byte(v.Color.Z), Byte(v.Color.W));
+    }
+
+    private void Put(int i, in Vector4 position, Color32 c, Vector2 uv, int texW, int texH)
+    {
+        PutPlace(i, position, uv, texW, texH);
+        _vertices.Colors[i] = new SKColor(c.R, c.G, c.B, c.A);
+    }
+
+    private void PutPlace(int i, in Vector4 position, Vector2 uv, int texW, int texH)
+    {
+        var w = position.W;
+        var x = _viewport.X + (position.X / w + 1f) * 0.5f * _viewport.Width;
+        var y = _viewport.Y + (position.Y / w + 1f) * 0.5f * _viewport.Height;
+        _vertices.Points[i] = new SKPoint(x, _targetHeight - y);
+        _vertices.Texs[i] = new SKPoint(uv.X * texW, (1f - uv.Y) * texH);
     }
 
     private Surface SurfaceOf(RenderTexture rt)
@@ -258,6 +305,7 @@ internal sealed class SkiaDevice : IRenderDevice
         foreach (var (_, texture) in _textures) texture.Dispose();
         _textures.Clear();
         _painter.Dispose();
+        _backdrop.Dispose();
         _clearPaint.Dispose();
         _screenCanvas.Dispose();
         _screen.Dispose();

@@ -2,12 +2,17 @@ using System.Numerics;
 
 namespace Sketchvale.Engine;
 
-/// <summary>The draws one camera collects in a frame; renderers add to it, the pipeline sorts and batches it.</summary>
+/// <summary>
+/// The draws one camera collects in a frame; renderers add to it, the pipeline sorts and batches it. A mesh whose
+/// bounds lie wholly outside the camera's view is left out here: a stage's backdrop runs far past both edges of
+/// the screen, and transforming, projecting and comparing its unseen shapes cost more than all that is seen.
+/// </summary>
 public sealed class DrawList
 {
     private DrawItem[] _items = new DrawItem[256];
     private Vector3 _eye;
     private Vector3 _forward;
+    private Matrix4x4 _viewProjection;
 
     internal int Count { get; private set; }
     internal Span<DrawItem> Items => _items.AsSpan(0, Count);
@@ -20,13 +25,14 @@ public sealed class DrawList
         Camera = camera;
         _eye = camera.Transform.Position;
         _forward = camera.Transform.Forward;
+        _viewProjection = camera.ViewProjectionMatrix;
         Count = 0;
     }
 
     /// <summary>Adds a sub-mesh drawn through a matrix, sorted by the material's queue and the given sorting values.</summary>
     public void Add(Mesh mesh, int subMesh, in Matrix4x4 matrix, Material material, int sortingLayer, int sortingOrder)
     {
-        if (mesh.VertexCount == 0) return;
+        if (mesh.VertexCount == 0 || OutOfView(mesh.Bounds, matrix)) return;
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         var centre = Vector3.Transform(mesh.Bounds.Center, matrix);
         ref var item = ref _items[Count];
@@ -41,6 +47,32 @@ public sealed class DrawList
         item.Sequence = Count;
         Count++;
     }
+
+    /// <summary>
+    /// Whether the box, carried by the matrix into clip space, lies wholly beyond one side of the view (left, right,
+    /// bottom, top, near or far): then no point of what it holds can be drawn. Each side is a linear test on clip
+    /// coordinates, whose least value over the box is its value at the centre less the extents' reach.
+    /// </summary>
+    private bool OutOfView(in Bounds bounds, in Matrix4x4 matrix)
+    {
+        var m = matrix * _viewProjection;
+        var row1 = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var row2 = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var row3 = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        var e = bounds.Extents;
+        var c = Vector4.Transform(bounds.Center, m);
+        return Beyond(c.X - c.W, Reach(e, row1.X - row1.W, row2.X - row2.W, row3.X - row3.W))
+            || Beyond(-c.X - c.W, Reach(e, row1.X + row1.W, row2.X + row2.W, row3.X + row3.W))
+            || Beyond(c.Y - c.W, Reach(e, row1.Y - row1.W, row2.Y - row2.W, row3.Y - row3.W))
+            || Beyond(-c.Y - c.W, Reach(e, row1.Y + row1.W, row2.Y + row2.W, row3.Y + row3.W))
+            || Beyond(c.Z - c.W, Reach(e, row1.Z - row1.W, row2.Z - row2.W, row3.Z - row3.W))
+            || Beyond(-c.Z - c.W, Reach(e, row1.Z + row1.W, row2.Z + row2.W, row3.Z + row3.W));
+    }
+
+    private static float Reach(Vector3 extents, float x, float y, float z) =>
+        extents.X * MathF.Abs(x) + extents.Y * MathF.Abs(y) + extents.Z * MathF.Abs(z);
+
+    private static bool Beyond(float atCentre, float reach) => atCentre - reach > 0f;
 
     /// <summary>Drops references so meshes and materials of destroyed objects are not kept alive.</summary>
     internal void Clear()

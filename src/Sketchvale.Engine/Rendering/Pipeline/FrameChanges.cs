@@ -31,6 +31,11 @@ internal sealed class FrameChanges
 
     public PixelBox BoundsOf(int i) => _bounds[i];
 
+    public ulong HashOf(int i) => _hashes[i];
+
+    /// <summary>Takes back the draws added after the first <paramref name="count"/>.</summary>
+    public void Truncate(int count) => Count = Math.Min(Count, count);
+
     public void Add(ulong hash, PixelBox bounds)
     {
         if (Count == _hashes.Length)

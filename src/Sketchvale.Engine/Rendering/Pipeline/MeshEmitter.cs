@@ -38,6 +38,8 @@ internal static class MeshEmitter
         var keepVertexRgb = shader.UsesVertexColor;
         var m = item.Matrix;
         var n = vertices.Length;
+        // Most materials are untinted, and a colour times white is itself.
+        var tinted = tint32 != Color32.White;
 
         batcher.Reserve(tris.Length - tris.Length % 3);
         for (var t = 0; t + 2 < tris.Length; t += 3)
@@ -54,7 +56,7 @@ internal static class MeshEmitter
             var vc = colors is not null && i < colors.Length ? colors[i] : Color32.White;
             if (!keepVertexRgb) vc = new Color32(255, 255, 255, vc.A);
             var uv = uvs is not null && i < uvs.Length ? uvs[i] * scale + offset : Vector2.Zero;
-            into.Add(Vector3.Transform(vertices[i], m), vc * tint32, uv);
+            into.Add(Vector3.Transform(vertices[i], m), tinted ? vc * tint32 : vc, uv);
         }
     }
 }
