@@ -19,7 +19,7 @@ public sealed class LocalizationSheetTests : IDisposable
         var expected = new Dictionary<string, int>
         {
             ["Achievement"] = 14, ["Achievements"] = 145, ["BookshelfMenu"] = 22, ["ColorBuddyHints"] = 12,
-            ["ColorDrawer"] = 3, ["ConnectGame"] = 66, ["Creatures"] = 9, ["Currency"] = 8, ["DebugSettings"] = 55,
+            ["ColorDrawer"] = 3, ["ConnectGame"] = 66, ["Creatures"] = 10, ["Currency"] = 8, ["DebugSettings"] = 55,
             ["Decorations"] = 6, ["Dialogs"] = 74, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,
             ["Legend"] = 2, ["LevelDetails"] = 58, ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84,
@@ -30,7 +30,7 @@ public sealed class LocalizationSheetTests : IDisposable
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1652, actual.Values.Sum());
+        Assert.Equal(1653, actual.Values.Sum());
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1652, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1653, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]

@@ -852,6 +852,7 @@ public static partial class ScriptLocalization
             "GuardianTreeArenaHelp",
             "SlimeBossArenaHelp",
             "VrelldrasilArenaHelp",
+            "SalamanderArenaHelp",
             "SignCritters",
             "SignGoats",
             "SignOozes",
@@ -867,6 +868,8 @@ public static partial class ScriptLocalization
         public static string? SlimeBossArenaHelp => ScriptLocalization.Get("Creatures/SlimeBossArenaHelp");
 
         public static string? VrelldrasilArenaHelp => ScriptLocalization.Get("Creatures/VrelldrasilArenaHelp");
+
+        public static string? SalamanderArenaHelp => ScriptLocalization.Get("Creatures/SalamanderArenaHelp");
 
         public static string? SignCritters => ScriptLocalization.Get("Creatures/SignCritters");
 
