@@ -36,7 +36,7 @@ ROCK, ROCK_DARK, LAVA, LAVA_LIGHT = '#8c7467', '#5e4b44', '#e8622e', '#f7b24a'
 ABLAZE, ABLAZE_GLOW, COOLED, COLD = '#ff7a3a', '#ffa55e', '#b8735a', '#8fb4e0'
 pen = Pen(0)
 
-SPAWN_X, CHECKPOINT_X = -46, -44
+SPAWN_X = -50
 BASIN = (-24, 34)
 VENT_XS = (-14, 2, 18)
 PERCH = (43, 9)
@@ -275,7 +275,12 @@ def victory():
 
 
 def salamander_arena():
-    objects = bosses.arena_basics('Creatures/SalamanderArenaHelp', ['Ice', 'Cloud'], SPAWN_X, CHECKPOINT_X, camera_back=80)
+    # The arena's checkpoint is where the hero arrives, the only one: the salamander's roll shoves a hero about, and
+    # wherever it is shoved it comes back here.
+    objects = bosses.arena_basics('Creatures/SalamanderArenaHelp', ['Ice', 'Cloud'], SPAWN_X, SPAWN_X, camera_back=80)
+    for o in objects:
+        if o.get('name') == 'Spawn':
+            o.pop('children', None)
     music = stage_music('event:/Music/Bosses/GiantHamster', banks=False)
     music['id'] = 'music'
     objects += [
