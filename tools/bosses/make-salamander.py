@@ -228,11 +228,11 @@ def the_salamander():
                        # The hero has three hearts' worth of health: the blows are softened to match.
                        chargeAttackDamage=10, rollAttackDamage=6, flameGrenadeDamage=6, flameStreamDamage=5)
     return obj('GiantSalamander', comp('Rigidbody', constraints='FreezeRotation', mass=40), comp('BoxCollider', size=[12, 5.6, 5], center=[0, 3.0, 0]),
-               comp('Health', maxHealth=1500, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 250}]), salamander_,
+               comp('Health', maxHealth=1500, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 125}]), salamander_,
                comp('InteractableData', isPencilTinting=False, health=ref('salamander', 'Health')), boss_graph(),
                tag='Salamander', oid='salamander', position=(BOSS_X, 0, 0), children=[
                    figure('salamander', 'Idle', oid='salfigure', z=-2.8, order=3, mix=bosses.BOSS_MIX), shadow(12),
-                   obj('Reach', comp('BoxCollider', size=[14, 9, 8], center=[0, 3.5, 0], isTrigger=True),
+                   obj('Reach', comp('BoxCollider', size=[17, 10, 14], center=[0, 3.5, 0], isTrigger=True),
                        comp('ToolInteractable', stateMachineData=ref('salamander', 'InteractableData')), layer='Interactable'),
                    obj('Mouth', oid='mouth', position=(0, 5, -1), children=[stream]),
                    bosses.health_bar(9, width=10)])
