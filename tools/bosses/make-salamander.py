@@ -42,6 +42,8 @@ VENT_XS = (-14, 2, 18)
 PERCH = (43, 9)
 PERCH_HEIGHT = 8
 BOSS_X = 24
+# The basin's floor and what lies on it are drawn first, then the lava when it has risen over them, then the banks.
+BASIN_ORDER, VENT_ORDER, LAVA_ORDER = -23, -22, -21
 
 
 # ---------------------------------------------------------------- the skeleton
@@ -169,7 +171,7 @@ def vent(i, x, z):
     columns = [
         column('Fire', [LAVA, LAVA_LIGHT, '#fff0a8'], 2, rateOverTime=30, startSpeed=[6, 10], startSize=[0.8, 1.5], startLifetime=[0.5, 0.8], shape='Cone',
                shapeAngle=10, shapeRadius=1.2, gravityModifier=-0.4),
-        column('Lava', [LAVA, '#c44a22', LAVA_LIGHT], 1, obj('Pool', ink('Circle', LAVA, size=(4.4, 3.0), seed=850 + i, width=0.1, wobble=0.2, order=-17), **flat),
+        column('Lava', [LAVA, '#c44a22', LAVA_LIGHT], 1, obj('Pool', ink('Circle', LAVA, size=(4.4, 3.0), seed=850 + i, width=0.1, wobble=0.2, order=VENT_ORDER), **flat),
                rateOverTime=10, startSpeed=[2, 4], startSize=[0.5, 0.9], shape='Cone', shapeAngle=25, shapeRadius=1.4, gravityModifier=0.6),
         column('Water', ['#7fb8e6', '#d8f0ff', '#ffffff'], -3, rateOverTime=34, startSpeed=[7, 11], startSize=[0.5, 1.0], shape='Cone', shapeAngle=8,
                shapeRadius=1.0, gravityModifier=1.0),
@@ -190,8 +192,8 @@ def vent(i, x, z):
         globals_[f'turn{kind}Off'] = 'Off'
     g = comp('StateMachineGraph', graph=graph(f'Vent{i}', states, start='Off', events=list(globals_), globals_=globals_),
              objects={k.lower(): ref(f'{oid}{k.lower()}') for k in kinds})
-    grate = obj('Grate', ink('Circle', ROCK_DARK, size=(5, 3.4), seed=840 + i, width=0.16, wobble=0.12, order=-17), **flat,
-                children=[obj(f'Bar {j}', ink('Rectangle', INK, size=(3.6, 0.25), seed=845 + j, width=0.0, order=-16), position=(0, 0.8 * (j - 1), -0.02))
+    grate = obj('Grate', ink('Circle', ROCK_DARK, size=(5, 3.4), seed=840 + i, width=0.16, wobble=0.12, order=VENT_ORDER), **flat,
+                children=[obj(f'Bar {j}', ink('Rectangle', INK, size=(3.6, 0.25), seed=845 + j, width=0.0, order=VENT_ORDER), position=(0, 0.8 * (j - 1), -0.02))
                           for j in range(3)])
     return obj(f'Vent {i}', g, oid=oid, position=(x, 0, z), children=[grate] + columns)
 
@@ -244,11 +246,14 @@ def lava_flood():
     width, depth, height = BASIN[1] - BASIN[0], 30, 52
     return obj('Lava Flood', comp('BoxCollider', size=[width, height, depth], isTrigger=True), comp('LavaPatch'), oid='lava', layer='Water',
                position=((BASIN[0] + BASIN[1]) / 2, -50, 0), children=[
-                   obj('Surface', ink('Rectangle', LAVA, size=(width, depth), seed=870, width=0.14, wobble=0.3, order=-16), position=(0, height / 2, 0),
-                       rotation=(90, 0, 0), children=[obj(f'Glow {i}', ink('Circle', LAVA_LIGHT, size=(5 + i, 2.4), seed=871 + i, width=0.0, wobble=0.3, order=-15),
+                   # Drawn under every bank's face but over the basin's floor (which is drawn first), so that it shows
+                   # only when it has risen over that floor.
+                   obj('Surface', ink('Rectangle', LAVA, size=(width, depth), seed=870, width=0.14, wobble=0.3, order=LAVA_ORDER), position=(0, height / 2, 0),
+                       rotation=(90, 0, 0), children=[obj(f'Glow {i}', ink('Circle', LAVA_LIGHT, size=(5 + i, 2.4), seed=871 + i, width=0.0, wobble=0.3, order=LAVA_ORDER),
                                                           position=(-20 + 13 * i, 4 - 3 * (i % 3), -0.05)) for i in range(4)]),
                    obj('Bubbles', particles([LAVA, LAVA_LIGHT], looping=True, duration=1, rateOverTime=14, startSpeed=[1, 3], startSize=[0.5, 1.0],
-                                            shape='Box', shapeBox=[width, 0.5, depth - 4], gravityModifier=0.5), position=(0, height / 2 + 0.3, 0))])
+                                            shape='Box', shapeBox=[width, 0.5, depth - 4], gravityModifier=0.5, sortingOrder=LAVA_ORDER),
+                       position=(0, height / 2 + 0.3, 0))])
 
 
 def perch():
@@ -286,14 +291,14 @@ def salamander_arena():
     objects += [
         music,
         ground(pen, 'West Bank', -62, BASIN[0], depth=30, top='#b9a98a', **SANDBOX_GROUND),
-        ground(pen, 'Basin', BASIN[0], BASIN[1], depth=30, top=ROCK, front=ROCK_DARK, **SANDBOX_GROUND),
+        ground(pen, 'Basin', BASIN[0], BASIN[1], depth=30, top=ROCK, front=ROCK_DARK, **(SANDBOX_GROUND | {'orders': (BASIN_ORDER, -19)})),
         ground(pen, 'East Bank', BASIN[1], 50, depth=30, top='#b9a98a', **SANDBOX_GROUND),
         hill(pen, 'Volcano', (10, 8, 48), (70, 40), '#9b7f72', 890), hill(pen, 'Ridge', (-45, 5, 50), (80, 28), '#c2ab94', 891),
         obj('Smoke', particles(['#8c8c96', '#b4b4bc'], looping=True, duration=1, rateOverTime=4, startSpeed=[1, 2], startSize=[3, 6], startLifetime=[3, 5],
                                shapeRadius=3, gravityModifier=-0.1), position=(10, 27, 47)),
         arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
-        # The rock under the arena's front edge hides the lava that lies beneath the basin between the floods.
+        # The rock under the banks' faces hides the lava that lies beneath the basin between the floods.
         obj('Underground', ink('Rectangle', ROCK_DARK, size=(112, 40), seed=892, width=0.16, wobble=0.15, order=-12), position=(-6, -28, -15.05)),
         lava_flood(), perch(), the_salamander(), victory(),
         point('Stream Aim', BASIN[0] - 26, 0) | {'id': 'aim'}, point('Stream From', BASIN[0] - 26, -2) | {'id': 'aimfrom'},

@@ -121,6 +121,27 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     [Fact]
+    public void After_the_first_flood_its_roll_leads_to_a_flame_stream_from_the_perch_that_sweeps_the_arena_and_rolls_on_when_it_ends()
+    {
+        var salamander = Begun();
+        _arena.WalkTo(Bank);
+        salamander.PM_RemoveHeat(1);
+        salamander.health!.Hurt(500);
+        Assert.Equal(2, salamander.phase);
+        var stream = salamander.flameStreamObj!;
+        _arena.RunUntil(() => salamander.curAction == salamander.FlameStreamAction, 90, "the roll giving way to the flame stream");
+        _arena.RunUntil(() => stream.ActiveSelf, 15, "the stream pouring from the perch");
+        Assert.True(Vector3.Distance(salamander.Transform.Position, salamander.flameStreamSpot!.Position) < 1f, "it streams from the perch");
+        Assert.Equal(0.2f, salamander.skeletonAnimation!.TimeScale, 3);
+        Assert.Equal(salamander.RollAction, salamander.actionQueue.Actions.Single());
+        Assert.Equal("Water", salamander.bossSpouts[0]!.ActiveStateName);
+        _arena.RunUntil(() => !stream.ActiveSelf, 12, "the sweep ending");
+        _arena.RunUntil(() => salamander.curAction == salamander.RollAction, 1, "the roll starting after the stream");
+        Assert.All(_arena.Hits, h => Assert.Equal(salamander.deathSource, h.Source));
+        Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
     public void A_volley_throws_three_to_five_grenades_one_at_each_fire_and_the_last_queues_the_roll()
     {
         var salamander = Begun();
