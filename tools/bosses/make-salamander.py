@@ -299,7 +299,7 @@ def salamander_arena():
         arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
         # The rock under the banks' faces hides the lava that lies beneath the basin between the floods.
-        obj('Underground', ink('Rectangle', ROCK_DARK, size=(112, 40), seed=892, width=0.16, wobble=0.15, order=-12), position=(-6, -28, -15.05)),
+        obj('Underground', ink('Rectangle', ROCK_DARK, size=(112, 80), seed=892, width=0.16, wobble=0.15, order=-12), position=(-6, -48, -15.05)),
         lava_flood(), perch(), the_salamander(), victory(),
         point('Stream Aim', BASIN[0] - 26, 0) | {'id': 'aim'}, point('Stream From', BASIN[0] - 26, -2) | {'id': 'aimfrom'},
         point('Stream To', BASIN[1] - 4, -2) | {'id': 'aimto'},
