@@ -44,6 +44,7 @@ public sealed partial class SceneGeneratorTests : IDisposable
         { "hub/make-hub.py", ["scenes/PlayerHub.json", "scenes/VrellkinHub.json", "prefabs/NPCDialog.json", "prefabs/NPCQuestPanel.json"] },
         { "settings/make-dialogs.py", ["prefabs/SettingsDialog.json", "prefabs/ConnectDialog.json", "prefabs/FriendMenuPanel.json", "prefabs/DebugDialog.json",
             "prefabs/PlayerInfoMenuPanel.json", "prefabs/SettingsMenu.json"] },
+        { "bosses/make-salamander.py", ["scenes/SalamanderArena.json", "prefabs/FlameGrenade.json", "prefabs/FlameBurst.json", "animations/salamander.skeleton.json"] },
     };
 
     [Theory]
