@@ -141,6 +141,28 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Empty(_arena.Game.Errors);
     }
 
+    [Theory]
+    [InlineData("Water", 5, 2)]
+    [InlineData("Steam", 5, 4)]
+    [InlineData("Fire", 5, 7)]
+    [InlineData("Lava", 5, 6)]
+    [InlineData("Miasma", 5, 5)]
+    public void A_vent_it_passes_over_cools_or_warms_it_by_its_kind(string kind, int before, int after)
+    {
+        var salamander = Begun();
+        var vent = salamander.bossSpouts[0]!;
+        // Just after a heat tick, so that neither the next tick nor the vents' own change comes in between.
+        salamander.PM_RemoveHeat(MaxHeat - before + 1);
+        _arena.RunUntil(() => salamander.heatGrade.Value == before, HeatTickSeconds + 1, "a heat tick");
+        vent.SendEvent("turnAllVentsOff");
+        vent.SendEvent($"turn{kind}On");
+        Assert.Equal(kind, vent.ActiveStateName);
+        // Carried over the vent as its charge or roll would carry it, between two heat ticks.
+        salamander.Transform.Position = vent.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        _arena.Game.Host.RunFrames(3);
+        Assert.Equal(after, salamander.heatGrade.Value);
+    }
+
     [Fact]
     public void A_volley_throws_three_to_five_grenades_one_at_each_fire_and_the_last_queues_the_roll()
     {
