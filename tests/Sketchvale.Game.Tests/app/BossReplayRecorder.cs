@@ -374,4 +374,66 @@ public sealed class BossReplayRecorder
         play.Screenshot("dave-dragon-5-beaten.png");
         TakeReward(play, PencilType.Egg, "dave-dragon-6-reward-taken.png");
     });
+
+    [Fact(Explicit = true)]
+    public void Giant_salamander() => Record("salamander.json", static play =>
+    {
+        var salamander = GameObject.Find("GiantSalamander")!.GetComponent<GiantSalamander>()!;
+        var body = salamander.GameObject;
+        var over = new Vector3(0f, 3f, 0f);
+        var bank = new Vector3(-40f, 0f, -2f);
+        var checkpoint = GameObject.Find("Checkpoint Arena")!;
+        play.RunUntil(() => salamander.curAction == salamander.ChargeAction, 5, "the charge");
+        play.Run(1);
+        play.Screenshot("salamander-1-charge.png");
+        var shots = 1;
+        void Shot(string name)
+        {
+            play.Screenshot($"salamander-{++shots}-{name}.png");
+        }
+        var floods = 0;
+        while (salamander.salamanderState.Value != GiantSalamander.SalamanderState.Dying)
+        {
+            if (salamander.salamanderState.Value == GiantSalamander.SalamanderState.LavaFlood
+                || salamander.lavaFloodObj!.Transform.Position.Y > salamander.lavaFloodRestY + 0.5f)
+            {
+                if (Vector3.Distance(ReplayRecording.Hero.Transform.Position with { Y = 0f }, bank) > 4f) play.WalkTo(bank, checkpoint);
+                play.RunUntil(() => salamander.lavaFloodObj!.Transform.Position.Y >= salamander.lavaFloodActiveY - 0.5f, 20, "the lava up");
+                if (++floods == 1) Shot("lava-flood");
+                play.RunUntil(() => salamander.salamanderState.Value == GiantSalamander.SalamanderState.Active
+                    && salamander.lavaFloodObj!.Transform.Position.Y <= salamander.lavaFloodRestY + 0.5f, 30, "the lava sunk");
+                continue;
+            }
+            if (salamander.heatState.Value != GiantSalamander.HeatState.Cold)
+            {
+                var screen = play.ScreenOf(salamander.Transform.Position + over);
+                if (screen.X is < 80 or > 1200) play.WalkTo(Vector3.Lerp(ReplayRecording.Hero.Transform.Position, salamander.Transform.Position, 0.5f) with { Y = 0f, Z = -2f }, checkpoint);
+                play.Pencil(PencilType.Ice);
+                play.Loop(body, over, 70f);
+                play.Done();
+                if (shots == 1) Shot("ice");
+                play.RunUntil(() => salamander.heatState.Value == GiantSalamander.HeatState.Cold
+                    || salamander.salamanderState.Value != GiantSalamander.SalamanderState.Active, 4, "the ice freezing the salamander");
+                if (shots == 2)
+                {
+                    play.Run(1.5);
+                    Shot("frozen");
+                }
+                continue;
+            }
+            var before = salamander.health!.health.Value;
+            for (var tries = 0; tries < 3 && salamander.health.health.Value == before; tries++)
+            {
+                play.Click(salamander.Transform.Position + over, body);
+                for (var frame = 0; frame < 20 && !ReplayRecording.Hero.Moving && salamander.health.health.Value == before; frame++) play.RunFrame();
+            }
+            play.RunUntil(() => salamander.health.health.Value < before || salamander.heatState.Value != GiantSalamander.HeatState.Cold, 12,
+                "the pickaxe striking the cold salamander");
+            if (shots == 3) Shot("struck");
+        }
+        play.RunUntil(() => GameObject.FindObjectsOfType<CollectPencil>().Count == 1, 5, "the fire pencil showing");
+        play.Run(1);
+        Shot("beaten");
+        TakeReward(play, PencilType.Fire, $"salamander-{++shots}-reward-taken.png");
+    });
 }

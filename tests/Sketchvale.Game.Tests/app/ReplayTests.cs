@@ -137,6 +137,12 @@ public sealed class ReplayTests
         },
         ["slime-boss.json"] = _ => BossBeatenAndRewardTaken(PencilType.Ice, CreatureID.AbominationHead,
             Named<AbominationHead>("AbominationHead").abominationState.Value == AbominationHead.AbominationState.Dead),
+        ["salamander.json"] = _ =>
+        {
+            Assert.Equal(GiantSalamander.SalamanderState.Dying, Named<GiantSalamander>("GiantSalamander").salamanderState.Value);
+            Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Fire));
+            Assert.True(Sketchvale.Game.Hero.Player.instance!.health.Value > 0, "the hero lived through the fight");
+        },
         ["sketchbook-new-tool.json"] = run =>
         {
             InScene(run, Constants.Scene_PlayerHub);

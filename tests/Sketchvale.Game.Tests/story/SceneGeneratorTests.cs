@@ -54,6 +54,7 @@ public sealed partial class SceneGeneratorTests : IDisposable
             "prefabs/DaveDragonIceMirror.json", "prefabs/DaveDragonDebrisRock.json", "prefabs/DaveDragonDebrisSlab.json", "animations/davedragon.skeleton.json"] },
         { "bosses/make-dragon.py", ["scenes/DragonArena.json", "prefabs/DragonFreezeGrenade.json", "prefabs/DragonLightningStrike.json",
             "animations/dragon.skeleton.json"] },
+        { "bosses/make-salamander.py", ["scenes/SalamanderArena.json", "prefabs/FlameGrenade.json", "prefabs/FlameBurst.json", "animations/salamander.skeleton.json"] },
     };
 
     [Theory]

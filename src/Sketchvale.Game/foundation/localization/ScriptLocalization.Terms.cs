@@ -854,6 +854,7 @@ public static partial class ScriptLocalization
             "VrelldrasilArenaHelp",
             "DragonArenaHelp",
             "MechaArmakilloArenaHelp",
+            "SalamanderArenaHelp",
             "SignCritters",
             "SignGoats",
             "SignOozes",
@@ -876,6 +877,8 @@ public static partial class ScriptLocalization
         public static string? DragonArenaHelp => ScriptLocalization.Get("Creatures/DragonArenaHelp");
 
         public static string? MechaArmakilloArenaHelp => ScriptLocalization.Get("Creatures/MechaArmakilloArenaHelp");
+
+        public static string? SalamanderArenaHelp => ScriptLocalization.Get("Creatures/SalamanderArenaHelp");
 
         public static string? SignCritters => ScriptLocalization.Get("Creatures/SignCritters");
 

@@ -1,0 +1,316 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using R3;
+using Sketchvale.Engine;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+
+// The salamander's attacks: the queue they run through, the charge, the roll with its stretches and pauses, the
+// volleys of flame grenades and the sweeping flame stream. Every attack ends itself and queues what follows it.
+public partial class GiantSalamander
+{
+    private const float GrenadeArcHeight = 7.5f;
+    private const float GrenadeFlightSeconds = 2f;
+    private const float StreamLeapHeight = 20f;
+    private const float StreamLeapSeconds = 4f;
+    private const float StreamSweepSeconds = 10f;
+    private const float StreamReach = 250f;
+    private const float SlowedSkeleton = 0.2f;
+
+    public GameObject? flameGrenadeTemplate;
+    public GameObject? explosionTemplate;
+    public GameObject? flameStreamObj;
+    public Transform? shotSpot;
+    public Transform? flameStreamTarget;
+    public Transform? flameStreamTargetBegin;
+    public Transform? flameStreamTargetEnd;
+
+    [NotSceneField] public readonly BossActionQueue actionQueue = new();
+    [NotSceneField] public int flameGrenadeCount;
+    [NotSceneField] public Vector3 currentRollDirection;
+    [NotSceneField] public bool isRollingPause;
+    private readonly List<IDisposable> _actionDisposables = new();
+    private readonly List<IDisposable> _attackDisposables = new();
+    private IDisposable? _rollingStretch;
+    private Action _charge = null!;
+    private Action _roll = null!;
+    private Action _flameGrenade = null!;
+    private Action _flameStream = null!;
+    private Action _beginAction = null!;
+
+    public Action? curAction => actionQueue.curAction;
+
+    public bool performingAction => actionQueue.performingAction.Value;
+
+    /// <summary>The actions as the queue holds them, for comparing with <see cref="curAction"/>.</summary>
+    public Action ChargeAction => _charge;
+
+    public Action RollAction => _roll;
+
+    public Action FlameGrenadeAction => _flameGrenade;
+
+    public Action FlameStreamAction => _flameStream;
+
+    private void CreateActions()
+    {
+        _charge = Charge;
+        _roll = Roll;
+        _flameGrenade = FlameGrenade;
+        _flameStream = FlameStream;
+        _beginAction = BeginAction;
+    }
+
+    /// <summary>The opening charge and roll, and the wiring that starts each next action.</summary>
+    public void InitializeAttackSequence()
+    {
+        actionQueue.Add(_charge);
+        actionQueue.Add(_roll);
+        actionQueue.Wire(_actionDisposables, _beginAction, onlyWithQueue: true, lengthTest: true);
+    }
+
+    public void BeginAction()
+    {
+        if (actionQueue.Count == 0) return;
+        actionQueue.TakeNext()();
+    }
+
+    /// <summary>Back to idle, the attack's streams gone, and the next action free to start.</summary>
+    public void FinishAction()
+    {
+        SetAnimation(animTrack_Main01, animName_Idle, true);
+        BossActionQueue.DisposeAll(_attackDisposables);
+        _rollingStretch = null;
+        actionQueue.Finish();
+    }
+
+    /// <summary>
+    /// Straight at where the hero stood, at the speed of the heat it set out with, until it runs into a wall or the
+    /// hero. After a flood it rolls again once the charge is over, which starts the flame attacks of the later phases.
+    /// </summary>
+    public void Charge()
+    {
+        SetAnimation(animTrack_Main01, animName_Walk, true);
+        var step = Vector3.Zero;
+        if (Player.instance is { } hero) step = Flat(hero.Transform.Position - Transform.Position) * (curAttackSpeed * Time.FixedDeltaTime);
+        _attackDisposables.Add(FrameStreams.EveryFixedUpdate().Subscribe((self: this, step), static (_, s) => s.self.MoveBy(s.step)));
+        if (_collisionTrigger is null) return;
+        _attackDisposables.Add(_collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.WallTag)).Take(1)
+            .Subscribe(this, static (_, self) => self.ChargeEnded()));
+        _attackDisposables.Add(_collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.PlayerTag)).Take(1)
+            .Subscribe(this, static (c, self) => self.ChargeHit(c)));
+    }
+
+    private void ChargeHit(Collision collision)
+    {
+        if (collision.GameObject.GetComponent<Player>() is { } hero)
+        {
+            if (heatState.Value == HeatState.OnFire) BurnHero(hero);
+            if (heatState.Value != HeatState.Cold) hero.Hurt(chargeAttackDamage, DamageSource.Generic, deathSource);
+        }
+        ChargeEnded();
+    }
+
+    private void ChargeEnded()
+    {
+        FinishAction();
+        if (phase >= 2 && actionQueue.Count == 0) actionQueue.Add(_roll);
+    }
+
+    /// <summary>Curls into a ball; the skeleton's speed-up runs it into <see cref="Roll_Action"/>.</summary>
+    public void Roll() => SetAnimation(animTrack_Main01, animName_BallMode, false);
+
+    /// <summary>
+    /// Rolling, with a pause every interval, for as long as it lives. In the first phase the roll never ends; later
+    /// it queues a flame attack and ends after ten to thirty seconds.
+    /// </summary>
+    public void Roll_Action()
+    {
+        isRollingPause = false;
+        SetRollingAttack();
+        var interval = TimeSpan.FromSeconds(attackPauseTimeInterval);
+        Observable.Interval(interval, EngineTime.Game).Select(this, static (_, self) => self.salamanderState.Value).TakeWhile(static s => s < SalamanderState.Dying)
+            .Subscribe(this, static (_, self) => self.RollTimeInterval()).AddTo(this);
+        if (phase < 2) return;
+        if (phase == 2) actionQueue.Add(_flameStream);
+        else actionQueue.Add(GameRandom.Value > 0.5f ? _flameGrenade : _flameStream);
+        _attackDisposables.Add(Observable.Timer(TimeSpan.FromSeconds(GameRandom.Range(10f, 30f)), EngineTime.Game)
+            .Subscribe(this, static (_, self) => self.FinishAction()));
+    }
+
+    /// <summary>
+    /// Rolling and pausing by turns. Only a roll is paused and resumed: outside one the tick leaves the running
+    /// attack (a charge, a stream, a flood's leap) alone.
+    /// </summary>
+    public void RollTimeInterval()
+    {
+        if (curAction != _roll || !actionQueue.performingAction.Value) return;
+        isRollingPause = !isRollingPause;
+        if (isRollingPause) SetRollingPause();
+        else SetRollingAttack();
+    }
+
+    /// <summary>A stretch of rolling at the hero, steering towards it as it goes, hurting it at each touch; a cold salamander does not roll.</summary>
+    public void SetRollingAttack()
+    {
+        if (heatState.Value == HeatState.Cold) return;
+        SetAnimation(animTrack_Main01, heatState.Value == HeatState.Cool ? animName_SlowRoll : animName_FastRoll, true);
+        SetAnimation(animTrack_Main02, animName_RollBounce, true);
+        var steering = FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) => self.RollStep());
+        var contact = _collisionTrigger is null ? Disposable.Empty
+            : _collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.PlayerTag)).Subscribe(this, static (c, self) => self.RollHit(c));
+        _rollingStretch?.Dispose();
+        _rollingStretch = Disposable.Combine(steering, contact, Disposable.Create(this, static self => self.StopAnimationTrack(animTrack_Main02)));
+        _attackDisposables.Add(_rollingStretch);
+    }
+
+    private void RollStep()
+    {
+        if (Player.instance is { } hero)
+            currentRollDirection = Vector3.Lerp(currentRollDirection, Flat(hero.Transform.Position - Transform.Position), Time.FixedDeltaTime);
+        MoveBy(currentRollDirection * (curAttackSpeed * Time.FixedDeltaTime));
+    }
+
+    private void RollHit(Collision collision)
+    {
+        if (heatState.Value == HeatState.Cold || collision.GameObject.GetComponent<Player>() is not { } hero) return;
+        if (heatState.Value == HeatState.OnFire) BurnHero(hero);
+        hero.Hurt(rollAttackDamage, DamageSource.Generic, deathSource);
+    }
+
+    /// <summary>A roar, and the rolling stretch ends; the roll's own end, if it has one, still stands.</summary>
+    public void SetRollingPause()
+    {
+        SetAnimation(animTrack_Main01, animName_Roar, false);
+        _rollingStretch?.Dispose();
+        _rollingStretch = null;
+    }
+
+    /// <summary>A volley of grenades, one at each "Fire" of its animation.</summary>
+    public void FlameGrenade() => SetAnimation(animTrack_Main01, animName_FlameGrenade, true);
+
+    /// <summary>
+    /// One grenade of the volley (three to five, drawn afresh for each volley), lobbed from the mouth at the hero's
+    /// feet; the last one queues the roll and ends the volley.
+    /// </summary>
+    public void FlameGrenade_Action()
+    {
+        if (flameGrenadeCount == 0) flameGrenadeCount = GameRandom.Range(3, 6);
+        if (flameGrenadeTemplate is not null && shotSpot is not null && Player.instance is { } hero)
+        {
+            var grenade = GameObject.Instantiate(flameGrenadeTemplate, shotSpot.Position, Quaternion.Identity);
+            grenade.SetActive(true);
+            if (grenade.GetComponent<TriggerStreams>() is { } contacts)
+                contacts.Entered.Where(static other => Bursts(other)).Take(1)
+                    .Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeLands(s.grenade, other)).AddTo(grenade);
+            var feet = hero.footOffset?.Transform.Position ?? hero.Transform.Position;
+            Eased(grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(shotSpot.Position, feet, GrenadeArcHeight)),
+                GrenadeFlightSeconds)).SetLink(grenade);
+        }
+        flameGrenadeCount--;
+        if (flameGrenadeCount > 0) return;
+        actionQueue.Add(_roll);
+        FinishAction();
+    }
+
+    /// <summary>A grenade bursts on the hero, on the ground or on a wall; anything else it flies through.</summary>
+    private static bool Bursts(Collider other) =>
+        other.GetComponentInParent<Player>() is not null || other.GameObject.Layer == LayerConstants.Terrain || other.GameObject.CompareTag(GiantHamster.WallTag);
+
+    /// <summary>The burst: the hero it struck burns, and the grenade goes up in its explosion.</summary>
+    private void GrenadeLands(GameObject grenade, Collider other)
+    {
+        if (other.GetComponentInParent<Player>() is { } hero) hero.Hurt(flameGrenadeDamage, DamageSource.Fire, deathSource);
+        if (explosionTemplate is not null) GameObject.Instantiate(explosionTemplate, grenade.Transform.Position, Quaternion.Identity).SetActive(true);
+        Destroy(grenade);
+    }
+
+    /// <summary>
+    /// A leap to the stream's perch, where the vents all run water; a roar, and the stream's "Fire" sweeps the
+    /// flame across the arena.
+    /// </summary>
+    public void FlameStream()
+    {
+        if (flameStreamSpot is null) return;
+        var leap = Leap(flameStreamSpot.Position, StreamLeapHeight, StreamLeapSeconds, static self => self.FlameStreamLanded());
+        _attackDisposables.Add(Disposable.Create(leap, static t => t.Kill()));
+    }
+
+    private void FlameStreamLanded()
+    {
+        StopSpouts();
+        SendToSpouts(AllVentsOff);
+        SendToSpouts(WaterOn);
+        SetAnimation(animTrack_Main01, animName_Roar, false);
+    }
+
+    /// <summary>The stream itself: it burns the hero inside it at every step, and sweeps from one end to the other in ten seconds.</summary>
+    public void FlameStream_Action()
+    {
+        if (flameStreamObj is null || flameStreamTarget is null || flameStreamTargetBegin is null || flameStreamTargetEnd is null) return;
+        foreach (var collider in flameStreamObj.GetComponentsInChildren<Collider>(true))
+        {
+            if (!collider.IsTrigger) continue;
+            var contacts = TriggerStreams.Of(collider.GameObject);
+            _attackDisposables.Add(contacts.Entered.Merge(contacts.Stayed).Select(static c => c.GetComponentInParent<Player>()).Where(static p => p is not null)
+                .Subscribe(this, static (hero, self) => hero!.Hurt(self.flameStreamDamage, DamageSource.Fire, self.deathSource)));
+            break;
+        }
+        actionQueue.Add(_roll);
+        flameStreamTarget.Position = flameStreamTargetBegin.Position;
+        flameStreamObj.SetActive(true);
+        var sweep = flameStreamTarget.MoveTo(flameStreamTargetEnd.Position, StreamSweepSeconds).SetLink(this)
+            .OnUpdate(AimStream).OnComplete(StreamEnded);
+        _attackDisposables.Add(Disposable.Create((self: this, sweep), static s =>
+        {
+            s.sweep.Kill();
+            s.self.flameStreamObj?.SetActive(false);
+        }));
+    }
+
+    /// <summary>The mouth and the flame turn to the aim point; the flame reaches as far as the first water, ground or hero on the way.</summary>
+    private void AimStream()
+    {
+        if (shotSpot is null || flameStreamTarget is null || flameStreamObj is null) return;
+        var target = flameStreamTarget.Position;
+        shotSpot.LookAt(target);
+        var length = Physics.Raycast(shotSpot.Position, shotSpot.Forward, out var hit, StreamReach,
+            LayerMaskConstants.Water | LayerMaskConstants.Terrain | LayerMaskConstants.Vrellkin)
+            ? hit.Distance
+            : Vector3.Distance(shotSpot.Position, target);
+        flameStreamObj.Transform.LookAt(target);
+        if (flameStreamObj.GetComponentInChildren<ParticleSystem>() is { } particles) particles.ShapeRadius = length * 0.5f;
+        var scale = flameStreamObj.Transform.LocalScale;
+        flameStreamObj.Transform.LocalScale = scale with { Z = length * 0.5f };
+    }
+
+    private void StreamEnded()
+    {
+        if (skeletonAnimation is not null) skeletonAnimation.TimeScale = Math.Clamp(curTimeScale, 0.1f, 1f);
+        flameStreamObj?.SetActive(false);
+        InitializeSpouts();
+        FinishAction();
+    }
+
+    /// <summary>"FireInteractionEvent" to the hero's own graph, when it has one that hears it.</summary>
+    private static void BurnHero(Player hero)
+    {
+        if (hero.interactableData?.pmFSM is { } graph && graph.HasGlobalTransition(Constants.FireInteractionEvent)) graph.SendEvent(Constants.FireInteractionEvent);
+    }
+
+    /// <summary>The body moves by the step over the ground; a leap in the air moves it alone.</summary>
+    private void MoveBy(Vector3 step)
+    {
+        if (_leaping || step == Vector3.Zero) return;
+        if (_rigidbody is not null) _rigidbody.MovePosition(Transform.Position + step);
+        else Transform.Position += step;
+    }
+
+    /// <summary>The way to a point over the ground, as a unit vector (zero when there is none).</summary>
+    private static Vector3 Flat(Vector3 to)
+    {
+        to.Y = 0f;
+        return to == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(to);
+    }
+}

@@ -1,0 +1,19 @@
+namespace Sketchvale.Game.World;
+
+using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+
+/// <summary>
+/// Raises its scene event each time a collider of an object of its tag enters its trigger (a boss passing over a
+/// vent); the untagged colliders of the object's children are not counted.
+/// </summary>
+public sealed class TagEnterEvent : Component
+{
+    public string tag = "";
+    public UIEvent onEnter = new();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (tag.Length > 0 && other.GameObject.CompareTag(tag)) onEnter.Invoke();
+    }
+}

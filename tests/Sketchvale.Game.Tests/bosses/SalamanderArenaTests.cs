@@ -1,0 +1,275 @@
+namespace Sketchvale.Game.Tests.Bosses;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Bosses;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.World;
+using Xunit;
+using static Sketchvale.Game.Bosses.GiantSalamander;
+
+/// <summary>
+/// The giant salamander's arena, fought with the ice pencil and the pickaxe: ice freezes it, and below full heat a
+/// pickaxe blow takes a sixth of its health; at 1000 and at 500 hit points the lava floods the basin while it sits
+/// ablaze on its perch, and at 0 it freezes for good and the fire pencil shows. Its heat grade decides whether it can
+/// be hurt, its speed and its skeleton's pace.
+/// </summary>
+public sealed class SalamanderArenaTests : IDisposable
+{
+    /// <summary>The west bank, which the flood's lava never reaches.</summary>
+    private static readonly Vector3 Bank = new(-40f, 0f, -2f);
+
+    private readonly BossArena _arena = new("SalamanderArena");
+
+    public void Dispose() => _arena.Dispose();
+
+    private GiantSalamander Salamander => _arena.Game.Find<GiantSalamander>("GiantSalamander");
+
+    private static float MusicPhase => MusicController.Instance!.BossEventEmitter!.parameters.Find(static p => p.name == GiantHamster.MusicPhaseParameter)?.value ?? 0f;
+
+    /// <summary>The hero has arrived: the fight has begun with the charge.</summary>
+    private GiantSalamander Begun()
+    {
+        var salamander = Salamander;
+        _arena.RunUntil(() => salamander.phase == 1 && salamander.curAction == salamander.ChargeAction, 5, "the battle beginning with the charge");
+        return salamander;
+    }
+
+    /// <summary>A blow of the hero's pickaxe as it strikes, without the walk.</summary>
+    private void Blow(GiantSalamander salamander) => salamander.health!.Hurt(_arena.Game.Hero.ActiveTool!.toolPower, [DrawingAttributes.AttributeType.Pickaxe]);
+
+    [Theory]
+    [InlineData(11, HeatState.OnFire, true, 10f, 1f)]
+    [InlineData(10, HeatState.Hot, false, 10f, 1f)]
+    [InlineData(9, HeatState.Cool, false, 9f, 0.9f)]
+    [InlineData(1, HeatState.Cool, false, 1f, 0.1f)]
+    [InlineData(0, HeatState.Cold, false, 0f, 0.1f)]
+    public void The_heat_grade_sets_the_heat_state_whether_a_blow_hurts_the_speed_and_the_skeletons_pace(int grade, HeatState state, bool invincible,
+        float speed, float pace)
+    {
+        var salamander = Begun();
+        Assert.Equal(MaxHeat, salamander.heatGrade.Value);
+        salamander.PM_RemoveHeat(MaxHeat - grade);
+        Assert.Equal(grade, salamander.heatGrade.Value);
+        Assert.Equal(state, salamander.heatState.Value);
+        Assert.Equal(speed, salamander.curAttackSpeed, 3);
+        Assert.Equal(pace, salamander.skeletonAnimation!.TimeScale, 3);
+        var before = salamander.health!.health.Value;
+        Blow(salamander);
+        Assert.Equal(invincible ? before : before - 250, salamander.health.health.Value);
+        Assert.Equal(invincible ? Health.HealthState.Invincible : Health.HealthState.Normal, salamander.health.healthState.Value);
+    }
+
+    [Fact]
+    public void The_grade_is_kept_between_cold_and_full_heat_and_cold_freezes_the_salamander_until_its_heat_rises_again()
+    {
+        var salamander = Begun();
+        salamander.PM_RemoveHeat(2);
+        salamander.PM_AddHeat(5);
+        Assert.Equal(MaxHeat, salamander.heatGrade.Value);
+        // Just after a heat tick, so that the next one is a whole tick away.
+        salamander.PM_RemoveHeat(1);
+        _arena.RunUntil(() => salamander.heatGrade.Value == MaxHeat, HeatTickSeconds + 1, "a heat tick");
+
+        salamander.PM_RemoveHeat(8);
+        salamander.PM_RemoveHeat(20);
+        Assert.Equal(0, salamander.heatGrade.Value);
+        Assert.Equal(HeatState.Cold, salamander.heatState.Value);
+        Assert.Equal(0f, salamander.curAttackSpeed);
+        var skeleton = salamander.skeletonAnimation!;
+        Assert.Equal(0.1f, skeleton.TimeScale, 3);
+        Assert.Equal(animName_Cold, skeleton.GetCurrent(animTrack_Heat01)!.AnimationName);
+        _arena.Run(ColdFreezeSeconds + 0.2);
+        Assert.Equal(0f, skeleton.TimeScale);
+        var hits = _arena.Hits.Count;
+        _arena.RunUntil(() => salamander.heatGrade.Value == 1, HeatTickSeconds + 1, "the heat tick warming the salamander");
+        Assert.Equal(HeatState.Cool, salamander.heatState.Value);
+        Assert.Equal(0.1f, skeleton.TimeScale, 3);
+        Assert.Equal(hits, _arena.Hits.Count);
+    }
+
+    [Fact]
+    public void The_floods_start_at_1000_and_500_hit_points_and_hits_taken_before_the_first_floods_lava_is_up_start_no_second()
+    {
+        var salamander = Begun();
+        var health = salamander.health!;
+        salamander.PM_RemoveHeat(MaxHeat);
+        health.Hurt(300);
+        Assert.Equal(1200, health.health.Value);
+        Assert.Equal(SalamanderState.Active, salamander.salamanderState.Value);
+        health.Hurt(300);
+        Assert.Equal(SalamanderState.LavaFlood, salamander.salamanderState.Value);
+        Assert.Equal(2, salamander.phase);
+        Assert.Equal(2f, MusicPhase);
+        Assert.Contains(Constants.SpoutMiasma, salamander.availableSpoutNames);
+        health.Hurt(400);
+        Assert.Equal(500, health.health.Value);
+        Assert.Equal(2, salamander.phase);
+
+        _arena.RunUntil(() => salamander.salamanderState.Value == SalamanderState.Active, 15, "the first flood's lava rising");
+        Assert.Equal(MaxHeat, salamander.heatGrade.Value);
+        Assert.Equal(salamander.lavaFloodActiveY, salamander.lavaFloodObj!.Transform.Position.Y, 2);
+        Assert.Equal(2, salamander.phase);
+        salamander.PM_RemoveHeat(1);
+        health.Hurt(1);
+        Assert.Equal(SalamanderState.LavaFlood, salamander.salamanderState.Value);
+        Assert.Equal(3, salamander.phase);
+        Assert.Equal(3f, MusicPhase);
+    }
+
+    [Fact]
+    public void After_the_first_flood_its_roll_leads_to_a_flame_stream_from_the_perch_that_sweeps_the_arena_and_rolls_on_when_it_ends()
+    {
+        var salamander = Begun();
+        _arena.WalkTo(Bank);
+        salamander.PM_RemoveHeat(1);
+        salamander.health!.Hurt(500);
+        Assert.Equal(2, salamander.phase);
+        var stream = salamander.flameStreamObj!;
+        _arena.RunUntil(() => salamander.curAction == salamander.FlameStreamAction, 90, "the roll giving way to the flame stream");
+        _arena.RunUntil(() => stream.ActiveSelf, 15, "the stream pouring from the perch");
+        Assert.True(Vector3.Distance(salamander.Transform.Position, salamander.flameStreamSpot!.Position) < 1f, "it streams from the perch");
+        Assert.Equal(0.2f, salamander.skeletonAnimation!.TimeScale, 3);
+        Assert.Equal(salamander.RollAction, salamander.actionQueue.Actions.Single());
+        Assert.Equal("Water", salamander.bossSpouts[0]!.ActiveStateName);
+        _arena.RunUntil(() => !stream.ActiveSelf, 12, "the sweep ending");
+        _arena.RunUntil(() => salamander.curAction == salamander.RollAction, 1, "the roll starting after the stream");
+        Assert.All(_arena.Hits, h => Assert.Equal(salamander.deathSource, h.Source));
+        Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Theory]
+    [InlineData("Water", 5, 2)]
+    [InlineData("Steam", 5, 4)]
+    [InlineData("Fire", 5, 7)]
+    [InlineData("Lava", 5, 6)]
+    [InlineData("Miasma", 5, 5)]
+    public void A_vent_it_passes_over_cools_or_warms_it_by_its_kind(string kind, int before, int after)
+    {
+        var salamander = Begun();
+        var vent = salamander.bossSpouts[0]!;
+        // Just after a heat tick, so that neither the next tick nor the vents' own change comes in between.
+        salamander.PM_RemoveHeat(MaxHeat - before + 1);
+        _arena.RunUntil(() => salamander.heatGrade.Value == before, HeatTickSeconds + 1, "a heat tick");
+        vent.SendEvent("turnAllVentsOff");
+        vent.SendEvent($"turn{kind}On");
+        Assert.Equal(kind, vent.ActiveStateName);
+        // Carried over the vent as its charge or roll would carry it, between two heat ticks.
+        salamander.Transform.Position = vent.Transform.Position + new Vector3(0f, 0.5f, 0f);
+        _arena.Game.Host.RunFrames(3);
+        Assert.Equal(after, salamander.heatGrade.Value);
+    }
+
+    [Fact]
+    public void A_volley_throws_three_to_five_grenades_one_at_each_fire_and_the_last_queues_the_roll()
+    {
+        var salamander = Begun();
+        for (var volley = 0; volley < 3; volley++)
+        {
+            var thrown = 0;
+            do
+            {
+                salamander.FlameGrenade_Action();
+                thrown++;
+            } while (salamander.flameGrenadeCount > 0);
+            Assert.InRange(thrown, 3, 5);
+            Assert.Equal(salamander.RollAction, salamander.actionQueue.Actions[^1]);
+        }
+        Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
+    public void Frozen_with_ice_and_struck_with_the_pickaxe_through_both_floods_the_salamander_freezes_for_good_and_the_fire_pencil_shows()
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        Assert.False(hero.invincibile || Constants.DebugSetting_Invincible, "the hero can be hurt");
+        var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        var bar = salamander.healthBar!.scaleBar!.Transform;
+        var phases = new List<int>();
+        var rounds = 0;
+        while (salamander.salamanderState.Value != SalamanderState.Dying)
+        {
+            Assert.True(++rounds < 60, "the fight goes on round after round");
+            Assert.False(reward.GameObject.ActiveInHierarchy, "the reward waits for the end of the battle");
+            Assert.Equal(salamander.phase, MusicPhase);
+            if (salamander.salamanderState.Value == SalamanderState.LavaFlood || salamander.lavaFloodObj!.Transform.Position.Y > salamander.lavaFloodRestY + 0.5f)
+            {
+                if (!phases.Contains(salamander.phase)) phases.Add(salamander.phase);
+                SitOutTheFlood(salamander);
+                continue;
+            }
+            if (salamander.heatState.Value != HeatState.Cold) Freeze(salamander);
+            else Strike(salamander);
+        }
+        Assert.Equal([2, 3], phases);
+        Assert.Equal(0f, bar.LocalScale.X, 3);
+        Assert.Equal(4f, MusicPhase);
+        _arena.RunUntil(() => reward.GameObject.ActiveInHierarchy, salamander.dyingTimeInterval + 1, "the fire pencil showing");
+        Assert.True(hero.health.Value > 0, "the hero lived through the fight");
+        Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
+        Assert.Empty(_arena.Game.Errors);
+    }
+
+    /// <summary>Ice drawn over the salamander, wherever it is: it goes cold.</summary>
+    private void Freeze(GiantSalamander salamander)
+    {
+        Approach(salamander);
+        _arena.Pencil(PencilType.Ice);
+        _arena.Loop(() => salamander.Transform.Position + new Vector3(0f, 3f, 0f), 70f);
+        _arena.Done();
+        _arena.RunUntil(() => salamander.heatState.Value == HeatState.Cold || salamander.salamanderState.Value != SalamanderState.Active, 4,
+            "the ice freezing the salamander");
+    }
+
+    /// <summary>
+    /// A click on the cold salamander: the hero walks up and strikes. A click the hero does not take up (it has only
+    /// just got control back from the drawing) is clicked again, as a player would.
+    /// </summary>
+    private void Strike(GiantSalamander salamander)
+    {
+        var health = salamander.health!;
+        var before = health.health.Value;
+        var hero = _arena.Game.Hero;
+        for (var tries = 0; tries < 3 && health.health.Value == before; tries++)
+        {
+            _arena.Game.Click(salamander.Transform.Position + new Vector3(0f, 3f, 0f));
+            for (var frame = 0; frame < 20 && !hero.Moving && health.health.Value == before; frame++) _arena.Game.Host.RunFrame();
+        }
+        _arena.RunUntil(() => health.health.Value < before || salamander.heatState.Value != HeatState.Cold, 12, "the pickaxe striking the cold salamander");
+    }
+
+    /// <summary>When the salamander is out of sight the hero walks toward it first.</summary>
+    private void Approach(GiantSalamander salamander)
+    {
+        var screen = _arena.Game.ScreenOf(salamander.Transform.Position + new Vector3(0f, 3f, 0f));
+        if (screen.X is > 80 and < 1200 && screen.Y is > 80 and < 640) return;
+        var toward = Vector3.Lerp(_arena.Game.Feet, salamander.Transform.Position, 0.5f) with { Y = 0f, Z = -2f };
+        _arena.WalkTo(toward);
+    }
+
+    /// <summary>Off the basin to the bank until the lava has risen and sunk again.</summary>
+    private void SitOutTheFlood(GiantSalamander salamander)
+    {
+        if (Vector3.Distance(_arena.Game.Feet with { Y = 0f }, Bank) > 3f) _arena.WalkTo(Bank);
+        _arena.RunUntil(() => salamander.salamanderState.Value == SalamanderState.Active && salamander.lavaFloodObj!.Transform.Position.Y <= salamander.lavaFloodRestY + 0.5f,
+            40, "the flood's lava rising and sinking");
+    }
+
+    [Fact]
+    public void A_hero_who_stands_in_its_way_is_killed_by_its_charge_and_roll_and_comes_back_at_the_checkpoint_with_the_fight_going_on()
+    {
+        var salamander = Begun();
+        _arena.WalkTo(Bank);
+        _arena.DiesAndComesBack(120, "the salamander killing the hero");
+        Assert.NotEmpty(_arena.Hits);
+        Assert.All(_arena.Hits, h => Assert.Equal("Boss_Salamander", h.Source));
+        Assert.Equal(1, salamander.phase);
+        Assert.Equal(SalamanderState.Active, salamander.salamanderState.Value);
+        Assert.True(salamander.performingAction, "the salamander goes on attacking");
+        Assert.Empty(_arena.Game.Errors);
+    }
+}
