@@ -233,6 +233,11 @@ public sealed partial class AssetBundleManager
             waiter.Failed();
         }
         HideProgressWhenIdle();
+        if (_fetchingManifest)
+        {
+            FailPass("the bundle index could not be fetched");
+            return;
+        }
         if (!_queueFilled) return;
         _queueFilled = false;
         if (_waitingForIntro && !(HasCoreBundles() && HasStartLevelBundles())) FailPass("some bundles did not arrive");

@@ -23,6 +23,9 @@ public sealed partial class AssetBundleManager
     private bool _waitingForIntro;
     private bool _introLoading;
 
+    // The pass waits for a newer manifest; a download of it that ends without one ends the pass, which says so.
+    private bool _fetchingManifest;
+
     // What is known of the files already checked this run, by their size and time, so a state refresh reads a file once.
     private readonly Dictionary<string, BundleFileCheck> _checked = new(StringComparer.Ordinal);
 
@@ -226,8 +229,10 @@ public sealed partial class AssetBundleManager
     /// <summary>Waits for the manifest's download, then opens it, rebuilds the records and checks the catalog again.</summary>
     private void AwaitManifest(AssetBundleItemInstance instance)
     {
+        _fetchingManifest = true;
         instance.isDownloaded.Where(static done => done).Take(1).Subscribe(_ =>
         {
+            _fetchingManifest = false;
             manifestItem.state.Value = AssetBundleState.Available;
             manifestItem.LoadBundle();
             manifestItem.state.Where(static s => s == AssetBundleState.Loaded).Take(1).Subscribe(_ =>
@@ -355,14 +360,28 @@ public sealed partial class AssetBundleManager
         _waitingForBackend = false;
         _watchdogAt = double.NaN;
         _waitingForIntro = false;
+        _fetchingManifest = false;
         CancelDownloads();
     }
 
-    private void FailPass(string why)
+    /// <summary>
+    /// Ends the pass with the dialog: Retry starts it again; Cancel goes on to the title screen with the bundles on disk
+    /// when the core bundles are there (as an offline start does, the stages it lacks saying they need the internet),
+    /// and quits when they are not, or when it is the intro's own bundles that failed.
+    /// </summary>
+    private void FailPass(string why, bool canGoOn = true)
     {
         KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "The bundles cannot all be fetched: {0}", why);
         _waitingForIntro = false;
-        ShowDialog(TitleTerm, MissingCoreTerm, LoadLocalManifest, Application.Quit);
+        _fetchingManifest = false;
+        Action cancel = canGoOn && _manifestOpened && HasCoreBundles() ? GoOnWithBundlesOnDisk : Application.Quit;
+        ShowDialog(TitleTerm, MissingCoreTerm, LoadLocalManifest, cancel);
+    }
+
+    private void GoOnWithBundlesOnDisk()
+    {
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Going on with the bundles on disk");
+        LoadIntroScene();
     }
 
     private static List<CatalogItem> BundleCatalogItems() =>
