@@ -102,8 +102,7 @@ public sealed partial class AssetBundleManager
             UpdateCustomData(owned);
             AwaitManifest(instance);
         }
-        abDownloadQueue.Enqueue(manifestItem.name);
-        StartCDNDownload();
+        FetchManifest();
     }
 
     /// <summary>Writes the catalog's version, name and content key on the instance, on the back end and here.</summary>

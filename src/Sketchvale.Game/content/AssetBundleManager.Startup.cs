@@ -127,8 +127,7 @@ public sealed partial class AssetBundleManager
                 manifestItem.UnloadBundle();
                 manifestItem.state.Value = AssetBundleState.Unavailable;
                 AwaitManifest(manifestItem.itemInstance);
-                abDownloadQueue.Enqueue(manifestItem.name);
-                StartCDNDownload();
+                FetchManifest();
                 return;
             }
         }
@@ -229,7 +228,6 @@ public sealed partial class AssetBundleManager
     /// <summary>Waits for the manifest's download, then opens it, rebuilds the records and checks the catalog again.</summary>
     private void AwaitManifest(AssetBundleItemInstance instance)
     {
-        _fetchingManifest = true;
         instance.isDownloaded.Where(static done => done).Take(1).Subscribe(_ =>
         {
             _fetchingManifest = false;
@@ -242,6 +240,14 @@ public sealed partial class AssetBundleManager
                 CheckAndHandleCatalogPurchase();
             }).AddTo(this);
         }).AddTo(this);
+    }
+
+    /// <summary>Downloads the manifest; when it does not come (not granted, or every try failed) the pass ends with the dialog.</summary>
+    private void FetchManifest()
+    {
+        _fetchingManifest = true;
+        abDownloadQueue.Enqueue(manifestItem.name);
+        StartCDNDownload();
     }
 
     // An outdated bundle is closed and fetched again; its file stays until the new one has arrived and been checked,
