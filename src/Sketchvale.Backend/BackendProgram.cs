@@ -50,14 +50,29 @@ internal static class BackendProgram
                 PostgresConnectionString = postgresConnection,
                 DataFolder = parse.GetValue(data) ?? (postgresConnection is { Length: > 0 } ? DefaultDataFolder : null),
                 ServerSecret = ServerSecret(parse.GetValue(secretFile)),
-                ContentRoot = parse.GetValue(content),
-                ShippedFolder = parse.GetValue(shipped),
+                ContentRoot = ExistingFolder(parse.GetValue(content), "--content"),
+                ShippedFolder = ExistingFolder(parse.GetValue(shipped), "--shipped"),
                 TitleId = parse.GetValue(titleId)!,
                 RefuseAnalytics = parse.GetValue(refuseAnalytics),
                 LogRequests = !parse.GetValue(quiet),
             }, cancellation);
         });
         return await command.Parse(args).InvokeAsync();
+    }
+
+    /// <summary>
+    /// A folder named on the command line, as a full path. A relative one is taken from the working folder, which under
+    /// <c>dotnet run --project</c> is the project's own folder: a path meant from the repository finds nothing there, and
+    /// a server started with it would answer every file of it "not found"; so it does not start, and says where it looked.
+    /// </summary>
+    private static string? ExistingFolder(string? folder, string option)
+    {
+        if (folder == null)
+            return null;
+        var full = Path.GetFullPath(folder);
+        return Directory.Exists(full)
+            ? full
+            : throw new BackendStartException($"The folder given to {option} does not exist: {full} (a relative path is taken from {Environment.CurrentDirectory}).");
     }
 
     /// <summary>The secret from the file given, else from the environment, else none (the server then makes its own).</summary>

@@ -31,18 +31,23 @@ public abstract class ContentTests(BackendFixture backend)
         Assert.False(File.Exists(Path.Combine(backend.Server.ContentFolder, key)));
     }
 
-    [Fact]
-    public async Task The_shipped_localisation_sheet_is_a_title_file_every_player_can_download()
+    // What the seeds name as shipped files comes with the server's binaries, so a standalone server started with no
+    // --content serves the sheet and the achievements' icons too.
+    [Theory]
+    [InlineData("Localization.csv", "Localization.csv", "text/csv")]
+    [InlineData("achievements/kreno_stat_01.png", "textures/achievements/kreno_stat_01.png", "image/png")]
+    [InlineData("achievements/icon_background.png", "textures/achievements/icon_background.png", "image/png")]
+    public async Task A_shipped_file_is_a_title_file_every_player_can_download(string key, string file, string mediaType)
     {
         using var client = await backend.NewPlayerAsync();
 
-        var address = await client.CallAsync<GetContentDownloadUrlResponse>(BackendRoutes.GetContentDownloadUrl, new GetContentDownloadUrlRequest { Key = "Localization.csv" });
-        using var sheet = await client.GetAsync(address.Url, ticket: null);
+        var address = await client.CallAsync<GetContentDownloadUrlResponse>(BackendRoutes.GetContentDownloadUrl, new GetContentDownloadUrlRequest { Key = key });
+        using var shipped = await client.GetAsync(address.Url, ticket: null);
 
-        Assert.Equal(200, (int)sheet.StatusCode);
-        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "content", "Localization.csv"), TestContext.Current.CancellationToken),
-            await sheet.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
-        Assert.Equal("text/csv", sheet.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(200, (int)shipped.StatusCode);
+        Assert.Equal(await File.ReadAllBytesAsync(Path.Combine(AppContext.BaseDirectory, "content", file), TestContext.Current.CancellationToken),
+            await shipped.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken));
+        Assert.Equal(mediaType, shipped.Content.Headers.ContentType?.MediaType);
     }
 
     [Fact]

@@ -102,8 +102,7 @@ public sealed partial class AssetBundleManager
             UpdateCustomData(owned);
             AwaitManifest(instance);
         }
-        abDownloadQueue.Enqueue(manifestItem.name);
-        StartCDNDownload();
+        FetchManifest();
     }
 
     /// <summary>Writes the catalog's version, name and content key on the instance, on the back end and here.</summary>
@@ -233,6 +232,11 @@ public sealed partial class AssetBundleManager
             waiter.Failed();
         }
         HideProgressWhenIdle();
+        if (_fetchingManifest)
+        {
+            FailPass("the bundle index could not be fetched");
+            return;
+        }
         if (!_queueFilled) return;
         _queueFilled = false;
         if (_waitingForIntro && !(HasCoreBundles() && HasStartLevelBundles())) FailPass("some bundles did not arrive");

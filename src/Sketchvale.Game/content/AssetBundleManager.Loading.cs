@@ -105,10 +105,10 @@ public sealed partial class AssetBundleManager
             SceneFlowNeighbours.SetActiveScene(Constants.Scene_Intro);
             _startupDone = true;
             ShowProgressPanel(false);
-        }, () => FailPass("the intro's bundles would not open"));
+        }, () => FailPass("the intro's bundles would not open", canGoOn: false));
         if (opened) return;
         _introLoading = false;
-        FailPass("the intro's bundles are not on disk");
+        FailPass("the intro's bundles are not on disk", canGoOn: false);
     }
 
     /// <summary>Whether the core bundles are present, and at least as many as the game needs.</summary>

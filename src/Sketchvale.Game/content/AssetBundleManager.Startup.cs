@@ -23,6 +23,9 @@ public sealed partial class AssetBundleManager
     private bool _waitingForIntro;
     private bool _introLoading;
 
+    // The pass waits for a newer manifest; a download of it that ends without one ends the pass, which says so.
+    private bool _fetchingManifest;
+
     // What is known of the files already checked this run, by their size and time, so a state refresh reads a file once.
     private readonly Dictionary<string, BundleFileCheck> _checked = new(StringComparer.Ordinal);
 
@@ -124,8 +127,7 @@ public sealed partial class AssetBundleManager
                 manifestItem.UnloadBundle();
                 manifestItem.state.Value = AssetBundleState.Unavailable;
                 AwaitManifest(manifestItem.itemInstance);
-                abDownloadQueue.Enqueue(manifestItem.name);
-                StartCDNDownload();
+                FetchManifest();
                 return;
             }
         }
@@ -228,6 +230,7 @@ public sealed partial class AssetBundleManager
     {
         instance.isDownloaded.Where(static done => done).Take(1).Subscribe(_ =>
         {
+            _fetchingManifest = false;
             manifestItem.state.Value = AssetBundleState.Available;
             manifestItem.LoadBundle();
             manifestItem.state.Where(static s => s == AssetBundleState.Loaded).Take(1).Subscribe(_ =>
@@ -237,6 +240,14 @@ public sealed partial class AssetBundleManager
                 CheckAndHandleCatalogPurchase();
             }).AddTo(this);
         }).AddTo(this);
+    }
+
+    /// <summary>Downloads the manifest; when it does not come (not granted, or every try failed) the pass ends with the dialog.</summary>
+    private void FetchManifest()
+    {
+        _fetchingManifest = true;
+        abDownloadQueue.Enqueue(manifestItem.name);
+        StartCDNDownload();
     }
 
     // An outdated bundle is closed and fetched again; its file stays until the new one has arrived and been checked,
@@ -355,14 +366,28 @@ public sealed partial class AssetBundleManager
         _waitingForBackend = false;
         _watchdogAt = double.NaN;
         _waitingForIntro = false;
+        _fetchingManifest = false;
         CancelDownloads();
     }
 
-    private void FailPass(string why)
+    /// <summary>
+    /// Ends the pass with the dialog: Retry starts it again; Cancel goes on to the title screen with the bundles on disk
+    /// when the core bundles are there (as an offline start does, the stages it lacks saying they need the internet),
+    /// and quits when they are not, or when it is the intro's own bundles that failed.
+    /// </summary>
+    private void FailPass(string why, bool canGoOn = true)
     {
         KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "The bundles cannot all be fetched: {0}", why);
         _waitingForIntro = false;
-        ShowDialog(TitleTerm, MissingCoreTerm, LoadLocalManifest, Application.Quit);
+        _fetchingManifest = false;
+        Action cancel = canGoOn && _manifestOpened && HasCoreBundles() ? GoOnWithBundlesOnDisk : Application.Quit;
+        ShowDialog(TitleTerm, MissingCoreTerm, LoadLocalManifest, cancel);
+    }
+
+    private void GoOnWithBundlesOnDisk()
+    {
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Going on with the bundles on disk");
+        LoadIntroScene();
     }
 
     private static List<CatalogItem> BundleCatalogItems() =>

@@ -19,7 +19,9 @@ internal sealed class BundleServer : IAsyncDisposable
 
     public Uri Url => _running.BaseUrl;
 
-    public static async Task<BundleServer> StartAsync(string folder, BundleBuild build) => new(folder, await Start(folder, build));
+    /// <summary>Starts the server; without <paramref name="servesBundles"/> it has no folder of bundles, and every bundle's download is not found.</summary>
+    public static async Task<BundleServer> StartAsync(string folder, BundleBuild build, bool servesBundles = true) =>
+        new(folder, await Start(folder, build, servesBundles));
 
     /// <summary>Stops the server and starts it with another build, keeping its accounts.</summary>
     public async Task RestartWithAsync(BundleBuild build)
@@ -30,11 +32,11 @@ internal sealed class BundleServer : IAsyncDisposable
 
     public ValueTask DisposeAsync() => _running.DisposeAsync();
 
-    private static Task<RunningBackend> Start(string folder, BundleBuild build) => BackendServer.StartAsync(new BackendOptions
+    private static Task<RunningBackend> Start(string folder, BundleBuild build, bool servesBundles = true) => BackendServer.StartAsync(new BackendOptions
     {
         DatabasePath = Path.Combine(folder, "server", "game.db"),
         ContentRoot = build.Installation,
-        ShippedFolder = build.Shipped,
+        ShippedFolder = servesBundles ? build.Shipped : null,
         Log = _ => { },
     });
 }
