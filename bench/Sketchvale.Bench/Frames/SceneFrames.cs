@@ -44,7 +44,7 @@ public static class SceneFrames
         Console.WriteLine(window
             ? $"Window frames, uncapped, {frames} after {WarmFrames} to warm up (goal: at least {WindowFpsGoal} a second, at most 1 % of frames allocating)"
             : $"Headless frames, {frames} after {WarmFrames} to warm up (goal: median at most {HeadlessMedianGoal:0.00} of the frame, p99 at most {HeadlessP99Goal:0.00}, at most 1 % of frames allocating)");
-        Console.WriteLine($"{"scene",-16} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9} {"allocating",10}  goal");
+        Console.WriteLine($"{"scene",-20} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9} {"allocating",10}  goal");
         var missed = 0;
         foreach (var scene in scenes)
         {
@@ -54,7 +54,7 @@ public static class SceneFrames
                 : sample.MedianFraction <= HeadlessMedianGoal && sample.P99Fraction <= HeadlessP99Goal);
             if (!met) missed++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{scene,-16} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#} {sample.AllocatingFrames,10}  {(met ? "met" : "MISSED")}"));
+                $"{scene,-20} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#} {sample.AllocatingFrames,10}  {(met ? "met" : "MISSED")}"));
         }
         return missed == 0 ? 0 : 1;
     }

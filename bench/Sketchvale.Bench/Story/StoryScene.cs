@@ -20,8 +20,16 @@ using Sketchvale.Game.Tests.Hero;
 /// </summary>
 internal sealed class StoryScene : IDisposable
 {
-    /// <summary>The scenes a drawn hero plays in: the first level's stages, the hamster's arena and the creature sandbox.</summary>
-    public static readonly string[] Scenes = ["Level_1x1", "Level_1x2", "Level_1x3", "HamsterArena", "CreatureDemo"];
+    /// <summary>
+    /// The scenes a drawn hero plays in: the first level's stages, the hamster's arena, the creature sandbox and the
+    /// later bosses' arenas.
+    /// </summary>
+    public static readonly string[] Scenes =
+    [
+        "Level_1x1", "Level_1x2", "Level_1x3", "HamsterArena", "CreatureDemo",
+        "SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena", "DragonStatueArena", "IceMothArena",
+        "MechaArmakilloArena", "SalamanderArena", "DragonArena", "DaveDragonArena",
+    ];
 
     private readonly string _folder;
     private readonly ScriptedInput _input = new();
@@ -39,9 +47,9 @@ internal sealed class StoryScene : IDisposable
         // every creature sound as played while sound is off.
         FMODController.Instance!.TurnOnSounds();
         KeptHero.Give(data, fixtures: HeroUpdateBenchmark.Fixtures());
-        var pencils = PencilsBy(scene);
+        var (stage, pencils) = ReachedBy(scene);
         if (pencils.Length > 0) KeptHero.GivePencils(data, pencils);
-        if (scene.StartsWith(Constants.Scene_Level_Prefix, StringComparison.Ordinal)) data.SaveCurrentStage(scene);
+        if (stage is not null) data.SaveCurrentStage(stage);
         data.SavePlayerData();
         Host.Scenes.LoadScene(scene);
         AwaitHero(scene);
@@ -51,12 +59,24 @@ internal sealed class StoryScene : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>The pencils a player has found by the time the scene opens.</summary>
-    private static PencilType[] PencilsBy(string scene) => scene switch
+    /// <summary>
+    /// The stage a player has reached and the pencils found by the time the scene opens; in a boss's arena the
+    /// pencils its fight needs and none it rewards, since a reward already owned is not offered.
+    /// </summary>
+    private static (string? Stage, PencilType[] Pencils) ReachedBy(string scene) => scene switch
     {
-        "Level_1x1" => [],
-        "Level_1x2" => [PencilType.Cloud, PencilType.Leaf],
-        _ => [PencilType.Cloud, PencilType.Leaf, PencilType.Fire],
+        "Level_1x1" => (scene, []),
+        "Level_1x2" => (scene, [PencilType.Cloud, PencilType.Leaf]),
+        "Level_1x3" => (scene, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire]),
+        "SlimeBossArena" => ("Level_2x3", [PencilType.Cloud, PencilType.Wind]),
+        "GuardianTreeArena" => ("Level_3x3", [PencilType.Cloud, PencilType.Wind, PencilType.Fire, PencilType.Ice]),
+        "VrelldrasilArena" => ("Level_3x3", [PencilType.Leaf]),
+        "DragonStatueArena" => ("Level_2x3", [PencilType.Cloud, PencilType.Ice]),
+        "IceMothArena" => ("Level_2x3", [PencilType.Fire, PencilType.Wind]),
+        "MechaArmakilloArena" => ("Level_2x3", [PencilType.Wire]),
+        "SalamanderArena" => ("Level_2x3", [PencilType.Ice, PencilType.Cloud]),
+        "DragonArena" or "DaveDragonArena" => ("Level_3x3", [PencilType.Cloud, PencilType.Fire, PencilType.Lodestone]),
+        _ => (null, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire]),
     };
 
     /// <summary>Runs until the hero is the player's, confirming a loadout, closing the day's news and reading tutorials page by page.</summary>
