@@ -32,6 +32,18 @@ internal sealed class StoryGame : IDisposable
         _game = new FirstStartGame(folder, server);
     }
 
+    /// <summary>
+    /// A player who has reached a stage with only the given pencils (the drawn hero and pickaxe kept), in a data
+    /// folder written for it, on a game started from the title as the app starts it; the hub comes up next.
+    /// </summary>
+    public static StoryGame Reached(string folder, Uri server, string stage, params PencilType[] pencils)
+    {
+        Sketchvale.Game.Tests.Hero.KeptHero.MakeFolder(folder, stage, pencils);
+        var game = new StoryGame(folder, server);
+        game.FirstStart.StartPlaying();
+        return game;
+    }
+
     /// <summary>Every tutorial shown so far, by its title's term.</summary>
     public List<string> TutorialsSeen { get; } = [];
 
