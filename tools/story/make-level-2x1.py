@@ -36,7 +36,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, bridge_deck, call, camera, checkpoint, comp, compare,  # noqa: E402
                        drawing_variables, enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation,
-                       ref, set_active, set_variable, signpost, sound, speech_bubble, speech_hide, speech_line, stage_services, state_machine,
+                       ref, set_active, set_variable, signpost, sound, speech_bubble, speech_hide, speech_line, stage_services, state_machine, tint_shapes,
                        tool_graph, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
@@ -156,7 +156,7 @@ def chest():
         'Open': {}}
     graph = tool_graph('Chest', 'Closed', states)
     part = dict(rotation=None, wobble=0.12)
-    art = obj('Art', rotation=UPRIGHT, children=[
+    art = obj('Art', oid='chest-art', rotation=UPRIGHT, children=[
         shape('Box', 'Rectangle', '#8a5a34', [0, 1.1, 0], size=[4, 2.2], seed=2221, **part),
         shape('Band', 'Rectangle', '#c9a23a', [0, 1.1, -0.05], size=[0.6, 2.2], order=1, seed=2222, **part),
         obj('Gold', oid='chest-gold', active=False, children=[
@@ -170,7 +170,7 @@ def chest():
         ]),
     ])
     c = comp('StateMachineGraph', graph=graph, objects={'gold': ref('chest-gold'), 'lid': ref('chest-lid')})
-    return obj('Treasure Chest', box([4, 2.8, 2.4], [0, 1.4, 0]), comp('InteractableData'), c, comp('RewardSpawner'),
+    return obj('Treasure Chest', box([4, 2.8, 2.4], [0, 1.4, 0]), comp('InteractableData', objectsToTint=[ref('chest-art')]), c, comp('RewardSpawner'),
                comp('Chest', chestKey='MineChest', chestType='Generic'), position=[44, 0, 5], oid='chest', children=[
                    art, tool_reach('Reach', 'chest', 4.5, (0, 2, 0)),
                ])
@@ -293,7 +293,7 @@ def adventurer():
     }
     part = dict(rotation=None, wobble=0.15)
     return obj('Adventurer', state_machine('Adventurer', 'Trapped', states, events=['HeroNear', 'Freed', 'Guard', 'Upper', 'Lower'],
-                                           objects={'art': 'adventurer-art'}),
+                                           objects={'art': 'adventurer-art', b: b}),
                position=[104, 0, 2], oid='adventurer', children=[
                    obj('Adventurer Art', oid='adventurer-art', rotation=UPRIGHT, children=[
                        shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0, seed=2301),
@@ -353,7 +353,7 @@ def guard():
     }
     part = dict(rotation=None, wobble=0.15)
     return obj('Guard', comp('NPCRescue', npcType='Guard'),
-               state_machine('Guard', 'Stuck', states, events=['Freed'], objects={'art': 'guard-art'}),
+               state_machine('Guard', 'Stuck', states, events=['Freed'], objects={'art': 'guard-art', b: b}),
                position=[132, 0, 5], oid='guard', children=[
                    obj('Guard Art', oid='guard-art', rotation=UPRIGHT, children=[
                        shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0, seed=2341),
@@ -469,4 +469,4 @@ def level():
 
 
 if __name__ == '__main__':
-    write(SCENES, 'Level_2x1', level())
+    write(SCENES, 'Level_2x1', tint_shapes(level(), pen))

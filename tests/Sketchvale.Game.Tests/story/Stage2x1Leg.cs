@@ -50,7 +50,7 @@ internal static class Stage2x1Leg
 
         game.WalkTo(52f, 2f, within: 4f);
         game.Host.RunUntil(() => !game.ReadTutorial() && game.Data.HasPencil(PencilType.Bubble) > LoadoutState.Has, 20, "the bubble pencil going into the pencil bar");
-        Assert.Contains("Tutorial/2.3.1_Title", game.TutorialsSeen);
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/2.3.1_Title"), 10, "the bubble pencil's tutorial");
 
         LiftTheBucket(game);
         game.WalkTo(78f, 0f);
@@ -156,7 +156,7 @@ internal static class Stage2x1Leg
 
     /// <summary>Whether the speech bubble shows the line of the sheet now.</summary>
     public static bool Says(string bubble, string term) =>
-        GameObject.Find(bubble)?.GetComponent<SpeechBubble>() is { uiElement: { Visible: true }, speechText: { } text }
+        StoryStage.Find(bubble).GetComponent<SpeechBubble>() is { uiElement: { Visible: true }, speechText: { } text }
         && text.Text == ScriptLocalization.Get(term);
 
     /// <summary>The treasures the player holds from this stage.</summary>
