@@ -67,8 +67,11 @@ def hill():
         shape('Tunnel Wall', 'Rectangle', TUNNEL, [middle, 5.5, 14], size=[width - 4, 11], order=-33, rotation=[0, 0, 0], seed=2102),
         shape('Tunnel Roof', 'Rectangle', '#4a3728', [middle, 11.4, 13.9], size=[width - 4, 1.4], order=-32, rotation=[0, 0, 0], seed=2103),
     ]
-    for i, (x, y, w, h) in enumerate([(40, 17, 9, 2.2), (75, 21, 12, 2.6), (104, 16, 8, 2), (128, 22, 10, 2.4), (150, 18, 7, 2)]):
-        parts.append(shape('Stratum %d' % (i + 1), 'Circle', '#8d7055', [x, y, 14.4], size=[w, h], order=-33, rotation=[0, 0, 0], seed=2110 + i))
+    # The tunnel's floor runs back to its wall, and the hill's rock carries on below the path's earth.
+    parts += [
+        shape('Tunnel Floor', 'Rectangle', '#96764f', [middle, 0.01, 11.2], size=[width - 2, 6.4], order=-21, rotation=FLAT, seed=2110),
+        shape('Hill Foot', 'Rectangle', '#5a4330', [middle, -14, -8.05], size=[width, 12], order=-19, rotation=[0, 0, 0], seed=2111),
+    ]
     for i, x in enumerate(range(HILL_START + 8, HILL_END - 2, 12)):
         parts += [
             shape('Frame Post %d' % (i + 1), 'Rectangle', TIMBER, [x, 5.2, 13.6], size=[1.0, 10.4], order=-31, rotation=[0, 0, 0], seed=2120 + 2 * i),
@@ -99,6 +102,7 @@ def shaft():
     return obj('Shaft', children=[
         shape('Shaft Dark', 'Rectangle', '#2e241c', [middle, -6, 8], size=[width, 12], order=-28, rotation=[0, 0, 0], seed=2190),
         shape('Shaft Depth', 'Rectangle', '#1f1812', [middle, -9, 0], size=[width, 16], order=-29, rotation=FLAT, seed=2191),
+        shape('Shaft Front', 'Rectangle', '#2e241c', [middle, -8, -8.1], size=[width, 16], order=-18, rotation=[0, 0, 0], seed=2194),
         shape('Shaft Lip Left', 'Rectangle', TIMBER_DARK, [x0 + 0.3, -1.2, -8.3], size=[0.8, 2.4], order=2, rotation=[0, 0, 0], seed=2192),
         shape('Shaft Lip Right', 'Rectangle', TIMBER_DARK, [x1 - 0.3, -1.2, -8.3], size=[0.8, 2.4], order=2, rotation=[0, 0, 0], seed=2193),
     ])
@@ -392,13 +396,17 @@ def fork():
     """Past the guard the tunnel splits: a rock spur parts the upper way at the back from the lower way at the front."""
     part = dict(rotation=[0, 0, 0], wobble=0.15)
     spur = obj('Spur', box([30, 10, 2], [0, 5, 0]), position=[171, 0, 0], tag='Wall', children=[
-        shape('Spur Face', 'Polygon', ROCK, [0, 0, -1.1], points=[[-15, 0], [15, 0], [15, 5], [4, 6.5], [-10, 5.6], [-15, 3]], order=1, seed=2381, **part),
+        shape('Spur Ridge', 'Polygon', ROCK, [0, 0, -1.1], points=[[-15, 0], [15, 0], [15, 1.6], [6, 2.4], [-4, 1.9], [-15, 1.2]], order=1, seed=2381,
+              **part),
+        shape('Spur Top', 'Rectangle', '#8d7055', [0, 2.0, 0], size=[30, 2.4], order=0, seed=2380, rotation=FLAT, wobble=0.15),
     ])
     upper = obj('Upper Way', children=[
         shape('Daylight', 'Circle', '#e6f1fb', [HILL_END - 2, 6, 13.8], size=[9, 11], order=-29, seed=2382, **part),
         shape('Step 1', 'Rectangle', TIMBER, [HILL_END - 4, 0.6, 12.8], size=[4, 0.6], order=-27, seed=2383, **part),
         shape('Step 2', 'Rectangle', TIMBER, [HILL_END - 2.5, 1.8, 13.1], size=[4, 0.6], order=-27, seed=2384, **part),
         shape('Step 3', 'Rectangle', TIMBER, [HILL_END - 1, 3.0, 13.4], size=[4, 0.6], order=-27, seed=2385, **part),
+        shape('Cliff Path', 'Polygon', '#c8a77a', [HILL_END, 0, 14.2], points=[[2, 0], [30, 9], [34, 13], [31, 13.5], [26, 10.5], [0, 2.2]], order=-31,
+              seed=2395, **part),
     ])
     lower = obj('Lower Way', children=[
         shape('Rail %d' % (i + 1), 'Rectangle', '#6e6a62', [168, 0.03, z], size=[32, 0.3], order=-17, rotation=FLAT, seed=2386 + i)

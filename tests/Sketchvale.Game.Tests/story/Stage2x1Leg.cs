@@ -48,9 +48,7 @@ internal static class Stage2x1Leg
         game.Host.RunUntil(() => !game.ReadTutorial() && chest.IsOpen, 10, "the chest opening to the pickaxe");
         game.Host.RunUntil(() => Treasures(game) == 1, 10, "the chest's treasure");
 
-        game.WalkTo(52f, 2f, within: 4f);
-        game.Host.RunUntil(() => !game.ReadTutorial() && game.Data.HasPencil(PencilType.Bubble) > LoadoutState.Has, 20, "the bubble pencil going into the pencil bar");
-        game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/2.3.1_Title"), 10, "the bubble pencil's tutorial");
+        TakeTheBubblePencil(game);
 
         LiftTheBucket(game);
         game.WalkTo(78f, 0f);
@@ -104,6 +102,14 @@ internal static class Stage2x1Leg
         var solid = StoryStage.Find(thing).GetComponent<BoxCollider>()!;
         game.Host.RunUntil(() => !game.ReadTutorial() && !solid.Enabled, 15, $"the {thing} burning away");
         game.Host.RunFor(0.5);
+    }
+
+    /// <summary>The bubble pencil taken from the old cart: it goes into the pencil bar and its tutorial is read.</summary>
+    public static void TakeTheBubblePencil(StoryGame game)
+    {
+        game.WalkTo(52f, 2f, within: 4f);
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.Data.HasPencil(PencilType.Bubble) > LoadoutState.Has, 20, "the bubble pencil going into the pencil bar");
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/2.3.1_Title"), 10, "the bubble pencil's tutorial");
     }
 
     /// <summary>
