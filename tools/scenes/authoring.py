@@ -90,6 +90,9 @@ SIGN_PICTURES = {
               ('Polygon', '#7fc3ea', [[-0.75, -0.25], [-0.6, -0.2], [-0.8, -0.75], [-0.9, -0.65]]),
               ('Polygon', '#7fc3ea', [[0.05, -0.25], [0.2, -0.2], [0.0, -0.8], [-0.1, -0.7]]),
               ('Polygon', '#7fc3ea', [[0.85, -0.25], [1.0, -0.2], [0.8, -0.75], [0.7, -0.65]])],
+    'flame': [('Polygon', '#f07a3a', [[-0.6, -0.95], [0.6, -0.95], [0.85, -0.3], [0.55, 0.4], [0.25, 0.05], [0.05, 1.05], [-0.35, 0.35],
+                                      [-0.6, 0.6], [-0.85, -0.3]]),
+              ('Polygon', '#ffd65c', [[-0.3, -0.85], [0.3, -0.85], [0.4, -0.4], [0.15, 0.0], [0.0, -0.25], [-0.2, 0.1], [-0.4, -0.4]])],
     'hamster': [('Circle', '#7b5a9e', [-0.7, 0.75], [0.7, 0.7]), ('Circle', '#7b5a9e', [0.7, 0.75], [0.7, 0.7]),
                 ('Circle', '#8f6bb2', [0, 0], [2.2, 1.8]),
                 ('Circle', '#9be35a', [-0.45, 0.15], [0.4, 0.4]), ('Circle', '#9be35a', [0.45, 0.15], [0.4, 0.4]),
@@ -1009,3 +1012,15 @@ def tool_reach(name, target, radius, centre=(0, 3, 0), oid=None, layer=None):
     """The trigger the hero stands in to use an object: a sphere with the object's tool interaction."""
     return obj(name, comp('SphereCollider', radius=radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(target)),
                position=list(centre), oid=oid, layer=layer)
+
+
+# ---------------------------------------------------------------- speech lines of a stage's townsfolk
+
+def speech_line(bubble, term):
+    """Graph actions showing a line of the sheet in a speech bubble of the scene."""
+    return [set_active(bubble), call('SpeechBubble', 'SetLocalizedText', term, target={'object': bubble}),
+            call('SpeechBubble', 'Show', target={'object': bubble})]
+
+
+def speech_hide(bubble):
+    return call('SpeechBubble', 'Hide', target={'object': bubble})

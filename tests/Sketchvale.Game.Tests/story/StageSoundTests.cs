@@ -33,6 +33,8 @@ public sealed class StageSoundTests : IDisposable
         { "Level_1x3", "from the hub" },
         { "Level_1x2", "by Continue" },
         { "Level_1x3", "by Continue" },
+        { "Level_2x1", "started there" },
+        { "Level_2x1", "from the hub" },
     };
 
     [Theory]
