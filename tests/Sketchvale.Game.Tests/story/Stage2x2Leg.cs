@@ -39,7 +39,7 @@ internal static class Stage2x2Leg
 
         // The adventurer at the foot of the falls says what to do, and the ice pencil lies on its rock.
         game.WalkTo(8f, 0f);
-        Hear(game, "guide-bubble", "SpeechBubbles/2x2_INTRO_ADVENTURER_", 4);
+        Hear(game.Host, "guide-bubble", "SpeechBubbles/2x2_INTRO_ADVENTURER_", 4);
         game.WalkTo(14f, 3f, within: 4f);
         game.Host.RunUntil(() => !game.ReadTutorial() && game.Data.HasPencil(PencilType.Ice) > LoadoutState.Has, 10, "the ice pencil going into the pencil bar");
         game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/2.2.1_Title"), 10, "the ice pencil's tutorial");
@@ -90,7 +90,7 @@ internal static class Stage2x2Leg
         game.Click(StoryStage.Find("Gate Rope").Transform.Position + new Vector3(0f, 3f, 0f));
         var gate = StoryStage.Find("Metal Gate").GetComponent<BoxCollider>()!;
         game.Host.RunUntil(() => !gate.Enabled, 10, "the metal gate rising");
-        Hear(game, "clown-bubble", "NPCRescue/RESCUE_CLOWN_RESCUED_", 3);
+        Hear(game.Host, "clown-bubble", "NPCRescue/RESCUE_CLOWN_RESCUED_", 3);
         Assert.True(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Clown), "the clown is rescued");
         game.WalkTo(116f, 0f);
         Assert.Equal("Checkpoint Gate", SecondStageLeg.ActiveCheckpoint());
@@ -105,7 +105,7 @@ internal static class Stage2x2Leg
         game.WalkTo(150f, -6f, within: 4f);
         game.Host.RunUntil(() => Found(CatalogInfo.Catalog_Item_HeartCrystal) == 1, 10, "the heart crystal");
         game.WalkTo(172f, 0f);
-        Hear(game, "summit-bubble", "SpeechBubbles/2x2_END_ADVENTURER_", 6);
+        Hear(game.Host, "summit-bubble", "SpeechBubbles/2x2_END_ADVENTURER_", 6);
         var finish = StoryStage.Find("Stage End");
         game.Host.RunUntil(() => finish.ActiveInHierarchy, 5, "the finish gate opening after the adventurer's words");
         game.WalkTo(184f, 0f);
@@ -139,12 +139,12 @@ internal static class Stage2x2Leg
     }
 
     /// <summary>Runs until the speaker's bubble has shown each of its numbered lines, in the player's language.</summary>
-    public static void Hear(StoryGame game, string bubble, string prefix, int count)
+    public static void Hear(GameHost host, string bubble, string prefix, int count)
     {
         var speech = StoryStage.Find(bubble).GetComponent<SpeechBubble>()!;
         var lines = Enumerable.Range(1, count).Select(i => ScriptLocalization.Get(prefix + i) ?? prefix + i).ToList();
         var heard = new HashSet<string>();
-        game.Host.RunUntil(() =>
+        host.RunUntil(() =>
         {
             if (speech.uiElement is { Visible: true } && speech.speechText?.Text is { } text) heard.Add(text);
             return lines.All(heard.Contains);
