@@ -200,7 +200,7 @@ def clown():
         'Telling': {'actions': say('clown-bubble', 'NPCRescue/RESCUE_CLOWN_RESCUED_2') + [wait(2.5, 'Next')], 'transitions': {'Next': 'Rescued'}},
         'Rescued': {'actions': [call('NPCRescue', 'Rescue')] + say('clown-bubble', 'NPCRescue/RESCUE_CLOWN_RESCUED_3') + [wait(3, 'Next')],
                     'transitions': {'Next': 'Home'}},
-        'Home': {'actions': [hide('clown-bubble')]},
+        'Home': {'actions': [hide('clown-bubble'), tween('art', 'Scale', [0, 0, 1], 0.6, 'InBack')]},
     }
     part = dict(rotation=None, wobble=0.15)
     return obj('Clown', comp('NPCRescue', npcType='Clown'),
@@ -269,13 +269,16 @@ def gate():
         ], 'transitions': {'Risen': 'Open'}},
         'Open': {'actions': [enable_component('BoxCollider', False), rebuild_navigation('navmesh'), send_event('Clown', 'Freed')]},
     }
-    bars = [shape('Bar %d' % (i + 1), 'Rectangle', '#7d8ea3', [0, 3.5, -7 + 2 * i], size=[0.5, 7], order=-11, seed=470 + i, wobble=0.08)
-            for i in range(8)]
-    bars += [shape('Rail %d' % (k + 1), 'Rectangle', '#5f6f82', [0, y, 0], size=[0.6, 0.5], order=-10, seed=480 + k, wobble=0.08, rotation=[0, 90, 0])
-             for k, y in enumerate((1.2, 5.8))]
+    part = dict(rotation=None, wobble=0.08)
+    bars = [shape('Bar %d' % (i + 1), 'Rectangle', '#7d8ea3', [-1.6 + 0.8 * i, 4, 0], size=[0.35, 8], order=1, seed=470 + i, **part)
+            for i in range(5)]
+    bars += [shape('Rail %d' % (k + 1), 'Rectangle', '#5f6f82', [0, y, -0.02], size=[3.8, 0.45], order=2, seed=480 + k, **part)
+             for k, y in enumerate((1.0, 4.2, 7.4))]
+    bars += [shape('Spike %d' % (i + 1), 'Polygon', '#7d8ea3', [-1.6 + 0.8 * i, 0, 0.01], order=1, seed=485 + i, points=[[-0.3, 0.4], [0.3, 0.4], [0, -0.3]],
+                   **part) for i in range(5)]
     return obj('Metal Gate', box([1.5, 16, 16], [0, 8, 0]), state_machine('Gate', 'Shut', states, events=['Open'],
                                                                              objects={'art': 'gate-art', 'navmesh': 'navmesh'}),
-               position=[104, 0, 0], oid='gate', tag='Wall', children=[obj('Gate Art', oid='gate-art', children=bars)])
+               position=[104, 0, 0], oid='gate', tag='Wall', children=[obj('Gate Art', oid='gate-art', rotation=UPRIGHT, children=bars)])
 
 
 def goat():
@@ -326,7 +329,7 @@ def level():
         pool('Lower Pool', 'lower-pool', 26, 40, 501),
         checkpoint('Checkpoint Falls Foot', 46),
         treasure(pen, 'Treasure Ledge', [54, 0, 6], 'treasure-ledge', 'treasure-ledge-body', seeds=(511, 512)),
-        tutorial_zone('Blueprints Sign', 58, 'Tutorial_Blueprints', children=signpost('pickaxe', 521)),
+        tutorial_zone('Blueprints Sign', 58, 'Tutorial_Blueprints', children=signpost('sword', 521)),
         sword_blueprint(),
         tutorial_zone('Creatures Sign', 76, 'Tutorial_Creatures', children=signpost('hamster', 531)),
         goat(),

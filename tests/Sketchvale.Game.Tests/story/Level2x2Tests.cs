@@ -87,6 +87,33 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         Assert.Empty(stage.Game.Errors);
     }
 
+    [Fact]
+    public void The_rope_that_lashes_the_metal_gate_shut_shrugs_off_the_pickaxe_and_the_gate_holds()
+    {
+        using var stage = Arrive();
+        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Lower Pool"));
+        stage.WalkTo(46f, 0f);
+        // Round the sword blueprint, which would open the drawing mode, and past the goat held in ice.
+        stage.WalkTo(66f, 6f);
+        stage.WalkTo(78f, -5f);
+        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Bully Goat"));
+        stage.WalkTo(96f, -5f);
+        Assert.Equal(ToolType.Pickaxe, stage.Hero.ActiveTool?.toolType);
+
+        var rope = StoryStage.Find("Gate Rope");
+        var graph = rope.GetComponent<StateMachineGraph>()!;
+        for (var blow = 0; blow < 3; blow++)
+        {
+            stage.Game.Click(rope.Transform.Position + new Vector3(0f, 3f, 0f));
+            stage.RunUntil(() => graph.ActiveStateName == "Refused", 5, "the rope shaking off the blow");
+            stage.RunUntil(() => graph.ActiveStateName == "Tied", 5, "the rope still tied");
+        }
+        Assert.True(StoryStage.Find("Metal Gate").GetComponent<BoxCollider>()!.Enabled, "the gate stays shut");
+        stage.WalkTo(112f, 0f, near: 0f);
+        Assert.True(stage.Game.Feet.X < 103f, $"the shut gate stops the hero, at {stage.Game.Feet}");
+        Assert.False(stage.Game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Clown));
+    }
+
     /// <summary>The stage opened from the story book by a player come from the old mine road, who takes the ice pencil.</summary>
     private static StoryStage Arrive()
     {
