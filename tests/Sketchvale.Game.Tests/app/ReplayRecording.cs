@@ -105,6 +105,23 @@ internal sealed class ReplayRecording : IDisposable
         Release();
     }
 
+    /// <summary>A stroke through points of the screen, a frame a point (as on the drawing mode's canvas).</summary>
+    public void Drag(IReadOnlyList<Vector2> screen)
+    {
+        Pointer("press", screen[0], null);
+        for (var i = 1; i < screen.Count; i++) Pointer("move", screen[i], null);
+        Release();
+        RunFrame();
+    }
+
+    /// <summary>Letters typed into the field that has the focus.</summary>
+    public void Type(string text)
+    {
+        _steps.Add(new JObject { ["frame"] = Due, ["text"] = text });
+        _script.Type(text);
+        RunFrame();
+    }
+
     /// <summary>A click on the world point; aimed at the object when it is one the click is for.</summary>
     public void Click(Vector3 world, GameObject? at = null)
     {

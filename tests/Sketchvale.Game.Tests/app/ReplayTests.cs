@@ -175,6 +175,7 @@ public sealed class ReplayTests
             ThreeStarsShown("Level_2x1");
             Assert.True(PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Guard), "the guard is rescued");
         },
+        ["story-2x2.json"] = _ => ThreeStarsShown("Level_2x2"),
         ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
             Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
         ["dragon-statues.json"] = _ =>

@@ -204,7 +204,8 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         Assert.Equal(ScriptLocalization.BookshelfMenu.StoryBookTitle_Contents, _game.Screen.bottomLevelTitle.Value);
         Assert.Equal(ScriptLocalization.BookshelfMenu.SettingsButton, _game.Screen.settingsButtonText.Value);
         Assert.False(_game.Screen.bottomButton!.GameObject.ActiveSelf, "there is nothing to play on the contents");
-        Assert.Equal(2, _game.StoryBook.GetActiveBookPageCount());
+        // The contents and a page for each level with a stage in the build (the first level's, and those after it drawn so far).
+        Assert.Equal(1 + _game.StoryBook.BookPages.OfType<StoryBookPage>().Count(p => p.valid), _game.StoryBook.GetActiveBookPageCount());
     }
 
     [Fact]

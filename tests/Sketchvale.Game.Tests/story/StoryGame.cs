@@ -194,9 +194,9 @@ internal sealed class StoryGame : IDisposable
 
     /// <summary>
     /// Quits and starts the game again on the same data folder, as a player who closes the app does: the start-up
-    /// to the hub, then the story book's Play.
+    /// to the hub, then the story book's Play; a player who packs the loadout differently does so before it is confirmed.
     /// </summary>
-    public void QuitAndReopen(int level, int stage)
+    public void QuitAndReopen(int level, int stage, Action<LoadoutController>? pack = null)
     {
         _game.Dispose();
         _game = new FirstStartGame(Folder, _server);
@@ -205,6 +205,13 @@ internal sealed class StoryGame : IDisposable
         PlayFromTheHub(level, stage);
         var scene = $"Level_{level}x{stage}";
         RunUntilIn(scene, 40);
+        if (pack is not null)
+        {
+            Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true } && Shown("DialogBlackout") is null
+                                && Shown("LoadingDialog") is null, 30, "the loadout dialog of " + scene);
+            Host.RunFor(1);
+            pack(LoadoutController.instance!);
+        }
         AwaitHero("the hero in " + scene + " after starting again");
         Host.RunFor(3);
     }

@@ -1,0 +1,129 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Online;
+using Sketchvale.Game.World;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// The frozen falls, played by a player who has come by the old mine road (the cloud, leaf, fire and bubble pencils,
+/// a drawn pickaxe): the whole stage by mouse and drawn strokes from the story book's Play; and its own rules on
+/// their own: the icy water no walk crosses until ice is drawn on it, footholds that thaw under a hero who lingers,
+/// and the adventurer's other words at the top for a hero who slipped into the water on the way.
+/// </summary>
+public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
+{
+    private readonly string _folder = TestFolder.New("story");
+
+    public void Dispose() => TestFolder.Delete(_folder);
+
+    [Fact]
+    public void A_player_from_the_mine_road_climbs_the_frozen_falls_from_the_story_book_and_goes_on_to_the_dragons_perch()
+    {
+        using var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage2x2Leg.Scene, PencilType.Cloud, PencilType.Leaf, PencilType.Fire,
+            PencilType.Bubble);
+        game.PlayFromTheHub(2, 2);
+        Stage2x2Leg.Play(game);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(DrawingType.Ice, true)]
+    [InlineData(DrawingType.Fire, false)]
+    [InlineData(DrawingType.Rain, false)]
+    [InlineData(DrawingType.Leaf, false)]
+    public void Only_ice_drawn_on_the_icy_water_makes_footholds_that_carry_the_hero_across(DrawingType power, bool crosses)
+    {
+        using var stage = Arrive();
+        stage.WalkTo(46f, 0f, near: 0f);
+        Assert.True(stage.Game.Feet.X < 26f, $"the icy water stops the hero at its bank, at {stage.Game.Feet}");
+
+        stage.Power(power, StoryStage.InteractableOf("Lower Pool"));
+        stage.Game.Host.RunFor(1);
+        Assert.Equal(crosses, Footholds("Lower Pool").ActiveSelf);
+        stage.WalkTo(46f, 0f, near: 0f);
+        Assert.Equal(crosses, stage.Game.Feet.X > 44f);
+        Assert.Equal(crosses ? "Checkpoint Falls Foot" : "Checkpoint Start", SecondStageLeg.ActiveCheckpoint());
+    }
+
+    [Theory]
+    [InlineData(true, "SpeechBubbles/2x2_END_ALT_ADVENTURER_")]
+    [InlineData(false, "SpeechBubbles/2x2_END_ADVENTURER_")]
+    public void The_adventurer_at_the_top_says_other_words_to_a_hero_who_slipped_into_the_icy_water_on_the_way(bool slip, string words)
+    {
+        using var stage = Arrive();
+        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Lower Pool"));
+        stage.WalkTo(33f, 0f);
+        if (slip)
+        {
+            // Footholds thaw under a hero who lingers on them: it slips into the icy water, and the continue comes
+            // back at the last checkpoint reached.
+            stage.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 45, "the footholds thawing under the hero");
+            Assert.False(Footholds("Lower Pool").ActiveSelf, "the pool is open water again");
+            stage.Game.Host.RunFor(1);
+            stage.Tap(StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!.continueButton!);
+            stage.AwaitHero("the continue after the slip");
+            Assert.InRange(Vector2.Distance(StoryStage.Flat(stage.Game.Feet), Vector2.Zero), 0f, 2f);
+        }
+        else
+        {
+            stage.WalkTo(46f, 0f);
+        }
+
+        // Put near the top of the falls and walking up: the adventurer there says its last words, and the finish gate opens.
+        var finish = StoryStage.Find("Stage End");
+        Assert.False(finish.ActiveSelf);
+        stage.Hero.Transform.Position = new Vector3(160f, stage.Hero.Transform.Position.Y + 0.5f, 0f);
+        stage.Game.Host.RunFor(0.5);
+        stage.WalkTo(172f, 0f);
+        Stage2x2Leg.Hear(stage.Game.Host, "summit-bubble", words, 6);
+        stage.RunUntil(() => finish.ActiveInHierarchy, 5, "the finish gate opening");
+        Assert.Empty(stage.Game.Errors);
+    }
+
+    [Fact]
+    public void The_rope_that_lashes_the_metal_gate_shut_shrugs_off_the_pickaxe_and_the_gate_holds()
+    {
+        using var stage = Arrive();
+        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Lower Pool"));
+        stage.WalkTo(46f, 0f);
+        // Round the sword blueprint, which would open the drawing mode, and past the goat held in ice.
+        stage.WalkTo(66f, 6f);
+        stage.WalkTo(78f, -5f);
+        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Bully Goat"));
+        stage.WalkTo(96f, -5f);
+        Assert.Equal(ToolType.Pickaxe, stage.Hero.ActiveTool?.toolType);
+
+        var rope = StoryStage.Find("Gate Rope");
+        var graph = rope.GetComponent<StateMachineGraph>()!;
+        for (var blow = 0; blow < 3; blow++)
+        {
+            stage.Game.Click(rope.Transform.Position + new Vector3(0f, 3f, 0f));
+            stage.RunUntil(() => graph.ActiveStateName == "Refused", 5, "the rope shaking off the blow");
+            stage.RunUntil(() => graph.ActiveStateName == "Tied", 5, "the rope still tied");
+        }
+        Assert.True(StoryStage.Find("Metal Gate").GetComponent<BoxCollider>()!.Enabled, "the gate stays shut");
+        stage.WalkTo(112f, 0f, near: 0f);
+        Assert.True(stage.Game.Feet.X < 103f, $"the shut gate stops the hero, at {stage.Game.Feet}");
+        Assert.False(stage.Game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Clown));
+    }
+
+    /// <summary>The stage opened from the story book by a player come from the old mine road, who takes the ice pencil.</summary>
+    private static StoryStage Arrive()
+    {
+        var stage = new StoryStage();
+        stage.Reached(Stage2x2Leg.Scene, PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble);
+        stage.Open(2, 2);
+        stage.WalkTo(14f, 3f, near: 4f);
+        stage.RunUntil(() => stage.TutorialsSeen.Contains("Tutorial/2.2.1_Title") && !TutorialController.AnyTutorialsOpen(), 10, "the ice pencil taken");
+        return stage;
+    }
+
+    private static GameObject Footholds(string pool) => StoryStage.Find(pool).Transform.Find("Footholds")!.GameObject;
+}
