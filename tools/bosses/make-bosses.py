@@ -252,7 +252,10 @@ def arm(i, x):
                 oid=oid + 'hurt')])])
 
 
-def slime_boss_arena():
+def slime_fight(reward):
+    """The slime boss and its pool, wherever it is fought: the pool with its banks, the boss (its head, arms and
+    tendrils, the zone its spray covers and the volume it fights in), the line that begins the battle and the points
+    its oozes land on. The reward is the id of what the beaten boss shows."""
     head_x, head_y = 12, 13
     head_graph = powered('AbominationHead', {'StormInteractionEvent': 'Struck', 'WindInteractionEvent': 'Struck'},
                          {'Idle': {'actions': []}, 'Struck': {'actions': [wait(0.2)], 'transitions': {'FINISHED': 'Idle'}}})
@@ -261,7 +264,7 @@ def slime_boss_arena():
                comp('AbominationHead', suspendingTendrils=[ref(f'tendril{i}', 'AbominationTendrilSuspending') for i in range(1, 5)],
                     attackingTendrils=[ref('arm0', 'AbominationTendrilAttacking'), ref('arm1', 'AbominationTendrilAttacking')],
                     anchorpoint=ref('anchorpoint'), healthBar=ref('bar', 'HealthBar'), skeletonAnimation=ref('headfigure', 'SkeletonAnimation'),
-                    dropPencils=[ref('reward')], slimeBallTemplate=prefab('SlimeBall'), babyOozeTemplate=prefab('BabyPuddyOoze'),
+                    dropPencils=[ref(reward)], slimeBallTemplate=prefab('SlimeBall'), babyOozeTemplate=prefab('BabyPuddyOoze'),
                     doofyOozeTemplate=prefab('PuddyOoze'), rockOozeTemplate=prefab('PuddyOoze'), poisonOozeTemplate=prefab('PuddyOoze'),
                     corruptionAttackTemplate=prefab('SlimeCorruptionBall'), stormStunEffectTemplate=prefab('StunStars'), oozeSpawnPoint=ref('mouth', 'Transform'),
                     oozeLaunchPoints=[ref(f'Launch{i}', 'Transform') for i in range(4)], slimeSprayCone=ref('cone'), sprayParticle=ref('spray'),
@@ -282,32 +285,41 @@ def slime_boss_arena():
                    obj('Splash', particles(['#7fb8e6', '#ffffff', SLIME], startSpeed=[6, 12], startSize=[0.6, 1.4], shapeRadius=4), oid='splash',
                        position=(0, -12, 0)),
                    health_bar(7, width=10)])
+    return {
+        # The pool's water stands over the whole of it, so a walk asked for anywhere over the pool ends on the shore,
+        # and unseen banks keep a hero who is pushed or walks to the edge out of it (the head's balls pass them).
+        'pool': [ground(pen, 'Pool Bed', -6, 30, depth=30, top='#5b86a8', **SANDBOX_GROUND),
+                 obj('Bank West', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(-6.5, 0, 0)),
+                 obj('Bank East', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(30.5, 0, 0)),
+                 water('Pool', 12, 36),
+                 obj('Pool Depth', comp('BoxCollider', size=[36, 8.1, 30], isTrigger=True), comp('WaterPatch'), layer='Water', position=(12, -3.95, 0))],
+        'boss': [head, arm(0, 3), arm(1, 21),
+                 tendril(1, -3, 15), tendril(2, 6, 14), tendril(3, 18, 14), tendril(4, 27, 15),
+                 obj('Spray Zone', comp('BoxCollider', size=[10, 8, 30], center=[0, 4, 0], isTrigger=True), position=(-11, 0, 0)),
+                 obj('Arena Volume', comp('BoxCollider', size=[110, 30, 30], center=[0, 10, 0], isTrigger=True),
+                     comp('Rigidbody', isKinematic=True, useGravity=False), active=False, position=(-10, 0, 0))],
+        'battle': battle_start(-26, [{'target': ref('head'), 'component': 'AbominationHead', 'method': 'BeginBattle'},
+                                     {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
+        'launches': [point(f'Launch{i}', x, z) for i, (x, z) in enumerate(((-40, -4), (-33, 4), (-20, -6), (-14, 3)))],
+    }
+
+
+def slime_boss_arena():
+    fight = slime_fight('reward')
     # The camera stands further back here, so the whole pool is in sight from the shore.
     objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80)
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False),
         ground(pen, 'Shore', -62, -6, depth=30, top='#b9cf8f', **SANDBOX_GROUND),
         ground(pen, 'Far Shore', 30, 50, depth=30, top='#b9cf8f', **SANDBOX_GROUND),
-        # The pool's water stands over the whole of it, so a walk asked for anywhere over the pool ends on the shore,
-        # and unseen banks keep a hero who is pushed or walks to the edge out of it (the head's balls pass them).
-        ground(pen, 'Pool Bed', -6, 30, depth=30, top='#5b86a8', **SANDBOX_GROUND),
-        obj('Bank West', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(-6.5, 0, 0)),
-        obj('Bank East', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(30.5, 0, 0)),
-        water('Pool', 12, 36),
-        obj('Pool Depth', comp('BoxCollider', size=[36, 8.1, 30], isTrigger=True), comp('WaterPatch'), layer='Water', position=(12, -3.95, 0)),
+    ] + fight['pool'] + [
         hill(pen, 'Hill A', (-40, 6, 48), (80, 30), '#c4e2b0', 630), hill(pen, 'Hill B', (30, 5, 50), (80, 32), '#b5d9a0', 631),
         arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
-        head, arm(0, 3), arm(1, 21),
-        tendril(1, -3, 15), tendril(2, 6, 14), tendril(3, 18, 14), tendril(4, 27, 15),
-        obj('Spray Zone', comp('BoxCollider', size=[10, 8, 30], center=[0, 4, 0], isTrigger=True), position=(-11, 0, 0)),
-        obj('Arena Volume', comp('BoxCollider', size=[110, 30, 30], center=[0, 10, 0], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
-            active=False, position=(-10, 0, 0)),
+    ] + fight['boss'] + [
         pencil_find('Ice Pencil', -24, -4, 'Ice', '#8ec8ef', 'rewardbody') | {'id': 'reward'},
-        battle_start(-26, [{'target': ref('head'), 'component': 'AbominationHead', 'method': 'BeginBattle'},
-                           {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
-    ]
-    objects += [point(f'Launch{i}', x, z) for i, (x, z) in enumerate(((-40, -4), (-33, 4), (-20, -6), (-14, 3)))]
+        fight['battle'],
+    ] + fight['launches']
     for o in objects:
         if o.get('name') == 'Music':
             o['id'] = 'music'
