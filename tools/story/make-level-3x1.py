@@ -36,7 +36,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
                        enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation, ref, set_active, set_variable,
-                       sound, speech_bubble, stage_end, stage_services, state_machine, tool_reach, treasure, tween, wait, write)
+                       sound, speech_bubble, stage_end, stage_services, state_machine, tint_shapes, tool_reach, treasure, tween, wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(3100, wobble=0.18)
@@ -353,4 +353,4 @@ def level():
 
 
 if __name__ == '__main__':
-    write(SCENES, 'Level_3x1', level())
+    write(SCENES, 'Level_3x1', tint_shapes(level(), pen))

@@ -32,13 +32,14 @@ public sealed class Level3x1Tests(BackendServerFixture backend) : IDisposable
     }
 
     [Theory]
-    [InlineData(PencilType.Fire, false)]
     [InlineData(PencilType.Cloud, false)]
     [InlineData(PencilType.Ice, true)]
     public void The_first_trench_is_crossed_only_once_ice_has_cooled_its_lava(PencilType pencil, bool cools)
     {
         using var game = Open();
         game.WalkTo(22f, 0f);
+        game.WalkTo(46f, 0f, within: 100f);
+        Assert.True(game.Feet.X < 30f, $"the lava stops the hero, who stands at {game.Feet}");
         game.TakePencil(pencil);
         if (pencil == PencilType.Cloud) game.Loop(new Vector3(35f, 6f, 0f), 40f);
         else game.Stroke(Stage3x1Leg.IceAcross(35f));
@@ -48,8 +49,12 @@ public sealed class Level3x1Tests(BackendServerFixture backend) : IDisposable
         var crust = StoryStage.Find("Lava Trench").Transform.Find("Crust")!.GameObject;
         Assert.Equal(cools, crust.ActiveSelf);
         var health = game.Hero.health.Value;
-        game.WalkTo(48f, 0f, within: 100f);
-        Assert.Equal(cools, game.Feet.X > 44f);
+        game.WaitForControl();
+        game.Click(new Vector3(48f, 0f, 0f));
+        game.Host.RunFor(0.5);
+        game.Host.RunUntil(() => !game.Hero.Moving, 20, "the hero walking as far as the lava lets it");
+        game.Settle();
+        Assert.True(cools == game.Feet.X > 44f, $"the hero stands at {game.Feet}");
         Assert.Equal(health, game.Hero.health.Value);
     }
 
@@ -78,6 +83,7 @@ public sealed class Level3x1Tests(BackendServerFixture backend) : IDisposable
         var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x1Leg.Scene, Arriving);
         game.PlayFromTheHub(3, 1);
         game.RunUntilIn(Stage3x1Leg.Scene, 40);
+        Stage3x1Leg.PackTheLoadout(game);
         game.AwaitHero("the hero arriving in " + Stage3x1Leg.Scene);
         return game;
     }

@@ -29,7 +29,9 @@ internal static class Stage3x1Leg
     public static void Play(StoryGame game)
     {
         game.RunUntilIn(Scene, 40);
+        PackTheLoadout(game);
         game.AwaitHero("the hero arriving in " + Scene);
+        Assert.Equal([PencilType.Cloud, PencilType.Ice], PencilsOnTheBar());
         Assert.Equal(Scene, StoryStage.Furthest());
         Assert.False(game.Data.IsPlayerPassedLevel(Scene));
         Assert.Equal(LoadoutState.None, game.Data.HasPencil(PencilType.Wire));
@@ -55,7 +57,7 @@ internal static class Stage3x1Leg
         Assert.Null(GameObject.Find("Wire Pencil"));
         Assert.Equal(1, Found(CatalogInfo.Catalog_Item_Treasure));
         Assert.NotEqual(LoadoutState.None, game.Data.HasPencil(PencilType.Wire));
-        Assert.Contains(PencilBar.instance!.PencilButtons, b => b.type == PencilType.Wire && b.GameObject.ActiveInHierarchy);
+        Assert.Equal([PencilType.Cloud, PencilType.Wire, PencilType.Ice], PencilsOnTheBar());
         CoolTheTrenchWithIce(game);
 
         LowerTheDoor(game);
@@ -98,6 +100,30 @@ internal static class Stage3x1Leg
         if (game.Host.Scenes.IsSceneInBuild(NextScene)) game.RunUntilIn(NextScene, 40);
         else game.Host.RunUntil(() => game.FirstStart.Errors.Any(e => e.Contains("'" + NextScene + "'", StringComparison.Ordinal)), 20, "the next stage asked for");
     }
+
+    /// <summary>
+    /// The loadout packed for the lava: of the three pencil slots filled with the first pencils found, the wind's and
+    /// the leaf's are emptied and the ice goes into one; the slot left free takes the wire once it is found.
+    /// </summary>
+    public static void PackTheLoadout(StoryGame game)
+    {
+        game.Host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true, setupCompleted.Value: true }
+                                 && StoryGame.Shown("DialogBlackout") is null && StoryGame.Shown("LoadingDialog") is null, 30, "the loadout of " + Scene);
+        game.Host.RunFor(1);
+        var dialog = LoadoutController.instance!;
+        var choices = dialog.choices.OfType<PencilChoicePanel>().Single().Choices.OfType<PencilChoice>().ToList();
+        PencilChoice Choice(PencilType type) => choices.Single(c => c.type == type);
+        game.Tap(Choice(PencilType.Wind));
+        game.Tap(Choice(PencilType.Leaf));
+        game.Tap(Choice(PencilType.Ice));
+        var row = dialog.loadouts.Single(l => l.loadoutType == LoadoutSlotType.Pencil);
+        game.Tap(row.Slots.First(s => s.Item is null));
+        Assert.Equal([PencilType.Cloud, PencilType.Ice], choices.Where(c => c.equipped.Value).Select(c => c.type).Order());
+        game.Tap(dialog.confirmButton!);
+    }
+
+    private static List<PencilType> PencilsOnTheBar() =>
+        PencilBar.instance!.PencilButtons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.type).ToList();
 
     /// <summary>
     /// The first trench stops the hero; ice drawn across its lava cools it into a crust the hero walks over to the
