@@ -76,7 +76,7 @@ internal static class Stage3x1Leg
         game.WalkTo(143f, 0f);
         game.TakePencil(PencilType.Cloud);
         game.Loop(new Vector3(153f, 6f, 0f), 40f);
-        game.Done();
+        Done(game);
         var crust = StoryStage.Find("Lava Trench East").Transform.Find("Crust")!.GameObject;
         game.Host.RunUntil(() => crust.ActiveSelf, 15, "the rain cooling the second trench");
         game.Host.RunFor(1.5);
@@ -122,6 +122,13 @@ internal static class Stage3x1Leg
         game.Tap(dialog.confirmButton!);
     }
 
+    /// <summary>Done on the draw bar once it has slid up after the stroke (after a start again it comes a moment later).</summary>
+    public static void Done(StoryGame game)
+    {
+        game.Host.RunUntil(() => GameObject.FindObjectOfType<DrawControls>() is not null, 5, "the draw bar after the stroke");
+        game.Done();
+    }
+
     private static List<PencilType> PencilsOnTheBar() =>
         PencilBar.instance!.PencilButtons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.type).ToList();
 
@@ -136,7 +143,7 @@ internal static class Stage3x1Leg
         Assert.True(game.Feet.X < 30f, $"the lava stops the hero, who stands at {game.Feet}");
         game.TakePencil(PencilType.Ice);
         game.Stroke(IceAcross(35f));
-        game.Done();
+        Done(game);
         var crust = StoryStage.Find("Lava Trench").Transform.Find("Crust")!.GameObject;
         game.Host.RunUntil(() => crust.ActiveSelf, 10, "the ice cooling the lava into a crust");
         game.Host.RunFor(1.5);
@@ -160,7 +167,7 @@ internal static class Stage3x1Leg
         game.WalkTo(72f, -2f);
         game.TakePencil(PencilType.Wire);
         game.Stroke(StoryGame.Line(TerminalOnScreen("Lava Boiler"), TerminalOnScreen("Door Terminal Post"), 14));
-        game.Done();
+        Done(game);
         var solid = StoryStage.Find("Door").Transform.Find("Solid")!.GameObject;
         game.Host.RunUntil(() => !solid.ActiveSelf, 10, "the powered door lowering");
         Assert.True(StoryStage.Find("Door").GetComponent<Wireable>()!.powered.Value);
