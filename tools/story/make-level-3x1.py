@@ -82,23 +82,26 @@ def trench(name, oid, x, width, heard, seed):
                              variables=dict(drawing_variables(), cooled={'type': 'bool', 'value': False}),
                              global_transitions={e: 'Doused' for e in heard}),
                position=[x, 0, 0], oid=oid, children=[
-                   shape('Depth', 'Rectangle', '#3b2a2a', [0, -3.6, 0], size=[width, depth], order=-30, rotation=FLAT, seed=seed),
-                   shape('Far Wall', 'Rectangle', '#5a3a30', [0, -2, depth / 2 - 0.1], size=[width, 4], order=-29, rotation=[0, 0, 0], seed=seed + 1),
+                   shape('Depth', 'Rectangle', '#3b2a2a', [0, -3.6, 0], size=[width, depth], order=-19, rotation=FLAT, seed=seed),
+                   shape('Far Wall', 'Rectangle', '#5a3a30', [0, -2, depth / 2 - 0.1], size=[width, 4], order=-18, rotation=[0, 0, 0], seed=seed + 1),
+                   shape('West Wall', 'Rectangle', '#5a3a30', [-width / 2 + 0.05, -2, 0], size=[depth, 4], order=-18, rotation=[0, 90, 0], seed=seed + 10),
+                   shape('East Wall', 'Rectangle', '#4a302a', [width / 2 - 0.05, -2, 0], size=[depth, 4], order=-18, rotation=[0, 90, 0], seed=seed + 11),
+                   shape('Front Bank', 'Rectangle', ROAD['front'], [0, -4, -depth / 2], size=[width, 8], order=-12, rotation=None, seed=seed + 12),
                    obj('Lava', oid=oid + '-lava', position=[0, -3.4, 0], rotation=FLAT, children=[
-                       shape('Molten', 'Rectangle', LAVA, [0, 0, 0], size=[width - 0.6, depth - 1], order=-28, rotation=None, seed=seed + 2, wobble=0.3),
-                       shape('Swirl A', 'Circle', LAVA_BRIGHT, [-2, -6, -0.01], size=[3.4, 1.6], order=-27, rotation=None, width=0.0, seed=seed + 3),
-                       shape('Swirl B', 'Circle', LAVA_BRIGHT, [1.8, 4, -0.01], size=[2.6, 1.2], order=-27, rotation=None, width=0.0, seed=seed + 4),
-                       shape('Crust Bit', 'Circle', LAVA_DEEP, [0.6, -1, -0.01], size=[1.8, 0.9], order=-27, rotation=None, seed=seed + 5),
+                       shape('Molten', 'Rectangle', LAVA, [0, 0, 0], size=[width - 0.6, depth - 1], order=-17, rotation=None, seed=seed + 2, wobble=0.3),
+                       shape('Swirl A', 'Circle', LAVA_BRIGHT, [-2, -6, -0.01], size=[3.4, 1.6], order=-16, rotation=None, width=0.0, seed=seed + 3),
+                       shape('Swirl B', 'Circle', LAVA_BRIGHT, [1.8, 4, -0.01], size=[2.6, 1.2], order=-16, rotation=None, width=0.0, seed=seed + 4),
+                       shape('Crust Bit', 'Circle', LAVA_DEEP, [0.6, -1, -0.01], size=[1.8, 0.9], order=-16, rotation=None, seed=seed + 5),
                    ]),
                    obj('Heat', box([width, 6, depth], [0, -3, 0], trigger=True), comp('LavaPatch'), oid=oid + '-heat'),
                    obj('Crust', box([width + 6, 1, 10], [0, -0.5, 0]), oid=oid + '-crust', layer='Terrain', tag='Terrain', active=False, children=[
                        obj('Crust Art', oid=oid + '-crust-art', position=[0, 0.02, 0], rotation=FLAT, scale=[0.1, 1, 1], children=[
-                           shape('Slab', 'Rectangle', STONE, [0, 0, 0], size=[width + 4, 10], order=-18, rotation=None, seed=seed + 6),
-                           shape('Crack A', 'Polygon', STONE_DARK, [-1.5, 0, -0.01], order=-17, rotation=None, width=0.06, seed=seed + 7,
+                           shape('Slab', 'Rectangle', STONE, [0, 0, 0], size=[width + 4, 10], order=-15, rotation=None, seed=seed + 6),
+                           shape('Crack A', 'Polygon', STONE_DARK, [-1.5, 0, -0.01], order=-14, rotation=None, width=0.06, seed=seed + 7,
                                  points=[[0, 4.6], [0.6, 2], [-0.4, 0], [0.5, -2.4], [0.1, -4.6], [0.2, -2.4], [-0.7, 0], [0.3, 2]]),
-                           shape('Crack B', 'Polygon', STONE_DARK, [2.5, 0, -0.01], order=-17, rotation=None, width=0.06, seed=seed + 8,
+                           shape('Crack B', 'Polygon', STONE_DARK, [2.5, 0, -0.01], order=-14, rotation=None, width=0.06, seed=seed + 8,
                                  points=[[0, 3.6], [-0.5, 1], [0.4, -1.2], [-0.2, -3.8], [0.1, -1.2], [-0.8, 1]]),
-                           shape('Ember', 'Circle', LAVA, [0.4, -2.6, -0.01], size=[0.7, 0.4], order=-17, rotation=None, width=0.04, seed=seed + 9),
+                           shape('Ember', 'Circle', LAVA, [0.4, -2.6, -0.01], size=[0.7, 0.4], order=-14, rotation=None, width=0.04, seed=seed + 9),
                        ]),
                    ]),
                    obj('Reach', box([width, 1.4, depth - 2], [0, 0, 0], trigger=True), comp('Interactable', stateMachineData=ref(oid, 'InteractableData')),
@@ -138,11 +141,11 @@ def door():
         'Powered': {'actions': [compare('lowered', True, 'Already', 'Lower')], 'transitions': {'Already': 'Lowered', 'Lower': 'Lowering'}},
         'Lowering': {'actions': [
             set_variable('lowered', True), sound('DoorLowers3x1', 'panel'), set_active('lamp'),
-            tween('panel', 'MoveLocal', [0, -8.5, 0], 2.2, 'InQuad'), wait(2.4, 'Down'),
+            tween('panel', 'Scale', [1, 0.02, 1], 2.2, 'InQuad'), wait(2.4, 'Down'),
         ], 'transitions': {'Down': 'Lowered'}},
         'Lowered': {'actions': [set_active('solid', False), rebuild_navigation('navmesh')]},
     }
-    post = dict(order=-2, wobble=0.12)
+    post = dict(order=2, wobble=0.12)
     return [
         obj('Door', comp('Wireable', terminals=[ref('door-terminal', 'Terminal')]),
             state_machine('Door', 'Shut', states, objects={'panel': 'door-panel', 'solid': 'door-solid', 'lamp': 'door-lamp', 'navmesh': 'navmesh'},
@@ -151,17 +154,20 @@ def door():
             position=[84, 0, 0], oid='door', tag='Wall', children=[
                 obj('Solid', box([2, 8, 8.4], [0, 4, 0]), oid='door-solid', tag='Wall'),
                 obj('Frame', rotation=UPRIGHT, children=[
-                    shape('Post North', 'Rectangle', '#5f5458', [0, 3.2, 4.6], size=[1.0, 6.4], rotation=None, seed=3211, **post),
-                    shape('Post South', 'Rectangle', '#5f5458', [0, 3.2, -4.6], size=[1.0, 6.4], rotation=None, seed=3212, **post),
-                    shape('Lintel', 'Rectangle', '#5f5458', [0, 6.6, 0], size=[2.2, 9.6], rotation=[0, 90, 0], seed=3213, **post),
-                    shape('Lamp', 'Circle', POWER[1], [0, 7.4, -0.2], size=[0.9, 0.9], order=-1, rotation=None, oid='door-lamp', active=False, seed=3214),
+                    shape('Post West', 'Rectangle', '#5f5458', [-3.5, 3.4, 0.05], size=[0.9, 6.8], rotation=None, seed=3211, **post),
+                    shape('Post East', 'Rectangle', '#5f5458', [3.5, 3.4, 0.05], size=[0.9, 6.8], rotation=None, seed=3212, **post),
+                    shape('Lintel', 'Rectangle', '#5f5458', [0, 7.0, 0], size=[8.0, 0.9], rotation=None, seed=3213, **post),
+                    shape('Lamp', 'Circle', POWER[1], [0, 7.8, -0.05], size=[0.9, 0.9], order=3, rotation=None, oid='door-lamp', active=False, seed=3214),
                 ]),
+                # The panel sinks into the ground from its foot as it lowers.
                 obj('Panel', oid='door-panel', children=[
                     obj('Panel Art', rotation=UPRIGHT, children=[
-                        shape('Slab', 'Rectangle', '#8d7d76', [0, 3, 0], size=[8.2, 6], order=-3, rotation=[0, 0, 0], seed=3215),
-                        shape('Band', 'Rectangle', '#6f6468', [0, 3.6, -0.05], size=[8.2, 0.6], order=-3, rotation=[0, 0, 0], seed=3216, width=0.08),
-                        shape('Rivet A', 'Circle', '#4e4549', [-2.6, 1.6, -0.06], size=[0.5, 0.5], order=-3, rotation=[0, 0, 0], seed=3217, width=0.06),
-                        shape('Rivet B', 'Circle', '#4e4549', [2.6, 1.6, -0.06], size=[0.5, 0.5], order=-3, rotation=[0, 0, 0], seed=3218, width=0.06),
+                        shape('Slab', 'Rectangle', '#8d7d76', [0, 3.2, 0.02], size=[6.2, 6.4], order=0, rotation=None, seed=3215),
+                        shape('Band', 'Rectangle', '#6f6468', [0, 4.2, 0], size=[6.2, 0.6], order=1, rotation=None, seed=3216, width=0.08),
+                        shape('Band Low', 'Rectangle', '#6f6468', [0, 1.6, 0], size=[6.2, 0.6], order=1, rotation=None, seed=3217, width=0.08),
+                        shape('Rivet A', 'Circle', '#4e4549', [-2.4, 5.4, -0.01], size=[0.5, 0.5], order=1, rotation=None, seed=3218, width=0.06),
+                        shape('Rivet B', 'Circle', '#4e4549', [2.4, 5.4, -0.01], size=[0.5, 0.5], order=1, rotation=None, seed=3222, width=0.06),
+                        shape('Socket', 'Circle', POWER[1] + '88', [0, 3.0, -0.01], size=[1.2, 1.2], order=1, rotation=None, seed=3223, width=0.08),
                     ]),
                 ]),
             ]),
@@ -267,17 +273,20 @@ def smudges():
 
 def lava_fields():
     """Lava seen beyond the road and dark ridges against the sky, with the grey smudge over the far ones."""
-    items = []
+    # The scorched land runs from the road's back edge to the ridges, over the meadows and hills of the backdrop.
+    items = [shape('Scorched Land', 'Rectangle', '#9e7b68', [100, -0.05, 40], size=[800, 52], order=-62, rotation=FLAT, width=0.0, seed=3419)]
     for i, (x, z, w, h) in enumerate([(-10, 40, 60, 12), (60, 44, 70, 14), (140, 42, 60, 12), (210, 46, 70, 14)]):
         items.append(shape('Far Lava %d' % (i + 1), 'Circle', LAVA, [x, -0.5, z], size=[w, h], order=-34, rotation=FLAT, width=0.1, wobble=0.2,
                            seed=3420 + i))
         items.append(shape('Far Glow %d' % (i + 1), 'Circle', LAVA_BRIGHT, [x + 4, -0.45, z - 1], size=[w * 0.4, h * 0.3], order=-33, rotation=FLAT,
                            width=0.0, wobble=0.2, seed=3430 + i))
-    for i, (x, w, hgt, colour) in enumerate([(-20, 70, 22, '#6b5450'), (50, 80, 28, '#7a5e58'), (125, 70, 24, '#6b5450'),
-                                             (195, 80, 30, '#7a5e58'), (260, 70, 22, '#6b5450')]):
-        items.append(shape('Ridge %d' % (i + 1), 'Polygon', colour, [x, 0, 60], order=-38, rotation=[0, 0, 0], width=0.14, wobble=0.15, seed=3440 + i,
-                           points=[[-w / 2, -2], [w / 2, -2], [w * 0.3, hgt * 0.6], [w * 0.1, hgt], [-w * 0.15, hgt * 0.8], [-w * 0.35, hgt * 0.4]]))
-        items.append(shape('Ridge Smudge %d' % (i + 1), 'Circle', SMUDGE, [x - 4, hgt * 0.55, 59.8], size=[w * 0.5, hgt * 0.35], order=-37,
+    ridges = [(-60, 90, 16, '#8a6a62'), (0, 80, 22, '#7a5e58'), (60, 90, 18, '#8a6a62'), (120, 80, 24, '#7a5e58'), (180, 90, 17, '#8a6a62'),
+              (240, 80, 21, '#7a5e58'), (300, 90, 18, '#8a6a62')]
+    for i, (x, w, hgt, colour) in enumerate(ridges):
+        items.append(shape('Ridge %d' % (i + 1), 'Polygon', colour, [x, 0, 64], order=-38 - i % 2, rotation=[0, 0, 0], width=0.14, wobble=0.15,
+                           seed=3440 + i,
+                           points=[[-w / 2, -2], [w / 2, -2], [w * 0.32, hgt * 0.45], [w * 0.08, hgt], [-w * 0.12, hgt * 0.85], [-w * 0.34, hgt * 0.35]]))
+        items.append(shape('Ridge Smudge %d' % (i + 1), 'Circle', SMUDGE, [x - 4, hgt * 0.55, 63.8], size=[w * 0.4, hgt * 0.3], order=-37,
                            rotation=[0, 0, 0], width=0.04, wobble=0.3, seed=3450 + i))
     return obj('Lava Fields', children=items)
 
