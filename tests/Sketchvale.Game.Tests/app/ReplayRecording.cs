@@ -129,6 +129,13 @@ internal sealed class ReplayRecording : IDisposable
         Release();
     }
 
+    /// <summary>A tap on a screen point, as on a button of a dialog.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Pointer("press", screen, null);
+        Release();
+    }
+
     /// <summary>Takes up the bar's pencil by its number key.</summary>
     public void Pencil(PencilType pencil)
     {

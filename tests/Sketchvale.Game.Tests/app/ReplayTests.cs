@@ -176,6 +176,7 @@ public sealed class ReplayTests
             Assert.True(PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Guard), "the guard is rescued");
         },
         ["story-2x2.json"] = _ => ThreeStarsShown("Level_2x2"),
+        ["story-3x1.json"] = _ => ThreeStarsShown("Level_3x1"),
         ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
             Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
         ["dragon-statues.json"] = _ =>

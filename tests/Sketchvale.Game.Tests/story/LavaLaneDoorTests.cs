@@ -1,0 +1,70 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.World;
+using Xunit;
+
+/// <summary>
+/// Lava Lane's door across the pass, heard and seen as the player meets it: a wire that does not reach the lava
+/// boiler fades and leaves the door shut and silent; the wire drawn from the boiler's terminal to the door's powers it,
+/// and it lowers with its rumble and lets the hero through.
+/// </summary>
+public sealed class LavaLaneDoorTests : IDisposable
+{
+    private const string Rumble = "event:/Interactables/DoorLowers3x1";
+    private readonly StoryStage _stage = new();
+    private readonly NullAudioDevice _device = new();
+
+    public LavaLaneDoorTests() => GameAudio.Start(_device);
+
+    public void Dispose() => _stage.Dispose();
+
+    [Fact]
+    public void Only_a_wire_from_the_lava_boiler_lowers_the_door_with_its_rumble()
+    {
+        _stage.Reached("Level_3x1", PencilType.Cloud, PencilType.Wire, PencilType.Ice);
+        _stage.Open(3, 1);
+        var hand = new PencilHand(_stage.Game.Host, _stage.Game.Script);
+        _stage.WalkTo(22f, 0f);
+        _stage.WalkTo(46f, 0f, near: 0f);
+        hand.TakePencil(PencilType.Ice);
+        hand.Stroke(Stage3x1Leg.IceAcross(35f));
+        Done(hand);
+        var crust = StoryStage.Find("Lava Trench").Transform.Find("Crust")!.GameObject;
+        _stage.RunUntil(() => crust.ActiveSelf, 10, "the crust");
+        _stage.Game.Host.RunFor(1.5);
+        _stage.WalkTo(72f, -2f);
+
+        var door = StoryStage.Find("Door");
+        var solid = door.Transform.Find("Solid")!.GameObject;
+        var doorTerminal = TerminalOn("Door Terminal Post");
+        hand.TakePencil(PencilType.Wire);
+        hand.Stroke(StoryGame.Line(PencilHand.ScreenOf(doorTerminal), PencilHand.ScreenOf(doorTerminal + new Vector3(-6f, -1.4f, 4f)), 12));
+        Done(hand);
+        _stage.Game.Host.RunFor(3);
+        Assert.False(door.GetComponent<Wireable>()!.powered.Value, "a wire to bare ground carries no power");
+        Assert.True(solid.ActiveSelf, "the door stays shut");
+        Assert.False(_device.Events.ContainsKey(Rumble), "a shut door makes no sound");
+
+        hand.TakePencil(PencilType.Wire);
+        hand.Stroke(StoryGame.Line(PencilHand.ScreenOf(TerminalOn("Lava Boiler")), PencilHand.ScreenOf(doorTerminal), 14));
+        Done(hand);
+        _stage.RunUntil(() => _device.Events.ContainsKey(Rumble), 5, "the door's rumble");
+        _stage.RunUntil(() => !solid.ActiveSelf, 10, "the door lowered");
+        _stage.Game.Host.RunFor(0.5);
+        _stage.WalkTo(92f, 0f);
+    }
+
+    private void Done(PencilHand hand)
+    {
+        _stage.Game.Host.RunUntil(() => GameObject.FindObjectOfType<DrawControls>() is not null, 5, "the draw bar after the stroke");
+        hand.Done();
+    }
+
+    private static Vector3 TerminalOn(string thing) => StoryStage.Find(thing).GetComponentInChildren<Terminal>()!.Transform.Position;
+}
