@@ -83,7 +83,7 @@ def terminal(name, oid, wireable, position, seed):
     """A red terminal on a post, where a wire may be attached: the player sees the colour of wire it takes."""
     return obj(name, oid=oid, position=position, children=[
         shape('Post', 'Rectangle', DARK_STEEL, [0, 0.9, 0.1], size=[0.35, 1.8], order=2, seed=seed),
-        obj('Plug', pen.ink('Circle', '#ffffff', size=[1.5, 1.5], order=3, seed=seed + 1), comp('SphereCollider', radius=1.1, isTrigger=True),
+        obj(name + ' Plug', pen.ink('Circle', '#ffffff', size=[1.5, 1.5], order=3, seed=seed + 1), comp('SphereCollider', radius=1.1, isTrigger=True),
             comp('Terminal', zeltColor='PaletteRed', wireable=ref(wireable, 'Wireable')), oid=oid + '-plug', layer='Wireable',
             position=[0, 2.0, 0], rotation=UPRIGHT),
     ])
@@ -100,7 +100,7 @@ def battery(name, oid, x, z, seed):
             shape('Bolt', 'Polygon', '#ffd65c', [0, 2.4, -0.05], order=3, rotation=None, seed=seed + 3,
                   points=[[0.2, 1.1], [-0.7, -0.1], [-0.05, -0.1], [-0.3, -1.1], [0.7, 0.2], [0.05, 0.2]]),
         ]),
-        terminal('Terminal', oid + '-terminal', oid, [2.4, 0, -2.6], seed + 4),
+        terminal(name + ' Terminal', oid + '-terminal', oid, [2.4, 0, -2.6], seed + 4),
     ])
 
 
@@ -140,7 +140,7 @@ def shutter_machine(name, oid, x, terminal_at, seed, opened_by_power=True):
             shape('Box', 'Rectangle', '#7d8790', [0, 1.6, 1.0], size=[2.6, 3.2], order=1, seed=seed + 7),
             shape('Dial', 'Circle', '#f3f2e3', [0, 2.2, 0.95], size=[1.0, 1.0], order=2, seed=seed + 8),
         ]))
-        children.append(terminal('Terminal', oid + '-terminal', oid, [terminal_at[0] - x, 0, terminal_at[1] - 1.2], seed + 9))
+        children.append(terminal('Shutter Terminal', oid + '-terminal', oid, [terminal_at[0] - x, 0, terminal_at[1] - 1.2], seed + 9))
     return obj(name, *wireable,
                state_machine(name, 'Off', states, objects={'shutter-art': oid + '-shutter', 'solid': oid + '-solid', 'lamp-on': oid + '-lamp',
                                                            'navmesh': 'navmesh'},
@@ -266,7 +266,7 @@ def barrel_and_rubble():
                          oid='barrel-reach', layer='Interactable'),
                  ])
     rubble = obj('Rubble', position=[118, 0, 0], children=[
-        obj('Solid', box([3, 7, 8.4], [0, 3.5, 0]), oid='rubble-solid', tag='Wall'),
+        obj('Rubble Solid', box([3, 7, 8.4], [0, 3.5, 0]), oid='rubble-solid', tag='Wall'),
         obj('Rubble Art', oid='rubble-art', rotation=UPRIGHT, children=[
             shape('Heap', 'Polygon', '#8c877d', [0, 0, 0.4], order=1, rotation=None, seed=3361,
                   points=[[-4, 0], [4, 0], [3.4, 2.6], [1.6, 4.6], [0.2, 3.8], [-1.8, 5.0], [-3.6, 2.4]]),
@@ -343,7 +343,7 @@ def stone_door():
                        shape('Box', 'Rectangle', '#7d8790', [0, 1.6, 1.0], size=[2.6, 3.2], order=1, seed=3388),
                        shape('Dial', 'Circle', '#f3f2e3', [0, 2.2, 0.95], size=[1.0, 1.0], order=2, seed=3389),
                    ]),
-                   terminal('Terminal', 'stone-door-terminal', 'stone-door', [-6, 0, -6.2], 3390),
+                   terminal('Stone Door Terminal', 'stone-door-terminal', 'stone-door', [-6, 0, -6.2], 3390),
                ])
 
 
