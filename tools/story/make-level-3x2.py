@@ -5,7 +5,7 @@ The stage opens with the loadout dialog and runs left to right through an old ma
 
     x   0  the spawn and its checkpoint
        12  "Power Up" at the first machine: wire carries power
-       18  the battery, a power source with a red terminal
+       16  the battery, a power source with a red terminal
        25  the shutter machine's red terminal: a wire from the battery powers it, it hums and its shutter rises
        30  the shutter between two machine walls, shut until the machine is powered
        40  the shutter's checkpoint
@@ -21,8 +21,8 @@ The stage opens with the loadout dialog and runs left to right through an old ma
       126  the rubble's checkpoint
       134  a treasure by the pass
       142  the Scientist, stuck in the works: found and rescued, he will live in the hub
-      152  the lab's battery, its red terminal
-      158  the stone door's red terminal: a wire from the lab's battery lowers the last stone door (x 164)
+      150  the lab's battery, its red terminal
+      158  the stone door's red terminal: a wire from the lab's battery sinks the last stone door (x 164)
       182  the finish gate, on to the Zarptree (3-3)
 
 Things a beat opens ask the navigation mesh to be rebuilt. Run after changing the stage, then see that the scene is
@@ -92,15 +92,15 @@ def terminal(name, oid, wireable, position, seed):
 def battery(name, oid, x, z, seed):
     """A battery, a power source: its red terminal carries power from the start."""
     return obj(name, comp('Wireable', powerSource=True, terminals=[ref(oid + '-terminal-plug', 'Terminal')]), position=[x, 0, z], oid=oid, children=[
-        obj('Body', box([3, 4, 3], [0, 2, 0]), tag='Wall'),
+        obj('Body', box([4, 5.5, 3], [0, 2.75, 0]), tag='Wall'),
         obj('Art', rotation=UPRIGHT, children=[
-            shape('Cell', 'Rectangle', '#5d7f9a', [0, 2.0, 0], size=[3.0, 4.0], order=1, rotation=None, seed=seed),
-            shape('Cap', 'Rectangle', STEEL, [0, 4.3, -0.02], size=[1.2, 0.6], order=2, rotation=None, seed=seed + 1),
-            shape('Band', 'Rectangle', '#3f5a70', [0, 1.0, -0.03], size=[3.0, 0.5], order=2, rotation=None, seed=seed + 2),
-            shape('Bolt', 'Polygon', '#ffd65c', [0, 2.4, -0.05], order=3, rotation=None, seed=seed + 3,
-                  points=[[0.2, 1.1], [-0.7, -0.1], [-0.05, -0.1], [-0.3, -1.1], [0.7, 0.2], [0.05, 0.2]]),
+            shape('Cell', 'Rectangle', '#5d7f9a', [0, 2.75, 0], size=[4.0, 5.5], order=1, rotation=None, seed=seed),
+            shape('Cap', 'Rectangle', STEEL, [0, 5.9, -0.02], size=[1.6, 0.8], order=2, rotation=None, seed=seed + 1),
+            shape('Band', 'Rectangle', '#3f5a70', [0, 1.3, -0.03], size=[4.0, 0.7], order=2, rotation=None, seed=seed + 2),
+            shape('Bolt', 'Polygon', '#ffd65c', [0, 3.3, -0.05], order=3, rotation=None, seed=seed + 3,
+                  points=[[0.3, 1.5], [-0.9, -0.15], [-0.05, -0.15], [-0.4, -1.5], [0.9, 0.25], [0.05, 0.25]]),
         ]),
-        terminal(name + ' Terminal', oid + '-terminal', oid, [2.4, 0, -2.6], seed + 4),
+        terminal(name + ' Terminal', oid + '-terminal', oid, [3.0, 0, -3.0], seed + 4),
     ])
 
 
@@ -312,13 +312,13 @@ def scientist():
 
 
 def stone_door():
-    """The last stone door, on the lab's machine: a wire from the lab's battery lowers it into the floor with its rumble, once."""
+    """The last stone door, on the lab's machine: a wire from the lab's battery sinks it into the floor with its rumble, once."""
     states = {
         'Shut': {'actions': []},
         'Powered': {'actions': [compare('opened', True, 'Already', 'Lower')], 'transitions': {'Already': 'Open', 'Lower': 'Lowering'}},
         'Lowering': {'actions': [
             set_variable('opened', True), sound('StoneDoorFinalMovementL3x2'), set_active('lamp-on'),
-            tween('door-art', 'MoveLocal', [0, -8.4, 0], 2.2, 'InOutSine'), set_active('solid', False), wait(2.2, 'Down'),
+            tween('door-art', 'Scale', [1, 0.02, 1], 2.2, 'InOutSine'), set_active('solid', False), wait(2.2, 'Down'),
         ], 'transitions': {'Down': 'Open'}},
         'Open': {'actions': [rebuild_navigation('navmesh')]},
     }
@@ -349,10 +349,10 @@ def stone_door():
 
 def gear_pit():
     """The pit of gears beside the path: what falls in dies on the gears turning at its bottom."""
-    gears = [gear('Pit Gear %d' % (i + 1), [x, -3.0, z], r, t, c, 3401 + 4 * i, order=-27, rotation=[60, 0, 0])
+    gears = [gear('Pit Gear %d' % (i + 1), [x, -1.6, z], r, t, c, 3401 + 4 * i, order=-27, rotation=[60, 0, 0])
              for i, (x, z, r, t, c) in enumerate([(96, -9, 2.4, 10, STEEL), (101, -5, 1.8, 8, BRASS), (104, -10, 2.0, 9, DARK_STEEL)])]
     return obj('Gear Pit', children=[
-        shape('Depth', 'Rectangle', '#3a3d46', [100, -3.2, -7.5], size=[12, 13], order=-30, rotation=FLAT, seed=3398),
+        shape('Depth', 'Rectangle', '#3a3d46', [100, -2.4, -7.5], size=[12, 13], order=-30, rotation=FLAT, seed=3398),
         obj('Gears', box([12, 2, 13], [100, -3, -7.5], trigger=True), comp('KillTrigger', hazard='GearPit')),
     ] + gears)
 
@@ -373,7 +373,7 @@ def hall():
 
 def floor():
     """The hall's floor, with the pit of gears cut out of its front beside the path."""
-    ledge = obj('Pit Ledge', position=[0, 0, 6.5], children=[ground(pen, 'Ground Ledge', 94, 106, depth=15, seeds=(3462, 3463), **GROUND)])
+    ledge = obj('Pit Ledge', position=[0, 0, 6.5], children=[ground(pen, 'Ground Ledge', 94, 106, depth=15, seeds=(3462, 3463), **dict(GROUND, front='#5a5650'))])
     return [
         ground(pen, 'Ground Hall', -40, 94, depth=28, seeds=(3460, 3461), **GROUND),
         ledge,
@@ -408,7 +408,7 @@ def level():
         hall(),
         gear_pit(),
         tutorial_zone('Power Tutorial', 12, 'Tutorial_PowerUp', depth=30, children=power_sign()),
-        battery('Battery', 'battery', 18, 6, 3481),
+        battery('Battery', 'battery', 16, 8, 3481),
         machine_wall('Wall Shutter North', 30, 9.0, 3491), machine_wall('Wall Shutter South', 30, -9.0, 3494),
         shutter_machine('Shutter Machine', 'shutter', 30, (25, -5), 3501),
         checkpoint('Checkpoint Shutter', 40),
@@ -427,7 +427,7 @@ def level():
         treasure(pen, 'Treasure Pass', [134, 0, -9], 'treasure-pass', 'treasure-2-body', seeds=(3561, 3562)),
         scientist(),
         enter_zone('Scientist Nook', 138, 4, [on_call('scientist', 'StateMachineGraph', 'SendEvent', 'HeroNear')], depth=30),
-        battery('Lab Battery', 'lab-battery', 152, 6, 3571),
+        battery('Lab Battery', 'lab-battery', 150, 8, 3571),
         machine_wall('Wall Door North', 164, 9.0, 3581), machine_wall('Wall Door South', 164, -9.0, 3584),
         stone_door(),
         stage_end(pen, 182, 'Level_3x3', (3591, 3592, 3593, 3594)),

@@ -60,7 +60,7 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
     public void The_shutter_machine_stays_off_without_a_wire_from_its_battery(bool wireToNothing)
     {
         using var game = Arrive();
-        game.WalkTo(22f, 0f);
+        game.WalkTo(24f, 2f);
         if (wireToNothing)
         {
             game.TakePencil(PencilType.Wire);

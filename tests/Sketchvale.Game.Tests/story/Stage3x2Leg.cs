@@ -72,7 +72,7 @@ internal static class Stage3x2Leg
         Assert.Equal(Enumerable.Range(1, 3).Select(i => ScriptLocalization.Get("NPCRescue/RESCUE_SCIENTIST_RESCUED_" + i)), said);
 
         // The last stone door comes down once a wire joins it to the lab's battery.
-        game.WalkTo(152f, -1f);
+        game.WalkTo(158f, 2f);
         Wire(game, "Lab Battery Terminal Plug", "Stone Door Terminal Plug");
         game.Host.RunUntil(() => Opened("Stone Door"), 10, "the stone door powered");
         game.Host.RunFor(2.6);
@@ -94,7 +94,7 @@ internal static class Stage3x2Leg
     /// <summary>A wire drawn from the battery to the shutter machine's terminal: the machine hums and lifts its shutter.</summary>
     public static void PowerTheShutter(StoryGame game)
     {
-        game.WalkTo(22f, 0f);
+        game.WalkTo(24f, 2f);
         Wire(game, "Battery Terminal Plug", "Shutter Terminal Plug");
         game.Host.RunUntil(() => Opened("Shutter Machine"), 10, "the shutter machine powered");
         game.Host.RunFor(1.6);
