@@ -10,7 +10,7 @@ The stage opens with the loadout dialog and runs left to right through an old ma
        30  the shutter between two machine walls, shut until the machine is powered
        40  the shutter's checkpoint
        48  a treasure behind the workbench
-       58  the lodestone pencil on the workbench ("The Lodestone Pencil" when it is taken)
+       58  the lodestone pencil by the workbench ("The Lodestone Pencil" when it is taken)
        71  a loose iron gear lying by the path
        74  the gear machine missing its gear: a lodestone drawn at its axle pulls the gear up into place, the machine
            turns and its shutter (x 80) rises
@@ -205,7 +205,7 @@ def gear_machine():
 
 
 def workbench():
-    return obj('Workbench', position=[58, 0, 6], rotation=UPRIGHT, children=[
+    return obj('Workbench', position=[58, 0, 8], rotation=UPRIGHT, children=[
         shape('Top', 'Rectangle', '#8a6a47', [0, 2.2, 0], size=[6, 0.6], order=1, rotation=None, seed=3331),
         shape('Leg Left', 'Rectangle', '#6e5238', [-2.4, 1.0, 0.02], size=[0.5, 2.0], order=0, rotation=None, seed=3332),
         shape('Leg Right', 'Rectangle', '#6e5238', [2.4, 1.0, 0.02], size=[0.5, 2.0], order=0, rotation=None, seed=3333),
@@ -214,11 +214,11 @@ def workbench():
 
 
 def lodestone_pencil():
-    """The lodestone pencil on the workbench; taken, it shows its tutorial."""
+    """The lodestone pencil by the workbench; taken, it shows its tutorial."""
     collect = comp('CollectPencil', drawingType='Lodestone',
                    onCollectedEvent={'calls': [on_call('Lodestone Tutorial', 'TutorialLoader', 'Show')]})
     return [
-        find(pen, 'Lodestone Pencil', [58, 0, 2], collect, 'lodestone-pencil-body', '#c0504d', 'Rectangle', (0.55, 2.6), oid='lodestone-pencil',
+        find(pen, 'Lodestone Pencil', [58, 0, 1], collect, 'lodestone-pencil-body', '#c0504d', 'Rectangle', (0.55, 2.6), oid='lodestone-pencil',
              seeds=(3341, 3342)),
         obj('Lodestone Tutorial', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_LodestonePencil'}, showOnStart=False, showOnce=True),
             oid='Lodestone Tutorial'),
@@ -359,7 +359,7 @@ def gear_pit():
 
 def hall():
     """The machine hall's back wall, with its pipes and great gears, smudged grey where the corruption has been."""
-    items = [shape('Back Wall', 'Rectangle', '#aaa69e', [90, 9, 18], size=[320, 20], order=-45, rotation=[0, 0, 0], seed=3420)]
+    items = [shape('Back Wall', 'Rectangle', '#aaa69e', [90, 9, 18], size=[360, 20], order=-45, rotation=[0, 0, 0], seed=3420)]
     for i, (x, y, r, t, c) in enumerate([(-6, 10, 5, 14, '#9aa1a8'), (40, 12, 6, 16, '#b3a27a'), (86, 9, 4.5, 12, '#9aa1a8'),
                                          (128, 12, 6.5, 16, '#b3a27a'), (176, 10, 5, 14, '#9aa1a8')]):
         items.append(gear('Wall Gear %d' % (i + 1), [x, y, 17.5], r, t, c, 3421 + 4 * i, order=-44, rotation=[0, 0, 0]))
@@ -375,7 +375,7 @@ def floor():
     """The hall's floor, with the pit of gears cut out of its front beside the path."""
     ledge = obj('Pit Ledge', position=[0, 0, 6.5], children=[ground(pen, 'Ground Ledge', 94, 106, depth=15, seeds=(3462, 3463), **dict(GROUND, front='#5a5650'))])
     return [
-        ground(pen, 'Ground Hall', -40, 94, depth=28, seeds=(3460, 3461), **GROUND),
+        ground(pen, 'Ground Hall', -80, 94, depth=28, seeds=(3460, 3461), **GROUND),
         ledge,
         ground(pen, 'Ground Works', 106, 230, depth=28, seeds=(3464, 3465), **GROUND),
     ]

@@ -70,7 +70,7 @@ public sealed class GearWorksReplayRecorder
 
         Walk(play, 40f, 0f, "Checkpoint Shutter");
         Walk(play, 50f, 9f, "Workbench");
-        Walk(play, 58f, 2f, "Workbench");
+        Walk(play, 58f, 1f, "Workbench");
         play.RunUntil(() => Tutorial(), 15, "the lodestone pencil's tutorial");
         Read(play, "story-3x2-08-lodestone-tutorial.png");
         play.RunUntil(() => ReplayRecording.Hero is { playerInControl.Value: true, playerCollecting.Value: false }, 10, "the hero free again");

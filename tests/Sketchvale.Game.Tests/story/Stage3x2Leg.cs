@@ -106,7 +106,7 @@ internal static class Stage3x2Leg
     /// </summary>
     public static void FitTheGear(StoryGame game)
     {
-        game.WalkTo(58f, 2f, within: 4f);
+        game.WalkTo(58f, 1f, within: 4f);
         game.Host.RunUntil(() => !game.ReadTutorial() && game.Data.HasPencil(PencilType.Lodestone) > LoadoutState.Has, 15,
             "the lodestone pencil going into the pencil bar");
         game.WaitForControl();
