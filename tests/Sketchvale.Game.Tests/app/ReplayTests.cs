@@ -177,6 +177,11 @@ public sealed class ReplayTests
         },
         ["story-2x2.json"] = _ => ThreeStarsShown("Level_2x2"),
         ["story-3x1.json"] = _ => ThreeStarsShown("Level_3x1"),
+        ["story-3x2.json"] = _ =>
+        {
+            ThreeStarsShown("Level_3x2");
+            Assert.True(PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Scientist), "the Scientist is rescued");
+        },
         ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
             Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
         ["dragon-statues.json"] = _ =>

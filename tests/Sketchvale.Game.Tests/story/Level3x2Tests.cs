@@ -1,0 +1,121 @@
+namespace Sketchvale.Game.Tests.Story;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.Tests.Online;
+using Sketchvale.Game.World;
+using Sketchvale.Tests;
+using Xunit;
+
+/// <summary>
+/// The Gear Works played by a player who has passed the lava stage (the pencils up to the wire, a drawn pickaxe):
+/// the whole stage by hand from the hub, and the rules its puzzles keep: a machine stays off without a wire to its
+/// battery, the rubble stays put until fire sets the barrel off, and a fall into the pit of gears comes back at the
+/// gears' checkpoint.
+/// </summary>
+public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
+{
+    private static readonly PencilType[] Arrival =
+        [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire];
+
+    private readonly string _folder = TestFolder.New("story-3x2");
+
+    public void Dispose() => TestFolder.Delete(_folder);
+
+    private StoryGame Arrive()
+    {
+        var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x2Leg.Scene, Arrival);
+        game.PlayFromTheHub(3, 2);
+        game.RunUntilIn(Stage3x2Leg.Scene, 40);
+        Stage3x2Leg.Pack(game, PencilType.Wire, PencilType.Fire);
+        game.AwaitHero("the hero arriving in " + Stage3x2Leg.Scene);
+        return game;
+    }
+
+    [Fact]
+    public void The_gear_works_are_played_by_drawing_from_the_hub_to_the_Zarptrees_stage()
+    {
+        using var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x2Leg.Scene, Arrival);
+        game.PlayFromTheHub(3, 2);
+        Stage3x2Leg.Play(game);
+        // Continue goes on to the Zarptree's stage; a build without it yet sends the player to the bookshelf instead.
+        if (game.Host.Scenes.IsSceneInBuild(Stage3x2Leg.NextScene))
+        {
+            game.RunUntilIn(Stage3x2Leg.NextScene, 40);
+            Assert.Empty(game.Errors);
+        }
+        else
+        {
+            game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_Bookshelf_Menu, 40, "the bookshelf instead of a stage not built");
+            Assert.Equal([$"info: Scene '{Stage3x2Leg.NextScene}' cannot be loaded; going to {Constants.Scene_Bookshelf_Menu}"], game.Errors);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shutter_machine_stays_off_without_a_wire_from_its_battery(bool wireToNothing)
+    {
+        using var game = Arrive();
+        game.WalkTo(24f, 2f);
+        if (wireToNothing)
+        {
+            game.TakePencil(PencilType.Wire);
+            var start = game.ScreenOf(StoryStage.Find("Battery Terminal Plug").Transform.Position);
+            game.Stroke(StoryGame.Line(start, game.ScreenOf(new Vector3(24f, 0f, -8f))));
+            game.Done();
+            game.Host.RunFor(2.5);
+            Assert.DoesNotContain(GameObject.FindObjectsOfType<WireDrawing>(), w => w.wireState == WireState.Stable);
+        }
+        else game.Host.RunFor(2.5);
+
+        Assert.False(Stage3x2Leg.Opened("Shutter Machine"));
+        Assert.False(StoryStage.Find("Shutter Machine").GetComponent<Wireable>()!.powered.Value);
+        game.WalkTo(36f, 0f, within: 100f);
+        Assert.True(game.Feet.X < 28f, $"the shutter still stops the hero, who stands at {game.Feet}");
+    }
+
+    [Fact]
+    public void The_rubble_stays_in_the_pass_until_fire_sets_the_barrel_off()
+    {
+        using var game = Arrive();
+        Stage3x2Leg.PowerTheShutter(game);
+        Stage3x2Leg.FitTheGear(game);
+        game.WalkTo(88f, 0f);
+        Stage3x2Leg.WalkUpToTheRubble(game);
+
+        // The wire's drawing on the barrel does nothing to it.
+        Stage3x2Leg.DrawOnTheBarrel(game, PencilType.Wire);
+        game.Host.RunFor(2);
+        Assert.False(Stage3x2Leg.Graph("Barrel").GetBool("exploded"));
+        Assert.True(StoryStage.Find("Rubble Solid").ActiveSelf, "the rubble still fills the pass");
+        Stage3x2Leg.WalkUpToTheRubble(game);
+
+        Stage3x2Leg.BlowTheBarrel(game);
+        game.WalkTo(126f, 0f);
+        Assert.Equal("Checkpoint Rubble", SecondStageLeg.ActiveCheckpoint());
+    }
+
+    [Fact]
+    public void A_fall_into_the_pit_of_gears_ends_there_and_the_continue_comes_back_at_the_gears_checkpoint()
+    {
+        using var game = Arrive();
+        Stage3x2Leg.PowerTheShutter(game);
+        Stage3x2Leg.FitTheGear(game);
+        game.WalkTo(88f, 0f);
+        Assert.Equal("Checkpoint Gears", SecondStageLeg.ActiveCheckpoint());
+
+        game.Hero.Transform.Position = new Vector3(100f, 1f, -8f);
+        game.Host.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 10, "the death dialog after the fall");
+        Assert.True(game.Hero.Transform.Position.Y > -8f, $"the gears end the fall before the stage's floor does, at {game.Hero.Transform.Position}");
+        game.Host.RunFor(1);
+        var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        Assert.True(death.continueButton!.GameObject.ActiveSelf, "a stage that is not a boss's offers a continue");
+        game.Tap(death.continueButton);
+        game.AwaitHero("the continue");
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), new Vector2(88f, 0f)), 0f, 2f);
+    }
+}
