@@ -1,13 +1,17 @@
 #!/usr/bin/env python3
-"""Writes the story's four-page tutorials from the checkpoint tutorial's layout into content/prefabs/: the first
-stage's Tutorial_MovingAround (1.1.1) and Tutorial_UsingTools (1.1.2), and Tutorial_Ink (1.3.2), Tutorial_Creatures
-(1.3.3), Tutorial_TreasureChests (1.3.6), Tutorial_ColourBuddies (1.3.7) and Tutorial_Blueprints (1.3.9). Each keeps
-the pages, buttons and breadcrumbs of Tutorial_Checkpoints and takes its own title, captions and pictures (the first
-stage's tutorials a scene of tools/tutorial-pictures per page, the others icons). Run after
-changing a tutorial or the checkpoint tutorial's layout:
+"""Writes the story's tutorials from the checkpoint tutorial's layout into content/prefabs/: the first stage's
+Tutorial_MovingAround (1.1.1) and Tutorial_UsingTools (1.1.2), and Tutorial_Ink (1.3.2), Tutorial_Creatures (1.3.3),
+Tutorial_TreasureChests (1.3.6), Tutorial_ColourBuddies (1.3.7) and Tutorial_Blueprints (1.3.9); then the pencils of
+levels 2 and 3: Tutorial_FirePencil (2.1.1), Tutorial_IcePencil (2.2.1), Tutorial_BubblePencil (2.3.1),
+Tutorial_WindPencil (2.3.3), Tutorial_LodestonePencil (2.5.1), Tutorial_WirePencil (3.1.1), Tutorial_PowerUp (3.2.2)
+and Tutorial_EggPencil (3.3.1). Each keeps the buttons and breadcrumbs of Tutorial_Checkpoints, one page per
+picture (the template's last page copied when a tutorial has more pages than it, its spare pages dropped when fewer),
+and takes its own title, captions and pictures (the first stage's tutorials a scene of tools/tutorial-pictures per
+page, the others icons). Run after changing a tutorial or the checkpoint tutorial's layout:
 
     python3 tools/story/make-tutorials.py
 """
+import copy
 import json
 import os
 import sys
@@ -40,15 +44,67 @@ TUTORIALS = {
                                               'ColorItemTypeDefault_Flower', 'ProgressTypeDefault_ColorBuddy')),
     'Tutorial_Blueprints': ('1.3.9', icons('BlueprintTypeDefault_Tool', 'SketchbookTabTypeDefault_Sketches',
                                            'SketchbookDrawingTypeDefault_Pickaxe', 'NPC_exclamation_icon')),
+    'Tutorial_FirePencil': ('2.1.1', icons('PencilTypeDefault_Fire', 'PencilTypeDefault_Fire', 'PencilTypeDefault_Ice',
+                                           'PencilTypeDefault_Fire', 'Heart_Empty')),
+    'Tutorial_IcePencil': ('2.2.1', icons('PencilTypeDefault_Ice', 'ColorItemTypeDefault_Water', 'NPC_exclamation_icon',
+                                          'PencilTypeDefault_Fire')),
+    'Tutorial_BubblePencil': ('2.3.1', icons('PencilTypeDefault_Bubble', 'PencilTypeDefault_Bubble',
+                                             'DrawingActionTypeDefault_Select')),
+    'Tutorial_WindPencil': ('2.3.3', icons('PencilTypeDefault_Wind', 'PencilTypeDefault_Wind', 'DecorationTypeDefault_Tree')),
+    'Tutorial_LodestonePencil': ('2.5.1', icons('PencilTypeDefault_Lodestone', 'PencilTypeDefault_Lodestone',
+                                                'SketchbookDrawingTypeDefault_Pickaxe')),
+    'Tutorial_WirePencil': ('3.1.1', icons('PencilTypeDefault_Wire', 'PencilTypeDefault_Wire',
+                                           'SketchbookDrawingTypeDefault_Wrench')),
+    'Tutorial_PowerUp': ('3.2.2', icons('PencilTypeDefault_Wire')),
+    'Tutorial_EggPencil': ('3.3.1', icons('PencilTypeDefault_Egg', 'PencilTypeDefault_Egg', 'BlueprintTypeDefault_Critter')),
 }
+
+
+def page_number(node):
+    name = node.get('name', '') if isinstance(node, dict) else ''
+    return int(name[4:]) if name.startswith('Page') and name[4:].isdigit() else 0
+
+
+def renumber(page, old, new):
+    """A copy of a template page as page `new`: its ids, name and caption term."""
+    text = json.dumps(page)
+    for was, becomes in (('"page%d"', '"page%d"'), ('"content%d"', '"content%d"'), ('"Page%d"', '"Page%d"'),
+                         ('_%d_CaptionText', '_%d_CaptionText')):
+        text = text.replace(was % old, becomes % new)
+    return json.loads(text)
+
+
+def find(node, test):
+    if isinstance(node, dict):
+        if test(node):
+            return node
+        node = list(node.values())
+    if isinstance(node, list):
+        for item in node:
+            found = find(item, test)
+            if found is not None:
+                return found
+    return None
+
+
+def set_page_count(doc, count):
+    """Keeps the template's first `count` pages, copying its last one for pages beyond it."""
+    templates = find(doc, lambda n: n.get('name') == 'Templates')
+    pages = [child for child in templates['children'] if page_number(child)]
+    last = pages[-1]
+    wanted = [pages[n - 1] if n <= len(pages) else renumber(copy.deepcopy(last), page_number(last), n)
+              for n in range(1, count + 1)]
+    others = [child for child in templates['children'] if not page_number(child)]
+    templates['children'] = wanted + others
+    controller = find(doc, lambda n: n.get('type') == 'TutorialController')
+    controller['pageTemplates'] = [{'ref': 'page%d' % n} for n in range(1, count + 1)]
 
 
 def rewrite(node, name, term, pictures, page):
     if isinstance(node, dict):
         if node.get('name') == TEMPLATE:
             node['name'] = name
-        if node.get('name', '').startswith('Page') and node['name'][4:].isdigit():
-            page = int(node['name'][4:])
+        page = page_number(node) or page
         for key, value in list(node.items()):
             if key == 'defaultLocalizationString' and isinstance(value, str):
                 node[key] = value.replace('Tutorial/' + TEMPLATE_TERM + '_', 'Tutorial/' + term + '_')
@@ -66,6 +122,7 @@ def main():
         template = f.read()
     for name, (term, pictures) in TUTORIALS.items():
         doc = json.loads(template)
+        set_page_count(doc, len(pictures))
         rewrite(doc, name, term, pictures, 0)
         write_json(os.path.join(PREFABS, name + '.json'), doc, indent=1)
 

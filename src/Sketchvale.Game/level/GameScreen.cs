@@ -223,7 +223,29 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
             LoadSceneByDefaults(sceneName);
             return;
         }
-        dialogController.ShowLevelCompleteDialog(() => LoadSceneByDefaults(sceneName));
+        dialogController.ShowLevelCompleteDialog(() => GoOnAfterStage(sceneName));
+    }
+
+    /// <summary>
+    /// Loads the scene the finished stage leads to; a story stage not drawn yet (after the last stage there is) says
+    /// the story is finished for now and opens the bookshelf instead.
+    /// </summary>
+    public void GoOnAfterStage(string sceneName)
+    {
+        if (!Constants.TryGetLevelAndStage(sceneName, out var level, out var stage) || Stage.DoesStageSceneExist(level, stage))
+        {
+            LoadSceneByDefaults(sceneName);
+            return;
+        }
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "The story goes no further than {0} yet", sceneName);
+        // The notice's OK and its hiding both answer: the bookshelf loads once.
+        var leaving = false;
+        GamePlayController.NotifyComingSoon(() =>
+        {
+            if (leaving || !IsAlive) return;
+            leaving = true;
+            LoadSceneByDefaults(Constants.Scene_Bookshelf_Menu);
+        });
     }
 
     public static void StaticLoadSceneWithLevelComplete(int level, int stage) =>

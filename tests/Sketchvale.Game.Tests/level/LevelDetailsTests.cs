@@ -1,12 +1,16 @@
 namespace Sketchvale.Game.Tests.Level;
 
 using Sketchvale.Engine;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Tests;
 using Xunit;
 
-/// <summary>The story's catalogue: level scene names read, the stage after a stage, and the goals of a stage.</summary>
+/// <summary>
+/// The story's catalogue: level scene names read, the stage after a stage, the goals of a stage, and the shipped
+/// catalogue's nine stages as the story plays them.
+/// </summary>
 public sealed class LevelDetailsTests : IDisposable
 {
     private readonly TestFolder _folder = new("catalogue");
@@ -90,5 +94,36 @@ public sealed class LevelDetailsTests : IDisposable
         Assert.Equal([(ProgressType.Treasure, 2), (ProgressType.HeartCrystal, 1)], goals.Select(g => (g.type, g.numberToFind)));
         Assert.All(goals, g => Assert.Equal((2, 3), (g.level, g.stage)));
         Assert.Empty(LevelDetails.GetCurrentStageProgress(2, 1));
+    }
+
+    /// <summary>
+    /// Each stage of the shipped catalogue: its title, the finds it counts and the loadout it recommends (the pencil the
+    /// stage before it handed out, or its own; the sword only once its first blueprint has been found, in 2-2).
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, "Waking Up", "Treasure 2, HeartCrystal 1", "Cloud", "Pickaxe")]
+    [InlineData(1, 2, "Across the Meadow", "Treasure 2, ColorBuddy 1", "Leaf", "Pickaxe")]
+    [InlineData(1, 3, "The Hamster's Burrow", "HeartCrystal 1", "Fire", "Pickaxe")]
+    [InlineData(2, 1, "The Old Mine Road", "Treasure 3, ColorBuddy 1", "Bubble", "Pickaxe")]
+    [InlineData(2, 2, "Frozen Falls", "Treasure 2, HeartCrystal 1", "Ice", "Sword")]
+    [InlineData(2, 3, "Dragon's Perch", "HeartCrystal 1", "Wind", "Sword")]
+    [InlineData(3, 1, "Lava Lane", "Treasure 3, ColorBuddy 1", "Wire", "Pickaxe")]
+    [InlineData(3, 2, "The Gear Works", "Treasure 2, HeartCrystal 1", "Lodestone", "Pickaxe")]
+    [InlineData(3, 3, "Heart of the Zarptree", "HeartCrystal 1", "Egg", "Pickaxe")]
+    public void A_story_stage_of_the_shipped_catalogue_has_its_title_finds_and_loadout(int level, int stage, string title, string finds, string pencil, string tool)
+    {
+        LocalizationSheet.ImportShipped();
+        _host.Prefabs.Instantiate("LevelDetails");
+        _host.RunFrame();
+
+        var detail = LevelDetails.instance!.GetStage(level, stage);
+
+        Assert.NotNull(detail);
+        Assert.Equal($"Stage_{level}x{stage}", detail.name);
+        Assert.Equal(title, ScriptLocalization.Get(detail.title!));
+        Assert.Equal(finds, string.Join(", ", detail.collectible.Select(c => $"{c.type} {c.numberToFind}")));
+        Assert.Equal([(LoadoutSlotType.Pencil, pencil), (LoadoutSlotType.Tool, tool)], detail.recommended.Select(r => (r.type, r.name)));
+        Assert.Contains(level, LevelDetails.instance.levelsIncluded);
+        Assert.NotEqual($"LevelDetails/Title_Level_{level}", ScriptLocalization.Get(LevelDetails.instance.GetLevelDetail(level)!.title!));
     }
 }

@@ -67,17 +67,24 @@ public sealed class TutorialCaptionTests
             .Select(t => (t.defaultLocalizationString, t.GetComponent<Label>()?.Text ?? ""))
             .ToList();
 
-    [Theory]
-    [MemberData(nameof(Tutorials))]
-    public void A_tutorial_shows_its_title_and_a_caption_on_every_page(string prefab)
+    /// <summary>The tutorial made from its prefab with the shipped sheet and opened on its first page.</summary>
+    private static (GameObject Tutorial, TutorialController Controller) Shown(GameHost host, string prefab)
     {
-        using var host = GameHost.CreateHeadless();
         LocalizationSheet.ImportShipped();
         var tutorial = host.Prefabs.Instantiate(prefab);
         host.RunFrame();
         var controller = tutorial.GetComponent<TutorialController>()!;
         controller.ShowNow();
         host.RunFor(1);
+        return (tutorial, controller);
+    }
+
+    [Theory]
+    [MemberData(nameof(Tutorials))]
+    public void A_tutorial_shows_its_title_and_a_caption_on_every_page(string prefab)
+    {
+        using var host = GameHost.CreateHeadless();
+        var (tutorial, controller) = Shown(host, prefab);
 
         Assert.NotEmpty(controller.pages);
         for (var page = 0; page < controller.pages.Count; page++)
@@ -93,6 +100,40 @@ public sealed class TutorialCaptionTests
             controller.NextPage();
             host.RunFor(0.5);
         }
+    }
+
+    /// <summary>The pencil tutorials of levels 2 and 3: the term group each reads and how many pages it has.</summary>
+    public static TheoryData<string, string, int> StoryPencilTutorials => new()
+    {
+        { "Tutorial_FirePencil", "2.1.1", 5 },
+        { "Tutorial_IcePencil", "2.2.1", 4 },
+        { "Tutorial_BubblePencil", "2.3.1", 3 },
+        { "Tutorial_WindPencil", "2.3.3", 3 },
+        { "Tutorial_LodestonePencil", "2.5.1", 3 },
+        { "Tutorial_WirePencil", "3.1.1", 3 },
+        { "Tutorial_PowerUp", "3.2.2", 1 },
+        { "Tutorial_EggPencil", "3.3.1", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoryPencilTutorials))]
+    public void A_pencil_tutorial_shows_its_own_title_and_its_captions_in_page_order(string prefab, string group, int pages)
+    {
+        using var host = GameHost.CreateHeadless();
+        var (tutorial, controller) = Shown(host, prefab);
+
+        Assert.Equal(pages, controller.pages.Count);
+        for (var page = 1; page <= pages; page++)
+        {
+            var shown = Visible(tutorial);
+            var title = $"Tutorial/{group}_Title";
+            var caption = $"Tutorial/{group}_{page}_CaptionText";
+            Assert.Equal(new[] { caption, title }.Order(StringComparer.Ordinal), shown.Select(s => s.Term).Order(StringComparer.Ordinal));
+            Assert.Equal(ScriptLocalization.Get(caption), shown.Single(s => s.Term == caption).Text);
+            controller.NextPage();
+            host.RunFor(0.5);
+        }
+        Assert.True(controller.confirmButton!.GameObject.ActiveInHierarchy, "the last page offers no confirm");
     }
 
     /// <summary>Room a button keeps between its words and its drawn edge, on each side.</summary>

@@ -5000,11 +5000,24 @@ public static partial class ScriptLocalization
             "_2_3_1_3_CaptionText",
             "_2_3_1_Title",
             "_2_3_3_Title",
+            "_2_3_3_1_CaptionText",
+            "_2_3_3_2_CaptionText",
+            "_2_3_3_3_CaptionText",
             "_2_5_1_Title",
+            "_2_5_1_1_CaptionText",
+            "_2_5_1_2_CaptionText",
+            "_2_5_1_3_CaptionText",
             "_2_5_2_Title",
             "_3_1_1_Title",
+            "_3_1_1_1_CaptionText",
+            "_3_1_1_2_CaptionText",
+            "_3_1_1_3_CaptionText",
             "_3_2_2_1_CaptionText",
             "_3_2_2_Title",
+            "_3_3_1_Title",
+            "_3_3_1_1_CaptionText",
+            "_3_3_1_2_CaptionText",
+            "_3_3_1_3_CaptionText",
             "PageNumber",
         ];
 
@@ -5212,15 +5225,41 @@ public static partial class ScriptLocalization
 
         public static string? _2_3_3_Title => ScriptLocalization.Get("Tutorial/2.3.3_Title");
 
+        public static string? _2_3_3_1_CaptionText => ScriptLocalization.Get("Tutorial/2.3.3_1_CaptionText");
+
+        public static string? _2_3_3_2_CaptionText => ScriptLocalization.Get("Tutorial/2.3.3_2_CaptionText");
+
+        public static string? _2_3_3_3_CaptionText => ScriptLocalization.Get("Tutorial/2.3.3_3_CaptionText");
+
         public static string? _2_5_1_Title => ScriptLocalization.Get("Tutorial/2.5.1_Title");
+
+        public static string? _2_5_1_1_CaptionText => ScriptLocalization.Get("Tutorial/2.5.1_1_CaptionText");
+
+        public static string? _2_5_1_2_CaptionText => ScriptLocalization.Get("Tutorial/2.5.1_2_CaptionText");
+
+        public static string? _2_5_1_3_CaptionText => ScriptLocalization.Get("Tutorial/2.5.1_3_CaptionText");
 
         public static string? _2_5_2_Title => ScriptLocalization.Get("Tutorial/2.5.2_Title");
 
         public static string? _3_1_1_Title => ScriptLocalization.Get("Tutorial/3.1.1_Title");
 
+        public static string? _3_1_1_1_CaptionText => ScriptLocalization.Get("Tutorial/3.1.1_1_CaptionText");
+
+        public static string? _3_1_1_2_CaptionText => ScriptLocalization.Get("Tutorial/3.1.1_2_CaptionText");
+
+        public static string? _3_1_1_3_CaptionText => ScriptLocalization.Get("Tutorial/3.1.1_3_CaptionText");
+
         public static string? _3_2_2_1_CaptionText => ScriptLocalization.Get("Tutorial/3.2.2_1_CaptionText");
 
         public static string? _3_2_2_Title => ScriptLocalization.Get("Tutorial/3.2.2_Title");
+
+        public static string? _3_3_1_Title => ScriptLocalization.Get("Tutorial/3.3.1_Title");
+
+        public static string? _3_3_1_1_CaptionText => ScriptLocalization.Get("Tutorial/3.3.1_1_CaptionText");
+
+        public static string? _3_3_1_2_CaptionText => ScriptLocalization.Get("Tutorial/3.3.1_2_CaptionText");
+
+        public static string? _3_3_1_3_CaptionText => ScriptLocalization.Get("Tutorial/3.3.1_3_CaptionText");
 
         public static string? PageNumber => ScriptLocalization.Get("Tutorial/PageNumber");
     }
