@@ -110,7 +110,8 @@ def nest():
     chick = obj('Hatched Chick', state_machine('Hatched Chick', 'Chirp', {
         'Chirp': {'actions': [sound('Bird_CreatureIdle'), send_event('Vine Hedge', 'Chirp')]},
     }), active=False, oid='chick', children=[{'prefab': 'Hatchling', 'name': 'Hatchling'}])
-    return [chick, obj('Nest', box([2.4, 1.4, 1.6], [0, 0.6, 0], trigger=True), comp('Nest', hatchObject=ref('chick')),
+    # The nest's trigger reaches out in front of it, where an egg drawn standing over the nest stands up.
+    return [chick, obj('Nest', box([3, 3.5, 6], [0, 1.5, -1.5], trigger=True), comp('Nest', hatchObject=ref('chick')),
                        position=[-160, 0, 4], oid='nest', layer='Nest', children=[
                            shape('Bowl', 'Polygon', '#9b7447', [0, 0.35, -0.8], rotation=None, order=-3, width=0.08, seed=301,
                                  points=[[-1.1, 0.35], [-0.9, -0.15], [-0.4, -0.35], [0.4, -0.35], [0.9, -0.15], [1.1, 0.35], [0.7, 0.15], [0, 0.05],
@@ -205,7 +206,7 @@ def dave():
                                      objects={'dave-bubble': 'dave-bubble', 'gate': 'grove-gate', 'navmesh': 'navmesh'},
                                      global_transitions={'ToTree': 'AtTree'}),
                position=[-72, 0, 7], oid='dave', children=[
-                   dave_art('Grey', 'dave-grey', '#9a98a2', '#c4c2ca'), dave_art('Purple', 'dave-purple', '#9b59c9', '#c9a0e6', active=False),
+                   dave_art('Dave Grey', 'dave-grey', '#9a98a2', '#c4c2ca'), dave_art('Dave Purple', 'dave-purple', '#9b59c9', '#c9a0e6', active=False),
                    obj('Speaker', oid='dave-head', position=[0, 7.5, 0]),
                ])
 
@@ -267,7 +268,7 @@ def tree_looks():
 
 def grove():
     """The guardian tree's fight, told the end of its battle by the tree's death; its reward the stage's heart crystal."""
-    crystal = obj('Heart Crystal Reward', oid='crystal-reward', position=[4, 0, -6], children=[placed('HeartCrystal', 'Heart Crystal', 0)])
+    crystal = obj('Heart Crystal Reward', oid='crystal-reward', position=[10, 0, -8], children=[placed('HeartCrystal', 'Heart Crystal', 0)])
     fight = bosses.guardian_tree_fight(crystal, dead=[send_event('Ending', 'Beaten')])
     return fight + [
         wall_post('Wall West North', -62, 10, 391), wall_post('Wall West South', -62, -10, 392),
