@@ -477,26 +477,40 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
                 | phase_actions['objects'])
 
 
-def tree_arena(scene, component, state_type, skin, pencils, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward):
+def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward):
+    """What a tree boss fights among, wherever its grove stands: the tree with its fight graph, the ridge of its
+    roots, the roots and their attacks, what else the fight needs, its reward and the line that begins the battle.
+    The grove runs from x -62 to 50 between z -15 and 15, the tree at its east end."""
     parts = tree_object(component, skin, tree_fields)
     tree = obj('Tree', comp('Rigidbody', isKinematic=True, useGravity=False), comp('BoxCollider', size=[6, 16, 4], center=[0, 8, 0]),
                parts['component'], comp('Health', maxHealth=100, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 0}]),
-               comp('InteractableData', isPencilTinting=False, health=ref('tree', 'Health')), tree_fight_graph(scene.replace('Arena', ''), component, state_type,
+               comp('InteractableData', isPencilTinting=False, health=ref('tree', 'Health')), tree_fight_graph(name, component, state_type,
                                                                                                       phase_actions, fight_loop),
                oid='tree', position=(TREE_X, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
                                                                                 for i, dx in enumerate((-6, 0, 6))])
+    return [root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
+            battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
+
+
+def tree_arena(scene, component, state_type, skin, pencils, fight):
+    """A tree boss's sandbox: its grove fenced in, the fight's pencils along the top."""
     objects = arena_basics(f'Creatures/{scene}Help', pencils, -46, -30)
     objects += [stage_music('event:/Music/Bosses/TreeBoss', banks=False) | {'id': 'music'},
                 ground(pen, 'Grove', -62, 50, depth=30, top='#a9c98a', **SANDBOX_GROUND),
                 hill(pen, 'Hill A', (-40, 6, 48), (80, 30), '#c4e2b0', 680), hill(pen, 'Hill B', (30, 5, 50), (80, 32), '#b5d9a0', 681),
                 arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
-                arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
-                root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
-                battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
+                arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False)] + fight
     write(SCENES, scene, objects)
 
 
-def guardian_tree_arena():
+GUARDIAN_PENCILS = ['Fire', 'Cloud', 'Wind', 'Ice']
+
+
+def guardian_tree_fight(reward, dead=None):
+    """The guardian tree's fight: each phase switches on one more corrupted root's attack (life, fire, wind, water),
+    each negated by its power (fire, rain, wind, ice). The reward (an object the tree keeps hidden) shows when the
+    tree is dead, unless dead gives the graph actions to run then instead (one of which may show it later, by the
+    tree's SpawnDropItems)."""
     life_x, fire_x, wind_x, water_x = ROOT_XS
     roots = [root('Root Life', 'rootlife', life_x, ROOT_Z, CORRUPT), root('Root Fire', 'rootfire', fire_x, ROOT_Z, CORRUPT),
              root('Root Wind', 'rootwind', wind_x, ROOT_Z, CORRUPT), root('Root Water', 'rootwater', water_x, ROOT_Z, CORRUPT)]
@@ -522,14 +536,19 @@ def guardian_tree_arena():
                     obj('Spring', particles(['#7fb8e6', CORRUPT, '#ffffff'], looping=True, duration=1, rateOverTime=24, startSpeed=[4, 7],
                                             startSize=[0.5, 1.0], shape='Cone', shapeAngle=12, gravityModifier=1.0), position=(0, 0.5, -1.2), rotation=(-90, 0, 0)))
     phase_actions = {'begin': [], 'phase': [{'type': 'SendEvent', 'event': 'Rearm', 'target': {'object': a}} for a in ('life', 'fire', 'wind', 'water')],
-                     'dead': [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'})],
+                     'dead': [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'})] if dead is None else list(dead),
                      'objects': {'life': ref('lifeattack'), 'fire': ref('fireattack'), 'wind': ref('windattack'), 'water': ref('waterattack')}}
     fight_loop = [wait(8.0), call('GuardianTree', 'CorruptionProjectileAttack', target={'object': 'tree'})]
-    tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', ['Fire', 'Cloud', 'Wind', 'Ice'], [life, fire, wind, water_], roots,
-               dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'), waterAttackObj=ref('waterattack'),
-                    corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
-                    dropPencils=[ref('reward')]),
-               phase_actions, fight_loop, [], pencil_find('Lodestone Pencil', -22, -5, 'Lodestone', '#b05a5a', 'rewardbody') | {'id': 'reward'})
+    return tree_fight('GuardianTree', 'GuardianTree', 'GuardianState', 'Guardian', [life, fire, wind, water_], roots,
+                      dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'),
+                           waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('TreeCorruptionBall'),
+                           corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)], dropPencils=[ref(reward['id'])]),
+                      phase_actions, fight_loop, [], reward)
+
+
+def guardian_tree_arena():
+    reward = pencil_find('Lodestone Pencil', -22, -5, 'Lodestone', '#b05a5a', 'rewardbody') | {'id': 'reward'}
+    tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', GUARDIAN_PENCILS, guardian_tree_fight(reward))
 
 
 def vrelldrasil_arena():
@@ -570,10 +589,11 @@ def vrelldrasil_arena():
     reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody')])
     phase_actions['dead'] = [{'type': 'SetActive', 'object': {'object': 'reward'}, 'active': True}]
     phase_actions['objects']['reward'] = ref('reward')
-    tree_arena('VrelldrasilArena', 'Vrelldrasil', 'TreeState', 'Elder', ['Leaf'], [], roots,
-               dict(corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
-                    shield=ref('shield')),
-               phase_actions, fight_loop, [beam], reward)
+    tree_arena('VrelldrasilArena', 'Vrelldrasil', 'TreeState', 'Elder', ['Leaf'],
+               tree_fight('Vrelldrasil', 'Vrelldrasil', 'TreeState', 'Elder', [], roots,
+                          dict(corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
+                               shield=ref('shield')),
+                          phase_actions, fight_loop, [beam], reward))
 
 
 def corruption_ball(name, boss, **fields):

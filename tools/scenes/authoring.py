@@ -625,15 +625,16 @@ def kill_floor():
     return obj('Kill Floor', comp('KillVolumeLoader', killVolumeYPos=-10))
 
 
-def stage_services(name, spawn_x=0, boss_music=None):
+def stage_services(name, spawn_x=0, boss_music=None, loadout=True):
     """What the stages after the first end with: the spawn, the music, the respawns, the hero, the creatures' registry,
-    the kill floor, the level loader and the stage's root, which opens with the loadout dialog."""
+    the kill floor, the level loader and the stage's root, which opens with the loadout dialog (unless the stage needs
+    every pencil the player owns)."""
     return [
         spawn(spawn_x), stage_music(boss_music), respawn_points(), hero_loader(), creature_manager(), kill_floor(), {'prefab': 'LevelLoader'},
         stage_root(name, [
             controls_canvas(('Controls', 'Joystick', 'Scheme', 'Swing')),
             obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
-        ], loadout=True),
+        ], loadout=loadout),
     ]
 
 

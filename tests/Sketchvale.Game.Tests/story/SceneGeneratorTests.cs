@@ -30,6 +30,7 @@ public sealed partial class SceneGeneratorTests : IDisposable
         { "story/make-level-2x3.py", ["scenes/Level_2x3.json"] },
         { "story/make-level-3x1.py", ["scenes/Level_3x1.json"] },
         { "story/make-level-3x2.py", ["scenes/Level_3x2.json"] },
+        { "story/make-level-3x3.py", ["scenes/Level_3x3.json"] },
         { "story/make-backdrop.py", ["prefabs/StageBackdrop.json"] },
         { "story/make-tutorials.py", ["prefabs/Tutorial_MovingAround.json", "prefabs/Tutorial_UsingTools.json", "prefabs/Tutorial_Ink.json",
             "prefabs/Tutorial_Creatures.json", "prefabs/Tutorial_TreasureChests.json", "prefabs/Tutorial_ColourBuddies.json", "prefabs/Tutorial_Blueprints.json",

@@ -264,5 +264,22 @@ internal sealed class StoryGame : IDisposable
     public static Vector2[] Line(Vector2 from, Vector2 to, int steps = 10) =>
         Enumerable.Range(0, steps + 1).Select(i => Vector2.Lerp(from, to, i / (float)steps)).ToArray();
 
+    /// <summary>
+    /// A boss stage's death dialog: no continue; its restart loads the stage again and brings the hero back at the
+    /// arena's checkpoint, the arena's gate shut behind it.
+    /// </summary>
+    public void RestartAtTheArena(Vector2 checkpoint, string gate)
+    {
+        Host.RunFor(1);
+        var death = Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
+        var scene = ActiveScene;
+        Tap(death.restartButton!);
+        AwaitHero("the restart in the arena");
+        Assert.Equal(scene, ActiveScene);
+        Assert.InRange(Vector2.Distance(new Vector2(Feet.X, Feet.Z), checkpoint), 0f, 2f);
+        Assert.True(StoryStage.Find(gate).ActiveSelf, "the restart finds the gate shut behind the hero");
+    }
+
     public void Dispose() => _game.Dispose();
 }

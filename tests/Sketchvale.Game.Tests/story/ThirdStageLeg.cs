@@ -105,17 +105,7 @@ internal static class ThirdStageLeg
     }
 
     /// <summary>The death dialog of a boss stage: no continue; its restart brings the hero back at the arena's checkpoint.</summary>
-    private static void RestartAfterDeath(StoryGame game)
-    {
-        game.Host.RunFor(1);
-        var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
-        Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
-        game.Tap(death.restartButton!);
-        game.AwaitHero("the restart in the arena");
-        Assert.Equal(Scene, game.ActiveScene);
-        Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), ArenaCheckpoint), 0f, 2f);
-        Assert.True(StoryStage.Find("Arena Gate").ActiveSelf, "the restart finds the gate shut behind the hero");
-    }
+    private static void RestartAfterDeath(StoryGame game) => game.RestartAtTheArena(ArenaCheckpoint, "Arena Gate");
 
     /// <summary>
     /// The fight by mouse alone: fire drawn round the hamster wherever it runs, then clicks on it for the pickaxe's
