@@ -7,15 +7,17 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
+using Sketchvale.Game.Tests.Hub;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;
 using Xunit;
 using Step = Sketchvale.Game.Foundation.Constants.Analytics_FTUE_Step;
 
 /// <summary>
-/// The story from a new player's first launch, headless, with an empty data folder: the start-up, the hero drawn in
-/// the bookshelf cutscene, the hub, the bookshelf and the story book; then each stage of the first level in turn, one
-/// leg a stage, on the same game (quit and started again in the middle of a stage where a leg says so), back to the hub.
+/// The whole story from a new player's first launch, headless, with an empty data folder: the start-up, the hero
+/// drawn in the bookshelf cutscene, the hub, the bookshelf and the story book; then each of the nine stages in turn,
+/// one leg a stage, on the same game (quit and started again in the middle of a stage where a leg says so), by way of
+/// the hub after each boss, to the story's end for now and the hub with everyone rescued at home.
 /// </summary>
 public sealed class StoryPlayThroughTests(BackendServerFixture backend) : IDisposable
 {
@@ -24,7 +26,7 @@ public sealed class StoryPlayThroughTests(BackendServerFixture backend) : IDispo
     public void Dispose() => TestFolder.Delete(_folder);
 
     [Fact]
-    public void A_new_player_goes_from_the_first_launch_through_the_first_level_to_the_hamsters_defeat_and_back_to_the_hub()
+    public void A_new_player_goes_from_the_first_launch_through_all_three_levels_to_the_guardian_trees_defeat_and_home_to_the_hub()
     {
         using var game = new StoryGame(_folder, backend.Server.BaseUrl);
         Begin(game);
@@ -32,7 +34,31 @@ public sealed class StoryPlayThroughTests(BackendServerFixture backend) : IDispo
         SecondStageLeg.Play(game);
         ThirdStageLeg.Play(game);
         Assert.Empty(game.Errors);
+
+        game.PlayFromTheHub(2, 1);
+        Stage2x1Leg.Play(game);
+        Stage2x2Leg.Play(game);
+        Stage2x3Leg.Play(game);
+        Assert.True(game.Data.IsVrellkinCorrupt(), "the hero is sick from the frozen falls on");
+        Assert.Empty(game.Errors);
+
+        game.PlayFromTheHub(3, 1);
+        Stage3x1Leg.Play(game);
+        Stage3x2Leg.Play(game);
+        Stage3x3Leg.Play(game);
+        Assert.False(game.Data.IsVrellkinCorrupt(), "the Zarptree's defeat ends the hero's sickness");
+
+        // Closing the bookshelf at the story's end goes home, where everyone the story rescued is out in the street.
+        game.Script.PressKey(Key.Escape);
+        game.RunUntilIn(Constants.Scene_PlayerHub, 30);
+        game.Host.RunFor(2);
+        Assert.Equal(Rescued, Town.AtHome());
+        Assert.Empty(game.Errors);
     }
+
+    /// <summary>Who lives in the hub once the whole story is played: the first level's and each later stage's townsfolk.</summary>
+    private static readonly NPCType[] Rescued =
+        [.. new[] { NPCType.Farmer, NPCType.Hunter, NPCType.Adventurer, NPCType.Guard, NPCType.Clown, NPCType.Fishman, NPCType.OldMiner, NPCType.Scientist, NPCType.Mayor }.Order()];
 
     /// <summary>From the splash to the first stage loading: the hero drawn, then the hub, the bookshelf's story book, Play.</summary>
     private static void Begin(StoryGame game)
