@@ -236,24 +236,24 @@ public partial class Creature
             KorvixDebugExtension.LogChannel("creature", this, LogSeverity.Warning, "No material set for creature damaged interaction.");
             return;
         }
-        flickerDamaged?.Dispose();
-        flickerDamaged = Observable.Interval(TimeSpan.FromSeconds(flickerDelay), EngineTime.Game).Index()
-            .Subscribe(this, static (tick, self) => self.Flicker(tick));
+        _flicker ??= new ReusedTimer(EngineTime.Game, static state => ((Creature)state!).Flicker(), this);
+        _flickerTick = 0;
+        _flicker.Every(flickerDelay);
     }
 
-    private void Flicker(int tick)
+    private void Flicker()
     {
+        var tick = _flickerTick++;
         if (creatureMaterial is null || !creatureMaterial.IsAlive)
         {
-            flickerDamaged?.Dispose();
+            _flicker?.Stop();
             return;
         }
         var material = creatureMaterial.Material;
         material.Color = material.Color == Color.White ? Color.Red : Color.White;
         if (tick < 2 * flickerMaxCount) return;
         material.Color = Color.White;
-        flickerDamaged?.Dispose();
-        flickerDamaged = null;
+        _flicker?.Stop();
     }
 
     /// <summary>Damage from burning, corruption, the cleansing tree or a graph: no tool modifiers apply.</summary>

@@ -197,7 +197,9 @@ public partial class Creature : CreatureAudio
     public int animTrack_Hit;
     public int animTrack_Ambient = 2;
 
-    protected IDisposable? flickerDamaged;
+    /// <summary>The red flashing of a hurt creature, armed again by each hurt; made at the first.</summary>
+    private ReusedTimer? _flicker;
+    private int _flickerTick;
     public int flickerMaxCount = 4;
     public float flickerDelay = 0.2f;
 
@@ -390,7 +392,7 @@ public partial class Creature : CreatureAudio
         }
         fleeDisposable?.Stop();
         enviroFireDisposable?.Dispose();
-        flickerDamaged?.Dispose();
+        _flicker?.Dispose();
         base.OnDestroy();
         _behaviorState.Dispose();
         InCorruptionVolume.Dispose();

@@ -57,10 +57,19 @@ public class Critter : CreatureAudio
     [NotSceneField] public SkeletonAnimation? skeletonAnimation;
     [NotSceneField] public Health? health;
 
+    /// <summary>How often the hero's distance is looked at.</summary>
+    private const double DetectionSeconds = 0.1;
+
     private Rigidbody? _rigidbody;
-    private Observable<Unit> _detection = null!;
-    private IDisposable? _detectionSubscription;
-    private IDisposable? _directionSubscription;
+
+    // Armed again rather than made anew: a critter starts and stops fleeing every few seconds.
+    private ReusedTimer? _detection;
+    private ReusedTimer? _direction;
+    private ReusedTimer? _settle;
+
+    /// <summary>Once a flight has ended, wandering never idles.</summary>
+    private bool _wanderOnly;
+
     private IDisposable? _movementSubscription;
 
     public override Rigidbody? CreatureRigidBody => _rigidbody;
@@ -95,9 +104,11 @@ public class Critter : CreatureAudio
                 .Subscribe(this, static (_, self) => self.SetAnimation(0, self.hitAnimation, false)).AddTo(this);
             health.healthState.Where(static state => state == Health.HealthState.Dead).Subscribe(this, static (_, self) => self.Die()).AddTo(this);
         }
-        _detection = Observable.Interval(TimeSpan.FromSeconds(0.1), EngineTime.Game).Where(this, static (_, self) => self.CheckFlee());
-        _detectionSubscription = _detection.Subscribe(this, static (_, self) => self.StartFlee()).AddTo(this);
-        _directionSubscription = Every(wanderDirectionInterval).Subscribe(this, static (_, self) => self.CalcNewWanderDirection(false)).AddTo(this);
+        _detection = new ReusedTimer(EngineTime.Game, static state => ((Critter)state!).Detect(), this);
+        _direction = new ReusedTimer(EngineTime.Game, static state => ((Critter)state!).NextDirection(), this);
+        _settle = new ReusedTimer(EngineTime.Game, static state => ((Critter)state!).Settle(), this);
+        _detection.Every(DetectionSeconds);
+        _direction.Every(wanderDirectionInterval);
         _movementSubscription = FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
         {
             if (self.curDirection != Vector3.Zero && self._rigidbody is not null) self.MoveInDirection();
@@ -107,10 +118,25 @@ public class Critter : CreatureAudio
     protected override void OnDestroy()
     {
         EndMoving();
+        _detection?.Dispose();
+        _direction?.Dispose();
+        _settle?.Dispose();
         StopAllAudio(true, false, null);
     }
 
-    private static Observable<Unit> Every(float seconds) => Observable.Interval(TimeSpan.FromSeconds(seconds), EngineTime.Game);
+    /// <summary>The hero came into range (or, fleeing, went out of it).</summary>
+    private void Detect()
+    {
+        if (!CheckFlee()) return;
+        if (isFleeing) StopFlee();
+        else StartFlee();
+    }
+
+    private void NextDirection()
+    {
+        if (isFleeing) FleeDirection();
+        else CalcNewWanderDirection(_wanderOnly);
+    }
 
     private void Face()
     {
@@ -131,10 +157,8 @@ public class Critter : CreatureAudio
     {
         isFleeing = true;
         StartAudioFlee();
-        _detectionSubscription?.Dispose();
-        _detectionSubscription = _detection.Subscribe(this, static (_, self) => self.StopFlee()).AddTo(this);
-        _directionSubscription?.Dispose();
-        _directionSubscription = Every(wanderDirectionInterval).Subscribe(this, static (_, self) => self.FleeDirection()).AddTo(this);
+        _detection?.Every(DetectionSeconds);
+        _direction?.Every(wanderDirectionInterval);
         SetAnimation(1, fleeAnimation, true);
     }
 
@@ -149,17 +173,23 @@ public class Critter : CreatureAudio
     /// <summary>The hero is out of range: a little more running, then a new home here and wandering that never idles.</summary>
     public virtual void StopFlee()
     {
-        _directionSubscription?.Dispose();
-        _detectionSubscription?.Dispose();
+        _direction?.Stop();
+        _detection?.Stop();
         StopMoveAudio(true);
         StartAudioIdle();
-        StartRoutine(Extensions.WaitForSeconds(() =>
-        {
-            homePosition = Transform.Position;
-            isFleeing = false;
-            _detectionSubscription = _detection.Subscribe(this, static (_, self) => self.StartFlee()).AddTo(this);
-            _directionSubscription = Every(wanderDirectionInterval).Subscribe(this, static (_, self) => self.CalcNewWanderDirection(true)).AddTo(this);
-        }, additionalFleeTime));
+        _settle?.Once(additionalFleeTime);
+    }
+
+    /// <summary>The little more running is over: a new home here, and the hero watched for again.</summary>
+    private void Settle()
+    {
+        // As a routine of the critter would, the settling waits only while the critter is there and active.
+        if (!IsAlive || !GameObject.ActiveInHierarchy) return;
+        homePosition = Transform.Position;
+        isFleeing = false;
+        _wanderOnly = true;
+        _detection?.Every(DetectionSeconds);
+        _direction?.Every(wanderDirectionInterval);
     }
 
     /// <summary>
@@ -244,8 +274,8 @@ public class Critter : CreatureAudio
     private void EndMoving()
     {
         _movementSubscription?.Dispose();
-        _directionSubscription?.Dispose();
-        _detectionSubscription?.Dispose();
+        _direction?.Stop();
+        _detection?.Stop();
         curDirection = Vector3.Zero;
     }
 }

@@ -33,6 +33,9 @@ public partial class Player
     private static readonly Vector3 StormEffectOffset = new(2f, 8f, 0f);
 
     private readonly IDisposable?[] _statusStreams = new IDisposable?[StatusSlots];
+
+    /// <summary>Each slot's run of ticks, made at its first effect and armed again for the later ones.</summary>
+    private readonly StatusRun?[] _statusRuns = new StatusRun?[StatusSlots];
     [NotSceneField] public readonly GameObject?[] statusEffectInstances = new GameObject?[StatusSlots];
     [NotSceneField] public GameObject? corruptionPoolStatusEffect;
     [NotSceneField] public readonly ReactiveProperty<bool> TakingCorruptionDamage = new(false);
@@ -141,7 +144,7 @@ public partial class Player
                     flame.Transform.LocalPosition = new Vector3(0f, -0.5f * height, 0f);
                     flame.Transform.MoveLocalTo(Vector3.Zero, FireRiseSeconds);
                 }
-                _statusStreams[slot] = Ticks(1f, 3, static self => self.Hurt(2, DamageSource.Generic, self.dotDeathSource),
+                _statusStreams[slot] = Ticks(slot, 1f, 3, static self => self.Hurt(2, DamageSource.Generic, self.dotDeathSource),
                     static self =>
                     {
                         self.DestroySlot(DamageSource.Fire);
@@ -152,7 +155,7 @@ public partial class Player
                 StartStatusEffect(DamageSource.Poison);
                 Tint(ZeltColors.Green);
                 SlotEffect(slot, resources?.poisonEffect);
-                _statusStreams[slot] = Ticks(1f, 5, static self => self.Hurt(1, DamageSource.Generic, self.dotDeathSource),
+                _statusStreams[slot] = Ticks(slot, 1f, 5, static self => self.Hurt(1, DamageSource.Generic, self.dotDeathSource),
                     static self =>
                     {
                         self.EndOfRun(DamageSource.Poison);
@@ -163,7 +166,7 @@ public partial class Player
                 EndDamageSource(DamageSource.Fire);
                 DisableControl(GameObject);
                 Tint(ZeltColors.BlizzardBlue);
-                _statusStreams[slot] = Ticks(2f, 1, static self => self.EnableControl(self.GameObject),
+                _statusStreams[slot] = Ticks(slot, 2f, 1, static self => self.EnableControl(self.GameObject),
                     static self =>
                     {
                         self.EndRunOf(DamageSource.Freeze);
@@ -176,7 +179,7 @@ public partial class Player
                 Tint(ZeltColors.Yellow);
                 var made = statusEffectInstances[slot] == null;
                 if (SlotEffect(slot, resources?.stormEffect) is { } storm && made) storm.Transform.LocalPosition = StormEffectOffset;
-                _statusStreams[slot] = Ticks(2f, 1, static self => self.EnableControl(self.GameObject),
+                _statusStreams[slot] = Ticks(slot, 2f, 1, static self => self.EnableControl(self.GameObject),
                     static self =>
                     {
                         self.DestroySlot(DamageSource.Storm);
@@ -187,7 +190,8 @@ public partial class Player
                 StartStatusEffect(DamageSource.Corruption);
                 Tint(ZeltColors.Purple);
                 SlotEffect(slot, resources?.corruptionEffect);
-                var run = Ticks(1f, 4, static self =>
+                // However the run stops, at its end or cut short, the hero walks at full speed again.
+                _statusStreams[slot] = Ticks(slot, 1f, 4, static self =>
                     {
                         self.Hurt(5, DamageSource.Corruption, self.dotDeathSource);
                         self.speedMod = CorruptionSlow;
@@ -196,13 +200,8 @@ public partial class Player
                     {
                         self.EndOfRun(DamageSource.Corruption);
                         self.FadeOutSlot(DamageSource.Corruption);
-                    });
-                // However the run stops, at its end or cut short, the hero walks at full speed again.
-                _statusStreams[slot] = Disposable.Create((run, self: this), static s =>
-                {
-                    s.run.Dispose();
-                    s.self.speedMod = 1f;
-                });
+                    },
+                    static self => self.speedMod = 1f);
                 break;
             default:
                 _currentDamageSource = DamageSource.Generic;
@@ -211,12 +210,14 @@ public partial class Player
     }
 
     /// <summary>A run of ticks on game time; the end runs after the last tick. Ended early, neither runs.</summary>
-    private IDisposable Ticks(float seconds, int count, Action<Player> tick, Action<Player> end) =>
-        Observable.Interval(TimeSpan.FromSeconds(seconds), EngineTime.Game).Take(count)
-            .Subscribe((self: this, tick, end), static (_, s) => s.tick(s.self), static (_, s) =>
-            {
-                if (s.self.IsAlive) s.end(s.self);
-            });
+    private StatusRun Ticks(int slot, float seconds, int count, Action<Player> tick, Action<Player> end, Action<Player>? stopped = null) =>
+        (_statusRuns[slot] ??= new StatusRun(this)).Start(seconds, count, tick, end, stopped);
+
+    /// <summary>The hero is gone: its runs leave the game's clock.</summary>
+    private void ReleaseStatusRuns()
+    {
+        foreach (var run in _statusRuns) run?.Release();
+    }
 
     /// <summary>The end of a fire, poison, storm or corruption run: its end step, and no current source after it in any case.</summary>
     private void EndOfRun(DamageSource source)

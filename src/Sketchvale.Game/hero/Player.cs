@@ -183,6 +183,7 @@ public partial class Player : Vrellkin, IReadyElement
     {
         base.OnDestroy();
         DisposeStatusEffects();
+        ReleaseStatusRuns();
         FlushInk();
         if (ReferenceEquals(Registered.Value, this))
         {

@@ -81,6 +81,7 @@ public partial class GiantHamster : Creature
     private EventInstance _chargeAudioInstance;
     private readonly List<IDisposable> updateStreams = new();
     private readonly List<IDisposable> aliveStreams = new();
+    private readonly Stack<HamsterStateTimer> _spareStateTimers = new();
 
     /// <summary>The state asked for last (the one entered, unless the defeat pause holds it back).</summary>
     public HamsterState hamsterState => _hamsterState;
@@ -146,6 +147,8 @@ public partial class GiantHamster : Creature
     {
         DisposeAll(updateStreams);
         DisposeAll(aliveStreams);
+        foreach (var timer in _spareStateTimers) timer.Release();
+        _spareStateTimers.Clear();
         _stateEntered.Dispose();
         touchedRock.Dispose();
         base.OnDestroy();
@@ -257,8 +260,12 @@ public partial class GiantHamster : Creature
         Player.instance is { } hero && Vector3.Distance(Transform.Position, hero.Transform.Position) < distance;
 
     /// <summary>A timer of the current state: it ends with the state.</summary>
-    private void InState(float seconds, Action<GiantHamster> action) =>
-        updateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(seconds), EngineTime.Game).Subscribe((self: this, action), static (_, s) => s.action(s.self)));
+    private void InState(float seconds, Action<GiantHamster> action)
+    {
+        var timer = _spareStateTimers.Count > 0 ? _spareStateTimers.Pop() : new HamsterStateTimer(this, _spareStateTimers);
+        timer.Start(seconds, action);
+        updateStreams.Add(timer);
+    }
 
     private void EveryFrameInState(Action<GiantHamster> action) =>
         updateStreams.Add(FrameStreams.EveryUpdate().Subscribe((self: this, action), static (_, s) => s.action(s.self)));
