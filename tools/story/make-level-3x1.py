@@ -344,7 +344,7 @@ def level():
         boiler(),
     ] + door() + [
         cliff('Cliff Door North', 84, 9.0, 3701), cliff('Cliff Door South', 84, -9.0, 3703),
-        find(pen, 'Colour Buddy', [92, 0, 9], comp('CollectColorBuddy', buddyColor='Orange'), 'buddy-body', '#f28a2e', seeds=(3611, 3612)),
+        find(pen, 'Colour Buddy', [92, 0, 9], comp('CollectColorBuddy', buddyColor='Purple'), 'buddy-body', '#8a5fb0', seeds=(3611, 3612)),
         checkpoint('Checkpoint Door', 100),
         cliff('Cliff Mine North', 116, 9.0, 3705), cliff('Cliff Mine South', 116, -9.0, 3707),
         cave_in(),

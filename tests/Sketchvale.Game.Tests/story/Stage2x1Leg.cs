@@ -67,7 +67,7 @@ internal static class Stage2x1Leg
 
         game.WalkTo(121f, 7f, within: 4f);
         Assert.Contains("Tutorial/1.3.7_Title", game.TutorialsSeen);
-        game.Host.RunUntil(() => game.Data.GetInventoryByItemClass(CatalogInfo.Catalog_Item_ColorBuddy).Count == 1, 10, "the colour buddy");
+        game.Host.RunUntil(() => game.Data.GetInventoryByItemClass(CatalogInfo.Catalog_Item_ColorBuddy).Count(i => i.CustomData?.GetValueOrDefault(Constants.CustomData_Key_LevelFound) == "2x1") == 1, 10, "the colour buddy");
 
         // Fire on the cobwebs frees the guard, who is rescued.
         Assert.False(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Guard));
