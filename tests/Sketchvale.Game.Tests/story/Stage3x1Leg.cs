@@ -98,7 +98,7 @@ internal static class Stage3x1Leg
         Assert.NotEqual(LoadoutState.None, game.Data.HasPencil(PencilType.Wire));
         game.Tap(StoryStage.ButtonOf(StoryGame.Shown("LevelCompleteDialog")!, "Continue"));
         if (game.Host.Scenes.IsSceneInBuild(NextScene)) game.RunUntilIn(NextScene, 40);
-        else game.Host.RunUntil(() => game.FirstStart.Errors.Any(e => e.Contains("'" + NextScene + "'", StringComparison.Ordinal)), 20, "the next stage asked for");
+        else ComingSoon(game);
     }
 
     /// <summary>
@@ -148,6 +148,16 @@ internal static class Stage3x1Leg
         game.Done();
     }
 
+
+    /// <summary>Until the gear works is drawn, Continue says the story so far is all there is, and its OK opens the bookshelf.</summary>
+    private static void ComingSoon(StoryGame game)
+    {
+        UINotification? Notice() => Notifications.Shown.LastOrDefault(n => n.IsAlive && n.Title?.Text == ScriptLocalization.Dialogs.ComingSoon_Title);
+        game.Host.RunUntil(() => Notice() is not null, 15, "the coming-soon notice");
+        game.Host.RunFor(1);
+        game.Tap(Notice()!.GetComponentsInChildren<Button>(true).First(b => b.Name == "Ok"));
+        game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_Bookshelf_Menu, 20, "the bookshelf");
+    }
 
     /// <summary>
     /// The first trench stops the hero; ice drawn across its lava cools it into a crust the hero walks over to the
