@@ -28,9 +28,7 @@ public sealed class Level3x1Tests(BackendServerFixture backend) : IDisposable
         using var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x1Leg.Scene, Arriving);
         game.PlayFromTheHub(3, 1);
         Stage3x1Leg.Play(game);
-        // Until the gear works is in the build, its Continue says that stage cannot be loaded; nothing else goes wrong.
-        var nextMissing = !game.Host.Scenes.IsSceneInBuild(Stage3x1Leg.NextScene);
-        Assert.DoesNotContain(game.Errors, e => !(nextMissing && e.Contains("'" + Stage3x1Leg.NextScene + "'", StringComparison.Ordinal)));
+        Assert.Empty(game.Errors);
     }
 
     [Theory]

@@ -98,12 +98,12 @@ internal static class Stage3x1Leg
         Assert.NotEqual(LoadoutState.None, game.Data.HasPencil(PencilType.Wire));
         game.Tap(StoryStage.ButtonOf(StoryGame.Shown("LevelCompleteDialog")!, "Continue"));
         if (game.Host.Scenes.IsSceneInBuild(NextScene)) game.RunUntilIn(NextScene, 40);
-        else game.Host.RunUntil(() => game.FirstStart.Errors.Any(e => e.Contains("'" + NextScene + "'", StringComparison.Ordinal)), 20, "the next stage asked for");
+        else ComingSoon(game);
     }
 
     /// <summary>
-    /// The loadout packed for the lava: of the three pencil slots filled with the first pencils found, the wind's and
-    /// the leaf's are emptied and the ice goes into one; the slot left free takes the wire once it is found.
+    /// The loadout packed for the lava, whatever it held before: of the three pencil slots only the cloud and the ice
+    /// stay filled (the slot left free takes the wire once it is found), and the pickaxe is among the tools.
     /// </summary>
     public static void PackTheLoadout(StoryGame game)
     {
@@ -111,16 +111,35 @@ internal static class Stage3x1Leg
                                  && StoryGame.Shown("DialogBlackout") is null && StoryGame.Shown("LoadingDialog") is null, 30, "the loadout of " + Scene);
         game.Host.RunFor(1);
         var dialog = LoadoutController.instance!;
-        var choices = dialog.choices.OfType<PencilChoicePanel>().Single().Choices.OfType<PencilChoice>().ToList();
-        PencilChoice Choice(PencilType type) => choices.Single(c => c.type == type);
-        game.Tap(Choice(PencilType.Wind));
-        game.Tap(Choice(PencilType.Leaf));
-        game.Tap(Choice(PencilType.Ice));
-        var row = dialog.loadouts.Single(l => l.loadoutType == LoadoutSlotType.Pencil);
-        game.Tap(row.Slots.First(s => s.Item is null));
-        Assert.Equal([PencilType.Cloud, PencilType.Ice], choices.Where(c => c.equipped.Value).Select(c => c.type).Order());
+        var pencils = dialog.choices.OfType<PencilChoicePanel>().Single().Choices.OfType<PencilChoice>().ToList();
+        foreach (var other in pencils.Where(c => c.equipped.Value && c.type is not (PencilType.Cloud or PencilType.Ice)).ToList()) game.Tap(other);
+        foreach (var wanted in pencils.Where(c => !c.equipped.Value && c.type is (PencilType.Cloud or PencilType.Ice)).ToList())
+            Equip(game, dialog, LoadoutSlotType.Pencil, wanted);
+        Assert.Equal([PencilType.Cloud, PencilType.Ice], pencils.Where(c => c.equipped.Value).Select(c => c.type).Order());
+
+        var tools = dialog.choices.OfType<ToolChoicePanel>().Single().Choices.OfType<ToolChoice>().ToList();
+        var pickaxe = tools.First(c => c.drawing?.type == DrawingType.Pickaxe);
+        if (!pickaxe.equipped.Value)
+        {
+            if (FreeSlot(dialog, LoadoutSlotType.Tool) is null) game.Tap(tools.First(c => c.equipped.Value));
+            Equip(game, dialog, LoadoutSlotType.Tool, pickaxe);
+        }
+        Assert.True(pickaxe.equipped.Value, "the pickaxe is packed for the cave-in");
         game.Tap(dialog.confirmButton!);
     }
+
+    /// <summary>A tap on the entry, then on a free open slot of its row.</summary>
+    private static void Equip(StoryGame game, LoadoutController dialog, LoadoutSlotType row, Choice choice)
+    {
+        game.Tap(choice);
+        game.Tap(FreeSlot(dialog, row) ?? throw new InvalidOperationException("No free slot for " + choice.Name));
+    }
+
+    private static LoadoutSlot? FreeSlot(LoadoutController dialog, LoadoutSlotType row) =>
+        dialog.loadouts.Single(l => l.loadoutType == row).Slots.FirstOrDefault(s => s.Item is null && s.CanSelect());
+
+    private static List<PencilType> PencilsOnTheBar() =>
+        PencilBar.instance!.PencilButtons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.type).ToList();
 
     /// <summary>Done on the draw bar once it has slid up after the stroke (after a start again it comes a moment later).</summary>
     public static void Done(StoryGame game)
@@ -129,8 +148,16 @@ internal static class Stage3x1Leg
         game.Done();
     }
 
-    private static List<PencilType> PencilsOnTheBar() =>
-        PencilBar.instance!.PencilButtons.Where(b => b.GameObject.ActiveInHierarchy).Select(b => b.type).ToList();
+
+    /// <summary>Until the gear works is drawn, Continue says the story so far is all there is, and its OK opens the bookshelf.</summary>
+    private static void ComingSoon(StoryGame game)
+    {
+        UINotification? Notice() => Notifications.Shown.LastOrDefault(n => n.IsAlive && n.Title?.Text == ScriptLocalization.Dialogs.ComingSoon_Title);
+        game.Host.RunUntil(() => Notice() is not null, 15, "the coming-soon notice");
+        game.Host.RunFor(1);
+        game.Tap(Notice()!.GetComponentsInChildren<Button>(true).First(b => b.Name == "Ok"));
+        game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_Bookshelf_Menu, 20, "the bookshelf");
+    }
 
     /// <summary>
     /// The first trench stops the hero; ice drawn across its lava cools it into a crust the hero walks over to the
