@@ -208,6 +208,7 @@ internal static class Stage3x1Leg
     private static void RescueTheMiner(StoryGame game)
     {
         game.WalkTo(106f, 0f);
+        game.HoldTool(ToolType.Pickaxe);
         var rock = StoryStage.Find("Cave-in");
         for (var blow = 0; blow < 10 && rock.IsAlive; blow++)
         {

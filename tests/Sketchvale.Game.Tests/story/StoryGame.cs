@@ -248,6 +248,17 @@ internal sealed class StoryGame : IDisposable
     /// <summary>Takes a pencil up from the pencil bar, as a player clicks it.</summary>
     public void TakePencil(PencilType pencil) => Hand.TakePencil(pencil);
 
+    /// <summary>Puts the tool in the hero's hand by its button on the tool panel, as a player does, unless it is there already.</summary>
+    public void HoldTool(ToolType tool)
+    {
+        WaitForControl();
+        if (Hero.toolInHand == tool) return;
+        var button = GameObject.FindObjectsOfType<ToolButton>().FirstOrDefault(b => b.type == tool && b.GameObject.ActiveInHierarchy)
+                     ?? throw new InvalidOperationException($"No {tool} button on the tool panel");
+        Tap(button.button!);
+        Host.RunUntil(() => Hero.ActiveTool is { } held && held.toolType == tool, 5, $"the {tool} in the hero's hand");
+    }
+
     /// <summary>One stroke through screen points, a pointer step a frame.</summary>
     public void Stroke(IReadOnlyList<Vector2> points) => Hand.Stroke(points);
 
