@@ -31,6 +31,9 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
             PencilType.Bubble);
         game.PlayFromTheHub(2, 2);
         Stage2x2Leg.Play(game);
+        if (game.Host.Scenes.IsSceneInBuild(Stage2x2Leg.NextScene)) game.RunUntilIn(Stage2x2Leg.NextScene, 40);
+        // Without the dragon's perch in the build yet, Continue says the story goes no further for now.
+        else game.Host.RunUntil(() => StoryGame.Shown("DialogBox") is not null, 10, "the notice that the story goes no further yet");
         Assert.Empty(game.Errors);
     }
 
