@@ -11,14 +11,14 @@ water at their feet:
            a checkpoint)
        46  the checkpoint at the falls' foot
        54  a treasure on the snowy ledge
-       62  the blueprints tutorial at its sign, and the sword blueprint: taking it opens the drawing mode for the
-           first sword, drawn there and then
+       58  the blueprints tutorial at its sign
+       64  the sword blueprint: taking it opens the drawing mode for the first sword, drawn there and then
        76  the creatures tutorial at its sign
-       88  a bully goat guarding the path: ice drawn on it freezes it in place for a few seconds
+       88  a bully goat on the path, slow to notice the hero: ice drawn on it freezes it in place for a few seconds
       100  the rope that lashes the metal gate shut: only the sword cuts it
       104  the metal gate, which rises with its clang once the rope is cut
       110  the clown, trapped behind the gate: freed, it thanks the hero and heads home to town
-      116  the gate's checkpoint, and a treasure in the clown's cave
+      116  the gate's checkpoint, and a treasure beyond it
    124..136 the upper pool: ice again
       142  the upper checkpoint
       150  a heart crystal on the icy ledge
