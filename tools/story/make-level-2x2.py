@@ -7,17 +7,18 @@ water at their feet:
     x   0  the spawn and its checkpoint; the adventurer at the foot of the falls talks as the hero comes by
        14  the ice pencil on a rock: it goes into the pencil bar and its tutorial opens
     26..40 the first pool of icy water, which only ice drawn on it crosses: the water freezes into footholds that
-           thaw again after a while (a hero on them then slips into the water, which kills, back at a checkpoint)
+           thaw again after a while or melt under fire (a hero on them then slips into the water, which kills, back at
+           a checkpoint)
        46  the checkpoint at the falls' foot
        54  a treasure on the snowy ledge
-       62  the blueprints tutorial at its sign, and the sword blueprint: taking it opens the drawing mode for the
-           first sword, drawn there and then
+       58  the blueprints tutorial at its sign
+       64  the sword blueprint: taking it opens the drawing mode for the first sword, drawn there and then
        76  the creatures tutorial at its sign
-       88  a bully goat guarding the path: ice drawn on it freezes it in place for a few seconds
+       88  a bully goat on the path, slow to notice the hero: ice drawn on it freezes it in place for a few seconds
       100  the rope that lashes the metal gate shut: only the sword cuts it
       104  the metal gate, which rises with its clang once the rope is cut
       110  the clown, trapped behind the gate: freed, it thanks the hero and heads home to town
-      116  the gate's checkpoint, and a treasure in the clown's cave
+      116  the gate's checkpoint, and a treasure beyond it
    124..136 the upper pool: ice again
       142  the upper checkpoint
       150  a heart crystal on the icy ledge
@@ -97,7 +98,8 @@ def scenery():
 def pool(name, oid, x0, x1, seeds):
     """
     A pool of icy water across the path. Ice drawn on it freezes it into footholds the hero walks (the navigation
-    mesh is rebuilt), until it thaws; a hero who falls in slips under and drowns, and the story hears of it.
+    mesh is rebuilt), until they thaw or fire drawn on them melts them; a hero who falls in slips under and drowns,
+    and the story hears of it.
     """
     width, x = x1 - x0, (x0 + x1) / 2
     states = {
@@ -107,6 +109,7 @@ def pool(name, oid, x0, x1, seeds):
             rebuild_navigation('navmesh'), set_variable('frozen', True),
         ], 'transitions': {'FINISHED': 'Frozen'}},
         'Frozen': {'actions': [wait(THAW_SECONDS, 'Thaw')], 'transitions': {'Thaw': 'Thawing'}},
+        'Melting': {'actions': [compare('frozen', True, 'Melt', 'Still')], 'transitions': {'Melt': 'Thawing', 'Still': 'Open'}},
         'Thawing': {'actions': [sound('IceMelting'), set_variable('frozen', False), set_active('floes', False), set_active('ripples'),
                                 rebuild_navigation('navmesh')], 'transitions': {'FINISHED': 'Open'}},
     }
@@ -119,7 +122,7 @@ def pool(name, oid, x0, x1, seeds):
                state_machine(name, 'Open', states, objects={'floes': oid + '-floes', 'floes-art': oid + '-floes-art', 'ripples': oid + '-ripples',
                                                             'navmesh': 'navmesh'},
                              variables=dict(drawing_variables(), frozen={'type': 'bool', 'value': False}),
-                             global_transitions={'IceInteractionEvent': 'Freezing'}),
+                             global_transitions={'IceInteractionEvent': 'Freezing', 'FireInteractionEvent': 'Melting'}),
                position=[x, 0, 0], oid=oid, children=[
                    shape('Depth', 'Rectangle', DEEP, [0, -3.5, 0], size=[width, 16], order=-30, rotation=FLAT, seed=seeds),
                    shape('Water', 'Rectangle', WATER, [0, -0.6, 0], size=[width, 16], order=-28, rotation=FLAT, seed=seeds + 1, wobble=0.25,

@@ -14,8 +14,9 @@ using Xunit;
 /// <summary>
 /// The frozen falls, played by a player who has come by the old mine road (the cloud, leaf, fire and bubble pencils,
 /// a drawn pickaxe): the whole stage by mouse and drawn strokes from the story book's Play; and its own rules on
-/// their own: the icy water no walk crosses until ice is drawn on it, footholds that thaw under a hero who lingers,
-/// and the adventurer's other words at the top for a hero who slipped into the water on the way.
+/// their own: the icy water no walk crosses until ice is drawn on it, footholds that fire melts and that thaw under
+/// a hero who lingers, the rope only a sword cuts, and the adventurer's other words at the top for a hero who
+/// slipped into the water on the way.
 /// </summary>
 public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
 {
@@ -30,22 +31,30 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
             PencilType.Bubble);
         game.PlayFromTheHub(2, 2);
         Stage2x2Leg.Play(game);
+        if (game.Host.Scenes.IsSceneInBuild(Stage2x2Leg.NextScene)) game.RunUntilIn(Stage2x2Leg.NextScene, 40);
+        // Without the dragon's perch in the build yet, Continue says the story goes no further for now.
+        else game.Host.RunUntil(() => StoryGame.Shown("DialogBox") is not null, 10, "the notice that the story goes no further yet");
         Assert.Empty(game.Errors);
     }
 
     [Theory]
-    [InlineData(DrawingType.Ice, true)]
-    [InlineData(DrawingType.Fire, false)]
-    [InlineData(DrawingType.Rain, false)]
-    [InlineData(DrawingType.Leaf, false)]
-    public void Only_ice_drawn_on_the_icy_water_makes_footholds_that_carry_the_hero_across(DrawingType power, bool crosses)
+    [InlineData(new[] { DrawingType.Ice }, true)]
+    [InlineData(new[] { DrawingType.Fire }, false)]
+    [InlineData(new[] { DrawingType.Rain }, false)]
+    [InlineData(new[] { DrawingType.Leaf }, false)]
+    [InlineData(new[] { DrawingType.Ice, DrawingType.Fire }, false)]
+    [InlineData(new[] { DrawingType.Fire, DrawingType.Ice }, true)]
+    public void Only_ice_drawn_on_the_icy_water_makes_footholds_that_carry_the_hero_across_and_fire_melts_them(DrawingType[] powers, bool crosses)
     {
         using var stage = Arrive();
         stage.WalkTo(46f, 0f, near: 0f);
         Assert.True(stage.Game.Feet.X < 26f, $"the icy water stops the hero at its bank, at {stage.Game.Feet}");
 
-        stage.Power(power, StoryStage.InteractableOf("Lower Pool"));
-        stage.Game.Host.RunFor(1);
+        foreach (var power in powers)
+        {
+            stage.Power(power, StoryStage.InteractableOf("Lower Pool"));
+            stage.Game.Host.RunFor(1);
+        }
         Assert.Equal(crosses, Footholds("Lower Pool").ActiveSelf);
         stage.WalkTo(46f, 0f, near: 0f);
         Assert.Equal(crosses, stage.Game.Feet.X > 44f);

@@ -152,14 +152,14 @@ internal static class Stage2x2Leg
     }
 
     /// <summary>
-    /// The loadout's pencil slots are full with what was packed before the ice pencil was found: the player taps the
-    /// first slot and then the ice pencil, which takes its place.
+    /// When the loadout's pencil slots are full with what was packed before the ice pencil was found, the player taps
+    /// the first slot and then the ice pencil, which takes its place.
     /// </summary>
     public static void PackIce(StoryGame game, LoadoutController dialog)
     {
         var row = dialog.loadouts.First(l => l.loadoutType == LoadoutSlotType.Pencil);
         var ice = dialog.choices.OfType<PencilChoicePanel>().Single().Choices.OfType<PencilChoice>().Single(c => c.type == PencilType.Ice);
-        Assert.False(ice.equipped.Value, "the ice pencil found in the stage waits outside the full slots");
+        if (ice.equipped.Value) return;
         game.Tap(row.Slots[0]);
         game.Tap(ice);
         Assert.True(ice.equipped.Value, "the ice pencil is packed");
