@@ -13,8 +13,8 @@ using Xunit;
 /// <summary>
 /// The Gear Works played by a player who has passed the lava stage (the pencils up to the wire, a drawn pickaxe):
 /// the whole stage by hand from the hub, and the rules its puzzles keep: a machine stays off without a wire to its
-/// battery, the rubble stays put until fire sets the barrel off, and a fall into the pit of gears comes back at the
-/// gears' checkpoint.
+/// battery, the gear machine's shutter stays down until a lodestone pulls its gear into place, the rubble stays put
+/// until fire sets the barrel off, and a fall into the pit of gears comes back at the gears' checkpoint.
 /// </summary>
 public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
 {
@@ -76,6 +76,28 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         Assert.False(StoryStage.Find("Shutter Machine").GetComponent<Wireable>()!.powered.Value);
         game.WalkTo(36f, 0f, within: 100f);
         Assert.True(game.Feet.X < 28f, $"the shutter still stops the hero, who stands at {game.Feet}");
+    }
+
+    [Fact]
+    public void The_gear_shutter_stays_down_until_a_lodestone_pulls_the_loose_gear_into_place()
+    {
+        using var game = Arrive();
+        Stage3x2Leg.PowerTheShutter(game);
+        game.WalkTo(44f, 0f);
+        game.WalkTo(58f, 1f, within: 4f);
+        game.WaitForControl();
+        game.WalkTo(66f, 0f);
+        game.WalkTo(90f, 0f, within: 100f);
+        game.Host.RunFor(2);
+        Assert.True(game.Feet.X < 78f, $"the gear shutter stops the hero, who stands at {game.Feet}");
+        Assert.True(StoryStage.Find("Loose Gear").ActiveSelf, "the gear still lies by the path");
+        Assert.False(StoryStage.Find("Fitted Gear").ActiveSelf);
+        Assert.False(Stage3x2Leg.Opened("Gear Shutter"));
+
+        Stage3x2Leg.FitTheGear(game);
+        Assert.False(StoryStage.Find("Loose Gear").ActiveSelf, "the pulled gear is the one that turns at the axle");
+        game.WalkTo(88f, 0f);
+        Assert.Equal("Checkpoint Gears", SecondStageLeg.ActiveCheckpoint());
     }
 
     [Fact]
