@@ -2,6 +2,8 @@ namespace Sketchvale.Game.Tests.Story;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
@@ -22,12 +24,15 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire];
 
     private readonly string _folder = TestFolder.New("story-3x2");
+    private readonly NullAudioDevice _device = new();
 
     public void Dispose() => TestFolder.Delete(_folder);
 
+    /// <summary>The stage opened from the hub, its loadout packed with the wire and the fire; what it plays is heard.</summary>
     private StoryGame Arrive()
     {
         var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x2Leg.Scene, Arrival);
+        GameAudio.Start(_device);
         game.PlayFromTheHub(3, 2);
         game.RunUntilIn(Stage3x2Leg.Scene, 40);
         Stage3x2Leg.Pack(game, PencilType.Wire, PencilType.Fire);
@@ -39,8 +44,10 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
     public void The_gear_works_are_played_by_drawing_from_the_hub_to_the_Zarptrees_stage()
     {
         using var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x2Leg.Scene, Arrival);
+        GameAudio.Start(_device);
         game.PlayFromTheHub(3, 2);
         Stage3x2Leg.Play(game);
+        Assert.All(["GeneratorElectricOn", "BarrelExplodeL3", "StoneDoorFinalMovementL3x2"], sound => Assert.True(Heard(sound), sound + " is heard at its set piece"));
         // Continue goes on to the Zarptree's stage; a build without it yet sends the player to the bookshelf instead.
         if (game.Host.Scenes.IsSceneInBuild(Stage3x2Leg.NextScene))
         {
@@ -72,6 +79,7 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         }
         else game.Host.RunFor(2.5);
 
+        Assert.False(Heard("GeneratorElectricOn"), "the machine does not hum");
         Assert.False(Stage3x2Leg.Opened("Shutter Machine"));
         Assert.False(StoryStage.Find("Shutter Machine").GetComponent<Wireable>()!.powered.Value);
         game.WalkTo(36f, 0f, within: 100f);
@@ -94,8 +102,10 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         Assert.False(StoryStage.Find("Fitted Gear").ActiveSelf);
         Assert.False(Stage3x2Leg.Opened("Gear Shutter"));
 
+        Assert.Equal(1, Starts("GeneratorElectricOn"));
         Stage3x2Leg.FitTheGear(game);
         Assert.False(StoryStage.Find("Loose Gear").ActiveSelf, "the pulled gear is the one that turns at the axle");
+        Assert.True(Starts("GeneratorElectricOn") > 1, "the gear machine hums as it turns");
         game.WalkTo(88f, 0f);
         Assert.Equal("Checkpoint Gears", SecondStageLeg.ActiveCheckpoint());
     }
@@ -113,10 +123,12 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         Stage3x2Leg.DrawOnTheBarrel(game, PencilType.Wire);
         game.Host.RunFor(2);
         Assert.False(Stage3x2Leg.Graph("Barrel").GetBool("exploded"));
+        Assert.False(Heard("BarrelExplodeL3"));
         Assert.True(StoryStage.Find("Rubble Solid").ActiveSelf, "the rubble still fills the pass");
         Stage3x2Leg.WalkUpToTheRubble(game);
 
         Stage3x2Leg.BlowTheBarrel(game);
+        Assert.True(Heard("BarrelExplodeL3"), "the barrel goes off with its blast");
         game.WalkTo(126f, 0f);
         Assert.Equal("Checkpoint Rubble", SecondStageLeg.ActiveCheckpoint());
     }
@@ -140,4 +152,10 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         game.AwaitHero("the continue");
         Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), new Vector2(88f, 0f)), 0f, 2f);
     }
+
+    /// <summary>How often a sound of the game's table was started.</summary>
+    private long Starts(string sound) =>
+        AudioConstants.TryGetEventPath(sound, out var path) && _device.Events.TryGetValue(path, out var heard) ? heard.Starts : 0;
+
+    private bool Heard(string sound) => Starts(sound) > 0;
 }
