@@ -98,17 +98,17 @@ internal sealed class ReplayRecording : IDisposable
         RunFrame();
     }
 
-    /// <summary>A tap on a screen point, for a button or a dialog's entry.</summary>
-    public void Tap(Vector2 screen)
-    {
-        Pointer("press", screen, null);
-        Release();
-    }
-
     /// <summary>A click on the world point; aimed at the object when it is one the click is for.</summary>
     public void Click(Vector3 world, GameObject? at = null)
     {
         Pointer("press", ScreenOf(world), at);
+        Release();
+    }
+
+    /// <summary>A tap on a screen point, as on a button of a dialog.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Pointer("press", screen, null);
         Release();
     }
 

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Story;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
@@ -48,17 +49,18 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         game.PlayFromTheHub(3, 2);
         Stage3x2Leg.Play(game);
         Assert.All(["GeneratorElectricOn", "BarrelExplodeL3", "StoneDoorFinalMovementL3x2"], sound => Assert.True(Heard(sound), sound + " is heard at its set piece"));
-        // Continue goes on to the Zarptree's stage; a build without it yet sends the player to the bookshelf instead.
-        if (game.Host.Scenes.IsSceneInBuild(Stage3x2Leg.NextScene))
-        {
-            game.RunUntilIn(Stage3x2Leg.NextScene, 40);
-            Assert.Empty(game.Errors);
-        }
+        // Continue goes on to the Zarptree's stage; until it is drawn, it says the story so far is all there is and
+        // its OK opens the bookshelf.
+        if (game.Host.Scenes.IsSceneInBuild(Stage3x2Leg.NextScene)) game.RunUntilIn(Stage3x2Leg.NextScene, 40);
         else
         {
-            game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_Bookshelf_Menu, 40, "the bookshelf instead of a stage not built");
-            Assert.Equal([$"info: Scene '{Stage3x2Leg.NextScene}' cannot be loaded; going to {Constants.Scene_Bookshelf_Menu}"], game.Errors);
+            UINotification? Notice() => Notifications.Shown.LastOrDefault(n => n.IsAlive && n.Title?.Text == ScriptLocalization.Dialogs.ComingSoon_Title);
+            game.Host.RunUntil(() => Notice() is not null, 15, "the coming-soon notice");
+            game.Host.RunFor(1);
+            game.Tap(Notice()!.GetComponentsInChildren<Button>(true).First(b => b.Name == "Ok"));
+            game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_Bookshelf_Menu, 20, "the bookshelf");
         }
+        Assert.Empty(game.Errors);
     }
 
     [Theory]
