@@ -69,6 +69,8 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
     public void The_shutter_machine_stays_off_without_a_wire_from_its_battery(bool wireToNothing)
     {
         using var game = Arrive();
+        Assert.True(MusicController.Instance is { MusicInstance.PlaybackState: PlaybackState.Playing } music && music.GameObject.Scene?.Name == Stage3x2Leg.Scene,
+            "the stage's music plays");
         game.WalkTo(24f, 2f);
         if (wireToNothing)
         {
