@@ -9,7 +9,7 @@ The stage opens with the loadout dialog and runs left to right through an old ma
        25  the shutter machine's red terminal: a wire from the battery powers it, it hums and its shutter rises
        30  the shutter between two machine walls, shut until the machine is powered
        40  the shutter's checkpoint
-       48  a treasure behind the workbench
+       50  a treasure at the back of the hall
        58  the lodestone pencil by the workbench ("The Lodestone Pencil" when it is taken)
        71  a loose iron gear lying by the path
        74  the gear machine missing its gear: a lodestone drawn at its axle pulls the gear up into place, the machine

@@ -25,6 +25,13 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
 
     private StageStatus[] Statuses(int level) => _game.PageOf(level).stages.OrderBy(s => s.Key).Select(s => s.Value.stageStatus).ToArray();
 
+    /// <summary>The stages of a level the book shows: those whose scene is in the build, and those given a stand-in.</summary>
+    private int[] ShownStages(int level, (int Level, int Stage)[] standIns) =>
+        [.. Enumerable.Range(1, 3).Where(stage => _game.Host.Scenes.IsSceneInBuild($"Level_{level}x{stage}") || standIns.Contains((level, stage)))];
+
+    /// <summary>The levels the book has a page for: those with a stage to show.</summary>
+    private int[] LevelsShown((int, int)[] standIns) => [.. Enumerable.Range(1, 3).Where(level => ShownStages(level, standIns).Length > 0)];
+
     public static TheoryData<string?, string?, int, StageStatus[], StageStatus[], StageStatus[]> Progress => new()
     {
         // A new player: level 1 stage 1 is saved as current.
@@ -68,19 +75,20 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         Assert.False(_game.Screen.bottomButton!.Interactable);
     }
 
-    /// <summary>The stages there are, and the level whose page is the last of the book.</summary>
-    public static TheoryData<(int, int)[], int> StoriesSoFar => new()
+    /// <summary>The stages there are, by stand-ins; the stages the build has scenes for are there too.</summary>
+    public static TheoryData<(int, int)[]> StoriesSoFar => new()
     {
-        { BookshelfGame.AllStages, 3 },
-        { BookshelfGame.AllStages[..6], 2 },
+        BookshelfGame.AllStages,
+        BookshelfGame.AllStages[..6],
     };
 
     [Theory]
     [MemberData(nameof(StoriesSoFar))]
-    public void After_the_last_stage_there_is_the_book_opens_on_the_last_levels_page_and_plays_a_stage_there_is((int, int)[] playable, int last)
+    public void After_the_last_stage_there_is_the_book_opens_on_the_last_levels_page_and_plays_a_stage_there_is((int, int)[] playable)
     {
         _game.StoreStages("Level_4x1", "Level_4x1");
         _game.OpenBookshelf(playable);
+        var last = LevelsShown(playable).Max();
 
         var page = _game.OpenStoryPage!;
         Assert.Equal(last, page.level);
@@ -89,8 +97,11 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         Assert.Equal(last, page.SelectedStage!.Level);
         Assert.True(_game.Screen.bottomButton!.Interactable);
 
+        var chosen = page.SelectedStage!;
+        var own = $"Level_{chosen.Level}x{chosen.stage}";
+        var scene = _game.Host.Scenes.IsSceneInBuild(own) ? own : BookshelfGame.StandInScene;
         _game.Tap(_game.Screen.bottomButton);
-        _game.Host.RunUntil(() => _game.ActiveScene == BookshelfGame.StandInScene, 30, "the stage chosen loading");
+        _game.Host.RunUntil(() => _game.ActiveScene == scene, 30, "the stage chosen loading");
         Assert.DoesNotContain("Level_4x1", _game.ScenesLoaded);
         Assert.Empty(_game.Errors);
     }
@@ -179,14 +190,19 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
     public void Only_stages_whose_scene_is_in_the_build_are_shown()
     {
         _game.StoreStages("Level_1x1", "Level_2x3");
-        _game.OpenBookshelf((1, 1), (2, 2));
+        (int, int)[] standIns = [(1, 1), (2, 2)];
+        _game.OpenBookshelf(standIns);
 
-        // The first level's stages have scenes of their own.
+        // The first level's stages have scenes of their own; the second's shows its stand-in.
         Assert.Equal([1, 2, 3], _game.PageOf(1).stages.Keys.Order());
-        Assert.Equal([2], _game.PageOf(2).stages.Keys);
-        var level3 = _game.PageOf(3);
-        Assert.False(level3.valid, "a level without a stage to play is not a page to turn to");
-        Assert.Equal(3, _game.StoryBook.GetActiveBookPageCount());
+        Assert.Contains(2, _game.PageOf(2).stages.Keys);
+        for (var level = 2; level <= 3; level++)
+        {
+            Assert.Equal(ShownStages(level, standIns), _game.PageOf(level).stages.Keys.Order());
+            Assert.Equal(ShownStages(level, standIns).Length > 0, _game.PageOf(level).valid);
+        }
+        // The contents, then a page for each level with a stage to play.
+        Assert.Equal(1 + LevelsShown(standIns).Length, _game.StoryBook.GetActiveBookPageCount());
     }
 
     [Fact]

@@ -2,6 +2,9 @@ namespace Sketchvale.Game.Tests.Story;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
@@ -13,8 +16,8 @@ using Xunit;
 /// <summary>
 /// The Gear Works played by a player who has passed the lava stage (the pencils up to the wire, a drawn pickaxe):
 /// the whole stage by hand from the hub, and the rules its puzzles keep: a machine stays off without a wire to its
-/// battery, the rubble stays put until fire sets the barrel off, and a fall into the pit of gears comes back at the
-/// gears' checkpoint.
+/// battery, the gear machine's shutter stays down until a lodestone pulls its gear into place, the rubble stays put
+/// until fire sets the barrel off, and a fall into the pit of gears comes back at the gears' checkpoint.
 /// </summary>
 public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
 {
@@ -22,12 +25,15 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire];
 
     private readonly string _folder = TestFolder.New("story-3x2");
+    private readonly NullAudioDevice _device = new();
 
     public void Dispose() => TestFolder.Delete(_folder);
 
+    /// <summary>The stage opened from the hub, its loadout packed with the wire and the fire; what it plays is heard.</summary>
     private StoryGame Arrive()
     {
         var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x2Leg.Scene, Arrival);
+        GameAudio.Start(_device);
         game.PlayFromTheHub(3, 2);
         game.RunUntilIn(Stage3x2Leg.Scene, 40);
         Stage3x2Leg.Pack(game, PencilType.Wire, PencilType.Fire);
@@ -39,19 +45,22 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
     public void The_gear_works_are_played_by_drawing_from_the_hub_to_the_Zarptrees_stage()
     {
         using var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x2Leg.Scene, Arrival);
+        GameAudio.Start(_device);
         game.PlayFromTheHub(3, 2);
         Stage3x2Leg.Play(game);
-        // Continue goes on to the Zarptree's stage; a build without it yet sends the player to the bookshelf instead.
-        if (game.Host.Scenes.IsSceneInBuild(Stage3x2Leg.NextScene))
-        {
-            game.RunUntilIn(Stage3x2Leg.NextScene, 40);
-            Assert.Empty(game.Errors);
-        }
+        Assert.All(["GeneratorElectricOn", "BarrelExplodeL3", "StoneDoorFinalMovementL3x2"], sound => Assert.True(Heard(sound), sound + " is heard at its set piece"));
+        // Continue goes on to the Zarptree's stage; until it is drawn, it says the story so far is all there is and
+        // its OK opens the bookshelf.
+        if (game.Host.Scenes.IsSceneInBuild(Stage3x2Leg.NextScene)) game.RunUntilIn(Stage3x2Leg.NextScene, 40);
         else
         {
-            game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_Bookshelf_Menu, 40, "the bookshelf instead of a stage not built");
-            Assert.Equal([$"info: Scene '{Stage3x2Leg.NextScene}' cannot be loaded; going to {Constants.Scene_Bookshelf_Menu}"], game.Errors);
+            UINotification? Notice() => Notifications.Shown.LastOrDefault(n => n.IsAlive && n.Title?.Text == ScriptLocalization.Dialogs.ComingSoon_Title);
+            game.Host.RunUntil(() => Notice() is not null, 15, "the coming-soon notice");
+            game.Host.RunFor(1);
+            game.Tap(Notice()!.GetComponentsInChildren<Button>(true).First(b => b.Name == "Ok"));
+            game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_Bookshelf_Menu, 20, "the bookshelf");
         }
+        Assert.Empty(game.Errors);
     }
 
     [Theory]
@@ -60,6 +69,8 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
     public void The_shutter_machine_stays_off_without_a_wire_from_its_battery(bool wireToNothing)
     {
         using var game = Arrive();
+        Assert.True(MusicController.Instance is { MusicInstance.PlaybackState: PlaybackState.Playing } music && music.GameObject.Scene?.Name == Stage3x2Leg.Scene,
+            "the stage's music plays");
         game.WalkTo(24f, 2f);
         if (wireToNothing)
         {
@@ -72,10 +83,35 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         }
         else game.Host.RunFor(2.5);
 
+        Assert.False(Heard("GeneratorElectricOn"), "the machine does not hum");
         Assert.False(Stage3x2Leg.Opened("Shutter Machine"));
         Assert.False(StoryStage.Find("Shutter Machine").GetComponent<Wireable>()!.powered.Value);
         game.WalkTo(36f, 0f, within: 100f);
         Assert.True(game.Feet.X < 28f, $"the shutter still stops the hero, who stands at {game.Feet}");
+    }
+
+    [Fact]
+    public void The_gear_shutter_stays_down_until_a_lodestone_pulls_the_loose_gear_into_place()
+    {
+        using var game = Arrive();
+        Stage3x2Leg.PowerTheShutter(game);
+        game.WalkTo(44f, 0f);
+        game.WalkTo(58f, 1f, within: 4f);
+        game.WaitForControl();
+        game.WalkTo(66f, 0f);
+        game.WalkTo(90f, 0f, within: 100f);
+        game.Host.RunFor(2);
+        Assert.True(game.Feet.X < 78f, $"the gear shutter stops the hero, who stands at {game.Feet}");
+        Assert.True(StoryStage.Find("Loose Gear").ActiveSelf, "the gear still lies by the path");
+        Assert.False(StoryStage.Find("Fitted Gear").ActiveSelf);
+        Assert.False(Stage3x2Leg.Opened("Gear Shutter"));
+
+        Assert.Equal(1, Starts("GeneratorElectricOn"));
+        Stage3x2Leg.FitTheGear(game);
+        Assert.False(StoryStage.Find("Loose Gear").ActiveSelf, "the pulled gear is the one that turns at the axle");
+        Assert.True(Starts("GeneratorElectricOn") > 1, "the gear machine hums as it turns");
+        game.WalkTo(88f, 0f);
+        Assert.Equal("Checkpoint Gears", SecondStageLeg.ActiveCheckpoint());
     }
 
     [Fact]
@@ -91,10 +127,12 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         Stage3x2Leg.DrawOnTheBarrel(game, PencilType.Wire);
         game.Host.RunFor(2);
         Assert.False(Stage3x2Leg.Graph("Barrel").GetBool("exploded"));
+        Assert.False(Heard("BarrelExplodeL3"));
         Assert.True(StoryStage.Find("Rubble Solid").ActiveSelf, "the rubble still fills the pass");
         Stage3x2Leg.WalkUpToTheRubble(game);
 
         Stage3x2Leg.BlowTheBarrel(game);
+        Assert.True(Heard("BarrelExplodeL3"), "the barrel goes off with its blast");
         game.WalkTo(126f, 0f);
         Assert.Equal("Checkpoint Rubble", SecondStageLeg.ActiveCheckpoint());
     }
@@ -118,4 +156,10 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         game.AwaitHero("the continue");
         Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), new Vector2(88f, 0f)), 0f, 2f);
     }
+
+    /// <summary>How often a sound of the game's table was started.</summary>
+    private long Starts(string sound) =>
+        AudioConstants.TryGetEventPath(sound, out var path) && _device.Events.TryGetValue(path, out var heard) ? heard.Starts : 0;
+
+    private bool Heard(string sound) => Starts(sound) > 0;
 }
