@@ -102,6 +102,8 @@ def shaft():
     return obj('Shaft', children=[
         shape('Shaft Dark', 'Rectangle', '#2e241c', [middle, -6, 8], size=[width, 12], order=-28, rotation=[0, 0, 0], seed=2190),
         shape('Shaft Depth', 'Rectangle', '#1f1812', [middle, -9, 0], size=[width, 16], order=-29, rotation=FLAT, seed=2191),
+        # The fields of the backdrop run under the whole path; over the shaft's mouth they would show as ground.
+        shape('Shaft Mouth', 'Rectangle', '#2e241c', [middle, -0.03, 0], size=[width, 16], order=-30, rotation=FLAT, seed=2195),
         shape('Shaft Front', 'Rectangle', '#2e241c', [middle, -8, -8.1], size=[width, 16], order=-18, rotation=[0, 0, 0], seed=2194),
         shape('Shaft Lip Left', 'Rectangle', TIMBER_DARK, [x0 + 0.3, -1.2, -8.3], size=[0.8, 2.4], order=2, rotation=[0, 0, 0], seed=2192),
         shape('Shaft Lip Right', 'Rectangle', TIMBER_DARK, [x1 - 0.3, -1.2, -8.3], size=[0.8, 2.4], order=2, rotation=[0, 0, 0], seed=2193),
