@@ -154,13 +154,17 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         _game.StoreStages("Level_1x1", "Level_2x3");
         _game.OpenBookshelf((1, 1), (2, 2));
 
-        // The first level's stages have scenes of their own.
+        // The first level's stages have scenes of their own; a later level shows those the build has a scene for and
+        // the one played through a stand-in, and a level without a stage to play is not a page to turn to.
         Assert.Equal([1, 2, 3], _game.PageOf(1).stages.Keys.Order());
-        Assert.Equal([2], _game.PageOf(2).stages.Keys);
-        var level3 = _game.PageOf(3);
-        Assert.False(level3.valid, "a level without a stage to play is not a page to turn to");
-        Assert.Equal(3, _game.StoryBook.GetActiveBookPageCount());
+        Assert.Equal(StagesWithScenes(2).Append(2).Distinct().Order(), _game.PageOf(2).stages.Keys.Order());
+        Assert.Equal(StagesWithScenes(3).Any(), _game.PageOf(3).valid);
+        Assert.Equal(1 + Enumerable.Range(1, 3).Count(level => level <= 2 || StagesWithScenes(level).Any()), _game.StoryBook.GetActiveBookPageCount());
     }
+
+    /// <summary>The stages of a level whose scenes are in the build.</summary>
+    private IEnumerable<int> StagesWithScenes(int level) =>
+        Enumerable.Range(1, 3).Where(stage => _game.Host.Scenes.IsSceneInBuild($"Level_{level}x{stage}"));
 
     [Fact]
     public void Turned_back_to_its_contents_the_story_book_fills_the_screen_for_them()
@@ -177,7 +181,7 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         Assert.Equal(ScriptLocalization.BookshelfMenu.StoryBookTitle_Contents, _game.Screen.bottomLevelTitle.Value);
         Assert.Equal(ScriptLocalization.BookshelfMenu.SettingsButton, _game.Screen.settingsButtonText.Value);
         Assert.False(_game.Screen.bottomButton!.GameObject.ActiveSelf, "there is nothing to play on the contents");
-        Assert.Equal(2, _game.StoryBook.GetActiveBookPageCount());
+        Assert.Equal(1 + Enumerable.Range(1, 3).Count(level => StagesWithScenes(level).Any()), _game.StoryBook.GetActiveBookPageCount());
     }
 
     [Fact]
