@@ -468,7 +468,7 @@ def level():
         checkpoint('Checkpoint Cave-in', 112),
         enter_zone('Adventurer Follows', 116, 4, [on_call('adventurer', 'StateMachineGraph', 'SendEvent', 'Guard')]),
         tutorial_zone('Colour Buddy Tutorial', 118, 'Tutorial_ColourBuddies'),
-        find(pen, 'Colour Buddy', [121, 0, 7], comp('CollectColorBuddy', buddyColor='Orange'), 'buddy-body', '#f2a65a', seeds=(2421, 2422)),
+        find(pen, 'Colour Buddy', [121, 0, 7], comp('CollectColorBuddy', buddyColor='OrangeYellow'), 'buddy-body', '#f5b73d', seeds=(2421, 2422)),
         cobwebs(),
         guard(),
         treasure(pen, 'Treasure Web', [142, 0, -6], 'treasure-web', 'treasure-web-body', seeds=(2431, 2432)),
