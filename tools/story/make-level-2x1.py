@@ -102,6 +102,8 @@ def shaft():
     return obj('Shaft', children=[
         shape('Shaft Dark', 'Rectangle', '#2e241c', [middle, -6, 8], size=[width, 12], order=-28, rotation=[0, 0, 0], seed=2190),
         shape('Shaft Depth', 'Rectangle', '#1f1812', [middle, -9, 0], size=[width, 16], order=-29, rotation=FLAT, seed=2191),
+        # The fields of the backdrop run under the whole path; over the shaft's mouth they would show as ground.
+        shape('Shaft Mouth', 'Rectangle', '#2e241c', [middle, -0.03, 0], size=[width, 16], order=-30, rotation=FLAT, seed=2195),
         shape('Shaft Front', 'Rectangle', '#2e241c', [middle, -8, -8.1], size=[width, 16], order=-18, rotation=[0, 0, 0], seed=2194),
         shape('Shaft Lip Left', 'Rectangle', TIMBER_DARK, [x0 + 0.3, -1.2, -8.3], size=[0.8, 2.4], order=2, rotation=[0, 0, 0], seed=2192),
         shape('Shaft Lip Right', 'Rectangle', TIMBER_DARK, [x1 - 0.3, -1.2, -8.3], size=[0.8, 2.4], order=2, rotation=[0, 0, 0], seed=2193),
@@ -466,7 +468,7 @@ def level():
         checkpoint('Checkpoint Cave-in', 112),
         enter_zone('Adventurer Follows', 116, 4, [on_call('adventurer', 'StateMachineGraph', 'SendEvent', 'Guard')]),
         tutorial_zone('Colour Buddy Tutorial', 118, 'Tutorial_ColourBuddies'),
-        find(pen, 'Colour Buddy', [121, 0, 7], comp('CollectColorBuddy', buddyColor='PowerOrange'), 'buddy-body', '#f2a65a', seeds=(2421, 2422)),
+        find(pen, 'Colour Buddy', [121, 0, 7], comp('CollectColorBuddy', buddyColor='OrangeYellow'), 'buddy-body', '#f5b73d', seeds=(2421, 2422)),
         cobwebs(),
         guard(),
         treasure(pen, 'Treasure Web', [142, 0, -6], 'treasure-web', 'treasure-web-body', seeds=(2431, 2432)),

@@ -67,7 +67,7 @@ internal static class Stage2x1Leg
 
         game.WalkTo(121f, 7f, within: 4f);
         Assert.Contains("Tutorial/1.3.7_Title", game.TutorialsSeen);
-        game.Host.RunUntil(() => game.Data.GetInventoryByItemClass(CatalogInfo.Catalog_Item_ColorBuddy).Count(i => i.CustomData?.GetValueOrDefault(Constants.CustomData_Key_LevelFound) == "2x1") == 1, 10, "the colour buddy");
+        game.Host.RunUntil(() => Found(game, CatalogInfo.Catalog_Item_ColorBuddy) == 1, 10, "the colour buddy");
 
         // Fire on the cobwebs frees the guard, who is rescued.
         Assert.False(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Guard));
@@ -166,6 +166,9 @@ internal static class Stage2x1Leg
         && text.Text == ScriptLocalization.Get(term);
 
     /// <summary>The treasures the player holds from this stage.</summary>
-    public static int Treasures(StoryGame game) =>
-        game.Data.GetInventoryByItemClass(CatalogInfo.Catalog_Item_Treasure).Count(i => i.CustomData?.GetValueOrDefault(Constants.CustomData_Key_LevelFound) == "2x1");
+    public static int Treasures(StoryGame game) => Found(game, CatalogInfo.Catalog_Item_Treasure);
+
+    /// <summary>The finds of a kind the player holds from this stage (the earlier stages' are theirs).</summary>
+    private static int Found(StoryGame game, string itemClass) =>
+        game.Data.GetInventoryByItemClass(itemClass).Count(i => i.CustomData?.GetValueOrDefault(Constants.CustomData_Key_LevelFound) == "2x1");
 }

@@ -1,0 +1,90 @@
+namespace Sketchvale.Bench.Story;
+
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Sketchvale.Bench.Frames;
+using Sketchvale.Bench.Hero;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Hero;
+
+/// <summary>
+/// The busiest place of each later stage that is not a boss's, one whole headless frame (game and the CPU renderer
+/// at 1280 × 720): the hero standing where the most of the stage is on screen and at work (the old mine's cave-in
+/// with the adventurer and the shaft's winch; the falls' goat, rope and gate between the two pools; the lava lane's
+/// boiler, door and trench; the gear works' gear machine over the pit of gears) with six live drawings of the
+/// stage's powers round it, its pencil bar and hearts on screen. Median and p99 as fractions of the 33.3 ms frame
+/// and the bytes a frame allocates once it is under way.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(FrameColumns.Config))]
+[GcForce(false)]
+[InvocationCount(1)]
+[WarmupCount(60)]
+[IterationCount(300)]
+public class StoryStageBenchmark
+{
+    private const int Drawings = 6;
+    private GameHost _host = null!;
+    private string _folder = "";
+
+    [Params("Level_2x1", "Level_2x2", "Level_3x1", "Level_3x2")]
+    public string Stage { get; set; } = "";
+
+    /// <summary>Where the hero stands and the powers drawn round it, by stage.</summary>
+    private (float X, PencilType[] Owned, DrawingType[] Powers) Busiest() => Stage switch
+    {
+        "Level_2x1" => (90f, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble], [DrawingType.Fire, DrawingType.Bubble]),
+        "Level_2x2" => (88f, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice], [DrawingType.Ice, DrawingType.Fire]),
+        "Level_3x1" => (70f, [PencilType.Cloud, PencilType.Ice, PencilType.Wire], [DrawingType.Ice, DrawingType.Rain]),
+        _ => (100f, [PencilType.Wire, PencilType.Fire, PencilType.Lodestone], [DrawingType.Fire, DrawingType.Lodestone]),
+    };
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _ = typeof(DrawingManager).Assembly;
+        _folder = Directory.CreateTempSubdirectory("sketchvale-bench-stage-").FullName;
+        _host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Renderer = new HeadlessRenderer(1280, 720) });
+        LocalizationSheet.ImportShipped();
+        var data = PlayerDataBootstrap.Start();
+        GameAudio.Start(new NullAudioDevice(null));
+        KeptHero.Give(data, fixtures: HeroUpdateBenchmark.Fixtures());
+        var (x, owned, powers) = Busiest();
+        KeptHero.GivePencils(data, owned);
+        data.SaveCurrentStage(Stage);
+        _host.Scenes.LoadScene(Stage);
+        _host.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true }, 20, "the loadout");
+        _host.RunFor(1);
+        LoadoutController.instance!.confirmButton!.OnClick.Invoke();
+        _host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }, 40, "the hero spawning");
+
+        var hero = Player.instance!;
+        hero.invincibile = true;
+        hero.Transform.Position = new Vector3(x, 4f, 0f);
+        _host.RunFor(2);
+        for (var i = 0; i < Drawings; i++)
+            LiveDrawing.Draw(_host, powers[i % powers.Length], new Vector3(x - 15f + i * 6f, 1f, i % 2 == 0 ? -6f : 6f));
+        _host.RunFor(4);
+        var live = GameObject.FindObjectsOfType<WorldDrawing>().Count(d => d.drawingActive && !d.fading);
+        Console.WriteLine($"// {Stage}: hero at {hero.Transform.Position}, {live} live drawings");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Dispose();
+        Directory.Delete(_folder, true);
+    }
+
+    [Benchmark(Description = "story stage frame")]
+    [FrameGoal(median: 0.15, p99: 0.5, bytes: 0)]
+    public void Frame() => _host.RunFrame();
+}
