@@ -98,6 +98,13 @@ internal sealed class ReplayRecording : IDisposable
         RunFrame();
     }
 
+    /// <summary>A tap on a point of the screen (a button of the UI).</summary>
+    public void Tap(Vector2 screen)
+    {
+        Pointer("press", screen, null);
+        Release();
+    }
+
     /// <summary>A click on the world point; aimed at the object when it is one the click is for.</summary>
     public void Click(Vector3 world, GameObject? at = null)
     {

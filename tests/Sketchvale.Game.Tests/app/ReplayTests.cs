@@ -170,6 +170,7 @@ public sealed class ReplayTests
             Assert.Equal(3, StageStars("Level_1x2"));
         },
         ["story-1x3.json"] = _ => ThreeStarsShown("Level_1x3"),
+        ["story-3x3.json"] = _ => ThreeStarsShown("Level_3x3"),
         ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
             Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
         ["dragon-statues.json"] = _ =>
