@@ -30,7 +30,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
-                       on_call, Pen, pencil_find, placed, rebuild_navigation, ref, send_event, set_active, sound, speech_bubble, stage_end,
+                       on_call, Pen, pencil_find, placed, rebuild_navigation, ref, send_event, set_active, signpost, sound, speech_bubble, stage_end,
                        stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
@@ -276,7 +276,8 @@ def grove():
         gate('Grove Gate', 'grove-gate', -62, 395),
         tutorial_zone('Boss Tutorial', -52, 'Tutorial_BossBattle', width=10, depth=30, center=(3, 4, 0),
                       before=[on_call('grove-gate', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),
-                              on_call('dave', 'StateMachineGraph', 'SendEvent', 'ToTree')]),
+                              on_call('dave', 'StateMachineGraph', 'SendEvent', 'ToTree')],
+                      children=signpost('tree', 441)),
         checkpoint('Checkpoint Arena', -48),
         gate('Exit Gate', 'exit-gate', 50, 397),
         ending(),
