@@ -227,12 +227,13 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
     }
 
     /// <summary>
-    /// Loads the scene the finished stage leads to; a story stage not drawn yet (after the last stage there is) says
-    /// the story is finished for now and opens the bookshelf instead.
+    /// Loads the scene the finished stage leads to. After the last stage of the story there is (the stage it leads
+    /// to has no scene, or the story's catalogue has no stage after it), the player is told the story is finished for
+    /// now and the bookshelf opens instead.
     /// </summary>
     public void GoOnAfterStage(string sceneName)
     {
-        if (!Constants.TryGetLevelAndStage(sceneName, out var level, out var stage) || Stage.DoesStageSceneExist(level, stage))
+        if (!IsPastTheStory(sceneName))
         {
             LoadSceneByDefaults(sceneName);
             return;
@@ -246,6 +247,15 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
             leaving = true;
             LoadSceneByDefaults(Constants.Scene_Bookshelf_Menu);
         });
+    }
+
+    private static bool IsPastTheStory(string sceneName)
+    {
+        if (Constants.TryGetLevelAndStage(sceneName, out var level, out var stage) && !Stage.DoesStageSceneExist(level, stage)) return true;
+        if (LevelDetails.instance is not { } catalogue || !LevelDetails.GetActiveLevelAndStage(out level, out stage) || !catalogue.levelsIncluded.Contains(level))
+            return false;
+        catalogue.GetNextLevelAndStage(ref level, ref stage);
+        return catalogue.GetStage(level, stage) is null;
     }
 
     public static void StaticLoadSceneWithLevelComplete(int level, int stage) =>

@@ -68,17 +68,25 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         Assert.False(_game.Screen.bottomButton!.Interactable);
     }
 
-    [Fact]
-    public void After_the_last_stage_there_is_the_book_opens_on_the_last_levels_page_and_plays_a_stage_there_is()
+    /// <summary>The stages there are, and the level whose page is the last of the book.</summary>
+    public static TheoryData<(int, int)[], int> StoriesSoFar => new()
+    {
+        { BookshelfGame.AllStages, 3 },
+        { BookshelfGame.AllStages[..6], 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoriesSoFar))]
+    public void After_the_last_stage_there_is_the_book_opens_on_the_last_levels_page_and_plays_a_stage_there_is((int, int)[] playable, int last)
     {
         _game.StoreStages("Level_4x1", "Level_4x1");
-        _game.OpenBookshelf(BookshelfGame.AllStages);
+        _game.OpenBookshelf(playable);
 
         var page = _game.OpenStoryPage!;
-        Assert.Equal(3, page.level);
+        Assert.Equal(last, page.level);
         // Every stage there was played; the marker stands on one of them, ready to play it again.
-        Assert.All(Statuses(3), status => Assert.True(status is StageStatus.Completed or StageStatus.Current, status.ToString()));
-        Assert.Equal(3, page.SelectedStage!.Level);
+        Assert.All(Statuses(last), status => Assert.True(status is StageStatus.Completed or StageStatus.Current, status.ToString()));
+        Assert.Equal(last, page.SelectedStage!.Level);
         Assert.True(_game.Screen.bottomButton!.Interactable);
 
         _game.Tap(_game.Screen.bottomButton);

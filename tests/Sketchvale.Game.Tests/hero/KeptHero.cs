@@ -16,6 +16,7 @@ public static class KeptHero
     public const string HeroName = "Scribble";
     public const string PickaxeName = "Pebblepick";
     public const string TreeName = "Appleroot";
+    public const string SwordName = "Brightblade";
 
     /// <summary>Where the two pictures are, next to the tests.</summary>
     public static string Fixtures => Path.Combine(AppContext.BaseDirectory, "hero", "fixtures");
@@ -37,13 +38,16 @@ public static class KeptHero
     }
 
     /// <summary>A further kept tool drawing (the pickaxe's picture will do for any tool).</summary>
-    public static DrawingData GiveTool(PlayerData data, DrawingType type, string name, string? fixtures = null)
+    public static DrawingData GiveTool(PlayerData data, DrawingType type, string name, string? fixtures = null, string picture = "pickaxe.png")
     {
-        var tool = Keep(type, name, Path.Combine(fixtures ?? Fixtures, "pickaxe.png"));
+        var tool = Keep(type, name, Path.Combine(fixtures ?? Fixtures, picture));
         data.SaveDrawing(tool);
         data.SavePlayerData();
         return tool;
     }
+
+    /// <summary>The sword a player draws from the blueprint found in 2-2, kept beside the pickaxe.</summary>
+    public static DrawingData GiveSword(PlayerData data, string? fixtures = null) => GiveTool(data, DrawingType.Sword, SwordName, fixtures, "sword.png");
 
     /// <summary>A loadout the player took everything out of last time: every slot of the dialog starts open.</summary>
     public static void EmptyLoadout() =>

@@ -33,6 +33,14 @@ public sealed class HubArrivalTests : IDisposable
         { "Level_1x1", "SpeechBubbles/INTRO_HUB_", [] },
         { "Level_1x2", "SpeechBubbles/PLAYERHUB_POST_1x1_", [NPCType.Farmer] },
         { Town.PassedFirstLevel, "SpeechBubbles/PLAYERHUB_POST_1x3_", [NPCType.Farmer, NPCType.Hunter, NPCType.Adventurer] },
+        { "Level_2x2", "SpeechBubbles/PLAYERHUB_POST_2x1_", [NPCType.Farmer, NPCType.Hunter, NPCType.Adventurer, NPCType.Guard] },
+        { "Level_2x3", "SpeechBubbles/PLAYERHUB_POST_2x2_", [NPCType.Farmer, NPCType.Hunter, NPCType.Adventurer, NPCType.Guard, NPCType.Clown] },
+        { "Level_3x1", "SpeechBubbles/PLAYERHUB_POST_2x3_", [NPCType.Farmer, NPCType.Hunter, NPCType.Adventurer, NPCType.Guard, NPCType.Clown, NPCType.Fishman] },
+        // No conversation of their own for the old miner and the scientist: the latest one not heard is still 2-3's.
+        { "Level_3x3", "SpeechBubbles/PLAYERHUB_POST_2x3_",
+            [NPCType.Farmer, NPCType.Hunter, NPCType.Adventurer, NPCType.Guard, NPCType.Clown, NPCType.Fishman, NPCType.OldMiner, NPCType.Scientist] },
+        { "Level_4x1", "SpeechBubbles/PLAYERHUB_POST_3x3_",
+            [NPCType.Farmer, NPCType.Hunter, NPCType.Adventurer, NPCType.Guard, NPCType.Clown, NPCType.Fishman, NPCType.OldMiner, NPCType.Scientist, NPCType.Mayor] },
     };
 
     [Theory]
@@ -50,8 +58,7 @@ public sealed class HubArrivalTests : IDisposable
             var bubble = Conversations.speakers.Single(s => s.speaker == speaker).bubble!;
             Assert.Equal(ScriptLocalization.Get(first), bubble.speechText!.Text);
             game.Host.RunUntil(() => Conversations.playing is null, 60, "the conversation ending");
-            var npcs = GameObject.FindObjectsOfType<NPC>(includeInactive: true);
-            Assert.Equal(home.Order(), npcs.Where(n => n.GameObject.ActiveSelf).Select(n => n.npcType).Order());
+            Assert.Equal(home.Order(), Town.AtHome());
             Assert.Empty(game.Errors);
             game.Quit();
         }

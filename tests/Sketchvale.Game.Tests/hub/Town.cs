@@ -13,6 +13,10 @@ internal static class Town
     /// <summary>The stage a player who has passed 1-3 stands on.</summary>
     public const string PassedFirstLevel = "Level_2x1";
 
+    /// <summary>The townsfolk standing in the hub as the player sees it: those whose figure is out in the street.</summary>
+    public static NPCType[] AtHome() =>
+        [.. GameObject.FindObjectsOfType<NPC>(includeInactive: true).Where(n => n.GameObject.ActiveInHierarchy).Select(n => n.npcType).Order()];
+
     public static NPC Npc(NPCType type)
     {
         foreach (var npc in GameObject.FindObjectsOfType<NPC>(includeInactive: true))

@@ -63,11 +63,14 @@ public sealed class StoryEndTests : IDisposable
     private void TapButton(UINotification dialog, string name) =>
         _game.Script.Tap(dialog.GetComponentsInChildren<Button>(true).First(b => b.Name == name).RectTransform.ScreenRect.Center);
 
-    [Fact]
-    public void Continue_after_the_last_stage_says_the_story_is_finished_for_now_and_opens_the_bookshelf()
+    /// <summary>The stage's end leads to the stage after it, which has no scene, or back to town as a boss stage may.</summary>
+    [Theory]
+    [InlineData("Level_4x1")]
+    [InlineData(Constants.Scene_PlayerHub)]
+    public void Continue_after_the_last_stage_says_the_story_is_finished_for_now_and_opens_the_bookshelf(string leadsTo)
     {
         PlayAs(3, 3);
-        var complete = Finish("Level_4x1");
+        var complete = Finish(leadsTo);
         Assert.Equal("Heart of the Zarptree", complete.GetComponent<LevelCompleteDialog>()!.stageText!.Text);
 
         TapButton(complete, "Continue");
@@ -86,6 +89,7 @@ public sealed class StoryEndTests : IDisposable
         Assert.Equal("Level_4x1", furthest);
         Assert.Equal(1, _loaded.Count(s => s == Constants.Scene_Bookshelf_Menu));
         Assert.DoesNotContain("Level_4x1", _loaded);
+        Assert.DoesNotContain(Constants.Scene_PlayerHub, _loaded);
         Assert.Empty(_game.Errors);
     }
 

@@ -16,6 +16,10 @@ public static class TownsfolkHomecoming
         NPCType.Hunter or NPCType.Adventurer => "Level_1x3",
         NPCType.Guard => "Level_2x1",
         NPCType.Clown => "Level_2x2",
+        NPCType.Fishman => "Level_2x3",
+        NPCType.OldMiner => "Level_3x1",
+        NPCType.Scientist => "Level_3x2",
+        NPCType.Mayor => "Level_3x3",
         _ => "",
     };
 
