@@ -30,7 +30,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
-                       on_call, Pen, pencil_find, placed, rebuild_navigation, ref, send_event, set_active, sound, speech_bubble, stage_end,
+                       on_call, Pen, pencil_find, placed, rebuild_navigation, ref, send_event, set_active, signpost, sound, speech_bubble, stage_end,
                        stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
@@ -112,7 +112,7 @@ def nest():
     }), active=False, oid='chick', children=[{'prefab': 'Hatchling', 'name': 'Hatchling'}])
     # The nest's trigger reaches out in front of it, where an egg drawn standing over the nest stands up.
     return [chick, obj('Nest', box([3, 3.5, 6], [0, 1.5, -1.5], trigger=True), comp('Nest', hatchObject=ref('chick')),
-                       position=[-160, 0, 4], oid='nest', layer='Nest', children=[
+                       position=[-160, 0, 4], oid='nest', layer='Nest', scale=[1.8, 1.8, 1.8], children=[
                            shape('Bowl', 'Polygon', '#9b7447', [0, 0.35, -0.8], rotation=None, order=-3, width=0.08, seed=301,
                                  points=[[-1.1, 0.35], [-0.9, -0.15], [-0.4, -0.35], [0.4, -0.35], [0.9, -0.15], [1.1, 0.35], [0.7, 0.15], [0, 0.05],
                                          [-0.7, 0.15]]),
@@ -276,7 +276,8 @@ def grove():
         gate('Grove Gate', 'grove-gate', -62, 395),
         tutorial_zone('Boss Tutorial', -52, 'Tutorial_BossBattle', width=10, depth=30, center=(3, 4, 0),
                       before=[on_call('grove-gate', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),
-                              on_call('dave', 'StateMachineGraph', 'SendEvent', 'ToTree')]),
+                              on_call('dave', 'StateMachineGraph', 'SendEvent', 'ToTree')],
+                      children=signpost('tree', 441)),
         checkpoint('Checkpoint Arena', -48),
         gate('Exit Gate', 'exit-gate', 50, 397),
         ending(),
@@ -303,8 +304,10 @@ def level():
         camera((-200, 36, -64), 24, (0, -32, 64), 'DrawCanvas', (260, 160), 64, sky=True),
         navigation('navmesh', agent_radius=1.5),
         ground(pen, 'Ground', -250, 80, depth=30, top=GREY_TOP, front=GREY_FRONT, orders=(-20, -19), seeds=(10, 11), front_rotation=None),
-        hill(pen, 'Hill A', (-180, 6, 48), (90, 30), '#b9b6bf', 381), hill(pen, 'Hill B', (-90, 5, 50), (90, 32), '#a9a6b2', 382),
-        hill(pen, 'Hill C', (0, 6, 48), (90, 30), '#b4b1bb', 383), hill(pen, 'Hill D', (70, 5, 50), (80, 32), '#aaa7b3', 384),
+        # Low grey hills behind the back fence, the colour washed out of them.
+        hill(pen, 'Hill A', (-190, 2, 44), (70, 16), '#b9b6bf', 381), hill(pen, 'Hill B', (-130, 1, 46), (60, 14), '#a9a6b2', 382),
+        hill(pen, 'Hill C', (-70, 2, 44), (70, 16), '#b4b1bb', 383), hill(pen, 'Hill D', (-10, 1, 46), (60, 14), '#aaa7b3', 384),
+        hill(pen, 'Hill E', (50, 2, 44), (70, 16), '#b9b6bf', 385),
         arena_wall('Wall Back', -70, 15, (290, 16, 1)), arena_wall('Wall Front', -70, -15, (290, 16, 1), visible=False),
         arena_wall('Wall Start', -215, 0, (1, 16, 30), visible=False),
         grey_tree('Tree Spawn', -206, 12, 1.2, 201), grey_tree('Tree Stump', -176, 13, 1.0, 204), grey_tree('Tree Mayor', -128, 12, 1.3, 207),

@@ -182,6 +182,7 @@ public sealed class ReplayTests
             ThreeStarsShown("Level_3x2");
             Assert.True(PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Scientist), "the Scientist is rescued");
         },
+        ["story-3x3.json"] = _ => ThreeStarsShown("Level_3x3"),
         ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
             Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
         ["dragon-statues.json"] = _ =>

@@ -63,22 +63,7 @@ internal static class Stage3x3Leg
         MeetDave(game);
         EnterTheGrove(game);
 
-        // The first phase won, the hero stands in the fire beam's sweep until it burns to death: the boss stage
-        // offers no continue, and its restart comes back at the grove's checkpoint, the fight to begin again.
-        BeginTheBattle(game);
-        PlayPhase(game, 1);
-        game.Host.RunUntil(() => Graph.ActiveStateName == "Fight" && Tree.phase == 2, 15, "the second phase standing");
-        var fire = Tree.fireAttackObj!.Transform.Position;
-        var spot = new Vector3(fire.X, 0f, fire.Z - 10f);
-        var frames = 0;
-        // Each burn stops the hero's walk; the player clicks the spot again until the beam has burnt the hero down.
-        game.Host.RunUntil(() =>
-        {
-            if (Dead()) return true;
-            if (++frames % 30 == 0 && game.Hero is { Moving: false, playerInControl.Value: true } && Vector2.Distance(StoryStage.Flat(game.Feet), StoryStage.Flat(spot)) > 1.5f)
-                game.Script.Tap(game.ScreenOf(spot));
-            return false;
-        }, 90, "the fire beam burning a hero who stands in its sweep");
+        DieInTheFireBeam(game);
         RestartAfterDeath(game);
 
         Fight(game);
@@ -172,6 +157,28 @@ internal static class Stage3x3Leg
         Assert.True(StoryStage.Find("Grove Gate").ActiveSelf, "the gate shuts behind the hero");
         Assert.Equal("Checkpoint Arena", SecondStageLeg.ActiveCheckpoint());
         Assert.Equal("Checkpoint Arena", RespawnController.Instance!.Checkpoints[Preferences.GetInt(Scene, -1)].Name);
+    }
+
+    /// <summary>
+    /// The first phase won, the hero stands in the fire beam's sweep until it burns to death: the boss stage offers
+    /// no continue, and its restart comes back at the grove's checkpoint, the fight to begin again.
+    /// </summary>
+    private static void DieInTheFireBeam(StoryGame game)
+    {
+        BeginTheBattle(game);
+        PlayPhase(game, 1);
+        game.Host.RunUntil(() => Graph.ActiveStateName == "Fight" && Tree.phase == 2, 15, "the second phase standing");
+        var fire = Tree.fireAttackObj!.Transform.Position;
+        var spot = new Vector3(fire.X, 0f, fire.Z - 10f);
+        var frames = 0;
+        // Each burn stops the hero's walk; the player clicks the spot again until the beam has burnt the hero down.
+        game.Host.RunUntil(() =>
+        {
+            if (Dead()) return true;
+            if (++frames % 30 == 0 && game.Hero is { Moving: false, playerInControl.Value: true } && Vector2.Distance(StoryStage.Flat(game.Feet), StoryStage.Flat(spot)) > 1.5f)
+                game.Script.Tap(game.ScreenOf(spot));
+            return false;
+        }, 90, "the fire beam burning a hero who stands in its sweep");
     }
 
     /// <summary>The death dialog of a boss stage: no continue; its restart brings the hero back at the arena's checkpoint.</summary>

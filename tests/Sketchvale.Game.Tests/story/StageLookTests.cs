@@ -26,6 +26,7 @@ public sealed class StageLookTests : IDisposable
     [InlineData("Level_1x2")]
     [InlineData("Level_1x3")]
     [InlineData("Level_2x1")]
+    [InlineData("Level_3x3")]
     public void A_stage_stands_in_a_world_that_goes_on_with_its_signs_and_buttons_drawn(string scene)
     {
         _stage.Reached(scene, PencilType.Cloud, PencilType.Leaf);

@@ -30,6 +30,7 @@ public sealed class StageSoundTests : IDisposable
         { "Level_1x2", "started there" },
         { "Level_1x3", "started there" },
         { "Level_3x1", "started there" },
+        { "Level_3x3", "started there" },
         { "Level_1x1", "from the hub" },
         { "Level_1x3", "from the hub" },
         { "Level_1x2", "by Continue" },
