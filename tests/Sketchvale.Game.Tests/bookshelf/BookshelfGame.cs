@@ -34,9 +34,6 @@ internal sealed class BookshelfGame : IDisposable
         Script = new ScriptedInput();
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script });
         UISystem.For(Host).ScreenSizeOverride = new Vector2(1280, 720);
-        // The book plays the first level's own scenes, and of the later levels only the stages a test names (as
-        // stand-ins), whichever of their scenes the build holds by now.
-        SceneFlowNeighbours.CanLoadScene = static scene => !Constants.TryGetLevelAndStage(scene, out var level, out _) || level == 1;
         Host.Scenes.SceneLoaded += (scene, _) =>
         {
             ScenesLoaded.Add(scene.Name);
