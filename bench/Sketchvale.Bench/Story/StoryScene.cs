@@ -21,12 +21,13 @@ using Sketchvale.Game.Tests.Hero;
 internal sealed class StoryScene : IDisposable
 {
     /// <summary>
-    /// The scenes a drawn hero plays in: the first level's stages, the hamster's arena, the creature sandbox and the
-    /// later bosses' arenas.
+    /// The scenes a drawn hero plays in: the story's stages, the hamster's arena, the creature sandbox and the later
+    /// bosses' arenas.
     /// </summary>
     public static readonly string[] Scenes =
     [
-        "Level_1x1", "Level_1x2", "Level_1x3", "HamsterArena", "CreatureDemo",
+        "Level_1x1", "Level_1x2", "Level_1x3", "Level_2x1", "Level_2x2", "Level_2x3", "Level_3x1", "Level_3x2", "Level_3x3",
+        "HamsterArena", "CreatureDemo",
         "SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena", "DragonStatueArena", "IceMothArena",
         "MechaArmakilloArena", "SalamanderArena", "DragonArena", "DaveDragonArena",
     ];
@@ -68,6 +69,12 @@ internal sealed class StoryScene : IDisposable
         "Level_1x1" => (scene, []),
         "Level_1x2" => (scene, [PencilType.Cloud, PencilType.Leaf]),
         "Level_1x3" => (scene, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire]),
+        "Level_2x1" => (scene, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire]),
+        "Level_2x2" => (scene, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble]),
+        "Level_2x3" => (scene, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice]),
+        "Level_3x1" => (scene, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind]),
+        "Level_3x2" => (scene, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire]),
+        "Level_3x3" => (scene, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire, PencilType.Lodestone]),
         "SlimeBossArena" => ("Level_2x3", [PencilType.Cloud, PencilType.Wind]),
         "GuardianTreeArena" => ("Level_3x3", [PencilType.Cloud, PencilType.Wind, PencilType.Fire, PencilType.Ice]),
         "VrelldrasilArena" => ("Level_3x3", [PencilType.Leaf]),
