@@ -170,6 +170,11 @@ public sealed class ReplayTests
             Assert.Equal(3, StageStars("Level_1x2"));
         },
         ["story-1x3.json"] = _ => ThreeStarsShown("Level_1x3"),
+        ["story-2x3.json"] = _ =>
+        {
+            ThreeStarsShown("Level_2x3");
+            Assert.True(PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Fishman), "the Fishman is rescued");
+        },
         ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
             Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
         ["dragon-statues.json"] = _ =>
