@@ -7,7 +7,7 @@ The stage opens with the loadout dialog, and runs left to right over grey, smudg
       -178  the wind pencil on a stump; its tutorial shows as it is taken
       -150  smudged bushes across the path between two crags: only wind blows them away (fire leaves them standing)
       -132  a checkpoint
-      -104  Dave the dragon on his perch: walking in starts the talk, the hero and Dave in turn; at its end Dave
+      -120  Dave the dragon on his perch (at -94): walking in starts the talk, the hero and Dave in turn; at its end Dave
             flies off and leaves his guardian to deal with the hero
        -62  the arena's door, which shuts behind the hero at the boss tutorial
        -56  the arena's checkpoint (a boss stage keeps it across a restart; Dave has flown by then, whatever the hero heard)
@@ -311,7 +311,7 @@ def level():
         tint_shapes([smudged_bushes()], pen)[0],
         checkpoint('Checkpoint Perch', -132),
         perch(), dave(),
-        enter_zone('Perch Talk', -110, 4, [on_call('dave', 'StateMachineGraph', 'SendEvent', 'Talk')], depth=24, oid='perch-talk'),
+        enter_zone('Perch Talk', -120, 4, [on_call('dave', 'StateMachineGraph', 'SendEvent', 'Talk')], depth=24, oid='perch-talk'),
         door('Arena Door', 'arena-door', -62, 0, 2420, 'MetalDoorMoveDown_2x3', active=False),
         tutorial_zone('Boss Tutorial', -56, 'Tutorial_BossBattle', width=8, depth=30,
                       before=[on_call('arena-door', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),

@@ -82,7 +82,7 @@ public sealed class Story2x3ReplayRecorder
 
         var perch = GameObject.Find("Perch")!;
         Walk(play, new Vector3(-132f, 0f, 0f), perch);
-        Walk(play, new Vector3(-106f, 0f, 0f), perch);
+        Walk(play, new Vector3(-114f, 0f, 0f), perch);
         var dave = GameObject.Find("Dave")!;
         play.Run(1);
         Shot("dave-hello");

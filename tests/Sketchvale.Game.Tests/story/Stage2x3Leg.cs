@@ -57,7 +57,7 @@ internal static class Stage2x3Leg
         Assert.Equal("Checkpoint Perch", SecondStageLeg.ActiveCheckpoint());
 
         // Dave talks from his perch as the hero comes by, the two in turn, then flies off.
-        game.WalkTo(-106f, 0f);
+        game.WalkTo(-114f, 0f);
         var said = Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk and his flight");
         Assert.Equal(PerchTalk.Select(l => (l.Bubble, Text("SpeechBubbles/2x3_BOSS_INTRO_" + l.Term))), said);
 
@@ -205,6 +205,7 @@ internal static class Stage2x3Leg
     private static void Fight(StoryGame game)
     {
         var deaths = 0;
+        var single = false;
         for (var round = 0; round < 200 && Head.abominationState.Value != AbominationState.Dead; round++)
         {
             if (StoryGame.Shown("DeathMenuDialog") is not null)
@@ -222,12 +223,12 @@ internal static class Stage2x3Leg
             if (head.abominationState.Value == AbominationState.Suspended)
             {
                 // Nothing to blow at this moment (the tendrils still climbing back): a moment's wait, as a player waits.
-                if (!BringDown(game, head)) game.Host.RunFor(0.5);
+                if (!BringDown(game, head, ref single)) game.Host.RunFor(0.5);
             }
             else if (head.abominationState.Value == AbominationState.Fallen) StrikeDown(game, head);
             else game.Host.RunFor(0.5);
         }
-        Assert.True(Head.abominationState.Value == AbominationState.Dead, $"wind and storms beat the slime ({deaths} deaths on the way, phase {Head.phase}, {Head.abominationState.Value}, tendrils {string.Join(" ", Head.suspendingTendrils.Select(t => $"{t!.isAttached.Value}/{t.Hittable}"))})");
+        Assert.True(Head.abominationState.Value == AbominationState.Dead, $"wind and storms beat the slime ({deaths} deaths on the way, phase {Head.phase}, {Head.abominationState.Value}, tendrils {string.Join(" ", Head.suspendingTendrils.Select(t => $"{t!.isAttached.Value}/{t.Hittable}"))}, hero at {game.Feet})");
         Assert.True(game.Hero.health.Value > 0, "the hero lived through the fight");
     }
 
@@ -237,12 +238,14 @@ internal static class Stage2x3Leg
     /// One stroke of wind across every tendril that holds the head and can be hit, from the pool's edge: they are
     /// knocked off together, before the first can climb back. False when none could be blown.
     /// </summary>
-    private static bool BringDown(StoryGame game, AbominationHead head)
+    private static bool BringDown(StoryGame game, AbominationHead head, ref bool single)
     {
         var tendrils = head.tendrilsOnIndex[head.phase - 1].Select(i => head.suspendingTendrils[i]!).ToList();
         ToTheShoreEdge(game);
         var ready = tendrils.Where(t => t.isAttached.Value && t.Hittable).ToList();
         if (Dead() || ready.Count == 0 || head.abominationState.Value != AbominationState.Suspended) return false;
+        // After a gust that missed them all, one tendril at a time, as a player tries another way.
+        if (single) ready = ready.Take(1).ToList();
         game.TakePencil(PencilType.Wind);
         var tops = ready.Select(t => game.ScreenOf(t.Transform.Position + new Vector3(0f, 10f, 0f))).ToList();
         var y = tops.Average(p => p.Y);
@@ -250,6 +253,7 @@ internal static class Stage2x3Leg
         game.Done();
         // A tendril the gust missed (the hero knocked aside as it was drawn) is blown at again next time.
         for (var frame = 0; frame < 90 && !Dead() && ready.Any(t => t.isAttached.Value); frame++) game.Host.RunFrame();
+        single = ready.All(t => t.isAttached.Value);
         game.Host.RunUntil(() => head.abominationState.Value != AbominationState.Suspended || Dead() || tendrils.Any(t => t.isAttached.Value && t.Hittable), 5,
             "the head falling into the pool");
         return true;
