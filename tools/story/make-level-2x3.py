@@ -149,7 +149,8 @@ def dave():
                                                                                         'dave': 'dave'}),
                position=[-94, 9.5, 11], oid='dave', children=[
                    figure('davedragon', 'Idle', oid='dave-figure', z=-0.5, order=3, scale=0.7),
-                   obj('Speaker', oid='dave-head', position=[-3, 9, 0]),
+                   # His lines show beside him, between him and the hero, not over his head at the top of the screen.
+                   obj('Speaker', oid='dave-head', position=[-9, 4, 0]),
                ])
 
 
@@ -263,7 +264,7 @@ def speech_canvas():
     return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
         speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
                       explicit_rects=True),
-        speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.2,
+        speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.8,
                       explicit_rects=True),
         speech_bubble('fishman-bubble', 'fishman-bubble', 'Cutscene', 'fishman-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('fishman-head'),
                       pivot=0.2, explicit_rects=True),
