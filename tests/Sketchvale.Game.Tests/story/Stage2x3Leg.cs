@@ -15,7 +15,7 @@ using static Sketchvale.Game.Bosses.AbominationHead;
 /// <summary>
 /// Dragon's Perch as the player meets it after the Frozen Falls: the wind pencil on its stump and its tutorial, wind
 /// drawn on the smudged bushes across the path, Dave's talk on his perch line by line until he flies off, the
-/// arena's door shutting behind the hero at its checkpoint; a death under the slime's arm, whose restart (a boss
+/// arena's door shutting behind the hero at its checkpoint; a death at the pool's edge, whose restart (a boss
 /// stage offers no continue) comes back at that checkpoint with the door shut; the slime beaten with wind on its
 /// tendrils and a storm on its fallen head, the hero's lines, the Fishman freed and rescued as the hero walks up, the
 /// player's line, the heart crystal, the way out opening and the stage's end to the hub.
@@ -63,9 +63,9 @@ internal static class Stage2x3Leg
 
         EnterTheArena(game);
 
-        // Standing under the slime's arm ends in a death: the boss stage offers no continue, and its restart (the
+        // Standing still at the pool's edge ends in a death: the boss stage offers no continue, and its restart (the
         // stage loaded again) comes back at the kept checkpoint in the arena, the door shut behind the hero.
-        StandUnderTheArm(game);
+        StandAtThePoolsEdge(game);
         RestartAfterDeath(game);
 
         Fight(game);
@@ -173,7 +173,7 @@ internal static class Stage2x3Leg
     /// Into the fight and to the pool's edge, in reach of the head's spray and its arms, and no more clicks (a click
     /// among the oozes would strike one, and a struck ooze can drop a heart): the hero stands there until it dies.
     /// </summary>
-    private static void StandUnderTheArm(StoryGame game)
+    private static void StandAtThePoolsEdge(StoryGame game)
     {
         game.WalkTo(-18f, 0f, within: 3f);
         game.Click(new Vector3(-10f, 0f, 1f));
