@@ -7,10 +7,10 @@ The stage opens with the loadout dialog, and runs left to right over grey, smudg
       -178  the wind pencil on a stump; its tutorial shows as it is taken
       -150  smudged bushes across the path between two crags: only wind blows them away (fire leaves them standing)
       -132  a checkpoint
-      -104  Dave the dragon on his perch: walking in starts the talk, the hero and Dave in turn; at its end Dave
+      -120  Dave the dragon on his perch (at -94): walking in starts the talk, the hero and Dave in turn; at its end Dave
             flies off and leaves his guardian to deal with the hero
        -62  the arena's door, which shuts behind the hero at the boss tutorial
-       -56  the arena's checkpoint (a boss stage keeps it across a restart)
+       -56  the arena's checkpoint (a boss stage keeps it across a restart; Dave has flown by then, whatever the hero heard)
      -62..30  the shore and the pool of the slime boss's sandbox fight: wind knocks its tendrils off, a storm (a
              cloud with wind drawn over it) on the fallen head is a phase, four phases beat it
        -54  the Fishman, stuck in the slime at the back of the shore: once the slime is beaten the hero's lines say
@@ -149,7 +149,8 @@ def dave():
                                                                                         'dave': 'dave'}),
                position=[-94, 9.5, 11], oid='dave', children=[
                    figure('davedragon', 'Idle', oid='dave-figure', z=-0.5, order=3, scale=0.7),
-                   obj('Speaker', oid='dave-head', position=[-3, 9, 0]),
+                   # His lines show beside him, between him and the hero, not over his head at the top of the screen.
+                   obj('Speaker', oid='dave-head', position=[-9, 4, 0]),
                ])
 
 
@@ -263,11 +264,11 @@ def speech_canvas():
     return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
         speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
                       explicit_rects=True),
-        speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.2,
+        speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.8,
                       explicit_rects=True),
         speech_bubble('fishman-bubble', 'fishman-bubble', 'Cutscene', 'fishman-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('fishman-head'),
                       pivot=0.2, explicit_rects=True),
-        speech_bubble('player-bubble', 'player-bubble', 'Cutscene', 'player-bubble', [640, 600], [0, 0, 0], explicit_rects=True),
+        speech_bubble('player-bubble', 'player-bubble', 'Cutscene', 'player-bubble', [640, 170], [0, 0, 0], explicit_rects=True),
     ])
 
 
@@ -278,8 +279,8 @@ def scenery():
         crag('Crag Bushes Back', -150, 14, 8, 9, 2408), crag('Crag Bushes Front', -150, -14, 3, 8, 2409, front=True),
         smudge('Smudge A', -186, -5, (9, 4), 2410), smudge('Smudge B', -140, 6, (12, 5), 2411), smudge('Smudge C', -100, 3, (16, 6), 2412),
         smudge('Smudge D', -80, -6, (10, 4), 2413), smudge('Smudge E', -40, 8, (14, 5), 2414),
-        hill(pen, 'Grey Hill A', (-170, 6, 48), (90, 30), '#cfccc4', 2415), hill(pen, 'Grey Hill B', (-90, 8, 52), (80, 36), '#c4c1b9', 2416),
-        hill(pen, 'Grey Hill C', (-10, 5, 50), (90, 30), '#c9c6bd', 2417),
+        hill(pen, 'Grey Hill A', (-170, 1, 40), (70, 14), '#c5cbbb', 2415), hill(pen, 'Grey Hill B', (-96, 2, 42), (60, 16), '#bcc1b3', 2416),
+        hill(pen, 'Grey Hill C', (-20, 1, 42), (70, 14), '#c2c8b8', 2417),
     ]
     return obj('Scenery', children=items)
 
@@ -311,10 +312,11 @@ def level():
         tint_shapes([smudged_bushes()], pen)[0],
         checkpoint('Checkpoint Perch', -132),
         perch(), dave(),
-        enter_zone('Perch Talk', -110, 4, [on_call('dave', 'StateMachineGraph', 'SendEvent', 'Talk')], depth=24, oid='perch-talk'),
+        enter_zone('Perch Talk', -120, 4, [on_call('dave', 'StateMachineGraph', 'SendEvent', 'Talk')], depth=24, oid='perch-talk'),
         door('Arena Door', 'arena-door', -62, 0, 2420, 'MetalDoorMoveDown_2x3', active=False),
         tutorial_zone('Boss Tutorial', -56, 'Tutorial_BossBattle', width=8, depth=30,
-                      before=[on_call('arena-door', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild')]),
+                      before=[on_call('arena-door', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),
+                              on_call('dave', '', 'SetActive', False)]),
         checkpoint('Checkpoint Arena', -56),
     ] + fishman() + [
         placed('HeartCrystal', 'Heart Crystal', -24, -4, oid='crystal', active=False),

@@ -129,6 +129,14 @@ internal sealed class ReplayRecording : IDisposable
         Release();
     }
 
+    /// <summary>A tap on the middle of a piece of UI, as the screen shows it now.</summary>
+    public void Tap(Component ui)
+    {
+        var rect = ui.GetComponent<Sketchvale.Engine.UI.RectTransform>() ?? throw new InvalidOperationException(ui.Name + " is not UI");
+        Pointer("press", rect.ScreenRect.Center, null);
+        Release();
+    }
+
     /// <summary>Takes up the bar's pencil by its number key.</summary>
     public void Pencil(PencilType pencil)
     {

@@ -183,6 +183,11 @@ public sealed class ReplayTests
             Assert.True(PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Scientist), "the Scientist is rescued");
         },
         ["story-3x3.json"] = _ => ThreeStarsShown("Level_3x3"),
+        ["story-2x3.json"] = _ =>
+        {
+            ThreeStarsShown("Level_2x3");
+            Assert.True(PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Fishman), "the Fishman is rescued");
+        },
         ["vrelldrasil.json"] = _ => BossBeatenAndRewardTaken(PencilType.Bubble, CreatureID.GuardianTree,
             Named<Vrelldrasil>("Tree")._treeState.Value == Vrelldrasil.TreeState.Dead),
         ["dragon-statues.json"] = _ =>

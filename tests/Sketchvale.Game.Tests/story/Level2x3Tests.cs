@@ -77,7 +77,7 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
     {
         using var game = WithTheWindPencil();
         Stage2x3Leg.BlowAwayTheBushes(game);
-        game.WalkTo(-106f, 0f);
+        game.WalkTo(-114f, 0f);
         Stage2x3Leg.Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk");
         Stage2x3Leg.EnterTheArena(game);
         Assert.True(Preferences.HasKey(Stage2x3Leg.Scene));

@@ -15,7 +15,7 @@ using static Sketchvale.Game.Bosses.AbominationHead;
 /// <summary>
 /// Dragon's Perch as the player meets it after the Frozen Falls: the wind pencil on its stump and its tutorial, wind
 /// drawn on the smudged bushes across the path, Dave's talk on his perch line by line until he flies off, the
-/// arena's door shutting behind the hero at its checkpoint; a death under the slime's arm, whose restart (a boss
+/// arena's door shutting behind the hero at its checkpoint; a death at the pool's edge, whose restart (a boss
 /// stage offers no continue) comes back at that checkpoint with the door shut; the slime beaten with wind on its
 /// tendrils and a storm on its fallen head, the hero's lines, the Fishman freed and rescued as the hero walks up, the
 /// player's line, the heart crystal, the way out opening and the stage's end to the hub.
@@ -57,15 +57,15 @@ internal static class Stage2x3Leg
         Assert.Equal("Checkpoint Perch", SecondStageLeg.ActiveCheckpoint());
 
         // Dave talks from his perch as the hero comes by, the two in turn, then flies off.
-        game.WalkTo(-106f, 0f);
+        game.WalkTo(-114f, 0f);
         var said = Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk and his flight");
         Assert.Equal(PerchTalk.Select(l => (l.Bubble, Text("SpeechBubbles/2x3_BOSS_INTRO_" + l.Term))), said);
 
         EnterTheArena(game);
 
-        // Standing under the slime's arm ends in a death: the boss stage offers no continue, and its restart (the
+        // Standing still at the pool's edge ends in a death: the boss stage offers no continue, and its restart (the
         // stage loaded again) comes back at the kept checkpoint in the arena, the door shut behind the hero.
-        StandUnderTheArm(game);
+        StandAtThePoolsEdge(game);
         RestartAfterDeath(game);
 
         Fight(game);
@@ -74,6 +74,7 @@ internal static class Stage2x3Leg
         var ending = Listen(game, () => !StoryStage.Find("Slime").ActiveSelf, 20, "the slime round the Fishman popping");
         Assert.Equal([("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_1")), ("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_2"))], ending);
         Assert.False(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Fishman));
+        game.WalkTo(-30f, 3f, within: 3f);
         game.WalkTo(-54f, 5f, within: 3f);
         var exit = Part("Exit Gate", "Solid");
         var rescue = Listen(game, () => !exit.ActiveSelf, 30, "the Fishman's thanks and the way out opening");
@@ -172,7 +173,7 @@ internal static class Stage2x3Leg
     /// Into the fight and to the pool's edge, in reach of the head's spray and its arms, and no more clicks (a click
     /// among the oozes would strike one, and a struck ooze can drop a heart): the hero stands there until it dies.
     /// </summary>
-    private static void StandUnderTheArm(StoryGame game)
+    private static void StandAtThePoolsEdge(StoryGame game)
     {
         game.WalkTo(-18f, 0f, within: 3f);
         game.Click(new Vector3(-10f, 0f, 1f));
@@ -191,6 +192,7 @@ internal static class Stage2x3Leg
         Assert.Equal(Scene, game.ActiveScene);
         Assert.InRange(Vector2.Distance(StoryStage.Flat(game.Feet), ArenaCheckpoint), 0f, 2f);
         Assert.True(StoryStage.Find("Arena Door").ActiveSelf, "the restart finds the door shut behind the hero");
+        Assert.False(StoryStage.Find("Dave").ActiveSelf, "Dave has flown off and is not back on his perch");
     }
 
     private static AbominationHead Head => GameObject.Find("AbominationHead")!.GetComponent<AbominationHead>()!;
@@ -203,7 +205,8 @@ internal static class Stage2x3Leg
     private static void Fight(StoryGame game)
     {
         var deaths = 0;
-        for (var round = 0; round < 40 && Head.abominationState.Value != AbominationState.Dead; round++)
+        var single = false;
+        for (var round = 0; round < 200 && Head.abominationState.Value != AbominationState.Dead; round++)
         {
             if (StoryGame.Shown("DeathMenuDialog") is not null)
             {
@@ -217,35 +220,43 @@ internal static class Stage2x3Leg
                 game.Host.RunUntil(() => head.abominationState.Value == AbominationState.Suspended || Dead(), 10, "the battle beginning");
             }
             if (Dead()) continue;
-            if (head.abominationState.Value == AbominationState.Suspended) BringDown(game, head);
+            if (head.abominationState.Value == AbominationState.Suspended)
+            {
+                // Nothing to blow at this moment (the tendrils still climbing back): a moment's wait, as a player waits.
+                if (!BringDown(game, head, ref single)) game.Host.RunFor(0.5);
+            }
             else if (head.abominationState.Value == AbominationState.Fallen) StrikeDown(game, head);
             else game.Host.RunFor(0.5);
         }
-        Assert.True(Head.abominationState.Value == AbominationState.Dead, $"wind and storms beat the slime ({deaths} deaths on the way)");
+        Assert.True(Head.abominationState.Value == AbominationState.Dead, $"wind and storms beat the slime ({deaths} deaths on the way, phase {Head.phase}, {Head.abominationState.Value}, tendrils {string.Join(" ", Head.suspendingTendrils.Select(t => $"{t!.isAttached.Value}/{t.Hittable}"))}, hero at {game.Feet})");
         Assert.True(game.Hero.health.Value > 0, "the hero lived through the fight");
     }
 
     private static bool Dead() => StoryGame.Shown("DeathMenuDialog") is not null || Player.instance is { IsDead.CurrentValue: true };
 
-    /// <summary>Wind across each holding tendril in turn while the head hangs; one that climbed back is blown off again.</summary>
-    private static void BringDown(StoryGame game, AbominationHead head)
+    /// <summary>
+    /// One stroke of wind across every tendril that holds the head and can be hit, from the pool's edge: they are
+    /// knocked off together, before the first can climb back. False when none could be blown.
+    /// </summary>
+    private static bool BringDown(StoryGame game, AbominationHead head, ref bool single)
     {
         var tendrils = head.tendrilsOnIndex[head.phase - 1].Select(i => head.suspendingTendrils[i]!).ToList();
-        foreach (var tendril in tendrils)
-        {
-            if (Dead() || head.abominationState.Value != AbominationState.Suspended || !tendril.isAttached.Value) continue;
-            game.Host.RunUntil(() => tendril.Hittable || Dead() || head.abominationState.Value != AbominationState.Suspended, 8, "the tendril holding on to be hit");
-            if (Dead() || !tendril.Hittable) continue;
-            ToTheShoreEdge(game);
-            if (Dead()) return;
-            game.TakePencil(PencilType.Wind);
-            var over = game.ScreenOf(tendril.Transform.Position + new Vector3(0f, 10f, 0f));
-            game.Stroke(StoryGame.Line(over - new Vector2(70f, 0f), over + new Vector2(70f, 0f), 20));
-            game.Done();
-            game.Host.RunUntil(() => !tendril.isAttached.Value || Dead(), 3, "the wind knocking the tendril off");
-        }
+        ToTheShoreEdge(game);
+        var ready = tendrils.Where(t => t.isAttached.Value && t.Hittable).ToList();
+        if (Dead() || ready.Count == 0 || head.abominationState.Value != AbominationState.Suspended) return false;
+        // After a gust that missed them all, one tendril at a time, as a player tries another way.
+        if (single) ready = ready.Take(1).ToList();
+        game.TakePencil(PencilType.Wind);
+        var tops = ready.Select(t => game.ScreenOf(t.Transform.Position + new Vector3(0f, 10f, 0f))).ToList();
+        var y = tops.Average(p => p.Y);
+        game.Stroke(StoryGame.Line(new Vector2(tops.Min(p => p.X) - 70f, y), new Vector2(tops.Max(p => p.X) + 70f, y), 20 + 6 * ready.Count));
+        game.Done();
+        // A tendril the gust missed (the hero knocked aside as it was drawn) is blown at again next time.
+        for (var frame = 0; frame < 90 && !Dead() && ready.Any(t => t.isAttached.Value); frame++) game.Host.RunFrame();
+        single = ready.All(t => t.isAttached.Value);
         game.Host.RunUntil(() => head.abominationState.Value != AbominationState.Suspended || Dead() || tendrils.Any(t => t.isAttached.Value && t.Hittable), 5,
             "the head falling into the pool");
+        return true;
     }
 
     /// <summary>A storm on the fallen head: a cloud round it and wind across it, completed together.</summary>
