@@ -42,7 +42,7 @@ public class StoryStageBenchmark
     private (float X, PencilType[] Owned, DrawingType[] Powers) Busiest() => Stage switch
     {
         "Level_2x1" => (90f, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble], [DrawingType.Fire, DrawingType.Bubble]),
-        "Level_2x2" => (76f, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice], [DrawingType.Ice, DrawingType.Fire]),
+        "Level_2x2" => (76f, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice], [DrawingType.Fire, DrawingType.Bubble]),
         "Level_3x1" => (70f, [PencilType.Cloud, PencilType.Ice, PencilType.Wire], [DrawingType.Ice, DrawingType.Rain]),
         _ => (100f, [PencilType.Wire, PencilType.Fire, PencilType.Lodestone], [DrawingType.Fire, DrawingType.Lodestone]),
     };

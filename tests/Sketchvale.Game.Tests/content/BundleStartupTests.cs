@@ -12,6 +12,10 @@ using Xunit;
 /// <summary>A player's starts with the game's bundles: the first from an empty data folder, and those after it.</summary>
 public sealed class BundleStartupTests : IDisposable
 {
+    /// <summary>The stages' bundles in story order, the order they are fetched in.</summary>
+    private static readonly string[] LevelBundles =
+        [.. Enumerable.Range(1, 3).SelectMany(level => Enumerable.Range(1, 3).Select(stage => $"levels/level_{level}x{stage}"))];
+
     private readonly string _folder = TestFolder.New("bundles");
     private readonly BundleBuild _build;
 
@@ -29,7 +33,7 @@ public sealed class BundleStartupTests : IDisposable
 
         game.RunUntilIntro();
 
-        Assert.Equal(["AssetBundleManifest", "levels_shared", "levels/level_1x1", "levels/level_1x2", "levels/level_1x3"], game.Fetched);
+        Assert.Equal(["AssetBundleManifest", "levels_shared", .. LevelBundles], game.Fetched);
         Assert.All(_build.Index.bundles, b => Assert.Equal(b.sha256, BundleHash.OfFile(game.LocalFile(b.name))));
         Assert.All(_build.Index.bundles.Where(b => ShippedBundles.ShipsWithGame(b.name)),
             b => Assert.Contains(b.name + " is on disk already and checked", game.BundleLog));
@@ -62,7 +66,7 @@ public sealed class BundleStartupTests : IDisposable
         using var online = new BundleGame(Player, _build, server.Url);
         online.RunUntilIntro();
 
-        Assert.Equal(["AssetBundleManifest", "levels_shared", "levels/level_1x1", "levels/level_1x2", "levels/level_1x3"], online.Fetched);
+        Assert.Equal(["AssetBundleManifest", "levels_shared", .. LevelBundles], online.Fetched);
         Assert.DoesNotContain(online.BundleLog, static l => l.StartsWith("Took ", StringComparison.Ordinal));
         Assert.True(online.Manager.HasStartLevelBundles());
     }
@@ -77,7 +81,7 @@ public sealed class BundleStartupTests : IDisposable
         using var game = new BundleGame(Player, _build, proxy.Url);
         long Size(string name) => _build.Index.Find(name)!.size;
         var arrived = Size("levels_shared") + Size("levels/level_1x1") + Size("levels/level_1x2") / 2;
-        var all = Size("levels_shared") + Size("levels/level_1x1") + Size("levels/level_1x2") + Size("levels/level_1x3");
+        var all = Size("levels_shared") + LevelBundles.Sum(Size);
         var expected = 0.5f + 0.48f * arrived / all;
 
         await game.RunInRealTimeUntil(() => File.Exists(game.LocalFile("levels/level_1x1")) && proxy.Cuts == 1
