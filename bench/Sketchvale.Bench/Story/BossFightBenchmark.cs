@@ -10,6 +10,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
@@ -17,12 +18,13 @@ using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Hero;
 
 /// <summary>
-/// The busiest moment of each boss fight, one whole headless frame (game and the CPU renderer at 1280 × 720): the
-/// slime boss in its last phase hanging on all four tendrils with oozes of both kinds on the shore and its arms and
-/// spit at work; the guardian tree in its last phase with all four attacks standing, the fire beam sweeping and
-/// corruption balls flying; the older tree with its beam sweeping the grove. In each the hero stands in the fight
-/// with live drawings of the arena's powers round it. Median and p99 as fractions of the 33.3 ms frame and the
-/// bytes a frame allocates once the fight is under way.
+/// The busiest moment of each boss fight, one whole headless frame (game and the CPU renderer at 1280 × 720): the slime
+/// boss in its last phase hanging on all four tendrils with oozes of both kinds on the shore and its arms and spit at
+/// work; the guardian tree in its last phase with all four attacks standing, the fire beam sweeping and corruption
+/// balls flying; the older tree with its beam sweeping the grove; and the story's two boss stages, the dragon's perch
+/// and the Zarptree's heart, where the same two fights end their levels. In each the hero stands in the fight with live
+/// drawings of the arena's powers round it. Median and p99 as fractions of the 33.3 ms frame and the bytes a frame
+/// allocates once the fight is under way.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameColumns.Config))]
@@ -35,7 +37,7 @@ public class BossFightBenchmark
     private GameHost _host = null!;
     private string _folder = "";
 
-    [Params("SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena")]
+    [Params("SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena", "Level_2x3", "Level_3x3")]
     public string Arena { get; set; } = "";
 
     [GlobalSetup]
@@ -49,13 +51,18 @@ public class BossFightBenchmark
         GameAudio.Start(new NullAudioDevice(null));
         KeptHero.Give(data, fixtures: HeroUpdateBenchmark.Fixtures());
         _host.Scenes.LoadScene(Arena);
-        _host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }, 20, "the hero spawning");
+        // A story stage opens on its loadout, confirmed as it comes.
+        _host.RunUntil(() =>
+        {
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, setupCompleted.Value: true, confirmButton: { } confirm }) confirm.OnClick.Invoke();
+            return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true };
+        }, 40, "the hero spawning");
         var hero = Player.instance!;
         hero.invincibile = true;
         var busiest = Arena switch
         {
-            "SlimeBossArena" => SlimeInItsLastPhase(hero),
-            "GuardianTreeArena" => GuardianWithEveryAttack(hero),
+            "SlimeBossArena" or "Level_2x3" => SlimeInItsLastPhase(hero),
+            "GuardianTreeArena" or "Level_3x3" => GuardianWithEveryAttack(hero),
             _ => ElderSweeping(hero),
         };
         Console.WriteLine("// " + busiest);
