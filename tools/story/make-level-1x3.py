@@ -26,6 +26,7 @@ from authoring import (INK, SCENES, arena_wall, backdrop, box, call, camera, che
                        enter_zone, ground, hamster_fight, navigation, obj, on_call, Pen, pencil_find, placed, rebuild_navigation, ref,
                        set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tree,
                        tutorial_zone, tween, wait, write)
+from authoring import speech_hide, speech_line  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -46,30 +47,20 @@ def gate(name, oid, x, seed, active=None):
     ])
 
 
-def say(bubble, term):
-    """A line shown in a speech bubble."""
-    return [set_active(bubble), call('SpeechBubble', 'SetLocalizedText', term, target={'object': bubble}),
-            call('SpeechBubble', 'Show', target={'object': bubble})]
-
-
-def hide(bubble):
-    return call('SpeechBubble', 'Hide', target={'object': bubble})
-
-
 def hunter():
     """Hunter Hazel and the hero talk in turn; her last line hands the fire pencil over, straight into the pencil bar."""
     states = {
         'Waiting': {'transitions': {'Talk': 'Hello'}},
-        'Hello': {'actions': say('hero-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_1') + [wait(2.4, 'Next')], 'transitions': {'Next': 'Hush'}},
-        'Hush': {'actions': [hide('hero-bubble')] + say('hunter-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_HUNTER_2') + [wait(2.6, 'Next')],
+        'Hello': {'actions': speech_line('hero-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_1') + [wait(2.4, 'Next')], 'transitions': {'Next': 'Hush'}},
+        'Hush': {'actions': [speech_hide('hero-bubble')] + speech_line('hunter-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_HUNTER_2') + [wait(2.6, 'Next')],
                  'transitions': {'Next': 'Tracking'}},
-        'Tracking': {'actions': [hide('hunter-bubble')] + say('hero-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_3') + [wait(2.4, 'Next')],
+        'Tracking': {'actions': [speech_hide('hunter-bubble')] + speech_line('hero-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_3') + [wait(2.4, 'Next')],
                      'transitions': {'Next': 'Trouble'}},
-        'Trouble': {'actions': say('hero-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_4') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Gift'}},
-        'Gift': {'actions': [hide('hero-bubble')] + say('hunter-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_HUNTER_5')
+        'Trouble': {'actions': speech_line('hero-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_4') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Gift'}},
+        'Gift': {'actions': [speech_hide('hero-bubble')] + speech_line('hunter-bubble', 'SpeechBubbles/1x3_FIRE_PENCIL_HUNTER_5')
                  + [wait(3.6, 'Next'), set_active('pencil'), call('CollectPencil', 'OnCollect', target={'object': 'pencil'})],
                  'transitions': {'Next': 'Done'}},
-        'Done': {'actions': [hide('hunter-bubble')]},
+        'Done': {'actions': [speech_hide('hunter-bubble')]},
     }
     part = dict(wobble=0.15)
     return obj('Hunter Hazel', state_machine('Hunter', 'Waiting', states, events=['Talk'],

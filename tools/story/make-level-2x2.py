@@ -40,6 +40,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, box, call, camera, check
                        enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, placed, rebuild_navigation, ref,
                        send_event, set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tool_reach,
                        treasure, tutorial_zone, tween, wait, write)
+from authoring import speech_hide, speech_line  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -50,23 +51,13 @@ ICE, ICE_INK, WATER, DEEP = '#dff3ff', '#7fbfe6', '#4f86b8', '#2f4a66'
 THAW_SECONDS = 30
 
 
-def say(bubble, term):
-    """A line shown in a speech bubble."""
-    return [set_active(bubble), call('SpeechBubble', 'SetLocalizedText', term, target={'object': bubble}),
-            call('SpeechBubble', 'Show', target={'object': bubble})]
-
-
-def hide(bubble):
-    return call('SpeechBubble', 'Hide', target={'object': bubble})
-
-
 def lines(bubble, prefix, count, first, last, seconds=2.4):
     """A speaker's numbered lines in turn, each its own state, from the first state's name to the last's."""
     states = {}
     for i in range(1, count + 1):
         name = first if i == 1 else '%s%d' % (prefix, i)
         following = last if i == count else '%s%d' % (prefix, i + 1)
-        states[name] = {'actions': say(bubble, 'SpeechBubbles/%s_%d' % (prefix, i)) + [wait(seconds, 'Next')], 'transitions': {'Next': following}}
+        states[name] = {'actions': speech_line(bubble, 'SpeechBubbles/%s_%d' % (prefix, i)) + [wait(seconds, 'Next')], 'transitions': {'Next': following}}
     return states
 
 
@@ -170,7 +161,7 @@ def guide():
     """The adventurer at the foot of the falls: what to do here, as the hero comes by."""
     states = {'Waiting': {'transitions': {'Talk': 'Intro'}}}
     states.update(lines('guide-bubble', '2x2_INTRO_ADVENTURER', 4, 'Intro', 'Done'))
-    states['Done'] = {'actions': [hide('guide-bubble')]}
+    states['Done'] = {'actions': [speech_hide('guide-bubble')]}
     return obj('Adventurer', state_machine('Adventurer', 'Waiting', states, events=['Talk'], objects={'guide-bubble': 'guide-bubble'}),
                position=[6, 0, 5], oid='guide', children=[obj('Art', rotation=UPRIGHT, children=adventurer_art('guide', 401))])
 
@@ -184,7 +175,7 @@ def summit():
         'Waiting': {'transitions': {'Talk': 'Choosing', 'Slipped': 'Noting'}},
         'Noting': {'actions': [set_variable('slipped', True)], 'transitions': {'FINISHED': 'Waiting'}},
         'Choosing': {'actions': [compare('slipped', True, 'Alt', 'Plain')], 'transitions': {'Alt': 'Slipped', 'Plain': 'Climbed'}},
-        'Farewell': {'actions': [hide('summit-bubble'), sound('Adventurer_Cheer'), set_active('finish')]},
+        'Farewell': {'actions': [speech_hide('summit-bubble'), sound('Adventurer_Cheer'), set_active('finish')]},
     }
     states.update(lines('summit-bubble', '2x2_END_ADVENTURER', 6, 'Climbed', 'Farewell'))
     states.update(lines('summit-bubble', '2x2_END_ALT_ADVENTURER', 6, 'Slipped', 'Farewell'))
@@ -198,12 +189,12 @@ def clown():
     """The clown, trapped in the cave behind the metal gate: freed when it opens, it is rescued and heads home."""
     states = {
         'Trapped': {'actions': [tween('art', 'PunchScale', [0.05, -0.05, 0], 1.4, loops=-1, stopOnExit=True)], 'transitions': {'Freed': 'Free'}},
-        'Free': {'actions': say('clown-bubble', 'NPCRescue/RESCUE_CLOWN_RESCUED_1') + [sound('NPC_Jump'), wait(2.5, 'Next')],
+        'Free': {'actions': speech_line('clown-bubble', 'NPCRescue/RESCUE_CLOWN_RESCUED_1') + [sound('NPC_Jump'), wait(2.5, 'Next')],
                  'transitions': {'Next': 'Telling'}},
-        'Telling': {'actions': say('clown-bubble', 'NPCRescue/RESCUE_CLOWN_RESCUED_2') + [wait(2.5, 'Next')], 'transitions': {'Next': 'Rescued'}},
-        'Rescued': {'actions': [call('NPCRescue', 'Rescue')] + say('clown-bubble', 'NPCRescue/RESCUE_CLOWN_RESCUED_3') + [wait(3, 'Next')],
+        'Telling': {'actions': speech_line('clown-bubble', 'NPCRescue/RESCUE_CLOWN_RESCUED_2') + [wait(2.5, 'Next')], 'transitions': {'Next': 'Rescued'}},
+        'Rescued': {'actions': [call('NPCRescue', 'Rescue')] + speech_line('clown-bubble', 'NPCRescue/RESCUE_CLOWN_RESCUED_3') + [wait(3, 'Next')],
                     'transitions': {'Next': 'Home'}},
-        'Home': {'actions': [hide('clown-bubble'), tween('art', 'Scale', [0, 0, 1], 0.6, 'InBack')]},
+        'Home': {'actions': [speech_hide('clown-bubble'), tween('art', 'Scale', [0, 0, 1], 0.6, 'InBack')]},
     }
     part = dict(rotation=None, wobble=0.15)
     return obj('Clown', comp('NPCRescue', npcType='Clown'),

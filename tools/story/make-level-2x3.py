@@ -32,6 +32,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, arena_wall, backdrop, bo
                        figure, find, ground, hill, navigation, obj, on_call, placed, reach, rebuild_navigation, ref, send_event,
                        set_active, sound, speech_bubble, stage_services, state_machine, tint_shapes, tree, tutorial_zone, tween, wait,
                        write, drawing_variables)
+from authoring import speech_hide, speech_line  # noqa: E402
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_spec)
@@ -48,23 +49,13 @@ SHORE_TOP = '#b2bfa0'
 CAMERA_BACK = 80
 
 
-def say(bubble, term):
-    """A line shown in a speech bubble."""
-    return [set_active(bubble), call('SpeechBubble', 'SetLocalizedText', term, target={'object': bubble}),
-            call('SpeechBubble', 'Show', target={'object': bubble})]
-
-
-def hide(bubble):
-    return call('SpeechBubble', 'Hide', target={'object': bubble})
-
-
 def talk(lines, last, seconds=2.6):
     """States for lines spoken in turn, each (state, bubble, term); each hides the other speakers' bubbles first."""
     bubbles = sorted({b for _, b, _ in lines})
     states = {}
     for i, (state, bubble, term) in enumerate(lines):
         following = lines[i + 1][0] if i + 1 < len(lines) else last
-        states[state] = {'actions': [hide(b) for b in bubbles if b != bubble] + say(bubble, term) + [wait(seconds, 'Next')],
+        states[state] = {'actions': [speech_hide(b) for b in bubbles if b != bubble] + speech_line(bubble, term) + [wait(seconds, 'Next')],
                          'transitions': {'Next': following}}
     return states
 
@@ -142,7 +133,7 @@ def dave():
              ('Zarptree', dragon, 'DAVE_17'), ('Colours', dragon, 'DAVE_18'), ('Farewell', dragon, 'DAVE_19')]
     states = {'Perched': {'actions': [], 'transitions': {'Talk': 'Hello'}}}
     states.update(talk([(s, b, 'SpeechBubbles/2x3_BOSS_INTRO_' + t) for s, b, t in lines], 'Flying'))
-    states['Flying'] = {'actions': [hide(hero), hide(dragon), sound('WindEffect'), tween('$owner', 'Move', [70, 40, 30], 3.0, 'InQuad', relative=True), wait(3.0, 'Away')],
+    states['Flying'] = {'actions': [speech_hide(hero), speech_hide(dragon), sound('WindEffect'), tween('$owner', 'Move', [70, 40, 30], 3.0, 'InQuad', relative=True), wait(3.0, 'Away')],
                         'transitions': {'Away': 'Gone'}}
     states['Gone'] = {'actions': [set_active('dave', False)]}
     return obj('Dave', state_machine('Dave', 'Perched', states, events=['Talk'], objects={'hero-bubble': hero, 'dave-bubble': dragon,
@@ -201,7 +192,7 @@ def fishman():
         'Waiting': {'actions': [set_active('slime', False), set_active('zone'), sound('Fishman_Greeting')], 'transitions': {'HeroNear': 'Line1'}},
     }
     states.update(talk(lines, 'Rescued', seconds=2.4))
-    states['Rescued'] = {'actions': [hide(bubble), call('NPCRescue', 'Rescue'), sound('Fishman_Cheer'), send_event('Aftermath', 'Rescued')]}
+    states['Rescued'] = {'actions': [speech_hide(bubble), call('NPCRescue', 'Rescue'), sound('Fishman_Cheer'), send_event('Aftermath', 'Rescued')]}
     part = dict(rotation=None, wobble=0.15)
     return [
         obj('Fishman', comp('NPCRescue', npcType='Fishman'),
@@ -233,13 +224,13 @@ def aftermath():
     hero = 'hero-bubble'
     states = {
         'Beaten': {'actions': [wait(3.0, 'Next')], 'transitions': {'Next': 'Gone'}},
-        'Gone': {'actions': say(hero, 'SpeechBubbles/2x3_END_VRELLKIN_1') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Away'}},
-        'Away': {'actions': say(hero, 'SpeechBubbles/2x3_END_VRELLKIN_2') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Freeing'}},
-        'Freeing': {'actions': [hide(hero), send_event('Fishman', 'Freed')]},
-        'Rescued': {'actions': say('player-bubble', 'SpeechBubbles/2x3_END_PLAYER_3') + [set_active('crystal'), sound('Level1_Boss_Cleansed'),
+        'Gone': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_1') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Away'}},
+        'Away': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_2') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Freeing'}},
+        'Freeing': {'actions': [speech_hide(hero), send_event('Fishman', 'Freed')]},
+        'Rescued': {'actions': speech_line('player-bubble', 'SpeechBubbles/2x3_END_PLAYER_3') + [set_active('crystal'), sound('Level1_Boss_Cleansed'),
                                                                                       send_event('ExitGate', 'Open'), wait(3.0, 'Next')],
                     'transitions': {'Next': 'Done'}},
-        'Done': {'actions': [hide('player-bubble')]},
+        'Done': {'actions': [speech_hide('player-bubble')]},
     }
     return obj('Aftermath', state_machine('Aftermath', 'Beaten', states, events=['Rescued'], global_transitions={'Rescued': 'Rescued'},
                                           objects={hero: hero, 'player-bubble': 'player-bubble', 'crystal': 'crystal'}), oid='aftermath', active=False)

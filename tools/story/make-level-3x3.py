@@ -32,6 +32,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
                        on_call, Pen, pencil_find, placed, rebuild_navigation, ref, send_event, set_active, signpost, sound, speech_bubble, stage_end,
                        stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
+from authoring import speech_hide, speech_line  # noqa: E402
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_bosses)
@@ -48,23 +49,13 @@ LINE = 2.4
 
 # ---------------------------------------------------------------- talk
 
-def say(bubble, term):
-    """A line shown in a speech bubble."""
-    return [set_active(bubble), call('SpeechBubble', 'SetLocalizedText', term, target={'object': bubble}),
-            call('SpeechBubble', 'Show', target={'object': bubble})]
-
-
-def hide(bubble):
-    return call('SpeechBubble', 'Hide', target={'object': bubble})
-
-
 def talk(prefix, lines, bubbles, extra=None):
     """Graph states that show the lines in turn, each in its speaker's bubble (the others hidden), one after another;
     extra adds actions to a line's state by its term. The last line's state finishes to prefix + 'Done'."""
     states = {}
     for i, (bubble, term) in enumerate(lines):
         nxt = f'{prefix}{i + 1}' if i + 1 < len(lines) else f'{prefix}Done'
-        states[f'{prefix}{i}'] = {'actions': [hide(b) for b in bubbles if b != bubble] + say(bubble, term) + (extra or {}).get(term, []) + [wait(LINE)],
+        states[f'{prefix}{i}'] = {'actions': [speech_hide(b) for b in bubbles if b != bubble] + speech_line(bubble, term) + (extra or {}).get(term, []) + [wait(LINE)],
                                   'transitions': {'FINISHED': nxt}}
     return states
 
@@ -157,7 +148,7 @@ def mayor():
     states = {'Lost': {'actions': [tween('art', 'PunchScale', [0.05, -0.05, 0], 1.6, loops=-1)], 'transitions': {'HeroNear': 'Found'}},
               'Found': {'actions': [sound('NPC_Jump'), {'type': 'CallMethod', 'component': 'NPCRescue', 'method': 'Rescue'}], 'transitions': {'FINISHED': 'Line0'}}}
     states.update(talk('Line', lines, ['mayor-bubble']))
-    states['LineDone'] = {'actions': [hide('mayor-bubble')]}
+    states['LineDone'] = {'actions': [speech_hide('mayor-bubble')]}
     part = dict(rotation=None, wobble=0.15)
     return obj('Mayor Bramble', comp('NPCRescue', npcType='Mayor'),
                state_machine('Mayor', 'Lost', states, events=['HeroNear'], objects={'mayor-bubble': 'mayor-bubble', 'art': 'mayor-art'}),
@@ -198,10 +189,10 @@ def dave():
     lines = [('dave-bubble', f'SpeechBubbles/3x3_INTRO_DAVE_{i}') for i in range(1, 13)]
     states = {'Waiting': {'actions': [], 'transitions': {'HeroNear': 'Intro0'}}}
     states.update(talk('Intro', lines, ['dave-bubble']))
-    states['IntroDone'] = {'actions': [hide('dave-bubble'), tween('$owner', 'MoveLocal', DAVE_AT_TREE, 3.0, 'InOutSine'), set_active('gate', False),
+    states['IntroDone'] = {'actions': [speech_hide('dave-bubble'), tween('$owner', 'MoveLocal', DAVE_AT_TREE, 3.0, 'InOutSine'), set_active('gate', False),
                                        rebuild_navigation('navmesh')]}
     # A hero who comes back at the arena's checkpoint finds him by the tree already.
-    states['AtTree'] = {'actions': [hide('dave-bubble'), tween('$owner', 'MoveLocal', DAVE_AT_TREE, 0.5)]}
+    states['AtTree'] = {'actions': [speech_hide('dave-bubble'), tween('$owner', 'MoveLocal', DAVE_AT_TREE, 0.5)]}
     return obj('Dave', state_machine('Dave', 'Waiting', states, events=['HeroNear', 'ToTree'],
                                      objects={'dave-bubble': 'dave-bubble', 'gate': 'grove-gate', 'navmesh': 'navmesh'},
                                      global_transitions={'ToTree': 'AtTree'}),
@@ -237,7 +228,7 @@ def ending():
                     'transitions': {'FINISHED': 'End0'}},
     }
     states.update(talk('End', ENDING, bubbles, {'SpeechBubbles/3x3_END_VRELLKIN_13': purple}))
-    states['EndDone'] = {'actions': [hide(b) for b in bubbles] + [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'}),
+    states['EndDone'] = {'actions': [speech_hide(b) for b in bubbles] + [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'}),
                                                                  set_active('exit', False), rebuild_navigation('navmesh')]}
     keys = {b: b for b in bubbles} | {'dave-grey': 'dave-grey', 'dave-purple': 'dave-purple', 'smudge': 'tree-smudge', 'bloom': 'tree-bloom',
                                        'grove-green': 'grove-green', 'tree': 'tree', 'exit': 'exit-gate', 'navmesh': 'navmesh'}

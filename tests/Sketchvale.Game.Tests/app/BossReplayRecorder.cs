@@ -6,7 +6,6 @@ using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
-using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.AbominationHead;
 
@@ -17,24 +16,12 @@ using static Sketchvale.Game.Bosses.AbominationHead;
 /// </summary>
 public sealed class BossReplayRecorder
 {
-    internal static void Record(string replay, Action<ReplayRecording> fight)
+    internal static void Record(string replay, Action<ReplayRecording> fight) => ReplayRecording.Record(replay, recording =>
     {
-        var command = ReplayCommand.Of(replay)!;
-        var folder = TestFolder.New("record");
-        try
-        {
-            command.Prepare(folder);
-            using var recording = new ReplayRecording(command, folder);
-            recording.RunUntil(static () => ReplayRecording.Hero is { playerSpawned.Value: true, playerInControl.Value: true }, 30, "the hero arriving");
-            recording.Run(1);
-            fight(recording);
-            recording.Write();
-        }
-        finally
-        {
-            TestFolder.Delete(folder);
-        }
-    }
+        recording.RunUntil(static () => ReplayRecording.Hero is { playerSpawned.Value: true, playerInControl.Value: true }, 30, "the hero arriving");
+        recording.Run(1);
+        fight(recording);
+    });
 
     /// <summary>The reward pencil shown at the end, walked over and taken.</summary>
     internal static void TakeReward(ReplayRecording play, PencilType pencil, string shot)

@@ -10,7 +10,6 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
-using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -22,22 +21,7 @@ using Xunit;
 public sealed class GearWorksReplayRecorder
 {
     [Fact(Explicit = true)]
-    public void Gear_works()
-    {
-        var command = ReplayCommand.Of("story-3x2.json")!;
-        var folder = TestFolder.New("record");
-        try
-        {
-            command.Prepare(folder);
-            using var play = new ReplayRecording(command, folder);
-            Play(play);
-            play.Write();
-        }
-        finally
-        {
-            TestFolder.Delete(folder);
-        }
-    }
+    public void Gear_works() => ReplayRecording.Record("story-3x2.json", Play);
 
     private static void Play(ReplayRecording play)
     {

@@ -9,7 +9,6 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
-using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -22,22 +21,7 @@ public sealed class LavaLaneReplayRecorder
     private const string Replay = "story-3x1.json";
 
     [Fact(Explicit = true)]
-    public void Lava_lane()
-    {
-        var command = ReplayCommand.Of(Replay)!;
-        var folder = TestFolder.New("record");
-        try
-        {
-            command.Prepare(folder);
-            using var play = new ReplayRecording(command, folder);
-            Play(play);
-            play.Write();
-        }
-        finally
-        {
-            TestFolder.Delete(folder);
-        }
-    }
+    public void Lava_lane() => ReplayRecording.Record(Replay, Play);
 
     private static void Play(ReplayRecording play)
     {

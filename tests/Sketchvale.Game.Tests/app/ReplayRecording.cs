@@ -6,6 +6,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Tests;
 
 /// <summary>
 /// A replay written while it is played: the game started as <see cref="ReplayRun"/> starts it, and every click, stroke,
@@ -96,6 +97,27 @@ internal sealed class ReplayRecording : IDisposable
         _steps.Add(new JObject { ["frame"] = Due, ["key"] = key.ToString() });
         _script.PressKey(key);
         RunFrame();
+    }
+
+    /// <summary>
+    /// Records a replay of content/replays from its README command's start, in a data folder of its own that is
+    /// prepared as the command says: <paramref name="play"/> plays it, and the steps are written to the replay's file.
+    /// </summary>
+    internal static void Record(string replay, Action<ReplayRecording> play)
+    {
+        var command = ReplayCommand.Of(replay)!;
+        var folder = TestFolder.New("record");
+        try
+        {
+            command.Prepare(folder);
+            using var recording = new ReplayRecording(command, folder);
+            play(recording);
+            recording.Write();
+        }
+        finally
+        {
+            TestFolder.Delete(folder);
+        }
     }
 
     /// <summary>A tap on a point of the screen (a button, a dialog's page).</summary>

@@ -12,7 +12,6 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Story;
 using Sketchvale.Game.World;
-using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -25,22 +24,7 @@ public sealed class Stage2x2ReplayRecorder
     private const string Replay = "story-2x2.json";
 
     [Fact(Explicit = true)]
-    public void Frozen_falls()
-    {
-        var command = ReplayCommand.Of(Replay)!;
-        var folder = TestFolder.New("record");
-        try
-        {
-            command.Prepare(folder);
-            using var play = new ReplayRecording(command, folder);
-            Climb(play);
-            play.Write();
-        }
-        finally
-        {
-            TestFolder.Delete(folder);
-        }
-    }
+    public void Frozen_falls() => ReplayRecording.Record(Replay, Climb);
 
     private static void Climb(ReplayRecording play)
     {

@@ -10,7 +10,6 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Story;
 using Sketchvale.Game.World;
-using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -24,24 +23,12 @@ public sealed class Story2x1ReplayRecorder
     private TutorialController? _shotTutorial;
 
     [Fact(Explicit = true)]
-    public void Old_mine_road()
+    public void Old_mine_road() => ReplayRecording.Record("story-2x1.json", play =>
     {
-        var command = ReplayCommand.Of("story-2x1.json")!;
-        var folder = TestFolder.New("record");
-        try
-        {
-            command.Prepare(folder);
-            using var play = new ReplayRecording(command, folder);
-            var shots = 0;
-            void Shot(string name) => play.Screenshot($"story-2x1-{++shots}-{name}.png");
-            Play(play, Shot);
-            play.Write();
-        }
-        finally
-        {
-            TestFolder.Delete(folder);
-        }
-    }
+        var shots = 0;
+        void Shot(string name) => play.Screenshot($"story-2x1-{++shots}-{name}.png");
+        Play(play, Shot);
+    });
 
     private void Play(ReplayRecording play, Action<string> shot)
     {

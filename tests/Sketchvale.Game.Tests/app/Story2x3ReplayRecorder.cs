@@ -10,7 +10,6 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
-using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.AbominationHead;
 
@@ -25,22 +24,7 @@ public sealed class Story2x3ReplayRecorder
     private static readonly Vector3 ShoreEdge = new(-9f, 0f, -4f);
 
     [Fact(Explicit = true)]
-    public void Dragons_perch()
-    {
-        var command = ReplayCommand.Of("story-2x3.json")!;
-        var folder = TestFolder.New("record");
-        try
-        {
-            command.Prepare(folder);
-            using var play = new ReplayRecording(command, folder);
-            Play(play);
-            play.Write();
-        }
-        finally
-        {
-            TestFolder.Delete(folder);
-        }
-    }
+    public void Dragons_perch() => ReplayRecording.Record("story-2x3.json", Play);
 
     private static void Play(ReplayRecording play)
     {
