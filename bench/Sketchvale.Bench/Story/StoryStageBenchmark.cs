@@ -18,7 +18,7 @@ using Sketchvale.Game.Tests.Hero;
 /// <summary>
 /// The busiest place of each later stage that is not a boss's, one whole headless frame (game and the CPU renderer
 /// at 1280 × 720): the hero standing where the most of the stage is on screen and at work (the old mine's cave-in
-/// with the adventurer and the shaft's winch; the falls' goat coming down the path to the rope and the gate; the lava lane's
+/// with the adventurer and the shaft's winch; the falls' metal gate with the clown behind it and the goat down the path; the lava lane's
 /// boiler, door and trench; the gear works' gear machine over the pit of gears) with six live drawings of the
 /// stage's powers round it, its pencil bar and hearts on screen. Median and p99 as fractions of the 33.3 ms frame
 /// and the bytes a frame allocates once it is under way.
@@ -42,7 +42,7 @@ public class StoryStageBenchmark
     private (float X, PencilType[] Owned, DrawingType[] Powers) Busiest() => Stage switch
     {
         "Level_2x1" => (90f, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble], [DrawingType.Fire, DrawingType.Bubble]),
-        "Level_2x2" => (76f, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice], [DrawingType.Fire, DrawingType.Bubble]),
+        "Level_2x2" => (110f, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice], [DrawingType.Fire, DrawingType.Bubble]),
         "Level_3x1" => (70f, [PencilType.Cloud, PencilType.Ice, PencilType.Wire], [DrawingType.Ice, DrawingType.Rain]),
         _ => (100f, [PencilType.Wire, PencilType.Fire, PencilType.Lodestone], [DrawingType.Fire, DrawingType.Lodestone]),
     };
