@@ -16,11 +16,11 @@ using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Hero;
 
 /// <summary>
-/// The busiest place of each later stage that is not a boss's, one whole headless frame (game and the CPU renderer
-/// at 1280 × 720): the hero standing where the most of the stage is on screen and at work (the old mine's cave-in
-/// with the adventurer and the shaft's winch; the falls' metal gate with the clown behind it and the goat down the path; the lava lane's
-/// boiler, door and trench; the gear works' gear machine over the pit of gears) with six live drawings of the
-/// stage's powers round it, its pencil bar and hearts on screen. Median and p99 as fractions of the 33.3 ms frame
+/// The busiest place of each later stage that is not a boss's, one whole headless frame (game and the CPU renderer at
+/// 1280 × 720): the hero standing where the most of the stage is on screen and at work (the old mine's cave-in with the
+/// adventurer and the shaft's winch; the falls' metal gate with the clown behind it and the goat down the path; the
+/// lava lane's boiler, door and trench; the gear works' gear machine over the pit of gears) with six live drawings of
+/// the stage's powers round it, its pencil bar and hearts on screen. Median and p99 as fractions of the 33.3 ms frame
 /// and the bytes a frame allocates once it is under way.
 /// </summary>
 [MemoryDiagnoser]
