@@ -296,9 +296,9 @@ def level():
         navigation('navmesh', agent_radius=1.5),
         ground(pen, 'Ground', -250, 80, depth=30, top=GREY_TOP, front=GREY_FRONT, orders=(-20, -19), seeds=(10, 11), front_rotation=None),
         # Low grey hills behind the back fence, the colour washed out of them.
-        hill(pen, 'Hill A', (-190, 2, 44), (70, 16), '#b9b6bf', 381), hill(pen, 'Hill B', (-130, 1, 46), (60, 14), '#a9a6b2', 382),
-        hill(pen, 'Hill C', (-70, 2, 44), (70, 16), '#b4b1bb', 383), hill(pen, 'Hill D', (-10, 1, 46), (60, 14), '#aaa7b3', 384),
-        hill(pen, 'Hill E', (50, 2, 44), (70, 16), '#b9b6bf', 385),
+        hill(pen, 'Hill A', (-190, -3, 44), (70, 12), '#b9b6bf', 381), hill(pen, 'Hill B', (-130, -4, 46), (60, 11), '#a9a6b2', 382),
+        hill(pen, 'Hill C', (-70, -3, 44), (70, 12), '#b4b1bb', 383), hill(pen, 'Hill D', (-10, -4, 46), (60, 11), '#aaa7b3', 384),
+        hill(pen, 'Hill E', (50, -3, 44), (70, 12), '#b9b6bf', 385),
         arena_wall('Wall Back', -70, 15, (290, 16, 1)), arena_wall('Wall Front', -70, -15, (290, 16, 1), visible=False),
         arena_wall('Wall Start', -215, 0, (1, 16, 30), visible=False),
         grey_tree('Tree Spawn', -206, 12, 1.2, 201), grey_tree('Tree Stump', -176, 13, 1.0, 204), grey_tree('Tree Mayor', -128, 12, 1.3, 207),
