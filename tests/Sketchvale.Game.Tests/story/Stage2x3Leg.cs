@@ -176,8 +176,21 @@ internal static class Stage2x3Leg
     private static void StandAtThePoolsEdge(StoryGame game)
     {
         game.WalkTo(-18f, 0f, within: 3f);
-        game.Click(new Vector3(-10f, 0f, 1f));
-        game.Host.RunUntil(() => !game.ReadTutorial() && StoryGame.Shown("DeathMenuDialog") is not null, 240, "the slime beating a hero who stands at the pool's edge");
+        // Its spray and slams fall at random: a hero they keep missing steps a little nearer the head, as a player
+        // standing still would edge closer.
+        Vector3[] spots = [new(-10f, 0f, 1f), new(-8f, 0f, -2f), new(-7f, 0f, 2f), new(-6f, 0f, 0f)];
+        foreach (var spot in spots)
+        {
+            if (Dead()) break;
+            game.WaitForControl();
+            game.Click(spot);
+            for (var frame = 0; frame < 30 * 90 && !Dead(); frame++)
+            {
+                game.ReadTutorial();
+                game.Host.RunFrame();
+            }
+        }
+        game.Host.RunUntil(() => !game.ReadTutorial() && StoryGame.Shown("DeathMenuDialog") is not null, 10, "the slime beating a hero who stands at the pool's edge");
     }
 
     /// <summary>The death dialog of a boss stage: no continue; its restart brings the hero back at the arena's checkpoint, the door shut.</summary>
@@ -275,14 +288,17 @@ internal static class Stage2x3Leg
             game.Host.RunUntil(() => head.abominationState.Value == AbominationState.Suspended || Dead(), 8, "the head rising for the next phase");
     }
 
-    /// <summary>To the pool's edge, clicked again when an ooze or a blow stops the hero short.</summary>
+    /// <summary>
+    /// To the pool's edge, clicked again when an ooze or a blow stops the hero short, or keeps it walking on the spot
+    /// (as a player clicks again); the fight goes on from wherever the hero got to.
+    /// </summary>
     private static void ToTheShoreEdge(StoryGame game)
     {
         for (var tries = 0; tries < 6 && !Dead() && Vector3.Distance(game.Feet with { Y = 0f }, ShoreEdge) > 4f; tries++)
         {
             game.WaitForControl();
             game.Click(ShoreEdge);
-            game.Host.RunUntil(() => !game.Hero.Moving || Dead(), 10, "the hero walking to the pool's edge");
+            for (var frame = 0; frame < 300 && game.Hero.Moving && !Dead(); frame++) game.Host.RunFrame();
             game.Host.RunFor(0.2);
         }
     }

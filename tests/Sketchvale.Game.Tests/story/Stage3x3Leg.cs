@@ -257,8 +257,9 @@ internal static class Stage3x3Leg
         if (Dead()) return;
         Assert.False(tree.Transform.Find("Shield")!.GameObject.ActiveSelf, "the shield is down");
         // The tree stands at the far end of the grove, the ridge of its roots beside it: the hero goes up to it in
-        // front of the ridge, then a click on it swings the pickaxe.
-        game.WalkTo(4f, -4f, within: 3f);
+        // front of the ridge (a drawing still lying there may stop it a little short), then a click on it swings the
+        // pickaxe.
+        game.WalkTo(4f, -4f, within: 5f);
         game.WalkTo(22f, -4f);
         game.Click(tree.Transform.Position + new Vector3(0f, 6f, 0f));
         game.Host.RunUntil(() => Dead() || Graph.ActiveStateName != "ShieldDown", 15, "the pickaxe striking the unshielded tree");
