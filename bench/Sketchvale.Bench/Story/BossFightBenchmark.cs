@@ -3,9 +3,7 @@ namespace Sketchvale.Bench.Story;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Bench.Frames;
-using Sketchvale.Bench.Hero;
 using Sketchvale.Engine;
-using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
@@ -14,8 +12,6 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
-using Sketchvale.Game.PlayerData;
-using Sketchvale.Game.Tests.Hero;
 
 /// <summary>
 /// The busiest moment of each boss fight, one whole headless frame (game and the CPU renderer at 1280 × 720): the slime
@@ -34,8 +30,8 @@ using Sketchvale.Game.Tests.Hero;
 [IterationCount(300)]
 public class BossFightBenchmark
 {
+    private BenchPlayer _player = null!;
     private GameHost _host = null!;
-    private string _folder = "";
 
     [Params("SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena", "Level_2x3", "Level_3x3")]
     public string Arena { get; set; } = "";
@@ -43,13 +39,8 @@ public class BossFightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _ = typeof(DrawingManager).Assembly;
-        _folder = Directory.CreateTempSubdirectory("sketchvale-bench-boss-").FullName;
-        _host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Renderer = new HeadlessRenderer(1280, 720) });
-        LocalizationSheet.ImportShipped();
-        var data = PlayerDataBootstrap.Start();
-        GameAudio.Start(new NullAudioDevice(null));
-        KeptHero.Give(data, fixtures: HeroUpdateBenchmark.Fixtures());
+        _player = new BenchPlayer("boss");
+        _host = _player.Host;
         _host.Scenes.LoadScene(Arena);
         // A story stage opens on its loadout, confirmed as it comes.
         _host.RunUntil(() =>
@@ -115,8 +106,7 @@ public class BossFightBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
-        Directory.Delete(_folder, true);
+        _player.Dispose();
     }
 
     [Benchmark(Description = "boss fight frame")]

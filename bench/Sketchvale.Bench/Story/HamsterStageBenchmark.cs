@@ -3,17 +3,13 @@ namespace Sketchvale.Bench.Story;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Bench.Frames;
-using Sketchvale.Bench.Hero;
 using Sketchvale.Engine;
-using Sketchvale.Engine.Audio;
-using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
-using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Hero;
 
 /// <summary>
@@ -31,19 +27,15 @@ using Sketchvale.Game.Tests.Hero;
 public class HamsterStageBenchmark
 {
     private const int Drawings = 6;
+    private BenchPlayer _player = null!;
     private GameHost _host = null!;
-    private string _folder = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        _ = typeof(DrawingManager).Assembly;
-        _folder = Directory.CreateTempSubdirectory("sketchvale-bench-hamster-").FullName;
-        _host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Renderer = new HeadlessRenderer(1280, 720) });
-        LocalizationSheet.ImportShipped();
-        var data = PlayerDataBootstrap.Start();
-        GameAudio.Start(new NullAudioDevice(null));
-        KeptHero.Give(data, fixtures: HeroUpdateBenchmark.Fixtures());
+        _player = new BenchPlayer("hamster");
+        _host = _player.Host;
+        var data = _player.Data;
         KeptHero.GivePencils(data, PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
         data.SaveCurrentStage("Level_1x3");
         _host.Scenes.LoadScene("Level_1x3");
@@ -75,8 +67,7 @@ public class HamsterStageBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
-        Directory.Delete(_folder, true);
+        _player.Dispose();
     }
 
     [Benchmark(Description = "hamster fight frame")]

@@ -3,16 +3,12 @@ namespace Sketchvale.Bench.Story;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Bench.Frames;
-using Sketchvale.Bench.Hero;
 using Sketchvale.Engine;
-using Sketchvale.Engine.Audio;
-using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
-using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Hero;
 
 /// <summary>
@@ -32,8 +28,8 @@ using Sketchvale.Game.Tests.Hero;
 public class StoryStageBenchmark
 {
     private const int Drawings = 6;
+    private BenchPlayer _player = null!;
     private GameHost _host = null!;
-    private string _folder = "";
 
     [Params("Level_2x1", "Level_2x2", "Level_3x1", "Level_3x2")]
     public string Stage { get; set; } = "";
@@ -50,13 +46,9 @@ public class StoryStageBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _ = typeof(DrawingManager).Assembly;
-        _folder = Directory.CreateTempSubdirectory("sketchvale-bench-stage-").FullName;
-        _host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Renderer = new HeadlessRenderer(1280, 720) });
-        LocalizationSheet.ImportShipped();
-        var data = PlayerDataBootstrap.Start();
-        GameAudio.Start(new NullAudioDevice(null));
-        KeptHero.Give(data, fixtures: HeroUpdateBenchmark.Fixtures());
+        _player = new BenchPlayer("stage");
+        _host = _player.Host;
+        var data = _player.Data;
         var (x, owned, powers) = Busiest();
         KeptHero.GivePencils(data, owned);
         data.SaveCurrentStage(Stage);
@@ -80,8 +72,7 @@ public class StoryStageBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
-        Directory.Delete(_folder, true);
+        _player.Dispose();
     }
 
     [Benchmark(Description = "story stage frame")]

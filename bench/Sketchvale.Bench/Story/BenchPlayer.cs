@@ -1,0 +1,41 @@
+namespace Sketchvale.Bench.Story;
+
+using Sketchvale.Bench.Hero;
+using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Hero;
+
+/// <summary>
+/// A player for a whole-frame benchmark of a stage or an arena: a data folder of its own, a headless game drawn by the
+/// CPU renderer at 1280 × 720 with the shipped words and silent sound, and the drawn hero and pickaxe kept. The
+/// benchmark adds what else the player owns and loads its scene.
+/// </summary>
+internal sealed class BenchPlayer : IDisposable
+{
+    private readonly string _folder;
+
+    public BenchPlayer(string name)
+    {
+        // Scene files name the game's components, so the game's assembly must be loaded before one is read.
+        _ = typeof(DrawingManager).Assembly;
+        _folder = Directory.CreateTempSubdirectory($"sketchvale-bench-{name}-").FullName;
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Renderer = new HeadlessRenderer(1280, 720) });
+        LocalizationSheet.ImportShipped();
+        Data = PlayerDataBootstrap.Start();
+        GameAudio.Start(new NullAudioDevice(null));
+        KeptHero.Give(Data, fixtures: HeroUpdateBenchmark.Fixtures());
+    }
+
+    public GameHost Host { get; }
+    public PlayerData Data { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(_folder, true);
+    }
+}
