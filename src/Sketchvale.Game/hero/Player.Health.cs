@@ -291,6 +291,18 @@ public partial class Player
         sounds.Attach(_statusAudioInstance, Transform, rigidbody);
     }
 
+    // The status effects' sounds, decoded when the hero starts: a first burn or corruption reads no file mid-fight.
+    private static readonly AudioReference[] StatusSounds =
+    {
+        AudioReference.PlayerOnFirePlay, AudioReference.PlayerPoisoned, AudioReference.PlayerCorrupted,
+        AudioReference.PlayerOnFireStop, AudioReference.PlayerPoisonedEnd, AudioReference.PlayerCorruptedEnd,
+    };
+
+    private static void PreloadStatusSounds()
+    {
+        foreach (var sound in StatusSounds) FMODController.Preload(sound);
+    }
+
     public void StopStatusEffectAudio()
     {
         if (_statusAudioInstance is not { IsValid: true } playing) return;

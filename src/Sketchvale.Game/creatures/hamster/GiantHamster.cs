@@ -5,11 +5,13 @@ using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
+using static Sketchvale.Game.Audio.AudioConstants;
 
 /// <summary>
 /// The boss of the first level: a giant hamster, corrupted, that notices the hero, chases it and attacks with a bite,
@@ -107,7 +109,20 @@ public partial class GiantHamster : Creature
         HamsterSetPickaxeDamageModifier(hamsterDmgModifierCorruptedSkin);
         base.Awake();
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, "Hamster");
+        foreach (var sound in FightSounds) FMODController.Preload(sound);
     }
+
+    // Its own sounds, beside a creature's usual ones, decoded as it is made rather than at its first charge or bite.
+    private static readonly AudioReference[] FightSounds =
+    {
+        AudioReference.GiantHamsterCorrupted_BattleBegin, AudioReference.GiantHamsterCorrupted_OnAlert,
+        AudioReference.GiantHamster_LaunchSlimeAttack, AudioReference.GiantHamsterCorrupted_WindAttack,
+        AudioReference.GiantHamster_ChargeLoop, AudioReference.GiantHamsterCorrupted_Stunned,
+        AudioReference.GiantHamsterCorrupted_ChargeIntoRock, AudioReference.GiantHamsterCorrupted_ChargeIntoPlayer,
+        AudioReference.GiantHamsterCorrupted_ChargeIntoGoat, AudioReference.GiantHamsterCorrupted_BiteAttack,
+        AudioReference.GiantHamsterCorrupted_Hurt, AudioReference.PickaxeFailHit,
+        AudioReference.GiantHamsterCorrupted_Defeated,
+    };
 
     private Interactable? GetInteractable() => _interactable ??= GetComponentInChildren<Interactable>(true);
 
