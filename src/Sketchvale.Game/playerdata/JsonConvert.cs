@@ -149,13 +149,11 @@ public static partial class JsonConvert
     {
         value = default;
         if (string.IsNullOrEmpty(name)) return false;
-        foreach (var candidate in Enum.GetValues<T>())
-        {
-            if (!string.Equals(Enum.GetName(candidate), name, StringComparison.Ordinal)) continue;
-            value = candidate;
-            return true;
-        }
-        return false;
+        // Parsed, then held to the exact name: no number, no spaces, no other case. Listing the values instead
+        // would make a new array at every achievement check.
+        if (!Enum.TryParse(name, false, out T parsed) || !string.Equals(Enum.GetName(parsed), name, StringComparison.Ordinal)) return false;
+        value = parsed;
+        return true;
     }
 
     internal static JObject TextObject(IReadOnlyDictionary<string, string>? data)
