@@ -97,7 +97,7 @@ public partial class GiantHamster
     {
         if (corruptionAttackTemplate is null || _hamsterState != HamsterState.CorruptionAttack) return;
         var from = corruptionShootPosition is not null ? corruptionShootPosition.Position : Transform.Position;
-        GameObject.Instantiate(corruptionAttackTemplate, from, Quaternion.Identity).SetActive(true);
+        CorruptionProjectile.Throw(corruptionAttackTemplate, from);
         SetAnimation(animTrack_Regular, windAttack2Animation, false);
         PlayOnce(AudioReference.GiantHamster_LaunchSlimeAttack);
     }
