@@ -213,9 +213,19 @@ public partial class GiantHamster
     {
         hero.Hurt((int)damage, DamageSource.Generic, deathSource);
         if (hitEffectObject is null) return;
-        var effect = GameObject.Instantiate(hitEffectObject, hero.Transform.Position, Quaternion.Identity);
-        effect.Transform.LocalScale = hitEffectScale;
-        effect.SetActive(true);
+        // One hit effect, moved to each hit and played again: its particles live in the world, so a burst still
+        // showing stays where it was, as a burst of a copy of its own would, and no copy is left behind after.
+        if (_hitEffect is { IsAlive: true } effect && _hitBurst is { IsAlive: true } burst)
+        {
+            effect.Transform.Position = hero.Transform.Position;
+            burst.Stop(withChildren: false);
+            burst.Play(withChildren: false);
+            return;
+        }
+        _hitEffect = GameObject.Instantiate(hitEffectObject, hero.Transform.Position, Quaternion.Identity);
+        _hitEffect.Transform.LocalScale = hitEffectScale;
+        _hitEffect.SetActive(true);
+        _hitBurst = _hitEffect.GetComponent<ParticleSystem>();
     }
 
     private void ChargedRock(Collision collision)

@@ -124,6 +124,9 @@ public partial class GiantHamster : Creature
         AudioReference.GiantHamsterCorrupted_Defeated,
     };
 
+    private GameObject? _hitEffect;
+    private ParticleSystem? _hitBurst;
+
     private Interactable? GetInteractable() => _interactable ??= GetComponentInChildren<Interactable>(true);
 
     /// <summary>The start routine: registered, in its first state, its impacts, steps, health and bar watched, and fully aware.</summary>
