@@ -41,7 +41,10 @@ public partial class Player
     [NotSceneField] public readonly ReactiveProperty<bool> TakingCorruptionDamage = new(false);
     [NotSceneField] public string dotDeathSource = "";
     private EventInstance _statusAudioInstance;
-    private IDisposable? blinkDisposable;
+    // Each burning, poisoning or corrupting run's death source, written once rather than at each run's start.
+    private readonly string?[] _dotDeathSources = new string?[StatusSlots];
+    private ReusedTimer? _blink;
+    private int _blinksLeft;
     private Routine? _deathFlow;
 
     /// <summary>The status effect whose sound and colour are current; Generic when none.</summary>
@@ -106,14 +109,23 @@ public partial class Player
         Blink();
     }
 
-    /// <summary>Six toggles of the tinted picture a tenth of a second apart, then the plain one.</summary>
+    /// <summary>
+    /// Six toggles of the tinted picture a tenth of a second apart, then the plain one; a new hit starts them over.
+    /// One timer armed again at each hit, as the hero is hit over and over in a fight.
+    /// </summary>
     private void Blink()
     {
-        blinkDisposable?.Dispose();
-        blinkDisposable = Observable.Interval(TimeSpan.FromSeconds(BlinkSeconds), EngineTime.Game).Take(BlinkToggles)
-            .Subscribe(this, static (_, self) => self._vrellkinDrawing?.SwitchMaterialTint(false),
-                static (_, self) => self._vrellkinDrawing?.SwitchMaterialTint(true))
-            .AddTo(this);
+        _blink ??= new ReusedTimer(EngineTime.Game, static state => ((Player)state!).BlinkStep(), this);
+        _blinksLeft = BlinkToggles;
+        _blink.Every(BlinkSeconds);
+    }
+
+    private void BlinkStep()
+    {
+        _vrellkinDrawing?.SwitchMaterialTint(false);
+        if (--_blinksLeft > 0) return;
+        _blink?.Stop();
+        _vrellkinDrawing?.SwitchMaterialTint(true);
     }
 
     /// <summary>Starts the status effect of the last hit's kind, unless that kind's effect is the current one.</summary>
@@ -128,7 +140,7 @@ public partial class Player
         _statusStreams[slot]?.Dispose();
         _statusStreams[slot] = null;
         if (source is DamageSource.Fire or DamageSource.Poison or DamageSource.Corruption)
-            dotDeathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_DOT, source);
+            dotDeathSource = _dotDeathSources[slot] ??= string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_DOT, source);
         var resources = KRENOResourceManager.instance;
         switch (source)
         {
@@ -390,7 +402,7 @@ public partial class Player
     private void DisposeStatusEffects()
     {
         StopPreviousStatusEffects();
-        blinkDisposable?.Dispose();
+        _blink?.Dispose();
         TakingCorruptionDamage.Dispose();
     }
 }
