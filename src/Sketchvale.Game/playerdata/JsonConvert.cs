@@ -36,8 +36,25 @@ public static partial class JsonConvert
         _ => "",
     };
 
-    /// <summary>A map of texts as one JSON object.</summary>
-    public static string SerializeCustomData(IReadOnlyDictionary<string, string> data) => Write(TextObject(data));
+    /// <summary>
+    /// A map of texts as one JSON object, written straight out (the same text as <see cref="TextObject"/>'s) rather than
+    /// built as a tree first: the player store's queued save writes every one of its entries each time.
+    /// </summary>
+    public static string SerializeCustomData(IReadOnlyDictionary<string, string> data)
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in data)
+            {
+                writer.WritePropertyName(key);
+                writer.WriteValue(value);
+            }
+            writer.WriteEndObject();
+        }
+        return text.ToString();
+    }
 
     /// <summary>
     /// A map of its top-level members as texts: strings as they are, any other value as its JSON text, null skipped.
