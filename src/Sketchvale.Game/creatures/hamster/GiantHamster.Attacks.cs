@@ -140,7 +140,7 @@ public partial class GiantHamster
     private void EndCharge()
     {
         SetAnimation(animTrack_Regular, chargeEndAnimation, false);
-        Later(0.5f, () => Publish(HamsterState.Alert));
+        Later(0.5f, static self => self.Publish(HamsterState.Alert));
     }
 
     private void PlayChargeAudio()
@@ -206,7 +206,7 @@ public partial class GiantHamster
         HitHero(hero, chargeDamage);
         hero.Knockback(Transform.Position, knockbackForce);
         EndCharge();
-        Later(1.5f, () => Publish(HamsterState.Alert));
+        Later(1.5f, static self => self.Publish(HamsterState.Alert));
     }
 
     private void HitHero(Player hero, float damage)
@@ -284,7 +284,7 @@ public partial class GiantHamster
         StopMoveAudio(true);
         SetAnimation(animTrack_Regular, biteAttackAnimation, false);
         PlayOnce(AudioReference.GiantHamsterCorrupted_BiteAttack);
-        Later(0.5f, () => Publish(HamsterState.MoveAway));
+        Later(0.5f, static self => self.Publish(HamsterState.MoveAway));
         InState(3.5f, static self => self.Publish(HamsterState.Alert));
     }
 

@@ -84,6 +84,8 @@ public partial class GiantHamster : Creature
     private readonly List<IDisposable> updateStreams = new();
     private readonly List<IDisposable> aliveStreams = new();
     private readonly Stack<HamsterStateTimer> _spareStateTimers = new();
+    private readonly Stack<HamsterStateTimer> _spareLaterTimers = new();
+    private readonly List<HamsterStateTimer> _laterTimers = new();
 
     /// <summary>The state asked for last (the one entered, unless the defeat pause holds it back).</summary>
     public HamsterState hamsterState => _hamsterState;
@@ -161,12 +163,21 @@ public partial class GiantHamster : Creature
         CountDownDefeat();
     }
 
+    protected override void OnDisable()
+    {
+        EndLaterTimers();
+        base.OnDisable();
+    }
+
     protected override void OnDestroy()
     {
         DisposeAll(updateStreams);
         DisposeAll(aliveStreams);
         foreach (var timer in _spareStateTimers) timer.Release();
         _spareStateTimers.Clear();
+        EndLaterTimers();
+        foreach (var timer in _spareLaterTimers) timer.Release();
+        _spareLaterTimers.Clear();
         _stateEntered.Dispose();
         touchedRock.Dispose();
         base.OnDestroy();
@@ -293,6 +304,24 @@ public partial class GiantHamster : Creature
 
     /// <summary>A timer that outlives the state: it may publish into a later situation.</summary>
     private void Later(float seconds, Action action) => After(seconds, action);
+
+    /// <summary>
+    /// The same for the fight's own steps (the chase again after a charge or a bite), on a spare timer rather than a
+    /// routine and a closure each time; like a routine it is dropped when the hamster is put away or goes.
+    /// </summary>
+    private void Later(float seconds, Action<GiantHamster> action)
+    {
+        _laterTimers.RemoveAll(static timer => !timer.IsRunning);
+        var timer = _spareLaterTimers.Count > 0 ? _spareLaterTimers.Pop() : new HamsterStateTimer(this, _spareLaterTimers);
+        timer.Start(seconds, action, outlivesState: true);
+        _laterTimers.Add(timer);
+    }
+
+    private void EndLaterTimers()
+    {
+        foreach (var timer in _laterTimers) timer.Dispose();
+        _laterTimers.Clear();
+    }
 
     /// <summary>Forwards to the creature's animation call (which, once the creature is dying, plays only its death).</summary>
     public override void SetAnimation(int track, string name, bool loop) => base.SetAnimation(track, name, loop);
