@@ -25,16 +25,11 @@ public sealed class GameObjectPool
     /// </summary>
     public GameObject Take(GameObject template, Vector3 position, Quaternion rotation)
     {
-        if (_spares.TryGetValue(template, out var spares))
+        if (Spare(template) is { } spare)
         {
-            while (spares.Count > 0)
-            {
-                var spare = spares.Pop();
-                if (!spare.IsAlive || spare.GetComponent<PooledCopy>() is not { } pooled) continue;
-                spare.Transform.SetPositionAndRotation(position, rotation);
-                pooled.Rewind();
-                return spare;
-            }
+            spare.Transform.SetPositionAndRotation(position, rotation);
+            spare.GetComponent<PooledCopy>()!.Rewind();
+            return spare;
         }
         var made = GameObject.Instantiate(template, position, rotation);
         made.AddComponent<PooledCopy>().Template = template;
@@ -42,8 +37,42 @@ public sealed class GameObjectPool
     }
 
     /// <summary>
-    /// Puts a copy away, inactive, for its template's next <see cref="Take"/>. An object this pool did not make is
-    /// destroyed instead, and a copy already given back is left as it is.
+    /// The same as a child of the parent, placed in it as the template is placed in its own parent (as
+    /// <see cref="GameObject.Instantiate(GameObject, Transform?, bool)"/> places a new copy): an effect that follows
+    /// the hero.
+    /// </summary>
+    public GameObject Take(GameObject template, Transform parent)
+    {
+        if (Spare(template) is { } spare)
+        {
+            var pose = template.Transform;
+            spare.Transform.SetParent(parent, worldPositionStays: false);
+            spare.Transform.LocalPosition = pose.LocalPosition;
+            spare.Transform.LocalRotation = pose.LocalRotation;
+            spare.Transform.LocalScale = pose.LocalScale;
+            spare.GetComponent<PooledCopy>()!.Rewind();
+            return spare;
+        }
+        var made = GameObject.Instantiate(template, parent);
+        made.AddComponent<PooledCopy>().Template = template;
+        return made;
+    }
+
+    /// <summary>The last spare of the template given back that is still there, or null.</summary>
+    private GameObject? Spare(GameObject template)
+    {
+        if (!_spares.TryGetValue(template, out var spares)) return null;
+        while (spares.Count > 0)
+        {
+            var spare = spares.Pop();
+            if (spare.IsAlive && spare.GetComponent<PooledCopy>() is not null) return spare;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Puts a copy away, inactive and out of any parent, for its template's next Take. An object this pool did not
+    /// make is destroyed instead, and a copy already given back is left as it is.
     /// </summary>
     public void Give(GameObject copy)
     {
@@ -56,8 +85,19 @@ public sealed class GameObjectPool
         }
         if (pooled.Spare) return;
         copy.SetActive(false);
+        copy.Transform.SetParent(null);
         pooled.Spare = true;
         if (!_spares.TryGetValue(template, out var spares)) _spares.Add(template, spares = new Stack<GameObject>());
         spares.Push(copy);
+    }
+
+    /// <summary>
+    /// Gives the copy back the seconds from now (an effect whose particles fade out first), or destroys it then when
+    /// this pool did not make it.
+    /// </summary>
+    public void GiveLater(GameObject copy, float seconds)
+    {
+        if (copy.GetComponent<PooledCopy>() is { Template: not null } pooled) pooled.GiveLater(this, seconds);
+        else GameObject.Destroy(copy, seconds);
     }
 }

@@ -7,15 +7,29 @@ namespace Sketchvale.Engine;
 public sealed class PooledCopy : Component
 {
     private List<ParticleSystem>? _particles;
+    private ReusedTimer? _later;
+    private GameObjectPool? _pool;
 
     internal GameObject? Template { get; set; }
 
     /// <summary>Given back and not yet taken again.</summary>
     public bool Spare { get; internal set; }
 
+    internal void GiveLater(GameObjectPool pool, float seconds)
+    {
+        _pool = pool;
+        _later ??= new ReusedTimer(EngineTime.Game, static state => ((PooledCopy)state!).GiveNow(), this);
+        _later.Once(seconds);
+    }
+
+    private void GiveNow() => _pool?.Give(GameObject);
+
+    protected override void OnDestroy() => _later?.Dispose();
+
     internal void Rewind()
     {
         Spare = false;
+        _later?.Stop();
         if (_particles is null)
         {
             _particles = new List<ParticleSystem>();

@@ -87,7 +87,7 @@ public partial class Player
         }
         else
         {
-            if (corruptionPoolStatusEffect != null) Destroy(corruptionPoolStatusEffect);
+            if (corruptionPoolStatusEffect != null) GameObjectPool.Current.Give(corruptionPoolStatusEffect);
             corruptionPoolStatusEffect = null;
             speedMod = 1f;
         }
@@ -254,9 +254,10 @@ public partial class Player
         return statusEffectInstances[slot];
     }
 
+    /// <summary>A status effect on the hero, from the game's pool: a fight burns and corrupts the hero over and over.</summary>
     private GameObject Effect(GameObject template)
     {
-        var effect = GameObject.Instantiate(template, Transform);
+        var effect = GameObjectPool.Current.Take(template, Transform);
         effect.SetActive(true);
         return effect;
     }
@@ -264,11 +265,11 @@ public partial class Player
     private void DestroySlot(DamageSource source)
     {
         var slot = (int)source;
-        if (statusEffectInstances[slot] is { } effect && effect.IsAlive) Destroy(effect);
+        if (statusEffectInstances[slot] is { } effect && effect.IsAlive) GameObjectPool.Current.Give(effect);
         statusEffectInstances[slot] = null;
     }
 
-    /// <summary>The effect's particles stop emitting; the slot empties at once and the object goes 2.5 s later.</summary>
+    /// <summary>The effect's particles stop emitting; the slot empties at once and the object goes back to the pool 2.5 s later.</summary>
     private void FadeOutSlot(DamageSource source)
     {
         var slot = (int)source;
@@ -279,7 +280,7 @@ public partial class Player
         }
         foreach (var particles in effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Stop(false);
         statusEffectInstances[slot] = null;
-        Destroy(effect, ParticleLinger);
+        GameObjectPool.Current.GiveLater(effect, ParticleLinger);
     }
 
     private void Tint(Color colour)
@@ -370,10 +371,10 @@ public partial class Player
         {
             _statusStreams[i]?.Dispose();
             _statusStreams[i] = null;
-            if (statusEffectInstances[i] is { } effect && effect.IsAlive) Destroy(effect);
+            if (statusEffectInstances[i] is { } effect && effect.IsAlive) GameObjectPool.Current.Give(effect);
             statusEffectInstances[i] = null;
         }
-        if (corruptionPoolStatusEffect != null) Destroy(corruptionPoolStatusEffect);
+        if (corruptionPoolStatusEffect != null) GameObjectPool.Current.Give(corruptionPoolStatusEffect);
         corruptionPoolStatusEffect = null;
     }
 

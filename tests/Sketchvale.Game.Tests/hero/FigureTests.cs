@@ -124,6 +124,32 @@ public sealed class FigureTests : IDisposable
         Assert.False(Tinted());
     }
 
+    [Theory]
+    [InlineData(DamageSource.Fire, 3.5, 0.0)]
+    [InlineData(DamageSource.Poison, 5.5, 2.5)]
+    public void A_status_effect_shows_on_the_hero_for_its_run_and_the_next_run_wears_the_same_one_afresh(DamageSource source, double run, double linger)
+    {
+        GameObject Worn() => Hero.statusEffectInstances[(int)source]!;
+        Hero.Hurt(1, source, "");
+        var first = Worn();
+        Assert.True(first.ActiveInHierarchy);
+        Assert.Same(Hero.Transform, first.Transform.Parent);
+
+        _game.Host.RunFor(run);
+        Assert.Null(Hero.statusEffectInstances[(int)source]);
+        if (linger > 0) Assert.True(first.ActiveInHierarchy, "its particles fade out on the hero first");
+        _game.Host.RunFor(linger + 0.2);
+        Assert.False(first.ActiveSelf, "put away once the run and its fading are over");
+        Assert.Null(first.Transform.Parent);
+
+        Hero.Hurt(1, source, "");
+        var second = Worn();
+        Assert.Same(first, second);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.Same(Hero.Transform, second.Transform.Parent);
+        Assert.All(second.GetComponentsInChildren<ParticleSystem>(), particles => Assert.True(particles.IsPlaying || !particles.PlayOnAwake));
+    }
+
     [Fact]
     public void The_damage_flash_cycles_its_phases_until_the_invincibility_ends_then_the_override_is_cleared()
     {
