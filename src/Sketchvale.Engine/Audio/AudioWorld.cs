@@ -23,9 +23,13 @@ internal sealed class AudioWorld
         MissingMemberHandling = MissingMemberHandling.Error,
     };
 
+    // Made once: a lambda over this world would be a new closure at every sound started.
+    private readonly Func<GameHost, AudioFrameSystem> _makeFrameSystem;
+
     public AudioWorld()
     {
         Mixer = new AudioMixer(this);
+        _makeFrameSystem = h => new AudioFrameSystem(h, this);
         ResetMixer();
     }
 
@@ -66,7 +70,7 @@ internal sealed class AudioWorld
     public void EnsureRunning()
     {
         if (GameHost.CurrentOrNull is { } host)
-            host.Service(h => new AudioFrameSystem(h, this));
+            host.Service(_makeFrameSystem);
     }
 
     public void Shutdown()
@@ -191,7 +195,7 @@ internal sealed class AudioWorld
     {
         if (!_eventsByPath.TryGetValue(description.Path, out var current) || current != description)
             throw new EventNotFoundException(description.Path);
-        description.LoadClips();
+        description.LoadSampleData();
         EnsureRunning();
         var instance = _pool.Count > 0 ? _pool.Pop() : new SoundInstance();
         instance.Reset(description);

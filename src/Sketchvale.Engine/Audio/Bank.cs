@@ -21,7 +21,7 @@ public sealed class Bank
     public void LoadSampleData()
     {
         foreach (var description in EventList)
-            description.LoadClips();
+            description.LoadSampleData();
     }
 
     internal SoundClip Clip(string sound)

@@ -54,7 +54,11 @@ public sealed class EventDescription
     internal float Clamp(string name, float value) =>
         _data.Parameters.TryGetValue(name, out var parameter) ? Math.Clamp(value, parameter.Min, parameter.Max) : value;
 
-    internal void LoadClips()
+    /// <summary>Every sound of the event is decoded: starting it reads no file.</summary>
+    public bool SampleDataLoaded => Array.TrueForAll(Clips, static clip => clip is not null);
+
+    /// <summary>Decodes the event's sounds now (each file once per bank), so that its first start reads no file.</summary>
+    public void LoadSampleData()
     {
         for (var i = 0; i < Clips.Length; i++)
             Clips[i] ??= Bank.Clip(_data.Tracks[i].Sound);

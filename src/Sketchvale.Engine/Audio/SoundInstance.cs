@@ -41,7 +41,7 @@ internal sealed class SoundInstance
 
     internal void Start()
     {
-        Description.LoadClips();
+        Description.LoadSampleData();
         var data = Description.Data;
         Position = 0;
         Envelope = data.FadeIn > 0f ? 0f : 1f;

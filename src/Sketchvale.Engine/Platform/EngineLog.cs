@@ -102,10 +102,10 @@ public static class EngineLog
             lock (_gate)
             {
                 if (_file is null) return;
-                Guard(() =>
+                Guard((file: _file, line, flush), static write =>
                 {
-                    _file.WriteLine(line);
-                    if (flush) _file.Flush();
+                    write.file.WriteLine(write.line);
+                    if (write.flush) write.file.Flush();
                 });
             }
         }
@@ -144,7 +144,7 @@ public static class EngineLog
         {
             lock (_gate)
             {
-                if (_file is not null) Guard(_file.Flush);
+                if (_file is not null) Guard(_file, static file => file.Flush());
             }
         }
 
@@ -162,12 +162,15 @@ public static class EngineLog
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
         }
 
-        /// <summary>Runs a write of the file; the first one the disk refuses ends the file (called under the gate).</summary>
-        private void Guard(Action write)
+        /// <summary>
+        /// Runs a write of the file; the first one the disk refuses ends the file (called under the gate). The write
+        /// takes what it writes as its argument, so that a line logged in the middle of a fight makes no closure.
+        /// </summary>
+        private void Guard<T>(T what, Action<T> write)
         {
             try
             {
-                write();
+                write(what);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {

@@ -17,7 +17,14 @@ public sealed class RoutineScheduler
     private List<Routine> _endOfFrameNext = new();
     private readonly Dictionary<Component, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
 
-    internal RoutineScheduler(GameHost host) => _host = host;
+    // Made once: a lambda here would be a new delegate at every routine a component starts.
+    private readonly Action<Routine> _forgetOwner;
+
+    internal RoutineScheduler(GameHost host)
+    {
+        _host = host;
+        _forgetOwner = ForgetOwner;
+    }
 
     public int RunningCount => _frame.Count + _fixed.Count + _endOfFrame.Count;
 
@@ -34,7 +41,7 @@ public sealed class RoutineScheduler
             }
             if (!_byOwner.TryGetValue(owner, out var list)) _byOwner[owner] = list = new List<Routine>();
             list.Add(routine);
-            routine.Finished += r => ForgetOwner(r);
+            routine.Finished += _forgetOwner;
         }
         Step(routine);
         return routine;

@@ -1312,17 +1312,7 @@ public static class AudioConstants
     /// <summary>Every sound that has an entry, in number order.</summary>
     public static IEnumerable<KeyValuePair<AudioReference, string>> Entries => eventDictionary.OrderBy(entry => entry.Key);
 
-    private static bool TryFindReference(string referenceName, out AudioReference reference)
-    {
-        foreach (var value in Enum.GetValues<AudioReference>())
-        {
-            if (string.Equals(value.ToString(), referenceName, StringComparison.Ordinal))
-            {
-                reference = value;
-                return true;
-            }
-        }
-        reference = AudioReference.None;
-        return false;
-    }
+    // By the exact name, without listing the thousand sounds into a new array: every creature made looks up its eight.
+    private static bool TryFindReference(string referenceName, out AudioReference reference) =>
+        PlayerData.JsonConvert.TryEnum(referenceName, out reference);
 }

@@ -35,6 +35,7 @@ public sealed class FMODController : Singleton<FMODController>
     public EmitterState nextEmitterState = EmitterState.Transition;
 
     private readonly HashSet<string> _eventsNotFound = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _playedTexts = new(StringComparer.Ordinal);
     private float _volume;
     private bool _allowSound;
     private bool _masterMute;
@@ -83,12 +84,45 @@ public sealed class FMODController : Singleton<FMODController>
         try
         {
             AudioSystem.PlayOneShot(eventPath, at != null ? at.Position : default);
-            return "Played " + eventPath;
+            return PlayedText(eventPath);
         }
         catch (AudioException e)
         {
             EngineLog.Error(Channel, "PlayOneShot " + eventPath + ": " + e.Message, this);
             return "PlayOneShot " + e.Message;
+        }
+    }
+
+    // Made once an event: one-shots are heard in the middle of fights, whose frames allocate nothing.
+    private string PlayedText(string eventPath)
+    {
+        if (!_playedTexts.TryGetValue(eventPath, out var text))
+            _playedTexts.Add(eventPath, text = "Played " + eventPath);
+        return text;
+    }
+
+    /// <summary>
+    /// Decodes a sound's data now, where whatever plays it is made, so that the first time it is heard (a creature's
+    /// first bite, the end of the hero's first burn) reads and decodes no file in the middle of a frame.
+    /// </summary>
+    public static void Preload(AudioReference reference)
+    {
+        if (reference != AudioReference.None && TryGetEventPath(reference, out var path))
+            Preload(path);
+    }
+
+    /// <inheritdoc cref="Preload(AudioReference)"/>
+    public static void Preload(string eventPath)
+    {
+        if (!AudioSystem.TryGetEvent(eventPath, out var description))
+            return;
+        try
+        {
+            description.LoadSampleData();
+        }
+        catch (AudioException)
+        {
+            // Left to the sound's play, which reports it where it is heard.
         }
     }
 

@@ -12,6 +12,12 @@ public sealed class GraphSoundPlayer : IGraphSoundPlayer
 {
     private const string EventPrefix = "event:/";
 
+    public void Preload(string sound)
+    {
+        if (sound.StartsWith(EventPrefix, StringComparison.Ordinal)) FMODController.Preload(sound);
+        else if (AudioConstants.TryGetEventPath(sound, out var path)) FMODController.Preload(path);
+    }
+
     public void Play(string sound, GameObject? source, float volume)
     {
         var effects = FMODController.Instance;

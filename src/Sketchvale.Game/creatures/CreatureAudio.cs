@@ -69,7 +69,7 @@ public class CreatureAudio : Component
 
     private AudioReference Register(AudioReference reference)
     {
-        audioInstances.TryAdd(reference, default);
+        if (audioInstances.TryAdd(reference, default)) FMODController.Preload(reference);
         return reference;
     }
 

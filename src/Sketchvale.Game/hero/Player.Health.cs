@@ -41,7 +41,10 @@ public partial class Player
     [NotSceneField] public readonly ReactiveProperty<bool> TakingCorruptionDamage = new(false);
     [NotSceneField] public string dotDeathSource = "";
     private EventInstance _statusAudioInstance;
-    private IDisposable? blinkDisposable;
+    // Each burning, poisoning or corrupting run's death source, written once rather than at each run's start.
+    private readonly string?[] _dotDeathSources = new string?[StatusSlots];
+    private ReusedTimer? _blink;
+    private int _blinksLeft;
     private Routine? _deathFlow;
 
     /// <summary>The status effect whose sound and colour are current; Generic when none.</summary>
@@ -84,7 +87,7 @@ public partial class Player
         }
         else
         {
-            if (corruptionPoolStatusEffect != null) Destroy(corruptionPoolStatusEffect);
+            if (corruptionPoolStatusEffect != null) GameObjectPool.Current.Give(corruptionPoolStatusEffect);
             corruptionPoolStatusEffect = null;
             speedMod = 1f;
         }
@@ -106,14 +109,23 @@ public partial class Player
         Blink();
     }
 
-    /// <summary>Six toggles of the tinted picture a tenth of a second apart, then the plain one.</summary>
+    /// <summary>
+    /// Six toggles of the tinted picture a tenth of a second apart, then the plain one; a new hit starts them over.
+    /// One timer armed again at each hit, as the hero is hit over and over in a fight.
+    /// </summary>
     private void Blink()
     {
-        blinkDisposable?.Dispose();
-        blinkDisposable = Observable.Interval(TimeSpan.FromSeconds(BlinkSeconds), EngineTime.Game).Take(BlinkToggles)
-            .Subscribe(this, static (_, self) => self._vrellkinDrawing?.SwitchMaterialTint(false),
-                static (_, self) => self._vrellkinDrawing?.SwitchMaterialTint(true))
-            .AddTo(this);
+        _blink ??= new ReusedTimer(EngineTime.Game, static state => ((Player)state!).BlinkStep(), this);
+        _blinksLeft = BlinkToggles;
+        _blink.Every(BlinkSeconds);
+    }
+
+    private void BlinkStep()
+    {
+        _vrellkinDrawing?.SwitchMaterialTint(false);
+        if (--_blinksLeft > 0) return;
+        _blink?.Stop();
+        _vrellkinDrawing?.SwitchMaterialTint(true);
     }
 
     /// <summary>Starts the status effect of the last hit's kind, unless that kind's effect is the current one.</summary>
@@ -128,7 +140,7 @@ public partial class Player
         _statusStreams[slot]?.Dispose();
         _statusStreams[slot] = null;
         if (source is DamageSource.Fire or DamageSource.Poison or DamageSource.Corruption)
-            dotDeathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_DOT, source);
+            dotDeathSource = _dotDeathSources[slot] ??= string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_DOT, source);
         var resources = KRENOResourceManager.instance;
         switch (source)
         {
@@ -242,9 +254,10 @@ public partial class Player
         return statusEffectInstances[slot];
     }
 
+    /// <summary>A status effect on the hero, from the game's pool: a fight burns and corrupts the hero over and over.</summary>
     private GameObject Effect(GameObject template)
     {
-        var effect = GameObject.Instantiate(template, Transform);
+        var effect = GameObjectPool.Current.Take(template, Transform);
         effect.SetActive(true);
         return effect;
     }
@@ -252,11 +265,11 @@ public partial class Player
     private void DestroySlot(DamageSource source)
     {
         var slot = (int)source;
-        if (statusEffectInstances[slot] is { } effect && effect.IsAlive) Destroy(effect);
+        if (statusEffectInstances[slot] is { } effect && effect.IsAlive) GameObjectPool.Current.Give(effect);
         statusEffectInstances[slot] = null;
     }
 
-    /// <summary>The effect's particles stop emitting; the slot empties at once and the object goes 2.5 s later.</summary>
+    /// <summary>The effect's particles stop emitting; the slot empties at once and the object goes back to the pool 2.5 s later.</summary>
     private void FadeOutSlot(DamageSource source)
     {
         var slot = (int)source;
@@ -267,7 +280,7 @@ public partial class Player
         }
         foreach (var particles in effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Stop(false);
         statusEffectInstances[slot] = null;
-        Destroy(effect, ParticleLinger);
+        GameObjectPool.Current.GiveLater(effect, ParticleLinger);
     }
 
     private void Tint(Color colour)
@@ -289,6 +302,18 @@ public partial class Player
         if (sound == AudioReference.None || FMODController.Instance is not { } sounds) return;
         sounds.SetupAndPlayFromAudioReference(ref _statusAudioInstance, sound);
         sounds.Attach(_statusAudioInstance, Transform, rigidbody);
+    }
+
+    // The status effects' sounds, decoded when the hero starts: a first burn or corruption reads no file mid-fight.
+    private static readonly AudioReference[] StatusSounds =
+    {
+        AudioReference.PlayerOnFirePlay, AudioReference.PlayerPoisoned, AudioReference.PlayerCorrupted,
+        AudioReference.PlayerOnFireStop, AudioReference.PlayerPoisonedEnd, AudioReference.PlayerCorruptedEnd,
+    };
+
+    private static void PreloadStatusSounds()
+    {
+        foreach (var sound in StatusSounds) FMODController.Preload(sound);
     }
 
     public void StopStatusEffectAudio()
@@ -346,10 +371,10 @@ public partial class Player
         {
             _statusStreams[i]?.Dispose();
             _statusStreams[i] = null;
-            if (statusEffectInstances[i] is { } effect && effect.IsAlive) Destroy(effect);
+            if (statusEffectInstances[i] is { } effect && effect.IsAlive) GameObjectPool.Current.Give(effect);
             statusEffectInstances[i] = null;
         }
-        if (corruptionPoolStatusEffect != null) Destroy(corruptionPoolStatusEffect);
+        if (corruptionPoolStatusEffect != null) GameObjectPool.Current.Give(corruptionPoolStatusEffect);
         corruptionPoolStatusEffect = null;
     }
 
@@ -378,7 +403,7 @@ public partial class Player
     private void DisposeStatusEffects()
     {
         StopPreviousStatusEffects();
-        blinkDisposable?.Dispose();
+        _blink?.Dispose();
         TakingCorruptionDamage.Dispose();
     }
 }

@@ -141,6 +141,7 @@ public partial class Player : Vrellkin, IReadyElement
         if (interactable?.GetComponent<Rigidbody>() is { } body) body.Constraints = RigidbodyConstraints.FreezeAll;
         base.Start();
         StartHazards();
+        PreloadStatusSounds();
         if (_vrellkinDrawing is not null || LoadVrellkin(false)) _armReady = true;
         RespawnController.WaitFor(() =>
         {

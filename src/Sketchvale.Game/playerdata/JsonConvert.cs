@@ -36,8 +36,25 @@ public static partial class JsonConvert
         _ => "",
     };
 
-    /// <summary>A map of texts as one JSON object.</summary>
-    public static string SerializeCustomData(IReadOnlyDictionary<string, string> data) => Write(TextObject(data));
+    /// <summary>
+    /// A map of texts as one JSON object, written straight out (the same text as <see cref="TextObject"/>'s) rather than
+    /// built as a tree first: the player store's queued save writes every one of its entries each time.
+    /// </summary>
+    public static string SerializeCustomData(IReadOnlyDictionary<string, string> data)
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
+        {
+            writer.WriteStartObject();
+            foreach (var (key, value) in data)
+            {
+                writer.WritePropertyName(key);
+                writer.WriteValue(value);
+            }
+            writer.WriteEndObject();
+        }
+        return text.ToString();
+    }
 
     /// <summary>
     /// A map of its top-level members as texts: strings as they are, any other value as its JSON text, null skipped.
@@ -149,13 +166,11 @@ public static partial class JsonConvert
     {
         value = default;
         if (string.IsNullOrEmpty(name)) return false;
-        foreach (var candidate in Enum.GetValues<T>())
-        {
-            if (!string.Equals(Enum.GetName(candidate), name, StringComparison.Ordinal)) continue;
-            value = candidate;
-            return true;
-        }
-        return false;
+        // Parsed, then held to the exact name: no number, no spaces, no other case. Listing the values instead
+        // would make a new array at every achievement check.
+        if (!Enum.TryParse(name, false, out T parsed) || !string.Equals(Enum.GetName(parsed), name, StringComparison.Ordinal)) return false;
+        value = parsed;
+        return true;
     }
 
     internal static JObject TextObject(IReadOnlyDictionary<string, string>? data)

@@ -300,6 +300,13 @@ public sealed partial class PlayerData
     private static void Write(string key, string value) =>
         Store.AddOrUpdatePlayerTitleData(new Dictionary<string, string> { [key] = value });
 
+    /// <summary>Every kind of record <see cref="WriteRecord"/> is given, made ready for JSON as the player's data loads.</summary>
+    internal static readonly Type[] WrittenRecords =
+    {
+        typeof(SeenTutorialData), typeof(NPCBuildingStatusContainer), typeof(NPCRescueStatusContainer), typeof(HubColorContainer),
+        typeof(HubDecorationContainer), typeof(NPCQuestProgressContainer), typeof(PlayerStat), typeof(AchProgressContainer), typeof(MOTDStatus),
+    };
+
     private static void WriteRecord(string key, object record) => Write(key, RecordJson.ToJson(record));
 
     /// <summary>A record stored under a key of the store; null when missing or unreadable.</summary>

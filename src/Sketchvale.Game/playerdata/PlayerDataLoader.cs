@@ -28,6 +28,7 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
 
     public virtual void LoadPlayerData()
     {
+        RecordJson.WarmUpInBackground(PlayerData.WrittenRecords);
         SetInventory();
         ProcessPencils();
         ProcessDrawings();

@@ -18,6 +18,30 @@ public static class RecordJson
         Formatting = Formatting.None,
     };
 
+    /// <summary>
+    /// Works out, on a worker thread, how each of these records and everything in them goes to JSON, which the
+    /// serializer otherwise does by reflection at a record's first save: the first creature a player scares
+    /// would save the stats, and that reflection (hundreds of kilobytes) would fall on the game's thread mid-level.
+    /// What it works out is kept for the process, so a second call costs little.
+    /// </summary>
+    public static Task WarmUpInBackground(IReadOnlyList<Type> records) => Task.Run(() =>
+    {
+        var seen = new HashSet<Type>();
+        foreach (var record in records) Resolve(record, seen);
+    });
+
+    private static void Resolve(Type type, HashSet<Type> seen)
+    {
+        if (!seen.Add(type)) return;
+        // A blank record written once also makes the getters the serializer reads its fields through.
+        if (Settings.ContractResolver!.ResolveContract(type) is JsonObjectContract && type.GetConstructor(Type.EmptyTypes) is not null)
+            ToJson(Activator.CreateInstance(type)!);
+        if (type.IsArray) Resolve(type.GetElementType()!, seen);
+        foreach (var argument in type.GenericTypeArguments) Resolve(argument, seen);
+        if (type.IsPrimitive || type.IsEnum || type == typeof(string)) return;
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance)) Resolve(field.FieldType, seen);
+    }
+
     public static string ToJson(object record) => Newtonsoft.Json.JsonConvert.SerializeObject(record, Settings);
 
     /// <summary>The record of a JSON text; null for an empty text or "null". Malformed text throws <see cref="JsonException"/>.</summary>

@@ -157,6 +157,9 @@ public sealed class AudioConstantsTests
     [InlineData("BullyGoat_CreatureMvoe", AudioReference.DebugPlayerSound)]
     [InlineData("BullyGoat_CreatureMove", AudioReference.BullyGoat_CreatureMove)]
     [InlineData("None", AudioReference.None)]
+    [InlineData("bullygoat_creaturemove", AudioReference.DebugPlayerSound)]
+    [InlineData(" BullyGoat_CreatureMove", AudioReference.DebugPlayerSound)]
+    [InlineData("1", AudioReference.DebugPlayerSound)]
     public void A_name_that_is_not_a_sound_gives_the_debug_sound_and_is_logged(string name, AudioReference expected)
     {
         var logged = new List<string>();

@@ -78,6 +78,20 @@ public sealed class AudioGraphTests : IDisposable
         Assert.Single(Instances("event:/Interactables/KnockDownTree"));
     }
 
+    [Theory]
+    [InlineData("TreeComeToLife")]
+    [InlineData(TreePath)]
+    public void A_graph_s_sound_is_decoded_when_the_graph_is_built_not_when_it_first_plays(string sound)
+    {
+        _game = new AudioGame();
+        Assert.False(AudioSystem.GetEvent(TreePath).SampleDataLoaded);
+
+        Graph("""{ "type": "PlaySound", "sound": { "var": "sound" } }""", sound);
+
+        Assert.True(AudioSystem.GetEvent(TreePath).SampleDataLoaded);
+        Assert.Empty(Instances(TreePath));
+    }
+
     private StateMachineGraph Graph(string action, string sound)
     {
         var scene = _game!.Host.Scenes.LoadFromText("Sounds", $$"""

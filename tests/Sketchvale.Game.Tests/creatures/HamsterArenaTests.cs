@@ -52,6 +52,29 @@ public sealed class HamsterArenaTests : IDisposable
         stats.creatureStats.Where(s => s.creatureID == CreatureID.GiantHamster && s.actionType == PlayerActionType.Kill).Sum(s => s.stat);
 
     [Fact]
+    public void Every_bite_and_charge_into_the_hero_bursts_one_kept_hit_effect_where_the_hero_is()
+    {
+        var hamster = Hamster;
+        var hits = new List<Vector3>();
+        var health = _game.Hero.health.Value;
+        _game.Hero.Transform.Position = hamster.Transform.Position + new Vector3(0f, 0f, -6f);
+        _game.Host.RunUntil(() =>
+        {
+            if (_game.Hero.health.Value < health) hits.Add(_game.Hero.Transform.Position);
+            // Kept alive for the count, each hit taken as it lands.
+            if (_game.Hero.health.Value < 10) _game.Hero.health.Value = 30;
+            health = _game.Hero.health.Value;
+            return hits.Count >= 2;
+        }, 60, "the hamster hitting the hero twice");
+        _game.Host.RunFrames(1);
+
+        var effects = GameObject.FindObjectsOfType<ParticleSystem>().Where(p => p.GameObject.Name.StartsWith("HamsterHit", StringComparison.Ordinal)).ToList();
+        var burst = Assert.Single(effects);
+        Assert.True(burst.IsPlaying || burst.ParticleCount > 0, "the last hit's burst shows");
+        Assert.True(Vector3.Distance(burst.Transform.Position, hits[^1]) < 3f, $"it bursts where the hero was hit, {burst.Transform.Position} against {hits[^1]}");
+    }
+
+    [Fact]
     public void The_hamster_is_won_with_fire_and_the_pickaxe_and_its_reward_and_single_kill_are_saved_and_stay_after_a_restart()
     {
         var hamster = Hamster;

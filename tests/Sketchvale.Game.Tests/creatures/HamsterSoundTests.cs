@@ -32,6 +32,24 @@ public sealed class HamsterSoundTests : IDisposable
         TryGetEventPath(sound, out var path) && _device.Events.TryGetValue(path, out var record) ? record : null;
 
     [Fact]
+    public void The_fight_sounds_are_decoded_when_the_arena_is_entered_not_at_their_first_play()
+    {
+        AudioReference[] fight =
+        {
+            AudioReference.GiantHamsterCorrupted_BiteAttack, AudioReference.GiantHamsterCorrupted_ChargeIntoRock,
+            AudioReference.GiantHamsterCorrupted_ChargeIntoPlayer, AudioReference.GiantHamsterCorrupted_Stunned,
+            AudioReference.GiantHamster_ChargeLoop, AudioReference.Hamster_CreatureHit,
+            AudioReference.PlayerCorrupted, AudioReference.PlayerCorruptedEnd, AudioReference.PlayerOnFireStop,
+        };
+        _game.Host.RunFrames(2);
+
+        var waiting = fight.Where(sound => !(TryGetEventPath(sound, out var path) && AudioSystem.GetEvent(path).SampleDataLoaded)).ToList();
+
+        Assert.Empty(waiting);
+        Assert.All(fight, sound => Assert.Null(Heard(sound)));
+    }
+
+    [Fact]
     public void The_hamster_is_heard_running_at_the_hero_and_biting()
     {
         var hamster = _game.Find<GiantHamster>("GiantHamster");

@@ -90,6 +90,67 @@ public sealed class FigureTests : IDisposable
     }
 
     [Fact]
+    public void A_hit_blinks_the_picture_six_times_a_tenth_of_a_second_apart_and_a_hit_mid_blink_starts_them_over()
+    {
+        var body = Hero.CurrentVrellkinDrawing!;
+        Assert.NotNull(body.imageMesh);
+        body.imageMatTint = new Material(Shader.Unlit);
+        bool Tinted() => ReferenceEquals(body.imageMesh!.material, body.imageMatTint);
+        var toggles = new List<long>();
+        var tinted = Tinted();
+        void Watch(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                _game.Host.RunFrame();
+                if (Tinted() == tinted) continue;
+                tinted = !tinted;
+                toggles.Add(_game.Host.Time.FrameCount);
+            }
+        }
+
+        Hero.Hurt(1, DamageSource.Generic, "");
+        Watch(30);
+        Assert.Equal(6, toggles.Count);
+        Assert.All(toggles.Zip(toggles.Skip(1)), pair => Assert.Equal(3, pair.Second - pair.First));
+        Assert.False(Tinted(), "the plain picture after the blinks");
+
+        toggles.Clear();
+        Hero.Hurt(1, DamageSource.Generic, "");
+        Watch(7);
+        Hero.Hurt(1, DamageSource.Generic, "");
+        Watch(30);
+        Assert.Equal(2 + 6, toggles.Count);
+        Assert.False(Tinted());
+    }
+
+    [Theory]
+    [InlineData(DamageSource.Fire, 3.5, 0.0)]
+    [InlineData(DamageSource.Poison, 5.5, 2.5)]
+    public void A_status_effect_shows_on_the_hero_for_its_run_and_the_next_run_wears_the_same_one_afresh(DamageSource source, double run, double linger)
+    {
+        GameObject Worn() => Hero.statusEffectInstances[(int)source]!;
+        Hero.Hurt(1, source, "");
+        var first = Worn();
+        Assert.True(first.ActiveInHierarchy);
+        Assert.Same(Hero.Transform, first.Transform.Parent);
+
+        _game.Host.RunFor(run);
+        Assert.Null(Hero.statusEffectInstances[(int)source]);
+        if (linger > 0) Assert.True(first.ActiveInHierarchy, "its particles fade out on the hero first");
+        _game.Host.RunFor(linger + 0.2);
+        Assert.False(first.ActiveSelf, "put away once the run and its fading are over");
+        Assert.Null(first.Transform.Parent);
+
+        Hero.Hurt(1, source, "");
+        var second = Worn();
+        Assert.Same(first, second);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.Same(Hero.Transform, second.Transform.Parent);
+        Assert.All(second.GetComponentsInChildren<ParticleSystem>(), particles => Assert.True(particles.IsPlaying || !particles.PlayOnAwake));
+    }
+
+    [Fact]
     public void The_damage_flash_cycles_its_phases_until_the_invincibility_ends_then_the_override_is_cleared()
     {
         var body = Hero.CurrentVrellkinDrawing!;

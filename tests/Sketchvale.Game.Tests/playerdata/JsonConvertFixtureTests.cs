@@ -90,6 +90,21 @@ public sealed class JsonConvertFixtureTests
         Assert.Equal(["First", "Second"], items.Select(i => i.ItemId));
     }
 
+    [Fact]
+    public void A_map_of_texts_is_written_in_its_order_with_quotes_breaks_controls_and_nulls_escaped_and_reads_back()
+    {
+        var data = new Dictionary<string, string>
+        {
+            ["quote"] = "say \"hi\" \\ there", ["line\nbreak"] = "a\tb\u0001", ["Pincé"] = "ü", ["none"] = null!, ["empty"] = "",
+        };
+
+        var written = JsonConvert.SerializeCustomData(data);
+
+        Assert.Equal("""{"quote":"say \"hi\" \\ there","line\nbreak":"a\tb\u0001","Pincé":"ü","none":null,"empty":""}""", written);
+        Assert.Equal(data.Where(kv => kv.Value is not null), JsonConvert.DeserializeCustomData(written));
+        Assert.Equal("{}", JsonConvert.SerializeCustomData(new Dictionary<string, string>()));
+    }
+
     private static string RoundTrip(string file, string text) => file switch
     {
         FileService.File_JSON_Inventory => JsonConvert.SerializeObject(JsonConvert.DeserializeInventory(text)),

@@ -15,6 +15,9 @@ public sealed class JsonConvertReaderTests
     [InlineData("\"sword\"", DrawingType.None, ToolType.None, PlayerActionAttribute.None)]
     [InlineData("\"Level\"", DrawingType.None, ToolType.None, PlayerActionAttribute.Level)]
     [InlineData("7", DrawingType.None, ToolType.None, PlayerActionAttribute.None)]
+    [InlineData("\"7\"", DrawingType.None, ToolType.None, PlayerActionAttribute.None)]
+    [InlineData("\" Sword\"", DrawingType.None, ToolType.None, PlayerActionAttribute.None)]
+    [InlineData("\"Sword, Leaf\"", DrawingType.None, ToolType.None, PlayerActionAttribute.None)]
     public void A_quest_attribute_is_read_as_every_enumeration_it_names_exactly(string attribute, DrawingType drawing, ToolType tool, PlayerActionAttribute action)
     {
         var quest = JsonConvert.DeserializeNPCQuest($$"""{"Quest":[{"QuestID":"Q","QuestAttribute":{{attribute}}}]}""").Single();

@@ -7,6 +7,13 @@ public sealed class PlaySoundAction : GraphAction
     public GraphValue<GameObject?> @object = new(null);
     public GraphValue<float> volume = 1f;
 
+    // Decoded as the graph is built, not at its first play in the middle of a frame.
+    protected override void OnInit()
+    {
+        var name = sound.Value;
+        if (name.Length > 0) GraphRuntime.Current.SoundPlayer?.Preload(name);
+    }
+
     protected override void OnEnter()
     {
         Finish();

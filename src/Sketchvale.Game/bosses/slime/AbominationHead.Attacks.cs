@@ -304,6 +304,6 @@ public partial class AbominationHead
     {
         if (corruptionAttackTemplate is null) return;
         corruptionSpawnPosition = Transform;
-        GameObject.Instantiate(corruptionAttackTemplate, Transform.Position, Quaternion.Identity).SetActive(true);
+        CorruptionProjectile.Throw(corruptionAttackTemplate, Transform.Position);
     }
 }

@@ -198,7 +198,7 @@ public abstract class TreeBoss : Component
     {
         if (corruptionAttackTemplate is null || corruptionAttackSpawn.Count == 0) return;
         if (corruptionAttackSpawn[GameRandom.Range(0, corruptionAttackSpawn.Count)] is not { } spawn) return;
-        GameObject.Instantiate(corruptionAttackTemplate, spawn.Position, System.Numerics.Quaternion.Identity).SetActive(true);
+        CorruptionProjectile.Throw(corruptionAttackTemplate, spawn.Position);
     }
 
     public void TreeDying()

@@ -8,7 +8,9 @@ using Sketchvale.Game.Hero;
 
 /// <summary>
 /// A boss's ball of corruption (the giant hamster's first): it flies at where the hero was when it was thrown, over the ground, and
-/// hurts the hero with corruption when it meets it; it bursts on what it hits, or when its time is up.
+/// hurts the hero with corruption when it meets it; it bursts on what it hits, or when its time is up. A boss throws
+/// balls from the game's <see cref="GameObjectPool"/> and a ball that bursts goes back there, so each throw starts
+/// its flight afresh when the ball is woken.
 /// </summary>
 public class CorruptionProjectile : Component
 {
@@ -21,14 +23,24 @@ public class CorruptionProjectile : Component
 
     private Vector3 _direction;
     private float _age;
+    private string? _deathSource;
 
-    protected override void Start()
+    /// <summary>A boss's throw: a ball from the pool, at the place, woken to fly at the hero.</summary>
+    public static void Throw(GameObject template, Vector3 from) =>
+        GameObjectPool.Current.Take(template, from, Quaternion.Identity).SetActive(true);
+
+    protected override void Awake()
     {
         if (GetComponent<Rigidbody>() is { } body)
         {
             body.UseGravity = false;
             body.IsKinematic = true;
         }
+    }
+
+    protected override void OnEnable()
+    {
+        _age = 0f;
         var toward = Player.instance is { } hero ? hero.Transform.Position - Transform.Position : Vector3.UnitX;
         toward.Y = 0f;
         _direction = toward == Vector3.Zero ? Vector3.UnitX : Vector3.Normalize(toward);
@@ -39,7 +51,7 @@ public class CorruptionProjectile : Component
         _age += Time.FixedDeltaTime;
         if (_age >= lifetime)
         {
-            Destroy(GameObject);
+            Burst();
             return;
         }
         var next = Transform.Position + _direction * (speed * Time.FixedDeltaTime);
@@ -51,10 +63,13 @@ public class CorruptionProjectile : Component
     {
         if (other.GetComponentInParent<Player>() is { } hero)
         {
-            hero.Hurt(damage, DamageSource.Corruption, string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, bossName));
-            Destroy(GameObject);
+            _deathSource ??= string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, bossName);
+            hero.Hurt(damage, DamageSource.Corruption, _deathSource);
+            Burst();
             return;
         }
-        if (other.GameObject.CompareTag(GiantHamster.WallTag) || other.GameObject.CompareTag(GiantHamster.RockTag)) Destroy(GameObject);
+        if (other.GameObject.CompareTag(GiantHamster.WallTag) || other.GameObject.CompareTag(GiantHamster.RockTag)) Burst();
     }
+
+    private void Burst() => GameObjectPool.Current.Give(GameObject);
 }

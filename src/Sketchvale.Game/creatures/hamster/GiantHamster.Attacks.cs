@@ -97,7 +97,7 @@ public partial class GiantHamster
     {
         if (corruptionAttackTemplate is null || _hamsterState != HamsterState.CorruptionAttack) return;
         var from = corruptionShootPosition is not null ? corruptionShootPosition.Position : Transform.Position;
-        GameObject.Instantiate(corruptionAttackTemplate, from, Quaternion.Identity).SetActive(true);
+        CorruptionProjectile.Throw(corruptionAttackTemplate, from);
         SetAnimation(animTrack_Regular, windAttack2Animation, false);
         PlayOnce(AudioReference.GiantHamster_LaunchSlimeAttack);
     }
@@ -140,7 +140,7 @@ public partial class GiantHamster
     private void EndCharge()
     {
         SetAnimation(animTrack_Regular, chargeEndAnimation, false);
-        Later(0.5f, () => Publish(HamsterState.Alert));
+        Later(0.5f, static self => self.Publish(HamsterState.Alert));
     }
 
     private void PlayChargeAudio()
@@ -206,16 +206,26 @@ public partial class GiantHamster
         HitHero(hero, chargeDamage);
         hero.Knockback(Transform.Position, knockbackForce);
         EndCharge();
-        Later(1.5f, () => Publish(HamsterState.Alert));
+        Later(1.5f, static self => self.Publish(HamsterState.Alert));
     }
 
     private void HitHero(Player hero, float damage)
     {
         hero.Hurt((int)damage, DamageSource.Generic, deathSource);
         if (hitEffectObject is null) return;
-        var effect = GameObject.Instantiate(hitEffectObject, hero.Transform.Position, Quaternion.Identity);
-        effect.Transform.LocalScale = hitEffectScale;
-        effect.SetActive(true);
+        // One hit effect, moved to each hit and played again: its particles live in the world, so a burst still
+        // showing stays where it was, as a burst of a copy of its own would, and no copy is left behind after.
+        if (_hitEffect is { IsAlive: true } effect && _hitBurst is { IsAlive: true } burst)
+        {
+            effect.Transform.Position = hero.Transform.Position;
+            burst.Stop(withChildren: false);
+            burst.Play(withChildren: false);
+            return;
+        }
+        _hitEffect = GameObject.Instantiate(hitEffectObject, hero.Transform.Position, Quaternion.Identity);
+        _hitEffect.Transform.LocalScale = hitEffectScale;
+        _hitEffect.SetActive(true);
+        _hitBurst = _hitEffect.GetComponent<ParticleSystem>();
     }
 
     private void ChargedRock(Collision collision)
@@ -274,7 +284,7 @@ public partial class GiantHamster
         StopMoveAudio(true);
         SetAnimation(animTrack_Regular, biteAttackAnimation, false);
         PlayOnce(AudioReference.GiantHamsterCorrupted_BiteAttack);
-        Later(0.5f, () => Publish(HamsterState.MoveAway));
+        Later(0.5f, static self => self.Publish(HamsterState.MoveAway));
         InState(3.5f, static self => self.Publish(HamsterState.Alert));
     }
 

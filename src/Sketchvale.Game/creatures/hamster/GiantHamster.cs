@@ -5,11 +5,13 @@ using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
+using static Sketchvale.Game.Audio.AudioConstants;
 
 /// <summary>
 /// The boss of the first level: a giant hamster, corrupted, that notices the hero, chases it and attacks with a bite,
@@ -82,6 +84,8 @@ public partial class GiantHamster : Creature
     private readonly List<IDisposable> updateStreams = new();
     private readonly List<IDisposable> aliveStreams = new();
     private readonly Stack<HamsterStateTimer> _spareStateTimers = new();
+    private readonly Stack<HamsterStateTimer> _spareLaterTimers = new();
+    private readonly List<HamsterStateTimer> _laterTimers = new();
 
     /// <summary>The state asked for last (the one entered, unless the defeat pause holds it back).</summary>
     public HamsterState hamsterState => _hamsterState;
@@ -107,7 +111,23 @@ public partial class GiantHamster : Creature
         HamsterSetPickaxeDamageModifier(hamsterDmgModifierCorruptedSkin);
         base.Awake();
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, "Hamster");
+        foreach (var sound in FightSounds) FMODController.Preload(sound);
     }
+
+    // Its own sounds, beside a creature's usual ones, decoded as it is made rather than at its first charge or bite.
+    private static readonly AudioReference[] FightSounds =
+    {
+        AudioReference.GiantHamsterCorrupted_BattleBegin, AudioReference.GiantHamsterCorrupted_OnAlert,
+        AudioReference.GiantHamster_LaunchSlimeAttack, AudioReference.GiantHamsterCorrupted_WindAttack,
+        AudioReference.GiantHamster_ChargeLoop, AudioReference.GiantHamsterCorrupted_Stunned,
+        AudioReference.GiantHamsterCorrupted_ChargeIntoRock, AudioReference.GiantHamsterCorrupted_ChargeIntoPlayer,
+        AudioReference.GiantHamsterCorrupted_ChargeIntoGoat, AudioReference.GiantHamsterCorrupted_BiteAttack,
+        AudioReference.GiantHamsterCorrupted_Hurt, AudioReference.PickaxeFailHit,
+        AudioReference.GiantHamsterCorrupted_Defeated,
+    };
+
+    private GameObject? _hitEffect;
+    private ParticleSystem? _hitBurst;
 
     private Interactable? GetInteractable() => _interactable ??= GetComponentInChildren<Interactable>(true);
 
@@ -143,12 +163,21 @@ public partial class GiantHamster : Creature
         CountDownDefeat();
     }
 
+    protected override void OnDisable()
+    {
+        EndLaterTimers();
+        base.OnDisable();
+    }
+
     protected override void OnDestroy()
     {
         DisposeAll(updateStreams);
         DisposeAll(aliveStreams);
         foreach (var timer in _spareStateTimers) timer.Release();
         _spareStateTimers.Clear();
+        EndLaterTimers();
+        foreach (var timer in _spareLaterTimers) timer.Release();
+        _spareLaterTimers.Clear();
         _stateEntered.Dispose();
         touchedRock.Dispose();
         base.OnDestroy();
@@ -275,6 +304,24 @@ public partial class GiantHamster : Creature
 
     /// <summary>A timer that outlives the state: it may publish into a later situation.</summary>
     private void Later(float seconds, Action action) => After(seconds, action);
+
+    /// <summary>
+    /// The same for the fight's own steps (the chase again after a charge or a bite), on a spare timer rather than a
+    /// routine and a closure each time; like a routine it is dropped when the hamster is put away or goes.
+    /// </summary>
+    private void Later(float seconds, Action<GiantHamster> action)
+    {
+        _laterTimers.RemoveAll(static timer => !timer.IsRunning);
+        var timer = _spareLaterTimers.Count > 0 ? _spareLaterTimers.Pop() : new HamsterStateTimer(this, _spareLaterTimers);
+        timer.Start(seconds, action, outlivesState: true);
+        _laterTimers.Add(timer);
+    }
+
+    private void EndLaterTimers()
+    {
+        foreach (var timer in _laterTimers) timer.Dispose();
+        _laterTimers.Clear();
+    }
 
     /// <summary>Forwards to the creature's animation call (which, once the creature is dying, plays only its death).</summary>
     public override void SetAnimation(int track, string name, bool loop) => base.SetAnimation(track, name, loop);

@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Copies of templates kept to be used again: a projectile or a hit effect that a fight makes and is done with over
+/// and over is taken from here and given back, rather than copied from its template and destroyed each time, which
+/// leaves a whole object tree of garbage behind. One per game. A copy lives in the scene it was first made in and
+/// goes with that scene; a spare found destroyed is passed over.
+/// </summary>
+public sealed class GameObjectPool
+{
+    private readonly Dictionary<GameObject, Stack<GameObject>> _spares = new();
+
+    /// <summary>The current game's pool.</summary>
+    public static GameObjectPool Current => GameHost.Current.Service(static _ => new GameObjectPool());
+
+    /// <summary>Spare copies of the template waiting to be taken.</summary>
+    public int SpareCount(GameObject template) => _spares.TryGetValue(template, out var spares) ? spares.Count : 0;
+
+    /// <summary>
+    /// An inactive copy of the template at the place, as a new copy would be: a spare given back before when there is
+    /// one (its particle systems emptied and playing from the start, as when made), otherwise a new copy.
+    /// Activating it is the caller's, once it is set up.
+    /// </summary>
+    public GameObject Take(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        if (Spare(template) is { } spare)
+        {
+            spare.Transform.SetPositionAndRotation(position, rotation);
+            spare.GetComponent<PooledCopy>()!.Rewind();
+            return spare;
+        }
+        var made = GameObject.Instantiate(template, position, rotation);
+        made.AddComponent<PooledCopy>().Template = template;
+        return made;
+    }
+
+    /// <summary>
+    /// The same as a child of the parent, placed in it as the template is placed in its own parent (as
+    /// <see cref="GameObject.Instantiate(GameObject, Transform?, bool)"/> places a new copy): an effect that follows
+    /// the hero.
+    /// </summary>
+    public GameObject Take(GameObject template, Transform parent)
+    {
+        if (Spare(template) is { } spare)
+        {
+            var pose = template.Transform;
+            spare.Transform.SetParent(parent, worldPositionStays: false);
+            spare.Transform.LocalPosition = pose.LocalPosition;
+            spare.Transform.LocalRotation = pose.LocalRotation;
+            spare.Transform.LocalScale = pose.LocalScale;
+            spare.GetComponent<PooledCopy>()!.Rewind();
+            return spare;
+        }
+        var made = GameObject.Instantiate(template, parent);
+        made.AddComponent<PooledCopy>().Template = template;
+        return made;
+    }
+
+    /// <summary>The last spare of the template given back that is still there, or null.</summary>
+    private GameObject? Spare(GameObject template)
+    {
+        if (!_spares.TryGetValue(template, out var spares)) return null;
+        while (spares.Count > 0)
+        {
+            var spare = spares.Pop();
+            if (spare.IsAlive && spare.GetComponent<PooledCopy>() is not null) return spare;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Puts a copy away, inactive and out of any parent, for its template's next Take. An object this pool did not
+    /// make is destroyed instead, and a copy already given back is left as it is.
+    /// </summary>
+    public void Give(GameObject copy)
+    {
+        if (!copy.IsAlive) return;
+        var pooled = copy.GetComponent<PooledCopy>();
+        if (pooled?.Template is not { } template)
+        {
+            GameObject.Destroy(copy);
+            return;
+        }
+        if (pooled.Spare) return;
+        copy.SetActive(false);
+        copy.Transform.SetParent(null);
+        pooled.Spare = true;
+        if (!_spares.TryGetValue(template, out var spares)) _spares.Add(template, spares = new Stack<GameObject>());
+        spares.Push(copy);
+    }
+
+    /// <summary>
+    /// Gives the copy back the seconds from now (an effect whose particles fade out first), or destroys it then when
+    /// this pool did not make it.
+    /// </summary>
+    public void GiveLater(GameObject copy, float seconds)
+    {
+        if (copy.GetComponent<PooledCopy>() is { Template: not null } pooled) pooled.GiveLater(this, seconds);
+        else GameObject.Destroy(copy, seconds);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// What <see cref="GameObjectPool"/> knows of a copy it made: its template, whether it waits as a spare, and its
+/// particle systems, which start again from nothing when it is taken again.
+/// </summary>
+public sealed class PooledCopy : Component
+{
+    private List<ParticleSystem>? _particles;
+    private ReusedTimer? _later;
+    private GameObjectPool? _pool;
+
+    internal GameObject? Template { get; set; }
+
+    /// <summary>Given back and not yet taken again.</summary>
+    public bool Spare { get; internal set; }
+
+    internal void GiveLater(GameObjectPool pool, float seconds)
+    {
+        _pool = pool;
+        _later ??= new ReusedTimer(EngineTime.Game, static state => ((PooledCopy)state!).GiveNow(), this);
+        _later.Once(seconds);
+    }
+
+    private void GiveNow() => _pool?.Give(GameObject);
+
+    protected override void OnDestroy() => _later?.Dispose();
+
+    internal void Rewind()
+    {
+        Spare = false;
+        _later?.Stop();
+        if (_particles is null)
+        {
+            _particles = new List<ParticleSystem>();
+            GameObject.GetComponentsInChildren(_particles, includeInactive: true);
+        }
+        foreach (var particles in _particles)
+        {
+            particles.Stop(withChildren: false, ParticleStopBehavior.StopEmittingAndClear);
+            if (particles.PlayOnAwake) particles.Play(withChildren: false);
+        }
+    }
+}
