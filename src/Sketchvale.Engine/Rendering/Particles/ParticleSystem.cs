@@ -67,6 +67,9 @@ public sealed class ParticleSystem : Renderer
     private int _nextBurst;
     private bool _registered;
     private readonly List<ParticleSystem> _family = new();
+    // The system alone, for calls without its children: a list of its own, as a call on the whole family steps
+    // each member through it while _family is being walked.
+    private List<ParticleSystem>? _alone;
 
     private static readonly HostLocal<float> LongestStep = new(static () => 0.03f);
 
@@ -389,9 +392,10 @@ public sealed class ParticleSystem : Renderer
         _mesh.Triangles = _triangles;
     }
 
-    private IEnumerable<ParticleSystem> Family(bool withChildren)
+    // A list, not an enumerable, so that walking it makes no garbage: pooled effects are stopped and played often.
+    private List<ParticleSystem> Family(bool withChildren)
     {
-        if (!withChildren) return new[] { this };
+        if (!withChildren) return _alone ??= [this];
         _family.Clear();
         GameObject.GetComponentsInChildren(_family, includeInactive: true);
         return _family;
