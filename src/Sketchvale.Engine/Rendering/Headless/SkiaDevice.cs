@@ -39,7 +39,7 @@ internal sealed class SkiaDevice : IRenderDevice
         Width = width;
         Height = height;
         _screen = SkiaImages.NewFastBitmap(width, height);
-        _screenCanvas = new SKCanvas(_screen);
+        _screenCanvas = new BitmapCanvas(_screen);
         _screenCanvas.Clear(SKColors.Black);
         _screenBox = new PixelBox(0, 0, width, height);
         _canvas = _screenCanvas;
@@ -320,7 +320,7 @@ internal sealed class SkiaDevice : IRenderDevice
         public Surface(RenderTexture rt)
         {
             Bitmap = SkiaImages.NewFastBitmap(rt.Width, rt.Height);
-            Canvas = new SKCanvas(Bitmap);
+            Canvas = new BitmapCanvas(Bitmap);
             using var initial = SkiaImages.ToSkImage(rt.Image);
             Canvas.Clear(SKColors.Transparent);
             Canvas.DrawImage(initial, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), null);

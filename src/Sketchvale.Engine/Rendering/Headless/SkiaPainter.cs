@@ -351,6 +351,8 @@ internal sealed class SkiaPainter : IDisposable
         {
             var sprites = _spriteCount;
             _spriteCount = 0;
+            if (_paint.ColorFilter is null && SpriteSplat.TryDraw(_canvas, _texture!, _sprites.AsSpan(0, sprites), _spriteSources.AsSpan(0, sprites),
+                    _spriteColors.AsSpan(0, sprites))) return;
             _paint.Shader = null;
             _paint.Color = SKColors.White;
             SkiaNative.DrawAtlas(_canvas, _texture!.Image!, _sprites.AsSpan(0, sprites), _spriteSources.AsSpan(0, sprites),
