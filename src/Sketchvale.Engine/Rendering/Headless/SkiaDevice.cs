@@ -13,6 +13,13 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal sealed class SkiaDevice : IRenderDevice
 {
+    /// <summary>
+    /// Untextured triangles of the screen from this many vertices on are kept as a picture while they stay the same
+    /// (the ink strokes of drawings that stand, the shapes of a stage drawn after something that moves): Skia sets
+    /// every small triangle up anew, and one blit of their picture costs a fraction of that.
+    /// </summary>
+    private const int KeptVertices = 192;
+
     private readonly SKBitmap _screen;
     private readonly SKCanvas _screenCanvas;
     private readonly PixelBox _screenBox;
@@ -180,7 +187,12 @@ internal sealed class SkiaDevice : IRenderDevice
         canvas.Save();
         canvas.ClipRect(op.Clip);
         visible.Intersect(op.Clip);
-        _painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
+        if (op.Texture is null && to - from >= KeptVertices)
+        {
+            var key = _record.PiecesKey(i, from, to, out var bounds);
+            _painter.DrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Cutoff, visible, key, bounds);
+        }
+        else _painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
         canvas.Restore();
     }
 

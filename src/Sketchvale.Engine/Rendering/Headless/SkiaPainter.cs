@@ -66,6 +66,33 @@ internal sealed class SkiaPainter : IDisposable
         _v = null!;
     }
 
+    /// <summary>
+    /// Draws untextured triangles that can touch the given pixels from their layer when they looked the same (the
+    /// key) in an earlier frame, making the layer the second time they are seen; otherwise as <see cref="Draw"/>.
+    /// </summary>
+    public void DrawKept(SKCanvas canvas, ProjectedVertices vertices, int start, int end, float cutoff, SKRect visible, ulong key, PixelBox bounds)
+    {
+        if (bounds.IsEmpty || bounds.Area > _largestLayer)
+        {
+            Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
+            return;
+        }
+        var image = _layers.Find(key, Frame);
+        if (image is null && _layers.ShouldMake(key, Frame, bounds.Width, bounds.Height))
+        {
+            var layer = _layers.Begin(bounds.Width, bounds.Height);
+            layer.Translate(-bounds.Left, -bounds.Top);
+            Draw(layer, vertices, start, end, null, TextureWrap.Clamp, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+            image = _layers.Finish(key, Frame, bounds.Width, bounds.Height);
+        }
+        if (image is null)
+        {
+            Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
+            return;
+        }
+        canvas.DrawImage(image, bounds.Left, bounds.Top, default(SKSamplingOptions), null);
+    }
+
     /// <summary>Drops layers no longer drawn.</summary>
     public void EndFrame() => _layers.Sweep(Frame);
 
