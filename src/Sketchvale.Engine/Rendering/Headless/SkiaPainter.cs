@@ -18,6 +18,12 @@ internal sealed class SkiaPainter : IDisposable
     /// </summary>
     private const float SmallQuadArea = 32 * 32;
 
+    /// <summary>
+    /// Frames in a row untextured triangles must look the same before a layer is made of them: making one costs a
+    /// frame's drawing of them twice over, so what changes every few frames is left to be drawn as it comes.
+    /// </summary>
+    private const int KeptAfterFrames = 4;
+
     private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
     private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
     private readonly LayerCache _layers;
@@ -78,7 +84,7 @@ internal sealed class SkiaPainter : IDisposable
             return;
         }
         var image = _layers.Find(key, Frame);
-        if (image is null && _layers.ShouldMake(key, Frame, bounds.Width, bounds.Height))
+        if (image is null && _layers.ShouldMake(key, Frame, bounds.Width, bounds.Height, KeptAfterFrames))
         {
             var layer = _layers.Begin(bounds.Width, bounds.Height);
             layer.Translate(-bounds.Left, -bounds.Top);
