@@ -20,6 +20,9 @@ internal sealed class SkiaDevice : IRenderDevice
     /// </summary>
     private const int KeptVertices = 192;
 
+    /// <summary>Pixels of their bounds per vertex up to which such triangles are many and small enough to keep.</summary>
+    private const int KeptPixelsPerVertex = 64;
+
     private readonly SKBitmap _screen;
     private readonly SKCanvas _screenCanvas;
     private readonly PixelBox _screenBox;
@@ -190,9 +193,15 @@ internal sealed class SkiaDevice : IRenderDevice
         if (op.Texture is null && to - from >= KeptVertices)
         {
             var key = _record.PiecesKey(i, from, to, out var bounds);
-            _painter.DrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Cutoff, visible, key, bounds);
+            // A few large shapes cost about what their picture's blit does, and the blit covers the empty corners too.
+            if (bounds.Area <= (long)(to - from) * KeptPixelsPerVertex)
+            {
+                _painter.DrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Cutoff, visible, key, bounds);
+                canvas.Restore();
+                return;
+            }
         }
-        else _painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
+        _painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
         canvas.Restore();
     }
 
