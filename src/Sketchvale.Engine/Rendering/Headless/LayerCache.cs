@@ -15,7 +15,7 @@ internal sealed class LayerCache : IDisposable
     private const int ScreensKept = 6;
 
     private readonly Dictionary<ulong, Layer> _layers = new();
-    private readonly Dictionary<ulong, (long First, long Last)> _seen = new();
+    private readonly Dictionary<ulong, long> _seen = new();
     private readonly long _pixelBudget;
     private long _pixels;
     private SKBitmap? _scratch;
@@ -35,18 +35,13 @@ internal sealed class LayerCache : IDisposable
     }
 
     /// <summary>
-    /// Whether a layer should be made for a run seen now: true when the same run was drawn in the frames before,
-    /// from <paramref name="frames"/> - 1 frames back on (a frame or so missed in between does not count against
-    /// it), and the layer fits the budget; otherwise the sighting is remembered for the next frame.
+    /// Whether a layer should be made for a run first seen now or before: true when the same run was drawn in an
+    /// earlier frame and the layer fits the budget; otherwise the run is remembered for the next frame.
     /// </summary>
-    public bool ShouldMake(ulong key, long frame, int width, int height, int frames = 2)
+    public bool ShouldMake(ulong key, long frame, int width, int height)
     {
-        if (_seen.TryGetValue(key, out var seen) && seen.Last >= frame - 2)
-        {
-            _seen[key] = (seen.First, frame);
-            return frame - seen.First >= frames - 1 && _pixels + (long)width * height <= _pixelBudget;
-        }
-        _seen[key] = (frame, frame);
+        if (_seen.TryGetValue(key, out var seen) && seen < frame) return _pixels + (long)width * height <= _pixelBudget;
+        _seen[key] = frame;
         return false;
     }
 
@@ -103,7 +98,7 @@ internal sealed class LayerCache : IDisposable
             _layers.Remove(key);
         }
         foreach (var (key, seen) in _seen)
-            if (seen.Last < frame - 1) _seen.Remove(key);
+            if (seen < frame - 1) _seen.Remove(key);
     }
 
     public void Dispose()

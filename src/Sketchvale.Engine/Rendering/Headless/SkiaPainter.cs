@@ -27,6 +27,7 @@ internal sealed class SkiaPainter : IDisposable
     private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
     private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
     private readonly LayerCache _layers;
+    private readonly KeptPictures _kept;
     private readonly WashedQuads _washes = new();
     private readonly long _largestLayer;
     private Quad[] _quads = new Quad[64];
@@ -45,6 +46,7 @@ internal sealed class SkiaPainter : IDisposable
     public SkiaPainter(int screenWidth, int screenHeight)
     {
         _layers = new LayerCache(screenWidth, screenHeight);
+        _kept = new KeptPictures(screenWidth, screenHeight);
         _largestLayer = 2L * screenWidth * screenHeight;
     }
 
@@ -83,20 +85,15 @@ internal sealed class SkiaPainter : IDisposable
             Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
             return;
         }
-        var image = _layers.Find(key, Frame);
-        if (image is null && _layers.ShouldMake(key, Frame, bounds.Width, bounds.Height, KeptAfterFrames))
+        if (_kept.TryDraw(canvas, key, bounds, Frame)) return;
+        if (_kept.ShouldMake(key, Frame, KeptAfterFrames) && _kept.Begin(bounds, Frame) is { } picture)
         {
-            var layer = _layers.Begin(bounds.Width, bounds.Height);
-            layer.Translate(-bounds.Left, -bounds.Top);
-            Draw(layer, vertices, start, end, null, TextureWrap.Clamp, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
-            image = _layers.Finish(key, Frame, bounds.Width, bounds.Height);
-        }
-        if (image is null)
-        {
-            Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
+            Draw(picture, vertices, start, end, null, TextureWrap.Clamp, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+            _kept.Finish(key);
+            _kept.TryDraw(canvas, key, bounds, Frame);
             return;
         }
-        canvas.DrawImage(image, bounds.Left, bounds.Top, default(SKSamplingOptions), null);
+        Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
     }
 
     /// <summary>Drops layers no longer drawn.</summary>
@@ -440,6 +437,7 @@ internal sealed class SkiaPainter : IDisposable
         foreach (var f in _cutoffFilters.Values) f.Dispose();
         _cutoffFilters.Clear();
         _layers.Dispose();
+        _kept.Dispose();
         _washes.Dispose();
         _paint.Dispose();
     }
