@@ -129,6 +129,65 @@ public sealed class ChangedRegionTests : IDisposable
         AssertSameAsDrawnWhole("Drawn where it changed,");
     }
 
+    public static TheoryData<string> Strokes => new()
+    {
+        "the strokes stand",
+        "a stroke moves after standing",
+        "a stroke goes back and forth",
+        "a stroke changes colour after standing",
+        "a stroke changes shape after standing",
+    };
+
+    /// <summary>
+    /// Strokes of many small triangles that stand while a dot moves over and under them are drawn from a picture
+    /// kept of them; every frame, whatever the strokes did, is the frame a renderer that never saw the scene
+    /// before draws from nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Strokes))]
+    public void Strokes_drawn_from_their_kept_picture_are_the_strokes_drawn_anew(string story)
+    {
+        RenderScenes.OrthoCamera(1f, background: Color.White);
+        var under = RenderScenes.MeshObject("Under", Zigzag(new Color(0.1f, 0.3f, 0.9f, 0.7f), 0.7f), z: 2);
+        var dot = RenderScenes.MeshObject("Dot", RenderScenes.Quad(new Vector2(-0.3f, -0.3f), new Vector2(0.3f, 0.3f), Color.White),
+            new Material(Shader.Textured) { MainTexture = BuiltinTextures.SoftDot }, z: 1);
+        var over = RenderScenes.MeshObject("Over", Zigzag(new Color(0.9f, 0.4f, 0.1f, 0.6f), 0.3f));
+        over.Transform.Position = new Vector3(0.2f, -0.3f, 0);
+        for (var frame = 0; frame < 12; frame++)
+        {
+            dot.Transform.Position = new Vector3(-1.2f + 0.2f * frame, 0.1f * (frame % 3), 1);
+            if (story == "a stroke moves after standing" && frame == 7) under.Transform.Position += new Vector3(0.15f, 0.1f, 0);
+            if (story == "a stroke goes back and forth" && frame >= 3) over.Transform.Position = new Vector3(frame % 2 == 0 ? 0.2f : 0.35f, -0.3f, 0);
+            if (story == "a stroke changes colour after standing" && frame == 8) over.Mesh = Zigzag(new Color(0.2f, 0.8f, 0.3f, 0.6f), 0.3f);
+            if (story == "a stroke changes shape after standing" && frame == 8) over.Mesh = Zigzag(new Color(0.9f, 0.4f, 0.1f, 0.6f), 0.5f);
+            _host.RunFrame();
+
+            using var fresh = new HeadlessRenderer(320, 180);
+            fresh.RenderFrame(_host);
+            var diff = PictureDifference.Of(fresh.CaptureFrame(), _renderer.CaptureFrame());
+            Assert.True(diff.MeanDifference < 1 && diff.SolidPixels == 0, $"'{story}', frame {frame}: the frame differs from one drawn anew: {diff}");
+        }
+    }
+
+    /// <summary>A stroke across the view as a zigzag ribbon of 160 thin triangles in one see-through colour, overlapping as it folds.</summary>
+    private static Mesh Zigzag(Color color, float folds)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var i = 0; i <= 80; i++)
+        {
+            var x = -1.5f + 3f * i / 80;
+            var y = 0.4f * MathF.Sin(i * folds);
+            vertices.Add(new Vector3(x, y - 0.06f, 0));
+            vertices.Add(new Vector3(x + 0.05f, y + 0.06f, 0));
+            if (i == 0) continue;
+            var k = vertices.Count - 4;
+            triangles.AddRange([k, k + 1, k + 2, k + 1, k + 3, k + 2]);
+        }
+        var colors = Enumerable.Repeat((Color32)color, vertices.Count).ToArray();
+        return new Mesh("Zigzag") { Vertices = vertices.ToArray(), Colors32 = colors, Triangles = triangles.ToArray() };
+    }
+
     /// <summary>The last frame against the same frame drawn again whole.</summary>
     private void AssertSameAsDrawnWhole(string when)
     {

@@ -54,7 +54,7 @@ internal sealed class LayerCache : IDisposable
             _scratchCanvas?.Dispose();
             _scratch?.Dispose();
             _scratch = SkiaImages.NewFastBitmap(w, h);
-            _scratchCanvas = new SKCanvas(_scratch);
+            _scratchCanvas = new BitmapCanvas(_scratch);
         }
         _scratchCanvas!.Save();
         _scratchCanvas.ClipRect(new SKRect(0, 0, width, height));

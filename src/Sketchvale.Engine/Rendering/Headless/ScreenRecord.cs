@@ -103,6 +103,28 @@ internal sealed class ScreenRecord
         covered = 0;
     }
 
+    /// <summary>
+    /// What the vertices from..to past an op's start look like, as one number made of their pieces' hashes (both
+    /// ends on piece edges, as the still backdrop cuts them), and the pixels those pieces can touch.
+    /// </summary>
+    public ulong PiecesKey(int op, int from, int to, out PixelBox bounds)
+    {
+        ref var o = ref _ops[op];
+        var first = o.FirstPiece + from / PieceVertices;
+        var end = o.FirstPiece + (to + PieceVertices - 1) / PieceVertices;
+        var h = Hash.Mix(Hash.Start, (uint)(from % PieceVertices));
+        h = Hash.Mix(h, (uint)(to - from));
+        bounds = default;
+        for (var piece = first; piece < end; piece++)
+        {
+            var hash = Changes.HashOf(piece);
+            h = Hash.Mix(Hash.Mix(h, (uint)hash), (uint)(hash >> 32));
+            var box = Changes.BoundsOf(piece);
+            if (!box.IsEmpty) bounds = bounds.IsEmpty ? box : bounds.Union(box);
+        }
+        return h;
+    }
+
     /// <summary>Keeps this frame's changes for the next comparison and starts an empty record.</summary>
     public void Next()
     {

@@ -13,6 +13,16 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal sealed class SkiaDevice : IRenderDevice
 {
+    /// <summary>
+    /// Untextured triangles of the screen from this many vertices on are kept as a picture while they stay the same
+    /// (the ink strokes of drawings that stand, the shapes of a stage drawn after something that moves): Skia sets
+    /// every small triangle up anew, and one blit of their picture costs a fraction of that.
+    /// </summary>
+    private const int KeptVertices = 192;
+
+    /// <summary>Pixels of their bounds per vertex up to which such triangles are many and small enough to keep.</summary>
+    private const int KeptPixelsPerVertex = 64;
+
     private readonly SKBitmap _screen;
     private readonly SKCanvas _screenCanvas;
     private readonly PixelBox _screenBox;
@@ -39,7 +49,7 @@ internal sealed class SkiaDevice : IRenderDevice
         Width = width;
         Height = height;
         _screen = SkiaImages.NewFastBitmap(width, height);
-        _screenCanvas = new SKCanvas(_screen);
+        _screenCanvas = new BitmapCanvas(_screen);
         _screenCanvas.Clear(SKColors.Black);
         _screenBox = new PixelBox(0, 0, width, height);
         _canvas = _screenCanvas;
@@ -180,6 +190,17 @@ internal sealed class SkiaDevice : IRenderDevice
         canvas.Save();
         canvas.ClipRect(op.Clip);
         visible.Intersect(op.Clip);
+        if (op.Texture is null && to - from >= KeptVertices)
+        {
+            var key = _record.PiecesKey(i, from, to, out var bounds);
+            // A few large shapes cost about what their picture's blit does, and the blit covers the empty corners too.
+            if (bounds.Area <= (long)(to - from) * KeptPixelsPerVertex)
+            {
+                _painter.DrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Cutoff, visible, key, bounds);
+                canvas.Restore();
+                return;
+            }
+        }
         _painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
         canvas.Restore();
     }
@@ -320,7 +341,7 @@ internal sealed class SkiaDevice : IRenderDevice
         public Surface(RenderTexture rt)
         {
             Bitmap = SkiaImages.NewFastBitmap(rt.Width, rt.Height);
-            Canvas = new SKCanvas(Bitmap);
+            Canvas = new BitmapCanvas(Bitmap);
             using var initial = SkiaImages.ToSkImage(rt.Image);
             Canvas.Clear(SKColors.Transparent);
             Canvas.DrawImage(initial, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), null);

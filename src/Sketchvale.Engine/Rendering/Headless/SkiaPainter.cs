@@ -18,9 +18,16 @@ internal sealed class SkiaPainter : IDisposable
     /// </summary>
     private const float SmallQuadArea = 32 * 32;
 
+    /// <summary>
+    /// Frames in a row untextured triangles must look the same before a layer is made of them: making one costs a
+    /// frame's drawing of them twice over, so what changes every few frames is left to be drawn as it comes.
+    /// </summary>
+    private const int KeptAfterFrames = 4;
+
     private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
     private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
     private readonly LayerCache _layers;
+    private readonly KeptPictures _kept;
     private readonly WashedQuads _washes = new();
     private readonly long _largestLayer;
     private Quad[] _quads = new Quad[64];
@@ -39,6 +46,7 @@ internal sealed class SkiaPainter : IDisposable
     public SkiaPainter(int screenWidth, int screenHeight)
     {
         _layers = new LayerCache(screenWidth, screenHeight);
+        _kept = new KeptPictures(screenWidth, screenHeight);
         _largestLayer = 2L * screenWidth * screenHeight;
     }
 
@@ -64,6 +72,28 @@ internal sealed class SkiaPainter : IDisposable
         _paint.ColorFilter = null;
         _canvas = null!;
         _v = null!;
+    }
+
+    /// <summary>
+    /// Draws untextured triangles that can touch the given pixels from their layer when they looked the same (the
+    /// key) in an earlier frame, making the layer the second time they are seen; otherwise as <see cref="Draw"/>.
+    /// </summary>
+    public void DrawKept(SKCanvas canvas, ProjectedVertices vertices, int start, int end, float cutoff, SKRect visible, ulong key, PixelBox bounds)
+    {
+        if (bounds.IsEmpty || bounds.Area > _largestLayer)
+        {
+            Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
+            return;
+        }
+        if (_kept.TryDraw(canvas, key, bounds, Frame)) return;
+        if (_kept.ShouldMake(key, Frame, KeptAfterFrames) && _kept.Begin(bounds, Frame) is { } picture)
+        {
+            Draw(picture, vertices, start, end, null, TextureWrap.Clamp, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+            _kept.Finish(key);
+            _kept.TryDraw(canvas, key, bounds, Frame);
+            return;
+        }
+        Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
     }
 
     /// <summary>Drops layers no longer drawn.</summary>
@@ -351,6 +381,8 @@ internal sealed class SkiaPainter : IDisposable
         {
             var sprites = _spriteCount;
             _spriteCount = 0;
+            if (_paint.ColorFilter is null && SpriteSplat.TryDraw(_canvas, _texture!, _sprites.AsSpan(0, sprites), _spriteSources.AsSpan(0, sprites),
+                    _spriteColors.AsSpan(0, sprites))) return;
             _paint.Shader = null;
             _paint.Color = SKColors.White;
             SkiaNative.DrawAtlas(_canvas, _texture!.Image!, _sprites.AsSpan(0, sprites), _spriteSources.AsSpan(0, sprites),
@@ -405,6 +437,7 @@ internal sealed class SkiaPainter : IDisposable
         foreach (var f in _cutoffFilters.Values) f.Dispose();
         _cutoffFilters.Clear();
         _layers.Dispose();
+        _kept.Dispose();
         _washes.Dispose();
         _paint.Dispose();
     }

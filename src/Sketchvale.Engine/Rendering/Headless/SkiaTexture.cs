@@ -156,6 +156,12 @@ internal sealed class SkiaTexture : IDisposable
     /// <summary>The texture's own image, untinted.</summary>
     public SKImage? Image => _plain.Image;
 
+    /// <summary>
+    /// Where the image's pixels are, when they are premultiplied in the platform's order: for drawing small
+    /// sprites of it by hand. Read once per image.
+    /// </summary>
+    public bool TryPixels(out IntPtr pixels, out int rowPixels) => _plain.TryPixels(out pixels, out rowPixels);
+
     /// <summary>The shader of the texture itself, for drawing with vertex colours.</summary>
     public SKShader Plain(TextureWrap wrap) => _plain.Get(wrap);
 
@@ -197,6 +203,9 @@ internal sealed class SkiaTexture : IDisposable
     {
         private SKShader? _clamp;
         private SKShader? _repeat;
+        private bool _pixelsKnown;
+        private IntPtr _pixels;
+        private int _rowPixels;
 
         public SKImage? Image { get; private set; }
 
@@ -208,6 +217,26 @@ internal sealed class SkiaTexture : IDisposable
             Image = image;
             _clamp = null;
             _repeat = null;
+            _pixelsKnown = false;
+            _pixels = IntPtr.Zero;
+        }
+
+        public bool TryPixels(out IntPtr pixels, out int rowPixels)
+        {
+            if (!_pixelsKnown && Image is { } image)
+            {
+                using var pixmap = image.PeekPixels();
+                if (pixmap is not null && pixmap.ColorType == SKImageInfo.PlatformColorType && pixmap.AlphaType is SKAlphaType.Premul or SKAlphaType.Opaque
+                    && pixmap.RowBytes % 4 == 0)
+                {
+                    _pixels = pixmap.GetPixels();
+                    _rowPixels = pixmap.RowBytes / 4;
+                }
+                _pixelsKnown = true;
+            }
+            pixels = _pixels;
+            rowPixels = _rowPixels;
+            return pixels != IntPtr.Zero;
         }
 
         public SKShader Get(TextureWrap wrap) => wrap == TextureWrap.Repeat

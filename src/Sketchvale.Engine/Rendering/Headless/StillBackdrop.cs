@@ -130,7 +130,7 @@ internal sealed class StillBackdrop : IDisposable
         public Picture(int width, int height)
         {
             Bitmap = SkiaImages.NewFastBitmap(width, height);
-            Canvas = new SKCanvas(Bitmap);
+            Canvas = new BitmapCanvas(Bitmap);
         }
 
         public SKBitmap Bitmap { get; }

@@ -1,0 +1,32 @@
+using SkiaSharp;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// A canvas over a bitmap that knows where the bitmap's pixels are, so the painter can write small things (a
+/// particle of a few pixels) into them itself where Skia would spend far longer setting each one up.
+/// </summary>
+internal sealed class BitmapCanvas : SKCanvas
+{
+    public BitmapCanvas(SKBitmap bitmap) : base(bitmap)
+    {
+        var info = bitmap.Info;
+        Pixels = bitmap.GetPixels();
+        Width = info.Width;
+        Height = info.Height;
+        RowPixels = bitmap.RowBytes / 4;
+        Writable = info.ColorType == SKImageInfo.PlatformColorType && info.AlphaType == SKAlphaType.Premul && bitmap.RowBytes % 4 == 0;
+    }
+
+    /// <summary>The first pixel of the top row.</summary>
+    public IntPtr Pixels { get; }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Pixels from one row to the next.</summary>
+    public int RowPixels { get; }
+
+    /// <summary>Whether its pixels are premultiplied in the platform's order, the only ones written by hand.</summary>
+    public bool Writable { get; }
+}
