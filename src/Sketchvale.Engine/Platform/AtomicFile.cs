@@ -14,17 +14,51 @@ public static class AtomicFile
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Replace(path, TemporaryNameFor(path), bytes);
+    }
+
+    /// <summary>
+    /// A temporary name beside <paramref name="path"/> that no other writer uses: the process and a random part are
+    /// in it, and the leading dot and ".tmp" mark it as one to remove when a write was cut off.
+    /// </summary>
+    public static string TemporaryNameFor(string path) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, $".{Path.GetFileName(path)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as the whole of <paramref name="path"/> through <paramref name="temp"/> (a
+    /// name of <see cref="TemporaryNameFor"/>) and gives the new file's write time. With <paramref name="keepAs"/>,
+    /// the file replaced is renamed to that name just before, so the old copy is kept without a byte of it read or
+    /// written again; a write cut off between the two renames leaves the path missing and the kept copy whole, and a
+    /// second rename that fails puts the old file back.
+    /// </summary>
+    public static DateTime Replace(string path, string temp, ReadOnlySpan<byte> bytes, string? keepAs = null)
+    {
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            DateTime written;
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
+                written = File.GetLastWriteTimeUtc(stream.SafeFileHandle);
             }
-            File.Move(temp, path, overwrite: true);
+            if (keepAs is null)
+            {
+                File.Move(temp, path, overwrite: true);
+                return written;
+            }
+            File.Move(path, keepAs, overwrite: true);
+            try
+            {
+                File.Move(temp, path, overwrite: true);
+            }
+            catch
+            {
+                TryMove(keepAs, path);
+                throw;
+            }
+            return written;
         }
         catch
         {
@@ -39,6 +73,13 @@ public static class AtomicFile
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static void TryMove(string from, string to)
+    {
+        try { File.Move(from, to); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }

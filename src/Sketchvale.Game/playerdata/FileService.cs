@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.PlayerData;
 
 using System.Globalization;
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
@@ -41,6 +42,18 @@ public class FileService
     /// <summary>The file service of the running game.</summary>
     public static FileService instance => GameHost.Current.Service(_ => new FileService());
 
+    /// <summary>What every written JSON object starts with: its brace and the format member.</summary>
+    private static readonly string FormatMark = "{\"" + FormatKey + "\":" + FormatVersion.ToString(CultureInfo.InvariantCulture);
+
+    // Saves come while the game plays (a stat counted, a setting changed), so one makes nothing the size of its
+    // document: its bytes go into one stream kept for every save and to disk from there.
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, DocumentFile> _files = new(StringComparer.Ordinal);
+    private readonly MemoryStream _bytes = new();
+    private readonly StreamWriter _text;
+
+    public FileService() => _text = new StreamWriter(_bytes, new UTF8Encoding(false), leaveOpen: true);
+
     /// <summary>Calls back at once with the whole document, or the empty text when there is none to use.</summary>
     public virtual void Read(string fileName, Action<string> callback) => callback(ReadDocument(fileName).Text);
 
@@ -51,31 +64,33 @@ public class FileService
     public virtual FileReadResult ReadDocument(string fileName, Func<JObject, bool>? shape = null)
     {
         if (!IsPlainFileName(fileName)) return Refuse(fileName);
-        var path = PathOf(fileName);
-        var backup = path + BackupSuffix;
-        var main = Inspect(path, shape);
-        if (main.Status == FileReadStatus.Read) return main;
-        if (main.Status == FileReadStatus.Missing && !File.Exists(backup)) return main;
+        lock (_gate)
+        {
+            var file = FileOf(fileName);
+            var main = Inspect(file.Path, shape, file);
+            if (main.Status == FileReadStatus.Read) return main;
+            if (main.Status == FileReadStatus.Missing && !File.Exists(file.Backup)) return main;
 
-        // The file is unusable, or a write was cut off before it: the previous copy stands in.
-        var kept = Inspect(backup, shape);
-        if (kept.Status == FileReadStatus.Read)
-        {
-            if (main.Status == FileReadStatus.Missing)
+            // The file is unusable, or a write was cut off before it: the previous copy stands in.
+            var kept = Inspect(file.Backup, shape, null);
+            if (kept.Status == FileReadStatus.Read)
             {
-                KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "{0} was being replaced when the game stopped; using the copy before it", fileName);
-                return kept;
+                if (main.Status == FileReadStatus.Missing)
+                {
+                    KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "{0} was being replaced when the game stopped; using the copy before it", fileName);
+                    return kept;
+                }
+                Tell($"Your saved file {fileName} could not be used, so it was put aside as {main.Text}; the game goes on from the copy saved before it.");
+                return new FileReadResult(kept.Text, FileReadStatus.SetAside);
             }
-            Tell($"Your saved file {fileName} could not be used, so it was put aside as {main.Text}; the game goes on from the copy saved before it.");
-            return new FileReadResult(kept.Text, FileReadStatus.SetAside);
+            if (main.Status == FileReadStatus.SetAside || kept.Status == FileReadStatus.SetAside)
+            {
+                var aside = main.Status == FileReadStatus.SetAside ? main.Text : kept.Text;
+                Tell($"Your saved file {fileName} could not be used, so it was put aside as {aside}; the game goes on without it.");
+                return new FileReadResult("", FileReadStatus.SetAside);
+            }
+            return new FileReadResult("", FileReadStatus.Missing);
         }
-        if (main.Status == FileReadStatus.SetAside || kept.Status == FileReadStatus.SetAside)
-        {
-            var aside = main.Status == FileReadStatus.SetAside ? main.Text : kept.Text;
-            Tell($"Your saved file {fileName} could not be used, so it was put aside as {aside}; the game goes on without it.");
-            return new FileReadResult("", FileReadStatus.SetAside);
-        }
-        return new FileReadResult("", FileReadStatus.Missing);
     }
 
     public virtual void ReadPlayerPref(string key, Action<string> callback) => callback(Preferences.GetString(key));
@@ -84,43 +99,60 @@ public class FileService
     /// Replaces the whole document; the previous good copy becomes the backup first. A disk that refuses the write
     /// leaves both copies as they were and the player is told; false then.
     /// </summary>
-    public virtual bool Write(string fileName, string text) => WriteDocument(fileName, text, backupIsCurrent: false);
+    public virtual bool Write(string fileName, string text) => WriteDocument(fileName, text, null, backupIsCurrent: false);
+
+    /// <summary>
+    /// <see cref="Write(string, string)"/> of a map of texts as one JSON object, written out as it is saved rather
+    /// than made into a text first: the player store saves every one of its entries each time.
+    /// </summary>
+    public virtual bool Write(string fileName, IReadOnlyDictionary<string, string> texts) => WriteDocument(fileName, null, texts, backupIsCurrent: false);
 
     /// <summary>
     /// Replaces the document and then its backup with the same text, for a record whose every save counts (the
     /// changes the back end has not confirmed): a damaged file then loses nothing of its last save. False as
-    /// <see cref="Write"/>; a backup left behind by a refused second write is the save before.
+    /// <see cref="Write(string, string)"/>; a backup left behind by a refused second write is the save before.
     /// </summary>
-    public virtual bool WriteBothCopies(string fileName, string text) => WriteDocument(fileName, text, backupIsCurrent: true);
+    public virtual bool WriteBothCopies(string fileName, string text) => WriteDocument(fileName, text, null, backupIsCurrent: true);
 
-    private bool WriteDocument(string fileName, string text, bool backupIsCurrent)
+    private bool WriteDocument(string fileName, string? text, IReadOnlyDictionary<string, string>? texts, bool backupIsCurrent)
     {
         if (!IsPlainFileName(fileName))
         {
             Refuse(fileName);
             return false;
         }
-        var path = PathOf(fileName);
-        try
+        lock (_gate)
         {
-            Utilities.CheckCreatePath(path);
-            if (File.Exists(path))
+            var file = FileOf(fileName);
+            try
             {
-                var old = Inspect(path, null);
-                if (old.Status == FileReadStatus.Read && !backupIsCurrent) AtomicFile.WriteAllBytes(path + BackupSuffix, File.ReadAllBytes(path));
-                else if (old.Status == FileReadStatus.SetAside)
-                    Tell($"Your saved file {fileName} could not be used, so it was put aside as {old.Text} before saving again.");
+                if (texts is null) Stamp(text!);
+                else Stamp(texts);
+                var bytes = _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
+                Utilities.CheckCreatePath(file.Path);
+                // The file is kept as the backup when it is good: known to be the copy this run wrote or read last, or
+                // found good now. A file changed by anyone else is read as a load would read it, and set aside when unusable.
+                var keep = false;
+                if (file.IsKnownGood()) keep = true;
+                else if (File.Exists(file.Path))
+                {
+                    var old = Inspect(file.Path, null, null);
+                    if (old.Status == FileReadStatus.Read) keep = true;
+                    else if (old.Status == FileReadStatus.SetAside)
+                        Tell($"Your saved file {fileName} could not be used, so it was put aside as {old.Text} before saving again.");
+                }
+                file.Forget();
+                var written = AtomicFile.Replace(file.Path, file.Temporary, bytes, keep && !backupIsCurrent ? file.Backup : null);
+                if (backupIsCurrent) AtomicFile.Replace(file.Backup, file.Temporary, bytes);
+                file.Remember(bytes.Length, written);
+                return true;
             }
-            var stamped = Stamp(text);
-            AtomicFile.WriteAllText(path, stamped);
-            if (backupIsCurrent) AtomicFile.WriteAllText(path + BackupSuffix, stamped);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Saving {0} failed: {1}", fileName, e.Message);
-            Tell($"Your progress could not be saved to {fileName} ({e.Message}). The last saved copy is kept; the game tries again with the next change.");
-            return false;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Saving {0} failed: {1}", fileName, e.Message);
+                Tell($"Your progress could not be saved to {fileName} ({e.Message}). The last saved copy is kept; the game tries again with the next change.");
+                return false;
+            }
         }
     }
 
@@ -187,13 +219,16 @@ public class FileService
         }
     }
 
-    private FileReadResult Inspect(string path, Func<JObject, bool>? shape)
+    /// <summary>Reads and checks a copy; a good one is remembered as <paramref name="file"/>'s when given.</summary>
+    private static FileReadResult Inspect(string path, Func<JObject, bool>? shape, DocumentFile? file)
     {
         if (!File.Exists(path)) return new FileReadResult("", FileReadStatus.Missing);
         string text;
+        FileInfo info;
         try
         {
-            if (new FileInfo(path).Length > MaxDocumentBytes)
+            info = new FileInfo(path);
+            if (info.Length > MaxDocumentBytes)
                 return new FileReadResult(SetAside(path, "toolarge"), FileReadStatus.SetAside);
             text = File.ReadAllText(path);
         }
@@ -208,7 +243,11 @@ public class FileService
             : format > FormatVersion ? "newer"
             : shape is not null && !shape(WithoutFormat(document)) ? "wrongshape"
             : null;
-        if (reason is null) return new FileReadResult(WithoutFormat(document!).ToString(Formatting.None), FileReadStatus.Read);
+        if (reason is null)
+        {
+            file?.Remember(info.Length, info.LastWriteTimeUtc);
+            return new FileReadResult(WithoutFormat(document!).ToString(Formatting.None), FileReadStatus.Read);
+        }
         return new FileReadResult(SetAside(path, reason), FileReadStatus.SetAside);
     }
 
@@ -250,14 +289,51 @@ public class FileService
         return Path.GetFileName(aside);
     }
 
-    /// <summary>Marks a JSON object text with the save format; other texts are written as they are.</summary>
-    private static string Stamp(string text)
+    /// <summary>
+    /// Puts the saved bytes of a text in the kept stream: a JSON object text marked with the save format as its first
+    /// member, any other text as it is.
+    /// </summary>
+    private void Stamp(string text)
     {
+        _bytes.SetLength(0);
         var start = text.IndexOf('{');
-        if (start < 0 || text[..start].Trim().Length > 0) return text;
-        var rest = text[(start + 1)..];
-        var mark = "{\"" + FormatKey + "\":" + FormatVersion.ToString(CultureInfo.InvariantCulture);
-        return rest.TrimStart().StartsWith('}') ? mark + rest.TrimStart() : mark + "," + rest;
+        if (start < 0 || !text.AsSpan(0, start).IsWhiteSpace())
+        {
+            _text.Write(text);
+        }
+        else
+        {
+            var rest = text.AsSpan(start + 1);
+            _text.Write(FormatMark);
+            if (rest.TrimStart().StartsWith('}')) _text.Write(rest.TrimStart());
+            else
+            {
+                _text.Write(',');
+                _text.Write(rest);
+            }
+        }
+        _text.Flush();
+    }
+
+    /// <summary>Puts the saved bytes of a map of texts in the kept stream: the same bytes as its JSON text given to <see cref="Stamp(string)"/>.</summary>
+    private void Stamp(IReadOnlyDictionary<string, string> texts)
+    {
+        _bytes.SetLength(0);
+        using (var writer = new JsonTextWriter(_text) { CloseOutput = false, Formatting = Formatting.None })
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName(FormatKey);
+            writer.WriteValue(FormatVersion);
+            JsonConvert.WriteTextMembers(writer, texts);
+            writer.WriteEndObject();
+        }
+        _text.Flush();
+    }
+
+    private DocumentFile FileOf(string fileName)
+    {
+        if (!_files.TryGetValue(fileName, out var file)) _files[fileName] = file = new DocumentFile(PathOf(fileName));
+        return file;
     }
 
     private static FileReadResult Refuse(string fileName)

@@ -46,14 +46,20 @@ public static partial class JsonConvert
         using (var writer = new JsonTextWriter(text) { Formatting = Formatting.None })
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in data)
-            {
-                writer.WritePropertyName(key);
-                writer.WriteValue(value);
-            }
+            WriteTextMembers(writer, data);
             writer.WriteEndObject();
         }
         return text.ToString();
+    }
+
+    /// <summary>The members of a map of texts, into an object the writer has begun; the file service writes the saved store with them.</summary>
+    public static void WriteTextMembers(JsonWriter writer, IReadOnlyDictionary<string, string> data)
+    {
+        foreach (var (key, value) in data)
+        {
+            writer.WritePropertyName(key);
+            writer.WriteValue(value);
+        }
     }
 
     /// <summary>

@@ -468,12 +468,8 @@ public sealed class PlayerTitleData : IDisposable
 
     private void WritePendingRecord()
     {
-        if (_playerUpdatedTitleData.Count == 0)
-        {
-            if (File.Exists(FileService.PathOf(PendingFileName))) FileService.instance.Write(PendingFileName, "{}");
-            return;
-        }
-        FileService.instance.Write(PendingFileName, JsonConvert.SerializeCustomData(_playerUpdatedTitleData));
+        if (_playerUpdatedTitleData.Count == 0 && !File.Exists(FileService.PathOf(PendingFileName))) return;
+        FileService.instance.Write(PendingFileName, _playerUpdatedTitleData);
     }
 
     private void DropSubscription(IDisposable? subscription)
