@@ -126,9 +126,6 @@ public class FileService
             var file = FileOf(fileName);
             try
             {
-                if (texts is null) Stamp(text!);
-                else Stamp(texts);
-                var bytes = _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
                 Utilities.CheckCreatePath(file.Path);
                 // The file is kept as the backup when it is good: known to be the copy this run wrote or read last, or
                 // found good now. A file changed by anyone else is read as a load would read it, and set aside when unusable.
@@ -141,6 +138,10 @@ public class FileService
                     else if (old.Status == FileReadStatus.SetAside)
                         Tell($"Your saved file {fileName} could not be used, so it was put aside as {old.Text} before saving again.");
                 }
+                // Only now, with nothing left that calls out (a notice's screen may save too), the kept stream takes the bytes.
+                if (texts is null) Stamp(text!);
+                else Stamp(texts);
+                var bytes = _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
                 file.Forget();
                 var written = AtomicFile.Replace(file.Path, file.Temporary, bytes, keep && !backupIsCurrent ? file.Backup : null);
                 if (backupIsCurrent) AtomicFile.Replace(file.Backup, file.Temporary, bytes);

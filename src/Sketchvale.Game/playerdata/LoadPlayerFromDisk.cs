@@ -180,9 +180,7 @@ public sealed class LoadPlayerFromDisk : PlayerDataLoader
     public override void SetPlayerTitleData(Dictionary<string, string> data, bool forced)
     {
         var store = PlayerTitleData.instance;
-        var values = store.dataLoaded.Value ? store.GetPlayerTitleDataDict() : new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (key, value) in data) values[key] = value;
-        if (store.dataLoaded.Value) SavePlayerData.SavePlayerTitleData(values);
+        if (store.dataLoaded.Value) store.SaveLocalMirror(data);
         PlayFabWrapper.instance.AddToEventStream(new TitleDataUpdateFinishedEvent(null, data));
     }
 

@@ -58,7 +58,7 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
     {
         if (_playerInventory is not null) SavePlayerData.SaveInventory(_playerInventory);
         var store = PlayerTitleData.instance;
-        if (store.dataLoaded.Value) SavePlayerData.SavePlayerTitleData(store.GetPlayerTitleDataDict());
+        if (store.dataLoaded.Value) store.SaveLocalMirror();
     }
 
     public virtual List<ItemInstance> GetInventoryItems(string itemId)

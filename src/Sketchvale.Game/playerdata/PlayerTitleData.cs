@@ -68,6 +68,8 @@ public sealed class PlayerTitleData : IDisposable
     public object? lastResult;
     private Dictionary<string, UserDataRecord>? _playerTitleData = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _playerUpdatedTitleData = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _mirror = new(StringComparer.Ordinal);
+    private bool _mirrorInUse;
     private readonly List<IDisposable> _subscriptions = new();
     private IDisposable? _retrySubscription;
     private IDisposable? _retryUpdateSubscription;
@@ -203,7 +205,37 @@ public sealed class PlayerTitleData : IDisposable
     public Dictionary<string, string> GetPlayerTitleDataDict()
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (_playerTitleData is null) return values;
+        CopyValuesInto(values);
+        return values;
+    }
+
+    /// <summary>
+    /// Writes the local mirror "PlayerTitleData.json": every stored value, with <paramref name="over"/>'s on top when
+    /// given. The values are gathered in one map kept for every save, since the mirror is saved while the game plays.
+    /// </summary>
+    public void SaveLocalMirror(IReadOnlyDictionary<string, string>? over = null)
+    {
+        // A save made while this one runs (from a notice it posts) gathers its own map.
+        var values = _mirrorInUse ? new Dictionary<string, string>(StringComparer.Ordinal) : _mirror;
+        var kept = !_mirrorInUse;
+        _mirrorInUse = true;
+        try
+        {
+            values.Clear();
+            CopyValuesInto(values);
+            if (over is not null)
+                foreach (var (key, value) in over) values[key] = value;
+            SavePlayerData.SavePlayerTitleData(values);
+        }
+        finally
+        {
+            if (kept) _mirrorInUse = false;
+        }
+    }
+
+    private void CopyValuesInto(Dictionary<string, string> values)
+    {
+        if (_playerTitleData is null) return;
         foreach (var (key, record) in _playerTitleData)
         {
             if (record?.Value is null)
@@ -213,7 +245,6 @@ public sealed class PlayerTitleData : IDisposable
             }
             values[key] = record.Value;
         }
-        return values;
     }
 
     /// <summary>The store read offline from the local mirror.</summary>
@@ -245,7 +276,7 @@ public sealed class PlayerTitleData : IDisposable
     public void ProcessTitleData()
     {
         dataLoaded.OnNext(VerifyDataLoaded());
-        SavePlayerData.SavePlayerTitleData(GetPlayerTitleDataDict());
+        SaveLocalMirror();
     }
 
     // The static settings, usable before the store has loaded.
@@ -348,7 +379,7 @@ public sealed class PlayerTitleData : IDisposable
             Log(LogSeverity.Message, "SavePlayerTitleData: nothing is loaded yet, the changes stay recorded");
             return false;
         }
-        if (loggedIn && dataLoaded.Value) SavePlayerData.SavePlayerTitleData(GetPlayerTitleDataDict());
+        if (loggedIn && dataLoaded.Value) SaveLocalMirror();
         var loader = PlayerData.Loader();
         if (loader is null) return false;
         var timer = _retryUpdateSubscription;
@@ -430,7 +461,7 @@ public sealed class PlayerTitleData : IDisposable
         if (confirmed)
         {
             // The mirror holds every confirmed value before the record stops keeping it.
-            if (dataLoaded.Value) SavePlayerData.SavePlayerTitleData(GetPlayerTitleDataDict());
+            if (dataLoaded.Value) SaveLocalMirror();
             SchedulePendingWrite();
         }
         PlayerData.Loader()?.GetTitleData(TitleDataType.Player);
