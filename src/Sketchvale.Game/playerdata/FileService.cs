@@ -99,62 +99,106 @@ public class FileService
     /// Replaces the whole document; the previous good copy becomes the backup first. A disk that refuses the write
     /// leaves both copies as they were and the player is told; false then.
     /// </summary>
-    public virtual bool Write(string fileName, string text) => WriteDocument(fileName, text, null, backupIsCurrent: false);
+    public virtual bool Write(string fileName, string text)
+    {
+        lock (_gate)
+        {
+            if (!TryMakeRoom(fileName, backupIsCurrent: false, out var file, out var keep)) return false;
+            Stamp(text);
+            return TryReplace(fileName, file, keep, backupIsCurrent: false);
+        }
+    }
+
+    /// <summary><see cref="Write(string, string)"/> of a map of texts as one JSON object.</summary>
+    public virtual bool Write(string fileName, IReadOnlyDictionary<string, string> texts) => Write(fileName, texts, JsonConvert.WriteTextMembers);
 
     /// <summary>
-    /// <see cref="Write(string, string)"/> of a map of texts as one JSON object, written out as it is saved rather
-    /// than made into a text first: the player store saves every one of its entries each time.
+    /// <see cref="Write(string, string)"/> of one JSON object whose members <paramref name="members"/> writes, straight
+    /// into the saved bytes rather than into a text of the whole first: for the documents saved while the game plays
+    /// (the player store, the achievements' percentages).
     /// </summary>
-    public virtual bool Write(string fileName, IReadOnlyDictionary<string, string> texts) => WriteDocument(fileName, null, texts, backupIsCurrent: false);
+    public virtual bool Write<TState>(string fileName, TState state, Action<JsonWriter, TState> members)
+    {
+        lock (_gate)
+        {
+            if (!TryMakeRoom(fileName, backupIsCurrent: false, out var file, out var keep)) return false;
+            Stamp(state, members);
+            return TryReplace(fileName, file, keep, backupIsCurrent: false);
+        }
+    }
 
     /// <summary>
     /// Replaces the document and then its backup with the same text, for a record whose every save counts (the
     /// changes the back end has not confirmed): a damaged file then loses nothing of its last save. False as
     /// <see cref="Write(string, string)"/>; a backup left behind by a refused second write is the save before.
     /// </summary>
-    public virtual bool WriteBothCopies(string fileName, string text) => WriteDocument(fileName, text, null, backupIsCurrent: true);
-
-    private bool WriteDocument(string fileName, string? text, IReadOnlyDictionary<string, string>? texts, bool backupIsCurrent)
+    public virtual bool WriteBothCopies(string fileName, string text)
     {
+        lock (_gate)
+        {
+            if (!TryMakeRoom(fileName, backupIsCurrent: true, out var file, out var keep)) return false;
+            Stamp(text);
+            return TryReplace(fileName, file, keep, backupIsCurrent: true);
+        }
+    }
+
+    /// <summary>
+    /// Before a save: whether the file there is kept as the backup. It is when it is good: known to be the copy this
+    /// run wrote or read last, or found good now; a file changed by anyone else is read as a load would read it, and
+    /// set aside when unusable. The new bytes are made only after this, since a notice posted here may save too.
+    /// </summary>
+    private bool TryMakeRoom(string fileName, bool backupIsCurrent, out DocumentFile file, out bool keep)
+    {
+        file = null!;
+        keep = false;
         if (!IsPlainFileName(fileName))
         {
             Refuse(fileName);
             return false;
         }
-        lock (_gate)
+        file = FileOf(fileName);
+        try
         {
-            var file = FileOf(fileName);
-            try
+            Utilities.CheckCreatePath(file.Path);
+            if (file.IsKnownGood()) keep = !backupIsCurrent;
+            else if (File.Exists(file.Path))
             {
-                Utilities.CheckCreatePath(file.Path);
-                // The file is kept as the backup when it is good: known to be the copy this run wrote or read last, or
-                // found good now. A file changed by anyone else is read as a load would read it, and set aside when unusable.
-                var keep = false;
-                if (file.IsKnownGood()) keep = true;
-                else if (File.Exists(file.Path))
-                {
-                    var old = Inspect(file.Path, null, null);
-                    if (old.Status == FileReadStatus.Read) keep = true;
-                    else if (old.Status == FileReadStatus.SetAside)
-                        Tell($"Your saved file {fileName} could not be used, so it was put aside as {old.Text} before saving again.");
-                }
-                // Only now, with nothing left that calls out (a notice's screen may save too), the kept stream takes the bytes.
-                if (texts is null) Stamp(text!);
-                else Stamp(texts);
-                var bytes = _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
-                file.Forget();
-                var written = AtomicFile.Replace(file.Path, file.Temporary, bytes, keep && !backupIsCurrent ? file.Backup : null);
-                if (backupIsCurrent) AtomicFile.Replace(file.Backup, file.Temporary, bytes);
-                file.Remember(bytes.Length, written);
-                return true;
+                var old = Inspect(file.Path, null, null);
+                if (old.Status == FileReadStatus.Read) keep = !backupIsCurrent;
+                else if (old.Status == FileReadStatus.SetAside)
+                    Tell($"Your saved file {fileName} could not be used, so it was put aside as {old.Text} before saving again.");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Saving {0} failed: {1}", fileName, e.Message);
-                Tell($"Your progress could not be saved to {fileName} ({e.Message}). The last saved copy is kept; the game tries again with the next change.");
-                return false;
-            }
+            return true;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed(fileName, e);
+        }
+    }
+
+    /// <summary>Puts the bytes in the kept stream in place of the file, the old one kept as the backup when <paramref name="keep"/>.</summary>
+    private bool TryReplace(string fileName, DocumentFile file, bool keep, bool backupIsCurrent)
+    {
+        var bytes = _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
+        file.Forget();
+        try
+        {
+            var written = AtomicFile.Replace(file.Path, file.Temporary, bytes, keep ? file.Backup : null);
+            if (backupIsCurrent) AtomicFile.Replace(file.Backup, file.Temporary, bytes);
+            file.Remember(bytes.Length, written);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed(fileName, e);
+        }
+    }
+
+    private static bool Failed(string fileName, Exception e)
+    {
+        KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Saving {0} failed: {1}", fileName, e.Message);
+        Tell($"Your progress could not be saved to {fileName} ({e.Message}). The last saved copy is kept; the game tries again with the next change.");
+        return false;
     }
 
     /// <summary>Deletes the document and its backup when they exist.</summary>
@@ -316,8 +360,8 @@ public class FileService
         _text.Flush();
     }
 
-    /// <summary>Puts the saved bytes of a map of texts in the kept stream: the same bytes as its JSON text given to <see cref="Stamp(string)"/>.</summary>
-    private void Stamp(IReadOnlyDictionary<string, string> texts)
+    /// <summary>Puts the saved bytes of one JSON object in the kept stream: the format member, then the members written.</summary>
+    private void Stamp<TState>(TState state, Action<JsonWriter, TState> members)
     {
         _bytes.SetLength(0);
         using (var writer = new JsonTextWriter(_text) { CloseOutput = false, Formatting = Formatting.None })
@@ -325,7 +369,7 @@ public class FileService
             writer.WriteStartObject();
             writer.WritePropertyName(FormatKey);
             writer.WriteValue(FormatVersion);
-            JsonConvert.WriteTextMembers(writer, texts);
+            members(writer, state);
             writer.WriteEndObject();
         }
         _text.Flush();

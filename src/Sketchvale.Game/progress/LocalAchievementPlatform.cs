@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Progress;
 
+using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
@@ -62,10 +63,18 @@ public sealed class LocalAchievementPlatform : IAchievementPlatform
         return recorded;
     }
 
-    private static bool Write(SortedDictionary<string, double> recorded)
+    // Written out as it is saved: a kill that takes an achievement further saves the file in the middle of play.
+    private static bool Write(SortedDictionary<string, double> recorded) => FileService.instance.Write(FileName, recorded, WritePercentages);
+
+    private static void WritePercentages(JsonWriter writer, SortedDictionary<string, double> recorded)
     {
-        var o = new JObject();
-        foreach (var (id, percent) in recorded) o[id] = Math.Round(percent, 4);
-        return FileService.instance.Write(FileName, new JObject { [AchievementsKey] = o }.ToString(Newtonsoft.Json.Formatting.None));
+        writer.WritePropertyName(AchievementsKey);
+        writer.WriteStartObject();
+        foreach (var (id, percent) in recorded)
+        {
+            writer.WritePropertyName(id);
+            writer.WriteValue(Math.Round(percent, 4));
+        }
+        writer.WriteEndObject();
     }
 }

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.PlayerData;
 
 using System.Text;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
 using Xunit;
 using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
 
@@ -145,6 +146,21 @@ public sealed class KeptCopyTests : IDisposable
         var expected = File.ReadAllBytes(_game.PathOf("as-text.json"));
         Assert.Equal(expected, File.ReadAllBytes(_game.PathOf("as-map.json")));
         Assert.Equal(map, JsonConvert.DeserializeCustomData(FileService.instance.ReadDocument("as-map.json").Text));
+    }
+
+    [Fact]
+    public void The_achievements_percentages_are_saved_in_their_format_rounded_and_in_order_of_their_ids()
+    {
+        _game.Start();
+        var platform = new LocalAchievementPlatform();
+
+        platform.ReportProgress("b_second", 12.345678, _ => { });
+        platform.ReportProgress("a_first", 25, _ => { });
+        platform.ReportProgress("b_second", 50.5, _ => { });
+
+        Assert.Equal("{\"$format\":1,\"achievements\":{\"a_first\":25.0,\"b_second\":50.5}}", File.ReadAllText(_game.PathOf(LocalAchievementPlatform.FileName)));
+        Assert.Equal("{\"$format\":1,\"achievements\":{\"a_first\":25.0,\"b_second\":12.3457}}",
+            File.ReadAllText(_game.PathOf(LocalAchievementPlatform.FileName + FileService.BackupSuffix)));
     }
 
     /// <summary>A setting changed in play and the store saved at once, as at a quit.</summary>
