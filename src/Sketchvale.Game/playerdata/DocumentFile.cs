@@ -10,17 +10,22 @@ using Sketchvale.Engine;
 /// </summary>
 internal sealed class DocumentFile
 {
+    private readonly FileInfo _info;
     private long _length = -1;
     private DateTime _writtenUtc;
 
     public DocumentFile(string path)
     {
         Path = path;
+        Folder = System.IO.Path.GetDirectoryName(path)!;
         Backup = path + FileService.BackupSuffix;
         Temporary = AtomicFile.TemporaryNameFor(path);
+        _info = new FileInfo(path);
     }
 
     public string Path { get; }
+
+    public string Folder { get; }
 
     public string Backup { get; }
 
@@ -38,7 +43,7 @@ internal sealed class DocumentFile
     public bool IsKnownGood()
     {
         if (_length < 0) return false;
-        var info = new FileInfo(Path);
-        return info.Exists && info.Length == _length && info.LastWriteTimeUtc == _writtenUtc;
+        _info.Refresh();
+        return _info.Exists && _info.Length == _length && _info.LastWriteTimeUtc == _writtenUtc;
     }
 }

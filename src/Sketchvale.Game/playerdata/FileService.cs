@@ -159,7 +159,7 @@ public class FileService
         file = FileOf(fileName);
         try
         {
-            Utilities.CheckCreatePath(file.Path);
+            if (!Directory.Exists(file.Folder)) Directory.CreateDirectory(file.Folder);
             if (file.IsKnownGood()) keep = !backupIsCurrent;
             else if (File.Exists(file.Path))
             {
