@@ -1,3 +1,4 @@
+using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -24,13 +25,19 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> _ints = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly string? _path;
+    private readonly KnownFile? _file;
+    // A boss stage's checkpoint saves in the middle of play: the document is written into one kept stream.
+    private readonly MemoryStream _bytes = new();
+    private readonly StreamWriter _text;
     private bool _dirty;
 
     /// <summary>A store kept in <paramref name="folder"/>, or only in memory when the folder is null.</summary>
     public PreferenceStore(string? folder)
     {
+        _text = new StreamWriter(_bytes, new UTF8Encoding(false), leaveOpen: true);
         if (folder is null) return;
         _path = Path.Combine(folder, FileName);
+        _file = new KnownFile(_path, BackupSuffix);
         Load();
     }
 
@@ -62,17 +69,13 @@ public sealed class PreferenceStore
 
     public void Save()
     {
-        if (_path is null) { _dirty = false; return; }
-        var doc = new JObject
-        {
-            ["strings"] = JObject.FromObject(_strings),
-            ["ints"] = JObject.FromObject(_ints),
-            ["floats"] = JObject.FromObject(_floats),
-        };
+        if (_path is null || _file is null) { _dirty = false; return; }
         try
         {
-            if (Parse(_path, out _) is not null) AtomicFile.WriteAllBytes(_path + BackupSuffix, File.ReadAllBytes(_path));
-            AtomicFile.WriteAllText(_path, doc.ToString(Formatting.Indented));
+            // The file there is kept as the backup when it is good: the copy this store wrote or read last, or one that parses.
+            var keep = _file.IsKnownGood() || Parse(_path, out _) is not null;
+            WriteDocument();
+            _file.Replace(_bytes.GetBuffer().AsSpan(0, (int)_bytes.Length), keep);
             _dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -86,17 +89,47 @@ public sealed class PreferenceStore
         if (_dirty) Save();
     }
 
+    /// <summary>The three sections, indented, into the kept stream.</summary>
+    private void WriteDocument()
+    {
+        _bytes.SetLength(0);
+        using (var writer = new JsonTextWriter(_text) { CloseOutput = false, Formatting = Formatting.Indented })
+        {
+            writer.WriteStartObject();
+            WriteSection(writer, Sections[0], _strings, static (w, value) => w.WriteValue(value));
+            WriteSection(writer, Sections[1], _ints, static (w, value) => w.WriteValue(value));
+            WriteSection(writer, Sections[2], _floats, static (w, value) => w.WriteValue(value));
+            writer.WriteEndObject();
+        }
+        _text.Flush();
+    }
+
+    private static void WriteSection<T>(JsonWriter writer, string name, Dictionary<string, T> values, Action<JsonWriter, T> write)
+    {
+        writer.WritePropertyName(name);
+        writer.WriteStartObject();
+        foreach (var (key, value) in values)
+        {
+            writer.WritePropertyName(key);
+            write(writer, value);
+        }
+        writer.WriteEndObject();
+    }
+
     private bool Forget(string key) => _strings.Remove(key) | _ints.Remove(key) | _floats.Remove(key);
 
     private void Load()
     {
         var path = _path!;
+        // Looked at before it is read, so a change made after is seen at the next save.
+        _file!.RememberAsItIs();
         var main = Parse(path, out var mainReason);
         if (main is not null)
         {
             Take(main);
             return;
         }
+        _file.Forget();
         if (mainReason is null && !File.Exists(path + BackupSuffix)) return;
         var aside = mainReason is null ? null : SetAside(path, mainReason);
         var kept = Parse(path + BackupSuffix, out var keptReason);

@@ -48,7 +48,7 @@ public class FileService
     // Saves come while the game plays (a stat counted, a setting changed), so one makes nothing the size of its
     // document: its bytes go into one stream kept for every save and to disk from there.
     private readonly Lock _gate = new();
-    private readonly Dictionary<string, DocumentFile> _files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, KnownFile> _files = new(StringComparer.Ordinal);
     private readonly MemoryStream _bytes = new();
     private readonly StreamWriter _text;
 
@@ -147,7 +147,7 @@ public class FileService
     /// run wrote or read last, or found good now; a file changed by anyone else is read as a load would read it, and
     /// set aside when unusable. The new bytes are made only after this, since a notice posted here may save too.
     /// </summary>
-    private bool TryMakeRoom(string fileName, bool backupIsCurrent, out DocumentFile file, out bool keep)
+    private bool TryMakeRoom(string fileName, bool backupIsCurrent, out KnownFile file, out bool keep)
     {
         file = null!;
         keep = false;
@@ -159,7 +159,6 @@ public class FileService
         file = FileOf(fileName);
         try
         {
-            if (!Directory.Exists(file.Folder)) Directory.CreateDirectory(file.Folder);
             if (file.IsKnownGood()) keep = !backupIsCurrent;
             else if (File.Exists(file.Path))
             {
@@ -177,15 +176,13 @@ public class FileService
     }
 
     /// <summary>Puts the bytes in the kept stream in place of the file, the old one kept as the backup when <paramref name="keep"/>.</summary>
-    private bool TryReplace(string fileName, DocumentFile file, bool keep, bool backupIsCurrent)
+    private bool TryReplace(string fileName, KnownFile file, bool keep, bool backupIsCurrent)
     {
         var bytes = _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
-        file.Forget();
         try
         {
-            var written = AtomicFile.Replace(file.Path, file.Temporary, bytes, keep ? file.Backup : null);
+            file.Replace(bytes, keep);
             if (backupIsCurrent) AtomicFile.Replace(file.Backup, file.Temporary, bytes);
-            file.Remember(bytes.Length, written);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -265,7 +262,7 @@ public class FileService
     }
 
     /// <summary>Reads and checks a copy; a good one is remembered as <paramref name="file"/>'s when given.</summary>
-    private static FileReadResult Inspect(string path, Func<JObject, bool>? shape, DocumentFile? file)
+    private static FileReadResult Inspect(string path, Func<JObject, bool>? shape, KnownFile? file)
     {
         if (!File.Exists(path)) return new FileReadResult("", FileReadStatus.Missing);
         string text;
@@ -375,9 +372,9 @@ public class FileService
         _text.Flush();
     }
 
-    private DocumentFile FileOf(string fileName)
+    private KnownFile FileOf(string fileName)
     {
-        if (!_files.TryGetValue(fileName, out var file)) _files[fileName] = file = new DocumentFile(PathOf(fileName));
+        if (!_files.TryGetValue(fileName, out var file)) _files[fileName] = file = new KnownFile(PathOf(fileName), BackupSuffix);
         return file;
     }
 

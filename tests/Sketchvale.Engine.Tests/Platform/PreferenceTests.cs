@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
 using Xunit;
 
@@ -96,5 +98,60 @@ public sealed class PreferenceTests : HostTest
         Restart();
         Assert.Null(Host.Prefs.LoadProblem);
         Assert.Empty(Directory.GetFiles(DataFolder, PreferenceStore.FileName + ".*-*.json"));
+    }
+
+    /// <summary>Values of every kind a player's preferences hold, for the saved text.</summary>
+    public static TheoryData<string, int, float> Values => new()
+    {
+        { "English", 2, 0.25f },
+        { "quote \" back\\slash\nline ünï ✏️ \u2028", int.MinValue, 1e-7f },
+        { "", int.MaxValue, -123456.79f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void The_file_is_the_indented_document_of_its_three_sections(string text, int number, float fraction)
+    {
+        Preferences.SetString("languageIndex", text);
+        Preferences.SetString("cid", "x");
+        Preferences.SetInt("Level_1x3", number);
+        Preferences.SetFloat("musicVolume", fraction);
+        Preferences.Save();
+
+        var expected = new JObject
+        {
+            ["strings"] = new JObject { ["languageIndex"] = text, ["cid"] = "x" },
+            ["ints"] = new JObject { ["Level_1x3"] = number },
+            ["floats"] = new JObject { ["musicVolume"] = fraction },
+        }.ToString(Formatting.Indented);
+        Assert.Equal(expected, File.ReadAllText(Path.Combine(DataFolder, PreferenceStore.FileName)));
+        Restart();
+        Assert.Equal(text, Preferences.GetString("languageIndex"));
+        Assert.Equal(number, Preferences.GetInt("Level_1x3"));
+        Assert.Equal(fraction, Preferences.GetFloat("musicVolume"));
+    }
+
+    [Fact]
+    public void The_backup_is_the_save_before_and_a_file_damaged_behind_the_games_back_never_becomes_it()
+    {
+        var file = Path.Combine(DataFolder, PreferenceStore.FileName);
+        var backup = file + PreferenceStore.BackupSuffix;
+        Preferences.SetString("cid", "first");
+        Preferences.Save();
+        var first = File.ReadAllBytes(file);
+        Preferences.SetString("cid", "second");
+        Preferences.Save();
+        Assert.Equal(first, File.ReadAllBytes(backup));
+
+        var written = File.GetLastWriteTimeUtc(file);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("{", "[", StringComparison.Ordinal));
+        File.SetLastWriteTimeUtc(file, written.AddSeconds(2));
+        Preferences.SetString("cid", "third");
+        Preferences.Save();
+
+        Assert.Equal(first, File.ReadAllBytes(backup));
+        Restart();
+        Assert.Equal("third", Preferences.GetString("cid"));
+        Assert.Empty(Directory.GetFiles(DataFolder, ".*.tmp"));
     }
 }
