@@ -1,6 +1,7 @@
 namespace Sketchvale.Bench.Frames;
 
 using System.Globalization;
+using Sketchvale.Bench.DrawnObjects;
 using Sketchvale.Engine;
 using Sketchvale.Raylib;
 
@@ -18,6 +19,9 @@ public static class SceneFrames
     private const int WarmFrames = 120;
     private const double HeadlessMedianGoal = 0.15;
     private const double HeadlessP99Goal = 0.5;
+    // The playground with its 50 live drawings is held to its own, looser goal.
+    private const double PlaygroundMedianGoal = 0.3;
+    private const double PlaygroundP99Goal = 1.0;
     private const double WindowFpsGoal = 60;
 
     public static int Run(string[] args)
@@ -43,7 +47,7 @@ public static class SceneFrames
 
         Console.WriteLine(window
             ? $"Window frames, uncapped, {frames} after {WarmFrames} to warm up (goal: at least {WindowFpsGoal} a second, at most 1 % of frames allocating)"
-            : $"Headless frames, {frames} after {WarmFrames} to warm up (goal: median at most {HeadlessMedianGoal:0.00} of the frame, p99 at most {HeadlessP99Goal:0.00}, at most 1 % of frames allocating)");
+            : $"Headless frames, {frames} after {WarmFrames} to warm up (goal: median at most {HeadlessMedianGoal:0.00} of the frame, p99 at most {HeadlessP99Goal:0.00}; the playground {PlaygroundMedianGoal:0.0} and {PlaygroundP99Goal:0.0}; at most 1 % of frames allocating)");
         Console.WriteLine($"{"scene",-20} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9} {"allocating",10}  goal");
         var missed = 0;
         foreach (var scene in scenes)
@@ -51,7 +55,9 @@ public static class SceneFrames
             var sample = window ? Windowed(scene, frames) : Headless(scene, frames);
             var met = sample.SteadyWithoutAllocating && (window
                 ? sample.FramesPerSecond >= WindowFpsGoal
-                : sample.MedianFraction <= HeadlessMedianGoal && sample.P99Fraction <= HeadlessP99Goal);
+                : scene == LivePlayground.Scene
+                    ? sample.MedianFraction <= PlaygroundMedianGoal && sample.P99Fraction <= PlaygroundP99Goal
+                    : sample.MedianFraction <= HeadlessMedianGoal && sample.P99Fraction <= HeadlessP99Goal);
             if (!met) missed++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{scene,-20} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#} {sample.AllocatingFrames,10}  {(met ? "met" : "MISSED")}"));

@@ -71,4 +71,36 @@ public sealed class ParticleSystemTests : IDisposable
             Time.TimeScale = 1;
         }
     }
+
+    [Theory]
+    [InlineData(20f, 1f, 2f, 0)]
+    [InlineData(8f, 3f, 4.5f, 0)]
+    [InlineData(0f, 1.5f, 1.5f, 25)]
+    [InlineData(12f, 0.5f, 2.5f, 10)]
+    public void A_system_that_keeps_emitting_has_room_for_all_it_holds_from_its_first_particle(float rate, float shortest, float longest, int burst)
+    {
+        // The host has no renderer: the quads are collected by hand, so only the system's own arrays are counted.
+        var camera = RenderScenes.OrthoCamera(1f);
+        var draws = new DrawList();
+        var ps = Make();
+        ps.Duration = 1f;
+        ps.RateOverTime = rate;
+        ps.StartLifetime = new(shortest, longest);
+        if (burst > 0) ps.Bursts = [new ParticleBurst { Time = 0.1f, Count = burst }];
+        _host.RunUntil(() => ps.ParticleCount > 0, 5, "the first particle");
+        draws.Begin(camera);
+        ps.CollectDraws(draws);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var most = 0;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            _host.RunFrames(1);
+            draws.Begin(camera);
+            ps.CollectDraws(draws);
+            most = Math.Max(most, ps.ParticleCount);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(most > 16, $"the system held only {most} particles, within the smallest room");
+    }
 }

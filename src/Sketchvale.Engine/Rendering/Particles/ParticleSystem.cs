@@ -241,7 +241,7 @@ public sealed class ParticleSystem : Renderer
     private void Spawn()
     {
         if (ParticleCount >= MaxParticles) return;
-        if (ParticleCount == _particles.Length) Array.Resize(ref _particles, Math.Min(MaxParticles, Math.Max(16, _particles.Length * 2)));
+        if (ParticleCount == _particles.Length) Array.Resize(ref _particles, RoomFor(ParticleCount + 1));
 
         var (local, dir) = ShapePoint();
         var speed = Range(StartSpeed);
@@ -338,11 +338,11 @@ public sealed class ParticleSystem : Renderer
     private void BuildMesh(Camera camera)
     {
         var n = ParticleCount;
-        // Room for twice the particles (up to the most the system holds), kept once made: bursts come and go,
-        // and a mesh made anew for each would be garbage every few frames.
+        // As much room as the particles have, kept once made: bursts come and go, and a mesh made anew for each
+        // would be garbage every few frames.
         if (_vertices.Length < n * 4)
         {
-            var cap = Math.Max(SmallestRoom, Math.Max(n, Math.Min(n * 2, MaxParticles)));
+            var cap = _particles.Length;
             _vertices = new Vector3[cap * 4];
             _colors = new Color32[cap * 4];
             _uvs = new Vector2[cap * 4];
@@ -390,6 +390,31 @@ public sealed class ParticleSystem : Renderer
         _mesh.Colors32 = _colors;
         _mesh.Uv = _uvs;
         _mesh.Triangles = _triangles;
+    }
+
+    /// <summary>
+    /// Room for at least <paramref name="count"/> particles: the most the system is expected to hold at once from
+    /// the first particle on, so that a fire that keeps burning never makes its arrays again, and twice the count
+    /// when its settings were raised past that.
+    /// </summary>
+    private int RoomFor(int count)
+    {
+        var room = Math.Max(Math.Max(SmallestRoom, ExpectedPeak()), Math.Max(count, _particles.Length * 2));
+        return Math.Max(count, Math.Min(room, MaxParticles));
+    }
+
+    /// <summary>
+    /// The most particles alive at once: what the rate keeps alive over the longest life, with every burst of the
+    /// cycles a particle outlives, and a little over for steps that emit a particle more.
+    /// </summary>
+    private int ExpectedPeak()
+    {
+        var life = MathF.Max(StartLifetime.X, StartLifetime.Y);
+        var bursts = 0;
+        foreach (var burst in Bursts) bursts += burst.Count;
+        var cycles = Looping && Duration > 0 ? (int)MathF.Ceiling(life / Duration) + 1 : 1;
+        var peak = MathF.Ceiling(MathF.Max(0, RateOverTime) * life) + (float)bursts * cycles;
+        return (int)MathF.Min(peak * 1.125f + 2, int.MaxValue / 8);
     }
 
     // A list, not an enumerable, so that walking it makes no garbage: pooled effects are stopped and played often.
