@@ -206,6 +206,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void Rebuild(Collider c)
     {
+        if (Refit(c)) return;
         Detach(c);
         var link = c.Link;
         var t = c.Transform;
@@ -242,6 +243,50 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
             _owners[shape.ShapeId] = c;
         }
         _sink.Shapes.Clear();
+    }
+
+    /// <summary>
+    /// Fits a collider that stays on the same body (or stays static) to its new scale, pose or values in the shapes it
+    /// already has, and tells the broad phase of their new boxes; false when the shapes cannot take the new form.
+    /// </summary>
+    private bool Refit(Collider c)
+    {
+        var link = c.Link;
+        if (link.Shapes.Count == 0) return false;
+        var t = c.Transform;
+        var body = FindBody(c);
+        if (body is null ? link.StaticBody is null : !ReferenceEquals(body, link.Body) || body.Body is null) return false;
+        var scale = t.LossyScale;
+        var (offset, rotation) = body is null ? (Vector3.Zero, Quaternion.Identity) : RelativePose(body, t);
+        _sink.BeginRefit(link.Shapes, scale, rotation, offset);
+        try
+        {
+            c.AddShapes(_sink);
+        }
+        catch (ArgumentException)
+        {
+            // Built afresh, which reports what is wrong with the shape.
+            _sink.EndRefit();
+            return false;
+        }
+        if (!_sink.EndRefit()) return false;
+        link.BuiltScale = scale;
+        link.SyncedVersion = t.Version;
+        if (body is null)
+        {
+            var still = link.StaticBody!;
+            still.Position = t.Position.ToJitter();
+            still.Orientation = t.Rotation.ToJitter();
+        }
+        else
+        {
+            link.BuiltOffset = offset;
+            link.BuiltRotation = rotation;
+            body.MassDirty = true;
+            body.Body!.SetActivationState(true);
+        }
+        for (var i = 0; i < link.Shapes.Count; i++) _world.DynamicTree.Update(link.Shapes[i]);
+        return true;
     }
 
     /// <summary>Fills the sink with the collider's shapes; false when it gives none (or cannot be built).</summary>
