@@ -20,6 +20,9 @@ internal sealed class ColliderLink
 
     public RigidBody? StaticBody;
     public readonly List<RigidBodyShape> Shapes = new();
+
+    /// <summary>The shapes taken off at the last detach, fitted again when the collider is built next (a pooled object enabled again).</summary>
+    public readonly List<RigidBodyShape> Parked = new();
     public int SyncedVersion = -1;
     public Vector3 BuiltScale;
     public Vector3 BuiltOffset;

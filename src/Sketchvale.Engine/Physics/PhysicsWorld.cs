@@ -22,6 +22,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _owners = new();
     private readonly ShapeSink _sink = new();
     private readonly ContactTracker _contacts;
+    private bool _disposed;
 
     private PhysicsWorld(GameHost host)
     {
@@ -115,10 +116,13 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         Registrations++;
         link.Index = _colliders.Count;
         _colliders.Add(c);
-        link.LayerHandler ??= _ => link.World?.ContactRulesChanged(c);
+        link.LayerHandler ??= LayerHandlerOf(c);
         c.GameObject.LayerChanged += link.LayerHandler;
         MarkDirty(c);
     }
+
+    // Made in a method of its own: a lambda in Register would make its closure at every registration.
+    private static Action<GameObject> LayerHandlerOf(Collider c) => _ => c.Link.World?.ContactRulesChanged(c);
 
     public void Unregister(Collider c)
     {
@@ -141,7 +145,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         rb.World = this;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
-        rb.Body = _world.CreateRigidBody();
+        rb.Body = Unpark(rb) ?? _world.CreateRigidBody();
         rb.Configure(rb.Body);
         rb.SyncedVersion = rb.Transform.Version;
         MarkCollidersBelow(rb.Transform);
@@ -158,7 +162,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
         var body = rb.Body!;
         WakeTouching(body);
-        _world.Remove(body);
+        Park(rb, body);
         rb.Body = null;
         var last = _bodies[^1];
         _bodies[rb.Index] = last;
@@ -166,6 +170,33 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.Index = -1;
         rb.World = null;
+    }
+
+    /// <summary>
+    /// Keeps a disabled body's simulation body for when it is enabled again (a pooled ball thrown again), out of the
+    /// simulation: its colliders' shapes are off it, and made static it stops (its speeds go to zero), so nothing
+    /// meets it and nothing moves it.
+    /// </summary>
+    private static void Park(Rigidbody rb, RigidBody body)
+    {
+        body.MotionType = MotionType.Static;
+        rb.Parked = body;
+    }
+
+    /// <summary>The body parked when it was disabled, for <see cref="Rigidbody.Configure"/> to give its kind and pose again.</summary>
+    private static RigidBody? Unpark(Rigidbody rb)
+    {
+        var body = rb.Parked;
+        rb.Parked = null;
+        return body;
+    }
+
+    /// <summary>A body destroyed while parked leaves the simulation for good.</summary>
+    public void Release(Rigidbody rb)
+    {
+        if (rb.Parked is not { } body) return;
+        rb.Parked = null;
+        if (!_disposed) _world.Remove(body);
     }
 
     public void MarkDirty(Collider c)
@@ -222,7 +253,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
             still.MotionType = MotionType.Static;
             still.Position = t.Position.ToJitter();
             still.Orientation = t.Rotation.ToJitter();
-            still.AddShapes(_sink.Shapes, MassInertiaUpdateMode.Preserve);
+            for (var i = 0; i < _sink.Shapes.Count; i++) still.AddShape(_sink.Shapes[i], MassInertiaUpdateMode.Preserve);
             link.StaticBody = still;
         }
         else
@@ -234,8 +265,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
             body.Colliders.Add(c);
             body.MassDirty = true;
             if (!Describe(c, scale, rotation, offset, allowsTriangles: false)) return;
-            body.Body!.AddShapes(_sink.Shapes, MassInertiaUpdateMode.Preserve);
-            body.Body.SetActivationState(true);
+            var simulated = body.Body!;
+            for (var i = 0; i < _sink.Shapes.Count; i++) simulated.AddShape(_sink.Shapes[i], MassInertiaUpdateMode.Preserve);
+            simulated.SetActivationState(true);
         }
         foreach (var shape in _sink.Shapes)
         {
@@ -289,9 +321,36 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         return true;
     }
 
+    /// <summary>Fills the sink with the shapes the collider had before its last detach, when they take its new form.</summary>
+    private bool FitParked(Collider c, Vector3 scale, Quaternion rotation, Vector3 offset)
+    {
+        var parked = c.Link.Parked;
+        if (parked.Count == 0) return false;
+        var fitted = true;
+        for (var i = 0; i < parked.Count; i++) fitted &= parked[i].RigidBody is null;
+        if (fitted)
+        {
+            _sink.BeginRefit(parked, scale, rotation, offset);
+            try
+            {
+                c.AddShapes(_sink);
+            }
+            catch (ArgumentException)
+            {
+                fitted = false;
+            }
+            fitted &= _sink.EndRefit();
+        }
+        _sink.Begin(scale, rotation, offset, allowsTriangles: false);
+        if (fitted) _sink.Shapes.AddRange(parked);
+        parked.Clear();
+        return fitted;
+    }
+
     /// <summary>Fills the sink with the collider's shapes; false when it gives none (or cannot be built).</summary>
     private bool Describe(Collider c, Vector3 scale, Quaternion rotation, Vector3 offset, bool allowsTriangles)
     {
+        if (FitParked(c, scale, rotation, offset)) return true;
         _sink.Begin(scale, rotation, offset, allowsTriangles);
         try
         {
@@ -326,7 +385,12 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
             link.Body?.Colliders.Remove(c);
         }
         foreach (var shape in link.Shapes) _owners.Remove(shape.ShapeId);
-        link.Shapes.Clear();
+        if (link.Shapes.Count > 0)
+        {
+            link.Parked.Clear();
+            link.Parked.AddRange(link.Shapes);
+            link.Shapes.Clear();
+        }
         link.Body = null;
     }
 
@@ -432,5 +496,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        _world.Dispose();
+    }
 }
