@@ -116,20 +116,16 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         Registrations++;
         link.Index = _colliders.Count;
         _colliders.Add(c);
-        link.LayerHandler ??= LayerHandlerOf(c);
-        c.GameObject.LayerChanged += link.LayerHandler;
+        c.GameObject.LayerChanged += c.LayerHandler;
         MarkDirty(c);
     }
-
-    // Made in a method of its own: a lambda in Register would make its closure at every registration.
-    private static Action<GameObject> LayerHandlerOf(Collider c) => _ => c.Link.World?.ContactRulesChanged(c);
 
     public void Unregister(Collider c)
     {
         var link = c.Link;
         if (link.World != this) return;
         Detach(c);
-        c.GameObject.LayerChanged -= link.LayerHandler;
+        c.GameObject.LayerChanged -= c.LayerHandler;
         var last = _colliders[^1];
         _colliders[link.Index] = last;
         last.Link.Index = link.Index;
@@ -191,6 +187,14 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         return body;
     }
 
+    /// <summary>A collider destroyed leaves the static body it kept in the simulation behind for good.</summary>
+    public void Release(Collider c)
+    {
+        if (c.Link.ParkedStatic is not { } still) return;
+        c.Link.ParkedStatic = null;
+        if (!_disposed) _world.Remove(still);
+    }
+
     /// <summary>A body destroyed while parked leaves the simulation for good.</summary>
     public void Release(Rigidbody rb)
     {
@@ -248,7 +252,8 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (body is null)
         {
             if (!Describe(c, scale, Quaternion.Identity, Vector3.Zero, allowsTriangles: true)) return;
-            var still = _world.CreateRigidBody();
+            var still = link.ParkedStatic ?? _world.CreateRigidBody();
+            link.ParkedStatic = null;
             still.Tag = c;
             still.MotionType = MotionType.Static;
             still.Position = t.Position.ToJitter();
@@ -370,7 +375,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (link.StaticBody is { } still)
         {
             WakeTouching(still);
-            _world.Remove(still);
+            // Kept, shapeless, for the collider's next build: a static body without shapes meets nothing.
+            foreach (var shape in link.Shapes) still.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            link.ParkedStatic = still;
             link.StaticBody = null;
         }
         else if (link.Body is { Body: { } body } rb)

@@ -80,12 +80,37 @@ public sealed class ParkedBodyTests : IDisposable
     }
 
     [Fact]
-    public void Throwing_the_same_ball_again_and_again_makes_no_garbage()
+    public void A_still_collider_switched_off_is_not_met_and_switched_on_is_met_again_and_destroyed_leaves_the_simulation()
+    {
+        var vent = PhysicsScene.Zone(new Vector3(0f, 0f, 0f), new Vector3(2f), "Vent");
+        _host.RunFrames(2);
+        var bodies = PhysicsWorld.Of(_host).Simulation.RigidBodies.Count;
+        bool Met() => Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f) && hit.Collider.Name == "Vent";
+        Assert.True(Met());
+
+        vent.GameObject.SetActive(false);
+        Assert.False(Met(), "a vent switched off is not met");
+        vent.Transform.Position = new Vector3(0f, 1f, 0f);
+        vent.GameObject.SetActive(true);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var top, 10f) && top.Collider.Name == "Vent");
+        Assert.InRange(top.Point.Y, 1.99f, 2.01f);
+        Assert.Equal(bodies, PhysicsWorld.Of(_host).Simulation.RigidBodies.Count);
+
+        vent.GameObject.SetActive(false);
+        EngineObject.Destroy(vent.GameObject);
+        _host.RunFrame();
+        Assert.Equal(bodies - 1, PhysicsWorld.Of(_host).Simulation.RigidBodies.Count);
+    }
+
+    [Fact]
+    public void Throwing_the_same_ball_again_and_again_and_switching_a_vent_makes_no_garbage()
     {
         PhysicsScene.Ground();
         var ball = Ball(new Vector3(0f, 2f, 0f));
+        var vent = PhysicsScene.Zone(new Vector3(4f, 0f, 0f), new Vector3(2f), "Vent");
         void Throw(int i)
         {
+            vent.GameObject.SetActive(i % 2 == 0);
             ball.GameObject.SetActive(false);
             ball.Transform.Position = new Vector3(i % 3, 1.5f, 0f);
             ball.GameObject.SetActive(true);
