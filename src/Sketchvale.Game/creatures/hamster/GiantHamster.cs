@@ -40,6 +40,10 @@ public partial class GiantHamster : Creature
     }
 
     private const string Channel = "GiantHamster";
+
+    // The state lines of the log, written once rather than at each state the fight enters.
+    private static readonly string[] NewStateLines = Array.ConvertAll(Enum.GetValues<HamsterState>(), static state => "GiantHamster new State: " + state);
+    private static readonly string[] AlreadyDeadLines = Array.ConvertAll(Enum.GetValues<HamsterState>(), static state => "Hamster already dead: " + state);
     public const float FacingDelay = 0.25f;
     public const float FleeDelay = 2.5f;
 
@@ -224,10 +228,10 @@ public partial class GiantHamster : Creature
             _lastState = newState;
             return;
         }
-        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "GiantHamster new State: " + newState);
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, NewStateLines[(int)newState]);
         if (_hamsterDead)
         {
-            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Hamster already dead: " + newState);
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, AlreadyDeadLines[(int)newState]);
             return;
         }
         pathed = false;
