@@ -9,6 +9,10 @@ public sealed class NullAudioDevice : IAudioDevice
     private const int ChunkFrames = 1024;
     private readonly float[] _chunk = new float[ChunkFrames * AudioFormat.Channels];
     private readonly Dictionary<string, EventRecord> _events = new(StringComparer.Ordinal);
+    // Records made as the banks load, for the events not heard yet: the first sound of a fight finds its record ready.
+    private readonly Dictionary<string, EventRecord> _unheard = new(StringComparer.Ordinal);
+    private int _banksSeen;
+    private int _eventsSeen;
     private readonly List<EventInstance> _instances = new();
     private Dictionary<EventInstance, long> _startsSeen = new();
     private Dictionary<EventInstance, long> _startsNow = new();
@@ -68,6 +72,7 @@ public sealed class NullAudioDevice : IAudioDevice
 
     private void Record()
     {
+        PrepareForLoadedBanks();
         foreach (var record in _events.Values)
         {
             record.State = PlaybackState.Stopped;
@@ -79,7 +84,8 @@ public sealed class NullAudioDevice : IAudioDevice
             var path = instance.Path;
             if (!_events.TryGetValue(path, out var record))
             {
-                record = new EventRecord(path);
+                if (!_unheard.Remove(path, out record))
+                    record = new EventRecord(path);
                 _events.Add(path, record);
             }
             record.Instances++;
@@ -93,11 +99,35 @@ public sealed class NullAudioDevice : IAudioDevice
             record.Volume = instance.Volume;
             record.EverPlayed |= state == PlaybackState.Playing;
             var parameters = instance.Description!.Data.Parameters;
-            foreach (var name in parameters.Keys)
+            foreach (var (name, _) in parameters)
                 record.ParameterValues[name] = instance.GetParameter(name);
         }
         (_startsSeen, _startsNow) = (_startsNow, _startsSeen);
         _startsNow.Clear();
+    }
+
+    private void PrepareForLoadedBanks()
+    {
+        var banks = AudioSystem.Banks;
+        var events = 0;
+        for (var i = 0; i < banks.Count; i++) events += banks[i].Events.Count;
+        if (banks.Count == _banksSeen && events == _eventsSeen) return;
+        _banksSeen = banks.Count;
+        _eventsSeen = events;
+        for (var i = 0; i < banks.Count; i++)
+        {
+            var descriptions = banks[i].Events;
+            for (var k = 0; k < descriptions.Count; k++)
+            {
+                var description = descriptions[k];
+                if (_events.ContainsKey(description.Path) || _unheard.ContainsKey(description.Path)) continue;
+                var record = new EventRecord(description.Path);
+                foreach (var (name, parameter) in description.Data.Parameters)
+                    record.ParameterValues[name] = parameter.Default;
+                _unheard.Add(description.Path, record);
+            }
+        }
+        _events.EnsureCapacity(_events.Count + _unheard.Count);
     }
 
     private static bool Outranks(PlaybackState state, PlaybackState than) => Rank(state) > Rank(than);

@@ -12,6 +12,12 @@ public abstract class Collider : Component
     [SceneField] private bool isTrigger;
 
     internal readonly ColliderLink Link = new();
+    private PhysicsWorld? _builtIn;
+
+    /// <summary>Told when the object's layer changes while the collider is in the physics; made with the collider, not at each enable.</summary>
+    internal readonly Action<GameObject> LayerHandler;
+
+    private protected Collider() => LayerHandler = _ => Link.World?.ContactRulesChanged(this);
 
     /// <summary>A trigger reports overlaps (OnTrigger…) and never pushes; queries see it unless told not to.</summary>
     public bool IsTrigger
@@ -33,7 +39,13 @@ public abstract class Collider : Component
 
     protected sealed override void OnEnable() => PhysicsWorld.Of(GameHost.Current).Register(this);
 
-    protected sealed override void OnDisable() => Link.World?.Unregister(this);
+    protected sealed override void OnDisable()
+    {
+        _builtIn = Link.World;
+        Link.World?.Unregister(this);
+    }
+
+    protected sealed override void OnDestroy() => _builtIn?.Release(this);
 
     /// <summary>Tells the physics that the shape's values changed.</summary>
     private protected void ShapeChanged() => Link.World?.MarkDirty(this);

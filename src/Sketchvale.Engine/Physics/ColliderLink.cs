@@ -19,12 +19,17 @@ internal sealed class ColliderLink
     public Rigidbody? Body;
 
     public RigidBody? StaticBody;
+
+    /// <summary>The static body of the last build, without its shapes, for the next one.</summary>
+    public RigidBody? ParkedStatic;
     public readonly List<RigidBodyShape> Shapes = new();
+
+    /// <summary>The shapes taken off at the last detach, fitted again when the collider is built next (a pooled object enabled again).</summary>
+    public readonly List<RigidBodyShape> Parked = new();
     public int SyncedVersion = -1;
     public Vector3 BuiltScale;
     public Vector3 BuiltOffset;
     public Quaternion BuiltRotation = Quaternion.Identity;
-    public Action<GameObject>? LayerHandler;
 
     /// <summary>Whether a component of the collider's or its body's object takes collision callbacks, as found at step <see cref="ListenersFoundAt"/>.</summary>
     public bool HasListeners;

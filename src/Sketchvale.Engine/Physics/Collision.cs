@@ -4,7 +4,7 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// What a component is told about a contact that begins, lasts or ends. One instance serves a pair for its whole
-/// contact, so read it during the callback rather than keeping it.
+/// contact and is told of another pair once that contact is over, so read it during the callback rather than keeping it.
 /// </summary>
 public sealed class Collision
 {
@@ -16,10 +16,18 @@ public sealed class Collision
     }
 
     /// <summary>The other collider of the pair.</summary>
-    public Collider Collider { get; }
+    public Collider Collider { get; private set; }
 
     /// <summary>This object's collider of the pair.</summary>
-    public Collider OwnCollider { get; }
+    public Collider OwnCollider { get; private set; }
+
+    /// <summary>Serves the message for a new pair.</summary>
+    internal void Reset(Collider collider, Collider ownCollider)
+    {
+        Collider = collider;
+        OwnCollider = ownCollider;
+        RelativeVelocity = Vector3.Zero;
+    }
 
     /// <summary>This side's velocity minus the other's, at the step reported.</summary>
     public Vector3 RelativeVelocity { get; internal set; }

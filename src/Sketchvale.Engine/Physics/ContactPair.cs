@@ -25,7 +25,9 @@ internal sealed class ContactPair
         IsTrigger = isTrigger;
         Step = step;
         Phase = ContactPhase.Enter;
-        ForA = ForB = null;
+        // A pair taken from the spares keeps its two messages and turns them to the new colliders.
+        ForA?.Reset(b, a);
+        ForB?.Reset(a, b);
     }
 
     /// <summary>Both colliders are alive and still in the physics under the registration the pair began with.</summary>

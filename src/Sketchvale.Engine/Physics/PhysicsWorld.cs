@@ -22,6 +22,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly Dictionary<ulong, Collider> _owners = new();
     private readonly ShapeSink _sink = new();
     private readonly ContactTracker _contacts;
+    private bool _disposed;
 
     private PhysicsWorld(GameHost host)
     {
@@ -115,8 +116,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         Registrations++;
         link.Index = _colliders.Count;
         _colliders.Add(c);
-        link.LayerHandler ??= _ => link.World?.ContactRulesChanged(c);
-        c.GameObject.LayerChanged += link.LayerHandler;
+        c.GameObject.LayerChanged += c.LayerHandler;
         MarkDirty(c);
     }
 
@@ -125,7 +125,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         var link = c.Link;
         if (link.World != this) return;
         Detach(c);
-        c.GameObject.LayerChanged -= link.LayerHandler;
+        c.GameObject.LayerChanged -= c.LayerHandler;
         var last = _colliders[^1];
         _colliders[link.Index] = last;
         last.Link.Index = link.Index;
@@ -141,7 +141,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         rb.World = this;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
-        rb.Body = _world.CreateRigidBody();
+        rb.Body = Unpark(rb) ?? _world.CreateRigidBody();
         rb.Configure(rb.Body);
         rb.SyncedVersion = rb.Transform.Version;
         MarkCollidersBelow(rb.Transform);
@@ -158,7 +158,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
         var body = rb.Body!;
         WakeTouching(body);
-        _world.Remove(body);
+        Park(rb, body);
         rb.Body = null;
         var last = _bodies[^1];
         _bodies[rb.Index] = last;
@@ -166,6 +166,41 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.Index = -1;
         rb.World = null;
+    }
+
+    /// <summary>
+    /// Keeps a disabled body's simulation body for when it is enabled again (a pooled ball thrown again), out of the
+    /// simulation: its colliders' shapes are off it, and made static it stops (its speeds go to zero), so nothing
+    /// meets it and nothing moves it.
+    /// </summary>
+    private static void Park(Rigidbody rb, RigidBody body)
+    {
+        body.MotionType = MotionType.Static;
+        rb.Parked = body;
+    }
+
+    /// <summary>The body parked when it was disabled, for <see cref="Rigidbody.Configure"/> to give its kind and pose again.</summary>
+    private static RigidBody? Unpark(Rigidbody rb)
+    {
+        var body = rb.Parked;
+        rb.Parked = null;
+        return body;
+    }
+
+    /// <summary>A collider destroyed leaves the static body it kept in the simulation behind for good.</summary>
+    public void Release(Collider c)
+    {
+        if (c.Link.ParkedStatic is not { } still) return;
+        c.Link.ParkedStatic = null;
+        if (!_disposed) _world.Remove(still);
+    }
+
+    /// <summary>A body destroyed while parked leaves the simulation for good.</summary>
+    public void Release(Rigidbody rb)
+    {
+        if (rb.Parked is not { } body) return;
+        rb.Parked = null;
+        if (!_disposed) _world.Remove(body);
     }
 
     public void MarkDirty(Collider c)
@@ -206,6 +241,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
 
     private void Rebuild(Collider c)
     {
+        if (Refit(c)) return;
         Detach(c);
         var link = c.Link;
         var t = c.Transform;
@@ -216,12 +252,13 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (body is null)
         {
             if (!Describe(c, scale, Quaternion.Identity, Vector3.Zero, allowsTriangles: true)) return;
-            var still = _world.CreateRigidBody();
+            var still = link.ParkedStatic ?? _world.CreateRigidBody();
+            link.ParkedStatic = null;
             still.Tag = c;
             still.MotionType = MotionType.Static;
             still.Position = t.Position.ToJitter();
             still.Orientation = t.Rotation.ToJitter();
-            still.AddShapes(_sink.Shapes, MassInertiaUpdateMode.Preserve);
+            for (var i = 0; i < _sink.Shapes.Count; i++) still.AddShape(_sink.Shapes[i], MassInertiaUpdateMode.Preserve);
             link.StaticBody = still;
         }
         else
@@ -233,8 +270,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
             body.Colliders.Add(c);
             body.MassDirty = true;
             if (!Describe(c, scale, rotation, offset, allowsTriangles: false)) return;
-            body.Body!.AddShapes(_sink.Shapes, MassInertiaUpdateMode.Preserve);
-            body.Body.SetActivationState(true);
+            var simulated = body.Body!;
+            for (var i = 0; i < _sink.Shapes.Count; i++) simulated.AddShape(_sink.Shapes[i], MassInertiaUpdateMode.Preserve);
+            simulated.SetActivationState(true);
         }
         foreach (var shape in _sink.Shapes)
         {
@@ -244,9 +282,80 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         _sink.Shapes.Clear();
     }
 
+    /// <summary>
+    /// Fits a collider that stays on the same body (or stays static) to its new scale, pose or values in the shapes it
+    /// already has, and tells the broad phase of their new boxes; false when the shapes cannot take the new form.
+    /// </summary>
+    private bool Refit(Collider c)
+    {
+        var link = c.Link;
+        if (link.Shapes.Count == 0) return false;
+        var t = c.Transform;
+        var body = FindBody(c);
+        if (body is null ? link.StaticBody is null : !ReferenceEquals(body, link.Body) || body.Body is null) return false;
+        var scale = t.LossyScale;
+        var (offset, rotation) = body is null ? (Vector3.Zero, Quaternion.Identity) : RelativePose(body, t);
+        _sink.BeginRefit(link.Shapes, scale, rotation, offset);
+        try
+        {
+            c.AddShapes(_sink);
+        }
+        catch (ArgumentException)
+        {
+            // Built afresh, which reports what is wrong with the shape.
+            _sink.EndRefit();
+            return false;
+        }
+        if (!_sink.EndRefit()) return false;
+        link.BuiltScale = scale;
+        link.SyncedVersion = t.Version;
+        if (body is null)
+        {
+            var still = link.StaticBody!;
+            still.Position = t.Position.ToJitter();
+            still.Orientation = t.Rotation.ToJitter();
+        }
+        else
+        {
+            link.BuiltOffset = offset;
+            link.BuiltRotation = rotation;
+            body.MassDirty = true;
+            body.Body!.SetActivationState(true);
+        }
+        for (var i = 0; i < link.Shapes.Count; i++) _world.DynamicTree.Update(link.Shapes[i]);
+        return true;
+    }
+
+    /// <summary>Fills the sink with the shapes the collider had before its last detach, when they take its new form.</summary>
+    private bool FitParked(Collider c, Vector3 scale, Quaternion rotation, Vector3 offset)
+    {
+        var parked = c.Link.Parked;
+        if (parked.Count == 0) return false;
+        var fitted = true;
+        for (var i = 0; i < parked.Count; i++) fitted &= parked[i].RigidBody is null;
+        if (fitted)
+        {
+            _sink.BeginRefit(parked, scale, rotation, offset);
+            try
+            {
+                c.AddShapes(_sink);
+            }
+            catch (ArgumentException)
+            {
+                fitted = false;
+            }
+            fitted &= _sink.EndRefit();
+        }
+        _sink.Begin(scale, rotation, offset, allowsTriangles: false);
+        if (fitted) _sink.Shapes.AddRange(parked);
+        parked.Clear();
+        return fitted;
+    }
+
     /// <summary>Fills the sink with the collider's shapes; false when it gives none (or cannot be built).</summary>
     private bool Describe(Collider c, Vector3 scale, Quaternion rotation, Vector3 offset, bool allowsTriangles)
     {
+        if (FitParked(c, scale, rotation, offset)) return true;
         _sink.Begin(scale, rotation, offset, allowsTriangles);
         try
         {
@@ -266,7 +375,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (link.StaticBody is { } still)
         {
             WakeTouching(still);
-            _world.Remove(still);
+            // Kept, shapeless, for the collider's next build: a static body without shapes meets nothing.
+            foreach (var shape in link.Shapes) still.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            link.ParkedStatic = still;
             link.StaticBody = null;
         }
         else if (link.Body is { Body: { } body } rb)
@@ -281,7 +392,12 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
             link.Body?.Colliders.Remove(c);
         }
         foreach (var shape in link.Shapes) _owners.Remove(shape.ShapeId);
-        link.Shapes.Clear();
+        if (link.Shapes.Count > 0)
+        {
+            link.Parked.Clear();
+            link.Parked.AddRange(link.Shapes);
+            link.Shapes.Clear();
+        }
         link.Body = null;
     }
 
@@ -387,5 +503,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         }
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        _world.Dispose();
+    }
 }

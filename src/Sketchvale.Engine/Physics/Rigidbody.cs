@@ -22,6 +22,10 @@ public sealed class Rigidbody : Component
 
     internal RigidBody? Body;
     internal PhysicsWorld? World;
+
+    /// <summary>The simulation body kept while the body is disabled, and the physics it is kept in.</summary>
+    internal RigidBody? Parked;
+    private PhysicsWorld? _parkedIn;
     internal readonly List<Collider> Colliders = new();
     internal int Index = -1;
     internal int SyncedVersion = -1;
@@ -190,7 +194,13 @@ public sealed class Rigidbody : Component
 
     protected override void OnEnable() => PhysicsWorld.Of(GameHost.Current).Register(this);
 
-    protected override void OnDisable() => World?.Unregister(this);
+    protected override void OnDisable()
+    {
+        _parkedIn = World;
+        World?.Unregister(this);
+    }
+
+    protected override void OnDestroy() => _parkedIn?.Release(this);
 
     internal void Configure(RigidBody body)
     {

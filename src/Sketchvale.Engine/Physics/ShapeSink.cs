@@ -7,6 +7,8 @@ namespace Sketchvale.Engine;
 /// <summary>
 /// Turns a collider's shape description (in its own space) into physics shapes in the space of the body that
 /// carries it: scaled by the collider's world scale, then turned and moved by its pose relative to the body.
+/// A collider whose scale or pose changed is fitted again into the shapes it has (<see cref="BeginRefit"/>), so a
+/// beam stretched every frame or a shadow that follows the ground makes no new shapes.
 /// </summary>
 internal sealed class ShapeSink
 {
@@ -20,6 +22,10 @@ internal sealed class ShapeSink
 
     public readonly List<RigidBodyShape> Shapes = new();
 
+    private IReadOnlyList<RigidBodyShape>? _refitting;
+    private int _refitted;
+    private bool _refitFailed;
+
     /// <summary>Triangle surfaces are allowed only on static colliders (they have no volume or mass).</summary>
     public bool AllowsTriangles { get; private set; }
 
@@ -30,6 +36,24 @@ internal sealed class ShapeSink
         _rotation = rotation;
         _offset = offset;
         AllowsTriangles = allowsTriangles;
+        _refitting = null;
+    }
+
+    /// <summary>Starts fitting the description into <paramref name="shapes"/> in place of making new ones.</summary>
+    public void BeginRefit(IReadOnlyList<RigidBodyShape> shapes, Vector3 scale, Quaternion rotation, Vector3 offset)
+    {
+        Begin(scale, rotation, offset, allowsTriangles: false);
+        _refitting = shapes;
+        _refitted = 0;
+        _refitFailed = false;
+    }
+
+    /// <summary>Whether the description fitted the shapes it was given, one for one and of the same kinds.</summary>
+    public bool EndRefit()
+    {
+        var fitted = _refitting is not null && !_refitFailed && _refitted == _refitting.Count;
+        _refitting = null;
+        return fitted;
     }
 
     public static Vector3 AxisVector(ShapeAxis axis) => axis switch
@@ -42,12 +66,22 @@ internal sealed class ShapeSink
     public void Box(Vector3 center, Vector3 size)
     {
         var scaled = Vector3.Max(Vector3.Abs(size * _scale), new Vector3(MinimumSize));
+        if (_refitting is not null)
+        {
+            if (Refit<BoxShape>(center * _scale, Quaternion.Identity) is { } box) box.Size = scaled.ToJitter();
+            return;
+        }
         Place(new BoxShape(scaled.ToJitter()), center * _scale, Quaternion.Identity);
     }
 
     public void Sphere(Vector3 center, float radius)
     {
         var r = MathF.Max(MathF.Abs(radius) * MaxAbs(_scale), MinimumSize);
+        if (_refitting is not null)
+        {
+            if (Refit<SphereShape>(center * _scale, Quaternion.Identity) is { } sphere) sphere.Radius = r;
+            return;
+        }
         Place(new SphereShape(r), center * _scale, Quaternion.Identity);
     }
 
@@ -74,6 +108,15 @@ internal sealed class ShapeSink
             ShapeAxis.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
+        if (_refitting is not null)
+        {
+            if (Refit<CapsuleShape>(center * _scale, turn) is { } capsule)
+            {
+                capsule.Radius = r;
+                capsule.Length = length;
+            }
+            return;
+        }
         Place(new CapsuleShape(r, length), center * _scale, turn);
     }
 
@@ -81,6 +124,11 @@ internal sealed class ShapeSink
     public void Hull(IReadOnlyList<Vector3> points)
     {
         if (points.Count == 0) return;
+        if (_refitting is not null)
+        {
+            _refitFailed = true;
+            return;
+        }
         var placed = new List<JVector>(points.Count + 6);
         foreach (var p in points) placed.Add(ToBody(p).ToJitter());
         AddSkinWhereFlat(placed);
@@ -93,6 +141,11 @@ internal sealed class ShapeSink
         if (indices.Count % 3 != 0)
         {
             EngineLog.Error("physics", $"The triangle list of '{owner.Name}' has {indices.Count} indices, not a multiple of 3.", owner);
+            return;
+        }
+        if (_refitting is not null)
+        {
+            _refitFailed = true;
             return;
         }
         var placed = new JVector[vertices.Count];
@@ -120,11 +173,43 @@ internal sealed class ShapeSink
 
     private Vector3 ToBody(Vector3 local) => _offset + Vector3.Transform(local * _scale, _rotation);
 
-    private void Place(RigidBodyShape shape, Vector3 scaledCenter, Quaternion turn)
+    /// <summary>
+    /// The next shape to refit when it is a <typeparamref name="T"/> placed the way the new pose needs (moved and
+    /// turned, or not at all), with its placement brought up to date; null, and the refit failed, when it is not.
+    /// </summary>
+    private T? Refit<T>(Vector3 scaledCenter, Quaternion turn) where T : RigidBodyShape
+    {
+        var shapes = _refitting!;
+        if (_refitFailed || _refitted >= shapes.Count)
+        {
+            _refitFailed = true;
+            return null;
+        }
+        var shape = shapes[_refitted++];
+        var (rotation, translation, placed) = Placement(scaledCenter, turn);
+        if (!placed && shape is T plain) return plain;
+        if (placed && shape is TransformedShape { OriginalShape: T inner } moved)
+        {
+            moved.Translation = translation.ToJitter();
+            moved.Transformation = JMatrix.CreateFromQuaternion(rotation.ToJitter());
+            return inner;
+        }
+        _refitFailed = true;
+        return null;
+    }
+
+    /// <summary>The shape's turn and move in the body's space, and whether it needs them at all.</summary>
+    private (Quaternion Rotation, Vector3 Translation, bool Placed) Placement(Vector3 scaledCenter, Quaternion turn)
     {
         var rotation = _rotation * turn;
         var translation = _offset + Vector3.Transform(scaledCenter, _rotation);
-        if (translation.LengthSquared() < 1e-12f && MathF.Abs(MathF.Abs(rotation.W) - 1f) < 1e-7f)
+        return (rotation, translation, translation.LengthSquared() >= 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) >= 1e-7f);
+    }
+
+    private void Place(RigidBodyShape shape, Vector3 scaledCenter, Quaternion turn)
+    {
+        var (rotation, translation, placed) = Placement(scaledCenter, turn);
+        if (!placed)
         {
             Shapes.Add(shape);
             return;

@@ -61,16 +61,15 @@ public static class EngineLog
 
     public static void Write(LogSeverity severity, string channel, string message, EngineObject? context)
     {
-        var source = context switch
+        var entry = new Entry(DateTime.Now, severity, channel, message, context);
+        var flush = severity != LogSeverity.Message;
+        Files.Value.WriteLine(in entry, flush);
+        if (EchoToConsole && flush)
         {
-            null => "",
-            GameObject go => $" [{go.Transform.Path}]",
-            Component c when c.Owner is not null => $" [{c.Owner.Transform.Path}]",
-            _ => $" [{context.Name}]",
-        };
-        var line = $"{DateTime.Now:HH:mm:ss.fff} {Label(severity)} {channel}{source}: {message}";
-        Files.Value.WriteLine(line, flush: severity != LogSeverity.Message);
-        if (EchoToConsole && severity != LogSeverity.Message) Console.Error.WriteLine(line);
+            var line = new StringWriter();
+            entry.WriteTo(line);
+            Console.Error.WriteLine(line.ToString());
+        }
         FlowListeners.Value?.Raise(severity, channel, message);
     }
 
@@ -91,20 +90,74 @@ public static class EngineLog
         _ => "INFO ",
     };
 
+    /// <summary>
+    /// One line of the log, written piece by piece, so that a line logged in the middle of a fight makes no text:
+    /// time, severity, channel, the source object's path and the message.
+    /// </summary>
+    private readonly struct Entry(DateTime time, LogSeverity severity, string channel, string message, EngineObject? context)
+    {
+        public void WriteTo(TextWriter writer)
+        {
+            Span<char> clock = stackalloc char[12];
+            time.TryFormat(clock, out var written, "HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+            writer.Write(clock[..written]);
+            writer.Write(' ');
+            writer.Write(Label(severity));
+            writer.Write(' ');
+            writer.Write(channel);
+            switch (context)
+            {
+                case null:
+                    break;
+                case GameObject go:
+                    WriteSource(writer, go.Transform);
+                    break;
+                case Component { Owner: { } owner }:
+                    WriteSource(writer, owner.Transform);
+                    break;
+                default:
+                    writer.Write(" [");
+                    writer.Write(context.Name);
+                    writer.Write(']');
+                    break;
+            }
+            writer.Write(": ");
+            writer.WriteLine(message);
+        }
+
+        private static void WriteSource(TextWriter writer, Transform source)
+        {
+            writer.Write(" [");
+            WritePath(writer, source);
+            writer.Write(']');
+        }
+
+        /// <summary>The object's path from its root, as <see cref="Transform.Path"/> gives it.</summary>
+        private static void WritePath(TextWriter writer, Transform t)
+        {
+            if (t.Parent is { } parent)
+            {
+                WritePath(writer, parent);
+                writer.Write('/');
+            }
+            writer.Write(t.Name);
+        }
+    }
+
     /// <summary>One game's log file.</summary>
     private sealed class LogFile
     {
         private readonly object _gate = new();
         private TextWriter? _file;
 
-        public void WriteLine(string line, bool flush)
+        public void WriteLine(in Entry entry, bool flush)
         {
             lock (_gate)
             {
                 if (_file is null) return;
-                Guard((file: _file, line, flush), static write =>
+                Guard((file: _file, entry, flush), static write =>
                 {
-                    write.file.WriteLine(write.line);
+                    write.entry.WriteTo(write.file);
                     if (write.flush) write.file.Flush();
                 });
             }

@@ -113,7 +113,7 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
     private void Refresh(bool forceChanged)
     {
         if (!init) return;
-        activeAchievements = new List<AchData>();
+        activeAchievements.Clear();
         progressContainer ??= new AchProgressContainer();
         var changed = forceChanged;
         for (var i = 0; i < progressContainer.achList.Count; i++)
@@ -210,7 +210,7 @@ public sealed class AchievementManager : KorvixTools.Singleton<AchievementManage
         for (var i = 0; i < data.Condition.Count; i++)
         {
             var current = stats.GetLatestQuestConditionProgress(data, i);
-            var entry = progress.conditionProgressList.Find(c => c.conditionIndex == i);
+            var entry = StatManager.EntryOf(progress, i);
             if (entry is null) continue;
             var quantity = data.Condition[i].Quantity;
             // A completion counts from the beginning (a stage passed before the entry was made still counts);

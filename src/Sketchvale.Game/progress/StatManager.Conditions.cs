@@ -61,7 +61,8 @@ public sealed partial class StatManager
 
     private static bool AllRequired(QuestData data) => data.RequiredConditionComplete == data.Condition.Count;
 
-    private static ConditionProgress? EntryOf(PlayerProgress progress, int index)
+    /// <summary>The progress entry of the condition at that index, if the progress has one.</summary>
+    internal static ConditionProgress? EntryOf(PlayerProgress progress, int index)
     {
         foreach (var entry in progress.conditionProgressList)
             if (entry.conditionIndex == index) return entry;

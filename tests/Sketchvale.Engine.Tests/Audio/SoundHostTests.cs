@@ -92,6 +92,36 @@ public sealed class SoundHostTests : IDisposable
     }
 
     [Fact]
+    public void An_event_of_a_bank_loaded_later_is_unknown_to_the_null_device_until_heard_and_hearing_it_first_makes_no_garbage()
+    {
+        var device = new NullAudioDevice();
+        AudioSystem.Start(device);
+        var near = AudioSystem.CreateInstance("event:/Near");
+        near.Start();
+        _host.RunFrame();
+        _bench.WriteClip("blip.wav", Enumerable.Repeat(0.5f, 2205).ToArray(), 22050);
+        _bench.Load("Later", """
+            { "events": { "event:/Chirp": { "bus": "bus:/SFX", "parameters": { "Pitch": { "max": 4, "default": 1 } }, "tracks": [{ "sound": "blip.wav" }] },
+                          "event:/Hush": { "bus": "bus:/SFX", "tracks": [{ "sound": "blip.wav" }] } } }
+            """);
+        _host.RunFrame();
+        Assert.False(device.Events.ContainsKey("event:/Chirp"));
+
+        var chirp = AudioSystem.CreateInstance("event:/Chirp");
+        chirp.SetParameter("Pitch", 3f);
+        chirp.Start();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        device.Pump(AudioSystem.Mixer, 0.0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var record = device.Events["event:/Chirp"];
+        Assert.Equal(PlaybackState.Playing, record.State);
+        Assert.Equal(1, record.Starts);
+        Assert.Equal(new Dictionary<string, float> { ["Pitch"] = 3f }, record.Parameters);
+        Assert.False(device.Events.ContainsKey("event:/Hush"), "a sound never played is not in the record");
+    }
+
+    [Fact]
     public void An_attached_instance_follows_its_object_and_lets_go_when_the_object_is_destroyed()
     {
         var mover = new GameObject("mover");

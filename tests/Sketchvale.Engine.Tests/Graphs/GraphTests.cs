@@ -63,7 +63,42 @@ public sealed class GraphTests : HostTest
     public sealed class Planter : Component
     {
         public string Grow(int times, GameObject by) => $"grown {times}x by {by.Name}";
+
+        public int Watered { get; private set; }
+        public GameObject? WateredBy { get; private set; }
+
+        public void Water(int amount, GameObject? by)
+        {
+            Watered += amount;
+            WateredBy = by;
+        }
+
+        public void Wilt() => throw new InvalidOperationException("the bed is dry");
     }
+
+    private const string TendingScene = """
+    {
+      "objects": [
+        { "name": "Bed",
+          "components": [
+            { "type": "Planter" },
+            { "type": "StateMachineGraph",
+              "graph": {
+                "name": "Tending",
+                "start": "Watering",
+                "variables": { "by": { "type": "gameObject" } },
+                "states": {
+                  "Watering": {
+                    "actions": [ { "type": "CallMethod", "component": "Planter", "method": "Water", "parameters": [ 3, { "var": "by" } ], "everyFrame": true } ],
+                    "transitions": { "Wilt": "Wilting" } },
+                  "Wilting": {
+                    "actions": [ { "type": "CallMethod", "component": "Planter", "method": "Wilt" } ] }
+                }
+              } }
+          ] }
+      ]
+    }
+    """;
 
     private StateMachineGraph LoadDoor()
     {
@@ -93,6 +128,29 @@ public sealed class GraphTests : HostTest
         Assert.Equal("Closed", door.ActiveStateName);
         Assert.False(door.GetBool("isOpen"));
         Assert.Null(GameObject.Find("Lamp"));
+    }
+
+    [Fact]
+    public void A_method_called_every_frame_gets_its_arguments_each_time_without_garbage_and_one_that_throws_is_reported_as_thrown()
+    {
+        Host.Scenes.LoadFromText("Beds", TendingScene);
+        var gardener = new GameObject("Gardener");
+        var tending = GameObject.Find("Bed")!.GetComponent<StateMachineGraph>()!;
+        tending.Variables["by"].SetValue(gardener);
+        Host.RunFrames(5);
+        var planter = tending.GetComponent<Planter>()!;
+        Assert.Same(gardener, planter.WateredBy);
+        var watered = planter.Watered;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.RunFrames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(watered + 60, planter.Watered);
+
+        tending.SendEvent("Wilt");
+        var failed = Assert.Throws<CallbackFailedException>(() => Host.RunFrame());
+        Assert.Contains("Planter.Wilt called by 'Tending' failed", failed.Failures[0].Message);
+        Assert.Equal("the bed is dry", Assert.IsType<InvalidOperationException>(failed.Failures[0].Exception).Message);
     }
 
     [Fact]

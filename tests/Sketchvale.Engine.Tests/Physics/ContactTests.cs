@@ -211,6 +211,30 @@ public sealed class ContactTests : IDisposable
         Assert.Equal("Crate leaves Ground, Ground leaves Crate", Step());
     }
 
+    private sealed class ContactWitness : Component
+    {
+        protected override void OnCollisionEnter(Collision c) =>
+            Events.Add($"{Name} hits {c.Collider.Name} with {c.OwnCollider.Name}, {c.Rigidbody?.Name ?? "no body"}, closing {(c.RelativeVelocity.Y > 0f ? "upwards" : "downwards")}");
+    }
+
+    [Fact]
+    public void A_contact_after_one_that_ended_is_told_with_its_own_colliders_and_speed()
+    {
+        PhysicsScene.Ground().AddComponent<ContactWitness>();
+        var red = PhysicsScene.Crate(new Vector3(0f, 2f, 0f), name: "Red");
+        red.GameObject.AddComponent<ContactWitness>();
+        _host.RunUntil(() => Events.Count > 0, 3, "the red crate landing");
+        Assert.Equal(["Ground hits Red with Ground, Red, closing upwards", "Red hits Ground with Red, no body, closing downwards"], Events.Order(StringComparer.Ordinal));
+
+        red.GameObject.SetActive(false);
+        _host.RunFrame();
+        var blue = PhysicsScene.Crate(new Vector3(3f, 2f, 0f), name: "Blue");
+        blue.GameObject.AddComponent<ContactWitness>();
+        Events.Clear();
+        _host.RunUntil(() => Events.Count > 0, 3, "the blue crate landing");
+        Assert.Equal(["Blue hits Ground with Blue, no body, closing downwards", "Ground hits Blue with Ground, Blue, closing upwards"], Events.Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("Terrain", "Vrellkin", true)]
     [InlineData("NoVrellkinCollision", "Vrellkin", false)]

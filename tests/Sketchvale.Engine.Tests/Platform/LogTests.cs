@@ -54,6 +54,33 @@ public sealed class LogTests : IDisposable
         Assert.Equal(["refused by the disk", "after the file is gone"], heard);
     }
 
+    [Fact]
+    public void A_line_gives_the_time_severity_channel_source_path_and_message_and_writing_it_makes_no_garbage()
+    {
+        using var host = GameHost.CreateHeadless();
+        var arena = new GameObject("Arena");
+        var hamster = new GameObject("Hamster");
+        hamster.Transform.SetParent(arena.Transform);
+        var text = new StringWriter();
+        EngineLog.OpenWriter(text);
+        EngineLog.Info("creatures", "new state: Alert", hamster.Transform);
+        EngineLog.Warning("creatures", "no target", hamster);
+        EngineLog.Error("save", "no disk");
+
+        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} INFO  creatures \[Arena/Hamster\]: new state: Alert$", lines[0]);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} WARN  creatures \[Arena/Hamster\]: no target$", lines[1]);
+        Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} ERROR save: no disk$", lines[2]);
+
+        // Past the writer's first flush, which makes its buffer of bytes.
+        EngineLog.OpenWriter(new StreamWriter(Stream.Null));
+        for (var i = 0; i < 200; i++) EngineLog.Info("creatures", "new state: Alert", hamster.Transform);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) EngineLog.Info("creatures", "new state: Alert", hamster.Transform);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class RefusingStream : MemoryStream
     {
         public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");

@@ -75,6 +75,25 @@ public sealed class HamsterArenaTests : IDisposable
     }
 
     [Fact]
+    public void The_alert_hamster_runs_at_the_hero_each_step_and_no_longer_once_the_arena_stops_it()
+    {
+        var hamster = Hamster;
+        // Far enough that the chase lasts the whole test, well short of a bite.
+        _game.Hero.Transform.Position = hamster.Transform.Position + new Vector3(0f, 0f, -18f);
+        _game.Host.RunUntil(() => hamster.hamsterState == HamsterState.Alert, 10, "the hamster noticing the hero");
+        float Gap() => Vector3.Distance(hamster.Transform.Position, _game.Hero.Transform.Position);
+        var noticed = Gap();
+        _game.Host.RunFor(1);
+        Assert.True(Gap() < noticed - 1f, $"the hamster runs at the hero, {noticed} then {Gap()}");
+
+        hamster.ChangeBehaviorFromStateMachine(HamsterState.Stopped, true);
+        _game.Host.RunFrames(2);
+        var stopped = Gap();
+        _game.Host.RunFor(1);
+        Assert.True(Gap() > stopped - 0.2f, $"the stopped hamster no longer runs at the hero, {stopped} then {Gap()}");
+    }
+
+    [Fact]
     public void The_hamster_is_won_with_fire_and_the_pickaxe_and_its_reward_and_single_kill_are_saved_and_stay_after_a_restart()
     {
         var hamster = Hamster;

@@ -23,7 +23,11 @@ public sealed class CallMethodAction : GraphAction
 
     private Type? _type;
     private MethodInfo? _method;
+    // Made as the graph is built, so that the first call in the middle of play does not make it.
+    private MethodInvoker? _invoker;
     private Func<object?>[] _arguments = [];
+    // The arguments of a call, filled again at each.
+    private object?[] _values = [];
 
     protected override void OnInit()
     {
@@ -38,7 +42,9 @@ public sealed class CallMethodAction : GraphAction
             throw new InvalidDataException($"CallMethod: {component} has several methods {method} taking {count} argument(s); name their \"parameterTypes\"");
         _method = candidates[0];
         var types = _method.GetParameters();
+        _invoker = MethodInvoker.Create(_method);
         _arguments = new Func<object?>[count];
+        _values = new object?[count];
         for (var i = 0; i < count; i++) _arguments[i] = Argument(parameters![i], types[i].ParameterType, i);
         if (storeResult.Length > 0 && !Graph.HasVariable(storeResult))
             throw new InvalidDataException($"CallMethod: the graph has no variable '{storeResult}' for the result");
@@ -72,19 +78,23 @@ public sealed class CallMethodAction : GraphAction
             EngineLog.Warning("graphs", $"CallMethod: no {component} on '{target?.Name ?? "nothing"}' for {method}.", Graph);
             return;
         }
-        var args = new object?[_arguments.Length];
-        for (var i = 0; i < args.Length; i++) args[i] = _arguments[i]();
+        for (var i = 0; i < _values.Length; i++) _values[i] = _arguments[i]();
         object? result;
         try
         {
-            result = _method!.Invoke(receiver, args);
+            // The invoker hands on what the method throws as it is, not wrapped.
+            result = _invoker!.Invoke(receiver, _values.AsSpan());
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (Exception e)
         {
-            EngineLog.CallbackFailed("graphs", $"{component}.{method} called by '{Graph.GraphName}' failed", e.InnerException, Graph);
+            EngineLog.CallbackFailed("graphs", $"{component}.{method} called by '{Graph.GraphName}' failed", e, Graph);
             return;
         }
-        if (storeResult.Length > 0 && _method.ReturnType != typeof(void)) Graph.Variables[storeResult].SetValue(result);
+        finally
+        {
+            Array.Clear(_values);
+        }
+        if (storeResult.Length > 0 && _method!.ReturnType != typeof(void)) Graph.Variables[storeResult].SetValue(result);
     }
 
     private Func<object?> Argument(JToken token, Type type, int index)

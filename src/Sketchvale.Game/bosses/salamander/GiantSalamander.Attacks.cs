@@ -33,7 +33,7 @@ public partial class GiantSalamander
     [NotSceneField] public bool isRollingPause;
     private readonly List<IDisposable> _actionDisposables = new();
     private readonly List<IDisposable> _attackDisposables = new();
-    private IDisposable? _rollingStretch;
+    private SalamanderRoll? _rollingStretch;
     private Action _charge = null!;
     private Action _roll = null!;
     private Action _flameGrenade = null!;
@@ -81,7 +81,6 @@ public partial class GiantSalamander
     {
         SetAnimation(animTrack_Main01, animName_Idle, true);
         BossActionQueue.DisposeAll(_attackDisposables);
-        _rollingStretch = null;
         actionQueue.Finish();
     }
 
@@ -157,12 +156,23 @@ public partial class GiantSalamander
         if (heatState.Value == HeatState.Cold) return;
         SetAnimation(animTrack_Main01, heatState.Value == HeatState.Cool ? animName_SlowRoll : animName_FastRoll, true);
         SetAnimation(animTrack_Main02, animName_RollBounce, true);
-        var steering = FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) => self.RollStep());
-        var contact = _collisionTrigger is null ? Disposable.Empty
-            : _collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.PlayerTag)).Subscribe(this, static (c, self) => self.RollHit(c));
-        _rollingStretch?.Dispose();
-        _rollingStretch = Disposable.Combine(steering, contact, Disposable.Create(this, static self => self.StopAnimationTrack(animTrack_Main02)));
-        _attackDisposables.Add(_rollingStretch);
+        var stretch = _rollingStretch ??= new SalamanderRoll(this);
+        stretch.Dispose();
+        stretch.Begin();
+        if (!_attackDisposables.Contains(stretch)) _attackDisposables.Add(stretch);
+    }
+
+    /// <summary>The steps and contacts of the rolling stretches, watched once for the salamander's life.</summary>
+    private void WatchRolls()
+    {
+        FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
+        {
+            if (self._rollingStretch is { Rolling: true }) self.RollStep();
+        }).AddTo(this);
+        _collisionTrigger?.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.PlayerTag)).Subscribe(this, static (c, self) =>
+        {
+            if (self._rollingStretch is { Rolling: true }) self.RollHit(c);
+        }).AddTo(this);
     }
 
     private void RollStep()
@@ -184,7 +194,6 @@ public partial class GiantSalamander
     {
         SetAnimation(animTrack_Main01, animName_Roar, false);
         _rollingStretch?.Dispose();
-        _rollingStretch = null;
     }
 
     /// <summary>A volley of grenades, one at each "Fire" of its animation.</summary>

@@ -102,6 +102,9 @@ public partial class GiantHamster
         PlayOnce(AudioReference.GiantHamster_LaunchSlimeAttack);
     }
 
+    // Where the running charge or the move away steers, fixed as it starts.
+    private Vector3 _chargeAim;
+
     private void EnterChargeAttack()
     {
         StopMoveAudio(true);
@@ -109,8 +112,8 @@ public partial class GiantHamster
         InState(2f, static self =>
         {
             self.SetAnimation(self.animTrack_Regular, self.runAnimation, true);
-            var target = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 1000f) : self.Transform.Position;
-            self.updateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe((self, target), static (_, s) => s.self.ChargeTowards(s.target)));
+            self._chargeAim = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 1000f) : self.Transform.Position;
+            self.EveryStepInState(static self => self.ChargeTowards(self._chargeAim));
         });
         InState(5f, static self => self.Publish(HamsterState.Alert));
     }
@@ -295,8 +298,8 @@ public partial class GiantHamster
         {
             self.SetAnimation(self.animTrack_Regular, self.runAnimation, true);
             self.StartAudioMove();
-            var steer = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 5f) : self.Transform.Position;
-            self.updateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe((self, steer), static (_, s) => s.self.ChargeAwayFrom(s.steer)));
+            self._chargeAim = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 5f) : self.Transform.Position;
+            self.EveryStepInState(static self => self.ChargeAwayFrom(self._chargeAim));
         });
     }
 

@@ -40,6 +40,10 @@ public partial class GiantHamster : Creature
     }
 
     private const string Channel = "GiantHamster";
+
+    // The state lines of the log, written once rather than at each state the fight enters.
+    private static readonly string[] NewStateLines = Array.ConvertAll(Enum.GetValues<HamsterState>(), static state => "GiantHamster new State: " + state);
+    private static readonly string[] AlreadyDeadLines = Array.ConvertAll(Enum.GetValues<HamsterState>(), static state => "Hamster already dead: " + state);
     public const float FacingDelay = 0.25f;
     public const float FleeDelay = 2.5f;
 
@@ -86,6 +90,10 @@ public partial class GiantHamster : Creature
     private readonly Stack<HamsterStateTimer> _spareStateTimers = new();
     private readonly Stack<HamsterStateTimer> _spareLaterTimers = new();
     private readonly List<HamsterStateTimer> _laterTimers = new();
+    // The current state's checks of every frame and every physics step, run from the hamster's own two streams.
+    private readonly List<Action<GiantHamster>> _everyFrameInState = new();
+    private readonly List<Action<GiantHamster>> _everyStepInState = new();
+    private int _statesEnteredCount;
 
     /// <summary>The state asked for last (the one entered, unless the defeat pause holds it back).</summary>
     public HamsterState hamsterState => _hamsterState;
@@ -142,11 +150,13 @@ public partial class GiantHamster : Creature
             if (self._hamsterState == HamsterState.Patrol) self.PatrolUpdate();
             if (self._hamsterState == HamsterState.Flee) self.FleeUpdate();
             if (self.interactableObj is not null) self.interactableObj.Transform.LocalPosition = self._interactablePos;
+            self.RunInState(self._everyStepInState);
         }));
         aliveStreams.Add(FrameStreams.EveryUpdate().Subscribe(this, static (_, self) =>
         {
             if (!self.stateMachineOverride && self.currentTarget is { IsAlive: true } target && self.behaviorState < BehaviorState.Dying)
                 self.currentTargetPosition = target.Transform.Position;
+            self.RunInState(self._everyFrameInState);
         }));
         WatchHealth();
         ListenToFigure(attackEvents: false);
@@ -210,15 +220,18 @@ public partial class GiantHamster : Creature
     private void StateEnter(HamsterState newState)
     {
         DisposeAll(updateStreams);
+        _everyFrameInState.Clear();
+        _everyStepInState.Clear();
+        _statesEnteredCount++;
         if (_hamsterDefeatedTime > 0f)
         {
             _lastState = newState;
             return;
         }
-        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "GiantHamster new State: " + newState);
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, NewStateLines[(int)newState]);
         if (_hamsterDead)
         {
-            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Hamster already dead: " + newState);
+            KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, AlreadyDeadLines[(int)newState]);
             return;
         }
         pathed = false;
@@ -296,11 +309,19 @@ public partial class GiantHamster : Creature
         updateStreams.Add(timer);
     }
 
-    private void EveryFrameInState(Action<GiantHamster> action) =>
-        updateStreams.Add(FrameStreams.EveryUpdate().Subscribe((self: this, action), static (_, s) => s.action(s.self)));
+    /// <summary>A check of the current state at every frame from the next one on: it ends with the state.</summary>
+    private void EveryFrameInState(Action<GiantHamster> action) => _everyFrameInState.Add(action);
 
-    private void EveryStepInState(Action<GiantHamster> action) =>
-        updateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe((self: this, action), static (_, s) => s.action(s.self)));
+    /// <summary>A step of the current state at every physics step from the next one on: it ends with the state.</summary>
+    private void EveryStepInState(Action<GiantHamster> action) => _everyStepInState.Add(action);
+
+    /// <summary>Runs the state's checks until one of them moves the hamster to another state, whose own begin next time.</summary>
+    private void RunInState(List<Action<GiantHamster>> actions)
+    {
+        var state = _statesEnteredCount;
+        var count = actions.Count;
+        for (var i = 0; i < count && state == _statesEnteredCount; i++) actions[i](this);
+    }
 
     /// <summary>A timer that outlives the state: it may publish into a later situation.</summary>
     private void Later(float seconds, Action action) => After(seconds, action);
