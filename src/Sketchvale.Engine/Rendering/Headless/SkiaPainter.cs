@@ -76,24 +76,17 @@ internal sealed class SkiaPainter : IDisposable
 
     /// <summary>
     /// Draws untextured triangles that can touch the given pixels from their layer when they looked the same (the
-    /// key) in an earlier frame, making the layer the second time they are seen; otherwise as <see cref="Draw"/>.
+    /// key) in the frames before, making the layer once they have been seen so for a few frames; false, drawing
+    /// nothing, when they have no layer (yet), so that the caller draws them as they come.
     /// </summary>
-    public void DrawKept(SKCanvas canvas, ProjectedVertices vertices, int start, int end, float cutoff, SKRect visible, ulong key, PixelBox bounds)
+    public bool TryDrawKept(SKCanvas canvas, ProjectedVertices vertices, int start, int end, float cutoff, ulong key, PixelBox bounds)
     {
-        if (bounds.IsEmpty || bounds.Area > _largestLayer)
-        {
-            Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
-            return;
-        }
-        if (_kept.TryDraw(canvas, key, bounds, Frame)) return;
-        if (_kept.ShouldMake(key, Frame, KeptAfterFrames) && _kept.Begin(bounds, Frame) is { } picture)
-        {
-            Draw(picture, vertices, start, end, null, TextureWrap.Clamp, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
-            _kept.Finish(key);
-            _kept.TryDraw(canvas, key, bounds, Frame);
-            return;
-        }
-        Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
+        if (bounds.IsEmpty || bounds.Area > _largestLayer) return false;
+        if (_kept.TryDraw(canvas, key, bounds, Frame)) return true;
+        if (!_kept.ShouldMake(key, Frame, KeptAfterFrames) || _kept.Begin(bounds, Frame) is not { } picture) return false;
+        Draw(picture, vertices, start, end, null, TextureWrap.Clamp, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+        _kept.Finish(key);
+        return _kept.TryDraw(canvas, key, bounds, Frame);
     }
 
     /// <summary>Drops layers no longer drawn.</summary>
