@@ -204,6 +204,40 @@ public sealed class ChangedRegionTests : IDisposable
         }
     }
 
+    public static TheoryData<string> Labels => new()
+    {
+        "the words stand",
+        "the words change after they were kept and stand again",
+        "the words change every other frame",
+        "the words change every frame",
+    };
+
+    /// <summary>
+    /// Runs of glyphs and slices drawn the same way frame after frame are blitted from pictures kept of them, in
+    /// bitmaps that are drawn into again when what they held is no longer shown; every frame, whatever the words
+    /// did, is the frame a renderer that never saw the scene before draws from nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Labels))]
+    public void Words_drawn_from_their_kept_pictures_are_the_words_drawn_anew(string story)
+    {
+        var scene = EveryRoadScene.Build();
+        for (var frame = 0; frame < 14; frame++)
+        {
+            scene.Screen.Words = story switch
+            {
+                "the words change after they were kept and stand again" => frame < 6 ? "Ink on paper" : "Paper on ink",
+                "the words change every other frame" => frame / 2 % 2 == 0 ? "Ink on paper" : "Paint and ink",
+                "the words change every frame" => "Frame " + frame,
+                _ => "Ink on paper",
+            };
+            // Drawn whole, as when the camera moves, so that the words are drawn every frame, not only where they changed.
+            _renderer.RedrawWhole();
+            _host.RunFrame();
+            AssertSameAsDrawnAnew($"'{story}', frame {frame}:");
+        }
+    }
+
     /// <summary>A small figure: a kite of eight triangles round its middle, leaning, so that it is no rectangle.</summary>
     private static Mesh Kite(Color color)
     {

@@ -190,7 +190,6 @@ internal sealed class SkiaDevice : IRenderDevice
         }
         _record.Next();
         _screenCanvas.Flush();
-        _painter.EndFrame();
     }
 
     /// <summary>
