@@ -68,7 +68,9 @@ internal sealed class ScreenRecord
                 var tr = MathF.Max(a.X, MathF.Max(b.X, c.X));
                 var tt = MathF.Min(a.Y, MathF.Min(b.Y, c.Y));
                 var tb = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
-                if (k > piece && Apart(left, top, right, bottom, tl, tt, tr, tb)) break;
+                // Only untextured batches are cut where their figures part: a textured one is sprites and glyphs,
+                // often thousands of particles, and pieces of one each would cost more to compare than they save.
+                if (k > piece && texture is null && Apart(left, top, right, bottom, tl, tt, tr, tb)) break;
                 for (var q = k; q < k + 3; q++)
                 {
                     var point = v.Points[q];

@@ -163,14 +163,7 @@ internal sealed class SkiaDevice : IRenderDevice
                 else
                 {
                     foreach (var box in dirty)
-                    {
-                        if (!op.Bounds.Overlaps(box)) continue;
-                        _screenCanvas.Save();
-                        var visible = new SKRect(box.Left, box.Top, box.Right, box.Bottom);
-                        _screenCanvas.ClipRect(visible);
-                        DrawOp(_screenCanvas, i, i == heldOp ? heldCovered : 0, op.Length, visible);
-                        _screenCanvas.Restore();
-                    }
+                        if (op.Bounds.Overlaps(box)) DrawInto(box, i, i == heldOp ? held : op.FirstPiece);
                 }
             }
         }
@@ -216,6 +209,36 @@ internal sealed class SkiaDevice : IRenderDevice
             var runEnd = piece + 1;
             while (runEnd < end && (changes.SteadyOf(runEnd) >= StandingFrames) == standing) runEnd++;
             if (!standing || !TryDrawKept(i, piece, runEnd)) DrawTouched(i, piece, runEnd, visible);
+            piece = runEnd;
+        }
+        _screenCanvas.Restore();
+    }
+
+    /// <summary>
+    /// Draws the pieces of a clear or a textured op from the given one on that reach into one changed rectangle,
+    /// inside it: the sprites and glyphs elsewhere on the screen are not looked at again for each rectangle.
+    /// </summary>
+    private void DrawInto(PixelBox box, int i, int first)
+    {
+        ref var op = ref _record[i];
+        var changes = _record.Changes;
+        var visible = new SKRect(box.Left, box.Top, box.Right, box.Bottom);
+        _screenCanvas.Save();
+        _screenCanvas.ClipRect(visible);
+        var end = op.FirstPiece + op.Pieces;
+        var piece = first;
+        while (piece < end)
+        {
+            if (!changes.BoundsOf(piece).Overlaps(box))
+            {
+                piece++;
+                continue;
+            }
+            var runEnd = piece + 1;
+            while (runEnd < end && changes.BoundsOf(runEnd).Overlaps(box)) runEnd++;
+            var from = op.Kind == ScreenRecord.OpKind.Clear ? 0 : _record.PieceStart(i, piece) - op.Start;
+            var to = op.Kind == ScreenRecord.OpKind.Clear ? 1 : _record.PieceStart(i, runEnd) - op.Start;
+            DrawOp(_screenCanvas, i, from, to, visible);
             piece = runEnd;
         }
         _screenCanvas.Restore();
