@@ -161,20 +161,108 @@ public sealed class ChangedRegionTests : IDisposable
             if (story == "a stroke changes colour after standing" && frame == 8) over.Mesh = Zigzag(new Color(0.2f, 0.8f, 0.3f, 0.6f), 0.3f);
             if (story == "a stroke changes shape after standing" && frame == 8) over.Mesh = Zigzag(new Color(0.9f, 0.4f, 0.1f, 0.6f), 0.5f);
             _host.RunFrame();
-
-            using var fresh = new HeadlessRenderer(320, 180);
-            fresh.RenderFrame(_host);
-            var diff = PictureDifference.Of(fresh.CaptureFrame(), _renderer.CaptureFrame());
-            Assert.True(diff.MeanDifference < 1 && diff.SolidPixels == 0, $"'{story}', frame {frame}: the frame differs from one drawn anew: {diff}");
+            AssertSameAsDrawnAnew($"'{story}', frame {frame}:");
         }
     }
 
-    /// <summary>A stroke across the view as a zigzag ribbon of 160 thin triangles in one see-through colour, overlapping as it folds.</summary>
-    private static Mesh Zigzag(Color color, float folds)
+    public static TheoryData<string> Figures => new()
+    {
+        "figures move between standing strokes",
+        "the shape behind everything grows every frame",
+        "a standing stroke changes colour after it was kept",
+        "a standing stroke moves after it was kept",
+    };
+
+    /// <summary>
+    /// Small figures that move between strokes that stand, all of one batch: the strokes between the figures are
+    /// drawn from pictures kept of them, and only round the figures; every frame, whatever moved, grew or stood, is
+    /// the frame a renderer that never saw the scene before draws from nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Figures))]
+    public void Strokes_kept_between_moving_figures_are_the_strokes_drawn_anew(string story)
+    {
+        RenderScenes.OrthoCamera(1f, background: Color.White);
+        var behind = RenderScenes.MeshObject("Behind", Zigzag(new Color(0.5f, 0.5f, 0.2f, 0.8f), 0.9f), z: 4);
+        var far = RenderScenes.MeshObject("Far", Zigzag(new Color(0.1f, 0.3f, 0.9f, 0.7f), 0.7f), z: 3);
+        var left = RenderScenes.MeshObject("Left", Kite(new Color(0.8f, 0.1f, 0.1f)), z: 2);
+        var middle = RenderScenes.MeshObject("Middle", Zigzag(new Color(0.2f, 0.7f, 0.3f, 0.6f), 0.4f), z: 1);
+        var right = RenderScenes.MeshObject("Right", Kite(new Color(0.1f, 0.1f, 0.1f)), z: 0);
+        var near = RenderScenes.MeshObject("Near", Zigzag(new Color(0.9f, 0.4f, 0.1f, 0.6f), 0.3f), z: -1);
+        near.Transform.Position = new Vector3(0.1f, -0.4f, -1);
+        for (var frame = 0; frame < 14; frame++)
+        {
+            left.Transform.Position = new Vector3(-1.2f + 0.03f * frame, 0.2f * MathF.Sin(frame), 2);
+            right.Transform.Position = new Vector3(1.2f - 0.04f * frame, -0.1f * (frame % 3), 0);
+            if (story == "the shape behind everything grows every frame")
+                behind.Mesh = Zigzag(new Color(0.5f, 0.5f, 0.2f, 0.8f), 0.9f, 40 + 3 * frame);
+            if (story == "a standing stroke changes colour after it was kept" && frame == 9)
+                middle.Mesh = Zigzag(new Color(0.7f, 0.2f, 0.6f, 0.6f), 0.4f);
+            if (story == "a standing stroke moves after it was kept" && frame == 9) far.Transform.Position += new Vector3(0.1f, 0.05f, 0);
+            _host.RunFrame();
+            AssertSameAsDrawnAnew($"'{story}', frame {frame}:");
+        }
+    }
+
+    public static TheoryData<string> Labels => new()
+    {
+        "the words stand",
+        "the words change after they were kept and stand again",
+        "the words change every other frame",
+        "the words change every frame",
+    };
+
+    /// <summary>
+    /// Runs of glyphs and slices drawn the same way frame after frame are blitted from pictures kept of them, in
+    /// bitmaps that are drawn into again when what they held is no longer shown; every frame, whatever the words
+    /// did, is the frame a renderer that never saw the scene before draws from nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Labels))]
+    public void Words_drawn_from_their_kept_pictures_are_the_words_drawn_anew(string story)
+    {
+        var scene = EveryRoadScene.Build();
+        for (var frame = 0; frame < 14; frame++)
+        {
+            scene.Screen.Words = story switch
+            {
+                "the words change after they were kept and stand again" => frame < 6 ? "Ink on paper" : "Paper on ink",
+                "the words change every other frame" => frame / 2 % 2 == 0 ? "Ink on paper" : "Paint and ink",
+                "the words change every frame" => "Frame " + frame,
+                _ => "Ink on paper",
+            };
+            // Drawn whole, as when the camera moves, so that the words are drawn every frame, not only where they changed.
+            _renderer.RedrawWhole();
+            _host.RunFrame();
+            AssertSameAsDrawnAnew($"'{story}', frame {frame}:");
+        }
+    }
+
+    /// <summary>A small figure: a kite of eight triangles round its middle, leaning, so that it is no rectangle.</summary>
+    private static Mesh Kite(Color color)
+    {
+        var vertices = new List<Vector3> { Vector3.Zero };
+        for (var k = 0; k < 8; k++)
+        {
+            var angle = k * MathF.PI / 4 + 0.3f;
+            var radius = k % 2 == 0 ? 0.12f : 0.07f;
+            vertices.Add(new Vector3(radius * MathF.Cos(angle), radius * MathF.Sin(angle), 0));
+        }
+        var triangles = new List<int>();
+        for (var k = 0; k < 8; k++) triangles.AddRange([0, 1 + k, 1 + (k + 1) % 8]);
+        var colors = Enumerable.Repeat((Color32)color, vertices.Count).ToArray();
+        return new Mesh("Kite") { Vertices = vertices.ToArray(), Colors32 = colors, Triangles = triangles.ToArray() };
+    }
+
+    /// <summary>
+    /// A stroke across the view as a zigzag ribbon of thin triangles (160 unless it has more or fewer segments) in
+    /// one see-through colour, overlapping as it folds.
+    /// </summary>
+    private static Mesh Zigzag(Color color, float folds, int segments = 80)
     {
         var vertices = new List<Vector3>();
         var triangles = new List<int>();
-        for (var i = 0; i <= 80; i++)
+        for (var i = 0; i <= segments; i++)
         {
             var x = -1.5f + 3f * i / 80;
             var y = 0.4f * MathF.Sin(i * folds);
@@ -186,6 +274,15 @@ public sealed class ChangedRegionTests : IDisposable
         }
         var colors = Enumerable.Repeat((Color32)color, vertices.Count).ToArray();
         return new Mesh("Zigzag") { Vertices = vertices.ToArray(), Colors32 = colors, Triangles = triangles.ToArray() };
+    }
+
+    /// <summary>The last frame against the one a renderer that never saw the scene before draws from nothing.</summary>
+    private void AssertSameAsDrawnAnew(string when)
+    {
+        using var fresh = new HeadlessRenderer(320, 180);
+        fresh.RenderFrame(_host);
+        var diff = PictureDifference.Of(fresh.CaptureFrame(), _renderer.CaptureFrame());
+        Assert.True(diff.MeanDifference < 1 && diff.SolidPixels == 0, $"{when} the frame differs from one drawn anew: {diff}");
     }
 
     /// <summary>The last frame against the same frame drawn again whole.</summary>

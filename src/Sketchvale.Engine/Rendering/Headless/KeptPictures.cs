@@ -3,18 +3,25 @@ using SkiaSharp;
 namespace Sketchvale.Engine;
 
 /// <summary>
-/// Pictures of untextured triangles that stand (the ink strokes of drawings, the shapes of a stage drawn after
-/// something that moves), each drawn into a bitmap of its own and blitted from then on. The bitmaps are reused:
-/// strokes that change and stand again are drawn again into a bitmap no longer used, so keeping them makes no
-/// garbage frame after frame. What is looked for is counted in frames in a row (see <see cref="ShouldMake"/>).
+/// Pictures of what stands from frame to frame, each drawn once into a bitmap and blitted from then on: runs of
+/// rectangles (a label's glyphs, a panel's nine slices, a stretched sprite; Skia spends most of a small textured
+/// rectangle on setting it up, so one blit beats a dozen glyphs) and untextured triangles (the ink strokes of
+/// drawings, the shapes of a stage between the figures that move among them). Blending is associative, so a picture
+/// over the target is what its triangles would have drawn. A picture is found by what it looks like (its key) and
+/// its size and may be blitted anywhere. The bitmaps are reused: what is kept anew is drawn into a bitmap no longer
+/// used, so keeping things makes no garbage frame after frame. What is looked for is counted in frames in a row
+/// (see <see cref="ShouldMake"/>).
 /// </summary>
 internal sealed class KeptPictures : IDisposable
 {
     /// <summary>Pictures kept at most; past it the one used longest ago makes way.</summary>
-    private const int MostPictures = 24;
+    private const int MostPictures = 256;
 
     /// <summary>Runs watched at most for standing still.</summary>
-    private const int MostWatched = 64;
+    private const int MostWatched = 256;
+
+    /// <summary>Pictures together hold at most this many screens of pixels.</summary>
+    private const int ScreensKept = 8;
 
     private readonly Picture[] _pictures = new Picture[MostPictures];
     private readonly (ulong Key, long First, long Last)[] _watched = new (ulong, long, long)[MostWatched];
@@ -25,19 +32,20 @@ internal sealed class KeptPictures : IDisposable
 
     public KeptPictures(int screenWidth, int screenHeight)
     {
-        _pixelBudget = 4L * screenWidth * screenHeight;
+        _pixelBudget = (long)ScreensKept * screenWidth * screenHeight;
     }
 
-    /// <summary>Blits the picture kept of this run at its place, if there is one; it counts as used this frame.</summary>
-    public bool TryDraw(SKCanvas canvas, ulong key, PixelBox bounds, long frame)
+    /// <summary>Blits the picture kept of this run into the box, if there is one; it counts as used this frame.</summary>
+    public bool TryDraw(SKCanvas canvas, ulong key, PixelBox box, long frame)
     {
         for (var i = 0; i < _count; i++)
         {
             var p = _pictures[i];
-            if (p.Key != key || p.Bounds != bounds) continue;
+            if (p.Key != key || p.Size != (box.Width, box.Height)) continue;
             p.LastUsed = frame;
-            canvas.DrawImage(p.Image, new SKRect(0, 0, bounds.Width, bounds.Height),
-                new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom), default(SKSamplingOptions), null);
+            // One with no see-through pixel (a stretched backdrop) is blitted as a copy.
+            canvas.DrawImage(p.Opaque ? p.OpaqueImage : p.Image, new SKRect(0, 0, box.Width, box.Height),
+                new SKRect(box.Left, box.Top, box.Right, box.Bottom), default(SKSamplingOptions), null);
             return true;
         }
         return false;
@@ -65,29 +73,33 @@ internal sealed class KeptPictures : IDisposable
     }
 
     /// <summary>
-    /// A cleared canvas of the run's size, moved so that the run's pixels land in it, then <see cref="Finish"/>;
-    /// null when every picture is in use and no more fit.
+    /// A cleared canvas of the box's size, moved so that what is drawn into the box lands in it, then
+    /// <see cref="Finish"/>; null when every picture is in use and no more fit.
     /// </summary>
-    public SKCanvas? Begin(PixelBox bounds, long frame)
+    public SKCanvas? Begin(PixelBox box, long frame)
     {
-        var picture = Room(bounds.Width, bounds.Height, frame);
+        var picture = Room(box.Width, box.Height, frame);
         if (picture is null) return null;
         picture.Key = 0;
-        picture.Bounds = bounds;
+        picture.Size = (box.Width, box.Height);
         picture.LastUsed = frame;
         var canvas = picture.Canvas;
         canvas.Save();
-        canvas.ClipRect(new SKRect(0, 0, bounds.Width, bounds.Height));
+        canvas.ClipRect(new SKRect(0, 0, box.Width, box.Height));
         canvas.Clear(SKColors.Transparent);
-        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.Translate(-box.Left, -box.Top);
         _making = picture;
         return canvas;
     }
 
+    /// <summary>The picture begun holds the run of this key; whether it has no see-through pixel is noted for its blits.</summary>
     public void Finish(ulong key)
     {
-        _making!.Canvas.Restore();
-        _making.Key = key;
+        var picture = _making!;
+        picture.Canvas.Restore();
+        picture.Canvas.Flush();
+        picture.Key = key;
+        picture.Opaque = picture.IsOpaque();
         _making = null;
     }
 
@@ -136,7 +148,7 @@ internal sealed class KeptPictures : IDisposable
         _pixels = 0;
     }
 
-    /// <summary>A bitmap, the canvas that draws into it and an image that shows its pixels as they are.</summary>
+    /// <summary>A bitmap, the canvas that draws into it and images that show its pixels as they are (see-through or not).</summary>
     private sealed class Picture : IDisposable
     {
         private readonly SKBitmap _bitmap;
@@ -149,18 +161,35 @@ internal sealed class KeptPictures : IDisposable
             Canvas = new BitmapCanvas(_bitmap);
             using var pixels = _bitmap.PeekPixels();
             Image = SKImage.FromPixels(pixels);
+            OpaqueImage = SKImage.FromPixels(_bitmap.Info.WithAlphaType(SKAlphaType.Opaque), pixels.GetPixels(), pixels.RowBytes);
         }
 
         public int Width { get; }
         public int Height { get; }
         public SKCanvas Canvas { get; }
         public SKImage Image { get; }
+        public SKImage OpaqueImage { get; }
         public ulong Key { get; set; }
-        public PixelBox Bounds { get; set; }
+
+        /// <summary>The size of what it holds, from its top left corner.</summary>
+        public (int Width, int Height) Size { get; set; }
+
+        public bool Opaque { get; set; }
         public long LastUsed { get; set; }
+
+        /// <summary>Whether what it holds has no see-through pixel.</summary>
+        public bool IsOpaque()
+        {
+            var all = _bitmap.GetPixelSpan();
+            var row = Size.Width * 4;
+            for (var y = 0; y < Size.Height; y++)
+                if (!SkiaImages.IsOpaque(all.Slice(y * _bitmap.RowBytes, row), 3, 4)) return false;
+            return true;
+        }
 
         public void Dispose()
         {
+            OpaqueImage.Dispose();
             Image.Dispose();
             Canvas.Dispose();
             _bitmap.Dispose();

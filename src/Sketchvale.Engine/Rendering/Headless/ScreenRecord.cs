@@ -9,10 +9,19 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal sealed class ScreenRecord
 {
-    /// <summary>Vertices (whole triangles) per piece of a batch that is compared on its own.</summary>
+    /// <summary>Vertices (whole triangles) at most per piece of a batch that is compared on its own.</summary>
     private const int PieceVertices = 96;
 
+    /// <summary>Pixels between a piece and the next triangle from which that triangle starts a piece of its own.</summary>
+    private const float PieceGap = 24f;
+
+    /// <summary>Pixels across up to which a piece grows; a triangle that would take it further starts the next.</summary>
+    private const float PieceReach = 192f;
+
     private Op[] _ops = new Op[256];
+
+    /// <summary>Where each piece of <see cref="Changes"/> begins among the frame's vertices (a clear's is its op's start).</summary>
+    private int[] _pieceStarts = new int[1024];
 
     public FrameChanges Changes { get; } = new();
 
@@ -26,7 +35,7 @@ internal sealed class ScreenRecord
         h = MixRect(h, viewport);
         var bounds = PixelBox.Around(viewport.Left, viewport.Top, viewport.Right, viewport.Bottom, screen);
         if (bounds == screen) Changes.ClearedWhole = true;
-        Add(new Op { Kind = OpKind.Clear, Clip = viewport, ClearColor = color, Bounds = bounds, FirstPiece = Changes.Count }, h, bounds);
+        Add(new Op { Kind = OpKind.Clear, Clip = viewport, ClearColor = color, Bounds = bounds, FirstPiece = Changes.Count, Pieces = 1 }, h, bounds);
     }
 
     public void Draw(ProjectedVertices v, int start, int end, SKRect clip, SkiaTexture? texture, TextureWrap wrap, float cutoff, PixelBox screen)
@@ -39,36 +48,56 @@ internal sealed class ScreenRecord
         h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(cutoff));
         var firstPiece = Changes.Count;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        // A batch holds many things (every sprite of a material); compared piece by piece, one of them moving
-        // dirties its own piece of the screen rather than the whole batch's.
-        for (var piece = start; piece < end; piece += PieceVertices)
+        // A batch holds many things (every sprite of a material, the parts of a stage's figures in the order of
+        // their depth); compared piece by piece, one of them moving dirties its own piece of the screen rather
+        // than the whole batch's. A piece ends where the next triangle lies apart from it, so that a piece does not
+        // reach from one figure to another across the screen, and so that after a thing that grew or shrank the
+        // pieces start where they started before and match again.
+        var piece = start;
+        while (piece < end)
         {
-            var pieceEnd = Math.Min(end, piece + PieceVertices);
-            var p = Hash.Mix(h, (uint)(pieceEnd - piece));
+            var p = h;
             float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
-            for (var k = piece; k < pieceEnd; k++)
+            var k = piece;
+            for (; k + 2 < end && k - piece < PieceVertices; k += 3)
             {
-                var point = v.Points[k];
-                p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(point.X));
-                p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(point.Y));
-                if (texture is not null)
+                var a = v.Points[k];
+                var b = v.Points[k + 1];
+                var c = v.Points[k + 2];
+                var tl = MathF.Min(a.X, MathF.Min(b.X, c.X));
+                var tr = MathF.Max(a.X, MathF.Max(b.X, c.X));
+                var tt = MathF.Min(a.Y, MathF.Min(b.Y, c.Y));
+                var tb = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+                // Only untextured batches are cut where their figures part: a textured one is sprites and glyphs,
+                // often thousands of particles, and pieces of one each would cost more to compare than they save.
+                if (k > piece && texture is null && Apart(left, top, right, bottom, tl, tt, tr, tb)) break;
+                for (var q = k; q < k + 3; q++)
                 {
-                    p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[k].X));
-                    p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[k].Y));
+                    var point = v.Points[q];
+                    p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(point.X));
+                    p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(point.Y));
+                    if (texture is not null)
+                    {
+                        p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[q].X));
+                        p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[q].Y));
+                    }
+                    p = Hash.Mix(p, (uint)v.Colors[q]);
                 }
-                p = Hash.Mix(p, (uint)v.Colors[k]);
-                if (point.X < left) left = point.X;
-                if (point.X > right) right = point.X;
-                if (point.Y < top) top = point.Y;
-                if (point.Y > bottom) bottom = point.Y;
+                left = MathF.Min(left, tl);
+                right = MathF.Max(right, tr);
+                top = MathF.Min(top, tt);
+                bottom = MathF.Max(bottom, tb);
             }
+            if (k == piece) k = end;
+            p = Hash.Mix(p, (uint)(k - piece));
             var bounds = new SKRect(left, top, right, bottom);
             var touched = bounds.IntersectsWith(clip) ? SKRect.Intersect(bounds, clip) : SKRect.Empty;
-            Changes.Add(p, touched.IsEmpty ? default : PixelBox.Around(touched.Left, touched.Top, touched.Right, touched.Bottom, screen));
+            AddPiece(p, touched.IsEmpty ? default : PixelBox.Around(touched.Left, touched.Top, touched.Right, touched.Bottom, screen), piece);
             minX = MathF.Min(minX, left);
             minY = MathF.Min(minY, top);
             maxX = MathF.Max(maxX, right);
             maxY = MathF.Max(maxY, bottom);
+            piece = k;
         }
         var drawn = new SKRect(minX, minY, maxX, maxY);
         if (!drawn.IntersectsWith(clip))
@@ -76,14 +105,31 @@ internal sealed class ScreenRecord
             Changes.Truncate(firstPiece);
             return;
         }
+        var pieces = Changes.Count - firstPiece;
         drawn.Intersect(clip);
         if (Count == _ops.Length) Array.Resize(ref _ops, Count * 2);
         _ops[Count++] = new Op
         {
             Kind = OpKind.Draw, Start = start, End = end, Clip = clip, Texture = texture, Wrap = wrap, Cutoff = cutoff,
             Bounds = PixelBox.Around(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom, screen),
-            FirstPiece = firstPiece,
+            FirstPiece = firstPiece, Pieces = pieces,
         };
+    }
+
+    /// <summary>
+    /// Whether a triangle's bounds lie apart from a piece's: beyond the gap from it, or so that the piece would
+    /// reach further across than a piece does.
+    /// </summary>
+    private static bool Apart(float left, float top, float right, float bottom, float tl, float tt, float tr, float tb) =>
+        tl > right + PieceGap || tr < left - PieceGap || tt > bottom + PieceGap || tb < top - PieceGap
+        || MathF.Max(right, tr) - MathF.Min(left, tl) > PieceReach || MathF.Max(bottom, tb) - MathF.Min(top, tt) > PieceReach;
+
+    private void AddPiece(ulong hash, PixelBox bounds, int start)
+    {
+        var i = Changes.Count;
+        if (i == _pieceStarts.Length) Array.Resize(ref _pieceStarts, i * 2);
+        _pieceStarts[i] = start;
+        Changes.Add(hash, bounds);
     }
 
     /// <summary>
@@ -95,9 +141,8 @@ internal sealed class ScreenRecord
         for (op = 0; op < Count; op++)
         {
             ref var o = ref _ops[op];
-            var pieces = o.Kind == OpKind.Clear ? 1 : (o.Length + PieceVertices - 1) / PieceVertices;
-            if (piece >= o.FirstPiece + pieces) continue;
-            covered = (piece - o.FirstPiece) * PieceVertices;
+            if (piece >= o.FirstPiece + o.Pieces) continue;
+            covered = o.Kind == OpKind.Clear ? 0 : _pieceStarts[piece] - o.Start;
             return;
         }
         covered = 0;
@@ -110,10 +155,18 @@ internal sealed class ScreenRecord
     public ulong PiecesKey(int op, int from, int to, out PixelBox bounds)
     {
         ref var o = ref _ops[op];
-        var first = o.FirstPiece + from / PieceVertices;
-        var end = o.FirstPiece + (to + PieceVertices - 1) / PieceVertices;
-        var h = Hash.Mix(Hash.Start, (uint)(from % PieceVertices));
-        h = Hash.Mix(h, (uint)(to - from));
+        var first = o.FirstPiece;
+        var end = o.FirstPiece + o.Pieces;
+        while (first < end && _pieceStarts[first] < o.Start + from) first++;
+        var last = first;
+        while (last < end && _pieceStarts[last] < o.Start + to) last++;
+        return RunKey(first, last, out bounds);
+    }
+
+    /// <summary>What the pieces first..end (of one op) look like, as one number made of their hashes, and the pixels they can touch.</summary>
+    public ulong RunKey(int first, int end, out PixelBox bounds)
+    {
+        var h = Hash.Mix(Hash.Start, (uint)(end - first));
         bounds = default;
         for (var piece = first; piece < end; piece++)
         {
@@ -123,6 +176,13 @@ internal sealed class ScreenRecord
             if (!box.IsEmpty) bounds = bounds.IsEmpty ? box : bounds.Union(box);
         }
         return h;
+    }
+
+    /// <summary>Where a piece begins among the frame's vertices; the op's end for the piece past its last.</summary>
+    public int PieceStart(int op, int piece)
+    {
+        ref var o = ref _ops[op];
+        return piece >= o.FirstPiece + o.Pieces ? o.End : _pieceStarts[piece];
     }
 
     /// <summary>Keeps this frame's changes for the next comparison and starts an empty record.</summary>
@@ -137,7 +197,7 @@ internal sealed class ScreenRecord
     {
         if (Count == _ops.Length) Array.Resize(ref _ops, Count * 2);
         _ops[Count++] = op;
-        Changes.Add(hash, bounds);
+        AddPiece(hash, bounds, op.Start);
     }
 
     private static ulong MixRect(ulong h, SKRect r)
@@ -171,6 +231,9 @@ internal sealed class ScreenRecord
 
         /// <summary>The first of its pieces in <see cref="Changes"/>.</summary>
         public int FirstPiece;
+
+        /// <summary>How many pieces it has there; a clear has one.</summary>
+        public int Pieces;
 
         /// <summary>Its vertices; a clear counts as one.</summary>
         public readonly int Length => Kind == OpKind.Clear ? 1 : End - Start;

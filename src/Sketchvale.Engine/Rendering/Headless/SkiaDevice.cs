@@ -23,6 +23,9 @@ internal sealed class SkiaDevice : IRenderDevice
     /// <summary>Pixels of their bounds per vertex up to which such triangles are many and small enough to keep.</summary>
     private const int KeptPixelsPerVertex = 64;
 
+    /// <summary>Frames in a row a piece must look the same to be drawn with the standing ones around it.</summary>
+    private const int StandingFrames = 3;
+
     private readonly SKBitmap _screen;
     private readonly SKCanvas _screenCanvas;
     private readonly PixelBox _screenBox;
@@ -33,6 +36,7 @@ internal sealed class SkiaDevice : IRenderDevice
     private readonly ClipSpace.ClipVertex[] _polygon = new ClipSpace.ClipVertex[8];
     private readonly ClipSpace.ClipVertex[] _scratch = new ClipSpace.ClipVertex[8];
     private readonly ProjectedVertices _vertices = new();
+    private readonly SKRegion _changed = new();
     private readonly ScreenRecord _record = new();
     private readonly StillBackdrop _backdrop;
     private readonly SkiaPainter _painter;
@@ -133,8 +137,9 @@ internal sealed class SkiaDevice : IRenderDevice
 
     /// <summary>
     /// Draws the screen again where this frame's record differs from the last one's: from the still backdrop's
-    /// picture of what is drawn first when it holds it, then what comes after. What has stood still long enough
-    /// joins the picture afterwards.
+    /// picture of what is drawn first when it holds it, then what comes after, each untextured batch once over all
+    /// the changed rectangles and textured ones rectangle by rectangle. What has stood still long enough joins the
+    /// picture afterwards.
     /// </summary>
     public void EndFrame()
     {
@@ -142,18 +147,25 @@ internal sealed class SkiaDevice : IRenderDevice
         changes.Compare(_screenBox);
         var held = _backdrop.Holds(changes);
         _record.Locate(held, out var heldOp, out var heldCovered);
-        foreach (var dirty in changes.Dirty)
+        var dirty = changes.Dirty;
+        if (dirty.Count > 0)
         {
-            if (held > 0) _backdrop.CopyInto(_screen, dirty);
-            _screenCanvas.Save();
-            var visible = new SKRect(dirty.Left, dirty.Top, dirty.Right, dirty.Bottom);
-            _screenCanvas.ClipRect(visible);
+            _changed.SetEmpty();
+            foreach (var box in dirty)
+            {
+                if (held > 0) _backdrop.CopyInto(_screen, box);
+                _changed.Op(new SKRectI(box.Left, box.Top, box.Right, box.Bottom), SKRegionOperation.Union);
+            }
             for (var i = heldOp; i < _record.Count; i++)
             {
                 ref var op = ref _record[i];
-                if (op.Bounds.Overlaps(dirty)) DrawOp(_screenCanvas, i, i == heldOp ? heldCovered : 0, op.Length, visible);
+                if (op.Kind == ScreenRecord.OpKind.Draw && op.Texture is null) DrawPieces(i, i == heldOp ? held : op.FirstPiece);
+                else
+                {
+                    foreach (var box in dirty)
+                        if (op.Bounds.Overlaps(box)) DrawInto(box, i, i == heldOp ? held : op.FirstPiece);
+                }
             }
-            _screenCanvas.Restore();
         }
         var steady = _backdrop.Steady(_record, _screenBox);
         if (steady > held)
@@ -171,7 +183,107 @@ internal sealed class SkiaDevice : IRenderDevice
         }
         _record.Next();
         _screenCanvas.Flush();
-        _painter.EndFrame();
+    }
+
+    /// <summary>
+    /// Draws an untextured op's pieces from the given one on that reach into the changed rectangles, once for all
+    /// of them and clipped to them: a run of pieces that have looked the same for a few frames from the picture kept
+    /// of it (the shapes of a stage that stand between the figures that move among them), the rest as they come.
+    /// </summary>
+    private void DrawPieces(int i, int first)
+    {
+        ref var op = ref _record[i];
+        if (!_changed.Intersects(new SKRectI(op.Bounds.Left, op.Bounds.Top, op.Bounds.Right, op.Bounds.Bottom))) return;
+        var changes = _record.Changes;
+        var end = op.FirstPiece + op.Pieces;
+        _screenCanvas.Save();
+        _screenCanvas.ClipRegion(_changed);
+        _screenCanvas.ClipRect(op.Clip);
+        var reach = _changed.Bounds;
+        var visible = new SKRect(reach.Left, reach.Top, reach.Right, reach.Bottom);
+        visible.Intersect(op.Clip);
+        var piece = first;
+        while (piece < end)
+        {
+            var standing = changes.SteadyOf(piece) >= StandingFrames;
+            var runEnd = piece + 1;
+            while (runEnd < end && (changes.SteadyOf(runEnd) >= StandingFrames) == standing) runEnd++;
+            if (!standing || !TryDrawKept(i, piece, runEnd)) DrawTouched(i, piece, runEnd, visible);
+            piece = runEnd;
+        }
+        _screenCanvas.Restore();
+    }
+
+    /// <summary>
+    /// Draws the pieces of a clear or a textured op from the given one on that reach into one changed rectangle,
+    /// inside it: the sprites and glyphs elsewhere on the screen are not looked at again for each rectangle.
+    /// </summary>
+    private void DrawInto(PixelBox box, int i, int first)
+    {
+        ref var op = ref _record[i];
+        var changes = _record.Changes;
+        var visible = new SKRect(box.Left, box.Top, box.Right, box.Bottom);
+        _screenCanvas.Save();
+        _screenCanvas.ClipRect(visible);
+        var end = op.FirstPiece + op.Pieces;
+        var piece = first;
+        while (piece < end)
+        {
+            if (!changes.BoundsOf(piece).Overlaps(box))
+            {
+                piece++;
+                continue;
+            }
+            var runEnd = piece + 1;
+            while (runEnd < end && changes.BoundsOf(runEnd).Overlaps(box)) runEnd++;
+            var from = op.Kind == ScreenRecord.OpKind.Clear ? 0 : _record.PieceStart(i, piece) - op.Start;
+            var to = op.Kind == ScreenRecord.OpKind.Clear ? 1 : _record.PieceStart(i, runEnd) - op.Start;
+            DrawOp(_screenCanvas, i, from, to, visible);
+            piece = runEnd;
+        }
+        _screenCanvas.Restore();
+    }
+
+    /// <summary>A run of standing pieces from its kept picture, when it is one worth keeping and has one (or now gets one).</summary>
+    private bool TryDrawKept(int i, int first, int end)
+    {
+        ref var op = ref _record[i];
+        var start = _record.PieceStart(i, first);
+        var stop = _record.PieceStart(i, end);
+        if (stop - start < KeptVertices) return false;
+        var key = _record.RunKey(first, end, out var bounds);
+        // A few large shapes cost about what their picture's blit does, and the blit covers the empty corners too.
+        if (bounds.Area > (long)(stop - start) * KeptPixelsPerVertex || !_changed.Intersects(new SKRectI(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom)))
+            return false;
+        return _painter.TryDrawKept(_screenCanvas, _vertices, start, stop, op.Cutoff, key, bounds);
+    }
+
+    /// <summary>The pieces of a run that reach into the changed rectangles, consecutive ones in one go.</summary>
+    private void DrawTouched(int i, int first, int end, SKRect visible)
+    {
+        ref var op = ref _record[i];
+        var changes = _record.Changes;
+        var piece = first;
+        while (piece < end)
+        {
+            if (!Touched(changes.BoundsOf(piece)))
+            {
+                piece++;
+                continue;
+            }
+            var runEnd = piece + 1;
+            while (runEnd < end && Touched(changes.BoundsOf(runEnd))) runEnd++;
+            _painter.Draw(_screenCanvas, _vertices, _record.PieceStart(i, piece), _record.PieceStart(i, runEnd), null, op.Wrap, op.Cutoff, visible);
+            piece = runEnd;
+        }
+    }
+
+    private bool Touched(PixelBox box)
+    {
+        if (box.IsEmpty) return false;
+        foreach (var dirty in _record.Changes.Dirty)
+            if (dirty.Overlaps(box)) return true;
+        return false;
     }
 
     /// <summary>
@@ -194,9 +306,9 @@ internal sealed class SkiaDevice : IRenderDevice
         {
             var key = _record.PiecesKey(i, from, to, out var bounds);
             // A few large shapes cost about what their picture's blit does, and the blit covers the empty corners too.
-            if (bounds.Area <= (long)(to - from) * KeptPixelsPerVertex)
+            if (bounds.Area <= (long)(to - from) * KeptPixelsPerVertex
+                && _painter.TryDrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Cutoff, key, bounds))
             {
-                _painter.DrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Cutoff, visible, key, bounds);
                 canvas.Restore();
                 return;
             }
@@ -328,6 +440,7 @@ internal sealed class SkiaDevice : IRenderDevice
         _painter.Dispose();
         _backdrop.Dispose();
         _clearPaint.Dispose();
+        _changed.Dispose();
         _screenCanvas.Dispose();
         _screen.Dispose();
     }

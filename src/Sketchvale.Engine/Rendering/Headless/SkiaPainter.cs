@@ -6,7 +6,7 @@ namespace Sketchvale.Engine;
 /// Draws projected triangles the way Skia draws fastest: pairs of triangles that make a rectangle (sprites,
 /// glyphs, panels, the paper) are filled as one rectangle, a rectangle of one texel colour as a plain fill, a
 /// textured rectangle washed from one colour to another along a side (a sky) as one rectangle with a gradient, runs
-/// of rectangles that stay put from the layer cache, textured rectangles in colours not baked (particles) as
+/// of rectangles that stay put from their kept pictures, textured rectangles in colours not baked (particles) as
 /// sprites of one call, and the other triangles in runs of consecutive triangles that share one colour (drawn
 /// without per-vertex colours) or not (drawn with them).
 /// </summary>
@@ -24,9 +24,11 @@ internal sealed class SkiaPainter : IDisposable
     /// </summary>
     private const int KeptAfterFrames = 4;
 
+    /// <summary>Frames in a row a run of rectangles must look the same before a layer is made of it: a few glyphs cost about their blit.</summary>
+    private const int LayerAfterFrames = 2;
+
     private readonly SKPaint _paint = new() { IsAntialias = false, Color = SKColors.White };
     private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
-    private readonly LayerCache _layers;
     private readonly KeptPictures _kept;
     private readonly WashedQuads _washes = new();
     private readonly long _largestLayer;
@@ -45,7 +47,6 @@ internal sealed class SkiaPainter : IDisposable
 
     public SkiaPainter(int screenWidth, int screenHeight)
     {
-        _layers = new LayerCache(screenWidth, screenHeight);
         _kept = new KeptPictures(screenWidth, screenHeight);
         _largestLayer = 2L * screenWidth * screenHeight;
     }
@@ -76,28 +77,18 @@ internal sealed class SkiaPainter : IDisposable
 
     /// <summary>
     /// Draws untextured triangles that can touch the given pixels from their layer when they looked the same (the
-    /// key) in an earlier frame, making the layer the second time they are seen; otherwise as <see cref="Draw"/>.
+    /// key) in the frames before, making the layer once they have been seen so for a few frames; false, drawing
+    /// nothing, when they have no layer (yet), so that the caller draws them as they come.
     /// </summary>
-    public void DrawKept(SKCanvas canvas, ProjectedVertices vertices, int start, int end, float cutoff, SKRect visible, ulong key, PixelBox bounds)
+    public bool TryDrawKept(SKCanvas canvas, ProjectedVertices vertices, int start, int end, float cutoff, ulong key, PixelBox bounds)
     {
-        if (bounds.IsEmpty || bounds.Area > _largestLayer)
-        {
-            Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
-            return;
-        }
-        if (_kept.TryDraw(canvas, key, bounds, Frame)) return;
-        if (_kept.ShouldMake(key, Frame, KeptAfterFrames) && _kept.Begin(bounds, Frame) is { } picture)
-        {
-            Draw(picture, vertices, start, end, null, TextureWrap.Clamp, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
-            _kept.Finish(key);
-            _kept.TryDraw(canvas, key, bounds, Frame);
-            return;
-        }
-        Draw(canvas, vertices, start, end, null, TextureWrap.Clamp, cutoff, visible);
+        if (bounds.IsEmpty || bounds.Area > _largestLayer) return false;
+        if (_kept.TryDraw(canvas, key, bounds, Frame)) return true;
+        if (!_kept.ShouldMake(key, Frame, KeptAfterFrames) || _kept.Begin(bounds, Frame) is not { } picture) return false;
+        Draw(picture, vertices, start, end, null, TextureWrap.Clamp, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+        _kept.Finish(key);
+        return _kept.TryDraw(canvas, key, bounds, Frame);
     }
-
-    /// <summary>Drops layers no longer drawn.</summary>
-    public void EndFrame() => _layers.Sweep(Frame);
 
     private void DrawRuns(int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff)
     {
@@ -234,23 +225,18 @@ internal sealed class SkiaPainter : IDisposable
         if (worthLayer && width > 0 && height > 0 && (long)width * height <= _largestLayer)
         {
             var key = LayerKey(start, quads * 6, left, top, texture!, wrap, cutoff);
-            var image = _layers.Find(key, Frame);
-            if (image is null && _layers.ShouldMake(key, Frame, width, height))
+            var box = new PixelBox(left, top, left + width, top + height);
+            DrawWaiting();
+            if (_kept.TryDraw(_canvas, key, box, Frame)) return;
+            if (_kept.ShouldMake(key, Frame, LayerAfterFrames) && _kept.Begin(box, Frame) is { } layer)
             {
-                DrawWaiting();
                 var screen = _canvas;
-                _canvas = _layers.Begin(width, height);
-                _canvas.Translate(-left, -top);
+                _canvas = layer;
                 for (var q = 0; q < quads; q++) DrawQuad(start + q * 6, _quads[q], texture, wrap);
                 DrawWaiting();
                 _canvas = screen;
-                image = _layers.Finish(key, Frame, width, height);
-            }
-            if (image is not null)
-            {
-                DrawWaiting();
-                _canvas.DrawImage(image, left, top, default(SKSamplingOptions), null);
-                return;
+                _kept.Finish(key);
+                if (_kept.TryDraw(_canvas, key, box, Frame)) return;
             }
         }
         for (var q = 0; q < quads; q++) DrawQuad(start + q * 6, _quads[q], texture, wrap);
@@ -436,7 +422,6 @@ internal sealed class SkiaPainter : IDisposable
     {
         foreach (var f in _cutoffFilters.Values) f.Dispose();
         _cutoffFilters.Clear();
-        _layers.Dispose();
         _kept.Dispose();
         _washes.Dispose();
         _paint.Dispose();

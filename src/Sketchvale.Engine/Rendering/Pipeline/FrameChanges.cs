@@ -19,6 +19,8 @@ internal sealed class FrameChanges
     private PixelBox[] _bounds = new PixelBox[256];
     private ulong[] _lastHashes = new ulong[256];
     private PixelBox[] _lastBounds = new PixelBox[256];
+    private int[] _steady = new int[256];
+    private int[] _lastSteady = new int[256];
     private int _lastCount = -1;
 
     public int Count { get; private set; }
@@ -33,6 +35,12 @@ internal sealed class FrameChanges
 
     public ulong HashOf(int i) => _hashes[i];
 
+    /// <summary>
+    /// Frames in a row the draw has been matched to one of the frame before (1 for one that came or changed this
+    /// frame), after <see cref="Compare"/>.
+    /// </summary>
+    public int SteadyOf(int i) => _steady[i];
+
     /// <summary>Takes back the draws added after the first <paramref name="count"/>.</summary>
     public void Truncate(int count) => Count = Math.Min(Count, count);
 
@@ -42,6 +50,7 @@ internal sealed class FrameChanges
         {
             Array.Resize(ref _hashes, Count * 2);
             Array.Resize(ref _bounds, Count * 2);
+            Array.Resize(ref _steady, Count * 2);
         }
         _hashes[Count] = hash;
         _bounds[Count] = bounds;
@@ -55,6 +64,7 @@ internal sealed class FrameChanges
     public void Compare(PixelBox screen)
     {
         Dirty.Clear();
+        Array.Fill(_steady, 1, 0, Count);
         if (_lastCount < 0 || !ClearedWhole)
         {
             Dirty.Add(screen);
@@ -84,6 +94,7 @@ internal sealed class FrameChanges
         {
             if (_hashes[i] == _lastHashes[j])
             {
+                _steady[i] = _lastSteady[j] + 1;
                 i++;
                 j++;
                 continue;
@@ -122,10 +133,12 @@ internal sealed class FrameChanges
     {
         (_hashes, _lastHashes) = (_lastHashes, _hashes);
         (_bounds, _lastBounds) = (_lastBounds, _bounds);
+        (_steady, _lastSteady) = (_lastSteady, _steady);
         if (_hashes.Length < _lastHashes.Length)
         {
             Array.Resize(ref _hashes, _lastHashes.Length);
             Array.Resize(ref _bounds, _lastHashes.Length);
+            Array.Resize(ref _steady, _lastHashes.Length);
         }
         _lastCount = Count;
         Count = 0;

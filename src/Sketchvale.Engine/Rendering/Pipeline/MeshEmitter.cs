@@ -41,22 +41,24 @@ internal static class MeshEmitter
         // Most materials are untinted, and a colour times white is itself.
         var tinted = tint32 != Color32.White;
 
+        // Triangles share their corners: each vertex is placed and coloured once, then copied to every corner.
+        var (placed, painted, mapped) = batcher.Corners(n);
+        for (var i = 0; i < n; i++)
+        {
+            var vc = colors is not null && i < colors.Length ? colors[i] : Color32.White;
+            if (!keepVertexRgb) vc = new Color32(255, 255, 255, vc.A);
+            placed[i] = Vector3.Transform(vertices[i], m);
+            painted[i] = tinted ? vc * tint32 : vc;
+            mapped[i] = uvs is not null && i < uvs.Length ? uvs[i] * scale + offset : Vector2.Zero;
+        }
         batcher.Reserve(tris.Length - tris.Length % 3);
         for (var t = 0; t + 2 < tris.Length; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
             if (a == b || b == c || a == c || (uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
-            Vertex(batcher, a);
-            Vertex(batcher, b);
-            Vertex(batcher, c);
-        }
-
-        void Vertex(TriangleBatcher into, int i)
-        {
-            var vc = colors is not null && i < colors.Length ? colors[i] : Color32.White;
-            if (!keepVertexRgb) vc = new Color32(255, 255, 255, vc.A);
-            var uv = uvs is not null && i < uvs.Length ? uvs[i] * scale + offset : Vector2.Zero;
-            into.Add(Vector3.Transform(vertices[i], m), tinted ? vc * tint32 : vc, uv);
+            batcher.Add(placed[a], painted[a], mapped[a]);
+            batcher.Add(placed[b], painted[b], mapped[b]);
+            batcher.Add(placed[c], painted[c], mapped[c]);
         }
     }
 }

@@ -13,6 +13,9 @@ internal sealed class TriangleBatcher
     private Color32[] _colors = new Color32[4096];
     private Vector2[] _uvs = new Vector2[4096];
     private int _count;
+    private Vector3[] _cornerPositions = new Vector3[1024];
+    private Color32[] _cornerColors = new Color32[1024];
+    private Vector2[] _cornerUvs = new Vector2[1024];
     private Texture2D? _texture;
     private TextureWrap _wrap;
     private float _cutoff;
@@ -45,6 +48,19 @@ internal sealed class TriangleBatcher
         Array.Resize(ref _positions, size);
         Array.Resize(ref _colors, size);
         Array.Resize(ref _uvs, size);
+    }
+
+    /// <summary>Reused room for a mesh's vertices as they are drawn (placed in the world, coloured, their texture coordinates set), before its triangles are added.</summary>
+    public (Vector3[] Positions, Color32[] Colors, Vector2[] Uvs) Corners(int vertices)
+    {
+        if (vertices > _cornerPositions.Length)
+        {
+            var size = Math.Max(vertices, _cornerPositions.Length * 2);
+            _cornerPositions = new Vector3[size];
+            _cornerColors = new Color32[size];
+            _cornerUvs = new Vector2[size];
+        }
+        return (_cornerPositions, _cornerColors, _cornerUvs);
     }
 
     /// <summary>Adds one vertex; call <see cref="Reserve"/> first.</summary>
