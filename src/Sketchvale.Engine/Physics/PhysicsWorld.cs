@@ -295,18 +295,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (body is null ? link.StaticBody is null : !ReferenceEquals(body, link.Body) || body.Body is null) return false;
         var scale = t.LossyScale;
         var (offset, rotation) = body is null ? (Vector3.Zero, Quaternion.Identity) : RelativePose(body, t);
-        _sink.BeginRefit(link.Shapes, scale, rotation, offset);
-        try
-        {
-            c.AddShapes(_sink);
-        }
-        catch (ArgumentException)
-        {
-            // Built afresh, which reports what is wrong with the shape.
-            _sink.EndRefit();
-            return false;
-        }
-        if (!_sink.EndRefit()) return false;
+        if (!FitInto(c, link.Shapes, scale, rotation, offset)) return false;
         link.BuiltScale = scale;
         link.SyncedVersion = t.Version;
         if (body is null)
@@ -326,6 +315,23 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         return true;
     }
 
+    /// <summary>Fits the collider's description into the shapes given, in place; false when they cannot take its form.</summary>
+    private bool FitInto(Collider c, IReadOnlyList<RigidBodyShape> shapes, Vector3 scale, Quaternion rotation, Vector3 offset)
+    {
+        _sink.BeginRefit(shapes, scale, rotation, offset);
+        try
+        {
+            c.AddShapes(_sink);
+        }
+        catch (ArgumentException)
+        {
+            // Built afresh, which reports what is wrong with the shape.
+            _sink.EndRefit();
+            return false;
+        }
+        return _sink.EndRefit();
+    }
+
     /// <summary>Fills the sink with the shapes the collider had before its last detach, when they take its new form.</summary>
     private bool FitParked(Collider c, Vector3 scale, Quaternion rotation, Vector3 offset)
     {
@@ -333,19 +339,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (parked.Count == 0) return false;
         var fitted = true;
         for (var i = 0; i < parked.Count; i++) fitted &= parked[i].RigidBody is null;
-        if (fitted)
-        {
-            _sink.BeginRefit(parked, scale, rotation, offset);
-            try
-            {
-                c.AddShapes(_sink);
-            }
-            catch (ArgumentException)
-            {
-                fitted = false;
-            }
-            fitted &= _sink.EndRefit();
-        }
+        if (fitted) fitted = FitInto(c, parked, scale, rotation, offset);
         _sink.Begin(scale, rotation, offset, allowsTriangles: false);
         if (fitted) _sink.Shapes.AddRange(parked);
         parked.Clear();
