@@ -57,8 +57,9 @@ internal static class Stage2x3Leg
         Assert.Equal("Checkpoint Perch", SecondStageLeg.ActiveCheckpoint());
 
         // Dave talks from his perch as the hero comes by, the two in turn, then flies off.
+        var perch = new SpeechListener(game);
         game.WalkTo(-114f, 0f);
-        var said = Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk and his flight");
+        var said = perch.Until(() => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk and his flight");
         Assert.Equal(PerchTalk.Select(l => (l.Bubble, Text("SpeechBubbles/2x3_BOSS_INTRO_" + l.Term))), said);
 
         EnterTheArena(game);
@@ -75,9 +76,10 @@ internal static class Stage2x3Leg
         Assert.Equal([("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_1")), ("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_2"))], ending);
         Assert.False(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Fishman));
         game.WalkTo(-30f, 3f, within: 3f);
+        var thanks = new SpeechListener(game);
         game.WalkTo(-54f, 5f, within: 3f);
         var exit = Part("Exit Gate", "Solid");
-        var rescue = Listen(game, () => !exit.ActiveSelf, 30, "the Fishman's thanks and the way out opening");
+        var rescue = thanks.Until(() => !exit.ActiveSelf, 30, "the Fishman's thanks and the way out opening");
         Assert.Equal(Enumerable.Range(1, 7).Select(i => ("fishman-bubble", Text($"NPCRescue/RESCUE_FISHMAN_RESCUED_{i}")))
             .Append(("player-bubble", Text("SpeechBubbles/2x3_END_PLAYER_3"))), rescue);
         Assert.True(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Fishman), "the Fishman is rescued");
@@ -306,28 +308,9 @@ internal static class Stage2x3Leg
     /// <summary>The localised text of a term, as a bubble shows it.</summary>
     public static string Text(string term) => ScriptLocalization.Get(term) ?? term;
 
-    /// <summary>
-    /// Every line the stage's speech bubbles show until the condition holds, in the order they come up, by bubble;
-    /// tutorials met meanwhile are read.
-    /// </summary>
-    public static List<(string Bubble, string Text)> Listen(StoryGame game, Func<bool> until, double seconds, string what)
-    {
-        var bubbles = GameObject.FindObjectsOfType<SpeechBubble>(includeInactive: true).Where(b => b.Name.EndsWith("-bubble", StringComparison.Ordinal)).ToList();
-        var shown = bubbles.ToDictionary(b => b.Name, _ => "");
-        var said = new List<(string, string)>();
-        game.Host.RunUntil(() =>
-        {
-            foreach (var bubble in bubbles)
-            {
-                var text = bubble.uiElement is { Visible: true } && bubble.speechText is { } label ? label.Text : "";
-                if (text == shown[bubble.Name]) continue;
-                shown[bubble.Name] = text;
-                if (text.Length > 0) said.Add((bubble.Name, text));
-            }
-            return !game.ReadTutorial() && until();
-        }, seconds, what);
-        return said;
-    }
+    /// <summary>Every line the stage's speech bubbles show until the condition holds; tutorials met meanwhile are read.</summary>
+    public static List<(string Bubble, string Text)> Listen(StoryGame game, Func<bool> until, double seconds, string what) =>
+        new SpeechListener(game).Until(until, seconds, what);
 
     /// <summary>A part of a thing of the stage, by the two names.</summary>
     public static GameObject Part(string thing, string part) =>

@@ -216,14 +216,11 @@ internal static class Stage3x1Leg
             game.Host.RunFor(1.2);
         }
         Assert.False(rock.IsAlive, "the pickaxe breaks the cave-in");
-        var bubble = StoryStage.Find("miner-bubble").GetComponent<SpeechBubble>()!;
-        var lines = new List<string>();
+        var miner = new SpeechListener(game, "miner-bubble");
         game.WalkTo(121f, 0f);
-        game.Host.RunUntil(() =>
-        {
-            if (bubble.uiElement is { Visible: true } && bubble.speechText!.Text is { Length: > 0 } text && !lines.Contains(text)) lines.Add(text);
-            return game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.OldMiner) && !bubble.uiElement!.Visible;
-        }, 30, "the old miner's story and rescue");
+        var bubble = StoryStage.Find("miner-bubble").GetComponent<SpeechBubble>()!;
+        var lines = miner.Until(() => game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.OldMiner) && !bubble.uiElement!.Visible, 30,
+            "the old miner's story and rescue").Select(l => l.Text).Distinct();
         var told = Enumerable.Range(1, 6).Select(i => ScriptLocalization.Get($"NPCRescue/RESCUE_OLDMINER_RESCUED_{i}") ?? "").ToList();
         Assert.Equal(told, lines);
     }

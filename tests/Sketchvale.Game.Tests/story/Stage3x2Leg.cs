@@ -60,15 +60,10 @@ internal static class Stage3x2Leg
         game.WalkTo(134f, -9f, within: 4f);
 
         // The Scientist is found, says his lines and is rescued.
-        var said = new List<string>();
+        var listener = new SpeechListener(game, "Scientist Bubble");
         game.WalkTo(140f, 0f);
         var scientist = StoryStage.Find("Scientist").GetComponent<NPCRescue>()!;
-        var bubble = StoryStage.Find("Scientist Bubble").GetComponent<SpeechBubble>()!;
-        game.Host.RunUntil(() =>
-        {
-            if (bubble.uiElement is { Visible: true } && bubble.speechText!.Text is { Length: > 0 } line && !said.Contains(line)) said.Add(line);
-            return said.Count == 3 && scientist.IsRescued;
-        }, 15, "the Scientist's rescue");
+        var said = listener.Until(() => listener.Said.Select(l => l.Text).Distinct().Count() == 3 && scientist.IsRescued, 15, "the Scientist's rescue").Select(l => l.Text).Distinct();
         Assert.Equal(Enumerable.Range(1, 3).Select(i => ScriptLocalization.Get("NPCRescue/RESCUE_SCIENTIST_RESCUED_" + i)), said);
 
         // The last stone door comes down once a wire joins it to the lab's battery.
