@@ -75,6 +75,7 @@ public sealed class PlayerTitleData : IDisposable
     private IDisposable? _retryUpdateSubscription;
     private bool _pendingWriteScheduled;
     private bool _sendPendingAfterRead;
+    private readonly RecordText _recordText = new();
 
     private PlayerTitleData()
     {
@@ -134,25 +135,48 @@ public sealed class PlayerTitleData : IDisposable
     /// <summary>Records every pair whose value is new or changed, then queues the save.</summary>
     public void AddOrUpdatePlayerTitleData(IReadOnlyDictionary<string, string> data)
     {
+        foreach (var (key, value) in data) Put(key, value);
+        if (_playerDataHasUpdated) QueuePlayerTitleDataSave();
+    }
+
+    /// <summary>Records one pair when its value is new or changed, then queues the save.</summary>
+    public void AddOrUpdatePlayerTitleData(string key, string value)
+    {
+        Put(key, value);
+        if (_playerDataHasUpdated) QueuePlayerTitleDataSave();
+    }
+
+    /// <summary>
+    /// Records a record's JSON text (<see cref="RecordJson.ToJson"/>'s form) under the key, as the pair above does;
+    /// the text is written into a buffer kept for every save and made only when it differs from the stored one.
+    /// </summary>
+    public void AddOrUpdatePlayerTitleRecord(string key, object record)
+    {
+        var text = _recordText.Write(record);
+        var value = TryGetStored(key) is { } held && text.Equals(held.AsSpan()) ? held : text.ToString();
+        AddOrUpdatePlayerTitleData(key, value);
+    }
+
+    private string? TryGetStored(string key) =>
+        _playerTitleData is not null && _playerTitleData.TryGetValue(key, out var record) ? record?.Value : null;
+
+    private void Put(string key, string value)
+    {
         _playerTitleData ??= new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
-        foreach (var (key, value) in data)
+        if (_playerTitleData.TryGetValue(key, out var record) && record is not null)
         {
-            if (_playerTitleData.TryGetValue(key, out var record) && record is not null)
+            if (!string.Equals(record.Value, value, StringComparison.Ordinal))
             {
-                if (!string.Equals(record.Value, value, StringComparison.Ordinal))
-                {
-                    record.Value = value;
-                    UpdatePlayerTitleDict(key, value);
-                }
-            }
-            else
-            {
-                _playerTitleData[key] = NewRecord(value);
+                record.Value = value;
                 UpdatePlayerTitleDict(key, value);
             }
-            Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
         }
-        if (_playerDataHasUpdated) QueuePlayerTitleDataSave();
+        else
+        {
+            _playerTitleData[key] = NewRecord(value);
+            UpdatePlayerTitleDict(key, value);
+        }
+        Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
     }
 
     /// <summary>Starts the one save timer unless a save (or a write retry) is already waiting.</summary>
@@ -283,7 +307,7 @@ public sealed class PlayerTitleData : IDisposable
 
     public static void SaveSetting(string key, string value)
     {
-        instance.AddOrUpdatePlayerTitleData(new Dictionary<string, string> { [key] = value });
+        instance.AddOrUpdatePlayerTitleData(key, value);
         if (PreferenceKeys.Contains(key)) Preferences.SetString(key, value);
     }
 

@@ -4,7 +4,9 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
+using Sketchvale.Game.Creatures;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
 using Xunit;
 
 public sealed class PlayerStoreTests : IDisposable
@@ -244,5 +246,44 @@ public sealed class PlayerStoreTests : IDisposable
 
         _game.Host.Dispose();
         Assert.IsType<PreferencesPlayerSettings>(AudioNeighbours.Settings);
+    }
+
+    [Fact]
+    public void A_record_written_again_and_again_is_stored_as_its_json_text_each_time_and_an_unchanged_one_changes_nothing()
+    {
+        _game.Start();
+        var stats = new PlayerStat();
+        var achievements = new AchProgressContainer();
+        var steps = new Action[]
+        {
+            () => { },
+            () => stats.creatureStats.Add(new PlayerCreatureStat { actionType = PlayerActionType.Kill, creatureID = CreatureID.Troll, creatureType = CreatureType.Troll, stat = 1 }),
+            () => achievements.achList.Add(new AchProgress { questID = "quote \" and\nbreak", status = AchievementStatus.InProgress, conditionProgressList = { new ConditionProgress { conditionIndex = 0, startingStat = 3, progress = 1 } } }),
+            () => stats.creatureStats[0].stat = 1234567,
+            () => achievements.achList[0].questID = null,
+            () => stats.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = -5 }),
+            () => stats.interactablesStats.Add(new InteractablesStat { interactables = InteractablesID.FallingTree, additionalAttribute = "Level_1x2" }),
+        };
+        foreach (var step in steps)
+        {
+            step();
+            Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_PlayerStats, stats);
+            Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_AchStatus, achievements);
+            Assert.Equal(RecordJson.ToJson(stats), Stored(PlayerTitleData.PlayerTitleData_Key_PlayerStats));
+            Assert.Equal(RecordJson.ToJson(achievements), Stored(PlayerTitleData.PlayerTitleData_Key_AchStatus));
+            Assert.Equal(RecordJson.ToJson(stats), Store.PendingChanges[PlayerTitleData.PlayerTitleData_Key_PlayerStats]);
+        }
+
+        var held = Stored(PlayerTitleData.PlayerTitleData_Key_AchStatus);
+        Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_AchStatus, achievements);
+        Assert.Same(held, Stored(PlayerTitleData.PlayerTitleData_Key_AchStatus));
+        _game.Host.RunFor(3.5);
+        Assert.Equal(RecordJson.ToJson(achievements), _game.ReadDocument(FileService.File_JSON_PlayerTitleData)![PlayerTitleData.PlayerTitleData_Key_AchStatus]!.ToString());
+    }
+
+    private static string Stored(string key)
+    {
+        Assert.True(Store.TryGetPlayerTitleData(key, out var value));
+        return value;
     }
 }

@@ -1,0 +1,32 @@
+namespace Sketchvale.Game.PlayerData;
+
+using System.Globalization;
+using System.Text;
+using Newtonsoft.Json;
+
+/// <summary>
+/// One store's writer of records as <see cref="RecordJson"/> texts, kept for every save: a counted statistic writes
+/// its whole record at each kill or scare, and a text made anew each time (with the serializer, its writer and a
+/// growing buffer) would be garbage in the middle of a fight. The text stays in the kept buffer until the caller
+/// has compared it with what the store holds.
+/// </summary>
+internal sealed class RecordText
+{
+    private readonly StringBuilder _text = new(256);
+    private readonly JsonSerializer _serializer = RecordJson.NewSerializer();
+    private readonly JsonTextWriter _writer;
+
+    public RecordText()
+    {
+        _writer = new JsonTextWriter(new StringWriter(_text, CultureInfo.InvariantCulture)) { Formatting = Formatting.None, CloseOutput = false };
+    }
+
+    /// <summary>The record's text, the same as <see cref="RecordJson.ToJson"/> makes, held until the next write.</summary>
+    public StringBuilder Write(object record)
+    {
+        _text.Clear();
+        _serializer.Serialize(_writer, record);
+        _writer.Flush();
+        return _text;
+    }
+}
