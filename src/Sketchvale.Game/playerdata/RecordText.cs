@@ -3,6 +3,7 @@ namespace Sketchvale.Game.PlayerData;
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
+using Sketchvale.Game.Progress;
 
 /// <summary>
 /// One store's writer of records as <see cref="RecordJson"/> texts, kept for every save: a counted statistic writes
@@ -25,7 +26,12 @@ internal sealed class RecordText
     public StringBuilder Write(object record)
     {
         _text.Clear();
-        _serializer.Serialize(_writer, record);
+        switch (record)
+        {
+            case PlayerStat stats: ProgressJson.Write(_writer, stats); break;
+            case AchProgressContainer achievements: ProgressJson.Write(_writer, achievements); break;
+            default: _serializer.Serialize(_writer, record); break;
+        }
         _writer.Flush();
         return _text;
     }

@@ -249,7 +249,7 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_record_written_again_and_again_is_stored_as_its_json_text_each_time_and_an_unchanged_one_changes_nothing()
+    public void A_record_written_again_and_again_is_stored_as_the_serializers_json_text_each_time_and_an_unchanged_one_changes_nothing()
     {
         _game.Start();
         var stats = new PlayerStat();
@@ -263,6 +263,17 @@ public sealed class PlayerStoreTests : IDisposable
             () => achievements.achList[0].questID = null,
             () => stats.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = -5 }),
             () => stats.interactablesStats.Add(new InteractablesStat { interactables = InteractablesID.FallingTree, additionalAttribute = "Level_1x2" }),
+            () => stats.interactablesStats.Add(new InteractablesStat
+            {
+                interactables = InteractablesID.StageStar, drawingType = DrawingType.Fire, toolType = ToolType.Pickaxe, actionType = PlayerActionType.Complete,
+                additionalAttribute = null, stat = 3,
+            }),
+            () => stats.drawingStats.Add(new DrawingStat { drawingType = DrawingType.Bubble, stat = 2 }),
+            () => stats.creatureStats.Add(null!),
+            () => achievements.achList.Add(new AchProgress { questID = "\u00e9t\u00e9 \t\u0001</tab>", status = AchievementStatus.RewardCollected, conditionProgressList = null! }),
+            () => achievements.achList[0].conditionProgressList.Add(new ConditionProgress { conditionIndex = 1, startingStat = -2, progress = int.MaxValue }),
+            () => stats.pickupStats = null!,
+            () => achievements.achList = null!,
         };
         foreach (var step in steps)
         {
