@@ -15,16 +15,15 @@ internal sealed class RecordText
 {
     private readonly StringBuilder _text = new(256);
     private readonly JsonSerializer _serializer = RecordJson.NewSerializer();
-    private readonly JsonTextWriter _writer;
+    private JsonTextWriter _writer;
 
-    public RecordText()
-    {
-        _writer = new JsonTextWriter(new StringWriter(_text, CultureInfo.InvariantCulture)) { Formatting = Formatting.None, CloseOutput = false };
-    }
+    public RecordText() => _writer = NewWriter();
 
     /// <summary>The record's text, the same as <see cref="RecordJson.ToJson"/> makes, held until the next write.</summary>
     public StringBuilder Write(object record)
     {
+        // A write that threw leaves the writer inside the record it was writing; the next one starts on a new writer.
+        if (_writer.WriteState != WriteState.Start) _writer = NewWriter();
         _text.Clear();
         switch (record)
         {
@@ -35,4 +34,7 @@ internal sealed class RecordText
         _writer.Flush();
         return _text;
     }
+
+    private JsonTextWriter NewWriter() =>
+        new(new StringWriter(_text, CultureInfo.InvariantCulture)) { Formatting = Formatting.None, CloseOutput = false };
 }

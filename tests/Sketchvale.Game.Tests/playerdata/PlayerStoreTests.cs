@@ -292,6 +292,27 @@ public sealed class PlayerStoreTests : IDisposable
         Assert.Equal(RecordJson.ToJson(achievements), _game.ReadDocument(FileService.File_JSON_PlayerTitleData)![PlayerTitleData.PlayerTitleData_Key_AchStatus]!.ToString());
     }
 
+    [Fact]
+    public void A_record_that_cannot_be_written_stores_nothing_and_the_next_record_is_written_whole()
+    {
+        _game.Start();
+        var looped = new Looped();
+        looped.next = looped;
+        var stats = new PlayerStat { pickupStats = { new PickupStat { pickupType = PickupStat.PickupType.Gem, stat = 4 } } };
+
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Store.AddOrUpdatePlayerTitleRecord("looped", looped));
+        Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_PlayerStats, stats);
+
+        Assert.False(Store.TryGetPlayerTitleData("looped", out _));
+        Assert.Equal(RecordJson.ToJson(stats), Stored(PlayerTitleData.PlayerTitleData_Key_PlayerStats));
+    }
+
+    private sealed class Looped
+    {
+        public int depth = 1;
+        public Looped? next;
+    }
+
     private static string Stored(string key)
     {
         Assert.True(Store.TryGetPlayerTitleData(key, out var value));
