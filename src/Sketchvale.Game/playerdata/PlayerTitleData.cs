@@ -73,6 +73,9 @@ public sealed class PlayerTitleData : IDisposable
     private readonly List<IDisposable> _subscriptions = new();
     private IDisposable? _retrySubscription;
     private IDisposable? _retryUpdateSubscription;
+    // The queued save's one timer, armed again for every queue (a stat counted at each kill queues one).
+    private ITimer? _saveTimer;
+    private bool _saveArmed;
     private bool _pendingWriteScheduled;
     private bool _sendPendingAfterRead;
     private readonly RecordText _recordText = new();
@@ -96,7 +99,7 @@ public sealed class PlayerTitleData : IDisposable
     public IReadOnlyDictionary<string, string> PendingChanges => _playerUpdatedTitleData;
 
     /// <summary>Whether a timed save is waiting (or a failed write waits for its retry).</summary>
-    public bool SaveQueued => _retryUpdateSubscription is not null;
+    public bool SaveQueued => _saveArmed || _retryUpdateSubscription is not null;
 
     /// <summary>Reads the player's data after every successful login, and follows the answers to reads and writes.</summary>
     public void WaitForLogin()
@@ -115,6 +118,9 @@ public sealed class PlayerTitleData : IDisposable
         _subscriptions.Clear();
         _retrySubscription = null;
         _retryUpdateSubscription = null;
+        _saveTimer?.Dispose();
+        _saveTimer = null;
+        _saveArmed = false;
     }
 
     public void Dispose()
@@ -182,16 +188,26 @@ public sealed class PlayerTitleData : IDisposable
     /// <summary>Starts the one save timer unless a save (or a write retry) is already waiting.</summary>
     public void QueuePlayerTitleDataSave()
     {
-        if (_retryUpdateSubscription is not null) return;
-        IDisposable? timer = null;
-        timer = Observable.Timer(TimeSpan.FromSeconds(_accessFrequencyLimit), EngineTime.Real).Subscribe(_ =>
-        {
-            if (SavePlayerTitleData(false)) return;
-            if (ReferenceEquals(_retryUpdateSubscription, timer)) _retryUpdateSubscription = null;
-            DropSubscription(timer);
-        });
-        _retryUpdateSubscription = timer;
-        _subscriptions.Add(timer);
+        if (SaveQueued) return;
+        _saveArmed = true;
+        _saveTimer ??= EngineTime.Real.CreateTimer(static self => ((PlayerTitleData)self!).OnSaveTimer(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        _saveTimer.Change(TimeSpan.FromSeconds(_accessFrequencyLimit), Timeout.InfiniteTimeSpan);
+    }
+
+    private void OnSaveTimer()
+    {
+        _saveArmed = false;
+        SavePlayerTitleData(false);
+    }
+
+    // A save under way takes the place of the queued one and of a failed write's retry.
+    private void StopWaitingSaves()
+    {
+        _saveArmed = false;
+        _saveTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        var retry = _retryUpdateSubscription;
+        _retryUpdateSubscription = null;
+        DropSubscription(retry);
     }
 
     /// <summary>
@@ -406,9 +422,7 @@ public sealed class PlayerTitleData : IDisposable
         if (loggedIn && dataLoaded.Value) SaveLocalMirror();
         var loader = PlayerData.Loader();
         if (loader is null) return false;
-        var timer = _retryUpdateSubscription;
-        _retryUpdateSubscription = null;
-        DropSubscription(timer);
+        StopWaitingSaves();
         loader.SetPlayerTitleData(new Dictionary<string, string>(_playerUpdatedTitleData, StringComparer.Ordinal), critical);
         return true;
     }
@@ -475,9 +489,7 @@ public sealed class PlayerTitleData : IDisposable
     /// </summary>
     private void OnWriteConfirmed(TitleDataUpdateEvent updateEvent)
     {
-        var timer = _retryUpdateSubscription;
-        _retryUpdateSubscription = null;
-        DropSubscription(timer);
+        StopWaitingSaves();
         var confirmed = false;
         foreach (var (key, value) in updateEvent.dictionary)
             if (_playerUpdatedTitleData.TryGetValue(key, out var pending) && string.Equals(pending, value, StringComparison.Ordinal))
@@ -494,7 +506,7 @@ public sealed class PlayerTitleData : IDisposable
     private void OnWriteFailed(TitleDataUpdateEvent updateEvent)
     {
         Log(LogSeverity.Error, "Saving the player's data failed: {0}", updateEvent.ErrorReport);
-        if (_retryUpdateSubscription is not null) return;
+        if (SaveQueued) return;
         var keys = updateEvent.dictionary;
         _retryUpdateSubscription = Observable.Interval(TimeSpan.FromSeconds(RetrySeconds), EngineTime.Real)
             .Subscribe(_ => PlayerData.Loader()?.SetPlayerTitleData(keys, false));
