@@ -60,6 +60,7 @@ public sealed class PlayerTitleData : IDisposable
     ];
 
     private const int RetrySeconds = 60;
+    private const int LoggedValueLength = 200;
     private const string Channel = "playertitledata";
 
     private readonly int _accessFrequencyLimit = 3;
@@ -171,18 +172,18 @@ public sealed class PlayerTitleData : IDisposable
         _playerTitleData ??= new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
         if (_playerTitleData.TryGetValue(key, out var record) && record is not null)
         {
-            if (!string.Equals(record.Value, value, StringComparison.Ordinal))
-            {
-                record.Value = value;
-                UpdatePlayerTitleDict(key, value);
-            }
+            if (string.Equals(record.Value, value, StringComparison.Ordinal)) return;
+            record.Value = value;
         }
         else
         {
             _playerTitleData[key] = NewRecord(value);
-            UpdatePlayerTitleDict(key, value);
         }
-        Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
+        UpdatePlayerTitleDict(key, value);
+        // A record's whole text (the achievements' is thousands of characters, written at every kill) would be copied
+        // into a log line each time; its length says enough.
+        if (value.Length <= LoggedValueLength) Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
+        else Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = ({1} characters)", key, value.Length);
     }
 
     /// <summary>Starts the one save timer unless a save (or a write retry) is already waiting.</summary>
