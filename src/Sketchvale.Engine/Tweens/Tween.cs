@@ -208,6 +208,34 @@ public abstract class Tween
 
     internal void MarkKilledSilently() => IsKilled = true;
 
+    /// <summary>
+    /// Makes this tween a fresh one of the given length, as if just made: from the start, playing, with the default
+    /// settings and none of the callbacks or settings of its last run, back in the host's runner if it had left it.
+    /// </summary>
+    internal void Restart(float duration)
+    {
+        _time = 0;
+        _loopIndex = 0;
+        CompletedLoops = 0;
+        LoopProgress = 0;
+        IsComplete = false;
+        IsKilled = false;
+        IsPaused = false;
+        Began = false;
+        Duration = duration < 0 ? 0 : duration;
+        Delay = 0;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsUnscaled = false;
+        TimeScale = 1f;
+        Ease = Ease.Linear;
+        EaseCurve = null;
+        Id = null;
+        Link = Target as EngineObject;
+        StartCallback = UpdateCallback = LoopCallback = CompleteCallback = KillCallback = null;
+        if (!InRunner) TweenRunner.Current.Add(this);
+    }
+
     private float Shape(float fraction, int loop)
     {
         var t = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? 1f - fraction : fraction;

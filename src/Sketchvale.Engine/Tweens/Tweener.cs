@@ -5,7 +5,7 @@ public sealed class Tweener<T> : Tween where T : struct
 {
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
-    private readonly T _endValue;
+    private T _endValue;
     private T _fromValue;
     private bool _hasFrom;
     private bool _relative;
@@ -36,6 +36,16 @@ public sealed class Tweener<T> : Tween where T : struct
     public Tweener<T> SetRelative(bool relative = true)
     {
         _relative = relative;
+        return this;
+    }
+
+    /// <summary>Plays again from the value at its (new) start to a new end, as a tween made now would.</summary>
+    internal Tweener<T> Restart(T endValue, float duration)
+    {
+        _endValue = endValue;
+        _hasFrom = false;
+        _relative = false;
+        Restart(duration);
         return this;
     }
 

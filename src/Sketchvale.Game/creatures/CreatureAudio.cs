@@ -134,7 +134,9 @@ public class CreatureAudio : Component
     {
         if (!audioInstances.TryGetValue(reference, out var instance))
         {
-            EngineLog.Warning(Channel, missing + reference, this);
+            // A creature silenced on purpose (a troll turned to stone) stops no sound at all: that is no fault to
+            // report, and naming the sound reads the whole sound table's names again once a collection has dropped them.
+            if (reference != AudioReference.None) EngineLog.Warning(Channel, missing + reference, this);
             return;
         }
         FMODController.Instance?.Stop(instance, false, fadeout ? StopMode.AllowFadeout : StopMode.Immediate, 0f);

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.PlayerData;
 
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
@@ -51,6 +52,7 @@ public class FileService
     private readonly Dictionary<string, KnownFile> _files = new(StringComparer.Ordinal);
     private readonly MemoryStream _bytes = new();
     private readonly StreamWriter _text;
+    private JsonTextWriter? _json;
 
     public FileService() => _text = new StreamWriter(_bytes, new UTF8Encoding(false), leaveOpen: true);
 
@@ -238,8 +240,10 @@ public class FileService
     /// a folder part, "..", or a character no file name may hold is refused rather than followed.
     /// </summary>
     public static bool IsPlainFileName(string? fileName) =>
-        !string.IsNullOrWhiteSpace(fileName) && fileName != "." && fileName != ".."
-        && fileName.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 && fileName.IndexOfAny(['/', '\\', ':']) < 0;
+        !string.IsNullOrWhiteSpace(fileName) && fileName != "." && fileName != ".." && fileName.AsSpan().IndexOfAny(NotInAPlainName) < 0;
+
+    // Asked at every save: the platform's list is a new array at each call.
+    private static readonly SearchValues<char> NotInAPlainName = SearchValues.Create([.. Path.GetInvalidFileNameChars(), '/', '\\', ':']);
 
     /// <summary>The JSON object of a text, or null when the text is empty, not JSON, or not one object.</summary>
     public static JObject? ParseObject(string? text)
@@ -337,7 +341,7 @@ public class FileService
     /// </summary>
     private void Stamp(string text)
     {
-        _bytes.SetLength(0);
+        ClearStream();
         var start = text.IndexOf('{');
         if (start < 0 || !text.AsSpan(0, start).IsWhiteSpace())
         {
@@ -360,16 +364,26 @@ public class FileService
     /// <summary>Puts the saved bytes of one JSON object in the kept stream: the format member, then the members written.</summary>
     private void Stamp<TState>(TState state, Action<JsonWriter, TState> members)
     {
-        _bytes.SetLength(0);
-        using (var writer = new JsonTextWriter(_text) { CloseOutput = false, Formatting = Formatting.None })
+        ClearStream();
+        _json ??= new JsonTextWriter(_text) { CloseOutput = false, Formatting = Formatting.None };
+        _json.WriteStartObject();
+        _json.WritePropertyName(FormatKey);
+        _json.WriteValue(FormatVersion);
+        members(_json, state);
+        _json.WriteEndObject();
+        _json.Flush();
+    }
+
+    // Empties the kept stream. The JSON writer is kept for every save, but one left inside an object by members that
+    // threw is let go, and what it wrote is let through the text writer's buffer and cleared with the rest.
+    private void ClearStream()
+    {
+        if (_json is { WriteState: not WriteState.Start })
         {
-            writer.WriteStartObject();
-            writer.WritePropertyName(FormatKey);
-            writer.WriteValue(FormatVersion);
-            members(writer, state);
-            writer.WriteEndObject();
+            _text.Flush();
+            _json = null;
         }
-        _text.Flush();
+        _bytes.SetLength(0);
     }
 
     private KnownFile FileOf(string fileName)

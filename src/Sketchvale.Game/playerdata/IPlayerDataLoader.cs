@@ -26,6 +26,8 @@ public interface IPlayerDataLoader
 
     List<ItemInstance> GetInventoryByItemClass(string itemClass);
 
+    int CountInventoryByItemClass(string itemClass);
+
     int GetInventoryCountByItemId(string itemId);
 
     void AddPurchasedItemsToInventory(List<ItemInstance> items);

@@ -171,12 +171,8 @@ public static partial class JsonConvert
     internal static bool TryEnum<T>(string? name, out T value) where T : struct, Enum
     {
         value = default;
-        if (string.IsNullOrEmpty(name)) return false;
-        // Parsed, then held to the exact name: no number, no spaces, no other case. Listing the values instead
-        // would make a new array at every achievement check.
-        if (!Enum.TryParse(name, false, out T parsed) || !string.Equals(Enum.GetName(parsed), name, StringComparison.Ordinal)) return false;
-        value = parsed;
-        return true;
+        // Only the exact name: no number, no spaces, no other case.
+        return !string.IsNullOrEmpty(name) && EnumNames<T>.TryGet(name, out value);
     }
 
     internal static JObject TextObject(IReadOnlyDictionary<string, string>? data)

@@ -297,8 +297,7 @@ public sealed partial class PlayerData
 
     private static PlayerTitleData Store => PlayerTitleData.instance;
 
-    private static void Write(string key, string value) =>
-        Store.AddOrUpdatePlayerTitleData(new Dictionary<string, string> { [key] = value });
+    private static void Write(string key, string value) => Store.AddOrUpdatePlayerTitleData(key, value);
 
     /// <summary>Every kind of record <see cref="WriteRecord"/> is given, made ready for JSON as the player's data loads.</summary>
     internal static readonly Type[] WrittenRecords =
@@ -307,7 +306,7 @@ public sealed partial class PlayerData
         typeof(HubDecorationContainer), typeof(NPCQuestProgressContainer), typeof(PlayerStat), typeof(AchProgressContainer), typeof(MOTDStatus),
     };
 
-    private static void WriteRecord(string key, object record) => Write(key, RecordJson.ToJson(record));
+    private static void WriteRecord(string key, object record) => Store.AddOrUpdatePlayerTitleRecord(key, record);
 
     /// <summary>A record stored under a key of the store; null when missing or unreadable.</summary>
     private static T? ReadRecord<T>(string key) where T : class =>

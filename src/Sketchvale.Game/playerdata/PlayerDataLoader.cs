@@ -72,6 +72,16 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
 
     public virtual int GetInventoryCountByItemId(string itemId) => GetInventoryItems(itemId).Count;
 
+    /// <summary>How many items of the class the inventory holds, counted where they lie (achievements count them at every statistic).</summary>
+    public virtual int CountInventoryByItemClass(string itemClass)
+    {
+        if (!HasInventory) return 0;
+        var count = 0;
+        foreach (var item in _playerInventory!)
+            if (item.ItemClass == itemClass) count++;
+        return count;
+    }
+
     /// <summary>
     /// Adds bought items to the inventory; one the inventory holds already (the same instance id, as when a purchase
     /// sent again is answered with its first grant) is not added twice.

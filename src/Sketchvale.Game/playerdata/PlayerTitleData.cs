@@ -60,6 +60,7 @@ public sealed class PlayerTitleData : IDisposable
     ];
 
     private const int RetrySeconds = 60;
+    private const int LoggedValueLength = 200;
     private const string Channel = "playertitledata";
 
     private readonly int _accessFrequencyLimit = 3;
@@ -73,8 +74,12 @@ public sealed class PlayerTitleData : IDisposable
     private readonly List<IDisposable> _subscriptions = new();
     private IDisposable? _retrySubscription;
     private IDisposable? _retryUpdateSubscription;
+    // The queued save's one timer, armed again for every queue (a stat counted at each kill queues one).
+    private ITimer? _saveTimer;
+    private bool _saveArmed;
     private bool _pendingWriteScheduled;
     private bool _sendPendingAfterRead;
+    private readonly RecordText _recordText = new();
 
     private PlayerTitleData()
     {
@@ -95,7 +100,7 @@ public sealed class PlayerTitleData : IDisposable
     public IReadOnlyDictionary<string, string> PendingChanges => _playerUpdatedTitleData;
 
     /// <summary>Whether a timed save is waiting (or a failed write waits for its retry).</summary>
-    public bool SaveQueued => _retryUpdateSubscription is not null;
+    public bool SaveQueued => _saveArmed || _retryUpdateSubscription is not null;
 
     /// <summary>Reads the player's data after every successful login, and follows the answers to reads and writes.</summary>
     public void WaitForLogin()
@@ -114,6 +119,9 @@ public sealed class PlayerTitleData : IDisposable
         _subscriptions.Clear();
         _retrySubscription = null;
         _retryUpdateSubscription = null;
+        _saveTimer?.Dispose();
+        _saveTimer = null;
+        _saveArmed = false;
     }
 
     public void Dispose()
@@ -134,40 +142,73 @@ public sealed class PlayerTitleData : IDisposable
     /// <summary>Records every pair whose value is new or changed, then queues the save.</summary>
     public void AddOrUpdatePlayerTitleData(IReadOnlyDictionary<string, string> data)
     {
-        _playerTitleData ??= new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
-        foreach (var (key, value) in data)
-        {
-            if (_playerTitleData.TryGetValue(key, out var record) && record is not null)
-            {
-                if (!string.Equals(record.Value, value, StringComparison.Ordinal))
-                {
-                    record.Value = value;
-                    UpdatePlayerTitleDict(key, value);
-                }
-            }
-            else
-            {
-                _playerTitleData[key] = NewRecord(value);
-                UpdatePlayerTitleDict(key, value);
-            }
-            Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
-        }
+        foreach (var (key, value) in data) Put(key, value);
         if (_playerDataHasUpdated) QueuePlayerTitleDataSave();
+    }
+
+    /// <summary>Records one pair when its value is new or changed, then queues the save.</summary>
+    public void AddOrUpdatePlayerTitleData(string key, string value)
+    {
+        Put(key, value);
+        if (_playerDataHasUpdated) QueuePlayerTitleDataSave();
+    }
+
+    /// <summary>
+    /// Records a record's JSON text (<see cref="RecordJson.ToJson"/>'s form) under the key, as the pair above does;
+    /// the text is written into a buffer kept for every save and made only when it differs from the stored one.
+    /// </summary>
+    public void AddOrUpdatePlayerTitleRecord(string key, object record)
+    {
+        var text = _recordText.Write(record);
+        var value = TryGetStored(key) is { } held && text.Equals(held.AsSpan()) ? held : text.ToString();
+        AddOrUpdatePlayerTitleData(key, value);
+    }
+
+    private string? TryGetStored(string key) =>
+        _playerTitleData is not null && _playerTitleData.TryGetValue(key, out var record) ? record?.Value : null;
+
+    private void Put(string key, string value)
+    {
+        _playerTitleData ??= new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
+        if (_playerTitleData.TryGetValue(key, out var record) && record is not null)
+        {
+            if (string.Equals(record.Value, value, StringComparison.Ordinal)) return;
+            record.Value = value;
+        }
+        else
+        {
+            _playerTitleData[key] = NewRecord(value);
+        }
+        UpdatePlayerTitleDict(key, value);
+        // A record's whole text (the achievements' is thousands of characters, written at every kill) would be copied
+        // into a log line each time; its length says enough.
+        if (value.Length <= LoggedValueLength) Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
+        else Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = ({1} characters)", key, value.Length);
     }
 
     /// <summary>Starts the one save timer unless a save (or a write retry) is already waiting.</summary>
     public void QueuePlayerTitleDataSave()
     {
-        if (_retryUpdateSubscription is not null) return;
-        IDisposable? timer = null;
-        timer = Observable.Timer(TimeSpan.FromSeconds(_accessFrequencyLimit), EngineTime.Real).Subscribe(_ =>
-        {
-            if (SavePlayerTitleData(false)) return;
-            if (ReferenceEquals(_retryUpdateSubscription, timer)) _retryUpdateSubscription = null;
-            DropSubscription(timer);
-        });
-        _retryUpdateSubscription = timer;
-        _subscriptions.Add(timer);
+        if (SaveQueued) return;
+        _saveArmed = true;
+        _saveTimer ??= EngineTime.Real.CreateTimer(static self => ((PlayerTitleData)self!).OnSaveTimer(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        _saveTimer.Change(TimeSpan.FromSeconds(_accessFrequencyLimit), Timeout.InfiniteTimeSpan);
+    }
+
+    private void OnSaveTimer()
+    {
+        _saveArmed = false;
+        SavePlayerTitleData(false);
+    }
+
+    // A save under way takes the place of the queued one and of a failed write's retry.
+    private void StopWaitingSaves()
+    {
+        _saveArmed = false;
+        _saveTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        var retry = _retryUpdateSubscription;
+        _retryUpdateSubscription = null;
+        DropSubscription(retry);
     }
 
     /// <summary>
@@ -283,7 +324,7 @@ public sealed class PlayerTitleData : IDisposable
 
     public static void SaveSetting(string key, string value)
     {
-        instance.AddOrUpdatePlayerTitleData(new Dictionary<string, string> { [key] = value });
+        instance.AddOrUpdatePlayerTitleData(key, value);
         if (PreferenceKeys.Contains(key)) Preferences.SetString(key, value);
     }
 
@@ -382,9 +423,7 @@ public sealed class PlayerTitleData : IDisposable
         if (loggedIn && dataLoaded.Value) SaveLocalMirror();
         var loader = PlayerData.Loader();
         if (loader is null) return false;
-        var timer = _retryUpdateSubscription;
-        _retryUpdateSubscription = null;
-        DropSubscription(timer);
+        StopWaitingSaves();
         loader.SetPlayerTitleData(new Dictionary<string, string>(_playerUpdatedTitleData, StringComparer.Ordinal), critical);
         return true;
     }
@@ -451,9 +490,7 @@ public sealed class PlayerTitleData : IDisposable
     /// </summary>
     private void OnWriteConfirmed(TitleDataUpdateEvent updateEvent)
     {
-        var timer = _retryUpdateSubscription;
-        _retryUpdateSubscription = null;
-        DropSubscription(timer);
+        StopWaitingSaves();
         var confirmed = false;
         foreach (var (key, value) in updateEvent.dictionary)
             if (_playerUpdatedTitleData.TryGetValue(key, out var pending) && string.Equals(pending, value, StringComparison.Ordinal))
@@ -470,7 +507,7 @@ public sealed class PlayerTitleData : IDisposable
     private void OnWriteFailed(TitleDataUpdateEvent updateEvent)
     {
         Log(LogSeverity.Error, "Saving the player's data failed: {0}", updateEvent.ErrorReport);
-        if (_retryUpdateSubscription is not null) return;
+        if (SaveQueued) return;
         var keys = updateEvent.dictionary;
         _retryUpdateSubscription = Observable.Interval(TimeSpan.FromSeconds(RetrySeconds), EngineTime.Real)
             .Subscribe(_ => PlayerData.Loader()?.SetPlayerTitleData(keys, false));

@@ -44,6 +44,9 @@ public static class RecordJson
 
     public static string ToJson(object record) => Newtonsoft.Json.JsonConvert.SerializeObject(record, Settings);
 
+    /// <summary>A serializer writing records in the same form as <see cref="ToJson"/>, for a writer that is kept.</summary>
+    internal static JsonSerializer NewSerializer() => JsonSerializer.CreateDefault(Settings);
+
     /// <summary>The record of a JSON text; null for an empty text or "null". Malformed text throws <see cref="JsonException"/>.</summary>
     public static T? FromJson<T>(string? json) where T : class =>
         string.IsNullOrWhiteSpace(json) ? null : Newtonsoft.Json.JsonConvert.DeserializeObject<T>(json, Settings);

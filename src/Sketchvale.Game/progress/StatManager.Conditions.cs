@@ -143,7 +143,12 @@ public sealed partial class StatManager
         return Names<PickupStat.PickupType>(target, out var pickup) ? GetCollectedPickupCount(pickup) : 0;
     }
 
-    private static int InventoryCount(string itemClass) => PlayerData.Loader()?.GetInventoryByItemClass(itemClass).Count ?? 0;
+    private static int InventoryCount(string itemClass) => PlayerData.Loader()?.CountInventoryByItemClass(itemClass) ?? 0;
 
     private static bool Names<T>(string target, out T value) where T : struct, Enum => JsonConvert.TryEnum(target, out value);
+
+    // The names a condition's target is read as, read here as the data loads rather than at the first count in a fight.
+    private static void ReadTargetNames() =>
+        _ = EnumNames<InteractablesID>.Count + EnumNames<CreatureType>.Count + EnumNames<CreatureID>.Count + EnumNames<DrawingType>.Count
+            + EnumNames<PickupStat.PickupType>.Count;
 }

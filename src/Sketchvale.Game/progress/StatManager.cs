@@ -85,6 +85,7 @@ public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
         playerStats.interactablesStats ??= new List<InteractablesStat>();
         playerStats.drawingStats ??= new List<DrawingStat>();
         foreach (var row in playerStats.interactablesStats) row.additionalAttribute ??= "";
+        ReadTargetNames();
         _ready.Value = true;
     }
 

@@ -324,4 +324,62 @@ public sealed class GraphTests : HostTest
             return wanted == path;
         }
     }
+
+    private const string PacingScene = """
+    {
+      "objects": [
+        { "name": "Pacer",
+          "components": [
+            { "type": "StateMachineGraph",
+              "graph": {
+                "name": "Pacing",
+                "start": "Out",
+                "events": [ "Turn" ],
+                "variables": { "outs": { "type": "int", "value": 0 }, "backs": { "type": "int", "value": 0 } },
+                "globalTransitions": { "Turn": "Out" },
+                "states": {
+                  "Out": {
+                    "actions": [ { "type": "Tween", "kind": "Move", "to": [4, 0, 0], "duration": 0.5, "ease": "OutQuad" } ],
+                    "transitions": { "FINISHED": "Counted" } },
+                  "Counted": {
+                    "actions": [ { "type": "AddToVariable", "variable": "outs", "amount": 1 } ],
+                    "transitions": { "FINISHED": "Back" } },
+                  "Back": {
+                    "actions": [ { "type": "Tween", "kind": "Move", "to": [0, 0, 2], "duration": 0.5 },
+                                 { "type": "AddToVariable", "variable": "backs", "amount": 1 } ],
+                    "transitions": { "FINISHED": "Out" } }
+                }
+              } }
+          ] }
+      ]
+    }
+    """;
+
+    [Fact]
+    public void A_move_state_entered_again_and_again_moves_to_its_end_each_time_and_finishes_each_entry_once()
+    {
+        Host.Scenes.LoadFromText("Pacing", PacingScene);
+        Host.RunFrame();
+        var pacer = GameObject.Find("Pacer")!.GetComponent<StateMachineGraph>()!;
+
+        for (var lap = 1; lap <= 3; lap++)
+        {
+            Host.RunUntil(() => pacer.ActiveStateName == "Back", 2, "the pacer out");
+            Assert.Equal(new Vector3(4, 0, 0), pacer.Transform.Position);
+            Assert.Equal(lap, pacer.GetInt("outs"));
+            Host.RunUntil(() => pacer.ActiveStateName == "Out", 2, "the pacer back");
+            Assert.Equal(new Vector3(0, 0, 2), pacer.Transform.Position);
+        }
+
+        // Turned again half way out: the move starts over from where the pacer is and ends once, at its end.
+        Host.RunFor(0.25);
+        Assert.True(pacer.SendEvent("Turn"));
+        Host.RunFor(0.3);
+        Assert.Equal("Out", pacer.ActiveStateName);
+        Assert.Equal(3, pacer.GetInt("outs"));
+        Host.RunUntil(() => pacer.ActiveStateName == "Back", 2, "the pacer out after the turn");
+        Assert.Equal(new Vector3(4, 0, 0), pacer.Transform.Position);
+        Assert.Equal(4, pacer.GetInt("outs"));
+        Assert.Equal(4, pacer.GetInt("backs"));
+    }
 }

@@ -233,4 +233,38 @@ public sealed class TweenTests : HostTest
     {
         public Color Color { get; set; } = Color.White;
     }
+
+    [Fact]
+    public void A_kept_move_played_again_mid_flight_or_after_a_kill_ends_where_the_new_move_says_and_fires_only_its_own_end_once()
+    {
+        var box = new GameObject("box").Transform;
+        var move = KeptTransformTween.Move(box);
+        var ends = new List<string>();
+
+        move.To(new Vector3(10, 0, 0), 1f).SetEase(Ease.InQuad).SetLoops(3, LoopType.Yoyo).OnComplete(() => ends.Add("first"));
+        Host.RunFor(0.5);
+        var midway = box.Position;
+        move.To(new Vector3(0, 4, 0), 0.5f).OnComplete(() => ends.Add("second"));
+        Host.RunFrame();
+        Assert.True(box.Position.X < midway.X && box.Position.Y > 0, $"the second move starts where the first was, not at its start: {box.Position}");
+        Host.RunFor(1);
+        Assert.Equal(["second"], ends);
+        Assert.Equal(new Vector3(0, 4, 0), box.Position);
+
+        move.To(new Vector3(2, 0, 0), 1f).OnComplete(() => ends.Add("killed"));
+        Host.RunFor(0.2);
+        box.KillTweens();
+        Host.RunFor(0.2);
+        var stopped = box.Position;
+        Host.RunFor(1);
+        Assert.Equal(stopped, box.Position);
+
+        move.To(new Vector3(2, 2, 2), 0.3f).SetDelay(0.2f).OnComplete(() => ends.Add("third"));
+        Host.RunFor(0.1);
+        Assert.Equal(stopped, box.Position);
+        Host.RunFor(1);
+        Assert.Equal(["second", "third"], ends);
+        Assert.Equal(new Vector3(2, 2, 2), box.Position);
+        Assert.False(Tween.IsTweening(box));
+    }
 }

@@ -383,6 +383,9 @@ public sealed class CreatureDemoTests : IDisposable
         Assert.True(butterfly.Transform.Position.X > 100f);
         troll.health.Hurt(5f, [DrawingAttributes.AttributeType.Fire]);
         Assert.Equal(Troll.StoneHealth, troll.health.health.Value);
+        // Stone makes no sound, and stopping the sounds it no longer has is no fault.
+        _game.Host.RunFor(2);
+        Assert.DoesNotContain(_game.Log, e => e.Message.Contains("event instance not set up"));
     }
 
     [Fact]

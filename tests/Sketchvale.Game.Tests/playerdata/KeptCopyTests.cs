@@ -149,6 +149,28 @@ public sealed class KeptCopyTests : IDisposable
     }
 
     [Fact]
+    public void A_document_whose_members_fail_half_written_leaves_its_file_as_it_was_and_the_next_save_is_written_whole()
+    {
+        _game.Start();
+        Assert.True(FileService.instance.Write("doc.json", new Dictionary<string, string> { ["a"] = "b" }));
+        var before = File.ReadAllBytes(_game.PathOf("doc.json"));
+
+        Assert.Throws<InvalidOperationException>(() => FileService.instance.Write("doc.json", 0, static (w, _) =>
+        {
+            w.WritePropertyName("half");
+            w.WriteStartArray();
+            throw new InvalidOperationException("cut off");
+        }));
+        Assert.Equal(before, File.ReadAllBytes(_game.PathOf("doc.json")));
+
+        var next = new Dictionary<string, string> { ["c"] = "d" };
+        Assert.True(FileService.instance.Write("doc.json", JsonConvert.SerializeCustomData(next)));
+        Assert.True(FileService.instance.Write("as-map.json", next));
+        Assert.Equal("{\"$format\":1,\"c\":\"d\"}", File.ReadAllText(_game.PathOf("doc.json")));
+        Assert.Equal(File.ReadAllBytes(_game.PathOf("doc.json")), File.ReadAllBytes(_game.PathOf("as-map.json")));
+    }
+
+    [Fact]
     public void The_achievements_percentages_are_saved_in_their_format_rounded_and_in_order_of_their_ids()
     {
         _game.Start();

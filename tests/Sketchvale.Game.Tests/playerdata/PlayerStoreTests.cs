@@ -4,7 +4,9 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
+using Sketchvale.Game.Creatures;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
 using Xunit;
 
 public sealed class PlayerStoreTests : IDisposable
@@ -244,5 +246,76 @@ public sealed class PlayerStoreTests : IDisposable
 
         _game.Host.Dispose();
         Assert.IsType<PreferencesPlayerSettings>(AudioNeighbours.Settings);
+    }
+
+    [Fact]
+    public void A_record_written_again_and_again_is_stored_as_the_serializers_json_text_each_time_and_an_unchanged_one_changes_nothing()
+    {
+        _game.Start();
+        var stats = new PlayerStat();
+        var achievements = new AchProgressContainer();
+        var steps = new Action[]
+        {
+            () => { },
+            () => stats.creatureStats.Add(new PlayerCreatureStat { actionType = PlayerActionType.Kill, creatureID = CreatureID.Troll, creatureType = CreatureType.Troll, stat = 1 }),
+            () => achievements.achList.Add(new AchProgress { questID = "quote \" and\nbreak", status = AchievementStatus.InProgress, conditionProgressList = { new ConditionProgress { conditionIndex = 0, startingStat = 3, progress = 1 } } }),
+            () => stats.creatureStats[0].stat = 1234567,
+            () => achievements.achList[0].questID = null,
+            () => stats.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = -5 }),
+            () => stats.interactablesStats.Add(new InteractablesStat { interactables = InteractablesID.FallingTree, additionalAttribute = "Level_1x2" }),
+            () => stats.interactablesStats.Add(new InteractablesStat
+            {
+                interactables = InteractablesID.StageStar, drawingType = DrawingType.Fire, toolType = ToolType.Pickaxe, actionType = PlayerActionType.Complete,
+                additionalAttribute = null, stat = 3,
+            }),
+            () => stats.drawingStats.Add(new DrawingStat { drawingType = DrawingType.Bubble, stat = 2 }),
+            () => stats.creatureStats.Add(null!),
+            () => achievements.achList.Add(new AchProgress { questID = "\u00e9t\u00e9 \t\u0001</tab>", status = AchievementStatus.RewardCollected, conditionProgressList = null! }),
+            () => achievements.achList[0].conditionProgressList.Add(new ConditionProgress { conditionIndex = 1, startingStat = -2, progress = int.MaxValue }),
+            () => stats.pickupStats = null!,
+            () => achievements.achList = null!,
+        };
+        foreach (var step in steps)
+        {
+            step();
+            Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_PlayerStats, stats);
+            Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_AchStatus, achievements);
+            Assert.Equal(RecordJson.ToJson(stats), Stored(PlayerTitleData.PlayerTitleData_Key_PlayerStats));
+            Assert.Equal(RecordJson.ToJson(achievements), Stored(PlayerTitleData.PlayerTitleData_Key_AchStatus));
+            Assert.Equal(RecordJson.ToJson(stats), Store.PendingChanges[PlayerTitleData.PlayerTitleData_Key_PlayerStats]);
+        }
+
+        var held = Stored(PlayerTitleData.PlayerTitleData_Key_AchStatus);
+        Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_AchStatus, achievements);
+        Assert.Same(held, Stored(PlayerTitleData.PlayerTitleData_Key_AchStatus));
+        _game.Host.RunFor(3.5);
+        Assert.Equal(RecordJson.ToJson(achievements), _game.ReadDocument(FileService.File_JSON_PlayerTitleData)![PlayerTitleData.PlayerTitleData_Key_AchStatus]!.ToString());
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_written_stores_nothing_and_the_next_record_is_written_whole()
+    {
+        _game.Start();
+        var looped = new Looped();
+        looped.next = looped;
+        var stats = new PlayerStat { pickupStats = { new PickupStat { pickupType = PickupStat.PickupType.Gem, stat = 4 } } };
+
+        Assert.ThrowsAny<Newtonsoft.Json.JsonException>(() => Store.AddOrUpdatePlayerTitleRecord("looped", looped));
+        Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_PlayerStats, stats);
+
+        Assert.False(Store.TryGetPlayerTitleData("looped", out _));
+        Assert.Equal(RecordJson.ToJson(stats), Stored(PlayerTitleData.PlayerTitleData_Key_PlayerStats));
+    }
+
+    private sealed class Looped
+    {
+        public int depth = 1;
+        public Looped? next;
+    }
+
+    private static string Stored(string key)
+    {
+        Assert.True(Store.TryGetPlayerTitleData(key, out var value));
+        return value;
     }
 }

@@ -23,6 +23,10 @@ public sealed class TweenAction : GraphAction
     public string finishEvent = "";
 
     private Tween? _tween;
+    // A move or scale is played again on one kept tween at each entry, finishing through one kept callback: a
+    // creature's graph enters its move state every few seconds.
+    private KeptTransformTween? _kept;
+    private Action? _finishIfActive;
 
     protected override void OnEnter()
     {
@@ -40,7 +44,22 @@ public sealed class TweenAction : GraphAction
             Finish();
             return;
         }
-        _tween.OnComplete(WhileActive(() => FinishWith(finishEvent)));
+        _tween.OnComplete(ReferenceEquals(_tween, _kept?.Tween)
+            ? _finishIfActive ??= FinishIfActive
+            : WhileActive(() => FinishWith(finishEvent)));
+    }
+
+    private void FinishIfActive()
+    {
+        if (IsActive) FinishWith(finishEvent);
+    }
+
+    private KeptTransformTween Kept(Transform t, Func<Transform, KeptTransformTween> make)
+    {
+        if (_kept is not null && ReferenceEquals(_kept.Transform, t)) return _kept;
+        // Another object this time: the last one's move goes on, but its end no longer finishes this action.
+        _kept?.DropCallbacks();
+        return _kept = make(t);
     }
 
     protected override void OnExit()
@@ -56,9 +75,9 @@ public sealed class TweenAction : GraphAction
         var v = to.Value;
         switch (kind)
         {
-            case GraphTweenKind.Move: return t.MoveTo(v, d).SetRelative(relative);
-            case GraphTweenKind.MoveLocal: return t.MoveLocalTo(v, d).SetRelative(relative);
-            case GraphTweenKind.Scale: return t.ScaleTo(v, d).SetRelative(relative);
+            case GraphTweenKind.Move: return Kept(t, KeptTransformTween.Move).To(v, d).SetRelative(relative);
+            case GraphTweenKind.MoveLocal: return Kept(t, KeptTransformTween.MoveLocal).To(v, d).SetRelative(relative);
+            case GraphTweenKind.Scale: return Kept(t, KeptTransformTween.Scale).To(v, d).SetRelative(relative);
             case GraphTweenKind.Rotate: return relative ? t.RotateBy(v, d, worldSpace: true) : t.RotateTo(v, d);
             case GraphTweenKind.RotateLocal: return relative ? t.RotateBy(v, d) : t.RotateLocalTo(v, d);
             case GraphTweenKind.RotateBy: return t.RotateBy(v, d);
