@@ -92,12 +92,18 @@ public sealed class GameObjectPool
     }
 
     /// <summary>
-    /// Gives the copy back the seconds from now (an effect whose particles fade out first), or destroys it then when
-    /// this pool did not make it.
+    /// Stops the copy's particle systems emitting and gives it back the seconds from now, once what they put out has
+    /// faded (the hero's poison and corruption at the end of their runs); a copy this pool did not make is destroyed then.
     /// </summary>
-    public void GiveLater(GameObject copy, float seconds)
+    public void FadeOutAndGiveLater(GameObject copy, float seconds)
     {
-        if (copy.GetComponent<PooledCopy>() is { Template: not null } pooled) pooled.GiveLater(this, seconds);
-        else GameObject.Destroy(copy, seconds);
+        if (copy.GetComponent<PooledCopy>() is { Template: not null } pooled)
+        {
+            pooled.StopEmitting();
+            pooled.GiveLater(this, seconds);
+            return;
+        }
+        foreach (var particles in copy.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Stop(withChildren: false);
+        GameObject.Destroy(copy, seconds);
     }
 }

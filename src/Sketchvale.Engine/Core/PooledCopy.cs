@@ -26,16 +26,31 @@ public sealed class PooledCopy : Component
 
     protected override void OnDestroy() => _later?.Dispose();
 
+    /// <summary>The copy's particle systems, its children's too, found once.</summary>
+    private List<ParticleSystem> Particles
+    {
+        get
+        {
+            if (_particles is null)
+            {
+                _particles = new List<ParticleSystem>();
+                GameObject.GetComponentsInChildren(_particles, includeInactive: true);
+            }
+            return _particles;
+        }
+    }
+
+    /// <summary>Its particle systems emit no more; what is out lives on and fades as it would.</summary>
+    internal void StopEmitting()
+    {
+        foreach (var particles in Particles) particles.Stop(withChildren: false);
+    }
+
     internal void Rewind()
     {
         Spare = false;
         _later?.Stop();
-        if (_particles is null)
-        {
-            _particles = new List<ParticleSystem>();
-            GameObject.GetComponentsInChildren(_particles, includeInactive: true);
-        }
-        foreach (var particles in _particles)
+        foreach (var particles in Particles)
         {
             particles.Stop(withChildren: false, ParticleStopBehavior.StopEmittingAndClear);
             if (particles.PlayOnAwake) particles.Play(withChildren: false);
