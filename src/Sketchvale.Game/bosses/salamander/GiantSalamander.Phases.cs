@@ -21,6 +21,7 @@ public partial class GiantSalamander
     private static readonly string SteamOn = SpoutOn(Constants.SpoutSteam);
     private static readonly string MiasmaOn = SpoutOn(Constants.SpoutMiasma);
     private static readonly string LavaOn = SpoutOn(Constants.SpoutLava);
+    private static readonly string FireOn = SpoutOn(Constants.SpoutFire);
 
     public List<StateMachineGraph?> bossSpouts = new();
     public GameObject? lavaFloodObj;
@@ -32,6 +33,17 @@ public partial class GiantSalamander
     private bool _wasKinematic;
 
     private static string SpoutOn(string vent) => string.Format(CultureInfo.InvariantCulture, Constants.SpoutTurnOn, vent);
+
+    // The vents change every ten seconds in the middle of the fight: the known kinds' events are written once.
+    private static string SpoutOnEvent(string vent) => vent switch
+    {
+        Constants.SpoutFire => FireOn,
+        Constants.SpoutLava => LavaOn,
+        Constants.SpoutWater => WaterOn,
+        Constants.SpoutSteam => SteamOn,
+        Constants.SpoutMiasma => MiasmaOn,
+        _ => SpoutOn(vent),
+    };
 
     /// <summary>The fight begins: the first phase, the boss music, the opening charge at once and the vents running.</summary>
     public void BeginBattle()
@@ -59,7 +71,7 @@ public partial class GiantSalamander
         {
             if (vent is null) continue;
             vent.SendEvent(AllVentsOff);
-            vent.SendEvent(SpoutOn(availableSpoutNames[GameRandom.Range(0, availableSpoutNames.Count)]));
+            vent.SendEvent(SpoutOnEvent(availableSpoutNames[GameRandom.Range(0, availableSpoutNames.Count)]));
         }
     }
 
