@@ -50,6 +50,9 @@ public partial class AbominationHead
     private Action _beginAction = null!;
     private readonly List<Transform> _unusedLaunchPoints = new();
 
+    // The running action's end, armed again by each action: the head acts every few seconds for the whole fight.
+    private ReusedTimer _actionEnd = null!;
+
     public bool performingAction => actionQueue.performingAction.Value;
 
     public Action? curAction => actionQueue.curAction;
@@ -64,6 +67,7 @@ public partial class AbominationHead
         actionTimeDictionary[_spawnOozesStart] = 5f;
         actionTimeDictionary[_tendrilSwipe] = 3f;
         actionQueue = new BossActionQueue(CompareActions);
+        _actionEnd = new ReusedTimer(EngineTime.Game, static state => ((AbominationHead)state!).actionQueue.Finish(), this);
     }
 
     /// <summary>
@@ -129,8 +133,7 @@ public partial class AbominationHead
         PlayOnce(AudioReference.SlimeBossL2x3_GeneralAttackTell);
         var action = actionQueue.TakeNext();
         action();
-        Observable.Timer(TimeSpan.FromSeconds(actionTimeDictionary[action]), EngineTime.Game)
-            .Subscribe(actionQueue, static (_, queue) => queue.Finish()).AddTo(this);
+        _actionEnd.Once(actionTimeDictionary[action]);
     }
 
     public void SpawnOozes_Start() => SetAnimation(0, animName_Spit, false);

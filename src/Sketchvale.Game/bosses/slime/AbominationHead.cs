@@ -144,6 +144,7 @@ public partial class AbominationHead : Component
     protected override void OnDestroy()
     {
         actionQueue.Clear();
+        _actionEnd.Dispose();
         BossActionQueue.DisposeAll(attackStreams);
         BossActionQueue.DisposeAll(fallenStreams);
         if (skeletonAnimation?.AnimationState is { } state) state.Event -= HandleAnimationEvent;
