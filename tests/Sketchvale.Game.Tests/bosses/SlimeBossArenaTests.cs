@@ -112,6 +112,38 @@ public sealed class SlimeBossArenaTests : IDisposable
     }
 
     [Fact]
+    public void An_arm_swipe_slams_plays_its_swipe_a_second_and_a_half_later_and_its_idle_as_long_after_and_a_new_swipe_counts_again()
+    {
+        var arm = _arena.Game.Find<AbominationHead>("AbominationHead").attackingTendrils[0]!;
+        var host = _arena.Game.Host;
+        var seen = new List<(double At, string Name)>();
+        void Watch(double seconds)
+        {
+            var end = host.Time.ElapsedPrecise + seconds;
+            while (host.Time.ElapsedPrecise < end)
+            {
+                host.RunFrame();
+                var name = arm.skeletonAnimation!.GetCurrent(0)?.AnimationName ?? "";
+                if (seen.Count == 0 || seen[^1].Name != name) seen.Add((host.Time.ElapsedPrecise, name));
+            }
+        }
+
+        var start = host.Time.ElapsedPrecise;
+        arm.Swipe(false);
+        Watch(1.0);
+        arm.Swipe(false);
+        var again = host.Time.ElapsedPrecise;
+        Watch(3.5);
+
+        Assert.Equal(arm.animName_ArmSlam, seen[0].Name);
+        var swipe = Assert.Single(seen, s => s.Name == arm.animName_Swipe);
+        Assert.InRange(swipe.At - again, 1.4, 1.6);
+        var idle = seen.Last(s => s.Name == arm.animName_Idle);
+        Assert.InRange(idle.At - swipe.At, 1.4, 1.6);
+        Assert.True(seen.IndexOf(idle) > seen.IndexOf(swipe), string.Join(", ", seen.Select(s => $"{s.Name} at {s.At - start:0.00}")));
+    }
+
+    [Fact]
     public void Four_storms_on_the_fallen_head_win_the_fight_with_its_reward_and_one_kill_that_a_restart_keeps()
     {
         var head = Begin();
