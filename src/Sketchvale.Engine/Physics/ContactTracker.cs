@@ -22,7 +22,7 @@ internal sealed class ContactTracker
     private readonly GameHost _host;
     /// <summary>Pairs made with the world: a fight's bodies and triggers meet and part all the time, and a new pair
     /// or its messages made in the middle of a step would be garbage; past this many at once they are made as met.</summary>
-    private const int ReservedPairs = 128;
+    private const int ReservedPairs = 256;
 
     private readonly Dictionary<long, ContactPair> _pairs = new(ReservedPairs);
     private readonly List<long> _gone = new(ReservedPairs);
