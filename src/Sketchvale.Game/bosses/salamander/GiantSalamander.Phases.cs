@@ -56,6 +56,30 @@ public partial class GiantSalamander
         InitializeSpouts();
     }
 
+    /// <summary>
+    /// Each vent's kinds (fire, lava, water, miasma, steam) switched on once and off again as the arena starts, their
+    /// colliders built in between: a kind switched on for the first time in the middle of the fight would make its
+    /// body, its shapes and its parts' first wake then, and one switched on again fits what it kept.
+    /// </summary>
+    private void ReadyVents()
+    {
+        var woken = new List<GameObject>();
+        foreach (var vent in bossSpouts)
+        {
+            if (vent is null) continue;
+            for (var i = 0; i < vent.Transform.ChildCount; i++)
+            {
+                var part = vent.Transform.GetChild(i).GameObject;
+                if (part.ActiveSelf || part.GetComponent<Collider>() is null) continue;
+                part.SetActive(true);
+                woken.Add(part);
+            }
+        }
+        if (woken.Count == 0) return;
+        Physics.SyncTransforms();
+        foreach (var part in woken) part.SetActive(false);
+    }
+
     /// <summary>The vents change now and every ten seconds after.</summary>
     public void InitializeSpouts()
     {
