@@ -112,6 +112,28 @@ public sealed class SlimeBossArenaTests : IDisposable
     }
 
     [Fact]
+    public void Each_spray_that_reaches_the_hero_strikes_it_once_and_poisons_it()
+    {
+        var head = _arena.Game.Find<AbominationHead>("AbominationHead");
+        var hero = _arena.Game.Hero;
+        hero.invincibile = false;
+        var told = new List<string>();
+        for (var spray = 1; spray <= 2; spray++)
+        {
+            hero.Transform.Position = ShoreEdge;
+            hero.health.Value = 100;
+            _arena.Hits.Clear();
+            head.SlimeSpray();
+            _arena.Run(1.5);
+            Assert.False(head.slimeSprayCone!.ActiveSelf, "the cone is put away after its sweep");
+            _arena.Run(6);
+            var strikes = string.Join(", ", _arena.Hits.Where(h => h.Source == head.deathSource).Select(h => h.Amount));
+            told.Add($"{strikes}; poisoned {_arena.Hits.Any(h => h.Source == "DOT_Poison")}");
+        }
+        Assert.Equal(["5; poisoned True", "5; poisoned True"], told);
+    }
+
+    [Fact]
     public void An_arm_swipe_slams_plays_its_swipe_a_second_and_a_half_later_and_its_idle_as_long_after_and_a_new_swipe_counts_again()
     {
         var arm = _arena.Game.Find<AbominationHead>("AbominationHead").attackingTendrils[0]!;
