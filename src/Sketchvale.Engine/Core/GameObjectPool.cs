@@ -32,7 +32,7 @@ public sealed class GameObjectPool
             return spare;
         }
         var made = GameObject.Instantiate(template, position, rotation);
-        made.AddComponent<PooledCopy>().Template = template;
+        Made(made, template);
         return made;
     }
 
@@ -54,8 +54,15 @@ public sealed class GameObjectPool
             return spare;
         }
         var made = GameObject.Instantiate(template, parent);
-        made.AddComponent<PooledCopy>().Template = template;
+        Made(made, template);
         return made;
+    }
+
+    /// <summary>A new copy is marked as the pool's, and its template's spares have their place before it comes back.</summary>
+    private void Made(GameObject made, GameObject template)
+    {
+        made.AddComponent<PooledCopy>().Template = template;
+        if (!_spares.ContainsKey(template)) _spares.Add(template, new Stack<GameObject>(4));
     }
 
     /// <summary>The last spare of the template given back that is still there, or null.</summary>

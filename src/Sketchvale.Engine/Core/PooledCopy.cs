@@ -18,9 +18,13 @@ public sealed class PooledCopy : Component
     internal void GiveLater(GameObjectPool pool, float seconds)
     {
         _pool = pool;
-        _later ??= new ReusedTimer(EngineTime.Game, static state => ((PooledCopy)state!).GiveNow(), this);
-        _later.Once(seconds);
+        Later.Once(seconds);
     }
+
+    private ReusedTimer Later => _later ??= new ReusedTimer(EngineTime.Game, static state => ((PooledCopy)state!).GiveNow(), this);
+
+    // Made as the copy wakes, when it is first taken, rather than at its first fade in the middle of a fight.
+    protected override void Awake() => _ = Later;
 
     private void GiveNow() => _pool?.Give(GameObject);
 
