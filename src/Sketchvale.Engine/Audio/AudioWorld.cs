@@ -54,7 +54,9 @@ internal sealed class AudioWorld
 
     public int LiveInstanceCount => Live.Count;
 
-    internal List<SoundInstance> Live { get; } = new();
+    // Room for a fight's sounds at once (loops of every creature, one-shots overlapping), so that the first busy
+    // moment of a fight does not grow the list.
+    internal List<SoundInstance> Live { get; } = new(64);
     internal List<Bus> BusList { get; } = new();
     internal List<Vca> VcaList { get; } = new();
 

@@ -34,7 +34,9 @@ public sealed class EventDescription
     internal SoundClip?[] Clips { get; }
     internal KeyValuePair<Bus, float>[] SnapshotGains { get; }
     internal Bus[] PausedBuses { get; }
-    internal List<SoundInstance> Instances { get; } = new();
+    // Room for a few of the event playing at once from when its bank loads: a fight's first overlapping bites or
+    // hits would otherwise grow it in the middle of a frame.
+    internal List<SoundInstance> Instances { get; } = new(4);
 
     public EventInstance CreateInstance() => AudioSystem.CreateInstance(this);
 

@@ -32,7 +32,7 @@ public sealed class GameObjectPool
             return spare;
         }
         var made = GameObject.Instantiate(template, position, rotation);
-        made.AddComponent<PooledCopy>().Template = template;
+        Made(made, template);
         return made;
     }
 
@@ -54,8 +54,15 @@ public sealed class GameObjectPool
             return spare;
         }
         var made = GameObject.Instantiate(template, parent);
-        made.AddComponent<PooledCopy>().Template = template;
+        Made(made, template);
         return made;
+    }
+
+    /// <summary>A new copy is marked as the pool's, and its template's spares have their place before it comes back.</summary>
+    private void Made(GameObject made, GameObject template)
+    {
+        made.AddComponent<PooledCopy>().Template = template;
+        if (!_spares.ContainsKey(template)) _spares.Add(template, new Stack<GameObject>(4));
     }
 
     /// <summary>The last spare of the template given back that is still there, or null.</summary>
@@ -92,12 +99,18 @@ public sealed class GameObjectPool
     }
 
     /// <summary>
-    /// Gives the copy back the seconds from now (an effect whose particles fade out first), or destroys it then when
-    /// this pool did not make it.
+    /// Stops the copy's particle systems emitting and gives it back the seconds from now, once what they put out has
+    /// faded (the hero's poison and corruption at the end of their runs); a copy this pool did not make is destroyed then.
     /// </summary>
-    public void GiveLater(GameObject copy, float seconds)
+    public void FadeOutAndGiveLater(GameObject copy, float seconds)
     {
-        if (copy.GetComponent<PooledCopy>() is { Template: not null } pooled) pooled.GiveLater(this, seconds);
-        else GameObject.Destroy(copy, seconds);
+        if (copy.GetComponent<PooledCopy>() is { Template: not null } pooled)
+        {
+            pooled.StopEmitting();
+            pooled.GiveLater(this, seconds);
+            return;
+        }
+        foreach (var particles in copy.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Stop(withChildren: false);
+        GameObject.Destroy(copy, seconds);
     }
 }

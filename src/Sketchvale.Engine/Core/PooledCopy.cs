@@ -18,24 +18,43 @@ public sealed class PooledCopy : Component
     internal void GiveLater(GameObjectPool pool, float seconds)
     {
         _pool = pool;
-        _later ??= new ReusedTimer(EngineTime.Game, static state => ((PooledCopy)state!).GiveNow(), this);
-        _later.Once(seconds);
+        Later.Once(seconds);
     }
+
+    private ReusedTimer Later => _later ??= new ReusedTimer(EngineTime.Game, static state => ((PooledCopy)state!).GiveNow(), this);
+
+    // Made as the copy wakes, when it is first taken, rather than at its first fade in the middle of a fight.
+    protected override void Awake() => _ = Later;
 
     private void GiveNow() => _pool?.Give(GameObject);
 
     protected override void OnDestroy() => _later?.Dispose();
 
+    /// <summary>The copy's particle systems, its children's too, found once.</summary>
+    private List<ParticleSystem> Particles
+    {
+        get
+        {
+            if (_particles is null)
+            {
+                _particles = new List<ParticleSystem>();
+                GameObject.GetComponentsInChildren(_particles, includeInactive: true);
+            }
+            return _particles;
+        }
+    }
+
+    /// <summary>Its particle systems emit no more; what is out lives on and fades as it would.</summary>
+    internal void StopEmitting()
+    {
+        foreach (var particles in Particles) particles.Stop(withChildren: false);
+    }
+
     internal void Rewind()
     {
         Spare = false;
         _later?.Stop();
-        if (_particles is null)
-        {
-            _particles = new List<ParticleSystem>();
-            GameObject.GetComponentsInChildren(_particles, includeInactive: true);
-        }
-        foreach (var particles in _particles)
+        foreach (var particles in Particles)
         {
             particles.Stop(withChildren: false, ParticleStopBehavior.StopEmittingAndClear);
             if (particles.PlayOnAwake) particles.Play(withChildren: false);

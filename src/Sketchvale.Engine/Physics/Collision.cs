@@ -15,6 +15,13 @@ public sealed class Collision
         RelativeVelocity = relativeVelocity;
     }
 
+    /// <summary>A message for a contact pair, made before any pair it serves (<see cref="Reset"/> sets it).</summary>
+    internal Collision()
+    {
+        Collider = null!;
+        OwnCollider = null!;
+    }
+
     /// <summary>The other collider of the pair.</summary>
     public Collider Collider { get; private set; }
 

@@ -13,8 +13,10 @@ internal sealed class ContactPair
     public int Step;
 
     public ContactPhase Phase;
-    public Collision? ForA;
-    public Collision? ForB;
+
+    // Made with the pair, a trigger's too, so that a spare turned to a solid contact has its messages ready.
+    public readonly Collision ForA = new();
+    public readonly Collision ForB = new();
 
     public void Begin(Collider a, Collider b, bool isTrigger, int step)
     {
@@ -26,8 +28,8 @@ internal sealed class ContactPair
         Step = step;
         Phase = ContactPhase.Enter;
         // A pair taken from the spares keeps its two messages and turns them to the new colliders.
-        ForA?.Reset(b, a);
-        ForB?.Reset(a, b);
+        ForA.Reset(b, a);
+        ForB.Reset(a, b);
     }
 
     /// <summary>Both colliders are alive and still in the physics under the registration the pair began with.</summary>

@@ -20,11 +20,15 @@ internal sealed class ContactTracker
 
     private readonly PhysicsWorld _world;
     private readonly GameHost _host;
-    private readonly Dictionary<long, ContactPair> _pairs = new();
-    private readonly List<long> _gone = new();
-    private readonly List<ContactPair> _ended = new();
-    private readonly Stack<ContactPair> _spare = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    /// <summary>Pairs made with the world: a fight's bodies and triggers meet and part all the time, and a new pair
+    /// or its messages made in the middle of a step would be garbage; past this many at once they are made as met.</summary>
+    private const int ReservedPairs = 256;
+
+    private readonly Dictionary<long, ContactPair> _pairs = new(ReservedPairs);
+    private readonly List<long> _gone = new(ReservedPairs);
+    private readonly List<ContactPair> _ended = new(ReservedPairs);
+    private readonly Stack<ContactPair> _spare = new(ReservedPairs);
+    private readonly List<IDynamicTreeProxy> _candidates = new(ReservedPairs);
     private int _step;
     private int _registrations;
     private bool _registered;
@@ -33,6 +37,7 @@ internal sealed class ContactTracker
     {
         _world = world;
         _host = host;
+        for (var i = 0; i < ReservedPairs; i++) _spare.Push(new ContactPair());
     }
 
     public void Update(int step)
@@ -184,8 +189,6 @@ internal sealed class ContactTracker
         if (!listenerA && !listenerB) return;
         var velocityA = VelocityOf(pair.A);
         var velocityB = VelocityOf(pair.B);
-        pair.ForA ??= new Collision(pair.B, pair.A, Vector3.Zero);
-        pair.ForB ??= new Collision(pair.A, pair.B, Vector3.Zero);
         pair.ForA.RelativeVelocity = velocityA - velocityB;
         pair.ForB.RelativeVelocity = velocityB - velocityA;
         if (listenerA) SendToSide(pair.A, pair.B, pair.ForA, phase);

@@ -15,7 +15,8 @@ internal sealed class PhysicsQueries
     private const float EdgeTolerance = 1e-5f;
 
     private readonly PhysicsWorld _world;
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // Room for what a ray or an overlap meets in a crowded arena, so the first long ray of a fight does not grow it.
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private int _mask;
     private bool _hitTriggers;
 

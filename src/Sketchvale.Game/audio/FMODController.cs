@@ -75,7 +75,10 @@ public sealed class FMODController : Singleton<FMODController>
     public void StopAllFMODSounds() => AudioSystem.GetBus(MasterBus).StopAllEvents(StopMode.Immediate);
 
     /// <summary>Plays the event once at the transform (the origin without one); the text says what happened.</summary>
-    public string PlayOneShot(string? eventPath, Transform? at)
+    public string PlayOneShot(string? eventPath, Transform? at) => Play(eventPath, at) ?? PlayedText(eventPath!);
+
+    /// <summary>Plays the event once; null when it played, otherwise what went wrong.</summary>
+    private string? Play(string? eventPath, Transform? at)
     {
         if (!_allowSound)
             return "PlayOneShot called while sound off";
@@ -84,7 +87,7 @@ public sealed class FMODController : Singleton<FMODController>
         try
         {
             AudioSystem.PlayOneShot(eventPath, at != null ? at.Position : default);
-            return PlayedText(eventPath);
+            return null;
         }
         catch (AudioException e)
         {
@@ -93,7 +96,8 @@ public sealed class FMODController : Singleton<FMODController>
         }
     }
 
-    // Made once an event: one-shots are heard in the middle of fights, whose frames allocate nothing.
+    // Made once an event for those who ask what happened; the creatures' and bosses' one-shots by reference, heard in
+    // the middle of fights, do not ask and make no text.
     private string PlayedText(string eventPath)
     {
         if (!_playedTexts.TryGetValue(eventPath, out var text))
@@ -130,7 +134,7 @@ public sealed class FMODController : Singleton<FMODController>
     {
         var path = GetEventPathFromReference(reference);
         if (path.Length > 0)
-            PlayOneShot(path, at);
+            Play(path, at);
     }
 
     /// <summary>The sound's event path, or the empty text (logged unless the sound is None) when it has none.</summary>

@@ -278,9 +278,8 @@ public partial class Player
             statusEffectInstances[slot] = null;
             return;
         }
-        foreach (var particles in effect.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) particles.Stop(false);
         statusEffectInstances[slot] = null;
-        GameObjectPool.Current.GiveLater(effect, ParticleLinger);
+        GameObjectPool.Current.FadeOutAndGiveLater(effect, ParticleLinger);
     }
 
     private void Tint(Color colour)

@@ -141,6 +141,20 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Empty(_arena.Game.Errors);
     }
 
+    [Fact]
+    public void Once_the_fight_runs_each_vent_shows_and_holds_only_the_kind_it_was_switched_to()
+    {
+        var salamander = Begun();
+        foreach (var vent in salamander.bossSpouts)
+        {
+            var kinds = Enumerable.Range(0, vent!.Transform.ChildCount).Select(i => vent.Transform.GetChild(i).GameObject)
+                .Where(part => part.GetComponent<Collider>() is not null).ToList();
+            Assert.Equal(5, kinds.Count);
+            var on = Assert.Single(kinds, part => part.ActiveSelf);
+            Assert.Equal(vent.ActiveStateName, on.Name);
+        }
+    }
+
     [Theory]
     [InlineData("Water", 5, 2)]
     [InlineData("Steam", 5, 4)]

@@ -112,6 +112,60 @@ public sealed class SlimeBossArenaTests : IDisposable
     }
 
     [Fact]
+    public void Each_spray_that_reaches_the_hero_strikes_it_once_and_poisons_it()
+    {
+        var head = _arena.Game.Find<AbominationHead>("AbominationHead");
+        var hero = _arena.Game.Hero;
+        hero.invincibile = false;
+        var told = new List<string>();
+        for (var spray = 1; spray <= 2; spray++)
+        {
+            hero.Transform.Position = ShoreEdge;
+            hero.health.Value = 100;
+            _arena.Hits.Clear();
+            head.SlimeSpray();
+            _arena.Run(1.5);
+            Assert.False(head.slimeSprayCone!.ActiveSelf, "the cone is put away after its sweep");
+            _arena.Run(6);
+            var strikes = string.Join(", ", _arena.Hits.Where(h => h.Source == head.deathSource).Select(h => h.Amount));
+            told.Add($"{strikes}; poisoned {_arena.Hits.Any(h => h.Source == "DOT_Poison")}");
+        }
+        Assert.Equal(["5; poisoned True", "5; poisoned True"], told);
+    }
+
+    [Fact]
+    public void An_arm_swipe_slams_plays_its_swipe_a_second_and_a_half_later_and_its_idle_as_long_after_and_a_new_swipe_counts_again()
+    {
+        var arm = _arena.Game.Find<AbominationHead>("AbominationHead").attackingTendrils[0]!;
+        var host = _arena.Game.Host;
+        var seen = new List<(double At, string Name)>();
+        void Watch(double seconds)
+        {
+            var end = host.Time.ElapsedPrecise + seconds;
+            while (host.Time.ElapsedPrecise < end)
+            {
+                host.RunFrame();
+                var name = arm.skeletonAnimation!.GetCurrent(0)?.AnimationName ?? "";
+                if (seen.Count == 0 || seen[^1].Name != name) seen.Add((host.Time.ElapsedPrecise, name));
+            }
+        }
+
+        var start = host.Time.ElapsedPrecise;
+        arm.Swipe(false);
+        Watch(1.0);
+        arm.Swipe(false);
+        var again = host.Time.ElapsedPrecise;
+        Watch(3.5);
+
+        Assert.Equal(arm.animName_ArmSlam, seen[0].Name);
+        var swipe = Assert.Single(seen, s => s.Name == arm.animName_Swipe);
+        Assert.InRange(swipe.At - again, 1.4, 1.6);
+        var idle = seen.Last(s => s.Name == arm.animName_Idle);
+        Assert.InRange(idle.At - swipe.At, 1.4, 1.6);
+        Assert.True(seen.IndexOf(idle) > seen.IndexOf(swipe), string.Join(", ", seen.Select(s => $"{s.Name} at {s.At - start:0.00}")));
+    }
+
+    [Fact]
     public void Four_storms_on_the_fallen_head_win_the_fight_with_its_reward_and_one_kill_that_a_restart_keeps()
     {
         var head = Begin();

@@ -57,6 +57,8 @@ public sealed class HamsterArenaTests : IDisposable
         var hamster = Hamster;
         var hits = new List<Vector3>();
         var health = _game.Hero.health.Value;
+        // Made as the hamster starts, the effect shows nothing before the first hit.
+        Assert.True(Assert.Single(HitEffects()).IsStopped, "no burst before a hit");
         _game.Hero.Transform.Position = hamster.Transform.Position + new Vector3(0f, 0f, -6f);
         _game.Host.RunUntil(() =>
         {
@@ -68,11 +70,13 @@ public sealed class HamsterArenaTests : IDisposable
         }, 60, "the hamster hitting the hero twice");
         _game.Host.RunFrames(1);
 
-        var effects = GameObject.FindObjectsOfType<ParticleSystem>().Where(p => p.GameObject.Name.StartsWith("HamsterHit", StringComparison.Ordinal)).ToList();
-        var burst = Assert.Single(effects);
+        var burst = Assert.Single(HitEffects());
         Assert.True(burst.IsPlaying || burst.ParticleCount > 0, "the last hit's burst shows");
         Assert.True(Vector3.Distance(burst.Transform.Position, hits[^1]) < 3f, $"it bursts where the hero was hit, {burst.Transform.Position} against {hits[^1]}");
     }
+
+    private static List<ParticleSystem> HitEffects() =>
+        GameObject.FindObjectsOfType<ParticleSystem>().Where(p => p.GameObject.Name.StartsWith("HamsterHit", StringComparison.Ordinal)).ToList();
 
     [Fact]
     public void The_alert_hamster_runs_at_the_hero_each_step_and_no_longer_once_the_arena_stops_it()

@@ -150,6 +150,35 @@ public sealed class FigureTests : IDisposable
         Assert.All(second.GetComponentsInChildren<ParticleSystem>(), particles => Assert.True(particles.IsPlaying || !particles.PlayOnAwake));
     }
 
+    [Theory]
+    [InlineData(DamageSource.Poison, 5.2)]
+    [InlineData(DamageSource.Corruption, 4.2)]
+    public void A_status_effect_that_fades_out_fades_at_the_end_of_every_run_and_goes_back_after_its_fading(DamageSource source, double run)
+    {
+        GameObject? first = null;
+        for (var time = 1; time <= 2; time++)
+        {
+            Hero.Hurt(1, source, "");
+            _game.Host.RunFrames(1);
+            var worn = Hero.statusEffectInstances[(int)source]!;
+            first ??= worn;
+            Assert.Same(first, worn);
+            var systems = worn.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+            Assert.NotEmpty(systems);
+            Assert.All(systems, particles => Assert.True(particles.IsPlaying, $"run {time}: {particles.GameObject.Name} bursts as the run starts"));
+
+            _game.Host.RunFor(run);
+            Assert.False(Hero.StatusEffectRunning(source));
+            Assert.Null(Hero.statusEffectInstances[(int)source]);
+            Assert.All(systems, particles => Assert.False(particles.IsEmitting, $"run {time}: {particles.GameObject.Name} emits after the run"));
+            Assert.True(worn.ActiveInHierarchy, $"run {time}: its particles fade out on the hero first");
+
+            _game.Host.RunFor(2.7);
+            Assert.False(worn.ActiveSelf, $"run {time}: put away once its fading is over");
+            Assert.Null(worn.Transform.Parent);
+        }
+    }
+
     [Fact]
     public void The_damage_flash_cycles_its_phases_until_the_invincibility_ends_then_the_override_is_cleared()
     {

@@ -21,6 +21,7 @@ public partial class GiantSalamander
     private static readonly string SteamOn = SpoutOn(Constants.SpoutSteam);
     private static readonly string MiasmaOn = SpoutOn(Constants.SpoutMiasma);
     private static readonly string LavaOn = SpoutOn(Constants.SpoutLava);
+    private static readonly string FireOn = SpoutOn(Constants.SpoutFire);
 
     public List<StateMachineGraph?> bossSpouts = new();
     public GameObject? lavaFloodObj;
@@ -33,6 +34,17 @@ public partial class GiantSalamander
 
     private static string SpoutOn(string vent) => string.Format(CultureInfo.InvariantCulture, Constants.SpoutTurnOn, vent);
 
+    // The vents change every ten seconds in the middle of the fight: the known kinds' events are written once.
+    private static string SpoutOnEvent(string vent) => vent switch
+    {
+        Constants.SpoutFire => FireOn,
+        Constants.SpoutLava => LavaOn,
+        Constants.SpoutWater => WaterOn,
+        Constants.SpoutSteam => SteamOn,
+        Constants.SpoutMiasma => MiasmaOn,
+        _ => SpoutOn(vent),
+    };
+
     /// <summary>The fight begins: the first phase, the boss music, the opening charge at once and the vents running.</summary>
     public void BeginBattle()
     {
@@ -42,6 +54,30 @@ public partial class GiantSalamander
         UpdateMusicPhase();
         InitializeAttackSequence();
         InitializeSpouts();
+    }
+
+    /// <summary>
+    /// Each vent's kinds (fire, lava, water, miasma, steam) switched on once and off again as the arena starts, their
+    /// colliders built in between: a kind switched on for the first time in the middle of the fight would make its
+    /// body, its shapes and its parts' first wake then, and one switched on again fits what it kept.
+    /// </summary>
+    private void ReadyVents()
+    {
+        var woken = new List<GameObject>();
+        foreach (var vent in bossSpouts)
+        {
+            if (vent is null) continue;
+            for (var i = 0; i < vent.Transform.ChildCount; i++)
+            {
+                var part = vent.Transform.GetChild(i).GameObject;
+                if (part.ActiveSelf || part.GetComponent<Collider>() is null) continue;
+                part.SetActive(true);
+                woken.Add(part);
+            }
+        }
+        if (woken.Count == 0) return;
+        Physics.SyncTransforms();
+        foreach (var part in woken) part.SetActive(false);
     }
 
     /// <summary>The vents change now and every ten seconds after.</summary>
@@ -59,7 +95,7 @@ public partial class GiantSalamander
         {
             if (vent is null) continue;
             vent.SendEvent(AllVentsOff);
-            vent.SendEvent(SpoutOn(availableSpoutNames[GameRandom.Range(0, availableSpoutNames.Count)]));
+            vent.SendEvent(SpoutOnEvent(availableSpoutNames[GameRandom.Range(0, availableSpoutNames.Count)]));
         }
     }
 

@@ -132,6 +132,7 @@ public partial class GiantSalamander : Component
         salamanderState.Where(static s => s == SalamanderState.Dying).Subscribe(this, static (_, self) => self.InitializeDie()).AddTo(this);
         FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) => self.FaceHero()).AddTo(this);
         WatchRolls();
+        ReadyVents();
         SetAnimation(animTrack_Ambient, animName_Drool, true);
         Player.playerNotification.Where(static hero => hero is not null).Take(1)
             .Subscribe(this, static (hero, self) => self.WaitForSpawn(hero!)).AddTo(this);

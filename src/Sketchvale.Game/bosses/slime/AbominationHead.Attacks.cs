@@ -50,6 +50,17 @@ public partial class AbominationHead
     private Action _beginAction = null!;
     private readonly List<Transform> _unusedLaunchPoints = new();
 
+    // The running action's end, armed again by each action: the head acts every few seconds for the whole fight.
+    private ReusedTimer _actionEnd = null!;
+
+    // The spray's state between its start and its cone's end, and its ends made once: the head sprays all fight.
+    private int _poisonsWaiting;
+    private bool _sprayHurts;
+    private Vector3 _sprayFrom;
+    private Action _sprayMoved = null!;
+    private Action _sprayEnded = null!;
+    private ReusedTimer _sprayParticleOff = null!;
+
     public bool performingAction => actionQueue.performingAction.Value;
 
     public Action? curAction => actionQueue.curAction;
@@ -64,6 +75,7 @@ public partial class AbominationHead
         actionTimeDictionary[_spawnOozesStart] = 5f;
         actionTimeDictionary[_tendrilSwipe] = 3f;
         actionQueue = new BossActionQueue(CompareActions);
+        _actionEnd = new ReusedTimer(EngineTime.Game, static state => ((AbominationHead)state!).actionQueue.Finish(), this);
     }
 
     /// <summary>
@@ -129,8 +141,7 @@ public partial class AbominationHead
         PlayOnce(AudioReference.SlimeBossL2x3_GeneralAttackTell);
         var action = actionQueue.TakeNext();
         action();
-        Observable.Timer(TimeSpan.FromSeconds(actionTimeDictionary[action]), EngineTime.Game)
-            .Subscribe(actionQueue, static (_, queue) => queue.Finish()).AddTo(this);
+        _actionEnd.Once(actionTimeDictionary[action]);
     }
 
     public void SpawnOozes_Start() => SetAnimation(0, animName_Spit, false);
@@ -267,9 +278,8 @@ public partial class AbominationHead
     public void SlimeSpray()
     {
         PlayOnce(AudioReference.SlimeBossL2x3_SpitAttack);
-        if (slimeConeTrigger is not null)
-            TriggerStreams.Of(slimeConeTrigger.GameObject).Entered.Where(static other => other.GameObject.CompareTag(GiantHamster.PlayerTag)).Take(1)
-                .Subscribe(this, static (other, self) => self.PoisonHit(other)).AddTo(this);
+        // A spray's poison waits for the hero's next touch of the cone, this spray's or a later one's.
+        if (slimeConeTrigger is not null) _poisonsWaiting++;
         if (slimeSprayCone is null || sprayParticle is null) return;
         var hero = Player.instance;
         sprayParticle.SetActive(true);
@@ -277,19 +287,45 @@ public partial class AbominationHead
         slimeSprayCone.SetActive(true);
         var cone = slimeSprayCone.Transform;
         if (hero is not null) cone.LookAt(hero.Transform.Position);
-        var from = cone.Position;
-        var contact = slimeConeTrigger is null ? Disposable.Empty
-            : TriggerStreams.Of(slimeConeTrigger.GameObject).Entered.Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null).Take(1)
-                .Subscribe(this, static (player, self) => player!.Hurt(5, DamageSource.Generic, self.deathSource));
+        _sprayFrom = cone.Position;
+        _sprayHurts = slimeConeTrigger is not null;
         cone.LocalScale = new Vector3(5f, 2.5f, 1f);
-        cone.MoveTo(from + cone.Forward * slimeSprayRange, 0.25f).SetLink(slimeSprayCone).OnComplete(() => cone.Position = from);
-        cone.ScaleTo(sprayAttackScale, 0.25f).SetLink(slimeSprayCone).OnComplete(() =>
+        cone.MoveTo(_sprayFrom + cone.Forward * slimeSprayRange, 0.25f).SetLink(slimeSprayCone).OnComplete(_sprayMoved);
+        cone.ScaleTo(sprayAttackScale, 0.25f).SetLink(slimeSprayCone).OnComplete(_sprayEnded);
+        _sprayParticleOff.Once(1);
+    }
+
+    /// <summary>
+    /// The spray's cone, watched for the head's life: each waiting poison strikes at the hero's first touch, and
+    /// while the cone sweeps its first touch of the hero hurts once.
+    /// </summary>
+    private void WatchSprayCone()
+    {
+        _sprayMoved = () => { if (slimeSprayCone is not null) slimeSprayCone.Transform.Position = _sprayFrom; };
+        _sprayEnded = () =>
         {
-            contact.Dispose();
-            cone.LocalScale = Vector3.Zero;
+            _sprayHurts = false;
+            if (slimeSprayCone is null) return;
+            slimeSprayCone.Transform.LocalScale = Vector3.Zero;
             slimeSprayCone.SetActive(false);
-        });
-        Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game).Subscribe(sprayParticle, static (_, particle) => particle.SetActive(false)).AddTo(this);
+        };
+        _sprayParticleOff = new ReusedTimer(EngineTime.Game, static state => ((AbominationHead)state!).sprayParticle?.SetActive(false), this);
+        if (slimeConeTrigger is not null)
+            TriggerStreams.Of(slimeConeTrigger.GameObject).Entered.Subscribe(this, static (other, self) => self.SprayTouched(other)).AddTo(this);
+    }
+
+    private void SprayTouched(Collider other)
+    {
+        if (_poisonsWaiting > 0 && other.GameObject.CompareTag(GiantHamster.PlayerTag))
+        {
+            for (var waiting = _poisonsWaiting; waiting > 0; waiting--) PoisonHit(other);
+            _poisonsWaiting = 0;
+        }
+        if (_sprayHurts && other.GetComponentInParent<Player>() is { } hero)
+        {
+            _sprayHurts = false;
+            hero.Hurt(5, DamageSource.Generic, deathSource);
+        }
     }
 
     private void PoisonHit(Collider other)

@@ -82,6 +82,7 @@ public partial class AbominationHead : Component
         abominationState.Subscribe(this, static (state, self) => self.stateDisplay = state).AddTo(this);
         CreateActionQueue();
         if (slimeSprayCone is not null) slimeConeTrigger = TriggerOf(slimeSprayCone);
+        WatchSprayCone();
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, BossName);
         dropPencils.RemoveAll(static p => p is null || !p.IsAlive);
         foreach (var pencil in dropPencils) pencil!.SetActive(false);
@@ -144,6 +145,8 @@ public partial class AbominationHead : Component
     protected override void OnDestroy()
     {
         actionQueue.Clear();
+        _actionEnd.Dispose();
+        _sprayParticleOff.Dispose();
         BossActionQueue.DisposeAll(attackStreams);
         BossActionQueue.DisposeAll(fallenStreams);
         if (skeletonAnimation?.AnimationState is { } state) state.Event -= HandleAnimationEvent;

@@ -32,10 +32,25 @@ public class AbominationTendrilAttacking : Component
     [NotSceneField] public AbominationHead? head;
     [NotSceneField] public Collider? _collider;
     [NotSceneField] public bool swiping;
-    private IDisposable? swipeDisp;
+    // The swipe's two later steps (its animation, then the idle) on one timer armed again: the arms swipe every few
+    // seconds for the whole fight.
+    private ReusedTimer? _swipeSteps;
+    private bool _swipeAnimated;
+
+    // Where the arm swings back to, and the swing's two ends as delegates made once.
+    private Vector3 _rest;
+    private readonly Action _swingBack;
+    private readonly Action _swipeOver;
+
+    public AbominationTendrilAttacking()
+    {
+        _swingBack = SwingBack;
+        _swipeOver = SwipeOver;
+    }
 
     protected override void Start()
     {
+        _swipeSteps = new ReusedTimer(EngineTime.Game, static state => ((AbominationTendrilAttacking)state!).SwipeStep(), this);
         if (_triggerTrigger is null) return;
         _collider = _triggerTrigger.GameObject.GetComponent<Collider>();
         if (_collider is not null) _collider.Enabled = false;
@@ -44,7 +59,7 @@ public class AbominationTendrilAttacking : Component
             .Subscribe(this, static (other, self) => self.Strike(other)).AddTo(this);
     }
 
-    protected override void OnDestroy() => swipeDisp?.Dispose();
+    protected override void OnDestroy() => _swipeSteps?.Dispose();
 
     private void Strike(Collider other)
     {
@@ -70,17 +85,27 @@ public class AbominationTendrilAttacking : Component
         swiping = true;
         SetAnimation(0, animName_ArmSlam, false);
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.SlimeBossL2x3_ArmAttack, Transform);
-        var rest = Transform.LocalEulerAngles;
-        var swung = rest + new Vector3(0f, isRight ? 90f : -90f, 0f);
-        Transform.RotateLocalTo(swung, 1f).SetDelay(0.8f).SetEase(Ease.InCubic).SetLink(GameObject).SetId(this)
-            .OnComplete(() => Transform.RotateLocalTo(rest, 0.5f).SetLink(GameObject).SetId(this).OnComplete(SwipeOver));
-        swipeDisp?.Dispose();
-        swipeDisp = Observable.Timer(TimeSpan.FromSeconds(1.5), EngineTime.Game).Subscribe(this, static (_, self) =>
+        _rest = Transform.LocalEulerAngles;
+        var swung = _rest + new Vector3(0f, isRight ? 90f : -90f, 0f);
+        Transform.RotateLocalTo(swung, 1f).SetDelay(0.8f).SetEase(Ease.InCubic).SetLink(GameObject).SetId(this).OnComplete(_swingBack);
+        _swipeAnimated = false;
+        _swipeSteps?.Once(SwipeStepSeconds);
+    }
+
+    private const double SwipeStepSeconds = 1.5;
+
+    private void SwingBack() => Transform.RotateLocalTo(_rest, 0.5f).SetLink(GameObject).SetId(this).OnComplete(_swipeOver);
+
+    private void SwipeStep()
+    {
+        if (_swipeAnimated)
         {
-            self.SetAnimation(0, self.animName_Swipe, false);
-            self.swipeDisp = Observable.Timer(TimeSpan.FromSeconds(1.5), EngineTime.Game)
-                .Subscribe(self, static (_, me) => me.SetAnimation(0, me.animName_Idle, true)).AddTo(self);
-        }).AddTo(this);
+            SetAnimation(0, animName_Idle, true);
+            return;
+        }
+        _swipeAnimated = true;
+        SetAnimation(0, animName_Swipe, false);
+        _swipeSteps?.Once(SwipeStepSeconds);
     }
 
     private void SwipeOver()
@@ -93,7 +118,7 @@ public class AbominationTendrilAttacking : Component
     public void CancelSwipe()
     {
         Tween.KillById(this);
-        swipeDisp?.Dispose();
+        _swipeSteps?.Stop();
         SetAnimation(0, animName_Idle, true);
     }
 

@@ -215,20 +215,26 @@ public partial class GiantHamster
     private void HitHero(Player hero, float damage)
     {
         hero.Hurt((int)damage, DamageSource.Generic, deathSource);
-        if (hitEffectObject is null) return;
         // One hit effect, moved to each hit and played again: its particles live in the world, so a burst still
         // showing stays where it was, as a burst of a copy of its own would, and no copy is left behind after.
-        if (_hitEffect is { IsAlive: true } effect && _hitBurst is { IsAlive: true } burst)
-        {
-            effect.Transform.Position = hero.Transform.Position;
-            burst.Stop(withChildren: false);
-            burst.Play(withChildren: false);
-            return;
-        }
-        _hitEffect = GameObject.Instantiate(hitEffectObject, hero.Transform.Position, Quaternion.Identity);
+        if (_hitEffect is not { IsAlive: true } effect || _hitBurst is not { IsAlive: true } burst) return;
+        effect.Transform.Position = hero.Transform.Position;
+        burst.Stop(withChildren: false);
+        burst.Play(withChildren: false);
+    }
+
+    /// <summary>
+    /// The hit effect is made and woken as the hamster starts, its burst stopped before anything shows, so the first
+    /// bite or charge into the hero copies nothing in the middle of the fight.
+    /// </summary>
+    private void MakeHitEffect()
+    {
+        if (hitEffectObject is null) return;
+        _hitEffect = GameObject.Instantiate(hitEffectObject, Transform.Position, Quaternion.Identity);
         _hitEffect.Transform.LocalScale = hitEffectScale;
         _hitEffect.SetActive(true);
         _hitBurst = _hitEffect.GetComponent<ParticleSystem>();
+        _hitBurst?.Stop(withChildren: false, ParticleStopBehavior.StopEmittingAndClear);
     }
 
     private void ChargedRock(Collision collision)

@@ -55,7 +55,8 @@ public partial class GiantHamster
         if (p is > -0.05f and < 0.05f) return;
         var flip = p <= 0f;
         if (flip == figure.FlipX) return;
-        EngineLog.Info(Channel, "Change direction " + figure.FlipX + ":" + flip, this);
+        // The two turns' lines are constants: a patrol turns every few seconds.
+        EngineLog.Info(Channel, flip ? "Change direction False:True" : "Change direction True:False", this);
         figure.FlipX = flip;
     }
 

@@ -143,6 +143,8 @@ public partial class GiantHamster : Creature
     protected override void Start()
     {
         CreatureManager.Instance?.AddCreature(this);
+        MakeHitEffect();
+        ReserveTimers();
         EnterThroughState(_hamsterState);
         aliveStreams.Clear();
         aliveStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
@@ -300,6 +302,19 @@ public partial class GiantHamster : Creature
     /// <summary>Whether the hero exists and is nearer than the distance.</summary>
     private bool HeroWithin(float distance) =>
         Player.instance is { } hero && Vector3.Distance(Transform.Position, hero.Transform.Position) < distance;
+
+    /// <summary>
+    /// The spare timers a fight's busiest states hold at once (a charge's two, a bite's one and the chase after it),
+    /// made as the hamster starts rather than at the first charge or bite.
+    /// </summary>
+    private void ReserveTimers()
+    {
+        for (var i = _spareStateTimers.Count; i < ReservedStateTimers; i++) _spareStateTimers.Push(new HamsterStateTimer(this, _spareStateTimers));
+        for (var i = _spareLaterTimers.Count; i < ReservedLaterTimers; i++) _spareLaterTimers.Push(new HamsterStateTimer(this, _spareLaterTimers));
+    }
+
+    private const int ReservedStateTimers = 3;
+    private const int ReservedLaterTimers = 3;
 
     /// <summary>A timer of the current state: it ends with the state.</summary>
     private void InState(float seconds, Action<GiantHamster> action)
