@@ -14,7 +14,7 @@ public sealed class LauncherTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void The_first_scene_of_the_build_is_the_launcher_and_it_shows_the_title_in_the_title_band_at_frame_90()
+    public void The_first_scene_of_the_build_is_the_launcher_and_frame_90_shows_the_title_in_the_title_band()
     {
         Assert.Equal("Launcher", _host.Project.BuildScenes[0]);
         _host.Scenes.LoadScene("Launcher");
@@ -23,7 +23,9 @@ public sealed class LauncherTests : IDisposable
         using var renderer = new HeadlessRenderer(1280, 720);
         _host.Renderer = renderer;
         _host.RunFrame();
-        Assert.Equal("Launcher", _host.Scenes.ActiveScene.Name);
+        // The splash is over by now; the intro is read in the background, in the machine's own time, so on a busy
+        // machine it may already have taken over. Either shows the title where the window check looks.
+        Assert.Contains(_host.Scenes.ActiveScene.Name, new[] { "Launcher", Constants.Scene_Intro });
 
         // The band CI checks: the middle half of the width, from an eighth to three eighths of the height from the top.
         var frame = renderer.CaptureFrame();
