@@ -65,8 +65,7 @@ internal sealed class ScreenRecord
                 // Only untextured batches are cut where their figures part: a textured one is sprites and glyphs,
                 // often thousands of particles, and pieces of one each would cost more to compare than they save.
                 if (k > piece && texture is null && Apart(left, top, right, bottom, t.Left, t.Top, t.Right, t.Bottom)) break;
-                var look = v.TriangleHashes[k / 3];
-                p = Hash.Mix(Hash.Mix(p, (uint)look), (uint)(look >> 32));
+                p = Hash.Mix(p, v.TriangleHashes[k / 3]);
                 left = MathF.Min(left, t.Left);
                 right = MathF.Max(right, t.Right);
                 top = MathF.Min(top, t.Top);
