@@ -38,6 +38,7 @@ internal sealed class ScreenRecord
         Add(new Op { Kind = OpKind.Clear, Clip = viewport, ClearColor = color, Bounds = bounds, FirstPiece = Changes.Count, Pieces = 1 }, h, bounds);
     }
 
+    /// <summary>Records a batch's triangles from start to end, in pieces made of what <see cref="Describe"/> found of each.</summary>
     public void Draw(ProjectedVertices v, int start, int end, SKRect clip, SkiaTexture? texture, TextureWrap wrap, float cutoff, PixelBox screen)
     {
         var h = Hash.Mix(Hash.Start, 2);
