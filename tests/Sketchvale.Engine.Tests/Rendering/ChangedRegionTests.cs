@@ -238,6 +238,191 @@ public sealed class ChangedRegionTests : IDisposable
         }
     }
 
+    public static TheoryData<string> Standing => new()
+    {
+        "a shape moves",
+        "a sprite turns",
+        "a mesh's vertices are written again in its own array",
+        "a mesh's colours are written again in their own array",
+        "a sub-mesh's triangles change",
+        "a figure's pose changes",
+        "a material's colour changes",
+        "a material fades",
+        "a material's shader leaves out vertex colours",
+        "a texture is scrolled",
+        "a texture is stretched",
+        "a texture's pixels change",
+        "a flat texture gets a pattern",
+        "a texture takes a picture of another size",
+        "a sprite takes a texture of another size",
+        "one of two drawings of one mesh moves",
+        "the camera moves",
+        "the camera zooms",
+        "the small camera's view rectangle moves",
+    };
+
+    /// <summary>
+    /// Meshes that stood for a few frames are drawn from what the renderer made of them the frame before; once
+    /// anything that decides a mesh's triangles changes (where it is, its vertices, its colours, its texture and how
+    /// that is mapped, the camera), it is made anew. A second, small camera in a corner draws every mesh a second
+    /// time. Every frame, before and after the change and while it stands again, is the frame a renderer that never
+    /// saw the scene draws from nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Standing))]
+    public void A_mesh_kept_while_it_stood_is_made_anew_when_what_decides_its_triangles_changes(string change)
+    {
+        var scene = EveryRoadScene.Build();
+        var kite = RenderScenes.MeshObject("Kite", Kite(new Color(0.2f, 0.5f, 0.8f)), new Material(Shader.Unlit) { Color = new Color(1f, 0.9f, 0.6f) }, z: -2);
+        kite.Transform.Position = new Vector3(0.55f, 0.1f, -2);
+        kite.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var parts = RenderScenes.MeshObject("Parts", TwoParts(), new Material(Shader.Unlit), z: -2);
+        parts.AdditionalMaterials = [new Material(Shader.Unlit) { Color = new Color(0.9f, 0.2f, 0.5f) }];
+        parts.Transform.Position = new Vector3(0.2f, 0.6f, -2);
+        var shared = RenderScenes.Quad(new Vector2(-0.08f, -0.08f), new Vector2(0.08f, 0.08f), new Color(0.3f, 0.8f, 0.3f));
+        var first = RenderScenes.MeshObject("First copy", shared, z: -2);
+        first.Transform.Position = new Vector3(1.5f, 0.2f, -2);
+        var second = RenderScenes.MeshObject("Second copy", shared, z: -2);
+        second.Transform.Position = new Vector3(1.5f, -0.1f, -2);
+        var white = Plain(4, Color.White);
+        var flat = RenderScenes.MeshObject("Flat", RenderScenes.Quad(new Vector2(-0.15f, -0.15f), new Vector2(0.15f, 0.15f), new Color(0.9f, 0.6f, 0.2f)),
+            new Material(Shader.Textured) { MainTexture = white }, z: -2);
+        flat.Transform.Position = new Vector3(-0.4f, 0.6f, -2);
+        var figure = Figure();
+        var main = Camera.Main!;
+        var small = RenderScenes.OrthoCamera(1f);
+        small.GameObject.Tag = "Untagged";
+        small.Depth = 1;
+        small.ClearFlags = CameraClearFlags.Nothing;
+        small.CullingMask = main.CullingMask;
+        small.Viewport = new Vector4(0.5f, 0f, 0.5f, 0.5f);
+        for (var frame = 0; frame < 11; frame++)
+        {
+            // Changed twice, each time after standing long enough to be kept.
+            if (frame is 5 or 8) Change(change, frame == 5 ? 1 : 2);
+            _host.RunFrame();
+            AssertSameAsDrawnAnew($"'{change}', frame {frame}:");
+        }
+
+        void Change(string what, int step)
+        {
+            switch (what)
+            {
+                case "a shape moves":
+                    scene.Star.Transform.Position += new Vector3(0.15f, -0.1f, 0);
+                    break;
+                case "a sprite turns":
+                    scene.Turned.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f * step);
+                    break;
+                case "a mesh's vertices are written again in its own array":
+                    // As a figure's skin is: the same array, written and given back.
+                    var vertices = kite.Mesh!.Vertices;
+                    for (var i = 0; i < vertices.Length; i++) vertices[i] += new Vector3(0.05f * step, i % 2 * 0.04f, 0);
+                    kite.Mesh.Vertices = vertices;
+                    break;
+                case "a mesh's colours are written again in their own array":
+                    var colors = kite.Mesh!.Colors32!;
+                    for (var i = 0; i < colors.Length; i++) colors[i] = step == 1 ? new Color32(200, 40, 40, 255) : new Color32(40, 160, 40, 255);
+                    kite.Mesh.Colors32 = colors;
+                    break;
+                case "a sub-mesh's triangles change":
+                    parts.Mesh!.SetTriangles(step == 1 ? [4, 5, 6] : [4, 6, 7], 1);
+                    break;
+                case "a figure's pose changes":
+                    figure.SetAnimation(0, step == 1 ? "Wave" : "Up", loop: false);
+                    break;
+                case "a material's colour changes":
+                    scene.Tinted.SharedMaterial!.Color = step == 1 ? new Color(1f, 0.3f, 0.3f) : new Color(0.3f, 0.3f, 1f);
+                    break;
+                case "a material fades":
+                    scene.Star.SharedMaterial!.Fade = 0.3f * step;
+                    break;
+                case "a material's shader leaves out vertex colours":
+                    kite.SharedMaterial!.Shader = step == 1 ? Shader.InkOutline : Shader.Unlit;
+                    break;
+                case "a texture is scrolled":
+                    scene.Tinted.SharedMaterial!.MainTextureOffset = new Vector2(0.125f * step, 0.25f);
+                    break;
+                case "a texture is stretched":
+                    scene.Tinted.SharedMaterial!.MainTextureScale = new Vector2(1f + step, 1f);
+                    break;
+                case "a texture's pixels change":
+                    scene.Checker.SetPixel(step, 1, Color.Red);
+                    scene.Checker.SetPixel(step + 2, 3, Color.Red);
+                    scene.Checker.Apply();
+                    break;
+                case "a flat texture gets a pattern":
+                    for (var y = 0; y < 4; y++)
+                    for (var x = 0; x < 4; x++)
+                        if ((x + y) % 2 == step % 2) white.SetPixel(x, y, new Color(0.1f, 0.1f, 0.4f));
+                    white.Apply();
+                    break;
+                case "a texture takes a picture of another size":
+                    scene.Checker.SetImage(Plain(8 * (step + 1), new Color(0.3f, 0.7f, 0.9f)).Image);
+                    scene.Checker.SetPixel(1, 2, Color.Red);
+                    scene.Checker.Apply();
+                    break;
+                case "a sprite takes a texture of another size":
+                    var bigger = Plain(8 * (step + 1), new Color(0.9f, 0.8f, 0.3f));
+                    bigger.SetPixel(2, 3, Color.Blue);
+                    scene.Tinted.SharedMaterial!.MainTexture = bigger;
+                    break;
+                case "one of two drawings of one mesh moves":
+                    second.Transform.Position += new Vector3(-0.2f, -0.15f, 0);
+                    break;
+                case "the camera moves":
+                    main.Transform.Position += new Vector3(0.1f, 0.05f, 0);
+                    break;
+                case "the camera zooms":
+                    main.OrthographicSize = 1f - 0.2f * step;
+                    break;
+                case "the small camera's view rectangle moves":
+                    // Moved, not resized: the small camera shows the same, elsewhere on the screen.
+                    small.Viewport = new Vector4(0.5f - 0.125f * step, 0.0625f * step, 0.5f, 0.5f);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A skeleton figure standing small in the top left corner, its parts drawn in white.</summary>
+    private static SkeletonAnimation Figure()
+    {
+        var go = new GameObject("Figure");
+        go.Transform.Position = new Vector3(-1.35f, 0.45f, -2);
+        go.Transform.LocalScale = new Vector3(0.15f, 0.15f, 1f);
+        var figure = go.AddComponent<SkeletonAnimation>()!;
+        figure.Initialize(SkeletonData.Parse(Animation.SkeletonFixture.Json));
+        var renderer = go.AddComponent<SkeletonRenderer>()!;
+        foreach (var image in new[] { "textures/body.png", "textures/arm.png", "textures/body-corrupted.png" }) renderer.SetTexture(image, Plain(4, Color.White));
+        return figure;
+    }
+
+    /// <summary>A square texture of one colour.</summary>
+    private static Texture2D Plain(int size, Color color)
+    {
+        var image = new CpuImage(size, size);
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++) image.SetPixel(x, y, color);
+        return new Texture2D(image);
+    }
+
+    /// <summary>Two squares side by side in two sub-meshes, the second drawn as one triangle of its square.</summary>
+    private static Mesh TwoParts()
+    {
+        var mesh = new Mesh("Parts")
+        {
+            Vertices =
+            [
+                new(-0.2f, -0.1f, 0), new(0f, -0.1f, 0), new(0f, 0.1f, 0), new(-0.2f, 0.1f, 0),
+                new(0.05f, -0.1f, 0), new(0.25f, -0.1f, 0), new(0.25f, 0.1f, 0), new(0.05f, 0.1f, 0),
+            ],
+            Colors32 = Enumerable.Repeat(new Color32(60, 60, 60, 255), 8).ToArray(),
+        };
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3], 0);
+        mesh.SetTriangles([4, 5, 6], 1);
+        return mesh;
+    }
+
     /// <summary>A small figure: a kite of eight triangles round its middle, leaning, so that it is no rectangle.</summary>
     private static Mesh Kite(Color color)
     {

@@ -94,6 +94,7 @@ public sealed class ScreenRecordTests
             vertices.Points[i] = points[i];
             vertices.Colors[i] = new SKColor(40, 60, 200);
         }
+        ScreenRecord.Describe(vertices, 0, points.Count, false);
         record.Draw(vertices, 0, points.Count, whole, null, TextureWrap.Clamp, 0, Screen);
         record.Changes.Compare(Screen);
     }

@@ -38,6 +38,7 @@ internal sealed class ScreenRecord
         Add(new Op { Kind = OpKind.Clear, Clip = viewport, ClearColor = color, Bounds = bounds, FirstPiece = Changes.Count, Pieces = 1 }, h, bounds);
     }
 
+    /// <summary>Records a batch's triangles from start to end, in pieces made of what <see cref="Describe"/> found of each.</summary>
     public void Draw(ProjectedVertices v, int start, int end, SKRect clip, SkiaTexture? texture, TextureWrap wrap, float cutoff, PixelBox screen)
     {
         var h = Hash.Mix(Hash.Start, 2);
@@ -61,32 +62,15 @@ internal sealed class ScreenRecord
             var k = piece;
             for (; k + 2 < end && k - piece < PieceVertices; k += 3)
             {
-                var a = v.Points[k];
-                var b = v.Points[k + 1];
-                var c = v.Points[k + 2];
-                var tl = MathF.Min(a.X, MathF.Min(b.X, c.X));
-                var tr = MathF.Max(a.X, MathF.Max(b.X, c.X));
-                var tt = MathF.Min(a.Y, MathF.Min(b.Y, c.Y));
-                var tb = MathF.Max(a.Y, MathF.Max(b.Y, c.Y));
+                var t = v.TriangleBounds[k / 3];
                 // Only untextured batches are cut where their figures part: a textured one is sprites and glyphs,
                 // often thousands of particles, and pieces of one each would cost more to compare than they save.
-                if (k > piece && texture is null && Apart(left, top, right, bottom, tl, tt, tr, tb)) break;
-                for (var q = k; q < k + 3; q++)
-                {
-                    var point = v.Points[q];
-                    p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(point.X));
-                    p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(point.Y));
-                    if (texture is not null)
-                    {
-                        p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[q].X));
-                        p = Hash.Mix(p, BitConverter.SingleToUInt32Bits(v.Texs[q].Y));
-                    }
-                    p = Hash.Mix(p, (uint)v.Colors[q]);
-                }
-                left = MathF.Min(left, tl);
-                right = MathF.Max(right, tr);
-                top = MathF.Min(top, tt);
-                bottom = MathF.Max(bottom, tb);
+                if (k > piece && texture is null && Apart(left, top, right, bottom, t.Left, t.Top, t.Right, t.Bottom)) break;
+                p = Hash.Mix(p, v.TriangleHashes[k / 3]);
+                left = MathF.Min(left, t.Left);
+                right = MathF.Max(right, t.Right);
+                top = MathF.Min(top, t.Top);
+                bottom = MathF.Max(bottom, t.Bottom);
             }
             if (k == piece) k = end;
             p = Hash.Mix(p, (uint)(k - piece));
@@ -114,6 +98,39 @@ internal sealed class ScreenRecord
             Bounds = PixelBox.Around(drawn.Left, drawn.Top, drawn.Right, drawn.Bottom, screen),
             FirstPiece = firstPiece, Pieces = pieces,
         };
+    }
+
+    /// <summary>
+    /// Works out what each triangle from start to end (of a batch with or without a texture) looks like, as one
+    /// number of its corners' places, colours and texture pixels, and the box round it, for <see cref="Draw"/> to
+    /// build pieces from: triangles copied from the last frame bring their own.
+    /// </summary>
+    public static void Describe(ProjectedVertices v, int start, int end, bool textured)
+    {
+        var points = v.Points;
+        var colors = v.Colors;
+        var texs = v.Texs;
+        for (var k = start; k + 2 < end; k += 3)
+        {
+            var a = points[k];
+            var b = points[k + 1];
+            var c = points[k + 2];
+            var h = Hash.Start;
+            for (var q = k; q < k + 3; q++)
+            {
+                h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(points[q].X));
+                h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(points[q].Y));
+                if (textured)
+                {
+                    h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(texs[q].X));
+                    h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(texs[q].Y));
+                }
+                h = Hash.Mix(h, (uint)colors[q]);
+            }
+            v.TriangleHashes[k / 3] = h;
+            v.TriangleBounds[k / 3] = new SKRect(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
+                MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+        }
     }
 
     /// <summary>

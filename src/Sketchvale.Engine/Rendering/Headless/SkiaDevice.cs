@@ -9,9 +9,10 @@ namespace Sketchvale.Engine;
 /// so tests, tools and servers get real pixels without a GPU. Render-texture passes are drawn as they come; the
 /// screen's passes are recorded and drawn at the end of the frame, and only inside the rectangles where the
 /// record differs from the last frame's (a still menu costs next to nothing). How batches are drawn is the
-/// <see cref="SkiaPainter"/>'s business.
+/// <see cref="SkiaPainter"/>'s business. What it made of each mesh is kept for a frame (<see cref="KeptTriangles"/>),
+/// so a mesh that stands is copied rather than projected and compared anew.
 /// </summary>
-internal sealed class SkiaDevice : IRenderDevice
+internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 {
     /// <summary>
     /// Untextured triangles of the screen from this many vertices on are kept as a picture while they stay the same
@@ -35,7 +36,8 @@ internal sealed class SkiaDevice : IRenderDevice
     private readonly ClipSpace.ClipVertex[] _triangle = new ClipSpace.ClipVertex[3];
     private readonly ClipSpace.ClipVertex[] _polygon = new ClipSpace.ClipVertex[8];
     private readonly ClipSpace.ClipVertex[] _scratch = new ClipSpace.ClipVertex[8];
-    private readonly ProjectedVertices _vertices = new();
+    private readonly KeptTriangles _kept = new();
+    private ProjectedVertices _vertices;
     private readonly SKRegion _changed = new();
     private readonly ScreenRecord _record = new();
     private readonly StillBackdrop _backdrop;
@@ -59,6 +61,7 @@ internal sealed class SkiaDevice : IRenderDevice
         _canvas = _screenCanvas;
         _painter = new SkiaPainter(width, height);
         _backdrop = new StillBackdrop(width, height);
+        _vertices = _kept.Vertices;
     }
 
     public int Width { get; }
@@ -68,7 +71,8 @@ internal sealed class SkiaDevice : IRenderDevice
     {
         _frame++;
         _painter.Frame = _frame;
-        _vertices.Count = 0;
+        _kept.BeginFrame(_frame);
+        _vertices = _kept.Vertices;
     }
 
     public void BeginPass(in RenderPass pass)
@@ -82,6 +86,7 @@ internal sealed class SkiaDevice : IRenderDevice
             _canvas = _target.Canvas;
             _targetHeight = rt.Height;
             _viewportClip = ToSkia(pass.Viewport);
+            _kept.BeginPass(rt, pass.Viewport, pass.ViewProjection, _targetHeight);
             _canvas.Save();
             _canvas.ClipRect(_viewportClip);
             if (pass.ClearColor is { } c)
@@ -95,8 +100,13 @@ internal sealed class SkiaDevice : IRenderDevice
         _canvas = _screenCanvas;
         _targetHeight = Height;
         _viewportClip = ToSkia(pass.Viewport);
+        _kept.BeginPass(null, pass.Viewport, pass.ViewProjection, _targetHeight);
         if (pass.ClearColor is { } clear) _record.Clear(_viewportClip, ToSkia(clear), _screenBox);
     }
+
+    public MeshSlot NewSlot() => _kept.NewSlot();
+
+    public bool CanRepeat(MeshSlot slot, Texture2D? texture) => _target is null && _kept.CanRepeat(slot, texture);
 
     public void Draw(in DrawBatch batch)
     {
@@ -104,13 +114,22 @@ internal sealed class SkiaDevice : IRenderDevice
         var flat = texture?.Flat;
         if (flat is not null) texture = null;
         var start = _vertices.Count;
-        var end = Project(batch, texture, start);
-        if (end == start) return;
-        if (flat is { } texel)
+        var end = start;
+        var from = 0;
+        foreach (ref readonly var run in batch.Runs)
         {
-            var colors = _vertices.Colors;
-            for (var i = start; i < end; i++) colors[i] = SkiaImages.Multiply(colors[i], texel);
+            end = Make(batch, from, run.Start, texture, flat, end);
+            if (run.From >= 0) end = _kept.Repeat(run.From, run.Slot, end, batch.Texture);
+            else
+            {
+                var made = end;
+                end = Make(batch, run.Start, run.Start + run.Count, texture, flat, end);
+                _kept.Made(run.Slot, made, end, batch.Texture);
+            }
+            from = run.Start + run.Count;
         }
+        end = Make(batch, from, batch.Positions.Length, texture, flat, end);
+        if (end == start) return;
         var clip = _viewportClip;
         if (batch.Clip is { } c && !clip.IntersectsWith(ToSkia(c))) clip = SKRect.Empty;
         else if (batch.Clip is { } c2) clip.Intersect(ToSkia(c2));
@@ -342,18 +361,37 @@ internal sealed class SkiaDevice : IRenderDevice
     }
 
     /// <summary>
-    /// Transforms the batch into target pixels (y down, as Skia counts) after the given vertex, cutting triangles
-    /// at the near and far planes; texture coordinates become texture pixels. Returns the end of what it wrote.
+    /// Makes the batch's vertices from..to into triangles at <paramref name="at"/> (see <see cref="Project"/>), in
+    /// the flat texture's colour when it has one, and works out what each looks like when they are the screen's.
+    /// Returns the end of what it wrote.
     /// </summary>
-    private int Project(in DrawBatch batch, SkiaTexture? texture, int at)
+    private int Make(in DrawBatch batch, int from, int to, SkiaTexture? texture, SKColor? flat, int at)
+    {
+        if (to <= from) return at;
+        var end = Project(batch, from, to, texture, at);
+        if (flat is { } texel)
+        {
+            var colors = _vertices.Colors;
+            for (var i = at; i < end; i++) colors[i] = SkiaImages.Multiply(colors[i], texel);
+        }
+        if (_target is null) ScreenRecord.Describe(_vertices, at, end, texture is not null);
+        return end;
+    }
+
+    /// <summary>
+    /// Transforms the batch's vertices from..to into target pixels (y down, as Skia counts) after the given vertex,
+    /// cutting triangles at the near and far planes; texture coordinates become texture pixels. Returns the end of
+    /// what it wrote.
+    /// </summary>
+    private int Project(in DrawBatch batch, int from, int to, SkiaTexture? texture, int at)
     {
         var texW = texture?.Width ?? 1;
         var texH = texture?.Height ?? 1;
         var positions = batch.Positions;
-        _vertices.Reserve(at + positions.Length);
+        _vertices.Reserve(at + to - from);
         var colors = batch.Colors;
         var uvs = batch.Uvs;
-        for (var t = 0; t + 2 < positions.Length; t += 3)
+        for (var t = from; t + 2 < to; t += 3)
         {
             var a = Vector4.Transform(new Vector4(positions[t], 1), _viewProjection);
             var b = Vector4.Transform(new Vector4(positions[t + 1], 1), _viewProjection);
@@ -371,7 +409,7 @@ internal sealed class SkiaDevice : IRenderDevice
             _triangle[2] = Corner(c, colors[t + 2], uvs[t + 2]);
             var count = ClipSpace.ClipTriangle(_triangle, _polygon, _scratch);
             if (count < 3) continue;
-            _vertices.Reserve(at + (count - 2) * 3 + positions.Length - t);
+            _vertices.Reserve(at + (count - 2) * 3 + to - t);
             for (var k = 1; k + 1 < count; k++)
             {
                 Put(at++, _polygon[0], texW, texH);

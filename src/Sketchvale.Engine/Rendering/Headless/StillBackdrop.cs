@@ -98,7 +98,7 @@ internal sealed class StillBackdrop : IDisposable
         _before ??= new Picture(_width, _height);
         _current ??= new Picture(_width, _height);
         if (held > 0) _current.Bitmap.GetPixelSpan().CopyTo(_before.Bitmap.GetPixelSpan());
-        _before.CopyHashes(_current, held);
+        _before.CopyHashes(_current, held, _last.Length);
         return _current.Canvas;
     }
 
@@ -106,7 +106,7 @@ internal sealed class StillBackdrop : IDisposable
     public void Hold(FrameChanges changes, int count)
     {
         _current!.Canvas.Flush();
-        _current.Take(changes, count);
+        _current.Take(changes, count, _last.Length);
     }
 
     /// <summary>Forgets both pictures, so the next frames draw everything.</summary>
@@ -145,18 +145,27 @@ internal sealed class StillBackdrop : IDisposable
             return true;
         }
 
-        public void Take(FrameChanges changes, int count)
+        public void Take(FrameChanges changes, int count, int room)
         {
-            if (_hashes.Length < count) Array.Resize(ref _hashes, count * 2);
+            Room(count, room);
             for (var i = 0; i < count; i++) _hashes[i] = changes.HashOf(i);
             Count = count;
         }
 
-        public void CopyHashes(Picture from, int count)
+        public void CopyHashes(Picture from, int count, int room)
         {
-            if (_hashes.Length < count) Array.Resize(ref _hashes, count * 2);
+            Room(count, room);
             Array.Copy(from._hashes, _hashes, count);
             Count = count;
+        }
+
+        /// <summary>
+        /// Room for the count, made as large as the room kept for all of a frame's pieces: more of a stage's pieces
+        /// join the picture as its figures stand, and room made piece by piece would be made again each time.
+        /// </summary>
+        private void Room(int count, int room)
+        {
+            if (_hashes.Length < count) Array.Resize(ref _hashes, Math.Max(count, room));
         }
 
         public void Dispose()

@@ -21,6 +21,13 @@ public readonly ref struct DrawBatch
         Clip = clip;
     }
 
+    internal DrawBatch(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color32> colors, ReadOnlySpan<Vector2> uvs,
+        Texture2D? texture, TextureWrap wrap, float cutoff, Rect? clip, ReadOnlySpan<MeshRun> runs)
+        : this(positions, colors, uvs, texture, wrap, cutoff, clip)
+    {
+        Runs = runs;
+    }
+
     public ReadOnlySpan<Vector3> Positions { get; }
     public ReadOnlySpan<Color32> Colors { get; }
     public ReadOnlySpan<Vector2> Uvs { get; }
@@ -31,4 +38,7 @@ public readonly ref struct DrawBatch
     public float Cutoff { get; }
 
     public Rect? Clip { get; }
+
+    /// <summary>Which meshes the triangles are, in order, for a device that keeps meshes (<see cref="IKeepsMeshes"/>); empty for others.</summary>
+    internal ReadOnlySpan<MeshRun> Runs { get; }
 }

@@ -4,11 +4,12 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Applies a material's shader rules to a mesh on the CPU: positions to world space, colours multiplied, texture
-/// coordinates scaled and offset. What is left for a backend is sampling the texture and blending.
+/// coordinates scaled and offset. What is left for a backend is sampling the texture and blending. Given the
+/// standing meshes of a device that keeps them, a mesh that looks as it did in the last frame is sent as that.
 /// </summary>
 internal static class MeshEmitter
 {
-    public static void Emit(TriangleBatcher batcher, in DrawItem item)
+    public static void Emit(TriangleBatcher batcher, in DrawItem item, StandingMeshes? standing = null)
     {
         var material = item.Material;
         var shader = material.Shader;
@@ -29,14 +30,37 @@ internal static class MeshEmitter
         }
         batcher.Use(texture, wrap, material.Cutoff, null);
 
-        var vertices = mesh.Vertices;
-        var colors = mesh.Colors32;
-        var uvs = mesh.Uv;
-        var tris = mesh.GetTriangles(item.SubMesh);
         var scale = material.MainTextureScale;
         var offset = material.MainTextureOffset;
         var keepVertexRgb = shader.UsesVertexColor;
         var m = item.Matrix;
+
+        if (standing is null)
+        {
+            Add(batcher, mesh, item.SubMesh, m, tint32, keepVertexRgb, scale, offset, -1);
+            return;
+        }
+        ref var kept = ref standing.Find(mesh, item.SubMesh);
+        var look = new StandingMeshes.Look(mesh.Version, m, tint32, keepVertexRgb, scale, offset);
+        var slot = standing.Keeper.NewSlot();
+        if (kept.Look == look && standing.Keeper.CanRepeat(kept.Slot, texture))
+        {
+            batcher.Repeat(slot.Index, kept.Slot.Index, kept.Vertices);
+            kept.Slot = slot;
+            return;
+        }
+        kept.Look = look;
+        kept.Slot = slot;
+        kept.Vertices = Add(batcher, mesh, item.SubMesh, m, tint32, keepVertexRgb, scale, offset, slot.Index);
+    }
+
+    /// <summary>Sends the mesh's triangles, under the device's slot when it keeps them (-1 when not); returns how many vertices went.</summary>
+    private static int Add(TriangleBatcher batcher, Mesh mesh, int subMesh, in Matrix4x4 m, Color32 tint32, bool keepVertexRgb, Vector2 scale, Vector2 offset, int slot)
+    {
+        var vertices = mesh.Vertices;
+        var colors = mesh.Colors32;
+        var uvs = mesh.Uv;
+        var tris = mesh.GetTriangles(subMesh);
         var n = vertices.Length;
         // Most materials are untinted, and a colour times white is itself.
         var tinted = tint32 != Color32.White;
@@ -52,6 +76,7 @@ internal static class MeshEmitter
             mapped[i] = uvs is not null && i < uvs.Length ? uvs[i] * scale + offset : Vector2.Zero;
         }
         batcher.Reserve(tris.Length - tris.Length % 3);
+        var start = batcher.Count;
         for (var t = 0; t + 2 < tris.Length; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
@@ -60,5 +85,7 @@ internal static class MeshEmitter
             batcher.Add(placed[b], painted[b], mapped[b]);
             batcher.Add(placed[c], painted[c], mapped[c]);
         }
+        if (slot >= 0) batcher.Kept(slot, start);
+        return batcher.Count - start;
     }
 }

@@ -13,6 +13,7 @@ public sealed class RenderPipeline
     private readonly TriangleBatcher _batcher = new();
     private readonly DrawList _draws = new();
     private readonly ScreenPainter _painter;
+    private readonly StandingMeshes? _standing;
     private Camera[] _cameraOrder = new Camera[8];
 
     public RenderPipeline(IRenderDevice device)
@@ -20,6 +21,7 @@ public sealed class RenderPipeline
         _device = device;
         _batcher.Device = device;
         _painter = new ScreenPainter(_batcher);
+        if (device is IKeepsMeshes keeper) _standing = new StandingMeshes(keeper);
     }
 
     /// <summary>
@@ -40,6 +42,7 @@ public sealed class RenderPipeline
         _batcher.DrawCalls = 0;
         _batcher.Vertices = 0;
         _device.BeginFrame();
+        _standing?.BeginFrame();
 
         var cameras = SortCameras(world);
         var screenCleared = false;
@@ -51,6 +54,7 @@ public sealed class RenderPipeline
             RenderCamera(camera, world);
         }
         Array.Clear(_cameraOrder, 0, cameras);
+        _standing?.EndFrame();
         if (!DrawsScreen)
         {
             _device.EndFrame();
@@ -103,7 +107,9 @@ public sealed class RenderPipeline
 
         var items = _draws.Items;
         items.Sort(DrawItemOrder.Comparison);
-        foreach (ref readonly var item in items) MeshEmitter.Emit(_batcher, item);
+        // Only the screen's meshes are kept: a render texture's camera draws into a picture that is kept itself.
+        var standing = camera.TargetTexture is null ? _standing : null;
+        foreach (ref readonly var item in items) MeshEmitter.Emit(_batcher, item, standing);
         _batcher.Flush();
         _draws.Clear();
         _device.EndPass();

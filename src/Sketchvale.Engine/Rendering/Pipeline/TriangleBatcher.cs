@@ -4,7 +4,9 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Gathers triangles into as few device draws as possible: consecutive triangles that share a texture, wrap,
-/// cut-off and clip go out as one batch, so draw calls grow with materials rather than with objects.
+/// cut-off and clip go out as one batch, so draw calls grow with materials rather than with objects. For a device
+/// that keeps meshes, a batch also says which of its triangles are which mesh's, and which meshes are drawn as
+/// they were in the last frame (<see cref="MeshRun"/>).
 /// </summary>
 internal sealed class TriangleBatcher
 {
@@ -16,6 +18,8 @@ internal sealed class TriangleBatcher
     private Vector3[] _cornerPositions = new Vector3[1024];
     private Color32[] _cornerColors = new Color32[1024];
     private Vector2[] _cornerUvs = new Vector2[1024];
+    private MeshRun[] _runs = new MeshRun[256];
+    private int _runCount;
     private Texture2D? _texture;
     private TextureWrap _wrap;
     private float _cutoff;
@@ -28,10 +32,13 @@ internal sealed class TriangleBatcher
 
     public int Vertices { get; set; }
 
+    /// <summary>Vertices added to the batch so far.</summary>
+    public int Count => _count;
+
     /// <summary>Starts a run of triangles with this state; flushes what came before when the state differs.</summary>
     public void Use(Texture2D? texture, TextureWrap wrap, float cutoff, Rect? clip)
     {
-        if (_count > 0 && (!ReferenceEquals(texture, _texture) || wrap != _wrap || cutoff != _cutoff || clip != _clip)) Flush();
+        if ((_count > 0 || _runCount > 0) && (!ReferenceEquals(texture, _texture) || wrap != _wrap || cutoff != _cutoff || clip != _clip)) Flush();
         _texture = texture;
         _wrap = wrap;
         _cutoff = cutoff;
@@ -72,6 +79,25 @@ internal sealed class TriangleBatcher
         _count++;
     }
 
+    /// <summary>The vertices added since <paramref name="start"/> are one mesh's, to be kept under the device's slot.</summary>
+    public void Kept(int slot, int start) => AddRun(new MeshRun(start, _count - start, slot, -1));
+
+    /// <summary>
+    /// A mesh drawn as the device made it in the last frame under the slot <paramref name="from"/>, kept under
+    /// <paramref name="slot"/> from now on; it adds no vertices to the batch, but counts the ones it draws.
+    /// </summary>
+    public void Repeat(int slot, int from, int vertices)
+    {
+        AddRun(new MeshRun(_count, 0, slot, from));
+        Vertices += vertices;
+    }
+
+    private void AddRun(MeshRun run)
+    {
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runCount * 2);
+        _runs[_runCount++] = run;
+    }
+
     public void AddQuad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 color)
     {
         Reserve(6);
@@ -93,15 +119,17 @@ internal sealed class TriangleBatcher
 
     public void Flush()
     {
-        if (_count == 0 || Device is null)
+        if ((_count == 0 && _runCount == 0) || Device is null)
         {
             _count = 0;
+            _runCount = 0;
             return;
         }
         Device.Draw(new DrawBatch(_positions.AsSpan(0, _count), _colors.AsSpan(0, _count), _uvs.AsSpan(0, _count),
-            _texture, _wrap, _cutoff, _clip));
+            _texture, _wrap, _cutoff, _clip, _runs.AsSpan(0, _runCount)));
         DrawCalls++;
         Vertices += _count;
         _count = 0;
+        _runCount = 0;
     }
 }
