@@ -131,6 +131,9 @@ public sealed class ParticleSystem : Renderer
         {
             if (!s.IsPlaying)
             {
+                // Room is made as a system first plays, mostly as its scene loads or its effect first shows, and not
+                // at its first particle in the middle of what follows.
+                if (s._particles.Length == 0) s.MakeRoom(s.RoomFor(1));
                 s.IsPlaying = true;
                 s.Time = -s.StartDelay;
                 s._nextBurst = 0;
@@ -241,7 +244,7 @@ public sealed class ParticleSystem : Renderer
     private void Spawn()
     {
         if (ParticleCount >= MaxParticles) return;
-        if (ParticleCount == _particles.Length) Array.Resize(ref _particles, RoomFor(ParticleCount + 1));
+        if (ParticleCount == _particles.Length) MakeRoom(RoomFor(ParticleCount + 1));
 
         var (local, dir) = ShapePoint();
         var speed = Range(StartSpeed);
@@ -338,23 +341,6 @@ public sealed class ParticleSystem : Renderer
     private void BuildMesh(Camera camera)
     {
         var n = ParticleCount;
-        // As much room as the particles have, kept once made: bursts come and go, and a mesh made anew for each
-        // would be garbage every few frames.
-        if (_vertices.Length < n * 4)
-        {
-            var cap = _particles.Length;
-            _vertices = new Vector3[cap * 4];
-            _colors = new Color32[cap * 4];
-            _uvs = new Vector2[cap * 4];
-            _triangles = new int[cap * 6];
-            for (var q = 0; q < cap; q++)
-            {
-                _uvs[q * 4] = new Vector2(0, 0);
-                _uvs[q * 4 + 1] = new Vector2(1, 0);
-                _uvs[q * 4 + 2] = new Vector2(1, 1);
-                _uvs[q * 4 + 3] = new Vector2(0, 1);
-            }
-        }
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var scale = SimulationSpace == ParticleSpace.Local ? Transform.LossyScale.X : 1f;
@@ -390,6 +376,26 @@ public sealed class ParticleSystem : Renderer
         _mesh.Colors32 = _colors;
         _mesh.Uv = _uvs;
         _mesh.Triangles = _triangles;
+    }
+
+    /// <summary>
+    /// Gives the particles and the mesh that draws them room for this many, kept once made: bursts come and go,
+    /// and arrays made anew for each would be garbage every few frames.
+    /// </summary>
+    private void MakeRoom(int room)
+    {
+        Array.Resize(ref _particles, room);
+        _vertices = new Vector3[room * 4];
+        _colors = new Color32[room * 4];
+        _uvs = new Vector2[room * 4];
+        _triangles = new int[room * 6];
+        for (var q = 0; q < room; q++)
+        {
+            _uvs[q * 4] = new Vector2(0, 0);
+            _uvs[q * 4 + 1] = new Vector2(1, 0);
+            _uvs[q * 4 + 2] = new Vector2(1, 1);
+            _uvs[q * 4 + 3] = new Vector2(0, 1);
+        }
     }
 
     /// <summary>
