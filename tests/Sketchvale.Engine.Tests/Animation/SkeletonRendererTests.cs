@@ -25,8 +25,8 @@ public sealed class SkeletonRendererTests : IDisposable
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.03f && MathF.Abs(expected.G - actual.G) < 0.03f && MathF.Abs(expected.B - actual.B) < 0.03f,
             $"expected {expected.ToHtml()}, got {actual.ToHtml()}");
 
-    [Fact]
-    public void Slots_draw_back_to_front_with_their_tints_and_follow_the_pose_and_flip()
+    /// <summary>The fixture's figure, its images plain white, before a black background in a 4 × 4 view.</summary>
+    private static SkeletonAnimation Figure()
     {
         var cameraObject = new GameObject("Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -41,6 +41,13 @@ public sealed class SkeletonRendererTests : IDisposable
         var renderer = go.AddComponent<SkeletonRenderer>();
         var white = White();
         foreach (var image in new[] { "textures/body.png", "textures/arm.png", "textures/body-corrupted.png" }) renderer.SetTexture(image, white);
+        return figure;
+    }
+
+    [Fact]
+    public void Slots_draw_back_to_front_with_their_tints_and_follow_the_pose_and_flip()
+    {
+        var figure = Figure();
 
         _host.RunFrame();
         AssertColor(Color.White, At(-0.5f, 1f));
@@ -58,5 +65,24 @@ public sealed class SkeletonRendererTests : IDisposable
         figure.SetAnimation(0, "Wave", loop: false);
         _host.RunFor(1.1);
         AssertColor(Color.Blue, At(-1f, 1.6f));
+    }
+    [Fact]
+    public void A_slot_hidden_and_shown_again_and_again_draws_what_the_figure_shows_each_time()
+    {
+        var figure = Figure();
+        // The attack hides the arm a quarter second in and the idle shows it again: each swap changes how many
+        // vertices the figure draws, and the arrays of an earlier count come back filled anew.
+        for (var swap = 0; swap < 3; swap++)
+        {
+            figure.SetAnimation(0, "Idle", loop: true);
+            _host.RunFor(0.35);
+            AssertColor(Color.White, At(0.5f, 1f));
+            AssertColor(Color.Red, At(1.4f, 1f));
+
+            figure.SetAnimation(0, "Attack", loop: false);
+            _host.RunFor(0.35);
+            AssertColor(Color.White, At(0.5f, 1f));
+            AssertColor(Color.Black, At(1.4f, 1f));
+        }
     }
 }

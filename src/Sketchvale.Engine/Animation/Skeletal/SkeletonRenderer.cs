@@ -16,6 +16,11 @@ public sealed class SkeletonRenderer : Renderer
     private Vector3[] _vertices = [];
     private Vector2[] _uvs = [];
     private Color32[] _colors = [];
+    /// <summary>
+    /// The arrays made for each vertex count the figure has shown: a figure swaps between a few sets of attachments
+    /// (a face, a hand, a ball), and arrays made anew at each swap would be garbage at every change of pose.
+    /// </summary>
+    private readonly Dictionary<int, (Vector3[] Vertices, Vector2[] Uvs, Color32[] Colors)> _arraysByCount = new();
     private Vector2[] _scratch = new Vector2[16];
     private SkeletonAnimation? _figure;
     /// <summary>What attachments without an image are drawn with, so that their colours alone show.</summary>
@@ -60,9 +65,12 @@ public sealed class SkeletonRenderer : Renderer
             if (Drawable(drawOrder[i]) is { } a) vertexCount += a.VertexCount;
         if (_vertices.Length != vertexCount)
         {
-            _vertices = new Vector3[vertexCount];
-            _uvs = new Vector2[vertexCount];
-            _colors = new Color32[vertexCount];
+            if (!_arraysByCount.TryGetValue(vertexCount, out var arrays))
+            {
+                arrays = (new Vector3[vertexCount], new Vector2[vertexCount], new Color32[vertexCount]);
+                _arraysByCount[vertexCount] = arrays;
+            }
+            (_vertices, _uvs, _colors) = arrays;
         }
 
         var at = 0;
