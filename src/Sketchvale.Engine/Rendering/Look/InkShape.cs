@@ -58,6 +58,12 @@ public sealed class InkShape : Renderer
         }
     }
 
+    /// <summary>
+    /// Builds the fill and the outline now, as they stand, so that a shape that first shows in the middle of play
+    /// (a part switched on later) has nothing left to build then.
+    /// </summary>
+    public void Build() => Rebuild();
+
     private void Rebuild()
     {
         var key = new ShapeKey(Kind, Size, Points, FillColor, InkWidth, Wobble, FillOffset, Overshoot, Seed, Segments);

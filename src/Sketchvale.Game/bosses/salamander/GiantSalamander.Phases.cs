@@ -58,8 +58,9 @@ public partial class GiantSalamander
 
     /// <summary>
     /// Each vent's kinds (fire, lava, water, miasma, steam) switched on once and off again as the arena starts, their
-    /// colliders built in between: a kind switched on for the first time in the middle of the fight would make its
-    /// body, its shapes and its parts' first wake then, and one switched on again fits what it kept.
+    /// colliders and their drawn shapes (the lava's pool) built in between: a kind switched on for the first time in
+    /// the middle of the fight would make its body, its shapes, its pool and its parts' first wake then, and one
+    /// switched on again fits what it kept. Its sprays make their room as they wake.
     /// </summary>
     private void ReadyVents()
     {
@@ -77,7 +78,11 @@ public partial class GiantSalamander
         }
         if (woken.Count == 0) return;
         Physics.SyncTransforms();
-        foreach (var part in woken) part.SetActive(false);
+        foreach (var part in woken)
+        {
+            foreach (var shape in part.GetComponentsInChildren<InkShape>()) shape.Build();
+            part.SetActive(false);
+        }
     }
 
     /// <summary>The vents change now and every ten seconds after.</summary>
