@@ -6,13 +6,19 @@ namespace Sketchvale.Engine;
 /// A texture's pixels as a Skia image in the fast pixel order, made again when the texture changes, with the
 /// shaders that sample it. A colour other than white asked for in two frames is baked into a tinted copy kept
 /// beside it: tinting while drawing takes Skia's slow road, and the game draws the same texture in the same few
-/// colours frame after frame. Colours that keep changing (fading particles) are left to vertex colours, and a
-/// texture whose tints have pushed each other out a few times over bakes no more.
+/// colours frame after frame. Colours that keep changing (fading particles) are left to vertex colours, a texture
+/// whose tints have begun to push each other out (a shade that drifts, as a shadow's under a jumping hero) is baked
+/// in steps of its shade, and one whose tints have pushed each other out a few times over bakes no more.
 /// </summary>
 internal sealed class SkiaTexture : IDisposable
 {
     private const int MostTints = 8;
     private const int TintsWatched = 16;
+    /// <summary>
+    /// The step of each channel a drifting shade is baked in: half a step (3 % of full) is less than the eye sees on
+    /// a moving shade, and a drift over a third of the range falls onto five tints, which stay kept.
+    /// </summary>
+    private const int DriftStep = 16;
     /// <summary>How every texture is sampled: filtered, without smaller copies, as the window samples it.</summary>
     public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private static int _lastId;
@@ -74,6 +80,7 @@ internal sealed class SkiaTexture : IDisposable
     {
         var rgb = (uint)color | 0xFF000000u;
         if (rgb == 0xFFFFFFFFu) return _plain.Get(wrap);
+        if (_evicted > 0 && (rgb = Stepped(rgb)) == 0xFFFFFFFFu) return _plain.Get(wrap);
         var oldest = 0;
         for (var i = 0; i < _tints.Count; i++)
         {
@@ -164,6 +171,18 @@ internal sealed class SkiaTexture : IDisposable
 
     /// <summary>The shader of the texture itself, for drawing with vertex colours.</summary>
     public SKShader Plain(TextureWrap wrap) => _plain.Get(wrap);
+
+    /// <summary>The colour with each channel at the nearest drift step (full stays full).</summary>
+    private static uint Stepped(uint rgb)
+    {
+        var stepped = 0xFF000000u;
+        for (var shift = 0; shift < 24; shift += 8)
+        {
+            var channel = (int)(rgb >> shift) & 0xFF;
+            stepped |= (uint)Math.Min(255, (channel + DriftStep / 2) / DriftStep * DriftStep) << shift;
+        }
+        return stepped;
+    }
 
     /// <summary>Whether the colour was asked for in an earlier frame; remembers it either way.</summary>
     private bool AskedBefore(uint rgb, long frame)
