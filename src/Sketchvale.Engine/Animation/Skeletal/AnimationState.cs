@@ -13,7 +13,9 @@ public sealed class AnimationState
     private const int MaximumLoopsPerUpdate = 100;
 
     private readonly List<TrackEntry?> _tracks = new();
-    private readonly List<(TrackNotification Kind, TrackEntry Entry, SkeletonEvent? Event)> _queue = new();
+    // Room for a busy frame's notices (a start, an end, an interruption and their events on a track or two), so a
+    // creature's first crowded frame in the middle of play does not grow it.
+    private readonly List<(TrackNotification Kind, TrackEntry Entry, SkeletonEvent? Event)> _queue = new(16);
     private readonly List<TrackEntry> _ended = new();
     private readonly Stack<TrackEntry> _free = new();
     private bool _draining;
