@@ -4,7 +4,7 @@ using Xunit;
 namespace Sketchvale.Engine.Tests.Rendering;
 
 /// <summary>
-/// A sprite whose shade drifts frame after frame (a shadow under a jumping hero): the CPU renderer stops baking each
+/// A sprite whose shade drifts frame after frame (as a steam's particles drawn in one colour): the CPU renderer stops baking each
 /// new shade exactly once the shades push each other out, and what it draws must still be the texture in that shade.
 /// </summary>
 public sealed class DriftingTintTests : IDisposable
@@ -25,7 +25,7 @@ public sealed class DriftingTintTests : IDisposable
 
     public static TheoryData<float, float, float> Drifts => new()
     {
-        // From, to (grey of the shade), and the blue it keeps a little above them, as the hero's shadow does.
+        // From, to (grey of the shade), and the blue it keeps a little above them, as a vent's steam does.
         { 0.55f, 0.72f, 0.04f },
         { 0.3f, 0.95f, 0f },
         { 0.9f, 1f, 0f },
@@ -36,7 +36,7 @@ public sealed class DriftingTintTests : IDisposable
     public void A_shade_that_drifts_back_and_forth_draws_the_texture_in_each_shade(float from, float to, float blue)
     {
         RenderScenes.OrthoCamera(1f, background: Color.Black);
-        var sprite = new GameObject("Shadow").AddComponent<SpriteRenderer>();
+        var sprite = new GameObject("Steam").AddComponent<SpriteRenderer>();
         sprite.Texture = Halves();
         sprite.PixelsPerUnit = 32f;
 
