@@ -6,9 +6,10 @@ namespace Sketchvale.Engine;
 /// A texture's pixels as a Skia image in the fast pixel order, made again when the texture changes, with the
 /// shaders that sample it. A colour other than white asked for in two frames is baked into a tinted copy kept
 /// beside it: tinting while drawing takes Skia's slow road, and the game draws the same texture in the same few
-/// colours frame after frame. Colours that keep changing (fading particles) are left to vertex colours, a texture
-/// whose tints have begun to push each other out (a shade that drifts, as a steam's particles drawn in one colour that changes with their age) is baked
-/// in steps of its shade, and one whose tints have pushed each other out a few times over bakes no more.
+/// colours frame after frame. Colours that keep changing (fading particles) are left to vertex colours; a texture
+/// whose tints have begun to push each other out (a shade that drifts, as a steam's particles drawn in one colour
+/// that changes with their age) is baked in steps of its shade, and one whose tints have pushed each other out a few
+/// times over bakes no more.
 /// </summary>
 internal sealed class SkiaTexture : IDisposable
 {
