@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Animation;
@@ -119,9 +120,7 @@ public sealed class SkeletonTests : HostTest
             }
         }
         Change(40);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Change(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InStretch(() => () => Change(200)));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
+using Sketchvale.Tests;
 using Sketchvale.Engine.Tests.Animation;
 using Xunit;
 
@@ -140,11 +141,13 @@ public sealed class GraphTests : HostTest
         Host.RunFrames(5);
         var planter = tending.GetComponent<Planter>()!;
         Assert.Same(gardener, planter.WateredBy);
-        var watered = planter.Watered;
+        var watered = 0;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.RunFrames(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            watered = planter.Watered;
+            return () => Host.RunFrames(20);
+        }));
         Assert.Equal(watered + 60, planter.Watered);
 
         tending.SendEvent("Wilt");

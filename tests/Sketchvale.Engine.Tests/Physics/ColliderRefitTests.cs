@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.PhysicsLayer;
@@ -102,8 +103,9 @@ public sealed class ColliderRefitTests : IDisposable
             _host.RunFrame();
         }
         for (var i = 0; i < 40; i++) Frame(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 40; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            for (var i = 0; i < 40; i++) Frame(i);
+        }));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.PhysicsLayer;
@@ -118,8 +119,9 @@ public sealed class ParkedBodyTests : IDisposable
             _host.RunFrames(6);
         }
         for (var i = 0; i < 10; i++) Throw(i);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) Throw(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            for (var i = 0; i < 10; i++) Throw(i);
+        }));
     }
 }

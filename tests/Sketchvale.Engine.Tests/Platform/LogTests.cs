@@ -76,9 +76,10 @@ public sealed class LogTests : IDisposable
         // Past the writer's first flush, which makes its buffer of bytes.
         EngineLog.OpenWriter(new StreamWriter(Stream.Null));
         for (var i = 0; i < 200; i++) EngineLog.Info("creatures", "new state: Alert", hamster.Transform);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) EngineLog.Info("creatures", "new state: Alert", hamster.Transform);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            for (var i = 0; i < 20; i++) EngineLog.Info("creatures", "new state: Alert", hamster.Transform);
+        }));
     }
 
     private sealed class RefusingStream : MemoryStream

@@ -1,5 +1,6 @@
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Reactive;
@@ -96,16 +97,17 @@ public sealed class ReusedTimerTests : HostTest
         timer.Stop();
         Host.RunFor(0.1);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 0; round < 20; round++)
+        var bytes = Allocations.InStretch(() => () =>
         {
-            timer.Every(0.1);
-            Host.RunFor(0.5);
-            timer.Once(0.2);
-            Host.RunFor(0.3);
-            timer.Stop();
-        }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var round = 0; round < 20; round++)
+            {
+                timer.Every(0.1);
+                Host.RunFor(0.5);
+                timer.Once(0.2);
+                Host.RunFor(0.3);
+                timer.Stop();
+            }
+        });
         Assert.True(fired.Frames.Count > 20);
         Assert.Equal(0, bytes);
     }

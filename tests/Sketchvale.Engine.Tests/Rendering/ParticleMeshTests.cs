@@ -1,3 +1,4 @@
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Rendering;
@@ -23,9 +24,7 @@ public sealed class ParticleMeshTests : IDisposable
         ps.Emit(particles);
         _host.RunFrames(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFrames(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.InStretch(() => () => _host.RunFrames(30)));
         Assert.Equal(particles, ps.ParticleCount);
     }
 

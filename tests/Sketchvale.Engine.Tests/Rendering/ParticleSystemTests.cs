@@ -1,3 +1,4 @@
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Rendering;
@@ -80,27 +81,35 @@ public sealed class ParticleSystemTests : IDisposable
     public void A_system_that_keeps_emitting_has_room_for_all_it_holds_from_its_first_particle(float rate, float shortest, float longest, int burst)
     {
         // The host has no renderer: the quads are collected by hand, so only the system's own arrays are counted.
+        // Each attempt starts a system of its own, so the room it makes from its first particle is counted every time.
         var camera = RenderScenes.OrthoCamera(1f);
         var draws = new DrawList();
-        var ps = Make();
-        ps.Duration = 1f;
-        ps.RateOverTime = rate;
-        ps.StartLifetime = new(shortest, longest);
-        if (burst > 0) ps.Bursts = [new ParticleBurst { Time = 0.1f, Count = burst }];
-        _host.RunUntil(() => ps.ParticleCount > 0, 5, "the first particle");
-        draws.Begin(camera);
-        ps.CollectDraws(draws);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        ParticleSystem? ps = null;
         var most = 0;
-        for (var frame = 0; frame < 180; frame++)
+        var bytes = Allocations.InStretch(() =>
         {
-            _host.RunFrames(1);
+            if (ps is not null) EngineObject.Destroy(ps.GameObject);
+            ps = Make();
+            ps.Duration = 1f;
+            ps.RateOverTime = rate;
+            ps.StartLifetime = new(shortest, longest);
+            if (burst > 0) ps.Bursts = [new ParticleBurst { Time = 0.1f, Count = burst }];
+            _host.RunUntil(() => ps.ParticleCount > 0, 5, "the first particle");
             draws.Begin(camera);
             ps.CollectDraws(draws);
-            most = Math.Max(most, ps.ParticleCount);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            most = 0;
+            return () =>
+            {
+                for (var frame = 0; frame < 180; frame++)
+                {
+                    _host.RunFrames(1);
+                    draws.Begin(camera);
+                    ps.CollectDraws(draws);
+                    most = Math.Max(most, ps.ParticleCount);
+                }
+            };
+        });
+        Assert.Equal(0, bytes);
         Assert.True(most > 16, $"the system held only {most} particles, within the smallest room");
     }
 }
