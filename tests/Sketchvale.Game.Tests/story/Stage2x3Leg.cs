@@ -292,18 +292,24 @@ internal static class Stage2x3Leg
 
     /// <summary>
     /// To the pool's edge, clicked again when an ooze or a blow stops the hero short, or keeps it walking on the spot
-    /// (as a player clicks again); the fight goes on from wherever the hero got to.
+    /// (as a player clicks again); the fight goes on from wherever the hero got to. A hero knocked so far back that the
+    /// edge is past the side of the screen is sent as far towards it as the screen shows, as a player would click.
     /// </summary>
     private static void ToTheShoreEdge(StoryGame game)
     {
-        for (var tries = 0; tries < 6 && !Dead() && Vector3.Distance(game.Feet with { Y = 0f }, ShoreEdge) > 4f; tries++)
+        for (var tries = 0; tries < 8 && !Dead() && Vector3.Distance(game.Feet with { Y = 0f }, ShoreEdge) > 4f; tries++)
         {
             game.WaitForControl();
-            game.Click(ShoreEdge);
+            var towards = ShoreEdge;
+            for (var part = 0.9f; part > 0.05f && !InSight(game.ScreenOf(towards)); part -= 0.1f)
+                towards = Vector3.Lerp(game.Feet with { Y = 0f }, ShoreEdge, part);
+            game.Click(towards);
             for (var frame = 0; frame < 300 && game.Hero.Moving && !Dead(); frame++) game.Host.RunFrame();
             game.Host.RunFor(0.2);
         }
     }
+
+    private static bool InSight(Vector2 screen) => screen.X is >= 40f and < 1240f && screen.Y is >= 40f and < 680f;
 
     /// <summary>The localised text of a term, as a bubble shows it.</summary>
     public static string Text(string term) => ScriptLocalization.Get(term) ?? term;
