@@ -29,6 +29,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         _host = host;
         _world = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2 };
         _world.BroadPhaseFilter = new ContactFilter(this, host.Project);
+        SimulationRoom.Reserve(_world);
         _contacts = new ContactTracker(this, host);
         Queries = new PhysicsQueries(this);
         host.PhysicsSystems.Add(this);
@@ -141,7 +142,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         rb.World = this;
         rb.Index = _bodies.Count;
         _bodies.Add(rb);
-        rb.Body = Unpark(rb) ?? _world.CreateRigidBody();
+        rb.Body = Unpark(rb) ?? NewBody(moves: true);
         rb.Configure(rb.Body);
         rb.SyncedVersion = rb.Transform.Version;
         MarkCollidersBelow(rb.Transform);
@@ -166,6 +167,13 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.Index = -1;
         rb.World = null;
+    }
+
+    private RigidBody NewBody(bool moves)
+    {
+        var body = _world.CreateRigidBody();
+        SimulationRoom.Reserve(_world, body, moves);
+        return body;
     }
 
     /// <summary>
@@ -252,7 +260,7 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         if (body is null)
         {
             if (!Describe(c, scale, Quaternion.Identity, Vector3.Zero, allowsTriangles: true)) return;
-            var still = link.ParkedStatic ?? _world.CreateRigidBody();
+            var still = link.ParkedStatic ?? NewBody(moves: false);
             link.ParkedStatic = null;
             still.Tag = c;
             still.MotionType = MotionType.Static;
