@@ -181,7 +181,7 @@ public partial class GiantHamster
         if (wheelOffPoint is null) return;
         SetAnimation(animTrack_Regular, runAnimation, true);
         Transform.MoveTo(wheelOffPoint.Transform.Position, 1.5f).SetLink(GameObject);
-        Later(2f, static self => self.Publish(HamsterState.Idle));
+        Later(2f, ToIdle);
     }
 
     /// <summary>A wind pushes the hamster and it idles; no sound.</summary>
