@@ -155,7 +155,7 @@ public partial class GiantSalamander
         if (heatState.Value == HeatState.Cold) return;
         SetAnimation(animTrack_Main01, heatState.Value == HeatState.Cool ? animName_SlowRoll : animName_FastRoll, true);
         SetAnimation(animTrack_Main02, animName_RollBounce, true);
-        var stretch = _rollingStretch ??= new SalamanderRoll(this);
+        var stretch = RollingStretch;
         stretch.Dispose();
         stretch.Begin();
         if (!Holds(_attackDisposables, stretch)) _attackDisposables.Add(stretch);
@@ -169,9 +169,12 @@ public partial class GiantSalamander
         return false;
     }
 
-    /// <summary>The steps and contacts of the rolling stretches, watched once for the salamander's life.</summary>
+    private SalamanderRoll RollingStretch => _rollingStretch ??= new SalamanderRoll(this);
+
+    /// <summary>The steps and contacts of the rolling stretches, watched once for the salamander's life (the stretch made with them).</summary>
     private void WatchRolls()
     {
+        _ = RollingStretch;
         FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
         {
             if (self._rollingStretch is { Rolling: true }) self.RollStep();
