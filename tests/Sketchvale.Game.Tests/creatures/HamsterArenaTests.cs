@@ -104,6 +104,31 @@ public sealed class HamsterArenaTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    [Fact]
+    public void Fire_drawn_on_it_holds_it_under_the_arena_s_control_for_four_seconds_and_then_it_idles_each_time()
+    {
+        var hamster = Hamster;
+        var idled = new List<double>();
+        using var _ = hamster.StatesEntered.Subscribe(state =>
+        {
+            if (state == HamsterState.Idle) idled.Add(_game.Host.Time.ElapsedPrecise);
+        });
+        _game.Hero.Transform.Position = hamster.Transform.Position + new Vector3(0f, 0f, -30f);
+        var frame = _game.Host.SteadyFrameSeconds;
+        for (var round = 0; round < 2; round++)
+        {
+            idled.Clear();
+            var burnt = _game.Host.Time.ElapsedPrecise;
+            Burn(hamster);
+            Assert.True(hamster.stateMachineOverride, "under the arena's control once it burns");
+            _game.Host.RunUntil(() => idled.Count > 0, 6, "the hamster idling after the fire");
+            Assert.InRange(idled[0] - burnt, 4 - 1e-6, 4 + frame + 1e-6);
+            Assert.False(hamster.stateMachineOverride, "its own again");
+            _game.Host.RunFor(1);
+        }
+        Assert.Empty(_game.Errors);
+    }
+
     private static List<ParticleSystem> HitEffects() =>
         GameObject.FindObjectsOfType<ParticleSystem>().Where(p => p.GameObject.Name.StartsWith("HamsterHit", StringComparison.Ordinal)).ToList();
 
