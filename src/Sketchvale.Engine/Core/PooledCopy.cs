@@ -6,7 +6,7 @@ namespace Sketchvale.Engine;
 /// </summary>
 public sealed class PooledCopy : Component
 {
-    private List<ParticleSystem>? _particles;
+    private readonly List<ParticleSystem> _particles = new();
     private ReusedTimer? _later;
     private GameObjectPool? _pool;
 
@@ -23,38 +23,39 @@ public sealed class PooledCopy : Component
 
     private ReusedTimer Later => _later ??= new ReusedTimer(EngineTime.Game, static state => ((PooledCopy)state!).GiveNow(), this);
 
-    // Made as the copy wakes, when it is first taken, rather than at its first fade in the middle of a fight.
-    protected override void Awake() => _ = Later;
+    // Made as the copy wakes, when it is first taken, rather than at its first fade or rewind in the middle of a fight.
+    protected override void Awake()
+    {
+        _ = Later;
+        FindParticles();
+    }
 
     private void GiveNow() => _pool?.Give(GameObject);
 
     protected override void OnDestroy() => _later?.Dispose();
 
-    /// <summary>The copy's particle systems, its children's too, found once.</summary>
-    private List<ParticleSystem> Particles
+    /// <summary>
+    /// The copy's particle systems, its children's too, as they are now (a child added since is among them): found
+    /// again at each use into the same list, which has its room after the first time.
+    /// </summary>
+    private List<ParticleSystem> FindParticles()
     {
-        get
-        {
-            if (_particles is null)
-            {
-                _particles = new List<ParticleSystem>();
-                GameObject.GetComponentsInChildren(_particles, includeInactive: true);
-            }
-            return _particles;
-        }
+        _particles.Clear();
+        GameObject.GetComponentsInChildren(_particles, includeInactive: true);
+        return _particles;
     }
 
     /// <summary>Its particle systems emit no more; what is out lives on and fades as it would.</summary>
     internal void StopEmitting()
     {
-        foreach (var particles in Particles) particles.Stop(withChildren: false);
+        foreach (var particles in FindParticles()) particles.Stop(withChildren: false);
     }
 
     internal void Rewind()
     {
         Spare = false;
         _later?.Stop();
-        foreach (var particles in Particles)
+        foreach (var particles in FindParticles())
         {
             particles.Stop(withChildren: false, ParticleStopBehavior.StopEmittingAndClear);
             if (particles.PlayOnAwake) particles.Play(withChildren: false);

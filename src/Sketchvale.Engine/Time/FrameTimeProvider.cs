@@ -11,6 +11,10 @@ public sealed class FrameTimeProvider : TimeProvider
     private readonly List<FrameTimer> _timers = new();
     private readonly List<FrameTimer> _due = new();
 
+    // Made with the clock's kind rather than the first frame two timers come due together, in the middle of play.
+    private static readonly Comparison<FrameTimer> ByDue = static (a, b) => a.DueAt.CompareTo(b.DueAt);
+    private static readonly Predicate<FrameTimer> IsDisposed = static t => t.Disposed;
+
     internal FrameTimeProvider(Func<double> now) => _now = now;
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
@@ -33,7 +37,7 @@ public sealed class FrameTimeProvider : TimeProvider
         foreach (var t in _timers)
             if (t.Armed && t.DueAt <= now) _due.Add(t);
         if (_due.Count == 0) return;
-        if (_due.Count > 1) _due.Sort(static (a, b) => a.DueAt.CompareTo(b.DueAt));
+        if (_due.Count > 1) _due.Sort(ByDue);
         foreach (var t in _due)
         {
             if (!t.Armed || t.DueAt > now) continue;
@@ -50,7 +54,7 @@ public sealed class FrameTimeProvider : TimeProvider
             try { t.Callback(t.State); }
             catch (Exception e) { EngineLog.CallbackFailed("engine", "A timer callback failed", e); }
         }
-        _timers.RemoveAll(static t => t.Disposed);
+        _timers.RemoveAll(IsDisposed);
     }
 
     internal double Now => _now();

@@ -34,7 +34,7 @@ public partial class Player
 
     private readonly IDisposable?[] _statusStreams = new IDisposable?[StatusSlots];
 
-    /// <summary>Each slot's run of ticks, made at its first effect and armed again for the later ones.</summary>
+    /// <summary>Each slot's run of ticks, made as the hero wakes and armed again at each effect of its kind.</summary>
     private readonly StatusRun?[] _statusRuns = new StatusRun?[StatusSlots];
     [NotSceneField] public readonly GameObject?[] statusEffectInstances = new GameObject?[StatusSlots];
     [NotSceneField] public GameObject? corruptionPoolStatusEffect;
@@ -115,9 +115,21 @@ public partial class Player
     /// </summary>
     private void Blink()
     {
-        _blink ??= new ReusedTimer(EngineTime.Game, static state => ((Player)state!).BlinkStep(), this);
         _blinksLeft = BlinkToggles;
-        _blink.Every(BlinkSeconds);
+        BlinkTimer.Every(BlinkSeconds);
+    }
+
+    private ReusedTimer BlinkTimer => _blink ??= new ReusedTimer(EngineTime.Game, static state => ((Player)state!).BlinkStep(), this);
+
+    /// <summary>
+    /// What a hit uses is made as the hero wakes rather than at its first hit in the middle of a fight: the blink's
+    /// timer, the status effects' runs, and this game's value of the debug invincibility that every hit reads.
+    /// </summary>
+    private void ReadyHits()
+    {
+        _ = BlinkTimer;
+        for (var slot = (int)DamageSource.Fire; slot < StatusSlots; slot++) RunOf(slot);
+        _ = Constants.DebugSetting_Invincible;
     }
 
     private void BlinkStep()
@@ -223,7 +235,9 @@ public partial class Player
 
     /// <summary>A run of ticks on game time; the end runs after the last tick. Ended early, neither runs.</summary>
     private StatusRun Ticks(int slot, float seconds, int count, Action<Player> tick, Action<Player> end, Action<Player>? stopped = null) =>
-        (_statusRuns[slot] ??= new StatusRun(this)).Start(seconds, count, tick, end, stopped);
+        RunOf(slot).Start(seconds, count, tick, end, stopped);
+
+    private StatusRun RunOf(int slot) => _statusRuns[slot] ??= new StatusRun(this);
 
     /// <summary>The hero is gone: its runs leave the game's clock.</summary>
     private void ReleaseStatusRuns()

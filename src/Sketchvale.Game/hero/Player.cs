@@ -117,6 +117,7 @@ public partial class Player : Vrellkin, IReadyElement
         _controlStack = GetComponent<ControlStack>() ?? GameObject.AddComponent<ControlStack>();
         _controlStack.onEnableControl += EnableControl;
         _controlStack.onDisableControl += DisableControl;
+        ReadyHits();
         base.Awake();
         DisableControl(GameObject);
         GameObject.DontDestroyOnLoad(GameObject);

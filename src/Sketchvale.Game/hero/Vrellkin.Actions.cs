@@ -30,7 +30,8 @@ public partial class Vrellkin
         set => _interactTargetObject = value;
     }
 
-    [NotSceneField] public readonly List<Interactable> currentInteractables = new();
+    // With room for the triggers a crowded spot puts the figure in at once, so stepping into them makes no garbage.
+    [NotSceneField] public readonly List<Interactable> currentInteractables = new(16);
     public float swingDelayTime = 0.125f;
 
     public VrellkinAction CurrentAction => currentAction;

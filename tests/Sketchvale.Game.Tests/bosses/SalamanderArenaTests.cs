@@ -142,6 +142,44 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     [Fact]
+    public void A_roll_pauses_and_rolls_again_every_interval_and_a_second_roll_adds_its_own_turns_at_its_own_times()
+    {
+        var salamander = Begun();
+        _arena.Game.Hero.invincibile = true;
+        _arena.RunUntil(() => salamander.curAction == salamander.RollAction && salamander.performingAction, 15, "the roll after the charge");
+        var clock = _arena.Game.Host.Time;
+        // The roll itself sets the pause flag clear as it starts rolling; from then on every flip of it is a turn.
+        _arena.RunUntil(() => salamander.skeletonAnimation!.GetCurrent(animTrack_Main02)?.AnimationName == animName_RollBounce, 15, "the roll bouncing");
+        var first = clock.ElapsedPrecise;
+        _arena.Run(2);
+        salamander.Roll_Action();
+        var second = clock.ElapsedPrecise;
+        var turns = new List<(double At, bool Paused, string Main)>();
+        var paused = salamander.isRollingPause;
+        Assert.False(paused);
+        while (clock.ElapsedPrecise < first + 16)
+        {
+            _arena.Game.Host.RunFrames(1);
+            if (salamander.isRollingPause == paused) continue;
+            paused = salamander.isRollingPause;
+            turns.Add((clock.ElapsedPrecise, paused, salamander.skeletonAnimation!.GetCurrent(animTrack_Main01)?.AnimationName ?? ""));
+        }
+        var interval = salamander.attackPauseTimeInterval;
+        double[] expected = [first + interval, second + interval, first + 2 * interval, second + 2 * interval, first + 3 * interval];
+        Assert.Equal(expected.Length, turns.Count);
+        var frame = _arena.Game.Host.SteadyFrameSeconds;
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.InRange(turns[i].At, expected[i] - 1e-6, expected[i] + frame + 1e-6);
+            Assert.Equal(i % 2 == 0, turns[i].Paused);
+        }
+        // A pause roars and stops the bounce; rolling again bounces once more.
+        Assert.All(turns.Where(static t => t.Paused), static t => Assert.Equal(animName_Roar, t.Main));
+        Assert.All(turns.Where(static t => !t.Paused), static t => Assert.Contains(t.Main, new[] { animName_FastRoll, animName_SlowRoll }));
+        Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
     public void Once_the_fight_runs_each_vent_shows_and_holds_only_the_kind_it_was_switched_to()
     {
         var salamander = Begun();

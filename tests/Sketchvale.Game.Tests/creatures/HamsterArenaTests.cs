@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Creatures;
 
 using System.Numerics;
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawnObjects;
@@ -73,6 +74,59 @@ public sealed class HamsterArenaTests : IDisposable
         var burst = Assert.Single(HitEffects());
         Assert.True(burst.IsPlaying || burst.ParticleCount > 0, "the last hit's burst shows");
         Assert.True(Vector3.Distance(burst.Transform.Position, hits[^1]) < 3f, $"it bursts where the hero was hit, {burst.Transform.Position} against {hits[^1]}");
+    }
+
+    [Fact]
+    public void A_bite_is_followed_by_moving_away_half_a_second_later_and_the_chase_again_three_seconds_after_it_gets_away_each_time()
+    {
+        var hamster = Hamster;
+        var entered = new List<(HamsterState State, double At)>();
+        using var _ = hamster.StatesEntered.Subscribe(state => entered.Add((state, _game.Host.Time.ElapsedPrecise)));
+        _game.Hero.Transform.Position = hamster.Transform.Position + new Vector3(0f, 0f, -6f);
+        _game.Host.RunUntil(() =>
+        {
+            if (_game.Hero.health.Value < 10) _game.Hero.health.Value = 30;
+            return entered.Count(static e => e.State == HamsterState.BiteAttack) >= 2 && entered[^1].State == HamsterState.Alert;
+        }, 60, "the hamster biting twice and chasing again");
+
+        var frame = _game.Host.SteadyFrameSeconds;
+        var bites = Enumerable.Range(0, entered.Count).Where(i => entered[i].State == HamsterState.BiteAttack).Take(2).ToList();
+        foreach (var bite in bites)
+        {
+            // The bite's half second, then the move away, which first turns and runs half a second later.
+            var away = entered[bite + 1];
+            Assert.Equal(HamsterState.MoveAway, away.State);
+            Assert.InRange(away.At - entered[bite].At, 0.5 - 1e-6, 0.5 + frame + 1e-6);
+            var chase = entered[bite + 2];
+            Assert.Equal(HamsterState.Alert, chase.State);
+            Assert.InRange(chase.At - away.At, 0.5 + 3 - 1e-6, 60);
+        }
+        Assert.Empty(_game.Errors);
+    }
+
+    [Fact]
+    public void Fire_drawn_on_it_holds_it_under_the_arena_s_control_for_four_seconds_and_then_it_idles_each_time()
+    {
+        var hamster = Hamster;
+        var idled = new List<double>();
+        using var _ = hamster.StatesEntered.Subscribe(state =>
+        {
+            if (state == HamsterState.Idle) idled.Add(_game.Host.Time.ElapsedPrecise);
+        });
+        _game.Hero.Transform.Position = hamster.Transform.Position + new Vector3(0f, 0f, -30f);
+        var frame = _game.Host.SteadyFrameSeconds;
+        for (var round = 0; round < 2; round++)
+        {
+            idled.Clear();
+            var burnt = _game.Host.Time.ElapsedPrecise;
+            Burn(hamster);
+            Assert.True(hamster.stateMachineOverride, "under the arena's control once it burns");
+            _game.Host.RunUntil(() => idled.Count > 0, 6, "the hamster idling after the fire");
+            Assert.InRange(idled[0] - burnt, 4 - 1e-6, 4 + frame + 1e-6);
+            Assert.False(hamster.stateMachineOverride, "its own again");
+            _game.Host.RunFor(1);
+        }
+        Assert.Empty(_game.Errors);
     }
 
     private static List<ParticleSystem> HitEffects() =>

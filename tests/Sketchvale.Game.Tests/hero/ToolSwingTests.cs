@@ -41,6 +41,41 @@ public sealed class ToolSwingTests : IDisposable
         return rock;
     }
 
+    /// <summary>The key held, as a player walks with it, until the hero has come that far along the ground; then let go.</summary>
+    private void WalkWith(Key key, Func<float, bool> farEnough)
+    {
+        _game.Script.HoldKey(key, true);
+        _game.Host.RunUntil(() => farEnough(Hero.Transform.Position.X), 5, "the hero walking there");
+        _game.Script.HoldKey(key, false);
+        _game.Host.RunFor(0.5);
+    }
+
+    [Fact]
+    public void Walking_out_of_one_of_two_objects_in_reach_leaves_the_other_in_reach_and_walking_back_brings_it_back_once()
+    {
+        var west = LevelObjects.Breakable(Hero.Transform.Position + new Vector3(-3f, 0f, 0f), health: 10);
+        var east = LevelObjects.Breakable(Hero.Transform.Position + new Vector3(3f, 0f, 0f), health: 10);
+        _game.Host.RunFor(0.3);
+        Assert.Equal(2, Hero.currentInteractables.Count);
+        Assert.Contains(west, Hero.currentInteractables);
+        Assert.Contains(east, Hero.currentInteractables);
+
+        WalkWith(Key.A, static x => x <= -5f);
+        Assert.Same(west, Assert.Single(Hero.currentInteractables));
+        Assert.True(west.playerIsPresent);
+        Assert.False(east.playerIsPresent);
+
+        WalkWith(Key.D, static x => x >= 5f);
+        Assert.Same(east, Assert.Single(Hero.currentInteractables));
+        Assert.False(west.playerIsPresent);
+
+        WalkWith(Key.A, static x => x <= 0.5f);
+        Assert.InRange(Hero.Transform.Position.X, -2.5f, 2.5f);
+        Assert.Equal(2, Hero.currentInteractables.Count);
+        Assert.Contains(west, Hero.currentInteractables);
+        Assert.Contains(east, Hero.currentInteractables);
+    }
+
     [Fact]
     public void The_blow_lands_at_the_swing_s_strike_and_its_hit_sound_an_eighth_of_a_second_later()
     {

@@ -34,6 +34,7 @@ public partial class GiantSalamander
     private readonly List<IDisposable> _actionDisposables = new();
     private readonly List<IDisposable> _attackDisposables = new();
     private SalamanderRoll? _rollingStretch;
+    private SalamanderRollTurns? _rollTurns;
     private Action _charge = null!;
     private Action _roll = null!;
     private Action _flameGrenade = null!;
@@ -128,9 +129,7 @@ public partial class GiantSalamander
     {
         isRollingPause = false;
         SetRollingAttack();
-        var interval = TimeSpan.FromSeconds(attackPauseTimeInterval);
-        Observable.Interval(interval, EngineTime.Game).Select(this, static (_, self) => self.salamanderState.Value).TakeWhile(static s => s < SalamanderState.Dying)
-            .Subscribe(this, static (_, self) => self.RollTimeInterval()).AddTo(this);
+        _rollTurns?.Add(attackPauseTimeInterval);
         if (phase < 2) return;
         if (phase == 2) actionQueue.Add(_flameStream);
         else actionQueue.Add(GameRandom.Value > 0.5f ? _flameGrenade : _flameStream);
@@ -156,15 +155,26 @@ public partial class GiantSalamander
         if (heatState.Value == HeatState.Cold) return;
         SetAnimation(animTrack_Main01, heatState.Value == HeatState.Cool ? animName_SlowRoll : animName_FastRoll, true);
         SetAnimation(animTrack_Main02, animName_RollBounce, true);
-        var stretch = _rollingStretch ??= new SalamanderRoll(this);
+        var stretch = RollingStretch;
         stretch.Dispose();
         stretch.Begin();
-        if (!_attackDisposables.Contains(stretch)) _attackDisposables.Add(stretch);
+        if (!Holds(_attackDisposables, stretch)) _attackDisposables.Add(stretch);
     }
 
-    /// <summary>The steps and contacts of the rolling stretches, watched once for the salamander's life.</summary>
+    // By reference: the list's own search makes the runtime's comparer of its type at the first pause of a fight.
+    private static bool Holds(List<IDisposable> streams, IDisposable stream)
+    {
+        foreach (var held in streams)
+            if (ReferenceEquals(held, stream)) return true;
+        return false;
+    }
+
+    private SalamanderRoll RollingStretch => _rollingStretch ??= new SalamanderRoll(this);
+
+    /// <summary>The steps and contacts of the rolling stretches, watched once for the salamander's life (the stretch made with them).</summary>
     private void WatchRolls()
     {
+        _ = RollingStretch;
         FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
         {
             if (self._rollingStretch is { Rolling: true }) self.RollStep();

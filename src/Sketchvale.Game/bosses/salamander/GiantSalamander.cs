@@ -132,6 +132,7 @@ public partial class GiantSalamander : Component
         salamanderState.Where(static s => s == SalamanderState.Dying).Subscribe(this, static (_, self) => self.InitializeDie()).AddTo(this);
         FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) => self.FaceHero()).AddTo(this);
         WatchRolls();
+        _rollTurns = new SalamanderRollTurns(this);
         ReadyVents();
         SetAnimation(animTrack_Ambient, animName_Drool, true);
         Player.playerNotification.Where(static hero => hero is not null).Take(1)
@@ -153,6 +154,7 @@ public partial class GiantSalamander : Component
         BossActionQueue.DisposeAll(_attackDisposables);
         _spoutDisposable?.Dispose();
         _coldFreeze?.Dispose();
+        _rollTurns?.Dispose();
         actionQueue.Clear();
         actionQueue.performingAction.Dispose();
         heatGrade.Dispose();

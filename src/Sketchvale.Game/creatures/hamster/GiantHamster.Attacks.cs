@@ -25,6 +25,42 @@ public partial class GiantHamster
 
     private bool _movedAway;
 
+    // The states' steps, made once with the hamster's kind rather than the first time a fight enters each state.
+    private static readonly Action<GiantHamster> ToAlert = static self => self.Publish(HamsterState.Alert);
+    private static readonly Action<GiantHamster> ToMoveAway = static self => self.Publish(HamsterState.MoveAway);
+
+    private static readonly Action<GiantHamster> AlertOver = static self =>
+    {
+        if (self._hamsterDefeated) self.Publish(HamsterState.Idle);
+        else self.CheckAttack();
+    };
+
+    private static readonly Action<GiantHamster> ChaseHero = static self =>
+    {
+        if (Player.instance is { } hero) self.ChaseStep(hero);
+    };
+
+    private static readonly Action<GiantHamster> Throw = static self => self.CorruptionProjectileAttack();
+
+    private static readonly Action<GiantHamster> ChargeStep = static self => self.ChargeTowards(self._chargeAim);
+
+    private static readonly Action<GiantHamster> ChargeRuns = static self =>
+    {
+        self.SetAnimation(self.animTrack_Regular, self.runAnimation, true);
+        self._chargeAim = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 1000f) : self.Transform.Position;
+        self.EveryStepInState(ChargeStep);
+    };
+
+    private static readonly Action<GiantHamster> MoveAwayStep = static self => self.ChargeAwayFrom(self._chargeAim);
+
+    private static readonly Action<GiantHamster> MoveAwayRuns = static self =>
+    {
+        self.SetAnimation(self.animTrack_Regular, self.runAnimation, true);
+        self.StartAudioMove();
+        self._chargeAim = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 5f) : self.Transform.Position;
+        self.EveryStepInState(MoveAwayStep);
+    };
+
     private void EnterAlert()
     {
         PlayOnce(AudioReference.GiantHamsterCorrupted_OnAlert);
@@ -35,15 +71,8 @@ public partial class GiantHamster
             started = true;
             BattleBegins();
         }
-        InState(2.5f, static self =>
-        {
-            if (self._hamsterDefeated) self.Publish(HamsterState.Idle);
-            else self.CheckAttack();
-        });
-        EveryStepInState(static self =>
-        {
-            if (Player.instance is { } hero) self.ChaseStep(hero);
-        });
+        InState(2.5f, AlertOver);
+        EveryStepInState(ChaseHero);
     }
 
     /// <summary>Runs at the hero (at half speed once beaten) until it is within bite range, then attacks (or, beaten, idles).</summary>
@@ -82,8 +111,8 @@ public partial class GiantHamster
     {
         SetAnimation(animTrack_Regular, windAttack1Animation, true);
         DoProjectileAttackTell();
-        InState(0.5f, static self => self.CorruptionProjectileAttack());
-        InState(4.5f, static self => self.Publish(HamsterState.Alert));
+        InState(0.5f, Throw);
+        InState(4.5f, ToAlert);
     }
 
     private void DoProjectileAttackTell()
@@ -109,13 +138,8 @@ public partial class GiantHamster
     {
         StopMoveAudio(true);
         SetAnimation(animTrack_Regular, chargePrepAnimation, false);
-        InState(2f, static self =>
-        {
-            self.SetAnimation(self.animTrack_Regular, self.runAnimation, true);
-            self._chargeAim = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 1000f) : self.Transform.Position;
-            self.EveryStepInState(static self => self.ChargeTowards(self._chargeAim));
-        });
-        InState(5f, static self => self.Publish(HamsterState.Alert));
+        InState(2f, ChargeRuns);
+        InState(5f, ToAlert);
     }
 
     /// <summary>A point the distance away from the hamster towards the target.</summary>
@@ -143,7 +167,7 @@ public partial class GiantHamster
     private void EndCharge()
     {
         SetAnimation(animTrack_Regular, chargeEndAnimation, false);
-        Later(0.5f, static self => self.Publish(HamsterState.Alert));
+        Later(0.5f, ToAlert);
     }
 
     private void PlayChargeAudio()
@@ -209,7 +233,7 @@ public partial class GiantHamster
         HitHero(hero, chargeDamage);
         hero.Knockback(Transform.Position, knockbackForce);
         EndCharge();
-        Later(1.5f, static self => self.Publish(HamsterState.Alert));
+        Later(1.5f, ToAlert);
     }
 
     private void HitHero(Player hero, float damage)
@@ -293,20 +317,14 @@ public partial class GiantHamster
         StopMoveAudio(true);
         SetAnimation(animTrack_Regular, biteAttackAnimation, false);
         PlayOnce(AudioReference.GiantHamsterCorrupted_BiteAttack);
-        Later(0.5f, static self => self.Publish(HamsterState.MoveAway));
-        InState(3.5f, static self => self.Publish(HamsterState.Alert));
+        Later(0.5f, ToMoveAway);
+        InState(3.5f, ToAlert);
     }
 
     private void EnterMoveAway()
     {
         _movedAway = false;
-        InState(0.5f, static self =>
-        {
-            self.SetAnimation(self.animTrack_Regular, self.runAnimation, true);
-            self.StartAudioMove();
-            self._chargeAim = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 5f) : self.Transform.Position;
-            self.EveryStepInState(static self => self.ChargeAwayFrom(self._chargeAim));
-        });
+        InState(0.5f, MoveAwayRuns);
     }
 
     /// <summary>
@@ -328,6 +346,6 @@ public partial class GiantHamster
         StartAudioMove();
         if (_movedAway || Vector3.Distance(Transform.Position, away) <= 5f) return;
         _movedAway = true;
-        InState(3f, static self => self.Publish(HamsterState.Alert));
+        InState(3f, ToAlert);
     }
 }

@@ -181,7 +181,7 @@ public partial class GiantHamster
         if (wheelOffPoint is null) return;
         SetAnimation(animTrack_Regular, runAnimation, true);
         Transform.MoveTo(wheelOffPoint.Transform.Position, 1.5f).SetLink(GameObject);
-        Later(2f, static self => self.Publish(HamsterState.Idle));
+        Later(2f, ToIdle);
     }
 
     /// <summary>A wind pushes the hamster and it idles; no sound.</summary>
@@ -240,13 +240,22 @@ public partial class GiantHamster
     {
         if (customizeFireInteraction || effect?.worldDrawing is not { } drawing || !drawing.IsAlive) return;
         ChangeBehaviorFromStateMachine(HamsterState.Alert, true);
-        Later(FireFleeSeconds, () =>
-        {
-            ChangeBehaviorFromStateMachine(HamsterState.Idle, false);
-            SetAnimation(animTrack_Regular, idleAnimation, true);
-            currentTarget = null;
-        });
+        Later(FireFleeSeconds, FireOver);
     }
+
+    // The ends of the fire's answers, made once: the player draws fire on the hamster again and again in its fight.
+    private static readonly Action<GiantHamster> FireOver = static self =>
+    {
+        self.ChangeBehaviorFromStateMachine(HamsterState.Idle, false);
+        self.SetAnimation(self.animTrack_Regular, self.idleAnimation, true);
+        self.currentTarget = null;
+    };
+
+    private static readonly Action<GiantHamster> BurningOver = static self =>
+    {
+        self.EndFleeEffect();
+        FireOver(self);
+    };
 
     /// <summary>A burning object sets it alight and sends it fleeing for ten seconds (not while it burns already).</summary>
     public override void FireObjInteraction(GameObject? obj)
@@ -255,13 +264,7 @@ public partial class GiantHamster
         EnviroFireEnterInteraction();
         currentTarget = obj;
         ChangeBehaviorFromStateMachine(HamsterState.Flee, true);
-        Later(BurningObjectFleeSeconds, () =>
-        {
-            EndFleeEffect();
-            ChangeBehaviorFromStateMachine(HamsterState.Idle, false);
-            SetAnimation(animTrack_Regular, idleAnimation, true);
-            currentTarget = null;
-        });
+        Later(BurningObjectFleeSeconds, BurningOver);
     }
 
     /// <summary>For graphs: asks for the state, then sets graph control (so the state is entered under the flag it had).</summary>

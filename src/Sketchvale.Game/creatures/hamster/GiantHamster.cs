@@ -85,14 +85,15 @@ public partial class GiantHamster : Creature
     private Interactable? _interactable;
     private Vector3 _interactablePos;
     private EventInstance _chargeAudioInstance;
-    private readonly List<IDisposable> updateStreams = new();
+    // The state's and the fight's lists have the room of its busiest states from the start.
+    private readonly List<IDisposable> updateStreams = new(ReservedStateTimers);
     private readonly List<IDisposable> aliveStreams = new();
-    private readonly Stack<HamsterStateTimer> _spareStateTimers = new();
-    private readonly Stack<HamsterStateTimer> _spareLaterTimers = new();
-    private readonly List<HamsterStateTimer> _laterTimers = new();
+    private readonly Stack<HamsterStateTimer> _spareStateTimers = new(ReservedStateTimers);
+    private readonly Stack<HamsterStateTimer> _spareLaterTimers = new(ReservedLaterTimers);
+    private readonly List<HamsterStateTimer> _laterTimers = new(ReservedLaterTimers);
     // The current state's checks of every frame and every physics step, run from the hamster's own two streams.
-    private readonly List<Action<GiantHamster>> _everyFrameInState = new();
-    private readonly List<Action<GiantHamster>> _everyStepInState = new();
+    private readonly List<Action<GiantHamster>> _everyFrameInState = new(2);
+    private readonly List<Action<GiantHamster>> _everyStepInState = new(2);
     private int _statesEnteredCount;
 
     /// <summary>The state asked for last (the one entered, unless the defeat pause holds it back).</summary>
@@ -266,11 +267,20 @@ public partial class GiantHamster : Creature
         SetAnimation(animTrack_Regular, idleAnimation, true);
         _walkPath.Clear();
         currentTarget = null;
-        EveryFrameInState(static self =>
-        {
-            if (!self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
-        });
+        EveryFrameInState(NoticeWhileIdle);
     }
+
+    private static readonly Action<GiantHamster> NoticeWhileIdle = static self =>
+    {
+        if (!self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
+    };
+
+    private static readonly Action<GiantHamster> NoticeWhilePatrolling = static self =>
+    {
+        if (!self._hamsterDefeated && !self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
+    };
+
+    private static readonly Action<GiantHamster> ToIdle = static self => self.Publish(HamsterState.Idle);
 
     private void EnterPatrol()
     {
@@ -278,10 +288,7 @@ public partial class GiantHamster : Creature
         StartAudioMove();
         SetAnimation(animTrack_Regular, runAnimation, true);
         currentTarget = null;
-        EveryFrameInState(static self =>
-        {
-            if (!self._hamsterDefeated && !self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
-        });
+        EveryFrameInState(NoticeWhilePatrolling);
     }
 
     private void EnterStopped()
@@ -347,7 +354,8 @@ public partial class GiantHamster : Creature
     /// </summary>
     private void Later(float seconds, Action<GiantHamster> action)
     {
-        _laterTimers.RemoveAll(static timer => !timer.IsRunning);
+        for (var i = _laterTimers.Count - 1; i >= 0; i--)
+            if (!_laterTimers[i].IsRunning) _laterTimers.RemoveAt(i);
         var timer = _spareLaterTimers.Count > 0 ? _spareLaterTimers.Pop() : new HamsterStateTimer(this, _spareLaterTimers);
         timer.Start(seconds, action, outlivesState: true);
         _laterTimers.Add(timer);

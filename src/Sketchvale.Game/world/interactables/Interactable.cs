@@ -96,7 +96,15 @@ public class Interactable : Component
     {
         if (other.GameObject.GetComponent<Player>() is not { } hero) return;
         playerIsPresent = false;
-        hero.currentInteractables.Remove(this);
+        // By reference, as it was added: the list's own Remove makes the runtime's comparer of its type at the first
+        // exit of a game, in the middle of play.
+        var inReach = hero.currentInteractables;
+        for (var i = 0; i < inReach.Count; i++)
+        {
+            if (!ReferenceEquals(inReach[i], this)) continue;
+            inReach.RemoveAt(i);
+            return;
+        }
     }
 
     private StateMachineGraph? Graph => stateMachineData == null ? null : stateMachineData.pmFSM;

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Xunit;
+
+namespace Sketchvale.Engine.Tests.Core;
+
+/// <summary>
+/// The pool's copies keep their particle systems to stop when they fade and to start afresh when taken again; a
+/// system put under a copy after the pool had already used it (an effect's spark added by the game) is one of them.
+/// </summary>
+public sealed class GameObjectPoolTests : HostTest
+{
+    private static GameObject Template()
+    {
+        var template = new GameObject("Effect");
+        template.AddComponent<ParticleSystem>();
+        template.SetActive(false);
+        return template;
+    }
+
+    /// <summary>A copy taken, given back and taken again, so the pool has used its particles once already.</summary>
+    private GameObject UsedCopy(GameObjectPool pool, GameObject template)
+    {
+        var copy = pool.Take(template, Vector3.Zero, Quaternion.Identity);
+        copy.SetActive(true);
+        Host.RunFor(0.3);
+        pool.Give(copy);
+        var again = pool.Take(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Same(copy, again);
+        again.SetActive(true);
+        return again;
+    }
+
+    /// <summary>A used copy with a spark added under it, sparkling.</summary>
+    private (GameObject Copy, ParticleSystem Spark) SparklingCopy(GameObjectPool pool, GameObject template)
+    {
+        var copy = UsedCopy(pool, template);
+        var spark = new GameObject("Spark");
+        spark.Transform.SetParent(copy.Transform, false);
+        var system = spark.AddComponent<ParticleSystem>()!;
+        Host.RunFor(0.3);
+        Assert.True(system.IsEmitting);
+        Assert.True(system.ParticleCount > 0);
+        return (copy, system);
+    }
+
+    [Fact]
+    public void A_fading_copy_stops_the_emitting_of_a_system_added_under_it_after_it_was_first_used()
+    {
+        var pool = GameObjectPool.Current;
+        var template = Template();
+        var (copy, spark) = SparklingCopy(pool, template);
+
+        pool.FadeOutAndGiveLater(copy, 2f);
+
+        Assert.False(spark.IsEmitting);
+        Assert.False(copy.GetComponent<ParticleSystem>()!.IsEmitting);
+        // What is out lives on as it fades.
+        Assert.True(spark.ParticleCount > 0);
+        Host.RunFor(2.1);
+        Assert.Equal(1, pool.SpareCount(template));
+    }
+
+    [Fact]
+    public void A_copy_taken_again_starts_a_system_added_under_it_from_nothing()
+    {
+        var pool = GameObjectPool.Current;
+        var template = Template();
+        var (copy, spark) = SparklingCopy(pool, template);
+        pool.Give(copy);
+
+        var again = pool.Take(template, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Same(copy, again);
+        Assert.Equal(0, spark.ParticleCount);
+        Assert.True(spark.IsPlaying);
+    }
+}
