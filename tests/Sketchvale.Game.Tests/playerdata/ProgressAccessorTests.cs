@@ -79,6 +79,12 @@ public sealed class ProgressAccessorTests : IDisposable
     [InlineData("Level_1x3", "", false)]
     [InlineData("Level_1x3", "Level_x", false)]
     [InlineData(null, "Level_1x1", false)]
+    [InlineData("Level_1x3", "Level_1x2_Boss", true)]
+    [InlineData("Level_1x3", "Level_1_2", true)]
+    [InlineData("Level_1x3", "Level_ 1x 2", true)]
+    [InlineData("Level_1x3", "Level_1x", false)]
+    [InlineData("Level_1x3", "Level1x2", false)]
+    [InlineData("Level_2x1", "Level_1xx", false)]
     public void A_stage_is_passed_only_when_the_furthest_stage_lies_after_it(string? furthest, string stage, bool passed)
     {
         if (furthest is not null) Set("FurthestStage", furthest);
