@@ -80,9 +80,12 @@ public sealed class PlayerTitleData : IDisposable
     private bool _pendingWriteScheduled;
     private bool _sendPendingAfterRead;
     private readonly RecordText _recordText = new();
+    // Made once: the end-of-frame write is asked for at every frame with a change.
+    private readonly Action _flushPendingRecord;
 
     private PlayerTitleData()
     {
+        _flushPendingRecord = FlushPendingRecord;
         foreach (var (key, value) in JsonConvert.DeserializeCustomData(FileService.instance.ReadDocument(PendingFileName, JsonConvert.IsTextDocument).Text))
             _playerUpdatedTitleData[key] = value;
     }
@@ -531,7 +534,7 @@ public sealed class PlayerTitleData : IDisposable
     {
         if (_pendingWriteScheduled) return;
         _pendingWriteScheduled = true;
-        RoutineRunner.RunRoutine(Extensions.WaitForEndOfFrame(FlushPendingRecord));
+        GameHost.Current.Routines.CallAtEndOfFrame(_flushPendingRecord);
     }
 
     private void WritePendingRecord()
