@@ -80,6 +80,8 @@ public sealed class PlayerTitleData : IDisposable
     private bool _pendingWriteScheduled;
     private bool _sendPendingAfterRead;
     private readonly RecordText _recordText = new();
+    // The last log line of each long record, by its key.
+    private readonly Dictionary<string, (int Length, string Line)> _lengthLines = new(StringComparer.Ordinal);
     // Made once: the end-of-frame write is asked for at every frame with a change.
     private readonly Action _flushPendingRecord;
 
@@ -184,9 +186,17 @@ public sealed class PlayerTitleData : IDisposable
         }
         UpdatePlayerTitleDict(key, value);
         // A record's whole text (the achievements' is thousands of characters, written at every kill) would be copied
-        // into a log line each time; its length says enough.
+        // into a log line each time; its length says enough, and the line is made again only when the length changes.
         if (value.Length <= LoggedValueLength) Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
-        else Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = ({1} characters)", key, value.Length);
+        else KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, LengthLine(key, value.Length));
+    }
+
+    private string LengthLine(string key, int length)
+    {
+        if (_lengthLines.TryGetValue(key, out var kept) && kept.Length == length) return kept.Line;
+        var line = string.Format(CultureInfo.InvariantCulture, "AddOrUpdatePlayerTitleData {0} = ({1} characters)", key, length);
+        _lengthLines[key] = (length, line);
+        return line;
     }
 
     /// <summary>Starts the one save timer unless a save (or a write retry) is already waiting.</summary>

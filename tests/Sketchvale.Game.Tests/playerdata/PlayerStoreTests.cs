@@ -317,6 +317,37 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_long_record_is_logged_by_its_length_at_each_change()
+    {
+        _game.Start();
+        _game.Host.RunUntil(() => Store.dataLoaded.Value, 10, "the store loaded");
+        var lines = new List<string>();
+        EngineLog.Logged += (_, channel, message) =>
+        {
+            if (channel == "playertitledata" && message.Contains(PlayerTitleData.PlayerTitleData_Key_PlayerStats)) lines.Add(message);
+        };
+        var stats = new PlayerStat();
+        foreach (var id in new[] { CreatureID.Troll, CreatureID.Firebat, CreatureID.Spiker })
+            stats.creatureStats.Add(new PlayerCreatureStat { actionType = PlayerActionType.Kill, creatureID = id, creatureType = CreatureType.Troll });
+
+        // The same count twice logs nothing the second time; a count of two digits makes the record longer.
+        var expected = new List<string>();
+        string? last = null;
+        foreach (var kill in new[] { 1, 2, 2, 3, 10 })
+        {
+            stats.creatureStats[0].stat = kill;
+            Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_PlayerStats, stats);
+            var text = RecordJson.ToJson(stats);
+            Assert.True(text.Length > 200);
+            if (text != last) expected.Add($"AddOrUpdatePlayerTitleData PlayerStats = ({text.Length} characters)");
+            last = text;
+        }
+
+        Assert.Equal(expected, lines);
+        Assert.NotEqual(expected[^2], expected[^1]);
+    }
+
+    [Fact]
     public void A_record_that_cannot_be_written_stores_nothing_and_the_next_record_is_written_whole()
     {
         _game.Start();
