@@ -267,7 +267,7 @@ public sealed class PlayerTitleData : IDisposable
     /// Writes the local mirror "PlayerTitleData.json": every stored value, with <paramref name="over"/>'s on top when
     /// given. The values are gathered in one map kept for every save, since the mirror is saved while the game plays.
     /// </summary>
-    public void SaveLocalMirror(IReadOnlyDictionary<string, string>? over = null)
+    public void SaveLocalMirror(Dictionary<string, string>? over = null)
     {
         // A save made while this one runs (from a notice it posts) gathers its own map.
         var values = _mirrorInUse ? new Dictionary<string, string>(StringComparer.Ordinal) : _mirror;
