@@ -49,10 +49,16 @@ public sealed partial class PlayerData
     public bool TryGetStage(string key, out int level, out int stage)
     {
         Store.TryGetPlayerTitleData(key, out var text);
-        if (Constants.TryGetLevelAndStage(text, out level, out stage)) return true;
-        level = 1;
-        stage = 1;
-        return false;
+        // The stored text unchanged since the last read gives the same stage: the achievements ask whether stages are
+        // passed at every counted stat, and reading the name by its pattern makes a new match each time.
+        if (!ReferenceEquals(text, _stageText))
+        {
+            var found = Constants.TryGetLevelAndStage(text, out level, out stage);
+            _stage = found ? (true, level, stage) : (false, 1, 1);
+            _stageText = text;
+        }
+        (var known, level, stage) = _stage;
+        return known;
     }
 
     /// <summary>Whether the furthest stage lies strictly after the named one.</summary>

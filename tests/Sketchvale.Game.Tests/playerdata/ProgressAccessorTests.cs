@@ -92,6 +92,19 @@ public sealed class ProgressAccessorTests : IDisposable
         Assert.Equal(passed, _player.IsPlayerPassedLevel(stage));
     }
 
+    [Fact]
+    public void The_furthest_stage_is_read_afresh_each_time_it_changes()
+    {
+        var seen = new List<(bool, int, int, bool)>();
+        foreach (var furthest in new[] { "Level_1x3", "Level_2x2", "Level_2x2", "not a stage", "level_3X1" })
+        {
+            Set("FurthestStage", furthest);
+            var found = _player.TryGetStage("FurthestStage", out var level, out var stage);
+            seen.Add((found, level, stage, _player.IsPlayerPassedLevel("Level_2x1")));
+        }
+        Assert.Equal([(true, 1, 3, false), (true, 2, 2, true), (true, 2, 2, true), (false, 1, 1, false), (true, 3, 1, true)], seen);
+    }
+
     [Theory]
     [InlineData("Level_1x3", false, false)]
     [InlineData("Level_1x4", true, false)]
