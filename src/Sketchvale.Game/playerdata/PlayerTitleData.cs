@@ -166,13 +166,14 @@ public sealed class PlayerTitleData : IDisposable
     {
         var text = _recordText.Write(record);
         var value = TryGetStored(key) is { } held && text.Equals(held.AsSpan()) ? held : text.ToString();
-        AddOrUpdatePlayerTitleData(key, value);
+        Put(key, value, isRecord: true);
+        if (_playerDataHasUpdated) QueuePlayerTitleDataSave();
     }
 
     private string? TryGetStored(string key) =>
         _playerTitleData is not null && _playerTitleData.TryGetValue(key, out var record) ? record?.Value : null;
 
-    private void Put(string key, string value)
+    private void Put(string key, string value, bool isRecord = false)
     {
         _playerTitleData ??= new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
         if (_playerTitleData.TryGetValue(key, out var record) && record is not null)
@@ -185,9 +186,10 @@ public sealed class PlayerTitleData : IDisposable
             _playerTitleData[key] = NewRecord(value);
         }
         UpdatePlayerTitleDict(key, value);
-        // A record's whole text (the achievements' is thousands of characters, written at every kill) would be copied
-        // into a log line each time; its length says enough, and the line is made again only when the length changes.
-        if (value.Length <= LoggedValueLength) Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
+        // A record's whole text (the achievements' is thousands of characters, the stats' is written at every kill)
+        // would be copied into a log line each time; its length says enough, and the line is made again only when
+        // the length changes.
+        if (!isRecord && value.Length <= LoggedValueLength) Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
         else KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, LengthLine(key, value.Length));
     }
 

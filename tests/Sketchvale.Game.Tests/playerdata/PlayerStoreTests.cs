@@ -317,18 +317,17 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_long_record_is_logged_by_its_length_at_each_change()
+    public void A_record_is_logged_by_its_length_at_each_change_and_a_setting_by_its_value()
     {
         _game.Start();
         _game.Host.RunUntil(() => Store.dataLoaded.Value, 10, "the store loaded");
         var lines = new List<string>();
         EngineLog.Logged += (_, channel, message) =>
         {
-            if (channel == "playertitledata" && message.Contains(PlayerTitleData.PlayerTitleData_Key_PlayerStats)) lines.Add(message);
+            if (channel == "playertitledata" && message.StartsWith("AddOrUpdatePlayerTitleData ", StringComparison.Ordinal)) lines.Add(message);
         };
         var stats = new PlayerStat();
-        foreach (var id in new[] { CreatureID.Troll, CreatureID.Firebat, CreatureID.Spiker })
-            stats.creatureStats.Add(new PlayerCreatureStat { actionType = PlayerActionType.Kill, creatureID = id, creatureType = CreatureType.Troll });
+        stats.creatureStats.Add(new PlayerCreatureStat { actionType = PlayerActionType.Kill, creatureID = CreatureID.Troll, creatureType = CreatureType.Troll });
 
         // The same count twice logs nothing the second time; a count of two digits makes the record longer.
         var expected = new List<string>();
@@ -338,13 +337,14 @@ public sealed class PlayerStoreTests : IDisposable
             stats.creatureStats[0].stat = kill;
             Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_PlayerStats, stats);
             var text = RecordJson.ToJson(stats);
-            Assert.True(text.Length > 200);
             if (text != last) expected.Add($"AddOrUpdatePlayerTitleData PlayerStats = ({text.Length} characters)");
             last = text;
         }
+        Set("musicVolume", "0.35");
+        expected.Add("AddOrUpdatePlayerTitleData musicVolume = 0.35");
 
         Assert.Equal(expected, lines);
-        Assert.NotEqual(expected[^2], expected[^1]);
+        Assert.NotEqual(expected[^3], expected[^2]);
     }
 
     [Fact]
