@@ -19,6 +19,9 @@ public sealed class KnownFile
         Backup = path + backupSuffix;
         Temporary = AtomicFile.TemporaryNameFor(path);
         _info = new FileInfo(path);
+        // The runtime makes the file's own name at the first look at its attributes; made here with the other names,
+        // not at the file's first save in play.
+        _ = _info.Name;
     }
 
     public string Path { get; }

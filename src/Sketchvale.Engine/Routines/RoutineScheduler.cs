@@ -16,6 +16,8 @@ public sealed class RoutineScheduler
     private List<Routine> _endOfFrame = new();
     private List<Routine> _endOfFrameNext = new();
     private readonly Dictionary<Component, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
+    private List<Action> _endOfFrameCalls = new(8);
+    private List<Action> _endOfFrameCallsNext = new(8);
 
     // Made once: a lambda here would be a new delegate at every routine a component starts.
     private readonly Action<Routine> _forgetOwner;
@@ -55,6 +57,15 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> once at this frame's end, after the routines waiting for it (at the next frame's
+    /// end when this one is ending already), as a routine waiting for the end of the frame would, but without one: for
+    /// work asked for again and again in play (the player's unconfirmed changes written at the end of each frame that
+    /// made some), where a routine, its iterator and its closure would be new each time. A call that throws is
+    /// reported and the others still run.
+    /// </summary>
+    public void CallAtEndOfFrame(Action call) => _endOfFrameCalls.Add(call);
+
     internal void StopAll(Component owner)
     {
         if (!_byOwner.TryGetValue(owner, out var list)) return;
@@ -73,7 +84,19 @@ public sealed class RoutineScheduler
 
     internal void ResumeFrame() => Resume(ref _frame, ref _frameNext, RoutineWait.NextFrame);
     internal void ResumeFixed() => Resume(ref _fixed, ref _fixedNext, RoutineWait.FixedStep);
-    internal void ResumeEndOfFrame() => Resume(ref _endOfFrame, ref _endOfFrameNext, RoutineWait.EndOfFrame);
+    internal void ResumeEndOfFrame()
+    {
+        Resume(ref _endOfFrame, ref _endOfFrameNext, RoutineWait.EndOfFrame);
+        if (_endOfFrameCalls.Count == 0) return;
+        // Calls asked for while these run wait for the next frame's end, as routines starting now do.
+        (_endOfFrameCalls, _endOfFrameCallsNext) = (_endOfFrameCallsNext, _endOfFrameCalls);
+        foreach (var call in _endOfFrameCallsNext)
+        {
+            try { call(); }
+            catch (Exception e) { EngineLog.CallbackFailed("engine", "A call at the end of the frame failed", e); }
+        }
+        _endOfFrameCallsNext.Clear();
+    }
 
     private void Resume(ref List<Routine> current, ref List<Routine> next, RoutineWait phase)
     {
@@ -221,6 +244,7 @@ public sealed class RoutineScheduler
         _frame.Clear();
         _fixed.Clear();
         _endOfFrame.Clear();
+        _endOfFrameCalls.Clear();
         _byOwner.Clear();
     }
 }

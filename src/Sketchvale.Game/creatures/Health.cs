@@ -72,7 +72,8 @@ public class Health : Component
                 GetComponent<StatInteractables>()?.OnKilled();
             }
         }
-        toolAttributes = new List<DrawingAttributes.AttributeType>();
+        // Emptied, not replaced: a creature standing in corruption is hurt every ten seconds.
+        toolAttributes.Clear();
     }
 
     /// <summary>Pushes the object away from the origin, whatever its mass; nothing while invincible or without a body.</summary>
@@ -100,7 +101,11 @@ public class Health : Component
             .AddTo(this);
     }
 
-    public void SetAttributes(DrawingAttributes.AttributeType[] attributes) => toolAttributes = new List<DrawingAttributes.AttributeType>(attributes);
+    public void SetAttributes(DrawingAttributes.AttributeType[] attributes)
+    {
+        toolAttributes.Clear();
+        toolAttributes.AddRange(attributes);
+    }
 
     /// <summary>Whether the first modifier of that attribute still does damage.</summary>
     public bool WasLastDamageBy(DrawingAttributes.AttributeType type)

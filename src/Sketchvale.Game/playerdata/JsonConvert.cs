@@ -55,11 +55,19 @@ public static partial class JsonConvert
     /// <summary>The members of a map of texts, into an object the writer has begun; the file service writes the saved store with them.</summary>
     public static void WriteTextMembers(JsonWriter writer, IReadOnlyDictionary<string, string> data)
     {
-        foreach (var (key, value) in data)
+        // The store's maps are walked without a boxed enumerator: one is saved at the end of every frame with a change.
+        if (data is Dictionary<string, string> map)
         {
-            writer.WritePropertyName(key);
-            writer.WriteValue(value);
+            foreach (var (key, value) in map) WriteTextMember(writer, key, value);
+            return;
         }
+        foreach (var (key, value) in data) WriteTextMember(writer, key, value);
+    }
+
+    private static void WriteTextMember(JsonWriter writer, string key, string value)
+    {
+        writer.WritePropertyName(key);
+        writer.WriteValue(value);
     }
 
     /// <summary>

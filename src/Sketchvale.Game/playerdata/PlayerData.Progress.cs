@@ -49,22 +49,41 @@ public sealed partial class PlayerData
     public bool TryGetStage(string key, out int level, out int stage)
     {
         Store.TryGetPlayerTitleData(key, out var text);
-        if (Constants.TryGetLevelAndStage(text, out level, out stage)) return true;
-        level = 1;
-        stage = 1;
-        return false;
+        // The stored text unchanged since the last read gives the same stage: the achievements ask whether stages are
+        // passed at every counted stat, and reading the name by its pattern makes a new match each time.
+        if (!ReferenceEquals(text, _stageText))
+        {
+            var found = Constants.TryGetLevelAndStage(text, out level, out stage);
+            _stage = found ? (true, level, stage) : (false, 1, 1);
+            _stageText = text;
+        }
+        (var known, level, stage) = _stage;
+        return known;
     }
 
     /// <summary>Whether the furthest stage lies strictly after the named one.</summary>
     public bool IsPlayerPassedLevel(string? stageName)
     {
         if (string.IsNullOrWhiteSpace(stageName)) return false;
-        var parts = stageName.Split('_', 'x');
-        if (parts.Length < 3 || !TryGetStage(PlayerTitleData.PlayerTitleData_Key_FurthestStage, out var furthestLevel, out var furthestStage)) return false;
-        if (!int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)
-            || !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage))
+        // The second and third pieces between '_' and 'x' ("Level_1x3"), read in place: the achievements ask at every
+        // counted stat.
+        ReadOnlySpan<char> rest = stageName;
+        if (!TryTakePiece(ref rest, out _) || !TryTakePiece(ref rest, out var levelText)) return false;
+        var stageText = TryTakePiece(ref rest, out var piece) ? piece : rest;
+        if (!TryGetStage(PlayerTitleData.PlayerTitleData_Key_FurthestStage, out var furthestLevel, out var furthestStage)) return false;
+        if (!int.TryParse(levelText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)
+            || !int.TryParse(stageText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage))
             return false;
         return level < furthestLevel || (level == furthestLevel && stage < furthestStage);
+
+        static bool TryTakePiece(ref ReadOnlySpan<char> rest, out ReadOnlySpan<char> piece)
+        {
+            var end = rest.IndexOfAny('_', 'x');
+            piece = end < 0 ? default : rest[..end];
+            if (end < 0) return false;
+            rest = rest[(end + 1)..];
+            return true;
+        }
     }
 
     public bool IsVrellkinSaved() => IsPlayerPassedLevel(Constants.Level_Vrellkin_Saved);

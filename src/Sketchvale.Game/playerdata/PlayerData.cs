@@ -39,6 +39,8 @@ public sealed partial class PlayerData : IDisposable
     private Dictionary<SketchbookDrawingType, List<DrawingData>> _sketchbookDrawings = new();
     private Dictionary<SketchbookDrawingType, short>? _selectedSketchbookData;
     private string? _currentStage;
+    private string? _stageText;
+    private (bool Found, int Level, int Stage) _stage = (false, 1, 1);
     private Dictionary<PencilType, LoadoutState> _pencils = new();
     public static readonly string KEY_PREFIX_SELECTED = "selected";
     private readonly Dictionary<ToolType, LoadoutState> _tools = new();

@@ -80,9 +80,14 @@ public sealed class PlayerTitleData : IDisposable
     private bool _pendingWriteScheduled;
     private bool _sendPendingAfterRead;
     private readonly RecordText _recordText = new();
+    // The last log line of each long record, by its key.
+    private readonly Dictionary<string, (int Length, string Line)> _lengthLines = new(StringComparer.Ordinal);
+    // Made once: the end-of-frame write is asked for at every frame with a change.
+    private readonly Action _flushPendingRecord;
 
     private PlayerTitleData()
     {
+        _flushPendingRecord = FlushPendingRecord;
         foreach (var (key, value) in JsonConvert.DeserializeCustomData(FileService.instance.ReadDocument(PendingFileName, JsonConvert.IsTextDocument).Text))
             _playerUpdatedTitleData[key] = value;
     }
@@ -161,13 +166,14 @@ public sealed class PlayerTitleData : IDisposable
     {
         var text = _recordText.Write(record);
         var value = TryGetStored(key) is { } held && text.Equals(held.AsSpan()) ? held : text.ToString();
-        AddOrUpdatePlayerTitleData(key, value);
+        Put(key, value, isRecord: true);
+        if (_playerDataHasUpdated) QueuePlayerTitleDataSave();
     }
 
     private string? TryGetStored(string key) =>
         _playerTitleData is not null && _playerTitleData.TryGetValue(key, out var record) ? record?.Value : null;
 
-    private void Put(string key, string value)
+    private void Put(string key, string value, bool isRecord = false)
     {
         _playerTitleData ??= new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
         if (_playerTitleData.TryGetValue(key, out var record) && record is not null)
@@ -180,10 +186,19 @@ public sealed class PlayerTitleData : IDisposable
             _playerTitleData[key] = NewRecord(value);
         }
         UpdatePlayerTitleDict(key, value);
-        // A record's whole text (the achievements' is thousands of characters, written at every kill) would be copied
-        // into a log line each time; its length says enough.
-        if (value.Length <= LoggedValueLength) Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
-        else Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = ({1} characters)", key, value.Length);
+        // A record's whole text (the achievements' is thousands of characters, the stats' is written at every kill)
+        // would be copied into a log line each time; its length says enough, and the line is made again only when
+        // the length changes.
+        if (!isRecord && value.Length <= LoggedValueLength) Log(LogSeverity.Message, "AddOrUpdatePlayerTitleData {0} = {1}", key, value);
+        else KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, LengthLine(key, value.Length));
+    }
+
+    private string LengthLine(string key, int length)
+    {
+        if (_lengthLines.TryGetValue(key, out var kept) && kept.Length == length) return kept.Line;
+        var line = string.Format(CultureInfo.InvariantCulture, "AddOrUpdatePlayerTitleData {0} = ({1} characters)", key, length);
+        _lengthLines[key] = (length, line);
+        return line;
     }
 
     /// <summary>Starts the one save timer unless a save (or a write retry) is already waiting.</summary>
@@ -254,7 +269,7 @@ public sealed class PlayerTitleData : IDisposable
     /// Writes the local mirror "PlayerTitleData.json": every stored value, with <paramref name="over"/>'s on top when
     /// given. The values are gathered in one map kept for every save, since the mirror is saved while the game plays.
     /// </summary>
-    public void SaveLocalMirror(IReadOnlyDictionary<string, string>? over = null)
+    public void SaveLocalMirror(Dictionary<string, string>? over = null)
     {
         // A save made while this one runs (from a notice it posts) gathers its own map.
         var values = _mirrorInUse ? new Dictionary<string, string>(StringComparer.Ordinal) : _mirror;
@@ -531,7 +546,7 @@ public sealed class PlayerTitleData : IDisposable
     {
         if (_pendingWriteScheduled) return;
         _pendingWriteScheduled = true;
-        RoutineRunner.RunRoutine(Extensions.WaitForEndOfFrame(FlushPendingRecord));
+        GameHost.Current.Routines.CallAtEndOfFrame(_flushPendingRecord);
     }
 
     private void WritePendingRecord()

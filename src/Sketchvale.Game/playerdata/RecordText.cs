@@ -13,11 +13,26 @@ using Sketchvale.Game.Progress;
 /// </summary>
 internal sealed class RecordText
 {
-    private readonly StringBuilder _text = new(256);
+    private readonly StringBuilder _text = new(1024);
     private readonly JsonSerializer _serializer = RecordJson.NewSerializer();
     private JsonTextWriter _writer;
 
-    public RecordText() => _writer = NewWriter();
+    public RecordText()
+    {
+        _writer = NewWriter();
+        // One of each record written as the store is made: the rows' writers, the writer's depth and buffers and the
+        // text's room are made here, not at the first stat counted in the middle of play.
+        var stats = new PlayerStat();
+        stats.creatureStats.Add(new PlayerCreatureStat());
+        stats.pickupStats.Add(new PickupStat());
+        stats.interactablesStats.Add(new InteractablesStat { additionalAttribute = "Level_1x1" });
+        stats.drawingStats.Add(new DrawingStat());
+        Write(stats);
+        var achievements = new AchProgressContainer();
+        achievements.achList.Add(new AchProgress { questID = "\"quest\"", conditionProgressList = { new ConditionProgress() } });
+        Write(achievements);
+        _text.Clear();
+    }
 
     /// <summary>The record's text, the same as <see cref="RecordJson.ToJson"/> makes, held until the next write.</summary>
     public StringBuilder Write(object record)

@@ -124,6 +124,41 @@ public sealed class SkeletonTests : HostTest
     }
 
     [Fact]
+    public void A_new_figures_first_changes_on_two_fading_tracks_make_no_garbage()
+    {
+        SkeletonAnimation Fading()
+        {
+            var figure = Figure();
+            figure.AnimationState!.Data.SetMix("Up", "Down", 0.2f);
+            figure.AnimationState.Data.SetMix("Down", "Up", 0.2f);
+            return figure;
+        }
+        static void Play(SkeletonAnimation figure)
+        {
+            var state = figure.AnimationState!;
+            for (var round = 0; round < 3; round++)
+            {
+                state.SetAnimation(1, "Up", loop: true);
+                state.Update(0.1f);
+                state.SetAnimation(1, "Down", loop: true);
+                state.Update(0.1f);
+                // Set again half way through the fade: three entries on the track at once.
+                state.SetAnimation(1, "Up", loop: true);
+                state.SetAnimation(0, "Attack", loop: false);
+                state.Update(0.1f);
+                state.SetAnimation(0, "Idle", loop: true);
+                state.Update(0.3f);
+            }
+        }
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            Play(Fading());
+            var fresh = Fading();
+            return () => Play(fresh);
+        }));
+    }
+
+    [Fact]
     public void An_entry_played_again_for_another_animation_forgets_its_old_listeners()
     {
         var figure = Figure();

@@ -385,4 +385,65 @@ public sealed class GraphTests : HostTest
         Assert.Equal(4, pacer.GetInt("outs"));
         Assert.Equal(4, pacer.GetInt("backs"));
     }
+
+    private const string CarryingScene = """
+    {
+      "objects": [
+        { "name": "Carrier",
+          "components": [
+            { "type": "StateMachineGraph",
+              "graph": {
+                "name": "Carrying",
+                "start": "Wait",
+                "events": [ "Carry" ],
+                "variables": { "load": { "type": "gameObject" } },
+                "states": {
+                  "Wait": { "transitions": { "Carry": "Carry" } },
+                  "Carry": {
+                    "actions": [ { "type": "Tween", "object": { "var": "load" }, "kind": "Move", "to": [0, 3, 0], "duration": 0.2 } ],
+                    "transitions": { "FINISHED": "Wait" } }
+                }
+              } }
+          ] }
+      ]
+    }
+    """;
+
+    [Fact]
+    public void A_move_state_entered_for_the_first_time_in_play_makes_no_garbage()
+    {
+        StateMachineGraph? pacer = null;
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            Host.Scenes.LoadFromText("Pacing", PacingScene);
+            Host.RunFor(0.45);
+            pacer = GameObject.Find("Pacer")!.GetComponent<StateMachineGraph>()!;
+            return () => Host.RunFor(0.1);
+        }));
+        // The way back is under way, from where the way out ended.
+        Assert.Equal("Back", pacer!.ActiveStateName);
+        Assert.InRange(pacer.Transform.Position.X, 3f, 3.99f);
+        Assert.InRange(pacer.Transform.Position.Z, 0.01f, 0.5f);
+    }
+
+    [Fact]
+    public void A_move_of_an_object_named_by_a_variable_moves_whichever_it_names_at_each_entry()
+    {
+        Host.Scenes.LoadFromText("Carrying", CarryingScene);
+        Host.RunFrame();
+        var carrier = GameObject.Find("Carrier")!.GetComponent<StateMachineGraph>()!;
+        var crate = new GameObject("Crate");
+        var barrel = new GameObject("Barrel");
+        barrel.Transform.Position = new Vector3(5, 0, 0);
+
+        foreach (var load in new[] { crate, barrel, crate })
+        {
+            load.Transform.Position = new Vector3(load.Transform.Position.X, 0, 0);
+            carrier.SetGameObject("load", load);
+            Assert.True(carrier.SendEvent("Carry"));
+            Host.RunUntil(() => carrier.ActiveStateName == "Wait", 1, "the carry");
+            Assert.Equal(new Vector3(0, 3, 0), load.Transform.Position);
+        }
+        Assert.Equal(Vector3.Zero, carrier.Transform.Position);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Sketchvale.Engine;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Routines;
@@ -70,6 +71,51 @@ public sealed class RoutineTests : HostTest
         {
             yield return wait;
             order.Add(label);
+        }
+    }
+
+    [Fact]
+    public void A_call_at_the_end_of_the_frame_runs_once_after_the_routines_waiting_and_one_asked_for_then_waits_a_frame()
+    {
+        var order = new List<string>(32);
+        var routines = Host.Routines;
+        Action later = () => order.Add("later");
+        routines.CallAtEndOfFrame(() =>
+        {
+            order.Add("call");
+            routines.CallAtEndOfFrame(later);
+        });
+        _owner.StartRoutine(Wait());
+        Assert.Empty(order);
+        Host.RunFrame();
+        Assert.Equal(["routine", "call"], order);
+        Host.RunFrames(2);
+        Assert.Equal(["routine", "call", "later"], order);
+
+        // One that throws is reported with what it threw, and the ones after it still run.
+        routines.CallAtEndOfFrame(() => throw new InvalidOperationException("the disk is full"));
+        routines.CallAtEndOfFrame(later);
+        var failed = Assert.Throws<CallbackFailedException>(() => Host.RunFrame());
+        Assert.Equal("the disk is full", failed.Failures[0].Exception.Message);
+        Assert.Equal(["routine", "call", "later", "later"], order);
+
+        // The recorder logs every frame; without it a frame makes nothing, calls at its end included.
+        EngineObject.Destroy(_owner.GameObject);
+        Host.RunFrame();
+        order.Clear();
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                routines.CallAtEndOfFrame(later);
+                Host.RunFrame();
+            }
+        }));
+
+        IEnumerator Wait()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            order.Add("routine");
         }
     }
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Creatures.Health;
 using static Sketchvale.Game.Drawing.DrawingAttributes.AttributeType;
@@ -93,6 +94,31 @@ public sealed class HealthTests : IDisposable
         _health.Hurt(5f);
         _health.Hurt(5f);
         Assert.Equal(100 - 15 - 5, _health.health.Value);
+    }
+
+    [Fact]
+    public void Hits_again_and_again_with_and_without_a_tool_make_no_garbage_and_each_tool_counts_once()
+    {
+        _health.modifiers.Add(Modifier(Axe, 3f));
+        Attribute[] axe = [Axe];
+        _health.SetAttributes(axe);
+        _health.Hurt(1f);
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            _health.health.Value = 100;
+            return () =>
+            {
+                for (var i = 0; i < 4; i++)
+                {
+                    _health.SetAttributes(axe);
+                    _health.Hurt(1f);
+                    _health.Hurt(1f);
+                }
+            };
+        }));
+        Assert.Equal(100 - 4 * (3 + 1), _health.health.Value);
+        Assert.Empty(_health.toolAttributes);
+        Assert.Equal([Axe], axe);
     }
 
     [Fact]

@@ -293,6 +293,61 @@ public sealed class PlayerStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_kill_counted_in_play_is_in_the_record_of_changes_at_the_end_of_its_frame_and_after_the_game_starts_again()
+    {
+        _game.Start();
+        _game.Host.RunUntil(() => Store.dataLoaded.Value, 10, "the store loaded");
+        var stats = new PlayerStat();
+        stats.creatureStats.Add(new PlayerCreatureStat { actionType = PlayerActionType.Kill, creatureID = CreatureID.Troll, creatureType = CreatureType.Troll });
+        string? Recorded() => _game.ReadDocument(PlayerTitleData.PendingFileName)?[PlayerTitleData.PlayerTitleData_Key_PlayerStats]?.ToString();
+
+        string? before = Recorded();
+        for (var kill = 1; kill <= 3; kill++)
+        {
+            stats.creatureStats[0].stat = kill;
+            Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_PlayerStats, stats);
+            Assert.Equal(before, Recorded());
+            _game.Host.RunFrame();
+            Assert.Equal(RecordJson.ToJson(stats), before = Recorded());
+        }
+
+        var data = _game.Restart();
+        _game.Host.RunUntil(() => Store.dataLoaded.Value, 10, "the store loaded again");
+        Assert.Equal(3, Assert.Single(data.GetPlayerStats().creatureStats).stat);
+    }
+
+    [Fact]
+    public void A_record_is_logged_by_its_length_at_each_change_and_a_setting_by_its_value()
+    {
+        _game.Start();
+        _game.Host.RunUntil(() => Store.dataLoaded.Value, 10, "the store loaded");
+        var lines = new List<string>();
+        EngineLog.Logged += (_, channel, message) =>
+        {
+            if (channel == "playertitledata" && message.StartsWith("AddOrUpdatePlayerTitleData ", StringComparison.Ordinal)) lines.Add(message);
+        };
+        var stats = new PlayerStat();
+        stats.creatureStats.Add(new PlayerCreatureStat { actionType = PlayerActionType.Kill, creatureID = CreatureID.Troll, creatureType = CreatureType.Troll });
+
+        // The same count twice logs nothing the second time; a count of two digits makes the record longer.
+        var expected = new List<string>();
+        string? last = null;
+        foreach (var kill in new[] { 1, 2, 2, 3, 10 })
+        {
+            stats.creatureStats[0].stat = kill;
+            Store.AddOrUpdatePlayerTitleRecord(PlayerTitleData.PlayerTitleData_Key_PlayerStats, stats);
+            var text = RecordJson.ToJson(stats);
+            if (text != last) expected.Add($"AddOrUpdatePlayerTitleData PlayerStats = ({text.Length} characters)");
+            last = text;
+        }
+        Set("musicVolume", "0.35");
+        expected.Add("AddOrUpdatePlayerTitleData musicVolume = 0.35");
+
+        Assert.Equal(expected, lines);
+        Assert.NotEqual(expected[^3], expected[^2]);
+    }
+
+    [Fact]
     public void A_record_that_cannot_be_written_stores_nothing_and_the_next_record_is_written_whole()
     {
         _game.Start();

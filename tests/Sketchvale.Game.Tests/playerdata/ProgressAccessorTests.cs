@@ -79,11 +79,30 @@ public sealed class ProgressAccessorTests : IDisposable
     [InlineData("Level_1x3", "", false)]
     [InlineData("Level_1x3", "Level_x", false)]
     [InlineData(null, "Level_1x1", false)]
+    [InlineData("Level_1x3", "Level_1x2_Boss", true)]
+    [InlineData("Level_1x3", "Level_1_2", true)]
+    [InlineData("Level_1x3", "Level_ 1x 2", true)]
+    [InlineData("Level_1x3", "Level_1x", false)]
+    [InlineData("Level_1x3", "Level1x2", false)]
+    [InlineData("Level_2x1", "Level_1xx", false)]
     public void A_stage_is_passed_only_when_the_furthest_stage_lies_after_it(string? furthest, string stage, bool passed)
     {
         if (furthest is not null) Set("FurthestStage", furthest);
 
         Assert.Equal(passed, _player.IsPlayerPassedLevel(stage));
+    }
+
+    [Fact]
+    public void The_furthest_stage_is_read_afresh_each_time_it_changes()
+    {
+        var seen = new List<(bool, int, int, bool)>();
+        foreach (var furthest in new[] { "Level_1x3", "Level_2x2", "Level_2x2", "not a stage", "level_3X1" })
+        {
+            Set("FurthestStage", furthest);
+            var found = _player.TryGetStage("FurthestStage", out var level, out var stage);
+            seen.Add((found, level, stage, _player.IsPlayerPassedLevel("Level_2x1")));
+        }
+        Assert.Equal([(true, 1, 3, false), (true, 2, 2, true), (true, 2, 2, true), (false, 1, 1, false), (true, 3, 1, true)], seen);
     }
 
     [Theory]

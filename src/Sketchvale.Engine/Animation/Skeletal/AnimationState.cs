@@ -12,17 +12,25 @@ public sealed class AnimationState
 {
     private const int MaximumLoopsPerUpdate = 100;
 
-    private readonly List<TrackEntry?> _tracks = new();
+    // Entries made with the state: two tracks each fading one animation into the next, and one more set mid-fade,
+    // are played from these without a creature's first few changes in the middle of play making new ones.
+    private const int SpareEntries = 6;
+
+    private readonly List<TrackEntry?> _tracks = new(4);
     // Room for a busy frame's notices (a start, an end, an interruption and their events on a track or two), so a
     // creature's first crowded frame in the middle of play does not grow it.
     private readonly List<(TrackNotification Kind, TrackEntry Entry, SkeletonEvent? Event)> _queue = new(16);
-    private readonly List<TrackEntry> _ended = new();
-    private readonly Stack<TrackEntry> _free = new();
+    private readonly List<TrackEntry> _ended = new(SpareEntries);
+    private readonly Stack<TrackEntry> _free = new(SpareEntries * 2);
     private bool _draining;
     private float[] _baseX = [], _baseY = [], _baseRotation = [], _baseScaleX = [], _baseScaleY = [];
     private Color[] _baseColor = [];
 
-    public AnimationState(AnimationStateData data) => Data = data;
+    public AnimationState(AnimationStateData data)
+    {
+        Data = data;
+        for (var i = 0; i < SpareEntries; i++) _free.Push(new TrackEntry(this, 0, SkeletonClip.Empty, false));
+    }
 
     public AnimationStateData Data { get; }
 

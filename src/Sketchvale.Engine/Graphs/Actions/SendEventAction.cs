@@ -12,7 +12,8 @@ public sealed class SendEventAction : GraphAction
     public bool broadcast;
     public float delay;
 
-    private readonly List<StateMachineGraph> _receivers = new();
+    // Room for an object's few graphs, so the first event sent in play does not grow it.
+    private readonly List<StateMachineGraph> _receivers = new(4);
 
     protected override void OnEnter()
     {

@@ -28,6 +28,16 @@ public sealed class TweenAction : GraphAction
     private KeptTransformTween? _kept;
     private Action? _finishIfActive;
 
+    // The kept tween and its end are made as the graph is built, so a creature's first flight in the middle of
+    // play makes nothing; an object given by a variable that names another one by then gets its own at entry.
+    protected override void OnInit()
+    {
+        if (kind is not (GraphTweenKind.Move or GraphTweenKind.MoveLocal or GraphTweenKind.Scale)) return;
+        if ((@object.IsSet ? @object.Value : Owner) is not { } target) return;
+        Kept(target.Transform);
+        _finishIfActive = FinishIfActive;
+    }
+
     protected override void OnEnter()
     {
         var target = @object.IsSet ? @object.Value : Owner;
@@ -54,12 +64,17 @@ public sealed class TweenAction : GraphAction
         if (IsActive) FinishWith(finishEvent);
     }
 
-    private KeptTransformTween Kept(Transform t, Func<Transform, KeptTransformTween> make)
+    private KeptTransformTween Kept(Transform t)
     {
         if (_kept is not null && ReferenceEquals(_kept.Transform, t)) return _kept;
         // Another object this time: the last one's move goes on, but its end no longer finishes this action.
         _kept?.DropCallbacks();
-        return _kept = make(t);
+        return _kept = kind switch
+        {
+            GraphTweenKind.Move => KeptTransformTween.Move(t),
+            GraphTweenKind.MoveLocal => KeptTransformTween.MoveLocal(t),
+            _ => KeptTransformTween.Scale(t),
+        };
     }
 
     protected override void OnExit()
@@ -75,9 +90,9 @@ public sealed class TweenAction : GraphAction
         var v = to.Value;
         switch (kind)
         {
-            case GraphTweenKind.Move: return Kept(t, KeptTransformTween.Move).To(v, d).SetRelative(relative);
-            case GraphTweenKind.MoveLocal: return Kept(t, KeptTransformTween.MoveLocal).To(v, d).SetRelative(relative);
-            case GraphTweenKind.Scale: return Kept(t, KeptTransformTween.Scale).To(v, d).SetRelative(relative);
+            case GraphTweenKind.Move: return Kept(t).To(v, d).SetRelative(relative);
+            case GraphTweenKind.MoveLocal: return Kept(t).To(v, d).SetRelative(relative);
+            case GraphTweenKind.Scale: return Kept(t).To(v, d).SetRelative(relative);
             case GraphTweenKind.Rotate: return relative ? t.RotateBy(v, d, worldSpace: true) : t.RotateTo(v, d);
             case GraphTweenKind.RotateLocal: return relative ? t.RotateBy(v, d) : t.RotateLocalTo(v, d);
             case GraphTweenKind.RotateBy: return t.RotateBy(v, d);
