@@ -30,7 +30,6 @@ internal sealed class SkiaTexture : IDisposable
     private int _evicted;
     private int _version = -1;
     private CpuImage? _source;
-    private readonly Dictionary<SKRectI, SKColor?> _uniform = new();
     private bool _flatKnown;
     private SKColor? _flat;
 
@@ -67,7 +66,6 @@ internal sealed class SkiaTexture : IDisposable
         _plain.Set(image);
         Width = image?.Width ?? 1;
         Height = image?.Height ?? 1;
-        _uniform.Clear();
         _flatKnown = false;
         _source = null;
         Changed();
@@ -107,13 +105,14 @@ internal sealed class SkiaTexture : IDisposable
     }
 
     /// <summary>
-    /// The one colour (straight alpha) every texel that filtering the source rectangle can reach has, if they
-    /// all have one: such a rectangle (the middle of a panel) is a plain fill. Answers are kept per rectangle.
+    /// The texels that filtering the source rectangle can reach, inside the image; false while the texture has no
+    /// pixels of its own (a render texture's copy).
     /// </summary>
-    public SKColor? UniformColor(SKRect source, TextureWrap wrap)
+    public bool TryReach(SKRect source, TextureWrap wrap, out SKRectI reach)
     {
-        if (_source is not { } image) return null;
-        var reach = new SKRectI((int)MathF.Floor(source.Left - 0.5f), (int)MathF.Floor(source.Top - 0.5f),
+        reach = default;
+        if (_source is null) return false;
+        reach = new SKRectI((int)MathF.Floor(source.Left - 0.5f), (int)MathF.Floor(source.Top - 0.5f),
             (int)MathF.Ceiling(source.Right + 0.5f), (int)MathF.Ceiling(source.Bottom + 0.5f));
         var inside = reach.Left >= 0 && reach.Top >= 0 && reach.Right <= Width && reach.Bottom <= Height;
         // Repeating past an edge reaches every texel; clamping only repeats the edge ones.
@@ -121,12 +120,11 @@ internal sealed class SkiaTexture : IDisposable
             ? new SKRectI(0, 0, Width, Height)
             : new SKRectI(Math.Clamp(reach.Left, 0, Width - 1), Math.Clamp(reach.Top, 0, Height - 1),
                 Math.Clamp(reach.Right, 1, Width), Math.Clamp(reach.Bottom, 1, Height));
-        if (_uniform.TryGetValue(reach, out var known)) return known;
-        if (_uniform.Count > 512) _uniform.Clear();
-        var found = Uniform(image, reach);
-        _uniform[reach] = found;
-        return found;
+        return true;
     }
+
+    /// <summary>The one colour (straight alpha) of every texel of an area of the pixels (see <see cref="TryReach"/>), if they have one.</summary>
+    public SKColor? Uniform(SKRectI area) => _source is { } image ? Uniform(image, area) : null;
 
     /// <summary>
     /// The one colour (straight alpha) of every texel, if the whole texture has one (the flat white a figure's
