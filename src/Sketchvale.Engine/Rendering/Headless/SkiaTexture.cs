@@ -25,6 +25,7 @@ internal sealed class SkiaTexture : IDisposable
     private static int _lastId;
     private readonly Shaders _plain = new();
     private readonly List<Tinted> _tints = new();
+    private SKPaint? _modulate;
     private readonly (uint Rgb, long Frame)[] _asked = new (uint, long)[TintsWatched];
     private int _nextAsked;
     private int _evicted;
@@ -55,7 +56,7 @@ internal sealed class SkiaTexture : IDisposable
     public void Changed()
     {
         Generation++;
-        foreach (var t in _tints) t.Shaders.Set(null);
+        foreach (var t in _tints) t.Dispose();
         _tints.Clear();
         _evicted = 0;
     }
@@ -92,16 +93,21 @@ internal sealed class SkiaTexture : IDisposable
             if (t.LastUsed < _tints[oldest].LastUsed) oldest = i;
         }
         if (_evicted >= MostTints * 2 || !AskedBefore(rgb, frame)) return null;
-        var made = new Tinted { Rgb = rgb, LastUsed = frame };
-        made.Shaders.Set(Tint(new SKColor(rgb)));
-        if (_tints.Count < MostTints) _tints.Add(made);
-        else
+        if (_tints.Count < MostTints)
         {
-            _tints[oldest].Shaders.Set(null);
-            _tints[oldest] = made;
-            _evicted++;
+            var made = new Tinted(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque) { Rgb = rgb, LastUsed = frame };
+            _tints.Add(made);
+            Paint(made);
+            return made.Shaders.Get(wrap);
         }
-        return made.Shaders.Get(wrap);
+        // The tint used longest ago is baked again in its own bitmap: what it drew is drawn already, and its images
+        // and shaders show the bitmap as it is.
+        var reused = _tints[oldest];
+        reused.Rgb = rgb;
+        reused.LastUsed = frame;
+        Paint(reused);
+        _evicted++;
+        return reused.Shaders.Get(wrap);
     }
 
     /// <summary>
@@ -195,25 +201,46 @@ internal sealed class SkiaTexture : IDisposable
         return false;
     }
 
-    private SKImage Tint(SKColor rgb)
+    /// <summary>The texture multiplied by the tint's colour, into the tint's bitmap: the colour times each texel, its alpha kept.</summary>
+    private void Paint(Tinted tint)
     {
-        using var bitmap = SkiaImages.NewFastBitmap(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque);
-        using var canvas = new SKCanvas(bitmap);
-        using var filter = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
-        using var paint = new SKPaint { ColorFilter = filter, BlendMode = SKBlendMode.Src };
-        canvas.Clear(SKColors.Transparent);
-        canvas.DrawImage(_plain.Image!, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), paint);
-        canvas.Flush();
-        return SKImage.FromBitmap(bitmap);
+        _modulate ??= new SKPaint { BlendMode = SKBlendMode.Modulate };
+        tint.Canvas.Clear(new SKColor(tint.Rgb));
+        tint.Canvas.DrawImage(_plain.Image!, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), _modulate);
+        tint.Canvas.Flush();
     }
 
-    public void Dispose() => Set(null);
-
-    private sealed class Tinted
+    public void Dispose()
     {
+        Set(null);
+        _modulate?.Dispose();
+        _modulate = null;
+    }
+
+    /// <summary>A tint's bitmap, the canvas that bakes it and its shaders, which show the bitmap's pixels as they are.</summary>
+    private sealed class Tinted : IDisposable
+    {
+        private readonly SKBitmap _bitmap;
+
+        public Tinted(int width, int height, bool opaque)
+        {
+            _bitmap = SkiaImages.NewFastBitmap(width, height, opaque);
+            Canvas = new SKCanvas(_bitmap);
+            using var pixels = _bitmap.PeekPixels();
+            Shaders.Set(SKImage.FromPixels(pixels));
+        }
+
         public uint Rgb;
         public long LastUsed;
         public readonly Shaders Shaders = new();
+        public SKCanvas Canvas { get; }
+
+        public void Dispose()
+        {
+            Shaders.Set(null);
+            Canvas.Dispose();
+            _bitmap.Dispose();
+        }
     }
 
     /// <summary>An image and its clamping and repeating shaders, made on first use.</summary>
