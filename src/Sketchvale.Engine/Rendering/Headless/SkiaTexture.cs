@@ -243,7 +243,7 @@ internal sealed class SkiaTexture : IDisposable
         }
     }
 
-    /// <summary>An image and its clamping and repeating shaders, made on first use.</summary>
+    /// <summary>An image and its clamping and repeating shaders, made with it.</summary>
     private sealed class Shaders
     {
         private SKShader? _clamp;
@@ -260,8 +260,9 @@ internal sealed class SkiaTexture : IDisposable
             _repeat?.Dispose();
             Image?.Dispose();
             Image = image;
-            _clamp = null;
-            _repeat = null;
+            // Both made with the image, as it is readied, rather than at its first draw in a fight.
+            _clamp = image?.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
+            _repeat = image?.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling);
             _pixelsKnown = false;
             _pixels = IntPtr.Zero;
         }
@@ -284,8 +285,6 @@ internal sealed class SkiaTexture : IDisposable
             return pixels != IntPtr.Zero;
         }
 
-        public SKShader Get(TextureWrap wrap) => wrap == TextureWrap.Repeat
-            ? _repeat ??= Image!.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling)
-            : _clamp ??= Image!.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
+        public SKShader Get(TextureWrap wrap) => wrap == TextureWrap.Repeat ? _repeat! : _clamp!;
     }
 }
