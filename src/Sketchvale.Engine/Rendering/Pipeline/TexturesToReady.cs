@@ -4,7 +4,7 @@ namespace Sketchvale.Engine;
 /// Textures put on materials since the last frame, which the pipeline hands to its device before it draws: a material
 /// is made as its scene or its owner loads, often long before what wears it first shows (a hurt hero's tinted
 /// drawing), and a device that first meets a texture in the middle of a fight makes what it keeps of it there.
-/// Scenes are read on a worker, and their materials made there, hence the lock.
+/// Scenes are read on a worker, where a material may be made, hence the lock.
 /// </summary>
 internal sealed class TexturesToReady
 {
