@@ -20,6 +20,7 @@ public sealed class Material : IAsset
     private Dictionary<string, Vector4>? _vectors;
     private Dictionary<string, Texture2D?>? _textures;
     private Shader _shader;
+    private Texture2D? _mainTexture;
     private int? _renderQueue;
 
     public Material(Shader shader)
@@ -63,7 +64,15 @@ public sealed class Material : IAsset
     /// <summary>Pixels whose alpha is below this are not drawn (0 draws everything).</summary>
     public float Cutoff { get; set; }
 
-    public Texture2D? MainTexture { get; set; }
+    public Texture2D? MainTexture
+    {
+        get => _mainTexture;
+        set
+        {
+            _mainTexture = value;
+            if (value is not null) TexturesToReady.Note(value);
+        }
+    }
     public Vector2 MainTextureOffset { get; set; }
     public Vector2 MainTextureScale { get; set; } = Vector2.One;
 

@@ -23,6 +23,18 @@ internal sealed class KeptPictures : IDisposable
     /// <summary>Pictures together hold at most this many screens of pixels.</summary>
     private const int ScreensKept = 8;
 
+    /// <summary>
+    /// Rooms made with the device, each large enough for a line of words or a small figure: what a fight keeps for the
+    /// first time (a new label, a sprite that stands) takes one of them instead of a new bitmap and its images.
+    /// </summary>
+    private const int SpareRooms = 12;
+
+    private const int SpareWidth = 320;
+    private const int SpareHeight = 128;
+
+    /// <summary>When a spare room was last used: before any frame, so the first frame may take it.</summary>
+    private const long NeverUsed = -2;
+
     private readonly Picture[] _pictures = new Picture[MostPictures];
     private readonly (ulong Key, long First, long Last)[] _watched = new (ulong, long, long)[MostWatched];
     private readonly long _pixelBudget;
@@ -33,6 +45,13 @@ internal sealed class KeptPictures : IDisposable
     public KeptPictures(int screenWidth, int screenHeight)
     {
         _pixelBudget = (long)ScreensKept * screenWidth * screenHeight;
+        var w = Math.Min(SpareWidth, (screenWidth + 63) / 64 * 64);
+        var h = Math.Min(SpareHeight, (screenHeight + 63) / 64 * 64);
+        for (var i = 0; i < SpareRooms && _pixels + (long)w * h <= _pixelBudget; i++)
+        {
+            _pictures[_count++] = new Picture(w, h) { LastUsed = NeverUsed };
+            _pixels += (long)w * h;
+        }
     }
 
     /// <summary>Blits the picture kept of this run into the box, if there is one; it counts as used this frame.</summary>

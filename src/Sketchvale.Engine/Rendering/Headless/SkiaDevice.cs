@@ -75,6 +75,12 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _vertices = _kept.Vertices;
     }
 
+    /// <summary>Makes the texture's record and image now, as its scene loads; they are followed again as it is drawn.</summary>
+    public void Ready(Texture2D texture)
+    {
+        if (texture is not RenderTexture && !texture.IsDisposed) TextureOf(texture);
+    }
+
     public void BeginPass(in RenderPass pass)
     {
         _viewport = pass.Viewport;

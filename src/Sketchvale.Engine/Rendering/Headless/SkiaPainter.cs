@@ -31,6 +31,7 @@ internal sealed class SkiaPainter : IDisposable
     private readonly Dictionary<float, SKColorFilter> _cutoffFilters = new();
     private readonly KeptPictures _kept;
     private readonly WashedQuads _washes = new();
+    private readonly UniformRects _uniforms = new();
     private readonly long _largestLayer;
     private Quad[] _quads = new Quad[64];
     private ProjectedVertices _v = null!;
@@ -180,7 +181,7 @@ internal sealed class SkiaPainter : IDisposable
             {
                 if (!QuadShape.TryTextured(points, _v.Texs.AsSpan(j, 6), out quad.Source, out quad.Matrix)) break;
                 Snap(ref quad.Matrix);
-                if (texture.UniformColor(quad.Source, wrap) is { } texel)
+                if (_uniforms.Of(texture, quad.Source, wrap) is { } texel)
                 {
                     if (found > 0) break;
                     quad.Fill = SkiaImages.Multiply(texel, _v.Colors[j]);

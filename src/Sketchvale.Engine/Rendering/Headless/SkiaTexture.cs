@@ -25,12 +25,12 @@ internal sealed class SkiaTexture : IDisposable
     private static int _lastId;
     private readonly Shaders _plain = new();
     private readonly List<Tinted> _tints = new();
+    private SKPaint? _modulate;
     private readonly (uint Rgb, long Frame)[] _asked = new (uint, long)[TintsWatched];
     private int _nextAsked;
     private int _evicted;
     private int _version = -1;
     private CpuImage? _source;
-    private readonly Dictionary<SKRectI, SKColor?> _uniform = new();
     private bool _flatKnown;
     private SKColor? _flat;
 
@@ -56,7 +56,7 @@ internal sealed class SkiaTexture : IDisposable
     public void Changed()
     {
         Generation++;
-        foreach (var t in _tints) t.Shaders.Set(null);
+        foreach (var t in _tints) t.Dispose();
         _tints.Clear();
         _evicted = 0;
     }
@@ -67,7 +67,6 @@ internal sealed class SkiaTexture : IDisposable
         _plain.Set(image);
         Width = image?.Width ?? 1;
         Height = image?.Height ?? 1;
-        _uniform.Clear();
         _flatKnown = false;
         _source = null;
         Changed();
@@ -94,26 +93,32 @@ internal sealed class SkiaTexture : IDisposable
             if (t.LastUsed < _tints[oldest].LastUsed) oldest = i;
         }
         if (_evicted >= MostTints * 2 || !AskedBefore(rgb, frame)) return null;
-        var made = new Tinted { Rgb = rgb, LastUsed = frame };
-        made.Shaders.Set(Tint(new SKColor(rgb)));
-        if (_tints.Count < MostTints) _tints.Add(made);
-        else
+        if (_tints.Count < MostTints)
         {
-            _tints[oldest].Shaders.Set(null);
-            _tints[oldest] = made;
-            _evicted++;
+            var made = new Tinted(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque) { Rgb = rgb, LastUsed = frame };
+            _tints.Add(made);
+            Paint(made);
+            return made.Shaders.Get(wrap);
         }
-        return made.Shaders.Get(wrap);
+        // The tint used longest ago is baked again in its own bitmap: what it drew is drawn already, and its images
+        // and shaders show the bitmap as it is.
+        var reused = _tints[oldest];
+        reused.Rgb = rgb;
+        reused.LastUsed = frame;
+        Paint(reused);
+        _evicted++;
+        return reused.Shaders.Get(wrap);
     }
 
     /// <summary>
-    /// The one colour (straight alpha) every texel that filtering the source rectangle can reach has, if they
-    /// all have one: such a rectangle (the middle of a panel) is a plain fill. Answers are kept per rectangle.
+    /// The texels that filtering the source rectangle can reach, inside the image; false while the texture has no
+    /// pixels of its own (a render texture's copy).
     /// </summary>
-    public SKColor? UniformColor(SKRect source, TextureWrap wrap)
+    public bool TryReach(SKRect source, TextureWrap wrap, out SKRectI reach)
     {
-        if (_source is not { } image) return null;
-        var reach = new SKRectI((int)MathF.Floor(source.Left - 0.5f), (int)MathF.Floor(source.Top - 0.5f),
+        reach = default;
+        if (_source is null) return false;
+        reach = new SKRectI((int)MathF.Floor(source.Left - 0.5f), (int)MathF.Floor(source.Top - 0.5f),
             (int)MathF.Ceiling(source.Right + 0.5f), (int)MathF.Ceiling(source.Bottom + 0.5f));
         var inside = reach.Left >= 0 && reach.Top >= 0 && reach.Right <= Width && reach.Bottom <= Height;
         // Repeating past an edge reaches every texel; clamping only repeats the edge ones.
@@ -121,12 +126,11 @@ internal sealed class SkiaTexture : IDisposable
             ? new SKRectI(0, 0, Width, Height)
             : new SKRectI(Math.Clamp(reach.Left, 0, Width - 1), Math.Clamp(reach.Top, 0, Height - 1),
                 Math.Clamp(reach.Right, 1, Width), Math.Clamp(reach.Bottom, 1, Height));
-        if (_uniform.TryGetValue(reach, out var known)) return known;
-        if (_uniform.Count > 512) _uniform.Clear();
-        var found = Uniform(image, reach);
-        _uniform[reach] = found;
-        return found;
+        return true;
     }
+
+    /// <summary>The one colour (straight alpha) of every texel of an area of the pixels (see <see cref="TryReach"/>), if they have one.</summary>
+    public SKColor? Uniform(SKRectI area) => _source is { } image ? Uniform(image, area) : null;
 
     /// <summary>
     /// The one colour (straight alpha) of every texel, if the whole texture has one (the flat white a figure's
@@ -197,28 +201,49 @@ internal sealed class SkiaTexture : IDisposable
         return false;
     }
 
-    private SKImage Tint(SKColor rgb)
+    /// <summary>The texture multiplied by the tint's colour, into the tint's bitmap: the colour times each texel, its alpha kept.</summary>
+    private void Paint(Tinted tint)
     {
-        using var bitmap = SkiaImages.NewFastBitmap(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque);
-        using var canvas = new SKCanvas(bitmap);
-        using var filter = SKColorFilter.CreateBlendMode(rgb, SKBlendMode.Modulate);
-        using var paint = new SKPaint { ColorFilter = filter, BlendMode = SKBlendMode.Src };
-        canvas.Clear(SKColors.Transparent);
-        canvas.DrawImage(_plain.Image!, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), paint);
-        canvas.Flush();
-        return SKImage.FromBitmap(bitmap);
+        _modulate ??= new SKPaint { BlendMode = SKBlendMode.Modulate };
+        tint.Canvas.Clear(new SKColor(tint.Rgb));
+        tint.Canvas.DrawImage(_plain.Image!, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), _modulate);
+        tint.Canvas.Flush();
     }
 
-    public void Dispose() => Set(null);
-
-    private sealed class Tinted
+    public void Dispose()
     {
+        Set(null);
+        _modulate?.Dispose();
+        _modulate = null;
+    }
+
+    /// <summary>A tint's bitmap, the canvas that bakes it and its shaders, which show the bitmap's pixels as they are.</summary>
+    private sealed class Tinted : IDisposable
+    {
+        private readonly SKBitmap _bitmap;
+
+        public Tinted(int width, int height, bool opaque)
+        {
+            _bitmap = SkiaImages.NewFastBitmap(width, height, opaque);
+            Canvas = new SKCanvas(_bitmap);
+            using var pixels = _bitmap.PeekPixels();
+            Shaders.Set(SKImage.FromPixels(pixels));
+        }
+
         public uint Rgb;
         public long LastUsed;
         public readonly Shaders Shaders = new();
+        public SKCanvas Canvas { get; }
+
+        public void Dispose()
+        {
+            Shaders.Set(null);
+            Canvas.Dispose();
+            _bitmap.Dispose();
+        }
     }
 
-    /// <summary>An image and its clamping and repeating shaders, made on first use.</summary>
+    /// <summary>An image and its clamping and repeating shaders, made with it.</summary>
     private sealed class Shaders
     {
         private SKShader? _clamp;
@@ -235,8 +260,9 @@ internal sealed class SkiaTexture : IDisposable
             _repeat?.Dispose();
             Image?.Dispose();
             Image = image;
-            _clamp = null;
-            _repeat = null;
+            // Both made with the image, as it is readied, rather than at its first draw in a fight.
+            _clamp = image?.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
+            _repeat = image?.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling);
             _pixelsKnown = false;
             _pixels = IntPtr.Zero;
         }
@@ -259,8 +285,6 @@ internal sealed class SkiaTexture : IDisposable
             return pixels != IntPtr.Zero;
         }
 
-        public SKShader Get(TextureWrap wrap) => wrap == TextureWrap.Repeat
-            ? _repeat ??= Image!.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling)
-            : _clamp ??= Image!.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
+        public SKShader Get(TextureWrap wrap) => wrap == TextureWrap.Repeat ? _repeat! : _clamp!;
     }
 }

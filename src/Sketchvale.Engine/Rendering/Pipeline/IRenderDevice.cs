@@ -13,6 +13,14 @@ public interface IRenderDevice : IDisposable
 
     void BeginFrame();
 
+    /// <summary>
+    /// A texture a material now wears, told before it is first drawn, so that what the device makes of a texture is
+    /// made as the scene loads rather than when it first shows. A device that makes nothing of textures ignores it.
+    /// </summary>
+    void Ready(Texture2D texture)
+    {
+    }
+
     void BeginPass(in RenderPass pass);
 
     void Draw(in DrawBatch batch);

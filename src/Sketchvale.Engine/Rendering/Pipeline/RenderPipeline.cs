@@ -39,6 +39,7 @@ public sealed class RenderPipeline
     public void Render(GameHost host)
     {
         var world = RenderWorld.For(host);
+        host.FindService<TexturesToReady>()?.HandTo(_device);
         _batcher.DrawCalls = 0;
         _batcher.Vertices = 0;
         _device.BeginFrame();
