@@ -90,9 +90,8 @@ public sealed class TweenAction : GraphAction
         var v = to.Value;
         switch (kind)
         {
-            case GraphTweenKind.Move: return Kept(t).To(v, d).SetRelative(relative);
-            case GraphTweenKind.MoveLocal: return Kept(t).To(v, d).SetRelative(relative);
-            case GraphTweenKind.Scale: return Kept(t).To(v, d).SetRelative(relative);
+            case GraphTweenKind.Move or GraphTweenKind.MoveLocal or GraphTweenKind.Scale:
+                return Kept(t).To(v, d).SetRelative(relative);
             case GraphTweenKind.Rotate: return relative ? t.RotateBy(v, d, worldSpace: true) : t.RotateTo(v, d);
             case GraphTweenKind.RotateLocal: return relative ? t.RotateBy(v, d) : t.RotateLocalTo(v, d);
             case GraphTweenKind.RotateBy: return t.RotateBy(v, d);

@@ -5,6 +5,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Foundation.KorvixTools;
 using Sketchvale.Game.Hero;
 
 // The salamander's attacks: the queue they run through, the charge, the roll with its stretches and pauses, the
@@ -158,15 +159,7 @@ public partial class GiantSalamander
         var stretch = RollingStretch;
         stretch.Dispose();
         stretch.Begin();
-        if (!Holds(_attackDisposables, stretch)) _attackDisposables.Add(stretch);
-    }
-
-    // By reference: the list's own search makes the runtime's comparer of its type at the first pause of a fight.
-    private static bool Holds(List<IDisposable> streams, IDisposable stream)
-    {
-        foreach (var held in streams)
-            if (ReferenceEquals(held, stream)) return true;
-        return false;
+        if (_attackDisposables.IndexOfReference(stretch) < 0) _attackDisposables.Add(stretch);
     }
 
     private SalamanderRoll RollingStretch => _rollingStretch ??= new SalamanderRoll(this);

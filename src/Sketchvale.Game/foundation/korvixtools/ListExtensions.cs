@@ -35,6 +35,17 @@ public static class ListExtensions
         return true;
     }
 
+    /// <summary>
+    /// Where the very object is in the list, or -1. By reference: the list's own search makes the runtime's equality
+    /// comparer of its type the first time, which is garbage when that is in the middle of play.
+    /// </summary>
+    public static int IndexOfReference<T>(this List<T> list, T item) where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], item)) return i;
+        return -1;
+    }
+
     /// <summary>A new list with every later repeat left out; the input is unchanged.</summary>
     public static List<T> RemoveDuplicates<T>(this List<T> list)
     {

@@ -6,6 +6,7 @@ using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Foundation.KorvixTools;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Progress;
 
@@ -96,15 +97,8 @@ public class Interactable : Component
     {
         if (other.GameObject.GetComponent<Player>() is not { } hero) return;
         playerIsPresent = false;
-        // By reference, as it was added: the list's own Remove makes the runtime's comparer of its type at the first
-        // exit of a game, in the middle of play.
         var inReach = hero.currentInteractables;
-        for (var i = 0; i < inReach.Count; i++)
-        {
-            if (!ReferenceEquals(inReach[i], this)) continue;
-            inReach.RemoveAt(i);
-            return;
-        }
+        if (inReach.IndexOfReference(this) is var at and >= 0) inReach.RemoveAt(at);
     }
 
     private StateMachineGraph? Graph => stateMachineData == null ? null : stateMachineData.pmFSM;
