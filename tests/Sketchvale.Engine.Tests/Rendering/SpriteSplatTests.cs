@@ -35,8 +35,8 @@ public sealed class SpriteSplatTests
         using var texture = Texture(story == "cells of a hard-edged texture" ? Checker() : BuiltinTextures.SoftDot);
         var (transforms, sources, colors) = Sprites(story, texture.Width);
 
-        using var bySkia = Background();
-        using var byHand = Background();
+        using var bySkia = BlendBackground.Make(Width, Height);
+        using var byHand = BlendBackground.Make(Width, Height);
         using (var canvas = new BitmapCanvas(bySkia))
         {
             Prepare(canvas, story);
@@ -58,7 +58,7 @@ public sealed class SpriteSplatTests
         // (a shade more where the background is see-through: its colours are read back divided by its alpha).
         var limit = story == "cells of a hard-edged texture" ? 255 : 8;
         Assert.True(worst <= limit, $"'{story}': a channel differs by {worst} at {at}");
-        Assert.False(PictureDifference.Of(SkiaImages.ToCpuImage(Background()), actual).MeanDifference < 0.05, $"'{story}': nothing was drawn");
+        Assert.False(PictureDifference.Of(SkiaImages.ToCpuImage(BlendBackground.Make(Width, Height)), actual).MeanDifference < 0.05, $"'{story}': nothing was drawn");
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class SpriteSplatTests
     {
         using var texture = Texture(BuiltinTextures.SoftDot);
         var (transforms, sources, colors) = Sprites("soft dots at their own size", texture.Width);
-        using var bitmap = Background();
+        using var bitmap = BlendBackground.Make(Width, Height);
         using var canvas = new BitmapCanvas(bitmap);
         canvas.Scale(2f);
         var before = SkiaImages.ToCpuImage(bitmap);
@@ -112,23 +112,6 @@ public sealed class SpriteSplatTests
             colors.Add(story == "translucent colours" ? new SKColor((byte)(200 + i % 50), (byte)(90 + i % 100), 30, (byte)(60 + i * 7 % 150)) : new SKColor(255, 255, 255, 255));
         }
         return (transforms.ToArray(), sources.ToArray(), colors.ToArray());
-    }
-
-    /// <summary>An opaque gradient with a translucent band across it, so blending over both is seen.</summary>
-    private static SKBitmap Background()
-    {
-        var bitmap = SkiaImages.NewFastBitmap(Width, Height);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(SKColors.Transparent);
-        using var paint = new SKPaint();
-        for (var x = 0; x < Width; x++)
-        {
-            paint.Color = new SKColor((byte)(x * 4), 120, (byte)(255 - x * 4));
-            canvas.DrawRect(new SKRect(x, 0, x + 1, Height * 0.7f), paint);
-        }
-        paint.Color = new SKColor(40, 200, 90, 100);
-        canvas.DrawRect(new SKRect(0, Height * 0.7f, Width, Height), paint);
-        return bitmap;
     }
 
     private static SkiaTexture Texture(Texture2D source)

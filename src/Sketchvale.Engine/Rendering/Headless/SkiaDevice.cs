@@ -39,6 +39,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private readonly KeptTriangles _kept = new();
     private ProjectedVertices _vertices;
     private readonly SKRegion _changed = new();
+    private readonly List<PixelBox> _clipRects = new();
     private readonly ScreenRecord _record = new();
     private readonly StillBackdrop _backdrop;
     private readonly SkiaPainter _painter;
@@ -227,6 +228,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         var reach = _changed.Bounds;
         var visible = new SKRect(reach.Left, reach.Top, reach.Right, reach.Bottom);
         visible.Intersect(op.Clip);
+        _painter.ClipRects = ClipRectsOf(op.Clip);
         var piece = first;
         while (piece < end)
         {
@@ -236,7 +238,23 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             if (!standing || !TryDrawKept(i, piece, runEnd)) DrawTouched(i, piece, runEnd, visible);
             piece = runEnd;
         }
+        _painter.ClipRects = null;
         _screenCanvas.Restore();
+    }
+
+    /// <summary>
+    /// The changed rectangles inside an op's clip: they lie apart from each other, so together they are the clip the
+    /// screen is drawn with; none when the clip is not in whole pixels, whose edges only Skia rounds.
+    /// </summary>
+    private List<PixelBox>? ClipRectsOf(SKRect clip)
+    {
+        if (clip.Left != MathF.Floor(clip.Left) || clip.Top != MathF.Floor(clip.Top) || clip.Right != MathF.Floor(clip.Right)
+            || clip.Bottom != MathF.Floor(clip.Bottom)) return null;
+        var box = new PixelBox((int)clip.Left, (int)clip.Top, (int)clip.Right, (int)clip.Bottom);
+        _clipRects.Clear();
+        foreach (var dirty in _record.Changes.Dirty)
+            if (dirty.Intersect(box) is { IsEmpty: false } inside) _clipRects.Add(inside);
+        return _clipRects;
     }
 
     /// <summary>

@@ -7,8 +7,9 @@ namespace Sketchvale.Engine;
 /// glyphs, panels, the paper) are filled as one rectangle, a rectangle of one texel colour as a plain fill, a
 /// textured rectangle washed from one colour to another along a side (a sky) as one rectangle with a gradient, runs
 /// of rectangles that stay put from their kept pictures, textured rectangles in colours not baked (particles) as
-/// sprites of one call, and the other triangles in runs of consecutive triangles that share one colour (drawn
-/// without per-vertex colours) or not (drawn with them).
+/// sprites of one call, and the other triangles in runs of consecutive triangles that share one colour (filled by
+/// hand, <see cref="TriangleFill"/>, where the canvas allows, else drawn without per-vertex colours) or not (drawn
+/// with them).
 /// </summary>
 internal sealed class SkiaPainter : IDisposable
 {
@@ -54,6 +55,12 @@ internal sealed class SkiaPainter : IDisposable
 
     /// <summary>The device's frame counter: what is cached counts its use in frames.</summary>
     public long Frame { get; set; }
+
+    /// <summary>
+    /// The rectangles, apart from each other, that make up the clip of the canvas drawn on when it is no rectangle
+    /// (the screen's changed rectangles): triangles of one colour are filled by hand inside each of them.
+    /// </summary>
+    public IReadOnlyList<PixelBox>? ClipRects { get; set; }
 
     /// <summary>
     /// Draws the vertices from start to end (whole triangles) with the batch's texture state; triangles wholly
@@ -308,10 +315,12 @@ internal sealed class SkiaPainter : IDisposable
         if (flat && (texture is null || shader is not null))
         {
             DrawWaiting();
+            var points = _v.Points.AsSpan(start, end - start);
+            if (texture is null && _paint.ColorFilter is null && TriangleFill.TryDraw(_canvas, points, color, ClipRects)) return;
             _paint.Shader = shader;
             _paint.Color = texture is null ? color : new SKColor(255, 255, 255, color.Alpha);
             var texs = texture is null ? ReadOnlySpan<SKPoint>.Empty : _v.Texs.AsSpan(start, end - start);
-            SkiaNative.DrawTriangles(_canvas, _v.Points.AsSpan(start, end - start), texs, ReadOnlySpan<SKColor>.Empty, _paint);
+            SkiaNative.DrawTriangles(_canvas, points, texs, ReadOnlySpan<SKColor>.Empty, _paint);
             return;
         }
         DrawWithVertexColors(start, end);

@@ -1,0 +1,183 @@
+using SkiaSharp;
+using Xunit;
+
+namespace Sketchvale.Engine.Tests.Rendering;
+
+/// <summary>
+/// The CPU renderer fills triangles of one colour (the ink of stages and figures) into the screen's pixels itself
+/// rather than through Skia's vertex draw. Whatever their shape, colour and place (slivers of a stroke, corners on
+/// half pixels, cut by the clip or by the changed rectangles of a frame, across the bitmap's edges, in a layer moved
+/// on its canvas), they must cover the pixels Skia covers, in the colour Skia blends.
+/// </summary>
+public sealed class TriangleFillTests
+{
+    private const int Width = 67;
+    private const int Height = 45;
+
+    public static TheoryData<string> Cases => new()
+    {
+        "slivers of a stroke",
+        "large triangles",
+        "translucent colours",
+        "corners on half pixels",
+        "flat and empty triangles",
+        "cut by the clip",
+        "cut by the changed rectangles",
+        "across the bitmap's edges",
+        "in a layer moved on its canvas",
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Triangles_filled_by_hand_are_the_triangles_Skia_fills(string story)
+    {
+        var triangles = Triangles(story);
+        using var bySkia = BlendBackground.Make(Width, Height);
+        using var byHand = BlendBackground.Make(Width, Height);
+        using (var canvas = new BitmapCanvas(bySkia))
+        {
+            var rects = Prepare(canvas, story);
+            using var paint = new SKPaint { IsAntialias = false };
+            foreach (var (points, color) in triangles)
+            {
+                paint.Color = color;
+                SkiaNative.DrawTriangles(canvas, points, ReadOnlySpan<SKPoint>.Empty, ReadOnlySpan<SKColor>.Empty, paint);
+            }
+            Assert.True(rects is null || !canvas.IsClipRect);
+        }
+        using (var canvas = new BitmapCanvas(byHand))
+        {
+            var rects = Prepare(canvas, story);
+            foreach (var (points, color) in triangles) Assert.True(TriangleFill.TryDraw(canvas, points, color, rects));
+        }
+
+        var expected = SkiaImages.ToCpuImage(bySkia);
+        var actual = SkiaImages.ToCpuImage(byHand);
+        var differing = Compare(expected, actual);
+        // The same pixels are covered; a blended colour may differ by a rounding.
+        Assert.True(differing == 0, $"'{story}': {differing} pixels differ by more than a rounding");
+        Assert.False(PictureDifference.Of(SkiaImages.ToCpuImage(BlendBackground.Make(Width, Height)), actual).MeanDifference < 0.05 && story != "flat and empty triangles",
+            $"'{story}': nothing was drawn");
+    }
+
+    [Theory]
+    [InlineData("turned")]
+    [InlineData("moved by part of a pixel")]
+    [InlineData("clipped to no rectangle, with none given")]
+    public void A_canvas_the_fill_cannot_follow_is_left_to_Skia(string story)
+    {
+        using var bitmap = BlendBackground.Make(Width, Height);
+        using var canvas = new BitmapCanvas(bitmap);
+        switch (story)
+        {
+            case "turned":
+                canvas.RotateDegrees(10);
+                break;
+            case "moved by part of a pixel":
+                canvas.Translate(0.5f, 0);
+                break;
+            default:
+                using (var region = new SKRegion())
+                {
+                    region.Op(new SKRectI(0, 0, 10, 10), SKRegionOperation.Union);
+                    region.Op(new SKRectI(20, 20, 30, 30), SKRegionOperation.Union);
+                    canvas.ClipRegion(region);
+                }
+                break;
+        }
+        var before = SkiaImages.ToCpuImage(bitmap);
+
+        Assert.False(TriangleFill.TryDraw(canvas, [new(1, 1), new(40, 5), new(8, 30)], SKColors.Red, null));
+        Assert.Equal(before.Pixels, SkiaImages.ToCpuImage(bitmap).Pixels);
+    }
+
+    /// <summary>Sets up the canvas for the story; the rectangles of its clip when that is no rectangle.</summary>
+    private static List<PixelBox>? Prepare(SKCanvas canvas, string story)
+    {
+        switch (story)
+        {
+            case "cut by the clip":
+                canvas.ClipRect(new SKRect(9, 6, 42, 29));
+                return null;
+            case "cut by the changed rectangles":
+                // As the screen is drawn again: the changed rectangles (apart from each other) inside a batch's clip.
+                List<PixelBox> rects = [new(3, 2, 20, 14), new(25, 5, 60, 12), new(10, 20, 50, 41)];
+                using (var region = new SKRegion())
+                {
+                    foreach (var r in rects) region.Op(new SKRectI(r.Left, r.Top, r.Right, r.Bottom), SKRegionOperation.Union);
+                    canvas.ClipRegion(region);
+                }
+                return rects;
+            case "in a layer moved on its canvas":
+                canvas.Translate(-7, 5);
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private static List<(SKPoint[] Points, SKColor Color)> Triangles(string story)
+    {
+        var list = new List<(SKPoint[], SKColor)>();
+        var random = new Random(story.Length * 31 + story[0]);
+        float R(float max) => (float)random.NextDouble() * max;
+        SKColor Colour(int i) => story == "translucent colours"
+            ? new SKColor((byte)(40 + i * 37 % 200), (byte)(90 + i * 13 % 150), (byte)(i * 71 % 255), (byte)(30 + i * 23 % 200))
+            : new SKColor((byte)(40 + i * 37 % 200), (byte)(90 + i * 13 % 150), (byte)(i * 71 % 255));
+        switch (story)
+        {
+            case "slivers of a stroke":
+                // A wobbly stroke's ribbon: pairs of long thin triangles a pixel or two wide.
+                for (var i = 0; i < 40; i++)
+                {
+                    var x = 2 + i * 1.6f;
+                    var y = 20 + 12 * MathF.Sin(i * 0.3f);
+                    var nx = x + 1.6f;
+                    var ny = 20 + 12 * MathF.Sin((i + 1) * 0.3f);
+                    var w = 0.6f + R(1.4f);
+                    list.Add(([new(x, y - w), new(nx, ny - w), new(x, y + w)], Colour(0)));
+                    list.Add(([new(nx, ny - w), new(nx, ny + w), new(x, y + w)], Colour(0)));
+                }
+                break;
+            case "corners on half pixels":
+                for (var i = 0; i < 30; i++)
+                    list.Add(([new(MathF.Round(R(Width)) + 0.5f, MathF.Round(R(Height)) + 0.5f), new(MathF.Round(R(Width)), MathF.Round(R(Height)) + 0.5f),
+                        new(MathF.Round(R(Width)) + 0.5f, MathF.Round(R(Height)))], Colour(i)));
+                break;
+            case "flat and empty triangles":
+                list.Add(([new(3, 4), new(30, 4), new(50, 4)], Colour(1)));
+                list.Add(([new(10, 10), new(10, 10), new(10, 10)], Colour(2)));
+                list.Add(([new(5, 5), new(20, 20), new(35, 35)], Colour(3)));
+                list.Add(([new(5, 30.2f), new(40, 30.3f), new(60, 30.4f)], Colour(4)));
+                break;
+            case "across the bitmap's edges":
+                for (var i = 0; i < 20; i++)
+                    list.Add(([new(R(Width * 2) - Width / 2f, R(Height * 2) - Height / 2f), new(R(Width * 2) - Width / 2f, R(Height * 2) - Height / 2f),
+                        new(R(Width * 2) - Width / 2f, R(Height * 2) - Height / 2f)], Colour(i)));
+                break;
+            default:
+                var size = story == "large triangles" ? Width : 14f;
+                for (var i = 0; i < 30; i++)
+                {
+                    var x = R(Width);
+                    var y = R(Height);
+                    list.Add(([new(x, y), new(x + R(size) - size / 2, y + R(size) - size / 2), new(x + R(size) - size / 2, y + R(size) - size / 2)], Colour(i)));
+                }
+                break;
+        }
+        return list;
+    }
+
+    /// <summary>How many pixels differ in some channel by more than a rounding.</summary>
+    private static int Compare(CpuImage a, CpuImage b)
+    {
+        var differing = 0;
+        for (var p = 0; p < a.Pixels.Length; p += 4)
+        {
+            var most = 0;
+            for (var k = 0; k < 4; k++) most = Math.Max(most, Math.Abs(a.Pixels[p + k] - b.Pixels[p + k]));
+            if (most > 2) differing++;
+        }
+        return differing;
+    }
+}
