@@ -64,8 +64,10 @@ public sealed class TriangleFillTests
     [InlineData("turned")]
     [InlineData("moved by part of a pixel")]
     [InlineData("clipped to no rectangle, with none given")]
-    public void A_canvas_the_fill_cannot_follow_is_left_to_Skia(string story)
+    [InlineData("a corner far past the bitmap")]
+    public void What_the_fill_cannot_follow_is_left_to_Skia(string story)
     {
+        SKPoint[] triangle = [new(1, 1), new(40, 5), new(8, 30)];
         using var bitmap = BlendBackground.Make(Width, Height);
         using var canvas = new BitmapCanvas(bitmap);
         switch (story)
@@ -75,6 +77,10 @@ public sealed class TriangleFillTests
                 break;
             case "moved by part of a pixel":
                 canvas.Translate(0.5f, 0);
+                break;
+            case "a corner far past the bitmap":
+                // A ground shape reaching far off the screen: its edges would not fit the fixed point they are stepped in.
+                triangle[1] = new SKPoint(40_000, 5);
                 break;
             default:
                 using (var region = new SKRegion())
@@ -87,7 +93,7 @@ public sealed class TriangleFillTests
         }
         var before = SkiaImages.ToCpuImage(bitmap);
 
-        Assert.False(TriangleFill.TryDraw(canvas, [new(1, 1), new(40, 5), new(8, 30)], SKColors.Red, null));
+        Assert.False(TriangleFill.TryDraw(canvas, triangle, SKColors.Red, null));
         Assert.Equal(before.Pixels, SkiaImages.ToCpuImage(bitmap).Pixels);
     }
 

@@ -13,10 +13,14 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal static unsafe class TriangleFill
 {
+    /// <summary>Pixels from the target's corner within which every corner of the triangles must lie.</summary>
+    private const float Farthest = 16384f;
+
     /// <summary>
     /// Fills the triangles (whole ones, three points each) in the colour; nothing and false when the canvas's pixels
     /// are not in the platform's premultiplied order, or it is turned, scaled or moved by part of a pixel, or its clip
-    /// is no rectangle and no rectangles (apart from each other, together the clip's shape) are given for it.
+    /// is no rectangle and no rectangles (apart from each other, together the clip's shape) are given for it, or a
+    /// corner lies further out than <see cref="Farthest"/>.
     /// </summary>
     public static bool TryDraw(SKCanvas canvas, ReadOnlySpan<SKPoint> points, SKColor color, IReadOnlyList<PixelBox>? clipRects)
     {
@@ -25,14 +29,18 @@ internal static unsafe class TriangleFill
         if (m.ScaleX != 1f || m.ScaleY != 1f || m.SkewX != 0f || m.SkewY != 0f || m.Persp0 != 0f || m.Persp1 != 0f || m.Persp2 != 1f
             || m.TransX != MathF.Round(m.TransX) || m.TransY != MathF.Round(m.TransY)) return false;
         if (!canvas.IsClipRect && clipRects is null) return false;
+        var moveX = (int)m.TransX;
+        var moveY = (int)m.TransY;
+        // Edges are stepped in 16.16 fixed point: a corner further out than that holds (a shape reaching far past
+        // the screen) sends the run to Skia, which cuts such triangles to the clip before it steps them.
+        for (var i = 0; i < points.Length; i++)
+            if (!(MathF.Abs(points[i].X + moveX) <= Farthest && MathF.Abs(points[i].Y + moveY) <= Farthest)) return false;
         if (canvas.IsClipEmpty || color.Alpha == 0) return true;
         var bounds = canvas.DeviceClipBounds;
         bounds.Intersect(new SKRectI(0, 0, target.Width, target.Height));
         if (bounds.IsEmpty) return true;
         var paint = new Paint(color);
         var pixels = (uint*)target.Pixels;
-        var moveX = (int)m.TransX;
-        var moveY = (int)m.TransY;
         if (canvas.IsClipRect)
         {
             var into = new Target(pixels, target.RowPixels, bounds);
@@ -161,7 +169,7 @@ internal static unsafe class TriangleFill
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public int XAt(int row) => _x + _slope * (row - _top);
+        public int XAt(int row) => (int)(_x + (long)_slope * (row - _top));
     }
 
     private readonly struct Target(uint* pixels, int rowPixels, SKRectI clip)
