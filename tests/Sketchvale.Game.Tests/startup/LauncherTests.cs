@@ -68,9 +68,9 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal("textures/splash/heroes.png", picture.OverrideSprite!.AssetPath);
 
         _host.RunUntil(() => _host.Scenes.ActiveScene.Name == Constants.Scene_Intro, 20, "the switch to the intro");
-        // Two pictures of 0.25 s fades and 0.35 s holds: 2.4 seconds of splash. The switch comes in the frames after
+        // Two pictures of 0.2 s fades and 0.2 s holds: 1.6 seconds of splash. The switch comes in the frames after
         // the later of the two waits, the splash and the held load.
-        Assert.InRange(splashDoneAt!.Value, 2.35f, 3f);
+        Assert.InRange(splashDoneAt!.Value, 1.55f, 2.2f);
         var bothReady = MathF.Max(splashDoneAt.Value, loadedAt!.Value);
         Assert.InRange(introAt!.Value - bothReady, 0f, 0.2f);
         Assert.Null(GameObject.Find("Launcher"));

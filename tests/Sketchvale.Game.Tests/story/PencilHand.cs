@@ -71,12 +71,15 @@ internal sealed class PencilHand(GameHost host, ScriptedInput script)
         host.RunFrames(2);
     }
 
-    /// <summary>Clicks the draw bar's Done: what was drawn comes to life.</summary>
+    /// <summary>
+    /// Clicks the draw bar's Done once it shows: what was drawn comes to life. The bar comes up at the first lift of
+    /// the pointer the input sees with a drawing under way, which in slowed time can be a few frames after the stroke.
+    /// </summary>
     public void Done()
     {
-        var controls = GameObject.FindObjectOfType<DrawControls>() ?? throw new InvalidOperationException("No draw bar.");
-        var bar = controls.GetComponent<UIScreen>()!;
-        host.RunUntil(() => bar is { Visible: true, IsAnimating: false }, 5, "the draw bar showing");
+        host.RunUntil(() => GameObject.FindObjectOfType<DrawControls>() is { } shown && shown.GetComponent<UIScreen>() is { Visible: true, IsAnimating: false },
+            5, "the draw bar showing");
+        var controls = GameObject.FindObjectOfType<DrawControls>()!;
         Tap(controls.GetComponentsInChildren<Button>(true).First(b => b.Name == "Complete"));
         host.RunFrames(3);
     }
