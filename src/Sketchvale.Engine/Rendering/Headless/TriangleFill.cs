@@ -6,10 +6,10 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Fills triangles of one colour straight into a bitmap's pixels, as Skia fills them without antialiasing: corners
-/// cut to 1/64 of a pixel (towards zero), each edge stepped in 16.16 fixed point from the first pixel centre below its top, and
-/// every row's span running from the rounded left edge to the rounded right one, laid over in source-over. The ink
-/// of the stages and figures is thousands of thin triangles a frame, and Skia spends far longer setting each one up
-/// (its edges, a blitter for the clip, a pipeline for every span) than filling its few pixels.
+/// cut to 1/64 of a pixel (towards zero), each edge stepped in 16.16 fixed point from the first pixel centre below
+/// its top, and every row's span running from the rounded left edge to the rounded right one, laid over in
+/// source-over. The ink of the stages and figures is thousands of thin triangles a frame, and Skia spends far longer
+/// setting each one up (its edges, a blitter for the clip, a pipeline for every span) than filling its few pixels.
 /// </summary>
 internal static unsafe class TriangleFill
 {
