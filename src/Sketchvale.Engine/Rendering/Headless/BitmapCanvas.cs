@@ -29,4 +29,17 @@ internal sealed class BitmapCanvas : SKCanvas
 
     /// <summary>Whether its pixels are premultiplied in the platform's order, the only ones written by hand.</summary>
     public bool Writable { get; }
+
+    /// <summary>
+    /// Whether what is drawn on it now is only moved, by whole pixels (not turned, scaled or seen in perspective),
+    /// and by how much: the only way the painter's own writers place what they draw.
+    /// </summary>
+    public bool MovesByWholePixels(out int x, out int y)
+    {
+        var m = TotalMatrix;
+        x = (int)m.TransX;
+        y = (int)m.TransY;
+        return m.ScaleX == 1f && m.ScaleY == 1f && m.SkewX == 0f && m.SkewY == 0f && m.Persp0 == 0f && m.Persp1 == 0f && m.Persp2 == 1f
+               && m.TransX == MathF.Round(m.TransX) && m.TransY == MathF.Round(m.TransY);
+    }
 }

@@ -22,14 +22,11 @@ internal static unsafe class SpriteSplat
         ReadOnlySpan<SKRect> sources, ReadOnlySpan<SKColor> colors)
     {
         if (canvas is not BitmapCanvas target || !target.Writable || !texture.TryPixels(out var texels, out var texRow)) return false;
-        if (!canvas.IsClipRect) return false;
-        var m = canvas.TotalMatrix;
-        if (m.ScaleX != 1f || m.ScaleY != 1f || m.SkewX != 0f || m.SkewY != 0f || m.Persp0 != 0f || m.Persp1 != 0f || m.Persp2 != 1f
-            || m.TransX != MathF.Round(m.TransX) || m.TransY != MathF.Round(m.TransY)) return false;
+        if (!canvas.IsClipRect || !target.MovesByWholePixels(out var moveX, out var moveY)) return false;
         var clip = canvas.DeviceClipBounds;
         clip.Intersect(new SKRectI(0, 0, target.Width, target.Height));
         if (clip.IsEmpty) return true;
-        var into = new Target((uint*)target.Pixels, target.RowPixels, clip, m.TransX, m.TransY);
+        var into = new Target((uint*)target.Pixels, target.RowPixels, clip, moveX, moveY);
         var from = new Texels((uint*)texels, texRow, texture.Width, texture.Height);
         for (var i = 0; i < transforms.Length; i++) Draw(into, from, transforms[i], sources[i], colors[i]);
         return true;

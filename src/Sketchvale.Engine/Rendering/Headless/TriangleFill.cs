@@ -24,13 +24,8 @@ internal static unsafe class TriangleFill
     /// </summary>
     public static bool TryDraw(SKCanvas canvas, ReadOnlySpan<SKPoint> points, SKColor color, IReadOnlyList<PixelBox>? clipRects)
     {
-        if (canvas is not BitmapCanvas target || !target.Writable) return false;
-        var m = canvas.TotalMatrix;
-        if (m.ScaleX != 1f || m.ScaleY != 1f || m.SkewX != 0f || m.SkewY != 0f || m.Persp0 != 0f || m.Persp1 != 0f || m.Persp2 != 1f
-            || m.TransX != MathF.Round(m.TransX) || m.TransY != MathF.Round(m.TransY)) return false;
+        if (canvas is not BitmapCanvas target || !target.Writable || !target.MovesByWholePixels(out var moveX, out var moveY)) return false;
         if (!canvas.IsClipRect && clipRects is null) return false;
-        var moveX = (int)m.TransX;
-        var moveY = (int)m.TransY;
         // Edges are stepped in 16.16 fixed point: a corner further out than that holds (a shape reaching far past
         // the screen) sends the run to Skia, which cuts such triangles to the clip before it steps them.
         for (var i = 0; i < points.Length; i++)
