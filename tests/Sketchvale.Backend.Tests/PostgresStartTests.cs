@@ -1,9 +1,13 @@
+using System.Diagnostics;
 using Npgsql;
 using Sketchvale.Backend.Storage;
 
 namespace Sketchvale.Backend.Tests;
 
-/// <summary>A server meeting a PostgreSQL database: migrating an older one, refusing one it does not understand, and its password kept out of sight.</summary>
+/// <summary>
+/// A server meeting a PostgreSQL database: migrating an older one, refusing one it does not understand, its password
+/// kept out of sight, and a write that meets a key already taken.
+/// </summary>
 public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDisposable
 {
     private readonly string _folder = TestFolder.New("backend");
@@ -95,6 +99,28 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
             (store with { ServerSecret = null }).Options(), TestContext.Current.CancellationToken));
 
         Assert.Contains("needs the server secret that all its processes share", refusal.Message);
+    }
+
+    [Fact]
+    public async Task A_write_that_breaks_a_unique_key_every_time_fails_after_a_few_tries_not_a_hundred()
+    {
+        var store = await backend.NewStoreAsync(_folder);
+        using var postgres = PostgresStore.Create(store.PostgresConnectionString!);
+        postgres.Write(sql => SchemaMigrations.Apply(sql, 0, SchemaMigrations.CurrentVersion));
+        var tries = 0;
+        var clock = Stopwatch.StartNew();
+
+        // A race with another change passes at the next try; a key this change takes twice is its own fault.
+        var fault = Assert.Throws<PostgresException>(() => postgres.Write(sql =>
+        {
+            tries++;
+            sql.Execute("INSERT INTO server_settings (name, value) VALUES ('twice', '1')");
+            sql.Execute("INSERT INTO server_settings (name, value) VALUES ('twice', '2')");
+        }));
+
+        Assert.Equal(PostgresErrorCodes.UniqueViolation, fault.SqlState);
+        Assert.InRange(tries, 1, PostgresStore.MaxKeyAttempts);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"the fault took {clock.Elapsed} to show");
     }
 
     public void Dispose() => TestFolder.Delete(_folder);
