@@ -23,6 +23,7 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
                 sql.Execute("INSERT INTO players (player_id, created, user_data_version) VALUES ('00000000000000AA', '2026-01-01T00:00:00.0000000Z', 3)");
                 sql.Execute("INSERT INTO logins (kind, login_id, player_id, linked) VALUES ('custom', 'an-old-install', '00000000000000AA', '2026-01-01T00:00:00.0000000Z')");
                 sql.Execute("INSERT INTO balances VALUES ('00000000000000AA', 'IK', 77)");
+                sql.Execute("INSERT INTO user_data VALUES ('00000000000000AA', 'HubColors', '{\"sky\":\"Bleu ciel ☁\"}', '2026-01-02T00:00:00.0000000Z')");
             });
 
         await using (var server = await BackendServer.StartAsync(store.Options(), TestContext.Current.CancellationToken))
@@ -32,6 +33,7 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
 
             Assert.Equal("00000000000000AA", login.PlayerId);
             Assert.Equal(77, login.Payload.UserVirtualCurrency["IK"]);
+            Assert.Equal("{\"sky\":\"Bleu ciel ☁\"}", login.Payload.UserData["HubColors"].Value);
         }
         Assert.Equal([SchemaMigrations.CurrentVersion.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             await Column(store, "SELECT version FROM schema_version"));

@@ -113,6 +113,9 @@ internal static class SchemaMigrations
                 CREATE INDEX request_answers_by_time ON request_answers (player_id, answered);
                 """);
         },
+        // 4: user-data values are kept whole whatever text they hold: PostgreSQL's text refuses the NUL character, so
+        // there they become the text's UTF-8 bytes (SQLite's text keeps every character as it is).
+        Ddl(sqlite: "SELECT 1;", postgres: PostgresVersion4),
     ];
 
     public static int CurrentVersion => Steps.Length;
@@ -247,6 +250,11 @@ internal static class SchemaMigrations
             answered {Text} NOT NULL,
             PRIMARY KEY (player_id, request_id));
         CREATE INDEX request_answers_by_time ON request_answers (player_id, answered);
+        """;
+
+    private const string PostgresVersion4 = """
+        ALTER TABLE user_data ALTER COLUMN value TYPE bytea USING convert_to(value, 'UTF8');
+        ALTER TABLE user_internal_data ALTER COLUMN value TYPE bytea USING convert_to(value, 'UTF8');
         """;
 
     private static Action<Sql> Ddl(string sqlite, string postgres) => sql => sql.Execute(sql.Dialect == SqlDialect.Postgres ? postgres : sqlite);
