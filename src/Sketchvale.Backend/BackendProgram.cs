@@ -38,11 +38,15 @@ internal static class BackendProgram
         var titleId = new Option<string>("--title-id") { Description = "The title id logins must name.", DefaultValueFactory = _ => new BackendOptions().TitleId };
         var refuseAnalytics = new Option<bool>("--refuse-analytics") { Description = "Answer every analytics post with 429." };
         var quiet = new Option<bool>("--quiet") { Description = "No line per call." };
+        var trustForwardedFor = new Option<bool>("--trust-forwarded-for")
+        {
+            Description = "The server stands behind a load balancer that names each caller in X-Forwarded-For: failed logins are counted per address it names.",
+        };
 
         // Ctrl+C and SIGTERM are the program's own, for as long as the process lives; the command line's handler of them
         // is left out, since it raced the program's for the same signal and could cancel what the program had disposed.
         var stop = StopSignals.Register();
-        var command = new RootCommand("Sketchvale's back-end server") { port, database, postgres, data, secretFile, content, shipped, titleId, refuseAnalytics, quiet };
+        var command = new RootCommand("Sketchvale's back-end server") { port, database, postgres, data, secretFile, content, shipped, titleId, refuseAnalytics, quiet, trustForwardedFor };
         command.SetAction(async parse =>
         {
             var postgresConnection = parse.GetValue(postgres) ?? Environment.GetEnvironmentVariable(PostgresVariable);
@@ -58,6 +62,7 @@ internal static class BackendProgram
                 TitleId = parse.GetValue(titleId)!,
                 RefuseAnalytics = parse.GetValue(refuseAnalytics),
                 LogRequests = !parse.GetValue(quiet),
+                TrustForwardedFor = parse.GetValue(trustForwardedFor),
             }, stop.Requested);
         });
         var exitCode = await command.Parse(args).InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = null });

@@ -138,7 +138,8 @@ public sealed class BackendClient
         var message = error is { ErrorMessage.Length: > 0 } ? error.ErrorMessage : request.Error;
         if (code == ServiceUnavailable)
             return new PlayFabError(PlayFabErrorCode.ConnectionError, "The back end is unavailable for now: " + message) { HttpCode = code };
-        if (error is { ErrorMessage.Length: > 0 }) return new PlayFabError(error.ErrorCode, error.ErrorMessage) { HttpCode = code };
+        if (error is { ErrorMessage.Length: > 0 })
+            return new PlayFabError(error.ErrorCode, error.ErrorMessage) { HttpCode = code, RetryAfterSeconds = error.RetryAfterSeconds ?? 0 };
         return new PlayFabError(code >= 500 ? PlayFabErrorCode.InternalError : PlayFabErrorCode.InvalidRequest, request.Error) { HttpCode = code };
     }
 

@@ -687,6 +687,7 @@ public static partial class ScriptLocalization
             "Service_Steam",
             "Username",
             "WrongLogin",
+            "TooManyTries",
             "SameAccount",
             "Unavailable_Label",
             "Unavailable_Message",
@@ -800,6 +801,8 @@ public static partial class ScriptLocalization
         public static string? Username => ScriptLocalization.Get("ConnectGame/Username");
 
         public static string? WrongLogin => ScriptLocalization.Get("ConnectGame/WrongLogin");
+
+        public static string? TooManyTries => ScriptLocalization.Get("ConnectGame/TooManyTries");
 
         public static string? SameAccount => ScriptLocalization.Get("ConnectGame/SameAccount");
 
