@@ -117,19 +117,18 @@ public sealed partial class AssetBundleManager
         if (BestInstance(catalogItem.ItemId) is { } owned)
         {
             manifestItem.itemInstance = new AssetBundleItemInstance(owned);
-            if (IsCurrent(owned, catalogItem))
+            if (IsCurrent(owned, catalogItem) && File.Exists(LocalFile(BundleNameOf(catalogItem))))
             {
-                if (File.Exists(LocalFile(BundleNameOf(catalogItem))))
-                {
-                    CheckAndHandleCatalogPurchase();
-                    return;
-                }
-                manifestItem.UnloadBundle();
-                manifestItem.state.Value = AssetBundleState.Unavailable;
-                AwaitManifest(manifestItem.itemInstance);
-                FetchManifest();
+                CheckAndHandleCatalogPurchase();
                 return;
             }
+            // Missing or outdated, the index is fetched again on the item the player holds: a re-fetch grants nothing.
+            if (!IsCurrent(owned, catalogItem)) UpdateCustomData(owned);
+            manifestItem.UnloadBundle();
+            manifestItem.state.Value = AssetBundleState.Unavailable;
+            AwaitManifest(manifestItem.itemInstance);
+            FetchManifest();
+            return;
         }
         manifestItem.UnloadBundle();
         manifestItem.state.Value = AssetBundleState.Unavailable;
