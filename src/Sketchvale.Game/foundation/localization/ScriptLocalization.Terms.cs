@@ -1171,6 +1171,7 @@ public static partial class ScriptLocalization
             "ERR_MissingPlayfab",
             "ERR_NoInternet_MissingCoreBundles",
             "ERR_NoInternet_MissingRequestedLevelBundles",
+            "ERR_NoInternet_StagesNotOnDisk",
             "ERR_PlayOffline",
             "ERR_Retry",
             "ERR_ServerTrouble",
@@ -1274,6 +1275,8 @@ public static partial class ScriptLocalization
         public static string? ERR_NoInternet_MissingCoreBundles => ScriptLocalization.Get("Dialogs/ERR_NoInternet_MissingCoreBundles");
 
         public static string? ERR_NoInternet_MissingRequestedLevelBundles => ScriptLocalization.Get("Dialogs/ERR_NoInternet_MissingRequestedLevelBundles");
+
+        public static string? ERR_NoInternet_StagesNotOnDisk => ScriptLocalization.Get("Dialogs/ERR_NoInternet_StagesNotOnDisk");
 
         public static string? ERR_PlayOffline => ScriptLocalization.Get("Dialogs/ERR_PlayOffline");
 
