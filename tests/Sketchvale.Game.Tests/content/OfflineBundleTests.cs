@@ -47,15 +47,7 @@ public sealed class OfflineBundleTests : IDisposable
         Assert.True(Time.RealtimeSinceStartup - began >= AssetBundleManager.OfflineWaitSeconds, what + ": the game waits for the back end first");
         Assert.Contains("No back end after 10 s; starting from the bundles on disk", game.BundleLog);
         Assert.Equal(BundleGame.StagesNotOnDisk(lacking), game.TakeNotice());
-        game.Start();
-        game.RunUntilIn(Constants.Scene_PlayerHub);
-        GameScreen.Instance!.LoadSceneByDefaults(Constants.Scene_Bookshelf_Menu);
-        game.RunUntil(() => BookshelfUIControl.Instance is { carouselSetup.Value: true, uiIsReady.Value: true }, 20, "the bookshelf");
-        game.Host.RunFrames(3);
-
-        var storyBook = BookshelfUIControl.Instance!.Books.OfType<BookshelfStoryBook>().Single();
-        var shown = storyBook.BookPages.OfType<StoryBookPage>().Where(static p => p.level == 1).SelectMany(static p => p.stages.Keys).Order();
-        Assert.Equal(stages, shown);
+        Assert.Equal(stages, FirstLevelsStagesInTheStoryBook(game));
     }
 
     [Theory]
@@ -75,13 +67,19 @@ public sealed class OfflineBundleTests : IDisposable
         Assert.Equal(BundleGame.StagesNotOnDisk("1-2"), game.TakeNotice());
         Assert.False(File.Exists(file));
         if (wrong is not null) Assert.Equal(wrong, File.ReadAllBytes(file + BundleFiles.RefusedSuffix));
+        Assert.Equal([1, 3], FirstLevelsStagesInTheStoryBook(game));
+    }
+
+    // From the title screen to the hub and the bookshelf: the stages of the first level that the story book shows.
+    private static int[] FirstLevelsStagesInTheStoryBook(BundleGame game)
+    {
         game.Start();
         game.RunUntilIn(Constants.Scene_PlayerHub);
         GameScreen.Instance!.LoadSceneByDefaults(Constants.Scene_Bookshelf_Menu);
         game.RunUntil(() => BookshelfUIControl.Instance is { carouselSetup.Value: true, uiIsReady.Value: true }, 20, "the bookshelf");
         game.Host.RunFrames(3);
         var storyBook = BookshelfUIControl.Instance!.Books.OfType<BookshelfStoryBook>().Single();
-        Assert.Equal([1, 3], storyBook.BookPages.OfType<StoryBookPage>().Where(static p => p.level == 1).SelectMany(static p => p.stages.Keys).Order());
+        return [.. storyBook.BookPages.OfType<StoryBookPage>().Where(static p => p.level == 1).SelectMany(static p => p.stages.Keys).Order()];
     }
 
     [Fact]
