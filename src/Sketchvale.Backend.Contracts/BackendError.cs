@@ -14,4 +14,7 @@ public sealed record BackendError
 
     /// <summary>Why the call failed, in words a log or a dialog can show.</summary>
     public string ErrorMessage { get; init; } = "";
+
+    /// <summary>For a refusal that passes (429, 503): the seconds after which the call may be sent again, as Retry-After says.</summary>
+    public int? RetryAfterSeconds { get; init; }
 }

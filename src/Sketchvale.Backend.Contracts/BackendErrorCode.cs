@@ -41,6 +41,8 @@ public enum BackendErrorCode
     InvalidItemProperties = 1091,
     /// <summary>A custom id or device id that another account holds.</summary>
     LinkedDeviceAlreadyClaimed = 1118,
+    /// <summary>The server cannot reach its database for a moment: the call may be sent again after its Retry-After.</summary>
+    ServiceUnavailable = 1123,
     TooManyRequests = 1199,
     InternalError = 1500,
 }

@@ -13,6 +13,7 @@ internal sealed class BackendContext
     public required BackendStore Store { get; init; }
     public required TitleContent Title { get; init; }
     public required SessionStore Sessions { get; init; }
+    public required LoginLimits LoginLimits { get; init; }
     public required ContentStore Content { get; init; }
     public required ContentGrants Grants { get; init; }
     public required DownloadSigner Signer { get; init; }

@@ -51,6 +51,13 @@ public sealed class BackendOptions
 
     public long MaxContentFileBytes { get; init; } = 8 * 1024 * 1024;
 
+    /// <summary>
+    /// The server stands behind a load balancer that names each caller's address in X-Forwarded-For: failed logins are
+    /// then counted per address it names (the last one), not per the balancer's own. Off by default, since a caller that
+    /// reaches the server directly could name any address it likes.
+    /// </summary>
+    public bool TrustForwardedFor { get; init; }
+
     /// <summary>Starts the analytics stand-in refusing every event with 429, as the real service may.</summary>
     public bool RefuseAnalytics { get; init; }
 

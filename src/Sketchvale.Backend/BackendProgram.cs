@@ -38,9 +38,16 @@ internal static class BackendProgram
         var titleId = new Option<string>("--title-id") { Description = "The title id logins must name.", DefaultValueFactory = _ => new BackendOptions().TitleId };
         var refuseAnalytics = new Option<bool>("--refuse-analytics") { Description = "Answer every analytics post with 429." };
         var quiet = new Option<bool>("--quiet") { Description = "No line per call." };
+        var trustForwardedFor = new Option<bool>("--trust-forwarded-for")
+        {
+            Description = "The server stands behind a load balancer that names each caller in X-Forwarded-For: failed logins are counted per address it names.",
+        };
 
-        var command = new RootCommand("Sketchvale's back-end server") { port, database, postgres, data, secretFile, content, shipped, titleId, refuseAnalytics, quiet };
-        command.SetAction(async (parse, cancellation) =>
+        // Ctrl+C and SIGTERM are the program's own, for as long as the process lives; the command line's handler of them
+        // is left out, since it raced the program's for the same signal and could cancel what the program had disposed.
+        var stop = StopSignals.Register();
+        var command = new RootCommand("Sketchvale's back-end server") { port, database, postgres, data, secretFile, content, shipped, titleId, refuseAnalytics, quiet, trustForwardedFor };
+        command.SetAction(async parse =>
         {
             var postgresConnection = parse.GetValue(postgres) ?? Environment.GetEnvironmentVariable(PostgresVariable);
             return await RunAsync(() => new BackendOptions
@@ -55,9 +62,12 @@ internal static class BackendProgram
                 TitleId = parse.GetValue(titleId)!,
                 RefuseAnalytics = parse.GetValue(refuseAnalytics),
                 LogRequests = !parse.GetValue(quiet),
-            }, cancellation);
+                TrustForwardedFor = parse.GetValue(trustForwardedFor),
+            }, stop.Requested);
         });
-        return await command.Parse(args).InvokeAsync();
+        var exitCode = await command.Parse(args).InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = null });
+        GC.KeepAlive(stop);
+        return exitCode;
     }
 
     /// <summary>
@@ -94,12 +104,12 @@ internal static class BackendProgram
         ? secret
         : throw new BackendStartException($"The server secret in {from} is shorter than {ServerSecretFile.MinimumLength} characters.");
 
-    private static async Task<int> RunAsync(Func<BackendOptions> options, CancellationToken cancellation)
+    private static async Task<int> RunAsync(Func<BackendOptions> options, Task stopRequested)
     {
         RunningBackend server;
         try
         {
-            server = await BackendServer.StartAsync(options(), cancellation);
+            server = await BackendServer.StartAsync(options());
         }
         catch (BackendStartException e)
         {
@@ -109,16 +119,36 @@ internal static class BackendProgram
 
         await using (server)
         {
-            var stop = new TaskCompletionSource();
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
-            {
-                signal.Cancel = true;
-                stop.TrySetResult();
-            });
-            using var registration = cancellation.Register(() => stop.TrySetResult());
             Console.WriteLine($"Sketchvale back end at {server.BaseUrl} (Ctrl+C stops it).");
-            await stop.Task;
+            await stopRequested;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Ctrl+C and SIGTERM, registered once for the whole process and never let go: the first asks the server to stop,
+    /// and every one, that first included and any sent again while the server closes, is taken here rather than ending
+    /// the process, so a stop always runs to its end.
+    /// </summary>
+    private sealed class StopSignals
+    {
+        private readonly TaskCompletionSource _requested = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly PosixSignalRegistration[] _registrations;
+
+        private StopSignals() => _registrations =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Take),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Take),
+        ];
+
+        public Task Requested => _requested.Task;
+
+        public static StopSignals Register() => new();
+
+        private void Take(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            _requested.TrySetResult();
+        }
     }
 }

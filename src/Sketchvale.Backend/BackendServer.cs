@@ -46,6 +46,7 @@ public static class BackendServer
                 Store = store,
                 Title = TitleContent.Load(store),
                 Sessions = new SessionStore(store, options.Clock, options.SessionLifetime),
+                LoginLimits = new LoginLimits(store, options.Clock),
                 Content = new ContentStore(Path.Combine(dataFolder, ContentFolderName), store, SeedLoader.ShippedFiles(contentRoot), options.ShippedFolder),
                 Grants = store.NewContentGrants(options.Clock, options.RequestKeyLifetime),
                 Signer = new DownloadSigner(options.ServerSecret is { Length: > 0 } given ? given : store.SecretOfItsOwn(startLog),

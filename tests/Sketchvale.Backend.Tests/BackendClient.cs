@@ -15,8 +15,15 @@ public sealed class BackendClient(Uri baseUrl) : IDisposable
 
     public static string NewCustomId() => Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N");
 
-    public async Task<LoginResponse> LoginWithCustomIdAsync(string customId, bool createAccount = true) =>
-        Remember(await CallAsync<LoginResponse>(BackendRoutes.LoginWithCustomId, new LoginWithCustomIdRequest { CustomId = customId, CreateAccount = createAccount }));
+    /// <summary>The custom id this client last logged in with, so another client can log in as the same player.</summary>
+    public string CustomId { get; private set; } = "";
+
+    public async Task<LoginResponse> LoginWithCustomIdAsync(string customId, bool createAccount = true)
+    {
+        var login = Remember(await CallAsync<LoginResponse>(BackendRoutes.LoginWithCustomId, new LoginWithCustomIdRequest { CustomId = customId, CreateAccount = createAccount }));
+        CustomId = customId;
+        return login;
+    }
 
     public async Task<LoginResponse> LoginAsync(string route, object request) => Remember(await CallAsync<LoginResponse>(route, request));
 

@@ -1,9 +1,13 @@
+using System.Diagnostics;
 using Npgsql;
 using Sketchvale.Backend.Storage;
 
 namespace Sketchvale.Backend.Tests;
 
-/// <summary>A server meeting a PostgreSQL database: migrating an older one, refusing one it does not understand, and its password kept out of sight.</summary>
+/// <summary>
+/// A server meeting a PostgreSQL database: migrating an older one, refusing one it does not understand, its password
+/// kept out of sight, and a write that meets a key already taken.
+/// </summary>
 public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDisposable
 {
     private readonly string _folder = TestFolder.New("backend");
@@ -19,6 +23,7 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
                 sql.Execute("INSERT INTO players (player_id, created, user_data_version) VALUES ('00000000000000AA', '2026-01-01T00:00:00.0000000Z', 3)");
                 sql.Execute("INSERT INTO logins (kind, login_id, player_id, linked) VALUES ('custom', 'an-old-install', '00000000000000AA', '2026-01-01T00:00:00.0000000Z')");
                 sql.Execute("INSERT INTO balances VALUES ('00000000000000AA', 'IK', 77)");
+                sql.Execute("INSERT INTO user_data VALUES ('00000000000000AA', 'HubColors', '{\"sky\":\"Bleu ciel ☁\"}', '2026-01-02T00:00:00.0000000Z')");
             });
 
         await using (var server = await BackendServer.StartAsync(store.Options(), TestContext.Current.CancellationToken))
@@ -28,6 +33,7 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
 
             Assert.Equal("00000000000000AA", login.PlayerId);
             Assert.Equal(77, login.Payload.UserVirtualCurrency["IK"]);
+            Assert.Equal("{\"sky\":\"Bleu ciel ☁\"}", login.Payload.UserData["HubColors"].Value);
         }
         Assert.Equal([SchemaMigrations.CurrentVersion.ToString(System.Globalization.CultureInfo.InvariantCulture)],
             await Column(store, "SELECT version FROM schema_version"));
@@ -95,6 +101,28 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
             (store with { ServerSecret = null }).Options(), TestContext.Current.CancellationToken));
 
         Assert.Contains("needs the server secret that all its processes share", refusal.Message);
+    }
+
+    [Fact]
+    public async Task A_write_that_breaks_a_unique_key_every_time_fails_after_a_few_tries_not_a_hundred()
+    {
+        var store = await backend.NewStoreAsync(_folder);
+        using var postgres = PostgresStore.Create(store.PostgresConnectionString!);
+        postgres.Write(sql => SchemaMigrations.Apply(sql, 0, SchemaMigrations.CurrentVersion));
+        var tries = 0;
+        var clock = Stopwatch.StartNew();
+
+        // A race with another change passes at the next try; a key this change takes twice is its own fault.
+        var fault = Assert.Throws<PostgresException>(() => postgres.Write(sql =>
+        {
+            tries++;
+            sql.Execute("INSERT INTO server_settings (name, value) VALUES ('twice', '1')");
+            sql.Execute("INSERT INTO server_settings (name, value) VALUES ('twice', '2')");
+        }));
+
+        Assert.Equal(PostgresErrorCodes.UniqueViolation, fault.SqlState);
+        Assert.InRange(tries, 1, PostgresStore.MaxKeyAttempts);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"the fault took {clock.Elapsed} to show");
     }
 
     public void Dispose() => TestFolder.Delete(_folder);

@@ -41,6 +41,32 @@ public abstract class UserDataTests(BackendFixture backend)
         Assert.Equal("00.50", Assert.Single(some.Data).Value.Value);
     }
 
+    public static TheoryData<string> UnusualValues =>
+    [
+        "before\u0000after",
+        "\u0000",
+        "{\"name\":\"ink\u0000pot\"}\u0000\u0000",
+        "tab\tnew line\ncontrol\u0001\u001f",
+        "écrit à la plume ✏️ 𝄞",
+        "",
+    ];
+
+    [Theory]
+    [MemberData(nameof(UnusualValues))]
+    public async Task Any_text_a_player_saves_is_kept_and_read_back_exactly_on_every_store(string value)
+    {
+        using var client = await backend.NewPlayerAsync();
+
+        await client.CallAsync<UpdateUserDataResponse>(BackendRoutes.UpdateUserData, new UpdateUserDataRequest { Data = { ["odd"] = value, ["plain"] = "kept" } });
+        var read = await client.CallAsync<GetUserDataResponse>(BackendRoutes.GetUserData, new GetUserDataRequest());
+        using var again = backend.NewClient();
+        var login = await again.LoginAsync(BackendRoutes.LoginWithCustomId, new LoginWithCustomIdRequest { CustomId = client.CustomId, CreateAccount = false });
+
+        Assert.Equal(value, read.Data["odd"].Value);
+        Assert.Equal("kept", read.Data["plain"].Value);
+        Assert.Equal(value, login.Payload.UserData["odd"].Value);
+    }
+
     [Fact]
     public async Task Concurrent_updates_of_one_player_lose_no_key()
     {

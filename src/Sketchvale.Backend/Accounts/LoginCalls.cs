@@ -25,15 +25,15 @@ internal sealed class LoginCalls(BackendContext backend)
             Check.TitleId(request.TitleId, backend.Options.TitleId);
             throw SocialLogins.Unverifiable(Check.Provider(request.Provider));
         });
-        router.Open<LoginWithUsernameRequest, LoginResponse>(BackendRoutes.LoginWithUsername, request =>
+        router.Open<LoginWithUsernameRequest, LoginResponse>(BackendRoutes.LoginWithUsername, (request, from) =>
         {
             Check.TitleId(request.TitleId, backend.Options.TitleId);
-            return ByPassword(AccountName.Username, Check.Text(request.Username, "Username", 254), request.Password);
+            return ByPassword(AccountName.Username, Check.Text(request.Username, "Username", 254), request.Password, from);
         });
-        router.Open<LoginWithEmailRequest, LoginResponse>(BackendRoutes.LoginWithEmail, request =>
+        router.Open<LoginWithEmailRequest, LoginResponse>(BackendRoutes.LoginWithEmail, (request, from) =>
         {
             Check.TitleId(request.TitleId, backend.Options.TitleId);
-            return ByPassword(AccountName.Email, Check.Text(request.Email, "Email", 254), request.Password);
+            return ByPassword(AccountName.Email, Check.Text(request.Email, "Email", 254), request.Password, from);
         });
     }
 
@@ -57,11 +57,14 @@ internal sealed class LoginCalls(BackendContext backend)
         return Answer(playerId, newlyCreated, previousLogin, ticket);
     }
 
-    private LoginResponse ByPassword(AccountName name, string value, string? password)
+    // The try is counted before the password is checked, and only a try the limits admit is checked at all.
+    private LoginResponse ByPassword(AccountName name, string value, string? password, string from)
     {
         var account = backend.Store.Read(sql => AccountStore.FindByName(sql, name, value));
+        var attempt = backend.LoginLimits.Begin(LoginLimits.AccountKey(account?.PlayerId, name, value), from);
         if (!PasswordHasher.Verify(password ?? "", account?.PasswordHash))
             throw new BackendException(BackendErrorCode.InvalidCredentials, "The name or the password is wrong.");
+        backend.LoginLimits.Succeeded(attempt);
         var playerId = account!.Value.PlayerId;
         var (previousLogin, ticket) = backend.Store.Write(sql =>
             (AccountStore.RecordLogin(sql, playerId, backend.Now), backend.Sessions.Open(sql, playerId)));

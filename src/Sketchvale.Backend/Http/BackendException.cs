@@ -26,6 +26,7 @@ internal sealed class BackendException(BackendErrorCode code, string message) : 
             or BackendErrorCode.FriendAlreadyAdded or BackendErrorCode.NoRemainingUses => 409,
         BackendErrorCode.TooManyRequests => 429,
         BackendErrorCode.InternalError => 500,
+        BackendErrorCode.ServiceUnavailable => 503,
         _ => 400,
     };
 

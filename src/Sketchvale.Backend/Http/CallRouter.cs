@@ -6,10 +6,14 @@ namespace Sketchvale.Backend.Http;
 internal sealed class CallRouter(IEndpointRouteBuilder endpoints, BackendContext backend)
 {
     public void Open<TRequest, TResponse>(string route, Func<TRequest, TResponse> handler) where TRequest : class, new() =>
+        Open<TRequest, TResponse>(route, (request, _) => handler(request));
+
+    /// <summary>A call that needs no session (the logins), whose handler also learns the address it came from.</summary>
+    public void Open<TRequest, TResponse>(string route, Func<TRequest, string, TResponse> handler) where TRequest : class, new() =>
         endpoints.MapPost(route, async context =>
         {
             var request = await RequestBody.ReadAsync<TRequest>(context, backend.Options.MaxRequestBodyBytes);
-            await JsonReply.WriteAsync(context, handler(request));
+            await JsonReply.WriteAsync(context, handler(request, ClientAddress.Of(context, backend.Options.TrustForwardedFor)));
         });
 
     public void Call<TRequest, TResponse>(string route, Func<Caller, TRequest, TResponse> handler) where TRequest : class, new() =>

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Sketchvale.Backend.Contracts;
+using Sketchvale.Backend.Storage;
 
 namespace Sketchvale.Backend.Http;
 
@@ -19,6 +20,12 @@ internal sealed class ErrorEnvelope(ILogger log)
         catch (BackendException e) when (!context.Response.HasStarted)
         {
             await JsonReply.WriteErrorAsync(context, e.Code, e.Message, e.RetryAfterSeconds);
+        }
+        catch (StoreUnavailableException e) when (!context.Response.HasStarted)
+        {
+            log.LogWarning("A call waits for the database: {Reason}", e.Message);
+            await JsonReply.WriteErrorAsync(context, BackendErrorCode.ServiceUnavailable,
+                "The server cannot reach its data for a moment; try again shortly.", StoreUnavailableException.RetryAfterSeconds);
         }
         catch (BadHttpRequestException e) when (!context.Response.HasStarted)
         {

@@ -24,7 +24,7 @@ internal static class JsonReply
         if (retryAfterSeconds != null)
             context.Response.Headers.RetryAfter = retryAfterSeconds.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         context.Response.ContentType = "application/json; charset=utf-8";
-        var error = new BackendError { Code = status, Error = code.ToString(), ErrorCode = (int)code, ErrorMessage = message };
+        var error = new BackendError { Code = status, Error = code.ToString(), ErrorCode = (int)code, ErrorMessage = message, RetryAfterSeconds = retryAfterSeconds };
         await JsonSerializer.SerializeAsync(context.Response.Body, error, BackendJson.Options, context.RequestAborted);
     }
 }

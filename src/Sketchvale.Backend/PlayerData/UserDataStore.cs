@@ -28,7 +28,7 @@ internal static class UserDataStore
                 sql.Execute("""
                     INSERT INTO user_data (player_id, key, value, last_updated) VALUES (@id, @key, @value, @time)
                     ON CONFLICT (player_id, key) DO UPDATE SET value = excluded.value, last_updated = excluded.last_updated
-                    """, ("@id", playerId), ("@key", key), ("@value", value), ("@time", time));
+                    """, ("@id", playerId), ("@key", key), ("@value", sql.WholeText(value)), ("@time", time));
         }
         foreach (var key in keysToRemove)
             Remove(sql, playerId, key);
@@ -44,7 +44,7 @@ internal static class UserDataStore
         var wanted = keys is { Count: > 0 } ? keys.ToHashSet(StringComparer.Ordinal) : null;
         var records = new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
         foreach (var (key, record) in sql.Query(query,
-                     row => (row.GetString(0), new UserDataRecord { Value = row.GetString(1), LastUpdated = row.Time(2) }), ("@id", playerId)))
+                     row => (row.GetString(0), new UserDataRecord { Value = sql.ReadWholeText(row, 1), LastUpdated = row.Time(2) }), ("@id", playerId)))
             if (wanted == null || wanted.Contains(key))
                 records[key] = record;
         return records;

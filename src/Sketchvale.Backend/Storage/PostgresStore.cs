@@ -13,12 +13,16 @@ namespace Sketchvale.Backend.Storage;
 /// </summary>
 internal sealed class PostgresStore : BackendStore
 {
-    // Serialization failures, deadlocks, and unique keys taken by a change that committed first: each is answered by
-    // running the change again, which then sees the other change.
-    private static readonly string[] RetriedStates = [PostgresErrorCodes.SerializationFailure, PostgresErrorCodes.DeadlockDetected,
-        PostgresErrorCodes.UniqueViolation];
+    // Serialization failures and deadlocks are answered by running the change again, which then sees the other change.
+    private static readonly string[] RetriedStates = [PostgresErrorCodes.SerializationFailure, PostgresErrorCodes.DeadlockDetected];
 
     private const int MaxAttempts = 100;
+
+    /// <summary>
+    /// A unique key taken by a change that committed first is seen by the next try; one still taken after that is a
+    /// fault of the change itself, which then shows at once.
+    /// </summary>
+    public const int MaxKeyAttempts = 3;
     private const string StartLock = "hashtext('sketchvale-backend-start')";
 
     private readonly NpgsqlDataSource _source;
@@ -36,8 +40,15 @@ internal sealed class PostgresStore : BackendStore
 
     public override T Read<T>(Func<Sql, T> read)
     {
-        using var connection = _source.OpenConnection();
-        return read(new Sql(connection, null, SqlDialect.Postgres));
+        try
+        {
+            using var connection = _source.OpenConnection();
+            return read(new Sql(connection, null, SqlDialect.Postgres));
+        }
+        catch (NpgsqlException e) when (e.IsTransient)
+        {
+            throw Unavailable(e);
+        }
     }
 
     public override T Write<T>(Func<Sql, T> write)
@@ -52,10 +63,15 @@ internal sealed class PostgresStore : BackendStore
                 transaction.Commit();
                 return result;
             }
-            catch (PostgresException e) when (RetriedStates.Contains(e.SqlState) && attempt < MaxAttempts)
+            catch (PostgresException e) when (RetriedStates.Contains(e.SqlState) && attempt < MaxAttempts
+                                              || e.SqlState == PostgresErrorCodes.UniqueViolation && attempt < MaxKeyAttempts)
             {
                 // Changes that met once would meet again at once: a few random milliseconds part them.
                 Thread.Sleep(Random.Shared.Next(0, Math.Min(attempt, 20) + 1));
+            }
+            catch (NpgsqlException e) when (e.IsTransient)
+            {
+                throw Unavailable(e);
             }
         }
     }
@@ -119,6 +135,10 @@ internal sealed class PostgresStore : BackendStore
         }
         log.LogInformation("Database schema is now version {Version}", current);
     }
+
+    // The database's own words go to the log with the call's line; the player's client is only asked to try again.
+    private StoreUnavailableException Unavailable(NpgsqlException e) =>
+        new($"The {Description} cannot be reached for now ({e.Message}).", e);
 
     private static void Execute(NpgsqlConnection connection, string text)
     {

@@ -113,6 +113,17 @@ internal static class SchemaMigrations
                 CREATE INDEX request_answers_by_time ON request_answers (player_id, answered);
                 """);
         },
+        // 4: user-data values are kept whole whatever text they hold: PostgreSQL's text refuses the NUL character, so
+        // there they become the text's UTF-8 bytes (SQLite's text keeps every character as it is); and the failed
+        // password logins of each account and address, which make the next try wait.
+        Ddl(sqlite: """
+        CREATE TABLE login_failures (
+            key TEXT PRIMARY KEY,
+            failures INTEGER NOT NULL,
+            last_failure TEXT NOT NULL,
+            wait_until TEXT NOT NULL) WITHOUT ROWID;
+        CREATE INDEX login_failures_by_time ON login_failures (last_failure);
+        """, postgres: PostgresVersion4),
     ];
 
     public static int CurrentVersion => Steps.Length;
@@ -247,6 +258,17 @@ internal static class SchemaMigrations
             answered {Text} NOT NULL,
             PRIMARY KEY (player_id, request_id));
         CREATE INDEX request_answers_by_time ON request_answers (player_id, answered);
+        """;
+
+    private const string PostgresVersion4 = $"""
+        ALTER TABLE user_data ALTER COLUMN value TYPE bytea USING convert_to(value, 'UTF8');
+        ALTER TABLE user_internal_data ALTER COLUMN value TYPE bytea USING convert_to(value, 'UTF8');
+        CREATE TABLE login_failures (
+            key {Text} PRIMARY KEY,
+            failures integer NOT NULL,
+            last_failure {Text} NOT NULL,
+            wait_until {Text} NOT NULL);
+        CREATE INDEX login_failures_by_time ON login_failures (last_failure);
         """;
 
     private static Action<Sql> Ddl(string sqlite, string postgres) => sql => sql.Execute(sql.Dialect == SqlDialect.Postgres ? postgres : sqlite);

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Text;
 
 namespace Sketchvale.Backend.Storage;
 
@@ -22,6 +23,16 @@ internal sealed class Sql(DbConnection connection, DbTransaction? transaction, S
 
     /// <summary>The column that orders a table's rows as they were inserted.</summary>
     public string InsertionOrder => dialect == SqlDialect.Sqlite ? "rowid" : "seq";
+
+    /// <summary>
+    /// A player's own text (a user-data value) as its column keeps it: as it is in SQLite, and as its UTF-8 bytes in
+    /// PostgreSQL, whose text refuses the NUL character; so any text a player saves is kept whole on both.
+    /// </summary>
+    public object WholeText(string text) => dialect == SqlDialect.Postgres ? Encoding.UTF8.GetBytes(text) : text;
+
+    /// <summary>A text kept by <see cref="WholeText"/>, read back.</summary>
+    public string ReadWholeText(DbDataReader row, int ordinal) =>
+        dialect == SqlDialect.Postgres ? Encoding.UTF8.GetString((byte[])row.GetValue(ordinal)) : row.GetString(ordinal);
 
     public int Execute(string text, params ReadOnlySpan<(string Name, object? Value)> parameters)
     {

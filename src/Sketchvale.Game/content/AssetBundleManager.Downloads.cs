@@ -122,7 +122,11 @@ public sealed partial class AssetBundleManager
         foreach (var (key, value) in data) item.CustomData[key] = value;
     }
 
-    /// <summary>Obtains each catalog item of the list and, once every grant has answered, queues <paramref name="queue"/>.</summary>
+    /// <summary>
+    /// Obtains each catalog item of the list the player does not hold and, once every grant has answered, queues
+    /// <paramref name="queue"/>. A bundle the player holds (its file missing, damaged or outdated) is fetched again on
+    /// the item it has, brought to the catalog's version: a re-fetch never grants a second one.
+    /// </summary>
     private void Obtain(List<CatalogItem> work, IEnumerable<string> queue)
     {
         foreach (var catalogItem in work)
@@ -130,20 +134,22 @@ public sealed partial class AssetBundleManager
             var bundleName = BundleNameOf(catalogItem);
             ForgetOutdated(bundleName);
             if (Record(bundleName) is not { } record) continue;
+            if (BestInstance(catalogItem.ItemId) is { } owned)
+            {
+                if (!IsCurrent(owned, catalogItem)) UpdateCustomData(owned);
+                record.itemInstance = new AssetBundleItemInstance(owned);
+                record.state.Value = AssetBundleState.Purchased;
+                continue;
+            }
             record.item.SetItem(catalogItem, true);
             Listen(record.item, OnPurchaseFinished);
             record.state.Value = AssetBundleState.Unavailable;
             if (record.item.GiveItemToPlayer(record, CurrencyType.None)) _awaitingGrants.Add(record);
             else KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "{0} could not be obtained", bundleName);
         }
-        if (_awaitingGrants.Count == 0)
-        {
-            _queueFilled = true;
-            OnQueueDrained();
-            return;
-        }
         _queueOnceGranted.AddRange(queue);
         _grantsDeadline = Time.RealtimeSinceStartup + GrantWaitSeconds;
+        if (_awaitingGrants.Count == 0) FillQueue();
     }
 
     /// <summary>The start-up order: core and first-time bundles, the shared level bundle, then the bundles of levels 1 to 3.</summary>
@@ -174,6 +180,12 @@ public sealed partial class AssetBundleManager
             if (record.state.Value == AssetBundleState.Unavailable) answered = false;
         if (!answered && Time.RealtimeSinceStartup < _grantsDeadline) return;
         if (!answered) KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "Not every bundle was granted within {0} s", GrantWaitSeconds);
+        FillQueue();
+    }
+
+    // Every grant has answered (or none was needed): the queue gets the bundles of the pass, and the downloads begin.
+    private void FillQueue()
+    {
         _awaitingGrants.Clear();
         _queueFilled = true;
         PlanDownload(_queueOnceGranted);

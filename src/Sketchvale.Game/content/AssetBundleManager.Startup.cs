@@ -117,19 +117,18 @@ public sealed partial class AssetBundleManager
         if (BestInstance(catalogItem.ItemId) is { } owned)
         {
             manifestItem.itemInstance = new AssetBundleItemInstance(owned);
-            if (IsCurrent(owned, catalogItem))
+            if (IsCurrent(owned, catalogItem) && File.Exists(LocalFile(BundleNameOf(catalogItem))))
             {
-                if (File.Exists(LocalFile(BundleNameOf(catalogItem))))
-                {
-                    CheckAndHandleCatalogPurchase();
-                    return;
-                }
-                manifestItem.UnloadBundle();
-                manifestItem.state.Value = AssetBundleState.Unavailable;
-                AwaitManifest(manifestItem.itemInstance);
-                FetchManifest();
+                CheckAndHandleCatalogPurchase();
                 return;
             }
+            // Missing or outdated, the index is fetched again on the item the player holds: a re-fetch grants nothing.
+            if (!IsCurrent(owned, catalogItem)) UpdateCustomData(owned);
+            manifestItem.UnloadBundle();
+            manifestItem.state.Value = AssetBundleState.Unavailable;
+            AwaitManifest(manifestItem.itemInstance);
+            FetchManifest();
+            return;
         }
         manifestItem.UnloadBundle();
         manifestItem.state.Value = AssetBundleState.Unavailable;
@@ -199,11 +198,34 @@ public sealed partial class AssetBundleManager
         if (_manifestOpened && HasCoreBundles())
         {
             KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "No back end after {0} s; starting from the bundles on disk", OfflineWaitSeconds);
+            UpdateAssetBundleStates();
+            TellStagesNotOnDisk();
             LoadIntroScene();
             return;
         }
         ShowDialog(TitleTerm, MissingCoreTerm, LoadLocalManifest, Application.Quit);
     }
+
+    // The stages whose bundles are not on disk (missing, or refused as damaged or another bundle's) cannot be played
+    // until the back end is back: an offline start tells the player which, once.
+    private void TellStagesNotOnDisk()
+    {
+        var sharedPresent = Record(SharedLevelBundle) is { IsPresent: true };
+        var stages = new List<string>();
+        foreach (var record in assetBundles)
+            if (StageOf(record.name) is { } stage && (!sharedPresent || !record.IsPresent)) stages.Add(stage);
+        if (stages.Count == 0) return;
+        var list = string.Join(", ", stages);
+        KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Warning, "Offline, these stages' bundles are not on disk: {0}", list);
+        PlayerNotices.Post(string.Format(CultureInfo.InvariantCulture, LocalizedTerm.TextOrKey(StagesNotOnDiskTerm, this), list));
+    }
+
+    /// <summary>The stage a level bundle holds ("levels/level_1x2" holds 1-2); none for any other bundle.</summary>
+    private static string? StageOf(string bundleName) =>
+        StageBundle().Match(bundleName) is { Success: true } stage ? stage.Groups[1].Value + "-" + stage.Groups[2].Value : null;
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^levels/level_(\d+)x(\d+)$")]
+    private static partial System.Text.RegularExpressions.Regex StageBundle();
 
     private static bool BackendReady() =>
         PlayFabWrapper.LoggedInToPlayFab() && CatalogData.instance.catalogDataLoaded.Value && PlayerData.instance.playerDataLoaded.Value;
@@ -259,13 +281,15 @@ public sealed partial class AssetBundleManager
         if (record is not null) record.state.Value = AssetBundleState.Unavailable;
     }
 
+    // A file that is neither the bundle the index names nor an intact one of its name (damaged, or another bundle's
+    // bytes) is set aside.
     private void SetAsideDamagedFiles()
     {
         foreach (var record in assetBundles)
         {
             if (record == manifestItem || record.state.Value == AssetBundleState.Loaded) continue;
             var file = LocalFile(record.name);
-            if (!File.Exists(file) || MatchesIndex(record.name, file) || Check(file).Intact) continue;
+            if (!File.Exists(file) || MatchesIndex(record.name, file) || Check(file).Holds(record.name)) continue;
             KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Warning, "{0} on disk is damaged; it is refused and will be fetched again", record.name);
             BundleFiles.SetAside(file);
             record.state.Value = AssetBundleState.Unavailable;

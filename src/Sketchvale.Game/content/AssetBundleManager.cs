@@ -25,6 +25,7 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
     public const string TitleTerm = "Dialogs/GeneralWarning_Title";
     public const string MissingCoreTerm = "Dialogs/ERR_NoInternet_MissingCoreBundles";
     public const string MissingLevelTerm = "Dialogs/ERR_NoInternet_MissingRequestedLevelBundles";
+    public const string StagesNotOnDiskTerm = "Dialogs/ERR_NoInternet_StagesNotOnDisk";
 
     [NotSceneField] public List<AssetBundleItem> assetBundles = new();
     [NotSceneField] public Queue<string> abDownloadQueue = new();

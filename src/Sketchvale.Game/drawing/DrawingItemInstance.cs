@@ -173,18 +173,24 @@ public class DrawingItemInstance : ItemInstanceWrapper
         RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() => SavePNGToCDN(drawing, onComplete), UploadRetrySeconds));
     }
 
-    /// <summary>Writes the drawing copy "&lt;ItemInstanceId&gt;.json"; nothing before the drawing is granted.</summary>
+    /// <summary>
+    /// Writes the drawing copy "&lt;ItemInstanceId&gt;.json" and its backup alike, since a drawing is saved seldom (often
+    /// once) and a damaged copy must still find its last save; nothing before the drawing is granted.
+    /// </summary>
     public void SaveCustomDataLocal()
     {
         if (_itemInstance?.ItemInstanceId is not { Length: > 0 } id || _drawing is null) return;
-        FileService.instance.Write(id + ".json", JsonConvert.SerializeObject(_drawing));
+        FileService.instance.WriteBothCopies(CopyName(id), JsonConvert.SerializeObject(_drawing));
     }
+
+    /// <summary>The file name of an item's drawing copy.</summary>
+    public static string CopyName(string itemInstanceId) => itemInstanceId + ".json";
 
     /// <summary>Deletes the drawing copy and then the image file.</summary>
     public void DeleteCustomDataLocal()
     {
         if (_itemInstance?.ItemInstanceId is not { Length: > 0 } id) return;
-        FileService.instance.Delete(id + ".json");
+        FileService.instance.Delete(CopyName(id));
         if (_drawing is null || string.IsNullOrEmpty(_drawing.pngFileName)) return;
         var image = _drawing.GetPersistentFilePath();
         if (File.Exists(image)) File.Delete(image);

@@ -117,22 +117,33 @@ public sealed class BackendClient
         return new Uri(_baseUrl, given.PathAndQuery).ToString();
     }
 
-    /// <summary>The error a failed request stands for: the back end's own when it sent one.</summary>
+    /// <summary>
+    /// The error a failed request stands for: the back end's own when it sent one. A back end that answers it cannot
+    /// reach its data for now (503) is as far out of reach as one that does not answer: the call fails as a lost
+    /// connection, and whoever made it sends it again as after one.
+    /// </summary>
     public static PlayFabError ErrorOf(WebRequest request)
     {
         if (request.Result == WebRequestResult.ConnectionError)
             return new PlayFabError(PlayFabErrorCode.ConnectionError, "The back end could not be reached: " + request.Error);
         var code = (int)request.ResponseCode;
+        BackendError? error = null;
         try
         {
-            var error = JsonSerializer.Deserialize<BackendError>(request.Bytes, BackendJson.Options);
-            if (error is not null && error.ErrorMessage.Length > 0) return new PlayFabError(error.ErrorCode, error.ErrorMessage) { HttpCode = code };
+            error = JsonSerializer.Deserialize<BackendError>(request.Bytes, BackendJson.Options);
         }
         catch (JsonException)
         {
         }
+        var message = error is { ErrorMessage.Length: > 0 } ? error.ErrorMessage : request.Error;
+        if (code == ServiceUnavailable)
+            return new PlayFabError(PlayFabErrorCode.ConnectionError, "The back end is unavailable for now: " + message) { HttpCode = code };
+        if (error is { ErrorMessage.Length: > 0 })
+            return new PlayFabError(error.ErrorCode, error.ErrorMessage) { HttpCode = code, RetryAfterSeconds = error.RetryAfterSeconds ?? 0 };
         return new PlayFabError(code >= 500 ? PlayFabErrorCode.InternalError : PlayFabErrorCode.InvalidRequest, request.Error) { HttpCode = code };
     }
+
+    private const int ServiceUnavailable = 503;
 
     private async Task WaitForAddressAsync(Task<Uri> address, MainThreadDispatcher dispatcher)
     {

@@ -31,6 +31,21 @@ public static partial class JsonConvert
     });
 
     /// <summary>
+    /// Whether a document is a drawing copy: a drawing type and a name as texts, and every other member it has of the
+    /// kind the copy writes (texts, and the catalog flag as a boolean), its colour one the game knows.
+    /// </summary>
+    public static bool IsDrawingDocument(JObject o)
+    {
+        if (o[Key_Drawing_Type]?.Type != JTokenType.String || o[Key_Drawing_Name]?.Type != JTokenType.String) return false;
+        foreach (var member in o.Properties())
+        {
+            var kind = member.Name == Key_Drawing_UseCatalogData ? JTokenType.Boolean : JTokenType.String;
+            if (member.Value.Type != kind && member.Value.Type != JTokenType.Null) return false;
+        }
+        return Text(o, Key_Drawing_LastColor) is not { Length: > 0 } colour || ZeltColors.TryGetZeltColor(colour, out _);
+    }
+
+    /// <summary>
     /// A kept drawing from its copy document, made the current player's; a default record for text that is not a
     /// JSON object. A colour name that is not a colour fails the whole read with a <see cref="JsonFormatException"/>.
     /// </summary>

@@ -210,18 +210,48 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
         catalog.catalogDataDrawingsProcessed.OnNext(true);
     }
 
-    /// <summary>An inventory drawing as a record in the sketchbook; false when the item is ignored or the record refused.</summary>
+    /// <summary>
+    /// An inventory drawing as a record in the sketchbook; false when the item is ignored or the record refused. Its
+    /// local copy is checked as it loads, whichever way the record was made: a damaged copy is set aside (the player
+    /// told) and written whole again, from its backup when that was good, else from the record.
+    /// </summary>
     protected bool AddSketchbookDrawing(SketchbookDrawingType section, ItemInstance? item, bool addToLoadout, bool addNew)
     {
         // A drawing just bought is kept already; building it again from its item would only upload its image twice.
         if (item is null || _playerData.HasDrawingOfItem(section, item)) return false;
+        var copy = ReadLocalCopy(item);
+        if (!AddFromItem(section, item, copy.Text, addToLoadout)) return false;
+        var name = DrawingItemInstance.CopyName(item.ItemInstanceId ?? "");
+        if (copy.Text.Length > 0 && !File.Exists(FileService.PathOf(name))) FileService.instance.WriteBothCopies(name, copy.Text);
+        else if (copy.Status == FileReadStatus.SetAside) RewriteLocalCopy(section, item);
+        return true;
+    }
+
+    private bool AddFromItem(SketchbookDrawingType section, ItemInstance item, string localCopy, bool addToLoadout)
+    {
         if (item.CustomData is { } custom)
         {
             if (!custom.ContainsKey(Constants.CustomData_Key_DrawingData_CDNFile) || !custom.ContainsKey(Constants.CustomData_Key_DrawingData_Name)) return false;
             if (AddFromImagePath(section, item, custom, addToLoadout)) return true;
             if (AddFromCopyInCustomData(section, item, custom, addToLoadout)) return true;
         }
-        return AddFromLocalCopy(section, item, addToLoadout);
+        return AddFromLocalCopy(section, item, localCopy, addToLoadout);
+    }
+
+    /// <summary>The item's drawing copy, checked; the empty text when it has none to use.</summary>
+    private static FileReadResult ReadLocalCopy(ItemInstance item) =>
+        item.ItemInstanceId is { Length: > 0 } id && FileService.IsPlainFileName(DrawingItemInstance.CopyName(id))
+            ? FileService.instance.ReadDocument(DrawingItemInstance.CopyName(id), JsonConvert.IsDrawingDocument)
+            : new FileReadResult("", FileReadStatus.Missing);
+
+    private void RewriteLocalCopy(SketchbookDrawingType section, ItemInstance item)
+    {
+        for (short i = 0; i < _playerData.HowManySketchbookDrawings(section); i++)
+            if (_playerData.GetDrawingData(section, i) is { } kept && ReferenceEquals(kept.instanceReference, item))
+            {
+                new DrawingItemInstance(kept).SaveCustomDataLocal();
+                return;
+            }
     }
 
     private bool AddFromImagePath(SketchbookDrawingType section, ItemInstance item, Dictionary<string, string> custom, bool addToLoadout)
@@ -244,9 +274,8 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
         return _playerData.AddSketchbookDrawing(record, addToLoadout, false, false);
     }
 
-    private bool AddFromLocalCopy(SketchbookDrawingType section, ItemInstance item, bool addToLoadout)
+    private bool AddFromLocalCopy(SketchbookDrawingType section, ItemInstance item, string copy, bool addToLoadout)
     {
-        var copy = FileService.IsPlainFileName(item.ItemInstanceId + ".json") ? FileService.instance.ReadDocument(item.ItemInstanceId + ".json").Text : "";
         if (copy.Length == 0)
         {
             Log(LogSeverity.Message, "AddSketchbookDrawing_Local {0} skipped because it has no drawing data {1}:{2}", section, item.ItemClass, item.ItemInstanceId);

@@ -22,10 +22,12 @@ public sealed class LocalAchievementPlatform : IAchievementPlatform
 
     public bool IsAuthenticated => _authenticated;
 
+    /// <summary>Signs in, and checks the recorded percentages as the game starts, as every player file is checked when it loads.</summary>
     public void Authenticate(Action<bool> done)
     {
         KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message,
             "No platform game service is connected; achievement progress is recorded in {0} in the data folder", FileName);
+        _recorded = Read();
         _authenticated = true;
         MainThread.Post(() => done(true));
     }
@@ -46,22 +48,31 @@ public sealed class LocalAchievementPlatform : IAchievementPlatform
     public void LoadAchievements(Action<IReadOnlyList<PlatformAchievement>> done)
     {
         var list = new List<PlatformAchievement>();
-        foreach (var (id, percent) in Read()) list.Add(new PlatformAchievement(id, percent));
+        foreach (var (id, percent) in _recorded ??= Read()) list.Add(new PlatformAchievement(id, percent));
         MainThread.Post(() => done(list));
     }
 
     public void ShowAchievementsUI() =>
         KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Message, "No platform achievements screen on this desktop");
 
-    /// <summary>The recorded percentages by platform id; none for a missing file, and for a damaged one (set aside by the file service).</summary>
+    /// <summary>
+    /// The recorded percentages by platform id; none for a missing file. A damaged one (cut short, not JSON, of another
+    /// shape) is set aside by the file service, the player told, and what its backup kept written whole again at once.
+    /// </summary>
     public static SortedDictionary<string, double> Read()
     {
         var recorded = new SortedDictionary<string, double>(StringComparer.Ordinal);
-        if (FileService.ParseObject(FileService.instance.ReadDocument(FileName).Text)?[AchievementsKey] is not JObject o) return recorded;
-        foreach (var member in o.Properties())
-            if (member.Value.Type is JTokenType.Float or JTokenType.Integer) recorded[member.Name] = member.Value.Value<double>();
+        var read = FileService.instance.ReadDocument(FileName, IsAchievementsDocument);
+        if (FileService.ParseObject(read.Text)?[AchievementsKey] is JObject o)
+            foreach (var member in o.Properties())
+                recorded[member.Name] = member.Value.Value<double>();
+        if (read.Status == FileReadStatus.SetAside || read.Text.Length > 0 && !File.Exists(FileService.PathOf(FileName))) Write(recorded);
         return recorded;
     }
+
+    /// <summary>Whether a document is the percentages' file: at most the one member, an object of numbers.</summary>
+    private static bool IsAchievementsDocument(JObject o) => o.Properties().All(p => p.Name == AchievementsKey && p.Value is JObject percentages
+        && percentages.Properties().All(static a => a.Value.Type is JTokenType.Float or JTokenType.Integer));
 
     // Written out as it is saved: a kill that takes an achievement further saves the file in the middle of play.
     private static bool Write(SortedDictionary<string, double> recorded) => FileService.instance.Write(FileName, recorded, WritePercentages);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace Sketchvale.Backend.Tests;
@@ -94,22 +95,42 @@ public sealed partial class BackendProcess : IAsyncDisposable
     /// <summary>Stops the server as a maintainer does, with SIGTERM, and waits for it to end.</summary>
     public async ValueTask DisposeAsync()
     {
-        if (!_process.HasExited)
-        {
-            using (var terminate = Process.Start(new ProcessStartInfo("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])))
-                await terminate!.WaitForExitAsync();
-            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(20));
-            try
-            {
-                await _process.WaitForExitAsync(limit.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                _process.Kill(entireProcessTree: true);
-            }
-        }
+        await StopAsync();
         _process.Dispose();
     }
+
+    /// <summary>
+    /// Sends SIGTERM and waits for the process to end; answers its exit code (-1 when it had to be killed after 20 s).
+    /// With <paramref name="repeated"/>, SIGTERM is sent again every few milliseconds until the process has ended, as
+    /// an impatient service manager or a shell loop sends it.
+    /// </summary>
+    public async Task<int> StopAsync(bool repeated = false)
+    {
+        if (_process.HasExited)
+            return _process.ExitCode;
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        Terminate(_process.Id);
+        var exited = _process.WaitForExitAsync(limit.Token);
+        while (repeated && !exited.IsCompleted && Terminate(_process.Id))
+            await Task.Delay(2);
+        try
+        {
+            await exited;
+            return _process.ExitCode;
+        }
+        catch (OperationCanceledException)
+        {
+            _process.Kill(entireProcessTree: true);
+            return -1;
+        }
+    }
+
+    private static bool Terminate(int pid) => Kill(pid, Sigterm) == 0;
+
+    private const int Sigterm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static ProcessStartInfo Program(string? cpus, params string[] arguments)
     {

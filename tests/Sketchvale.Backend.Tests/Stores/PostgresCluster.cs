@@ -113,6 +113,12 @@ public sealed class PostgresCluster : IAsyncDisposable
         await command.ExecuteNonQueryAsync();
     }
 
+    /// <summary>Stops the server as its operator does for a restart (its sessions are ended), keeping its data.</summary>
+    public Task StopAsync() => RunAsync(null, "pg_ctl", "-D", _data, "-m", "fast", "-w", "stop");
+
+    /// <summary>Starts a stopped server again on the same port and data.</summary>
+    public Task StartAgainAsync() => RunAsync(null, "pg_ctl", "-D", _data, "-l", LogPath, "-w", "-t", "60", "start");
+
     public async ValueTask DisposeAsync() => await RunAsync(null, "pg_ctl", "-D", _data, "-m", "immediate", "-w", "stop");
 
     private async Task RunAsync(string? cpus, string program, params string[] arguments)

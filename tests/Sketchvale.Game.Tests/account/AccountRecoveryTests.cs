@@ -8,6 +8,7 @@ using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Economy;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Game.Tests.Sync;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -211,6 +212,38 @@ public sealed class AccountRecoveryTests(BackendServerFixture backend)
         second.Host.RunUntil(() => refused is not null, 10, "the refusal");
         Assert.Equal("That user name and password don't open any account.", AccountMessages.For(refused!));
         Assert.False(AccountSwitch.Pending);
+    }
+
+    [Fact]
+    public async Task Guess_after_wrong_guess_is_held_back_by_the_back_end_and_the_player_is_told_how_long_to_wait()
+    {
+        var folder = TestFolder.New("guessed");
+        await using var server = await BackendServerFixture.StartAsync(folder, 0);
+        string name;
+        using (var owner = new EconomyGame(server.BaseUrl))
+        {
+            owner.Login();
+            name = Link(owner);
+        }
+        using var guesser = new EconomyGame(server.BaseUrl);
+        Assert.True(LocalizationSheet.ImportShipped());
+
+        // Wrong passwords until the back end holds the next one back (the first few cost nothing).
+        var answers = new List<PlayFabError>();
+        while (answers.Count < 12 && answers.LastOrDefault()?.Code != PlayFabErrorCode.TooManyRequests)
+        {
+            PlayFabError? refused = null;
+            AccountRecovery.Find(name, "guess" + answers.Count, _ => Assert.Fail("opened by a guess"), e => refused = e);
+            guesser.Host.RunUntil(() => refused is not null, 10, "the refusal");
+            answers.Add(refused!);
+        }
+
+        var held = answers[^1];
+        Assert.Equal((PlayFabErrorCode.TooManyRequests, 429), (held.Code, held.HttpCode));
+        Assert.InRange(answers.Count(a => a.Code == PlayFabErrorCode.InvalidCredentials), 6, 11);
+        Assert.InRange(held.RetryAfterSeconds, 1, 300);
+        Assert.Equal($"Too many wrong passwords for now. Wait {held.RetryAfterSeconds} s, then try again.", AccountMessages.For(held));
+        TestFolder.Delete(folder);
     }
 
     [Theory]

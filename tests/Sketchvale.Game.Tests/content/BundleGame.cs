@@ -1,10 +1,12 @@
 namespace Sketchvale.Game.Tests.Content;
 
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Content;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Tests.Sketchbook;
+using Xunit;
 
 /// <summary>
 /// The game as a player starts it from an installation with its bundles: content from the build's installation
@@ -52,6 +54,24 @@ internal sealed class BundleGame : IDisposable
 
     public void RunUntilIn(string scene, double seconds = 40) =>
         RunUntil(() => ActiveScene == scene && GameScreen.Instance is { } screen && screen.GameObject.Scene?.Name == scene, seconds, "arriving in " + scene);
+
+    /// <summary>
+    /// The words of the "Hold On!" box a start comes up with (what it must tell the player, such as the stages it
+    /// lacks offline), read and closed as a player reads and closes it.
+    /// </summary>
+    public string TakeNotice()
+    {
+        RunUntil(() => DialogController.GetInstance()?.GetOpenDialog(DialogController.DialogType.DialogBox) is not null, 5, "the notice box");
+        var notice = DialogController.GetInstance()!.GetOpenDialog(DialogController.DialogType.DialogBox)!;
+        Assert.Equal(LocalizedTerm.TextOrKey(AssetBundleManager.TitleTerm), notice.Title!.Text);
+        var words = notice.Message!.Text;
+        DialogController.GetInstance()!.CloseDialog(DialogController.DialogType.DialogBox);
+        return words;
+    }
+
+    /// <summary>The words the game uses to say which stages an offline start lacks.</summary>
+    public static string StagesNotOnDisk(string stages) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalizedTerm.TextOrKey(AssetBundleManager.StagesNotOnDiskTerm), stages);
 
     /// <summary>On the title screen: through the terms when they are asked, then Start.</summary>
     public void Start() => _game.PressStart();

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Content;
 
 using Sketchvale.Engine;
 using Sketchvale.Game.Content;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Tests;
 using Xunit;
 
@@ -40,6 +41,38 @@ public sealed class BundleRecoveryTests : IDisposable
         Assert.Equal(["levels/level_1x2"], again.Fetched);
         Assert.Equal(_build.HashOf("levels/level_1x2"), BundleHash.OfFile(file));
         Assert.Equal(damaged, File.ReadAllBytes(file + BundleFiles.RefusedSuffix));
+        AssertEveryBundleHeldOnce();
+    }
+
+    [Theory]
+    [InlineData("levels_shared", "removed")]
+    [InlineData("levels_shared", "another bundle's bytes")]
+    [InlineData("levels/level_1x1", "removed")]
+    public async Task A_bundle_fetched_again_again_and_again_is_taken_on_the_item_the_player_holds_and_never_granted_twice(string bundle, string loss)
+    {
+        await using var server = await BundleServer.StartAsync(_folder, _build);
+        using (var first = new BundleGame(Player, _build, server.Url)) first.RunUntilIntro();
+
+        for (var start = 1; start <= 3; start++)
+        {
+            var file = Path.Combine(ShippedBundles.PlatformFolder(Player), bundle);
+            if (loss == "removed") File.Delete(file);
+            else File.Copy(Path.Combine(ShippedBundles.PlatformFolder(Player), "levels", "level_1x3"), file, overwrite: true);
+            using var again = new BundleGame(Player, _build, server.Url);
+            again.RunUntilIntro();
+
+            Assert.Contains(bundle, again.Fetched);
+            Assert.Equal(_build.HashOf(bundle), BundleHash.OfFile(file));
+            AssertEveryBundleHeldOnce();
+        }
+    }
+
+    // Whatever was fetched again, the player's inventory holds one item of each bundle.
+    private static void AssertEveryBundleHeldOnce()
+    {
+        var bundles = PlayerData.instance.GetInventoryItems("").Where(static i => i.ItemClass == CatalogInfo.Catalog_Item_AssetBundle).ToList();
+        Assert.NotEmpty(bundles);
+        Assert.All(bundles.GroupBy(static i => i.ItemId), held => Assert.True(held.Count() == 1, $"{held.Key} is held {held.Count()} times"));
     }
 
     [Fact]
@@ -59,6 +92,7 @@ public sealed class BundleRecoveryTests : IDisposable
         Assert.Equal(release.Index.version, BundleArchive.Open(again.LocalFile(AssetBundleManager.ManifestName)).Version);
         Assert.Equal(["level_1x1"], Directory.GetFiles(Path.GetDirectoryName(again.LocalFile(Level))!, "level_1x1*").Select(Path.GetFileName));
         Assert.Equal(2, BundleArchive.Open(again.LocalFile(Level)).Version);
+        AssertEveryBundleHeldOnce();
     }
 
     [Fact]

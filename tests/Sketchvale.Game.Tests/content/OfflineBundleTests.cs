@@ -27,15 +27,16 @@ public sealed class OfflineBundleTests : IDisposable
 
     public void Dispose() => TestFolder.Delete(_folder);
 
-    public static readonly TheoryData<string, string[], int[]> OnDisk = new()
+    public static readonly TheoryData<string, string[], int[], string> OnDisk = new()
     {
-        { "core bundles only", LevelBundles, [] },
-        { "core bundles and the first stage's", ["levels/level_1x2", "levels/level_1x3"], [1] },
+        { "core bundles only", LevelBundles, [], "1-1, 1-2, 1-3, 2-1, 2-2, 2-3, 3-1, 3-2, 3-3" },
+        { "core bundles and the first stage's", ["levels/level_1x2", "levels/level_1x3"], [1], "1-2, 1-3" },
     };
 
     [Theory]
     [MemberData(nameof(OnDisk))]
-    public async Task Offline_the_game_starts_from_the_bundles_on_disk_and_the_story_book_shows_the_stages_it_has(string what, string[] missing, int[] stages)
+    public async Task Offline_the_game_starts_from_the_bundles_on_disk_and_the_story_book_shows_the_stages_it_has(string what, string[] missing, int[] stages,
+        string lacking)
     {
         await MakeReturningPlayer(passedFirstStage: true, missing);
 
@@ -45,15 +46,40 @@ public sealed class OfflineBundleTests : IDisposable
 
         Assert.True(Time.RealtimeSinceStartup - began >= AssetBundleManager.OfflineWaitSeconds, what + ": the game waits for the back end first");
         Assert.Contains("No back end after 10 s; starting from the bundles on disk", game.BundleLog);
+        Assert.Equal(BundleGame.StagesNotOnDisk(lacking), game.TakeNotice());
+        Assert.Equal(stages, FirstLevelsStagesInTheStoryBook(game));
+    }
+
+    [Theory]
+    [InlineData("removed")]
+    [InlineData("another bundle's bytes")]
+    public async Task Offline_the_start_checks_the_stages_bundles_says_which_stages_it_lacks_and_the_story_book_leaves_them_out(string loss)
+    {
+        await MakeReturningPlayer(passedFirstStage: true, []);
+        var file = Path.Combine(ShippedBundles.PlatformFolder(Player), "levels", "level_1x2");
+        var wrong = loss == "removed" ? null : File.ReadAllBytes(Path.Combine(ShippedBundles.PlatformFolder(Player), "levels", "level_1x3"));
+        if (wrong is null) File.Delete(file);
+        else File.WriteAllBytes(file, wrong);
+
+        using var game = new BundleGame(Player, _build, null);
+        game.RunUntilIntro(20);
+
+        Assert.Equal(BundleGame.StagesNotOnDisk("1-2"), game.TakeNotice());
+        Assert.False(File.Exists(file));
+        if (wrong is not null) Assert.Equal(wrong, File.ReadAllBytes(file + BundleFiles.RefusedSuffix));
+        Assert.Equal([1, 3], FirstLevelsStagesInTheStoryBook(game));
+    }
+
+    // From the title screen to the hub and the bookshelf: the stages of the first level that the story book shows.
+    private static int[] FirstLevelsStagesInTheStoryBook(BundleGame game)
+    {
         game.Start();
         game.RunUntilIn(Constants.Scene_PlayerHub);
         GameScreen.Instance!.LoadSceneByDefaults(Constants.Scene_Bookshelf_Menu);
         game.RunUntil(() => BookshelfUIControl.Instance is { carouselSetup.Value: true, uiIsReady.Value: true }, 20, "the bookshelf");
         game.Host.RunFrames(3);
-
         var storyBook = BookshelfUIControl.Instance!.Books.OfType<BookshelfStoryBook>().Single();
-        var shown = storyBook.BookPages.OfType<StoryBookPage>().Where(static p => p.level == 1).SelectMany(static p => p.stages.Keys).Order();
-        Assert.Equal(stages, shown);
+        return [.. storyBook.BookPages.OfType<StoryBookPage>().Where(static p => p.level == 1).SelectMany(static p => p.stages.Keys).Order()];
     }
 
     [Fact]
@@ -63,6 +89,7 @@ public sealed class OfflineBundleTests : IDisposable
 
         using var game = new BundleGame(Player, _build, null);
         game.RunUntilIntro(20);
+        Assert.Equal(BundleGame.StagesNotOnDisk("1-1"), game.TakeNotice());
         game.Start();
         game.RunUntil(() => game.Dialog is not null, 20, "the no-internet dialog");
 

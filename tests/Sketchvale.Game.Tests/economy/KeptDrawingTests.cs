@@ -77,6 +77,31 @@ public sealed class KeptDrawingTests(BackendServerFixture backend)
         Assert.Equal(1, second.Player.GetInventoryCount("TreeDrawing"));
     }
 
+    [Theory]
+    [MemberData(nameof(Tests.PlayerData.FileDamage.Kinds), MemberType = typeof(Tests.PlayerData.FileDamage))]
+    public void A_drawing_copy_found_damaged_at_the_next_start_is_told_set_aside_and_written_whole_again_and_the_drawing_stays(string damage)
+    {
+        using var game = new EconomyGame(Server);
+        game.Login();
+        Assert.True(game.Player.SaveDrawing(Keep("Oak")));
+        game.Host.RunUntil(() => Kept(game, "Oak") is { } granted && Uploaded(granted), 10, "the granted drawing's upload");
+        var copy = Path.Combine(game.Folder, Kept(game, "Oak")!.instanceReference!.ItemInstanceId + ".json");
+        var good = File.ReadAllBytes(copy);
+        Assert.Equal(good, File.ReadAllBytes(copy + FileService.BackupSuffix));
+        var damaged = Tests.PlayerData.FileDamage.Apply(copy, damage, "{\"$format\":1,\"type\":29,\"name\":[\"Oak\"]}");
+
+        game.Restart(Server);
+        game.Login();
+        game.Host.RunUntil(() => Kept(game, "Oak") is not null, 10, "the drawing back in the sketchbook");
+
+        var aside = Assert.Single(Directory.GetFiles(game.Folder, Path.GetFileName(copy) + ".*-*.json"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Single(game.Notices, n => n.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        Assert.Equal(good, File.ReadAllBytes(copy));
+        Assert.Equal(good, File.ReadAllBytes(copy + FileService.BackupSuffix));
+        Assert.Equal(1, game.Player.HowManySketchbookDrawings(SketchbookDrawingType.Tree));
+    }
+
     /// <summary>Names as players type them: spaces, accents, emoji, slashes, dots, and far longer than a segment of a key.</summary>
     public static TheoryData<string> Names => new()
     {

@@ -36,4 +36,32 @@ public sealed class ServerComesBackTests
         }
         TestFolder.Delete(folder);
     }
+
+    [Fact]
+    public async Task Calls_answered_unavailable_while_the_servers_database_is_away_fail_as_a_lost_connection_and_their_retries_succeed()
+    {
+        var folder = TestFolder.New("database-away");
+        await using var server = await BackendServerFixture.StartAsync(folder, 0);
+        using var proxy = new Sync.LossyProxy(server.BaseUrl);
+        using var game = new OnlineGame(proxy.Url);
+        game.Login();
+        proxy.DatabaseAway = true;
+
+        game.Wrapper.SetPlayerTitleData(new() { ["level"] = "3" }, false);
+        game.Host.RunUntil(() => game.EventsOf<TitleDataUpdateFinishedEvent>().Any(), 30, "The refused write");
+        var write = game.EventsOf<TitleDataUpdateEvent>().Single();
+        var login = game.Next<LoginEvent>(game.Wrapper.DefaultLogin, seconds: 30);
+
+        Assert.Equal((PlayFabErrorCode.ConnectionError, 503), (write.Error!.Code, write.Error.HttpCode));
+        Assert.False(write.CriticalError);
+        Assert.Equal(PlayFabErrorCode.ConnectionError, login.Error!.Code);
+        Assert.NotNull(login.RetryOp);
+        proxy.DatabaseAway = false;
+        var again = game.Next<LoginEvent>(login.RetryOp!);
+        Assert.True(again.Success, again.ErrorReport);
+        var retried = game.Next<TitleDataUpdateEvent>(write.RetryOp!);
+        Assert.True(retried.Success, retried.ErrorReport);
+        Assert.Equal("3", retried.dictionary["level"]);
+        TestFolder.Delete(folder);
+    }
 }

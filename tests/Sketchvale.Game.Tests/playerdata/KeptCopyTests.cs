@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.PlayerData;
 using System.Text;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
+using Newtonsoft.Json.Linq;
 using Xunit;
 using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
 
@@ -183,6 +184,30 @@ public sealed class KeptCopyTests : IDisposable
         Assert.Equal("{\"$format\":1,\"achievements\":{\"a_first\":25.0,\"b_second\":50.5}}", File.ReadAllText(_game.PathOf(LocalAchievementPlatform.FileName)));
         Assert.Equal("{\"$format\":1,\"achievements\":{\"a_first\":25.0,\"b_second\":12.3457}}",
             File.ReadAllText(_game.PathOf(LocalAchievementPlatform.FileName + FileService.BackupSuffix)));
+    }
+
+    [Theory]
+    [MemberData(nameof(FileDamage.Kinds), MemberType = typeof(FileDamage))]
+    public void The_achievements_percentages_found_damaged_at_the_sign_in_are_told_set_aside_taken_from_the_backup_and_written_whole(string damage)
+    {
+        const string file = LocalAchievementPlatform.FileName;
+        _game.Start();
+        var platform = new LocalAchievementPlatform();
+        platform.ReportProgress("a_first", 25, _ => { });
+        platform.ReportProgress("a_first", 50, _ => { });
+        var damaged = FileDamage.Apply(_game.PathOf(file), damage, "{\"$format\":1,\"achievements\":[\"a_first\",50]}");
+
+        _game.Restart();
+        var answers = new List<bool>();
+        AchievementSocialPlatformManager.Instance.SignIn(answers.Add);
+        _game.Host.RunUntil(() => answers.Count > 0, 5, "the platform sign-in");
+
+        var aside = Assert.Single(Directory.GetFiles(_game.Folder, file + ".*-*.json"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.Contains(Path.GetFileName(aside), Assert.Single(_game.Notices));
+        Assert.Equal(25, _game.ReadDocument(file)!["achievements"]!["a_first"]!.Value<double>());
+        Assert.Equal(25, LocalAchievementPlatform.Read()["a_first"]);
+        Assert.Equal([true], answers);
     }
 
     /// <summary>A setting changed in play and the store saved at once, as at a quit.</summary>

@@ -5,7 +5,8 @@ using System.Net;
 /// <summary>
 /// A loopback stand-in in front of the back end that hands every call on, but loses the answers to the next calls of
 /// a chosen route after the back end has answered them: what a player sees when the connection drops while the
-/// answer is on its way.
+/// answer is on its way. While <see cref="DatabaseAway"/> is set it answers every call as the back end does while
+/// its database cannot be reached, without handing it on.
 /// </summary>
 internal sealed class LossyProxy : IDisposable
 {
@@ -31,6 +32,9 @@ internal sealed class LossyProxy : IDisposable
     {
         lock (_toLose) _toLose[route] = count;
     }
+
+    /// <summary>While true, every call is answered 503 with Retry-After and the back end's "unavailable" envelope.</summary>
+    public bool DatabaseAway { get; set; }
 
     /// <summary>How many calls of the route reached the back end through here.</summary>
     public int Served(string route)
@@ -58,6 +62,11 @@ internal sealed class LossyProxy : IDisposable
     private async Task HandOnAsync(HttpListenerContext context)
     {
         var route = context.Request.Url!.AbsolutePath;
+        if (DatabaseAway)
+        {
+            await AnswerUnavailableAsync(context.Response);
+            return;
+        }
         using var request = new HttpRequestMessage(new HttpMethod(context.Request.HttpMethod), context.Request.Url.PathAndQuery);
         using var body = new MemoryStream();
         await context.Request.InputStream.CopyToAsync(body);
@@ -84,6 +93,21 @@ internal sealed class LossyProxy : IDisposable
         if (answer.Content.Headers.ContentType is { } contentType) context.Response.ContentType = contentType.ToString();
         await context.Response.OutputStream.WriteAsync(bytes);
         context.Response.Close();
+    }
+
+    private static async Task AnswerUnavailableAsync(HttpListenerResponse response)
+    {
+        response.StatusCode = (int)HttpStatusCode.ServiceUnavailable;
+        response.Headers["Retry-After"] = "5";
+        response.ContentType = "application/json; charset=utf-8";
+        await response.OutputStream.WriteAsync(System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(new Backend.Contracts.BackendError
+        {
+            Code = 503,
+            Error = nameof(Backend.Contracts.BackendErrorCode.ServiceUnavailable),
+            ErrorCode = (int)Backend.Contracts.BackendErrorCode.ServiceUnavailable,
+            ErrorMessage = "The server cannot reach its data for a moment; try again shortly.",
+        }, Backend.Contracts.BackendJson.Options));
+        response.Close();
     }
 
     private static int FreePort()

@@ -687,6 +687,7 @@ public static partial class ScriptLocalization
             "Service_Steam",
             "Username",
             "WrongLogin",
+            "TooManyTries",
             "SameAccount",
             "Unavailable_Label",
             "Unavailable_Message",
@@ -800,6 +801,8 @@ public static partial class ScriptLocalization
         public static string? Username => ScriptLocalization.Get("ConnectGame/Username");
 
         public static string? WrongLogin => ScriptLocalization.Get("ConnectGame/WrongLogin");
+
+        public static string? TooManyTries => ScriptLocalization.Get("ConnectGame/TooManyTries");
 
         public static string? SameAccount => ScriptLocalization.Get("ConnectGame/SameAccount");
 
@@ -1168,6 +1171,7 @@ public static partial class ScriptLocalization
             "ERR_MissingPlayfab",
             "ERR_NoInternet_MissingCoreBundles",
             "ERR_NoInternet_MissingRequestedLevelBundles",
+            "ERR_NoInternet_StagesNotOnDisk",
             "ERR_PlayOffline",
             "ERR_Retry",
             "ERR_ServerTrouble",
@@ -1271,6 +1275,8 @@ public static partial class ScriptLocalization
         public static string? ERR_NoInternet_MissingCoreBundles => ScriptLocalization.Get("Dialogs/ERR_NoInternet_MissingCoreBundles");
 
         public static string? ERR_NoInternet_MissingRequestedLevelBundles => ScriptLocalization.Get("Dialogs/ERR_NoInternet_MissingRequestedLevelBundles");
+
+        public static string? ERR_NoInternet_StagesNotOnDisk => ScriptLocalization.Get("Dialogs/ERR_NoInternet_StagesNotOnDisk");
 
         public static string? ERR_PlayOffline => ScriptLocalization.Get("Dialogs/ERR_PlayOffline");
 

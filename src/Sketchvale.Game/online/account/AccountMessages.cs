@@ -12,6 +12,8 @@ public static class AccountMessages
         PlayFabErrorCode.EmailAddressNotAvailable => Term(ScriptLocalization.ConnectGame.PLAYFAB_ERR_1006, error),
         PlayFabErrorCode.AccountAlreadyHasLogin => Term(ScriptLocalization.ConnectGame.AlreadyLinkedToPlayfab, error),
         PlayFabErrorCode.ConnectionError => Term(ScriptLocalization.ConnectGame.No_Connection, error),
+        PlayFabErrorCode.TooManyRequests => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            Term(ScriptLocalization.ConnectGame.TooManyTries, error), Math.Max(error.RetryAfterSeconds, 1)),
         PlayFabErrorCode.LoginNotVerifiable or PlayFabErrorCode.FacebookAPIError => Term(ScriptLocalization.ConnectGame.Unavailable_Message, error),
         _ => error.ErrorMessage.Length > 0 ? error.ErrorMessage : ScriptLocalization.ConnectGame.Connect_Failed ?? "",
     };

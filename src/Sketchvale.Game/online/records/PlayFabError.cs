@@ -33,6 +33,9 @@ public sealed class PlayFabError
     /// <summary>The HTTP status of the answer that carried the error; 0 when none came or the client made the error.</summary>
     public int HttpCode { get; init; }
 
+    /// <summary>For a refusal that passes (too many tries): the seconds the back end asks to wait before the next; 0 when it named none.</summary>
+    public int RetryAfterSeconds { get; init; }
+
     /// <summary>An error made by the client itself: code 0 and a message.</summary>
     public static PlayFabError Client(string message) => new(PlayFabErrorCode.Success, message);
 

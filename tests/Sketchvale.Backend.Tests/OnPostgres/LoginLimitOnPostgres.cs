@@ -1,0 +1,3 @@
+namespace Sketchvale.Backend.Tests.OnPostgres;
+
+public sealed class LoginLimitOnPostgres(PostgresBackendFixture backend) : LoginLimitTests(backend);

@@ -1,0 +1,3 @@
+namespace Sketchvale.Backend.Tests.OnPostgres;
+
+public sealed class StandaloneStopOnPostgres(PostgresBackendFixture backend) : StandaloneStopTests(backend);

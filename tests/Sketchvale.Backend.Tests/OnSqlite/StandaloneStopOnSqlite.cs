@@ -1,0 +1,3 @@
+namespace Sketchvale.Backend.Tests.OnSqlite;
+
+public sealed class StandaloneStopOnSqlite(SqliteBackendFixture backend) : StandaloneStopTests(backend);
