@@ -15,7 +15,7 @@ public sealed partial class AdsManager
         public string serverId = "";
         public int skips;
         public float delaySecs;
-        public string[] skipConds = EMPTY_STRING_ARRAY;
+        public string[] skipConds = [];
         public bool disabled;
 
         public static List<PlacementConfig> Read(string text)
