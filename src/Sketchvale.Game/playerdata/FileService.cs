@@ -227,8 +227,10 @@ public class FileService
         foreach (var temp in Directory.EnumerateFiles(root, ".*.tmp", SearchOption.AllDirectories))
         {
             try { File.Delete(temp); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The temporary file {0} of a write cut off could not be removed: {1}", temp, e.Message);
+            }
         }
     }
 
