@@ -39,6 +39,7 @@ public class EndOfFrameSaveBenchmark
         var before = File.GetLastWriteTimeUtc(_record);
         CountKill();
         _host.RunFrame();
+        FileService.instance.WaitForWrites();
         if (File.GetLastWriteTimeUtc(_record) == before)
             throw new InvalidOperationException($"A kill counted in {Stage} wrote no {PlayerTitleData.PendingFileName}: the benchmark would time no save.");
     }

@@ -295,6 +295,7 @@ public class DebugDialog : Component
         var id = PlayFabWrapper.PlayFabId.Value;
         if (id.Length == 0) return;
         var folder = Application.PersistentDataPath;
+        FileService.instance.WaitForWrites();
         try
         {
             var drawings = Format(Constants.FileLocation_SketchbookDrawings_PlayerDirectory, folder, id);
