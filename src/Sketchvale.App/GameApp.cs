@@ -112,7 +112,7 @@ public static class GameApp
             {
                 // A headless run never opens the sound card; a window falls back to silence when there is none.
                 online = GameStart.Start(host, start, options.Headless ? new NullAudioDevice(options.AudioOut) : RaylibAudioDevice.OpenOrFallback(options.AudioOut),
-                    options.Backend, replay: script is not null);
+                    options.Backend, folder => EmbeddedBackend.Start(folder), replay: script is not null);
             }
             catch (ArgumentException e)
             {

@@ -386,7 +386,10 @@ public sealed class GameHost : IDisposable
         if (_options.DataFolder is null)
         {
             try { Directory.Delete(DataFolder, recursive: true); }
-            catch (IOException) { }
+            catch (IOException e)
+            {
+                EngineLog.Warning("engine", $"The game's throw-away data folder {DataFolder} stays: {e.Message}");
+            }
         }
     }
 

@@ -11,8 +11,8 @@ using Sketchvale.Game.PlayerData;
 /// The child of the sync fault run: a headless game on a data folder, logged in to the back end at the given address,
 /// that makes change after change of the player store while the changes travel to the back end, until it is killed.
 /// It reports "loaded N" (the generation the local copy held at the start), "online N" (the generation after the
-/// login's read, the local copy laid over the server's), and "made N" once each change is recorded and written to
-/// the record of changes still to send. With "drain" it logs in, waits until the back end confirmed everything and
+/// login's read, the local copy laid over the server's), and "made N" once each change is recorded and the record of
+/// changes still to send, written at the end of its frame, is on disk. With "drain" it logs in, waits until the back end confirmed everything and
 /// reports "drained N" instead.
 /// </summary>
 public static class SyncWriter
@@ -56,6 +56,7 @@ public static class SyncWriter
             if (generation % 2 == 0) change[EvenKey] = Text(generation);
             store.AddOrUpdatePlayerTitleData(change);
             host.RunFrame();
+            FileService.instance.WaitForWrites();
             Report("made", generation);
             // Now and then the app loses focus, which sends what is recorded at once.
             if (generation % 3 == 0) store.FlushPendingSave();

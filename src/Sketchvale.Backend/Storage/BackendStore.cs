@@ -44,4 +44,38 @@ internal abstract class BackendStore : IDisposable
 
     /// <summary>Closes the pooled connections, so the database can be moved or deleted once the server stops.</summary>
     public abstract void Dispose();
+
+    /// <summary>The database as a refusal to start names it, with a capital: "The file \"…\"".</summary>
+    protected abstract string NamedInRefusals { get; }
+
+    /// <summary>What the player can do with a database written by a newer server.</summary>
+    protected abstract string NewerDatabaseAdvice { get; }
+
+    /// <summary>
+    /// Brings the database to the current schema, the same way on either store: one with tables but no schema version,
+    /// or with a version newer than this server knows, is refused and left as it is; an older one (0: a new one) runs
+    /// the steps it lacks, in one transaction, after <paramref name="beforeSteps"/> has been told its version.
+    /// </summary>
+    /// <param name="readVersion">Reads the version where the store migrates (<see cref="SchemaMigrations.ReadVersion"/>).</param>
+    /// <param name="inOneTransaction">Runs the steps there, in one transaction.</param>
+    /// <returns>The version the database held before the steps ran; none when it held the current one already.</returns>
+    protected int? Migrate(ILogger log, Func<int?> readVersion, Action<Action<Sql>> inOneTransaction, Action<int>? beforeSteps = null)
+    {
+        var current = SchemaMigrations.CurrentVersion;
+        var version = readVersion();
+        if (version == null)
+            throw new BackendStartException(
+                $"{NamedInRefusals} is not a Sketchvale back-end database (it has tables but no schema version). It was left as it is.");
+        if (version > current)
+            throw new BackendStartException(
+                $"{NamedInRefusals} has schema version {version}, newer than this server knows ({current}). " +
+                $"It was written by a newer Sketchvale; {NewerDatabaseAdvice}. It was left as it is.");
+        if (version == current)
+            return null;
+
+        beforeSteps?.Invoke(version.Value);
+        inOneTransaction(sql => SchemaMigrations.Apply(sql, version.Value, current));
+        log.LogInformation("Database schema is now version {Version}", current);
+        return version;
+    }
 }

@@ -114,27 +114,18 @@ internal sealed class PostgresStore : BackendStore
 
     public override void Dispose() => _source.Dispose();
 
-    private void Migrate(NpgsqlConnection connection, ILogger log)
-    {
-        var current = SchemaMigrations.CurrentVersion;
-        var version = SchemaMigrations.ReadVersion(new Sql(connection, null, SqlDialect.Postgres));
-        if (version == null)
-            throw new BackendStartException(
-                $"The {Description} is not a Sketchvale back-end database (its schema has tables but no schema version). It was left as it is.");
-        if (version > current)
-            throw new BackendStartException(
-                $"The {Description} has schema version {version}, newer than this server knows ({current}). " +
-                "It was written by a newer Sketchvale; use that version. It was left as it is.");
-        if (version == current)
-            return;
+    protected override string NamedInRefusals => $"The {Description}";
 
-        using (var transaction = connection.BeginTransaction())
+    protected override string NewerDatabaseAdvice => "use that version";
+
+    /// <summary>On the connection that holds the start lock, so a process starting meanwhile waits for the steps.</summary>
+    private void Migrate(NpgsqlConnection connection, ILogger log) =>
+        Migrate(log, () => SchemaMigrations.ReadVersion(new Sql(connection, null, SqlDialect.Postgres)), steps =>
         {
-            SchemaMigrations.Apply(new Sql(connection, transaction, SqlDialect.Postgres), version.Value, current);
+            using var transaction = connection.BeginTransaction();
+            steps(new Sql(connection, transaction, SqlDialect.Postgres));
             transaction.Commit();
-        }
-        log.LogInformation("Database schema is now version {Version}", current);
-    }
+        });
 
     // The database's own words go to the log with the call's line; the player's client is only asked to try again.
     private StoreUnavailableException Unavailable(NpgsqlException e) =>

@@ -92,33 +92,26 @@ internal sealed class SqliteStore(string path) : BackendStore
         return connection;
     }
 
+    protected override string NamedInRefusals => $"The file \"{Path}\"";
+
+    protected override string NewerDatabaseAdvice => "use that version, or move the file aside to start afresh";
+
+    /// <summary>
+    /// An older database (not a new one) is copied aside before its steps run; the copies go once the database, migrated
+    /// now or before, checks out.
+    /// </summary>
     private void Migrate(ILogger log)
     {
-        var current = SchemaMigrations.CurrentVersion;
-        var version = Read(SchemaMigrations.ReadVersion);
-        if (version == null)
-            throw new BackendStartException(
-                $"The file \"{Path}\" is not a Sketchvale back-end database (it has no schema version). It was left as it is.");
-        if (version > current)
-            throw new BackendStartException(
-                $"The back-end database \"{Path}\" has schema version {version}, newer than this server knows ({current}). " +
-                "It was written by a newer Sketchvale; use that version, or move the file aside to start afresh. It was left as it is.");
-        if (version == current)
+        long? playersBefore = null;
+        var migratedFrom = Migrate(log, () => Read(SchemaMigrations.ReadVersion), steps => Write(steps), version =>
         {
-            RemoveCopiesOnceChecked(null, log);
-            return;
-        }
-
-        var players = version > 0 ? CountPlayers() : 0;
-        if (version > 0)
-        {
+            if (version == 0) return;
+            playersBefore = CountPlayers();
             var backup = $"{Path}.v{version}.bak";
             CopyAside(backup);
             log.LogInformation("Copied the schema {Version} database aside to {Backup} before migrating it", version, backup);
-        }
-        Write(sql => SchemaMigrations.Apply(sql, version.Value, current));
-        log.LogInformation("Database schema is now version {Version}", current);
-        if (version > 0) RemoveCopiesOnceChecked(players, log);
+        });
+        if (migratedFrom != 0) RemoveCopiesOnceChecked(playersBefore, log);
     }
 
     /// <summary>

@@ -47,7 +47,12 @@ public static class Assets
     public static T? TryLoad<T>(string path) where T : class, IAsset
     {
         try { return Load<T>(path); }
-        catch (Exception e) when (e is FileNotFoundException or InvalidDataException) { return null; }
+        catch (FileNotFoundException) { return null; }
+        catch (InvalidDataException e)
+        {
+            EngineLog.Warning("assets", $"{path} could not be loaded, so it is left out: {e.Message}");
+            return null;
+        }
     }
 
     public static IAsset Load(Type type, string path)

@@ -458,8 +458,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         {
             body.SetMassInertia(rb.Mass);
         }
-        catch (ArgumentException)
+        catch (ArgumentException e)
         {
+            EngineLog.Warning("physics", $"The body's inertia cannot be worked out from its shapes, so it takes a unit inertia: {e.Message}", rb);
             var inertia = JSymmetricMatrix.Identity;
             body.SetMassInertia(in inertia, rb.Mass, false);
         }

@@ -70,17 +70,22 @@ public static class AtomicFile
     /// <summary>Reads a text file, skipping a UTF-8 byte-order mark; null when it does not exist.</summary>
     public static string? ReadAllText(string path) => File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8).TrimStart('\uFEFF') : null;
 
+    // Both tidy up after a write that failed, whose own error goes on to the caller: what they cannot do is only logged.
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("files", $"The temporary file {path} of a failed write stays (it goes at the next start): {e.Message}");
+        }
     }
 
     private static void TryMove(string from, string to)
     {
         try { File.Move(from, to); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("files", $"The old copy {from} could not be put back as {to} after a failed write, and stays under its kept name: {e.Message}");
+        }
     }
 }

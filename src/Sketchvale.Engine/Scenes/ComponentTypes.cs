@@ -45,7 +45,12 @@ public static class ComponentTypes
             if (asm != typeof(Component).Assembly && !References(asm, engine)) continue;
             Type[] types;
             try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = e.Types.Where(t => t is not null).ToArray()!;
+                EngineLog.Warning("engine", $"Some types of {asm.GetName().Name} could not be loaded, so scenes cannot name their components: " +
+                    string.Join("; ", e.LoaderExceptions.Select(l => l?.Message).Distinct()));
+            }
             foreach (var t in types)
             {
                 if (t.IsAbstract || t.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(t)) continue;

@@ -415,8 +415,9 @@ public sealed class FMODController : Singleton<FMODController>
             {
                 emitter.Play();
             }
-            catch (EventNotFoundException)
+            catch (EventNotFoundException e)
             {
+                EngineLog.Warning(Channel, $"The {target} ambience has no sound to play, so none plays: {e.Message}", this);
             }
         }
         if (target == EmitterState.Normal)

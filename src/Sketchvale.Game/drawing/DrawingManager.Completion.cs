@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
+using System.Collections.Immutable;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
@@ -231,7 +232,7 @@ public partial class DrawingManager
         return true;
     }
 
-    private static bool AllIn(List<WorldDrawing> drawings, List<DrawingType> types)
+    private static bool AllIn(List<WorldDrawing> drawings, ImmutableArray<DrawingType> types)
     {
         foreach (var d in drawings)
             if (!types.Contains(d.drawingType)) return false;

@@ -42,6 +42,7 @@ public static class DrawingNotices
         }
         catch (FormatException)
         {
+            KorvixDebugExtension.LogChannel(PlayerNotices.Channel, null, LogSeverity.Warning, "The text \"{0}\" is no format for one value; it is shown as it stands", format);
             return format;
         }
     }

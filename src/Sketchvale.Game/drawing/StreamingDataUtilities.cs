@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Drawing;
 
 using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
 
 /// <summary>Reads text files shipped in the streaming data folder.</summary>
 public static class StreamingDataUtilities
@@ -17,6 +18,7 @@ public static class StreamingDataUtilities
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            KorvixDebugExtension.LogChannel("info", null, LogSeverity.Warning, "The shipped file {0} could not be read, so its default is used: {1}", filePath, e.Message);
             return defaultTextData;
         }
     }

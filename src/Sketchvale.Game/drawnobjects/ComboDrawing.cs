@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.DrawnObjects;
 
+using System.Collections.Immutable;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
@@ -14,10 +15,10 @@ using Sketchvale.Game.Foundation;
 public class ComboDrawing : WorldDrawing
 {
     /// <summary>The recipes: a combination's type and the pencils it is made of, in the order the manager tries them.</summary>
-    public static readonly Dictionary<DrawingType, List<DrawingType>> combinations = new()
+    public static readonly IReadOnlyDictionary<DrawingType, ImmutableArray<DrawingType>> combinations = new Dictionary<DrawingType, ImmutableArray<DrawingType>>
     {
-        [DrawingType.Storm] = new List<DrawingType> { DrawingType.Rain, DrawingType.Wind },
-    };
+        [DrawingType.Storm] = [DrawingType.Rain, DrawingType.Wind],
+    }.AsReadOnly();
 
     /// <summary>The sources, in recipe order.</summary>
     public List<WorldDrawing> drawingsInCombination = new();

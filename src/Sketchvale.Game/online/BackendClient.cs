@@ -132,8 +132,9 @@ public sealed class BackendClient
         {
             error = JsonSerializer.Deserialize<BackendError>(request.Bytes, BackendJson.Options);
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            EngineLog.Warning("playfab", $"The back end's error answer (HTTP {code}) is not its error record, so the request's own error stands: {e.Message}");
         }
         var message = error is { ErrorMessage.Length: > 0 } ? error.ErrorMessage : request.Error;
         if (code == ServiceUnavailable)

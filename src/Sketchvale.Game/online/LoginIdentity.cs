@@ -54,7 +54,7 @@ public static class LoginIdentity
     public static bool FolderHasLoggedInBefore()
     {
         if (NamesAPlayer()) return true;
-        if (File.Exists(FileService.PathOf(FileName))) return false;
+        if (FileService.instance.Exists(FileName)) return false;
         var inventory = JsonConvert.DeserializeInventory(FileService.instance.ReadDocument(FileService.File_JSON_Inventory, JsonConvert.IsListDocument).Text);
         return inventory.Any(item => item.ItemInstanceId is { Length: > 0 } && item.Annotation != Constants.Purchase_LocalPurchase);
     }

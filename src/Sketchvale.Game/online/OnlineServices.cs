@@ -9,22 +9,28 @@ using Sketchvale.Game.Progress;
 /// </summary>
 public sealed class OnlineServices : IDisposable
 {
-    private readonly EmbeddedBackend? _embedded;
+    private readonly IEmbeddedBackend? _embedded;
 
-    private OnlineServices(EmbeddedBackend? embedded) => _embedded = embedded;
+    private OnlineServices(IEmbeddedBackend? embedded) => _embedded = embedded;
 
     /// <summary>The embedded server, when the game runs one.</summary>
-    public EmbeddedBackend? Embedded => _embedded;
+    public IEmbeddedBackend? Embedded => _embedded;
 
     /// <summary>
-    /// Connects the back-end client: to <paramref name="backendUrl"/> when given (http or https), else to a server
-    /// started in the data folder. Returns at once; calls made meanwhile wait for the server.
+    /// Connects the back-end client: to <paramref name="backendUrl"/> when given (http or https), else to the server
+    /// <paramref name="startEmbedded"/> starts in the data folder (the app's own, which only the app knows how to
+    /// run). Returns at once; calls made meanwhile wait for the server.
     /// </summary>
-    public static OnlineServices Start(string dataFolder, string? backendUrl)
+    public static OnlineServices Start(string dataFolder, string? backendUrl, Func<string, IEmbeddedBackend>? startEmbedded = null)
     {
-        EmbeddedBackend? embedded = null;
-        if (backendUrl is null) embedded = EmbeddedBackend.StartAndConnect(dataFolder);
-        else PlayFabWrapper.instance.Client.Connect(ParseAddress(backendUrl));
+        IEmbeddedBackend? embedded = null;
+        if (backendUrl is not null) PlayFabWrapper.instance.Client.Connect(ParseAddress(backendUrl));
+        else
+        {
+            ArgumentNullException.ThrowIfNull(startEmbedded);
+            embedded = startEmbedded(dataFolder);
+            PlayFabWrapper.instance.Client.Connect(embedded.Address);
+        }
         AnswerSceneFlow();
         return new OnlineServices(embedded);
     }

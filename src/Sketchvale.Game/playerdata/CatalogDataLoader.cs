@@ -52,6 +52,7 @@ public class CatalogDataLoader : ICatalogDataLoader
         }
         catch (Exception e) when (e is JsonFormatException or FormatException)
         {
+            KorvixDebugExtension.LogChannel("json", null, LogSeverity.Warning, "The catalog's {0} drawing could not be read, so an empty one stands in: {1}", section, e.Message);
             return new DrawingData();
         }
     }

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.PlayerData;
 
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
@@ -13,9 +14,12 @@ using Sketchvale.Game.Foundation;
 /// every write replaces the whole file through a flushed temporary file, the previous good copy stays beside it as
 /// "&lt;name&gt;.bak", and a file that cannot be used (damaged, not JSON, of the wrong shape or written by a newer
 /// game) is never overwritten: it is renamed aside with a time stamp, the game goes on from the last good copy or
-/// from nothing, and the player is told once.
+/// from nothing, and the player is told once. The main thread only makes a document's bytes: they go to disk on one
+/// worker, in the order they were saved (a disk's flush can take milliseconds, too long for a frame), and a disk that
+/// refuses them is told to the player through the main thread. A read, a deletion and the end of the game wait for the
+/// writes before them.
 /// </summary>
-public class FileService
+public class FileService : IDisposable
 {
     public const string File_JSON_Inventory = "Inventory.json";
     public const string File_JSON_CustomData = "CustomData.json";
@@ -40,6 +44,9 @@ public class FileService
     public const long MaxDocumentBytes = 16 * 1024 * 1024;
     private const string Channel = "save";
 
+    /// <summary>The longest a read, a deletion or the end of the game waits for the writes before it.</summary>
+    public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(10);
+
     /// <summary>The file service of the running game.</summary>
     public static FileService instance => GameHost.Current.Service(_ => new FileService());
 
@@ -47,14 +54,30 @@ public class FileService
     private static readonly string FormatMark = "{\"" + FormatKey + "\":" + FormatVersion.ToString(CultureInfo.InvariantCulture);
 
     // Saves come while the game plays (a stat counted, a setting changed), so one makes nothing the size of its
-    // document: its bytes go into one stream kept for every save and to disk from there.
+    // document: its bytes go into one stream kept for every save, and from there into a buffer of a shared pool that
+    // the writer gives back once they are on disk.
     private readonly Lock _gate = new();
-    private readonly Dictionary<string, KnownFile> _files = new(StringComparer.Ordinal);
     private readonly MemoryStream _bytes = new();
     private readonly StreamWriter _text;
     private JsonTextWriter? _json;
 
-    public FileService() => _text = new StreamWriter(_bytes, new UTF8Encoding(false), leaveOpen: true);
+    // What is on disk: the files as this run knows them, used by the writer and by reads, one at a time.
+    private readonly Lock _disk = new();
+    private readonly Dictionary<string, KnownFile> _files = new(StringComparer.Ordinal);
+
+    private readonly GameHost? _host;
+    private readonly OrderedWorker<PendingWrite> _writer;
+    private readonly ConcurrentQueue<string> _toTell = new();
+    private readonly Action _tellWaiting;
+    private bool _ended;
+
+    public FileService()
+    {
+        _text = new StreamWriter(_bytes, new UTF8Encoding(false), leaveOpen: true);
+        _host = GameHost.HasCurrent ? GameHost.Current : null;
+        _writer = new OrderedWorker<PendingWrite>(WriteOnDisk, _host);
+        _tellWaiting = TellWaiting;
+    }
 
     /// <summary>Calls back at once with the whole document, or the empty text when there is none to use.</summary>
     public virtual void Read(string fileName, Action<string> callback) => callback(ReadDocument(fileName).Text);
@@ -66,7 +89,8 @@ public class FileService
     public virtual FileReadResult ReadDocument(string fileName, Func<JObject, bool>? shape = null)
     {
         if (!IsPlainFileName(fileName)) return Refuse(fileName);
-        lock (_gate)
+        WaitForWrites();
+        lock (_disk)
         {
             var file = FileOf(fileName);
             var main = Inspect(file.Path, shape, file);
@@ -98,17 +122,19 @@ public class FileService
     public virtual void ReadPlayerPref(string key, Action<string> callback) => callback(Preferences.GetString(key));
 
     /// <summary>
-    /// Replaces the whole document; the previous good copy becomes the backup first. A disk that refuses the write
-    /// leaves both copies as they were and the player is told; false then.
+    /// Replaces the whole document; the previous good copy becomes the backup first. The bytes are made now and go to
+    /// disk on the writer; a disk that refuses them leaves both copies as they were and the player is told. False for
+    /// a name that is no plain file name, which is refused at once.
     /// </summary>
     public virtual bool Write(string fileName, string text)
     {
+        if (!IsPlainFileName(fileName)) return Refused(fileName);
         lock (_gate)
         {
-            if (!TryMakeRoom(fileName, backupIsCurrent: false, out var file, out var keep)) return false;
             Stamp(text);
-            return TryReplace(fileName, file, keep, backupIsCurrent: false);
+            Hand(fileName, backupIsCurrent: false);
         }
+        return true;
     }
 
     /// <summary><see cref="Write(string, string)"/> of a map of texts as one JSON object.</summary>
@@ -121,12 +147,13 @@ public class FileService
     /// </summary>
     public virtual bool Write<TState>(string fileName, TState state, Action<JsonWriter, TState> members)
     {
+        if (!IsPlainFileName(fileName)) return Refused(fileName);
         lock (_gate)
         {
-            if (!TryMakeRoom(fileName, backupIsCurrent: false, out var file, out var keep)) return false;
             Stamp(state, members);
-            return TryReplace(fileName, file, keep, backupIsCurrent: false);
+            Hand(fileName, backupIsCurrent: false);
         }
+        return true;
     }
 
     /// <summary>
@@ -136,28 +163,74 @@ public class FileService
     /// </summary>
     public virtual bool WriteBothCopies(string fileName, string text)
     {
+        if (!IsPlainFileName(fileName)) return Refused(fileName);
         lock (_gate)
         {
-            if (!TryMakeRoom(fileName, backupIsCurrent: true, out var file, out var keep)) return false;
             Stamp(text);
-            return TryReplace(fileName, file, keep, backupIsCurrent: true);
+            Hand(fileName, backupIsCurrent: true);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Waits until the writes saved so far are on disk (or refused), at most <see cref="WriteWait"/>: before a quit,
+    /// and before anything that reads the files; what they had to tell the player is told now. False when they were
+    /// not done in time, which is logged.
+    /// </summary>
+    public bool WaitForWrites()
+    {
+        if (_writer.OnWorker) return false;
+        var done = _writer.WaitUntilDone(WriteWait);
+        if (!done)
+            KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The saves before this moment were not on disk within {0} s", WriteWait.TotalSeconds);
+        TellWaiting();
+        return done;
+    }
+
+    /// <summary>Whether the document is on disk or saved and on its way there.</summary>
+    public bool Exists(string fileName) => _writer.Holds(fileName, static (write, name) => write.FileName == name) || File.Exists(PathOf(fileName));
+
+    /// <summary>The game ends: the writes in flight are waited for, and any save after this goes to disk at once.</summary>
+    public void Dispose()
+    {
+        _ended = true;
+        WaitForWrites();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Hands the bytes in the kept stream to the writer, or writes them at once once the game has ended.</summary>
+    private void Hand(string fileName, bool backupIsCurrent)
+    {
+        var write = PendingWrite.Of(fileName, _bytes, backupIsCurrent);
+        if (_ended) WriteOnDisk(write);
+        else _writer.Add(write);
+    }
+
+    /// <summary>A save on the writer: the old copy looked at and kept, the new one written whole.</summary>
+    private void WriteOnDisk(PendingWrite write)
+    {
+        try
+        {
+            lock (_disk)
+            {
+                if (TryMakeRoom(write.FileName, write.BackupIsCurrent, out var file, out var keep))
+                    TryReplace(write.FileName, file, keep, write.BackupIsCurrent, write.Bytes);
+            }
+        }
+        finally
+        {
+            write.Release();
         }
     }
 
     /// <summary>
     /// Before a save: whether the file there is kept as the backup. It is when it is good: known to be the copy this
     /// run wrote or read last, or found good now; a file changed by anyone else is read as a load would read it, and
-    /// set aside when unusable. The new bytes are made only after this, since a notice posted here may save too.
+    /// set aside when unusable.
     /// </summary>
     private bool TryMakeRoom(string fileName, bool backupIsCurrent, out KnownFile file, out bool keep)
     {
-        file = null!;
         keep = false;
-        if (!IsPlainFileName(fileName))
-        {
-            Refuse(fileName);
-            return false;
-        }
         file = FileOf(fileName);
         try
         {
@@ -177,10 +250,9 @@ public class FileService
         }
     }
 
-    /// <summary>Puts the bytes in the kept stream in place of the file, the old one kept as the backup when <paramref name="keep"/>.</summary>
-    private bool TryReplace(string fileName, KnownFile file, bool keep, bool backupIsCurrent)
+    /// <summary>Puts the bytes in place of the file, the old one kept as the backup when <paramref name="keep"/>.</summary>
+    private bool TryReplace(string fileName, KnownFile file, bool keep, bool backupIsCurrent, ReadOnlySpan<byte> bytes)
     {
-        var bytes = _bytes.GetBuffer().AsSpan(0, (int)_bytes.Length);
         try
         {
             file.Replace(bytes, keep);
@@ -193,14 +265,14 @@ public class FileService
         }
     }
 
-    private static bool Failed(string fileName, Exception e)
+    private bool Failed(string fileName, Exception e)
     {
         KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Error, "Saving {0} failed: {1}", fileName, e.Message);
         Tell($"Your progress could not be saved to {fileName} ({e.Message}). The last saved copy is kept; the game tries again with the next change.");
         return false;
     }
 
-    /// <summary>Deletes the document and its backup when they exist.</summary>
+    /// <summary>Deletes the document and its backup when they exist, once the saves before are on disk.</summary>
     public virtual void Delete(string fileName)
     {
         if (!IsPlainFileName(fileName))
@@ -208,9 +280,13 @@ public class FileService
             Refuse(fileName);
             return;
         }
+        WaitForWrites();
         var path = PathOf(fileName);
-        File.Delete(path);
-        File.Delete(path + BackupSuffix);
+        lock (_disk)
+        {
+            File.Delete(path);
+            File.Delete(path + BackupSuffix);
+        }
     }
 
     public virtual bool OpenUrl(string url)
@@ -224,11 +300,17 @@ public class FileService
     {
         var root = Application.PersistentDataPath;
         if (!Directory.Exists(root)) return;
-        foreach (var temp in Directory.EnumerateFiles(root, ".*.tmp", SearchOption.AllDirectories))
+        WaitForWrites();
+        lock (_disk)
         {
-            try { File.Delete(temp); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            foreach (var temp in Directory.EnumerateFiles(root, ".*.tmp", SearchOption.AllDirectories))
+            {
+                try { File.Delete(temp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The temporary file {0} of a write cut off could not be removed: {1}", temp, e.Message);
+                }
+            }
         }
     }
 
@@ -398,5 +480,45 @@ public class FileService
         return new FileReadResult("", FileReadStatus.Missing);
     }
 
-    private static void Tell(string notice) => PlayerNotices.Post(notice);
+    private static bool Refused(string fileName)
+    {
+        Refuse(fileName);
+        return false;
+    }
+
+    /// <summary>
+    /// Tells the player on the main thread: the writer's words wait for the game's dispatcher, or for the next wait
+    /// for the writes, whichever comes first.
+    /// </summary>
+    private void Tell(string notice)
+    {
+        if (_host is null || !_writer.OnWorker)
+        {
+            PlayerNotices.Post(notice);
+            return;
+        }
+        _toTell.Enqueue(notice);
+        _host.Dispatcher.Post(_tellWaiting);
+    }
+
+    private void TellWaiting()
+    {
+        while (_toTell.TryDequeue(out var notice)) PlayerNotices.Post(notice);
+    }
+
+    /// <summary>A document's bytes on their way to disk, in a buffer of the shared pool until they are written.</summary>
+    private readonly record struct PendingWrite(string FileName, byte[] Buffer, int Length, bool BackupIsCurrent)
+    {
+        public ReadOnlySpan<byte> Bytes => Buffer.AsSpan(0, Length);
+
+        public static PendingWrite Of(string fileName, MemoryStream stream, bool backupIsCurrent)
+        {
+            var length = (int)stream.Length;
+            var buffer = ArrayPool<byte>.Shared.Rent(length);
+            stream.GetBuffer().AsSpan(0, length).CopyTo(buffer);
+            return new PendingWrite(fileName, buffer, length, backupIsCurrent);
+        }
+
+        public void Release() => ArrayPool<byte>.Shared.Return(Buffer);
+    }
 }

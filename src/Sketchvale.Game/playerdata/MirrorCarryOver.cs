@@ -26,7 +26,7 @@ public sealed class MirrorCarryOver
     public static MirrorCarryOver Take(PlayerData player)
     {
         var balances = new Dictionary<CurrencyType, int>();
-        if (File.Exists(FileService.PathOf(FileService.File_JSON_VirtualCurrencies)))
+        if (FileService.instance.Exists(FileService.File_JSON_VirtualCurrencies))
             foreach (var currency in new[] { CurrencyType.IK, CurrencyType.GM }) balances[currency] = player.currencyManager.GetBalance(currency);
         var pending = LocalPurchases.instance;
         foreach (var item in (player.GetDataLoader().playerInventory ?? new List<ItemInstance>()).ToList())

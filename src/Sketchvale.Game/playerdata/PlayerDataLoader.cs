@@ -222,7 +222,7 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
         var copy = ReadLocalCopy(item);
         if (!AddFromItem(section, item, copy.Text, addToLoadout)) return false;
         var name = DrawingItemInstance.CopyName(item.ItemInstanceId ?? "");
-        if (copy.Text.Length > 0 && !File.Exists(FileService.PathOf(name))) FileService.instance.WriteBothCopies(name, copy.Text);
+        if (copy.Text.Length > 0 && !FileService.instance.Exists(name)) FileService.instance.WriteBothCopies(name, copy.Text);
         else if (copy.Status == FileReadStatus.SetAside) RewriteLocalCopy(section, item);
         return true;
     }

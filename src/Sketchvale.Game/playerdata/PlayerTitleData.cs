@@ -10,8 +10,9 @@ using Sketchvale.Game.Online;
 /// The player's key/value store of settings and progress: the back end's user data of the player, mirrored in
 /// "PlayerTitleData.json". Changes are recorded one pair at a time and saved together 3 s after the first (real
 /// time, so a paused game still saves); only the keys not yet confirmed by the back end are sent. Those unconfirmed
-/// changes are kept on disk too ("PlayerTitleDataPending.json", written at the end of the frame they were made in),
-/// so a quit, a kill or a run without the back end loses none: they lie over whatever copy loads next, the server's
+/// changes are kept on disk too ("PlayerTitleDataPending.json", saved at the end of the frame they were made in and on
+/// disk a few milliseconds later), so a quit or a run without the back end loses none, and a kill at most those of
+/// its last milliseconds: they lie over whatever copy loads next, the server's
 /// at a login included (the local value wins), and are sent after it. Ten settings are also kept in the preferences,
 /// so they can be read before any load.
 /// </summary>
@@ -232,11 +233,15 @@ public sealed class PlayerTitleData : IDisposable
     /// </summary>
     public bool SavePlayerTitleData(bool force) => (_playerDataHasUpdated || force) && WriteAndSend(force);
 
-    /// <summary>Saves what is recorded at once, without waiting for the timer: the app is quitting or losing focus.</summary>
+    /// <summary>
+    /// Saves what is recorded at once, without waiting for the timer, and waits for it to be on disk: the app is
+    /// quitting or losing focus.
+    /// </summary>
     public void FlushPendingSave()
     {
         FlushPendingRecord();
         if (_playerDataHasUpdated || _playerUpdatedTitleData.Count > 0) WriteAndSend(false);
+        FileService.instance.WaitForWrites();
     }
 
     /// <summary>Records the active scene, then saves at once even when nothing changed.</summary>
@@ -551,7 +556,7 @@ public sealed class PlayerTitleData : IDisposable
 
     private void WritePendingRecord()
     {
-        if (_playerUpdatedTitleData.Count == 0 && !File.Exists(FileService.PathOf(PendingFileName))) return;
+        if (_playerUpdatedTitleData.Count == 0 && !FileService.instance.Exists(PendingFileName)) return;
         FileService.instance.Write(PendingFileName, _playerUpdatedTitleData);
     }
 

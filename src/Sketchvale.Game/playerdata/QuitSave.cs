@@ -46,7 +46,7 @@ public sealed class QuitSave
     /// <summary>Whether to run another frame: something is in flight and the wait is not over.</summary>
     public bool KeepWaiting => WorkInFlight && _waited.Elapsed < MaxWait;
 
-    /// <summary>Ends the wait: what did not arrive is on disk for the next start.</summary>
+    /// <summary>Ends the wait once the saves are on disk: what did not arrive is there for the next start.</summary>
     public void End()
     {
         if (WorkInFlight)
@@ -54,6 +54,7 @@ public sealed class QuitSave
                 "The back end did not answer within {0} s of quitting; what it has not confirmed is sent at the next start", MaxWait.TotalSeconds);
         PlayerTitleData.instance.FlushPendingRecord();
         _host.Prefs.Save();
+        FileService.instance.WaitForWrites();
     }
 
     private static GameObject ShowCard(string text)

@@ -66,7 +66,7 @@ public sealed class LocalAchievementPlatform : IAchievementPlatform
         if (FileService.ParseObject(read.Text)?[AchievementsKey] is JObject o)
             foreach (var member in o.Properties())
                 recorded[member.Name] = member.Value.Value<double>();
-        if (read.Status == FileReadStatus.SetAside || read.Text.Length > 0 && !File.Exists(FileService.PathOf(FileName))) Write(recorded);
+        if (read.Status == FileReadStatus.SetAside || read.Text.Length > 0 && !FileService.instance.Exists(FileName)) Write(recorded);
         return recorded;
     }
 

@@ -60,6 +60,7 @@ public static class PersistentDataUtilities
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            EngineLog.Warning("save", $"{path} could not be read, so the game goes on without it: {e.Message}");
             return false;
         }
     }

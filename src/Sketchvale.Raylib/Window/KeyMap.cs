@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Sketchvale.Engine;
 using RayKey = Raylib_cs.KeyboardKey;
 
@@ -6,9 +7,9 @@ namespace Sketchvale.Raylib;
 /// <summary>The engine's keys and the raylib keys they are read from.</summary>
 internal static class KeyMap
 {
-    public static readonly (Key Key, RayKey Ray)[] All = Build();
+    public static readonly ImmutableArray<(Key Key, RayKey Ray)> All = Build();
 
-    private static (Key, RayKey)[] Build()
+    private static ImmutableArray<(Key, RayKey)> Build()
     {
         var map = new List<(Key, RayKey)>();
         for (var i = 0; i < 26; i++) map.Add((Key.A + i, RayKey.A + i));
@@ -24,6 +25,6 @@ internal static class KeyMap
             (Key.LeftAlt, RayKey.LeftAlt), (Key.RightAlt, RayKey.RightAlt), (Key.Minus, RayKey.Minus), (Key.Equals, RayKey.Equal),
             (Key.Comma, RayKey.Comma), (Key.Period, RayKey.Period), (Key.Slash, RayKey.Slash),
         });
-        return map.ToArray();
+        return [.. map];
     }
 }

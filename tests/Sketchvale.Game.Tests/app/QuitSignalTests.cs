@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.App;
 
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Sketchvale.App;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Tests;

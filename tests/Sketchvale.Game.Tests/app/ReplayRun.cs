@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Tests.App;
 
+using Sketchvale.App;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
@@ -35,7 +36,8 @@ internal sealed class ReplayRun : IDisposable
         renderer.Pipeline.DrawsScreen = false;
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder, Input = script, Renderer = renderer });
         Host.Scenes.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
-        _online = GameStart.Start(Host, command.Scene ?? Host.Project.BuildScenes[0], new NullAudioDevice(null), command.Backend, replay: true);
+        _online = GameStart.Start(Host, command.Scene ?? Host.Project.BuildScenes[0], new NullAudioDevice(null), command.Backend,
+            folder => EmbeddedBackend.Start(folder), replay: true);
     }
 
     public ReplayCommand Command { get; }

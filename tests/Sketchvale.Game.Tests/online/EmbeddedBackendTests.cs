@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Online;
 
 using Microsoft.Data.Sqlite;
+using Sketchvale.App;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
@@ -16,7 +17,7 @@ public sealed class EmbeddedBackendTests
         string playerId;
         using (var game = new OnlineGame(null, folder))
         {
-            var backend = EmbeddedBackend.StartAndConnect(folder);
+            var backend = StartAndConnect(folder);
             // The login is asked for while the server is still starting; it waits for the address.
             var playerData = PlayerData.instance;
             playerData.StartDefaultLogin();
@@ -41,7 +42,7 @@ public sealed class EmbeddedBackendTests
         // The next start of the same installation opens the same player.
         using (var game = new OnlineGame(null, folder))
         {
-            await using var backend = EmbeddedBackend.StartAndConnect(folder);
+            await using var backend = StartAndConnect(folder);
             var login = game.Login();
             Assert.Equal(playerId, login.PlayFabId);
             Assert.False(login.NewlyCreated);
@@ -56,12 +57,20 @@ public sealed class EmbeddedBackendTests
         Directory.CreateDirectory(Path.Combine(folder, "backend"));
         File.WriteAllText(Path.Combine(folder, "backend", "game.db"), "not a database");
         using var game = new OnlineGame(null, folder);
-        var backend = EmbeddedBackend.StartAndConnect(folder);
+        var backend = StartAndConnect(folder);
         var login = game.Next<LoginEvent>(game.Wrapper.DefaultLogin, seconds: 20);
         Assert.False(login.Success);
         Assert.StartsWith("The back end could not start", login.Error!.ErrorMessage);
         backend.Stop();
         game.Dispose();
         TestFolder.Delete(folder);
+    }
+
+    /// <summary>The app's embedded server in the folder, with the game's back-end client talking to it.</summary>
+    private static EmbeddedBackend StartAndConnect(string folder)
+    {
+        var backend = EmbeddedBackend.Start(folder);
+        PlayFabWrapper.instance.Client.Connect(backend.Address);
+        return backend;
     }
 }

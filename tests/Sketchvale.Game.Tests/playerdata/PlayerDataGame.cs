@@ -10,26 +10,55 @@ using Sketchvale.Tests;
 /// <summary>
 /// A headless game on a data folder of its own, started as the app starts it; it can be restarted on the same folder
 /// as a second run of the game. It records the save answers the loaders publish and the notices told to the player.
+/// The game's files go to disk behind its frames: what looks at them here waits for the saves made before.
 /// </summary>
 public sealed class PlayerDataGame : IDisposable
 {
-    public readonly string Folder = TestFolder.New("player");
+    private readonly string _folder = TestFolder.New("player");
     public readonly List<TitleDataUpdateFinishedEvent> Saves = new();
-    public readonly List<string> Notices = new();
+    private readonly List<string> _notices = new();
     private IDisposable? _saves;
 
-    public PlayerDataGame() => Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder });
+    public PlayerDataGame() => Host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder });
 
     public GameHost Host { get; private set; }
+
+    /// <summary>The data folder, once the saves made so far are on disk.</summary>
+    public string Folder
+    {
+        get
+        {
+            Settle();
+            return _folder;
+        }
+    }
 
     public static string FixturePath(string name) => Path.Combine(AppContext.BaseDirectory, "playerdata", "fixtures", name);
 
     /// <summary>Copies a checked-in fixture into the data folder under its own name or another.</summary>
-    public void Place(string fixture, string? asName = null) => File.Copy(FixturePath(fixture), Path.Combine(Folder, asName ?? fixture), true);
+    public void Place(string fixture, string? asName = null) => File.Copy(FixturePath(fixture), Path.Combine(_folder, asName ?? fixture), true);
 
-    public void PlaceText(string name, string text) => File.WriteAllText(Path.Combine(Folder, name), text);
+    public void PlaceText(string name, string text) => File.WriteAllText(Path.Combine(_folder, name), text);
 
-    public string PathOf(string name) => Path.Combine(Folder, name);
+    /// <summary>The notices told to the player, once the saves made so far have said theirs.</summary>
+    public List<string> Notices
+    {
+        get
+        {
+            Settle();
+            return _notices;
+        }
+    }
+
+    /// <summary>A file of the data folder, once the saves made so far are on disk.</summary>
+    public string PathOf(string name)
+    {
+        Settle();
+        return Path.Combine(_folder, name);
+    }
+
+    /// <summary>Waits for the saves made so far to be on disk, and hears what they told the player.</summary>
+    public void Settle() => Host?.FindService<FileService>()?.WaitForWrites();
 
     public string? ReadText(string name) => File.Exists(PathOf(name)) ? File.ReadAllText(PathOf(name)) : null;
 
@@ -62,7 +91,7 @@ public sealed class PlayerDataGame : IDisposable
     public PlayerData Restart()
     {
         Stop();
-        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder });
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder });
         Saves.Clear();
         return Start();
     }
@@ -70,7 +99,7 @@ public sealed class PlayerDataGame : IDisposable
     public void Dispose()
     {
         Stop();
-        TestFolder.Delete(Folder);
+        TestFolder.Delete(_folder);
     }
 
     private void Stop()
@@ -81,5 +110,5 @@ public sealed class PlayerDataGame : IDisposable
         Host.Dispose();
     }
 
-    private void OnNotice(string notice) => Notices.Add(notice);
+    private void OnNotice(string notice) => _notices.Add(notice);
 }

@@ -86,6 +86,7 @@ public sealed class IntroScreenTests : IDisposable
         Assert.Equal("True", stored);
         Assert.False(Dialogs.HasDialog(DialogController.DialogType.TosConfirmPanel));
         Assert.True(intro.buttonsPanel!.Visible);
+        FileService.instance.WaitForWrites();
         Assert.Contains("\"acceptedToS\"", File.ReadAllText(Path.Combine(_host.DataFolder, "PlayerTitleData.json")), StringComparison.Ordinal);
     }
 

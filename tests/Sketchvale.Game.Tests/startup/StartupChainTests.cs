@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Startup;
 
 using System.Numerics;
 using R3;
+using Sketchvale.App;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
@@ -149,7 +150,7 @@ public sealed class StartupChainTests : IDisposable
     private void StartGame(string? backend = null)
     {
         PlayerDataBootstrap.Start();
-        _online = OnlineServices.Start(_folder, backend);
+        _online = OnlineServices.Start(_folder, backend, folder => EmbeddedBackend.Start(folder));
         _host.Scenes.LoadScene(_host.Project.BuildScenes[0]);
     }
 

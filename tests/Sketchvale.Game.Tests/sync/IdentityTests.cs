@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Tests.Sync;
 
+using Sketchvale.App;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;

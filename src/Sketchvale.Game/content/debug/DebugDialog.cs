@@ -295,6 +295,7 @@ public class DebugDialog : Component
         var id = PlayFabWrapper.PlayFabId.Value;
         if (id.Length == 0) return;
         var folder = Application.PersistentDataPath;
+        FileService.instance.WaitForWrites();
         try
         {
             var drawings = Format(Constants.FileLocation_SketchbookDrawings_PlayerDirectory, folder, id);
@@ -307,7 +308,10 @@ public class DebugDialog : Component
         foreach (var file in new[] { FileService.File_JSON_Inventory, FileService.File_JSON_PlayerTitleData })
         {
             try { File.Delete(Path.Combine(folder, file)); }
-            catch (IOException) { }
+            catch (IOException e)
+            {
+                KorvixDebugExtension.LogChannel("debug", this, LogSeverity.Warning, "{0} could not be deleted: {1}", file, e.Message);
+            }
         }
         Say(ScriptLocalization.DebugSettings.ClearLocalComplete);
     }

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Content;
 
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using R3;
@@ -31,7 +32,7 @@ public sealed class SettingsMenu : Component
     public const int UnmuteVolume = 50;
 
     /// <summary>The window sizes the resolution list offers.</summary>
-    public static readonly string[] Resolutions = ["1280 x 720", "1600 x 900", "1920 x 1080"];
+    public static readonly ImmutableArray<string> Resolutions = ["1280 x 720", "1600 x 900", "1920 x 1080"];
 
     public List<GameObject?> pcExclusiveUI = new();
     public List<GameObject?> nonPCExclusiveUI = new();

@@ -19,12 +19,13 @@ public static class GameStart
     public const int ReplaySeed = 1;
 
     /// <summary>
-    /// Starts the game in <paramref name="scene"/>, with the embedded back end in the data folder or the standalone
-    /// one at <paramref name="backendUrl"/>; the caller stops the back end after the last frame. A replay draws its
+    /// Starts the game in <paramref name="scene"/>, with the standalone back end at <paramref name="backendUrl"/> or,
+    /// without one, the embedded one <paramref name="startEmbedded"/> starts in the data folder; the caller stops the
+    /// back end after the last frame. A replay draws its
     /// random numbers from <see cref="ReplaySeed"/>. Throws an <see cref="ArgumentException"/> for an address that is
     /// not one, and a <see cref="SceneFormatException"/> (the back end stopped) for a scene that cannot be read.
     /// </summary>
-    public static OnlineServices Start(GameHost host, string scene, IAudioDevice audio, string? backendUrl, bool replay)
+    public static OnlineServices Start(GameHost host, string scene, IAudioDevice audio, string? backendUrl, Func<string, IEmbeddedBackend> startEmbedded, bool replay)
     {
         if (replay) GameRandom.InitState(ReplaySeed);
         var skipsStartUp = scene != host.Project.BuildScenes[0];
@@ -32,7 +33,7 @@ public static class GameStart
         KillVolumeLoader.Install(host);
         PlayerDataBootstrap.Start();
         GameAudio.Start(audio);
-        var online = OnlineServices.Start(host.DataFolder, backendUrl);
+        var online = OnlineServices.Start(host.DataFolder, backendUrl, startEmbedded);
         try
         {
             host.Scenes.LoadScene(scene);

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Foundation;
 
 using System.Globalization;
 using Sketchvale.Engine;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// Sets the local player files aside for a test start as a new player: every file of the data folder moves into a
@@ -15,6 +16,7 @@ public static class LocalPlayerBackup
     public static string SetAside(string dataFolder, DateTime now)
     {
         var backup = Path.Combine(dataFolder, now.ToString(FolderTimeFormat, CultureInfo.InvariantCulture));
+        FileService.instance.WaitForWrites();
         try
         {
             Directory.CreateDirectory(backup);

@@ -9,7 +9,7 @@ using Sketchvale.Engine.UI;
 public static class Utilities
 {
     /// <summary>The date formats of stored dates, tried in this order.</summary>
-    public static readonly string[] DATETIME_FORMAT = ["yyyy/M/d H:mm:ss", "yyyy-M-d H:mm:ss"];
+    private static readonly string[] DateTimeFormats = ["yyyy/M/d H:mm:ss", "yyyy-M-d H:mm:ss"];
 
     public static readonly DateTime DATETIME_UTC_MIN = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
     public static readonly DateTime DATETIME_UTC_MAX = DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc);
@@ -92,7 +92,7 @@ public static class Utilities
     /// </summary>
     public static DateTime ParseDateTimeUtc(string? text, DateTime? defaultDate = null)
     {
-        if (DateTime.TryParseExact(text, DATETIME_FORMAT, CultureInfo.InvariantCulture,
+        if (DateTime.TryParseExact(text, DateTimeFormats, CultureInfo.InvariantCulture,
                 DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var parsed))
             return parsed;
         return defaultDate?.ToUniversalTime() ?? DATETIME_UTC_MIN;

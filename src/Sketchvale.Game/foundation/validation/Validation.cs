@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Foundation;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Sketchvale.Engine;
 
 /// <summary>
 /// Checks what the player types into the account forms and the drawing name field. Problems come back as
@@ -62,7 +63,11 @@ public static class Validation
     {
         if (email is null) return false;
         try { return ValidEmailRegex().IsMatch(email); }
-        catch (RegexMatchTimeoutException) { return false; }
+        catch (RegexMatchTimeoutException)
+        {
+            KorvixDebugExtension.LogChannel("info", null, LogSeverity.Warning, "The e-mail address of {0} characters took too long to check, so it is refused", email.Length);
+            return false;
+        }
     }
 
     /// <summary>The drawing name without the characters a file name may not hold (all but letters, digits, "_", "-" and ".").</summary>
@@ -80,6 +85,7 @@ public static class Validation
         }
         catch (RegexMatchTimeoutException)
         {
+            KorvixDebugExtension.LogChannel("info", null, LogSeverity.Warning, "The drawing name of {0} characters took too long to clean, so it is kept as typed", text.Length);
             return text;
         }
     }

@@ -75,9 +75,15 @@ public sealed class AppVersion : IEquatable<AppVersion>
     private static string ReadCommit()
     {
         string text;
-        try { text = File.ReadAllText(Path.Combine(Application.StreamingAssetsPath, COMMIT_FILEPATH)); }
-        catch (IOException) { text = COMMIT_DEFAULT; }
-        catch (UnauthorizedAccessException) { text = COMMIT_DEFAULT; }
+        var path = Path.Combine(Application.StreamingAssetsPath, COMMIT_FILEPATH);
+        try { text = File.ReadAllText(path); }
+        // A developer's build has no commit file.
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { text = COMMIT_DEFAULT; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KorvixDebugExtension.LogChannel("info", null, LogSeverity.Warning, "The build's commit file {0} could not be read, so the build says \"{1}\": {2}", path, COMMIT_DEFAULT, e.Message);
+            text = COMMIT_DEFAULT;
+        }
         return text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None)[0].Trim();
     }
 }

@@ -31,7 +31,7 @@ public static class AccountSwitch
     ];
 
     /// <summary>Whether a switch waits for the next start; the running game logs in to no account meanwhile.</summary>
-    public static bool Pending => File.Exists(FileService.PathOf(FileName));
+    public static bool Pending => FileService.instance.Exists(FileName);
 
     /// <summary>Records the switch: the folder's login is now <paramref name="customId"/>, which opens <paramref name="playerId"/>.</summary>
     public static void Record(string customId, string playerId)
@@ -59,6 +59,7 @@ public static class AccountSwitch
         var aside = Path.Combine(Application.PersistentDataPath, FolderName, left.Length > 0 ? left : OfflineFolder);
         SetAside(aside, Value(Key_LeftCustomId), left);
         if (Value(Key_CustomId) is { Length: > 0 } customId) LoginIdentity.Remember(customId, Value(Key_PlayerId));
+        FileService.instance.WaitForWrites();
         File.Delete(FileService.PathOf(FileName));
         KorvixDebugExtension.LogChannel(PlayFabWrapper.Channel, null, LogSeverity.Message,
             "This folder now plays account {0}; the local copy of the account it left is kept in {1}", Value(Key_PlayerId), aside);

@@ -2,6 +2,8 @@ namespace Sketchvale.Game.Online;
 
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
 
 public sealed partial class AdsManager
 {
@@ -15,7 +17,7 @@ public sealed partial class AdsManager
         public string serverId = "";
         public int skips;
         public float delaySecs;
-        public string[] skipConds = EMPTY_STRING_ARRAY;
+        public string[] skipConds = [];
         public bool disabled;
 
         public static List<PlacementConfig> Read(string text)
@@ -26,8 +28,9 @@ public sealed partial class AdsManager
             {
                 document = JToken.Parse(text);
             }
-            catch (JsonReaderException)
+            catch (JsonReaderException e)
             {
+                KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "The ad placements are not JSON, so none is configured: {0}", e.Message);
                 return entries;
             }
             if (document is not JObject { } root || root["Items"] is not JArray items) return entries;

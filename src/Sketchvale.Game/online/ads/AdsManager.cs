@@ -32,7 +32,6 @@ public sealed partial class AdsManager : Singleton<AdsManager>
     public const string SKIP_CONDITION_INCOMPLETE_LEVEL = "Open_";
     public const string SKIP_CONDITION_IN_LEVEL = "In_";
     public const string DefaultApplicationKey = "27093318";
-    public static readonly string[] EMPTY_STRING_ARRAY = [];
 
     private static readonly HostLocal<IAdNetwork> NetworkSlot = new(() => new UnavailableAdNetwork());
 

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Online;
 
+using System.Collections.Immutable;
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
@@ -27,7 +28,7 @@ public sealed class FriendMenuPanel : Component
     private readonly List<IDisposable> _subscriptions = new();
     private readonly List<GameObject> _rows = new();
 
-    public static readonly InputFieldType[] FriendFields = [InputFieldType.DisplayName, InputFieldType.Username, InputFieldType.Email, InputFieldType.PlayFabId];
+    public static readonly ImmutableArray<InputFieldType> FriendFields = [InputFieldType.DisplayName, InputFieldType.Username, InputFieldType.Email, InputFieldType.PlayFabId];
 
     /// <summary>The friends the panel lists, in the back end's order.</summary>
     public IReadOnlyList<GameObject> Rows => _rows;

@@ -1,40 +1,45 @@
 namespace Sketchvale.Game.Online;
 
-/// <summary>The back end's error codes the game tells apart; the server answers with the same numbers.</summary>
+using Sketchvale.Backend.Contracts;
+
+/// <summary>
+/// The back end's error codes the game tells apart, numbered as the server answers them (<see cref="BackendErrorCode"/>),
+/// and the few the client makes itself (no answer, an answer it cannot read, a social login that failed).
+/// </summary>
 public enum PlayFabErrorCode
 {
     /// <summary>Also the code of the errors the client makes itself.</summary>
-    Success = 0,
+    Success = (int)BackendErrorCode.Success,
     /// <summary>No answer came: the back end could not be reached, or the request timed out.</summary>
     ConnectionError = 2,
     /// <summary>An answer came that could not be read.</summary>
     JsonParseError = 3,
-    InvalidRequest = 1000,
-    NotLoggedIn = 1004,
-    Forbidden = 1005,
-    InvalidTitleId = 1006,
-    AccountNotFound = 1007,
-    InvalidCredentials = 1008,
-    NameNotAvailable = 1009,
-    AccountAlreadyHasLogin = 1010,
-    LinkNotFound = 1011,
-    LinkedAccountAlreadyClaimed = 1012,
-    FriendAlreadyAdded = 1019,
-    FriendNotFound = 1020,
-    ItemNotFound = 1013,
-    CatalogItemNotFound = 1014,
-    WrongPrice = 1015,
-    InsufficientFunds = 1016,
-    UnknownScript = 1021,
-    InvalidContentKey = 1022,
-    LoginNotVerifiable = 1024,
-    RequestIdReused = 1025,
-    EmailAddressNotAvailable = 1026,
-    FileNotFound = 1045,
-    NoRemainingUses = 1062,
-    InvalidItemProperties = 1091,
-    LinkedDeviceAlreadyClaimed = 1118,
+    InvalidRequest = (int)BackendErrorCode.InvalidRequest,
+    NotLoggedIn = (int)BackendErrorCode.NotLoggedIn,
+    Forbidden = (int)BackendErrorCode.Forbidden,
+    InvalidTitleId = (int)BackendErrorCode.InvalidTitleId,
+    AccountNotFound = (int)BackendErrorCode.AccountNotFound,
+    InvalidCredentials = (int)BackendErrorCode.InvalidCredentials,
+    NameNotAvailable = (int)BackendErrorCode.NameNotAvailable,
+    AccountAlreadyHasLogin = (int)BackendErrorCode.AccountAlreadyHasLogin,
+    LinkNotFound = (int)BackendErrorCode.LinkNotFound,
+    LinkedAccountAlreadyClaimed = (int)BackendErrorCode.LinkedAccountAlreadyClaimed,
+    FriendAlreadyAdded = (int)BackendErrorCode.FriendAlreadyAdded,
+    FriendNotFound = (int)BackendErrorCode.FriendNotFound,
+    ItemNotFound = (int)BackendErrorCode.ItemNotFound,
+    CatalogItemNotFound = (int)BackendErrorCode.CatalogItemNotFound,
+    WrongPrice = (int)BackendErrorCode.WrongPrice,
+    InsufficientFunds = (int)BackendErrorCode.InsufficientFunds,
+    UnknownScript = (int)BackendErrorCode.UnknownScript,
+    InvalidContentKey = (int)BackendErrorCode.InvalidContentKey,
+    LoginNotVerifiable = (int)BackendErrorCode.LoginNotVerifiable,
+    RequestIdReused = (int)BackendErrorCode.RequestIdReused,
+    EmailAddressNotAvailable = (int)BackendErrorCode.EmailAddressNotAvailable,
+    FileNotFound = (int)BackendErrorCode.FileNotFound,
+    NoRemainingUses = (int)BackendErrorCode.NoRemainingUses,
+    InvalidItemProperties = (int)BackendErrorCode.InvalidItemProperties,
+    LinkedDeviceAlreadyClaimed = (int)BackendErrorCode.LinkedDeviceAlreadyClaimed,
     FacebookAPIError = 1143,
-    TooManyRequests = 1199,
-    InternalError = 1500,
+    TooManyRequests = (int)BackendErrorCode.TooManyRequests,
+    InternalError = (int)BackendErrorCode.InternalError,
 }

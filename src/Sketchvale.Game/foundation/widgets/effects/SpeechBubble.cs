@@ -80,6 +80,7 @@ public sealed class SpeechBubble : Component
         }
         catch (FormatException)
         {
+            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Warning, "The text of {0} does not fit its {1} values, so it is shown as it stands", text, arg.Count);
             SetText(format);
         }
     }

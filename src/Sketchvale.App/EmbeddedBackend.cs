@@ -1,15 +1,17 @@
-namespace Sketchvale.Game.Online;
+namespace Sketchvale.App;
 
 using Sketchvale.Backend;
 using Sketchvale.Engine;
 using Sketchvale.Game.Content;
+using Sketchvale.Game.Online;
 
 /// <summary>
 /// The game's own back end run inside the game: its database in the player's data folder ("backend/game.db"),
 /// listening on a free 127.0.0.1 port, seeded from the game's content, serving the bundles built with the game. It
-/// starts on a worker; calls made while it starts wait for it (<see cref="BackendClient.Connect(Task{Uri})"/>).
+/// starts on a worker; calls made while it starts wait for it (<see cref="BackendClient.Connect(Task{Uri})"/>). The
+/// game is handed it through <see cref="OnlineServices.Start"/> and never sees the server's own types.
 /// </summary>
-public sealed class EmbeddedBackend : IAsyncDisposable
+public sealed class EmbeddedBackend : IEmbeddedBackend, IAsyncDisposable
 {
     public const string FolderName = "backend";
     public const string DatabaseFileName = "game.db";
@@ -48,14 +50,6 @@ public sealed class EmbeddedBackend : IAsyncDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(databasePath)!);
             return BackendServer.StartAsync(options);
         }));
-    }
-
-    /// <summary>Starts the server and makes the game's back-end client talk to it.</summary>
-    public static EmbeddedBackend StartAndConnect(string dataFolder)
-    {
-        var backend = Start(dataFolder);
-        PlayFabWrapper.instance.Client.Connect(backend.Address);
-        return backend;
     }
 
     /// <summary>Stops the server and releases its database; a server that never started has nothing to stop.</summary>

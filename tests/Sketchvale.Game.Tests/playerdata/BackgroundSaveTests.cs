@@ -1,0 +1,68 @@
+namespace Sketchvale.Game.Tests.PlayerData;
+
+using Sketchvale.Engine;
+using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
+using Xunit;
+
+/// <summary>
+/// A save in play costs its frame only the document's bytes: the disk work (the flush, the renames, the backup) is done
+/// off the main thread, what it has to tell the player comes back there, and the end of the game waits for it.
+/// </summary>
+public sealed class BackgroundSaveTests : IDisposable
+{
+    private readonly PlayerDataGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_save_the_disk_refuses_is_found_off_the_main_thread_and_told_to_the_player_on_it()
+    {
+        _game.Start();
+        var main = Environment.CurrentManagedThreadId;
+        var failedOn = new List<int>();
+        var toldOn = new List<int>();
+        void Listen(LogSeverity severity, string channel, string message)
+        {
+            if (message.StartsWith("Saving Friends.json failed", StringComparison.Ordinal)) lock (failedOn) failedOn.Add(Environment.CurrentManagedThreadId);
+        }
+        void Told(string notice) => toldOn.Add(Environment.CurrentManagedThreadId);
+        EngineLog.Logged += Listen;
+        PlayerNotices.Posted += Told;
+        try
+        {
+            Directory.CreateDirectory(_game.PathOf(FileService.File_JSON_Friends));
+
+            SavePlayerData.SaveFriends([new FriendInfo { Username = "tom" }]);
+            _game.Host.RunUntil(() => toldOn.Count > 0, 5, "the notice of the refused save");
+
+            Assert.NotEqual(main, Assert.Single(failedOn));
+            Assert.Equal([main], toldOn);
+            Assert.Contains(FileService.File_JSON_Friends, Assert.Single(_game.Notices));
+        }
+        finally
+        {
+            EngineLog.Logged -= Listen;
+            PlayerNotices.Posted -= Told;
+        }
+    }
+
+    [Fact]
+    public void The_end_of_the_game_waits_for_every_save_in_flight_each_whole_with_the_copy_before_it_kept()
+    {
+        _game.Start();
+        for (var round = 1; round <= 2; round++)
+            for (var file = 0; file < 40; file++)
+                FileService.instance.Write($"burst{file}.json", $"{{\"round\":{round},\"padding\":\"{new string('x', 4000)}\"}}");
+
+        _game.Host.Dispose();
+
+        var folder = _game.Host.DataFolder;
+        for (var file = 0; file < 40; file++)
+        {
+            Assert.StartsWith("{\"$format\":1,\"round\":2,", File.ReadAllText(Path.Combine(folder, $"burst{file}.json")));
+            Assert.StartsWith("{\"$format\":1,\"round\":1,", File.ReadAllText(Path.Combine(folder, $"burst{file}.json" + FileService.BackupSuffix)));
+        }
+        Assert.Empty(Directory.GetFiles(folder, ".*.tmp"));
+    }
+}
