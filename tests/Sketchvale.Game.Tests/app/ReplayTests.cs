@@ -53,7 +53,7 @@ public sealed class ReplayTests
             Assert.False(SketchbookMenu.Instance is { isSketchbookActive: true }, "the book is closed");
             Assert.True(Sketchvale.Game.Hero.Player.instance is { playerInControl.Value: true }, "the hero is the player's again");
             // First Steps.
-            Assert.Equal(AchievementStatus.RewardCollected, AchievementManager.Instance.GetAchProgress("KRENO_STAT_01", false)?.status);
+            Assert.Equal(AchievementStatus.RewardCollected, AchievementManager.Instance.GetAchProgress("ACH_01", false)?.status);
         },
         ["bookshelf.json"] = run =>
         {

@@ -17,7 +17,7 @@ using Xunit;
 public sealed class MissionMenuAchievementTests : IDisposable
 {
     // "First Steps" of the shipped title data: finish the first stage, for 50 ink.
-    private const string FirstSteps = "KRENO_STAT_01";
+    private const string FirstSteps = "ACH_01";
 
     // The farmer's quest of the shipped title data: five rain drawings for 40 ink.
     private const string FarmersQuest = "Quest2";
