@@ -70,21 +70,16 @@ public sealed class ConnectButton : Component
         });
     }
 
+    /// <summary>
+    /// The press: the settings close whatever follows. A social login says it is not available (a promise of "after
+    /// login" would never come true); without a login the press says it waits for one.
+    /// </summary>
     public void OnClick()
     {
-        var dialogs = DialogController.GetInstance();
-        if (IsSocial)
-        {
-            OnConnectResult(ConnectResultCode.FB_LOGIN_FAILED, AccountMessages.Unavailable(loginType.ToString()), PlayFabErrorCode.LoginNotVerifiable);
-            return;
-        }
-        if (!PlayFabWrapper.LoggedInToPlayFab())
-        {
-            ShowBox(ScriptLocalization.ConnectGame.Connect, ScriptLocalization.ConnectGame.Available_After_LoggedIn);
-            return;
-        }
-        dialogs?.CloseDialog(DialogController.DialogType.SettingsDialog);
-        if (Linked) UnlinkAccount();
+        DialogController.GetInstance()?.CloseDialog(DialogController.DialogType.SettingsDialog);
+        if (IsSocial) OnConnectResult(ConnectResultCode.FB_LOGIN_FAILED, AccountMessages.Unavailable(loginType.ToString()), PlayFabErrorCode.LoginNotVerifiable);
+        else if (!PlayFabWrapper.LoggedInToPlayFab()) ShowBox(ScriptLocalization.ConnectGame.Connect, ScriptLocalization.ConnectGame.Available_After_LoggedIn);
+        else if (Linked) UnlinkAccount();
         else TryToLinkPlayFab();
     }
 
