@@ -88,22 +88,12 @@ public sealed class ConnectButton : Component
         restartGameAfterConnect = false;
         var dialog = DialogController.GetInstance()?.ShowConnectDialog(ConnectDialogPage.SelectUserStatus, null, null);
         if (dialog is null) return;
+        // The answer closes the dialog and is said in a box of its own.
         dialog.onNewUserCallback = (email, userName, password) =>
         {
             playerConnect ??= new PlayerConnect();
             dialog.StartAndShowPage(ConnectDialogPage.Waiting, null);
-            playerConnect.AddUserNamePassword(userName, email, password, (code, data, error) =>
-            {
-                if (!dialog.IsAlive) return;
-                if (code == ConnectResultCode.SUCCESS)
-                    dialog.StartAndShowPage(ConnectDialogPage.Result,
-                        string.Format(CultureInfo.InvariantCulture, ScriptLocalization.ConnectGame.Linked_Message ?? "{0}", data));
-                else
-                {
-                    dialog.StartAndShowPage(ConnectDialogPage.CredentialsNewUser, null);
-                    dialog.ShowError(data);
-                }
-            });
+            playerConnect.AddUserNamePassword(userName, email, password, OnConnectResult);
         };
     }
 
