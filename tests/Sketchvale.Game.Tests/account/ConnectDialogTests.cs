@@ -154,7 +154,8 @@ public sealed class ConnectDialogTests(BackendServerFixture backend)
         game.Tap(Named<Button>(dialog, "Confirm"));
         Assert.Equal(ConnectDialogPage.Credentials, dialog.currentPage);
         game.Tap(Named<Button>(dialog, "Cancel"));
-        Assert.Equal(ConnectDialogPage.Confirmation, dialog.currentPage);
+        Assert.Equal((ConnectDialogPage.Confirmation, ScriptLocalization.ConnectGame.Connect_DataKeep_OnlineConfirmation),
+            (dialog.currentPage, dialog.messageText!.Text));
         game.Tap(Named<Button>(dialog, "Confirm"));
         Type(game, dialog, InputFieldType.Username, name);
         Type(game, dialog, InputFieldType.Password, "not-" + Password);

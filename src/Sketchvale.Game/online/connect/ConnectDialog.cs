@@ -158,6 +158,7 @@ public class ConnectDialog : Component
         {
             case ConnectDialogPage.Credentials or ConnectDialogPage.CredentialsNewUser:
                 if (prevPage == currentPage) Hide();
+                else if (prevPage == ConnectDialogPage.Confirmation) ConfirmExistingAccount();
                 else StartAndShowPage(prevPage, null);
                 break;
             case ConnectDialogPage.Confirmation:
