@@ -263,6 +263,8 @@ public partial class Player : Vrellkin, IReadyElement
         if (Constants.GetActiveSceneType() is not (SceneType.Playable or SceneType.PlayableBoss)) return;
         if (PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out _)) return;
         KorvixDebugExtension.LogChannel("player", this, LogSeverity.Warning, "No hero is drawn yet: the hero is drawn first, in the bookshelf cutscene");
+        // This hero was kept across loads for the stage it never entered: the scenes after make their own.
+        GameObject.Destroy(GameObject);
         StartupControl.IntroScene();
     }
 
