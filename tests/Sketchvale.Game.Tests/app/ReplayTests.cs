@@ -36,6 +36,8 @@ public sealed class ReplayTests
             InScene(run, Constants.Scene_PlayerHub);
             Assert.True(PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero), "the hero drawn in the cutscene is chosen");
             Assert.Equal("Pip", hero.name);
+            Assert.False(GamePlayController.IsCutscenePlaying(), "the hub's fly-through is over");
+            Assert.True(StoryPlayer()?.GetComponentInChildren<VrellkinDrawing>() is { GameObject.ActiveInHierarchy: true, Name: "Pip" }, "the hero stands in the town");
         },
         ["DrawingDemo-stroke.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<Drawing>(), d => d.completed.Value && d.HasDrawing),
         ["DrawingDemo-storm.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<StormDrawing>(), d => d.completed.Value),
