@@ -121,6 +121,22 @@ public sealed class ConditionTests : IDisposable
         Assert.Equal(0, Stats.GetLatestQuestConditionProgress(data, -1));
     }
 
+    [Theory]
+    [InlineData(3, 1, 3)]
+    [InlineData(1, 3, 3)]
+    [InlineData(2, 2, 2)]
+    [InlineData(3, 2, 3)]
+    public void A_stage_keeps_its_best_stars_through_a_poorer_run_and_a_restart(int first, int second, int kept)
+    {
+        Stats.OnStageCompleteWithStars(InteractablesID.StageStar, "Level_1x3", first);
+        Stats.OnStageCompleteWithStars(InteractablesID.StageStar, "Level_1x3", second);
+        _game.QuitAndRestart(null);
+        var row = Assert.Single(Rows.interactablesStats, r => r.interactables == InteractablesID.StageStar && r.additionalAttribute == "Level_1x3");
+        Assert.Equal(kept, row.stat);
+        // "Three Stars on the Hamster's Burrow" counts the best run.
+        Assert.Equal(kept == 3 ? 1 : 0, Stats.GetLatestQuestConditionProgress(Seed("ACH_28"), 0));
+    }
+
     [Fact]
     public void A_row_without_a_stage_or_tutorial_name_is_stored_with_the_empty_text_and_one_saved_with_none_reads_as_it()
     {
