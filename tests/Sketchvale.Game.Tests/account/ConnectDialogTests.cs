@@ -187,4 +187,41 @@ public sealed class ConnectDialogTests(BackendServerFixture backend)
         Assert.False(Dialogs.HasDialog(DialogController.DialogType.ConnectDialog));
         Assert.Equal(name, PlayFabWrapper.Stored_Login);
     }
+
+    [Theory]
+    [InlineData(ConnectDialogPage.Login_Method, ConnectDialog.ShortPanelHeight)]
+    [InlineData(ConnectDialogPage.Waiting, ConnectDialog.ShortPanelHeight)]
+    [InlineData(ConnectDialogPage.Credentials, ConnectDialog.TallPanelHeight)]
+    [InlineData(ConnectDialogPage.Revoke_Warning, ConnectDialog.TallPanelHeight)]
+    [InlineData(ConnectDialogPage.Confirmation, ConnectDialog.TallPanelHeight)]
+    [InlineData(ConnectDialogPage.Result, ConnectDialog.TallPanelHeight)]
+    [InlineData(ConnectDialogPage.CredentialsNewUser, ConnectDialog.TallPanelHeight)]
+    [InlineData(ConnectDialogPage.SelectUserStatus, ConnectDialog.TallPanelHeight)]
+    public void Each_page_stands_in_a_panel_of_its_height_with_the_close_button(ConnectDialogPage page, float height)
+    {
+        using var game = new EconomyGame(null);
+        Assert.True(LocalizationSheet.ImportShipped());
+        game.LoadScene(Constants.Scene_PlayerHub);
+        // Shown after another page, so that a height left from before cannot pass for the page's own.
+        var other = page is ConnectDialogPage.Waiting or ConnectDialogPage.Login_Method ? ConnectDialogPage.Credentials : ConnectDialogPage.Waiting;
+        var dialog = Dialogs.ShowConnectDialog(other, null, null)!;
+        dialog.StartAndShowPage(page, null);
+        game.Host.RunFor(0.4);
+        Assert.Equal(height, dialog.BackgroundPanel!.SizeDelta.Y);
+        Assert.True(dialog.CloseButton!.ActiveInHierarchy, "the close button shows on every page");
+    }
+
+    [Fact]
+    public void The_credentials_reached_from_the_login_methods_go_back_to_them_on_cancel()
+    {
+        using var game = new EconomyGame(null);
+        Assert.True(LocalizationSheet.ImportShipped());
+        game.LoadScene(Constants.Scene_PlayerHub);
+        var dialog = Dialogs.ShowConnectDialog(ConnectDialogPage.Login_Method, null, null)!;
+        game.Host.RunFor(0.4);
+        game.Tap(Named<Button>(dialog, "Email"));
+        Assert.Equal(ConnectDialogPage.Credentials, dialog.currentPage);
+        game.Tap(Named<Button>(dialog, "Cancel"));
+        Assert.Equal(ConnectDialogPage.Login_Method, dialog.currentPage);
+    }
 }
