@@ -56,7 +56,15 @@ public sealed class DailyQuestTests : IDisposable
 
         for (var cloud = 0; cloud < 4; cloud++) stats.OnNewDrawing(DrawingType.Rain);
         Assert.Equal((NPCQuestStatus.InProgress, 4), (record.status, record.conditionProgressList[0].progress));
-        stats.OnNewDrawing(DrawingType.Rain);
+        game.Quit();
+        game.Dispose();
+
+        // Started again, the statistics are read before the quest measures itself against them: still four.
+        using var again = Again(clock);
+        again.Host.RunUntil(() => Quests.GetNPCQuestProgress(FarmersQuest, false) is not null, 10, "the quests loading");
+        record = Quests.GetNPCQuestProgress(FarmersQuest, false)!;
+        Assert.Equal((NPCQuestStatus.InProgress, 4), (record.status, record.conditionProgressList[0].progress));
+        Sketchvale.Game.Progress.StatManager.Instance.OnNewDrawing(DrawingType.Rain);
         Assert.Equal((NPCQuestStatus.Completed, 5), (record.status, record.conditionProgressList[0].progress));
     }
 

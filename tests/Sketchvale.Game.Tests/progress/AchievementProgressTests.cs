@@ -121,6 +121,20 @@ public sealed class AchievementProgressTests(BackendServerFixture backend) : IDi
     }
 
     [Fact]
+    public void After_a_restart_an_achievement_in_progress_shows_the_counts_already_made_before_anything_more_is_counted()
+    {
+        using var game = new EconomyGame(null);
+        CollectInk(1200);
+        Assert.Equal(1200, Stored("ACH_06")!.conditionProgressList[0].progress);
+        game.QuitAndRestart(null);
+
+        // The statistics are read before the achievements measure themselves against them.
+        var shown = Achievements.GetAchProgress("ACH_06", false)!;
+        Assert.Equal((AchievementStatus.InProgress, 1200), (shown.status, shown.conditionProgressList[0].progress));
+        Assert.Equal(AchievementStatus.Completed, StatusOf(InkAchievement));
+    }
+
+    [Fact]
     public void Progress_made_offline_reaches_the_account_at_the_next_login_and_a_second_data_folder_finds_it()
     {
         string customId;
