@@ -137,11 +137,7 @@ public partial class Player : Vrellkin, IReadyElement
     protected override void Start()
     {
         var data = PlayerData.instance;
-        data.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) =>
-        {
-            self.ResetMaxHealth();
-            self.DrawTheHeroFirst();
-        }).AddTo(this);
+        data.playerDataLoaded.Where(static loaded => loaded).Take(1).Subscribe(this, static (_, self) => self.ResetMaxHealth()).AddTo(this);
         WalkTarget.instance?.Hide();
         if (interactable?.GetComponent<Rigidbody>() is { } body) body.Constraints = RigidbodyConstraints.FreezeAll;
         base.Start();
@@ -252,20 +248,6 @@ public partial class Player : Vrellkin, IReadyElement
         }
         GamePlayController.Instance?.toolBar?.SetTool(toolInHand);
         return true;
-    }
-
-    /// <summary>
-    /// A stage started on a data folder with no hero drawn yet (a first run straight into a stage) would wait for a
-    /// hero for ever behind its black-out: the player draws one first, as a new player does.
-    /// </summary>
-    private void DrawTheHeroFirst()
-    {
-        if (Constants.GetActiveSceneType() is not (SceneType.Playable or SceneType.PlayableBoss)) return;
-        if (PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out _)) return;
-        KorvixDebugExtension.LogChannel("player", this, LogSeverity.Warning, "No hero is drawn yet: the hero is drawn first, in the bookshelf cutscene");
-        // This hero was kept across loads for the stage it never entered: the scenes after make their own.
-        GameObject.Destroy(GameObject);
-        StartupControl.IntroScene();
     }
 
     /// <summary>The new-hero-drawing flow finished: build the body from it.</summary>

@@ -95,8 +95,7 @@ public sealed class StartupControl : Component
         screen.LoadLevel(target, false);
     }
 
-    /// <summary>The new player's way in: the bookshelf cutscene, where the hero is drawn (through the game screen when there is one).</summary>
-    public static void IntroScene()
+    private static void IntroScene()
     {
         if (GameScreen.Instance is not { } screen) GameHost.Current.Scenes.LoadScene(Constants.Scene_Bookshelf_Cutscene);
         else screen.LoadLevel(Constants.Scene_Bookshelf_Cutscene, false);
