@@ -143,10 +143,11 @@ def achievement_reward(text):
 
 def achievement(number, spec):
     action, attribute, conditions, required = spec
+    # The id's second piece numbers the achievement's terms and icon ("ACH_07": "Achievement_KRENO_STAT_07_Name").
     stat = f"KRENO_STAT_{number:02d}"
     key = f"Achievements/Achievement_{stat}_"
     return {
-        "ID": stat,
+        "ID": f"ACH_{number:02d}",
         "ANDROID_GPG_ID": f"sketchvale_achievement_{number:02d}",
         "IOS_GC_ID": f"sketchvale.achievement.{number:02d}",
         "STEAMWORK_ID": f"ACH_{number:02d}",

@@ -11,7 +11,8 @@
                                             with nothing left to do, shows a glowing scale: a pickaxe blow breaks
                                             it and costs the dragon a thousand of its five thousand hit points. A
                                             scale left standing brings the scourge's flame sweeping the field.
-                                            Five broken scales win the egg pencil.
+                                            Each broken scale drops a wave of hearts and ink over the middle of
+                                            the field. Five broken scales win the egg pencil.
 
 Everything is drawn: filled shapes with ink outlines, in the look of the other bosses. Run it after changing the fight:
 
@@ -115,13 +116,17 @@ def tail():
 
 
 def breakable(i, x, y):
-    """A glowing scale on the dragon's front, hidden until it morphs; a pickaxe blow breaks it."""
+    """A glowing scale on the dragon's front, hidden until it morphs; a pickaxe blow breaks it, and the next wave of
+    hearts and ink falls over the field."""
     oid = f'scale{i}'
     states = {'Idle': {'actions': [], 'transitions': {'ToolInteractionEvent': 'Struck'}},
-              'Struck': {'actions': [sound('PickaxeHitMarble'), call('Health', 'Hurt', 1, types=['Single']), wait(0.3)],
+              # The blow breaks it (one hit point), and the dragon takes it back at once: the wave is called with the blow.
+              'Struck': {'actions': [sound('PickaxeHitMarble'), call('Health', 'Hurt', 1, types=['Single']),
+                                     call('Dave', 'PlaceWave', target={'object': 'waves'}), call('Dave', 'SpawnWave', target={'object': 'waves'}), wait(0.3)],
                          'transitions': {'FINISHED': 'Broken'}},
               'Broken': {'actions': [{'type': 'SetActive', 'object': {'object': 'self'}, 'active': False}]}}
-    g = comp('StateMachineGraph', graph=graph(f'DragonScale{i}', states, start='Idle', events=['ToolInteractionEvent']), objects={'self': ref(oid)})
+    g = comp('StateMachineGraph', graph=graph(f'DragonScale{i}', states, start='Idle', events=['ToolInteractionEvent']),
+             objects={'self': ref(oid), 'waves': ref('waves')})
     # The trigger reaches out in front of the dragon, where the hero stands to swing.
     return obj(f'Scale {i}', comp('BoxCollider', size=[3, 6, 8], center=[0, -1, -3], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
                comp('ToolInteractable', stateMachineData=ref(oid, 'InteractableData')), comp('InteractableData', isPencilTinting=False),
@@ -276,6 +281,15 @@ def rocks():
     return out
 
 
+def waves():
+    """What each broken scale drops over the middle of the field, one wave a scale: hearts to go on with, and ink."""
+    wave = lambda hearts, ink: {'wave': [{'objToSpawn': prefab('HeartPickup'), 'numToSpawn': hearts},
+                                         {'objToSpawn': prefab('InkPickup5'), 'numToSpawn': ink}]}
+    return [obj('Waves', comp('Dave', spawnPos=ref('wavedrop', 'Transform'), waves=[wave(1, 3), wave(1, 3), wave(2, 2), wave(2, 2), wave(0, 4)]),
+                oid='waves'),
+            obj('Wave Drop', oid='wavedrop', position=(-4, 12, -7))]
+
+
 def scourge_points():
     """Eight points round the field: each sweep runs from one to the one across from it."""
     return [point(f'Scourge{i}', round(6 + 34 * math.cos(2 * math.pi * i / 8), 2), round(-2 + 9 * math.sin(2 * math.pi * i / 8), 2)) for i in range(8)]
@@ -298,7 +312,7 @@ def arena():
         dragon(), tail(), brazier(4, -9), grid, fight, reward,
         point('PerchA', *PERCH_A), point('PerchB', *PERCH_B), obj('Aim', oid='aim', position=(6, 0, -2)),
         bosses.battle_start(-26, [{'target': ref('fight'), 'component': 'DaveDragonFight', 'method': 'BeginBattle'}]),
-    ] + [point(f'Tail{k}', x, z) for k, (x, z) in TAIL.items()] + scourge_points() + rocks()
+    ] + [point(f'Tail{k}', x, z) for k, (x, z) in TAIL.items()] + scourge_points() + rocks() + waves()
     write(SCENES, 'DaveDragonArena', objects)
 
 

@@ -225,10 +225,6 @@ def connect():
             button("Facebook", (0, -40), (420, 64), calls=[on_call(d, C, "OnLoginAndLinkUser", "Facebook")], text="Facebook")]),
         obj("Credentials", fill(), oid="p1"),
         obj("RevokeWarning", fill(), oid="p2", children=[
-            label("ThisComputerTitle", (-220, 150), (400, 40), term="ConnectGame/Choose_ThisComputer", size_pt=28, font="fonts/ComicNeue-Bold.otf"),
-            label("ThisComputer", (-220, 20), (400, 200), size_pt=24, align="MiddleLeft", oid="mine"),
-            label("OtherTitle", (220, 150), (400, 40), term="ConnectGame/Choose_Online", size_pt=28, font="fonts/ComicNeue-Bold.otf"),
-            label("Other", (220, 20), (400, 200), size_pt=24, align="MiddleLeft", oid="theirs"),
             button("KeepThis", (-220, -140), (400, 64), term="ConnectGame/Connect_DataKeep_Local", calls=[on_call(d, C, "OnKeepThisComputer")], size_pt=24),
             button("UseOther", (220, -140), (400, 64), term="ConnectGame/Connect_DataKeep_Online", calls=[on_call(d, C, "OnUseOtherAccount")], color=GREEN,
                    size_pt=24)]),
@@ -252,8 +248,7 @@ def connect():
     extra_components["ConnectDialog"] = [{"type": "InputButton"}]
     component = {"type": C, "connectPages": [{"ref": "p%d" % i} for i in range(8)], "messageText": {"ref": "message"},
                  "inputFields": [{"ref": r, "component": "InputDetail"} for r in ("email", "username", "password", "confirm")],
-                 "headerText": {"ref": "title"}, "closeButton": {"ref": "close"}, "errorText": {"ref": "error"},
-                 "thisComputerProgress": {"ref": "mine"}, "otherAccountProgress": {"ref": "theirs"}, "options": {"ref": "options"},
+                 "headerText": {"ref": "title"}, "closeButton": {"ref": "close"}, "errorText": {"ref": "error"}, "options": {"ref": "options"},
                  "credentialsObjects": [{"ref": "fields"}, {"ref": "new-only"}, {"ref": "existing-only"}], "backgroundPanel": {"ref": "panel"}}
     options = obj("Options", fill(), oid="options", active=False, children=[
         button("Confirm", (-140, -268), (240, 64), term="ConnectGame/Confirm", calls=[on_call(d, C, "OnConfirmYes")], color=GREEN),

@@ -49,7 +49,7 @@ def start_for(stage, pencils, work):
     data = os.path.join(work, stage + '-data')
     if pencils is None:
         game(work, '--scene', 'BookshelfCutscene', '--input', os.path.join(REPLAYS, 'BookshelfCutscene-hero.json'),
-             '--frames', '860', '--data', data)
+             '--frames', '960', '--data', data)
     else:
         run('dotnet', 'run', '--project', os.path.join(ROOT, 'tools', 'hero-data'), '--', data, stage, *pencils)
     return data

@@ -217,9 +217,10 @@ public partial class WorldDrawing : Drawing
                 BeginNewLine(_pointerInteraction);
             }
         }
-        else
+        else if (MainCamera.instance?.worldDrawCanvas is null)
         {
-            // Without a canvas the stroke lies on the plane a fixed distance in front of the camera.
+            // A scene with no canvas of its own (the test level, the drawing demo) draws on the plane a fixed distance
+            // in front of the camera. Off a canvas the pointer adds nothing: the stroke waits where it left it.
             _inputPoint = mainCamera.ScreenPointToWorld(new Vector3(inputPosition.X, inputPosition.Y, mainCamera.NearClipPlane + 10f)) - Transform.Position;
         }
         if (_interactionLayerMask > 0) FollowInteraction(ray);

@@ -23,4 +23,17 @@ public abstract class PlayFabSubscription
     }
 
     public virtual void Destroy() => ClearSubscriptions();
+
+    /// <summary>A failure the back end did not answer as such: no connection, a lost answer, the server's own fault.</summary>
+    public static bool NotAnswered(PlayFabError? error) =>
+        error is { Code: PlayFabErrorCode.ConnectionError or PlayFabErrorCode.JsonParseError or PlayFabErrorCode.InternalError or PlayFabErrorCode.TooManyRequests };
+
+    /// <summary>Ends a retry timer of this consumer, when one runs.</summary>
+    protected void EndRetry(ref IDisposable? retry)
+    {
+        if (retry is null) return;
+        retry.Dispose();
+        _subscriptions.Remove(retry);
+        retry = null;
+    }
 }

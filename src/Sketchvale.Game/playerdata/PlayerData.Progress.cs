@@ -234,7 +234,9 @@ public sealed partial class PlayerData
         if (!PlayerTitleData.TryLoadSetting(PlayerTitleData.PlayerTitleData_Key_AchStatus, out string text)) return new AchProgressContainer();
         var container = RecordJson.TryFromJson<AchProgressContainer>(text, out var error);
         if (error.Length > 0) KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "Achievements can't be loaded properly " + error);
-        return container ?? new AchProgressContainer();
+        container ??= new AchProgressContainer();
+        foreach (var entry in container.achList) entry.questID = AchData.CurrentId(entry.questID);
+        return container;
     }
 
     public void UpdateAchProgress(AchProgressContainer container, bool forceSave) => WriteRecord(PlayerTitleData.PlayerTitleData_Key_AchStatus, container);

@@ -69,7 +69,12 @@ public sealed class TitleData : IDisposable
 
     public List<NPCQuestData> ParseNPCQuestData(string? json) => Parse(json, JsonConvert.DeserializeNPCQuest, () => new List<NPCQuestData>());
 
-    public List<AchData> ParseAchData(string? json) => Parse(json, JsonConvert.DeserializeAchievements, () => new List<AchData>());
+    public List<AchData> ParseAchData(string? json)
+    {
+        var definitions = Parse(json, JsonConvert.DeserializeAchievements, () => new List<AchData>());
+        foreach (var definition in definitions) definition.ID = AchData.CurrentId(definition.ID);
+        return definitions;
+    }
 
     /// <summary>The row of a tree type and level; null (with an error) when the type has no rows.</summary>
     public TreeData? GetTreeData(TreeType type, int level)

@@ -35,6 +35,10 @@ public class AchData : QuestData, IPlayFabNotify
     public static readonly string AchData_Key_Reward = "Reward";
     public static readonly string AchData_Key_RewardDescription = "RewardDescription";
 
+    // The first release's ids ("KRENO_STAT_07") ended in their number; today's ("ACH_07") carry it as their second piece.
+    private const string FirstReleaseIdPrefix = "KRENO_STAT_";
+    private const string IdPrefix = "ACH_";
+
     public string? Android_GPGID;
     public string? Ios_GCID;
     public string? Steamwork_ID;
@@ -50,6 +54,13 @@ public class AchData : QuestData, IPlayFabNotify
     [NonSerialized] public Sprite? spriteBg;
     [NonSerialized] public readonly ReactiveProperty<bool> iconLoaded = new(false);
     [NonSerialized] public readonly ReactiveProperty<bool> iconBgLoaded = new(false);
+
+    /// <summary>
+    /// The id as the game knows it today: a definition or a saved entry of the first release is read under its new
+    /// id, so a player's progress and collected rewards stay with their achievement.
+    /// </summary>
+    public static string? CurrentId(string? id) =>
+        id is not null && id.StartsWith(FirstReleaseIdPrefix, StringComparison.Ordinal) ? IdPrefix + id[FirstReleaseIdPrefix.Length..] : id;
 
     /// <summary>Shows the shipped pictures and asks the content store for its own (offline nothing answers).</summary>
     public void PopulateFromData()

@@ -88,9 +88,9 @@ public class AchievementPanel : Component
             mapping.bg?.SetActive(true);
             break;
         }
-        // The terms are numbered by the id's last piece: "KRENO_STAT_05" is number 05.
+        // The terms are numbered by the id's second piece: "ACH_05" is number 05.
         var pieces = (data.ID ?? "").Split('_');
-        if (pieces.Length > 1) PopulateAchievementFlavorText(pieces[^1]);
+        if (pieces.Length > 1) PopulateAchievementFlavorText(pieces[1]);
         UpdateViews();
     }
 

@@ -261,7 +261,7 @@ public class AchievementTile : Component
                 continue;
             }
             row.GameObject.SetActive(true);
-            row.ShowIcon(given[i].ItemClass);
+            row.ShowIcon(given[i].ItemClass, given[i].ItemID);
             if (row.rewardAmountText is not null) row.rewardAmountText.Text = "x" + given[i].Quantity.ToString(CultureInfo.InvariantCulture);
         }
     }

@@ -3,10 +3,12 @@ namespace Sketchvale.Game.Progress;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
-using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 
-/// <summary>Pays one reward of an achievement or a daily quest: currency counted as collected, or a catalog item granted.</summary>
+/// <summary>
+/// Pays one reward of an achievement or a daily quest: currency counted as collected, or a catalog item granted as a
+/// <see cref="NPCRewardItem"/> (one, whatever the reward's quantity).
+/// </summary>
 public static class QuestRewards
 {
     public static void Pay(string channel, NPCQuestReward reward)
@@ -27,8 +29,8 @@ public static class QuestRewards
             KorvixDebugExtension.LogChannel(channel, null, LogSeverity.Warning, "The reward {0} {1} is no catalog item; nothing paid", reward.ItemClass ?? "", reward.ItemID ?? "");
             return;
         }
-        // A reward is a grant: one item, free, with the reward's custom data.
-        LocalPurchases.instance.Purchase(new ItemInstanceWrapper(null), item, item.GetItemId(), item.GetItemClass(), CurrencyType.GM, 0,
-            JsonConvert.DeserializeCustomData(reward.CustomData), null);
+        var granted = new NPCRewardItem { CustomData = reward.CustomData };
+        granted.SetItem(item);
+        granted.GiveItemToPlayer(CurrencyType.None);
     }
 }

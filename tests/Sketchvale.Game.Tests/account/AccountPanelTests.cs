@@ -97,6 +97,7 @@ public sealed class AccountPanelTests(BackendServerFixture backend)
     [InlineData("NAME", "not-an-address", Password, Password, InputFieldType.Email)]
     [InlineData("NAME", "x@example.com", Password, "sketch-all-night", InputFieldType.ConfirmPassword)]
     [InlineData("NAME", "x@example.com", "", "", InputFieldType.Password)]
+    [InlineData("NAME", "x@example.com", "", "sketch-all-night", InputFieldType.Password)]
     public void A_form_that_fails_its_checks_says_why_in_red_and_sends_nothing(string name, string email, string password, string confirmation,
         InputFieldType failing)
     {
@@ -108,6 +109,12 @@ public sealed class AccountPanelTests(BackendServerFixture backend)
         Assert.NotEmpty(panel.Errors);
         Assert.True(Red(panel, failing), failing + " turns red");
         foreach (var other in panel.Inputs.Keys.Where(t => t != failing && t != InputFieldType.ConfirmPassword)) Assert.False(Red(panel, other), other + " stays");
+        // A password that fails its own check is not compared with its confirmation.
+        if (failing == InputFieldType.Password)
+        {
+            Assert.False(Red(panel, InputFieldType.ConfirmPassword), "the confirmation stays");
+            Assert.DoesNotContain(ErrorTexts(panel), e => e.Contains("do not match", StringComparison.Ordinal));
+        }
         Assert.Equal("", PlayFabWrapper.Stored_Login);
         Assert.Equal("", panel.DetailText(UsernameRow));
         Assert.Equal(email, panel.Inputs[InputFieldType.Email].Text);

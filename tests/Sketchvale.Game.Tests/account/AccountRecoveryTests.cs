@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Tests.Account;
 
 using Sketchvale.Engine;
-using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
@@ -110,7 +109,7 @@ public sealed class AccountRecoveryTests(BackendServerFixture backend)
     }
 
     [Fact]
-    public void When_two_accounts_meet_both_are_shown_the_one_picked_stays_picked_and_the_other_is_untouched_on_the_back_end()
+    public void When_two_accounts_meet_the_one_picked_stays_picked_and_the_other_is_untouched_on_the_back_end()
     {
         using var view = new ServerView(Server);
         using var first = new EconomyGame(Server);
@@ -128,9 +127,8 @@ public sealed class AccountRecoveryTests(BackendServerFixture backend)
 
         Assert.True(mine.HasProgress);
         Assert.False(found.IsCurrent);
-        Assert.Contains("Level_1x2", ConnectDialog.Describe(mine));
-        Assert.Contains("Level_2x1", ConnectDialog.Describe(found.Progress));
-        Assert.Contains(name, ConnectDialog.Describe(found.Progress));
+        Assert.Equal("Level_1x2", mine.furthestStage);
+        Assert.Equal(("Level_2x1", name), (found.Progress.furthestStage, found.Progress.username));
 
         Pick(second, found);
         // The game goes on saving to the account it plays until it starts again.
@@ -149,51 +147,6 @@ public sealed class AccountRecoveryTests(BackendServerFixture backend)
         var aside = Path.Combine(second.Folder, AccountSwitch.FolderName, own!);
         Assert.True(File.Exists(Path.Combine(aside, FileService.File_JSON_PlayerTitleData)));
         Assert.Contains(ownLogin, File.ReadAllText(Path.Combine(aside, LoginIdentity.FileName)));
-    }
-
-    private static T Named<T>(Component root, string name) where T : Component =>
-        root.GetComponentsInChildren<T>(true).First(c => c.Name == name);
-
-    [Fact]
-    public void In_the_connect_dialog_the_choice_between_two_accounts_is_asked_again_with_what_it_does_and_only_a_confirmed_move_switches()
-    {
-        using var first = new EconomyGame(Server);
-        first.Login();
-        MakeProgress(first, "Level_2x1");
-        var name = Link(first);
-
-        using var second = new EconomyGame(Server);
-        Assert.True(LocalizationSheet.ImportShipped());
-        second.Login();
-        Record(PlayerTitleData.PlayerTitleData_Key_FurthestStage, "Level_1x2");
-        second.LoadScene(Constants.Scene_Intro);
-        var dialog = DialogController.GetInstance()!.ShowConnectDialog(ConnectDialogPage.Credentials, null, null)!;
-        dialog.restartGameAfterConnect = true;
-        second.Host.RunFor(0.4);
-        foreach (var (type, text) in new[] { (InputFieldType.Username, name), (InputFieldType.Password, Password) })
-        {
-            second.Tap(dialog.Row(type)!.input!);
-            second.Script.Type(text);
-            second.Host.RunFrames(2);
-        }
-        second.Tap(Named<Button>(dialog, "Confirm"));
-        second.Host.RunUntil(() => dialog.currentPage == ConnectDialogPage.Revoke_Warning, 10, "the two accounts side by side");
-        Assert.Contains("Level_1x2", dialog.thisComputerProgress!.Text);
-        Assert.Contains("Level_2x1", dialog.otherAccountProgress!.Text);
-
-        second.Tap(Named<Button>(dialog, "UseOther"));
-        Assert.Equal(ConnectDialogPage.Confirmation, dialog.currentPage);
-        Assert.Equal(ScriptLocalization.ConnectGame.Connect_DataKeep_OnlineConfirmation, dialog.messageText!.Text);
-        second.Tap(Named<Button>(dialog, "Cancel"));
-        Assert.Equal(ConnectDialogPage.Revoke_Warning, dialog.currentPage);
-
-        second.Tap(Named<Button>(dialog, "KeepThis"));
-        Assert.Equal(ScriptLocalization.ConnectGame.Connect_DataKeep_LocalConfirmation, dialog.messageText.Text);
-        second.Tap(Named<Button>(dialog, "Confirm"));
-        Assert.Equal(ConnectDialogPage.Result, dialog.currentPage);
-        second.Host.RunFrames(5);
-        Assert.False(AccountSwitch.Pending);
-        Assert.False(second.Host.RestartRequested);
     }
 
     [Fact]

@@ -71,4 +71,29 @@ public sealed class FriendsTests(BackendServerFixture backend)
         me.Host.RunFor(FriendManager.RetryPeriod.TotalSeconds + 2);
         Assert.Equal(3, proxy.Served(Backend.Contracts.BackendRoutes.AddFriend));
     }
+
+    [Fact]
+    public void A_friends_list_whose_answer_was_lost_is_asked_again_each_minute_until_it_comes_and_then_no_more()
+    {
+        using var proxy = new LossyProxy(Server);
+        using var me = new EconomyGame(proxy.Url);
+        me.Login();
+        var manager = me.Player.friendManager!;
+        me.Host.RunUntil(() => me.Client.CallsInFlight == 0, 10, "the login's own reads answered");
+        var asked = proxy.Served(Backend.Contracts.BackendRoutes.GetFriendsList);
+
+        proxy.LoseAnswers(Backend.Contracts.BackendRoutes.GetFriendsList, 2);
+        PlayerData.Loader()!.GetFriends();
+        me.Host.RunUntil(() => manager.ReadRetryPending, 10, "the lost answer");
+        for (var lost = 1; lost <= 2; lost++)
+        {
+            me.Host.RunFor(FriendManager.RetryPeriod.TotalSeconds - 1);
+            Assert.Equal(asked + lost, proxy.Served(Backend.Contracts.BackendRoutes.GetFriendsList));
+            me.Host.RunUntil(() => proxy.Served(Backend.Contracts.BackendRoutes.GetFriendsList) == asked + lost + 1 && me.Client.CallsInFlight == 0, 5,
+                "the list asked again a minute later");
+        }
+        Assert.False(manager.ReadRetryPending, "the list that came ends the retry");
+        me.Host.RunFor(3 * FriendManager.RetryPeriod.TotalSeconds);
+        Assert.Equal(asked + 3, proxy.Served(Backend.Contracts.BackendRoutes.GetFriendsList));
+    }
 }

@@ -27,6 +27,17 @@ public sealed class SettingsTests
     private static Button ButtonNamed(SettingsDialog settings, string name) =>
         settings.GetComponentsInChildren<Button>(true).First(b => b.Name == name);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_debug_button_shows_only_in_a_debug_run(bool debug)
+    {
+        using var game = new EconomyGame(null);
+        DebugTools.Set(debug);
+        var settings = Open(game);
+        Assert.Equal(debug, ButtonNamed(settings, "Debug").GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Every_setting_chosen_by_hand_survives_a_restart()
     {

@@ -36,6 +36,8 @@ public sealed class ReplayTests
             InScene(run, Constants.Scene_PlayerHub);
             Assert.True(PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero), "the hero drawn in the cutscene is chosen");
             Assert.Equal("Pip", hero.name);
+            Assert.False(GamePlayController.IsCutscenePlaying(), "the hub's fly-through is over");
+            Assert.True(StoryPlayer()?.GetComponentInChildren<VrellkinDrawing>() is { GameObject.ActiveInHierarchy: true, Name: "Pip" }, "the hero stands in the town");
         },
         ["DrawingDemo-stroke.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<Drawing>(), d => d.completed.Value && d.HasDrawing),
         ["DrawingDemo-storm.json"] = _ => Assert.Contains(GameObject.FindObjectsOfType<StormDrawing>(), d => d.completed.Value),
@@ -53,7 +55,7 @@ public sealed class ReplayTests
             Assert.False(SketchbookMenu.Instance is { isSketchbookActive: true }, "the book is closed");
             Assert.True(Sketchvale.Game.Hero.Player.instance is { playerInControl.Value: true }, "the hero is the player's again");
             // First Steps.
-            Assert.Equal(AchievementStatus.RewardCollected, AchievementManager.Instance.GetAchProgress("KRENO_STAT_01", false)?.status);
+            Assert.Equal(AchievementStatus.RewardCollected, AchievementManager.Instance.GetAchProgress("ACH_01", false)?.status);
         },
         ["bookshelf.json"] = run =>
         {

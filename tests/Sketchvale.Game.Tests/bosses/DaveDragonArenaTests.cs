@@ -357,12 +357,21 @@ public sealed class DaveDragonArenaTests : IDisposable
         dragon.daveDragonState.Value = DaveDragonState.Morphed;
         var first = dragon.shownBreakable!;
         Assert.True(first.ActiveSelf);
+        var waves = GameObject.FindObjectOfType<Dave>()!;
+        Assert.Equal((0, 5), (waves.currentWave, waves.waves.Count));
+        Assert.Empty(GameObject.FindObjectsOfType<Pickup>());
         _arena.Game.Click(first.Transform.Position);
         _arena.RunUntil(() => dragon.daveDragonState.Value != DaveDragonState.Morphed, dragon.morphedTime + 1, "the scale broken");
         Assert.True(Reeling(dragon));
         Assert.Equal(4000, dragon.health!.health.Value);
         _arena.Run(0.5);
         Assert.False(first.ActiveSelf);
+        // The broken scale called the arena's first wave: a heart and three drops of ink fall over the field.
+        Assert.Equal(1, waves.currentWave);
+        _arena.RunUntil(() => GameObject.FindObjectsOfType<Pickup>().All(p => p.Landed), 5, "the wave landing");
+        var dropped = GameObject.FindObjectsOfType<Pickup>();
+        Assert.Equal((1, 3), (dropped.Count(p => p is HealthPickup), dropped.Count(p => p is InkPickup)));
+        Assert.All(dropped, p => Assert.InRange(p.Transform.Position.Y, -0.5f, 2f));
 
         WalkToTheBrazier();
         _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Attacking, dragon.disruptedTime + 7, "the dragon attacking again");
@@ -374,6 +383,7 @@ public sealed class DaveDragonArenaTests : IDisposable
         Assert.Equal(4000, dragon.health.health.Value);
         _arena.Run(0.2);
         Assert.False(second.ActiveSelf, "the scale left standing goes back into the dragon");
+        Assert.Equal(1, waves.currentWave);
     }
 
     [Fact]

@@ -361,6 +361,31 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.True(hero.health.Value > 0);
     }
 
+    /// <summary>A suck the test holds: it says whether it was stopped.</summary>
+    private sealed class HeldSuck : IDisposable
+    {
+        public bool Stopped { get; private set; }
+
+        public void Dispose() => Stopped = true;
+    }
+
+    [Fact]
+    public void Wind_stops_a_suck_only_once_the_moth_has_stopped_in_front_of_its_target()
+    {
+        var moth = HeroInReach();
+        Assert.Equal((IceMothState.Absorb, false), (moth.iceMothState.Value, moth.reachedAbsorbTarget.Value));
+        var flying = new HeldSuck();
+        moth.absorbStream = flying;
+        moth.HitWithWind();
+        Assert.False(flying.Stopped, "wind on the moth on its way stops nothing");
+        Assert.Same(flying, moth.absorbStream);
+
+        moth.reachedAbsorbTarget.Value = true;
+        moth.HitWithWind();
+        Assert.True(flying.Stopped, "wind on the moth at its target stops the suck");
+        Assert.Null(moth.absorbStream);
+    }
+
     [Fact]
     public void The_moth_stops_its_tongue_length_short_of_a_target_on_its_own_side()
     {

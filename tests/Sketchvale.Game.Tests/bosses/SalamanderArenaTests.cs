@@ -92,20 +92,21 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     [Fact]
-    public void The_floods_start_at_1000_and_500_hit_points_and_hits_taken_before_the_first_floods_lava_is_up_start_no_second()
+    public void The_floods_start_at_1000_and_500_hit_points_and_hits_taken_while_the_first_one_rises_start_no_second()
     {
         var salamander = Begun();
         var health = salamander.health!;
         salamander.PM_RemoveHeat(MaxHeat);
-        health.Hurt(300);
-        Assert.Equal(1200, health.health.Value);
+        health.Hurt(499);
+        Assert.Equal(1001, health.health.Value);
         Assert.Equal(SalamanderState.Active, salamander.salamanderState.Value);
-        health.Hurt(300);
+        health.Hurt(1);
+        Assert.Equal(1000, health.health.Value);
         Assert.Equal(SalamanderState.LavaFlood, salamander.salamanderState.Value);
         Assert.Equal(2, salamander.phase);
         Assert.Equal(2f, MusicPhase);
         Assert.Contains(Constants.SpoutMiasma, salamander.availableSpoutNames);
-        health.Hurt(400);
+        health.Hurt(500);
         Assert.Equal(500, health.health.Value);
         Assert.Equal(2, salamander.phase);
 
@@ -113,8 +114,11 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Equal(MaxHeat, salamander.heatGrade.Value);
         Assert.Equal(salamander.lavaFloodActiveY, salamander.lavaFloodObj!.Transform.Position.Y, 2);
         Assert.Equal(2, salamander.phase);
+        // One point over the second flood's mark, then the blow that reaches it.
+        health.Heal(1);
         salamander.PM_RemoveHeat(1);
         health.Hurt(1);
+        Assert.Equal(500, health.health.Value);
         Assert.Equal(SalamanderState.LavaFlood, salamander.salamanderState.Value);
         Assert.Equal(3, salamander.phase);
         Assert.Equal(3f, MusicPhase);

@@ -245,7 +245,7 @@ public sealed class SlimeBossArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_cloud_on_a_tendril_does_not_knock_it_off_and_wind_on_the_hanging_head_does_not_count_as_a_storm()
+    public void A_cloud_on_a_tendril_does_not_knock_it_off_a_storm_on_the_hanging_head_and_wind_on_the_fallen_one_are_no_phase()
     {
         var head = Begin();
         var tendril = Holding(head).Single();
@@ -256,6 +256,10 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.Run(3);
         Assert.True(tendril.isAttached.Value);
         Assert.Equal(AbominationState.Suspended, head.abominationState.Value);
+        // Only the head lying in the pool takes a storm.
+        _arena.Storm(() => head.skeletonAnimation!.Transform.Position + new Vector3(0f, 3f, 0f));
+        _arena.Run(5);
+        Assert.Equal(1, head.phase);
         BringDown(head);
         _arena.Pencil(PencilType.Wind);
         _arena.Swipe(() => head.skeletonAnimation!.Transform.Position);

@@ -17,11 +17,11 @@ using Xunit;
 /// </summary>
 public sealed class DebugDialogTests(BackendServerFixture backend)
 {
-    private static DebugDialog Open(EconomyGame game)
+    private static DebugDialog Open(EconomyGame game, bool login = true)
     {
         Assert.True(LocalizationSheet.ImportShipped());
         DebugTools.Set(true);
-        game.Login();
+        if (login) game.Login();
         game.LoadScene(Constants.Scene_PlayerHub);
         game.Host.RunFor(0.3);
         var settings = DialogController.GetInstance()!.ShowSettingsDialog(null, false, false)!;
@@ -61,6 +61,37 @@ public sealed class DebugDialogTests(BackendServerFixture backend)
         Choose(game, debug.LevelListDropDown!, "");
         game.Tap(Named<Button>(debug, "SetLevel"));
         Assert.Equal("", Stored(PlayerTitleData.PlayerTitleData_Key_FurthestStage));
+    }
+
+    [Fact]
+    public void Without_a_login_the_data_actions_neither_answer_a_tap_nor_change_anything_when_called()
+    {
+        using var game = new EconomyGame(null);
+        var debug = Open(game, login: false);
+        Assert.False(debug.loggedIn);
+        const string seen = "SeenCutSceneFlyThrough_1x2_3";
+        Store(seen, "True");
+        Store(PlayerTitleData.PlayerTitleData_Key_FurthestStage, "Level_1x2");
+        string[] kept = [seen, PlayerTitleData.PlayerTitleData_Key_FurthestStage, PlayerTitleData.PlayerTitleData_Key_NPCRescueStatus,
+            PlayerTitleData.PlayerTitleData_Key_NPCBuildingStatus, PlayerTitleData.PlayerTitleData_Key_AchStatus];
+        var before = kept.Select(Stored).ToList();
+        var items = game.Player.GetInventoryItems("").Count;
+
+        foreach (var name in new[] { "SetLevel", "Rescue", "Building", "ClearCutscenes", "ClearAchievements" })
+        {
+            Assert.False(Named<Button>(debug, name).Interactable, name + " answers a tap");
+            game.Tap(Named<Button>(debug, name));
+        }
+        // Called all the same (a key, a graph), each says there is nothing to work on.
+        Action[] calls = [debug.OnSetLevel, debug.OnSetRescue, debug.OnSetBuilding, debug.OnClearCutscenes, debug.OnClearAchievements,
+            debug.OnForceNewQuest, debug.OnGiveItem];
+        foreach (var call in calls)
+        {
+            call();
+            Assert.Equal(ScriptLocalization.DebugSettings.NoTitleData, debug.Log);
+        }
+        Assert.Equal(before, kept.Select(Stored));
+        Assert.Equal(items, game.Player.GetInventoryItems("").Count);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Tests.Drawing;
 using Xunit;
 
@@ -53,6 +54,44 @@ public sealed class WorldDrawingTests : IDisposable
         _game.Host.RunFrames(4);
 
         Assert.Equal([null, "CampfireTrigger", null], Crossings(rain));
+    }
+
+    [Fact]
+    public void A_stroke_broken_into_lines_where_its_depth_changes_stays_one_drawing()
+    {
+        _game.Key(Key.Alpha1);
+        var rain = Current;
+        // A hand's stroke up the screen, never quite straight, over open canvas.
+        var from = _game.Over("Campfire", right: -12, up: -1);
+        var to = _game.Over("Campfire", right: -12, up: 7);
+        _game.Stroke(Enumerable.Range(0, 25).Select(i => Vector2.Lerp(from, to, i / 24f) + new Vector2(3f * MathF.Sin(i * 1.3f), 0)).ToArray());
+        Assert.True(rain.lines.Count > 1, "the canvas's depth breaks the stroke into lines");
+        Assert.All(rain.lines, l => Assert.Null(l.interactionObject));
+        _game.Complete();
+        Assert.Single(_game.Drawings(), d => d.completed.Value);
+    }
+
+    [Fact]
+    public void Off_the_canvas_the_pointer_adds_nothing_and_the_stroke_goes_on_where_it_comes_back()
+    {
+        _game.Key(Key.Alpha2);
+        var fire = Current;
+        // A canvas smaller than the view, as a stage's may be: up the screen the pointer leaves it.
+        MainCamera.instance!.worldDrawCanvas!.LocalScale = new Vector3(0.15f, 1, 0.15f);
+        _game.Host.RunFrames(2);
+        var on = new Vector2(560, 340);
+        var off = on;
+        while (Physics.Raycast(_game.Camera.ScreenToWorldRay(off), out _, 1000f, LayerMaskConstants.WorldCanvas, QueryTriggerInteraction.Collide)) off.Y += 10;
+        Assert.True(off.Y < 720 && off.Y > on.Y, $"the canvas reaches past the top of the screen ({on} to {off})");
+        var back = on + new Vector2(120, 0);
+        _game.Stroke(on, Vector2.Lerp(on, off, 0.5f), off, off + new Vector2(60, 20), Vector2.Lerp(off, back, 0.5f), back);
+
+        // Every point lies on the canvas, as far from the camera as it (less its tilt), never on a plane nearer by.
+        var canvasDepth = Vector3.Distance(_game.Camera.Transform.Position, MainCamera.instance!.worldDrawCanvas!.Position) * 0.85f;
+        var points = fire.lines.SelectMany(l => l.abstractPoints).Select(p => p + fire.Transform.Position).ToList();
+        Assert.NotEmpty(points);
+        Assert.All(points, p => Assert.True(Vector3.Distance(p, _game.Camera.Transform.Position) > canvasDepth, $"a point at {p} lies off the canvas"));
+        _game.Input.Release();
     }
 
     [Fact]

@@ -74,6 +74,18 @@ internal sealed class HeroGame : IDisposable
 
     public MainCamera Camera => MainCamera.instance ?? throw new InvalidOperationException("There is no main camera.");
 
+    /// <summary>One frame drawn whole, as the player would see it in a window of that size.</summary>
+    public CpuImage Render(int width = 1280, int height = 720)
+    {
+        using var renderer = new HeadlessRenderer(width, height);
+        Host.Renderer = renderer;
+        renderer.RedrawWhole();
+        Host.RunFrame();
+        var frame = renderer.CaptureFrame();
+        Host.Renderer = null;
+        return frame;
+    }
+
     /// <summary>
     /// Loads a scene (directly, or through the game screen as the game's own roads do, with its loading cover) and
     /// runs until the hero has spawned in it, the player controls it and nothing covers the screen: the day's news,

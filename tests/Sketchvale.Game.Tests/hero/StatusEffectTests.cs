@@ -86,12 +86,7 @@ public sealed class StatusEffectTests : IDisposable
     /// <summary>Fire-coloured pixels (orange to yellow) in a frame drawn around the hero.</summary>
     private int FlamePixels()
     {
-        using var renderer = new HeadlessRenderer(640, 360);
-        _game.Host.Renderer = renderer;
-        renderer.RedrawWhole();
-        _game.Host.RunFrame();
-        var frame = renderer.CaptureFrame();
-        _game.Host.Renderer = null;
+        var frame = _game.Render(640, 360);
         var centre = _game.Camera.camera!.WorldToScreenPoint(_game.Hero.Transform.Position) / 2f;
         var flames = 0;
         for (var y = (int)centre.Y - 90; y < (int)centre.Y + 90; y++)

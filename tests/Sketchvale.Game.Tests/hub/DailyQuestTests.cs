@@ -41,6 +41,34 @@ public sealed class DailyQuestTests : IDisposable
     private HeroGame Again(ManualClock clock) => new(withHero: false, folder: _folder, clock: clock);
 
     [Fact]
+    public void A_quest_taken_by_a_player_who_drew_rain_before_counts_only_the_rain_drawn_after_taking_it()
+    {
+        var clock = new ManualClock(new DateTimeOffset(2026, 3, 5, 15, 30, 0, TimeSpan.Zero));
+        using var game = Player(clock);
+        game.Enter("PlayerHub");
+        var stats = Sketchvale.Game.Progress.StatManager.Instance;
+        for (var cloud = 0; cloud < 7; cloud++) stats.OnNewDrawing(DrawingType.Rain);
+
+        var panel = Town.TalkTo<NPCQuestPanel>(game, NPCType.Farmer);
+        Town.Press(game, panel.BottomButtons_NewQuest!.GetComponentInChildren<Sketchvale.Engine.UI.Button>()!);
+        var record = Quests.GetNPCQuestProgress(FarmersQuest, false)!;
+        Assert.Equal((NPCQuestStatus.InProgress, 0), (record.status, record.conditionProgressList[0].progress));
+
+        for (var cloud = 0; cloud < 4; cloud++) stats.OnNewDrawing(DrawingType.Rain);
+        Assert.Equal((NPCQuestStatus.InProgress, 4), (record.status, record.conditionProgressList[0].progress));
+        game.Quit();
+        game.Dispose();
+
+        // Started again, the statistics are read before the quest measures itself against them: still four.
+        using var again = Again(clock);
+        again.Host.RunUntil(() => Quests.GetNPCQuestProgress(FarmersQuest, false) is not null, 10, "the quests loading");
+        record = Quests.GetNPCQuestProgress(FarmersQuest, false)!;
+        Assert.Equal((NPCQuestStatus.InProgress, 4), (record.status, record.conditionProgressList[0].progress));
+        Sketchvale.Game.Progress.StatManager.Instance.OnNewDrawing(DrawingType.Rain);
+        Assert.Equal((NPCQuestStatus.Completed, 5), (record.status, record.conditionProgressList[0].progress));
+    }
+
+    [Fact]
     public void A_player_who_passed_1x3_gets_three_quests_takes_the_farmers_completes_it_drawing_rain_and_collects_its_ink_once()
     {
         var clock = new ManualClock(new DateTimeOffset(2026, 3, 5, 15, 30, 0, TimeSpan.Zero));

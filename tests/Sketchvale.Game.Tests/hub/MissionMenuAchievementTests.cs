@@ -17,7 +17,7 @@ using Xunit;
 public sealed class MissionMenuAchievementTests : IDisposable
 {
     // "First Steps" of the shipped title data: finish the first stage, for 50 ink.
-    private const string FirstSteps = "KRENO_STAT_01";
+    private const string FirstSteps = "ACH_01";
 
     // The farmer's quest of the shipped title data: five rain drawings for 40 ink.
     private const string FarmersQuest = "Quest2";
@@ -120,4 +120,50 @@ public sealed class MissionMenuAchievementTests : IDisposable
         Assert.Equal(ink + 40, game.Data.currencyManager.GetBalance(CurrencyType.IK));
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void A_new_players_tiles_show_their_counts_and_the_rewards_their_popups_name()
+    {
+        using var game = new HeroGame(folder: _folder);
+        Assert.True(LocalizationSheet.ImportShipped());
+        game.Enter("PlayerHub");
+        var menu = OpenMissions(game);
+
+        // The first tile's count, drawn where the player sees it: its pixels change with its text.
+        var first = Tile(menu, FirstSteps);
+        Assert.Equal((AchievementStatus.InProgress, "0/1"), (first.status, first.progressText!.Text));
+        var count = first.progressText.GetComponent<RectTransform>()!.ScreenRect;
+        var shown = game.Render();
+        first.progressText.Text = "";
+        var blank = game.Render();
+        var changed = 0;
+        for (var y = (int)count.Y; y < (int)(count.Y + count.Height); y++)
+        for (var x = (int)count.X; x < (int)(count.X + count.Width); x++)
+            if (Darkness(shown.GetPixel(x, y)) - Darkness(blank.GetPixel(x, y)) > 0.3f) changed++;
+        Assert.True(changed > 100, $"only {changed} pixels of the count's rectangle change with its text: something is drawn over it");
+
+        // Each tile's reward: a gem for gems, a drop for ink, the amount its popup names.
+        Assert.Equal(AchievementManager.Instance.achList.Count, menu.AchievementTiles.Count);
+        foreach (var tile in menu.AchievementTiles)
+        {
+            var reward = Assert.Single(tile.data!.Reward);
+            Assert.Equal("Currency", reward.ItemClass);
+            var row = tile.rewards[0];
+            var picture = row.rewardIcon[0];
+            Assert.True(picture.GameObject.ActiveSelf);
+            var (word, sprite) = reward.ItemID == "GM" ? ("gem", "Currency_Gem.png") : ("ink", "Currency_Ink.png");
+            Assert.Equal("textures/icons/" + sprite, picture.Sprite?.AssetPath);
+            Assert.Equal("x" + reward.Quantity, row.rewardAmountText!.Text);
+
+            // Most tiles lie further down the list than the window shows: opened as their tap opens them.
+            tile.OnClickOpenPanel();
+            game.Host.RunFrames(2);
+            var popup = Popup!;
+            Assert.StartsWith($"Reward: {reward.Quantity} {word}", popup.rewardText!.Text);
+            popup.OnClose();
+            game.Host.RunFrames(2);
+        }
+    }
+
+    private static float Darkness(Color c) => 1f - (c.R + c.G + c.B) / 3f;
 }

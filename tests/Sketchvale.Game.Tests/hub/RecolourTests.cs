@@ -88,4 +88,60 @@ public sealed class RecolourTests : IDisposable
         Assert.All(GameObject.FindObjectsOfType<ColorItemObject>().Where(c => c.colorType == ColorItemType.Dirt),
             d => Assert.Equal(d._defaultColor, d.currentColor));
     }
+
+    [Theory]
+    [InlineData(ColorItemType.Sky)]
+    [InlineData(ColorItemType.Grass)]
+    [InlineData(ColorItemType.Water)]
+    public void Opening_a_kind_of_scenery_changes_no_colour_until_the_player_picks_one(ColorItemType type)
+    {
+        using var game = new HeroGame(folder: _folder);
+        game.Enter("PlayerHub");
+        var pieces = GameObject.FindObjectsOfType<ColorItemObject>().Where(c => c.colorType == type).ToList();
+        var shown = pieces.Select(p => p._decorationSprite!.FillColor).ToList();
+        game.Tap(Town.Decorate());
+        game.Host.RunFor(1);
+        var panel = Edit.ConfirmPanel!;
+
+        // The first opening makes the colour drawer, whose picker readies itself on its own colours a frame later;
+        // the second finds it ready. Neither paints the scenery or offers to keep a colour.
+        for (var opening = 0; opening < 2; opening++)
+        {
+            game.Tap(List().Entries.Single(e => e.type == type).button!);
+            var picker = List().ColorDrawerPicker!;
+            game.Host.RunUntil(() => picker.ColorButtons.Count > 0, 3, "the colour drawer's colours");
+            game.Host.RunFor(0.5);
+            Assert.Equal(HubEditMode.ColorItem, Edit.currentEditMode);
+            Assert.Equal(shown, pieces.Select(p => p._decorationSprite!.FillColor));
+            Assert.All(pieces, p => Assert.Equal(p.currentColor, p.previewColor));
+            Assert.False(panel.confirm!.ActiveSelf, "nothing picked, nothing to keep");
+            game.Tap(panel.cancelButton!);
+            Assert.Equal(HubEditMode.Edit, Edit.currentEditMode);
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_decoration_slots_marker_lies_behind_the_list_of_scenery_and_a_tap_there_picks_the_scenery()
+    {
+        using var game = new HeroGame(folder: _folder);
+        game.Enter("PlayerHub");
+        game.Tap(Town.Decorate());
+        game.Host.RunFor(1);
+        var list = List().GetComponent<RectTransform>()!;
+        var covered = GameObject.FindObjectsOfType<DecorationButton>().Select(b => b.GetComponent<RectTransform>()!.ScreenRect.Center)
+            .Where(list.ContainsScreenPoint).ToList();
+        Assert.NotEmpty(covered);
+        foreach (var spot in covered)
+        {
+            var entry = List().Entries.FirstOrDefault(e => e.GetComponent<RectTransform>()!.ContainsScreenPoint(spot));
+            game.Script.Tap(spot);
+            game.Host.RunFrames(3);
+            Assert.False(Edit.decorationSelection?.GameObject.ActiveInHierarchy ?? false, "the tap went through the list to the slot behind it");
+            if (entry is null) continue;
+            Assert.Equal((HubEditMode.ColorItem, entry.type), (Edit.currentEditMode, Edit.currentColorItem));
+            game.Tap(Edit.ConfirmPanel!.cancelButton!);
+        }
+        Assert.Empty(game.Errors);
+    }
 }

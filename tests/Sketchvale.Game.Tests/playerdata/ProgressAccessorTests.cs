@@ -190,7 +190,7 @@ public sealed class ProgressAccessorTests : IDisposable
             questID = "Quest1", status = NPCQuestStatus.Completed,
             conditionProgressList = [new ConditionProgress { conditionIndex = 0, startingStat = 3, progress = 5 }],
         }, false);
-        _player.UpdateAchProgress(new AchProgress { questID = "KRENO_STAT_01", status = AchievementStatus.Completed }, false);
+        _player.UpdateAchProgress(new AchProgress { questID = "ACH_01", status = AchievementStatus.Completed }, false);
 
         var quests = _player.GetCurrentNPCQuest().questList;
         Assert.Equal(["Quest1", "Quest2"], quests.Select(q => q.questID));

@@ -7,6 +7,7 @@ using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Economy;
 using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -15,8 +16,8 @@ using Xunit;
 /// </summary>
 public sealed class AchievementProgressTests(BackendServerFixture backend) : IDisposable
 {
-    // 1000 ink collected completes "KRENO_STAT_05", which pays one gem.
-    private const string InkAchievement = "KRENO_STAT_05";
+    // 1000 ink collected completes "ACH_05", which pays one gem.
+    private const string InkAchievement = "ACH_05";
     private readonly List<(LogSeverity Severity, string Message)> _log = new();
 
     public void Dispose() => EngineLog.Logged -= Record;
@@ -51,9 +52,9 @@ public sealed class AchievementProgressTests(BackendServerFixture backend) : IDi
         Assert.Equal(stored.Select(p => p.questID), Achievements.progressContainer!.achList.Select(p => p.questID));
         Assert.Equal(TitleData.instance.GetAchData().Select(a => a.ID), stored.Select(p => p.questID));
         Assert.All(stored, p => Assert.Equal(AchievementStatus.InProgress, p.status));
-        Assert.All(stored.Where(p => p.questID is not InkAchievement and not "KRENO_STAT_06"),
+        Assert.All(stored.Where(p => p.questID is not InkAchievement and not "ACH_06"),
             p => Assert.All(p.conditionProgressList, c => Assert.Equal((0, 0), (c.startingStat, c.progress))));
-        Assert.Equal(12, Stored("KRENO_STAT_08")!.conditionProgressList.Count);
+        Assert.Equal(12, Stored("ACH_08")!.conditionProgressList.Count);
         Assert.Equal(29, Achievements.activeAchievements.Count);
     }
 
@@ -86,6 +87,54 @@ public sealed class AchievementProgressTests(BackendServerFixture backend) : IDi
     }
 
     [Fact]
+    public void A_player_of_the_first_release_keeps_each_achievement_and_its_collected_reward_under_todays_id()
+    {
+        using var folder = new TestFolder("first-release");
+        int gems;
+        using (var first = new EconomyGame(null, folder.Path))
+        {
+            CollectInk(1200);
+            Achievements.OnRewardCollection(InkAchievement);
+            gems = first.Currencies.GetBalance(CurrencyType.GM);
+            var saving = QuitSave.Begin(first.Host);
+            while (saving.KeepWaiting) first.Host.RunFrame();
+            saving.End();
+        }
+        // The player's store and the title data as the first release kept them, before the ids moved their number forward.
+        foreach (var file in Directory.EnumerateFiles(folder.Path, "*TitleData*.json*"))
+            File.WriteAllText(file, File.ReadAllText(file).Replace("\"ACH_", "\"KRENO_STAT_", StringComparison.Ordinal));
+        Assert.Contains("KRENO_STAT_05", File.ReadAllText(System.IO.Path.Combine(folder.Path, "PlayerTitleData.json")));
+
+        using var game = new EconomyGame(null, folder.Path);
+        Assert.Equal(29, Achievements.achList.Count);
+        Assert.All(Achievements.progressContainer!.achList, p => Assert.StartsWith("ACH_", p.questID));
+        Assert.Equal(AchievementStatus.RewardCollected, StatusOf(InkAchievement));
+        Assert.Equal(1200, Stored("ACH_06")!.conditionProgressList[0].progress);
+        Achievements.OnRewardCollection(InkAchievement);
+        Assert.Equal(gems, game.Currencies.GetBalance(CurrencyType.GM));
+
+        // A back end still holding the first release's definitions answers a login.
+        Arrive(ShippedTitleData()[TitleData.TitleData_Key_Achievements].Replace("\"ACH_", "\"KRENO_STAT_", StringComparison.Ordinal));
+        Assert.All(Achievements.achList, a => Assert.StartsWith("ACH_", a.ID));
+        Assert.Equal(AchievementStatus.RewardCollected, StatusOf(InkAchievement));
+        Assert.Equal(29, Achievements.progressContainer!.achList.Count);
+    }
+
+    [Fact]
+    public void After_a_restart_an_achievement_in_progress_shows_the_counts_already_made_before_anything_more_is_counted()
+    {
+        using var game = new EconomyGame(null);
+        CollectInk(1200);
+        Assert.Equal(1200, Stored("ACH_06")!.conditionProgressList[0].progress);
+        game.QuitAndRestart(null);
+
+        // The statistics are read before the achievements measure themselves against them.
+        var shown = Achievements.GetAchProgress("ACH_06", false)!;
+        Assert.Equal((AchievementStatus.InProgress, 1200), (shown.status, shown.conditionProgressList[0].progress));
+        Assert.Equal(AchievementStatus.Completed, StatusOf(InkAchievement));
+    }
+
+    [Fact]
     public void Progress_made_offline_reaches_the_account_at_the_next_login_and_a_second_data_folder_finds_it()
     {
         string customId;
@@ -112,7 +161,7 @@ public sealed class AchievementProgressTests(BackendServerFixture backend) : IDi
         second.Drain();
         Assert.Equal(AchievementStatus.RewardCollected, StatusOf(InkAchievement));
         Assert.Equal(1500, StatManager.Instance.GetCollectedPickupCount(PickupStat.PickupType.Ink));
-        Assert.Equal(1500, Stored("KRENO_STAT_06")!.conditionProgressList[0].progress);
+        Assert.Equal(1500, Stored("ACH_06")!.conditionProgressList[0].progress);
         Assert.Equal(gems, second.Currencies.GetBalance(CurrencyType.GM));
         Achievements.OnRewardCollection(InkAchievement);
         Assert.Equal(gems, second.Currencies.GetBalance(CurrencyType.GM));
@@ -147,13 +196,13 @@ public sealed class AchievementProgressTests(BackendServerFixture backend) : IDi
     public void The_pictures_ship_with_the_game_and_the_content_store_serves_the_same_ones_after_a_login()
     {
         using var game = new EconomyGame(backend.Server.BaseUrl);
-        var first = Achievements.GetAchData("KRENO_STAT_01")!;
+        var first = Achievements.GetAchData("ACH_01")!;
         var shipped = first.sprite!;
         Assert.True(first.iconLoaded.Value && first.iconBgLoaded.Value);
         game.Login();
-        game.Host.RunUntil(() => Achievements.GetAchData("KRENO_STAT_01") is { sprite: { } s } d && d.spriteBg is not null && !ReferenceEquals(s, shipped)
+        game.Host.RunUntil(() => Achievements.GetAchData("ACH_01") is { sprite: { } s } d && d.spriteBg is not null && !ReferenceEquals(s, shipped)
             && !ReferenceEquals(s.Texture, shipped.Texture), 10, "the icons from the content store");
-        var served = Achievements.GetAchData("KRENO_STAT_01")!.sprite!.Texture;
+        var served = Achievements.GetAchData("ACH_01")!.sprite!.Texture;
         Assert.Equal((shipped.Texture.Width, shipped.Texture.Height), (served.Width, served.Height));
         Assert.All(Achievements.achList, a => Assert.True(a.iconLoaded.Value));
     }
@@ -164,8 +213,8 @@ public sealed class AchievementProgressTests(BackendServerFixture backend) : IDi
         { """{"Achievements": 5}""", [], "No achievement definitions were read" },
         { "not json", [], "No achievement definitions were read" },
         {
-            """{"Achievements": [null, 7, {"ID": ""}, {"Name": {"en": "No id"}}, {"ID": "KRENO_STAT_05", "ActionType": "Collection", "ConditionDetails": [null, {"Target": "Ink", "Quantity": 2000}], "RequiredConditionComplete": 1}]}""",
-            ["KRENO_STAT_05"], "3 of the 4 achievement definitions in the title data have no id"
+            """{"Achievements": [null, 7, {"ID": ""}, {"Name": {"en": "No id"}}, {"ID": "ACH_05", "ActionType": "Collection", "ConditionDetails": [null, {"Target": "Ink", "Quantity": 2000}], "RequiredConditionComplete": 1}]}""",
+            ["ACH_05"], "3 of the 4 achievement definitions in the title data have no id"
         },
     };
 

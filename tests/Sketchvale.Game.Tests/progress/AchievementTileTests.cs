@@ -109,4 +109,23 @@ public sealed class AchievementTileTests : IDisposable
         Assert.True(tile.expired!.ActiveSelf);
         Assert.Equal(tile.stateExpiredColor, tile.tileImageBg!.Color);
     }
+
+    [Theory]
+    [InlineData("ACH_07")]
+    [InlineData("SIDE_07_EXTRA")]
+    public void The_popups_texts_are_those_numbered_by_the_ids_second_piece(string id)
+    {
+        Assert.True(LocalizationSheet.ImportShipped());
+        var data = Definition([3], 1);
+        data.ID = id;
+        Put(data, AchievementStatus.InProgress, 1);
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var popup = GameObject.Instantiate(_game.Host.Prefabs.Load("AchievementPanel"), canvas.Transform).GetComponent<AchievementPanel>()!;
+        _game.Host.RunFrame();
+        popup.questID.Value = id;
+        _game.Host.RunFrame();
+        Assert.Equal(("Gem Collector", "Reward: 200 ink"), (popup.titleText!.Text, popup.rewardText!.Text));
+    }
 }

@@ -35,36 +35,36 @@ public sealed class ConditionTests : IDisposable
     /// <summary>Each case: what the player has done, the shipped achievement, its condition, the count expected.</summary>
     private static readonly Dictionary<string, (Action<EconomyGame> Done, string Id, int Condition, int Expected)> Cases = new()
     {
-        ["kill of one creature"] = (_ => Rows.creatureStats.Add(Kill(CreatureID.GiantHamster, CreatureType.Boss, 1)), "KRENO_STAT_02", 0, 1),
+        ["kill of one creature"] = (_ => Rows.creatureStats.Add(Kill(CreatureID.GiantHamster, CreatureType.Boss, 1)), "ACH_02", 0, 1),
         ["kills of a family, summed over its members"] = (_ =>
         {
             Rows.creatureStats.Add(Kill(CreatureID.BlueBabyPuddyOoze, CreatureType.BabyPuddyOoze, 3));
             Rows.creatureStats.Add(Kill(CreatureID.PinkBabyPuddyOoze, CreatureType.BabyPuddyOoze, 4));
             Rows.creatureStats.Add(Kill(CreatureID.Troll, CreatureType.Troll, 9));
-        }, "KRENO_STAT_08", 0, 7),
-        ["a family is not counted by another family's kills"] = (_ => Rows.creatureStats.Add(Kill(CreatureID.Troll, CreatureType.Troll, 9)), "KRENO_STAT_08", 1, 0),
-        ["collected ink"] = (_ => Rows.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = 25 }), "KRENO_STAT_05", 0, 25),
-        ["collected gems, not ink"] = (_ => Rows.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = 25 }), "KRENO_STAT_07", 0, 0),
-        ["drawings of a type"] = (_ => Rows.drawingStats.Add(new DrawingStat { drawingType = DrawingType.Rain, stat = 3 }), "KRENO_STAT_10", 0, 3),
+        }, "ACH_08", 0, 7),
+        ["a family is not counted by another family's kills"] = (_ => Rows.creatureStats.Add(Kill(CreatureID.Troll, CreatureType.Troll, 9)), "ACH_08", 1, 0),
+        ["collected ink"] = (_ => Rows.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = 25 }), "ACH_05", 0, 25),
+        ["collected gems, not ink"] = (_ => Rows.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = 25 }), "ACH_07", 0, 0),
+        ["drawings of a type"] = (_ => Rows.drawingStats.Add(new DrawingStat { drawingType = DrawingType.Rain, stat = 3 }), "ACH_10", 0, 3),
         ["a tool on an object, not another tool"] = (_ =>
         {
             Rows.interactablesStats.Add(OnObject(InteractablesID.Rock, tool: ToolType.Sword, count: 5));
             Rows.interactablesStats.Add(OnObject(InteractablesID.Rock, tool: ToolType.Pickaxe, count: 7));
-        }, "KRENO_STAT_17", 0, 7),
-        ["a tool drawing counted on no object"] = (_ => Rows.interactablesStats.Add(OnObject(InteractablesID.None, drawing: DrawingType.Pickaxe)), "KRENO_STAT_23", 0, 1),
-        ["a stage with three stars"] = (_ => Rows.interactablesStats.Add(StageStars("Level_1x3", 3)), "KRENO_STAT_28", 0, 1),
-        ["a stage with two stars"] = (_ => Rows.interactablesStats.Add(StageStars("Level_1x3", 2)), "KRENO_STAT_28", 0, 0),
-        ["a stage passed"] = (_ => PlayerData.instance.SaveStageCompleted("Level_1x2"), "KRENO_STAT_01", 0, 1),
-        ["the furthest stage itself is not yet passed"] = (_ => PlayerData.instance.SaveStageCompleted("Level_1x1"), "KRENO_STAT_01", 0, 0),
+        }, "ACH_17", 0, 7),
+        ["a tool drawing counted on no object"] = (_ => Rows.interactablesStats.Add(OnObject(InteractablesID.None, drawing: DrawingType.Pickaxe)), "ACH_23", 0, 1),
+        ["a stage with three stars"] = (_ => Rows.interactablesStats.Add(StageStars("Level_1x3", 3)), "ACH_28", 0, 1),
+        ["a stage with two stars"] = (_ => Rows.interactablesStats.Add(StageStars("Level_1x3", 2)), "ACH_28", 0, 0),
+        ["a stage passed"] = (_ => PlayerData.instance.SaveStageCompleted("Level_1x2"), "ACH_01", 0, 1),
+        ["the furthest stage itself is not yet passed"] = (_ => PlayerData.instance.SaveStageCompleted("Level_1x1"), "ACH_01", 0, 0),
         ["completed town quests"] = (_ =>
         {
             foreach (var quest in new[] { "Q1", "Q2", "Q3" }) PlayerData.instance.UpdateCompletedNPCQuests(quest);
-        }, "KRENO_STAT_24", 0, 3),
+        }, "ACH_24", 0, 3),
         ["colour buddies owned"] = (game => game.Player.AddPurchasedItemsToInventory(
         [
             new ItemInstance { ItemId = "ColorBuddy", ItemClass = CatalogInfo.Catalog_Item_ColorBuddy, ItemInstanceId = "cb1" },
             new ItemInstance { ItemId = "ColorBuddy", ItemClass = CatalogInfo.Catalog_Item_ColorBuddy, ItemInstanceId = "cb2" },
-        ]), "KRENO_STAT_21", 0, 2),
+        ]), "ACH_21", 0, 2),
     };
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
@@ -119,6 +119,22 @@ public sealed class ConditionTests : IDisposable
         Assert.Equal(expected, Stats.GetLatestQuestConditionProgress(data, 0));
         Assert.Equal(0, Stats.GetLatestQuestConditionProgress(data, 1));
         Assert.Equal(0, Stats.GetLatestQuestConditionProgress(data, -1));
+    }
+
+    [Theory]
+    [InlineData(3, 1, 3)]
+    [InlineData(1, 3, 3)]
+    [InlineData(2, 2, 2)]
+    [InlineData(3, 2, 3)]
+    public void A_stage_keeps_its_best_stars_through_a_poorer_run_and_a_restart(int first, int second, int kept)
+    {
+        Stats.OnStageCompleteWithStars(InteractablesID.StageStar, "Level_1x3", first);
+        Stats.OnStageCompleteWithStars(InteractablesID.StageStar, "Level_1x3", second);
+        _game.QuitAndRestart(null);
+        var row = Assert.Single(Rows.interactablesStats, r => r.interactables == InteractablesID.StageStar && r.additionalAttribute == "Level_1x3");
+        Assert.Equal(kept, row.stat);
+        // "Three Stars on the Hamster's Burrow" counts the best run.
+        Assert.Equal(kept == 3 ? 1 : 0, Stats.GetLatestQuestConditionProgress(Seed("ACH_28"), 0));
     }
 
     [Fact]

@@ -95,18 +95,18 @@ public sealed class AchievementSpreadTests : IDisposable
     {
         _game.Player.SaveStageCompleted("Level_1x2");
         OpenAchievements();
-        Assert.Equal(AchievementStatus.Completed, AchievementManager.Instance.GetAchProgress("KRENO_STAT_01", false)!.status);
-        Assert.True(Shown(Cell("KRENO_STAT_01").BackgroundImage2!));
-        Assert.False(Shown(Cell("KRENO_STAT_02").BackgroundImage2!));
-        Assert.Equal("First Steps", Cell("KRENO_STAT_01").TitleText!.Text);
+        Assert.Equal(AchievementStatus.Completed, AchievementManager.Instance.GetAchProgress("ACH_01", false)!.status);
+        Assert.True(Shown(Cell("ACH_01").BackgroundImage2!));
+        Assert.False(Shown(Cell("ACH_02").BackgroundImage2!));
+        Assert.Equal("First Steps", Cell("ACH_01").TitleText!.Text);
     }
 
     [Fact]
     public void A_cells_choice_opens_one_at_a_time_and_its_popup_shows_the_achievement_once()
     {
         OpenAchievements();
-        var first = Cell("KRENO_STAT_01");
-        var ink = Cell("KRENO_STAT_05");
+        var first = Cell("ACH_01");
+        var ink = Cell("ACH_05");
         _game.Tap(first);
         Assert.True(first.actionDialog!.isShown);
         _game.Tap(ink);
@@ -117,13 +117,13 @@ public sealed class AchievementSpreadTests : IDisposable
         _game.Tap(ink);
         _game.Tap(ink.openPanelButton!);
         var popup = Popup!;
-        Assert.Equal("KRENO_STAT_05", popup.questID.Value);
+        Assert.Equal("ACH_05", popup.questID.Value);
         Assert.Equal(("Ink Hoarder", "Collection", "Collect 1,000 ink."), (popup.titleText!.Text, popup.statusText!.Text, popup.questDescText!.Text));
         Assert.Equal(("Pick up every drop you see.", "Reward: 1 gem", "0/1000"), (popup.HintDetails!.Text, popup.rewardText!.Text, popup.progressText!.Text));
         Assert.True(Shown(popup.BottomButton_InProgress_obj!.Transform));
         Assert.False(popup.BottomButton_Complete_obj!.ActiveSelf);
         Assert.False(popup.lightRay!.ActiveSelf);
-        Assert.Same(AchievementManager.Instance.GetAchData("KRENO_STAT_05")!.sprite, popup.icon!.Sprite);
+        Assert.Same(AchievementManager.Instance.GetAchData("ACH_05")!.sprite, popup.icon!.Sprite);
         Assert.NotNull(popup.icon.Sprite);
 
         ink.OnOpenPanel();
@@ -140,13 +140,13 @@ public sealed class AchievementSpreadTests : IDisposable
         var gems = _game.Player.currencyManager.GetBalance(CurrencyType.GM);
         StatManager.Instance.OnPickupCollected(PickupStat.PickupType.Ink, 1000);
         _game.Host.RunFrames(2);
-        var ink = Cell("KRENO_STAT_05");
+        var ink = Cell("ACH_05");
         Assert.True(Shown(ink.BackgroundImage2!));
-        Assert.False(Shown(Cell("KRENO_STAT_06").BackgroundImage2!));
+        Assert.False(Shown(Cell("ACH_06").BackgroundImage2!));
         Assert.NotNull(spread);
 
         OpenAchievements();
-        ink = Cell("KRENO_STAT_05");
+        ink = Cell("ACH_05");
         Assert.True(Shown(ink.BackgroundImage2!));
         _game.Tap(ink);
         _game.Tap(ink.openPanelButton!);
@@ -163,13 +163,13 @@ public sealed class AchievementSpreadTests : IDisposable
 
         _game.Restart();
         OpenAchievements();
-        ink = Cell("KRENO_STAT_05");
+        ink = Cell("ACH_05");
         _game.Tap(ink);
         _game.Tap(ink.openPanelButton!);
         popup = Popup!;
         Assert.Equal("Collected", popup.CompleteButton_text!.Text);
         _game.Tap(popup.BottomButtons_Completed!);
         Assert.Equal(gems + 1, _game.Player.currencyManager.GetBalance(CurrencyType.GM));
-        Assert.Equal(AchievementStatus.RewardCollected, AchievementManager.Instance.GetAchProgress("KRENO_STAT_05", false)!.status);
+        Assert.Equal(AchievementStatus.RewardCollected, AchievementManager.Instance.GetAchProgress("ACH_05", false)!.status);
     }
 }

@@ -70,21 +70,35 @@ public sealed class ColorPicker : Component
 
     public void SetColorPickerInterface(IColorPicker? cpInterface) => colorPickerControl = cpInterface;
 
+    /// <summary>
+    /// True while the picker chooses its own first colour (<see cref="SetPlayerDefaults"/>): a receiver that acts only
+    /// on the player's picks can tell that choice from one.
+    /// </summary>
+    public bool ApplyingDefaults { get; private set; }
+
     /// <summary>Restores the last colour the player picked, else opens the default palette with its first colour.</summary>
     public void SetPlayerDefaults()
     {
         ready.Value = true;
-        if (PlayerTitleData.instance.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_LastColorPicked, out var stored)
-            && ZeltColors.GetZeltColor(stored, ZeltColor.None) is var last && last != ZeltColor.None)
+        ApplyingDefaults = true;
+        try
         {
-            SetPaletteByColor(last);
-            SelectColor(ZeltColors.GetColorFromEnum(last));
+            if (PlayerTitleData.instance.TryGetPlayerTitleData(PlayerTitleData.PlayerTitleData_Key_LastColorPicked, out var stored)
+                && ZeltColors.GetZeltColor(stored, ZeltColor.None) is var last && last != ZeltColor.None)
+            {
+                SetPaletteByColor(last);
+                SelectColor(ZeltColors.GetColorFromEnum(last));
+            }
+            else
+            {
+                SetPalette(ZeltColors.defaultVrellkinPalette);
+            }
+            paletteController?.SelectColorPalette(paletteType, true);
         }
-        else
+        finally
         {
-            SetPalette(ZeltColors.defaultVrellkinPalette);
+            ApplyingDefaults = false;
         }
-        paletteController?.SelectColorPalette(paletteType, true);
     }
 
     /// <summary>Keeps the chosen colour's name as the player's last colour ("None" after the eraser).</summary>

@@ -36,7 +36,7 @@ public static class GameStart
         var online = OnlineServices.Start(host.DataFolder, backendUrl, startEmbedded);
         try
         {
-            host.Scenes.LoadScene(scene);
+            host.Scenes.LoadScene(skipsStartUp ? FirstScene(scene) : scene);
             GameAudio.PlayTitleMusic();
         }
         catch (SceneFormatException)
@@ -46,5 +46,18 @@ public static class GameStart
         }
         if (skipsStartUp) PlayerData.instance.StartDefaultLogin();
         return online;
+    }
+
+    /// <summary>
+    /// The scene asked for, but for a stage asked for on a data folder where no hero is drawn yet: the stage would wait
+    /// for its hero behind its black-out for ever, so the hero is drawn first, in the bookshelf cutscene, as at a new
+    /// player's start.
+    /// </summary>
+    private static string FirstScene(string scene)
+    {
+        if (Constants.GetSceneType(scene) is not (SceneType.Playable or SceneType.PlayableBoss)) return scene;
+        if (PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out _)) return scene;
+        KorvixDebugExtension.LogChannel("startup", null, LogSeverity.Warning, "{0} needs a hero and none is drawn yet: the hero is drawn first, in the bookshelf cutscene", scene);
+        return Constants.Scene_Bookshelf_Cutscene;
     }
 }

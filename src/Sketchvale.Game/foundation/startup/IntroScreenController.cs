@@ -159,14 +159,14 @@ public class IntroScreenController : Component
     }
 
     /// <summary>
-    /// Opens an account that has a user name and password on this computer: the connect dialog's credentials, and on
-    /// success the game starts again on that account.
+    /// Opens an account that has a user name and password on this computer: the connect dialog says what that does to
+    /// this computer's account, then asks for the login, and on success the game starts again on that account.
     /// </summary>
     public void ConnectExistingGame()
     {
-        if (DialogController.GetInstance()?.ShowConnectDialog(ConnectDialogPage.Credentials, null, null) is not { } dialog) return;
-        dialog.restartGameAfterConnect = true;
-        dialog.prevPage = ConnectDialogPage.Credentials;
+        if (DialogController.GetInstance()?.ShowConnectDialog(ConnectDialogPage.Waiting, null, null) is not { } dialog) return;
+        dialog.prevPage = ConnectDialogPage.Confirmation;
+        dialog.ConfirmExistingAccount();
     }
 
     public void PlayFabInputSet(string value)

@@ -177,6 +177,8 @@ public sealed class HubEditController : Component, IColorPicker, IHubEditConfirm
     public void SetColor(Color color)
     {
         if (currentEditMode != HubEditMode.ColorItem || currentColorItem == ColorItemType.None) return;
+        // The colour drawer's picker readies itself on its own colours the frame after its first opening: no pick.
+        if (colorItemDrawer?.ColorDrawerPicker is { ApplyingDefaults: true }) return;
         _previewColor = colorItemDrawer?.ColorDrawerPicker is { } picker && picker.SelectedColor == color ? picker.SelectedZeltColor : ZeltColor.None;
         if (!PreviewColorSelection(currentColorItem, color)) return;
         ShowConfirmButton();
@@ -248,7 +250,8 @@ public sealed class HubEditController : Component, IColorPicker, IHubEditConfirm
         if (type < DecorationType.Tree || HubTown.Shown.ReadOnly) return null;
         if (TemplateCopy.Make<DecorationButton>(decorationButtonTemplate, hubEditBackgroundParent?.Transform) is not { } button) return null;
         _decorationButtons.Add(button);
-        KeepConfirmPanelOnTop();
+        // A slot's marker follows its slot in the world, behind the edit screens: the lists and drawers cover it.
+        button.Transform.SetSiblingIndex(0);
         button.SetHubController(this);
         button.Setup(type, decoration);
         return button;

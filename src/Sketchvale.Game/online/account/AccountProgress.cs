@@ -4,8 +4,9 @@ using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 
 /// <summary>
-/// What an account holds, as the player compares two of them before choosing one: its user name, the furthest stage,
-/// the stars won, the kept drawings and the two balances. Read off a login's payload or off the running player.
+/// What an account holds: its user name, the furthest stage, the stars won, the kept drawings and the two balances.
+/// Read off a login's payload or off the running player; a recovery login that opens the account the game plays
+/// already is told by its player id.
 /// </summary>
 public sealed class AccountProgress
 {

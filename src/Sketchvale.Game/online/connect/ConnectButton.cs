@@ -70,21 +70,16 @@ public sealed class ConnectButton : Component
         });
     }
 
+    /// <summary>
+    /// The press: the settings close whatever follows. A social login says it is not available (a promise of "after
+    /// login" would never come true); without a login the press says it waits for one.
+    /// </summary>
     public void OnClick()
     {
-        var dialogs = DialogController.GetInstance();
-        if (IsSocial)
-        {
-            OnConnectResult(ConnectResultCode.FB_LOGIN_FAILED, AccountMessages.Unavailable(loginType.ToString()), PlayFabErrorCode.LoginNotVerifiable);
-            return;
-        }
-        if (!PlayFabWrapper.LoggedInToPlayFab())
-        {
-            ShowBox(ScriptLocalization.ConnectGame.Connect, ScriptLocalization.ConnectGame.Available_After_LoggedIn);
-            return;
-        }
-        dialogs?.CloseDialog(DialogController.DialogType.SettingsDialog);
-        if (Linked) UnlinkAccount();
+        DialogController.GetInstance()?.CloseDialog(DialogController.DialogType.SettingsDialog);
+        if (IsSocial) OnConnectResult(ConnectResultCode.FB_LOGIN_FAILED, AccountMessages.Unavailable(loginType.ToString()), PlayFabErrorCode.LoginNotVerifiable);
+        else if (!PlayFabWrapper.LoggedInToPlayFab()) ShowBox(ScriptLocalization.ConnectGame.Connect, ScriptLocalization.ConnectGame.Available_After_LoggedIn);
+        else if (Linked) UnlinkAccount();
         else TryToLinkPlayFab();
     }
 
@@ -93,22 +88,12 @@ public sealed class ConnectButton : Component
         restartGameAfterConnect = false;
         var dialog = DialogController.GetInstance()?.ShowConnectDialog(ConnectDialogPage.SelectUserStatus, null, null);
         if (dialog is null) return;
+        // The answer closes the dialog and is said in a box of its own.
         dialog.onNewUserCallback = (email, userName, password) =>
         {
             playerConnect ??= new PlayerConnect();
             dialog.StartAndShowPage(ConnectDialogPage.Waiting, null);
-            playerConnect.AddUserNamePassword(userName, email, password, (code, data, error) =>
-            {
-                if (!dialog.IsAlive) return;
-                if (code == ConnectResultCode.SUCCESS)
-                    dialog.StartAndShowPage(ConnectDialogPage.Result,
-                        string.Format(CultureInfo.InvariantCulture, ScriptLocalization.ConnectGame.Linked_Message ?? "{0}", data));
-                else
-                {
-                    dialog.StartAndShowPage(ConnectDialogPage.CredentialsNewUser, null);
-                    dialog.ShowError(data);
-                }
-            });
+            playerConnect.AddUserNamePassword(userName, email, password, OnConnectResult);
         };
     }
 

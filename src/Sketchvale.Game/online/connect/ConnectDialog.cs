@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using System.Globalization;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
@@ -8,10 +7,10 @@ using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The dialog in which the player connects the game to an account, one page at a time: new or existing account,
-/// the credentials, the choice between two accounts (both accounts' progress side by side; nothing of the one not
-/// chosen changes), a result and a waiting page. A recovery that opens another account ends in a restart on it. A
-/// form that does not pass its checks, or a login the back end refuses, says why on its page and keeps what was
-/// typed. The close button shows on every page.
+/// the credentials, what happens to this computer's account (confirmed before an existing account's login is asked),
+/// a result and a waiting page. A recovery that opens another account ends in a restart on it; what else comes of a
+/// login is said in a dialog box of its own. A form that does not pass its checks says why on its page and keeps
+/// what was typed. The close button shows on every page.
 /// </summary>
 public class ConnectDialog : Component
 {
@@ -29,8 +28,6 @@ public class ConnectDialog : Component
     public Label? HeaderText;
     public GameObject? CloseButton;
     public Label? errorText;
-    public Label? thisComputerProgress;
-    public Label? otherAccountProgress;
     public GameObject? Options;
 
     /// <summary>Entry 1 shows only for a new account (e-mail, confirmation), entry 2 only for an existing one.</summary>
@@ -46,10 +43,10 @@ public class ConnectDialog : Component
     [NotSceneField] public bool restartGameAfterConnect;
 
     private string?[] _headers = [];
-    private AccountRecovery.Found? _found;
 
-        /// <summary>The account a recovery login found, while the player chooses.</summary>
-    public AccountRecovery.Found? FoundAccount => _found;
+    // The confirmation page asks about a login another account holds (back is the choice), or about opening an
+    // existing account (back is the page before).
+    private bool _confirmingRevoke;
 
     public InputDetail? Row(InputFieldType type) => InputFields.FirstOrDefault(r => r is not null && r.Type == type);
 
@@ -110,7 +107,7 @@ public class ConnectDialog : Component
                 SetPageMessage(string.IsNullOrEmpty(message) ? ScriptLocalization.ConnectGame.Please_Wait : message);
                 break;
             case ConnectDialogPage.Revoke_Warning:
-                SetPageMessage(string.IsNullOrEmpty(message) ? ScriptLocalization.ConnectGame.Choose_Message : message);
+                SetPageMessage(string.IsNullOrEmpty(message) ? ScriptLocalization.ConnectGame.LinkedAccount_Warning : message);
                 break;
         }
     }
@@ -149,11 +146,6 @@ public class ConnectDialog : Component
                     onRevokeCallback(chosenAction);
                     return;
                 }
-                if (_found is { } found)
-                {
-                    OnChoiceConfirmed(found);
-                    return;
-                }
                 restartGameAfterConnect = true;
                 StartAndShowPage(ConnectDialogPage.Credentials, null);
                 break;
@@ -166,21 +158,25 @@ public class ConnectDialog : Component
         {
             case ConnectDialogPage.Credentials or ConnectDialogPage.CredentialsNewUser:
                 if (prevPage == currentPage) Hide();
+                else if (prevPage == ConnectDialogPage.Confirmation) ConfirmExistingAccount();
                 else StartAndShowPage(prevPage, null);
                 break;
             case ConnectDialogPage.Confirmation:
-                StartAndShowPage(ConnectDialogPage.Revoke_Warning, null);
+                if (_confirmingRevoke) StartAndShowPage(ConnectDialogPage.Revoke_Warning, null);
+                else if (prevPage == currentPage) Hide();
+                else StartAndShowPage(prevPage, null);
                 break;
         }
     }
 
     /// <summary>
-    /// The choice between two accounts, asked once more with what it does to each: nothing of either changes until the
-    /// player confirms the other one.
+    /// The choice for a login another account holds, asked once more with what it does: nothing changes until the
+    /// player confirms it.
     /// </summary>
     public void OnRevokeMethod(RevokeAccountOption action)
     {
         chosenAction = action;
+        _confirmingRevoke = true;
         switch (action)
         {
             case RevokeAccountOption.ForceLinkCurrentAccount:
@@ -193,17 +189,6 @@ public class ConnectDialog : Component
                 Hide();
                 break;
         }
-    }
-
-    private void OnChoiceConfirmed(AccountRecovery.Found found)
-    {
-        if (chosenAction == RevokeAccountOption.LoginToExistingAccount)
-        {
-            PickFound(found);
-            return;
-        }
-        _found = null;
-        StartAndShowPage(ConnectDialogPage.Result, ScriptLocalization.ConnectGame.Connected);
     }
 
     public void OnKeepThisComputer() => OnRevokeMethod(RevokeAccountOption.ForceLinkCurrentAccount);
@@ -231,83 +216,55 @@ public class ConnectDialog : Component
     {
     }
 
+    /// <summary>A new account goes to its form; an existing one is first told what opening it does to this computer's.</summary>
     public void SelectUserType(bool newUser)
     {
         prevPage = ConnectDialogPage.SelectUserStatus;
         restartGameAfterConnect = !newUser;
-        StartAndShowPage(newUser ? ConnectDialogPage.CredentialsNewUser : ConnectDialogPage.Credentials, null);
+        if (newUser) StartAndShowPage(ConnectDialogPage.CredentialsNewUser, null);
+        else ConfirmExistingAccount();
+    }
+
+    /// <summary>The confirmation of opening an existing account on this computer; confirmed, its login is asked.</summary>
+    public void ConfirmExistingAccount()
+    {
+        _confirmingRevoke = false;
+        restartGameAfterConnect = true;
+        StartAndShowPage(ConnectDialogPage.Confirmation, ScriptLocalization.ConnectGame.Connect_DataKeep_OnlineConfirmation);
     }
 
     public void SelectNewUser() => SelectUserType(true);
 
     public void SelectExistingUser() => SelectUserType(false);
 
-    /// <summary>The outcome of an operation this dialog waited for.</summary>
+    /// <summary>The outcome of a recovery login this dialog waited for: the dialog closes, and a restart or a dialog box follows.</summary>
     public void OnConnectResult(ConnectResultCode resCode, string data)
     {
+        Hide();
         if (resCode == ConnectResultCode.SUCCESS)
         {
-            if (!restartGameAfterConnect)
-            {
-                Hide();
-                return;
-            }
-            StartAndShowPage(ConnectDialogPage.Waiting, ScriptLocalization.ConnectGame.Restarting);
-            AccountRecovery.Restart();
+            if (restartGameAfterConnect) AccountRecovery.Restart();
             return;
         }
-        Hide();
         var message = resCode == ConnectResultCode.FB_LOGIN_FAILED && data.Length == 0 ? ScriptLocalization.ConnectGame.Connect_Failed : data;
         DialogController.GetInstance()?.ShowNotificationDialog(ScriptLocalization.ConnectGame.Connect, message, null);
     }
 
-    /// <summary>Shown on the credentials page: the account the user name opens, compared with this computer's when that has progress.</summary>
+    /// <summary>
+    /// The credentials' recovery login, once the form passes its checks: the account the user name opens becomes this
+    /// folder's (the one left stays as it is on the back end), for the restart.
+    /// </summary>
     private void Recover()
     {
         if (!CheckForm()) return;
-        var page = currentPage;
         StartAndShowPage(ConnectDialogPage.Waiting, null);
-        AccountRecovery.Find(Text(InputFieldType.Username), Text(InputFieldType.Password), found =>
-        {
-            if (!IsAlive) return;
-            if (found.IsCurrent)
+        var attempter = LoginAttempter.instance ?? new GameObject(nameof(LoginAttempter)).AddComponent<LoginAttempter>();
+        attempter.TryLoginWithLinkedAccount_BeforeFrictionless(UserOrigination.Organic, [Text(InputFieldType.Username), Text(InputFieldType.Password)],
+            (code, message, _) =>
             {
-                Back(page, ScriptLocalization.ConnectGame.SameAccount ?? "");
-                return;
-            }
-            var mine = AccountProgress.OfCurrentPlayer();
-            if (!mine.HasProgress)
-            {
-                PickFound(found);
-                return;
-            }
-            _found = found;
-            if (thisComputerProgress is not null) thisComputerProgress.Text = Describe(mine);
-            if (otherAccountProgress is not null) otherAccountProgress.Text = Describe(found.Progress);
-            StartAndShowPage(ConnectDialogPage.Revoke_Warning, null);
-        }, error =>
-        {
-            if (IsAlive) Back(page, AccountMessages.For(error));
-        });
-    }
-
-    private void PickFound(AccountRecovery.Found found)
-    {
-        StartAndShowPage(ConnectDialogPage.Waiting, ScriptLocalization.ConnectGame.Restarting);
-        AccountRecovery.Pick(found, () =>
-        {
-            restartGameAfterConnect = true;
-            OnConnectResult(ConnectResultCode.SUCCESS, "");
-        }, error =>
-        {
-            if (IsAlive) Back(ConnectDialogPage.Credentials, AccountMessages.For(error));
-        });
-    }
-
-    private void Back(ConnectDialogPage page, string message)
-    {
-        StartAndShowPage(page, null);
-        ShowError(message);
+                attempter.StopProcess();
+                OnConnectResult(code, message);
+            });
     }
 
     /// <summary>Checks the rows the page shows; the messages go on the page, one per line.</summary>
@@ -325,12 +282,6 @@ public class ConnectDialog : Component
     }
 
     private string Text(InputFieldType type) => Row(type)?.Text ?? "";
-
-    public static string Describe(AccountProgress progress) =>
-        string.Format(CultureInfo.InvariantCulture, ScriptLocalization.ConnectGame.Progress ?? "{0}",
-            progress.username.Length > 0 ? progress.username : ScriptLocalization.ConnectGame.Progress_NoName,
-            progress.furthestStage.Length > 0 ? progress.furthestStage : ScriptLocalization.ConnectGame.Progress_NoStage, progress.stars)
-        + "\n" + string.Format(CultureInfo.InvariantCulture, ScriptLocalization.ConnectGame.Progress_Counts ?? "{0}", progress.drawings, progress.ink, progress.gems);
 
     private void Hide() => DialogController.GetInstance()?.HideConnectDialog();
 }

@@ -40,7 +40,7 @@ public sealed class FriendManager : PlayFabSubscription
 
     public void OnSuccessfulFriendEvent(FriendEvent friendEvent)
     {
-        Drop(ref _retryReadSubscription);
+        EndRetry(ref _retryReadSubscription);
         _playerData.SetFriends(friendEvent.friends);
     }
 
@@ -52,7 +52,7 @@ public sealed class FriendManager : PlayFabSubscription
         _subscriptions.Add(_retryReadSubscription);
     }
 
-    public void OnSuccessfulUpdateFriendEvent(UpdateFriendEvent friendEvent) => Drop(ref _retryWriteSubscription);
+    public void OnSuccessfulUpdateFriendEvent(UpdateFriendEvent friendEvent) => EndRetry(ref _retryWriteSubscription);
 
     public void OnFailedUpdateFriendEvent(UpdateFriendEvent failed)
     {
@@ -61,7 +61,7 @@ public sealed class FriendManager : PlayFabSubscription
         if (!NotAnswered(failed.Error))
         {
             if (_retryWriteSubscription is null) return;
-            Drop(ref _retryWriteSubscription);
+            EndRetry(ref _retryWriteSubscription);
             PlayerData.Loader()?.GetFriends();
             return;
         }
@@ -77,15 +77,4 @@ public sealed class FriendManager : PlayFabSubscription
         _subscriptions.Add(_retryWriteSubscription);
     }
 
-    /// <summary>A failure the back end did not answer as such: no connection, a lost answer, the server's own fault.</summary>
-    public static bool NotAnswered(PlayFabError? error) =>
-        error is { Code: PlayFabErrorCode.ConnectionError or PlayFabErrorCode.JsonParseError or PlayFabErrorCode.InternalError or PlayFabErrorCode.TooManyRequests };
-
-    private void Drop(ref IDisposable? retry)
-    {
-        if (retry is null) return;
-        retry.Dispose();
-        _subscriptions.Remove(retry);
-        retry = null;
-    }
 }
