@@ -31,11 +31,12 @@ public partial class DrawingManager
         StartDrawing(currentDrawing.drawingType);
     }
 
-    /// <summary>Throws away every drawing being made.</summary>
+    /// <summary>Throws away every drawing being made; Undo and Done go with them.</summary>
     public void CancelCurrentDrawing()
     {
         ShowDrawParticles(false);
         StopDrawNoise();
+        if (drawControls != null) drawControls.Hide();
         if (Current is null)
         {
             ShowDrawUI(false);
