@@ -188,7 +188,8 @@ public partial class WorldDrawing : Drawing
     public virtual void ParseInputPosition(Vector3 inputPosition)
     {
         if (!AllowedToDrawHere() || mainCamera is null) return;
-        if (_lastInputPoint is null && lines.Count > 0) lineIndicesForUndo.Add(lines.Count);
+        // A new stroke notes where its lines start; the first stroke after every stroke was undone starts again at 0.
+        if (_lastInputPoint is null && (lines.Count > 0 || lineIndicesForUndo.Count == 0)) lineIndicesForUndo.Add(lines.Count);
         var ray = mainCamera.ScreenToWorldRay(new Vector2(inputPosition.X, inputPosition.Y));
         if (Physics.Raycast(ray, out var canvasHit, 1000f, LayerMaskConstants.WorldCanvas, QueryTriggerInteraction.Collide))
         {

@@ -105,28 +105,60 @@ public sealed class StageControlsTests : IDisposable
         }
     }
 
+    // Let go over the pencil case or Done, a stroke is still a stroke: the bar stays open and the drawing goes on.
     [Theory]
     [InlineData("Joystick")]
     [InlineData("Swing")]
     [InlineData("SketchbookButton")]
+    [InlineData("PencilCase")]
+    [InlineData("Complete")]
     public void A_stroke_let_go_over_a_control_leaves_the_pencil_bar_undo_and_done_to_draw_on(string control)
     {
         OpenStage(2);
-        var over = GameObject.FindObjectsOfType<RectTransform>().First(r => r.Name == control && r.GameObject.ActiveInHierarchy).ScreenRect.Center;
+        // Done shows once a pencil is in hand; the sketchbook's button goes then.
+        RectTransform? Shown() => GameObject.FindObjectsOfType<RectTransform>().FirstOrDefault(r => r.Name == control && r.GameObject.ActiveInHierarchy);
+        var before = Shown();
         _stage.Tap(PencilOf(PencilType.Cloud).button!);
-        StrokeTo(over);
+        var drawing = DrawingManager.instance!.currentDrawing!;
+        _stage.Game.Host.RunFor(0.5);
+        StrokeTo((before ?? Shown())!.ScreenRect.Center);
+        Assert.Same(drawing, DrawingManager.instance!.currentDrawing);
+        Assert.False(drawing.completed.Value, "the stroke let go over " + control + " pressed Done");
+        Assert.True(PencilBar.instance!.IsOpen, "the stroke let go over " + control + " closed the pencil case");
         Assert.False(PencilBar.instance!.Hiding, "the pencil bar is back with the pointer resting over " + control);
         Assert.False(GamePlayController.Instance!.heartBar!.Hiding, "the hearts are back");
         Assert.False(GameObject.FindObjectOfType<DrawControls>()!.Hiding, "Undo and Done are there");
         Assert.True(PencilOf(PencilType.Leaf).GameObject.ActiveInHierarchy);
 
         // The next stroke draws on, and Done finishes the drawing.
-        var drawing = DrawingManager.instance!.currentDrawing!;
         var lines = drawing.lines.Count;
         StrokeTo(new Vector2(900, 500));
         Assert.True(drawing.lines.Count > lines, "the next stroke grows the drawing");
         _stage.Tap(DrawButton("Complete"));
         Assert.True(drawing.completed.Value, "Done finishes what was drawn");
+    }
+
+    [Fact]
+    public void Undo_of_the_only_stroke_keeps_the_pencil_in_hand_so_the_next_drag_draws_and_never_walks_the_hero()
+    {
+        OpenStage(2);
+        _stage.Tap(PencilOf(PencilType.Cloud).button!);
+        var cloud = DrawingManager.instance!.currentDrawing!;
+        var feet = _stage.Game.Feet;
+        for (var round = 0; round < 2; round++)
+        {
+            StrokeTo(new Vector2(820, 480));
+            Assert.NotEmpty(cloud.lines);
+            _stage.Tap(DrawButton("Undo"));
+            Assert.Same(cloud, DrawingManager.instance!.currentDrawing);
+            Assert.Empty(cloud.lines);
+            Assert.False(GameObject.FindObjectOfType<DrawControls>()!.Hiding, "Undo and Done stay to draw on");
+        }
+        StrokeTo(new Vector2(820, 480));
+        Assert.NotEmpty(cloud.lines);
+        Assert.True(Vector3.Distance(feet, _stage.Game.Feet) < 0.2f, $"the drags walked the hero from {feet} to {_stage.Game.Feet}");
+        _stage.Tap(DrawButton("Complete"));
+        Assert.True(cloud.completed.Value, "Done finishes what was drawn after the undos");
     }
 
     [Fact]
