@@ -17,6 +17,12 @@ public partial class DrawingManager
     /// <summary>A stroke of the drawing in hand is under the finger, and the bars made way for it.</summary>
     private bool _strokeHidBars;
 
+    /// <summary>
+    /// A stroke of the drawing in hand is being drawn: the finger went down where it may draw and has not lifted.
+    /// The camera holds meanwhile, so the stroke lands where the screen showed it.
+    /// </summary>
+    public bool StrokeInProgress => _strokeHidBars;
+
     private bool DrawControlsHiding => drawControls != null && drawControls.Hiding;
 
     /// <summary>Takes the scene's draw bar once it exists.</summary>
