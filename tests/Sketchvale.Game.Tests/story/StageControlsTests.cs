@@ -138,6 +138,32 @@ public sealed class StageControlsTests : IDisposable
         Assert.True(drawing.completed.Value, "Done finishes what was drawn");
     }
 
+    [Theory]
+    [InlineData("Colour Buddy")]
+    [InlineData("Treasure Nook")]
+    public void The_pencil_bar_and_the_tools_stay_on_screen_while_the_hero_takes_a_find(string name)
+    {
+        OpenStage(2);
+        var find = StoryStage.Find(name);
+        var hero = _stage.Hero;
+        hero.Transform.Position = find.Transform.Position + new Vector3(-3f, hero.walkTargetOffset + 0.2f, 0f);
+        _stage.Game.Host.RunFor(1);
+        _stage.Game.Settle();
+        _stage.Game.Click(find.Transform.Position);
+        _stage.RunUntil(() => hero.playerCollecting.Value, 30, "the hero taking the " + name);
+        var tools = GamePlayController.Instance!.toolBar!;
+        var frames = 0;
+        _stage.RunUntil(() =>
+        {
+            Assert.False(PencilBar.instance!.Hiding, $"the pencil bar went {frames} frames into the pick-up of the {name}");
+            Assert.False(tools.Hiding, $"the tool panel went {frames} frames into the pick-up of the {name}");
+            frames++;
+            return !hero.playerCollecting.Value;
+        }, 10, "the pick-up ending");
+        Assert.True(frames > 10, "the pick-up takes its time");
+        Assert.True(hero is { playerInControl.Value: true }, "the hero is the player's again");
+    }
+
     [Fact]
     public void Undo_of_the_only_stroke_keeps_the_pencil_in_hand_so_the_next_drag_draws_and_never_walks_the_hero()
     {
