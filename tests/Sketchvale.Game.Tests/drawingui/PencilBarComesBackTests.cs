@@ -14,11 +14,12 @@ using Sketchvale.Game.Tests.Story;
 using Xunit;
 
 /// <summary>
-/// The pencil bar of a boss arena when the hero dies with a stroke still held: the stroke goes with the death, and
-/// once the hero is back the bar is there, Undo and Done are not, and a pencil taken up by its key draws and Done
-/// completes its drawing, whether the finger lifted during the death or only after the hero came back.
+/// The pencil bar of a boss arena or a stage comes back whatever ends a stroke: when the hero dies with a stroke
+/// still held, once the hero is back the bar is there, Undo and Done are not, and a pencil taken up by its key draws
+/// and Done completes its drawing, whether the finger lifted during the death or only after the hero came back; and
+/// when Return completes the drawing on the very frame the finger lifts.
 /// </summary>
-public sealed class PencilBarThroughDeathTests
+public sealed class PencilBarComesBackTests
 {
     [Theory]
     [InlineData("DragonArena", false)]
@@ -66,6 +67,32 @@ public sealed class PencilBarThroughDeathTests
         // Done took it: complete (a wire that reaches no terminal goes at once, as its pencil's rules say).
         Assert.Null(DrawingManager.instance!.currentDrawing);
         Assert.True(made == null || made.completed.Value, "Done completes the drawing");
+    }
+
+    [Theory]
+    [InlineData("VrelldrasilArena")]
+    [InlineData("GuardianTreeArena")]
+    [InlineData("SlimeBossArena")]
+    public void Return_on_the_frame_the_finger_lifts_completes_the_drawing_and_the_bar_comes_back(string scene)
+    {
+        using var arena = new BossArena(scene);
+        var game = arena.Game;
+        var hero = game.Hero;
+        var barScreen = PencilBar.instance!.GetComponent<UIScreen>()!;
+        arena.Pencil(PencilBar.instance!.pencils[0]);
+        var made = DrawingManager.instance!.currentDrawing!;
+        HoldAStroke(game, hero.Transform.Position + new Vector3(6f, 4f, 0f));
+        Assert.False(barScreen.Visible, "the bar makes way for the stroke");
+        game.Script.Release();
+        game.Host.Input.QueueKey(Key.Enter, true);
+        game.Host.RunFrame();
+        game.Host.Input.QueueKey(Key.Enter, false);
+        arena.Run(1);
+
+        Assert.True(made == null || made.completed.Value, "Return completes the drawing");
+        Assert.True(barScreen.GameObject.ActiveInHierarchy && barScreen.Visible, "the pencil bar is back");
+        arena.Pencil(PencilBar.instance!.pencils[0]);
+        Assert.NotNull(DrawingManager.instance!.currentDrawing);
     }
 
     [Fact]
