@@ -5,6 +5,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Tests;
+using Sketchvale.Game.Sketchbook;
 using Xunit;
 
 /// <summary>
@@ -26,6 +27,19 @@ public sealed class HubArrivalTests : IDisposable
     }
 
     private static HubConversations Conversations => GameObject.FindObjectOfType<HubConversations>()!;
+
+    [Fact]
+    public void The_sketchbook_never_shows_over_the_hubs_first_frames()
+    {
+        using var game = Game();
+        game.Host.Scenes.LoadScene("PlayerHub");
+        for (var frame = 0; frame < 150; frame++)
+        {
+            game.Host.RunFrame();
+            Assert.False(SketchbookMenu.Instance is { uiElement: { } panel } && panel.GameObject.ActiveInHierarchy,
+                $"the sketchbook shows over the hub at frame {frame}");
+        }
+    }
 
     /// <summary>The stage the player stands on, the conversation heard on arrival, and who of the townsfolk is home.</summary>
     public static TheoryData<string, string, NPCType[]> Arrivals => new()
