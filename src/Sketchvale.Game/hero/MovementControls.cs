@@ -3,10 +3,12 @@ namespace Sketchvale.Game.Hero;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The control panel: it holds the control scheme the hero's controller follows, and serves the scheme button, the
-/// auto-attack toggle and the attack button. Its joystick is handed to the input streams.
+/// auto-attack toggle and the attack button. Its joystick is handed to the input streams. The scheme button shows
+/// the scheme it is on (a joystick, a tap and a swipe, the joystick struck out), so that it reads as what it does.
 /// </summary>
 public sealed class MovementControls : Component
 {
@@ -18,6 +20,9 @@ public sealed class MovementControls : Component
     }
 
     public Button? movementStyleSelectButton;
+
+    /// <summary>The scheme button's picture, which follows the scheme.</summary>
+    public Image? schemeIcon;
     public Label? autoAttackText;
     public Image? autoAttackImage;
     public LeftJoystick? joystick;
@@ -39,6 +44,10 @@ public sealed class MovementControls : Component
             return;
         }
         playerController = hero.GetComponent<PlayerController>();
+        if (schemeIcon is null || movementStyle is null) return;
+        var icons = new Sprite?[3];
+        for (var i = 0; i < icons.Length; i++) icons[i] = Constants.GetSprite((MovementStyle)i) is { } texture ? new Sprite(texture) : null;
+        movementStyle.Subscribe((schemeIcon, icons), static (style, state) => state.schemeIcon.Sprite = state.icons[(int)style]).AddTo(this);
     }
 
     protected override void OnDestroy()

@@ -138,6 +138,29 @@ public sealed class StageControlsTests : IDisposable
         Assert.True(drawing.completed.Value, "Done finishes what was drawn");
     }
 
+    // A button reads as what it does: the scheme button shows the scheme it is on, never the settings' gear, and the
+    // pause page's Restart is not the pause sign.
+    [Fact]
+    public void The_scheme_button_shows_each_scheme_it_cycles_to_and_Restart_has_an_icon_of_its_own()
+    {
+        OpenStage(2);
+        var controls = _stage.Hero.controller!.movementControls!;
+        var icon = controls.schemeIcon!;
+        var shown = new List<string?>();
+        for (var press = 0; press < 3; press++)
+        {
+            shown.Add(icon.Sprite?.Texture.AssetPath);
+            _stage.Tap(controls.movementStyleSelectButton!);
+        }
+        Assert.Equal(["MovementStyleDefault_Classic", "MovementStyleDefault_Modern", "MovementStyleDefault_None"],
+            shown.Select(p => Path.GetFileNameWithoutExtension(p)));
+        Assert.Equal("MovementStyleDefault_Classic", Path.GetFileNameWithoutExtension(icon.Sprite?.Texture.AssetPath));
+
+        var pause = GameObject.FindObjectsOfType<SketchbookSpreadPause>(includeInactive: true).Single();
+        var restart = pause.restartButton!.Transform.FindRecursive("Icon")!.GetComponent<Image>()!;
+        Assert.Equal("Pause_Restart", Path.GetFileNameWithoutExtension(restart.Sprite?.Texture.AssetPath));
+    }
+
     [Theory]
     [InlineData("Colour Buddy")]
     [InlineData("Treasure Nook")]
