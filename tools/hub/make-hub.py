@@ -658,8 +658,9 @@ def scheme_shows_its_scheme(hud):
 
 
 def beside_the_bars(hud):
-    """The balances and the News button stand clear of the game screen's pencil bar (left) and tool panel (right)."""
-    places = {'CurrencyWrapper': [110, -24], 'News': [-126, -128]}
+    """The balances and the News button stand clear of the game screen's pencil bar (left) and tool panel (right), and
+    the balances under the game screen's title bar, which comes in over the top of the screen."""
+    places = {'CurrencyWrapper': [110, -64], 'News': [-126, -128]}
     for o in hud.get('children', []):
         for c in o.get('children', []):
             for r in c.get('components', []):
