@@ -45,6 +45,7 @@ public sealed class SpeechBubble : Component
     private readonly List<RectTransform> _hud = new();
     private bool _hudTaken;
     private readonly List<Vector2> _slides = new();
+    private const int MaxSlides = 80;
 
     protected override void Awake()
     {
@@ -186,31 +187,25 @@ public sealed class SpeechBubble : Component
         _slides.Add(inside);
         var best = inside;
         var bestCost = float.MaxValue;
-        for (var round = 0; round < 2; round++)
+        // Each slide tried once, nearest ones first: one in the way offers the slides past it, up to a few pieces in a row.
+        for (var i = 0; i < _slides.Count; i++)
         {
-            var count = _slides.Count;
-            for (var i = 0; i < count; i++)
+            var slide = _slides[i];
+            var moved = bubble with { X = bubble.X + slide.X, Y = bubble.Y + slide.Y };
+            if (moved.X < -0.5f || moved.XMax > screen.X + 0.5f || moved.Y < -0.5f || moved.YMax > screen.Y + 0.5f) continue;
+            var cost = MathF.Abs(slide.X) + MathF.Abs(slide.Y) + MathF.Max(0f, slide.Y - inside.Y);
+            if (cost >= bestCost) continue;
+            if (Blocker(moved) is not { } hud)
             {
-                var slide = _slides[i];
-                var moved = bubble with { X = bubble.X + slide.X, Y = bubble.Y + slide.Y };
-                var blocker = Blocker(moved);
-                if (blocker is null)
-                {
-                    if (moved.X < -0.5f || moved.XMax > screen.X + 0.5f || moved.Y < -0.5f || moved.YMax > screen.Y + 0.5f) continue;
-                    var cost = MathF.Abs(slide.X) + MathF.Abs(slide.Y) + MathF.Max(0f, slide.Y - inside.Y);
-                    if (cost < bestCost)
-                    {
-                        best = slide;
-                        bestCost = cost;
-                    }
-                    continue;
-                }
-                var hud = blocker.Value;
-                _slides.Add(slide + new Vector2(hud.X - moved.XMax, 0f));
-                _slides.Add(slide + new Vector2(hud.XMax - moved.X, 0f));
-                _slides.Add(slide + new Vector2(0f, hud.Y - moved.YMax));
-                _slides.Add(slide + new Vector2(0f, hud.YMax - moved.Y));
+                best = slide;
+                bestCost = cost;
+                continue;
             }
+            if (_slides.Count > MaxSlides) continue;
+            _slides.Add(slide + new Vector2(hud.X - moved.XMax, 0f));
+            _slides.Add(slide + new Vector2(hud.XMax - moved.X, 0f));
+            _slides.Add(slide + new Vector2(0f, hud.Y - moved.YMax));
+            _slides.Add(slide + new Vector2(0f, hud.YMax - moved.Y));
         }
         return best;
     }
