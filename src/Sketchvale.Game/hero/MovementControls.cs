@@ -46,23 +46,11 @@ public sealed class MovementControls : Component
             return;
         }
         playerController = hero.GetComponent<PlayerController>();
-        GamePlayController.WaitFor(FollowCutscenes);
+        GamePlayController.KeepOffDuringCutscenes(this);
         if (schemeIcon is null || movementStyle is null) return;
         var icons = new Sprite?[3];
         for (var i = 0; i < icons.Length; i++) icons[i] = Constants.GetSprite((MovementStyle)i) is { } texture ? new Sprite(texture) : null;
         movementStyle.Subscribe((schemeIcon, icons), static (style, state) => state.schemeIcon.Sprite = state.icons[(int)style]).AddTo(this);
-    }
-
-    /// <summary>Hidden and untouchable while a cut-scene plays, back as it ends.</summary>
-    private void FollowCutscenes()
-    {
-        if (!IsAlive || GamePlayController.Instance is not { } gamePlay) return;
-        var group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        gamePlay.CutscenePlaying.Subscribe(group, static (playing, panel) =>
-        {
-            panel.Alpha = playing ? 0f : 1f;
-            panel.Interactable = panel.BlocksRaycasts = !playing;
-        }).AddTo(this);
     }
 
     protected override void OnDestroy()
