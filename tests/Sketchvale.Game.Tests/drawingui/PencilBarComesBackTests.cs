@@ -119,6 +119,7 @@ public sealed class PencilBarComesBackTests
         game.Host.RunFor(1);
 
         Assert.False(bar.Hiding, "the pencil bar is back after Try again");
+        Assert.True(GameObject.FindObjectOfType<DrawControls>(includeInactive: true)!.Hiding, "Undo and Done went with the stroke");
         hand.TakePencil(PencilType.Cloud);
         var made = Assert.IsAssignableFrom<WorldDrawing>(DrawingManager.instance!.currentDrawing);
         hand.Loop(() => hero.Transform.Position + new Vector3(4f, 3f, 0f), 40f);
