@@ -635,9 +635,32 @@ def label_decorate(hud):
     return hud
 
 
+def scheme_shows_its_scheme(hud):
+    """The control scheme button shows the scheme it is on rather than a gear, which reads as the settings."""
+    for o in hud.get('children', []):
+        for c in o.get('children', []):
+            if c.get('name') != 'Controls':
+                continue
+            for r in c.get('components', []):
+                if r.get('type') == 'MovementControls':
+                    r['schemeIcon'] = {'ref': 'Scheme-icon', 'component': 'Image'}
+            for button in c.get('children', []):
+                if button.get('name') != 'Scheme':
+                    continue
+                for icon in button.get('children', []):
+                    if icon.get('name') != 'Icon':
+                        continue
+                    icon['id'] = 'Scheme-icon'
+                    for r in icon.get('components', []):
+                        if r.get('type') == 'Image':
+                            r['sprite'] = 'textures/icons/MovementStyleDefault_Classic.png'
+    return hud
+
+
 def beside_the_bars(hud):
-    """The balances and the News button stand clear of the game screen's pencil bar (left) and tool panel (right)."""
-    places = {'CurrencyWrapper': [110, -24], 'News': [-126, -128]}
+    """The balances and the News button stand clear of the game screen's pencil bar (left) and tool panel (right), and
+    the balances under the game screen's title bar, which comes in over the top of the screen."""
+    places = {'CurrencyWrapper': [110, -64], 'News': [-126, -128]}
     for o in hud.get('children', []):
         for c in o.get('children', []):
             for r in c.get('components', []):
@@ -685,7 +708,7 @@ def player_hub():
                              title=ref('edit-title', 'TextController'), colorItemDrawer=ref('color-items', 'ColorItemDrawer'),
                              decorationSelectionTemplate=ref('decoration-selection-template'),
                              decorationButtonTemplate=ref('decoration-button-template')), oid='Hub Edit', children=[edit_canvas()]),
-        beside_the_bars(label_decorate(old['PlayerHub'])),
+        beside_the_bars(label_decorate(scheme_shows_its_scheme(old['PlayerHub']))),
         town_canvas(),
         missions_canvas(),
         old['LevelLoader'],

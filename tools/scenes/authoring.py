@@ -523,11 +523,12 @@ def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
     return r
 
 
-def round_button(name, oid, corner, position, size, icon, inset, on_click, colour='#f7f2e3'):
+def round_button(name, oid, corner, position, size, icon, inset, on_click, colour='#f7f2e3', icon_oid=None):
+    """A round button with its icon (whose object has the id given, when the game changes the picture)."""
     return obj(name, rect(corner, corner, corner, position, size), comp('Image', sprite='textures/ui/round.png', color=colour),
                comp('Button', onClick={'calls': [on_click]}), oid=oid, children=[
                    obj('Icon', rect((0, 0), (1, 1), size=(-inset, -inset)),
-                       comp('Image', sprite=icon, raycastTarget=False, preserveAspect=True)),
+                       comp('Image', sprite=icon, raycastTarget=False, preserveAspect=True), oid=icon_oid),
                ])
 
 
@@ -561,11 +562,13 @@ def controls_canvas(ids=('movement', 'joystick', 'scheme', 'swing'), draw_button
                        obj('Knob', rect((0.5, 0.5), (0.5, 0.5), (0.5, 0.5), size=(88, 88)),
                            comp('Image', sprite='textures/ui/round.png', color='#2f3e63aa', raycastTarget=False)),
                    ])
-    controls = obj('Controls', rect((0, 0), (1, 1)), comp('MovementControls', joystick=ref(joystick_id), movementStyleSelectButton=ref(scheme)),
+    # The scheme button shows the scheme it is on (the game swaps the picture as it cycles): hold-to-walk at the start.
+    controls = obj('Controls', rect((0, 0), (1, 1)), comp('MovementControls', joystick=ref(joystick_id), movementStyleSelectButton=ref(scheme),
+                                                          schemeIcon=ref(scheme + '-icon', 'Image')),
                    oid=movement, children=[
                        joystick,
-                       round_button('Scheme', scheme, (0, 0), (250, 40), (84, 84), 'textures/icons/SketchbookTabTypeDefault_Settings.png', 25.2,
-                                    on_call(movement, 'MovementControls', 'OnClickMovementStyle')),
+                       round_button('Scheme', scheme, (0, 0), (250, 40), (84, 84), 'textures/icons/MovementStyleDefault_Classic.png', 25.2,
+                                    on_call(movement, 'MovementControls', 'OnClickMovementStyle'), icon_oid=scheme + '-icon'),
                        round_button('Swing', swing, (1, 0), (-36, 36), (132, 132), 'textures/icons/SketchbookDrawingTypeDefault_Pickaxe.png', 39.6,
                                     on_call(movement, 'MovementControls', 'OnClickAttack')),
                    ])

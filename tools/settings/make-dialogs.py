@@ -458,12 +458,13 @@ def playfab_info():
 
 
 def performance_monitor():
-    """The developer's performance overlay, in the top left corner over everything (the dialogs too, below the quit card);
-    only a --debug run keeps it."""
-    corner = ((0, 1), (0, 1))
-    readout = obj("Readout", rt((16, -16), (460, 44), anchor=corner, pivot=(0, 1)), {"type": "Image", "color": "#292b38cc", "raycastTarget": False},
+    """The developer's performance overlay, in the bottom left corner under the joystick, clear of the HUD (the hearts,
+    the balances and the title bar stand along the top), over everything (the dialogs too, below the quit card); only a
+    --debug run keeps it."""
+    corner = ((0, 0), (0, 0))
+    readout = obj("Readout", rt((8, 4), (380, 30), anchor=corner, pivot=(0, 0)), {"type": "Image", "color": "#292b38cc", "raycastTarget": False},
                   oid="readout", active=False, children=[
-                      label("Text", (0, 0), (440, 40), size_pt=22, color="#f7f2e3", align="MiddleLeft", oid="readout-text", wrap=False)])
+                      label("Text", (0, 0), (364, 28), size_pt=18, color="#f7f2e3", align="MiddleLeft", oid="readout-text", wrap=False)])
     write(PREFABS, "PerformanceMonitor", [obj("PerformanceMonitor", fill(), {"type": "Canvas", "sortOrder": 20000}, {"type": "CanvasScaler"},
                                                {"type": "NonFinal"}, {"type": "PerformanceMonitorLoader"},
                                                {"type": "PerformanceOverlay", "readout": {"ref": "readout"}, "readoutText": {"ref": "readout-text"}},

@@ -1,5 +1,6 @@
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using SkiaSharp;
 using static Sketchvale.Textures.Glyphs;
 
@@ -165,6 +166,26 @@ public static class IconDesigns
         Add(SketchbookTabType.Sketches, OnTab(SketchbookTabType.Sketches, Glyphs.Pencil));
         Add(SketchbookTabType.Settings, OnTab(SketchbookTabType.Settings, Gear(White)));
         Add(SketchbookTabType.Achievements, OnTab(SketchbookTabType.Achievements, Trophy));
+        // The pause page's restart: the stage starts over, an arrow round back to its start, on the pause page's colour.
+        designs.Add("Pause_Restart", OnTab(SketchbookTabType.Paused,
+            [new("M80 58 C76 78 56 88 38 80 C20 72 14 46 28 32 C40 20 58 18 70 28", null, 10), new("M56 36 L84 38 L80 10 Z", Ink, 3)]));
+
+        // The control scheme button shows the scheme it is on, so it does not read as the settings' gear: the
+        // joystick for hold-to-walk, a tap and a swipe for tap-and-swipe, the joystick struck out for none.
+        Part[] joystick =
+        [
+            new("M16 78 Q50 60 84 78 Q84 92 50 94 Q16 92 16 78 Z", Steel),
+            new("M50 76 L50 38", null, 8),
+            new(Circle(50, 28, 17), Red),
+        ];
+        Add(MovementControls.MovementStyle.Classic, Plain(joystick));
+        Add(MovementControls.MovementStyle.Modern, Plain(
+        [
+            new(Circle(30, 64, 11), Sky, 4),
+            new(Circle(30, 64, 23), null, 4),
+            new("M52 40 L88 40 M76 28 L88 40 L76 52", null, 8),
+        ]));
+        Add(MovementControls.MovementStyle.None, Plain([.. joystick, new("M12 90 L88 12", null, 9)]));
 
         // The pencils: each power's mark on a plate of its colour.
         Add(PencilType.None, OnBadge(Paper, NoneMark));

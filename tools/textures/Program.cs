@@ -25,8 +25,9 @@ Want<SketchbookBookType>();
 Want<SketchbookDrawingType>();
 Want<SketchbookTabType>();
 Want<PencilType>();
+Want<Sketchvale.Game.Hero.MovementControls.MovementStyle>();
 foreach (var name in new[] { "Currency_Ink", "Currency_Gem", "Currency_Locked", "Loadout_PremiumSlot", "PencilCase_Open", "PencilCase_Closed", "Heart_Empty", "Heart_Fill", "Star_Plain", "NPC_exclamation_icon", "NPC_pencil_pickaxe", "NPC_star_icon", "NPC_vial_icon", "NPC_checkmark_icon", "NPC_RewardCollected_icon",
-             "Stage_Picture", "Stage_Picture_Greyed", "Stage_Lock", "Stage_Star", "Stage_Star_Greyed" })
+             "Stage_Picture", "Stage_Picture_Greyed", "Stage_Lock", "Stage_Star", "Stage_Star_Greyed", "Pause_Restart" })
     wanted.Add(name);
 // The enhancements' pictures, "Enhancement/<item id>", for every enhancement the seed catalog sells.
 using (var catalog = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(FindContent(), "backend", "catalog.json"))))

@@ -6,9 +6,10 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 
 /// <summary>
-/// The draw bar's small panel with the complete and undo buttons (bound in the scene). The Return key completes too,
-/// checked each physics step while there is something being drawn; the panel then slides away. The undo button
-/// looks usable only while the drawing has a stroke to take back.
+/// The draw bar's small panel with the complete and undo buttons (bound in the scene). The Return key completes too
+/// while there is something being drawn, checked each frame: drawing slows the game's time, so that many frames
+/// run no physics step and a key seen only there would be lost. The panel then slides away. The undo button looks
+/// usable only while the drawing has a stroke to take back.
 /// </summary>
 public class DrawControls : HideableUI
 {
@@ -20,7 +21,7 @@ public class DrawControls : HideableUI
     protected override void Awake()
     {
         base.Awake();
-        FrameStreams.EveryFixedUpdate()
+        FrameStreams.EveryUpdate()
             .Where(_ => Input.GetKeyDown(Key.Enter) && DrawingManager.instance is { currentDrawing: not null })
             .Subscribe(_ => Complete())
             .AddTo(this);

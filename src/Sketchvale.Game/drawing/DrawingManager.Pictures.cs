@@ -29,8 +29,6 @@ public partial class DrawingManager
     /// <summary>The texture the capture's camera renders the exported drawing into.</summary>
     public RenderTexture ExportTexture => exportRenderTexture ??= new RenderTexture(DrawCanvas.PictureSize, DrawCanvas.PictureSize);
 
-    protected override void Update() => HandlePNGQueue();
-
     /// <summary>Queues a kept drawing for its picture to be made again.</summary>
     public void GeneratePNGFromLineData(DrawingData data, BlueprintGridEntry? entry) => mPNGdata.Add(new AutoGeneratePNGData(data, entry));
 

@@ -9,21 +9,29 @@ using Sketchvale.Game.PlayerData;
 /// <summary>Undo, cancel, clear and saving of the drawings being made.</summary>
 public partial class DrawingManager
 {
-    /// <summary>Removes the current drawing's last stroke; on the draw bar, undoing its last stroke also drops the drawing.</summary>
+    /// <summary>
+    /// Removes the current drawing's last stroke; on the draw bar, undoing a pencil's last stroke also drops its
+    /// drawing and goes back to the pencil drawn with before.
+    /// </summary>
     public void UndoCurrentDrawing(bool undoCanRemoveDrawing)
     {
         if (Current is not { } current) return;
         if (current.Undo() == UndoResult.FinalLineRemoved && undoCanRemoveDrawing) UndoMostCurrentDrawing();
     }
 
-    /// <summary>Drops the current drawing and goes back to the previous pencil's, or cancels when it was the only one.</summary>
+    /// <summary>
+    /// Drops the current drawing and goes back to the previous pencil's. The only drawing stays, empty, with its
+    /// pencil in hand: Undo takes a stroke back and never leaves the drawing, so the next drag draws again instead
+    /// of walking the hero.
+    /// </summary>
     public void UndoMostCurrentDrawing()
     {
-        if (Current is not { } current || _currentWorldDrawings.Count <= 1)
+        if (Current is not { } current)
         {
             CancelCurrentDrawing();
             return;
         }
+        if (_currentWorldDrawings.Count <= 1) return;
         _currentWorldDrawings.Remove(current);
         GamePlayController.Instance?.pencilBar?.UnselectButton(current.drawingType);
         current.DestroyDrawingObject();
@@ -31,11 +39,12 @@ public partial class DrawingManager
         StartDrawing(currentDrawing.drawingType);
     }
 
-    /// <summary>Throws away every drawing being made.</summary>
+    /// <summary>Throws away every drawing being made; Undo and Done go with them.</summary>
     public void CancelCurrentDrawing()
     {
         ShowDrawParticles(false);
         StopDrawNoise();
+        if (drawControls != null) drawControls.Hide();
         if (Current is null)
         {
             ShowDrawUI(false);

@@ -97,6 +97,12 @@ public partial class DrawingManager : Component, IColorPicker
             .AddTo(this);
     }
 
+    protected override void Update()
+    {
+        FollowStroke();
+        HandlePNGQueue();
+    }
+
     protected override void OnDestroy()
     {
         // The hero outlives the scene's manager: a hold left behind would keep it still for good.
@@ -105,10 +111,14 @@ public partial class DrawingManager : Component, IColorPicker
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    /// <summary>Takes up a pencil: pauses the drawing in use (dropping it when empty), then starts or resumes this pencil's.</summary>
+    /// <summary>
+    /// Takes up a pencil: pauses the drawing in use (dropping it when empty), then starts or resumes this pencil's.
+    /// Nothing while the hero is dead: the death threw the drawings away, and the respawn gives the pencils back.
+    /// </summary>
     public bool StartWorldDrawing(DrawingType type)
     {
         if (Current is { } current && current.drawingType == type) return false;
+        if (Player.instance is { IsDead.CurrentValue: true }) return false;
         if (Current is WorldDrawing world)
         {
             world.PauseDrawing();

@@ -51,6 +51,9 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
 
     [NotSceneField] public BlueprintGridEntry? _currentSketchbookGridEntry;
     private bool _visible = true;
+
+    /// <summary>The book was on screen when the mode opened over it, and comes back when the mode closes.</summary>
+    private bool _bookWasShown;
     private NextSketchbookState _closeState = NextSketchbookState.None;
     private bool checkingName;
     private bool _nameFocused;
@@ -116,6 +119,7 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
         GameObject.SetActive(true);
         TimeController.StopTime("SketchbookController:Show");
         UIScreens.Show(UICATEGORY, UIELEMENT, true);
+        _bookWasShown = UIScreens.IsVisible(UICATEGORY, UIBookShelfCanvas);
         UIScreens.Hide(UICATEGORY, UIBookShelfCanvas, true);
         HideHintInstant();
         _closeState = showMenuOnClose ? NextSketchbookState.SketchbookMenu : NextSketchbookState.None;
@@ -269,9 +273,14 @@ public sealed partial class SketchbookController : Singleton<SketchbookControlle
         if (_closeState == NextSketchbookState.None) GameScreen.Instance?.HidePauseMenu();
     }
 
+    /// <summary>
+    /// The mode goes; a book it covered comes back under it. One that was not on screen stays away: the mode's close
+    /// as the game screen is made would otherwise show the book for a moment over the title or the hub.
+    /// </summary>
     public void CloseSketchbookDrawingMode()
     {
-        UIScreens.Show(UICATEGORY, UIBookShelfCanvas, true);
+        if (_bookWasShown) UIScreens.Show(UICATEGORY, UIBookShelfCanvas, true);
+        _bookWasShown = false;
         UIScreens.Hide(UICATEGORY, UIELEMENT, true);
         uiCamera?.SetActive(false);
         GameObject.SetActive(false);

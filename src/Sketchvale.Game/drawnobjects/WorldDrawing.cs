@@ -174,28 +174,11 @@ public partial class WorldDrawing : Drawing
         drawingInput.AddTo(this);
     }
 
-    /// <summary>
-    /// Hides the pencil bar, the drawing UI and the hearts while a finger draws with any unfinished world drawing,
-    /// and counts the power's time down once the drawing is active.
-    /// </summary>
+    /// <summary>Counts the power's time down once the drawing is active.</summary>
     protected override void Update()
     {
         base.Update();
-        if (!completed.Value && Inputs.Instance is { } inputs)
-        {
-            // A lifted pointer brings them back wherever it rests: a mouse stays over the UI a stroke ended on.
-            var drawing = inputs.GetTouchInput();
-            if (!drawing || AllowedToDrawHere()) HideBarsWhileDrawing(drawing);
-        }
         if (completed.Value && !_permanent && drawingActive) ActiveUpdate();
-    }
-
-    private static void HideBarsWhileDrawing(bool drawing)
-    {
-        PencilBar.instance?.SetDrawing(drawing);
-        if (GamePlayController.Instance is not { } gamePlay) return;
-        if (drawing) gamePlay.HideUIForStroke();
-        else gamePlay.ShowUIAfterStroke();
     }
 
     /// <summary>
@@ -205,7 +188,8 @@ public partial class WorldDrawing : Drawing
     public virtual void ParseInputPosition(Vector3 inputPosition)
     {
         if (!AllowedToDrawHere() || mainCamera is null) return;
-        if (_lastInputPoint is null && lines.Count > 0) lineIndicesForUndo.Add(lines.Count);
+        // A new stroke notes where its lines start; the first stroke after every stroke was undone starts again at 0.
+        if (_lastInputPoint is null && (lines.Count > 0 || lineIndicesForUndo.Count == 0)) lineIndicesForUndo.Add(lines.Count);
         var ray = mainCamera.ScreenToWorldRay(new Vector2(inputPosition.X, inputPosition.Y));
         if (Physics.Raycast(ray, out var canvasHit, 1000f, LayerMaskConstants.WorldCanvas, QueryTriggerInteraction.Collide))
         {

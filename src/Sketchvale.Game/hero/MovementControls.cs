@@ -3,10 +3,14 @@ namespace Sketchvale.Game.Hero;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Level;
 
 /// <summary>
 /// The control panel: it holds the control scheme the hero's controller follows, and serves the scheme button, the
-/// auto-attack toggle and the attack button. Its joystick is handed to the input streams.
+/// auto-attack toggle and the attack button. Its joystick is handed to the input streams. The scheme button shows
+/// the scheme it is on (a joystick, a tap and a swipe, the joystick struck out), so that it reads as what it does.
+/// The panel keeps off the screen while a cut-scene plays (a stage's fly-through under its letterbox).
 /// </summary>
 public sealed class MovementControls : Component
 {
@@ -18,6 +22,9 @@ public sealed class MovementControls : Component
     }
 
     public Button? movementStyleSelectButton;
+
+    /// <summary>The scheme button's picture, which follows the scheme.</summary>
+    public Image? schemeIcon;
     public Label? autoAttackText;
     public Image? autoAttackImage;
     public LeftJoystick? joystick;
@@ -39,6 +46,11 @@ public sealed class MovementControls : Component
             return;
         }
         playerController = hero.GetComponent<PlayerController>();
+        GamePlayController.KeepOffDuringCutscenes(this);
+        if (schemeIcon is null || movementStyle is null) return;
+        var icons = new Sprite?[3];
+        for (var i = 0; i < icons.Length; i++) icons[i] = Constants.GetSprite((MovementStyle)i) is { } texture ? new Sprite(texture) : null;
+        movementStyle.Subscribe((schemeIcon, icons), static (style, state) => state.schemeIcon.Sprite = state.icons[(int)style]).AddTo(this);
     }
 
     protected override void OnDestroy()

@@ -38,7 +38,10 @@ public interface IGamePlayScreen
 
     bool SketchbookReadyToOpen { get; }
 
-    /// <summary>Presses the HUD's sketchbook button, which opens or closes the sketchbook.</summary>
+    /// <summary>
+    /// Presses the HUD's sketchbook button for a pause (the back key, the window losing focus): it closes the
+    /// sketchbook, or opens it as the pause screen, on its pause page.
+    /// </summary>
     void ClickSketchbookButton();
 
     void RestartStage();

@@ -14,6 +14,9 @@ public interface ISketchbookMenu
 
     void SetTabActiveBySketchbookDrawingType(SketchbookDrawingType type);
 
+    /// <summary>The closed book's next opening shows its pause page, as a pause opens it.</summary>
+    void OpenOnPausePage();
+
     /// <summary>Switches the sketchbook's scene object on or off (the error popup hides it).</summary>
     void SetObjectActive(bool active);
 }

@@ -5,7 +5,8 @@ using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The screen of a scene that stands in for one still to be built: it closes the loading dialog that brought the
-/// player here, and offers the pause menu and a way on to another scene (after a confirmation).
+/// player here, and offers the pause menu and a way on to another scene (after a confirmation). It keeps off the
+/// screen while a cut-scene plays (the hub's first fly-through).
 /// </summary>
 public sealed class PlaceholderScreen : Component
 {
@@ -15,7 +16,11 @@ public sealed class PlaceholderScreen : Component
     /// <summary>The term naming where the travel button leads, asked about in the confirmation.</summary>
     public string travelTerm = "";
 
-    protected override void Start() => LevelLoader.FinishLoadingDialog(null);
+    protected override void Start()
+    {
+        LevelLoader.FinishLoadingDialog(null);
+        GamePlayController.KeepOffDuringCutscenes(this);
+    }
 
     public void OnClick_Pause() => GameScreen.Instance?.ShowPauseMenu(false, false);
 

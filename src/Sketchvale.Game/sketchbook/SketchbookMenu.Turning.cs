@@ -54,6 +54,24 @@ public sealed partial class SketchbookMenu
     }
 
     /// <summary>
+    /// The closed book's next opening shows its pause page: the spread is put in place at once, with no turn, as
+    /// nothing of the book is on screen. An open book is left on its page.
+    /// </summary>
+    public void OpenOnPausePage()
+    {
+        if (isSketchbookActive) return;
+        for (var i = 0; i < spreads.Count; i++)
+        {
+            if (spreads[i].tabType != SketchbookTabType.Paused) continue;
+            _activeSpread = spreads[i];
+            _turnSteps.Clear();
+            HideOtherSpreads();
+            ShowActiveSpread();
+            return;
+        }
+    }
+
+    /// <summary>
     /// Turns to the spread of a blueprint type: its enhancements, or the drawings spread that holds it. From the
     /// enhancements the blueprint tabs stay among the enhancements, so each tab there reaches its own type's.
     /// </summary>

@@ -115,9 +115,10 @@ public sealed partial class SketchbookMenu : Singleton<SketchbookMenu>, ISketchb
             if (spreads.Count == 0) KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Error, "Sketchbook Check page setup.");
             else _activeSpread = spreads[0];
         }
+        // Made with the game screen, over whatever scene is up (the title, the hub): it goes at once, never seen.
+        uiElement?.Hide(instant: true);
         SetupTabs();
         RefreshSketchbookUI();
-        uiElement?.Hide();
     }
 
     protected override void Update()

@@ -67,20 +67,30 @@ public sealed class NotificationTests : UITest
     }
 
     [Fact]
-    public void The_back_key_hides_the_newest_notification_that_listens_for_it()
+    public void The_back_key_hides_the_top_notification_only_and_one_on_top_that_does_not_listen_keeps_it_from_those_under()
     {
         var older = Notifications.Show(_template, new NotificationRequest { Title = "older", ButtonNames = ["Ok"] })!;
         var deaf = Notifications.Show(_template, new NotificationRequest { Title = "deaf", ButtonNames = ["Ok"], ListenForBackButton = false })!;
         var newer = Notifications.Show(_template, new NotificationRequest { Title = "newer", ButtonNames = ["Ok"] })!;
+        var toast = Notifications.Show(_template, new NotificationRequest { Title = "toast", Lifetime = 5, ListenForBackButton = false })!;
         Host.RunFor(0.3);
+        Assert.Same(newer, Notifications.BackKeyOwner);
         Script.PressKey(Key.Escape);
         Host.RunFor(0.4);
-        Assert.True(newer == null);
-        Assert.True(older.IsShown && deaf.IsShown);
+        Assert.True(newer == null, "the passing toast leaves the key to the dialog under it");
+        Assert.True(older.IsShown && deaf.IsShown && toast.IsShown);
+
+        Assert.Same(deaf, Notifications.BackKeyOwner);
+        Script.PressKey(Key.Escape);
+        Host.RunFor(0.4);
+        Assert.True(older.IsShown && deaf.IsShown, "one on top that does not listen keeps the key from the one under it");
+
+        deaf.Hide();
+        Host.RunFor(0.4);
         Script.PressKey(Key.Escape);
         Host.RunFor(0.4);
         Assert.True(older == null);
-        Assert.True(deaf.IsShown);
+        Assert.Null(Notifications.BackKeyOwner);
     }
 
     [Fact]

@@ -41,6 +41,42 @@ public sealed class DebugToolsTests : IDisposable
                                   && !GamePlayController.IsCutscenePlaying(), 30, "the hero spawning in the level");
     }
 
+    [Fact]
+    public void The_performance_overlay_once_on_stays_on_at_every_next_screen_clear_of_its_hearts_balances_title_and_controls()
+    {
+        DebugTools.Set(true);
+        _game.Data.SaveStageCompleted("Level_1x2");
+        _game.Enter(Constants.Scene_PlayerHub);
+        PerformanceMonitorLoader.Find()!.SetOn(true);
+        AssertOnAndClearOfTheHud(Constants.Scene_PlayerHub);
+
+        foreach (var scene in new[] { "Level_1x2", Constants.Scene_PlayerHub })
+        {
+            GameScreen.Instance!.LoadLevel(scene, false);
+            _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == scene && Player.instance is { playerSpawned.Value: true }
+                                      && PerformanceMonitorLoader.Find() is not null, 30, "the game screen of " + scene);
+            AssertOnAndClearOfTheHud(scene);
+        }
+    }
+
+    /// <summary>Once the screen's HUD is up, the overlay shows, and its readout lies over none of the screen's controls, hearts, balances or title.</summary>
+    private void AssertOnAndClearOfTheHud(string scene)
+    {
+        _game.Host.RunUntil(() => !GamePlayController.IsCutscenePlaying() && Notifications.BackKeyOwner is null
+                                  && GamePlayController.Instance?.heartBar is { Hiding: false }, 30, "the HUD of " + scene);
+        _game.Host.RunFor(1);
+        var overlay = PerformanceMonitorLoader.Find()!;
+        Assert.True(overlay.Active, "the overlay is on in " + scene);
+        var readout = overlay.readout!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(readout is { X: >= 0, Y: >= 0, XMax: <= 1280, YMax: <= 720 }, $"the readout {readout} is on the screen in {scene}");
+        var hud = GameObject.FindObjectsOfType<Selectable>().Select(s => s.GetComponent<RectTransform>()!)
+            .Concat(new[] { "HeartBar", "CurrencyWrapper", "TopTitlePanel", "Title", "Joystick" }.SelectMany(name =>
+                GameObject.FindObjectsOfType<RectTransform>().Where(r => r.Name == name)))
+            .Where(r => r.GameObject.ActiveInHierarchy && r.ScreenRect is { Width: > 0, Height: > 0, Width: < 1200 });
+        foreach (var control in hud)
+            Assert.False(readout.Overlaps(control.ScreenRect), $"the readout {readout} lies over {control.Name} {control.ScreenRect} in {scene}");
+    }
+
     private void Press(Key key)
     {
         _game.Script.PressKey(key);

@@ -60,11 +60,11 @@ public sealed class DrawingDemoSceneTests
         var line = Assert.Single(lodestone.lines);
         Assert.True(line.complete);
 
-        // The complete control acts in a physics step; record each step what the drawing is.
+        // Return completes the drawing in the frame it goes down; record each physics step what the drawing is.
         var steps = new List<(bool Completed, bool Active)>();
         using var recorder = FrameStreams.EveryFixedUpdate().Subscribe(_ => steps.Add((lodestone.completed.Value, lodestone.drawingActive)));
         script.PressKey(Key.Enter);
-        host.RunFrames(2);
+        host.RunFrames(3);
         var completedAt = steps.FindIndex(s => s.Completed);
         Assert.True(completedAt >= 0, "the drawing completes");
         Assert.Equal((true, false), steps[completedAt]);

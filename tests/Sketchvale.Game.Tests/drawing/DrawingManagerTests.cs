@@ -137,16 +137,19 @@ public sealed class DrawingManagerTests : IDisposable
     }
 
     [Fact]
-    public void Undoing_the_last_stroke_of_a_pencil_goes_back_to_the_previous_pencil()
+    public void Undoing_the_last_stroke_of_a_pencil_goes_back_to_the_previous_pencil_and_the_first_pencil_stays_in_hand()
     {
         var leaf = Pencil(DrawingType.Leaf, new(0, 0), new(1, 1));
         var egg = Pencil(DrawingType.Egg, new(3, 0), new(4, 1));
         _manager.UndoCurrentDrawing(true);
         Assert.Same(leaf, _manager.currentDrawing);
         _manager.UndoCurrentDrawing(true);
-        Assert.Null(_manager.currentDrawing);
+        Assert.Same(leaf, _manager.currentDrawing);
+        Assert.Empty(leaf.lines);
+        _manager.UndoCurrentDrawing(true);
+        Assert.Same(leaf, _manager.currentDrawing);
         _game.Host.RunFrame();
-        Assert.True(egg == null && leaf == null);
+        Assert.True(egg == null && leaf != null);
     }
 
     public static TheoryData<string, Rect[], int, string[]> Overlaps => new()

@@ -63,6 +63,28 @@ public sealed class StageHudTests : IDisposable
         Assert.False(panel.Visible, "Undo and Done stay on the screen after Done");
     }
 
+    // Drawing slows the game's time to a third, so that most frames run no physics step: Return is seen on any frame.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Return_completes_the_drawing_on_whichever_frame_it_goes_down(int framesAfterTheStroke)
+    {
+        _stage.Reached("Level_1x2", PencilType.Cloud);
+        _stage.Open(1, 2);
+        var game = _stage.Game;
+        var hand = new PencilHand(game.Host, game.Script);
+        hand.TakePencil(PencilType.Cloud);
+        var made = DrawingManager.instance!.currentDrawing!;
+        hand.Loop(() => _stage.Hero.Transform.Position + new Vector3(4f, 3f, 0f), 40f);
+        game.Host.RunFrames(framesAfterTheStroke);
+        game.Script.PressKey(Key.Enter);
+        game.Host.RunFrame();
+        Assert.True(made.completed.Value, "Return completes the drawing");
+        Assert.Null(DrawingManager.instance!.currentDrawing);
+    }
+
     [Fact]
     public void Quitting_with_the_stage_complete_dialog_up_starts_no_load_on_the_torn_down_screen()
     {

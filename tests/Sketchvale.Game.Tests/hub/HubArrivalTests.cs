@@ -5,6 +5,8 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Tests;
+using Sketchvale.Game.Sketchbook;
+using Sketchvale.Engine.UI;
 using Xunit;
 
 /// <summary>
@@ -26,6 +28,19 @@ public sealed class HubArrivalTests : IDisposable
     }
 
     private static HubConversations Conversations => GameObject.FindObjectOfType<HubConversations>()!;
+
+    [Fact]
+    public void The_sketchbook_never_shows_over_the_hubs_first_frames()
+    {
+        using var game = Game();
+        game.Host.Scenes.LoadScene("PlayerHub");
+        for (var frame = 0; frame < 150; frame++)
+        {
+            game.Host.RunFrame();
+            Assert.False(SketchbookMenu.Instance is { uiElement: { } panel } && panel.GameObject.ActiveInHierarchy,
+                $"the sketchbook shows over the hub at frame {frame}");
+        }
+    }
 
     /// <summary>The stage the player stands on, the conversation heard on arrival, and who of the townsfolk is home.</summary>
     public static TheoryData<string, string, NPCType[]> Arrivals => new()
@@ -68,6 +83,77 @@ public sealed class HubArrivalTests : IDisposable
         again.Host.RunFor(4);
         Assert.Null(Conversations.playing);
         Assert.False(Conversations.PlayNext(), "every conversation up to the player's stage has been heard");
+    }
+
+    // A bubble reads whole: inside the screen, and under none of the HUD's buttons and panels, wherever its speaker stands.
+    [Theory]
+    [InlineData("Level_1x1")]
+    [InlineData("Level_2x2")]
+    [InlineData("Level_4x1")]
+    public void Every_bubble_of_the_arrival_conversation_stays_inside_the_screen_and_clear_of_the_hud(string stage)
+    {
+        using var game = Game();
+        game.Data.SaveCurrentStage(stage);
+        game.Enter("PlayerHub");
+        game.Host.RunUntil(() => Conversations.playing is not null, 5, "the conversation starting");
+        var checkedFrames = 0;
+        game.Host.RunUntil(() =>
+        {
+            foreach (var bubble in GameObject.FindObjectsOfType<SpeechBubble>())
+            {
+                if (bubble.uiElement is not { Visible: true, IsAnimating: false } || bubble.background is null) continue;
+                var rect = bubble.background.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(rect is { X: >= 0, Y: >= 0, XMax: <= 1280, YMax: <= 720 }, $"{bubble.Name} {rect} runs off the screen");
+                foreach (var (name, hud) in HudOnScreen())
+                    Assert.False(rect.Overlaps(hud), $"{bubble.Name} {rect} saying \"{bubble.speechText?.Text}\" lies under {name} {hud}");
+                checkedFrames++;
+            }
+            return Conversations.playing is null;
+        }, 90, "the conversation ending");
+        Assert.True(checkedFrames > 30, "the bubbles were on screen");
+    }
+
+    [Fact]
+    public void The_missions_menu_opens_with_nothing_of_the_hud_over_it_and_the_title_bar_clears_the_balances()
+    {
+        using var game = Game();
+        game.Data.SaveStageCompleted("Level_1x2");
+        game.Enter("PlayerHub");
+        var title = GameObject.Find("TopTitlePanel")!.GetComponent<UIScreen>()!;
+        game.Host.RunUntil(() => title is { Visible: true, IsAnimating: false }, 5, "the hub's title bar");
+        var balances = GameObject.Find("CurrencyWrapper")!.GetComponent<RectTransform>()!.ScreenRect;
+        var bar = title.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(bar.Overlaps(balances), $"the title bar {bar} lies over the balances {balances}");
+
+        game.Tap(GameObject.Find("Missions")!.GetComponent<Button>()!);
+        game.Host.RunFor(1.5);
+        Assert.True(HubMissionMenu.Instance!.IsHubMissionActive);
+        var corner = SketchbookButtonController.Current!.sketchbookButton!;
+        Assert.False(corner.GameObject.ActiveInHierarchy && Shown(corner.Transform), "the sketchbook button stands over the missions menu");
+    }
+
+    /// <summary>The HUD's buttons and panels on the screen: drawn, not faded out, not in a hidden screen.</summary>
+    private static IEnumerable<(string Name, Rect Rect)> HudOnScreen()
+    {
+        var hud = GameObject.FindObjectsOfType<Selectable>().Select(s => s.GetComponent<RectTransform>()!)
+            .Concat(new[] { "HeartBar", "CurrencyWrapper", "TopTitlePanel", "Title" }.SelectMany(name =>
+                GameObject.FindObjectsOfType<RectTransform>().Where(r => r.Name == name)));
+        foreach (var r in hud)
+        {
+            if (!r.GameObject.ActiveInHierarchy || r.ScreenRect is not { Width: > 0, Height: > 0, Width: < 1000 } rect || !Shown(r.Transform)) continue;
+            yield return (r.Name, rect);
+        }
+    }
+
+    private static bool Shown(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (t.GetComponent<UIScreen>() is { Visible: false }) return false;
+            if (t.GetComponent<CanvasGroup>() is { Alpha: < 0.05f }) return false;
+            if (t.GetComponent<Canvas>() is { Enabled: false }) return false;
+        }
+        return true;
     }
 
     [Fact]

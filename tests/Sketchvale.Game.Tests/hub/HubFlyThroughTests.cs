@@ -24,6 +24,20 @@ public sealed class HubFlyThroughTests : IDisposable
 
     private static float CameraX(HeroGame game) => game.Camera.Transform.Position.X;
 
+    /// <summary>The hub's own buttons and balances drawn on the screen (not in a faded-out group), by name.</summary>
+    private static string HudShown() =>
+        string.Join(", ", GameObject.FindObjectsOfType<RectTransform>()
+            .Where(r => r.Name is "News" or "Missions" or "Travel" or "Decorate" or "CurrencyWrapper" or "Joystick" or "Swing" && r.GameObject.ActiveInHierarchy
+                        && !Faded(r.Transform))
+            .Select(r => r.Name));
+
+    private static bool Faded(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+            if (t.GetComponent<CanvasGroup>() is { Alpha: < 0.05f } || t.GetComponent<UIScreen>() is { Visible: false }) return true;
+        return false;
+    }
+
     [Fact]
     public void A_first_visit_flies_along_the_street_and_gives_the_hero_back_and_the_next_visit_does_not_fly()
     {
@@ -44,6 +58,7 @@ public sealed class HubFlyThroughTests : IDisposable
                 westmost = MathF.Min(westmost, CameraX(game));
                 flying |= GamePlayController.IsCutscenePlaying() && Player.instance is { playerInControl.Value: false };
                 if (GamePlayController.IsCutscenePlaying()) heardInFlight |= Conversations()?.playing is not null;
+                if (GamePlayController.IsCutscenePlaying()) Assert.True(HudShown() == "", $"the flight's letterbox is drawn under the hub's {HudShown()}");
                 return flying && !GamePlayController.IsCutscenePlaying() && Player.instance is { playerInControl.Value: true };
             }, 30, "the fly-through flown and the hero's control back");
             Assert.True(westmost < -60f, $"the camera flew to the street's west end (west to {westmost})");

@@ -14,4 +14,7 @@ internal sealed class FakeSketchbook : ISketchbookMenu
     public void ToggleActive(bool active) => IsSketchbookActive = active;
     public void SetTabActiveBySketchbookDrawingType(SketchbookDrawingType type) => Tab = type;
     public void SetObjectActive(bool active) => ObjectActive = active;
+    public void OpenOnPausePage()
+    {
+    }
 }

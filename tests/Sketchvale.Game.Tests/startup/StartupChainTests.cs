@@ -10,6 +10,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
+using Sketchvale.Game.Sketchbook;
 using Sketchvale.Tests;
 using Xunit;
 
@@ -147,6 +148,28 @@ public sealed class StartupChainTests : IDisposable
     }
 
     // What the app does: the player's data from the local files, the back end in the data folder (or the one given), the first scene.
+    [Fact]
+    public void The_sketchbook_never_shows_over_the_title_from_a_fresh_folder()
+    {
+        StartGame();
+        var frames = 0;
+        _host.RunUntil(() =>
+        {
+            AssertNoBookShows("the title", frames++);
+            return Dialogs()?.HasDialog(DialogController.DialogType.TosConfirmPanel) == true;
+        }, 20, "the title and its terms");
+        for (var i = 0; i < 60; i++)
+        {
+            _host.RunFrame();
+            AssertNoBookShows("the title", frames++);
+        }
+    }
+
+    /// <summary>The book, made with the game screen, is not on the screen (its panel is switched off until it opens).</summary>
+    private static void AssertNoBookShows(string over, int frame) =>
+        Assert.False(SketchbookMenu.Instance is { uiElement: { } panel } && panel.GameObject.ActiveInHierarchy,
+            $"the sketchbook shows over {over} at frame {frame}");
+
     private void StartGame(string? backend = null)
     {
         PlayerDataBootstrap.Start();

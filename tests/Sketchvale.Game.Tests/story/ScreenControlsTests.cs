@@ -72,6 +72,36 @@ public sealed class ScreenControlsTests : IDisposable
         }
     }
 
+    /// <summary>The stage's joystick, control scheme button and swing button drawn on the screen, by name.</summary>
+    private static string MovementShown() =>
+        string.Join(", ", GameObject.FindObjectsOfType<MovementControls>().SelectMany(c => c.GetComponentsInChildren<RectTransform>())
+            .Where(r => r.Name is "Joystick" or "Scheme" or "Swing" && Seen(r)).Select(r => r.Name).Distinct());
+
+    [Fact]
+    public void A_stages_fly_through_shows_no_joystick_or_buttons_under_its_letterbox_and_they_come_back_after()
+    {
+        _stage.Reached("Level_1x2", PencilType.Cloud, PencilType.Leaf);
+        var game = _stage.Game;
+        GameScreen.Instance?.LoadLevel(1, 2, true);
+        if (GameScreen.Instance is null) game.Host.Scenes.LoadScene("Level_1x2");
+        var taps = 0;
+        var flying = 0;
+        game.Host.RunUntil(() =>
+        {
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && StoryGame.Shown("DialogBlackout") is null
+                && ++taps % 15 == 0)
+                game.Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            if (GamePlayController.IsCutscenePlaying())
+            {
+                flying++;
+                Assert.True(MovementShown() == "", $"the fly-through is drawn under the stage's {MovementShown()} after {flying} frames");
+            }
+            return flying > 0 && !GamePlayController.IsCutscenePlaying();
+        }, 60, "the stage's fly-through");
+        Assert.True(flying > 30, "the fly-through plays a while");
+        game.Host.RunUntil(() => MovementShown() == "Joystick, Scheme, Swing", 10, "the joystick and the buttons back after the fly-through");
+    }
+
     [Fact]
     public void Title_hub_bookshelf_stage_hub_and_title_again_each_show_their_own_controls()
     {

@@ -88,6 +88,8 @@ internal static class Stage3x3Leg
         Assert.Equal(ScriptLocalization.Dialogs.ComingSoon_Message, Notice()!.Message!.Text);
         game.Tap(StoryStage.ButtonOf(Notice()!, "Ok"));
         game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_Bookshelf_Menu && BookshelfUIControl.Instance is { carouselSetup.Value: true }, 30, "the bookshelf");
+        // A player acts on the bookshelf once the loading card has lifted off it: the card keeps the back key till then.
+        game.Host.RunUntil(() => Notifications.BackKeyOwner is null, 10, "the loading card lifting off the bookshelf");
         game.Host.RunFor(1);
     }
 

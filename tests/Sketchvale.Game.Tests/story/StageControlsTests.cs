@@ -105,28 +105,109 @@ public sealed class StageControlsTests : IDisposable
         }
     }
 
+    // Let go over the pencil case or Done, a stroke is still a stroke: the bar stays open and the drawing goes on.
     [Theory]
     [InlineData("Joystick")]
     [InlineData("Swing")]
     [InlineData("SketchbookButton")]
+    [InlineData("PencilCase")]
+    [InlineData("Complete")]
     public void A_stroke_let_go_over_a_control_leaves_the_pencil_bar_undo_and_done_to_draw_on(string control)
     {
         OpenStage(2);
-        var over = GameObject.FindObjectsOfType<RectTransform>().First(r => r.Name == control && r.GameObject.ActiveInHierarchy).ScreenRect.Center;
+        // Done shows once a pencil is in hand; the sketchbook's button goes then.
+        RectTransform? Shown() => GameObject.FindObjectsOfType<RectTransform>().FirstOrDefault(r => r.Name == control && r.GameObject.ActiveInHierarchy);
+        var before = Shown();
         _stage.Tap(PencilOf(PencilType.Cloud).button!);
-        StrokeTo(over);
+        var drawing = DrawingManager.instance!.currentDrawing!;
+        _stage.Game.Host.RunFor(0.5);
+        StrokeTo((before ?? Shown())!.ScreenRect.Center);
+        Assert.Same(drawing, DrawingManager.instance!.currentDrawing);
+        Assert.False(drawing.completed.Value, "the stroke let go over " + control + " pressed Done");
+        Assert.True(PencilBar.instance!.IsOpen, "the stroke let go over " + control + " closed the pencil case");
         Assert.False(PencilBar.instance!.Hiding, "the pencil bar is back with the pointer resting over " + control);
         Assert.False(GamePlayController.Instance!.heartBar!.Hiding, "the hearts are back");
         Assert.False(GameObject.FindObjectOfType<DrawControls>()!.Hiding, "Undo and Done are there");
         Assert.True(PencilOf(PencilType.Leaf).GameObject.ActiveInHierarchy);
 
         // The next stroke draws on, and Done finishes the drawing.
-        var drawing = DrawingManager.instance!.currentDrawing!;
         var lines = drawing.lines.Count;
         StrokeTo(new Vector2(900, 500));
         Assert.True(drawing.lines.Count > lines, "the next stroke grows the drawing");
         _stage.Tap(DrawButton("Complete"));
         Assert.True(drawing.completed.Value, "Done finishes what was drawn");
+    }
+
+    // A button reads as what it does: the scheme button shows the scheme it is on, never the settings' gear, and the
+    // pause page's Restart is not the pause sign.
+    [Fact]
+    public void The_scheme_button_shows_each_scheme_it_cycles_to_and_Restart_has_an_icon_of_its_own()
+    {
+        OpenStage(2);
+        var controls = _stage.Hero.controller!.movementControls!;
+        var icon = controls.schemeIcon!;
+        var shown = new List<string?>();
+        for (var press = 0; press < 3; press++)
+        {
+            shown.Add(icon.Sprite?.Texture.AssetPath);
+            _stage.Tap(controls.movementStyleSelectButton!);
+        }
+        Assert.Equal(["MovementStyleDefault_Classic", "MovementStyleDefault_Modern", "MovementStyleDefault_None"],
+            shown.Select(p => Path.GetFileNameWithoutExtension(p)));
+        Assert.Equal("MovementStyleDefault_Classic", Path.GetFileNameWithoutExtension(icon.Sprite?.Texture.AssetPath));
+
+        var pause = GameObject.FindObjectsOfType<SketchbookSpreadPause>(includeInactive: true).Single();
+        var restart = pause.restartButton!.Transform.FindRecursive("Icon")!.GetComponent<Image>()!;
+        Assert.Equal("Pause_Restart", Path.GetFileNameWithoutExtension(restart.Sprite?.Texture.AssetPath));
+    }
+
+    [Theory]
+    [InlineData("Colour Buddy")]
+    [InlineData("Treasure Nook")]
+    public void The_pencil_bar_and_the_tools_stay_on_screen_while_the_hero_takes_a_find(string name)
+    {
+        OpenStage(2);
+        var find = StoryStage.Find(name);
+        var hero = _stage.Hero;
+        hero.Transform.Position = find.Transform.Position + new Vector3(-3f, hero.walkTargetOffset + 0.2f, 0f);
+        _stage.Game.Host.RunFor(1);
+        _stage.Game.Settle();
+        _stage.Game.Click(find.Transform.Position);
+        _stage.RunUntil(() => hero.playerCollecting.Value, 30, "the hero taking the " + name);
+        var tools = GamePlayController.Instance!.toolBar!;
+        var frames = 0;
+        _stage.RunUntil(() =>
+        {
+            Assert.False(PencilBar.instance!.Hiding, $"the pencil bar went {frames} frames into the pick-up of the {name}");
+            Assert.False(tools.Hiding, $"the tool panel went {frames} frames into the pick-up of the {name}");
+            frames++;
+            return !hero.playerCollecting.Value;
+        }, 10, "the pick-up ending");
+        Assert.True(frames > 10, "the pick-up takes its time");
+        Assert.True(hero is { playerInControl.Value: true }, "the hero is the player's again");
+    }
+
+    [Fact]
+    public void Undo_of_the_only_stroke_keeps_the_pencil_in_hand_so_the_next_drag_draws_and_never_walks_the_hero()
+    {
+        OpenStage(2);
+        _stage.Tap(PencilOf(PencilType.Cloud).button!);
+        var cloud = DrawingManager.instance!.currentDrawing!;
+        var feet = _stage.Game.Feet;
+        for (var round = 0; round < 2; round++)
+        {
+            StrokeTo(new Vector2(820, 480));
+            Assert.NotEmpty(cloud.lines);
+            _stage.Tap(DrawButton("Undo"));
+            Assert.Same(cloud, DrawingManager.instance!.currentDrawing);
+            Assert.Empty(cloud.lines);
+            Assert.False(GameObject.FindObjectOfType<DrawControls>()!.Hiding, "Undo and Done stay to draw on");
+        }
+        StrokeTo(new Vector2(820, 480));
+        Assert.NotEmpty(cloud.lines);
+        Assert.True(Vector3.Distance(feet, _stage.Game.Feet) < 0.2f, $"the drags walked the hero from {feet} to {_stage.Game.Feet}");
+        _stage.Tap(DrawButton("Complete"));
+        Assert.True(cloud.completed.Value, "Done finishes what was drawn after the undos");
     }
 
     [Fact]

@@ -2,8 +2,9 @@ namespace Sketchvale.Engine.UI;
 
 /// <summary>
 /// One host's notifications: those on the screen, in the order they were shown, and the queue of those waiting.
-/// Each frame it hides notifications whose lifetime is over and lets the back key hide the newest one that
-/// listens for it.
+/// Each frame it hides notifications whose lifetime is over and lets the back key hide the top one, when it listens
+/// for it. The top one is the newest on the screen, passing notices aside (a toast that times out and does not
+/// listen); one on top that does not listen keeps the key from those under it, which it covers.
 /// </summary>
 internal sealed class NotificationQueue : IFrameSystem
 {
@@ -44,15 +45,24 @@ internal sealed class NotificationQueue : IFrameSystem
             var n = _shown[i];
             if (n.Request.Lifetime >= 0 && n.IsShown && now - n.ShownAt >= n.Request.Lifetime) n.Hide();
         }
-        if (!host.Input.GetButtonDown("Cancel")) return;
-        for (var i = _shown.Count - 1; i >= 0; i--)
+        if (!host.Input.GetButtonDown("Cancel") || BackKeyOwner is not { ListenForBackButton: true } top) return;
+        // One shown by this very key press (the back key opening the settings) was not there to take it.
+        if (top.ShownFrame == host.Time.FrameCount) return;
+        top.Hide();
+    }
+
+    /// <summary>The notification the back key belongs to: the newest on the screen, passing notices aside; null when none.</summary>
+    public UINotification? BackKeyOwner
+    {
+        get
         {
-            var n = _shown[i];
-            if (!n.IsShown || !n.ListenForBackButton) continue;
-            // One shown by this very key press (the back key opening the settings) was not there to take it.
-            if (n.ShownFrame == host.Time.FrameCount) return;
-            n.Hide();
-            return;
+            for (var i = _shown.Count - 1; i >= 0; i--)
+            {
+                var n = _shown[i];
+                if (!n.IsShown || (!n.ListenForBackButton && n.Request.Lifetime >= 0)) continue;
+                return n;
+            }
+            return null;
         }
     }
 

@@ -32,4 +32,10 @@ public static class Notifications
     public static IReadOnlyList<UINotification> Shown => Queue.Shown;
 
     public static bool AnyShown => Queue.Shown.Count > 0;
+
+    /// <summary>
+    /// The notification on top that the back key belongs to, or null: it hides on the key when it listens for it,
+    /// and otherwise keeps the key for itself. Whatever lies under it leaves the key alone.
+    /// </summary>
+    public static UINotification? BackKeyOwner => Queue.BackKeyOwner;
 }

@@ -10,9 +10,20 @@ using Sketchvale.Engine;
 public static class DebugTools
 {
     private static readonly HostLocal<bool> Option = new();
+    private static readonly HostLocal<bool> Monitor = new();
 
     public static bool Enabled => Option.Value;
 
     /// <summary>Set by the --debug option, or by a test, for this game.</summary>
     public static void Set(bool enabled) => Option.Value = enabled;
+
+    /// <summary>
+    /// Whether the developer switched the performance overlay on: every game screen makes an overlay of its own, and
+    /// each one takes this up, so the overlay stays on from screen to screen until it is switched off.
+    /// </summary>
+    public static bool PerformanceMonitorOn
+    {
+        get => Monitor.Value;
+        set => Monitor.Value = value;
+    }
 }

@@ -7,8 +7,8 @@ using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The developer's performance overlay in a corner: frames a second, the slowest frame and the managed memory, over
-/// the last half second of real time. Off until the debug dialog switches it on. The readout is written once per
-/// half second, so the frames it measures do not pay for it.
+/// the last half second of real time. Off until the debug dialog switches it on; once on, the overlay of every next
+/// screen comes up on too. The readout is written once per half second, so the frames it measures do not pay for it.
 /// </summary>
 public sealed class PerformanceOverlay : Component
 {
@@ -28,7 +28,14 @@ public sealed class PerformanceOverlay : Component
 
     public void SetOn(bool on)
     {
+        DebugTools.PerformanceMonitorOn = on;
         readout?.SetActive(on);
+        _windowStart = -1;
+    }
+
+    protected override void Start()
+    {
+        readout?.SetActive(DebugTools.PerformanceMonitorOn);
         _windowStart = -1;
     }
 

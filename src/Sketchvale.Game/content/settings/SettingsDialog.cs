@@ -90,7 +90,8 @@ public class SettingsDialog : Component
             _listenFromNextFrame = false;
             if (notification is not null && currPageIndex == 0) notification.ListenForBackButton = true;
         }
-        if (currPageIndex == 0 || !Input.GetKeyDown(Key.Escape)) return;
+        // A page back, while the settings are the dialog on top: a question over them takes the key first.
+        if (currPageIndex == 0 || !Input.GetKeyDown(Key.Escape) || !ReferenceEquals(Notifications.BackKeyOwner, notification)) return;
         OpenPage(0);
         // The notification reads the back key after this, in the same frame: it would close the whole dialog.
         if (notification is not null) notification.ListenForBackButton = false;

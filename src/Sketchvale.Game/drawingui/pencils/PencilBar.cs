@@ -311,12 +311,16 @@ public class PencilBar : HideableUI
         if (!anyEnabled) pencilBarButtonUI?.Hide();
     }
 
-    /// <summary>The hero lost or regained control: the bar's stack follows, and the player's open bar comes back.</summary>
+    /// <summary>
+    /// The hero lost or regained control: the bar's stack follows, and the player's open bar comes back. A hero that
+    /// only holds still to take a find keeps the bar: a pick-up is a moment, not a loss of the controls.
+    /// </summary>
     public void PlayerInControl(bool inControl)
     {
         if (Player.instance is not { } hero) return;
         if (!inControl)
         {
+            if (hero.playerCollecting.Value) return;
             openBeforePlayerControl = _open;
             controlStack?.DisableControl(hero.GameObject);
             return;

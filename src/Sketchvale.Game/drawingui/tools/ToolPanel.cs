@@ -137,11 +137,12 @@ public class ToolPanel : HideableUI
         if (Player.instance is { } hero) SetTool(hero.toolInHand);
     }
 
+    /// <summary>The hero lost or regained control; one that only holds still to take a find keeps the panel, as it keeps the pencil bar.</summary>
     public void PlayerInControl(bool inControl)
     {
         if (Player.instance is not { } hero) return;
         if (inControl) controlStack?.EnableControl(hero.GameObject);
-        else controlStack?.DisableControl(hero.GameObject);
+        else if (!hero.playerCollecting.Value) controlStack?.DisableControl(hero.GameObject);
     }
 
     public void ToolPanelActive(bool active)

@@ -1,12 +1,15 @@
 namespace Sketchvale.Game.Foundation;
 
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Level;
 
 /// <summary>
-/// Routes the device's back key (Escape): the most recently started back button that can act is pressed; with
-/// none, the key opens or closes the sketchbook in play, or asks to leave the game. It stays out of the way while
-/// a dialog is open, so the player is never thrown out of a dialog.
+/// Routes the device's back key (Escape) to the topmost layer, and to it alone, so that one press peels one layer
+/// off: a dialog on top (it closes itself, or keeps the key); else an open tutorial (its cancel); else the most
+/// recently started back button that can act (the open sketchbook's close, the drawing mode's back, the bookshelf);
+/// else the hub's missions menu; else, with nothing over the play, the sketchbook opens as the pause screen, or the
+/// game asks to be left. The layers that once read the key themselves ask this handler's order instead.
 /// </summary>
 public sealed class BackButtonHandler : Singleton<BackButtonHandler>
 {
@@ -63,7 +66,22 @@ public sealed class BackButtonHandler : Singleton<BackButtonHandler>
         _handling = true;
         try
         {
+            if (Notifications.BackKeyOwner is { } dialog)
+            {
+                KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Back key left to the dialog on top, {0}", dialog.Name);
+                return;
+            }
+            if (SceneFlowNeighbours.AnyTutorialsOpen())
+            {
+                TutorialController.Instance?.ConsumeBackKey();
+                return;
+            }
             if (TryToConsume()) return;
+            if (SceneFlowNeighbours.HubMissionMenu() is { IsHubMissionActive: true })
+            {
+                GameScreen.Instance?.HideHubMission();
+                return;
+            }
             if (GameScreen.AnyDialogsOpen())
             {
                 KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Back key ignored: a dialog is open");

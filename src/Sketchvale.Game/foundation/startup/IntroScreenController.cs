@@ -53,8 +53,8 @@ public class IntroScreenController : Component
     protected override void Update()
     {
         if (settingButton is null || !Input.GetKeyDown(Key.Escape) || !PlayerData.instance.HasAcceptedToS()) return;
-        // A dialog that is up (a failed login's) keeps the back key: no settings open behind it.
-        if (DialogController.GetInstance() is { } dialogs && dialogs.AnyDialogsOpen()) return;
+        // A dialog that is up (a failed login's, the terms) keeps the back key: no settings open behind it.
+        if (Notifications.BackKeyOwner is not null || (DialogController.GetInstance() is { } dialogs && dialogs.AnyDialogsOpen())) return;
         settingButton.ShowSettingsUI();
     }
 

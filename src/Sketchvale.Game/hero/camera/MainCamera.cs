@@ -130,10 +130,14 @@ public sealed class MainCamera : SceneCamera
             .AddTo(this);
     }
 
-    /// <summary>One step of the follow: wake when the hero has moved far enough, ease toward the pose, snap and rest when close.</summary>
+    /// <summary>
+    /// One step of the follow: wake when the hero has moved far enough, ease toward the pose, snap and rest when
+    /// close. While a stroke is drawn the camera holds: a stroke's points are placed through the screen, and a camera
+    /// moving under the finger would lay the stroke away from where it was aimed. It catches up once the finger lifts.
+    /// </summary>
     private void FollowStep()
     {
-        if (Player.instance is not { } hero) return;
+        if (Player.instance is not { } hero || DrawingManager.instance is { StrokeInProgress: true }) return;
         var heroPosition = hero.Transform.Position;
         if (!_moving)
         {

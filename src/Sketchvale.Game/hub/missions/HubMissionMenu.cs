@@ -70,11 +70,6 @@ public sealed class HubMissionMenu : Singleton<HubMissionMenu>, IHubMissionMenu
         base.OnDestroy();
     }
 
-    protected override void Update()
-    {
-        if (IsHubMissionActive && Input.GetKeyDown(Key.Escape)) GameScreen.Instance?.HideHubMission();
-    }
-
     private void Build()
     {
         if (_built) return;

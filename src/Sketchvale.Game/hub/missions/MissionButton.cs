@@ -4,7 +4,10 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Level;
 
-/// <summary>The hub's missions button: opens the missions menu; its dot says something there can be collected.</summary>
+/// <summary>
+/// The hub's missions button: opens the missions menu; its dot says something there can be collected. It keeps off
+/// the screen while a cut-scene plays, with the rest of the hub's HUD.
+/// </summary>
 public sealed class MissionButton : Component
 {
     public Button? button;
@@ -15,6 +18,7 @@ public sealed class MissionButton : Component
         button ??= GetComponent<Button>();
         button?.OnClick.AddListener(OnClick);
         if (HubTown.Shown.ReadOnly) GameObject.SetActive(false);
+        GamePlayController.KeepOffDuringCutscenes(this);
     }
 
     public void OnClick() => GameScreen.Instance?.ShowHubMission(true);

@@ -76,7 +76,8 @@ public sealed partial class GamePlayController
         heartBar?.Hide();
         foreach (var panel in otherGameUI) panel?.Hide();
         Player.instance?.DisableControl(GameObject);
-        sketchbookButtonController?.Hide(true);
+        // The corner goes with the rest, also in the hub, whose corner is the game screen's: it stood over the missions and the news.
+        (sketchbookButtonController ?? TopRightPanel)?.Hide(true);
     }
 
     /// <summary>

@@ -116,5 +116,11 @@ public sealed partial class GamePlayController
 
     public bool SketchbookReadyToOpen => TopRightPanel?.sketchbookButton?.IsSketchbookReadyToOpen == true;
 
-    public void ClickSketchbookButton() => TopRightPanel?.sketchbookButton?.OnClick();
+    public void ClickSketchbookButton()
+    {
+        if (TopRightPanel?.sketchbookButton is not { } button) return;
+        // A pause opens the book on its pause page; the player's own press of the button opens it where it was left.
+        if (button.IsSketchbookReadyToOpen) SceneFlowNeighbours.SketchbookMenu()?.OpenOnPausePage();
+        button.OnClick();
+    }
 }

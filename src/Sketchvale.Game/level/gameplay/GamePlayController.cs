@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Level;
 
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
@@ -49,6 +50,21 @@ public sealed partial class GamePlayController : WaitForSingleton<GamePlayContro
     public ReadOnlyReactiveProperty<bool> Ready => _ready;
 
     public static bool IsCutscenePlaying() => Instance?.CutscenePlaying.Value ?? false;
+
+    /// <summary>
+    /// Keeps a scene's own HUD (the stage's joystick and buttons, the hub's buttons and balances) off the screen
+    /// while a cut-scene plays: its canvas group fades to nothing and takes no touch, and comes back as it ends.
+    /// </summary>
+    public static void KeepOffDuringCutscenes(Component panel) => WaitFor(() =>
+    {
+        if (!panel.IsAlive || Instance is not { } gamePlay) return;
+        var group = panel.GetComponent<CanvasGroup>() ?? panel.GameObject.AddComponent<CanvasGroup>();
+        gamePlay.CutscenePlaying.Subscribe(group, static (playing, hud) =>
+        {
+            hud.Alpha = playing ? 0f : 1f;
+            hud.Interactable = hud.BlocksRaycasts = !playing;
+        }).AddTo(panel);
+    });
 
     /// <summary>The hub keeps its corner button and the player's loadout as they are; only a level opens with them.</summary>
     private static bool InHub => Constants.GetActiveSceneType() == SceneType.Hub;

@@ -295,6 +295,15 @@ public sealed class TutorialController : Singleton<TutorialController>
         Close();
     }
 
+    /// <summary>
+    /// The back key with the tutorial on top: its cancel button's press, when that is on screen and can be pressed.
+    /// The key stops here either way: nothing under a tutorial hears it.
+    /// </summary>
+    public void ConsumeBackKey()
+    {
+        if (cancelButton is { IsActiveAndEnabled: true } cancel && cancel.IsInteractable()) cancel.Press();
+    }
+
     /// <summary>Every part slides out; once they all have, the time comes back and the tutorial goes.</summary>
     public void Close()
     {

@@ -10,7 +10,8 @@ using Sketchvale.Game.PlayerData;
 /// <summary>
 /// A bubble of localised text over a character. The game's canvases are screen overlays, so a bubble that keeps its
 /// size on screen follows its character's place on screen (<see cref="speaker"/>), and a bubble kept inside the
-/// screen slides its background back inside the left and right edges.
+/// screen slides its background by the least it takes to be read whole: inside the screen's edges and out from
+/// under the HUD's buttons and panels (the tool buttons, the balances, the missions...), which are drawn over it.
 /// </summary>
 public sealed class SpeechBubble : Component
 {
@@ -35,6 +36,16 @@ public sealed class SpeechBubble : Component
     private RectTransform? _own;
     private RectTransform? _parent;
     private bool _told;
+
+    // The background's place as laid out, which every frame's slide starts from.
+    private Vector3 _restPosition;
+    private bool _restTaken;
+
+    // The HUD on the screen as the bubble came up, gathered once per showing, and the slides tried each frame.
+    private readonly List<RectTransform> _hud = new();
+    private bool _hudTaken;
+    private readonly List<Vector2> _slides = new();
+    private const int MaxSlides = 80;
 
     protected override void Awake()
     {
@@ -119,20 +130,104 @@ public sealed class SpeechBubble : Component
         _own.AnchoredPosition += wanted - now;
     }
 
-    // Slides the background by exactly how far it sticks out past the left or the right edge of the screen.
+    /// <summary>
+    /// Puts the background back where it was laid out, then slides it by the least that brings it inside the screen
+    /// and clear of the HUD: each piece of HUD in the way offers a slide past it to the left, the right, below or
+    /// above (above counts double, as the bubble belongs over its speaker), and the shortest slide that clears them
+    /// all wins; two pieces side by side are cleared by a second slide from the first.
+    /// </summary>
     private void KeepInsideScreen()
     {
-        if (rectTransform is null || background is null || uiElement is null || !uiElement.Visible) return;
-        rectTransform.GetWorldCorners(corners);
-        var width = (float)Screen.Width;
-        var left = corners[0].X / width;
-        var right = corners[2].X / width;
-        float overflow;
-        if (left < 0f) overflow = -left;
-        else if (right > 1f) overflow = 1f - right;
-        else return;
-        var pixelsPerUnit = (corners[2].X - corners[0].X) / MathF.Max(1e-3f, MathF.Abs(rectTransform.Size.X * background.Transform.LocalScale.X));
-        var shift = overflow * width / MathF.Max(1e-3f, pixelsPerUnit) * MathF.Sign(background.Transform.LocalScale.X);
-        background.Transform.LocalPosition += new Vector3(shift, 0, 0);
+        if (rectTransform is null || background is null || uiElement is null) return;
+        if (!uiElement.Visible)
+        {
+            _hudTaken = false;
+            return;
+        }
+        if (!_restTaken)
+        {
+            _restPosition = background.Transform.LocalPosition;
+            _restTaken = true;
+        }
+        background.Transform.LocalPosition = _restPosition;
+        // A moved transform is placed by the next layout pass: the bubble is measured where it is laid out now.
+        Canvas.ForceUpdateCanvases();
+        if (!_hudTaken) TakeHud();
+        var bubble = rectTransform.ScreenRect;
+        if (bubble.Width <= 0f) return;
+        var slide = ClearSlide(bubble, new Vector2(Screen.Width, Screen.Height));
+        if (slide == Vector2.Zero) return;
+        var scale = background.Transform.LocalScale;
+        var unitsPerPixel = new Vector2(MathF.Abs(rectTransform.Size.X * scale.X) / bubble.Width, MathF.Abs(rectTransform.Size.Y * scale.Y) / MathF.Max(1e-3f, bubble.Height));
+        background.Transform.LocalPosition = _restPosition + new Vector3(slide.X * unitsPerPixel.X * MathF.Sign(scale.X), slide.Y * unitsPerPixel.Y * MathF.Sign(scale.Y), 0f);
+    }
+
+    /// <summary>The buttons and the panels of the HUD that stand on the screen now: small enough to be controls, not the canvases or the book.</summary>
+    private void TakeHud()
+    {
+        _hudTaken = true;
+        _hud.Clear();
+        var area = (float)Screen.Width * Screen.Height;
+        foreach (var control in GameObject.FindObjectsOfType<Selectable>()) Take(control.GetComponent<RectTransform>(), area);
+        foreach (var panel in GameObject.FindObjectsOfType<UIScreen>())
+            if (panel.Visible && panel.GetComponent<SpeechBubble>() is null) Take(panel.GetComponent<RectTransform>(), area);
+    }
+
+    private void Take(RectTransform? rect, float area)
+    {
+        if (rect is null || !rect.GameObject.ActiveInHierarchy || rect.Transform.IsChildOf(Transform)) return;
+        var on = rect.ScreenRect;
+        if (on.Width <= 0f || on.Height <= 0f || on.Width * on.Height > 0.3f * area) return;
+        _hud.Add(rect);
+    }
+
+    private Vector2 ClearSlide(Rect bubble, Vector2 screen)
+    {
+        var inside = new Vector2(Inside(bubble.X, bubble.XMax, screen.X), Inside(bubble.Y, bubble.YMax, screen.Y));
+        _slides.Clear();
+        _slides.Add(inside);
+        var best = inside;
+        var bestCost = float.MaxValue;
+        // Each slide tried once, nearest ones first: one in the way offers the slides past it, up to a few pieces in a row.
+        for (var i = 0; i < _slides.Count; i++)
+        {
+            var slide = _slides[i];
+            var moved = bubble with { X = bubble.X + slide.X, Y = bubble.Y + slide.Y };
+            if (moved.X < -0.5f || moved.XMax > screen.X + 0.5f || moved.Y < -0.5f || moved.YMax > screen.Y + 0.5f) continue;
+            var cost = MathF.Abs(slide.X) + MathF.Abs(slide.Y) + MathF.Max(0f, slide.Y - inside.Y);
+            if (cost >= bestCost) continue;
+            if (Blocker(moved) is not { } hud)
+            {
+                best = slide;
+                bestCost = cost;
+                continue;
+            }
+            if (_slides.Count > MaxSlides) continue;
+            _slides.Add(slide + new Vector2(hud.X - moved.XMax, 0f));
+            _slides.Add(slide + new Vector2(hud.XMax - moved.X, 0f));
+            _slides.Add(slide + new Vector2(0f, hud.Y - moved.YMax));
+            _slides.Add(slide + new Vector2(0f, hud.YMax - moved.Y));
+        }
+        return best;
+    }
+
+    /// <summary>The first piece of HUD on the screen that the bubble would lie under there, or none.</summary>
+    private Rect? Blocker(Rect bubble)
+    {
+        foreach (var rect in _hud)
+        {
+            if (!rect.IsAlive || !rect.GameObject.ActiveInHierarchy) continue;
+            var hud = rect.ScreenRect;
+            if (hud.X < bubble.XMax && bubble.X < hud.XMax && hud.Y < bubble.YMax && bubble.Y < hud.YMax) return hud;
+        }
+        return null;
+    }
+
+    /// <summary>The slide along one axis that brings the span inside 0..size (its start first when it is wider).</summary>
+    private static float Inside(float from, float to, float size)
+    {
+        if (from < 0f) return -from;
+        if (to > size) return MathF.Max(size - to, -from);
+        return 0f;
     }
 }
