@@ -22,7 +22,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, camera, checkpoint, comp, ellipse,  # noqa: E402
-                       figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
+                       fight_framing, frame_fight, figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
                        sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
@@ -299,7 +299,10 @@ def slime_fight(reward):
                  obj('Arena Volume', comp('BoxCollider', size=[110, 30, 30], center=[0, 10, 0], isTrigger=True),
                      comp('Rigidbody', isKinematic=True, useGravity=False), active=False, position=(-10, 0, 0))],
         'battle': battle_start(-26, [{'target': ref('head'), 'component': 'AbominationHead', 'method': 'BeginBattle'},
-                                     {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
+                                     {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False},
+                                     frame_fight()]),
+        # The shore the hero fights from, the pool, the head up on its tendrils and its bar.
+        'framing': fight_framing((-16, 10.5, 0), (92, 21, 30)),
         'launches': [point(f'Launch{i}', x, z) for i, (x, z) in enumerate(((-40, -4), (-33, 4), (-20, -6), (-14, 3)))],
     }
 
@@ -318,7 +321,7 @@ def slime_boss_arena():
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
     ] + fight['boss'] + [
         pencil_find('Ice Pencil', -24, -4, 'Ice', '#8ec8ef', 'rewardbody') | {'id': 'reward'},
-        fight['battle'],
+        fight['battle'], fight['framing'],
     ] + fight['launches']
     for o in objects:
         if o.get('name') == 'Music':
@@ -477,9 +480,10 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
                 | phase_actions['objects'])
 
 
-def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward):
+def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward, view=None):
     """What a tree boss fights among, wherever its grove stands: the tree with its fight graph, the ridge of its
-    roots, the roots and their attacks, what else the fight needs, its reward and the line that begins the battle.
+    roots, the roots and their attacks, what else the fight needs, its reward, the line that begins the battle and the
+    fight's view (the whole grove and the tree's crown with its bar; view narrows the screen's free part for it).
     The grove runs from x -62 to 50 between z -15 and 15, the tree at its east end."""
     parts = tree_object(component, skin, tree_fields)
     tree = obj('Tree', comp('Rigidbody', isKinematic=True, useGravity=False), comp('BoxCollider', size=[6, 16, 4], center=[0, 8, 0]),
@@ -489,7 +493,8 @@ def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, p
                oid='tree', position=(TREE_X, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
                                                                                 for i, dx in enumerate((-6, 0, 6))])
     return [root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
-            battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
+            battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}, frame_fight()]),
+            fight_framing((-6, 12.5, 0), (112, 25, 30), **(view or {}))]
 
 
 def tree_arena(scene, component, state_type, skin, pencils, fight):
@@ -506,7 +511,7 @@ def tree_arena(scene, component, state_type, skin, pencils, fight):
 GUARDIAN_PENCILS = ['Fire', 'Cloud', 'Wind', 'Ice']
 
 
-def guardian_tree_fight(reward, dead=None):
+def guardian_tree_fight(reward, dead=None, view=None):
     """The guardian tree's fight: each phase switches on one more corrupted root's attack (life, fire, wind, water),
     each negated by its power (fire, rain, wind, ice). The reward (an object the tree keeps hidden) shows when the
     tree is dead, unless dead gives the graph actions to run then instead (one of which may show it later, by the
@@ -543,7 +548,7 @@ def guardian_tree_fight(reward, dead=None):
                       dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'),
                            waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('TreeCorruptionBall'),
                            corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)], dropPencils=[ref(reward['id'])]),
-                      phase_actions, fight_loop, [], reward)
+                      phase_actions, fight_loop, [], reward, view)
 
 
 def guardian_tree_arena():

@@ -13,8 +13,8 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, call, camera, comp, figure, graph, ground, hamster_fight,  # noqa: E402
-                       hill, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound, wait, water, write)
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, call, camera, comp, fight_framing, figure, graph, ground,  # noqa: E402
+                       hamster_fight, hill, HAMSTER_VIEW, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound, wait, water, write)
 
 # The sandboxes' shapes name their own seeds.
 pen = Pen(0)
@@ -356,6 +356,7 @@ def hamster_arena():
         hill(pen, 'Hill A', (-30, 6, 48), (80, 30), '#c4e2b0', 170), hill(pen, 'Hill B', (40, 5, 50), (80, 32), '#b5d9a0', 171),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall West', -50, 0, (1, 16, 36)), arena_wall('Wall East', 50, 0, (1, 16, 36)),
         arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
+        fight_framing(*HAMSTER_VIEW, frame_on_start=True),
     ] + hamster_fight())
 
 

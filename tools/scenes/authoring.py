@@ -483,6 +483,26 @@ def camera(position=(0, 37.1, -56.29), tilt=30, follow=(0, -32.5, 56.29), canvas
                ])
 
 
+def fight_framing(center, size, oid='fight-framing', frame_on_start=False, **safe):
+    """A boss fight's view: while the fight lasts the camera holds still where the box (the ground the hero and the boss
+    move on, as high as the boss's bar) shows whole inside the part of the screen the HUD leaves free. The fight frames
+    it (frame_fight) and lets it go (release_fight); a sandbox that is all fight frames it from the start. The free part
+    can be narrowed (safeLeft, safeRight, safeBottom, safeTop, in fractions of the screen, y up)."""
+    fields = dict(boxCenter=list(center), boxSize=list(size), frameOnStart=frame_on_start)
+    fields.update(safe)
+    return obj('Fight View', comp('FightFraming', **fields), oid=oid)
+
+
+def frame_fight(oid='fight-framing'):
+    """A listener that frames the fight's view (a trigger's or the battle's start)."""
+    return on_call(oid, 'FightFraming', 'Frame')
+
+
+def release_fight(key='framing'):
+    """A graph action letting the camera follow the hero again once the fight is over."""
+    return call('FightFraming', 'Release', target={'object': key})
+
+
 def point(name, x, z=0):
     """A named place of the scene that other objects refer to."""
     return obj(name, oid=name, position=(x, 0, z))
@@ -751,6 +771,10 @@ def hamster_wheel(x, z):
                 position=(0, 0, -d / 2 + 0.3))
     return obj('Wheel', comp('BoxCollider', size=[w, h, d], center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
                tag='HamsterWheel', oid='Wheel', position=(x, 0, z), children=[stand, art])
+
+
+# What the hamster's fight keeps in view: its fenced ground, as high as the bar over the hamster.
+HAMSTER_VIEW = ((0, 8.5, 0), (100, 17, 34))
 
 
 def hamster_fight():

@@ -22,8 +22,8 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables, enable_component,  # noqa: E402
-                       enter_zone, ground, hamster_fight, navigation, obj, on_call, Pen, pencil_find, placed, rebuild_navigation, ref,
+from authoring import (HAMSTER_VIEW, INK, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+                       enable_component, enter_zone, fight_framing, frame_fight, release_fight, ground, hamster_fight, navigation, obj, on_call, Pen, pencil_find, placed, rebuild_navigation, ref,
                        set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tree,
                        tutorial_zone, tween, wait, write)
 from authoring import speech_hide, speech_line  # noqa: E402
@@ -124,10 +124,10 @@ def arena():
                   'transitions': {'Beaten': 'Beaten'}},
         'Beaten': {'actions': [wait(8, 'Over')], 'transitions': {'Over': 'Open'}},
         'Open': {'actions': [set_active('exit', False), rebuild_navigation('navmesh'), set_active('crystal'), sound('Level1_Boss_Cleansed'),
-                             call('TutorialLoader', 'Show', target={'object': 'tutorial'})]},
+                             call('TutorialLoader', 'Show', target={'object': 'tutorial'}), release_fight()]},
     }
     return obj('Arena', state_machine('Arena', 'Fight', states, objects={'hamster': 'hamster', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'crystal': 'crystal',
-                                                                        'tutorial': 'crystal-tutorial'}))
+                                                                        'tutorial': 'crystal-tutorial', 'framing': 'fight-framing'}))
 
 
 def speech_canvas():
@@ -163,6 +163,9 @@ def level():
                       before=[on_call('arena-gate', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild')],
                       children=signpost('hamster', 441)),
         checkpoint('Checkpoint Arena', -40),
+        # Inside the gate (and at the arena's checkpoint, where a restart brings the hero) the fight's view holds.
+        fight_framing(*HAMSTER_VIEW),
+        enter_zone('Fight View Zone', -40, 18, [frame_fight()], depth=36),
         gate('Exit Gate', 'exit-gate', 50, 451),
         placed('HeartCrystal', 'Heart Crystal', 0, 6, oid='crystal', active=False),
         obj('Crystal Tutorial', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_HeartCrystals'}, showOnStart=False, showOnce=True),

@@ -31,7 +31,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, arena_wall, backdrop, box, call, camera, checkpoint, comp, enter_zone,  # noqa: E402
                        figure, find, ground, hill, navigation, obj, on_call, placed, reach, rebuild_navigation, ref, send_event,
                        set_active, sound, speech_bubble, stage_services, state_machine, tint_shapes, tree, tutorial_zone, tween, wait,
-                       write, drawing_variables)
+                       write, drawing_variables, release_fight)
 from authoring import speech_hide, speech_line  # noqa: E402
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
@@ -228,12 +228,13 @@ def aftermath():
         'Away': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_2') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Freeing'}},
         'Freeing': {'actions': [speech_hide(hero), send_event('Fishman', 'Freed')]},
         'Rescued': {'actions': speech_line('player-bubble', 'SpeechBubbles/2x3_END_PLAYER_3') + [set_active('crystal'), sound('Level1_Boss_Cleansed'),
-                                                                                      send_event('ExitGate', 'Open'), wait(3.0, 'Next')],
+                                                                                      send_event('ExitGate', 'Open'), release_fight(), wait(3.0, 'Next')],
                     'transitions': {'Next': 'Done'}},
         'Done': {'actions': [speech_hide('player-bubble')]},
     }
     return obj('Aftermath', state_machine('Aftermath', 'Beaten', states, events=['Rescued'], global_transitions={'Rescued': 'Rescued'},
-                                          objects={hero: hero, 'player-bubble': 'player-bubble', 'crystal': 'crystal'}), oid='aftermath', active=False)
+                                          objects={hero: hero, 'player-bubble': 'player-bubble', 'crystal': 'crystal', 'framing': 'fight-framing'}),
+               oid='aftermath', active=False)
 
 
 def way_out():
@@ -298,7 +299,7 @@ def level():
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False), arena_wall('Wall East', 50, 0, (1, 16, 30)),
         arena_wall('Wall West North', -62, 10, (1, 16, 10)), arena_wall('Wall West South', -62, -10, (1, 16, 10)),
     ] + fight['boss'] + [
-        fight['battle'],
+        fight['battle'], fight['framing'],
     ] + fight['launches'] + wind_pencil() + [
         tint_shapes([smudged_bushes()], pen)[0],
         checkpoint('Checkpoint Perch', -132),

@@ -30,8 +30,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
-                       on_call, Pen, pencil_find, placed, rebuild_navigation, ref, send_event, set_active, signpost, sound, speech_bubble, stage_end,
-                       stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
+                       on_call, Pen, pencil_find, placed, rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble,
+                       stage_end, stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
 from authoring import speech_hide, speech_line  # noqa: E402
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
@@ -229,9 +229,9 @@ def ending():
     }
     states.update(talk('End', ENDING, bubbles, {'SpeechBubbles/3x3_END_VRELLKIN_13': purple}))
     states['EndDone'] = {'actions': [speech_hide(b) for b in bubbles] + [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'}),
-                                                                 set_active('exit', False), rebuild_navigation('navmesh')]}
+                                                                 set_active('exit', False), rebuild_navigation('navmesh'), release_fight()]}
     keys = {b: b for b in bubbles} | {'dave-grey': 'dave-grey', 'dave-purple': 'dave-purple', 'smudge': 'tree-smudge', 'bloom': 'tree-bloom',
-                                       'grove-green': 'grove-green', 'tree': 'tree', 'exit': 'exit-gate', 'navmesh': 'navmesh'}
+                                       'grove-green': 'grove-green', 'tree': 'tree', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'framing': 'fight-framing'}
     return obj('Ending', state_machine('Ending', 'Waiting', states, events=['Beaten'], objects=keys), oid='ending')
 
 
@@ -260,7 +260,8 @@ def tree_looks():
 def grove():
     """The guardian tree's fight, told the end of its battle by the tree's death; its reward the stage's heart crystal."""
     crystal = obj('Heart Crystal Reward', oid='crystal-reward', position=[10, 0, -8], children=[placed('HeartCrystal', 'Heart Crystal', 0)])
-    fight = bosses.guardian_tree_fight(crystal, dead=[send_event('Ending', 'Beaten')])
+    # Every pencil the player owns stands in the bar here, in two columns: the fight's view keeps clear of the second.
+    fight = bosses.guardian_tree_fight(crystal, dead=[send_event('Ending', 'Beaten')], view={'safeLeft': 0.17})
     return fight + [
         wall_post('Wall West North', -62, 10, 391), wall_post('Wall West South', -62, -10, 392),
         wall_post('Wall East North', 50, 10, 393), wall_post('Wall East South', 50, -10, 394),

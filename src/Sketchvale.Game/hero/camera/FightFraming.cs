@@ -1,0 +1,129 @@
+namespace Sketchvale.Game.Hero;
+
+using System.Numerics;
+using Sketchvale.Engine;
+
+/// <summary>
+/// A boss fight's view: while the fight lasts the camera leaves the hero and holds one pose from which the whole
+/// fighting ground and the boss with its bar (the box) show at once, inside the part of the screen the HUD leaves
+/// free (the safe rectangle, in fractions of the screen, y up). A stroke aimed at what the screen shows then lands
+/// there, and nothing the fight needs sits under a button. The fight starts the framing with <see cref="Frame"/>, its
+/// end lets the camera follow the hero again with <see cref="Release"/>; a sandbox that is all fight frames at once.
+/// </summary>
+public sealed class FightFraming : Component
+{
+    /// <summary>The middle of what the fight keeps in view, in the world.</summary>
+    public Vector3 boxCenter;
+
+    /// <summary>The size of what the fight keeps in view: the ground the hero and the boss move on, as high as the boss's bar.</summary>
+    public Vector3 boxSize = new(100f, 18f, 30f);
+
+    /// <summary>The free part of the screen between the pencil bar, the hearts and title, the tool buttons and the joystick.</summary>
+    public float safeLeft = 0.1f;
+
+    public float safeRight = 0.88f;
+    public float safeBottom = 0.06f;
+    public float safeTop = 0.8f;
+
+    /// <summary>How long the camera takes to swing from the hero to the fight's view.</summary>
+    public float moveSeconds = 0.8f;
+
+    public bool frameOnStart;
+
+    private float _framedAspect;
+    private bool _framing;
+
+    public Rect SafeRect => Rect.FromMinMax(new Vector2(safeLeft, safeBottom), new Vector2(safeRight, safeTop));
+
+    /// <summary>Whether this fight holds the camera now.</summary>
+    public bool Framing => _framing;
+
+    protected override void Start()
+    {
+        if (frameOnStart) MainCamera.WaitFor(Frame);
+    }
+
+    /// <summary>The camera swings to the fight's view and holds it (again, from a new view of the same fight, at once).</summary>
+    public void Frame()
+    {
+        if (MainCamera.instance is not { camera: { } view } follow) return;
+        var rotation = follow.FightRotation;
+        _framedAspect = view.Aspect;
+        var position = CameraPosition(rotation, view.FieldOfView, _framedAspect, boxCenter, boxSize, SafeRect);
+        follow.HoldFrame(position, rotation, _framing ? 0f : moveSeconds);
+        _framing = true;
+    }
+
+    /// <summary>The fight is over: the camera follows the hero again.</summary>
+    public void Release()
+    {
+        if (!_framing) return;
+        _framing = false;
+        MainCamera.instance?.ReleaseFrame();
+    }
+
+    /// <summary>A window given another shape keeps the whole fight in its free part: the view is worked out again for it.</summary>
+    protected override void Update()
+    {
+        if (!_framing || MainCamera.instance is not { camera: { } view } || MathF.Abs(view.Aspect - _framedAspect) < 1e-3f) return;
+        Frame();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_framing) MainCamera.instance?.ReleaseFrame();
+    }
+
+    /// <summary>
+    /// The nearest camera position, for a camera turned as given, from which every corner of the box projects inside
+    /// the safe rectangle of the screen, the box centred in it. In the camera's own axes the left-right and up-down
+    /// offsets each have a range that works at a given distance; the nearest distance at which both ranges are open is
+    /// found by halving, and the camera takes the middle of each range.
+    /// </summary>
+    public static Vector3 CameraPosition(Quaternion rotation, float fieldOfView, float aspect, Vector3 center, Vector3 size, Rect safe)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var tanY = MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f);
+        var tanX = tanY * aspect;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var sign = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+            var corner = center + sign * size;
+            corners[i] = new Vector3(Vector3.Dot(corner, right), Vector3.Dot(corner, up), Vector3.Dot(corner, forward));
+        }
+        var nearest = float.MaxValue;
+        foreach (var c in corners) nearest = MathF.Min(nearest, c.Z);
+        var span = MathF.Max(MathF.Max(size.X, size.Y), size.Z);
+        // Along the view: from just in front of the nearest corner (too near) back to far enough for anything.
+        float near = nearest - 0.01f, far = nearest - 100f * span - 1f;
+        for (var step = 0; step < 60; step++)
+        {
+            var depth = (near + far) / 2f;
+            if (Fits(corners, depth, tanX, tanY, safe, out _, out _)) far = depth;
+            else near = depth;
+        }
+        Fits(corners, far, tanX, tanY, safe, out var across, out var upward);
+        return right * across + up * upward + forward * far;
+    }
+
+    /// <summary>Whether the box fits at the depth, and the middle of each offset's open range.</summary>
+    private static bool Fits(ReadOnlySpan<Vector3> corners, float depth, float tanX, float tanY, Rect safe, out float across, out float upward)
+    {
+        float lowX = float.MinValue, highX = float.MaxValue, lowY = float.MinValue, highY = float.MaxValue;
+        foreach (var c in corners)
+        {
+            var z = c.Z - depth;
+            // A corner at screen fraction s across lies (2s - 1) * tan * z off the camera's axis.
+            lowX = MathF.Max(lowX, c.X - (2f * safe.XMax - 1f) * tanX * z);
+            highX = MathF.Min(highX, c.X - (2f * safe.X - 1f) * tanX * z);
+            lowY = MathF.Max(lowY, c.Y - (2f * safe.YMax - 1f) * tanY * z);
+            highY = MathF.Min(highY, c.Y - (2f * safe.Y - 1f) * tanY * z);
+        }
+        across = (lowX + highX) / 2f;
+        upward = (lowY + highY) / 2f;
+        return lowX <= highX && lowY <= highY;
+    }
+}
