@@ -48,6 +48,9 @@ internal sealed class BossArena : IDisposable
 
     public void RunUntil(Func<bool> done, double seconds, string what) => Game.Host.RunUntil(done, seconds, what);
 
+    /// <summary>The camera swings to the fight's view as the battle begins: a player draws once it stands still.</summary>
+    public void AwaitTheFightsView() => RunUntil(() => Game.Camera.AtFrame, 3, "the camera holding the fight's view");
+
     /// <summary>Takes up the arena bar's pencil by its number key (1 for the bar's first pencil).</summary>
     public void Pencil(PencilType pencil)
     {
@@ -73,6 +76,10 @@ internal sealed class BossArena : IDisposable
     /// <summary>A straight stroke across the point as the screen shows it, from its left to its right.</summary>
     public void Swipe(Func<Vector3> across, float half = 90f) =>
         Stroke(6, i => OnScreen(across()) + new Vector2(-half + 2 * half * i / 5f, 0f));
+
+    /// <summary>How many pixels a length of the world spans across the screen at the point, as near or far as the view shows it.</summary>
+    public float PixelsAcross(Vector3 at, float units) =>
+        Vector2.Distance(Game.ScreenOf(at), Game.ScreenOf(at + Game.Camera.Transform.Right * units));
 
     /// <summary>The screen point over a world point, which the player must be able to see to draw there.</summary>
     private Vector2 OnScreen(Vector3 world)

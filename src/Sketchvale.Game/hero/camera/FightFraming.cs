@@ -50,7 +50,8 @@ public sealed class FightFraming : Component
         var rotation = follow.FightRotation;
         _framedAspect = view.Aspect;
         var position = CameraPosition(rotation, view.FieldOfView, _framedAspect, boxCenter, boxSize, SafeRect);
-        follow.HoldFrame(position, rotation, _framing ? 0f : moveSeconds);
+        var depth = Vector3.Dot(boxCenter - position, Vector3.Transform(Vector3.UnitZ, rotation));
+        follow.HoldFrame(position, rotation, _framing ? 0f : moveSeconds, depth);
         _framing = true;
     }
 

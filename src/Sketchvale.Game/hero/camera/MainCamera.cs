@@ -35,6 +35,8 @@ public sealed class MainCamera : SceneCamera
     private bool _holdingFrame;
     private Vector3 _framePosition;
     private Quaternion _frameRotation = Quaternion.Identity;
+    private Vector3 _canvasPosition;
+    private Vector3 _canvasScale = Vector3.One;
     public float posLerpPerc = 0.25f;
     public float rotLerpPerc = 0.1f;
     public float snapThresh = 0.001f;
@@ -84,6 +86,9 @@ public sealed class MainCamera : SceneCamera
 
     /// <summary>Whether a boss fight holds the camera on its view.</summary>
     public bool HoldsFrame => _holdingFrame;
+
+    /// <summary>Whether the camera has swung all the way to the fight's view and stands there.</summary>
+    public bool AtFrame => _holdingFrame && Vector3.DistanceSquared(Transform.Position, _framePosition) < 1e-4f;
 
     /// <summary>How a fight's view is turned: the level's own downward tilt, looking straight along the stage.</summary>
     public Quaternion FightRotation => MathX.FromEulerDegrees(new Vector3(localEulerAngles.X, 0f, 0f));
@@ -194,22 +199,39 @@ public sealed class MainCamera : SceneCamera
 
     /// <summary>
     /// A fight's view: the camera stops following and swings (in the seconds given, at once for none) to the pose,
-    /// where it stays whatever the hero does until <see cref="ReleaseFrame"/>.
+    /// where it stays whatever the hero does until <see cref="ReleaseFrame"/>. Drawings are made on the world canvas
+    /// about as far off as what is drawn on, as they are while the camera follows the hero: the canvas stands at the
+    /// depth of the fight (the distance given), grown with it to fill the view.
     /// </summary>
-    public void HoldFrame(Vector3 position, Quaternion rotation, float seconds)
+    public void HoldFrame(Vector3 position, Quaternion rotation, float seconds, float depth)
     {
+        if (!_holdingFrame && worldDrawCanvas is { } canvas)
+        {
+            _canvasPosition = canvas.LocalPosition;
+            _canvasScale = canvas.LocalScale;
+        }
         _holdingFrame = true;
         _moving = false;
         _framePosition = position;
         _frameRotation = rotation;
+        if (worldDrawCanvas is { } drawn && _canvasPosition.Z > 0f)
+        {
+            drawn.LocalPosition = new Vector3(_canvasPosition.X, _canvasPosition.Y, depth);
+            drawn.LocalScale = _canvasScale * MathF.Max(1f, depth / _canvasPosition.Z);
+        }
         MoveToFrame(seconds);
     }
 
-    /// <summary>The fight is over: the camera catches up with the hero from where it stands.</summary>
+    /// <summary>The fight is over: the canvas is where it was, and the camera catches up with the hero from where it stands.</summary>
     public void ReleaseFrame()
     {
         if (!_holdingFrame) return;
         _holdingFrame = false;
+        if (worldDrawCanvas is { } canvas)
+        {
+            canvas.LocalPosition = _canvasPosition;
+            canvas.LocalScale = _canvasScale;
+        }
         Transform.KillTweens();
         _moving = true;
     }
