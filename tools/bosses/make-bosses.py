@@ -274,7 +274,9 @@ def slime_fight(reward):
                position=(head_x, head_y, 4), oid='head', children=[
                    figure('abomination', 'Droopies', oid='headfigure', z=-1.5, order=3, mix=BOSS_MIX,
                           extra=(comp('Animator', controller='animations/slime-head.controller.json'), comp('SphereCollider', radius=3, isTrigger=True))),
-                   reach('Reach', None, (10, 9, 8), (0, 0, 0), 'head'),
+                   # From the water up past the hanging head: a stroke drawn anywhere over the head, hanging or fallen,
+                   # lands on it instead of going on to the hills behind, where it would be thrown away.
+                   reach('Reach', None, (12, 26, 10), (0, -6, 0), 'head'),
                    obj('Mouth', oid='mouth', position=(-2, -1.5, -2)),
                    obj('Anchor Point', oid='anchorpoint', active=False, position=(0, 4, 0),
                        children=[obj('Knot', ink('Circle', SLIME_DARK, size=(3, 1.5), seed=620, width=0.14, order=1), position=(0, 0, -0.5))]),
