@@ -732,6 +732,29 @@ def sandbox(view, navigation_, spawns, help_term, pencils):
 
 # ---------------------------------------------------------------- the hamster's arena, in its sandbox and in its story stage
 
+def boss_bar(y, width=12, oid='bar', seed=560, active=None, thickness=0.8):
+    """A boss's health bar over it, facing the camera: its frame, the chip behind the fill that shows each loss as a
+    chunk before it runs down, and the green fill, both scaled from the bar's left end."""
+    def fill(name, pivot, colour, order, seed_):
+        return obj(name + 'Pivot', oid=pivot, position=(-width / 2, 0, -0.05 if name == 'Fill' else -0.03), children=[
+            obj(name, ink('Rectangle', colour, size=(width, thickness), seed=seed_, width=0.0, order=order), position=(width / 2, 0, 0))])
+    return obj('HealthBar', comp('HealthBar', scaleBar=ref(oid + 'Fill'), chipBar=ref(oid + 'Chip')), oid=oid, position=(0, y, -2), active=active, children=[
+        obj('Frame', ink('Rectangle', '#fff8e6', size=(width + 0.4, thickness + 0.4), seed=seed, width=0.14, order=8)),
+        fill('Chip', oid + 'Chip', '#f4f1ea', 9, seed + 2),
+        fill('Fill', oid + 'Fill', '#7ad13f', 10, seed + 1)])
+
+
+def attack_tell(y, lane_width, oid='tell', seed=580):
+    """A boss's warnings (its AttackTell): a red "!" that pops up over it as an attack winds up, and the lane on the
+    ground that a charge is about to run down, a pale red band drawn from the boss along the lane's z."""
+    mark = obj('Mark', oid=oid + 'mark', position=(0, y, -3.2), scale=(2, 2, 1), children=[
+        obj('Stroke', ink('Polygon', '#ff5a3c', points=[(-0.45, 3.0), (0.45, 3.0), (0.25, 0.9), (-0.25, 0.9)], seed=seed, width=0.16, order=14)),
+        obj('Dot', ink('Circle', '#ff5a3c', size=(0.75, 0.75), seed=seed + 1, width=0.16, order=14), position=(0, 0.2, 0))])
+    lane = obj('Lane', oid=oid + 'lane', position=(0, 0.06, 0), children=[
+        obj('Band', ink('Rectangle', '#ff5a3c59', size=(lane_width, 1), seed=seed + 2, width=0.0, order=-15), position=(0, 0, 0.5), rotation=(90, 0, 0))])
+    return obj('Tell', comp('AttackTell', mark=ref(oid + 'mark'), lane=ref(oid + 'lane', 'Transform')), oid=oid, children=[mark, lane])
+
+
 def arena_wall(name, x, z, size, visible=True):
     w, h, d = size
     # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside.
@@ -1058,6 +1081,45 @@ def speech_line(bubble, term):
     """Graph actions showing a line of the sheet in a speech bubble of the scene."""
     return [set_active(bubble), call('SpeechBubble', 'SetLocalizedText', term, target={'object': bubble}),
             call('SpeechBubble', 'Show', target={'object': bubble})]
+
+
+def fight_hints(name, oid, bubble, begin, told, phase_event, phase_terms):
+    """A boss stage's hints: at the fight's turns the hero says in its bubble what the fight asks for. The hooks of the
+    boss send the graph its events. A moment after "Begin" it says the begin term; each event of told (event: (term,
+    learnt_by)) says its term each time it comes, until the event learnt_by has come once (an event learnt by itself is
+    said once); each phase_event counts a new phase and says that phase's term, the first of phase_terms for the first.
+    Terms are under SpeechBubbles/."""
+    def say(term, seconds=4.5):
+        return speech_line(bubble, 'SpeechBubbles/' + term) + [wait(seconds, 'Said')]
+
+    def learnt(event):
+        return 'learnt' + event
+
+    def learns(event):
+        return [set_variable(learnt(e), True) for e, (_, by) in told.items() if by == event]
+
+    states = {'Quiet': {'actions': []},
+              'Begun': {'actions': [wait(2.5, 'Said')], 'transitions': {'Said': 'Begin Hint'}},
+              'Begin Hint': {'actions': say(begin, 6.0), 'transitions': {'Said': 'Hush'}},
+              'Hush': {'actions': [speech_hide(bubble)], 'transitions': {'FINISHED': 'Quiet'}}}
+    for event, (term, _) in told.items():
+        states[event] = {'actions': [compare(learnt(event), True, 'Known', 'Tell')], 'transitions': {'Known': 'Hush', 'Tell': event + ' Hint'}}
+        states[event + ' Hint'] = {'actions': learns(event) + say(term, 6.0), 'transitions': {'Said': 'Hush'}}
+    states['Phase'] = {'actions': learns(phase_event) + [{'type': 'AddToVariable', 'variable': 'phases', 'amount': 1}, wait(1.5, 'Said')],
+                       'transitions': {'Said': 'Phase 1'}}
+    for i, term in enumerate(phase_terms, start=1):
+        last = i == len(phase_terms)
+        states[f'Phase {i}'] = {'actions': [compare('phases', i, 'Yes', 'No')], 'transitions': {'Yes': f'Phase {i} Hint', 'No': 'Hush' if last else f'Phase {i + 1}'}}
+        states[f'Phase {i} Hint'] = {'actions': say(term), 'transitions': {'Said': 'Hush'}}
+    variables = {learnt(e): {'type': 'bool', 'value': False} for e in told} | {'phases': {'type': 'int', 'value': 0}}
+    globals_ = {'Begin': 'Begun', phase_event: 'Phase'} | {e: e for e in told}
+    return obj(name, state_machine(name.replace(' ', ''), 'Quiet', states, events=list(globals_), objects={bubble: bubble}, variables=variables,
+                                   global_transitions=globals_), oid=oid)
+
+
+def tell_hints(oid, event):
+    """A listener sending the fight's hints an event."""
+    return on_call(oid, 'StateMachineGraph', 'SendEvent', event)
 
 
 def speech_hide(bubble):

@@ -31,7 +31,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, arena_wall, backdrop, box, call, camera, checkpoint, comp, enter_zone,  # noqa: E402
                        figure, find, ground, hill, navigation, obj, on_call, placed, reach, rebuild_navigation, ref, send_event,
                        set_active, signpost, sound, speech_bubble, stage_services, state_machine, tint_shapes, tree, tutorial_zone, tween, wait,
-                       write, drawing_variables, release_fight)
+                       write, drawing_variables, fight_hints, release_fight, tell_hints)
 from authoring import speech_hide, speech_line  # noqa: E402
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
@@ -240,47 +240,16 @@ def aftermath():
 def slime_hints():
     """The hero says what to draw where, at the fight's turns: the tendrils that hold the head up at the start, the
     storm (a cloud on the fallen head, wind across it, then Done) while the head lies in the water, again when its
-    tendrils lift it back up before a storm struck it, and at each storm how many tendrils hold it now."""
-    hero = 'hero-bubble'
-
-    def say(term, seconds=4.5):
-        return speech_line(hero, 'SpeechBubbles/' + term) + [wait(seconds, 'Said')]
-
-    def branch(variable, value, yes, no, mode=None):
-        c = {'type': 'CompareVariable', 'variable': variable, 'value': value, 'trueEvent': yes, 'falseEvent': no}
-        if mode:
-            c['mode'] = mode
-        return c
-
-    states = {
-        'Quiet': {'actions': []},
-        'Begun': {'actions': [wait(2.5, 'Said')], 'transitions': {'Said': 'Tendrils'}},
-        'Tendrils': {'actions': say('2x3_HINT_TENDRILS'), 'transitions': {'Said': 'Hush'}},
-        'Fallen': {'actions': [branch('struck', True, 'Known', 'Tell')], 'transitions': {'Known': 'Quiet', 'Tell': 'Storm'}},
-        'Storm': {'actions': say('2x3_HINT_STORM', 6.0), 'transitions': {'Said': 'Hush'}},
-        'Lifted': {'actions': [branch('struck', True, 'Known', 'Tell')], 'transitions': {'Known': 'Quiet', 'Tell': 'Again'}},
-        'Again': {'actions': say('2x3_HINT_AGAIN'), 'transitions': {'Said': 'Hush'}},
-        'Struck': {'actions': [{'type': 'SetVariable', 'variable': 'struck', 'value': True}, {'type': 'AddToVariable', 'variable': 'strikes', 'amount': 1},
-                               branch('strikes', 4, 'Over', 'Next', mode='GreaterOrEqual')],
-                   'transitions': {'Over': 'Hush', 'Next': 'Phase'}},
-        'Phase': {'actions': [wait(1.5, 'Said')], 'transitions': {'Said': 'PhaseTwo'}},
-        'PhaseTwo': {'actions': [branch('strikes', 1, 'Yes', 'No')], 'transitions': {'Yes': 'Two', 'No': 'PhaseThree'}},
-        'PhaseThree': {'actions': [branch('strikes', 2, 'Yes', 'No')], 'transitions': {'Yes': 'Three', 'No': 'Four'}},
-        'Two': {'actions': say('2x3_HINT_PHASE_2'), 'transitions': {'Said': 'Hush'}},
-        'Three': {'actions': say('2x3_HINT_PHASE_3'), 'transitions': {'Said': 'Hush'}},
-        'Four': {'actions': say('2x3_HINT_PHASE_4'), 'transitions': {'Said': 'Hush'}},
-        'Hush': {'actions': [speech_hide(hero)], 'transitions': {'FINISHED': 'Quiet'}},
-    }
-    events = ['Begin', 'Fallen', 'Lifted', 'StormStruck']
-    return obj('Slime Hints', state_machine('SlimeHints', 'Quiet', states, events=events, objects={hero: hero},
-                                            variables={'struck': {'type': 'bool', 'value': False}, 'strikes': {'type': 'int', 'value': 0}},
-                                            global_transitions={'Begin': 'Begun', 'Fallen': 'Fallen', 'Lifted': 'Lifted', 'StormStruck': 'Struck'}),
-               oid='slime-hints')
+    tendrils lift it back up before a storm struck it (both until the first storm strikes), and at each storm how many
+    tendrils hold it now."""
+    return fight_hints('Slime Hints', 'slime-hints', 'hero-bubble', '2x3_HINT_TENDRILS',
+                       {'Fallen': ('2x3_HINT_STORM', 'StormStruck'), 'Lifted': ('2x3_HINT_AGAIN', 'StormStruck')},
+                       'StormStruck', ['2x3_HINT_PHASE_2', '2x3_HINT_PHASE_3', '2x3_HINT_PHASE_4'])
 
 
 def hint_calls(fight):
     """The slime's turns told to the hints: the battle's start, its head's fall and lift, and each storm."""
-    tell = lambda event: on_call('slime-hints', 'StateMachineGraph', 'SendEvent', event)
+    tell = lambda event: tell_hints('slime-hints', event)
     fight['battle']['components'][1]['onEnter']['calls'].append(tell('Begin'))
     head = next(o for o in fight['boss'] if o.get('id') == 'head')
     boss = next(c for c in head['components'] if c['type'] == 'AbominationHead')

@@ -30,7 +30,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
-                       on_call, Pen, pencil_find, placed, rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble,
+                       fight_hints, on_call, Pen, pencil_find, placed, rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble,
                        stage_end, stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
 from authoring import speech_hide, speech_line  # noqa: E402
 
@@ -261,7 +261,7 @@ def grove():
     """The guardian tree's fight, told the end of its battle by the tree's death; its reward the stage's heart crystal."""
     crystal = obj('Heart Crystal Reward', oid='crystal-reward', position=[10, 0, -8], children=[placed('HeartCrystal', 'Heart Crystal', 0)])
     # Every pencil the player owns stands in the bar here, in two columns: the fight's view keeps clear of the second.
-    fight = bosses.guardian_tree_fight(crystal, dead=[send_event('Ending', 'Beaten')], view={'safeLeft': 0.17})
+    fight = bosses.guardian_tree_fight(crystal, dead=[send_event('Ending', 'Beaten')], view={'safeLeft': 0.17}, hints='tree-hints')
     return fight + [
         wall_post('Wall West North', -62, 10, 391), wall_post('Wall West South', -62, -10, 392),
         wall_post('Wall East North', 50, 10, 393), wall_post('Wall East South', 50, -10, 394),
@@ -271,9 +271,17 @@ def grove():
                               on_call('dave', 'StateMachineGraph', 'SendEvent', 'ToTree')],
                       children=signpost('tree', 441)),
         checkpoint('Checkpoint Arena', -48),
+        tree_hints(),
         gate('Exit Gate', 'exit-gate', 50, 397),
         ending(),
     ] + tree_looks()
+
+
+def tree_hints():
+    """The hero says what each phase asks for: fire on the thorny root as the battle begins, a blow of the pickaxe
+    when the shield drops (until the first blow), and at each new phase the root that woke and its power."""
+    return fight_hints('Tree Hints', 'tree-hints', 'hero-bubble', '3x3_HINT_BEGIN', {'ShieldDown': ('3x3_HINT_SHIELD', 'PhaseChanged')},
+                       'PhaseChanged', ['3x3_HINT_PHASE_2', '3x3_HINT_PHASE_3', '3x3_HINT_PHASE_4'])
 
 
 def speech_canvas():

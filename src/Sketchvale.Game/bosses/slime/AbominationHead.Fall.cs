@@ -107,13 +107,16 @@ public partial class AbominationHead
     }
 
     /// <summary>
-    /// A storm on the fallen head: the next phase, the head and its arms shocked, then dizzy under the storm's
-    /// stun, and a second later the next phase begins (or, after the fourth, the battle ends a second after that).
+    /// A storm on the fallen head: the next phase, the head and its arms shocked (with the zap's cry and the bar's
+    /// jump: the phase's beat), then dizzy under the storm's stun, and a second later the next phase begins (or, after
+    /// the fourth, the battle ends a second after that).
     /// </summary>
     public void StormHit()
     {
         phase++;
         UpdateHealthBar();
+        healthBar?.Punch();
+        PlayOnce(AudioReference.SlimeBossL2x3_Electrocuted);
         onStormStruck.Invoke();
         SetAnimation(0, animName_Shocked, true);
         SetAnimation(DamageTrack, phase == 2 ? animName_Dmg1 : animName_Dmg2, true);
