@@ -76,13 +76,20 @@ public partial class GiantHamster
     }
 
     /// <summary>
-    /// A loss of hit points: a real hit flinches and cries out, its number rises in red and the bar jumps; a loss of
-    /// one by a pickaxe that still hurts clinks, its grey number says how little it did and the stage hears of it;
-    /// every loss flashes and moves the bar and the music, and a new phase of the music is the hamster's roar.
+    /// A loss of hit points: a real hit flinches and cries out, its number rises in red and the bar jumps. A pickaxe
+    /// blow while the corruption shields it (the pickaxe at its corrupted strength) is shrugged off: it clinks, its
+    /// grey number says how little it did and the stage hears of it. Every loss flashes and moves the bar and the
+    /// music, and a new phase of the music is the hamster's roar.
     /// </summary>
     public void HamsterDamaged(int dmg)
     {
-        if (dmg > 1)
+        if (ShrugsOffThePickaxe)
+        {
+            PlayOnce(AudioReference.PickaxeFailHit);
+            ShowHitNumber(dmg, ShruggedHit, 2.5f);
+            onShrugged.Invoke();
+        }
+        else if (dmg > 1)
         {
             SetAnimation(animTrack_Hit, damageAnimation, false);
             PlayOnce(AudioReference.GiantHamsterCorrupted_Hurt);
@@ -92,15 +99,14 @@ public partial class GiantHamster
         else if (health is not null && health.WasLastDamageBy(DrawingAttributes.AttributeType.Pickaxe))
         {
             PlayOnce(AudioReference.PickaxeFailHit);
-            ShowHitNumber(dmg, ShruggedHit, 2.5f);
-            onShrugged.Invoke();
         }
         DamagedInteraction();
         UpdateHealthBar();
         if (health is null || health.maxHealth <= 0) return;
         var percent = (float)health.health.Value / health.maxHealth * 100f;
         var phase = percent < 33f ? 3 : percent < 50f ? 2 : percent < 76f ? 1 : 0;
-        if (phase > musicPhase && !_hamsterDefeated) PhaseBeat();
+        // The blow that beats it is its defeat's, not a new phase's.
+        if (phase > musicPhase && health.health.Value >= 1 && !_hamsterDefeated) PhaseBeat();
         SetMusicPhase(phase);
     }
 
@@ -165,6 +171,18 @@ public partial class GiantHamster
     }
 
     public void HamsterSetPickaxeDamageModifier(float value) => health?.SetModifier(DrawingAttributes.AttributeType.Pickaxe, value);
+
+    /// <summary>Whether the pickaxe bites at no more than its corrupted strength now: the corruption shields the hamster.</summary>
+    public bool ShrugsOffThePickaxe
+    {
+        get
+        {
+            if (health is null || _hamsterDefeated) return false;
+            foreach (var modifier in health.modifiers)
+                if (modifier.attribute == DrawingAttributes.AttributeType.Pickaxe) return modifier.modAmount > 0f && modifier.modAmount <= hamsterDmgModifierCorruptedSkin;
+            return false;
+        }
+    }
 
     /// <summary>
     /// Beaten: its flight and loop end, it is harmless and unaware, its bar goes, the music reaches its last phase and
