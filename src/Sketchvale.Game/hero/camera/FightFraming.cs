@@ -18,12 +18,17 @@ public sealed class FightFraming : Component
     /// <summary>The size of what the fight keeps in view: the ground the hero and the boss move on, as high as the boss's bar.</summary>
     public Vector3 boxSize = new(100f, 18f, 30f);
 
-    /// <summary>The free part of the screen between the pencil bar, the hearts and title, the tool buttons and the joystick.</summary>
+    /// <summary>The free part of the screen between the pencil bar, the hearts and title, the tool buttons and the round buttons at the bottom.</summary>
     public float safeLeft = 0.1f;
 
     public float safeRight = 0.88f;
-    public float safeBottom = 0.06f;
+    public float safeBottom = 0.18f;
     public float safeTop = 0.8f;
+
+    /// <summary>Where the box's lower corners (its ground, nearest the bottom of the screen) may go across: clear of the joystick at the left and the tool's round button at the right.</summary>
+    public float safeLeftLow = 0.2f;
+
+    public float safeRightLow = 0.86f;
 
     /// <summary>How long the camera takes to swing from the hero to the fight's view.</summary>
     public float moveSeconds = 0.8f;
@@ -34,6 +39,9 @@ public sealed class FightFraming : Component
     private bool _framing;
 
     public Rect SafeRect => Rect.FromMinMax(new Vector2(safeLeft, safeBottom), new Vector2(safeRight, safeTop));
+
+    /// <summary>The free part of the screen for the box's lower corners: its upper corners may reach to the sides of <see cref="SafeRect"/>.</summary>
+    public Rect SafeRectLow => Rect.FromMinMax(new Vector2(MathF.Max(safeLeft, safeLeftLow), safeBottom), new Vector2(MathF.Min(safeRight, safeRightLow), safeTop));
 
     /// <summary>Whether this fight holds the camera now.</summary>
     public bool Framing => _framing;
@@ -49,7 +57,7 @@ public sealed class FightFraming : Component
         if (MainCamera.instance is not { camera: { } view } follow) return;
         var rotation = follow.FightRotation;
         _framedAspect = view.Aspect;
-        var position = CameraPosition(rotation, view.FieldOfView, _framedAspect, boxCenter, boxSize, SafeRect);
+        var position = CameraPosition(rotation, view.FieldOfView, _framedAspect, boxCenter, boxSize, SafeRect, SafeRectLow);
         var depth = Vector3.Dot(boxCenter - position, Vector3.Transform(Vector3.UnitZ, rotation));
         follow.HoldFrame(position, rotation, _framing ? 0f : moveSeconds, depth);
         _framing = true;
@@ -77,21 +85,22 @@ public sealed class FightFraming : Component
 
     /// <summary>
     /// The nearest camera position, for a camera turned as given, from which every corner of the box projects inside
-    /// the safe rectangle of the screen, the box centred in it. In the camera's own axes the left-right and up-down
-    /// offsets each have a range that works at a given distance; the nearest distance at which both ranges are open is
-    /// found by halving, and the camera takes the middle of each range.
+    /// the safe rectangle of the screen (its lower corners inside the lower one), the box centred in it. In the
+    /// camera's own axes the left-right and up-down offsets each have a range that works at a given distance; the
+    /// nearest distance at which both ranges are open is found by halving, and the camera takes the middle of each.
     /// </summary>
-    public static Vector3 CameraPosition(Quaternion rotation, float fieldOfView, float aspect, Vector3 center, Vector3 size, Rect safe)
+    public static Vector3 CameraPosition(Quaternion rotation, float fieldOfView, float aspect, Vector3 center, Vector3 size, Rect safe, Rect safeLow)
     {
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var tanY = MathF.Tan(fieldOfView * MathX.Deg2Rad / 2f);
         var tanX = tanY * aspect;
+        // In the camera's axes; the even corners are the box's lower ones.
         Span<Vector3> corners = stackalloc Vector3[8];
         for (var i = 0; i < 8; i++)
         {
-            var sign = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+            var sign = new Vector3((i & 2) == 0 ? -0.5f : 0.5f, (i & 1) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
             var corner = center + sign * size;
             corners[i] = new Vector3(Vector3.Dot(corner, right), Vector3.Dot(corner, up), Vector3.Dot(corner, forward));
         }
@@ -103,19 +112,21 @@ public sealed class FightFraming : Component
         for (var step = 0; step < 60; step++)
         {
             var depth = (near + far) / 2f;
-            if (Fits(corners, depth, tanX, tanY, safe, out _, out _)) far = depth;
+            if (Fits(corners, depth, tanX, tanY, safe, safeLow, out _, out _)) far = depth;
             else near = depth;
         }
-        Fits(corners, far, tanX, tanY, safe, out var across, out var upward);
+        Fits(corners, far, tanX, tanY, safe, safeLow, out var across, out var upward);
         return right * across + up * upward + forward * far;
     }
 
     /// <summary>Whether the box fits at the depth, and the middle of each offset's open range.</summary>
-    private static bool Fits(ReadOnlySpan<Vector3> corners, float depth, float tanX, float tanY, Rect safe, out float across, out float upward)
+    private static bool Fits(ReadOnlySpan<Vector3> corners, float depth, float tanX, float tanY, Rect safeHigh, Rect safeLow, out float across, out float upward)
     {
         float lowX = float.MinValue, highX = float.MaxValue, lowY = float.MinValue, highY = float.MaxValue;
-        foreach (var c in corners)
+        for (var i = 0; i < corners.Length; i++)
         {
+            var c = corners[i];
+            var safe = i % 2 == 0 ? safeLow : safeHigh;
             var z = c.Z - depth;
             // A corner at screen fraction s across lies (2s - 1) * tan * z off the camera's axis.
             lowX = MathF.Max(lowX, c.X - (2f * safe.XMax - 1f) * tanX * z);
