@@ -1083,8 +1083,14 @@ def speech_line(bubble, term):
             call('SpeechBubble', 'Show', target={'object': bubble})]
 
 
-def fight_hints(name, oid, bubble, begin, told, phase_event, phase_terms):
-    """A boss stage's hints: at the fight's turns the hero says in its bubble what the fight asks for. The hooks of the
+def hint_bubble():
+    """The bubble a boss stage's hints are said in: at the top of the screen under the stage's title, over the sky of the
+    fight's view, where it covers neither the boss nor the hero."""
+    return speech_bubble('hint-bubble', 'hint-bubble', 'Cutscene', 'hint-bubble', [640, 460], [0, 0, 0], explicit_rects=True)
+
+
+def fight_hints(name, oid, begin, told, phase_event, phase_terms, over_event=None, bubble='hint-bubble'):
+    """A boss stage's hints: at the fight's turns the hero says in the hint bubble what the fight asks for. The hooks of the
     boss send the graph its events. A moment after "Begin" it says the begin term; each event of told (event: (term,
     learnt_by)) says its term each time it comes, until the event learnt_by has come once (an event learnt by itself is
     said once); each phase_event counts a new phase and says that phase's term, the first of phase_terms for the first.
@@ -1113,6 +1119,9 @@ def fight_hints(name, oid, bubble, begin, told, phase_event, phase_terms):
         states[f'Phase {i} Hint'] = {'actions': say(term), 'transitions': {'Said': 'Hush'}}
     variables = {learnt(e): {'type': 'bool', 'value': False} for e in told} | {'phases': {'type': 'int', 'value': 0}}
     globals_ = {'Begin': 'Begun', phase_event: 'Phase'} | {e: e for e in told}
+    if over_event:
+        states['Over'] = {'actions': [speech_hide(bubble)]}
+        globals_[over_event] = 'Over'
     return obj(name, state_machine(name.replace(' ', ''), 'Quiet', states, events=list(globals_), objects={bubble: bubble}, variables=variables,
                                    global_transitions=globals_), oid=oid)
 

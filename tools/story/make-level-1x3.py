@@ -26,7 +26,7 @@ from authoring import (HAMSTER_VIEW, INK, SCENES, arena_wall, backdrop, box, cal
                        enable_component, enter_zone, fight_framing, fight_hints, frame_fight, release_fight, tell_hints, ground, hamster_fight, navigation, obj, on_call, Pen, pencil_find, placed, rebuild_navigation, ref,
                        set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tree,
                        tutorial_zone, tween, wait, write)
-from authoring import speech_hide, speech_line  # noqa: E402
+from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -122,22 +122,22 @@ def arena():
     states = {
         'Fight': {'actions': [{'type': 'WaitForHealthState', 'object': {'object': 'hamster'}, 'state': 'Dead', 'finishEvent': 'Beaten'}],
                   'transitions': {'Beaten': 'Beaten'}},
-        'Beaten': {'actions': [wait(8, 'Over')], 'transitions': {'Over': 'Open'}},
+        'Beaten': {'actions': [{'type': 'SendEvent', 'event': 'Beaten', 'target': {'object': 'hints'}}, wait(8, 'Over')], 'transitions': {'Over': 'Open'}},
         'Open': {'actions': [set_active('exit', False), rebuild_navigation('navmesh'), set_active('crystal'), sound('Level1_Boss_Cleansed'),
                              call('TutorialLoader', 'Show', target={'object': 'tutorial'}), release_fight()]},
     }
     return obj('Arena', state_machine('Arena', 'Fight', states, objects={'hamster': 'hamster', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'crystal': 'crystal',
-                                                                        'tutorial': 'crystal-tutorial', 'framing': 'fight-framing'}))
+                                                                        'tutorial': 'crystal-tutorial', 'framing': 'fight-framing', 'hints': 'hamster-hints'}))
 
 
 def hamster_hints():
     """The hero says what the fight asks for: to keep out of a charge's lane as the battle begins; to burn the hamster
     first each time the pickaxe bounces off it, until the fire has cleansed it once; to strike while the gold bar
     runs, the first time; for more fire, the first time it is purple again; and a word at each new phase."""
-    return fight_hints('Hamster Hints', 'hamster-hints', 'hero-bubble', '1x3_HINT_BEGIN',
+    return fight_hints('Hamster Hints', 'hamster-hints', '1x3_HINT_BEGIN',
                        {'Shrugged': ('1x3_HINT_SHRUG', 'Cleansed'), 'Cleansed': ('1x3_HINT_CLEANSED', 'Cleansed'),
                         'Recorrupted': ('1x3_HINT_AGAIN', 'Recorrupted')},
-                       'PhaseChanged', ['1x3_HINT_PHASE_1', '1x3_HINT_PHASE_2', '1x3_HINT_PHASE_3'])
+                       'PhaseChanged', ['1x3_HINT_PHASE_1', '1x3_HINT_PHASE_2', '1x3_HINT_PHASE_3'], over_event='Beaten')
 
 
 def hamster_told(fight):
@@ -153,6 +153,7 @@ def speech_canvas():
     canvas = comp('Canvas')
     canvas['sortOrder'] = 5
     return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
+        hint_bubble(),
         speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
                       explicit_rects=True),
         speech_bubble('hunter-bubble', 'hunter-bubble', 'Cutscene', 'hunter-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('hunter-head'),

@@ -32,7 +32,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, arena_wall, backdrop, bo
                        figure, find, ground, hill, navigation, obj, on_call, placed, reach, rebuild_navigation, ref, send_event,
                        set_active, signpost, sound, speech_bubble, stage_services, state_machine, tint_shapes, tree, tutorial_zone, tween, wait,
                        write, drawing_variables, fight_hints, release_fight, tell_hints)
-from authoring import speech_hide, speech_line  # noqa: E402
+from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_spec)
@@ -242,7 +242,7 @@ def slime_hints():
     storm (a cloud on the fallen head, wind across it, then Done) while the head lies in the water, again when its
     tendrils lift it back up before a storm struck it (both until the first storm strikes), and at each storm how many
     tendrils hold it now."""
-    return fight_hints('Slime Hints', 'slime-hints', 'hero-bubble', '2x3_HINT_TENDRILS',
+    return fight_hints('Slime Hints', 'slime-hints', '2x3_HINT_TENDRILS',
                        {'Fallen': ('2x3_HINT_STORM', 'StormStruck'), 'Lifted': ('2x3_HINT_AGAIN', 'StormStruck')},
                        'StormStruck', ['2x3_HINT_PHASE_2', '2x3_HINT_PHASE_3', '2x3_HINT_PHASE_4'])
 
@@ -273,6 +273,7 @@ def speech_canvas():
     canvas = comp('Canvas')
     canvas['sortOrder'] = 5
     return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
+        hint_bubble(),
         speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
                       explicit_rects=True),
         speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.8,
@@ -328,7 +329,9 @@ def level():
         door('Arena Door', 'arena-door', -62, 0, 2420, 'MetalDoorMoveDown_2x3', active=False),
         tutorial_zone('Boss Tutorial', -56, 'Tutorial_BossBattle', width=8, depth=30,
                       before=[on_call('arena-door', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),
-                              on_call('dave', '', 'SetActive', False)], children=signpost('storm', 2440)),
+                              on_call('dave', '', 'SetActive', False)],
+                      # The sign stands a little into the arena, clear of the Fishman stuck by the gate.
+                      children=[obj('Storm Sign', position=[10, 0, 0], children=signpost('storm', 2440))]),
         checkpoint('Checkpoint Arena', -56),
     ] + fishman() + [
         placed('HeartCrystal', 'Heart Crystal', -24, -4, oid='crystal', active=False),

@@ -32,7 +32,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
                        fight_hints, on_call, Pen, pencil_find, placed, rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble,
                        stage_end, stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
-from authoring import speech_hide, speech_line  # noqa: E402
+from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_bosses)
@@ -280,7 +280,7 @@ def grove():
 def tree_hints():
     """The hero says what each phase asks for: fire on the thorny root as the battle begins, a blow of the pickaxe
     when the shield drops (until the first blow), and at each new phase the root that woke and its power."""
-    return fight_hints('Tree Hints', 'tree-hints', 'hero-bubble', '3x3_HINT_BEGIN', {'ShieldDown': ('3x3_HINT_SHIELD', 'PhaseChanged')},
+    return fight_hints('Tree Hints', 'tree-hints', '3x3_HINT_BEGIN', {'ShieldDown': ('3x3_HINT_SHIELD', 'PhaseChanged')},
                        'PhaseChanged', ['3x3_HINT_PHASE_2', '3x3_HINT_PHASE_3', '3x3_HINT_PHASE_4'])
 
 
@@ -288,6 +288,7 @@ def speech_canvas():
     canvas = comp('Canvas')
     canvas['sortOrder'] = 5
     return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
+        hint_bubble(),
         speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
                       explicit_rects=True),
         speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.2,

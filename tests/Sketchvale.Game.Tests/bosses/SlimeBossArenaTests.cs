@@ -299,6 +299,7 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.RunUntil(() => head.abominationState.Value == AbominationState.Dead, 5, "the battle ending");
         Assert.True(reward.GameObject.ActiveSelf, "the reward pencil shows");
         Assert.Equal(0f, bar.LocalScale.X, 3);
+        Assert.False(head.healthBar.GameObject.ActiveSelf, "the empty bar goes once the boss is beaten");
         Assert.Equal(5f, MusicPhase);
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
         Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.AbominationHead));

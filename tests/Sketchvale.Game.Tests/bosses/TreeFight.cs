@@ -68,6 +68,7 @@ internal sealed class TreeFight : IDisposable
                 fight.Arena.RunUntil(() => fight.State == TreeBoss.DeadState, 10, "the tree dying");
                 Assert.True(reward.GameObject.ActiveInHierarchy, "the reward pencil shows");
                 Assert.Equal(0f, fight.Bar, 3);
+                Assert.False(fight.Tree.Transform.Find("HealthBar")!.GameObject.ActiveSelf, "the empty bar goes once the tree is beaten");
                 Assert.Equal(5f, fight.MusicPhase);
                 Assert.True(fight.Arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
                 Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.GuardianTree));

@@ -189,10 +189,11 @@ public partial class AbominationHead
             if (pencil is { IsAlive: true }) pencil.SetActive(true);
     }
 
-    /// <summary>Dead: its last cry, its dead pose, and the kill counted.</summary>
+    /// <summary>Dead: its last cry, its dead pose, its empty bar gone, and the kill counted.</summary>
     public void Dead()
     {
         PlayOnce(AudioReference.SlimeBossL2x3_Defeated);
+        healthBar?.GameObject.SetActive(false);
         SetAnimation(IdleTrack, animName_DeathIdle, true);
         StatManager.Instance.OnCreatureKilled(CreatureID.AbominationHead, CreatureType.Boss);
     }
