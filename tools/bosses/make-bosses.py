@@ -178,9 +178,10 @@ def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64):
 
 
 def battle_start(x, calls):
-    """The line the hero crosses into the arena: the fight begins."""
+    """The line the hero crosses into the arena: the fight begins, and its view (the scene's fight_framing) holds the
+    camera."""
     return obj('Battle Start', comp('BoxCollider', size=[3, 10, 28], center=[0, 5, 0], isTrigger=True),
-               comp('PlayerEnterEvent', onEnter={'calls': calls}), position=(x, 0, 0))
+               comp('PlayerEnterEvent', onEnter={'calls': calls + [frame_fight()]}), position=(x, 0, 0))
 
 
 def pencil_find(name, x, z, drawing_type, colour, oid):
@@ -315,8 +316,7 @@ def slime_fight(reward):
                  obj('Arena Volume', comp('BoxCollider', size=[110, 30, 30], center=[0, 10, 0], isTrigger=True),
                      comp('Rigidbody', isKinematic=True, useGravity=False), active=False, position=(-10, 0, 0))],
         'battle': battle_start(-26, [{'target': ref('head'), 'component': 'AbominationHead', 'method': 'BeginBattle'},
-                                     {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False},
-                                     frame_fight()]),
+                                     {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
         # The shore the hero fights from, the pool, the head up on its tendrils and its bar.
         'framing': fight_framing((-16, 10.5, 0), (92, 21, 30)),
         'launches': [point(f'Launch{i}', x, z) for i, (x, z) in enumerate(((-40, -4), (-33, 4), (-20, -6), (-14, 3)))],
@@ -514,7 +514,7 @@ def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, p
                oid='tree', position=(TREE_X, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
                                                                                 for i, dx in enumerate((-6, 0, 6))])
     return [root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
-            battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}, frame_fight()]),
+            battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}]),
             fight_framing((-6, 12.5, 0), (112, 25, 30), **(view or {}))]
 
 

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Hero;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Game.Drawing;
 
 /// <summary>
 /// A boss fight's view: while the fight lasts the camera leaves the hero and holds one pose from which the whole
@@ -9,6 +10,9 @@ using Sketchvale.Engine;
 /// free (the safe rectangle, in fractions of the screen, y up). A stroke aimed at what the screen shows then lands
 /// there, and nothing the fight needs sits under a button. The fight starts the framing with <see cref="Frame"/>, its
 /// end lets the camera follow the hero again with <see cref="Release"/>; a sandbox that is all fight frames at once.
+/// A fight along a hall too long to show whole (a view width less than the box's) shows that much of it, its height
+/// and depth held still, and slides along the hall only, with the hero, stopping at the hall's ends (and never while a
+/// pencil is up).
 /// </summary>
 public sealed class FightFraming : Component
 {
@@ -35,8 +39,15 @@ public sealed class FightFraming : Component
 
     public bool frameOnStart;
 
+    /// <summary>How much of a long hall shows at once; none (or the box's own width) shows the whole box.</summary>
+    public float viewWidth;
+
+    /// <summary>How quickly a view along a hall slides after the hero, as a share of the way a second.</summary>
+    public float slideRate = 3f;
+
     private float _framedAspect;
     private bool _framing;
+    private Vector3 _heldAtMiddle;
 
     public Rect SafeRect => Rect.FromMinMax(new Vector2(safeLeft, safeBottom), new Vector2(safeRight, safeTop));
 
@@ -51,16 +62,31 @@ public sealed class FightFraming : Component
         if (frameOnStart) MainCamera.WaitFor(Frame);
     }
 
+    /// <summary>Whether the view shows only a stretch of the box, sliding along it with the hero.</summary>
+    public bool AlongTheHall => viewWidth > 0f && viewWidth < boxSize.X;
+
     /// <summary>The camera swings to the fight's view and holds it (again, from a new view of the same fight, at once).</summary>
     public void Frame()
     {
         if (MainCamera.instance is not { camera: { } view } follow) return;
         var rotation = follow.FightRotation;
         _framedAspect = view.Aspect;
-        var position = CameraPosition(rotation, view.FieldOfView, _framedAspect, boxCenter, boxSize, SafeRect, SafeRectLow);
-        var depth = Vector3.Dot(boxCenter - position, Vector3.Transform(Vector3.UnitZ, rotation));
-        follow.HoldFrame(position, rotation, _framing ? 0f : moveSeconds, depth);
+        var shown = AlongTheHall ? boxSize with { X = viewWidth } : boxSize;
+        _heldAtMiddle = CameraPosition(rotation, view.FieldOfView, _framedAspect, boxCenter, shown, SafeRect, SafeRectLow);
+        var depth = Vector3.Dot(boxCenter - _heldAtMiddle, Vector3.Transform(Vector3.UnitZ, rotation));
+        follow.HoldFrame(_heldAtMiddle + new Vector3(StretchFor(Player.instance) - boxCenter.X, 0f, 0f), rotation, _framing ? 0f : moveSeconds, depth);
         _framing = true;
+    }
+
+    /// <summary>While a pencil is up the view stays where it is: what is drawn lands where it was drawn.</summary>
+    private static bool PencilUp => DrawingManager.instance is { CurrentWorldDrawings.Count: > 0 };
+
+    /// <summary>The middle of the stretch of the hall to show for the hero: the hero's own, kept that far from the hall's ends.</summary>
+    private float StretchFor(Player? hero)
+    {
+        if (!AlongTheHall) return boxCenter.X;
+        var half = (boxSize.X - viewWidth) / 2f;
+        return Math.Clamp(hero?.Transform.Position.X ?? boxCenter.X, boxCenter.X - half, boxCenter.X + half);
     }
 
     /// <summary>The fight is over: the camera follows the hero again.</summary>
@@ -71,11 +97,24 @@ public sealed class FightFraming : Component
         MainCamera.instance?.ReleaseFrame();
     }
 
-    /// <summary>A window given another shape keeps the whole fight in its free part: the view is worked out again for it.</summary>
+    /// <summary>
+    /// A window given another shape keeps the whole fight in its free part: the view is worked out again for it. A view
+    /// along a hall slides after the hero, along the hall only, once it has swung into place.
+    /// </summary>
     protected override void Update()
     {
-        if (!_framing || MainCamera.instance is not { camera: { } view } || MathF.Abs(view.Aspect - _framedAspect) < 1e-3f) return;
-        Frame();
+        if (!_framing || MainCamera.instance is not { camera: { } view } follow) return;
+        if (MathF.Abs(view.Aspect - _framedAspect) >= 1e-3f)
+        {
+            Frame();
+            return;
+        }
+        if (!AlongTheHall || !follow.HoldsFrame || Tween.IsTweening(follow.Transform) || PencilUp) return;
+        var at = follow.Transform.Position;
+        var wanted = _heldAtMiddle.X + StretchFor(Player.instance) - boxCenter.X;
+        if (MathF.Abs(wanted - at.X) < 1e-3f) return;
+        var step = (wanted - at.X) * MathF.Min(1f, slideRate * Time.DeltaTime);
+        follow.SlideFrame(at with { X = at.X + step });
     }
 
     protected override void OnDestroy()

@@ -222,6 +222,14 @@ public sealed class MainCamera : SceneCamera
         MoveToFrame(seconds);
     }
 
+    /// <summary>The fight's view moves to a new place of the same view (a view sliding along a hall), at once.</summary>
+    public void SlideFrame(Vector3 position)
+    {
+        if (!_holdingFrame) return;
+        _framePosition = position;
+        Transform.Position = position;
+    }
+
     /// <summary>The fight is over: the canvas is where it was, and the camera catches up with the hero from where it stands.</summary>
     public void ReleaseFrame()
     {
