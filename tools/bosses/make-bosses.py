@@ -21,8 +21,9 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, camera, checkpoint, comp, ellipse,  # noqa: E402
-                       figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
+from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, boss_bar, call, camera, checkpoint, comp,  # noqa: E402
+                       ellipse,
+                       fight_framing, frame_fight, figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
                        sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
@@ -159,10 +160,8 @@ def clips():
 # ---------------------------------------------------------------- shared pieces
 
 def health_bar(y, width=12, oid='bar'):
-    return obj('HealthBar', comp('HealthBar', scaleBar=ref(oid + 'Fill')), oid=oid, position=(0, y, -2), children=[
-        obj('Frame', ink('Rectangle', '#fff8e6', size=(width + 0.4, 1.2), seed=560, width=0.14, order=9)),
-        obj('FillPivot', oid=oid + 'Fill', position=(-width / 2, 0, -0.05), children=[
-            obj('Fill', ink('Rectangle', '#7ad13f', size=(width, 0.8), seed=561, width=0.0, order=10), position=(width / 2, 0, 0))])])
+    """A boss's health bar over it (the other bosses' generators take it from here)."""
+    return boss_bar(y, width, oid)
 
 
 def music_phase(value):
@@ -179,9 +178,10 @@ def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64):
 
 
 def battle_start(x, calls):
-    """The line the hero crosses into the arena: the fight begins."""
+    """The line the hero crosses into the arena: the fight begins, and its view (the scene's fight_framing) holds the
+    camera."""
     return obj('Battle Start', comp('BoxCollider', size=[3, 10, 28], center=[0, 5, 0], isTrigger=True),
-               comp('PlayerEnterEvent', onEnter={'calls': calls}), position=(x, 0, 0))
+               comp('PlayerEnterEvent', onEnter={'calls': calls + [frame_fight()]}), position=(x, 0, 0))
 
 
 def pencil_find(name, x, z, drawing_type, colour, oid):
@@ -212,13 +212,28 @@ def prefabs():
                                      children=[obj('Ball', ink('Circle', SLIME, size=(2.2, 2.0), seed=580, width=0.14, order=6), position=(0, 0, -0.5)),
                                                obj('Drips', particles([SLIME, SLIME_DARK], looping=True, duration=1, rateOverTime=10, startSpeed=[0.3, 1],
                                                                       startSize=[0.3, 0.6], gravityModifier=0.6, shapeRadius=0.6))])])
-    # The beam's length runs along its local z; its trigger burns the hero who stands in it.
+    # The beam's length runs along its local z (two units, stretched to the ground); its trigger burns the hero who
+    # stands in it. It is drawn as a jet of fire: narrow at the root it leaves, flaring and licking at its edges toward
+    # the ground, red round orange round a yellow core, with flames streaming along it and sparks where it lands.
+    # Two bands crossed along the beam, so that however it turns as it sweeps, it shows its width.
+    def flame(name, colour, across, order, seed):
+        side = [(0.35, -1.0), (1.1, -0.65), (0.8, -0.4), (1.6, -0.05), (1.2, 0.25), (1.95, 0.6), (1.55, 0.85), (2.2, 1.0)]
+        points = [(x * across, y) for x, y in side] + [(-x * across, y) for x, y in reversed(side)]
+        return obj(name, ink('Polygon', colour, points=points, seed=seed, width=0.12 if order == 7 else 0.0, wobble=0.08, order=order),
+                   position=(0, 0, 1), rotation=(90, 0, 0))
+
+    def band(name, turn, seed):
+        return obj(name, rotation=(0, 0, turn), children=[flame('Flame', '#e0412a', 1.0, 7, seed), flame('Flame Middle', '#f07a3a', 0.62, 8, seed + 1),
+                                                          flame('Flame Core', '#ffd65c', 0.28, 9, seed + 2)])
     write(PREFABS, 'TreeFireBeam', [obj('TreeFireBeam', children=[
         obj('Burn', comp('BoxCollider', size=[2.5, 2.5, 2], center=[0, 0, 1], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
-            children=[obj('Flame', ink('Polygon', '#f2b441', points=[(-0.9, 0), (0.9, 0), (0.5, 2), (-0.5, 2)], seed=590, width=0.12, order=7),
-                          position=(0, 0, 1), rotation=(90, 0, 0), scale=(1, 1, 1)),
-                      obj('Fire', particles(['#f2b441', '#e0793a', '#fff0a8'], looping=True, duration=1, rateOverTime=40, startSpeed=[1, 3],
-                                            startSize=[0.6, 1.2], startLifetime=[0.3, 0.6], shapeRadius=1.0, gravityModifier=-0.4))])])])
+            children=[obj('Fire', particles(['#f2b441', '#e0412a', '#fff0a8', '#f07a3a'], looping=True, duration=1, rateOverTime=90, startSpeed=[0.5, 2],
+                                            startSize=[1.0, 2.0], startLifetime=[0.25, 0.5], shape='Box', shapeBox=[2.4, 1.2, 2], gravityModifier=-0.5),
+                          position=(0, 0, 1)),
+                      band('Flat Band', 0, 590), band('Upright Band', 90, 600),
+                      obj('Sparks', particles(['#fff0a8', '#f2b441', '#e0412a'], looping=True, duration=1, rateOverTime=30, startSpeed=[2, 5],
+                                              startSize=[0.3, 0.7], startLifetime=[0.3, 0.7], shapeRadius=1.2, gravityModifier=0.4),
+                          position=(0, 0, 2))])])])
 
 
 # ---------------------------------------------------------------- the slime boss's arena
@@ -274,7 +289,9 @@ def slime_fight(reward):
                position=(head_x, head_y, 4), oid='head', children=[
                    figure('abomination', 'Droopies', oid='headfigure', z=-1.5, order=3, mix=BOSS_MIX,
                           extra=(comp('Animator', controller='animations/slime-head.controller.json'), comp('SphereCollider', radius=3, isTrigger=True))),
-                   reach('Reach', None, (10, 9, 8), (0, 0, 0), 'head'),
+                   # From the water up past the hanging head: a stroke drawn anywhere over the head, hanging or fallen,
+                   # lands on it instead of going on to the hills behind, where it would be thrown away.
+                   reach('Reach', None, (12, 26, 10), (0, -6, 0), 'head'),
                    obj('Mouth', oid='mouth', position=(-2, -1.5, -2)),
                    obj('Anchor Point', oid='anchorpoint', active=False, position=(0, 4, 0),
                        children=[obj('Knot', ink('Circle', SLIME_DARK, size=(3, 1.5), seed=620, width=0.14, order=1), position=(0, 0, -0.5))]),
@@ -300,6 +317,8 @@ def slime_fight(reward):
                      comp('Rigidbody', isKinematic=True, useGravity=False), active=False, position=(-10, 0, 0))],
         'battle': battle_start(-26, [{'target': ref('head'), 'component': 'AbominationHead', 'method': 'BeginBattle'},
                                      {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
+        # The shore the hero fights from, the pool, the head up on its tendrils and its bar.
+        'framing': fight_framing((-16, 10.5, 0), (92, 21, 30)),
         'launches': [point(f'Launch{i}', x, z) for i, (x, z) in enumerate(((-40, -4), (-33, 4), (-20, -6), (-14, 3)))],
     }
 
@@ -318,7 +337,7 @@ def slime_boss_arena():
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
     ] + fight['boss'] + [
         pencil_find('Ice Pencil', -24, -4, 'Ice', '#8ec8ef', 'rewardbody') | {'id': 'reward'},
-        fight['battle'],
+        fight['battle'], fight['framing'],
     ] + fight['launches']
     for o in objects:
         if o.get('name') == 'Music':
@@ -431,19 +450,22 @@ def tree_object(component, skin, fields, pencils_ref=None):
                           health_bar(22, width=12)])
 
 
-def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
+def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, hints=None):
     """The arena's fight, on the tree: the battle's start, a phase's set-up, the fight, the shield's drop when every
-    attack of the phase is negated, the pickaxe blow on the unshielded tree that ends the phase, and the end."""
+    attack of the phase is negated, the pickaxe blow on the unshielded tree that ends the phase (the bar jumps and the
+    tree cries out: a new phase), and the end, where the empty bar goes. A stage's hints (the id of its fight_hints)
+    hear of the battle's start, the shield's drop and each new phase."""
     tree = {'object': 'tree'}
 
     def set_state(value):
         return call(component, 'SetState', value, target=tree, types=[state_type])
 
     bar = call('HealthBar', 'UpdateScale', {'var': 'left'}, 4, target={'object': 'bar'}, types=['Single', 'Single'])
+    tell = (lambda event: [{'type': 'SendEvent', 'event': event, 'target': {'object': 'hints'}}]) if hints else (lambda event: [])
 
     states = {
         'Waiting': {'actions': [], 'transitions': {'Begin': 'Begin'}},
-        'Begin': {'actions': phase_actions['begin'] + [call(component, 'BeginBattle', target=tree),
+        'Begin': {'actions': phase_actions['begin'] + tell('Begin') + [call(component, 'BeginBattle', target=tree),
                                                        call('MusicController', 'PlayBossMusic', False, target={'object': 'music'}, types=['Boolean']),
                                                        music_phase(1), {'type': 'SetVariable', 'variable': 'phase', 'value': 1}],
                   'transitions': {'FINISHED': 'Phase'}},
@@ -454,42 +476,46 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
                               {'type': 'CompareVariable', 'variable': 'stunned', 'value': True, 'trueEvent': 'Down', 'falseEvent': 'Up'}],
                   'transitions': {'Down': 'ShieldDown', 'Up': 'Fight'}},
         'ShieldDown': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': False},
-                                   call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean'])],
+                                   call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean'])] + tell('ShieldDown'),
                        'transitions': {'ToolInteractionEvent': 'Struck'}},
         'Struck': {'actions': [sound('PickaxeHitZarpdrasil'), call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean']),
                                {'type': 'AddToVariable', 'variable': 'phase', 'amount': 1},
                                {'type': 'AddToVariable', 'variable': 'left', 'amount': -1},
                                {'type': 'CompareVariable', 'variable': 'phase', 'mode': 'GreaterOrEqual', 'value': 5, 'trueEvent': 'Won', 'falseEvent': 'Next'}],
                    'transitions': {'Won': 'Dying', 'Next': 'Recover'}},
-        'Recover': {'actions': [bar, music_phase({'var': 'phase'}), wait(1.5)], 'transitions': {'FINISHED': 'Rise'}},
+        'Recover': {'actions': [bar, call('HealthBar', 'Punch', target={'object': 'bar'}), sound('TreeBossL3x3_TakeDamage'), music_phase({'var': 'phase'})]
+                    + tell('PhaseChanged') + [wait(1.5)], 'transitions': {'FINISHED': 'Rise'}},
         'Rise': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}, set_state('Attacking')],
                  'transitions': {'FINISHED': 'Phase'}},
         'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5),
                               call('MusicController', 'PlayLevelMusicAfterDelay', 10, target={'object': 'music'}, types=['Single']), wait(2.0)],
                   'transitions': {'FINISHED': 'Dead'}},
-        'Dead': {'actions': [call(component, 'TreeDead', target=tree), set_state('Dead')] + phase_actions['dead']},
+        'Dead': {'actions': [call(component, 'TreeDead', target=tree), set_state('Dead'), {'type': 'SetActive', 'object': {'object': 'bar'}, 'active': False}]
+                 + phase_actions['dead']},
     }
     return comp('StateMachineGraph', graph=graph(name, states, start='Waiting', events=['Begin', 'AttackNegated', 'ToolInteractionEvent'],
                                                  variables={'phase': {'type': 'int', 'value': 0}, 'left': {'type': 'float', 'value': 4},
                                                             'stunned': {'type': 'bool', 'value': False}},
                                                  globals_={'AttackNegated': 'Check'}),
                 objects={'tree': ref('tree'), 'shield': ref('shield'), 'music': ref('music'), 'musicboss': ref('music-boss'), 'bar': ref('bar')}
-                | phase_actions['objects'])
+                | ({'hints': ref(hints)} if hints else {}) | phase_actions['objects'])
 
 
-def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward):
+def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward, view=None, hints=None):
     """What a tree boss fights among, wherever its grove stands: the tree with its fight graph, the ridge of its
-    roots, the roots and their attacks, what else the fight needs, its reward and the line that begins the battle.
+    roots, the roots and their attacks, what else the fight needs, its reward, the line that begins the battle and the
+    fight's view (the whole grove and the tree's crown with its bar; view narrows the screen's free part for it).
     The grove runs from x -62 to 50 between z -15 and 15, the tree at its east end."""
     parts = tree_object(component, skin, tree_fields)
     tree = obj('Tree', comp('Rigidbody', isKinematic=True, useGravity=False), comp('BoxCollider', size=[6, 16, 4], center=[0, 8, 0]),
                parts['component'], comp('Health', maxHealth=100, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 0}]),
                comp('InteractableData', isPencilTinting=False, health=ref('tree', 'Health')), tree_fight_graph(name, component, state_type,
-                                                                                                      phase_actions, fight_loop),
+                                                                                                      phase_actions, fight_loop, hints),
                oid='tree', position=(TREE_X, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
                                                                                 for i, dx in enumerate((-6, 0, 6))])
     return [root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
-            battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
+            battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}]),
+            fight_framing((-6, 12.5, 0), (112, 25, 30), **(view or {}))]
 
 
 def tree_arena(scene, component, state_type, skin, pencils, fight):
@@ -506,7 +532,7 @@ def tree_arena(scene, component, state_type, skin, pencils, fight):
 GUARDIAN_PENCILS = ['Fire', 'Cloud', 'Wind', 'Ice']
 
 
-def guardian_tree_fight(reward, dead=None):
+def guardian_tree_fight(reward, dead=None, view=None, hints=None):
     """The guardian tree's fight: each phase switches on one more corrupted root's attack (life, fire, wind, water),
     each negated by its power (fire, rain, wind, ice). The reward (an object the tree keeps hidden) shows when the
     tree is dead, unless dead gives the graph actions to run then instead (one of which may show it later, by the
@@ -543,7 +569,7 @@ def guardian_tree_fight(reward, dead=None):
                       dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'),
                            waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('TreeCorruptionBall'),
                            corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)], dropPencils=[ref(reward['id'])]),
-                      phase_actions, fight_loop, [], reward)
+                      phase_actions, fight_loop, [], reward, view, hints)
 
 
 def guardian_tree_arena():

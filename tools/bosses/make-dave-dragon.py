@@ -24,7 +24,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, figure, graph, ground, hill, ink,  # noqa: E402
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground, hill, ink,  # noqa: E402
                        merge, move, obj, particles, point, polygon, prefab, reach, ref, rot, scale, shadow, sound, stage_music, swing, wait, write)
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), 'make-bosses.py'))
@@ -313,6 +313,8 @@ def arena():
         point('PerchA', *PERCH_A), point('PerchB', *PERCH_B), obj('Aim', oid='aim', position=(6, 0, -2)),
         bosses.battle_start(-26, [{'target': ref('fight'), 'component': 'DaveDragonFight', 'method': 'BeginBattle'}]),
     ] + [point(f'Tail{k}', x, z) for k, (x, z) in TAIL.items()] + scourge_points() + rocks() + waves()
+    # The field and the dragon perched at its back with its bar.
+    objects.append(fight_framing((-6, 12, 0), (112, 24, 30)))
     write(SCENES, 'DaveDragonArena', objects)
 
 

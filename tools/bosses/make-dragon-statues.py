@@ -22,7 +22,7 @@ import sys
 
 HERE = os.path.dirname(__file__)
 sys.path.insert(0, os.path.join(HERE, '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, figure, graph, ground,  # noqa: E402
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground,  # noqa: E402
                        hill, ink, merge, move, obj, particles, polygon, prefab, ref, rot, scale, shadow, sound, stage_music, tool_graph, tool_reach,
                        wait, write)
 
@@ -216,6 +216,8 @@ def dragon_statue_arena():
                 gauntlet_graph(len(xs)),
                 bosses.battle_start(-44, [{'target': ref('gauntlet'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])] + [
                 passed(f'Passed {i + 1}', x + 15, i + 1) for i, x in enumerate(xs)] + [end_line, reward]
+    # The hall, a stretch of it at a time, and its statues.
+    objects.append(fight_framing((40, 10, 3.5), (232, 20, 23), viewWidth=112))
     write(SCENES, 'DragonStatueArena', objects)
 
 

@@ -17,7 +17,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, figure, graph, ground,  # noqa: E402
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground,  # noqa: E402
                        hill, ink, merge, move, obj, particles, polygon, prefab, reach, ref, rot, scale, shadow, stage_music, swing, write)
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), 'make-bosses.py'))
@@ -212,6 +212,8 @@ def dragon_arena():
         bosses.battle_start(-26, [{'target': ref('dragon'), 'component': 'Dragon', 'method': 'Wake'},
                                   {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
     ]
+    # The lane and the dragon over its crags with its bar.
+    objects.append(fight_framing((-6, 11, 0), (112, 22, 30)))
     write(SCENES, 'DragonArena', objects)
 
 

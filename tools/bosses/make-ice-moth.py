@@ -18,7 +18,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, figure, ground, hill, ink, merge,  # noqa: E402
+from authoring import (PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, ground, hill, ink, merge,  # noqa: E402
                        move, obj, particles, polygon, prefab, ref, rot, scale, stage_music, swing, wait, write)
 
 # The other bosses' arena pieces (the camera and pencils, the line into the arena, the bar, the reward) are theirs.
@@ -218,6 +218,8 @@ def ice_moth_arena():
         bosses.pencil_find('Egg Pencil', -24, -5, 'Egg', '#f3e3a8', 'rewardbody') | {'id': 'reward'},
         bosses.battle_start(-41, [{'target': ref('fight'), 'component': 'IceMothFight', 'method': 'Begin'}]),
     ]
+    # The meadow and the moth flying over it with its bar.
+    objects.append(fight_framing((-6, 12.5, 0), (112, 25, 30)))
     write(SCENES, 'IceMothArena', objects)
 
 

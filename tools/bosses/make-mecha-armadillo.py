@@ -23,7 +23,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, figure, graph, ground, hill, ink,  # noqa: E402
+from authoring import (PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground, hill, ink,  # noqa: E402
                        merge, move, obj, particles, polygon, prefab, ref, rot, scale, shadow, stage_music, wait, write)
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), 'make-bosses.py'))
@@ -290,6 +290,8 @@ def arena():
         objects += device(a)
         objects.append(obj(f'Storm Zone {a + 1}', comp('BoxCollider', size=[36, 1, 24], isTrigger=True), oid=f'zone{a}', layer='IgnoreRaycast',
                            position=(AREAS[a] + AREA / 2, 0.5, 0)))
+    # The long floor, a stretch of it at a time, and the armadillo with its bar.
+    objects.append(fight_framing((-29, 7, 0), (166, 14, 30), viewWidth=112))
     write(SCENES, 'MechaArmakilloArena', objects)
 
 

@@ -22,7 +22,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, colour, comp, ellipse, figure, graph, ground,  # noqa: E402
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, colour, comp, ellipse, fight_framing, figure, graph, ground,  # noqa: E402
                        hill, ink, merge, move, obj, particles, point, polygon, prefab, reach, ref, rot, scale, shadow, stage_music, swing, wait,
                        write)
 
@@ -306,6 +306,8 @@ def salamander_arena():
         obj('Reward', active=False, oid='reward', children=[bosses.pencil_find('Fire Pencil', -30, -5, 'Fire', '#e0793a', 'rewardbody')]),
     ]
     objects += [vent(i, x, 2) for i, x in enumerate(VENT_XS)]
+    # The basin and its banks and the salamander on its perch with its bar: its fight begins as the hero arrives.
+    objects.append(fight_framing((-6, 10, 0), (112, 20, 30), frame_on_start=True))
     write(SCENES, 'SalamanderArena', objects)
 
 

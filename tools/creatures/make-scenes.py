@@ -13,8 +13,8 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, call, camera, comp, figure, graph, ground, hamster_fight,  # noqa: E402
-                       hill, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound, wait, water, write)
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, attack_tell, boss_bar, call, camera, comp, fight_framing, figure,  # noqa: E402
+                       graph, ground, hamster_fight, hill, HAMSTER_VIEW, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound, wait, water, write)
 
 # The sandboxes' shapes name their own seeds.
 pen = Pen(0)
@@ -211,6 +211,10 @@ def critter_prefab(name, skeleton, kind, size, scale):
                               oid='self')])
 
 
+# How long a fire's cleansing lasts: the graph holds the normal skin that long, and the hamster's gold bar runs down over it.
+CLEANSE_SECONDS = 7.0
+
+
 def hamster_prefab():
     # A fire drawing burns the corruption off for a while: the normal skin, in which the pickaxe hurts 25 times as much.
     # Fire on the beaten hamster changes nothing: it stays on its way to rest.
@@ -224,7 +228,7 @@ def hamster_prefab():
         'Fighting': {'actions': []},
         'Burning': {'actions': [compare('rested', 'Over', 'Going')], 'transitions': {'Over': 'Rest', 'Going': 'Burning2'}},
         'Burning2': {'actions': [compare('beaten', 'Over', 'Going')], 'transitions': {'Over': 'Beaten', 'Going': 'Cleansed'}},
-        'Cleansed': {'actions': [call('GiantHamster', 'SetSkin', 'Normal'), call('GiantHamster', 'HamsterCleansed'), wait(7.0)],
+        'Cleansed': {'actions': [call('GiantHamster', 'SetSkin', 'Normal'), call('GiantHamster', 'HamsterCleansed'), wait(CLEANSE_SECONDS)],
                      'transitions': {'FINISHED': 'Recorrupted'}},
         'Recorrupted': {'actions': [call('GiantHamster', 'SetSkin', 'corrupted'), call('GiantHamster', 'HamsterFinishedCleansing')],
                         'transitions': {'FINISHED': 'Fighting'}},
@@ -244,11 +248,20 @@ def hamster_prefab():
                   fleeEffectTemplate=prefab('FleeSweat'), fireEffectTemplate=prefab('CreatureFire'), stunYOffset=13, moveSpeed=9,
                   chargeSpeed=26, patrolSpeed=6, noticeRange=45, biteRange=9, projectileRange=26, biteDamage=2, chargeDamage=4, knockbackForce=18,
                   hitEffectObject=prefab('HamsterHit'), corruptionAttackTemplate=prefab('CorruptionBall'), corruptionShootPosition=ref('mouth', 'Transform'),
-                  healthBar=ref('bar', 'HealthBar'), wheelMoveToTime=3)
-    bar = obj('HealthBar', comp('HealthBar', scaleBar=ref('barFill')), oid='bar', position=(0, 15.5, -2), active=False, children=[
-        obj('Frame', ink('Rectangle', '#fff8e6', size=(12.4, 1.2), seed=400, width=0.14, order=9)),
-        obj('FillPivot', oid='barFill', position=(-6, 0, -0.05), children=[
-            obj('Fill', ink('Rectangle', '#7ad13f', size=(12, 0.8), seed=401, width=0.0, order=10), position=(6, 0, 0))])])
+                  healthBar=ref('bar', 'HealthBar'), wheelMoveToTime=3, attackTell=ref('tell', 'AttackTell'), hitNumber=ref('hitnumber', 'TextRenderer'),
+                  cleanseMark=ref('cleansed'), cleanseFill=ref('cleansefill', 'Transform'), cleanseSeconds=CLEANSE_SECONDS)
+    bar = boss_bar(15.5, seed=400, active=False, thickness=1.3)
+    # While the fire has cleansed it: a gold bar under its health bar that runs down over the cleansing's time, and
+    # sparkles round it.
+    cleansed = obj('Cleansed', oid='cleansed', position=(0, 13.9, -2), active=False, children=[
+        obj('Frame', ink('Rectangle', '#fff8e6', size=(12.4, 1.2), seed=402, width=0.12, order=8)),
+        obj('FillPivot', oid='cleansefill', position=(-6, 0, -0.05), children=[
+            obj('Fill', ink('Rectangle', '#ffc83d', size=(12, 0.8), seed=403, width=0.0, order=10), position=(6, 0, 0))]),
+        obj('Sparkles', particles(['#ffe27a', '#ffffff', '#ffc83d'], looping=True, duration=1, rateOverTime=16, startSpeed=[0.5, 2],
+                                  startSize=[0.4, 0.9], shape='Box', shapeBox=[14, 10, 2], gravityModifier=-0.2, startLifetime=[0.5, 1.0]),
+            position=(0, -7, 0))])
+    hit_number = obj('Hit Number', comp('TextRenderer', text='', fontSize=4, color='#db2e29', sortingOrder=12), oid='hitnumber',
+                     position=(5, 17, -3.2), active=False)
     hamster = obj('GiantHamster',
                   comp('Rigidbody', mass=40, drag=2, constraints='FreezeRotation'),
                   comp('BoxCollider', size=[15, 12, 5], center=[0, 6, 0]),
@@ -261,7 +274,7 @@ def hamster_prefab():
                   g,
                   comp('RewardSpawner', throwFromBodyEdge=True, numberToSpawn=6, minInkSpawnAmount=20, maxInkSpawnAmount=40, heartSpawnChance=0.3, inkSpawnChance=0.6),
                   tag='Hamster',
-                  children=[figure('hamster', skin='corrupted', z=-2.6), shadow(15), bar,
+                  children=[figure('hamster', skin='corrupted', z=-2.6), shadow(15), bar, cleansed, hit_number, attack_tell(17.2, 12),
                             obj('Mouth', oid='mouth', position=(9, 6, -2.6)),
                             obj('Reach', comp('BoxCollider', size=[17, 13, 7], center=[0, 6.5, 0], isTrigger=True),
                                 comp('ToolInteractable', stateMachineData=ref('self', 'InteractableData')), oid='reach', layer='Interactable')],
@@ -356,6 +369,7 @@ def hamster_arena():
         hill(pen, 'Hill A', (-30, 6, 48), (80, 30), '#c4e2b0', 170), hill(pen, 'Hill B', (40, 5, 50), (80, 32), '#b5d9a0', 171),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall West', -50, 0, (1, 16, 36)), arena_wall('Wall East', 50, 0, (1, 16, 36)),
         arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
+        fight_framing(*HAMSTER_VIEW, frame_on_start=True),
     ] + hamster_fight())
 
 

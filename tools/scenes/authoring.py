@@ -99,6 +99,14 @@ SIGN_PICTURES = {
                 ('Circle', '#8f6bb2', [0, 0], [2.2, 1.8]),
                 ('Circle', '#9be35a', [-0.45, 0.15], [0.4, 0.4]), ('Circle', '#9be35a', [0.45, 0.15], [0.4, 0.4]),
                 ('Circle', '#f29bb0', [0, -0.3], [0.35, 0.25])],
+    # The slime's head down in the water with a storm on it: a cloud over it and a gust of wind across the cloud.
+    'storm': [('Polygon', '#7fb8e6', [[-1.7, -1.05], [1.7, -1.05], [1.7, -0.7], [-1.7, -0.7]]),
+              ('Circle', '#7ab35a', [0, -0.55], [1.3, 0.8]),
+              ('Circle', '#f2e96b', [-0.25, -0.45], [0.3, 0.3]), ('Circle', '#f2e96b', [0.25, -0.45], [0.25, 0.25]),
+              ('Polygon', '#ffffff', [[-0.95, 0.2], [-0.85, 0.55], [-0.45, 0.6], [-0.25, 0.95], [0.25, 0.95], [0.45, 0.65], [0.85, 0.7], [1.0, 0.35],
+                                      [0.9, 0.2]]),
+              ('Polygon', '#b9d8f2', [[-1.6, 0.45], [1.55, 0.3], [1.55, 0.42], [-1.6, 0.57]]),
+              ('Polygon', '#f7d36b', [[0.05, 0.15], [0.3, 0.15], [0.1, -0.1], [0.25, -0.1], [-0.1, -0.35], [0.0, -0.05], [-0.15, -0.05]])],
     'tree': [('Polygon', '#9b7653', [[-0.3, -0.95], [0.3, -0.95], [0.2, 0.1], [-0.2, 0.1]]),
              ('Circle', '#8d8a94', [0, 0.45], [1.9, 1.2]),
              ('Circle', '#7b5a94', [0.35, 0.35], [0.7, 0.35])],
@@ -483,6 +491,26 @@ def camera(position=(0, 37.1, -56.29), tilt=30, follow=(0, -32.5, 56.29), canvas
                ])
 
 
+def fight_framing(center, size, oid='fight-framing', frame_on_start=False, **safe):
+    """A boss fight's view: while the fight lasts the camera holds still where the box (the ground the hero and the boss
+    move on, as high as the boss's bar) shows whole inside the part of the screen the HUD leaves free. The fight frames
+    it (frame_fight) and lets it go (release_fight); a sandbox that is all fight frames it from the start. The free part
+    can be narrowed (safeLeft, safeRight, safeBottom, safeTop, in fractions of the screen, y up)."""
+    fields = dict(boxCenter=list(center), boxSize=list(size), frameOnStart=frame_on_start)
+    fields.update(safe)
+    return obj('Fight View', comp('FightFraming', **fields), oid=oid)
+
+
+def frame_fight(oid='fight-framing'):
+    """A listener that frames the fight's view (a trigger's or the battle's start)."""
+    return on_call(oid, 'FightFraming', 'Frame')
+
+
+def release_fight(key='framing'):
+    """A graph action letting the camera follow the hero again once the fight is over."""
+    return call('FightFraming', 'Release', target={'object': key})
+
+
 def point(name, x, z=0):
     """A named place of the scene that other objects refer to."""
     return obj(name, oid=name, position=(x, 0, z))
@@ -707,6 +735,29 @@ def sandbox(view, navigation_, spawns, help_term, pencils):
 
 # ---------------------------------------------------------------- the hamster's arena, in its sandbox and in its story stage
 
+def boss_bar(y, width=12, oid='bar', seed=560, active=None, thickness=0.8):
+    """A boss's health bar over it, facing the camera: its frame, the chip behind the fill that shows each loss as a
+    chunk before it runs down, and the green fill, both scaled from the bar's left end."""
+    def fill(name, pivot, colour, order, seed_):
+        return obj(name + 'Pivot', oid=pivot, position=(-width / 2, 0, -0.05 if name == 'Fill' else -0.03), children=[
+            obj(name, ink('Rectangle', colour, size=(width, thickness), seed=seed_, width=0.0, order=order), position=(width / 2, 0, 0))])
+    return obj('HealthBar', comp('HealthBar', scaleBar=ref(oid + 'Fill'), chipBar=ref(oid + 'Chip')), oid=oid, position=(0, y, -2), active=active, children=[
+        obj('Frame', ink('Rectangle', '#fff8e6', size=(width + 0.4, thickness + 0.4), seed=seed, width=0.14, order=8)),
+        fill('Chip', oid + 'Chip', '#f4f1ea', 9, seed + 2),
+        fill('Fill', oid + 'Fill', '#7ad13f', 10, seed + 1)])
+
+
+def attack_tell(y, lane_width, oid='tell', seed=580):
+    """A boss's warnings (its AttackTell): a red "!" that pops up over it as an attack winds up, and the lane on the
+    ground that a charge is about to run down, a pale red band drawn from the boss along the lane's z."""
+    mark = obj('Mark', oid=oid + 'mark', position=(0, y, -3.2), scale=(2, 2, 1), children=[
+        obj('Stroke', ink('Polygon', '#ff5a3c', points=[(-0.45, 3.0), (0.45, 3.0), (0.25, 0.9), (-0.25, 0.9)], seed=seed, width=0.16, order=14)),
+        obj('Dot', ink('Circle', '#ff5a3c', size=(0.75, 0.75), seed=seed + 1, width=0.16, order=14), position=(0, 0.2, 0))])
+    lane = obj('Lane', oid=oid + 'lane', position=(0, 0.06, 0), children=[
+        obj('Band', ink('Rectangle', '#ff5a3c59', size=(lane_width, 1), seed=seed + 2, width=0.0, order=-15), position=(0, 0, 0.5), rotation=(90, 0, 0))])
+    return obj('Tell', comp('AttackTell', mark=ref(oid + 'mark'), lane=ref(oid + 'lane', 'Transform')), oid=oid, children=[mark, lane])
+
+
 def arena_wall(name, x, z, size, visible=True):
     w, h, d = size
     # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside.
@@ -754,6 +805,10 @@ def hamster_wheel(x, z):
                 position=(0, 0, -d / 2 + 0.3))
     return obj('Wheel', comp('BoxCollider', size=[w, h, d], center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
                tag='HamsterWheel', oid='Wheel', position=(x, 0, z), children=[stand, art])
+
+
+# What the hamster's fight keeps in view: its fenced ground, as high as the bar over the hamster.
+HAMSTER_VIEW = ((0, 8.5, 0), (100, 17, 34))
 
 
 def hamster_fight():
@@ -1029,6 +1084,54 @@ def speech_line(bubble, term):
     """Graph actions showing a line of the sheet in a speech bubble of the scene."""
     return [set_active(bubble), call('SpeechBubble', 'SetLocalizedText', term, target={'object': bubble}),
             call('SpeechBubble', 'Show', target={'object': bubble})]
+
+
+def hint_bubble():
+    """The bubble a boss stage's hints are said in: at the top of the screen under the stage's title, over the sky of the
+    fight's view, where it covers neither the boss nor the hero."""
+    return speech_bubble('hint-bubble', 'hint-bubble', 'Cutscene', 'hint-bubble', [640, 460], [0, 0, 0], explicit_rects=True)
+
+
+def fight_hints(name, oid, begin, told, phase_event, phase_terms, over_event=None, bubble='hint-bubble'):
+    """A boss stage's hints: at the fight's turns the hero says in the hint bubble what the fight asks for. The hooks of the
+    boss send the graph its events. A moment after "Begin" it says the begin term; each event of told (event: (term,
+    learnt_by)) says its term each time it comes, until the event learnt_by has come once (an event learnt by itself is
+    said once); each phase_event counts a new phase and says that phase's term, the first of phase_terms for the first.
+    Terms are under SpeechBubbles/."""
+    def say(term, seconds=4.5):
+        return speech_line(bubble, 'SpeechBubbles/' + term) + [wait(seconds, 'Said')]
+
+    def learnt(event):
+        return 'learnt' + event
+
+    def learns(event):
+        return [set_variable(learnt(e), True) for e, (_, by) in told.items() if by == event]
+
+    states = {'Quiet': {'actions': []},
+              'Begun': {'actions': [wait(2.5, 'Said')], 'transitions': {'Said': 'Begin Hint'}},
+              'Begin Hint': {'actions': say(begin, 6.0), 'transitions': {'Said': 'Hush'}},
+              'Hush': {'actions': [speech_hide(bubble)], 'transitions': {'FINISHED': 'Quiet'}}}
+    for event, (term, _) in told.items():
+        states[event] = {'actions': [compare(learnt(event), True, 'Known', 'Tell')], 'transitions': {'Known': 'Hush', 'Tell': event + ' Hint'}}
+        states[event + ' Hint'] = {'actions': learns(event) + say(term, 6.0), 'transitions': {'Said': 'Hush'}}
+    states['Phase'] = {'actions': learns(phase_event) + [{'type': 'AddToVariable', 'variable': 'phases', 'amount': 1}, wait(1.5, 'Said')],
+                       'transitions': {'Said': 'Phase 1'}}
+    for i, term in enumerate(phase_terms, start=1):
+        last = i == len(phase_terms)
+        states[f'Phase {i}'] = {'actions': [compare('phases', i, 'Yes', 'No')], 'transitions': {'Yes': f'Phase {i} Hint', 'No': 'Hush' if last else f'Phase {i + 1}'}}
+        states[f'Phase {i} Hint'] = {'actions': say(term), 'transitions': {'Said': 'Hush'}}
+    variables = {learnt(e): {'type': 'bool', 'value': False} for e in told} | {'phases': {'type': 'int', 'value': 0}}
+    globals_ = {'Begin': 'Begun', phase_event: 'Phase'} | {e: e for e in told}
+    if over_event:
+        states['Over'] = {'actions': [speech_hide(bubble)]}
+        globals_[over_event] = 'Over'
+    return obj(name, state_machine(name.replace(' ', ''), 'Quiet', states, events=list(globals_), objects={bubble: bubble}, variables=variables,
+                                   global_transitions=globals_), oid=oid)
+
+
+def tell_hints(oid, event):
+    """A listener sending the fight's hints an event."""
+    return on_call(oid, 'StateMachineGraph', 'SendEvent', event)
 
 
 def speech_hide(bubble):

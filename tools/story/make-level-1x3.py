@@ -22,11 +22,11 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables, enable_component,  # noqa: E402
-                       enter_zone, ground, hamster_fight, navigation, obj, on_call, Pen, pencil_find, placed, rebuild_navigation, ref,
+from authoring import (HAMSTER_VIEW, INK, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+                       enable_component, enter_zone, fight_framing, fight_hints, frame_fight, release_fight, tell_hints, ground, hamster_fight, navigation, obj, on_call, Pen, pencil_find, placed, rebuild_navigation, ref,
                        set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tree,
                        tutorial_zone, tween, wait, write)
-from authoring import speech_hide, speech_line  # noqa: E402
+from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -122,18 +122,38 @@ def arena():
     states = {
         'Fight': {'actions': [{'type': 'WaitForHealthState', 'object': {'object': 'hamster'}, 'state': 'Dead', 'finishEvent': 'Beaten'}],
                   'transitions': {'Beaten': 'Beaten'}},
-        'Beaten': {'actions': [wait(8, 'Over')], 'transitions': {'Over': 'Open'}},
+        'Beaten': {'actions': [{'type': 'SendEvent', 'event': 'Beaten', 'target': {'object': 'hints'}}, wait(8, 'Over')], 'transitions': {'Over': 'Open'}},
         'Open': {'actions': [set_active('exit', False), rebuild_navigation('navmesh'), set_active('crystal'), sound('Level1_Boss_Cleansed'),
-                             call('TutorialLoader', 'Show', target={'object': 'tutorial'})]},
+                             call('TutorialLoader', 'Show', target={'object': 'tutorial'}), release_fight()]},
     }
     return obj('Arena', state_machine('Arena', 'Fight', states, objects={'hamster': 'hamster', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'crystal': 'crystal',
-                                                                        'tutorial': 'crystal-tutorial'}))
+                                                                        'tutorial': 'crystal-tutorial', 'framing': 'fight-framing', 'hints': 'hamster-hints'}))
+
+
+def hamster_hints():
+    """The hero says what the fight asks for: to keep out of a charge's lane as the battle begins; to burn the hamster
+    first each time the pickaxe bounces off it, until the fire has cleansed it once; to strike while the gold bar
+    runs, the first time; for more fire, the first time it is purple again; and a word at each new phase."""
+    return fight_hints('Hamster Hints', 'hamster-hints', '1x3_HINT_BEGIN',
+                       {'Shrugged': ('1x3_HINT_SHRUG', 'Cleansed'), 'Cleansed': ('1x3_HINT_CLEANSED', 'Cleansed'),
+                        'Recorrupted': ('1x3_HINT_AGAIN', 'Recorrupted')},
+                       'PhaseChanged', ['1x3_HINT_PHASE_1', '1x3_HINT_PHASE_2', '1x3_HINT_PHASE_3'], over_event='Beaten')
+
+
+def hamster_told(fight):
+    """The hamster's turns told to the hints."""
+    hamster = next(o for o in fight if o.get('id') == 'hamster')
+    own = next(c for c in hamster['components'] if c['type'] == 'GiantHamster')
+    own.update({hook: {'calls': [tell_hints('hamster-hints', event)]} for hook, event in
+                (('onShrugged', 'Shrugged'), ('onCleansed', 'Cleansed'), ('onRecorrupted', 'Recorrupted'), ('onPhaseChanged', 'PhaseChanged'))})
+    return fight
 
 
 def speech_canvas():
     canvas = comp('Canvas')
     canvas['sortOrder'] = 5
     return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
+        hint_bubble(),
         speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
                       explicit_rects=True),
         speech_bubble('hunter-bubble', 'hunter-bubble', 'Cutscene', 'hunter-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('hunter-head'),
@@ -150,7 +170,7 @@ def level():
         tree(pen, 'Tree Spawn', -138, 10, 1.2, seeds=(201, 202)), tree(pen, 'Tree Hunter', -88, 12, 1.4, '#5fa35d', seeds=(203, 204)),
         tree(pen, 'Tree Gate', -60, 13, 1.1, seeds=(205, 206)), tree(pen, 'Tree Exit', 68, 12, 1.2, seeds=(207, 208)),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
-    ] + hamster_fight() + [
+    ] + hamster_told(hamster_fight()) + [
         placed('BullyGoat', 'BullyGoat 2', 12, -14, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock B')})),
         gate_post('Wall West North', -50, 11.5, 351), gate_post('Wall West South', -50, -11.5, 352),
         gate_post('Wall East North', 50, 11.5, 361), gate_post('Wall East South', 50, -11.5, 362),
@@ -163,6 +183,10 @@ def level():
                       before=[on_call('arena-gate', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild')],
                       children=signpost('hamster', 441)),
         checkpoint('Checkpoint Arena', -40),
+        # Inside the gate (and at the arena's checkpoint, where a restart brings the hero) the fight's view holds.
+        fight_framing(*HAMSTER_VIEW),
+        enter_zone('Fight View Zone', -40, 18, [frame_fight(), tell_hints('hamster-hints', 'Begin')], depth=36),
+        hamster_hints(),
         gate('Exit Gate', 'exit-gate', 50, 451),
         placed('HeartCrystal', 'Heart Crystal', 0, 6, oid='crystal', active=False),
         obj('Crystal Tutorial', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_HeartCrystals'}, showOnStart=False, showOnce=True),

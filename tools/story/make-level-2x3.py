@@ -30,9 +30,9 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, arena_wall, backdrop, box, call, camera, checkpoint, comp, enter_zone,  # noqa: E402
                        figure, find, ground, hill, navigation, obj, on_call, placed, reach, rebuild_navigation, ref, send_event,
-                       set_active, sound, speech_bubble, stage_services, state_machine, tint_shapes, tree, tutorial_zone, tween, wait,
-                       write, drawing_variables)
-from authoring import speech_hide, speech_line  # noqa: E402
+                       set_active, signpost, sound, speech_bubble, stage_services, state_machine, tint_shapes, tree, tutorial_zone, tween, wait,
+                       write, drawing_variables, fight_hints, release_fight, tell_hints)
+from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_spec)
@@ -228,12 +228,32 @@ def aftermath():
         'Away': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_2') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Freeing'}},
         'Freeing': {'actions': [speech_hide(hero), send_event('Fishman', 'Freed')]},
         'Rescued': {'actions': speech_line('player-bubble', 'SpeechBubbles/2x3_END_PLAYER_3') + [set_active('crystal'), sound('Level1_Boss_Cleansed'),
-                                                                                      send_event('ExitGate', 'Open'), wait(3.0, 'Next')],
+                                                                                      send_event('ExitGate', 'Open'), release_fight(), wait(3.0, 'Next')],
                     'transitions': {'Next': 'Done'}},
         'Done': {'actions': [speech_hide('player-bubble')]},
     }
     return obj('Aftermath', state_machine('Aftermath', 'Beaten', states, events=['Rescued'], global_transitions={'Rescued': 'Rescued'},
-                                          objects={hero: hero, 'player-bubble': 'player-bubble', 'crystal': 'crystal'}), oid='aftermath', active=False)
+                                          objects={hero: hero, 'player-bubble': 'player-bubble', 'crystal': 'crystal', 'framing': 'fight-framing'}),
+               oid='aftermath', active=False)
+
+
+def slime_hints():
+    """The hero says what to draw where, at the fight's turns: the tendrils that hold the head up at the start, the
+    storm (a cloud on the fallen head, wind across it, then Done) while the head lies in the water, again when its
+    tendrils lift it back up before a storm struck it (both until the first storm strikes), and at each storm how many
+    tendrils hold it now."""
+    return fight_hints('Slime Hints', 'slime-hints', '2x3_HINT_TENDRILS',
+                       {'Fallen': ('2x3_HINT_STORM', 'StormStruck'), 'Lifted': ('2x3_HINT_AGAIN', 'StormStruck')},
+                       'StormStruck', ['2x3_HINT_PHASE_2', '2x3_HINT_PHASE_3', '2x3_HINT_PHASE_4'])
+
+
+def hint_calls(fight):
+    """The slime's turns told to the hints: the battle's start, its head's fall and lift, and each storm."""
+    tell = lambda event: tell_hints('slime-hints', event)
+    fight['battle']['components'][1]['onEnter']['calls'].append(tell('Begin'))
+    head = next(o for o in fight['boss'] if o.get('id') == 'head')
+    boss = next(c for c in head['components'] if c['type'] == 'AbominationHead')
+    boss.update(onHeadFallen={'calls': [tell('Fallen')]}, onHeadLifted={'calls': [tell('Lifted')]}, onStormStruck={'calls': [tell('StormStruck')]})
 
 
 def way_out():
@@ -253,6 +273,7 @@ def speech_canvas():
     canvas = comp('Canvas')
     canvas['sortOrder'] = 5
     return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
+        hint_bubble(),
         speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
                       explicit_rects=True),
         speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.8,
@@ -278,6 +299,7 @@ def scenery():
 
 def level():
     fight = bosses.slime_fight('aftermath')
+    hint_calls(fight)
     services = stage_services('Level_2x3', -196, 'event:/Music/Bosses/SlimeBoss')
     for o in services:
         if o.get('name') == 'Music':
@@ -298,7 +320,7 @@ def level():
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False), arena_wall('Wall East', 50, 0, (1, 16, 30)),
         arena_wall('Wall West North', -62, 10, (1, 16, 10)), arena_wall('Wall West South', -62, -10, (1, 16, 10)),
     ] + fight['boss'] + [
-        fight['battle'],
+        fight['battle'], fight['framing'],
     ] + fight['launches'] + wind_pencil() + [
         tint_shapes([smudged_bushes()], pen)[0],
         checkpoint('Checkpoint Perch', -132),
@@ -307,11 +329,13 @@ def level():
         door('Arena Door', 'arena-door', -62, 0, 2420, 'MetalDoorMoveDown_2x3', active=False),
         tutorial_zone('Boss Tutorial', -56, 'Tutorial_BossBattle', width=8, depth=30,
                       before=[on_call('arena-door', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),
-                              on_call('dave', '', 'SetActive', False)]),
+                              on_call('dave', '', 'SetActive', False)],
+                      # The sign stands a little into the arena, clear of the Fishman stuck by the gate.
+                      children=[obj('Storm Sign', position=[10, 0, 0], children=signpost('storm', 2440))]),
         checkpoint('Checkpoint Arena', -56),
     ] + fishman() + [
         placed('HeartCrystal', 'Heart Crystal', -24, -4, oid='crystal', active=False),
-        aftermath(),
+        aftermath(), slime_hints(),
         exit_gate(),
     ] + way_out() + services + [speech_canvas()]
 

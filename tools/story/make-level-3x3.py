@@ -30,9 +30,9 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
-                       on_call, Pen, pencil_find, placed, rebuild_navigation, ref, send_event, set_active, signpost, sound, speech_bubble, stage_end,
-                       stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
-from authoring import speech_hide, speech_line  # noqa: E402
+                       fight_hints, on_call, Pen, pencil_find, placed, rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble,
+                       stage_end, stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
+from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_bosses)
@@ -229,9 +229,9 @@ def ending():
     }
     states.update(talk('End', ENDING, bubbles, {'SpeechBubbles/3x3_END_VRELLKIN_13': purple}))
     states['EndDone'] = {'actions': [speech_hide(b) for b in bubbles] + [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'}),
-                                                                 set_active('exit', False), rebuild_navigation('navmesh')]}
+                                                                 set_active('exit', False), rebuild_navigation('navmesh'), release_fight()]}
     keys = {b: b for b in bubbles} | {'dave-grey': 'dave-grey', 'dave-purple': 'dave-purple', 'smudge': 'tree-smudge', 'bloom': 'tree-bloom',
-                                       'grove-green': 'grove-green', 'tree': 'tree', 'exit': 'exit-gate', 'navmesh': 'navmesh'}
+                                       'grove-green': 'grove-green', 'tree': 'tree', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'framing': 'fight-framing'}
     return obj('Ending', state_machine('Ending', 'Waiting', states, events=['Beaten'], objects=keys), oid='ending')
 
 
@@ -260,7 +260,8 @@ def tree_looks():
 def grove():
     """The guardian tree's fight, told the end of its battle by the tree's death; its reward the stage's heart crystal."""
     crystal = obj('Heart Crystal Reward', oid='crystal-reward', position=[10, 0, -8], children=[placed('HeartCrystal', 'Heart Crystal', 0)])
-    fight = bosses.guardian_tree_fight(crystal, dead=[send_event('Ending', 'Beaten')])
+    # Every pencil the player owns stands in the bar here, in two columns: the fight's view keeps clear of the second.
+    fight = bosses.guardian_tree_fight(crystal, dead=[send_event('Ending', 'Beaten')], view={'safeLeft': 0.17}, hints='tree-hints')
     return fight + [
         wall_post('Wall West North', -62, 10, 391), wall_post('Wall West South', -62, -10, 392),
         wall_post('Wall East North', 50, 10, 393), wall_post('Wall East South', 50, -10, 394),
@@ -270,15 +271,24 @@ def grove():
                               on_call('dave', 'StateMachineGraph', 'SendEvent', 'ToTree')],
                       children=signpost('tree', 441)),
         checkpoint('Checkpoint Arena', -48),
+        tree_hints(),
         gate('Exit Gate', 'exit-gate', 50, 397),
         ending(),
     ] + tree_looks()
+
+
+def tree_hints():
+    """The hero says what each phase asks for: fire on the thorny root as the battle begins, a blow of the pickaxe
+    when the shield drops (until the first blow), and at each new phase the root that woke and its power."""
+    return fight_hints('Tree Hints', 'tree-hints', '3x3_HINT_BEGIN', {'ShieldDown': ('3x3_HINT_SHIELD', 'PhaseChanged')},
+                       'PhaseChanged', ['3x3_HINT_PHASE_2', '3x3_HINT_PHASE_3', '3x3_HINT_PHASE_4'])
 
 
 def speech_canvas():
     canvas = comp('Canvas')
     canvas['sortOrder'] = 5
     return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
+        hint_bubble(),
         speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
                       explicit_rects=True),
         speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.2,

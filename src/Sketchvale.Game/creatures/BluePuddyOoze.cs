@@ -123,6 +123,8 @@ public class BluePuddyOoze : Component
     private void Spawn(GameObject template, Vector3 at, float hop, int depth, bool grown)
     {
         var made = GameObject.Instantiate(template, at, template.Transform.Rotation, Transform.Parent);
+        // Its young keep its layer: a boss's oozes, which the hero walks through, have young the hero walks through.
+        made.Layer = GameObject.Layer;
         if (!grown) made.Transform.LocalScale = new Vector3(0.25f, 0.25f, 0.25f);
         made.SetActive(true);
         offspring.Add(made);

@@ -3,10 +3,23 @@ namespace Sketchvale.Game.Creatures;
 using System.Numerics;
 using Sketchvale.Engine;
 
-/// <summary>A bar in the world whose inner object is stretched along x to a current value over a maximum.</summary>
+/// <summary>
+/// A bar in the world whose inner object is stretched along x to a current value over a maximum. A bar with a chip
+/// (a second fill behind the first) shows each loss as a chunk: the chip stays at the old value a moment, then runs
+/// down to the new one, so even a small step of the bar is seen; a punch makes the whole bar jump, for a blow that
+/// counts or a boss's new phase.
+/// </summary>
 public class HealthBar : Component
 {
+    /// <summary>How long the chip of a loss stays before it runs down, and how long it runs.</summary>
+    public const float ChipHoldSeconds = 0.35f;
+
+    public const float ChipRunSeconds = 0.5f;
+
     public GameObject? scaleBar;
+
+    /// <summary>The fill behind the bar's own that shows what a loss took, when the bar has one.</summary>
+    public GameObject? chipBar;
 
     public void UpdateScale(int _currentValue, int _maxValue) => UpdateScale((float)_currentValue, _maxValue);
 
@@ -14,6 +27,19 @@ public class HealthBar : Component
     public void UpdateScale(float _currentValue, float _maxValue)
     {
         if (scaleBar is null) return;
-        scaleBar.Transform.LocalScale = new Vector3(_currentValue / _maxValue, 1f, 1f);
+        var ratio = _currentValue / _maxValue;
+        scaleBar.Transform.LocalScale = new Vector3(ratio, 1f, 1f);
+        if (chipBar is null) return;
+        var chip = chipBar.Transform;
+        chip.KillTweens();
+        if (ratio < chip.LocalScale.X) chip.ScaleTo(new Vector3(ratio, 1f, 1f), ChipRunSeconds).SetDelay(ChipHoldSeconds).SetEase(Ease.InQuad);
+        else chip.LocalScale = new Vector3(ratio, 1f, 1f);
+    }
+
+    /// <summary>The bar jumps: a blow that counted, a new phase.</summary>
+    public void Punch()
+    {
+        Transform.KillTweens(complete: true);
+        Transform.PunchScale(new Vector3(0.25f, 0.5f, 0f), 0.45f, 8);
     }
 }

@@ -23,6 +23,22 @@ public class ComboDrawing : WorldDrawing
     /// <summary>The sources, in recipe order.</summary>
     public List<WorldDrawing> drawingsInCombination = new();
 
+    /// <summary>The rectangle on screen that all its sources were drawn in.</summary>
+    public override Rect ScreenFootprint
+    {
+        get
+        {
+            Rect? all = null;
+            foreach (var source in drawingsInCombination)
+            {
+                if (source == null || source.screenBounds.Width <= 0f && source.screenBounds.Height <= 0f) continue;
+                var b = source.screenBounds;
+                all = all is { } a ? Rect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max)) : b;
+            }
+            return all ?? screenBounds;
+        }
+    }
+
     /// <summary>The recipe that formed this combination.</summary>
     public DrawingType comboDrawingType = DrawingType.None;
 

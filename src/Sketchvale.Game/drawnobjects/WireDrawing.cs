@@ -88,11 +88,15 @@ public partial class WireDrawing : WorldDrawing
     /// <summary>The strongest swipe while the wire lived, along the hero's axes; zero without one.</summary>
     public Vector3 GetDirection() => SwipeCounts.AlongHero(directionCounts.Strongest().Direction);
 
-    /// <summary>Lies on the ground under the drawing; with no ground within reach the wire goes.</summary>
+    /// <summary>
+    /// Lies on the ground under the drawing; with no ground within reach the wire goes. The reach is measured from the
+    /// canvas, however far back the camera stands (a fight's view stands much farther back than the follow camera).
+    /// </summary>
     public override Vector3 GetProjectedPosition(Vector2 screenPoint)
     {
         var ray = mainCamera!.ScreenToWorldRay(screenPoint);
-        if (Physics.Raycast(ray, out var hit, GroundRayLength, LayerMaskConstants.Terrain, QueryTriggerInteraction.Collide))
+        var reach = Vector3.Distance(ray.Origin, _worldPoint) + GroundRayLength;
+        if (Physics.Raycast(ray, out var hit, reach, LayerMaskConstants.Terrain, QueryTriggerInteraction.Collide))
         {
             _groundHeight = hit.Point.Y;
             return hit.Point;

@@ -24,6 +24,15 @@ public partial class WorldDrawing : Drawing
 {
     public const string PencilEffectPrefab = "PencilEffect";
 
+    private static readonly HostLocal<Subject<WorldDrawing>> ActivatedDrawings = new(static () => new Subject<WorldDrawing>());
+
+    /// <summary>
+    /// Every drawing of the level as its power comes on (a combination first, then its sources): what it was drawn
+    /// over on screen (<see cref="ScreenFootprint"/>) is known by then, for things that answer to what the player drew
+    /// on them as the screen showed them.
+    /// </summary>
+    public static Observable<WorldDrawing> Activated => ActivatedDrawings.Value;
+
     /// <summary>The speed a push gives a drawing that became a level object.</summary>
     public const float PushSpeed = 6f;
 
@@ -35,6 +44,33 @@ public partial class WorldDrawing : Drawing
 
     /// <summary>The drawing's rectangle on screen (pixels, y from the bottom), measured at completion before it moves.</summary>
     public Rect screenBounds;
+
+    /// <summary>Where on screen the player drew it: its own rectangle, or for a combination the rectangle of all its sources.</summary>
+    public virtual Rect ScreenFootprint => screenBounds;
+
+    /// <summary>Whether it was drawn across the line between two screen points, or no farther from it than the reach (pixels).</summary>
+    public bool DrawnAcross(Vector2 from, Vector2 to, float reach)
+    {
+        var r = ScreenFootprint;
+        var grown = Rect.FromMinMax(r.Min - new Vector2(reach), r.Max + new Vector2(reach));
+        if (grown.Contains(from) || grown.Contains(to)) return true;
+        // The line's stretch inside the rectangle's x band, then whether that stretch meets its y band.
+        var (t0, t1) = (0f, 1f);
+        var d = to - from;
+        if (!Clip(from.X, d.X, grown.X, grown.XMax, ref t0, ref t1) || !Clip(from.Y, d.Y, grown.Y, grown.YMax, ref t0, ref t1)) return false;
+        return t0 <= t1;
+    }
+
+    private static bool Clip(float start, float delta, float low, float high, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(delta) < 1e-6f) return start >= low && start <= high;
+        var a = (low - start) / delta;
+        var b = (high - start) / delta;
+        if (a > b) (a, b) = (b, a);
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
 
     protected Vector3 _effectOffset;
     protected Vector3 _effectScale = Vector3.One;
@@ -374,6 +410,7 @@ public partial class WorldDrawing : Drawing
             StatManager.Instance.OnItemInteracts(InteractablesID.None, DrawingType.Egg, ToolType.None);
         drawingActive = true;
         EnableEffect();
+        ActivatedDrawings.Value.OnNext(this);
     }
 
     public virtual void EnableEffect()

@@ -111,6 +111,117 @@ public sealed class SlimeBossArenaTests : IDisposable
         return true;
     }
 
+    /// <summary>The fallen head as the screen shows it, and how wide it looks there (its drawing is about ten across).</summary>
+    private (Vector2 At, float Size) FallenHeadOnScreen(AbominationHead head)
+    {
+        var at = head.skeletonAnimation!.Transform.Position;
+        return (_arena.Game.ScreenOf(at), _arena.PixelsAcross(at, 5f));
+    }
+
+    /// <summary>
+    /// A storm as a person draws it, a moment after seeing the head fall: the cloud pencil, a lopsided loop round the
+    /// point (as wide as the head looks), the wind pencil, a trembling line across the loop, and Done, each at a
+    /// hand's pace.
+    /// </summary>
+    private void HandStorm(Vector2 at, float size, int seed)
+    {
+        _arena.Run(1.0);
+        _arena.Pencil(PencilType.Cloud);
+        _arena.Run(0.4);
+        _arena.HandLoop(at, new Vector2(size * 1.1f, size * 0.7f), 45, seed);
+        _arena.Run(0.5);
+        _arena.Pencil(PencilType.Wind);
+        _arena.Run(0.4);
+        _arena.HandLine(at + new Vector2(-size * 1.4f, size * 0.3f), at + new Vector2(size * 1.5f, -size * 0.2f), 20, seed + 1);
+        _arena.Run(0.6);
+        _arena.Done();
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 11)]
+    [InlineData(0f, 1.3f, 12)]
+    [InlineData(0.9f, -0.3f, 13)]
+    [InlineData(-0.8f, 0.9f, 14)]
+    public void A_storm_drawn_by_hand_on_the_fallen_head_or_just_over_or_beside_it_strikes_it(float right, float up, int seed)
+    {
+        var head = Begin();
+        _arena.AwaitTheFightsView();
+        BringDown(head);
+        var (at, size) = FallenHeadOnScreen(head);
+        HandStorm(at + new Vector2(right, up) * size, size, seed);
+        _arena.RunUntil(() => head.phase == 2 || head.abominationState.Value != AbominationState.Fallen, 5, "the storm striking the fallen head");
+        Assert.Equal(2, head.phase);
+    }
+
+    [Fact]
+    public void A_storm_drawn_far_from_the_fallen_head_on_the_shore_leaves_it_lying_there()
+    {
+        var head = Begin();
+        _arena.AwaitTheFightsView();
+        BringDown(head);
+        var (_, size) = FallenHeadOnScreen(head);
+        HandStorm(_arena.Game.ScreenOf(new Vector3(-40f, 0f, -6f)), size, 21);
+        _arena.Run(2);
+        Assert.Equal(1, head.phase);
+        Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
+    }
+
+    [Fact]
+    public void Its_tendrils_wait_for_a_storm_that_is_being_drawn_on_the_fallen_head_however_slow_the_hand()
+    {
+        var head = Begin();
+        _arena.AwaitTheFightsView();
+        BringDown(head);
+        var tendril = head.suspendingTendrils[head.tendrilsOnIndex[0][0]]!;
+        // Half a second before its tendril would start to climb back, the cloud is begun, and drawn for longer than
+        // the climb takes.
+        _arena.Run(tendril.reattachTime - 0.5);
+        var (at, size) = FallenHeadOnScreen(head);
+        _arena.Pencil(PencilType.Cloud);
+        _arena.HandLoop(at, new Vector2(size, size * 0.7f), (int)((AbominationTendrilSuspending.RiseSeconds + 2) * 30), 31);
+        Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
+        _arena.Pencil(PencilType.Wind);
+        _arena.HandLine(at - new Vector2(size * 1.4f, 0f), at + new Vector2(size * 1.4f, 0f), 30, 32);
+        _arena.Run(1);
+        _arena.Done();
+        _arena.RunUntil(() => head.phase == 2 || head.abominationState.Value != AbominationState.Fallen, 5, "the storm striking the fallen head");
+        Assert.Equal(2, head.phase);
+    }
+
+    [Fact]
+    public void Wind_drawn_across_a_tendril_on_screen_knocks_it_off_though_the_stroke_is_mostly_over_the_shore()
+    {
+        var head = Begin();
+        _arena.AwaitTheFightsView();
+        var tendril = Holding(head).Single();
+        var trigger = tendril.observableTrigger!.Bounds;
+        var middle = _arena.Game.ScreenOf(trigger.Center);
+        _arena.Pencil(PencilType.Wind);
+        // From far out over the shore to just past the tendril, at its middle: the stroke's own middle lies far from it.
+        _arena.HandLine(middle - new Vector2(320f, 0f), middle + new Vector2(25f, 4f), 24, 41);
+        _arena.Done();
+        _arena.RunUntil(() => !tendril.isAttached.Value, 3, "the wind knocking the tendril off");
+    }
+
+    [Fact]
+    public void The_heads_oozes_never_pin_the_hero_a_click_past_them_walks_it_away()
+    {
+        var head = Begin();
+        _arena.AwaitTheFightsView();
+        _arena.RunUntil(() => GameObject.FindObjectsOfType<Creature>().Count(c => c.creatureType == CreatureType.BabyPuddyOoze) == 3, 15, "the head's three oozes");
+        BringDown(head);
+        var oozes = GameObject.FindObjectsOfType<Creature>().Where(c => c.creatureType == CreatureType.BabyPuddyOoze).ToList();
+        var hero = _arena.Game.Hero;
+        // The hero among the oozes, in the middle of them, as they crowd it.
+        var middle = oozes.Aggregate(Vector3.Zero, (sum, o) => sum + o.Transform.Position) / oozes.Count;
+        hero.Transform.Position = middle with { Y = hero.Transform.Position.Y };
+        _arena.Run(1);
+        var away = new Vector3(-50f, 0f, -8f);
+        _arena.Game.Click(away);
+        _arena.RunUntil(() => Vector2.Distance(new Vector2(_arena.Game.Feet.X, _arena.Game.Feet.Z), new Vector2(away.X, away.Z)) < 3f, 10,
+            $"the hero walking away from the oozes at {string.Join(" ", oozes.Select(o => o.Transform.Position))}");
+    }
+
     [Fact]
     public void Each_spray_that_reaches_the_hero_strikes_it_once_and_poisons_it()
     {
@@ -188,6 +299,7 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.RunUntil(() => head.abominationState.Value == AbominationState.Dead, 5, "the battle ending");
         Assert.True(reward.GameObject.ActiveSelf, "the reward pencil shows");
         Assert.Equal(0f, bar.LocalScale.X, 3);
+        Assert.False(head.healthBar.GameObject.ActiveSelf, "the empty bar goes once the boss is beaten");
         Assert.Equal(5f, MusicPhase);
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
         Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.AbominationHead));

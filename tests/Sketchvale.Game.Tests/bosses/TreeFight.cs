@@ -68,6 +68,7 @@ internal sealed class TreeFight : IDisposable
                 fight.Arena.RunUntil(() => fight.State == TreeBoss.DeadState, 10, "the tree dying");
                 Assert.True(reward.GameObject.ActiveInHierarchy, "the reward pencil shows");
                 Assert.Equal(0f, fight.Bar, 3);
+                Assert.False(fight.Tree.Transform.Find("HealthBar")!.GameObject.ActiveSelf, "the empty bar goes once the tree is beaten");
                 Assert.Equal(5f, fight.MusicPhase);
                 Assert.True(fight.Arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
                 Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.GuardianTree));
@@ -104,19 +105,24 @@ internal sealed class TreeFight : IDisposable
         Assert.True(Shield.ActiveSelf && Fighting, "the phase stands as the hero left it");
     }
 
-    /// <summary>The hero walks in over the arena's line: the fight begins and its first phase stands.</summary>
+    /// <summary>The hero walks in over the arena's line: the fight begins, its first phase stands and the camera holds the fight's view.</summary>
     public void Begin()
     {
         Arena.Game.Click(new Vector3(-20f, 0f, 0f));
         Arena.RunUntil(() => Fighting, 10, "the battle beginning");
+        Arena.AwaitTheFightsView();
     }
 
-    /// <summary>A drawing of the power on the point (a stroke of wind across it, a loop of anything else), not yet done.</summary>
+    /// <summary>
+    /// A drawing of the power on the point (a stroke of wind across it, a loop of anything else), about as wide as a
+    /// root as the screen shows it, not yet done.
+    /// </summary>
     public void Draw(PencilType pencil, Vector3 at)
     {
         Arena.Pencil(pencil);
-        if (pencil == PencilType.Wind) Arena.Swipe(() => at, 60f);
-        else Arena.Loop(() => at);
+        var reach = Arena.PixelsAcross(at, 3.6f);
+        if (pencil == PencilType.Wind) Arena.Swipe(() => at, reach);
+        else Arena.Loop(() => at, reach);
     }
 
     /// <summary>Done, and the hero's walk toward the drawing (it stops at the ridge) to its end.</summary>

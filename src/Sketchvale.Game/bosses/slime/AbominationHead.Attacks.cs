@@ -210,10 +210,14 @@ public partial class AbominationHead
         }
     }
 
-    /// <summary>The ooze comes out of its ball on the ground, wide awake, held still while it unfolds.</summary>
+    /// <summary>
+    /// The ooze comes out of its ball on the ground, wide awake, held still while it unfolds. The hero walks through
+    /// the head's oozes (they still bite): a few of them round the hero never pin it in place.
+    /// </summary>
     private void OozeLands(GameObject ball, GameObject template)
     {
         var ooze = GameObject.Instantiate(template, ball.Transform.Position, MathX.FromEulerDegrees(spawnAngles));
+        ooze.Layer = LayerConstants.NoVrellkinCollision;
         ooze.SetActive(true);
         if (ooze.GetComponent<Creature>() is { } creature)
         {

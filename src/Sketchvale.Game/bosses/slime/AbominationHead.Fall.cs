@@ -5,15 +5,18 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 // The head brought down: tendrils knocked off until it falls into the water, the tendrils climbing back to lift it
-// unless a storm strikes it first, each storm a phase, and the end of the battle.
+// unless a storm strikes it first (they wait while one is being drawn on it), each storm a phase, and the end of the
+// battle.
 public partial class AbominationHead
 {
+    private bool _struckThisFall;
     /// <summary>Falls once as many tendrils are off at the same time as the phase's number.</summary>
     public void TendrilKnockedDown()
     {
@@ -59,13 +62,40 @@ public partial class AbominationHead
             tendril.TendrilHit();
             fallenStreams.Add(tendril.isAttached.Where(static attached => attached).Subscribe(this, static (_, self) => self.TendrilAttached()));
         }
+        _struckThisFall = false;
         if (_effectTrigger is not null)
-            fallenStreams.Add(TriggerStreams.Of(_effectTrigger.GameObject).Entered.Where(static other => IsActiveStorm(other)).Take(1)
-                .Subscribe(this, static (_, self) => self.StormHit()));
+            fallenStreams.Add(TriggerStreams.Of(_effectTrigger.GameObject).Entered.Where(static other => IsActiveStorm(other))
+                .Subscribe(this, static (_, self) => self.StormStrikes()));
+        onHeadFallen.Invoke();
     }
 
     private static bool IsActiveStorm(Collider other) =>
         other.GetComponent<PencilEffect>() is { effectType: DrawingType.Storm, worldDrawing.drawingActive: true };
+
+    /// <summary>The first storm that reaches the fallen head strikes it; only once a fall.</summary>
+    private void StormStrikes()
+    {
+        if (_struckThisFall || abominationState.Value != AbominationState.Fallen) return;
+        _struckThisFall = true;
+        StormHit();
+    }
+
+    /// <summary>
+    /// Whether the player is drawing a storm on the head as it lies in the water: a cloud or a wind begun and not yet
+    /// done. Its tendrils wait for it before they climb back.
+    /// </summary>
+    public bool StormBeingDrawn
+    {
+        get
+        {
+            if (_struckThisFall || abominationState.Value != AbominationState.Fallen || DrawingManager.instance is not { } manager) return false;
+            var drawings = manager.CurrentWorldDrawings;
+            for (var i = 0; i < drawings.Count; i++)
+                if (drawings[i] is WorldDrawing { drawingType: DrawingType.Rain or DrawingType.Wind, completed.Value: false } drawing && drawing.lines.Count > 0)
+                    return true;
+            return false;
+        }
+    }
 
     /// <summary>Back up, in the same phase, once every tendril holds it again.</summary>
     public void TendrilAttached()
@@ -73,16 +103,21 @@ public partial class AbominationHead
         foreach (var tendril in suspendingTendrils)
             if (tendril is not null && !tendril.isAttached.Value) return;
         abominationState.Value = AbominationState.Suspending;
+        onHeadLifted.Invoke();
     }
 
     /// <summary>
-    /// A storm on the fallen head: the next phase, the head and its arms shocked, then dizzy under the storm's
-    /// stun, and a second later the next phase begins (or, after the fourth, the battle ends a second after that).
+    /// A storm on the fallen head: the next phase, the head and its arms shocked (with the zap's cry and the bar's
+    /// jump: the phase's beat), then dizzy under the storm's stun, and a second later the next phase begins (or, after
+    /// the fourth, the battle ends a second after that).
     /// </summary>
     public void StormHit()
     {
         phase++;
         UpdateHealthBar();
+        healthBar?.Punch();
+        PlayOnce(AudioReference.SlimeBossL2x3_Electrocuted);
+        onStormStruck.Invoke();
         SetAnimation(0, animName_Shocked, true);
         SetAnimation(DamageTrack, phase == 2 ? animName_Dmg1 : animName_Dmg2, true);
         foreach (var arm in attackingTendrils) arm?.Shock();
@@ -154,10 +189,11 @@ public partial class AbominationHead
             if (pencil is { IsAlive: true }) pencil.SetActive(true);
     }
 
-    /// <summary>Dead: its last cry, its dead pose, and the kill counted.</summary>
+    /// <summary>Dead: its last cry, its dead pose, its empty bar gone, and the kill counted.</summary>
     public void Dead()
     {
         PlayOnce(AudioReference.SlimeBossL2x3_Defeated);
+        healthBar?.GameObject.SetActive(false);
         SetAnimation(IdleTrack, animName_DeathIdle, true);
         StatManager.Instance.OnCreatureKilled(CreatureID.AbominationHead, CreatureType.Boss);
     }

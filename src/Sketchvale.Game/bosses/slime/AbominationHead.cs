@@ -5,6 +5,7 @@ using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
@@ -43,6 +44,14 @@ public partial class AbominationHead : Component
     public HealthBar? healthBar;
     public SkeletonAnimation? skeletonAnimation;
     public List<GameObject?> dropPencils = new();
+
+    /// <summary>The stage hears the fight's turns, to tell the player what to draw: the head down in the water, lifted
+    /// back up by its tendrils before a storm struck it, and struck by a storm.</summary>
+    public UIEvent onHeadFallen = new();
+
+    public UIEvent onHeadLifted = new();
+    public UIEvent onStormStruck = new();
+
 
     public string animName_Droopies = "Droopies";
     public string animName_Dmg1 = "DMG_01";
@@ -125,6 +134,8 @@ public partial class AbominationHead : Component
             arm.head = this;
             arm.SetIdleAnimation(i != 0);
         }
+        foreach (var tendril in suspendingTendrils)
+            if (tendril is not null) tendril.head = this;
         abominationState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         SetAnimation(IdleTrack, animName_Droopies, true);
     }

@@ -1,21 +1,31 @@
 namespace Sketchvale.Game.Bosses;
 
 using System.Globalization;
+using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 /// <summary>
-/// One of the four tendrils that hold the slime boss's head up. A wind or storm drawing knocks it off; it lies in
-/// the water for its reattach time, then climbs back and holds on again three seconds later. Whether it holds on is
-/// the reactive flag the head watches to fall and to rise.
+/// One of the four tendrils that hold the slime boss's head up. A wind or storm drawing knocks it off (one whose
+/// trigger reaches it, or one the player drew across it as the screen shows it); it lies in the water for its
+/// reattach time, then climbs back and holds on again three seconds later, but while the player is drawing a storm on
+/// the fallen head it waits for that storm. Whether it holds on is the reactive flag the head watches to fall and to
+/// rise.
 /// </summary>
 public class AbominationTendrilSuspending : Component
 {
     public const float RiseSeconds = 3f;
+
+    /// <summary>How often a tendril held back by a storm being drawn looks again whether it may climb.</summary>
+    public const float StormWaitSeconds = 0.25f;
+
+    /// <summary>How near a stroke of wind drawn beside the tendril on screen still knocks it off, as a share of the screen's height.</summary>
+    public const float ScreenReach = 0.03f;
 
     /// <summary>Carries the keyframe animator that plays the tendril's knock-off and rise.</summary>
     public GameObject? anchorObj;
@@ -30,7 +40,12 @@ public class AbominationTendrilSuspending : Component
     [NotSceneField] public Animator? animator;
     [NotSceneField] public string riseAnimName = "";
     [NotSceneField] public string fallAnimName = "";
+
+    /// <summary>The head it holds, which says when a storm is being drawn on it.</summary>
+    [NotSceneField] public AbominationHead? head;
+
     private IDisposable? hitDisp;
+    private IDisposable? drawnDisp;
     private IDisposable? animDisp;
 
     /// <summary>Whether a drawing can knock it off now: its hit watch is armed.</summary>
@@ -52,23 +67,47 @@ public class AbominationTendrilSuspending : Component
     protected override void OnDestroy()
     {
         hitDisp?.Dispose();
+        drawnDisp?.Dispose();
         animDisp?.Dispose();
         isAttached.Dispose();
     }
 
-    /// <summary>Arms the watch for the first active wind or storm that touches the tendril while it holds on.</summary>
+    /// <summary>
+    /// Arms the watch for the first active wind or storm that touches the tendril while it holds on, or that the
+    /// player drew across it on screen.
+    /// </summary>
     public void SetHitObservable()
     {
         hitDisp?.Dispose();
         hitDisp = null;
+        drawnDisp?.Dispose();
+        drawnDisp = null;
         if (observableTrigger is null) return;
         hitDisp = TriggerStreams.Of(observableTrigger.GameObject).Entered
             .Where(this, static (other, self) => self.isAttached.Value && IsActiveWindOrStorm(other)).Take(1)
+            .Subscribe(this, static (_, self) => self.TendrilHit()).AddTo(this);
+        drawnDisp = WorldDrawing.Activated.Where(this, static (drawing, self) => self.isAttached.Value && self.DrawnAcross(drawing)).Take(1)
             .Subscribe(this, static (_, self) => self.TendrilHit()).AddTo(this);
     }
 
     private static bool IsActiveWindOrStorm(Collider other) =>
         other.GetComponent<PencilEffect>() is { effectType: DrawingType.Wind or DrawingType.Storm, worldDrawing.drawingActive: true };
+
+    /// <summary>
+    /// Whether a wind (or storm) was drawn across the tendril as the screen shows it: across the line up the part a
+    /// drawing's trigger would have to reach, or a little beside it. A stroke drawn right over a tendril always counts,
+    /// however deep in the world its gust then lands.
+    /// </summary>
+    public bool DrawnAcross(WorldDrawing drawing)
+    {
+        if (drawing.drawingType is not (DrawingType.Wind or DrawingType.Storm) || observableTrigger is null
+            || MainCamera.instance?.camera is not { } view) return false;
+        var bounds = observableTrigger.Bounds;
+        var foot = view.WorldToScreenPoint(new Vector3(bounds.Center.X, bounds.Min.Y, bounds.Center.Z));
+        var top = view.WorldToScreenPoint(new Vector3(bounds.Center.X, bounds.Max.Y, bounds.Center.Z));
+        if (foot.Z <= 0f || top.Z <= 0f) return false;
+        return drawing.DrawnAcross(new Vector2(foot.X, foot.Y), new Vector2(top.X, top.Y), ScreenReach * view.PixelHeight);
+    }
 
     /// <summary>Knocked off now: it lets go and starts its way back.</summary>
     public void TendrilHit()
@@ -76,6 +115,8 @@ public class AbominationTendrilSuspending : Component
         animDisp?.Dispose();
         hitDisp?.Dispose();
         hitDisp = null;
+        drawnDisp?.Dispose();
+        drawnDisp = null;
         isAttached.Value = false;
         Reattach();
     }
@@ -86,12 +127,24 @@ public class AbominationTendrilSuspending : Component
         animator?.Play(fallAnimName);
         PlayOnce(AudioReference.SlimeBossL2x3_KnockAwayArms);
         animDisp = Observable.Timer(TimeSpan.FromSeconds(reattachTime), EngineTime.Game)
-            .Subscribe(this, static (_, self) =>
-            {
-                self.animator?.Play(self.riseAnimName);
-                self.animDisp = Observable.Timer(TimeSpan.FromSeconds(RiseSeconds), EngineTime.Game)
-                    .Subscribe(self, static (_, me) => me.HoldOn()).AddTo(self);
-            }).AddTo(this);
+            .Subscribe(this, static (_, self) => self.ClimbBack()).AddTo(this);
+    }
+
+    /// <summary>
+    /// It climbs back up, unless the player is drawing a storm on the head lying in the water: a hand drawing a cloud
+    /// and the wind across it is slower than the tendril, so the tendril waits until that drawing is done.
+    /// </summary>
+    private void ClimbBack()
+    {
+        if (head is { StormBeingDrawn: true })
+        {
+            animDisp = Observable.Timer(TimeSpan.FromSeconds(StormWaitSeconds), EngineTime.Game)
+                .Subscribe(this, static (_, self) => self.ClimbBack()).AddTo(this);
+            return;
+        }
+        animator?.Play(riseAnimName);
+        animDisp = Observable.Timer(TimeSpan.FromSeconds(RiseSeconds), EngineTime.Game)
+            .Subscribe(this, static (_, self) => self.HoldOn()).AddTo(this);
     }
 
     /// <summary>
@@ -121,6 +174,8 @@ public class AbominationTendrilSuspending : Component
         animDisp?.Dispose();
         hitDisp?.Dispose();
         hitDisp = null;
+        drawnDisp?.Dispose();
+        drawnDisp = null;
         animator?.Play(fallAnimName);
     }
 

@@ -25,6 +25,17 @@ public partial class GiantHamster
 
     private bool _movedAway;
 
+    /// <summary>How long the warnings show: as the chase begins, before a throw (its wind-up), before a charge (its crouch).</summary>
+    public const float ChaseTellSeconds = 0.8f;
+
+    public const float ThrowTellSeconds = 0.7f;
+    public const float ChargePrepSeconds = 2f;
+
+    /// <summary>The warnings of its attacks: a mark over it as each winds up, and the lane a charge will run down.</summary>
+    public AttackTell? attackTell;
+
+    private bool _chargeRunning;
+
     // The states' steps, made once with the hamster's kind rather than the first time a fight enters each state.
     private static readonly Action<GiantHamster> ToAlert = static self => self.Publish(HamsterState.Alert);
     private static readonly Action<GiantHamster> ToMoveAway = static self => self.Publish(HamsterState.MoveAway);
@@ -48,7 +59,16 @@ public partial class GiantHamster
     {
         self.SetAnimation(self.animTrack_Regular, self.runAnimation, true);
         self._chargeAim = Player.instance is { } hero ? self.GetChargeTarget(hero.Transform.Position, 1000f) : self.Transform.Position;
+        self._chargeRunning = true;
         self.EveryStepInState(ChargeStep);
+    };
+
+    /// <summary>While it crouches the lane follows the hero; once it runs, the lane stays on the way it runs.</summary>
+    private static readonly Action<GiantHamster> ShowChargeLane = static self =>
+    {
+        if (self.attackTell is null) return;
+        var toward = self._chargeRunning ? self._chargeAim : Player.instance is { } hero ? hero.Transform.Position : self._chargeAim;
+        self.attackTell.ShowLane(self.Transform.Position, toward);
     };
 
     private static readonly Action<GiantHamster> MoveAwayStep = static self => self.ChargeAwayFrom(self._chargeAim);
@@ -64,6 +84,7 @@ public partial class GiantHamster
     private void EnterAlert()
     {
         PlayOnce(AudioReference.GiantHamsterCorrupted_OnAlert);
+        if (!_hamsterDefeated) attackTell?.Show(ChaseTellSeconds);
         StartAudioMove();
         SetAnimation(animTrack_Regular, runAnimation, true);
         if (!started)
@@ -111,6 +132,7 @@ public partial class GiantHamster
     {
         SetAnimation(animTrack_Regular, windAttack1Animation, true);
         DoProjectileAttackTell();
+        attackTell?.Show(ThrowTellSeconds);
         InState(0.5f, Throw);
         InState(4.5f, ToAlert);
     }
@@ -134,11 +156,19 @@ public partial class GiantHamster
     // Where the running charge or the move away steers, fixed as it starts.
     private Vector3 _chargeAim;
 
+    /// <summary>
+    /// It crouches for two seconds before it runs: the warning shows and its growl sounds, and the lane of the charge
+    /// follows the hero on the ground until the run sets off down it.
+    /// </summary>
     private void EnterChargeAttack()
     {
         StopMoveAudio(true);
         SetAnimation(animTrack_Regular, chargePrepAnimation, false);
-        InState(2f, ChargeRuns);
+        PlayOnce(AudioReference.GiantHamsterCorrupted_OnAlert);
+        attackTell?.Show(ChargePrepSeconds);
+        _chargeRunning = false;
+        EveryFrameInState(ShowChargeLane);
+        InState(ChargePrepSeconds, ChargeRuns);
         InState(5f, ToAlert);
     }
 

@@ -1,16 +1,26 @@
 namespace Sketchvale.Game.Creatures;
 
+using System.Numerics;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Progress;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 // Damage and how it shows, the boss music following the hamster's health, its two skins and the pickaxe, its defeat,
-// its death declared by the level's graphs, and the rewards when its defeat has played out.
+// its death declared by the level's graphs, and the rewards when its defeat has played out. A blow that counts shows
+// that it counted (its number, the flash, the cry, the bar's chunk), one it shrugs off shows that too, the window in
+// which the fire has cleansed it shows for as long as it lasts, and each new phase of the music is a beat of its own.
 public partial class GiantHamster
 {
+    /// <summary>How long the number of a blow rises over the hamster before it fades.</summary>
+    public const float HitNumberSeconds = 0.9f;
+
+    private static readonly Color CountedHit = new(0.86f, 0.18f, 0.16f);
+    private static readonly Color ShruggedHit = new(0.45f, 0.43f, 0.5f);
+
     public const float HAMSTER_DEFEATED_TIME = 5f;
     public const string MusicPhaseParameter = "Phase";
 
@@ -20,6 +30,28 @@ public partial class GiantHamster
     public float hamsterDmgModifierCorruptedSkin = 1f;
     public HealthBar? healthBar;
     [NotSceneField] public StatInteractables? statInteractables;
+
+    /// <summary>The number of each blow, rising over the hamster.</summary>
+    public TextRenderer? hitNumber;
+
+    /// <summary>What shows while the fire has cleansed it, and the fill that runs down over the window's time.</summary>
+    public GameObject? cleanseMark;
+
+    public Transform? cleanseFill;
+
+    /// <summary>How long a fire's cleansing lasts: the arena's graph holds the normal skin that long.</summary>
+    public float cleanseSeconds = 7f;
+
+    /// <summary>For the stage, to say what the fight asks for: a pickaxe blow shrugged off, the fire's cleansing begun and
+    /// ended, a new phase of its health reached.</summary>
+    public UIEvent onShrugged = new();
+
+    public UIEvent onCleansed = new();
+    public UIEvent onRecorrupted = new();
+    public UIEvent onPhaseChanged = new();
+
+    private Vector3 _hitNumberFrom;
+    private bool _hitNumberPlaced;
 
     private bool _hamsterDefeated;
     private float _hamsterDefeatedTime;
@@ -43,13 +75,26 @@ public partial class GiantHamster
             .Subscribe(this, static (pair, self) => self.HamsterDamaged(pair.Previous - pair.Current)));
     }
 
-    /// <summary>A loss of hit points: a real hit flinches and cries out, a loss of one by a pickaxe that still hurts clinks; every loss flashes and moves the bar and the music.</summary>
+    /// <summary>
+    /// A loss of hit points: a real hit flinches and cries out, its number rises in red and the bar jumps. A pickaxe
+    /// blow while the corruption shields it (the pickaxe at its corrupted strength) is shrugged off: it clinks, its
+    /// grey number says how little it did and the stage hears of it. Every loss flashes and moves the bar and the
+    /// music, and a new phase of the music is the hamster's roar.
+    /// </summary>
     public void HamsterDamaged(int dmg)
     {
-        if (dmg > 1)
+        if (ShrugsOffThePickaxe)
+        {
+            PlayOnce(AudioReference.PickaxeFailHit);
+            ShowHitNumber(dmg, ShruggedHit, 2.5f);
+            onShrugged.Invoke();
+        }
+        else if (dmg > 1)
         {
             SetAnimation(animTrack_Hit, damageAnimation, false);
             PlayOnce(AudioReference.GiantHamsterCorrupted_Hurt);
+            ShowHitNumber(dmg, CountedHit, 4.5f);
+            healthBar?.Punch();
         }
         else if (health is not null && health.WasLastDamageBy(DrawingAttributes.AttributeType.Pickaxe))
         {
@@ -59,7 +104,43 @@ public partial class GiantHamster
         UpdateHealthBar();
         if (health is null || health.maxHealth <= 0) return;
         var percent = (float)health.health.Value / health.maxHealth * 100f;
-        SetMusicPhase(percent < 33f ? 3 : percent < 50f ? 2 : percent < 76f ? 1 : 0);
+        var phase = percent < 33f ? 3 : percent < 50f ? 2 : percent < 76f ? 1 : 0;
+        // The blow that beats it is its defeat's, not a new phase's.
+        if (phase > musicPhase && health.health.Value >= 1 && !_hamsterDefeated) PhaseBeat();
+        SetMusicPhase(phase);
+    }
+
+    /// <summary>A new phase: the hamster roars, shakes and rears, and its bar jumps.</summary>
+    private void PhaseBeat()
+    {
+        PlayOnce(AudioReference.GiantHamsterCorrupted_BattleBegin);
+        healthBar?.Punch();
+        attackTell?.Show(ChaseTellSeconds);
+        skeletonAnimation?.Transform.PunchScale(new Vector3(0.15f, 0.2f, 0f), 0.6f, 6);
+        onPhaseChanged.Invoke();
+    }
+
+    /// <summary>The blow's number rises over the hamster and fades, the next blow's taking its place.</summary>
+    private void ShowHitNumber(int dmg, Color colour, float size)
+    {
+        if (hitNumber is null) return;
+        var number = hitNumber.Transform;
+        if (!_hitNumberPlaced)
+        {
+            _hitNumberFrom = number.LocalPosition;
+            _hitNumberPlaced = true;
+        }
+        number.KillTweens();
+        Tween.KillById(hitNumber);
+        hitNumber.Text = "-" + dmg.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        hitNumber.Color = colour;
+        hitNumber.FontSize = size;
+        hitNumber.GameObject.SetActive(true);
+        number.LocalPosition = _hitNumberFrom;
+        number.MoveLocalTo(_hitNumberFrom + new Vector3(0f, 3f, 0f), HitNumberSeconds).SetEase(Ease.OutQuad)
+            .OnComplete(() => hitNumber.GameObject.SetActive(false));
+        Tween.Value(colour, colour with { A = 0f }, HitNumberSeconds * 0.4f, c => hitNumber.Color = c).SetDelay(HitNumberSeconds * 0.6f).SetLink(hitNumber.GameObject)
+            .SetId(hitNumber);
     }
 
     public void UpdateHealthBar()
@@ -91,6 +172,18 @@ public partial class GiantHamster
 
     public void HamsterSetPickaxeDamageModifier(float value) => health?.SetModifier(DrawingAttributes.AttributeType.Pickaxe, value);
 
+    /// <summary>Whether the pickaxe bites at no more than its corrupted strength now: the corruption shields the hamster.</summary>
+    public bool ShrugsOffThePickaxe
+    {
+        get
+        {
+            if (health is null || _hamsterDefeated) return false;
+            foreach (var modifier in health.modifiers)
+                if (modifier.attribute == DrawingAttributes.AttributeType.Pickaxe) return modifier.modAmount > 0f && modifier.modAmount <= hamsterDmgModifierCorruptedSkin;
+            return false;
+        }
+    }
+
     /// <summary>
     /// Beaten: its flight and loop end, it is harmless and unaware, its bar goes, the music reaches its last phase and
     /// the level's music comes back ten seconds later. After the five-second pause it wears its normal skin and
@@ -103,6 +196,8 @@ public partial class GiantHamster
         _hamsterDefeated = true;
         _hamsterDefeatedTime = HAMSTER_DEFEATED_TIME;
         if (healthBar is not null) healthBar.GameObject.SetActive(false);
+        attackTell?.Hide();
+        cleanseMark?.SetActive(false);
         awarenessState = AwarenessState.Unaware;
         After(HAMSTER_DEFEATED_TIME, () =>
         {
@@ -142,6 +237,8 @@ public partial class GiantHamster
             for (var i = 0; i < health.modifiers.Count; i++) health.modifiers[i] = health.modifiers[i] with { modAmount = 0f };
         _hamsterDead = true;
         if (healthBar is not null) healthBar.GameObject.SetActive(false);
+        attackTell?.Hide();
+        cleanseMark?.SetActive(false);
     }
 
     /// <summary>
@@ -167,20 +264,40 @@ public partial class GiantHamster
 
     public void HamsterEatingFlowers() => PlayOnce(AudioReference.GiantHamster_Eat);
 
-    /// <summary>For the cleansing graph: the hamster stands still, idling, and the cleansing sounds.</summary>
+    /// <summary>
+    /// For the cleansing graph: the hamster stands still, idling, and the cleansing sounds; its cleansed mark shows
+    /// with its fill running down over the cleansing's time, so the player sees how long the pickaxe bites deep.
+    /// </summary>
     public void HamsterCleansed()
     {
         StopMoveAudio(false);
         StartAudioIdle();
         PlayOnce(AudioReference.Level1_Boss_Cleansed);
+        if (_hamsterDefeated || _hamsterDead) return;
+        if (cleanseMark is not null)
+        {
+            cleanseMark.SetActive(true);
+            cleanseMark.Transform.KillTweens(complete: true);
+            cleanseMark.Transform.PunchScale(new Vector3(0.3f, 0.3f, 0f), 0.4f, 6);
+        }
+        if (cleanseFill is not null)
+        {
+            cleanseFill.KillTweens();
+            cleanseFill.LocalScale = Vector3.One;
+            cleanseFill.ScaleTo(new Vector3(0f, 1f, 1f), cleanseSeconds);
+        }
+        onCleansed.Invoke();
     }
 
     public void EndFlee() => HamsterCleansed();
 
+    /// <summary>For the cleansing graph: the corruption is back, and the cleansed mark goes.</summary>
     public void HamsterFinishedCleansing()
     {
         StopAudioIdle(false);
         StartAudioMove();
+        cleanseMark?.SetActive(false);
+        if (!_hamsterDefeated && !_hamsterDead) onRecorrupted.Invoke();
     }
 
     public void StopAllHamsterAudio() => StopAllAudio(true, false, null);

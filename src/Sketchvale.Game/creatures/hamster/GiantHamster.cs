@@ -222,6 +222,7 @@ public partial class GiantHamster : Creature
     /// </summary>
     private void StateEnter(HamsterState newState)
     {
+        attackTell?.HideLane();
         DisposeAll(updateStreams);
         _everyFrameInState.Clear();
         _everyStepInState.Clear();

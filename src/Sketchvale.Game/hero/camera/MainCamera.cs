@@ -12,7 +12,8 @@ using Sketchvale.Game.Level;
 /// <summary>
 /// The follow camera of levels and the hub. Every physics step it eases toward a pose fixed relative to the hero and
 /// rests while the hero stands still; it can be sent to the hero or the spawn point with a short tween, and in the
-/// hub's edit mode the player pans it with a drag and zooms it with the wheel or two fingers, inside set bounds.
+/// hub's edit mode the player pans it with a drag and zooms it with the wheel or two fingers, inside set bounds. A boss
+/// fight holds it still on the fight's own view (<see cref="FightFraming"/>) until the fight lets it go.
 /// </summary>
 public sealed class MainCamera : SceneCamera
 {
@@ -31,6 +32,11 @@ public sealed class MainCamera : SceneCamera
     [NotSceneField] public readonly ReactiveProperty<bool> alreadyFollowPlayer = new(false);
     private bool _followPlayer;
     private bool _moving;
+    private bool _holdingFrame;
+    private Vector3 _framePosition;
+    private Quaternion _frameRotation = Quaternion.Identity;
+    private Vector3 _canvasPosition;
+    private Vector3 _canvasScale = Vector3.One;
     public float posLerpPerc = 0.25f;
     public float rotLerpPerc = 0.1f;
     public float snapThresh = 0.001f;
@@ -77,6 +83,15 @@ public sealed class MainCamera : SceneCamera
 
     /// <summary>Whether the camera is catching up with the hero (false while it rests).</summary>
     public bool IsMoving => _moving;
+
+    /// <summary>Whether a boss fight holds the camera on its view.</summary>
+    public bool HoldsFrame => _holdingFrame;
+
+    /// <summary>Whether the camera has swung all the way to the fight's view and stands there.</summary>
+    public bool AtFrame => _holdingFrame && Vector3.DistanceSquared(Transform.Position, _framePosition) < 1e-4f;
+
+    /// <summary>How a fight's view is turned: the level's own downward tilt, looking straight along the stage.</summary>
+    public Quaternion FightRotation => MathX.FromEulerDegrees(new Vector3(localEulerAngles.X, 0f, 0f));
 
     /// <summary>Runs the action at once when the camera follows, else once it starts to.</summary>
     public static void WaitFor(Action action)
@@ -137,7 +152,7 @@ public sealed class MainCamera : SceneCamera
     /// </summary>
     private void FollowStep()
     {
-        if (Player.instance is not { } hero || DrawingManager.instance is { StrokeInProgress: true }) return;
+        if (_holdingFrame || Player.instance is not { } hero || DrawingManager.instance is { StrokeInProgress: true }) return;
         var heroPosition = hero.Transform.Position;
         if (!_moving)
         {
@@ -157,23 +172,93 @@ public sealed class MainCamera : SceneCamera
         _moving = false;
     }
 
-    /// <summary>Tweens to the hero unless the camera follows it already, then locks on.</summary>
+    /// <summary>Tweens to the hero unless the camera follows it already, then locks on; in a fight, back to its view.</summary>
     public void ResetToPlayer()
     {
+        if (_holdingFrame)
+        {
+            MoveToFrame(hubItemFocusTime);
+            return;
+        }
         if (_followPlayer || Player.instance is not { } hero) return;
         Transform.MoveLocalTo(hero.Transform.Position - worldRelationalPosition, hubItemFocusTime).SetEase(Ease.InOutCubic).OnComplete(LockedOnPlayer);
     }
 
-    /// <summary>Tweens to the active spawn point, then locks on; without spawn points, to the hero.</summary>
+    /// <summary>Tweens to the active spawn point, then locks on; without spawn points, to the hero; in a fight, back to its view.</summary>
     public void ResetToSpawn()
     {
         lockedOnPlayer.Value = false;
+        if (_holdingFrame)
+        {
+            MoveToFrame(hubItemFocusTime);
+            return;
+        }
         if (RespawnController.Instance is not { } spawns)
         {
             ResetToPlayer();
             return;
         }
         Transform.MoveTo(spawns.GetActiveSpawnLocation() - worldRelationalPosition, hubItemFocusTime).SetEase(Ease.InOutCubic).OnComplete(LockedOnPlayer);
+    }
+
+    /// <summary>
+    /// A fight's view: the camera stops following and swings (in the seconds given, at once for none) to the pose,
+    /// where it stays whatever the hero does until <see cref="ReleaseFrame"/>. Drawings are made on the world canvas
+    /// about as far off as what is drawn on, as they are while the camera follows the hero: the canvas stands at the
+    /// depth of the fight (the distance given), grown with it to fill the view.
+    /// </summary>
+    public void HoldFrame(Vector3 position, Quaternion rotation, float seconds, float depth)
+    {
+        if (!_holdingFrame && worldDrawCanvas is { } canvas)
+        {
+            _canvasPosition = canvas.LocalPosition;
+            _canvasScale = canvas.LocalScale;
+        }
+        _holdingFrame = true;
+        _moving = false;
+        _framePosition = position;
+        _frameRotation = rotation;
+        if (worldDrawCanvas is { } drawn && _canvasPosition.Z > 0f)
+        {
+            drawn.LocalPosition = new Vector3(_canvasPosition.X, _canvasPosition.Y, depth);
+            drawn.LocalScale = _canvasScale * MathF.Max(1f, depth / _canvasPosition.Z);
+        }
+        MoveToFrame(seconds);
+    }
+
+    /// <summary>The fight's view moves to a new place of the same view (a view sliding along a hall), at once.</summary>
+    public void SlideFrame(Vector3 position)
+    {
+        if (!_holdingFrame) return;
+        _framePosition = position;
+        Transform.Position = position;
+    }
+
+    /// <summary>The fight is over: the canvas is where it was, and the camera catches up with the hero from where it stands.</summary>
+    public void ReleaseFrame()
+    {
+        if (!_holdingFrame) return;
+        _holdingFrame = false;
+        if (worldDrawCanvas is { } canvas)
+        {
+            canvas.LocalPosition = _canvasPosition;
+            canvas.LocalScale = _canvasScale;
+        }
+        Transform.KillTweens();
+        _moving = true;
+    }
+
+    private void MoveToFrame(float seconds)
+    {
+        Transform.KillTweens();
+        if (seconds <= 0f)
+        {
+            Transform.SetPositionAndRotation(_framePosition, _frameRotation);
+            LockedOnPlayer();
+            return;
+        }
+        Transform.RotateTo(_frameRotation, seconds).SetEase(Ease.InOutCubic);
+        Transform.MoveTo(_framePosition, seconds).SetEase(Ease.InOutCubic).OnComplete(LockedOnPlayer);
     }
 
     public void LockedOnPlayer()
