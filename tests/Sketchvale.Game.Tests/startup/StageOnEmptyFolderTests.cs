@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Startup;
 
 using System.Numerics;
+using Sketchvale.App;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Engine.UI;
@@ -37,7 +38,8 @@ public sealed class StageOnEmptyFolderTests : IDisposable
         var host = _host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Input = _input });
         UISystem.For(host).ScreenSizeOverride = new Vector2(1280, 720);
         // Offline: nothing answers at this address.
-        _online = GameStart.Start(host, scene, new NullAudioDevice(null), "http://127.0.0.1:9/", replay: false);
+        _online = GameStart.Start(host, scene, new NullAudioDevice(null), "http://127.0.0.1:9/",
+            folder => EmbeddedBackend.Start(folder), replay: false);
         return host;
     }
 
