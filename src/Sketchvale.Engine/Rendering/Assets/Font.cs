@@ -22,6 +22,7 @@ public sealed class Font : IAsset, IDisposable
     private readonly Dictionary<int, FontAtlas> _atlases = new();
     private SKTypeface[]? _faces;
     private SKFont[]? _metricsFonts;
+    private Font? _languageFont;
     private readonly float _ascentEm;
     private readonly float _descentEm;
     private readonly float _lineHeightEm;
@@ -60,6 +61,30 @@ public sealed class Font : IAsset, IDisposable
 
     /// <summary>How far the pen moves after a character.</summary>
     public float Advance(char c, float pixelSize) => GlyphOf(c).AdvanceEm * pixelSize;
+
+    /// <summary>
+    /// The font text in this font is set in while the current language is chosen: the one that language reads best in
+    /// (see <see cref="FontFallbacks"/>), or this one.
+    /// </summary>
+    public Font InCurrentLanguage
+    {
+        get
+        {
+            Faces();
+            return _languageFont ?? this;
+        }
+    }
+
+    /// <summary>Rises each time <see cref="InCurrentLanguage"/> changes, so a text measured in the old font is measured again.</summary>
+    public int LanguageVersion { get; private set; }
+
+    internal void SetLanguageFont(Font? font)
+    {
+        if (font == this) font = null;
+        if (font == _languageFont) return;
+        _languageFont = font;
+        LanguageVersion++;
+    }
 
     /// <summary>Whether this font or one of its fallbacks draws the character.</summary>
     public bool CanDraw(char c) => GlyphOf(c).Face >= 0;
@@ -154,16 +179,15 @@ public sealed class Font : IAsset, IDisposable
     {
         if (_faces is not null) return _faces;
         var faces = new List<SKTypeface> { _typeface };
-        if (AssetPath is not null && GameHost.HasCurrent)
+        FontFallbacks? chains = AssetPath is not null && GameHost.HasCurrent ? FontFallbacks.Of(GameHost.Current) : null;
+        foreach (var path in chains?.FallbacksOf(AssetPath!) ?? [])
         {
-            foreach (var path in FontFallbacks.Of(GameHost.Current).FallbacksOf(AssetPath))
-            {
-                if (Assets.TryLoad<Font>(path) is { } fallback && fallback != this) faces.Add(fallback._typeface);
-                else EngineLog.Error("fonts", $"The fallback font '{path}' of '{AssetPath}' is missing or unreadable.");
-            }
+            if (Assets.TryLoad<Font>(path) is { } fallback && fallback != this) faces.Add(fallback._typeface);
+            else EngineLog.Error("fonts", $"The fallback font '{path}' of '{AssetPath}' is missing or unreadable.");
         }
         _metricsFonts = faces.Select(f => MakeSkiaFont(f, MetricsSize)).ToArray();
         _faces = faces.ToArray();
+        chains?.Follow(this);
         return _faces;
     }
 
