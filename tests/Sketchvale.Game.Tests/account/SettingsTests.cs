@@ -51,7 +51,7 @@ public sealed class SettingsTests
         game.QuitAndRestart(null);
         settings = Open(game);
         Assert.Equal((music, 0f, false, 2), (settings.musicVolume, settings.sfxVolume, settings.pushNotificationAllowed, settings.controlModeIndex));
-        Assert.Equal(language, settings.LanguageSelection!.ValueText);
+        Assert.Equal(LocalizationManager.GetTranslation("SettingsPanel/" + language, language), settings.LanguageSelection!.ValueText);
         Assert.Equal(language, LocalizationManager.CurrentLanguage);
         Assert.Equal(SettingsDialog.Percent(music).ToString(System.Globalization.CultureInfo.InvariantCulture), settings.MusicVolumeValue[0]!.Text);
         Assert.Equal("0", settings.SFXVolumeValue!.Text);
