@@ -37,6 +37,9 @@ game uses by tools/fonts/subset-fonts.py and renamed because the licence reserve
 fonts. They are under the SIL Open Font License 1.1, as the original fonts are; Debian's copyright file follows.
 
 """
+# The pen's own lines are a tenth taller than Comic Neue's, which would push a Korean or Russian text out of a box
+# drawn for the English one; set like Comic Neue's (in thousandths of an em), its glyphs still fit their lines.
+ASCENT, DESCENT = 900, -250
 # Name records that carry the font's name; every other record (copyright, licence, designer) is kept as it is.
 NAME_IDS = {1, 3, 4, 6, 16, 17, 18, 21, 22}
 
@@ -99,6 +102,12 @@ def rename(font, style):
         font["CFF "].cff.fontNames = [postscript]
 
 
+def set_lines(font):
+    hhea, os2 = font["hhea"], font["OS/2"]
+    hhea.ascent, hhea.descent, hhea.lineGap = ASCENT, DESCENT, 0
+    os2.sTypoAscender, os2.sTypoDescender, os2.sTypoLineGap = ASCENT, DESCENT, 0
+
+
 def main():
     wanted = used_characters()
     codepoints = {ord(c) for c in wanted} | margin()
@@ -118,6 +127,7 @@ def main():
         subsetter.populate(unicodes=codepoints & have)
         subsetter.subset(font)
         rename(font, style)
+        set_lines(font)
         out = os.path.join(FONTS, target)
         font.save(out + ".tmp")
         os.replace(out + ".tmp", out)
