@@ -1181,6 +1181,8 @@ public static partial class ScriptLocalization
             "HubMission_Achievements",
             "HubMission_Quests",
             "HubMission_Reward",
+            "HubMission_TimeLeft",
+            "HubMission_TimesUp",
             "InteractRequirements_Message",
             "InteractRequirements_Title",
             "LeftButton",
@@ -1297,6 +1299,10 @@ public static partial class ScriptLocalization
         public static string? HubMission_Quests => ScriptLocalization.Get("Dialogs/HubMission_Quests");
 
         public static string? HubMission_Reward => ScriptLocalization.Get("Dialogs/HubMission_Reward");
+
+        public static string? HubMission_TimeLeft => ScriptLocalization.Get("Dialogs/HubMission_TimeLeft");
+
+        public static string? HubMission_TimesUp => ScriptLocalization.Get("Dialogs/HubMission_TimesUp");
 
         public static string? InteractRequirements_Message => ScriptLocalization.Get("Dialogs/InteractRequirements_Message");
 
