@@ -232,7 +232,7 @@ public class AchievementTile : Component
             Paint(ribbonImageBg, stateExpiredRibbonColor);
             Paint(deadlineImageBg, stateExpiredColor);
             expired?.SetActive(true);
-            if (deadlineText is not null) deadlineText.Text = ScriptLocalization.Dialogs.HubMission_TimesUp ?? "";
+            if (deadlineText is not null) deadlineText.Text = ScriptLocalization.Dialogs.HubMission_TimesUp ?? "TIMES UP";
             return;
         }
         var done = state == (int)AchievementStatus.Completed;

@@ -116,7 +116,7 @@ public sealed class NPCQuestPanel : Component
 
     /// <summary>The time a quest has left, in the player's language ("05h 03m 08s").</summary>
     public static string CountDown(TimeSpan left) =>
-        string.Format(CultureInfo.InvariantCulture, ScriptLocalization.Dialogs.HubMission_TimeLeft ?? "{0:00}:{1:00}:{2:00}", (int)left.TotalHours, left.Minutes, left.Seconds);
+        string.Format(CultureInfo.InvariantCulture, ScriptLocalization.Dialogs.HubMission_TimeLeft ?? "{0:00}h {1:00}m {2:00}s", (int)left.TotalHours, left.Minutes, left.Seconds);
 
     public void OnAcceptQuest()
     {
