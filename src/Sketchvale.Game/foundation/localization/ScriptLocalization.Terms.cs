@@ -707,6 +707,11 @@ public static partial class ScriptLocalization
             "Cancel",
             "Recover_Title",
             "ConfirmPassword",
+            "Input_Blank",
+            "Input_TooShort",
+            "Input_TooLong",
+            "Input_NotValid",
+            "Input_PasswordsDiffer",
         ];
 
         public static string? AlreadyLinkedToFacebook => ScriptLocalization.Get("ConnectGame/AlreadyLinkedToFacebook");
@@ -840,6 +845,16 @@ public static partial class ScriptLocalization
         public static string? Recover_Title => ScriptLocalization.Get("ConnectGame/Recover_Title");
 
         public static string? ConfirmPassword => ScriptLocalization.Get("ConnectGame/ConfirmPassword");
+
+        public static string? Input_Blank => ScriptLocalization.Get("ConnectGame/Input_Blank");
+
+        public static string? Input_TooShort => ScriptLocalization.Get("ConnectGame/Input_TooShort");
+
+        public static string? Input_TooLong => ScriptLocalization.Get("ConnectGame/Input_TooLong");
+
+        public static string? Input_NotValid => ScriptLocalization.Get("ConnectGame/Input_NotValid");
+
+        public static string? Input_PasswordsDiffer => ScriptLocalization.Get("ConnectGame/Input_PasswordsDiffer");
     }
 
     public static class Creatures
