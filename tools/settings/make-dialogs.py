@@ -41,7 +41,7 @@ def label(name, pos, size, text="", term=None, size_pt=28, color=INK, align="Mid
 
 def button(name, pos, size, term=None, calls=(), color=PAPER, oid=None, label_id=None, text="", size_pt=28, extra=()):
     # The label keeps clear of the button's inked edge, and a longer translation is set smaller to stay inside it.
-    lab = obj("Label", rt(size=(-16, -8), anchor=((0, 0), (1, 1))),
+    lab = obj("Label", rt(size=(-24, -8), anchor=((0, 0), (1, 1))),
                {"type": "Label", "text": text, "font": "fonts/ComicNeue-Bold.otf", "fontSize": size_pt, "alignment": "MiddleCenter",
                 "color": INK, "raycastTarget": False, "horizontalOverflow": "Wrap", "bestFit": True},
                *([{"type": "LabelTextTarget"}, {"type": "LocalizedText", "defaultLocalizationString": term}] if term else []), oid=label_id)
