@@ -1,20 +1,57 @@
 #!/usr/bin/env python3
-"""Writes the title data and the catalog (title-data.json, catalog.json): the one copy that the back end seeds itself
-from and that an offline game starts from. Texts come from the game's localisation sheet (English); numbers are the
-game's own choices. Run from anywhere: python3 content/backend/make_defaults.py"""
+"""Writes the title data and the catalog (title-data.json, catalog.json), the one copy that the back end seeds itself
+from and that an offline game starts from, and gives the news (news.json) a message in every language. Texts come from
+the game's localisation sheet, in each of its languages; the title's own texts that are not terms of the sheet (the
+townsfolk's lines, the quests' rewards, the news) are translated in translations/<code>.json (English text → text).
+Numbers are the game's own choices. Run from anywhere: python3 content/backend/make_defaults.py"""
 import csv
 import json
 import os
+import re
+import sys
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 SHEET = os.path.join(HERE, "..", "Localization.csv")
 
-with open(SHEET, encoding="utf-8") as f:
-    TEXTS = {row["Key"]: row["English [en]"] for row in csv.DictReader(f)}
+with open(SHEET, encoding="utf-8", newline="") as f:
+    ROWS = list(csv.reader(f))
+# The sheet's languages in column order, English first: the codes the game looks its texts up by.
+LANGUAGE_COLUMNS = [(m.group(1), i) for i, title in enumerate(ROWS[0]) if (m := re.search(r"\[(\w+)\]", title))]
+LANGUAGES = [code for code, _ in LANGUAGE_COLUMNS]
+SHEET_TEXTS = {row[0]: {code: row[i] for code, i in LANGUAGE_COLUMNS} for row in ROWS[1:]}
+TEXTS = {key: texts["en"] for key, texts in SHEET_TEXTS.items()}
+
+TRANSLATIONS = {}
+for code in LANGUAGES[1:]:
+    path = os.path.join(HERE, "translations", code + ".json")
+    if os.path.exists(path):
+        with open(path, encoding="utf-8") as f:
+            TRANSLATIONS[code] = json.load(f)
+# A title text with no term of its own is also found by its English among the sheet's terms (the same reward).
+BY_ENGLISH = {}
+for texts in SHEET_TEXTS.values():
+    BY_ENGLISH.setdefault(texts["en"], texts)
+UNTRANSLATED = set()
+
+
+def translated(english):
+    """An English title text in every language it is translated into."""
+    texts = {"en": english}
+    for code in LANGUAGES[1:]:
+        text = TRANSLATIONS.get(code, {}).get(english) or BY_ENGLISH.get(english, {}).get(code)
+        if text:
+            texts[code] = text
+        else:
+            UNTRANSLATED.add((code, english))
+    return texts
 
 
 def en(key):
-    return {"en": TEXTS[key]} if TEXTS.get(key) else {}
+    """A term's texts in every language that has one; none when the English is empty."""
+    texts = SHEET_TEXTS.get(key, {})
+    if not texts.get("en"):
+        return {}
+    return {code: text for code, text in texts.items() if text}
 
 
 def reward(currency, amount):
@@ -23,7 +60,7 @@ def reward(currency, amount):
 
 def reward_text(currency, amount):
     name = {"IK": "ink", "GM": "gem" if amount == 1 else "gems"}[currency]
-    return {"en": f"Reward: {amount} {name}"}
+    return translated(f"Reward: {amount} {name}")
 
 
 # Quest id: NPC, prerequisite stage, priority, action, attribute, [(target, quantity)], required, (currency, amount)
@@ -201,7 +238,7 @@ TITLE_DATA = {
         "GemTree": [{"level": 1, "cooldown": 86400, "production": 1}, {"level": 2, "cooldown": 64800, "production": 1},
                     {"level": 3, "cooldown": 43200, "production": 2}],
     },
-    "NPCDialog": {npc: {"en": line} for npc, line in NPC_LINES.items()},
+    "NPCDialog": {npc: translated(line) for npc, line in NPC_LINES.items()},
     "NPCQuest": {"Quest": [quest(n, s) for n, s in QUESTS.items()]},
     "Achievements": {"Achievements": [achievement(n, s) for n, s in ACHIEVEMENTS.items()]},
     "DropData": {"DropData": [
@@ -361,5 +398,27 @@ def write(name, document):
         f.write("\n")
 
 
+def news():
+    """news.json with each page's English message followed by one per language it is translated into."""
+    with open(os.path.join(HERE, "news.json"), encoding="utf-8") as f:
+        document = json.load(f)
+    for page in document["news"]:
+        body = json.loads(page["body"])
+        english = next(m for m in body["Message"] if m["Language"] == "en")
+        messages = [english]
+        for code in LANGUAGES[1:]:
+            message = dict(english, Language=code)
+            for field in ["Title", "SubHeading", "MessageBody"]:
+                if english[field]:
+                    message[field] = translated(english[field]).get(code, english[field])
+            messages.append(message)
+        body["Message"] = messages
+        page["body"] = json.dumps(body, ensure_ascii=False)
+    return document
+
+
 write("title-data.json", TITLE_DATA)
 write("catalog.json", catalog())
+write("news.json", news())
+for code, english in sorted(UNTRANSLATED):
+    print(f"{code}: no translation of \"{english}\" (add it to translations/{code}.json)", file=sys.stderr)

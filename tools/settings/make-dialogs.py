@@ -40,9 +40,10 @@ def label(name, pos, size, text="", term=None, size_pt=28, color=INK, align="Mid
 
 
 def button(name, pos, size, term=None, calls=(), color=PAPER, oid=None, label_id=None, text="", size_pt=28, extra=()):
-    lab = obj("Label", rt(size=(0, 0), anchor=((0, 0), (1, 1))),
+    # The label keeps clear of the button's inked edge, and a longer translation is set smaller to stay inside it.
+    lab = obj("Label", rt(size=(-24, -8), anchor=((0, 0), (1, 1))),
                {"type": "Label", "text": text, "font": "fonts/ComicNeue-Bold.otf", "fontSize": size_pt, "alignment": "MiddleCenter",
-                "color": INK, "raycastTarget": False, "horizontalOverflow": "Wrap"},
+                "color": INK, "raycastTarget": False, "horizontalOverflow": "Wrap", "bestFit": True},
                *([{"type": "LabelTextTarget"}, {"type": "LocalizedText", "defaultLocalizationString": term}] if term else []), oid=label_id)
     return obj(name, rt(pos, size), {"type": "Image", "sprite": "textures/ui/button.sprite.json", "color": color, "imageType": "Sliced"},
                 {"type": "Button", "onClick": {"calls": list(calls)}}, *extra, children=[lab], oid=oid or next_id(name))

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Progress;
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
@@ -18,7 +19,6 @@ using Sketchvale.Game.PlayerData;
 /// </summary>
 public class AchievementTile : Component
 {
-    private const string TimesUp = "TIMES UP";
 
     public Image? tileImageBg;
     public Image? ribbonImageBg;
@@ -82,8 +82,19 @@ public class AchievementTile : Component
         openPanelButton?.OnClick.AddListener(OnClickOpenPanel);
     }
 
+    protected override void Awake() => LocalizationManager.Localize += ShowTexts;
+
+    // A tile kept in the hub's menu, shown or in the other tab, takes a language the player picks in the settings.
+    private void ShowTexts()
+    {
+        _shownSeconds = -1;
+        if (IsQuest) RefreshQuest();
+        else RefreshAchievement();
+    }
+
     protected override void OnDestroy()
     {
+        LocalizationManager.Localize -= ShowTexts;
         iconLoadSubscription?.Dispose();
         IsMission.Dispose();
         base.OnDestroy();
@@ -173,7 +184,7 @@ public class AchievementTile : Component
         var seconds = (long)remaining.TotalSeconds;
         if (deadlineText is null || seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        deadlineText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}h {1:00}m {2:00}s", remaining.Hours, remaining.Minutes, remaining.Seconds);
+        deadlineText.Text = NPCQuestPanel.CountDown(remaining);
     }
 
     public void SetTitle(string text)
@@ -221,7 +232,7 @@ public class AchievementTile : Component
             Paint(ribbonImageBg, stateExpiredRibbonColor);
             Paint(deadlineImageBg, stateExpiredColor);
             expired?.SetActive(true);
-            if (deadlineText is not null) deadlineText.Text = TimesUp;
+            if (deadlineText is not null) deadlineText.Text = ScriptLocalization.Dialogs.HubMission_TimesUp ?? "TIMES UP";
             return;
         }
         var done = state == (int)AchievementStatus.Completed;

@@ -311,7 +311,11 @@ public sealed partial class SketchbookMenu
         return _sectionTitles[at] ??= Enumerations.GetLocalized(section);
     }
 
-    private void ForgetSectionTitles() => _sectionTitles = null;
+    private void ForgetSectionTitles()
+    {
+        _sectionTitles = null;
+        SetTitleDetails();
+    }
 
     private void LocalizationManager_Unhook()
     {

@@ -62,7 +62,7 @@ public sealed class SettingsTests
         game.QuitAndRestart(null);
         settings = Open(game);
         Assert.Equal((music, 0f, false, 2), (settings.musicVolume, settings.sfxVolume, settings.pushNotificationAllowed, settings.controlModeIndex));
-        Assert.Equal(language, settings.LanguageSelection!.ValueText);
+        Assert.Equal(LocalizationManager.GetTranslation("SettingsPanel/" + language, language), settings.LanguageSelection!.ValueText);
         Assert.Equal(language, LocalizationManager.CurrentLanguage);
         Assert.Equal(SettingsDialog.Percent(music).ToString(System.Globalization.CultureInfo.InvariantCulture), settings.MusicVolumeValue[0]!.Text);
         Assert.Equal("0", settings.SFXVolumeValue!.Text);
@@ -70,6 +70,41 @@ public sealed class SettingsTests
 
         game.Tap(ButtonNamed(settings, "MuteSfx"));
         Assert.Equal(1f, settings.sfxVolume);
+    }
+
+    [Theory]
+    [InlineData("Korean", '\uAC00', '\uD7A3')]
+    [InlineData("Russian", '\u0410', '\u044F')]
+    public void A_language_picked_in_the_open_settings_sets_the_dialog_in_it_at_once_in_glyphs_not_boxes(string language, char first, char last)
+    {
+        var missingGlyphs = new List<string>();
+        EngineLog.Logged += (_, channel, message) => { if (channel == "fonts") missingGlyphs.Add(message); };
+        using var game = new EconomyGame(null);
+        var settings = Open(game);
+
+        while (LocalizationManager.CurrentLanguage != language) game.Tap(ButtonNamed(settings, "language-next"));
+
+        Assert.Equal(LocalizationManager.GetTranslation("SettingsPanel/" + language, language), settings.LanguageSelection!.ValueText);
+        Assert.Equal(ScriptLocalization.Tos.Title, settings.ButtonLabels[1]!.Text);
+        Assert.Equal(ScriptLocalization.SettingsPanel.Quit, settings.ButtonLabels[4]!.Text);
+        var title = settings.labelTitle!;
+        Assert.Contains(title.Text, c => c >= first && c <= last);
+
+        using var renderer = new HeadlessRenderer(1280, 720);
+        game.Host.Renderer = renderer;
+        game.Host.RunFrame();
+        var frame = renderer.CaptureFrame();
+        game.Host.Renderer = null;
+
+        Assert.Empty(missingGlyphs);
+        var font = (title.Font ?? Assets.Load<Font>(Label.DefaultFontPath)).InCurrentLanguage;
+        Assert.All(title.Text, c => Assert.True(font.CanDraw(c), $"'{c}' has no glyph in {font.Name}"));
+        var box = title.RectTransform.ScreenRect;
+        var ink = 0;
+        for (var y = (int)box.Y; y < (int)box.YMax; y++)
+        for (var x = (int)box.X; x < (int)box.XMax; x++)
+            if (frame.GetPixel(x, y) is var c && c.R + c.G + c.B < 1.2f) ink++;
+        Assert.True(ink > box.Width * box.Height / 40, $"the title \"{title.Text}\" left only {ink} dark pixels in its box");
     }
 
     [Fact]

@@ -134,7 +134,7 @@ public sealed class ReplayTests
             Assert.True(settings is { GameObject.ActiveInHierarchy: true }, "the settings are open again");
             Assert.InRange(settings.musicVolume, 0.45f, 0.55f);
             Assert.Equal((0f, false), (settings.sfxVolume, settings.pushNotificationAllowed));
-            Assert.Equal("Joystick", settings.ControlSchemeSelection!.ValueText);
+            Assert.Equal(ScriptLocalization.SettingsPanel.ControlScheme2, settings.ControlSchemeSelection!.ValueText);
             Assert.NotEqual("English", settings.LanguageSelection!.ValueText);
         },
         ["slime-boss.json"] = _ => BossBeatenAndRewardTaken(PencilType.Ice, CreatureID.AbominationHead,

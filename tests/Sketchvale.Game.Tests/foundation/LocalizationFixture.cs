@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Tests.Foundation;
 
+using CsvHelper;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
@@ -36,6 +37,16 @@ public sealed class LocalizationFixture : IDisposable
     public IEnumerable<string> Warnings => Log.Where(e => e.Severity == LogSeverity.Warning).Select(e => e.Message);
 
     public IEnumerable<string> Errors => Log.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message);
+
+    /// <summary>The shipped sheet's cells as they are written, empty ones too (the game's table fills those from English).</summary>
+    public static List<string[]> ShippedCells()
+    {
+        var csv = File.ReadAllText(Path.Combine(GameHost.DefaultContentRoot, "Localization.csv"));
+        using var reader = CsvReader.FromText(csv, new CsvReaderOptions { HasHeader = false, Mode = CsvMode.Rfc4180, AllowLineBreaksInQuotes = true });
+        var rows = new List<string[]>();
+        while (reader.Read()) rows.Add(reader.Current.ToArray());
+        return rows;
+    }
 
     public void Dispose()
     {

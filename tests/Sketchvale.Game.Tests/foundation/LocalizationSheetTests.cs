@@ -19,18 +19,18 @@ public sealed class LocalizationSheetTests : IDisposable
         var expected = new Dictionary<string, int>
         {
             ["Achievement"] = 14, ["Achievements"] = 145, ["BookshelfMenu"] = 22, ["ColorBuddyHints"] = 12,
-            ["ColorDrawer"] = 3, ["ConnectGame"] = 67, ["Creatures"] = 15, ["Currency"] = 8, ["DebugSettings"] = 58,
-            ["Decorations"] = 6, ["Dialogs"] = 75, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
+            ["ColorDrawer"] = 3, ["ConnectGame"] = 72, ["Creatures"] = 15, ["Currency"] = 8, ["DebugSettings"] = 58,
+            ["Decorations"] = 6, ["Dialogs"] = 77, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,
             ["Legend"] = 2, ["LevelDetails"] = 58, ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84,
             ["Notifications"] = 2, ["Pause"] = 12, ["PlayerInfoPanel"] = 42, ["Quests"] = 192, ["SettingsPanel"] = 72,
-            ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 154, ["Tos"] = 7, ["Tutorial"] = 121,
+            ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 172, ["Tos"] = 7, ["Tutorial"] = 121,
         };
 
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1676, actual.Values.Sum());
+        Assert.Equal(1701, actual.Values.Sum());
     }
 
     [Fact]
@@ -42,21 +42,42 @@ public sealed class LocalizationSheetTests : IDisposable
         foreach (var language in LocalizationManager.Languages)
         {
             Assert.True(language.Enabled);
-            Assert.True(LocalizationManager.SetLanguage(ScriptLocalization.Get("SettingsPanel/" + language.Name)!));
+            Assert.True(LocalizationManager.SetLanguage(LocalizationManager.GetTranslation("SettingsPanel/" + language.Name, "English")!));
             Assert.Equal(language.Code, LocalizationManager.CurrentLanguageCode);
+            Assert.NotEqual(language.Name, LocalizationManager.GetTranslation("SettingsPanel/" + language.Name, "Korean"));
         }
     }
 
+    public static TheoryData<string> OtherLanguages => new() { "Korean", "Portuguese", "Russian", "Spanish" };
+
     [Theory]
-    [InlineData("Korean")]
-    [InlineData("Portuguese")]
-    [InlineData("Russian")]
-    [InlineData("Spanish")]
-    public void Until_translated_every_other_language_reads_the_English_texts(string language)
+    [MemberData(nameof(OtherLanguages))]
+    public void Every_term_with_an_English_text_has_its_own_text_in_every_other_language(string language)
     {
-        LocalizationManager.SetLanguage(language);
+        var cells = LocalizationFixture.ShippedCells();
+        var english = Array.IndexOf(cells[0], "English [en]");
+        var column = Array.FindIndex(cells[0], title => title.StartsWith(language + " [", StringComparison.Ordinal));
+
+        var untranslated = cells.Skip(1).Where(row => row[english].Length > 0 && row[column].Length == 0).Select(row => row[0]).ToList();
+
+        Assert.True(untranslated.Count == 0, $"{untranslated.Count} terms without a {language} text, such as {string.Join(", ", untranslated.Take(5))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherLanguages))]
+    public void A_translation_keeps_every_place_the_game_fills_and_every_mark_of_its_English(string language)
+    {
+        var kept = new Regex(@"\{\d+(:[^}]*)?\}|<[^>]+>|\{\{|\}\}");
+        var lost = new List<string>();
         foreach (var key in AllKeys())
-            Assert.Equal(LocalizationManager.GetTranslation(key, "English"), LocalizationManager.GetTranslation(key));
+        {
+            var english = LocalizationManager.GetTranslation(key, "English")!;
+            var translated = LocalizationManager.GetTranslation(key, language)!;
+            var expected = kept.Matches(english).Select(m => m.Value).Order(StringComparer.Ordinal);
+            var found = kept.Matches(translated).Select(m => m.Value).Order(StringComparer.Ordinal);
+            if (!expected.SequenceEqual(found)) lost.Add($"{key}: \"{english}\" became \"{translated}\"");
+        }
+        Assert.True(lost.Count == 0, string.Join("\n", lost));
     }
 
     [Fact]
@@ -70,14 +91,15 @@ public sealed class LocalizationSheetTests : IDisposable
     }
 
     [Fact]
-    public void Every_text_is_a_format_the_game_can_fill()
+    public void Every_text_in_every_language_is_a_format_the_game_can_fill()
     {
         var arguments = new object[] { 1, 2, "three" };
+        foreach (var language in LocalizationManager.Languages)
         foreach (var key in AllKeys())
         {
-            var text = LocalizationManager.GetTranslation(key)!;
+            var text = LocalizationManager.GetTranslation(key, language.Name)!;
             var exception = Record.Exception(() => string.Format(CultureInfo.InvariantCulture, text, arguments));
-            Assert.True(exception is null, $"{key}: \"{text}\" is not a format ({exception?.Message})");
+            Assert.True(exception is null, $"{key} in {language.Name}: \"{text}\" is not a format ({exception?.Message})");
         }
     }
 
@@ -135,7 +157,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1676, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1701, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]

@@ -79,4 +79,20 @@ public sealed class ValidationTests
         Assert.All(table.Values, Assert.Empty);
         Assert.NotSame(table[InputFieldType.Email], Validation.EmptyErrorDictionary()[InputFieldType.Email]);
     }
+
+    [Theory]
+    [InlineData("English", "User name is blank", "Password does not meet minimum requirements (6).")]
+    [InlineData("Korean", "사용자 이름: 비어 있어요", "비밀번호: 최소 6자 이상이어야 해요.")]
+    [InlineData("Russian", "Логин: поле пустое", "Пароль: нужно не меньше 6 символов.")]
+    public void In_a_game_a_form_says_what_is_wrong_in_the_players_language_naming_the_field_as_the_form_does(string language, string blank, string tooShort)
+    {
+        using var game = LocalizationFixture.Shipped();
+        Engine.Localization.LocalizationManager.SetLanguage(language);
+        var errors = new List<string>();
+
+        Validation.VerifyUsername("", errors);
+        Validation.VerifyPassword("12345", errors);
+
+        Assert.Equal([blank, tooShort], errors);
+    }
 }

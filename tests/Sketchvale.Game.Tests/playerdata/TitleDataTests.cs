@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.PlayerData;
 using Newtonsoft.Json.Linq;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Online;
@@ -135,5 +136,36 @@ public sealed class TitleDataTests : IDisposable
         Assert.Contains(Title.GetNPCRebuildDatas(), r => r.NPCId == "Rollercoaster");
         Assert.Equal("Level_1x3", Title.GetGameConfig().unlimitedContinuesLevelMax);
         Assert.Equal(2, ((JArray)JObject.Parse(Title.GetTitleData("AdConfig", "[]"))["Items"]!).Count);
+    }
+    [Fact]
+    public void Every_text_of_the_shipped_title_data_and_news_is_in_each_language_of_the_sheet()
+    {
+        Assert.True(LocalizationSheet.ImportShipped());
+        _game.Start();
+        var codes = LocalizationManager.Languages.Select(l => l.Code).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(["en", "es", "ko", "pt", "ru"], codes);
+
+        var maps = Title.GetNPCQuestData().SelectMany(q => new[] { q.Name, q.Description, q.CompletionText, q.RewardDescription })
+            .Concat(Title.GetAchData().SelectMany(a => new[] { a.Name, a.Description, a.CompletionText, a.hints, a.RewardDescription }))
+            .Where(texts => texts.Count > 0)
+            .ToList();
+        Assert.True(maps.Count > 300);
+        Assert.All(maps, texts => Assert.Equal(codes, texts.Where(t => t.Value.Length > 0).Select(t => t.Key).Order(StringComparer.Ordinal)));
+
+        var news = Backend.Contracts.TitleSeeds.News(Backend.Contracts.TitleSeeds.FolderIn(GameHost.DefaultContentRoot));
+        Assert.NotEmpty(news);
+        Assert.All(news, item =>
+            Assert.Equal(codes, RecordJson.FromJson<MOTDItem>(item.Body)!.Message.Where(m => m.Title is { Length: > 0 } && m.MessageBody is { Length: > 0 })
+                .Select(m => m.Language!).Order(StringComparer.Ordinal)));
+
+        foreach (var language in LocalizationManager.Languages)
+        {
+            LocalizationManager.SetLanguage(language.Name, remember: false);
+            foreach (var npc in new[] { NPCType.Fishman, NPCType.Mayor, NPCType.Dave, NPCType.Rollercoaster })
+                Assert.NotEmpty(Title.GetNPCDialog(npc));
+        }
+        LocalizationManager.SetLanguage("Russian", remember: false);
+        Assert.Contains(Title.GetNPCDialog(NPCType.Dave), c => c is >= '\u0400' and <= '\u045F');
+        Assert.Contains(Title.GetNPCQuestData()[0].RewardDescription["ko"], c => c is >= '\uAC00' and <= '\uD7A3');
     }
 }

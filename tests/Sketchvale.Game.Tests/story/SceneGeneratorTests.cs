@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Tests.Story;
 
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Sketchvale.Engine;
 using Sketchvale.Tests;
@@ -110,30 +109,8 @@ public sealed partial class SceneGeneratorTests : IDisposable
     private static partial Regex StageName();
 
     /// <summary>Runs a script of the repository (or python3's own options) with python3, its content pointed at the copy; the exit code and what it printed.</summary>
-    private (int ExitCode, string Output) Python(string script, IEnumerable<string>? arguments = null)
-    {
-        var start = new ProcessStartInfo("python3") { WorkingDirectory = Repository, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(script);
-        foreach (var argument in arguments ?? []) start.ArgumentList.Add(argument);
-        start.Environment["SKETCHVALE_CONTENT"] = _copy;
-        Process python;
-        try
-        {
-            python = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Assert.Skip("python3 is not on this machine's PATH");
-            throw;
-        }
-        using (python)
-        {
-            var output = python.StandardOutput.ReadToEndAsync();
-            var errors = python.StandardError.ReadToEndAsync();
-            Assert.True(python.WaitForExit(TimeSpan.FromSeconds(60)), script + " did not finish");
-            return (python.ExitCode, output.Result + errors.Result);
-        }
-    }
+    private (int ExitCode, string Output) Python(string script, IEnumerable<string>? arguments = null) =>
+        PythonScript.Run(Repository, script, arguments, new Dictionary<string, string> { ["SKETCHVALE_CONTENT"] = _copy });
 
     private static void Copy(string from, string to)
     {

@@ -3,22 +3,24 @@ using SkiaSharp;
 namespace Sketchvale.Engine;
 
 /// <summary>
-/// The glyphs of one font at one pixel size, packed on shelves into a texture that doubles its height when full.
-/// Glyphs are white with the coverage in alpha, so a tint colours them.
+/// The glyphs of one font and its fallbacks at one pixel size, packed on shelves into a texture that doubles its height
+/// when full, so a text that mixes them is still one texture. Glyphs are white with the coverage in alpha, so a tint
+/// colours them.
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
     private const int Padding = 1;
     private const int AtlasWidth = 512;
-    private readonly SKFont _font;
+    private readonly SKFont[] _faces;
     private readonly Dictionary<char, AtlasGlyph> _glyphs = new();
     private int _shelfX = Padding;
     private int _shelfY = Padding;
     private int _shelfHeight;
 
-    public FontAtlas(SKFont font, int pixelSize, string fontName)
+    /// <summary>An atlas drawing from the given faces at one size: the font's own first, then its fallbacks.</summary>
+    public FontAtlas(SKFont[] faces, int pixelSize, string fontName)
     {
-        _font = font;
+        _faces = faces;
         PixelSize = pixelSize;
         Texture = new Texture2D(AtlasWidth, Math.Max(64, pixelSize * 4)) { Name = $"{fontName} {pixelSize}px" };
     }
@@ -30,24 +32,27 @@ internal sealed class FontAtlas : IDisposable
         new((float)g.X / Texture.Width, 1f - (float)(g.Y + g.Height) / Texture.Height,
             (float)g.Width / Texture.Width, (float)g.Height / Texture.Height);
 
-    /// <summary>The glyph of a character, rasterised on first use; false for characters with no ink (spaces).</summary>
-    public bool TryGet(char c, out AtlasGlyph glyph)
+    /// <summary>
+    /// The glyph of a character in the face of the chain that draws it, rasterised on first use; false for characters
+    /// with no ink (spaces).
+    /// </summary>
+    public bool TryGet(char c, int face, out AtlasGlyph glyph)
     {
         if (!_glyphs.TryGetValue(c, out glyph))
         {
-            glyph = Rasterise(c);
+            glyph = Rasterise(c, _faces[face]);
             _glyphs[c] = glyph;
         }
         return glyph.Width > 0;
     }
 
-    private AtlasGlyph Rasterise(char c)
+    private AtlasGlyph Rasterise(char c, SKFont font)
     {
         Span<ushort> id = stackalloc ushort[1];
         Span<float> width = stackalloc float[1];
         Span<SKRect> bounds = stackalloc SKRect[1];
-        _font.GetGlyphs(new ReadOnlySpan<char>(in c), id);
-        _font.GetGlyphWidths(id, width, bounds, null);
+        font.GetGlyphs(new ReadOnlySpan<char>(in c), id);
+        font.GetGlyphWidths(id, width, bounds, null);
         var b = bounds[0];
         if (b.Width <= 0 || b.Height <= 0 || char.IsWhiteSpace(c)) return default;
 
@@ -69,7 +74,7 @@ internal sealed class FontAtlas : IDisposable
         using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.DrawText(c.ToString(), -left, -top, SKTextAlign.Left, _font, paint);
+            canvas.DrawText(c.ToString(), -left, -top, SKTextAlign.Left, font, paint);
             canvas.Flush();
             CopyIn(bitmap, _shelfX, _shelfY);
         }
@@ -108,7 +113,7 @@ internal sealed class FontAtlas : IDisposable
 
     public void Dispose()
     {
-        _font.Dispose();
+        foreach (var face in _faces) face.Dispose();
         Texture.Dispose();
     }
 }

@@ -50,7 +50,8 @@ public sealed class TextRenderer : Renderer
         list.Add(_mesh, 0, Transform.LocalToWorldMatrix, SpriteMaterials.For(DrawMaterial, _atlas), SortingLayerOrder, SortingOrder);
     }
 
-    private Font ResolvedFont() => Font ??= Assets.Load<Font>(DefaultFontPath);
+    /// <summary>The font the text is set in: its own (or the shipped one) as the current language reads it.</summary>
+    private Font ResolvedFont() => (Font ??= Assets.Load<Font>(DefaultFontPath)).InCurrentLanguage;
 
     private void Rebuild()
     {

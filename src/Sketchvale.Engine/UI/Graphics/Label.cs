@@ -6,7 +6,9 @@ namespace Sketchvale.Engine.UI;
 /// Text in the object's rectangle, in the game's shipped font unless another is set. Rich text (on by default)
 /// styles parts with &lt;b&gt;, &lt;i&gt;, &lt;color=#rrggbb&gt; and &lt;size=N&gt;. Lines wrap at the width or run past
 /// it, lines below the rectangle are dropped or shown, and the block is aligned by <see cref="Alignment"/>.
-/// A label asks a layout for its text's width unwrapped and its height wrapped at its current width.
+/// A label asks a layout for its text's width unwrapped and its height wrapped at its current width. With
+/// <see cref="BestFit"/> a text that does not fit its rectangle is set smaller, down to <see cref="MinFontSize"/>, so a
+/// longer translation stays inside its button.
 /// </summary>
 public sealed class Label : Graphic
 {
@@ -24,9 +26,15 @@ public sealed class Label : Graphic
     [SceneField] private HorizontalWrapMode horizontalOverflow;
     [SceneField] private VerticalWrapMode verticalOverflow;
     [SceneField] private float lineSpacing = 1;
+    [SceneField] private bool bestFit;
+    [SceneField] private float minFontSize = 12;
     private readonly TextLayout _layout = new();
     private bool _measured;
     private float _laidOutWidth = float.NaN;
+    private float _laidOutHeight = float.NaN;
+    private float _fitScale = 1;
+    private Font? _measuredIn;
+    private int _measuredVersion;
     private bool _reportedMissingFont;
 
     /// <summary>Labels are pencil ink unless their colour is set.</summary>
@@ -89,6 +97,32 @@ public sealed class Label : Graphic
         set => verticalOverflow = value;
     }
 
+    /// <summary>Whether a text too big for the rectangle is set smaller until it fits (no word cut, no line below it).</summary>
+    public bool BestFit
+    {
+        get => bestFit;
+        set => SetText(ref bestFit, value);
+    }
+
+    /// <summary>The smallest size <see cref="BestFit"/> sets the text in.</summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set => SetText(ref minFontSize, MathF.Max(1, value));
+    }
+
+    /// <summary>The size the text is set in after <see cref="BestFit"/>, in canvas units.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            if (!Prepare()) return fontSize;
+            var local = RectTransform.Rect;
+            LayoutFor(local.Width, local.Height);
+            return fontSize * _fitScale;
+        }
+    }
+
     /// <summary>Line height as a multiple of the font's own.</summary>
     public float LineSpacing
     {
@@ -107,7 +141,7 @@ public sealed class Label : Graphic
     {
         if (!Prepare()) return 0;
         if (horizontalOverflow == HorizontalWrapMode.Overflow) return _layout.UnwrappedHeight;
-        LayoutFor(width);
+        LayoutFor(width, float.PositiveInfinity);
         return _layout.Height;
     }
 
@@ -128,7 +162,7 @@ public sealed class Label : Graphic
     {
         if (!Prepare()) return;
         var local = context.Local;
-        LayoutFor(local.Width);
+        LayoutFor(local.Width, local.Height);
         var baseColor = PaintColor(context);
         var tint = Tint;
         var m = context.ToScreen;
@@ -160,7 +194,7 @@ public sealed class Label : Graphic
                 quads.Origin = context.ToScreenPoint(new Vector2(left + _layout.XOf(from), baseline));
                 quads.Slant = run.Italic ? ItalicSlant : 0;
                 quads.Color = color;
-                _layout.FontOf(run).Layout(chars[from..to], quads.Origin, run.Size * context.Scale, ref quads);
+                _layout.FontOf(run).Layout(chars[from..to], quads.Origin, run.Size * _fitScale * context.Scale, ref quads);
             }
         }
         UIMesh.Flush(painter, quads.Atlas);
@@ -180,7 +214,7 @@ public sealed class Label : Graphic
         height = 0;
         if (!Prepare()) return false;
         var local = RectTransform.Rect;
-        LayoutFor(local.Width);
+        LayoutFor(local.Width, local.Height);
         var lines = Math.Max(1, VisibleLines(local));
         var top = BlockTop(local, lines);
         for (var l = 0; l < _layout.LineCount; l++)
@@ -201,7 +235,7 @@ public sealed class Label : Graphic
     {
         if (!Prepare() || _layout.LineCount == 0) return 0;
         var local = RectTransform.Rect;
-        LayoutFor(local.Width);
+        LayoutFor(local.Width, local.Height);
         var top = BlockTop(local, Math.Max(1, VisibleLines(local)));
         var l = 0;
         while (l < _layout.LineCount - 1 && point.Y < top + _layout.Lines[l].Top - _layout.Lines[l].Height) l++;
@@ -232,7 +266,8 @@ public sealed class Label : Graphic
     /// <summary>Reads the text and measures it when something changed; false when there is no font to set it in.</summary>
     private bool Prepare()
     {
-        if (_measured) return true;
+        // Every font changes language at once, so the regular font's version tells for the bold one too.
+        if (_measured && _measuredIn!.LanguageVersion == _measuredVersion) return true;
         var regular = font ?? Assets.TryLoad<Font>(DefaultFontPath);
         if (regular is null)
         {
@@ -243,20 +278,42 @@ public sealed class Label : Graphic
         var bold = boldFont ?? (font is null ? Assets.TryLoad<Font>(DefaultBoldFontPath) : null);
         RichTextParser.Parse(text, richText, fontSize, fontStyle is FontStyle.Bold or FontStyle.BoldItalic,
             fontStyle is FontStyle.Italic or FontStyle.BoldItalic, _layout);
-        _layout.Measure(regular, bold, fontSize, lineSpacing);
+        _layout.Measure(regular.InCurrentLanguage, bold?.InCurrentLanguage, fontSize, lineSpacing);
+        _measuredIn = regular;
+        _measuredVersion = regular.LanguageVersion;
         _measured = true;
         _laidOutWidth = float.NaN;
         return true;
     }
 
-    private void LayoutFor(float width)
+    /// <summary>Lays the text out for a rectangle; the height only matters to <see cref="BestFit"/>.</summary>
+    private void LayoutFor(float width, float height)
     {
         var wrap = horizontalOverflow == HorizontalWrapMode.Wrap;
-        if (!wrap) width = float.PositiveInfinity;
-        if (width.Equals(_laidOutWidth)) return;
-        _layout.Layout(width, wrap, lineSpacing);
+        if (!bestFit) height = float.PositiveInfinity;
+        if (width.Equals(_laidOutWidth) && height.Equals(_laidOutHeight)) return;
+        _layout.Layout(wrap ? width : float.PositiveInfinity, wrap, lineSpacing);
+        _fitScale = bestFit ? Fit(width, height, wrap) : 1;
         _laidOutWidth = width;
+        _laidOutHeight = height;
     }
+
+    /// <summary>Sets the text smaller, a twentieth of its size at a time, until it fits; the scale it ends at.</summary>
+    private float Fit(float width, float height, bool wrap)
+    {
+        var smallest = MathF.Min(1, minFontSize / fontSize);
+        var scale = 1f;
+        while (scale > smallest && !Fits(width, height, scale))
+        {
+            scale = MathF.Max(smallest, scale - 0.05f);
+            _layout.Layout(wrap ? width / scale : float.PositiveInfinity, wrap, lineSpacing);
+        }
+        if (scale < 1) _layout.Scale(scale);
+        return scale;
+    }
+
+    private bool Fits(float width, float height, float scale) =>
+        _layout.Height * scale <= height + 0.01f && _layout.WidestLine * scale <= width + 0.01f && !_layout.CutsAWord;
 
     private void SetText<T>(ref T field, T value)
     {

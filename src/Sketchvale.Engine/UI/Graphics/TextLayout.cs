@@ -16,6 +16,7 @@ internal sealed class TextLayout
     private Font? _bold;
     private float _baseSize;
     private int _runCursor;
+    private float _scale = 1;
 
     public int CharCount { get; private set; }
     public int RunCount { get; private set; }
@@ -36,7 +37,29 @@ internal sealed class TextLayout
     /// <summary>The x of a character from the start of its line, after the last <see cref="Layout"/>.</summary>
     public float XOf(int index) => _x[index];
 
-    public float AdvanceOf(int index) => _advances[index];
+    public float AdvanceOf(int index) => _advances[index] * _scale;
+
+    /// <summary>Whether the last <see cref="Layout"/> broke a line inside a word (a word wider than the line).</summary>
+    public bool CutsAWord
+    {
+        get
+        {
+            for (var l = 0; l < LineCount - 1; l++)
+                if (_chars[_lines[l].End] is not (' ' or '\n')) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The widest line of the last <see cref="Layout"/>.</summary>
+    public float WidestLine
+    {
+        get
+        {
+            var widest = 0f;
+            for (var l = 0; l < LineCount; l++) widest = MathF.Max(widest, _lines[l].Width);
+            return widest;
+        }
+    }
 
     public Font FontOf(in TextRun run) => run.Bold && _bold is not null ? _bold : _regular!;
 
@@ -83,8 +106,26 @@ internal sealed class TextLayout
     /// <summary>Breaks the text into lines no wider than the width (when wrapping) and places each character.</summary>
     public void Layout(float width, bool wrap, float lineSpacing)
     {
+        _scale = 1;
         Break(width, wrap, lineSpacing, store: true, out _, out var height);
         Height = height;
+    }
+
+    /// <summary>Shrinks the last <see cref="Layout"/> about its top left, as if its type were set that much smaller.</summary>
+    public void Scale(float scale)
+    {
+        _scale *= scale;
+        for (var i = 0; i < CharCount; i++) _x[i] *= scale;
+        for (var l = 0; l < LineCount; l++)
+        {
+            ref var line = ref _lines[l];
+            line.Width *= scale;
+            line.Ascent *= scale;
+            line.Descent *= scale;
+            line.Top *= scale;
+            line.Height *= scale;
+        }
+        Height *= scale;
     }
 
     private void Break(float width, bool wrap, float lineSpacing, bool store, out float widest, out float height)

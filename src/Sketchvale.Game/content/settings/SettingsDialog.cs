@@ -68,6 +68,7 @@ public class SettingsDialog : Component
     [NotSceneField] public int currPageIndex;
 
     private bool _listenFromNextFrame;
+    private List<LanguageInfo> _languages = [];
 
     public int CurrentPage => currPageIndex;
 
@@ -101,17 +102,21 @@ public class SettingsDialog : Component
     /// <summary>Called by the dialog controller each time it shows the dialog, after setting <see cref="notification"/>.</summary>
     public virtual void Init()
     {
-        if (ControlSchemeSelection is not null)
-        {
-            ControlSchemeSelection.options = [Term(ScriptLocalization.SettingsPanel.ControlScheme1), Term(ScriptLocalization.SettingsPanel.ControlScheme2),
-                Term(ScriptLocalization.SettingsPanel.ControlScheme3)];
-            ControlSchemeSelection.changed = OnGameControlChanged;
-        }
+        if (ControlSchemeSelection is not null) ControlSchemeSelection.changed = OnGameControlChanged;
+        if (LanguageSelection is not null) LanguageSelection.changed = _ => OnLanguageChanged();
+        ShowTexts();
+        OpenPage(0);
+    }
+
+    /// <summary>Every text the dialog sets itself, in the current language; again after the player picks another.</summary>
+    private void ShowTexts()
+    {
+        ControlSchemeSelection?.Fill([Term(ScriptLocalization.SettingsPanel.ControlScheme1), Term(ScriptLocalization.SettingsPanel.ControlScheme2),
+            Term(ScriptLocalization.SettingsPanel.ControlScheme3)], controlModeIndex);
         if (LanguageSelection is not null)
         {
-            var languages = LocalizationManager.Languages.Where(l => l.Enabled).Select(l => l.Name).ToList();
-            LanguageSelection.Fill(languages, Math.Max(0, languages.IndexOf(LocalizationManager.CurrentLanguage)));
-            LanguageSelection.changed = _ => OnLanguageChanged();
+            _languages = LocalizationManager.Languages.Where(l => l.Enabled).ToList();
+            LanguageSelection.Fill(_languages.Select(OwnName).ToList(), Math.Max(0, _languages.FindIndex(l => l.Name == LocalizationManager.CurrentLanguage)));
         }
         string?[] labels = [null, ScriptLocalization.Tos.Title, ScriptLocalization.SettingsPanel.HowToPlay, ScriptLocalization.SettingsPanel.Support,
             ScriptLocalization.SettingsPanel.Quit, ScriptLocalization.SettingsPanel.ReplayIntroText];
@@ -130,8 +135,11 @@ public class SettingsDialog : Component
             accountStatus.Text = PlayFabWrapper.Stored_Login is { Length: > 0 } name && PlayFabWrapper.Auth_Method == nameof(UserOrigination.Organic)
                 ? Format(ScriptLocalization.SettingsPanel.AccountConnected ?? "{0}", name)
                 : loggedIn ? Term(ScriptLocalization.SettingsPanel.AccountNotConnected) : Term(ScriptLocalization.ConnectGame.Available_After_LoggedIn);
-        OpenPage(0);
     }
+
+    /// <summary>A language as it names itself ("한국어"), so a player who cannot read the current language still finds theirs.</summary>
+    private static string OwnName(LanguageInfo language) =>
+        LocalizationManager.GetTranslation("SettingsPanel/" + language.Name, language.Name) is { Length: > 0 } name ? name : language.Name;
 
     /// <summary>Reads every setting back and shows it.</summary>
     public void UpdateSettingsMenu()
@@ -253,11 +261,13 @@ public class SettingsDialog : Component
 
     public void OnLanguageChanged()
     {
-        if (LanguageSelection is null || LanguageSelection.Value < 0) return;
+        if (LanguageSelection is null || LanguageSelection.Value < 0 || LanguageSelection.Value >= _languages.Count) return;
         languageIndex = LanguageSelection.Value;
-        var name = LanguageSelection.ValueText;
+        var name = _languages[languageIndex].Name;
         PlayerTitleData.SaveSetting(LanguageKey, name);
         LocalizationManager.SetLanguage(name, remember: true);
+        ShowTexts();
+        OpenPage(currPageIndex);
     }
 
     public void OnToSLink() => WebLink.OpenTermsOfService();

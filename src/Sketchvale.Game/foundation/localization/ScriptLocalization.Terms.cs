@@ -708,6 +708,11 @@ public static partial class ScriptLocalization
             "Cancel",
             "Recover_Title",
             "ConfirmPassword",
+            "Input_Blank",
+            "Input_TooShort",
+            "Input_TooLong",
+            "Input_NotValid",
+            "Input_PasswordsDiffer",
         ];
 
         public static string? AlreadyLinkedToFacebook => ScriptLocalization.Get("ConnectGame/AlreadyLinkedToFacebook");
@@ -843,6 +848,16 @@ public static partial class ScriptLocalization
         public static string? Recover_Title => ScriptLocalization.Get("ConnectGame/Recover_Title");
 
         public static string? ConfirmPassword => ScriptLocalization.Get("ConnectGame/ConfirmPassword");
+
+        public static string? Input_Blank => ScriptLocalization.Get("ConnectGame/Input_Blank");
+
+        public static string? Input_TooShort => ScriptLocalization.Get("ConnectGame/Input_TooShort");
+
+        public static string? Input_TooLong => ScriptLocalization.Get("ConnectGame/Input_TooLong");
+
+        public static string? Input_NotValid => ScriptLocalization.Get("ConnectGame/Input_NotValid");
+
+        public static string? Input_PasswordsDiffer => ScriptLocalization.Get("ConnectGame/Input_PasswordsDiffer");
     }
 
     public static class Creatures
@@ -1185,6 +1200,8 @@ public static partial class ScriptLocalization
             "HubMission_Achievements",
             "HubMission_Quests",
             "HubMission_Reward",
+            "HubMission_TimeLeft",
+            "HubMission_TimesUp",
             "InteractRequirements_Message",
             "InteractRequirements_Title",
             "LeftButton",
@@ -1303,6 +1320,10 @@ public static partial class ScriptLocalization
         public static string? HubMission_Quests => ScriptLocalization.Get("Dialogs/HubMission_Quests");
 
         public static string? HubMission_Reward => ScriptLocalization.Get("Dialogs/HubMission_Reward");
+
+        public static string? HubMission_TimeLeft => ScriptLocalization.Get("Dialogs/HubMission_TimeLeft");
+
+        public static string? HubMission_TimesUp => ScriptLocalization.Get("Dialogs/HubMission_TimesUp");
 
         public static string? InteractRequirements_Message => ScriptLocalization.Get("Dialogs/InteractRequirements_Message");
 
@@ -4410,6 +4431,13 @@ public static partial class ScriptLocalization
             "_1x3_FIRE_PENCIL_VRELLKIN_1",
             "_1x3_FIRE_PENCIL_VRELLKIN_3",
             "_1x3_FIRE_PENCIL_VRELLKIN_4",
+            "_1x3_HINT_BEGIN",
+            "_1x3_HINT_SHRUG",
+            "_1x3_HINT_CLEANSED",
+            "_1x3_HINT_AGAIN",
+            "_1x3_HINT_PHASE_1",
+            "_1x3_HINT_PHASE_2",
+            "_1x3_HINT_PHASE_3",
             "_2x1_ADVENTURER_1",
             "_2x1_ADVENTURER_2",
             "_2x1_ADVENTURER_3",
@@ -4460,6 +4488,12 @@ public static partial class ScriptLocalization
             "_2x3_END_PLAYER_3",
             "_2x3_END_VRELLKIN_1",
             "_2x3_END_VRELLKIN_2",
+            "_2x3_HINT_TENDRILS",
+            "_2x3_HINT_STORM",
+            "_2x3_HINT_AGAIN",
+            "_2x3_HINT_PHASE_2",
+            "_2x3_HINT_PHASE_3",
+            "_2x3_HINT_PHASE_4",
             "_3x3_END_VRELLKIN_1",
             "_3x3_END_VRELLKIN_2",
             "_3x3_END_VRELLKIN_3",
@@ -4492,6 +4526,11 @@ public static partial class ScriptLocalization
             "_3x3_INTRO_DAVE_10",
             "_3x3_INTRO_DAVE_11",
             "_3x3_INTRO_DAVE_12",
+            "_3x3_HINT_BEGIN",
+            "_3x3_HINT_SHIELD",
+            "_3x3_HINT_PHASE_2",
+            "_3x3_HINT_PHASE_3",
+            "_3x3_HINT_PHASE_4",
             "INTRO_BOOKSHELF_VRELLKIN_BUBBLE_1",
             "INTRO_BOOKSHELF_VRELLKIN_BUBBLE_2",
             "INTRO_BOOKSHELF_VRELLKIN_BUBBLE_3",
@@ -4570,6 +4609,20 @@ public static partial class ScriptLocalization
         public static string? _1x3_FIRE_PENCIL_VRELLKIN_3 => ScriptLocalization.Get("SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_3");
 
         public static string? _1x3_FIRE_PENCIL_VRELLKIN_4 => ScriptLocalization.Get("SpeechBubbles/1x3_FIRE_PENCIL_VRELLKIN_4");
+
+        public static string? _1x3_HINT_BEGIN => ScriptLocalization.Get("SpeechBubbles/1x3_HINT_BEGIN");
+
+        public static string? _1x3_HINT_SHRUG => ScriptLocalization.Get("SpeechBubbles/1x3_HINT_SHRUG");
+
+        public static string? _1x3_HINT_CLEANSED => ScriptLocalization.Get("SpeechBubbles/1x3_HINT_CLEANSED");
+
+        public static string? _1x3_HINT_AGAIN => ScriptLocalization.Get("SpeechBubbles/1x3_HINT_AGAIN");
+
+        public static string? _1x3_HINT_PHASE_1 => ScriptLocalization.Get("SpeechBubbles/1x3_HINT_PHASE_1");
+
+        public static string? _1x3_HINT_PHASE_2 => ScriptLocalization.Get("SpeechBubbles/1x3_HINT_PHASE_2");
+
+        public static string? _1x3_HINT_PHASE_3 => ScriptLocalization.Get("SpeechBubbles/1x3_HINT_PHASE_3");
 
         public static string? _2x1_ADVENTURER_1 => ScriptLocalization.Get("SpeechBubbles/2x1_ADVENTURER_1");
 
@@ -4671,6 +4724,18 @@ public static partial class ScriptLocalization
 
         public static string? _2x3_END_VRELLKIN_2 => ScriptLocalization.Get("SpeechBubbles/2x3_END_VRELLKIN_2");
 
+        public static string? _2x3_HINT_TENDRILS => ScriptLocalization.Get("SpeechBubbles/2x3_HINT_TENDRILS");
+
+        public static string? _2x3_HINT_STORM => ScriptLocalization.Get("SpeechBubbles/2x3_HINT_STORM");
+
+        public static string? _2x3_HINT_AGAIN => ScriptLocalization.Get("SpeechBubbles/2x3_HINT_AGAIN");
+
+        public static string? _2x3_HINT_PHASE_2 => ScriptLocalization.Get("SpeechBubbles/2x3_HINT_PHASE_2");
+
+        public static string? _2x3_HINT_PHASE_3 => ScriptLocalization.Get("SpeechBubbles/2x3_HINT_PHASE_3");
+
+        public static string? _2x3_HINT_PHASE_4 => ScriptLocalization.Get("SpeechBubbles/2x3_HINT_PHASE_4");
+
         public static string? _3x3_END_VRELLKIN_1 => ScriptLocalization.Get("SpeechBubbles/3x3_END_VRELLKIN_1");
 
         public static string? _3x3_END_VRELLKIN_2 => ScriptLocalization.Get("SpeechBubbles/3x3_END_VRELLKIN_2");
@@ -4734,6 +4799,16 @@ public static partial class ScriptLocalization
         public static string? _3x3_INTRO_DAVE_11 => ScriptLocalization.Get("SpeechBubbles/3x3_INTRO_DAVE_11");
 
         public static string? _3x3_INTRO_DAVE_12 => ScriptLocalization.Get("SpeechBubbles/3x3_INTRO_DAVE_12");
+
+        public static string? _3x3_HINT_BEGIN => ScriptLocalization.Get("SpeechBubbles/3x3_HINT_BEGIN");
+
+        public static string? _3x3_HINT_SHIELD => ScriptLocalization.Get("SpeechBubbles/3x3_HINT_SHIELD");
+
+        public static string? _3x3_HINT_PHASE_2 => ScriptLocalization.Get("SpeechBubbles/3x3_HINT_PHASE_2");
+
+        public static string? _3x3_HINT_PHASE_3 => ScriptLocalization.Get("SpeechBubbles/3x3_HINT_PHASE_3");
+
+        public static string? _3x3_HINT_PHASE_4 => ScriptLocalization.Get("SpeechBubbles/3x3_HINT_PHASE_4");
 
         public static string? INTRO_BOOKSHELF_VRELLKIN_BUBBLE_1 => ScriptLocalization.Get("SpeechBubbles/INTRO_BOOKSHELF_VRELLKIN_BUBBLE_1");
 

@@ -98,23 +98,34 @@ public static class Validation
     private static bool VerifyLength(string? text, InputFieldType field, int min, int max, List<string>? errors)
     {
         if (text is null || errors is null) return false;
-        var name = field.ToString();
         if (text.Length == 0)
         {
-            errors.Add(string.Format(CultureInfo.InvariantCulture, ERROR_INPUT_BLANK, name));
+            errors.Add(Message("ConnectGame/Input_Blank", ERROR_INPUT_BLANK, FieldName(field)));
             return false;
         }
         var ok = true;
         if (text.Length < min)
         {
-            errors.Add(string.Format(CultureInfo.InvariantCulture, ERROR_INPUT_MIN, name, min));
+            errors.Add(Message("ConnectGame/Input_TooShort", ERROR_INPUT_MIN, FieldName(field), min));
             ok = false;
         }
         if (text.Length > max)
         {
-            errors.Add(string.Format(CultureInfo.InvariantCulture, ERROR_INPUT_MAX, name, max));
+            errors.Add(Message("ConnectGame/Input_TooLong", ERROR_INPUT_MAX, FieldName(field), max));
             return false;
         }
         return ok;
     }
+
+    /// <summary>
+    /// A form's message in the player's language, filled in; outside a game (a tool, a plain test) there is no sheet,
+    /// and the English stands.
+    /// </summary>
+    public static string Message(string term, string english, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, Term(term) ?? english, values);
+
+    /// <summary>A form field as the form names it ("User name"), in the player's language.</summary>
+    public static string FieldName(InputFieldType field) => Term("PlayerInfoPanel/LoginInput_" + field) ?? field.ToString();
+
+    private static string? Term(string term) => GameHost.HasCurrent ? ScriptLocalization.Get(term) : null;
 }

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Hub;
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
@@ -52,8 +53,16 @@ public sealed class HubMissionMenu : Singleton<HubMissionMenu>, IHubMissionMenu
     protected override void OnSingletonAwake()
     {
         SceneFlowNeighbours.HubMissionMenu = static () => Instance;
+        ShowTabNames();
+        // The menu lives as long as the hub, across a language the player picks in the settings.
+        LocalizationManager.Localize += ShowTabNames;
+    }
+
+    private void ShowTabNames()
+    {
         if (missionButton?.text is { } quests) quests.Text = ScriptLocalization.Get("Dialogs/HubMission_Quests") ?? "";
         if (achievementButton?.text is { } achievements) achievements.Text = ScriptLocalization.Get("Dialogs/HubMission_Achievements") ?? "";
+        if (emptyText is not null) emptyText.Text = ScriptLocalization.Get("Dialogs/HubMission_No_NPCQuests_Available") ?? "";
     }
 
     protected override void Start()
@@ -65,6 +74,7 @@ public sealed class HubMissionMenu : Singleton<HubMissionMenu>, IHubMissionMenu
 
     protected override void OnDestroy()
     {
+        LocalizationManager.Localize -= ShowTabNames;
         particleHandler?.Dispose();
         StopParticleDelays();
         base.OnDestroy();

@@ -114,8 +114,9 @@ public sealed class NPCQuestPanel : Component
     /// <summary>From a local time to the last instant before the next local midnight.</summary>
     public static TimeSpan TimeLeftToday(DateTime localNow) => localNow.Date.AddDays(1).AddTicks(-1) - localNow;
 
+    /// <summary>The time a quest has left, in the player's language ("05h 03m 08s").</summary>
     public static string CountDown(TimeSpan left) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}h {1:00}m {2:00}s", (int)left.TotalHours, left.Minutes, left.Seconds);
+        string.Format(CultureInfo.InvariantCulture, ScriptLocalization.Dialogs.HubMission_TimeLeft ?? "{0:00}h {1:00}m {2:00}s", (int)left.TotalHours, left.Minutes, left.Seconds);
 
     public void OnAcceptQuest()
     {

@@ -223,6 +223,30 @@ public sealed partial class GamePlayController
     public void ShowLevelTitle()
     {
         if (!_ready.Value || topTitlePanel is null) return;
+        if (LevelTitleText() is not { } text)
+        {
+            HideTitle();
+            return;
+        }
+        topTitlePanel.SetTitle(text);
+        ShowTitle();
+        var scene = GameHost.Current.Scenes.ActiveScene.Name;
+        if (scene.Contains(Constants.Scene_Level_Prefix, StringComparison.Ordinal)) return;
+        _titleHide?.Dispose();
+        _titleHide = Observable.Interval(TimeSpan.FromSeconds(HubTitleSeconds), EngineTime.Game).Take(1)
+            .Subscribe(this, static (_, self) => self.HideTitle())
+            .AddTo(this);
+    }
+
+    // The bar keeps its place while the player picks another language in the settings; only its words change.
+    private void RelocalizeLevelTitle()
+    {
+        if (_ready.Value && topTitlePanel is not null && LevelTitleText() is { } text) topTitlePanel.SetTitle(text);
+    }
+
+    /// <summary>"Title\nGoal" of the running level's stage, else of the scene; null when it has no title.</summary>
+    private static string? LevelTitleText()
+    {
         var scene = GameHost.Current.Scenes.ActiveScene.Name;
         string titleTerm, goalTerm;
         if (LevelDetails.GetActiveLevelAndStage(out var level, out var stage))
@@ -235,21 +259,10 @@ public sealed partial class GamePlayController
             titleTerm = Format(Constants.Localization_Title, scene);
             goalTerm = Format(Constants.Localization_Goal, scene);
         }
-        if (ScriptLocalization.Get(titleTerm) is not { Length: > 0 } title)
-        {
-            HideTitle();
-            return;
-        }
-        var text = ScriptLocalization.Get(goalTerm) is { Length: > 0 } goal && ScriptLocalization.LevelDetails.Goal_Format is { } format
+        if (ScriptLocalization.Get(titleTerm) is not { Length: > 0 } title) return null;
+        return ScriptLocalization.Get(goalTerm) is { Length: > 0 } goal && ScriptLocalization.LevelDetails.Goal_Format is { } format
             ? string.Format(CultureInfo.InvariantCulture, format, title, goal)
             : title;
-        topTitlePanel.SetTitle(text);
-        ShowTitle();
-        if (scene.Contains(Constants.Scene_Level_Prefix, StringComparison.Ordinal)) return;
-        _titleHide?.Dispose();
-        _titleHide = Observable.Interval(TimeSpan.FromSeconds(HubTitleSeconds), EngineTime.Game).Take(1)
-            .Subscribe(this, static (_, self) => self.HideTitle())
-            .AddTo(this);
     }
 
     /// <summary>The first call starts the opening; later ones do nothing.</summary>

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Level;
 
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
@@ -89,10 +90,12 @@ public sealed partial class GamePlayController : WaitForSingleton<GamePlayContro
         _ready.Value = true;
         if (!InHub) HideTopRightPanel(true);
         ShowLoadout();
+        LocalizationManager.Localize += RelocalizeLevelTitle;
     }
 
     protected override void OnDestroy()
     {
+        LocalizationManager.Localize -= RelocalizeLevelTitle;
         base.OnDestroy();
         deathDisposable?.Dispose();
         _ready.Dispose();

@@ -37,11 +37,11 @@ public class InputButton : ValidatedComponent
         var text = row!.Text;
         if (text.Length == 0)
         {
-            errors.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, BlankFormat, nameof(InputFieldType.Email)));
+            errors.Add(Validation.Message("ConnectGame/Input_Blank", BlankFormat, Validation.FieldName(InputFieldType.Email)));
             return false;
         }
         if (Validation.VerifyEmail(text)) return true;
-        errors.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, NotValidFormat, nameof(InputFieldType.Email)));
+        errors.Add(Validation.Message("ConnectGame/Input_NotValid", NotValidFormat, Validation.FieldName(InputFieldType.Email)));
         return false;
     }
 
@@ -52,7 +52,7 @@ public class InputButton : ValidatedComponent
     {
         if (!HasField(confirmation, errors) || password?.input is null) return false;
         if (confirmation!.Text == password.Text) return true;
-        errors.Add(PasswordsDiffer);
+        errors.Add(Validation.Message("ConnectGame/Input_PasswordsDiffer", PasswordsDiffer));
         return false;
     }
 

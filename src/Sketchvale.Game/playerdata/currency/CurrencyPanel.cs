@@ -3,6 +3,7 @@ namespace Sketchvale.Game.PlayerData;
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 
@@ -38,6 +39,11 @@ public sealed class CurrencyPanel : Component
             .AddTo(this);
         UpdateCurrencyTitle();
     }
+
+    // The panel stays on the HUD while the player picks another language in the settings.
+    protected override void OnEnable() => LocalizationManager.Localize += UpdateCurrencyTitle;
+
+    protected override void OnDisable() => LocalizationManager.Localize -= UpdateCurrencyTitle;
 
     public void UpdateCurrencyTitle()
     {

@@ -48,7 +48,7 @@ public class BlueprintSketchbookGridPage : SketchbookGridPage, IFilterPanel
         }
         if (noEntriesDescription is not null)
             noEntriesDescription.Text = string.Format(CultureInfo.InvariantCulture, ScriptLocalization.Get("Sketches/NoEntry_Description") ?? "{0}",
-                blueprintType.ToString());
+                Enumerations.GetLocalized(blueprintType));
         if (blueprintType == BlueprintType.Vrellkin) GetFirstDefaultGridEntry()?.GameObject.SetActive(true);
         if (toolIcon is null) return;
         var sprite = SketchbookSprites.Of(blueprintType);

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Sketchbook;
 using System.Globalization;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
@@ -41,10 +42,23 @@ public sealed class SketchbookSpreadPause : SketchbookSpread
         SetPauseWelcomeTitle();
         SetPauseWelcomeBody();
         SetLevelAndStageName();
+        LocalizationManager.Localize += Relocalize;
+    }
+
+    // The spread stays open behind the settings, where the player may pick another language.
+    private void Relocalize()
+    {
+        playerTitle.Value = PlayerData.GetPluralPlayerName();
+        if (playerTitleBottomText is not null) playerTitleBottomText.Text = ScriptLocalization.Get("Pause/PlayerTitle_Bottom") ?? "";
+        pauseWelcomeTitle.Value = ScriptLocalization.Get("Pause/WelcomeTitle") ?? "";
+        pauseBody.Value = ScriptLocalization.Get("Pause/WelcomeBody") ?? "";
+        SetLevelAndStageName();
+        if (ButtonActive(LevelScenes)) SetRestartText();
     }
 
     protected override void OnDestroy()
     {
+        LocalizationManager.Localize -= Relocalize;
         playerTitle.Dispose();
         pauseWelcomeTitle.Dispose();
         pauseBody.Dispose();

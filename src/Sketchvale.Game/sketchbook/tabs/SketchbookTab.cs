@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 
@@ -9,6 +10,7 @@ public class SketchbookTab : SketchbookTabBase
 {
     public SketchbookTabType type;
     public GameObject? glowBackground;
+    private bool _named;
 
     /// <summary>Turns the book to this section unless it is the open one.</summary>
     public override void TabPressed()
@@ -18,6 +20,24 @@ public class SketchbookTab : SketchbookTabBase
     }
 
     public override Color GetBackgroundColor() => Constants.GetTypeBackgroundColor(type);
+
+    // The book stays open while the player picks another language in its settings.
+    protected override void Awake()
+    {
+        base.Awake();
+        LocalizationManager.Localize += ShowName;
+    }
+
+    protected override void OnDestroy()
+    {
+        LocalizationManager.Localize -= ShowName;
+        base.OnDestroy();
+    }
+
+    private void ShowName()
+    {
+        if (text is not null && _named) text.Text = Enumerations.GetLocalized(type);
+    }
 
     public override void SetActive(bool val)
     {
@@ -29,7 +49,8 @@ public class SketchbookTab : SketchbookTabBase
     public virtual void SetType(SketchbookTabType ty, int tabIndex, SketchbookTabBase? tab)
     {
         type = ty;
-        if (text is not null) text.Text = Enumerations.GetLocalized(ty);
+        _named = true;
+        ShowName();
         GameObject.Name = ty + "Tab";
         SetSprite(SketchbookSprites.Of(ty));
         var colour = GetBackgroundColor();
