@@ -49,7 +49,10 @@ public partial class Vrellkin
                 var h = flat == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(flat) * realSpeed * 2f * 2f;
                 rigidbody.Velocity = new Vector3(h.X, rigidbody.Velocity.Y + vertVelocity, h.Z);
             }
-            if (movingLastPosition is { } last && Vector3.Distance(last, position) < stuckThreshold) stuck = _walkPath.Count == 0;
+            // A body the physics had put to rest is woken by the velocity above but moves only from the next step:
+            // standing still through that step is not being stuck.
+            var resting = rigidbody is { IsSleeping: true };
+            if (!resting && movingLastPosition is { } last && Vector3.Distance(last, position) < stuckThreshold) stuck = _walkPath.Count == 0;
             movingLastPosition = position;
         }
         else if (rigidbody is not null && rigidbody.Velocity != Vector3.Zero && !stopped)
