@@ -41,8 +41,8 @@ public sealed class ConditionTests : IDisposable
             Rows.creatureStats.Add(Kill(CreatureID.BlueBabyPuddyOoze, CreatureType.BabyPuddyOoze, 3));
             Rows.creatureStats.Add(Kill(CreatureID.PinkBabyPuddyOoze, CreatureType.BabyPuddyOoze, 4));
             Rows.creatureStats.Add(Kill(CreatureID.Troll, CreatureType.Troll, 9));
-        }, "ACH_08", 0, 7),
-        ["a family is not counted by another family's kills"] = (_ => Rows.creatureStats.Add(Kill(CreatureID.Troll, CreatureType.Troll, 9)), "ACH_08", 1, 0),
+        }, "ACH_08", 1, 7),
+        ["a family is not counted by another family's kills"] = (_ => Rows.creatureStats.Add(Kill(CreatureID.Troll, CreatureType.Troll, 9)), "ACH_08", 0, 0),
         ["collected ink"] = (_ => Rows.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = 25 }), "ACH_05", 0, 25),
         ["collected gems, not ink"] = (_ => Rows.pickupStats.Add(new PickupStat { pickupType = PickupStat.PickupType.Ink, stat = 25 }), "ACH_07", 0, 0),
         ["drawings of a type"] = (_ => Rows.drawingStats.Add(new DrawingStat { drawingType = DrawingType.Rain, stat = 3 }), "ACH_10", 0, 3),
@@ -51,7 +51,7 @@ public sealed class ConditionTests : IDisposable
             Rows.interactablesStats.Add(OnObject(InteractablesID.Rock, tool: ToolType.Sword, count: 5));
             Rows.interactablesStats.Add(OnObject(InteractablesID.Rock, tool: ToolType.Pickaxe, count: 7));
         }, "ACH_17", 0, 7),
-        ["a tool drawing counted on no object"] = (_ => Rows.interactablesStats.Add(OnObject(InteractablesID.None, drawing: DrawingType.Pickaxe)), "ACH_23", 0, 1),
+        ["a kept tool drawing"] = (_ => Rows.drawingStats.Add(new DrawingStat { drawingType = DrawingType.Pickaxe, stat = 1 }), "ACH_23", 0, 1),
         ["a stage with three stars"] = (_ => Rows.interactablesStats.Add(StageStars("Level_1x3", 3)), "ACH_28", 0, 1),
         ["a stage with two stars"] = (_ => Rows.interactablesStats.Add(StageStars("Level_1x3", 2)), "ACH_28", 0, 0),
         ["a stage passed"] = (_ => PlayerData.instance.SaveStageCompleted("Level_1x2"), "ACH_01", 0, 1),
@@ -94,6 +94,7 @@ public sealed class ConditionTests : IDisposable
     [InlineData(PlayerActionType.Kill, "InteractablesID", "3", 0)]
     [InlineData(PlayerActionType.Collection, "CreatureID", "Gem", 1024)]
     [InlineData(PlayerActionType.Drawing, "", "rain", 0)]
+    [InlineData(PlayerActionType.Complete, "DrawingType", "Egg", 2048)]
     public void Targets_name_things_by_the_order_of_the_rules(PlayerActionType action, string attribute, string target, int expected)
     {
         Rows.interactablesStats.AddRange(
@@ -108,6 +109,7 @@ public sealed class ConditionTests : IDisposable
             OnObject(InteractablesID.Rock, action: PlayerActionType.Kill, count: 512),
             OnObject(InteractablesID.TutorialSign, action: PlayerActionType.Complete, attribute: "Moving", count: 1),
             OnObject(InteractablesID.TutorialSign, action: PlayerActionType.Complete, attribute: "Drawing", count: 1),
+            OnObject(InteractablesID.None, drawing: DrawingType.Egg, count: 2048),
         ]);
         Rows.creatureStats.Add(new PlayerCreatureStat { creatureID = CreatureID.Troll, creatureType = CreatureType.Troll, toolType = ToolType.Pickaxe, drawingType = DrawingType.None, stat = 32 });
         Rows.creatureStats.Add(new PlayerCreatureStat { creatureID = CreatureID.Troll, creatureType = CreatureType.Troll, drawingType = DrawingType.Rain, stat = 256 });
