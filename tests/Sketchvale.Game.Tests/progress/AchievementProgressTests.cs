@@ -54,7 +54,7 @@ public sealed class AchievementProgressTests(BackendServerFixture backend) : IDi
         Assert.All(stored, p => Assert.Equal(AchievementStatus.InProgress, p.status));
         Assert.All(stored.Where(p => p.questID is not InkAchievement and not "ACH_06"),
             p => Assert.All(p.conditionProgressList, c => Assert.Equal((0, 0), (c.startingStat, c.progress))));
-        Assert.Equal(12, Stored("ACH_08")!.conditionProgressList.Count);
+        Assert.Equal(2, Stored("ACH_08")!.conditionProgressList.Count);
         Assert.Equal(29, Achievements.activeAchievements.Count);
     }
 
