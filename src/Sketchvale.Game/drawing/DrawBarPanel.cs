@@ -10,18 +10,18 @@ public class DrawBarPanel : HideableUI
 {
     public const string DrawLabelTerm = "Drawing/DrawLabel_";
 
-    private static readonly HostLocal<DrawBarPanel?> Registered = new();
+    private static readonly HostInstance<DrawBarPanel> Registered = new();
 
     public Label? drawBarLabel;
     public Label? backButtonLabel;
     public Button? backButton;
 
     /// <summary>The panel of the loaded scene, or null.</summary>
-    public static DrawBarPanel? instance => Registered.Value == null ? null : Registered.Value;
+    public static DrawBarPanel? instance => Registered.Current;
 
     protected override void Awake()
     {
-        Registered.Value = this;
+        Registered.Register(this);
         if (backButtonLabel != null) backButtonLabel.Text = ScriptLocalization.Drawing.DrawBarPanel_BackButton ?? "";
         HideInstant();
     }

@@ -19,14 +19,10 @@ public partial class DrawingManager : Component, IColorPicker
 {
     public const float DefaultThickness = 0.2f;
 
-    private static readonly HostLocal<DrawingManager?> Registered = new();
+    private static readonly HostInstance<DrawingManager> Registered = new();
 
     /// <summary>The live manager of the scene, or null.</summary>
-    public static DrawingManager? instance
-    {
-        get => Registered.Value;
-        private set => Registered.Value = value;
-    }
+    public static DrawingManager? instance => Registered.LastRegistered;
 
     public ReactiveProperty<DrawingType> currentDrawingType { get; set; } = new(DrawingType.None);
     [NotSceneField] public Drawing? currentDrawing;
@@ -58,7 +54,7 @@ public partial class DrawingManager : Component, IColorPicker
 
     protected override void Awake()
     {
-        instance = this;
+        Registered.Register(this);
         if (drawBarPanel == null) DrawBarPanel.WaitFor(SetDrawBarPanel);
         if (drawings != null) Destroy(drawings);
         drawings = new GameObject("WorldDrawings");
@@ -108,7 +104,7 @@ public partial class DrawingManager : Component, IColorPicker
         // The hero outlives the scene's manager: a hold left behind would keep it still for good.
         HoldHero(false);
         _activationWatch?.Dispose();
-        if (ReferenceEquals(instance, this)) instance = null;
+        Registered.Unregister(this);
     }
 
     /// <summary>

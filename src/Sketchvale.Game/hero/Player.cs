@@ -26,7 +26,7 @@ public partial class Player : Vrellkin, IReadyElement
     private const float CameraLerpFree = 0.75f;
     private static readonly Vector3 ParticleOffset = new(0f, -2.32f, 0f);
 
-    private static readonly HostLocal<Player?> Registered = new();
+    private static readonly HostInstance<Player> Registered = new();
 
     private static readonly HostLocal<BehaviorSubject<Player?>> Notifications = new(static () => new BehaviorSubject<Player?>(null));
 
@@ -81,7 +81,7 @@ public partial class Player : Vrellkin, IReadyElement
     private bool _armReady;
 
     /// <summary>The hero, or none before it exists.</summary>
-    public static Player? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static Player? instance => Registered.Current;
 
     /// <summary>True once the hero's body drawing exists; never false again.</summary>
     public ReadOnlyReactiveProperty<bool> Ready => _ready;
@@ -103,7 +103,7 @@ public partial class Player : Vrellkin, IReadyElement
 
     protected override void Awake()
     {
-        Registered.Value = this;
+        Registered.Register(this);
         Distortion.HeroIsWalking = static () => instance is { Moving: true };
         playerNotification.OnNext(this);
         PlayerData.instance.StartDefaultLogin();
@@ -187,11 +187,7 @@ public partial class Player : Vrellkin, IReadyElement
         DisposeStatusEffects();
         ReleaseStatusRuns();
         FlushInk();
-        if (ReferenceEquals(Registered.Value, this))
-        {
-            Registered.Value = null;
-            playerNotification.OnNext(null);
-        }
+        if (Registered.Unregister(this)) playerNotification.OnNext(null);
         _ready.Dispose();
         playerReady.Dispose();
         playerSpawned.Dispose();

@@ -5,19 +5,19 @@ using Sketchvale.Engine;
 /// <summary>The marker of where the hero is walking; one per scene, hidden until the hero shows it.</summary>
 public sealed class WalkTarget : Component
 {
-    private static readonly HostLocal<WalkTarget?> Registered = new();
+    private static readonly HostInstance<WalkTarget> Registered = new();
 
-    public static WalkTarget? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static WalkTarget? instance => Registered.Current;
 
     protected override void Awake()
     {
-        Registered.Value = this;
+        Registered.Register(this);
         GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
+        Registered.Unregister(this);
     }
 
     public void Hide() => GameObject.SetActive(false);

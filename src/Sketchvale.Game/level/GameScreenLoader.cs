@@ -7,7 +7,7 @@ using Sketchvale.Game.Foundation;
 /// <summary>Adds the "GameScreen" scene to a level, hub or menu scene, whose game screen then lives under this object's parent.</summary>
 public sealed class GameScreenLoader : AdditiveSceneLoader
 {
-    private static readonly HostLocal<GameScreenLoader?> Registered = new();
+    private static readonly HostInstance<GameScreenLoader> Registered = new();
 
     /// <summary>The game-play controller never shows the top-right panel in this scene.</summary>
     public bool hideTopRightPanel;
@@ -22,11 +22,11 @@ public sealed class GameScreenLoader : AdditiveSceneLoader
     public bool startSoundsOnLoad;
 
     /// <summary>The last loader created, or null once it is gone.</summary>
-    public static GameScreenLoader? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static GameScreenLoader? instance => Registered.Current;
 
     protected override void Awake()
     {
-        Registered.Value = this;
+        Registered.Register(this);
         sceneToLoadName = Constants.Scene_GameScreen;
         base.Awake();
     }

@@ -17,10 +17,10 @@ public sealed class LoginAttempter : Component
     public const float PollSeconds = 0.25f;
     public const int SteamTicketBytes = 1024;
 
-    private static readonly HostLocal<LoginAttempter?> Registered = new();
+    private static readonly HostInstance<LoginAttempter> Registered = new();
     private Routine? _loginRoutine;
 
-    public static LoginAttempter? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static LoginAttempter? instance => Registered.Current;
 
     /// <summary>Whether a routine holds the attempter (also after it ended, until <see cref="StopProcess"/>).</summary>
     public bool Busy => _loginRoutine is not null;
@@ -58,7 +58,7 @@ public sealed class LoginAttempter : Component
 
     protected override void Awake()
     {
-        Registered.Value = this;
+        Registered.Register(this);
         GameObject.DontDestroyOnLoad(GameObject);
     }
 
@@ -73,7 +73,7 @@ public sealed class LoginAttempter : Component
         if (info is null)
         {
             PlayFabWrapper.Log(LogSeverity.Warning, "Could not retrieve any linked recoverable account info.");
-            Registered.Value = null;
+            Registered.Clear();
             Destroy(GameObject);
             yield break;
         }

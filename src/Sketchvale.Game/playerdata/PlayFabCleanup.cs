@@ -15,12 +15,12 @@ public sealed class PlayFabCleanup : Component
 {
     public const int BatchSize = 25;
 
-    private static readonly HostLocal<PlayFabCleanup?> Registered = new();
+    private static readonly HostInstance<PlayFabCleanup> Registered = new();
     private readonly List<ItemInstance> items = new();
     private bool _waitingForCall;
     private bool _callScheduled;
 
-    public static PlayFabCleanup? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static PlayFabCleanup? instance => Registered.Current;
 
     /// <summary>The items waiting for a revocation request.</summary>
     public IReadOnlyList<ItemInstance> Queue => items;
@@ -56,7 +56,7 @@ public sealed class PlayFabCleanup : Component
 
     protected override void Awake()
     {
-        Registered.Value = this;
+        Registered.Register(this);
         var scripts = PlayFabWrapper.instance.EventStream<CloudScriptEvent>();
         scripts.Where(e => e.Success).Subscribe(_ => OnScriptAnswered()).AddTo(this);
         scripts.Where(e => !e.Success).Subscribe(_ => OnScriptAnswered()).AddTo(this);

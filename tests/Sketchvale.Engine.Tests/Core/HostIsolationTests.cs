@@ -9,25 +9,6 @@ public sealed class HostIsolationTests
 {
     private static readonly HostLocal<int> Counter = new(static () => 100);
 
-    /// <summary>
-    /// Runs a game on a line of work of its own, as another test does: a thread that carries nothing of this one (a
-    /// thread started plainly would carry this test's line, and so its game), and waits for it.
-    /// </summary>
-    private static T OnItsOwnLine<T>(Func<T> play)
-    {
-        T result = default!;
-        Exception? failed = null;
-        var thread = new Thread(() =>
-        {
-            try { result = play(); }
-            catch (Exception e) { failed = e; }
-        });
-        using (ExecutionContext.SuppressFlow()) thread.Start();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(30)), "the game on its own thread did not end");
-        if (failed is not null) throw new InvalidOperationException("the game on its own thread failed", failed);
-        return result;
-    }
-
     [Fact]
     public void Two_games_at_once_keep_their_own_values_frame_streams_timers_and_log_listeners()
     {
@@ -43,7 +24,7 @@ public sealed class HostIsolationTests
 
         // Game B starts while A runs, on another line of work: it does not end A, starts from the initial value and
         // hears nothing of A's log.
-        var (seenByB, framesOfB, heardByB) = OnItsOwnLine(() =>
+        var (seenByB, framesOfB, heardByB) = OwnLine.Run(() =>
         {
             using var b = GameHost.CreateHeadless();
             var heard = new List<string>();
@@ -89,7 +70,7 @@ public sealed class HostIsolationTests
     [Fact]
     public void A_new_game_on_the_same_line_ends_the_one_running_there_but_not_one_on_another_line()
     {
-        var other = OnItsOwnLine(() => GameHost.CreateHeadless());
+        var other = OwnLine.Run(() => GameHost.CreateHeadless());
         var first = GameHost.CreateHeadless();
         var second = GameHost.CreateHeadless();
 
@@ -107,7 +88,7 @@ public sealed class HostIsolationTests
     {
         using var host = GameHost.CreateHeadless();
         using var allowed = CallbackFailures.Allow();
-        var failedElsewhere = OnItsOwnLine(() =>
+        var failedElsewhere = OwnLine.Run(() =>
         {
             using var b = GameHost.CreateHeadless();
             using var mine = CallbackFailures.Allow();

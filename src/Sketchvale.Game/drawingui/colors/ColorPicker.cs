@@ -16,7 +16,7 @@ using Sketchvale.Game.PlayerData;
 /// </summary>
 public sealed class ColorPicker : Component
 {
-    private static readonly HostLocal<ColorPicker?> Registered = new();
+    private static readonly HostInstance<ColorPicker> Registered = new();
 
     public Label? title;
     public ScrollRect? scrollView;
@@ -36,7 +36,7 @@ public sealed class ColorPicker : Component
     private Color _selectedColor = Color.White;
 
     /// <summary>The most recently created picker, or null once it is gone.</summary>
-    public static ColorPicker? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static ColorPicker? instance => Registered.Current;
 
     public ZeltColor SelectedZeltColor => _selectedZeltColor;
     public Color SelectedColor => _selectedColor;
@@ -46,7 +46,7 @@ public sealed class ColorPicker : Component
 
     protected override void Awake()
     {
-        Registered.Value = this;
+        Registered.Register(this);
         scrollButton?.OnClick.AddListener(ScrollToEnd);
         scrollView?.OnValueChanged.AsObservable().Subscribe(this, static (norm, self) => self.CheckScroll(norm)).AddTo(this);
     }
@@ -65,7 +65,7 @@ public sealed class ColorPicker : Component
     protected override void OnDestroy()
     {
         ready.Dispose();
-        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
+        Registered.Unregister(this);
     }
 
     public void SetColorPickerInterface(IColorPicker? cpInterface) => colorPickerControl = cpInterface;

@@ -28,10 +28,10 @@ public class LoadoutController : Component
     [NotSceneField] public readonly ReactiveProperty<bool> setupCompleted = new(false);
     private Action? onCompleteAction;
     private Action? onCancelAction;
-    private static readonly HostLocal<LoadoutController?> Registered = new();
+    private static readonly HostInstance<LoadoutController> Registered = new();
 
     /// <summary>The last dialog made; it stays (switched off) after it closes.</summary>
-    public static LoadoutController? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static LoadoutController? instance => Registered.Current;
 
     public Action SetOnCompleteAction
     {
@@ -69,7 +69,7 @@ public class LoadoutController : Component
 
     protected override void Awake()
     {
-        Registered.Value = this;
+        Registered.Register(this);
         if (title is not null) title.SetTitleFromLocalization("Dialogs/Loadout_Title");
         confirmButton?.OnClick.AddListener(OnComplete);
         if (cancelButton is not null)
@@ -86,7 +86,7 @@ public class LoadoutController : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
+        Registered.Unregister(this);
         setupCompleted.Dispose();
     }
 

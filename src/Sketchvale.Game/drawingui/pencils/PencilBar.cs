@@ -25,13 +25,9 @@ public class PencilBar : HideableUI
     private const float MoveDownSeconds = 0.4f;
     private const float MoveUpShare = 0.25f;
 
-    private static readonly HostLocal<PencilBar?> Registered = new();
+    private static readonly HostInstance<PencilBar> Registered = new();
 
-    public static PencilBar? instance
-    {
-        get => Registered.Value;
-        private set => Registered.Value = value;
-    }
+    public static PencilBar? instance => Registered.LastRegistered;
 
     public Button? pencilBarButton;
     public Image? pencilButtonImage;
@@ -77,7 +73,7 @@ public class PencilBar : HideableUI
     protected override void Awake()
     {
         base.Awake();
-        instance = this;
+        Registered.Register(this);
         if (Authored)
         {
             _showUI = _open = true;
@@ -103,7 +99,7 @@ public class PencilBar : HideableUI
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Registered.Unregister(this);
         pencilPanelActive.Dispose();
     }
 

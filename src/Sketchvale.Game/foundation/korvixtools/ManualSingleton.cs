@@ -8,17 +8,13 @@ using Sketchvale.Engine;
 /// </summary>
 public abstract class ManualSingleton<T> : Component where T : ManualSingleton<T>
 {
-    private static readonly HostLocal<T?> Registered = new();
+    private static readonly HostInstance<T> Registered = new();
 
     public bool DestroyOnSceneChange;
 
-    public static T? Instance
-    {
-        get => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
-        set => Registered.Value = value;
-    }
+    public static T? Instance => Registered.Current;
 
-    public static bool Exists() => EngineObject.IsAliveRef(Registered.Value);
+    public static bool Exists() => Registered.Current is not null;
 
     protected override void Awake()
     {
@@ -27,7 +23,7 @@ public abstract class ManualSingleton<T> : Component where T : ManualSingleton<T
             Destroy(GameObject);
             return;
         }
-        Registered.Value = (T)this;
+        Registered.Register((T)this);
         if (!DestroyOnSceneChange) GameObject.DontDestroyOnLoad(GameObject);
         OnSingletonCreate();
     }

@@ -9,7 +9,7 @@ using Sketchvale.Engine;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static readonly HostLocal<T?> Registered = new();
+    private static readonly HostInstance<T> Registered = new();
 
     public static T Instance
     {
@@ -20,16 +20,16 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                 var host = new GameObject(typeof(T).Name);
                 GameObject.DontDestroyOnLoad(host);
                 var created = host.AddComponent<T>();
-                Registered.Value = created;
+                Registered.Register(created);
                 created.OnSingletonCreate();
             }
-            return Registered.Value!;
+            return Registered.LastRegistered!;
         }
-        set => Registered.Value = value;
+        set => Registered.Register(value);
     }
 
     /// <summary>Whether a live instance exists; never creates one.</summary>
-    public static bool Exists() => EngineObject.IsAliveRef(Registered.Value);
+    public static bool Exists() => Registered.Current is not null;
 
     /// <summary>Called once on a newly made instance.</summary>
     protected virtual void OnSingletonCreate()

@@ -9,19 +9,18 @@ using Sketchvale.Engine;
 /// </summary>
 public sealed class RoutineRunner : Component
 {
-    private static readonly HostLocal<RoutineRunner?> Registered = new();
+    private static readonly HostInstance<RoutineRunner> Registered = new();
 
     public static RoutineRunner instance
     {
         get
         {
-            if (!EngineObject.IsAliveRef(Registered.Value))
-            {
-                var host = new GameObject(nameof(RoutineRunner));
-                GameObject.DontDestroyOnLoad(host);
-                Registered.Value = host.AddComponent<RoutineRunner>();
-            }
-            return Registered.Value!;
+            if (Registered.Current is { } runner) return runner;
+            var host = new GameObject(nameof(RoutineRunner));
+            GameObject.DontDestroyOnLoad(host);
+            var made = host.AddComponent<RoutineRunner>();
+            Registered.Register(made);
+            return made;
         }
     }
 

@@ -9,19 +9,19 @@ using Sketchvale.Engine;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
-    private static readonly HostLocal<T?> Registered = new();
+    private static readonly HostInstance<T> Registered = new();
 
     /// <summary>The live instance, or null when the scene has none (callers check).</summary>
-    public static T? Instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static T? Instance => Registered.Current;
 
     protected override void Awake()
     {
-        if (!EngineObject.IsAliveRef(Registered.Value))
+        if (Registered.Current is null)
         {
-            Registered.Value = (T)this;
+            Registered.Register((T)this);
             OnSingletonAwake();
         }
-        else if (!ReferenceEquals(Registered.Value, this))
+        else if (!ReferenceEquals(Registered.Current, this))
         {
             Destroy(GameObject);
         }
@@ -29,7 +29,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
+        Registered.Unregister((T)this);
     }
 
     /// <summary>Runs once, only on the component that became the instance.</summary>

@@ -26,14 +26,14 @@ public sealed class KRENOResourceManager : Component
     public GameObject? oneHundredInkPickup;
     public GameObject? heartPickup;
 
-    private static readonly HostLocal<KRENOResourceManager?> Registered = new();
+    private static readonly HostInstance<KRENOResourceManager> Registered = new();
 
     /// <summary>The live manager, made from the template on first use; null when the template cannot be loaded.</summary>
     public static KRENOResourceManager? instance
     {
         get
         {
-            if (EngineObject.IsAliveRef(Registered.Value)) return Registered.Value;
+            if (Registered.Current is { } live) return live;
             GameObject template;
             try
             {
@@ -45,7 +45,7 @@ public sealed class KRENOResourceManager : Component
                 return null;
             }
             GameObject.Instantiate(template);
-            return EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+            return Registered.Current;
         }
     }
 
@@ -57,5 +57,5 @@ public sealed class KRENOResourceManager : Component
         return default;
     }
 
-    protected override void Awake() => Registered.Value = this;
+    protected override void Awake() => Registered.Register(this);
 }

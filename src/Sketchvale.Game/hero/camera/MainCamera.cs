@@ -20,7 +20,7 @@ public sealed class MainCamera : SceneCamera
     private const float FollowDistance = 65f;
     private const float ZoomDeadZone = 0.01f;
 
-    private static readonly HostLocal<MainCamera?> Registered = new();
+    private static readonly HostInstance<MainCamera> Registered = new();
 
     private static readonly HostLocal<ReactiveProperty<bool>> Following = new(static () => new ReactiveProperty<bool>(false));
 
@@ -63,7 +63,7 @@ public sealed class MainCamera : SceneCamera
     private IDisposable? zoomDisposable;
     private IDisposable? scrollDisposable;
 
-    public static MainCamera? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static MainCamera? instance => Registered.Current;
 
     public bool followPlayer
     {
@@ -108,7 +108,7 @@ public sealed class MainCamera : SceneCamera
     {
         TurnOffAllOthers();
         base.Awake();
-        Registered.Value = this;
+        Registered.Register(this);
         camera = GetComponent<Camera>();
         if (GetComponent<StudioListener>() is null) GameObject.AddComponent<StudioListener>();
     }
@@ -129,7 +129,7 @@ public sealed class MainCamera : SceneCamera
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
+        Registered.Unregister(this);
         lockedOnPlayer.Dispose();
         alreadyFollowPlayer.Dispose();
     }

@@ -5,9 +5,9 @@ using Sketchvale.Engine;
 /// <summary>Keeps one scene camera active at a time: a second one switches itself off.</summary>
 public class SceneCamera : Component
 {
-    private static readonly HostLocal<SceneCamera?> Registered = new();
+    private static readonly HostInstance<SceneCamera> Registered = new();
 
-    public static SceneCamera? camInstance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static SceneCamera? camInstance => Registered.Current;
 
     protected override void Awake() => SetCamInstance();
 
@@ -18,7 +18,7 @@ public class SceneCamera : Component
         var current = camInstance;
         if (ReferenceEquals(current, this)) return;
         if (current is not null) GameObject.SetActive(false);
-        else Registered.Value = this;
+        else Registered.Register(this);
     }
 
     /// <summary>Switches the active scene camera off and forgets it, for a new one to take its place.</summary>
@@ -26,6 +26,6 @@ public class SceneCamera : Component
     {
         if (camInstance is not { } current) return;
         current.GameObject.SetActive(false);
-        Registered.Value = null;
+        Registered.Clear();
     }
 }

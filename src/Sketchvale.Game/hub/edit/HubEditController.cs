@@ -16,7 +16,7 @@ using Sketchvale.Game.PlayerData;
 /// </summary>
 public sealed class HubEditController : Component, IColorPicker, IHubEditConfirmController
 {
-    private static readonly HostLocal<HubEditController?> Registered = new();
+    private static readonly HostInstance<HubEditController> Registered = new();
 
     /// <summary>The hub's decorate button, hidden while the hub's fly-through plays.</summary>
     public GameObject? editButton;
@@ -40,7 +40,7 @@ public sealed class HubEditController : Component, IColorPicker, IHubEditConfirm
     public HubEditMode currentEditMode { get; private set; } = HubEditMode.None;
 
     /// <summary>The hub's edit controller; none outside the hub.</summary>
-    public static HubEditController? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static HubEditController? instance => Registered.Current;
 
     public IReadOnlyList<DecorationButton> DecorationButtons => _decorationButtons;
 
@@ -50,7 +50,7 @@ public sealed class HubEditController : Component, IColorPicker, IHubEditConfirm
 
     public HubEditController() => _claim = new ConfirmPanelClaim(this);
 
-    protected override void Awake() => Registered.Value = this;
+    protected override void Awake() => Registered.Register(this);
 
     protected override void Start()
     {
@@ -67,7 +67,7 @@ public sealed class HubEditController : Component, IColorPicker, IHubEditConfirm
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
+        Registered.Unregister(this);
         _claim.Dispose();
         _events.Dispose();
     }

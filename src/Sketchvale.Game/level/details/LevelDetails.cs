@@ -18,19 +18,15 @@ public sealed class LevelDetails : Component
     public List<int> levelsIncluded = new();
     public List<LevelDetail> levels = new();
 
-    private static readonly HostLocal<LevelDetails?> Registered = new();
+    private static readonly HostInstance<LevelDetails> Registered = new();
 
-    public static LevelDetails? instance
-    {
-        get => Registered.Value;
-        private set => Registered.Value = value;
-    }
+    public static LevelDetails? instance => Registered.LastRegistered;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Registered.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        Registered.Unregister(this);
     }
 
     public LevelDetail? GetLevelDetail(int level)

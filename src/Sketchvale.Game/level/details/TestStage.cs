@@ -8,7 +8,7 @@ using Sketchvale.Engine;
 /// </summary>
 public sealed class TestStage : Component
 {
-    private static readonly HostLocal<TestStage?> Registered = new();
+    private static readonly HostInstance<TestStage> Registered = new();
 
     public int level;
     public int stage = 1;
@@ -18,16 +18,16 @@ public sealed class TestStage : Component
     {
         level = 0;
         stage = 0;
-        if (!EngineObject.IsAliveRef(Registered.Value) || !ReferenceEquals(Registered.Value!.GameObject.Scene, scene)) return false;
-        level = Registered.Value.level;
-        stage = Registered.Value.stage;
+        if (Registered.Current is not { } marker || !ReferenceEquals(marker.GameObject.Scene, scene)) return false;
+        level = marker.level;
+        stage = marker.stage;
         return true;
     }
 
-    protected override void Awake() => Registered.Value = this;
+    protected override void Awake() => Registered.Register(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
+        Registered.Unregister(this);
     }
 }

@@ -21,14 +21,14 @@ public sealed class SketchbookButtonController : Component
     public GameObject? currencyPanel;
     public bool sketchbookStartsOpen = true;
 
-    private static readonly HostLocal<SketchbookButtonController?> Registered = new();
+    private static readonly HostInstance<SketchbookButtonController> Registered = new();
 
     /// <summary>The corner of the running game screen, or null.</summary>
-    public static SketchbookButtonController? Current => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static SketchbookButtonController? Current => Registered.Current;
 
     protected override void Awake()
     {
-        Registered.Value = this;
+        Registered.Register(this);
         SceneFlowNeighbours.ResetSketchbookButton = static () =>
         {
             if (Current is not { } corner) return;
@@ -55,7 +55,7 @@ public sealed class SketchbookButtonController : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
+        Registered.Unregister(this);
     }
 
     /// <summary>Finds the button (its own, else under the object tagged "SketchbookButton") and returns it to its starting state.</summary>

@@ -13,7 +13,7 @@ public class Liquids : Component
     /// <summary>The setting that holds the liquids' quality level (0 simple, 1 normal, 2 beautiful).</summary>
     public const string QualitySetting = "LiquidQuality";
 
-    private static readonly HostLocal<Liquids?> Registered = new();
+    private static readonly HostInstance<Liquids> Registered = new();
 
     [NotSceneField] public LiquidPatch[] _liquidPatches = Array.Empty<LiquidPatch>();
     [NotSceneField] public readonly Dictionary<LiquidType, LiquidShader> _beautifulShaders = new();
@@ -23,7 +23,7 @@ public class Liquids : Component
     /// <summary>True from one second after the start.</summary>
     [NotSceneField] public bool ready;
 
-    public static Liquids? instance => EngineObject.IsAliveRef(Registered.Value) ? Registered.Value : null;
+    public static Liquids? instance => Registered.Current;
 
     /// <summary>The quality the player chose; a change redraws the scene's liquids at once.</summary>
     public static QualityLevel Quality
@@ -45,7 +45,7 @@ public class Liquids : Component
         _ => typeof(LiquidPatch),
     };
 
-    protected override void Awake() => Registered.Value = this;
+    protected override void Awake() => Registered.Register(this);
 
     /// <summary>The patches and their looks, once the scene's children are alive.</summary>
     private void CachePatches()
@@ -74,7 +74,7 @@ public class Liquids : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Registered.Value, this)) Registered.Value = null;
+        Registered.Unregister(this);
     }
 
     /// <summary>Draws every patch in the look of the level; a patch whose liquid has no look keeps its own.</summary>
