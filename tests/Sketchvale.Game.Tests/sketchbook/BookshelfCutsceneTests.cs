@@ -119,6 +119,8 @@ public sealed class BookshelfCutsceneTests(BackendServerFixture backend) : IDisp
             DrawTheHero(game);
             game.Tap(game.Mode.GameObject.GetComponentsInChildren<Sketchvale.Engine.UI.Button>(true).First(b => b.Name == "Done"));
             Assert.False(SketchbookController.Visible);
+            // The game killed once Done's save is on disk: the copy never races the save's own temporary file.
+            Assert.True(game.Host.WaitForBackgroundWork(TimeSpan.FromSeconds(10)), "the drawing's save written");
             CopyFolder(folder, killed);
 
             var check = GameObject.FindObjectOfType<BookshelfCutsceneVrellpersonCheck>()!;
