@@ -21,7 +21,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, camera, checkpoint, comp, ellipse,  # noqa: E402
+from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, camera, checkpoint, comp, ellipse, find_reach,  # noqa: E402
                        figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
                        sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
 
@@ -191,8 +191,7 @@ def pencil_find(name, x, z, drawing_type, colour, oid):
         obj('Find', ink('Rectangle', colour, size=(0.5, 2.4), seed=571, width=0.1, order=4), position=(0, 1.6, 0), rotation=(0, 0, 35)),
         obj('Tip', ink('Polygon', '#f3e3c0', points=[(-0.25, 0), (0.25, 0), (0, 0.6)], seed=572, width=0.06, order=5), position=(0.7, 2.6, 0),
             rotation=(0, 0, 35))])
-    return obj(name, comp('BoxCollider', size=[2.4, 4, 2.4], center=[0, 2, 0], isTrigger=True), comp('CollectPencil', drawingType=drawing_type,
-                                                                                                       body=ref(oid)),
+    return obj(name, find_reach(), comp('CollectPencil', drawingType=drawing_type, body=ref(oid)),
                position=(x, 0, z), children=[body])
 
 

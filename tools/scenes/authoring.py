@@ -422,10 +422,19 @@ def find_body(pen, oid, fill, kind='Circle', size=(1.5, 1.5), seeds=(None, None)
     ])
 
 
+def find_reach():
+    """
+    A find's pick-up trigger: it is taken as the hero walks over it or stops a short step beside it, in front or
+    behind (depth is hard to judge on screen). The same box takes the clicks aimed at the find; it stands no higher
+    than the find's picture, so a click on the ground just behind the find still walks there.
+    """
+    return box([5, 3, 6], [0, 1.5, 0], trigger=True)
+
+
 def find(pen, name, position, collect, body_id, fill, kind='Circle', size=(1.5, 1.5), oid=None, active=None, seeds=(None, None)):
     """A find lying in the stage: its pick-up trigger and the collectible component (given without its body), and its body."""
     collect = dict(collect, body=ref(body_id))
-    return obj(name, box([2.4, 4, 2.4], [0, 2, 0], trigger=True), collect, position=position, oid=oid, active=active,
+    return obj(name, find_reach(), collect, position=position, oid=oid, active=active,
                children=[find_body(pen, body_id, fill, kind, size, seeds)])
 
 

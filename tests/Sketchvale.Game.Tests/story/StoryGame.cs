@@ -229,12 +229,21 @@ internal sealed class StoryGame : IDisposable
     /// <summary>Clicks the ground and runs until the hero stands there, reading every tutorial met on the way.</summary>
     public void WalkTo(float x, float z, float within = 1.5f)
     {
-        WaitForControl();
-        Click(new Vector3(x, 0f, z));
-        Assert.True(Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {Feet} (shown: {string.Join(", ", Notifications.Shown.Where(n => n.IsAlive).Select(n => n.Name))})");
-        Host.RunUntil(() => !ReadTutorial() && !Hero.Moving && !Hero.playerCollecting.Value && Hero.playerInControl.Value, 40,
-            $"the hero walking to ({x}, {z})");
-        Settle();
+        for (var click = 0; click < 3; click++)
+        {
+            WaitForControl();
+            var collected = false;
+            Click(new Vector3(x, 0f, z));
+            Assert.True(Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {Feet} (shown: {string.Join(", ", Notifications.Shown.Where(n => n.IsAlive).Select(n => n.Name))})");
+            Host.RunUntil(() =>
+            {
+                collected |= Hero.playerCollecting.Value;
+                return !ReadTutorial() && !Hero.Moving && !Hero.playerCollecting.Value && Hero.playerInControl.Value;
+            }, 40, $"the hero walking to ({x}, {z})");
+            Settle();
+            // A find taken on the way holds the hero while it is picked up: the hand clicks again.
+            if (!collected || Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(x, z)) < within) break;
+        }
         Assert.True(Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(x, z)) < within, $"the hero stands at {Feet}, not at ({x}, {z})");
     }
 

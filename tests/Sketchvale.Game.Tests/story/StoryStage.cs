@@ -102,13 +102,26 @@ internal sealed class StoryStage : IDisposable
         Game.Settle();
     }
 
-    /// <summary>Clicks the ground and runs until the hero stands still; a tutorial on the way is read page by page and closed.</summary>
+    /// <summary>
+    /// Clicks the ground and runs until the hero stands still; a tutorial on the way is read page by page and closed,
+    /// and a find taken on the way (which holds the hero while it is picked up) is followed by the click again.
+    /// </summary>
     public void WalkTo(float x, float z, float near = 1.5f)
     {
-        RunUntil(() => Hero is { playerInControl.Value: true, allowMovement: true }, 10, "the hero back in the player's control");
-        Game.Click(new Vector3(x, 0f, z));
-        Game.Host.RunUntil(() => !ReadTutorial() && !Hero.Moving, 30, $"the hero walking to ({x}, {z})");
-        Game.Settle();
+        for (var click = 0; click < 3; click++)
+        {
+            RunUntil(() => Hero is { playerInControl.Value: true, allowMovement: true } && !Hero.playerCollecting.Value, 10,
+                "the hero back in the player's control");
+            var collected = false;
+            Game.Click(new Vector3(x, 0f, z));
+            Game.Host.RunUntil(() =>
+            {
+                collected |= Hero.playerCollecting.Value;
+                return !ReadTutorial() && !Hero.Moving;
+            }, 30, $"the hero walking to ({x}, {z})");
+            Game.Settle();
+            if (!collected || Vector2.Distance(Flat(Game.Feet), new Vector2(x, z)) < 1.5f) break;
+        }
         if (near > 0f) Assert.True(Vector2.Distance(Flat(Game.Feet), new Vector2(x, z)) < near, $"the hero stands at {Game.Feet}, not at ({x}, {z})");
     }
 
