@@ -646,6 +646,15 @@ def beside_the_bars(hud):
     return hud
 
 
+def ask_before_travel(hud):
+    """The Story Book button asks a real question before it leaves town for the bookshelf."""
+    for o in hud.get('children', []):
+        for c in o.get('components', []):
+            if c.get('type') == 'PlaceholderScreen':
+                c['travelTerm'] = 'BookshelfMenu/TravelToStoryBook_Question'
+    return hud
+
+
 def player_hub():
     old = kept('PlayerHub')
     camera = obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=400), comp('PaperBackdrop'),
@@ -685,7 +694,7 @@ def player_hub():
                              title=ref('edit-title', 'TextController'), colorItemDrawer=ref('color-items', 'ColorItemDrawer'),
                              decorationSelectionTemplate=ref('decoration-selection-template'),
                              decorationButtonTemplate=ref('decoration-button-template')), oid='Hub Edit', children=[edit_canvas()]),
-        beside_the_bars(label_decorate(old['PlayerHub'])),
+        ask_before_travel(beside_the_bars(label_decorate(old['PlayerHub']))),
         town_canvas(),
         missions_canvas(),
         old['LevelLoader'],
