@@ -194,11 +194,19 @@ public sealed class PlayerController : Component
         hero.PerformAllInteractTargetActions();
     }
 
-    /// <summary>The attack button's swing; unlike the swipes it does not wait for movement to be allowed.</summary>
+    /// <summary>
+    /// The attack button's swing; unlike the swipes it does not wait for movement to be allowed. Standing in the
+    /// reach of nothing the tool works on, the hero uses it on the nearest thing a click could reach, as the click would.
+    /// </summary>
     public void ToolDefault(string name)
     {
         if (_player is not { ActiveTool: not null } hero) return;
         if (hero.debugField is not null) hero.debugField.Text = name;
+        if (hero.allowMovement && hero.NearestToolTarget() is { } target)
+        {
+            if (hero.ClickedTarget(target.InstanceId, target, default) && hero.MovingTowardTarget) walking.Value = true;
+            return;
+        }
         hero.PlayInteractAnimation(InteractionType.Default);
         hero.PerformAllInteractTargetActions();
     }
