@@ -129,14 +129,25 @@ internal sealed class StoryGame : IDisposable
         Host.RunUntil(() =>
         {
             if (ReadTutorial()) return false;
-            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && Shown("DialogBlackout") is null
-                && ++frames % 15 == 0)
-                Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && ++frames % 15 == 0)
+                ConfirmLoadout(Script, confirm);
             return Sketchvale.Game.Hero.Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }
                    && !GamePlayController.IsCutscenePlaying() && !TutorialController.AnyTutorialsOpen()
                    && Shown("LoadingDialog") is null && Shown("DialogBlackout") is null;
         }, seconds, what + $" (shown: {string.Join(", ", Notifications.Shown.Where(n => n.IsAlive).Select(n => n.Name))})");
         Settle();
+    }
+
+    /// <summary>
+    /// The loadout's OK, as packed: its question about the stage's own pencil left out is answered Yes (go as
+    /// packed), as the hand that packed it means.
+    /// </summary>
+    public static void ConfirmLoadout(ScriptedInput script, Button confirm)
+    {
+        if (Shown("DialogBox") is { } question && question.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.Name == "Yes") is { } yes)
+            script.Tap(yes.RectTransform.ScreenRect.Center);
+        else if (Shown("DialogBlackout") is null)
+            script.Tap(confirm.RectTransform.ScreenRect.Center);
     }
 
     /// <summary>

@@ -80,9 +80,8 @@ internal sealed class StoryStage : IDisposable
         var frames = 0;
         RunUntil(() =>
         {
-            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && StoryGame.Shown("DialogBlackout") is null
-                && ++frames % 15 == 0)
-                Game.Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && ++frames % 15 == 0)
+                StoryGame.ConfirmLoadout(Game.Script, confirm);
             return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true } && !GamePlayController.IsCutscenePlaying();
         }, 60, "the hero in " + scene);
     }
@@ -93,9 +92,8 @@ internal sealed class StoryStage : IDisposable
         var frames = 0;
         Game.Host.RunUntil(() =>
         {
-            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && StoryGame.Shown("DialogBlackout") is null
-                && ++frames % 15 == 0)
-                Game.Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && ++frames % 15 == 0)
+                StoryGame.ConfirmLoadout(Game.Script, confirm);
             return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }
                    && !GamePlayController.IsCutscenePlaying() && !TutorialController.AnyTutorialsOpen();
         }, 40, what);
