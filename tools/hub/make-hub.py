@@ -141,7 +141,7 @@ def townsperson(npc, x, w, walls, roof, kind, colours):
                       brokenHouse=ref(f'{k}-broken'), rebuiltHouse=ref(f'{k}-rebuilt'), inPlayerHub=True),
                  oid=f'npc-{k}', position=[x + w / 2 + 1.6, 0, NPC_Z], children=[
                      dict(figure(npc, *colours), id=f'{k}-art'),
-                     tool_reach('Reach', f'npc-{k}', 3.5)])
+                     tool_reach('Reach', f'npc-{k}', 3.5, walk_up=True)])
     return [house, person]
 
 
@@ -208,7 +208,7 @@ def roller_coaster(x):
                        shape('Track', 'Polygon', '#d95c4a', [0, 0, 0], points=track),
                        shape('Car', 'Rectangle', '#f2c14e', [-1, 5.4, -0.1], size=[2, 1.2]),
                    ]),
-                   tool_reach('Reach', 'coaster', 7),
+                   tool_reach('Reach', 'coaster', 7, walk_up=True),
                ])
 
 
@@ -225,7 +225,7 @@ def jukebox(x, z):
                        shape('Grille', 'Circle', '#f2c14e', [0, 1.8, -0.05], size=[1.8, 1.8]),
                        shape('Note', 'Circle', INK, [1.8, 3.6, -0.05], size=[0.5, 0.4], width=0.0),
                    ]),
-                   tool_reach('Reach', 'jukebox', 3.5)])
+                   tool_reach('Reach', 'jukebox', 3.5, walk_up=True)])
 
 
 def travel_pedestal(x, z):
@@ -237,7 +237,7 @@ def travel_pedestal(x, z):
                        shape('Stand', 'Polygon', '#b8b2a6', [0, 0, 0], points=[[-1, 0], [1, 0], [0.6, 2.2], [-0.6, 2.2]]),
                        shape('Book', 'Polygon', '#8a3f5a', [0, 2.2, -0.05], points=[[-1.4, 0], [1.4, 0], [1.2, 0.7], [0, 0.45], [-1.2, 0.7]]),
                    ]),
-                   tool_reach('Reach', 'pedestal', 3.5)])
+                   tool_reach('Reach', 'pedestal', 3.5, walk_up=True)])
 
 
 def colour(kind, default='None'):
@@ -359,9 +359,11 @@ def speech_bubble(name, oid, speaker, offset):
 
 
 def quest_bubble(npc):
+    """The bubble over a townsperson: a click on it is a click on them (the hero walks up and they talk)."""
     k = key(npc)
-    return obj(npc + ' Quest', rect((0, 0), (0, 0), (0.5, 0), (640, 420), (64, 64)), image(ROUND, '#ffffff', raycast=False),
-               comp('SpeechBubble', speaker=ref(f'npc-{k}', 'Transform'), speakerOffset=[0, 6.4, 0]), oid=f'{k}-quest', active=False, children=[
+    return obj(npc + ' Quest', rect((0, 0), (0, 0), (0.5, 0), (640, 420), (64, 64)), image(ROUND, '#ffffff'),
+               on_click(f'npc-{k}', 'NPC', 'OnBubbleClicked'), comp('SpeechBubble', speaker=ref(f'npc-{k}', 'Transform'), speakerOffset=[0, 6.4, 0]),
+               oid=f'{k}-quest', active=False, children=[
                    obj('Icon', rect((0, 0), (1, 1), size=(-16, -16)), image(colour='#ffffff', raycast=False, preserveAspect=True), oid=f'{k}-quest-icon'),
                    obj('Mark', rect((0, 0), (1, 1)), label('!', size=40, colour=INK, wrap=False), oid=f'{k}-quest-mark'),
                ])

@@ -1023,10 +1023,15 @@ def tool_graph(name, start, states, variables=None, extra_globals=None):
             'globalTransitions': globals_, 'states': states}
 
 
-def tool_reach(name, target, radius, centre=(0, 3, 0), oid=None, layer=None):
-    """The trigger the hero stands in to use an object: a sphere with the object's tool interaction."""
-    return obj(name, comp('SphereCollider', radius=radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(target)),
-               position=list(centre), oid=oid, layer=layer)
+def tool_reach(name, target, radius, centre=(0, 3, 0), oid=None, layer=None, walk_up=False):
+    """
+    The trigger the hero stands in to use an object: a sphere with the object's tool interaction; one to walk up to
+    is used only once the hero has come into it (a townsperson talks to a hero who came up to them).
+    """
+    use = comp('ToolInteractable', stateMachineData=ref(target))
+    if walk_up:
+        use['walkUpToUse'] = True
+    return obj(name, comp('SphereCollider', radius=radius, isTrigger=True), use, position=list(centre), oid=oid, layer=layer)
 
 
 # ---------------------------------------------------------------- speech lines of a stage's townsfolk

@@ -106,7 +106,7 @@ public partial class Player
         _interactTarget?.SelectHighlight(true);
         _interactTarget = clicked;
         clicked.SelectHighlight(false);
-        if (clicked.isNear(Transform.Position, InteractMargin))
+        if (clicked.playerIsPresent || (!clicked.walkUpToUse && clicked.isNear(Transform.Position, InteractMargin)))
         {
             PerformInteractTargetAction();
             return true;
@@ -144,6 +144,14 @@ public partial class Player
         }
         _nearby.Clear();
         return nearest;
+    }
+
+    /// <summary>The target used as a click on it would use it: at once when near, else walked to and used on arrival.</summary>
+    public bool UseTarget(Interactable target)
+    {
+        if (!allowMovement || !ClickedTarget(target.InstanceId, target, default)) return false;
+        if (MovingTowardTarget && controller is { } walker) walker.walking.Value = true;
+        return true;
     }
 
     public override void PerformInteractTargetAction()

@@ -13,7 +13,7 @@ using Xunit;
 /// The first level's finds as a hand takes them: a click on the picture of a find, wherever on it, walks the hero
 /// onto it (not to the ground the ray meets behind it) and the find is taken; a find that appears where the hero
 /// stands, or that the arrow keys walk the hero onto, is taken as well; and in the later levels a hero who stops a
-/// short step from a find takes it.
+/// short step from a find takes it. A townsperson clicked where she is drawn is walked up to.
 /// </summary>
 public sealed class FindsByHandTests : IDisposable
 {
@@ -129,6 +129,27 @@ public sealed class FindsByHandTests : IDisposable
         _stage.RunUntil(() => find.pickedUp || !_stage.Hero.Moving, 15, "the hero walking up to " + name);
         _stage.Game.Host.RunFor(0.5);
         Assert.True(find.pickedUp, $"{name} is taken: the hero stopped at {_stage.Game.Feet}, the find lies at {at}");
+    }
+
+    /// <summary>
+    /// A click on a townsperson drawn standing at the back of the path, her head past the ground's edge, walks the
+    /// hero up to her as a click on the ground beside her does.
+    /// </summary>
+    [Theory]
+    [InlineData(4.5f)]
+    [InlineData(1f)]
+    public void A_click_on_a_townsperson_walks_the_hero_up_to_her(float up)
+    {
+        OpenStage(1);
+        var farmer = StoryStage.Find("Farmer").Transform.Position;
+        _stage.Hero.Transform.Position = new Vector3(28f, _stage.Hero.walkTargetOffset + 0.2f, 0f);
+        _stage.Game.Host.RunFor(1);
+        _stage.Game.Settle();
+
+        _stage.Game.Click(farmer + new Vector3(0f, up, 0f));
+        _stage.RunUntil(() => _stage.Hero.Moving, 2, "the hero setting off toward the farmer");
+        _stage.RunUntil(() => !_stage.Hero.Moving, 15, "the hero walking to the farmer");
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(_stage.Game.Feet), StoryStage.Flat(farmer)), 0f, 4f);
     }
 
     [Fact]

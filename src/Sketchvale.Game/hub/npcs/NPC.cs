@@ -4,7 +4,9 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
 
 /// <summary>
 /// A townsperson standing in the hub. They stand there once home (<see cref="TownsfolkHomecoming"/>);
@@ -133,6 +135,12 @@ public sealed class NPC : Component
         bubbleIcon?.GameObject.SetActive(icon is not null);
         if (icon is not null && bubbleIcon is not null) bubbleIcon.Sprite = icon;
         bubblText?.SetActive(icon is null);
+    }
+
+    /// <summary>A click on the bubble over them is a click on them: the hero walks up and they talk.</summary>
+    public void OnBubbleClicked()
+    {
+        if (Player.instance is { } hero && GetComponentInChildren<Interactable>() is { } reach) hero.UseTarget(reach);
     }
 
     /// <summary>
