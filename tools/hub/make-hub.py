@@ -33,6 +33,8 @@ from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, call, comp, fil
                        ref, sound, tool_graph, tool_reach, tree, wait, write)
 
 HOUSE_Z = 8.5
+# How far in from the ground's edges the hero walks: its whole figure stays on the town's ground, never over the paper.
+TOWN_AGENT_RADIUS = 3.5
 NPC_Z = 3.5
 PANEL = 'textures/ui/panel.sprite.json'
 BUTTON = 'textures/ui/button.sprite.json'
@@ -669,7 +671,7 @@ def player_hub():
         obj('Town', comp('HubVisitor', banner=ref('visit-banner'), ownerLabel=ref('visit-owner', 'Label'),
                          ownersOnly=[ref('missions'), ref('decorate')])),
         camera,
-        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
+        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=TOWN_AGENT_RADIUS, agentHeight=4, stepHeight=1)),
         obj('Music', comp('MusicController', musicPath='event:/Music/Hub/HubTheme', masterBankStrings='sounds/MasterBank.strings.bytes',
                           masterBank='sounds/MasterBank.bytes'), comp('PlayerHubMusicLogic')),
         *backdrop(),
@@ -722,7 +724,7 @@ def vrellkin_hub(hub):
     home = obj('Vrellkin House', position=[-6, 0, HOUSE_Z], rotation=UPRIGHT, children=rebuilt_house('Vrellkin', 9, '#fbe9c6', '#6b8cc4', 'cottage')['children'])
     objects = [
         camera,
-        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
+        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=TOWN_AGENT_RADIUS, agentHeight=4, stepHeight=1)),
         obj('Music', comp('MusicController', musicPath='event:/Music/Hub/HubTheme', masterBankStrings='sounds/MasterBank.strings.bytes',
                           masterBank='sounds/MasterBank.bytes'), comp('PlayerHubMusicLogic')),
         obj('Sky', ink('Rectangle', '#f6e3c4', size=[300, 140], seed=951, width=0.0, wobble=0.0, order=-40), position=[0, 20, 110]),
