@@ -40,6 +40,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, box, call, camera, check
                        find, fly_through, ground, navigation, obj, on_call, particles, placed, rebuild_navigation, ref, set_active,
                        set_variable, sound, speech_bubble, stage_end, stage_services, state_machine, treasure, tutorial_zone, tween, wait,
                        write)
+from authoring import standing  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(3200, wobble=0.16)
@@ -205,7 +206,7 @@ def gear_machine():
 
 
 def workbench():
-    return obj('Workbench', position=[58, 0, 8], rotation=UPRIGHT, children=[
+    return obj('Workbench', standing(), position=[58, 0, 8], rotation=UPRIGHT, children=[
         shape('Top', 'Rectangle', '#8a6a47', [0, 2.2, 0], size=[6, 0.6], order=1, rotation=None, seed=3331),
         shape('Leg Left', 'Rectangle', '#6e5238', [-2.4, 1.0, 0.02], size=[0.5, 2.0], order=0, rotation=None, seed=3332),
         shape('Leg Right', 'Rectangle', '#6e5238', [2.4, 1.0, 0.02], size=[0.5, 2.0], order=0, rotation=None, seed=3333),

@@ -158,6 +158,33 @@ internal sealed class StoryStage : IDisposable
         EngineObject.Destroy(go);
     }
 
+    /// <summary>The frame as the window would show it now, drawn whole on the CPU.</summary>
+    public CpuImage Render()
+    {
+        using var renderer = new HeadlessRenderer(1280, 720);
+        Game.Host.Renderer = renderer;
+        renderer.RedrawWhole();
+        Game.Host.RunFrame();
+        var frame = renderer.CaptureFrame();
+        Game.Host.Renderer = null;
+        return frame;
+    }
+
+    /// <summary>The screen rectangle that points of the world span, as the main camera shows them.</summary>
+    public Rect OnScreen(IEnumerable<Vector3> points)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var point in points)
+        {
+            var p = Game.ScreenOf(point);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
+    }
+
     /// <summary>A thing of the scene by its name, shown or not.</summary>
     public static GameObject Find(string name) =>
         GameObject.Find(name) ?? GameObject.FindObjectsOfType<Transform>(includeInactive: true).FirstOrDefault(t => t.Name == name)?.GameObject
