@@ -13,7 +13,9 @@ using Xunit;
 
 /// <summary>
 /// Starts without a back end: a returning player's game comes up from the bundles on disk after the ten seconds it
-/// waits for the back end, and shows what it has; what it lacks it says it needs the internet for.
+/// waits for the back end (the player's, and the level bundles that lie beside the game), and shows what it has; what
+/// neither holds it says it needs the internet for. A new player who plays offline plays the stages beside the game,
+/// with the balances a new account starts with.
 /// </summary>
 public sealed class OfflineBundleTests : IDisposable
 {
@@ -27,17 +29,22 @@ public sealed class OfflineBundleTests : IDisposable
 
     public void Dispose() => TestFolder.Delete(_folder);
 
-    public static readonly TheoryData<string, string[], int[]> OnDisk = new()
+    /// <param name="missing">The level bundles the player's folder lost.</param>
+    /// <param name="notShipped">Those of them that do not lie beside the game either.</param>
+    public static readonly TheoryData<string, string[], string[], int[]> OnDisk = new()
     {
-        { "core bundles only", LevelBundles, [] },
-        { "core bundles and the first stage's", ["levels/level_1x2", "levels/level_1x3"], [1] },
+        { "the player's core bundles, the levels beside the game", LevelBundles, [], [1, 2, 3] },
+        { "core bundles only", LevelBundles, LevelBundles, [] },
+        { "core bundles and the first stage's", ["levels/level_1x2", "levels/level_1x3"], ["levels/level_1x2", "levels/level_1x3"], [1] },
     };
 
     [Theory]
     [MemberData(nameof(OnDisk))]
-    public async Task Offline_the_game_starts_from_the_bundles_on_disk_and_the_story_book_shows_the_stages_it_has(string what, string[] missing, int[] stages)
+    public async Task Offline_the_game_starts_from_the_bundles_on_disk_and_the_story_book_shows_the_stages_it_has(string what, string[] missing,
+        string[] notShipped, int[] stages)
     {
         await MakeReturningPlayer(passedFirstStage: true, missing);
+        foreach (var bundle in notShipped) File.Delete(_build.FileOf(bundle));
 
         using var game = new BundleGame(Player, _build, null);
         var began = Time.RealtimeSinceStartup;
@@ -60,6 +67,7 @@ public sealed class OfflineBundleTests : IDisposable
     public async Task Offline_a_stage_whose_bundle_is_missing_says_it_needs_the_internet_and_gives_up_to_the_title_screen()
     {
         await MakeReturningPlayer(passedFirstStage: false, ["levels/level_1x1"]);
+        File.Delete(_build.FileOf("levels/level_1x1"));
 
         using var game = new BundleGame(Player, _build, null);
         game.RunUntilIntro(20);
@@ -96,6 +104,41 @@ public sealed class OfflineBundleTests : IDisposable
         Assert.False(game.Host.QuitRequested);
         game.Tap(game.Dialog!.cancelButton!);
         Assert.True(game.Host.QuitRequested);
+    }
+
+    /// <summary>
+    /// A new player who plays offline from the first start: the balances a new account starts with (not nothing), the
+    /// story book's stages from the level bundles beside the game, and a level card whose bundles are nowhere on disk
+    /// saying it must be downloaded first.
+    /// </summary>
+    [Fact]
+    public void A_new_player_offline_plays_the_levels_beside_the_game_with_a_new_accounts_balances()
+    {
+        foreach (var bundle in new[] { "levels/level_3x1", "levels/level_3x2", "levels/level_3x3" }) File.Delete(_build.FileOf(bundle));
+        using var game = new BundleGame(Player, _build, null);
+        game.RunUntilIntro(20);
+        KeptHero.Give(PlayerData.instance, withPickaxe: false);
+        game.Start();
+        Button? Offline() => Notifications.Shown.Where(static n => n.IsAlive).SelectMany(static n => n.GetComponentsInChildren<Button>(true))
+            .FirstOrDefault(static b => b.Name == "Offline" && b.GameObject.ActiveInHierarchy);
+        game.RunUntil(() => Offline() is not null, 30, "the question whether to play offline");
+        game.Tap(Offline()!);
+        game.RunUntilIn(Constants.Scene_Level_1x1);
+        Assert.Contains("Took levels/level_1x2 from the game's own bundles, to play offline", game.BundleLog);
+        Assert.Equal((150, 10), (PlayerData.instance.currencyManager.GetBalance(CurrencyType.IK), PlayerData.instance.currencyManager.GetBalance(CurrencyType.GM)));
+
+        GameScreen.Instance!.LoadSceneByDefaults(Constants.Scene_Bookshelf_Menu);
+        game.RunUntil(() => BookshelfUIControl.Instance is { carouselSetup.Value: true, uiIsReady.Value: true }, 20, "the bookshelf");
+        game.Host.RunFrames(3);
+        var storyBook = BookshelfUIControl.Instance!.Books.OfType<BookshelfStoryBook>().Single();
+        var levels = storyBook.BookPages.OfType<StoryBookPage>().Where(static p => p.stages.Count > 0).Select(static p => p.level).Order();
+        Assert.Equal([1, 2], levels);
+
+        var third = GameObject.FindObjectsOfType<StoryBookPage>(includeInactive: true).Single(static p => p.level == 3);
+        third.Select();
+        game.Host.RunFrames(3);
+        var notice = Notifications.Shown.Last(static n => n.IsAlive);
+        Assert.Equal(LocalizedTerm.TextOrKey(AssetBundleManager.MissingLevelTerm), notice.Message!.Text);
     }
 
     // A player who started online once (the hero drawn, the terms accepted), then lost the bundles named.
