@@ -65,7 +65,8 @@ public sealed class PlayerLogin : PlayFabSubscription
             AskAboutLostLogin();
             return;
         }
-        _returning = LoginIdentity.FolderHasLoggedInBefore();
+        // A player who has chosen to play offline this run is not asked again: a later login that fails plays on.
+        _returning = _returning || LoginIdentity.FolderHasLoggedInBefore();
         wrapper.DefaultLogin(treatErrorAsCritical: !_returning);
     }
 

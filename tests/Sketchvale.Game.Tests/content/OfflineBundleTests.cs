@@ -107,9 +107,9 @@ public sealed class OfflineBundleTests : IDisposable
     }
 
     /// <summary>
-    /// A new player who plays offline from the first start: the balances a new account starts with (not nothing), the
-    /// story book's stages from the level bundles beside the game, and a level card whose bundles are nowhere on disk
-    /// saying it must be downloaded first.
+    /// A new player who plays offline from the first start: asked once, the balances a new account starts with (not
+    /// nothing), the story book's stages from the level bundles beside the game, and a level card whose bundles are
+    /// nowhere on disk saying it must be downloaded first.
     /// </summary>
     [Fact]
     public void A_new_player_offline_plays_the_levels_beside_the_game_with_a_new_accounts_balances()
@@ -124,6 +124,10 @@ public sealed class OfflineBundleTests : IDisposable
         game.RunUntil(() => Offline() is not null, 30, "the question whether to play offline");
         game.Tap(Offline()!);
         game.RunUntilIn(Constants.Scene_Level_1x1);
+        // The stage's own login start fails as the first did, and the player, who has chosen, is not asked again.
+        PlayerData.instance.StartDefaultLogin();
+        game.Host.RunFor(3);
+        Assert.Null(Offline());
         Assert.Contains("Took levels/level_1x2 from the game's own bundles, to play offline", game.BundleLog);
         Assert.Equal((150, 10), (PlayerData.instance.currencyManager.GetBalance(CurrencyType.IK), PlayerData.instance.currencyManager.GetBalance(CurrencyType.GM)));
 
