@@ -22,9 +22,10 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, boss_bar, call, camera, checkpoint, comp,  # noqa: E402
-                       ellipse,
+                       ellipse, find_reach,
                        fight_framing, frame_fight, figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
                        sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
+from authoring import standing  # noqa: E402
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
 BARK, BARK_DARK, LEAVES = '#9b7a55', '#735a3e', '#6fb36b'
@@ -191,8 +192,7 @@ def pencil_find(name, x, z, drawing_type, colour, oid):
         obj('Find', ink('Rectangle', colour, size=(0.5, 2.4), seed=571, width=0.1, order=4), position=(0, 1.6, 0), rotation=(0, 0, 35)),
         obj('Tip', ink('Polygon', '#f3e3c0', points=[(-0.25, 0), (0.25, 0), (0, 0.6)], seed=572, width=0.06, order=5), position=(0.7, 2.6, 0),
             rotation=(0, 0, 35))])
-    return obj(name, comp('BoxCollider', size=[2.4, 4, 2.4], center=[0, 2, 0], isTrigger=True), comp('CollectPencil', drawingType=drawing_type,
-                                                                                                       body=ref(oid)),
+    return obj(name, find_reach(), comp('CollectPencil', drawingType=drawing_type, body=ref(oid)),
                position=(x, 0, z), children=[body])
 
 
@@ -378,7 +378,7 @@ def root(name, oid, x, z, tint):
     crystals = [obj(f'Crystal {i}', position=(cx, cy, -0.6), children=[
         obj('Shard', ink('Polygon', CORRUPT, points=[(0, 1.6), (0.7, 0), (0, -0.4), (-0.7, 0)], seed=650 + i + len(name), width=0.1, order=3))])
                 for i, (cx, cy) in enumerate(((-1.5, 1.2), (0.4, 1.8), (1.8, 1.0)))]
-    return obj(name, comp('GuardianTreeRoot', rootObj=ref(oid + 'art'), corruptionCrystalContainer=ref(oid + 'crystals')), oid=oid,
+    return obj(name, comp('GuardianTreeRoot', rootObj=ref(oid + 'art'), corruptionCrystalContainer=ref(oid + 'crystals')), standing(), oid=oid,
                position=(x, 0, z), rotation=(30, 0, 0), children=[
                    obj('Root', oid=oid + 'art', children=[
                        obj('Art', ink('Polygon', tint, points=ROOT_SHAPE, seed=640 + len(name), width=0.16, wobble=0.1, order=1), oid=oid + 'ink'),

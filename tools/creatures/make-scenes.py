@@ -3,7 +3,7 @@
 
     content/prefabs/  BullyGoat, PuddyOoze, BabyPuddyOoze, Troll, TrollButterfly, Beetle, Bird, GiantHamster,
                       InkPickup1/5/25/100, HeartPickup, HeartCrystal, creature effects
-    content/scenes/   CreatureDemo (the creature sandbox), HamsterArena (the giant hamster's fight)
+    content/scenes/   CreatureDemo (the creature sandbox), HamsterArena (the giant hamster's fight, with its music)
 
 Everything is drawn: ink shapes and the skeletons written by make-skeletons.py. Run both after changing a creature:
 
@@ -14,7 +14,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, attack_tell, boss_bar, call, camera, comp, fight_framing, figure,  # noqa: E402
-                       graph, ground, hamster_fight, hill, HAMSTER_VIEW, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound, wait, water, write)
+                       graph, ground, hamster_fight, hill, HAMSTER_VIEW, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound,
+                       stage_music, wait, water, write)
 
 # The sandboxes' shapes name their own seeds.
 pen = Pen(0)
@@ -370,7 +371,9 @@ def hamster_arena():
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall West', -50, 0, (1, 16, 36)), arena_wall('Wall East', 50, 0, (1, 16, 36)),
         arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
         fight_framing(*HAMSTER_VIEW, frame_on_start=True),
-    ] + hamster_fight())
+    ] + hamster_fight() + [
+        # the level theme until the fight's start switches to the hamster's music, as on 1-3
+        stage_music('event:/Music/Bosses/GiantHamster', banks=False)])
 
 
 if __name__ == '__main__':

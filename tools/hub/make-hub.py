@@ -33,6 +33,8 @@ from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, call, comp, fil
                        ref, sound, tool_graph, tool_reach, tree, wait, write)
 
 HOUSE_Z = 8.5
+# How far in from the ground's edges the hero walks: its whole figure stays on the town's ground, never over the paper.
+TOWN_AGENT_RADIUS = 3.5
 NPC_Z = 3.5
 PANEL = 'textures/ui/panel.sprite.json'
 BUTTON = 'textures/ui/button.sprite.json'
@@ -141,7 +143,7 @@ def townsperson(npc, x, w, walls, roof, kind, colours):
                       brokenHouse=ref(f'{k}-broken'), rebuiltHouse=ref(f'{k}-rebuilt'), inPlayerHub=True),
                  oid=f'npc-{k}', position=[x + w / 2 + 1.6, 0, NPC_Z], children=[
                      dict(figure(npc, *colours), id=f'{k}-art'),
-                     tool_reach('Reach', f'npc-{k}', 3.5)])
+                     tool_reach('Reach', f'npc-{k}', 3.5, walk_up=True)])
     return [house, person]
 
 
@@ -208,7 +210,7 @@ def roller_coaster(x):
                        shape('Track', 'Polygon', '#d95c4a', [0, 0, 0], points=track),
                        shape('Car', 'Rectangle', '#f2c14e', [-1, 5.4, -0.1], size=[2, 1.2]),
                    ]),
-                   tool_reach('Reach', 'coaster', 7),
+                   tool_reach('Reach', 'coaster', 7, walk_up=True),
                ])
 
 
@@ -225,7 +227,7 @@ def jukebox(x, z):
                        shape('Grille', 'Circle', '#f2c14e', [0, 1.8, -0.05], size=[1.8, 1.8]),
                        shape('Note', 'Circle', INK, [1.8, 3.6, -0.05], size=[0.5, 0.4], width=0.0),
                    ]),
-                   tool_reach('Reach', 'jukebox', 3.5)])
+                   tool_reach('Reach', 'jukebox', 3.5, walk_up=True)])
 
 
 def travel_pedestal(x, z):
@@ -237,7 +239,7 @@ def travel_pedestal(x, z):
                        shape('Stand', 'Polygon', '#b8b2a6', [0, 0, 0], points=[[-1, 0], [1, 0], [0.6, 2.2], [-0.6, 2.2]]),
                        shape('Book', 'Polygon', '#8a3f5a', [0, 2.2, -0.05], points=[[-1.4, 0], [1.4, 0], [1.2, 0.7], [0, 0.45], [-1.2, 0.7]]),
                    ]),
-                   tool_reach('Reach', 'pedestal', 3.5)])
+                   tool_reach('Reach', 'pedestal', 3.5, walk_up=True)])
 
 
 def colour(kind, default='None'):
@@ -359,9 +361,11 @@ def speech_bubble(name, oid, speaker, offset):
 
 
 def quest_bubble(npc):
+    """The bubble over a townsperson: a click on it is a click on them (the hero walks up and they talk)."""
     k = key(npc)
-    return obj(npc + ' Quest', rect((0, 0), (0, 0), (0.5, 0), (640, 420), (64, 64)), image(ROUND, '#ffffff', raycast=False),
-               comp('SpeechBubble', speaker=ref(f'npc-{k}', 'Transform'), speakerOffset=[0, 6.4, 0]), oid=f'{k}-quest', active=False, children=[
+    return obj(npc + ' Quest', rect((0, 0), (0, 0), (0.5, 0), (640, 420), (64, 64)), image(ROUND, '#ffffff'),
+               on_click(f'npc-{k}', 'NPC', 'OnBubbleClicked'), comp('SpeechBubble', speaker=ref(f'npc-{k}', 'Transform'), speakerOffset=[0, 6.4, 0]),
+               oid=f'{k}-quest', active=False, children=[
                    obj('Icon', rect((0, 0), (1, 1), size=(-16, -16)), image(colour='#ffffff', raycast=False, preserveAspect=True), oid=f'{k}-quest-icon'),
                    obj('Mark', rect((0, 0), (1, 1)), label('!', size=40, colour=INK, wrap=False), oid=f'{k}-quest-mark'),
                ])
@@ -669,6 +673,15 @@ def beside_the_bars(hud):
     return hud
 
 
+def ask_before_travel(hud):
+    """The Story Book button asks a real question before it leaves town for the bookshelf."""
+    for o in hud.get('children', []):
+        for c in o.get('components', []):
+            if c.get('type') == 'PlaceholderScreen':
+                c['travelTerm'] = 'BookshelfMenu/TravelToStoryBook_Question'
+    return hud
+
+
 def player_hub():
     old = kept('PlayerHub')
     camera = obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=400), comp('PaperBackdrop'),
@@ -681,7 +694,7 @@ def player_hub():
         obj('Town', comp('HubVisitor', banner=ref('visit-banner'), ownerLabel=ref('visit-owner', 'Label'),
                          ownersOnly=[ref('missions'), ref('decorate')])),
         camera,
-        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
+        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=TOWN_AGENT_RADIUS, agentHeight=4, stepHeight=1)),
         obj('Music', comp('MusicController', musicPath='event:/Music/Hub/HubTheme', masterBankStrings='sounds/MasterBank.strings.bytes',
                           masterBank='sounds/MasterBank.bytes'), comp('PlayerHubMusicLogic')),
         *backdrop(),
@@ -708,7 +721,7 @@ def player_hub():
                              title=ref('edit-title', 'TextController'), colorItemDrawer=ref('color-items', 'ColorItemDrawer'),
                              decorationSelectionTemplate=ref('decoration-selection-template'),
                              decorationButtonTemplate=ref('decoration-button-template')), oid='Hub Edit', children=[edit_canvas()]),
-        beside_the_bars(label_decorate(scheme_shows_its_scheme(old['PlayerHub']))),
+        ask_before_travel(beside_the_bars(label_decorate(scheme_shows_its_scheme(old['PlayerHub'])))),
         town_canvas(),
         missions_canvas(),
         old['LevelLoader'],
@@ -734,7 +747,7 @@ def vrellkin_hub(hub):
     home = obj('Vrellkin House', position=[-6, 0, HOUSE_Z], rotation=UPRIGHT, children=rebuilt_house('Vrellkin', 9, '#fbe9c6', '#6b8cc4', 'cottage')['children'])
     objects = [
         camera,
-        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=2, agentHeight=4, stepHeight=1)),
+        obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=TOWN_AGENT_RADIUS, agentHeight=4, stepHeight=1)),
         obj('Music', comp('MusicController', musicPath='event:/Music/Hub/HubTheme', masterBankStrings='sounds/MasterBank.strings.bytes',
                           masterBank='sounds/MasterBank.bytes'), comp('PlayerHubMusicLogic')),
         obj('Sky', ink('Rectangle', '#f6e3c4', size=[300, 140], seed=951, width=0.0, wobble=0.0, order=-40), position=[0, 20, 110]),

@@ -305,7 +305,10 @@ def scene():
     camera = hub("Main Camera")
     camera["position"] = [0, 37.1, -56.29]
     camera["components"][2]["minMaxPanX"] = [-20, 170]
-    objects = [camera, hub("Navigation"),
+    navigation = hub("Navigation")
+    # The demo's lanes run close past its patches: its hero keeps the stages' narrower margin, not the town's.
+    navigation["components"][0]["agentRadius"] = 2
+    objects = [camera, navigation,
                ground(pen, "Ground", -30, 92, depth=24, seeds=(11, 12), front_rotation=None),
                ground(pen, "Far Ground", 100, 132, depth=24, seeds=(13, 14), front_rotation=None)]
 

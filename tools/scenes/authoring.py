@@ -136,10 +136,13 @@ def bridge_deck(length, width, seed):
 
 
 def signpost(picture, seed):
-    """A wooden sign beside the path, at the back of it, with the drawing of what its tutorial teaches on the board."""
+    """
+    A wooden sign beside the path, at the back of it, with the drawing of what its tutorial teaches on the board; it
+    is drawn as one standing thing, behind a hero who walks past in front of it.
+    """
     children = [
-        obj('Sign Post', ink('Rectangle', '#8a6a47', size=(0.5, 4), seed=seed, width=0.16, wobble=0.18), position=[0, 2, 7], rotation=[30, 0, 0]),
-        obj('Sign Board', ink('Rectangle', '#f3e6d2', size=(4, 2.4), seed=seed + 1, width=0.16, wobble=0.18), position=[0, 4.6, 7], rotation=[30, 0, 0]),
+        obj('Sign Post', ink('Rectangle', '#8a6a47', size=(0.5, 4), seed=seed, width=0.16, wobble=0.18), position=[0, 2, 0], rotation=[30, 0, 0]),
+        obj('Sign Board', ink('Rectangle', '#f3e6d2', size=(4, 2.4), seed=seed + 1, width=0.16, wobble=0.18), position=[0, 4.6, 0], rotation=[30, 0, 0]),
     ]
     for i, part in enumerate(SIGN_PICTURES[picture]):
         kind, fill = part[0], part[1]
@@ -149,8 +152,8 @@ def signpost(picture, seed):
         else:
             shape = ink('Polygon', fill, points=part[2], seed=seed + 2 + i, width=0.09, wobble=0.05, order=1)
             at = [0, 0]
-        children.append(obj('Sign Picture', shape, position=[at[0], 4.6 + at[1], 6.97 - 0.01 * i], rotation=[30, 0, 0]))
-    return children
+        children.append(obj('Sign Picture', shape, position=[at[0], 4.6 + at[1], -0.03 - 0.01 * i], rotation=[30, 0, 0]))
+    return [obj('Sign', standing(), position=[0, 0, 7], children=children)]
 
 
 SKY = '#e6f1fb'
@@ -198,7 +201,20 @@ def put_in_place(objects, new):
 
 
 def write(folder, name, objects):
+    for o in objects:
+        stand_up_art(o)
     write_json(os.path.join(folder, name + '.json'), {'objects': objects}, indent=1)
+
+
+def stand_up_art(o):
+    """
+    A figure's or a prop's art stood upright (an object named "... Art" turned UPRIGHT) is drawn as one standing thing,
+    sorted by where it stands: a hero walking in front of it is drawn over all of it, its higher parts included.
+    """
+    if o.get('name', '').endswith('Art') and o.get('rotation') == UPRIGHT and not any(c.get('type') == 'SortingGroup' for c in o.get('components', [])):
+        o.setdefault('components', []).append(standing())
+    for child in o.get('children', []):
+        stand_up_art(child)
 
 
 def graph(name, states, start=None, events=None, variables=None, globals_=None):
@@ -415,8 +431,13 @@ def hill(pen, name, position, size, fill, seed=None, order=-40, wobble=0.1, rota
     return pen.shape(name, 'Circle', fill, list(position), size=list(size), order=order, rotation=rotation, seed=seed, wobble=wobble)
 
 
+def standing(**fields):
+    """Draws a standing prop or figure as one, sorted by where it stands: what walks in front of it is drawn over all of it."""
+    return comp('SortingGroup', **fields)
+
+
 def tree(pen, name, x, z, s=1.0, crown='#6fb36b', seeds=(None, None), wobble=None):
-    return obj(name, position=[x, 0, z], rotation=UPRIGHT, scale=[s, s, 1], children=[
+    return obj(name, standing(), position=[x, 0, z], rotation=UPRIGHT, scale=[s, s, 1], children=[
         pen.shape('Trunk', 'Rectangle', '#9b7653', [0, 2.2, 0.05], size=[1.2, 4.4], rotation=None, seed=seeds[0], wobble=wobble),
         pen.shape('Crown', 'Circle', crown, [0, 6.2, 0], size=[6, 5.2], rotation=None, seed=seeds[1], wobble=wobble),
     ])
@@ -424,16 +445,25 @@ def tree(pen, name, x, z, s=1.0, crown='#6fb36b', seeds=(None, None), wobble=Non
 
 def find_body(pen, oid, fill, kind='Circle', size=(1.5, 1.5), seeds=(None, None)):
     """What a find looks like: its shine on the ground and the find itself."""
-    return obj('Body', oid=oid, rotation=UPRIGHT, children=[
+    return obj('Body', standing(), oid=oid, rotation=UPRIGHT, children=[
         pen.shape('Shine', 'Circle', '#fff6c855', [0, 0.3, 0.2], size=[2.6, 1.0], order=-8, rotation=[60, 0, 0], width=0.0, wobble=0.15, seed=seeds[0]),
         pen.shape('Find', kind, fill, [0, 1.6, 0], size=list(size), order=1, rotation=None, wobble=0.15, seed=seeds[1]),
     ])
 
 
+def find_reach():
+    """
+    A find's pick-up trigger: it is taken as the hero walks over it or stops a short step beside it, in front or
+    behind (depth is hard to judge on screen). The same box takes the clicks aimed at the find; it stands no higher
+    than the find's picture, so a click on the ground just behind the find still walks there.
+    """
+    return box([5, 3, 6], [0, 1.5, 0], trigger=True)
+
+
 def find(pen, name, position, collect, body_id, fill, kind='Circle', size=(1.5, 1.5), oid=None, active=None, seeds=(None, None)):
     """A find lying in the stage: its pick-up trigger and the collectible component (given without its body), and its body."""
     collect = dict(collect, body=ref(body_id))
-    return obj(name, box([2.4, 4, 2.4], [0, 2, 0], trigger=True), collect, position=position, oid=oid, active=active,
+    return obj(name, find_reach(), collect, position=position, oid=oid, active=active,
                children=[find_body(pen, body_id, fill, kind, size, seeds)])
 
 
@@ -1072,10 +1102,15 @@ def tool_graph(name, start, states, variables=None, extra_globals=None):
             'globalTransitions': globals_, 'states': states}
 
 
-def tool_reach(name, target, radius, centre=(0, 3, 0), oid=None, layer=None):
-    """The trigger the hero stands in to use an object: a sphere with the object's tool interaction."""
-    return obj(name, comp('SphereCollider', radius=radius, isTrigger=True), comp('ToolInteractable', stateMachineData=ref(target)),
-               position=list(centre), oid=oid, layer=layer)
+def tool_reach(name, target, radius, centre=(0, 3, 0), oid=None, layer=None, walk_up=False):
+    """
+    The trigger the hero stands in to use an object: a sphere with the object's tool interaction; one to walk up to
+    is used only once the hero has come into it (a townsperson talks to a hero who came up to them).
+    """
+    use = comp('ToolInteractable', stateMachineData=ref(target))
+    if walk_up:
+        use['walkUpToUse'] = True
+    return obj(name, comp('SphereCollider', radius=radius, isTrigger=True), use, position=list(centre), oid=oid, layer=layer)
 
 
 # ---------------------------------------------------------------- speech lines of a stage's townsfolk

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Listens to the first level's story replays as a player hears them: plays each stage's replay headless from the
-start it was recorded on, with --audio-out, and checks the recording second by second up to the stage-complete
-dialog's sting: music (no silent second) and a decibel of headroom (no peak above -1 dBFS). Takes a few minutes:
+start it was recorded on, with --audio-out, and checks the recording second by second to its end (the stage-complete
+dialog's sting and the theme after it included): music (no silent second) and a decibel of headroom (no peak above
+-1 dBFS). Takes a few minutes:
 
     python3 tools/sounds/check-story-mix.py [--keep FOLDER]
 
@@ -9,7 +10,6 @@ The short check of the same rules on the stages' openings is StoryMixTests.
 """
 import argparse
 import array
-import json
 import math
 import os
 import shutil
@@ -25,11 +25,10 @@ FRAME_RATE = 30
 SILENT_DB = -50.0
 CEILING_DB = -1.0
 OFFLINE = 'http://127.0.0.1:9/'
-STING_SECONDS = 3
 
 # stage, replay, frames, how the start is made: the cutscene's new player, or hero-data's player with these pencils
 STAGES = [
-    ('Level_1x1', 'story-1x1.json', 2640, None),
+    ('Level_1x1', 'story-1x1.json', 2800, None),
     ('Level_1x2', 'story-1x2.json', 1760, ['Cloud', 'Leaf']),
     ('Level_1x3', 'story-1x3.json', 2209, ['Cloud', 'Leaf']),
 ]
@@ -55,15 +54,6 @@ def start_for(stage, pencils, work):
     return data
 
 
-def complete_second(replay):
-    """Where the check ends: the stage-complete dialog stops the music and plays its short sting, after which it waits
-    in silence for Continue. The replay's screenshot of the dialog is taken once the sting has rung out."""
-    with open(os.path.join(REPLAYS, replay)) as f:
-        steps = json.load(f)
-    frames = [s['frame'] for s in steps if 'complete' in str(s.get('screenshot', ''))]
-    return min(frames) / FRAME_RATE - STING_SECONDS if frames else None
-
-
 def seconds_of(recording):
     with wave.open(recording) as w:
         rate, channels = w.getframerate(), w.getnchannels()
@@ -76,14 +66,13 @@ def seconds_of(recording):
         yield 20 * math.log10(peak) if peak else -200.0, 20 * math.log10(rms) if rms else -200.0
 
 
-def check(stage, recording, until):
+def check(stage, recording):
     seconds = list(seconds_of(recording))
-    heard = seconds[1:int(until)] if until else seconds[1:]
-    silent = [i + 1 for i, (_, rms) in enumerate(heard) if rms < SILENT_DB]
+    silent = [i for i, (_, rms) in enumerate(seconds) if i > 0 and rms < SILENT_DB]
     peak = max(p for p, _ in seconds)
     loud = [i for i, (p, _) in enumerate(seconds) if p > CEILING_DB]
-    print(f'{stage}: {len(seconds)} s recorded, checked to {int(until) if until else len(seconds)} s; '
-          f'peak {peak:.2f} dBFS; silent seconds: {silent or "none"}; seconds above {CEILING_DB} dBFS: {loud or "none"}')
+    print(f'{stage}: {len(seconds)} s recorded; peak {peak:.2f} dBFS; silent seconds: {silent or "none"}; '
+          f'seconds above {CEILING_DB} dBFS: {loud or "none"}')
     return not silent and not loud
 
 
@@ -101,7 +90,7 @@ def main():
             recording = os.path.join(work, stage + '.wav')
             game(work, '--scene', stage, '--input', os.path.join(REPLAYS, replay), '--frames', str(frames), '--data', data,
                  '--audio-out', recording, *(['--backend', OFFLINE] if pencils else []))
-            good &= check(stage, recording, complete_second(replay))
+            good &= check(stage, recording)
     finally:
         if not args.keep:
             shutil.rmtree(work, ignore_errors=True)

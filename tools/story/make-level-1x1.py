@@ -30,6 +30,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, camera, c
                        drawing_variables, enter_zone, fly_through, ground, hero_loader, kill_floor, navigation, obj, on_call, pencil_find,
                        rebuild_navigation, reach, ref, respawn_points, send_event, set_active, signpost, sound, spawn, speech_bubble,
                        stage_music, stage_root, state_machine, tint_shapes, tool_reach, tree, treasure, tutorial_zone, tween, wait, write)
+from authoring import standing  # noqa: E402
 
 pen = Pen(400)
 shape = pen.shape
@@ -55,7 +56,7 @@ def cliff(name, x, z0, z1, height=9):
 
 
 def stump(name, x, z):
-    return obj(name, position=[x, 0, z], rotation=UPRIGHT, children=[
+    return obj(name, standing(), position=[x, 0, z], rotation=UPRIGHT, children=[
         shape('Stump', 'Rectangle', '#8a6a47', [0, 0.7, 0.1], size=[2.4, 1.4], rotation=None),
         shape('Rings', 'Circle', '#c9a77a', [0, 1.4, 0.05], size=[2.4, 0.7], rotation=None),
     ])
@@ -171,7 +172,7 @@ def bucket():
                }, objects={'reach': 'bucket-reach', 'water': 'bucket-water', 'art': 'bucket-art'},
                    variables=drawing_variables(), global_transitions={'RainInteractionEvent': 'Filling'}),
                position=[47, 0, 1], oid='bucket', children=[
-                   obj('Bucket Art', oid='bucket-art', rotation=UPRIGHT, children=[
+                   obj('Bucket Art', standing(), oid='bucket-art', rotation=UPRIGHT, children=[
                        shape('Pail', 'Polygon', '#9fb3c8', [0, 0, 0], rotation=None, points=[[-1.0, 0], [1.0, 0], [1.3, 2.0], [-1.3, 2.0]]),
                        shape('Band', 'Rectangle', '#7d8ea3', [0, 1.0, -0.02], size=[2.3, 0.3], rotation=None),
                        shape('Handle', 'Circle', '#00000000', [0, 2.0, 0.02], size=[2.4, 2.0], rotation=None, width=0.12),

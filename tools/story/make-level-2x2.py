@@ -10,10 +10,10 @@ water at their feet:
            thaw again after a while or melt under fire (a hero on them then slips into the water, which kills, back at
            a checkpoint)
        46  the checkpoint at the falls' foot
+       48  the creatures tutorial at its sign, before the goat up the path comes into view
        54  a treasure on the snowy ledge
        58  the blueprints tutorial at its sign
        64  the sword blueprint: taking it opens the drawing mode for the first sword, drawn there and then
-       76  the creatures tutorial at its sign
        88  a bully goat on the path, slow to notice the hero: ice drawn on it freezes it in place for a few seconds
       100  the rope that lashes the metal gate shut: only the sword cuts it
       104  the metal gate, which rises with its clang once the rope is cut
@@ -325,7 +325,7 @@ def level():
         treasure(pen, 'Treasure Ledge', [54, 0, 6], 'treasure-ledge', 'treasure-ledge-body', seeds=(511, 512)),
         tutorial_zone('Blueprints Sign', 58, 'Tutorial_Blueprints', children=signpost('sword', 521)),
         sword_blueprint(),
-        tutorial_zone('Creatures Sign', 76, 'Tutorial_Creatures', children=signpost('hamster', 531)),
+        tutorial_zone('Creatures Sign', 48, 'Tutorial_Creatures', children=signpost('hamster', 531)),
         goat(),
         rope(),
         cliff('Gate Cliff North', 104, 11, 541), cliff('Gate Cliff South', 104, -11, 543),

@@ -32,6 +32,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, arena_wall, backdrop, bo
                        figure, find, ground, hill, navigation, obj, on_call, placed, reach, rebuild_navigation, ref, send_event,
                        set_active, signpost, sound, speech_bubble, stage_services, state_machine, tint_shapes, tree, tutorial_zone, tween, wait,
                        write, drawing_variables, fight_hints, release_fight, tell_hints)
+from authoring import standing  # noqa: E402
 from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
@@ -75,7 +76,7 @@ def smudge(name, x, z, size, seed):
 
 
 def stump(name, x, z, seeds):
-    return obj(name, position=[x, 0, z], rotation=UPRIGHT, children=[
+    return obj(name, standing(), position=[x, 0, z], rotation=UPRIGHT, children=[
         shape('Stump', 'Rectangle', '#8c8174', [0, 0.7, 0.1], size=[2.4, 1.4], rotation=None, seed=seeds[0]),
         shape('Rings', 'Circle', '#b3aa9c', [0, 1.4, 0.05], size=[2.4, 0.7], rotation=None, seed=seeds[1]),
     ])

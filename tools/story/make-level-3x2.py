@@ -40,6 +40,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, box, call, camera, check
                        find, fly_through, ground, navigation, obj, on_call, particles, placed, rebuild_navigation, ref, set_active,
                        set_variable, sound, speech_bubble, stage_end, stage_services, state_machine, treasure, tutorial_zone, tween, wait,
                        write)
+from authoring import standing  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(3200, wobble=0.16)
@@ -169,10 +170,14 @@ def loose_gear():
 def gear_machine():
     """
     The gear machine missing its gear: a lodestone drawn at its axle lands there, and the iron gear its field pulls
-    in is caught at the axle, where it turns; the machine tells its shutter.
+    in is caught at the axle, where it turns; the machine tells its shutter. A lodestone too small for its field to
+    reach the gear still draws it in: the axle's own iron takes up the pull.
     """
+    axle = [74, 3.6, 3]
     states = {
         'Waiting': {'actions': []},
+        'Drawn': {'actions': [compare('home', True, 'Already', 'Pull')], 'transitions': {'Already': 'Turning', 'Pull': 'Pulling'}},
+        'Pulling': {'actions': [tween('loose', 'Move', axle, 0.8, 'InQuad'), wait(0.8, 'Arrived')], 'transitions': {'Arrived': 'Home'}},
         'Home': {'actions': [
             compare('home', True, 'Already', 'Catch')], 'transitions': {'Already': 'Turning', 'Catch': 'Catching'}},
         'Catching': {'actions': [
@@ -182,11 +187,11 @@ def gear_machine():
         ], 'transitions': {'Caught': 'Turning'}},
         'Turning': {'actions': [tween('fitted', 'RotateBy', [0, 0, -360], 3.0, loops=-1)]},
     }
-    axle = [74, 3.6, 3]
     return obj('Gear Machine', comp('InteractableData', objectsToTint=[]),
                state_machine('Gear Machine', 'Waiting', states, objects={'loose': 'loose-gear', 'fitted': 'fitted-gear', 'shutter': 'gear-shutter'},
                              variables=dict(drawing_variables(), home={'type': 'bool', 'value': False}),
-                             events=['LodestoneInteractionEvent', 'GearHome'], global_transitions={'GearHome': 'Home'}),
+                             events=['LodestoneInteractionEvent', 'GearHome'],
+                             global_transitions={'GearHome': 'Home', 'LodestoneInteractionEvent': 'Drawn'}),
                comp('TagEnterEvent', tag='Gear', onEnter={'calls': [on_call('gear-machine', 'StateMachineGraph', 'SendEvent', 'GearHome')]}),
                box([7, 7, 7], [0, 0, 0], trigger=True),
                position=axle, oid='gear-machine', children=[
@@ -205,7 +210,7 @@ def gear_machine():
 
 
 def workbench():
-    return obj('Workbench', position=[58, 0, 8], rotation=UPRIGHT, children=[
+    return obj('Workbench', standing(), position=[58, 0, 8], rotation=UPRIGHT, children=[
         shape('Top', 'Rectangle', '#8a6a47', [0, 2.2, 0], size=[6, 0.6], order=1, rotation=None, seed=3331),
         shape('Leg Left', 'Rectangle', '#6e5238', [-2.4, 1.0, 0.02], size=[0.5, 2.0], order=0, rotation=None, seed=3332),
         shape('Leg Right', 'Rectangle', '#6e5238', [2.4, 1.0, 0.02], size=[0.5, 2.0], order=0, rotation=None, seed=3333),

@@ -29,6 +29,20 @@ public static class TitleSeeds
             : throw new SeedFileException(ManifestFile, "\"catalogVersion\" is missing");
     }
 
+    /// <summary>The balance a new account starts with in each currency, by its code, as the manifest lists them.</summary>
+    public static Dictionary<string, int> StartingBalances(string folder)
+    {
+        var balances = new Dictionary<string, int>(StringComparer.Ordinal);
+        var manifest = ReadFile<JsonElement>(folder, ManifestFile);
+        if (!manifest.TryGetProperty("currencies", out var currencies) || currencies.ValueKind != JsonValueKind.Array)
+            throw new SeedFileException(ManifestFile, "\"currencies\" is missing");
+        foreach (var currency in currencies.EnumerateArray())
+            if (currency.TryGetProperty("code", out var code) && code.ValueKind == JsonValueKind.String
+                && currency.TryGetProperty("initialBalance", out var balance) && balance.TryGetInt32(out var amount))
+                balances[code.GetString()!] = amount;
+        return balances;
+    }
+
     /// <summary>The catalog in its order, every item with the manifest's catalog version.</summary>
     public static List<CatalogItem> Catalog(string folder)
     {

@@ -145,6 +145,7 @@ public sealed class Transform : Component
             MarkDirty();
         }
 
+        if (GameHost.HasCurrent) GameHost.Current.FindService<RenderWorld>()?.HierarchyChanged();
         GameObject.OnHierarchyActiveChanged(wasActive);
     }
 

@@ -95,6 +95,15 @@ public static class Physics
         return found.ToArray();
     }
 
+    /// <summary>As <see cref="OverlapSphere(Vector3, float, int, QueryTriggerInteraction)"/>, into a list the caller keeps; returns the count.</summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        results.Clear();
+        World?.Queries.OverlapSphere(center, radius, results, layerMask, triggers);
+        return results.Count;
+    }
+
     /// <summary>Colliders that overlap the box of the half-sizes, turned by the rotation.</summary>
     public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)

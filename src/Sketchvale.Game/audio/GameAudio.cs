@@ -4,9 +4,9 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 
 /// <summary>
-/// Sound at start-up: the device, the sound-effect service with its mix snapshots and the volumes on an
-/// object kept across scene loads, the graphs' sounds played through that service, and the master banks held for the whole run (each scene's music player
-/// loads them too and lets go of its own load when it goes).
+/// Sound at start-up: the device, the sound-effect service with its mix snapshots, the volumes and the screens'
+/// music on an object kept across scene loads, the graphs' sounds played through that service, and the master banks
+/// held for the whole run (each scene's music player loads them too and lets go of its own load when it goes).
 /// </summary>
 public static class GameAudio
 {
@@ -29,6 +29,7 @@ public static class GameAudio
         effects.sfxOnEventEmitter = Snapshot(services, "snapshot:/SfxOn");
         effects.sfxOffEventEmitter = Snapshot(services, "snapshot:/SfxOff");
         services.AddComponent<VolumeController>();
+        services.AddComponent<ScreenMusic>();
         GameObject.DontDestroyOnLoad(services);
         services.SetActive(true);
         StateMachineGraph.SoundPlayer = new GraphSoundPlayer();
@@ -36,18 +37,12 @@ public static class GameAudio
     }
 
     /// <summary>
-    /// The first screen's music player, in the active scene: it plays the title theme at once and goes with
-    /// the screen. Sound effects are allowed from here on, as the intro screen does.
+    /// The first screen's music: the scene's own music player when it has one, else the screens' player with the
+    /// title theme (<see cref="ScreenMusic"/>). Sound effects are allowed from here on, as the intro screen does.
     /// </summary>
     public static MusicController PlayTitleMusic()
     {
-        var holder = new GameObject("Music");
-        holder.SetActive(false);
-        var music = holder.AddComponent<MusicController>();
-        music.masterBankStrings = Assets.Load<TextAsset>(MasterBankStringsAsset);
-        music.masterBank = Assets.Load<TextAsset>(MasterBankAsset);
-        music.MusicPath = TitleMusicPath;
-        holder.SetActive(true);
+        var music = MusicController.Instance ?? ScreenMusic.Begin();
         var effects = FMODController.Instance;
         if (effects != null)
             effects.TurnOnSounds();

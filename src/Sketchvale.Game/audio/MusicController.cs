@@ -39,6 +39,12 @@ public sealed class MusicController : Singleton<MusicController>
     public TextAsset? masterBankStrings;
     public TextAsset? masterBank;
 
+    /// <summary>
+    /// True for the screens' music player (<see cref="ScreenMusic"/>): it is kept across scene loads and gives way to
+    /// the music player of a scene that brings its own.
+    /// </summary>
+    [NotSceneField] public bool CarriesOver;
+
     private readonly WaitForSeconds _intensityStep = new(1f);
     private readonly List<string> _loadedBanks = new();
     private Dictionary<GameObject, float> GOIntensites = new();
@@ -64,13 +70,19 @@ public sealed class MusicController : Singleton<MusicController>
             eventInstance.Start();
     }
 
-    /// <summary>Switches the emitter on and takes its instance as the music, at the saved music volume.</summary>
+    /// <summary>
+    /// Switches the emitter on and takes its instance as the music, at the saved music volume; the music plays, also
+    /// from an emitter that does not start itself (a sandbox arena's, whose switches come from its fight), when a
+    /// loaded bank has its event.
+    /// </summary>
     public void Play(StudioEventEmitter? eventEmitter)
     {
         if (eventEmitter == null)
             return;
         eventEmitter.Enabled = true;
         eventEmitter.GameObject.SetActive(true);
+        if (!eventEmitter.IsPlaying() && AudioSystem.TryGetEvent(eventEmitter.eventPath, out _))
+            eventEmitter.Play();
         TakeInstance(eventEmitter.EventInstance, owned: false);
         SetDefaultVolume();
     }
@@ -227,6 +239,8 @@ public sealed class MusicController : Singleton<MusicController>
 
     protected override void Awake()
     {
+        if (!CarriesOver && Instance is { CarriesOver: true } screens && screens != this)
+            DestroyImmediate(screens.GameObject);
         base.Awake();
         if (Instance != this)
             return;

@@ -11,7 +11,7 @@ using Sketchvale.Game.PlayerData;
 /// The start-up pass: the local manifest, then (once the back end is in) the manifest and every bundle checked against
 /// the catalog and the player's inventory, what is missing or outdated obtained and downloaded (a new file replacing
 /// the outdated one), and "Intro" opened from the bundles. Without the back end for ten seconds the game starts from
-/// the core bundles on disk, or says it needs the internet.
+/// the core bundles on disk and the level bundles beside it, or says it needs the internet.
 /// </summary>
 public sealed partial class AssetBundleManager
 {
@@ -190,8 +190,8 @@ public sealed partial class AssetBundleManager
         }
     }
 
-    // With the core bundles on disk the game starts offline: levels it lacks wait for the back end, and the story book
-    // shows only the stages it can open.
+    // With the core bundles on disk the game starts offline: the levels that lie beside the game are taken too, so
+    // what the disk holds can be played; the rest wait for the back end, and the story book says so.
     private void OnWatchdog()
     {
         if (BackendReady()) return;
@@ -199,6 +199,7 @@ public sealed partial class AssetBundleManager
         {
             KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "No back end after {0} s; starting from the bundles on disk", OfflineWaitSeconds);
             UpdateAssetBundleStates();
+            TakeShippedLevels();
             TellStagesNotOnDisk();
             LoadIntroScene();
             return;
@@ -318,6 +319,25 @@ public sealed partial class AssetBundleManager
         }
         _checked[file] = known;
         return known;
+    }
+
+    /// <summary>
+    /// Offline, the level bundles that lie beside the game are taken as the core ones are, when the player lacks them or
+    /// holds an older build's; the stages they hold can then be played without the back end. The open index names them.
+    /// </summary>
+    private void TakeShippedLevels()
+    {
+        var shipped = ShippedBundles.For(GameHost.Current);
+        if (index is null || !shipped.Present) return;
+        foreach (var entry in index.bundles)
+        {
+            if (ShippedBundles.ShipsWithGame(entry.name) || Matches(entry, LocalFile(entry.name))) continue;
+            var source = Path.Combine(shipped.Folder, entry.name);
+            if (!Matches(entry, source)) continue;
+            if (BundleFiles.CopyWhole(source, LocalFile(entry.name)))
+                KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "Took {0} from the game's own bundles, to play offline", entry.name);
+        }
+        UpdateAssetBundleStates();
     }
 
     // Copies what ships with the game when the player's own copies are missing, damaged or of an older build, so a

@@ -220,8 +220,11 @@ public partial class Drawing : Component
     {
         var material = materialOverride ?? drawn.material;
         if (drawn.mesh is null || material is null || drawn.mesh.VertexCount == 0) return;
-        Graphics.DrawMesh(drawn.mesh, matrix, material, GameObject.Layer, null, 0, _castShadows);
+        Graphics.DrawMesh(drawn.mesh, matrix, material, GameObject.Layer, null, 0, _castShadows, StandsIn());
     }
+
+    /// <summary>The figure the drawing is part of, drawn as one with it (the hero and the tool in its hand), if any.</summary>
+    protected SortingGroup? StandsIn() => GetComponentInParent<SortingGroup>();
 
     /// <summary>Starts a stroke unless the drawing's strokes already hold more than the vertex cap.</summary>
     public virtual bool CreateNewLine()

@@ -111,7 +111,7 @@ public class VrellkinDrawing : SketchbookDrawing
             var matrix = Matrix4x4.CreateScale(drawingScale)
                          * Matrix4x4.CreateFromQuaternion(Transform.Rotation)
                          * Matrix4x4.CreateTranslation(Transform.Position + centerOffset);
-            if (_imageMesh.material is { } material) Graphics.DrawMesh(mesh, matrix, material, GameObject.Layer);
+            if (_imageMesh.material is { } material) Graphics.DrawMesh(mesh, matrix, material, GameObject.Layer, group: StandsIn());
             imageMat ??= _imageMesh.material;
             if (_imageMesh.dead) destroy = true;
             return;

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.DrawnObjects;
 
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
@@ -10,8 +11,8 @@ using Sketchvale.Game.Hero;
 using Sketchvale.Game.World;
 
 /// <summary>
-/// The cloud pencil's drawing. A cloud drawn over something that reacts to rain lands on it, rises above it and
-/// sways while it rains for its effect time, then implodes; a cloud over nothing that reacts implodes at once, and
+/// The cloud pencil's drawing. A cloud drawn on something that reacts to rain, or in the sky a little above it, lands
+/// on it, rises above it and sways while it rains for its effect time, then implodes; a cloud over nothing that reacts implodes at once, and
 /// its shower goes on a moment where it landed, so the player sees where the rain went.
 /// </summary>
 public class RainDrawing : WorldDrawing
@@ -24,6 +25,15 @@ public class RainDrawing : WorldDrawing
 
     /// <summary>The missed shower's drops live this long after it stops.</summary>
     private const float ShowerPlaysOut = 1.5f;
+
+    /// <summary>
+    /// How far below a cloud that lies over nothing thirsty, as a share of the view's height, something that reacts to
+    /// rain still takes it: a cloud drawn in the sky above the thing.
+    /// </summary>
+    public const float ReachBelowShare = 0.3f;
+
+    /// <summary>The step, in pixels, of the search down the view under such a cloud.</summary>
+    private const float ReachStepPixels = 6f;
 
     /// <summary>How many times the landing found each level object that reacts to rain.</summary>
     [NotSceneField] public Dictionary<Interactable, int> interactionsHit = new();
@@ -50,7 +60,9 @@ public class RainDrawing : WorldDrawing
 
     /// <summary>
     /// Lands on the nearest object that reacts to rain (counting it) or on terrain; with neither, the cloud keeps its
-    /// place on the canvas rather than vanishing, and then dies for having nothing to rain on.
+    /// place on the canvas rather than vanishing, and then dies for having nothing to rain on. A cloud whose point
+    /// finds nothing that reacts, drawn in the sky a little above such a thing, lands on that thing instead of on the
+    /// ground far behind it.
     /// </summary>
     public override Vector3 GetProjectedPosition(Vector2 screenPoint)
     {
@@ -62,12 +74,14 @@ public class RainDrawing : WorldDrawing
             _worldPoint += off;
         }
         var result = _worldPoint;
+        var found = false;
         foreach (var hit in SortedHits(ray, canvasDist + 250f, LayerMaskConstants.Terrain | LayerMaskConstants.Interactable))
         {
             if (CanInteractWith(hit.GameObject))
             {
                 result = hit.Point - off;
                 if (hit.GameObject.GetComponent<Interactable>() is { } interactable) AddInteractionsHit(interactable);
+                found = true;
                 break;
             }
             if (hit.GameObject.Layer is LayerConstants.Terrain or LayerConstants.Water)
@@ -76,8 +90,33 @@ public class RainDrawing : WorldDrawing
                 break;
             }
         }
+        if (!found && ThirstyBelow(screenPoint, out var below, out var thirsty))
+        {
+            result = below - off;
+            AddInteractionsHit(thirsty);
+        }
         if (_rayOffset != 0) result += Vector3.Normalize(ray.Origin - result) * _rayOffset;
         return result;
+    }
+
+    /// <summary>The first thing that reacts to rain straight down the view from the point, within reach, and where.</summary>
+    private bool ThirstyBelow(Vector2 screenPoint, out Vector3 point, [NotNullWhen(true)] out Interactable? thirsty)
+    {
+        var reach = ReachBelowShare * mainCamera!.PixelHeight;
+        for (var down = ReachStepPixels; down <= reach; down += ReachStepPixels)
+        {
+            var ray = mainCamera.ScreenToWorldRay(screenPoint - new Vector2(0, down));
+            foreach (var hit in SortedHits(ray, canvasDist + 250f, LayerMaskConstants.Interactable))
+            {
+                if (!CanInteractWith(hit.GameObject) || hit.GameObject.GetComponent<Interactable>() is not { } found) continue;
+                point = hit.Point;
+                thirsty = found;
+                return true;
+            }
+        }
+        point = default;
+        thirsty = null;
+        return false;
     }
 
     public override void Complete()

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Hero;
 
+using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
@@ -17,6 +18,7 @@ public partial class Player
     [NotSceneField] public ToolType toolInHand = ToolType.None;
     [NotSceneField] public ToolType toolInHandBackup = ToolType.None;
     private int _lastInteraction;
+    private readonly List<Collider> _nearby = new(32);
 
     /// <summary>Holds the tool, and remembers its kind in the player's data when it changed.</summary>
     public override void Equip(ITool tool, bool playSound, bool removeOld)
@@ -104,7 +106,7 @@ public partial class Player
         _interactTarget?.SelectHighlight(true);
         _interactTarget = clicked;
         clicked.SelectHighlight(false);
-        if (clicked.isNear(Transform.Position, InteractMargin))
+        if (clicked.playerIsPresent || (!clicked.walkUpToUse && clicked.isNear(Transform.Position, InteractMargin)))
         {
             PerformInteractTargetAction();
             return true;
@@ -113,6 +115,42 @@ public partial class Player
         WalkTarget.instance?.Hide();
         if (!PathToTarget(ref target, touchMovement: true, bInteractable: true)) return false;
         movingTowardTarget = true;
+        return true;
+    }
+
+    /// <summary>
+    /// What the tool button (or F) is aimed at when the hero stands in the reach of nothing the held tool works on:
+    /// the nearest thing within a click's reach that takes the tool, as a click on it would choose it. Creatures are
+    /// left to their own reach. None when something in reach already takes the tool.
+    /// </summary>
+    public Interactable? NearestToolTarget()
+    {
+        if (activeTool is not { } tool) return null;
+        ValidateCurrentInteractables();
+        for (var i = 0; i < currentInteractables.Count; i++)
+            if (currentInteractables[i].CanInteract(tool)) return null;
+        var position = Transform.Position;
+        Physics.OverlapSphere(position, InteractMargin, _nearby, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        Interactable? nearest = null;
+        var nearestDistance = float.MaxValue;
+        for (var i = 0; i < _nearby.Count; i++)
+        {
+            if (_nearby[i].GetComponent<Interactable>() is not { allowInteract: true, creatureData: null } found || !found.CanInteract(tool)
+                || !found.isNear(position, InteractMargin)) continue;
+            var distance = Vector3.Distance(found.Transform.Position, position);
+            if (distance >= nearestDistance) continue;
+            nearest = found;
+            nearestDistance = distance;
+        }
+        _nearby.Clear();
+        return nearest;
+    }
+
+    /// <summary>The target used as a click on it would use it: at once when near, else walked to and used on arrival.</summary>
+    public bool UseTarget(Interactable target)
+    {
+        if (!allowMovement || !ClickedTarget(target.InstanceId, target, default)) return false;
+        if (MovingTowardTarget && controller is { } walker) walker.walking.Value = true;
         return true;
     }
 

@@ -25,6 +25,9 @@ public sealed class PlayerController : Component
     /// <summary>How far above a find the ray that looks for the ground under it starts.</summary>
     private const float GroundProbeHeight = 5f;
 
+    /// <summary>How far from the hero a click past the ground's edge may still point.</summary>
+    private const float FigureReach = 30f;
+
     /// <summary>How far ahead of the hero a pushed joystick or a held key sets the walk target.</summary>
     private const float SteerReach = 4f;
 
@@ -194,11 +197,19 @@ public sealed class PlayerController : Component
         hero.PerformAllInteractTargetActions();
     }
 
-    /// <summary>The attack button's swing; unlike the swipes it does not wait for movement to be allowed.</summary>
+    /// <summary>
+    /// The attack button's swing; unlike the swipes it does not wait for movement to be allowed. Standing in the
+    /// reach of nothing the tool works on, the hero uses it on the nearest thing a click could reach, as the click would.
+    /// </summary>
     public void ToolDefault(string name)
     {
         if (_player is not { ActiveTool: not null } hero) return;
         if (hero.debugField is not null) hero.debugField.Text = name;
+        if (hero.allowMovement && hero.NearestToolTarget() is { } target)
+        {
+            hero.UseTarget(target);
+            return;
+        }
         hero.PlayInteractAnimation(InteractionType.Default);
         hero.PerformAllInteractTargetActions();
     }
@@ -246,11 +257,30 @@ public sealed class PlayerController : Component
                 Walk(hit.Point, chosen);
                 return;
             }
-            if (Physics.Raycast(ray, out var behind, RayLength, LayerMaskConstants.Terrain)) Walk(behind.Point, null);
+            if (GroundOf(ray, hero, out var behind)) Walk(behind, null);
             else Walk(chosen.Transform.Position, chosen);
             return;
         }
-        if (Physics.Raycast(ray, out var ground, RayLength, LayerMaskConstants.Terrain)) Walk(ground.Point, null);
+        if (GroundOf(ray, hero, out var ground)) Walk(ground, null);
+    }
+
+    /// <summary>
+    /// Where a click points on the ground: the terrain the ray meets, or, for a click on something drawn standing
+    /// past the ground's back edge (a townsperson's head, a sign), where the ray passes the hero's own level, not too
+    /// far off: the walk then goes as near as the ground allows.
+    /// </summary>
+    private static bool GroundOf(Ray ray, Player hero, out Vector3 point)
+    {
+        if (Physics.Raycast(ray, out var ground, RayLength, LayerMaskConstants.Terrain))
+        {
+            point = ground.Point;
+            return true;
+        }
+        var feet = hero.Transform.Position - new Vector3(0f, hero.walkTargetOffset, 0f);
+        point = default;
+        if (ray.Direction.Y > -0.01f) return false;
+        point = ray.Origin + ray.Direction * ((feet.Y - ray.Origin.Y) / ray.Direction.Y);
+        return Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(feet.X, feet.Z)) < FigureReach;
     }
 
     /// <summary>The hit nearest to the hero (not the camera) whose collider carries a usable interactable, itself or below.</summary>

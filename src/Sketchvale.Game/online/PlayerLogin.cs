@@ -65,7 +65,8 @@ public sealed class PlayerLogin : PlayFabSubscription
             AskAboutLostLogin();
             return;
         }
-        _returning = LoginIdentity.FolderHasLoggedInBefore();
+        // A player who has chosen to play offline this run is not asked again: a later login that fails plays on.
+        _returning = _returning || LoginIdentity.FolderHasLoggedInBefore();
         wrapper.DefaultLogin(treatErrorAsCritical: !_returning);
     }
 
@@ -119,7 +120,8 @@ public sealed class PlayerLogin : PlayFabSubscription
 
     /// <summary>
     /// The player chose to play on while the back end does not answer: the game goes on from the local copy (a new
-    /// player's starts empty) and the login is tried again in the background, as for a returning player.
+    /// player's starts with a new account's balances) and the login is tried again in the background, as for a
+    /// returning player.
     /// </summary>
     public void PlayOffline()
     {

@@ -34,10 +34,18 @@ public sealed class LoadPlayerFromDisk : PlayerDataLoader
         LocalPurchases.instance.TakeIntoInventory(_playerInventory, fromBackEnd: false);
     }
 
-    /// <summary>The balances of the last session, pending changes included.</summary>
+    /// <summary>
+    /// The balances of the last session, pending changes included; a player who has never reached the back end starts
+    /// with what a new account gets there, as the shipped seeds say (not a balance of nothing).
+    /// </summary>
     protected override void ProcessCurrency()
     {
         var mirrored = JsonConvert.DeserializeVirtualCurrencies(Read(FileService.File_JSON_VirtualCurrencies, JsonConvert.IsCountDocument));
+        if (mirrored.Count == 0 && !LoginIdentity.FolderHasLoggedInBefore())
+        {
+            _playerData.currencyManager.SetCurrency(ShippedSeeds.StartingBalances());
+            return;
+        }
         _playerData.currencyManager.SetCurrency(mirrored.ToDictionary(pair => pair.Key.ToString(), pair => pair.Value));
     }
 

@@ -22,6 +22,9 @@ public static class ShippedSeeds
 
     public static List<CatalogItem> Catalog() => Read(() => TitleSeeds.Catalog(Folder).Select(BackendRecords.CatalogItem).ToList(), new List<CatalogItem>());
 
+    /// <summary>What a new account starts with in each currency, by its code, as the back end would give it.</summary>
+    public static Dictionary<string, int> StartingBalances() => Read(() => TitleSeeds.StartingBalances(Folder), new Dictionary<string, int>(StringComparer.Ordinal));
+
     public static List<TitleNewsItem> News() => Read(() => TitleSeeds.News(Folder).Select(BackendRecords.News).ToList(), new List<TitleNewsItem>());
 
     private static T Read<T>(Func<T> read, T nothing)

@@ -103,6 +103,37 @@ public sealed class DrawingRulesTests : IDisposable
         RenderScenes.AssertColor(Color.Green, Centre());
     }
 
+    /// <summary>
+    /// A prop drawn as one standing thing: its part ordered above a figure still goes under a figure standing in
+    /// front of it, and over it once the prop stands in front; within the prop its parts keep their order; a part
+    /// moved under the prop later is drawn with it.
+    /// </summary>
+    [Fact]
+    public void A_sorting_group_is_drawn_as_one_by_where_it_stands_and_its_parts_keep_their_order_within_it()
+    {
+        RenderScenes.OrthoCamera(1f, background: Color.White);
+        var prop = new GameObject("Prop");
+        prop.Transform.Position = new Vector3(0, 0, 5);
+        prop.AddComponent<SortingGroup>();
+        var back = RenderScenes.MeshObject("Back", FullQuad, new Material(Shader.Unlit) { Color = Color.Blue });
+        var top = RenderScenes.MeshObject("Top", FullQuad, new Material(Shader.Unlit) { Color = Color.Red });
+        back.Transform.SetParent(prop.Transform, false);
+        top.Transform.SetParent(prop.Transform, false);
+        top.SortingOrder = 2;
+        RenderScenes.MeshObject("Figure", FullQuad, new Material(Shader.Unlit) { Color = Color.Green }, z: 1);
+
+        _host.RunFrame();
+        RenderScenes.AssertColor(Color.Green, Centre());
+
+        prop.Transform.Position = new Vector3(0, 0, 0.5f);
+        _host.RunFrame();
+        RenderScenes.AssertColor(Color.Red, Centre());
+
+        top.SortingOrder = -1;
+        _host.RunFrame();
+        RenderScenes.AssertColor(Color.Blue, Centre());
+    }
+
     [Fact]
     public void Meshes_of_one_texture_batch_into_one_draw_call_whatever_their_number_or_material_colour()
     {

@@ -6,6 +6,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Tests;
 
 /// <summary>
@@ -212,6 +214,71 @@ internal sealed class ReplayRecording : IDisposable
             for (var frame = 0; frame < 15 && !Hero.Moving; frame++) RunFrame();
         } while (!Hero.Moving && ++tries < 3);
         RunUntil(() => !Hero.Moving, seconds, "the hero walking to " + ground);
+    }
+
+    /// <summary>A walk once the hero is the player's again (a find taken, a tutorial closed).</summary>
+    public void Walk(Vector3 ground, GameObject beside)
+    {
+        RunUntil(() => Hero is { playerInControl.Value: true, allowMovement: true } hero && !hero.playerCollecting.Value
+                       && !TutorialController.AnyTutorialsOpen(), 15, "the hero in the player's hands");
+        Run(0.2);
+        WalkTo(ground, beside);
+    }
+
+    /// <summary>A click on the ground on the far side of a tutorial's place: the walk there stops when the tutorial opens.</summary>
+    public void WalkIntoTutorial(Vector3 ground, GameObject beside)
+    {
+        RunUntil(() => Hero is { playerInControl.Value: true, allowMovement: true } hero && !hero.playerCollecting.Value, 15, "the hero in the player's hands");
+        Run(0.2);
+        Click(ground, beside);
+        RunUntil(TutorialController.AnyTutorialsOpen, 15, "the tutorial on the way to " + ground);
+    }
+
+    /// <summary>The tutorial up read page by page and closed, as a player taps through it.</summary>
+    public void ReadTutorial()
+    {
+        for (var page = 0; page < 12 && TutorialController.AnyTutorialsOpen(); page++)
+        {
+            var tutorial = TutorialController.Instance!;
+            var button = tutorial.confirmButton is { GameObject.ActiveInHierarchy: true } confirm ? confirm : tutorial.nextPageButton!;
+            Tap(button.GetComponent<Sketchvale.Engine.UI.RectTransform>()!.ScreenRect.Center);
+            Run(0.4);
+        }
+        RunUntil(() => !TutorialController.AnyTutorialsOpen() && Hero.playerInControl.Value, 10, "the tutorial closed");
+        Run(0.5);
+    }
+
+    /// <summary>A pencil taken up from the pencil bar, where its find put it, by a tap on its button.</summary>
+    public void TakePencil(PencilType pencil)
+    {
+        var bar = PencilBar.instance!;
+        RunUntil(() => bar.PencilButtons.Any(b => b.type == pencil && b.GameObject.ActiveInHierarchy) && !bar.Hiding, 5, $"the {pencil} pencil on the bar");
+        Run(0.4);
+        Tap(bar.PencilButtons.First(b => b.type == pencil).button!.GetComponent<Sketchvale.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        Run(0.1);
+    }
+
+    /// <summary>The draw bar's Done tapped: what was drawn comes to life.</summary>
+    public void TapDone()
+    {
+        var controls = GameObject.FindObjectOfType<Sketchvale.Game.Drawing.DrawControls>()!;
+        var bar = controls.GetComponent<Sketchvale.Engine.UI.UIScreen>()!;
+        RunUntil(() => bar is { Visible: true, IsAnimating: false }, 5, "the draw bar showing");
+        Tap(controls.GetComponentsInChildren<Sketchvale.Engine.UI.Button>(true).First(b => b.Name == "Complete").GetComponent<Sketchvale.Engine.UI.RectTransform>()!
+            .ScreenRect.Center);
+        Run(0.1);
+    }
+
+    /// <summary>Straight strokes on the drawing mode's canvas (from and to in parts of its size), and the drawing's name typed.</summary>
+    public void DrawAndName(string name, params (Vector2 From, Vector2 To)[] strokes)
+    {
+        var mode = Sketchvale.Game.DrawingUI.SketchbookController.Instance!;
+        var canvas = mode.DrawCanvas!.GetComponent<Sketchvale.Engine.UI.RectTransform>()!.ScreenRect;
+        Vector2 On(Vector2 place) => new(canvas.X + place.X * canvas.Width, canvas.Y + place.Y * canvas.Height);
+        foreach (var (from, to) in strokes) Drag(Sketchvale.Game.Tests.Story.StoryGame.Line(from, to).Select(On).ToList());
+        Tap(mode.drawingName!.GetComponent<Sketchvale.Engine.UI.RectTransform>()!.ScreenRect.Center);
+        Type(name);
+        Run(0.5);
     }
 
     /// <summary>Writes the steps to the replay's file, one a line as the shipped replays are.</summary>

@@ -24,7 +24,8 @@ internal sealed class ReplayRun : IDisposable
     }
 
     /// <param name="script">The input played, read from the replay's file or given as it is being recorded.</param>
-    public ReplayRun(ReplayCommand command, string folder, ScriptedInput script)
+    /// <param name="recordTo">A file the mix is written to as the app's "--audio-out" writes it, or none.</param>
+    public ReplayRun(ReplayCommand command, string folder, ScriptedInput script, string? recordTo = null)
     {
         Command = command;
         SceneFlowNeighbours.Reset();
@@ -36,7 +37,7 @@ internal sealed class ReplayRun : IDisposable
         renderer.Pipeline.DrawsScreen = false;
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder, Input = script, Renderer = renderer });
         Host.Scenes.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
-        _online = GameStart.Start(Host, command.Scene ?? Host.Project.BuildScenes[0], new NullAudioDevice(null), command.Backend,
+        _online = GameStart.Start(Host, command.Scene ?? Host.Project.BuildScenes[0], new NullAudioDevice(recordTo), command.Backend,
             folder => EmbeddedBackend.Start(folder), replay: true);
     }
 

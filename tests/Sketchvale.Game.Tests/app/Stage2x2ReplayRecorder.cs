@@ -41,59 +41,60 @@ public sealed class Stage2x2ReplayRecorder
         play.Run(1);
         play.Screenshot("story-2x2-03-spawned.png");
 
-        Walk(play, new Vector3(8f, 0f, 0f), Named("Adventurer"));
+        play.Walk(new Vector3(8f, 0f, 0f), Named("Adventurer"));
         var guide = Bubble("guide-bubble");
         play.RunUntil(() => Says(guide, "SpeechBubbles/2x2_INTRO_ADVENTURER_3"), 15, "the adventurer's advice");
         play.Screenshot("story-2x2-04-adventurer.png");
         play.RunUntil(() => !guide.uiElement!.Visible, 15, "the adventurer done talking");
 
-        WalkIntoTutorial(play, new Vector3(14f, 0f, 3f), Named("Pencil Rock"));
+        play.WalkIntoTutorial(new Vector3(14f, 0f, 3f), Named("Pencil Rock"));
         play.Run(1);
         play.Screenshot("story-2x2-05-ice-tutorial.png");
-        ReadTutorial(play);
+        play.ReadTutorial();
 
         var lower = Named("Lower Pool");
-        Walk(play, new Vector3(40f, 0f, 0f), lower);
+        play.Walk(new Vector3(40f, 0f, 0f), lower);
         play.Screenshot("story-2x2-06-icy-water.png");
         Freeze(play, lower);
         play.Screenshot("story-2x2-07-footholds.png");
-        Walk(play, new Vector3(46f, 0f, 0f), Named("Checkpoint Falls Foot"));
-        Walk(play, new Vector3(54f, 0f, 6f), Named("Checkpoint Falls Foot"));
+        play.WalkIntoTutorial(new Vector3(50f, 0f, 0f), Named("Checkpoint Falls Foot"));
+        play.Run(1);
+        play.Screenshot("story-2x2-08-creatures-tutorial.png");
+        play.ReadTutorial();
+        play.Walk(new Vector3(54f, 0f, 6f), Named("Checkpoint Falls Foot"));
         play.RunUntil(() => Stage2x2Leg.Found(CatalogInfo.Catalog_Item_Treasure) == 1, 10, "the ledge's treasure");
         play.Run(1);
-        play.Screenshot("story-2x2-08-treasure.png");
+        play.Screenshot("story-2x2-09-treasure.png");
 
-        WalkIntoTutorial(play, new Vector3(60f, 0f, 0f), Named("Sword Blueprint"));
+        play.WalkIntoTutorial(new Vector3(59f, 0f, 0f), Named("Sword Blueprint"));
         play.Run(1);
-        play.Screenshot("story-2x2-09-blueprints-tutorial.png");
-        ReadTutorial(play);
+        play.Screenshot("story-2x2-10-blueprints-tutorial.png");
+        play.ReadTutorial();
         var blueprint = Named("Sword Blueprint");
         play.Click(blueprint.Transform.Position, blueprint);
         play.RunUntil(() => SketchbookController.Visible && DrawingManager.instance?.currentDrawing is not null, 20, "the drawing mode");
         play.Run(1);
-        DrawSword(play);
-        play.Screenshot("story-2x2-10-sword-drawn.png");
+        // A sword: a long blade and a cross guard.
+        play.DrawAndName("Blade", (new(0.3f, 0.2f), new(0.75f, 0.85f)), (new(0.28f, 0.42f), new(0.5f, 0.26f)));
+        play.Screenshot("story-2x2-11-sword-drawn.png");
         Tap(play, Mode().GameObject.GetComponentsInChildren<Button>(true).First(b => b.Name == "Done"));
         play.RunUntil(() => !SketchbookController.Visible && Hero.ActiveTool is { toolType: ToolType.Sword }, 15, "the sword in the hero's hand");
         play.Run(1);
-        play.Screenshot("story-2x2-11-sword-in-hand.png");
+        play.Screenshot("story-2x2-12-sword-in-hand.png");
 
         var goat = Named("Bully Goat");
-        Walk(play, new Vector3(72f, 0f, 0f), goat);
-        WalkIntoTutorial(play, new Vector3(78f, 0f, 0f), goat);
-        play.Run(1);
-        play.Screenshot("story-2x2-12-creatures-tutorial.png");
-        ReadTutorial(play);
-        TakeIce(play);
+        play.Walk(new Vector3(72f, 0f, 0f), goat);
+        play.Walk(new Vector3(78f, 0f, 0f), goat);
+        play.TakePencil(PencilType.Ice);
         play.Loop(goat, new Vector3(0f, 2f, 0f), 70f);
-        Done(play);
+        play.TapDone();
         var creature = goat.GetComponent<Creature>()!;
         play.RunUntil(() => creature.behaviorState == Creature.BehaviorState.Stopped, 5, "the goat freezing");
         play.Run(0.5);
         play.Screenshot("story-2x2-13-goat-frozen.png");
 
         var rope = Named("Gate Rope");
-        Walk(play, new Vector3(96f, 0f, -5f), rope);
+        play.Walk(new Vector3(96f, 0f, -5f), rope);
         play.Click(rope.Transform.Position + new Vector3(0f, 3f, 0f), rope);
         var gate = Named("Metal Gate").GetComponent<BoxCollider>()!;
         play.RunUntil(() => !gate.Enabled, 10, "the metal gate rising");
@@ -104,28 +105,28 @@ public sealed class Stage2x2ReplayRecorder
         play.Screenshot("story-2x2-15-clown-freed.png");
         play.RunUntil(() => PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Clown) && !clown.uiElement!.Visible, 20, "the clown rescued");
 
-        Walk(play, new Vector3(116f, 0f, 0f), Named("Checkpoint Gate"));
-        Walk(play, new Vector3(118f, 0f, -6f), Named("Checkpoint Gate"));
+        play.Walk(new Vector3(116f, 0f, 0f), Named("Checkpoint Gate"));
+        play.Walk(new Vector3(118f, 0f, -6f), Named("Checkpoint Gate"));
         play.RunUntil(() => Stage2x2Leg.Found(CatalogInfo.Catalog_Item_Treasure) == 2, 10, "the cave's treasure");
         play.Run(1);
         play.Screenshot("story-2x2-16-cave-treasure.png");
 
         var upper = Named("Upper Pool");
-        Walk(play, new Vector3(118f, 0f, 0f), upper);
+        play.Walk(new Vector3(118f, 0f, 0f), upper);
         Freeze(play, upper);
         play.Screenshot("story-2x2-17-upper-pool.png");
-        Walk(play, new Vector3(142f, 0f, 0f), Named("Checkpoint Upper Pool"));
-        Walk(play, new Vector3(150f, 0f, -6f), Named("Checkpoint Upper Pool"));
+        play.Walk(new Vector3(142f, 0f, 0f), Named("Checkpoint Upper Pool"));
+        play.Walk(new Vector3(150f, 0f, -6f), Named("Checkpoint Upper Pool"));
         play.RunUntil(() => Stage2x2Leg.Found(CatalogInfo.Catalog_Item_HeartCrystal) == 1, 10, "the heart crystal");
         play.Run(1);
         play.Screenshot("story-2x2-18-heart-crystal.png");
 
-        Walk(play, new Vector3(172f, 0f, 0f), Named("Summit Adventurer"));
+        play.Walk(new Vector3(172f, 0f, 0f), Named("Summit Adventurer"));
         var summit = Bubble("summit-bubble");
         play.RunUntil(() => Says(summit, "SpeechBubbles/2x2_END_ADVENTURER_3"), 15, "the adventurer's last words");
         play.Screenshot("story-2x2-19-summit.png");
         play.RunUntil(() => GameObject.Find("Stage End") is { ActiveInHierarchy: true }, 20, "the finish gate opening");
-        Walk(play, new Vector3(184f, 0f, 0f), Named("Summit Adventurer"));
+        play.Walk(new Vector3(184f, 0f, 0f), Named("Summit Adventurer"));
         play.Click(new Vector3(192f, 0f, 0f), Named("Stage End"));
         play.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 30, "the level-complete dialog");
         play.Run(1.5);
@@ -134,15 +135,6 @@ public sealed class Stage2x2ReplayRecorder
     }
 
     private static Player Hero => ReplayRecording.Hero;
-
-    /// <summary>A walk once the hero is the player's again (a find taken, a tutorial closed).</summary>
-    private static void Walk(ReplayRecording play, Vector3 ground, GameObject beside)
-    {
-        play.RunUntil(() => Hero is { playerInControl.Value: true, allowMovement: true } hero && !hero.playerCollecting.Value
-                            && !TutorialController.AnyTutorialsOpen(), 15, "the hero in the player's hands");
-        play.Run(0.2);
-        play.WalkTo(ground, beside);
-    }
 
     private static GameObject Named(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("No " + name + " in the stage.");
 
@@ -154,69 +146,14 @@ public sealed class Stage2x2ReplayRecorder
 
     private static SketchbookController Mode() => SketchbookController.Instance!;
 
-    /// <summary>A click on the ground on the far side of a tutorial's place: the walk there stops when the tutorial opens.</summary>
-    private static void WalkIntoTutorial(ReplayRecording play, Vector3 ground, GameObject beside)
-    {
-        play.RunUntil(() => Hero is { playerInControl.Value: true, allowMovement: true } hero && !hero.playerCollecting.Value, 15, "the hero in the player's hands");
-        play.Run(0.2);
-        play.Click(ground, beside);
-        play.RunUntil(TutorialController.AnyTutorialsOpen, 15, "the tutorial on the way to " + ground);
-    }
-
-    /// <summary>The tutorial up read page by page and closed, as a player taps through it.</summary>
-    private static void ReadTutorial(ReplayRecording play)
-    {
-        for (var page = 0; page < 12 && TutorialController.AnyTutorialsOpen(); page++)
-        {
-            var tutorial = TutorialController.Instance!;
-            var button = tutorial.confirmButton is { GameObject.ActiveInHierarchy: true } confirm ? confirm : tutorial.nextPageButton!;
-            Tap(play, button);
-            play.Run(0.4);
-        }
-        play.RunUntil(() => !TutorialController.AnyTutorialsOpen() && Hero.playerInControl.Value, 10, "the tutorial closed");
-        play.Run(0.5);
-    }
-
-    /// <summary>The ice pencil taken up from the pencil bar, where the find put it, by a tap on its button.</summary>
-    private static void TakeIce(ReplayRecording play)
-    {
-        var bar = PencilBar.instance!;
-        play.RunUntil(() => bar.PencilButtons.Any(b => b.type == PencilType.Ice && b.GameObject.ActiveInHierarchy) && !bar.Hiding, 5, "the ice pencil on the bar");
-        play.Run(0.4);
-        Tap(play, bar.PencilButtons.First(b => b.type == PencilType.Ice).button!);
-        play.Run(0.1);
-    }
-
-    /// <summary>The draw bar's Done tapped: what was drawn comes to life.</summary>
-    private static void Done(ReplayRecording play)
-    {
-        var controls = GameObject.FindObjectOfType<DrawControls>()!;
-        var bar = controls.GetComponent<UIScreen>()!;
-        play.RunUntil(() => bar is { Visible: true, IsAnimating: false }, 5, "the draw bar showing");
-        Tap(play, controls.GetComponentsInChildren<Button>(true).First(b => b.Name == "Complete"));
-        play.Run(0.1);
-    }
-
     /// <summary>Ice drawn on the pool with the ice pencil, and Done: the footholds it freezes into.</summary>
     private static void Freeze(ReplayRecording play, GameObject pool)
     {
-        TakeIce(play);
+        play.TakePencil(PencilType.Ice);
         play.Loop(pool, Vector3.Zero, 70f);
-        Done(play);
+        play.TapDone();
         var footholds = pool.Transform.Find("Footholds")!.GameObject;
         play.RunUntil(() => footholds.ActiveSelf, 10, pool.Name + " freezing");
         play.Run(1);
-    }
-
-    /// <summary>A sword in the drawing mode: a long blade and a cross guard, and its name.</summary>
-    private static void DrawSword(ReplayRecording play)
-    {
-        var canvas = Mode().DrawCanvas!.GetComponent<RectTransform>()!.ScreenRect;
-        Vector2 On(Vector2 place) => new(canvas.X + place.X * canvas.Width, canvas.Y + place.Y * canvas.Height);
-        play.Drag(StoryGame.Line(new(0.3f, 0.2f), new(0.75f, 0.85f)).Select(On).ToList());
-        play.Drag(StoryGame.Line(new(0.28f, 0.42f), new(0.5f, 0.26f)).Select(On).ToList());
-        Tap(play, Mode().drawingName!);
-        play.Type("Blade");
-        play.Run(0.5);
     }
 }

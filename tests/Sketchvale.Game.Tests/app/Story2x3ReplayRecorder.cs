@@ -42,7 +42,7 @@ public sealed class Story2x3ReplayRecorder
         Shot("start");
 
         var stump = GameObject.Find("Stump Wind")!;
-        Walk(play, new Vector3(-178f, 0f, 1f), stump);
+        Walk(play, new Vector3(-181f, 0f, 1f), stump);
         play.RunUntil(() => TutorialController.AnyTutorialsOpen(), 10, "the wind pencil's tutorial");
         play.Run(0.8);
         Shot("wind-tutorial");

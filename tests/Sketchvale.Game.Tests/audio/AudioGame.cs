@@ -32,12 +32,12 @@ internal sealed class AudioGame : IDisposable
 
     public EventRecord Record(string path) => Device.Events[path];
 
-    /// <summary>The mix snapshots playing, which the sound-effect service keeps alive.</summary>
-    public static int SnapshotsAlive()
+    /// <summary>The instances the sound services keep alive: the mix snapshots and the screens' title theme.</summary>
+    public static int ServicesAlive()
     {
         var all = new List<EventInstance>();
         AudioSystem.CollectInstances(all);
-        return all.Count(instance => instance.Description!.IsSnapshot);
+        return all.Count(instance => instance.Description!.IsSnapshot || instance.Path == GameAudio.TitleMusicPath);
     }
 
     public void Dispose()

@@ -44,7 +44,7 @@ public sealed class AudioGraphTests : IDisposable
         _game.Host.RunFrame();
         Assert.Equal("Done", graph.ActiveStateName);
         Assert.Contains((LogSeverity.Error, "AudioToolkitPlay", logged), _log.Entries);
-        Assert.Equal(0, AudioSystem.LiveInstanceCount - AudioGame.SnapshotsAlive());
+        Assert.Equal(0, AudioSystem.LiveInstanceCount - AudioGame.ServicesAlive());
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public sealed class FMODControllerTests : IDisposable
         Assert.Empty(_log);
         Effects.PlayOneShotFromReference(AudioReference.ForestAmbience, null);
         Assert.Equal(["FMODController: GetEventPathFromReference Unable to find ForestAmbience in AudioConstants"], _log);
-        Assert.Equal(0, AudioSystem.LiveInstanceCount - AudioGame.SnapshotsAlive());
+        Assert.Equal(0, AudioSystem.LiveInstanceCount - AudioGame.ServicesAlive());
     }
 
     [Fact]

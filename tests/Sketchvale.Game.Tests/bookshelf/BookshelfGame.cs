@@ -11,6 +11,7 @@ using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Tests;
+using Xunit;
 
 /// <summary>
 /// A headless game in a data folder of its own, logged in to the test back end, with a player who has drawn the
@@ -146,6 +147,8 @@ internal sealed class BookshelfGame : IDisposable
         Tap(GameObject.Find("Travel")!.GetComponent<Button>()!);
         Host.RunFor(0.4);
         var question = Notifications.Shown.First(n => n.IsAlive && n.Name.StartsWith("DialogBox", StringComparison.Ordinal));
+        // A real question, asked before the town is left.
+        Assert.Equal(ScriptLocalization.BookshelfMenu.TravelToStoryBook_Question, question.Message!.Text);
         Tap(question.GetComponentsInChildren<Button>(true).First(b => b.Name == "Yes"));
         Host.RunUntil(() => ActiveScene == Constants.Scene_Bookshelf_Menu && BookshelfUIControl.Instance is not null, 20, "the bookshelf loading");
         WaitForBookshelf();

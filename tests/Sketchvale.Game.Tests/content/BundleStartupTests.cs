@@ -53,21 +53,21 @@ public sealed class BundleStartupTests : IDisposable
     }
 
     [Fact]
-    public async Task A_first_start_offline_comes_up_from_the_core_bundles_and_the_next_one_online_fetches_the_levels()
+    public async Task A_first_start_offline_comes_up_from_the_bundles_beside_the_game_and_the_next_one_online_fetches_none_of_them_again()
     {
         using (var offline = new BundleGame(Player, _build, null))
         {
             offline.RunUntilIntro(20);
             Assert.Empty(offline.Fetched);
-            Assert.False(File.Exists(offline.LocalFile("levels/level_1x1")));
+            Assert.Equal(_build.HashOf("levels/level_1x1"), BundleHash.OfFile(offline.LocalFile("levels/level_1x1")));
+            Assert.Contains("Took levels/level_1x1 from the game's own bundles, to play offline", offline.BundleLog);
         }
         await using var server = await BundleServer.StartAsync(_folder, _build);
 
         using var online = new BundleGame(Player, _build, server.Url);
         online.RunUntilIntro();
 
-        Assert.Equal(["AssetBundleManifest", "levels_shared", .. LevelBundles], online.Fetched);
-        Assert.DoesNotContain(online.BundleLog, static l => l.StartsWith("Took ", StringComparison.Ordinal));
+        Assert.Equal(["AssetBundleManifest"], online.Fetched);
         Assert.True(online.Manager.HasStartLevelBundles());
     }
 

@@ -151,6 +151,7 @@ public sealed class CurrencyTests : IDisposable
     public void Outside_the_hub_a_change_shows_the_panel_until_five_seconds_of_game_time_after_the_last_one()
     {
         _game.LoadScene("BookshelfMenu");
+        SetBalances(0, 0);
         var panel = MakePanel(CurrencyType.GM);
         _game.Host.RunFrames(2);
         panel.uiElement!.Hide(true);

@@ -38,6 +38,37 @@ public sealed class HubHeroTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    /// <summary>How far in from the ground's edges the hero's feet stay, so that its whole figure stands on the town's ground.</summary>
+    private const float FigureMargin = 3f;
+
+    /// <summary>
+    /// Walked as far as it goes toward the town's west end, its front and its back (by the arrow keys and by clicks
+    /// past the edge), the hero keeps its whole figure on the ground, never over the paper beyond.
+    /// </summary>
+    [Fact]
+    public void The_hero_keeps_to_the_towns_ground_at_its_end_its_front_and_its_back()
+    {
+        _game.Enter("PlayerHub");
+        var ground = GameObject.Find("Ground West")!.GetComponent<Collider>()!.Bounds;
+        void Inside(string how)
+        {
+            var feet = _game.Feet;
+            Assert.True(feet.X > ground.Min.X + FigureMargin && feet.Z > ground.Min.Z + FigureMargin && feet.Z < ground.Max.Z - FigureMargin,
+                $"{how}: the hero stands at {feet}, its figure over the edge of the ground {ground.Min}..{ground.Max}");
+        }
+        foreach (var (key, seconds) in new[] { (Key.Left, 14.0), (Key.Down, 4.0), (Key.Up, 6.0) })
+        {
+            _game.Script.HoldKey(key, true);
+            _game.Host.RunFor(seconds);
+            _game.Script.HoldKey(key, false);
+            _game.Host.RunFor(1);
+            Inside("held " + key);
+        }
+        _game.Click(new Vector3(ground.Min.X - 4f, 0f, ground.Min.Z + 1f));
+        _game.Host.RunFor(6);
+        Inside("a click past the west end");
+    }
+
     [Fact]
     public void The_hub_shows_the_ink_and_gem_balances_on_the_screen_below_the_hearts()
     {

@@ -11,8 +11,9 @@ using Xunit;
 
 /// <summary>
 /// The hero's sickness between the frozen falls and the Zarptree, as the hub shows it to a player who has come that
-/// far: the hero's own lines are the sick ones, and a townsperson asked to rebuild their house answers that the hero
-/// must get better first; before 2-2 is passed and once 3-3 is, the hero is well and the rebuild is offered for ink.
+/// far: the hero's own lines are the sick ones, and a townsperson asked to rebuild their house answers at once that
+/// the hero must get better first; before 2-2 is passed and once 3-3 is, the hero is well and the rebuild is offered
+/// for ink. Before 1-3 is passed the townsperson says first that the hero cannot help yet.
 /// </summary>
 public sealed class CorruptPeriodTests : IDisposable
 {
@@ -48,14 +49,35 @@ public sealed class CorruptPeriodTests : IDisposable
         var idle = Enumerable.Range(0, NPCDialog.IdleLines).Select(i => ScriptLocalization.Get($"NPCDialogs/{(sick ? "SICKVRELLKIN" : "VRELLKIN")}_IDLE_{i}"));
         Assert.Contains(hero.dialogText!.Text, idle);
 
-        var farm = Town.TalkTo<NPCRebuildDialog>(game, NPCType.Farmer);
-        Town.Press(game, GameObject.Find("Accept")!.GetComponent<Button>()!);
-        game.Host.RunUntil(() => game.Shown() is { } shown && shown.GetComponent<NPCRebuildDialog>() is null, 5, "the answer to the rebuild");
-        var answer = game.Shown()!;
-        var sickLine = ScriptLocalization.Get("NPCRescue/RESCUE_FARMER_HOUSE_SICK_VRELLKIN");
-        if (sick) Assert.Equal(sickLine, answer.GetComponent<NPCDialog>()!.dialogText!.Text);
-        else Assert.Contains(farm.cost.ToString(System.Globalization.CultureInfo.InvariantCulture), answer.Message!.Text, StringComparison.Ordinal);
+        if (sick)
+        {
+            // Said at once, before any price is asked.
+            var line = Town.TalkTo<NPCDialog>(game, NPCType.Farmer);
+            Assert.Equal(ScriptLocalization.Get("NPCRescue/RESCUE_FARMER_HOUSE_SICK_VRELLKIN"), line.dialogText!.Text);
+            Assert.DoesNotContain(Notifications.Shown, n => n.IsAlive && n.GetComponent<NPCRebuildDialog>() is not null);
+        }
+        else
+        {
+            var farm = Town.TalkTo<NPCRebuildDialog>(game, NPCType.Farmer);
+            Town.Press(game, GameObject.Find("Accept")!.GetComponent<Button>()!);
+            game.Host.RunUntil(() => game.Shown() is { } shown && shown.GetComponent<NPCRebuildDialog>() is null, 5, "the answer to the rebuild");
+            Assert.Contains(farm.cost.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Shown()!.Message!.Text, StringComparison.Ordinal);
+        }
         Assert.False(game.Data.GetCurrentBuildingStatusFromPlayerTitleData(NPCType.Farmer));
         Assert.Empty(game.Errors);
+    }
+
+    /// <summary>Before the hamster's burrow is passed the farmer says the hero cannot help yet, and asks no price.</summary>
+    [Fact]
+    public void Before_the_hero_is_saved_the_farmer_says_so_first_and_asks_no_price()
+    {
+        using var game = InTheHub("Level_1x3");
+        Assert.False(game.Data.IsVrellkinSaved());
+
+        var line = Town.TalkTo<NPCDialog>(game, NPCType.Farmer);
+        var notYet = Enumerable.Range(1, 2).Select(i => ScriptLocalization.Get($"NPCRescue/RESCUE_FARMER_HOUSE_BEFORE_VRELLKIN{i}"));
+        Assert.Contains(line.dialogText!.Text, notYet);
+        Assert.DoesNotContain(Notifications.Shown, n => n.IsAlive && n.GetComponent<NPCRebuildDialog>() is not null);
+        Assert.False(game.Data.GetCurrentBuildingStatusFromPlayerTitleData(NPCType.Farmer));
     }
 }

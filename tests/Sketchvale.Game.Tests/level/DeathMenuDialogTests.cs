@@ -34,21 +34,25 @@ public sealed class DeathMenuDialogTests : IDisposable
         new[] { ("continue", d.continueButton!), ("restart", d.restartButton!), ("exit", d.exitButton!) }
             .Where(b => b.Item2.GameObject.ActiveSelf).Select(b => b.Item1)) + (d.continueAdMarker!.ActiveSelf ? " +ad" : "");
 
+    /// <param name="message">The message shown: the one given while a continue is offered, else the words for the buttons shown.</param>
     [Theory]
-    [InlineData(Mode.NoContinue, false, "restart exit")]
-    [InlineData(Mode.ContinueNoAd, false, "continue restart exit")]
-    [InlineData(Mode.OnlyContinueNoAd, false, "continue")]
+    [InlineData(Mode.NoContinue, false, "restart exit", "Dialogs/DeathMenu_Message_Restart")]
+    [InlineData(Mode.NoContinue, true, "restart", "Dialogs/DeathMenu_Message_RestartOnly")]
+    [InlineData(Mode.ContinueNoAd, false, "continue restart exit", null)]
+    [InlineData(Mode.OnlyContinueNoAd, false, "continue", null)]
     // No ad network on the desktop: an ad mode continues without one.
-    [InlineData(Mode.ContinueOnMandatoryAd, false, "continue restart exit")]
-    [InlineData(Mode.ContinueOnOptionalAd, false, "continue restart exit")]
-    [InlineData(Mode.ContinueNoAd, true, "continue restart")]
-    public void The_buttons_follow_the_continue_mode_and_a_first_time_player_never_sees_exit(Mode mode, bool firstTime, string shown)
+    [InlineData(Mode.ContinueOnMandatoryAd, false, "continue restart exit", null)]
+    [InlineData(Mode.ContinueOnOptionalAd, false, "continue restart exit", null)]
+    [InlineData(Mode.ContinueNoAd, true, "continue restart", null)]
+    public void The_buttons_follow_the_continue_mode_a_first_time_player_never_sees_exit_and_the_words_match_them(Mode mode, bool firstTime,
+        string shown, string? message)
     {
         var dialog = Show(mode, firstTime);
         _game.Host.RunFor(0.5);
         Assert.Equal(shown, Buttons(dialog));
         Assert.Equal(["shown"], _log);
         Assert.Equal("Oh No!", dialog.notification!.Title!.Text);
+        Assert.Equal(message is null ? "Smudged." : ScriptLocalization.Get(message), dialog.notification.Message!.Text);
         Assert.True(Controller.HasDialog(DialogController.DialogType.DeathMenuDialog));
     }
 

@@ -193,7 +193,9 @@ public sealed class DiskLoaderTests : IDisposable
     {
         var player = _game.Start();
         var loader = player.GetDataLoader();
-        loader.SubtractUserVirtualCurrency(10, CurrencyType.IK);
+        // A player who never reached the back end starts with a new account's balances, as the shipped seeds say.
+        Assert.Equal((150, 10), (player.currencyManager.GetBalance(CurrencyType.IK), player.currencyManager.GetBalance(CurrencyType.GM)));
+        loader.SubtractUserVirtualCurrency(151, CurrencyType.IK);
         Assert.Null(_game.ReadText(FileService.File_JSON_VirtualCurrencies));
 
         player.SetVirtualCurrencies(new() { [CurrencyType.IK] = 5 });

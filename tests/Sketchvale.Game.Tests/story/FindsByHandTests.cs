@@ -12,7 +12,8 @@ using Xunit;
 /// <summary>
 /// The first level's finds as a hand takes them: a click on the picture of a find, wherever on it, walks the hero
 /// onto it (not to the ground the ray meets behind it) and the find is taken; a find that appears where the hero
-/// stands, or that the arrow keys walk the hero onto, is taken as well.
+/// stands, or that the arrow keys walk the hero onto, is taken as well; and in the later levels a hero who stops a
+/// short step from a find takes it. A townsperson clicked where she is drawn is walked up to.
 /// </summary>
 public sealed class FindsByHandTests : IDisposable
 {
@@ -85,6 +86,70 @@ public sealed class FindsByHandTests : IDisposable
         _stage.RunUntil(() => find.pickedUp || !_stage.Hero.Moving, 10, "the hero walking to " + name);
         _stage.Game.Host.RunFor(0.5);
         Assert.True(find.pickedUp, $"{name} is taken: the hero stands at {_stage.Game.Feet}, the find at {find.Transform.Position}");
+    }
+
+    /// <summary>The pencils a player holds on reaching a stage of the later levels.</summary>
+    private static readonly PencilType[] PencilsByThen =
+        [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire];
+
+    public static TheoryData<int, int, string, bool> ShortSteps()
+    {
+        var data = new TheoryData<int, int, string, bool>();
+        foreach (var beside in new[] { true, false })
+        {
+            data.Add(2, 1, "Colour Buddy", beside);
+            data.Add(2, 2, "Treasure Cave", beside);
+            data.Add(3, 1, "Treasure Mine", beside);
+            data.Add(3, 2, "Lodestone Pencil", beside);
+            data.Add(3, 2, "Treasure Pass", beside);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// A hand walks the hero up to a find and stops a short step from it, beside it along the path or in front of it
+    /// (toward the middle of the path, where depth on screen is hard to judge): the find is taken all the same.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShortSteps))]
+    public void A_find_is_taken_by_a_hero_who_stops_a_short_step_from_it(int level, int stage, string name, bool beside)
+    {
+        _stage.Reached($"Level_{level}x{stage}", PencilsByThen[..(level == 2 ? 2 + stage : 4 + stage)]);
+        _stage.Open(level, stage);
+        var find = Shown(name, null, _stage);
+        var at = find.Transform.Position;
+        var toPath = -MathF.Sign(at.Z);
+        var stop = beside ? new Vector3(at.X - 3f, 0f, at.Z) : new Vector3(at.X, 0f, at.Z + toPath * 3.5f);
+        _stage.Hero.Transform.Position = new Vector3(stop.X - 6f, _stage.Hero.walkTargetOffset + 0.2f, stop.Z);
+        _stage.RunUntil(() => _stage.Hero is { playerInControl.Value: true, allowMovement: true, Moving: false }, 10, "the hero set down before " + name);
+
+        // Where a click on the ground there would send the hero; the click itself would land on the find's reach.
+        Assert.True(_stage.Hero.SetWalkTarget(stop, null, touchMovement: true), "the hero sets off");
+        _stage.Hero.controller!.walking.Value = true;
+        _stage.RunUntil(() => find.pickedUp || !_stage.Hero.Moving, 15, "the hero walking up to " + name);
+        _stage.Game.Host.RunFor(0.5);
+        Assert.True(find.pickedUp, $"{name} is taken: the hero stopped at {_stage.Game.Feet}, the find lies at {at}");
+    }
+
+    /// <summary>
+    /// A click on a townsperson drawn standing at the back of the path, her head past the ground's edge, walks the
+    /// hero up to her as a click on the ground beside her does.
+    /// </summary>
+    [Theory]
+    [InlineData(4.5f)]
+    [InlineData(1f)]
+    public void A_click_on_a_townsperson_walks_the_hero_up_to_her(float up)
+    {
+        OpenStage(1);
+        var farmer = StoryStage.Find("Farmer").Transform.Position;
+        _stage.Hero.Transform.Position = new Vector3(28f, _stage.Hero.walkTargetOffset + 0.2f, 0f);
+        _stage.Game.Host.RunFor(1);
+        _stage.Game.Settle();
+
+        _stage.Game.Click(farmer + new Vector3(0f, up, 0f));
+        _stage.RunUntil(() => _stage.Hero.Moving, 2, "the hero setting off toward the farmer");
+        _stage.RunUntil(() => !_stage.Hero.Moving, 15, "the hero walking to the farmer");
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(_stage.Game.Feet), StoryStage.Flat(farmer)), 0f, 4f);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Story;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
@@ -121,6 +122,27 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         stage.WalkTo(112f, 0f, near: 0f);
         Assert.True(stage.Game.Feet.X < 103f, $"the shut gate stops the hero, at {stage.Game.Feet}");
         Assert.False(stage.Game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Clown));
+    }
+
+    /// <summary>
+    /// Walking on over the frozen pool toward the goat up the path, the creatures tutorial opens before the goat has
+    /// come into view (and long before it notices the hero).
+    /// </summary>
+    [Fact]
+    public void The_creatures_tutorial_opens_before_the_goat_is_met()
+    {
+        using var stage = Arrive();
+        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Lower Pool"));
+        var goat = StoryStage.Find("Bully Goat").GetComponent<Creature>()!;
+        stage.Game.Click(new Vector3(52f, 0f, 0f));
+        stage.Game.Host.RunUntil(() => TutorialController.AnyTutorialsOpen() || goat.behaviorState is Creature.BehaviorState.Alert or Creature.BehaviorState.Attacking,
+            15, "the creatures tutorial or the goat");
+
+        Assert.True(TutorialController.AnyTutorialsOpen(), $"a tutorial opens before the goat notices the hero (the hero at {stage.Game.Feet})");
+        var goatOnScreen = PencilHand.ScreenOf(goat.Transform.Position);
+        Assert.True(goatOnScreen.X > Screen.Width, $"the goat is not in view yet: it is shown at {goatOnScreen} of a screen {Screen.Width} wide");
+        stage.RunUntil(() => !TutorialController.AnyTutorialsOpen(), 20, "the tutorial read");
+        Assert.Contains("Tutorial/1.3.3_Title", stage.TutorialsSeen);
     }
 
     /// <summary>The stage opened from the story book by a player come from the old mine road, who takes the ice pencil.</summary>

@@ -42,6 +42,22 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
     }
 
     [Fact]
+    public void A_lodestone_too_small_for_its_field_to_reach_the_gear_still_brings_it_in_on_the_empty_axle()
+    {
+        using var game = Arrive();
+        game.WalkTo(36f, 0f, within: 100f);
+        Stage3x2Leg.PowerTheShutter(game);
+        var reach = 0f;
+        var gearAway = 0f;
+        Stage3x2Leg.FitTheGear(game, radius: 14f, drawn: lodestone =>
+        {
+            reach = lodestone.magnetEffect!.GetComponent<SphereCollider>()!.Radius;
+            gearAway = Vector3.Distance(StoryStage.Find("Loose Gear").Transform.Position, lodestone.magnetEffect.Transform.Position);
+        });
+        Assert.True(reach < gearAway, $"the lodestone's field of {reach} falls short of the gear {gearAway} away");
+    }
+
+    [Fact]
     public void The_gear_works_are_played_by_drawing_from_the_hub_to_the_Zarptrees_stage()
     {
         using var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x2Leg.Scene, Arrival);

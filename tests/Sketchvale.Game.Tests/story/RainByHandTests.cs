@@ -11,7 +11,8 @@ using Xunit;
 
 /// <summary>
 /// The first stage's sapling watered by a cloud a hand draws: rain is seen to fall from the cloud onto it, and a
-/// cloud drawn too high still rains a moment where it went, its drops falling to the ground, before it fades.
+/// cloud drawn far too high (beyond the sky just above it, which still waters it) rains a moment where it went, its
+/// drops falling to the ground, before it fades.
 /// </summary>
 public sealed class RainByHandTests : IDisposable
 {
@@ -67,9 +68,9 @@ public sealed class RainByHandTests : IDisposable
     }
 
     [Fact]
-    public void A_cloud_drawn_too_high_rains_a_moment_where_it_went_before_it_fades()
+    public void A_cloud_drawn_far_too_high_rains_a_moment_where_it_went_before_it_fades()
     {
-        var cloud = DrawCloud(140f);
+        var cloud = DrawCloud(320f);
         Assert.Empty(cloud.interactionsHit);
         _stage.Game.Host.RunFor(1);
         Assert.True(cloud == null || cloud.lines.TrueForAll(l => l.dying), "the cloud that found nothing to water fades");

@@ -67,7 +67,7 @@ internal static class Stage2x2Leg
         game.WalkTo(46f, 0f);
 
         // The sword blueprint: its tutorial at the sign, then the first sword drawn in the sketchbook.
-        game.WalkTo(60f, 0f);
+        game.WalkTo(58f, 0f);
         Assert.Contains("Tutorial/1.3.9_Title", game.TutorialsSeen);
         game.Click(StoryStage.Find("Sword Blueprint").Transform.Position);
         game.FirstStart.WaitForDrawingMode(20);

@@ -97,9 +97,10 @@ internal static class Stage3x2Leg
 
     /// <summary>
     /// The lodestone pencil taken from the workbench (its tutorial read), then a lodestone drawn at the gear machine's
-    /// axle: its field pulls the loose gear into place, the machine turns and its shutter rises.
+    /// axle (a loop of that radius on the screen, shown to <paramref name="drawn"/> once it is done): the gear is pulled
+    /// into place, the machine turns and its shutter rises.
     /// </summary>
-    public static void FitTheGear(StoryGame game)
+    public static void FitTheGear(StoryGame game, float radius = 45f, Action<LodestoneDrawing>? drawn = null)
     {
         game.WalkTo(58f, 1f, within: 4f);
         game.Host.RunUntil(() => !game.ReadTutorial() && game.Data.HasPencil(PencilType.Lodestone) > LoadoutState.Has, 15,
@@ -107,8 +108,9 @@ internal static class Stage3x2Leg
         game.WaitForControl();
         game.WalkTo(66f, 0f);
         game.TakePencil(PencilType.Lodestone);
-        game.Loop(new Vector3(74f, 3.6f, 3f), 45f);
+        game.Loop(new Vector3(74f, 3.6f, 3f), radius);
         game.Done();
+        drawn?.Invoke(Assert.Single(GameObject.FindObjectsOfType<LodestoneDrawing>()));
         game.Host.RunUntil(() => StoryStage.Find("Fitted Gear").ActiveSelf, 10, "the gear pulled into place");
         game.Host.RunUntil(() => Opened("Gear Shutter"), 10, "the gear shutter rising");
         game.Host.RunUntil(() => GameObject.FindObjectOfType<LodestoneDrawing>() is null, 10, "the lodestone fading");

@@ -62,14 +62,5 @@ public sealed class StageLookTests : IDisposable
     private static bool IsBarePaper(Color c) =>
         Math.Abs(c.R - Color.Paper.R) < 0.05f && Math.Abs(c.G - Color.Paper.G) < 0.05f && Math.Abs(c.B - Color.Paper.B) < 0.05f;
 
-    private CpuImage Render()
-    {
-        using var renderer = new HeadlessRenderer(1280, 720);
-        _stage.Game.Host.Renderer = renderer;
-        renderer.RedrawWhole();
-        _stage.Game.Host.RunFrame();
-        var frame = renderer.CaptureFrame();
-        _stage.Game.Host.Renderer = null;
-        return frame;
-    }
+    private CpuImage Render() => _stage.Render();
 }

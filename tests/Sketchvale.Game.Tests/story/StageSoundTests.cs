@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Story;
 
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
@@ -75,5 +76,49 @@ public sealed class StageSoundTests : IDisposable
         Assert.Equal(PlaybackState.Playing, music.MusicInstance.PlaybackState);
         Assert.True(_device.Events[music.MusicInstance.Path].Volume > 0f, "the music is not silenced");
         Assert.DoesNotContain(_stage.Game.Errors, e => e.Contains("not found", StringComparison.Ordinal) || e.Contains("Unable to find", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_stage_complete_dialog_rings_its_sting_and_then_the_title_theme_plays_while_it_waits()
+    {
+        _stage.Reached("Level_1x1", PencilType.Cloud, PencilType.Leaf);
+        _stage.Game.Enter(Constants.Scene_PlayerHub);
+        _stage.Arrive(1, 1);
+        GameScreen.Instance!.LoadSceneWithLevelComplete("Level_1x2");
+        _stage.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 10, "the stage-complete dialog");
+        _stage.Game.Host.RunFrames(2);
+        Assert.True(AudioConstants.TryGetEventPath(AudioConstants.AudioReference.Victory, out var sting));
+        Assert.True(_device.Events[sting].EverPlayed, "the victory sting rings");
+        var music = MusicController.Instance!;
+        Assert.NotEqual(PlaybackState.Playing, music.MusicInstance.PlaybackState);
+
+        _stage.Game.Host.RunFor(LevelCompleteDialog.StingSeconds + 2);
+        Assert.NotNull(StoryGame.Shown("LevelCompleteDialog"));
+        Assert.Equal(GameAudio.TitleMusicPath, MusicController.Instance!.MusicInstance.Path);
+        Assert.Equal(PlaybackState.Playing, MusicController.Instance.MusicInstance.PlaybackState);
+        Assert.True(_device.Events[GameAudio.TitleMusicPath].Volume > 0f, "the theme is not silenced");
+    }
+
+    [Fact]
+    public void After_the_last_stage_the_coming_soon_notice_and_the_bookshelf_play_the_title_theme()
+    {
+        _stage.Reached("Level_3x3", PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind,
+            PencilType.Wire, PencilType.Lodestone);
+        _stage.Arrive(3, 3);
+        GameScreen.Instance!.LoadSceneWithLevelComplete("Level_4x1");
+        _stage.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 10, "the stage-complete dialog");
+        _stage.Game.Host.RunFor(1);
+        _stage.Tap(StoryStage.ButtonOf(StoryGame.Shown("LevelCompleteDialog")!, "Continue"));
+        UINotification? Notice() => Notifications.Shown.LastOrDefault(n => n.IsAlive && n.Title?.Text == ScriptLocalization.Dialogs.ComingSoon_Title);
+        _stage.RunUntil(() => Notice() is not null, 10, "the coming-soon notice");
+        _stage.Game.Host.RunFor(LevelCompleteDialog.StingSeconds + 1);
+        Assert.True(MusicController.Instance is { MusicInstance.PlaybackState: PlaybackState.Playing } notice && notice.MusicInstance.Path == GameAudio.TitleMusicPath,
+            "the title theme plays under the notice");
+
+        _stage.Tap(StoryStage.ButtonOf(Notice()!, "Ok"));
+        _stage.RunUntil(() => _stage.Game.Host.Scenes.ActiveScene.Name == Constants.Scene_Bookshelf_Menu, 30, "the bookshelf");
+        _stage.Game.Host.RunFor(2);
+        Assert.True(MusicController.Instance is { CarriesOver: true, MusicInstance.PlaybackState: PlaybackState.Playing }, "the bookshelf plays the screens' music");
+        Assert.True(_device.Events[GameAudio.TitleMusicPath].Volume > 0f, "the theme is not silenced");
     }
 }

@@ -129,14 +129,25 @@ internal sealed class StoryGame : IDisposable
         Host.RunUntil(() =>
         {
             if (ReadTutorial()) return false;
-            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && Shown("DialogBlackout") is null
-                && ++frames % 15 == 0)
-                Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && ++frames % 15 == 0)
+                ConfirmLoadout(Script, confirm);
             return Sketchvale.Game.Hero.Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }
                    && !GamePlayController.IsCutscenePlaying() && !TutorialController.AnyTutorialsOpen()
                    && Shown("LoadingDialog") is null && Shown("DialogBlackout") is null;
         }, seconds, what + $" (shown: {string.Join(", ", Notifications.Shown.Where(n => n.IsAlive).Select(n => n.Name))})");
         Settle();
+    }
+
+    /// <summary>
+    /// The loadout's OK, as packed: its question about the stage's own pencil left out is answered Yes (go as
+    /// packed), as the hand that packed it means.
+    /// </summary>
+    public static void ConfirmLoadout(ScriptedInput script, Button confirm)
+    {
+        if (Shown("DialogBox") is { } question && question.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.Name == "Yes") is { } yes)
+            script.Tap(yes.RectTransform.ScreenRect.Center);
+        else if (Shown("DialogBlackout") is null)
+            script.Tap(confirm.RectTransform.ScreenRect.Center);
     }
 
     /// <summary>
@@ -229,12 +240,21 @@ internal sealed class StoryGame : IDisposable
     /// <summary>Clicks the ground and runs until the hero stands there, reading every tutorial met on the way.</summary>
     public void WalkTo(float x, float z, float within = 1.5f)
     {
-        WaitForControl();
-        Click(new Vector3(x, 0f, z));
-        Assert.True(Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {Feet} (shown: {string.Join(", ", Notifications.Shown.Where(n => n.IsAlive).Select(n => n.Name))})");
-        Host.RunUntil(() => !ReadTutorial() && !Hero.Moving && !Hero.playerCollecting.Value && Hero.playerInControl.Value, 40,
-            $"the hero walking to ({x}, {z})");
-        Settle();
+        for (var click = 0; click < 3; click++)
+        {
+            WaitForControl();
+            var collected = false;
+            Click(new Vector3(x, 0f, z));
+            Assert.True(Hero.Moving, $"a click at ({x}, {z}) sets the hero walking from {Feet} (shown: {string.Join(", ", Notifications.Shown.Where(n => n.IsAlive).Select(n => n.Name))})");
+            Host.RunUntil(() =>
+            {
+                collected |= Hero.playerCollecting.Value;
+                return !ReadTutorial() && !Hero.Moving && !Hero.playerCollecting.Value && Hero.playerInControl.Value;
+            }, 40, $"the hero walking to ({x}, {z})");
+            Settle();
+            // A find taken on the way holds the hero while it is picked up: the hand clicks again.
+            if (!collected || Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(x, z)) < within) break;
+        }
         Assert.True(Vector2.Distance(new Vector2(Feet.X, Feet.Z), new Vector2(x, z)) < within, $"the hero stands at {Feet}, not at ({x}, {z})");
     }
 

@@ -80,9 +80,8 @@ internal sealed class StoryStage : IDisposable
         var frames = 0;
         RunUntil(() =>
         {
-            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && StoryGame.Shown("DialogBlackout") is null
-                && ++frames % 15 == 0)
-                Game.Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && ++frames % 15 == 0)
+                StoryGame.ConfirmLoadout(Game.Script, confirm);
             return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true } && !GamePlayController.IsCutscenePlaying();
         }, 60, "the hero in " + scene);
     }
@@ -93,22 +92,34 @@ internal sealed class StoryStage : IDisposable
         var frames = 0;
         Game.Host.RunUntil(() =>
         {
-            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && StoryGame.Shown("DialogBlackout") is null
-                && ++frames % 15 == 0)
-                Game.Script.Tap(confirm.RectTransform.ScreenRect.Center);
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && ++frames % 15 == 0)
+                StoryGame.ConfirmLoadout(Game.Script, confirm);
             return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }
                    && !GamePlayController.IsCutscenePlaying() && !TutorialController.AnyTutorialsOpen();
         }, 40, what);
         Game.Settle();
     }
 
-    /// <summary>Clicks the ground and runs until the hero stands still; a tutorial on the way is read page by page and closed.</summary>
+    /// <summary>
+    /// Clicks the ground and runs until the hero stands still; a tutorial on the way is read page by page and closed,
+    /// and a find taken on the way (which holds the hero while it is picked up) is followed by the click again.
+    /// </summary>
     public void WalkTo(float x, float z, float near = 1.5f)
     {
-        RunUntil(() => Hero is { playerInControl.Value: true, allowMovement: true }, 10, "the hero back in the player's control");
-        Game.Click(new Vector3(x, 0f, z));
-        Game.Host.RunUntil(() => !ReadTutorial() && !Hero.Moving, 30, $"the hero walking to ({x}, {z})");
-        Game.Settle();
+        for (var click = 0; click < 3; click++)
+        {
+            RunUntil(() => Hero is { playerInControl.Value: true, allowMovement: true } && !Hero.playerCollecting.Value, 10,
+                "the hero back in the player's control");
+            var collected = false;
+            Game.Click(new Vector3(x, 0f, z));
+            Game.Host.RunUntil(() =>
+            {
+                collected |= Hero.playerCollecting.Value;
+                return !ReadTutorial() && !Hero.Moving;
+            }, 30, $"the hero walking to ({x}, {z})");
+            Game.Settle();
+            if (!collected || Vector2.Distance(Flat(Game.Feet), new Vector2(x, z)) < 1.5f) break;
+        }
         if (near > 0f) Assert.True(Vector2.Distance(Flat(Game.Feet), new Vector2(x, z)) < near, $"the hero stands at {Game.Feet}, not at ({x}, {z})");
     }
 
@@ -145,6 +156,33 @@ internal sealed class StoryStage : IDisposable
         target.PencilInteraction(effect);
         Game.Host.RunFrames(2);
         EngineObject.Destroy(go);
+    }
+
+    /// <summary>The frame as the window would show it now, drawn whole on the CPU.</summary>
+    public CpuImage Render()
+    {
+        using var renderer = new HeadlessRenderer(1280, 720);
+        Game.Host.Renderer = renderer;
+        renderer.RedrawWhole();
+        Game.Host.RunFrame();
+        var frame = renderer.CaptureFrame();
+        Game.Host.Renderer = null;
+        return frame;
+    }
+
+    /// <summary>The screen rectangle that points of the world span, as the main camera shows them.</summary>
+    public Rect OnScreen(IEnumerable<Vector3> points)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var point in points)
+        {
+            var p = Game.ScreenOf(point);
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>A thing of the scene by its name, shown or not.</summary>

@@ -45,19 +45,7 @@ public sealed class ToolInHandTests : IDisposable
     /// <summary>The screen rectangle of the held tool's picture.</summary>
     private Rect ToolOnScreen() => OnScreen(Pickaxe.imageMesh!.mesh!.Vertices, Pickaxe.Transform.LocalToWorldMatrix);
 
-    private Rect OnScreen(IReadOnlyList<Vector3> vertices, Matrix4x4 matrix)
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var v in vertices)
-        {
-            var p = _stage.Game.ScreenOf(Vector3.Transform(v, matrix));
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        return new Rect(minX, minY, maxX - minX, maxY - minY);
-    }
+    private Rect OnScreen(IReadOnlyList<Vector3> vertices, Matrix4x4 matrix) => _stage.OnScreen(vertices.Select(v => Vector3.Transform(v, matrix)));
 
     /// <summary>The rock's drawn shapes on the screen, as the hand aims at them.</summary>
     private Rect RockOnScreen()

@@ -2,7 +2,8 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// Base of everything a camera draws from the scene. Cameras draw it when its object's layer is in their culling
-/// mask; order comes from the material's render queue, then the sorting layer, the order in layer, and distance.
+/// mask; order comes from the material's render queue, then the sorting layer, the order in layer, and distance (of
+/// its sorting group, when it stands under one).
 /// </summary>
 public abstract class Renderer : Component
 {
@@ -18,6 +19,9 @@ public abstract class Renderer : Component
     public bool CastShadows;
 
     internal int WorldIndex = -1;
+
+    private SortingGroup? _group;
+    private int _groupVersion = -1;
 
     /// <summary>
     /// This renderer's own material: the first read copies the shared one (or the default) and puts the copy in its
@@ -53,12 +57,24 @@ public abstract class Renderer : Component
     /// <summary>The material to draw with now.</summary>
     protected Material DrawMaterial => SharedMaterial ?? DefaultMaterial;
 
+    /// <summary>The sorting group over it (itself or an ancestor), drawn as one with it; found again after a parent changes.</summary>
+    internal SortingGroup? GroupIn(RenderWorld world)
+    {
+        if (_groupVersion != world.HierarchyVersion)
+        {
+            _group = GetComponentInParent<SortingGroup>();
+            _groupVersion = world.HierarchyVersion;
+        }
+        return _group;
+    }
+
     /// <summary>Adds this frame's draws for a camera.</summary>
     internal abstract void CollectDraws(DrawList list);
 
     protected override void OnEnable()
     {
         base.OnEnable();
+        _groupVersion = -1;
         RenderWorld.Current.Add(this);
     }
 

@@ -14,9 +14,17 @@ internal struct DrawItem
     public int SortingOrder;
     public float Depth;
     public int Sequence;
+
+    /// <summary>The order, distance and identity of the sorting group the draw belongs to; its own order, distance and 0 without one.</summary>
+    public int GroupOrder;
+    public float GroupDepth;
+    public int GroupId;
 }
 
-/// <summary>Back to front: queue, sorting layer, order in layer, then farther first, then the order drawn.</summary>
+/// <summary>
+/// Back to front: queue, sorting layer, the order in layer and distance of the draw's sorting group (its own without
+/// one), farther first, the group, then within it the order in layer, farther first, and the order drawn.
+/// </summary>
 internal static class DrawItemOrder
 {
     /// <summary>A sort given a comparer struct wraps it in a new delegate on every call; this one is made once.</summary>
@@ -26,6 +34,9 @@ internal static class DrawItemOrder
     {
         if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
         if (a.SortingLayer != b.SortingLayer) return a.SortingLayer.CompareTo(b.SortingLayer);
+        if (a.GroupOrder != b.GroupOrder) return a.GroupOrder.CompareTo(b.GroupOrder);
+        if (a.GroupDepth != b.GroupDepth) return b.GroupDepth.CompareTo(a.GroupDepth);
+        if (a.GroupId != b.GroupId) return a.GroupId.CompareTo(b.GroupId);
         if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
         if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
         return a.Sequence.CompareTo(b.Sequence);

@@ -20,6 +20,9 @@ public sealed class DrawList
     /// <summary>The camera the draws are collected for.</summary>
     public Camera Camera { get; private set; } = null!;
 
+    /// <summary>The sorting group the draws added now belong to (the collecting renderer's), or none.</summary>
+    internal SortingGroup? Group;
+
     internal void Begin(Camera camera)
     {
         Camera = camera;
@@ -45,6 +48,18 @@ public sealed class DrawList
         item.SortingOrder = sortingOrder;
         item.Depth = Vector3.Dot(centre - _eye, _forward);
         item.Sequence = Count;
+        if (Group is { IsAlive: true } group)
+        {
+            item.GroupOrder = group.SortingOrder;
+            item.GroupDepth = Vector3.Dot(group.StandingPoint - _eye, _forward);
+            item.GroupId = group.InstanceId;
+        }
+        else
+        {
+            item.GroupOrder = sortingOrder;
+            item.GroupDepth = item.Depth;
+            item.GroupId = 0;
+        }
         Count++;
     }
 
@@ -77,6 +92,7 @@ public sealed class DrawList
     /// <summary>Drops references so meshes and materials of destroyed objects are not kept alive.</summary>
     internal void Clear()
     {
+        Group = null;
         Array.Clear(_items, 0, Count);
         Count = 0;
     }

@@ -97,14 +97,17 @@ public sealed class RenderPipeline
         {
             var r = renderers[i];
             if (r == null || !r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0) continue;
+            _draws.Group = r.GroupIn(world);
             try { r.CollectDraws(_draws); }
             catch (Exception e) { EngineLog.CallbackFailed("rendering", "A renderer failed to draw", e, r); }
         }
         foreach (ref readonly var d in world.Immediate)
         {
             if ((mask & (1 << d.Layer)) == 0 || (d.Camera is not null && !ReferenceEquals(d.Camera, camera))) continue;
+            _draws.Group = d.Group;
             _draws.Add(d.Mesh, d.SubMesh, d.Matrix, d.Material, 0, 0);
         }
+        _draws.Group = null;
 
         var items = _draws.Items;
         items.Sort(DrawItemOrder.Comparison);

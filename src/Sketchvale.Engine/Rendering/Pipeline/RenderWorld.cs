@@ -29,6 +29,11 @@ public sealed class RenderWorld
 
     internal List<ParticleSystem> ParticleSystems { get; } = new();
 
+    /// <summary>Counts every change of a parent in the host: a renderer finds its sorting group again after one.</summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal int ImmediateCount => _immediateFrame == _host.Time.FrameCount ? ImmediateLength : 0;
     private int ImmediateLength { get; set; }
 
@@ -63,7 +68,7 @@ public sealed class RenderWorld
     }
 
     /// <summary>Queues a draw for the current frame only.</summary>
-    internal void QueueImmediate(Mesh mesh, in Matrix4x4 matrix, Material material, int layer, Camera? camera, int subMesh)
+    internal void QueueImmediate(Mesh mesh, in Matrix4x4 matrix, Material material, int layer, Camera? camera, int subMesh, SortingGroup? group)
     {
         var frame = _host.Time.FrameCount;
         if (_immediateFrame != frame)
@@ -73,7 +78,7 @@ public sealed class RenderWorld
             _immediateFrame = frame;
         }
         if (ImmediateLength == _immediate.Length) Array.Resize(ref _immediate, _immediate.Length * 2);
-        _immediate[ImmediateLength++] = new ImmediateDraw(mesh, matrix, material, layer, camera, subMesh);
+        _immediate[ImmediateLength++] = new ImmediateDraw(mesh, matrix, material, layer, camera, subMesh, group);
     }
 
     /// <summary>The enabled camera tagged "MainCamera", else any enabled camera, else null.</summary>
@@ -91,4 +96,4 @@ public sealed class RenderWorld
 }
 
 /// <summary>A mesh drawn for one frame by <see cref="Graphics.DrawMesh"/>.</summary>
-internal readonly record struct ImmediateDraw(Mesh Mesh, Matrix4x4 Matrix, Material Material, int Layer, Camera? Camera, int SubMesh);
+internal readonly record struct ImmediateDraw(Mesh Mesh, Matrix4x4 Matrix, Material Material, int Layer, Camera? Camera, int SubMesh, SortingGroup? Group);

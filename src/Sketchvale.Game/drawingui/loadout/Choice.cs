@@ -52,6 +52,10 @@ public class Choice : Component, ILoadoutItem
         selected.Dispose();
     }
 
+    /// <summary>
+    /// An entry not packed is selected; a packed one is taken out of its slot, unless a slot of its row was tapped
+    /// first: then it moves there, or stays where it is when that slot already holds it.
+    /// </summary>
     public virtual void OnClick()
     {
         if (!equipped.Value)
@@ -59,8 +63,22 @@ public class Choice : Component, ILoadoutItem
             _parent?.Select(this);
             return;
         }
+        if (_parent?.loadout is { currentSelection: { } chosen } row)
+        {
+            if (!ReferenceEquals(chosen, loadoutSlot))
+            {
+                loadoutSlot?.SetItem(null);
+                chosen.SetItem(this);
+                equipped.Value = true;
+            }
+            row.UnSelect();
+            return;
+        }
         loadoutSlot?.SetItem(null);
     }
+
+    /// <summary>Whether the other entry is of the same pencil or tool kind, so that either one packed serves.</summary>
+    public virtual bool SameKind(Choice other) => ReferenceEquals(this, other);
 
     public virtual void SetParent(ChoicePanel? panel)
     {

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.DrawingUI;
 
+using System.Globalization;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
@@ -90,13 +91,17 @@ public class LoadoutController : Component
         setupCompleted.Dispose();
     }
 
-    /// <summary>Counts the lists that have made their entries; with the last one, the rows take their saved choices.</summary>
+    /// <summary>
+    /// Counts the lists that have made their entries; with the last one, the rows take their saved choices and the
+    /// stage's own pencil and tool are marked.
+    /// </summary>
     public void SetupComplete(ILoadoutConnection panel)
     {
         choicePanelsCompleted++;
         if (choicePanelsCompleted != choices.Count) return;
         setupCompleted.Value = true;
         foreach (var row in loadouts) row?.RestoreSaved();
+        RecommendForThisStage();
     }
 
     /// <summary>Shows the dialog for the player to confirm; without a completion action, confirming refreshes the game UI.</summary>
@@ -106,12 +111,59 @@ public class LoadoutController : Component
         onCompleteAction ??= RefreshGameUI;
         GameObject.SetActive(true);
         screen?.Show();
+        RecommendForThisStage();
+    }
+
+    /// <summary>The entries of the stage being opened that its level details recommend are marked so.</summary>
+    private void RecommendForThisStage()
+    {
+        if (Constants.TryGetLevelAndStage(GameHost.Current.Scenes.ActiveScene.Name, out var level, out var stage) && LevelDetails.instance is not null)
+            SetRecommended(level, stage);
     }
 
     private static void RefreshGameUI() => GamePlayController.Instance?.RefreshGameUI(false);
 
-    /// <summary>Confirm: the slots' pencils and tools go in and everything else owned stays out; then the level goes on.</summary>
+    /// <summary>
+    /// Confirm: the slots' pencils and tools go in and everything else owned stays out; then the level goes on. A
+    /// recommended pencil or tool the player owns but has left out is asked about first (a retry of a fight taken
+    /// into it without its pencil cannot be won).
+    /// </summary>
     public void OnComplete()
+    {
+        if (LeftOutRecommended() is { } leftOut)
+        {
+            var message = string.Format(CultureInfo.CurrentCulture, ScriptLocalization.Dialogs.Loadout_RecommendedLeftOut_Message ?? "{0}", leftOut);
+            DialogController.GetInstance()?.ShowConfirmDialog(message, GoAsPacked, null, true);
+            return;
+        }
+        GoAsPacked();
+    }
+
+    /// <summary>The names of the recommended entries the player owns of which no entry of the same kind is packed, or none.</summary>
+    private string? LeftOutRecommended()
+    {
+        string? names = null;
+        foreach (var panel in choices)
+        {
+            if (panel is null) continue;
+            foreach (var entry in panel.Choices)
+            {
+                if (entry is not { recommended.Value: true, equipped.Value: false } || PackedOfKind(panel, entry)) continue;
+                names = names is null ? entry.GetName() : names + ", " + entry.GetName();
+                break;
+            }
+        }
+        return names;
+    }
+
+    private static bool PackedOfKind(ChoicePanel panel, Choice left)
+    {
+        foreach (var entry in panel.Choices)
+            if (entry is { equipped.Value: true } && entry.SameKind(left)) return true;
+        return false;
+    }
+
+    private void GoAsPacked()
     {
         Close();
         var action = onCompleteAction;

@@ -23,6 +23,8 @@ public class PencilChoice : Choice
 
     public override void Recommend(string name) => recommended.Value = type.ToString() == name;
 
+    public override bool SameKind(Choice other) => other is PencilChoice pencil && pencil.type == type;
+
     /// <summary>In the loadout while a slot holds it; otherwise owned, or nothing when it never was.</summary>
     public override void SaveToPlayer()
     {

@@ -47,6 +47,9 @@ public class ToolChoice : Choice
         if (_drawing is not null) recommended.Value = Constants.GetToolType(_drawing.type).ToString() == name;
     }
 
+    public override bool SameKind(Choice other) =>
+        other is ToolChoice { _drawing: { } theirs } && _drawing is not null && Constants.GetToolType(theirs.type) == Constants.GetToolType(_drawing.type);
+
     public override EnhancementData? GetEnhancement() => _drawing?.GetEnhancement(BlueprintType.Tool);
 
     /// <summary>The drawing's tool is in the loadout while a slot holds it; the last entry of a tool saved wins.</summary>

@@ -481,10 +481,10 @@ public sealed class DialogController : Component
             },
         });
         if (shown is null) return null;
-        var dialog = shown.GetComponent<DeathMenuDialog>();
-        dialog?.Setup(continueMode, onLevelContinue, onLevelRestart, onLevelExit, onDialogShow, FTUEFlag);
         if (shown.Title is { } titleLabel) titleLabel.Text = title ?? "";
         if (shown.Message is { } messageLabel) messageLabel.Text = message ?? "";
+        var dialog = shown.GetComponent<DeathMenuDialog>();
+        dialog?.Setup(continueMode, onLevelContinue, onLevelRestart, onLevelExit, onDialogShow, FTUEFlag);
         DialogOpened(DialogType.DeathMenuDialog, shown);
         return dialog;
     }

@@ -525,6 +525,7 @@ public static partial class ScriptLocalization
             "StoryBook_Button",
             "StoryBookLevelDefault",
             "StoryBookTitle_Contents",
+            "TravelToStoryBook_Question",
             "Vrellkin_Name",
             "WorldBook_Button",
             "WorldBookTitle_Contents",
@@ -567,6 +568,8 @@ public static partial class ScriptLocalization
         public static string? StoryBookLevelDefault => ScriptLocalization.Get("BookshelfMenu/StoryBookLevelDefault");
 
         public static string? StoryBookTitle_Contents => ScriptLocalization.Get("BookshelfMenu/StoryBookTitle_Contents");
+
+        public static string? TravelToStoryBook_Question => ScriptLocalization.Get("BookshelfMenu/TravelToStoryBook_Question");
 
         public static string? Vrellkin_Name => ScriptLocalization.Get("BookshelfMenu/Vrellkin_Name");
 
@@ -1180,6 +1183,8 @@ public static partial class ScriptLocalization
             "DeathMenu_ContinueButton",
             "DeathMenu_Hints",
             "DeathMenu_Message",
+            "DeathMenu_Message_Restart",
+            "DeathMenu_Message_RestartOnly",
             "DeathMenu_Restart",
             "DeathMenu_Title",
             "ERR_Internet_MissingRequestedLevelBundles",
@@ -1220,6 +1225,7 @@ public static partial class ScriptLocalization
             "Loadout_FilterText",
             "Loadout_Instructions",
             "Loadout_PencilOpenSlot",
+            "Loadout_RecommendedLeftOut_Message",
             "Loadout_Title",
             "NewPlayerButton",
             "No_MOTD_Available",
@@ -1280,6 +1286,10 @@ public static partial class ScriptLocalization
         public static string? DeathMenu_Hints => ScriptLocalization.Get("Dialogs/DeathMenu_Hints");
 
         public static string? DeathMenu_Message => ScriptLocalization.Get("Dialogs/DeathMenu_Message");
+
+        public static string? DeathMenu_Message_Restart => ScriptLocalization.Get("Dialogs/DeathMenu_Message_Restart");
+
+        public static string? DeathMenu_Message_RestartOnly => ScriptLocalization.Get("Dialogs/DeathMenu_Message_RestartOnly");
 
         public static string? DeathMenu_Restart => ScriptLocalization.Get("Dialogs/DeathMenu_Restart");
 
@@ -1360,6 +1370,8 @@ public static partial class ScriptLocalization
         public static string? Loadout_Instructions => ScriptLocalization.Get("Dialogs/Loadout_Instructions");
 
         public static string? Loadout_PencilOpenSlot => ScriptLocalization.Get("Dialogs/Loadout_PencilOpenSlot");
+
+        public static string? Loadout_RecommendedLeftOut_Message => ScriptLocalization.Get("Dialogs/Loadout_RecommendedLeftOut_Message");
 
         public static string? Loadout_Title => ScriptLocalization.Get("Dialogs/Loadout_Title");
 

@@ -4,7 +4,9 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
 
 /// <summary>
 /// A townsperson standing in the hub. They stand there once home (<see cref="TownsfolkHomecoming"/>);
@@ -135,7 +137,16 @@ public sealed class NPC : Component
         bubblText?.SetActive(icon is null);
     }
 
-    /// <summary>The tap: one dialog at a time; the rebuild offer while the house is broken, else the quest or a line.</summary>
+    /// <summary>A click on the bubble over them is a click on them: the hero walks up and they talk.</summary>
+    public void OnBubbleClicked()
+    {
+        if (Player.instance is { } hero && GetComponentInChildren<Interactable>() is { } reach) hero.UseTarget(reach);
+    }
+
+    /// <summary>
+    /// The tap: one dialog at a time; while the house is broken, the rebuild offer (or, before the hero is saved or
+    /// while it is poorly, the line saying it cannot be built yet), else the quest or a line.
+    /// </summary>
     public void OnClick()
     {
         if (_popup is not null && _popup.IsAlive && _popup.GameObject.ActiveInHierarchy) return;
@@ -161,17 +172,7 @@ public sealed class NPC : Component
             }
             return;
         }
-        if (rebuildDialogTemplate is null) return;
-        _popup = Notifications.Show(rebuildDialogTemplate, Request());
-        if (_popup?.GetComponent<NPCRebuildDialog>() is not { } dialog) return;
-        var cost = HubRebuild.CostOf(npcType);
-        dialog.SetType(npcType, cost);
-        dialog.callback = rebuild => Rebuild(rebuild, cost);
-    }
-
-    private void Rebuild(bool accepted, int cost)
-    {
-        if (!accepted || !IsAlive) return;
+        // A hero not yet saved, or poorly, cannot build: say so before any price is asked.
         var data = PlayerData.instance;
         if (!data.IsVrellkinSaved())
         {
@@ -183,6 +184,17 @@ public sealed class NPC : Component
             OpenDialog(NPCDialogType.HOUSE_REBUILD2);
             return;
         }
+        if (rebuildDialogTemplate is null) return;
+        _popup = Notifications.Show(rebuildDialogTemplate, Request());
+        if (_popup?.GetComponent<NPCRebuildDialog>() is not { } dialog) return;
+        var cost = HubRebuild.CostOf(npcType);
+        dialog.SetType(npcType, cost);
+        dialog.callback = rebuild => Rebuild(rebuild, cost);
+    }
+
+    private void Rebuild(bool accepted, int cost)
+    {
+        if (!accepted || !IsAlive) return;
         if (!HubRebuild.TryPay(npcType, cost)) return;
         buildingRestored = true;
         rebuildFSM?.SetString(CurrentNPCVariable, npcType.ToString());

@@ -11,8 +11,8 @@ using Sketchvale.Game.Online;
 /// The death dialog: continue, restart or exit, each reported through the callback it was given (an answer of false
 /// keeps the dialog up). Which buttons show follows the continue mode and what the rewarded ad's placement answers:
 /// a placement merely not loaded yet hides a mandatory ad's continue; one that is switched off (as on the desktop,
-/// which has no ad network), skipped or blocked lets the player continue, still trying the ad. The back key does
-/// not close it.
+/// which has no ad network), skipped or blocked lets the player continue, still trying the ad. Without a continue
+/// its message says what the buttons shown offer. The back key does not close it.
 /// </summary>
 public sealed class DeathMenuDialog : Component
 {
@@ -60,6 +60,20 @@ public sealed class DeathMenuDialog : Component
         SetupButtonStates(continueMode);
         SetButtonsInteractive(true);
         SetFTUEStates(FTUEFlag);
+        MatchMessageToButtons();
+    }
+
+    /// <summary>
+    /// Without a continue the message cannot offer to try again from the checkpoint: it names what the buttons
+    /// shown do instead.
+    /// </summary>
+    private void MatchMessageToButtons()
+    {
+        if (notification?.Message is not { } message || continueButton is not { } resume || resume.GameObject.ActiveSelf) return;
+        var words = exitButton is { GameObject.ActiveSelf: true }
+            ? ScriptLocalization.Dialogs.DeathMenu_Message_Restart
+            : ScriptLocalization.Dialogs.DeathMenu_Message_RestartOnly;
+        if (words is not null) message.Text = words;
     }
 
     public void SetupButtonStatesInitial()

@@ -12,7 +12,8 @@ using static Sketchvale.Game.Audio.AudioConstants;
 /// <summary>
 /// The dialog at the end of a stage: the level's and the stage's names, one indicator per kind of thing to find
 /// with how many the player found, and up to three stars (one for finishing, one for finding anything, all three
-/// for finding everything). It records the stars and saves the player's progress at once.
+/// for finding everything). It records the stars and saves the player's progress at once. The stage's music gives way
+/// to the victory sting and then to the title theme while the dialog waits.
 /// </summary>
 public sealed class LevelCompleteDialog : Component
 {
@@ -27,6 +28,9 @@ public sealed class LevelCompleteDialog : Component
     public Image[] stars = [];
     public Color starColored = Color.White;
     public Color starGrey = Color.Gray;
+
+    /// <summary>How long the victory sting rings out before the title theme plays under the dialog.</summary>
+    public const float StingSeconds = 3f;
 
     [NotSceneField] public int starsToFill;
     [NotSceneField] public readonly List<ProgressIndicator> progressIndicators = new();
@@ -56,8 +60,19 @@ public sealed class LevelCompleteDialog : Component
     {
         MusicController.Instance?.StopFade();
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.Victory, Transform);
+        var music = MusicController.Instance;
+        RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() => PlayMusicAfterTheSting(music), StingSeconds));
         SetLevelInfo();
         SetupProgressIndicators();
+    }
+
+    // The player may read the dialog for a while: the title theme keeps it company, and the notice that may follow
+    // it (the dialog gone by then), for as long as the stage is there and no load takes the game on.
+    private static void PlayMusicAfterTheSting(MusicController? music)
+    {
+        if (music == null || !ReferenceEquals(music, MusicController.Instance) || GameScreen.Instance is { tryingToLoad.Value: true })
+            return;
+        music.ChangeMusic(GameAudio.TitleMusicPath);
     }
 
     public void SetLevelInfo()

@@ -5,6 +5,7 @@ using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Content;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
@@ -159,6 +160,21 @@ public sealed class StoryBookPage : BookPage
         }
         progress = new LevelProgress();
         return false;
+    }
+
+    /// <summary>
+    /// Opens the level's page; a level with no stage this game holds (its bundles were never fetched, as offline) says
+    /// it must be downloaded first, instead of doing nothing.
+    /// </summary>
+    public override void Select()
+    {
+        if (!valid && stages.Count == 0)
+        {
+            DialogController.GetInstance()?.ShowNotificationDialog(LocalizedTerm.TextOrKey(AssetBundleManager.TitleTerm),
+                LocalizedTerm.TextOrKey(AssetBundleManager.MissingLevelTerm), null);
+            return;
+        }
+        base.Select();
     }
 
     public override bool OnSelection()

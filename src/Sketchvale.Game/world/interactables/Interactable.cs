@@ -42,6 +42,9 @@ public class Interactable : Component
 
     public bool alwaysAbleToInteract;
 
+    /// <summary>Used only once the hero has come into its reach, never from afar: a townsperson talks to a hero who walked up.</summary>
+    public bool walkUpToUse;
+
     /// <summary>The event a tool that does not fit sends instead of "NoToolInteractionEvent".</summary>
     public string customEventName = "";
 
