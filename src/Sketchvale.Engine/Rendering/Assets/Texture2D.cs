@@ -38,6 +38,12 @@ public class Texture2D : IAsset, IDisposable
         }
     }
 
+    /// <summary>
+    /// Drawn in many steady colours at once (the grain every fill of a world shares): a backend that bakes tinted
+    /// copies of a texture keeps more of them for it.
+    /// </summary>
+    public bool ManyTints { get; set; }
+
     /// <summary>Grows on every change a backend must upload again.</summary>
     public int Version { get; private set; }
 

@@ -8,8 +8,8 @@ namespace Sketchvale.Engine;
 /// textured rectangle washed from one colour to another along a side (a sky) as one rectangle with a gradient, runs
 /// of rectangles that stay put from their kept pictures, textured rectangles in colours not baked (particles) as
 /// sprites of one call, and the other triangles in runs of consecutive triangles that share one colour (filled by
-/// hand, <see cref="TriangleFill"/>, where the canvas allows, else drawn without per-vertex colours) or not (drawn
-/// with them).
+/// hand, <see cref="TriangleFill"/>, where the canvas allows, also over a repeating texture such as the world's
+/// crayon grain, else drawn without per-vertex colours) or not (drawn with them).
 /// </summary>
 internal sealed class SkiaPainter : IDisposable
 {
@@ -311,6 +311,11 @@ internal sealed class SkiaPainter : IDisposable
     private void DrawRun(int start, int end, bool flat, SKColor color, SkiaTexture? texture, TextureWrap wrap)
     {
         if (end <= start) return;
+        if (flat && texture is not null && wrap == TextureWrap.Repeat && _paint.ColorFilter is null)
+        {
+            DrawWaiting();
+            if (TriangleFill.TryDrawTextured(_canvas, _v.Points.AsSpan(start, end - start), _v.Texs.AsSpan(start, end - start), color, texture, Frame, ClipRects)) return;
+        }
         var shader = texture?.Shader(wrap, flat ? color : SKColors.White, Frame);
         if (flat && (texture is null || shader is not null))
         {
