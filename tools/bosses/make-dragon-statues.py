@@ -199,7 +199,7 @@ def dragon_statue_arena():
                statue('Lava Statue', 'lavastatue', xs[1], 'Lava', 'Static', ['IceInteractionEvent'], ICE, 8, wake=32),
                statue('Laser Statue', 'laserstatue', xs[2], 'Laser', 'ConstantRotation', None, None, 0),
                statue('Lava Statue Follower', 'lavafollower', xs[3], 'Lava', 'FollowPlayer', ['IceInteractionEvent'], ICE, 8, wake=32)]
-    objects = bosses.arena_basics('Creatures/DragonStatueArenaHelp', ['Cloud', 'Ice'], -60, -50)
+    objects = bosses.arena_basics('Creatures/DragonStatueArenaHelp', ['Cloud', 'Ice'], -60, -50, land='HallBackdrop')
     music = stage_music('event:/Music/Bosses/GiantHamster', banks=False) | {'id': 'music'}
     reward = bosses.pencil_find('Fire Pencil', 140, -2, 'Fire', EMBER_DEEP, 'rewardbody') | {'id': 'reward'}
     end_line = obj('End Line', comp('BoxCollider', size=[2, 10, 20], center=[0, 5, -2], isTrigger=True),

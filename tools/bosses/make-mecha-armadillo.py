@@ -274,7 +274,7 @@ def fight_graph():
 
 def arena():
     west, east = -112, 54
-    objects = bosses.arena_basics('Creatures/MechaArmakilloArenaHelp', ['Wire'], -100, -90)
+    objects = bosses.arena_basics('Creatures/MechaArmakilloArenaHelp', ['Wire'], -100, -90, land='WorksBackdrop')
     music = stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'}
     objects += [music,
                 ground(pen, 'Floor', west, east, depth=30, top='#c9cfb8', **SANDBOX_GROUND),

@@ -13,7 +13,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, call, camera, comp, figure, graph, ground, hamster_fight,  # noqa: E402
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, backdrop, call, camera, comp, figure, graph, ground, hamster_fight,  # noqa: E402
                        hill, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound, wait, water, write)
 
 # The sandboxes' shapes name their own seeds.
@@ -319,8 +319,9 @@ def lure(name, path, troll_id):
 # ---------------------------------------------------------------- the creature sandbox
 
 def creature_demo():
-    objects = sandbox(camera((-50, 30, -52), 24, (0, -27, 52), 'DrawCanvas', (160, 160), 52), navigation(agent_radius=1.5),
+    objects = sandbox(camera((-50, 30, -52), 24, (0, -27, 52), 'DrawCanvas', (160, 160), 52, sky=True), navigation(agent_radius=1.5),
                       [obj('Spawn', position=(-50, 0, 0), tag='PlayerSpawn')], 'Creatures/CreatureDemoHelp', PENCILS) + [
+        backdrop(15, z=-6),
         ground(pen, 'Ground', -100, 130, depth=28, **SANDBOX_GROUND),
         # Unseen edges keep a hero knocked back by a goat on the ground.
         arena_wall('Edge Front', 15, -14.5, (230, 16, 1), visible=False), arena_wall('Edge Back', 15, 14.5, (230, 16, 1), visible=False),
@@ -350,8 +351,9 @@ def creature_demo():
 
 
 def hamster_arena():
-    write(SCENES, 'HamsterArena', sandbox(camera((-30, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (160, 160), 60), navigation(),
+    write(SCENES, 'HamsterArena', sandbox(camera((-30, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (160, 160), 60, sky=True), navigation(),
                                           [obj('Spawn', position=(-22, 0, 0), tag='PlayerSpawn')], 'Creatures/HamsterArenaHelp', PENCILS) + [
+        backdrop(0, z=-10),
         ground(pen, 'Arena', -50, 50, depth=36, top='#b9cf8f', **SANDBOX_GROUND),
         hill(pen, 'Hill A', (-30, 6, 48), (80, 30), '#c4e2b0', 170), hill(pen, 'Hill B', (40, 5, 50), (80, 32), '#b5d9a0', 171),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall West', -50, 0, (1, 16, 36)), arena_wall('Wall East', 50, 0, (1, 16, 36)),

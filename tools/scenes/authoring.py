@@ -157,10 +157,16 @@ def drawn_button_look(colour='#f7f2e3'):
             comp('Label', font=BUTTON_FONT, fontSize=28, alignment='MiddleCenter', color=INK, text='', raycastTarget=False))
 
 
-def backdrop(x):
-    """The world beyond a stage's path (sky, hills, the fields the path runs on into, the meadow below its bank),
-    centred on the stage at x; tools/story/make-backdrop.py draws it."""
-    return placed('StageBackdrop', 'Backdrop', x)
+# The lands a stage or an arena can stand in (tools/story/make-backdrop.py draws each), with the sky its paper washes to.
+LANDS = {'StageBackdrop': SKY, 'SnowBackdrop': '#e3eef8', 'LavaBackdrop': '#efdfd4', 'GreyBackdrop': '#e3e1e9', 'CragBackdrop': '#e4eef5',
+         'WorksBackdrop': '#dedbd5', 'HallBackdrop': '#e5dfd2'}
+
+
+def backdrop(x, land='StageBackdrop', z=0):
+    """The world beyond a stage's path (sky, rows of hills or peaks or walls, the fields the path runs on into, the
+    ground below its bank), centred on the stage at x; a bank whose front lies nearer than -8 places it that much
+    nearer (z). tools/story/make-backdrop.py draws each land."""
+    return placed(land, 'Backdrop', x, z)
 
 
 def write_json(path, doc, **layout):
@@ -392,19 +398,116 @@ def reach(name, oid, size, center, data_id, active=None):
 
 
 def ground(pen, name, x0, x1, depth=16, top='#a9d68f', front='#c8a77a', orders=(-10, -10), seeds=(None, None), wobble=None,
-           front_rotation=(0, 0, 0)):
-    """A walkable bank from x0 to x1: its collider, its grassy top and its earthen front."""
+           front_rotation=(0, 0, 0), ends=(True, True)):
+    """A walkable bank from x0 to x1: its collider, its grassy top and its earthen front, with drawn edges
+    (ground_edges); an end that meets the next bank at the same height (ends False) is left open to it."""
     width = x1 - x0
     return obj(name, box([width, 8, depth]), position=[(x0 + x1) / 2, -4, 0], layer='Terrain', tag='Terrain', children=[
         pen.shape('Top', 'Rectangle', top, [0, 4, 0], size=[width, depth], order=orders[0], rotation=FLAT, seed=seeds[0], wobble=wobble),
         pen.shape('Front', 'Rectangle', front, [0, 0, -depth / 2], size=[width, 8], order=orders[1],
                   rotation=list(front_rotation) if front_rotation else None, seed=seeds[1], wobble=wobble),
-    ])
+    ] + ground_edges(name, width, depth, top, front, orders, ends))
+
+
+# ---------------------------------------------------------------- the drawn edges of the ground
+
+def hex_colour(colour):
+    return tuple(int(colour[i:i + 2], 16) / 255 for i in (1, 3, 5))
+
+
+def shade(colour, amount, towards=(0.16, 0.17, 0.22)):
+    """A colour moved toward another (the ink's blue-grey by default) by an amount from 0 to 1."""
+    rgb = hex_colour(colour)
+    return '#%02x%02x%02x' % tuple(round(255 * (c + (t - c) * amount)) for c, t in zip(rgb, towards))
+
+
+def surface_kind(colour):
+    """What a bank's top is by its colour: grass (green the strongest), snow (near white) or worn ground."""
+    r, g, b = hex_colour(colour)
+    if min(r, g, b) > 0.8:
+        return 'snow'
+    if g > r + 0.04 and g > b + 0.04:
+        return 'grass'
+    return 'worn'
+
+
+def ground_edges(name, width, depth, top, front, orders, ends=(True, True)):
+    """What makes a bank a drawn one rather than a slab: the lip of its top hanging over its front (turf with tufts
+    of grass standing up from it, a lumpy overhang of snow, or a worn edge), stones bedded in its front and roots
+    hanging from under the turf, and at an open end the earth rounding off under a curl of the lip. All of it lies in
+    the bank's own frame, in front of its faces and never past its collider by more than a step, and is seeded by
+    the bank's name, so it is drawn the same every run."""
+    rnd = random.Random(name)
+    kind = surface_kind(top)
+    half, face = width / 2, -depth / 2 - 0.05
+    lip_order, face_order = orders[1] + 2, orders[1] + 1
+    seed = 40000 + sum(ord(ch) for ch in name) * 7
+    parts = []
+
+    def add(part_name, kind_, fill, position, points, order, ink_width=0.1, rotation=None):
+        nonlocal seed
+        seed += 1
+        c = ink(kind_, fill, points=[(round(x, 3), round(y, 3)) for x, y in points], seed=seed, width=ink_width, wobble=0.05, order=order)
+        parts.append(obj(part_name, c, position=[round(v, 3) for v in position], rotation=rotation))
+
+    # The lip along the top of the front, its lower edge in small scallops, tufts standing up from grass.
+    lip_colour = shade(top, 0.18) if kind != 'snow' else top
+    upper, lower, x = [], [], -half
+    while x < half:
+        step = rnd.uniform(1.1, 1.9)
+        if kind == 'grass' and rnd.random() < 0.5:
+            # A tuft: two or three blades leaning their own ways.
+            for blade in range(rnd.choice((2, 3))):
+                at = x + step * (0.2 + 0.25 * blade)
+                upper += [(at, 4.1), (at + rnd.uniform(-0.25, 0.35), 4.1 + rnd.uniform(0.8, 1.6)), (at + 0.3, 4.1)]
+        elif kind == 'snow':
+            upper.append((x + step * 0.5, 4.1 + rnd.uniform(0.05, 0.25)))
+        lower.append((x + step * 0.5, 4.0 - rnd.uniform(0.6, 1.3 if kind != 'worn' else 0.7)))
+        x += step
+    upper = [(-half, 4.1)] + [p for p in upper if -half < p[0] < half] + [(half, 4.1)]
+    lower = [p for p in lower if -half < p[0] < half]
+    add('Lip', 'Polygon', lip_colour, (0, 0, face - 0.02), upper + [(half, 3.4)] + list(reversed(lower)) + [(-half, 3.4)], lip_order)
+
+    # Stones bedded in the front and roots hanging under the turf.
+    stone = shade(front, 0.35, towards=(0.62, 0.62, 0.66))
+    for i in range(max(1, int(width / 9))):
+        cx, cy = rnd.uniform(-half + 1.5, half - 1.5), rnd.uniform(-3.2, 2.0)
+        w, h = rnd.uniform(1.2, 2.8), rnd.uniform(0.8, 1.6)
+        add('Stone', 'Polygon', stone if i % 3 else shade(front, 0.25), (cx, cy, face - 0.01), ellipse(0, 0, w / 2, h / 2, n=9, wobble=0.18, seed=seed),
+            face_order)
+    if kind != 'snow':
+        for _ in range(max(1, int(width / 8))):
+            cx, length = rnd.uniform(-half + 1, half - 1), rnd.uniform(1.4, 3.2)
+            bend = rnd.uniform(-0.5, 0.5)
+            root = [(0.0, 0.0), (0.22, 0.0)] + [(0.22 * (1 - t) + bend * t * t, -length * t) for t in (0.5, 1.0)] + [(bend * 0.25 - 0.04, -length * 0.5)]
+            add('Root', 'Polygon', shade(front, 0.5), (cx, 3.5, face - 0.015), root, face_order, ink_width=0.05)
+
+    # At an open end the earth rounds off under a curl of the lip, and the top's edge runs back along it.
+    for side, open_ in ((-1, ends[0]), (1, ends[1])):
+        if not open_:
+            continue
+        e = side * half
+        cap = [(e - side * 2.4, 4.05), (e + side * 0.2, 3.9), (e + side * 0.75, 2.6), (e + side * 0.45, 0.8), (e + side * 0.9, -1.2),
+               (e + side * 0.5, -2.9), (e + side * 0.15, -4.1), (e - side * 2.0, -4.1)]
+        add('End', 'Polygon', shade(front, 0.22), (0, 0, face - 0.005), cap if side > 0 else list(reversed(cap)), face_order)
+        curl = [(e - side * 2.6, 4.12), (e + side * 0.35, 4.12), (e + side * 0.6, 3.3), (e + side * 0.1, 3.55), (e - side * 2.6, 3.55)]
+        add('End Lip', 'Polygon', lip_colour, (0, 0, face - 0.025), curl if side > 0 else list(reversed(curl)), lip_order)
+        rim = [(e - side * 0.5, -depth / 2), (e + side * 0.25, -depth / 2), (e + side * 0.25, depth / 2), (e - side * 0.5, depth / 2)]
+        add('End Edge', 'Polygon', lip_colour, (0, 4.02, 0), rim if side > 0 else list(reversed(rim)), orders[0] + 1, ink_width=0.08, rotation=FLAT)
+    return parts
 
 
 def hill(pen, name, position, size, fill, seed=None, order=-40, wobble=0.1, rotation=None):
-    """A hill of the backdrop."""
-    return pen.shape(name, 'Circle', fill, list(position), size=list(size), order=order, rotation=rotation, seed=seed, wobble=wobble)
+    """A hill of the backdrop: the part of an oval of that size round the position that stands above the ground (y = 0),
+    rising from the ground as a dome; an oval wholly above the ground (a cloud bank, a crown) is drawn whole."""
+    x, y, z = position
+    w, h = size
+    if y - h / 2 >= 0 or y + h / 2 <= 0:
+        return pen.shape(name, 'Circle', fill, list(position), size=list(size), order=order, rotation=rotation, seed=seed, wobble=wobble)
+    # The arc above the ground, from where the oval meets it on the right round to the left; its foot runs along the ground.
+    start = math.asin(max(-1.0, min(1.0, -y / (h / 2))))
+    points = [(round(w / 2 * math.cos(a), 3), round(y + h / 2 * math.sin(a), 3)) for a in (start + (math.pi - 2 * start) * i / 20 for i in range(21))]
+    return pen.shape(name, 'Polygon', fill, [x, 0, z], points=points, order=order, rotation=rotation, seed=seed, wobble=wobble)
 
 
 def tree(pen, name, x, z, s=1.0, crown='#6fb36b', seeds=(None, None), wobble=None):
@@ -473,8 +576,9 @@ def stage_end(pen, x, next_scene, seeds):
 def camera(position=(0, 37.1, -56.29), tilt=30, follow=(0, -32.5, 56.29), canvas='draw-canvas', canvas_size=(200, 200), canvas_distance=60,
            sky=False):
     """The follow camera with the world canvas that drawings are made on, in front of it. A story stage's paper washes
-    toward a pale sky at the top of the view, above its backdrop's hills; a sandbox's stays plain."""
-    paper = comp('PaperBackdrop', topColor=SKY) if sky else comp('PaperBackdrop')
+    toward a pale sky at the top of the view (its land's, when sky names one), above its backdrop's hills; a sandbox
+    without a land stays plain."""
+    paper = comp('PaperBackdrop', topColor=SKY if sky is True else LANDS.get(sky, sky)) if sky else comp('PaperBackdrop')
     return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), paper,
                comp('MainCamera', worldRelationalPosition=list(follow), posLerpPerc=0.75, worldDrawCanvas=ref(canvas)),
                position=list(position), rotation=[tilt, 0, 0], tag='MainCamera', children=[

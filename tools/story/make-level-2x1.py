@@ -444,8 +444,8 @@ def level():
     return [
         camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky=True),
         navigation('navmesh'),
-        ground(pen, 'Ground Road', -40, 28, seeds=(2001, 2002), **ROAD),
-        ground(pen, 'Ground Mine', 28, x0, seeds=(2003, 2004), **MINE_FLOOR),
+        ground(pen, 'Ground Road', -40, 28, seeds=(2001, 2002), ends=(True, False), **ROAD),
+        ground(pen, 'Ground Mine', 28, x0, seeds=(2003, 2004), ends=(False, True), **MINE_FLOOR),
         ground(pen, 'Ground Deep', x1, 200, seeds=(2005, 2006), **MINE_FLOOR),
         backdrop(80),
         hill(),

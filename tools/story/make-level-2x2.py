@@ -36,7 +36,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
                        enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, placed, rebuild_navigation, ref,
                        send_event, set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tool_reach,
                        treasure, tutorial_zone, tween, wait, write)
@@ -311,8 +311,9 @@ def ice_pencil():
 
 def level():
     return [
-        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky=True),
+        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky='SnowBackdrop'),
         navigation('navmesh'),
+        backdrop(90, 'SnowBackdrop'),
         ground(pen, 'Ground Foot', -40, 26, seeds=(10, 11), **SNOW),
         ground(pen, 'Ground Gate', 40, 124, seeds=(12, 13), **SNOW),
         ground(pen, 'Ground Top', 136, 220, seeds=(14, 15), **SNOW),

@@ -333,7 +333,7 @@ def level():
         ground(pen, 'Road West', -50, 30, seeds=(3001, 3002), **ROAD),
         ground(pen, 'Road Middle', 40, 148, seeds=(3003, 3004), **ROAD),
         ground(pen, 'Road East', 158, 250, seeds=(3005, 3006), **ROAD),
-        backdrop(100),
+        backdrop(100, 'LavaBackdrop'),
         lava_fields(),
         smudges(),
         rocks(),

@@ -36,7 +36,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, box, call, camera, checkpoint, comp, compare, drawing_variables, enter_zone,  # noqa: E402
+from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables, enter_zone,  # noqa: E402
                        find, fly_through, ground, navigation, obj, on_call, particles, placed, rebuild_navigation, ref, set_active,
                        set_variable, sound, speech_bubble, stage_end, stage_services, state_machine, treasure, tutorial_zone, tween, wait,
                        write)
@@ -373,7 +373,8 @@ def hall():
 
 def floor():
     """The hall's floor, with the pit of gears cut out of its front beside the path."""
-    ledge = obj('Pit Ledge', position=[0, 0, 6.5], children=[ground(pen, 'Ground Ledge', 94, 106, depth=15, seeds=(3462, 3463), **dict(GROUND, front='#5a5650'))])
+    ledge = obj('Pit Ledge', position=[0, 0, 6.5], children=[ground(pen, 'Ground Ledge', 94, 106, depth=15, seeds=(3462, 3463), ends=(False, False),
+                                                                    **dict(GROUND, front='#5a5650'))])
     return [
         ground(pen, 'Ground Hall', -80, 94, depth=28, seeds=(3460, 3461), **GROUND),
         ledge,
@@ -402,8 +403,9 @@ def speech_canvas():
 
 def level():
     return [
-        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky=True),
+        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky='WorksBackdrop'),
         navigation('navmesh'),
+        backdrop(75, 'WorksBackdrop', -6),
     ] + floor() + [
         hall(),
         gear_pit(),

@@ -29,7 +29,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
+from authoring import (INK, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
                        on_call, Pen, pencil_find, placed, rebuild_navigation, ref, send_event, set_active, signpost, sound, speech_bubble, stage_end,
                        stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
 from authoring import speech_hide, speech_line  # noqa: E402
@@ -292,8 +292,9 @@ def speech_canvas():
 
 def level():
     land = [
-        camera((-200, 36, -64), 24, (0, -32, 64), 'DrawCanvas', (260, 160), 64, sky=True),
+        camera((-200, 36, -64), 24, (0, -32, 64), 'DrawCanvas', (260, 160), 64, sky='GreyBackdrop'),
         navigation('navmesh', agent_radius=1.5),
+        backdrop(-85, 'GreyBackdrop', -7),
         ground(pen, 'Ground', -250, 80, depth=30, top=GREY_TOP, front=GREY_FRONT, orders=(-20, -19), seeds=(10, 11), front_rotation=None),
         # Low grey hills behind the back fence, the colour washed out of them.
         hill(pen, 'Hill A', (-190, -3, 44), (70, 12), '#b9b6bf', 381), hill(pen, 'Hill B', (-130, -4, 46), (60, 11), '#a9a6b2', 382),

@@ -184,10 +184,11 @@ public sealed class InkShape : Renderer
         if (push is not null)
             for (var i = 0; i < n; i++)
                 if (push[i] != Vector2.Zero || push[(i + 1) % n] != Vector2.Zero) segments++;
+        var body = BodyTriangles(outline, centre);
         var vertices = new Vector3[n + 1 + segments * 8];
         var colors = new Color32[vertices.Length];
         var uvs = Grain ? new Vector2[vertices.Length] : null;
-        var tris = new int[n * 3 + segments * 12];
+        var tris = new int[body.Length + segments * 12];
         var scale = Transform.LossyScale;
         var perUnit = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / CrayonTexture.WorldTile;
         var random = new Random(Seed * 17 + 3);
@@ -199,16 +200,11 @@ public sealed class InkShape : Renderer
             colors[i] = FillColor;
             if (uvs is not null) uvs[i] = new Vector2(vertices[i].X, vertices[i].Y) * perUnit + grainAt;
         }
-        for (var i = 0; i < n; i++)
-        {
-            tris[i * 3] = 0;
-            tris[i * 3 + 1] = i + 1;
-            tris[i * 3 + 2] = (i + 1) % n + 1;
-        }
+        body.CopyTo(tris, 0);
         if (segments > 0)
         {
             var shade = ShadeOf(FillColor);
-            var at = new Ring(vertices, colors, uvs, tris, n + 1, n * 3, FillOffset, perUnit * 1.3f, grainAt.Y * Vector2.One);
+            var at = new Ring(vertices, colors, uvs, tris, n + 1, body.Length, FillOffset, perUnit * 1.3f, grainAt.Y * Vector2.One);
             for (var i = 0; i < n; i++)
             {
                 var j = (i + 1) % n;
@@ -224,6 +220,67 @@ public sealed class InkShape : Renderer
         _fill.Colors32 = colors;
         if (uvs is not null) _fill.Uv = uvs;
         _fill.Triangles = tris;
+    }
+
+    /// <summary>
+    /// The fill's triangles over the centre (vertex 0) and the outline (from vertex 1): a fan from the centre when
+    /// every point of the outline can be seen from it, else the outline cut into triangles, so that a shape with bays
+    /// (a tuft of grass, a scalloped lip of turf) is filled inside its outline only.
+    /// </summary>
+    private static int[] BodyTriangles(List<Vector2> outline, Vector2 centre)
+    {
+        var n = outline.Count;
+        var clockwise = SignedArea(outline) < 0;
+        var fan = true;
+        for (var i = 0; i < n && fan; i++)
+        {
+            var a = outline[i] - centre;
+            var b = outline[(i + 1) % n] - centre;
+            var turn = a.X * b.Y - a.Y * b.X;
+            fan = clockwise ? turn < 0 : turn > 0;
+        }
+        if (!fan && Triangulated(outline) is { } cut) return cut;
+        var tris = new int[n * 3];
+        for (var i = 0; i < n; i++)
+        {
+            tris[i * 3] = 0;
+            tris[i * 3 + 1] = i + 1;
+            tris[i * 3 + 2] = (i + 1) % n + 1;
+        }
+        return tris;
+    }
+
+    /// <summary>The outline cut into triangles of its own points (vertex i + 1 for point i); null when it crosses itself.</summary>
+    private static int[]? Triangulated(List<Vector2> outline)
+    {
+        List<Vector2[]> triangles;
+        try
+        {
+            triangles = PolygonDecomposition.Triangulate(outline);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+        var tris = new int[triangles.Count * 3];
+        for (var t = 0; t < triangles.Count; t++)
+        for (var k = 0; k < 3; k++)
+            tris[t * 3 + k] = NearestPoint(outline, triangles[t][k]) + 1;
+        return tris;
+    }
+
+    private static int NearestPoint(List<Vector2> points, Vector2 p)
+    {
+        var best = 0;
+        var distance = float.MaxValue;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var d = Vector2.DistanceSquared(points[i], p);
+            if (d >= distance) continue;
+            distance = d;
+            best = i;
+        }
+        return best;
     }
 
     /// <summary>Writes the quads of the shading after the fill's fan, each in one colour, its grain turned a quarter.</summary>
