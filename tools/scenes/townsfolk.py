@@ -21,9 +21,10 @@ HAIR_GREY = '#d9d6d0'
 # white beard, a walking stick), Hazel the hunter (a green hood with a red feather, a jerkin, a quiver), the
 # adventurer (a wide brown hat, a red scarf, a satchel), the guard (a steel helmet with a red plume, a tabard with a
 # golden badge, a spear), the clown (a white face, a red nose, an orange wig, a cone hat, a ruff, a spotted suit), the
-# fisherman (a yellow sou'wester and oilskin, a grey beard, a rod), the old miner (a yellow hard hat with a lamp, a
-# grey beard, overalls, a pickaxe), the scientist (a long white coat, goggles up on the forehead, wild grey hair) and
-# Mayor Bramble (a black top hat, a red sash with a golden medal, a grey moustache).
+# fisherman (a fish of a man: a yellow sou'wester and oilskin over his gills and fin, a rod), the old miner (a yellow hard hat with a lamp, a
+# grey beard, overalls, a pickaxe), the scientist (a long white coat, goggles up on the forehead, wild grey hair, a
+# bubbling beaker) and
+# Mayor Bramble (a black top hat, a red sash with a golden medal, a grey moustache, a monocle).
 LOOKS = {
     'Farmer': dict(coat='#d9534a', legs='#4f78a8'), 'OldFarmer': dict(coat='#8a6a47', legs='#6b5a4e'), 'Hunter': dict(coat='#5f7a3f', legs='#6b4e36'),
     'Adventurer': dict(coat='#4f7a9c', legs='#6b5a4e'), 'Guard': dict(coat='#3f5a8a', legs='#4a4a52'), 'Clown': dict(coat='#8a5ab0', legs='#8a5ab0'),
@@ -66,7 +67,7 @@ def person(who, seed, order=0):
         p('Hand Right', 'Circle', SKIN, [1.45, 1.7, -0.01], 1, size=[0.55, 0.55], width=0.08),
     ]
     face = [
-        p('Head', 'Circle', SKIN if who != 'Clown' else '#fbfaf5', [0, 4.4, -0.02], 3, size=[1.85, 1.85]),
+        p('Head', 'Circle', {'Clown': '#fbfaf5', 'Fishman': '#8fc4b0'}.get(who, SKIN), [0, 4.4, -0.02], 3, size=[1.85, 1.85]),
         p('Eye Left', 'Circle', INK, [-0.33, 4.5, -0.05], 5, size=[0.18, 0.26], width=0.0),
         p('Eye Right', 'Circle', INK, [0.33, 4.5, -0.05], 5, size=[0.18, 0.26], width=0.0),
         p('Mouth', 'Polygon', '#b5524a', [0, 0, -0.05], 5, points=[[-0.3, 4.02], [0.3, 4.02], [0, 3.86]], width=0.05),
@@ -149,7 +150,8 @@ def _fishman(p, look):
         p('Rod', 'Polygon', '#8a6a47', [0, 0, 0.02], -1, points=[[1.5, 1.6], [1.7, 1.6], [3.2, 6.4], [3.05, 6.45]], width=0.05),
         p('Line', 'Polygon', '#e9e6de', [0, 0, 0.02], -1, points=[[3.12, 6.4], [3.2, 6.4], [3.3, 3.0], [3.22, 3.0]], width=0.0),
         p('Buttons', 'Rectangle', '#c89a2e', [0, 2.4, -0.02], 2, size=[0.16, 1.8], width=0.04),
-        p('Beard', 'Polygon', HAIR_GREY, [0, 0, -0.06], 6, points=[[-0.85, 4.25], [0.85, 4.25], [0.6, 3.5], [0, 3.3], [-0.6, 3.5]]),
+        p('Gills', 'Polygon', '#6fa894', [0, 0, -0.06], 6, points=[[0.45, 4.1], [0.75, 4.3], [0.7, 4.0], [0.8, 3.8], [0.5, 3.9]], width=0.05),
+        p('Fin', 'Polygon', '#6fa894', [0, 0, 0.0], 2, points=[[-1.35, 4.2], [-0.85, 4.0], [-0.85, 4.9], [-1.5, 4.7]]),
         p('Sou\'wester', 'Polygon', '#f2c14e', [0, 0, -0.07], 6, points=[[-1.4, 4.75], [1.6, 4.55], [1.0, 5.0], [0.8, 5.75], [-0.7, 5.75],
                                                                          [-0.95, 5.05]]),
     ]
@@ -177,6 +179,7 @@ def _scientist(p, look):
         p('Hair Top', 'Circle', HAIR_GREY, [0, 5.35, -0.01], 2, size=[1.4, 0.7]),
         p('Goggle Left', 'Circle', '#7fb8e6', [-0.4, 5.05, -0.07], 6, size=[0.6, 0.55], width=0.1),
         p('Goggle Right', 'Circle', '#7fb8e6', [0.4, 5.05, -0.07], 6, size=[0.6, 0.55], width=0.1),
+        p('Beaker', 'Polygon', '#9be35a', [1.5, 1.5, -0.03], 3, points=[[-0.3, 0.9], [0.3, 0.9], [0.6, -0.5], [-0.6, -0.5]], width=0.08),
     ]
 
 
@@ -188,6 +191,7 @@ def _mayor(p, look):
         p('Hat Brim', 'Rectangle', INK, [0, 5.15, -0.07], 6, size=[2.2, 0.3]),
         p('Top Hat', 'Rectangle', INK, [0, 5.95, -0.07], 6, size=[1.4, 1.6]),
         p('Hat Band', 'Rectangle', '#c0343a', [0, 5.45, -0.08], 7, size=[1.45, 0.3], width=0.05),
+        p('Monocle', 'Circle', '#fff6c8', [0.33, 4.5, -0.07], 6, size=[0.55, 0.55], width=0.08),
     ]
 
 

@@ -34,10 +34,11 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, bridge_deck, call, camera, checkpoint, comp, compare,  # noqa: E402
+from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, bridge_deck, call, camera, checkpoint, comp, compare,  # noqa: E402
                        drawing_variables, enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation,
                        ref, set_active, set_variable, signpost, sound, speech_bubble, speech_hide, speech_line, stage_services, state_machine, tint_shapes,
                        tool_graph, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
+from townsfolk import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(2100, wobble=0.18)
@@ -297,21 +298,10 @@ def adventurer():
         'Lower3': {'actions': say(b, 'SpeechBubbles/2x1_END_B_ADVENTURER_3', 2.6), 'transitions': {'Next': 'Said'}},
         'Said': {'actions': [speech_hide(b)]},
     }
-    part = dict(rotation=None, wobble=0.15)
     return obj('Adventurer', state_machine('Adventurer', 'Trapped', states, events=['HeroNear', 'Freed', 'Guard', 'Upper', 'Lower'],
                                            objects={'art': 'adventurer-art', b: b}),
                position=[104, 0, 2], oid='adventurer', children=[
-                   obj('Adventurer Art', oid='adventurer-art', rotation=UPRIGHT, children=[
-                       shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0, seed=2301),
-                       shape('Coat', 'Polygon', '#4f7a9c', [0, 0, 0], points=[[-1.3, 0.3], [1.3, 0.3], [0.9, 3.6], [-0.9, 3.6]], seed=2302, **part),
-                       shape('Satchel', 'Rectangle', '#8a5a34', [1.0, 1.8, -0.03], size=[1.0, 1.2], order=1, seed=2303, **part),
-                       shape('Scarf', 'Rectangle', '#e2524a', [0, 3.6, -0.02], size=[2.0, 0.5], order=1, seed=2304, **part),
-                       shape('Head', 'Circle', '#f2c9a0', [0, 4.7, -0.03], size=[1.9, 1.9], order=2, seed=2305, **part),
-                       shape('Hat', 'Polygon', '#9b6a3e', [0, 5.4, -0.05], points=[[-1.9, 0], [1.9, 0], [0.9, 0.3], [0.7, 1.1], [-0.7, 1.1], [-0.9, 0.3]],
-                             order=3, seed=2306, **part),
-                       shape('Eye Left', 'Circle', INK, [-0.35, 4.8, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=2307, **part),
-                       shape('Eye Right', 'Circle', INK, [0.35, 4.8, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=2308, **part),
-                   ]),
+                   obj('Adventurer Art', oid='adventurer-art', rotation=UPRIGHT, children=person('Adventurer', 2300)),
                    obj('Speaker', oid='adventurer-head', position=[0, 7.2, 0]),
                ])
 
@@ -357,21 +347,10 @@ def guard():
         'Going': {'actions': say(b, 'NPCRescue/RESCUE_GUARD_RESCUED_3', 2.6), 'transitions': {'Next': 'Home'}},
         'Home': {'actions': [speech_hide(b), tween('$owner', 'Move', [140, 0, 7], 2.0, 'InOutSine')]},
     }
-    part = dict(rotation=None, wobble=0.15)
     return obj('Guard', comp('NPCRescue', npcType='Guard'),
                state_machine('Guard', 'Stuck', states, events=['Freed'], objects={'art': 'guard-art', b: b}),
                position=[132, 0, 5], oid='guard', children=[
-                   obj('Guard Art', oid='guard-art', rotation=UPRIGHT, children=[
-                       shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0, seed=2341),
-                       shape('Tabard', 'Polygon', '#3f5f8a', [0, 0, 0], points=[[-1.3, 0.3], [1.3, 0.3], [1.0, 3.7], [-1.0, 3.7]], seed=2342, **part),
-                       shape('Crest', 'Circle', '#ffd65c', [0, 2.2, -0.02], size=[0.9, 0.9], order=1, seed=2343, **part),
-                       shape('Head', 'Circle', '#f2c9a0', [0, 4.7, -0.03], size=[1.9, 1.9], order=2, seed=2344, **part),
-                       shape('Helmet', 'Polygon', '#a7adb8', [0, 5.1, -0.05], points=[[-1.1, 0], [1.1, 0], [0.9, 0.9], [0, 1.4], [-0.9, 0.9]], order=3,
-                             seed=2345, **part),
-                       shape('Spear', 'Rectangle', '#8a6a47', [1.8, 3.0, 0.05], size=[0.22, 6.0], order=0, seed=2346, **part),
-                       shape('Eye Left', 'Circle', INK, [-0.35, 4.7, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=2347, **part),
-                       shape('Eye Right', 'Circle', INK, [0.35, 4.7, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=2348, **part),
-                   ]),
+                   obj('Guard Art', oid='guard-art', rotation=UPRIGHT, children=person('Guard', 2340)),
                    obj('Speaker', oid='guard-head', position=[0, 7.2, 0]),
                ])
 
