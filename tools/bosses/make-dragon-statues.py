@@ -23,7 +23,7 @@ import sys
 HERE = os.path.dirname(__file__)
 sys.path.insert(0, os.path.join(HERE, '..', 'scenes'))
 from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, figure, graph, ground,  # noqa: E402
-                       hill, ink, merge, move, obj, particles, polygon, prefab, ref, rot, scale, shadow, sound, stage_music, tool_graph, tool_reach,
+                       ink, merge, move, obj, particles, polygon, prefab, ref, rot, scale, shadow, sound, stage_music, tool_graph, tool_reach,
                        wait, write)
 
 # The boss arenas' shared pieces (their camera and checkpoint, the line that begins a fight, a reward pencil, the
@@ -207,8 +207,6 @@ def dragon_statue_arena():
                                                                 'argument': 'End'}]}), position=(136, 0, 0))
     objects += [music,
                 ground(pen, 'Hall', -76, 156, depth=30, top='#c9c2ae', **SANDBOX_GROUND),
-                hill(pen, 'Hill A', (-40, 6, 48), (90, 30), '#d8cfb8', 880), hill(pen, 'Hill B', (60, 5, 50), (110, 32), '#cfc5ab', 881),
-                hill(pen, 'Hill C', (140, 6, 48), (80, 30), '#d8cfb8', 882),
                 arena_wall('Wall Back', 40, 15, (232, 16, 1)), arena_wall('Wall West', -76, 0, (1, 16, 30)), arena_wall('Wall East', 156, 0, (1, 16, 30)),
                 arena_wall('Wall Front', 40, LANE_FRONT, (232, 16, 1), visible=False),
                 ledge(-40, 130)] + [alcove(x, 890 + i) for i, x in enumerate(xs)] + statues + [

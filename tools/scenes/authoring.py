@@ -810,9 +810,20 @@ def sandbox(view, navigation_, spawns, help_term, pencils):
 
 def arena_wall(name, x, z, size, visible=True):
     w, h, d = size
-    # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside.
-    children = [obj('Fence', ink('Rectangle', '#b08a5e', size=(w if d < w else d, 5), seed=300 + int(abs(x) + abs(z)), width=0.16, wobble=0.12,
-                                 order=-12), position=(0, 2.5, 0), rotation=(0, 0 if d < w else 90, 0))] if visible else []
+    # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside: its boards, with
+    # posts standing in front of them and a rail along their top.
+    length = w if d < w else d
+    turn = (0, 0 if d < w else 90, 0)
+    seed = 300 + int(abs(x) + abs(z))
+    children = []
+    if visible:
+        children.append(obj('Fence', ink('Rectangle', '#b08a5e', size=(length, 5), seed=seed, width=0.16, wobble=0.12, order=-12), position=(0, 2.5, 0),
+                            rotation=turn))
+        posts = [obj('Post', ink('Rectangle', '#8a6a47', size=(0.7, 5.6), seed=seed + 1 + i, width=0.12, wobble=0.1, order=-11),
+                     position=(round(-length / 2 + 0.4 + i * (length - 0.8) / max(1, round(length / 6)), 3), 2.8, -0.06))
+                 for i in range(round(length / 6) + 1)]
+        rail = obj('Rail', ink('Rectangle', '#9a7650', size=(length, 0.6), seed=seed + 90, width=0.1, wobble=0.08, order=-11), position=(0, 4.6, -0.08))
+        children.append(obj('Fence Posts', rotation=turn, children=posts + [rail]))
     return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), tag='Wall', position=(x, 0, z), children=children)
 
 
@@ -964,6 +975,64 @@ def triangulate(pts):
     return tris
 
 
+def world_ink(colour):
+    """The ink an outline of a fill is drawn in, as the engine's ink shapes draw theirs (InkShape.WorldInk): the fill's
+    own hue, deep, a third of the way to the pencil's blue-grey ink; a grey or black fill keeps that ink."""
+    rgb = hex_colour(colour)
+    top, low = max(rgb), min(rgb)
+    if top <= 1e-4 or top - low < 0.06:
+        return INK
+    deep = [(c - low * 0.6) / (top - low * 0.6) * 0.27 for c in rgb]
+    ink_rgb = hex_colour(INK)
+    return '#%02x%02x%02x' % tuple(round(255 * (d + (k - d) * 0.35)) for d, k in zip(deep, ink_rgb))
+
+
+def pencil_shade(colour):
+    """A fill's shade in its shadow, as the engine's ink shapes shade theirs (InkShape.ShadeOf): darker and cooler."""
+    r, g, b = hex_colour(colour)
+    alpha = colour[7:9] if len(colour) > 7 else ''
+    return '#%02x%02x%02x' % (round(255 * r * 0.76), round(255 * g * 0.77), min(255, round(255 * (b * 0.86 + 0.02)))) + alpha
+
+
+AWAY_FROM_LIGHT = (0.48, -0.877)
+
+
+def shade_band(pts, smallest=0.4):
+    """The pencil shading of a part: a band inside its outline along the side away from the light (the lower right),
+    its inner edge running in and out as hatching strokes end; None for a part too small to shade or that faces the
+    light all round."""
+    n = len(pts)
+    xs, ys = [p[0] for p in pts], [p[1] for p in pts]
+    extent = min(max(xs) - min(xs), max(ys) - min(ys))
+    if n < 3 or extent < smallest:
+        return None
+    depth = max(0.05, min(2.0, 0.2 * extent))
+    clockwise = area(pts) < 0
+    push = []
+    for i in range(n):
+        ax, ay = pts[(i + 1) % n][0] - pts[i - 1][0], pts[(i + 1) % n][1] - pts[i - 1][1]
+        ox, oy = (-ay, ax) if clockwise else (ay, -ax)
+        length = math.hypot(ox, oy) or 1
+        facing = max(0.0, min(1.0, ((ox * AWAY_FROM_LIGHT[0] + oy * AWAY_FROM_LIGHT[1]) / length - 0.1) / 0.55))
+        facing = facing * facing * (3 - 2 * facing)
+        push.append((ox / length * depth * facing, oy / length * depth * facing))
+    shaded = [math.hypot(*p) > 1e-6 for p in push]
+    if not any(shaded) or all(shaded):
+        return None
+    # The run of shaded points, walked from the first one after a lit one.
+    start = next(i for i in range(n) if shaded[i] and not shaded[i - 1])
+    run = []
+    i = start
+    while shaded[i % n] and len(run) < n:
+        run.append(i % n)
+        i += 1
+    if len(run) < 2:
+        return None
+    outer = [pts[run[0] - 1]] + [pts[k] for k in run] + [pts[(run[-1] + 1) % n]]
+    inner = [(pts[k][0] - push[k][0] * (1 if j % 2 == 0 else 0.6), pts[k][1] - push[k][1] * (1 if j % 2 == 0 else 0.6)) for j, k in enumerate(run)]
+    return outer + list(reversed(inner))
+
+
 def mesh(pts, color):
     flat = [r3(v) for p in pts for v in p]
     return {'type': 'mesh', 'vertices': flat, 'triangles': triangulate(pts), 'color': color}
@@ -988,21 +1057,50 @@ class Figure:
         self.bones.append(b)
 
     def part(self, name, bone, pts, fill, ink=0.12, skins=None, outline=True):
-        """A filled shape with its outline; with skins, the fill (and outline) per skin name."""
+        """A filled shape with its outline, in a deep shade of its own colour; with skins, the fill (and outline) per
+        skin name. On writing, a part that no animation swaps gets its pencil shading (see shade_band)."""
         if outline:
             self.slots.append({'name': name + '-ink', 'bone': bone, 'attachment': name + '-ink'})
         self.slots.append({'name': name, 'bone': bone, 'attachment': name})
         for skin, colour in (skins or {'default': fill}).items():
             target = self.skins.setdefault(skin, {})
             if outline:
-                target.setdefault(name + '-ink', {})[name + '-ink'] = mesh(inflate(pts, ink), INK)
+                target.setdefault(name + '-ink', {})[name + '-ink'] = mesh(inflate(pts, ink), world_ink(colour))
             target.setdefault(name, {})[name] = mesh(pts, colour)
 
     def extra(self, slot, attachment, pts, fill, ink=0.12, skin='default'):
         """Another attachment for a slot (switched to by an animation)."""
         target = self.skins.setdefault(skin, {})
-        target.setdefault(slot + '-ink', {})[attachment + '-ink'] = mesh(inflate(pts, ink), INK)
+        target.setdefault(slot + '-ink', {})[attachment + '-ink'] = mesh(inflate(pts, ink), world_ink(fill))
         target.setdefault(slot, {})[attachment] = mesh(pts, fill)
+
+    def shade(self):
+        """Adds the pencil shading after every part whose attachment no animation swaps: a slot of its own over the
+        part, in the part's shade, coloured by the part's own colour keys."""
+        swapped = {name for a in self.animations.values() for name, timelines in a.get('slots', {}).items() if 'attachment' in timelines}
+        slots = []
+        for slot in self.slots:
+            slots.append(slot)
+            name = slot['name']
+            if name.endswith('-ink') or name in swapped:
+                continue
+            meshes = {skin: atts[name][name] for skin, atts in self.skins.items() if name in atts.get(name, {})}
+            if not meshes or any(len(self.skins[skin][name]) != 1 for skin in meshes):
+                continue
+            first = next(iter(meshes.values()))
+            pts = [(first['vertices'][i], first['vertices'][i + 1]) for i in range(0, len(first['vertices']), 2)]
+            band = shade_band(pts)
+            if band is None:
+                continue
+            shaded = dict(slot, name=name + '-shade', attachment=name + '-shade')
+            slots.append(shaded)
+            for skin, m in meshes.items():
+                self.skins[skin].setdefault(name + '-shade', {})[name + '-shade'] = mesh(band, pencil_shade(m['color']))
+            for a in self.animations.values():
+                timelines = a.get('slots', {})
+                if name in timelines and 'color' in timelines[name]:
+                    timelines[name + '-shade'] = {'color': timelines[name]['color']}
+        self.slots = slots
 
     def anim(self, name, duration, bones=None, slots=None, events=None):
         a = {'duration': duration}
@@ -1017,6 +1115,7 @@ class Figure:
         self.animations[name] = a
 
     def write(self):
+        self.shade()
         doc = {'bones': self.bones, 'slots': self.slots, 'skins': self.skins, 'events': self.events, 'animations': self.animations}
         write_json(os.path.join(ANIMATIONS, self.name + '.skeleton.json'), doc, separators=(',', ':'))
 

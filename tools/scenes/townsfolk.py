@@ -164,7 +164,7 @@ def _old_miner(p, look):
         p('Overalls', 'Polygon', '#6b5a4e', [0, 0, -0.01], 2, points=[[-1.1, 1.35], [1.1, 1.35], [0.75, 3.0], [-0.75, 3.0]]),
         p('Beard', 'Polygon', HAIR_GREY, [0, 0, -0.06], 6, points=[[-0.85, 4.2], [0.85, 4.2], [0.6, 3.4], [0, 3.15], [-0.6, 3.4]]),
         p('Hard Hat', 'Polygon', '#f2c14e', [0, 0, -0.07], 6, points=[[-1.25, 4.9], [1.25, 4.9], [0.95, 5.6], [0, 5.95], [-0.95, 5.6]]),
-        p('Lamp', 'Circle', '#fff3b0', [0, 5.35, -0.08], 7, size=[0.55, 0.55], width=0.08),
+        p('Hard Hat Lamp', 'Circle', '#fff3b0', [0, 5.35, -0.08], 7, size=[0.55, 0.55], width=0.08),
     ]
 
 
@@ -239,7 +239,7 @@ def _house_parts(kind, w, walls, roof, s, order, colour=lambda c: c):
         for k in range(3):
             parts.append(p('Course', 'Rectangle', shade(walls, 0.2), [0, 1.8 + k * 2.2, 0.03], 1, size=[w, 0.14], width=0.0))
         parts += [p('Slit', 'Rectangle', '#3a3a44', [0, h - 0.5, 0.02], 2, size=[0.5, 1.6], width=0.06),
-                  p('Door', 'Polygon', '#7a5a3c', [0, 0, 0.02], 2, points=[[-1, 0], [1, 0], [1, 2.4], [0, 3.2], [-1, 2.4]]),
+                  p('House Door', 'Polygon', '#7a5a3c', [0, 0, 0.02], 2, points=[[-1, 0], [1, 0], [1, 2.4], [0, 3.2], [-1, 2.4]]),
                   p('Flag Pole', 'Rectangle', '#8a6a47', [0, h + 4, 0.06], 0, size=[0.2, 3], width=0.05),
                   p('Flag', 'Polygon', roof, [0, 0, 0.06], 0, points=[[0.1, h + 5.4], [2.2, h + 4.8], [0.1, h + 4.2]])]
         return parts
@@ -274,7 +274,7 @@ def _house_parts(kind, w, walls, roof, s, order, colour=lambda c: c):
                   p('Steps', 'Rectangle', shade(walls, 0.15), [0, 0.3, 0.0], 3, size=[w + 0.6, 0.6])]
     else:
         door = '#7a5a3c' if kind != 'lab' else '#8a9aa8'
-        parts += [p('Door', 'Rectangle', door, [-w / 4, 1.6, 0.02], 2, size=[1.8, 3.2]),
+        parts += [p('House Door', 'Rectangle', door, [-w / 4, 1.6, 0.02], 2, size=[1.8, 3.2]),
                   p('Window', 'Rectangle', '#bfe3f2', [w / 4, h / 2 + 0.6, 0.02], 2, size=[1.8, 1.6]),
                   p('Sill', 'Rectangle', shade(walls, 0.3), [w / 4, h / 2 - 0.3, 0.01], 3, size=[2.2, 0.3], width=0.05)]
     if kind == 'cottage':

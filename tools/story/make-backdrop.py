@@ -138,7 +138,7 @@ def tree(rnd, theme, x, z, order):
     else:
         parts = [shape('Trunk', 'Rectangle', trunk, [0, 1.2, 0], None, order, size=[0.7, 2.4], ink=0.12, seed=rnd.randrange(1, 9999)),
                  shape('Crown', 'Circle', crown, [0, 3.4, -0.02], None, order, size=[3.6, 3.2], ink=0.12, seed=rnd.randrange(1, 9999))]
-    return obj('Tree', position=[round(x, 2), 0, z - 1.5], rotation=UPRIGHT, scale=[round(s, 3), round(s, 3), 1], children=parts)
+    return obj('Hill Tree', position=[round(x, 2), 0, z - 1.5], rotation=UPRIGHT, scale=[round(s, 3), round(s, 3), 1], children=parts)
 
 
 def building(rnd, theme, fill, width, height, order):

@@ -167,7 +167,7 @@ def desk(rnd):
         part('Leg R', 'Polygon', '#8f5f36', [6.8, -2.2, 0.01], points=[(-0.45, 1.6), (0.45, 1.6), (0.3, 0.2), (0.45, -0.4), (0.25, -1.6), (-0.25, -1.6),
                                                                           (-0.45, -0.4), (-0.3, 0.2)], width=0.08),
         # An ink pot with a quill at the left, a lamp at the right: clear of where the book lands.
-        part('Ink Pot', 'Polygon', '#2f3a5a', [-5.6, 0.6, -0.02], points=[(-0.6, 0), (0.6, 0), (0.6, 0.8), (0.3, 1.1), (-0.3, 1.1), (-0.6, 0.8)],
+        part('Inkwell', 'Polygon', '#2f3a5a', [-5.6, 0.6, -0.02], points=[(-0.6, 0), (0.6, 0), (0.6, 0.8), (0.3, 1.1), (-0.3, 1.1), (-0.6, 0.8)],
              width=0.08),
         part('Quill', 'Polygon', '#fbf5e6', [-5.5, 1.5, -0.03], points=[(0, 0), (0.25, 0.1), (1.2, 2.4), (0.9, 2.5), (0.3, 1.2)], width=0.06),
         part('Lamp Foot', 'Polygon', GOLD, [5.8, 0.6, -0.02], points=[(-0.9, 0), (0.9, 0), (0.3, 0.4), (-0.3, 0.4)], width=0.06),

@@ -63,8 +63,18 @@ def hill():
     middle = (HILL_START + HILL_END) / 2
     top = [[-width / 2, 0], [width / 2, 0], [width / 2, 24], [width / 2 - 14, 29], [20, 27], [-6, 31], [-30, 28], [-width / 2 + 10, 30],
            [-width / 2, 22]]
+    # Over the rock, turf along the hill's top and boulders and seams of stone in its face.
+    edge = top[2:]
+    cap = edge + [[x, y - 2.6] for x, y in reversed(edge)]
+    stones = [shape('Boulder %d' % (i + 1), 'Circle', '#8d735a' if i % 2 else '#6d5440', [middle + x, y, 14.45], size=[w, h], order=-34, rotation=[0, 0, 0],
+                    seed=2230 + i) for i, (x, y, w, h) in enumerate([(-50, 16, 6, 3.4), (-22, 21, 4.5, 2.6), (8, 17, 7, 3.8), (34, 22, 5, 2.8),
+                                                                      (52, 15.5, 6, 3.2), (-38, 24, 4, 2.2)])]
+    seams = [shape('Seam %d' % (i + 1), 'Rectangle', '#6a513c', [middle, y, 14.46], size=[width - 8, 0.35], order=-34, rotation=[0, 0, 0], width=0.0,
+                   seed=2240 + i) for i, y in enumerate((14.2, 19.4))]
     parts = [
         shape('Hillside', 'Polygon', ROCK, [middle, 0, 14.5], points=top, order=-34, rotation=[0, 0, 0], seed=2101),
+        *seams, *stones,
+        shape('Turf', 'Polygon', '#8fbf6a', [middle, 0, 14.44], points=cap, order=-34, rotation=[0, 0, 0], seed=2242),
         shape('Tunnel Wall', 'Rectangle', TUNNEL, [middle, 5.5, 14], size=[width - 4, 11], order=-33, rotation=[0, 0, 0], seed=2102),
         shape('Tunnel Roof', 'Rectangle', '#4a3728', [middle, 11.4, 13.9], size=[width - 4, 1.4], order=-32, rotation=[0, 0, 0], seed=2103),
     ]
