@@ -17,6 +17,7 @@ Run it after changing the statues or their hall:
     python3 tools/bosses/make-dragon-statues.py
 """
 import importlib.util
+import math
 import os
 import sys
 
@@ -77,13 +78,19 @@ def statue_figure():
 
 # ---------------------------------------------------------------- what it breathes
 
+def flame(radius):
+    """A ball of fire: flickering tongues all round its middle."""
+    return [(round(math.cos(math.tau * i / 14) * radius * (1.0 if i % 2 else 0.7), 3), round(math.sin(math.tau * i / 14) * radius * (1.0 if i % 2 else 0.7), 3))
+            for i in range(14)]
+
+
 def breath_prefabs():
     # A fireball flies straight, its trigger a little larger than its body; fireballs pass one another.
     write(PREFABS, 'StatueFireball', [obj('StatueFireball', comp('Rigidbody', useGravity=False, mass=0.1), comp('SphereCollider', radius=0.35),
                                           tag='FireBall', children=[
                                               obj('Heat', comp('SphereCollider', radius=1.0, isTrigger=True)),
-                                              obj('Ball', ink('Circle', EMBER, size=(1.8, 1.8), seed=820, width=0.12, order=6), position=(0, 0, -0.3)),
-                                              obj('Core', ink('Circle', '#fff0a8', size=(0.9, 0.9), seed=821, width=0.0, order=7), position=(0, 0, -0.35)),
+                                              obj('Ball', ink('Polygon', EMBER, points=flame(0.95), seed=820, width=0.12, order=6), position=(0, 0, -0.3)),
+                                              obj('Core', ink('Polygon', '#fff0a8', points=flame(0.5), seed=821, width=0.06, order=7), position=(0, 0, -0.35)),
                                               obj('Trail', particles([EMBER, EMBER_DEEP], looping=True, duration=1, rateOverTime=14, startSpeed=[0.2, 0.8],
                                                                      startSize=[0.3, 0.7], startLifetime=[0.2, 0.4], shapeRadius=0.4,
                                                                      gravityModifier=-0.3))])])

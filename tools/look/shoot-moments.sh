@@ -29,19 +29,18 @@ play() {  # name, frames, scene, replay (or -), then the run's own options
         --frames "$frames" --screenshot "$out/$name.png" "${input[@]}" "$@" >/dev/null 2>&1) || echo "$name: the run failed"
 }
 
+# One at a time: a window that runs beside others can be held back by them.
 for name in cutscene bridge tunnel lava statues hub; do mkdir -p "$out/shots-$name"; done
 rm -rf "$out/data-cutscene"
-play cutscene 300 BookshelfCutscene - --data "$out/data-cutscene" &
+play cutscene 300 BookshelfCutscene - --data "$out/data-cutscene"
 player bridge Level_1x2 Cloud Leaf
-play bridge 733 Level_1x2 story-1x2 --data "$out/data-bridge" --backend http://127.0.0.1:9/ &
+play bridge 733 Level_1x2 story-1x2 --data "$out/data-bridge" --backend http://127.0.0.1:9/
 player tunnel Level_2x1 Cloud Leaf Fire
-play tunnel 1068 Level_2x1 story-2x1 --data "$out/data-tunnel" --backend http://127.0.0.1:9/ &
-wait
+play tunnel 1068 Level_2x1 story-2x1 --data "$out/data-tunnel" --backend http://127.0.0.1:9/
 player lava Level_3x1 Cloud Leaf Fire Bubble Ice Wind
-play lava 923 Level_3x1 story-3x1 --data "$out/data-lava" --backend http://127.0.0.1:9/ &
+play lava 923 Level_3x1 story-3x1 --data "$out/data-lava" --backend http://127.0.0.1:9/
 player statues Level_2x3 Cloud Ice
-play statues 148 DragonStatueArena dragon-statues --data "$out/data-statues" --backend http://127.0.0.1:9/ &
+play statues 148 DragonStatueArena dragon-statues --data "$out/data-statues" --backend http://127.0.0.1:9/
 player hub Level_2x1 Cloud Leaf Fire --hub
-play hub 271 PlayerHub hub-town --data "$out/data-hub" &
-wait
+play hub 271 PlayerHub hub-town --data "$out/data-hub"
 python3 "$repo/tools/look/measure-colours.py" --goal 8000 35 "$out"/{cutscene,bridge,tunnel,lava,statues,hub}.png

@@ -482,6 +482,26 @@ def ground_edges(name, width, depth, top, front, orders, ends=(True, True)):
             root = [(0.0, 0.0), (0.22, 0.0)] + [(0.22 * (1 - t) + bend * t * t, -length * t) for t in (0.5, 1.0)] + [(bend * 0.25 - 0.04, -length * 0.5)]
             add('Root', 'Polygon', shade(front, 0.5), (cx, 3.5, face - 0.015), root, face_order, ink_width=0.05)
 
+    # Bits lying about the top: tufts and the odd flower on grass, lumps on snow, pebbles and cracks on worn ground.
+    for i in range(int(width * depth / 50)):
+        x, z = rnd.uniform(-half + 1, half - 1), rnd.uniform(-depth / 2 + 1.2, depth / 2 - 1)
+        if kind == 'grass':
+            if i % 6 == 5:
+                add('Flower', 'Circle', rnd.choice(('#ff8fb1', '#ffd65c', '#fff8e6', '#b9a0e6')), (x, 4.45, z), ellipse(0, 0, 0.3, 0.3, n=8, seed=seed),
+                    orders[0] + 1, ink_width=0.06, rotation=UPRIGHT)
+            else:
+                tuft = [(-0.5, 0), (-0.35, 0.7), (-0.15, 0.12), (0, 0.95), (0.15, 0.12), (0.35, 0.7), (0.5, 0)]
+                add('Tuft', 'Polygon', shade(top, 0.25), (x, 4.0, z), tuft, orders[0] + 1, ink_width=0.05, rotation=UPRIGHT)
+        elif kind == 'snow':
+            add('Lump', 'Polygon', shade(top, 0.08), (x, 4.02, z), ellipse(0, 0, rnd.uniform(0.6, 1.4), rnd.uniform(0.3, 0.7), n=10, wobble=0.2, seed=seed),
+                orders[0] + 1, ink_width=0.05, rotation=FLAT)
+        elif i % 3:
+            add('Pebble', 'Polygon', shade(top, 0.3), (x, 4.02, z), ellipse(0, 0, rnd.uniform(0.25, 0.6), rnd.uniform(0.2, 0.4), n=8, wobble=0.2, seed=seed),
+                orders[0] + 1, ink_width=0.05, rotation=FLAT)
+        else:
+            crack = [(-0.9, 0), (-0.3, 0.12), (0.2, -0.05), (0.9, 0.1), (0.2, 0.05), (-0.3, 0.0)]
+            add('Crack', 'Polygon', shade(top, 0.35), (x, 4.02, z), crack, orders[0] + 1, ink_width=0.0, rotation=FLAT)
+
     # At an open end the earth rounds off under a curl of the lip, and the top's edge runs back along it.
     for side, open_ in ((-1, ends[0]), (1, ends[1])):
         if not open_:

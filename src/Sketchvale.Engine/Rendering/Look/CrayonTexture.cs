@@ -36,8 +36,10 @@ public static class CrayonTexture
             var x = random.NextSingle() * size;
             var y = random.NextSingle() * size;
             stroke.StrokeWidth = 0.8f + random.NextSingle() * 1.1f;
-            var grey = (byte)(214 + random.Next(34));
-            stroke.Color = new SKColor(grey, grey, (byte)Math.Min(255, grey + 5), (byte)(60 + random.Next(120)));
+            // Each stroke a little warmer or cooler than the last, as a coloured pencil's marks are.
+            var grey = 214 + random.Next(34);
+            stroke.Color = new SKColor(Channel(grey + random.Next(-8, 7)), Channel(grey + random.Next(-5, 6)), Channel(grey + random.Next(-3, 11)),
+                (byte)(60 + random.Next(120)));
             var dx = MathF.Cos(angle) * length;
             var dy = MathF.Sin(angle) * length;
             // Drawn at every wrapped offset so strokes crossing an edge go on at the other side.
@@ -53,16 +55,19 @@ public static class CrayonTexture
         var tooth = new PeriodicNoise(size, 3, seed + 1);
         var fine = new PeriodicNoise(size, 2, seed + 2);
         var blotch = new PeriodicNoise(size, 32, seed + 3);
+        var warmth = new PeriodicNoise(size, 16, seed + 4);
         var pixels = image.Pixels;
         for (var y = 0; y < size; y++)
         for (var x = 0; x < size; x++)
         {
             var hollow = MathX.Clamp01((0.6f * tooth.At(x, y) + 0.4f * fine.At(x, y) - 0.62f) / 0.2f);
             var pressure = 0.955f + 0.045f * blotch.At(x, y);
+            // The colouring-in drifts a shade warmer here and cooler there.
+            var warm = (warmth.At(x, y) - 0.5f) * 0.03f;
             var i = (y * size + x) * 4;
             for (var c = 0; c < 3; c++)
             {
-                var coloured = pixels[i + c] / 255f * pressure * 0.95f;
+                var coloured = pixels[i + c] / 255f * pressure * 0.95f * (1f + warm * (1 - c));
                 pixels[i + c] = (byte)MathF.Round(255f * (coloured + (1f - coloured) * hollow * 0.85f));
             }
             // Opaque everywhere: the grain shades a fill, it never shows what lies behind it.
@@ -70,6 +75,8 @@ public static class CrayonTexture
         }
         return image;
     }
+
+    private static byte Channel(int value) => (byte)Math.Clamp(value, 0, 255);
 
     /// <summary>Smooth value noise from 0 to 1 on a lattice of the given cell size that wraps at the texture's edges.</summary>
     private sealed class PeriodicNoise
