@@ -483,7 +483,7 @@ def ground_edges(name, width, depth, top, front, orders, ends=(True, True)):
             add('Root', 'Polygon', shade(front, 0.5), (cx, 3.5, face - 0.015), root, face_order, ink_width=0.05)
 
     # Bits lying about the top: tufts and the odd flower on grass, lumps on snow, pebbles and cracks on worn ground.
-    for i in range(int(width * depth / 50)):
+    for i in range(int(width * depth / 110)):
         x, z = rnd.uniform(-half + 1, half - 1), rnd.uniform(-depth / 2 + 1.2, depth / 2 - 1)
         if kind == 'grass':
             if i % 6 == 5:
@@ -517,9 +517,10 @@ def ground_edges(name, width, depth, top, front, orders, ends=(True, True)):
     return parts
 
 
-def hill(pen, name, position, size, fill, seed=None, order=-40, wobble=0.1, rotation=None):
+def hill(pen, name, position, size, fill, seed=None, order=-69, wobble=0.1, rotation=None):
     """A hill of the backdrop: the part of an oval of that size round the position that stands above the ground (y = 0),
-    rising from the ground as a dome; an oval wholly above the ground (a cloud bank, a crown) is drawn whole."""
+    rising from the ground as a dome; an oval wholly above the ground (a cloud bank, a crown) is drawn whole. It is
+    drawn among the land's farthest things (see authoring.backdrop), behind the land's rows of hills."""
     x, y, z = position
     w, h = size
     if y - h / 2 >= 0 or y + h / 2 <= 0:

@@ -107,6 +107,31 @@ public sealed class TriangleFillTests
             $"'{story}': nothing was drawn");
     }
 
+    /// <summary>
+    /// An outline drawn with the fills' texture but no texture places of its own has every corner on one texel: it is
+    /// one colour, that texel times its own, filled as a triangle of one colour is.
+    /// </summary>
+    [Fact]
+    public void Textured_triangles_on_one_texel_are_filled_in_one_colour()
+    {
+        var triangles = Triangles("slivers of a stroke");
+        using var grain = Grain();
+        using var texture = new SkiaTexture();
+        texture.Refresh(grain.Texture);
+        var texel = grain.Texture.Image.GetPixel(3, grain.Texture.Height - 1 - 2);
+        var (expected, actual) = DrawBothWays("slivers of a stroke", (canvas, rects) =>
+        {
+            foreach (var (points, color) in triangles)
+                Assert.True(TriangleFill.TryDraw(canvas, points, SkiaImages.Multiply(color, new SKColor(texel.R8, texel.G8, texel.B8)), rects));
+        }, (canvas, rects) =>
+        {
+            foreach (var (points, color) in triangles)
+                Assert.True(TriangleFill.TryDrawTextured(canvas, points, points.Select(_ => new SKPoint(3.5f, 2.5f)).ToArray(), color, texture, 1, rects));
+        });
+
+        Assert.Equal(0, Compare(expected, actual));
+    }
+
     [Fact]
     public void Textured_triangles_the_fill_cannot_sample_are_left_to_Skia()
     {

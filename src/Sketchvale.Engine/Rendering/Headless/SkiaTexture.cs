@@ -44,6 +44,9 @@ internal sealed class SkiaTexture : IDisposable
     private bool _flatKnown;
     private SKColor? _flat;
 
+    /// <summary>Whether it is drawn in many steady colours (see <see cref="Texture2D.ManyTints"/>) and keeps a tint for each.</summary>
+    public bool HoldsManyTints => _manyTints is not null;
+
     /// <summary>Tells this texture from every other for the life of the process.</summary>
     public int Id { get; } = Interlocked.Increment(ref _lastId);
 

@@ -45,6 +45,13 @@ internal static unsafe class TriangleFill
         if (!IsPowerOfTwo(texture.Width) || !IsPowerOfTwo(texture.Height) || texs.Length < points.Length) return false;
         if (!CanFill(canvas, points, clipRects, out var target, out var moveX, out var moveY)) return false;
         if (color.Alpha == 0) return true;
+        if (OneTexel(texs, points.Length, texture, texels, texelRow) is { } texel)
+        {
+            // Every corner on one place of the texture (an outline drawn with the fills' texture): one colour.
+            var flat = new Paint(SkiaImages.Multiply(color, new SKColor((byte)(texel >> 16), (byte)(texel >> 8), (byte)texel, 255)));
+            FillAll(target, points, moveX, moveY, clipRects, ref flat);
+            return true;
+        }
         // An opaque colour baked into a copy of the texture is copied texel by texel; any other is multiplied in.
         var baked = IntPtr.Zero;
         var bakedRow = 0;
@@ -56,6 +63,17 @@ internal static unsafe class TriangleFill
     }
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+
+    /// <summary>The texel (in the pixels' own order) every corner lies on, when they all lie on one place; null otherwise.</summary>
+    private static uint? OneTexel(ReadOnlySpan<SKPoint> texs, int count, SkiaTexture texture, IntPtr texels, int texelRow)
+    {
+        var first = texs[0];
+        for (var i = 1; i < count; i++)
+            if (texs[i] != first) return null;
+        var x = (int)MathF.Floor(first.X) & (texture.Width - 1);
+        var y = (int)MathF.Floor(first.Y) & (texture.Height - 1);
+        return ((uint*)texels)[y * texelRow + x];
+    }
 
     /// <summary>Whether the triangles can be filled by hand on the canvas (see <see cref="TryDraw"/>), and where its pixels are.</summary>
     private static bool CanFill(SKCanvas canvas, ReadOnlySpan<SKPoint> points, IReadOnlyList<PixelBox>? clipRects, out BitmapCanvas target,
@@ -265,12 +283,14 @@ internal static unsafe class TriangleFill
         private fixed byte _blue[256];
         private fixed byte _green[256];
         private fixed byte _red[256];
-        private double _uAt;
-        private double _vAt;
-        private double _uX;
-        private double _uY;
-        private double _vX;
-        private double _vY;
+        // The triangle's mapping in 16.16 fixed point: the texel place at the centre of the target's pixel (0, 0) and
+        // its steps from one pixel to the next along x and along y.
+        private long _uAt;
+        private long _vAt;
+        private long _uX;
+        private long _uY;
+        private long _vX;
+        private long _vY;
 
         public Grain(uint* texels, int texelRow, int width, int height, SKColor color, ReadOnlySpan<SKPoint> texs)
         {
@@ -304,15 +324,17 @@ internal static unsafe class TriangleFill
             var det = x1 * y2 - x2 * y1;
             if (Math.Abs(det) < 1e-9) return false;
             double u1 = t1.X - t0.X, v1 = t1.Y - t0.Y, u2 = t2.X - t0.X, v2 = t2.Y - t0.Y;
-            _uX = (u1 * y2 - u2 * y1) / det;
-            _uY = (u2 * x1 - u1 * x2) / det;
-            _vX = (v1 * y2 - v2 * y1) / det;
-            _vY = (v2 * x1 - v1 * x2) / det;
-            // Texel places at the target's origin, brought near the texture so that 16.16 holds them across the screen.
-            var u = t0.X - _uX * (p0.X + moveX) - _uY * (p0.Y + moveY);
-            var v = t0.Y - _vX * (p0.X + moveX) - _vY * (p0.Y + moveY);
-            _uAt = u - Math.Floor(u / _width) * _width;
-            _vAt = v - Math.Floor(v / _height) * _height;
+            var uX = (u1 * y2 - u2 * y1) / det;
+            var uY = (u2 * x1 - u1 * x2) / det;
+            var vX = (v1 * y2 - v2 * y1) / det;
+            var vY = (v2 * x1 - v1 * x2) / det;
+            // Texel places at the centre of the target's first pixel, brought near the texture so that 16.16 holds
+            // them across the screen.
+            var u = t0.X + uX * (0.5 - p0.X - moveX) + uY * (0.5 - p0.Y - moveY);
+            var v = t0.Y + vX * (0.5 - p0.X - moveX) + vY * (0.5 - p0.Y - moveY);
+            _uAt = (long)((u - Math.Floor(u / _width) * _width) * 65536.0);
+            _vAt = (long)((v - Math.Floor(v / _height) * _height) * 65536.0);
+            (_uX, _uY, _vX, _vY) = ((long)(uX * 65536.0), (long)(uY * 65536.0), (long)(vX * 65536.0), (long)(vY * 65536.0));
             return true;
         }
 
@@ -320,12 +342,10 @@ internal static unsafe class TriangleFill
         {
             // Sampled at the centre of each pixel. Everything the loop reads is a local: it runs for most pixels of a
             // stage, also where the code is not optimised.
-            var cx = x + 0.5;
-            var cy = y + 0.5;
-            var u = (long)((_uAt + _uX * cx + _uY * cy) * 65536.0);
-            var v = (long)((_vAt + _vX * cx + _vY * cy) * 65536.0);
-            var du = (long)(_uX * 65536.0);
-            var dv = (long)(_vX * 65536.0);
+            var u = _uAt + _uX * x + _uY * y;
+            var v = _vAt + _vX * x + _vY * y;
+            var du = _uX;
+            var dv = _vX;
             var texels = _texels;
             var texelRow = _texelRow;
             var maskX = _maskX;
@@ -334,6 +354,17 @@ internal static unsafe class TriangleFill
             var keep = (uint)_keep;
             if (_white)
             {
+                if (dv == 0)
+                {
+                    // A shape facing the camera upright: the row runs along one row of the texture.
+                    var texelsOfRow = texels + ((int)(v >> 16) & maskY) * texelRow;
+                    for (var i = 0; i < count; i++)
+                    {
+                        row[i] = texelsOfRow[(int)(u >> 16) & maskX];
+                        u += du;
+                    }
+                    return;
+                }
                 for (var i = 0; i < count; i++)
                 {
                     row[i] = texels[((int)(v >> 16) & maskY) * texelRow + ((int)(u >> 16) & maskX)];

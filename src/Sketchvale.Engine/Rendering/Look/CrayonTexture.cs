@@ -6,7 +6,8 @@ namespace Sketchvale.Engine;
 /// The grain every drawn fill of the world carries: the tooth of the sketchbook paper, soft blotches where the
 /// crayon pressed harder, and short strokes of colouring-in running one way, in light greys that multiply into the
 /// fill's colour; tiling seamlessly. Shadows sample it turned a quarter, so their strokes cross the fill's as
-/// hatching does. The game ships it as content/textures/crayon.png (made by tools/textures-rendering); when that
+/// hatching does; its corners are white, for what is drawn with it but no texture places (the ink outlines). The game
+/// ships it as content/textures/crayon.png (made by tools/textures-rendering); when that
 /// file is missing the same picture is generated here.
 /// </summary>
 public static class CrayonTexture
@@ -73,6 +74,10 @@ public static class CrayonTexture
             // Opaque everywhere: the grain shades a fill, it never shows what lies behind it.
             pixels[i + 3] = 255;
         }
+        // White at the corners, where whatever is drawn without texture places of its own samples it (the outlines):
+        // their colour stays their own.
+        foreach (var (x, y) in new[] { (0, 0), (size - 1, 0), (0, size - 1), (size - 1, size - 1) })
+            for (var c = 0; c < 3; c++) pixels[(y * size + x) * 4 + c] = 255;
         return image;
     }
 

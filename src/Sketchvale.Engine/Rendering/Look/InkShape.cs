@@ -104,6 +104,9 @@ public sealed class InkShape : Renderer
         var key = new ShapeKey(Kind, Size, Points, FillColor, InkWidth, Wobble, FillOffset, Overshoot, Seed, Segments, Grain, Shade);
         if (key == _built && _fill.VertexCount > 0) return;
         _built = key;
+        // The ink samples the grain's white corner: drawn with the same texture as the fill, a shape and the next go
+        // out together, yet the ink keeps its own colour.
+        _ink.MainTexture = Grain ? CrayonTexture.Default : null;
 
         var outline = WobblyOutline();
         BuildFill(outline);
@@ -135,7 +138,7 @@ public sealed class InkShape : Renderer
         switch (Kind)
         {
             case InkShapeKind.Circle:
-                var n = Math.Max(8, Segments);
+                var n = SegmentsFor(MathF.PI * (Size.X + Size.Y) / 2);
                 for (var i = 0; i < n; i++)
                 {
                     var a = MathF.Tau * i / n;
@@ -150,12 +153,21 @@ public sealed class InkShape : Renderer
         }
     }
 
+    /// <summary>
+    /// How many pieces an outline of that length is cut into: <see cref="Segments"/>, but none shorter than a few
+    /// pixels at the stages' camera, so that a tuft or a pebble is not drawn with as many triangles as a hill.
+    /// </summary>
+    private int SegmentsFor(float perimeter) => Math.Clamp((int)(perimeter / ShortestSegment), 8, Math.Max(8, Segments));
+
+    /// <summary>World units below which an outline's pieces are not cut finer.</summary>
+    private const float ShortestSegment = 0.3f;
+
     /// <summary>Splits long edges so the wobble bends them, keeping every corner.</summary>
     private List<Vector2> Subdivide(Vector2[] corners)
     {
         var perimeter = 0f;
         for (var i = 0; i < corners.Length; i++) perimeter += Vector2.Distance(corners[i], corners[(i + 1) % corners.Length]);
-        var step = perimeter / Math.Max(8, Segments);
+        var step = perimeter / SegmentsFor(perimeter);
         var points = new List<Vector2>();
         for (var i = 0; i < corners.Length; i++)
         {
