@@ -171,7 +171,7 @@ def music_phase(value):
     return call('StudioEventEmitter', 'SetParameter', 'Phase', value, target={'object': 'musicboss'}, types=['String', 'Single'])
 
 
-def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, land='GreyBackdrop'):
+def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, land='StageBackdrop'):
     """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
     that distance, about where the hero is. The arena stands in its land, whose bank lines up with the arena's
     front at z = -15, under that land's sky."""
