@@ -20,12 +20,7 @@ public sealed class InkShapeLookTests : IDisposable
     /// <summary>A disc six units across in the middle of an 8 × 8 view on white, drawn for a frame.</summary>
     private CpuImage Draw(Action<InkShape> setUp)
     {
-        var cameraObject = new GameObject("Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4f;
-        camera.BackgroundColor = Color.White;
+        LookOnWhite(4f);
         var shape = new GameObject("Bush").AddComponent<InkShape>();
         shape.Kind = InkShapeKind.Circle;
         shape.Size = new Vector2(6f, 6f);
@@ -93,5 +88,68 @@ public sealed class InkShapeLookTests : IDisposable
 
         foreach (var (x, y) in new[] { (-0.5f, 0.5f), (1.15f, -2.2f), (-1.75f, 1.75f) })
             Assert.All(Around(frame, x, y, 0.2f), c => Assert.Equal(Leaf.ToHtml(), c.ToHtml()));
+    }
+
+    /// <summary>
+    /// The shapes of a stage stand while a figure moves among them: the headless renderer keeps the standing ones as
+    /// pictures and blits them, also when their shading holds rectangles that are kept as layers of their own; each
+    /// frame shows what drawing it whole shows.
+    /// </summary>
+    [Fact]
+    public void Standing_shapes_kept_as_pictures_show_what_drawing_them_whole_shows()
+    {
+        var renderer = new HeadlessRenderer(640, 360);
+        using var host = GameHost.CreateHeadless(new HostOptions { Renderer = renderer });
+        LookOnWhite(5f);
+        for (var i = 0; i < 40; i++)
+        {
+            // Straight-edged stones: the rings of their shading along the bottom are rows of rectangles.
+            var stone = new GameObject("Stone " + i).AddComponent<InkShape>();
+            stone.Kind = InkShapeKind.Rectangle;
+            stone.Size = new Vector2(1.6f, 0.9f);
+            stone.Wobble = 0f;
+            stone.FillColor = Color.Lerp(Leaf, Color.FromBytes(0xc8, 0xa7, 0x7a), i % 5 / 4f);
+            stone.Transform.Position = new Vector3(-7f + i % 8 * 2f, -3.5f + i / 8 * 1.6f, 1 + i * 0.01f);
+        }
+        // A flat patch over the same grain among them (as a liquid's surface lies): rectangles of one colour side by side.
+        var patch = new GameObject("Patch").AddComponent<MeshRenderer>();
+        patch.Mesh = new Mesh("Patch")
+        {
+            Vertices = [new(-1, 0, 0), new(0, 0, 0), new(1, 0, 0), new(-1, 1, 0), new(0, 1, 0), new(1, 1, 0)],
+            Uv = [new(0, 0), new(0.5f, 0), new(1, 0), new(0, 0.5f), new(0.5f, 0.5f), new(1, 0.5f)],
+            Colors32 = Enumerable.Repeat((Color32)Color.FromBytes(0x7f, 0xb8, 0xe6), 6).ToArray(),
+            Triangles = [0, 1, 4, 0, 4, 3, 1, 2, 5, 1, 5, 4],
+        };
+        patch.SharedMaterial = DefaultMaterials.Crayon;
+        patch.Transform.Position = new Vector3(0.5f, -3.2f, 1.05f);
+        patch.Transform.LocalScale = new Vector3(1.5f, 0.8f, 1f);
+        var walker = new GameObject("Walker").AddComponent<InkShape>();
+        walker.Size = new Vector2(1.2f, 1.2f);
+        walker.FillColor = Color.FromBytes(0x4f, 0x7a, 0x9c);
+
+        for (var frame = 0; frame < 16; frame++)
+        {
+            // Behind the stones: they are drawn after it, as a stage's shapes in front of a figure are.
+            walker.Transform.Position = new Vector3(-6f + frame * 0.7f, -1.2f + 0.3f * MathF.Sin(frame), 2f);
+            host.RunFrame();
+        }
+        var kept = renderer.CaptureFrame();
+        renderer.RedrawWhole();
+        host.RunFrame();
+        var whole = renderer.CaptureFrame();
+
+        var difference = PictureDifference.Of(whole, kept);
+        Assert.True(difference.SolidPixels == 0 && difference.MeanDifference < 0.5, difference.ToString());
+    }
+
+    /// <summary>An orthographic camera looking at the origin on white, <paramref name="halfHeight"/> units up and down.</summary>
+    private static void LookOnWhite(float halfHeight)
+    {
+        var cameraObject = new GameObject("Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = halfHeight;
+        camera.BackgroundColor = Color.White;
     }
 }

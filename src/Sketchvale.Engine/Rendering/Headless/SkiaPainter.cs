@@ -40,6 +40,8 @@ internal sealed class SkiaPainter : IDisposable
     private SkiaTexture? _texture;
     private TextureWrap _wrap;
     private SKRect _visible;
+    /// <summary>Drawing into a kept picture, which keeps no layers of its own inside it (one picture is made at a time).</summary>
+    private bool _drawingKept;
     private int _waitingStart = -1;
     private int _waitingEnd;
     private SKRotationScaleMatrix[] _sprites = new SKRotationScaleMatrix[256];
@@ -94,7 +96,15 @@ internal sealed class SkiaPainter : IDisposable
         if (bounds.IsEmpty || bounds.Area > _largestLayer) return false;
         if (_kept.TryDraw(canvas, key, bounds, Frame)) return true;
         if (!_kept.ShouldMake(key, Frame, KeptAfterFrames) || _kept.Begin(bounds, Frame) is not { } picture) return false;
-        Draw(picture, vertices, start, end, texture, wrap, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+        _drawingKept = true;
+        try
+        {
+            Draw(picture, vertices, start, end, texture, wrap, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+        }
+        finally
+        {
+            _drawingKept = false;
+        }
         _kept.Finish(key);
         return _kept.TryDraw(canvas, key, bounds, Frame);
     }
@@ -226,7 +236,7 @@ internal sealed class SkiaPainter : IDisposable
     /// </summary>
     private void DrawQuads(int start, int quads, SKRect bounds, SkiaTexture? texture, TextureWrap wrap, float cutoff)
     {
-        var worthLayer = texture is not null && _quads[0].Fill is null && (quads > 1 || !IsTranslation(_quads[0].Matrix));
+        var worthLayer = !_drawingKept && texture is not null && _quads[0].Fill is null && (quads > 1 || !IsTranslation(_quads[0].Matrix));
         var left = (int)MathF.Floor(bounds.Left);
         var top = (int)MathF.Floor(bounds.Top);
         var width = (int)MathF.Ceiling(bounds.Right) - left;
@@ -302,7 +312,7 @@ internal sealed class SkiaPainter : IDisposable
         DrawWaiting();
         var reach = matrix.MapRect(source);
         var box = new PixelBox((int)MathF.Floor(reach.Left), (int)MathF.Floor(reach.Top), (int)MathF.Ceiling(reach.Right), (int)MathF.Ceiling(reach.Bottom));
-        if (!box.IsEmpty && box.Area <= _largestLayer)
+        if (!_drawingKept && !box.IsEmpty && box.Area <= _largestLayer)
         {
             var key = WashKey(source, matrix, wash, texture, wrap, box);
             if (_kept.TryDraw(_canvas, key, box, Frame)) return;
