@@ -119,6 +119,7 @@ public static class CrayonTexture
         var texture = Assets.TryLoad<Texture2D>(ContentPath) ?? new Texture2D(Generate()) { Name = "Crayon" };
         texture.Wrap = TextureWrap.Repeat;
         texture.ManyTints = true;
+        texture.Nearest = true;
         return texture;
     }
 }
