@@ -22,8 +22,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, boss_bar, call, camera, checkpoint, comp,  # noqa: E402
-                       ellipse, find_reach,
-                       fight_framing, frame_fight, figure, graph, ground, hill, ink, merge, move, navigation, obj, particles, point, polygon, prefab, reach, ref, rot,
+                       ellipse, find_reach, fight_framing, frame_fight, figure, graph, ground, hill, ink, merge, move, navigation, obj,
+                       particles, point, polygon, prefab, reach, ref, rot, backdrop,
                        sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
 from authoring import standing  # noqa: E402
 
@@ -171,11 +171,13 @@ def music_phase(value):
     return call('StudioEventEmitter', 'SetParameter', 'Phase', value, target={'object': 'musicboss'}, types=['String', 'Single'])
 
 
-def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64):
+def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, land='StageBackdrop'):
     """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
-    that distance, about where the hero is."""
-    return sandbox(camera((spawn_x, 4 + camera_back / 2, -camera_back), 24, (0, -camera_back / 2, camera_back), 'DrawCanvas', (160, 160), camera_back),
-                   navigation(agent_radius=1.5), [spawn(spawn_x), checkpoint('Checkpoint Arena', checkpoint_x)], help_term, pencils)
+    that distance, about where the hero is. The arena stands in its land, whose bank lines up with the arena's
+    front at z = -15, under that land's sky."""
+    return sandbox(camera((spawn_x, 4 + camera_back / 2, -camera_back), 24, (0, -camera_back / 2, camera_back), 'DrawCanvas', (160, 160), camera_back,
+                          sky=land),
+                   navigation(agent_radius=1.5), [spawn(spawn_x), checkpoint('Checkpoint Arena', checkpoint_x)], help_term, pencils) + [backdrop(0, land, -7)]
 
 
 def battle_start(x, calls):
@@ -305,7 +307,7 @@ def slime_fight(reward):
     return {
         # The pool's water stands over the whole of it, so a walk asked for anywhere over the pool ends on the shore,
         # and unseen banks keep a hero who is pushed or walks to the edge out of it (the head's balls pass them).
-        'pool': [ground(pen, 'Pool Bed', -6, 30, depth=30, top='#5b86a8', **SANDBOX_GROUND),
+        'pool': [ground(pen, 'Pool Bed', -6, 30, depth=30, top='#5b86a8', ends=(False, False), **SANDBOX_GROUND),
                  obj('Bank West', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(-6.5, 0, 0)),
                  obj('Bank East', comp('BoxCollider', size=[1, 16, 30], center=[0, 8, 0]), position=(30.5, 0, 0)),
                  water('Pool', 12, 36),
@@ -329,8 +331,8 @@ def slime_boss_arena():
     objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80)
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False),
-        ground(pen, 'Shore', -62, -6, depth=30, top='#b9cf8f', **SANDBOX_GROUND),
-        ground(pen, 'Far Shore', 30, 50, depth=30, top='#b9cf8f', **SANDBOX_GROUND),
+        ground(pen, 'Shore', -62, -6, depth=30, top='#b9cf8f', ends=(True, False), **SANDBOX_GROUND),
+        ground(pen, 'Far Shore', 30, 50, depth=30, top='#b9cf8f', ends=(False, True), **SANDBOX_GROUND),
     ] + fight['pool'] + [
         hill(pen, 'Hill A', (-40, 6, 48), (80, 30), '#c4e2b0', 630), hill(pen, 'Hill B', (30, 5, 50), (80, 32), '#b5d9a0', 631),
         arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),

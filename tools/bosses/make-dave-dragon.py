@@ -296,7 +296,7 @@ def scourge_points():
 
 
 def arena():
-    objects = bosses.arena_basics('Creatures/DaveDragonArenaHelp', ['Cloud', 'Fire', 'Lodestone'], -46, -30)
+    objects = bosses.arena_basics('Creatures/DaveDragonArenaHelp', ['Cloud', 'Fire', 'Lodestone'], -46, -30, land='CragBackdrop')
     reward = obj('Reward', active=False, oid='reward', children=[bosses.pencil_find('Egg Pencil', -20, -5, 'Egg', '#f3e3a0', 'rewardbody')])
     fight = obj('Fight', comp('DaveDragonFight', dragon=ref('dragon', 'DaveDragon'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
                               scourgeFlame=ref('scourge'), tellRain=ref('tellrain'), tellFire=ref('tellfire'), tellLodestone=ref('telllodestone')),

@@ -17,13 +17,15 @@ Run it after changing the statues or their hall:
     python3 tools/bosses/make-dragon-statues.py
 """
 import importlib.util
+import math
 import os
 import sys
 
 HERE = os.path.dirname(__file__)
 sys.path.insert(0, os.path.join(HERE, '..', 'scenes'))
 from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground,  # noqa: E402
-                       hill, ink, merge, move, obj, particles, polygon, prefab, ref, rot, scale, shadow, sound, stage_music, tool_graph, tool_reach,
+                       hill, ink, merge, move, obj, particles, polygon, prefab, ref, rot, scale, shadow, sound, stage_music, tool_graph,
+                       tool_reach,
                        wait, write)
 
 # The boss arenas' shared pieces (their camera and checkpoint, the line that begins a fight, a reward pencil, the
@@ -77,13 +79,19 @@ def statue_figure():
 
 # ---------------------------------------------------------------- what it breathes
 
+def flame(radius):
+    """A ball of fire: flickering tongues all round its middle."""
+    return [(round(math.cos(math.tau * i / 14) * radius * (1.0 if i % 2 else 0.7), 3), round(math.sin(math.tau * i / 14) * radius * (1.0 if i % 2 else 0.7), 3))
+            for i in range(14)]
+
+
 def breath_prefabs():
     # A fireball flies straight, its trigger a little larger than its body; fireballs pass one another.
     write(PREFABS, 'StatueFireball', [obj('StatueFireball', comp('Rigidbody', useGravity=False, mass=0.1), comp('SphereCollider', radius=0.35),
                                           tag='FireBall', children=[
                                               obj('Heat', comp('SphereCollider', radius=1.0, isTrigger=True)),
-                                              obj('Ball', ink('Circle', EMBER, size=(1.8, 1.8), seed=820, width=0.12, order=6), position=(0, 0, -0.3)),
-                                              obj('Core', ink('Circle', '#fff0a8', size=(0.9, 0.9), seed=821, width=0.0, order=7), position=(0, 0, -0.35)),
+                                              obj('Ball', ink('Polygon', EMBER, points=flame(0.95), seed=820, width=0.12, order=6), position=(0, 0, -0.3)),
+                                              obj('Core', ink('Polygon', '#fff0a8', points=flame(0.5), seed=821, width=0.06, order=7), position=(0, 0, -0.35)),
                                               obj('Trail', particles([EMBER, EMBER_DEEP], looping=True, duration=1, rateOverTime=14, startSpeed=[0.2, 0.8],
                                                                      startSize=[0.3, 0.7], startLifetime=[0.2, 0.4], shapeRadius=0.4,
                                                                      gravityModifier=-0.3))])])
@@ -199,7 +207,7 @@ def dragon_statue_arena():
                statue('Lava Statue', 'lavastatue', xs[1], 'Lava', 'Static', ['IceInteractionEvent'], ICE, 8, wake=32),
                statue('Laser Statue', 'laserstatue', xs[2], 'Laser', 'ConstantRotation', None, None, 0),
                statue('Lava Statue Follower', 'lavafollower', xs[3], 'Lava', 'FollowPlayer', ['IceInteractionEvent'], ICE, 8, wake=32)]
-    objects = bosses.arena_basics('Creatures/DragonStatueArenaHelp', ['Cloud', 'Ice'], -60, -50)
+    objects = bosses.arena_basics('Creatures/DragonStatueArenaHelp', ['Cloud', 'Ice'], -60, -50, land='HallBackdrop')
     music = stage_music('event:/Music/Bosses/GiantHamster', banks=False) | {'id': 'music'}
     reward = bosses.pencil_find('Fire Pencil', 140, -2, 'Fire', EMBER_DEEP, 'rewardbody') | {'id': 'reward'}
     end_line = obj('End Line', comp('BoxCollider', size=[2, 10, 20], center=[0, 5, -2], isTrigger=True),
@@ -207,8 +215,6 @@ def dragon_statue_arena():
                                                                 'argument': 'End'}]}), position=(136, 0, 0))
     objects += [music,
                 ground(pen, 'Hall', -76, 156, depth=30, top='#c9c2ae', **SANDBOX_GROUND),
-                hill(pen, 'Hill A', (-40, 6, 48), (90, 30), '#d8cfb8', 880), hill(pen, 'Hill B', (60, 5, 50), (110, 32), '#cfc5ab', 881),
-                hill(pen, 'Hill C', (140, 6, 48), (80, 30), '#d8cfb8', 882),
                 arena_wall('Wall Back', 40, 15, (232, 16, 1)), arena_wall('Wall West', -76, 0, (1, 16, 30)), arena_wall('Wall East', 156, 0, (1, 16, 30)),
                 arena_wall('Wall Front', 40, LANE_FRONT, (232, 16, 1), visible=False),
                 ledge(-40, 130)] + [alcove(x, 890 + i) for i, x in enumerate(xs)] + statues + [

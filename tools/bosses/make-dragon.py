@@ -191,7 +191,7 @@ def ridge(x_from, x_to, z):
 
 
 def dragon_arena():
-    objects = bosses.arena_basics('Creatures/DragonArenaHelp', ['Cloud', 'Fire', 'Lodestone'], -46, -30, camera_back=72)
+    objects = bosses.arena_basics('Creatures/DragonArenaHelp', ['Cloud', 'Fire', 'Lodestone'], -46, -30, camera_back=72, land='CragBackdrop')
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'},
         ground(pen, 'Lane', -62, 50, depth=30, top='#c9c08f', **SANDBOX_GROUND),

@@ -200,7 +200,7 @@ def moth(health):
 
 
 def ice_moth_arena():
-    objects = bosses.arena_basics('Creatures/IceMothArenaHelp', ['Fire', 'Wind'], -46, -30, camera_back=80)
+    objects = bosses.arena_basics('Creatures/IceMothArenaHelp', ['Fire', 'Wind'], -46, -30, camera_back=80, land='SnowBackdrop')
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'},
         ground(pen, 'Meadow', -62, 50, depth=30, top=SNOW, front=SNOW_FRONT, **SANDBOX_GROUND),

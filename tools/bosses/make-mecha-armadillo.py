@@ -23,7 +23,8 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground, hill, ink,  # noqa: E402
+from authoring import (PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground,  # noqa: E402
+                       hill, ink,
                        merge, move, obj, particles, polygon, prefab, ref, rot, scale, shadow, stage_music, wait, write)
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), 'make-bosses.py'))
@@ -274,11 +275,10 @@ def fight_graph():
 
 def arena():
     west, east = -112, 54
-    objects = bosses.arena_basics('Creatures/MechaArmakilloArenaHelp', ['Wire'], -100, -90)
+    objects = bosses.arena_basics('Creatures/MechaArmakilloArenaHelp', ['Wire'], -100, -90, land='WorksBackdrop')
     music = stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'}
     objects += [music,
                 ground(pen, 'Floor', west, east, depth=30, top='#c9cfb8', **SANDBOX_GROUND),
-                hill(pen, 'Hill A', (-70, 6, 48), (90, 30), '#c4d8c0', 990), hill(pen, 'Hill B', (10, 5, 50), (90, 32), '#b8cdb5', 991),
                 arena_wall('Wall Back', (west + east) / 2, 15, (east - west, 16, 1)), arena_wall('Wall West', west, 0, (1, 16, 30)),
                 arena_wall('Wall East', east, 0, (1, 16, 30)), arena_wall('Wall Front', (west + east) / 2, -15, (east - west, 16, 1), visible=False),
                 divider('Fence 1', AREAS[0]), divider('Fence 2', AREAS[1]), divider('Fence 3', AREAS[2]),

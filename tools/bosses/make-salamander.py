@@ -282,7 +282,7 @@ def victory():
 def salamander_arena():
     # The arena's checkpoint is where the hero arrives, the only one: the salamander's roll shoves a hero about, and
     # wherever it is shoved it comes back here.
-    objects = bosses.arena_basics('Creatures/SalamanderArenaHelp', ['Ice', 'Cloud'], SPAWN_X, SPAWN_X, camera_back=80)
+    objects = bosses.arena_basics('Creatures/SalamanderArenaHelp', ['Ice', 'Cloud'], SPAWN_X, SPAWN_X, camera_back=80, land='LavaBackdrop')
     for o in objects:
         if o.get('name') == 'Spawn':
             o.pop('children', None)
@@ -290,9 +290,9 @@ def salamander_arena():
     music['id'] = 'music'
     objects += [
         music,
-        ground(pen, 'West Bank', -62, BASIN[0], depth=30, top='#b9a98a', **SANDBOX_GROUND),
-        ground(pen, 'Basin', BASIN[0], BASIN[1], depth=30, top=ROCK, front=ROCK_DARK, **(SANDBOX_GROUND | {'orders': (BASIN_ORDER, -19)})),
-        ground(pen, 'East Bank', BASIN[1], 50, depth=30, top='#b9a98a', **SANDBOX_GROUND),
+        ground(pen, 'West Bank', -62, BASIN[0], depth=30, top='#b9a98a', ends=(True, False), **SANDBOX_GROUND),
+        ground(pen, 'Basin', BASIN[0], BASIN[1], depth=30, top=ROCK, front=ROCK_DARK, ends=(False, False), **(SANDBOX_GROUND | {'orders': (BASIN_ORDER, -19)})),
+        ground(pen, 'East Bank', BASIN[1], 50, depth=30, top='#b9a98a', ends=(False, True), **SANDBOX_GROUND),
         hill(pen, 'Volcano', (10, 8, 48), (70, 40), '#9b7f72', 890), hill(pen, 'Ridge', (-45, 5, 50), (80, 28), '#c2ab94', 891),
         obj('Smoke', particles(['#8c8c96', '#b4b4bc'], looping=True, duration=1, rateOverTime=4, startSpeed=[1, 2], startSize=[3, 6], startLifetime=[3, 5],
                                shapeRadius=3, gravityModifier=-0.1), position=(10, 27, 47)),

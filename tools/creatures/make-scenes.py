@@ -14,8 +14,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, attack_tell, boss_bar, call, camera, comp, fight_framing, figure,  # noqa: E402
-                       graph, ground, hamster_fight, hill, HAMSTER_VIEW, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox, shadow, sound,
-                       stage_music, wait, water, write)
+                       graph, ground, hamster_fight, hill, HAMSTER_VIEW, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox,
+                       shadow, sound, stage_music, wait, water, write, backdrop)
 
 # The sandboxes' shapes name their own seeds.
 pen = Pen(0)
@@ -333,14 +333,13 @@ def lure(name, path, troll_id):
 # ---------------------------------------------------------------- the creature sandbox
 
 def creature_demo():
-    objects = sandbox(camera((-50, 30, -52), 24, (0, -27, 52), 'DrawCanvas', (160, 160), 52), navigation(agent_radius=1.5),
+    objects = sandbox(camera((-50, 30, -52), 24, (0, -27, 52), 'DrawCanvas', (160, 160), 52, sky=True), navigation(agent_radius=1.5),
                       [obj('Spawn', position=(-50, 0, 0), tag='PlayerSpawn')], 'Creatures/CreatureDemoHelp', PENCILS) + [
+        backdrop(15, z=-6),
         ground(pen, 'Ground', -100, 130, depth=28, **SANDBOX_GROUND),
         # Unseen edges keep a hero knocked back by a goat on the ground.
         arena_wall('Edge Front', 15, -14.5, (230, 16, 1), visible=False), arena_wall('Edge Back', 15, 14.5, (230, 16, 1), visible=False),
         arena_wall('Edge West', -100.5, 0, (1, 16, 28), visible=False), arena_wall('Edge East', 130.5, 0, (1, 16, 28), visible=False),
-        hill(pen, 'Hill A', (-70, 6, 40), (60, 26), '#c4e2b0', 70), hill(pen, 'Hill B', (-10, 4, 45), (80, 30), '#b5d9a0', 71),
-        hill(pen, 'Hill C', (60, 5, 42), (70, 28), '#c4e2b0', 72), hill(pen, 'Hill D', (115, 5, 44), (60, 24), '#b5d9a0', 73),
         tall_tree('Tree A', -92, 8, 80), tall_tree('Tree B', -40, 9, 82), tall_tree('Tree C', 30, 9, 84), tall_tree('Tree D', 100, 9, 86),
         sign('Sign Critters', -62, 'Creatures/SignCritters', 90), sign('Sign Goats', -22, 'Creatures/SignGoats', 92),
         sign('Sign Oozes', 58, 'Creatures/SignOozes', 94), sign('Sign Troll', 92, 'Creatures/SignTroll', 96),
@@ -364,10 +363,10 @@ def creature_demo():
 
 
 def hamster_arena():
-    write(SCENES, 'HamsterArena', sandbox(camera((-30, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (160, 160), 60), navigation(),
+    write(SCENES, 'HamsterArena', sandbox(camera((-30, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (160, 160), 60, sky=True), navigation(),
                                           [obj('Spawn', position=(-22, 0, 0), tag='PlayerSpawn')], 'Creatures/HamsterArenaHelp', PENCILS) + [
+        backdrop(0, z=-10),
         ground(pen, 'Arena', -50, 50, depth=36, top='#b9cf8f', **SANDBOX_GROUND),
-        hill(pen, 'Hill A', (-30, 6, 48), (80, 30), '#c4e2b0', 170), hill(pen, 'Hill B', (40, 5, 50), (80, 32), '#b5d9a0', 171),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall West', -50, 0, (1, 16, 36)), arena_wall('Wall East', 50, 0, (1, 16, 36)),
         arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
         fight_framing(*HAMSTER_VIEW, frame_on_start=True),

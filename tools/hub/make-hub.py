@@ -15,7 +15,8 @@ and the player pays its ink:
 
 In front of the street: the road, the boulder at -34, the travel pedestal by the flag, the jukebox by the river, flower beds, and decoration
 slots (a sapling, a crate, a barrel; across the river a plot, a scarecrow; a cloud in the sky). The sky, the grass,
-the dirt, the road, the water and the flowers can be recoloured in the edit mode. Hills and the sky close the world.
+the dirt, the road, the water and the flowers can be recoloured in the edit mode. The meadows and hills beyond the town
+(the stages' own backdrop) and the sky close the world.
 
 The HUD (the "PlayerHub" object: balances, news, settings, the story book, the controls, Decorate), the spawn and
 the boulder are kept from the scene as it stands; everything else is written here. Run after changing the town:
@@ -29,8 +30,9 @@ import random
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, call, comp, fill, graph, image, ink, label, obj, on_click, prefab, rect,  # noqa: E402
-                       ref, sound, tool_graph, tool_reach, tree, wait, write)
+from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, backdrop as land, call, comp, fill, graph, ground_edges, image, ink, label, obj,  # noqa: E402
+                       on_click, prefab, rect, ref, sound, tool_graph, tool_reach, tree, wait, write)
+from townsfolk import drawn_house, house, person  # noqa: E402
 
 HOUSE_Z = 8.5
 # How far in from the ground's edges the hero walks: its whole figure stays on the town's ground, never over the paper.
@@ -49,19 +51,10 @@ shape = pen.shape
 
 # ---------------------------------------------------------------- the townsfolk and their houses
 
-# (type, x, house width, walls, roof, what the house has, figure colours (body, hat)); who is home when is the game's own rule
-TOWNSFOLK = [
-    ('Adventurer', -104, 7, '#e9d7a8', '#c0603f', 'tent', ('#4f8f5a', '#8a5a3c')),
-    ('Guard', -94, 6, '#c9c4b8', '#5a6a8a', 'tower', ('#5a6a8a', '#d9d2c0')),
-    ('OldMiner', -84, 7, '#b59a7a', '#6b5a4e', 'shack', ('#8a6a47', '#e2b44a')),
-    ('Clown', -60, 7, '#f4d3e2', '#e2524a', 'tent', ('#e2524a', '#f2c14e')),
-    ('Fishman', -50, 7, '#cfe0f0', '#3f7fa8', 'hut', ('#3f7fa8', '#f2c14e')),
-    ('Scientist', -40, 7, '#e6eef2', '#7a8a9a', 'lab', ('#f3f3ef', '#7fb8e6')),
-    ('Mayor', -29, 9, '#f0e2c0', '#8a3f5a', 'hall', ('#8a3f5a', '#292b38')),
-    ('OldFarmer', -19, 7, '#e8d2a8', '#9b7653', 'cottage', ('#9b7653', '#e8c15a')),
-    ('Farmer', -8, 8, '#f3d9a4', '#d9735b', 'farm', ('#d9734e', '#e8c15a')),
-    ('Hunter', 1, 7, '#d8c8a0', '#5f7a3f', 'lodge', ('#5f7a3f', '#8a5a3c')),
-]
+# (type, x, house width); who is home when is the game's own rule. How each of them looks, and their houses, is
+# tools/scenes/townsfolk.py's, as the stages draw them.
+TOWNSFOLK = [('Adventurer', -104, 7), ('Guard', -94, 6), ('OldMiner', -84, 7), ('Clown', -60, 7), ('Fishman', -50, 7), ('Scientist', -40, 7),
+             ('Mayor', -29, 9), ('OldFarmer', -19, 7), ('Farmer', -8, 8), ('Hunter', 1, 7)]
 
 BUBBLE_SPEAKERS = {'Farmer': 'FARMER', 'Hunter': 'HUNTER', 'Adventurer': 'ADVENTURER', 'Guard': 'GUARD', 'Clown': 'CLOWN'}
 
@@ -70,70 +63,15 @@ def key(npc):
     return npc.lower()
 
 
-def rebuilt_house(npc, w, walls, roof, kind):
-    h = 6 if kind != 'hall' else 7
-    parts = [
-        shape('Walls', 'Rectangle', walls, [0, h / 2, 0.05], size=[w, h]),
-        shape('Roof', 'Polygon', roof, [0, 0, 0], points=[[-w / 2 - 1, h - 0.4], [w / 2 + 1, h - 0.4], [0, h + 4]]),
-        shape('Door', 'Rectangle', '#7a5a3c', [-w / 4, 1.6, -0.05], size=[1.8, 3.2]),
-        shape('Window', 'Rectangle', '#bfe3f2', [w / 4, h / 2 + 0.6, -0.05], size=[1.8, 1.6]),
-    ]
-    if kind == 'tower':
-        parts.append(shape('Flag', 'Polygon', '#e2524a', [0, 0, -0.02], points=[[0, h + 4], [0, h + 6.5], [2.2, h + 5.6]]))
-    if kind in ('farm', 'cottage'):
-        parts.append(shape('Chimney', 'Rectangle', '#a05a45', [w / 3, h + 1.6, 0.08], size=[1, 2.6]))
-    if kind == 'lab':
-        parts.append(shape('Dish', 'Circle', '#f2c14e', [0, h + 1.8, -0.06], size=[1.4, 1.4]))
-    if kind == 'farm':
-        parts.append(shape('Fence', 'Rectangle', '#c8a77a', [w / 2 + 2.6, 0.9, -0.2], size=[4, 1.2]))
-    return obj('Rebuilt', oid=f'{key(npc)}-rebuilt', active=False, children=parts)
-
-
-def greyed(colour, amount=0.65):
-    """A house's colour faded towards the smudge's grey."""
-    r, g, b = (int(colour[i:i + 2], 16) for i in (1, 3, 5))
-    return '#%02x%02x%02x' % tuple(round(c + (0xb8 - c) * amount) for c in (r, g, b))
-
-
-def broken_house(npc, w, walls, roof):
-    """The house as the smudge left it: faded, the roof slid off, planks fallen, scribbled over."""
-    h = 5
-    rnd = random.Random(len(npc) * 31 + w)
-    scribble = []
-    for i in range(9):
-        x = -w / 2 + 0.5 + (w - 1) * i / 8
-        scribble.append([round(x, 2), round(rnd.uniform(0.5, 1.4) if i % 2 == 0 else rnd.uniform(h - 1.6, h - 0.4), 2)])
-    back = [[p[0] + 0.35, p[1] - 0.35] for p in reversed(scribble)]
-    tilt = rnd.uniform(-0.8, 0.8)
-    return obj('Broken', oid=f'{key(npc)}-broken', children=[
-        shape('Walls', 'Polygon', greyed(walls), [0, 0, 0.05], points=[[-w / 2, 0], [w / 2, 0], [w / 2 - 0.3, h + tilt], [-w / 2 + 0.2, h - tilt]]),
-        shape('Fallen Roof', 'Polygon', greyed(roof), [0.6, 0, 0.02], points=[[-w / 2, h - 1.2 - tilt], [w / 2 + 1.4, h + 0.4], [0.4 + tilt, h + 2.2]]),
-        shape('Plank', 'Rectangle', '#a89a84', [-w / 4, 0.6, -0.1], size=[w * 0.6, 0.5], rotation=[0, 0, rnd.uniform(-12, 12)]),
-        shape('Door Hole', 'Rectangle', '#8f8b82', [w / 4, 1.4, -0.06], size=[1.6, 2.8]),
-        shape('Smudge', 'Polygon', '#8f8b8299', [0, 0, -0.15], points=scribble + back, width=0.18),
-    ])
-
-
-def figure(npc, body, hat):
-    return obj('Art', rotation=UPRIGHT, children=[
-        shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[2.6, 0.7], order=-6, rotation=[60, 0, 0], width=0.0),
-        shape('Body', 'Polygon', body, [0, 0, 0], points=[[-1.1, 0.3], [1.1, 0.3], [0.7, 3.1], [-0.7, 3.1]]),
-        shape('Head', 'Circle', '#f2c9a0', [0, 3.9, 0], size=[1.7, 1.7]),
-        shape('Hat', 'Polygon', hat, [0, 4.45, -0.03], points=[[-1.3, 0], [1.3, 0], [0.6, 0.3], [0.4, 0.9], [-0.4, 0.9], [-0.6, 0.3]]),
-        shape('Eye Left', 'Circle', INK, [-0.3, 4.0, -0.04], size=[0.16, 0.24], width=0.0),
-        shape('Eye Right', 'Circle', INK, [0.3, 4.0, -0.04], size=[0.16, 0.24], width=0.0),
-    ])
-
-
-def townsperson(npc, x, w, walls, roof, kind, colours):
+def townsperson(npc, x, w):
     k = key(npc)
     talk = tool_graph('NPC ' + npc, 'Waiting', {
         'Waiting': {},
         'Used': {'actions': [call('NPC', 'OnClick')], 'transitions': {'FINISHED': 'Waiting'}},
     })
-    house = obj(npc + ' House', position=[x, 0, HOUSE_Z], rotation=UPRIGHT, children=[
-        broken_house(npc, w, walls, roof), rebuilt_house(npc, w, walls, roof, kind)])
-    person = obj(npc, comp('BoxCollider', size=[2.4, 5, 2], center=[0, 2.5, 0]),
+    seed = 5000 + 400 * [t[0] for t in TOWNSFOLK].index(npc)
+    home = obj(npc + ' House', position=[x, 0, HOUSE_Z], rotation=UPRIGHT, children=house(npc, w, seed))
+    person_ = obj(npc, comp('BoxCollider', size=[2.4, 5, 2], center=[0, 2.5, 0]),
                  comp('InteractableData'),
                  comp('StateMachineGraph', graph=talk),
                  comp('NPC', npcType=npc, dialogTemplate=prefab('NPCDialog'), questPanelTemplate=prefab('NPCQuestPanel'),
@@ -142,9 +80,9 @@ def townsperson(npc, x, w, walls, roof, kind, colours):
                       bubblText=ref(f'{k}-quest-mark'), rebuildFSM=ref('rebuild-sequence', 'StateMachineGraph'),
                       brokenHouse=ref(f'{k}-broken'), rebuiltHouse=ref(f'{k}-rebuilt'), inPlayerHub=True),
                  oid=f'npc-{k}', position=[x + w / 2 + 1.6, 0, NPC_Z], children=[
-                     dict(figure(npc, *colours), id=f'{k}-art'),
+                     obj('Art', rotation=UPRIGHT, oid=f'{k}-art', children=person(npc, seed + 300)),
                      tool_reach('Reach', f'npc-{k}', 3.5, walk_up=True)])
-    return [house, person]
+    return [home, person_]
 
 
 def rebuild_sequence():
@@ -247,13 +185,21 @@ def colour(kind, default='None'):
 
 
 def ground(name, x0, x1, seed_):
+    """A bank of the town: its grass and dirt recoloured in the edit mode, its drawn edges with them."""
     width = x1 - x0
+    edges = ground_edges(name, width, 24, '#a9d68f', '#c8a77a', (-10, -10))
+    # The turf's lip and the earth's rounded ends are grass and dirt too: in their colours, recoloured with them.
+    for part in edges:
+        kind = {'Lip': 'Grass', 'End Lip': 'Grass', 'End Edge': 'Grass', 'End': 'Dirt'}.get(part['name'])
+        if kind:
+            part['components'][0]['fillColor'] = '#a9d68f' if kind == 'Grass' else '#c8a77a'
+            part['components'].append(colour(kind))
     return obj(name, comp('BoxCollider', size=[width, 8, 24]), layer='Terrain', tag='Terrain', position=[(x0 + x1) / 2, -4, 0], children=[
         obj('Top', ink('Rectangle', '#a9d68f', size=[width, 24], seed=seed_, width=0.16, wobble=0.18, order=-10), colour('Grass'),
             position=[0, 4, 0], rotation=FLAT),
         obj('Front', ink('Rectangle', '#c8a77a', size=[width, 8], seed=seed_ + 1, width=0.16, wobble=0.18, order=-10), colour('Dirt'),
             position=[0, 0, -12]),
-    ])
+    ] + edges)
 
 
 def river():
@@ -311,16 +257,12 @@ def decoration_slots():
 
 
 def backdrop():
-    """The sky and the hills that close the world to the north."""
+    """The sky (recoloured in the edit mode) and the meadows and hills beyond the town, whose bank lines up with the
+    town's front."""
     return [
-        obj('Sky', ink('Rectangle', '#d9eef5', size=[420, 140], seed=901, width=0.0, wobble=0.0, order=-40), colour('Sky'),
+        obj('Sky', ink('Rectangle', '#d9eef5', size=[420, 140], seed=901, width=0.0, wobble=0.0, order=-80), colour('Sky'),
             position=[-20, 20, 110]),
-        obj('Hills', position=[0, -6, 60], children=[
-            obj('Hill Far West', ink('Circle', '#c9e4c0', size=[90, 26], seed=90, width=0.12, wobble=0.4, order=-22), position=[-120, 2, 6]),
-            obj('Hill West', ink('Circle', '#d3ead0', size=[80, 22], seed=91, width=0.12, wobble=0.4, order=-20), position=[-55, 0, 0]),
-            obj('Hill Middle', ink('Circle', '#c9e4c0', size=[95, 18], seed=93, width=0.12, wobble=0.4, order=-21), position=[15, -2, 4]),
-            obj('Hill East', ink('Circle', '#d3ead0', size=[90, 24], seed=95, width=0.12, wobble=0.4, order=-20), position=[85, 0, 0]),
-        ]),
+        land(-20, z=-4),
     ]
 
 
@@ -744,19 +686,18 @@ def vrellkin_hub(hub):
     camera = obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#f4ecd9', farClipPlane=400), comp('PaperBackdrop'),
                  comp('MainCamera', worldRelationalPosition=[0, -32.5, 56.29], posLerpPerc=0.75, minMaxPanX=[-30, 30], minMaxPanZ=[-75, -40],
                       minMaxZoom=[15, 55]), tag='MainCamera', position=[0, 37.1, -56.29], rotation=UPRIGHT)
-    home = obj('Vrellkin House', position=[-6, 0, HOUSE_Z], rotation=UPRIGHT, children=rebuilt_house('Vrellkin', 9, '#fbe9c6', '#6b8cc4', 'cottage')['children'])
+    home = obj('Vrellkin House', position=[-6, 0, HOUSE_Z], rotation=UPRIGHT, children=drawn_house('cottage', 9, '#fbe9c6', '#6b8cc4', seed=9100))
     objects = [
         camera,
         obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=TOWN_AGENT_RADIUS, agentHeight=4, stepHeight=1)),
         obj('Music', comp('MusicController', musicPath='event:/Music/Hub/HubTheme', masterBankStrings='sounds/MasterBank.strings.bytes',
                           masterBank='sounds/MasterBank.bytes'), comp('PlayerHubMusicLogic')),
-        obj('Sky', ink('Rectangle', '#f6e3c4', size=[300, 140], seed=951, width=0.0, wobble=0.0, order=-40), position=[0, 20, 110]),
-        obj('Hills', position=[0, -6, 60], children=[
-            obj('Hill West', ink('Circle', '#e6d3a8', size=[80, 22], seed=961, width=0.12, wobble=0.4, order=-20), position=[-40, 0, 0]),
-            obj('Hill East', ink('Circle', '#dcc79a', size=[90, 26], seed=962, width=0.12, wobble=0.4, order=-21), position=[40, 0, 4])]),
+        obj('Sky', ink('Rectangle', '#f6e3c4', size=[300, 140], seed=951, width=0.0, wobble=0.0, order=-80), position=[0, 20, 110]),
+        land(0, z=-4),
         obj('Ground', comp('BoxCollider', size=[80, 8, 24]), layer='Terrain', tag='Terrain', position=[0, -4, 0], children=[
             obj('Top', ink('Rectangle', '#bfe0a0', size=[80, 24], seed=971, width=0.16, wobble=0.18, order=-10), position=[0, 4, 0], rotation=FLAT),
-            obj('Front', ink('Rectangle', '#c8a77a', size=[80, 8], seed=972, width=0.16, wobble=0.18, order=-10), position=[0, 0, -12])]),
+            obj('Front', ink('Rectangle', '#c8a77a', size=[80, 8], seed=972, width=0.16, wobble=0.18, order=-10), position=[0, 0, -12]),
+        ] + ground_edges('Ground', 80, 24, '#bfe0a0', '#c8a77a', (-10, -10))),
         road('Path', -36, 36),
         home,
         flower_bed('Garden', 6, 6, [(-1.6, 0), (-0.4, 0.3), (0.8, 0), (2, 0.2)]),

@@ -168,10 +168,16 @@ def drawn_button_look(colour='#f7f2e3'):
             comp('Label', font=BUTTON_FONT, fontSize=28, alignment='MiddleCenter', color=INK, text='', raycastTarget=False))
 
 
-def backdrop(x):
-    """The world beyond a stage's path (sky, hills, the fields the path runs on into, the meadow below its bank),
-    centred on the stage at x; tools/story/make-backdrop.py draws it."""
-    return placed('StageBackdrop', 'Backdrop', x)
+# The lands a stage or an arena can stand in (tools/story/make-backdrop.py draws each), with the sky its paper washes to.
+LANDS = {'StageBackdrop': SKY, 'SnowBackdrop': '#e3eef8', 'LavaBackdrop': '#efdfd4', 'GreyBackdrop': '#e3e1e9', 'CragBackdrop': '#e4eef5',
+         'WorksBackdrop': '#dedbd5', 'HallBackdrop': '#e5dfd2'}
+
+
+def backdrop(x, land='StageBackdrop', z=0):
+    """The world beyond a stage's path (sky, rows of hills or peaks or walls, the fields the path runs on into, the
+    ground below its bank), centred on the stage at x; a bank whose front lies nearer than -8 places it that much
+    nearer (z). tools/story/make-backdrop.py draws each land."""
+    return placed(land, 'Backdrop', x, z)
 
 
 def write_json(path, doc, **layout):
@@ -416,19 +422,137 @@ def reach(name, oid, size, center, data_id, active=None):
 
 
 def ground(pen, name, x0, x1, depth=16, top='#a9d68f', front='#c8a77a', orders=(-10, -10), seeds=(None, None), wobble=None,
-           front_rotation=(0, 0, 0)):
-    """A walkable bank from x0 to x1: its collider, its grassy top and its earthen front."""
+           front_rotation=(0, 0, 0), ends=(True, True)):
+    """A walkable bank from x0 to x1: its collider, its grassy top and its earthen front, with drawn edges
+    (ground_edges); an end that meets the next bank at the same height (ends False) is left open to it."""
     width = x1 - x0
     return obj(name, box([width, 8, depth]), position=[(x0 + x1) / 2, -4, 0], layer='Terrain', tag='Terrain', children=[
         pen.shape('Top', 'Rectangle', top, [0, 4, 0], size=[width, depth], order=orders[0], rotation=FLAT, seed=seeds[0], wobble=wobble),
         pen.shape('Front', 'Rectangle', front, [0, 0, -depth / 2], size=[width, 8], order=orders[1],
                   rotation=list(front_rotation) if front_rotation else None, seed=seeds[1], wobble=wobble),
-    ])
+    ] + ground_edges(name, width, depth, top, front, orders, ends))
 
 
-def hill(pen, name, position, size, fill, seed=None, order=-40, wobble=0.1, rotation=None):
-    """A hill of the backdrop."""
-    return pen.shape(name, 'Circle', fill, list(position), size=list(size), order=order, rotation=rotation, seed=seed, wobble=wobble)
+# ---------------------------------------------------------------- the drawn edges of the ground
+
+def hex_colour(colour):
+    return tuple(int(colour[i:i + 2], 16) / 255 for i in (1, 3, 5))
+
+
+def shade(colour, amount, towards=(0.16, 0.17, 0.22)):
+    """A colour moved toward another (the ink's blue-grey by default) by an amount from 0 to 1."""
+    rgb = hex_colour(colour)
+    return '#%02x%02x%02x' % tuple(round(255 * (c + (t - c) * amount)) for c, t in zip(rgb, towards))
+
+
+def surface_kind(colour):
+    """What a bank's top is by its colour: grass (green the strongest), snow (near white) or worn ground."""
+    r, g, b = hex_colour(colour)
+    if min(r, g, b) > 0.8:
+        return 'snow'
+    if g > r + 0.04 and g > b + 0.04:
+        return 'grass'
+    return 'worn'
+
+
+def ground_edges(name, width, depth, top, front, orders, ends=(True, True)):
+    """What makes a bank a drawn one rather than a slab: the lip of its top hanging over its front (turf with tufts
+    of grass standing up from it, a lumpy overhang of snow, or a worn edge), stones bedded in its front and roots
+    hanging from under the turf, and at an open end the earth rounding off under a curl of the lip. All of it lies in
+    the bank's own frame, in front of its faces and never past its collider by more than a step, and is seeded by
+    the bank's name, so it is drawn the same every run."""
+    rnd = random.Random(name)
+    kind = surface_kind(top)
+    half, face = width / 2, -depth / 2 - 0.05
+    lip_order, face_order = orders[1] + 2, orders[1] + 1
+    seed = 40000 + sum(ord(ch) for ch in name) * 7
+    parts = []
+
+    def add(part_name, kind_, fill, position, points, order, ink_width=0.1, rotation=None):
+        nonlocal seed
+        seed += 1
+        c = ink(kind_, fill, points=[(round(x, 3), round(y, 3)) for x, y in points], seed=seed, width=ink_width, wobble=0.05, order=order)
+        parts.append(obj(part_name, c, position=[round(v, 3) for v in position], rotation=rotation))
+
+    # The lip along the top of the front, its lower edge in small scallops, tufts standing up from grass.
+    lip_colour = shade(top, 0.18) if kind != 'snow' else top
+    upper, lower, x = [], [], -half
+    while x < half:
+        step = rnd.uniform(1.1, 1.9)
+        if kind == 'grass' and rnd.random() < 0.5:
+            # A tuft: two or three blades leaning their own ways.
+            for blade in range(rnd.choice((2, 3))):
+                at = x + step * (0.2 + 0.25 * blade)
+                upper += [(at, 4.1), (at + rnd.uniform(-0.25, 0.35), 4.1 + rnd.uniform(0.8, 1.6)), (at + 0.3, 4.1)]
+        elif kind == 'snow':
+            upper.append((x + step * 0.5, 4.1 + rnd.uniform(0.05, 0.25)))
+        lower.append((x + step * 0.5, 4.0 - rnd.uniform(0.6, 1.3 if kind != 'worn' else 0.7)))
+        x += step
+    upper = [(-half, 4.1)] + [p for p in upper if -half < p[0] < half] + [(half, 4.1)]
+    lower = [p for p in lower if -half < p[0] < half]
+    add('Lip', 'Polygon', lip_colour, (0, 0, face - 0.02), upper + [(half, 3.4)] + list(reversed(lower)) + [(-half, 3.4)], lip_order)
+
+    # Stones bedded in the front and roots hanging under the turf.
+    stone = shade(front, 0.35, towards=(0.62, 0.62, 0.66))
+    for i in range(max(1, int(width / 9))):
+        cx, cy = rnd.uniform(-half + 1.5, half - 1.5), rnd.uniform(-3.2, 2.0)
+        w, h = rnd.uniform(1.2, 2.8), rnd.uniform(0.8, 1.6)
+        add('Stone', 'Polygon', stone if i % 3 else shade(front, 0.25), (cx, cy, face - 0.01), ellipse(0, 0, w / 2, h / 2, n=9, wobble=0.18, seed=seed),
+            face_order)
+    if kind != 'snow':
+        for _ in range(max(1, int(width / 8))):
+            cx, length = rnd.uniform(-half + 1, half - 1), rnd.uniform(1.4, 3.2)
+            bend = rnd.uniform(-0.5, 0.5)
+            root = [(0.0, 0.0), (0.22, 0.0)] + [(0.22 * (1 - t) + bend * t * t, -length * t) for t in (0.5, 1.0)] + [(bend * 0.25 - 0.04, -length * 0.5)]
+            add('Root', 'Polygon', shade(front, 0.5), (cx, 3.5, face - 0.015), root, face_order, ink_width=0.05)
+
+    # Bits lying about the top: tufts and the odd flower on grass, lumps on snow, pebbles and cracks on worn ground.
+    for i in range(int(width * depth / 110)):
+        x, z = rnd.uniform(-half + 1, half - 1), rnd.uniform(-depth / 2 + 1.2, depth / 2 - 1)
+        if kind == 'grass':
+            if i % 6 == 5:
+                add('Flower', 'Circle', rnd.choice(('#ff8fb1', '#ffd65c', '#fff8e6', '#b9a0e6')), (x, 4.45, z), ellipse(0, 0, 0.3, 0.3, n=8, seed=seed),
+                    orders[0] + 1, ink_width=0.06, rotation=UPRIGHT)
+            else:
+                tuft = [(-0.5, 0), (-0.35, 0.7), (-0.15, 0.12), (0, 0.95), (0.15, 0.12), (0.35, 0.7), (0.5, 0)]
+                add('Tuft', 'Polygon', shade(top, 0.25), (x, 4.0, z), tuft, orders[0] + 1, ink_width=0.05, rotation=UPRIGHT)
+        elif kind == 'snow':
+            add('Lump', 'Polygon', shade(top, 0.08), (x, 4.02, z), ellipse(0, 0, rnd.uniform(0.6, 1.4), rnd.uniform(0.3, 0.7), n=10, wobble=0.2, seed=seed),
+                orders[0] + 1, ink_width=0.05, rotation=FLAT)
+        elif i % 3:
+            add('Pebble', 'Polygon', shade(top, 0.3), (x, 4.02, z), ellipse(0, 0, rnd.uniform(0.25, 0.6), rnd.uniform(0.2, 0.4), n=8, wobble=0.2, seed=seed),
+                orders[0] + 1, ink_width=0.05, rotation=FLAT)
+        else:
+            crack = [(-0.9, 0), (-0.3, 0.12), (0.2, -0.05), (0.9, 0.1), (0.2, 0.05), (-0.3, 0.0)]
+            add('Crack', 'Polygon', shade(top, 0.35), (x, 4.02, z), crack, orders[0] + 1, ink_width=0.0, rotation=FLAT)
+
+    # At an open end the earth rounds off under a curl of the lip, and the top's edge runs back along it.
+    for side, open_ in ((-1, ends[0]), (1, ends[1])):
+        if not open_:
+            continue
+        e = side * half
+        cap = [(e - side * 2.4, 4.05), (e + side * 0.2, 3.9), (e + side * 0.75, 2.6), (e + side * 0.45, 0.8), (e + side * 0.9, -1.2),
+               (e + side * 0.5, -2.9), (e + side * 0.15, -4.1), (e - side * 2.0, -4.1)]
+        add('End', 'Polygon', shade(front, 0.22), (0, 0, face - 0.005), cap if side > 0 else list(reversed(cap)), face_order)
+        curl = [(e - side * 2.6, 4.12), (e + side * 0.35, 4.12), (e + side * 0.6, 3.3), (e + side * 0.1, 3.55), (e - side * 2.6, 3.55)]
+        add('End Lip', 'Polygon', lip_colour, (0, 0, face - 0.025), curl if side > 0 else list(reversed(curl)), lip_order)
+        rim = [(e - side * 0.5, -depth / 2), (e + side * 0.25, -depth / 2), (e + side * 0.25, depth / 2), (e - side * 0.5, depth / 2)]
+        add('End Edge', 'Polygon', lip_colour, (0, 4.02, 0), rim if side > 0 else list(reversed(rim)), orders[0] + 1, ink_width=0.08, rotation=FLAT)
+    return parts
+
+
+def hill(pen, name, position, size, fill, seed=None, order=-69, wobble=0.1, rotation=None):
+    """A hill of the backdrop: the part of an oval of that size round the position that stands above the ground (y = 0),
+    rising from the ground as a dome; an oval wholly above the ground (a cloud bank, a crown) is drawn whole. It is
+    drawn among the land's farthest things (see authoring.backdrop), behind the land's rows of hills."""
+    x, y, z = position
+    w, h = size
+    if y - h / 2 >= 0 or y + h / 2 <= 0:
+        return pen.shape(name, 'Circle', fill, list(position), size=list(size), order=order, rotation=rotation, seed=seed, wobble=wobble)
+    # The arc above the ground, from where the oval meets it on the right round to the left; its foot runs along the ground.
+    start = math.asin(max(-1.0, min(1.0, -y / (h / 2))))
+    points = [(round(w / 2 * math.cos(a), 3), round(y + h / 2 * math.sin(a), 3)) for a in (start + (math.pi - 2 * start) * i / 20 for i in range(21))]
+    return pen.shape(name, 'Polygon', fill, [x, 0, z], points=points, order=order, rotation=rotation, seed=seed, wobble=wobble)
 
 
 def standing(**fields):
@@ -511,8 +635,9 @@ def stage_end(pen, x, next_scene, seeds):
 def camera(position=(0, 37.1, -56.29), tilt=30, follow=(0, -32.5, 56.29), canvas='draw-canvas', canvas_size=(200, 200), canvas_distance=60,
            sky=False):
     """The follow camera with the world canvas that drawings are made on, in front of it. A story stage's paper washes
-    toward a pale sky at the top of the view, above its backdrop's hills; a sandbox's stays plain."""
-    paper = comp('PaperBackdrop', topColor=SKY) if sky else comp('PaperBackdrop')
+    toward a pale sky at the top of the view (its land's, when sky names one), above its backdrop's hills; a sandbox
+    without a land stays plain."""
+    paper = comp('PaperBackdrop', topColor=SKY if sky is True else LANDS.get(sky, sky)) if sky else comp('PaperBackdrop')
     return obj('Main Camera', comp('Camera', fieldOfView=36, backgroundColor='#eaf4f7', farClipPlane=500), paper,
                comp('MainCamera', worldRelationalPosition=list(follow), posLerpPerc=0.75, worldDrawCanvas=ref(canvas)),
                position=list(position), rotation=[tilt, 0, 0], tag='MainCamera', children=[
@@ -790,9 +915,20 @@ def attack_tell(y, lane_width, oid='tell', seed=580):
 
 def arena_wall(name, x, z, size, visible=True):
     w, h, d = size
-    # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside.
-    children = [obj('Fence', ink('Rectangle', '#b08a5e', size=(w if d < w else d, 5), seed=300 + int(abs(x) + abs(z)), width=0.16, wobble=0.12,
-                                 order=-12), position=(0, 2.5, 0), rotation=(0, 0 if d < w else 90, 0))] if visible else []
+    # The fence is drawn lower than its collider reaches, which keeps a knocked-back hero inside: its boards, with
+    # posts standing in front of them and a rail along their top.
+    length = w if d < w else d
+    turn = (0, 0 if d < w else 90, 0)
+    seed = 300 + int(abs(x) + abs(z))
+    children = []
+    if visible:
+        children.append(obj('Fence', ink('Rectangle', '#b08a5e', size=(length, 5), seed=seed, width=0.16, wobble=0.12, order=-12), position=(0, 2.5, 0),
+                            rotation=turn))
+        posts = [obj('Post', ink('Rectangle', '#8a6a47', size=(0.7, 5.6), seed=seed + 1 + i, width=0.12, wobble=0.1, order=-11),
+                     position=(round(-length / 2 + 0.4 + i * (length - 0.8) / max(1, round(length / 6)), 3), 2.8, -0.06))
+                 for i in range(round(length / 6) + 1)]
+        rail = obj('Rail', ink('Rectangle', '#9a7650', size=(length, 0.6), seed=seed + 90, width=0.1, wobble=0.08, order=-11), position=(0, 4.6, -0.08))
+        children.append(obj('Fence Posts', rotation=turn, children=posts + [rail]))
     return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), tag='Wall', position=(x, 0, z), children=children)
 
 
@@ -948,6 +1084,64 @@ def triangulate(pts):
     return tris
 
 
+def world_ink(colour):
+    """The ink an outline of a fill is drawn in, as the engine's ink shapes draw theirs (InkShape.WorldInk): the fill's
+    own hue, deep, a third of the way to the pencil's blue-grey ink; a grey or black fill keeps that ink."""
+    rgb = hex_colour(colour)
+    top, low = max(rgb), min(rgb)
+    if top <= 1e-4 or top - low < 0.06:
+        return INK
+    deep = [(c - low * 0.6) / (top - low * 0.6) * 0.27 for c in rgb]
+    ink_rgb = hex_colour(INK)
+    return '#%02x%02x%02x' % tuple(round(255 * (d + (k - d) * 0.35)) for d, k in zip(deep, ink_rgb))
+
+
+def pencil_shade(colour):
+    """A fill's shade in its shadow, as the engine's ink shapes shade theirs (InkShape.ShadeOf): darker and cooler."""
+    r, g, b = hex_colour(colour)
+    alpha = colour[7:9] if len(colour) > 7 else ''
+    return '#%02x%02x%02x' % (round(255 * r * 0.76), round(255 * g * 0.77), min(255, round(255 * (b * 0.86 + 0.02)))) + alpha
+
+
+AWAY_FROM_LIGHT = (0.48, -0.877)
+
+
+def shade_band(pts, smallest=0.4):
+    """The pencil shading of a part: a band inside its outline along the side away from the light (the lower right),
+    its inner edge running in and out as hatching strokes end; None for a part too small to shade or that faces the
+    light all round."""
+    n = len(pts)
+    xs, ys = [p[0] for p in pts], [p[1] for p in pts]
+    extent = min(max(xs) - min(xs), max(ys) - min(ys))
+    if n < 3 or extent < smallest:
+        return None
+    depth = max(0.05, min(2.0, 0.2 * extent))
+    clockwise = area(pts) < 0
+    push = []
+    for i in range(n):
+        ax, ay = pts[(i + 1) % n][0] - pts[i - 1][0], pts[(i + 1) % n][1] - pts[i - 1][1]
+        ox, oy = (-ay, ax) if clockwise else (ay, -ax)
+        length = math.hypot(ox, oy) or 1
+        facing = max(0.0, min(1.0, ((ox * AWAY_FROM_LIGHT[0] + oy * AWAY_FROM_LIGHT[1]) / length - 0.1) / 0.55))
+        facing = facing * facing * (3 - 2 * facing)
+        push.append((ox / length * depth * facing, oy / length * depth * facing))
+    shaded = [math.hypot(*p) > 1e-6 for p in push]
+    if not any(shaded) or all(shaded):
+        return None
+    # The run of shaded points, walked from the first one after a lit one.
+    start = next(i for i in range(n) if shaded[i] and not shaded[i - 1])
+    run = []
+    i = start
+    while shaded[i % n] and len(run) < n:
+        run.append(i % n)
+        i += 1
+    if len(run) < 2:
+        return None
+    outer = [pts[run[0] - 1]] + [pts[k] for k in run] + [pts[(run[-1] + 1) % n]]
+    inner = [(pts[k][0] - push[k][0] * (1 if j % 2 == 0 else 0.6), pts[k][1] - push[k][1] * (1 if j % 2 == 0 else 0.6)) for j, k in enumerate(run)]
+    return outer + list(reversed(inner))
+
+
 def mesh(pts, color):
     flat = [r3(v) for p in pts for v in p]
     return {'type': 'mesh', 'vertices': flat, 'triangles': triangulate(pts), 'color': color}
@@ -972,21 +1166,50 @@ class Figure:
         self.bones.append(b)
 
     def part(self, name, bone, pts, fill, ink=0.12, skins=None, outline=True):
-        """A filled shape with its outline; with skins, the fill (and outline) per skin name."""
+        """A filled shape with its outline, in a deep shade of its own colour; with skins, the fill (and outline) per
+        skin name. On writing, a part that no animation swaps gets its pencil shading (see shade_band)."""
         if outline:
             self.slots.append({'name': name + '-ink', 'bone': bone, 'attachment': name + '-ink'})
         self.slots.append({'name': name, 'bone': bone, 'attachment': name})
         for skin, colour in (skins or {'default': fill}).items():
             target = self.skins.setdefault(skin, {})
             if outline:
-                target.setdefault(name + '-ink', {})[name + '-ink'] = mesh(inflate(pts, ink), INK)
+                target.setdefault(name + '-ink', {})[name + '-ink'] = mesh(inflate(pts, ink), world_ink(colour))
             target.setdefault(name, {})[name] = mesh(pts, colour)
 
     def extra(self, slot, attachment, pts, fill, ink=0.12, skin='default'):
         """Another attachment for a slot (switched to by an animation)."""
         target = self.skins.setdefault(skin, {})
-        target.setdefault(slot + '-ink', {})[attachment + '-ink'] = mesh(inflate(pts, ink), INK)
+        target.setdefault(slot + '-ink', {})[attachment + '-ink'] = mesh(inflate(pts, ink), world_ink(fill))
         target.setdefault(slot, {})[attachment] = mesh(pts, fill)
+
+    def shade(self):
+        """Adds the pencil shading after every part whose attachment no animation swaps: a slot of its own over the
+        part, in the part's shade, coloured by the part's own colour keys."""
+        swapped = {name for a in self.animations.values() for name, timelines in a.get('slots', {}).items() if 'attachment' in timelines}
+        slots = []
+        for slot in self.slots:
+            slots.append(slot)
+            name = slot['name']
+            if name.endswith('-ink') or name in swapped:
+                continue
+            meshes = {skin: atts[name][name] for skin, atts in self.skins.items() if name in atts.get(name, {})}
+            if not meshes or any(len(self.skins[skin][name]) != 1 for skin in meshes):
+                continue
+            first = next(iter(meshes.values()))
+            pts = [(first['vertices'][i], first['vertices'][i + 1]) for i in range(0, len(first['vertices']), 2)]
+            band = shade_band(pts)
+            if band is None:
+                continue
+            shaded = dict(slot, name=name + '-shade', attachment=name + '-shade')
+            slots.append(shaded)
+            for skin, m in meshes.items():
+                self.skins[skin].setdefault(name + '-shade', {})[name + '-shade'] = mesh(band, pencil_shade(m['color']))
+            for a in self.animations.values():
+                timelines = a.get('slots', {})
+                if name in timelines and 'color' in timelines[name]:
+                    timelines[name + '-shade'] = {'color': timelines[name]['color']}
+        self.slots = slots
 
     def anim(self, name, duration, bones=None, slots=None, events=None):
         a = {'duration': duration}
@@ -1001,6 +1224,7 @@ class Figure:
         self.animations[name] = a
 
     def write(self):
+        self.shade()
         doc = {'bones': self.bones, 'slots': self.slots, 'skins': self.skins, 'events': self.events, 'animations': self.animations}
         write_json(os.path.join(ANIMATIONS, self.name + '.skeleton.json'), doc, separators=(',', ':'))
 

@@ -31,6 +31,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, camera, c
                        rebuild_navigation, reach, ref, respawn_points, send_event, set_active, signpost, sound, spawn, speech_bubble,
                        stage_music, stage_root, state_machine, tint_shapes, tool_reach, tree, treasure, tutorial_zone, tween, wait, write)
 from authoring import standing  # noqa: E402
+from townsfolk import person  # noqa: E402
 
 pen = Pen(400)
 shape = pen.shape
@@ -145,18 +146,7 @@ def farmer():
                    'Home': {'actions': [hide]},
                }, objects={'bubble': bubble, 'art': 'farmer-art', 'bucket': 'bucket-reach', 'blueprint': 'pickaxe-blueprint'}, variables={}),
                position=[42, 0, 4], oid='farmer', children=[
-                   obj('Farmer Art', oid='farmer-art', rotation=UPRIGHT, children=[
-                       shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0),
-                       shape('Dress', 'Polygon', '#d9734e', [0, 0, 0], rotation=None,
-                             points=[[-1.3, 0.4], [1.3, 0.4], [0.8, 3.6], [-0.8, 3.6]]),
-                       shape('Apron', 'Rectangle', '#f3e6d2', [0, 1.8, -0.02], size=[1.2, 2], rotation=None),
-                       shape('Head', 'Circle', '#f2c9a0', [0, 4.5, 0], size=[1.9, 1.9], rotation=None),
-                       shape('Hat', 'Polygon', '#e8c15a', [0, 5.1, -0.03], rotation=None,
-                             points=[[-1.8, 0], [1.8, 0], [0.8, 0.3], [0.5, 1.1], [-0.5, 1.1], [-0.8, 0.3]]),
-                       shape('Eye Left', 'Circle', INK, [-0.35, 4.6, -0.04], size=[0.18, 0.26], rotation=None, width=0.0),
-                       shape('Eye Right', 'Circle', INK, [0.35, 4.6, -0.04], size=[0.18, 0.26], rotation=None, width=0.0),
-                       shape('Pitchfork', 'Rectangle', '#8a6a47', [1.7, 2.4, 0.05], size=[0.22, 4.8], rotation=None),
-                   ]),
+                   obj('Farmer Art', oid='farmer-art', rotation=UPRIGHT, children=person('Farmer', 1100)),
                ])
 
 

@@ -27,6 +27,8 @@ from authoring import (HAMSTER_VIEW, INK, SCENES, arena_wall, backdrop, box, cal
                        set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tree,
                        tutorial_zone, tween, wait, write)
 from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
+from authoring import UPRIGHT  # noqa: E402
+from townsfolk import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -62,18 +64,10 @@ def hunter():
                  'transitions': {'Next': 'Done'}},
         'Done': {'actions': [speech_hide('hunter-bubble')]},
     }
-    part = dict(wobble=0.15)
     return obj('Hunter Hazel', state_machine('Hunter', 'Waiting', states, events=['Talk'],
                                              objects={'hero-bubble': 'hero-bubble', 'hunter-bubble': 'hunter-bubble', 'pencil': 'fire-pencil'}),
                position=[-96, 0, 6], oid='hunter', children=[
-                   shape('Cloak', 'Polygon', '#5d7f4a', [0, 2.4, 0], points=[[-1.5, -2.4], [1.5, -2.4], [0.9, 1.6], [-0.9, 1.6]], order=1, seed=401, **part),
-                   shape('Head', 'Circle', '#f2c9a0', [0, 4.9, -0.05], size=[2.1, 2.1], order=2, seed=402, **part),
-                   shape('Hat', 'Polygon', '#8a5a34', [0, 6.1, -0.1], points=[[-1.8, 0], [1.8, 0], [0.5, 0.6], [-0.2, 1.5], [-0.7, 0.6]], order=3, seed=403,
-                         **part),
-                   shape('Feather', 'Polygon', '#e2524a', [0.9, 6.9, -0.12], points=[[0, 0], [0.5, 1.6], [0.9, 1.5], [0.25, -0.1]], order=4, seed=404, **part),
-                   shape('Bow', 'Polygon', '#9b7653', [-1.7, 3.0, -0.08], points=[[0, -2.2], [-0.6, -1.2], [-0.8, 0], [-0.6, 1.2], [0, 2.2], [-0.2, 0]],
-                         order=3, seed=405, **part),
-                   shape('Eye', 'Circle', INK, [0.45, 5.0, -0.12], size=[0.3, 0.3], order=5, width=0.0, seed=406, **part),
+                   obj('Hunter Art', rotation=UPRIGHT, children=person('Hunter', 1300)),
                    obj('Speaker', oid='hunter-head', position=[0, 7.5, 0]),
                ])
 

@@ -34,10 +34,11 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, bridge_deck, call, camera, checkpoint, comp, compare,  # noqa: E402
+from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, bridge_deck, call, camera, checkpoint, comp, compare,  # noqa: E402
                        drawing_variables, enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation,
                        ref, set_active, set_variable, signpost, sound, speech_bubble, speech_hide, speech_line, stage_services, state_machine, tint_shapes,
                        tool_graph, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
+from townsfolk import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(2100, wobble=0.18)
@@ -62,8 +63,18 @@ def hill():
     middle = (HILL_START + HILL_END) / 2
     top = [[-width / 2, 0], [width / 2, 0], [width / 2, 24], [width / 2 - 14, 29], [20, 27], [-6, 31], [-30, 28], [-width / 2 + 10, 30],
            [-width / 2, 22]]
+    # Over the rock, turf along the hill's top and boulders and seams of stone in its face.
+    edge = top[2:]
+    cap = edge + [[x, y - 2.6] for x, y in reversed(edge)]
+    stones = [shape('Boulder %d' % (i + 1), 'Circle', '#8d735a' if i % 2 else '#6d5440', [middle + x, y, 14.45], size=[w, h], order=-34, rotation=[0, 0, 0],
+                    seed=2230 + i) for i, (x, y, w, h) in enumerate([(-50, 16, 6, 3.4), (-22, 21, 4.5, 2.6), (8, 17, 7, 3.8), (34, 22, 5, 2.8),
+                                                                      (52, 15.5, 6, 3.2), (-38, 24, 4, 2.2)])]
+    seams = [shape('Seam %d' % (i + 1), 'Rectangle', '#6a513c', [middle, y, 14.46], size=[width - 8, 0.35], order=-34, rotation=[0, 0, 0], width=0.0,
+                   seed=2240 + i) for i, y in enumerate((14.2, 19.4))]
     parts = [
         shape('Hillside', 'Polygon', ROCK, [middle, 0, 14.5], points=top, order=-34, rotation=[0, 0, 0], seed=2101),
+        *seams, *stones,
+        shape('Turf', 'Polygon', '#8fbf6a', [middle, 0, 14.44], points=cap, order=-34, rotation=[0, 0, 0], seed=2242),
         shape('Tunnel Wall', 'Rectangle', TUNNEL, [middle, 5.5, 14], size=[width - 4, 11], order=-33, rotation=[0, 0, 0], seed=2102),
         shape('Tunnel Roof', 'Rectangle', '#4a3728', [middle, 11.4, 13.9], size=[width - 4, 1.4], order=-32, rotation=[0, 0, 0], seed=2103),
     ]
@@ -297,21 +308,10 @@ def adventurer():
         'Lower3': {'actions': say(b, 'SpeechBubbles/2x1_END_B_ADVENTURER_3', 2.6), 'transitions': {'Next': 'Said'}},
         'Said': {'actions': [speech_hide(b)]},
     }
-    part = dict(rotation=None, wobble=0.15)
     return obj('Adventurer', state_machine('Adventurer', 'Trapped', states, events=['HeroNear', 'Freed', 'Guard', 'Upper', 'Lower'],
                                            objects={'art': 'adventurer-art', b: b}),
                position=[104, 0, 2], oid='adventurer', children=[
-                   obj('Adventurer Art', oid='adventurer-art', rotation=UPRIGHT, children=[
-                       shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0, seed=2301),
-                       shape('Coat', 'Polygon', '#4f7a9c', [0, 0, 0], points=[[-1.3, 0.3], [1.3, 0.3], [0.9, 3.6], [-0.9, 3.6]], seed=2302, **part),
-                       shape('Satchel', 'Rectangle', '#8a5a34', [1.0, 1.8, -0.03], size=[1.0, 1.2], order=1, seed=2303, **part),
-                       shape('Scarf', 'Rectangle', '#e2524a', [0, 3.6, -0.02], size=[2.0, 0.5], order=1, seed=2304, **part),
-                       shape('Head', 'Circle', '#f2c9a0', [0, 4.7, -0.03], size=[1.9, 1.9], order=2, seed=2305, **part),
-                       shape('Hat', 'Polygon', '#9b6a3e', [0, 5.4, -0.05], points=[[-1.9, 0], [1.9, 0], [0.9, 0.3], [0.7, 1.1], [-0.7, 1.1], [-0.9, 0.3]],
-                             order=3, seed=2306, **part),
-                       shape('Eye Left', 'Circle', INK, [-0.35, 4.8, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=2307, **part),
-                       shape('Eye Right', 'Circle', INK, [0.35, 4.8, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=2308, **part),
-                   ]),
+                   obj('Adventurer Art', oid='adventurer-art', rotation=UPRIGHT, children=person('Adventurer', 2300)),
                    obj('Speaker', oid='adventurer-head', position=[0, 7.2, 0]),
                ])
 
@@ -357,21 +357,10 @@ def guard():
         'Going': {'actions': say(b, 'NPCRescue/RESCUE_GUARD_RESCUED_3', 2.6), 'transitions': {'Next': 'Home'}},
         'Home': {'actions': [speech_hide(b), tween('$owner', 'Move', [140, 0, 7], 2.0, 'InOutSine')]},
     }
-    part = dict(rotation=None, wobble=0.15)
     return obj('Guard', comp('NPCRescue', npcType='Guard'),
                state_machine('Guard', 'Stuck', states, events=['Freed'], objects={'art': 'guard-art', b: b}),
                position=[132, 0, 5], oid='guard', children=[
-                   obj('Guard Art', oid='guard-art', rotation=UPRIGHT, children=[
-                       shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0, seed=2341),
-                       shape('Tabard', 'Polygon', '#3f5f8a', [0, 0, 0], points=[[-1.3, 0.3], [1.3, 0.3], [1.0, 3.7], [-1.0, 3.7]], seed=2342, **part),
-                       shape('Crest', 'Circle', '#ffd65c', [0, 2.2, -0.02], size=[0.9, 0.9], order=1, seed=2343, **part),
-                       shape('Head', 'Circle', '#f2c9a0', [0, 4.7, -0.03], size=[1.9, 1.9], order=2, seed=2344, **part),
-                       shape('Helmet', 'Polygon', '#a7adb8', [0, 5.1, -0.05], points=[[-1.1, 0], [1.1, 0], [0.9, 0.9], [0, 1.4], [-0.9, 0.9]], order=3,
-                             seed=2345, **part),
-                       shape('Spear', 'Rectangle', '#8a6a47', [1.8, 3.0, 0.05], size=[0.22, 6.0], order=0, seed=2346, **part),
-                       shape('Eye Left', 'Circle', INK, [-0.35, 4.7, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=2347, **part),
-                       shape('Eye Right', 'Circle', INK, [0.35, 4.7, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=2348, **part),
-                   ]),
+                   obj('Guard Art', oid='guard-art', rotation=UPRIGHT, children=person('Guard', 2340)),
                    obj('Speaker', oid='guard-head', position=[0, 7.2, 0]),
                ])
 
@@ -444,8 +433,8 @@ def level():
     return [
         camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky=True),
         navigation('navmesh'),
-        ground(pen, 'Ground Road', -40, 28, seeds=(2001, 2002), **ROAD),
-        ground(pen, 'Ground Mine', 28, x0, seeds=(2003, 2004), **MINE_FLOOR),
+        ground(pen, 'Ground Road', -40, 28, seeds=(2001, 2002), ends=(True, False), **ROAD),
+        ground(pen, 'Ground Mine', 28, x0, seeds=(2003, 2004), ends=(False, True), **MINE_FLOOR),
         ground(pen, 'Ground Deep', x1, 200, seeds=(2005, 2006), **MINE_FLOOR),
         backdrop(80),
         hill(),

@@ -36,11 +36,12 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
                        enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, placed, rebuild_navigation, ref,
                        send_event, set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tool_reach,
                        treasure, tutorial_zone, tween, wait, write)
 from authoring import speech_hide, speech_line  # noqa: E402
+from townsfolk import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -144,17 +145,7 @@ def cliff(name, x, z, seed):
 # ---------------------------------------------------------------- the people
 
 def adventurer_art(prefix, seed):
-    part = dict(rotation=None, wobble=0.15)
-    return [
-        shape('Coat', 'Polygon', '#c9853f', [0, 2.4, 0], points=[[-1.5, -2.4], [1.5, -2.4], [1.0, 1.6], [-1.0, 1.6]], order=1, seed=seed, **part),
-        shape('Scarf', 'Rectangle', '#e2524a', [0, 4.0, -0.04], size=[2.2, 0.5], order=2, seed=seed + 1, **part),
-        shape('Head', 'Circle', '#f2c9a0', [0, 4.9, -0.05], size=[2.1, 2.1], order=2, seed=seed + 2, **part),
-        shape('Hat', 'Polygon', '#6b4a36', [0, 5.7, -0.1], points=[[-2.0, 0], [2.0, 0], [1.0, 0.4], [0.8, 1.4], [-0.8, 1.4], [-1.0, 0.4]], order=3,
-              seed=seed + 3, **part),
-        shape('Eye', 'Circle', INK, [0.45, 5.0, -0.12], size=[0.3, 0.3], order=5, width=0.0, seed=seed + 4, **part),
-        shape('Pack', 'Rectangle', '#8a6a47', [-1.6, 3.0, 0.05], size=[1.2, 2.4], order=0, seed=seed + 5, **part),
-        obj('Speaker', oid=prefix + '-head', position=[0, 7.5, 0]),
-    ]
+    return person('Adventurer', seed) + [obj('Speaker', oid=prefix + '-head', position=[0, 7.5, 0])]
 
 
 def guide():
@@ -196,22 +187,10 @@ def clown():
                     'transitions': {'Next': 'Home'}},
         'Home': {'actions': [speech_hide('clown-bubble'), tween('art', 'Scale', [0, 0, 1], 0.6, 'InBack')]},
     }
-    part = dict(rotation=None, wobble=0.15)
     return obj('Clown', comp('NPCRescue', npcType='Clown'),
                state_machine('Clown', 'Trapped', states, events=['Freed'], objects={'clown-bubble': 'clown-bubble', 'art': 'clown-art'}),
                position=[110, 0, 5], oid='clown', children=[
-                   obj('Clown Art', oid='clown-art', rotation=UPRIGHT, children=[
-                       shape('Suit', 'Polygon', '#f2c14e', [0, 2.3, 0], points=[[-1.6, -2.3], [1.6, -2.3], [1.1, 1.5], [-1.1, 1.5]], order=1, seed=421,
-                             **part),
-                       shape('Dot A', 'Circle', '#e2524a', [-0.5, 2.0, -0.04], size=[0.6, 0.6], order=2, seed=422, **part),
-                       shape('Dot B', 'Circle', '#4f86b8', [0.6, 1.0, -0.04], size=[0.6, 0.6], order=2, seed=423, **part),
-                       shape('Ruff', 'Circle', '#ffffff', [0, 3.9, -0.05], size=[2.8, 0.8], order=2, seed=424, **part),
-                       shape('Head', 'Circle', '#fbe3cf', [0, 4.9, -0.06], size=[2.0, 2.0], order=3, seed=425, **part),
-                       shape('Nose', 'Circle', '#e2524a', [0.2, 4.8, -0.1], size=[0.6, 0.6], order=5, seed=426, **part),
-                       shape('Hair Left', 'Circle', '#7fc35a', [-1.1, 5.3, -0.02], size=[1.0, 1.0], order=2, seed=427, **part),
-                       shape('Hair Right', 'Circle', '#7fc35a', [1.1, 5.3, -0.02], size=[1.0, 1.0], order=2, seed=428, **part),
-                       shape('Hat', 'Polygon', '#9b6fc0', [0, 5.7, -0.08], points=[[-0.7, 0], [0.7, 0], [0, 1.8]], order=4, seed=429, **part),
-                   ]),
+                   obj('Clown Art', oid='clown-art', rotation=UPRIGHT, children=person('Clown', 421)),
                    obj('Speaker', oid='clown-head', position=[0, 7.5, 0]),
                ])
 
@@ -311,8 +290,9 @@ def ice_pencil():
 
 def level():
     return [
-        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky=True),
+        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky='SnowBackdrop'),
         navigation('navmesh'),
+        backdrop(90, 'SnowBackdrop'),
         ground(pen, 'Ground Foot', -40, 26, seeds=(10, 11), **SNOW),
         ground(pen, 'Ground Gate', 40, 124, seeds=(12, 13), **SNOW),
         ground(pen, 'Ground Top', 136, 220, seeds=(14, 15), **SNOW),

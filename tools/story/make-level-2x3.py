@@ -28,12 +28,13 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, arena_wall, backdrop, box, call, camera, checkpoint, comp, enter_zone,  # noqa: E402
+from authoring import (FLAT, SCENES, UPRIGHT, Pen, arena_wall, backdrop, box, call, camera, checkpoint, comp, enter_zone,  # noqa: E402
                        figure, find, ground, hill, navigation, obj, on_call, placed, reach, rebuild_navigation, ref, send_event,
                        set_active, signpost, sound, speech_bubble, stage_services, state_machine, tint_shapes, tree, tutorial_zone, tween, wait,
                        write, drawing_variables, fight_hints, release_fight, tell_hints)
 from authoring import standing  # noqa: E402
 from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
+from townsfolk import person  # noqa: E402
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_spec)
@@ -200,14 +201,7 @@ def fishman():
             state_machine('Fishman', 'Stuck', states, events=['Freed', 'HeroNear'], objects={bubble: bubble, 'slime': 'fishman-slime',
                                                                                          'zone': 'fishman-zone'}),
             box([3, 6, 3], [0, 3, 0]), position=[-54, 0, 11], oid='fishman', children=[
-                obj('Fishman Art', rotation=UPRIGHT, children=[
-                    shape('Coat', 'Polygon', '#e5b84a', [0, 0, 0], points=[[-1.4, 0.3], [1.4, 0.3], [1.0, 3.4], [-1.0, 3.4]], order=1, seed=2380, **part),
-                    shape('Head', 'Circle', '#8fc4b0', [0, 4.4, -0.05], size=[2.2, 2.0], order=2, seed=2381, **part),
-                    shape('Fin', 'Polygon', '#6fa894', [0, 5.3, -0.04], points=[[-0.8, 0], [0.8, 0], [0, 1.1]], order=1, seed=2382, **part),
-                    shape('Hat', 'Polygon', '#e5b84a', [0, 5.3, -0.1], points=[[-1.5, 0], [1.5, 0], [0.9, 0.9], [-0.9, 0.9]], order=3, seed=2383, **part),
-                    shape('Eye', 'Circle', INK, [-0.45, 4.6, -0.12], size=[0.3, 0.34], order=4, width=0.0, seed=2384, **part),
-                    shape('Rod', 'Rectangle', '#8a6a47', [1.6, 3.0, 0.05], size=[0.2, 5.6], order=0, seed=2385, **part),
-                ]),
+                obj('Fishman Art', rotation=UPRIGHT, children=person('Fishman', 2380)),
                 obj('Slime', oid='fishman-slime', rotation=UPRIGHT, children=[
                     shape('Goo', 'Circle', '#7ab35a99', [0, 3.0, -0.3], size=[5.2, 6.8], order=5, seed=2386, **part),
                     shape('Shine', 'Circle', '#c8e6a0', [-1.2, 4.8, -0.35], size=[1.2, 0.8], order=6, width=0.0, seed=2387, **part),
@@ -309,12 +303,12 @@ def level():
         camera((-196, 4 + CAMERA_BACK / 2, -CAMERA_BACK), 24, (0, -CAMERA_BACK / 2, CAMERA_BACK), 'DrawCanvas', (260, 160), CAMERA_BACK, sky=True),
         navigation('navmesh'),
         ground(pen, 'Approach', -214, -62, depth=24, top=SMUDGE_TOP, front=SMUDGE_FRONT, orders=(-20, -19), seeds=(2301, 2302), wobble=0.18,
-               front_rotation=None),
+               front_rotation=None, ends=(True, False)),
         ground(pen, 'Shore', -62, -6, depth=30, top=SHORE_TOP, front=SMUDGE_FRONT, orders=(-20, -19), seeds=(2303, 2304), wobble=0.18,
-               front_rotation=None),
+               front_rotation=None, ends=(False, False)),
         ground(pen, 'Far Shore', 30, 50, depth=30, top=SHORE_TOP, front=SMUDGE_FRONT, orders=(-20, -19), seeds=(2305, 2306), wobble=0.18,
-               front_rotation=None),
-        backdrop(-100),
+               front_rotation=None, ends=(False, True)),
+        backdrop(-100, 'GreyBackdrop', -4),
         scenery(),
     ] + fight['pool'] + [
         arena_wall('Wall Back West', -53.5, 15, (17, 16, 1)), arena_wall('Wall Back East', 7.5, 15, (85, 16, 1)),

@@ -34,9 +34,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
                        enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation, ref, set_active, set_variable,
                        sound, speech_bubble, stage_end, stage_services, state_machine, tint_shapes, tool_reach, treasure, tween, wait, write)
+from townsfolk import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(3100, wobble=0.18)
@@ -227,24 +228,10 @@ def miner():
         states['Line%d' % (i + 1)] = {'actions': head + say(term) + rescue + [wait(2.4, 'Next')],
                                       'transitions': {'Next': 'Home' if last else 'Line%d' % (i + 2)}}
     states['Home'] = {'actions': [call('SpeechBubble', 'Hide', target={'object': 'bubble'}), tween('art', 'PunchScale', [0.15, 0.15, 0], 0.5)]}
-    part = dict(rotation=None, wobble=0.15)
     return obj('Old Miner', comp('NPCRescue', npcType='OldMiner'),
                state_machine('OldMiner', 'Trapped', states, objects={'bubble': bubble, 'art': 'miner-art'}, events=['HeroNear']),
                position=[123, 0, 5], oid='miner', children=[
-                   obj('Miner Art', oid='miner-art', rotation=UPRIGHT, children=[
-                       shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0, seed=3311),
-                       shape('Overalls', 'Polygon', '#5a7aa0', [0, 0, 0], points=[[-1.3, 0.4], [1.3, 0.4], [1.0, 3.4], [-1.0, 3.4]], order=1,
-                             seed=3312, **part),
-                       shape('Head', 'Circle', '#f2c9a0', [0, 4.3, -0.02], size=[1.9, 1.9], order=2, seed=3313, **part),
-                       shape('Beard', 'Polygon', '#e9e4dc', [0, 3.9, -0.04], points=[[-0.9, 0.2], [0.9, 0.2], [0.4, -1.0], [0, -1.3], [-0.4, -1.0]], order=3,
-                             seed=3314, **part),
-                       shape('Helmet', 'Polygon', '#e8c15a', [0, 5.0, -0.05], points=[[-1.2, 0], [1.2, 0], [0.9, 0.8], [0, 1.1], [-0.9, 0.8]], order=3,
-                             seed=3315, **part),
-                       shape('Lamp', 'Circle', '#fff3b0', [0, 5.5, -0.07], size=[0.5, 0.5], order=4, seed=3316, **part),
-                       shape('Eye Left', 'Circle', INK, [-0.35, 4.5, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=3317, **part),
-                       shape('Eye Right', 'Circle', INK, [0.35, 4.5, -0.06], size=[0.18, 0.26], order=4, width=0.0, seed=3318, **part),
-                       shape('Pick', 'Polygon', '#8a6a47', [1.8, 2.2, 0.05], points=[[-0.1, -2], [0.1, -2], [0.1, 1.6], [-0.1, 1.6]], order=0, seed=3319, **part),
-                   ]),
+                   obj('Miner Art', oid='miner-art', rotation=UPRIGHT, children=person('OldMiner', 3311)),
                    obj('Speaker', oid='miner-head', position=[0, 7.5, 0]),
                ])
 
@@ -333,7 +320,7 @@ def level():
         ground(pen, 'Road West', -50, 30, seeds=(3001, 3002), **ROAD),
         ground(pen, 'Road Middle', 40, 148, seeds=(3003, 3004), **ROAD),
         ground(pen, 'Road East', 158, 250, seeds=(3005, 3006), **ROAD),
-        backdrop(100),
+        backdrop(100, 'LavaBackdrop'),
         lava_fields(),
         smudges(),
         rocks(),

@@ -36,11 +36,12 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, box, call, camera, checkpoint, comp, compare, drawing_variables, enter_zone,  # noqa: E402
+from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables, enter_zone,  # noqa: E402
                        find, fly_through, ground, navigation, obj, on_call, particles, placed, rebuild_navigation, ref, set_active,
                        set_variable, sound, speech_bubble, stage_end, stage_services, state_machine, treasure, tutorial_zone, tween, wait,
                        write)
 from authoring import standing  # noqa: E402
+from townsfolk import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(3200, wobble=0.16)
@@ -296,22 +297,10 @@ def scientist():
                     'transitions': {'Next': 'Home'}},
         'Home': {'actions': [hide]},
     }
-    part = dict(rotation=None)
     return obj('Scientist', comp('NPCRescue', npcType='Scientist'),
                state_machine('Scientist', 'Stuck', states, events=['HeroNear'], objects={'bubble': 'scientist-bubble', 'art': 'scientist-art'}),
                position=[144, 0, 6], oid='scientist', children=[
-                   obj('Scientist Art', oid='scientist-art', rotation=UPRIGHT, children=[
-                       shape('Shadow', 'Circle', '#29283822', [0, 0.05, 0.3], size=[3, 0.8], order=-6, rotation=[60, 0, 0], width=0.0, seed=3371),
-                       shape('Coat', 'Polygon', '#f3f2ea', [0, 0, 0], points=[[-1.4, 0.3], [1.4, 0.3], [0.9, 3.7], [-0.9, 3.7]], order=1, seed=3372, **part),
-                       shape('Tie', 'Polygon', '#5d7f9a', [0, 2.4, -0.02], points=[[-0.2, 1.2], [0.2, 1.2], [0.3, -0.4], [0, -0.8], [-0.3, -0.4]], order=2,
-                             seed=3373, **part),
-                       shape('Head', 'Circle', '#f2c9a0', [0, 4.6, 0], size=[1.9, 1.9], order=2, seed=3374, **part),
-                       shape('Hair', 'Polygon', '#e6e6ea', [0, 5.2, 0.02], order=1, seed=3375, **part,
-                             points=[[-1.4, -0.4], [-1.2, 0.4], [-0.6, 0.9], [0, 0.6], [0.6, 1.0], [1.2, 0.4], [1.4, -0.4], [0.9, 0.1], [-0.9, 0.1]]),
-                       shape('Goggles', 'Rectangle', '#7fc3ea', [0, 4.7, -0.04], size=[1.5, 0.45], order=3, seed=3376, **part),
-                       shape('Beaker', 'Polygon', '#9be35a', [1.7, 1.9, -0.03], points=[[-0.3, 0.8], [0.3, 0.8], [0.6, -0.6], [-0.6, -0.6]], order=3,
-                             seed=3377, **part),
-                   ]),
+                   obj('Scientist Art', oid='scientist-art', rotation=UPRIGHT, children=person('Scientist', 3371)),
                    obj('Speaker', oid='scientist-head', position=[0, 7.2, 0]),
                ])
 
@@ -378,7 +367,8 @@ def hall():
 
 def floor():
     """The hall's floor, with the pit of gears cut out of its front beside the path."""
-    ledge = obj('Pit Ledge', position=[0, 0, 6.5], children=[ground(pen, 'Ground Ledge', 94, 106, depth=15, seeds=(3462, 3463), **dict(GROUND, front='#5a5650'))])
+    ledge = obj('Pit Ledge', position=[0, 0, 6.5], children=[ground(pen, 'Ground Ledge', 94, 106, depth=15, seeds=(3462, 3463), ends=(False, False),
+                                                                    **dict(GROUND, front='#5a5650'))])
     return [
         ground(pen, 'Ground Hall', -80, 94, depth=28, seeds=(3460, 3461), **GROUND),
         ledge,
@@ -407,8 +397,9 @@ def speech_canvas():
 
 def level():
     return [
-        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky=True),
+        camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky='WorksBackdrop'),
         navigation('navmesh'),
+        backdrop(75, 'WorksBackdrop', -6),
     ] + floor() + [
         hall(),
         gear_pit(),

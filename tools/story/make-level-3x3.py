@@ -33,6 +33,8 @@ from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, c
                        fight_hints, on_call, Pen, pencil_find, placed, rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble,
                        stage_end, stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
 from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
+from authoring import backdrop  # noqa: E402
+from townsfolk import person  # noqa: E402
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_bosses)
@@ -149,19 +151,10 @@ def mayor():
               'Found': {'actions': [sound('NPC_Jump'), {'type': 'CallMethod', 'component': 'NPCRescue', 'method': 'Rescue'}], 'transitions': {'FINISHED': 'Line0'}}}
     states.update(talk('Line', lines, ['mayor-bubble']))
     states['LineDone'] = {'actions': [speech_hide('mayor-bubble')]}
-    part = dict(rotation=None, wobble=0.15)
     return obj('Mayor Bramble', comp('NPCRescue', npcType='Mayor'),
                state_machine('Mayor', 'Lost', states, events=['HeroNear'], objects={'mayor-bubble': 'mayor-bubble', 'art': 'mayor-art'}),
                position=[-118, 0, 6], oid='mayor', children=[
-                   obj('Mayor Art', oid='mayor-art', rotation=[30, 0, 0], children=[
-                       shape('Coat', 'Polygon', '#3f5f8a', [0, 0, 0], points=[[-1.5, 0.2], [1.5, 0.2], [1.0, 3.8], [-1.0, 3.8]], order=1, seed=341, **part),
-                       shape('Sash', 'Polygon', '#e2524a', [0, 0, -0.03], points=[[-1.0, 3.6], [-0.6, 3.8], [1.1, 1.0], [0.8, 0.7]], order=2, seed=342, **part),
-                       shape('Head', 'Circle', '#f2c9a0', [0, 4.7, 0], size=[2.0, 2.0], order=2, seed=343, **part),
-                       shape('Top Hat', 'Rectangle', INK, [0, 6.3, -0.05], size=[1.4, 1.6], order=3, seed=344, **part),
-                       shape('Brim', 'Rectangle', INK, [0, 5.55, -0.05], size=[2.4, 0.3], order=3, seed=345, **part),
-                       shape('Monocle', 'Circle', '#fff6c8', [0.45, 4.8, -0.08], size=[0.55, 0.55], order=4, width=0.08, seed=346, **part),
-                       shape('Eye', 'Circle', INK, [-0.4, 4.8, -0.08], size=[0.22, 0.3], order=4, width=0.0, seed=347, **part),
-                   ]),
+                   obj('Mayor Art', oid='mayor-art', rotation=[30, 0, 0], children=person('Mayor', 341)),
                    obj('Speaker', oid='mayor-head', position=[0, 7.5, 0]),
                ])
 
@@ -302,8 +295,9 @@ def speech_canvas():
 
 def level():
     land = [
-        camera((-200, 36, -64), 24, (0, -32, 64), 'DrawCanvas', (260, 160), 64, sky=True),
+        camera((-200, 36, -64), 24, (0, -32, 64), 'DrawCanvas', (260, 160), 64, sky='GreyBackdrop'),
         navigation('navmesh', agent_radius=1.5),
+        backdrop(-85, 'GreyBackdrop', -7),
         ground(pen, 'Ground', -250, 80, depth=30, top=GREY_TOP, front=GREY_FRONT, orders=(-20, -19), seeds=(10, 11), front_rotation=None),
         # Low grey hills behind the back fence, the colour washed out of them.
         hill(pen, 'Hill A', (-190, -3, 44), (70, 12), '#b9b6bf', 381), hill(pen, 'Hill B', (-130, -4, 46), (60, 11), '#a9a6b2', 382),

@@ -1,11 +1,18 @@
 using Sketchvale.Engine;
 
-// Regenerates the sketchbook paper the renderer tiles behind scenes (content/textures/paper.png).
+// Regenerates the textures the renderer tiles: the sketchbook paper behind scenes (content/textures/paper.png) and
+// the crayon grain under every fill of the world (content/textures/crayon.png).
 var content = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "content");
-var file = Path.Combine(content, "textures", "paper.png");
-Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-PaperTexture.Generate().SavePng(file);
-Console.WriteLine("wrote " + file);
+Write(PaperTexture.ContentPath, PaperTexture.Generate());
+Write(CrayonTexture.ContentPath, CrayonTexture.Generate());
+
+void Write(string path, CpuImage image)
+{
+    var file = Path.Combine(content, path);
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+    image.SavePng(file);
+    Console.WriteLine("wrote " + file);
+}
 
 static string FindRepositoryRoot()
 {

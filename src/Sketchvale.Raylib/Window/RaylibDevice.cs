@@ -452,7 +452,7 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
                 if (old.Texture.Id != 0) Raylib_cs.Raylib.UnloadTexture(old.Texture);
                 var id = Rlgl.LoadTexture(p, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, 1);
                 tex = new RayTexture { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                Raylib_cs.Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+                Raylib_cs.Raylib.SetTextureFilter(tex, texture.Nearest ? TextureFilter.Point : TextureFilter.Bilinear);
             }
         }
         var wrap = texture.Wrap;

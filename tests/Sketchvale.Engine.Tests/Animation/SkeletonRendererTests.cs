@@ -25,8 +25,8 @@ public sealed class SkeletonRendererTests : IDisposable
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.03f && MathF.Abs(expected.G - actual.G) < 0.03f && MathF.Abs(expected.B - actual.B) < 0.03f,
             $"expected {expected.ToHtml()}, got {actual.ToHtml()}");
 
-    /// <summary>The fixture's figure, its images plain white, before a black background in a 4 × 4 view.</summary>
-    private static SkeletonAnimation Figure()
+    /// <summary>A camera looking at a 4 × 4 view round the origin, before a black background.</summary>
+    private static void BlackView()
     {
         var cameraObject = new GameObject("Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -34,7 +34,12 @@ public sealed class SkeletonRendererTests : IDisposable
         camera.Orthographic = true;
         camera.OrthographicSize = 2f;
         camera.BackgroundColor = Color.Black;
+    }
 
+    /// <summary>The fixture's figure, its images plain white, before a black background in a 4 × 4 view.</summary>
+    private static SkeletonAnimation Figure()
+    {
+        BlackView();
         var go = new GameObject("Figure");
         var figure = go.AddComponent<SkeletonAnimation>();
         figure.Initialize(SkeletonData.Parse(SkeletonFixture.Json));
@@ -66,6 +71,7 @@ public sealed class SkeletonRendererTests : IDisposable
         _host.RunFor(1.1);
         AssertColor(Color.Blue, At(-1f, 1.6f));
     }
+
     [Fact]
     public void A_slot_hidden_and_shown_again_and_again_draws_what_the_figure_shows_each_time()
     {
@@ -84,5 +90,37 @@ public sealed class SkeletonRendererTests : IDisposable
             AssertColor(Color.White, At(0.5f, 1f));
             AssertColor(Color.Black, At(1.4f, 1f));
         }
+    }
+
+    /// <summary>
+    /// A creature's or a boss's parts are meshes without an image, coloured by their slot: they are coloured in with
+    /// the world's crayon grain, near their colour but never one flat colour, unless they give their own texture places.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mesh_without_an_image_is_coloured_in_with_the_crayon_grain(bool ownPlaces)
+    {
+        BlackView();        // Texture places all in one spot take one texel of the grain: the part is then one colour.
+        var places = ownPlaces ? ", \"uvs\": [0.5, 0.5, 0.5, 0.5, 0.5, 0.5, 0.5, 0.5]" : "";
+        var json = "{\"bones\": [{\"name\": \"root\"}], \"slots\": [{\"name\": \"body\", \"bone\": \"root\", \"attachment\": \"body\"}],"
+                   + " \"skins\": {\"default\": {\"body\": {\"body\": {\"type\": \"mesh\", \"vertices\": [-1.8, -1.8, 1.8, -1.8, 1.8, 1.8, -1.8, 1.8]"
+                   + places + ", \"color\": \"#d9a05b\"}}}}, \"animations\": {}}";
+        var go = new GameObject("Figure");
+        go.AddComponent<SkeletonAnimation>().Initialize(SkeletonData.Parse(json));
+        go.AddComponent<SkeletonRenderer>();
+
+        _host.RunFrame();
+
+        var colours = new HashSet<Color>();
+        for (var y = -1.5f; y <= 1.5f; y += 0.1f)
+        for (var x = -1.5f; x <= 1.5f; x += 0.1f)
+        {
+            var c = At(x, y);
+            Assert.True(c.R > c.G && c.G > c.B && c.R > 0.6f, $"the part keeps its colour, got {c.ToHtml()}");
+            colours.Add(c);
+        }
+        if (ownPlaces) Assert.Single(colours);
+        else Assert.True(colours.Count > 20, $"coloured in with grain, here {colours.Count} colours");
     }
 }

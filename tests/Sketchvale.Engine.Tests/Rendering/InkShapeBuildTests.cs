@@ -34,6 +34,9 @@ public sealed class InkShapeBuildTests : IDisposable
         shape.Size = new Vector2(1f, 1f);
         shape.FillColor = Color.Red;
         shape.InkWidth = 0f;
+        // A plain fill: every pixel of it shows its one colour.
+        shape.Grain = false;
+        shape.Shade = 0f;
         shape.Build();
         pool.SetActive(false);
         _host.RunFrame();

@@ -32,32 +32,163 @@ public sealed class TriangleFillTests
     public void Triangles_filled_by_hand_are_the_triangles_Skia_fills(string story)
     {
         var triangles = Triangles(story);
-        using var bySkia = BlendBackground.Make(Width, Height);
-        using var byHand = BlendBackground.Make(Width, Height);
-        using (var canvas = new BitmapCanvas(bySkia))
+        using var paint = new SKPaint { IsAntialias = false };
+        var (expected, actual) = DrawBothWays(story, (canvas, rects) =>
         {
-            var rects = Prepare(canvas, story);
-            using var paint = new SKPaint { IsAntialias = false };
             foreach (var (points, color) in triangles)
             {
                 paint.Color = color;
                 SkiaNative.DrawTriangles(canvas, points, ReadOnlySpan<SKPoint>.Empty, ReadOnlySpan<SKColor>.Empty, paint);
             }
             Assert.True(rects is null || !canvas.IsClipRect);
-        }
-        using (var canvas = new BitmapCanvas(byHand))
+        }, (canvas, rects) =>
         {
-            var rects = Prepare(canvas, story);
             foreach (var (points, color) in triangles) Assert.True(TriangleFill.TryDraw(canvas, points, color, rects));
-        }
+        });
 
-        var expected = SkiaImages.ToCpuImage(bySkia);
-        var actual = SkiaImages.ToCpuImage(byHand);
         var differing = Compare(expected, actual);
         // The same pixels are covered; a blended colour may differ by a rounding.
         Assert.True(differing == 0, $"'{story}': {differing} pixels differ by more than a rounding");
         Assert.False(PictureDifference.Of(SkiaImages.ToCpuImage(BlendBackground.Make(Width, Height)), actual).MeanDifference < 0.05 && story != "flat and empty triangles",
             $"'{story}': nothing was drawn");
+    }
+
+    public static TheoryData<string, bool> TexturedCases => new()
+    {
+        { "large triangles", false },
+        { "large triangles", true },
+        { "slivers of a stroke", false },
+        { "translucent colours", false },
+        { "cut by the clip", true },
+        { "cut by the changed rectangles", false },
+        { "across the bitmap's edges", true },
+        { "in a layer moved on its canvas", false },
+    };
+
+    /// <summary>
+    /// The world's fills are triangles of one colour over the repeating crayon grain, also filled by hand: the same
+    /// pixels as Skia's, each the texel Skia takes without filtering (the texture turned, stretched and repeated many
+    /// times over) times the colour, whether that colour is multiplied in or baked into a copy of the texture first.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TexturedCases))]
+    public void Textured_triangles_filled_by_hand_are_the_ones_Skia_fills(string story, bool baked)
+    {
+        var triangles = Triangles(story);
+        using var grain = Grain();
+        using var texture = new SkiaTexture();
+        texture.Refresh(grain.Texture);
+        // A texture drawn in many colours bakes a colour asked for in a second frame.
+        foreach (var (_, color) in triangles) texture.TryTintedPixels(color, 1, out _, out _);
+
+        using var paint = new SKPaint { IsAntialias = false };
+        var (expected, actual) = DrawBothWays(story, (canvas, _) =>
+        {
+            foreach (var (points, color) in triangles)
+            {
+                using var tinted = Tinted(grain.Image, color);
+                using var shader = tinted.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, new SKSamplingOptions(SKFilterMode.Nearest));
+                paint.Shader = shader;
+                paint.Color = new SKColor(255, 255, 255, color.Alpha);
+                SkiaNative.DrawTriangles(canvas, points, TexelsOf(points), ReadOnlySpan<SKColor>.Empty, paint);
+            }
+            paint.Shader = null;
+        }, (canvas, rects) =>
+        {
+            foreach (var (points, color) in triangles)
+                Assert.True(TriangleFill.TryDrawTextured(canvas, points, TexelsOf(points), color, texture, baked ? 2 : 1, rects));
+        });
+
+        var differing = Compare(expected, actual);
+        // A pixel centre that falls within a rounding of a texel's edge may take the texel beside it: a scattered pixel
+        // in a hundred, where a wrong mapping or coverage differs in whole rows and patches.
+        Assert.True(differing <= Width * Height / 100, $"'{story}': {differing} pixels differ by more than a rounding");
+        Assert.False(PictureDifference.Of(SkiaImages.ToCpuImage(BlendBackground.Make(Width, Height)), actual).MeanDifference < 0.05,
+            $"'{story}': nothing was drawn");
+    }
+
+    /// <summary>
+    /// An outline drawn with the fills' texture but no texture places of its own has every corner on one texel: it is
+    /// one colour, that texel times its own, filled as a triangle of one colour is.
+    /// </summary>
+    [Fact]
+    public void Textured_triangles_on_one_texel_are_filled_in_one_colour()
+    {
+        var triangles = Triangles("slivers of a stroke");
+        using var grain = Grain();
+        using var texture = new SkiaTexture();
+        texture.Refresh(grain.Texture);
+        var texel = grain.Texture.Image.GetPixel(3, grain.Texture.Height - 1 - 2);
+        var (expected, actual) = DrawBothWays("slivers of a stroke", (canvas, rects) =>
+        {
+            foreach (var (points, color) in triangles)
+                Assert.True(TriangleFill.TryDraw(canvas, points, SkiaImages.Multiply(color, new SKColor(texel.R8, texel.G8, texel.B8)), rects));
+        }, (canvas, rects) =>
+        {
+            foreach (var (points, color) in triangles)
+                Assert.True(TriangleFill.TryDrawTextured(canvas, points, points.Select(_ => new SKPoint(3.5f, 2.5f)).ToArray(), color, texture, 1, rects));
+        });
+
+        Assert.Equal(0, Compare(expected, actual));
+    }
+
+    [Fact]
+    public void Textured_triangles_the_fill_cannot_sample_are_left_to_Skia()
+    {
+        SKPoint[] triangle = [new(1, 1), new(40, 5), new(8, 30)];
+        using var bitmap = BlendBackground.Make(Width, Height);
+        using var canvas = new BitmapCanvas(bitmap);
+        // Sides that are no powers of two cannot be repeated by masking, and a see-through texture would need blending.
+        foreach (var (width, height, opaque) in new[] { (12, 16, true), (16, 16, false) })
+        {
+            var image = new CpuImage(width, height);
+            for (var i = 0; i < image.Pixels.Length; i += 4) (image.Pixels[i], image.Pixels[i + 3]) = (200, (byte)(opaque ? 255 : 128));
+            using var texture = new SkiaTexture();
+            texture.Refresh(new Texture2D(image));
+            Assert.False(TriangleFill.TryDrawTextured(canvas, triangle, triangle, SKColors.Red, texture, 1, null));
+        }
+    }
+
+    /// <summary>A small opaque texture of varied texels, repeating, as the crayon grain is; with its Skia image for the reference.</summary>
+    private static GrainTexture Grain()
+    {
+        var image = new CpuImage(16, 8);
+        var random = new Random(5);
+        for (var i = 0; i < image.Pixels.Length; i += 4)
+        {
+            image.Pixels[i] = (byte)random.Next(120, 256);
+            image.Pixels[i + 1] = (byte)random.Next(120, 256);
+            image.Pixels[i + 2] = (byte)random.Next(120, 256);
+            image.Pixels[i + 3] = 255;
+        }
+        return new GrainTexture(new Texture2D(image) { ManyTints = true, Wrap = TextureWrap.Repeat }, SkiaImages.ToFastImage(image));
+    }
+
+    private sealed record GrainTexture(Texture2D Texture, SKImage Image) : IDisposable
+    {
+        public void Dispose() => Image.Dispose();
+    }
+
+    /// <summary>The texture times the colour, as the renderer bakes a tint.</summary>
+    private static SKImage Tinted(SKImage image, SKColor color)
+    {
+        using var bitmap = SkiaImages.NewFastBitmap(image.Width, image.Height, true);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var modulate = new SKPaint { BlendMode = SKBlendMode.Modulate })
+        {
+            canvas.Clear(new SKColor(color.Red, color.Green, color.Blue));
+            canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), modulate);
+        }
+        return SKImage.FromBitmap(bitmap);
+    }
+
+    /// <summary>Where each corner falls on the texture: the plane turned, stretched and moved, so it repeats many times over.</summary>
+    private static SKPoint[] TexelsOf(SKPoint[] points)
+    {
+        var texels = new SKPoint[points.Length];
+        for (var i = 0; i < points.Length; i++)
+            texels[i] = new SKPoint(points[i].X * 0.83f - points[i].Y * 0.31f + 37.3f, points[i].X * 0.27f + points[i].Y * 1.21f - 11.6f);
+        return texels;
     }
 
     [Theory]
@@ -95,6 +226,19 @@ public sealed class TriangleFillTests
 
         Assert.False(TriangleFill.TryDraw(canvas, triangle, SKColors.Red, null));
         Assert.Equal(before.Pixels, SkiaImages.ToCpuImage(bitmap).Pixels);
+    }
+
+    /// <summary>The same story drawn by Skia and by hand, each on its own background set up for it.</summary>
+    private static (CpuImage BySkia, CpuImage ByHand) DrawBothWays(string story, Action<SKCanvas, List<PixelBox>?> bySkia, Action<SKCanvas, List<PixelBox>?> byHand)
+    {
+        CpuImage Draw(Action<SKCanvas, List<PixelBox>?> draw)
+        {
+            using var bitmap = BlendBackground.Make(Width, Height);
+            using (var canvas = new BitmapCanvas(bitmap)) draw(canvas, Prepare(canvas, story));
+            return SkiaImages.ToCpuImage(bitmap);
+        }
+
+        return (Draw(bySkia), Draw(byHand));
     }
 
     /// <summary>Sets up the canvas for the story; the rectangles of its clip when that is no rectangle.</summary>

@@ -10,7 +10,8 @@ namespace Sketchvale.Engine;
 /// { "bones": [ { "name": "root" }, { "name": "arm", "parent": "root", "x": 0, "y": 1, "rotation": 0, "scaleX": 1, "scaleY": 1 } ],
 ///   "slots": [ { "name": "arm", "bone": "arm", "attachment": "arm", "color": "#ffffff" } ],
 ///   "skins": { "default": { "arm": { "arm": { "type": "image", "image": "textures/arm.png", "width": 1, "height": 0.3 } } } },
-///   (a "mesh" gives "vertices" [x, y, …], "uvs" and "triangles", a fan when left out; without an "image" it is a flat colour)
+///   (a "mesh" gives "vertices" [x, y, …], "uvs" and "triangles", a fan when left out; without an "image" it is its colour
+///   coloured in with the world's crayon grain, laid on it by its vertices unless it gives "uvs")
 ///   "events": { "Attack": { "int": 0, "float": 0, "string": "" } },
 ///   "animations": { "Wave": { "duration": 1,
 ///       "bones": { "arm": { "rotate": [ { "time": 0, "angle": 0, "curve": "InOutSine" }, { "time": 0.5, "angle": 40 } ],
@@ -141,7 +142,7 @@ internal static class SkeletonJson
             case "mesh":
                 var vertices = Points(json, "vertices", where);
                 if (vertices.Length < 3) throw Fail(where + ".vertices", "a mesh needs at least three vertices");
-                var uvs = json["uvs"] is null ? new Vector2[vertices.Length] : Points(json, "uvs", where);
+                var uvs = json["uvs"] is not null ? Points(json, "uvs", where) : image.Length == 0 ? GrainPlaces(vertices) : new Vector2[vertices.Length];
                 if (uvs.Length != vertices.Length) throw Fail(where, "\"uvs\" needs one pair per vertex");
                 attachment = new MeshAttachment(name, image, vertices, uvs, Triangles(json, vertices.Length, where));
                 break;
@@ -150,6 +151,14 @@ internal static class SkeletonJson
         }
         attachment.Color = Color(json, "color", Engine.Color.White, where);
         return attachment;
+    }
+
+    /// <summary>Where the crayon grain lies under a mesh coloured in without an image: at its vertices, one repeat to the world's tile.</summary>
+    private static Vector2[] GrainPlaces(Vector2[] vertices)
+    {
+        var uvs = new Vector2[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++) uvs[i] = vertices[i] / CrayonTexture.WorldTile;
+        return uvs;
     }
 
     /// <summary>The authored triangles, or a fan from the first vertex (right for convex outlines) when there are none.</summary>

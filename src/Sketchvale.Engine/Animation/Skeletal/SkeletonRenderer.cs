@@ -23,17 +23,6 @@ public sealed class SkeletonRenderer : Renderer
     private readonly Dictionary<int, (Vector3[] Vertices, Vector2[] Uvs, Color32[] Colors)> _arraysByCount = new();
     private Vector2[] _scratch = new Vector2[16];
     private SkeletonAnimation? _figure;
-    /// <summary>What attachments without an image are drawn with, so that their colours alone show.</summary>
-    private static readonly Lazy<Texture2D> FlatWhiteMade = new(static () =>
-    {
-        var texture = new Texture2D(1, 1) { Name = "Flat White" };
-        texture.SetPixel(0, 0, Color.White);
-        texture.Apply();
-        return texture;
-    });
-
-    private static Texture2D FlatWhite => FlatWhiteMade.Value;
-
     public override Bounds Bounds => _mesh.VertexCount == 0 ? new Bounds(Transform.Position, default) : _mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
 
     protected override Material DefaultMaterial => DefaultMaterials.Textured;
@@ -117,7 +106,8 @@ public sealed class SkeletonRenderer : Renderer
     private Texture2D? Texture(string image)
     {
         if (_textures.TryGetValue(image, out var texture)) return texture;
-        if (image.Length == 0) return _textures[image] = FlatWhite;
+        // Attachments without an image are coloured in with the world's crayon grain, as every drawn fill is.
+        if (image.Length == 0) return _textures[image] = CrayonTexture.Default;
         try
         {
             texture = Assets.Load<Texture2D>(image);

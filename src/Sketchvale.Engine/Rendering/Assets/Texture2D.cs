@@ -38,6 +38,18 @@ public class Texture2D : IAsset, IDisposable
         }
     }
 
+    /// <summary>
+    /// Drawn in many steady colours at once (the grain every fill of a world shares): a backend that bakes tinted
+    /// copies of a texture keeps more of them for it.
+    /// </summary>
+    public bool ManyTints { get; set; }
+
+    /// <summary>
+    /// Whether it is sampled each texel whole, as the headless renderer fills the world's shapes by hand (the crayon
+    /// grain): the window then shows the same pixels, and a software GPU fills them faster.
+    /// </summary>
+    public bool Nearest { get; set; }
+
     /// <summary>Grows on every change a backend must upload again.</summary>
     public int Version { get; private set; }
 

@@ -63,9 +63,10 @@ internal sealed class ScreenRecord
             for (; k + 2 < end && k - piece < PieceVertices; k += 3)
             {
                 var t = v.TriangleBounds[k / 3];
-                // Only untextured batches are cut where their figures part: a textured one is sprites and glyphs,
-                // often thousands of particles, and pieces of one each would cost more to compare than they save.
-                if (k > piece && texture is null && Apart(left, top, right, bottom, t.Left, t.Top, t.Right, t.Bottom)) break;
+                // Only untextured batches (and the world's shapes coloured in with crayon) are cut where their figures
+                // part: another textured one is sprites and glyphs, often thousands of particles, and pieces of one
+                // each would cost more to compare than they save.
+                if (k > piece && (texture is null || texture.HoldsManyTints) && Apart(left, top, right, bottom, t.Left, t.Top, t.Right, t.Bottom)) break;
                 p = Hash.Mix(p, v.TriangleHashes[k / 3]);
                 left = MathF.Min(left, t.Left);
                 right = MathF.Max(right, t.Right);

@@ -185,7 +185,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             for (var i = heldOp; i < _record.Count; i++)
             {
                 ref var op = ref _record[i];
-                if (op.Kind == ScreenRecord.OpKind.Draw && op.Texture is null) DrawPieces(i, i == heldOp ? held : op.FirstPiece);
+                if (op.Kind == ScreenRecord.OpKind.Draw && DrawnAsColours(op.Texture)) DrawPieces(i, i == heldOp ? held : op.FirstPiece);
                 else
                 {
                     foreach (var box in dirty)
@@ -287,6 +287,13 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _screenCanvas.Restore();
     }
 
+    /// <summary>
+    /// Whether an op's triangles are drawn as untextured ones are (once over all the changed rectangles, their
+    /// standing runs from kept pictures): those without a texture, and those over the world's crayon grain, which are
+    /// the shapes of a stage as theirs were before it was coloured in.
+    /// </summary>
+    private static bool DrawnAsColours(SkiaTexture? texture) => texture is null || texture.HoldsManyTints;
+
     /// <summary>A run of standing pieces from its kept picture, when it is one worth keeping and has one (or now gets one).</summary>
     private bool TryDrawKept(int i, int first, int end)
     {
@@ -298,7 +305,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         // A few large shapes cost about what their picture's blit does, and the blit covers the empty corners too.
         if (bounds.Area > (long)(stop - start) * KeptPixelsPerVertex || !_changed.Intersects(new SKRectI(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom)))
             return false;
-        return _painter.TryDrawKept(_screenCanvas, _vertices, start, stop, op.Cutoff, key, bounds);
+        return _painter.TryDrawKept(_screenCanvas, _vertices, start, stop, op.Texture, op.Wrap, op.Cutoff, key, bounds);
     }
 
     /// <summary>The pieces of a run that reach into the changed rectangles, consecutive ones in one go.</summary>
@@ -316,7 +323,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             }
             var runEnd = piece + 1;
             while (runEnd < end && Touched(changes.BoundsOf(runEnd))) runEnd++;
-            _painter.Draw(_screenCanvas, _vertices, _record.PieceStart(i, piece), _record.PieceStart(i, runEnd), null, op.Wrap, op.Cutoff, visible);
+            _painter.Draw(_screenCanvas, _vertices, _record.PieceStart(i, piece), _record.PieceStart(i, runEnd), op.Texture, op.Wrap, op.Cutoff, visible);
             piece = runEnd;
         }
     }
@@ -345,12 +352,12 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         canvas.Save();
         canvas.ClipRect(op.Clip);
         visible.Intersect(op.Clip);
-        if (op.Texture is null && to - from >= KeptVertices)
+        if (DrawnAsColours(op.Texture) && to - from >= KeptVertices)
         {
             var key = _record.PiecesKey(i, from, to, out var bounds);
             // A few large shapes cost about what their picture's blit does, and the blit covers the empty corners too.
             if (bounds.Area <= (long)(to - from) * KeptPixelsPerVertex
-                && _painter.TryDrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Cutoff, key, bounds))
+                && _painter.TryDrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, key, bounds))
             {
                 canvas.Restore();
                 return;

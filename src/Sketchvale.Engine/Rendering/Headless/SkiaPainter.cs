@@ -8,8 +8,8 @@ namespace Sketchvale.Engine;
 /// textured rectangle washed from one colour to another along a side (a sky) as one rectangle with a gradient, runs
 /// of rectangles that stay put from their kept pictures, textured rectangles in colours not baked (particles) as
 /// sprites of one call, and the other triangles in runs of consecutive triangles that share one colour (filled by
-/// hand, <see cref="TriangleFill"/>, where the canvas allows, else drawn without per-vertex colours) or not (drawn
-/// with them).
+/// hand, <see cref="TriangleFill"/>, where the canvas allows, also over a repeating texture such as the world's
+/// crayon grain, else drawn without per-vertex colours) or not (drawn with them).
 /// </summary>
 internal sealed class SkiaPainter : IDisposable
 {
@@ -40,6 +40,8 @@ internal sealed class SkiaPainter : IDisposable
     private SkiaTexture? _texture;
     private TextureWrap _wrap;
     private SKRect _visible;
+    /// <summary>Drawing into a kept picture, which keeps no layers of its own inside it (one picture is made at a time).</summary>
+    private bool _drawingKept;
     private int _waitingStart = -1;
     private int _waitingEnd;
     private SKRotationScaleMatrix[] _sprites = new SKRotationScaleMatrix[256];
@@ -84,16 +86,25 @@ internal sealed class SkiaPainter : IDisposable
     }
 
     /// <summary>
-    /// Draws untextured triangles that can touch the given pixels from their layer when they looked the same (the
+    /// Draws untextured triangles (or ones over the crayon grain) that can touch the given pixels from their layer when they looked the same (the
     /// key) in the frames before, making the layer once they have been seen so for a few frames; false, drawing
     /// nothing, when they have no layer (yet), so that the caller draws them as they come.
     /// </summary>
-    public bool TryDrawKept(SKCanvas canvas, ProjectedVertices vertices, int start, int end, float cutoff, ulong key, PixelBox bounds)
+    public bool TryDrawKept(SKCanvas canvas, ProjectedVertices vertices, int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff, ulong key,
+        PixelBox bounds)
     {
         if (bounds.IsEmpty || bounds.Area > _largestLayer) return false;
         if (_kept.TryDraw(canvas, key, bounds, Frame)) return true;
         if (!_kept.ShouldMake(key, Frame, KeptAfterFrames) || _kept.Begin(bounds, Frame) is not { } picture) return false;
-        Draw(picture, vertices, start, end, null, TextureWrap.Clamp, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+        _drawingKept = true;
+        try
+        {
+            Draw(picture, vertices, start, end, texture, wrap, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+        }
+        finally
+        {
+            _drawingKept = false;
+        }
         _kept.Finish(key);
         return _kept.TryDraw(canvas, key, bounds, Frame);
     }
@@ -225,7 +236,7 @@ internal sealed class SkiaPainter : IDisposable
     /// </summary>
     private void DrawQuads(int start, int quads, SKRect bounds, SkiaTexture? texture, TextureWrap wrap, float cutoff)
     {
-        var worthLayer = texture is not null && _quads[0].Fill is null && (quads > 1 || !IsTranslation(_quads[0].Matrix));
+        var worthLayer = !_drawingKept && texture is not null && _quads[0].Fill is null && (quads > 1 || !IsTranslation(_quads[0].Matrix));
         var left = (int)MathF.Floor(bounds.Left);
         var top = (int)MathF.Floor(bounds.Top);
         var width = (int)MathF.Ceiling(bounds.Right) - left;
@@ -290,11 +301,35 @@ internal sealed class SkiaPainter : IDisposable
         _canvas.Restore();
     }
 
-    /// <summary>The texture at whole pixels as a blit, then the wash multiplied into what it drew.</summary>
+    /// <summary>
+    /// The texture at whole pixels as a blit, then the wash multiplied into what it drew: from its layer when it was
+    /// washed the same way in the frames before (the paper under a sky, the whole screen, costs a blit instead of a
+    /// gradient over every pixel when the screen is drawn again whole).
+    /// </summary>
     private void DrawWashed(SKRect source, SKMatrix matrix, in WashedQuads.Wash wash, SkiaTexture texture, TextureWrap wrap)
     {
         Snap(ref matrix);
         DrawWaiting();
+        var reach = matrix.MapRect(source);
+        var box = new PixelBox((int)MathF.Floor(reach.Left), (int)MathF.Floor(reach.Top), (int)MathF.Ceiling(reach.Right), (int)MathF.Ceiling(reach.Bottom));
+        if (!_drawingKept && !box.IsEmpty && box.Area <= _largestLayer)
+        {
+            var key = WashKey(source, matrix, wash, texture, wrap, box);
+            if (_kept.TryDraw(_canvas, key, box, Frame)) return;
+            if (_kept.ShouldMake(key, Frame, LayerAfterFrames) && _kept.Begin(box, Frame) is { } layer)
+            {
+                Wash(layer, source, matrix, wash, texture, wrap);
+                _kept.Finish(key);
+                if (_kept.TryDraw(_canvas, key, box, Frame)) return;
+            }
+        }
+        Wash(_canvas, source, matrix, wash, texture, wrap);
+    }
+
+    private void Wash(SKCanvas canvas, SKRect source, SKMatrix matrix, in WashedQuads.Wash wash, SkiaTexture texture, TextureWrap wrap)
+    {
+        var screen = _canvas;
+        _canvas = canvas;
         _canvas.Save();
         _canvas.Concat(in matrix);
         _paint.Shader = texture.Plain(wrap);
@@ -305,12 +340,35 @@ internal sealed class SkiaPainter : IDisposable
         _canvas.DrawRect(source, _paint);
         _paint.BlendMode = SKBlendMode.SrcOver;
         _canvas.Restore();
+        _canvas = screen;
+    }
+
+    /// <summary>What a washed rectangle looks like, relative to its whole-pixel corner, as one number.</summary>
+    private static ulong WashKey(SKRect source, SKMatrix matrix, in WashedQuads.Wash wash, SkiaTexture texture, TextureWrap wrap, PixelBox box)
+    {
+        var h = Hash.Mix(Hash.Start, 3);
+        h = Hash.Mix(h, (uint)texture.Id);
+        h = Hash.Mix(h, (uint)texture.Generation);
+        h = Hash.Mix(h, (uint)wrap);
+        h = Mix(Mix(Mix(Mix(h, source.Left), source.Top), source.Right), source.Bottom);
+        h = Mix(Mix(Mix(Mix(h, matrix.ScaleX), matrix.SkewX), matrix.SkewY), matrix.ScaleY);
+        h = Mix(Mix(h, matrix.TransX - box.Left), matrix.TransY - box.Top);
+        h = Mix(Mix(Mix(Mix(h, wash.From.X), wash.From.Y), wash.To.X), wash.To.Y);
+        h = Hash.Mix(h, (uint)wash.FromColor);
+        return Hash.Mix(h, (uint)wash.ToColor);
+
+        static ulong Mix(ulong hash, float value) => Hash.Mix(hash, BitConverter.SingleToUInt32Bits(value));
     }
 
     /// <summary>Draws the vertices from start to end as triangles: one colour on the paint when flat, else per vertex.</summary>
     private void DrawRun(int start, int end, bool flat, SKColor color, SkiaTexture? texture, TextureWrap wrap)
     {
         if (end <= start) return;
+        if (flat && texture is not null && wrap == TextureWrap.Repeat && _paint.ColorFilter is null)
+        {
+            DrawWaiting();
+            if (TriangleFill.TryDrawTextured(_canvas, _v.Points.AsSpan(start, end - start), _v.Texs.AsSpan(start, end - start), color, texture, Frame, ClipRects)) return;
+        }
         var shader = texture?.Shader(wrap, flat ? color : SKColors.White, Frame);
         if (flat && (texture is null || shader is not null))
         {

@@ -9,11 +9,18 @@ namespace Sketchvale.Engine;
 /// colours frame after frame. Colours that keep changing (fading particles) are left to vertex colours; a texture
 /// whose tints have begun to push each other out (a shade that drifts, as a steam's particles drawn in one colour
 /// that changes with their age) is baked in steps of its shade, and one whose tints have pushed each other out a few
-/// times over bakes no more.
+/// times over bakes no more. A texture drawn in many steady colours at once (the world's crayon grain) keeps a tint
+/// for each of them instead.
 /// </summary>
 internal sealed class SkiaTexture : IDisposable
 {
     private const int MostTints = 8;
+
+    /// <summary>
+    /// The tints kept of a texture drawn in many steady colours (the world's crayon grain under every fill and its
+    /// shade): a stage shows a hundred or two, each asked for frame after frame, and they are small.
+    /// </summary>
+    private const int MostManyTints = 256;
     private const int TintsWatched = 16;
     /// <summary>
     /// The step of each channel a drifting shade is baked in: half a step (3 % of full) is less than the eye sees on
@@ -31,8 +38,14 @@ internal sealed class SkiaTexture : IDisposable
     private int _evicted;
     private int _version = -1;
     private CpuImage? _source;
+    /// <summary>A texture drawn in many steady colours: its tints by colour, and when each colour not baked yet was first asked for.</summary>
+    private Dictionary<uint, Tinted>? _manyTints;
+    private Dictionary<uint, long>? _manyAsked;
     private bool _flatKnown;
     private SKColor? _flat;
+
+    /// <summary>Whether it is drawn in many steady colours (see <see cref="Texture2D.ManyTints"/>) and keeps a tint for each.</summary>
+    public bool HoldsManyTints => _manyTints is not null;
 
     /// <summary>Tells this texture from every other for the life of the process.</summary>
     public int Id { get; } = Interlocked.Increment(ref _lastId);
@@ -48,6 +61,7 @@ internal sealed class SkiaTexture : IDisposable
     {
         if (_version == texture.Version && ReferenceEquals(_source, texture.Image)) return;
         Set(SkiaImages.ToFastImage(texture.Image));
+        (_manyTints, _manyAsked) = texture.ManyTints ? (new Dictionary<uint, Tinted>(), new Dictionary<uint, long>()) : (null, null);
         _version = texture.Version;
         _source = texture.Image;
     }
@@ -58,6 +72,8 @@ internal sealed class SkiaTexture : IDisposable
         Generation++;
         foreach (var t in _tints) t.Dispose();
         _tints.Clear();
+        _manyTints?.Clear();
+        _manyAsked?.Clear();
         _evicted = 0;
     }
 
@@ -80,6 +96,7 @@ internal sealed class SkiaTexture : IDisposable
     {
         var rgb = (uint)color | 0xFF000000u;
         if (rgb == 0xFFFFFFFFu) return _plain.Get(wrap);
+        if (_manyTints is not null) return ManyTintShader(wrap, rgb, frame);
         if (_evicted > 0 && (rgb = Stepped(rgb)) == 0xFFFFFFFFu) return _plain.Get(wrap);
         var oldest = 0;
         for (var i = 0; i < _tints.Count; i++)
@@ -111,6 +128,34 @@ internal sealed class SkiaTexture : IDisposable
     }
 
     /// <summary>
+    /// A tint of a texture drawn in many steady colours, baked once its colour is asked for in a second frame and
+    /// kept from then on; none is pushed out, so a colour that keeps changing (a fill tweening to a power's tint) is
+    /// left to vertex colours rather than stepped.
+    /// </summary>
+    private SKShader? ManyTintShader(TextureWrap wrap, uint rgb, long frame)
+    {
+        if (_manyTints!.TryGetValue(rgb, out var kept))
+        {
+            kept.LastUsed = frame;
+            return kept.Shaders.Get(wrap);
+        }
+        if (!_manyAsked!.TryGetValue(rgb, out var asked))
+        {
+            // Colours passing through on their way to another are forgotten now and then, not kept for ever.
+            if (_manyAsked.Count >= MostManyTints * 8) _manyAsked.Clear();
+            _manyAsked[rgb] = frame;
+            return null;
+        }
+        if (asked == frame || _manyTints.Count >= MostManyTints) return null;
+        var made = new Tinted(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque) { Rgb = rgb, LastUsed = frame };
+        _tints.Add(made);
+        _manyTints[rgb] = made;
+        _manyAsked.Remove(rgb);
+        Paint(made);
+        return made.Shaders.Get(wrap);
+    }
+
+    /// <summary>
     /// The texels that filtering the source rectangle can reach, inside the image; false while the texture has no
     /// pixels of its own (a render texture's copy).
     /// </summary>
@@ -133,8 +178,8 @@ internal sealed class SkiaTexture : IDisposable
     public SKColor? Uniform(SKRectI area) => _source is { } image ? Uniform(image, area) : null;
 
     /// <summary>
-    /// The one colour (straight alpha) of every texel, if the whole texture has one (the flat white a figure's
-    /// coloured parts are drawn with): sampling it anywhere gives that colour, so what is drawn with it can be drawn
+    /// The one colour (straight alpha) of every texel, if the whole texture has one (a flat white picture): sampling
+    /// it anywhere gives that colour, so what is drawn with it can be drawn
     /// untextured in colours multiplied by it, on Skia's fast road instead of its filtering one.
     /// </summary>
     public SKColor? Flat
@@ -173,6 +218,21 @@ internal sealed class SkiaTexture : IDisposable
     /// sprites of it by hand. Read once per image.
     /// </summary>
     public bool TryPixels(out IntPtr pixels, out int rowPixels) => _plain.TryPixels(out pixels, out rowPixels);
+
+    /// <summary>
+    /// Where the pixels of the texture times the colour are, for a texture drawn in many steady colours once that
+    /// colour is baked (see <see cref="Shader"/>): filling by hand, each texel is then copied as it is.
+    /// </summary>
+    public bool TryTintedPixels(SKColor color, long frame, out IntPtr pixels, out int rowPixels)
+    {
+        pixels = IntPtr.Zero;
+        rowPixels = 0;
+        if (_manyTints is null) return false;
+        var rgb = (uint)color | 0xFF000000u;
+        if (rgb == 0xFFFFFFFFu) return _plain.TryPixels(out pixels, out rowPixels);
+        if (ManyTintShader(TextureWrap.Repeat, rgb, frame) is null) return false;
+        return _manyTints[rgb].Shaders.TryPixels(out pixels, out rowPixels);
+    }
 
     /// <summary>The shader of the texture itself, for drawing with vertex colours.</summary>
     public SKShader Plain(TextureWrap wrap) => _plain.Get(wrap);

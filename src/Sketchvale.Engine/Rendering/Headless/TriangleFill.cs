@@ -24,23 +24,86 @@ internal static unsafe class TriangleFill
     /// </summary>
     public static bool TryDraw(SKCanvas canvas, ReadOnlySpan<SKPoint> points, SKColor color, IReadOnlyList<PixelBox>? clipRects)
     {
-        if (canvas is not BitmapCanvas target || !target.Writable || !target.MovesByWholePixels(out var moveX, out var moveY)) return false;
+        if (!CanFill(canvas, points, clipRects, out var target, out var moveX, out var moveY)) return false;
+        if (color.Alpha == 0) return true;
+        var paint = new Paint(color);
+        FillAll(target, points, moveX, moveY, clipRects, ref paint);
+        return true;
+    }
+
+    /// <summary>
+    /// Fills the triangles with a repeating opaque texture multiplied by the colour (the crayon grain under a fill of
+    /// one colour), each texel taken whole where the pixel's centre falls on it (as Skia samples without filtering),
+    /// its place carried across each triangle as the triangle's corners carry it. False, drawing nothing, where
+    /// <see cref="TryDraw"/> would be, or when the texture's pixels are not at hand in the platform's order, are not
+    /// all opaque, or its sides are not powers of two.
+    /// </summary>
+    public static bool TryDrawTextured(SKCanvas canvas, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, SKColor color, SkiaTexture texture,
+        long frame, IReadOnlyList<PixelBox>? clipRects)
+    {
+        if (texture.Image is not { AlphaType: SKAlphaType.Opaque } || !texture.TryPixels(out var texels, out var texelRow)) return false;
+        if (!IsPowerOfTwo(texture.Width) || !IsPowerOfTwo(texture.Height) || texs.Length < points.Length) return false;
+        if (!CanFill(canvas, points, clipRects, out var target, out var moveX, out var moveY)) return false;
+        if (color.Alpha == 0) return true;
+        if (OneTexel(texs, points.Length, texture, texels, texelRow) is { } texel)
+        {
+            // Every corner on one place of the texture (an outline drawn with the fills' texture): one colour.
+            var flat = new Paint(SkiaImages.Multiply(color, new SKColor((byte)(texel >> 16), (byte)(texel >> 8), (byte)texel, 255)));
+            FillAll(target, points, moveX, moveY, clipRects, ref flat);
+            return true;
+        }
+        // An opaque colour baked into a copy of the texture is copied texel by texel; any other is multiplied in.
+        var baked = IntPtr.Zero;
+        var bakedRow = 0;
+        var grain = color.Alpha == 255 && texture.TryTintedPixels(color, frame, out baked, out bakedRow)
+            ? new Grain((uint*)baked, bakedRow, texture.Width, texture.Height, SKColors.White, texs)
+            : new Grain((uint*)texels, texelRow, texture.Width, texture.Height, color, texs);
+        FillAll(target, points, moveX, moveY, clipRects, ref grain);
+        return true;
+    }
+
+    private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
+
+    /// <summary>The texel (in the pixels' own order) every corner lies on, when they all lie on one place; null otherwise.</summary>
+    private static uint? OneTexel(ReadOnlySpan<SKPoint> texs, int count, SkiaTexture texture, IntPtr texels, int texelRow)
+    {
+        var first = texs[0];
+        for (var i = 1; i < count; i++)
+            if (texs[i] != first) return null;
+        var x = (int)MathF.Floor(first.X) & (texture.Width - 1);
+        var y = (int)MathF.Floor(first.Y) & (texture.Height - 1);
+        return ((uint*)texels)[y * texelRow + x];
+    }
+
+    /// <summary>Whether the triangles can be filled by hand on the canvas (see <see cref="TryDraw"/>), and where its pixels are.</summary>
+    private static bool CanFill(SKCanvas canvas, ReadOnlySpan<SKPoint> points, IReadOnlyList<PixelBox>? clipRects, out BitmapCanvas target,
+        out int moveX, out int moveY)
+    {
+        moveX = moveY = 0;
+        target = (canvas as BitmapCanvas)!;
+        if (target is null || !target.Writable || !target.MovesByWholePixels(out moveX, out moveY)) return false;
         if (!canvas.IsClipRect && clipRects is null) return false;
         // Edges are stepped in 16.16 fixed point: a corner further out than that holds (a shape reaching far past
         // the screen) sends the run to Skia, which cuts such triangles to the clip before it steps them.
         for (var i = 0; i < points.Length; i++)
             if (!(MathF.Abs(points[i].X + moveX) <= Farthest && MathF.Abs(points[i].Y + moveY) <= Farthest)) return false;
-        if (canvas.IsClipEmpty || color.Alpha == 0) return true;
-        var bounds = canvas.DeviceClipBounds;
+        return true;
+    }
+
+    /// <summary>Fills the triangles inside the canvas's clip (or the rectangles given for it), row by row through the spans' painter.</summary>
+    private static void FillAll<TSpans>(BitmapCanvas target, ReadOnlySpan<SKPoint> points, int moveX, int moveY, IReadOnlyList<PixelBox>? clipRects,
+        ref TSpans spans) where TSpans : struct, ISpans, allows ref struct
+    {
+        if (target.IsClipEmpty) return;
+        var bounds = target.DeviceClipBounds;
         bounds.Intersect(new SKRectI(0, 0, target.Width, target.Height));
-        if (bounds.IsEmpty) return true;
-        var paint = new Paint(color);
+        if (bounds.IsEmpty) return;
         var pixels = (uint*)target.Pixels;
-        if (canvas.IsClipRect)
+        if (target.IsClipRect)
         {
             var into = new Target(pixels, target.RowPixels, bounds);
-            for (var t = 0; t + 2 < points.Length; t += 3) Fill(into, points, t, moveX, moveY, paint);
-            return true;
+            for (var t = 0; t + 2 < points.Length; t += 3) Fill(into, points, t, moveX, moveY, ref spans);
+            return;
         }
         // Counted, not enumerated: an enumerator through the list's interface would be made anew for every run.
         for (var i = 0; i < clipRects!.Count; i++)
@@ -49,12 +112,11 @@ internal static unsafe class TriangleFill
             var clip = SKRectI.Intersect(bounds, new SKRectI(rect.Left, rect.Top, rect.Right, rect.Bottom));
             if (clip.IsEmpty) continue;
             var into = new Target(pixels, target.RowPixels, clip);
-            for (var t = 0; t + 2 < points.Length; t += 3) Fill(into, points, t, moveX, moveY, paint);
+            for (var t = 0; t + 2 < points.Length; t += 3) Fill(into, points, t, moveX, moveY, ref spans);
         }
-        return true;
     }
 
-    private static void Fill(in Target into, ReadOnlySpan<SKPoint> points, int t, int moveX, int moveY, in Paint paint)
+    private static void Fill<TSpans>(in Target into, ReadOnlySpan<SKPoint> points, int t, int moveX, int moveY, ref TSpans spans) where TSpans : struct, ISpans, allows ref struct
     {
         // Corners in 26.6 fixed point on the target, sorted top to bottom.
         var a = Corner(points[t], moveX, moveY);
@@ -70,6 +132,7 @@ internal static unsafe class TriangleFill
         var maxX = (Math.Max(a.X, Math.Max(b.X, c.X)) >> 6) + 1;
         if (maxX <= into.Clip.Left || minX >= into.Clip.Right) return;
 
+        if (!spans.Begin(points, t, moveX, moveY)) return;
         var longEdge = new Edge(a, c);
         var upper = new Edge(a, b);
         var lower = new Edge(b, c);
@@ -85,48 +148,8 @@ internal static unsafe class TriangleFill
             if (left > right) (left, right) = (right, left);
             left = Math.Max(left, into.Clip.Left);
             right = Math.Min(right, into.Clip.Right);
-            if (left < right) Span(into.Pixels + (long)y * into.RowPixels + left, right - left, paint);
+            if (left < right) spans.Span(into.Pixels + (long)y * into.RowPixels + left, left, y, right - left);
         }
-    }
-
-    /// <summary>Lays the colour over a run of pixels: copied when it is opaque, else blended four at a time.</summary>
-    private static void Span(uint* row, int count, in Paint paint)
-    {
-        if (paint.Opaque)
-        {
-            new Span<uint>(row, count).Fill(paint.Premultiplied);
-            return;
-        }
-        var i = 0;
-        if (Vector128.IsHardwareAccelerated)
-        {
-            var source = Vector128.Create(paint.Premultiplied).AsByte();
-            var sourceLow = Vector128.WidenLower(source);
-            var keep = Vector128.Create((ushort)paint.Keep);
-            var round = Vector128.Create((ushort)255);
-            var most = Vector128.Create((ushort)255);
-            for (; i + 4 <= count; i += 4)
-            {
-                var d = Vector128.Load(row + i).AsByte();
-                var low = Vector128.Min(Vector128.ShiftRightLogical(Vector128.WidenLower(d) * keep + round, 8) + sourceLow, most);
-                var high = Vector128.Min(Vector128.ShiftRightLogical(Vector128.WidenUpper(d) * keep + round, 8) + sourceLow, most);
-                Vector128.Narrow(low, high).AsUInt32().Store(row + i);
-            }
-        }
-        for (; i < count; i++) row[i] = Over(row[i], paint);
-    }
-
-    /// <summary>One pixel: the premultiplied colour plus what the pixel keeps of itself, as Skia's fast blend rounds it.</summary>
-    private static uint Over(uint d, in Paint paint)
-    {
-        var result = 0u;
-        for (var shift = 0; shift < 32; shift += 8)
-        {
-            var s = (paint.Premultiplied >> shift) & 0xFF;
-            var kept = (((d >> shift) & 0xFF) * (uint)paint.Keep + 255) >> 8;
-            result |= Math.Min(s + kept, 255u) << shift;
-        }
-        return result;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -174,8 +197,16 @@ internal static unsafe class TriangleFill
         public readonly SKRectI Clip = clip;
     }
 
+    /// <summary>What fills the rows of a triangle: told of each triangle first (false skips it), then given its spans.</summary>
+    private interface ISpans
+    {
+        bool Begin(ReadOnlySpan<SKPoint> points, int t, int moveX, int moveY);
+
+        void Span(uint* row, int x, int y, int count);
+    }
+
     /// <summary>The colour in the pixels' own order (blue, green, red, alpha), premultiplied, and what a pixel under it keeps.</summary>
-    private readonly struct Paint
+    private readonly struct Paint : ISpans
     {
         public readonly uint Premultiplied;
         public readonly int Keep;
@@ -188,6 +219,184 @@ internal static unsafe class TriangleFill
             Keep = 255 - a;
             uint Premultiply(byte channel) => (uint)(int)(channel * a / 255f + 0.5f);
             Premultiplied = Premultiply(color.Blue) | Premultiply(color.Green) << 8 | Premultiply(color.Red) << 16 | (uint)a << 24;
+        }
+
+        public bool Begin(ReadOnlySpan<SKPoint> points, int t, int moveX, int moveY) => true;
+
+        /// <summary>Lays the colour over a run of pixels: copied when it is opaque, else blended four at a time.</summary>
+        public void Span(uint* row, int x, int y, int count)
+        {
+            if (Opaque)
+            {
+                new Span<uint>(row, count).Fill(Premultiplied);
+                return;
+            }
+            var i = 0;
+            if (Vector128.IsHardwareAccelerated)
+            {
+                var source = Vector128.Create(Premultiplied).AsByte();
+                var sourceLow = Vector128.WidenLower(source);
+                var keep = Vector128.Create((ushort)Keep);
+                var round = Vector128.Create((ushort)255);
+                var most = Vector128.Create((ushort)255);
+                for (; i + 4 <= count; i += 4)
+                {
+                    var d = Vector128.Load(row + i).AsByte();
+                    var low = Vector128.Min(Vector128.ShiftRightLogical(Vector128.WidenLower(d) * keep + round, 8) + sourceLow, most);
+                    var high = Vector128.Min(Vector128.ShiftRightLogical(Vector128.WidenUpper(d) * keep + round, 8) + sourceLow, most);
+                    Vector128.Narrow(low, high).AsUInt32().Store(row + i);
+                }
+            }
+            for (; i < count; i++) row[i] = Over(row[i], Premultiplied, Keep);
+        }
+    }
+
+    /// <summary>One pixel: the premultiplied colour plus what the pixel keeps of itself, as Skia's fast blend rounds it.</summary>
+    private static uint Over(uint d, uint premultiplied, int keep)
+    {
+        var result = 0u;
+        for (var shift = 0; shift < 32; shift += 8)
+        {
+            var s = (premultiplied >> shift) & 0xFF;
+            var kept = (((d >> shift) & 0xFF) * (uint)keep + 255) >> 8;
+            result |= Math.Min(s + kept, 255u) << shift;
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// A repeating texture times a colour: each channel of a texel looked up in a table of that channel times the
+    /// colour's (premultiplied), its place in 16.16 fixed point stepped along each row from the triangle's own mapping.
+    /// </summary>
+    private ref struct Grain : ISpans
+    {
+        private readonly uint* _texels;
+        private readonly int _texelRow;
+        private readonly int _maskX;
+        private readonly int _maskY;
+        private readonly int _width;
+        private readonly int _height;
+        private readonly ReadOnlySpan<SKPoint> _texs;
+        private readonly int _keep;
+        private readonly uint _alpha;
+        private readonly bool _white;
+        private fixed byte _blue[256];
+        private fixed byte _green[256];
+        private fixed byte _red[256];
+        // The triangle's mapping in 16.16 fixed point: the texel place at the centre of the target's pixel (0, 0) and
+        // its steps from one pixel to the next along x and along y.
+        private long _uAt;
+        private long _vAt;
+        private long _uX;
+        private long _uY;
+        private long _vX;
+        private long _vY;
+
+        public Grain(uint* texels, int texelRow, int width, int height, SKColor color, ReadOnlySpan<SKPoint> texs)
+        {
+            _texels = texels;
+            _texelRow = texelRow;
+            _width = width;
+            _height = height;
+            _maskX = width - 1;
+            _maskY = height - 1;
+            _texs = texs;
+            int a = color.Alpha;
+            _keep = 255 - a;
+            _alpha = (uint)a << 24;
+            _white = color == SKColors.White;
+            if (_white) return;
+            for (var i = 0; i < 256; i++)
+            {
+                _blue[i] = (byte)((i * color.Blue * a + 255 * 127) / (255 * 255));
+                _green[i] = (byte)((i * color.Green * a + 255 * 127) / (255 * 255));
+                _red[i] = (byte)((i * color.Red * a + 255 * 127) / (255 * 255));
+            }
+        }
+
+        /// <summary>The triangle's mapping from target pixels to texels; false for one with no area.</summary>
+        public bool Begin(ReadOnlySpan<SKPoint> points, int t, int moveX, int moveY)
+        {
+            if (t + 2 >= _texs.Length) return false;
+            SKPoint p0 = points[t], p1 = points[t + 1], p2 = points[t + 2];
+            SKPoint t0 = _texs[t], t1 = _texs[t + 1], t2 = _texs[t + 2];
+            double x1 = p1.X - p0.X, y1 = p1.Y - p0.Y, x2 = p2.X - p0.X, y2 = p2.Y - p0.Y;
+            var det = x1 * y2 - x2 * y1;
+            if (Math.Abs(det) < 1e-9) return false;
+            double u1 = t1.X - t0.X, v1 = t1.Y - t0.Y, u2 = t2.X - t0.X, v2 = t2.Y - t0.Y;
+            var uX = (u1 * y2 - u2 * y1) / det;
+            var uY = (u2 * x1 - u1 * x2) / det;
+            var vX = (v1 * y2 - v2 * y1) / det;
+            var vY = (v2 * x1 - v1 * x2) / det;
+            // Texel places at the centre of the target's first pixel, brought near the texture so that 16.16 holds
+            // them across the screen.
+            var u = t0.X + uX * (0.5 - p0.X - moveX) + uY * (0.5 - p0.Y - moveY);
+            var v = t0.Y + vX * (0.5 - p0.X - moveX) + vY * (0.5 - p0.Y - moveY);
+            _uAt = (long)((u - Math.Floor(u / _width) * _width) * 65536.0);
+            _vAt = (long)((v - Math.Floor(v / _height) * _height) * 65536.0);
+            (_uX, _uY, _vX, _vY) = ((long)(uX * 65536.0), (long)(uY * 65536.0), (long)(vX * 65536.0), (long)(vY * 65536.0));
+            return true;
+        }
+
+        public void Span(uint* row, int x, int y, int count)
+        {
+            // Sampled at the centre of each pixel. Everything the loop reads is a local: it runs for most pixels of a
+            // stage, also where the code is not optimised.
+            var u = _uAt + _uX * x + _uY * y;
+            var v = _vAt + _vX * x + _vY * y;
+            var du = _uX;
+            var dv = _vX;
+            var texels = _texels;
+            var texelRow = _texelRow;
+            var maskX = _maskX;
+            var maskY = _maskY;
+            var alpha = _alpha;
+            var keep = (uint)_keep;
+            if (_white)
+            {
+                if (dv == 0)
+                {
+                    // A shape facing the camera upright: the row runs along one row of the texture.
+                    var texelsOfRow = texels + ((int)(v >> 16) & maskY) * texelRow;
+                    for (var i = 0; i < count; i++)
+                    {
+                        row[i] = texelsOfRow[(int)(u >> 16) & maskX];
+                        u += du;
+                    }
+                    return;
+                }
+                for (var i = 0; i < count; i++)
+                {
+                    row[i] = texels[((int)(v >> 16) & maskY) * texelRow + ((int)(u >> 16) & maskX)];
+                    u += du;
+                    v += dv;
+                }
+                return;
+            }
+            fixed (byte* blue = _blue, green = _green, red = _red)
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    var texel = texels[((int)(v >> 16) & maskY) * texelRow + ((int)(u >> 16) & maskX)];
+                    var painted = blue[texel & 0xFF] | (uint)green[(texel >> 8) & 0xFF] << 8 | (uint)red[(texel >> 16) & 0xFF] << 16 | alpha;
+                    row[i] = keep == 0 ? painted : Under(row[i], painted, keep);
+                    u += du;
+                    v += dv;
+                }
+            }
+        }
+
+        /// <summary>
+        /// The premultiplied texel over the pixel, two channels at a time in 16-bit lanes, rounded as
+        /// <see cref="Over"/> rounds (a channel that would pass full goes to it).
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static uint Under(uint d, uint painted, uint keep)
+        {
+            var redBlue = (((d & 0xFF00FFu) * keep + 0xFF00FFu) >> 8 & 0xFF00FFu) + (painted & 0xFF00FFu);
+            var alphaGreen = ((((d >> 8) & 0xFF00FFu) * keep + 0xFF00FFu) >> 8 & 0xFF00FFu) + ((painted >> 8) & 0xFF00FFu);
+            if (((redBlue | alphaGreen) & 0x1000100u) != 0) return Over(d, painted, (int)keep);
+            return redBlue | alphaGreen << 8;
         }
     }
 }

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Sketchvale.Engine;
 
 /// <summary>
-/// A hand-drawn-looking shape in the object's XY plane: a flat fill, slightly off its outline as if coloured in
-/// by hand, under an ink outline of varying width whose end overshoots its start. The wobble is seeded, so a
-/// shape looks the same every run.
+/// A hand-drawn-looking shape in the object's XY plane: a fill coloured in with crayon (the world's grain, see
+/// <see cref="CrayonTexture"/>), slightly off its outline as if coloured in by hand and shaded along its side away
+/// from the light with strokes that cross the fill's, under an ink outline of varying width whose end overshoots its
+/// start, in a deep shade of the fill's own colour. The wobble is seeded, so a shape looks the same every run; all of
+/// it is built once, when the shape's look changes, never per frame.
 /// </summary>
 public sealed class InkShape : Renderer
 {
@@ -28,6 +30,21 @@ public sealed class InkShape : Renderer
     public int Seed = 1;
     public int Segments = 48;
 
+    /// <summary>Whether the fill carries the crayon grain; without it the fill is one flat colour.</summary>
+    public bool Grain = true;
+
+    /// <summary>How far the pencil shading along the side away from the light reaches in, as a share of the usual depth; 0 leaves it out.</summary>
+    public float Shade = 1f;
+
+    /// <summary>Whether the outline, while it is the pencil's own ink, is drawn in a deep shade of the fill's colour instead.</summary>
+    public bool InkFromFill = true;
+
+    /// <summary>Where the light comes from: the upper left, as on the paper of the drawing screen, so shadows fall to the lower right.</summary>
+    private static readonly Vector2 AwayFromLight = Vector2.Normalize(new Vector2(0.55f, -1f));
+
+    /// <summary>Shapes smaller than this across (world units) are too small to shade.</summary>
+    private const float SmallestShaded = 0.7f;
+
     private readonly Mesh _fill = new("Ink fill");
     private readonly Ribbon _outline = new();
     private readonly Material _ink = new(Shader.InkOutline) { Name = "Ink outline" };
@@ -45,6 +62,24 @@ public sealed class InkShape : Renderer
     /// <summary>The ink material drawn over the fill (colour from <see cref="InkColor"/>).</summary>
     public Material InkMaterial => _ink;
 
+    protected override Material DefaultMaterial => Grain ? DefaultMaterials.Crayon : DefaultMaterials.Unlit;
+
+    /// <summary>
+    /// The ink an outline of this fill is drawn in: its own hue, deep and a little richer, a third of the way to the
+    /// pencil's blue-grey ink so that every outline still reads as ink.
+    /// </summary>
+    public static Color WorldInk(Color fill)
+    {
+        var max = MathF.Max(fill.R, MathF.Max(fill.G, fill.B));
+        var min = MathF.Min(fill.R, MathF.Min(fill.G, fill.B));
+        if (max <= 1e-4f) return Color.Ink;
+        // The fill's hue at a fixed depth: its channels scaled so the brightest sits at a quarter, spread a little wider.
+        var spread = max - min;
+        var depth = 0.27f;
+        Color deep = new((fill.R - min * 0.6f) / (max - min * 0.6f) * depth, (fill.G - min * 0.6f) / (max - min * 0.6f) * depth,
+            (fill.B - min * 0.6f) / (max - min * 0.6f) * depth);
+        return spread < 0.06f ? Color.Ink : Color.Lerp(deep, Color.Ink, 0.35f);
+    }
     internal override void CollectDraws(DrawList list)
     {
         Rebuild();
@@ -53,7 +88,7 @@ public sealed class InkShape : Renderer
         if (FillColor.A > 0) list.Add(_fill, 0, matrix, DrawMaterial, layer, SortingOrder);
         if (InkWidth > 0 && InkColor.A > 0)
         {
-            _ink.Color = InkColor;
+            _ink.Color = InkFromFill && InkColor == Color.Ink && FillColor.A > 0 ? WorldInk(FillColor) : InkColor;
             list.Add(_outline.Mesh, 0, matrix, _ink, layer, SortingOrder);
         }
     }
@@ -66,9 +101,12 @@ public sealed class InkShape : Renderer
 
     private void Rebuild()
     {
-        var key = new ShapeKey(Kind, Size, Points, FillColor, InkWidth, Wobble, FillOffset, Overshoot, Seed, Segments);
+        var key = new ShapeKey(Kind, Size, Points, FillColor, InkWidth, Wobble, FillOffset, Overshoot, Seed, Segments, Grain, Shade);
         if (key == _built && _fill.VertexCount > 0) return;
         _built = key;
+        // The ink samples the grain's white corner: drawn with the same texture as the fill, a shape and the next go
+        // out together, yet the ink keeps its own colour.
+        _ink.MainTexture = Grain ? CrayonTexture.Default : null;
 
         var outline = WobblyOutline();
         BuildFill(outline);
@@ -100,7 +138,7 @@ public sealed class InkShape : Renderer
         switch (Kind)
         {
             case InkShapeKind.Circle:
-                var n = Math.Max(8, Segments);
+                var n = SegmentsFor(MathF.PI * (Size.X + Size.Y) / 2);
                 for (var i = 0; i < n; i++)
                 {
                     var a = MathF.Tau * i / n;
@@ -115,12 +153,21 @@ public sealed class InkShape : Renderer
         }
     }
 
+    /// <summary>
+    /// How many pieces an outline of that length is cut into: <see cref="Segments"/>, but none shorter than a few
+    /// pixels at the stages' camera, so that a tuft or a pebble is not drawn with as many triangles as a hill.
+    /// </summary>
+    private int SegmentsFor(float perimeter) => Math.Clamp((int)(perimeter / ShortestSegment), 8, Math.Max(8, Segments));
+
+    /// <summary>World units below which an outline's pieces are not cut finer.</summary>
+    private const float ShortestSegment = 0.3f;
+
     /// <summary>Splits long edges so the wobble bends them, keeping every corner.</summary>
     private List<Vector2> Subdivide(Vector2[] corners)
     {
         var perimeter = 0f;
         for (var i = 0; i < corners.Length; i++) perimeter += Vector2.Distance(corners[i], corners[(i + 1) % corners.Length]);
-        var step = perimeter / Math.Max(8, Segments);
+        var step = perimeter / SegmentsFor(perimeter);
         var points = new List<Vector2>();
         for (var i = 0; i < corners.Length; i++)
         {
@@ -132,30 +179,201 @@ public sealed class InkShape : Renderer
         return points;
     }
 
+    /// <summary>
+    /// The fill: a fan from the centre in the fill's colour, then, along the side away from the light, the pencil
+    /// shading: a ring in the fill's shade at the edge and a lighter one inside it whose inner edge runs in and out as
+    /// hatching strokes end. The shading's grain is turned a quarter so its strokes cross the colouring-in.
+    /// </summary>
     private void BuildFill(List<Vector2> outline)
     {
-        if (outline.Count < 3)
-        {
-            _fill.Clear();
-            return;
-        }
+        _fill.Clear();
+        var n = outline.Count;
+        if (n < 3) return;
         var centre = Centre(outline);
-        var vertices = new Vector3[outline.Count + 1];
+        var shaded = Shade > 0 && FillColor.A >= 0.99f && Extent(outline) >= SmallestShaded;
+        var push = shaded ? ShadowPush(outline) : null;
+        var segments = 0;
+        if (push is not null)
+            for (var i = 0; i < n; i++)
+                if (push[i] != Vector2.Zero || push[(i + 1) % n] != Vector2.Zero) segments++;
+        var body = BodyTriangles(outline, centre);
+        var vertices = new Vector3[n + 1 + segments * 8];
         var colors = new Color32[vertices.Length];
+        var uvs = Grain ? new Vector2[vertices.Length] : null;
+        var tris = new int[body.Length + segments * 12];
+        var scale = Transform.LossyScale;
+        var perUnit = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / CrayonTexture.WorldTile;
+        var random = new Random(Seed * 17 + 3);
+        var grainAt = new Vector2(random.NextSingle(), random.NextSingle());
         vertices[0] = new Vector3(centre + FillOffset, 0);
-        for (var i = 0; i < outline.Count; i++) vertices[i + 1] = new Vector3(outline[i] + FillOffset, 0);
-        Array.Fill(colors, FillColor);
-        var tris = new int[outline.Count * 3];
-        for (var i = 0; i < outline.Count; i++)
+        for (var i = 0; i < n; i++) vertices[i + 1] = new Vector3(outline[i] + FillOffset, 0);
+        for (var i = 0; i <= n; i++)
+        {
+            colors[i] = FillColor;
+            if (uvs is not null) uvs[i] = new Vector2(vertices[i].X, vertices[i].Y) * perUnit + grainAt;
+        }
+        body.CopyTo(tris, 0);
+        if (segments > 0)
+        {
+            var shade = ShadeOf(FillColor);
+            var at = new Ring(vertices, colors, uvs, tris, n + 1, body.Length, FillOffset, perUnit * 1.3f, grainAt.Y * Vector2.One);
+            for (var i = 0; i < n; i++)
+            {
+                var j = (i + 1) % n;
+                if (push![i] == Vector2.Zero && push[j] == Vector2.Zero) continue;
+                // Every other point reaches less far in: the strokes of the hatching end unevenly.
+                float reachI = i % 2 == 0 ? 1f : 0.6f, reachJ = j % 2 == 0 ? 1f : 0.6f;
+                at.Quad(outline[i], outline[j], outline[j] - push[j] * 0.45f, outline[i] - push[i] * 0.45f, shade);
+                at.Quad(outline[i] - push[i] * 0.45f, outline[j] - push[j] * 0.45f, outline[j] - push[j] * reachJ, outline[i] - push[i] * reachI,
+                    Color.Lerp(FillColor, shade, 0.5f));
+            }
+        }
+        _fill.Vertices = vertices;
+        _fill.Colors32 = colors;
+        if (uvs is not null) _fill.Uv = uvs;
+        _fill.Triangles = tris;
+    }
+
+    /// <summary>
+    /// The fill's triangles over the centre (vertex 0) and the outline (from vertex 1): a fan from the centre when
+    /// every point of the outline can be seen from it, else the outline cut into triangles, so that a shape with bays
+    /// (a tuft of grass, a scalloped lip of turf) is filled inside its outline only.
+    /// </summary>
+    private static int[] BodyTriangles(List<Vector2> outline, Vector2 centre)
+    {
+        var n = outline.Count;
+        var clockwise = SignedArea(outline) < 0;
+        var fan = true;
+        for (var i = 0; i < n && fan; i++)
+        {
+            var a = outline[i] - centre;
+            var b = outline[(i + 1) % n] - centre;
+            var turn = a.X * b.Y - a.Y * b.X;
+            fan = clockwise ? turn < 0 : turn > 0;
+        }
+        if (!fan && Triangulated(outline) is { } cut) return cut;
+        var tris = new int[n * 3];
+        for (var i = 0; i < n; i++)
         {
             tris[i * 3] = 0;
             tris[i * 3 + 1] = i + 1;
-            tris[i * 3 + 2] = (i + 1) % outline.Count + 1;
+            tris[i * 3 + 2] = (i + 1) % n + 1;
         }
-        _fill.Clear();
-        _fill.Vertices = vertices;
-        _fill.Colors32 = colors;
-        _fill.Triangles = tris;
+        return tris;
+    }
+
+    /// <summary>The outline cut into triangles of its own points (vertex i + 1 for point i); null when it crosses itself.</summary>
+    private static int[]? Triangulated(List<Vector2> outline)
+    {
+        List<Vector2[]> triangles;
+        try
+        {
+            triangles = PolygonDecomposition.Triangulate(outline);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+        var tris = new int[triangles.Count * 3];
+        for (var t = 0; t < triangles.Count; t++)
+        for (var k = 0; k < 3; k++)
+            tris[t * 3 + k] = NearestPoint(outline, triangles[t][k]) + 1;
+        return tris;
+    }
+
+    private static int NearestPoint(List<Vector2> points, Vector2 p)
+    {
+        var best = 0;
+        var distance = float.MaxValue;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var d = Vector2.DistanceSquared(points[i], p);
+            if (d >= distance) continue;
+            distance = d;
+            best = i;
+        }
+        return best;
+    }
+
+    /// <summary>Writes the quads of the shading after the fill's fan, each in one colour, its grain turned a quarter.</summary>
+    private ref struct Ring(Vector3[] vertices, Color32[] colors, Vector2[]? uvs, int[] tris, int vertex, int index, Vector2 offset, Vector2 perUnit,
+        Vector2 grainAt)
+    {
+        private int _vertex = vertex;
+        private int _index = index;
+
+        public void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color colour)
+        {
+            Color32 painted = colour;
+            var v = _vertex;
+            vertices[v] = new Vector3(a + offset, 0);
+            vertices[v + 1] = new Vector3(b + offset, 0);
+            vertices[v + 2] = new Vector3(c + offset, 0);
+            vertices[v + 3] = new Vector3(d + offset, 0);
+            for (var k = v; k < v + 4; k++)
+            {
+                colors[k] = painted;
+                if (uvs is not null) uvs[k] = new Vector2(-vertices[k].Y, vertices[k].X) * perUnit + grainAt;
+            }
+            tris[_index++] = v;
+            tris[_index++] = v + 1;
+            tris[_index++] = v + 2;
+            tris[_index++] = v;
+            tris[_index++] = v + 2;
+            tris[_index++] = v + 3;
+            _vertex += 4;
+        }
+    }
+
+    /// <summary>
+    /// How far in the shading reaches at each outline point: along the inward normal, as far as the point faces away
+    /// from the light (nothing where it faces the light).
+    /// </summary>
+    private Vector2[] ShadowPush(List<Vector2> outline)
+    {
+        var n = outline.Count;
+        var push = new Vector2[n];
+        var clockwise = SignedArea(outline) < 0;
+        var depth = Math.Clamp(0.18f * Extent(outline), 0.12f, 2.4f) * Shade;
+        for (var i = 0; i < n; i++)
+        {
+            var along = outline[(i + 1) % n] - outline[(i + n - 1) % n];
+            var outward = clockwise ? new Vector2(-along.Y, along.X) : new Vector2(along.Y, -along.X);
+            var length = outward.Length();
+            if (length < 1e-6f) continue;
+            outward /= length;
+            var facing = Math.Clamp((Vector2.Dot(outward, AwayFromLight) - 0.1f) / 0.55f, 0f, 1f);
+            push[i] = outward * depth * facing * facing * (3 - 2 * facing);
+        }
+        return push;
+    }
+
+    /// <summary>The shade of a fill in its shadow: darker, and cooler, as a blue-grey pencil shades.</summary>
+    public static Color ShadeOf(Color fill) => new(fill.R * 0.76f, fill.G * 0.77f, fill.B * 0.86f + 0.02f, fill.A);
+
+    /// <summary>The smaller side of the outline's bounding box.</summary>
+    private static float Extent(List<Vector2> points)
+    {
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return MathF.Min(max.X - min.X, max.Y - min.Y);
+    }
+
+    private static float SignedArea(List<Vector2> points)
+    {
+        var area = 0f;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Count];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        return area / 2;
     }
 
     private void BuildOutline(List<Vector2> outline)
@@ -198,5 +416,5 @@ public sealed class InkShape : Renderer
     }
 
     private readonly record struct ShapeKey(InkShapeKind Kind, Vector2 Size, Vector2[] Points, Color Fill, float InkWidth, float Wobble,
-        Vector2 FillOffset, float Overshoot, int Seed, int Segments);
+        Vector2 FillOffset, float Overshoot, int Seed, int Segments, bool Grain, float Shade);
 }

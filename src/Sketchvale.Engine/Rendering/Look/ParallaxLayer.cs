@@ -30,12 +30,12 @@ public sealed class ParallaxLayer : Component
     {
         if (Haze <= 0) return;
         GameObject.GetComponentsInChildren(_renderers, includeInactive: true);
+        // Paler toward the paper, never see-through: a nearer hill hides the one behind it, as on paper.
         var haze = Color.Lerp(Color.White, Color.Paper, Haze);
-        var tint = haze.WithAlpha(1f - 0.5f * Haze);
         foreach (var r in _renderers)
         {
-            r.Material.Tint = tint;
-            if (r is InkShape shape) shape.InkMaterial.Tint = tint;
+            r.Material.Tint = haze;
+            if (r is InkShape shape) shape.InkMaterial.Tint = haze;
         }
         _renderers.Clear();
     }

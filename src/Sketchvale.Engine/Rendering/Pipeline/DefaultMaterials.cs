@@ -7,6 +7,11 @@ public static class DefaultMaterials
     public static Material Textured { get; } = new(Shader.Textured) { Name = "Default Textured" };
     public static Material Ink { get; } = new(Shader.InkOutline) { Name = "Default Ink", Color = Color.Ink };
 
+    /// <summary>The world's fills: vertex colours over the repeating crayon grain.</summary>
+    public static Material Crayon => CrayonMade.Value;
+
+    private static readonly Lazy<Material> CrayonMade = new(static () => new Material(Shader.Textured) { Name = "Default Crayon", MainTexture = CrayonTexture.Default });
+
     /// <summary>Repeating sketchbook paper.</summary>
     public static Material Paper { get; } = new(Shader.Paper) { Name = "Default Paper" };
 

@@ -8,7 +8,7 @@ using Sketchvale.Game.Foundation;
 /// Draws a liquid lying flat on the ground (its object's XZ plane) under a hand-inked rim. Simple is one flat
 /// colour; normal adds slow bands of light drifting across; beautiful is a finer surface whose waves rise and fall,
 /// with glints, foam at the rim, a glowing crust on lava and a slow swirl in corruption. Ice, which has no looks of
-/// its own, lies still with its frosty streaks.
+/// its own, lies still with its frosty streaks. Every look is coloured in with the world's crayon grain, laid on once.
 /// </summary>
 public class LiquidSurface : Component
 {
@@ -49,7 +49,7 @@ public class LiquidSurface : Component
     {
         _renderer = GameObject.AddComponent<MeshRenderer>();
         _renderer.Mesh = _mesh;
-        _renderer.SharedMaterial = new Material(Shader.Unlit) { Name = "Liquid" };
+        _renderer.SharedMaterial = new Material(Shader.Textured) { Name = "Liquid", MainTexture = CrayonTexture.Default };
         _renderer.SortingOrder = sortingOrder;
         if (!rim) return;
         var outline = new GameObject("Rim");
@@ -99,8 +99,13 @@ public class LiquidSurface : Component
             triangles[t++] = b;
             triangles[t++] = b + 1;
         }
+        var grain = new Vector2[count];
+        for (var r = 0; r <= _rows; r++)
+        for (var c = 0; c <= _columns; c++)
+            grain[r * (_columns + 1) + c] = new Vector2(((float)c / _columns - 0.5f) * size.X, ((float)r / _rows - 0.5f) * size.Y) / CrayonTexture.WorldTile;
         _mesh.Clear();
         Paint(0f);
+        _mesh.Uv = grain;
         _mesh.Triangles = triangles;
     }
 
