@@ -146,6 +146,7 @@ public sealed class OfflineBundleTests : IDisposable
         foreach (var bundle in new[] { "levels/level_3x1", "levels/level_3x2", "levels/level_3x3" }) File.Delete(_build.FileOf(bundle));
         using var game = new BundleGame(Player, _build, null);
         game.RunUntilIntro(20);
+        Assert.Equal(BundleGame.StagesNotOnDisk("3-1, 3-2, 3-3"), game.TakeNotice());
         KeptHero.Give(PlayerData.instance, withPickaxe: false);
         game.Start();
         Button? Offline() => Notifications.Shown.Where(static n => n.IsAlive).SelectMany(static n => n.GetComponentsInChildren<Button>(true))

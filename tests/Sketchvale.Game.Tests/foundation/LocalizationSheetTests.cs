@@ -20,7 +20,7 @@ public sealed class LocalizationSheetTests : IDisposable
         {
             ["Achievement"] = 14, ["Achievements"] = 145, ["BookshelfMenu"] = 23, ["ColorBuddyHints"] = 12,
             ["ColorDrawer"] = 3, ["ConnectGame"] = 72, ["Creatures"] = 15, ["Currency"] = 8, ["DebugSettings"] = 58,
-            ["Decorations"] = 6, ["Dialogs"] = 77, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
+            ["Decorations"] = 6, ["Dialogs"] = 80, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,
             ["Legend"] = 2, ["LevelDetails"] = 58, ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84,
             ["Notifications"] = 2, ["Pause"] = 12, ["PlayerInfoPanel"] = 42, ["Quests"] = 192, ["SettingsPanel"] = 72,
