@@ -173,9 +173,11 @@ def music_phase(value):
 
 def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64):
     """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
-    that distance, about where the hero is."""
+    that distance, about where the hero is. Without a checkpoint of its own the arena's only flag is its start, out of
+    the fight, where every try begins."""
+    spawns = [spawn(spawn_x)] + ([checkpoint('Checkpoint Arena', checkpoint_x)] if checkpoint_x is not None else [])
     return sandbox(camera((spawn_x, 4 + camera_back / 2, -camera_back), 24, (0, -camera_back / 2, camera_back), 'DrawCanvas', (160, 160), camera_back),
-                   navigation(agent_radius=1.5), [spawn(spawn_x), checkpoint('Checkpoint Arena', checkpoint_x)], help_term, pencils)
+                   navigation(agent_radius=1.5), spawns, help_term, pencils, arena=True)
 
 
 def battle_start(x, calls):

@@ -424,17 +424,19 @@ public sealed class DaveDragonArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_who_stands_in_the_open_dies_comes_back_at_the_checkpoint_and_the_dragon_fights_on()
+    public void A_hero_who_stands_in_the_open_dies_and_tries_the_fight_again_from_its_start()
     {
-        var dragon = Begin();
+        Begin();
         _arena.WalkTo(new Vector3(-6f, 0f, -4f));
-        _arena.DiesAndComesBack(300, "the dragon's attacks wearing the hero down");
+        _arena.DiesAndTriesAgain(300, "the dragon's attacks wearing the hero down");
         Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { "Boss_DaveDragon", "DOT_Fire" }));
-        Assert.Equal(_arena.Game.Hero.maxHealth.Value, _arena.Game.Hero.health.Value);
+        var dragon = Dragon;
         Assert.Equal(5000, dragon.health!.health.Value);
-        Assert.False(Fight.defeated);
+        Assert.Equal(DaveDragonState.Idle, dragon.daveDragonState.Value);
+        Assert.False(Fight.alreadyBegun || Fight.defeated);
+        dragon = Begin();
         var begun = dragon.actionsBegun;
         _arena.Run(40);
-        Assert.True(dragon.actionsBegun > begun, "the dragon fights on after the hero's return");
+        Assert.True(dragon.actionsBegun > begun, "the dragon fights again once the hero walks in");
     }
 }

@@ -64,7 +64,7 @@ public sealed class DragonArenaTests
     }
 
     [Fact]
-    public void A_hero_who_keeps_to_the_middle_of_the_lane_is_killed_by_the_dragon_comes_back_at_the_checkpoint_and_fights_on()
+    public void A_hero_who_keeps_to_the_middle_of_the_lane_is_killed_by_the_dragon_and_tries_the_fight_again_from_its_start()
     {
         using var fight = new DragonFight();
         fight.Begin();
@@ -80,8 +80,10 @@ public sealed class DragonArenaTests
         }, 150, "the dragon killing the hero");
         Assert.NotEmpty(fight.Arena.Hits);
         Assert.All(fight.Arena.Hits, h => Assert.True(h.Source is "Boss_Dragon" || h.Source.StartsWith("DOT_", StringComparison.Ordinal), "hit by the dragon: " + h.Source));
-        fight.Arena.DiesAndComesBack(5, "the hero dead");
+        fight.Arena.DiesAndTriesAgain(5, "the hero dead");
+        Assert.Equal(DragonState.Idle, fight.State);
         Assert.Equal(0, fight.Dragon.hitsTaken);
+        fight.Begin();
         fight.Stop(fight.NextPreparation());
         Assert.Equal(1, fight.Dragon.hitsTaken);
         Assert.Empty(fight.Arena.Game.Errors);

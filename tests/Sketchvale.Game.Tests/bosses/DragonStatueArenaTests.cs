@@ -78,16 +78,16 @@ public sealed class DragonStatueArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_who_stands_before_the_fire_statue_burns_to_death_comes_back_at_the_checkpoint_and_can_still_douse_it()
+    public void A_hero_who_stands_before_the_fire_statue_burns_to_death_tries_the_hall_again_from_its_start_and_can_douse_it()
     {
         var fire = Statue("Fire Statue");
         _arena.WalkTo(new Vector3(-15f, 0f, 0f));
         Assert.Equal(StatueState.Active, fire._statueState.Value);
-        _arena.DiesAndComesBack(30, "the fire statue burning the hero");
+        _arena.DiesAndTriesAgain(30, "the fire statue burning the hero");
         Assert.NotEmpty(_arena.Hits);
         Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { "Obstacle_DragonStatue", "DOT_Fire" }));
         Assert.Equal("Obstacle_DragonStatue", _arena.Game.Hero.DeathSource);
-        _arena.Run(0.5);
+        fire = Statue("Fire Statue");
         Assert.Equal(StatueState.Idle, fire._statueState.Value);
 
         _arena.WalkTo(new Vector3(-38f, 0f, 0f));

@@ -371,20 +371,21 @@ public sealed class IceMothArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_out_in_the_cold_is_frozen_to_death_comes_back_at_the_checkpoint_and_in_the_warmth_is_spared_as_the_fight_goes_on()
+    public void A_hero_out_in_the_cold_is_frozen_to_death_tries_again_from_the_start_and_in_the_warmth_is_spared()
     {
         // A fight whose freezing attacks come at the hero's spot while it stands there.
         GameRandom.InitState(2);
         // Between the icicles' columns, out of every brazier's warmth.
         var moth = Begin(new Vector3(-21f, 0f, -11f));
-        _arena.DiesAndComesBack(60, "the moth's freezing killing the hero");
+        var deathSource = moth.deathSource;
+        _arena.DiesAndTriesAgain(60, "the moth's freezing killing the hero");
         Assert.NotEmpty(_arena.Hits);
-        Assert.All(_arena.Hits, h => Assert.Equal(moth.deathSource, h.Source));
-        Assert.NotEqual(IceMothState.Idle, moth.iceMothState.Value);
-        Assert.True(moth.Enabled, "the moth keeps fighting");
+        Assert.All(_arena.Hits, h => Assert.Equal(deathSource, h.Source));
+        Assert.Equal(IceMothState.Idle, State);
+        Assert.False(Moth.Enabled, "the moth sleeps until the hero walks in again");
 
-        // In the warmth through the freezing attacks of the moth's next cycle nothing hurts the hero.
-        _arena.WalkTo(Warm);
+        // In the warmth through the freezing attacks of the moth's first cycle nothing hurts the hero.
+        moth = Begin();
         Assert.True(_arena.Game.Hero.InHeatZone.Value, "warm at the brazier");
         var hits = _arena.Hits.Count;
         var freezing = new HashSet<string>();

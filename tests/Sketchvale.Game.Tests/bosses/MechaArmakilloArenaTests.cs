@@ -26,7 +26,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
 
     public void Dispose() => _made?.Dispose();
 
-    private MechaArmakillo Boss => _arena.Game.Find<MechaArmakillo>("MechaArmakillo");
+    private MechaArmakillo Boss => GameObject.FindObjectsOfType<MechaArmakillo>(includeInactive: true).Single();
 
     private static MechaContainmentDevice Device(int area) => GameObject.Find($"Containment Device {area + 1}")!.GetComponent<MechaContainmentDevice>()!;
 
@@ -205,9 +205,9 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_who_never_wires_the_trap_is_killed_by_the_armadillo_comes_back_at_its_checkpoint_and_the_fight_goes_on()
+    public void A_hero_who_never_wires_the_trap_is_killed_by_the_armadillo_and_tries_the_fight_again_from_its_start()
     {
-        var boss = Begin();
+        Begin();
         var hero = _arena.Game.Hero;
         var post = PostOf(0);
         _arena.RunUntil(() =>
@@ -217,12 +217,13 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             return hero.IsDead.CurrentValue;
         }, 240, "the armadillo killing the hero");
         Assert.All(_arena.Hits, h => Assert.True(h.Source is "Boss_Armakillo" or "DOT_Fire", "hit by the armadillo or its fire: " + h.Source));
-        _arena.DiesAndComesBack(5, "the hero dead");
-        Assert.Equal(1, boss.phase.Value);
-        Assert.NotEqual(ArmakilloState.Contained, boss.armakilloState.Value);
+        _arena.DiesAndTriesAgain(5, "the hero dead");
+        Assert.False(Boss.GameObject.ActiveSelf, "the armadillo waits for the hero to walk in");
 
-        // The fight goes on where it was: the armadillo is still in its first area and takes up its cycle again.
-        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 60, "the armadillo's cycle going on");
+        // Walking in again wakes it in its first area, and it takes up its cycle from there.
+        var boss = Begin();
+        Assert.Equal(1, boss.phase.Value);
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 60, "the armadillo's cycle");
         Assert.Equal(1, boss.phase.Value);
         Assert.Empty(_arena.Game.Errors);
     }

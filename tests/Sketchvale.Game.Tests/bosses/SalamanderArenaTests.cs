@@ -312,16 +312,19 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_who_stands_in_its_way_is_killed_by_its_charge_and_roll_and_comes_back_at_the_checkpoint_with_the_fight_going_on()
+    public void A_hero_who_stands_in_its_way_is_killed_by_its_charge_and_roll_and_tries_the_fight_again_from_its_start()
     {
-        var salamander = Begun();
+        Begun();
         _arena.WalkTo(Bank);
-        _arena.DiesAndComesBack(120, "the salamander killing the hero");
+        _arena.DiesAndTriesAgain(120, "the salamander killing the hero");
         Assert.NotEmpty(_arena.Hits);
         Assert.All(_arena.Hits, h => Assert.Equal("Boss_Salamander", h.Source));
+        var salamander = Salamander;
+        Assert.Equal(salamander.health!.maxHealth, salamander.health.health.Value);
+        salamander = Begun();
         Assert.Equal(1, salamander.phase);
         Assert.Equal(SalamanderState.Active, salamander.salamanderState.Value);
-        Assert.True(salamander.performingAction, "the salamander goes on attacking");
+        Assert.True(salamander.performingAction, "the salamander attacks again");
         Assert.Empty(_arena.Game.Errors);
     }
 }

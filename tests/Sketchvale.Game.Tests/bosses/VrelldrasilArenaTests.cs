@@ -61,13 +61,14 @@ public sealed class VrelldrasilArenaTests
         });
 
     [Fact]
-    public void A_hero_who_stands_in_the_sweep_of_the_fire_beam_burns_to_death_and_comes_back_at_the_checkpoint_to_fight_on()
+    public void A_hero_who_stands_in_the_sweep_of_the_fire_beam_burns_to_death_and_tries_the_fight_again_from_its_start()
     {
         using var fight = new TreeFight("VrelldrasilArena");
-        var tree = (Vrelldrasil)fight.Tree;
         fight.Begin();
         // In the middle of the grove, where the beam's sweep passes every five seconds.
         fight.BurnsToDeathAt(new Vector3(0f, 0f, -3f));
+        var tree = (Vrelldrasil)fight.Tree;
+        fight.Begin();
         Leaves(fight, 1);
         fight.Arena.RunUntil(() => tree.IsStunned(), 3, "leaves on the first root after the death");
         Assert.Empty(fight.Arena.Game.Errors);
