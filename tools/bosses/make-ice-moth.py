@@ -133,20 +133,6 @@ def prefabs():
 
 # ---------------------------------------------------------------- the arena
 
-def brazier(name, x, z, seed):
-    """A flame pot: its warmth spares the hero standing in it the moth's freezing, and it stops the freeze ray's shards."""
-    return obj(name, comp('SphereCollider', radius=4, center=[0, 2, 0], isTrigger=True), comp('ObservableTrigger'), comp('HeatZone'),
-               tag='FlamePot', position=(x, 0, z), children=[obj('Art', rotation=(30, 0, 0), children=[
-                   obj('Warmth', ink('Circle', '#ffcf8a55', size=(8, 8), seed=seed, width=0.06, order=-8), position=(0, 0.1, 0), rotation=(60, 0, 0)),
-                   obj('Bowl', ink('Polygon', '#6f6a72', points=[(-1.4, 1.6), (1.4, 1.6), (0.9, 0.4), (-0.9, 0.4)], seed=seed + 1, width=0.14, order=1)),
-                   obj('Legs', ink('Rectangle', '#55505a', size=(0.4, 0.6), seed=seed + 2, width=0.1, order=0), position=(0, 0.2, 0.05)),
-                   obj('Flame', ink('Polygon', '#f28a2e', points=[(-1, 1.6), (1, 1.6), (0.4, 2.8), (0, 3.6), (-0.4, 2.8)], seed=seed + 3, width=0.12, order=2),
-                       position=(0, 0, -0.05)),
-                   obj('Heart', ink('Polygon', '#ffd75e', points=[(-0.5, 1.6), (0.5, 1.6), (0, 2.6)], seed=seed + 4, width=0.0, order=3), position=(0, 0, -0.1)),
-                   obj('Fire', particles(['#f2b441', '#e0793a', '#fff0a8'], looping=True, duration=1, rateOverTime=14, startSpeed=[1, 2.5],
-                                         startSize=[0.4, 0.9], startLifetime=[0.4, 0.8], shapeRadius=0.7, gravityModifier=-0.4), position=(0, 2.2, -0.2))])])
-
-
 def shrine():
     """The moth's shrine: a crystal of old ice on a pillar, which it sucks full of power."""
     x, y, z = SHRINE
@@ -212,7 +198,7 @@ def ice_moth_arena():
         obj('Attack Spot', oid='Attack Spot', position=ATTACK_SPOT),
         obj('Fall Spot', oid='Fall Spot', position=FALL_SPOT),
         shrine(),
-        brazier('Brazier West', -36, -3, 970), brazier('Brazier East', 12, -6, 976),
+        bosses.brazier('Brazier West', -36, -3, 970), bosses.brazier('Brazier East', 12, -6, 976),
         moth(40),
         obj('Fight', comp('IceMothFight', moth=ref('moth', 'IceMoth'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward')), oid='fight'),
         bosses.pencil_find('Egg Pencil', -24, -5, 'Egg', '#f3e3a8', 'rewardbody') | {'id': 'reward'},

@@ -673,6 +673,20 @@ def hearts(position=(24, -84)):
                comp('HeartBar', heartTemplate=prefab('Heart'), layout=ref('hearts', 'HorizontalLayoutGroup')), oid='hearts')
 
 
+def announcer():
+    """A boss arena's words: the hint at the bottom, which the fight changes, and a banner across the top for what has
+    just happened."""
+    text = obj('Text', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[-24, -8]),
+               comp('Label', text='', font='fonts/CabinSketch-Bold.ttf', fontSize=30, alignment='MiddleCenter', color=INK, horizontalOverflow='Wrap',
+                    raycastTarget=False),
+               comp('LabelTextTarget'), comp('LocalizedText'), oid='bannertext')
+    strip = obj('Banner', comp('RectTransform', anchorMin=[0.5, 1], anchorMax=[0.5, 1], pivot=[0.5, 1], anchoredPosition=[0, -130], sizeDelta=[820, 100]),
+                comp('Image', sprite='textures/ui/panel.sprite.json', imageType='Sliced', color='#fff6d8', raycastTarget=False), oid='banner', children=[text])
+    return obj('Announcer', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
+               comp('ArenaAnnouncer', hint=ref('help', 'LocalizedText'), banner=ref('bannertext', 'LocalizedText'), bannerPanel=ref('banner')),
+               oid='announcer', children=[strip])
+
+
 def pencil_canvas(help_term, pencils, with_hearts=False):
     """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls (and in a boss
     arena the hero's hearts under the pencils)."""
@@ -691,11 +705,12 @@ def pencil_canvas(help_term, pencils, with_hearts=False):
               comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
     controls = draw_controls((1, 0), (-24, 24), (-194, 24), drawn=False)
     help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
-                     comp('Label', text='', fontSize=19, alignment='MiddleLeft', color=INK), comp('LabelTextTarget'),
-                     comp('LocalizedText', defaultLocalizationString=help_term))
+                     comp('Label', text='', fontSize=22 if with_hearts else 19, alignment='MiddleLeft', color=INK,
+                          **({'font': 'fonts/ComicNeue-Bold.otf', 'raycastTarget': False} if with_hearts else {})),
+                     comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=help_term), oid='help')
     stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),
                 comp('MovementControls'))
-    children = [bar, controls, help_label, stick] + ([hearts()] if with_hearts else [])
+    children = [bar, controls, help_label, stick] + ([hearts(), announcer()] if with_hearts else [])
     return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=children)
 
 

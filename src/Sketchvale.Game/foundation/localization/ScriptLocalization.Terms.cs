@@ -5301,4 +5301,69 @@ public static partial class ScriptLocalization
 
         public static string? Typed_Nothing => ScriptLocalization.Get("FriendsPanel/Typed_Nothing");
     }
+
+    public static class Arena
+    {
+        /// <summary>The accessors' names in sheet order.</summary>
+        public static readonly IReadOnlyList<string> AccessorNames =
+        [
+            "Mecha_HintWire",
+            "Mecha_HintWake",
+            "Mecha_HintLure",
+            "Mecha_HintConsole",
+            "Mecha_HintStrike",
+            "Mecha_WarnLightning",
+            "Mecha_WarnSmash",
+            "Mecha_WarnGrenades",
+            "Mecha_WarnFreeze",
+            "Mecha_WarnStorm",
+            "Mecha_WarnLaser",
+            "Mecha_WarnRoll",
+            "Mecha_SayCaught",
+            "Mecha_SayBrokeFree",
+            "Mecha_SayDrained1",
+            "Mecha_SayDrained2",
+            "Mecha_SayShieldBroken",
+            "Mecha_SayBeaten",
+            "Mecha_HintConsoleSeconds",
+        ];
+
+        public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
+
+        public static string? Mecha_HintWake => ScriptLocalization.Get("Arena/Mecha_HintWake");
+
+        public static string? Mecha_HintLure => ScriptLocalization.Get("Arena/Mecha_HintLure");
+
+        public static string? Mecha_HintConsole => ScriptLocalization.Get("Arena/Mecha_HintConsole");
+
+        public static string? Mecha_HintStrike => ScriptLocalization.Get("Arena/Mecha_HintStrike");
+
+        public static string? Mecha_WarnLightning => ScriptLocalization.Get("Arena/Mecha_WarnLightning");
+
+        public static string? Mecha_WarnSmash => ScriptLocalization.Get("Arena/Mecha_WarnSmash");
+
+        public static string? Mecha_WarnGrenades => ScriptLocalization.Get("Arena/Mecha_WarnGrenades");
+
+        public static string? Mecha_WarnFreeze => ScriptLocalization.Get("Arena/Mecha_WarnFreeze");
+
+        public static string? Mecha_WarnStorm => ScriptLocalization.Get("Arena/Mecha_WarnStorm");
+
+        public static string? Mecha_WarnLaser => ScriptLocalization.Get("Arena/Mecha_WarnLaser");
+
+        public static string? Mecha_WarnRoll => ScriptLocalization.Get("Arena/Mecha_WarnRoll");
+
+        public static string? Mecha_SayCaught => ScriptLocalization.Get("Arena/Mecha_SayCaught");
+
+        public static string? Mecha_SayBrokeFree => ScriptLocalization.Get("Arena/Mecha_SayBrokeFree");
+
+        public static string? Mecha_SayDrained1 => ScriptLocalization.Get("Arena/Mecha_SayDrained1");
+
+        public static string? Mecha_SayDrained2 => ScriptLocalization.Get("Arena/Mecha_SayDrained2");
+
+        public static string? Mecha_SayShieldBroken => ScriptLocalization.Get("Arena/Mecha_SayShieldBroken");
+
+        public static string? Mecha_SayBeaten => ScriptLocalization.Get("Arena/Mecha_SayBeaten");
+
+        public static string? Mecha_HintConsoleSeconds => ScriptLocalization.Get("Arena/Mecha_HintConsoleSeconds");
+    }
 }
