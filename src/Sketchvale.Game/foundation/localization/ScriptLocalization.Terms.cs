@@ -5326,6 +5326,18 @@ public static partial class ScriptLocalization
             "Mecha_SayShieldBroken",
             "Mecha_SayBeaten",
             "Mecha_HintConsoleSeconds",
+            "Dragon_HintStart",
+            "Dragon_HintWatch",
+            "Dragon_HintFlame",
+            "Dragon_HintFrost",
+            "Dragon_HintStorm",
+            "Dragon_WarnFlame",
+            "Dragon_WarnFrost",
+            "Dragon_WarnStorm",
+            "Dragon_SayStopped1",
+            "Dragon_SayStopped2",
+            "Dragon_SayStopped3",
+            "Dragon_SayBeaten",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5365,5 +5377,29 @@ public static partial class ScriptLocalization
         public static string? Mecha_SayBeaten => ScriptLocalization.Get("Arena/Mecha_SayBeaten");
 
         public static string? Mecha_HintConsoleSeconds => ScriptLocalization.Get("Arena/Mecha_HintConsoleSeconds");
+
+        public static string? Dragon_HintStart => ScriptLocalization.Get("Arena/Dragon_HintStart");
+
+        public static string? Dragon_HintWatch => ScriptLocalization.Get("Arena/Dragon_HintWatch");
+
+        public static string? Dragon_HintFlame => ScriptLocalization.Get("Arena/Dragon_HintFlame");
+
+        public static string? Dragon_HintFrost => ScriptLocalization.Get("Arena/Dragon_HintFrost");
+
+        public static string? Dragon_HintStorm => ScriptLocalization.Get("Arena/Dragon_HintStorm");
+
+        public static string? Dragon_WarnFlame => ScriptLocalization.Get("Arena/Dragon_WarnFlame");
+
+        public static string? Dragon_WarnFrost => ScriptLocalization.Get("Arena/Dragon_WarnFrost");
+
+        public static string? Dragon_WarnStorm => ScriptLocalization.Get("Arena/Dragon_WarnStorm");
+
+        public static string? Dragon_SayStopped1 => ScriptLocalization.Get("Arena/Dragon_SayStopped1");
+
+        public static string? Dragon_SayStopped2 => ScriptLocalization.Get("Arena/Dragon_SayStopped2");
+
+        public static string? Dragon_SayStopped3 => ScriptLocalization.Get("Arena/Dragon_SayStopped3");
+
+        public static string? Dragon_SayBeaten => ScriptLocalization.Get("Arena/Dragon_SayBeaten");
     }
 }
