@@ -5338,6 +5338,24 @@ public static partial class ScriptLocalization
             "Dragon_SayStopped2",
             "Dragon_SayStopped3",
             "Dragon_SayBeaten",
+            "DaveDragon_HintStart",
+            "DaveDragon_HintWatch",
+            "DaveDragon_HintRain",
+            "DaveDragon_HintFire",
+            "DaveDragon_HintLodestone",
+            "DaveDragon_HintScale",
+            "DaveDragon_WarnGrenades",
+            "DaveDragon_WarnFreeze",
+            "DaveDragon_WarnLightning",
+            "DaveDragon_WarnDebris",
+            "DaveDragon_WarnScourge",
+            "DaveDragon_SayStopped",
+            "DaveDragon_SayScale",
+            "DaveDragon_SayBroken1",
+            "DaveDragon_SayBroken2",
+            "DaveDragon_SayBroken3",
+            "DaveDragon_SayBroken4",
+            "DaveDragon_SayBeaten",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5401,5 +5419,41 @@ public static partial class ScriptLocalization
         public static string? Dragon_SayStopped3 => ScriptLocalization.Get("Arena/Dragon_SayStopped3");
 
         public static string? Dragon_SayBeaten => ScriptLocalization.Get("Arena/Dragon_SayBeaten");
+
+        public static string? DaveDragon_HintStart => ScriptLocalization.Get("Arena/DaveDragon_HintStart");
+
+        public static string? DaveDragon_HintWatch => ScriptLocalization.Get("Arena/DaveDragon_HintWatch");
+
+        public static string? DaveDragon_HintRain => ScriptLocalization.Get("Arena/DaveDragon_HintRain");
+
+        public static string? DaveDragon_HintFire => ScriptLocalization.Get("Arena/DaveDragon_HintFire");
+
+        public static string? DaveDragon_HintLodestone => ScriptLocalization.Get("Arena/DaveDragon_HintLodestone");
+
+        public static string? DaveDragon_HintScale => ScriptLocalization.Get("Arena/DaveDragon_HintScale");
+
+        public static string? DaveDragon_WarnGrenades => ScriptLocalization.Get("Arena/DaveDragon_WarnGrenades");
+
+        public static string? DaveDragon_WarnFreeze => ScriptLocalization.Get("Arena/DaveDragon_WarnFreeze");
+
+        public static string? DaveDragon_WarnLightning => ScriptLocalization.Get("Arena/DaveDragon_WarnLightning");
+
+        public static string? DaveDragon_WarnDebris => ScriptLocalization.Get("Arena/DaveDragon_WarnDebris");
+
+        public static string? DaveDragon_WarnScourge => ScriptLocalization.Get("Arena/DaveDragon_WarnScourge");
+
+        public static string? DaveDragon_SayStopped => ScriptLocalization.Get("Arena/DaveDragon_SayStopped");
+
+        public static string? DaveDragon_SayScale => ScriptLocalization.Get("Arena/DaveDragon_SayScale");
+
+        public static string? DaveDragon_SayBroken1 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken1");
+
+        public static string? DaveDragon_SayBroken2 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken2");
+
+        public static string? DaveDragon_SayBroken3 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken3");
+
+        public static string? DaveDragon_SayBroken4 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken4");
+
+        public static string? DaveDragon_SayBeaten => ScriptLocalization.Get("Arena/DaveDragon_SayBeaten");
     }
 }
