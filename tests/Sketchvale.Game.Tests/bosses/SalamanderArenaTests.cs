@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Bosses;
 
 using System.Numerics;
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
@@ -31,12 +32,28 @@ public sealed class SalamanderArenaTests : IDisposable
     private static float MusicPhase => MusicController.Instance!.BossEventEmitter!.parameters.Find(static p => p.name == GiantHamster.MusicPhaseParameter)?.value ?? 0f;
 
     /// <summary>The hero has arrived: the fight has begun with the charge.</summary>
+    /// <summary>
+    /// The line on the west bank wakes the salamander, as a hero stepping over it does (the hero stays where it
+    /// arrived): the battle begins with the charge.
+    /// </summary>
     private GiantSalamander Begun()
     {
         var salamander = Salamander;
+        Assert.False(salamander.Enabled, "the salamander sleeps until the hero walks on");
+        _arena.Game.Find<SalamanderFight>("Fight").Begin();
         _arena.RunUntil(() => salamander.phase == 1 && salamander.curAction == salamander.ChargeAction, 5, "the battle beginning with the charge");
         return salamander;
     }
+
+    /// <summary>
+    /// Runs to the next heat tick, which brings the grade to the target, with the vents kept off meanwhile: the one
+    /// its charge passes over would warm or cool it too.
+    /// </summary>
+    private void WaitForHeatTick(GiantSalamander salamander, int grade) => _arena.RunUntil(() =>
+    {
+        foreach (var vent in salamander.bossSpouts) vent?.SendEvent("turnAllVentsOff");
+        return salamander.heatGrade.Value == grade;
+    }, HeatTickSeconds + 1, "the heat tick bringing the grade to " + grade);
 
     /// <summary>A blow of the hero's pickaxe as it strikes, without the walk.</summary>
     private void Blow(GiantSalamander salamander) => salamander.health!.Hurt(_arena.Game.Hero.ActiveTool!.toolPower, [DrawingAttributes.AttributeType.Pickaxe]);
@@ -72,7 +89,7 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Equal(MaxHeat, salamander.heatGrade.Value);
         // Just after a heat tick, so that the next one is a whole tick away.
         salamander.PM_RemoveHeat(1);
-        _arena.RunUntil(() => salamander.heatGrade.Value == MaxHeat, HeatTickSeconds + 1, "a heat tick");
+        WaitForHeatTick(salamander, MaxHeat);
 
         salamander.PM_RemoveHeat(8);
         salamander.PM_RemoveHeat(20);
@@ -85,7 +102,7 @@ public sealed class SalamanderArenaTests : IDisposable
         _arena.Run(ColdFreezeSeconds + 0.2);
         Assert.Equal(0f, skeleton.TimeScale);
         var hits = _arena.Hits.Count;
-        _arena.RunUntil(() => salamander.heatGrade.Value == 1, HeatTickSeconds + 1, "the heat tick warming the salamander");
+        WaitForHeatTick(salamander, 1);
         Assert.Equal(HeatState.Cool, salamander.heatState.Value);
         Assert.Equal(0.1f, skeleton.TimeScale, 3);
         Assert.Equal(hits, _arena.Hits.Count);
@@ -205,7 +222,7 @@ public sealed class SalamanderArenaTests : IDisposable
         var vent = salamander.bossSpouts[0]!;
         // Just after a heat tick, so that neither the next tick nor the vents' own change comes in between.
         salamander.PM_RemoveHeat(MaxHeat - before + 1);
-        _arena.RunUntil(() => salamander.heatGrade.Value == before, HeatTickSeconds + 1, "a heat tick");
+        WaitForHeatTick(salamander, before);
         vent.SendEvent("turnAllVentsOff");
         vent.SendEvent($"turn{kind}On");
         Assert.Equal(kind, vent.ActiveStateName);
@@ -243,6 +260,9 @@ public sealed class SalamanderArenaTests : IDisposable
         var bar = salamander.healthBar!.scaleBar!.Transform;
         var phases = new List<int>();
         var rounds = 0;
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var said = new HashSet<string>();
+        using var listening = FrameStreams.EveryUpdate().Subscribe(_ => said.Add(announcer.bannerTerm));
         while (salamander.salamanderState.Value != SalamanderState.Dying)
         {
             Assert.True(++rounds < 60, "the fight goes on round after round");
@@ -258,6 +278,10 @@ public sealed class SalamanderArenaTests : IDisposable
             else Strike(salamander);
         }
         Assert.Equal([2, 3], phases);
+        // Its cooling, each flood and each round after it, and its end were each said on the banner.
+        _arena.Game.Host.RunFrames(2);
+        Assert.Superset(new HashSet<string>(
+            [SalamanderFight.SayCooled, SalamanderFight.WarnFlood, SalamanderFight.SayBeaten, SalamanderFight.WarnCharge, .. _arena.Game.Find<SalamanderFight>("Fight").roundTerms]), said);
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(4f, MusicPhase);
         _arena.RunUntil(() => reward.GameObject.ActiveInHierarchy, salamander.dyingTimeInterval + 1, "the fire pencil showing");

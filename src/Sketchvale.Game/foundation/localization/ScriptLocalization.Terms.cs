@@ -5356,6 +5356,19 @@ public static partial class ScriptLocalization
             "DaveDragon_SayBroken3",
             "DaveDragon_SayBroken4",
             "DaveDragon_SayBeaten",
+            "Salamander_HintStart",
+            "Salamander_HintAblaze",
+            "Salamander_HintCool",
+            "Salamander_HintFlood",
+            "Salamander_WarnCharge",
+            "Salamander_WarnRoll",
+            "Salamander_WarnGrenades",
+            "Salamander_WarnStream",
+            "Salamander_WarnFlood",
+            "Salamander_SayCooled",
+            "Salamander_SayRound2",
+            "Salamander_SayRound3",
+            "Salamander_SayBeaten",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5455,5 +5468,31 @@ public static partial class ScriptLocalization
         public static string? DaveDragon_SayBroken4 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken4");
 
         public static string? DaveDragon_SayBeaten => ScriptLocalization.Get("Arena/DaveDragon_SayBeaten");
+
+        public static string? Salamander_HintStart => ScriptLocalization.Get("Arena/Salamander_HintStart");
+
+        public static string? Salamander_HintAblaze => ScriptLocalization.Get("Arena/Salamander_HintAblaze");
+
+        public static string? Salamander_HintCool => ScriptLocalization.Get("Arena/Salamander_HintCool");
+
+        public static string? Salamander_HintFlood => ScriptLocalization.Get("Arena/Salamander_HintFlood");
+
+        public static string? Salamander_WarnCharge => ScriptLocalization.Get("Arena/Salamander_WarnCharge");
+
+        public static string? Salamander_WarnRoll => ScriptLocalization.Get("Arena/Salamander_WarnRoll");
+
+        public static string? Salamander_WarnGrenades => ScriptLocalization.Get("Arena/Salamander_WarnGrenades");
+
+        public static string? Salamander_WarnStream => ScriptLocalization.Get("Arena/Salamander_WarnStream");
+
+        public static string? Salamander_WarnFlood => ScriptLocalization.Get("Arena/Salamander_WarnFlood");
+
+        public static string? Salamander_SayCooled => ScriptLocalization.Get("Arena/Salamander_SayCooled");
+
+        public static string? Salamander_SayRound2 => ScriptLocalization.Get("Arena/Salamander_SayRound2");
+
+        public static string? Salamander_SayRound3 => ScriptLocalization.Get("Arena/Salamander_SayRound3");
+
+        public static string? Salamander_SayBeaten => ScriptLocalization.Get("Arena/Salamander_SayBeaten");
     }
 }
