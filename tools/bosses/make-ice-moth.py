@@ -186,7 +186,7 @@ def moth(health):
 
 
 def ice_moth_arena():
-    objects = bosses.arena_basics('Creatures/IceMothArenaHelp', ['Fire', 'Wind'], -46, -30, camera_back=80)
+    objects = bosses.arena_basics('Arena/IceMoth_HintStart', ['Fire', 'Wind'], -46, None, camera_back=80)
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'},
         ground(pen, 'Meadow', -62, 50, depth=30, top=SNOW, front=SNOW_FRONT, **SANDBOX_GROUND),
@@ -200,7 +200,8 @@ def ice_moth_arena():
         shrine(),
         bosses.brazier('Brazier West', -36, -3, 970), bosses.brazier('Brazier East', 12, -6, 976),
         moth(40),
-        obj('Fight', comp('IceMothFight', moth=ref('moth', 'IceMoth'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward')), oid='fight'),
+        obj('Fight', comp('IceMothFight', moth=ref('moth', 'IceMoth'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
+                          announcer=ref('announcer', 'ArenaAnnouncer')), oid='fight'),
         bosses.pencil_find('Egg Pencil', -24, -5, 'Egg', '#f3e3a8', 'rewardbody') | {'id': 'reward'},
         bosses.battle_start(-41, [{'target': ref('fight'), 'component': 'IceMothFight', 'method': 'Begin'}]),
     ]

@@ -98,6 +98,14 @@ public sealed class IceMothArenaTests : IDisposable
             if (opening.Count < 2 && (opening.Count == 0 || opening[^1] != action.Method.Name)) opening.Add(action.Method.Name);
         }
         using var watch = FrameStreams.EveryUpdate().Subscribe(_ => Watch());
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var said = new HashSet<string>();
+        var hinted = new HashSet<string>();
+        using var listening = FrameStreams.EveryUpdate().Subscribe(_ =>
+        {
+            said.Add(announcer.bannerTerm);
+            hinted.Add(announcer.hintTerm);
+        });
         var falls = 0;
         while (moth.iceMothState.Value != IceMothState.Dead)
         {
@@ -123,6 +131,10 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.All(openings, o => Assert.Equal(["WindBlast", "IcicleSummon"], o));
         Assert.Equal(falls, openings.Count);
         _arena.RunUntil(() => reward.GameObject.ActiveSelf, 2, "the reward showing");
+        _arena.Game.Host.RunFrames(2);
+        // Each fall, each return to the shrine and the end were said, and the hint told the pots and the blows in turn.
+        Assert.Superset(new HashSet<string>([IceMothFight.SayFell, IceMothFight.SayRose, IceMothFight.SayBeaten, IceMothFight.WarnIcicles, IceMothFight.WarnPots]), said);
+        Assert.Superset(new HashSet<string>([IceMothFight.HintWarm, IceMothFight.HintPots, IceMothFight.HintFeeding, IceMothFight.HintStrike]), hinted);
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(5f, MusicPhase);
         Assert.Equal(phases.Order(), phases);

@@ -5369,6 +5369,19 @@ public static partial class ScriptLocalization
             "Salamander_SayRound2",
             "Salamander_SayRound3",
             "Salamander_SayBeaten",
+            "IceMoth_HintStart",
+            "IceMoth_HintWarm",
+            "IceMoth_HintPots",
+            "IceMoth_HintFeeding",
+            "IceMoth_HintStrike",
+            "IceMoth_WarnFreezeRay",
+            "IceMoth_WarnGrenades",
+            "IceMoth_WarnSphere",
+            "IceMoth_WarnIcicles",
+            "IceMoth_WarnPots",
+            "IceMoth_SayFell",
+            "IceMoth_SayRose",
+            "IceMoth_SayBeaten",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5494,5 +5507,31 @@ public static partial class ScriptLocalization
         public static string? Salamander_SayRound3 => ScriptLocalization.Get("Arena/Salamander_SayRound3");
 
         public static string? Salamander_SayBeaten => ScriptLocalization.Get("Arena/Salamander_SayBeaten");
+
+        public static string? IceMoth_HintStart => ScriptLocalization.Get("Arena/IceMoth_HintStart");
+
+        public static string? IceMoth_HintWarm => ScriptLocalization.Get("Arena/IceMoth_HintWarm");
+
+        public static string? IceMoth_HintPots => ScriptLocalization.Get("Arena/IceMoth_HintPots");
+
+        public static string? IceMoth_HintFeeding => ScriptLocalization.Get("Arena/IceMoth_HintFeeding");
+
+        public static string? IceMoth_HintStrike => ScriptLocalization.Get("Arena/IceMoth_HintStrike");
+
+        public static string? IceMoth_WarnFreezeRay => ScriptLocalization.Get("Arena/IceMoth_WarnFreezeRay");
+
+        public static string? IceMoth_WarnGrenades => ScriptLocalization.Get("Arena/IceMoth_WarnGrenades");
+
+        public static string? IceMoth_WarnSphere => ScriptLocalization.Get("Arena/IceMoth_WarnSphere");
+
+        public static string? IceMoth_WarnIcicles => ScriptLocalization.Get("Arena/IceMoth_WarnIcicles");
+
+        public static string? IceMoth_WarnPots => ScriptLocalization.Get("Arena/IceMoth_WarnPots");
+
+        public static string? IceMoth_SayFell => ScriptLocalization.Get("Arena/IceMoth_SayFell");
+
+        public static string? IceMoth_SayRose => ScriptLocalization.Get("Arena/IceMoth_SayRose");
+
+        public static string? IceMoth_SayBeaten => ScriptLocalization.Get("Arena/IceMoth_SayBeaten");
     }
 }
