@@ -171,13 +171,13 @@ def music_phase(value):
     return call('StudioEventEmitter', 'SetParameter', 'Phase', value, target={'object': 'musicboss'}, types=['String', 'Single'])
 
 
-def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64):
+def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, rounds=()):
     """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
     that distance, about where the hero is. Without a checkpoint of its own the arena's only flag is its start, out of
     the fight, where every try begins."""
     spawns = [spawn(spawn_x)] + ([checkpoint('Checkpoint Arena', checkpoint_x)] if checkpoint_x is not None else [])
     return sandbox(camera((spawn_x, 4 + camera_back / 2, -camera_back), 24, (0, -camera_back / 2, camera_back), 'DrawCanvas', (160, 160), camera_back),
-                   navigation(agent_radius=1.5), spawns, help_term, pencils, arena=True)
+                   navigation(agent_radius=1.5), spawns, help_term, pencils, arena=True, rounds=rounds)
 
 
 def brazier(name, x, z, seed):
@@ -202,15 +202,24 @@ def battle_start(x, calls):
 
 
 def pencil_find(name, x, z, drawing_type, colour, oid):
-    """A reward pencil lying in the arena, hidden until the boss is beaten."""
+    """A reward pencil lying in the arena, hidden until the boss is beaten: as it shows, what was drawn in the fight
+    fades, and taken, the arena says what it is."""
     body = obj('Body', rotation=(30, 0, 0), oid=oid, children=[
         obj('Shine', ink('Circle', '#fff6c855', size=(2.6, 1.0), seed=570, width=0.0, wobble=0.15, order=-8), position=(0, 0.3, 0.2), rotation=(60, 0, 0)),
         obj('Find', ink('Rectangle', colour, size=(0.5, 2.4), seed=571, width=0.1, order=4), position=(0, 1.6, 0), rotation=(0, 0, 35)),
         obj('Tip', ink('Polygon', '#f3e3c0', points=[(-0.25, 0), (0.25, 0), (0, 0.6)], seed=572, width=0.06, order=5), position=(0.7, 2.6, 0),
             rotation=(0, 0, 35))])
-    return obj(name, comp('BoxCollider', size=[2.4, 4, 2.4], center=[0, 2, 0], isTrigger=True), comp('CollectPencil', drawingType=drawing_type,
-                                                                                                       body=ref(oid)),
+    found = f'Arena/Found_{drawing_type}'
+    said = [{'target': ref('announcer'), 'component': 'ArenaAnnouncer', 'method': method, 'argument': found} for method in ('Announce', 'Hint')]
+    return obj(name, comp('BoxCollider', size=[2.4, 4, 2.4], center=[0, 2, 0], isTrigger=True),
+               comp('CollectPencil', drawingType=drawing_type, body=ref(oid), onCollectedEvent={'calls': said}), comp('FadeDrawingsOnShow'),
                position=(x, 0, z), children=[body])
+
+
+def say(method, term):
+    """A graph action: the arena's announcer says the term (Announce, Warn or Hint; AnnounceRound with {'var': name})."""
+    types = ['Int32'] if method == 'AnnounceRound' else ['String']
+    return call('ArenaAnnouncer', method, term, target={'object': 'announcer'}, types=types)
 
 
 def powered(name, events, states, start='Idle', variables=None, objects=None):
@@ -448,10 +457,14 @@ def tree_object(component, skin, fields, pencils_ref=None):
                           health_bar(22, width=12)])
 
 
-def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
+def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, words=False):
     """The arena's fight, on the tree: the battle's start, a phase's set-up, the fight, the shield's drop when every
-    attack of the phase is negated, the pickaxe blow on the unshielded tree that ends the phase, and the end."""
+    attack of the phase is negated, the pickaxe blow on the unshielded tree that ends the phase, and the end. In a
+    sandbox arena (words) its announcer says the shield's drop, each round won and the end."""
     tree = {'object': 'tree'}
+
+    def said(*actions):
+        return list(actions) if words else []
 
     def set_state(value):
         return call(component, 'SetState', value, target=tree, types=[state_type])
@@ -471,17 +484,20 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
                               {'type': 'CompareVariable', 'variable': 'stunned', 'value': True, 'trueEvent': 'Down', 'falseEvent': 'Up'}],
                   'transitions': {'Down': 'ShieldDown', 'Up': 'Fight'}},
         'ShieldDown': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': False},
-                                   call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean'])],
+                                   call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean'])]
+                       + said(say('Announce', f'Arena/{name}_SayShieldDown'), say('Hint', f'Arena/{name}_HintStrike')),
                        'transitions': {'ToolInteractionEvent': 'Struck'}},
         'Struck': {'actions': [sound('PickaxeHitZarpdrasil'), call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean']),
                                {'type': 'AddToVariable', 'variable': 'phase', 'amount': 1},
                                {'type': 'AddToVariable', 'variable': 'left', 'amount': -1},
                                {'type': 'CompareVariable', 'variable': 'phase', 'mode': 'GreaterOrEqual', 'value': 5, 'trueEvent': 'Won', 'falseEvent': 'Next'}],
                    'transitions': {'Won': 'Dying', 'Next': 'Recover'}},
-        'Recover': {'actions': [bar, music_phase({'var': 'phase'}), wait(1.5)], 'transitions': {'FINISHED': 'Rise'}},
+        'Recover': {'actions': [bar, music_phase({'var': 'phase'})] + said(say('AnnounceRound', {'var': 'phase'}), say('Hint', f'Arena/{name}_HintCleanse'))
+                    + [wait(1.5)], 'transitions': {'FINISHED': 'Rise'}},
         'Rise': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}, set_state('Attacking')],
                  'transitions': {'FINISHED': 'Phase'}},
-        'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5),
+        'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5)]
+                  + said(say('Announce', f'Arena/{name}_SayBeaten'), say('Hint', f'Arena/{name}_SayBeaten')) + [
                               call('MusicController', 'PlayLevelMusicAfterDelay', 10, target={'object': 'music'}, types=['Single']), wait(2.0)],
                   'transitions': {'FINISHED': 'Dead'}},
         'Dead': {'actions': [call(component, 'TreeDead', target=tree), set_state('Dead')] + phase_actions['dead']},
@@ -491,10 +507,10 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop):
                                                             'stunned': {'type': 'bool', 'value': False}},
                                                  globals_={'AttackNegated': 'Check'}),
                 objects={'tree': ref('tree'), 'shield': ref('shield'), 'music': ref('music'), 'musicboss': ref('music-boss'), 'bar': ref('bar')}
-                | phase_actions['objects'])
+                | ({'announcer': ref('announcer')} if words else {}) | phase_actions['objects'])
 
 
-def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward):
+def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward, words=False):
     """What a tree boss fights among, wherever its grove stands: the tree with its fight graph, the ridge of its
     roots, the roots and their attacks, what else the fight needs, its reward and the line that begins the battle.
     The grove runs from x -62 to 50 between z -15 and 15, the tree at its east end."""
@@ -502,16 +518,16 @@ def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, p
     tree = obj('Tree', comp('Rigidbody', isKinematic=True, useGravity=False), comp('BoxCollider', size=[6, 16, 4], center=[0, 8, 0]),
                parts['component'], comp('Health', maxHealth=100, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 0}]),
                comp('InteractableData', isPencilTinting=False, health=ref('tree', 'Health')), tree_fight_graph(name, component, state_type,
-                                                                                                      phase_actions, fight_loop),
+                                                                                                      phase_actions, fight_loop, words),
                oid='tree', position=(TREE_X, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
                                                                                 for i, dx in enumerate((-6, 0, 6))])
     return [root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
             battle_start(-26, [{'target': ref('tree'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
 
 
-def tree_arena(scene, component, state_type, skin, pencils, fight):
-    """A tree boss's sandbox: its grove fenced in, the fight's pencils along the top."""
-    objects = arena_basics(f'Creatures/{scene}Help', pencils, -46, -30)
+def tree_arena(scene, component, state_type, skin, pencils, fight, help_term=None, checkpoint_x=-30):
+    """A tree boss's sandbox: its grove fenced in, the fight's pencils along the top; each phase won is a round of four."""
+    objects = arena_basics(help_term or f'Creatures/{scene}Help', pencils, -46, checkpoint_x, rounds=[f'Arena/{component}_SayRound{n}' for n in (2, 3, 4)])
     objects += [stage_music('event:/Music/Bosses/TreeBoss', banks=False) | {'id': 'music'},
                 ground(pen, 'Grove', -62, 50, depth=30, top='#a9c98a', **SANDBOX_GROUND),
                 hill(pen, 'Hill A', (-40, 6, 48), (80, 30), '#c4e2b0', 680), hill(pen, 'Hill B', (30, 5, 50), (80, 32), '#b5d9a0', 681),
@@ -523,7 +539,7 @@ def tree_arena(scene, component, state_type, skin, pencils, fight):
 GUARDIAN_PENCILS = ['Fire', 'Cloud', 'Wind', 'Ice']
 
 
-def guardian_tree_fight(reward, dead=None):
+def guardian_tree_fight(reward, dead=None, words=False):
     """The guardian tree's fight: each phase switches on one more corrupted root's attack (life, fire, wind, water),
     each negated by its power (fire, rain, wind, ice). The reward (an object the tree keeps hidden) shows when the
     tree is dead, unless dead gives the graph actions to run then instead (one of which may show it later, by the
@@ -560,12 +576,12 @@ def guardian_tree_fight(reward, dead=None):
                       dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'),
                            waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('TreeCorruptionBall'),
                            corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)], dropPencils=[ref(reward['id'])]),
-                      phase_actions, fight_loop, [], reward)
+                      phase_actions, fight_loop, [], reward, words)
 
 
 def guardian_tree_arena():
     reward = pencil_find('Lodestone Pencil', -22, -5, 'Lodestone', '#b05a5a', 'rewardbody') | {'id': 'reward'}
-    tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', GUARDIAN_PENCILS, guardian_tree_fight(reward))
+    tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', GUARDIAN_PENCILS, guardian_tree_fight(reward, words=True))
 
 
 def vrelldrasil_arena():
@@ -602,7 +618,7 @@ def vrelldrasil_arena():
     phase_actions = {'begin': [call('GuardianTreeFireBeam', 'Initialize', target={'object': 'beam'}),
                                call('GuardianTreeFireBeam', 'FireBeam', target={'object': 'beam'})],
                      'phase': [], 'dead': [], 'objects': {'beam': ref('beam')}}
-    fight_loop = [wait(8.0), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
+    fight_loop = [wait(8.0), say('Warn', 'Arena/Vrelldrasil_WarnBall'), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
     reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody')])
     phase_actions['dead'] = [{'type': 'SetActive', 'object': {'object': 'reward'}, 'active': True}]
     phase_actions['objects']['reward'] = ref('reward')
@@ -610,7 +626,8 @@ def vrelldrasil_arena():
                tree_fight('Vrelldrasil', 'Vrelldrasil', 'TreeState', 'Elder', [], roots,
                           dict(corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
                                shield=ref('shield')),
-                          phase_actions, fight_loop, [beam], reward))
+                          phase_actions, fight_loop, [beam], reward, words=True),
+               help_term='Arena/Vrelldrasil_HintCleanse', checkpoint_x=None)
 
 
 def corruption_ball(name, boss, **fields):

@@ -673,9 +673,9 @@ def hearts(position=(24, -84)):
                comp('HeartBar', heartTemplate=prefab('Heart'), layout=ref('hearts', 'HorizontalLayoutGroup')), oid='hearts')
 
 
-def announcer():
+def announcer(rounds=()):
     """A boss arena's words: the hint at the bottom, which the fight changes, and a banner across the top for what has
-    just happened."""
+    just happened (among them the terms of the rounds the fight goes through, from the second on)."""
     text = obj('Text', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[-24, -8]),
                comp('Label', text='', font='fonts/CabinSketch-Bold.ttf', fontSize=30, alignment='MiddleCenter', color=INK, horizontalOverflow='Wrap',
                     raycastTarget=False),
@@ -683,11 +683,12 @@ def announcer():
     strip = obj('Banner', comp('RectTransform', anchorMin=[0.5, 1], anchorMax=[0.5, 1], pivot=[0.5, 1], anchoredPosition=[0, -130], sizeDelta=[820, 100]),
                 comp('Image', sprite='textures/ui/panel.sprite.json', imageType='Sliced', color='#fff6d8', raycastTarget=False), oid='banner', children=[text])
     return obj('Announcer', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
-               comp('ArenaAnnouncer', hint=ref('help', 'LocalizedText'), banner=ref('bannertext', 'LocalizedText'), bannerPanel=ref('banner')),
+               comp('ArenaAnnouncer', hint=ref('help', 'LocalizedText'), banner=ref('bannertext', 'LocalizedText'), bannerPanel=ref('banner'),
+                    roundTerms=list(rounds)),
                oid='announcer', children=[strip])
 
 
-def pencil_canvas(help_term, pencils, with_hearts=False):
+def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
     """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls (and in a boss
     arena the hero's hearts under the pencils)."""
     buttons = []
@@ -707,14 +708,14 @@ def pencil_canvas(help_term, pencils, with_hearts=False):
     help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
                      comp('Label', text='', fontSize=22 if with_hearts else 19, alignment='MiddleLeft', color=INK,
                           **({'font': 'fonts/ComicNeue-Bold.otf', 'raycastTarget': False} if with_hearts else {})),
-                     comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=help_term), oid='help')
+                     comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=help_term), oid='help' if with_hearts else None)
     stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),
                 comp('MovementControls'))
-    children = [bar, controls, help_label, stick] + ([hearts(), announcer()] if with_hearts else [])
+    children = [bar, controls, help_label, stick] + ([hearts(), announcer(rounds)] if with_hearts else [])
     return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=children)
 
 
-def sandbox(view, navigation_, spawns, help_term, pencils, arena=False):
+def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=()):
     """What a sandbox opens with: its camera, the inputs, its navigation, where the hero starts, the respawns, the
     sandbox itself, the hero, the creatures' registry, the drawing manager and its screen. A boss arena shows the
     hero's hearts, and a death there opens the death dialog, which starts the fight again."""
@@ -725,7 +726,7 @@ def sandbox(view, navigation_, spawns, help_term, pencils, arena=False):
         hero_loader(),
         creature_manager(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
-        pencil_canvas(help_term, pencils, with_hearts=arena),
+        pencil_canvas(help_term, pencils, with_hearts=arena, rounds=rounds),
     ]
 
 

@@ -19,6 +19,9 @@ public sealed class ArenaAnnouncer : Component
     /// <summary>Heard with a banner: what the player did has worked.</summary>
     public const AudioReference CountedSound = AudioReference.PuzzleSolve;
 
+    /// <summary>Heard as a round of the fight is won: the boss's hurt roar.</summary>
+    public const AudioReference RoundSound = AudioReference.TreeBossL3x3_TakeDamage;
+
     public LocalizedText? hint;
     public LocalizedText? banner;
 
@@ -26,6 +29,9 @@ public sealed class ArenaAnnouncer : Component
     public GameObject? bannerPanel;
 
     public float bannerSeconds = 3f;
+
+    /// <summary>The banner as each new round of the arena's fight begins, in order: the first is said as round two begins.</summary>
+    public List<string> roundTerms = new();
 
     [NotSceneField] public string hintTerm = "";
     [NotSceneField] public string bannerTerm = "";
@@ -61,6 +67,12 @@ public sealed class ArenaAnnouncer : Component
     /// in the fight is held up for its time: an attack told just after it waits its turn behind it.
     /// </summary>
     public void Announce(string term, AudioReference sound) => Say(term, sound, true);
+
+    /// <summary>A round of the fight won: the banner says the round now begun (two and on), with the roar of the boss's hurt.</summary>
+    public void AnnounceRound(int round)
+    {
+        if (round >= 2 && round - 2 < roundTerms.Count) Announce(roundTerms[round - 2], RoundSound);
+    }
 
     /// <summary>An attack told: the banner warns with the bosses' alert.</summary>
     public void Warn(string term) => Say(term, TellSound, false);

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Bosses;
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
@@ -170,6 +171,33 @@ internal sealed class BossArena : IDisposable
         return dialog!;
     }
 
+    /// <summary>Every banner and every hint the arena's announcer shows from now until the words are disposed.</summary>
+    public ArenaWords Words() => new(GameObject.FindObjectOfType<ArenaAnnouncer>()!);
+
     public static int Kills(PlayerStat stats, CreatureID boss) =>
         stats.creatureStats.Where(s => s.creatureID == boss && s.actionType == PlayerActionType.Kill).Sum(s => s.stat);
+}
+
+/// <summary>The banners and hints an arena's announcer showed, read every frame while listening.</summary>
+internal sealed class ArenaWords : IDisposable
+{
+    private readonly IDisposable _listening;
+
+    public ArenaWords(ArenaAnnouncer announcer)
+    {
+        Announcer = announcer;
+        _listening = FrameStreams.EveryUpdate().Subscribe(this, static (_, words) =>
+        {
+            words.Said.Add(words.Announcer.bannerTerm);
+            words.Hinted.Add(words.Announcer.hintTerm);
+        });
+    }
+
+    public ArenaAnnouncer Announcer { get; }
+
+    public HashSet<string> Said { get; } = [];
+
+    public HashSet<string> Hinted { get; } = [];
+
+    public void Dispose() => _listening.Dispose();
 }

@@ -98,14 +98,8 @@ public sealed class IceMothArenaTests : IDisposable
             if (opening.Count < 2 && (opening.Count == 0 || opening[^1] != action.Method.Name)) opening.Add(action.Method.Name);
         }
         using var watch = FrameStreams.EveryUpdate().Subscribe(_ => Watch());
-        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
-        var said = new HashSet<string>();
-        var hinted = new HashSet<string>();
-        using var listening = FrameStreams.EveryUpdate().Subscribe(_ =>
-        {
-            said.Add(announcer.bannerTerm);
-            hinted.Add(announcer.hintTerm);
-        });
+        using var words = _arena.Words();
+        var (said, hinted) = (words.Said, words.Hinted);
         var falls = 0;
         while (moth.iceMothState.Value != IceMothState.Dead)
         {

@@ -165,6 +165,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
                 _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 15, "the armadillo in its new area attacking");
             }
             WaitForCapture(boss, area);
+            Assert.NotEmpty(GameObject.FindObjectsOfType<Sketchvale.Game.DrawnObjects.WireDrawing>());
             Assert.Equal(MechaArmakilloFight.SayCaught, announcer.bannerTerm);
             // The hint counts down the seconds left to strike the console.
             Assert.Matches(@"\b([1-9]|10)\b", announcer.hintTerm);
@@ -188,6 +189,8 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             return fight.beaten;
         }, 90, "pickaxe blows beating the armadillo");
         Assert.True(reward.GameObject.ActiveInHierarchy, "the reward pencil shows");
+        // The wires of the last trap, drawn in the fight, fade where the beaten armadillo stands.
+        _arena.RunUntil(() => GameObject.FindObjectsOfType<Sketchvale.Game.DrawnObjects.WireDrawing>().Count == 0, 3, "the fight's wires fading");
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(5f, MusicPhase);
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");

@@ -260,9 +260,8 @@ public sealed class SalamanderArenaTests : IDisposable
         var bar = salamander.healthBar!.scaleBar!.Transform;
         var phases = new List<int>();
         var rounds = 0;
-        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
-        var said = new HashSet<string>();
-        using var listening = FrameStreams.EveryUpdate().Subscribe(_ => said.Add(announcer.bannerTerm));
+        using var words = _arena.Words();
+        var said = words.Said;
         while (salamander.salamanderState.Value != SalamanderState.Dying)
         {
             Assert.True(++rounds < 60, "the fight goes on round after round");

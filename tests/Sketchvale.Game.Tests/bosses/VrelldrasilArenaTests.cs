@@ -55,8 +55,14 @@ public sealed class VrelldrasilArenaTests
                 fight.Arena.RunUntil(() => tree.IsStunned(), 3, $"leaves on root {phase} dropping the shield");
                 Assert.Equal(phase + 1, tree.phase);
                 Assert.False(fight.Shield.ActiveSelf, "the shield is down");
+                var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+                Assert.Equal("Arena/Vrelldrasil_SayShieldDown", announcer.bannerTerm);
+                Assert.Equal("Arena/Vrelldrasil_HintStrike", announcer.hintTerm);
                 fight.Arena.RunUntil(() => TreeFight.ShowsClean(Root(phase)), 2, $"root {phase} showing clean");
                 Strike(fight);
+                // The blow that ends a phase is a round won: said, with the next round, or the tree's end.
+                var next = phase < 4 ? $"Arena/Vrelldrasil_SayRound{phase + 1}" : "Arena/Vrelldrasil_SayBeaten";
+                fight.Arena.RunUntil(() => announcer.bannerTerm == next, 3, "the round won said");
             }
         });
 

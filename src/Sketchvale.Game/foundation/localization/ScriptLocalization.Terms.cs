@@ -5382,6 +5382,39 @@ public static partial class ScriptLocalization
             "IceMoth_SayFell",
             "IceMoth_SayRose",
             "IceMoth_SayBeaten",
+            "Found_Fire",
+            "Found_Egg",
+            "Found_Ice",
+            "Found_Lodestone",
+            "Found_Bubble",
+            "Vrelldrasil_HintCleanse",
+            "Vrelldrasil_HintStrike",
+            "Vrelldrasil_SayShieldDown",
+            "Vrelldrasil_SayRound2",
+            "Vrelldrasil_SayRound3",
+            "Vrelldrasil_SayRound4",
+            "Vrelldrasil_SayBeaten",
+            "Vrelldrasil_WarnBall",
+            "GuardianTree_HintCleanse",
+            "GuardianTree_HintStrike",
+            "GuardianTree_SayShieldDown",
+            "GuardianTree_SayRound2",
+            "GuardianTree_SayRound3",
+            "GuardianTree_SayRound4",
+            "GuardianTree_SayBeaten",
+            "Statues_HintStart",
+            "Statues_HintFire",
+            "Statues_HintLava",
+            "Statues_HintLaser",
+            "Statues_HintLavaFollower",
+            "Statues_SayDoused",
+            "Statues_SayFrozen",
+            "Statues_SayLaserOff",
+            "Statues_SayPassed1",
+            "Statues_SayPassed2",
+            "Statues_SayPassed3",
+            "Statues_SayPassed4",
+            "Statues_SayHallDone",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5533,5 +5566,71 @@ public static partial class ScriptLocalization
         public static string? IceMoth_SayRose => ScriptLocalization.Get("Arena/IceMoth_SayRose");
 
         public static string? IceMoth_SayBeaten => ScriptLocalization.Get("Arena/IceMoth_SayBeaten");
+
+        public static string? Found_Fire => ScriptLocalization.Get("Arena/Found_Fire");
+
+        public static string? Found_Egg => ScriptLocalization.Get("Arena/Found_Egg");
+
+        public static string? Found_Ice => ScriptLocalization.Get("Arena/Found_Ice");
+
+        public static string? Found_Lodestone => ScriptLocalization.Get("Arena/Found_Lodestone");
+
+        public static string? Found_Bubble => ScriptLocalization.Get("Arena/Found_Bubble");
+
+        public static string? Vrelldrasil_HintCleanse => ScriptLocalization.Get("Arena/Vrelldrasil_HintCleanse");
+
+        public static string? Vrelldrasil_HintStrike => ScriptLocalization.Get("Arena/Vrelldrasil_HintStrike");
+
+        public static string? Vrelldrasil_SayShieldDown => ScriptLocalization.Get("Arena/Vrelldrasil_SayShieldDown");
+
+        public static string? Vrelldrasil_SayRound2 => ScriptLocalization.Get("Arena/Vrelldrasil_SayRound2");
+
+        public static string? Vrelldrasil_SayRound3 => ScriptLocalization.Get("Arena/Vrelldrasil_SayRound3");
+
+        public static string? Vrelldrasil_SayRound4 => ScriptLocalization.Get("Arena/Vrelldrasil_SayRound4");
+
+        public static string? Vrelldrasil_SayBeaten => ScriptLocalization.Get("Arena/Vrelldrasil_SayBeaten");
+
+        public static string? Vrelldrasil_WarnBall => ScriptLocalization.Get("Arena/Vrelldrasil_WarnBall");
+
+        public static string? GuardianTree_HintCleanse => ScriptLocalization.Get("Arena/GuardianTree_HintCleanse");
+
+        public static string? GuardianTree_HintStrike => ScriptLocalization.Get("Arena/GuardianTree_HintStrike");
+
+        public static string? GuardianTree_SayShieldDown => ScriptLocalization.Get("Arena/GuardianTree_SayShieldDown");
+
+        public static string? GuardianTree_SayRound2 => ScriptLocalization.Get("Arena/GuardianTree_SayRound2");
+
+        public static string? GuardianTree_SayRound3 => ScriptLocalization.Get("Arena/GuardianTree_SayRound3");
+
+        public static string? GuardianTree_SayRound4 => ScriptLocalization.Get("Arena/GuardianTree_SayRound4");
+
+        public static string? GuardianTree_SayBeaten => ScriptLocalization.Get("Arena/GuardianTree_SayBeaten");
+
+        public static string? Statues_HintStart => ScriptLocalization.Get("Arena/Statues_HintStart");
+
+        public static string? Statues_HintFire => ScriptLocalization.Get("Arena/Statues_HintFire");
+
+        public static string? Statues_HintLava => ScriptLocalization.Get("Arena/Statues_HintLava");
+
+        public static string? Statues_HintLaser => ScriptLocalization.Get("Arena/Statues_HintLaser");
+
+        public static string? Statues_HintLavaFollower => ScriptLocalization.Get("Arena/Statues_HintLavaFollower");
+
+        public static string? Statues_SayDoused => ScriptLocalization.Get("Arena/Statues_SayDoused");
+
+        public static string? Statues_SayFrozen => ScriptLocalization.Get("Arena/Statues_SayFrozen");
+
+        public static string? Statues_SayLaserOff => ScriptLocalization.Get("Arena/Statues_SayLaserOff");
+
+        public static string? Statues_SayPassed1 => ScriptLocalization.Get("Arena/Statues_SayPassed1");
+
+        public static string? Statues_SayPassed2 => ScriptLocalization.Get("Arena/Statues_SayPassed2");
+
+        public static string? Statues_SayPassed3 => ScriptLocalization.Get("Arena/Statues_SayPassed3");
+
+        public static string? Statues_SayPassed4 => ScriptLocalization.Get("Arena/Statues_SayPassed4");
+
+        public static string? Statues_SayHallDone => ScriptLocalization.Get("Arena/Statues_SayHallDone");
     }
 }
