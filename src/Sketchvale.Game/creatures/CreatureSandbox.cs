@@ -31,11 +31,16 @@ public sealed class CreatureSandbox : Component
 
     private string? _chosenScene;
 
-    private string TimeRequester => GameObject + ":HeroDied";
+    private string TimeRequester => GameObject + ":CreatureSandbox";
 
-    protected override void Start() =>
+    protected override void Start()
+    {
+        // The scene has no level flow to set time going: one reached from a dialog that held the time (the debug
+        // dialog's scene list over the settings) would stand still, its camera never reaching the spawn.
+        TimeController.ResumeTime(TimeRequester, true);
         PlayerData.instance.playerDataLoaded.Where(static loaded => loaded).Take(1)
             .Subscribe(this, static (_, self) => Player.WaitFor(self.WaitForHero)).AddTo(this);
+    }
 
     private void WaitForHero()
     {
