@@ -117,6 +117,9 @@ public sealed class IceMothArenaTests : IDisposable
             Assert.Equal(Health.HealthState.Invincible, health.healthState.Value);
             Assert.Equal(health.health.Value / (float)health.maxHealth, bar.LocalScale.X, 3);
             _arena.WalkTo(Warm);
+            // On its way back to power up the hint sends the hero into the warmth, not to the pots left standing.
+            _arena.RunUntil(() => moth.iceMothState.Value == IceMothState.ShrineAbsorb, 30, "the moth sucking its shrine");
+            Assert.Equal(IceMothFight.HintWarm, words.Announcer.hintTerm);
             _arena.RunUntil(() => moth.iceMothState.Value == IceMothState.Powered, 30, "the moth sucking its shrine full and attacking again");
             Assert.Equal(maxPowerLevel, moth.curPowerLevel.Value);
             _arena.RunUntil(() => moth.curAction == (Action)moth.IcicleSummon, 5, "the next cycle's icicles");

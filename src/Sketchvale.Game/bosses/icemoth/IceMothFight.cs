@@ -100,7 +100,8 @@ public class IceMothFight : Component
         {
             IceMoth.IceMothState.Absorb => HintFeeding,
             IceMoth.IceMothState.Falling or IceMoth.IceMothState.Injured => HintStrike,
-            _ when _potSummon is not null && _potSummon.Equals(moth.curAction) => HintPots,
+            // The pots' hint is for their planting; flying back to power up, the moth freezes again soon.
+            IceMoth.IceMothState.Powered when _potSummon is not null && _potSummon.Equals(moth.curAction) => HintPots,
             _ => HintWarm,
         });
     }
