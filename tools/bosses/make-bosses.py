@@ -589,8 +589,12 @@ def vrelldrasil_arena():
     for r in roots:
         rid = r['id']
         # A root is cleansed only while the shield stands: one that is cleansed drops it, the others wait for the next phase.
+        # Before the hero has walked in and woken the tree, leaves do nothing: a root cleansed then would be one short.
         states = {'Idle': {'actions': []},
-                  'Hit': {'actions': [call('Vrelldrasil', 'IsStunned', target={'object': 'tree'}, store='stunned'),
+                  'Hit': {'actions': [call('Vrelldrasil', 'IsAwake', target={'object': 'tree'}, store='awake'),
+                                      {'type': 'CompareVariable', 'variable': 'awake', 'value': True, 'trueEvent': 'Awake', 'falseEvent': 'Asleep'}],
+                          'transitions': {'Awake': 'Shielded', 'Asleep': 'Idle'}},
+                  'Shielded': {'actions': [call('Vrelldrasil', 'IsStunned', target={'object': 'tree'}, store='stunned'),
                                       {'type': 'CompareVariable', 'variable': 'stunned', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Check'}],
                           'transitions': {'Again': 'Idle', 'Check': 'Check'}},
                   'Check': {'actions': [{'type': 'CompareVariable', 'variable': 'negated', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Negate'}],
@@ -602,6 +606,7 @@ def vrelldrasil_arena():
         r['components'] += [comp('InteractableData', isPencilTinting=False),
                             comp('StateMachineGraph', graph=graph(r['name'].replace(' ', ''), states, start='Idle', events=['LeafInteractionEvent'],
                                                                   variables={'negated': {'type': 'bool', 'value': False}, 'stunned': {'type': 'bool', 'value': False},
+                                                                             'awake': {'type': 'bool', 'value': False},
                                                                              'drawingObject': {'type': 'gameObject'},
                                                                              'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}},
                                                                   globals_={'LeafInteractionEvent': 'Hit'}),
@@ -627,7 +632,7 @@ def vrelldrasil_arena():
                           dict(corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
                                shield=ref('shield')),
                           phase_actions, fight_loop, [beam], reward, words=True),
-               help_term='Arena/Vrelldrasil_HintCleanse', checkpoint_x=None)
+               help_term='Arena/Vrelldrasil_HintStart', checkpoint_x=None)
 
 
 def corruption_ball(name, boss, **fields):

@@ -67,6 +67,31 @@ public sealed class VrelldrasilArenaTests
         });
 
     [Fact]
+    public void Leaves_drawn_before_the_hero_walks_in_leave_the_root_corrupted_and_every_root_still_drops_the_shield_once_in_the_fight()
+    {
+        using var fight = new TreeFight("VrelldrasilArena");
+        var tree = (Vrelldrasil)fight.Tree;
+        fight.Arena.Run(1);
+        // From the start, where the hint asks the hero to walk in first: the tree sleeps and its roots hear nothing.
+        fight.Arena.Pencil(PencilType.Leaf);
+        fight.Arena.Loop(() => Root(1).Transform.Position + new Vector3(0f, 2f, 0f));
+        fight.Arena.Done();
+        fight.Arena.Run(2);
+        Assert.Equal(TreeState.Idle, tree._treeState.Value);
+        Assert.False(TreeFight.ShowsClean(Root(1)), "the sleeping tree's root stays corrupted");
+
+        fight.Begin();
+        for (var phase = 1; phase <= 4; phase++)
+        {
+            fight.Arena.RunUntil(() => fight.Fighting && tree.phase == phase, 15, $"phase {phase} standing");
+            Leaves(fight, phase);
+            fight.Arena.RunUntil(() => tree.IsStunned(), 3, $"leaves on root {phase} dropping the shield");
+            Strike(fight);
+        }
+        fight.Arena.RunUntil(() => tree._treeState.Value == TreeState.Dead, 5, "the old tree beaten");
+    }
+
+    [Fact]
     public void A_hero_who_stands_in_the_sweep_of_the_fire_beam_burns_to_death_and_tries_the_fight_again_from_its_start()
     {
         using var fight = new TreeFight("VrelldrasilArena");

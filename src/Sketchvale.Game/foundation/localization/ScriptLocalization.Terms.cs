@@ -5415,6 +5415,7 @@ public static partial class ScriptLocalization
             "Statues_SayPassed3",
             "Statues_SayPassed4",
             "Statues_SayHallDone",
+            "Vrelldrasil_HintStart",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5632,5 +5633,7 @@ public static partial class ScriptLocalization
         public static string? Statues_SayPassed4 => ScriptLocalization.Get("Arena/Statues_SayPassed4");
 
         public static string? Statues_SayHallDone => ScriptLocalization.Get("Arena/Statues_SayHallDone");
+
+        public static string? Vrelldrasil_HintStart => ScriptLocalization.Get("Arena/Vrelldrasil_HintStart");
     }
 }
