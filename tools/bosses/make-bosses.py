@@ -475,7 +475,8 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, wor
         'Waiting': {'actions': [], 'transitions': {'Begin': 'Begin'}},
         'Begin': {'actions': phase_actions['begin'] + [call(component, 'BeginBattle', target=tree),
                                                        call('MusicController', 'PlayBossMusic', False, target={'object': 'music'}, types=['Boolean']),
-                                                       music_phase(1), {'type': 'SetVariable', 'variable': 'phase', 'value': 1}],
+                                                       music_phase(1), {'type': 'SetVariable', 'variable': 'phase', 'value': 1}]
+                  + said(say('Hint', f'Arena/{name}_HintCleanse')),
                   'transitions': {'FINISHED': 'Phase'}},
         'Phase': {'actions': [call(component, 'InitializeAttackSequence', target=tree)] + phase_actions['phase'] +
                   [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}], 'transitions': {'FINISHED': 'Fight'}},
@@ -496,7 +497,7 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, wor
                     + [wait(1.5)], 'transitions': {'FINISHED': 'Rise'}},
         'Rise': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}, set_state('Attacking')],
                  'transitions': {'FINISHED': 'Phase'}},
-        'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5)]
+        'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5)] + phase_actions.get('dying', [])
                   + said(say('Announce', f'Arena/{name}_SayBeaten'), say('Hint', f'Arena/{name}_SayBeaten')) + [
                               call('MusicController', 'PlayLevelMusicAfterDelay', 10, target={'object': 'music'}, types=['Single']), wait(2.0)],
                   'transitions': {'FINISHED': 'Dead'}},
@@ -626,6 +627,8 @@ def vrelldrasil_arena():
     fight_loop = [wait(8.0), say('Warn', 'Arena/Vrelldrasil_WarnBall'), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
     reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody')])
     phase_actions['dead'] = [{'type': 'SetActive', 'object': {'object': 'reward'}, 'active': True}]
+    # The beaten tree's beam goes out with it: a hero on the way to the reward walks the grove unburnt.
+    phase_actions['dying'] = [{'type': 'SetActive', 'object': {'object': 'beam'}, 'active': False}]
     phase_actions['objects']['reward'] = ref('reward')
     tree_arena('VrelldrasilArena', 'Vrelldrasil', 'TreeState', 'Elder', ['Leaf'],
                tree_fight('Vrelldrasil', 'Vrelldrasil', 'TreeState', 'Elder', [], roots,

@@ -67,7 +67,7 @@ public sealed class VrelldrasilArenaTests
         });
 
     [Fact]
-    public void Leaves_drawn_before_the_hero_walks_in_leave_the_root_corrupted_and_every_root_still_drops_the_shield_once_in_the_fight()
+    public void Leaves_drawn_before_the_hero_walks_in_leave_the_root_corrupted_every_root_drops_the_shield_once_and_the_beam_goes_out_at_the_end()
     {
         using var fight = new TreeFight("VrelldrasilArena");
         var tree = (Vrelldrasil)fight.Tree;
@@ -81,6 +81,8 @@ public sealed class VrelldrasilArenaTests
         Assert.False(TreeFight.ShowsClean(Root(1)), "the sleeping tree's root stays corrupted");
 
         fight.Begin();
+        // Walked in, the hint turns from the way in to the roots.
+        Assert.Equal("Arena/Vrelldrasil_HintCleanse", GameObject.FindObjectOfType<ArenaAnnouncer>()!.hintTerm);
         for (var phase = 1; phase <= 4; phase++)
         {
             fight.Arena.RunUntil(() => fight.Fighting && tree.phase == phase, 15, $"phase {phase} standing");
@@ -89,6 +91,12 @@ public sealed class VrelldrasilArenaTests
             Strike(fight);
         }
         fight.Arena.RunUntil(() => tree._treeState.Value == TreeState.Dead, 5, "the old tree beaten");
+        // Its beam went out with it: the hero crosses the grove where the sweep passed to the bubble pencil unhurt.
+        Assert.False(fight.Beam.GameObject.ActiveInHierarchy, "the beaten tree's fire beam is out");
+        var hits = fight.Arena.Hits.Count;
+        fight.Arena.WalkTo(new Vector3(0f, 0f, -3f));
+        fight.Arena.Run(6);
+        Assert.Equal(hits, fight.Arena.Hits.Count);
     }
 
     [Fact]
