@@ -80,6 +80,27 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Equal(invincible ? Health.HealthState.Invincible : Health.HealthState.Normal, salamander.health.healthState.Value);
     }
 
+    /// <summary>
+    /// Cooled below full heat it can be hurt but still charges and rolls; only cold does it stand still. The words
+    /// must not send a player in to strike a salamander that is only cooled as if it were frozen.
+    /// </summary>
+    [Theory]
+    [InlineData(1, SalamanderFight.SayCooled, SalamanderFight.HintCool)]
+    [InlineData(6, SalamanderFight.SayCooled, SalamanderFight.HintCool)]
+    [InlineData(MaxHeat, SalamanderFight.SayFrozen, SalamanderFight.HintFrozen)]
+    public void Cooled_and_frozen_are_told_apart_on_the_banner_and_in_the_hint(int cooledBy, string banner, string hint)
+    {
+        var salamander = Begun();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        _arena.Game.Host.RunFrames(2);
+        Assert.Equal(SalamanderFight.HintAblaze, announcer.hintTerm);
+
+        salamander.PM_RemoveHeat(cooledBy);
+        _arena.Game.Host.RunFrames(2);
+        Assert.Equal(banner, announcer.bannerTerm);
+        Assert.Equal(hint, announcer.hintTerm);
+    }
+
     [Fact]
     public void The_grade_is_kept_between_cold_and_full_heat_and_cold_freezes_the_salamander_until_its_heat_rises_again()
     {
@@ -277,10 +298,10 @@ public sealed class SalamanderArenaTests : IDisposable
             else Strike(salamander);
         }
         Assert.Equal([2, 3], phases);
-        // Its cooling, each flood and each round after it, and its end were each said on the banner.
+        // Its freezing, each flood and each round after it, and its end were each said on the banner.
         _arena.Game.Host.RunFrames(2);
         Assert.Superset(new HashSet<string>(
-            [SalamanderFight.SayCooled, SalamanderFight.WarnFlood, SalamanderFight.SayBeaten, SalamanderFight.WarnCharge, .. _arena.Game.Find<SalamanderFight>("Fight").roundTerms]), said);
+            [SalamanderFight.SayFrozen, SalamanderFight.WarnFlood, SalamanderFight.SayBeaten, SalamanderFight.WarnCharge, .. _arena.Game.Find<SalamanderFight>("Fight").roundTerms]), said);
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(4f, MusicPhase);
         _arena.RunUntil(() => reward.GameObject.ActiveInHierarchy, salamander.dyingTimeInterval + 1, "the fire pencil showing");

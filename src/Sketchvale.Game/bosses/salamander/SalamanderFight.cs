@@ -14,6 +14,7 @@ public sealed class SalamanderFight : Component
 {
     public const string HintAblaze = "Arena/Salamander_HintAblaze";
     public const string HintCool = "Arena/Salamander_HintCool";
+    public const string HintFrozen = "Arena/Salamander_HintFrozen";
     public const string HintFlood = "Arena/Salamander_HintFlood";
     public const string WarnCharge = "Arena/Salamander_WarnCharge";
     public const string WarnRoll = "Arena/Salamander_WarnRoll";
@@ -21,6 +22,7 @@ public sealed class SalamanderFight : Component
     public const string WarnStream = "Arena/Salamander_WarnStream";
     public const string WarnFlood = "Arena/Salamander_WarnFlood";
     public const string SayCooled = "Arena/Salamander_SayCooled";
+    public const string SayFrozen = "Arena/Salamander_SayFrozen";
     public const string SayBeaten = "Arena/Salamander_SayBeaten";
 
     public GiantSalamander? salamander;
@@ -79,9 +81,16 @@ public sealed class SalamanderFight : Component
             announcer.Hint(HintFlood);
             return;
         }
-        if (heat.Value != _toldHeat && _toldHeat == HeatState.OnFire) announcer.Announce(SayCooled);
+        // Cooled it can be hurt but still charges and rolls; only frozen cold does it stand still and harmless.
+        if (heat.Value != _toldHeat && heat.Value == HeatState.Cold) announcer.Announce(SayFrozen);
+        else if (heat.Value != _toldHeat && _toldHeat == HeatState.OnFire) announcer.Announce(SayCooled);
         _toldHeat = heat.Value;
-        announcer.Hint(heat.Value == HeatState.OnFire ? HintAblaze : HintCool);
+        announcer.Hint(heat.Value switch
+        {
+            HeatState.OnFire => HintAblaze,
+            HeatState.Cold => HintFrozen,
+            _ => HintCool,
+        });
     }
 
     /// <summary>Each attack is told as it begins.</summary>

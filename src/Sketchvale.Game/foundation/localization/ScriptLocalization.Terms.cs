@@ -5416,6 +5416,8 @@ public static partial class ScriptLocalization
             "Statues_SayPassed4",
             "Statues_SayHallDone",
             "Vrelldrasil_HintStart",
+            "Salamander_HintFrozen",
+            "Salamander_SayFrozen",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5635,5 +5637,9 @@ public static partial class ScriptLocalization
         public static string? Statues_SayHallDone => ScriptLocalization.Get("Arena/Statues_SayHallDone");
 
         public static string? Vrelldrasil_HintStart => ScriptLocalization.Get("Arena/Vrelldrasil_HintStart");
+
+        public static string? Salamander_HintFrozen => ScriptLocalization.Get("Arena/Salamander_HintFrozen");
+
+        public static string? Salamander_SayFrozen => ScriptLocalization.Get("Arena/Salamander_SayFrozen");
     }
 }
