@@ -243,7 +243,10 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         Assert.False(device.containmentTrigger!.GameObject.ActiveSelf || device.containmentConsole!.ActiveSelf, "the field and the console go");
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 3, "the armadillo getting up to attack");
         _arena.Game.Host.RunFrame();
-        Assert.Equal(MechaArmakilloFight.SayBrokeFree, GameObject.FindObjectOfType<ArenaAnnouncer>()!.bannerTerm);
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        Assert.Equal(MechaArmakilloFight.SayBrokeFree, announcer.bannerTerm);
+        // Awake beside the hero, it is not woken by a walk up: the hint says to wire again under its attacks.
+        Assert.Equal(MechaArmakilloFight.HintRewire, announcer.hintTerm);
         Assert.Equal(1, boss.phase.Value);
 
         WireAll(0);

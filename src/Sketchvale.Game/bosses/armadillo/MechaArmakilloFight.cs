@@ -19,6 +19,7 @@ public class MechaArmakilloFight : Component
 {
     public const string HintWire = "Arena/Mecha_HintWire";
     public const string HintWake = "Arena/Mecha_HintWake";
+    public const string HintRewire = "Arena/Mecha_HintRewire";
     public const string HintLure = "Arena/Mecha_HintLure";
     public const string HintConsole = "Arena/Mecha_HintConsole";
 
@@ -212,7 +213,8 @@ public class MechaArmakilloFight : Component
         if (state == MechaArmakillo.ArmakilloState.Contained) return HintConsole;
         var device = boss is { phase.Value: > 0 and var area } && area - 1 < devices.Count ? devices[area - 1] : null;
         var live = device is not null && device != null && device.linesPowered is { CurrentValue: true };
-        if (!live) return HintWire;
+        // Awake with its wires cut, there is nothing to walk up to: the trap is wired again under its attacks.
+        if (!live) return state == MechaArmakillo.ArmakilloState.Attacking ? HintRewire : HintWire;
         return state is MechaArmakillo.ArmakilloState.Idle or MechaArmakillo.ArmakilloState.Jumping ? HintWake : HintLure;
     }
 

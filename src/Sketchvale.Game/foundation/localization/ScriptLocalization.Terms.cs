@@ -5418,6 +5418,7 @@ public static partial class ScriptLocalization
             "Vrelldrasil_HintStart",
             "Salamander_HintFrozen",
             "Salamander_SayFrozen",
+            "Mecha_HintRewire",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5641,5 +5642,7 @@ public static partial class ScriptLocalization
         public static string? Salamander_HintFrozen => ScriptLocalization.Get("Arena/Salamander_HintFrozen");
 
         public static string? Salamander_SayFrozen => ScriptLocalization.Get("Arena/Salamander_SayFrozen");
+
+        public static string? Mecha_HintRewire => ScriptLocalization.Get("Arena/Mecha_HintRewire");
     }
 }
