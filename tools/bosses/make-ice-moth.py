@@ -120,7 +120,8 @@ def prefabs():
                            order=6), position=(0, 0, -0.4)),
             obj('Gleam', ink('Polygon', '#ffffff', points=[(-0.3, length * 0.95), (-0.1, length * 0.95), (-0.05, length * 0.4)], seed=seed + 1, width=0.0,
                              order=7), position=(0, 0, -0.45))])])
-    # A pot that falls from the zone onto the meadow and grows the flower the moth gave it.
+    # A pot that falls from the zone onto the meadow and grows the flower the moth gave it. The hero walks through
+    # the pots: they stand between the warmth and the fallen moth, and a walk to strike it must not stop at one.
     write(PREFABS, 'MothFlowerPot', [obj('MothFlowerPot', comp('Rigidbody', mass=4, constraints='FreezeRotation'),
                                          comp('BoxCollider', size=[2.2, 1.4, 2.2], center=[0, 0.7, 0]),
                                          comp('FlowerPot', flowerSpawnSpot=ref('potspot', 'Transform'), sunFlowerTemplate=prefab('SunFlower'),
@@ -128,7 +129,7 @@ def prefabs():
         obj('Art', rotation=(30, 0, 0), children=[
             obj('Pot', ink('Polygon', '#c4703f', points=[(-1.1, 1.4), (1.1, 1.4), (0.8, 0), (-0.8, 0)], seed=930, width=0.14, order=3)),
             obj('Rim', ink('Rectangle', '#a85a31', size=(2.5, 0.4), seed=931, width=0.12, order=4), position=(0, 1.45, -0.05))]),
-        obj('Flower Spot', oid='potspot', position=(0, 1.2, 0.4))])])
+        obj('Flower Spot', oid='potspot', position=(0, 1.2, 0.4))], layer='NoVrellkinCollision')])
 
 
 # ---------------------------------------------------------------- the arena

@@ -223,6 +223,27 @@ public sealed class IceMothArenaTests : IDisposable
         RunUntilState(IceMothState.Powered, 20);
     }
 
+    /// <summary>
+    /// The pots stand on the meadow between the warmth and where the moth falls: a walk through one to strike the
+    /// fallen moth goes on past it instead of stopping at its side.
+    /// </summary>
+    [Fact]
+    public void A_walk_across_the_meadow_goes_through_the_pots_planted_on_it()
+    {
+        Begin();
+        var pot = PotsDown().MinBy(p => Vector3.Distance(p.Transform.Position, Warm))!;
+        var at = pot.Transform.Position with { Y = 0f };
+        _arena.WalkTo(at + new Vector3(-3f, 0f, 0f));
+        var hero = _arena.Game.Hero;
+        Assert.True(hero.Transform.Position.X < at.X - 1.5f, "the hero stands west of the pot");
+
+        var beyond = at + new Vector3(4f, 0f, 0f);
+        _arena.WalkTo(beyond);
+        Assert.True(Vector3.Distance(hero.Transform.Position with { Y = 0f }, beyond) < 1.5f,
+            $"the hero walked through the pot at {at} to {beyond}, not stopping at {hero.Transform.Position}");
+        Assert.True(Vector3.Distance(pot.Transform.Position with { Y = 0f }, at) < 0.5f, "the pot stands where it landed");
+    }
+
     [Fact]
     public void Each_volley_of_icicles_and_each_planting_of_pots_takes_cells_of_their_own_on_the_grid()
     {
