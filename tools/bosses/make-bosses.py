@@ -171,13 +171,30 @@ def music_phase(value):
     return call('StudioEventEmitter', 'SetParameter', 'Phase', value, target={'object': 'musicboss'}, types=['String', 'Single'])
 
 
-def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, land='StageBackdrop'):
+def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, land='StageBackdrop', rounds=()):
     """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
-    that distance, about where the hero is. The arena stands in its land, whose bank lines up with the arena's
-    front at z = -15, under that land's sky."""
+    that distance, about where the hero is. Without a checkpoint of its own the arena's only flag is its start, out of
+    the fight, where every try begins. The arena stands in its land, whose bank lines up with the arena's front at
+    z = -15, under that land's sky."""
+    spawns = [spawn(spawn_x)] + ([checkpoint('Checkpoint Arena', checkpoint_x)] if checkpoint_x is not None else [])
     return sandbox(camera((spawn_x, 4 + camera_back / 2, -camera_back), 24, (0, -camera_back / 2, camera_back), 'DrawCanvas', (160, 160), camera_back,
                           sky=land),
-                   navigation(agent_radius=1.5), [spawn(spawn_x), checkpoint('Checkpoint Arena', checkpoint_x)], help_term, pencils) + [backdrop(0, land, -7)]
+                   navigation(agent_radius=1.5), spawns, help_term, pencils, arena=True, rounds=rounds) + [backdrop(0, land, -7)]
+
+
+def brazier(name, x, z, seed):
+    """A flame pot: its warmth spares the hero standing in it the bosses' freezing, and it stops the shards of their
+    freeze rays (a hero behind it is out of their line)."""
+    return obj(name, comp('SphereCollider', radius=4, center=[0, 2, 0], isTrigger=True), comp('ObservableTrigger'), comp('HeatZone'),
+               tag='FlamePot', position=(x, 0, z), children=[obj('Art', rotation=(30, 0, 0), children=[
+                   obj('Warmth', ink('Circle', '#ffcf8a55', size=(8, 8), seed=seed, width=0.06, order=-8), position=(0, 0.1, 0), rotation=(60, 0, 0)),
+                   obj('Bowl', ink('Polygon', '#6f6a72', points=[(-1.4, 1.6), (1.4, 1.6), (0.9, 0.4), (-0.9, 0.4)], seed=seed + 1, width=0.14, order=1)),
+                   obj('Legs', ink('Rectangle', '#55505a', size=(0.4, 0.6), seed=seed + 2, width=0.1, order=0), position=(0, 0.2, 0.05)),
+                   obj('Flame', ink('Polygon', '#f28a2e', points=[(-1, 1.6), (1, 1.6), (0.4, 2.8), (0, 3.6), (-0.4, 2.8)], seed=seed + 3, width=0.12, order=2),
+                       position=(0, 0, -0.05)),
+                   obj('Heart', ink('Polygon', '#ffd75e', points=[(-0.5, 1.6), (0.5, 1.6), (0, 2.6)], seed=seed + 4, width=0.0, order=3), position=(0, 0, -0.1)),
+                   obj('Fire', particles(['#f2b441', '#e0793a', '#fff0a8'], looping=True, duration=1, rateOverTime=14, startSpeed=[1, 2.5],
+                                         startSize=[0.4, 0.9], startLifetime=[0.4, 0.8], shapeRadius=0.7, gravityModifier=-0.4), position=(0, 2.2, -0.2))])])
 
 
 def battle_start(x, calls):
@@ -188,14 +205,24 @@ def battle_start(x, calls):
 
 
 def pencil_find(name, x, z, drawing_type, colour, oid):
-    """A reward pencil lying in the arena, hidden until the boss is beaten."""
+    """A reward pencil lying in the arena, hidden until the boss is beaten: as it shows, what was drawn in the fight
+    fades, and taken, the arena says what it is."""
     body = obj('Body', rotation=(30, 0, 0), oid=oid, children=[
         obj('Shine', ink('Circle', '#fff6c855', size=(2.6, 1.0), seed=570, width=0.0, wobble=0.15, order=-8), position=(0, 0.3, 0.2), rotation=(60, 0, 0)),
         obj('Find', ink('Rectangle', colour, size=(0.5, 2.4), seed=571, width=0.1, order=4), position=(0, 1.6, 0), rotation=(0, 0, 35)),
         obj('Tip', ink('Polygon', '#f3e3c0', points=[(-0.25, 0), (0.25, 0), (0, 0.6)], seed=572, width=0.06, order=5), position=(0.7, 2.6, 0),
             rotation=(0, 0, 35))])
-    return obj(name, find_reach(), comp('CollectPencil', drawingType=drawing_type, body=ref(oid)),
+    found = f'Arena/Found_{drawing_type}'
+    said = [{'target': ref('announcer'), 'component': 'ArenaAnnouncer', 'method': method, 'argument': found} for method in ('Announce', 'Hint')]
+    return obj(name, find_reach(), comp('CollectPencil', drawingType=drawing_type, body=ref(oid), onCollectedEvent={'calls': said}),
+               comp('FadeDrawingsOnShow'),
                position=(x, 0, z), children=[body])
+
+
+def say(method, term):
+    """A graph action: the arena's announcer says the term (Announce, Warn or Hint; AnnounceRound with {'var': name})."""
+    types = ['Int32'] if method == 'AnnounceRound' else ['String']
+    return call('ArenaAnnouncer', method, term, target={'object': 'announcer'}, types=types)
 
 
 def powered(name, events, states, start='Idle', variables=None, objects=None):
@@ -452,12 +479,16 @@ def tree_object(component, skin, fields, pencils_ref=None):
                           health_bar(22, width=12)])
 
 
-def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, hints=None):
+def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, hints=None, words=False):
     """The arena's fight, on the tree: the battle's start, a phase's set-up, the fight, the shield's drop when every
     attack of the phase is negated, the pickaxe blow on the unshielded tree that ends the phase (the bar jumps and the
     tree cries out: a new phase), and the end, where the empty bar goes. A stage's hints (the id of its fight_hints)
-    hear of the battle's start, the shield's drop and each new phase."""
+    hear of the battle's start, the shield's drop and each new phase; in a sandbox arena (words) its announcer says
+    the shield's drop, each round won and the end."""
     tree = {'object': 'tree'}
+
+    def said(*actions):
+        return list(actions) if words else []
 
     def set_state(value):
         return call(component, 'SetState', value, target=tree, types=[state_type])
@@ -469,7 +500,8 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, hin
         'Waiting': {'actions': [], 'transitions': {'Begin': 'Begin'}},
         'Begin': {'actions': phase_actions['begin'] + tell('Begin') + [call(component, 'BeginBattle', target=tree),
                                                        call('MusicController', 'PlayBossMusic', False, target={'object': 'music'}, types=['Boolean']),
-                                                       music_phase(1), {'type': 'SetVariable', 'variable': 'phase', 'value': 1}],
+                                                       music_phase(1), {'type': 'SetVariable', 'variable': 'phase', 'value': 1}]
+                  + said(say('Hint', f'Arena/{name}_HintCleanse')),
                   'transitions': {'FINISHED': 'Phase'}},
         'Phase': {'actions': [call(component, 'InitializeAttackSequence', target=tree)] + phase_actions['phase'] +
                   [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}], 'transitions': {'FINISHED': 'Fight'}},
@@ -478,7 +510,8 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, hin
                               {'type': 'CompareVariable', 'variable': 'stunned', 'value': True, 'trueEvent': 'Down', 'falseEvent': 'Up'}],
                   'transitions': {'Down': 'ShieldDown', 'Up': 'Fight'}},
         'ShieldDown': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': False},
-                                   call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean'])] + tell('ShieldDown'),
+                                   call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean'])] + tell('ShieldDown')
+                       + said(say('Announce', f'Arena/{name}_SayShieldDown'), say('Hint', f'Arena/{name}_HintStrike')),
                        'transitions': {'ToolInteractionEvent': 'Struck'}},
         'Struck': {'actions': [sound('PickaxeHitZarpdrasil'), call(component, 'SetAnimation', 0, 'Damage', False, target=tree, types=['Int32', 'String', 'Boolean']),
                                {'type': 'AddToVariable', 'variable': 'phase', 'amount': 1},
@@ -486,10 +519,12 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, hin
                                {'type': 'CompareVariable', 'variable': 'phase', 'mode': 'GreaterOrEqual', 'value': 5, 'trueEvent': 'Won', 'falseEvent': 'Next'}],
                    'transitions': {'Won': 'Dying', 'Next': 'Recover'}},
         'Recover': {'actions': [bar, call('HealthBar', 'Punch', target={'object': 'bar'}), sound('TreeBossL3x3_TakeDamage'), music_phase({'var': 'phase'})]
-                    + tell('PhaseChanged') + [wait(1.5)], 'transitions': {'FINISHED': 'Rise'}},
+                    + tell('PhaseChanged') + said(say('AnnounceRound', {'var': 'phase'}), say('Hint', f'Arena/{name}_HintCleanse'))
+                    + [wait(1.5)], 'transitions': {'FINISHED': 'Rise'}},
         'Rise': {'actions': [{'type': 'SetActive', 'object': {'object': 'shield'}, 'active': True}, set_state('Attacking')],
                  'transitions': {'FINISHED': 'Phase'}},
-        'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5),
+        'Dying': {'actions': [bar, set_state('Dying'), call(component, 'TreeDying', target=tree), music_phase(5)] + phase_actions.get('dying', [])
+                  + said(say('Announce', f'Arena/{name}_SayBeaten'), say('Hint', f'Arena/{name}_SayBeaten')) + [
                               call('MusicController', 'PlayLevelMusicAfterDelay', 10, target={'object': 'music'}, types=['Single']), wait(2.0)],
                   'transitions': {'FINISHED': 'Dead'}},
         'Dead': {'actions': [call(component, 'TreeDead', target=tree), set_state('Dead'), {'type': 'SetActive', 'object': {'object': 'bar'}, 'active': False}]
@@ -500,10 +535,11 @@ def tree_fight_graph(name, component, state_type, phase_actions, fight_loop, hin
                                                             'stunned': {'type': 'bool', 'value': False}},
                                                  globals_={'AttackNegated': 'Check'}),
                 objects={'tree': ref('tree'), 'shield': ref('shield'), 'music': ref('music'), 'musicboss': ref('music-boss'), 'bar': ref('bar')}
-                | ({'hints': ref(hints)} if hints else {}) | phase_actions['objects'])
+                | ({'hints': ref(hints)} if hints else {}) | ({'announcer': ref('announcer')} if words else {}) | phase_actions['objects'])
 
 
-def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward, view=None, hints=None):
+def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, phase_actions, fight_loop, extra, reward, view=None, hints=None,
+               words=False):
     """What a tree boss fights among, wherever its grove stands: the tree with its fight graph, the ridge of its
     roots, the roots and their attacks, what else the fight needs, its reward, the line that begins the battle and the
     fight's view (the whole grove and the tree's crown with its bar; view narrows the screen's free part for it).
@@ -512,7 +548,7 @@ def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, p
     tree = obj('Tree', comp('Rigidbody', isKinematic=True, useGravity=False), comp('BoxCollider', size=[6, 16, 4], center=[0, 8, 0]),
                parts['component'], comp('Health', maxHealth=100, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 0}]),
                comp('InteractableData', isPencilTinting=False, health=ref('tree', 'Health')), tree_fight_graph(name, component, state_type,
-                                                                                                      phase_actions, fight_loop, hints),
+                                                                                                      phase_actions, fight_loop, hints, words),
                oid='tree', position=(TREE_X, 0, 6), children=parts['children'] + [obj(f'Spawn {i}', oid=f'spawn{i}', position=(dx, 10, -2))
                                                                                 for i, dx in enumerate((-6, 0, 6))])
     return [root_ridge(ROOT_XS[0] - 5.5, ROOT_XS[-1] + 5.5, 5, 15), tree] + roots + attacks + extra + [reward,
@@ -520,9 +556,9 @@ def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, p
             fight_framing((-6, 12.5, 0), (112, 25, 30), **(view or {}))]
 
 
-def tree_arena(scene, component, state_type, skin, pencils, fight):
-    """A tree boss's sandbox: its grove fenced in, the fight's pencils along the top."""
-    objects = arena_basics(f'Creatures/{scene}Help', pencils, -46, -30)
+def tree_arena(scene, component, state_type, skin, pencils, fight, help_term=None, checkpoint_x=-30):
+    """A tree boss's sandbox: its grove fenced in, the fight's pencils along the top; each phase won is a round of four."""
+    objects = arena_basics(help_term or f'Creatures/{scene}Help', pencils, -46, checkpoint_x, rounds=[f'Arena/{component}_SayRound{n}' for n in (2, 3, 4)])
     objects += [stage_music('event:/Music/Bosses/TreeBoss', banks=False) | {'id': 'music'},
                 ground(pen, 'Grove', -62, 50, depth=30, top='#a9c98a', **SANDBOX_GROUND),
                 hill(pen, 'Hill A', (-40, 6, 48), (80, 30), '#c4e2b0', 680), hill(pen, 'Hill B', (30, 5, 50), (80, 32), '#b5d9a0', 681),
@@ -534,7 +570,7 @@ def tree_arena(scene, component, state_type, skin, pencils, fight):
 GUARDIAN_PENCILS = ['Fire', 'Cloud', 'Wind', 'Ice']
 
 
-def guardian_tree_fight(reward, dead=None, view=None, hints=None):
+def guardian_tree_fight(reward, dead=None, view=None, hints=None, words=False):
     """The guardian tree's fight: each phase switches on one more corrupted root's attack (life, fire, wind, water),
     each negated by its power (fire, rain, wind, ice). The reward (an object the tree keeps hidden) shows when the
     tree is dead, unless dead gives the graph actions to run then instead (one of which may show it later, by the
@@ -571,12 +607,12 @@ def guardian_tree_fight(reward, dead=None, view=None, hints=None):
                       dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'),
                            waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('TreeCorruptionBall'),
                            corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)], dropPencils=[ref(reward['id'])]),
-                      phase_actions, fight_loop, [], reward, view, hints)
+                      phase_actions, fight_loop, [], reward, view, hints, words)
 
 
 def guardian_tree_arena():
     reward = pencil_find('Lodestone Pencil', -22, -5, 'Lodestone', '#b05a5a', 'rewardbody') | {'id': 'reward'}
-    tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', GUARDIAN_PENCILS, guardian_tree_fight(reward))
+    tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', GUARDIAN_PENCILS, guardian_tree_fight(reward, words=True))
 
 
 def vrelldrasil_arena():
@@ -584,8 +620,12 @@ def vrelldrasil_arena():
     for r in roots:
         rid = r['id']
         # A root is cleansed only while the shield stands: one that is cleansed drops it, the others wait for the next phase.
+        # Before the hero has walked in and woken the tree, leaves do nothing: a root cleansed then would be one short.
         states = {'Idle': {'actions': []},
-                  'Hit': {'actions': [call('Vrelldrasil', 'IsStunned', target={'object': 'tree'}, store='stunned'),
+                  'Hit': {'actions': [call('Vrelldrasil', 'IsAwake', target={'object': 'tree'}, store='awake'),
+                                      {'type': 'CompareVariable', 'variable': 'awake', 'value': True, 'trueEvent': 'Awake', 'falseEvent': 'Asleep'}],
+                          'transitions': {'Awake': 'Shielded', 'Asleep': 'Idle'}},
+                  'Shielded': {'actions': [call('Vrelldrasil', 'IsStunned', target={'object': 'tree'}, store='stunned'),
                                       {'type': 'CompareVariable', 'variable': 'stunned', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Check'}],
                           'transitions': {'Again': 'Idle', 'Check': 'Check'}},
                   'Check': {'actions': [{'type': 'CompareVariable', 'variable': 'negated', 'value': True, 'trueEvent': 'Again', 'falseEvent': 'Negate'}],
@@ -597,6 +637,7 @@ def vrelldrasil_arena():
         r['components'] += [comp('InteractableData', isPencilTinting=False),
                             comp('StateMachineGraph', graph=graph(r['name'].replace(' ', ''), states, start='Idle', events=['LeafInteractionEvent'],
                                                                   variables={'negated': {'type': 'bool', 'value': False}, 'stunned': {'type': 'bool', 'value': False},
+                                                                             'awake': {'type': 'bool', 'value': False},
                                                                              'drawingObject': {'type': 'gameObject'},
                                                                              'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}},
                                                                   globals_={'LeafInteractionEvent': 'Hit'}),
@@ -613,15 +654,18 @@ def vrelldrasil_arena():
     phase_actions = {'begin': [call('GuardianTreeFireBeam', 'Initialize', target={'object': 'beam'}),
                                call('GuardianTreeFireBeam', 'FireBeam', target={'object': 'beam'})],
                      'phase': [], 'dead': [], 'objects': {'beam': ref('beam')}}
-    fight_loop = [wait(8.0), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
+    fight_loop = [wait(8.0), say('Warn', 'Arena/Vrelldrasil_WarnBall'), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
     reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody')])
     phase_actions['dead'] = [{'type': 'SetActive', 'object': {'object': 'reward'}, 'active': True}]
+    # The beaten tree's beam goes out with it: a hero on the way to the reward walks the grove unburnt.
+    phase_actions['dying'] = [{'type': 'SetActive', 'object': {'object': 'beam'}, 'active': False}]
     phase_actions['objects']['reward'] = ref('reward')
     tree_arena('VrelldrasilArena', 'Vrelldrasil', 'TreeState', 'Elder', ['Leaf'],
                tree_fight('Vrelldrasil', 'Vrelldrasil', 'TreeState', 'Elder', [], roots,
                           dict(corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
                                shield=ref('shield')),
-                          phase_actions, fight_loop, [beam], reward))
+                          phase_actions, fight_loop, [beam], reward, words=True),
+               help_term='Arena/Vrelldrasil_HintStart', checkpoint_x=None)
 
 
 def corruption_ball(name, boss, **fields):

@@ -191,7 +191,11 @@ def dragon():
                   # The hero has thirty hit points here: the dragon's blows are lighter than its kind's.
                   flameGrenadeDamage=4, areaFreezeDamage=5, lightningStrikeDamage=3, debrisDamage=5,
                   # Long enough to walk from the brazier to any scale.
-                  morphedTime=10)
+                  morphedTime=10,
+                  # A player has six seconds to read the sign over its head, take up the pencil, draw and press Done; and
+                  # as a strike holds the hero two seconds, the strikes that follow it come a little further apart, or
+                  # a hero once struck would stand held under every one.
+                  attackPrepTime=6, lightningFollowInterval=2.8)
     freeze = obj('Freeze', comp('SphereCollider', radius=1, isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False), oid='freeze',
                  active=False, position=(0, 6, 0), scale=(0, 0, 0), children=[
                      obj('Frost', ink('Circle', FROST, size=(2, 2), seed=950, width=0.04, wobble=0.08, order=12, fillColor='#a8d8f040'), position=(0, 0, -1))])
@@ -296,10 +300,11 @@ def scourge_points():
 
 
 def arena():
-    objects = bosses.arena_basics('Creatures/DaveDragonArenaHelp', ['Cloud', 'Fire', 'Lodestone'], -46, -30, land='CragBackdrop')
+    objects = bosses.arena_basics('Arena/DaveDragon_HintStart', ['Cloud', 'Fire', 'Lodestone'], -46, None, land='CragBackdrop')
     reward = obj('Reward', active=False, oid='reward', children=[bosses.pencil_find('Egg Pencil', -20, -5, 'Egg', '#f3e3a0', 'rewardbody')])
     fight = obj('Fight', comp('DaveDragonFight', dragon=ref('dragon', 'DaveDragon'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
-                              scourgeFlame=ref('scourge'), tellRain=ref('tellrain'), tellFire=ref('tellfire'), tellLodestone=ref('telllodestone')),
+                              scourgeFlame=ref('scourge'), tellRain=ref('tellrain'), tellFire=ref('tellfire'), tellLodestone=ref('telllodestone'),
+                              announcer=ref('announcer', 'ArenaAnnouncer')),
                 oid='fight')
     # The grid's box is measured with its width and depth exchanged: drawn 18 deep by 80 wide, it covers the field.
     grid = obj('Summon Grid', comp('BoxCollider', size=[18, 1, 80], isTrigger=True), comp('SummonGrid'), oid='grid', position=(0, 0, -3))

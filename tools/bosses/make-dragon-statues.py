@@ -132,13 +132,14 @@ def statue(name, oid, x, breath, mode, heard, calm, calm_seconds, facing='Front'
     if heard:
         states = {'Idle': {'actions': [{'type': 'SetActive', 'object': {'object': 'calm'}, 'active': False}]},
                   'Calmed': {'actions': [call('DragonStatue', 'Stun', calm_seconds, types=['Single']), sound(calm['sound']),
-                                         {'type': 'SetActive', 'object': {'object': 'calm'}, 'active': True}, wait(calm_seconds)],
+                                         {'type': 'SetActive', 'object': {'object': 'calm'}, 'active': True}, bosses.say('Announce', calm['said']),
+                                         wait(calm_seconds)],
                              'transitions': {'FINISHED': 'Idle'}}}
         components += [comp('InteractableData', isPencilTinting=False),
                        bosses.powered(name.replace(' ', ''), {e: 'Calmed' for e in heard}, states,
                                       variables={'drawingObject': {'type': 'gameObject'}, 'drawingEffectObject': {'type': 'gameObject'},
                                                  'drawingEffect': {'type': 'object'}},
-                                      objects={'calm': ref(oid + 'calm')})]
+                                      objects={'calm': ref(oid + 'calm'), 'announcer': ref('announcer')})]
         children.append(look)
     else:
         components.append(comp('InteractableData', isPencilTinting=False))
@@ -146,8 +147,8 @@ def statue(name, oid, x, breath, mode, heard, calm, calm_seconds, facing='Front'
 
 
 
-STEAM = {'colours': ['#ffffff', '#d8dde2'], 'crust': '#8fa3b0', 'sound': 'SteamPencilEffect'}
-ICE = {'colours': [FROST, '#ffffff'], 'crust': FROST, 'sound': 'FreezePencilEffect'}
+STEAM = {'colours': ['#ffffff', '#d8dde2'], 'crust': '#8fa3b0', 'sound': 'SteamPencilEffect', 'said': 'Arena/Statues_SayDoused'}
+ICE = {'colours': [FROST, '#ffffff'], 'crust': FROST, 'sound': 'FreezePencilEffect', 'said': 'Arena/Statues_SayFrozen'}
 
 
 def lever(name, oid, x, statue_oid, off_seconds):
@@ -158,34 +159,46 @@ def lever(name, oid, x, statue_oid, off_seconds):
         obj('Knob', ink('Circle', LASER, size=(1.3, 1.3), seed=861, width=0.12, order=4), position=(0, 4.3, -0.05))])
     throw = lambda angle: {'type': 'Tween', 'object': {'object': 'arm'}, 'kind': 'RotateLocal', 'to': [0, 0, angle], 'duration': 0.3}
     states = {'Ready': {'actions': []},
-              'Used': {'actions': [sound('LeverPulled'), throw(-35), call('DragonStatue', 'Deactivate', target={'object': 'statue'}), wait(off_seconds)],
+              'Used': {'actions': [sound('LeverPulled'), throw(-35), call('DragonStatue', 'Deactivate', target={'object': 'statue'}),
+                                   bosses.say('Announce', 'Arena/Statues_SayLaserOff'), wait(off_seconds)],
                        'transitions': {'FINISHED': 'Back'}},
               'Back': {'actions': [sound('LeverMovement'), throw(35), call('DragonStatue', 'Activate', target={'object': 'statue'})],
                        'transitions': {'FINISHED': 'Ready'}}}
-    g = comp('StateMachineGraph', graph=tool_graph(name.replace(' ', ''), 'Ready', states), objects={'statue': ref(statue_oid), 'arm': ref(oid + 'arm')})
+    g = comp('StateMachineGraph', graph=tool_graph(name.replace(' ', ''), 'Ready', states),
+             objects={'statue': ref(statue_oid), 'arm': ref(oid + 'arm'), 'announcer': ref('announcer')})
     return obj(name, comp('InteractableData', isPencilTinting=False), g, oid=oid, position=(x, 0, LANE_FRONT + 3), children=[
         obj('Base', ink('Rectangle', STONE_DARK, size=(2.6, 1.6), seed=862, width=0.14, order=2), position=(0, 0.8, -0.5)),
         arm, tool_reach('Reach', oid, 3.5, centre=(0, 3, 0), layer='Interactable')])
 
 
-def passed(name, x, phase):
-    """The line behind a statue: crossing it turns the music up to the next phase."""
+def passed(name, x, phase, event='Passed'):
+    """A line across the hall that tells the hall's graph the hero crossed it: behind a statue it turns the music up
+    to the next phase; before one it says what calms it."""
     return obj(name, comp('BoxCollider', size=[2, 10, 20], center=[0, 5, -2], isTrigger=True),
                comp('PlayerEnterEvent', onEnter={'calls': [{'target': ref('gauntlet'), 'component': 'StateMachineGraph', 'method': 'SendEvent',
-                                                            'argument': f'Passed{phase}'}]}), position=(x, 0, 0))
+                                                            'argument': f'{event}{phase}'}]}), position=(x, 0, 0))
 
 
-def gauntlet_graph(phases):
-    """The hall's run: the boss music from the first line, a phase up past each statue, the level's tune again at the end."""
+def gauntlet_graph(statues):
+    """The hall's run: the boss music from the first line, a phase up and a word past each statue, the level's tune
+    again at the end, where every statue falls asleep for good and what was drawn on them fades. Before each statue a
+    line tells the hero what calms it (the statue's own hint)."""
+    phases = len(statues)
     states = {'Waiting': {'actions': []},
               'Begin': {'actions': [call('MusicController', 'PlayBossMusic', False, target={'object': 'music'}, types=['Boolean']), bosses.music_phase(1)]}}
     for phase in range(1, phases + 1):
-        states[f'Passed{phase}'] = {'actions': [bosses.music_phase(phase + 1)]}
+        states[f'Passed{phase}'] = {'actions': [bosses.music_phase(phase + 1), bosses.say('AnnounceRound', phase + 1)]}
+    for i, (_, oid, hint) in enumerate(statues):
+        states[f'Near{i + 1}'] = {'actions': [bosses.say('Hint', hint)]}
     states['End'] = {'actions': [bosses.music_phase(phases + 2),
-                                 call('MusicController', 'PlayLevelMusicAfterDelay', 4, target={'object': 'music'}, types=['Single'])]}
-    events = ['Begin', 'End'] + [f'Passed{p}' for p in range(1, phases + 1)]
+                                 call('MusicController', 'PlayLevelMusicAfterDelay', 4, target={'object': 'music'}, types=['Single']),
+                                 call('FadeDrawingsOnShow', 'FadeAll', target={'object': 'reward'}), bosses.say('Announce', 'Arena/Statues_SayHallDone'),
+                                 bosses.say('Hint', 'Arena/Statues_SayHallDone')]
+                            + [call('DragonStatue', 'Deactivate', target={'object': oid}) for _, oid, _ in statues]}
+    events = ['Begin', 'End'] + [f'Passed{p}' for p in range(1, phases + 1)] + [f'Near{p}' for p in range(1, phases + 1)]
     return obj('Gauntlet', comp('StateMachineGraph', graph=graph('Gauntlet', states, start='Waiting', events=events, globals_={e: e for e in events}),
-                                objects={'music': ref('music'), 'musicboss': ref('music-boss')}), oid='gauntlet')
+                                objects={'music': ref('music'), 'musicboss': ref('music-boss'), 'announcer': ref('announcer'), 'reward': ref('reward')}
+                                | {oid: ref(oid) for _, oid, _ in statues}), oid='gauntlet')
 
 
 def ledge(x_from, x_to):
@@ -207,7 +220,10 @@ def dragon_statue_arena():
                statue('Lava Statue', 'lavastatue', xs[1], 'Lava', 'Static', ['IceInteractionEvent'], ICE, 8, wake=32),
                statue('Laser Statue', 'laserstatue', xs[2], 'Laser', 'ConstantRotation', None, None, 0),
                statue('Lava Statue Follower', 'lavafollower', xs[3], 'Lava', 'FollowPlayer', ['IceInteractionEvent'], ICE, 8, wake=32)]
-    objects = bosses.arena_basics('Creatures/DragonStatueArenaHelp', ['Cloud', 'Ice'], -60, -50, land='HallBackdrop')
+    hints = [('Fire Statue', 'firestatue', 'Arena/Statues_HintFire'), ('Lava Statue', 'lavastatue', 'Arena/Statues_HintLava'),
+             ('Laser Statue', 'laserstatue', 'Arena/Statues_HintLaser'), ('Lava Statue Follower', 'lavafollower', 'Arena/Statues_HintLavaFollower')]
+    objects = bosses.arena_basics('Arena/Statues_HintStart', ['Cloud', 'Ice'], -60, None, rounds=[f'Arena/Statues_SayPassed{n}' for n in range(1, 5)],
+                                  land='HallBackdrop')
     music = stage_music('event:/Music/Bosses/GiantHamster', banks=False) | {'id': 'music'}
     reward = bosses.pencil_find('Fire Pencil', 140, -2, 'Fire', EMBER_DEEP, 'rewardbody') | {'id': 'reward'}
     end_line = obj('End Line', comp('BoxCollider', size=[2, 10, 20], center=[0, 5, -2], isTrigger=True),
@@ -219,9 +235,10 @@ def dragon_statue_arena():
                 arena_wall('Wall Front', 40, LANE_FRONT, (232, 16, 1), visible=False),
                 ledge(-40, 130)] + [alcove(x, 890 + i) for i, x in enumerate(xs)] + statues + [
                 lever('Laser Lever', 'laserlever', 52, 'laserstatue', 8),
-                gauntlet_graph(len(xs)),
+                gauntlet_graph(hints),
                 bosses.battle_start(-44, [{'target': ref('gauntlet'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])] + [
-                passed(f'Passed {i + 1}', x + 15, i + 1) for i, x in enumerate(xs)] + [end_line, reward]
+                passed(f'Passed {i + 1}', x + 15, i + 1) for i, x in enumerate(xs)] + [
+                passed(f'Near {i + 1}', x - 28, i + 1, 'Near') for i, x in enumerate(xs)] + [end_line, reward]
     # The hall, a stretch of it at a time, and its statues.
     objects.append(fight_framing((40, 10, 3.5), (232, 20, 23), viewWidth=112))
     write(SCENES, 'DragonStatueArena', objects)

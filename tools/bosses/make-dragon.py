@@ -153,8 +153,8 @@ def dragon_graph():
 
 
 def dragon():
-    # A player has four seconds, not the dragon's usual three, to read the badge, take up the pencil and draw.
-    fields = dict(attackPrepTime=4, dragonPositionA=ref('perchA', 'Transform'), dragonPositionB=ref('perchB', 'Transform'), curDragonPosition=ref('perchA', 'Transform'),
+    # A player has six seconds, not the dragon's usual three, to read the badge, take up the pencil, draw and press Done.
+    fields = dict(attackPrepTime=6, announcer=ref('announcer', 'ArenaAnnouncer'), dragonPositionA=ref('perchA', 'Transform'), dragonPositionB=ref('perchB', 'Transform'), curDragonPosition=ref('perchA', 'Transform'),
                   mouthSpot=ref('mouth', 'Transform'), flameStreamObj=ref('flame'), flameStreamTarget=ref('flametarget', 'Transform'),
                   flameStreamTargetBegin=ref('flamebegin', 'Transform'), flameStreamTargetEnd=ref('flameend', 'Transform'),
                   freezeGrenadeTemplate=prefab('DragonFreezeGrenade'), lightningStrikeTemplate=prefab('DragonLightningStrike'),
@@ -165,9 +165,10 @@ def dragon():
         figure('dragon', 'Fly', oid='dragonfigure', z=-1.0, order=3, mix=0.15),
         bosses.health_bar(9.5, width=8),
         {'prefab': 'StunStars', 'name': 'Dazed', 'id': 'dazed', 'position': [-5, 4.2, -1.5], 'active': False}] + tells())
-    # The reach goes from the crag's foot up over the dragon: rain and lodestones drawn on it, and fire drawn at its feet, all find it.
+    # The reach goes from the crag's foot up over the dragon's wings and the badge above its head: rain and lodestones
+    # drawn on it (or on the badge that asks for them), and fire drawn at its feet, all find it.
     return obj('Dragon', comp('Dragon', **fields), comp('InteractableData', isPencilTinting=False), dragon_graph(), oid='dragon', position=PERCH_A,
-               children=[art, reach('Reach', None, (12, 17, 9), (0, -4.5, 0), 'dragon'),
+               children=[art, reach('Reach', None, (14, 23, 9), (0, -1.5, 0), 'dragon'),
                          obj('Mouth', oid='mouth', position=(-6.4, 2.3, -0.6), children=[flame()])])
 
 
@@ -191,7 +192,7 @@ def ridge(x_from, x_to, z):
 
 
 def dragon_arena():
-    objects = bosses.arena_basics('Creatures/DragonArenaHelp', ['Cloud', 'Fire', 'Lodestone'], -46, -30, camera_back=72, land='CragBackdrop')
+    objects = bosses.arena_basics('Arena/Dragon_HintStart', ['Cloud', 'Fire', 'Lodestone'], -46, None, camera_back=72, land='CragBackdrop')
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'},
         ground(pen, 'Lane', -62, 50, depth=30, top='#c9c08f', **SANDBOX_GROUND),

@@ -120,7 +120,8 @@ def prefabs():
                            order=6), position=(0, 0, -0.4)),
             obj('Gleam', ink('Polygon', '#ffffff', points=[(-0.3, length * 0.95), (-0.1, length * 0.95), (-0.05, length * 0.4)], seed=seed + 1, width=0.0,
                              order=7), position=(0, 0, -0.45))])])
-    # A pot that falls from the zone onto the meadow and grows the flower the moth gave it.
+    # A pot that falls from the zone onto the meadow and grows the flower the moth gave it. The hero walks through
+    # the pots: they stand between the warmth and the fallen moth, and a walk to strike it must not stop at one.
     write(PREFABS, 'MothFlowerPot', [obj('MothFlowerPot', comp('Rigidbody', mass=4, constraints='FreezeRotation'),
                                          comp('BoxCollider', size=[2.2, 1.4, 2.2], center=[0, 0.7, 0]),
                                          comp('FlowerPot', flowerSpawnSpot=ref('potspot', 'Transform'), sunFlowerTemplate=prefab('SunFlower'),
@@ -128,24 +129,10 @@ def prefabs():
         obj('Art', rotation=(30, 0, 0), children=[
             obj('Pot', ink('Polygon', '#c4703f', points=[(-1.1, 1.4), (1.1, 1.4), (0.8, 0), (-0.8, 0)], seed=930, width=0.14, order=3)),
             obj('Rim', ink('Rectangle', '#a85a31', size=(2.5, 0.4), seed=931, width=0.12, order=4), position=(0, 1.45, -0.05))]),
-        obj('Flower Spot', oid='potspot', position=(0, 1.2, 0.4))])])
+        obj('Flower Spot', oid='potspot', position=(0, 1.2, 0.4))], layer='NoVrellkinCollision')])
 
 
 # ---------------------------------------------------------------- the arena
-
-def brazier(name, x, z, seed):
-    """A flame pot: its warmth spares the hero standing in it the moth's freezing, and it stops the freeze ray's shards."""
-    return obj(name, comp('SphereCollider', radius=4, center=[0, 2, 0], isTrigger=True), comp('ObservableTrigger'), comp('HeatZone'),
-               tag='FlamePot', position=(x, 0, z), children=[obj('Art', rotation=(30, 0, 0), children=[
-                   obj('Warmth', ink('Circle', '#ffcf8a55', size=(8, 8), seed=seed, width=0.06, order=-8), position=(0, 0.1, 0), rotation=(60, 0, 0)),
-                   obj('Bowl', ink('Polygon', '#6f6a72', points=[(-1.4, 1.6), (1.4, 1.6), (0.9, 0.4), (-0.9, 0.4)], seed=seed + 1, width=0.14, order=1)),
-                   obj('Legs', ink('Rectangle', '#55505a', size=(0.4, 0.6), seed=seed + 2, width=0.1, order=0), position=(0, 0.2, 0.05)),
-                   obj('Flame', ink('Polygon', '#f28a2e', points=[(-1, 1.6), (1, 1.6), (0.4, 2.8), (0, 3.6), (-0.4, 2.8)], seed=seed + 3, width=0.12, order=2),
-                       position=(0, 0, -0.05)),
-                   obj('Heart', ink('Polygon', '#ffd75e', points=[(-0.5, 1.6), (0.5, 1.6), (0, 2.6)], seed=seed + 4, width=0.0, order=3), position=(0, 0, -0.1)),
-                   obj('Fire', particles(['#f2b441', '#e0793a', '#fff0a8'], looping=True, duration=1, rateOverTime=14, startSpeed=[1, 2.5],
-                                         startSize=[0.4, 0.9], startLifetime=[0.4, 0.8], shapeRadius=0.7, gravityModifier=-0.4), position=(0, 2.2, -0.2))])])
-
 
 def shrine():
     """The moth's shrine: a crystal of old ice on a pillar, which it sucks full of power."""
@@ -200,7 +187,7 @@ def moth(health):
 
 
 def ice_moth_arena():
-    objects = bosses.arena_basics('Creatures/IceMothArenaHelp', ['Fire', 'Wind'], -46, -30, camera_back=80, land='SnowBackdrop')
+    objects = bosses.arena_basics('Arena/IceMoth_HintStart', ['Fire', 'Wind'], -46, None, camera_back=80, land='SnowBackdrop')
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'},
         ground(pen, 'Meadow', -62, 50, depth=30, top=SNOW, front=SNOW_FRONT, **SANDBOX_GROUND),
@@ -212,9 +199,10 @@ def ice_moth_arena():
         obj('Attack Spot', oid='Attack Spot', position=ATTACK_SPOT),
         obj('Fall Spot', oid='Fall Spot', position=FALL_SPOT),
         shrine(),
-        brazier('Brazier West', -36, -3, 970), brazier('Brazier East', 12, -6, 976),
+        bosses.brazier('Brazier West', -36, -3, 970), bosses.brazier('Brazier East', 12, -6, 976),
         moth(40),
-        obj('Fight', comp('IceMothFight', moth=ref('moth', 'IceMoth'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward')), oid='fight'),
+        obj('Fight', comp('IceMothFight', moth=ref('moth', 'IceMoth'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
+                          announcer=ref('announcer', 'ArenaAnnouncer')), oid='fight'),
         bosses.pencil_find('Egg Pencil', -24, -5, 'Egg', '#f3e3a8', 'rewardbody') | {'id': 'reward'},
         bosses.battle_start(-41, [{'target': ref('fight'), 'component': 'IceMothFight', 'method': 'Begin'}]),
     ]

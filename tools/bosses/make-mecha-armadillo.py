@@ -5,14 +5,16 @@
                                             calls lightning, curls, rolls, falls, gets up, lies stunned
     content/prefabs/     ArmakilloStrike, ArmakilloGrenade, ArmakilloBlast, ArmakilloIceShot
     content/scenes/      MechaArmakilloArena, from west to east:
-                           the hero's start and the arena's checkpoint, the line into the fight;
+                           the hero's start, where every try begins;
                            three areas behind fences the armadillo cannot pass (the hero walks through them). Each
                            has its containment device across the whole depth of the floor, with three generators
                            and three line posts on the hero's side, one colour each: a wire drawn from a generator's
                            terminal to its post powers the line. With all three powered the field glows; the
                            armadillo rolling into it is caught, its walls and console come up, and a pickaxe blow on
-                           the console drains it. It jumps to the next area; drained in the third, its shield
-                           breaks and three pickaxe blows beat it. The reward, the fire pencil, lies at the start.
+                           the console drains it. The armadillo wakes as the hero comes up to the field past the
+                           posts (in the first area at the line there), so the trap can be wired first. It jumps to
+                           the next area; drained in the third, its shield breaks and three pickaxe blows beat it.
+                           The reward, the fire pencil, shows at the west end of the third area.
 
 Everything is drawn: filled shapes with ink outlines, in the look of the other bosses. Run it after changing the fight:
 
@@ -49,8 +51,19 @@ FIELD_DEPTH = 20
 # to a hero waiting on either side of the field.
 CONSOLE = (-6, -10.5)
 HURT_PER_BLOW = 34
-# The hero has 30 hit points: the armadillo's hits are tuned to it, so that a hero caught now and then lives on.
-HITS = dict(flameGrenadeDamage=8, freezeRayDamage=4, lightningStrikeDamage=4, rollDamage=4, rollKnockbackForce=12)
+# The hero has 30 hit points: the armadillo's hits are tuned to it, so that a hero caught now and then lives through
+# the long fight (three areas, each with a cycle or more of attacks before the roll into the trap). Its lightning shows
+# its mark for a moment before it falls, long enough for a walking hero to step out of it; and as a strike holds the
+# hero for two seconds, the strikes that follow come a little further apart than that, or a hero once struck would
+# stand held under every strike of the volley.
+HITS = dict(flameGrenadeDamage=5, freezeRayDamage=3, lightningStrikeDamage=2, rollDamage=3, rollKnockbackForce=12, lightningStrikeLifetime=1.6,
+            lightningFollowInterval=2.8)
+# It wakes in its next area only when the hero comes up to the field, past the posts, so that the trap can be wired first.
+WAKE_DISTANCE = 20
+# Where an area's brazier stands, out of the way of the posts and the console, across the roll's way to the hero.
+BRAZIER_X, BRAZIER_Z = 19, 5
+# The line that wakes it in the first area lies past the posts, between them and the field.
+BATTLE_LINE = AREAS[0] + 19
 
 
 # ---------------------------------------------------------------- the skeleton
@@ -124,11 +137,19 @@ def kinematic():
 
 def prefabs():
     bolt = [(0.4, 9), (-0.8, 5), (0.2, 5), (-0.6, 0), (1.0, 5.5), (0.0, 5.5), (1.0, 9)]
-    write(PREFABS, 'ArmakilloStrike', [obj('ArmakilloStrike', kinematic(), comp('SphereCollider', radius=2.0, center=[0, 1, 0], isTrigger=True), children=[
-        obj('Bolt', ink('Polygon', GLOW, points=bolt, seed=920, width=0.14, order=8), position=(0, 0, -1), rotation=(-35, -50, 0)),
-        obj('Scorch', ink('Circle', '#3b3f4a', size=(4, 1.4), seed=921, width=0.0, order=-6, fillColor='#3b3f4a66'), position=(0, 0.05, 0),
-            rotation=(90, 0, 0)),
-        obj('Sparks', particles([GLOW, '#ffffff', SHIELD], duration=0.2, rateOverTime=60, startSpeed=[3, 7], startSize=[0.3, 0.7], shapeRadius=1.2))])])
+    # A strike first shows its mark on the ground, a ring of warning where it is about to fall; its bolt and sparks
+    # come on when it is armed, halfway through its life, and only then it hurts.
+    # The strike reaches as far as its ring is drawn.
+    write(PREFABS, 'ArmakilloStrike', [obj('ArmakilloStrike', kinematic(), comp('SphereCollider', radius=1.4, center=[0, 1, 0], isTrigger=True), children=[
+        obj('Bolt', ink('Polygon', GLOW, points=bolt, seed=920, width=0.14, order=8), position=(0, 0, -1), rotation=(-35, -50, 0), active=False),
+        # The strike is placed turned (its spawn angles); its marks are turned back to lie flat on the floor.
+        obj('Upright', rotation=(-35, 0, 0), children=[obj('Unturned', rotation=(0, -50, 0), children=[
+            obj('Scorch', ink('Circle', '#3b3f4a', size=(2.8, 2.8), seed=921, width=0.0, order=-6, fillColor='#3b3f4a66'), position=(0, 0.05, 0),
+                rotation=(90, 0, 0)),
+            obj('Warning', ink('Circle', GLOW, size=(3.0, 3.0), seed=924, width=0.16, order=-5, fillColor='#ffe06633'), position=(0, 0.07, 0),
+                rotation=(90, 0, 0))])]),
+        obj('Sparks', particles([GLOW, '#ffffff', SHIELD], duration=0.2, rateOverTime=60, startSpeed=[3, 7], startSize=[0.3, 0.7], shapeRadius=1.2),
+            active=False)])])
     write(PREFABS, 'ArmakilloGrenade', [obj('ArmakilloGrenade', kinematic(), comp('SphereCollider', radius=0.9, isTrigger=True), children=[
         obj('Ball', ink('Circle', '#e0793a', size=(1.6, 1.6), seed=922, width=0.14, order=7), position=(0, 0, -0.5)),
         obj('Fuse', particles(['#f2b441', '#fff0a8'], looping=True, duration=1, rateOverTime=16, startSpeed=[0.5, 1.5], startSize=[0.3, 0.6],
@@ -250,8 +271,9 @@ def boss():
                     lightningSmashCollisionTrigger=ref('smash'), areaTwoJumpSpot=ref('jump2'), areaThreeJumpSpot=ref('jump3'),
                     flameGrenadeTemplate=prefab('ArmakilloGrenade'), explosionTemplate=prefab('ArmakilloBlast'),
                     iceStreamTemplates=[prefab('ArmakilloIceShot')], lightningStrikeTemplate=prefab('ArmakilloStrike'),
-                    hazardZones=[ref(f'zone{a}') for a in range(3)], **HITS),
-               comp('MechaArmakilloFight', boss=ref('boss', 'MechaArmakillo'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward')),
+                    hazardZones=[ref(f'zone{a}') for a in range(3)], distToStartNextPhase=WAKE_DISTANCE, **HITS),
+               comp('MechaArmakilloFight', boss=ref('boss', 'MechaArmakillo'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
+                    announcer=ref('announcer', 'ArenaAnnouncer'), devices=[ref(f'device{a}', 'MechaContainmentDevice') for a in range(3)]),
                comp('InteractableData', isPencilTinting=False), boss_graph,
                oid='boss', active=False, position=(x0 + BOSS_X, 0, 2), children=[
                    figure('armakillo', 'Idle', oid='bossfigure', z=-2.0, order=3, mix=bosses.BOSS_MIX), shadow(8), shield, laser,
@@ -275,7 +297,7 @@ def fight_graph():
 
 def arena():
     west, east = -112, 54
-    objects = bosses.arena_basics('Creatures/MechaArmakilloArenaHelp', ['Wire'], -100, -90, land='WorksBackdrop')
+    objects = bosses.arena_basics('Arena/Mecha_HintWire', ['Wire'], -100, None, land='WorksBackdrop')
     music = stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'}
     objects += [music,
                 ground(pen, 'Floor', west, east, depth=30, top='#c9cfb8', **SANDBOX_GROUND),
@@ -284,8 +306,11 @@ def arena():
                 divider('Fence 1', AREAS[0]), divider('Fence 2', AREAS[1]), divider('Fence 3', AREAS[2]),
                 boss(), fight_graph(),
                 obj('Jump Spot 2', oid='jump2', position=(AREAS[1] + BOSS_X, 0, 2)), obj('Jump Spot 3', oid='jump3', position=(AREAS[2] + BOSS_X, 0, 2)),
-                obj('Reward', oid='reward', active=False, children=[bosses.pencil_find('Fire Pencil', -96, -5, 'Fire', '#e0793a', 'rewardbody')]),
-                bosses.battle_start(-84, [{'target': ref('fight'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
+                obj('Reward', oid='reward', active=False, children=[bosses.pencil_find('Fire Pencil', AREAS[2] + 4, -10, 'Fire', '#e0793a', 'rewardbody')]),
+                bosses.battle_start(BATTLE_LINE, [{'target': ref('fight'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
+    # From the second area on the armadillo shoots ice from its tail: a brazier on the hero's side of each of those
+    # fields stops the shots, for a hero who stands behind it.
+    objects += [bosses.brazier(f'Brazier {a + 1}', AREAS[a] + BRAZIER_X, BRAZIER_Z, 996 + 10 * a) for a in (1, 2)]
     for a in range(3):
         objects += device(a)
         objects.append(obj(f'Storm Zone {a + 1}', comp('BoxCollider', size=[36, 1, 24], isTrigger=True), oid=f'zone{a}', layer='IgnoreRaycast',

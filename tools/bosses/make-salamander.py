@@ -5,7 +5,8 @@
                                           its rolls, its roar, its grenade lob and flame stream, and its heat (ablaze,
                                           cooled, cold) on tracks of their own
     content/prefabs/     FlameGrenade, FlameBurst
-    content/scenes/      SalamanderArena  from the west bank, left to right: the basin of volcanic rock with its three
+    content/scenes/      SalamanderArena  from the west bank (where the hero arrives, and the line that wakes the
+                                          salamander), left to right: the basin of volcanic rock with its three
                                           vents (fire, lava, water; miasma once the lava has flooded, steam in the
                                           second flood) and the lava that floods it between the phases, and the perch
                                           on the east bank it leaps to for its flame stream and the floods. Ice
@@ -37,6 +38,8 @@ ABLAZE, ABLAZE_GLOW, COOLED, COLD = '#ff7a3a', '#ffa55e', '#b8735a', '#8fb4e0'
 pen = Pen(0)
 
 SPAWN_X = -50
+# The line on the west bank that wakes the salamander, a few steps on from where the hero arrives.
+BATTLE_LINE = -42
 BASIN = (-24, 34)
 VENT_XS = (-14, 2, 18)
 PERCH = (43, 9)
@@ -229,6 +232,8 @@ def the_salamander():
                        flameStreamTargetBegin=ref('aimfrom', 'Transform'), flameStreamTargetEnd=ref('aimto', 'Transform'),
                        # The hero has three hearts' worth of health: the blows are softened to match.
                        chargeAttackDamage=10, rollAttackDamage=6, flameGrenadeDamage=6, flameStreamDamage=5)
+    # It sleeps until the hero walks down to the basin.
+    salamander_['enabled'] = False
     return obj('GiantSalamander', comp('Rigidbody', constraints='FreezeRotation', mass=40), comp('BoxCollider', size=[12, 5.6, 5], center=[0, 3.0, 0]),
                comp('Health', maxHealth=1500, modifiers=[{'attribute': 'Pickaxe', 'modAmount': 125}]), salamander_,
                comp('InteractableData', isPencilTinting=False, health=ref('salamander', 'Health')), boss_graph(),
@@ -280,12 +285,8 @@ def victory():
 
 
 def salamander_arena():
-    # The arena's checkpoint is where the hero arrives, the only one: the salamander's roll shoves a hero about, and
-    # wherever it is shoved it comes back here.
-    objects = bosses.arena_basics('Creatures/SalamanderArenaHelp', ['Ice', 'Cloud'], SPAWN_X, SPAWN_X, camera_back=80, land='LavaBackdrop')
-    for o in objects:
-        if o.get('name') == 'Spawn':
-            o.pop('children', None)
+    # The hero arrives on the west bank, out of the salamander's reach; walking down towards the basin wakes it.
+    objects = bosses.arena_basics('Arena/Salamander_HintStart', ['Ice', 'Cloud'], SPAWN_X, None, camera_back=80, land='LavaBackdrop')
     music = stage_music('event:/Music/Bosses/GiantHamster', banks=False)
     music['id'] = 'music'
     objects += [
@@ -301,6 +302,8 @@ def salamander_arena():
         # The rock under the banks' faces hides the lava that lies beneath the basin between the floods.
         obj('Underground', ink('Rectangle', ROCK_DARK, size=(112, 80), seed=892, width=0.16, wobble=0.15, order=-12), position=(-6, -48, -15.05)),
         lava_flood(), perch(), the_salamander(), victory(),
+        obj('Fight', comp('SalamanderFight', salamander=ref('salamander', 'GiantSalamander'), announcer=ref('announcer', 'ArenaAnnouncer')), oid='fight'),
+        bosses.battle_start(BATTLE_LINE, [{'target': ref('fight'), 'component': 'SalamanderFight', 'method': 'Begin'}]),
         point('Stream Aim', BASIN[0] - 26, 0) | {'id': 'aim'}, point('Stream From', BASIN[0] - 26, -2) | {'id': 'aimfrom'},
         point('Stream To', BASIN[1] - 4, -2) | {'id': 'aimto'},
         obj('Reward', active=False, oid='reward', children=[bosses.pencil_find('Fire Pencil', -30, -5, 'Fire', '#e0793a', 'rewardbody')]),

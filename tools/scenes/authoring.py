@@ -851,8 +851,32 @@ def water(name, x, width):
         obj('Surface', ink('Rectangle', '#7fb8e6', size=(width, 14), seed=50, width=0.12, wobble=0.2, order=-18), position=(0, 3, 0), rotation=(90, 0, 0))])
 
 
-def pencil_canvas(help_term, pencils):
-    """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls."""
+def hearts(position=(24, -84)):
+    """The hero's hearts, as a stage's game screen shows them, here shown from the start."""
+    return obj('HeartBar', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=list(position), sizeDelta=[420, 50]),
+               comp('HorizontalLayoutGroup', spacing=4, childAlignment='MiddleLeft', childControlWidth=False, childControlHeight=False,
+                    childForceExpandWidth=False, childForceExpandHeight=False),
+               comp('HeartBar', heartTemplate=prefab('Heart'), layout=ref('hearts', 'HorizontalLayoutGroup')), oid='hearts')
+
+
+def announcer(rounds=()):
+    """A boss arena's words: the hint at the bottom, which the fight changes, and a banner across the top for what has
+    just happened (among them the terms of the rounds the fight goes through, from the second on)."""
+    text = obj('Text', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[-24, -8]),
+               comp('Label', text='', font='fonts/CabinSketch-Bold.ttf', fontSize=30, alignment='MiddleCenter', color=INK, horizontalOverflow='Wrap',
+                    raycastTarget=False),
+               comp('LabelTextTarget'), comp('LocalizedText'), oid='bannertext')
+    strip = obj('Banner', comp('RectTransform', anchorMin=[0.5, 1], anchorMax=[0.5, 1], pivot=[0.5, 1], anchoredPosition=[0, -130], sizeDelta=[820, 100]),
+                comp('Image', sprite='textures/ui/panel.sprite.json', imageType='Sliced', color='#fff6d8', raycastTarget=False), oid='banner', children=[text])
+    return obj('Announcer', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
+               comp('ArenaAnnouncer', hint=ref('help', 'LocalizedText'), banner=ref('bannertext', 'LocalizedText'), bannerPanel=ref('banner'),
+                    roundTerms=list(rounds)),
+               oid='announcer', children=[strip])
+
+
+def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
+    """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls (and in a boss
+    arena the hero's hearts under the pencils)."""
     buttons = []
     for i, pencil in enumerate(pencils):
         buttons.append(obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24],
@@ -868,23 +892,27 @@ def pencil_canvas(help_term, pencils):
               comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
     controls = draw_controls((1, 0), (-24, 24), (-194, 24), drawn=False)
     help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
-                     comp('Label', text='', fontSize=19, alignment='MiddleLeft', color=INK), comp('LabelTextTarget'),
-                     comp('LocalizedText', defaultLocalizationString=help_term))
+                     comp('Label', text='', fontSize=22 if with_hearts else 19, alignment='MiddleLeft', color=INK,
+                          **({'font': 'fonts/ComicNeue-Bold.otf', 'raycastTarget': False} if with_hearts else {})),
+                     comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=help_term), oid='help' if with_hearts else None)
     stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),
                 comp('MovementControls'))
-    return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[bar, controls, help_label, stick])
+    children = [bar, controls, help_label, stick] + ([hearts(), announcer(rounds)] if with_hearts else [])
+    return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=children)
 
 
-def sandbox(view, navigation_, spawns, help_term, pencils):
+def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=()):
     """What a sandbox opens with: its camera, the inputs, its navigation, where the hero starts, the respawns, the
-    sandbox itself, the hero, the creatures' registry, the drawing manager and its screen."""
+    sandbox itself, the hero, the creatures' registry, the drawing manager and its screen. A boss arena shows the
+    hero's hearts, and a death there opens the death dialog, which starts the fight again."""
+    play = comp('CreatureSandbox', deathDialogTemplate=prefab('DeathMenuDialog')) if arena else comp('CreatureSandbox')
     return [view, obj('Inputs', comp('Inputs')), navigation_] + spawns + [
         obj('Spawn Points', comp('RespawnController')),
-        obj('Sandbox', comp('CreatureSandbox')),
+        obj('Sandbox', play),
         hero_loader(),
         creature_manager(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
-        pencil_canvas(help_term, pencils),
+        pencil_canvas(help_term, pencils, with_hearts=arena, rounds=rounds),
     ]
 
 

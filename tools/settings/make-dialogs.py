@@ -408,9 +408,11 @@ def debug():
     lists = []
     for i, (name, term, oid, action, action_term, method) in enumerate(rows):
         y = 230 - i * 62
-        lists += [label(name, (left - 110, y), (200, 44), term=term, size_pt=24, align="MiddleLeft"), stepper(oid, (left + 90, y), 260)]
+        # The scenes' names are the longest ("MechaArmakilloArena"): their list is wider and its button further right.
+        width = 420 if oid == "scenes" else 260
+        lists += [label(name, (left - 110, y), (200, 44), term=term, size_pt=24, align="MiddleLeft"), stepper(oid, (left - 40 + width // 2, y), width)]
         if action:
-            lists.append(button(action, (left + 300, y), (140, 52), term=action_term, calls=[on_call(d, D, method)], size_pt=20,
+            lists.append(button(action, (left + width + 40, y), (140, 52), term=action_term, calls=[on_call(d, D, method)], size_pt=20,
                                 label_id="rescue-label" if action == "Rescue" else None))
     lists.append(button("Building", (left + 450, 168), (140, 52), calls=[on_call(d, D, "OnSetBuilding")], label_id="building-label", size_pt=22))
     gift_y = 230 - 5 * 62

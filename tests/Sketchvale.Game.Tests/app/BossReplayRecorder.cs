@@ -33,7 +33,7 @@ public sealed class BossReplayRecorder
         // Clicked again once it is taken, as a player makes sure: a replay whose hero was stopped short on the way
         // still gets there.
         play.Run(3);
-        play.Click(at, GameObject.Find("Checkpoint Arena"));
+        play.Click(at, GameObject.Find("Spawn"));
         // Slack for a replay whose walk to the pencil takes a little longer than the recording's.
         play.Run(4);
         play.Screenshot(shot);
@@ -369,8 +369,10 @@ public sealed class BossReplayRecorder
         var body = salamander.GameObject;
         var over = new Vector3(0f, 3f, 0f);
         var bank = new Vector3(-40f, 0f, -2f);
-        var checkpoint = GameObject.Find("Checkpoint Arena")!;
-        play.RunUntil(() => salamander.curAction == salamander.ChargeAction, 5, "the charge");
+        var checkpoint = GameObject.Find("Spawn")!;
+        // It sleeps until the hero walks on from the west bank.
+        play.WalkTo(bank, checkpoint);
+        play.RunUntil(() => salamander.curAction == salamander.ChargeAction, 8, "the charge");
         play.Run(1);
         play.Screenshot("salamander-1-charge.png");
         var shots = 1;

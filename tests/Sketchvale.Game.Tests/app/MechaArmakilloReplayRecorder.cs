@@ -11,8 +11,8 @@ using static Sketchvale.Game.Bosses.MechaArmakillo;
 /// <summary>
 /// Writes the mecha armadillo's replay of content/replays (run by hand, after a change to its arena moves its
 /// moments), played as <see cref="BossReplayRecorder"/> plays the other fights: each area's three wires drawn from the
-/// generators to their posts, the wait for the roll into the field, the console struck, and at the end the pickaxe
-/// blows on the unshielded armadillo and the reward taken.
+/// generators to their posts, the walk up to the field that wakes the armadillo, the wait for the roll into the field,
+/// the console struck, and at the end the pickaxe blows on the unshielded armadillo and the reward taken.
 /// </summary>
 public sealed class MechaArmakilloReplayRecorder
 {
@@ -20,12 +20,16 @@ public sealed class MechaArmakilloReplayRecorder
 
     private static Vector3 PostOf(int area) => new(AreaWest[area] + 3f, 0f, 0f);
 
+    /// <summary>Where the hero waits for the roll: past the posts, a step short of the field, which wakes the armadillo.</summary>
+    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 20f, 0f, 0f);
+
     private static GameObject Named(string name) => GameObject.Find(name)!;
 
     /// <summary>A wire from the generator's terminal to its post's, aimed at the generator, and Done.</summary>
     private static void Wire(ReplayRecording play, MechaArmakillo boss, int area, int line)
     {
-        play.RunUntil(() => boss.Transform.Position.X is var x && (x < AreaWest[area] + 6f || x > AreaWest[area] + 21f), 60, "the armadillo off the lines");
+        play.RunUntil(() => !boss.GameObject.ActiveSelf || boss.Transform.Position.X is var x && (x < AreaWest[area] + 6f || x > AreaWest[area] + 21f), 60,
+            "the armadillo off the lines");
         if (Vector3.Distance(ReplayRecording.Hero.Transform.Position with { Y = 0f }, PostOf(area)) > 3f) play.WalkTo(PostOf(area), Named($"Generator {area + 1}.1"));
         var generator = Named($"Generator {area + 1}.{line + 1}");
         var post = Named($"Line Post {area + 1}.{line + 1}");
@@ -38,20 +42,26 @@ public sealed class MechaArmakilloReplayRecorder
         play.RunUntil(() => to.powered.Value, 3, "the wire powering its line");
     }
 
-    /// <summary>Across the live field from the armadillo, stepping aside now and then, until it rolls in.</summary>
+    /// <summary>Across the live field from the armadillo, walking round and round, until it rolls in.</summary>
     private static void WaitForCapture(ReplayRecording play, MechaArmakillo boss, int area)
     {
         var fieldX = Named($"Containment Device {area + 1}").Transform.Position.X;
         var beside = Named($"Generator {area + 1}.2");
-        var aside = false;
+        var brazier = GameObject.Find($"Brazier {area + 1}");
+        var corner = 0;
         play.RunUntil(() =>
         {
             if (boss.armakilloState.Value == ArmakilloState.Contained) return true;
-            if (ReplayRecording.Hero.Moving) return false;
-            aside = !aside;
-            var x = boss.Transform.Position.X > fieldX ? fieldX - 9f : fieldX + 9f;
-            play.Click(new Vector3(x, 0f, aside ? -4f : 0f), beside);
-            play.Run(1);
+            // The hero keeps walking round a square, never back over a spot the lightning is about to fall on.
+            if (ReplayRecording.Hero.Moving || !ReplayRecording.Hero.allowMovement) return false;
+            corner = (corner + 1) % 4;
+            var x = (boss.Transform.Position.X > fieldX ? fieldX - 9f : fieldX + 9f) + (corner is 1 or 2 ? 3f : -3f);
+            // Behind the brazier, away from the armadillo, while its tail shoots ice.
+            var spot = brazier is not null && boss.curAction == (Action)boss.FreezeRay && boss.armakilloState.Value == ArmakilloState.Attacking
+                ? brazier.Transform.Position + Vector3.Normalize((brazier.Transform.Position - boss.Transform.Position) with { Y = 0f }) * 2.5f
+                : new Vector3(x, 0f, corner < 2 ? -6f : 4f);
+            play.Click(spot, beside);
+            for (var frame = 0; frame < 15 && !ReplayRecording.Hero.Moving; frame++) play.RunFrame();
             return boss.armakilloState.Value == ArmakilloState.Contained;
         }, 120, "the armadillo rolling into the live field");
     }
@@ -59,34 +69,41 @@ public sealed class MechaArmakilloReplayRecorder
     [Fact(Explicit = true)]
     public void Mecha_armadillo() => BossReplayRecorder.Record("mecha-armadillo.json", static play =>
     {
-        // The armadillo wakes as the hero crosses into the arena.
-        play.WalkTo(PostOf(0), Named("Generator 1.1"));
-        var boss = Named("MechaArmakillo").GetComponent<MechaArmakillo>()!;
-        play.RunUntil(() => boss.performingAction, 10, "the first attack");
-        play.Run(1);
-        play.Screenshot("mecha-armadillo-1-first-attack.png");
+        // The armadillo sleeps in each area until the hero comes up to its field: the trap is wired first.
+        var boss = GameObject.FindObjectsOfType<MechaArmakillo>(includeInactive: true).Single();
         for (var area = 0; area < 3; area++)
         {
-            if (area > 0)
-            {
-                play.WalkTo(PostOf(area), Named($"Generator {area + 1}.1"));
-                play.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 15, "the armadillo attacking in its new area");
-            }
+            play.WalkTo(PostOf(area), Named($"Generator {area + 1}.1"));
             for (var line = 0; line < 3; line++) Wire(play, boss, area, line);
-            if (area == 0) play.Screenshot("mecha-armadillo-2-three-lines.png");
+            if (area == 0) play.Screenshot("mecha-armadillo-1-three-lines.png");
+            play.WalkTo(FieldSideOf(area), Named($"Generator {area + 1}.1"));
+            play.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 15, "the armadillo waking to attack");
+            if (area == 0)
+            {
+                play.RunUntil(() => boss.performingAction, 10, "the first attack");
+                play.Run(1);
+                play.Screenshot("mecha-armadillo-2-first-attack.png");
+            }
             WaitForCapture(play, boss, area);
             play.Run(0.5);
             if (area == 0) play.Screenshot("mecha-armadillo-3-caught.png");
             var console = Named($"Containment Device {area + 1}").GetComponent<MechaContainmentDevice>()!.containmentConsole!;
-            // A click on the console walks the hero up to it for the blow (clicked again when it did not set off).
-            play.WalkTo(console.Transform.Position + new Vector3(0f, 1.5f, 0f), console);
-            for (var frame = 0; frame < 120 && boss.armakilloState.Value == ArmakilloState.Contained; frame++) play.RunFrame();
+            // A click on the console walks the hero up to it for the blow; clicked again, as a player does, while nothing happens.
+            play.RunUntil(() =>
+            {
+                if (boss.armakilloState.Value != ArmakilloState.Contained) return true;
+                if (ReplayRecording.Hero.Moving || !ReplayRecording.Hero.allowMovement) return false;
+                play.Click(console.Transform.Position + new Vector3(0f, 1.5f, 0f), console);
+                play.Run(0.5);
+                return boss.armakilloState.Value != ArmakilloState.Contained;
+            }, boss.containmentDuration, "the console struck");
             Assert.Equal(ArmakilloState.Drained, boss.armakilloState.Value);
             if (area < 2)
             {
                 play.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Jumping, 4, "the jump");
                 play.Run(1.5);
                 if (area == 0) play.Screenshot("mecha-armadillo-4-jump.png");
+                play.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Idle && boss.phase.Value == area + 2, 10, "the armadillo landed in its next area");
             }
         }
         play.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 5, "the unshielded armadillo attacking");

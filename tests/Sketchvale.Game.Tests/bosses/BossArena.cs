@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Bosses;
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
@@ -46,7 +47,17 @@ internal sealed class BossArena : IDisposable
 
     public void Run(double seconds) => Game.Host.RunFor(seconds);
 
-    public void RunUntil(Func<bool> done, double seconds, string what) => Game.Host.RunUntil(done, seconds, what);
+    public void RunUntil(Func<bool> done, double seconds, string what)
+    {
+        try
+        {
+            Game.Host.RunUntil(done, seconds, what);
+        }
+        catch (TimeoutException) when (Game.Hero.IsDead.CurrentValue)
+        {
+            throw new TimeoutException($"{what} did not hold: the hero died ({string.Join(", ", Hits)})");
+        }
+    }
 
     /// <summary>The camera swings to the fight's view as the battle begins: a player draws once it stands still.</summary>
     public void AwaitTheFightsView() => RunUntil(() => Game.Camera.AtFrame, 3, "the camera holding the fight's view");
@@ -180,19 +191,63 @@ internal sealed class BossArena : IDisposable
         for (var frame = 0; frame < 300 && hero.Moving; frame++) Game.Host.RunFrame();
     }
 
-    /// <summary>The hero dies where it stands and comes back at the arena's checkpoint, in control again.</summary>
-    public void DiesAndComesBack(double seconds, string what)
+    /// <summary>
+    /// The hero dies where it stands; its death plays out, the death dialog comes up with no continue, and Restart
+    /// loads the arena anew: the hero is back at the arena's start, outside the fight, with every heart.
+    /// </summary>
+    public void DiesAndTriesAgain(double seconds, string what)
     {
         var hero = Game.Hero;
         RunUntil(() => hero.IsDead.CurrentValue, seconds, what);
-        RunUntil(() => !hero.IsDead.CurrentValue && hero.playerInControl.Value, 10, "the hero coming back");
-        var checkpoint = RespawnController.Instance!.Checkpoints[RespawnController.Instance.ActiveIndex];
-        Assert.Equal("Checkpoint Arena", checkpoint.Name);
-        Game.Settle();
+        var dialog = DeathDialog(5);
+        Assert.False(dialog.continueButton!.GameObject.ActiveSelf, "a boss arena offers no continue");
+        Assert.True(dialog.restartButton!.GameObject.ActiveSelf && dialog.exitButton!.GameObject.ActiveSelf);
+        Game.Tap(dialog.restartButton);
+        Game.Arrive(Game.Host.Scenes.ActiveScene.Name);
+        Assert.Null(Game.Shown());
+        Assert.Equal(1f, Time.TimeScale);
+        var start = GameObject.FindWithTag(RespawnController.PlayerSpawnTag)!.Transform.Position;
         var feet = Game.Feet;
-        Assert.InRange(Vector2.Distance(new Vector2(feet.X, feet.Z), new Vector2(checkpoint.Transform.Position.X, checkpoint.Transform.Position.Z)), 0f, 2f);
+        Assert.InRange(Vector2.Distance(new Vector2(feet.X, feet.Z), new Vector2(start.X, start.Z)), 0f, 2f);
+        Assert.Equal(hero.maxHealth.Value, hero.health.Value);
     }
+
+    /// <summary>The death dialog, once the hero's death has played (in real time) and it is on the screen.</summary>
+    public DeathMenuDialog DeathDialog(double seconds)
+    {
+        DeathMenuDialog? dialog = null;
+        Game.Host.RunUntil(() => (dialog = Game.Shown()?.GetComponent<DeathMenuDialog>()) is { GameObject.ActiveInHierarchy: true }, seconds, "the death dialog");
+        Game.Host.RunFrames(15);
+        return dialog!;
+    }
+
+    /// <summary>Every banner and every hint the arena's announcer shows from now until the words are disposed.</summary>
+    public ArenaWords Words() => new(GameObject.FindObjectOfType<ArenaAnnouncer>()!);
 
     public static int Kills(PlayerStat stats, CreatureID boss) =>
         stats.creatureStats.Where(s => s.creatureID == boss && s.actionType == PlayerActionType.Kill).Sum(s => s.stat);
+}
+
+/// <summary>The banners and hints an arena's announcer showed, read every frame while listening.</summary>
+internal sealed class ArenaWords : IDisposable
+{
+    private readonly IDisposable _listening;
+
+    public ArenaWords(ArenaAnnouncer announcer)
+    {
+        Announcer = announcer;
+        _listening = FrameStreams.EveryUpdate().Subscribe(this, static (_, words) =>
+        {
+            words.Said.Add(words.Announcer.bannerTerm);
+            words.Hinted.Add(words.Announcer.hintTerm);
+        });
+    }
+
+    public ArenaAnnouncer Announcer { get; }
+
+    public HashSet<string> Said { get; } = [];
+
+    public HashSet<string> Hinted { get; } = [];
+
+    public void Dispose() => _listening.Dispose();
 }

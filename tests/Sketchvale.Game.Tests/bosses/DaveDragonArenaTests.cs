@@ -122,6 +122,8 @@ public sealed class DaveDragonArenaTests : IDisposable
             Assert.Equal(fight.MusicPhase(dragon.health.health.Value), MusicPhase);
             if (dragon.daveDragonState.Value == DaveDragonState.Morphed && dragon.shownBreakable is { ActiveSelf: true } scale)
             {
+                _arena.Game.Host.RunFrame();
+                Assert.Equal(DaveDragonFight.HintScale, GameObject.FindObjectOfType<ArenaAnnouncer>()!.hintTerm);
                 var before = dragon.health.health.Value;
                 // Clicked again while it glows, as a player does whose hero was frozen or struck on the way.
                 for (var tries = 0; tries < 6 && scale.ActiveSelf; tries++)
@@ -135,6 +137,9 @@ public sealed class DaveDragonArenaTests : IDisposable
                     _arena.RunUntil(() => dragon.health.health.Value < before, 2, "the broken scale costing the dragon");
                     Assert.Equal(before - 1000, dragon.health.health.Value);
                     hitPoints.Add(dragon.health.health.Value);
+                    // The banner counts the broken scales, up to the last, which beats the dragon.
+                    var said = GameObject.FindObjectOfType<ArenaAnnouncer>()!.bannerTerm;
+                    Assert.Equal(hitPoints.Count < 5 ? fight.brokenTerms[hitPoints.Count - 1] : DaveDragonFight.SayBeaten, said);
                 }
                 else missed++;
                 WalkToTheBrazier();
@@ -281,6 +286,9 @@ public sealed class DaveDragonArenaTests : IDisposable
     [Fact]
     public void With_3500_hit_points_the_beam_check_takes_the_dragon_to_perch_b_and_a_scourge_there_changes_to_a_first_and_sweeps_three_times()
     {
+        // The dragon's own rules at its kind's own pace, not the arena's slower tells.
+        Dragon.attackPrepTime = 3f;
+        Dragon.lightningFollowInterval = 2f;
         var dragon = Attacking();
         dragon.health!.health.Value = 3500;
         dragon.daveDragonState.Value = DaveDragonState.BeamAttack;
@@ -296,7 +304,10 @@ public sealed class DaveDragonArenaTests : IDisposable
         for (var i = 0; i < 12; i++) dragon.FinishAttack();
         Assert.Equal(DaveDragonState.ChangePositions, dragon.daveDragonState.Value);
         Assert.Equal(DaveDragonState.ScourgeAttack, dragon.previousState);
-        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.ScourgeAttack, 2 * dragon.dragonChangePositionsTime + 1, "the dragon arriving at perch A");
+        // Its arrival's own set-up may send it round once more (one chance in four), back here to sweep.
+        // Its arrival's own set-up may send it round once more (one chance in four), back here to sweep.
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.ScourgeAttack && dragon.OnPerch, 4 * dragon.dragonChangePositionsTime + 2,
+            "the dragon arriving at perch A");
         Assert.Same(dragon.dragonPositionA, dragon.curDragonPosition);
 
         var sweeps = 0;
@@ -434,17 +445,19 @@ public sealed class DaveDragonArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_who_stands_in_the_open_dies_comes_back_at_the_checkpoint_and_the_dragon_fights_on()
+    public void A_hero_down_to_its_last_hit_points_who_stands_in_the_open_dies_and_tries_the_fight_again_from_its_start()
     {
-        var dragon = Begin();
+        Begin();
+        _arena.Game.Hero.health.Value = 3;
+        var before = _arena.Hits.Count;
         _arena.WalkTo(new Vector3(-6f, 0f, -4f));
-        _arena.DiesAndComesBack(300, "the dragon's attacks wearing the hero down");
-        Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { "Boss_DaveDragon", "DOT_Fire" }));
-        Assert.Equal(_arena.Game.Hero.maxHealth.Value, _arena.Game.Hero.health.Value);
+        _arena.DiesAndTriesAgain(300, "the dragon's attacks wearing the hero down");
+        Assert.All(_arena.Hits.Skip(before), h => Assert.Contains(h.Source, new[] { "Boss_DaveDragon", "DOT_Fire" }));
+        var dragon = Dragon;
         Assert.Equal(5000, dragon.health!.health.Value);
-        Assert.False(Fight.defeated);
-        var begun = dragon.actionsBegun;
-        _arena.Run(40);
-        Assert.True(dragon.actionsBegun > begun, "the dragon fights on after the hero's return");
+        Assert.Equal(DaveDragonState.Idle, dragon.daveDragonState.Value);
+        Assert.False(Fight.alreadyBegun || Fight.defeated);
+        dragon = Begin();
+        _arena.RunUntil(() => dragon.actionsBegun > 0 && dragon.Preparing, 10, "the dragon telling its first attack of the new try");
     }
 }

@@ -48,6 +48,35 @@ public sealed class DragonArenaTests
         Assert.False(GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single().GameObject.ActiveInHierarchy, "the arena starts its fight afresh");
     }
 
+    /// <summary>Where a player draws the cloud the badge asks for: round the body, on the badge itself over the head, on the wings, on the tail.</summary>
+    [Theory]
+    [InlineData(-1f, 0f, 0.0)]
+    [InlineData(-1f, 6.5f, 0.0)]
+    [InlineData(0f, 4f, 0.0)]
+    [InlineData(5f, 1f, 0.0)]
+    [InlineData(-1f, 0f, 4.0)]
+    public void Rain_drawn_on_the_dragon_or_its_badge_while_the_badge_shows_stops_the_flame_and_says_so(float right, float up, double hesitate)
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        DrawingType shown;
+        while ((shown = fight.NextPreparation(40)) != DrawingType.Rain) fight.Stop(shown);
+        var hits = fight.Dragon.hitsTaken;
+        // A player reads the badge, thinks, takes up the cloud pencil and draws it, and presses Enter.
+        fight.Arena.Run(hesitate);
+        Assert.True(fight.Dragon.rainTell!.ActiveInHierarchy, "the rain badge still shows");
+        fight.Arena.Pencil(PencilType.Cloud);
+        fight.Arena.Loop(() => fight.Dragon.Transform.Position + new Vector3(right, up, 0f), 50f);
+        fight.Arena.Done();
+        fight.Arena.RunUntil(() => fight.Dragon.hitsTaken == hits + 1, 2, "the rain stopping the flame");
+        Assert.Equal(fight.Dragon.stoppedTerms[hits], GameObject.FindObjectOfType<ArenaAnnouncer>()!.bannerTerm);
+        fight.Arena.RunUntil(() =>
+        {
+            Assert.False(fight.Dragon.flameStreamObj!.ActiveSelf, "the flame never comes");
+            return fight.State == DragonState.Attacking;
+        }, fight.Dragon.disruptedTime + fight.Dragon.dragonChangePositionsTime * 2 + 1, "the dragon back to its attacks");
+    }
+
     [Fact]
     public void Drawings_other_than_the_badge_shows_are_shrugged_off_and_the_prepared_attack_comes()
     {
@@ -64,7 +93,7 @@ public sealed class DragonArenaTests
     }
 
     [Fact]
-    public void A_hero_who_keeps_to_the_middle_of_the_lane_is_killed_by_the_dragon_comes_back_at_the_checkpoint_and_fights_on()
+    public void A_hero_who_keeps_to_the_middle_of_the_lane_is_killed_by_the_dragon_and_tries_the_fight_again_from_its_start()
     {
         using var fight = new DragonFight();
         fight.Begin();
@@ -80,8 +109,10 @@ public sealed class DragonArenaTests
         }, 150, "the dragon killing the hero");
         Assert.NotEmpty(fight.Arena.Hits);
         Assert.All(fight.Arena.Hits, h => Assert.True(h.Source is "Boss_Dragon" || h.Source.StartsWith("DOT_", StringComparison.Ordinal), "hit by the dragon: " + h.Source));
-        fight.Arena.DiesAndComesBack(5, "the hero dead");
+        fight.Arena.DiesAndTriesAgain(5, "the hero dead");
+        Assert.Equal(DragonState.Idle, fight.State);
         Assert.Equal(0, fight.Dragon.hitsTaken);
+        fight.Begin();
         fight.Stop(fight.NextPreparation());
         Assert.Equal(1, fight.Dragon.hitsTaken);
         Assert.Empty(fight.Arena.Game.Errors);

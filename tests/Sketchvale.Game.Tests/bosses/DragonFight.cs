@@ -16,14 +16,12 @@ using static Sketchvale.Game.Bosses.Dragon;
 /// </summary>
 internal sealed class DragonFight : IDisposable
 {
-    public DragonFight(string? folder = null, bool newHero = true)
-    {
-        Arena = new BossArena("DragonArena", folder, newHero);
-        Dragon = Arena.Game.Find<Dragon>("Dragon");
-    }
+    public DragonFight(string? folder = null, bool newHero = true) => Arena = new BossArena("DragonArena", folder, newHero);
 
     public BossArena Arena { get; }
-    public Dragon Dragon { get; }
+
+    /// <summary>Looked up each time: a try again after a death loads the arena anew.</summary>
+    public Dragon Dragon => Arena.Game.Find<Dragon>("Dragon");
 
     public DragonState State => Dragon.dragonState.Value;
 

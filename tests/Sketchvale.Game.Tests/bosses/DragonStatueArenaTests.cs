@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Bosses;
 
 using System.Numerics;
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
@@ -41,6 +42,9 @@ public sealed class DragonStatueArenaTests : IDisposable
     {
         var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
         Assert.All(GameObject.FindObjectsOfType<DragonStatue>(), s => Assert.Equal(StatueState.Idle, s._statueState.Value));
+        using var words = _arena.Words();
+        var announcer = words.Announcer;
+        var (said, hinted) = (words.Said, words.Hinted);
 
         _arena.WalkTo(new Vector3(-38f, 0f, 0f));
         Assert.Equal(1f, MusicPhase);
@@ -68,6 +72,13 @@ public sealed class DragonStatueArenaTests : IDisposable
         _arena.RunUntil(() => laser._statueState.Value == StatueState.Active, 6, "the lever springing back");
         _arena.WalkTo(reward.Transform.Position);
         _arena.RunUntil(() => reward.pickedUp, 5, "the hero taking the fire pencil");
+        // At the end of the hall every statue sleeps for good, and the find is said once taken.
+        Assert.All(GameObject.FindObjectsOfType<DragonStatue>(), s => Assert.NotEqual(StatueState.Active, s._statueState.Value));
+        _arena.RunUntil(() => announcer.bannerTerm == "Arena/Found_Fire", 5, "the arena saying the find");
+        Assert.Equal("Arena/Found_Fire", announcer.hintTerm);
+        Assert.Superset(new HashSet<string>(["Arena/Statues_SayDoused", "Arena/Statues_SayFrozen", "Arena/Statues_SayLaserOff", "Arena/Statues_SayPassed1",
+            "Arena/Statues_SayPassed2", "Arena/Statues_SayPassed3", "Arena/Statues_SayPassed4", "Arena/Statues_SayHallDone"]), said);
+        Assert.Superset(new HashSet<string>(["Arena/Statues_HintFire", "Arena/Statues_HintLava", "Arena/Statues_HintLaser", "Arena/Statues_HintLavaFollower"]), hinted);
 
         Assert.Empty(_arena.Hits);
         Assert.True(_arena.Game.Hero.health.Value > 0);
@@ -78,16 +89,16 @@ public sealed class DragonStatueArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_who_stands_before_the_fire_statue_burns_to_death_comes_back_at_the_checkpoint_and_can_still_douse_it()
+    public void A_hero_who_stands_before_the_fire_statue_burns_to_death_tries_the_hall_again_from_its_start_and_can_douse_it()
     {
         var fire = Statue("Fire Statue");
         _arena.WalkTo(new Vector3(-15f, 0f, 0f));
         Assert.Equal(StatueState.Active, fire._statueState.Value);
-        _arena.DiesAndComesBack(30, "the fire statue burning the hero");
+        _arena.DiesAndTriesAgain(30, "the fire statue burning the hero");
         Assert.NotEmpty(_arena.Hits);
         Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { "Obstacle_DragonStatue", "DOT_Fire" }));
         Assert.Equal("Obstacle_DragonStatue", _arena.Game.Hero.DeathSource);
-        _arena.Run(0.5);
+        fire = Statue("Fire Statue");
         Assert.Equal(StatueState.Idle, fire._statueState.Value);
 
         _arena.WalkTo(new Vector3(-38f, 0f, 0f));

@@ -64,7 +64,7 @@ public sealed class GuardianTreeArenaTests
         });
 
     [Fact]
-    public void A_hero_who_stands_in_the_fire_beam_burns_to_death_comes_back_at_the_checkpoint_and_the_phase_goes_on()
+    public void A_hero_who_stands_in_the_fire_beam_burns_to_death_and_tries_the_fight_again_from_its_first_phase()
     {
         using var fight = new TreeFight("GuardianTreeArena");
         var tree = (GuardianTree)fight.Tree;
@@ -74,9 +74,10 @@ public sealed class GuardianTreeArenaTests
         var fire = tree.fireAttackObj!;
         // In front of the burning root, where the beam's sweep crosses the lane.
         fight.BurnsToDeathAt(fire.Transform.Position + new Vector3(0f, 0f, -10f));
-        Assert.True(fire.ActiveSelf, "the fire still burns");
-        PlayPhase(fight, tree, 2);
-        fight.Arena.RunUntil(() => fight.Fighting && tree.phase == 3, 15, "the third phase after the death");
+        tree = (GuardianTree)fight.Tree;
+        fight.Begin();
+        PlayPhase(fight, tree, 1);
+        fight.Arena.RunUntil(() => fight.Fighting && tree.phase == 2, 15, "the second phase of the new try");
         Assert.Empty(fight.Arena.Game.Errors);
     }
 }

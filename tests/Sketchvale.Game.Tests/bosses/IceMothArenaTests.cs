@@ -98,6 +98,8 @@ public sealed class IceMothArenaTests : IDisposable
             if (opening.Count < 2 && (opening.Count == 0 || opening[^1] != action.Method.Name)) opening.Add(action.Method.Name);
         }
         using var watch = FrameStreams.EveryUpdate().Subscribe(_ => Watch());
+        using var words = _arena.Words();
+        var (said, hinted) = (words.Said, words.Hinted);
         var falls = 0;
         while (moth.iceMothState.Value != IceMothState.Dead)
         {
@@ -115,6 +117,9 @@ public sealed class IceMothArenaTests : IDisposable
             Assert.Equal(Health.HealthState.Invincible, health.healthState.Value);
             Assert.Equal(health.health.Value / (float)health.maxHealth, bar.LocalScale.X, 3);
             _arena.WalkTo(Warm);
+            // On its way back to power up the hint sends the hero into the warmth, not to the pots left standing.
+            _arena.RunUntil(() => moth.iceMothState.Value == IceMothState.ShrineAbsorb, 30, "the moth sucking its shrine");
+            Assert.Equal(IceMothFight.HintWarm, words.Announcer.hintTerm);
             _arena.RunUntil(() => moth.iceMothState.Value == IceMothState.Powered, 30, "the moth sucking its shrine full and attacking again");
             Assert.Equal(maxPowerLevel, moth.curPowerLevel.Value);
             _arena.RunUntil(() => moth.curAction == (Action)moth.IcicleSummon, 5, "the next cycle's icicles");
@@ -123,6 +128,10 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.All(openings, o => Assert.Equal(["WindBlast", "IcicleSummon"], o));
         Assert.Equal(falls, openings.Count);
         _arena.RunUntil(() => reward.GameObject.ActiveSelf, 2, "the reward showing");
+        _arena.Game.Host.RunFrames(2);
+        // Each fall, each return to the shrine and the end were said, and the hint told the pots and the blows in turn.
+        Assert.Superset(new HashSet<string>([IceMothFight.SayFell, IceMothFight.SayRose, IceMothFight.SayBeaten, IceMothFight.WarnIcicles, IceMothFight.WarnPots]), said);
+        Assert.Superset(new HashSet<string>([IceMothFight.HintWarm, IceMothFight.HintPots, IceMothFight.HintFeeding, IceMothFight.HintStrike]), hinted);
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(5f, MusicPhase);
         Assert.Equal(phases.Order(), phases);
@@ -212,6 +221,27 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.Equal(moth.shrineObj, moth.currentAbsorbTarget);
         Assert.All(pots.Where(p => p != target), p => Assert.True(p.IsFlowerAlive()));
         RunUntilState(IceMothState.Powered, 20);
+    }
+
+    /// <summary>
+    /// The pots stand on the meadow between the warmth and where the moth falls: a walk through one to strike the
+    /// fallen moth goes on past it instead of stopping at its side.
+    /// </summary>
+    [Fact]
+    public void A_walk_across_the_meadow_goes_through_the_pots_planted_on_it()
+    {
+        Begin();
+        var pot = PotsDown().MinBy(p => Vector3.Distance(p.Transform.Position, Warm))!;
+        var at = pot.Transform.Position with { Y = 0f };
+        _arena.WalkTo(at + new Vector3(-3f, 0f, 0f));
+        var hero = _arena.Game.Hero;
+        Assert.True(hero.Transform.Position.X < at.X - 1.5f, "the hero stands west of the pot");
+
+        var beyond = at + new Vector3(4f, 0f, 0f);
+        _arena.WalkTo(beyond);
+        Assert.True(Vector3.Distance(hero.Transform.Position with { Y = 0f }, beyond) < 1.5f,
+            $"the hero walked through the pot at {at} to {beyond}, not stopping at {hero.Transform.Position}");
+        Assert.True(Vector3.Distance(pot.Transform.Position with { Y = 0f }, at) < 0.5f, "the pot stands where it landed");
     }
 
     [Fact]
@@ -396,20 +426,21 @@ public sealed class IceMothArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_out_in_the_cold_is_frozen_to_death_comes_back_at_the_checkpoint_and_in_the_warmth_is_spared_as_the_fight_goes_on()
+    public void A_hero_out_in_the_cold_is_frozen_to_death_tries_again_from_the_start_and_in_the_warmth_is_spared()
     {
         // A fight whose freezing attacks come at the hero's spot while it stands there.
         GameRandom.InitState(2);
         // Between the icicles' columns, out of every brazier's warmth.
         var moth = Begin(new Vector3(-21f, 0f, -11f));
-        _arena.DiesAndComesBack(60, "the moth's freezing killing the hero");
+        var deathSource = moth.deathSource;
+        _arena.DiesAndTriesAgain(60, "the moth's freezing killing the hero");
         Assert.NotEmpty(_arena.Hits);
-        Assert.All(_arena.Hits, h => Assert.Equal(moth.deathSource, h.Source));
-        Assert.NotEqual(IceMothState.Idle, moth.iceMothState.Value);
-        Assert.True(moth.Enabled, "the moth keeps fighting");
+        Assert.All(_arena.Hits, h => Assert.Equal(deathSource, h.Source));
+        Assert.Equal(IceMothState.Idle, State);
+        Assert.False(Moth.Enabled, "the moth sleeps until the hero walks in again");
 
-        // In the warmth through the freezing attacks of the moth's next cycle nothing hurts the hero.
-        _arena.WalkTo(Warm);
+        // In the warmth through the freezing attacks of the moth's first cycle nothing hurts the hero.
+        moth = Begin();
         Assert.True(_arena.Game.Hero.InHeatZone.Value, "warm at the brazier");
         var hits = _arena.Hits.Count;
         var freezing = new HashSet<string>();

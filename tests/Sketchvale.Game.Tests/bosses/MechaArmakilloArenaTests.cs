@@ -26,9 +26,11 @@ public sealed class MechaArmakilloArenaTests : IDisposable
 
     public void Dispose() => _made?.Dispose();
 
-    private MechaArmakillo Boss => _arena.Game.Find<MechaArmakillo>("MechaArmakillo");
+    // The armadillo sleeps, switched off, until the hero walks up to the field.
+    private MechaArmakillo Boss => _arena.Game.Host is not null ? GameObject.FindObjectsOfType<MechaArmakillo>(includeInactive: true).Single() : null!;
 
-    private static MechaContainmentDevice Device(int area) => GameObject.Find($"Containment Device {area + 1}")!.GetComponent<MechaContainmentDevice>()!;
+    private MechaContainmentDevice Device(int area) =>
+        _arena.Game.Host is not null ? GameObject.Find($"Containment Device {area + 1}")!.GetComponent<MechaContainmentDevice>()! : null!;
 
     private static Terminal TerminalOf(string name) => GameObject.Find(name)!.Transform.FindRecursive("Terminal")!.GetComponent<Terminal>()!;
 
@@ -45,10 +47,14 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         _ => [nameof(MechaArmakillo.FlameGrenade), nameof(MechaArmakillo.FreezeRay), nameof(MechaArmakillo.LightningStorm), nameof(MechaArmakillo.LaserEyes)],
     };
 
-    /// <summary>The hero walks over the line into the arena: the armadillo wakes and the fight begins.</summary>
+    /// <summary>Where the hero waits for the roll: past the posts, a step short of the field, which wakes the armadillo.</summary>
+    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 19f, 0f, 0f);
+
+    /// <summary>The hero walks up to the field over the arena's line: the armadillo wakes and the fight begins.</summary>
     private MechaArmakillo Begin()
     {
-        _arena.WalkTo(PostOf(0));
+        Assert.False(Boss.GameObject.ActiveSelf, "the armadillo sleeps until the hero walks up to the field");
+        _arena.WalkTo(FieldSideOf(0));
         var boss = Boss;
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 10, "the armadillo waking to attack");
         return boss;
@@ -61,7 +67,8 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         var to = TerminalOf($"Line Post {area + 1}.{line + 1}");
         // A player draws over the lines once the armadillo has rolled off them.
         var boss = Boss;
-        _arena.RunUntil(() => boss.Transform.Position.X is var x && (x < AreaWest[area] + 6f || x > AreaWest[area] + 21f), 60, "the armadillo off the lines");
+        _arena.RunUntil(() => boss.Transform.Position.X is var x && (x < AreaWest[area] + 6f || x > AreaWest[area] + 21f) && _arena.Game.Hero.allowMovement, 60,
+            "the armadillo off the lines");
         if (Vector3.Distance(_arena.Game.Feet with { Y = 0f }, PostOf(area)) > 3f) _arena.WalkTo(PostOf(area));
         _arena.Pencil(PencilType.Wire);
         var script = _arena.Game.Script;
@@ -86,11 +93,12 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     /// <summary>
     /// Waits across the live field from the armadillo until it rolls in, a little way off the field and near its
     /// console: on the posts' side while it is beyond the field, past the field when a roll has brought it to the
-    /// hero's side. A step aside now and then takes the hero off the spot the lightning was called to.
+    /// hero's side. The hero keeps walking to and fro, as the warnings say, off the spots the lightning falls on.
     /// </summary>
     private void WaitForCapture(MechaArmakillo boss, int area)
     {
         var fieldX = Device(area).Transform.Position.X;
+        var brazier = GameObject.Find($"Brazier {area + 1}");
         var aside = false;
         _arena.RunUntil(() =>
         {
@@ -99,27 +107,45 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             {
                 aside = !aside;
                 var x = boss.Transform.Position.X > fieldX ? fieldX - 9f : fieldX + 9f;
-                _arena.Game.Script.Tap(_arena.Game.ScreenOf(new Vector3(x, 0f, aside ? -4f : 0f)));
+                // Behind the brazier, away from the armadillo, while its tail shoots ice.
+                var spot = brazier is not null && boss.curAction == (Action)boss.FreezeRay && boss.armakilloState.Value == ArmakilloState.Attacking
+                    ? brazier.Transform.Position + Vector3.Normalize((brazier.Transform.Position - boss.Transform.Position) with { Y = 0f }) * 2.5f
+                    : new Vector3(x, 0f, aside ? -6f : 4f);
+                _arena.Game.Script.Tap(_arena.Game.ScreenOf(spot));
             }
             return boss.armakilloState.Value == ArmakilloState.Contained;
         }, 120, "the armadillo rolling into the live field");
     }
 
-    /// <summary>A pickaxe blow on the caught armadillo's console drains it.</summary>
+    /// <summary>A pickaxe blow on the caught armadillo's console drains it; clicked again, as a player would, while nothing happens.</summary>
     private void Drain(MechaArmakillo boss, int area)
     {
         var console = Device(area).containmentConsole!;
         Assert.True(console.ActiveSelf, "the console comes up with the catch");
-        _arena.WalkTo(console.Transform.Position + new Vector3(0f, 1.5f, 0f));
-        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Drained, 9, "the console draining the armadillo");
+        var hero = _arena.Game.Hero;
+        var clicked = -1f;
+        _arena.RunUntil(() =>
+        {
+            if (hero.allowMovement && !hero.Moving && _arena.Game.Script.Idle && Time.Elapsed - clicked > 0.5f)
+            {
+                clicked = Time.Elapsed;
+                _arena.Game.Script.Tap(_arena.Game.ScreenOf(console.Transform.Position + new Vector3(0f, 1.5f, 0f)));
+            }
+            return boss.armakilloState.Value == ArmakilloState.Drained;
+        }, boss.containmentDuration, $"the console draining the armadillo in area {area + 1}");
+        _arena.Game.Host.RunFrame();
     }
 
     [Fact]
     public void Three_areas_trapped_and_drained_and_the_unshielded_armadillo_struck_down_win_the_fire_pencil()
     {
+        // Each area's trap is wired before the armadillo wakes in it, as the hint says, and it wakes as the hero comes up to the field.
+        _arena.WalkTo(PostOf(0));
+        WireAll(0);
         var boss = Begin();
         var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
         var bar = GameObject.Find("MechaArmakillo")!.Transform.FindRecursive("HealthBar")!.GetComponent<HealthBar>()!.scaleBar!.Transform;
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
         for (var area = 0; area < 3; area++)
         {
             Assert.Equal(area + 1, boss.phase.Value);
@@ -129,16 +155,32 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             Assert.Equal(AttacksOf(area + 1), boss.availableOtherActions.Select(a => a.Method.Name));
             if (area > 0)
             {
+                Assert.Equal(MechaArmakilloFight.HintWire, announcer.hintTerm);
                 _arena.WalkTo(PostOf(area));
+                WireAll(area);
+                _arena.Run(2);
+                Assert.Equal(ArmakilloState.Idle, boss.armakilloState.Value);
+                Assert.Equal(MechaArmakilloFight.HintWake, announcer.hintTerm);
+                _arena.WalkTo(FieldSideOf(area));
                 _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 15, "the armadillo in its new area attacking");
             }
-            WireAll(area);
             WaitForCapture(boss, area);
+            Assert.NotEmpty(GameObject.FindObjectsOfType<Sketchvale.Game.DrawnObjects.WireDrawing>());
+            Assert.Equal(MechaArmakilloFight.SayCaught, announcer.bannerTerm);
+            // The hint counts down the seconds left to strike the console.
+            Assert.Matches(@"\b([1-9]|10)\b", announcer.hintTerm);
             Drain(boss, area);
-            if (area < 2) _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Idle && boss.phase.Value == area + 2, 10, "the jump to the next area");
+            if (area < 2)
+            {
+                Assert.Equal(area == 0 ? MechaArmakilloFight.SayDrained1 : MechaArmakilloFight.SayDrained2, announcer.bannerTerm);
+                _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Idle && boss.phase.Value == area + 2, 10, "the jump to the next area");
+            }
         }
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 5, "the drained armadillo attacking again without its shield");
         Assert.True(boss.lightningShield == null, "the shield is broken");
+        _arena.Game.Host.RunFrame();
+        Assert.Equal(MechaArmakilloFight.SayShieldBroken, GameObject.FindObjectOfType<ArenaAnnouncer>()!.bannerTerm);
+        Assert.Equal(MechaArmakilloFight.HintStrike, GameObject.FindObjectOfType<ArenaAnnouncer>()!.hintTerm);
         Assert.Equal(4f, MusicPhase);
         var fight = boss.GetComponent<MechaArmakilloFight>()!;
         _arena.RunUntil(() =>
@@ -147,6 +189,8 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             return fight.beaten;
         }, 90, "pickaxe blows beating the armadillo");
         Assert.True(reward.GameObject.ActiveInHierarchy, "the reward pencil shows");
+        // The wires of the last trap, drawn in the fight, fade where the beaten armadillo stands.
+        _arena.RunUntil(() => GameObject.FindObjectsOfType<Sketchvale.Game.DrawnObjects.WireDrawing>().Count == 0, 3, "the fight's wires fading");
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(5f, MusicPhase);
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
@@ -157,11 +201,12 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     [Fact]
     public void A_roll_through_the_field_with_only_two_lines_powered_is_not_caught()
     {
-        var boss = Begin();
         var device = Device(0);
         var field = device.containmentTrigger!.GameObject;
+        _arena.WalkTo(PostOf(0));
         Wire(0, 0);
         Wire(0, 1);
+        var boss = Begin();
         Assert.True(device.line1Powered.Value && device.line2Powered.Value);
         Assert.False(field.ActiveSelf, "two lines leave the field dead");
         // A whole roll goes by: the armadillo rolls at the hero behind the field and on through it.
@@ -181,9 +226,10 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     [Fact]
     public void Left_in_the_field_the_armadillo_breaks_it_cuts_every_wire_and_attacks_again_until_the_lines_are_wired_anew()
     {
-        var boss = Begin();
         var device = Device(0);
+        _arena.WalkTo(PostOf(0));
         WireAll(0);
+        var boss = Begin();
         var wires = device.terminals!.SelectMany(t => t!.connectedDrawings).Distinct().ToList();
         Assert.Equal(3, wires.Count);
         WaitForCapture(boss, 0);
@@ -196,6 +242,11 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         Assert.All(device.terminals!, t => Assert.Empty(t!.connectedDrawings));
         Assert.False(device.containmentTrigger!.GameObject.ActiveSelf || device.containmentConsole!.ActiveSelf, "the field and the console go");
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 3, "the armadillo getting up to attack");
+        _arena.Game.Host.RunFrame();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        Assert.Equal(MechaArmakilloFight.SayBrokeFree, announcer.bannerTerm);
+        // Awake beside the hero, it is not woken by a walk up: the hint says to wire again under its attacks.
+        Assert.Equal(MechaArmakilloFight.HintRewire, announcer.hintTerm);
         Assert.Equal(1, boss.phase.Value);
 
         WireAll(0);
@@ -205,9 +256,9 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_who_never_wires_the_trap_is_killed_by_the_armadillo_comes_back_at_its_checkpoint_and_the_fight_goes_on()
+    public void A_hero_who_never_wires_the_trap_is_killed_by_the_armadillo_and_tries_the_fight_again_from_its_start()
     {
-        var boss = Begin();
+        Begin();
         var hero = _arena.Game.Hero;
         var post = PostOf(0);
         _arena.RunUntil(() =>
@@ -217,12 +268,13 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             return hero.IsDead.CurrentValue;
         }, 240, "the armadillo killing the hero");
         Assert.All(_arena.Hits, h => Assert.True(h.Source is "Boss_Armakillo" or "DOT_Fire", "hit by the armadillo or its fire: " + h.Source));
-        _arena.DiesAndComesBack(5, "the hero dead");
-        Assert.Equal(1, boss.phase.Value);
-        Assert.NotEqual(ArmakilloState.Contained, boss.armakilloState.Value);
+        _arena.DiesAndTriesAgain(5, "the hero dead");
+        Assert.False(Boss.GameObject.ActiveSelf, "the armadillo waits for the hero to walk in");
 
-        // The fight goes on where it was: the armadillo is still in its first area and takes up its cycle again.
-        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 60, "the armadillo's cycle going on");
+        // Walking in again wakes it in its first area, and it takes up its cycle from there.
+        var boss = Begin();
+        Assert.Equal(1, boss.phase.Value);
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 60, "the armadillo's cycle");
         Assert.Equal(1, boss.phase.Value);
         Assert.Empty(_arena.Game.Errors);
     }
@@ -236,11 +288,15 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         var before = _arena.Hits.Count;
         boss.LightningStrike(hero.Transform.Position);
         var strike = GameObject.FindObjectsOfType<SphereCollider>().Single(c => c.GameObject.Name.StartsWith("ArmakilloStrike", StringComparison.Ordinal)).GameObject;
+        // Until it is armed only its mark on the ground shows: the warning of where it falls.
+        Assert.True(strike.Transform.FindRecursive("Warning")!.GameObject.ActiveInHierarchy);
+        Assert.False(strike.Transform.Find("Bolt")!.GameObject.ActiveSelf);
         _arena.Run(boss.lightningStrikeLifetime * 0.5 - 0.1);
         Assert.Equal(before, _arena.Hits.Count);
         _arena.Run(0.15);
         Assert.Equal((boss.lightningStrikeDamage, boss.deathSource), Assert.Single(_arena.Hits.Skip(before)));
-        _arena.Run(0.2);
+        Assert.True(strike.Transform.Find("Bolt")!.GameObject.ActiveSelf, "the bolt falls as it is armed");
+        _arena.Run(boss.lightningStrikeLifetime * 0.5);
         Assert.True(strike == null, "the strike is gone");
         Assert.Single(_arena.Hits.Skip(before));
     }

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Bosses;
 
 using System.Numerics;
+using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
@@ -31,12 +32,28 @@ public sealed class SalamanderArenaTests : IDisposable
     private static float MusicPhase => MusicController.Instance!.BossEventEmitter!.parameters.Find(static p => p.name == GiantHamster.MusicPhaseParameter)?.value ?? 0f;
 
     /// <summary>The hero has arrived: the fight has begun with the charge.</summary>
+    /// <summary>
+    /// The line on the west bank wakes the salamander, as a hero stepping over it does (the hero stays where it
+    /// arrived): the battle begins with the charge.
+    /// </summary>
     private GiantSalamander Begun()
     {
         var salamander = Salamander;
+        Assert.False(salamander.Enabled, "the salamander sleeps until the hero walks on");
+        _arena.Game.Find<SalamanderFight>("Fight").Begin();
         _arena.RunUntil(() => salamander.phase == 1 && salamander.curAction == salamander.ChargeAction, 5, "the battle beginning with the charge");
         return salamander;
     }
+
+    /// <summary>
+    /// Runs to the next heat tick, which brings the grade to the target, with the vents kept off meanwhile: the one
+    /// its charge passes over would warm or cool it too.
+    /// </summary>
+    private void WaitForHeatTick(GiantSalamander salamander, int grade) => _arena.RunUntil(() =>
+    {
+        foreach (var vent in salamander.bossSpouts) vent?.SendEvent("turnAllVentsOff");
+        return salamander.heatGrade.Value == grade;
+    }, HeatTickSeconds + 1, "the heat tick bringing the grade to " + grade);
 
     /// <summary>A blow of the hero's pickaxe as it strikes, without the walk.</summary>
     private void Blow(GiantSalamander salamander) => salamander.health!.Hurt(_arena.Game.Hero.ActiveTool!.toolPower, [DrawingAttributes.AttributeType.Pickaxe]);
@@ -63,6 +80,27 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Equal(invincible ? Health.HealthState.Invincible : Health.HealthState.Normal, salamander.health.healthState.Value);
     }
 
+    /// <summary>
+    /// Cooled below full heat it can be hurt but still charges and rolls; only cold does it stand still. The words
+    /// must not send a player in to strike a salamander that is only cooled as if it were frozen.
+    /// </summary>
+    [Theory]
+    [InlineData(1, SalamanderFight.SayCooled, SalamanderFight.HintCool)]
+    [InlineData(6, SalamanderFight.SayCooled, SalamanderFight.HintCool)]
+    [InlineData(MaxHeat, SalamanderFight.SayFrozen, SalamanderFight.HintFrozen)]
+    public void Cooled_and_frozen_are_told_apart_on_the_banner_and_in_the_hint(int cooledBy, string banner, string hint)
+    {
+        var salamander = Begun();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        _arena.Game.Host.RunFrames(2);
+        Assert.Equal(SalamanderFight.HintAblaze, announcer.hintTerm);
+
+        salamander.PM_RemoveHeat(cooledBy);
+        _arena.Game.Host.RunFrames(2);
+        Assert.Equal(banner, announcer.bannerTerm);
+        Assert.Equal(hint, announcer.hintTerm);
+    }
+
     [Fact]
     public void The_grade_is_kept_between_cold_and_full_heat_and_cold_freezes_the_salamander_until_its_heat_rises_again()
     {
@@ -72,7 +110,7 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Equal(MaxHeat, salamander.heatGrade.Value);
         // Just after a heat tick, so that the next one is a whole tick away.
         salamander.PM_RemoveHeat(1);
-        _arena.RunUntil(() => salamander.heatGrade.Value == MaxHeat, HeatTickSeconds + 1, "a heat tick");
+        WaitForHeatTick(salamander, MaxHeat);
 
         salamander.PM_RemoveHeat(8);
         salamander.PM_RemoveHeat(20);
@@ -85,7 +123,7 @@ public sealed class SalamanderArenaTests : IDisposable
         _arena.Run(ColdFreezeSeconds + 0.2);
         Assert.Equal(0f, skeleton.TimeScale);
         var hits = _arena.Hits.Count;
-        _arena.RunUntil(() => salamander.heatGrade.Value == 1, HeatTickSeconds + 1, "the heat tick warming the salamander");
+        WaitForHeatTick(salamander, 1);
         Assert.Equal(HeatState.Cool, salamander.heatState.Value);
         Assert.Equal(0.1f, skeleton.TimeScale, 3);
         Assert.Equal(hits, _arena.Hits.Count);
@@ -209,7 +247,7 @@ public sealed class SalamanderArenaTests : IDisposable
         var vent = salamander.bossSpouts[0]!;
         // Just after a heat tick, so that neither the next tick nor the vents' own change comes in between.
         salamander.PM_RemoveHeat(MaxHeat - before + 1);
-        _arena.RunUntil(() => salamander.heatGrade.Value == before, HeatTickSeconds + 1, "a heat tick");
+        WaitForHeatTick(salamander, before);
         vent.SendEvent("turnAllVentsOff");
         vent.SendEvent($"turn{kind}On");
         Assert.Equal(kind, vent.ActiveStateName);
@@ -247,6 +285,8 @@ public sealed class SalamanderArenaTests : IDisposable
         var bar = salamander.healthBar!.scaleBar!.Transform;
         var phases = new List<int>();
         var rounds = 0;
+        using var words = _arena.Words();
+        var said = words.Said;
         while (salamander.salamanderState.Value != SalamanderState.Dying)
         {
             Assert.True(++rounds < 60, "the fight goes on round after round");
@@ -262,6 +302,10 @@ public sealed class SalamanderArenaTests : IDisposable
             else Strike(salamander);
         }
         Assert.Equal([2, 3], phases);
+        // Its freezing, each flood and each round after it, and its end were each said on the banner.
+        _arena.Game.Host.RunFrames(2);
+        Assert.Superset(new HashSet<string>(
+            [SalamanderFight.SayFrozen, SalamanderFight.WarnFlood, SalamanderFight.SayBeaten, SalamanderFight.WarnCharge, .. _arena.Game.Find<SalamanderFight>("Fight").roundTerms]), said);
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(4f, MusicPhase);
         _arena.RunUntil(() => reward.GameObject.ActiveInHierarchy, salamander.dyingTimeInterval + 1, "the fire pencil showing");
@@ -316,16 +360,19 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_who_stands_in_its_way_is_killed_by_its_charge_and_roll_and_comes_back_at_the_checkpoint_with_the_fight_going_on()
+    public void A_hero_who_stands_in_its_way_is_killed_by_its_charge_and_roll_and_tries_the_fight_again_from_its_start()
     {
-        var salamander = Begun();
+        Begun();
         _arena.WalkTo(Bank);
-        _arena.DiesAndComesBack(120, "the salamander killing the hero");
+        _arena.DiesAndTriesAgain(120, "the salamander killing the hero");
         Assert.NotEmpty(_arena.Hits);
         Assert.All(_arena.Hits, h => Assert.Equal("Boss_Salamander", h.Source));
+        var salamander = Salamander;
+        Assert.Equal(salamander.health!.maxHealth, salamander.health.health.Value);
+        salamander = Begun();
         Assert.Equal(1, salamander.phase);
         Assert.Equal(SalamanderState.Active, salamander.salamanderState.Value);
-        Assert.True(salamander.performingAction, "the salamander goes on attacking");
+        Assert.True(salamander.performingAction, "the salamander attacks again");
         Assert.Empty(_arena.Game.Errors);
     }
 }

@@ -381,7 +381,7 @@ public sealed class SlimeBossArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_hero_who_keeps_to_the_arms_reach_is_killed_by_the_boss_comes_back_at_its_checkpoint_and_the_fight_goes_on()
+    public void A_hero_who_keeps_to_the_arms_reach_is_killed_by_the_boss_and_tries_the_fight_again_from_its_start()
     {
         // Without a pickaxe a click among the oozes walks rather than strikes, so no ooze drops the hero a heart.
         _made = new BossArena("SlimeBossArena", withPickaxe: false);
@@ -398,13 +398,14 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.All(_arena.Hits, h => Assert.True(h.Source is "Boss_Abomination" or "DOT_Poison" or "DOT_Corruption" || h.Source.EndsWith("PuddyOoze", StringComparison.Ordinal),
             "hit by the boss, its oozes or what they leave: " + h.Source));
         Assert.Contains(_arena.Hits, h => h.Source == head.deathSource);
-        _arena.DiesAndComesBack(5, "the hero dead");
-        // The fight goes on where it was: the head hangs in its first phase and takes up its attacks again.
-        Assert.Equal(1, head.phase);
-        Assert.Equal(AbominationState.Suspended, head.abominationState.Value);
+        _arena.DiesAndTriesAgain(5, "the hero dead");
+        // The fight waits at its start until the hero walks in again; then the head hangs in its first phase.
         var before = _arena.Hits.Count;
-        _arena.RunUntil(() => head.performingAction, 10, "the head attacking again");
+        _arena.Run(3);
         Assert.Equal(before, _arena.Hits.Count);
+        head = Begin();
+        Assert.Equal(1, head.phase);
+        _arena.RunUntil(() => head.performingAction, 10, "the head attacking again");
         Assert.Empty(_arena.Game.Errors);
     }
 }

@@ -18,20 +18,15 @@ using Xunit;
 /// </summary>
 internal sealed class TreeFight : IDisposable
 {
-    public TreeFight(string scene, string? folder = null, bool newHero = true)
-    {
-        Arena = new BossArena(scene, folder, newHero);
-        Tree = GameObject.Find("Tree")!.GetComponent<TreeBoss>()!;
-        Graph = Tree.GetComponent<StateMachineGraph>()!;
-        Shield = Tree.Transform.Find("Shield")!.GameObject;
-        Beam = GameObject.FindObjectsOfType<GuardianTreeFireBeam>(includeInactive: true).Single();
-    }
+    public TreeFight(string scene, string? folder = null, bool newHero = true) => Arena = new BossArena(scene, folder, newHero);
 
     public BossArena Arena { get; }
-    public TreeBoss Tree { get; }
-    public StateMachineGraph Graph { get; }
-    public GameObject Shield { get; }
-    public GuardianTreeFireBeam Beam { get; }
+
+    // Looked up each time: a try again after a death loads the arena anew.
+    public TreeBoss Tree => GameObject.Find("Tree")!.GetComponent<TreeBoss>()!;
+    public StateMachineGraph Graph => Tree.GetComponent<StateMachineGraph>()!;
+    public GameObject Shield => Tree.Transform.Find("Shield")!.GameObject;
+    public GuardianTreeFireBeam Beam => GameObject.FindObjectsOfType<GuardianTreeFireBeam>(includeInactive: true).Single();
 
     /// <summary>The tree's state as its number (the two trees' state types share the values).</summary>
     public int State => Tree switch
@@ -91,18 +86,17 @@ internal sealed class TreeFight : IDisposable
     }
 
     /// <summary>
-    /// The hero walks to a spot the beam sweeps and stays there until it burns to death; it comes back at the
-    /// arena's checkpoint, and every hit it took was the beam's, with the phase standing as the hero left it.
+    /// The hero walks to a spot the beam sweeps and stays there until it burns to death; every hit it took was the
+    /// beam's, and trying again it is back at the arena's start with the tree waiting, shielded, for the fight.
     /// </summary>
     public void BurnsToDeathAt(Vector3 spot)
     {
-        var phase = Tree.phase;
         Arena.WalkTo(spot);
-        Arena.DiesAndComesBack(60, "the beam burning the hero to death");
+        Arena.DiesAndTriesAgain(60, "the beam burning the hero to death");
         Assert.NotEmpty(Arena.Hits);
         Assert.All(Arena.Hits, h => Assert.Contains(h.Source, new[] { "Obstacle_TreeBoss", "DOT_Fire" }));
-        Assert.Equal(phase, Tree.phase);
-        Assert.True(Shield.ActiveSelf && Fighting, "the phase stands as the hero left it");
+        Assert.Equal(TreeBoss.IdleState, State);
+        Assert.True(Shield.ActiveSelf && !Fighting, "the fight waits for the hero to walk in");
     }
 
     /// <summary>The hero walks in over the arena's line: the fight begins, its first phase stands and the camera holds the fight's view.</summary>

@@ -55,19 +55,59 @@ public sealed class VrelldrasilArenaTests
                 fight.Arena.RunUntil(() => tree.IsStunned(), 3, $"leaves on root {phase} dropping the shield");
                 Assert.Equal(phase + 1, tree.phase);
                 Assert.False(fight.Shield.ActiveSelf, "the shield is down");
+                var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+                Assert.Equal("Arena/Vrelldrasil_SayShieldDown", announcer.bannerTerm);
+                Assert.Equal("Arena/Vrelldrasil_HintStrike", announcer.hintTerm);
                 fight.Arena.RunUntil(() => TreeFight.ShowsClean(Root(phase)), 2, $"root {phase} showing clean");
                 Strike(fight);
+                // The blow that ends a phase is a round won: said, with the next round, or the tree's end.
+                var next = phase < 4 ? $"Arena/Vrelldrasil_SayRound{phase + 1}" : "Arena/Vrelldrasil_SayBeaten";
+                fight.Arena.RunUntil(() => announcer.bannerTerm == next, 3, "the round won said");
             }
         });
 
     [Fact]
-    public void A_hero_who_stands_in_the_sweep_of_the_fire_beam_burns_to_death_and_comes_back_at_the_checkpoint_to_fight_on()
+    public void Leaves_drawn_before_the_hero_walks_in_leave_the_root_corrupted_every_root_drops_the_shield_once_and_the_beam_goes_out_at_the_end()
     {
         using var fight = new TreeFight("VrelldrasilArena");
         var tree = (Vrelldrasil)fight.Tree;
+        fight.Arena.Run(1);
+        // From the start, where the hint asks the hero to walk in first: the tree sleeps and its roots hear nothing.
+        fight.Arena.Pencil(PencilType.Leaf);
+        fight.Arena.Loop(() => Root(1).Transform.Position + new Vector3(0f, 2f, 0f));
+        fight.Arena.Done();
+        fight.Arena.Run(2);
+        Assert.Equal(TreeState.Idle, tree._treeState.Value);
+        Assert.False(TreeFight.ShowsClean(Root(1)), "the sleeping tree's root stays corrupted");
+
+        fight.Begin();
+        // Walked in, the hint turns from the way in to the roots.
+        Assert.Equal("Arena/Vrelldrasil_HintCleanse", GameObject.FindObjectOfType<ArenaAnnouncer>()!.hintTerm);
+        for (var phase = 1; phase <= 4; phase++)
+        {
+            fight.Arena.RunUntil(() => fight.Fighting && tree.phase == phase, 15, $"phase {phase} standing");
+            Leaves(fight, phase);
+            fight.Arena.RunUntil(() => tree.IsStunned(), 3, $"leaves on root {phase} dropping the shield");
+            Strike(fight);
+        }
+        fight.Arena.RunUntil(() => tree._treeState.Value == TreeState.Dead, 5, "the old tree beaten");
+        // Its beam went out with it: the hero crosses the grove where the sweep passed to the bubble pencil unhurt.
+        Assert.False(fight.Beam.GameObject.ActiveInHierarchy, "the beaten tree's fire beam is out");
+        var hits = fight.Arena.Hits.Count;
+        fight.Arena.WalkTo(new Vector3(0f, 0f, -3f));
+        fight.Arena.Run(6);
+        Assert.Equal(hits, fight.Arena.Hits.Count);
+    }
+
+    [Fact]
+    public void A_hero_who_stands_in_the_sweep_of_the_fire_beam_burns_to_death_and_tries_the_fight_again_from_its_start()
+    {
+        using var fight = new TreeFight("VrelldrasilArena");
         fight.Begin();
         // In the middle of the grove, where the beam's sweep passes every five seconds.
         fight.BurnsToDeathAt(new Vector3(0f, 0f, -3f));
+        var tree = (Vrelldrasil)fight.Tree;
+        fight.Begin();
         Leaves(fight, 1);
         fight.Arena.RunUntil(() => tree.IsStunned(), 3, "leaves on the first root after the death");
         Assert.Empty(fight.Arena.Game.Errors);

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Content;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Content;
+using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
@@ -92,6 +93,26 @@ public sealed class DebugDialogTests(BackendServerFixture backend)
         }
         Assert.Equal(before, kept.Select(Stored));
         Assert.Equal(items, game.Player.GetInventoryItems("").Count);
+    }
+
+    [Fact]
+    public void Every_arena_stands_whole_in_the_scene_list_and_loads_from_it()
+    {
+        using var game = new EconomyGame(backend.Server.BaseUrl);
+        var debug = Open(game);
+        var list = debug.SceneListDropDown!;
+        string[] arenas = ["HamsterArena", "SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena", "DragonStatueArena", "IceMothArena",
+            "DaveDragonArena", "DragonArena", "MechaArmakilloArena", "SalamanderArena"];
+        foreach (var arena in arenas)
+        {
+            Choose(game, list, arena);
+            var label = list.label!;
+            Assert.True(label.PreferredWidth <= label.RectTransform.Rect.Width, $"{arena} is cut at the list's edges");
+        }
+
+        game.Tap(Named<Button>(debug, "LoadScene"));
+        game.Host.RunUntil(() => game.Host.Scenes.ActiveScene.Name == "SalamanderArena", 20, "the arena loaded");
+        game.Host.RunUntil(() => GameObject.FindObjectOfType<CreatureSandbox>() is { heroSpawned: true }, 20, "the hero at the arena's start");
     }
 
     [Fact]

@@ -209,6 +209,7 @@ public partial class MechaArmakillo
     /// </summary>
     public void SetupLightningStrikeDamage(GameObject strike)
     {
+        ArmedStrike.ShowHidden(strike.Transform);
         if (TriggerOf(strike) is null) return;
         var streams = TriggerStreams.Of(strike);
         streams.Entered.Merge(streams.Stayed).Select(static other => other.GetComponentInParent<Player>()).Where(static hero => hero is not null).Take(1)

@@ -1,17 +1,45 @@
 namespace Sketchvale.Game.Bosses;
 
+using System.Globalization;
+using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The arena's side of the armadillo fight, which the boss leaves to its scene: the boss music's phase follows the
 /// area it fights in and then its health, the bar shows the areas won and then the hit points left, and when its
-/// hit points run out it drops, its attacks stop and the reward shows.
+/// hit points run out it drops, its attacks stop and the reward shows. Its words on the screen follow the fight:
+/// each attack is told as it winds up, the hint says what the trap still needs, and the catch, the drain, the
+/// broken field and the broken shield are each announced.
 /// </summary>
 public class MechaArmakilloFight : Component
 {
+    public const string HintWire = "Arena/Mecha_HintWire";
+    public const string HintWake = "Arena/Mecha_HintWake";
+    public const string HintRewire = "Arena/Mecha_HintRewire";
+    public const string HintLure = "Arena/Mecha_HintLure";
+    public const string HintConsole = "Arena/Mecha_HintConsole";
+
+    /// <summary>The console hint with the seconds left before the armadillo breaks free.</summary>
+    public const string HintConsoleSeconds = "Arena/Mecha_HintConsoleSeconds";
+    public const string HintStrike = "Arena/Mecha_HintStrike";
+    public const string WarnLightning = "Arena/Mecha_WarnLightning";
+    public const string WarnSmash = "Arena/Mecha_WarnSmash";
+    public const string WarnGrenades = "Arena/Mecha_WarnGrenades";
+    public const string WarnFreeze = "Arena/Mecha_WarnFreeze";
+    public const string WarnStorm = "Arena/Mecha_WarnStorm";
+    public const string WarnLaser = "Arena/Mecha_WarnLaser";
+    public const string WarnRoll = "Arena/Mecha_WarnRoll";
+    public const string SayCaught = "Arena/Mecha_SayCaught";
+    public const string SayBrokeFree = "Arena/Mecha_SayBrokeFree";
+    public const string SayDrained1 = "Arena/Mecha_SayDrained1";
+    public const string SayDrained2 = "Arena/Mecha_SayDrained2";
+    public const string SayShieldBroken = "Arena/Mecha_SayShieldBroken";
+    public const string SayBeaten = "Arena/Mecha_SayBeaten";
+
     /// <summary>The music's phase once the shield is gone; the areas are 1 to 3.</summary>
     public const int VulnerablePhase = 4;
 
@@ -24,10 +52,21 @@ public class MechaArmakilloFight : Component
     public GameObject? reward;
     public string animName_Defeated = "Stunned";
 
+    /// <summary>The arena's words; without them the fight is only seen.</summary>
+    public ArenaAnnouncer? announcer;
+
+    /// <summary>The area's containment devices, west to east.</summary>
+    public List<MechaContainmentDevice?> devices = new();
+
     [NotSceneField] public bool beaten;
 
     private Health? _health;
     private bool _vulnerable;
+    private Action? _toldAction;
+    private MechaArmakillo.ArmakilloState _toldState = MechaArmakillo.ArmakilloState.Idle;
+    private float _caughtFor;
+    private int _secondsTold = -1;
+    private string[] _consoleHints = [];
 
     protected override void Start()
     {
@@ -45,6 +84,7 @@ public class MechaArmakilloFight : Component
         {
             _vulnerable = true;
             Show();
+            announcer?.Announce(SayShieldBroken);
         }
         else if (state == Health.HealthState.Dead && !beaten)
         {
@@ -74,9 +114,108 @@ public class MechaArmakilloFight : Component
             if (boss.lightningShield is { } shield && shield != null) shield.SetActive(false);
         }
         healthBar?.UpdateScale(0f, 4f);
+        announcer?.Announce(SayBeaten);
+        announcer?.Hint(SayBeaten);
         SetMusicPhase(BeatenPhase);
         MusicController.Instance?.PlayLevelMusicAfterDelay(10f);
         reward?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        if (boss is null || beaten || announcer is null) return;
+        var state = boss.armakilloState.Value;
+        if (state != _toldState)
+        {
+            var was = _toldState;
+            _toldState = state;
+            StateTold(was, state);
+        }
+        if (state == MechaArmakillo.ArmakilloState.Contained)
+        {
+            TellTimeLeft();
+            return;
+        }
+        if (state == MechaArmakillo.ArmakilloState.Attacking && boss.curAction is { } action && !ReferenceEquals(action, _toldAction) && boss.performingAction)
+        {
+            _toldAction = action;
+            if (WarningFor(action) is { } warning) announcer.Warn(warning);
+        }
+        announcer.Hint(HintNow(state));
+    }
+
+    private void StateTold(MechaArmakillo.ArmakilloState was, MechaArmakillo.ArmakilloState state)
+    {
+        if (announcer is null || boss is null) return;
+        _toldAction = null;
+        switch (state)
+        {
+            case MechaArmakillo.ArmakilloState.Rolling:
+                announcer.Warn(WarnRoll);
+                break;
+            case MechaArmakillo.ArmakilloState.Contained:
+                announcer.Announce(SayCaught);
+                _caughtFor = 0f;
+                _secondsTold = -1;
+                break;
+            case MechaArmakillo.ArmakilloState.Drained when boss.phase.Value < 3:
+                announcer.Announce(boss.phase.Value == 1 ? SayDrained1 : SayDrained2);
+                break;
+            case MechaArmakillo.ArmakilloState.Attacking when was == MechaArmakillo.ArmakilloState.Contained:
+                announcer.Announce(SayBrokeFree, ArenaAnnouncer.TellSound);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// While it is held the hint counts down the seconds to its break, and the console nods each second, so the
+    /// player sees both what to click and how long there is.
+    /// </summary>
+    private void TellTimeLeft()
+    {
+        if (boss is null || announcer is null) return;
+        _caughtFor += Time.DeltaTime;
+        var left = Math.Clamp((int)MathF.Ceiling(boss.containmentDuration - _caughtFor), 0, 99);
+        if (left == _secondsTold) return;
+        _secondsTold = left;
+        if (_consoleHints.Length <= left) _consoleHints = ConsoleHints((int)MathF.Ceiling(boss.containmentDuration));
+        announcer.Hint(_consoleHints[Math.Min(left, _consoleHints.Length - 1)]);
+        if (boss.currentContainmentField?.containmentConsole is { ActiveInHierarchy: true } console)
+            console.Transform.PunchScale(new Vector3(0.25f, 0.25f, 0f), 0.4f).SetLink(console);
+    }
+
+    /// <summary>The console hint for each count of seconds, written once.</summary>
+    private static string[] ConsoleHints(int seconds)
+    {
+        var format = ScriptLocalization.Get(HintConsoleSeconds) ?? "{0}";
+        var hints = new string[Math.Max(1, seconds) + 1];
+        for (var i = 0; i < hints.Length; i++) hints[i] = string.Format(CultureInfo.CurrentCulture, format, i);
+        return hints;
+    }
+
+    /// <summary>What the armadillo is winding up, told before it lands.</summary>
+    private string? WarningFor(Action action)
+    {
+        if (boss is null) return null;
+        if (action.Equals((Action)boss.LightningFollow)) return WarnLightning;
+        if (action.Equals((Action)boss.LightningSmash)) return WarnSmash;
+        if (action.Equals((Action)boss.FlameGrenade)) return WarnGrenades;
+        if (action.Equals((Action)boss.FreezeRay)) return WarnFreeze;
+        if (action.Equals((Action)boss.LightningStorm)) return WarnStorm;
+        if (action.Equals((Action)boss.LaserEyes)) return WarnLaser;
+        return null;
+    }
+
+    /// <summary>What the player should do now: wire the area's trap, wake the armadillo, lead it in, use the console, strike it.</summary>
+    private string HintNow(MechaArmakillo.ArmakilloState state)
+    {
+        if (_vulnerable) return HintStrike;
+        if (state == MechaArmakillo.ArmakilloState.Contained) return HintConsole;
+        var device = boss is { phase.Value: > 0 and var area } && area - 1 < devices.Count ? devices[area - 1] : null;
+        var live = device is not null && device != null && device.linesPowered is { CurrentValue: true };
+        // Awake with its wires cut, there is nothing to walk up to: the trap is wired again under its attacks.
+        if (!live) return state == MechaArmakillo.ArmakilloState.Attacking ? HintRewire : HintWire;
+        return state is MechaArmakillo.ArmakilloState.Idle or MechaArmakillo.ArmakilloState.Jumping ? HintWake : HintLure;
     }
 
     private static void SetMusicPhase(int value) => MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, value);

@@ -34,6 +34,26 @@ public sealed class DaveDragonFight : Component
     /// <summary>Seconds an action may hang on before the dragon morphs; longer than any action that lets the queue go.</summary>
     public float restlessTime = 14f;
 
+    /// <summary>The arena's words: each attack told with what stops it, the glowing scale pointed out, each broken one counted.</summary>
+    public ArenaAnnouncer? announcer;
+
+    public const string HintWatch = "Arena/DaveDragon_HintWatch";
+    public const string HintRain = "Arena/DaveDragon_HintRain";
+    public const string HintFire = "Arena/DaveDragon_HintFire";
+    public const string HintLodestone = "Arena/DaveDragon_HintLodestone";
+    public const string HintScale = "Arena/DaveDragon_HintScale";
+    public const string WarnGrenades = "Arena/DaveDragon_WarnGrenades";
+    public const string WarnFreeze = "Arena/DaveDragon_WarnFreeze";
+    public const string WarnLightning = "Arena/DaveDragon_WarnLightning";
+    public const string WarnDebris = "Arena/DaveDragon_WarnDebris";
+    public const string WarnScourge = "Arena/DaveDragon_WarnScourge";
+    public const string SayStopped = "Arena/DaveDragon_SayStopped";
+    public const string SayScale = "Arena/DaveDragon_SayScale";
+    public const string SayBeaten = "Arena/DaveDragon_SayBeaten";
+
+    /// <summary>The banner after each broken scale, by the number broken: one of five to four of five.</summary>
+    public List<string> brokenTerms = ["Arena/DaveDragon_SayBroken1", "Arena/DaveDragon_SayBroken2", "Arena/DaveDragon_SayBroken3", "Arena/DaveDragon_SayBroken4"];
+
     [NotSceneField] public bool alreadyBegun;
     [NotSceneField] public bool defeated;
     [NotSceneField] public bool morphPending;
@@ -41,6 +61,10 @@ public sealed class DaveDragonFight : Component
     private int _lastActionsBegun;
     private float _actionHeldFor;
     private int _maxHealth = 1;
+    private int _toldActions;
+    private int _lastHealth = -1;
+    private DaveDragonState _toldState = DaveDragonState.Idle;
+    private bool _scaleJustBroken;
 
     protected override void Start()
     {
@@ -78,6 +102,15 @@ public sealed class DaveDragonFight : Component
     private void HealthChanged(int health)
     {
         healthBar?.UpdateScale(Math.Max(0, health), _maxHealth);
+        if (_lastHealth >= 0 && health < _lastHealth && health > 0)
+        {
+            var broken = (int)MathF.Round((_maxHealth - health) / BreakableDamage);
+            if (broken >= 1 && broken - 1 < brokenTerms.Count) announcer?.Announce(brokenTerms[broken - 1]);
+            // A broken scale reels the dragon too: its banner stands for that.
+            _scaleJustBroken = true;
+            healthBar?.Transform.PunchScale(new Vector3(0.3f, 0.6f, 0f), 0.6f).SetLink(healthBar.GameObject);
+        }
+        _lastHealth = health;
         if (alreadyBegun) MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, MusicPhase(health));
     }
 
@@ -101,10 +134,62 @@ public sealed class DaveDragonFight : Component
         // A part left standing when the morph is over goes back into the dragon.
         if (state != DaveDragonState.Morphed && dragon.shownBreakable is { IsAlive: true, ActiveSelf: true } part) part.SetActive(false);
         UpdateScourgeFlame();
+        TellTheFight(state);
         var telling = dragon.Preparing && state == DaveDragonState.Attacking;
         ShowTell(tellRain, telling && dragon.currentVulnerability == DrawingType.Rain);
         ShowTell(tellFire, telling && dragon.currentVulnerability == DrawingType.Fire);
         ShowTell(tellLodestone, telling && dragon.currentVulnerability == DrawingType.Lodestone);
+    }
+
+    /// <summary>The words of the fight: what it prepares and what stops it, the scale to strike, the sweep to keep clear of.</summary>
+    private void TellTheFight(DaveDragonState state)
+    {
+        if (announcer is null || dragon is null) return;
+        if (state != _toldState)
+        {
+            _toldState = state;
+            var scaleBroken = _scaleJustBroken;
+            _scaleJustBroken = false;
+            switch (state)
+            {
+                case DaveDragonState.Disrupted when !scaleBroken:
+                    announcer.Announce(SayStopped);
+                    break;
+                case DaveDragonState.Morphed:
+                    announcer.Announce(SayScale);
+                    break;
+                case DaveDragonState.ScourgeAttack:
+                    announcer.Warn(WarnScourge);
+                    break;
+            }
+        }
+        if (state == DaveDragonState.Attacking && dragon.Preparing && dragon.actionsBegun != _toldActions)
+        {
+            _toldActions = dragon.actionsBegun;
+            var warning = dragon.currentVulnerability switch
+            {
+                DrawingType.Rain => WarnGrenades,
+                DrawingType.Fire => WarnFreeze,
+                DrawingType.Lodestone => WarnLightning,
+                _ => dragon.curAction is { } summon && summon.Equals((Action)dragon.DebrisSummon) ? WarnDebris : null,
+            };
+            if (warning is not null) announcer.Warn(warning);
+        }
+        announcer.Hint(HintNow(state));
+    }
+
+    private string HintNow(DaveDragonState state)
+    {
+        if (dragon is null) return HintWatch;
+        if (state == DaveDragonState.Morphed || dragon.shownBreakable is { IsAlive: true, ActiveSelf: true }) return HintScale;
+        if (state != DaveDragonState.Attacking || !dragon.Preparing) return HintWatch;
+        return dragon.currentVulnerability switch
+        {
+            DrawingType.Rain => HintRain,
+            DrawingType.Fire => HintFire,
+            DrawingType.Lodestone => HintLodestone,
+            _ => HintWatch,
+        };
     }
 
     private static void ShowTell(GameObject? tell, bool shown)
@@ -135,6 +220,8 @@ public sealed class DaveDragonFight : Component
         body.MoveTo(body.Position - new Vector3(0f, 6f, 0f), 2.5f).SetEase(Ease.InBack).SetLink(dragon.GameObject);
         body.RotateTo(new Vector3(0f, 0f, -12f), 2.5f).SetLink(dragon.GameObject);
         reward?.SetActive(true);
+        announcer?.Announce(SayBeaten);
+        announcer?.Hint(SayBeaten);
         MusicController.Instance?.BossEventEmitter?.SetParameter(GiantHamster.MusicPhaseParameter, MusicPhase(0));
         MusicController.Instance?.PlayLevelMusicAfterDelay(10f);
     }

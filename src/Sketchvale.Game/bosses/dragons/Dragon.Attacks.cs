@@ -194,22 +194,11 @@ public partial class Dragon
     /// <summary>A placed strike, armed: its bolt comes down, and from now until it goes it hurts the hero inside it every step.</summary>
     public void SetupLightningStrikeDamage(GameObject lightningStrike)
     {
-        ShowHidden(lightningStrike.Transform);
+        ArmedStrike.ShowHidden(lightningStrike.Transform);
         if (lightningStrike.GetComponentInChildren<Collider>(true) is not { IsTrigger: true } trigger) return;
         var streams = TriggerStreams.Of(trigger.GameObject);
         streams.Entered.Merge(streams.Stayed).Subscribe(this, static (other, self) => self.HurtHero(other, self.lightningStrikeDamage, DamageSource.Storm))
             .AddTo(lightningStrike);
-    }
-
-    /// <summary>What a strike keeps hidden until it is armed (its bolt and sparks) comes on.</summary>
-    private static void ShowHidden(Transform parent)
-    {
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            child.GameObject.SetActive(true);
-            ShowHidden(child);
-        }
     }
 
     private void HurtHero(Collider other, int damage, DamageSource source)

@@ -68,6 +68,21 @@ public partial class Dragon : Component
 
     public List<GameObject?> dropPencils = new();
 
+    /// <summary>The arena's words: each attack told with what stops it, each stopped one counted.</summary>
+    public ArenaAnnouncer? announcer;
+
+    public const string WarnFlame = "Arena/Dragon_WarnFlame";
+    public const string WarnFrost = "Arena/Dragon_WarnFrost";
+    public const string WarnStorm = "Arena/Dragon_WarnStorm";
+    public const string HintWatch = "Arena/Dragon_HintWatch";
+    public const string HintFlame = "Arena/Dragon_HintFlame";
+    public const string HintFrost = "Arena/Dragon_HintFrost";
+    public const string HintStorm = "Arena/Dragon_HintStorm";
+    public const string SayBeaten = "Arena/Dragon_SayBeaten";
+
+    /// <summary>The banner after each stopped attack, by the number stopped: one of four, two of four, three of four.</summary>
+    public List<string> stoppedTerms = ["Arena/Dragon_SayStopped1", "Arena/Dragon_SayStopped2", "Arena/Dragon_SayStopped3"];
+
     [NotSceneField] public readonly ReactiveProperty<DragonState> dragonState = new(DragonState.Idle);
     [NotSceneField] public DrawingType currentVulnerability = DrawingType.None;
     [NotSceneField] public string deathSource = "";
@@ -213,6 +228,11 @@ public partial class Dragon : Component
     {
         currentVulnerability = VulnerabilityOf(action);
         FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_GeneralAttackTell, Transform);
+        if (announcer is not null)
+        {
+            announcer.Warn(currentVulnerability switch { DrawingType.Rain => WarnFlame, DrawingType.Fire => WarnFrost, _ => WarnStorm });
+            announcer.Hint(currentVulnerability switch { DrawingType.Rain => HintFlame, DrawingType.Fire => HintFrost, _ => HintStorm });
+        }
         actionPrepStream?.Dispose();
         actionPrepStream = Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game)
             .Subscribe((self: this, action), static (_, s) => s.self.LaunchPrepared(s.action));
@@ -223,6 +243,7 @@ public partial class Dragon : Component
     {
         actionPrepStream = null;
         currentVulnerability = DrawingType.None;
+        announcer?.Hint(HintWatch);
         ShowState();
         action();
     }
@@ -239,11 +260,16 @@ public partial class Dragon : Component
         hitsTaken++;
         UpdateHealthBar();
         FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_TakeDamage, Transform);
+        healthBar?.Transform.PunchScale(new Vector3(0.3f, 0.6f, 0f), 0.6f).SetLink(healthBar.GameObject);
+        announcer?.Hint(HintWatch);
         if (hitsTaken >= hitPoints)
         {
+            announcer?.Announce(SayBeaten);
+            announcer?.Hint(SayBeaten);
             dragonState.Value = DragonState.Defeated;
             return;
         }
+        if (hitsTaken - 1 < stoppedTerms.Count) announcer?.Announce(stoppedTerms[hitsTaken - 1]);
         UpdateMusicPhase();
         dragonState.Value = DragonState.Disrupted;
     }

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Bosses;
 
+using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
@@ -14,17 +15,38 @@ public class IceMothFight : Component
 {
     public const int DefeatedPhase = 5;
 
+    public const string HintWarm = "Arena/IceMoth_HintWarm";
+    public const string HintPots = "Arena/IceMoth_HintPots";
+    public const string HintFeeding = "Arena/IceMoth_HintFeeding";
+    public const string HintStrike = "Arena/IceMoth_HintStrike";
+    public const string WarnFreezeRay = "Arena/IceMoth_WarnFreezeRay";
+    public const string WarnGrenades = "Arena/IceMoth_WarnGrenades";
+    public const string WarnSphere = "Arena/IceMoth_WarnSphere";
+    public const string WarnIcicles = "Arena/IceMoth_WarnIcicles";
+    public const string WarnPots = "Arena/IceMoth_WarnPots";
+    public const string SayFell = "Arena/IceMoth_SayFell";
+    public const string SayRose = "Arena/IceMoth_SayRose";
+    public const string SayBeaten = "Arena/IceMoth_SayBeaten";
+
     public IceMoth? moth;
     public HealthBar? healthBar;
     public GameObject? reward;
+
+    /// <summary>The arena's words: each attack told as it begins, what to do at each turn of the fight, each fall marked.</summary>
+    public ArenaAnnouncer? announcer;
 
     [NotSceneField] public bool begun;
     [NotSceneField] public int musicPhase;
     [NotSceneField] public bool won;
 
+    private Action? _toldAction;
+    private Action? _potSummon;
+    private IceMoth.IceMothState _toldState = IceMoth.IceMothState.Idle;
+
     protected override void Start()
     {
         reward?.SetActive(false);
+        if (moth is not null) _potSummon = moth.PotSummon;
         if (moth?.health is not { } health) return;
         health.health.Subscribe(this, static (left, self) => self.HealthChanged(left)).AddTo(this);
     }
@@ -48,11 +70,51 @@ public class IceMothFight : Component
         var max = moth?.health?.maxHealth ?? 1;
         healthBar?.UpdateScale(Math.Max(0, left), max);
         if (!begun) return;
+        if (left < max && healthBar is not null) healthBar.Transform.PunchScale(new Vector3(0.3f, 0.6f, 0f), 0.5f).SetLink(healthBar.GameObject);
         SetMusicPhase(PhaseFor(left, max));
         if (left >= 1 || won) return;
         won = true;
         MusicController.Instance?.PlayLevelMusicAfterDelay(10f);
         reward?.SetActive(true);
+        announcer?.Announce(SayBeaten);
+        announcer?.Hint(SayBeaten);
+    }
+
+    protected override void Update()
+    {
+        if (!begun || won || moth is null || announcer is null) return;
+        var state = moth.iceMothState.Value;
+        if (state != _toldState)
+        {
+            var was = _toldState;
+            _toldState = state;
+            if (state == IceMoth.IceMothState.Falling) announcer.Announce(SayFell);
+            else if (state == IceMoth.IceMothState.Raising && was == IceMoth.IceMothState.Injured) announcer.Announce(SayRose, AudioConstants.AudioReference.None);
+        }
+        if (state == IceMoth.IceMothState.Powered && moth.curAction is { } action && !ReferenceEquals(action, _toldAction))
+        {
+            _toldAction = action;
+            if (WarningFor(action) is { } warning) announcer.Warn(warning);
+        }
+        announcer.Hint(state switch
+        {
+            IceMoth.IceMothState.Absorb => HintFeeding,
+            IceMoth.IceMothState.Falling or IceMoth.IceMothState.Injured => HintStrike,
+            // The pots' hint is for their planting; flying back to power up, the moth freezes again soon.
+            IceMoth.IceMothState.Powered when _potSummon is not null && _potSummon.Equals(moth.curAction) => HintPots,
+            _ => HintWarm,
+        });
+    }
+
+    private string? WarningFor(Action action)
+    {
+        if (moth is null) return null;
+        if (action.Equals((Action)moth.FreezeRay)) return WarnFreezeRay;
+        if (action.Equals((Action)moth.FreezeGrenades)) return WarnGrenades;
+        if (action.Equals((Action)moth.AreaFreeze)) return WarnSphere;
+        if (action.Equals((Action)moth.IcicleSummon)) return WarnIcicles;
+        if (action.Equals((Action)moth.PotSummon)) return WarnPots;
+        return null;
     }
 
     private void SetMusicPhase(int phase)

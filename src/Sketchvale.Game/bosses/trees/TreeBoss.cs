@@ -72,6 +72,9 @@ public abstract class TreeBoss : Component
     /// <summary>For the graphs: whether the shield is down.</summary>
     public bool IsStunned() => StateValue == StunnedState;
 
+    /// <summary>For the graphs: whether the tree has woken to its battle (neither idle before it nor dead after).</summary>
+    public bool IsAwake() => StateValue is not IdleState and not DeadState;
+
     protected override void Awake()
     {
         _beginAction = BeginAction;

@@ -5394,4 +5394,348 @@ public static partial class ScriptLocalization
 
         public static string? Typed_Nothing => ScriptLocalization.Get("FriendsPanel/Typed_Nothing");
     }
+
+    public static class Arena
+    {
+        /// <summary>The accessors' names in sheet order.</summary>
+        public static readonly IReadOnlyList<string> AccessorNames =
+        [
+            "Mecha_HintWire",
+            "Mecha_HintWake",
+            "Mecha_HintLure",
+            "Mecha_HintConsole",
+            "Mecha_HintStrike",
+            "Mecha_WarnLightning",
+            "Mecha_WarnSmash",
+            "Mecha_WarnGrenades",
+            "Mecha_WarnFreeze",
+            "Mecha_WarnStorm",
+            "Mecha_WarnLaser",
+            "Mecha_WarnRoll",
+            "Mecha_SayCaught",
+            "Mecha_SayBrokeFree",
+            "Mecha_SayDrained1",
+            "Mecha_SayDrained2",
+            "Mecha_SayShieldBroken",
+            "Mecha_SayBeaten",
+            "Mecha_HintConsoleSeconds",
+            "Dragon_HintStart",
+            "Dragon_HintWatch",
+            "Dragon_HintFlame",
+            "Dragon_HintFrost",
+            "Dragon_HintStorm",
+            "Dragon_WarnFlame",
+            "Dragon_WarnFrost",
+            "Dragon_WarnStorm",
+            "Dragon_SayStopped1",
+            "Dragon_SayStopped2",
+            "Dragon_SayStopped3",
+            "Dragon_SayBeaten",
+            "DaveDragon_HintStart",
+            "DaveDragon_HintWatch",
+            "DaveDragon_HintRain",
+            "DaveDragon_HintFire",
+            "DaveDragon_HintLodestone",
+            "DaveDragon_HintScale",
+            "DaveDragon_WarnGrenades",
+            "DaveDragon_WarnFreeze",
+            "DaveDragon_WarnLightning",
+            "DaveDragon_WarnDebris",
+            "DaveDragon_WarnScourge",
+            "DaveDragon_SayStopped",
+            "DaveDragon_SayScale",
+            "DaveDragon_SayBroken1",
+            "DaveDragon_SayBroken2",
+            "DaveDragon_SayBroken3",
+            "DaveDragon_SayBroken4",
+            "DaveDragon_SayBeaten",
+            "Salamander_HintStart",
+            "Salamander_HintAblaze",
+            "Salamander_HintCool",
+            "Salamander_HintFlood",
+            "Salamander_WarnCharge",
+            "Salamander_WarnRoll",
+            "Salamander_WarnGrenades",
+            "Salamander_WarnStream",
+            "Salamander_WarnFlood",
+            "Salamander_SayCooled",
+            "Salamander_SayRound2",
+            "Salamander_SayRound3",
+            "Salamander_SayBeaten",
+            "IceMoth_HintStart",
+            "IceMoth_HintWarm",
+            "IceMoth_HintPots",
+            "IceMoth_HintFeeding",
+            "IceMoth_HintStrike",
+            "IceMoth_WarnFreezeRay",
+            "IceMoth_WarnGrenades",
+            "IceMoth_WarnSphere",
+            "IceMoth_WarnIcicles",
+            "IceMoth_WarnPots",
+            "IceMoth_SayFell",
+            "IceMoth_SayRose",
+            "IceMoth_SayBeaten",
+            "Found_Fire",
+            "Found_Egg",
+            "Found_Ice",
+            "Found_Lodestone",
+            "Found_Bubble",
+            "Vrelldrasil_HintCleanse",
+            "Vrelldrasil_HintStrike",
+            "Vrelldrasil_SayShieldDown",
+            "Vrelldrasil_SayRound2",
+            "Vrelldrasil_SayRound3",
+            "Vrelldrasil_SayRound4",
+            "Vrelldrasil_SayBeaten",
+            "Vrelldrasil_WarnBall",
+            "GuardianTree_HintCleanse",
+            "GuardianTree_HintStrike",
+            "GuardianTree_SayShieldDown",
+            "GuardianTree_SayRound2",
+            "GuardianTree_SayRound3",
+            "GuardianTree_SayRound4",
+            "GuardianTree_SayBeaten",
+            "Statues_HintStart",
+            "Statues_HintFire",
+            "Statues_HintLava",
+            "Statues_HintLaser",
+            "Statues_HintLavaFollower",
+            "Statues_SayDoused",
+            "Statues_SayFrozen",
+            "Statues_SayLaserOff",
+            "Statues_SayPassed1",
+            "Statues_SayPassed2",
+            "Statues_SayPassed3",
+            "Statues_SayPassed4",
+            "Statues_SayHallDone",
+            "Vrelldrasil_HintStart",
+            "Salamander_HintFrozen",
+            "Salamander_SayFrozen",
+            "Mecha_HintRewire",
+        ];
+
+        public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
+
+        public static string? Mecha_HintWake => ScriptLocalization.Get("Arena/Mecha_HintWake");
+
+        public static string? Mecha_HintLure => ScriptLocalization.Get("Arena/Mecha_HintLure");
+
+        public static string? Mecha_HintConsole => ScriptLocalization.Get("Arena/Mecha_HintConsole");
+
+        public static string? Mecha_HintStrike => ScriptLocalization.Get("Arena/Mecha_HintStrike");
+
+        public static string? Mecha_WarnLightning => ScriptLocalization.Get("Arena/Mecha_WarnLightning");
+
+        public static string? Mecha_WarnSmash => ScriptLocalization.Get("Arena/Mecha_WarnSmash");
+
+        public static string? Mecha_WarnGrenades => ScriptLocalization.Get("Arena/Mecha_WarnGrenades");
+
+        public static string? Mecha_WarnFreeze => ScriptLocalization.Get("Arena/Mecha_WarnFreeze");
+
+        public static string? Mecha_WarnStorm => ScriptLocalization.Get("Arena/Mecha_WarnStorm");
+
+        public static string? Mecha_WarnLaser => ScriptLocalization.Get("Arena/Mecha_WarnLaser");
+
+        public static string? Mecha_WarnRoll => ScriptLocalization.Get("Arena/Mecha_WarnRoll");
+
+        public static string? Mecha_SayCaught => ScriptLocalization.Get("Arena/Mecha_SayCaught");
+
+        public static string? Mecha_SayBrokeFree => ScriptLocalization.Get("Arena/Mecha_SayBrokeFree");
+
+        public static string? Mecha_SayDrained1 => ScriptLocalization.Get("Arena/Mecha_SayDrained1");
+
+        public static string? Mecha_SayDrained2 => ScriptLocalization.Get("Arena/Mecha_SayDrained2");
+
+        public static string? Mecha_SayShieldBroken => ScriptLocalization.Get("Arena/Mecha_SayShieldBroken");
+
+        public static string? Mecha_SayBeaten => ScriptLocalization.Get("Arena/Mecha_SayBeaten");
+
+        public static string? Mecha_HintConsoleSeconds => ScriptLocalization.Get("Arena/Mecha_HintConsoleSeconds");
+
+        public static string? Dragon_HintStart => ScriptLocalization.Get("Arena/Dragon_HintStart");
+
+        public static string? Dragon_HintWatch => ScriptLocalization.Get("Arena/Dragon_HintWatch");
+
+        public static string? Dragon_HintFlame => ScriptLocalization.Get("Arena/Dragon_HintFlame");
+
+        public static string? Dragon_HintFrost => ScriptLocalization.Get("Arena/Dragon_HintFrost");
+
+        public static string? Dragon_HintStorm => ScriptLocalization.Get("Arena/Dragon_HintStorm");
+
+        public static string? Dragon_WarnFlame => ScriptLocalization.Get("Arena/Dragon_WarnFlame");
+
+        public static string? Dragon_WarnFrost => ScriptLocalization.Get("Arena/Dragon_WarnFrost");
+
+        public static string? Dragon_WarnStorm => ScriptLocalization.Get("Arena/Dragon_WarnStorm");
+
+        public static string? Dragon_SayStopped1 => ScriptLocalization.Get("Arena/Dragon_SayStopped1");
+
+        public static string? Dragon_SayStopped2 => ScriptLocalization.Get("Arena/Dragon_SayStopped2");
+
+        public static string? Dragon_SayStopped3 => ScriptLocalization.Get("Arena/Dragon_SayStopped3");
+
+        public static string? Dragon_SayBeaten => ScriptLocalization.Get("Arena/Dragon_SayBeaten");
+
+        public static string? DaveDragon_HintStart => ScriptLocalization.Get("Arena/DaveDragon_HintStart");
+
+        public static string? DaveDragon_HintWatch => ScriptLocalization.Get("Arena/DaveDragon_HintWatch");
+
+        public static string? DaveDragon_HintRain => ScriptLocalization.Get("Arena/DaveDragon_HintRain");
+
+        public static string? DaveDragon_HintFire => ScriptLocalization.Get("Arena/DaveDragon_HintFire");
+
+        public static string? DaveDragon_HintLodestone => ScriptLocalization.Get("Arena/DaveDragon_HintLodestone");
+
+        public static string? DaveDragon_HintScale => ScriptLocalization.Get("Arena/DaveDragon_HintScale");
+
+        public static string? DaveDragon_WarnGrenades => ScriptLocalization.Get("Arena/DaveDragon_WarnGrenades");
+
+        public static string? DaveDragon_WarnFreeze => ScriptLocalization.Get("Arena/DaveDragon_WarnFreeze");
+
+        public static string? DaveDragon_WarnLightning => ScriptLocalization.Get("Arena/DaveDragon_WarnLightning");
+
+        public static string? DaveDragon_WarnDebris => ScriptLocalization.Get("Arena/DaveDragon_WarnDebris");
+
+        public static string? DaveDragon_WarnScourge => ScriptLocalization.Get("Arena/DaveDragon_WarnScourge");
+
+        public static string? DaveDragon_SayStopped => ScriptLocalization.Get("Arena/DaveDragon_SayStopped");
+
+        public static string? DaveDragon_SayScale => ScriptLocalization.Get("Arena/DaveDragon_SayScale");
+
+        public static string? DaveDragon_SayBroken1 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken1");
+
+        public static string? DaveDragon_SayBroken2 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken2");
+
+        public static string? DaveDragon_SayBroken3 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken3");
+
+        public static string? DaveDragon_SayBroken4 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken4");
+
+        public static string? DaveDragon_SayBeaten => ScriptLocalization.Get("Arena/DaveDragon_SayBeaten");
+
+        public static string? Salamander_HintStart => ScriptLocalization.Get("Arena/Salamander_HintStart");
+
+        public static string? Salamander_HintAblaze => ScriptLocalization.Get("Arena/Salamander_HintAblaze");
+
+        public static string? Salamander_HintCool => ScriptLocalization.Get("Arena/Salamander_HintCool");
+
+        public static string? Salamander_HintFlood => ScriptLocalization.Get("Arena/Salamander_HintFlood");
+
+        public static string? Salamander_WarnCharge => ScriptLocalization.Get("Arena/Salamander_WarnCharge");
+
+        public static string? Salamander_WarnRoll => ScriptLocalization.Get("Arena/Salamander_WarnRoll");
+
+        public static string? Salamander_WarnGrenades => ScriptLocalization.Get("Arena/Salamander_WarnGrenades");
+
+        public static string? Salamander_WarnStream => ScriptLocalization.Get("Arena/Salamander_WarnStream");
+
+        public static string? Salamander_WarnFlood => ScriptLocalization.Get("Arena/Salamander_WarnFlood");
+
+        public static string? Salamander_SayCooled => ScriptLocalization.Get("Arena/Salamander_SayCooled");
+
+        public static string? Salamander_SayRound2 => ScriptLocalization.Get("Arena/Salamander_SayRound2");
+
+        public static string? Salamander_SayRound3 => ScriptLocalization.Get("Arena/Salamander_SayRound3");
+
+        public static string? Salamander_SayBeaten => ScriptLocalization.Get("Arena/Salamander_SayBeaten");
+
+        public static string? IceMoth_HintStart => ScriptLocalization.Get("Arena/IceMoth_HintStart");
+
+        public static string? IceMoth_HintWarm => ScriptLocalization.Get("Arena/IceMoth_HintWarm");
+
+        public static string? IceMoth_HintPots => ScriptLocalization.Get("Arena/IceMoth_HintPots");
+
+        public static string? IceMoth_HintFeeding => ScriptLocalization.Get("Arena/IceMoth_HintFeeding");
+
+        public static string? IceMoth_HintStrike => ScriptLocalization.Get("Arena/IceMoth_HintStrike");
+
+        public static string? IceMoth_WarnFreezeRay => ScriptLocalization.Get("Arena/IceMoth_WarnFreezeRay");
+
+        public static string? IceMoth_WarnGrenades => ScriptLocalization.Get("Arena/IceMoth_WarnGrenades");
+
+        public static string? IceMoth_WarnSphere => ScriptLocalization.Get("Arena/IceMoth_WarnSphere");
+
+        public static string? IceMoth_WarnIcicles => ScriptLocalization.Get("Arena/IceMoth_WarnIcicles");
+
+        public static string? IceMoth_WarnPots => ScriptLocalization.Get("Arena/IceMoth_WarnPots");
+
+        public static string? IceMoth_SayFell => ScriptLocalization.Get("Arena/IceMoth_SayFell");
+
+        public static string? IceMoth_SayRose => ScriptLocalization.Get("Arena/IceMoth_SayRose");
+
+        public static string? IceMoth_SayBeaten => ScriptLocalization.Get("Arena/IceMoth_SayBeaten");
+
+        public static string? Found_Fire => ScriptLocalization.Get("Arena/Found_Fire");
+
+        public static string? Found_Egg => ScriptLocalization.Get("Arena/Found_Egg");
+
+        public static string? Found_Ice => ScriptLocalization.Get("Arena/Found_Ice");
+
+        public static string? Found_Lodestone => ScriptLocalization.Get("Arena/Found_Lodestone");
+
+        public static string? Found_Bubble => ScriptLocalization.Get("Arena/Found_Bubble");
+
+        public static string? Vrelldrasil_HintCleanse => ScriptLocalization.Get("Arena/Vrelldrasil_HintCleanse");
+
+        public static string? Vrelldrasil_HintStrike => ScriptLocalization.Get("Arena/Vrelldrasil_HintStrike");
+
+        public static string? Vrelldrasil_SayShieldDown => ScriptLocalization.Get("Arena/Vrelldrasil_SayShieldDown");
+
+        public static string? Vrelldrasil_SayRound2 => ScriptLocalization.Get("Arena/Vrelldrasil_SayRound2");
+
+        public static string? Vrelldrasil_SayRound3 => ScriptLocalization.Get("Arena/Vrelldrasil_SayRound3");
+
+        public static string? Vrelldrasil_SayRound4 => ScriptLocalization.Get("Arena/Vrelldrasil_SayRound4");
+
+        public static string? Vrelldrasil_SayBeaten => ScriptLocalization.Get("Arena/Vrelldrasil_SayBeaten");
+
+        public static string? Vrelldrasil_WarnBall => ScriptLocalization.Get("Arena/Vrelldrasil_WarnBall");
+
+        public static string? GuardianTree_HintCleanse => ScriptLocalization.Get("Arena/GuardianTree_HintCleanse");
+
+        public static string? GuardianTree_HintStrike => ScriptLocalization.Get("Arena/GuardianTree_HintStrike");
+
+        public static string? GuardianTree_SayShieldDown => ScriptLocalization.Get("Arena/GuardianTree_SayShieldDown");
+
+        public static string? GuardianTree_SayRound2 => ScriptLocalization.Get("Arena/GuardianTree_SayRound2");
+
+        public static string? GuardianTree_SayRound3 => ScriptLocalization.Get("Arena/GuardianTree_SayRound3");
+
+        public static string? GuardianTree_SayRound4 => ScriptLocalization.Get("Arena/GuardianTree_SayRound4");
+
+        public static string? GuardianTree_SayBeaten => ScriptLocalization.Get("Arena/GuardianTree_SayBeaten");
+
+        public static string? Statues_HintStart => ScriptLocalization.Get("Arena/Statues_HintStart");
+
+        public static string? Statues_HintFire => ScriptLocalization.Get("Arena/Statues_HintFire");
+
+        public static string? Statues_HintLava => ScriptLocalization.Get("Arena/Statues_HintLava");
+
+        public static string? Statues_HintLaser => ScriptLocalization.Get("Arena/Statues_HintLaser");
+
+        public static string? Statues_HintLavaFollower => ScriptLocalization.Get("Arena/Statues_HintLavaFollower");
+
+        public static string? Statues_SayDoused => ScriptLocalization.Get("Arena/Statues_SayDoused");
+
+        public static string? Statues_SayFrozen => ScriptLocalization.Get("Arena/Statues_SayFrozen");
+
+        public static string? Statues_SayLaserOff => ScriptLocalization.Get("Arena/Statues_SayLaserOff");
+
+        public static string? Statues_SayPassed1 => ScriptLocalization.Get("Arena/Statues_SayPassed1");
+
+        public static string? Statues_SayPassed2 => ScriptLocalization.Get("Arena/Statues_SayPassed2");
+
+        public static string? Statues_SayPassed3 => ScriptLocalization.Get("Arena/Statues_SayPassed3");
+
+        public static string? Statues_SayPassed4 => ScriptLocalization.Get("Arena/Statues_SayPassed4");
+
+        public static string? Statues_SayHallDone => ScriptLocalization.Get("Arena/Statues_SayHallDone");
+
+        public static string? Vrelldrasil_HintStart => ScriptLocalization.Get("Arena/Vrelldrasil_HintStart");
+
+        public static string? Salamander_HintFrozen => ScriptLocalization.Get("Arena/Salamander_HintFrozen");
+
+        public static string? Salamander_SayFrozen => ScriptLocalization.Get("Arena/Salamander_SayFrozen");
+
+        public static string? Mecha_HintRewire => ScriptLocalization.Get("Arena/Mecha_HintRewire");
+    }
 }

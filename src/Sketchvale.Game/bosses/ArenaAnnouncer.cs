@@ -1,0 +1,102 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
+using static Sketchvale.Game.Audio.AudioConstants;
+
+/// <summary>
+/// A boss arena's words to the player, on its screen: the hint at the bottom says what to do now and changes as the
+/// fight does, and the banner across the top says for a moment what has just happened (a round of the fight won, a
+/// hit that counted, the reward). Each is a term of the sheet, so the arena's graphs name them as well as its code.
+/// </summary>
+public sealed class ArenaAnnouncer : Component
+{
+    /// <summary>The bosses' shared alert, heard as each attack is told.</summary>
+    public const AudioReference TellSound = AudioReference.SlimeBossL2x3_GeneralAttackTell;
+
+    /// <summary>Heard with a banner: what the player did has worked.</summary>
+    public const AudioReference CountedSound = AudioReference.PuzzleSolve;
+
+    /// <summary>Heard as a round of the fight is won: the boss's hurt roar.</summary>
+    public const AudioReference RoundSound = AudioReference.TreeBossL3x3_TakeDamage;
+
+    public LocalizedText? hint;
+    public LocalizedText? banner;
+
+    /// <summary>The banner's strip, shown while it speaks.</summary>
+    public GameObject? bannerPanel;
+
+    public float bannerSeconds = 3f;
+
+    /// <summary>The banner as each new round of the arena's fight begins, in order: the first is said as round two begins.</summary>
+    public List<string> roundTerms = new();
+
+    [NotSceneField] public string hintTerm = "";
+    [NotSceneField] public string bannerTerm = "";
+
+    private float _bannerLeft;
+    private bool _held;
+
+    /// <summary>Whether the banner is on the screen.</summary>
+    public bool BannerShown => bannerPanel is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        bannerPanel?.SetActive(false);
+        if (hint?.defaultLocalizationString is { Length: > 0 } first) hintTerm = first;
+    }
+
+    /// <summary>The standing hint becomes this term, with a nudge when it changes so that the eye goes to it.</summary>
+    public void Hint(string term)
+    {
+        if (hint is null || term == hintTerm) return;
+        hintTerm = term;
+        hint.ApplyLocalizedText(term);
+        hint.Transform.KillTweens();
+        hint.Transform.LocalScale = Vector3.One;
+        hint.Transform.PunchScale(new Vector3(0.08f, 0.08f, 0f), 0.4f).SetLink(hint.GameObject);
+    }
+
+    /// <summary>The banner says the term for a few seconds, heard with the sound of something that worked.</summary>
+    public void Announce(string term) => Announce(term, CountedSound);
+
+    /// <summary>
+    /// The banner says the term for a few seconds, heard with the given sound (none for silence). What has happened
+    /// in the fight is held up for its time: an attack told just after it waits its turn behind it.
+    /// </summary>
+    public void Announce(string term, AudioReference sound) => Say(term, sound, true);
+
+    /// <summary>A round of the fight won: the banner says the round now begun (two and on), with the roar of the boss's hurt.</summary>
+    public void AnnounceRound(int round)
+    {
+        if (round >= 2 && round - 2 < roundTerms.Count) Announce(roundTerms[round - 2], RoundSound);
+    }
+
+    /// <summary>An attack told: the banner warns with the bosses' alert.</summary>
+    public void Warn(string term) => Say(term, TellSound, false);
+
+    private void Say(string term, AudioReference sound, bool held)
+    {
+        if (banner is null || bannerPanel is null) return;
+        if (!held && _held && BannerShown) return;
+        _held = held;
+        bannerTerm = term;
+        banner.ApplyLocalizedText(term);
+        bannerPanel.SetActive(true);
+        _bannerLeft = bannerSeconds;
+        var strip = bannerPanel.Transform;
+        strip.KillTweens();
+        strip.LocalScale = Vector3.One;
+        strip.PunchScale(new Vector3(0.15f, 0.15f, 0f), 0.5f).SetLink(bannerPanel);
+        if (sound != AudioReference.None) FMODController.Instance?.PlayOneShotFromReference(sound, Transform);
+    }
+
+    protected override void Update()
+    {
+        if (_bannerLeft <= 0f) return;
+        _bannerLeft -= Time.UnscaledDeltaTime;
+        if (_bannerLeft <= 0f) bannerPanel?.SetActive(false);
+    }
+}

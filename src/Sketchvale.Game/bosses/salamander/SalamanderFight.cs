@@ -1,0 +1,117 @@
+namespace Sketchvale.Game.Bosses;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using static Sketchvale.Game.Bosses.GiantSalamander;
+
+/// <summary>
+/// The salamander's arena around the salamander: it sleeps until the hero walks down to the basin, and then the
+/// fight's words follow it. The hint says whether it is ablaze (freeze it, cool it) or cool enough to strike, each
+/// attack is told as it begins, each flood is warned of as the lava comes, and each blow that lands is counted on its
+/// bar.
+/// </summary>
+public sealed class SalamanderFight : Component
+{
+    public const string HintAblaze = "Arena/Salamander_HintAblaze";
+    public const string HintCool = "Arena/Salamander_HintCool";
+    public const string HintFrozen = "Arena/Salamander_HintFrozen";
+    public const string HintFlood = "Arena/Salamander_HintFlood";
+    public const string WarnCharge = "Arena/Salamander_WarnCharge";
+    public const string WarnRoll = "Arena/Salamander_WarnRoll";
+    public const string WarnGrenades = "Arena/Salamander_WarnGrenades";
+    public const string WarnStream = "Arena/Salamander_WarnStream";
+    public const string WarnFlood = "Arena/Salamander_WarnFlood";
+    public const string SayCooled = "Arena/Salamander_SayCooled";
+    public const string SayFrozen = "Arena/Salamander_SayFrozen";
+    public const string SayBeaten = "Arena/Salamander_SayBeaten";
+
+    public GiantSalamander? salamander;
+    public ArenaAnnouncer? announcer;
+
+    /// <summary>The banner after each flood, by the round the fight has reached: the second and the third.</summary>
+    public List<string> roundTerms = ["Arena/Salamander_SayRound2", "Arena/Salamander_SayRound3"];
+
+    [NotSceneField] public bool begun;
+
+    private Action? _toldAction;
+    private SalamanderState _toldState = SalamanderState.Active;
+    private HeatState _toldHeat = HeatState.OnFire;
+    private int _lastHealth = -1;
+
+    /// <summary>The hero has walked down to the basin: the salamander wakes, once, and its fight begins.</summary>
+    public void Begin()
+    {
+        if (begun || salamander is null) return;
+        begun = true;
+        salamander.Enabled = true;
+    }
+
+    protected override void Update()
+    {
+        if (!begun || salamander?.salamanderState is not { } state || announcer is null) return;
+        if (state.Value != _toldState)
+        {
+            _toldState = state.Value;
+            if (_toldState == SalamanderState.LavaFlood)
+            {
+                announcer.Announce(WarnFlood, ArenaAnnouncer.TellSound);
+            }
+            else if (_toldState == SalamanderState.Dying)
+            {
+                announcer.Announce(SayBeaten);
+                announcer.Hint(SayBeaten);
+            }
+            else if (_toldState == SalamanderState.Active && salamander.phase >= 2 && salamander.phase - 2 < roundTerms.Count)
+            {
+                announcer.Announce(roundTerms[salamander.phase - 2]);
+            }
+        }
+        if (_toldState == SalamanderState.Dying) return;
+        TellHeat();
+        TellAction();
+        TellHits();
+    }
+
+    /// <summary>What the hint says follows its heat: ablaze it cannot be hurt, below full heat a blow lands.</summary>
+    private void TellHeat()
+    {
+        if (salamander?.heatState is not { } heat || announcer is null) return;
+        if (_toldState == SalamanderState.LavaFlood)
+        {
+            announcer.Hint(HintFlood);
+            return;
+        }
+        // Cooled it can be hurt but still charges and rolls; only frozen cold does it stand still and harmless.
+        if (heat.Value != _toldHeat && heat.Value == HeatState.Cold) announcer.Announce(SayFrozen);
+        else if (heat.Value != _toldHeat && _toldHeat == HeatState.OnFire) announcer.Announce(SayCooled);
+        _toldHeat = heat.Value;
+        announcer.Hint(heat.Value switch
+        {
+            HeatState.OnFire => HintAblaze,
+            HeatState.Cold => HintFrozen,
+            _ => HintCool,
+        });
+    }
+
+    /// <summary>Each attack is told as it begins.</summary>
+    private void TellAction()
+    {
+        if (salamander is null || announcer is null || salamander.curAction is not { } action || ReferenceEquals(action, _toldAction)) return;
+        if (!salamander.performingAction) return;
+        _toldAction = action;
+        if (ReferenceEquals(action, salamander.ChargeAction)) announcer.Warn(WarnCharge);
+        else if (ReferenceEquals(action, salamander.RollAction)) announcer.Warn(WarnRoll);
+        else if (ReferenceEquals(action, salamander.FlameGrenadeAction)) announcer.Warn(WarnGrenades);
+        else if (ReferenceEquals(action, salamander.FlameStreamAction)) announcer.Warn(WarnStream);
+    }
+
+    /// <summary>A blow that lands shakes its bar.</summary>
+    private void TellHits()
+    {
+        if (salamander?.health is not { } health) return;
+        var now = health.health.Value;
+        if (_lastHealth >= 0 && now < _lastHealth && salamander.healthBar is { } bar)
+            bar.Transform.PunchScale(new Vector3(0.3f, 0.6f, 0f), 0.6f).SetLink(bar.GameObject);
+        _lastHealth = now;
+    }
+}
