@@ -36,11 +36,16 @@ internal sealed class BenchPlayer : IDisposable
     public PlayerData Data { get; }
     public HeroWalk Walk { get; }
 
-    /// <summary>Starts the walk to and fro where the hero stands and lets it get under way.</summary>
+    /// <summary>
+    /// Starts the walk to and fro where the hero stands and lets it get under way, a tutorial open over the place read
+    /// and closed as a player does: no frame a benchmark times has a dialog over it.
+    /// </summary>
     public void StartWalking()
     {
         Walk.Start();
+        Host.RunUntil(() => !Dialogs.Open(), 30, "the tutorials closed");
         Host.RunFor(1);
+        if (Dialogs.Open()) throw new InvalidOperationException("A dialog opened over the place the benchmark times.");
     }
 
     public void Dispose()
