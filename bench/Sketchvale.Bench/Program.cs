@@ -11,8 +11,8 @@ if (args is [BackendLoad.Mode, ..])
     return await BackendLoad.RunAsync();
 if (args is [FirstCompletion.Mode, ..])
     return FirstCompletion.Run(args);
-if (args is [DrawingSoak.Mode, ..])
-    return DrawingSoak.Run(args);
+if (args is [Soak.DrawingMode or Soak.BossMode, ..])
+    return Soak.Run(args);
 if (args is [SceneFrames.Mode, ..])
     return SceneFrames.Run(args);
 if (args is [PlayerStoreSoak.Mode, ..])

@@ -8,28 +8,36 @@ using Sketchvale.Backend.Contracts;
 using Sketchvale.Backend.Tests;
 
 /// <summary>
-/// The back end scaled out on PostgreSQL, in one run: standalone server processes, each pinned to cores of its own as
-/// if it had a machine, under 100 clients on loopback (the back-end load's mix: 80 % reads, 20 % user-data writes, each
-/// call to the next process in turn, as a load balancer without sticky sessions sends them). Measured: one process on
-/// SQLite, one on PostgreSQL, two on one PostgreSQL database; every write is checked afterwards. Bounded in time.
+/// The back end scaled out on PostgreSQL: standalone server processes, each pinned to cores of its own as if it had a
+/// machine, under 200 clients on loopback (the back-end load's mix: 80 % reads, 20 % user-data writes, each call to
+/// the next process in turn, as a load balancer without sticky sessions sends them). The same 200 clients load every
+/// configuration, enough to keep two processes busy (a process waits on the database for most of a call, so it needs
+/// about a hundred calls in flight to use its core; with a hundred clients in all, two processes had half that each
+/// and idled, while one alone was already at its ceiling). The clients run on cores of their own and PostgreSQL on
+/// the rest, so neither takes a server's core. Measured: one process on SQLite, then three rounds of one process on
+/// PostgreSQL on the first core, one on the second, and two on both, on one database each time; every write is checked
+/// afterwards. The scaling of a round is the two processes' calls against the mean of the two single ones, so neither
+/// core's share of the machine's other work favours one side; the goal is met on the median round. Bounded in time.
 /// Run: dotnet run -c Release --project bench/Sketchvale.Bench -- backend-scaling [cores-per-process]
 /// </summary>
 internal static class BackendScaling
 {
     public const string Mode = "backend-scaling";
 
-    private const int Clients = 100;
+    private const int ClientsPerProcess = 100;
+    private const int Clients = 2 * ClientsPerProcess;
+    private const int Rounds = 3;
     private const int WriteEvery = 5;
     private const int KeysPerPlayer = 8;
     private const double TwoProcessGoal = 1.6;
     private const double PostgresGoal = 0.5;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(4);
-    private static readonly TimeSpan Measured = TimeSpan.FromSeconds(12);
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan Measured = TimeSpan.FromSeconds(10);
 
     // A maintainer's server, durable as the SQLite file is: a commit reaches the log at once and the disk a moment
     // later (SQLite's WAL with synchronous NORMAL), so a crash of the machine may lose the last moment, never more.
     private const string ClusterSettings = """
-        max_connections = 300
+        max_connections = 500
         synchronous_commit = off
         shared_buffers = 256MB
         """;
@@ -38,9 +46,11 @@ internal static class BackendScaling
     {
         var cores = Environment.ProcessorCount;
         var perProcess = args.Length > 1 && int.TryParse(args[1], out var given) && given > 0 ? given : 1;
-        if (cores < 2 * perProcess + 2)
+        // The clients take a third of what the servers leave (at least two cores), the database the rest.
+        var clientCores = Math.Max(2, (cores - 2 * perProcess) / 3);
+        if (cores < 2 * perProcess + clientCores + 2)
         {
-            Console.WriteLine($"backend-scaling needs {2 * perProcess + 2} cores (two servers of {perProcess} and the database); this machine has {cores}.");
+            Console.WriteLine($"backend-scaling needs {2 * perProcess + clientCores + 2} cores (two servers of {perProcess}, the clients and the database); this machine has {cores}.");
             return 1;
         }
         var bin = PostgresCluster.FindPrograms();
@@ -50,30 +60,48 @@ internal static class BackendScaling
             return 1;
         }
 
-        var folder = Directory.CreateTempSubdirectory("sketchvale-scaling-").FullName;
         var first = $"0-{perProcess - 1}";
         var second = $"{perProcess}-{2 * perProcess - 1}";
-        var rest = $"{2 * perProcess}-{cores - 1}";
-        var cluster = await PostgresCluster.StartAsync(bin, folder, Convert.ToHexString(Guid.NewGuid().ToByteArray()), ClusterSettings, rest);
+        var database = $"{2 * perProcess}-{cores - clientCores - 1}";
+        var clients = $"{cores - clientCores}-{cores - 1}";
+        // The servers and the database are pinned with taskset, so this runs where taskset does.
+        if (OperatingSystem.IsLinux())
+        {
+            using var self = Process.GetCurrentProcess();
+            self.ProcessorAffinity = (nint)(((1L << clientCores) - 1) << (cores - clientCores));
+        }
+
+        var folder = Directory.CreateTempSubdirectory("sketchvale-scaling-").FullName;
+        var cluster = await PostgresCluster.StartAsync(bin, folder, Convert.ToHexString(Guid.NewGuid().ToByteArray()), ClusterSettings, database);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients }) { Timeout = TimeSpan.FromSeconds(30) };
         try
         {
+            Console.WriteLine($"Back end scaled out: {Clients} clients on loopback (cores {clients}), {Measured.TotalSeconds:0} s a run after {WarmUp.TotalSeconds:0} s " +
+                $"of warm-up; each server process on {perProcess} core(s) of its own ({first}, {second}), PostgreSQL on cores {database}.");
             var sqlite = await MeasureAsync(http, "SQLite, 1 process", [new TestStore(Path.Combine(folder, "sqlite", "game.db"))], [first]);
-            var postgresStore = await PostgresStoreAsync(cluster, folder, "one");
-            var onePostgres = await MeasureAsync(http, "PostgreSQL, 1 process", [postgresStore], [first]);
-            var sharedStore = await PostgresStoreAsync(cluster, folder, "two");
-            var twoPostgres = await MeasureAsync(http, "PostgreSQL, 2 processes", [sharedStore, sharedStore], [first, second]);
+            Print(sqlite);
+            var runs = new List<ScalingResult> { sqlite };
+            var scalings = new List<double>();
+            var singles = new List<double>();
+            for (var round = 1; round <= Rounds; round++)
+            {
+                var oneFirst = await MeasureAsync(http, $"PostgreSQL, 1 process on {first}", [await PostgresStoreAsync(cluster, folder, $"round{round}first")], [first]);
+                var oneSecond = await MeasureAsync(http, $"PostgreSQL, 1 process on {second}", [await PostgresStoreAsync(cluster, folder, $"round{round}second")], [second]);
+                var shared = await PostgresStoreAsync(cluster, folder, $"round{round}two");
+                var two = await MeasureAsync(http, "PostgreSQL, 2 processes", [shared, shared], [first, second]);
+                var single = (oneFirst.CallsPerSecond + oneSecond.CallsPerSecond) / 2;
+                singles.Add(single);
+                scalings.Add(two.CallsPerSecond / single);
+                runs.AddRange([oneFirst, oneSecond, two]);
+                foreach (var run in new[] { oneFirst, oneSecond, two }) Print(run);
+                Console.WriteLine($"  round {round}: two processes / one on PostgreSQL {scalings[^1]:0.00}");
+            }
 
-            var scaling = twoPostgres.CallsPerSecond / onePostgres.CallsPerSecond;
-            var againstSqlite = onePostgres.CallsPerSecond / sqlite.CallsPerSecond;
-            Console.WriteLine($"Back end scaled out: {Clients} clients on loopback, {Measured.TotalSeconds:0} s a run after {WarmUp.TotalSeconds:0} s " +
-                $"of warm-up; each server process on {perProcess} core(s) of its own, PostgreSQL on cores {rest}.");
-            foreach (var run in new[] { sqlite, onePostgres, twoPostgres })
-                Console.WriteLine($"  {run.Load.Name,-24} {run.Load.Calls,8} calls {run.Load.Errors,4} errors {run.LostWrites,4} lost writes " +
-                    $"{run.CallsPerSecond,8:0} calls/s  p50 {run.Load.LatencyMilliseconds(0.5),6:0.00} ms  p99 {run.Load.LatencyMilliseconds(0.99),6:0.00} ms");
-            Console.WriteLine($"  two processes / one on PostgreSQL: {scaling:0.00} (goal ≥ {TwoProcessGoal})");
+            var scaling = Median(scalings);
+            var againstSqlite = Median(singles) / sqlite.CallsPerSecond;
+            Console.WriteLine($"  two processes / one on PostgreSQL: median {scaling:0.00} of {string.Join(", ", scalings.Select(x => x.ToString("0.00")))} (goal ≥ {TwoProcessGoal})");
             Console.WriteLine($"  one on PostgreSQL / one on SQLite: {againstSqlite:0.00} (goal ≥ {PostgresGoal})");
-            var clean = new[] { sqlite, onePostgres, twoPostgres }.All(run => run.Load.Errors == 0 && run.LostWrites == 0);
+            var clean = runs.All(run => run.Load.Errors == 0 && run.LostWrites == 0);
             return clean && scaling >= TwoProcessGoal && againstSqlite >= PostgresGoal ? 0 : 1;
         }
         finally
@@ -81,6 +109,16 @@ internal static class BackendScaling
             await cluster.DisposeAsync();
             Directory.Delete(folder, true);
         }
+    }
+
+    private static void Print(ScalingResult run) =>
+        Console.WriteLine($"  {run.Load.Name,-32} {run.Load.Calls,8} calls {run.Load.Errors,4} errors {run.LostWrites,4} lost writes " +
+            $"{run.CallsPerSecond,8:0} calls/s  p50 {run.Load.LatencyMilliseconds(0.5),6:0.00} ms  p99 {run.Load.LatencyMilliseconds(0.99),6:0.00} ms");
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
     private static async Task<TestStore> PostgresStoreAsync(PostgresCluster cluster, string folder, string name)
@@ -100,7 +138,11 @@ internal static class BackendScaling
             foreach (var (store, cores) in stores.Zip(cpus))
                 servers.Add(await BackendProcess.StartAsync(store, cores));
             var addresses = servers.Select(server => server.BaseUrl).ToArray();
-            var tickets = await Task.WhenAll(Enumerable.Range(0, Clients).Select(client => LoginAsync(http, addresses[client % addresses.Length], client)));
+            // Logins are not what is measured: a few at a time, so that none waits on a connection long enough to fail.
+            var tickets = new string[Clients];
+            foreach (var batch in Enumerable.Range(0, Clients).Chunk(20))
+                foreach (var (client, ticket) in batch.Zip(await Task.WhenAll(batch.Select(client => LoginAsync(http, addresses[client % addresses.Length], client)))))
+                    tickets[client] = ticket;
             var calls = new int[Clients];
             await RunAsync(http, addresses, tickets, calls, "warm-up", WarmUp);
             var load = await RunAsync(http, addresses, tickets, calls, name, Measured);

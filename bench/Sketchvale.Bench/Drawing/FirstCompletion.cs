@@ -6,10 +6,13 @@ using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The first completion of a 2,000-point drawing of each pencil's power in a fresh process (cold), against later
-/// ones in the same process (warm): each run starts this program again, plays the scene for three seconds at 30
-/// frames a second (a player draws for longer), completes the drawing of <see cref="CompletionStage"/> once, then
-/// five times more, and reports both. Goal: for every pencil the median first completion and the median later one
-/// within half of the 33.3 ms frame. Exits 1 when missed.
+/// ones in the same process (warm), inside a real stage: each run starts this program again, opens the last stage of
+/// the third level (<see cref="Stage"/>) with the CPU renderer as a player has it, the hero walking, plays it for three
+/// seconds at 30 frames a second (a player draws for longer), completes the drawing of <see cref="CompletionStage"/>
+/// there once, then five times more, and reports both; each time is the completion and the frame that takes its
+/// bodies in, drawn, beside the median of that stage's plain frames just before. Goal: for every pencil, the wire's
+/// included, the median first completion and the median later one within half of the 33.3 ms frame. Exits 1 when
+/// missed.
 /// Run with: dotnet run -c Release --project bench/Sketchvale.Bench -- first-completion [runs] [pencil ...]
 /// </summary>
 public static class FirstCompletion
@@ -17,7 +20,13 @@ public static class FirstCompletion
     public const string Mode = "first-completion";
     private const string Child = "--child";
     private const int WarmRounds = 5;
+
+    /// <summary>The stage's own frames timed before the completion, for what a frame costs there without one.</summary>
+    private const int PlainFrames = 30;
     private const double Goal = 0.5;
+
+    /// <summary>The stage the drawings are completed in: the story's busiest, its guardian tree's.</summary>
+    public const string Stage = "Level_3x3";
 
     /// <summary>What a player spends in the scene before a first completion: drawing 2,000 points takes far longer.</summary>
     private const double PlayerSeconds = 3;
@@ -30,30 +39,32 @@ public static class FirstCompletion
         if (pencils.Count == 0) pencils.AddRange(Enum.GetValues<PencilType>().Where(p => p != PencilType.None));
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"First and later completions of a 2,000-point drawing, {runs} fresh processes a pencil (goal: medians at most {Goal:0.0} of the frame)"));
-        Console.WriteLine($"{"pencil",-10} {"first",9} {"worst",9} {"later",9} {"first/frame",12} {"later/frame",12}  goal");
+            $"First and later completions of a 2,000-point drawing in {Stage}, {runs} fresh processes a pencil (goal: medians at most {Goal:0.0} of the frame)"));
+        Console.WriteLine($"{"pencil",-10} {"first",9} {"worst",9} {"later",9} {"plain",9} {"first/frame",12} {"later/frame",12}  goal");
         var missed = 0;
         foreach (var pencil in pencils)
         {
             var firsts = new List<double>();
             var warms = new List<double>();
+            var plains = new List<double>();
             for (var i = 0; i < runs; i++)
             {
-                var (first, warm) = RunFreshProcess(pencil);
+                var (first, warm, plain) = RunFreshProcess(pencil);
                 firsts.Add(first);
                 warms.Add(warm);
+                plains.Add(plain);
             }
             var cold = Median(firsts) / FrameBudget.Milliseconds;
             var later = Median(warms) / FrameBudget.Milliseconds;
             var met = cold <= Goal && later <= Goal;
             if (!met) missed++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{pencil,-10} {Median(firsts),7:0.0}ms {firsts.Max(),7:0.0}ms {Median(warms),7:0.0}ms {cold,12:0.00} {later,12:0.00}  {(met ? "met" : "MISSED")}"));
+                $"{pencil,-10} {Median(firsts),7:0.0}ms {firsts.Max(),7:0.0}ms {Median(warms),7:0.0}ms {Median(plains),7:0.0}ms {cold,12:0.00} {later,12:0.00}  {(met ? "met" : "MISSED")}"));
         }
         return missed == 0 ? 0 : 1;
     }
 
-    private static (double First, double Warm) RunFreshProcess(PencilType pencil)
+    private static (double First, double Warm, double Plain) RunFreshProcess(PencilType pencil)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -66,15 +77,23 @@ public static class FirstCompletion
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         var line = output.Split('\n').Last(l => l.StartsWith("completion ", StringComparison.Ordinal)).Split(' ');
-        return (double.Parse(line[1], CultureInfo.InvariantCulture), double.Parse(line[2], CultureInfo.InvariantCulture));
+        return (double.Parse(line[1], CultureInfo.InvariantCulture), double.Parse(line[2], CultureInfo.InvariantCulture), double.Parse(line[3], CultureInfo.InvariantCulture));
     }
 
     private static int RunChild(PencilType pencil)
     {
-        using var stage = new CompletionStage(Constants.GetDrawingType(pencil));
+        using var stage = CompletionStage.InStage(Stage, Constants.GetDrawingType(pencil));
         stage.Play(PlayerSeconds);
+        var plain = new List<double>();
+        var clock = new Stopwatch();
+        for (var i = 0; i < PlainFrames; i++)
+        {
+            clock.Restart();
+            stage.Host.RunFrame();
+            plain.Add(clock.Elapsed.TotalMilliseconds);
+        }
         stage.DrawStrokes();
-        var clock = Stopwatch.StartNew();
+        clock.Restart();
         stage.Complete();
         var first = clock.Elapsed.TotalMilliseconds;
         var warm = new List<double>();
@@ -85,7 +104,7 @@ public static class FirstCompletion
             stage.Complete();
             warm.Add(clock.Elapsed.TotalMilliseconds);
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"completion {first:0.000} {Median(warm):0.000}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"completion {first:0.000} {Median(warm):0.000} {Median(plain):0.000}"));
         return 0;
     }
 

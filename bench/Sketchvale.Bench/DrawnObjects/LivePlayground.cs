@@ -16,16 +16,16 @@ internal static class LivePlayground
     public const int Count = 50;
     private static readonly DrawingType[] Powers = [DrawingType.Rain, DrawingType.Fire, DrawingType.Leaf, DrawingType.Ice];
 
-    /// <summary>Draws the drawings into the loaded playground, completes them and lets them settle.</summary>
-    public static void Fill(GameHost host)
+    /// <summary>Draws the drawings (<see cref="Count"/> unless told) into the loaded playground, completes them and lets them settle.</summary>
+    public static void Fill(GameHost host, int count = Count)
     {
         host.RunFrames(3);
         var made = 0;
-        while (made < Count)
+        while (made < count)
         {
             foreach (var power in Powers)
             {
-                if (made == Count) break;
+                if (made == count) break;
                 Draw(host, power, made++);
             }
             DrawingManager.instance!.CompleteCurrentDrawing();
@@ -34,7 +34,7 @@ internal static class LivePlayground
         // Let the landings' tints, sounds and the objects' reactions settle, and the particles fill up.
         host.RunFrames(120);
         var live = GameObject.FindObjectsOfType<WorldDrawing>().Count(d => d.drawingActive && !d.fading);
-        if (live < Count) throw new InvalidOperationException($"Only {live} of {Count} drawings are live.");
+        if (live < count) throw new InvalidOperationException($"Only {live} of {count} drawings are live.");
     }
 
     /// <summary>A drawing of the power over one of the four objects, drawn on the camera's canvas as the pointer would.</summary>

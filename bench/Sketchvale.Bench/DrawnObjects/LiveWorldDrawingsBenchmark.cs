@@ -6,11 +6,12 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 
 /// <summary>
-/// One whole headless frame (game logic and the CPU renderer at 1280 × 720) of the pencil playground with 50 live
-/// pencil drawings of mixed powers (rain, fire, leaf and ice) landed on and around its plant, campfire, bush and
-/// pond, their triggers on the objects, their outline particles playing: median and p99 as fractions of the
-/// 33.3 ms frame and the bytes a frame allocates once the drawings are live.
-/// Goal: median at most 0.3, p99 at most one frame, nothing allocated.
+/// One whole headless frame (game logic and the CPU renderer at 1280 × 720) of the pencil playground with 0, 50 or 100
+/// live pencil drawings of mixed powers (rain, fire, leaf and ice) landed on and around its plant, campfire, bush and
+/// pond, their triggers on the objects, their outline particles playing: median and p99 as fractions of the 33.3 ms
+/// frame and the bytes a frame allocates once the drawings are live. Goals: with 50 drawings median at most 0.3, p99
+/// at most one frame, nothing allocated; each live drawing more (the slope of the medians over the three counts) at
+/// most half of the 0.12 ms a drawing measured before the benchmarks moved.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameColumns.Config))]
@@ -22,6 +23,9 @@ public class LiveWorldDrawingsBenchmark
 {
     private GameHost _host = null!;
 
+    [Params(0, LivePlayground.Count, 2 * LivePlayground.Count)]
+    public int Drawings { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -29,13 +33,14 @@ public class LiveWorldDrawingsBenchmark
         _ = typeof(DrawingManager).Assembly;
         _host = GameHost.CreateHeadless(new HostOptions { Renderer = new HeadlessRenderer(1280, 720) });
         _host.Scenes.LoadScene(LivePlayground.Scene);
-        LivePlayground.Fill(_host);
+        LivePlayground.Fill(_host, Drawings);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
-    [Benchmark(Description = "whole headless frame with 50 live drawings")]
-    [FrameGoal(median: 0.3, p99: 1.0, bytes: 0)]
+    [Benchmark(Description = "whole headless frame with live drawings")]
+    [FrameGoal(median: 0.3, p99: 1.0, bytes: 0, Parameter = nameof(Drawings), At = LivePlayground.Count)]
+    [SlopeGoal(nameof(Drawings), milliseconds: 0.06)]
     public void Frame() => _host.RunFrame();
 }

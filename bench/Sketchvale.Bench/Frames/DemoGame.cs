@@ -13,8 +13,8 @@ using Sketchvale.Game.PlayerData;
 /// </summary>
 internal sealed class DemoGame : IDisposable
 {
-    /// <summary>The three demos and the hub.</summary>
-    public static readonly string[] Scenes = ["EngineDemo", "UIDemo", "DrawingDemo", "PlayerHub"];
+    /// <summary>The three demos (the hub is played with a hero, as a <see cref="Story.StoryScene"/>).</summary>
+    public static readonly string[] Scenes = ["EngineDemo", "UIDemo", "DrawingDemo"];
 
     public DemoGame(string scene, IRenderBackend renderer, IInputSource? input = null, IWindow? window = null)
     {

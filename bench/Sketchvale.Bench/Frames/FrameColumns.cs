@@ -29,7 +29,12 @@ public static class FrameColumns
         }
     }
 
-    private static FrameGoalAttribute? GoalOf(BenchmarkCase c) => c.Descriptor.WorkloadMethod.GetCustomAttribute<FrameGoalAttribute>();
+    /// <summary>The case's frame goal, if it has one and it holds for this case's parameters.</summary>
+    private static FrameGoalAttribute? GoalOf(BenchmarkCase c) =>
+        c.Descriptor.WorkloadMethod.GetCustomAttribute<FrameGoalAttribute>() is { } goal
+        && (goal.Parameter is null || Convert.ToInt32(c.Parameters[goal.Parameter], CultureInfo.InvariantCulture) == goal.At)
+            ? goal
+            : null;
 
     private static double? Fraction(Summary summary, BenchmarkCase c, int percentile)
     {
@@ -43,7 +48,8 @@ public static class FrameColumns
     {
         var goal = GoalOf(c);
         var growth = c.Descriptor.WorkloadMethod.GetCustomAttribute<GrowthGoalAttribute>();
-        if (goal is null && growth is null) return null;
+        var slopeGoal = c.Descriptor.WorkloadMethod.GetCustomAttribute<SlopeGoalAttribute>();
+        if (goal is null && growth is null && slopeGoal is null) return null;
         var median = Fraction(summary, c, 50);
         var p99 = Fraction(summary, c, 99);
         var report = summary[c];
@@ -62,7 +68,37 @@ public static class FrameColumns
             if (times > growth.Factor)
                 why.Add(string.Create(CultureInfo.InvariantCulture, $"{times:0.0}× the median at {reference.Parameters[growth.Parameter]} > {growth.Factor:0.#}×"));
         }
-        return (why.Count == 0, why.Count == 0 ? "met" : string.Join(", ", why));
+        string? slopeNote = null;
+        if (slopeGoal is not null)
+        {
+            if (Slope(summary, c, slopeGoal.Parameter) is not { } slope) why.Add("no slope");
+            else
+            {
+                slopeNote = string.Create(CultureInfo.InvariantCulture, $"{slope:0.000} ms a {slopeGoal.Parameter}");
+                if (slope > slopeGoal.Milliseconds) why.Add(string.Create(CultureInfo.InvariantCulture, $"{slopeNote} > {slopeGoal.Milliseconds:0.000} ms"));
+            }
+        }
+        if (why.Count > 0) return (false, string.Join(", ", why));
+        return (true, slopeNote is null ? "met" : $"met ({slopeNote})");
+    }
+
+    /// <summary>
+    /// The least-squares slope of the medians (milliseconds) against the parameter over the cases of the same method
+    /// whose other parameters are those of this case; null with fewer than two such cases.
+    /// </summary>
+    private static double? Slope(Summary summary, BenchmarkCase c, string parameter)
+    {
+        var points = summary.BenchmarksCases
+            .Where(other => other.Descriptor.WorkloadMethod == c.Descriptor.WorkloadMethod
+                            && other.Parameters.Items.All(p => p.Name == parameter || Equals(p.Value, c.Parameters[p.Name])))
+            .Select(other => (X: Convert.ToDouble(other.Parameters[parameter], CultureInfo.InvariantCulture), Y: summary[other]?.ResultStatistics?.Median / 1e6))
+            .Where(p => p.Y is not null)
+            .Select(p => (p.X, Y: p.Y!.Value))
+            .ToList();
+        if (points.Select(p => p.X).Distinct().Count() < 2) return null;
+        var meanX = points.Average(p => p.X);
+        var meanY = points.Average(p => p.Y);
+        return points.Sum(p => (p.X - meanX) * (p.Y - meanY)) / points.Sum(p => (p.X - meanX) * (p.X - meanX));
     }
 
     /// <summary>The case of the same benchmark with the smallest value of the parameter (the others the same).</summary>
@@ -98,7 +134,7 @@ public static class FrameColumns
         public int PriorityInCategory => 200;
         public bool IsNumeric => false;
         public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "Whether the run met the benchmark's goal (median and p99 of the frame, bytes allocated, growth with size)";
+        public string Legend => "Whether the run met the benchmark's goal (median and p99 of the frame, bytes allocated, growth with size, cost of each one more)";
         public bool IsAvailable(Summary summary) => true;
         public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);

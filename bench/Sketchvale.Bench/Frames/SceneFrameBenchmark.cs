@@ -5,10 +5,11 @@ using Sketchvale.Bench.Story;
 using Sketchvale.Engine;
 
 /// <summary>
-/// One whole headless frame (game logic and the CPU renderer at 1280 × 720) of each demo scene and the hub, left
-/// idle after it has settled, and of each stage of the first level, the hamster's arena, the creature sandbox and
-/// the later bosses' arenas with the drawn hero standing in the player's control: median and p99 as fractions of
-/// the 33.3 ms frame and bytes allocated per frame. Goal: median at most 0.15, p99 at most 0.5, nothing allocated.
+/// One whole headless frame (game logic and the CPU renderer at 1280 × 720) of each demo scene, left idle after it
+/// has settled, and of the hub (its townsfolk at home), every story stage, the hamster's arena, the creature sandbox
+/// and the later bosses' arenas with the drawn hero walking to and fro in the player's hands, the arrow key held and
+/// the camera following (in an arena once its fight is on): median and p99 as fractions of the 33.3 ms frame and
+/// bytes allocated per frame. Goal: median at most 0.15, p99 at most 0.5, nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameColumns.Config))]

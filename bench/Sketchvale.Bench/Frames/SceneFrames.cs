@@ -2,6 +2,7 @@ namespace Sketchvale.Bench.Frames;
 
 using System.Globalization;
 using Sketchvale.Bench.DrawnObjects;
+using Sketchvale.Bench.Story;
 using Sketchvale.Engine;
 using Sketchvale.Raylib;
 
@@ -70,6 +71,7 @@ public static class SceneFrames
         var (host, owner) = FrameScene.Open(scene, new HeadlessRenderer(1280, 720));
         using var _ = owner;
         host.RunFrames(WarmFrames);
+        if (owner is StoryScene story) Console.WriteLine("// " + story.Moment);
         return FrameSample.Run(host, frames, realTime: false);
     }
 

@@ -18,9 +18,9 @@ using Sketchvale.Game.Hero;
 /// boss in its last phase hanging on all four tendrils with oozes of both kinds on the shore and its arms and spit at
 /// work; the guardian tree in its last phase with all four attacks standing, the fire beam sweeping and corruption
 /// balls flying; the older tree with its beam sweeping the grove; and the story's two boss stages, the dragon's perch
-/// and the Zarptree's heart, where the same two fights end their levels. In each the hero stands in the fight with live
-/// drawings of the arena's powers round it. Median and p99 as fractions of the 33.3 ms frame and the bytes a frame
-/// allocates once the fight is under way.
+/// and the Zarptree's heart, where the same two fights end their levels. In each the hero walks to and fro in the
+/// fight (the arrow key held, the camera following) among live drawings of the arena's powers. Median and p99 as
+/// fractions of the 33.3 ms frame and the bytes a frame allocates once the fight is under way.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameColumns.Config))]
@@ -56,7 +56,8 @@ public class BossFightBenchmark
             "GuardianTreeArena" or "Level_3x3" => GuardianWithEveryAttack(hero),
             _ => ElderSweeping(hero),
         };
-        Console.WriteLine("// " + busiest);
+        _player.StartWalking();
+        Console.WriteLine($"// {busiest}; the hero walking, {_player.Walk.Covered:0} m in the first second");
     }
 
     private string SlimeInItsLastPhase(Player hero)

@@ -14,7 +14,7 @@ using Sketchvale.Game.Tests.Hero;
 
 /// <summary>
 /// The busiest moment of the hamster's stage, one whole headless frame (game and the CPU renderer at 1280 × 720):
-/// the hero in the arena with the gate shut, the hamster fighting it, both bully goats after it, six live fire
+/// the hero walking to and fro in the arena with the gate shut (the arrow key held, the camera following), the hamster fighting it, both bully goats after it, six live fire
 /// drawings burning round the arena with their flames, and the hero's pencil bar and hearts on screen. Median and
 /// p99 as fractions of the 33.3 ms frame and the bytes a frame allocates once the fight is under way.
 /// </summary>
@@ -61,7 +61,8 @@ public class HamsterStageBenchmark
         if (hamster.hamsterState is GiantHamster.HamsterState.Idle or GiantHamster.HamsterState.Patrol)
             throw new InvalidOperationException("The hamster is not fighting: " + hamster.hamsterState);
         var live = GameObject.FindObjectsOfType<WorldDrawing>().Count(d => d.drawingActive && !d.fading);
-        Console.WriteLine($"// hamster {hamster.hamsterState}, {live} live drawings");
+        _player.StartWalking();
+        Console.WriteLine($"// hamster {hamster.hamsterState}, {live} live drawings, the hero walking from {hero.Transform.Position.X:0.0}");
     }
 
     [GlobalCleanup]

@@ -9,8 +9,11 @@ using Sketchvale.Game.Foundation;
 /// <summary>A pencil drawing that burns (or rains, or blows) for as long as a benchmark runs.</summary>
 internal static class LiveDrawing
 {
+    /// <summary>The frames a drawing takes to make.</summary>
+    public const int Frames = 4;
+
     /// <summary>A ring of the power round a point of the level, drawn on the camera's canvas as the pointer would, and completed.</summary>
-    public static void Draw(GameHost host, DrawingType power, Vector3 at)
+    public static WorldDrawing Draw(GameHost host, DrawingType power, Vector3 at)
     {
         var manager = DrawingManager.instance!;
         manager.StartWorldDrawing(power);
@@ -30,6 +33,7 @@ internal static class LiveDrawing
         line.Complete();
         drawing.lines.Add(line);
         manager.CompleteCurrentDrawing();
-        host.RunFrames(3);
+        host.RunFrames(Frames - 1);
+        return drawing;
     }
 }

@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
@@ -14,9 +15,11 @@ using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Hero;
 
 /// <summary>
-/// A story stage or a creature scene as a player reaches it, for whole-frame benchmarks: a data folder of its own
-/// with a drawn hero and pickaxe and the pencils found by then, the scene loaded, the loadout confirmed, the
-/// fly-through and the first tutorials over, and the hero standing in the player's control, kept alive.
+/// A story stage, a boss's arena, a creature scene or the hub as a player plays it, for whole-frame benchmarks: a
+/// data folder of its own with a drawn hero and pickaxe and the pencils found by then, the scene loaded, the loadout
+/// confirmed, the fly-through and the first tutorials over, and then the hero walking in the player's hands (the
+/// arrow key held, to and fro, the camera following), kept alive. In a boss's arena the hero first walks in until the
+/// fight has begun, so that the frames are the fight's; in the hub every townsperson is at home.
 /// </summary>
 internal sealed class StoryScene : IDisposable
 {
@@ -26,11 +29,15 @@ internal sealed class StoryScene : IDisposable
     /// </summary>
     public static readonly string[] Scenes =
     [
+        "PlayerHub",
         "Level_1x1", "Level_1x2", "Level_1x3", "Level_2x1", "Level_2x2", "Level_2x3", "Level_3x1", "Level_3x2", "Level_3x3",
         "HamsterArena", "CreatureDemo",
         "SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena", "DragonStatueArena", "IceMothArena",
         "MechaArmakilloArena", "SalamanderArena", "DragonArena", "DaveDragonArena",
     ];
+
+    /// <summary>The stage a player reaches after the third level: every townsperson is home by then.</summary>
+    private const string PastTheStory = "Level_4x1";
 
     private readonly string _folder;
     private readonly ScriptedInput _input = new();
@@ -40,7 +47,8 @@ internal sealed class StoryScene : IDisposable
         // Scene files name the game's components, so the game's assembly must be loaded before one is read.
         _ = typeof(DrawingManager).Assembly;
         _folder = Directory.CreateTempSubdirectory("sketchvale-bench-story-").FullName;
-        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Renderer = renderer, Window = window, Input = _input });
+        Walk = new HeroWalk(_input);
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = _folder, Renderer = renderer, Window = window, Input = Walk });
         LocalizationSheet.ImportShipped();
         var data = PlayerDataBootstrap.Start();
         GameAudio.Start(new NullAudioDevice(null));
@@ -56,9 +64,16 @@ internal sealed class StoryScene : IDisposable
         AwaitHero(scene);
         // The creatures go on fighting the hero; a death would reload its pictures, which no steady frame does.
         Player.instance!.invincibile = true;
+        WalkIn(scene);
     }
 
     public GameHost Host { get; }
+
+    /// <summary>The player's walk, under way once the scene is open.</summary>
+    public HeroWalk Walk { get; }
+
+    /// <summary>What the walk met before the frames are timed, for the benchmark's log.</summary>
+    public string Moment { get; private set; } = "";
 
     /// <summary>
     /// The stage a player has reached and the pencils found by the time the scene opens; in a boss's arena the
@@ -66,6 +81,7 @@ internal sealed class StoryScene : IDisposable
     /// </summary>
     private static (string? Stage, PencilType[] Pencils) ReachedBy(string scene) => scene switch
     {
+        "PlayerHub" => (PastTheStory, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire]),
         "Level_1x1" => (scene, []),
         "Level_1x2" => (scene, [PencilType.Cloud, PencilType.Leaf]),
         "Level_1x3" => (scene, [PencilType.Cloud, PencilType.Leaf, PencilType.Fire]),
@@ -93,26 +109,43 @@ internal sealed class StoryScene : IDisposable
         Host.RunUntil(() =>
         {
             frames++;
-            if (frames % 10 == 0 && NextButton() is { } button) _input.Tap(button.RectTransform.ScreenRect.Center);
+            if (frames % 10 == 0 && Dialogs.NextButton() is { } button) _input.Tap(button.RectTransform.ScreenRect.Center);
             return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }
-                   && !GamePlayController.IsCutscenePlaying() && !TutorialController.AnyTutorialsOpen() && !Covered();
+                   && !GamePlayController.IsCutscenePlaying() && !Dialogs.Open();
         }, 90, "the hero in " + scene);
         Host.RunFor(2);
     }
 
-    /// <summary>The button a player presses next to get to the hero: a tutorial's page or close, the loadout's OK, the news' OK.</summary>
-    private static Button? NextButton()
+    /// <summary>
+    /// Starts the walk; in a boss's arena walks in until the boss music says the fight is on (or the boss's own fight
+    /// has begun), then walks on to and fro in the fight for a few seconds so that its attacks are under way.
+    /// </summary>
+    private void WalkIn(string scene)
     {
-        if (TutorialController.Instance is { } tutorial && TutorialController.AnyTutorialsOpen())
-            return tutorial.confirmButton is { GameObject.ActiveInHierarchy: true } confirm ? confirm : tutorial.nextPageButton;
-        if (Covered()) return null;
-        if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } ok }) return ok;
-        if (GameObject.FindObjectOfType<MOTDPanel>() is { GameObject.ActiveInHierarchy: true, okButtonText: { } text }) return text.GetComponentInParent<Button>();
-        return null;
+        var hero = Player.instance!;
+        var from = hero.Transform.Position;
+        if (IsArena(scene))
+        {
+            // Every arena opens with the hero on its left and the boss to its right.
+            Walk.Toward(1);
+            var frames = 0;
+            while (!FightBegun() && frames++ < 30 * 40) Host.RunFrame();
+            if (!FightBegun()) throw new InvalidOperationException($"The fight in {scene} did not begin while the hero walked in (the hero at {hero.Transform.Position}).");
+        }
+        // One leg there and one back before anything is timed: what the walk picks up on its stretch (a pencil and its
+        // tutorial, closed as a player closes it) is picked up once, and every later leg walks the same ground.
+        Walk.Start();
+        Host.RunFor(2 * HeroWalk.LegSeconds + 1);
+        if (Dialogs.Open()) throw new InvalidOperationException($"A dialog stays open over {scene} while the hero walks.");
+        Moment = $"{scene}: the hero walked from {from.X:0.0} to {hero.Transform.Position.X:0.0} ({Walk.Covered:0} m, turned {Walk.Blocked} times at an obstacle, {Walk.DialogsClosed} dialogs closed){(IsArena(scene) ? ", the fight under way" : "")}";
     }
 
-    private static bool Covered() => Notifications.Shown.Any(n => n.IsAlive &&
-        (n.Name.StartsWith("DialogBlackout", StringComparison.Ordinal) || n.Name.StartsWith("LoadingDialog", StringComparison.Ordinal)));
+    private static bool IsArena(string scene) => scene.EndsWith("Arena", StringComparison.Ordinal);
+
+    /// <summary>The boss music is on; the hamster, whose fight has no music of its own until it is hurt, is after the hero.</summary>
+    private static bool FightBegun() =>
+        MusicController.Instance?.BossEventEmitter is { Enabled: true, GameObject.ActiveInHierarchy: true }
+        || GameObject.FindObjectOfType<GiantHamster>() is { hamsterState: not (GiantHamster.HamsterState.Idle or GiantHamster.HamsterState.Patrol) };
 
     public void Dispose()
     {

@@ -13,7 +13,7 @@ using Sketchvale.Game.Tests.Hero;
 
 /// <summary>
 /// The busiest place of each later stage that is not a boss's, one whole headless frame (game and the CPU renderer at
-/// 1280 × 720): the hero standing where the most of the stage is on screen and at work (the old mine's cave-in with the
+/// 1280 × 720): the hero walking to and fro (the arrow key held, the camera following) where the most of the stage is on screen and at work (the old mine's cave-in with the
 /// adventurer and the shaft's winch; the falls' metal gate with the clown behind it and the goat down the path; the
 /// lava lane's boiler, door and trench; the gear works' gear machine over the pit of gears) with six live drawings of
 /// the stage's powers round it, its pencil bar and hearts on screen. Median and p99 as fractions of the 33.3 ms frame
@@ -66,7 +66,8 @@ public class StoryStageBenchmark
             LiveDrawing.Draw(_host, powers[i % powers.Length], new Vector3(x - 15f + i * 6f, 1f, i % 2 == 0 ? -6f : 6f));
         _host.RunFor(4);
         var live = GameObject.FindObjectsOfType<WorldDrawing>().Count(d => d.drawingActive && !d.fading);
-        Console.WriteLine($"// {Stage}: hero at {hero.Transform.Position}, {live} live drawings");
+        _player.StartWalking();
+        Console.WriteLine($"// {Stage}: the hero walking from {hero.Transform.Position}, {live} live drawings");
     }
 
     [GlobalCleanup]

@@ -101,7 +101,8 @@ public sealed class InputSystem
     {
         Array.Copy(_mouseHeld, _mouseWasHeld, 3);
         _keysWereHeld.Clear();
-        _keysWereHeld.UnionWith(_keysHeld);
+        // Copied by hand: UnionWith takes any sequence and so boxes the set's enumerator, every frame a key is held.
+        foreach (var k in _keysHeld) _keysWereHeld.Add(k);
         _lastMouse = MousePosition;
         _wheel = 0;
         _text.Clear();

@@ -35,4 +35,11 @@ public class LeafDrawing : WorldDrawing
 
     public void AddInteractionsHit(Interactable interactable) =>
         interactionsHit[interactable] = interactionsHit.GetValueOrDefault(interactable) + 1;
+
+    /// <summary>A drawing that is gone leaves the manager's list of leaves, which otherwise kept every leaf drawn in the scene.</summary>
+    protected override void OnDestroy()
+    {
+        DrawingManager.instance?.leaves.Remove(this);
+        base.OnDestroy();
+    }
 }

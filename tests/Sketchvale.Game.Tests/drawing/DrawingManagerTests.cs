@@ -124,6 +124,22 @@ public sealed class DrawingManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_leaf_drawing_that_is_gone_leaves_the_managers_list_of_leaves_and_the_others_stay()
+    {
+        var first = Pencil(DrawingType.Leaf, new(-2, 0), new(-1, 1));
+        _manager.CompleteCurrentDrawing();
+        _game.Host.RunFrames(2);
+        var second = Pencil(DrawingType.Leaf, new(1, 0), new(2, 1));
+        _manager.CompleteCurrentDrawing();
+        _game.Host.RunFrames(2);
+        Assert.Equal([first, second], _manager.leaves);
+
+        EngineObject.Destroy(first.GameObject);
+        _game.Host.RunFrame();
+        Assert.Equal([second], _manager.leaves);
+    }
+
+    [Fact]
     public void A_paused_pencil_does_not_draw()
     {
         var leaf = Pencil(DrawingType.Leaf);

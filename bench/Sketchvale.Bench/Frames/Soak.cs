@@ -1,0 +1,110 @@
+namespace Sketchvale.Bench.Frames;
+
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Sketchvale.Bench.Story;
+using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
+using Sketchvale.Game.DrawnObjects;
+using Sketchvale.Game.Hero;
+
+/// <summary>
+/// A scene played for minutes at real time, 30 frames a second as the game runs, the frames paced by the clock, with
+/// the CPU renderer and the hero walking to and fro: "soak-drawing" in stage 1-2, where a drawing of rain or leaves is
+/// drawn before the hero and completed every five seconds and the oldest of the seven live ones taken away; "soak-boss"
+/// in the guardian tree's arena, whose fight goes on round the walking hero (kept alive). The managed heap (after a
+/// full collection) and the process's memory are read after a minute of warm-up and then every minute. Goal: each
+/// grows at most 5 % from the first reading to the last, and neither rises steadily (higher than the minute before
+/// in each of the last five minutes). Exits 1 when missed. Not part of any test run: run it by hand.
+/// Run with: dotnet run -c Release --project bench/Sketchvale.Bench -- soak-drawing [minutes] (or soak-boss)
+/// </summary>
+public static class Soak
+{
+    public const string DrawingMode = "soak-drawing";
+    public const string BossMode = "soak-boss";
+    private const double Growth = 0.05;
+    private const int SteadyMinutes = 5;
+    private const int LiveDrawings = 7;
+    private const int FramesBetweenDrawings = 150;
+
+    public static int Run(string[] args)
+    {
+        var minutes = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10;
+        var drawing = args[0] == DrawingMode;
+        using var scene = new StoryScene(drawing ? "Level_1x2" : "GuardianTreeArena", new HeadlessRenderer(1280, 720));
+        var host = scene.Host;
+        Console.WriteLine($"{args[0]}: {scene.Moment}; {minutes:0.#} minutes at 30 frames a second");
+
+        var live = new Queue<WorldDrawing>();
+        var clock = Stopwatch.StartNew();
+        var warmUp = TimeSpan.FromSeconds(Math.Min(60, minutes * 60 / 10));
+        var end = TimeSpan.FromMinutes(minutes);
+        var readings = new List<(long Managed, long Process)>();
+        var nextReading = warmUp;
+        var frames = 0L;
+        var drawings = 0;
+        var late = 0;
+        while (clock.Elapsed < end)
+        {
+            if (drawing && frames % FramesBetweenDrawings == 0)
+            {
+                live.Enqueue(DrawBeforeTheHero(host, drawings++));
+                if (live.Count > LiveDrawings) EngineObject.Destroy(live.Dequeue().GameObject);
+                frames += LiveDrawing.Frames;
+            }
+            host.RunFrame();
+            frames++;
+            // Real time: the next frame starts at its tick, as the game's loop waits for it.
+            var due = TimeSpan.FromSeconds(frames / 30.0);
+            if (clock.Elapsed > due) late++;
+            while (clock.Elapsed < due) Thread.Sleep(1);
+            if (clock.Elapsed >= nextReading)
+            {
+                readings.Add(Measure());
+                Report(readings.Count == 1 ? "start" : string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalMinutes:0} min"), readings[^1], frames, drawings);
+                nextReading += TimeSpan.FromMinutes(1);
+            }
+        }
+        readings.Add(Measure());
+        Report("end", readings[^1], frames, drawings);
+
+        var first = readings[0];
+        var last = readings[^1];
+        var processGrowth = (last.Process - first.Process) / (double)first.Process;
+        var managedGrowth = (last.Managed - first.Managed) / (double)first.Managed;
+        var managedRising = Rising(readings.Select(r => r.Managed).ToList());
+        var processRising = Rising(readings.Select(r => r.Process).ToList());
+        var met = processGrowth <= Growth && managedGrowth <= Growth && !managedRising && !processRising;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"process memory {processGrowth * 100:+0.0;-0.0} %{(processRising ? " rising every minute" : "")}, managed heap {managedGrowth * 100:+0.0;-0.0} %{(managedRising ? " rising every minute" : "")} over {clock.Elapsed.TotalMinutes:0.0} minutes, {frames} frames ({late} late), {drawings} drawings: {(met ? "met" : "MISSED")} (goal: at most +{Growth * 100:0} % each, no steady rise)"));
+        return met ? 0 : 1;
+    }
+
+    /// <summary>Whether each of the last <see cref="SteadyMinutes"/> readings is higher than the one before it.</summary>
+    private static bool Rising(List<long> readings)
+    {
+        if (readings.Count <= SteadyMinutes) return false;
+        for (var i = readings.Count - SteadyMinutes; i < readings.Count; i++)
+            if (readings[i] <= readings[i - 1]) return false;
+        return true;
+    }
+
+    /// <summary>A drawing of rain or leaves a little above and ahead of the walking hero, completed.</summary>
+    private static WorldDrawing DrawBeforeTheHero(GameHost host, int n)
+    {
+        var at = Player.instance!.Transform.Position + new Vector3(n % 3 * 3f - 3f, 3f, 0f);
+        return LiveDrawing.Draw(host, n % 2 == 0 ? DrawingType.Rain : DrawingType.Leaf, at);
+    }
+
+    private static (long Managed, long Process) Measure()
+    {
+        var managed = GC.GetTotalMemory(forceFullCollection: true);
+        using var self = Process.GetCurrentProcess();
+        return (managed, self.WorkingSet64);
+    }
+
+    private static void Report(string when, (long Managed, long Process) m, long frames, int drawings) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{when}: managed heap {m.Managed / 1048576.0:0.0} MB, process {m.Process / 1048576.0:0.0} MB after {frames} frames and {drawings} drawings"));
+}
