@@ -26,7 +26,7 @@ public sealed class PencilBarComesBackTests
     [InlineData("DaveDragonArena", true)]
     [InlineData("MechaArmakilloArena", false)]
     [InlineData("IceMothArena", true)]
-    public void A_death_with_a_stroke_held_leaves_the_bar_and_its_pencils_usable_after_the_respawn(string scene, bool liftAfterRespawn)
+    public void A_death_with_a_stroke_held_leaves_the_bar_and_its_pencils_usable_after_the_respawn(string scene, bool liftOnTheDeathDialog)
     {
         using var arena = new BossArena(scene);
         var game = arena.Game;
@@ -41,18 +41,17 @@ public sealed class PencilBarComesBackTests
         Assert.False(barScreen.Visible, "the bar makes way for the stroke");
         hero.Hurt(hero.health.Value, DamageSource.Generic, "a blow in the test");
         Assert.True(hero.IsDead.CurrentValue);
-        if (!liftAfterRespawn)
-        {
-            game.Host.RunFrames(5);
-            game.Script.Release();
-        }
-        arena.RunUntil(() => !hero.IsDead.CurrentValue && hero.playerInControl.Value, 15, "the hero coming back");
-        if (liftAfterRespawn)
-        {
-            game.Host.RunFrames(5);
-            game.Script.Release();
-        }
+        // The finger lifts a moment after the blow, or only once the death dialog is up (it must, to click Restart).
+        if (liftOnTheDeathDialog) arena.DeathDialog(5);
+        else game.Host.RunFrames(5);
+        game.Script.Release();
+        // An arena's death offers its fight again from the start: Restart loads the arena anew.
+        arena.DiesAndTriesAgain(1, "the blow");
         arena.Run(1);
+        hero = game.Hero;
+        bar = PencilBar.instance!;
+        barScreen = bar.GetComponent<UIScreen>()!;
+        controls = GameObject.FindObjectOfType<DrawControls>(includeInactive: true)!.GetComponent<UIScreen>()!;
 
         Assert.True(barScreen.GameObject.ActiveInHierarchy && barScreen.Visible, "the pencil bar is back after the respawn");
         Assert.False(controls.GameObject.ActiveInHierarchy && controls.Visible, "Undo and Done went with the stroke");
