@@ -32,7 +32,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, backdrop as land, call, comp, fill, graph, ground_edges, image, ink, label, obj,  # noqa: E402
                        on_click, prefab, rect, ref, sound, tool_graph, tool_reach, tree, wait, write)
-from townsfolk import drawn_house, house, person  # noqa: E402
+from authoring import drawn_house, house, person  # noqa: E402
 
 HOUSE_Z = 8.5
 # How far in from the ground's edges the hero walks: its whole figure stays on the town's ground, never over the paper.

@@ -31,7 +31,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, camera, c
                        rebuild_navigation, reach, ref, respawn_points, send_event, set_active, signpost, sound, spawn, speech_bubble,
                        stage_music, stage_root, state_machine, tint_shapes, tool_reach, tree, treasure, tutorial_zone, tween, wait, write)
 from authoring import standing  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import person  # noqa: E402
 
 pen = Pen(400)
 shape = pen.shape

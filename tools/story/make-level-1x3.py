@@ -28,7 +28,7 @@ from authoring import (HAMSTER_VIEW, INK, SCENES, arena_wall, backdrop, box, cal
                        tutorial_zone, tween, wait, write)
 from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 from authoring import UPRIGHT  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)

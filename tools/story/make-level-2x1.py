@@ -38,7 +38,7 @@ from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, bridge_deck, c
                        drawing_variables, enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation,
                        ref, set_active, set_variable, signpost, sound, speech_bubble, speech_hide, speech_line, stage_services, state_machine, tint_shapes,
                        tool_graph, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
-from townsfolk import person  # noqa: E402
+from authoring import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(2100, wobble=0.18)

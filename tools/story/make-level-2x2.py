@@ -41,7 +41,7 @@ from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, 
                        send_event, set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tool_reach,
                        treasure, tutorial_zone, tween, wait, write)
 from authoring import speech_hide, speech_line  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)

@@ -34,7 +34,7 @@ from authoring import (FLAT, SCENES, UPRIGHT, Pen, arena_wall, backdrop, box, ca
                        write, drawing_variables, fight_hints, release_fight, tell_hints)
 from authoring import standing  # noqa: E402
 from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import person  # noqa: E402
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_spec)

@@ -37,7 +37,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
                        enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation, ref, set_active, set_variable,
                        sound, speech_bubble, stage_end, stage_services, state_machine, tint_shapes, tool_reach, treasure, tween, wait, write)
-from townsfolk import person  # noqa: E402
+from authoring import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(3100, wobble=0.18)

@@ -41,7 +41,7 @@ from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, call, cam
                        set_variable, sound, speech_bubble, stage_end, stage_services, state_machine, treasure, tutorial_zone, tween, wait,
                        write)
 from authoring import standing  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import person  # noqa: E402
 
 # Every shape of the stage names its seed.
 pen = Pen(3200, wobble=0.16)

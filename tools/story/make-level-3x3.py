@@ -34,7 +34,7 @@ from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, c
                        stage_end, stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
 from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 from authoring import backdrop  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import person  # noqa: E402
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_bosses)
