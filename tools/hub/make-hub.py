@@ -52,7 +52,7 @@ shape = pen.shape
 # ---------------------------------------------------------------- the townsfolk and their houses
 
 # (type, x, house width); who is home when is the game's own rule. How each of them looks, and their houses, is
-# tools/scenes/townsfolk.py's, as the stages draw them.
+# tools/scenes/authoring/townsfolk.py's, as the stages draw them.
 TOWNSFOLK = [('Adventurer', -104, 7), ('Guard', -94, 6), ('OldMiner', -84, 7), ('Clown', -60, 7), ('Fishman', -50, 7), ('Scientist', -40, 7),
              ('Mayor', -29, 9), ('OldFarmer', -19, 7), ('Farmer', -8, 8), ('Hunter', 1, 7)]
 
