@@ -6,10 +6,12 @@ from .objects import INK
 def hex_colour(colour):
     return tuple(int(colour[i:i + 2], 16) / 255 for i in (1, 3, 5))
 
+
 def shade(colour, amount, towards=(0.16, 0.17, 0.22)):
     """A colour moved toward another (the ink's blue-grey by default) by an amount from 0 to 1."""
     rgb = hex_colour(colour)
     return '#%02x%02x%02x' % tuple(round(255 * (c + (t - c) * amount)) for c, t in zip(rgb, towards))
+
 
 def surface_kind(colour):
     """What a bank's top is by its colour: grass (green the strongest), snow (near white) or worn ground."""
@@ -31,6 +33,7 @@ def world_ink(colour):
     deep = [(c - low * 0.6) / (top - low * 0.6) * 0.27 for c in rgb]
     ink_rgb = hex_colour(INK)
     return '#%02x%02x%02x' % tuple(round(255 * (d + (k - d) * 0.35)) for d, k in zip(deep, ink_rgb))
+
 
 def pencil_shade(colour):
     """A fill's shade in its shadow, as the engine's ink shapes shade theirs (InkShape.ShadeOf): darker and cooler."""

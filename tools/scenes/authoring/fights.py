@@ -15,9 +15,11 @@ def fight_framing(center, size, oid='fight-framing', frame_on_start=False, **saf
     fields.update(safe)
     return obj('Fight View', comp('FightFraming', **fields), oid=oid)
 
+
 def frame_fight(oid='fight-framing'):
     """A listener that frames the fight's view (a trigger's or the battle's start)."""
     return on_call(oid, 'FightFraming', 'Frame')
+
 
 def release_fight(key='framing'):
     """A graph action letting the camera follow the hero again once the fight is over."""
@@ -26,6 +28,7 @@ def release_fight(key='framing'):
 
 # The sandboxes' ground is drawn as the story stages' after the first are, every bank in the same hand.
 SANDBOX_GROUND = dict(orders=(-20, -19), seeds=(10, 11), wobble=0.18, front_rotation=None)
+
 
 def shadow(width):
     return obj('Shadow', ink('Circle', '#000000', size=(width, width * 0.3), seed=9, width=0.0, order=-5, fillColor='#00000022'), position=(0, 0.05, 0),
@@ -38,6 +41,7 @@ def hearts(position=(24, -84)):
                comp('HorizontalLayoutGroup', spacing=4, childAlignment='MiddleLeft', childControlWidth=False, childControlHeight=False,
                     childForceExpandWidth=False, childForceExpandHeight=False),
                comp('HeartBar', heartTemplate=prefab('Heart'), layout=ref('hearts', 'HorizontalLayoutGroup')), oid='hearts')
+
 
 def announcer(rounds=()):
     """A boss arena's words: the hint at the bottom, which the fight changes, and a banner across the top for what has
@@ -52,6 +56,7 @@ def announcer(rounds=()):
                comp('ArenaAnnouncer', hint=ref('help', 'LocalizedText'), banner=ref('bannertext', 'LocalizedText'), bannerPanel=ref('banner'),
                     roundTerms=list(rounds)),
                oid='announcer', children=[strip])
+
 
 def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
     """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls (and in a boss
@@ -79,6 +84,7 @@ def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
     children = [bar, controls, help_label, stick] + ([hearts(), announcer(rounds)] if with_hearts else [])
     return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=children)
 
+
 def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=()):
     """What a sandbox opens with: its camera, the inputs, its navigation, where the hero starts, the respawns, the
     sandbox itself, the hero, the creatures' registry, the drawing manager and its screen. A boss arena shows the
@@ -93,7 +99,8 @@ def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=(
         pencil_canvas(help_term, pencils, with_hearts=arena, rounds=rounds),
     ]
 
-# ---------------------------------------------------------------- the hamster's arena, in its sandbox and in its story stage
+
+# ---------------------------------------------------------------- a boss's own pieces
 
 def boss_bar(y, width=12, oid='bar', seed=560, active=None, thickness=0.8):
     """A boss's health bar over it, facing the camera: its frame, the chip behind the fill that shows each loss as a
@@ -106,6 +113,7 @@ def boss_bar(y, width=12, oid='bar', seed=560, active=None, thickness=0.8):
         fill('Chip', oid + 'Chip', '#f4f1ea', 9, seed + 2),
         fill('Fill', oid + 'Fill', '#7ad13f', 10, seed + 1)])
 
+
 def attack_tell(y, lane_width, oid='tell', seed=580):
     """A boss's warnings (its AttackTell): a red "!" that pops up over it as an attack winds up, and the lane on the
     ground that a charge is about to run down, a pale red band drawn from the boss along the lane's z."""
@@ -115,6 +123,7 @@ def attack_tell(y, lane_width, oid='tell', seed=580):
     lane = obj('Lane', oid=oid + 'lane', position=(0, 0.06, 0), children=[
         obj('Band', ink('Rectangle', '#ff5a3c59', size=(lane_width, 1), seed=seed + 2, width=0.0, order=-15), position=(0, 0, 0.5), rotation=(90, 0, 0))])
     return obj('Tell', comp('AttackTell', mark=ref(oid + 'mark'), lane=ref(oid + 'lane', 'Transform')), oid=oid, children=[mark, lane])
+
 
 def arena_wall(name, x, z, size, visible=True):
     w, h, d = size

@@ -28,6 +28,7 @@ def write_json(path, doc, **layout):
         if os.path.exists(part):
             os.remove(part)
 
+
 def put_in_place(objects, new):
     """Puts an object a generator adds to a scene where its earlier copy stood (or at the end the first time), so
     running the generators again in any order gives the same scene."""
@@ -38,10 +39,12 @@ def put_in_place(objects, new):
     objects.append(new)
     return objects
 
+
 def write(folder, name, objects):
     for o in objects:
         stand_up_art(o)
     write_json(os.path.join(folder, name + '.json'), {'objects': objects}, indent=1)
+
 
 def stand_up_art(o):
     """

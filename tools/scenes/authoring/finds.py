@@ -10,6 +10,7 @@ def find_body(pen, oid, fill, kind='Circle', size=(1.5, 1.5), seeds=(None, None)
         pen.shape('Find', kind, fill, [0, 1.6, 0], size=list(size), order=1, rotation=None, wobble=0.15, seed=seeds[1]),
     ])
 
+
 def find_reach():
     """
     A find's pick-up trigger: it is taken as the hero walks over it or stops a short step beside it, in front or
@@ -18,15 +19,18 @@ def find_reach():
     """
     return box([5, 3, 6], [0, 1.5, 0], trigger=True)
 
+
 def find(pen, name, position, collect, body_id, fill, kind='Circle', size=(1.5, 1.5), oid=None, active=None, seeds=(None, None)):
     """A find lying in the stage: its pick-up trigger and the collectible component (given without its body), and its body."""
     collect = dict(collect, body=ref(body_id))
     return obj(name, find_reach(), collect, position=position, oid=oid, active=active,
                children=[find_body(pen, body_id, fill, kind, size, seeds)])
 
+
 def treasure(pen, name, position, key, body_id, oid=None, active=None, seeds=(None, None)):
     """A treasure; each one of a stage keeps its own key, so finding one never hides another."""
     return find(pen, name, position, comp('CollectTreasure', treasureKey=key), body_id, '#f5d04a', oid=oid, active=active, seeds=seeds)
+
 
 def pencil_find(pen, name, position, drawing_type, colour, oid, event=None, size=(0.55, 2.6), active=None, seeds=(None, None)):
     """A pencil lying in the stage; its pick-up can tell a graph of the stage an event (the graph's id and the event)."""

@@ -4,9 +4,9 @@ import math
 import random
 
 
-
 def r3(v):
     return round(v, 3)
+
 
 def ellipse(cx, cy, rx, ry, n=22, rot=0.0, wobble=0.025, seed=1):
     rnd = random.Random(seed)
@@ -19,12 +19,15 @@ def ellipse(cx, cy, rx, ry, n=22, rot=0.0, wobble=0.025, seed=1):
         pts.append((cx + x * c - y * s, cy + x * s + y * c))
     return pts
 
+
 def polygon(points, wobble=0.02, seed=1):
     rnd = random.Random(seed)
     return [(x + rnd.uniform(-wobble, wobble), y + rnd.uniform(-wobble, wobble)) for x, y in points]
 
+
 def area(pts):
     return sum(pts[i][0] * pts[(i + 1) % len(pts)][1] - pts[(i + 1) % len(pts)][0] * pts[i][1] for i in range(len(pts))) / 2
+
 
 def inflate(pts, w):
     """Each vertex pushed out along the mean of its edges' outward normals."""
@@ -43,6 +46,7 @@ def inflate(pts, w):
         length = math.hypot(nx, ny) or 1
         out.append((p1[0] + nx / length * w, p1[1] + ny / length * w))
     return out
+
 
 def triangulate(pts):
     """Ear clipping of a simple polygon; indices into pts."""

@@ -14,6 +14,7 @@ def graph(name, states, start=None, events=None, variables=None, globals_=None):
         g['globalTransitions'] = globals_
     return g
 
+
 def call(component, method, *parameters, target=None, store=None, types=None):
     a = {'type': 'CallMethod', 'component': component, 'method': method}
     if parameters:
@@ -26,12 +27,14 @@ def call(component, method, *parameters, target=None, store=None, types=None):
         a['parameterTypes'] = types
     return a
 
+
 def wait(seconds, finish=None):
     """A graph action waiting; with a finish event it sends that instead of FINISHED."""
     w = {'type': 'Wait', 'seconds': seconds}
     if finish:
         w['finishEvent'] = finish
     return w
+
 
 def sound(name, on=None):
     """A graph action playing a sound, at the named object of the graph when given."""
@@ -48,11 +51,14 @@ def on_call(target, component, method, argument=None):
         c['argument'] = argument
     return c
 
+
 def send_event(graph_name, event):
     return {'type': 'SendEvent', 'event': event, 'graphName': graph_name}
 
+
 def set_active(key, active=True):
     return {'type': 'SetActive', 'object': {'object': key}, 'active': active}
+
 
 def tween(key, kind, to, duration, ease=None, **extra):
     """A graph action tweening the graph's object of that key, the graph's own ("$owner"), or an object named as a reference."""
@@ -63,23 +69,29 @@ def tween(key, kind, to, duration, ease=None, **extra):
     t.update(extra)
     return t
 
+
 def compare(variable, value, true_event, false_event):
     return {'type': 'CompareVariable', 'variable': variable, 'value': value, 'trueEvent': true_event, 'falseEvent': false_event}
+
 
 def set_variable(variable, value):
     return {'type': 'SetVariable', 'variable': variable, 'value': value}
 
+
 def enable_component(component, enabled):
     return {'type': 'EnableComponent', 'component': component, 'enabled': enabled}
+
 
 def rebuild_navigation(navigation=None):
     """Asks for a new navigation mesh: of the graph's object of that key, else of the scene's "Navigation"."""
     return {'type': 'CallMethod', 'object': {'object': navigation} if navigation else {'find': 'Navigation'},
             'component': 'NavMeshSettings', 'method': 'Rebuild'}
 
+
 def drawing_variables():
     """The variables a graph that hears of drawings' powers keeps."""
     return {'drawingObject': {'type': 'gameObject'}, 'drawingEffectObject': {'type': 'gameObject'}, 'drawingEffect': {'type': 'object'}}
+
 
 def state_machine(name, start, states, objects=None, variables=None, global_transitions=None, events=None):
     """A StateMachineGraph component; its objects map the graph's keys to ids of the scene."""

@@ -12,6 +12,7 @@ def arena_object(name, tag, x, z, size, shape, heard, reaction, seed, extra_vari
     return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
                tag=tag, oid=name, position=(x, 0, z), children=[obj('Art', shape, position=(0, h / 2, -d / 2 - 0.1))])
 
+
 def hamster_wheel(x, z):
     """The hamster's wheel. A charge knocks it rolling for a while; a hamster that charges into it while it still rolls
     is caught: it climbs in by the entry point and runs in the wheel, which spins fast, until it is thrown out again."""
@@ -42,8 +43,10 @@ def hamster_wheel(x, z):
     return obj('Wheel', comp('BoxCollider', size=[w, h, d], center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
                tag='HamsterWheel', oid='Wheel', position=(x, 0, z), children=[stand, art])
 
+
 # What the hamster's fight keeps in view: its fenced ground, as high as the bar over the hamster.
 HAMSTER_VIEW = ((0, 8.5, 0), (100, 17, 34))
+
 
 def hamster_fight():
     """What the hamster fights among: its wheel, the log and the rocks a charge runs into, its posts, the hamster itself

@@ -41,6 +41,7 @@ SIGN_PICTURES = {
              ('Circle', '#7b5a94', [0.35, 0.35], [0.7, 0.35])],
 }
 
+
 def bridge_deck(length, width, seed):
     """What a plank bridge is drawn with, laid in the plane of its flat deck (x along it, y across it, z down): planks
     across it, a post at each corner and a sagging vine rail along each side between them."""
@@ -62,6 +63,7 @@ def bridge_deck(length, width, seed):
                                            wobble=0.05, order=-15), position=[0, y, 0], rotation=upright))
     return planks
 
+
 def signpost(picture, seed):
     """
     A wooden sign beside the path, at the back of it, with the drawing of what its tutorial teaches on the board; it
@@ -82,12 +84,14 @@ def signpost(picture, seed):
         children.append(obj('Sign Picture', shape, position=[at[0], 4.6 + at[1], -0.03 - 0.01 * i], rotation=[30, 0, 0]))
     return [obj('Sign', standing(), position=[0, 0, 7], children=children)]
 
+
 SKY = '#e6f1fb'
 
 
 # The lands a stage or an arena can stand in (tools/story/make-backdrop.py draws each), with the sky its paper washes to.
 LANDS = {'StageBackdrop': SKY, 'SnowBackdrop': '#e3eef8', 'LavaBackdrop': '#efdfd4', 'GreyBackdrop': '#e3e1e9', 'CragBackdrop': '#e4eef5',
          'WorksBackdrop': '#dedbd5', 'HallBackdrop': '#e5dfd2'}
+
 
 def backdrop(x, land='StageBackdrop', z=0):
     """The world beyond a stage's path (sky, rows of hills or peaks or walls, the fields the path runs on into, the
@@ -192,6 +196,7 @@ def ground_edges(name, width, depth, top, front, orders, ends=(True, True)):
         rim = [(e - side * 0.5, -depth / 2), (e + side * 0.25, -depth / 2), (e + side * 0.25, depth / 2), (e - side * 0.5, depth / 2)]
         add('End Edge', 'Polygon', lip_colour, (0, 4.02, 0), rim if side > 0 else list(reversed(rim)), orders[0] + 1, ink_width=0.08, rotation=FLAT)
     return parts
+
 
 def hill(pen, name, position, size, fill, seed=None, order=-69, wobble=0.1, rotation=None):
     """A hill of the backdrop: the part of an oval of that size round the position that stands above the ground (y = 0),

@@ -5,6 +5,7 @@ and the pen a stage draws its shapes with, one seed after another."""
 
 INK = '#292b38'
 
+
 def obj(name, *components, children=None, oid=None, position=None, rotation=None, scale=None, tag=None, layer=None, active=None):
     o = {'name': name}
     if oid:
@@ -26,10 +27,12 @@ def obj(name, *components, children=None, oid=None, position=None, rotation=None
         o['children'] = children
     return o
 
+
 def comp(component_type, **fields):
     c = {'type': component_type}
     c.update(fields)
     return c
+
 
 def ref(oid, component=None):
     r = {'ref': oid}
@@ -37,8 +40,10 @@ def ref(oid, component=None):
         r['component'] = component
     return r
 
+
 def prefab(name):
     return {'prefab': name}
+
 
 def ink(kind='Circle', fill='#ffffff', size=None, points=None, seed=1, width=0.12, wobble=0.06, order=0, **extra):
     c = comp('InkShape', kind=kind, fillColor=fill, seed=seed, inkWidth=width, wobble=wobble, sortingOrder=order)
@@ -48,6 +53,7 @@ def ink(kind='Circle', fill='#ffffff', size=None, points=None, seed=1, width=0.1
         c['points'] = [list(p) for p in points]
     c.update(extra)
     return c
+
 
 def particles(colours, **fields):
     base = dict(looping=False, duration=0.2, rateOverTime=0, startLifetime=[0.6, 1.0], startSpeed=[3, 6], startSize=[0.4, 0.9],
@@ -62,6 +68,7 @@ FLAT = [90, 0, 0]
 
 # A shape drawn with its pen's own turn (the stages' upright tilt, unless the pen says otherwise).
 PEN_ROTATION = 'pen'
+
 
 class Pen:
     """Draws a stage's ink shapes in one hand: each shape takes the next seed unless it names its own."""
@@ -93,6 +100,7 @@ class Pen:
         return obj(name, self.ink(kind, fill, size, points, order, width, wobble, seed), position=position, oid=oid, active=active, scale=scale,
                    rotation=self.rotation if rotation == PEN_ROTATION else rotation)
 
+
 def box(size, center=None, trigger=False):
     c = comp('BoxCollider', size=list(size))
     if center is not None:
@@ -110,6 +118,7 @@ def standing(**fields):
 def point(name, x, z=0):
     """A named place of the scene that other objects refer to."""
     return obj(name, oid=name, position=(x, 0, z))
+
 
 def placed(prefab_name, name, x, z=0, *components, oid=None, active=None):
     """A prefab instance; its components' fields given here replace the prefab's (by component type)."""

@@ -36,6 +36,7 @@ def tint_shapes(objects, pen):
         fix(o)
     return objects
 
+
 def reach(name, oid, size, center, data_id, active=None):
     """The trigger through which the object's graph hears of drawings' powers."""
     return obj(name, box(size, center, trigger=True), comp('Interactable', stateMachineData=ref(data_id, 'InteractableData')),
@@ -53,8 +54,8 @@ def breakable_rock(name, oid, graph_name, x, solid, art, reach_name='Reach', bre
     Rock across the path that the pickaxe (or an axe) breaks: its art flinches at every blow, shakes at a use
     without a tool, and at zero health bursts, stops blocking and is gone, the navigation mesh rebuilt.
     The art is an object whose id is its name, so the graph finds it among the rock's children and the powers tint
-    it. The graph's actions of breaking are its own before the burst and its own after it (a sound, telling another
-    graph).
+    it. A stage's own actions at the break run before the burst (breaking: a sound) or after it (broken: telling
+    another graph).
     """
     art_child = {'child': art['name']}
     states = {
@@ -79,6 +80,7 @@ def breakable_rock(name, oid, graph_name, x, solid, art, reach_name='Reach', bre
 def checkpoint(name, x, z=0):
     return placed('Checkpoint', name, x, z)
 
+
 def tutorial_zone(name, x, template, width=4, depth=16, center=(0, 4, 0), before=(), children=None):
     """A tutorial shown once when the hero walks in; listeners before it run first (a gate that shuts)."""
     return obj(name, box([width, 10, depth], list(center), trigger=True),
@@ -86,9 +88,11 @@ def tutorial_zone(name, x, template, width=4, depth=16, center=(0, 4, 0), before
                comp('PlayerEnterEvent', onEnter={'calls': list(before) + [on_call(name, 'TutorialLoader', 'Show')]}),
                position=[x, 0, 0], oid=name, children=children)
 
+
 def enter_zone(name, x, width, calls, z=0, depth=16, oid=None):
     return obj(name, box([width, 10, depth], [0, 4, 0], trigger=True), comp('PlayerEnterEvent', onEnter={'calls': calls}),
                position=[x, 0, z], oid=oid)
+
 
 def way_out(name, position, size, next_scene, children):
     """A way out of a stage, as wide and deep as its trigger's size: walking through it shows the stage-complete dialog

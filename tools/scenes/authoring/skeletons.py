@@ -20,6 +20,7 @@ def figure(skeleton, animation='Idle', oid='figure', scale=1.0, skin='', z=-1.0,
 
 AWAY_FROM_LIGHT = (0.48, -0.877)
 
+
 def shade_band(pts, smallest=0.4):
     """The pencil shading of a part: a band inside its outline along the side away from the light (the lower right),
     its inner edge running in and out as hatching strokes end; None for a part too small to shade or that faces the
@@ -55,9 +56,11 @@ def shade_band(pts, smallest=0.4):
     inner = [(pts[k][0] - push[k][0] * (1 if j % 2 == 0 else 0.6), pts[k][1] - push[k][1] * (1 if j % 2 == 0 else 0.6)) for j, k in enumerate(run)]
     return outer + list(reversed(inner))
 
+
 def mesh(pts, color):
     flat = [r3(v) for p in pts for v in p]
     return {'type': 'mesh', 'vertices': flat, 'triangles': triangulate(pts), 'color': color}
+
 
 class Figure:
     def __init__(self, name):
@@ -140,6 +143,7 @@ class Figure:
         doc = {'bones': self.bones, 'slots': self.slots, 'skins': self.skins, 'events': self.events, 'animations': self.animations}
         write_json(os.path.join(ANIMATIONS, self.name + '.skeleton.json'), doc, separators=(',', ':'))
 
+
 def keys(kind, *frames, curve='InOutSine'):
     """Keys of one timeline: (time, value) with value an angle, or (time, x, y)."""
     out = []
@@ -154,14 +158,18 @@ def keys(kind, *frames, curve='InOutSine'):
         out.append(k)
     return {kind: out}
 
+
 def rot(*frames, curve='InOutSine'):
     return keys('rotate', *frames, curve=curve)
+
 
 def move(*frames, curve='InOutSine'):
     return keys('translate', *frames, curve=curve)
 
+
 def scale(*frames, curve='InOutSine'):
     return keys('scale', *frames, curve=curve)
+
 
 def merge(*timelines):
     out = {}
@@ -169,8 +177,10 @@ def merge(*timelines):
         out.update(t)
     return out
 
+
 def colour(slot_names, *frames):
     return {s: {'color': [{'time': r3(t), 'color': c} for t, c in frames]} for s in slot_names}
+
 
 def swing(period, amplitude, phase=0.0, steps=4):
     """A looping swing of one bone: angle over a period."""
@@ -179,6 +189,7 @@ def swing(period, amplitude, phase=0.0, steps=4):
         t = period * i / steps
         frames.append((t, amplitude * math.sin(2 * math.pi * (i / steps) + phase)))
     return rot(*frames)
+
 
 def legs_cycle(period, amplitude, names, phases):
     return {n: swing(period, amplitude, p) for n, p in zip(names, phases)}

@@ -49,10 +49,12 @@ def speech_line(bubble, term):
     return [set_active(bubble), call('SpeechBubble', 'SetLocalizedText', term, target={'object': bubble}),
             call('SpeechBubble', 'Show', target={'object': bubble})]
 
+
 def hint_bubble():
     """The bubble a boss stage's hints are said in: at the top of the screen under the stage's title, over the sky of the
     fight's view, where it covers neither the boss nor the hero."""
     return speech_bubble('hint-bubble', 'hint-bubble', 'Cutscene', 'hint-bubble', [640, 460], [0, 0, 0], explicit_rects=True)
+
 
 def fight_hints(name, oid, begin, told, phase_event, phase_terms, over_event=None, bubble='hint-bubble'):
     """A boss stage's hints: at the fight's turns the hero says in the hint bubble what the fight asks for. The hooks of the
@@ -90,9 +92,11 @@ def fight_hints(name, oid, begin, told, phase_event, phase_terms, over_event=Non
     return obj(name, state_machine(name.replace(' ', ''), 'Quiet', states, events=list(globals_), objects={bubble: bubble}, variables=variables,
                                    global_transitions=globals_), oid=oid)
 
+
 def tell_hints(oid, event):
     """A listener sending the fight's hints an event."""
     return on_call(oid, 'StateMachineGraph', 'SendEvent', event)
+
 
 def speech_hide(bubble):
     return call('SpeechBubble', 'Hide', target={'object': bubble})

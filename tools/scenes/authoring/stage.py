@@ -22,6 +22,7 @@ def camera(position=(0, 37.1, -56.29), tilt=30, follow=(0, -32.5, 56.29), canvas
 def navigation(oid=None, agent_radius=2):
     return obj('Navigation', comp('NavMeshSettings', cellSize=0.5, agentRadius=agent_radius, agentHeight=4, stepHeight=1), oid=oid)
 
+
 def fly_through(level, stage, points, fly=2.4, stay=0.5):
     """The first visit's fly-through along the points, from the first."""
     return obj('Fly-through', comp('CutSceneCameraPath', autoStart=True, level=level, stage=stage, index=0,
@@ -33,6 +34,7 @@ def fly_through(level, stage, points, fly=2.4, stay=0.5):
 
 def spawn(x=0):
     return obj('Spawn', position=[x, 0, 0], tag='PlayerSpawn', children=[{'prefab': 'Checkpoint', 'name': 'Checkpoint Start'}])
+
 
 def stage_music(boss_event=None, banks=True):
     """A stage's music: the controller, the level theme it starts with and, for a boss stage, the boss music the boss
@@ -48,17 +50,22 @@ def stage_music(boss_event=None, banks=True):
         emitters.update(masterBankStrings='sounds/MasterBank.strings.bytes', masterBank='sounds/MasterBank.bytes')
     return obj('Music', comp('MusicController', **emitters), children=children)
 
+
 def respawn_points():
     return obj('Spawn Points', comp('RespawnController'), tag='RespawnController')
+
 
 def hero_loader():
     return obj('Hero Loader', comp('PlayerDrawingLoader', playerTemplate={'prefab': 'Player'}))
 
+
 def creature_manager():
     return obj('Creatures', comp('CreatureManager'))
 
+
 def kill_floor():
     return obj('Kill Floor', comp('KillVolumeLoader', killVolumeYPos=-10))
+
 
 def stage_services(name, spawn_x=0, boss_music=None, loadout=True):
     """What the stages after the first end with: the spawn, the music, the respawns, the hero, the creatures' registry,
@@ -71,6 +78,7 @@ def stage_services(name, spawn_x=0, boss_music=None, loadout=True):
             obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
         ], loadout=loadout),
     ]
+
 
 def stage_root(name, children, loadout=False):
     """The stage's own root: the game screen it loads (with the loadout dialog first, for a stage that asks for it) and its UI."""

@@ -6,6 +6,7 @@ from .objects import INK, comp, obj, ref
 BUTTON_SPRITE = 'textures/ui/button.sprite.json'
 BUTTON_FONT = 'fonts/ComicNeue-Bold.otf'
 
+
 def drawn_button_look(colour='#f7f2e3'):
     """The drawn face of an on-screen button, as the menus and dialogs have it: the ink-edged button picture in a
     colour, and its words in the bold hand; the button's label takes the second."""
@@ -22,6 +23,7 @@ def rect(anchor_min, anchor_max, pivot=None, position=None, size=(0, 0)):
         r['anchoredPosition'] = list(position)
     return r
 
+
 def round_button(name, oid, corner, position, size, icon, inset, on_click, colour='#f7f2e3', icon_oid=None):
     """A round button with its icon (whose object has the id given, when the game changes the picture)."""
     return obj(name, rect(corner, corner, corner, position, size), comp('Image', sprite='textures/ui/round.png', color=colour),
@@ -29,6 +31,7 @@ def round_button(name, oid, corner, position, size, icon, inset, on_click, colou
                    obj('Icon', rect((0, 0), (1, 1), size=(-inset, -inset)),
                        comp('Image', sprite=icon, raycastTarget=False, preserveAspect=True), oid=icon_oid),
                ])
+
 
 def text_button(name, corner, position, term, target, method, colour=None):
     """A worded button of the draw bar: drawn in the colour given, as the stages have it, or a sandbox's plain one."""
@@ -41,6 +44,7 @@ def text_button(name, corner, position, term, target, method, colour=None):
                    obj('Label', rect((0, 0), (1, 1)), words, comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=term)),
                ])
 
+
 def draw_controls(corner=(0.5, 0), done=(90, 24), undo=(-90, 24), drawn=True):
     """The draw bar that slides up while a pencil draws: Done (in green, when drawn) and Undo, from the corner given."""
     return obj('DrawControls', rect((0, 0), (1, 0), (0.5, 0), size=(0, 100)),
@@ -49,6 +53,7 @@ def draw_controls(corner=(0.5, 0), done=(90, 24), undo=(-90, 24), drawn=True):
                    text_button('Complete', corner, done, 'Drawing/DoneButton', 'controls', 'Complete', '#c8eab0' if drawn else None),
                    text_button('Undo', corner, undo, 'Drawing/UndoButton', 'controls', 'Undo', '#f7f2e3' if drawn else None),
                ])
+
 
 def controls_canvas(ids=('movement', 'joystick', 'scheme', 'swing'), draw_buttons=((0.5, 0), (90, 24), (-90, 24))):
     """The joystick, the control-scheme button and the swing button; the draw bar's Done and Undo where the stage puts them."""
@@ -75,12 +80,14 @@ def fill():
     """A RectTransform that fills its parent."""
     return rect((0, 0), (1, 1))
 
+
 def label(text='', size=28, colour=INK, align='MiddleCenter', font='fonts/ComicNeue-Bold.otf', wrap=True, **extra):
     c = comp('Label', text=text, font=font, fontSize=size, alignment=align, color=colour, raycastTarget=False)
     if wrap:
         c['horizontalOverflow'] = 'Wrap'
     c.update(extra)
     return c
+
 
 def image(sprite=None, colour='#ffffff', sliced=False, raycast=True, **extra):
     c = comp('Image', color=colour)
@@ -92,6 +99,7 @@ def image(sprite=None, colour='#ffffff', sliced=False, raycast=True, **extra):
         c['raycastTarget'] = False
     c.update(extra)
     return c
+
 
 def on_click(target, component, method, argument=None):
     """A Button whose click calls a method of a component of another object of the file."""
