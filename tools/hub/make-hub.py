@@ -32,7 +32,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, backdrop as land, call, comp, fill, graph, ground_edges, image, ink, label, obj,  # noqa: E402
                        on_click, prefab, rect, ref, sound, tool_graph, tool_reach, tree, wait, write)
-from townsfolk import drawn_house, house, person  # noqa: E402
+from authoring import drawn_house, house, person  # noqa: E402
 
 HOUSE_Z = 8.5
 # How far in from the ground's edges the hero walks: its whole figure stays on the town's ground, never over the paper.
@@ -52,7 +52,7 @@ shape = pen.shape
 # ---------------------------------------------------------------- the townsfolk and their houses
 
 # (type, x, house width); who is home when is the game's own rule. How each of them looks, and their houses, is
-# tools/scenes/townsfolk.py's, as the stages draw them.
+# tools/scenes/authoring/townsfolk.py's, as the stages draw them.
 TOWNSFOLK = [('Adventurer', -104, 7), ('Guard', -94, 6), ('OldMiner', -84, 7), ('Clown', -60, 7), ('Fishman', -50, 7), ('Scientist', -40, 7),
              ('Mayor', -29, 9), ('OldFarmer', -19, 7), ('Farmer', -8, 8), ('Hunter', 1, 7)]
 

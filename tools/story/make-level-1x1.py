@@ -26,12 +26,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, camera, checkpoint, comp, controls_canvas, creature_manager,  # noqa: E402
-                       drawing_variables, enter_zone, fly_through, ground, hero_loader, kill_floor, navigation, obj, on_call, pencil_find,
-                       rebuild_navigation, reach, ref, respawn_points, send_event, set_active, signpost, sound, spawn, speech_bubble,
-                       stage_music, stage_root, state_machine, tint_shapes, tool_reach, tree, treasure, tutorial_zone, tween, wait, write)
-from authoring import standing  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import (FLAT, INK, Pen, SCENES, UPRIGHT, backdrop, box, camera, checkpoint, comp, controls_canvas, creature_manager,  # noqa: E402
+                       drawing_variables, enter_zone, fly_through, ground, hero_loader, kill_floor, navigation, obj, on_call, pencil_find, person,
+                       reach, rebuild_navigation, ref, respawn_points, send_event, set_active, signpost, sound, spawn, speech_bubble, speech_canvas,
+                       stage_music, stage_root, standing, state_machine, tint_shapes, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
 
 pen = Pen(400)
 shape = pen.shape
@@ -344,12 +342,6 @@ def river_and_log():
 
 # ---------------------------------------------------------------- the stage's services and screens
 
-def speech_canvas():
-    return obj('SpeechCanvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[
-        speech_bubble('farmer-bubble', 'Farmer Bubble', 'Speech', 'FarmerBubble', [640, 420], [0, 7, 0], speaker=ref('farmer', 'Transform')),
-    ])
-
-
 def scenery():
     items = [
         tree(pen, 'Tree Start', -12, 9, 1.2), tree(pen, 'Tree Meadow A', 64, 10, 1.0, '#7bbd6f'), tree(pen, 'Tree Meadow B', 100, 10, 1.3),
@@ -379,7 +371,8 @@ def level():
     stage = stage_root('Level_1x1', [
         controls_canvas(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
-        speech_canvas(),
+        speech_canvas(speech_bubble('farmer-bubble', 'Farmer Bubble', 'Speech', 'FarmerBubble', [640, 420], [0, 7, 0], speaker=ref('farmer', 'Transform')),
+                      sort_order=None),
     ])
     return [
         camera(sky=True),

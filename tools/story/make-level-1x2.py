@@ -27,9 +27,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, SCENES, UPRIGHT, backdrop, box, bridge_deck, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
-                       enable_component, find, fly_through, ground, navigation, obj, Pen, rebuild_navigation, ref, set_active, set_variable,
-                       signpost, sound, stage_end, stage_services, state_machine, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
+from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, camera, checkpoint, comp, compare,  # noqa: E402
+                       drawing_variables, enable_component, find, fly_through, ground, interactable_trigger, navigation, obj, rebuild_navigation, ref,
+                       set_active, set_variable, signpost, sound, stage_end, stage_services, state_machine, treasure, tree, tutorial_zone, tween,
+                       wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -43,12 +44,6 @@ def cliff(name, x, z, seed):
     return obj(name, box([8, 8, 10], [0, 4, 0]), position=[x, 0, z], tag='Wall', children=[
         shape('Rock Face', 'Polygon', '#a8a39a', [0, 3, -4.5], points=CLIFF, order=-2, wobble=0.15, seed=seed),
     ])
-
-
-def interactable_trigger(size, data_id):
-    """The trigger through which the object's graph hears of drawings' powers."""
-    return obj('Trigger', box(size, trigger=True), comp('Interactable', stateMachineData=ref(data_id, 'InteractableData')),
-               position=[0, 5, 0], layer='Interactable')
 
 
 def ravine():
@@ -85,7 +80,7 @@ def sapling():
                        shape('Vine', 'Polygon', '#5b9c46', [1.4, 3.5, -0.06], points=[[0, 0.4], [3, -1.4], [5.5, -2.8], [5.6, -3.4], [3, -2], [0, -0.2]],
                              order=1, rotation=None, seed=554, wobble=0.15),
                    ]),
-                   interactable_trigger([6, 10, 6], 'sapling'),
+                   interactable_trigger([6, 10, 6], 'sapling', (0, 5, 0)),
                ])
 
 
@@ -99,28 +94,10 @@ def bridge():
 
 def boulder():
     """A cracked boulder filling the pass: the pickaxe breaks it."""
-    art = {'child': 'Boulder Art'}
-    states = {
-        'Standing': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'}], 'transitions': {'Broken': 'Breaking'}},
-        'Struck': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'}, tween(art, 'PunchScale', [0.18, -0.12, 0], 0.3)],
-                   'transitions': {'FINISHED': 'Standing', 'Broken': 'Breaking'}},
-        'Refused': {'actions': [tween(art, 'ShakePosition', [0.4, 0, 0], 0.3)], 'transitions': {'FINISHED': 'Standing'}},
-        'Breaking': {'actions': [
-            {'type': 'Instantiate', 'prefab': 'RockBurst', 'parent': '$owner', 'position': [0, 2.5, -2]}, tween(art, 'Scale', [0, 0, 1], 0.35, 'InBack'),
-            enable_component('BoxCollider', False), rebuild_navigation('navmesh'), {'type': 'Destroy', 'delay': 0.9},
-        ]},
-    }
-    return obj('Boulder', box([6, 6, 8.4], [0, 3, 0]), comp('Health', maxHealth=6),
-               comp('InteractableData', objectsToTint=[ref('Boulder Art')], health=ref('Boulder')), comp('StatInteractables', iD='Rock'),
-               state_machine('Boulder', 'Standing', states, objects={'navmesh': 'navmesh'},
-                             variables={'acceptedToolAttributes': {'type': 'array', 'value': ['Pickaxe', 'Axe']}, 'toolAttributes': {'type': 'array'}},
-                             global_transitions={'ToolInteractionEvent': 'Struck', 'NoToolInteractionEvent': 'Refused'}),
-               position=[92, 0, 0], oid='Boulder', tag='Rock', children=[
-                   obj('Boulder Art', pen.ink('Polygon', '#b9b3a6', size=[1, 1], order=None, wobble=0.15, seed=41,
-                                              points=[[-3.6, 0], [3.4, 0], [3.9, 2.2], [2.6, 4.8], [0.2, 6.0], [-2.4, 5.2], [-3.9, 2.6]]),
-                       oid='Boulder Art', position=[0, 0, 0], rotation=UPRIGHT),
-                   tool_reach('Boulder Reach', 'Boulder', 6.5),
-               ])
+    art = obj('Boulder Art', pen.ink('Polygon', '#b9b3a6', size=[1, 1], order=None, wobble=0.15, seed=41,
+                                     points=[[-3.6, 0], [3.4, 0], [3.9, 2.2], [2.6, 4.8], [0.2, 6.0], [-2.4, 5.2], [-3.9, 2.6]]),
+              oid='Boulder Art', position=[0, 0, 0], rotation=UPRIGHT)
+    return breakable_rock('Boulder', 'Boulder', 'Boulder', 92, box([6, 6, 8.4], [0, 3, 0]), art, 'Boulder Reach')
 
 
 def goop():
@@ -151,7 +128,7 @@ def goop():
                        shape('Flower B', 'Circle', '#ffd65c', [0.8, 0.5, 0], size=[0.9, 0.9], order=1, seed=615, **part),
                        shape('Flower C', 'Circle', '#9fd8f2', [2.2, 0.7, 0], size=[0.8, 0.8], order=1, seed=616, **part),
                    ]),
-                   interactable_trigger([8, 10, 9], 'goop'),
+                   interactable_trigger([8, 10, 9], 'goop', (0, 5, 0)),
                ])
 
 

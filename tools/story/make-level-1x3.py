@@ -22,13 +22,11 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (HAMSTER_VIEW, INK, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
-                       enable_component, enter_zone, fight_framing, fight_hints, frame_fight, release_fight, tell_hints, ground, hamster_fight, navigation, obj, on_call, Pen, pencil_find, placed, rebuild_navigation, ref,
-                       set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tree,
-                       tutorial_zone, tween, wait, write)
-from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
-from authoring import UPRIGHT  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import (HAMSTER_VIEW, Pen, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+                       enable_component, enter_zone, fight_framing, fight_hints, frame_fight, ground, hamster_fight, hero_bubble, hint_bubble,
+                       navigation, obj, on_call, pencil_find, placed, rebuild_navigation, ref, release_fight, set_active, set_variable, signpost,
+                       sound, speech_canvas, speech_hide, speech_line, stage_end, stage_services, state_machine, tell_hints, townsperson_art,
+                       townsperson_bubble, tree, tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -66,10 +64,7 @@ def hunter():
     }
     return obj('Hunter Hazel', state_machine('Hunter', 'Waiting', states, events=['Talk'],
                                              objects={'hero-bubble': 'hero-bubble', 'hunter-bubble': 'hunter-bubble', 'pencil': 'fire-pencil'}),
-               position=[-96, 0, 6], oid='hunter', children=[
-                   obj('Hunter Art', rotation=UPRIGHT, children=person('Hunter', 1300)),
-                   obj('Speaker', oid='hunter-head', position=[0, 7.5, 0]),
-               ])
+               position=[-96, 0, 6], oid='hunter', children=townsperson_art('hunter', 'Hunter', 1300, 7.5, art_id=False))
 
 
 def brambles():
@@ -143,18 +138,6 @@ def hamster_told(fight):
     return fight
 
 
-def speech_canvas():
-    canvas = comp('Canvas')
-    canvas['sortOrder'] = 5
-    return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
-        hint_bubble(),
-        speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
-                      explicit_rects=True),
-        speech_bubble('hunter-bubble', 'hunter-bubble', 'Cutscene', 'hunter-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('hunter-head'),
-                      pivot=0.2, explicit_rects=True),
-    ])
-
-
 def level():
     return [
         camera((-120, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky=True),
@@ -187,7 +170,8 @@ def level():
             oid='crystal-tutorial'),
         arena(),
         stage_end(pen, 62, 'PlayerHub', (461, 462, 463, 464)),
-    ] + stage_services('Level_1x3', -124, 'event:/Music/Bosses/GiantHamster') + [speech_canvas()]
+    ] + stage_services('Level_1x3', -124, 'event:/Music/Bosses/GiantHamster') + [
+        speech_canvas(hint_bubble(), hero_bubble(), townsperson_bubble('hunter', 0.2))]
 
 
 if __name__ == '__main__':

@@ -34,11 +34,11 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, bridge_deck, call, camera, checkpoint, comp, compare,  # noqa: E402
-                       drawing_variables, enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation,
-                       ref, set_active, set_variable, signpost, sound, speech_bubble, speech_hide, speech_line, stage_services, state_machine, tint_shapes,
-                       tool_graph, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
-from townsfolk import person  # noqa: E402
+from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, call, camera, checkpoint, comp, compare,  # noqa: E402
+                       drawing_variables, enable_component, enter_zone, find, fly_through, ground, interactable_trigger, navigation, obj, on_call,
+                       rebuild_navigation, ref, set_active, set_variable, signpost, sound, speech_canvas, speech_hide, speech_line, stage_services,
+                       state_machine, tint_shapes, tool_graph, tool_reach, townsperson_art, townsperson_bubble, treasure, tree, tutorial_zone, tween,
+                       wait, way_out, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(2100, wobble=0.18)
@@ -122,12 +122,6 @@ def shaft():
 
 
 # ---------------------------------------------------------------- the beats
-
-def interactable_trigger(size, data_id, centre=(0, 4, 0)):
-    """The trigger through which the object's graph hears of drawings' powers."""
-    return obj('Trigger', box(size, trigger=True), comp('Interactable', stateMachineData=ref(data_id, 'InteractableData')),
-               position=list(centre), layer='Interactable')
-
 
 def burnt_away(name, oid, x, art, z=0, size=(3, 8, 16), extra_states=None, on_burnt=()):
     """Something across the tunnel that fire burns away, once; nothing else moves it."""
@@ -310,40 +304,19 @@ def adventurer():
     }
     return obj('Adventurer', state_machine('Adventurer', 'Trapped', states, events=['HeroNear', 'Freed', 'Guard', 'Upper', 'Lower'],
                                            objects={'art': 'adventurer-art', b: b}),
-               position=[104, 0, 2], oid='adventurer', children=[
-                   obj('Adventurer Art', oid='adventurer-art', rotation=UPRIGHT, children=person('Adventurer', 2300)),
-                   obj('Speaker', oid='adventurer-head', position=[0, 7.2, 0]),
-               ])
+               position=[104, 0, 2], oid='adventurer', children=townsperson_art('adventurer', 'Adventurer', 2300))
 
 
 def cave_in():
-    """Rocks fallen across the tunnel: they flinch at every blow of the pickaxe and burst at zero health."""
+    """Rocks fallen across the tunnel: they flinch at every blow of the pickaxe and burst at zero health, and the adventurer is free."""
     part = dict(rotation=None, wobble=0.15)
-    art = {'child': 'Rocks Art'}
-    states = {
-        'Standing': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'}], 'transitions': {'Broken': 'Breaking'}},
-        'Struck': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'}, tween(art, 'PunchScale', [0.18, -0.12, 0], 0.3)],
-                   'transitions': {'FINISHED': 'Standing', 'Broken': 'Breaking'}},
-        'Refused': {'actions': [tween(art, 'ShakePosition', [0.4, 0, 0], 0.3)], 'transitions': {'FINISHED': 'Standing'}},
-        'Breaking': {'actions': [
-            sound('RockCrumble'), {'type': 'Instantiate', 'prefab': 'RockBurst', 'parent': '$owner', 'position': [0, 2.5, -2]},
-            tween(art, 'Scale', [0, 0, 1], 0.35, 'InBack'), enable_component('BoxCollider', False), rebuild_navigation('navmesh'),
-            {'type': 'SendEvent', 'event': 'Freed', 'graphName': 'Adventurer'}, {'type': 'Destroy', 'delay': 0.9},
-        ]},
-    }
     rocks = [(-1.8, 1.4, 3.8, 3.0, '#9d9285'), (1.6, 1.2, 3.6, 2.6, '#a8a39a'), (0.2, 3.4, 4.0, 3.0, '#b9b3a6'), (-0.6, 5.2, 2.6, 2.0, '#9d9285')]
-    return obj('Cave-in', box([5, 8, 16], [0, 4, 0]), comp('Health', maxHealth=6),
-               comp('InteractableData', objectsToTint=[ref('Rocks Art')], health=ref('cave-in')), comp('StatInteractables', iD='Rock'),
-               state_machine('Cave-in', 'Standing', states, objects={'navmesh': 'navmesh'},
-                             variables={'acceptedToolAttributes': {'type': 'array', 'value': ['Pickaxe', 'Axe']}, 'toolAttributes': {'type': 'array'}},
-                             global_transitions={'ToolInteractionEvent': 'Struck', 'NoToolInteractionEvent': 'Refused'}),
-               position=[98, 0, 0], oid='cave-in', tag='Rock', children=[
-                   obj('Rocks Art', oid='Rocks Art', rotation=UPRIGHT, children=[
-                       shape('Rock %d' % (i + 1), 'Circle', fill, [x, y, -0.02 * i], size=[w, h], seed=2321 + i, **part)
-                       for i, (x, y, w, h, fill) in enumerate(rocks)
-                   ]),
-                   tool_reach('Reach', 'cave-in', 6.5),
-               ])
+    art = obj('Rocks Art', oid='Rocks Art', rotation=UPRIGHT, children=[
+        shape('Rock %d' % (i + 1), 'Circle', fill, [x, y, -0.02 * i], size=[w, h], seed=2321 + i, **part)
+        for i, (x, y, w, h, fill) in enumerate(rocks)
+    ])
+    return breakable_rock('Cave-in', 'cave-in', 'Cave-in', 98, box([5, 8, 16], [0, 4, 0]), art, breaking=[sound('RockCrumble')],
+                          broken=[{'type': 'SendEvent', 'event': 'Freed', 'graphName': 'Adventurer'}])
 
 
 def guard():
@@ -359,10 +332,7 @@ def guard():
     }
     return obj('Guard', comp('NPCRescue', npcType='Guard'),
                state_machine('Guard', 'Stuck', states, events=['Freed'], objects={'art': 'guard-art', b: b}),
-               position=[132, 0, 5], oid='guard', children=[
-                   obj('Guard Art', oid='guard-art', rotation=UPRIGHT, children=person('Guard', 2340)),
-                   obj('Speaker', oid='guard-head', position=[0, 7.2, 0]),
-               ])
+               position=[132, 0, 5], oid='guard', children=townsperson_art('guard', 'Guard', 2340))
 
 
 def cobwebs():
@@ -375,9 +345,9 @@ def cobwebs():
     return burnt_away('Cobwebs', 'cobwebs', 130, art, on_burnt=[{'type': 'SendEvent', 'event': 'Freed', 'graphName': 'Guard'}])
 
 
-def way_out(name, x, z, seeds):
-    """One of the two ways out of the mine; walking through it shows the stage-complete dialog and goes on to 2-2."""
-    return obj(name, box([4, 10, 6], [0, 4, 0], trigger=True), comp('StageEnd', nextScene='Level_2x2'), position=[x, 0, z], children=[
+def mine_exit(name, x, z, seeds):
+    """One of the two ways out of the mine, on to 2-2."""
+    return way_out(name, [x, 0, z], [4, 10, 6], 'Level_2x2', [
         shape('Post', 'Rectangle', TIMBER_DARK, [-0.5, 4, 3.2], size=[0.8, 8], seed=seeds[0]),
         shape('Flag', 'Rectangle', '#ffc83d', [1.6, 7.6, 3.2], size=[3, 2], seed=seeds[1]),
     ])
@@ -409,23 +379,12 @@ def fork():
     return [spur, upper, lower,
             enter_zone('Upper Way Zone', 158, 3, [on_call('adventurer', 'StateMachineGraph', 'SendEvent', 'Upper')], z=5, depth=7),
             enter_zone('Lower Way Zone', 158, 3, [on_call('adventurer', 'StateMachineGraph', 'SendEvent', 'Lower')], z=-5, depth=7),
-            way_out('Upper Exit', 178, 5, (2401, 2402)), way_out('Lower Exit', 178, -5, (2403, 2404))]
+            mine_exit('Upper Exit', 178, 5, (2401, 2402)), mine_exit('Lower Exit', 178, -5, (2403, 2404))]
 
 
 def ink_drops():
     """Ink drops along the road, falling to rest as the stage starts."""
     return [{'prefab': 'InkPickup5', 'name': 'Ink Drop %d' % (i + 1), 'position': [x, 2, z]} for i, (x, z) in enumerate([(10, -2), (13, 1), (16, -1)])]
-
-
-def speech_canvas():
-    canvas = comp('Canvas')
-    canvas['sortOrder'] = 5
-    return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
-        speech_bubble('adventurer-bubble', 'adventurer-bubble', 'Cutscene', 'adventurer-bubble', [640, 400], [0.5, 0.5, 0],
-                      speaker=ref('adventurer-head'), pivot=0.2, explicit_rects=True),
-        speech_bubble('guard-bubble', 'guard-bubble', 'Cutscene', 'guard-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('guard-head'), pivot=0.2,
-                      explicit_rects=True),
-    ])
 
 
 def level():
@@ -464,7 +423,8 @@ def level():
         checkpoint('Checkpoint Guard', 146),
     ] + fork() + [
         fly_through(2, 1, [(0, 4.6, 0), (28, 4.6, 0), (67, 4.6, 0), (98, 4.6, 0), (130, 4.6, 0), (170, 4.6, 0)], fly=2.2, stay=0.4),
-    ] + stage_services('Level_2x1') + [speech_canvas()]
+    ] + stage_services('Level_2x1') + [
+        speech_canvas(townsperson_bubble('adventurer', 0.2), townsperson_bubble('guard', 0.2))]
 
 
 if __name__ == '__main__':

@@ -36,12 +36,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
-                       enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, placed, rebuild_navigation, ref,
-                       send_event, set_active, set_variable, signpost, sound, speech_bubble, stage_end, stage_services, state_machine, tool_reach,
-                       treasure, tutorial_zone, tween, wait, write)
-from authoring import speech_hide, speech_line  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+                       enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, person, placed, rebuild_navigation, ref,
+                       send_event, set_active, set_variable, signpost, sound, speech_canvas, speech_hide, speech_line, stage_end, stage_services,
+                       state_machine, tool_reach, townsperson_art, townsperson_bubble, treasure, tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -189,10 +187,7 @@ def clown():
     }
     return obj('Clown', comp('NPCRescue', npcType='Clown'),
                state_machine('Clown', 'Trapped', states, events=['Freed'], objects={'clown-bubble': 'clown-bubble', 'art': 'clown-art'}),
-               position=[110, 0, 5], oid='clown', children=[
-                   obj('Clown Art', oid='clown-art', rotation=UPRIGHT, children=person('Clown', 421)),
-                   obj('Speaker', oid='clown-head', position=[0, 7.5, 0]),
-               ])
+               position=[110, 0, 5], oid='clown', children=townsperson_art('clown', 'Clown', 421, 7.5))
 
 
 # ---------------------------------------------------------------- the puzzles
@@ -261,19 +256,6 @@ def goat():
 
 # ---------------------------------------------------------------- the stage's screens
 
-def speech_canvas():
-    canvas = comp('Canvas')
-    canvas['sortOrder'] = 5
-    return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
-        speech_bubble('guide-bubble', 'guide-bubble', 'Speech', 'guide-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('guide-head'), pivot=0.2,
-                      explicit_rects=True),
-        speech_bubble('clown-bubble', 'clown-bubble', 'Speech', 'clown-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('clown-head'), pivot=0.2,
-                      explicit_rects=True),
-        speech_bubble('summit-bubble', 'summit-bubble', 'Speech', 'summit-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('summit-head'), pivot=0.8,
-                      explicit_rects=True),
-    ])
-
-
 def ice_pencil():
     """The ice pencil on its rock; taking it opens its tutorial."""
     collect = comp('CollectPencil', drawingType='Ice', onCollectedEvent={'calls': [on_call('ice-tutorial', 'TutorialLoader', 'Show')]})
@@ -320,7 +302,8 @@ def level():
         enter_zone('Summit Talk', 168, 4, [on_call('summit', 'StateMachineGraph', 'SendEvent', 'Talk')]),
         dict(stage_end(pen, 190, 'Level_2x3', (571, 572, 573, 574)), id='finish', active=False),
         fly_through(2, 2, [(0, 4.6, 0), (33, 4.6, 0), (88, 4.6, 0), (130, 4.6, 0), (190, 4.6, 0)], fly=2.2, stay=0.4),
-    ] + stage_services('Level_2x2') + [speech_canvas()]
+    ] + stage_services('Level_2x2') + [
+        speech_canvas(townsperson_bubble('guide', 0.2, 'Speech'), townsperson_bubble('clown', 0.2, 'Speech'), townsperson_bubble('summit', 0.8, 'Speech'))]
 
 
 if __name__ == '__main__':

@@ -28,13 +28,11 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, SCENES, UPRIGHT, Pen, arena_wall, backdrop, box, call, camera, checkpoint, comp, enter_zone,  # noqa: E402
-                       figure, find, ground, hill, navigation, obj, on_call, placed, reach, rebuild_navigation, ref, send_event,
-                       set_active, signpost, sound, speech_bubble, stage_services, state_machine, tint_shapes, tree, tutorial_zone, tween, wait,
-                       write, drawing_variables, fight_hints, release_fight, tell_hints)
-from authoring import standing  # noqa: E402
-from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import (FLAT, Pen, SCENES, UPRIGHT, arena_wall, backdrop, box, call, camera, checkpoint, comp, drawing_variables,  # noqa: E402
+                       enter_zone, fight_hints, figure, find, ground, hero_bubble, hill, hint_bubble, navigation, obj, on_call, person, placed, reach,
+                       rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble, speech_canvas, speech_hide,
+                       speech_line, stage_services, standing, state_machine, tell_hints, tint_shapes, townsperson_bubble, tree, tutorial_zone, tween,
+                       wait, way_out, write)
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_spec)
@@ -251,32 +249,17 @@ def hint_calls(fight):
     boss.update(onHeadFallen={'calls': [tell('Fallen')]}, onHeadLifted={'calls': [tell('Lifted')]}, onStormStruck={'calls': [tell('StormStruck')]})
 
 
-def way_out():
-    """Up behind the back fence: the path to the stage's end."""
+def path_out():
+    """Up behind the back fence: the path to the stage's end, on to the hub."""
     path = ground(pen, 'Way Out', -47, -33, depth=22, top=SHORE_TOP, front=SMUDGE_FRONT, orders=(-21, -21), seeds=(2390, 2391), wobble=0.18,
                   front_rotation=None)
     path['position'][2] = 26
-    end = obj('Stage End', box([14, 10, 4], [0, 4, 0], trigger=True), comp('StageEnd', nextScene='PlayerHub'), position=[-40, 0, 30], children=[
+    end = way_out('Stage End', [-40, 0, 30], [14, 10, 4], 'PlayerHub', [
         shape('Post Left', 'Rectangle', '#8a6a47', [-6, 4, 0], size=[0.8, 8], seed=2392),
         shape('Post Right', 'Rectangle', '#8a6a47', [6, 4, 0], size=[0.8, 8], seed=2393),
         shape('Flag', 'Rectangle', '#ffc83d', [-4.4, 7.6, -0.05], size=[3, 2], seed=2394),
     ])
     return [path, end]
-
-
-def speech_canvas():
-    canvas = comp('Canvas')
-    canvas['sortOrder'] = 5
-    return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
-        hint_bubble(),
-        speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
-                      explicit_rects=True),
-        speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.8,
-                      explicit_rects=True),
-        speech_bubble('fishman-bubble', 'fishman-bubble', 'Cutscene', 'fishman-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('fishman-head'),
-                      pivot=0.2, explicit_rects=True),
-        speech_bubble('player-bubble', 'player-bubble', 'Cutscene', 'player-bubble', [640, 170], [0, 0, 0], explicit_rects=True),
-    ])
 
 
 def scenery():
@@ -332,7 +315,9 @@ def level():
         placed('HeartCrystal', 'Heart Crystal', -24, -4, oid='crystal', active=False),
         aftermath(), slime_hints(),
         exit_gate(),
-    ] + way_out() + services + [speech_canvas()]
+    ] + path_out() + services + [speech_canvas(
+        hint_bubble(), hero_bubble(), townsperson_bubble('dave', 0.8), townsperson_bubble('fishman', 0.2),
+        speech_bubble('player-bubble', 'player-bubble', 'Cutscene', 'player-bubble', [640, 170], [0, 0, 0], explicit_rects=True))]
 
 
 if __name__ == '__main__':

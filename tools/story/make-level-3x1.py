@@ -34,10 +34,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
-                       enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation, ref, set_active, set_variable,
-                       sound, speech_bubble, stage_end, stage_services, state_machine, tint_shapes, tool_reach, treasure, tween, wait, write)
-from townsfolk import person  # noqa: E402
+from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, call, camera, checkpoint, comp, compare,  # noqa: E402
+                       drawing_variables, enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation, ref, set_active,
+                       set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, state_machine, tint_shapes, townsperson_art,
+                       treasure, tween, wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(3100, wobble=0.18)
@@ -183,31 +183,13 @@ def door():
 
 def cave_in():
     """The cracked rock at the mine's mouth: the pickaxe breaks it, blow by blow."""
-    art = {'child': 'Rock Art'}
-    states = {
-        'Standing': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'}], 'transitions': {'Broken': 'Breaking'}},
-        'Struck': {'actions': [{'type': 'WaitForHealthState', 'state': 'Dead', 'finishEvent': 'Broken'}, tween(art, 'PunchScale', [0.18, -0.12, 0], 0.3)],
-                   'transitions': {'FINISHED': 'Standing', 'Broken': 'Breaking'}},
-        'Refused': {'actions': [tween(art, 'ShakePosition', [0.4, 0, 0], 0.3)], 'transitions': {'FINISHED': 'Standing'}},
-        'Breaking': {'actions': [
-            {'type': 'Instantiate', 'prefab': 'RockBurst', 'parent': '$owner', 'position': [0, 2.5, -2]}, tween(art, 'Scale', [0, 0, 1], 0.35, 'InBack'),
-            {'type': 'EnableComponent', 'component': 'BoxCollider', 'enabled': False}, rebuild_navigation('navmesh'), {'type': 'Destroy', 'delay': 0.9},
-        ]},
-    }
-    return obj('Cave-in', box([6, 6, 8.4], [0, 3, 0]), comp('Health', maxHealth=6),
-               comp('InteractableData', objectsToTint=[ref('Rock Art')], health=ref('Cave-in')), comp('StatInteractables', iD='Rock'),
-               state_machine('CaveIn', 'Standing', states, objects={'navmesh': 'navmesh'},
-                             variables={'acceptedToolAttributes': {'type': 'array', 'value': ['Pickaxe', 'Axe']}, 'toolAttributes': {'type': 'array'}},
-                             global_transitions={'ToolInteractionEvent': 'Struck', 'NoToolInteractionEvent': 'Refused'}),
-               position=[116, 0, 0], oid='Cave-in', tag='Rock', children=[
-                   obj('Rock Art', pen.ink('Polygon', '#8d7d76', size=[1, 1], order=None, wobble=0.15, seed=3301,
-                                           points=[[-3.6, 0], [3.4, 0], [3.9, 2.2], [2.6, 4.8], [0.2, 6.0], [-2.4, 5.2], [-3.9, 2.6]]),
-                       oid='Rock Art', position=[0, 0, 0], rotation=UPRIGHT, children=[
-                           shape('Crack', 'Polygon', '#4e4549', [0, 0, -0.03], rotation=None, width=0.08, seed=3302, order=1,
-                                 points=[[-0.2, 5.6], [0.4, 4.2], [-0.5, 3.0], [0.5, 1.6], [0.25, 1.5], [-0.75, 3.0], [0.15, 4.2], [-0.45, 5.5]]),
-                       ]),
-                   tool_reach('Rock Reach', 'Cave-in', 6.5),
-               ])
+    art = obj('Rock Art', pen.ink('Polygon', '#8d7d76', size=[1, 1], order=None, wobble=0.15, seed=3301,
+                                  points=[[-3.6, 0], [3.4, 0], [3.9, 2.2], [2.6, 4.8], [0.2, 6.0], [-2.4, 5.2], [-3.9, 2.6]]),
+              oid='Rock Art', position=[0, 0, 0], rotation=UPRIGHT, children=[
+                  shape('Crack', 'Polygon', '#4e4549', [0, 0, -0.03], rotation=None, width=0.08, seed=3302, order=1,
+                        points=[[-0.2, 5.6], [0.4, 4.2], [-0.5, 3.0], [0.5, 1.6], [0.25, 1.5], [-0.75, 3.0], [0.15, 4.2], [-0.45, 5.5]]),
+              ])
+    return breakable_rock('Cave-in', 'Cave-in', 'CaveIn', 116, box([6, 6, 8.4], [0, 3, 0]), art, 'Rock Reach')
 
 
 RESCUE_LINES = ['NPCRescue/RESCUE_OLDMINER_RESCUED_%d' % i for i in range(1, 7)]
@@ -230,10 +212,7 @@ def miner():
     states['Home'] = {'actions': [call('SpeechBubble', 'Hide', target={'object': 'bubble'}), tween('art', 'PunchScale', [0.15, 0.15, 0], 0.5)]}
     return obj('Old Miner', comp('NPCRescue', npcType='OldMiner'),
                state_machine('OldMiner', 'Trapped', states, objects={'bubble': bubble, 'art': 'miner-art'}, events=['HeroNear']),
-               position=[123, 0, 5], oid='miner', children=[
-                   obj('Miner Art', oid='miner-art', rotation=UPRIGHT, children=person('OldMiner', 3311)),
-                   obj('Speaker', oid='miner-head', position=[0, 7.5, 0]),
-               ])
+               position=[123, 0, 5], oid='miner', children=townsperson_art('miner', 'OldMiner', 3311, 7.5))
 
 
 def mine_mouth():
@@ -291,15 +270,6 @@ def rocks():
     return obj('Rocks', children=items)
 
 
-def speech_canvas():
-    canvas = comp('Canvas')
-    canvas['sortOrder'] = 5
-    return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
-        speech_bubble('miner-bubble', 'miner-bubble', 'Speech', 'miner-bubble', [640, 420], [0.5, 0.5, 0], speaker=ref('miner-head', 'Transform'),
-                      pivot=0.3, explicit_rects=True),
-    ])
-
-
 def wire_pencil():
     """The wire pencil on its stone; taking it shows what it does."""
     collect = comp('CollectPencil', drawingType='Wire', onCollectedEvent={'calls': [on_call('wire-tutorial', 'TutorialLoader', 'Show')]})
@@ -345,7 +315,9 @@ def level():
         checkpoint('Checkpoint Lava Field', 178),
         stage_end(pen, 200, 'Level_3x2', (3641, 3642, 3643, 3644)),
         fly_through(3, 1, [(0, 4.6, 0), (35, 4.6, 0), (84, 4.6, 0), (120, 4.6, 0), (153, 4.6, 0), (200, 4.6, 0)], fly=2.2, stay=0.4),
-    ] + stage_services('Level_3x1') + [speech_canvas()]
+    ] + stage_services('Level_3x1') + [speech_canvas(
+        speech_bubble('miner-bubble', 'miner-bubble', 'Speech', 'miner-bubble', [640, 420], [0.5, 0.5, 0], speaker=ref('miner-head', 'Transform'),
+                      pivot=0.3, explicit_rects=True))]
 
 
 if __name__ == '__main__':

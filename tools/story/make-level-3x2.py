@@ -36,12 +36,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, INK, SCENES, UPRIGHT, Pen, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables, enter_zone,  # noqa: E402
-                       find, fly_through, ground, navigation, obj, on_call, particles, placed, rebuild_navigation, ref, set_active,
-                       set_variable, sound, speech_bubble, stage_end, stage_services, state_machine, treasure, tutorial_zone, tween, wait,
-                       write)
-from authoring import standing  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import (FLAT, INK, Pen, SCENES, UPRIGHT, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+                       enter_zone, find, fly_through, ground, navigation, obj, on_call, particles, placed, rebuild_navigation, ref, set_active,
+                       set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, standing, state_machine, townsperson_art,
+                       treasure, tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(3200, wobble=0.16)
@@ -299,10 +297,7 @@ def scientist():
     }
     return obj('Scientist', comp('NPCRescue', npcType='Scientist'),
                state_machine('Scientist', 'Stuck', states, events=['HeroNear'], objects={'bubble': 'scientist-bubble', 'art': 'scientist-art'}),
-               position=[144, 0, 6], oid='scientist', children=[
-                   obj('Scientist Art', oid='scientist-art', rotation=UPRIGHT, children=person('Scientist', 3371)),
-                   obj('Speaker', oid='scientist-head', position=[0, 7.2, 0]),
-               ])
+               position=[144, 0, 6], oid='scientist', children=townsperson_art('scientist', 'Scientist', 3371))
 
 
 def stone_door():
@@ -386,15 +381,6 @@ def power_sign():
     ]
 
 
-def speech_canvas():
-    canvas = comp('Canvas')
-    canvas['sortOrder'] = 5
-    return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
-        speech_bubble('scientist-bubble', 'Scientist Bubble', 'Speech', 'ScientistBubble', [640, 420], [0.5, 0.5, 0], speaker=ref('scientist-head'),
-                      pivot=0.3, explicit_rects=True),
-    ])
-
-
 def level():
     return [
         camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky='WorksBackdrop'),
@@ -428,7 +414,9 @@ def level():
         stone_door(),
         stage_end(pen, 182, 'Level_3x3', (3591, 3592, 3593, 3594)),
         fly_through(3, 2, [(0, 4.6, 0), (30, 4.6, 0), (74, 4.6, 0), (118, 4.6, 0), (164, 4.6, 0), (182, 4.6, 0)], fly=2.2, stay=0.4),
-    ] + stage_services('Level_3x2') + [speech_canvas()]
+    ] + stage_services('Level_3x2') + [speech_canvas(
+        speech_bubble('scientist-bubble', 'Scientist Bubble', 'Speech', 'ScientistBubble', [640, 420], [0.5, 0.5, 0], speaker=ref('scientist-head'),
+                      pivot=0.3, explicit_rects=True))]
 
 
 if __name__ == '__main__':

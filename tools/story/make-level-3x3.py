@@ -29,12 +29,10 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, SCENES, arena_wall, box, call, camera, checkpoint, comp, enable_component, enter_zone, ground, hill, navigation, obj,  # noqa: E402
-                       fight_hints, on_call, Pen, pencil_find, placed, rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble,
-                       stage_end, stage_services, state_machine, tree, tutorial_zone, tween, wait, write)
-from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
-from authoring import backdrop  # noqa: E402
-from townsfolk import person  # noqa: E402
+from authoring import (INK, Pen, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, enable_component, enter_zone,  # noqa: E402
+                       fight_hints, ground, hero_bubble, hill, hint_bubble, navigation, obj, on_call, pencil_find, placed, rebuild_navigation, ref,
+                       release_fight, send_event, set_active, signpost, sound, speech_bubble, speech_canvas, speech_hide, speech_line, stage_end,
+                       stage_services, state_machine, townsperson_art, townsperson_bubble, tutorial_zone, tween, wait, write)
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_bosses)
@@ -153,10 +151,7 @@ def mayor():
     states['LineDone'] = {'actions': [speech_hide('mayor-bubble')]}
     return obj('Mayor Bramble', comp('NPCRescue', npcType='Mayor'),
                state_machine('Mayor', 'Lost', states, events=['HeroNear'], objects={'mayor-bubble': 'mayor-bubble', 'art': 'mayor-art'}),
-               position=[-118, 0, 6], oid='mayor', children=[
-                   obj('Mayor Art', oid='mayor-art', rotation=[30, 0, 0], children=person('Mayor', 341)),
-                   obj('Speaker', oid='mayor-head', position=[0, 7.5, 0]),
-               ])
+               position=[-118, 0, 6], oid='mayor', children=townsperson_art('mayor', 'Mayor', 341, 7.5))
 
 
 def dave_art(name, oid, body, head, active=None):
@@ -277,22 +272,6 @@ def tree_hints():
                        'PhaseChanged', ['3x3_HINT_PHASE_2', '3x3_HINT_PHASE_3', '3x3_HINT_PHASE_4'])
 
 
-def speech_canvas():
-    canvas = comp('Canvas')
-    canvas['sortOrder'] = 5
-    return obj('SpeechCanvas', comp('RectTransform'), canvas, comp('CanvasScaler'), children=[
-        hint_bubble(),
-        speech_bubble('hero-bubble', 'hero-bubble', 'Cutscene', 'hero-bubble', [640, 400], [-1.5, 6.5, 0], pivot=0.8, follows_hero=True,
-                      explicit_rects=True),
-        speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('dave-head'), pivot=0.2,
-                      explicit_rects=True),
-        speech_bubble('tree-bubble', 'tree-bubble', 'Cutscene', 'tree-bubble', [640, 400], [0, 0, 0], speaker=ref('tree-voice'), pivot=0.5,
-                      explicit_rects=True),
-        speech_bubble('mayor-bubble', 'mayor-bubble', 'Cutscene', 'mayor-bubble', [640, 400], [0.5, 0.5, 0], speaker=ref('mayor-head'), pivot=0.2,
-                      explicit_rects=True),
-    ])
-
-
 def level():
     land = [
         camera((-200, 36, -64), 24, (0, -32, 64), 'DrawCanvas', (260, 160), 64, sky='GreyBackdrop'),
@@ -321,7 +300,10 @@ def level():
     objects = land + beats + grove() + [stage_end(pen, 62, 'Level_4x1', (461, 462, 463, 464))]
     # The tree's last phase needs four powers at once, more than the loadout's three open slots hold, so the stage
     # opens with every pencil the player owns.
-    objects += stage_services('Level_3x3', -200, 'event:/Music/Bosses/TreeBoss', loadout=False) + [speech_canvas()]
+    objects += stage_services('Level_3x3', -200, 'event:/Music/Bosses/TreeBoss', loadout=False) + [speech_canvas(
+        hint_bubble(), hero_bubble(), townsperson_bubble('dave', 0.2),
+        speech_bubble('tree-bubble', 'tree-bubble', 'Cutscene', 'tree-bubble', [640, 400], [0, 0, 0], speaker=ref('tree-voice'), pivot=0.5, explicit_rects=True),
+        townsperson_bubble('mayor', 0.2))]
     # The tree's fight graph plays the boss music through the stage's music controller.
     for o in objects:
         if o.get('name') == 'Music':

@@ -1,7 +1,7 @@
 """The townsfolk of Sketchvale as the stages find them and the town keeps them, each drawn as who they are, and their
 houses, broken and rebuilt. The hub (tools/hub/make-hub.py) and every stage that rescues one draw them from here:
 
-    from townsfolk import person, house
+    from authoring import person, house
 
     obj('Guard Art', rotation=UPRIGHT, children=person('Guard', seed=2400))
     obj('Guard House', children=house('Guard', 6, seed=900))
@@ -11,7 +11,8 @@ A figure stands with its feet at its origin, about six units tall, facing the ca
 """
 import random
 
-from authoring import INK, ink, obj, shade
+from .colours import shade
+from .objects import INK, UPRIGHT, ink, obj
 
 SKIN = '#f2c9a0'
 HAIR_GREY = '#d9d6d0'
@@ -73,6 +74,15 @@ def person(who, seed, order=0):
         p('Mouth', 'Polygon', '#b5524a', [0, 0, -0.05], 5, points=[[-0.3, 4.02], [0.3, 4.02], [0, 3.86]], width=0.05),
     ]
     return parts + face + LOOK_PARTS[who](p, look)
+
+
+def townsperson_art(key, who, seed, head=7.2, art_id=True):
+    """
+    One of the townsfolk as a stage has them: their figure, stood up ("<Key> Art", "<key>-art" when their graph moves
+    or tints it), and the point over their head their speech bubble hangs from ("<key>-head").
+    """
+    art = obj(key.capitalize() + ' Art', oid=key + '-art' if art_id else None, rotation=UPRIGHT, children=person(who, seed))
+    return [art, obj('Speaker', oid=key + '-head', position=[0, head, 0])]
 
 
 def _farmer(p, look):
