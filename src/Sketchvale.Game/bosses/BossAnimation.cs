@@ -12,12 +12,6 @@ public static class BossAnimation
     public static void Set(Component owner, string ownerName, SkeletonAnimation? skeleton, int track, string name, bool loop)
     {
         if (skeleton is null || !skeleton.IsValid) return;
-        if (skeleton.HasAnimation(name))
-        {
-            skeleton.SetAnimation(track, name, loop);
-            return;
-        }
-        KorvixDebugExtension.LogChannel("info", owner, LogSeverity.Warning, ownerName + " has no correlating animation for " + name);
-        skeleton.SetEmptyAnimation(track, 0f);
+        if (!FigureAnimation.TryPlay(skeleton, track, name, loop, owner, "", ownerName)) skeleton.SetEmptyAnimation(track, 0f);
     }
 }

@@ -229,15 +229,7 @@ public partial class Creature
     {
         if (behaviorState >= BehaviorState.Dying && name != deathAnimation) return;
         var figure = Skeleton;
-        if (figure is not null && name.Length > 0)
-        {
-            if (figure.HasAnimation(name))
-            {
-                figure.SetAnimation(track, name, loop);
-                return;
-            }
-            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Warning, "Creature: " + Name + " has no correlating animation for " + name);
-        }
+        if (figure is not null && name.Length > 0 && FigureAnimation.TryPlay(figure, track, name, loop, this, "Creature: ", Name)) return;
         if (name != idleAnimation) SetAnimation(animTrack_Regular, idleAnimation, loop);
         else figure?.SetEmptyAnimation(0, 0f);
     }

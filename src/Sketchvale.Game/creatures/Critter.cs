@@ -243,15 +243,7 @@ public class Critter : CreatureAudio
     public void SetAnimation(int track, string name, bool loop)
     {
         var figure = skeletonAnimation is { IsValid: true } valid ? valid : null;
-        if (figure is not null && name.Length > 0)
-        {
-            if (figure.HasAnimation(name))
-            {
-                figure.SetAnimation(track, name, loop);
-                return;
-            }
-            KorvixDebugExtension.LogChannel("info", this, LogSeverity.Warning, "Creature: " + Name + " has no correlating animation for " + name);
-        }
+        if (figure is not null && name.Length > 0 && FigureAnimation.TryPlay(figure, track, name, loop, this, "Creature: ", Name)) return;
         figure?.SetEmptyAnimation(0, 0f);
         if (name == deathAnimation) Destroy(GameObject);
     }

@@ -117,4 +117,26 @@ public sealed class DragonArenaTests
         Assert.Equal(1, fight.Dragon.hitsTaken);
         Assert.Empty(fight.Arena.Game.Errors);
     }
+
+    /// <summary>
+    /// The dragon taken away while its grenades or its storm are still coming: nothing of the attack comes after it,
+    /// and nothing the fight was listening to calls into the dragon that is gone.
+    /// </summary>
+    [Fact]
+    public void A_dragon_taken_away_in_the_middle_of_an_attack_throws_and_strikes_nothing_more()
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        string[] spawning = [nameof(Dragon.FreezeGrenades), nameof(Dragon.LightningStorm)];
+        fight.Arena.RunUntil(() => fight.Dragon.performingAction && !fight.Dragon.Preparing && fight.State == DragonState.Attacking
+                                   && fight.Dragon.curAction is { } action && spawning.Contains(action.Method.Name), 90, "a grenade or storm attack under way");
+        var before = Clones();
+        EngineObject.Destroy(fight.Dragon.GameObject);
+        fight.Arena.Run(12);
+        Assert.Empty(Clones().Except(before));
+        Assert.Empty(fight.Arena.Game.Errors);
+    }
+
+    private static HashSet<GameObject> Clones() =>
+        GameObject.FindObjectsOfType<Transform>(includeInactive: true).Select(static t => t.GameObject).Where(static g => g.Name.EndsWith("(Clone)", StringComparison.Ordinal)).ToHashSet();
 }

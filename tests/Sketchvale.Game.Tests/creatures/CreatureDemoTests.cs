@@ -49,6 +49,23 @@ public sealed class CreatureDemoTests : IDisposable
         creature.interactableObj!.GetComponent<Interactable>()!.PencilInteraction(effect);
     }
 
+    /// <summary>
+    /// What the goat's figure shows when it is asked for an animation: one it has plays; one it lacks is logged in the
+    /// goat's name and leaves it idle; no name at all leaves it idle without a word.
+    /// </summary>
+    [Theory]
+    [InlineData("Walk", "Walk", false)]
+    [InlineData("Sneeze", "Idle", true)]
+    [InlineData("", "Idle", false)]
+    public void An_animation_asked_of_the_goat_plays_or_leaves_it_idle(string asked, string shown, bool logged)
+    {
+        var goat = Goat;
+        goat.SetAnimation(goat.animTrack_Regular, asked, true);
+        Assert.Equal(shown, goat.skeletonAnimation!.GetCurrent(goat.animTrack_Regular)?.AnimationName);
+        var warning = "Creature: " + goat.Name + " has no correlating animation for " + asked;
+        Assert.Equal(logged, _game.Log.Any(e => e.Severity == LogSeverity.Warning && e.Message == warning));
+    }
+
     [Fact]
     public void A_goat_patrols_its_route_until_the_hero_comes_within_its_awareness_range_then_chases_bites_and_knocks_it_back()
     {

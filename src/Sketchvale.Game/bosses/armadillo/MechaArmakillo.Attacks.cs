@@ -59,7 +59,7 @@ public partial class MechaArmakillo
     private const float FreezeShotInterval = 0.33f;
     private const float FreezeShotLifetime = 10f;
 
-    [NotSceneField] public BossActionQueue actionQueue = null!;
+    [NotSceneField] public readonly BossActions actions = new();
     [NotSceneField] public readonly List<Action> availableLightningActions = new();
     [NotSceneField] public readonly List<Action> availableOtherActions = new();
     [NotSceneField] public int animShakeCount;
@@ -68,9 +68,6 @@ public partial class MechaArmakillo
     [NotSceneField] public readonly List<Vector3> hazardZoneExtents = new();
     [NotSceneField] public GameObject? currentHazardZone;
     [NotSceneField] public HazardGrid hazardGrid = new(10, 10);
-
-    private readonly List<IDisposable> _actionStreams = new();
-    private readonly List<IDisposable> _attackStreams = new();
     private Action _beginAction = null!;
     private Action _lightningFollow = null!;
     private Action _lightningStorm = null!;
@@ -79,9 +76,11 @@ public partial class MechaArmakillo
     private Action _laserEyes = null!;
     private Action _freezeRay = null!;
 
-    public bool performingAction => actionQueue.performingAction.Value;
+    public BossActionQueue actionQueue => actions.Queue;
 
-    public Action? curAction => actionQueue.curAction;
+    public bool performingAction => actions.Performing;
+
+    public Action? curAction => actions.Current;
 
     private void CreateActionQueue()
     {
@@ -92,7 +91,6 @@ public partial class MechaArmakillo
         _flameGrenade = FlameGrenade;
         _laserEyes = LaserEyes;
         _freezeRay = FreezeRay;
-        actionQueue = new BossActionQueue();
     }
 
     /// <summary>A new cycle: the running attack and the queue are cleared, three attacks drawn and the first started.</summary>
@@ -100,7 +98,7 @@ public partial class MechaArmakillo
     {
         ClearActionStreams();
         SelectAttacks();
-        actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
+        actions.Wire(_beginAction, onlyWithQueue: false, lengthTest: true);
     }
 
     /// <summary>Lightning, another attack, lightning: three draws, the two lightning ones free to repeat.</summary>
@@ -126,8 +124,7 @@ public partial class MechaArmakillo
     /// <summary>The running attack's watches end and the next attack may start.</summary>
     public void FinishAttack()
     {
-        BossActionQueue.DisposeAll(_attackStreams);
-        actionQueue.Finish();
+        actions.EndAttack();
     }
 
     /// <summary>
@@ -136,7 +133,7 @@ public partial class MechaArmakillo
     /// </summary>
     public void ClearActionStreams()
     {
-        BossActionQueue.DisposeAll(_actionStreams);
+        actions.Unwire();
         FinishAttack();
         actionQueue.Clear();
     }
@@ -179,11 +176,11 @@ public partial class MechaArmakillo
     private void LightningVolleys(float interval, int count, Action<MechaArmakillo> volley)
     {
         SetAnimation(animTrack_Main, animName_ThunderstruckPrep, false);
-        _attackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningPrepTime), EngineTime.Game).Subscribe((self: this, interval, count, volley), static (_, s) =>
+        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningPrepTime), EngineTime.Game).Subscribe((self: this, interval, count, volley), static (_, s) =>
         {
             var self = s.self;
             self.SetAnimation(self.animTrack_Main, self.animName_ThunderstruckLoop, true);
-            self._attackStreams.Add(Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(s.interval), EngineTime.Game).Take(s.count)
+            self.actions.AttackStreams.Add(Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(s.interval), EngineTime.Game).Take(s.count)
                 .Subscribe(s, static (_, s) => s.volley(s.self), static (_, s) => s.self.SetAnimation(s.self.animTrack_Main, s.self.animName_ThunderstruckEnd, false)));
         }));
     }
@@ -277,7 +274,7 @@ public partial class MechaArmakillo
     public void LaserEyes()
     {
         SetAnimation(animTrack_Main, animName_ThunderstruckPrep, false);
-        _attackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningPrepTime), EngineTime.Game).Subscribe(this, static (_, self) => self.TurnLaser()));
+        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningPrepTime), EngineTime.Game).Subscribe(this, static (_, self) => self.TurnLaser()));
     }
 
     private void TurnLaser()

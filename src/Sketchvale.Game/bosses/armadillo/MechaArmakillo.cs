@@ -85,12 +85,8 @@ public partial class MechaArmakillo : Component
     {
         armakilloState.Subscribe(this, static (state, self) => self.armakilloState_Display = state).AddTo(this);
         armakilloState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
-        if (skeletonAnimation?.AnimationState is { } animations)
-        {
-            animations.Event += HandleAnimationEvent;
-            animations.Complete += HandleAnimationComplete;
+        if (actions.HookAnimations(skeletonAnimation, HandleAnimationEvent, HandleAnimationComplete))
             FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) => self.FaceHero()).AddTo(this);
-        }
         _health?.healthState.OnNext(Health.HealthState.Invincible);
         FixHazardZones();
         BeginBattle();
@@ -98,15 +94,7 @@ public partial class MechaArmakillo : Component
 
     protected override void OnDestroy()
     {
-        if (skeletonAnimation?.AnimationState is { } animations)
-        {
-            animations.Event -= HandleAnimationEvent;
-            animations.Complete -= HandleAnimationComplete;
-        }
-        BossActionQueue.DisposeAll(_attackStreams);
-        BossActionQueue.DisposeAll(_actionStreams);
-        actionQueue.Clear();
-        actionQueue.performingAction.Dispose();
+        actions.Dispose();
         armakilloState.Dispose();
         phase.Dispose();
     }
@@ -146,7 +134,7 @@ public partial class MechaArmakillo : Component
 
     /// <summary>Waiting in its area until the hero comes near.</summary>
     public void InitializeIdleSequence() =>
-        _actionStreams.Add(FrameStreams.EveryFixedUpdate()
+        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate()
             .Where(this, static (_, self) => Player.instance is { } hero && Vector3.Distance(hero.Transform.Position, self.Transform.Position) < self.distToStartNextPhase)
             .Take(1).Subscribe(this, static (_, self) => self.armakilloState.Value = ArmakilloState.Attacking));
 
@@ -165,11 +153,11 @@ public partial class MechaArmakillo : Component
     {
         SetAnimation(animTrack_Main, animName_Roll, true);
         var rollTime = TimeSpan.FromSeconds(rollDuration);
-        _attackStreams.Add(FrameStreams.EveryFixedUpdate().TakeUntil(Observable.Timer(rollTime, EngineTime.Game))
+        actions.AttackStreams.Add(FrameStreams.EveryFixedUpdate().TakeUntil(Observable.Timer(rollTime, EngineTime.Game))
             .Subscribe(this, static (_, self) => self.RollStep()));
-        _attackStreams.Add(TriggerStreams.Of(GameObject).Entered.Where(static other => other.GameObject.CompareTag(GiantHamster.PlayerTag))
+        actions.AttackStreams.Add(TriggerStreams.Of(GameObject).Entered.Where(static other => other.GameObject.CompareTag(GiantHamster.PlayerTag))
             .TakeUntil(Observable.Timer(rollTime, EngineTime.Game)).Subscribe(this, static (_, self) => self.RollHit()));
-        _attackStreams.Add(Observable.Timer(rollTime, EngineTime.Game).Subscribe(this, static (_, self) =>
+        actions.AttackStreams.Add(Observable.Timer(rollTime, EngineTime.Game).Subscribe(this, static (_, self) =>
         {
             self.FinishAttack();
             self.armakilloState.Value = ArmakilloState.Attacking;
@@ -225,7 +213,7 @@ public partial class MechaArmakillo : Component
         SetAnimation(animTrack_Main, animName_Fall, false);
         if (currentContainmentField is { } device)
             Transform.MoveTo(device.Transform.Position + Vector3.UnitY, 1f).SetLink(GameObject);
-        _actionStreams.Add(Observable.Timer(TimeSpan.FromSeconds(containmentDuration), EngineTime.Game).Subscribe(this, static (_, self) =>
+        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(containmentDuration), EngineTime.Game).Subscribe(this, static (_, self) =>
         {
             if (self.currentContainmentField is { } field && field != null) field.BrokeContainmentField();
             self.SetAnimation(self.animTrack_Main, self.animName_Getup, false);

@@ -21,7 +21,7 @@ public sealed partial class DaveDragon
     public void FlameGrenade()
     {
         var thrown = 0;
-        _attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(flameGrenadeInterval), EngineTime.Game).Subscribe(this, (_, self) =>
+        actions.AttackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(flameGrenadeInterval), EngineTime.Game).Subscribe(this, (_, self) =>
         {
             self.ThrowFlameGrenade();
             if (++thrown >= self.flameGrenadeCount) self.actionQueue.Finish();
@@ -67,7 +67,7 @@ public sealed partial class DaveDragon
         sphere.LocalScale = new Vector3(0.01f);
         areaFreezeObj.SetActive(true);
         if (TriggerSource(areaFreezeObj) is { } source)
-            _attackStreams.Add(source.Entered.Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null && !p.InHeatZone.Value)
+            actions.AttackStreams.Add(source.Entered.Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null && !p.InHeatZone.Value)
                 .Take(1).Subscribe(this, static (hero, self) => self.Freeze(hero!)));
         sphere.ScaleTo(freezeSphereActiveRadius, areaFreezeExpandTime).SetLink(areaFreezeObj).OnComplete(() =>
             sphere.ScaleTo(0f, areaFreezeShrinkTime).SetLink(areaFreezeObj).OnComplete(() =>
@@ -88,7 +88,7 @@ public sealed partial class DaveDragon
     {
         var struck = 1;
         StrikeAtHero();
-        _attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(lightningFollowInterval), EngineTime.Game).Subscribe(this, (_, self) =>
+        actions.AttackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(lightningFollowInterval), EngineTime.Game).Subscribe(this, (_, self) =>
         {
             if (struck >= self.lightningFollowCount) return;
             self.StrikeAtHero();
@@ -115,10 +115,12 @@ public sealed partial class DaveDragon
             .Subscribe(this, static (hero, self) => hero!.Hurt((int)self.lightningStrikeDamage, DamageSource.Storm, self.deathSource)).AddTo(lightningStrike);
     }
 
+    /// <summary>Does nothing and never lets the queue go: the action hangs on until the arena's restless timer morphs the dragon.</summary>
     public void WingFlap()
     {
     }
 
+    /// <summary>Does nothing and never lets the queue go: the summon hangs on until the arena's restless timer morphs the dragon.</summary>
     public void ThornyBushSummon()
     {
     }

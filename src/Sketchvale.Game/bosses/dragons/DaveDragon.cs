@@ -91,7 +91,7 @@ public sealed partial class DaveDragon : Component
     [NotSceneField] public Transform? curTailPosition;
     [NotSceneField] public bool summonNext;
     [NotSceneField] public DrawingType currentVulnerability = DrawingType.None;
-    [NotSceneField] public readonly BossActionQueue actionQueue = new();
+    [NotSceneField] public readonly BossActions actions = new();
     [NotSceneField] public Vector3 spawnAngles = SummonGrid.SpawnAngles;
     [NotSceneField] public string deathSource = "";
 
@@ -103,11 +103,8 @@ public sealed partial class DaveDragon : Component
 
     /// <summary>How many actions have begun, so that the arena can tell a new action from one that hangs on.</summary>
     [NotSceneField] public int actionsBegun;
-
-    private readonly List<IDisposable> _actionStreams = new();
-    private readonly List<IDisposable> _attackStreams = new();
     // The summons' timers belong to the dragon, not to the running action: clearing the queue leaves them be.
-    private readonly List<IDisposable> _summonTimers = new();
+    private readonly List<IDisposable> _summonTimers;
     private readonly HashSet<GameObject> _watchedBreakables = new();
     private readonly Subject<DrawingType> _disruptions = new();
     private IDisposable? actionPrepStream;
@@ -120,9 +117,11 @@ public sealed partial class DaveDragon : Component
     private Action _iceMirrorSummon = null!;
     private Action _thornyBushSummon = null!;
 
-    public bool performingAction => actionQueue.performingAction.Value;
+    public BossActionQueue actionQueue => actions.Queue;
 
-    public Action? curAction => actionQueue.curAction;
+    public bool performingAction => actions.Performing;
+
+    public Action? curAction => actions.Current;
 
     /// <summary>Whether the dragon stands on its perch, neither sinking nor rising.</summary>
     public bool OnPerch => curDragonPosition is { } perch && Vector3.DistanceSquared(Transform.Position, perch.Position) < 0.0001f;
@@ -132,6 +131,8 @@ public sealed partial class DaveDragon : Component
 
     /// <summary>The type of each drawing that disrupted a preparation, as it happens.</summary>
     public Observable<DrawingType> Disruptions => _disruptions;
+
+    public DaveDragon() => _summonTimers = actions.KeptApart();
 
     protected override void Awake()
     {
@@ -156,12 +157,8 @@ public sealed partial class DaveDragon : Component
 
     protected override void OnDestroy()
     {
-        BossActionQueue.DisposeAll(_actionStreams);
-        BossActionQueue.DisposeAll(_attackStreams);
-        BossActionQueue.DisposeAll(_summonTimers);
+        actions.Dispose();
         actionPrepStream?.Dispose();
-        actionQueue.Clear();
-        actionQueue.performingAction.Dispose();
         daveDragonState.Dispose();
         _disruptions.Dispose();
     }
@@ -203,7 +200,7 @@ public sealed partial class DaveDragon : Component
     {
         ClearActionStreams();
         SelectAttack();
-        actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
+        actions.Wire(_beginAction, onlyWithQueue: false, lengthTest: true);
     }
 
     /// <summary>
@@ -212,7 +209,7 @@ public sealed partial class DaveDragon : Component
     /// </summary>
     public void ClearActionStreams()
     {
-        BossActionQueue.DisposeAll(_actionStreams);
+        actions.Unwire();
         actionPrepStream?.Dispose();
         actionPrepStream = null;
         FinishAttack();
@@ -279,8 +276,7 @@ public sealed partial class DaveDragon : Component
     public void FinishAttack()
     {
         if (GameRandom.Range(0, 100) <= 24) SwitchToChangePositions();
-        BossActionQueue.DisposeAll(_attackStreams);
-        actionQueue.Finish();
+        actions.EndAttack();
     }
 
     // ---------------------------------------------------------------- the states
@@ -293,7 +289,7 @@ public sealed partial class DaveDragon : Component
     {
         ClearActionStreams();
         if (daveDragonState.Value != DaveDragonState.Disrupted) return;
-        _actionStreams.Add(Observable.Timer(TimeSpan.FromSeconds(disruptedTime), EngineTime.Game)
+        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(disruptedTime), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.daveDragonState.Value = DaveDragonState.Attacking));
     }
 
@@ -350,7 +346,7 @@ public sealed partial class DaveDragon : Component
             return;
         }
         var passes = 0;
-        _actionStreams.Add(Observable.Interval(TimeSpan.FromSeconds(scourgeAttackTime + scourgeAttackDelay), EngineTime.Game).Subscribe(this, (_, self) =>
+        actions.StateStreams.Add(Observable.Interval(TimeSpan.FromSeconds(scourgeAttackTime + scourgeAttackDelay), EngineTime.Game).Subscribe(this, (_, self) =>
         {
             self.ScourgeAttack();
             if (++passes >= self.scourgeAttackPasses) self.daveDragonState.Value = DaveDragonState.Attacking;
@@ -423,7 +419,7 @@ public sealed partial class DaveDragon : Component
         if (_watchedBreakables.Add(chosen))
             partHealth.healthState.Where(static s => s == Health.HealthState.Dead).Take(1)
                 .Subscribe(this, static (_, self) => self.BreakableDestroyed()).AddTo(this);
-        _actionStreams.Add(Observable.Timer(TimeSpan.FromSeconds(morphedTime), EngineTime.Game).Subscribe(this, static (_, self) => self.BreakableSurvived()));
+        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(morphedTime), EngineTime.Game).Subscribe(this, static (_, self) => self.BreakableSurvived()));
     }
 
     private static bool Standing(GameObject? part) =>
@@ -445,10 +441,7 @@ public sealed partial class DaveDragon : Component
     {
         actionPrepStream?.Dispose();
         actionPrepStream = null;
-        BossActionQueue.DisposeAll(_actionStreams);
-        BossActionQueue.DisposeAll(_attackStreams);
-        BossActionQueue.DisposeAll(_summonTimers);
-        actionQueue.Clear();
+        actions.Stop();
         currentVulnerability = DrawingType.None;
         sweeping = false;
         Transform.KillTweens();
@@ -461,17 +454,7 @@ public sealed partial class DaveDragon : Component
         }
     }
 
-    public void SetAnimation(int track, string name, bool loop)
-    {
-        if (skeletonAnimation is null || !skeletonAnimation.IsValid) return;
-        if (skeletonAnimation.HasAnimation(name))
-        {
-            skeletonAnimation.SetAnimation(track, name, loop);
-            return;
-        }
-        EngineLog.Warning("info", nameof(DaveDragon) + " has no correlating animation for " + name, this);
-        skeletonAnimation.SetEmptyAnimation(track, 0f);
-    }
+    public void SetAnimation(int track, string name, bool loop) => BossAnimation.Set(this, nameof(DaveDragon), skeletonAnimation, track, name, loop);
 
     public void StopAnimationTrack(int track) => skeletonAnimation?.SetEmptyAnimation(track, 0f);
 }

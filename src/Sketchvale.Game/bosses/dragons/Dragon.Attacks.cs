@@ -67,7 +67,7 @@ public partial class Dragon
         if (flameStreamObj.GetComponentInChildren<Collider>(true) is { IsTrigger: true } burn)
         {
             var streams = TriggerStreams.Of(burn.GameObject);
-            _attackStreams.Add(streams.Entered.Merge(streams.Stayed).Subscribe(this, static (other, self) => self.HurtHero(other, self.flameStreamDamage, DamageSource.Fire)));
+            actions.AttackStreams.Add(streams.Entered.Merge(streams.Stayed).Subscribe(this, static (other, self) => self.HurtHero(other, self.flameStreamDamage, DamageSource.Fire)));
         }
         _flameParticles = flameStreamObj.GetComponentInChildren<ParticleSystem>(true);
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.DragonStatue_Fire, Transform);
@@ -75,7 +75,7 @@ public partial class Dragon
         flameStreamObj.SetActive(true);
         var end = flameStreamTargetEnd?.Position ?? flameStreamTarget.Position;
         _flameSweep = flameStreamTarget.MoveTo(end, FlameSweepSeconds).SetLink(GameObject).OnUpdate(AimFlame).OnComplete(FlameDone);
-        _attackStreams.Add(Disposable.Create(this, static self => self.PutOutFlame()));
+        actions.AttackStreams.Add(Disposable.Create(this, static self => self.PutOutFlame()));
     }
 
     /// <summary>The mouth and the flame turn to the aim point; the flame stretches to what it meets first.</summary>
@@ -113,7 +113,7 @@ public partial class Dragon
     public void FreezeGrenades()
     {
         _grenadesThrown = 0;
-        _attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(freezeGrenadeInterval), EngineTime.Game)
+        actions.AttackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(freezeGrenadeInterval), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.NextGrenade()));
     }
 
@@ -121,8 +121,7 @@ public partial class Dragon
     {
         ThrowGrenade();
         if (++_grenadesThrown < freezeGrenadeCount) return;
-        BossActionQueue.DisposeAll(_attackStreams);
-        actionQueue.Finish();
+        actions.EndAttack();
     }
 
     /// <summary>One grenade lobbed from the mouth onto the hero's feet; it freezes the hero it meets.</summary>
@@ -162,14 +161,14 @@ public partial class Dragon
     public void LightningStorm()
     {
         _volleysStruck = 0;
-        _attackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game).Subscribe(this, static (_, self) => self.StartVolleys()));
+        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game).Subscribe(this, static (_, self) => self.StartVolleys()));
     }
 
     private void StartVolleys()
     {
         Volley();
         if (_volleysStruck >= lightningStormVolleys) return;
-        _attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(lightningStormInterval), EngineTime.Game).Subscribe(this, static (_, self) => self.Volley()));
+        actions.AttackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(lightningStormInterval), EngineTime.Game).Subscribe(this, static (_, self) => self.Volley()));
     }
 
     private void Volley()
@@ -188,7 +187,7 @@ public partial class Dragon
             }
         }
         if (_volleysStruck < lightningStormVolleys) return;
-        _attackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(this, static (_, self) => self.FinishAttack()));
+        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(this, static (_, self) => self.FinishAttack()));
     }
 
     /// <summary>A placed strike, armed: its bolt comes down, and from now until it goes it hurts the hero inside it every step.</summary>

@@ -87,19 +87,19 @@ public partial class Dragon : Component
     [NotSceneField] public DrawingType currentVulnerability = DrawingType.None;
     [NotSceneField] public string deathSource = "";
     [NotSceneField] public int hitsTaken;
-    [NotSceneField] public readonly BossActionQueue actionQueue = new();
+    [NotSceneField] public readonly BossActions actions = new();
     [NotSceneField] public IDisposable? actionPrepStream;
-    private readonly List<IDisposable> _actionStreams = new();
-    private readonly List<IDisposable> _attackStreams = new();
     private Action _beginAction = null!;
     private Action _flameStream = null!;
     private Action _freezeGrenades = null!;
     private Action _lightningStorm = null!;
     private string? _pose;
 
-    public bool performingAction => actionQueue.performingAction.Value;
+    public BossActionQueue actionQueue => actions.Queue;
 
-    public Action? curAction => actionQueue.curAction;
+    public bool performingAction => actions.Performing;
+
+    public Action? curAction => actions.Current;
 
     /// <summary>Whether an attack is being prepared, so that the right drawing can still stop it.</summary>
     public bool Preparing => actionPrepStream is not null;
@@ -127,8 +127,8 @@ public partial class Dragon : Component
     protected override void OnDestroy()
     {
         StopActions();
+        actions.Dispose();
         dragonState.Dispose();
-        actionQueue.performingAction.Dispose();
     }
 
     private void StateEntered(DragonState state)
@@ -167,7 +167,7 @@ public partial class Dragon : Component
         ClearActionStreams();
         if (dragonState.Value != DragonState.Attacking) return;
         SelectAttack();
-        actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
+        actions.Wire(_beginAction, onlyWithQueue: false, lengthTest: true);
     }
 
     /// <summary>Dazed for a while, then back to its attacks.</summary>
@@ -281,8 +281,7 @@ public partial class Dragon : Component
     public void FinishAttack()
     {
         if (GameRandom.Range(0, 100) <= 24) dragonState.Value = DragonState.ChangePositions;
-        BossActionQueue.DisposeAll(_attackStreams);
-        actionQueue.Finish();
+        actions.EndAttack();
     }
 
     /// <summary>
@@ -292,7 +291,7 @@ public partial class Dragon : Component
     public void ClearActionStreams()
     {
         FinishAttack();
-        BossActionQueue.DisposeAll(_actionStreams);
+        actions.Unwire();
         actionQueue.Clear();
         actionPrepStream?.Dispose();
         actionPrepStream = null;
@@ -312,11 +311,9 @@ public partial class Dragon : Component
 
     private void StopActions()
     {
-        BossActionQueue.DisposeAll(_actionStreams);
-        BossActionQueue.DisposeAll(_attackStreams);
+        actions.Stop();
         actionPrepStream?.Dispose();
         actionPrepStream = null;
-        actionQueue.Clear();
         currentVulnerability = DrawingType.None;
         flameStreamObj?.SetActive(false);
         ClearSummoned();

@@ -18,15 +18,15 @@ public partial class IceMoth
         ClearActionStreams();
         SetAnimation(animTrack_Main, animName_Flying, true);
         reachedAbsorbTarget.Value = false;
-        _actionStreams.Add(Observable.Timer(TimeSpan.FromSeconds(10), EngineTime.Game)
+        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(10), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.ShrineAbsorb));
-        _actionStreams.Add(curPowerLevel.Where(static power => power == maxPowerLevel)
+        actions.StateStreams.Add(curPowerLevel.Where(static power => power == maxPowerLevel)
             .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.ShrineAbsorb));
-        _actionStreams.Add(Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(0.1), EngineTime.Game).Subscribe(this, static (_, self) =>
+        actions.StateStreams.Add(Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(0.1), EngineTime.Game).Subscribe(this, static (_, self) =>
         {
             if (!self.reachedAbsorbTarget.Value) self.UpdateTarget();
         }));
-        _actionStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
+        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
         {
             if (self.currentAbsorbTarget is not null && !self.reachedAbsorbTarget.Value) self.MoveTowardsTarget();
         }));
@@ -203,7 +203,7 @@ public partial class IceMoth
         ClearActionStreams();
         SetAnimation(animTrack_Main, animName_Injured, true);
         health?.healthState.OnNext(Health.HealthState.Normal);
-        _actionStreams.Add(Observable.Timer(TimeSpan.FromSeconds(10), EngineTime.Game)
+        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(10), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.Raising));
     }
 
@@ -230,11 +230,11 @@ public partial class IceMoth
         SetAnimation(animTrack_Main, animName_Flying, true);
         currentAbsorbTarget = shrineObj;
         reachedAbsorbTarget.Value = false;
-        _actionStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
+        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
         {
             if (!self.reachedAbsorbTarget.Value) self.MoveTowardsTarget();
         }));
-        _actionStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
+        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
         {
             if (self.curPowerLevel.Value == maxPowerLevel && self.reachedAbsorbTarget.Value) self.iceMothState.Value = IceMothState.Powered;
         }));

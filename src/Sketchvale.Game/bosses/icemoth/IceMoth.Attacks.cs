@@ -61,7 +61,7 @@ public partial class IceMoth
     /// <summary>Ends every watch of the running state and forgets the waiting actions.</summary>
     public void ClearActionStreams()
     {
-        BossActionQueue.DisposeAll(_actionStreams);
+        actions.Unwire();
         actionQueue.Clear();
     }
 
@@ -73,7 +73,7 @@ public partial class IceMoth
         if (attackSpot is not null) Transform.MoveTo(attackSpot.Position, 1.5f).SetLink(GameObject);
         actionQueue.Add(_windBlast);
         actionQueue.Add(_icicleSummon);
-        actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
+        actions.Wire(_beginAction, onlyWithQueue: false, lengthTest: true);
     }
 
     /// <summary>The next action; with none waiting the powered moth picks one by its power.</summary>

@@ -73,9 +73,7 @@ public partial class IceMoth : Component
     [NotSceneField] public readonly List<FlowerPot> spawnedFlowerPots = new();
     [NotSceneField] public string deathSource = "";
     [NotSceneField] public Rigidbody? _rigidbody;
-    [NotSceneField] public readonly BossActionQueue actionQueue = new();
-
-    private readonly List<IDisposable> _actionStreams = new();
+    [NotSceneField] public readonly BossActions actions = new();
     private Action _beginAction = null!;
     private Action _windBlast = null!;
     private Action _icicleSummon = null!;
@@ -84,9 +82,11 @@ public partial class IceMoth : Component
     private Action _freezeGrenades = null!;
     private Action _areaFreeze = null!;
 
-    public bool performingAction => actionQueue.performingAction.Value;
+    public BossActionQueue actionQueue => actions.Queue;
 
-    public Action? curAction => actionQueue.curAction;
+    public bool performingAction => actions.Performing;
+
+    public Action? curAction => actions.Current;
 
     protected override void Awake()
     {
@@ -103,11 +103,7 @@ public partial class IceMoth : Component
     {
         _rigidbody = GetComponent<Rigidbody>();
         iceMothState.Subscribe(this, static (state, self) => self.iceMothState_Display = state).AddTo(this);
-        if (skeletonAnimation?.AnimationState is { } animations)
-        {
-            animations.Event += HandleAnimationEvent;
-            animations.Complete += HandleAnimationComplete;
-        }
+        actions.HookAnimations(skeletonAnimation, null, HandleAnimationComplete);
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, BossName);
         iceMothState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         if (health is not null)
@@ -134,17 +130,11 @@ public partial class IceMoth : Component
 
     protected override void OnDestroy()
     {
-        ClearActionStreams();
+        actions.Dispose();
         absorbStream?.Dispose();
-        if (skeletonAnimation?.AnimationState is { } animations)
-        {
-            animations.Event -= HandleAnimationEvent;
-            animations.Complete -= HandleAnimationComplete;
-        }
         iceMothState.Dispose();
         curPowerLevel.Dispose();
         reachedAbsorbTarget.Dispose();
-        actionQueue.performingAction.Dispose();
     }
 
     /// <summary>The fight begins: the moth goes to its attack spot, full of power.</summary>
@@ -167,11 +157,6 @@ public partial class IceMoth : Component
     public void StopAnimationTrack(int track)
     {
         if (skeletonAnimation is { IsValid: true } skeleton) skeleton.SetEmptyAnimation(track, 0f);
-    }
-
-    /// <summary>The moth's skeleton events ask nothing of it.</summary>
-    public void HandleAnimationEvent(TrackEntry entry, SkeletonEvent e)
-    {
     }
 
     /// <summary>Once the tongue is out, the moth holds it out and sucks what it reached.</summary>

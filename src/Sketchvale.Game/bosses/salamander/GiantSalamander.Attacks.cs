@@ -28,12 +28,10 @@ public partial class GiantSalamander
     public Transform? flameStreamTargetBegin;
     public Transform? flameStreamTargetEnd;
 
-    [NotSceneField] public readonly BossActionQueue actionQueue = new();
+    [NotSceneField] public readonly BossActions actions = new();
     [NotSceneField] public int flameGrenadeCount;
     [NotSceneField] public Vector3 currentRollDirection;
     [NotSceneField] public bool isRollingPause;
-    private readonly List<IDisposable> _actionDisposables = new();
-    private readonly List<IDisposable> _attackDisposables = new();
     private SalamanderRoll? _rollingStretch;
     private SalamanderRollTurns? _rollTurns;
     private Action _charge = null!;
@@ -42,9 +40,11 @@ public partial class GiantSalamander
     private Action _flameStream = null!;
     private Action _beginAction = null!;
 
-    public Action? curAction => actionQueue.curAction;
+    public BossActionQueue actionQueue => actions.Queue;
 
-    public bool performingAction => actionQueue.performingAction.Value;
+    public Action? curAction => actions.Current;
+
+    public bool performingAction => actions.Performing;
 
     /// <summary>The actions as the queue holds them, for comparing with <see cref="curAction"/>.</summary>
     public Action ChargeAction => _charge;
@@ -69,7 +69,7 @@ public partial class GiantSalamander
     {
         actionQueue.Add(_charge);
         actionQueue.Add(_roll);
-        actionQueue.Wire(_actionDisposables, _beginAction, onlyWithQueue: true, lengthTest: true);
+        actions.Wire(_beginAction, onlyWithQueue: true, lengthTest: true);
     }
 
     public void BeginAction()
@@ -82,8 +82,7 @@ public partial class GiantSalamander
     public void FinishAction()
     {
         SetAnimation(animTrack_Main01, animName_Idle, true);
-        BossActionQueue.DisposeAll(_attackDisposables);
-        actionQueue.Finish();
+        actions.EndAttack();
     }
 
     /// <summary>
@@ -95,11 +94,11 @@ public partial class GiantSalamander
         SetAnimation(animTrack_Main01, animName_Walk, true);
         var step = Vector3.Zero;
         if (Player.instance is { } hero) step = Flat(hero.Transform.Position - Transform.Position) * (curAttackSpeed * Time.FixedDeltaTime);
-        _attackDisposables.Add(FrameStreams.EveryFixedUpdate().Subscribe((self: this, step), static (_, s) => s.self.MoveBy(s.step)));
+        actions.AttackStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe((self: this, step), static (_, s) => s.self.MoveBy(s.step)));
         if (_collisionTrigger is null) return;
-        _attackDisposables.Add(_collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.WallTag)).Take(1)
+        actions.AttackStreams.Add(_collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.WallTag)).Take(1)
             .Subscribe(this, static (_, self) => self.ChargeEnded()));
-        _attackDisposables.Add(_collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.PlayerTag)).Take(1)
+        actions.AttackStreams.Add(_collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.PlayerTag)).Take(1)
             .Subscribe(this, static (c, self) => self.ChargeHit(c)));
     }
 
@@ -134,7 +133,7 @@ public partial class GiantSalamander
         if (phase < 2) return;
         if (phase == 2) actionQueue.Add(_flameStream);
         else actionQueue.Add(GameRandom.Value > 0.5f ? _flameGrenade : _flameStream);
-        _attackDisposables.Add(Observable.Timer(TimeSpan.FromSeconds(GameRandom.Range(10f, 30f)), EngineTime.Game)
+        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(GameRandom.Range(10f, 30f)), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.FinishAction()));
     }
 
@@ -159,7 +158,7 @@ public partial class GiantSalamander
         var stretch = RollingStretch;
         stretch.Dispose();
         stretch.Begin();
-        if (_attackDisposables.IndexOfReference(stretch) < 0) _attackDisposables.Add(stretch);
+        if (actions.AttackStreams.IndexOfReference(stretch) < 0) actions.AttackStreams.Add(stretch);
     }
 
     private SalamanderRoll RollingStretch => _rollingStretch ??= new SalamanderRoll(this);
@@ -246,7 +245,7 @@ public partial class GiantSalamander
     {
         if (flameStreamSpot is null) return;
         var leap = Leap(flameStreamSpot.Position, StreamLeapHeight, StreamLeapSeconds, static self => self.FlameStreamLanded());
-        _attackDisposables.Add(Disposable.Create(leap, static t => t.Kill()));
+        actions.AttackStreams.Add(Disposable.Create(leap, static t => t.Kill()));
     }
 
     private void FlameStreamLanded()
@@ -265,7 +264,7 @@ public partial class GiantSalamander
         {
             if (!collider.IsTrigger) continue;
             var contacts = TriggerStreams.Of(collider.GameObject);
-            _attackDisposables.Add(contacts.Entered.Merge(contacts.Stayed).Select(static c => c.GetComponentInParent<Player>()).Where(static p => p is not null)
+            actions.AttackStreams.Add(contacts.Entered.Merge(contacts.Stayed).Select(static c => c.GetComponentInParent<Player>()).Where(static p => p is not null)
                 .Subscribe(this, static (hero, self) => hero!.Hurt(self.flameStreamDamage, DamageSource.Fire, self.deathSource)));
             break;
         }
@@ -274,7 +273,7 @@ public partial class GiantSalamander
         flameStreamObj.SetActive(true);
         var sweep = flameStreamTarget.MoveTo(flameStreamTargetEnd.Position, StreamSweepSeconds).SetLink(this)
             .OnUpdate(AimStream).OnComplete(StreamEnded);
-        _attackDisposables.Add(Disposable.Create((self: this, sweep), static s =>
+        actions.AttackStreams.Add(Disposable.Create((self: this, sweep), static s =>
         {
             s.sweep.Kill();
             s.self.flameStreamObj?.SetActive(false);

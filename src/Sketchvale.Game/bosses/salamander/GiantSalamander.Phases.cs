@@ -123,12 +123,7 @@ public partial class GiantSalamander
     public void InitializeLavaFlood()
     {
         if (flameStreamSpot is not null) Leap(flameStreamSpot.Position, FloodLeapHeight, lavaUpSpeed, null);
-        actionQueue.Clear();
-        FinishAction();
-        StopSpouts();
-        SendToSpouts(AllVentsOff);
-        phase++;
-        UpdateMusicPhase();
+        StopForNextPhase();
         SetAnimation(animTrack_Main01, animName_Roar, false);
         if (phase == 2)
         {
@@ -168,15 +163,21 @@ public partial class GiantSalamander
     /// <summary>Below 1 hit point: everything stops, it freezes cold, and a moment later the victory graph starts.</summary>
     public void InitializeDie()
     {
+        StopForNextPhase();
+        if (skeletonAnimation is not null) skeletonAnimation.TimeScale = 0f;
+        SetAnimation(animTrack_Heat01, animName_Cold, true);
+        Observable.Timer(TimeSpan.FromSeconds(dyingTimeInterval), EngineTime.Game).Subscribe(this, static (_, self) => self.BossDead()).AddTo(this);
+    }
+
+    /// <summary>A flood or the end: no action waits or runs, the vents stop, and the next phase's music plays.</summary>
+    private void StopForNextPhase()
+    {
         actionQueue.Clear();
         FinishAction();
         StopSpouts();
         SendToSpouts(AllVentsOff);
         phase++;
         UpdateMusicPhase();
-        if (skeletonAnimation is not null) skeletonAnimation.TimeScale = 0f;
-        SetAnimation(animTrack_Heat01, animName_Cold, true);
-        Observable.Timer(TimeSpan.FromSeconds(dyingTimeInterval), EngineTime.Game).Subscribe(this, static (_, self) => self.BossDead()).AddTo(this);
     }
 
     public void BossDead() => victoryFSM?.SendEvent(VictoryEvent);

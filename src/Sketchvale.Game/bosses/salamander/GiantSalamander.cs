@@ -112,11 +112,7 @@ public partial class GiantSalamander : Component
 
     protected override void Start()
     {
-        if (skeletonAnimation?.AnimationState is { } animation)
-        {
-            animation.Event += HandleAnimationEvent;
-            animation.Complete += HandleAnimationComplete;
-        }
+        actions.HookAnimations(skeletonAnimation, HandleAnimationEvent, HandleAnimationComplete);
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, BossName);
         _rigidbody = GetComponent<Rigidbody>();
         _collisionTrigger = CollisionStreams.Of(GameObject);
@@ -145,18 +141,10 @@ public partial class GiantSalamander : Component
 
     protected override void OnDestroy()
     {
-        if (skeletonAnimation?.AnimationState is { } animation)
-        {
-            animation.Event -= HandleAnimationEvent;
-            animation.Complete -= HandleAnimationComplete;
-        }
-        BossActionQueue.DisposeAll(_actionDisposables);
-        BossActionQueue.DisposeAll(_attackDisposables);
+        actions.Dispose();
         _spoutDisposable?.Dispose();
         _coldFreeze?.Dispose();
         _rollTurns?.Dispose();
-        actionQueue.Clear();
-        actionQueue.performingAction.Dispose();
         heatGrade.Dispose();
         salamanderState?.Dispose();
         heatState?.Dispose();

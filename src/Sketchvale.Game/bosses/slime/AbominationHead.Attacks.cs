@@ -3,7 +3,6 @@ namespace Sketchvale.Game.Bosses;
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
-using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
@@ -43,7 +42,7 @@ public partial class AbominationHead
 
     /// <summary>Seconds each of the head's actions lasts, entered spray, oozes, swipe: that order also sorts the queue.</summary>
     [NotSceneField] public readonly Dictionary<Action, float> actionTimeDictionary = new();
-    [NotSceneField] public BossActionQueue actionQueue = null!;
+    [NotSceneField] public BossActions actions = null!;
     private Action _sprayStart = null!;
     private Action _spawnOozesStart = null!;
     private Action _tendrilSwipe = null!;
@@ -61,9 +60,11 @@ public partial class AbominationHead
     private Action _sprayEnded = null!;
     private ReusedTimer _sprayParticleOff = null!;
 
-    public bool performingAction => actionQueue.performingAction.Value;
+    public BossActionQueue actionQueue => actions.Queue;
 
-    public Action? curAction => actionQueue.curAction;
+    public bool performingAction => actions.Performing;
+
+    public Action? curAction => actions.Current;
 
     private void CreateActionQueue()
     {
@@ -74,7 +75,8 @@ public partial class AbominationHead
         actionTimeDictionary[_sprayStart] = 5f;
         actionTimeDictionary[_spawnOozesStart] = 5f;
         actionTimeDictionary[_tendrilSwipe] = 3f;
-        actionQueue = new BossActionQueue(CompareActions);
+        actions = new BossActions(CompareActions);
+        fallenStreams = actions.KeptApart();
         _actionEnd = new ReusedTimer(EngineTime.Game, static state => ((AbominationHead)state!).actionQueue.Finish(), this);
     }
 
@@ -103,20 +105,20 @@ public partial class AbominationHead
         foreach (var tendril in suspendingTendrils)
         {
             if (tendril is null) continue;
-            attackStreams.Add(tendril.isAttached.Where(static attached => !attached)
+            actions.StateStreams.Add(tendril.isAttached.Where(static attached => !attached)
                 .Subscribe(this, static (_, self) => self.TendrilKnockedDown()).AddTo(tendril));
         }
-        attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(2.5), EngineTime.Game).Subscribe(this, static (_, self) => self.CheckOozes()));
+        actions.StateStreams.Add(Observable.Interval(TimeSpan.FromSeconds(2.5), EngineTime.Game).Subscribe(this, static (_, self) => self.CheckOozes()));
         WatchOozeCount(babyOozes);
         WatchOozeCount(doofyOozes);
         WatchOozeCount(rockOozes);
         WatchOozeCount(poisonOozes);
         var swipeEvery = phase == 3 ? 2.0 : 4.0;
-        attackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(swipeEvery), EngineTime.Game)
+        actions.StateStreams.Add(Observable.Interval(TimeSpan.FromSeconds(swipeEvery), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.Queue(self._tendrilSwipe)));
         if (slimeAttackTrigger is not null)
-            attackStreams.Add(TriggerStreams.Of(slimeAttackTrigger.GameObject).Entered.Subscribe(this, static (_, self) => self.Queue(self._sprayStart)));
-        actionQueue.Wire(attackStreams, _beginAction, onlyWithQueue: true, lengthTest: false);
+            actions.StateStreams.Add(TriggerStreams.Of(slimeAttackTrigger.GameObject).Entered.Subscribe(this, static (_, self) => self.Queue(self._sprayStart)));
+        actions.Wire(_beginAction, onlyWithQueue: true, lengthTest: false);
         if (initialAttack)
         {
             initialAttack = false;
@@ -125,12 +127,12 @@ public partial class AbominationHead
     }
 
     private void WatchOozeCount(List<GameObject> oozes) =>
-        attackStreams.Add(FrameStreams.EveryUpdate().Select(oozes, static (_, list) => list.Count).DistinctUntilChanged()
+        actions.StateStreams.Add(FrameStreams.EveryUpdate().Select(oozes, static (_, list) => list.Count).DistinctUntilChanged()
             .Where(static count => count <= 1).Subscribe(this, static (_, self) => self.Queue(self._spawnOozesStart)));
 
     public void ClearAttackStreams()
     {
-        BossActionQueue.DisposeAll(attackStreams);
+        actions.Unwire();
         BossActionQueue.DisposeAll(fallenStreams);
     }
 

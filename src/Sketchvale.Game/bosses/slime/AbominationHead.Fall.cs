@@ -31,7 +31,7 @@ public partial class AbominationHead
     public void HeadFalling()
     {
         actionQueue.Clear();
-        BossActionQueue.DisposeAll(attackStreams);
+        actions.Unwire();
         actionQueue.Finish();
         animator?.Play(animName_SlimeFall);
         SetAnimation(0, animName_Fall, false);

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Bosses;
 
 using System.Globalization;
-using System.Numerics;
 using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
@@ -80,8 +79,8 @@ public partial class AbominationHead : Component
     [NotSceneField] public Rigidbody? _rigidbody;
     [NotSceneField] public Animator? animator;
 
-    private readonly List<IDisposable> attackStreams = new();
-    private readonly List<IDisposable> fallenStreams = new();
+    // The falling, fallen and rising head's watches, kept apart from the hanging head's.
+    private List<IDisposable> fallenStreams = null!;
 
     protected override void Awake()
     {
@@ -125,7 +124,7 @@ public partial class AbominationHead : Component
             _rigidbody.UseGravity = false;
             // The keyframe animator moves the head down and up; a kinematic body follows it without a fight.
             _rigidbody.IsKinematic = true;
-            if (skeletonAnimation.AnimationState is { } state) state.Event += HandleAnimationEvent;
+            actions.HookAnimations(skeletonAnimation, HandleAnimationEvent, null);
             animator = figure.GetComponent<Animator>();
         }
         for (var i = 0; i < attackingTendrils.Count; i++)
@@ -155,14 +154,10 @@ public partial class AbominationHead : Component
 
     protected override void OnDestroy()
     {
-        actionQueue.Clear();
         _actionEnd.Dispose();
         _sprayParticleOff.Dispose();
-        BossActionQueue.DisposeAll(attackStreams);
-        BossActionQueue.DisposeAll(fallenStreams);
-        if (skeletonAnimation?.AnimationState is { } state) state.Event -= HandleAnimationEvent;
+        actions.Dispose();
         abominationState.Dispose();
-        actionQueue.performingAction.Dispose();
     }
 
     /// <summary>Starts the fight, once: the trap's laugh, the first phase, the head rising on its tendrils.</summary>

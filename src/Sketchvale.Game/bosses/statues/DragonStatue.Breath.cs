@@ -5,7 +5,6 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using static Sketchvale.Game.Audio.AudioConstants;

@@ -4,9 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
-using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
-using Sketchvale.Game.Hero;
 
 /// <summary>
 /// The tree level's fire beam: a beam copied from its template at the spawn point, burning the hero who stands in

@@ -53,9 +53,7 @@ public abstract class TreeBoss : Component
     [NotSceneField] public int phase;
     [NotSceneField] public int activeAttacks;
     [NotSceneField] public readonly Dictionary<Action, float> actionTimeDictionary = new();
-    [NotSceneField] public readonly BossActionQueue actionQueue = new();
-    protected readonly List<IDisposable> actionStreams = new();
-    protected readonly List<IDisposable?> attackStreams = new();
+    [NotSceneField] public readonly BossActions actions = new();
     protected IDisposable? actionDisposable;
     private EventInstance _treeIdleLoopAudio;
     private Action _beginAction = null!;
@@ -67,7 +65,9 @@ public abstract class TreeBoss : Component
     /// <summary>The tree's state as its number, now and at every change.</summary>
     public abstract Observable<int> StateValues { get; }
 
-    public bool performingAction => actionQueue.performingAction.Value;
+    public BossActionQueue actionQueue => actions.Queue;
+
+    public bool performingAction => actions.Performing;
 
     /// <summary>For the graphs: whether the shield is down.</summary>
     public bool IsStunned() => StateValue == StunnedState;
@@ -84,21 +84,14 @@ public abstract class TreeBoss : Component
 
     protected override void Start()
     {
-        if (skeletonAnimation?.AnimationState is { } state)
-        {
-            state.Complete += HandleAnimationComplete;
-            if (lightMaterial is not null && darkMaterial is not null) skeletonAnimation.MaterialOverride = darkMaterial;
-        }
+        if (actions.HookAnimations(skeletonAnimation, null, HandleAnimationComplete) && lightMaterial is not null && darkMaterial is not null)
+            skeletonAnimation.MaterialOverride = darkMaterial;
     }
 
     protected override void OnDestroy()
     {
-        if (skeletonAnimation?.AnimationState is { } state) state.Complete -= HandleAnimationComplete;
-        BossActionQueue.DisposeAll(actionStreams);
-        DisposeAttackStreams();
         actionDisposable?.Dispose();
-        actionQueue.Clear();
-        actionQueue.performingAction.Dispose();
+        actions.Dispose();
     }
 
     public void SetupAudio()
@@ -147,8 +140,8 @@ public abstract class TreeBoss : Component
     {
         SetIdleAnimation();
         OpenPhase();
-        actionQueue.Wire(actionStreams, _beginAction, onlyWithQueue: true, lengthTest: true);
-        actionStreams.Add(actionQueue.performingAction.Where(this, static (performing, self) => !performing && self.actionQueue.Count == 0)
+        actions.Wire(_beginAction, onlyWithQueue: true, lengthTest: true);
+        actions.StateStreams.Add(actionQueue.performingAction.Where(this, static (performing, self) => !performing && self.actionQueue.Count == 0)
             .Subscribe(_afterLastAction, static (_, after) => after()));
     }
 
@@ -166,18 +159,12 @@ public abstract class TreeBoss : Component
     public void BeginAction()
     {
         if (actionQueue.Count == 0 || phase > 5) return;
-        DisposeAttackStreams();
+        actions.DropAttackStreams();
         var action = actionQueue.TakeNext();
         action();
         actionDisposable?.Dispose();
         actionDisposable = Observable.Timer(TimeSpan.FromSeconds(actionTimeDictionary[action]), EngineTime.Game)
             .Subscribe(actionQueue, static (_, queue) => queue.Finish()).AddTo(this);
-    }
-
-    private void DisposeAttackStreams()
-    {
-        for (var i = 0; i < attackStreams.Count; i++) attackStreams[i]?.Dispose();
-        attackStreams.Clear();
     }
 
     /// <summary>One attack of the phase negated; the last one (or one too many) drops the shield.</summary>
