@@ -123,6 +123,10 @@ public sealed class SalamanderArenaTests : IDisposable
         _arena.Run(ColdFreezeSeconds + 0.2);
         Assert.Equal(0f, skeleton.TimeScale);
         var hits = _arena.Hits.Count;
+        // The heat tick that comes while it is held cold passes it by: frozen, it waits for the hero's pickaxe.
+        _arena.Run(salamander.coldHoldSeconds - ColdFreezeSeconds - 0.5);
+        Assert.Equal(0, salamander.heatGrade.Value);
+        Assert.Equal(0f, skeleton.TimeScale);
         WaitForHeatTick(salamander, 1);
         Assert.Equal(HeatState.Cool, salamander.heatState.Value);
         Assert.Equal(0.1f, skeleton.TimeScale, 3);
@@ -181,6 +185,34 @@ public sealed class SalamanderArenaTests : IDisposable
         _arena.RunUntil(() => salamander.curAction == salamander.RollAction, 1, "the roll starting after the stream");
         Assert.All(_arena.Hits, h => Assert.Equal(salamander.deathSource, h.Source));
         Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
+    public void A_roll_that_strikes_the_hero_rolls_on_past_it_and_strikes_again_only_after_it_has_turned_back()
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        var full = hero.health.Value;
+        _arena.RunUntil(() => salamander.curAction == salamander.RollAction && salamander.performingAction, 15, "the roll after the charge");
+        // The hero stands still in the roll's way, kept alive to be struck as often as the roll would strike it.
+        var before = _arena.Hits.Count;
+        _arena.RunUntil(() =>
+        {
+            if (hero.health.Value < full) hero.health.Value = full;
+            return _arena.Hits.Skip(before).Any(h => h.Amount == salamander.rollAttackDamage);
+        }, 30, "the roll striking the hero");
+        var struck = _arena.Hits.Count;
+        var farthest = 0f;
+        var until = -1f;
+        _arena.RunUntil(() =>
+        {
+            if (until < 0f) until = Time.Elapsed + salamander.rollPassSeconds + 1.2f;
+            if (hero.health.Value < full) hero.health.Value = full;
+            farthest = MathF.Max(farthest, Vector3.Distance(salamander.Transform.Position with { Y = 0f }, hero.Transform.Position with { Y = 0f }));
+            return Time.Elapsed >= until;
+        }, salamander.rollPassSeconds + 2, "the roll going on past the hero");
+        Assert.Equal(struck, _arena.Hits.Count);
+        Assert.True(farthest > 6f, $"the roll went on past the hero (at most {farthest:0.0} away)");
     }
 
     [Fact]

@@ -32,6 +32,11 @@ public partial class GiantSalamander
     [NotSceneField] public int flameGrenadeCount;
     [NotSceneField] public Vector3 currentRollDirection;
     [NotSceneField] public bool isRollingPause;
+
+    /// <summary>Seconds a roll that has struck the hero rolls on past it before it steers at the hero again.</summary>
+    public float rollPassSeconds = 1.5f;
+
+    private float _rollingPastFor;
     private readonly List<IDisposable> _actionDisposables = new();
     private readonly List<IDisposable> _attackDisposables = new();
     private SalamanderRoll? _rollingStretch;
@@ -180,16 +185,25 @@ public partial class GiantSalamander
 
     private void RollStep()
     {
-        if (Player.instance is { } hero)
+        if (_rollingPastFor > 0f) _rollingPastFor -= Time.FixedDeltaTime;
+        else if (Player.instance is { } hero)
             currentRollDirection = Vector3.Lerp(currentRollDirection, Flat(hero.Transform.Position - Transform.Position), Time.FixedDeltaTime);
         MoveBy(currentRollDirection * (curAttackSpeed * Time.FixedDeltaTime));
     }
 
+    /// <summary>
+    /// A roll that has struck the hero rolls on past it, straight and at full speed, for <see cref="rollPassSeconds"/>
+    /// before it steers back: steering at once, it would turn on the spot over the hero and strike again at each end
+    /// of the hero's invincibility, leaving no way out from under it.
+    /// </summary>
     private void RollHit(Collision collision)
     {
-        if (heatState.Value == HeatState.Cold || collision.GameObject.GetComponent<Player>() is not { } hero) return;
+        if (_rollingPastFor > 0f || heatState.Value == HeatState.Cold || collision.GameObject.GetComponent<Player>() is not { } hero) return;
         if (heatState.Value == HeatState.OnFire) BurnHero(hero);
         hero.Hurt(rollAttackDamage, DamageSource.Generic, deathSource);
+        var onward = Flat(currentRollDirection);
+        currentRollDirection = onward != Vector3.Zero ? onward : Flat(hero.Transform.Position - Transform.Position);
+        _rollingPastFor = rollPassSeconds;
     }
 
     /// <summary>A roar, and the rolling stretch ends; the roll's own end, if it has one, still stands.</summary>
