@@ -33,7 +33,7 @@ public partial class GiantSalamander
     [NotSceneField] public Vector3 currentRollDirection;
     [NotSceneField] public bool isRollingPause;
 
-    /// <summary>Seconds a roll that has struck the hero rolls on past it before it steers at the hero again.</summary>
+    /// <summary>Seconds a roll that has struck the hero rolls away from it before it steers at the hero again.</summary>
     public float rollPassSeconds = 1.5f;
 
     private float _rollingPastFor;
@@ -192,17 +192,17 @@ public partial class GiantSalamander
     }
 
     /// <summary>
-    /// A roll that has struck the hero rolls on past it, straight and at full speed, for <see cref="rollPassSeconds"/>
-    /// before it steers back: steering at once, it would turn on the spot over the hero and strike again at each end
-    /// of the hero's invincibility, leaving no way out from under it.
+    /// A roll that has struck the hero rolls off it, straight away from it at full speed, for <see cref="rollPassSeconds"/>
+    /// before it steers back: steering on, it would push the hero before it into a wall or turn on the spot over it,
+    /// and strike again at each end of the hero's invincibility, leaving no way out from under it.
     /// </summary>
     private void RollHit(Collision collision)
     {
         if (_rollingPastFor > 0f || heatState.Value == HeatState.Cold || collision.GameObject.GetComponent<Player>() is not { } hero) return;
         if (heatState.Value == HeatState.OnFire) BurnHero(hero);
         hero.Hurt(rollAttackDamage, DamageSource.Generic, deathSource);
-        var onward = Flat(currentRollDirection);
-        currentRollDirection = onward != Vector3.Zero ? onward : Flat(hero.Transform.Position - Transform.Position);
+        var away = Flat(Transform.Position - hero.Transform.Position);
+        currentRollDirection = away != Vector3.Zero ? away : -Flat(currentRollDirection);
         _rollingPastFor = rollPassSeconds;
     }
 
