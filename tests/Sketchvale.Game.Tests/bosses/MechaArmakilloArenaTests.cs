@@ -274,7 +274,13 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         Assert.Equal(MechaArmakilloFight.HintRewire, announcer.hintTerm);
         Assert.Equal(1, boss.phase.Value);
 
+        // Up beside the cut wires, it stands a while before it attacks: the three lines are drawn again unhurt.
+        var hits = _arena.Hits.Count;
+        var up = Time.Elapsed;
         WireAll(0);
+        Assert.True(Time.Elapsed - up < boss.brokeFreeRestSeconds, "the wires drawn within its rest");
+        Assert.False(boss.performingAction, "no attack yet");
+        Assert.Equal(hits, _arena.Hits.Count);
         Assert.True(device.containmentTrigger.GameObject.ActiveSelf, "wired anew, the field is live again");
         WaitForCapture(boss, 0);
         Drain(boss, 0);

@@ -70,6 +70,7 @@ public partial class MechaArmakillo
     [NotSceneField] public HazardGrid hazardGrid = new(10, 10);
 
     private readonly List<IDisposable> _actionStreams = new();
+    private bool _brokeFree;
     private readonly List<IDisposable> _attackStreams = new();
     private Action _beginAction = null!;
     private Action _lightningFollow = null!;
@@ -95,11 +96,22 @@ public partial class MechaArmakillo
         actionQueue = new BossActionQueue();
     }
 
-    /// <summary>A new cycle: the running attack and the queue are cleared, three attacks drawn and the first started.</summary>
+    /// <summary>
+    /// A new cycle: the running attack and the queue are cleared, three attacks drawn and the first started. Up from a
+    /// field it broke, it first stands for <see cref="brokeFreeRestSeconds"/>: its wires are cut beside it, and the
+    /// player needs the time to draw the three lines again before its attacks come.
+    /// </summary>
     public void InitializeAttackSequence()
     {
         ClearActionStreams();
         SelectAttacks();
+        if (_brokeFree && brokeFreeRestSeconds > 0f)
+        {
+            _brokeFree = false;
+            _actionStreams.Add(Observable.Timer(TimeSpan.FromSeconds(brokeFreeRestSeconds), EngineTime.Game).Subscribe(this, static (_, self) =>
+                self.actionQueue.Wire(self._actionStreams, self._beginAction, onlyWithQueue: false, lengthTest: true)));
+            return;
+        }
         actionQueue.Wire(_actionStreams, _beginAction, onlyWithQueue: false, lengthTest: true);
     }
 
