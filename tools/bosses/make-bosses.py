@@ -28,6 +28,9 @@ from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure,
 from authoring import standing  # noqa: E402
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
+# The tendrils that hold the head up, in a colour of their own in the arena, so that a player told of "the purple
+# tendrils" tells them at a glance from the green head and arms, which wind does not move.
+TENDRIL_PURPLE = ('#9a6ac4', '#7a4fa3')
 BARK, BARK_DARK, LEAVES = '#9b7a55', '#735a3e', '#6fb36b'
 CORRUPT = '#7b5a94'
 # The arenas' shapes name their own seeds.
@@ -267,11 +270,11 @@ def prefabs():
 
 # ---------------------------------------------------------------- the slime boss's arena
 
-def tendril(i, x, height):
+def tendril(i, x, height, tints=(SLIME_DARK, SLIME)):
     """A suspending tendril from the pool up to the head; wind or storm drawn on it knocks it off."""
     oid = f'tendril{i}'
     body = polygon([(-1.1, 0), (1.1, 0), (0.8, height * 0.5), (1.0, height), (-1.0, height), (-0.8, height * 0.5)], 0.08, seed=600 + i)
-    art = obj('Art', ink('Polygon', SLIME_DARK if i % 2 else SLIME, points=body, seed=610 + i, width=0.18, wobble=0.1, order=-2), comp('Sway', angle=3, frequency=0.5 + 0.1 * i))
+    art = obj('Art', ink('Polygon', tints[0] if i % 2 else tints[1], points=body, seed=610 + i, width=0.18, wobble=0.1, order=-2), comp('Sway', angle=3, frequency=0.5 + 0.1 * i))
     g = powered(f'Tendril{i}', {'WindInteractionEvent': 'Blown', 'StormInteractionEvent': 'Blown'},
                 {'Idle': {'actions': []}, 'Blown': {'actions': [wait(0.2)], 'transitions': {'FINISHED': 'Idle'}}})
     return obj(f'Tendril {i}', comp('AbominationTendrilSuspending', anchorObj=ref(oid + 'anchor'), observableTrigger=ref(oid + 'hit', 'BoxCollider'),
@@ -296,7 +299,7 @@ def arm(i, x):
                 oid=oid + 'hurt')])])
 
 
-def slime_fight(reward):
+def slime_fight(reward, tendril_tints=(SLIME_DARK, SLIME)):
     """The slime boss and its pool, wherever it is fought: the pool with its banks, the boss (its head, arms and
     tendrils, the zone its spray covers and the volume it fights in), the line that begins the battle and the points
     its oozes land on. The reward is the id of what the beaten boss shows."""
@@ -340,7 +343,7 @@ def slime_fight(reward):
                  water('Pool', 12, 36),
                  obj('Pool Depth', comp('BoxCollider', size=[36, 8.1, 30], isTrigger=True), comp('WaterPatch'), layer='Water', position=(12, -3.95, 0))],
         'boss': [head, arm(0, 3), arm(1, 21),
-                 tendril(1, -3, 15), tendril(2, 6, 14), tendril(3, 18, 14), tendril(4, 27, 15),
+                 *(tendril(i, x, height, tendril_tints) for i, x, height in ((1, -3, 15), (2, 6, 14), (3, 18, 14), (4, 27, 15))),
                  obj('Spray Zone', comp('BoxCollider', size=[10, 8, 30], center=[0, 4, 0], isTrigger=True), position=(-11, 0, 0)),
                  obj('Arena Volume', comp('BoxCollider', size=[110, 30, 30], center=[0, 10, 0], isTrigger=True),
                      comp('Rigidbody', isKinematic=True, useGravity=False), active=False, position=(-10, 0, 0))],
@@ -353,7 +356,7 @@ def slime_fight(reward):
 
 
 def slime_boss_arena():
-    fight = slime_fight('reward')
+    fight = slime_fight('reward', TENDRIL_PURPLE)
     # The camera stands further back here, so the whole pool is in sight from the shore.
     objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80)
     objects += [

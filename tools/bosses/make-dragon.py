@@ -153,8 +153,9 @@ def dragon_graph():
 
 
 def dragon():
-    # A player has six seconds, not the dragon's usual three, to read the badge, take up the pencil, draw and press Done.
-    fields = dict(attackPrepTime=6, announcer=ref('announcer', 'ArenaAnnouncer'), dragonPositionA=ref('perchA', 'Transform'), dragonPositionB=ref('perchB', 'Transform'), curDragonPosition=ref('perchA', 'Transform'),
+    # The player needs the time to draw: twelve seconds, not the dragon's usual three, to read the badge, take up the
+    # pencil, draw on the dragon and press Done (six proved too few for a hand new to the fight).
+    fields = dict(attackPrepTime=12, announcer=ref('announcer', 'ArenaAnnouncer'), dragonPositionA=ref('perchA', 'Transform'), dragonPositionB=ref('perchB', 'Transform'), curDragonPosition=ref('perchA', 'Transform'),
                   mouthSpot=ref('mouth', 'Transform'), flameStreamObj=ref('flame'), flameStreamTarget=ref('flametarget', 'Transform'),
                   flameStreamTargetBegin=ref('flamebegin', 'Transform'), flameStreamTargetEnd=ref('flameend', 'Transform'),
                   freezeGrenadeTemplate=prefab('DragonFreezeGrenade'), lightningStrikeTemplate=prefab('DragonLightningStrike'),

@@ -171,7 +171,10 @@ def moth(health):
                   flowerPotTemplate=prefab('MothFlowerPot'), icicleTemplates=[prefab('Icicle'), prefab('IcicleSmall')], windBlastObj=ref('cone'),
                   areaFreezeObj=ref('sphere'), moveSpeed=5, tongueDistance=5, restingY=FLYING_Y, fallenXRotation=25,
                   restingInteractablePosition=[0, 3, 0], fallenInteractablePosition=[0, 2, 0], breathConeActiveSize=[8, 5, 40],
-                  freezeSphereActiveRadius=130, areaFreezeExpandTime=4, areaFreezeShrinkTime=2)
+                  freezeSphereActiveRadius=130, areaFreezeExpandTime=4, areaFreezeShrinkTime=2,
+                  # The player needs the time to draw: twenty seconds of feeding, not ten, to see which pot holds a
+                  # sunflower, light it with fire and wait for the moth to come to it.
+                  absorbDuration=20)
     moth_component = comp('IceMoth', **fields)
     moth_component['enabled'] = False
     return obj('IceMoth', comp('Rigidbody', isKinematic=True, useGravity=False), moth_component, comp('Health', maxHealth=health),

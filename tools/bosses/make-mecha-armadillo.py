@@ -58,6 +58,10 @@ HURT_PER_BLOW = 34
 # stand held under every strike of the volley.
 HITS = dict(flameGrenadeDamage=5, freezeRayDamage=3, lightningStrikeDamage=2, rollDamage=3, rollKnockbackForce=12, lightningStrikeLifetime=1.6,
             lightningFollowInterval=2.8)
+# The player needs the time to draw: caught, the armadillo is held twenty seconds, not ten, for a hero who may stand
+# across the field to walk round to the console and click it; and up from a field it broke, it stands ten seconds
+# before it attacks, for the three cut wires to be drawn again beside it.
+HELD = dict(containmentDuration=20, brokeFreeRestSeconds=10)
 # It wakes in its next area only when the hero comes up to the field, past the posts, so that the trap can be wired first.
 WAKE_DISTANCE = 20
 # Where an area's brazier stands, out of the way of the posts and the console, across the roll's way to the hero.
@@ -271,7 +275,7 @@ def boss():
                     lightningSmashCollisionTrigger=ref('smash'), areaTwoJumpSpot=ref('jump2'), areaThreeJumpSpot=ref('jump3'),
                     flameGrenadeTemplate=prefab('ArmakilloGrenade'), explosionTemplate=prefab('ArmakilloBlast'),
                     iceStreamTemplates=[prefab('ArmakilloIceShot')], lightningStrikeTemplate=prefab('ArmakilloStrike'),
-                    hazardZones=[ref(f'zone{a}') for a in range(3)], distToStartNextPhase=WAKE_DISTANCE, **HITS),
+                    hazardZones=[ref(f'zone{a}') for a in range(3)], distToStartNextPhase=WAKE_DISTANCE, **HITS, **HELD),
                comp('MechaArmakilloFight', boss=ref('boss', 'MechaArmakillo'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
                     announcer=ref('announcer', 'ArenaAnnouncer'), devices=[ref(f'device{a}', 'MechaContainmentDevice') for a in range(3)]),
                comp('InteractableData', isPencilTinting=False), boss_graph,

@@ -34,6 +34,9 @@ public sealed class ArenaAnnouncer : Component
     public List<string> roundTerms = new();
 
     [NotSceneField] public string hintTerm = "";
+
+    /// <summary>The number shown in the hint's term, when it has one (the seconds of a countdown).</summary>
+    [NotSceneField] public int? hintNumber;
     [NotSceneField] public string bannerTerm = "";
 
     private float _bannerLeft;
@@ -51,9 +54,25 @@ public sealed class ArenaAnnouncer : Component
     /// <summary>The standing hint becomes this term, with a nudge when it changes so that the eye goes to it.</summary>
     public void Hint(string term)
     {
-        if (hint is null || term == hintTerm) return;
+        if (hint is null || (term == hintTerm && hintNumber is null)) return;
         hintTerm = term;
+        hintNumber = null;
         hint.ApplyLocalizedText(term);
+        Nudge(hint);
+    }
+
+    /// <summary>The standing hint becomes this term with the number in its place, nudged when either changes.</summary>
+    public void Hint(string term, int number)
+    {
+        if (hint is null || (term == hintTerm && hintNumber == number)) return;
+        hintTerm = term;
+        hintNumber = number;
+        hint.ApplyLocalizedText(term, number);
+        Nudge(hint);
+    }
+
+    private static void Nudge(LocalizedText hint)
+    {
         hint.Transform.KillTweens();
         hint.Transform.LocalScale = Vector3.One;
         hint.Transform.PunchScale(new Vector3(0.08f, 0.08f, 0f), 0.4f).SetLink(hint.GameObject);

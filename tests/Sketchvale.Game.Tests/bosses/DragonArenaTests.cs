@@ -48,13 +48,17 @@ public sealed class DragonArenaTests
         Assert.False(GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single().GameObject.ActiveInHierarchy, "the arena starts its fight afresh");
     }
 
-    /// <summary>Where a player draws the cloud the badge asks for: round the body, on the badge itself over the head, on the wings, on the tail.</summary>
+    /// <summary>
+    /// Where a player draws the cloud the badge asks for: round the body, on the badge itself over the head, on the
+    /// wings, on the tail; and after how long, a newcomer taking eight seconds to read the badge and take the pencil up.
+    /// </summary>
     [Theory]
     [InlineData(-1f, 0f, 0.0)]
     [InlineData(-1f, 6.5f, 0.0)]
     [InlineData(0f, 4f, 0.0)]
     [InlineData(5f, 1f, 0.0)]
     [InlineData(-1f, 0f, 4.0)]
+    [InlineData(-1f, 0f, 8.0)]
     public void Rain_drawn_on_the_dragon_or_its_badge_while_the_badge_shows_stops_the_flame_and_says_so(float right, float up, double hesitate)
     {
         using var fight = new DragonFight();

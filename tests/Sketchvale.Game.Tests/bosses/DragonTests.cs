@@ -106,10 +106,13 @@ public sealed class DragonTests : IDisposable
             arrived = Vector3.Distance(Dragon.Transform.Position, Dragon.curDragonPosition!.Position) < 0.01f;
         });
         var came = false;
-        while (Time.Elapsed < hitAt + 2 * Dragon.attackPrepTime + 0.5f)
+        var nextPrepared = false;
+        // Watched until the preparation of its next attack ends: that attack may come in its turn.
+        while (Time.Elapsed < hitAt + 2 * Dragon.attackPrepTime + 0.5f && !(nextPrepared && !Dragon.Preparing))
         {
             _fight.Arena.Game.Host.RunFrame();
-            came |= AttackCame();
+            nextPrepared |= !float.IsNaN(leftAt) && Dragon.Preparing;
+            came |= AttackCame() && !(nextPrepared && !Dragon.Preparing);
         }
         Assert.False(came, "the disrupted attack never came");
         Assert.False(float.IsNaN(leftAt), "back to its attacks");

@@ -364,7 +364,7 @@ public sealed class IceMothArenaTests : IDisposable
     }
 
     [Fact]
-    public void Wind_does_nothing_to_the_moth_on_its_way_but_drawn_on_it_while_it_sucks_stops_the_suck_and_the_hero_is_freed_only_at_the_shrine_flight()
+    public void Wind_does_nothing_to_the_moth_on_its_way_but_drawn_on_it_while_it_sucks_stops_the_suck_and_lets_the_hero_go()
     {
         var moth = HeroInReach();
         var hero = _arena.Game.Hero;
@@ -377,14 +377,13 @@ public sealed class IceMothArenaTests : IDisposable
         _arena.Swipe(() => moth.Transform.Position + new Vector3(0f, 3f, 0f), 70f);
         _arena.Done();
         _arena.RunUntil(() => moth.absorbStream is null, 1, "the wind cutting the suck short");
+        // Let go, the hero is free for the rest of the feed, which is long enough to walk off and draw.
+        Assert.True(hero.playerInControl.Value, "freed as the wind cuts the suck");
+        Assert.True(moth.absorbDuration >= 15f, $"the moth feeds {moth.absorbDuration} s");
         var power = moth.curPowerLevel.Value;
         var hits = _arena.Hits.Count;
-        _arena.RunUntil(() =>
-        {
-            if (moth.iceMothState.Value == IceMothState.Absorb) Assert.False(hero.playerInControl.Value, "still held until the moth leaves");
-            return moth.iceMothState.Value == IceMothState.ShrineAbsorb;
-        }, 12, "the moth giving up and flying to its shrine");
-        Assert.InRange(Time.Elapsed - began, 9.5f, 10.5f);
+        _arena.RunUntil(() => moth.iceMothState.Value == IceMothState.ShrineAbsorb, moth.absorbDuration + 2, "the moth giving up and flying to its shrine");
+        Assert.InRange(Time.Elapsed - began, moth.absorbDuration - 0.5f, moth.absorbDuration + 0.5f);
         Assert.Equal(power, moth.curPowerLevel.Value);
         Assert.Equal(hits, _arena.Hits.Count);
         Assert.True(hero.playerInControl.Value, "freed as the moth leaves for its shrine");

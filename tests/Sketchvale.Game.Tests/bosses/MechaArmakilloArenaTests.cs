@@ -168,7 +168,8 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             Assert.NotEmpty(GameObject.FindObjectsOfType<Sketchvale.Game.DrawnObjects.WireDrawing>());
             Assert.Equal(MechaArmakilloFight.SayCaught, announcer.bannerTerm);
             // The hint counts down the seconds left to strike the console.
-            Assert.Matches(@"\b([1-9]|10)\b", announcer.hintTerm);
+            Assert.Equal(MechaArmakilloFight.HintConsoleSeconds, announcer.hintTerm);
+            Assert.InRange(announcer.hintNumber ?? 0, 2, (int)boss.containmentDuration);
             Drain(boss, area);
             if (area < 2)
             {
@@ -233,8 +234,33 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         var wires = device.terminals!.SelectMany(t => t!.connectedDrawings).Distinct().ToList();
         Assert.Equal(3, wires.Count);
         WaitForCapture(boss, 0);
-        _arena.Run(boss.containmentDuration - 1);
+        // The player needs the time to walk round to the console and click it.
+        Assert.True(boss.containmentDuration >= 15f, $"the catch holds {boss.containmentDuration} s");
+        // While it is held, the hint counts every second down to the last, written in the sheet's words.
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var label = announcer.hint!.text as ITextTarget ?? announcer.hint.GetComponent<ITextTarget>()!;
+        var shown = new List<string>();
+        var counted = new List<string>();
+        var until = -1f;
+        var logged = 0;
+        _arena.RunUntil(() =>
+        {
+            if (until < 0f)
+            {
+                // The game's own words, so that the hint is read as a player reads it.
+                Assert.True(LocalizationSheet.ImportShipped());
+                logged = _arena.Game.Log.Count;
+                until = Time.Elapsed + boss.containmentDuration - 0.2f;
+                for (var n = (int)MathF.Ceiling(boss.containmentDuration); n >= 1; n--)
+                    counted.Add(string.Format(LocalizedTerm.TextOrKey(n == 1 ? MechaArmakilloFight.HintConsoleOneSecond : MechaArmakilloFight.HintConsoleSeconds), n));
+            }
+            if (shown.Count == 0 || shown[^1] != label.Text) shown.Add(label.Text);
+            return Time.Elapsed >= until;
+        }, boss.containmentDuration, "the armadillo's hold counted down");
         Assert.Equal(ArmakilloState.Contained, boss.armakilloState.Value);
+        Assert.Equal(counted, shown.SkipWhile(t => t != counted[0]));
+        Assert.Contains("1 second before", shown[^1]);
+        Assert.DoesNotContain(_arena.Game.Log.Skip(logged), e => e.Message.Contains("No text for the term"));
         Assert.True(device.linesPowered.CurrentValue);
 
         _arena.RunUntil(() => !device.linesPowered.CurrentValue, 2, "the armadillo breaking the field");
@@ -243,13 +269,18 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         Assert.False(device.containmentTrigger!.GameObject.ActiveSelf || device.containmentConsole!.ActiveSelf, "the field and the console go");
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 3, "the armadillo getting up to attack");
         _arena.Game.Host.RunFrame();
-        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
         Assert.Equal(MechaArmakilloFight.SayBrokeFree, announcer.bannerTerm);
         // Awake beside the hero, it is not woken by a walk up: the hint says to wire again under its attacks.
         Assert.Equal(MechaArmakilloFight.HintRewire, announcer.hintTerm);
         Assert.Equal(1, boss.phase.Value);
 
+        // Up beside the cut wires, it stands a while before it attacks: the three lines are drawn again unhurt.
+        var hits = _arena.Hits.Count;
+        var up = Time.Elapsed;
         WireAll(0);
+        Assert.True(Time.Elapsed - up < boss.brokeFreeRestSeconds, "the wires drawn within its rest");
+        Assert.False(boss.performingAction, "no attack yet");
+        Assert.Equal(hits, _arena.Hits.Count);
         Assert.True(device.containmentTrigger.GameObject.ActiveSelf, "wired anew, the field is live again");
         WaitForCapture(boss, 0);
         Drain(boss, 0);

@@ -123,6 +123,10 @@ public sealed class SalamanderArenaTests : IDisposable
         _arena.Run(ColdFreezeSeconds + 0.2);
         Assert.Equal(0f, skeleton.TimeScale);
         var hits = _arena.Hits.Count;
+        // The heat tick that comes while it is held cold passes it by: frozen, it waits for the hero's pickaxe.
+        _arena.Run(HeatTickSeconds - ColdFreezeSeconds);
+        Assert.Equal(0, salamander.heatGrade.Value);
+        Assert.Equal(0f, skeleton.TimeScale);
         WaitForHeatTick(salamander, 1);
         Assert.Equal(HeatState.Cool, salamander.heatState.Value);
         Assert.Equal(0.1f, skeleton.TimeScale, 3);
@@ -171,16 +175,55 @@ public sealed class SalamanderArenaTests : IDisposable
         salamander.health!.Hurt(500);
         Assert.Equal(2, salamander.phase);
         var stream = salamander.flameStreamObj!;
-        _arena.RunUntil(() => salamander.curAction == salamander.FlameStreamAction, 90, "the roll giving way to the flame stream");
-        _arena.RunUntil(() => stream.ActiveSelf, 15, "the stream pouring from the perch");
+        // The hero stands on the bank through the whole roll, which strikes it now and then: kept alive for the stream.
+        var hero = _arena.Game.Hero;
+        var full = hero.health.Value;
+        bool Healed()
+        {
+            if (hero.health.Value < full) hero.health.Value = full;
+            return true;
+        }
+        _arena.RunUntil(() => Healed() && salamander.curAction == salamander.FlameStreamAction, 90, "the roll giving way to the flame stream");
+        _arena.RunUntil(() => Healed() && stream.ActiveSelf, 15, "the stream pouring from the perch");
         Assert.True(Vector3.Distance(salamander.Transform.Position, salamander.flameStreamSpot!.Position) < 1f, "it streams from the perch");
         Assert.Equal(0.2f, salamander.skeletonAnimation!.TimeScale, 3);
         Assert.Equal(salamander.RollAction, salamander.actionQueue.Actions.Single());
         Assert.Equal("Water", salamander.bossSpouts[0]!.ActiveStateName);
-        _arena.RunUntil(() => !stream.ActiveSelf, 12, "the sweep ending");
+        _arena.RunUntil(() => Healed() && !stream.ActiveSelf, 12, "the sweep ending");
         _arena.RunUntil(() => salamander.curAction == salamander.RollAction, 1, "the roll starting after the stream");
-        Assert.All(_arena.Hits, h => Assert.Equal(salamander.deathSource, h.Source));
+        // Its blows, and the burning its blazing roll sets on the hero.
+        var burning = string.Format(Constants.DeathSource_DOT, "Fire");
+        Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { salamander.deathSource, burning }));
         Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
+    public void A_roll_that_strikes_the_hero_rolls_off_it_instead_of_pinning_it_and_striking_again()
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        var full = hero.health.Value;
+        _arena.RunUntil(() => salamander.curAction == salamander.RollAction && salamander.performingAction, 15, "the roll after the charge");
+        // The hero stands still in the roll's way, kept alive to be struck as often as the roll would strike it: a roll
+        // that steered on would push it into the bank's wall and sit on it.
+        var before = _arena.Hits.Count;
+        _arena.RunUntil(() =>
+        {
+            if (hero.health.Value < full) hero.health.Value = full;
+            return _arena.Hits.Skip(before).Any(h => h.Amount == salamander.rollAttackDamage);
+        }, 30, "the roll striking the hero");
+        var struck = _arena.Hits.Count;
+        var farthest = 0f;
+        var until = -1f;
+        _arena.RunUntil(() =>
+        {
+            if (until < 0f) until = Time.Elapsed + salamander.rollPassSeconds + 1.5f;
+            if (hero.health.Value < full) hero.health.Value = full;
+            farthest = MathF.Max(farthest, Vector3.Distance(salamander.Transform.Position with { Y = 0f }, hero.Transform.Position with { Y = 0f }));
+            return Time.Elapsed >= until;
+        }, salamander.rollPassSeconds + 2.5, "the roll going off the hero");
+        Assert.Equal(struck, _arena.Hits.Count);
+        Assert.True(farthest > 12f, $"the roll went off the hero (at most {farthest:0.0} away)");
     }
 
     [Fact]

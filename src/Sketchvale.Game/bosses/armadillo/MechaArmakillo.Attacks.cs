@@ -68,6 +68,8 @@ public partial class MechaArmakillo
     [NotSceneField] public readonly List<Vector3> hazardZoneExtents = new();
     [NotSceneField] public GameObject? currentHazardZone;
     [NotSceneField] public HazardGrid hazardGrid = new(10, 10);
+
+    private bool _brokeFree;
     private Action _beginAction = null!;
     private Action _lightningFollow = null!;
     private Action _lightningStorm = null!;
@@ -93,11 +95,22 @@ public partial class MechaArmakillo
         _freezeRay = FreezeRay;
     }
 
-    /// <summary>A new cycle: the running attack and the queue are cleared, three attacks drawn and the first started.</summary>
+    /// <summary>
+    /// A new cycle: the running attack and the queue are cleared, three attacks drawn and the first started. Up from a
+    /// field it broke, it first stands for <see cref="brokeFreeRestSeconds"/>: its wires are cut beside it, and the
+    /// player needs the time to draw the three lines again before its attacks come.
+    /// </summary>
     public void InitializeAttackSequence()
     {
         ClearActionStreams();
         SelectAttacks();
+        if (_brokeFree && brokeFreeRestSeconds > 0f)
+        {
+            _brokeFree = false;
+            actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(brokeFreeRestSeconds), EngineTime.Game).Subscribe(this, static (_, self) =>
+                self.actions.Wire(self._beginAction, onlyWithQueue: false, lengthTest: true)));
+            return;
+        }
         actions.Wire(_beginAction, onlyWithQueue: false, lengthTest: true);
     }
 

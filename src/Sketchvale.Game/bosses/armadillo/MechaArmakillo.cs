@@ -45,6 +45,9 @@ public partial class MechaArmakillo : Component
     /// <summary>How far from its middle the rolling shell meets a wall.</summary>
     public float rollRadius = 3.5f;
     public float containmentDuration = 10f;
+
+    /// <summary>Seconds it stands, up from a field it broke, before its attacks begin again.</summary>
+    public float brokeFreeRestSeconds;
     public float stunnedDuration = 2f;
     public float jumpDuration = 3f;
     public float distToStartNextPhase = 50f;
@@ -271,7 +274,11 @@ public partial class MechaArmakillo : Component
         var state = armakilloState.Value;
         var current = actionQueue.curAction;
         if (name == animName_WakeUp && state == ArmakilloState.Idle) armakilloState.Value = ArmakilloState.Attacking;
-        else if (name == animName_Getup && state == ArmakilloState.Contained) armakilloState.Value = ArmakilloState.Attacking;
+        else if (name == animName_Getup && state == ArmakilloState.Contained)
+        {
+            _brokeFree = true;
+            armakilloState.Value = ArmakilloState.Attacking;
+        }
         else if (name == animName_ThunderstruckEnd || name == animName_FlameGrenadeEnd || name == animName_IceTailEnd)
         {
             animShootCount = 0;

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Globalization;
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
@@ -25,6 +24,9 @@ public class MechaArmakilloFight : Component
 
     /// <summary>The console hint with the seconds left before the armadillo breaks free.</summary>
     public const string HintConsoleSeconds = "Arena/Mecha_HintConsoleSeconds";
+
+    /// <summary>The console hint in the last second before the armadillo breaks free.</summary>
+    public const string HintConsoleOneSecond = "Arena/Mecha_HintConsoleOneSecond";
     public const string HintStrike = "Arena/Mecha_HintStrike";
     public const string WarnLightning = "Arena/Mecha_WarnLightning";
     public const string WarnSmash = "Arena/Mecha_WarnSmash";
@@ -66,7 +68,6 @@ public class MechaArmakilloFight : Component
     private MechaArmakillo.ArmakilloState _toldState = MechaArmakillo.ArmakilloState.Idle;
     private float _caughtFor;
     private int _secondsTold = -1;
-    private string[] _consoleHints = [];
 
     protected override void Start()
     {
@@ -178,19 +179,9 @@ public class MechaArmakilloFight : Component
         var left = Math.Clamp((int)MathF.Ceiling(boss.containmentDuration - _caughtFor), 0, 99);
         if (left == _secondsTold) return;
         _secondsTold = left;
-        if (_consoleHints.Length <= left) _consoleHints = ConsoleHints((int)MathF.Ceiling(boss.containmentDuration));
-        announcer.Hint(_consoleHints[Math.Min(left, _consoleHints.Length - 1)]);
+        announcer.Hint(left == 1 ? HintConsoleOneSecond : HintConsoleSeconds, left);
         if (boss.currentContainmentField?.containmentConsole is { ActiveInHierarchy: true } console)
             console.Transform.PunchScale(new Vector3(0.25f, 0.25f, 0f), 0.4f).SetLink(console);
-    }
-
-    /// <summary>The console hint for each count of seconds, written once.</summary>
-    private static string[] ConsoleHints(int seconds)
-    {
-        var format = ScriptLocalization.Get(HintConsoleSeconds) ?? "{0}";
-        var hints = new string[Math.Max(1, seconds) + 1];
-        for (var i = 0; i < hints.Length; i++) hints[i] = string.Format(CultureInfo.CurrentCulture, format, i);
-        return hints;
     }
 
     /// <summary>What the armadillo is winding up, told before it lands.</summary>

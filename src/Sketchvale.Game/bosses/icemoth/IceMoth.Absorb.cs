@@ -12,13 +12,13 @@ using Sketchvale.Game.World;
 // fire flower brings it down to be hurt, after which it rises and sucks its shrine full. Wind cuts a suck short.
 public partial class IceMoth
 {
-    /// <summary>Feeding: ten seconds, or a full power, and it goes to its shrine instead.</summary>
+    /// <summary>Feeding: its time (<see cref="absorbDuration"/>), or a full power, and it goes to its shrine instead.</summary>
     public void InitializeAbsorbSequence()
     {
         ClearActionStreams();
         SetAnimation(animTrack_Main, animName_Flying, true);
         reachedAbsorbTarget.Value = false;
-        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(10), EngineTime.Game)
+        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(absorbDuration), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.ShrineAbsorb));
         actions.StateStreams.Add(curPowerLevel.Where(static power => power == maxPowerLevel)
             .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.ShrineAbsorb));
@@ -171,12 +171,16 @@ public partial class IceMoth
         SetAnimation(animTrack_Main, animName_RetractTongue, false);
     }
 
-    /// <summary>Wind on the moth stops the suck it has begun, where it is: no more power from it.</summary>
+    /// <summary>
+    /// Wind on the moth stops the suck it has begun, where it is: no more power from it. A hero it was sucking is let
+    /// go there and then, free to walk off and draw for the rest of the feed, rather than held till the moth leaves.
+    /// </summary>
     public void HitWithWind()
     {
         if (iceMothState.Value != IceMothState.Absorb || !reachedAbsorbTarget.Value) return;
         absorbStream?.Dispose();
         absorbStream = null;
+        if (Player.instance is { } hero && currentAbsorbTarget == hero.GameObject) hero.EnableControl(GameObject);
     }
 
     /// <summary>Down it comes: tilting over, to its fall spot, where it lies injured.</summary>

@@ -47,6 +47,9 @@ public partial class IceMoth : Component
     public float abosrbReachTargetDistance = 2f;
     public float tongueDistance = 5f;
     public int absorbDamage = 10;
+
+    /// <summary>Seconds the empty moth feeds before it gives up and rises to its shrine.</summary>
+    public float absorbDuration = 10f;
     public float fallenXRotation = 55f;
     public Vector3 fallenInteractablePosition = new(0f, 4f, 2.8f);
     public Vector3 restingInteractablePosition = new(0f, 11.1f, 7.8f);

@@ -32,6 +32,11 @@ public partial class GiantSalamander
     [NotSceneField] public int flameGrenadeCount;
     [NotSceneField] public Vector3 currentRollDirection;
     [NotSceneField] public bool isRollingPause;
+
+    /// <summary>Seconds a roll that has struck the hero rolls away from it before it steers at the hero again.</summary>
+    public float rollPassSeconds = 1.5f;
+
+    private float _rollingPastFor;
     private SalamanderRoll? _rollingStretch;
     private SalamanderRollTurns? _rollTurns;
     private Action _charge = null!;
@@ -179,16 +184,25 @@ public partial class GiantSalamander
 
     private void RollStep()
     {
-        if (Player.instance is { } hero)
+        if (_rollingPastFor > 0f) _rollingPastFor -= Time.FixedDeltaTime;
+        else if (Player.instance is { } hero)
             currentRollDirection = Vector3.Lerp(currentRollDirection, Flat(hero.Transform.Position - Transform.Position), Time.FixedDeltaTime);
         MoveBy(currentRollDirection * (curAttackSpeed * Time.FixedDeltaTime));
     }
 
+    /// <summary>
+    /// A roll that has struck the hero rolls off it, straight away from it at full speed, for <see cref="rollPassSeconds"/>
+    /// before it steers back: steering on, it would push the hero before it into a wall or turn on the spot over it,
+    /// and strike again at each end of the hero's invincibility, leaving no way out from under it.
+    /// </summary>
     private void RollHit(Collision collision)
     {
-        if (heatState.Value == HeatState.Cold || collision.GameObject.GetComponent<Player>() is not { } hero) return;
+        if (_rollingPastFor > 0f || heatState.Value == HeatState.Cold || collision.GameObject.GetComponent<Player>() is not { } hero) return;
         if (heatState.Value == HeatState.OnFire) BurnHero(hero);
         hero.Hurt(rollAttackDamage, DamageSource.Generic, deathSource);
+        var away = Flat(Transform.Position - hero.Transform.Position);
+        currentRollDirection = away != Vector3.Zero ? away : -Flat(currentRollDirection);
+        _rollingPastFor = rollPassSeconds;
     }
 
     /// <summary>A roar, and the rolling stretch ends; the roll's own end, if it has one, still stands.</summary>

@@ -52,6 +52,9 @@ public partial class GiantSalamander : Component
     public float maxAttackSpeed = 10f;
     public int chargeAttackDamage = 20;
     public int rollAttackDamage = 15;
+
+    /// <summary>Seconds a salamander gone cold stays so before its heat starts rising again by itself.</summary>
+    public float coldHoldSeconds = 12f;
     public int flameGrenadeDamage = 15;
     public int flameStreamDamage = 10;
     public float attackPauseTimeInterval = 5f;
@@ -103,6 +106,7 @@ public partial class GiantSalamander : Component
     [NotSceneField] public CollisionStreams? _collisionTrigger;
 
     private IDisposable? _coldFreeze;
+    private float _coldSince;
 
     protected override void Awake()
     {
@@ -163,7 +167,17 @@ public partial class GiantSalamander : Component
     {
         heatGrade.Subscribe(this, static (grade, self) => self.HeatGradeChanged(grade)).AddTo(this);
         heatState.Subscribe(this, static (state, self) => self.HeatStateChanged(state)).AddTo(this);
-        Observable.Interval(TimeSpan.FromSeconds(HeatTickSeconds), EngineTime.Game).Subscribe(this, static (_, self) => self.PM_AddHeat(1)).AddTo(this);
+        Observable.Interval(TimeSpan.FromSeconds(HeatTickSeconds), EngineTime.Game).Subscribe(this, static (_, self) => self.HeatTick()).AddTo(this);
+    }
+
+    /// <summary>
+    /// The heat's own rise, held off while a frozen salamander has been cold for less than <see cref="coldHoldSeconds"/>:
+    /// the player needs the time to walk up and strike it before it thaws (a fire drawn on it thaws it at once).
+    /// </summary>
+    private void HeatTick()
+    {
+        if (heatState.Value == HeatState.Cold && Time.Elapsed - _coldSince < coldHoldSeconds) return;
+        PM_AddHeat(1);
     }
 
     private void HeatGradeChanged(int grade)
@@ -208,6 +222,7 @@ public partial class GiantSalamander : Component
                 SetAnimation(animTrack_Heat01, animName_CooledDown, true);
                 break;
             case HeatState.Cold:
+                _coldSince = Time.Elapsed;
                 SetAnimation(animTrack_Heat01, animName_Cold, true);
                 // Frozen solid a moment after it goes cold, until its heat changes again.
                 _coldFreeze = Observable.Timer(TimeSpan.FromSeconds(ColdFreezeSeconds), EngineTime.Game).Subscribe(this, static (_, self) =>

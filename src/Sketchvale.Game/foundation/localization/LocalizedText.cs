@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
+using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 
@@ -17,13 +18,24 @@ public class LocalizedText : Component
 
     private ITextTarget? label;
     private string? shownTerm;
+    private int? shownNumber;
 
     /// <summary>Shows the term's text, or the term itself when it has none.</summary>
     public void ApplyLocalizedText(string unlocalizedText)
     {
         shownTerm = unlocalizedText;
+        shownNumber = null;
         if (label is not null)
             label.Text = LocalizedTerm.TextOrKey(unlocalizedText, this);
+    }
+
+    /// <summary>Shows the term's text with the number in its place ({0}), written again in each new language.</summary>
+    public void ApplyLocalizedText(string term, int number)
+    {
+        shownTerm = term;
+        shownNumber = number;
+        if (label is not null)
+            label.Text = string.Format(CultureInfo.CurrentCulture, LocalizedTerm.TextOrKey(term, this), number);
     }
 
     /// <summary>The same as <see cref="ApplyLocalizedText"/>: a text that is no term is shown unchanged.</summary>
@@ -56,7 +68,8 @@ public class LocalizedText : Component
     // While switched off the label missed language changes, so coming back on shows the term again too.
     private void Relocalize()
     {
-        if (shownTerm is not null)
-            ApplyLocalizedText(shownTerm);
+        if (shownTerm is null) return;
+        if (shownNumber is { } number) ApplyLocalizedText(shownTerm, number);
+        else ApplyLocalizedText(shownTerm);
     }
 }

@@ -5419,6 +5419,7 @@ public static partial class ScriptLocalization
             "Mecha_SayShieldBroken",
             "Mecha_SayBeaten",
             "Mecha_HintConsoleSeconds",
+            "Mecha_HintConsoleOneSecond",
             "Dragon_HintStart",
             "Dragon_HintWatch",
             "Dragon_HintFlame",
@@ -5551,6 +5552,8 @@ public static partial class ScriptLocalization
         public static string? Mecha_SayBeaten => ScriptLocalization.Get("Arena/Mecha_SayBeaten");
 
         public static string? Mecha_HintConsoleSeconds => ScriptLocalization.Get("Arena/Mecha_HintConsoleSeconds");
+
+        public static string? Mecha_HintConsoleOneSecond => ScriptLocalization.Get("Arena/Mecha_HintConsoleOneSecond");
 
         public static string? Dragon_HintStart => ScriptLocalization.Get("Arena/Dragon_HintStart");
 
