@@ -4,7 +4,7 @@
 The stage teaches the game in the order of its first-time funnel, left to right along one path:
 
     x   0  the spawn and the first checkpoint; "Moving Around" on the first visit
-       12  the cloud pencil on a stump
+       12  the cloud pencil on a stump; "The Cloud Pencil" as it is picked up
        24  a thirsty sapling: rain grows it into a tree, which drops a treasure
        42  Farmer Marla, lost in the woods: she is found, asks for water in her bucket, and gives the pickaxe blueprint
        58  a checkpoint ("Checkpoints" on the first visit), and an ink puddle beside the path
@@ -12,7 +12,7 @@ The stage teaches the game in the order of its first-time funnel, left to right 
        96  the leaf pencil
       110  a withered mushroom: leaf brings it back to life, it grows, and shows a heart crystal
       122  a checkpoint
-      134  corruption goop between two cliffs: leaf turns it into flowers
+      134  corruption goop between two cliffs: leaf turns it into flowers; a pickaxe bounces off it, and the hero says so
       150  a treasure in the meadow
       178  the last checkpoint
       196  the river: the pickaxe knocks away the stake that pins the log, and the log carries the hero downstream
@@ -30,6 +30,7 @@ from authoring import (FLAT, INK, Pen, SCENES, UPRIGHT, backdrop, box, camera, c
                        drawing_variables, enter_zone, fly_through, ground, hero_loader, kill_floor, navigation, obj, on_call, pencil_find, person,
                        reach, rebuild_navigation, ref, respawn_points, send_event, set_active, signpost, sound, spawn, speech_bubble, speech_canvas,
                        stage_music, stage_root, standing, state_machine, tint_shapes, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
+from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
 
 pen = Pen(400)
 shape = pen.shape
@@ -83,7 +84,10 @@ def story_director():
     }
     for event, step in FUNNEL:
         states[event] = {'actions': [{'type': 'FtueEventCaster', 'ftue_Step': step}], 'transitions': {'FINISHED': 'Playing'}}
-    return obj('Story', state_machine('Story', 'Opening', states, objects={'moving': 'moving-around'}, variables={}, global_transitions={e: e for e, _ in FUNNEL}),
+    # The cloud pencil is the first pencil a player holds: its lesson opens as it is picked up, with the sapling in view.
+    states['RainPencilFound']['actions'].append({'type': 'CallMethod', 'object': {'object': 'rain'}, 'component': 'TutorialLoader', 'method': 'Show'})
+    return obj('Story', state_machine('Story', 'Opening', states, objects={'moving': 'moving-around', 'rain': 'rain-lesson'}, variables={},
+                                      global_transitions={e: e for e, _ in FUNNEL}),
                oid='story')
 
 
@@ -221,10 +225,17 @@ def rock():
     return breakable('Rock', 'rock', 80, 0, 6, [6, 6, 6], art, [story('RockBroken')])
 
 
-def leaf_target(name, oid, x, z, event_states, objects, children, start_actions=None):
-    return obj(name, comp('InteractableData', objectsToTint=[ref(oid + '-art')]),
+def leaf_target(name, oid, x, z, event_states, objects, children, start_actions=None, refused=None):
+    """Something the leaf pencil brings to life; one that refuses tools (refused: the event its tool reach sends) flashes
+    red at a tool's blow, as a puzzle object does, and its graph hears of the blow."""
+    transitions, variables = {'LeafInteractionEvent': 'Lifed'}, drawing_variables()
+    if refused:
+        # It takes tools (so a click on it walks up and swings), but accepts none of them: every blow is refused.
+        transitions.update({refused: 'Refused', 'ToolInteractionEvent': 'Refused'})
+        variables['acceptedToolAttributes'] = {'type': 'array', 'value': []}
+    return obj(name, comp('InteractableData', objectsToTint=[ref(oid + '-art')], isPuzzleObject=bool(refused)),
                state_machine(name, 'Waiting', dict({'Waiting': {'actions': start_actions or []}}, **event_states), objects=objects,
-                     variables=drawing_variables(), global_transitions={'LeafInteractionEvent': 'Lifed'}),
+                     variables=variables, global_transitions=transitions),
                position=[x, 0, z], oid=oid, children=children)
 
 
@@ -255,14 +266,23 @@ def mushroom():
 
 
 def goop():
+    """
+    The corruption goop across the path. A pickaxe only bounces off it: the goop flashes red and the hero says that
+    the leaf pencil is what it needs, each time until the leaf has been drawn on it.
+    """
+    refused = 'PickaxeRefused'
     states = {
-        'Lifed': {'actions': [set_active('reach', False), sound('CorruptionDestroyed'), story('GoopLifed'),
+        'Refused': {'actions': speech_line('hint-bubble', 'SpeechBubbles/1x1_GOOP_PICKAXE_VRELLKIN') + [wait(4, 'Said')],
+                    'transitions': {'Said': 'Hush'}},
+        'Hush': {'actions': [speech_hide('hint-bubble')], 'transitions': {'FINISHED': 'Waiting'}},
+        'Lifed': {'actions': [set_active('reach', False), speech_hide('hint-bubble'), sound('CorruptionDestroyed'), story('GoopLifed'),
                               tween('goop', 'Scale', [0, 0, 1], 0.8, 'InBack'), set_active('flowers'),
                               tween('flowers', 'Scale', [1, 1, 1], 1.0, 'OutBack', delay=0.4), set_active('solid', False), rebuild_navigation()],
                   'transitions': {'FINISHED': 'Blooming'}},
         'Blooming': {'actions': []},
     }
-    objects = {'reach': 'goop-reach', 'goop': 'goop-art', 'flowers': 'goop-flowers', 'solid': 'goop-solid'}
+    objects = {'reach': 'goop-reach', 'goop': 'goop-art', 'flowers': 'goop-flowers', 'solid': 'goop-solid',
+               'hint-bubble': 'hint-bubble'}
     blobs = []
     for i, (bx, by, w, h) in enumerate([(-1.8, 1.6, 4.2, 3.4), (1.6, 1.4, 3.8, 3.0), (0, 3.4, 4.4, 3.2), (-0.4, 0.6, 6.4, 1.6)]):
         blobs.append(shape('Blob %d' % (i + 1), 'Circle', '#6b4a8c', [bx, by, -0.01 * i], size=[w, h], rotation=None))
@@ -281,10 +301,12 @@ def goop():
         obj('Solid', box([6, 6, 6], [0, 3, 0]), oid='goop-solid'),
         obj('Goop', oid='goop-art', rotation=UPRIGHT, children=blobs),
         obj('Flowers', oid='goop-flowers', rotation=UPRIGHT, scale=[0.1, 0.1, 1], active=False, children=flowers),
-        reach('Reach', 'goop-reach', [7, 8, 7], [0, 3, 0], 'goop'),
+        # One reach for the leaf's power and the tool's blow, so that a click on the goop walks up to it and swings.
+        obj('Reach', box([7, 8, 7], [0, 3, 0], trigger=True), comp('ToolInteractable', stateMachineData=ref('goop', 'InteractableData'), customEventName=refused),
+            oid='goop-reach', layer='Interactable'),
     ]
     return leaf_target('Goop', 'goop', 134, 0, states, objects, children,
-                       start_actions=[tween('goop', 'PunchScale', [0.06, -0.06, 0], 1.4, loops=-1)])
+                       start_actions=[tween('goop', 'PunchScale', [0.06, -0.06, 0], 1.4, loops=-1)], refused=refused)
 
 
 def river_and_log():
@@ -372,7 +394,7 @@ def level():
         controls_canvas(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
         speech_canvas(speech_bubble('farmer-bubble', 'Farmer Bubble', 'Speech', 'FarmerBubble', [640, 420], [0, 7, 0], speaker=ref('farmer', 'Transform')),
-                      sort_order=None),
+                      hint_bubble(), sort_order=None),
     ])
     return [
         camera(sky=True),
@@ -388,6 +410,8 @@ def level():
         respawn_points(),
         obj('Moving Around', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_MovingAround'}, showOnStart=False, showOnce=True),
             oid='moving-around'),
+        obj('Cloud Pencil Lesson', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_RainPencil'}, showOnStart=False, showOnce=True),
+            oid='rain-lesson'),
         tutorial_zone('Checkpoints Sign', 54, 'Tutorial_Checkpoints', children=signpost('flag', 354)),
         tutorial_zone('Tools Sign', 70, 'Tutorial_UsingTools', children=signpost('pickaxe', 370)),
         story_director(),

@@ -42,7 +42,7 @@ CLIFF = [[-4.0, -3], [4.0, -3], [3.5, 1.5], [1, 3.2], [-1.5, 2.6], [-3.7, 1]]
 def cliff(name, x, z, seed):
     """A rock wall either side of a pass."""
     return obj(name, box([8, 8, 10], [0, 4, 0]), position=[x, 0, z], tag='Wall', children=[
-        shape('Rock Face', 'Polygon', '#a8a39a', [0, 3, -4.5], points=CLIFF, order=-2, wobble=0.15, seed=seed),
+        shape('Rock Face', 'Polygon', '#8c877d', [0, 3, -4.5], points=CLIFF, order=-2, wobble=0.15, seed=seed),
     ])
 
 
@@ -93,10 +93,20 @@ def bridge():
 
 
 def boulder():
-    """A cracked boulder filling the pass: the pickaxe breaks it."""
+    """
+    A cracked boulder filling the pass: the pickaxe breaks it. It is paler than the cliffs that hold it and its dark
+    cracks, drawn over its face, face the camera, so that it reads as a stone that gives, not as part of the wall.
+    """
     art = obj('Boulder Art', pen.ink('Polygon', '#b9b3a6', size=[1, 1], order=None, wobble=0.15, seed=41,
                                      points=[[-3.6, 0], [3.4, 0], [3.9, 2.2], [2.6, 4.8], [0.2, 6.0], [-2.4, 5.2], [-3.9, 2.6]]),
-              oid='Boulder Art', position=[0, 0, 0], rotation=UPRIGHT)
+              oid='Boulder Art', position=[0, 0, 0], rotation=UPRIGHT, children=[
+                  shape('Crack', 'Polygon', '#4e4a44', [0, 0, -0.04], rotation=None, order=1, width=0.1, seed=42,
+                        points=[[0, 5.7], [0.7, 4.4], [-0.3, 3.1], [0.6, 1.6], [0.2, 1.6], [-0.7, 3.1], [0.3, 4.4], [-0.4, 5.7]]),
+                  shape('Crack Branch', 'Polygon', '#4e4a44', [0, 0, -0.05], rotation=None, order=1, width=0.08, seed=43,
+                        points=[[-0.4, 2.9], [-1.5, 2.3], [-2.2, 1.2], [-2.6, 1.3], [-1.8, 2.6], [-0.5, 3.3]]),
+                  shape('Crack Right', 'Polygon', '#4e4a44', [0, 0, -0.05], rotation=None, order=1, width=0.08, seed=44,
+                        points=[[0.4, 4.6], [1.7, 4.2], [2.7, 3.1], [2.4, 2.9], [1.5, 3.8], [0.3, 4.2]]),
+              ])
     return breakable_rock('Boulder', 'Boulder', 'Boulder', 92, box([6, 6, 8.4], [0, 3, 0]), art, 'Boulder Reach')
 
 

@@ -137,7 +137,10 @@ public partial class Vrellkin
     {
     }
 
-    /// <summary>The blow lands: on the target with its hit sound, or on every interactable in reach without one.</summary>
+    /// <summary>
+    /// The blow lands: on the target with its hit sound, or on every interactable in reach without one; a puzzle object
+    /// in reach that refuses the tool is told of the blow too, so that it shows it was the wrong tool.
+    /// </summary>
     public virtual void PerformInteraction()
     {
         if (_interactTarget is not null)
@@ -156,7 +159,12 @@ public partial class Vrellkin
         for (var i = 0; i < currentInteractables.Count; i++)
         {
             var interactable = currentInteractables[i];
-            if (activeTool is null || !interactable.CanInteract(activeTool)) continue;
+            if (activeTool is null) continue;
+            if (!interactable.CanInteract(activeTool))
+            {
+                if (interactable is ToolInteractable { stateMachineData.isPuzzleObject: true }) interactable.Interact(activeTool);
+                continue;
+            }
             CreateHitEffect(interactable.Transform.Position);
             interactable.Interact(activeTool);
         }

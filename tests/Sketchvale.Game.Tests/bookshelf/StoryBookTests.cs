@@ -73,6 +73,10 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         Assert.False(page.isPlayable);
         Assert.Null(page.SelectedStage);
         Assert.False(_game.Screen.bottomButton!.Interactable);
+        // Its titles name its own level, not the stage of the page turned from.
+        Assert.StartsWith("Level 2", _game.Screen.mainTitle.Value);
+        Assert.StartsWith("Level 2", _game.Screen.bottomLevelTitle.Value);
+        Assert.Equal("", _game.Screen.bottomStageTitle.Value);
     }
 
     /// <summary>The stages there are, by stand-ins; the stages the build has scenes for are there too.</summary>

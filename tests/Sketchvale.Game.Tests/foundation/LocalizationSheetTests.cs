@@ -24,7 +24,7 @@ public sealed class LocalizationSheetTests : IDisposable
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,
             ["Legend"] = 2, ["LevelDetails"] = 58, ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 84,
             ["Notifications"] = 2, ["Pause"] = 12, ["PlayerInfoPanel"] = 42, ["Quests"] = 192, ["SettingsPanel"] = 72,
-            ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 172, ["Tos"] = 7, ["Tutorial"] = 121,
+            ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 173, ["Tos"] = 7, ["Tutorial"] = 121,
         };
 
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);

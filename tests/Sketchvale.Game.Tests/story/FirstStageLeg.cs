@@ -42,6 +42,10 @@ internal static class FirstStageLeg
         // The cloud pencil on its stump, then rain over the sapling.
         game.WalkTo(12f, 1f, within: 4f);
         game.Host.RunUntil(() => game.Data.HasPencil(PencilType.Cloud) > LoadoutState.Has && StoryGame.Passed(Step.level_pencil_rain), 10, "the cloud pencil");
+        // The first pencil held is taught as it is picked up, where the sapling it is for is in view.
+        game.Host.RunUntil(() => TutorialController.AnyTutorialsOpen() || game.TutorialsSeen.Contains("Tutorial/1.2.1_Title"), 10, "the cloud pencil's lesson");
+        game.CloseTutorial();
+        Assert.Contains("Tutorial/1.2.1_Title", game.TutorialsSeen);
         var tree = StoryStage.Find("Sapling").Transform.Find("Tree")!.GameObject;
         Assert.False(tree.ActiveSelf);
         game.WalkTo(20f, 0f);

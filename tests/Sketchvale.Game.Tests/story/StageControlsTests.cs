@@ -210,6 +210,27 @@ public sealed class StageControlsTests : IDisposable
         Assert.True(cloud.completed.Value, "Done finishes what was drawn after the undos");
     }
 
+    // A second tap on the pencil in hand, before or after a stroke, keeps it in hand: the next drag draws.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    public void Tapping_the_pencil_in_hand_again_keeps_it_in_hand_and_the_next_drag_draws(int stage, bool strokeFirst)
+    {
+        OpenStage(stage);
+        _stage.Tap(PencilOf(PencilType.Cloud).button!);
+        var cloud = DrawingManager.instance!.currentDrawing!;
+        if (strokeFirst) StrokeTo(new Vector2(820, 480));
+        var lines = cloud.lines.Count;
+        _stage.Tap(PencilOf(PencilType.Cloud).button!);
+        Assert.Same(cloud, DrawingManager.instance!.currentDrawing);
+        Assert.Equal(SelectedPencilState.Selected, PencilOf(PencilType.Cloud).state.Value);
+        var feet = _stage.Game.Feet;
+        StrokeTo(new Vector2(900, 500));
+        Assert.True(cloud.lines.Count > lines, "the drag after the second tap draws");
+        Assert.True(Vector3.Distance(feet, _stage.Game.Feet) < 0.2f, $"the drag walked the hero from {feet} to {_stage.Game.Feet}");
+    }
+
     [Fact]
     public void Undo_with_a_second_pencil_taken_up_goes_back_to_the_first_pencils_drawing_and_unmarks_the_second()
     {

@@ -4564,6 +4564,7 @@ public static partial class ScriptLocalization
             "PLAYERHUB_POST_1x1_FARMER_4",
             "_1x1_FARMER_BUCKET",
             "_1x1_FARMER_THANKS",
+            "_1x1_GOOP_PICKAXE_VRELLKIN",
             "PLAYERHUB_POST_1x3_ADVENTURER_6",
             "PLAYERHUB_POST_1x3_ADVENTURER_9",
             "PLAYERHUB_POST_1x3_ADVENTURER_10",
@@ -4863,6 +4864,8 @@ public static partial class ScriptLocalization
         public static string? _1x1_FARMER_BUCKET => ScriptLocalization.Get("SpeechBubbles/1x1_FARMER_BUCKET");
 
         public static string? _1x1_FARMER_THANKS => ScriptLocalization.Get("SpeechBubbles/1x1_FARMER_THANKS");
+
+        public static string? _1x1_GOOP_PICKAXE_VRELLKIN => ScriptLocalization.Get("SpeechBubbles/1x1_GOOP_PICKAXE_VRELLKIN");
 
         public static string? PLAYERHUB_POST_1x3_ADVENTURER_6 => ScriptLocalization.Get("SpeechBubbles/PLAYERHUB_POST_1x3_ADVENTURER_6");
 

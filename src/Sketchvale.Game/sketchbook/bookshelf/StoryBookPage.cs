@@ -319,16 +319,28 @@ public sealed class StoryBookPage : BookPage
             Log("StoryBookPage bookshelf ui is not set: SetMainTitle");
             return;
         }
-        if (_selectedStage is not null) bookshelfUI.mainTitle.Value = StageTitle(_selectedStage);
+        bookshelfUI.mainTitle.Value = _selectedStage is not null ? StageTitle(_selectedStage) : LevelTitle();
     }
 
+    /// <summary>
+    /// The stage chosen, or on a page with nothing to play yet the level alone: the titles never keep the stage of
+    /// the page turned from.
+    /// </summary>
     public override void SetupBottomTitle()
     {
-        if (bookshelfUI is null || _selectedStage is null) return;
-        bookshelfUI.bottomLevelTitle.Value = string.Format(CultureInfo.InvariantCulture,
-            ScriptLocalization.BookshelfMenu.BottomTitle_StoryBook_Level ?? "{0}: {1}", level, levelName);
+        if (bookshelfUI is null) return;
+        bookshelfUI.bottomLevelTitle.Value = LevelTitle();
+        if (_selectedStage is null)
+        {
+            bookshelfUI.bottomStageTitle.Value = "";
+            bookshelfUI.mainTitle.Value = LevelTitle();
+            return;
+        }
         bookshelfUI.bottomStageTitle.Value = bookshelfUI.mainTitle.Value = StageTitle(_selectedStage);
     }
+
+    private string LevelTitle() => string.Format(CultureInfo.InvariantCulture,
+        ScriptLocalization.BookshelfMenu.BottomTitle_StoryBook_Level ?? "{0}: {1}", level, levelName);
 
     public override void SetupBottomButton()
     {
