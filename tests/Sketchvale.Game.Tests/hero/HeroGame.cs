@@ -32,7 +32,8 @@ internal sealed class HeroGame : IDisposable
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
         Script = script ?? new ScriptedInput();
-        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script, Clock = clock ?? TimeProvider.System });
+        // Every frame waits for the scene reads, files and requests under way, so they answer at the same frame each run.
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script, Clock = clock ?? TimeProvider.System, SteadyBackground = true });
         UISystem.For(Host).ScreenSizeOverride = new Vector2(1280, 720);
         if (customId is not null) PlayFabWrapper.instance.SetUserId(customId);
         if (server is not null) PlayFabWrapper.instance.Client.Connect(server);
