@@ -6,6 +6,8 @@ using Sketchvale.Game.Content;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Loading;
 using Sketchvale.Raylib;
 using Sketchvale.Raylib.Audio;
 

@@ -175,8 +175,15 @@ public sealed class GameHost : IDisposable
 
     public T? FindService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    /// <summary>Runs one frame of <see cref="HostOptions.FrameSeconds"/>.</summary>
-    public void RunFrame() => RunFrame(_options.FrameSeconds);
+    /// <summary>
+    /// Runs one frame of <see cref="HostOptions.FrameSeconds"/>; with <see cref="HostOptions.SteadyBackground"/>, once
+    /// the background work under way has answered.
+    /// </summary>
+    public void RunFrame()
+    {
+        if (_options.SteadyBackground) AwaitBackgroundWork();
+        RunFrame(_options.FrameSeconds);
+    }
 
     public void RunFrames(int count)
     {
@@ -194,7 +201,7 @@ public sealed class GameHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return;
-            WaitForBackgroundWork(BackgroundWait);
+            if (!_options.SteadyBackground) AwaitBackgroundWork();
             RunFrame();
         }
         if (!condition()) throw new TimeoutException($"{what ?? "The condition"} did not hold within {seconds} s of game frames.");
@@ -213,6 +220,7 @@ public sealed class GameHost : IDisposable
     public bool WaitForBackgroundWork(TimeSpan timeout)
     {
         if (InFrame) throw new InvalidOperationException("Background work is waited for between frames, not inside one.");
+        if (Volatile.Read(ref _backgroundWork) == 0) return true;
         return SpinWait.SpinUntil(() => Volatile.Read(ref _backgroundWork) == 0, timeout);
     }
 
@@ -240,9 +248,14 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void RunReplayFrame()
     {
-        if (!WaitForBackgroundWork(BackgroundWait))
-            EngineLog.Warning("engine", $"A replay frame went on after waiting {BackgroundWait.TotalSeconds} s for the background work before it");
+        AwaitBackgroundWork();
         RunFrame(SteadyFrameSeconds);
+    }
+
+    private void AwaitBackgroundWork()
+    {
+        if (!WaitForBackgroundWork(BackgroundWait))
+            EngineLog.Warning("engine", $"A frame went on after waiting {BackgroundWait.TotalSeconds} s for the background work before it");
     }
 
     /// <summary>Runs frames for the given seconds of frame time.</summary>

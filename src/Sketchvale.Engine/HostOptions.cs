@@ -19,6 +19,13 @@ public sealed class HostOptions
     /// <summary>Seconds one <see cref="GameHost.RunFrame()"/> advances when no real clock drives the host.</summary>
     public double FrameSeconds { get; init; } = 1.0 / 30.0;
 
+    /// <summary>
+    /// Each <see cref="GameHost.RunFrame()"/> first waits for the background work under way, as a replay frame does,
+    /// so that a scene read, a file or a request answers in the frame after the one that asked: a test that plays a
+    /// scene sees the same frames every run, however busy the machine.
+    /// </summary>
+    public bool SteadyBackground { get; init; }
+
     /// <summary>Write the engine log to Player.log in the data folder.</summary>
     public bool WriteLogFile { get; init; }
 

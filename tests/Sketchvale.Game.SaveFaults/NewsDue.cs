@@ -4,6 +4,7 @@ using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.News;
 
 /// <summary>
 /// A child run under a time zone of the caller's choosing (TZ): news built in UTC around the present moment (one due

@@ -3,6 +3,8 @@ namespace Sketchvale.Game.SaveFaults;
 using System.Diagnostics;
 using System.Globalization;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Json;
 
 /// <summary>
 /// Kills writers in the middle of their saves, at seeded moments, and checks after every kill that the player store

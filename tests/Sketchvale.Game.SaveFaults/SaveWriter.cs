@@ -3,6 +3,8 @@ namespace Sketchvale.Game.SaveFaults;
 using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The child: starts the game's player data on a folder the way the game does, checks that what it loaded is one

@@ -6,6 +6,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The child of the sync fault run: a headless game on a data folder, logged in to the back end at the given address,

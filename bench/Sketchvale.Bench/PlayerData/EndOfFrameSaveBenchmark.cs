@@ -6,6 +6,8 @@ using Sketchvale.Bench.Story;
 using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 
 /// <summary>

@@ -3,6 +3,9 @@ namespace Sketchvale.Bench.PlayerData;
 using BenchmarkDotNet.Attributes;
 using Sketchvale.Engine;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.SaveFaults;
 
 /// <summary>

@@ -5,6 +5,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.News;
 
 /// <summary>
 /// What covers the game and waits for the player: a tutorial's pages, a dialog over a blackout, the loading dialog,

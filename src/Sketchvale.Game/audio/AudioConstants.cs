@@ -1314,5 +1314,5 @@ public static class AudioConstants
 
     // By the exact name, without listing the thousand sounds into a new array: every creature made looks up its eight.
     private static bool TryFindReference(string referenceName, out AudioReference reference) =>
-        PlayerData.JsonConvert.TryEnum(referenceName, out reference);
+        PlayerData.Json.JsonConvert.TryEnum(referenceName, out reference);
 }

@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>
 /// The manager's record of one bundle: its name and file, where it stands, what it needs open beside it, its catalog

@@ -6,6 +6,8 @@ using Sketchvale.Engine.Http;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>
 /// The player's inventory instance of a bundle item, and the download of its file. A download goes into a file of

@@ -6,6 +6,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>
 /// Grants and the download queue: every bundle to fetch is obtained as an inventory item, its version, name and

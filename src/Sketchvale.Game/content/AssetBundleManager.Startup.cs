@@ -6,6 +6,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Files;
 
 /// <summary>
 /// The start-up pass: the local manifest, then (once the back end is in) the manifest and every bundle checked against

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Drawing;
 
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Json;
 
 /// <summary>The catalog custom data of a ready-made drawing: its sketchbook section and the key of its image.</summary>
 [Serializable]

@@ -6,6 +6,8 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Files;
 
 // Where the record's image lives, and keeping the local file, the sprite and the content-delivery copy in step.
 public partial class DrawingData

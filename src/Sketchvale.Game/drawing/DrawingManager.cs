@@ -9,6 +9,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The scene's owner of the drawings being made: the current drawing that takes the player's strokes, the world

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Drawing;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
 
 /// <summary>
 /// What the player is told about their kept drawings' files: a picture that could not be written, one not yet sent to

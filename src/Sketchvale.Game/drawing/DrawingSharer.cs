@@ -6,6 +6,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The share card: a kept drawing with its name and a caption for its type, far out of every view, rendered by the

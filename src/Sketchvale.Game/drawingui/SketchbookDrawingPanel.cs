@@ -5,6 +5,8 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>
 /// A panel of the drawing screen with one button per blueprint the player owns: a button starts a fresh canvas

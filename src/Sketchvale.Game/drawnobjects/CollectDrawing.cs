@@ -8,6 +8,7 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
 using static Sketchvale.Game.Audio.AudioConstants;

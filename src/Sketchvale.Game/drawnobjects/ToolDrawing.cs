@@ -7,6 +7,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>
 /// A kept drawing of a carried tool, held in the hero's hand: the tool as the hero and the level's objects see it

@@ -3,6 +3,8 @@ namespace Sketchvale.Game.Online;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Json;
 
 /// <summary>
 /// The installation's login identity kept as a player file ("Login.json": the custom id and the player id of the

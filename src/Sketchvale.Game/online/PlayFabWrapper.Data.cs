@@ -5,6 +5,7 @@ using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>
 /// Title data and news, the player's user data and its merged writes, the catalog, purchases, currencies, consuming

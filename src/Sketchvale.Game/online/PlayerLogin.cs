@@ -6,6 +6,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Loading;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 
 /// <summary>

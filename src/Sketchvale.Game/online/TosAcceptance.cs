@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Online;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>What accepting the terms does, from whichever terms dialog: stored, read back, saved at once, the dialog closed.</summary>
 public static class TosAcceptance

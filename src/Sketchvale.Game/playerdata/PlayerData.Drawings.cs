@@ -9,6 +9,10 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
+using Sketchvale.Game.PlayerData.Loading;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Sketchbook;
 
 // The player's kept drawings per section, the selected drawing of each section, and the loadout of pencils and tools.

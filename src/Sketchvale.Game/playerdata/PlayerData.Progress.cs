@@ -6,6 +6,10 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.News;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Sketchbook;
 

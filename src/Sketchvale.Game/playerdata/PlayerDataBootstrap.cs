@@ -4,6 +4,10 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Loading;
+using Sketchvale.Game.PlayerData.News;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// Starts the player's data once the game host exists (and the data folder's lock is held): the data holders wait

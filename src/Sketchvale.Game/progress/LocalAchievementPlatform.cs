@@ -5,6 +5,7 @@ using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
 
 /// <summary>
 /// The stand-in for a platform game service on a desktop that has none: signing in always works, and what would be

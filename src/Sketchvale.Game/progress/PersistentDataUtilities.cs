@@ -3,8 +3,8 @@ namespace Sketchvale.Game.Progress;
 using System.Text;
 using Newtonsoft.Json;
 using Sketchvale.Engine;
-using FileService = Sketchvale.Game.PlayerData.FileService;
-using PlayerNotices = Sketchvale.Game.PlayerData.PlayerNotices;
+using FileService = Sketchvale.Game.PlayerData.Files.FileService;
+using PlayerNotices = Sketchvale.Game.PlayerData.Files.PlayerNotices;
 
 /// <summary>Whole text and JSON files in the player's data folder; reads never fail, writes replace the file whole.</summary>
 public static class PersistentDataUtilities

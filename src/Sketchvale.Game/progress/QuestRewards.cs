@@ -4,6 +4,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
+using Sketchvale.Game.PlayerData.Json;
 
 /// <summary>
 /// Pays one reward of an achievement or a daily quest: currency counted as collected, or a catalog item granted as a

@@ -3,6 +3,9 @@ namespace Sketchvale.Game.Progress;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.Title;
 
 // Quests and achievements turned into numbers. A condition's target is the exact name of a value of the enumeration
 // its definition's action and attribute point at; a target that names nothing counts 0. Everything here only reads.

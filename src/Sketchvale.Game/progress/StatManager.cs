@@ -6,6 +6,7 @@ using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 
 /// <summary>

@@ -7,6 +7,8 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.Progress;
 using static Sketchvale.Game.Audio.AudioConstants;
 

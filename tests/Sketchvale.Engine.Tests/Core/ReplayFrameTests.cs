@@ -3,8 +3,9 @@ using Xunit;
 namespace Sketchvale.Engine.Tests.Core;
 
 /// <summary>
-/// A replay's frame waits for the background work under way before it runs, so an answer that takes real time
-/// still reaches the game in the frame after the one that asked, however slowly it comes; a plain frame does not wait.
+/// A replay's frame, and every frame of a steady host (a test's), waits for the background work under way before it
+/// runs, so an answer that takes real time still reaches the game in the frame after the one that asked, however
+/// slowly it comes; a plain frame does not wait.
 /// </summary>
 public sealed class ReplayFrameTests : HostTest
 {
@@ -22,19 +23,27 @@ public sealed class ReplayFrameTests : HostTest
         }));
     }
 
+    public enum Frame { Replay, Steady, Plain }
+
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_slow_answer_lands_in_the_next_replay_frame_and_not_in_a_plain_one(bool replay)
+    [InlineData(Frame.Replay)]
+    [InlineData(Frame.Steady)]
+    [InlineData(Frame.Plain)]
+    public void A_slow_answer_lands_in_the_next_replay_or_steady_frame_and_not_in_a_plain_one(Frame frame)
     {
+        if (frame == Frame.Steady)
+        {
+            Host.Dispose();
+            Host = GameHost.CreateHeadless(new HostOptions { DataFolder = DataFolder, SteadyBackground = true });
+        }
         Host.RunFrame();
         AskSlowly();
         var asked = Host.Time.FrameCount;
 
-        if (replay) Host.RunReplayFrame();
+        if (frame == Frame.Replay) Host.RunReplayFrame();
         else Host.RunFrame();
 
-        Assert.Equal(replay ? asked + 1 : -1, _answeredInFrame);
+        Assert.Equal(frame == Frame.Plain ? -1 : asked + 1, _answeredInFrame);
         Assert.Equal(Host.SteadyFrameSeconds, Host.Time.UnscaledDeltaTime, 5);
     }
 

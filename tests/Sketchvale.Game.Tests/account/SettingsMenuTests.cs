@@ -4,6 +4,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Content;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Tests.Economy;
 using Xunit;
 

@@ -5,6 +5,7 @@ using Microsoft.Data.Sqlite;
 using Sketchvale.App;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Tests;
 using Xunit;
 

@@ -8,6 +8,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Loading;
 
 /// <summary>
 /// A shipped replay played as the app plays it with "--input", in this process and without a window: the game

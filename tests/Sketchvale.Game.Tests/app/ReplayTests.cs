@@ -13,6 +13,7 @@ using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.World;

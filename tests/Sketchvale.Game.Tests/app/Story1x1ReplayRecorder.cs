@@ -8,6 +8,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.Tests.Story;
 using Xunit;
 using Step = Sketchvale.Game.Foundation.Constants.Analytics_FTUE_Step;

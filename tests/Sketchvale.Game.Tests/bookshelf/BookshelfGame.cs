@@ -8,6 +8,8 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.News;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Tests;

@@ -5,6 +5,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Online;

@@ -30,9 +30,6 @@ internal sealed class BossArena : IDisposable
         // game exists, makes a fight the same every run, whatever the tests beside it drew.
         GameRandom.InitState(1);
         Game.Enter(scene);
-        // The scene's load ends on another thread, sooner or later in game frames as the machine is busy, and
-        // what runs meanwhile draws from the sequence too: from the hero's arrival on, every run draws the same.
-        GameRandom.InitState(1);
         var hero = Game.Hero;
         hero.health.Pairwise().Where(static p => p.Current < p.Previous)
             .Subscribe(this, static (p, arena) => arena.Hits.Add((p.Previous - p.Current, Player.instance!.DeathSource))).AddTo(hero);
@@ -174,20 +171,16 @@ internal sealed class BossArena : IDisposable
     }
 
     /// <summary>
-    /// A click on the ground, and the walk there to its end (oozes and blows may cut it short, and an ooze in the
-    /// way may hold the hero walking on the spot, as it would a player, who then clicks again: the callers look where
-    /// the hero stands and click again). A click the hero does not take up (it has only just got control back) is
-    /// clicked again, as a player would.
+    /// A click on the ground once the hero is free to walk (as a player waits for it after a drawing), and the walk
+    /// there to its end (oozes and blows may cut it short, and an ooze in the way may hold the hero walking on the
+    /// spot, as it would a player, who then clicks again: the callers look where the hero stands and click again).
     /// </summary>
     public void WalkTo(Vector3 ground)
     {
         var hero = Game.Hero;
-        var tries = 0;
-        do
-        {
-            Game.Click(ground);
-            for (var frame = 0; frame < 15 && !hero.Moving; frame++) Game.Host.RunFrame();
-        } while (!hero.Moving && ++tries < 3);
+        RunUntil(() => hero.allowMovement, 5, "the hero free to walk");
+        Game.Click(ground);
+        for (var frame = 0; frame < 15 && !hero.Moving; frame++) Game.Host.RunFrame();
         for (var frame = 0; frame < 300 && hero.Moving; frame++) Game.Host.RunFrame();
     }
 

@@ -98,7 +98,7 @@ public sealed class DaveDragonArenaTests : IDisposable
 
     private void WalkToTheBrazier()
     {
-        for (var tries = 0; tries < 3 && Vector3.Distance(_arena.Game.Feet with { Y = 0f }, ByTheBrazier) > 2.5f; tries++) _arena.WalkTo(ByTheBrazier);
+        if (Vector3.Distance(_arena.Game.Feet with { Y = 0f }, ByTheBrazier) > 2.5f) _arena.WalkTo(ByTheBrazier);
     }
 
     [Fact]
@@ -113,7 +113,6 @@ public sealed class DaveDragonArenaTests : IDisposable
         WalkToTheBrazier();
         var deadline = 600.0;
         var dodge = false;
-        var missed = 0;
         while (!fight.defeated)
         {
             Assert.True((deadline -= 0.5) > 0, "the fight ends in time");
@@ -125,23 +124,15 @@ public sealed class DaveDragonArenaTests : IDisposable
                 _arena.Game.Host.RunFrame();
                 Assert.Equal(DaveDragonFight.HintScale, GameObject.FindObjectOfType<ArenaAnnouncer>()!.hintTerm);
                 var before = dragon.health.health.Value;
-                // Clicked again while it glows, as a player does whose hero was frozen or struck on the way.
-                for (var tries = 0; tries < 6 && scale.ActiveSelf; tries++)
-                {
-                    _arena.Game.Click(scale.Transform.Position);
-                    for (var t = 0; t < 20 && scale.ActiveSelf; t++) _arena.Run(0.1);
-                }
+                _arena.Game.Click(scale.Transform.Position);
                 _arena.RunUntil(() => !scale.ActiveSelf, 12, "the glowing scale broken or gone back");
-                if (scale.GetComponent<Health>()!.health.Value <= 0)
-                {
-                    _arena.RunUntil(() => dragon.health.health.Value < before, 2, "the broken scale costing the dragon");
-                    Assert.Equal(before - 1000, dragon.health.health.Value);
-                    hitPoints.Add(dragon.health.health.Value);
-                    // The banner counts the broken scales, up to the last, which beats the dragon.
-                    var said = GameObject.FindObjectOfType<ArenaAnnouncer>()!.bannerTerm;
-                    Assert.Equal(hitPoints.Count < 5 ? fight.brokenTerms[hitPoints.Count - 1] : DaveDragonFight.SayBeaten, said);
-                }
-                else missed++;
+                Assert.True(scale.GetComponent<Health>()!.health.Value <= 0, "the glowing scale broken by the pickaxe before it goes back");
+                _arena.RunUntil(() => dragon.health.health.Value < before, 2, "the broken scale costing the dragon");
+                Assert.Equal(before - 1000, dragon.health.health.Value);
+                hitPoints.Add(dragon.health.health.Value);
+                // The banner counts the broken scales, up to the last, which beats the dragon.
+                var said = GameObject.FindObjectOfType<ArenaAnnouncer>()!.bannerTerm;
+                Assert.Equal(hitPoints.Count < 5 ? fight.brokenTerms[hitPoints.Count - 1] : DaveDragonFight.SayBeaten, said);
                 WalkToTheBrazier();
             }
             else if (Telling(dragon) && dragon.currentVulnerability != DrawingType.None)
@@ -165,7 +156,6 @@ public sealed class DaveDragonArenaTests : IDisposable
             }
         }
         Assert.Equal([4000, 3000, 2000, 1000, 0], hitPoints);
-        Assert.InRange(missed, 0, 2);
         Assert.NotEmpty(disruptedBy);
         _arena.Run(3);
         Assert.Equal(DaveDragonState.Idle, dragon.daveDragonState.Value);
@@ -263,24 +253,20 @@ public sealed class DaveDragonArenaTests : IDisposable
         dragon.PM_HitWithDrawing(DrawingType.Rain);
         Assert.Equal(DaveDragonState.Attacking, dragon.daveDragonState.Value);
 
-        // Disrupted and attacking again straight away (unless a perch change comes first, when the player waits for
-        // the next tell): the summon told next is open to rain still.
-        for (var tries = 0; ; tries++)
-        {
-            Assert.True(tries < 8, "a disruption followed by a summon's tell on the same perch");
-            Prepare(dragon, dragon.FlameGrenade);
-            dragon.PM_HitWithDrawing(DrawingType.Rain);
-            Assert.True(Reeling(dragon));
-            if (dragon.daveDragonState.Value != DaveDragonState.Disrupted) continue;
-            dragon.summonNext = true;
-            dragon.daveDragonState.Value = DaveDragonState.Attacking;
-            if (dragon.daveDragonState.Value != DaveDragonState.Attacking) continue;
-            Assert.Contains(dragon.curAction, new Action[] { dragon.DebrisSummon, dragon.ThornyBushSummon });
-            Assert.Equal(DrawingType.Rain, dragon.currentVulnerability);
-            DrawOn(dragon, PencilType.Cloud);
-            _arena.RunUntil(() => Reeling(dragon), 2, "rain disrupting the summon's tell");
-            return;
-        }
+        // Disrupted (a perch change may come first, which brings it back reeling) and attacking again straight away:
+        // the summon told next is open to rain still.
+        Prepare(dragon, dragon.FlameGrenade);
+        dragon.PM_HitWithDrawing(DrawingType.Rain);
+        Assert.True(Reeling(dragon));
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Disrupted && dragon.OnPerch, 4 * dragon.dragonChangePositionsTime + 2,
+            "the dragon reeling on its perch");
+        dragon.summonNext = true;
+        dragon.daveDragonState.Value = DaveDragonState.Attacking;
+        Assert.Equal(DaveDragonState.Attacking, dragon.daveDragonState.Value);
+        Assert.Contains(dragon.curAction, new Action[] { dragon.DebrisSummon, dragon.ThornyBushSummon });
+        Assert.Equal(DrawingType.Rain, dragon.currentVulnerability);
+        DrawOn(dragon, PencilType.Cloud);
+        _arena.RunUntil(() => Reeling(dragon), 2, "rain disrupting the summon's tell");
     }
 
     [Fact]
@@ -304,7 +290,6 @@ public sealed class DaveDragonArenaTests : IDisposable
         for (var i = 0; i < 12; i++) dragon.FinishAttack();
         Assert.Equal(DaveDragonState.ChangePositions, dragon.daveDragonState.Value);
         Assert.Equal(DaveDragonState.ScourgeAttack, dragon.previousState);
-        // Its arrival's own set-up may send it round once more (one chance in four), back here to sweep.
         // Its arrival's own set-up may send it round once more (one chance in four), back here to sweep.
         _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.ScourgeAttack && dragon.OnPerch, 4 * dragon.dragonChangePositionsTime + 2,
             "the dragon arriving at perch A");

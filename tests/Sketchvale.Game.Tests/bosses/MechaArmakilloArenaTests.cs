@@ -48,7 +48,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     };
 
     /// <summary>Where the hero waits for the roll: past the posts, a step short of the field, which wakes the armadillo.</summary>
-    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 19f, 0f, 0f);
+    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 20f, 0f, 0f);
 
     /// <summary>The hero walks up to the field over the arena's line: the armadillo wakes and the fight begins.</summary>
     private MechaArmakillo Begin()
@@ -93,24 +93,25 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     /// <summary>
     /// Waits across the live field from the armadillo until it rolls in, a little way off the field and near its
     /// console: on the posts' side while it is beyond the field, past the field when a roll has brought it to the
-    /// hero's side. The hero keeps walking to and fro, as the warnings say, off the spots the lightning falls on.
+    /// hero's side. The hero keeps walking, as the warnings say, round the corners of a square there, so that it never
+    /// walks back over a spot the lightning has just marked.
     /// </summary>
     private void WaitForCapture(MechaArmakillo boss, int area)
     {
         var fieldX = Device(area).Transform.Position.X;
         var brazier = GameObject.Find($"Brazier {area + 1}");
-        var aside = false;
+        var corner = 0;
         _arena.RunUntil(() =>
         {
             var hero = _arena.Game.Hero;
             if (!hero.IsDead.CurrentValue && !hero.Moving && _arena.Game.Script.Idle && boss.armakilloState.Value != ArmakilloState.Contained)
             {
-                aside = !aside;
-                var x = boss.Transform.Position.X > fieldX ? fieldX - 9f : fieldX + 9f;
+                corner = (corner + 1) % 4;
+                var x = (boss.Transform.Position.X > fieldX ? fieldX - 9f : fieldX + 9f) + (corner is 1 or 2 ? 3f : -3f);
                 // Behind the brazier, away from the armadillo, while its tail shoots ice.
                 var spot = brazier is not null && boss.curAction == (Action)boss.FreezeRay && boss.armakilloState.Value == ArmakilloState.Attacking
                     ? brazier.Transform.Position + Vector3.Normalize((brazier.Transform.Position - boss.Transform.Position) with { Y = 0f }) * 2.5f
-                    : new Vector3(x, 0f, aside ? -6f : 4f);
+                    : new Vector3(x, 0f, corner < 2 ? -6f : 4f);
                 _arena.Game.Script.Tap(_arena.Game.ScreenOf(spot));
             }
             return boss.armakilloState.Value == ArmakilloState.Contained;

@@ -368,20 +368,14 @@ public sealed class SalamanderArenaTests : IDisposable
             "the ice freezing the salamander");
     }
 
-    /// <summary>
-    /// A click on the cold salamander: the hero walks up and strikes. A click the hero does not take up (it has only
-    /// just got control back from the drawing) is clicked again, as a player would.
-    /// </summary>
+    /// <summary>A click on the cold salamander once the hero is free again after the drawing: the hero walks up and strikes.</summary>
     private void Strike(GiantSalamander salamander)
     {
         var health = salamander.health!;
         var before = health.health.Value;
         var hero = _arena.Game.Hero;
-        for (var tries = 0; tries < 3 && health.health.Value == before; tries++)
-        {
-            _arena.Game.Click(salamander.Transform.Position + new Vector3(0f, 3f, 0f));
-            for (var frame = 0; frame < 20 && !hero.Moving && health.health.Value == before; frame++) _arena.Game.Host.RunFrame();
-        }
+        _arena.RunUntil(() => hero.allowMovement, 5, "the hero free to walk");
+        _arena.Game.Click(salamander.Transform.Position + new Vector3(0f, 3f, 0f));
         _arena.RunUntil(() => health.health.Value < before || salamander.heatState.Value != HeatState.Cold, 12, "the pickaxe striking the cold salamander");
     }
 

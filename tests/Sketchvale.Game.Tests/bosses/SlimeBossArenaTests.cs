@@ -60,9 +60,7 @@ public sealed class SlimeBossArenaTests : IDisposable
     private Vector3 Sight(AbominationTendrilSuspending tendril)
     {
         var at = tendril.Transform.Position + new Vector3(0f, 10f, 0f);
-        // Oozes in the way may stop the hero short: it sets off again, as a player would click again.
-        for (var tries = 0; tries < 8 && (_arena.Game.ScreenOf(at).X > 1200f || Vector3.Distance(_arena.Game.Feet with { Y = 0f }, ShoreEdge) > 4f); tries++)
-            _arena.WalkTo(ShoreEdge);
+        if (_arena.Game.ScreenOf(at).X > 1200f || Vector3.Distance(_arena.Game.Feet with { Y = 0f }, ShoreEdge) > 4f) _arena.WalkTo(ShoreEdge);
         return at;
     }
 
@@ -76,39 +74,28 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.RunUntil(() => !tendril.isAttached.Value, 3, "the wind knocking the tendril off");
     }
 
-    /// <summary>
-    /// Wind on each of the phase's tendrils in turn: the head falls into the pool. A tendril climbs back a few seconds
-    /// after it is knocked off, so one that is up again before the last falls (the hero held up on its way by an ooze)
-    /// is blown off again, as a player would.
-    /// </summary>
+    /// <summary>Wind on each of the phase's tendrils still holding on in turn (a gust may take two): the head falls into the pool.</summary>
     private void BringDown(AbominationHead head)
     {
         var phase = head.phase;
-        var tendrils = Holding(head);
-        for (var round = 0; round < 3 && head.abominationState.Value == AbominationState.Suspended; round++)
-            foreach (var tendril in tendrils)
-            {
-                if (head.abominationState.Value != AbominationState.Suspended || !tendril.isAttached.Value) continue;
-                _arena.RunUntil(() => tendril.Hittable, 5, "the tendril holding on to be hit");
-                Blow(tendril);
-            }
+        foreach (var tendril in Holding(head))
+        {
+            if (head.abominationState.Value != AbominationState.Suspended || !tendril.isAttached.Value) continue;
+            _arena.RunUntil(() => tendril.Hittable, 5, "the tendril holding on to be hit");
+            Blow(tendril);
+        }
         _arena.RunUntil(() => head.abominationState.Value == AbominationState.Fallen, 5, "the head falling into the pool");
         Assert.Equal(phase, head.phase);
     }
 
-    /// <summary>
-    /// A storm on the fallen head: the next phase, and the head up again on its tendrils unless that was the last.
-    /// False when the head was lifted before the storm reached it, in the same phase.
-    /// </summary>
-    private bool StrikeDown(AbominationHead head)
+    /// <summary>A storm on the fallen head: the next phase, and the head up again on its tendrils unless that was the last.</summary>
+    private void StrikeDown(AbominationHead head)
     {
         var phase = head.phase;
         _arena.Storm(() => head.skeletonAnimation!.Transform.Position);
-        _arena.RunUntil(() => head.phase == phase + 1 || head.abominationState.Value == AbominationState.Suspended, 10, "the storm striking the fallen head");
-        if (head.phase == phase) return false;
+        _arena.RunUntil(() => head.phase == phase + 1, 10, "the storm striking the fallen head");
         if (head.phase <= maxPhase)
             _arena.RunUntil(() => head.abominationState.Value == AbominationState.Suspended, 5, "the head rising for the next phase");
-        return true;
     }
 
     /// <summary>The fallen head as the screen shows it, and how wide it looks there (its drawing is about ten across).</summary>
@@ -283,8 +270,7 @@ public sealed class SlimeBossArenaTests : IDisposable
         var bar = head.healthBar!.scaleBar!.Transform;
         var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
         var phases = new List<int>();
-        // A storm that comes too late to the fallen head is drawn again once the head is brought down again.
-        for (var tries = 0; head.phase <= maxPhase && tries < 3 * maxPhase; tries++)
+        while (head.phase <= maxPhase)
         {
             Assert.False(reward.GameObject.ActiveSelf, "the reward waits for the end of the battle");
             Assert.Equal((5f - head.phase) / 4f, bar.LocalScale.X, 3);
@@ -293,7 +279,8 @@ public sealed class SlimeBossArenaTests : IDisposable
             Assert.Equal(head.phase, holding.Count);
             Assert.All(holding, t => Assert.Equal(head.phase + 3f, t.reattachTime));
             BringDown(head);
-            if (StrikeDown(head)) phases.Add(head.phase);
+            StrikeDown(head);
+            phases.Add(head.phase);
         }
         Assert.Equal([2, 3, 4, 5], phases);
         _arena.RunUntil(() => head.abominationState.Value == AbominationState.Dead, 5, "the battle ending");
@@ -336,7 +323,7 @@ public sealed class SlimeBossArenaTests : IDisposable
     {
         var head = Begin();
         BringDown(head);
-        Assert.True(StrikeDown(head), "the storm strikes the fallen head");
+        StrikeDown(head);
         var holding = Holding(head);
         Assert.Equal(2, holding.Count);
         var (first, second) = (holding[0], holding[1]);

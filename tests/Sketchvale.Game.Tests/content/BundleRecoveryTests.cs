@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Content;
 using Sketchvale.Engine;
 using Sketchvale.Game.Content;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Tests;
 using Xunit;
 

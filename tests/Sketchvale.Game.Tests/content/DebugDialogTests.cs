@@ -7,6 +7,7 @@ using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Tests.Economy;
 using Sketchvale.Game.Tests.Online;
 using Xunit;

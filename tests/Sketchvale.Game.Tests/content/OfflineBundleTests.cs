@@ -6,6 +6,7 @@ using Sketchvale.Game.Content;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Tests;

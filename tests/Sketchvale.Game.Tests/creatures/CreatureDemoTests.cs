@@ -9,6 +9,7 @@ using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Game.World;

@@ -7,6 +7,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.Tests.Foundation;
 using Sketchvale.Game.Tests.PlayerData;
 using Xunit;

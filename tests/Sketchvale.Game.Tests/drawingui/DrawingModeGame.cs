@@ -9,6 +9,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Tests;
 

@@ -6,6 +6,8 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Inventory;
 using Xunit;
 
 /// <summary>Completing, leaving, undoing, clearing and sharing in the drawing mode, and what reaches the files.</summary>

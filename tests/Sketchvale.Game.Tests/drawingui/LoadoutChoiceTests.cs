@@ -7,6 +7,8 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Loading;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Tests;
 using Xunit;

@@ -6,6 +6,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Currencies;
 using Sketchvale.Game.Tests.Level;
 using Xunit;
 

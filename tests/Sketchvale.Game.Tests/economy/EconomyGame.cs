@@ -7,6 +7,10 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Currencies;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Inventory;
+using Sketchvale.Game.PlayerData.Loading;
 using Sketchvale.Tests;
 
 /// <summary>

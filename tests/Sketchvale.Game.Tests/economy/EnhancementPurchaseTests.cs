@@ -7,6 +7,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Economy;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>A level pickup: it buys its catalog item and hands the answer on to its handle, as collectibles do.</summary>
 internal sealed class Pickup : IInventoryItem

@@ -40,7 +40,7 @@ public sealed class ControlSchemeTests : IDisposable
         for (var i = 0; i < 3; i++) Controls.OnClickMovementStyle();
         Assert.Equal([MovementControls.MovementStyle.Classic, MovementControls.MovementStyle.Modern, MovementControls.MovementStyle.None,
             MovementControls.MovementStyle.Classic], seen);
-        Assert.False(Sketchvale.Game.PlayerData.PlayerTitleData.TryLoadSetting(Sketchvale.Game.PlayerData.PlayerTitleData.PlayerTitleData_Key_ControlSchemeKey, out string _));
+        Assert.False(Sketchvale.Game.PlayerData.Title.PlayerTitleData.TryLoadSetting(Sketchvale.Game.PlayerData.Title.PlayerTitleData.PlayerTitleData_Key_ControlSchemeKey, out string _));
 
         Controls.TurnOn(true);
         Assert.Equal(MovementControls.MovementStyle.None, Controls.movementStyle!.Value);

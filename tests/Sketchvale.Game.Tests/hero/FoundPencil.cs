@@ -3,6 +3,8 @@ namespace Sketchvale.Game.Tests.Hero;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>A pencil the player found in a level, as far as its purchase is concerned: the grant joins the inventory.</summary>
 internal sealed class FoundPencil(PencilType pencil) : IInventoryItem

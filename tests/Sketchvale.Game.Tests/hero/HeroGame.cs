@@ -9,6 +9,10 @@ using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
+using Sketchvale.Game.PlayerData.Loading;
+using Sketchvale.Game.PlayerData.News;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.World;
 using Sketchvale.Tests;
 
@@ -32,7 +36,8 @@ internal sealed class HeroGame : IDisposable
         AudioNeighbours.Reset();
         EngineLog.Logged += Record;
         Script = script ?? new ScriptedInput();
-        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script, Clock = clock ?? TimeProvider.System });
+        // Every frame waits for the scene reads, files and requests under way, so they answer at the same frame each run.
+        Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script, Clock = clock ?? TimeProvider.System, SteadyBackground = true });
         UISystem.For(Host).ScreenSizeOverride = new Vector2(1280, 720);
         if (customId is not null) PlayFabWrapper.instance.SetUserId(customId);
         if (server is not null) PlayFabWrapper.instance.Client.Connect(server);

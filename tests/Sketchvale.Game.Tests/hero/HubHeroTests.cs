@@ -8,6 +8,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Currencies;
 using Sketchvale.Game.World;
 using R3;
 using Xunit;

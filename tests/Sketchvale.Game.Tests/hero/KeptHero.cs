@@ -6,6 +6,9 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// A player who has drawn the hero and a pickaxe and carries the pickaxe: the pictures are kept the way the drawing

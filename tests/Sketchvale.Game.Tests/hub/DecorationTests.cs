@@ -66,7 +66,7 @@ public sealed class DecorationTests(BackendServerFixture backend) : IDisposable
             Assert.True(button.button.Interactable);
             game.Tap(Town.Decorate());
             Assert.Empty(game.Errors);
-            game.Host.RunUntil(() => !Sketchvale.Game.PlayerData.PlayerTitleData.instance.SaveQueued, 10, "the decoration reaching the account");
+            game.Host.RunUntil(() => !Sketchvale.Game.PlayerData.Title.PlayerTitleData.instance.SaveQueued, 10, "the decoration reaching the account");
             game.Quit();
         }
 

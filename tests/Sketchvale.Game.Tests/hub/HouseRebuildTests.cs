@@ -4,6 +4,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;

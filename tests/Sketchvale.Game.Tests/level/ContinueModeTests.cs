@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Level;
 
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Xunit;
 using Mode = Sketchvale.Game.Level.DeathMenuDialog.ContinueMode;
 

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Level;
 using R3;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Tests.Hero;
 using Xunit;
 

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Level;
 
 using Sketchvale.Engine;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Tests.PlayerData;
 using Xunit;
 

@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Tests.PlayerData;
 using Xunit;
 using Result = Sketchvale.Game.Online.AdsManager.PlayAdResult;

@@ -4,6 +4,7 @@ using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 using Xunit;
 using ItemInstance = Sketchvale.Game.Online.ItemInstance;
 

@@ -4,6 +4,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Loading;
 using Xunit;
 
 public sealed class LoginStateTests(BackendServerFixture backend)

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Online;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Loading;
 using Xunit;
 
 public sealed class OnlineServicesTests(BackendServerFixture backend)

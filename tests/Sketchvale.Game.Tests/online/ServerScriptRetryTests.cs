@@ -4,6 +4,8 @@ using Sketchvale.Backend.Contracts;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.Tests.Sync;
 using Pickup = Sketchvale.Game.Tests.Economy.Pickup;
 using Xunit;

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Online;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>An item to buy that remembers how its purchases ended and whether the stream had seen each yet.</summary>
 internal sealed class TestPurchase(string itemId, OnlineGame game) : IInventoryItem

@@ -3,6 +3,8 @@ namespace Sketchvale.Game.Tests.PlayerData;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Loading;
 using Xunit;
 
 /// <summary>

@@ -4,8 +4,10 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Json;
 using Xunit;
-using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
+using JsonConvert = Sketchvale.Game.PlayerData.Json.JsonConvert;
 
 public sealed class CatalogDataTests : IDisposable
 {

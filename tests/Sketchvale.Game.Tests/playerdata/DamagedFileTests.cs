@@ -2,6 +2,8 @@ namespace Sketchvale.Game.Tests.PlayerData;
 
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using Xunit;
 

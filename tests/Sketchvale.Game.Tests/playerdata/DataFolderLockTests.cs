@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.PlayerData;
 
 using System.Diagnostics;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.SaveFaults;
 using Sketchvale.Tests;
 using Xunit;

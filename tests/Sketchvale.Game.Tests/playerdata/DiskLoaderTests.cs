@@ -4,8 +4,13 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.Loading;
+using Sketchvale.Game.PlayerData.Title;
 using Xunit;
-using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
+using JsonConvert = Sketchvale.Game.PlayerData.Json.JsonConvert;
 
 public sealed class DiskLoaderTests : IDisposable
 {

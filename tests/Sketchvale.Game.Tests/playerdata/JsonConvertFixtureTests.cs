@@ -6,7 +6,10 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
-using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Inventory;
+using Sketchvale.Game.PlayerData.Json;
+using JsonConvert = Sketchvale.Game.PlayerData.Json.JsonConvert;
 using Xunit;
 
 public sealed class JsonConvertFixtureTests

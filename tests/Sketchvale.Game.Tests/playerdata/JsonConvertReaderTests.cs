@@ -3,8 +3,10 @@ namespace Sketchvale.Game.Tests.PlayerData;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.Title;
 using Xunit;
-using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
+using JsonConvert = Sketchvale.Game.PlayerData.Json.JsonConvert;
 
 public sealed class JsonConvertReaderTests
 {

@@ -2,10 +2,13 @@ namespace Sketchvale.Game.Tests.PlayerData;
 
 using System.Text;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using Newtonsoft.Json.Linq;
 using Xunit;
-using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
+using JsonConvert = Sketchvale.Game.PlayerData.Json.JsonConvert;
 
 /// <summary>
 /// What a save keeps of the copies before it while the game plays: the copy it wrote last becomes the backup, a file

@@ -5,6 +5,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Tests;
 
 /// <summary>

@@ -6,6 +6,8 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 using Xunit;
 
 /// <summary>The player's data operations that hand out records and set things up: hubs, pictures, bundles, logins, the reset.</summary>

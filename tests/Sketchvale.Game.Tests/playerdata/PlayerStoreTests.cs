@@ -6,6 +6,9 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using Xunit;
 

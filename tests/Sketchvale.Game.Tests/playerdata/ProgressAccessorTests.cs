@@ -5,6 +5,8 @@ using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.News;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using Sketchvale.Tests;
 using Xunit;

@@ -5,8 +5,12 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Inventory;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.Title;
 using Xunit;
-using JsonConvert = Sketchvale.Game.PlayerData.JsonConvert;
+using JsonConvert = Sketchvale.Game.PlayerData.Json.JsonConvert;
 
 public sealed class SelectionsAndLoadoutsTests : IDisposable
 {

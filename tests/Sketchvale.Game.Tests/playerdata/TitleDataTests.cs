@@ -8,6 +8,9 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.News;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using Xunit;
 

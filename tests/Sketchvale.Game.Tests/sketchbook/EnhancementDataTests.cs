@@ -5,6 +5,7 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.PlayerData;
 using Sketchvale.Game.PlayerData;

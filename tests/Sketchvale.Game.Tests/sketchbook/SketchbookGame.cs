@@ -10,6 +10,10 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Currencies;
+using Sketchvale.Game.PlayerData.Loading;
+using Sketchvale.Game.PlayerData.News;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Tests;
 

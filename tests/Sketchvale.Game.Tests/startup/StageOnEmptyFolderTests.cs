@@ -49,8 +49,8 @@ public sealed class StageOnEmptyFolderTests : IDisposable
         return new Vector2(r.X + x * r.Width, r.Y + y * r.Height);
     }
 
-    private static Sketchvale.Game.PlayerData.MOTDPanel? News =>
-        GameObject.FindObjectOfType<Sketchvale.Game.PlayerData.MOTDPanel>() is { GameObject.ActiveInHierarchy: true } news ? news : null;
+    private static Sketchvale.Game.PlayerData.News.MOTDPanel? News =>
+        GameObject.FindObjectOfType<Sketchvale.Game.PlayerData.News.MOTDPanel>() is { GameObject.ActiveInHierarchy: true } news ? news : null;
 
     private void Tap(Component ui)
     {

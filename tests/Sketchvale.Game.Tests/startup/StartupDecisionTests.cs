@@ -5,6 +5,7 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Xunit;
 
 /// <summary>Where the start-up sends the player once the data is loaded and the title screen is done.</summary>

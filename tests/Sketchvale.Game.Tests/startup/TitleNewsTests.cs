@@ -10,6 +10,8 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.News;
 using Sketchvale.Tests;
 using Xunit;
 

@@ -8,6 +8,8 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Sketchbook;
 using Xunit;

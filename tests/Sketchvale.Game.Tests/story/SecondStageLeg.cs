@@ -6,6 +6,7 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.World;
 using Xunit;
 

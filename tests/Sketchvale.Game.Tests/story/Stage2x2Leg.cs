@@ -10,6 +10,7 @@ using Sketchvale.Game.Hero;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.World;
 using Xunit;
 

@@ -8,6 +8,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.World;
 using Xunit;
 using static Sketchvale.Game.Bosses.AbominationHead;

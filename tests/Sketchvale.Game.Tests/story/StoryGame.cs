@@ -9,6 +9,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.News;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Sketchbook;

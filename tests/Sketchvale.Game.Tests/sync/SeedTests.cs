@@ -6,6 +6,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Economy;
 using Sketchvale.Game.Tests.Online;

@@ -3,6 +3,8 @@ namespace Sketchvale.Game.Tests.World;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Json;
 using Sketchvale.Game.Tests.Economy;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Game.Tests.Sync;

@@ -8,6 +8,7 @@ using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 
 /// <summary>
 /// Drives a test scene from the keyboard in a --debug run: R restarts the stage with its loadout, H gives the hero

@@ -10,6 +10,7 @@ using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The settings dialog: music and effect volumes with their mutes, notifications, the control scheme, the language,

@@ -9,6 +9,7 @@ using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The older settings panel, kept for developers (the debug dialog opens it): music, effect and visual-effect

@@ -7,6 +7,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The scrollable row of colour buttons of the drawing mode (and the hub's colour drawer): the colours of one palette

@@ -4,6 +4,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 // Tracing guides in the drawing mode: a picture laid under or over the strokes to draw along, chosen in the guide
 // chooser. The choice and the layer are kept in the player's store from one start of the game to the next.

@@ -6,6 +6,8 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.World;
 

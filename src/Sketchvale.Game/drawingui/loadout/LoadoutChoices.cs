@@ -5,6 +5,7 @@ using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// What the player last put into the loadout dialog's slots, kept in the player's store so the dialog shows the

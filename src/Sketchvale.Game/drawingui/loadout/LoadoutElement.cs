@@ -2,6 +2,7 @@ namespace Sketchvale.Game.DrawingUI;
 
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Currencies;
 
 /// <summary>One slot of a loadout row as the scene defines it: open, or locked with the price it shows.</summary>
 [Serializable]

@@ -6,6 +6,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Currencies;
 using Sketchvale.Game.Sketchbook;
 
 /// <summary>

@@ -9,6 +9,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
 
 /// <summary>
 /// The game's registry of open dialogs and its one entry for opening them, on the game screen. Each kind of dialog

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Foundation;
 using System.Globalization;
 using Sketchvale.Engine;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
 
 /// <summary>
 /// Sets the local player files aside for a test start as a new player: every file of the data folder moves into a

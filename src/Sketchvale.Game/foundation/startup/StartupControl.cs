@@ -6,6 +6,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 
 /// <summary>

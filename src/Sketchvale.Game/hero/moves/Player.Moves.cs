@@ -6,6 +6,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
 

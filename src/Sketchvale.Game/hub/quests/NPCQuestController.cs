@@ -5,6 +5,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 

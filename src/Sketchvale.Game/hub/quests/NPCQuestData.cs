@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Hub;
 
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>A daily quest an NPC of the town can give.</summary>
 [Serializable]

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Hub;
 
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>The player's progress on one daily quest.</summary>
 [Serializable]

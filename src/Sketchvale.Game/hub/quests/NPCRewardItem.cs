@@ -6,6 +6,8 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
+using Sketchvale.Game.PlayerData.Json;
 
 /// <summary>
 /// A catalog item given as the reward of a quest or an achievement (or by the debug dialog): bought on the back end

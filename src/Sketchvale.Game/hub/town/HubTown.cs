@@ -4,6 +4,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The town a hub shows: the player's own, read from and kept in the player store, or a friend's, read once from the

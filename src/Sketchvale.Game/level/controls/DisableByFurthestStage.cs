@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Level;
 
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// Keeps its object only while the player's furthest stage is at most the given level and stage (0 leaves either

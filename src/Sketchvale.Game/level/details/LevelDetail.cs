@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Level;
 
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>A level of the story and its stages.</summary>
 [Serializable]

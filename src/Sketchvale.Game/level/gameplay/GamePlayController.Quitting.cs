@@ -8,6 +8,8 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Loading;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 using static Sketchvale.Game.Audio.AudioConstants;
 

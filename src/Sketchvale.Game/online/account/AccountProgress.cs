@@ -1,6 +1,9 @@
 namespace Sketchvale.Game.Online;
 
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Json;
+using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 
 /// <summary>

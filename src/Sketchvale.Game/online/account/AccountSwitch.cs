@@ -4,6 +4,8 @@ using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Json;
 
 /// <summary>
 /// This folder moving to another account (a recovery): the new login is already the account's, and the switch waits

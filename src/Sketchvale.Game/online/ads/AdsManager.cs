@@ -6,6 +6,7 @@ using R3;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The game's only client of an ad network. It keeps one record per placement, configured once per run from the title

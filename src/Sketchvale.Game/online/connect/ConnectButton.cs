@@ -7,6 +7,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// One way of keeping the account, in the settings' account section. The user name and password login shows with a

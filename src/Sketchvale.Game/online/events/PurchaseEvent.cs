@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Online;
 
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>The answer to a purchase; making it tells the item it was for, on success and on failure alike.</summary>
 public sealed class PurchaseEvent : LoggablePlayFabEvent

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Online;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 
 /// <summary>One entry of the world book's hubs: a friend of the player, or the hero's own built-in hub.</summary>
 public sealed class FriendData

@@ -5,6 +5,8 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The base of the bookshelf's books: one ordered list of pages with the table-of-contents pages at its front, one

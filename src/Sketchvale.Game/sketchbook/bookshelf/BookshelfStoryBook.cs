@@ -7,6 +7,7 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// The story book, the level map: one page per included level of the catalogue, opening on the player's current level,

@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 
 /// <summary>
 /// The world book: the player's own hub, the hero's hub and one hub per friend, kept in step with the friends list.

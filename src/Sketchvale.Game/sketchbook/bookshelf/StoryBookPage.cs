@@ -9,6 +9,7 @@ using Sketchvale.Game.Content;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>
 /// One level of the story book: its stage buttons with their statuses, the level's splash picture, and the marker that

@@ -4,6 +4,8 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.World;
 
 /// <summary>

@@ -7,6 +7,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 
 /// <summary>
 /// The left page of a blueprint spread: every enhancement of the catalog for the spread's blueprint type, one cell

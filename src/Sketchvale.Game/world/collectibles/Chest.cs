@@ -8,6 +8,8 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>
 /// A chest of a level: it opens once, when its scene calls <see cref="OpenChest"/>, scatters its drops, grants the

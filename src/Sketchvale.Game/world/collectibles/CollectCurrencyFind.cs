@@ -4,6 +4,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 
 /// <summary>
 /// A pile of gems or a pot of ink placed in a level: its currency comes from its catalog item's bundle, and each one

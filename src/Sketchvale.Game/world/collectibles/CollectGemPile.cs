@@ -4,6 +4,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 /// <summary>A pile of gems, owned per level, stage and key.</summary>

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.World;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 
 /// <summary>A pot of ink, owned per level, stage and key.</summary>
 public class CollectInkPot : CollectCurrencyFind

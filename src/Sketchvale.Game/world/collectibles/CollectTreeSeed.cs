@@ -6,6 +6,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.Progress;
 using static Sketchvale.Game.Audio.AudioConstants;
 

@@ -11,6 +11,8 @@ using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Catalog;
+using Sketchvale.Game.PlayerData.Inventory;
 
 /// <summary>
 /// A one-time find of a level, standing for one catalog item. It stays hidden until the catalog is loaded, then the

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.World;
 using R3;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using KorvixTools = Sketchvale.Game.Foundation.KorvixTools;
 
 /// <summary>What spawners drop and what rebuilding costs, from the title data; empty until <see cref="Init"/>.</summary>

@@ -6,6 +6,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>The hub's fly-through, flown once per player after the hero's first spawn there, once no dialog covers the town.</summary>
 public sealed class HubCameraPath : CameraPath

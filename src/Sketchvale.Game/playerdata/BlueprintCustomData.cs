@@ -1,8 +1,0 @@
-namespace Sketchvale.Game.PlayerData;
-
-/// <summary>The catalog custom data of a blueprint: the resource name of its guide picture under "GuideImage/".</summary>
-[Serializable]
-public class BlueprintCustomData
-{
-    public string? GuideImage;
-}

@@ -1,8 +1,0 @@
-namespace Sketchvale.Game.PlayerData;
-
-/// <summary>When the player last saw each news item (player store key "TitleNewsStatus").</summary>
-[Serializable]
-public class MOTDStatus
-{
-    public List<MOTDStatusItem> items = new();
-}

@@ -1,8 +1,0 @@
-namespace Sketchvale.Game.PlayerData;
-
-/// <summary>The once-only tutorials the player has already been shown (player store key "seenTutorial").</summary>
-[Serializable]
-public class SeenTutorialData
-{
-    public List<string> OnceTutorials = new();
-}
