@@ -13,7 +13,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, attack_tell, boss_bar, call, camera, comp, fight_framing, figure,  # noqa: E402
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_standing, arena_wall, attack_tell, boss_bar, call, camera, comp, fight_framing, figure,  # noqa: E402
                        graph, ground, hamster_fight, hill, HAMSTER_VIEW, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox,
                        shadow, sound, stage_music, wait, water, write, backdrop)
 
@@ -274,6 +274,7 @@ def hamster_prefab():
                   comp('StatInteractables', iD='GiantHamster'),
                   g,
                   comp('RewardSpawner', throwFromBodyEdge=True, numberToSpawn=6, minInkSpawnAmount=20, maxInkSpawnAmount=40, heartSpawnChance=0.3, inkSpawnChance=0.6),
+                  arena_standing(),
                   tag='Hamster',
                   children=[figure('hamster', skin='corrupted', z=-2.6), shadow(15), bar, cleansed, hit_number, attack_tell(17.2, 12),
                             obj('Mouth', oid='mouth', position=(9, 6, -2.6)),

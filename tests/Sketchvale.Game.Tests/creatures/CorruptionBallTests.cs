@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Creatures;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Tests.Hero;
 using Xunit;
 
@@ -37,6 +38,18 @@ public sealed class CorruptionBallTests : IDisposable
         var ball = GameObject.FindObjectsOfType<CorruptionProjectile>().Single().GameObject;
         Assert.Equal(Math.Max(0, before - 1), GameObjectPool.Current.SpareCount(_template));
         return ball;
+    }
+
+    [Fact]
+    public void A_ball_hurts_the_hero_once_as_it_meets_it_and_nothing_goes_on_taking_hearts_after()
+    {
+        var full = _game.Hero.health.Value;
+        var ball = Throw(new Vector3(6f, 0f, 0f));
+        _game.Host.RunUntil(() => !ball.ActiveSelf, 3, "the ball meeting the hero");
+        Assert.Equal(full - 3, _game.Hero.health.Value);
+        _game.Host.RunFor(5);
+        Assert.Equal(full - 3, _game.Hero.health.Value);
+        Assert.False(_game.Hero.StatusEffectRunning(DamageSource.Corruption), "no corruption left running on the hero");
     }
 
     [Fact]

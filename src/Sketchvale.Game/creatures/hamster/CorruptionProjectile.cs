@@ -8,7 +8,8 @@ using Sketchvale.Game.Hero;
 
 /// <summary>
 /// A boss's ball of corruption (the giant hamster's first): it flies at where the hero was when it was thrown, over the ground, and
-/// hurts the hero with corruption when it meets it; it bursts on what it hits, or when its time is up. A boss throws
+/// hurts the hero once, plainly, when it meets it, so that every heart the fight takes is a hit the player saw (no
+/// corruption left ticking on after it); it bursts on what it hits, or when its time is up. A boss throws
 /// balls from the game's <see cref="GameObjectPool"/> and a ball that bursts goes back there, so each throw starts
 /// its flight afresh when the ball is woken.
 /// </summary>
@@ -64,7 +65,7 @@ public class CorruptionProjectile : Component
         if (other.GetComponentInParent<Player>() is { } hero)
         {
             _deathSource ??= string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, bossName);
-            hero.Hurt(damage, DamageSource.Corruption, _deathSource);
+            hero.Hurt(damage, DamageSource.Generic, _deathSource);
             Burst();
             return;
         }
