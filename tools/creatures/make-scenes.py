@@ -213,7 +213,7 @@ def critter_prefab(name, skeleton, kind, size, scale):
 
 
 # How long a fire's cleansing lasts: the graph holds the normal skin that long, and the hamster's gold bar runs down over it.
-CLEANSE_SECONDS = 7.0
+CLEANSE_SECONDS = 10.0
 
 
 def hamster_prefab():

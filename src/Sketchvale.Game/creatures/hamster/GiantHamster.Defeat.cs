@@ -40,7 +40,7 @@ public partial class GiantHamster
     public Transform? cleanseFill;
 
     /// <summary>How long a fire's cleansing lasts: the arena's graph holds the normal skin that long.</summary>
-    public float cleanseSeconds = 7f;
+    public float cleanseSeconds = 10f;
 
     /// <summary>For the stage, to say what the fight asks for: a pickaxe blow shrugged off, the fire's cleansing begun and
     /// ended, a new phase of its health reached.</summary>
