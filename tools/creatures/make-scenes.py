@@ -54,7 +54,7 @@ def effects():
     write(PREFABS, 'HamsterHit', [obj('HamsterHit', particles(['#f7d36b', '#ffffff', '#e0793a'], duration=0.1, startSpeed=[4, 8],
                                                               startSize=[0.3, 0.7], shapeRadius=0.5, startLifetime=[0.3, 0.5]))])
     write(PREFABS, 'CorruptionBall', [obj('CorruptionBall', comp('Rigidbody', mass=1), comp('SphereCollider', radius=0.9, isTrigger=True),
-                                          comp('CorruptionProjectile', speed=14, damage=3, lifetime=3),
+                                          comp('CorruptionProjectile', speed=14, damage=5, lifetime=3, leavesCorruption=False),
                                           children=[obj('Ball', ink('Circle', '#7ad13f', size=(1.8, 1.6), seed=240, width=0.12, order=6), position=(0, 0, -0.5)),
                                                     obj('Trail', particles(['#7ad13f', '#5b4a6e'], looping=True, duration=1, rateOverTime=20,
                                                                            startSpeed=[0.2, 0.6], startSize=[0.4, 0.8], shapeRadius=0.5))])])

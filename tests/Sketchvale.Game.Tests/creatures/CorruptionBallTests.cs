@@ -46,9 +46,10 @@ public sealed class CorruptionBallTests : IDisposable
         var full = _game.Hero.health.Value;
         var ball = Throw(new Vector3(6f, 0f, 0f));
         _game.Host.RunUntil(() => !ball.ActiveSelf, 3, "the ball meeting the hero");
-        Assert.Equal(full - 3, _game.Hero.health.Value);
+        var hurt = _template.GetComponent<CorruptionProjectile>()!.damage;
+        Assert.Equal(full - hurt, _game.Hero.health.Value);
         _game.Host.RunFor(5);
-        Assert.Equal(full - 3, _game.Hero.health.Value);
+        Assert.Equal(full - hurt, _game.Hero.health.Value);
         Assert.False(_game.Hero.StatusEffectRunning(DamageSource.Corruption), "no corruption left running on the hero");
     }
 
@@ -58,7 +59,7 @@ public sealed class CorruptionBallTests : IDisposable
         var full = _game.Hero.health.Value;
         var first = Throw(new Vector3(6f, 0f, 0f));
         _game.Host.RunUntil(() => !first.ActiveSelf, 3, "the first ball meeting the hero");
-        Assert.Equal(full - 3, _game.Hero.health.Value);
+        Assert.Equal(full - _template.GetComponent<CorruptionProjectile>()!.damage, _game.Hero.health.Value);
         Assert.Equal(1, GameObjectPool.Current.SpareCount(_template));
         Assert.True(first.IsAlive, "a ball that burst is kept, not destroyed");
 

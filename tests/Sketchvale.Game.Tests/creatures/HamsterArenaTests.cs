@@ -140,6 +140,15 @@ public sealed class HamsterArenaTests : IDisposable
             Burn(hamster);
             Assert.True(hamster.stateMachineOverride, "under the arena's control once it burns");
             Assert.Equal(HamsterState.Stopped, hamster.hamsterState);
+            Assert.False(hamster.attackTell!.Marked || hamster.attackTell.LaneShown, "no warning of an attack over the dazed hamster");
+            if (round == 0)
+            {
+                // The blow that takes it into a new phase does not warn of an attack either.
+                var phase = hamster.musicPhase;
+                Strike(hamster);
+                Assert.True(hamster.musicPhase > phase, "the blow passed a phase");
+                Assert.False(hamster.attackTell.Marked, "no warning over the dazed hamster at its new phase");
+            }
             _game.Host.RunUntil(() => idled.Count > 0, hamster.cleanseSeconds + 2, "the hamster idling after the fire");
             Assert.InRange(idled[0].At - burnt, hamster.cleanseSeconds - 1e-6, hamster.cleanseSeconds + frame + 1e-6);
             // Nudged at most by the hero it has just run into; running off, it would be far away in a second.

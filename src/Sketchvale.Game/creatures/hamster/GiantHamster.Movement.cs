@@ -247,7 +247,8 @@ public partial class GiantHamster
     /// A fire drawing burns its corruption off: it stands dazed where it is, reeling under the dizzy stars, for as long
     /// as the cleansing lasts, so the hero can walk up and strike it with the pickaxe while it bites deep; then it
     /// fights again. What its last attack still had to come (the chase again after a charge's impact, the move away
-    /// after a bite) is dropped, or it would run off in the middle of its daze. Once beaten, fire only sets it after
+    /// after a bite) is dropped, or it would run off in the middle of its daze, and no warning of it stays over it.
+    /// Once beaten, fire only sets it after
     /// the hero under graph control for four seconds.
     /// </summary>
     public override void FireInteraction(PencilEffect effect)
@@ -256,6 +257,7 @@ public partial class GiantHamster
         if (!_hamsterDefeated)
         {
             EndLaterTimers();
+            attackTell?.Hide();
             if (_rigidbody is not null) _rigidbody.Velocity = Vector3.Zero;
             Daze(dizzyEffectTemplate ?? stormStunEffectTemplate, cleanseSeconds, damageAnimation);
             return;
