@@ -671,15 +671,17 @@ def vrelldrasil_arena():
                help_term='Arena/Vrelldrasil_HintStart', checkpoint_x=None)
 
 
-def corruption_ball(name, boss, **fields):
-    """A boss's copy of the hamster's corruption ball, named after its boss in the death source of a hero it kills."""
+def corruption_ball(name, boss, damage=3):
+    """A boss's copy of the hamster's corruption ball, named after its boss in the death source of a hero it kills; it
+    leaves the hero corrupted for a while, where the hamster's, in the first fight of all, only hurts once."""
     with open(os.path.join(PREFABS, 'CorruptionBall.json')) as source:
         ball = json.load(source)['objects'][0]
     ball['name'] = name
     for c in ball['components']:
         if c['type'] == 'CorruptionProjectile':
+            c.pop('leavesCorruption', None)
+            c['damage'] = damage
             c['bossName'] = boss
-            c.update(fields)
     write(PREFABS, name, [ball])
 
 

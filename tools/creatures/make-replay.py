@@ -107,17 +107,17 @@ def hamster_defeat():
     steps += [{'frame': 332, 'key': 'Enter'}]
     for click in range(345, 420, 15):
         steps += tap(click, (0.0, 80.0), at='GiantHamster')
-    # Beaten, it wears its normal skin and the arena declares it dead; the hero steps back to see its reward thrown
-    # out and walks over to take it.
-    steps += tap(540, (-350.0, 0.0), at='GiantHamster')
+    # Beaten, it wears its normal skin and the arena declares it dead; the hero steps out in front of it, clear of the
+    # rocks and the fence, to see its reward thrown out, and walks over to take it.
+    steps += tap(540, (0.0, -60.0), at='GiantHamster')
     # The drops are rolled afresh each time: click the big one, then whatever small ones are left (a click on a kind
-    # that is all taken already is skipped).
+    # that is all taken already is skipped), each with the time to walk there.
     # Up to four of each small kind can be left (the reward is 30 to 50 ink in drops of 25, 5 and 1).
     pickups = ['InkPickup25'] + ['InkPickup5', 'InkPickup1'] * 4 + ['HeartPickup']
     for i, pickup in enumerate(pickups):
-        steps += tap(612 + 20 * i, (0.0, 0.0), at=pickup + '(Clone)')
+        steps += tap(630 + 40 * i, (0.0, 0.0), at=pickup + '(Clone)')
     steps += [{'frame': 335, 'screenshot': 'hamster-defeat-2-hit.png'}, {'frame': 580, 'screenshot': 'hamster-defeat-3-defeat.png'},
-              {'frame': 604, 'screenshot': 'hamster-defeat-4-reward.png'}, {'frame': 860, 'screenshot': 'hamster-defeat-5-reward-taken.png'}]
+              {'frame': 640, 'screenshot': 'hamster-defeat-4-reward.png'}, {'frame': 1060, 'screenshot': 'hamster-defeat-5-reward-taken.png'}]
     return sorted(steps, key=lambda s: s['frame'])
 
 

@@ -13,7 +13,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_wall, attack_tell, boss_bar, call, camera, comp, fight_framing, figure,  # noqa: E402
+from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_standing, arena_wall, attack_tell, boss_bar, call, camera, comp, fight_framing, figure,  # noqa: E402
                        graph, ground, hamster_fight, hill, HAMSTER_VIEW, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox,
                        shadow, sound, stage_music, wait, water, write, backdrop)
 
@@ -54,7 +54,7 @@ def effects():
     write(PREFABS, 'HamsterHit', [obj('HamsterHit', particles(['#f7d36b', '#ffffff', '#e0793a'], duration=0.1, startSpeed=[4, 8],
                                                               startSize=[0.3, 0.7], shapeRadius=0.5, startLifetime=[0.3, 0.5]))])
     write(PREFABS, 'CorruptionBall', [obj('CorruptionBall', comp('Rigidbody', mass=1), comp('SphereCollider', radius=0.9, isTrigger=True),
-                                          comp('CorruptionProjectile', speed=14, damage=3, lifetime=3),
+                                          comp('CorruptionProjectile', speed=14, damage=5, lifetime=3, leavesCorruption=False),
                                           children=[obj('Ball', ink('Circle', '#7ad13f', size=(1.8, 1.6), seed=240, width=0.12, order=6), position=(0, 0, -0.5)),
                                                     obj('Trail', particles(['#7ad13f', '#5b4a6e'], looping=True, duration=1, rateOverTime=20,
                                                                            startSpeed=[0.2, 0.6], startSize=[0.4, 0.8], shapeRadius=0.5))])])
@@ -213,7 +213,7 @@ def critter_prefab(name, skeleton, kind, size, scale):
 
 
 # How long a fire's cleansing lasts: the graph holds the normal skin that long, and the hamster's gold bar runs down over it.
-CLEANSE_SECONDS = 7.0
+CLEANSE_SECONDS = 10.0
 
 
 def hamster_prefab():
@@ -274,6 +274,7 @@ def hamster_prefab():
                   comp('StatInteractables', iD='GiantHamster'),
                   g,
                   comp('RewardSpawner', throwFromBodyEdge=True, numberToSpawn=6, minInkSpawnAmount=20, maxInkSpawnAmount=40, heartSpawnChance=0.3, inkSpawnChance=0.6),
+                  arena_standing(),
                   tag='Hamster',
                   children=[figure('hamster', skin='corrupted', z=-2.6), shadow(15), bar, cleansed, hit_number, attack_tell(17.2, 12),
                             obj('Mouth', oid='mouth', position=(9, 6, -2.6)),

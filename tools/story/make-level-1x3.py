@@ -78,14 +78,18 @@ def brambles():
         'Shaking': {'actions': [tween('art', 'ShakePosition', [0.4, 0, 0], 0.3)], 'transitions': {'FINISHED': 'Standing'}},
         'Burning': {'actions': [compare('cleared', True, 'Gone', 'Go')], 'transitions': {'Gone': 'Cleared', 'Go': 'Clearing'}},
         'Clearing': {'actions': [
-            set_variable('cleared', True), sound('FirePencilEffect'), {'type': 'Instantiate', 'prefab': 'CreatureFire', 'parent': '$owner', 'position': [0, 2, -2]},
+            set_variable('cleared', True), sound('FirePencilEffect'),
+            {'type': 'Instantiate', 'prefab': 'CreatureFire', 'parent': '$owner', 'position': [0, 2, -2], 'storeResult': 'flames'},
             tween('art', 'Scale', [0, 0, 1], 1.2, 'InBack'), wait(1.2, 'Burnt'),
         ], 'transitions': {'Burnt': 'Cleared'}},
-        'Cleared': {'actions': [enable_component('BoxCollider', False), set_active('reach', False), rebuild_navigation('navmesh')]},
+        # The flames die down with the brambles: left burning in the gateway, they would play round the hero walking
+        # through as if the hero were alight.
+        'Cleared': {'actions': [enable_component('BoxCollider', False), set_active('reach', False), rebuild_navigation('navmesh'),
+                                {'type': 'Destroy', 'object': {'var': 'flames'}, 'delay': 0.8}]},
     }
     events = ['FireInteractionEvent', 'ToolInteractionEvent', 'NoToolInteractionEvent']
     variables = dict({'acceptedToolAttributes': {'type': 'array', 'value': ['Pickaxe', 'Axe', 'Sword']}, 'toolAttributes': {'type': 'array'}},
-                     **drawing_variables(), cleared={'type': 'bool', 'value': False})
+                     **drawing_variables(), cleared={'type': 'bool', 'value': False}, flames={'type': 'gameObject'})
     part = dict(rotation=None, wobble=0.15)
     return obj('Brambles', box([3, 8, 10], [0, 4, 0]), comp('Health', maxHealth=8),
                comp('InteractableData', objectsToTint=[ref('thorns-back'), ref('thorns-front')], health=ref('brambles')),

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Creatures;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Tests.Hero;
 using Xunit;
 
@@ -40,12 +41,25 @@ public sealed class CorruptionBallTests : IDisposable
     }
 
     [Fact]
+    public void A_ball_hurts_the_hero_once_as_it_meets_it_and_nothing_goes_on_taking_hearts_after()
+    {
+        var full = _game.Hero.health.Value;
+        var ball = Throw(new Vector3(6f, 0f, 0f));
+        _game.Host.RunUntil(() => !ball.ActiveSelf, 3, "the ball meeting the hero");
+        var hurt = _template.GetComponent<CorruptionProjectile>()!.damage;
+        Assert.Equal(full - hurt, _game.Hero.health.Value);
+        _game.Host.RunFor(5);
+        Assert.Equal(full - hurt, _game.Hero.health.Value);
+        Assert.False(_game.Hero.StatusEffectRunning(DamageSource.Corruption), "no corruption left running on the hero");
+    }
+
+    [Fact]
     public void A_ball_that_hit_the_hero_comes_back_for_the_next_throw_clean_and_flying_at_the_hero_anew()
     {
         var full = _game.Hero.health.Value;
         var first = Throw(new Vector3(6f, 0f, 0f));
         _game.Host.RunUntil(() => !first.ActiveSelf, 3, "the first ball meeting the hero");
-        Assert.Equal(full - 3, _game.Hero.health.Value);
+        Assert.Equal(full - _template.GetComponent<CorruptionProjectile>()!.damage, _game.Hero.health.Value);
         Assert.Equal(1, GameObjectPool.Current.SpareCount(_template));
         Assert.True(first.IsAlive, "a ball that burst is kept, not destroyed");
 

@@ -104,25 +104,55 @@ public sealed class HamsterArenaTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
-    [Fact]
-    public void Fire_drawn_on_it_holds_it_under_the_arena_s_control_for_four_seconds_and_then_it_idles_each_time()
+    /// <summary>What the fight is doing as the fire lands: chasing the hero, just after its charge hit the hero (the
+    /// chase again is still to come), just after it bit the hero (the move away is still to come).</summary>
+    public static TheoryData<string> FireLandsWhile => new() { "chasing", "after a charge's hit", "after a bite" };
+
+    [Theory]
+    [MemberData(nameof(FireLandsWhile))]
+    public void Fire_drawn_on_it_dazes_it_where_it_stands_for_the_whole_cleansing_and_then_it_idles_each_time(string moment)
     {
         var hamster = Hamster;
-        var idled = new List<double>();
+        var idled = new List<(double At, Vector3 Where)>();
         using var _ = hamster.StatesEntered.Subscribe(state =>
         {
-            if (state == HamsterState.Idle) idled.Add(_game.Host.Time.ElapsedPrecise);
+            if (state == HamsterState.Idle) idled.Add((_game.Host.Time.ElapsedPrecise, hamster.Transform.Position));
         });
-        _game.Hero.Transform.Position = hamster.Transform.Position + new Vector3(0f, 0f, -30f);
         var frame = _game.Host.SteadyFrameSeconds;
         for (var round = 0; round < 2; round++)
         {
+            _game.Hero.health.Value = 30;
+            var hits = _game.Hero.health.Value;
+            // Far off, the hero is still in the fenced arena: off it the hero would fall and its respawn free the hamster.
+            var off = moment == "chasing" ? new Vector3(hamster.Transform.Position.X > 0f ? -25f : 25f, 0f, -8f) : new Vector3(0f, 0f, -6f);
+            _game.Hero.Transform.Position = hamster.Transform.Position + off;
+            hamster.ChangeBehaviorFromStateMachine(moment == "after a charge's hit" ? HamsterState.ChargeAttack : HamsterState.Alert, false);
+            Func<bool> ready = moment switch
+            {
+                "chasing" => () => hamster.hamsterState == HamsterState.Alert,
+                "after a bite" => () => hamster.hamsterState == HamsterState.BiteAttack,
+                _ => () => _game.Hero.health.Value < hits,
+            };
+            _game.Host.RunUntil(ready, 10, $"the hamster {moment}");
             idled.Clear();
             var burnt = _game.Host.Time.ElapsedPrecise;
+            var stands = hamster.Transform.Position;
             Burn(hamster);
             Assert.True(hamster.stateMachineOverride, "under the arena's control once it burns");
-            _game.Host.RunUntil(() => idled.Count > 0, 6, "the hamster idling after the fire");
-            Assert.InRange(idled[0] - burnt, 4 - 1e-6, 4 + frame + 1e-6);
+            Assert.Equal(HamsterState.Stopped, hamster.hamsterState);
+            Assert.False(hamster.attackTell!.Marked || hamster.attackTell.LaneShown, "no warning of an attack over the dazed hamster");
+            if (round == 0)
+            {
+                // The blow that takes it into a new phase does not warn of an attack either.
+                var phase = hamster.musicPhase;
+                Strike(hamster);
+                Assert.True(hamster.musicPhase > phase, "the blow passed a phase");
+                Assert.False(hamster.attackTell.Marked, "no warning over the dazed hamster at its new phase");
+            }
+            _game.Host.RunUntil(() => idled.Count > 0, hamster.cleanseSeconds + 2, "the hamster idling after the fire");
+            Assert.InRange(idled[0].At - burnt, hamster.cleanseSeconds - 1e-6, hamster.cleanseSeconds + frame + 1e-6);
+            // Nudged at most by the hero it has just run into; running off, it would be far away in a second.
+            Assert.True(Vector3.Distance(idled[0].Where, stands) < 3f, $"it stood where the fire caught it, {stands}, and idles at {idled[0].Where}");
             Assert.False(hamster.stateMachineOverride, "its own again");
             _game.Host.RunFor(1);
         }

@@ -101,6 +101,31 @@ public sealed class HamsterFightShowsTests : IDisposable
     }
 
     [Fact]
+    public void The_hero_standing_right_behind_the_hamster_is_still_seen_drawn_over_its_body()
+    {
+        var hamster = Hamster;
+        hamster.ChangeBehaviorFromStateMachine(HamsterState.Stopped, true);
+        var hero = _game.Hero;
+        // Just behind its back, where its body hides the whole hero if it is drawn over it.
+        hero.Transform.Position = hamster.Transform.Position + new Vector3(0f, hero.walkTargetOffset + 0.2f, 4.5f);
+        _game.Host.RunFor(1);
+        _game.Settle();
+        var withHero = _game.Render();
+        var heroLayer = hero.CurrentVrellkinDrawing!.GameObject.Layer;
+        MainCamera.instance!.camera!.CullingMask &= ~(1 << heroLayer);
+        var without = _game.Render();
+
+        var seen = 0;
+        for (var y = 0; y < withHero.Height; y++)
+        for (var x = 0; x < withHero.Width; x++)
+        {
+            Color a = withHero.GetPixel(x, y), b = without.GetPixel(x, y);
+            if (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.15f) seen++;
+        }
+        Assert.True(seen > 400, $"the hero shows over the hamster ({seen} pixels of it on screen)");
+    }
+
+    [Fact]
     public void The_fires_cleansing_shows_its_gold_bar_running_down_for_as_long_as_it_lasts_and_a_new_fire_fills_it_again()
     {
         var hamster = Hamster;

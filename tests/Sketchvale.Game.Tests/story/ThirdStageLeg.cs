@@ -53,9 +53,17 @@ internal static class ThirdStageLeg
         Assert.Null(GameObject.Find("Fire Pencil"));
         EnterTheArena(game);
 
-        // Standing still before the hamster ends in a death: the boss stage offers no continue, and its restart
-        // (the stage loaded again) comes back at the kept checkpoint in the arena.
-        game.Host.RunUntil(() => !game.ReadTutorial() && StoryGame.Shown("DeathMenuDialog") is not null, 90, "the hamster beating a hero who stands still");
+        // Standing in the hamster's way ends in a death: the boss stage offers no continue, and its restart (the stage
+        // loaded again) comes back at the kept checkpoint in the arena. A hero knocked into a corner of the arena by its
+        // charges is out of their lane, so every little while the hero walks back into the middle of it.
+        for (var stood = 0; stood < 12 && StoryGame.Shown("DeathMenuDialog") is null; stood++)
+        {
+            var until = game.Host.Time.ElapsedPrecise + 10;
+            game.Host.RunUntil(() => !game.ReadTutorial() && (StoryGame.Shown("DeathMenuDialog") is not null || game.Host.Time.ElapsedPrecise > until), 11,
+                "the hamster beating a hero who stands in its way");
+            if (StoryGame.Shown("DeathMenuDialog") is null && game.Hero.health.Value > 0) game.Click(new Vector3(-20f, 0f, 0f));
+        }
+        Assert.NotNull(StoryGame.Shown("DeathMenuDialog"));
         RestartAfterDeath(game);
 
         Fight(game);

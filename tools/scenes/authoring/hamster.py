@@ -1,6 +1,6 @@
 """The hamster's arena, as its sandbox and its story stage both have it."""
 from .graphs import call, graph, sound, wait
-from .objects import comp, ink, obj, placed, point, ref
+from .objects import comp, ink, obj, placed, point, ref, standing
 
 
 def arena_object(name, tag, x, z, size, shape, heard, reaction, seed, extra_variables=None):
@@ -10,7 +10,13 @@ def arena_object(name, tag, x, z, size, shape, heard, reaction, seed, extra_vari
               'Struck': {'actions': reaction + [wait(0.6)], 'transitions': {'FINISHED': 'Idle'}}}
     g = comp('StateMachineGraph', graph=graph(name, states, start='Idle', events=[heard], variables=extra_variables))
     return obj(name, comp('BoxCollider', size=list(size), center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
-               tag=tag, oid=name, position=(x, 0, z), children=[obj('Art', shape, position=(0, h / 2, -d / 2 - 0.1))])
+               arena_standing(), tag=tag, oid=name, position=(x, 0, z), children=[obj('Art', shape, position=(0, h / 2, -d / 2 - 0.1))])
+
+
+def arena_standing():
+    """What stands in the hamster's arena is drawn as one among the hamster and the rest of it, by where each stands, and
+    all of it under the hero: the hamster is so big that a hero behind it would be lost from sight mid-fight."""
+    return standing(sortingOrder=-1)
 
 
 def hamster_wheel(x, z):
@@ -41,7 +47,7 @@ def hamster_wheel(x, z):
     stand = obj('Stand', ink('Polygon', '#9b7a55', points=[(-4.5, 0), (4.5, 0), (0.6, 6), (-0.6, 6)], seed=317, width=0.14, order=-1),
                 position=(0, 0, -d / 2 + 0.3))
     return obj('Wheel', comp('BoxCollider', size=[w, h, d], center=[0, h / 2, 0]), comp('Rigidbody', isKinematic=True, useGravity=False), g,
-               tag='HamsterWheel', oid='Wheel', position=(x, 0, z), children=[stand, art])
+               arena_standing(), tag='HamsterWheel', oid='Wheel', position=(x, 0, z), children=[stand, art])
 
 
 # What the hamster's fight keeps in view: its fenced ground, as high as the bar over the hamster.

@@ -8,7 +8,8 @@ using Sketchvale.Game.Hero;
 
 /// <summary>
 /// A boss's ball of corruption (the giant hamster's first): it flies at where the hero was when it was thrown, over the ground, and
-/// hurts the hero with corruption when it meets it; it bursts on what it hits, or when its time is up. A boss throws
+/// hurts the hero when it meets it, with corruption or, a ball that leaves none behind, once; it bursts on what it
+/// hits, or when its time is up. A boss throws
 /// balls from the game's <see cref="GameObjectPool"/> and a ball that bursts goes back there, so each throw starts
 /// its flight afresh when the ball is woken.
 /// </summary>
@@ -17,6 +18,12 @@ public class CorruptionProjectile : Component
     public float speed = 14f;
     public int damage = 3;
     public float lifetime = 3f;
+
+    /// <summary>
+    /// Whether the hero it meets is left corrupted, losing health for a while after; the hamster's, in the first fight of
+    /// all, leaves none, so that every heart that fight takes is a hit the player saw.
+    /// </summary>
+    public bool leavesCorruption = true;
 
     /// <summary>The boss whose ball it is, named in the death source of a hero it kills.</summary>
     public string bossName = "Hamster";
@@ -64,7 +71,7 @@ public class CorruptionProjectile : Component
         if (other.GetComponentInParent<Player>() is { } hero)
         {
             _deathSource ??= string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, bossName);
-            hero.Hurt(damage, DamageSource.Corruption, _deathSource);
+            hero.Hurt(damage, leavesCorruption ? DamageSource.Corruption : DamageSource.Generic, _deathSource);
             Burst();
             return;
         }

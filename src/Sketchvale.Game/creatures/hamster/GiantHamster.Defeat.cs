@@ -40,7 +40,7 @@ public partial class GiantHamster
     public Transform? cleanseFill;
 
     /// <summary>How long a fire's cleansing lasts: the arena's graph holds the normal skin that long.</summary>
-    public float cleanseSeconds = 7f;
+    public float cleanseSeconds = 10f;
 
     /// <summary>For the stage, to say what the fight asks for: a pickaxe blow shrugged off, the fire's cleansing begun and
     /// ended, a new phase of its health reached.</summary>
@@ -110,12 +110,15 @@ public partial class GiantHamster
         SetMusicPhase(phase);
     }
 
-    /// <summary>A new phase: the hamster roars, shakes and rears, and its bar jumps.</summary>
+    /// <summary>
+    /// A new phase: the hamster roars, shakes and rears, and its bar jumps; the warning mark over it flashes too,
+    /// unless it stands dazed, when it would send the hero off from the blow that beats it.
+    /// </summary>
     private void PhaseBeat()
     {
         PlayOnce(AudioReference.GiantHamsterCorrupted_BattleBegin);
         healthBar?.Punch();
-        attackTell?.Show(ChaseTellSeconds);
+        if (_hamsterState != HamsterState.Stopped) attackTell?.Show(ChaseTellSeconds);
         skeletonAnimation?.Transform.PunchScale(new Vector3(0.15f, 0.2f, 0f), 0.6f, 6);
         onPhaseChanged.Invoke();
     }

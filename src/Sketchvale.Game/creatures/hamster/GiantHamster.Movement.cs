@@ -203,8 +203,13 @@ public partial class GiantHamster
         Daze(dizzyEffectTemplate, dizzyDuration, idleAnimation);
     }
 
+    /// <summary>
+    /// Stopped where it stands, reeling, its effect over it, for the time; then idle again. A new daze before the
+    /// last one is over holds it for its own whole time: the earlier one's end only clears its effect.
+    /// </summary>
     private void Daze(GameObject? template, float seconds, string animation)
     {
+        var daze = ++_dazes;
         ChangeBehaviorFromStateMachine(HamsterState.Stopped, true);
         SetAnimation(animTrack_Regular, animation, true);
         var effect = MakeEffect(template, new Vector3(0f, stunYOffset, 0f), world: false);
@@ -212,12 +217,15 @@ public partial class GiantHamster
         particles?.Emit(burstAmount);
         Later(seconds, () =>
         {
-            ChangeBehaviorFromStateMachine(HamsterState.Idle, false);
-            if (animation != idleAnimation) SetAnimation(animTrack_Regular, idleAnimation, true);
             particles?.Stop();
             if (effect is not null) Destroy(effect);
+            if (daze != _dazes || _hamsterDead) return;
+            ChangeBehaviorFromStateMachine(HamsterState.Idle, false);
+            if (animation != idleAnimation) SetAnimation(animTrack_Regular, idleAnimation, true);
         });
     }
+
+    private int _dazes;
 
     /// <summary>Frozen in ice for five seconds, hanging where it was, then idle again.</summary>
     public override void IceInteraction()
@@ -235,10 +243,25 @@ public partial class GiantHamster
         });
     }
 
-    /// <summary>A fire drawing makes it attack under graph control for four seconds.</summary>
+    /// <summary>
+    /// A fire drawing burns its corruption off: it stands dazed where it is, reeling under the dizzy stars, for as long
+    /// as the cleansing lasts, so the hero can walk up and strike it with the pickaxe while it bites deep; then it
+    /// fights again. What its last attack still had to come (the chase again after a charge's impact, the move away
+    /// after a bite) is dropped, or it would run off in the middle of its daze, and no warning of it stays over it.
+    /// Once beaten, fire only sets it after
+    /// the hero under graph control for four seconds.
+    /// </summary>
     public override void FireInteraction(PencilEffect effect)
     {
         if (customizeFireInteraction || effect?.worldDrawing is not { } drawing || !drawing.IsAlive) return;
+        if (!_hamsterDefeated)
+        {
+            EndLaterTimers();
+            attackTell?.Hide();
+            if (_rigidbody is not null) _rigidbody.Velocity = Vector3.Zero;
+            Daze(dizzyEffectTemplate ?? stormStunEffectTemplate, cleanseSeconds, damageAnimation);
+            return;
+        }
         ChangeBehaviorFromStateMachine(HamsterState.Alert, true);
         Later(FireFleeSeconds, FireOver);
     }
