@@ -53,27 +53,37 @@ public sealed class TriangleFillTests
             $"'{story}': nothing was drawn");
     }
 
-    public static TheoryData<string, bool> TexturedCases => new()
+    public static TheoryData<string, bool, string> TexturedCases => new()
     {
-        { "large triangles", false },
-        { "large triangles", true },
-        { "slivers of a stroke", false },
-        { "translucent colours", false },
-        { "cut by the clip", true },
-        { "cut by the changed rectangles", false },
-        { "across the bitmap's edges", true },
-        { "in a layer moved on its canvas", false },
+        { "large triangles", false, "turned" },
+        { "large triangles", true, "turned" },
+        { "large triangles", true, "upright" },
+        { "large triangles", true, "a quarter turned" },
+        { "slivers of a stroke", false, "turned" },
+        { "slivers of a stroke", true, "upright" },
+        { "translucent colours", false, "turned" },
+        { "cut by the clip", true, "turned" },
+        { "cut by the changed rectangles", false, "turned" },
+        { "cut by the changed rectangles", true, "upright" },
+        { "across the bitmap's edges", true, "turned" },
+        { "across the bitmap's edges", true, "upright" },
+        { "in a layer moved on its canvas", false, "turned" },
+        { "in a layer moved on its canvas", true, "a quarter turned" },
     };
 
     /// <summary>
     /// The world's fills are triangles of one colour over the repeating crayon grain, also filled by hand: the same
     /// pixels as Skia's, each the texel Skia takes without filtering (the texture turned, stretched and repeated many
-    /// times over) times the colour, whether that colour is multiplied in or baked into a copy of the texture first.
+    /// times over) times the colour, whether that colour is multiplied in or baked into a copy of the texture first;
+    /// also upright, where a row of pixels runs along a row of the texture (a shape facing the camera), and a quarter
+    /// turned, where it runs down a column (a shadow's hatching).
     /// </summary>
     [Theory]
     [MemberData(nameof(TexturedCases))]
-    public void Textured_triangles_filled_by_hand_are_the_ones_Skia_fills(string story, bool baked)
+    public void Textured_triangles_filled_by_hand_are_the_ones_Skia_fills(string story, bool baked, string mapping)
     {
+        SKPoint[] TexelsOf(SKPoint[] points) => TexelsMapped(points, mapping);
+
         var triangles = Triangles(story);
         using var grain = Grain();
         using var texture = new SkiaTexture();
@@ -180,6 +190,20 @@ public sealed class TriangleFillTests
             canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), modulate);
         }
         return SKImage.FromBitmap(bitmap);
+    }
+
+    /// <summary>
+    /// Where each corner falls on the texture, the plane stretched and moved so that it repeats many times over, and
+    /// upright, a quarter turned or turned by some other angle.
+    /// </summary>
+    private static SKPoint[] TexelsMapped(SKPoint[] points, string mapping)
+    {
+        if (mapping != "turned")
+        {
+            var quarter = mapping == "a quarter turned";
+            return points.Select(p => quarter ? new SKPoint(p.Y * 0.93f + 5.7f, -p.X * 1.07f + 21.2f) : new SKPoint(p.X * 0.93f - 3.4f, p.Y * 1.07f + 9.1f)).ToArray();
+        }
+        return TexelsOf(points);
     }
 
     /// <summary>Where each corner falls on the texture: the plane turned, stretched and moved, so it repeats many times over.</summary>

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -280,6 +281,9 @@ internal static unsafe class TriangleFill
         private readonly int _keep;
         private readonly uint _alpha;
         private readonly bool _white;
+
+        /// <summary>Whether the texels of a row can be fetched eight at a time (see <see cref="Gather"/>).</summary>
+        private readonly bool _gathers;
         private fixed byte _blue[256];
         private fixed byte _green[256];
         private fixed byte _red[256];
@@ -305,6 +309,7 @@ internal static unsafe class TriangleFill
             _keep = 255 - a;
             _alpha = (uint)a << 24;
             _white = color == SKColors.White;
+            _gathers = Avx2.IsSupported && width <= 1 << 16 && height <= 1 << 16 && (long)texelRow * height <= int.MaxValue;
             if (_white) return;
             for (var i = 0; i < 256; i++)
             {
@@ -354,6 +359,14 @@ internal static unsafe class TriangleFill
             var keep = (uint)_keep;
             if (_white)
             {
+                if (_gathers && count >= Vector256<int>.Count)
+                {
+                    var done = Gather(row, count, u, v, du, dv, texels, texelRow, maskX, maskY);
+                    row += done;
+                    count -= done;
+                    u += du * done;
+                    v += dv * done;
+                }
                 if (dv == 0)
                 {
                     // A shape facing the camera upright: the row runs along one row of the texture.
@@ -384,6 +397,33 @@ internal static unsafe class TriangleFill
                     v += dv;
                 }
             }
+        }
+
+        /// <summary>
+        /// Copies the texels under the row's pixels eight at a time, each lane stepping its own place: in 32-bit lanes
+        /// the places wrap round, but the repeat's sides are powers of two of at most 1 &lt;&lt; 16, so the bits that pick
+        /// a texel come out as the 64-bit places give them. Returns how many pixels it filled (whole eights).
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static int Gather(uint* row, int count, long u, long v, long du, long dv, uint* texels, int texelRow, int maskX, int maskY)
+        {
+            var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+            var us = Vector256.Create((int)u) + lanes * (int)du;
+            var vs = Vector256.Create((int)v) + lanes * (int)dv;
+            var stepU = Vector256.Create((int)(du * Vector256<int>.Count));
+            var stepV = Vector256.Create((int)(dv * Vector256<int>.Count));
+            var masksX = Vector256.Create(maskX);
+            var masksY = Vector256.Create(maskY);
+            var rows = Vector256.Create(texelRow);
+            var i = 0;
+            for (; i + Vector256<int>.Count <= count; i += Vector256<int>.Count)
+            {
+                var at = (Vector256.ShiftRightLogical(vs, 16) & masksY) * rows + (Vector256.ShiftRightLogical(us, 16) & masksX);
+                Avx2.GatherVector256((int*)texels, at, 4).AsUInt32().Store(row + i);
+                us += stepU;
+                vs += stepV;
+            }
+            return i;
         }
 
         /// <summary>
