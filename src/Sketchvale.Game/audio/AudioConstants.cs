@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The game's names for its sounds and the event path each plays. Scenes store the numbers of
 /// <see cref="AudioReference"/>, so a value never changes its number; new sounds go at the end.

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Audio;
 
 using System.Runtime.CompilerServices;
-using Sketchvale.Engine;
 
 /// <summary>The sound actions of the game's state-machine graphs, registered before any of its scenes load.</summary>
 internal static class AudioGraphActions

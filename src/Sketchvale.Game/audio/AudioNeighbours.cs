@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// What the sound subsystem needs from subsystems that come later (the player store, the pause manager, the
 /// game screen, tutorials, the asset-bundle manager). Each starts with what the game does while

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// "AudioToolkitPlay": plays the sound named by <see cref="reference"/> (an <see cref="AudioConstants.AudioReference"/>
 /// name) once at the graph's owner through the sound-effect service, then finishes at once so the state goes on.

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Audio;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-using Sketchvale.Game.Foundation;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 /// <summary>

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 
 /// <summary>Stops and releases the sounds tied to its object when the object is destroyed.</summary>

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 
 /// <summary>A gate's opening and closing sounds, played when the scene's logic asks.</summary>

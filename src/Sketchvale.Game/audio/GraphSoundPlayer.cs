@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 
 /// <summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using R3;
-
 /// <summary>What the sound subsystem asks of the player's settings store (the player store, once it exists).</summary>
 public interface IPlayerSettings
 {

@@ -2,9 +2,7 @@ namespace Sketchvale.Game.Audio;
 
 using System.Collections;
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-using Sketchvale.Game.Foundation;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 /// <summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using Sketchvale.Engine;
-
 /// <summary>Keeps active only the child named after the scene it is in.</summary>
 public sealed class MusicLogicController : Component
 {

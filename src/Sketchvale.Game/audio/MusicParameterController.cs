@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using Sketchvale.Engine;
-
 /// <summary>Holds a named music parameter at its value while enabled, and puts the old value back when destroyed.</summary>
 public sealed class MusicParameterController : Component
 {

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Audio;
 
 using System.Collections;
-using System.Numerics;
-using Sketchvale.Engine;
 
 /// <summary>Raises the music's intensity while the hero is within its radius, most at its centre.</summary>
 public sealed class MusicTrigger : Component

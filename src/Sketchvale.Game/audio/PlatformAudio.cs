@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 
 /// <summary>Plays a moving platform's loop while it moves.</summary>

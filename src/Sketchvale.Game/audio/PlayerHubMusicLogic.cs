@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>The hub's music grows with the collection: "Unlocks" is the pencils owned plus the pickaxe, sword and wrench owned.</summary>
 public sealed class PlayerHubMusicLogic : Component
 {

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Audio;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 
 /// <summary>
 /// The volume settings kept in the engine's preferences, where the player store also mirrors them; it holds

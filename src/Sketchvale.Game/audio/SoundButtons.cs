@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Audio;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>

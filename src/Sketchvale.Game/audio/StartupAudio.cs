@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Audio;
 
 using Sketchvale.Game.Hero;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 
 /// <summary>Switches a set of emitters on once the hero exists; each then plays as its trigger says.</summary>

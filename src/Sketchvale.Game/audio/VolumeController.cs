@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Audio;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The player's two volumes: applied to the music player and the sound-effect service, and saved as

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 /// <summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// A lightning strike as the bosses call it down: it shows its mark on the ground first, the warning, and what it
 /// keeps hidden until it is armed (its bolt and sparks) comes on as it starts to hurt.

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using R3;
-using Sketchvale.Engine;
-
 /// <summary>
 /// A boss's attacks, run one at a time: the actions waiting in order, the one started last, and whether one is
 /// running. Its wiring starts the next action as soon as the running one ends, or as soon as one is queued while none

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Bosses;
 
 using System.Diagnostics.CodeAnalysis;
-using Sketchvale.Engine;
 
 /// <summary>
 /// What every boss's fight stands on, set up and torn down in one place: its action queue; the streams that wire the

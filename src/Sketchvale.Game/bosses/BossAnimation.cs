@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The animation call every boss (and its arms) repeats: a missing skeleton does nothing, and a name the skeleton
 /// lacks is logged and empties the track, so a missing animation never stops a fight.

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawnObjects;
 
 /// <summary>

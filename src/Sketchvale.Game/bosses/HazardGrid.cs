@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// A stretch of arena floor cut into cells, so that what a boss scatters over it (icicles, flower pots, lightning
 /// strikes, summoned debris) spreads out instead of clumping. A cell stays taken until the boss resets the grid,

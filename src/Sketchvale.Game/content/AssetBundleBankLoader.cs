@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Loads a scene's sound banks while it lives: from the open bundles when there is a bundle manager (a bank they do

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Content;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Catalog;

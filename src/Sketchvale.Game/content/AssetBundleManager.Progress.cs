@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The progress display: a text with dots that tick every third of a second, and the loading bar, which moves only
 /// forward. While bundles download, the bar follows the bytes that have arrived out of all the pass has to fetch.

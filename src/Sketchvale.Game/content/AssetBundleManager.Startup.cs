@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Content;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Catalog;

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 /// <summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// What the manager knows of one bundle file as it lay on disk: its size, time and hash, and, asked only for a file
 /// that is not the one its index names, whether it opens at all and as which bundle (an intact bundle of another build,

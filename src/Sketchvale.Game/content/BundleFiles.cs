@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// What the bundle code does with bundle files on disk. Files are written whole, and a bundle that is refused is kept
 /// beside its place as "name.refused" (the last one refused) rather than deleted, so it can be looked at.

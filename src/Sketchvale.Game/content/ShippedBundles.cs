@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Content;
 
 using System.Globalization;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The bundles built with the game from content/ (by the build, or by tools/bundles): where they lie, how they are

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// A boss's warning that an attack is coming, shown for the attack's wind-up: a mark that pops up over it, and for
 /// an attack that runs along the ground, the lane it is about to run down, drawn on the ground from the boss toward

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Creatures;
 
 using System.Collections;
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 
 /// <summary>

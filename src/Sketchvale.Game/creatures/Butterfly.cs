@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using R3;
-using Sketchvale.Engine;
-
 /// <summary>
 /// A butterfly that lures a troll: a troll coming near makes it its target; when the troll gets within the flee
 /// distance the butterfly stops it and flies off under its own graph ("TrollFollowButterfly"), and when that flight

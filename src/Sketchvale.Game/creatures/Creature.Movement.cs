@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 // Moving: standing, the patrol route, noticing and chasing a target along navigation paths, the attack that lands on

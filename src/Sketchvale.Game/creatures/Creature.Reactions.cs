@@ -1,10 +1,6 @@
 namespace Sketchvale.Game.Creatures;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Progress;
 

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 
 // The behaviour states: the one road through which they change, what entering and leaving each does, the graph's

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Creatures;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using static Sketchvale.Game.Audio.AudioConstants;

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Creatures;
 
 using System.Runtime.CompilerServices;
-using Sketchvale.Engine;
 
 /// <summary>The state-machine actions of creatures and breakable objects, registered before any scene loads.</summary>
 internal static class CreatureGraphActions

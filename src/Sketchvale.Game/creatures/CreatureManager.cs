@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The scene's registry of live creatures, in the order they registered. A camera path taking the view and the hero's
 /// death stop them all (their graphs switched off), the death dialog sends them home, and the camera path's end and

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 /// <summary>

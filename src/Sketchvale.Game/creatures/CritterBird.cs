@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>The sounds of a bird whose flight the scene animates; the scene's events call them.</summary>
 public class CritterBird : CreatureAudio
 {

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// A bar in the world whose inner object is stretched along x to a current value over a maximum. A bar with a chip
 /// (a second fill behind the first) shows each loss as a chunk: the chip stays at the old value a moment, then runs

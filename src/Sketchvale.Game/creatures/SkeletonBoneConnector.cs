@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// A rig helper on creature and boss objects: when the object starts, the bone followers under the chosen root follow
 /// the object's skeleton and the root moves under it, and a mesh collider takes the mesh the object draws.

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Creatures;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Progress;
 using static Sketchvale.Game.Audio.AudioConstants;

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using R3;
-using Sketchvale.Engine;
-
 /// <summary>
 /// "WaitForHealthState": holds its graph state until the <see cref="Health"/> on the graph's object (or
 /// <see cref="@object"/>) publishes <see cref="state"/>, then sends <see cref="finishEvent"/>. A breakable object's

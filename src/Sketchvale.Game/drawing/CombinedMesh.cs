@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 
 /// <summary>

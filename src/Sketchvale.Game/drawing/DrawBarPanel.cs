@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>The bar that names what is being drawn and carries the back button; it starts hidden.</summary>
 public class DrawBarPanel : HideableUI

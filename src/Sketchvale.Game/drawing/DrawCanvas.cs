@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The surface of the drawing mode. One pointer draws at a time: its press starts a stroke of the current kept

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The draw bar's small panel with the complete and undo buttons (bound in the scene). The Return key completes too

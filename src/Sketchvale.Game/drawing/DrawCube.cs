@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>Debug lines in the world: a box's twelve edges, or one line, shown for a while.</summary>
 public static class DrawCube
 {

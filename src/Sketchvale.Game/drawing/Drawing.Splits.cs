@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The split modes: on completion a drawing may become several drawings of its own kind, one per stroke, per
 /// cluster of overlapping bounds, per touched level object, per group of crossing strokes or per run of strokes

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>The attributes that catalog tags give items and drawings: a tag counts for an attribute when it starts with its name.</summary>
 public static class DrawingAttributes
 {

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Json;
 

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
-
 /// <summary>The hero body's picture: the crop to exactly what was drawn, and the proportions a crop gives the body.</summary>
 public static class DrawingImages
 {

@@ -1,11 +1,8 @@
 namespace Sketchvale.Game.Drawing;
 
 using System.Collections.Immutable;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Drawing;
 
 using System.Collections;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Sketchbook;
 
 /// <summary>

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
 using System.Collections;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 /// <summary>The manager's own share: the shipped frame laid over the shipped background, handed to the share sheet.</summary>
 public partial class DrawingManager

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A mesh a drawing renders itself: it keeps the rest shape and colour, plays its death animation and bends

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Files;
 

@@ -1,10 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
 using System.Collections;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
 

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// Plane geometry on stroke points: merging collinear points, rectangle clusters, segment crossings, the convex
 /// hull and fan meshes. Work happens in the XY plane, or in XZ where an argument asks for it.

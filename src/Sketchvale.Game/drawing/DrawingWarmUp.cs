@@ -1,10 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
 using System.Collections;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Runs what completing a drawing runs, on a small drawing no one sees, a few times in the first seconds after a

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// One stroke: a disc at its first point, a quad per segment sharing edges with the one before, and a disc at its
 /// last point once completed. It also keeps the points the stroke passed through, for splits, crossings and powers.

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>One saved stroke: its points, colour, thickness and layer.</summary>
 [Serializable]
 public sealed class LineData

@@ -1,6 +1,4 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
-
 /// <summary>One straight piece of a stroke, for crossing tests.</summary>
 public readonly record struct LineSegment(Line? parentLine, Vector3 point1, Vector3 point2);

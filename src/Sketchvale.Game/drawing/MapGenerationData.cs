@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>What a patch built from marker points is: its name, the liquid of its ground and its colour.</summary>
 [Serializable]
 public sealed class MapGenerationData

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>Shows the player's hero drawing in a UI image once the player data is in; with no hero drawing the image goes.</summary>

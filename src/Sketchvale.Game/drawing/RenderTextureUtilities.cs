@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
-
 /// <summary>Render texture helpers of the drawing code.</summary>
 public static class RenderTextureUtilities
 {

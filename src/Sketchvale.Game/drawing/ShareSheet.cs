@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The desktop's stand-in for a phone's share sheet: there is nothing to open, so the player is told where the
 /// picture was written, a path they can open or send themselves.

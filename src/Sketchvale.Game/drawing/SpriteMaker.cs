@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>Pictures for UI images from loaded or downloaded textures: the whole texture at 100 pixels per unit.</summary>

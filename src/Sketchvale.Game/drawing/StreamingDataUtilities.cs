@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>Reads text files shipped in the streaming data folder.</summary>
 public static class StreamingDataUtilities
 {

@@ -1,10 +1,8 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;

@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The line-thickness control of the drawing mode: a slider from the thinnest to the thickest line, and a preview dot

@@ -1,10 +1,5 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// A bomb: a bubble source carries it upward while the bomb's time runs; when the time is up the bubble gets its
 /// weight back and falls, and when its trigger meets the ground the bomb pops and every source dies. Meanwhile the

@@ -1,12 +1,9 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.World;
 

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.DrawnObjects;
 
 using System.Collections.Immutable;
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A drawing the player never draws: the drawing manager makes one when drawings completed together overlap on

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The rig that makes a flat drawing image move like a body: four corner points driven by a skeleton, and a spot
 /// where a held tool goes. Every image vertex is mapped from the corners' rest rectangle into the quadrilateral

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.DrawnObjects;
 
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 
 /// <summary>

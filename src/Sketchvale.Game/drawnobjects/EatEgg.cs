@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// "EatEgg": a creature's graph eats the egg drawing it was lured to: the egg is sucked into the mouth (the owner,
 /// or the object given) after the delay, over the swallow time. Finishes at once.

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Engine;
-
 /// <summary>Marks the attraction field of an egg drawing (a child of the drawing), which lures what can hatch or eat it.</summary>
 public class EggAttractionEffect : Component
 {

@@ -2,7 +2,6 @@ namespace Sketchvale.Game.DrawnObjects;
 
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// An egg bomb: its eggs ride in the first bubble, rise, fall and die with it; only the eggs are started (and

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 
 // The egg's shell: a fill of two halves with a jagged crack between them, the outline cut at mid-height when it
 // hatches (the top half flying off on a small body of its own), and the halves drawn every frame.

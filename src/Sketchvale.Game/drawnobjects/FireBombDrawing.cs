@@ -2,7 +2,6 @@ namespace Sketchvale.Game.DrawnObjects;
 
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>A fire bomb: a bubble carries fire up, falls when its time is up and bursts where it lands.</summary>
 public class FireBombDrawing : BombDrawing

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>A fried egg, from eggs with leaves: the eggs' lure reaches twice as far, and the leaves lose their triggers.</summary>
 public class FriedEggDrawing : ComboDrawing

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A giant egg, from eggs with leaves: the eggs grow to twice their size, keeping their own colours and times, and

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>A carried tool as the hero and the level's objects see it.</summary>
 public interface ITool

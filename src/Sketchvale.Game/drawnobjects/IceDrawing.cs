@@ -3,7 +3,6 @@ namespace Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 
 /// <summary>

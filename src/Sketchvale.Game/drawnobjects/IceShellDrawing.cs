@@ -1,11 +1,9 @@
 namespace Sketchvale.Game.DrawnObjects;
 
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// An ice shell, from bubbles with ice: its bubbles stop floating and become level objects of their own that other

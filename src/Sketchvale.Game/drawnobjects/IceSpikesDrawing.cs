@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>Ice spikes, from ice with another power: the ice loses its triggers, and every other source's trigger reports the spikes.</summary>
 public class IceSpikesDrawing : ComboDrawing

@@ -1,10 +1,8 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 
 /// <summary>

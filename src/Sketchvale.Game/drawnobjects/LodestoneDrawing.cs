@@ -1,12 +1,8 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
 using Newtonsoft.Json.Linq;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 /// <summary>

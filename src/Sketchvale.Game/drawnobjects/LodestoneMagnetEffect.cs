@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// The magnet field of a lodestone drawing, a sphere trigger on a child of the drawing. Level objects that enter it
 /// are told its strength; its pull is full at the lodestone and fades to nothing at the field's edge.

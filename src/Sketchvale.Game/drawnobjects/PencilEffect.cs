@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The record on a drawing's effect trigger: which power it is, which way it acts, and whose it is. Whatever the
 /// trigger touches reads it; it does nothing on its own.

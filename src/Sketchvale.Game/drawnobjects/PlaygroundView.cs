@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// The pencil playground's camera walk: the arrow keys glide the camera (and the drawing canvas it carries) from
 /// one part of the field to the next, while no stroke is being drawn.

@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Steam, from fire with ice or bubbles: the sources' own triggers go, and a cloud of steam with a sphere trigger

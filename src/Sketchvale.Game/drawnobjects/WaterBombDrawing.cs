@@ -2,7 +2,6 @@ namespace Sketchvale.Game.DrawnObjects;
 
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>A water bomb: the fire bomb's twin, carrying rain.</summary>
 public class WaterBombDrawing : BombDrawing

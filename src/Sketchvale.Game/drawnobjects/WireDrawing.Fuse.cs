@@ -1,10 +1,6 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 
 // A wire drawn from a single terminal of an explosive object is a fuse: fire at either end lights it, its segments

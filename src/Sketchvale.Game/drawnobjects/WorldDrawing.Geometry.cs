@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.DrawnObjects;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 
 // Turning a finished drawing on the canvas into a thing of the level: centring it, finding what lies under it,

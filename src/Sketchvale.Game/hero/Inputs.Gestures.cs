@@ -1,10 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 // Taps and swipes from the engine's recogniser, republished for the hero controller and the drawings.
 public sealed partial class Inputs
 {

@@ -1,10 +1,6 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The scene's one input service: turns the pointer, touches, wheel and keys into streams that the hero, the camera

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The on-screen joystick: a background image pinned by its bottom-right corner with the knob as its first child.

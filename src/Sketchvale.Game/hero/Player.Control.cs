@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 // Control held per requester: the first hold takes control (no movement, gravity or collision), the release of the

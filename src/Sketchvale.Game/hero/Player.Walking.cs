@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 using static Sketchvale.Game.Audio.AudioConstants;
 

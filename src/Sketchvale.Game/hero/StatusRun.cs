@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The ticks of one of the hero's status effects (a burn, poison, a freeze, a storm, corruption): a tick every so
 /// many seconds, the run's end after the last one, and what a stopped run gives back. Each effect's slot keeps its

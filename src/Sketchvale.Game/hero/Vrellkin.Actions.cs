@@ -1,12 +1,8 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
 using static Sketchvale.Game.Audio.AudioConstants;

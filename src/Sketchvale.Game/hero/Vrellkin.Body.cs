@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 
 // The body drawing, the collider that fits it, and the shadow on the ground.
 public partial class Vrellkin

@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 // Health and death: hits with a time of invincibility after each, the damage flash timers, knockback and healing.

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 // Steering toward the target or along the corner queue, arrival, getting stuck, facing, and leaving water.
 public partial class Vrellkin
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using Sketchvale.Engine;
-
 /// <summary>The marker of where the hero is walking; one per scene, hidden until the hero shows it.</summary>
 public sealed class WalkTarget : Component
 {

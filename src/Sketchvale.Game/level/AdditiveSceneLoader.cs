@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-
 /// <summary>Adds another scene next to this one when created, unless a scene of that name is already loaded.</summary>
 public class AdditiveSceneLoader : Component
 {

@@ -1,11 +1,8 @@
 namespace Sketchvale.Game.Level;
 
 using System.Collections;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 
 /// <summary>Adds the "GameScreen" scene to a level, hub or menu scene, whose game screen then lives under this object's parent.</summary>
 public sealed class GameScreenLoader : AdditiveSceneLoader

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using R3;
-
 /// <summary>A screen that reports when it is ready to be seen; a <see cref="Blackout"/> covers it until then.</summary>
 public interface IBlackout
 {

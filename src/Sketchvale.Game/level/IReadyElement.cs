@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using R3;
-
 /// <summary>One of the parts a level waits for before play begins; <see cref="Ready"/> turns true when it is up.</summary>
 public interface IReadyElement
 {

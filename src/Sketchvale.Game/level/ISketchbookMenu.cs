@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>What scene flow asks of the in-game sketchbook, which is also the game's pause screen.</summary>
 public interface ISketchbookMenu
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-
 /// <summary>The scene to load once the light "Transition" scene is up; lives for the whole run.</summary>
 public static class NextScene
 {

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Level;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Stops the game's time when the app is paused or loses focus, and opens the sketchbook as the pause screen when

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Level;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>

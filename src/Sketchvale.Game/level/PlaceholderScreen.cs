@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The screen of a scene that stands in for one still to be built: it closes the loading dialog that brought the
 /// player here, and offers the pause menu and a way on to another scene (after a confirmation). It keeps off the

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// What scene flow, the game screen and time control need from subsystems that come later (the sketchbook, the
 /// hub, content bundles and analytics), and the level's game-play controller and tutorials as scene flow sees them.

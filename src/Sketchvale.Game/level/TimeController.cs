@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The one place that stops (0), slows (0.33) and resumes (1) the game's time. The engine's time scale is the
 /// only state: calls are not counted and the last allowed one wins. A resume that is not forced is dropped while a

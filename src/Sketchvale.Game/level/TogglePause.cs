@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-
 /// <summary>Holds the game's time stopped while its object is enabled.</summary>
 public sealed class TogglePause : Component
 {

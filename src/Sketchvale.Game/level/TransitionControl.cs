@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The second half of the small-device road: once the light "Transition" scene is up, frees memory and loads the
 /// scene waiting in <see cref="NextScene"/> (the bookshelf when none is waiting) through its own game screen.

@@ -2,7 +2,6 @@ namespace Sketchvale.Game.Online;
 
 using System.Text.Json;
 using Sketchvale.Backend.Contracts;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
 
 /// <summary>

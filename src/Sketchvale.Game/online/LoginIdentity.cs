@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Online;
 
 using Newtonsoft.Json.Linq;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.PlayerData.Json;

@@ -3,11 +3,8 @@ namespace Sketchvale.Game.Online;
 using System.Collections;
 using System.Text.Json;
 using Newtonsoft.Json.Linq;
-using R3;
 using Sketchvale.Backend.Contracts;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The content delivery: saving and deleting the player's files (a grant by script, then a post authorised by its

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Online;
 
 using Sketchvale.Backend.Contracts;
-using Sketchvale.Engine;
 
 /// <summary>The logins, and linking this installation's id to the account.</summary>
 public sealed partial class PlayFabWrapper

@@ -3,9 +3,6 @@ namespace Sketchvale.Game.Online;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>

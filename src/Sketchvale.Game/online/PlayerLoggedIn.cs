@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
-
 /// <summary>Hides its object when the game is not logged in to the back end at the moment the object starts.</summary>
 public sealed class PlayerLoggedIn : Component
 {

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 
 /// <summary>The short terms panel a new player sees on the title screen: accept, read the terms on the web, or leave.</summary>

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Online;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>The full terms in a scrolling view, with accept-and-continue, the web link and a back button.</summary>

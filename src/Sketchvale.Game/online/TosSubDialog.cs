@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Online;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>The terms page of the settings dialog: the whole text, the link text and a link button.</summary>
 public sealed class TosSubDialog : Component

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Online;
 
 using System.Diagnostics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Opens a page in the player's browser. The addresses come from the localisation sheet and the news, so only an

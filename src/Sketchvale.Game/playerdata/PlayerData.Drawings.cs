@@ -2,10 +2,8 @@ namespace Sketchvale.Game.PlayerData;
 
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;

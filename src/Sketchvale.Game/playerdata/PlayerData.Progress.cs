@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.PlayerData;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData.Catalog;

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.PlayerData;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Catalog;

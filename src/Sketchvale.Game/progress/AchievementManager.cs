@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;

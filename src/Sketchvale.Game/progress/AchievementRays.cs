@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>The light rays behind an achievement's icon: turning slowly once it is complete, breathing once it is collected. Real time, whatever the game's speed.</summary>
 public static class AchievementRays
 {

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>The title background an achievement's popup shows for one kind of action.</summary>
 [Serializable]
 public sealed class ActionBgMapping

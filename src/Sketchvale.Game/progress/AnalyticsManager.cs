@@ -3,8 +3,6 @@ namespace Sketchvale.Game.Progress;
 using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Progress.Analytics;
 

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using Sketchvale.Engine;
-
 /// <summary>The key/value texts a crash report carries ("userid", "playfabid", "scene").</summary>
 public static class CrashReportMetadata
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>A count of kept drawings of one type.</summary>
 [Serializable]
 public class DrawingStat

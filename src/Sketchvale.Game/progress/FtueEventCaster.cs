@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>"FtueEventCaster": records its step of the main first-time funnel when its state is entered, and finishes.</summary>
 public sealed class FtueEventCaster : GraphAction
 {

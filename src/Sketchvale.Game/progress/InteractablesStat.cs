@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>A count of one action on one kind of level object, by drawing or tool.</summary>
 [Serializable]
 public class InteractablesStat

@@ -2,8 +2,6 @@ namespace Sketchvale.Game.Progress;
 
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Files;
 

@@ -2,7 +2,6 @@ namespace Sketchvale.Game.Progress;
 
 using System.Text;
 using Newtonsoft.Json;
-using Sketchvale.Engine;
 using FileService = Sketchvale.Game.PlayerData.Files.FileService;
 using PlayerNotices = Sketchvale.Game.PlayerData.Files.PlayerNotices;
 

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Progress;
 
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 
 /// <summary>A count of one action on one kind of creature, by drawing or tool. The enumerations are saved as their numbers.</summary>
 [Serializable]

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Progress;
 
 using System.Runtime.CompilerServices;
-using Sketchvale.Engine;
 
 /// <summary>The state-machine actions of progress and analytics, registered before any scene loads.</summary>
 internal static class ProgressGraphActions

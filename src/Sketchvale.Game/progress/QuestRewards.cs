@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Inventory;

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>One reward row of a tile: the picture of the reward's item class and its amount.</summary>

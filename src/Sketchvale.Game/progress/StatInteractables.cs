@@ -1,10 +1,8 @@
 namespace Sketchvale.Game.Progress;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The statistics' handle on a level object: what kind of object it is (which also picks the sound a tool makes on

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Progress;
 
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 
 // The counts the quests and achievements read off the statistics: "first" queries give the count of the first
 // matching row (each key has one row), "sum" queries add up the rows of a wider match.

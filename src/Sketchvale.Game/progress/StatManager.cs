@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Progress;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;

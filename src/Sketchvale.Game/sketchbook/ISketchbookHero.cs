@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The hero as the sketchbook sees it: a body rebuilt from the selected hero drawing, and a tool in hand.</summary>
 public interface ISketchbookHero
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
-
 /// <summary>What a bookshelf page stands for, and what its contents slot shows: a title, an avatar and a background.</summary>
 public class PageInfo
 {

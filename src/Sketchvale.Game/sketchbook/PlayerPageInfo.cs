@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>The world-book page of one player's hub: the player's own, the hero's, or a friend's.</summary>

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 // The roads of the kept drawings through the book: a loaded or bought drawing into its page's first empty cell, a

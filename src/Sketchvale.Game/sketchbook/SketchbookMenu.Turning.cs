@@ -1,10 +1,8 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 // Turning from spread to spread, and the section tabs that follow the open section. A turn is two timed steps on
 // real time (the book is open while the game is paused): the covers fade in and the page turns, the other spreads

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
-
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
 using System.Runtime.CompilerServices;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>The built-in icons of the type values as UI sprites, one sprite per picture however often it is asked for.</summary>
 public static class SketchbookSprites

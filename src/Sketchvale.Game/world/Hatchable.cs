@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-
 /// <summary>Something that hatched from a nest, or sits in one from the start; it lets its nest know.</summary>
 public class Hatchable : Component
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// A level object a bubble can carry off: its bubble graph hands it the bubble, it rides inside (its body held
 /// still while it does), and when the bubble pops and lets it go it falls again.

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawnObjects;
 
 /// <summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// A nest of the level, on the nest layer: an egg drawn over a free nest shakes and hatches, and the nest brings
 /// out a copy of what is authored on it. An egg over an occupied nest rots instead.

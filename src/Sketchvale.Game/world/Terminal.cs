@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 
 /// <summary>The outline a wall was built from: the triangulation input and the marker positions.</summary>

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.World;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A level object wires can power: a power source, or a door, lamp or machine powered through the working wires on

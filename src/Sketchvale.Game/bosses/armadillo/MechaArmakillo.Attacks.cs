@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 // The armadillo's attacks through its queue: three drawn for each cycle, lightning on both sides of another, then

@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The arena's side of the armadillo fight, which the boss leaves to its scene: the boss music's phase follows the

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.World;
 
 /// <summary>

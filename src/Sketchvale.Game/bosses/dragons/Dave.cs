@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// The waves authored for the zarp dragon's arena and the count of those the arena's graph has called. Calling a
 /// wave only moves the count on; the graph first places it (<see cref="PlaceWave"/>): in the arena, every scale

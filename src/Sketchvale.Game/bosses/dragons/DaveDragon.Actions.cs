@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 // The zarp dragon's actions: its flame grenades, its area freeze, the lightning that follows the hero, and the

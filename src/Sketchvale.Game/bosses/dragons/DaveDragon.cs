@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.Bosses;
 
 using System.Globalization;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The zarp dragon: a great dragon on one of two perches that runs one action at a time through its queue, an

@@ -1,12 +1,8 @@
 namespace Sketchvale.Game.Bosses;
 
 using System.Globalization;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The flying dragon: it hovers at one of its two perches and runs one attack at a time through its action queue (a

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The stretch of floor a dragon summons onto (lightning strikes, debris, ice mirrors), outlined by the box collider
 /// of its own object. The objects of one batch take separate cells; the grid is freed after each batch, so a later

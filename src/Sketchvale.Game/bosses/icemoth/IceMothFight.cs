@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
 

@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.Bosses;
 
 using System.Globalization;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 // The fight's course: its start, the vents switched every ten seconds, the two lava floods between the phases

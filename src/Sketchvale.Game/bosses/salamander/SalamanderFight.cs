@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using static Sketchvale.Game.Bosses.GiantSalamander;
 
 /// <summary>

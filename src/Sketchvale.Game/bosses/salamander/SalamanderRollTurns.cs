@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The beats that turn the salamander's roll between rolling and pausing. Each roll that begins adds a beat of its
 /// own, every interval from that moment on while the salamander is not dying, and the beats of the rolls before it

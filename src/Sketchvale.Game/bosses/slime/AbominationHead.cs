@@ -1,13 +1,10 @@
 namespace Sketchvale.Game.Bosses;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 using static Sketchvale.Game.Audio.AudioConstants;
 
 /// <summary>
@@ -50,7 +47,6 @@ public partial class AbominationHead : Component
 
     public UIEvent onHeadLifted = new();
     public UIEvent onStormStruck = new();
-
 
     public string animName_Droopies = "Droopies";
     public string animName_Dmg1 = "DMG_01";

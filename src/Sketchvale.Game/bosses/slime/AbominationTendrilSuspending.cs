@@ -1,12 +1,8 @@
 namespace Sketchvale.Game.Bosses;
 
 using System.Globalization;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using static Sketchvale.Game.Audio.AudioConstants;
 

@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using static Sketchvale.Game.Audio.AudioConstants;
 

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The tree boss of the tree level. Each phase switches on a growing set of its attacks placed in the scene (life,
 /// then fire, wind and water); the hero negates them one by one, each cleansing a root, and when the last is

@@ -1,10 +1,6 @@
 namespace Sketchvale.Game.Bosses;
 
 using System.Globalization;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The tree level's fire beam: a beam copied from its template at the spawn point, burning the hero who stands in

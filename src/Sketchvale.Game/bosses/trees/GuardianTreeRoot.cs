@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// A root of a tree boss, corrupted until a graph cleanses it: its art's texture slides from the corrupted half to
 /// the clean one and its corruption crystals shrink away. A new phase's attack corrupts it again.

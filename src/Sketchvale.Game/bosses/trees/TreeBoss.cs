@@ -1,12 +1,9 @@
 namespace Sketchvale.Game.Bosses;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 using static Sketchvale.Game.Audio.AudioConstants;
 

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Bosses;
 
-using R3;
-using Sketchvale.Engine;
-
 /// <summary>
 /// The older tree boss, with the guardian tree's vocabulary and a smaller fight: it switches no attacks on by itself,
 /// has no blink, no idle pose and no reward pencils of its own; its graphs do the rest. With no attacks counted,

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// Whether the developer's tools are on: the debug dialog, its settings button and the debug-only components. Only
 /// the app's --debug option turns them on (whatever the build's configuration, since a player's own `dotnet run` is

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 /// <summary>

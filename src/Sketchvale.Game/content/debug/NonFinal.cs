@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
-
 /// <summary>Marks an object of a scene as a developer's: outside a --debug run it is switched off at once, and removed when <see cref="destroy"/> is set.</summary>
 public sealed class NonFinal : Component
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
-
 /// <summary>Marks the object that carries the performance overlay, so the debug dialog can find it; it does nothing itself.</summary>
 public sealed class PerformanceMonitorLoader : Component
 {

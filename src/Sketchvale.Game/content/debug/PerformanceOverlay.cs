@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Content;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The developer's performance overlay in a corner: frames a second, the slowest frame and the managed memory, over

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 /// <summary>

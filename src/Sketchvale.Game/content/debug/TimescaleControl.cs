@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Content;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Two buttons that slow down and speed up the game's time by a step, for a developer watching a scene; only a

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>A list of options shown one at a time between two arrows; a press of an arrow steps through them round.</summary>

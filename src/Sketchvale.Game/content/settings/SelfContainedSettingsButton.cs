@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Content;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>A button that opens the settings dialog by itself, the in-level variant when <see cref="bIngame"/> is set.</summary>
 public sealed class SelfContainedSettingsButton : Component
 {

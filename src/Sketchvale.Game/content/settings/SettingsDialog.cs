@@ -1,11 +1,9 @@
 namespace Sketchvale.Game.Content;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;

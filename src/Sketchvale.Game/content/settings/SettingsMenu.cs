@@ -2,12 +2,8 @@ namespace Sketchvale.Game.Content;
 
 using System.Collections.Immutable;
 using System.Globalization;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
 

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Creatures;
 
 using System.Globalization;
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 /// <summary>

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Creatures;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// One of the giant hamster's timers of a state (an attack's wind-up, its way back to alert): ended with the
 /// state, it goes back to the hamster's spare ones and is armed again by a later state, so a fight that changes

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The keys of the drawing demo: Enter completes (the draw controls take it when the scene has them), Ctrl+Z undoes the last stroke, Delete or Backspace clears, and
 /// 1 to 4 take up the lodestone, egg, rain and wind pencils. It starts with <see cref="startPencil"/> in hand.

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
-
 /// <summary>
 /// Refines a constrained triangulation of a polygon (with holes) into a conforming Delaunay triangulation whose
 /// angles are all at least <see cref="MinimumAngleDegrees"/>, by Ruppert's method: a boundary edge with a corner

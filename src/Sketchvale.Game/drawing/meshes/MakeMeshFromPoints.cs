@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.World;
 
 /// <summary>

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
 using Clipper2Lib;
 
 /// <summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Drawing;
 
-using System.Numerics;
-
 /// <summary>The input of a triangulation: outline contours and hole contours, each with a boundary mark.</summary>
 public sealed class TriangulationPolygon
 {

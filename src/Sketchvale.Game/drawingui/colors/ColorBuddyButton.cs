@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>

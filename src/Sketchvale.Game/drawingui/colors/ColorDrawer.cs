@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 
 /// <summary>

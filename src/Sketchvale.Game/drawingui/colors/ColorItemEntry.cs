@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>One entry of the hub's list of scenery kinds: the kind's picture; a tap opens the colour drawer for it.</summary>
 public sealed class ColorItemEntry : Component

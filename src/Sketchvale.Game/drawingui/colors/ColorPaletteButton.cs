@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>One button of the palette row: a swatch of its palette's colour, marked while its palette shows.</summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
-
 /// <summary>Receives the colour the player chose in a colour picker: the pencil of the drawing mode, or the hub scenery being recoloured.</summary>
 public interface IColorPicker
 {

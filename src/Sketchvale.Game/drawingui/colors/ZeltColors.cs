@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The game's fixed table of named colours: every colour the player draws with, the line, fill and decay colours of
 /// the pencils' drawings and a few interface colours, grouped into the palettes of the colour picker. Colours travel

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Sketchbook;
 
 /// <summary>A list menu of what can be done with a cell's drawing; the cell's own action bar is the menu the book uses.</summary>

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.DrawingUI;
 
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Sketchbook;
 
 /// <summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>A button of the guide chooser: a collected guide, the default guide, or no guide at all.</summary>

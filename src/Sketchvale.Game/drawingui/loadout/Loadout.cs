@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>One row of the loadout dialog (its pencils or its tools): a slot per authored element, made once the player's data is in.</summary>

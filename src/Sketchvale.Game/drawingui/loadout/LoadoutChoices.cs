@@ -2,8 +2,6 @@ namespace Sketchvale.Game.DrawingUI;
 
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
 

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Currencies;
 

@@ -1,10 +1,6 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Currencies;
 using Sketchvale.Game.Sketchbook;

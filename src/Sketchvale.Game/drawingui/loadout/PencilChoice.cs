@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>An owned pencil in the loadout list, shown with its picture and its name.</summary>

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>The loadout dialog's list of the player's pencils: one entry per owned pencil, in the pencils' order.</summary>

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
 

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.DrawingUI;
 
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
 

@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>One pencil of the pencil bar: its icon from the pencil's record, shown while the pencil is in the loadout; a tap takes it up.</summary>

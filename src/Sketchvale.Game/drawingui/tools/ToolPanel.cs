@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.DrawingUI;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;

@@ -3,7 +3,6 @@ namespace Sketchvale.Game.Foundation;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 

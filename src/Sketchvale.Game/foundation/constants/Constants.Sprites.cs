@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 public static partial class Constants
 {
     /// <summary>Where the built-in sprites of the type mappings live, under content/.</summary>

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
-using System.Numerics;
 using System.Text.RegularExpressions;
-using Sketchvale.Engine;
 
 public static partial class Constants
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// Counts who is holding control away from the player (a fly-through, a dialog, a scripted scene…) and tells
 /// the owner when control is first taken and when the last holder lets go. One EnableControl from a requester

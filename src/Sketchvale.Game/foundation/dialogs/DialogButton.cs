@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>Styles one button of the dialog-box template: its backing colour, icon and label.</summary>

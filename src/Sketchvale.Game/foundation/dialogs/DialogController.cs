@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Content;

@@ -2,8 +2,6 @@ namespace Sketchvale.Game.Foundation;
 
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>

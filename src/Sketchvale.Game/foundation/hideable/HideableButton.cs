@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>A button switched on and off with its object, its icon and its clickability going with it.</summary>

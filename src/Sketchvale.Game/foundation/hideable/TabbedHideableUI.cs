@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>A drawer with a tab icon that turns over once each time the drawer finishes opening or closing.</summary>
 public class TabbedHideableUI : HideableUI
 {

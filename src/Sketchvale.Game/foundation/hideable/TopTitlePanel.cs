@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>The level's title banner; its screen and text are authored, never searched for.</summary>
 public class TopTitlePanel : HideableUI
 {

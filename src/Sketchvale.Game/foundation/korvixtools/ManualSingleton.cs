@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation.KorvixTools;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// A component placed in a scene that registers itself when created and, unless <see cref="DestroyOnSceneChange"/>
 /// is authored, keeps its object across scene loads. A later copy removes its own object.

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation.KorvixTools;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 public static class Maths
 {
     /// <summary>The component with the largest magnitude, with its sign; ties prefer x, then y.</summary>

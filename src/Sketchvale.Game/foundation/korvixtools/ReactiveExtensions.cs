@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation.KorvixTools;
 
-using R3;
-
 public static class ReactiveExtensions
 {
     /// <summary>Shows every text the stream publishes on the label; dispose of the subscription to stop.</summary>

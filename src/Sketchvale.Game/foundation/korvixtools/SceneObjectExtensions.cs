@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation.KorvixTools;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 public static class SceneObjectExtensions
 {
     /// <summary>The subtree depth first, parent before children, children in sibling order.</summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation.KorvixTools;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// A manager nobody places in a scene: the first read of <see cref="Instance"/> makes it on a new object named
 /// after the type, kept across scene loads for the rest of the run. A component of this type authored into a

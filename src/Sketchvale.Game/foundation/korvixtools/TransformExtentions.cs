@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation.KorvixTools;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 public static class TransformExtentions
 {
     /// <summary>Re-parents keeping the world placement, then restores the local parts that <paramref name="transformType"/> names.</summary>

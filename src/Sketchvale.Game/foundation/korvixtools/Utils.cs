@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation.KorvixTools;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>Distance tests between points, transforms and objects (their positions); the range is exclusive.</summary>
 public static class Utils
 {

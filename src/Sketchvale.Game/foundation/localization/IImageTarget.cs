@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// An image the titled-block component shows pictures in and switches on or off. The UI's image implements it (a
 /// component's own <see cref="Component.Enabled"/> serves as <see cref="Enabled"/>).

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 
 /// <summary>Brings the game's localisation sheet into the table: the one shipped in content/, or a newer one downloaded later.</summary>

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 
 /// <summary>What the player sees for a term: its text, or the key itself when it has none, logged once per term.</summary>

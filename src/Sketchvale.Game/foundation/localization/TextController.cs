@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 
 /// <summary>

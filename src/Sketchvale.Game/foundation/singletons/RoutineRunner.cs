@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Collections;
-using Sketchvale.Engine;
 
 /// <summary>
 /// A hidden object kept for the whole run, on which code without a component of its own starts routines that

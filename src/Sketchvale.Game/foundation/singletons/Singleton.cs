@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// A scene-resident service of which at most one is alive: the first one created becomes <see cref="Instance"/>
 /// and a later one destroys its whole object. Reading the instance never creates anything. Subclasses that

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>Keeps the first UI canvas alive for the whole run; the canvas authored in every later scene removes itself.</summary>
 public sealed class UiCanvasSingleton : Singleton<UiCanvasSingleton>
 {

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using R3;
-using Sketchvale.Engine;
-
 /// <summary>A <see cref="Singleton{T}"/> whose users can ask for an action to run as soon as the instance exists.</summary>
 public abstract class WaitForSingleton<T> : Singleton<T> where T : WaitForSingleton<T>
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>Sets the physics step and the longest particle step for the whole run, once, in the first scene.</summary>
 public sealed class DeviceInit : Component
 {

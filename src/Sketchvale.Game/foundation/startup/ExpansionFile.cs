@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The game's content package. On the desktop it is the content folder installed beside the game, so it is present
 /// whenever the game could start at all; there is no store download to hand over to.

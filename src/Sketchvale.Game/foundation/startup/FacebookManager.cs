@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The social network's SDK wrapper, made once per run and kept across scene loads. The desktop game has no social
 /// SDK, so its start reports itself unavailable and nothing else depends on it.

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Collections;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Files;
 

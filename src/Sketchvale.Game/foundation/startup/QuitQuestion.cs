@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The start-up's way out: on the desktop the player may leave from the title screen, so leaving asks the quit
 /// question first; "No" (or no dialog controller to ask with) runs the cancel action.

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Collections;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// "SkeletonPlayAnimation": plays a named animation on a skeletal figure (the graph's owner by default). With a
 /// finish event the state waits for the animation to complete and then sends it, once; without, it finishes at

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Runtime.CompilerServices;
-using Sketchvale.Engine;
 
 /// <summary>The game's own state-machine actions, registered before any of its scenes load.</summary>
 internal static class StateMachineActions

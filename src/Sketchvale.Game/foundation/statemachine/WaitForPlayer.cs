@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using Sketchvale.Game.Hero;
-using R3;
-using Sketchvale.Engine;
 
 /// <summary>
 /// "WaitForPlayer": holds its graph state until the hero is ready (first, with <see cref="lockedOn"/>, until the

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 public static class ComponentExtension
 {
     /// <summary>Runs the action one frame from now, on a routine of the component (it stops with it).</summary>

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using Newtonsoft.Json;
-using Sketchvale.Engine;
 
 /// <summary>Arrays as JSON documents of the form {"Items":[…]}, fields by name.</summary>
 public static class ExtensionJsonUtility

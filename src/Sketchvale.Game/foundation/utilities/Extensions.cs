@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Collections;
-using System.Numerics;
-using Sketchvale.Engine;
 
 public static class Extensions
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The animation call the bosses and creatures share: a name the figure has plays, and a name it lacks is logged as
 /// the figure's owner's fault, so that each owner only says what a missing animation leaves on its figure.

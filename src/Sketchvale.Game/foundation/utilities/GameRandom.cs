@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The game's one shared random source. Float ranges include both ends; integer ranges include the lower end
 /// and exclude the upper, so <c>Range(0, list.Count)</c> is always a valid index.

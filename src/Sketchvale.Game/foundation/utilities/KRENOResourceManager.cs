@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The assets authored once for the whole game: a record per pencil and the templates of the hero's hit and status
 /// effects, the wrong-tool effect, the storm's lightning and the ink and heart pickups. They live on one prefab,

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Globalization;
-using Sketchvale.Engine;
 
 /// <summary>
 /// The game's one logging entry. Channels are short area names ("info", "playfab", "drawing"…); messages go to

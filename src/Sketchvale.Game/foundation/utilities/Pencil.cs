@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>One pencil's authored look: its icon, the trail its pen leaves, and its effect and interaction particles.</summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>A shown copy of a template under a parent: its component of the kind asked for, or none (the copy is then destroyed).</summary>
 public static class TemplateCopy
 {

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Globalization;
-using System.Numerics;
 using System.Text;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 public static class Utilities

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// Base of components that depend on references authored on their scene object. When created it checks them
 /// and switches its whole object off when one is missing, so a broken screen stays hidden instead of failing

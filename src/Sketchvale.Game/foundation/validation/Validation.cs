@@ -3,7 +3,6 @@ namespace Sketchvale.Game.Foundation;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Sketchvale.Engine;
 
 /// <summary>
 /// Checks what the player types into the account forms and the drawing name field. Problems come back as

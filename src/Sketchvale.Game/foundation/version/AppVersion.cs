@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Globalization;
-using Sketchvale.Engine;
 
 /// <summary>
 /// The app's version: three numbers from the version string and the build's commit text. Versions order and

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>Shows the build's version, such as "1.4.2.3f9a1c.live".</summary>

@@ -2,7 +2,6 @@ namespace Sketchvale.Game.Foundation;
 
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
 
 /// <summary>
 /// Settings published for every installed copy of the game (the minimum version, the store link). Our back end has

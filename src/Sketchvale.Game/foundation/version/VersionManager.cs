@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// Keeps whether the installed version is at least the minimum the remote settings publish, and the store link.
 /// The game never forces an update: <see cref="CheckAndHandleForcedUpdate"/> always lets it go on.

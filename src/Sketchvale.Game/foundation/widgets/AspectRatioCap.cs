@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// What the two aspect-ratio caps share: the bounds they keep a panel within, and applying them at the first
 /// frame and whenever the screen's ratio has changed since.

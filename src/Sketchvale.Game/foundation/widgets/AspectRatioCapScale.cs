@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>Keeps a panel's aspect ratio within bounds by scaling it. Applied at its first frame, and again whenever asked.</summary>
 public sealed class AspectRatioCapScale : AspectRatioCap
 {

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>A second button that stands in for another: a click on it is a click on the other.</summary>

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>Draws the eye to a text: pure red, blinking in real time (also while the game is paused).</summary>

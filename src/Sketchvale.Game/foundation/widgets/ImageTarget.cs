@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>Lets the titled-block components show pictures in a UI image: the one on this object, else the first below it.</summary>

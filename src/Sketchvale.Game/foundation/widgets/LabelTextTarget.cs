@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>Lets the localised-text components write to a UI label: the one on this object, else the first below it.</summary>

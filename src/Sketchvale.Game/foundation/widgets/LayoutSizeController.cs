@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>

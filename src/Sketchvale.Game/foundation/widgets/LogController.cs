@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>Keeps its object only on the listed platforms; elsewhere the object is switched off, or destroyed.</summary>
 public sealed class PlatformSpecific : Component
 {

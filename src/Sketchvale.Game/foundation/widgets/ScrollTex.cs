@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// Scrolls a material's texture endlessly on game time (it stands still while the game is paused), optionally
 /// swaying sideways, for moving backgrounds. The shared material's offset goes back to zero when this goes away.

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>

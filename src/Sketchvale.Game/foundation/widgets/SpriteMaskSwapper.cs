@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using R3;
-using Sketchvale.Engine;
-
 /// <summary>
 /// Animates a sprite mask: every <see cref="swapFrequency"/> seconds of game time the mask takes the next picture of
 /// the list, round and round, starting with the second (the first is the one it starts with).

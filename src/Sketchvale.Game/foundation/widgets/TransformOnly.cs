@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>Leaves its object an empty anchor: every component but the transform goes, this one too.</summary>
 public sealed class TransformOnly : Component
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>Lets the localised-text components write to text drawn in the world (a sign): the text renderer on this object.</summary>
 public sealed class WorldTextTarget : Component, ITextTarget
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using Sketchvale.Engine;
-
 /// <summary>Keeps an orthographic camera's view the same across screen shapes, capped at 16:9 when asked.</summary>
 public sealed class CameraScaleRatioLock : Component
 {

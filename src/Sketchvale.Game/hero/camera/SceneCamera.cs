@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using Sketchvale.Engine;
-
 /// <summary>Keeps one scene camera active at a time: a second one switches itself off.</summary>
 public class SceneCamera : Component
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-
 /// <summary>A path sampled as points with their distances along it, walked by the share of its length.</summary>
 public sealed class ArcPath
 {

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// An arc from a start to an end point: the straight way between them with a half-ellipse bump of the given height
 /// on top, walked at a speed in progress per second that may slow down toward the end.

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>Runs its scene event on every respawn of the hero after its first frame.</summary>

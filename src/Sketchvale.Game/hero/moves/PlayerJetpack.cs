@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>Flies the hero's object along an arc, a step a frame, and runs the completion once it lands on the end point.</summary>
 public sealed class PlayerJetpack : Component
 {

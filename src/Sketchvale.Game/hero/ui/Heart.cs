@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>One heart of the heart bar: its fill from the left, with a short animation when the fill grows or shrinks.</summary>

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Hero;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The hero's health as hearts: one per 10 points of maximum health; hearts below the health are full, the next

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Hub;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The edit mode's button over a decoration slot: it follows the slot on screen and covers it; a tap centres the

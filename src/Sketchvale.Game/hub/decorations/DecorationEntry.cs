@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// One entry of the decoration selection: "clear", "new drawing", or one of the player's kept drawings of the slot's

@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.Hub;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
 

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Hub;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The edit mode's list of the town's scenery kinds: one entry per kind that registered, in order. A tap on an

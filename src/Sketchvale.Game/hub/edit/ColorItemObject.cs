@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Hub;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A piece of the town's scenery the player may recolour (sky, grass, dirt, road, water, flowers): its ink shape's

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hub;
 
-using R3;
-
 /// <summary>
 /// One owner's hold on the edit mode's shared confirm and cancel buttons: showing a button takes the panel over
 /// (the previous owner stops hearing it) and listens to its click once; hiding or losing the panel stops listening.

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>The one pair of confirm and cancel buttons the edit mode's screens share; whoever shows them takes control first.</summary>

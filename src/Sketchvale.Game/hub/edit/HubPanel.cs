@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The hub's HUD panel, shown and hidden with the game UI; a refresh brings the missions button's dot up to date.</summary>
 public class HubPanel : HideableUI
 {

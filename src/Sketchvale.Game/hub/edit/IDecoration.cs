@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Hub;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>A decoration slot of the town as its on-screen button sees it.</summary>
 public interface IDecoration
 {

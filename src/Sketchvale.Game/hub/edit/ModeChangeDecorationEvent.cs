@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The hub's edit controller changed its mode.</summary>
 public sealed class ModeChangeDecorationEvent
 {

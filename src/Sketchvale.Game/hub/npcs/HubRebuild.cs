@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Hub;
 
 using System.Globalization;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The NPCs whose houses are rebuilt (player store key "NPCBuildingStatus").</summary>
 [Serializable]
 public class NPCBuildingStatusContainer

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>A townsperson's line: idle talk, a quest line, or why their house cannot be rebuilt yet; one button closes it.</summary>

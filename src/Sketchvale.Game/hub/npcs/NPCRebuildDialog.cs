@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Hub;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The dialog that offers to rebuild an NPC's building for ink: its title, owner and offer name the building and

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>A townsperson found in a level: the scene's graph rescues them, and from then on they live in the hub.</summary>

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The NPCs the hero has rescued (player store key "NPCRescueStatus").</summary>
 [Serializable]
 public class NPCRescueStatusContainer

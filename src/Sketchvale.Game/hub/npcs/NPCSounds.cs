@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Hub;
 
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 /// <summary>The voices of the townsfolk: a line of explaining when they talk, a cheer when a quest is taken or paid.</summary>

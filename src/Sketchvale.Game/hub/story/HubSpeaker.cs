@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>Who says a line of a town conversation ("VRELLKIN", "FARMER" …, as the lines' names spell it) and the bubble it shows in.</summary>
 [Serializable]
 public class HubSpeaker

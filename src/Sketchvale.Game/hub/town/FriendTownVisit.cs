@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Hub;
 
 using Sketchvale.Backend.Contracts;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Hub;
 
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>The colour the player confirmed for one kind of the town's scenery.</summary>
 [Serializable]

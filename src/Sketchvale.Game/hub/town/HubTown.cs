@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Hub;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Json;
 using Sketchvale.Game.PlayerData.Title;

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Hub;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Takes the town the hub shows when its scene wakes (a friend's, when one waits, else the player's own) and lets

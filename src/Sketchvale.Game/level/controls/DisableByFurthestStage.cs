@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
 

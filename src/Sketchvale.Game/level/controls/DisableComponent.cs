@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-
 /// <summary>Takes its object out of the scene when it is created and the condition holds (destroyed, or only switched off).</summary>
 public class DisableComponent : Component
 {

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>A scene's own start-up event, and the way for a scene to keep the game UI hidden.</summary>

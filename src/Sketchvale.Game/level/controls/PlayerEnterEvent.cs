@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Hero;
 

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Hero;
 
 /// <summary>The end of a stage: the spawned hero walking into its trigger finishes the stage, once, and the next scene loads after the level-complete dialog.</summary>

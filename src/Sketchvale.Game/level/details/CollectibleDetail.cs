@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>One kind of thing to find in a stage, and how many of it the stage holds.</summary>
 [Serializable]
 public class CollectibleDetail

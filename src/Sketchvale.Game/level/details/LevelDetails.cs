@@ -2,8 +2,6 @@ namespace Sketchvale.Game.Level;
 
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The catalogue of the story: the levels the game includes, in story order, and for each level its stages with

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// One goal of a level or stage (a stage below 1 means the whole level): how many things of one kind there are to

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// Lets a scene that is not named as a story stage (the test level) play as the stage it names: its level dialog,
 /// title, recorded progress and level-complete dialog are those of that stage.

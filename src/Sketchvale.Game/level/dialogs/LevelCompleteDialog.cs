@@ -1,10 +1,8 @@
 namespace Sketchvale.Game.Level;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;

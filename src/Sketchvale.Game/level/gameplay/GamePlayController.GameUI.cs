@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Level;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;

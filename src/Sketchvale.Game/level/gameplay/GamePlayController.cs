@@ -1,11 +1,8 @@
 namespace Sketchvale.Game.Level;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData;

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Hero;
 using static Sketchvale.Game.Audio.AudioConstants;

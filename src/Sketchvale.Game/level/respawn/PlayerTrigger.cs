@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-
 /// <summary>The trigger volume through which a checkpoint notices the hero: its own collider unless one is authored.</summary>
 public sealed class PlayerTrigger : ObservableTrigger
 {

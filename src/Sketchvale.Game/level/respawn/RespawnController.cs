@@ -1,10 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The scene's checkpoints, in the order found on the first frame, and the active one: the hero comes back 7 above
 /// it after a death (above the spawn point when there is no checkpoint). The starting checkpoint stands under the

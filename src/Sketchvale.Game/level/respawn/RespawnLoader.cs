@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-
 /// <summary>Makes sure the scene has a respawn controller: a copy of the template when no object is tagged "RespawnController".</summary>
 public sealed class RespawnLoader : Component
 {

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>A row of progress indicators, one per kind of find, for the stage chosen on the story book.</summary>
 public sealed class LevelProgressPanel : Component
 {

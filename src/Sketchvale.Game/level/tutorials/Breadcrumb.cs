@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>The dot of one tutorial page: lit while its page shows; a tap turns to that page.</summary>

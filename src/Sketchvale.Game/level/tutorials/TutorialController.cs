@@ -1,11 +1,8 @@
 namespace Sketchvale.Game.Level;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A paged tutorial pop-up: its pages one at a time, a breadcrumb per page, previous and next, the page number,

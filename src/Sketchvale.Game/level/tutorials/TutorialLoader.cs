@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using Sketchvale.Engine;
-
 /// <summary>One page of a tutorial; a page whose own object is switched off is skipped.</summary>
 public class TutorialPage : Component
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The words a player reads when an account call fails: each cause its own sentence, never a code.</summary>
 public static class AccountMessages
 {

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Online;
 
 using Sketchvale.Backend.Contracts;
-using Sketchvale.Engine;
 
 /// <summary>
 /// Opening an account on this computer with its user name and password. The login runs beside the game's own

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Online;
 
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.PlayerData.Json;

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// One login button of the account panel: it chooses the rows of the panel's form and carries out its login when

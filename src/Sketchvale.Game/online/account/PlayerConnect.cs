@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using R3;
-using Sketchvale.Engine;
-
 /// <summary>
 /// Links, unlinks and adds the logins of the account the game plays. The user name and password login is the
 /// back end's own; the social logins have nothing on the desktop to prove who the player is (and the back end

@@ -2,8 +2,6 @@ namespace Sketchvale.Game.Online;
 
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 public sealed partial class AdsManager
 {

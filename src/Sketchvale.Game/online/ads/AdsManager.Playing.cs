@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Online;
 
 using System.Collections;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 
 public sealed partial class AdsManager

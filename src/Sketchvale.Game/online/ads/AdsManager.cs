@@ -2,9 +2,6 @@ namespace Sketchvale.Game.Online;
 
 using System.Security.Cryptography;
 using System.Text;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
 

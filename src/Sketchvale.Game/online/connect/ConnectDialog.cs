@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Online;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The dialog in which the player connects the game to an account, one page at a time: new or existing account,

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
-
 /// <summary>The answer of any server-script call, with the request that was sent.</summary>
 public sealed class CloudScriptEvent : LoggablePlayFabEvent
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// The answer to a content-delivery URL request or download. Making it tells its receiver at once: a success hands
 /// over the URL, a failure reports "no payload" and then asks the receiver to log its error.

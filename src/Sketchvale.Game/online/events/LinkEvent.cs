@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
-
 /// <summary>The answer to linking this installation's id to the logged-in account.</summary>
 public sealed class LinkEvent : LoggablePlayFabEvent
 {

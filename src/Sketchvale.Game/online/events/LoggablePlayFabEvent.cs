@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The result of one back-end request, published on the client's event stream on the main thread. Consumers filter
 /// on <see cref="Success"/> and <see cref="CriticalError"/>; a failure may carry the operation that sends the request

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
-
 /// <summary>The end of a login; successful ones start the requests of every data holder.</summary>
 public sealed class LoginEvent : LoggablePlayFabEvent
 {

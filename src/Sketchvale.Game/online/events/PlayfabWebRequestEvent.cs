@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The outcome of one direct request to the content delivery ("UploadFileToCDN", "DeleteFileFromCDN"). Not a

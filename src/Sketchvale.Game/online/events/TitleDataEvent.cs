@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The answer to a read of one of the key/value stores: a <see cref="GetTitleDataResult"/> for the game's
 /// configuration, a <see cref="GetUserDataResult"/> for the player's data, an <see cref="ExecuteCloudScriptResult"/>

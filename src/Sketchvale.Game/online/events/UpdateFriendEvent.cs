@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The answer to adding or removing a friend; every success asks for the friends list again.</summary>
 public sealed class UpdateFriendEvent : LoggablePlayFabEvent
 {

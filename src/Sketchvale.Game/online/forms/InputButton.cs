@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// A form's send button: checks the form's rows and gathers the messages per field. Every row present is checked
 /// and counts: a user name or e-mail that will be refused stops the form here, with its message, rather than at

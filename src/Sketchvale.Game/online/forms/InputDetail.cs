@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Online;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>One input row of an account or friend form: its label, its field and the kind of text it takes.</summary>
 public class InputDetail : ValidatedComponent

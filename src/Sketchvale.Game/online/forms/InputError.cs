@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>One error row of a form: a message in red under the rows.</summary>

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Online;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>One detail row of the account panel: a label and a value; the row shows only while the value is not empty.</summary>
 public sealed class LabelDetail : ValidatedComponent

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Online;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>

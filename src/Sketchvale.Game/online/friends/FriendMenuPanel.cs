@@ -2,10 +2,7 @@ namespace Sketchvale.Game.Online;
 
 using System.Collections.Immutable;
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Catalog;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Content;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.PlayerData.Json;

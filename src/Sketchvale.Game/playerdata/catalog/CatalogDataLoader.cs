@@ -1,10 +1,8 @@
 namespace Sketchvale.Game.PlayerData.Catalog;
 
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.PlayerData.Json;

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Catalog;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The catalog's item classes; the same texts end the item ids of their items.</summary>
 public static class CatalogInfo
 {

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Catalog;
 
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>Turns catalog items into drawing records and filters the catalog by item class.</summary>

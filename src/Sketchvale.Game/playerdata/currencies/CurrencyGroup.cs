@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Currencies;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>The icon and cost of something with a price; a locked price (no currency) shows the lock and says so.</summary>
 public sealed class CurrencyGroup : Component

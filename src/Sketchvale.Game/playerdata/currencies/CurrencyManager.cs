@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Currencies;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.PlayerData.Loading;

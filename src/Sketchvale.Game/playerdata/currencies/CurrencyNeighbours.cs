@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Currencies;
 
-using Sketchvale.Engine;
-
 /// <summary>
 /// What the currency widgets need from subsystems that come later (the sketchbook's market). Each starts
 /// with what the game does while that subsystem is absent; the subsystem puts in its own answer when it arrives.

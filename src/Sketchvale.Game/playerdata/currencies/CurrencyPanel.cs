@@ -1,11 +1,8 @@
 namespace Sketchvale.Game.PlayerData.Currencies;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// One balance on the HUD: its text follows the currency manager's balance from the moment the player's data is

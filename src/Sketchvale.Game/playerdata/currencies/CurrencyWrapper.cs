@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Currencies;
 
 using Sketchvale.Game.Hero;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The HUD group of the balances and the hero's health: always shown in the hub, elsewhere shown when something

@@ -6,8 +6,6 @@ using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData.Json;
 using Sketchvale.Game.PlayerData.Title;
 using JsonConvert = Sketchvale.Game.PlayerData.Json.JsonConvert;

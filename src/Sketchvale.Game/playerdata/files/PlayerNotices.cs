@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Files;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// Things the player must be told in words about their saved data (a file set aside, a save that failed). Each text
 /// is logged and kept until a screen takes it; the same text is told once per run.

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Inventory;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Sketchbook;
 

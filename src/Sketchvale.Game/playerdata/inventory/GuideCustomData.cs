@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Inventory;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData.Json;
 
 /// <summary>The catalog custom data of a tracing guide: its section, the key of its image and its colour palette.</summary>

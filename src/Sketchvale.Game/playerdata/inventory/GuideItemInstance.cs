@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Inventory;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Catalog;
 

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Inventory;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>Something the player can be given: it is bought on the back end, and told when the purchase answers.</summary>

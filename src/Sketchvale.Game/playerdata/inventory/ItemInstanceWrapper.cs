@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Inventory;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.PlayerData.Json;

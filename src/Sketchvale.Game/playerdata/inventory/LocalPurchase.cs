@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Inventory;
 
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Inventory;
 
 using Sketchvale.Backend.Contracts;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.PlayerData.Currencies;

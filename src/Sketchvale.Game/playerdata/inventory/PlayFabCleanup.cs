@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Inventory;
 
 using System.Collections;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Online;
 
 /// <summary>

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Inventory;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>

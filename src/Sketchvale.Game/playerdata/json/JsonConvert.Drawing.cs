@@ -4,7 +4,6 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData.Files;
 
 // The drawing copy: the small document of a kept drawing written as "<ItemInstanceId>.json" and found inside custom data.

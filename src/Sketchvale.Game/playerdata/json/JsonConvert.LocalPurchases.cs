@@ -2,7 +2,6 @@ namespace Sketchvale.Game.PlayerData.Json;
 
 using Newtonsoft.Json.Linq;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData.Inventory;
 
 // "LocalPurchases.json": the changes the back end has not confirmed, keyed by position like "Inventory.json". A bought

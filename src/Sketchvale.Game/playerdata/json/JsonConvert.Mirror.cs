@@ -2,7 +2,6 @@ namespace Sketchvale.Game.PlayerData.Json;
 
 using System.Globalization;
 using Newtonsoft.Json.Linq;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Files;
 

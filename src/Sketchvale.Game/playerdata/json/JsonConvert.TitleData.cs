@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Json;
 
 using Newtonsoft.Json.Linq;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.PlayerData.Title;

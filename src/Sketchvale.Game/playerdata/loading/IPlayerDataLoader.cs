@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Loading;
 
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Inventory;
 

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Loading;
 
 using Newtonsoft.Json.Linq;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.PlayerData.Inventory;

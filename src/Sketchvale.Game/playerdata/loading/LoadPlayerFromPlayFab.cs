@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Loading;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Inventory;
 

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Loading;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.PlayerData.Title;
 
 /// <summary>

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Loading;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.PlayerData.Files;

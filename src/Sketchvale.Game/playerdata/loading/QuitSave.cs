@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Loading;
 
 using System.Diagnostics;
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.PlayerData.Title;

@@ -1,10 +1,8 @@
 namespace Sketchvale.Game.PlayerData.News;
 
 using Newtonsoft.Json;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>A news item's message in one language, with links and a picture fetched from the content delivery.</summary>

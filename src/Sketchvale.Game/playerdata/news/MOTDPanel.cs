@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.PlayerData.News;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 /// <summary>

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.PlayerData.News;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Opens the news panel through its menu button by itself when the player arrives with news not yet seen today, at

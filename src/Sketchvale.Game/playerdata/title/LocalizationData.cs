@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Title;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Http;
 using Sketchvale.Engine.Localization;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Title;
 
-using R3;
 using Sketchvale.Game.Audio;
 
 /// <summary>The player store as the sound subsystem's settings: volumes are read and saved through the store's setting interface.</summary>

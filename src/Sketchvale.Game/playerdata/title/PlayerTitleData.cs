@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Title;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.PlayerData.Json;

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Title;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 
 /// <summary>A quest or achievement definition as the title data describes it.</summary>

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Title;
 
 using Sketchvale.Backend.Contracts;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using CatalogItem = Sketchvale.Game.Online.CatalogItem;
 using TitleNewsItem = Sketchvale.Game.Online.TitleNewsItem;

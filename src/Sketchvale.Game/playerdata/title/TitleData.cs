@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.PlayerData.Title;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;

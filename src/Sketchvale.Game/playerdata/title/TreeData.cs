@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.PlayerData.Title;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>One row of the tree production table: what a tree of a type and level makes, and how often.</summary>
 [Serializable]
 public class TreeData

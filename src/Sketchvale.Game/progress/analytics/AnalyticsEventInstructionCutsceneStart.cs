@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Progress.Analytics;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The service's standard event for a cut-scene's start, named after it.</summary>
 public sealed class AnalyticsEventInstructionCutsceneStart(string name, Dictionary<string, object>? data) : AnalyticsEventInstruction(name, data)
 {

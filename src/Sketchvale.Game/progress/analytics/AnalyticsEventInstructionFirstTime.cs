@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Progress.Analytics;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The service's standard event for the first interaction with a button, named after it.</summary>
 public sealed class AnalyticsEventInstructionFirstTime(string name, Dictionary<string, object>? data) : AnalyticsEventInstruction(name, data)
 {

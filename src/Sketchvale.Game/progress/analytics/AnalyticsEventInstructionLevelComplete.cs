@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Progress.Analytics;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The service's standard event for a level's completion, named after it.</summary>
 public sealed class AnalyticsEventInstructionLevelComplete(string name, Dictionary<string, object>? data) : AnalyticsEventInstruction(name, data)
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Progress.Analytics;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The service's standard event for leaving a level, named after it.</summary>
 public sealed class AnalyticsEventInstructionLevelQuit(string name, Dictionary<string, object>? data) : AnalyticsEventInstruction(name, data)
 {

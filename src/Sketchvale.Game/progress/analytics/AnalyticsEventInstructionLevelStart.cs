@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Progress.Analytics;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The service's standard event for a level's start, named after it.</summary>
 public sealed class AnalyticsEventInstructionLevelStart(string name, Dictionary<string, object>? data) : AnalyticsEventInstruction(name, data)
 {

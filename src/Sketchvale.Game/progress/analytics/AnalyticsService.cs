@@ -2,8 +2,6 @@ namespace Sketchvale.Game.Progress.Analytics;
 
 using System.Text.Json;
 using Sketchvale.Backend.Contracts;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>The small choice an achievement's cell opens when tapped: see the achievement's popup (or the platform's own screen).</summary>

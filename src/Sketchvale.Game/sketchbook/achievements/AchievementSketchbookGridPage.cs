@@ -1,11 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
 using System.Globalization;
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 
 /// <summary>

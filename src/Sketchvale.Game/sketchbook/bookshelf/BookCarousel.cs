@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 /// <summary>

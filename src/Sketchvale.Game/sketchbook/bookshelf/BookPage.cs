@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 /// <summary>

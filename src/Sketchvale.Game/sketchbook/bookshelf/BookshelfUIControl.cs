@@ -1,11 +1,8 @@
 namespace Sketchvale.Game.Sketchbook;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 

@@ -1,10 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>A table-of-contents page: a grid of slots, one per page of the book, each opening its page.</summary>
 public class ContentsBookPage : BookPage

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>The story book's contents: one slot per level, with the level's things to find.</summary>
 public sealed class ContentsStoryBookPage : ContentsBookPage
 {

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The world book's contents: one hub slot per hub, tinted for the hero's hub or a player's, with an add-friend slot

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>A world-book slot: one hub, tinted as the hero's or a player's, or the add-friend slot.</summary>
 public sealed class HubSlotItem : SlotItem

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 /// <summary>The story-book page of one level.</summary>

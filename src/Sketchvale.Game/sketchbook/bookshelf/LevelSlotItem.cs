@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 /// <summary>A story-book slot: one level, with an indicator per kind of thing to find in it.</summary>

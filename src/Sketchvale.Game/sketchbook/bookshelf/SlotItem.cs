@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>A contents slot: the title, avatar and background of one page, and a button that opens it.</summary>
 public class SlotItem : ValidatedComponent

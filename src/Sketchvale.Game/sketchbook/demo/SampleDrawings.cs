@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// Pictures that look like a player's quick drawings of each kind, drawn by code: a few wobbly strokes in a colour

@@ -1,10 +1,8 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Catalog;

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// One enhancement on the enhancement page: a card in the enhancement's colour with its picture, name and

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Catalog;

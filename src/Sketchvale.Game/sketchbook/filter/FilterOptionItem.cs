@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>One toggle of a filter row: the kind's icon, a mark while it is off, greyed while the kind has no items.</summary>
 public sealed class FilterOptionItem : Component

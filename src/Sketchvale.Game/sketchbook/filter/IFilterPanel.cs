@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>A list that a filter row hides and shows the items of, by kind of drawing.</summary>
 public interface IFilterPanel
 {

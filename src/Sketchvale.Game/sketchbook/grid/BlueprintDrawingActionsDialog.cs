@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A cell's action bar: a row of buttons for select, edit, copy, share and delete, each greyed ("#7a7a7a") and

@@ -1,10 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
 using System.Globalization;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// One cell of a sketchbook grid: a caption, a link to its page, a selection mark and a selected flag. An empty

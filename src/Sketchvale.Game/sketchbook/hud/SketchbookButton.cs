@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The sketchbook button in the HUD's top-right corner, a panel that slides in and out with the game UI. Its

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 /// <summary>

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>A spread for one blueprint type: its enhancements on the left page, its drawings on the right.</summary>
 public class SketchbookSpreadBlueprint : SketchbookSpread
 {

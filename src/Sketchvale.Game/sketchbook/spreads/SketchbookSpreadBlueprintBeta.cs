@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The drawings spread: one grid page per kind of drawing, of which one is shown at a time. This is where the
 /// player's kept drawings live; it starts on the hero's page and keeps the page last shown across closing the book.

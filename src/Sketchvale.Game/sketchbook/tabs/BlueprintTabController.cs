@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The strip of blueprint-type tabs on the drawing sections: built once, moved beside the grid of the spread shown

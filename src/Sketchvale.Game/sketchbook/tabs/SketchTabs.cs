@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A sub-tab of the drawings section, for one kind of drawing: its icon and name, a selected and an unselected

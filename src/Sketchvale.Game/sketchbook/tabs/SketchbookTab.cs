@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>The tab of one section of the book: its name, icon and colour, a glow while it is the open section.</summary>
 public class SketchbookTab : SketchbookTabBase

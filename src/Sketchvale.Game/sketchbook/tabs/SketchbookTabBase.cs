@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The look every sketchbook tab shares: a background with a coloured insert (one of a few hand-drawn shapes), an

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Sketchbook;
 
 using System.Globalization;
-using Sketchvale.Game.Foundation;
 
 /// <summary>A tab of the blueprint strip, for one blueprint type; the strip wires its button.</summary>
 public sealed class SketchbookTabBlueprint : SketchbookTabBase

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Sketchbook;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>Keeps a section's place in a row of tabs that does not hold that section's tab, with the same look.</summary>
 public sealed class SketchbookTabPlaceholder : SketchbookTab
 {

@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.World;
 
 using System.Collections;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Online;

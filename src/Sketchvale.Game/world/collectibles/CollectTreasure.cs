@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Catalog;

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using R3;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;

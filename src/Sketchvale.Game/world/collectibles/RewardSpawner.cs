@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 /// <summary>

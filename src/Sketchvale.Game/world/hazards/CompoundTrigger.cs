@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using R3;
-using Sketchvale.Engine;
-
 /// <summary>
 /// One enter and one exit per entering collider for an object with several trigger colliders: a collider that
 /// passes from one of them into an overlapping one is still inside, so it publishes nothing new.

@@ -1,6 +1,4 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-
 /// <summary>Marks a place of a level where falling is not the end; a scene may carry it.</summary>
 public class FallingNegateVolume : Component;

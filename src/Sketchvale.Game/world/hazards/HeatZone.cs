@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Game.Hero;
 
 /// <summary>A warm spot: freezing attacks spare the hero standing in it.</summary>

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// Spreads one large kill volume under the whole level when the scene starts, so nothing falls for ever. The game
 /// gives every scene it loads one (<see cref="Install"/>) unless the scene places its own.

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-
 /// <summary>The settings of a push away from a hit, as scenes author them.</summary>
 [Serializable]
 public class KnockBack

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>A falling blob of lava that becomes a pool where it lands on the terrain.</summary>
 public class LavaBall : Component
 {

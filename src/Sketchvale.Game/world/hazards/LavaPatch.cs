@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 
 /// <summary>A patch of lava: the hero standing in it burns.</summary>

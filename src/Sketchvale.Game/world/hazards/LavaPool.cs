@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-
 /// <summary>
 /// A pool of lava where a ball landed: it swells to its first size, then shrinks away step by step unless more
 /// balls fall into it, each of which makes it grow by one step. The hero standing in it burns.

@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// A patch of liquid or ground built from marker points or placed in a scene; the kinds with their own behaviour

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>A button that steps the liquids' quality setting (simple, normal, beautiful, round again) and names the level shown.</summary>
 public class LiquidQualityButton : Component
 {

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// The look a liquid is drawn in at one quality level, named by its resource path ("Shaders/WaterShaderBeautiful",
 /// "Shaders/LavaShader", "Shaders/CorruptionShaderSimple"…). The liquid surfaces draw it themselves.

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// Draws a liquid lying flat on the ground (its object's XZ plane) under a hand-inked rim. Simple is one flat
 /// colour; normal adds slow bands of light drifting across; beautiful is a finer surface whose waves rise and fall,

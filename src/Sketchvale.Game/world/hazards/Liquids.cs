@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>
 /// Placed above a level's liquid patches: keeps the looks of each liquid at the three quality levels and draws
 /// every patch at the quality the player chose in the settings.

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>Runs its authored actions once, when the first thing on one of its layers enters its trigger.</summary>

@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>A pot that grows one of three magic flowers at the start; the ice moth asks after it and attacks it.</summary>
 public class FlowerPot : Component
 {

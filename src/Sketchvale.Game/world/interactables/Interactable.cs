@@ -1,11 +1,8 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Foundation.KorvixTools;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Progress;

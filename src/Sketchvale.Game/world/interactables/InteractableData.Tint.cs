@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 // The visual answers of a level object: grey while the hero has chosen it, the power's tint (with its particles)
 // while a drawing's power works on it, and a red double flash when the hero uses the wrong tool on a puzzle.
 public partial class InteractableData

@@ -1,9 +1,7 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawnObjects;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The state-machine side of a level object. Its reactions (a plant that grows under rain, a fire that goes out)

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-
 /// <summary>A marker left on level objects by their authoring; it removes its own object as soon as it exists.</summary>
 public class InteractableTargetting : Component
 {

@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
-
 /// <summary>Gives a plant its own sway speed, on its own copy of the material, so a row of plants never sways in step.</summary>
 public class RandomizeSwayMaterial : Component
 {

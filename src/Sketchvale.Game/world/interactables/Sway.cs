@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using Sketchvale.Engine;
-
 /// <summary>
 /// Sways level art gently about its origin (plants about their base), as if in a breeze. Swaying art is tinted
 /// through its material rather than its colour, so a tint never stops the sway. A material speed ("_Speed", 20 to 50,

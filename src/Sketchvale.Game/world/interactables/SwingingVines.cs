@@ -1,9 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Hero;

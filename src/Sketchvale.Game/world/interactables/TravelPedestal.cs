@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 
 /// <summary>A pedestal that opens the bookshelf, to travel on; its scene graph calls <see cref="Interact"/>.</summary>

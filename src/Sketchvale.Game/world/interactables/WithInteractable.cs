@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.World;
 
-using Sketchvale.Engine;
-
 /// <summary>The base of a component that works through its object's interactable, which it finds once and keeps.</summary>
 public class WithInteractable : Component
 {

@@ -1,8 +1,6 @@
 namespace Sketchvale.Game.Foundation;
 
 using System.Collections;
-using System.Numerics;
-using Sketchvale.Engine;
 
 /// <summary>Scatters an effect around where it was placed and can restart it after a pause.</summary>
 public sealed class ParticleRandomizer : Component

@@ -1,7 +1,5 @@
 namespace Sketchvale.Game.Foundation;
 
-using Sketchvale.Engine;
-
 /// <summary>Moves its object's own material in the drawing order by <see cref="offset"/>.</summary>
 public sealed class RenderQueueOffset : Component
 {

@@ -2,8 +2,6 @@ namespace Sketchvale.Game.Foundation;
 
 using Sketchvale.Game.Hero;
 using System.Globalization;
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.PlayerData;
 

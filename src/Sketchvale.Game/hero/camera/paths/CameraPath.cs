@@ -1,8 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using R3;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Level;

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Hero;
 
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 
 /// <summary>One leg of a fly-through: where the camera goes (placed like a hero position), what it looks at, how long it flies and waits.</summary>

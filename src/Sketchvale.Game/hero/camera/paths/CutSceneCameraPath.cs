@@ -1,10 +1,8 @@
 namespace Sketchvale.Game.Hero;
 
 using System.Globalization;
-using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
-using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;

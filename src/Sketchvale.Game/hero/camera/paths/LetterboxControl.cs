@@ -1,9 +1,6 @@
 namespace Sketchvale.Game.Hero;
 
-using System.Numerics;
-using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Foundation;
 
 /// <summary>
 /// The black bars above and below the picture while a fly-through plays. Each bar is as tall as a screen narrower
