@@ -38,6 +38,9 @@ public sealed class Story1x1ReplayRecorder
         play.RunUntil(() => PlayerData.instance.HasPencil(PencilType.Cloud) > LoadoutState.Has && StoryGame.Passed(Step.level_pencil_rain), 10, "the cloud pencil");
         play.Run(1);
         Shot("cloud-pencil");
+        // The cloud pencil's lesson opens as it is taken.
+        play.RunUntil(TutorialController.AnyTutorialsOpen, 5, "the cloud pencil's lesson");
+        play.ReadTutorial();
         play.Walk(new Vector3(20f, 0f, 0f), sapling);
         Draw(play, PencilType.Cloud, sapling, new Vector3(24f, 3f, 3f), 40f);
         Shot("rain-on-sapling");

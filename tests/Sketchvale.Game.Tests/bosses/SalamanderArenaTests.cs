@@ -374,9 +374,17 @@ public sealed class SalamanderArenaTests : IDisposable
         var health = salamander.health!;
         var before = health.health.Value;
         var hero = _arena.Game.Hero;
-        _arena.RunUntil(() => hero.allowMovement, 5, "the hero free to walk");
-        _arena.Game.Click(salamander.Transform.Position + new Vector3(0f, 3f, 0f));
-        _arena.RunUntil(() => health.health.Value < before || salamander.heatState.Value != HeatState.Cold, 12, "the pickaxe striking the cold salamander");
+        // A player clicks the cold salamander again when the hero stands by without having struck (a roll or a blow
+        // put it off its walk), until the blow lands or the salamander warms and the fight goes round again.
+        var until = Time.Elapsed + salamander.coldHoldSeconds + 4f;
+        while (health.health.Value >= before && salamander.heatState.Value == HeatState.Cold)
+        {
+            Assert.True(Time.Elapsed < until, "the pickaxe striking the cold salamander");
+            _arena.RunUntil(() => hero.allowMovement, 5, "the hero free to walk");
+            _arena.Game.Click(salamander.Transform.Position + new Vector3(0f, 3f, 0f));
+            _arena.RunUntil(() => health.health.Value < before || salamander.heatState.Value != HeatState.Cold || !hero.Moving, 8, "the walk up to the salamander");
+            _arena.Run(0.5);
+        }
     }
 
     /// <summary>When the salamander is out of sight the hero walks toward it first.</summary>
