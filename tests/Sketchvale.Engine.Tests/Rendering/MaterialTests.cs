@@ -52,4 +52,23 @@ public sealed class MaterialTests
         Assert.Equal(Color.Blue, shared.Color);
         Assert.Same(shared, b.SharedMaterial);
     }
+
+    [Fact]
+    public void Games_drawing_side_by_side_that_ask_for_the_same_sprite_material_at_once_share_one()
+    {
+        // Fresh pairs, asked for by many threads at the same moment, as games running side by side draw their sprites.
+        for (var round = 0; round < 200; round++)
+        {
+            var source = new Material(Shader.Unlit);
+            var texture = new Texture2D(2, 2);
+            using var start = new Barrier(8);
+            var made = new Material[8];
+            Parallel.For(0, 8, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+            {
+                start.SignalAndWait();
+                made[i] = SpriteMaterials.For(source, texture);
+            });
+            Assert.All(made, m => Assert.Same(made[0], m));
+        }
+    }
 }

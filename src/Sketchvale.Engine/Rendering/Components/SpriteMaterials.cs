@@ -18,7 +18,8 @@ internal static class SpriteMaterials
         {
             m = new Material(source) { MainTexture = texture };
             if (!m.Shader.UsesTexture) m.Shader = Shader.Textured;
-            byTexture.Add(texture, m);
+            // Games drawing side by side (tests in parallel) can make the same pair at once: the one kept first serves both.
+            if (!byTexture.TryAdd(texture, m) && byTexture.TryGetValue(texture, out var kept)) m = kept;
         }
         m.Color = source.Color;
         m.Tint = source.Tint;
