@@ -15,9 +15,6 @@ public partial class Player
     private const float SampledHeightLimit = 10f;
     private const int MaximumSurfaceSteps = 1000;
 
-    /// <summary>Far under the lowest ground of any stage or arena (about 50 below the paths).</summary>
-    private const float BelowTheWorld = -200f;
-
     [NotSceneField] public float walkTargetDelay;
     [NotSceneField] public bool lastPathFound = true;
     [NotSceneField] public Vector3 lastPointTarget;
@@ -215,13 +212,6 @@ public partial class Player
     /// <summary>The steering step, except during a walk delay, and never while the player is drawing.</summary>
     public override void UpdateAlive()
     {
-        // A hero knocked through the ground would fall for ever under the world, where nothing can reach it: the
-        // fall is its death, and it comes back as from any other.
-        if (Transform.Position.Y < BelowTheWorld && IsDead is { CurrentValue: false })
-        {
-            Kill(DamageSource.Generic, "Fall");
-            return;
-        }
         if (walkTargetDelay > 0f) return;
         walkTargetDelay = 0f;
         if (!playerReady.Value) playerReady.Value = true;

@@ -63,21 +63,6 @@ public sealed class ContinueHealthTests : IDisposable
         Assert.Equal(maxHealth, hero.maxHealth.Value);
     }
 
-    [Fact]
-    public void A_hero_knocked_through_the_ground_dies_of_the_fall_and_continues_on_the_ground()
-    {
-        Open();
-        var hero = _game.Hero;
-        var ground = hero.Transform.Position;
-        hero.Transform.Position = ground with { Y = -260f };
-        _game.Host.RunUntil(() => Death is not null, 10, "the death dialog after the fall");
-        _game.Host.RunFor(1);
-        _game.Script.Tap(Death!.GetComponent<DeathMenuDialog>()!.continueButton!.RectTransform.ScreenRect.Center);
-        _game.Host.RunUntil(() => Death is null && hero is { playerInControl.Value: true, allowMovement: true }, 10, "the continue");
-        _game.Host.RunFor(1);
-        Assert.InRange(hero.Transform.Position.Y, ground.Y - 5f, ground.Y + 5f);
-    }
-
     private static UINotification? Death => Shown("DeathMenuDialog");
 
     private static UINotification? Shown(string template) =>

@@ -53,6 +53,19 @@ public class KillVolumeTests
     }
 
     [Fact]
+    public void A_hero_that_crossed_the_kill_floor_shielded_by_a_hit_dies_of_the_fall_under_it()
+    {
+        using var level = new LevelWorldGame();
+        var hero = level.Hero;
+        hero.playerSpawned.Value = true;
+        hero.Hurt(1, DamageSource.Generic, "");
+        var floor = GameObject.FindObjectsOfType<KillVolumeLoader>().Single();
+        hero.Transform.Position = new Vector3(0f, floor.killVolumeYPos - 20f, 0f);
+        level.Host.RunUntil(() => hero.IsDead.CurrentValue, 1, "the hero dying of the fall under the floor");
+        Assert.Equal("Obstacle_KillVolume", hero.DeathSource);
+    }
+
+    [Fact]
     public void The_hero_is_unharmed_before_it_spawned_and_inside_the_time_after_a_hit()
     {
         using var level = new LevelWorldGame();

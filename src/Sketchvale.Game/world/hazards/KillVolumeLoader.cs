@@ -1,5 +1,7 @@
 namespace Sketchvale.Game.World;
 
+using Sketchvale.Game.Hero;
+
 /// <summary>
 /// Spreads one large kill volume under the whole level when the scene starts, so nothing falls for ever. The game
 /// gives every scene it loads one (<see cref="Install"/>) unless the scene places its own.
@@ -13,6 +15,11 @@ public class KillVolumeLoader : Component
 
     [NotSceneField] public GameObject? killVolume;
 
+    /// <summary>How far under the floor a hero is taken for fallen through it.</summary>
+    private const float UnderTheFloor = 5f;
+
+    private KillTrigger? _trigger;
+
     protected override void Start()
     {
         killVolume = new GameObject("KillVolume");
@@ -21,7 +28,17 @@ public class KillVolumeLoader : Component
         // Our scenes carry no terrain object, so the volume always spans the default extent.
         var box = killVolume.AddComponent<BoxCollider>();
         box.Size = DefaultSize;
-        killVolume.AddComponent<KillTrigger>();
+        _trigger = killVolume.AddComponent<KillTrigger>();
+    }
+
+    /// <summary>
+    /// A hero still shielded by a hit as it crossed the floor (the slime's slam can send it through the ground) is
+    /// spared by the volume and would fall for ever under it: there it dies of the fall, whatever its shield.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_trigger is null || Player.instance is not { } hero || hero.Transform.Position.Y > killVolumeYPos - UnderTheFloor) return;
+        if (hero.playerSpawned.Value && hero.IsDead is { CurrentValue: false }) hero.Kill(DamageSource.Generic, _trigger.DeathSource);
     }
 
     /// <summary>From now on each scene the host loads whole gets a kill floor, unless it already has a loader.</summary>
