@@ -274,7 +274,9 @@ def tendril(i, x, height, tints=(SLIME_DARK, SLIME)):
     """A suspending tendril from the pool up to the head; wind or storm drawn on it knocks it off."""
     oid = f'tendril{i}'
     body = polygon([(-1.1, 0), (1.1, 0), (0.8, height * 0.5), (1.0, height), (-1.0, height), (-0.8, height * 0.5)], 0.08, seed=600 + i)
-    art = obj('Art', ink('Polygon', tints[0] if i % 2 else tints[1], points=body, seed=610 + i, width=0.18, wobble=0.1, order=-2), comp('Sway', angle=3, frequency=0.5 + 0.1 * i))
+    # The animator lays the art down and stands it up; its sway sits on the body inside it, so the two never fight.
+    art = obj('Art', children=[obj('Body', ink('Polygon', tints[0] if i % 2 else tints[1], points=body, seed=610 + i, width=0.18, wobble=0.1, order=-2),
+                                   comp('Sway', angle=3, frequency=0.5 + 0.1 * i))])
     g = powered(f'Tendril{i}', {'WindInteractionEvent': 'Blown', 'StormInteractionEvent': 'Blown'},
                 {'Idle': {'actions': []}, 'Blown': {'actions': [wait(0.2)], 'transitions': {'FINISHED': 'Idle'}}})
     return obj(f'Tendril {i}', comp('AbominationTendrilSuspending', anchorObj=ref(oid + 'anchor'), observableTrigger=ref(oid + 'hit', 'BoxCollider'),
@@ -357,6 +359,14 @@ def slime_fight(reward, tendril_tints=(SLIME_DARK, SLIME)):
 
 def slime_boss_arena():
     fight = slime_fight('reward', TENDRIL_PURPLE)
+    # The announcer follows the fight's turns: the storm to draw while the head lies in the pool, the tendrils again
+    # when they lift it before one struck, and the standing hint back once a storm has.
+    head = next(c for o in fight['boss'] if o.get('id') == 'head' for c in o['components'] if c['type'] == 'AbominationHead')
+    said = lambda *pairs: {'calls': [{'target': ref('announcer'), 'component': 'ArenaAnnouncer', 'method': method, 'argument': term}
+                                     for method, term in pairs]}
+    head.update(onHeadFallen=said(('Announce', 'SpeechBubbles/2x3_HINT_STORM'), ('Hint', 'SpeechBubbles/2x3_HINT_STORM')),
+                onHeadLifted=said(('Announce', 'SpeechBubbles/2x3_HINT_AGAIN'), ('Hint', 'Creatures/SlimeBossArenaHelp')),
+                onStormStruck=said(('Hint', 'Creatures/SlimeBossArenaHelp')))
     # The camera stands further back here, so the whole pool is in sight from the shore.
     objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80)
     objects += [

@@ -140,6 +140,81 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.Equal(2, head.phase);
     }
 
+    /// <summary>How far a tendril leans from upright, as its picture shows it.</summary>
+    private static float Lean(AbominationTendrilSuspending tendril) =>
+        MathF.Abs(MathX.ToEulerDegrees(tendril.anchorObj!.Transform.Find("Art")!.LocalRotation).Z);
+
+    [Fact]
+    public void As_the_battle_begins_the_tendril_that_holds_the_head_stands_all_along_and_the_others_lie_in_the_pool()
+    {
+        var head = _arena.Game.Find<AbominationHead>("AbominationHead");
+        _arena.Game.Click(new Vector3(-18f, 0f, 0f));
+        _arena.RunUntil(() => head.alreadyBegun, 10, "the battle beginning");
+        var holding = head.suspendingTendrils[head.tendrilsOnIndex[0][0]]!;
+        var others = head.suspendingTendrils.Where(t => t != holding).Select(t => t!).ToList();
+        var host = _arena.Game.Host;
+        var end = host.Time.ElapsedPrecise + 1 + AbominationTendrilSuspending.RiseSeconds + 0.5;
+        var leanest = 0f;
+        while (host.Time.ElapsedPrecise < end)
+        {
+            host.RunFrame();
+            leanest = MathF.Max(leanest, Lean(holding));
+        }
+        Assert.True(leanest < 5f, $"the holding tendril leant {leanest:0} degrees");
+        Assert.True(holding.isAttached.Value && holding.Hittable);
+        Assert.All(others, t => Assert.True(Lean(t) > 60f, $"a tendril the phase does not use leans {Lean(t):0} degrees"));
+        // Knocked off, it lies down in the pool, and stays down as the head lands.
+        Blow(holding);
+        _arena.RunUntil(() => head.abominationState.Value == AbominationState.Fallen, 5, "the head falling into the pool");
+        _arena.Run(0.2);
+        Assert.True(Lean(holding) > 60f, $"the knocked-off tendril leans {Lean(holding):0} degrees");
+    }
+
+    [Fact]
+    public void The_oozes_spat_as_the_hero_walks_in_land_away_from_it()
+    {
+        var head = _arena.Game.Find<AbominationHead>("AbominationHead");
+        var hero = _arena.Game.Hero;
+        var landed = new Dictionary<Creature, float>();
+        // The hero walks in as a person does, a few steps through the line that begins the battle, and waits there.
+        _arena.Game.Click(new Vector3(-20f, 0f, -5f));
+        _arena.RunUntil(() =>
+        {
+            var feet = hero.Transform.Position;
+            foreach (var ooze in GameObject.FindObjectsOfType<Creature>())
+                if (ooze.creatureType == CreatureType.BabyPuddyOoze && !landed.ContainsKey(ooze))
+                    landed[ooze] = Vector2.Distance(new Vector2(ooze.Transform.Position.X, ooze.Transform.Position.Z), new Vector2(feet.X, feet.Z));
+            return landed.Count == 3;
+        }, 15, "the head's three oozes landing");
+        Assert.True(head.alreadyBegun);
+        Assert.All(landed.Values, d => Assert.True(d >= 4f, "oozes landed this far from the hero: " + string.Join(", ", landed.Values.Select(v => v.ToString("0.0")))));
+    }
+
+    [Theory]
+    // The cloud begun as the tendril starts to climb back, and late in its climb: a hand a few seconds slow.
+    [InlineData(0.2)]
+    [InlineData(AbominationTendrilSuspending.RiseSeconds - 0.4)]
+    public void A_storm_begun_while_the_tendril_climbs_back_still_finds_the_head_in_the_water(double intoTheClimb)
+    {
+        var head = Begin();
+        _arena.AwaitTheFightsView();
+        BringDown(head);
+        var tendril = head.suspendingTendrils[head.tendrilsOnIndex[0][0]]!;
+        _arena.Run(tendril.reattachTime + intoTheClimb);
+        Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
+        var (at, size) = FallenHeadOnScreen(head);
+        _arena.Pencil(PencilType.Cloud);
+        _arena.HandLoop(at, new Vector2(size * 1.1f, size * 0.7f), 45, 51);
+        _arena.Run(0.8);
+        _arena.Pencil(PencilType.Wind);
+        _arena.HandLine(at + new Vector2(-size * 1.4f, size * 0.3f), at + new Vector2(size * 1.5f, -size * 0.2f), 20, 52);
+        _arena.Run(0.8);
+        Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
+        _arena.Done();
+        _arena.RunUntil(() => head.phase == 2 || head.abominationState.Value != AbominationState.Fallen, 5, "the storm striking the fallen head");
+        Assert.Equal(2, head.phase);
+    }
+
     [Fact]
     public void A_storm_drawn_far_from_the_fallen_head_on_the_shore_leaves_it_lying_there()
     {

@@ -18,6 +18,9 @@ public partial class AbominationHead
     public Transform? oozeSpawnPoint;
     public List<Transform?> oozeLaunchPoints = new();
     public float minOozeDistance = 75f;
+
+    /// <summary>How far from the hero an ooze's landing point must lie to be chosen while a farther one is free.</summary>
+    public const float OozeLandingClearance = 6f;
     public GameObject? slimeSprayCone;
     public GameObject? sprayParticle;
     public ParticleSystem? splashParticle;
@@ -193,6 +196,7 @@ public partial class AbominationHead
         _unusedLaunchPoints.Clear();
         foreach (var point in oozeLaunchPoints)
             if (point is not null) _unusedLaunchPoints.Add(point);
+        KeepLandingsOffTheHero();
         var rotation = MathX.FromEulerDegrees(spawnAngles);
         for (var i = 0; i < n && _unusedLaunchPoints.Count > 0; i++)
         {
@@ -207,6 +211,24 @@ public partial class AbominationHead
                 .Subscribe((self: this, ball, template), static (_, s) => s.self.OozeLands(s.ball, s.template)).AddTo(ball);
         }
     }
+
+    /// <summary>
+    /// No ooze lands on the hero: the points within <see cref="OozeLandingClearance"/> of it are left out while others
+    /// remain, so that an ooze spat as the hero walks in lands away from it and the player sees it coming.
+    /// </summary>
+    private void KeepLandingsOffTheHero()
+    {
+        if (Player.instance is not { } hero) return;
+        var feet = hero.Transform.Position;
+        var clear = 0;
+        foreach (var point in _unusedLaunchPoints)
+            if (FlatDistance(point.Position, feet) >= OozeLandingClearance) clear++;
+        if (clear == 0) return;
+        for (var i = _unusedLaunchPoints.Count - 1; i >= 0; i--)
+            if (FlatDistance(_unusedLaunchPoints[i].Position, feet) < OozeLandingClearance) _unusedLaunchPoints.RemoveAt(i);
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>
     /// The ooze comes out of its ball on the ground, wide awake, held still while it unfolds. The hero walks through

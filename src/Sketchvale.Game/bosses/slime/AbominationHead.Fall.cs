@@ -77,8 +77,8 @@ public partial class AbominationHead
     }
 
     /// <summary>
-    /// Whether the player is drawing a storm on the head as it lies in the water: a cloud or a wind begun and not yet
-    /// done. Its tendrils wait for it before they climb back.
+    /// Whether the player is drawing a storm on the head as it lies in the water: a cloud or a wind begun, until its
+    /// power comes on (Done completes the drawings a few frames before they act). Its tendrils wait for it.
     /// </summary>
     public bool StormBeingDrawn
     {
@@ -87,7 +87,7 @@ public partial class AbominationHead
             if (_struckThisFall || abominationState.Value != AbominationState.Fallen || DrawingManager.instance is not { } manager) return false;
             var drawings = manager.CurrentWorldDrawings;
             for (var i = 0; i < drawings.Count; i++)
-                if (drawings[i] is WorldDrawing { drawingType: DrawingType.Rain or DrawingType.Wind, completed.Value: false } drawing && drawing.lines.Count > 0)
+                if (drawings[i] is WorldDrawing { drawingType: DrawingType.Rain or DrawingType.Wind or DrawingType.Storm } drawing && drawing.lines.Count > 0)
                     return true;
             return false;
         }

@@ -10,8 +10,8 @@ using static Sketchvale.Game.Audio.AudioConstants;
 /// One of the four tendrils that hold the slime boss's head up. A wind or storm drawing knocks it off (one whose
 /// trigger reaches it, or one the player drew across it as the screen shows it); it lies in the water for its
 /// reattach time, then climbs back and holds on again three seconds later, but while the player is drawing a storm on
-/// the fallen head it waits for that storm. Whether it holds on is the reactive flag the head watches to fall and to
-/// rise.
+/// the fallen head it waits for that storm, lying or risen. Whether it holds on is the reactive flag the head watches
+/// to fall and to rise.
 /// </summary>
 public class AbominationTendrilSuspending : Component
 {
@@ -43,6 +43,18 @@ public class AbominationTendrilSuspending : Component
     private IDisposable? hitDisp;
     private IDisposable? drawnDisp;
     private IDisposable? animDisp;
+
+    // How it looks: standing up to the head, lying in the water, or climbing back. A tendril standing when the phase
+    // drops every tendril stays up if the phase keeps it, rather than lying down for a moment and climbing back.
+    private enum Pose
+    {
+        Standing,
+        Lying,
+        Rising,
+    }
+
+    private Pose _pose = Pose.Standing;
+    private bool _droppedStanding;
 
     /// <summary>Whether a drawing can knock it off now: its hit watch is armed.</summary>
     public bool Hittable => hitDisp is not null;
@@ -120,7 +132,9 @@ public class AbominationTendrilSuspending : Component
     /// <summary>The knock-off plays; after the reattach time it climbs back, and holds on three seconds later.</summary>
     public void Reattach()
     {
-        animator?.Play(fallAnimName);
+        // One lying in the water already (the head's landing knocks its tendrils off again) stays down.
+        if (_pose != Pose.Lying) animator?.Play(fallAnimName);
+        _pose = Pose.Lying;
         PlayOnce(AudioReference.SlimeBossL2x3_KnockAwayArms);
         animDisp = Observable.Timer(TimeSpan.FromSeconds(reattachTime), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.ClimbBack()).AddTo(this);
@@ -139,27 +153,46 @@ public class AbominationTendrilSuspending : Component
             return;
         }
         animator?.Play(riseAnimName);
+        _pose = Pose.Rising;
         animDisp = Observable.Timer(TimeSpan.FromSeconds(RiseSeconds), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.HoldOn()).AddTo(this);
     }
 
     /// <summary>
     /// Climbs back without a knock-off (each phase's start): a second later it rises, and three after that it holds
-    /// on. That last wait is not the tendril's pending work: a drop in the meantime does not stop it.
+    /// on. One that stood when the phase dropped it stays standing through that wait. The last wait is not the
+    /// tendril's pending work: a drop in the meantime does not stop it.
     /// </summary>
     public void ReattachImmediately()
     {
+        if (_droppedStanding)
+        {
+            animator?.Play(riseAnimName, 0, 1f);
+            _pose = Pose.Standing;
+        }
         animator?.StopPlayback();
         animDisp = Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game)
             .Subscribe(this, static (_, self) =>
             {
-                self.animator?.Play(self.riseAnimName);
+                if (self._pose != Pose.Standing)
+                {
+                    self.animator?.Play(self.riseAnimName);
+                    self._pose = Pose.Rising;
+                }
                 Observable.Timer(TimeSpan.FromSeconds(RiseSeconds), EngineTime.Game).Subscribe(self, static (_, me) => me.HoldOn()).AddTo(self);
             }).AddTo(this);
     }
 
+    /// <summary>Holds the head again, once no storm is being drawn on it as it lies in the water.</summary>
     private void HoldOn()
     {
+        if (head is { StormBeingDrawn: true })
+        {
+            animDisp = Observable.Timer(TimeSpan.FromSeconds(StormWaitSeconds), EngineTime.Game)
+                .Subscribe(this, static (_, self) => self.HoldOn()).AddTo(this);
+            return;
+        }
+        _pose = Pose.Standing;
         isAttached.Value = true;
         SetHitObservable();
     }
@@ -172,7 +205,10 @@ public class AbominationTendrilSuspending : Component
         hitDisp = null;
         drawnDisp?.Dispose();
         drawnDisp = null;
+        _droppedStanding = _pose != Pose.Lying;
+        if (_pose == Pose.Lying) return;
         animator?.Play(fallAnimName);
+        _pose = Pose.Lying;
     }
 
     /// <summary>Kept for the scenes that call it; a tendril has nothing to switch off.</summary>
