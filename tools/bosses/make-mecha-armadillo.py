@@ -27,7 +27,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground,  # noqa: E402
                        hill, ink,
-                       merge, move, obj, particles, polygon, prefab, ref, rot, scale, shadow, stage_music, wait, write)
+                       merge, move, obj, particles, polygon, prefab, ref, rot, scale, shadow, stage_music, standing, wait, write)
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_spec)
@@ -177,7 +177,7 @@ def line(device, area, i, z, zelt, colour):
                    comp('SphereCollider', radius=1.1, isTrigger=True), comp('Terminal', zeltColor=zelt, wireable=ref(owner, 'Wireable')),
                    oid=oid, layer='Wireable', position=(0, 1.4, -0.8), rotation=(30, 0, 0))
 
-    generator = obj(f'Generator {area + 1}.{i + 1}', comp('Wireable', powerSource=True, terminals=[ref(gen + 't', 'Terminal')]), oid=gen,
+    generator = obj(f'Generator {area + 1}.{i + 1}', comp('Wireable', powerSource=True, terminals=[ref(gen + 't', 'Terminal')]), standing(), oid=gen,
                     position=(x0 + GENERATOR_X, 0, z), children=[
                         obj('Box', ink('Rectangle', STEEL_DARK, size=(2.4, 2.0), seed=940 + area * 10 + i, width=0.14, order=1),
                             position=(0, 1.0, 0), rotation=(30, 0, 0)),
@@ -192,7 +192,7 @@ def line(device, area, i, z, zelt, colour):
                                   {'type': 'SetActive', 'object': {'object': 'lamp'}, 'active': False}]}}
     post_graph = bosses.powered(f'Line{area + 1}{number}', {'WireablePoweredEvent': 'On', 'WireableUnpoweredEvent': 'Off'}, states,
                                 objects={'device': ref(device), 'lamp': ref(post + 'lamp')})
-    post_obj = obj(f'Line Post {area + 1}.{number}', comp('Wireable', terminals=[ref(post + 't', 'Terminal')]), post_graph, oid=post,
+    post_obj = obj(f'Line Post {area + 1}.{number}', comp('Wireable', terminals=[ref(post + 't', 'Terminal')]), post_graph, standing(), oid=post,
                    position=(x0 + POST_X, 0, z), children=[
                        obj('Pole', ink('Rectangle', STEEL, size=(0.6, 3.2), seed=950 + area * 10 + i, width=0.12, order=1), position=(0, 1.6, 0),
                            rotation=(30, 0, 0)),

@@ -15,7 +15,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Pen, arena_standing, arena_wall, attack_tell, boss_bar, call, camera, comp, fight_framing, figure,  # noqa: E402
                        graph, ground, hamster_fight, hill, HAMSTER_VIEW, ink, navigation, obj, particles, placed, point, prefab, ref, sandbox,
-                       shadow, sound, stage_music, wait, water, write, backdrop)
+                       shadow, sound, stage_music, standing, wait, water, write, backdrop)
 
 # The sandboxes' shapes name their own seeds.
 pen = Pen(0)
@@ -125,7 +125,8 @@ def common_creature(name, kind, cid, tag, size, health, figure_obj, creature_fie
                   comp('Creature' if kind not in ('Troll',) else 'Troll', **fields),
                   comp('InteractableData', isPencilTinting=False),
                   graph_component,
-                  comp('RewardSpawner', **drops)]
+                  comp('RewardSpawner', **drops),
+                  standing()]
     components += list(extra_components)
     children = [figure_obj, shadow(w * 1.1), interactable((w + 1, h + 1, d + 1), (0, h / 2, 0))] + list(extra_children)
     return obj(name, *components, children=children, tag=tag, oid='self')

@@ -22,7 +22,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (HAMSTER_VIEW, Pen, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+from authoring import (HAMSTER_VIEW, Pen, SCENES, arena_goat, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
                        enable_component, enter_zone, fight_framing, fight_hints, frame_fight, ground, hamster_fight, hero_bubble, hint_bubble,
                        navigation, obj, on_call, pencil_find, placed, rebuild_navigation, ref, release_fight, set_active, set_variable, signpost,
                        sound, speech_canvas, speech_hide, speech_line, stage_end, stage_services, state_machine, tell_hints, townsperson_art,
@@ -152,7 +152,7 @@ def level():
         tree(pen, 'Tree Gate', -60, 13, 1.1, seeds=(205, 206)), tree(pen, 'Tree Exit', 68, 12, 1.2, seeds=(207, 208)),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
     ] + hamster_told(hamster_fight()) + [
-        placed('BullyGoat', 'BullyGoat 2', 12, -14, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock B')})),
+        arena_goat('BullyGoat 2', 12, -14, 'Rock B'),
         gate_post('Wall West North', -50, 11.5, 351), gate_post('Wall West South', -50, -11.5, 352),
         gate_post('Wall East North', 50, 11.5, 361), gate_post('Wall East South', 50, -11.5, 362),
         hunter(),

@@ -69,5 +69,12 @@ def hamster_fight():
         point('HamsterPostA', 24), point('HamsterPostB', -4, -4), point('WheelRunSpot', 34, 6),
         placed('GiantHamster', 'GiantHamster', 20, 0, comp('GiantHamster', patrolPath=[ref('HamsterPostA', 'Transform'), ref('HamsterPostB', 'Transform')],
                                                         wheelOffPoint=ref('HamsterPostA'), wheelRunSpot=ref('WheelRunSpot')), oid='hamster'),
-        placed('BullyGoat', 'BullyGoat', -20, 12, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref('Rock A')})),
+        arena_goat('BullyGoat', -20, 12, 'Rock A'),
     ]
+
+
+def arena_goat(name, x, z, rock):
+    """A goat grazing in the hamster's arena, for its charge to send at the rock: drawn among the hamster and the rest
+    of the arena by where it stands, and under the hero, as they are."""
+    return placed('BullyGoat', name, x, z, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref(rock)}),
+                  arena_standing())

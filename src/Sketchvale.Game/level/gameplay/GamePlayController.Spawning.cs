@@ -25,6 +25,8 @@ public sealed partial class GamePlayController
             else LoadoutController.DoComplete(ReadyToSpawnOfInstance);
         }).AddTo(this));
 
+    private const string TimeTagOpening = "GamePlayController:ShowLevelDialog";
+
     private static void ReadyToSpawnOfInstance() => Instance?.ReadyToSpawn();
 
     /// <summary>The second step of the opening: a level shows its level dialog and then its opening; the hub its opening at once.</summary>
@@ -55,6 +57,9 @@ public sealed partial class GamePlayController
         void Shown()
         {
             _stageTitleShowing = false;
+            // A stage opened from the pause (its Restart) comes in with time held still by it, and the pause
+            // manager's own ask came while the book was still putting itself away: the stage asks again.
+            TimeController.ResumeTime(TimeTagOpening, false);
             callback();
         }
         if (DialogController.GetInstance() is { } dialogs) dialogs.ShowLevelDialog(Shown);

@@ -1,0 +1,86 @@
+namespace Sketchvale.Game.Tests.Creatures;
+
+using System.Numerics;
+using Sketchvale.Engine;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Tests.Hero;
+using Xunit;
+
+/// <summary>
+/// The hero and what it fights are drawn by where they stand: the hero a step before a goat or the armadillo's
+/// generator, or the hamster a step before a goat, is drawn over it where the two overlap on screen.
+/// </summary>
+public sealed class StandingAmongTests : IDisposable
+{
+    private HeroGame? _game;
+
+    public void Dispose() => _game?.Dispose();
+
+    public static TheoryData<string, string?, string> Pairs => new()
+    {
+        { "CreatureDemo", null, "BullyGoat" },
+        { "HamsterArena", null, "BullyGoat" },
+        { "HamsterArena", null, "GiantHamster" },
+        { "HamsterArena", "GiantHamster", "BullyGoat" },
+        { "MechaArmakilloArena", null, "Generator 1.1" },
+    };
+
+    /// <param name="front">The thing set a step before the other; none for the hero.</param>
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void What_stands_a_step_before_another_is_drawn_over_it(string scene, string? front, string behind)
+    {
+        _game = new HeroGame();
+        _game.Enter(scene);
+        _game.Hero.invincibile = true;
+        // Time held, so the four pictures differ only by what each leaves out.
+        Time.TimeScale = 0f;
+        var back = GameObject.Find(behind) ?? throw new InvalidOperationException("No " + behind);
+        var before = front is null ? _game.Hero.GameObject : GameObject.Find(front) ?? throw new InvalidOperationException("No " + front);
+        // Both are brought to where the hero stands, which the camera shows: the one behind a step further back.
+        var feet = _game.Feet;
+        back.Transform.Position = feet + new Vector3(0f, 0f, front is null ? 1.5f : 4f);
+        if (front is not null)
+        {
+            before.Transform.Position = feet;
+            Show(_game.Hero.GameObject, false);
+        }
+        _game.Host.RunFrames(2);
+
+        var both = _game.Render();
+        Show(before, false);
+        var backOnly = _game.Render();
+        Show(back, false);
+        var neither = _game.Render();
+        Show(before, true);
+        var frontOnly = _game.Render();
+        Show(back, true);
+
+        int overlap = 0, frontOnTop = 0, backOnTop = 0;
+        for (var y = 0; y < both.Height; y++)
+        for (var x = 0; x < both.Width; x++)
+        {
+            var empty = neither.GetPixel(x, y);
+            if (!Differs(frontOnly.GetPixel(x, y), empty) || !Differs(backOnly.GetPixel(x, y), empty)
+                || !Differs(frontOnly.GetPixel(x, y), backOnly.GetPixel(x, y))) continue;
+            overlap++;
+            if (!Differs(both.GetPixel(x, y), frontOnly.GetPixel(x, y))) frontOnTop++;
+            else if (!Differs(both.GetPixel(x, y), backOnly.GetPixel(x, y))) backOnTop++;
+        }
+        Assert.True(overlap > 200, $"the two overlap on screen ({overlap} pixels)");
+        Assert.True(frontOnTop > backOnTop * 9, $"{front ?? "the hero"} is drawn over {behind}: on top in {frontOnTop} of {overlap} pixels, under it in {backOnTop}");
+    }
+
+    /// <summary>Draws the thing or leaves it out.</summary>
+    private void Show(GameObject thing, bool shown)
+    {
+        foreach (var renderer in thing.GetComponentsInChildren<Renderer>(true)) renderer.Enabled = shown;
+        if (thing != _game!.Hero.GameObject) return;
+        // The hero's drawn body is drawn on a layer of its own: the camera leaves that layer out.
+        var camera = MainCamera.instance!.camera!;
+        var layer = 1 << _game.Hero.CurrentVrellkinDrawing!.GameObject.Layer;
+        camera.CullingMask = shown ? camera.CullingMask | layer : camera.CullingMask & ~layer;
+    }
+
+    private static bool Differs(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.15f;
+}
