@@ -197,6 +197,44 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Empty(_arena.Game.Errors);
     }
 
+    /// <summary>
+    /// Its warning sends the hero to the west bank, as the flood's does: the stream's sweep burns the basin from its west
+    /// edge to the perch's foot and leaves the bank unburnt, even on the line the flame follows.
+    /// </summary>
+    [Theory]
+    [InlineData(-55f, false)]
+    [InlineData(-40f, false)]
+    [InlineData(-26f, false)]
+    [InlineData(0f, true)]
+    public void The_flame_stream_sweeps_the_basin_and_spares_the_west_bank_its_warning_sends_the_hero_to(float x, bool burnt)
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        var line = salamander.flameStreamTargetBegin!.Position.Z;
+        var stand = new Vector3(x, 0.5f, line);
+        salamander.PM_RemoveHeat(1);
+        salamander.health!.Hurt(500);
+        // Through the first flood and the roll after it the hero keeps out of everything at the bank's far corner.
+        hero.invincibile = true;
+        _arena.RunUntil(() =>
+        {
+            hero.Transform.Position = new Vector3(-58f, 0.5f, -12f);
+            return salamander.flameStreamObj!.ActiveSelf;
+        }, 120, "the stream pouring from the perch");
+        hero.invincibile = false;
+        var full = hero.health.Value;
+        var before = _arena.Hits.Count;
+        _arena.RunUntil(() =>
+        {
+            hero.Transform.Position = hero.Transform.Position with { X = stand.X, Z = stand.Z };
+            if (hero.health.Value < full) hero.health.Value = full;
+            return !salamander.flameStreamObj!.ActiveSelf;
+        }, 12, "the sweep ending");
+        var burns = _arena.Hits.Skip(before).Count(h => h.Amount == salamander.flameStreamDamage);
+        if (burnt) Assert.True(burns > 0, $"the stream burns the hero standing on its line in the basin at {x}");
+        else Assert.True(burns == 0, $"the stream burnt the hero on the west bank at {x} {burns} times");
+    }
+
     [Fact]
     public void A_roll_that_strikes_the_hero_rolls_off_it_instead_of_pinning_it_and_striking_again()
     {
