@@ -198,6 +198,30 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     /// <summary>
+    /// Ice drawn by hand on the sleeping salamander, where the screen shows it, freezes it before it wakes: its opening
+    /// charge goes nowhere and is over, and once it has warmed it comes at the hero again rather than standing for ever
+    /// in a charge with no speed.
+    /// </summary>
+    [Fact]
+    public void Iced_in_its_sleep_it_wakes_frozen_and_once_warm_comes_at_the_hero_instead_of_standing_in_a_charge_with_no_speed()
+    {
+        var salamander = Salamander;
+        var hero = _arena.Game.Hero;
+        var start = salamander.Transform.Position;
+        _arena.Pencil(PencilType.Ice);
+        _arena.HandLoop(_arena.Game.ScreenOf(start + new Vector3(0f, 3f, 0f)), new Vector2(80f, 55f), 40, 7);
+        _arena.Done();
+        Assert.Equal(0, salamander.heatGrade.Value);
+        _arena.Game.Find<SalamanderFight>("Fight").Begin();
+        _arena.RunUntil(() => salamander.phase == 1, 1, "the battle beginning");
+        _arena.RunUntil(() => salamander.curAction != salamander.ChargeAction, 1, "the charge set out cold ending");
+        salamander.PM_AddHeat(5);
+        var near = Vector3.Distance(start with { Y = 0f }, hero.Transform.Position with { Y = 0f });
+        _arena.RunUntil(() => Vector3.Distance(salamander.Transform.Position with { Y = 0f }, hero.Transform.Position with { Y = 0f }) < near - 10f, 20,
+            "the warmed salamander coming at the hero");
+    }
+
+    /// <summary>
     /// Its warning sends the hero to the west bank, as the flood's does: the stream's sweep burns the basin from its west
     /// edge to the perch's foot and leaves the bank unburnt, even on the line the flame follows.
     /// </summary>
