@@ -222,6 +222,40 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     /// <summary>
+    /// Frozen still, it waits for the hero's pickaxe: a flame stream due while it is cold does not leap it away to its
+    /// perch, and once it thaws the stream goes on from the leap.
+    /// </summary>
+    [Fact]
+    public void A_flame_stream_due_while_it_is_frozen_waits_for_it_to_thaw_before_the_leap_to_the_perch()
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        salamander.PM_RemoveHeat(1);
+        salamander.health!.Hurt(500);
+        _arena.RunUntil(() =>
+        {
+            hero.Transform.Position = new Vector3(-58f, 0.5f, -12f);
+            return salamander.curAction == salamander.RollAction && salamander.actionQueue.Actions.Contains(salamander.FlameStreamAction);
+        }, 60, "the roll after the first flood, with the stream queued after it");
+        salamander.PM_RemoveHeat(MaxHeat);
+        _arena.Run(ColdFreezeSeconds + 0.2);
+        var frozenAt = salamander.Transform.Position;
+        // The roll's own end comes while it stands frozen.
+        salamander.FinishAction();
+        _arena.RunUntil(() => salamander.curAction == salamander.FlameStreamAction, 1, "the stream beginning");
+        _arena.Run(StreamLeapStart);
+        Assert.Equal(HeatState.Cold, salamander.heatState.Value);
+        Assert.True(Vector3.Distance(frozenAt, salamander.Transform.Position) < 0.5f,
+            $"the frozen salamander stays where it was frozen (it went from {frozenAt} to {salamander.Transform.Position})");
+        salamander.PM_AddHeat(3);
+        _arena.RunUntil(() => Vector3.Distance(salamander.Transform.Position, salamander.flameStreamSpot!.Position) < 1f, 6, "the leap to the perch once it thawed");
+    }
+
+    /// <summary>Long enough for a leap to the perch to have carried it well away.</summary>
+    private const double StreamLeapStart = 2;
+
+    /// <summary>
     /// Its warning sends the hero to the west bank, as the flood's does: the stream's sweep burns the basin from its west
     /// edge to the perch's foot and leaves the bank unburnt, even on the line the flame follows.
     /// </summary>

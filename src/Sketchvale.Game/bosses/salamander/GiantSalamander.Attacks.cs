@@ -256,12 +256,23 @@ public partial class GiantSalamander
 
     /// <summary>
     /// A leap to the stream's perch, where the vents all run water; a roar, and the stream's "Fire" sweeps the
-    /// flame across the arena.
+    /// flame across the arena. Frozen cold it stays where it stands until it thaws, as its other attacks wait on its
+    /// frozen skeleton: it would leap away from the hero it has just told to strike it.
     /// </summary>
     public void FlameStream()
     {
         if (flameStreamSpot is null) return;
-        var leap = Leap(flameStreamSpot.Position, StreamLeapHeight, StreamLeapSeconds, static self => self.FlameStreamLanded());
+        if (heatState.Value == HeatState.Cold)
+        {
+            actions.AttackStreams.Add(heatState.Where(static h => h != HeatState.Cold).Take(1).Subscribe(this, static (_, self) => self.LeapToStream()));
+            return;
+        }
+        LeapToStream();
+    }
+
+    private void LeapToStream()
+    {
+        var leap = Leap(flameStreamSpot!.Position, StreamLeapHeight, StreamLeapSeconds, static self => self.FlameStreamLanded());
         actions.AttackStreams.Add(Disposable.Create(leap, static t => t.Kill()));
     }
 
