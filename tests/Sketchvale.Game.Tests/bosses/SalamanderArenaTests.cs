@@ -453,6 +453,33 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Empty(_arena.Game.Errors);
     }
 
+    /// <summary>
+    /// Beaten, it is frozen for good, as the banner says: its heat goes on rising, but its look stays cold and still
+    /// and it no longer turns to the hero.
+    /// </summary>
+    [Fact]
+    public void Beaten_it_stays_frozen_cold_and_still_while_its_heat_rises_after_the_fight()
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        salamander.PM_RemoveHeat(MaxHeat);
+        salamander.health!.Hurt(salamander.health.health.Value);
+        Assert.Equal(SalamanderState.Dying, salamander.salamanderState.Value);
+        var skeleton = salamander.skeletonAnimation!;
+        var facing = skeleton.FlipX;
+        var side = salamander.Transform.Right * (facing ? 8f : -8f);
+        for (var tick = 0; tick < 3; tick++)
+        {
+            hero.Transform.Position = salamander.Transform.Position + side with { Y = 0.5f };
+            salamander.PM_AddHeat(4);
+            _arena.Run(2);
+            Assert.Equal(0f, skeleton.TimeScale);
+            Assert.Equal(animName_Cold, skeleton.GetCurrent(animTrack_Heat01)!.AnimationName);
+            Assert.Equal(facing, skeleton.FlipX);
+        }
+    }
+
     /// <summary>Ice drawn over the salamander, wherever it is: it goes cold.</summary>
     private void Freeze(GiantSalamander salamander)
     {
