@@ -45,6 +45,7 @@ VENT_XS = (-14, 2, 18)
 PERCH = (43, 9)
 PERCH_HEIGHT = 8
 BOSS_X = 24
+STREAM_FROM = BASIN[0] + 3
 # The basin's floor and what lies on it are drawn first, then the lava when it has risen over them, then the banks.
 BASIN_ORDER, VENT_ORDER, LAVA_ORDER = -23, -22, -21
 
@@ -304,7 +305,9 @@ def salamander_arena():
         lava_flood(), perch(), the_salamander(), victory(),
         obj('Fight', comp('SalamanderFight', salamander=ref('salamander', 'GiantSalamander'), announcer=ref('announcer', 'ArenaAnnouncer')), oid='fight'),
         bosses.battle_start(BATTLE_LINE, [{'target': ref('fight'), 'component': 'SalamanderFight', 'method': 'Begin'}]),
-        point('Stream Aim', BASIN[0] - 26, 0) | {'id': 'aim'}, point('Stream From', BASIN[0] - 26, -2) | {'id': 'aimfrom'},
+        # The stream sweeps the basin alone, from its west edge, a step clear of the bank, to the perch's foot: the bank
+        # it warns the hero to keep to lies beyond the flame's reach, as it does beyond the flood's.
+        point('Stream Aim', STREAM_FROM, 0) | {'id': 'aim'}, point('Stream From', STREAM_FROM, -2) | {'id': 'aimfrom'},
         point('Stream To', BASIN[1] - 4, -2) | {'id': 'aimto'},
         obj('Reward', active=False, oid='reward', children=[bosses.pencil_find('Fire Pencil', -30, -5, 'Fire', '#e0793a', 'rewardbody')]),
     ]

@@ -197,6 +197,102 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Empty(_arena.Game.Errors);
     }
 
+    /// <summary>
+    /// Ice drawn by hand on the sleeping salamander, where the screen shows it, freezes it before it wakes: its opening
+    /// charge goes nowhere and is over, and once it has warmed it comes at the hero again rather than standing for ever
+    /// in a charge with no speed.
+    /// </summary>
+    [Fact]
+    public void Iced_in_its_sleep_it_wakes_frozen_and_once_warm_comes_at_the_hero_instead_of_standing_in_a_charge_with_no_speed()
+    {
+        var salamander = Salamander;
+        var hero = _arena.Game.Hero;
+        var start = salamander.Transform.Position;
+        _arena.Pencil(PencilType.Ice);
+        _arena.HandLoop(_arena.Game.ScreenOf(start + new Vector3(0f, 3f, 0f)), new Vector2(80f, 55f), 40, 7);
+        _arena.Done();
+        Assert.Equal(0, salamander.heatGrade.Value);
+        _arena.Game.Find<SalamanderFight>("Fight").Begin();
+        _arena.RunUntil(() => salamander.phase == 1, 1, "the battle beginning");
+        _arena.RunUntil(() => salamander.curAction != salamander.ChargeAction, 1, "the charge set out cold ending");
+        salamander.PM_AddHeat(5);
+        var near = Vector3.Distance(start with { Y = 0f }, hero.Transform.Position with { Y = 0f });
+        _arena.RunUntil(() => Vector3.Distance(salamander.Transform.Position with { Y = 0f }, hero.Transform.Position with { Y = 0f }) < near - 10f, 20,
+            "the warmed salamander coming at the hero");
+    }
+
+    /// <summary>
+    /// Frozen still, it waits for the hero's pickaxe: a flame stream due while it is cold does not leap it away to its
+    /// perch, and once it thaws the stream goes on from the leap.
+    /// </summary>
+    [Fact]
+    public void A_flame_stream_due_while_it_is_frozen_waits_for_it_to_thaw_before_the_leap_to_the_perch()
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        salamander.PM_RemoveHeat(1);
+        salamander.health!.Hurt(500);
+        _arena.RunUntil(() =>
+        {
+            hero.Transform.Position = new Vector3(-58f, 0.5f, -12f);
+            return salamander.curAction == salamander.RollAction && salamander.actionQueue.Actions.Contains(salamander.FlameStreamAction);
+        }, 60, "the roll after the first flood, with the stream queued after it");
+        salamander.PM_RemoveHeat(MaxHeat);
+        _arena.Run(ColdFreezeSeconds + 0.2);
+        var frozenAt = salamander.Transform.Position;
+        // The roll's own end comes while it stands frozen.
+        salamander.FinishAction();
+        _arena.RunUntil(() => salamander.curAction == salamander.FlameStreamAction, 1, "the stream beginning");
+        _arena.Run(StreamLeapStart);
+        Assert.Equal(HeatState.Cold, salamander.heatState.Value);
+        Assert.True(Vector3.Distance(frozenAt, salamander.Transform.Position) < 0.5f,
+            $"the frozen salamander stays where it was frozen (it went from {frozenAt} to {salamander.Transform.Position})");
+        salamander.PM_AddHeat(3);
+        _arena.RunUntil(() => Vector3.Distance(salamander.Transform.Position, salamander.flameStreamSpot!.Position) < 1f, 6, "the leap to the perch once it thawed");
+    }
+
+    /// <summary>Long enough for a leap to the perch to have carried it well away.</summary>
+    private const double StreamLeapStart = 2;
+
+    /// <summary>
+    /// Its warning sends the hero to the west bank, as the flood's does: the stream's sweep burns the basin from its west
+    /// edge to the perch's foot and leaves the bank unburnt, even on the line the flame follows.
+    /// </summary>
+    [Theory]
+    [InlineData(-55f, false)]
+    [InlineData(-40f, false)]
+    [InlineData(-26f, false)]
+    [InlineData(0f, true)]
+    public void The_flame_stream_sweeps_the_basin_and_spares_the_west_bank_its_warning_sends_the_hero_to(float x, bool burnt)
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        var line = salamander.flameStreamTargetBegin!.Position.Z;
+        var stand = new Vector3(x, 0.5f, line);
+        salamander.PM_RemoveHeat(1);
+        salamander.health!.Hurt(500);
+        // Through the first flood and the roll after it the hero keeps out of everything at the bank's far corner.
+        hero.invincibile = true;
+        _arena.RunUntil(() =>
+        {
+            hero.Transform.Position = new Vector3(-58f, 0.5f, -12f);
+            return salamander.flameStreamObj!.ActiveSelf;
+        }, 120, "the stream pouring from the perch");
+        hero.invincibile = false;
+        var full = hero.health.Value;
+        var before = _arena.Hits.Count;
+        _arena.RunUntil(() =>
+        {
+            hero.Transform.Position = hero.Transform.Position with { X = stand.X, Z = stand.Z };
+            if (hero.health.Value < full) hero.health.Value = full;
+            return !salamander.flameStreamObj!.ActiveSelf;
+        }, 12, "the sweep ending");
+        var burns = _arena.Hits.Skip(before).Count(h => h.Amount == salamander.flameStreamDamage);
+        if (burnt) Assert.True(burns > 0, $"the stream burns the hero standing on its line in the basin at {x}");
+        else Assert.True(burns == 0, $"the stream burnt the hero on the west bank at {x} {burns} times");
+    }
+
     [Fact]
     public void A_roll_that_strikes_the_hero_rolls_off_it_instead_of_pinning_it_and_striking_again()
     {
@@ -355,6 +451,33 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.True(hero.health.Value > 0, "the hero lived through the fight");
         Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
         Assert.Empty(_arena.Game.Errors);
+    }
+
+    /// <summary>
+    /// Beaten, it is frozen for good, as the banner says: its heat goes on rising, but its look stays cold and still
+    /// and it no longer turns to the hero.
+    /// </summary>
+    [Fact]
+    public void Beaten_it_stays_frozen_cold_and_still_while_its_heat_rises_after_the_fight()
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        salamander.PM_RemoveHeat(MaxHeat);
+        salamander.health!.Hurt(salamander.health.health.Value);
+        Assert.Equal(SalamanderState.Dying, salamander.salamanderState.Value);
+        var skeleton = salamander.skeletonAnimation!;
+        var facing = skeleton.FlipX;
+        var side = salamander.Transform.Right * (facing ? 8f : -8f);
+        for (var tick = 0; tick < 3; tick++)
+        {
+            hero.Transform.Position = salamander.Transform.Position + side with { Y = 0.5f };
+            salamander.PM_AddHeat(4);
+            _arena.Run(2);
+            Assert.Equal(0f, skeleton.TimeScale);
+            Assert.Equal(animName_Cold, skeleton.GetCurrent(animTrack_Heat01)!.AnimationName);
+            Assert.Equal(facing, skeleton.FlipX);
+        }
     }
 
     /// <summary>Ice drawn over the salamander, wherever it is: it goes cold.</summary>

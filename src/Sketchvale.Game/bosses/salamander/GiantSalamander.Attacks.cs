@@ -89,12 +89,19 @@ public partial class GiantSalamander
     /// <summary>
     /// Straight at where the hero stood, at the speed of the heat it set out with, until it runs into a wall or the
     /// hero. After a flood it rolls again once the charge is over, which starts the flame attacks of the later phases.
+    /// A charge that sets out frozen cold goes nowhere and is over at the next step: it would stand charging for ever,
+    /// and strike as it warmed a hero who walked up to it.
     /// </summary>
     public void Charge()
     {
         SetAnimation(animTrack_Main01, animName_Walk, true);
         var step = Vector3.Zero;
         if (Player.instance is { } hero) step = Flat(hero.Transform.Position - Transform.Position) * (curAttackSpeed * Time.FixedDeltaTime);
+        if (step == Vector3.Zero)
+        {
+            actions.AttackStreams.Add(FrameStreams.EveryFixedUpdate().Take(1).Subscribe(this, static (_, self) => self.ChargeEnded()));
+            return;
+        }
         actions.AttackStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe((self: this, step), static (_, s) => s.self.MoveBy(s.step)));
         if (_collisionTrigger is null) return;
         actions.AttackStreams.Add(_collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.WallTag)).Take(1)
@@ -249,12 +256,23 @@ public partial class GiantSalamander
 
     /// <summary>
     /// A leap to the stream's perch, where the vents all run water; a roar, and the stream's "Fire" sweeps the
-    /// flame across the arena.
+    /// flame across the arena. Frozen cold it stays where it stands until it thaws, as its other attacks wait on its
+    /// frozen skeleton: it would leap away from the hero it has just told to strike it.
     /// </summary>
     public void FlameStream()
     {
         if (flameStreamSpot is null) return;
-        var leap = Leap(flameStreamSpot.Position, StreamLeapHeight, StreamLeapSeconds, static self => self.FlameStreamLanded());
+        if (heatState.Value == HeatState.Cold)
+        {
+            actions.AttackStreams.Add(heatState.Where(static h => h != HeatState.Cold).Take(1).Subscribe(this, static (_, self) => self.LeapToStream()));
+            return;
+        }
+        LeapToStream();
+    }
+
+    private void LeapToStream()
+    {
+        var leap = Leap(flameStreamSpot!.Position, StreamLeapHeight, StreamLeapSeconds, static self => self.FlameStreamLanded());
         actions.AttackStreams.Add(Disposable.Create(leap, static t => t.Kill()));
     }
 

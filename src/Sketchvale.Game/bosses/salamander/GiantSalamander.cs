@@ -195,11 +195,15 @@ public partial class GiantSalamander : Component
         }
         curTimeScale = Math.Clamp(grade * 0.1f, 0f, 1f);
         curAttackSpeed = curTimeScale * maxAttackSpeed;
-        if (curAction != _flameStream && skeletonAnimation is not null) skeletonAnimation.TimeScale = Math.Clamp(curTimeScale, 0.1f, 1f);
+        if (curAction != _flameStream && !FrozenForGood && skeletonAnimation is not null) skeletonAnimation.TimeScale = Math.Clamp(curTimeScale, 0.1f, 1f);
     }
+
+    /// <summary>Beaten, it stays frozen in the look it died with, whatever its heat does after.</summary>
+    private bool FrozenForGood => salamanderState?.Value == SalamanderState.Dying;
 
     private void HeatStateChanged(HeatState state)
     {
+        if (FrozenForGood) return;
         _coldFreeze?.Dispose();
         _coldFreeze = null;
         if (state == HeatState.OnFire)
@@ -240,7 +244,7 @@ public partial class GiantSalamander : Component
     /// <summary>The figure turns to the hero, except in a charge, which runs on the way it set out.</summary>
     private void FaceHero()
     {
-        if (curAction == _charge || skeletonAnimation is null || Player.instance is not { } hero) return;
+        if (curAction == _charge || FrozenForGood || skeletonAnimation is null || Player.instance is not { } hero) return;
         var to = hero.Transform.Position - Transform.Position;
         if (to == Vector3.Zero) return;
         skeletonAnimation.FlipX = Vector3.Dot(Transform.Right, Vector3.Normalize(to)) < 0f;
