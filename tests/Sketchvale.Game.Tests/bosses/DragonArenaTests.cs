@@ -109,6 +109,29 @@ public sealed class DragonArenaTests
             $"the {shown} drawn at {aim} on the dragon's {bone}, its middle at {fight.Arena.Game.ScreenOf(fight.Dragon.Transform.Position)}, stopping the attack");
     }
 
+    /// <summary>
+    /// While the dragon reels from a stopped attack, or dives to its other perch, it prepares nothing: no badge shows,
+    /// and the hint says to watch for the next one rather than ask for a drawing that would be shrugged off.
+    /// </summary>
+    [Fact]
+    public void Between_a_stopped_attack_and_the_next_badge_the_hint_asks_for_no_drawing()
+    {
+        using var fight = new DragonFight();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        fight.Begin();
+        for (var stopped = 0; stopped < 3; stopped++)
+        {
+            fight.Stop(fight.NextPreparation());
+            fight.Arena.RunUntil(() =>
+            {
+                if (fight.Dragon.Preparing) return true;
+                Assert.Equal(DrawingType.None, fight.Shown());
+                Assert.Equal(HintWatch, announcer.hintTerm);
+                return false;
+            }, fight.Dragon.disruptedTime + fight.Dragon.dragonChangePositionsTime * 2 + 1, "the dragon preparing its next attack");
+        }
+    }
+
     [Fact]
     public void Drawings_other_than_the_badge_shows_are_shrugged_off_and_the_prepared_attack_comes()
     {
