@@ -192,10 +192,11 @@ def dragon():
                   flameGrenadeDamage=4, areaFreezeDamage=5, lightningStrikeDamage=3, debrisDamage=5,
                   # Long enough to walk from the brazier to any scale.
                   morphedTime=10,
-                  # A player has six seconds to read the sign over its head, take up the pencil, draw and press Done; and
-                  # as a strike holds the hero two seconds, the strikes that follow it come a little further apart, or
-                  # a hero once struck would stand held under every one.
-                  attackPrepTime=6, lightningFollowInterval=2.8)
+                  # A player has twelve seconds, as against the other dragon, to read the sign over its head, take up the
+                  # pencil, draw and press Done (six proved too few for a hand new to the fight); and as a strike holds
+                  # the hero two seconds, the strikes that follow it come a little further apart, or a hero once struck
+                  # would stand held under every one.
+                  attackPrepTime=12, lightningFollowInterval=2.8)
     freeze = obj('Freeze', comp('SphereCollider', radius=1, isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False), oid='freeze',
                  active=False, position=(0, 6, 0), scale=(0, 0, 0), children=[
                      obj('Frost', ink('Circle', FROST, size=(2, 2), seed=950, width=0.04, wobble=0.08, order=12, fillColor='#a8d8f040'), position=(0, 0, -1))])

@@ -167,9 +167,11 @@ def dragon():
         bosses.health_bar(9.5, width=8),
         {'prefab': 'StunStars', 'name': 'Dazed', 'id': 'dazed', 'position': [-5, 4.2, -1.5], 'active': False}] + tells())
     # The reach goes from the crag's foot up over the dragon's wings and the badge above its head: rain and lodestones
-    # drawn on it (or on the badge that asks for them), and fire drawn at its feet, all find it.
+    # drawn on it (or on the badge that asks for them), and fire drawn at its feet, all find it. It runs a hand's width
+    # past the snout and the tail's tip on either side (the tail reaches further from the middle than the snout), so a
+    # loop a player draws on either end, centred on it or a little beyond, still lands on the dragon.
     return obj('Dragon', comp('Dragon', **fields), comp('InteractableData', isPencilTinting=False), dragon_graph(), oid='dragon', position=PERCH_A,
-               children=[art, reach('Reach', None, (14, 23, 9), (0, -1.5, 0), 'dragon'),
+               children=[art, reach('Reach', None, (24, 23, 9), (0.5, -1.5, 0), 'dragon'),
                          obj('Mouth', oid='mouth', position=(-6.4, 2.3, -0.6), children=[flame()])])
 
 

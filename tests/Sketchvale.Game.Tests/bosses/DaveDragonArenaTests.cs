@@ -240,6 +240,22 @@ public sealed class DaveDragonArenaTests : IDisposable
         Assert.Equal(action, dragon.curAction);
     }
 
+    /// <summary>
+    /// A newcomer reads the sign over the dragon's head, thinks and takes the pencil up before drawing: eight seconds
+    /// after the tell began the dragon still tells the grenades, and the cloud drawn then still stops them.
+    /// </summary>
+    [Fact]
+    public void Rain_drawn_eight_seconds_into_the_grenades_tell_still_stops_them()
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Prepare(dragon, dragon.FlameGrenade);
+        _arena.Run(8);
+        Assert.True(Telling(dragon) && dragon.currentVulnerability == DrawingType.Rain, "the grenades still told");
+        DrawOn(dragon, PencilType.Cloud);
+        _arena.RunUntil(() => Reeling(dragon), 2, "the rain stopping the grenades");
+    }
+
     private static List<GameObject> Named(string prefab) =>
         GameObject.FindObjectsOfType<Transform>().Where(t => t.Name.StartsWith(prefab, StringComparison.Ordinal)).Select(t => t.GameObject).ToList();
 

@@ -81,6 +81,57 @@ public sealed class DragonArenaTests
         }, fight.Dragon.disruptedTime + fight.Dragon.dragonChangePositionsTime * 2 + 1, "the dragon back to its attacks");
     }
 
+    /// <summary>
+    /// A player aims at the dragon as it is drawn, not at its middle: a small loop of the cloud or the lodestone the
+    /// badge asks for, as a hand draws it, on the end of its snout, the tip of its tail, the tip of a wing or its front
+    /// foot, where the figure shows them at that moment (a point of the bone's own drawing, as the skeleton poses it).
+    /// </summary>
+    [Theory]
+    [InlineData("head", -2.3f, 0f)]
+    [InlineData("tailTip", 2.2f, 0f)]
+    [InlineData("wingFront", 5.8f, -2.0f)]
+    [InlineData("legFront", 0f, -1.6f)]
+    public void A_hand_drawn_loop_on_a_part_of_the_dragon_as_the_screen_shows_it_stops_the_attack(string bone, float x, float y)
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        DrawingType shown;
+        while ((shown = fight.NextPreparation(40)) == DrawingType.Fire) fight.Stop(shown);
+        var hits = fight.Dragon.hitsTaken;
+        fight.Arena.Run(1.5);
+        var figure = fight.Dragon.skeletonAnimation!;
+        var local = figure.FindBone(bone)!.LocalToSkeleton(new Vector2(x, y));
+        var aim = fight.Arena.Game.ScreenOf(figure.Transform.TransformPoint(new Vector3(local, 0f)));
+        fight.Arena.Pencil(DragonFight.PencilOf(shown));
+        fight.Arena.HandLoop(aim, new Vector2(30f, 20f), 70, 11);
+        fight.Arena.Done();
+        fight.Arena.RunUntil(() => fight.Dragon.hitsTaken == hits + 1, 2,
+            $"the {shown} drawn at {aim} on the dragon's {bone}, its middle at {fight.Arena.Game.ScreenOf(fight.Dragon.Transform.Position)}, stopping the attack");
+    }
+
+    /// <summary>
+    /// While the dragon reels from a stopped attack, or dives to its other perch, it prepares nothing: no badge shows,
+    /// and the hint says to watch for the next one rather than ask for a drawing that would be shrugged off.
+    /// </summary>
+    [Fact]
+    public void Between_a_stopped_attack_and_the_next_badge_the_hint_asks_for_no_drawing()
+    {
+        using var fight = new DragonFight();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        fight.Begin();
+        for (var stopped = 0; stopped < 3; stopped++)
+        {
+            fight.Stop(fight.NextPreparation());
+            fight.Arena.RunUntil(() =>
+            {
+                if (fight.Dragon.Preparing) return true;
+                Assert.Equal(DrawingType.None, fight.Shown());
+                Assert.Equal(HintWatch, announcer.hintTerm);
+                return false;
+            }, fight.Dragon.disruptedTime + fight.Dragon.dragonChangePositionsTime * 2 + 1, "the dragon preparing its next attack");
+        }
+    }
+
     [Fact]
     public void Drawings_other_than_the_badge_shows_are_shrugged_off_and_the_prepared_attack_comes()
     {

@@ -282,15 +282,20 @@ public partial class Dragon : Component
 
     /// <summary>
     /// Every state's set-up opens with this: the running attack finished, the queue's wiring gone, nothing waiting,
-    /// and no preparation left to start an attack in a state that no longer attacks.
+    /// and no preparation left to start an attack in a state that no longer attacks. The finish may itself have begun
+    /// preparing the next attack, and told it, before the wiring went: the player is told again to watch, not to draw
+    /// against an attack that will not come.
     /// </summary>
     public void ClearActionStreams()
     {
         FinishAttack();
         actions.Unwire();
         actionQueue.Clear();
-        actionPrepStream?.Dispose();
+        if (actionPrepStream is null) return;
+        actionPrepStream.Dispose();
         actionPrepStream = null;
+        announcer?.Hint(HintWatch);
+        ShowState();
     }
 
     /// <summary>Beaten: every attack stops, the dragon comes down where it lands, the music calms and the reward shows.</summary>
