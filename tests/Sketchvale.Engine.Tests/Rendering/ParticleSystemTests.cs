@@ -95,7 +95,7 @@ public sealed class ParticleSystemTests : IDisposable
             ps.StartLifetime = new(shortest, longest);
             if (burst > 0) ps.Bursts = [new ParticleBurst { Time = 0.1f, Count = burst }];
             _host.RunUntil(() => ps.ParticleCount > 0, 5, "the first particle");
-            draws.Begin(camera);
+            draws.Begin(camera, camera.ViewProjectionMatrix);
             ps.CollectDraws(draws);
             most = 0;
             return () =>
@@ -103,7 +103,7 @@ public sealed class ParticleSystemTests : IDisposable
                 for (var frame = 0; frame < 180; frame++)
                 {
                     _host.RunFrames(1);
-                    draws.Begin(camera);
+                    draws.Begin(camera, camera.ViewProjectionMatrix);
                     ps.CollectDraws(draws);
                     most = Math.Max(most, ps.ParticleCount);
                 }

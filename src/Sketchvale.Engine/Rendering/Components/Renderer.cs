@@ -22,6 +22,8 @@ public abstract class Renderer : Component
 
     private SortingGroup? _group;
     private int _groupVersion = -1;
+    private ParallaxLayer? _parallax;
+    private int _parallaxVersion = -1;
 
     /// <summary>
     /// This renderer's own material: the first read copies the shared one (or the default) and puts the copy in its
@@ -68,6 +70,17 @@ public abstract class Renderer : Component
         return _group;
     }
 
+    /// <summary>The parallax layer it is drawn in (on itself or an ancestor), if any; found again after a parent changes.</summary>
+    internal ParallaxLayer? ParallaxIn(RenderWorld world)
+    {
+        if (_parallaxVersion != world.HierarchyVersion)
+        {
+            _parallax = GetComponentInParent<ParallaxLayer>();
+            _parallaxVersion = world.HierarchyVersion;
+        }
+        return _parallax is { IsActiveAndEnabled: true } layer ? layer : null;
+    }
+
     /// <summary>Adds this frame's draws for a camera.</summary>
     internal abstract void CollectDraws(DrawList list);
 
@@ -75,6 +88,7 @@ public abstract class Renderer : Component
     {
         base.OnEnable();
         _groupVersion = -1;
+        _parallaxVersion = -1;
         RenderWorld.Current.Add(this);
     }
 

@@ -23,17 +23,36 @@ public sealed class DrawList
     /// <summary>The sorting group the draws added now belong to (the collecting renderer's), or none.</summary>
     internal SortingGroup? Group;
 
-    internal void Begin(Camera camera)
+    /// <summary>
+    /// World units along x and y the draws added now are moved by: a parallax layer's, so that it lands on whole
+    /// pixels as the camera does (see <see cref="WholePixels"/>).
+    /// </summary>
+    internal Vector2 Shift;
+
+    internal void Begin(Camera camera, in Matrix4x4 viewProjection)
     {
         Camera = camera;
         _eye = camera.Transform.Position;
         _forward = camera.Transform.Forward;
-        _viewProjection = camera.ViewProjectionMatrix;
+        _viewProjection = viewProjection;
         Count = 0;
     }
 
     /// <summary>Adds a sub-mesh drawn through a matrix, sorted by the material's queue and the given sorting values.</summary>
     public void Add(Mesh mesh, int subMesh, in Matrix4x4 matrix, Material material, int sortingLayer, int sortingOrder)
+    {
+        if (Shift != Vector2.Zero)
+        {
+            var shifted = matrix;
+            shifted.M41 += Shift.X;
+            shifted.M42 += Shift.Y;
+            AddAt(mesh, subMesh, shifted, material, sortingLayer, sortingOrder);
+            return;
+        }
+        AddAt(mesh, subMesh, matrix, material, sortingLayer, sortingOrder);
+    }
+
+    private void AddAt(Mesh mesh, int subMesh, in Matrix4x4 matrix, Material material, int sortingLayer, int sortingOrder)
     {
         if (mesh.VertexCount == 0 || OutOfView(mesh.Bounds, matrix)) return;
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);

@@ -88,9 +88,12 @@ public sealed class RenderPipeline
         var viewport = camera.PixelRect;
         if (viewport.Width <= 0 || viewport.Height <= 0) return;
         Color? clear = camera.ClearFlags == CameraClearFlags.SolidColor ? camera.BackgroundColor : null;
-        _device.BeginPass(new RenderPass(camera.TargetTexture, viewport, clear, camera.ViewProjectionMatrix));
+        var viewProjection = camera.ViewProjectionMatrix;
+        var snapped = camera.TargetTexture is null && WholePixels.CanSnap(camera, viewProjection);
+        if (snapped) viewProjection = WholePixels.Snap(viewProjection, viewport);
+        _device.BeginPass(new RenderPass(camera.TargetTexture, viewport, clear, viewProjection));
 
-        _draws.Begin(camera);
+        _draws.Begin(camera, viewProjection);
         var mask = camera.CullingMask;
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -98,6 +101,9 @@ public sealed class RenderPipeline
             var r = renderers[i];
             if (r == null || !r.IsActiveAndEnabled || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             _draws.Group = r.GroupIn(world);
+            _draws.Shift = snapped && r.ParallaxIn(world) is { } layer
+                ? WholePixels.LayerShift(layer.Transform.Position, viewProjection, viewport)
+                : Vector2.Zero;
             try { r.CollectDraws(_draws); }
             catch (Exception e) { EngineLog.CallbackFailed("rendering", "A renderer failed to draw", e, r); }
         }
@@ -108,6 +114,7 @@ public sealed class RenderPipeline
             _draws.Add(d.Mesh, d.SubMesh, d.Matrix, d.Material, 0, 0);
         }
         _draws.Group = null;
+        _draws.Shift = Vector2.Zero;
 
         var items = _draws.Items;
         items.Sort(DrawItemOrder.Comparison);
