@@ -262,11 +262,12 @@ public sealed class PlayerController : Component
     }
 
     /// <summary>
-    /// Where a click points on the ground: the terrain the ray meets, or, for a click on something drawn standing
-    /// past the ground's back edge (a townsperson's head, a sign), where the ray passes the hero's own level, not too
-    /// far off: the walk then goes as near as the ground allows.
+    /// Where a click points on the ground: the terrain the ray meets; for a click on a figure standing past the
+    /// ground's back edge (the Fishman by the shore's fence), the ground at its feet; or, for one on something drawn
+    /// there with no body (a townsperson's head, a sign), where the ray passes the hero's own level, not too far off.
+    /// The walk then goes as near as the ground allows.
     /// </summary>
-    private static bool GroundOf(Ray ray, Player hero, out Vector3 point)
+    private bool GroundOf(Ray ray, Player hero, out Vector3 point)
     {
         if (Physics.Raycast(ray, out var ground, RayLength, LayerMaskConstants.Terrain))
         {
@@ -274,10 +275,30 @@ public sealed class PlayerController : Component
             return true;
         }
         var feet = hero.Transform.Position - new Vector3(0f, hero.walkTargetOffset, 0f);
+        // A far camera (a fight's view) sees a figure's body meet the hero's level well behind it, out of reach.
+        if (FigureOn(ray) is { } figure)
+        {
+            point = new Vector3(figure.X, feet.Y, figure.Z);
+            return true;
+        }
         point = default;
         if (ray.Direction.Y > -0.01f) return false;
         point = ray.Origin + ray.Direction * ((feet.Y - ray.Origin.Y) / ray.Direction.Y);
         return Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(feet.X, feet.Z)) < FigureReach;
+    }
+
+    /// <summary>Where the ray first meets a body that is drawn (not an unseen wall, not the hero), if it meets one.</summary>
+    private Vector3? FigureOn(Ray ray)
+    {
+        Physics.RaycastAll(ray, _hits, RayLength, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        var nearest = -1;
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            var hit = _hits[i];
+            if (hit.GameObject.Layer == LayerConstants.Vrellkin || hit.GameObject.GetComponentInChildren<Renderer>() is null) continue;
+            if (nearest < 0 || hit.Distance < _hits[nearest].Distance) nearest = i;
+        }
+        return nearest < 0 ? null : _hits[nearest].Point;
     }
 
     /// <summary>The hit nearest to the hero (not the camera) whose collider carries a usable interactable, itself or below.</summary>

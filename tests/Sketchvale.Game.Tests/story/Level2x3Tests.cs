@@ -72,6 +72,32 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         Assert.True(game.Feet.X > -146f, $"the hero passes where the bushes stood, at {game.Feet}");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(3f)]
+    [InlineData(5f)]
+    public void A_click_on_the_freed_Fishman_at_the_back_of_the_shore_walks_the_hero_up_to_him_and_he_opens_the_way_out(float height)
+    {
+        using var game = WithTheWindPencil();
+        Stage2x3Leg.BlowAwayTheBushes(game);
+        game.WalkTo(-114f, 0f);
+        Stage2x3Leg.Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk");
+        Stage2x3Leg.EnterTheArena(game);
+        Stage2x3Leg.Fight(game);
+        game.Host.RunUntil(() => !StoryStage.Find("Slime").ActiveSelf, 20, "the slime round the Fishman popping");
+        game.WalkTo(-30f, 3f, within: 3f);
+        var fishman = StoryStage.Find("Fishman").Transform.Position;
+        // Aimed at his body as it is drawn, from the fight's far view: the ray meets the hero's level well behind him,
+        // and an unseen wall stands in front of the shore.
+        game.Click(fishman + new Vector3(0f, height, 0f));
+        Assert.True(game.Hero.Moving, $"a click on the Fishman sets the hero walking from {game.Feet}");
+        game.Host.RunUntil(() => !game.Hero.Moving, 20, "the hero walking up to the Fishman");
+        var left = Vector2.Distance(StoryStage.Flat(game.Feet), StoryStage.Flat(fishman));
+        Assert.True(left < 8f, $"the hero stopped {left:0.0} from the Fishman, at {game.Feet}");
+        var exit = Stage2x3Leg.Part("Exit Gate", "Solid");
+        game.Host.RunUntil(() => !exit.ActiveSelf, 40, "the Fishman's thanks and the way out opening");
+    }
+
     [Fact]
     public void The_arenas_checkpoint_brings_a_quit_back_by_way_of_the_hub_to_the_stages_start_with_the_door_open()
     {

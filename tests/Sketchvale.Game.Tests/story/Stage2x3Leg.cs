@@ -223,7 +223,7 @@ internal static class Stage2x3Leg
     /// falls; then a storm (a cloud and wind across it, completed together) on the fallen head; four times. A death on
     /// the way offers only a restart, at the arena's checkpoint, and the fight begins again.
     /// </summary>
-    private static void Fight(StoryGame game)
+    public static void Fight(StoryGame game)
     {
         var deaths = 0;
         var single = false;
