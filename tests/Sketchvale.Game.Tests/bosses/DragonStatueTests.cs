@@ -237,6 +237,22 @@ public sealed class DragonStatueTests : IDisposable
     }
 
     [Fact]
+    public void Fireballs_that_shrank_away_come_back_full_size()
+    {
+        var statue = Near("Fire Statue", new Vector3(0f, 0f, 30f));
+        statue.fireballSpeed = 0f;
+        // Hung in the air before the statue, the balls touch nothing but one another, which they pass.
+        statue.mouthBone!.LocalPosition += new Vector3(0f, 6f, -4f);
+        statue.Activate();
+        _arena.Run(BallLifeSeconds + BallShrinkSeconds + 1.5);
+        var balls = Alive("StatueFireball").Where(b => b.ActiveInHierarchy).ToList();
+        Assert.True(balls.Count > 10, $"{balls.Count} fireballs out");
+        // Only the balls in their last half second are smaller; those taken again after shrinking are whole.
+        var small = balls.Count(b => b.Transform.LocalScale.X < 0.99f);
+        Assert.InRange(small, 0, (int)MathF.Ceiling(BallShrinkSeconds / FireballSeconds));
+    }
+
+    [Fact]
     public void A_lava_ball_hurts_the_hero_it_hits_once_and_goes_but_the_statue_it_leaves_does_not_stop_it()
     {
         var hero = _arena.Game.Hero;
