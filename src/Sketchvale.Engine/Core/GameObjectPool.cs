@@ -99,6 +99,20 @@ public sealed class GameObjectPool
     }
 
     /// <summary>
+    /// Gives the copy back the seconds from now as it is, its particles playing on meanwhile (a burst that plays out);
+    /// a copy this pool did not make is destroyed then. Taken again before that, it stays taken.
+    /// </summary>
+    public void GiveLater(GameObject copy, float seconds)
+    {
+        if (copy.GetComponent<PooledCopy>() is { Template: not null } pooled)
+        {
+            pooled.GiveLater(this, seconds);
+            return;
+        }
+        GameObject.Destroy(copy, seconds);
+    }
+
+    /// <summary>
     /// Stops the copy's particle systems emitting and gives it back the seconds from now, once what they put out has
     /// faded (the hero's poison and corruption at the end of their runs); a copy this pool did not make is destroyed then.
     /// </summary>

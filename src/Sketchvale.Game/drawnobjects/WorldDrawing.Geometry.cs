@@ -233,10 +233,46 @@ public partial class WorldDrawing
             for (var i = 0; i + 1 < points.Count; i++) segments.Add(new LineSegment(null, points[i], points[i + 1]));
         }
         var n = segments.Count;
-        for (var i = 0; i < n - 2; i++)
-        for (var j = n - 1; j >= i + 2; j--)
-            if (DrawingUtilities.SegmentIntersect2D(segments[i], segments[j], useZ: false)) return true;
+        if (n < 3) return false;
+        // Swept along the drawing's longer side, a segment is tested only against those whose range on that side
+        // meets its own: a big drawing's thousands of segments would otherwise be tested pair by pair.
+        var alongX = SpanOf(segments, byX: true) >= SpanOf(segments, byX: false);
+        var starts = new float[n];
+        var order = new int[n];
+        for (var i = 0; i < n; i++)
+        {
+            starts[i] = Low(segments[i], alongX);
+            order[i] = i;
+        }
+        Array.Sort(starts, order);
+        for (var a = 0; a < n; a++)
+        {
+            var i = order[a];
+            var end = High(segments[i], alongX);
+            for (var b = a + 1; b < n && starts[b] <= end; b++)
+            {
+                var j = order[b];
+                // Neighbours in the drawing share a point: they meet without closing anything.
+                if (Math.Abs(i - j) < 2) continue;
+                if (DrawingUtilities.SegmentIntersect2D(segments[Math.Min(i, j)], segments[Math.Max(i, j)], useZ: false)) return true;
+            }
+        }
         return false;
+    }
+
+    private static float Low(LineSegment s, bool alongX) => alongX ? MathF.Min(s.point1.X, s.point2.X) : MathF.Min(s.point1.Y, s.point2.Y);
+
+    private static float High(LineSegment s, bool alongX) => alongX ? MathF.Max(s.point1.X, s.point2.X) : MathF.Max(s.point1.Y, s.point2.Y);
+
+    private static float SpanOf(List<LineSegment> segments, bool byX)
+    {
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (var s in segments)
+        {
+            low = MathF.Min(low, Low(s, byX));
+            high = MathF.Max(high, High(s, byX));
+        }
+        return high - low;
     }
 
     /// <summary>Whether the object is a level object whose graph has this power's event.</summary>

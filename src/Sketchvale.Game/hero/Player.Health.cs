@@ -119,11 +119,13 @@ public partial class Player
 
     /// <summary>
     /// What a hit uses is made as the hero wakes rather than at its first hit in the middle of a fight: the blink's
-    /// timer, the status effects' runs, and this game's value of the debug invincibility that every hit reads.
+    /// timer, the status effects' runs, this game's value of the debug invincibility that every hit reads, and the
+    /// game's resources that hold the status effects' templates (copied into the scene on first use, 2–3 MB).
     /// </summary>
     private void ReadyHits()
     {
         _ = BlinkTimer;
+        _ = KRENOResourceManager.instance;
         for (var slot = (int)DamageSource.Fire; slot < StatusSlots; slot++) RunOf(slot);
         _ = Constants.DebugSetting_Invincible;
     }

@@ -74,4 +74,24 @@ public sealed class GameObjectPoolTests : HostTest
         Assert.Equal(0, spark.ParticleCount);
         Assert.True(spark.IsPlaying);
     }
+
+    [Fact]
+    public void A_copy_given_back_later_plays_on_until_its_time_and_then_waits_to_be_taken_again()
+    {
+        var pool = GameObjectPool.Current;
+        var template = Template();
+        var copy = UsedCopy(pool, template);
+        var particles = copy.GetComponent<ParticleSystem>()!;
+
+        pool.GiveLater(copy, 1f);
+        Host.RunFor(0.9);
+
+        Assert.True(copy.ActiveSelf);
+        Assert.True(particles.IsEmitting);
+        Assert.Equal(0, pool.SpareCount(template));
+        Host.RunFor(0.2);
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(1, pool.SpareCount(template));
+        Assert.Same(copy, pool.Take(template, Vector3.Zero, Quaternion.Identity));
+    }
 }

@@ -94,10 +94,14 @@ public sealed class DragonStatueArenaTests : IDisposable
         var fire = Statue("Fire Statue");
         _arena.WalkTo(new Vector3(-15f, 0f, 0f));
         Assert.Equal(StatueState.Active, fire._statueState.Value);
+        // What killed the hero is told as it dies; the burn it still has ticks on while its death plays.
+        var killedBy = "";
+        var hero = _arena.Game.Hero;
+        hero.IsDead.Where(static dead => dead).Subscribe(hero, (_, h) => killedBy = h.DeathSource).AddTo(hero);
         _arena.DiesAndTriesAgain(30, "the fire statue burning the hero");
         Assert.NotEmpty(_arena.Hits);
         Assert.All(_arena.Hits, h => Assert.Contains(h.Source, new[] { "Obstacle_DragonStatue", "DOT_Fire" }));
-        Assert.Equal("Obstacle_DragonStatue", _arena.Game.Hero.DeathSource);
+        Assert.Equal("Obstacle_DragonStatue", killedBy);
         fire = Statue("Fire Statue");
         Assert.Equal(StatueState.Idle, fire._statueState.Value);
 

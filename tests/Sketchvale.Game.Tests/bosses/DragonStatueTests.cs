@@ -180,7 +180,7 @@ public sealed class DragonStatueTests : IDisposable
         rock.Transform.Position = statue.mouthBone!.Position;
         rock.AddComponent<BoxCollider>().Size = new Vector3(3f);
         _arena.Game.Host.RunFrames(3);
-        Assert.All(piled, ball => Assert.False(ball.IsAlive));
+        Assert.All(piled, ball => Assert.False(ball.ActiveInHierarchy));
     }
 
     [Fact]
@@ -201,6 +201,58 @@ public sealed class DragonStatueTests : IDisposable
     }
 
     [Fact]
+    public void A_fireball_that_went_comes_back_out_of_the_mouth_whole_flies_again_and_still_burns()
+    {
+        var hero = _arena.Game.Hero;
+        hero.invincibilityTime = 0f;
+        hero.health.Value = 1000;
+        var statue = Near("Fire Statue", new Vector3(0f, 0f, 10f));
+        var seen = new HashSet<GameObject>();
+        var wasActive = new Dictionary<GameObject, bool>();
+        var again = 0;
+        for (var frame = 0; frame < 120; frame++)
+        {
+            _arena.Game.Host.RunFrame();
+            foreach (var ball in GameObject.FindObjectsOfType<Rigidbody>(includeInactive: true).Where(b => b.Name.StartsWith("StatueFireball", StringComparison.Ordinal)))
+            {
+                var active = ball.GameObject.ActiveInHierarchy;
+                seen.Add(ball.GameObject);
+                if (active && wasActive.TryGetValue(ball.GameObject, out var before) && !before)
+                {
+                    // Taken again this frame: at the mouth as a new one would be, full size, flying, its trail afresh.
+                    again++;
+                    var flown = statue.fireballSpeed * (float)_arena.Game.Host.Time.DeltaTime + 0.1f;
+                    Assert.InRange(Vector3.Distance(ball.Transform.Position, statue.mouthBone!.Position), 0f, flown);
+                    Assert.Equal(Vector3.One, ball.Transform.LocalScale);
+                    Assert.True(Vector3.Distance(statue.facingDirection * statue.fireballSpeed, ball.Velocity) < 0.01f, $"flying at {ball.Velocity}");
+                    var trail = ball.GameObject.GetComponentInChildren<ParticleSystem>()!;
+                    Assert.True(trail.IsPlaying);
+                }
+                wasActive[ball.GameObject] = active;
+            }
+        }
+        var burns = _arena.Hits.Count(h => h.Source == "Obstacle_DragonStatue");
+        Assert.True(again > 0, "no fireball was taken again");
+        Assert.True(burns > seen.Count, $"{burns} burns from {seen.Count} fireballs: those taken again do not burn");
+    }
+
+    [Fact]
+    public void Fireballs_that_shrank_away_come_back_full_size()
+    {
+        var statue = Near("Fire Statue", new Vector3(0f, 0f, 30f));
+        statue.fireballSpeed = 0f;
+        // Hung in the air before the statue, the balls touch nothing but one another, which they pass.
+        statue.mouthBone!.LocalPosition += new Vector3(0f, 6f, -4f);
+        statue.Activate();
+        _arena.Run(BallLifeSeconds + BallShrinkSeconds + 1.5);
+        var balls = Alive("StatueFireball").Where(b => b.ActiveInHierarchy).ToList();
+        Assert.True(balls.Count > 10, $"{balls.Count} fireballs out");
+        // Only the balls in their last half second are smaller; those taken again after shrinking are whole.
+        var small = balls.Count(b => b.Transform.LocalScale.X < 0.99f);
+        Assert.InRange(small, 0, (int)MathF.Ceiling(BallShrinkSeconds / FireballSeconds));
+    }
+
+    [Fact]
     public void A_lava_ball_hurts_the_hero_it_hits_once_and_goes_but_the_statue_it_leaves_does_not_stop_it()
     {
         var hero = _arena.Game.Hero;
@@ -212,7 +264,7 @@ public sealed class DragonStatueTests : IDisposable
         var ball = Alive("StatueLavaball").Single();
         var touched = new List<string>();
         CollisionStreams.Of(ball).Entered.Subscribe(c => touched.Add(c.GameObject.Name)).AddTo(ball);
-        _arena.RunUntil(() => !ball.IsAlive, 3, "the ball landing");
+        _arena.RunUntil(() => !ball.ActiveInHierarchy, 3, "the ball landing");
         Assert.Equal("Lava Statue", touched[0]);
         Assert.Equal(hero.GameObject.Name, touched[^1]);
         Assert.Equal([(5, "Obstacle_DragonStatue")], _arena.Hits.Where(h => h.Source != "DOT_Fire"));

@@ -284,6 +284,38 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.All(pots, c => Assert.Contains(c, corners));
     }
 
+    [Fact]
+    public void Icicles_and_shards_burst_in_bursts_played_out_before_and_taken_again_afresh()
+    {
+        var moth = Begin();
+        var wasActive = new Dictionary<GameObject, bool>();
+        var bursts = 0;
+        var again = 0;
+        _arena.RunUntil(() =>
+        {
+            foreach (var system in GameObject.FindObjectsOfType<ParticleSystem>(includeInactive: true))
+            {
+                if (system.Transform.Parent?.GameObject is not { } burst || !burst.Name.StartsWith("IceBurst", StringComparison.Ordinal)) continue;
+                var active = burst.ActiveInHierarchy;
+                var known = wasActive.TryGetValue(burst, out var before);
+                if (active && !(known && before))
+                {
+                    bursts++;
+                    if (known)
+                    {
+                        // Out of the pool: its shards thrown afresh.
+                        again++;
+                        Assert.True(system.IsPlaying);
+                    }
+                }
+                wasActive[burst] = active;
+            }
+            return moth.curAction == (Action)moth.PotSummon;
+        }, 90, "two icicle summons");
+        Assert.True(again > 0, $"{bursts} bursts, none taken again");
+        Assert.True(wasActive.Count < bursts, $"{bursts} bursts in {wasActive.Count} copies");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -265,6 +265,10 @@ public sealed class WorldDrawingTests : IDisposable
         { "a figure eight", [[new(0, 0), new(1, 1), new(2, 0), new(1, -1), new(0, 0.1f), new(-1, 1), new(-2, 0), new(-1, -1), new(0.1f, 0.2f)]], true },
         { "a sharp turn back", [[new(0, 0), new(2, 0), new(0.5f, 0.05f)]], false },
         { "two strokes that cross", [[new(-1, 0), new(1, 0)], [new(0, -1), new(0, 1)]], true },
+        { "a tall zigzag whose end comes back across its start", [[new(0, 0), new(0.1f, 3), new(0, 6), new(0.1f, 9), new(0.3f, 4), new(-0.3f, 0.5f)]], true },
+        { "a long stroke crossed at its far end by a short one", [[new(-10, 0), new(10, 0)], [new(9.5f, -0.5f), new(9.6f, 0.5f)]], true },
+        { "two strokes that meet only at a corner", [[new(0, 0), new(1, 1)], [new(2, 0), new(3, 3)], [new(1, 1), new(1, 3)]], true },
+        { "two strokes side by side", [[new(0, 0), new(5, 0)], [new(0, 0.5f), new(5, 0.5f)]], false },
     };
 
     [Theory]
@@ -274,5 +278,42 @@ public sealed class WorldDrawingTests : IDisposable
         var drawing = new GameObject("drawing").AddComponent<FireDrawing>();
         foreach (var stroke in strokes) DrawingTestGame.Stroke(drawing, stroke);
         Assert.True(closed == drawing.IsClosedLoop(), shape);
+    }
+
+    [Theory]
+    [InlineData(1, 3, 6)]
+    [InlineData(2, 8, 40)]
+    [InlineData(3, 2, 300)]
+    [InlineData(4, 5, 120)]
+    public void Scribbles_close_a_loop_exactly_when_two_of_their_segments_not_side_by_side_cross(int seed, int strokes, int points)
+    {
+        var random = new Random(seed);
+        for (var round = 0; round < 20; round++)
+        {
+            var drawing = new GameObject("drawing").AddComponent<FireDrawing>();
+            // Wandering strokes of small steps, long and short, some narrow and tall: crossings near and far apart.
+            var tall = random.Next(2) == 0 ? 4f : 1f;
+            for (var s = 0; s < strokes; s++)
+            {
+                var at = new Vector2(random.NextSingle() * 10f, random.NextSingle() * 10f * tall);
+                var stroke = new Vector2[points];
+                for (var i = 0; i < points; i++) stroke[i] = at += new Vector2(random.NextSingle() - 0.5f, (random.NextSingle() - 0.5f) * tall);
+                DrawingTestGame.Stroke(drawing, stroke);
+            }
+            Assert.Equal(CrossEveryPair(drawing), drawing.IsClosedLoop());
+            GameObject.DestroyImmediate(drawing.GameObject);
+        }
+    }
+
+    /// <summary>Every segment against every later one but its neighbour.</summary>
+    private static bool CrossEveryPair(WorldDrawing drawing)
+    {
+        var segments = new List<LineSegment>();
+        foreach (var line in drawing.lines)
+            for (var i = 0; i + 1 < line.abstractPoints.Count; i++) segments.Add(new LineSegment(null, line.abstractPoints[i], line.abstractPoints[i + 1]));
+        for (var i = 0; i < segments.Count; i++)
+            for (var j = i + 2; j < segments.Count; j++)
+                if (DrawingUtilities.SegmentIntersect2D(segments[i], segments[j], useZ: false)) return true;
+        return false;
     }
 }

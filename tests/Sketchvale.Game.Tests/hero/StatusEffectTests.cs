@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Tests.Hero;
 using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>The hero's status effects in a small field: how long each runs, what it does while it runs, and its end.</summary>
@@ -47,6 +48,20 @@ public sealed class StatusEffectTests : IDisposable
         Assert.Equal(start - 1 - damageOverTime, hero.health.Value);
         _game.Host.RunFor(2);
         Assert.Equal(start - 1 - damageOverTime, hero.health.Value);
+    }
+
+    [Theory]
+    [InlineData(DamageSource.Fire)]
+    [InlineData(DamageSource.Poison)]
+    [InlineData(DamageSource.Storm)]
+    public void The_first_hit_of_a_kind_copies_its_effect_but_not_the_games_resources_in_the_middle_of_a_fight(DamageSource source)
+    {
+        var hero = _game.Hero;
+        // The effect's own copy is a few kilobytes; the resources that hold its template are megabytes.
+        var bytes = Allocations.InStretch(() => () => hero.Hurt(1, source, "test"));
+        Assert.InRange(bytes, 0, 100_000);
+        _game.Host.RunFrames(1);
+        Assert.True(hero.StatusEffectRunning(source));
     }
 
     [Fact]

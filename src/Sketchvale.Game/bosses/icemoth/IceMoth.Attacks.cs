@@ -169,9 +169,11 @@ public partial class IceMoth
     private void Burst(Vector3 at, Quaternion rotation, float seconds)
     {
         if (explosionTemplate is null) return;
-        var explosion = GameObject.Instantiate(explosionTemplate, at, rotation);
+        // Icicles and shards burst all fight long: the bursts come from the game's pool and go back once played.
+        var pool = GameObjectPool.Current;
+        var explosion = pool.Take(explosionTemplate, at, rotation);
         explosion.SetActive(true);
-        Destroy(explosion, seconds);
+        pool.GiveLater(explosion, seconds);
     }
 
     /// <summary>Flower pots planted over the grid, each growing a flower by chance; three seconds on the moth comes down to feed.</summary>

@@ -44,18 +44,11 @@ public partial class DragonStatue
 
     /// <summary>
     /// A fireball burns the hero it touches and tells the hero's graph of the fire; it goes when it hits anything but
-    /// another fireball.
+    /// another fireball (<see cref="StatueBall"/>).
     /// </summary>
-    private void Fireball()
-    {
-        var ball = Launch(fireTemplate!);
-        TriggerStreams.Of(ball).Entered.Subscribe(this, static (other, self) => self.Burn(other)).AddTo(ball);
-        CollisionStreams.Of(ball).Entered.Where(static c => !c.GameObject.CompareTag(FireBallTag))
-            .Subscribe(ball, static (_, b) => Destroy(b)).AddTo(ball);
-        if (ball.GetComponent<Rigidbody>() is { } body) body.Velocity = facingDirection * fireballSpeed;
-    }
+    private void Fireball() => StatueBall.Launch(this, fireTemplate!, MouthPosition, facingDirection * fireballSpeed, lava: false);
 
-    private void Burn(Collider other)
+    internal void Burn(Collider other)
     {
         if (other.GameObject.GetComponent<Player>() is not { } hero) return;
         hero.Hurt(fireDamage, DamageSource.Fire, deathSource);
@@ -71,26 +64,9 @@ public partial class DragonStatue
             .Subscribe(this, static (_, self) => self.Lavaball()).AddTo(this);
     }
 
-    /// <summary>A lava ball burns the hero it hits, and goes at whatever it hits except the statue it left.</summary>
-    private void Lavaball()
-    {
-        var ball = Launch(lavaTemplate!);
-        CollisionStreams.Of(ball).Entered.Subscribe((self: this, ball), static (c, s) =>
-        {
-            if (c.GameObject.GetComponent<Player>() is { } hero) hero.Hurt(s.self.lavaDamage, DamageSource.Fire, s.self.deathSource);
-            if (c.GameObject != s.self.GameObject) Destroy(s.ball);
-        }).AddTo(ball);
-        if (ball.GetComponent<Rigidbody>() is { } body) body.Velocity = facingDirection * lavaballForce + Vector3.UnitY - Transform.Forward * 2f;
-    }
-
-    /// <summary>A copy of the template at the mouth, unturned, that shrinks away after its time.</summary>
-    private GameObject Launch(GameObject template)
-    {
-        var ball = GameObject.Instantiate(template, MouthPosition, Quaternion.Identity);
-        ball.SetActive(true);
-        ball.Transform.ScaleTo(0f, BallShrinkSeconds).SetDelay(BallLifeSeconds).SetLink(ball).OnComplete(() => Destroy(ball));
-        return ball;
-    }
+    /// <summary>A lava ball burns the hero it hits, and goes at whatever it hits except the statue it left (<see cref="StatueBall"/>).</summary>
+    private void Lavaball() =>
+        StatueBall.Launch(this, lavaTemplate!, MouthPosition, facingDirection * lavaballForce + Vector3.UnitY - Transform.Forward * 2f, lava: true);
 
     private Vector3 MouthPosition => mouthBone is null ? Transform.Position : mouthBone.Position;
 
