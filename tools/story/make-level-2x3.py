@@ -189,7 +189,9 @@ def fishman():
         'Stuck': {'actions': [tween('slime', 'PunchScale', [0.06, -0.06, 0], 1.4, loops=-1)], 'transitions': {'Freed': 'Freed'}},
         'Freed': {'actions': [sound('BubblePencilPop'), tween('slime', 'Scale', [0, 0, 1], 0.5, 'InBack'), wait(0.5, 'Popped')],
                   'transitions': {'Popped': 'Waiting'}},
-        'Waiting': {'actions': [set_active('slime', False), set_active('zone'), sound('Fishman_Greeting')], 'transitions': {'HeroNear': 'Line1'}},
+        # Freed, he calls the hero over from the back of the shore: nothing else there says where to go next.
+        'Waiting': {'actions': [set_active('slime', False), set_active('zone'), sound('Fishman_Greeting')] + speech_line(bubble, 'NPCRescue/RESCUE_FISHMAN_CALL'),
+                    'transitions': {'HeroNear': 'Line1'}},
     }
     states.update(talk(lines, 'Rescued', seconds=2.4))
     states['Rescued'] = {'actions': [speech_hide(bubble), call('NPCRescue', 'Rescue'), sound('Fishman_Cheer'), send_event('Aftermath', 'Rescued')]}

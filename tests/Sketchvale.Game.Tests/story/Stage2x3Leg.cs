@@ -72,16 +72,19 @@ internal static class Stage2x3Leg
 
         Fight(game);
 
-        // The beaten slime: the hero's lines, then the Fishman, freed from the slime, talks as the hero walks up.
+        // The beaten slime: the hero's lines, then the Fishman, freed from the slime, calls the hero over and talks as it walks up.
         var ending = Listen(game, () => !StoryStage.Find("Slime").ActiveSelf, 20, "the slime round the Fishman popping");
-        Assert.Equal([("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_1")), ("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_2"))], ending);
+        Assert.Equal([("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_1")), ("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_2")),
+            ("fishman-bubble", Text("NPCRescue/RESCUE_FISHMAN_CALL"))], ending);
         Assert.False(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Fishman));
         game.WalkTo(-30f, 3f, within: 3f);
         var thanks = new SpeechListener(game);
         game.WalkTo(-54f, 5f, within: 3f);
         var exit = Part("Exit Gate", "Solid");
         var rescue = thanks.Until(() => !exit.ActiveSelf, 30, "the Fishman's thanks and the way out opening");
+        // Freed, he calls the hero over (his call still up as the hero sets off); walked up to, he talks.
         Assert.Equal(Enumerable.Range(1, 7).Select(i => ("fishman-bubble", Text($"NPCRescue/RESCUE_FISHMAN_RESCUED_{i}")))
+            .Prepend(("fishman-bubble", Text("NPCRescue/RESCUE_FISHMAN_CALL")))
             .Append(("player-bubble", Text("SpeechBubbles/2x3_END_PLAYER_3"))), rescue);
         Assert.True(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Fishman), "the Fishman is rescued");
 

@@ -3103,6 +3103,7 @@ public static partial class ScriptLocalization
             "RESCUE_FARMER_RESCUED_2",
             "RESCUE_FARMER_RESCUED_3",
             "RESCUE_FARMER_RESCUED_4",
+            "RESCUE_FISHMAN_CALL",
             "RESCUE_FISHMAN_RESCUED_1",
             "RESCUE_FISHMAN_RESCUED_2",
             "RESCUE_FISHMAN_RESCUED_3",
@@ -3238,6 +3239,8 @@ public static partial class ScriptLocalization
         public static string? RESCUE_FARMER_RESCUED_3 => ScriptLocalization.Get("NPCRescue/RESCUE_FARMER_RESCUED_3");
 
         public static string? RESCUE_FARMER_RESCUED_4 => ScriptLocalization.Get("NPCRescue/RESCUE_FARMER_RESCUED_4");
+
+        public static string? RESCUE_FISHMAN_CALL => ScriptLocalization.Get("NPCRescue/RESCUE_FISHMAN_CALL");
 
         public static string? RESCUE_FISHMAN_RESCUED_1 => ScriptLocalization.Get("NPCRescue/RESCUE_FISHMAN_RESCUED_1");
 
