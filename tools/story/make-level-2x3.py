@@ -218,7 +218,7 @@ def aftermath():
     line, the heart crystal and the way out."""
     hero = 'hero-bubble'
     states = {
-        'Beaten': {'actions': [wait(3.0, 'Next')], 'transitions': {'Next': 'Gone'}},
+        'Beaten': {'actions': [send_event('SlimeHints', 'Beaten'), wait(3.0, 'Next')], 'transitions': {'Next': 'Gone'}},
         'Gone': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_1') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Away'}},
         'Away': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_2') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Freeing'}},
         'Freeing': {'actions': [speech_hide(hero), send_event('Fishman', 'Freed')]},
@@ -239,7 +239,7 @@ def slime_hints():
     tendrils hold it now."""
     return fight_hints('Slime Hints', 'slime-hints', '2x3_HINT_TENDRILS',
                        {'Fallen': ('2x3_HINT_STORM', 'StormStruck'), 'Lifted': ('2x3_HINT_AGAIN', 'StormStruck')},
-                       'StormStruck', ['2x3_HINT_PHASE_2', '2x3_HINT_PHASE_3', '2x3_HINT_PHASE_4'])
+                       'StormStruck', ['2x3_HINT_PHASE_2', '2x3_HINT_PHASE_3', '2x3_HINT_PHASE_4'], over_event='Beaten')
 
 
 def hint_calls(fight):

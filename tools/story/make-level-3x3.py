@@ -249,7 +249,7 @@ def grove():
     """The guardian tree's fight, told the end of its battle by the tree's death; its reward the stage's heart crystal."""
     crystal = obj('Heart Crystal Reward', oid='crystal-reward', position=[10, 0, -8], children=[placed('HeartCrystal', 'Heart Crystal', 0)])
     # Every pencil the player owns stands in the bar here, in two columns: the fight's view keeps clear of the second.
-    fight = bosses.guardian_tree_fight(crystal, dead=[send_event('Ending', 'Beaten')], view={'safeLeft': 0.17}, hints='tree-hints')
+    fight = bosses.guardian_tree_fight(crystal, dead=[send_event('Ending', 'Beaten'), send_event('TreeHints', 'Beaten')], view={'safeLeft': 0.17}, hints='tree-hints')
     return fight + [
         wall_post('Wall West North', -62, 10, 391), wall_post('Wall West South', -62, -10, 392),
         wall_post('Wall East North', 50, 10, 393), wall_post('Wall East South', 50, -10, 394),
@@ -269,7 +269,7 @@ def tree_hints():
     """The hero says what each phase asks for: fire on the thorny root as the battle begins, a blow of the pickaxe
     when the shield drops (until the first blow), and at each new phase the root that woke and its power."""
     return fight_hints('Tree Hints', 'tree-hints', '3x3_HINT_BEGIN', {'ShieldDown': ('3x3_HINT_SHIELD', 'PhaseChanged')},
-                       'PhaseChanged', ['3x3_HINT_PHASE_2', '3x3_HINT_PHASE_3', '3x3_HINT_PHASE_4'])
+                       'PhaseChanged', ['3x3_HINT_PHASE_2', '3x3_HINT_PHASE_3', '3x3_HINT_PHASE_4'], over_event='Beaten')
 
 
 def level():

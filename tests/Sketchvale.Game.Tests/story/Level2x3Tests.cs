@@ -72,6 +72,22 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         Assert.True(game.Feet.X > -146f, $"the hero passes where the bushes stood, at {game.Feet}");
     }
 
+    [Fact]
+    public void A_player_who_does_nothing_in_the_slimes_fight_is_told_again_what_it_asks_for()
+    {
+        using var game = WithTheWindPencil();
+        Stage2x3Leg.BlowAwayTheBushes(game);
+        game.WalkTo(-114f, 0f);
+        Stage2x3Leg.Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk");
+        Stage2x3Leg.EnterTheArena(game);
+        var hints = new SpeechListener(game, "hint-bubble");
+        var head = GameObject.Find("AbominationHead")!.GetComponent<AbominationHead>()!;
+        game.WalkTo(-18f, 0f, within: 3f);
+        game.Host.RunUntil(() => head.alreadyBegun, 10, "the battle beginning");
+        var tendrils = ("hint-bubble", Stage2x3Leg.Text("SpeechBubbles/2x3_HINT_TENDRILS"));
+        hints.Until(() => hints.Said.Count(l => l == tendrils) == 2, 30, "the first hint said again");
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(3f)]

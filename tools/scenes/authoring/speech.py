@@ -56,12 +56,15 @@ def hint_bubble():
     return speech_bubble('hint-bubble', 'hint-bubble', 'Cutscene', 'hint-bubble', [640, 460], [0, 0, 0], explicit_rects=True)
 
 
+REMIND_SECONDS = 14
+
+
 def fight_hints(name, oid, begin, told, phase_event, phase_terms, over_event=None, bubble='hint-bubble'):
     """A boss stage's hints: at the fight's turns the hero says in the hint bubble what the fight asks for. The hooks of the
     boss send the graph its events. A moment after "Begin" it says the begin term; each event of told (event: (term,
     learnt_by)) says its term each time it comes, until the event learnt_by has come once (an event learnt by itself is
     said once); each phase_event counts a new phase and says that phase's term, the first of phase_terms for the first.
-    Terms are under SpeechBubbles/."""
+    The hint the fight is at is said again after a quiet while, until over_event. Terms are under SpeechBubbles/."""
     def say(term, seconds=4.5):
         return speech_line(bubble, 'SpeechBubbles/' + term) + [wait(seconds, 'Said')]
 
@@ -74,7 +77,10 @@ def fight_hints(name, oid, begin, told, phase_event, phase_terms, over_event=Non
     states = {'Quiet': {'actions': []},
               'Begun': {'actions': [wait(2.5, 'Said')], 'transitions': {'Said': 'Begin Hint'}},
               'Begin Hint': {'actions': say(begin, 6.0), 'transitions': {'Said': 'Hush'}},
-              'Hush': {'actions': [speech_hide(bubble)], 'transitions': {'FINISHED': 'Quiet'}}}
+              # A while after each hint the hero says again what the fight asks for now (the first hint until a phase
+              # is won, then the phase's), so a player who missed it in the thick of the fight is told again.
+              'Hush': {'actions': [speech_hide(bubble), wait(REMIND_SECONDS, 'Again')], 'transitions': {'Again': 'Remind'}},
+              'Remind': {'actions': [compare('phases', 0, 'None', 'Some')], 'transitions': {'None': 'Begin Hint', 'Some': 'Phase 1'}}}
     for event, (term, _) in told.items():
         states[event] = {'actions': [compare(learnt(event), True, 'Known', 'Tell')], 'transitions': {'Known': 'Hush', 'Tell': event + ' Hint'}}
         states[event + ' Hint'] = {'actions': learns(event) + say(term, 6.0), 'transitions': {'Said': 'Hush'}}
