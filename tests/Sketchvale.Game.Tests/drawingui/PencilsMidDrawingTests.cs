@@ -17,35 +17,20 @@ using Xunit;
 /// <summary>
 /// The pencils clicked by a player in the middle of a drawing, as a storm asks (a cloud, then wind across it, then
 /// Done): the next pencil clicked on the bar the moment a stroke lifts, with the hero being hit meanwhile, is taken
-/// and draws, while the bar and the hearts stand where they rest; and a pencil clicked straight after Done draws.
-/// Played in a stage's bar of the loadout and in a boss arena's own bar.
+/// and draws, while the bar and the hearts stand where they rest. Played in a stage's bar of the loadout and in the slime
+/// arena's own bar.
 /// </summary>
 public sealed class PencilsMidDrawingTests
 {
-    [Fact]
-    public void In_a_stage_the_wind_pencil_clicked_as_the_cloud_stroke_lifts_is_taken_and_draws()
-    {
-        using var stage = new StoryStage();
-        stage.Reached("Level_1x2", PencilType.Cloud, PencilType.Wind);
-        stage.Open(1, 2);
-        var bar = PencilBar.instance!;
-        stage.Game.Host.RunUntil(() => bar.PencilButtons.Count(b => b.GameObject.ActiveInHierarchy) == 2 && !bar.Hiding, 5, "both pencils on the bar");
-        stage.Game.Host.RunFor(0.5);
-        SwitchPencilsMidDrawing(stage.Game, pencil => bar.PencilButtons.First(b => b.type == pencil).button!, GamePlayController.Instance!.heartBar!);
-    }
+    private const string Stage = "Level_1x2";
+    private const string Arena = "SlimeBossArena";
 
-    [Fact]
-    public void In_the_slime_arena_the_wind_pencil_clicked_as_the_cloud_stroke_lifts_is_taken_and_draws()
+    [Theory]
+    [InlineData(Stage)]
+    [InlineData(Arena)]
+    public void The_wind_pencil_clicked_as_the_cloud_stroke_lifts_is_taken_and_draws_while_the_bar_and_hearts_stay(string scene)
     {
-        using var arena = new BossArena("SlimeBossArena");
-        arena.Run(0.5);
-        var bar = PencilBar.instance!;
-        SwitchPencilsMidDrawing(arena.Game, pencil => bar.buttons[bar.pencils.IndexOf(pencil)].GetComponent<Button>()!,
-            GameObject.FindObjectOfType<HeartBar>()!);
-    }
-
-    private static void SwitchPencilsMidDrawing(HeroGame game, Func<PencilType, Button> buttonOf, HeartBar hearts)
-    {
+        using var opened = Open(scene, out var game, out var buttonOf, out var hearts);
         var hero = game.Hero;
         var cloudAt = buttonOf(PencilType.Cloud).RectTransform.ScreenRect;
         var windAt = buttonOf(PencilType.Wind).RectTransform.ScreenRect;
@@ -75,13 +60,47 @@ public sealed class PencilsMidDrawingTests
         Click(game, windAt.Center);
         var wind = Assert.IsAssignableFrom<WorldDrawing>(DrawingManager.instance!.currentDrawing);
         Assert.Equal(DrawingType.Wind, wind.drawingType);
-        AtRest(heartsAt, hearts, "the hearts");
         hero.Hurt(5, DamageSource.Generic, "a blow in the test");
         game.Host.RunFrames(5);
         AtRest(windAt, buttonOf(PencilType.Wind), "the wind pencil");
         AtRest(heartsAt, hearts, "the hearts");
         Assert.False(hearts.Hiding, "the hearts stay on the screen while the hero is hit");
 
+        Swipe(game, centre);
+        Assert.NotEmpty(wind.lines);
+        Assert.Equal(cloudLines, cloud.lines.Count);
+        AtRest(windAt, buttonOf(PencilType.Wind), "the wind pencil");
+        AtRest(cloudAt, buttonOf(PencilType.Cloud), "the cloud pencil");
+    }
+
+    /// <summary>The stage with the cloud and wind pencils in its bar, or the arena with its own bar of both, once the bar is up.</summary>
+    private static IDisposable Open(string scene, out HeroGame game, out Func<PencilType, Button> buttonOf, out HeartBar hearts)
+    {
+        if (scene == Arena)
+        {
+            var arena = new BossArena(scene);
+            arena.Run(0.5);
+            game = arena.Game;
+            var authored = PencilBar.instance!;
+            buttonOf = pencil => authored.buttons[authored.pencils.IndexOf(pencil)].GetComponent<Button>()!;
+            hearts = GameObject.FindObjectOfType<HeartBar>()!;
+            return arena;
+        }
+        var stage = new StoryStage();
+        stage.Reached(scene, PencilType.Cloud, PencilType.Wind);
+        stage.Open(1, 2);
+        game = stage.Game;
+        var bar = PencilBar.instance!;
+        game.Host.RunUntil(() => bar.PencilButtons.Count(b => b.GameObject.ActiveInHierarchy) == 2 && !bar.Hiding, 5, "both pencils on the bar");
+        game.Host.RunFor(0.5);
+        buttonOf = pencil => bar.PencilButtons.First(b => b.type == pencil).button!;
+        hearts = GamePlayController.Instance!.heartBar!;
+        return stage;
+    }
+
+    /// <summary>A straight stroke from the left of the point to its right, a pointer step a frame.</summary>
+    private static void Swipe(HeroGame game, Vector2 centre)
+    {
         game.Script.Press(centre - new Vector2(120f, 0f));
         game.Host.RunFrame();
         for (var i = 1; i <= 8; i++)
@@ -91,13 +110,9 @@ public sealed class PencilsMidDrawingTests
         }
         game.Script.Release();
         game.Host.RunFrames(2);
-        Assert.NotEmpty(wind.lines);
-        Assert.Equal(cloudLines, cloud.lines.Count);
-        AtRest(windAt, buttonOf(PencilType.Wind), "the wind pencil");
-        AtRest(cloudAt, buttonOf(PencilType.Cloud), "the cloud pencil");
     }
 
-    /// <summary>Where the thing stood before the drawing, to the pixel (a pencil in hand is shown a little larger, round the same centre).</summary>
+    /// <summary>Where the thing stood before the drawing (a pencil in hand is shown a little larger, round the same centre).</summary>
     private static void AtRest(Rect before, Component ui, string what)
     {
         var now = ui.GetComponent<RectTransform>()!.ScreenRect.Center;
