@@ -264,11 +264,15 @@ public class PencilBar : HideableUI
         RefreshControlButton(false);
     }
 
-    /// <summary>Out of the way while a finger draws, back once it lifts (when the game wants it open).</summary>
+    /// <summary>
+    /// Out of the way while a finger draws, back at once when it lifts (when the game wants it open): the next
+    /// pencil is taken straight after a stroke, and a bar still sliding back would let that click fall in the world,
+    /// where it draws on with the pencil in hand.
+    /// </summary>
     public void SetDrawing(bool drawing)
     {
         if (drawing && !Hiding) Hide();
-        else if (!drawing && _showUI && _open && Hiding) Show();
+        else if (!drawing && _showUI && _open && Hiding) ShowInstant();
     }
 
     /// <summary>The control button shows when wanted, in a scene played with pencils, with a pencil to offer and nothing over the HUD.</summary>

@@ -156,7 +156,7 @@ public sealed partial class GamePlayController
         }
     }
 
-    /// <summary>The finger lifted: what the stroke took away comes back, and nothing else.</summary>
+    /// <summary>The finger lifted: what the stroke took away comes back, and nothing else; the hearts at once, beside the pencil bar.</summary>
     public void ShowUIAfterStroke()
     {
         if (_strokeHidDrawingUI)
@@ -167,7 +167,7 @@ public sealed partial class GamePlayController
         if (_strokeHidHearts)
         {
             _strokeHidHearts = false;
-            heartBar?.Show();
+            heartBar?.ShowInstant();
         }
     }
 
