@@ -19,7 +19,7 @@ timbered tunnels in the hill:
        98  the cave-in: the pickaxe breaks the rocks, and the adventurer follows the hero from then on
       106  a treasure in the adventurer's pocket of the tunnel
       112  the cave-in's checkpoint
-      120  a colour buddy ("Colour Buddies" before it)
+      120  a colour buddy ("Colour Buddies" as it is taken, unless one was taken before)
       132  the guard, stuck in cobwebs across the tunnel: fire burns them and frees him (he is rescued)
       142  a treasure past the cobwebs, and the guard's checkpoint
       154  the fork: the upper way climbs out at the back, the lower way runs down at the front; the adventurer says
@@ -35,7 +35,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, call, camera, checkpoint, comp, compare,  # noqa: E402
+from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, call, camera, checkpoint, colour_buddy, comp, compare,  # noqa: E402
                        drawing_variables, enable_component, enter_zone, find, fly_through, ground, interactable_trigger, navigation, obj, on_call,
                        rebuild_navigation, ref, set_active, set_variable, signpost, sound, speech_canvas, speech_hide, speech_line, stage_services,
                        state_machine, tint_shapes, tool_graph, tool_reach, townsperson_art, townsperson_bubble, treasure, tree, tutorial_zone, tween,
@@ -426,8 +426,7 @@ def level():
         treasure(pen, 'Treasure Pocket', [106, 0, -6], 'treasure-pocket', 'treasure-pocket-body', seeds=(2411, 2412)),
         checkpoint('Checkpoint Cave-in', 112),
         enter_zone('Adventurer Follows', 116, 4, [on_call('adventurer', 'StateMachineGraph', 'SendEvent', 'Guard')]),
-        tutorial_zone('Colour Buddy Tutorial', 118, 'Tutorial_ColourBuddies'),
-        find(pen, 'Colour Buddy', [121, 0, 7], comp('CollectColorBuddy', buddyColor='OrangeYellow'), 'buddy-body', '#f5b73d', seeds=(2421, 2422)),
+    ] + colour_buddy(pen, [121, 0, 7], 'OrangeYellow', '#f5b73d', (2421, 2422)) + [
         cobwebs(),
         guard(),
         treasure(pen, 'Treasure Web', [142, 0, -6], 'treasure-web', 'treasure-web-body', seeds=(2431, 2432)),
