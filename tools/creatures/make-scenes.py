@@ -78,7 +78,9 @@ def pickups():
     write(PREFABS, 'PickupSparkle', [obj('PickupSparkle', particles(['#fff0a8', '#ffffff'], duration=0.1, startSpeed=[2, 5], startSize=[0.3, 0.6],
                                                                     shapeRadius=0.6, startLifetime=[0.3, 0.6]))])
     crystal = [(0, 1.6), (1.0, 0.5), (0.6, -1.4), (-0.6, -1.4), (-1.0, 0.5)]
-    write(PREFABS, 'HeartCrystal', [obj('HeartCrystal', comp('BoxCollider', size=[3, 4, 3], center=[0, 2, 0], isTrigger=True),
+    # The crystal is taken as any find is, by a hero walking over it or stopping a short step beside it, in front or
+    # behind: its reach is as wide and deep as a find's, and as high as its picture so that a click on it lands there.
+    write(PREFABS, 'HeartCrystal', [obj('HeartCrystal', comp('BoxCollider', size=[5, 4, 6], center=[0, 2, 0], isTrigger=True),
                                         comp('CollectHeartCrystal', body=ref('crystalBody')),
                                         particles(['#ffd0d6', '#ffffff'], looping=True, duration=1, rateOverTime=6, startSpeed=[0.3, 0.8],
                                                   startSize=[0.3, 0.6], shapeRadius=1.2, gravityModifier=-0.1),

@@ -27,8 +27,8 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, camera, checkpoint, comp, compare,  # noqa: E402
-                       drawing_variables, enable_component, find, fly_through, ground, interactable_trigger, navigation, obj, rebuild_navigation, ref,
+from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, camera, checkpoint, colour_buddy, comp, compare,  # noqa: E402
+                       drawing_variables, enable_component, fly_through, ground, interactable_trigger, navigation, obj, rebuild_navigation, ref,
                        set_active, set_variable, signpost, sound, stage_end, stage_services, state_machine, treasure, tree, tutorial_zone, tween,
                        wait, write)
 
@@ -164,7 +164,7 @@ def level():
         checkpoint('Checkpoint Pass', 114),
         cliff('Cliff North 2', 146, 9.0, 601), cliff('Cliff South 2', 146, -9.0, 603),
         goop(),
-        find(pen, 'Colour Buddy', [160, 0, 9], comp('CollectColorBuddy', buddyColor='Pink'), 'buddy-body', '#f29ac2', seeds=(621, 631)),
+    ] + colour_buddy(pen, [160, 0, 9], 'Pink', '#f29ac2', (621, 631)) + [
         checkpoint('Checkpoint Goop', 166),
         stage_end(pen, 205, 'Level_1x3', (631, 632, 633, 634)),
         fly_through(1, 2, [(0, 4.6, 0), (43, 4.6, 0), (92, 4.6, 0), (146, 4.6, 0), (205, 4.6, 0)], fly=2.2, stay=0.4),

@@ -5,7 +5,7 @@ The stage opens with the loadout dialog, and runs left to right from the woods i
 
     x -124  the spawn and its checkpoint
       -108  Hunter Hazel's clearing: walking in starts her talk with the hero
-      -100  the fire pencil, which she hands over at the end of the talk
+      -100  the fire pencil, which she hands over at the end of the talk ("The Fire Pencil" as it is taken)
        -50  brambles blocking the arena's entrance: fire (or a tool's blows) clears them
        -44  the boss tutorial at the arena's gate, which shuts behind the hero
        -40  the arena's checkpoint
@@ -65,6 +65,14 @@ def hunter():
     return obj('Hunter Hazel', state_machine('Hunter', 'Waiting', states, events=['Talk'],
                                              objects={'hero-bubble': 'hero-bubble', 'hunter-bubble': 'hunter-bubble', 'pencil': 'fire-pencil'}),
                position=[-96, 0, 6], oid='hunter', children=townsperson_art('hunter', 'Hunter', 1300, 7.5, art_id=False))
+
+
+def fire_pencil():
+    """The fire pencil Hazel hands over; its lesson opens as it goes into the pencil bar, with the brambles ahead."""
+    find = pencil_find(pen, 'Fire Pencil', [-100, 0, -3], 'Fire', '#f07a3a', 'fire-pencil', size=(0.5, 2.4), active=False, seeds=(410, 420))
+    collect = next(c for c in find['components'] if c['type'] == 'CollectPencil')
+    collect['onCollectedEvent'] = {'calls': [on_call('fire-lesson', 'TutorialLoader', 'Show')]}
+    return find
 
 
 def brambles():
@@ -157,7 +165,9 @@ def level():
         gate_post('Wall East North', 50, 11.5, 361), gate_post('Wall East South', 50, -11.5, 362),
         hunter(),
         enter_zone('Hunter Talk', -108, 4, [on_call('hunter', 'StateMachineGraph', 'SendEvent', 'Talk')], depth=36, oid='talk'),
-        pencil_find(pen, 'Fire Pencil', [-100, 0, -3], 'Fire', '#f07a3a', 'fire-pencil', size=(0.5, 2.4), active=False, seeds=(410, 420)),
+        fire_pencil(),
+        obj('Fire Pencil Lesson', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_FirePencil'}, showOnStart=False, showOnce=True),
+            oid='fire-lesson'),
         brambles(),
         gate('Arena Gate', 'arena-gate', -51, 431, active=False),
         tutorial_zone('Boss Tutorial', -44, 'Tutorial_BossBattle', width=10, depth=30, center=(3, 4, 0),

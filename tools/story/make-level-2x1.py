@@ -12,13 +12,14 @@ timbered tunnels in the hill:
        44  a treasure chest a pickaxe blow opens ("Treasure Chests" before it)
        52  the bubble pencil on an old mine cart ("The Bubble Pencil" when it is taken)
     62-72  the shaft (a fall ends on the kill floor): the winch's bucket hangs in it, out of reach; a bubble drawn
-           round it lifts it up to the winch, which catches it and lets the plank bridge down over the shaft
+           round it, or under it (where it rises into it), lifts it up to the winch, which catches it and lets the
+           plank bridge down over the shaft
        78  the shaft's checkpoint
        86  the adventurer, trapped behind a cave-in, calls out as the hero comes
        98  the cave-in: the pickaxe breaks the rocks, and the adventurer follows the hero from then on
       106  a treasure in the adventurer's pocket of the tunnel
       112  the cave-in's checkpoint
-      120  a colour buddy ("Colour Buddies" before it)
+      120  a colour buddy ("Colour Buddies" as it is taken, unless one was taken before)
       132  the guard, stuck in cobwebs across the tunnel: fire burns them and frees him (he is rescued)
       142  a treasure past the cobwebs, and the guard's checkpoint
       154  the fork: the upper way climbs out at the back, the lower way runs down at the front; the adventurer says
@@ -34,7 +35,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, call, camera, checkpoint, comp, compare,  # noqa: E402
+from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, call, camera, checkpoint, colour_buddy, comp, compare,  # noqa: E402
                        drawing_variables, enable_component, enter_zone, find, fly_through, ground, interactable_trigger, navigation, obj, on_call,
                        rebuild_navigation, ref, set_active, set_variable, signpost, sound, speech_canvas, speech_hide, speech_line, stage_services,
                        state_machine, tint_shapes, tool_graph, tool_reach, townsperson_art, townsperson_bubble, treasure, tree, tutorial_zone, tween,
@@ -211,7 +212,8 @@ def bubble_pencil():
 
 def winch():
     """The winch over the shaft and its bucket, hanging in the shaft out of the hero's reach. A bubble drawn round the
-    bucket carries it up; the winch catches it as it comes out of the shaft, and its rope lets the plank bridge down."""
+    bucket, or under it, carries it up; the winch catches it as it comes out of the shaft, and its rope lets the plank
+    bridge down."""
     x0, x1 = SHAFT
     middle = (x0 + x1) / 2
     part = dict(rotation=None, wobble=0.12)
@@ -259,7 +261,16 @@ def winch():
                      obj('Reach', box([2.4, 2.4, 2.4], [0, 0.8, 0], trigger=True),
                          comp('Interactable', stateMachineData=ref('bucket', 'InteractableData')), layer='Interactable'),
                  ])
-    mouth = obj('Shaft Mouth', box([x1 - x0 + 6, 4, 16], [0, 2.5, 0], trigger=True),
+    # A bubble drawn under the bucket, down in the dark of the shaft, takes shape at the bucket's own depth and rises
+    # into it: the shaft's air under the bucket takes bubbles (no other drawing) and does nothing with them itself.
+    air = obj('Shaft Air', comp('InteractableData', objectsToTint=[], bubbleFSM=ref('shaft-air', 'StateMachineGraph'), isPencilTinting=False),
+              state_machine('Shaft Air', 'Still', {'Still': {'actions': []}}),
+              position=[middle, 0, 2], oid='shaft-air', children=[
+                  obj('Reach', box([x1 - x0 - 1, 7, 1.6], [0, -7.5, 0], trigger=True),
+                      comp('Interactable', stateMachineData=ref('shaft-air', 'InteractableData'), allowInteract=False), layer='Interactable'),
+              ])
+    # The winch catches the bucket as its rim comes up to the top of the shaft.
+    mouth = obj('Shaft Mouth', box([x1 - x0 + 6, 5, 16], [0, 2, 0], trigger=True),
                 comp('TagEnterEvent', tag='Bucket', onEnter={'calls': [on_call('winch', 'StateMachineGraph', 'SendEvent', 'Caught')]}),
                 position=[middle, 0, 0], oid='shaft-mouth')
     plank_bridge = obj('Plank Bridge', box([x1 - x0 + 4, 1, 8]), position=[middle, -0.5, 0], oid='bridge', layer='Terrain', tag='Terrain',
@@ -267,7 +278,7 @@ def winch():
                            obj('Planks', pen.ink('Rectangle', '#6e5238', size=[x1 - x0 + 4, 8], order=-18, wobble=0.2, seed=2261), oid='bridge-art',
                                position=[0, 0.52, 0], scale=[0.05, 1, 1], rotation=FLAT, children=bridge_deck(x1 - x0 + 4, 8, 2261)),
                        ])
-    return [frame, bucket, mouth, plank_bridge]
+    return [frame, bucket, air, mouth, plank_bridge]
 
 
 def say(bubble, term, seconds):
@@ -415,8 +426,7 @@ def level():
         treasure(pen, 'Treasure Pocket', [106, 0, -6], 'treasure-pocket', 'treasure-pocket-body', seeds=(2411, 2412)),
         checkpoint('Checkpoint Cave-in', 112),
         enter_zone('Adventurer Follows', 116, 4, [on_call('adventurer', 'StateMachineGraph', 'SendEvent', 'Guard')]),
-        tutorial_zone('Colour Buddy Tutorial', 118, 'Tutorial_ColourBuddies'),
-        find(pen, 'Colour Buddy', [121, 0, 7], comp('CollectColorBuddy', buddyColor='OrangeYellow'), 'buddy-body', '#f5b73d', seeds=(2421, 2422)),
+    ] + colour_buddy(pen, [121, 0, 7], 'OrangeYellow', '#f5b73d', (2421, 2422)) + [
         cobwebs(),
         guard(),
         treasure(pen, 'Treasure Web', [142, 0, -6], 'treasure-web', 'treasure-web-body', seeds=(2431, 2432)),

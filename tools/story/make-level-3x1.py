@@ -34,7 +34,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, call, camera, checkpoint, comp, compare,  # noqa: E402
+from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, call, camera, checkpoint, colour_buddy, comp, compare,  # noqa: E402
                        drawing_variables, enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation, ref, set_active,
                        set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, state_machine, tint_shapes, townsperson_art,
                        treasure, tween, wait, write)
@@ -301,7 +301,7 @@ def level():
         boiler(),
     ] + door() + [
         cliff('Cliff Door North', 84, 9.0, 3701), cliff('Cliff Door South', 84, -9.0, 3703),
-        find(pen, 'Colour Buddy', [92, 0, 9], comp('CollectColorBuddy', buddyColor='Purple'), 'buddy-body', '#8a5fb0', seeds=(3611, 3612)),
+    ] + colour_buddy(pen, [92, 0, 9], 'Purple', '#8a5fb0', (3611, 3612)) + [
         checkpoint('Checkpoint Door', 100),
         cliff('Cliff Mine North', 116, 9.0, 3705), cliff('Cliff Mine South', 116, -9.0, 3707),
         cave_in(),

@@ -110,6 +110,9 @@ public partial class DrawingManager
     /// <summary>Merges overlapping drawings of a combination's pencils and activates every current world drawing.</summary>
     public void ActivateCurrentWorldDrawings()
     {
+        // A drawing thrown away at its completion (it landed on nothing, or did not close) only fades: it neither
+        // joins a combination nor comes on.
+        _currentWorldDrawings.RemoveAll(static d => d is WorldDrawing { thrownAway: true });
         var current = new List<WorldDrawing>(_currentWorldDrawings.Count);
         foreach (var drawing in _currentWorldDrawings)
             if (drawing is WorldDrawing world && world != null) current.Add(world);

@@ -56,17 +56,14 @@ public class BubbleDrawing : WorldDrawing
         thickness = 0.3f;
         _audioEffectItem = AudioConstants.AudioReference.BubblePencilEffect;
         _audioDrawingItem = AudioConstants.AudioReference.BubblePencilDrawing;
+        _thrownAwayAudioItem = AudioConstants.AudioReference.BubblePencilPop;
         drawingInteractionEvent = Constants.BubbleInteractionEvent;
     }
 
-    /// <summary>An open shape is thrown away; a closed one lands, filled, as any drawing.</summary>
+    /// <summary>An open shape is thrown away (it pops); a closed one lands, filled, as any drawing.</summary>
     public override void Complete()
     {
-        if (!IsClosedLoop())
-        {
-            _hasFill = false;
-            DestroyDrawingObject();
-        }
+        if (!IsClosedLoop()) ThrowAway();
         base.Complete();
     }
 

@@ -70,6 +70,8 @@ public partial class EggDrawing : WorldDrawing
         _rayOffset = 2f;
         _audioEffectItem = AudioConstants.AudioReference.EggPencilEffect;
         _audioDrawingItem = AudioConstants.AudioReference.EggPencilDrawing;
+        // An egg thrown away is heard cracking as it goes, as every egg is.
+        _thrownAwayAudioItem = AudioConstants.AudioReference.None;
         drawingInteractionEvent = Constants.EggInteractionEvent;
     }
 
@@ -77,6 +79,7 @@ public partial class EggDrawing : WorldDrawing
     public override void Complete()
     {
         base.Complete();
+        if (thrownAway) return;
         if (!IsClosedLoop()) Die();
         CreateFillMesh();
         _shakesInCycle = _shakesRemaining;

@@ -35,7 +35,7 @@ public class IceDrawing : WorldDrawing
     public override void Complete()
     {
         base.Complete();
-        if (lines.Count == 0 || !_permanent) return;
+        if (lines.Count == 0 || thrownAway || !_permanent) return;
         if (StatManager.Exists()) StatManager.Instance.OnItemInteracts(InteractablesID.Water, DrawingType.Ice, ToolType.None);
         StartRoutine(Extensions.WaitForSeconds(BecomeGround, BecomeTerrainDelay));
     }

@@ -92,15 +92,10 @@ public class LodestoneDrawing : WorldDrawing
     /// <summary>A closed shape becomes solid where its fill is; an open one is thrown away.</summary>
     public override void Complete()
     {
+        if (!IsClosedLoop()) ThrowAway();
         base.Complete();
-        if (!IsAlive) return;
-        if (IsClosedLoop())
-        {
-            if (fillMesh?.mesh is { } mesh) GameObject.AddComponent<MeshCollider>().SetHullPoints(Inflated(mesh.Vertices));
-            return;
-        }
-        _hasFill = false;
-        DestroyDrawingObject();
+        if (!IsAlive || thrownAway) return;
+        if (fillMesh?.mesh is { } mesh) GameObject.AddComponent<MeshCollider>().SetHullPoints(Inflated(mesh.Vertices));
     }
 
     /// <summary>The fill's points, and the same points moved a little off its plane either way.</summary>

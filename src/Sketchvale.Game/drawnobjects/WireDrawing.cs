@@ -97,8 +97,7 @@ public partial class WireDrawing : WorldDrawing
             _groundHeight = hit.Point.Y;
             return hit.Point;
         }
-        _effectTimer = 0;
-        DestroyDrawingObject();
+        ThrowAway();
         return _worldPoint;
     }
 
@@ -109,7 +108,7 @@ public partial class WireDrawing : WorldDrawing
     public override void Complete()
     {
         base.Complete();
-        if (lines.Count == 0) return;
+        if (lines.Count == 0 || thrownAway) return;
         MakeTransformedLines();
         CheckOtherWires();
         if (connectedTerminals.Count == 0) FindConnections();

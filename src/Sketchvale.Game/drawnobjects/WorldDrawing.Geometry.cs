@@ -43,7 +43,7 @@ public partial class WorldDrawing
 
     /// <summary>
     /// Where the drawing lands: the first terrain, water or level object it can act on along the camera ray through
-    /// its screen point. With nothing there the drawing disappears.
+    /// its screen point. With nothing there the drawing is thrown away.
     /// </summary>
     public virtual Vector3 GetProjectedPosition(Vector2 screenPoint)
     {
@@ -56,11 +56,7 @@ public partial class WorldDrawing
         }
         var result = _worldPoint;
         if (TryLandingHit(ray, _interactionLayerMask | LayerMaskConstants.Terrain | LayerMaskConstants.Interactable, out var point)) result = point - off;
-        if (result == _worldPoint)
-        {
-            _effectTimer = 0;
-            DestroyDrawingObject();
-        }
+        if (result == _worldPoint) ThrowAway();
         if (_rayOffset != 0) result += Vector3.Normalize(ray.Origin - result) * _rayOffset;
         return result;
     }

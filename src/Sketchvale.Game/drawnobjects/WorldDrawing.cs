@@ -107,6 +107,9 @@ public partial class WorldDrawing : Drawing
 
     protected AudioConstants.AudioReference _audioEffectItem = AudioConstants.AudioReference.None;
     protected AudioConstants.AudioReference _audioDrawingItem = AudioConstants.AudioReference.None;
+
+    /// <summary>The sound of the drawing thrown away: by default that of a drawing cleared off the page.</summary>
+    protected AudioConstants.AudioReference _thrownAwayAudioItem = AudioConstants.AudioReference.ClearDrawing;
     protected EventInstance _audioDrawingInstance;
     [NotSceneField] public IDisposable? audioInputTouchDisp;
 
@@ -123,6 +126,12 @@ public partial class WorldDrawing : Drawing
     public GameObject? interactionEffectParticleObject => _interactionEffectParticleObject;
     public Color effectTint => _effectTint;
     public bool fading { get; set; }
+
+    /// <summary>
+    /// Whether the drawing was thrown away at completion (it landed on nothing, or a shape that must close did not):
+    /// it never takes its power, and only fades where it was drawn before it goes.
+    /// </summary>
+    public bool thrownAway { get; private set; }
     public float initialThickness { get; private set; }
     public PencilType pencilType => Constants.TryGetPencilType(drawingType, out var pencil) ? pencil : PencilType.None;
     public LineDrawMode lineDrawMode => _lineDrawMode;
@@ -362,7 +371,7 @@ public partial class WorldDrawing : Drawing
     public override void Complete()
     {
         base.Complete();
-        if (lines.Count == 0 || lines[0].originalVertices is not { Length: > 0 }) return;
+        if (thrownAway || lines.Count == 0 || lines[0].originalVertices is not { Length: > 0 }) return;
         CenterTransform();
         _worldPoint = new Vector3(center.X, center.Y - height * 0.25f, center.Z);
         centerOffset = _worldPoint - Transform.Position;
@@ -374,8 +383,14 @@ public partial class WorldDrawing : Drawing
             new Vector2(MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y)));
         var widthBefore = MathF.Abs(high.X - low.X);
 
+        var drawnAt = Transform.Position;
         Transform.Position = GetProjectedPosition(new Vector2(screenPoint.X, screenPoint.Y));
-        // A drawing that lands on nothing has been thrown away: it gets no trigger, body or sound.
+        // A drawing that lands on nothing has been thrown away: it fades where it was drawn, with no trigger or body.
+        if (thrownAway)
+        {
+            Transform.Position = drawnAt;
+            return;
+        }
         if (!IsAlive) return;
 
         var widthAfter = MathF.Abs(mainCamera.WorldToScreenPoint(Transform.TransformPoint(new Vector3(xMax, yMax, 0))).X
@@ -429,6 +444,26 @@ public partial class WorldDrawing : Drawing
     {
         if (fillMesh is not null && _hasFill) fillMesh.Die(_lineDeathType, _fillDecay, _fadeTime, 1f, center);
         base.Die();
+    }
+
+    /// <summary>
+    /// Throws the drawing away rather than letting it vanish: it will take no power, its pencil falls silent, and its
+    /// strokes fade where they were drawn, to the sound of a drawing thrown away, before the object goes.
+    /// </summary>
+    public void ThrowAway()
+    {
+        if (thrownAway) return;
+        thrownAway = true;
+        // It goes whole: a drawing thrown away before its completion is not split into pieces of its own.
+        wasSplit = true;
+        _effectTimer = 0;
+        _hasFill = false;
+        audioInputTouchDisp?.Dispose();
+        audioInputTouchDisp = null;
+        StopPencilSound();
+        FMODController.Instance?.PlayOneShotFromReference(_thrownAwayAudioItem, Transform);
+        foreach (var line in lines) line.Die(_lineDeathType, _decayColor, _fadeTime, 1f);
+        StartRoutine(Extensions.WaitForSeconds(DestroyDrawingObject, _fadeTime));
     }
 
     /// <summary>Goes at once; the outline particles are let go to play out for a while on their own.</summary>

@@ -59,6 +59,9 @@ public sealed class LodestoneTests : IDisposable
     {
         var lodestone = Completed(new(-1, 1), new(-1, -1), new(1, -1), new(1, 1));
         _game.Host.RunFrame();
+        Assert.True(lodestone.thrownAway && !lodestone.drawingActive);
+        Assert.Null(lodestone.magnetEffect);
+        _game.Host.RunFor(lodestone.fadeTime + 0.2);
         Assert.True(lodestone == null);
     }
 

@@ -63,6 +63,8 @@ public sealed class PlaygroundMovingPowersTests : IDisposable
         var over = _game.Over("Crate");
         _game.Stroke(over + new Vector2(-60, 60), over + new Vector2(-60, -50), over + new Vector2(60, -50), over + new Vector2(60, 60));
         _game.Complete();
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<BubbleDrawing>(), b => b.completed.Value && !b.thrownAway);
+        _game.Host.RunFor(1.5);
         Assert.DoesNotContain(GameObject.FindObjectsOfType<BubbleDrawing>(), b => b.completed.Value);
         Assert.Null(_game.Find("Crate").Transform.Parent);
     }

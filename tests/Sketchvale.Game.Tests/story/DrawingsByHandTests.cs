@@ -11,7 +11,8 @@ using Xunit;
 
 /// <summary>
 /// Drawings as a hand draws them near, not exactly on, what they are for: a flame anywhere up the face of 2-1's
-/// barricade burns it, and a cloud drawn in the sky above 1-1's sapling waters it.
+/// barricade burns it, a bubble drawn round or under 2-1's bucket in the shaft lifts it, and a cloud drawn in the sky
+/// above 1-1's sapling waters it.
 /// </summary>
 public sealed class DrawingsByHandTests : IDisposable
 {
@@ -39,6 +40,36 @@ public sealed class DrawingsByHandTests : IDisposable
         Assert.InRange(flame.Transform.Position.Y, -1f, 1.5f);
         var solid = StoryStage.Find("Barricade").GetComponent<BoxCollider>()!;
         _stage.RunUntil(() => !solid.Enabled, 6, "the barricade burning away");
+    }
+
+    /// <summary>A bubble drawn round the bucket, or below it in the dark of the shaft (pixels down the screen), as the hero stands at the edge.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    [InlineData(70f)]
+    public void A_bubble_drawn_round_or_under_the_bucket_in_the_shaft_lifts_it_to_the_winch(float below)
+    {
+        _stage.Reached("Level_2x1", PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+        _stage.Arrive(2, 1);
+        _stage.WalkTo(22f, 0f);
+        _hand.TakePencil(PencilType.Fire);
+        _hand.Loop(() => new Vector3(28f, 2f, 0f), 35f);
+        _hand.Done();
+        var barricade = StoryStage.Find("Barricade").GetComponent<BoxCollider>()!;
+        _stage.RunUntil(() => !barricade.Enabled, 6, "the barricade burning away");
+        _stage.WalkTo(52f, 2f, near: 4f);
+        _stage.RunUntil(() => _stage.Game.Data.HasPencil(PencilType.Bubble) > LoadoutState.Has, 20, "the bubble pencil taken from the cart");
+        _stage.WalkTo(59f, 0f);
+
+        var bucket = StoryStage.Find("Bucket");
+        _hand.TakePencil(PencilType.Bubble);
+        _hand.Loop(() => bucket.Transform.Position + new Vector3(0f, 0.8f, 0f), 30f, -below);
+        var bubble = Assert.IsType<BubbleDrawing>(DrawingManager.instance!.currentDrawing);
+        _hand.Done();
+        Assert.True(bubble.IsAlive && !bubble.thrownAway, "the bubble takes shape in the shaft");
+        Assert.InRange(bubble.Transform.Position.Z, 0f, 3f);
+        var bridge = StoryStage.Find("Plank Bridge");
+        _stage.RunUntil(() => bridge.ActiveSelf, 8, $"the bubble carrying the bucket up to the winch (the bucket at {bucket.Transform.Position})");
     }
 
     [Theory]

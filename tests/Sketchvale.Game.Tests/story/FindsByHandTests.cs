@@ -99,6 +99,7 @@ public sealed class FindsByHandTests : IDisposable
         {
             data.Add(2, 1, "Colour Buddy", beside);
             data.Add(2, 2, "Treasure Cave", beside);
+            data.Add(2, 2, "Heart Crystal", beside);
             data.Add(3, 1, "Treasure Mine", beside);
             data.Add(3, 2, "Lodestone Pencil", beside);
             data.Add(3, 2, "Treasure Pass", beside);

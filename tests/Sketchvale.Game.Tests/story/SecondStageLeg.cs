@@ -75,7 +75,9 @@ internal static class SecondStageLeg
         var goop = StoryStage.Find("Corruption Goop").GetComponent<BoxCollider>()!;
         game.Host.RunUntil(() => !goop.Enabled, 10, "the goop washing away");
         game.Host.RunFor(0.5);
+        // The first colour buddy a player takes opens the colour buddies' lesson.
         game.WalkTo(160f, 9f, within: 4f);
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/1.3.7_Title"), 10, "the colour buddies' lesson");
         game.WalkTo(166f, 0f);
         Assert.Equal("Checkpoint Goop", ActiveCheckpoint());
 

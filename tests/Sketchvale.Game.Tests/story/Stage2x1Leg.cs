@@ -67,8 +67,8 @@ internal static class Stage2x1Leg
         Assert.Equal("Checkpoint Cave-in", SecondStageLeg.ActiveCheckpoint());
 
         game.WalkTo(121f, 7f, within: 4f);
+        game.Host.RunUntil(() => !game.ReadTutorial() && Found(game, CatalogInfo.Catalog_Item_ColorBuddy) == 1, 10, "the colour buddy");
         Assert.Contains("Tutorial/1.3.7_Title", game.TutorialsSeen);
-        game.Host.RunUntil(() => Found(game, CatalogInfo.Catalog_Item_ColorBuddy) == 1, 10, "the colour buddy");
 
         // Fire on the cobwebs frees the guard, who is rescued.
         Assert.False(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Guard));

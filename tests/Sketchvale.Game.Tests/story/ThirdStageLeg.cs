@@ -41,6 +41,7 @@ internal static class ThirdStageLeg
         game.Host.RunUntil(() => !game.ReadTutorial() && pencil.ActiveSelf, 30, "the hunter handing over the fire pencil");
         game.WalkTo(-100f, -3f, within: 4f);
         game.Host.RunUntil(() => game.Data.HasPencil(PencilType.Fire) > LoadoutState.Has, 5, "the fire pencil going into the pencil bar");
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/2.1.1_Title"), 10, "the fire pencil's lesson as it is handed over");
 
         EnterTheArena(game);
 

@@ -32,7 +32,7 @@ from .graphs import (call, compare, drawing_variables, enable_component, graph, 
                      sound, state_machine, tool_graph, tween, wait)
 from .land import LANDS, SIGN_PICTURES, SKY, backdrop, bridge_deck, ground, ground_edges, hill, signpost, tree, water
 from .props import breakable_rock, checkpoint, enter_zone, interactable_trigger, reach, stage_end, tint_shapes, tool_reach, tutorial_zone, way_out
-from .finds import find, find_body, find_reach, pencil_find, treasure
+from .finds import colour_buddy, find, find_body, find_reach, pencil_find, treasure
 from .stage import (camera, creature_manager, fly_through, hero_loader, kill_floor, navigation, respawn_points, spawn, stage_music, stage_root,
                     stage_services)
 from .ui import (BUTTON_FONT, BUTTON_SPRITE, controls_canvas, draw_controls, drawn_button_look, fill, image, label, on_click, rect, round_button,

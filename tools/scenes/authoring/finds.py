@@ -38,3 +38,13 @@ def pencil_find(pen, name, position, drawing_type, colour, oid, event=None, size
     if event:
         collect['onCollectedEvent'] = {'calls': [on_call(event[0], 'StateMachineGraph', 'SendEvent', event[1])]}
     return find(pen, name, position, collect, oid + '-body', colour, 'Rectangle', size, oid=oid, active=active, seeds=seeds)
+
+
+def colour_buddy(pen, position, colour, fill, seeds):
+    """A colour buddy lying in the stage. The first one a player takes, in whichever stage, opens the colour buddies'
+    lesson: it shows once, as the buddy is met."""
+    collect = comp('CollectColorBuddy', buddyColor=colour,
+                   onCollectedEvent={'calls': [on_call('buddy-lesson', 'TutorialLoader', 'Show')]})
+    return [find(pen, 'Colour Buddy', position, collect, 'buddy-body', fill, seeds=seeds),
+            obj('Colour Buddy Lesson', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_ColourBuddies'}, showOnStart=False, showOnce=True),
+                oid='buddy-lesson')]
