@@ -38,7 +38,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, call, camera, checkpoint, colour_buddy, comp, compare,  # noqa: E402
                        drawing_variables, enable_component, enter_zone, find, fly_through, ground, interactable_trigger, navigation, obj, on_call,
                        rebuild_navigation, ref, set_active, set_variable, signpost, sound, speech_canvas, speech_hide, speech_line, stage_services,
-                       state_machine, tint_shapes, tool_graph, tool_reach, townsperson_art, townsperson_bubble, treasure, tree, tutorial_zone, tween,
+                       standing, state_machine, tint_shapes, tool_graph, tool_reach, townsperson_art, townsperson_bubble, treasure, tree, tutorial_zone, tween,
                        wait, way_out, write)
 
 # Every shape of the stage names its seed.
@@ -190,7 +190,7 @@ def chest():
 
 def mine_cart(x, z, seed):
     part = dict(rotation=None, wobble=0.12)
-    return obj('Mine Cart', position=[x, 0, z], rotation=UPRIGHT, children=[
+    return obj('Mine Cart', standing(), position=[x, 0, z], rotation=UPRIGHT, children=[
         shape('Tub', 'Polygon', '#8c877d', [0, 0.6, 0], points=[[-1.8, 0], [1.8, 0], [2.2, 1.8], [-2.2, 1.8]], seed=seed, **part),
         shape('Rim', 'Rectangle', '#6e6a62', [0, 2.4, -0.02], size=[4.6, 0.4], order=1, seed=seed + 1, **part),
         shape('Wheel Left', 'Circle', '#4a3728', [-1.2, 0.5, -0.04], size=[1, 1], order=2, seed=seed + 2, **part),

@@ -39,7 +39,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
                        enable_component, enter_zone, find, fly_through, ground, navigation, obj, on_call, person, placed, rebuild_navigation, ref,
                        send_event, set_active, set_variable, signpost, sound, speech_canvas, speech_hide, speech_line, stage_end, stage_services,
-                       state_machine, tool_reach, townsperson_art, townsperson_bubble, treasure, tutorial_zone, tween, wait, write)
+                       standing, state_machine, tool_reach, townsperson_art, townsperson_bubble, treasure, tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -164,14 +164,28 @@ def summit():
         'Waiting': {'transitions': {'Talk': 'Choosing', 'Slipped': 'Noting'}},
         'Noting': {'actions': [set_variable('slipped', True)], 'transitions': {'FINISHED': 'Waiting'}},
         'Choosing': {'actions': [compare('slipped', True, 'Alt', 'Plain')], 'transitions': {'Alt': 'Slipped', 'Plain': 'Climbed'}},
-        'Farewell': {'actions': [speech_hide('summit-bubble'), sound('Adventurer_Cheer'), set_active('finish')]},
+        'Farewell': {'actions': [speech_hide('summit-bubble'), sound('Adventurer_Cheer'), set_active('fence', False), set_active('finish'),
+                                 rebuild_navigation('navmesh')]},
     }
     states.update(lines('summit-bubble', '2x2_END_ADVENTURER', 6, 'Climbed', 'Farewell'))
     states.update(lines('summit-bubble', '2x2_END_ALT_ADVENTURER', 6, 'Slipped', 'Farewell'))
     return obj('Summit Adventurer', state_machine('Summit', 'Waiting', states, events=['Talk', 'Slipped'],
-                                                  objects={'summit-bubble': 'summit-bubble', 'finish': 'finish'},
+                                                  objects={'summit-bubble': 'summit-bubble', 'finish': 'finish', 'fence': 'summit-fence',
+                                                           'navmesh': 'navmesh'},
                                                   variables={'slipped': {'type': 'bool', 'value': False}}),
                position=[176, 0, 4], oid='summit', children=[obj('Art', rotation=UPRIGHT, children=adventurer_art('summit', 411))])
+
+
+def summit_fence():
+    """The stakes across the path before the finish gate, the whole lane deep, until the adventurer at the top has
+    said its last words: a hero walking on cannot pass the gate before it stands open."""
+    part = dict(rotation=None, wobble=0.12)
+    stakes = []
+    for i, z in enumerate(range(-7, 8, 2)):
+        stakes.append(obj('Stake %d' % (i + 1), standing(), position=[0, 0, z], rotation=UPRIGHT, children=[
+            shape('Post', 'Rectangle', '#8a6a47', [0, 1.6, 0], size=[0.6, 3.2], seed=600 + 2 * i, **part),
+            shape('Snow', 'Circle', '#f4f8fb', [0, 3.3, -0.02], size=[0.9, 0.5], order=1, seed=601 + 2 * i, **part)]))
+    return obj('Summit Fence', box([1.5, 16, 32], [0, 8, 0]), position=[185, 0, 0], oid='summit-fence', tag='Wall', children=stakes)
 
 
 def clown():
@@ -301,6 +315,7 @@ def level():
         summit(),
         enter_zone('Summit Talk', 168, 4, [on_call('summit', 'StateMachineGraph', 'SendEvent', 'Talk')]),
         dict(stage_end(pen, 190, 'Level_2x3', (571, 572, 573, 574)), id='finish', active=False),
+        summit_fence(),
         fly_through(2, 2, [(0, 4.6, 0), (33, 4.6, 0), (88, 4.6, 0), (130, 4.6, 0), (190, 4.6, 0)], fly=2.2, stay=0.4),
     ] + stage_services('Level_2x2') + [
         speech_canvas(townsperson_bubble('guide', 0.2, 'Speech'), townsperson_bubble('clown', 0.2, 'Speech'), townsperson_bubble('summit', 0.8, 'Speech'))]

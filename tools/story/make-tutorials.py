@@ -43,7 +43,7 @@ TUTORIALS = {
     'Tutorial_ColourBuddies': ('1.3.7', icons('ProgressTypeDefault_ColorBuddy', 'SketchbookDrawingTypeDefault_Vrellkin',
                                               'ColorItemTypeDefault_Flower', 'ProgressTypeDefault_ColorBuddy')),
     'Tutorial_Blueprints': ('1.3.9', icons('BlueprintTypeDefault_Tool', 'SketchbookTabTypeDefault_Sketches',
-                                           'SketchbookDrawingTypeDefault_Pickaxe', 'NPC_exclamation_icon')),
+                                           'SketchbookDrawingTypeDefault_Sword', 'NPC_exclamation_icon')),
     'Tutorial_FirePencil': ('2.1.1', icons('PencilTypeDefault_Fire', 'PencilTypeDefault_Fire', 'PencilTypeDefault_Ice',
                                            'PencilTypeDefault_Fire', 'Heart_Empty')),
     'Tutorial_IcePencil': ('2.2.1', icons('PencilTypeDefault_Ice', 'ColorItemTypeDefault_Water', 'NPC_exclamation_icon',

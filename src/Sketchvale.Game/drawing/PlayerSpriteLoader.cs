@@ -22,12 +22,17 @@ public class PlayerSpriteLoader : Component
 
     public void OnPlayerReady()
     {
-        if (playerImage == null) return;
+        if (playerImage != null) ShowHero(playerImage);
+    }
+
+    /// <summary>Shows the player's hero drawing in the image; with no hero drawing the image goes.</summary>
+    public static void ShowHero(Image image)
+    {
         if (PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero) && hero.GetSprite() is { } picture)
         {
-            playerImage.Sprite = picture;
+            image.Sprite = picture;
             return;
         }
-        playerImage.GameObject.SetActive(false);
+        image.GameObject.SetActive(false);
     }
 }

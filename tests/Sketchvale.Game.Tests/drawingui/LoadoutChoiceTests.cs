@@ -237,11 +237,19 @@ public sealed class LoadoutChoiceTests : IDisposable
         Assert.True(Tool("Snickersnee").equipped.Value);
     }
 
-    [Fact]
-    public void A_pencil_found_after_the_last_confirm_comes_in_a_free_slot_while_one_left_out_stays_out()
+    /// <param name="packed">The pencils put in the first slots before the confirm.</param>
+    /// <param name="after">What the slots hold on the next visit, after the ice pencil is found.</param>
+    [Theory]
+    [InlineData(new[] { PencilType.Leaf }, new[] { PencilType.Leaf, PencilType.Ice })]
+    [InlineData(new[] { PencilType.Cloud, PencilType.Leaf, PencilType.Fire }, new[] { PencilType.Cloud, PencilType.Leaf, PencilType.Ice })]
+    public void A_pencil_found_after_the_last_confirm_is_packed_in_a_free_slot_or_the_last_one_while_one_left_out_stays_out(PencilType[] packed,
+        PencilType[] after)
     {
-        Tap(Pencil(PencilType.Leaf));
-        Tap(Row(LoadoutSlotType.Pencil).Slots[0]);
+        for (var i = 0; i < packed.Length; i++)
+        {
+            Tap(Pencil(packed[i]));
+            Tap(Row(LoadoutSlotType.Pencil).Slots[i]);
+        }
         Tap(_dialog.confirmButton!);
         KeptHero.GivePencils(_game.Data, PencilType.Ice);
         PlayerDataKeeper.Flush();
@@ -250,9 +258,10 @@ public sealed class LoadoutChoiceTests : IDisposable
         _game = new HeroGame(withHero: false, folder: _folder);
         EnterTheLevel();
 
-        Assert.Equal([Pencil(PencilType.Leaf).text!.Text, Pencil(PencilType.Ice).text!.Text, null, null, null], Row(LoadoutSlotType.Pencil).Slots.Select(Held));
+        var slots = Row(LoadoutSlotType.Pencil).Slots;
+        Assert.Equal(after.Select(p => Pencil(p).text!.Text).Concat(Enumerable.Repeat<string?>(null, slots.Count - after.Length)), slots.Select(Held));
         Tap(_dialog.confirmButton!);
-        Assert.Equal([LoadoutState.Has, LoadoutState.InLoadout, LoadoutState.Has, LoadoutState.InLoadout],
-            new[] { PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Ice }.Select(_game.Data.HasPencil));
+        var all = new[] { PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Ice };
+        Assert.Equal(all.Select(p => after.Contains(p) ? LoadoutState.InLoadout : LoadoutState.Has), all.Select(_game.Data.HasPencil));
     }
 }

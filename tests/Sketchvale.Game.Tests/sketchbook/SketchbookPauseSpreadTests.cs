@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Sketchbook;
 
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
 using Xunit;
 
@@ -51,6 +52,17 @@ public sealed class SketchbookPauseSpreadTests : IDisposable
         Assert.Equal("Restart", restart.titleStr.Value);
         Assert.Equal("Ada's", pause.playerTitleText!.Text);
         Assert.Equal("Paused", _game.Book.titleText!.titleStr.Value);
+    }
+
+    [Fact]
+    public void The_journal_page_shows_the_players_hero()
+    {
+        _game.Keep(SketchbookDrawingType.Vrellkin, "Ada", shade: 3);
+        var pause = OpenOnPause("Level_1x2");
+        var hero = pause.GetComponentsInChildren<Sketchvale.Engine.UI.Image>(true).Single(i => i.Name == "Hero");
+        Assert.True(hero.GameObject.ActiveInHierarchy);
+        Assert.True(PlayerData.instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var drawing));
+        Assert.Same(drawing.GetSprite(), hero.Sprite);
     }
 
     [Fact]

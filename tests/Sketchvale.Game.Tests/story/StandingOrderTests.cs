@@ -23,6 +23,7 @@ public sealed class StandingOrderTests : IDisposable
     {
         { 3, 2, "Workbench", "Top", 0.5f },
         { 1, 1, "Checkpoint Farm", "Pole", 0f },
+        { 2, 1, "Mine Cart", "Rim", 0.5f },
     };
 
     [Theory]

@@ -40,7 +40,8 @@ public class Loadout : LayoutSizeController
     /// <summary>
     /// The open, empty slots take the entries the saved loadout names for them, once both are there; the slots left
     /// free then take what the player has found since (everything, for a row never saved), in the list's order, so
-    /// a new find is carried in unless the player takes it out.
+    /// a new find is carried in unless the player takes it out; with no slot free, a find takes the place of the last
+    /// saved entries.
     /// </summary>
     public void RestoreSaved()
     {
@@ -54,6 +55,17 @@ public class Loadout : LayoutSizeController
         var next = 0;
         foreach (var slot in _slots)
             if (OpenAndEmpty(slot) && panel.NextNew(ref next, offered) is { } entry) Put(slot, entry);
+        if (offered is null) return;
+        // A find with no slot free takes the slot of the last saved entry the stage does not ask for: the player has
+        // just been given it to use, and sees it packed (and what it replaced) rather than left out unsaid.
+        var last = _slots.Count - 1;
+        while (panel.NextNew(ref next, offered) is { } found)
+        {
+            while (last >= 0 && !(_slots[last].CanSelect() && _slots[last].Item is Choice { recommended.Value: false })) last--;
+            if (last < 0) return;
+            ((Choice)_slots[last].Item!).equipped.Value = false;
+            Put(_slots[last--], found);
+        }
     }
 
     private static bool OpenAndEmpty(LoadoutSlot slot) => slot.CanSelect() && slot.Item is null;

@@ -97,6 +97,8 @@ public class LoadoutController : Component
         choicePanelsCompleted++;
         if (choicePanelsCompleted != choices.Count) return;
         setupCompleted.Value = true;
+        // Marked first too, so a find packed into a full row leaves what the stage asks for in its slot.
+        RecommendForThisStage();
         foreach (var row in loadouts) row?.RestoreSaved();
         RecommendForThisStage();
     }

@@ -7,7 +7,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 
 /// <summary>
-/// The pause section: the left page greets the player by name, the right page names the stage being played and
+/// The pause section: the left page greets the player by name under the hero's drawing, the right page names the stage being played and
 /// offers restart, settings, the story book and quit, each where the kind of scene allows it.
 /// </summary>
 public sealed class SketchbookSpreadPause : SketchbookSpread
@@ -17,6 +17,8 @@ public sealed class SketchbookSpreadPause : SketchbookSpread
     public Label? playerTitleText;
     public Label? playerTitleBottomText;
     public Label? playerTitleBottomText2;
+    /// <summary>The player's hero drawing on the journal page, under its title.</summary>
+    public Image? heroPicture;
     [NotSceneField] public readonly ReactiveProperty<string> playerTitle = new("");
     public Label? pauseWelcomeTitleText;
     [NotSceneField] public readonly ReactiveProperty<string> pauseWelcomeTitle = new("");
@@ -39,6 +41,7 @@ public sealed class SketchbookSpreadPause : SketchbookSpread
         SetPauseWelcomeTitle();
         SetPauseWelcomeBody();
         SetLevelAndStageName();
+        if (heroPicture is not null) Drawing.PlayerSpriteLoader.ShowHero(heroPicture);
         LocalizationManager.Localize += Relocalize;
     }
 
