@@ -141,12 +141,15 @@ public sealed class DaveDragonFight : Component
     private void TellTheFight(DaveDragonState state)
     {
         if (announcer is null || dragon is null) return;
-        if (state != _toldState)
+        // Away from perch A, the scourge first takes the dragon round there: it is told as the scale's time runs out,
+        // not once the dragon has come up again.
+        var told = state == DaveDragonState.ChangePositions && dragon.previousState == DaveDragonState.ScourgeAttack ? DaveDragonState.ScourgeAttack : state;
+        if (told != _toldState)
         {
-            _toldState = state;
+            _toldState = told;
             var scaleBroken = _scaleJustBroken;
             _scaleJustBroken = false;
-            switch (state)
+            switch (told)
             {
                 case DaveDragonState.Disrupted when !scaleBroken:
                     announcer.Announce(SayStopped);
