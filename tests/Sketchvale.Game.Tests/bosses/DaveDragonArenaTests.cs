@@ -470,6 +470,29 @@ public sealed class DaveDragonArenaTests : IDisposable
         Assert.Equal(DaveDragonFight.WarnScourge, words.bannerTerm);
     }
 
+    /// <summary>
+    /// The dragon morphs on its own only when an action of its hangs on with nothing more to do: the long tell of a
+    /// summon of ice mirrors and the wait before they stand bring no scale; a wing flap that never ends does.
+    /// </summary>
+    [Fact]
+    public void Only_an_action_that_hangs_on_not_a_long_tell_and_the_summon_after_it_brings_a_scale_unasked()
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Fight.Enabled = true;
+        Prepare(dragon, dragon.IceMirrorSummon);
+        var morphed = false;
+        _arena.RunUntil(() =>
+        {
+            morphed |= dragon.daveDragonState.Value == DaveDragonState.Morphed;
+            return dragon.curAction != (Action)dragon.IceMirrorSummon;
+        }, dragon.attackPrepTime + dragon.debrisSummonInterval + 1, "the mirrors standing");
+        Assert.False(morphed, "no scale for a summon that lets the queue go");
+
+        Prepare(dragon, dragon.WingFlap);
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Morphed, dragon.attackPrepTime + Fight.restlessTime + 1, "the wing flap hanging on");
+    }
+
     /// <summary>A seed whose next two rolls of the one-in-four perch change (the reeling's set-up, then the attacking's) leave the dragon where it is.</summary>
     private static int SeedThatStaysOnItsPerch()
     {

@@ -27,7 +27,7 @@ public sealed class DaveDragonFight : Component
     public GameObject? tellFire;
     public GameObject? tellLodestone;
 
-    /// <summary>Seconds an action may hang on before the dragon morphs; longer than any action that lets the queue go.</summary>
+    /// <summary>Seconds an action may hang on, from its start, before the dragon morphs; longer than any action that lets the queue go.</summary>
     public float restlessTime = 14f;
 
     /// <summary>The arena's words: each attack told with what stops it, the glowing scale pointed out, each broken one counted.</summary>
@@ -114,7 +114,8 @@ public sealed class DaveDragonFight : Component
     {
         if (dragon is null || !alreadyBegun || defeated) return;
         var state = dragon.daveDragonState.Value;
-        if (dragon.actionsBegun != _lastActionsBegun || !dragon.performingAction || state != DaveDragonState.Attacking)
+        // An action hangs on from its start: its tell, however long, is not held against it.
+        if (dragon.actionsBegun != _lastActionsBegun || !dragon.performingAction || dragon.Preparing || state != DaveDragonState.Attacking)
         {
             _lastActionsBegun = dragon.actionsBegun;
             _actionHeldFor = 0f;
