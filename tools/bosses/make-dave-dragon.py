@@ -190,8 +190,9 @@ def dragon():
                   **{f'dragonTailPosition{k}': ref(f'Tail{k}', 'Transform') for k in TAIL},
                   # The hero has thirty hit points here: the dragon's blows are lighter than its kind's.
                   flameGrenadeDamage=4, areaFreezeDamage=5, lightningStrikeDamage=3, debrisDamage=5,
-                  # Long enough to walk from the brazier to any scale.
-                  morphedTime=10,
+                  # Long enough for a player to see the scale, click it and walk there from the far end of the field
+                  # (about five seconds to notice and aim, under seven to walk, one to swing) with a little to spare.
+                  morphedTime=15,
                   # A player has twelve seconds, as against the other dragon, to read the sign over its head, take up the
                   # pencil, draw and press Done (six proved too few for a hand new to the fight); and as a strike holds
                   # the hero two seconds, the strikes that follow it come a little further apart, or a hero once struck

@@ -398,6 +398,112 @@ public sealed class DaveDragonArenaTests : IDisposable
         Assert.Equal(1, waves.currentWave);
     }
 
+    /// <summary>
+    /// The scale shows where the dragon perches, and a player may be anywhere in the field when it does: from the far
+    /// corner, after a moment to see the scale farthest from it, the click on it walks the hero there in time to break it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hero_who_walks_from_the_far_corner_after_seeing_the_scale_still_breaks_it(bool atPerchA)
+    {
+        var dragon = Attacking();
+        var perch = atPerchA ? dragon.dragonPositionA : dragon.dragonPositionB;
+        if (dragon.curDragonPosition != perch)
+        {
+            dragon.previousState = DaveDragonState.Attacking;
+            dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
+            _arena.RunUntil(() => Telling(dragon) && dragon.curDragonPosition == perch, 60, "the dragon on the other perch");
+        }
+        var corner = new Vector3(atPerchA ? 48f : -60f, 0f, -13f);
+        _arena.WalkTo(corner);
+        var farthest = dragon.dragonBreakables.MaxBy(p => Vector3.Distance(p!.Transform.Position with { Y = 0f }, corner))!;
+        dragon.dragonBreakables.RemoveAll(p => p != farthest);
+        Fight.Enabled = true;
+        Prepare(dragon, dragon.FlameGrenade);
+        // The grenades stopped from afar, and the dragon reels where it is.
+        GameRandom.InitState(SeedThatStaysOnItsPerch());
+        dragon.PM_HitWithDrawing(DrawingType.Rain);
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Morphed, dragon.disruptedTime + 1, "the scale showing");
+        Assert.Same(farthest, dragon.shownBreakable);
+        _arena.Run(ReactionTime);
+        Assert.True(farthest.ActiveSelf, "the scale still glows as the player reaches for it");
+        _arena.Game.Click(farthest.Transform.Position);
+        _arena.RunUntil(() => !farthest.ActiveSelf, 30, "the scale broken or gone back");
+        Assert.Equal(4000, dragon.health!.health.Value);
+    }
+
+    /// <summary>
+    /// At perch B a scale left standing glows its whole time (nothing takes it back sooner), and as it goes the
+    /// scourge is told at once, though the dragon must first go round to perch A to sweep.
+    /// </summary>
+    [Fact]
+    public void A_scale_left_standing_at_perch_b_glows_its_whole_time_and_the_scourge_is_told_as_it_goes()
+    {
+        var dragon = Attacking();
+        if (dragon.curDragonPosition != dragon.dragonPositionB)
+        {
+            dragon.previousState = DaveDragonState.Attacking;
+            dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
+            _arena.RunUntil(() => Telling(dragon) && dragon.curDragonPosition == dragon.dragonPositionB, 60, "the dragon on perch B");
+        }
+        WalkToTheBrazier();
+        Fight.Enabled = true;
+        var words = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        Prepare(dragon, dragon.FlameGrenade);
+        GameRandom.InitState(SeedThatStaysOnItsPerch());
+        dragon.PM_HitWithDrawing(DrawingType.Rain);
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Morphed, dragon.disruptedTime + 1, "the scale showing");
+        var scale = dragon.shownBreakable!;
+        var shownAt = Time.Elapsed;
+        var warnedEarly = false;
+        _arena.RunUntil(() =>
+        {
+            warnedEarly |= scale.ActiveSelf && words.bannerTerm == DaveDragonFight.WarnScourge;
+            return !scale.ActiveSelf;
+        }, dragon.morphedTime + 1, "the scale's time running out");
+        Assert.InRange(Time.Elapsed - shownAt, dragon.morphedTime - 0.1, dragon.morphedTime + 0.1);
+        Assert.False(warnedEarly, "the scourge told only as the scale goes");
+        _arena.Run(0.2);
+        Assert.Same(dragon.dragonPositionA, dragon.curDragonPosition);
+        Assert.False(dragon.OnPerch, "the dragon on its way round to sweep");
+        Assert.Equal(DaveDragonFight.WarnScourge, words.bannerTerm);
+    }
+
+    /// <summary>
+    /// The dragon morphs on its own only when an action of its hangs on with nothing more to do: the long tell of a
+    /// summon of ice mirrors and the wait before they stand bring no scale; a wing flap that never ends does.
+    /// </summary>
+    [Fact]
+    public void Only_an_action_that_hangs_on_not_a_long_tell_and_the_summon_after_it_brings_a_scale_unasked()
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Fight.Enabled = true;
+        Prepare(dragon, dragon.IceMirrorSummon);
+        var morphed = false;
+        _arena.RunUntil(() =>
+        {
+            morphed |= dragon.daveDragonState.Value == DaveDragonState.Morphed;
+            return dragon.curAction != (Action)dragon.IceMirrorSummon;
+        }, dragon.attackPrepTime + dragon.debrisSummonInterval + 1, "the mirrors standing");
+        Assert.False(morphed, "no scale for a summon that lets the queue go");
+
+        Prepare(dragon, dragon.WingFlap);
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Morphed, dragon.attackPrepTime + Fight.restlessTime + 1, "the wing flap hanging on");
+    }
+
+    /// <summary>A seed whose next two rolls of the one-in-four perch change (the reeling's set-up, then the attacking's) leave the dragon where it is.</summary>
+    private static int SeedThatStaysOnItsPerch()
+    {
+        var seed = 1;
+        while (new Random(seed) is var rolls && (rolls.Next(0, 100) <= 24 || rolls.Next(0, 100) <= 24)) seed++;
+        return seed;
+    }
+
+    /// <summary>How long a player in the thick of the fight takes to see the scale, find it on the dragon and click it.</summary>
+    private const double ReactionTime = 5;
+
     [Fact]
     public void Debris_on_the_ground_goes_without_harm_and_debris_on_the_hero_hurts_it_and_goes()
     {

@@ -3,6 +3,8 @@ namespace Sketchvale.Game.Tests.Bosses;
 using System.Numerics;
 using R3;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Foundation;
 using Xunit;
@@ -120,6 +122,57 @@ public sealed class DragonTests : IDisposable
         else Assert.InRange(leftAt, Dragon.disruptedTime - 0.1f, Dragon.disruptedTime + 0.1f);
     }
 
+    /// <summary>
+    /// The end of an attack clears the dragon's queue, as a daze does and as the flame's end does when it sends the
+    /// dragon to its other perch: no attack is prepared then, so none is told, neither by its alert nor by its banner
+    /// or badge, until the dragon takes to its attacks again, and then the attack it prepares is told once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_queue_cleared_tells_no_attack_until_the_dragon_attacks_again(bool afterTheFlame)
+    {
+        var device = new NullAudioDevice();
+        GameAudio.Start(device).TurnOnSounds();
+        long Alerts() => AudioConstants.TryGetEventPath(ArenaAnnouncer.TellSound, out var path) && device.Events.TryGetValue(path, out var record) ? record.Starts : 0;
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        long heard;
+        if (afterTheFlame)
+        {
+            Prepare(nameof(Dragon.FlameStream));
+            _fight.Arena.RunUntil(() => Dragon.flameStreamObj!.ActiveSelf, Dragon.attackPrepTime + 0.2, "the flame stream");
+            heard = Alerts();
+            // Its end sends the dragon to its other perch.
+            GameRandom.InitState(SeedThatChangesPerch(true));
+            _fight.Arena.RunUntil(() => _fight.State == DragonState.ChangePositions, FlameSweepSeconds + 0.5, "the flame's end");
+        }
+        else
+        {
+            Prepare(nameof(Dragon.FreezeGrenades));
+            _fight.Arena.Game.Host.RunFrames(2);
+            heard = Alerts();
+            GameRandom.InitState(SeedThatChangesPerch(false));
+            Dragon.PM_HitWithDrawing(DrawingType.Fire);
+            Assert.Equal(DragonState.Disrupted, _fight.State);
+        }
+        var told = new List<string>();
+        var alerts = heard;
+        _fight.Arena.RunUntil(() =>
+        {
+            if (_fight.State == DragonState.Attacking) return true;
+            alerts = Alerts();
+            if (announcer.BannerShown && announcer.bannerTerm is WarnFlame or WarnFrost or WarnStorm) told.Add(announcer.bannerTerm);
+            if (_fight.Shown() != DrawingType.None || Dragon.Preparing) told.Add("a badge or a preparation");
+            return false;
+        }, 2 * Dragon.dragonChangePositionsTime + Dragon.disruptedTime, "the dragon attacking again");
+        Assert.Empty(told);
+        Assert.Equal(heard, alerts);
+        // The attack it then prepares is told, its alert heard once.
+        _fight.Arena.Game.Host.RunFrames(2);
+        Assert.True(Dragon.Preparing && announcer.BannerShown);
+        Assert.Equal(heard + 1, Alerts());
+    }
+
     [Fact]
     public void A_hit_while_the_attack_runs_is_shrugged_off()
     {
@@ -156,10 +209,11 @@ public sealed class DragonTests : IDisposable
     }
 
     [Fact]
-    public void A_lightning_storm_strikes_25_cells_two_preparations_on_each_strike_hurting_only_in_its_second_half_and_the_next_attack_follows()
+    public void A_lightning_storm_strikes_25_cells_three_seconds_after_its_tell_each_strike_hurting_only_in_its_second_half_and_the_next_attack_follows()
     {
         Prepare(nameof(Dragon.LightningStorm));
-        _fight.Arena.Run(2 * Dragon.attackPrepTime - 0.2);
+        Assert.Equal(3f, Dragon.lightningStormDelay);
+        _fight.Arena.Run(Dragon.attackPrepTime + Dragon.lightningStormDelay - 0.2);
         Assert.Empty(Strikes());
         _fight.Arena.RunUntil(() => Strikes().Count > 0, 0.4, "the first volley");
         var volley = Strikes();

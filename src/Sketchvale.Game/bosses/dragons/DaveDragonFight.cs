@@ -27,7 +27,7 @@ public sealed class DaveDragonFight : Component
     public GameObject? tellFire;
     public GameObject? tellLodestone;
 
-    /// <summary>Seconds an action may hang on before the dragon morphs; longer than any action that lets the queue go.</summary>
+    /// <summary>Seconds an action may hang on, from its start, before the dragon morphs; longer than any action that lets the queue go.</summary>
     public float restlessTime = 14f;
 
     /// <summary>The arena's words: each attack told with what stops it, the glowing scale pointed out, each broken one counted.</summary>
@@ -114,7 +114,8 @@ public sealed class DaveDragonFight : Component
     {
         if (dragon is null || !alreadyBegun || defeated) return;
         var state = dragon.daveDragonState.Value;
-        if (dragon.actionsBegun != _lastActionsBegun || !dragon.performingAction || state != DaveDragonState.Attacking)
+        // An action hangs on from its start: its tell, however long, is not held against it.
+        if (dragon.actionsBegun != _lastActionsBegun || !dragon.performingAction || dragon.Preparing || state != DaveDragonState.Attacking)
         {
             _lastActionsBegun = dragon.actionsBegun;
             _actionHeldFor = 0f;
@@ -141,12 +142,15 @@ public sealed class DaveDragonFight : Component
     private void TellTheFight(DaveDragonState state)
     {
         if (announcer is null || dragon is null) return;
-        if (state != _toldState)
+        // Away from perch A, the scourge first takes the dragon round there: it is told as the scale's time runs out,
+        // not once the dragon has come up again.
+        var told = state == DaveDragonState.ChangePositions && dragon.previousState == DaveDragonState.ScourgeAttack ? DaveDragonState.ScourgeAttack : state;
+        if (told != _toldState)
         {
-            _toldState = state;
+            _toldState = told;
             var scaleBroken = _scaleJustBroken;
             _scaleJustBroken = false;
-            switch (state)
+            switch (told)
             {
                 case DaveDragonState.Disrupted when !scaleBroken:
                     announcer.Announce(SayStopped);

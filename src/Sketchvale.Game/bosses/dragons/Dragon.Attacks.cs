@@ -39,6 +39,12 @@ public partial class Dragon
     public int lightningStrikesPerVolley = 25;
     public float lightningStrikeLifetime = 3f;
 
+    /// <summary>
+    /// The storm's gathering after its tell, before the first volley: as long as the kind's own tell. An arena that
+    /// tells its attacks longer for a player's sake keeps this short, or the storm would hang over a waiting hero.
+    /// </summary>
+    public float lightningStormDelay = 3f;
+
     /// <summary>The grenades and strikes still out, so that a beaten dragon takes them back.</summary>
     [NotSceneField] public readonly List<GameObject> summoned = new();
 
@@ -151,13 +157,13 @@ public partial class Dragon
         Observable.Timer(TimeSpan.FromSeconds(GrenadeLinger), EngineTime.Game).Subscribe(thing, static (_, t) => Destroy(t)).AddTo(thing);
 
     /// <summary>
-    /// After a further preparation's time, volleys of strikes over the summon grid, the first at once; the storm is
+    /// After the storm's gathering, volleys of strikes over the summon grid, the first at once; the storm is
     /// over when the last volley's strikes have gone, and the queue is free again.
     /// </summary>
     public void LightningStorm()
     {
         _volleysStruck = 0;
-        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game).Subscribe(this, static (_, self) => self.StartVolleys()));
+        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningStormDelay), EngineTime.Game).Subscribe(this, static (_, self) => self.StartVolleys()));
     }
 
     private void StartVolleys()

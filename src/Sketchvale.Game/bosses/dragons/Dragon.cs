@@ -91,6 +91,9 @@ public partial class Dragon : Component
     private Action _lightningStorm = null!;
     private string? _pose;
 
+    /// <summary>Above zero while the queue is being cleared: a preparation begun then is cut off at once.</summary>
+    private int _clearing;
+
     public BossActionQueue actionQueue => actions.Queue;
 
     public bool performingAction => actions.Performing;
@@ -223,16 +226,23 @@ public partial class Dragon : Component
     public void PrepareAttack(Action action)
     {
         currentVulnerability = VulnerabilityOf(action);
-        FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_GeneralAttackTell, Transform);
-        if (announcer is not null)
-        {
-            announcer.Warn(currentVulnerability switch { DrawingType.Rain => WarnFlame, DrawingType.Fire => WarnFrost, _ => WarnStorm });
-            announcer.Hint(currentVulnerability switch { DrawingType.Rain => HintFlame, DrawingType.Fire => HintFrost, _ => HintStorm });
-        }
+        if (_clearing == 0) Tell();
         actionPrepStream?.Dispose();
         actionPrepStream = Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game)
             .Subscribe((self: this, action), static (_, s) => s.self.LaunchPrepared(s.action));
         ShowState();
+    }
+
+    /// <summary>The attack prepared, told: the arena's warning heard with the bosses' alert, or the alert alone without an arena's words.</summary>
+    private void Tell()
+    {
+        if (announcer is null)
+        {
+            FMODController.Instance?.PlayOneShotFromReference(ArenaAnnouncer.TellSound, Transform);
+            return;
+        }
+        announcer.Warn(currentVulnerability switch { DrawingType.Rain => WarnFlame, DrawingType.Fire => WarnFrost, _ => WarnStorm });
+        announcer.Hint(currentVulnerability switch { DrawingType.Rain => HintFlame, DrawingType.Fire => HintFrost, _ => HintStorm });
     }
 
     private void LaunchPrepared(Action action)
@@ -282,13 +292,21 @@ public partial class Dragon : Component
 
     /// <summary>
     /// Every state's set-up opens with this: the running attack finished, the queue's wiring gone, nothing waiting,
-    /// and no preparation left to start an attack in a state that no longer attacks. The finish may itself have begun
-    /// preparing the next attack, and told it, before the wiring went: the player is told again to watch, not to draw
-    /// against an attack that will not come.
+    /// and no preparation left to start an attack in a state that no longer attacks. The finish may itself begin
+    /// preparing the next attack before the wiring goes: that preparation is cut off here, so it tells nothing (no
+    /// alert, banner or badge for an attack that will not come).
     /// </summary>
     public void ClearActionStreams()
     {
-        FinishAttack();
+        _clearing++;
+        try
+        {
+            FinishAttack();
+        }
+        finally
+        {
+            _clearing--;
+        }
         actions.Unwire();
         actionQueue.Clear();
         if (actionPrepStream is null) return;
