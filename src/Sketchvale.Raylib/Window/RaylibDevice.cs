@@ -6,7 +6,6 @@ using EngineTexture = Sketchvale.Engine.Texture2D;
 using EngineWrap = Sketchvale.Engine.TextureWrap;
 using RayTexture = Raylib_cs.Texture2D;
 using RenderTexture = Sketchvale.Engine.RenderTexture;
-using Shader = Raylib_cs.Shader;
 
 namespace Sketchvale.Raylib;
 
@@ -25,22 +24,6 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
 
-    private const string CutoffFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform float cutoff;
-        void main()
-        {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (c.a < cutoff) discard;
-            finalColor = c;
-        }
-        """;
-
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly Dictionary<RenderTexture, int> _targetDrawings = new();
@@ -54,18 +37,11 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
     private int _vertexCount;
     private byte[] _scratch = Array.Empty<byte>();
     private RenderTexture2D _screen;
-    private Shader _cutoffShader;
-    private int _cutoffLocation;
+    private readonly GpuTriangles _triangles = new();
     private uint _passFramebuffer;
     private Rect _passViewport;
     private Matrix4x4 _passMatrix;
     private bool _recording;
-
-    public RaylibDevice()
-    {
-        _cutoffShader = Raylib_cs.Raylib.LoadShaderFromMemory(null, CutoffFragment);
-        _cutoffLocation = Raylib_cs.Raylib.GetShaderLocation(_cutoffShader, "cutoff");
-    }
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
     public int Height => Raylib_cs.Raylib.GetScreenHeight();
@@ -118,41 +94,17 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
             Rlgl.DrawRenderBatchActive();
             Scissor(Box(clip));
         }
-        Submit(batch.Positions, batch.Colors, batch.Uvs, batch.Texture, batch.Wrap, batch.Cutoff);
-        if (batch.Clip is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-        }
+        var n = batch.Positions.Length - batch.Positions.Length % 3;
+        _triangles.Upload(batch.Positions[..n], batch.Colors[..n], batch.Uvs[..n]);
+        Submit(0, n, _passMatrix, batch.Texture, batch.Wrap, batch.Cutoff);
+        if (batch.Clip is not null) Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Sends triangles to rlgl; rlgl keeps a texture per run only for quads, so each triangle goes out as a quad whose last corner repeats.</summary>
-    private void Submit(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color32> colors, ReadOnlySpan<Vector2> uvs, EngineTexture? texture, EngineWrap wrap, float cutoff)
+    /// <summary>Draws a range of the uploaded vertices with the texture state of their batch.</summary>
+    private void Submit(int start, int count, in Matrix4x4 matrix, EngineTexture? texture, EngineWrap wrap, float cutoff)
     {
-        if (cutoff > 0)
-        {
-            Raylib_cs.Raylib.BeginShaderMode(_cutoffShader);
-            Raylib_cs.Raylib.SetShaderValue(_cutoffShader, _cutoffLocation, &cutoff, ShaderUniformDataType.Float);
-        }
-        Rlgl.SetTexture(texture is { } t ? TextureId(t, wrap) : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Quads);
-        for (var i = 0; i + 2 < positions.Length; i += 3)
-        {
-            Vertex(positions[i], colors[i], uvs[i]);
-            Vertex(positions[i + 1], colors[i + 1], uvs[i + 1]);
-            Vertex(positions[i + 2], colors[i + 2], uvs[i + 2]);
-            Vertex(positions[i + 2], colors[i + 2], uvs[i + 2]);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        if (cutoff > 0) Raylib_cs.Raylib.EndShaderMode();
-
-        static void Vertex(Vector3 p, Color32 c, Vector2 uv)
-        {
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(uv.X, uv.Y);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
+        uint? id = texture is { } t ? TextureId(t, wrap) : null;
+        _triangles.Draw(start, count, matrix, id, cutoff);
     }
 
     public void EndPass()
@@ -343,6 +295,8 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
     {
         _changes.Compare(ScreenBox);
         Rlgl.DrawRenderBatchActive();
+        if (_changes.Dirty.Count > 0)
+            _triangles.Upload(_positions.AsSpan(0, _vertexCount), _colors.AsSpan(0, _vertexCount), _uvs.AsSpan(0, _vertexCount));
         foreach (var dirty in _changes.Dirty)
         {
             var lastPass = -1;
@@ -365,9 +319,8 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
                     Rlgl.SetMatrixModelView(Matrix4x4.Identity);
                     lastPass = i;
                 }
-                Rlgl.DrawRenderBatchActive();
                 Scissor(dirty.Intersect(op.Clip));
-                Submit(_positions.AsSpan(op.Start, op.Count), _colors.AsSpan(op.Start, op.Count), _uvs.AsSpan(op.Start, op.Count), op.Texture, op.Wrap, op.Cutoff);
+                Submit(op.Start, op.Count, op.Matrix, op.Texture, op.Wrap, op.Cutoff);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
@@ -494,7 +447,7 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         foreach (var rt in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
         if (_screen.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_screen);
-        Raylib_cs.Raylib.UnloadShader(_cutoffShader);
+        _triangles.Dispose();
     }
 
     private readonly record struct GpuTexture(RayTexture Texture, int Version, CpuImage Source, EngineWrap Wrap);
