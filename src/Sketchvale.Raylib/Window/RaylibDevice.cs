@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sketchvale.Engine;
 using EngineColor = Sketchvale.Engine.Color;
@@ -17,12 +18,15 @@ namespace Sketchvale.Raylib;
 /// frame, only inside the rectangles where they differ from the last frame's (see <see cref="FrameChanges"/>):
 /// the screen texture keeps the rest, so a still menu leaves the GPU (on a software one, the CPU) nearly idle.
 /// </summary>
-internal sealed unsafe class RaylibDevice : IRenderDevice
+internal sealed unsafe partial class RaylibDevice : IRenderDevice
 {
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
 
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
@@ -118,10 +122,34 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
     {
         DrawChanges();
         _recording = false;
-        // Show the screen texture in the window, bottom row at the bottom.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         var (w, h) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        if (w == _screen.Texture.Width && h == _screen.Texture.Height) CopyScreen(w, h);
+        else StretchScreen(w, h);
+        Raylib_cs.Raylib.EndDrawing();
+        SweepDisposed();
+    }
+
+    /// <summary>Copies the screen texture into the window pixel for pixel, which costs a software GL far less than drawing it.</summary>
+    private void CopyScreen(int w, int h)
+    {
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _screen.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        // rlgl sends our blend factors to GL only when its blend mode changes: left in the custom mode from one
+        // frame to the next, the screen's passes were seen blending with rlgl's plain alpha mode instead.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    // Raylib-cs binds this one without its arguments.
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>Draws the screen texture over the whole window, bottom row at the bottom, when the window's pixels are not the texture's (a high-density display).</summary>
+    private void StretchScreen(int w, int h)
+    {
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(RenderPipeline.ScreenMatrix(1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -137,8 +165,6 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib_cs.Raylib.EndDrawing();
-        SweepDisposed();
 
         static void Corner(float x, float y)
         {
