@@ -30,6 +30,7 @@ public sealed class WindowDrawingTests
     [InlineData(Fill.Green, 1f, 1f, 1f, 0.5f, 0f, false, 0.5f, 1f, 0.5f)]
     [InlineData(Fill.FaintGreen, 1f, 1f, 1f, 1f, 0.5f, false, 1f, 1f, 1f)]
     [InlineData(Fill.StrongGreen, 1f, 1f, 1f, 1f, 0.5f, false, 0.2f, 1f, 0.2f)]
+    [InlineData(Fill.StrongGreen, 1f, 1f, 1f, 1f, 0f, false, 0.2f, 1f, 0.2f)]
     [InlineData(Fill.None, 1f, 0f, 0f, 1f, 0f, true, 1f, 0f, 0f)]
     [InlineData(Fill.Green, 1f, 1f, 1f, 0.5f, 0f, true, 0.5f, 1f, 0.5f)]
     public void A_batch_over_white_paper_shows_as_it_blends(Fill fill, float r, float g, float b, float a, float cutoff, bool throughTarget,

@@ -100,15 +100,22 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         }
         var n = batch.Positions.Length - batch.Positions.Length % 3;
         _triangles.Upload(batch.Positions[..n], batch.Colors[..n], batch.Uvs[..n]);
-        Submit(0, n, _passMatrix, batch.Texture, batch.Wrap, batch.Cutoff);
+        Submit(0, n, _passMatrix, batch.Texture, batch.Wrap, batch.Cutoff, opaqueColours: false);
         if (batch.Clip is not null) Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Draws a range of the uploaded vertices with the texture state of their batch.</summary>
-    private void Submit(int start, int count, in Matrix4x4 matrix, EngineTexture? texture, EngineWrap wrap, float cutoff)
+    /// <summary>
+    /// Draws a range of the uploaded vertices with the texture state of their batch. Where every pixel it draws is
+    /// opaque (opaque colours, an opaque picture or none, no cut-off) blending would only give back what it draws, and
+    /// a software GL spends much of a pixel's time on it: such a batch is drawn without.
+    /// </summary>
+    private void Submit(int start, int count, in Matrix4x4 matrix, EngineTexture? texture, EngineWrap wrap, float cutoff, bool opaqueColours)
     {
         uint? id = texture is { } t ? TextureId(t, wrap) : null;
+        var solid = opaqueColours && cutoff <= 0 && (texture is null || (texture is not RenderTexture && _textures[texture].Opaque));
+        if (solid) Rlgl.DisableColorBlend();
         _triangles.Draw(start, count, matrix, id, cutoff);
+        if (solid) Rlgl.EnableColorBlend();
     }
 
     public void EndPass()
@@ -274,6 +281,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(batch.Cutoff));
         float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
         var behind = false;
+        var alpha = 255;
         for (var i = start; i < start + n; i++)
         {
             var p = _positions[i];
@@ -281,6 +289,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(p.Y));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(p.Z));
             var col = _colors[i];
+            alpha &= col.A;
             h = Hash.Mix(h, (uint)(col.R | col.G << 8 | col.B << 16 | col.A << 24));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].X));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].Y));
@@ -302,7 +311,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         AddOp(new ScreenOp
         {
             Start = start, Count = n, Viewport = _passViewport, Matrix = _passMatrix, Clip = clip,
-            Texture = batch.Texture, Wrap = batch.Wrap, Cutoff = batch.Cutoff,
+            Texture = batch.Texture, Wrap = batch.Wrap, Cutoff = batch.Cutoff, OpaqueColours = alpha == 255,
         }, h, reach);
     }
 
@@ -346,7 +355,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
                     lastPass = i;
                 }
                 Scissor(dirty.Intersect(op.Clip));
-                Submit(op.Start, op.Count, op.Matrix, op.Texture, op.Wrap, op.Cutoff);
+                Submit(op.Start, op.Count, op.Matrix, op.Texture, op.Wrap, op.Cutoff, op.OpaqueColours);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
@@ -436,7 +445,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         }
         var wrap = texture.Wrap;
         Raylib_cs.Raylib.SetTextureWrap(tex, RayWrap(wrap));
-        var gpu = new GpuTexture(tex, texture.Version, image, wrap);
+        var gpu = new GpuTexture(tex, texture.Version, image, wrap, IsOpaque(image));
         _textures[texture] = gpu;
         return gpu;
     }
@@ -476,7 +485,16 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         _triangles.Dispose();
     }
 
-    private readonly record struct GpuTexture(RayTexture Texture, int Version, CpuImage Source, EngineWrap Wrap);
+    private static bool IsOpaque(CpuImage image)
+    {
+        var p = image.Pixels;
+        for (var i = 3; i < p.Length; i += 4)
+            if (p[i] != 255) return false;
+        return true;
+    }
+
+    /// <summary>A texture as the GPU holds it, and whether every one of its pixels is opaque.</summary>
+    private readonly record struct GpuTexture(RayTexture Texture, int Version, CpuImage Source, EngineWrap Wrap, bool Opaque);
 
     /// <summary>A recorded clear or batch of the screen: its pass, vertex range, texture state and clip.</summary>
     private struct ScreenOp
@@ -491,5 +509,8 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         public EngineTexture? Texture;
         public EngineWrap Wrap;
         public float Cutoff;
+
+        /// <summary>Every vertex colour of the batch is opaque.</summary>
+        public bool OpaqueColours;
     }
 }
