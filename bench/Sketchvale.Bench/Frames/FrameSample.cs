@@ -12,8 +12,9 @@ internal sealed class FrameSample
 {
     public const double FrameMilliseconds = 1000.0 / 30.0;
 
-    private FrameSample(double[] milliseconds, long bytes, int allocatingFrames)
+    private FrameSample(double[] milliseconds, long bytes, int allocatingFrames, double processorMilliseconds)
     {
+        ProcessorMilliseconds = processorMilliseconds;
         Array.Sort(milliseconds);
         Milliseconds = milliseconds;
         TotalBytes = bytes;
@@ -24,6 +25,12 @@ internal sealed class FrameSample
     public double[] Milliseconds { get; }
 
     public long TotalBytes { get; }
+
+    /// <summary>
+    /// Processor time the whole process spent a frame, on every thread (the window's software GL rasterises on
+    /// threads of its own): on a machine shared with other work it moves far less than the frame's wall time.
+    /// </summary>
+    public double ProcessorMilliseconds { get; }
 
     /// <summary>Frames that allocated anything.</summary>
     public int AllocatingFrames { get; }
@@ -48,6 +55,8 @@ internal sealed class FrameSample
         var last = 1.0 / 30.0;
         long total = 0;
         var allocating = 0;
+        using var process = Process.GetCurrentProcess();
+        var processor = process.TotalProcessorTime;
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -61,7 +70,9 @@ internal sealed class FrameSample
             times[i] = clock.Elapsed.TotalMilliseconds;
             last = clock.Elapsed.TotalSeconds;
         }
-        return new FrameSample(times, total, allocating);
+        process.Refresh();
+        var spent = (process.TotalProcessorTime - processor).TotalMilliseconds / frames;
+        return new FrameSample(times, total, allocating, spent);
     }
 
     public double Percentile(int percent)

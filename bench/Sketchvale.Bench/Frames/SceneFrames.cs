@@ -9,7 +9,9 @@ using Sketchvale.Raylib;
 /// <summary>
 /// Whole frames of each scene of <see cref="FrameScene.All"/> (or of the scenes named), headless or in the window with the frame rate uncapped (run the
 /// window under Xvfb at 1280 × 720): median and p99 as fractions of the 33.3 ms frame, frames a second and bytes
-/// allocated per frame, each against its goal. Exits 1 when a goal is missed.
+/// allocated per frame, each against its goal, and the processor time the whole process spent a frame (the window's
+/// software GL works on threads of its own; on a shared machine this moves less than the frame rate). Exits 1 when a
+/// goal is missed.
 /// With --pictures DIR it instead draws each scene N frames (120 by default) at the game's fixed step headless, in
 /// the window, and in the window drawn whole every frame, writes the three pictures and compares them.
 /// Run with: dotnet run -c Release --project bench/Sketchvale.Bench -- frames [--window] [--frames N] [--pictures DIR] [scene ...]
@@ -49,7 +51,7 @@ public static class SceneFrames
         Console.WriteLine(window
             ? $"Window frames, uncapped, {frames} after {WarmFrames} to warm up (goal: at least {WindowFpsGoal} a second, at most 1 % of frames allocating)"
             : $"Headless frames, {frames} after {WarmFrames} to warm up (goal: median at most {HeadlessMedianGoal:0.00} of the frame, p99 at most {HeadlessP99Goal:0.00}; the playground {PlaygroundMedianGoal:0.0} and {PlaygroundP99Goal:0.0}; at most 1 % of frames allocating)");
-        Console.WriteLine($"{"scene",-20} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9} {"allocating",10}  goal");
+        Console.WriteLine($"{"scene",-20} {"median",8} {"p99",8} {"median/frame",13} {"p99/frame",10} {"fps",7} {"B/frame",9} {"allocating",10} {"cpu/frame",10}  goal");
         var missed = 0;
         foreach (var scene in scenes)
         {
@@ -61,7 +63,7 @@ public static class SceneFrames
                     : sample.MedianFraction <= HeadlessMedianGoal && sample.P99Fraction <= HeadlessP99Goal);
             if (!met) missed++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{scene,-20} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#} {sample.AllocatingFrames,10}  {(met ? "met" : "MISSED")}"));
+                $"{scene,-20} {sample.Median,6:0.00}ms {sample.P99,6:0.00}ms {sample.MedianFraction,13:0.000} {sample.P99Fraction,10:0.000} {sample.FramesPerSecond,7:0} {sample.BytesPerFrame,9:0.#} {sample.AllocatingFrames,10} {sample.ProcessorMilliseconds,8:0.0}ms  {(met ? "met" : "MISSED")}"));
         }
         return missed == 0 ? 0 : 1;
     }

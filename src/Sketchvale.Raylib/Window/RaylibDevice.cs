@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Sketchvale.Engine;
 using EngineColor = Sketchvale.Engine.Color;
@@ -6,7 +7,6 @@ using EngineTexture = Sketchvale.Engine.Texture2D;
 using EngineWrap = Sketchvale.Engine.TextureWrap;
 using RayTexture = Raylib_cs.Texture2D;
 using RenderTexture = Sketchvale.Engine.RenderTexture;
-using Shader = Raylib_cs.Shader;
 
 namespace Sketchvale.Raylib;
 
@@ -18,28 +18,15 @@ namespace Sketchvale.Raylib;
 /// frame, only inside the rectangles where they differ from the last frame's (see <see cref="FrameChanges"/>):
 /// the screen texture keeps the rest, so a still menu leaves the GPU (on a software one, the CPU) nearly idle.
 /// </summary>
-internal sealed unsafe class RaylibDevice : IRenderDevice
+internal sealed unsafe partial class RaylibDevice : IRenderDevice
 {
     private const int GlSrcAlpha = 0x0302;
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
-
-    private const string CutoffFragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        out vec4 finalColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform float cutoff;
-        void main()
-        {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (c.a < cutoff) discard;
-            finalColor = c;
-        }
-        """;
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
 
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
@@ -54,18 +41,11 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
     private int _vertexCount;
     private byte[] _scratch = Array.Empty<byte>();
     private RenderTexture2D _screen;
-    private Shader _cutoffShader;
-    private int _cutoffLocation;
+    private readonly GpuTriangles _triangles = new();
     private uint _passFramebuffer;
     private Rect _passViewport;
     private Matrix4x4 _passMatrix;
     private bool _recording;
-
-    public RaylibDevice()
-    {
-        _cutoffShader = Raylib_cs.Raylib.LoadShaderFromMemory(null, CutoffFragment);
-        _cutoffLocation = Raylib_cs.Raylib.GetShaderLocation(_cutoffShader, "cutoff");
-    }
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
     public int Height => Raylib_cs.Raylib.GetScreenHeight();
@@ -118,41 +98,24 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
             Rlgl.DrawRenderBatchActive();
             Scissor(Box(clip));
         }
-        Submit(batch.Positions, batch.Colors, batch.Uvs, batch.Texture, batch.Wrap, batch.Cutoff);
-        if (batch.Clip is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-        }
+        var n = batch.Positions.Length - batch.Positions.Length % 3;
+        _triangles.Upload(batch.Positions[..n], batch.Colors[..n], batch.Uvs[..n]);
+        Submit(0, n, _passMatrix, batch.Texture, batch.Wrap, batch.Cutoff, opaqueColours: false);
+        if (batch.Clip is not null) Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Sends triangles to rlgl; rlgl keeps a texture per run only for quads, so each triangle goes out as a quad whose last corner repeats.</summary>
-    private void Submit(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color32> colors, ReadOnlySpan<Vector2> uvs, EngineTexture? texture, EngineWrap wrap, float cutoff)
+    /// <summary>
+    /// Draws a range of the uploaded vertices with the texture state of their batch. Where every pixel it draws is
+    /// opaque (opaque colours, an opaque picture or none, no cut-off) blending would only give back what it draws, and
+    /// a software GL spends much of a pixel's time on it: such a batch is drawn without.
+    /// </summary>
+    private void Submit(int start, int count, in Matrix4x4 matrix, EngineTexture? texture, EngineWrap wrap, float cutoff, bool opaqueColours)
     {
-        if (cutoff > 0)
-        {
-            Raylib_cs.Raylib.BeginShaderMode(_cutoffShader);
-            Raylib_cs.Raylib.SetShaderValue(_cutoffShader, _cutoffLocation, &cutoff, ShaderUniformDataType.Float);
-        }
-        Rlgl.SetTexture(texture is { } t ? TextureId(t, wrap) : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Quads);
-        for (var i = 0; i + 2 < positions.Length; i += 3)
-        {
-            Vertex(positions[i], colors[i], uvs[i]);
-            Vertex(positions[i + 1], colors[i + 1], uvs[i + 1]);
-            Vertex(positions[i + 2], colors[i + 2], uvs[i + 2]);
-            Vertex(positions[i + 2], colors[i + 2], uvs[i + 2]);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        if (cutoff > 0) Raylib_cs.Raylib.EndShaderMode();
-
-        static void Vertex(Vector3 p, Color32 c, Vector2 uv)
-        {
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(uv.X, uv.Y);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
+        uint? id = texture is { } t ? TextureId(t, wrap) : null;
+        var solid = opaqueColours && cutoff <= 0 && (texture is null || (texture is not RenderTexture && _textures[texture].Opaque));
+        if (solid) Rlgl.DisableColorBlend();
+        _triangles.Draw(start, count, matrix, id, cutoff);
+        if (solid) Rlgl.EnableColorBlend();
     }
 
     public void EndPass()
@@ -166,10 +129,34 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
     {
         DrawChanges();
         _recording = false;
-        // Show the screen texture in the window, bottom row at the bottom.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
         var (w, h) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+        if (w == _screen.Texture.Width && h == _screen.Texture.Height) CopyScreen(w, h);
+        else StretchScreen(w, h);
+        Raylib_cs.Raylib.EndDrawing();
+        SweepDisposed();
+    }
+
+    /// <summary>Copies the screen texture into the window pixel for pixel, which costs a software GL far less than drawing it.</summary>
+    private void CopyScreen(int w, int h)
+    {
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _screen.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        // rlgl sends our blend factors to GL only when its blend mode changes: left in the custom mode from one
+        // frame to the next, the screen's passes were seen blending with rlgl's plain alpha mode instead.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    // Raylib-cs binds this one without its arguments.
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
+
+    /// <summary>Draws the screen texture over the whole window, bottom row at the bottom, when the window's pixels are not the texture's (a high-density display).</summary>
+    private void StretchScreen(int w, int h)
+    {
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(RenderPipeline.ScreenMatrix(1, 1)));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -185,8 +172,6 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib_cs.Raylib.EndDrawing();
-        SweepDisposed();
 
         static void Corner(float x, float y)
         {
@@ -296,6 +281,7 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(batch.Cutoff));
         float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
         var behind = false;
+        var alpha = 255;
         for (var i = start; i < start + n; i++)
         {
             var p = _positions[i];
@@ -303,6 +289,7 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(p.Y));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(p.Z));
             var col = _colors[i];
+            alpha &= col.A;
             h = Hash.Mix(h, (uint)(col.R | col.G << 8 | col.B << 16 | col.A << 24));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].X));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].Y));
@@ -324,7 +311,7 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         AddOp(new ScreenOp
         {
             Start = start, Count = n, Viewport = _passViewport, Matrix = _passMatrix, Clip = clip,
-            Texture = batch.Texture, Wrap = batch.Wrap, Cutoff = batch.Cutoff,
+            Texture = batch.Texture, Wrap = batch.Wrap, Cutoff = batch.Cutoff, OpaqueColours = alpha == 255,
         }, h, reach);
     }
 
@@ -343,6 +330,8 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
     {
         _changes.Compare(ScreenBox);
         Rlgl.DrawRenderBatchActive();
+        if (_changes.Dirty.Count > 0)
+            _triangles.Upload(_positions.AsSpan(0, _vertexCount), _colors.AsSpan(0, _vertexCount), _uvs.AsSpan(0, _vertexCount));
         foreach (var dirty in _changes.Dirty)
         {
             var lastPass = -1;
@@ -365,9 +354,8 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
                     Rlgl.SetMatrixModelView(Matrix4x4.Identity);
                     lastPass = i;
                 }
-                Rlgl.DrawRenderBatchActive();
                 Scissor(dirty.Intersect(op.Clip));
-                Submit(_positions.AsSpan(op.Start, op.Count), _colors.AsSpan(op.Start, op.Count), _uvs.AsSpan(op.Start, op.Count), op.Texture, op.Wrap, op.Cutoff);
+                Submit(op.Start, op.Count, op.Matrix, op.Texture, op.Wrap, op.Cutoff, op.OpaqueColours);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
@@ -457,7 +445,7 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         }
         var wrap = texture.Wrap;
         Raylib_cs.Raylib.SetTextureWrap(tex, RayWrap(wrap));
-        var gpu = new GpuTexture(tex, texture.Version, image, wrap);
+        var gpu = new GpuTexture(tex, texture.Version, image, wrap, IsOpaque(image));
         _textures[texture] = gpu;
         return gpu;
     }
@@ -494,10 +482,19 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         foreach (var rt in _targets.Values) Raylib_cs.Raylib.UnloadRenderTexture(rt);
         _targets.Clear();
         if (_screen.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_screen);
-        Raylib_cs.Raylib.UnloadShader(_cutoffShader);
+        _triangles.Dispose();
     }
 
-    private readonly record struct GpuTexture(RayTexture Texture, int Version, CpuImage Source, EngineWrap Wrap);
+    private static bool IsOpaque(CpuImage image)
+    {
+        var p = image.Pixels;
+        for (var i = 3; i < p.Length; i += 4)
+            if (p[i] != 255) return false;
+        return true;
+    }
+
+    /// <summary>A texture as the GPU holds it, and whether every one of its pixels is opaque.</summary>
+    private readonly record struct GpuTexture(RayTexture Texture, int Version, CpuImage Source, EngineWrap Wrap, bool Opaque);
 
     /// <summary>A recorded clear or batch of the screen: its pass, vertex range, texture state and clip.</summary>
     private struct ScreenOp
@@ -512,5 +509,8 @@ internal sealed unsafe class RaylibDevice : IRenderDevice
         public EngineTexture? Texture;
         public EngineWrap Wrap;
         public float Cutoff;
+
+        /// <summary>Every vertex colour of the batch is opaque.</summary>
+        public bool OpaqueColours;
     }
 }
