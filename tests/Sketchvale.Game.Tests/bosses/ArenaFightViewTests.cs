@@ -58,5 +58,43 @@ public sealed class ArenaFightViewTests
         Assert.Empty(seen);
     }
 
+    public static TheoryData<string> HintedArenas => new()
+    {
+        "SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena", "IceMothArena", "DaveDragonArena", "DragonArena", "DragonStatueArena",
+        "MechaArmakilloArena", "SalamanderArena",
+    };
+
+    /// <summary>
+    /// The hint at the bottom is dark writing; wherever it runs on the screen (over the light banks or the dark pit of
+    /// the arena) what lies behind its words is light, as the screen shows it in the fight's view.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HintedArenas))]
+    public void The_arenas_hint_reads_dark_on_light_across_its_whole_width(string scene)
+    {
+        using var arena = new BossArena(scene);
+        var game = arena.Game;
+        game.Hero.invincibile = true;
+        if (GameObject.Find("Battle Start") is { } line) arena.WalkTo(line.Transform.Position + new Vector3(6f, 0f, 0f));
+        arena.RunUntil(() => game.Camera.HoldsFrame, 3, "the fight's view holding the camera");
+        arena.AwaitTheFightsView();
+        game.Settle();
+        var screen = game.Render();
+        // The hint's place: 24 pixels in from the left, its foot 84 up from the bottom, 900 wide and 60 high.
+        var dark = new List<int>();
+        for (var x = 40; x < 900; x += 6)
+        {
+            var lightest = 0f;
+            // Rows counted from the bottom, as the screen's picture has them.
+            for (var y = 84 + 4; y < 84 + 56; y++)
+            {
+                var c = screen.GetPixel(x, y);
+                lightest = MathF.Max(lightest, 0.299f * c.R + 0.587f * c.G + 0.114f * c.B);
+            }
+            if (lightest < 0.7f) dark.Add(x);
+        }
+        Assert.True(dark.Count == 0, $"the hint's ground is dark at x = {string.Join(", ", dark)}");
+    }
+
     private static void Put(Player hero, Vector3 feet) => hero.Transform.Position = feet + new Vector3(0f, hero.walkTargetOffset + 0.2f, 0f);
 }

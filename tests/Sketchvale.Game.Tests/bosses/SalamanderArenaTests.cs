@@ -166,6 +166,39 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Equal(3f, MusicPhase);
     }
 
+    /// <summary>
+    /// The flood's lava stays up over the basin a while after it has risen: the hint keeps the hero on the bank and the
+    /// next round is told only once the lava is back down.
+    /// </summary>
+    [Theory]
+    [InlineData(1000, "Arena/Salamander_SayRound2")]
+    [InlineData(500, "Arena/Salamander_SayRound3")]
+    public void The_next_round_is_told_once_the_floods_lava_has_sunk_not_while_it_still_covers_the_basin(int mark, string round)
+    {
+        var salamander = Begun();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var health = salamander.health!;
+        salamander.phase = mark == 500 ? 2 : 1;
+        salamander.PM_RemoveHeat(MaxHeat);
+        health.Hurt(health.health.Value - mark);
+        var lava = salamander.lavaFloodObj!.Transform;
+        _arena.RunUntil(() => salamander.salamanderState.Value == SalamanderState.Active, 20, "the flood's lava risen");
+        var told = new List<(float LavaY, string Banner, string Hint)>();
+        _arena.RunUntil(() =>
+        {
+            told.Add((lava.Position.Y, announcer.bannerTerm, announcer.hintTerm));
+            return lava.Position.Y <= salamander.lavaFloodRestY + 0.01f;
+        }, salamander.lavaFloodDelayTime + salamander.lavaFloodSpeedDown + 1, "the lava sinking");
+        _arena.Game.Host.RunFrames(2);
+        Assert.All(told.Where(t => t.LavaY > salamander.lavaFloodRestY + 1f), t =>
+        {
+            Assert.NotEqual(round, t.Banner);
+            Assert.Equal(SalamanderFight.HintFlood, t.Hint);
+        });
+        Assert.Equal(round, announcer.bannerTerm);
+        Assert.NotEqual(SalamanderFight.HintFlood, announcer.hintTerm);
+    }
+
     [Fact]
     public void After_the_first_flood_its_roll_leads_to_a_flame_stream_from_the_perch_that_sweeps_the_arena_and_rolls_on_when_it_ends()
     {

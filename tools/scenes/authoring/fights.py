@@ -75,10 +75,18 @@ def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
               comp('UIScreen', hideMotion={'duration': 0.2, 'slide': [0, 120]}, showMotion={'duration': 0.2, 'slide': [0, 120]}),
               comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
     controls = draw_controls((1, 0), (-24, 24), (-194, 24), drawn=False)
-    help_label = obj('Help', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60]),
-                     comp('Label', text='', fontSize=22 if with_hearts else 19, alignment='MiddleLeft', color=INK,
-                          **({'font': 'fonts/ComicNeue-Bold.otf', 'raycastTarget': False} if with_hearts else {})),
-                     comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=help_term), oid='help' if with_hearts else None)
+    help_place = comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60])
+    if with_hearts:
+        # An arena's hint changes as the fight does and runs over the dark ground of its pit: it sits on a strip of
+        # the banner's paper, so that it reads wherever the camera has the arena.
+        words = obj('Text', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[-28, -8]),
+                    comp('Label', text='', fontSize=22, alignment='MiddleLeft', color=INK, font='fonts/ComicNeue-Bold.otf', raycastTarget=False),
+                    comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=help_term), oid='help')
+        help_label = obj('Help', help_place, comp('Image', sprite='textures/ui/panel.sprite.json', imageType='Sliced', color='#fff6d8e8', raycastTarget=False),
+                         children=[words])
+    else:
+        help_label = obj('Help', help_place, comp('Label', text='', fontSize=19, alignment='MiddleLeft', color=INK),
+                         comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=help_term))
     stick = obj('Controls', comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[0, 0], sizeDelta=[0, 0]),
                 comp('MovementControls'))
     children = [bar, controls, help_label, stick] + ([hearts(), announcer(rounds)] if with_hearts else [])

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Bosses;
 using System.Globalization;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.World;
 
 // The fight's course: its start, the vents switched every ten seconds, the two lava floods between the phases
 // (a leap to the perch, the lava up and down again, full heat once more) and the death that hands over to the
@@ -118,6 +119,7 @@ public partial class GiantSalamander
     /// </summary>
     public void InitializeLavaFlood()
     {
+        OutOfReach(true);
         if (flameStreamSpot is not null) Leap(flameStreamSpot.Position, FloodLeapHeight, lavaUpSpeed, null);
         StopForNextPhase();
         SetAnimation(animTrack_Main01, animName_Roar, false);
@@ -153,7 +155,25 @@ public partial class GiantSalamander
         if (lavaFloodObj is null) return;
         var lava = lavaFloodObj.Transform;
         lava.MoveTo(lava.Position with { Y = lavaFloodRestY }, lavaFloodSpeedDown).SetDelay(lavaFloodDelayTime).SetLink(this)
-            .OnComplete(() => actionQueue.Add(_charge));
+            .OnComplete(() =>
+            {
+                OutOfReach(false);
+                actionQueue.Add(_charge);
+            });
+    }
+
+    /// <summary>
+    /// Through a flood it sits ablaze on its perch past the lava: no click on it sends the hero to strike it, and a
+    /// walk or a swing the hero had begun at it is called off. Chasing it, the hero would follow it onto the perch
+    /// through the rising lava, whatever way it was steered.
+    /// </summary>
+    private void OutOfReach(bool outOfReach)
+    {
+        foreach (var target in GetComponentsInChildren<Interactable>(true))
+        {
+            target.allowInteract = !outOfReach;
+            if (outOfReach && Player.instance is { } hero && ReferenceEquals(hero.InteractTarget, target)) hero.CancelAction();
+        }
     }
 
     /// <summary>Below 1 hit point: everything stops, it freezes cold, and a moment later the victory graph starts.</summary>

@@ -23,6 +23,9 @@ public sealed class SalamanderFight : Component
     public const string SayFrozen = "Arena/Salamander_SayFrozen";
     public const string SayBeaten = "Arena/Salamander_SayBeaten";
 
+    /// <summary>How near its resting height the lava is once it counts as down again.</summary>
+    private const float LavaDownMargin = 0.5f;
+
     public GiantSalamander? salamander;
     public ArenaAnnouncer? announcer;
 
@@ -35,6 +38,9 @@ public sealed class SalamanderFight : Component
     private SalamanderState _toldState = SalamanderState.Active;
     private HeatState _toldHeat = HeatState.OnFire;
     private int _lastHealth = -1;
+
+    /// <summary>A flood has begun and its lava is not yet back down: the hint keeps the hero on the bank until it is.</summary>
+    private bool _flooded;
 
     /// <summary>The hero has walked down to the basin: the salamander wakes, once, and its fight begins.</summary>
     public void Begin()
@@ -52,6 +58,7 @@ public sealed class SalamanderFight : Component
             _toldState = state.Value;
             if (_toldState == SalamanderState.LavaFlood)
             {
+                _flooded = true;
                 announcer.Announce(WarnFlood, ArenaAnnouncer.TellSound);
             }
             else if (_toldState == SalamanderState.Dying)
@@ -59,22 +66,31 @@ public sealed class SalamanderFight : Component
                 announcer.Announce(SayBeaten);
                 announcer.Hint(SayBeaten);
             }
-            else if (_toldState == SalamanderState.Active && salamander.phase >= 2 && salamander.phase - 2 < roundTerms.Count)
-            {
-                announcer.Announce(roundTerms[salamander.phase - 2]);
-            }
         }
         if (_toldState == SalamanderState.Dying) return;
+        TellLavaSunk();
         TellHeat();
         TellAction();
         TellHits();
+    }
+
+    /// <summary>
+    /// The next round is told once the flood's lava is back down, not as it reaches its height: it stays up over the
+    /// basin for seconds yet, and a hero told the lava sinks would walk into it.
+    /// </summary>
+    private void TellLavaSunk()
+    {
+        if (!_flooded || salamander is null || announcer is null || _toldState != SalamanderState.Active) return;
+        if (salamander.lavaFloodObj is { } lava && lava.Transform.Position.Y > salamander.lavaFloodRestY + LavaDownMargin) return;
+        _flooded = false;
+        if (salamander.phase >= 2 && salamander.phase - 2 < roundTerms.Count) announcer.Announce(roundTerms[salamander.phase - 2]);
     }
 
     /// <summary>What the hint says follows its heat: ablaze it cannot be hurt, below full heat a blow lands.</summary>
     private void TellHeat()
     {
         if (salamander?.heatState is not { } heat || announcer is null) return;
-        if (_toldState == SalamanderState.LavaFlood)
+        if (_flooded)
         {
             announcer.Hint(HintFlood);
             return;
