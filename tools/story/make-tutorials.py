@@ -6,7 +6,7 @@ levels 2 and 3: Tutorial_FirePencil (2.1.1), Tutorial_IcePencil (2.2.1), Tutoria
 Tutorial_WindPencil (2.3.3), Tutorial_LodestonePencil (2.5.1), Tutorial_WirePencil (3.1.1), Tutorial_PowerUp (3.2.2)
 and Tutorial_EggPencil (3.3.1). Each keeps the buttons and breadcrumbs of Tutorial_Checkpoints, one page per
 picture (the template's last page copied when a tutorial has more pages than it, its spare pages dropped when fewer),
-and takes its own title, captions and pictures (the first stage's tutorials a scene of tools/tutorial-pictures per
+and takes its own title, captions and pictures (the first level's tutorials a scene of tools/tutorial-pictures per
 page, the others icons). Run after changing a tutorial or the checkpoint tutorial's layout:
 
     python3 tools/story/make-tutorials.py
@@ -40,12 +40,10 @@ TUTORIALS = {
                                           'PencilTypeDefault_Leaf')),
     'Tutorial_TreasureChests': ('1.3.6', icons('ProgressTypeDefault_Treasure', 'SketchbookDrawingTypeDefault_Vrellkin',
                                                'ProgressTypeDefault_Treasure', 'NPC_star_icon')),
-    'Tutorial_ColourBuddies': ('1.3.7', icons('ProgressTypeDefault_ColorBuddy', 'SketchbookDrawingTypeDefault_Vrellkin',
-                                              'ColorItemTypeDefault_Flower', 'ProgressTypeDefault_ColorBuddy')),
+    'Tutorial_ColourBuddies': ('1.3.7', scenes('ColourBuddies')),
     'Tutorial_Blueprints': ('1.3.9', icons('BlueprintTypeDefault_Tool', 'SketchbookTabTypeDefault_Sketches',
                                            'SketchbookDrawingTypeDefault_Sword', 'NPC_exclamation_icon')),
-    'Tutorial_FirePencil': ('2.1.1', icons('PencilTypeDefault_Fire', 'PencilTypeDefault_Fire', 'PencilTypeDefault_Ice',
-                                           'PencilTypeDefault_Fire', 'Heart_Empty')),
+    'Tutorial_FirePencil': ('2.1.1', scenes('FirePencil', 5)),
     'Tutorial_IcePencil': ('2.2.1', icons('PencilTypeDefault_Ice', 'ColorItemTypeDefault_Water', 'NPC_exclamation_icon',
                                           'PencilTypeDefault_Fire')),
     'Tutorial_BubblePencil': ('2.3.1', icons('PencilTypeDefault_Bubble', 'PencilTypeDefault_Bubble', 'PencilTypeDefault_Bubble')),

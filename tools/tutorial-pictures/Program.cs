@@ -4,7 +4,7 @@ using Sketchvale.Textures;
 using Sketchvale.TutorialPictures;
 using static Sketchvale.Textures.Glyphs;
 
-// Draws the pictures of the first level's tutorials into content/textures/tutorials/ (or the folder given): for each
+// Draws the pictures of the first level's tutorials (the fire pencil's and the colour buddies' among them) into content/textures/tutorials/ (or the folder given): for each
 // page, a little scene of the thing its words teach, on a card, in the pen of the icons. The tutorial prefabs name
 // them as "textures/tutorials/<tutorial>_<page>.png".
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -99,6 +99,61 @@ var pictures = new Dictionary<string, Action<Scene>>
         s.Hero(60, Ground + 4, 40); s.Glyph(Pickaxe, 94, Ground - 36, 36, 40);
     },
 
+    // The fire pencil: the pencil, a flame drawn on what should burn, ice melting and planks burning, a dark cave lit,
+    // and the hero hurt by its own fire.
+    ["FirePencil_1"] = s => { s.Card(ground: false); s.Glyph(Glyphs.Pencil, 120, 88, 110); Fire(s, 216, 122, 70); },
+    ["FirePencil_2"] = s =>
+    {
+        s.Card();
+        foreach (var (x, h) in new[] { (104f, 30f), (132f, 40f), (160f, 28f) })
+            s.Draw($"M{x - 12} {Ground + 2} Q{x - 8} {Ground - h} {x} {Ground - h - 4} Q{x + 8} {Ground - h} {x + 12} {Ground + 2} M{x - 6} {Ground - h * 0.5f} L{x - 12} {Ground - h * 0.62f} M{x + 6} {Ground - h * 0.4f} L{x + 12} {Ground - h * 0.52f}", Bramble, 2.2f);
+        Fire(s, 132, Ground - 30, 44); s.Glyph(Glyphs.Pencil, 216, 62, 62, -35);
+    },
+    ["FirePencil_3"] = s =>
+    {
+        s.Card();
+        s.Draw(Outline.Rounded(50, Ground - 52, 58, 54, 6), Ice, 2.4f); s.Draw($"M62 {Ground - 40} L74 {Ground - 46} M66 {Ground - 28} L84 {Ground - 36}", White, 2);
+        Fire(s, 79, Ground - 52, 34); s.Draw($"M64 {Ground + 4} Q58 {Ground + 12} 66 {Ground + 14} Q74 {Ground + 12} 64 {Ground + 4} Z", Sky, 1.6f);
+        foreach (var y in new[] { Ground - 44f, Ground - 26f, Ground - 8f })
+            s.Draw(Outline.Rounded(186, y, 72, 14, 3), new SKColor(0xB0, 0x83, 0x55), 2.2f);
+        Fire(s, 222, Ground - 44, 38);
+    },
+    ["FirePencil_4"] = s =>
+    {
+        s.Card();
+        s.Draw($"M60 {Ground + 2} L60 {Ground - 70} Q150 {Ground - 150} 240 {Ground - 70} L240 {Ground + 2} Z", Cave, 2.6f);
+        s.Draw($"M150 {Ground - 104} C196 {Ground - 96} 222 {Ground - 46} 214 {Ground + 2} L86 {Ground + 2} C78 {Ground - 46} 104 {Ground - 96} 150 {Ground - 104} Z", Glow, 0);
+        s.Campfire(150, Ground, true); s.Hero(104, Ground + 2, 40);
+    },
+    ["FirePencil_5"] = s =>
+    {
+        s.Card(); s.Hero(110, Ground + 4, 48); Fire(s, 150, Ground + 2, 44);
+        s.Glyph(Exclamation, 110, 40, 30); s.Glyph([new(IconHeart, Red)], 214, 60, 40); s.Draw("M206 44 L214 60 L208 70 L220 82", null, 2.6f);
+    },
+
+    // Colour buddies: the little fellow, taken up by the hero, its colour in the drawing panel's row, and all of them found.
+    ["ColourBuddies_1"] = s => { s.Card(); s.Glyph(Buddy, 150, Ground - 36, 76); s.Glyph(Exclamation, 206, 46, 30); },
+    ["ColourBuddies_2"] = s =>
+    {
+        s.Card(); s.Hero(64, Ground + 4); s.Glyph(Buddy, 212, Ground - 14, 36);
+        s.Trail(84, Ground - 4, 140, Ground - 16, 194, Ground - 6); s.Click(214, Ground - 22);
+    },
+    ["ColourBuddies_3"] = s =>
+    {
+        s.Card(ground: false);
+        s.Draw(Outline.Rounded(34, 96, 232, 48, 12), White, 2.4f);
+        SKColor[] row = [Red, new(0xF2, 0xC2, 0x3A), new(0x7C, 0xC0, 0x5A), new(0x5A, 0x9C, 0xE0), Pink];
+        for (var i = 0; i < row.Length; i++) s.Draw(Circle(66 + i * 42, 120, i == 4 ? 15 : 12), row[i], i == 4 ? 3.2f : 2);
+        s.Glyph(Buddy, 234, 58, 44); s.Arrow(214, 66, 200, 90, 234, 100);
+    },
+    ["ColourBuddies_4"] = s =>
+    {
+        s.Card();
+        SKColor[] found = [Red, new(0xF2, 0xC2, 0x3A), new(0x7C, 0xC0, 0x5A), new(0x5A, 0x9C, 0xE0)];
+        for (var i = 0; i < found.Length; i++) s.Glyph(Splodge(found[i]), 70 + i * 54, Ground - 18, 40);
+        s.Glyph(Star, 150, 44, 34);
+    },
+
     // Heart crystals: the crystal, and the heart it adds.
     ["HeartCrystals_1"] = s =>
     {
@@ -120,6 +175,10 @@ foreach (var (name, draw) in pictures)
 }
 Console.WriteLine($"{pictures.Count} tutorial pictures written to {output}");
 return 0;
+
+// A flame standing on (x, y), as the pencil draws it.
+static void Fire(Scene s, float x, float y, float height) =>
+    s.Draw($"M{x} {y - height} C{x + height * 0.34f} {y - height * 0.45f} {x + height * 0.34f} {y} {x} {y} C{x - height * 0.34f} {y} {x - height * 0.34f} {y - height * 0.45f} {x} {y - height} Z", Scene.Flame, 2.2f);
 
 static string Shift(string arrow, float x, float y)
 {
@@ -155,5 +214,9 @@ static string FindContent()
 
 internal static partial class Program
 {
+    private static readonly SKColor Bramble = new(0x6E, 0x8A, 0x4A);
+    private static readonly SKColor Ice = new(0xC6, 0xE8, 0xF6);
+    private static readonly SKColor Cave = new(0x4A, 0x42, 0x3C);
+    private static readonly SKColor Glow = new(0xF6, 0xD9, 0x8A, 0xB0);
     private const string IconHeart = "M50 90 C22 70 6 54 6 34 C6 18 18 8 31 8 C41 8 47 14 50 22 C53 14 59 8 69 8 C82 8 94 18 94 34 C94 54 78 70 50 90 Z";
 }
