@@ -239,7 +239,8 @@ def device(area):
     frame = obj('Frame', ink('Rectangle', STEEL_DARK, size=(FIELD_WIDTH + 1, FIELD_DEPTH + 0.5), seed=966 + area, width=0.16, wobble=0.1, order=-16, fillColor='#00000000'),
                 position=(0, 0.04, 0), rotation=(90, 0, 0))
     trap = obj(f'Containment Device {area + 1}', comp('MechaContainmentDevice', containmentTrigger=ref(oid + 'field', 'BoxCollider'),
-                                                        containmentBounds=ref(oid + 'walls'), containmentConsole=ref(oid + 'console'), terminals=terminals),
+                                                        containmentBounds=ref(oid + 'walls'), containmentConsole=ref(oid + 'console'), terminals=terminals,
+                                                        sleepingBoss=ref('boss'), announcer=ref('announcer', 'ArenaAnnouncer')),
                oid=oid, position=(x0 + FIELD_X, 0, 0), children=[frame, field, bounds, console])
     return [trap] + pieces
 

@@ -33,6 +33,9 @@ public sealed class ScriptedInput : IInputSource
     public void Move(Vector2 screen) => _next.Enqueue(s => s._position = screen);
     public void Release() => _next.Enqueue(s => s._held = false);
 
+    /// <summary>The button lifted where the pointer moved to in the same frame, as a quick hand lifts it.</summary>
+    public void Release(Vector2 screen) => _next.Enqueue(s => { s._position = screen; s._held = false; });
+
     /// <summary>Press now and release in the following frame.</summary>
     public void Tap(Vector2 screen) => _next.Enqueue(s => { s._position = screen; s._held = true; s._releaseMouseNext = true; });
 

@@ -159,7 +159,12 @@ public partial class Drawing : Component
         if (!completed.Value && !_maxVertsReached && PointerDrawsHere()) DrawNewLine();
     }
 
-    private bool PointerDrawsHere() => Inputs.Instance is { } inputs && inputs.GetTouchInput() && AllowedToDrawHere();
+    private bool PointerDrawsHere() => PointerDown && AllowedToDrawHere();
+
+    /// <summary>The pointer is held, or was lifted this frame and its last position is being taken.</summary>
+    protected bool PointerDown => _takingLiftedPoint || Inputs.Instance is { } inputs && inputs.GetTouchInput();
+
+    private bool _takingLiftedPoint;
 
     /// <summary>Ends the stroke once the pointer is lifted or moves over the UI; a completed drawing may destroy itself.</summary>
     protected override void Update()
@@ -171,8 +176,26 @@ public partial class Drawing : Component
         }
         if (_maxVertsReached) return;
         if (_drawingStarted && _currentLine is not null && !_currentLine.complete && !PointerDrawsHere())
+        {
+            TakeLiftedPoint();
             CompleteCurrentLine();
+        }
     }
+
+    /// <summary>
+    /// A quick hand moves on and lifts the button within one frame, and the held pointer's positions stop with the
+    /// button: the point it was lifted at is the stroke's last, or a fast stroke would end short of where it was aimed.
+    /// </summary>
+    private void TakeLiftedPoint()
+    {
+        if (!Input.GetMouseButtonUp(0)) return;
+        _takingLiftedPoint = true;
+        TakePointerPosition(new Vector3(Input.MousePosition.X, Input.MousePosition.Y, 0f));
+        _takingLiftedPoint = false;
+    }
+
+    /// <summary>A position of the pointer, in screen pixels, taken into the stroke.</summary>
+    protected virtual void TakePointerPosition(Vector3 screen) => OnInputPosition(screen);
 
     protected override void LateUpdate() => UpdateLines();
 

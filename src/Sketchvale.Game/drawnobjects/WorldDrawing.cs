@@ -215,6 +215,11 @@ public partial class WorldDrawing : Drawing
         drawingInput.AddTo(this);
     }
 
+    protected override void TakePointerPosition(Vector3 screen)
+    {
+        if (!drawingActive && !_drawingPaused) ParseInputPosition(screen);
+    }
+
     /// <summary>Counts the power's time down once the drawing is active.</summary>
     protected override void Update()
     {
@@ -249,7 +254,7 @@ public partial class WorldDrawing : Drawing
             _inputPoint = mainCamera.ScreenPointToWorld(new Vector3(inputPosition.X, inputPosition.Y, mainCamera.NearClipPlane + 10f)) - Transform.Position;
         }
         if (_interactionLayerMask > 0) FollowInteraction(ray);
-        if (!completed.Value && !_maxVertsReached && Inputs.Instance is { } inputs && inputs.GetTouchInput()) DrawNewLine();
+        if (!completed.Value && !_maxVertsReached && PointerDown) DrawNewLine();
     }
 
     private void FollowInteraction(Ray ray)

@@ -143,6 +143,8 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         // Each area's trap is wired before the armadillo wakes in it, as the hint says, and it wakes as the hero comes up to the field.
         _arena.WalkTo(PostOf(0));
         WireAll(0);
+        _arena.Run(1);
+        Assert.Equal(MechaArmakilloFight.HintWake, GameObject.FindObjectOfType<ArenaAnnouncer>()!.hintTerm);
         var boss = Begin();
         var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
         var bar = GameObject.Find("MechaArmakillo")!.Transform.FindRecursive("HealthBar")!.GetComponent<HealthBar>()!.scaleBar!.Transform;
@@ -198,6 +200,29 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
         Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
         Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
+    public void A_wire_drawn_fast_and_lifted_on_the_post_in_the_same_frame_powers_its_line()
+    {
+        _arena.WalkTo(PostOf(0));
+        _arena.Pencil(PencilType.Wire);
+        var from = _arena.Game.ScreenOf(TerminalOf("Generator 1.2").Transform.Position);
+        var to = TerminalOf("Line Post 1.2");
+        var end = _arena.Game.ScreenOf(to.Transform.Position);
+        var script = _arena.Game.Script;
+        script.Press(from);
+        _arena.Game.Host.RunFrame();
+        for (var i = 1; i <= 2; i++)
+        {
+            script.Move(Vector2.Lerp(from, end, i / 3f));
+            _arena.Game.Host.RunFrame();
+        }
+        // The last third of the stroke is the move the button is lifted on.
+        script.Release(end);
+        _arena.Game.Host.RunFrames(2);
+        _arena.Done();
+        _arena.RunUntil(() => to.powered.Value, 3, "the quickly drawn wire powering its line");
     }
 
     [Fact]

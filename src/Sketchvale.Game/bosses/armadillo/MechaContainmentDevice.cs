@@ -22,6 +22,14 @@ public class MechaContainmentDevice : Component
     /// <summary>The terminals whose wires the armadillo cuts when it breaks free.</summary>
     public List<Terminal?>? terminals = new();
 
+    /// <summary>
+    /// The armadillo, which sleeps switched off with its fight until the hero walks up: till then the device itself
+    /// tells the arena's hint whether the trap is live.
+    /// </summary>
+    public GameObject? sleepingBoss;
+
+    public ArenaAnnouncer? announcer;
+
     [NotSceneField] public MechaArmakillo? bossReference;
     [NotSceneField] public readonly ReactiveProperty<bool> line1Powered = new(false);
     [NotSceneField] public readonly ReactiveProperty<bool> line2Powered = new(false);
@@ -54,6 +62,8 @@ public class MechaContainmentDevice : Component
     public void PowerContainmentDevice(bool powered)
     {
         containmentTrigger?.GameObject.SetActive(powered);
+        if (announcer is not null && sleepingBoss is { ActiveInHierarchy: false })
+            announcer.Hint(powered ? MechaArmakilloFight.HintWake : MechaArmakilloFight.HintWire);
         if (!powered)
         {
             triggerStream?.Dispose();
