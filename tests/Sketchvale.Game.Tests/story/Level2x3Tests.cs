@@ -43,6 +43,17 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         return game;
     }
 
+    /// <summary>Past Dave's talk and through the arena's door, the door shut behind the hero.</summary>
+    private StoryGame InTheArena()
+    {
+        var game = WithTheWindPencil();
+        Stage2x3Leg.BlowAwayTheBushes(game);
+        game.WalkTo(-114f, 0f);
+        Stage2x3Leg.Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk");
+        Stage2x3Leg.EnterTheArena(game);
+        return game;
+    }
+
     [Fact]
     public void The_wind_pencil_the_perch_the_slime_the_fishman_and_the_crystal_end_the_stage_in_the_hub()
     {
@@ -75,11 +86,7 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
     [Fact]
     public void A_player_who_does_nothing_in_the_slimes_fight_is_told_again_what_it_asks_for()
     {
-        using var game = WithTheWindPencil();
-        Stage2x3Leg.BlowAwayTheBushes(game);
-        game.WalkTo(-114f, 0f);
-        Stage2x3Leg.Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk");
-        Stage2x3Leg.EnterTheArena(game);
+        using var game = InTheArena();
         var hints = new SpeechListener(game, "hint-bubble");
         var head = GameObject.Find("AbominationHead")!.GetComponent<AbominationHead>()!;
         game.WalkTo(-18f, 0f, within: 3f);
@@ -94,11 +101,7 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
     [InlineData(5f)]
     public void A_click_on_the_freed_Fishman_at_the_back_of_the_shore_walks_the_hero_up_to_him_and_he_opens_the_way_out(float height)
     {
-        using var game = WithTheWindPencil();
-        Stage2x3Leg.BlowAwayTheBushes(game);
-        game.WalkTo(-114f, 0f);
-        Stage2x3Leg.Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk");
-        Stage2x3Leg.EnterTheArena(game);
+        using var game = InTheArena();
         Stage2x3Leg.Fight(game);
         game.Host.RunUntil(() => !StoryStage.Find("Slime").ActiveSelf, 20, "the slime round the Fishman popping");
         game.WalkTo(-30f, 3f, within: 3f);
@@ -117,11 +120,7 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
     [Fact]
     public void The_arenas_checkpoint_brings_a_quit_back_by_way_of_the_hub_to_the_stages_start_with_the_door_open()
     {
-        using var game = WithTheWindPencil();
-        Stage2x3Leg.BlowAwayTheBushes(game);
-        game.WalkTo(-114f, 0f);
-        Stage2x3Leg.Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk");
-        Stage2x3Leg.EnterTheArena(game);
+        using var game = InTheArena();
         Assert.True(Preferences.HasKey(Stage2x3Leg.Scene));
 
         game.QuitAndReopen(2, 3);
