@@ -33,9 +33,10 @@ SNOW, SNOW_FRONT = '#eef6f8', '#b9cdd6'
 pen = Pen(0)
 
 # Where the fight stands, all in sight of a hero warming at the western brazier: the moth attacks from the east,
-# falls in the middle and feeds at its shrine by the back fence.
+# feeds at its shrine by the back fence, and falls beside the western brazier, in the end the icicles spare: its reach
+# meets the warmth's edge, so a hero striking it stands a step from the warmth when it rises to freeze again.
 ATTACK_SPOT = (6, 13, 4)
-FALL_SPOT = (-12, 1.5, -2)
+FALL_SPOT = (-29, 1.5, -3)
 SHRINE = (8, 7, 12)
 FLYING_Y = 13
 # The hazard zone hangs over the middle of the meadow; what it places drops from its underside, 20 up. Its stored

@@ -10,6 +10,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 using Xunit;
 using static Sketchvale.Game.Bosses.IceMoth;
+using static Sketchvale.Game.Bosses.IceMothFight;
 
 /// <summary>
 /// The ice moth's arena as a player fights it with the fire and wind pencils and the pickaxe: the hero keeps to a
@@ -482,5 +483,89 @@ public sealed class IceMothArenaTests : IDisposable
         }, 150, "a cycle of freezing attacks");
         Assert.Equal(hits, _arena.Hits.Count);
         Assert.Empty(_arena.Game.Errors);
+    }
+
+    /// <summary>Where a player aims at the fallen moth: the middle of its drawn body.</summary>
+    private Vector3 MothBody => Moth.skeletonAnimation!.Transform.Position + new Vector3(0f, 3f, 0f);
+
+    private ToolInteractable Reach => Moth.interactableObj!.GetComponent<ToolInteractable>()!;
+
+    /// <summary>A cycle played from the western warmth up to the moth falling: the pots lit where they landed.</summary>
+    private void FellFromTheWarmth()
+    {
+        var pots = PotsDown();
+        LightSunflowers(pots);
+        RunUntilState(IceMothState.Falling, 20);
+    }
+
+    [Fact]
+    public void The_moth_falls_beside_the_warmth_and_clicks_aimed_at_it_there_strike_it_each_blow_flashing_it()
+    {
+        var moth = Begin();
+        var hero = _arena.Game.Hero;
+        var figure = moth.skeletonAnimation!;
+        FellFromTheWarmth();
+        RunUntilState(IceMothState.Injured, 5);
+        var full = moth.health!.health.Value;
+        var flashes = 0;
+        var last = full;
+        while (State == IceMothState.Injured)
+        {
+            if (_arena.Game.Script.Idle) _arena.Game.Click(MothBody);
+            for (var frame = 0; frame < 30 && State == IceMothState.Injured; frame++)
+            {
+                _arena.Game.Host.RunFrame();
+                var now = moth.health.health.Value;
+                if (now >= last) continue;
+                last = now;
+                // The blow shows on the moth the moment it lands.
+                Assert.NotEqual(Color.White, figure.Color);
+                flashes++;
+            }
+        }
+        Assert.True(flashes > 0 && full - last >= moth.health.maxHealth / 4, $"the blows of one fall took {full - last} of {moth.health.maxHealth}");
+        _arena.Run(HitFlashSeconds + 0.1);
+        Assert.Equal(Color.White, figure.Color);
+        // It rose beside the brazier: the hero that struck it is in the warmth, or a step from it.
+        Assert.True(Vector3.Distance(_arena.Game.Feet with { Y = 0f }, Warm) < 5f, $"the hero struck it from {hero.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(IceMothState.Falling)]
+    [InlineData(IceMothState.Raising)]
+    [InlineData(IceMothState.ShrineAbsorb)]
+    public void A_click_on_the_moth_falling_or_flying_does_not_make_it_the_heros_target(IceMothState state)
+    {
+        Begin();
+        var hero = _arena.Game.Hero;
+        FellFromTheWarmth();
+        RunUntilState(state, 20);
+        _arena.Game.Host.RunFrames(10);
+        _arena.Game.Click(MothBody);
+        Assert.NotSame(Reach, hero.InteractTarget);
+    }
+
+    [Fact]
+    public void A_walk_begun_to_strike_the_moth_ends_where_the_hero_is_as_the_moth_rises()
+    {
+        var moth = Begin();
+        var hero = _arena.Game.Hero;
+        FellFromTheWarmth();
+        RunUntilState(IceMothState.Injured, 5);
+        var landed = Time.Elapsed;
+        // Off to the eastern brazier while it lies, and back to strike it as its time runs out.
+        _arena.WalkTo(new Vector3(12f, 0f, -6f));
+        _arena.RunUntil(() => Time.Elapsed - landed > 9f, 10, "the moth's time on the ground running out");
+        Assert.Equal(IceMothState.Injured, State);
+        _arena.Game.Click(MothBody);
+        Assert.Same(Reach, hero.InteractTarget);
+        Assert.True(hero.Moving, "the click sent the hero off to strike it");
+        RunUntilState(IceMothState.Raising, 12);
+        _arena.Game.Host.RunFrames(2);
+        Assert.False(hero.Moving, "the hero follows the rising moth");
+        Assert.Null(hero.InteractTarget);
+        var stopped = hero.Transform.Position;
+        _arena.Run(3);
+        Assert.True(Vector3.Distance(stopped, hero.Transform.Position) < 0.5f, "the hero walks on after the moth");
     }
 }

@@ -2,15 +2,22 @@ namespace Sketchvale.Game.Bosses;
 
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.World;
 
 /// <summary>
 /// The ice moth's arena around the moth: the hero walking in wakes it and starts the boss music, whose phase climbs
 /// from 1 to 4 as the moth's health falls through its quarters; the health bar shows what is left, and once the moth
-/// is dead the music calms to 5 and the reward shows.
+/// is dead the music calms to 5 and the reward shows. The moth is a click's target only while it lies to be struck,
+/// and each blow that lands shows on it: it flashes, cries out and its bar jumps.
 /// </summary>
 public class IceMothFight : Component
 {
     public const int DefeatedPhase = 5;
+
+    /// <summary>The moth's tint the moment a blow lands, fading back over <see cref="HitFlashSeconds"/>.</summary>
+    public static readonly Color HitFlash = new(1f, 0.45f, 0.45f, 1f);
+    public const float HitFlashSeconds = 0.3f;
 
     public const string HintWarm = "Arena/IceMoth_HintWarm";
     public const string HintPots = "Arena/IceMoth_HintPots";
@@ -39,11 +46,16 @@ public class IceMothFight : Component
     private Action? _toldAction;
     private Action? _potSummon;
     private IceMoth.IceMothState _toldState = IceMoth.IceMothState.Idle;
+    private ToolInteractable? _reach;
+    private int _lastHealth = -1;
+    private Tween? _flash;
 
     protected override void Start()
     {
         reward?.SetActive(false);
         if (moth is not null) _potSummon = moth.PotSummon;
+        _reach = moth?.interactableObj?.GetComponent<ToolInteractable>();
+        if (_reach is not null) _reach.allowInteract = false;
         if (moth?.health is not { } health) return;
         health.health.Subscribe(this, static (left, self) => self.HealthChanged(left)).AddTo(this);
     }
@@ -66,8 +78,10 @@ public class IceMothFight : Component
     {
         var max = moth?.health?.maxHealth ?? 1;
         healthBar?.UpdateScale(Math.Max(0, left), max);
+        var struck = _lastHealth >= 0 && left < _lastHealth;
+        _lastHealth = left;
         if (!begun) return;
-        if (left < max && healthBar is not null) healthBar.Transform.PunchScale(new Vector3(0.3f, 0.6f, 0f), 0.5f).SetLink(healthBar.GameObject);
+        if (struck) ShowBlow();
         SetMusicPhase(PhaseFor(left, max));
         if (left >= 1 || won) return;
         won = true;
@@ -85,7 +99,12 @@ public class IceMothFight : Component
         {
             var was = _toldState;
             _toldState = state;
-            if (state == IceMoth.IceMothState.Falling) announcer.Announce(SayFell);
+            // Only once it lies still can it be struck: a click on it falling or flying is no target.
+            if (_reach is not null) _reach.allowInteract = state == IceMoth.IceMothState.Injured;
+            // A walk begun to strike it ends as it rises, where the hero is: it does not follow the moth away.
+            if (was == IceMoth.IceMothState.Injured && Player.instance is { } hero && _reach is not null && ReferenceEquals(hero.InteractTarget, _reach))
+                hero.CancelAction();
+            if (state == IceMoth.IceMothState.Injured) announcer.Announce(SayFell);
             else if (state == IceMoth.IceMothState.Raising && was == IceMoth.IceMothState.Injured) announcer.Announce(SayRose, AudioConstants.AudioReference.None);
         }
         if (state == IceMoth.IceMothState.Powered && moth.curAction is { } action && !ReferenceEquals(action, _toldAction))
@@ -96,11 +115,24 @@ public class IceMothFight : Component
         announcer.Hint(state switch
         {
             IceMoth.IceMothState.Absorb => HintFeeding,
-            IceMoth.IceMothState.Falling or IceMoth.IceMothState.Injured => HintStrike,
+            IceMoth.IceMothState.Falling => HintFeeding,
+            IceMoth.IceMothState.Injured => HintStrike,
             // The pots' hint is for their planting; flying back to power up, the moth freezes again soon.
             IceMoth.IceMothState.Powered when _potSummon is not null && _potSummon.Equals(moth.curAction) => HintPots,
             _ => HintWarm,
         });
+    }
+
+    /// <summary>A blow landed: the moth flashes and cries out, and its bar jumps.</summary>
+    private void ShowBlow()
+    {
+        if (healthBar is not null) healthBar.Transform.PunchScale(new Vector3(0.3f, 0.6f, 0f), 0.5f).SetLink(healthBar.GameObject);
+        if (moth is null) return;
+        FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.PickaxeHitCreature, moth.Transform);
+        if (moth.skeletonAnimation is not { } figure) return;
+        _flash?.Kill();
+        figure.Color = HitFlash;
+        _flash = Tween.To(() => figure.Color, c => figure.Color = c, Color.White, HitFlashSeconds, figure.GameObject).SetLink(figure.GameObject);
     }
 
     private string? WarningFor(Action action)
