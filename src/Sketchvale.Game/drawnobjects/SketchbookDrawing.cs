@@ -77,6 +77,13 @@ public class SketchbookDrawing : Drawing
         drawingInput.AddTo(this);
     }
 
+    /// <summary>The point the pointer was lifted at goes in under the sketchbook's camera, as every point of it does.</summary>
+    protected override void TakePointerPosition(Vector3 screen)
+    {
+        SetInputPointByScreenPoint(new Vector2(screen.X, screen.Y));
+        DrawNewLine();
+    }
+
     /// <summary>Moves the input point under a screen point, at the depth of the drawing's current layer.</summary>
     public void SetInputPointByScreenPoint(Vector2 screenPoint)
     {
