@@ -25,7 +25,7 @@ from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure,
                        ellipse, find_reach, fight_framing, frame_fight, figure, graph, ground, hill, ink, merge, move, navigation, obj,
                        particles, point, polygon, prefab, reach, ref, rot, backdrop,
                        sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
-from authoring import standing  # noqa: E402
+from authoring import battle_start, standing  # noqa: E402,F401
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
 # The tendrils that hold the head up, in a colour of their own in the arena, so that a player told of "the purple
@@ -198,13 +198,6 @@ def brazier(name, x, z, seed):
                    obj('Heart', ink('Polygon', '#ffd75e', points=[(-0.5, 1.6), (0.5, 1.6), (0, 2.6)], seed=seed + 4, width=0.0, order=3), position=(0, 0, -0.1)),
                    obj('Fire', particles(['#f2b441', '#e0793a', '#fff0a8'], looping=True, duration=1, rateOverTime=14, startSpeed=[1, 2.5],
                                          startSize=[0.4, 0.9], startLifetime=[0.4, 0.8], shapeRadius=0.7, gravityModifier=-0.4), position=(0, 2.2, -0.2))])])
-
-
-def battle_start(x, calls):
-    """The line the hero crosses into the arena: the fight begins, and its view (the scene's fight_framing) holds the
-    camera."""
-    return obj('Battle Start', comp('BoxCollider', size=[3, 10, 28], center=[0, 5, 0], isTrigger=True),
-               comp('PlayerEnterEvent', onEnter={'calls': calls + [frame_fight()]}), position=(x, 0, 0))
 
 
 def pencil_find(name, x, z, drawing_type, colour, oid):

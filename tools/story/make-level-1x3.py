@@ -9,6 +9,7 @@ The stage opens with the loadout dialog, and runs left to right from the woods i
        -50  brambles blocking the arena's entrance: fire (or a tool's blows) clears them
        -44  the boss tutorial at the arena's gate, which shuts behind the hero
        -40  the arena's checkpoint
+       -34  the battle line: the hamster keeps to its patrol until the hero walks past it
      -50..50  the arena of the hamster's sandbox, with its wheel, the log and the rocks its charge runs into and two
              grazing goats; once the hamster is beaten the exit gate opens, the heart crystal and its tutorial show
         62  the finish gate, on to the hub
@@ -22,7 +23,7 @@ import os
 import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
-from authoring import (HAMSTER_VIEW, Pen, SCENES, arena_goat, arena_wall, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
+from authoring import (HAMSTER_VIEW, Pen, SCENES, arena_goat, arena_wall, backdrop, battle_start, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
                        enable_component, enter_zone, fight_framing, fight_hints, frame_fight, ground, hamster_fight, hero_bubble, hint_bubble,
                        navigation, obj, on_call, pencil_find, placed, rebuild_navigation, ref, release_fight, set_active, set_variable, signpost,
                        sound, speech_canvas, speech_hide, speech_line, stage_end, stage_services, state_machine, tell_hints, townsperson_art,
@@ -31,6 +32,10 @@ from authoring import (HAMSTER_VIEW, Pen, SCENES, arena_goat, arena_wall, backdr
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
 shape = pen.shape
+
+
+# The line a step or two past the arena's checkpoint (-40) that starts the hamster's fight.
+BATTLE_LINE = -34
 
 
 def gate_post(name, x, z, seed):
@@ -142,9 +147,10 @@ def hamster_hints():
 
 
 def hamster_told(fight):
-    """The hamster's turns told to the hints."""
+    """The hamster's turns told to the hints; it keeps to its patrol until the hero walks past the battle line."""
     hamster = next(o for o in fight if o.get('id') == 'hamster')
     own = next(c for c in hamster['components'] if c['type'] == 'GiantHamster')
+    own['waitsToBeWoken'] = True
     own.update({hook: {'calls': [tell_hints('hamster-hints', event)]} for hook, event in
                 (('onShrugged', 'Shrugged'), ('onCleansed', 'Cleansed'), ('onRecorrupted', 'Recorrupted'), ('onPhaseChanged', 'PhaseChanged'))})
     return fight
@@ -178,6 +184,8 @@ def level():
         fight_framing(*HAMSTER_VIEW),
         enter_zone('Fight View Zone', -40, 18, [frame_fight(), tell_hints('hamster-hints', 'Begin')], depth=36),
         hamster_hints(),
+        # A few steps on from the checkpoint, so that a restart there stands out of the hamster's way until the hero goes on.
+        battle_start(BATTLE_LINE, [on_call('hamster', 'GiantHamster', 'Wake')]),
         gate('Exit Gate', 'exit-gate', 50, 451),
         placed('HeartCrystal', 'Heart Crystal', 0, 6, oid='crystal', active=False),
         obj('Crystal Tutorial', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_HeartCrystals'}, showOnStart=False, showOnce=True),

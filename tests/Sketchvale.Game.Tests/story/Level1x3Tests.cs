@@ -56,35 +56,12 @@ public sealed class Level1x3Tests : IDisposable
         _stage.Open(1, 3);
         Assert.Equal(PencilType.None, PencilOwned(PencilType.Fire));
 
-        // The hunter talks as the hero comes by, then the fire pencil lies there to take.
-        _stage.WalkTo(-104f, 0f);
-        var pencil = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single().GameObject;
-        _stage.RunUntil(() => pencil.ActiveSelf, 20, "the hunter handing over the fire pencil");
-        _stage.WalkTo(-100f, -3f, near: 4f);
-        _stage.RunUntil(() => PlayerData.instance.HasPencil(PencilType.Fire) > LoadoutState.Has, 5, "the fire pencil going into the pencil bar");
-        Assert.Contains(PencilBar.instance!.GetComponentsInChildren<PencilButton>(true), b => b.type == PencilType.Fire && b.GameObject.ActiveSelf);
-
-        // The brambles block the way in until they burn.
-        _stage.WalkTo(-40f, 0f, near: 0f);
-        Assert.True(_stage.Game.Feet.X < -52f, $"the brambles stop the hero, who stands at {_stage.Game.Feet}");
-        _stage.Power(DrawingType.Fire, StoryStage.InteractableOf("Brambles"));
-        var brambles = GameObject.Find("Brambles")!.GetComponent<BoxCollider>()!;
-        _stage.RunUntil(() => !brambles.Enabled, 5, "the brambles burning away");
-        _stage.WalkTo(-38f, 0f);
-        Assert.Contains("Tutorial/1.3.10_Title", _stage.TutorialsSeen);
-        Assert.True(StoryStage.Find("Arena Gate").ActiveSelf, "the gate shuts behind the hero");
+        WalkIntoTheArena();
         var kept = Preferences.GetInt("Level_1x3", -1);
         Assert.Equal("Checkpoint Arena", RespawnController.Instance!.Checkpoints[kept].Name);
 
         // A death in the boss's arena: no continue, and the restart comes back at the arena's checkpoint.
-        _stage.Hero.Kill(DamageSource.Generic, "Boss_Hamster");
-        _stage.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 10, "the death dialog");
-        _stage.Game.Host.RunFor(1);
-        var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
-        Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
-        _stage.Tap(death.restartButton!);
-        _stage.AwaitHero("the restart");
-        Assert.InRange(Vector2.Distance(StoryStage.Flat(_stage.Game.Feet), new Vector2(-40f, 0f)), 0f, 2f);
+        DieAndRestart();
         Assert.Equal(PencilType.Fire, PencilOwned(PencilType.Fire));
 
         Fight();
@@ -116,6 +93,64 @@ public sealed class Level1x3Tests : IDisposable
         Assert.True(NPCQuestController.QuestsActive);
         Assert.NotEqual(LoadoutState.None, PlayerData.instance.HasPencil(PencilType.Fire));
         Assert.Equal(3, StoryStage.Stars("Level_1x3"));
+    }
+
+    [Fact]
+    public void A_restart_at_the_arenas_checkpoint_holds_the_hamster_until_the_hero_walks_on_in()
+    {
+        _stage.Reached("Level_1x3", PencilType.Cloud, PencilType.Leaf);
+        _stage.Open(1, 3);
+        WalkIntoTheArena();
+        DieAndRestart();
+        var hamster = Hamster;
+        var hearts = _stage.Hero.health.Value;
+        var nearest = float.PositiveInfinity;
+        for (var frame = 0; frame < 600; frame++)
+        {
+            _stage.Game.Host.RunFrames(1);
+            nearest = MathF.Min(nearest, Vector3.Distance(hamster.Transform.Position, _stage.Game.Feet));
+        }
+        Assert.Equal(hearts, _stage.Hero.health.Value);
+        Assert.True(nearest > 2 * hamster.biteRange, $"the hamster came within {nearest} of the hero standing at the checkpoint");
+        Assert.False(hamster.started, "the fight has not begun");
+
+        _stage.WalkTo(-30f, 0f);
+        _stage.RunUntil(() => hamster.started, 5, "the fight beginning as the hero walks on in");
+    }
+
+    /// <summary>Fire on the brambles, then through the gate, which shuts behind the hero, to the arena's checkpoint.</summary>
+    private void WalkIntoTheArena()
+    {
+        // The hunter talks as the hero comes by, then the fire pencil lies there to take.
+        _stage.WalkTo(-104f, 0f);
+        var pencil = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single().GameObject;
+        _stage.RunUntil(() => pencil.ActiveSelf, 20, "the hunter handing over the fire pencil");
+        _stage.WalkTo(-100f, -3f, near: 4f);
+        _stage.RunUntil(() => PlayerData.instance.HasPencil(PencilType.Fire) > LoadoutState.Has, 5, "the fire pencil going into the pencil bar");
+        Assert.Contains(PencilBar.instance!.GetComponentsInChildren<PencilButton>(true), b => b.type == PencilType.Fire && b.GameObject.ActiveSelf);
+
+        // The brambles block the way in until they burn.
+        _stage.WalkTo(-40f, 0f, near: 0f);
+        Assert.True(_stage.Game.Feet.X < -52f, $"the brambles stop the hero, who stands at {_stage.Game.Feet}");
+        _stage.Power(DrawingType.Fire, StoryStage.InteractableOf("Brambles"));
+        var brambles = GameObject.Find("Brambles")!.GetComponent<BoxCollider>()!;
+        _stage.RunUntil(() => !brambles.Enabled, 5, "the brambles burning away");
+        _stage.WalkTo(-38f, 0f);
+        Assert.Contains("Tutorial/1.3.10_Title", _stage.TutorialsSeen);
+        Assert.True(StoryStage.Find("Arena Gate").ActiveSelf, "the gate shuts behind the hero");
+    }
+
+    /// <summary>A death in the boss's arena: no continue, and the restart comes back at the arena's checkpoint.</summary>
+    private void DieAndRestart()
+    {
+        _stage.Hero.Kill(DamageSource.Generic, "Boss_Hamster");
+        _stage.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 10, "the death dialog");
+        _stage.Game.Host.RunFor(1);
+        var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
+        _stage.Tap(death.restartButton!);
+        _stage.AwaitHero("the restart");
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(_stage.Game.Feet), new Vector2(-40f, 0f)), 0f, 2f);
     }
 
     private static PencilType PencilOwned(PencilType pencil) =>

@@ -21,6 +21,13 @@ def frame_fight(oid='fight-framing'):
     return on_call(oid, 'FightFraming', 'Frame')
 
 
+def battle_start(x, calls):
+    """The line the hero crosses into the arena: the fight begins, and its view (the scene's fight_framing) holds the
+    camera."""
+    return obj('Battle Start', comp('BoxCollider', size=[3, 10, 28], center=[0, 5, 0], isTrigger=True),
+               comp('PlayerEnterEvent', onEnter={'calls': calls + [frame_fight()]}), position=(x, 0, 0))
+
+
 def release_fight(key='framing'):
     """A graph action letting the camera follow the hero again once the fight is over."""
     return call('FightFraming', 'Release', target={'object': key})

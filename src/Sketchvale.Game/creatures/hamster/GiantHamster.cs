@@ -46,6 +46,10 @@ public partial class GiantHamster : Creature
     public float chargeSpeed = 20f;
     public float patrolSpeed = 5f;
     public float noticeRange = 50f;
+    // A stage that starts the fight as the hero walks in keeps the hamster on its patrol until then, however near the
+    // hero stands (a restart's checkpoint, or the origin, where the hero is while the stage loads).
+    public bool waitsToBeWoken;
+    private bool _asleep;
     public float biteRange = 5f;
     public float projectileRange = 20f;
     public float biteDamage = 1f;
@@ -142,6 +146,7 @@ public partial class GiantHamster : Creature
         CreatureManager.Instance?.AddCreature(this);
         MakeHitEffect();
         ReserveTimers();
+        _asleep = waitsToBeWoken;
         EnterThroughState(_hamsterState);
         aliveStreams.Clear();
         aliveStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
@@ -269,12 +274,12 @@ public partial class GiantHamster : Creature
 
     private static readonly Action<GiantHamster> NoticeWhileIdle = static self =>
     {
-        if (!self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
+        if (!self._asleep && !self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
     };
 
     private static readonly Action<GiantHamster> NoticeWhilePatrolling = static self =>
     {
-        if (!self._hamsterDefeated && !self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
+        if (!self._asleep && !self._hamsterDefeated && !self.stateMachineOverride && self.HeroWithin(self.noticeRange)) self.Publish(HamsterState.Alert);
     };
 
     private static readonly Action<GiantHamster> ToIdle = static self => self.Publish(HamsterState.Idle);
@@ -301,6 +306,14 @@ public partial class GiantHamster : Creature
         StartAudioFlee();
         SetAnimation(animTrack_Regular, damageAnimation, true);
         Flee();
+    }
+
+    /// <summary>The fight's start, as the hero walks into the arena: a hamster held on its patrol goes for the hero.</summary>
+    public void Wake()
+    {
+        if (!_asleep) return;
+        _asleep = false;
+        if (!started && !_hamsterDefeated) ChangeBehaviorFromStateMachine(HamsterState.Alert, false);
     }
 
     /// <summary>Whether the hero exists and is nearer than the distance.</summary>
