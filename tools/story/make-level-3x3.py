@@ -6,6 +6,7 @@ the Zarptree, where Dave waits:
 
     x -200  the spawn and its checkpoint
       -184  the egg pencil on a stump; its tutorial when it is taken
+      -168  coming up to the hedge, the hero says an egg in the nest would wake it (again every little while)
       -160  a nest in the roots beside a hedge of sleeping grey vines across the path: an egg drawn in the nest
             hatches a chick, whose first chirp wakes the vines, and they draw back
       -140  a checkpoint past the hedge
@@ -116,7 +117,8 @@ def vine_hedge():
     """Grey vines asleep across the path: nothing moves them but a chick's chirp, which wakes them and they draw back."""
     states = {
         'Asleep': {'actions': [tween('art', 'PunchScale', [0.04, -0.04, 0], 2.2, loops=-1)]},
-        'Waking': {'actions': [sound('BushGrow'), tween('art', 'ShakePosition', [0.3, 0, 0], 0.6), wait(0.6)], 'transitions': {'FINISHED': 'Drawing Back'}},
+        'Waking': {'actions': [sound('BushGrow'), send_event('Hedge Musing', 'Awake'), tween('art', 'ShakePosition', [0.3, 0, 0], 0.6), wait(0.6)],
+                   'transitions': {'FINISHED': 'Drawing Back'}},
         'Drawing Back': {'actions': [tween('art', 'Scale', [0.05, 1, 1], 1.0, 'InBack'), wait(1.0)], 'transitions': {'FINISHED': 'Open'}},
         'Open': {'actions': [set_active('art', False), enable_component('BoxCollider', False), rebuild_navigation('navmesh')]},
     }
@@ -130,6 +132,20 @@ def vine_hedge():
                                                                          objects={'art': 'hedge-art', 'navmesh': 'navmesh'},
                                                                          global_transitions={'Chirp': 'Waking'}),
                position=[-152, 0, 0], oid='hedge', tag='Wall', children=[obj('Vines', oid='hedge-art', children=vines)])
+
+
+def hedge_musing():
+    """The hero says what wakes the hedge as it comes up to it, and again every little while until the vines wake: the
+    hedge looks like a wall of rock, and nothing else says the nest beside it is the way."""
+    states = {
+        'Waiting': {'actions': [], 'transitions': {'Near': 'Say'}},
+        'Say': {'actions': speech_line('hero-bubble', 'SpeechBubbles/3x3_HEDGE_HINT') + [wait(6.0, 'Said')], 'transitions': {'Said': 'Hush'}},
+        'Hush': {'actions': [speech_hide('hero-bubble'), wait(14.0, 'Again')], 'transitions': {'Again': 'Say'}},
+        'Done': {'actions': [speech_hide('hero-bubble')]},
+    }
+    return [obj('Hedge Musing', state_machine('Hedge Musing', 'Waiting', states, events=['Near', 'Awake'], objects={'hero-bubble': 'hero-bubble'},
+                                              global_transitions={'Awake': 'Done'}), oid='hedge-musing'),
+            enter_zone('Hedge Musing Zone', -168, 6, [on_call('hedge-musing', 'StateMachineGraph', 'SendEvent', 'Near')], depth=30)]
 
 
 def egg_pencil():
@@ -288,7 +304,7 @@ def level():
         grey_tree('Tree Gate', -92, 13, 1.1, 210), grey_tree('Tree Exit', 66, 12, 1.2, 213),
         stump('Stump Egg', -184, 3, 216),
     ]
-    beats = egg_pencil() + nest() + [
+    beats = egg_pencil() + nest() + hedge_musing() + [
         vine_hedge(),
         checkpoint('Checkpoint Hedge', -140),
         mayor(),

@@ -103,12 +103,18 @@ internal static class Stage3x3Leg
         Assert.Contains(EggTutorialTitle, game.TutorialsSeen);
     }
 
-    /// <summary>The hedge stops the hero until an egg drawn in the nest hatches a chick, whose chirp wakes it.</summary>
+    /// <summary>
+    /// The hedge stops the hero until an egg drawn in the nest hatches a chick, whose chirp wakes it; coming up to it,
+    /// the hero says so, and says it again until the vines wake.
+    /// </summary>
     private static void HatchTheChick(StoryGame game)
     {
+        var musing = new SpeechListener(game, "hero-bubble");
+        var hint = ("hero-bubble", Stage2x3Leg.Text("SpeechBubbles/3x3_HEDGE_HINT"));
         game.WalkTo(-166f, 0f);
         game.WalkTo(-140f, 0f, within: 100f);
         Assert.True(game.Feet.X < -153f, $"the sleeping hedge stops the hero, who stands at {game.Feet}");
+        musing.Until(() => musing.Said.Count(l => l == hint) == 2, 30, "the hero saying twice what wakes the hedge");
         game.WalkTo(-164f, 0f);
         var nest = StoryStage.Find("Nest").GetComponent<Nest>()!;
         game.TakePencil(PencilType.Egg);
@@ -120,7 +126,9 @@ internal static class Stage3x3Leg
         Assert.Equal(EggState.Shaking, egg.state);
         game.Host.RunUntil(() => !hedge.Enabled, 15, "the chick hatching and the hedge drawing back");
         Assert.False(nest.IsEmpty(), "a chick sits in the nest");
-        game.Host.RunFor(0.5);
+        var told = musing.Said.Count(l => l == hint);
+        game.Host.RunFor(21);
+        Assert.Equal(told, musing.Said.Count(l => l == hint));
         game.WalkTo(-140f, 0f);
         Assert.Equal("Checkpoint Hedge", SecondStageLeg.ActiveCheckpoint());
     }

@@ -4541,6 +4541,7 @@ public static partial class ScriptLocalization
             "_3x3_INTRO_DAVE_10",
             "_3x3_INTRO_DAVE_11",
             "_3x3_INTRO_DAVE_12",
+            "_3x3_HEDGE_HINT",
             "_3x3_HINT_BEGIN",
             "_3x3_HINT_SHIELD",
             "_3x3_HINT_PHASE_2",
@@ -4815,6 +4816,8 @@ public static partial class ScriptLocalization
         public static string? _3x3_INTRO_DAVE_11 => ScriptLocalization.Get("SpeechBubbles/3x3_INTRO_DAVE_11");
 
         public static string? _3x3_INTRO_DAVE_12 => ScriptLocalization.Get("SpeechBubbles/3x3_INTRO_DAVE_12");
+
+        public static string? _3x3_HEDGE_HINT => ScriptLocalization.Get("SpeechBubbles/3x3_HEDGE_HINT");
 
         public static string? _3x3_HINT_BEGIN => ScriptLocalization.Get("SpeechBubbles/3x3_HINT_BEGIN");
 
