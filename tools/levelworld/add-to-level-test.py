@@ -47,7 +47,9 @@ def objects():
     chest = moved(by_name["Treasure Chest"], -14, 3)
     gate = moved(by_name["Rollercoaster"], 196, 7)
     finds = [moved(by_name[name], -4 + i * 3.5, 8.5) for i, (name, *_rest) in enumerate(demo.FINDS)]
-    finds.append(moved(by_name["Heart Crystal"], -4 + len(demo.FINDS) * 3.5, 8.5))
+    # The heart crystal's reach is deeper than the other finds' (a step in front and behind it): set back so that its
+    # front edge lines up with theirs, it stays clear of the lane as they do.
+    finds.append(moved(by_name["Heart Crystal"], -4 + len(demo.FINDS) * 3.5, 10.3))
     group["children"] = [liquids, tree, fire, *balls, chest, gate, *finds]
     return group
 

@@ -87,7 +87,11 @@ public sealed class LavaLaneReplayRecorder
         play.Screenshot("story-3x1-11-door-lowered.png");
         var buddy = GameObject.Find("Colour Buddy")!;
         play.WalkTo(buddy.Transform.Position, buddy);
-        play.Run(2);
+        // Its lesson opens as the buddy is taken.
+        play.RunUntil(() => !buddy.IsAlive && TutorialController.AnyTutorialsOpen(), 10, "the colour buddy taken and its lesson");
+        play.Run(0.6);
+        ReadTutorial(play);
+        play.Run(1);
         play.WalkTo(new Vector3(100f, 0f, 0f), GameObject.Find("Checkpoint Door")!);
 
         var rock = GameObject.Find("Cave-in")!;

@@ -96,7 +96,12 @@ public sealed class Story2x1ReplayRecorder
         shot("adventurer-freed");
         Walk(play, 106f, -6f, "Adventurer", within: 4f);
         Walk(play, 112f, 0f, "Checkpoint Cave-in");
-        Walk(play, 121f, 7f, "Checkpoint Cave-in", within: 4f, tutorialShot: () => shot("colour-buddy-tutorial"));
+        // The colour buddy's lesson opens once the hero has held the buddy up, where it took it.
+        var buddy = StoryStage.Find("Colour Buddy");
+        play.Click(buddy.Transform.Position, buddy);
+        play.RunUntil(() => !buddy.IsAlive && TutorialController.AnyTutorialsOpen(), 20, "the colour buddy taken and its lesson");
+        play.RunUntil(() => !Read(play, () => shot("colour-buddy-tutorial")) && ReplayRecording.Hero.playerInControl.Value, 20, "the colour buddy's lesson read");
+        play.Run(0.3);
         Walk(play, 124f, 0f, "Guard");
         Draw(play, PencilType.Fire, "Cobwebs", new Vector3(0f, 2f, 0f), 45f);
         play.Run(0.6);
