@@ -5,8 +5,8 @@ namespace Sketchvale.Engine;
 /// <summary>
 /// The world is drawn at whole-pixel camera places: a flat camera's translation is rounded to whole pixels of its
 /// viewport, and each parallax layer's place to whole pixels too, by its own movement. What stands in the world (or
-/// in a layer) then moves across the screen by whole pixels as the camera follows the hero, its edges and grain the
-/// same from frame to frame, so the renderer can keep its picture and move it instead of drawing it again.
+/// in a layer) then moves across the screen by whole pixels as the camera drifts, its edges and grain the same from
+/// frame to frame rather than crawling by parts of a pixel. A perspective camera, as the stages have, is left as it is.
 /// </summary>
 internal static class WholePixels
 {
