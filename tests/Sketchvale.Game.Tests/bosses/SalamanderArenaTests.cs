@@ -261,16 +261,9 @@ public sealed class SalamanderArenaTests : IDisposable
     [Fact]
     public void A_flame_stream_due_while_it_is_frozen_waits_for_it_to_thaw_before_the_leap_to_the_perch()
     {
-        var salamander = Begun();
-        var hero = _arena.Game.Hero;
-        hero.invincibile = true;
-        salamander.PM_RemoveHeat(1);
-        salamander.health!.Hurt(500);
-        _arena.RunUntil(() =>
-        {
-            hero.Transform.Position = new Vector3(-58f, 0.5f, -12f);
-            return salamander.curAction == salamander.RollAction && salamander.actionQueue.Actions.Contains(salamander.FlameStreamAction);
-        }, 60, "the roll after the first flood, with the stream queued after it");
+        var salamander = ThroughTheFirstFlood(new Vector3(-58f, 0.5f, -12f),
+            static s => s.curAction == s.RollAction && s.actionQueue.Actions.Contains(s.FlameStreamAction), 60,
+            "the roll after the first flood, with the stream queued after it");
         salamander.PM_RemoveHeat(MaxHeat);
         _arena.Run(ColdFreezeSeconds + 0.2);
         var frozenAt = salamander.Transform.Position;
@@ -283,6 +276,25 @@ public sealed class SalamanderArenaTests : IDisposable
             $"the frozen salamander stays where it was frozen (it went from {frozenAt} to {salamander.Transform.Position})");
         salamander.PM_AddHeat(3);
         _arena.RunUntil(() => Vector3.Distance(salamander.Transform.Position, salamander.flameStreamSpot!.Position) < 1f, 6, "the leap to the perch once it thawed");
+    }
+
+    /// <summary>
+    /// The fight begun and its first flood brought on at once by a blow, with the hero kept unhurt at the place through
+    /// the flood and what follows it, until the moment comes.
+    /// </summary>
+    private GiantSalamander ThroughTheFirstFlood(Vector3 heroAt, Func<GiantSalamander, bool> moment, double seconds, string what)
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        salamander.PM_RemoveHeat(1);
+        salamander.health!.Hurt(500);
+        _arena.RunUntil(() =>
+        {
+            hero.Transform.Position = heroAt;
+            return moment(salamander);
+        }, seconds, what);
+        return salamander;
     }
 
     /// <summary>Long enough for a leap to the perch to have carried it well away.</summary>
@@ -411,16 +423,8 @@ public sealed class SalamanderArenaTests : IDisposable
     [Fact]
     public void The_leap_from_the_perch_after_a_flood_is_told_before_it_leaves_the_perch()
     {
-        var salamander = Begun();
-        var hero = _arena.Game.Hero;
-        hero.invincibile = true;
-        salamander.PM_RemoveHeat(1);
-        salamander.health!.Hurt(500);
-        _arena.RunUntil(() =>
-        {
-            hero.Transform.Position = new Vector3(-40f, 0.5f, -2f);
-            return salamander.curAction == salamander.ChargeAction && salamander.performingAction;
-        }, 40, "the charge after the flood");
+        var salamander = ThroughTheFirstFlood(Bank with { Y = 0.5f }, static s => s.curAction == s.ChargeAction && s.performingAction, 40,
+            "the charge after the flood");
         Assert.True(FlatDistance(salamander.Transform.Position, salamander.flameStreamSpot!.Position) < 1f, "it charges from its perch");
         var perched = salamander.Transform.Position;
         var told = Time.Elapsed;
