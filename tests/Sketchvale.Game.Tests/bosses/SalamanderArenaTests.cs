@@ -371,8 +371,9 @@ public sealed class SalamanderArenaTests : IDisposable
         _arena.RunUntil(() => FlatDistance(salamander.Transform.Position, start) > 0.3f, 5, "the salamander setting out");
         var setOutHeroAt = hero.Transform.Position;
         Assert.True(Time.Elapsed - told >= ReadAndStepAside, $"the charge set out {Time.Elapsed - told:0.00} s after it was told");
-        Assert.False(lane.ActiveSelf, "the lane is gone once the charge runs");
+        Assert.True(lane.ActiveSelf, "the lane stays while the charge runs along it");
         _arena.RunUntil(() => salamander.curAction != salamander.ChargeAction, 8, "the charge ending");
+        Assert.False(lane.ActiveSelf, "the lane is gone once the charge is over");
         Assert.True(struck == _arena.Hits.Any(h => h.Amount == salamander.chargeAttackDamage),
             $"hero from {heroAt} at set-out {setOutHeroAt} now {hero.Transform.Position}, salamander {salamander.Transform.Position}, hits {string.Join(",", _arena.Hits)}");
     }

@@ -35,7 +35,7 @@ public partial class GiantSalamander
     /// <summary>Seconds it spins on the spot, after a pause, before its roll sets off again.</summary>
     public float rollWindUpSeconds = 1.5f;
 
-    /// <summary>The lane a charge will run along, marked on the ground while it roars; one unit long, stretched to the charge.</summary>
+    /// <summary>The lane a charge runs along, marked on the ground from its roar to its end; one unit long, stretched to the charge.</summary>
     public GameObject? chargeLane;
 
     /// <summary>The move it is winding up for, shown and heard before it moves.</summary>
@@ -138,7 +138,8 @@ public partial class GiantSalamander
     /// </summary>
     private void SetOut(Vector3 aim)
     {
-        EndWindUp();
+        // The lane stays on the ground while the charge runs along it, and goes when the charge is over.
+        WindingUp = WindUp.None;
         SetAnimation(animTrack_Main01, animName_Walk, true);
         var step = aim * (curAttackSpeed * Time.FixedDeltaTime);
         if (step == Vector3.Zero)
