@@ -596,19 +596,28 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     /// <summary>
-    /// Beaten, it is frozen for good, as the banner says: its heat goes on rising, but its look stays cold and still
-    /// and it no longer turns to the hero.
+    /// Beaten, it is frozen for good, as the banner says, whether it was struck frozen or only cooled: its heat goes on
+    /// rising, but its look stays cold and still and it no longer turns to the hero.
     /// </summary>
-    [Fact]
-    public void Beaten_it_stays_frozen_cold_and_still_while_its_heat_rises_after_the_fight()
+    [Theory]
+    [InlineData(MaxHeat)]
+    [InlineData(4)]
+    public void Beaten_it_stays_frozen_cold_and_still_while_its_heat_rises_after_the_fight(int cooledBy)
     {
         var salamander = Begun();
         var hero = _arena.Game.Hero;
         hero.invincibile = true;
-        salamander.PM_RemoveHeat(MaxHeat);
+        salamander.PM_RemoveHeat(cooledBy);
+        // Long enough in its cooled look (or its cold one) for the look to have settled.
+        _arena.Run(0.5);
         salamander.health!.Hurt(salamander.health.health.Value);
         Assert.Equal(SalamanderState.Dying, salamander.salamanderState.Value);
         var skeleton = salamander.skeletonAnimation!;
+        _arena.Game.Host.RunFrames(2);
+        // It looks cold, not still cooled: the skin carries the cold tint the moment it is beaten.
+        Assert.True(Color.TryParseHtml("#8fb4e0", out var cold));
+        var skin = skeleton.Skeleton!.FindSlot("body")!.Color;
+        Assert.True(MathF.Abs(skin.R - cold.R) + MathF.Abs(skin.G - cold.G) + MathF.Abs(skin.B - cold.B) < 0.05f, $"the beaten salamander's skin is {skin}, not cold");
         var facing = skeleton.FlipX;
         var side = salamander.Transform.Right * (facing ? 8f : -8f);
         for (var tick = 0; tick < 3; tick++)
