@@ -230,7 +230,7 @@ def the_salamander():
                        bossSpouts=[ref(f'vent{i}', 'StateMachineGraph') for i in range(len(VENT_XS))], flameGrenadeTemplate=prefab('FlameGrenade'),
                        explosionTemplate=prefab('FlameBurst'), flameStreamObj=ref('stream'), lavaFloodObj=ref('lava'),
                        flameStreamSpot=ref('perchspot', 'Transform'), shotSpot=ref('mouth', 'Transform'), flameStreamTarget=ref('aim', 'Transform'),
-                       flameStreamTargetBegin=ref('aimfrom', 'Transform'), flameStreamTargetEnd=ref('aimto', 'Transform'),
+                       flameStreamTargetBegin=ref('aimfrom', 'Transform'), flameStreamTargetEnd=ref('aimto', 'Transform'), chargeLane=ref('chargelane'),
                        # The hero has three hearts' worth of health: the blows are softened to match.
                        chargeAttackDamage=10, rollAttackDamage=6, flameGrenadeDamage=6, flameStreamDamage=5)
     # It sleeps until the hero walks down to the basin.
@@ -244,6 +244,16 @@ def the_salamander():
                        comp('ToolInteractable', stateMachineData=ref('salamander', 'InteractableData')), layer='Interactable'),
                    obj('Mouth', oid='mouth', position=(0, 5, -1), children=[stream]),
                    bosses.health_bar(9, width=10)])
+
+
+def charge_lane():
+    """The lane a charge will run along, marked on the ground while the salamander roars before it: one unit long from
+    its feet, stretched and turned to the charge, as wide as its body."""
+    return obj('Charge Lane', oid='chargelane', active=False, children=[
+        obj('Lane', ink('Rectangle', '#e8622e', size=(1, 5), seed=865, width=0.0, wobble=0.02, order=-8, fillColor='#e8622e66'),
+            position=(0.5, 0.08, 0), rotation=(90, 0, 0)),
+        obj('Edge Near', ink('Rectangle', INK, size=(1, 0.18), seed=866, width=0.0, wobble=0.02, order=-8), position=(0.5, 0.09, -2.5), rotation=(90, 0, 0)),
+        obj('Edge Far', ink('Rectangle', INK, size=(1, 0.18), seed=867, width=0.0, wobble=0.02, order=-8), position=(0.5, 0.09, 2.5), rotation=(90, 0, 0))])
 
 
 def lava_flood():
@@ -302,7 +312,7 @@ def salamander_arena():
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
         # The rock under the banks' faces hides the lava that lies beneath the basin between the floods.
         obj('Underground', ink('Rectangle', ROCK_DARK, size=(112, 80), seed=892, width=0.16, wobble=0.15, order=-12), position=(-6, -48, -15.05)),
-        lava_flood(), perch(), the_salamander(), victory(),
+        lava_flood(), perch(), the_salamander(), charge_lane(), victory(),
         obj('Fight', comp('SalamanderFight', salamander=ref('salamander', 'GiantSalamander'), announcer=ref('announcer', 'ArenaAnnouncer')), oid='fight'),
         bosses.battle_start(BATTLE_LINE, [{'target': ref('fight'), 'component': 'SalamanderFight', 'method': 'Begin'}]),
         # The stream sweeps the basin alone, from its west edge, a step clear of the bank, to the perch's foot: the bank

@@ -261,16 +261,9 @@ public sealed class SalamanderArenaTests : IDisposable
     [Fact]
     public void A_flame_stream_due_while_it_is_frozen_waits_for_it_to_thaw_before_the_leap_to_the_perch()
     {
-        var salamander = Begun();
-        var hero = _arena.Game.Hero;
-        hero.invincibile = true;
-        salamander.PM_RemoveHeat(1);
-        salamander.health!.Hurt(500);
-        _arena.RunUntil(() =>
-        {
-            hero.Transform.Position = new Vector3(-58f, 0.5f, -12f);
-            return salamander.curAction == salamander.RollAction && salamander.actionQueue.Actions.Contains(salamander.FlameStreamAction);
-        }, 60, "the roll after the first flood, with the stream queued after it");
+        var salamander = ThroughTheFirstFlood(new Vector3(-58f, 0.5f, -12f),
+            static s => s.curAction == s.RollAction && s.actionQueue.Actions.Contains(s.FlameStreamAction), 60,
+            "the roll after the first flood, with the stream queued after it");
         salamander.PM_RemoveHeat(MaxHeat);
         _arena.Run(ColdFreezeSeconds + 0.2);
         var frozenAt = salamander.Transform.Position;
@@ -283,6 +276,25 @@ public sealed class SalamanderArenaTests : IDisposable
             $"the frozen salamander stays where it was frozen (it went from {frozenAt} to {salamander.Transform.Position})");
         salamander.PM_AddHeat(3);
         _arena.RunUntil(() => Vector3.Distance(salamander.Transform.Position, salamander.flameStreamSpot!.Position) < 1f, 6, "the leap to the perch once it thawed");
+    }
+
+    /// <summary>
+    /// The fight begun and its first flood brought on at once by a blow, with the hero kept unhurt at the place through
+    /// the flood and what follows it, until the moment comes.
+    /// </summary>
+    private GiantSalamander ThroughTheFirstFlood(Vector3 heroAt, Func<GiantSalamander, bool> moment, double seconds, string what)
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        salamander.PM_RemoveHeat(1);
+        salamander.health!.Hurt(500);
+        _arena.RunUntil(() =>
+        {
+            hero.Transform.Position = heroAt;
+            return moment(salamander);
+        }, seconds, what);
+        return salamander;
     }
 
     /// <summary>Long enough for a leap to the perch to have carried it well away.</summary>
@@ -324,6 +336,103 @@ public sealed class SalamanderArenaTests : IDisposable
         var burns = _arena.Hits.Skip(before).Count(h => h.Amount == salamander.flameStreamDamage);
         if (burnt) Assert.True(burns > 0, $"the stream burns the hero standing on its line in the basin at {x}");
         else Assert.True(burns == 0, $"the stream burnt the hero on the west bank at {x} {burns} times");
+    }
+
+    /// <summary>Seconds a player needs between seeing a move told and being out of its way: to see it, decide and click.</summary>
+    private const double ReadAndStepAside = 1.5;
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => Vector3.Distance(a with { Y = 0f }, b with { Y = 0f });
+
+    /// <summary>
+    /// Close by, a charge is told with its roar and its lane marked on the ground towards the hero well before the
+    /// salamander moves: a hero who clicks aside out of the lane as it shows is missed, one who stands in it is hit.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(-9f, false)]
+    public void A_charge_is_told_by_its_roar_and_its_lane_in_time_to_step_out_of_it(float aside, bool struck)
+    {
+        var salamander = Salamander;
+        var hero = _arena.Game.Hero;
+        var heroAt = new Vector3(10f, hero.Transform.Position.Y, 2f);
+        hero.Transform.Position = heroAt;
+        var lane = salamander.chargeLane!;
+        var start = salamander.Transform.Position;
+        _arena.Game.Find<SalamanderFight>("Fight").Begin();
+        _arena.RunUntil(() => lane.ActiveSelf, 2, "the charge's lane showing");
+        var told = Time.Elapsed;
+        Assert.Equal(animName_Roar, salamander.skeletonAnimation!.GetCurrent(animTrack_Main01)!.AnimationName);
+        var toHero = Vector3.Normalize((heroAt - start) with { Y = 0f });
+        Assert.True(Vector3.Dot(lane.Transform.Right, toHero) > 0.99f, $"the lane points at the hero ({lane.Transform.Right} against {toHero})");
+        Assert.True(lane.Transform.LocalScale.X > FlatDistance(start, heroAt), "the lane reaches past the hero");
+        _arena.Game.Host.RunFrames(2);
+        Assert.Equal(SalamanderFight.WarnCharge, GameObject.FindObjectOfType<ArenaAnnouncer>()!.bannerTerm);
+        if (aside != 0f) _arena.Game.Click(new Vector3(heroAt.X - 2f, 0f, heroAt.Z + aside));
+        _arena.RunUntil(() => FlatDistance(salamander.Transform.Position, start) > 0.3f, 5, "the salamander setting out");
+        var setOutHeroAt = hero.Transform.Position;
+        Assert.True(Time.Elapsed - told >= ReadAndStepAside, $"the charge set out {Time.Elapsed - told:0.00} s after it was told");
+        Assert.True(lane.ActiveSelf, "the lane stays while the charge runs along it");
+        _arena.RunUntil(() => salamander.curAction != salamander.ChargeAction, 8, "the charge ending");
+        Assert.False(lane.ActiveSelf, "the lane is gone once the charge is over");
+        Assert.True(struck == _arena.Hits.Any(h => h.Amount == salamander.chargeAttackDamage),
+            $"hero from {heroAt} at set-out {setOutHeroAt} now {hero.Transform.Position}, salamander {salamander.Transform.Position}, hits {string.Join(",", _arena.Hits)}");
+    }
+
+    /// <summary>
+    /// A roll sets off only well after it is told: the first as it curls up at the start of the roll, and each one
+    /// after a pause as it spins on the spot, told again, before it rolls.
+    /// </summary>
+    [Fact]
+    public void Every_rolling_stretch_sets_off_well_after_it_is_told_the_first_and_each_after_a_pause()
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        _arena.RunUntil(() => salamander.curAction == salamander.RollAction && salamander.performingAction, 15, "the roll after the charge");
+        var setOffs = new List<double>();
+        var told = Time.Elapsed;
+        var was = salamander.Transform.Position;
+        var stillSince = -1.0;
+        _arena.RunUntil(() =>
+        {
+            hero.Transform.Position = salamander.Transform.Position + new Vector3(-12f, 0.5f, 0f) with { Y = 0.5f };
+            var now = salamander.Transform.Position;
+            var moving = FlatDistance(now, was) > 0.05f;
+            was = now;
+            if (salamander.WindingUp == WindUp.Roll && stillSince < 0)
+            {
+                stillSince = Time.Elapsed;
+                told = Time.Elapsed;
+            }
+            if (moving && told >= 0)
+            {
+                setOffs.Add(Time.Elapsed - told);
+                if (setOffs.Count == 2) Assert.Equal(SalamanderFight.WarnRoll, announcer.bannerTerm);
+                told = -1;
+            }
+            if (salamander.WindingUp != WindUp.Roll) stillSince = -1;
+            return setOffs.Count == 2;
+        }, 20, "the roll setting off, pausing and setting off again");
+        Assert.All(setOffs, t => Assert.True(t >= ReadAndStepAside, $"a rolling stretch set off {t:0.00} s after it was told"));
+    }
+
+    /// <summary>
+    /// After a flood the salamander leaps from its perch at the hero in its charge: it is told by its roar and its
+    /// lane well before it leaves the perch, while the banner still holds the news of the round.
+    /// </summary>
+    [Fact]
+    public void The_leap_from_the_perch_after_a_flood_is_told_before_it_leaves_the_perch()
+    {
+        var salamander = ThroughTheFirstFlood(Bank with { Y = 0.5f }, static s => s.curAction == s.ChargeAction && s.performingAction, 40,
+            "the charge after the flood");
+        Assert.True(FlatDistance(salamander.Transform.Position, salamander.flameStreamSpot!.Position) < 1f, "it charges from its perch");
+        var perched = salamander.Transform.Position;
+        var told = Time.Elapsed;
+        Assert.True(salamander.chargeLane!.ActiveSelf, "the lane shows as the charge begins");
+        Assert.Equal(animName_Roar, salamander.skeletonAnimation!.GetCurrent(animTrack_Main01)!.AnimationName);
+        _arena.RunUntil(() => Vector3.Distance(salamander.Transform.Position, perched) > 0.3f, 5, "the leap from the perch");
+        Assert.True(Time.Elapsed - told >= ReadAndStepAside, $"it left the perch {Time.Elapsed - told:0.00} s after it was told");
     }
 
     [Fact]
@@ -487,19 +596,28 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     /// <summary>
-    /// Beaten, it is frozen for good, as the banner says: its heat goes on rising, but its look stays cold and still
-    /// and it no longer turns to the hero.
+    /// Beaten, it is frozen for good, as the banner says, whether it was struck frozen or only cooled: its heat goes on
+    /// rising, but its look stays cold and still and it no longer turns to the hero.
     /// </summary>
-    [Fact]
-    public void Beaten_it_stays_frozen_cold_and_still_while_its_heat_rises_after_the_fight()
+    [Theory]
+    [InlineData(MaxHeat)]
+    [InlineData(4)]
+    public void Beaten_it_stays_frozen_cold_and_still_while_its_heat_rises_after_the_fight(int cooledBy)
     {
         var salamander = Begun();
         var hero = _arena.Game.Hero;
         hero.invincibile = true;
-        salamander.PM_RemoveHeat(MaxHeat);
+        salamander.PM_RemoveHeat(cooledBy);
+        // Long enough in its cooled look (or its cold one) for the look to have settled.
+        _arena.Run(0.5);
         salamander.health!.Hurt(salamander.health.health.Value);
         Assert.Equal(SalamanderState.Dying, salamander.salamanderState.Value);
         var skeleton = salamander.skeletonAnimation!;
+        _arena.Game.Host.RunFrames(2);
+        // It looks cold, not still cooled: the skin carries the cold tint the moment it is beaten.
+        Assert.True(Color.TryParseHtml("#8fb4e0", out var cold));
+        var skin = skeleton.Skeleton!.FindSlot("body")!.Color;
+        Assert.True(MathF.Abs(skin.R - cold.R) + MathF.Abs(skin.G - cold.G) + MathF.Abs(skin.B - cold.B) < 0.05f, $"the beaten salamander's skin is {skin}, not cold");
         var facing = skeleton.FlipX;
         var side = salamander.Transform.Right * (facing ? 8f : -8f);
         for (var tick = 0; tick < 3; tick++)

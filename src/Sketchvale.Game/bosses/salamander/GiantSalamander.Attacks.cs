@@ -29,10 +29,32 @@ public partial class GiantSalamander
     [NotSceneField] public Vector3 currentRollDirection;
     [NotSceneField] public bool isRollingPause;
 
+    /// <summary>Seconds it roars over its marked lane before a charge sets out.</summary>
+    public float chargeWindUpSeconds = 1.8f;
+
+    /// <summary>Seconds it spins on the spot, after a pause, before its roll sets off again.</summary>
+    public float rollWindUpSeconds = 1.5f;
+
+    /// <summary>The lane a charge runs along, marked on the ground from its roar to its end; one unit long, stretched to the charge.</summary>
+    public GameObject? chargeLane;
+
+    /// <summary>The move it is winding up for, shown and heard before it moves.</summary>
+    public enum WindUp
+    {
+        None = 0,
+        Charge = 1,
+        Roll = 2,
+    }
+
+    [NotSceneField] public WindUp WindingUp;
+
+    private const float ChargeLanePast = 6f;
+
     /// <summary>Seconds a roll that has struck the hero rolls away from it before it steers at the hero again.</summary>
     public float rollPassSeconds = 1.5f;
 
     private float _rollingPastFor;
+    private IDisposable? _rollWindUp;
     private SalamanderRoll? _rollingStretch;
     private SalamanderRollTurns? _rollTurns;
     private Action _charge = null!;
@@ -83,20 +105,43 @@ public partial class GiantSalamander
     public void FinishAction()
     {
         SetAnimation(animTrack_Main01, animName_Idle, true);
+        StopRollWindUp();
         actions.EndAttack();
     }
 
     /// <summary>
-    /// Straight at where the hero stood, at the speed of the heat it set out with, until it runs into a wall or the
-    /// hero. After a flood it rolls again once the charge is over, which starts the flame attacks of the later phases.
-    /// A charge that sets out frozen cold goes nowhere and is over at the next step: it would stand charging for ever,
-    /// and strike as it warmed a hero who walked up to it.
+    /// A roar with its lane marked on the ground towards where the hero stands, then straight along that lane at the
+    /// speed of the heat it sets out with, until it runs into a wall or the hero: the roar gives a hero who sees it
+    /// the time to step out of the lane. Frozen cold it neither roars nor goes anywhere. After a flood it rolls again once the charge is over, which starts the
+    /// flame attacks of the later phases.
     /// </summary>
     public void Charge()
     {
+        var aim = Player.instance is { } hero ? Flat(hero.Transform.Position - Transform.Position) : Vector3.Zero;
+        if (aim == Vector3.Zero || chargeWindUpSeconds <= 0f || heatState.Value == HeatState.Cold)
+        {
+            SetOut(aim);
+            return;
+        }
+        WindingUp = WindUp.Charge;
+        if (skeletonAnimation is not null) skeletonAnimation.FlipX = Vector3.Dot(Transform.Right, aim) < 0f;
+        SetAnimation(animTrack_Main01, animName_Roar, false);
+        ShowChargeLane(aim, Player.instance!.Transform.Position);
+        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(chargeWindUpSeconds), EngineTime.Game)
+            .Subscribe((self: this, aim), static (_, s) => s.self.SetOut(s.aim)));
+        actions.AttackStreams.Add(Disposable.Create(this, static self => self.EndWindUp()));
+    }
+
+    /// <summary>
+    /// The charge itself. One that sets out frozen cold goes nowhere and is over at the next step: it would stand
+    /// charging for ever, and strike as it warmed a hero who walked up to it.
+    /// </summary>
+    private void SetOut(Vector3 aim)
+    {
+        // The lane stays on the ground while the charge runs along it, and goes when the charge is over.
+        WindingUp = WindUp.None;
         SetAnimation(animTrack_Main01, animName_Walk, true);
-        var step = Vector3.Zero;
-        if (Player.instance is { } hero) step = Flat(hero.Transform.Position - Transform.Position) * (curAttackSpeed * Time.FixedDeltaTime);
+        var step = aim * (curAttackSpeed * Time.FixedDeltaTime);
         if (step == Vector3.Zero)
         {
             actions.AttackStreams.Add(FrameStreams.EveryFixedUpdate().Take(1).Subscribe(this, static (_, self) => self.ChargeEnded()));
@@ -108,6 +153,25 @@ public partial class GiantSalamander
             .Subscribe(this, static (_, self) => self.ChargeEnded()));
         actions.AttackStreams.Add(_collisionTrigger.Entered.Where(static c => c.GameObject.CompareTag(GiantHamster.PlayerTag)).Take(1)
             .Subscribe(this, static (c, self) => self.ChargeHit(c)));
+    }
+
+    /// <summary>The lane on the ground from its feet along the aim, a little past where the hero stood.</summary>
+    private void ShowChargeLane(Vector3 aim, Vector3 heroAt)
+    {
+        if (chargeLane is null) return;
+        var start = Transform.Position;
+        var length = Vector3.Distance(start with { Y = 0f }, heroAt with { Y = 0f }) + ChargeLanePast;
+        var lane = chargeLane.Transform;
+        lane.Position = start with { Y = MathF.Min(start.Y, heroAt.Y) };
+        lane.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-aim.Z, aim.X));
+        lane.LocalScale = new Vector3(length, 1f, 1f);
+        chargeLane.SetActive(true);
+    }
+
+    private void EndWindUp()
+    {
+        WindingUp = WindUp.None;
+        chargeLane?.SetActive(false);
     }
 
     private void ChargeHit(Collision collision)
@@ -154,7 +218,30 @@ public partial class GiantSalamander
         if (curAction != _roll || !actionQueue.performingAction.Value) return;
         isRollingPause = !isRollingPause;
         if (isRollingPause) SetRollingPause();
-        else SetRollingAttack();
+        else WindUpRoll();
+    }
+
+    /// <summary>
+    /// After a pause it curls and spins on the spot before it rolls off again: rolling off straight from its pause,
+    /// it would be on a hero who had walked up to it before the hero could turn. A cold salamander does not roll.
+    /// </summary>
+    private void WindUpRoll()
+    {
+        if (heatState.Value == HeatState.Cold) return;
+        if (rollWindUpSeconds <= 0f)
+        {
+            SetRollingAttack();
+            return;
+        }
+        WindingUp = WindUp.Roll;
+        SetAnimation(animTrack_Main01, animName_SlowRoll, true);
+        _rollWindUp?.Dispose();
+        _rollWindUp = Observable.Timer(TimeSpan.FromSeconds(rollWindUpSeconds), EngineTime.Game).Subscribe(this, static (_, self) =>
+        {
+            self._rollWindUp = null;
+            self.WindingUp = WindUp.None;
+            if (self.curAction == self._roll && self.actionQueue.performingAction.Value && !self.isRollingPause) self.SetRollingAttack();
+        });
     }
 
     /// <summary>A stretch of rolling at the hero, steering towards it as it goes, hurting it at each touch; a cold salamander does not roll.</summary>
@@ -211,8 +298,16 @@ public partial class GiantSalamander
     /// <summary>A roar, and the rolling stretch ends; the roll's own end, if it has one, still stands.</summary>
     public void SetRollingPause()
     {
+        StopRollWindUp();
         SetAnimation(animTrack_Main01, animName_Roar, false);
         _rollingStretch?.Dispose();
+    }
+
+    private void StopRollWindUp()
+    {
+        _rollWindUp?.Dispose();
+        _rollWindUp = null;
+        if (WindingUp == WindUp.Roll) WindingUp = WindUp.None;
     }
 
     /// <summary>A volley of grenades, one at each "Fire" of its animation.</summary>

@@ -182,6 +182,8 @@ public partial class GiantSalamander
         StopForNextPhase();
         if (skeletonAnimation is not null) skeletonAnimation.TimeScale = 0f;
         SetAnimation(animTrack_Heat01, animName_Cold, true);
+        // Cold at once: the stopped skeleton would never play the blend from its cooled look.
+        if (skeletonAnimation?.GetCurrent(animTrack_Heat01) is { AnimationName: animName_Cold } cold) cold.MixDuration = 0f;
         Observable.Timer(TimeSpan.FromSeconds(dyingTimeInterval), EngineTime.Game).Subscribe(this, static (_, self) => self.BossDead()).AddTo(this);
     }
 

@@ -144,6 +144,7 @@ public partial class GiantSalamander : Component
         actions.Dispose();
         _spoutDisposable?.Dispose();
         _coldFreeze?.Dispose();
+        _rollWindUp?.Dispose();
         _rollTurns?.Dispose();
         heatGrade.Dispose();
         salamanderState?.Dispose();

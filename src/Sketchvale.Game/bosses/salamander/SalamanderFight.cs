@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Bosses;
 
+using Sketchvale.Game.Audio;
 using static Sketchvale.Game.Bosses.GiantSalamander;
 
 /// <summary>
@@ -35,6 +36,7 @@ public sealed class SalamanderFight : Component
     [NotSceneField] public bool begun;
 
     private Action? _toldAction;
+    private WindUp _toldWindUp;
     private SalamanderState _toldState = SalamanderState.Active;
     private HeatState _toldHeat = HeatState.OnFire;
     private int _lastHealth = -1;
@@ -107,16 +109,32 @@ public sealed class SalamanderFight : Component
         });
     }
 
-    /// <summary>Each attack is told as it begins.</summary>
+    /// <summary>
+    /// Each attack is told as it begins, and each roll that sets off again after a pause as it winds up. A charge or
+    /// a roll is always heard, even when the banner is held by news it may not cut short (the round after a flood).
+    /// </summary>
     private void TellAction()
     {
-        if (salamander is null || announcer is null || salamander.curAction is not { } action || ReferenceEquals(action, _toldAction)) return;
+        if (salamander is null || announcer is null) return;
+        if (salamander.WindingUp != _toldWindUp)
+        {
+            _toldWindUp = salamander.WindingUp;
+            if (_toldWindUp == WindUp.Roll && ReferenceEquals(salamander.curAction, _toldAction)) Tell(WarnRoll);
+        }
+        if (salamander.curAction is not { } action || ReferenceEquals(action, _toldAction)) return;
         if (!salamander.performingAction) return;
         _toldAction = action;
-        if (ReferenceEquals(action, salamander.ChargeAction)) announcer.Warn(WarnCharge);
-        else if (ReferenceEquals(action, salamander.RollAction)) announcer.Warn(WarnRoll);
+        if (ReferenceEquals(action, salamander.ChargeAction)) Tell(WarnCharge);
+        else if (ReferenceEquals(action, salamander.RollAction)) Tell(WarnRoll);
         else if (ReferenceEquals(action, salamander.FlameGrenadeAction)) announcer.Warn(WarnGrenades);
         else if (ReferenceEquals(action, salamander.FlameStreamAction)) announcer.Warn(WarnStream);
+    }
+
+    private void Tell(string term)
+    {
+        announcer!.Warn(term);
+        if (announcer.bannerTerm != term || !announcer.BannerShown)
+            FMODController.Instance?.PlayOneShotFromReference(ArenaAnnouncer.TellSound, salamander!.Transform);
     }
 
     /// <summary>A blow that lands shakes its bar.</summary>
