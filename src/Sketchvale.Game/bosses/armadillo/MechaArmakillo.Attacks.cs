@@ -225,13 +225,16 @@ public partial class MechaArmakillo
     /// <summary>It rears up and slams the ground; its animation's shakes bring the lightning down.</summary>
     public void LightningSmash() => SetAnimation(animTrack_Main, animName_Slam, false);
 
-    /// <summary>Three strikes fanned out in front, and the smash's mark swells and shrinks.</summary>
+    /// <summary>
+    /// Three strikes fanned out before its snout, and the smash's mark there swells and shrinks. Seen side-on, its
+    /// front is the way the figure faces, and its sides lie along the floor's depth.
+    /// </summary>
     public void LightningSmash_Action()
     {
         if (lightningSmashCollisionTrigger is not { } smash) return;
         var p = smash.Transform.Position;
-        var f = Transform.Forward;
-        var r = Transform.Right;
+        var f = Front;
+        var r = Transform.Forward;
         LightningStrike(p + 5f * f);
         LightningStrike(p + 2.5f * f + 2.5f * r);
         LightningStrike(p + 2.5f * f - 2.5f * r);
