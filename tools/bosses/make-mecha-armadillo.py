@@ -65,12 +65,13 @@ HELD = dict(containmentDuration=20, brokeFreeRestSeconds=10)
 # It wakes in its next area only when the hero comes up near the field's edge, well past the posts, so that the trap
 # can be wired first: a hero at the posts, or a step or two beyond them drawing the wires, is farther than this from
 # it (counted from the hero's middle, some four units over the floor).
-WAKE_DISTANCE = 19
+WAKE_DISTANCE = 18
 # Where an area's brazier stands, out of the way of the posts and the console, across the roll's way to the hero.
 BRAZIER_X, BRAZIER_Z = 19, 5
 # The line that wakes it in the first area lies over the field's west edge: the hero's body (up to two steps across)
-# touches it about where the wake distance wakes it in the other areas, well past the posts.
-BATTLE_LINE = AREAS[0] + 23
+# touches it about where the wake distance wakes it in the other areas, a step or so short of the field and well past
+# the posts.
+BATTLE_LINE = AREAS[0] + 24
 
 
 # ---------------------------------------------------------------- the skeleton

@@ -21,7 +21,7 @@ public sealed class MechaArmakilloReplayRecorder
     private static Vector3 PostOf(int area) => new(AreaWest[area] + 3f, 0f, 0f);
 
     /// <summary>Where the hero waits for the roll: at the field's edge, well past the posts, which wakes the armadillo.</summary>
-    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 21f, 0f, 0f);
+    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 21.5f, 0f, 0f);
 
     private static GameObject Named(string name) => GameObject.Find(name)!;
 

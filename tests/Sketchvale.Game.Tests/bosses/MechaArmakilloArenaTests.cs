@@ -48,7 +48,7 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     };
 
     /// <summary>Where the hero waits for the roll: at the field's edge, well past the posts, which wakes the armadillo.</summary>
-    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 21f, 0f, 0f);
+    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 21.5f, 0f, 0f);
 
     /// <summary>The hero walks up to the field over the arena's line: the armadillo wakes and the fight begins.</summary>
     private MechaArmakillo Begin()
