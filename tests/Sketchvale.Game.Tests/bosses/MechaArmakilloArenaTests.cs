@@ -259,6 +259,45 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_held_in_ice_by_its_freeze_ray_thaws_and_has_a_moment_to_walk_before_the_next_shot()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        OnlyAttacks(boss, boss.LightningSmash, boss.FreezeRay);
+        _arena.RunUntil(() => boss.curAction == (Action)boss.FreezeRay, 10, "the freeze ray");
+        // The hero stands in the open through the whole ray.
+        var heldFor = 0f;
+        var longest = 0f;
+        var freeFor = 0f;
+        var shortestFree = float.MaxValue;
+        var holds = 0;
+        _arena.RunUntil(() =>
+        {
+            if (hero.StatusEffectRunning(DamageSource.Freeze))
+            {
+                if (heldFor == 0f)
+                {
+                    holds++;
+                    if (holds > 1) shortestFree = MathF.Min(shortestFree, freeFor);
+                }
+                heldFor += Time.DeltaTime;
+                longest = MathF.Max(longest, heldFor);
+                freeFor = 0f;
+            }
+            else
+            {
+                heldFor = 0f;
+                freeFor += Time.DeltaTime;
+            }
+            return boss.curAction != (Action)boss.FreezeRay;
+        }, boss.freezeRayDuration + 5, "the freeze ray over");
+        Assert.True(holds >= 2, $"held in ice {holds} times by the ray");
+        Assert.True(longest < 2.5f, $"held in ice {longest:0.0} s on end");
+        Assert.True(shortestFree >= 1f, $"free to walk for only {shortestFree:0.00} s between two holds");
+        Assert.True(hero.health.Value > 0);
+    }
+
+    [Fact]
     public void Three_areas_trapped_and_drained_and_the_unshielded_armadillo_struck_down_win_the_fire_pencil()
     {
         // Each area's trap is wired before the armadillo wakes in it, as the hint says, and it wakes as the hero comes up to the field.
