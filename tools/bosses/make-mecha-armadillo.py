@@ -11,7 +11,7 @@
                            and three line posts on the hero's side, one colour each: a wire drawn from a generator's
                            terminal to its post powers the line. With all three powered the field glows; the
                            armadillo rolling into it is caught, its walls and console come up, and a pickaxe blow on
-                           the console drains it. The armadillo wakes as the hero comes up to the field past the
+                           the console drains it. The armadillo wakes as the hero comes up to the field's edge past the
                            posts (in the first area at the line there), so the trap can be wired first. It jumps to
                            the next area; drained in the third, its shield breaks and three pickaxe blows beat it.
                            The reward, the fire pencil, shows at the west end of the third area.
@@ -62,12 +62,16 @@ HITS = dict(flameGrenadeDamage=5, freezeRayDamage=3, lightningStrikeDamage=2, ro
 # across the field to walk round to the console and click it; and up from a field it broke, it stands ten seconds
 # before it attacks, for the three cut wires to be drawn again beside it.
 HELD = dict(containmentDuration=20, brokeFreeRestSeconds=10)
-# It wakes in its next area only when the hero comes up to the field, past the posts, so that the trap can be wired first.
-WAKE_DISTANCE = 20
+# It wakes in its next area only when the hero comes up near the field's edge, well past the posts, so that the trap
+# can be wired first: a hero at the posts, or a step or two beyond them drawing the wires, is farther than this from
+# it (counted from the hero's middle, some four units over the floor).
+WAKE_DISTANCE = 18
 # Where an area's brazier stands, out of the way of the posts and the console, across the roll's way to the hero.
 BRAZIER_X, BRAZIER_Z = 19, 5
-# The line that wakes it in the first area lies past the posts, between them and the field.
-BATTLE_LINE = AREAS[0] + 19
+# The line that wakes it in the first area lies over the field's west edge: the hero's body (up to two steps across)
+# touches it about where the wake distance wakes it in the other areas, a step or so short of the field and well past
+# the posts.
+BATTLE_LINE = AREAS[0] + 24
 
 
 # ---------------------------------------------------------------- the skeleton
@@ -109,9 +113,13 @@ def armakillo():
 
     f.anim('Idle', 1.6, merge(walk(1.6), {'body': scale((0, 1, 1), (0.8, 1.02, 0.98), (1.6, 1, 1))}))
     f.anim('WakeUp', 1.5, merge(from_curl(1.0), {'head': merge(rot((0, -70), (1.0, 10), (1.5, 0)), move((0, -1.4, -0.8), (1.0, 0, 0)))}))
-    # The slam shakes the ground three times; every second shake brings the lightning down.
-    f.anim('Slam', 1.4, {'body': merge(rot((0, 0), (0.4, 14), (0.6, -4), (0.9, 6), (1.1, -3), (1.4, 0)), move((0, 0, 0), (0.4, 0, 1.2), (0.6, 0, 0))),
-                         'legFront': rot((0, 0), (0.4, -30), (0.6, 0))}, events=[(0.6, 'Shake'), (0.9, 'Shake'), (1.1, 'Shake')])
+    # The slam: it rears up on its hind legs, its snout high, and trembles there long enough for a player to see it
+    # coming and step away from its front; then it shakes the ground three times, and every second shake brings the
+    # lightning down before its snout.
+    f.anim('Slam', 2.6, {'body': merge(rot((0, 0), (1.0, 14), (1.3, 12), (1.6, 15), (1.8, -4), (2.1, 6), (2.3, -3), (2.6, 0)),
+                                       move((0, 0, 0), (1.0, 0, 1.2), (1.3, 0, 1.1), (1.6, 0, 1.3), (1.8, 0, 0))),
+                         'head': rot((0, 0), (1.0, 20), (1.6, 22), (1.8, 0)),
+                         'legFront': rot((0, 0), (1.0, -30), (1.6, -32), (1.8, 0))}, events=[(1.8, 'Shake'), (2.1, 'Shake'), (2.3, 'Shake')])
     f.anim('ThunderstruckPrep', 1.0, {'body': rot((0, 0), (1.0, 10)), 'head': rot((0, 0), (1.0, 25)), 'tail': rot((0, 0), (1.0, -25))})
     f.anim('ThunderstruckLoop', 0.5, {'body': merge(rot((0, 10), (0.25, 12), (0.5, 10)), scale((0, 1, 1), (0.25, 1.04, 1.04), (0.5, 1, 1))),
                                       'head': rot((0, 25), (0.5, 25)), 'tail': rot((0, -25), (0.25, -32), (0.5, -25))})
@@ -121,11 +129,17 @@ def armakillo():
     f.anim('FlameGrenadeLoop', 0.5, {'head': rot((0, 20), (0.2, 35), (0.5, 20)), 'body': move((0, 0, 0), (0.2, -0.3, 0), (0.5, 0, 0))},
            events=[(0.2, 'Shoot')])
     f.anim('FlameGrenadeEnd', 0.5, {'head': rot((0, 20), (0.5, 0))})
-    f.anim('IceTailPrep', 0.8, {'tail': rot((0, 0), (0.8, -60)), 'body': rot((0, 0), (0.8, -6))})
+    # Before the ice shots the tail rises slowly over its back and shivers there: time for a player to see it and walk
+    # behind a brazier.
+    f.anim('IceTailPrep', 2.4, {'tail': rot((0, 0), (1.4, -60), (1.6, -54), (1.8, -64), (2.0, -55), (2.2, -63), (2.4, -60)),
+                                'body': rot((0, 0), (1.4, -6), (2.4, -6))})
     f.anim('IceTailLoop', 0.4, {'tail': rot((0, -60), (0.2, -66), (0.4, -60)), 'body': rot((0, -6), (0.4, -6))})
     f.anim('IceTailEnd', 0.6, {'tail': rot((0, -60), (0.6, 0)), 'body': rot((0, -6), (0.6, 0))})
     f.anim('Curl', 0.6, to_curl(0.6))
-    f.anim('Curl2', 0.6, to_curl(0.6))
+    # Before a roll it curls up and rocks on its back a moment, the roll's warning.
+    curl2 = to_curl(1.0)
+    curl2['body'] = merge(curl2['body'], rot((0, 0), (1.0, 0), (1.15, -14), (1.3, 14), (1.5, 0)))
+    f.anim('Curl2', 1.5, curl2)
     f.anim('Roll', 0.5, merge(curled, {'body': merge(rot((0, 0), (0.5, -360), curve=None), move((0, 0, -0.6)))}))
     f.anim('Fall', 0.6, merge(curled, {'body': merge(rot((0, 0), (0.6, 180)), move((0, 0, -0.6)))}))
     f.anim('Getup', 1.0, merge(from_curl(1.0), {'body': merge(rot((0, 180), (0.6, 360), (1.0, 360)), move((0, 0, -0.6), (1.0, 0, 0)))}))

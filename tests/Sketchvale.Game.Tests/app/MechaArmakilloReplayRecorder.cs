@@ -20,8 +20,8 @@ public sealed class MechaArmakilloReplayRecorder
 
     private static Vector3 PostOf(int area) => new(AreaWest[area] + 3f, 0f, 0f);
 
-    /// <summary>Where the hero waits for the roll: past the posts, a step short of the field, which wakes the armadillo.</summary>
-    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 20f, 0f, 0f);
+    /// <summary>Where the hero waits for the roll: at the field's edge, well past the posts, which wakes the armadillo.</summary>
+    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 21.5f, 0f, 0f);
 
     private static GameObject Named(string name) => GameObject.Find(name)!;
 

@@ -47,8 +47,8 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         _ => [nameof(MechaArmakillo.FlameGrenade), nameof(MechaArmakillo.FreezeRay), nameof(MechaArmakillo.LightningStorm), nameof(MechaArmakillo.LaserEyes)],
     };
 
-    /// <summary>Where the hero waits for the roll: past the posts, a step short of the field, which wakes the armadillo.</summary>
-    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 20f, 0f, 0f);
+    /// <summary>Where the hero waits for the roll: at the field's edge, well past the posts, which wakes the armadillo.</summary>
+    private static Vector3 FieldSideOf(int area) => new(AreaWest[area] + 21.5f, 0f, 0f);
 
     /// <summary>The hero walks up to the field over the arena's line: the armadillo wakes and the fight begins.</summary>
     private MechaArmakillo Begin()
@@ -135,6 +135,166 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             return boss.armakilloState.Value == ArmakilloState.Drained;
         }, boss.containmentDuration, $"the console draining the armadillo in area {area + 1}");
         _arena.Game.Host.RunFrame();
+    }
+
+    /// <summary>The lightning strikes on the floor now: their marks show where they fall.</summary>
+    private static List<Vector3> Strikes() =>
+        GameObject.FindObjectsOfType<SphereCollider>().Where(static c => c.GameObject.Name.StartsWith("ArmakilloStrike", StringComparison.Ordinal))
+            .Select(static c => c.Transform.Position).ToList();
+
+    private static int IceShots() => GameObject.FindObjectsOfType<SphereCollider>().Count(static c => c.GameObject.Name.StartsWith("ArmakilloIceShot", StringComparison.Ordinal));
+
+    /// <summary>
+    /// Its cycle begins again drawing only these two attacks (lightning, the other, lightning), once the strikes of the
+    /// attack it was in have gone from the floor.
+    /// </summary>
+    private void OnlyAttacks(MechaArmakillo boss, Action lightning, Action other)
+    {
+        boss.ClearActionStreams();
+        boss.availableLightningActions.Clear();
+        boss.availableLightningActions.Add(lightning);
+        boss.availableOtherActions.Clear();
+        boss.availableOtherActions.Add(other);
+        _arena.RunUntil(() => Strikes().Count == 0, 3, "the last attack's strikes gone");
+        boss.InitializeAttackSequence();
+    }
+
+    /// <summary>Drained (as by its console) until it has jumped to the area and sleeps there.</summary>
+    private void JumpTo(MechaArmakillo boss, int area)
+    {
+        while (boss.phase.Value < area + 1)
+        {
+            var next = boss.phase.Value + 1;
+            boss.armakilloState.Value = ArmakilloState.Drained;
+            _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Idle && boss.phase.Value == next, 10, $"the jump to area {next}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void It_sleeps_while_the_hero_wires_its_trap_at_the_posts_and_wakes_as_the_hero_comes_up_to_the_field(int area)
+    {
+        var boss = Boss;
+        if (area > 0)
+        {
+            boss = Begin();
+            JumpTo(boss, area);
+        }
+        bool Asleep() => area == 0 ? !boss.GameObject.ActiveSelf : boss.armakilloState.Value == ArmakilloState.Idle;
+        // Beside the outer posts, and a step or two past the middle one towards it, where a player stands to draw the wires.
+        var west = AreaWest[area];
+        foreach (var spot in (Vector3[])[new(west + 16.5f, 0f, -7f), new(west + 16.5f, 0f, 7f), new(west + 19f, 0f, 2f)])
+        {
+            _arena.WalkTo(spot);
+            _arena.Run(2);
+            Assert.True(Asleep(), $"asleep in area {area + 1} with the hero at {_arena.Game.Feet}");
+        }
+        _arena.WalkTo(FieldSideOf(area));
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 5, "the armadillo waking as the hero comes up to the field");
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void Its_slam_lands_before_its_snout_which_the_figure_turns_towards_the_hero_on_either_side(int side)
+    {
+        var boss = Begin();
+        var x = boss.Transform.Position.X;
+        _arena.WalkTo(new Vector3(x + side * 12f, 0f, -8f));
+        OnlyAttacks(boss, boss.LightningSmash, boss.FlameGrenade);
+        var strikes = new List<Vector3>();
+        _arena.RunUntil(() => (strikes = Strikes()).Count >= 3, 5, "the slam's strikes");
+        // The figure is drawn with its snout to the right: mirrored, it faces left.
+        Assert.Equal(side < 0, boss.skeletonAnimation!.FlipX);
+        Assert.All(strikes, s => Assert.True((s.X - x) * side > 2f, $"a strike at {s.X} on the snout's side of the armadillo at {x}"));
+        Assert.True((boss.lightningSmashCollisionTrigger!.Transform.Position.X - x) * side > 0f, "the slam's mark before its snout");
+        Assert.True((boss.mouthShotSpot!.Transform.Position.X - x) * side > 0f, "grenades thrown from its mouth");
+        Assert.True((boss.freezeRayShotSpot!.Transform.Position.X - x) * side < 0f, "ice shot from its tail");
+    }
+
+    /// <summary>Seconds a player needs to see a warning, decide, and click to walk out of the way.</summary>
+    private const float SeeDecideAndWalk = 1.5f;
+
+    [Theory]
+    [InlineData(nameof(MechaArmakillo.LightningSmash), MechaArmakilloFight.WarnSmash)]
+    [InlineData(nameof(MechaArmakillo.FreezeRay), MechaArmakilloFight.WarnFreeze)]
+    [InlineData(nameof(MechaArmakillo.Roll_Action), MechaArmakilloFight.WarnRoll)]
+    public void Each_attack_is_told_and_wound_up_long_enough_before_it_comes_for_a_player_to_get_out_of_its_way(string attack, string warning)
+    {
+        var boss = Begin();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var told = -1f;
+        var from = Vector3.Zero;
+        // Only what is told from here on counts: an earlier slam may have left its warning in the banner.
+        announcer.bannerTerm = "";
+        // What a player has to get away from: the marks of the slam's strikes, the first ice shot, the shell rolling.
+        Func<bool> comes = attack switch
+        {
+            nameof(MechaArmakillo.LightningSmash) => static () => Strikes().Count > 0,
+            nameof(MechaArmakillo.FreezeRay) => static () => IceShots() > 0,
+            _ => () => Vector3.Distance(boss.Transform.Position, from) > 0.1f,
+        };
+        if (attack == nameof(MechaArmakillo.Roll_Action))
+        {
+            OnlyAttacks(boss, boss.LightningSmash, boss.FlameGrenade);
+            _arena.RunUntil(() => boss.performingAction, 2, "the slam begun");
+            boss.armakilloState.Value = ArmakilloState.Rolling;
+        }
+        else
+        {
+            OnlyAttacks(boss, boss.LightningSmash, attack == nameof(MechaArmakillo.FreezeRay) ? boss.FreezeRay : boss.FlameGrenade);
+        }
+        _arena.RunUntil(() =>
+        {
+            if (told < 0f && announcer.bannerTerm == warning)
+            {
+                told = Time.Elapsed;
+                from = boss.Transform.Position;
+            }
+            return told >= 0f && comes();
+        }, 15, $"the {attack} told and coming");
+        Assert.True(Time.Elapsed - told >= SeeDecideAndWalk, $"the {attack} came {Time.Elapsed - told:0.00} s after it was told");
+    }
+
+    [Fact]
+    public void A_hero_held_in_ice_by_its_freeze_ray_thaws_and_has_a_moment_to_walk_before_the_next_shot()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        OnlyAttacks(boss, boss.LightningSmash, boss.FreezeRay);
+        _arena.RunUntil(() => boss.curAction == (Action)boss.FreezeRay, 10, "the freeze ray");
+        // The hero stands in the open through the whole ray.
+        var heldFor = 0f;
+        var longest = 0f;
+        var freeFor = 0f;
+        var shortestFree = float.MaxValue;
+        var holds = 0;
+        _arena.RunUntil(() =>
+        {
+            if (hero.StatusEffectRunning(DamageSource.Freeze))
+            {
+                if (heldFor == 0f)
+                {
+                    holds++;
+                    if (holds > 1) shortestFree = MathF.Min(shortestFree, freeFor);
+                }
+                heldFor += Time.DeltaTime;
+                longest = MathF.Max(longest, heldFor);
+                freeFor = 0f;
+            }
+            else
+            {
+                heldFor = 0f;
+                freeFor += Time.DeltaTime;
+            }
+            return boss.curAction != (Action)boss.FreezeRay;
+        }, boss.freezeRayDuration + 5, "the freeze ray over");
+        Assert.True(holds >= 2, $"held in ice {holds} times by the ray");
+        Assert.True(longest < 2.5f, $"held in ice {longest:0.0} s on end");
+        Assert.True(shortestFree >= 1f, $"free to walk for only {shortestFree:0.00} s between two holds");
+        Assert.True(hero.health.Value > 0);
     }
 
     [Fact]

@@ -55,6 +55,13 @@ public partial class MechaArmakillo
     private const float FreezeShotInterval = 0.33f;
     private const float FreezeShotLifetime = 10f;
 
+    /// <summary>
+    /// Seconds the tail holds its fire after the hero thaws: a hit holds the hero in ice for two seconds, and shots
+    /// coming on at once would hold it there for the rest of the ray. Thawed, the hero has the time to walk behind a
+    /// brazier.
+    /// </summary>
+    private const float ThawedHeroGrace = 1f;
+
     [NotSceneField] public readonly BossActions actions = new();
     [NotSceneField] public readonly List<Action> availableLightningActions = new();
     [NotSceneField] public readonly List<Action> availableOtherActions = new();
@@ -66,6 +73,7 @@ public partial class MechaArmakillo
     [NotSceneField] public HazardGrid hazardGrid = new(10, 10);
 
     private bool _brokeFree;
+    private float _iceHeldUntil;
     private Action _beginAction = null!;
     private Action _lightningFollow = null!;
     private Action _lightningStorm = null!;
@@ -225,13 +233,16 @@ public partial class MechaArmakillo
     /// <summary>It rears up and slams the ground; its animation's shakes bring the lightning down.</summary>
     public void LightningSmash() => SetAnimation(animTrack_Main, animName_Slam, false);
 
-    /// <summary>Three strikes fanned out in front, and the smash's mark swells and shrinks.</summary>
+    /// <summary>
+    /// Three strikes fanned out before its snout, and the smash's mark there swells and shrinks. Seen side-on, its
+    /// front is the way the figure faces, and its sides lie along the floor's depth.
+    /// </summary>
     public void LightningSmash_Action()
     {
         if (lightningSmashCollisionTrigger is not { } smash) return;
         var p = smash.Transform.Position;
-        var f = Transform.Forward;
-        var r = Transform.Right;
+        var f = Front;
+        var r = Transform.Forward;
         LightningStrike(p + 5f * f);
         LightningStrike(p + 2.5f * f + 2.5f * r);
         LightningStrike(p + 2.5f * f - 2.5f * r);
@@ -320,7 +331,10 @@ public partial class MechaArmakillo
 
     public void FreezeRay() => SetAnimation(animTrack_Main, animName_IceTailPrep, false);
 
-    /// <summary>Ice shots from its tail at the hero, three a second for the ray's time; they burst on the hero or on flame pots.</summary>
+    /// <summary>
+    /// Ice shots from its tail at the hero, three a second for the ray's time; they burst on the hero or on flame pots.
+    /// It holds its fire at a hero held in ice, and for a moment after the hero thaws.
+    /// </summary>
     public void FreezeRay_Action()
     {
         SetAnimation(animTrack_Main, animName_IceTailLoop, true);
@@ -333,6 +347,8 @@ public partial class MechaArmakillo
     private void FreezeShot()
     {
         if (freezeRayShotSpot is not { } spot || Player.instance is not { } hero || iceStreamTemplates.Count == 0) return;
+        if (hero.StatusEffectRunning(DamageSource.Freeze)) _iceHeldUntil = Time.Elapsed + ThawedHeroGrace;
+        if (Time.Elapsed < _iceHeldUntil) return;
         var raise = 0.1f * (hero.myCollider?.Height ?? 0f);
         spot.Transform.LookAt(hero.Transform.Position + new Vector3(0f, raise, 0f));
         if (iceStreamTemplates[GameRandom.Range(0, iceStreamTemplates.Count)] is not { } template) return;
@@ -363,7 +379,8 @@ public partial class MechaArmakillo
         }
         else if (other.GetComponentInParent<Player>() is { } hero)
         {
-            hero.Hurt(freezeRayDamage, DamageSource.Freeze, deathSource);
+            // A hero already held in ice is not held again: the shot only bursts on it.
+            if (!hero.StatusEffectRunning(DamageSource.Freeze)) hero.Hurt(freezeRayDamage, DamageSource.Freeze, deathSource);
             IceBurst(shot);
         }
     }

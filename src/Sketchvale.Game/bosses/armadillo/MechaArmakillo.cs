@@ -69,6 +69,9 @@ public partial class MechaArmakillo : Component
 
     private readonly List<RaycastHit> _rollHits = new();
 
+    /// <summary>The pieces placed on one side of the figure (the smash's mark, the mouth and the eyes before it, the tail's shot spot behind), as placed facing right.</summary>
+    private readonly List<(Transform piece, float x)> _sidePieces = new();
+
     protected override void Awake()
     {
         armakilloState = new ReactiveProperty<ArmakilloState>(ArmakilloState.Idle);
@@ -82,6 +85,7 @@ public partial class MechaArmakillo : Component
 
     protected override void Start()
     {
+        KeepSidePieces();
         armakilloState.Subscribe(this, static (state, self) => self.armakilloState_Display = state).AddTo(this);
         armakilloState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         if (actions.HookAnimations(skeletonAnimation, HandleAnimationEvent, HandleAnimationComplete))
@@ -121,6 +125,12 @@ public partial class MechaArmakillo : Component
         SetAnimation(animTrack_Main, animName_WakeUp, false);
     }
 
+    /// <summary>
+    /// The figure is drawn side-on, its snout to the right; mirrored, it faces left. Its front is the way its snout
+    /// points: that is where the slam lands and the grenades leave from, and its tail shoots from the other side.
+    /// </summary>
+    public Vector3 Front => skeletonAnimation is { FlipX: true } ? -Transform.Right : Transform.Right;
+
     /// <summary>The figure turns to face the hero, except while it lies drained, jumps, or is beaten.</summary>
     private void FaceHero()
     {
@@ -128,7 +138,17 @@ public partial class MechaArmakillo : Component
         if (Player.instance is not { } hero || skeletonAnimation is null) return;
         var toward = hero.Transform.Position - Transform.Position;
         if (toward.LengthSquared() < 1e-8f) return;
-        skeletonAnimation.FlipX = Vector3.Dot(Transform.Right, Vector3.Normalize(toward)) < 0f;
+        var flip = Vector3.Dot(Transform.Right, Vector3.Normalize(toward)) < 0f;
+        if (flip == skeletonAnimation.FlipX) return;
+        skeletonAnimation.FlipX = flip;
+        foreach (var (piece, x) in _sidePieces)
+            if (piece != null) piece.LocalPosition = piece.LocalPosition with { X = flip ? -x : x };
+    }
+
+    private void KeepSidePieces()
+    {
+        foreach (var piece in (ReadOnlySpan<GameObject?>)[lightningSmashCollisionTrigger, mouthShotSpot, freezeRayShotSpot, laserBeamPivot])
+            if (piece is not null) _sidePieces.Add((piece.Transform, piece.Transform.LocalPosition.X));
     }
 
     /// <summary>Waiting in its area until the hero comes near.</summary>
