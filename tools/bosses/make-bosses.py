@@ -238,27 +238,36 @@ def prefabs():
                                                obj('Drips', particles([SLIME, SLIME_DARK], looping=True, duration=1, rateOverTime=10, startSpeed=[0.3, 1],
                                                                       startSize=[0.3, 0.6], gravityModifier=0.6, shapeRadius=0.6))])])
     # The beam's length runs along its local z (two units, stretched to the ground); its trigger burns the hero who
-    # stands in it. It is drawn as a jet of fire: narrow at the root it leaves, flaring and licking at its edges toward
-    # the ground, red round orange round a yellow core, with flames streaming along it and sparks where it lands.
-    # Two bands crossed along the beam, so that however it turns as it sweeps, it shows its width.
-    def flame(name, colour, across, order, seed):
+    # stands in it.
+    write(PREFABS, 'TreeFireBeam', [obj('TreeFireBeam', children=[
+        obj('Burn', comp('BoxCollider', size=[2.5, 2.5, 2], center=[0, 0, 1], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
+            children=fire_jet(590))])])
+
+
+def fire_jet(seed, across=1.0, length=2):
+    """A jet of fire running along its local z from 0 to the length: narrow at the root it leaves, flaring and licking
+    at its edges toward its end, red round orange round a yellow core, with flames streaming along it and sparks where
+    it lands. Two bands crossed along the jet, so that however it turns as it sweeps, it shows its width. Every boss that
+    breathes a stream of fire breathes this one, so that a player knows it on sight."""
+    along = length // 2 if length % 2 == 0 else length / 2
+
+    def flame(name, colour, wide, order, seed):
         side = [(0.35, -1.0), (1.1, -0.65), (0.8, -0.4), (1.6, -0.05), (1.2, 0.25), (1.95, 0.6), (1.55, 0.85), (2.2, 1.0)]
-        points = [(x * across, y) for x, y in side] + [(-x * across, y) for x, y in reversed(side)]
+        points = [(x * wide * across, y * along) for x, y in side] + [(-x * wide * across, y * along) for x, y in reversed(side)]
         return obj(name, ink('Polygon', colour, points=points, seed=seed, width=0.12 if order == 7 else 0.0, wobble=0.08, order=order),
-                   position=(0, 0, 1), rotation=(90, 0, 0))
+                   position=(0, 0, along), rotation=(90, 0, 0))
 
     def band(name, turn, seed):
         return obj(name, rotation=(0, 0, turn), children=[flame('Flame', '#e0412a', 1.0, 7, seed), flame('Flame Middle', '#f07a3a', 0.62, 8, seed + 1),
                                                           flame('Flame Core', '#ffd65c', 0.28, 9, seed + 2)])
-    write(PREFABS, 'TreeFireBeam', [obj('TreeFireBeam', children=[
-        obj('Burn', comp('BoxCollider', size=[2.5, 2.5, 2], center=[0, 0, 1], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
-            children=[obj('Fire', particles(['#f2b441', '#e0412a', '#fff0a8', '#f07a3a'], looping=True, duration=1, rateOverTime=90, startSpeed=[0.5, 2],
-                                            startSize=[1.0, 2.0], startLifetime=[0.25, 0.5], shape='Box', shapeBox=[2.4, 1.2, 2], gravityModifier=-0.5),
-                          position=(0, 0, 1)),
-                      band('Flat Band', 0, 590), band('Upright Band', 90, 600),
-                      obj('Sparks', particles(['#fff0a8', '#f2b441', '#e0412a'], looping=True, duration=1, rateOverTime=30, startSpeed=[2, 5],
-                                              startSize=[0.3, 0.7], startLifetime=[0.3, 0.7], shapeRadius=1.2, gravityModifier=0.4),
-                          position=(0, 0, 2))])])])
+    return [obj('Fire', particles(['#f2b441', '#e0412a', '#fff0a8', '#f07a3a'], looping=True, duration=1, rateOverTime=90, startSpeed=[0.5, 2],
+                                  startSize=[1.0 * across, 2.0 * across], startLifetime=[0.25, 0.5], shape='Box',
+                                  shapeBox=[2.4 * across, 1.2 * across, length], gravityModifier=-0.5),
+                position=(0, 0, along)),
+            band('Flat Band', 0, seed), band('Upright Band', 90, seed + 10),
+            obj('Sparks', particles(['#fff0a8', '#f2b441', '#e0412a'], looping=True, duration=1, rateOverTime=30, startSpeed=[2, 5],
+                                    startSize=[0.3, 0.7], startLifetime=[0.3, 0.7], shapeRadius=1.2 * across, gravityModifier=0.4),
+                position=(0, 0, length))]
 
 
 # ---------------------------------------------------------------- the slime boss's arena

@@ -168,15 +168,10 @@ def drawing_reach():
 
 
 def scourge_flame():
-    """The scourge's flame from the mouth to its aim: its length runs along its local z."""
+    """The scourge's flame from the mouth to its aim: its length runs along its local z. It is the bosses' jet of fire."""
     return obj('Scourge', oid='scourge', children=[
         obj('Burn', comp('BoxCollider', size=[3, 3, 1], center=[0, 0, 0.5], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
-            children=[obj('Flame', ink('Polygon', GLOW, points=[(-0.6, 0), (0.6, 0), (1.8, 1), (-1.8, 1)], seed=940, width=0.12, order=7),
-                          rotation=(90, 0, 0)),
-                      obj('Core', ink('Polygon', '#fff0a8', points=[(-0.3, 0), (0.3, 0), (0.9, 1), (-0.9, 1)], seed=941, width=0.0, order=8),
-                          position=(0, 0.05, 0), rotation=(90, 0, 0)),
-                      obj('Fire', particles([GLOW, EMBER, '#fff0a8'], looping=True, duration=1, rateOverTime=90, startSpeed=[1, 3], startSize=[1.2, 2.4],
-                                            startLifetime=[0.3, 0.6], shapeRadius=1.0, gravityModifier=-0.4), position=(0, 0, 0.5))])])
+            children=bosses.fire_jet(940, across=0.8, length=1))])
 
 
 def dragon():

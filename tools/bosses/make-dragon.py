@@ -126,17 +126,10 @@ def tells():
 
 def flame():
     """The flame stream, out from the mouth along its local z; its length is its z scale, so its trigger burns along it.
-    It is drawn as two crossed sheets, so that it reads as a thick flame from wherever it is seen."""
-    def sheets(name, colour, half, seed, order):
-        return [obj(name + ' Flat', ink('Polygon', colour, points=[(-half * 0.5, 0), (half * 0.5, 0), (half, 2), (-half, 2)], seed=seed, width=0.1, order=order),
-                    rotation=(90, 0, 0)),
-                obj(name + ' Upright', ink('Polygon', colour, points=[(0, -half * 0.5), (0, half * 0.5), (2, half), (2, -half)], seed=seed + 1, width=0.1,
-                                           order=order), rotation=(0, -90, 0))]
+    It is the bosses' jet of fire, narrower: a stream from a mouth rather than a tree's beam."""
     return obj('Flame Stream', oid='flame', active=False, children=[
         obj('Burn', comp('BoxCollider', size=[2, 2, 2], center=[0, 0, 1], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
-            children=sheets('Flame', '#f2b441', 1.3, 860, 7) + sheets('Core', '#fff0a8', 0.5, 862, 8)),
-        obj('Fire', particles(['#f2b441', '#e0793a', '#fff0a8'], looping=True, duration=1, rateOverTime=120, startSpeed=[1, 3], startSize=[0.8, 1.8],
-                              startLifetime=[0.3, 0.6], shapeRadius=1.0, gravityModifier=-0.4), position=(0, 0, 1))])
+            children=bosses.fire_jet(860, across=0.6))])
 
 
 def dragon_graph():
