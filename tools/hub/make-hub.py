@@ -582,7 +582,9 @@ def label_decorate(hud):
 
 
 def scheme_shows_its_scheme(hud):
-    """The control scheme button shows the scheme it is on rather than a gear, which reads as the settings."""
+    """The control scheme button shows the scheme it is on rather than a gear, which reads as the settings; the swing
+    button shows the tool in the hero's hand (the game swaps both pictures)."""
+    icons = {'Scheme': 'textures/icons/MovementStyleDefault_Classic.png', 'Swing': None}
     for o in hud.get('children', []):
         for c in o.get('children', []):
             if c.get('name') != 'Controls':
@@ -590,16 +592,17 @@ def scheme_shows_its_scheme(hud):
             for r in c.get('components', []):
                 if r.get('type') == 'MovementControls':
                     r['schemeIcon'] = {'ref': 'Scheme-icon', 'component': 'Image'}
+                    r['swingIcon'] = {'ref': 'Swing-icon', 'component': 'Image'}
             for button in c.get('children', []):
-                if button.get('name') != 'Scheme':
+                if button.get('name') not in icons:
                     continue
                 for icon in button.get('children', []):
                     if icon.get('name') != 'Icon':
                         continue
-                    icon['id'] = 'Scheme-icon'
+                    icon['id'] = button['name'] + '-icon'
                     for r in icon.get('components', []):
-                        if r.get('type') == 'Image':
-                            r['sprite'] = 'textures/icons/MovementStyleDefault_Classic.png'
+                        if r.get('type') == 'Image' and icons[button['name']]:
+                            r['sprite'] = icons[button['name']]
     return hud
 
 
