@@ -381,7 +381,9 @@ def edit_canvas():
                     obj('Description', rect((0, 0), (1, 0), (0.5, 0), (40, 8), (-120, 36)), label(size=20, wrap=False), comp('LabelTextTarget'),
                         oid='edit-title-description'),
                 ])
-    confirm = obj('Confirm Panel', rect((1, 0), (1, 0), (1, 0), (-40, 150), (260, 120)),
+    # The confirm and cancel buttons stand in the right-hand column, above the tool's round button and below the
+    # decoration list; the colour drawer ends short of them, and starts clear of the joystick.
+    confirm = obj('Confirm Panel', rect((1, 0), (1, 0), (1, 0), (-30, 172), (260, 120)),
                   comp('HubEditConfirmPanel', confirm=ref('edit-confirm'), confirmButton=ref('edit-confirm', 'Button'),
                        cancel=ref('edit-cancel'), cancelButton=ref('edit-cancel', 'Button')), oid='edit-confirm-panel', children=[
                       round_button('Confirm', 'edit-confirm', (1, 0.5), (0, 0), (110, 110), '#5fae5f', 'OK', None, None, None),
@@ -401,7 +403,7 @@ def edit_canvas():
                     entry,
                 ])
     picker, palettes = picker_parts()
-    drawer = obj('Color Drawer', rect((0, 0), (1, 0), (0.5, 0), (0, 24), (-520, 250)), image(PANEL, '#fffdf6', sliced=True),
+    drawer = obj('Color Drawer', rect((0, 0), (1, 0), (0.5, 0), (-30, 24), (-560, 250)), image(PANEL, '#fffdf6', sliced=True),
                  comp('ColorDrawer', layoutContainer=ref('cd-palettes', 'HorizontalLayoutGroup'), picker=ref('cd-picker', 'ColorPicker'),
                       paletteButtonTemplate=ref('cd-palette-template'), instructions=ref('color-drawer-instructions', 'Label')),
                  oid='color-drawer-template', active=False, children=[
@@ -421,7 +423,7 @@ def edit_canvas():
                          comp('ImageTarget'), oid='dentry-image'),
                      obj('Title', rect((0, 0), (1, 0), (0.5, 0), (0, 8), (-12, 40)), label(size=20), oid='dentry-title'),
                  ])
-    selection = obj('Decoration Selection', rect((1, 1), (1, 1), (1, 1), (-24, -110), (380, 360)), image(PANEL, '#fffdf6', sliced=True),
+    selection = obj('Decoration Selection', rect((1, 1), (1, 1), (1, 1), (-24, -110), (380, 310)), image(PANEL, '#fffdf6', sliced=True),
                     comp('DecorationSelection', titleController=ref('dsel-title', 'TextController'), scrollView=ref('dsel-scroll', 'ScrollRect'),
                          decorationLayout=ref('dsel-content'), entryTemplate=ref('decoration-entry-template')),
                     oid='decoration-selection-template', active=False, children=[
