@@ -407,7 +407,7 @@ def edit_canvas():
                  comp('ColorDrawer', layoutContainer=ref('cd-palettes', 'HorizontalLayoutGroup'), picker=ref('cd-picker', 'ColorPicker'),
                       paletteButtonTemplate=ref('cd-palette-template'), instructions=ref('color-drawer-instructions', 'Label')),
                  oid='color-drawer-template', active=False, children=[
-                     obj('Instructions', rect((0, 1), (1, 1), (0.5, 1), (0, -12), (-40, 48)), label(size=24), oid='color-drawer-instructions'),
+                     obj('Instructions', rect((0, 1), (1, 1), (0.5, 1), (0, -10), (-40, 54)), label(size=20), oid='color-drawer-instructions'),
                      picker, palettes])
     button = obj('Decoration Button', rect((0, 0), (0, 0), (0.5, 0.5), size=(80, 80)), image(ROUND, '#ffffff55'), comp('Button'),
                  comp('DecorationButton', button=ref('decoration-button-template', 'Button')), oid='decoration-button-template', active=False,
