@@ -381,7 +381,9 @@ def edit_canvas():
                     obj('Description', rect((0, 0), (1, 0), (0.5, 0), (40, 8), (-120, 36)), label(size=20, wrap=False), comp('LabelTextTarget'),
                         oid='edit-title-description'),
                 ])
-    confirm = obj('Confirm Panel', rect((1, 0), (1, 0), (1, 0), (-40, 150), (260, 120)),
+    # The confirm and cancel buttons stand in the right-hand column, above the tool's round button and below the
+    # decoration list; the colour drawer ends short of them, and starts clear of the joystick.
+    confirm = obj('Confirm Panel', rect((1, 0), (1, 0), (1, 0), (-30, 172), (260, 120)),
                   comp('HubEditConfirmPanel', confirm=ref('edit-confirm'), confirmButton=ref('edit-confirm', 'Button'),
                        cancel=ref('edit-cancel'), cancelButton=ref('edit-cancel', 'Button')), oid='edit-confirm-panel', children=[
                       round_button('Confirm', 'edit-confirm', (1, 0.5), (0, 0), (110, 110), '#5fae5f', 'OK', None, None, None),
@@ -401,11 +403,11 @@ def edit_canvas():
                     entry,
                 ])
     picker, palettes = picker_parts()
-    drawer = obj('Color Drawer', rect((0, 0), (1, 0), (0.5, 0), (0, 24), (-520, 250)), image(PANEL, '#fffdf6', sliced=True),
+    drawer = obj('Color Drawer', rect((0, 0), (1, 0), (0.5, 0), (-30, 24), (-560, 250)), image(PANEL, '#fffdf6', sliced=True),
                  comp('ColorDrawer', layoutContainer=ref('cd-palettes', 'HorizontalLayoutGroup'), picker=ref('cd-picker', 'ColorPicker'),
                       paletteButtonTemplate=ref('cd-palette-template'), instructions=ref('color-drawer-instructions', 'Label')),
                  oid='color-drawer-template', active=False, children=[
-                     obj('Instructions', rect((0, 1), (1, 1), (0.5, 1), (0, -12), (-40, 48)), label(size=24), oid='color-drawer-instructions'),
+                     obj('Instructions', rect((0, 1), (1, 1), (0.5, 1), (0, -10), (-40, 54)), label(size=20), oid='color-drawer-instructions'),
                      picker, palettes])
     button = obj('Decoration Button', rect((0, 0), (0, 0), (0.5, 0.5), size=(80, 80)), image(ROUND, '#ffffff55'), comp('Button'),
                  comp('DecorationButton', button=ref('decoration-button-template', 'Button')), oid='decoration-button-template', active=False,
@@ -421,7 +423,7 @@ def edit_canvas():
                          comp('ImageTarget'), oid='dentry-image'),
                      obj('Title', rect((0, 0), (1, 0), (0.5, 0), (0, 8), (-12, 40)), label(size=20), oid='dentry-title'),
                  ])
-    selection = obj('Decoration Selection', rect((1, 1), (1, 1), (1, 1), (-24, -110), (380, 360)), image(PANEL, '#fffdf6', sliced=True),
+    selection = obj('Decoration Selection', rect((1, 1), (1, 1), (1, 1), (-24, -110), (380, 310)), image(PANEL, '#fffdf6', sliced=True),
                     comp('DecorationSelection', titleController=ref('dsel-title', 'TextController'), scrollView=ref('dsel-scroll', 'ScrollRect'),
                          decorationLayout=ref('dsel-content'), entryTemplate=ref('decoration-entry-template')),
                     oid='decoration-selection-template', active=False, children=[
@@ -582,7 +584,9 @@ def label_decorate(hud):
 
 
 def scheme_shows_its_scheme(hud):
-    """The control scheme button shows the scheme it is on rather than a gear, which reads as the settings."""
+    """The control scheme button shows the scheme it is on rather than a gear, which reads as the settings; the swing
+    button shows the tool in the hero's hand (the game swaps both pictures)."""
+    icons = {'Scheme': 'textures/icons/MovementStyleDefault_Classic.png', 'Swing': None}
     for o in hud.get('children', []):
         for c in o.get('children', []):
             if c.get('name') != 'Controls':
@@ -590,16 +594,17 @@ def scheme_shows_its_scheme(hud):
             for r in c.get('components', []):
                 if r.get('type') == 'MovementControls':
                     r['schemeIcon'] = {'ref': 'Scheme-icon', 'component': 'Image'}
+                    r['swingIcon'] = {'ref': 'Swing-icon', 'component': 'Image'}
             for button in c.get('children', []):
-                if button.get('name') != 'Scheme':
+                if button.get('name') not in icons:
                     continue
                 for icon in button.get('children', []):
                     if icon.get('name') != 'Icon':
                         continue
-                    icon['id'] = 'Scheme-icon'
+                    icon['id'] = button['name'] + '-icon'
                     for r in icon.get('components', []):
-                        if r.get('type') == 'Image':
-                            r['sprite'] = 'textures/icons/MovementStyleDefault_Classic.png'
+                        if r.get('type') == 'Image' and icons[button['name']]:
+                            r['sprite'] = icons[button['name']]
     return hud
 
 

@@ -6,7 +6,8 @@ using Sketchvale.Game.Level;
 /// <summary>
 /// The control panel: it holds the control scheme the hero's controller follows, and serves the scheme button, the
 /// auto-attack toggle and the attack button. Its joystick is handed to the input streams. The scheme button shows
-/// the scheme it is on (a joystick, a tap and a swipe, the joystick struck out), so that it reads as what it does.
+/// the scheme it is on (a joystick, a tap and a swipe, the joystick struck out), so that it reads as what it does,
+/// and the attack button the tool the hero holds (the empty page with empty hands), so that it reads as what it swings.
 /// The panel keeps off the screen while a cut-scene plays (a stage's fly-through under its letterbox).
 /// </summary>
 public sealed class MovementControls : Component
@@ -22,12 +23,18 @@ public sealed class MovementControls : Component
 
     /// <summary>The scheme button's picture, which follows the scheme.</summary>
     public Image? schemeIcon;
+
+    /// <summary>The attack button's picture, which follows the tool in the hero's hand.</summary>
+    public Image? swingIcon;
     public Label? autoAttackText;
     public Image? autoAttackImage;
     public LeftJoystick? joystick;
     [NotSceneField] public BehaviorSubject<bool> autoAttackOn = null!;
     [NotSceneField] public BehaviorSubject<MovementStyle>? movementStyle;
     [NotSceneField] public PlayerController? playerController;
+
+    /// <summary>The tool the attack button shows; none before the first frame has looked at the hand.</summary>
+    private ToolType? _swingTool;
 
     protected override void Awake()
     {
@@ -48,6 +55,14 @@ public sealed class MovementControls : Component
         var icons = new Sprite?[3];
         for (var i = 0; i < icons.Length; i++) icons[i] = Constants.GetSprite((MovementStyle)i) is { } texture ? new Sprite(texture) : null;
         movementStyle.Subscribe((schemeIcon, icons), static (style, state) => state.schemeIcon.Sprite = state.icons[(int)style]).AddTo(this);
+    }
+
+    /// <summary>The hand is looked at each frame; the picture changes only when the tool does.</summary>
+    protected override void Update()
+    {
+        if (swingIcon is null || playerController?.player is not { } hero || hero.toolInHand == _swingTool) return;
+        _swingTool = hero.toolInHand;
+        swingIcon.Sprite = Constants.GetToolIcon(hero.toolInHand);
     }
 
     protected override void OnDestroy()

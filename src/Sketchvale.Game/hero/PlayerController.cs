@@ -42,6 +42,10 @@ public sealed class PlayerController : Component
     private readonly List<RaycastHit> _hits = new();
     private readonly List<(float Distance, int Order, RaycastHit Hit, Interactable Interactable)> _candidates = new();
     private bool _steering;
+    private Vector2 _steerDirection;
+
+    /// <summary>The held direction a click in the world has taken over from (zero for none): it steers again once it changes.</summary>
+    private Vector2 _clickOverSteering;
     private Inputs? _inputs;
     private CompositeDisposable _inputSubscriptions = new();
     private IDisposable? _styleSubscription;
@@ -225,6 +229,7 @@ public sealed class PlayerController : Component
         }
         if (_player is not { allowMovement: true } hero || !lastFrameCanMove) return;
         if (MainCamera.instance?.camera is not { } camera) return;
+        TakeOverFromSteering();
         var ray = camera.ScreenToWorldRay(new Vector2(inputPosition.X, inputPosition.Y));
         var nearest = NearestCandidate(ray, hero);
         // A find is aimed at where it is drawn, which stands above the ground the ray meets behind it: walk onto it.
@@ -346,6 +351,17 @@ public sealed class PlayerController : Component
             ? ground.Point
             : point;
 
+    /// <summary>
+    /// A click in the world while a key or the joystick steers is acted on at once: the held direction stops setting
+    /// walk targets (which would overrun the click's walk a few steps later) until it is let go or changed.
+    /// </summary>
+    private void TakeOverFromSteering()
+    {
+        if (!_steering) return;
+        _steering = false;
+        _clickOverSteering = _steerDirection;
+    }
+
     private void Walk(Vector3 point, Interactable? interactable)
     {
         if (_player?.SetWalkTarget(point, interactable, touchMovement: true) == true) walking.Value = true;
@@ -354,10 +370,17 @@ public sealed class PlayerController : Component
     /// <summary>
     /// The joystick's direction, or the arrow keys, steer the hero: while held, a walk target a few steps ahead in
     /// that direction on screen (up is away from the camera) is set again every few physics steps; letting go stops.
+    /// After a click has taken over, the same held direction waits; another one (or a new press) steers again.
     /// </summary>
     private void Steer(Vector2 joystick)
     {
         var direction = joystick == Vector2.Zero ? KeyboardDirection() : joystick;
+        _steerDirection = direction;
+        if (_clickOverSteering != Vector2.Zero)
+        {
+            if (direction == _clickOverSteering) return;
+            _clickOverSteering = Vector2.Zero;
+        }
         var scheme = movementControls?.movementStyle?.Value ?? MovementControls.MovementStyle.None;
         if (direction == Vector2.Zero || scheme == MovementControls.MovementStyle.None || _player is not { allowMovement: true } hero)
         {

@@ -14,7 +14,8 @@ using Xunit;
 /// <summary>
 /// The HUD of a story stage as the player meets it: the stage's title clear of the sketchbook's corner button, and
 /// the draw bar's Undo and Done sliding away once a pencil drawing is done, as they do after the Return key; and the
-/// stage-complete dialog, whose Continue loads the next stage, loading nothing when the game quits under it.
+/// stage-complete dialog, whose Continue loads the next stage, loading nothing when the game quits under it; a full
+/// pencil bar clear of the joystick on any window, and each boss stage's title naming its own fight.
 /// </summary>
 public sealed class StageHudTests : IDisposable
 {
@@ -96,6 +97,55 @@ public sealed class StageHudTests : IDisposable
         // The game quits as the window closes: the host tears the scenes down, the dialog last.
         _stage.Game.Host.Dispose();
         CallbackFailures.ThrowIfAny();
+    }
+
+    private static readonly PencilType[] EveryPencil =
+        [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire, PencilType.Lodestone, PencilType.Egg];
+
+    // A window as shipped, one narrower, and one shorter (where the fewest pencils fit above the joystick).
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 720)]
+    [InlineData(1280, 560)]
+    public void Every_pencil_of_a_full_bar_stands_on_the_screen_clear_of_the_joystick_and_the_rest_of_the_hud(int width, int height)
+    {
+        _stage.Reached("Level_3x3", EveryPencil);
+        var game = _stage.Game;
+        UISystem.For(game.Host).ScreenSizeOverride = new Vector2(width, height);
+        _stage.Arrive(3, 3);
+        var bar = PencilBar.instance!;
+        game.Host.RunUntil(() => bar.PencilButtons.Count(b => b.GameObject.ActiveInHierarchy) == EveryPencil.Length && !bar.Hiding
+                                 && bar.GetComponent<UIScreen>() is { IsAnimating: false }, 10, "the bar with every pencil");
+
+        var pencils = bar.PencilButtons.Select(b => (b.type, Rect: b.GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        var hud = new[] { "Joystick", "Scheme", "Swing", "HeartBar", "PencilCase", "ToolPanel", "TopTitlePanel" }
+            .Select(name => (name, Rect: StoryStage.Find(name).GetComponent<RectTransform>()!.ScreenRect)).ToList();
+        foreach (var (type, rect) in pencils)
+        {
+            Assert.True(rect is { X: >= 0, Y: >= 0 } && rect.XMax <= width && rect.YMax <= height, $"the {type} pencil at {rect} is on the {width}x{height} screen");
+            foreach (var (name, other) in hud)
+                Assert.False(rect.Overlaps(other), $"the {type} pencil at {rect} lies over the {name} at {other} on the {width}x{height} screen");
+            foreach (var (otherType, other) in pencils)
+                Assert.True(otherType == type || !rect.Overlaps(other), $"the {type} and {otherType} pencils overlap at {rect} on the {width}x{height} screen");
+        }
+    }
+
+    // The title bar says each boss stage's own fight, and no other stage's boss.
+    [Theory]
+    [InlineData(1, 3, "hamster")]
+    [InlineData(2, 3, "slime")]
+    [InlineData(3, 3, "Zarptree")]
+    public void A_boss_stage_s_title_bar_names_its_own_fight(int level, int stage, string own)
+    {
+        _stage.Reached($"Level_{level}x{stage}", EveryPencil);
+        _stage.Arrive(level, stage);
+        var title = GameObject.Find("TopTitlePanel")!;
+        _stage.Game.Host.RunUntil(() => title.GetComponent<UIScreen>() is { Visible: true, IsAnimating: false }, 5, "the title bar");
+
+        var words = string.Join(" ", title.GetComponentsInChildren<Label>(true).Select(l => l.Text));
+        Assert.Contains(own, words, StringComparison.OrdinalIgnoreCase);
+        foreach (var other in new[] { "hamster", "slime", "tree" }.Where(o => !own.Contains(o, StringComparison.OrdinalIgnoreCase)))
+            Assert.DoesNotContain(other, words, StringComparison.OrdinalIgnoreCase);
     }
 
     private static void Tap(Hero.HeroGame game, Component ui)

@@ -91,6 +91,29 @@ public sealed class ToolPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_round_tool_button_shows_the_tool_in_hand_as_it_changes()
+    {
+        Open(true, [SketchbookDrawingType.Pickaxe, SketchbookDrawingType.Sword], DrawingType.Sword);
+        var swing = StoryStage.Find("Swing").Transform.FindRecursive("Icon")!.GetComponent<Image>()!;
+        Assert.Same(Constants.GetSprite(SketchbookDrawingType.Pickaxe), swing.Sprite?.Texture);
+
+        Stage.Tap(Button(ToolType.Sword).button!);
+        Stage.Game.Host.RunFrames(2);
+        Assert.Equal(ToolType.Sword, Stage.Hero.toolInHand);
+        Assert.Same(Constants.GetSprite(SketchbookDrawingType.Sword), swing.Sprite?.Texture);
+
+        // Put away, the hands are empty: the button shows the empty page, as the drawer's toggle does for no tool.
+        Stage.Tap(Button(ToolType.Sword).button!);
+        Stage.Game.Host.RunFrames(2);
+        Assert.Equal(ToolType.None, Stage.Hero.toolInHand);
+        Assert.Same(Constants.GetSprite(SketchbookDrawingType.None), swing.Sprite?.Texture);
+
+        Stage.Tap(Button(ToolType.Pickaxe).button!);
+        Stage.Game.Host.RunFrames(2);
+        Assert.Same(Constants.GetSprite(SketchbookDrawingType.Pickaxe), swing.Sprite?.Texture);
+    }
+
+    [Fact]
     public void A_tap_on_the_tool_in_hand_puts_it_away_and_the_next_refresh_shows_empty_hands()
     {
         Open(true, [SketchbookDrawingType.Pickaxe]);

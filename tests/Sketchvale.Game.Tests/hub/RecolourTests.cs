@@ -11,7 +11,8 @@ using Xunit;
 
 /// <summary>
 /// Recolouring the town as a player does it: Decorate, a kind of scenery, a colour previewed on every piece of it,
-/// then cancelled (the colour before comes back) or confirmed (kept, and still there after a restart).
+/// then cancelled (the colour before comes back) or confirmed (kept, and still there after a restart); and the
+/// buttons that confirm or cancel standing clear of the drawers they answer for.
 /// </summary>
 public sealed class RecolourTests : IDisposable
 {
@@ -142,6 +143,53 @@ public sealed class RecolourTests : IDisposable
             Assert.Equal((HubEditMode.ColorItem, entry.type), (Edit.currentEditMode, Edit.currentColorItem));
             game.Tap(Edit.ConfirmPanel!.cancelButton!);
         }
+        Assert.Empty(game.Errors);
+    }
+
+    // The window as shipped and a narrower one, where the drawer's row of colours is shortest.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(900, 720)]
+    public void Confirm_and_cancel_stand_clear_of_the_colour_drawer_the_decoration_list_and_the_round_buttons(int width, int height)
+    {
+        using var game = new HeroGame(folder: _folder);
+        UISystem.For(game.Host).ScreenSizeOverride = new System.Numerics.Vector2(width, height);
+        game.Enter("PlayerHub");
+        game.Tap(Town.Decorate());
+        game.Host.RunFor(1);
+        var panel = Edit.ConfirmPanel!;
+        static Rect On(Component ui) => ui.GetComponent<RectTransform>()!.ScreenRect;
+        var round = new[] { "Joystick", "Swing" }.Select(name => (name, Rect: On(GameObject.Find(name)!.GetComponent<RectTransform>()!))).ToList();
+
+        void AssertClear(string drawer, Rect under)
+        {
+            foreach (var (name, button) in new[] { ("confirm", panel.confirmButton!), ("cancel", panel.cancelButton!) })
+            {
+                if (!button.GameObject.ActiveInHierarchy) continue;
+                var rect = On(button);
+                Assert.False(rect.Overlaps(under), $"{name} at {rect} lies over the edge of the {drawer} at {under} on the {width}x{height} screen");
+                foreach (var (other, at) in round)
+                    Assert.False(rect.Overlaps(at), $"{name} at {rect} lies over the {other} at {at} on the {width}x{height} screen");
+            }
+        }
+
+        PickForGrass(game);
+        game.Host.RunFor(0.5);
+        Assert.True(panel.confirmButton!.GameObject.ActiveInHierarchy && panel.cancelButton!.GameObject.ActiveInHierarchy, "a colour picked can be kept or not");
+        var drawer = On(List().ColourDrawer!);
+        AssertClear("colour drawer", drawer);
+        foreach (var colour in List().ColorDrawerPicker!.ColorButtons.Where(b => b.GameObject.ActiveInHierarchy))
+            Assert.True(drawer.Contains(On(colour).Min) && drawer.Contains(On(colour).Max), $"a colour at {On(colour)} lies outside its drawer {drawer}");
+        foreach (var (other, at) in round)
+            Assert.False(drawer.Overlaps(at), $"the colour drawer {drawer} lies over the {other} at {at}");
+        game.Tap(panel.cancelButton!);
+
+        var slot = Edit.DecorationButtons.First(b => b.GameObject.ActiveInHierarchy && !On(List()).Overlaps(On(b)));
+        game.Tap(slot.button!);
+        game.Host.RunFor(0.5);
+        var selection = Edit.decorationSelection!;
+        Assert.True(selection.GameObject.ActiveInHierarchy, "the slot's list of decorations is open");
+        AssertClear("decoration list", On(selection));
         Assert.Empty(game.Errors);
     }
 }

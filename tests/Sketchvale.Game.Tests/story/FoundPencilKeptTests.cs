@@ -12,7 +12,7 @@ using Xunit;
 
 /// <summary>
 /// A pencil picked up is the player's from then on: the first stage left mid-way, by the game quit and started again
-/// on the same folder or by the pause's Restart, comes back with the pencil in its bar, its find gone, and (after the
+/// on the same folder or by the pause's Restart (once its question is answered), comes back with the pencil in its bar, its find gone, and (after the
 /// Restart too) time running and the hero in the player's hands.
 /// </summary>
 public sealed class FoundPencilKeptTests : IDisposable
@@ -67,6 +67,9 @@ public sealed class FoundPencilKeptTests : IDisposable
         var restart = GameObject.FindObjectsOfType<SketchbookSpreadPause>(includeInactive: true).Single().restartButton!;
         Assert.True(restart.GameObject.ActiveInHierarchy, "the pause shows its Restart");
         _stage.Game.Script.Tap(restart.GetComponent<RectTransform>()!.ScreenRect.Center);
+        _stage.Game.Host.RunUntil(() => StoryGame.Shown("DialogBox") is { IsShown: true }, 5, "the pause's question before it starts again");
+        _stage.Game.Host.RunFor(0.5);
+        _stage.Tap(StoryStage.ButtonOf(StoryGame.Shown("DialogBox")!, "Yes"));
         _stage.Game.Host.RunUntil(() => StoryGame.Shown("LoadingDialog") is not null, 5, "the stage loading again");
         _stage.RunUntil(() => StoryGame.Shown("LoadingDialog") is null && StoryGame.Shown("DialogBlackout") is null
                               && Player.instance is { playerInControl.Value: true, allowMovement: true }, 30, "the hero in the player's hands again");

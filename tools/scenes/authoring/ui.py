@@ -64,14 +64,15 @@ def controls_canvas(ids=('movement', 'joystick', 'scheme', 'swing'), draw_button
                            comp('Image', sprite='textures/ui/round.png', color='#2f3e63aa', raycastTarget=False)),
                    ])
     # The scheme button shows the scheme it is on (the game swaps the picture as it cycles): hold-to-walk at the start.
+    # The swing button shows the tool in the hero's hand (the pickaxe until another is taken up).
     controls = obj('Controls', rect((0, 0), (1, 1)), comp('MovementControls', joystick=ref(joystick_id), movementStyleSelectButton=ref(scheme),
-                                                          schemeIcon=ref(scheme + '-icon', 'Image')),
+                                                          schemeIcon=ref(scheme + '-icon', 'Image'), swingIcon=ref(swing + '-icon', 'Image')),
                    oid=movement, children=[
                        joystick,
                        round_button('Scheme', scheme, (0, 0), (250, 40), (84, 84), 'textures/icons/MovementStyleDefault_Classic.png', 25.2,
                                     on_call(movement, 'MovementControls', 'OnClickMovementStyle'), icon_oid=scheme + '-icon'),
                        round_button('Swing', swing, (1, 0), (-36, 36), (132, 132), 'textures/icons/SketchbookDrawingTypeDefault_Pickaxe.png', 39.6,
-                                    on_call(movement, 'MovementControls', 'OnClickAttack')),
+                                    on_call(movement, 'MovementControls', 'OnClickAttack'), icon_oid=swing + '-icon'),
                    ])
     return obj('ControlsCanvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=[controls, draw_controls(*draw_buttons)])
 

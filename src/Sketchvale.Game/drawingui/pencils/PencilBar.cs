@@ -21,6 +21,9 @@ public class PencilBar : HideableUI
     private const float MoveDownSeconds = 0.4f;
     private const float MoveUpShare = 0.25f;
 
+    /// <summary>Room left, in the bar's units, between its lowest button and the joystick's ring.</summary>
+    private const float JoystickClearance = 12f;
+
     private static readonly HostInstance<PencilBar> Registered = new();
 
     public static PencilBar? instance => Registered.LastRegistered;
@@ -57,6 +60,9 @@ public class PencilBar : HideableUI
     private readonly List<PencilButton> _buttons = new();
     private bool _showUI;
     private bool _open;
+    private int _mostRows;
+    private LeftJoystick? _fittedJoystick;
+    private Vector2 _fittedScreen;
 
     /// <summary>The bar's pencils were authored in the scene rather than taken from the loadout.</summary>
     public bool Authored => pencils.Count > 0;
@@ -85,6 +91,7 @@ public class PencilBar : HideableUI
                 .Subscribe(this, static (allowed, self) => self.RefreshControlButton(allowed))
                 .AddTo(this);
         }
+        if (layout is GridLayoutGroup grid) _mostRows = grid.ConstraintCount;
         if (controlStack is not null)
         {
             controlStack.onEnableControl = () => pencilPanelActive.Value = true;
@@ -122,7 +129,12 @@ public class PencilBar : HideableUI
 
     protected override void Update()
     {
-        if (!Authored) return;
+        if (!Authored)
+        {
+            var joystick = Inputs.Instance?.leftJoystick;
+            if (!ReferenceEquals(joystick, _fittedJoystick) || UISystem.For(GameHost.Current).ScreenSize != _fittedScreen) FitAboveJoystick(joystick);
+            return;
+        }
         // Completed drawings wait for the next physics step to activate; a new drawing before then would be activated empty.
         if (keepPencilInHand && selectedPencil != PencilType.None && DrawingManager.instance is { currentDrawing: null } manager
             && manager.CurrentWorldDrawings.Count == 0)
@@ -181,6 +193,27 @@ public class PencilBar : HideableUI
     }
 
     public bool HasAnyPencil() => _buttons.Count > 0;
+
+    /// <summary>
+    /// A column holds as many pencils as stand between the bar's top and the joystick's ring (at most the authored
+    /// count, at least one); the rest wrap into further columns, so that on a short or narrow window no pencil lies
+    /// over the joystick. Laid out again when the window or the joystick changes.
+    /// </summary>
+    public void FitAboveJoystick(LeftJoystick? joystick)
+    {
+        _fittedJoystick = joystick;
+        _fittedScreen = UISystem.For(GameHost.Current).ScreenSize;
+        if (layout is not GridLayoutGroup { Constraint: GridConstraint.FixedRowCount } grid || _mostRows < 1) return;
+        var rows = _mostRows;
+        if (joystick is { IsAlive: true } && joystick.GetComponent<RectTransform>() is { } ring && GetComponent<RectTransform>() is { } bar)
+        {
+            var ringTop = bar.ScreenToLocal(new Vector2(ring.ScreenRect.Center.X, ring.ScreenRect.YMax)).Y;
+            var room = bar.Rect.YMax - ringTop - JoystickClearance;
+            var pitch = grid.CellSize.Y + grid.Spacing.Y;
+            rows = Math.Clamp((int)MathF.Floor((room + grid.Spacing.Y) / pitch), 1, _mostRows);
+        }
+        grid.ConstraintCount = rows;
+    }
 
     /// <summary>The tapped pencil is taken up; every other one shows that it was taken before.</summary>
     public void SelectButton(PencilButton selectedButton)

@@ -46,7 +46,7 @@ public sealed class ToolPanelButton : HideableUI
     public void SetIcon(ToolType type)
     {
         if (toolIconImage is null) return;
-        toolIconImage.Sprite = Constants.GetSprite(Constants.GetSketchbookDrawingType(type)) is { } texture ? new Sprite(texture) : null;
+        toolIconImage.Sprite = Constants.GetToolIcon(type);
     }
 
     public void SetAlert(bool isSetAlert)

@@ -1,5 +1,7 @@
 namespace Sketchvale.Game.Foundation;
 
+using Sketchvale.Engine.UI;
+
 public static partial class Constants
 {
     /// <summary>Where the built-in sprites of the type mappings live, under content/.</summary>
@@ -17,6 +19,9 @@ public static partial class Constants
 
     /// <summary>The sprite of an enumeration value, named "&lt;Type&gt;Default_&lt;Value&gt;".</summary>
     public static Texture2D? GetSprite<T>(T value) where T : struct, Enum => GetSprite(GetSpriteName(value));
+
+    /// <summary>The picture of a kind of tool as the HUD's buttons show it (an empty page for empty hands); null without one.</summary>
+    public static Sprite? GetToolIcon(ToolType tool) => GetSprite(GetSketchbookDrawingType(tool)) is { } texture ? new Sprite(texture) : null;
 
     /// <summary>The mark over an NPC who has something to say.</summary>
     public static Texture2D? GetNPCDailogIcon() => GetSprite("NPC_exclamation_icon");

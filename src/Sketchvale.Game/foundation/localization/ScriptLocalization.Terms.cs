@@ -1172,6 +1172,9 @@ public static partial class ScriptLocalization
             "ComingSoon_Message",
             "ComingSoon_Title",
             "ConfirmMenu_Message_ClearButton",
+            "ConfirmMenu_Message_LeaveStage",
+            "ConfirmMenu_Message_Restart",
+            "ConfirmMenu_Message_StoryBook",
             "ConfirmMenu_MessageFormat",
             "ConfirmMenu_No",
             "ConfirmMenu_OK",
@@ -1264,6 +1267,12 @@ public static partial class ScriptLocalization
         public static string? ComingSoon_Title => ScriptLocalization.Get("Dialogs/ComingSoon_Title");
 
         public static string? ConfirmMenu_Message_ClearButton => ScriptLocalization.Get("Dialogs/ConfirmMenu_Message_ClearButton");
+
+        public static string? ConfirmMenu_Message_LeaveStage => ScriptLocalization.Get("Dialogs/ConfirmMenu_Message_LeaveStage");
+
+        public static string? ConfirmMenu_Message_Restart => ScriptLocalization.Get("Dialogs/ConfirmMenu_Message_Restart");
+
+        public static string? ConfirmMenu_Message_StoryBook => ScriptLocalization.Get("Dialogs/ConfirmMenu_Message_StoryBook");
 
         public static string? ConfirmMenu_MessageFormat => ScriptLocalization.Get("Dialogs/ConfirmMenu_MessageFormat");
 

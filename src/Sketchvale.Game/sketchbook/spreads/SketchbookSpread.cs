@@ -5,7 +5,9 @@ using Sketchvale.Game.Level;
 /// <summary>
 /// The two pages the sketchbook shows for one section. Spreads are copied from templates when the book is made,
 /// start hidden, and are shown by the book when a page turn to them completes. Every spread offers the handlers
-/// of the buttons a page may carry: restart the stage, back to the hub, quit, settings.
+/// of the buttons a page may carry: restart the stage, back to the hub, quit, settings. A button that would leave
+/// a stage being played asks first ("Are You Sure?", over the open book), as the pause menu and the hub's Story Book
+/// do: a slip of the mouse never throws away the stage's progress.
 /// </summary>
 public class SketchbookSpread : Component
 {
@@ -33,10 +35,12 @@ public class SketchbookSpread : Component
     {
     }
 
+    /// <summary>Back to town; from a stage only once the player has said yes.</summary>
     public void OnClick_ExitMenu()
     {
         KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "OnClick_ExitMenu");
-        GameScreen.Instance?.LoadLevel(Constants.Scene_PlayerHub, false);
+        if (InStage()) Ask(ScriptLocalization.Dialogs.ConfirmMenu_Message_LeaveStage, GoToTown);
+        else GoToTown();
     }
 
     public void OnClick_ExitGame() => SceneFlowNeighbours.QuitGame(true, null, false);
@@ -47,19 +51,27 @@ public class SketchbookSpread : Component
         SketchbookMenu.Instance?.TabToPage(SketchbookTabType.Settings);
     }
 
-    /// <summary>Starts the level being played again, from its loadout.</summary>
+    /// <summary>Starts the level being played again, from its loadout, once the player has said yes.</summary>
     public void OnClick_Restart()
     {
         KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "OnClick_Restart");
-        GameScreen.Instance?.LoadLevel(GameHost.Current.Scenes.ActiveScene.Name, true);
+        Ask(ScriptLocalization.Dialogs.ConfirmMenu_Message_Restart, static () => GameScreen.Instance?.LoadLevel(GameHost.Current.Scenes.ActiveScene.Name, true));
     }
 
-    /// <summary>Leaves for the bookshelf, where the story book's levels are.</summary>
+    /// <summary>Leaves for the bookshelf, where the story book's levels are, once the player has said yes.</summary>
     public void OnClick_StoryBook()
     {
         KorvixDebugExtension.LogChannel(Channel, this, LogSeverity.Message, "OnClick_StoryBook");
-        GameScreen.Instance?.LoadLevel(Constants.Scene_Bookshelf_Menu, false);
+        Ask(InStage() ? ScriptLocalization.Dialogs.ConfirmMenu_Message_StoryBook : ScriptLocalization.BookshelfMenu.TravelToStoryBook_Question,
+            static () => GameScreen.Instance?.LoadLevel(Constants.Scene_Bookshelf_Menu, false));
     }
+
+    private static void GoToTown() => GameScreen.Instance?.LoadLevel(Constants.Scene_PlayerHub, false);
+
+    private static bool InStage() => Constants.TryGetLevelAndStage(GameHost.Current.Scenes.ActiveScene.Name, out _, out _);
+
+    /// <summary>The question over the open book: yes goes on, no leaves the book as it was.</summary>
+    private static void Ask(string? question, Action yes) => DialogController.GetInstance()?.ShowConfirmDialog(question, yes, null, true);
 
     /// <summary>A page copied from the template under the spread; a copy without a grid page is destroyed and gives null.</summary>
     protected SketchbookGridPage? InstantiatePage(GameObject template)
