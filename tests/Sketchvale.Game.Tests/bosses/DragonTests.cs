@@ -232,7 +232,7 @@ public sealed class DragonTests : IDisposable
         _fight.Arena.RunUntil(() => _fight.Arena.Hits.Count > hits, 0.6, "the armed strike hurting the hero");
         Assert.Equal((Dragon.lightningStrikeDamage, Dragon.deathSource), _fight.Arena.Hits[^1]);
         Assert.True(strike.Transform.FindRecursive("Bolt")!.GameObject.ActiveSelf);
-        _fight.Arena.RunUntil(() => !strike.IsAlive, Dragon.lightningStrikeLifetime, "the strike going");
+        _fight.Arena.RunUntil(() => !strike.ActiveInHierarchy, Dragon.lightningStrikeLifetime, "the strike going");
         Assert.InRange(Time.Elapsed - placed, Dragon.lightningStrikeLifetime - 0.3f, Dragon.lightningStrikeLifetime + 0.1f);
         Assert.True(hero.health.Value > 0);
 

@@ -180,27 +180,37 @@ public partial class Dragon
         if (summonGrid is not null && lightningStrikeTemplate is not null)
         {
             FMODController.Instance?.PlayOneShotFromReference(AudioReference.StormPencilEffect, summonGrid.Transform);
-            foreach (var strike in summonGrid.SpawnObjectOnGrid(lightningStrikeTemplate, lightningStrikesPerVolley))
+            // Seventy-five strikes a storm: they come from the game's pool, each armed halfway through its life, and go back at its end.
+            var rotation = MathX.FromEulerDegrees(SummonGrid.SpawnAngles);
+            for (var i = 0; i < lightningStrikesPerVolley; i++)
             {
-                Keep(strike);
-                Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime / 2f), EngineTime.Game)
-                    .Subscribe((self: this, strike), static (_, s) => s.self.SetupLightningStrikeDamage(s.strike)).AddTo(strike);
-                Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(strike, static (_, s) => Destroy(s)).AddTo(strike);
+                var strike = BossShot.Take(lightningStrikeTemplate, summonGrid.TakeCellPosition(), rotation, this);
+                strike.GameObject.SetActive(true);
+                Keep(strike.GameObject);
+                strike.WhenGone(static shot => ((Dragon)shot.Boss!).summoned.Remove(shot.GameObject));
+                strike.ArmIn(lightningStrikeLifetime / 2f, static shot => ((Dragon)shot.Boss!).ArmStrike(shot));
+                strike.GoIn(lightningStrikeLifetime);
             }
+            summonGrid.ResetGrid();
         }
         if (_volleysStruck < lightningStormVolleys) return;
         actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(this, static (_, self) => self.FinishAttack()));
     }
 
     /// <summary>A placed strike, armed: its bolt comes down, and from now until it goes it hurts the hero inside it every step.</summary>
-    public void SetupLightningStrikeDamage(GameObject lightningStrike)
+    private void ArmStrike(BossShot strike)
     {
-        ArmedStrike.ShowHidden(lightningStrike.Transform);
-        if (lightningStrike.GetComponentInChildren<Collider>(true) is not { IsTrigger: true } trigger) return;
-        var streams = TriggerStreams.Of(trigger.GameObject);
-        streams.Entered.Merge(streams.Stayed).Subscribe(this, static (other, self) => self.HurtHero(other, self.lightningStrikeDamage, DamageSource.Storm))
-            .AddTo(lightningStrike);
+        ArmedStrike.ShowHidden(strike.Transform);
+        if (!strike.HasTrigger) return;
+        strike.Hears(HurtByStrike);
+        strike.WhileInside(HurtByStrike);
     }
+
+    private static readonly Action<BossShot, Collider> HurtByStrike = static (shot, other) =>
+    {
+        var self = (Dragon)shot.Boss!;
+        self.HurtHero(other, self.lightningStrikeDamage, DamageSource.Storm);
+    };
 
     private void HurtHero(Collider other, int damage, DamageSource source)
     {
@@ -215,8 +225,13 @@ public partial class Dragon
 
     private void ClearSummoned()
     {
-        foreach (var thing in summoned)
-            if (thing.IsAlive) Destroy(thing);
+        // Strikes go back to the pool (each taking itself off the list); grenades go for good.
+        for (var i = summoned.Count - 1; i >= 0; i--)
+        {
+            if (i >= summoned.Count || summoned[i] is not { IsAlive: true } thing) continue;
+            if (thing.GetComponent<BossShot>() is { } strike) strike.Recall();
+            else Destroy(thing);
+        }
         summoned.Clear();
     }
 }
