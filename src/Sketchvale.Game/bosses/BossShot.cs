@@ -20,6 +20,7 @@ public sealed class BossShot : Component
     private Action? _lingerThenGo;
     private Tween? _flight;
     private double _goesAt;
+    private float _linger;
     private bool _fresh = true;
     private bool _out;
     private bool? _hasTrigger;
@@ -90,7 +91,7 @@ public sealed class BossShot : Component
     {
         _ = Arming;
         _ = Going;
-        _ = LingerThenGo;
+        _ = GoAfter(LingerSeconds);
         _putAway ??= PutAway;
     }
 
@@ -148,11 +149,25 @@ public sealed class BossShot : Component
     /// <summary>Its flight along a path: ended when it is launched again.</summary>
     public Tween Flies(Tween flight) => _flight = flight;
 
-    /// <summary>The same delegate every time (a flight's completion): it goes back a second from now.</summary>
-    public Action LingerThenGo => _lingerThenGo ??= () => GoIn(LingerSeconds);
+    /// <summary>
+    /// The same delegate every time for the copy (a flight's completion): it goes back the seconds from the moment
+    /// it is called. A copy lingers as long after each of its flights.
+    /// </summary>
+    public Action GoAfter(float seconds)
+    {
+        _linger = seconds;
+        return _lingerThenGo ??= () => GoIn(_linger);
+    }
 
-    /// <summary>How long a grenade lies where its flight ended or where it burst before it goes.</summary>
+    /// <summary>How long the moth's and the armadillo's grenades lie where they landed or burst before they go.</summary>
     public const float LingerSeconds = 1f;
+
+    /// <summary>It hears nothing more its trigger meets.</summary>
+    public void StopHearing()
+    {
+        _entered = null;
+        _stayed = null;
+    }
 
     /// <summary>Spent now: it hears nothing more and goes back at the end of this frame.</summary>
     public void Go()

@@ -131,15 +131,15 @@ public partial class Dragon
     {
         if (freezeGrenadeTemplate is null || mouthSpot is null || Player.instance is not { } hero) return;
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.FreezePencilEffect, mouthSpot);
-        var grenade = GameObject.Instantiate(freezeGrenadeTemplate, mouthSpot.Position, Quaternion.Identity);
-        grenade.SetActive(true);
-        Keep(grenade);
-        if (grenade.GetComponentInChildren<Collider>(true) is { IsTrigger: true } trigger)
-            TriggerStreams.Of(trigger.GameObject).Entered.Where(static other => IsGrenadeStop(other)).Take(1)
-                .Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeHit(s.grenade, other)).AddTo(grenade);
+        // Grenades come from the game's pool and go back a while after they land or burst.
+        var grenade = BossShot.Take(freezeGrenadeTemplate, mouthSpot.Position, Quaternion.Identity, this);
+        grenade.GameObject.SetActive(true);
+        Keep(grenade.GameObject);
+        grenade.WhenGone(static shot => ((Dragon)shot.Boss!).summoned.Remove(shot.GameObject));
+        if (grenade.HasTrigger) grenade.Hears(GrenadeMet);
         var feet = hero.footOffset?.Transform.Position ?? hero.Transform.Position;
-        var flight = grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, GrenadeArcHeight)), GrenadeFlightSeconds)
-            .SetLink(grenade).OnComplete(() => DestroyLater(grenade));
+        var flight = grenade.Flies(grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, GrenadeArcHeight)),
+            GrenadeFlightSeconds).SetLink(grenade.GameObject).OnComplete(grenade.GoAfter(GrenadeLinger)));
         if (hero.jumpToCurve is { } curve) flight.SetEase(curve);
     }
 
@@ -147,14 +147,15 @@ public partial class Dragon
         other.GetComponentInParent<Player>() is not null || other.GameObject.Layer == LayerConstants.Terrain || other.GameObject.CompareTag("Wall")
         || other.GameObject.CompareTag("FlamePot");
 
-    private void GrenadeHit(GameObject grenade, Collider other)
+    /// <summary>The first stop a grenade meets freezes the hero if it is the hero; the grenade lingers and goes.</summary>
+    private static readonly Action<BossShot, Collider> GrenadeMet = static (grenade, other) =>
     {
-        HurtHero(other, freezeGrenadeDamage, DamageSource.Freeze);
-        DestroyLater(grenade);
-    }
-
-    private static void DestroyLater(GameObject thing) =>
-        Observable.Timer(TimeSpan.FromSeconds(GrenadeLinger), EngineTime.Game).Subscribe(thing, static (_, t) => Destroy(t)).AddTo(thing);
+        if (!IsGrenadeStop(other)) return;
+        grenade.StopHearing();
+        var self = (Dragon)grenade.Boss!;
+        self.HurtHero(other, self.freezeGrenadeDamage, DamageSource.Freeze);
+        grenade.GoIn(GrenadeLinger);
+    };
 
     /// <summary>
     /// After the storm's gathering, volleys of strikes over the summon grid, the first at once; the storm is
