@@ -44,6 +44,12 @@ public sealed class BossShot : Component
         return shot;
     }
 
+    /// <summary>Spares of the template made as the boss wakes, enough for its busiest volley, so that the fight's first takes them.</summary>
+    public static void Prepare(GameObject? template, int count)
+    {
+        if (template is not null) GameObjectPool.Current.Prepare(template, count, static copy => _ = copy.GetComponent<BossShot>() ?? copy.AddComponent<BossShot>());
+    }
+
     private void Launch(Component boss, Action<BossShot, Collider>? entered)
     {
         if (_fresh)

@@ -260,6 +260,13 @@ public partial class MechaArmakillo
         if (flameGrenadeIndex-- == 1) SetAnimation(animTrack_Main, animName_FlameGrenadeEnd, false);
     }
 
+    /// <summary>A throw's grenades and their blasts, made as it wakes.</summary>
+    private void PrepareGrenades()
+    {
+        BossShot.Prepare(flameGrenadeTemplate, flameGrenadeCount);
+        if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, flameGrenadeCount);
+    }
+
     private void GrenadeMet(BossShot grenade, Collider other)
     {
         if (other.GetComponentInParent<Player>() is { } hero)

@@ -82,6 +82,7 @@ public partial class MechaArmakillo : Component
 
     protected override void Start()
     {
+        PrepareGrenades();
         armakilloState.Subscribe(this, static (state, self) => self.armakilloState_Display = state).AddTo(this);
         armakilloState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         if (actions.HookAnimations(skeletonAnimation, HandleAnimationEvent, HandleAnimationComplete))

@@ -218,6 +218,16 @@ public partial class Dragon
         if (other.GetComponentInParent<Player>() is { } hero) hero.Hurt(damage, source, deathSource);
     }
 
+    /// <summary>
+    /// What its attacks send out, made as it wakes: the strikes of two volleys (a volley's strikes are still out when
+    /// the next comes) and a throw's grenades.
+    /// </summary>
+    private void PrepareShots()
+    {
+        BossShot.Prepare(lightningStrikeTemplate, 2 * lightningStrikesPerVolley);
+        BossShot.Prepare(freezeGrenadeTemplate, freezeGrenadeCount);
+    }
+
     private void Keep(GameObject thing)
     {
         summoned.RemoveAll(static t => !t.IsAlive);

@@ -37,6 +37,22 @@ public partial class IceMoth
     [NotSceneField] public readonly HazardGrid hazardGrid = new(widthSubdivisions, depthSubdivisions);
     [NotSceneField] public Vector3 hazardZoneExtents;
 
+    /// <summary>
+    /// What its attacks send out, made as it wakes: a volley's icicles of each kind, a ray's shards in flight at once,
+    /// a throw's grenades, and the bursts of a volley landing.
+    /// </summary>
+    private void PrepareShots()
+    {
+        foreach (var template in icicleTemplates) BossShot.Prepare(template, icicleSummonCount);
+        foreach (var template in iceStreamObjs) BossShot.Prepare(template, ShardsInFlight);
+        BossShot.Prepare(iceGrenadeTemplate, GrenadesInFlight);
+        if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, icicleSummonCount);
+    }
+
+    // A ray's shots fly four seconds, three a second; a throw's three grenades are out together at most.
+    private const int ShardsInFlight = 13;
+    private const int GrenadesInFlight = 3;
+
     /// <summary>Measures the hazard zone once: twice as deep as its box, as the moth's grid wants it.</summary>
     public void FixHazardZone()
     {
