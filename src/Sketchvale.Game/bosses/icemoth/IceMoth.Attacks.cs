@@ -38,12 +38,12 @@ public partial class IceMoth
     [NotSceneField] public Vector3 hazardZoneExtents;
 
     /// <summary>
-    /// What its attacks send out, made as it wakes: a volley's icicles of each kind, a ray's shards in flight at once,
-    /// a throw's grenades, and the bursts of a volley landing.
+    /// What its attacks send out, made as it wakes: two volleys' icicles of each kind (a volley may still be falling
+    /// when the next comes), a ray's shards in flight at once, a throw's grenades, and the bursts of a volley landing.
     /// </summary>
     private void PrepareShots()
     {
-        foreach (var template in icicleTemplates) BossShot.Prepare(template, icicleSummonCount);
+        foreach (var template in icicleTemplates) BossShot.Prepare(template, 2 * icicleSummonCount);
         foreach (var template in iceStreamObjs) BossShot.Prepare(template, ShardsInFlight);
         BossShot.Prepare(iceGrenadeTemplate, GrenadesInFlight);
         if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, icicleSummonCount);
