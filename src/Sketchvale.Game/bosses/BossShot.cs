@@ -165,7 +165,7 @@ public sealed class BossShot : Component
         return _lingerThenGo ??= () => GoIn(_linger);
     }
 
-    /// <summary>How long the moth's and the armadillo's grenades lie where they landed or burst before they go.</summary>
+    /// <summary>How long the moth's grenades lie where they landed or burst before they go.</summary>
     public const float LingerSeconds = 1f;
 
     /// <summary>It hears nothing more its trigger meets.</summary>
