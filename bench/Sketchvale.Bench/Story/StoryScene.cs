@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
@@ -136,8 +137,33 @@ internal sealed class StoryScene : IDisposable
         // tutorial, closed as a player closes it) is picked up once, and every later leg walks the same ground.
         Walk.Start();
         Host.RunFor(2 * HeroWalk.LegSeconds + 1);
+        var attack = AwaitBusiestAttack(scene);
         if (Dialogs.Open()) throw new InvalidOperationException($"A dialog stays open over {scene} while the hero walks.");
-        Moment = $"{scene}: the hero walked from {from.X:0.0} to {hero.Transform.Position.X:0.0} ({Walk.Covered:0} m, turned {Walk.Blocked} times at an obstacle, {Walk.DialogsClosed} dialogs closed){(IsArena(scene) ? ", the fight under way" : "")}";
+        Moment = $"{scene}: the hero walked from {from.X:0.0} to {hero.Transform.Position.X:0.0} ({Walk.Covered:0} m, turned {Walk.Blocked} times at an obstacle, {Walk.DialogsClosed} dialogs closed){(IsArena(scene) ? ", the fight under way" : "")}{attack}";
+    }
+
+    /// <summary>
+    /// In the arenas of the bosses that send the most out, walks on until their busiest attack has begun, so that the
+    /// frames are timed from it: the ice moth's icicle volleys (its freezing attacks follow), the dragon's lightning
+    /// storm (the attack it prepares next, replaced by the storm).
+    /// </summary>
+    private string AwaitBusiestAttack(string scene)
+    {
+        switch (scene)
+        {
+            case "IceMothArena":
+                var moth = GameObject.FindObjectOfType<IceMoth>()!;
+                Host.RunUntil(() => moth.curAction == (Action)moth.IcicleSummon, 60, "the ice moth's icicles");
+                return ", from the moth's icicles on";
+            case "DragonArena":
+                var dragon = GameObject.FindObjectOfType<Dragon>()!;
+                Host.RunUntil(() => dragon.Preparing, 30, "the dragon preparing an attack");
+                dragon.PrepareAttack(dragon.LightningStorm);
+                Host.RunUntil(() => dragon.summoned.Count >= dragon.lightningStrikesPerVolley, dragon.attackPrepTime + dragon.lightningStormDelay + 1, "the dragon's storm");
+                return ", from the dragon's storm's first volley on";
+            default:
+                return "";
+        }
     }
 
     private static bool IsArena(string scene) => scene.EndsWith("Arena", StringComparison.Ordinal);

@@ -58,6 +58,36 @@ public sealed class GameObjectPool
         return made;
     }
 
+    /// <summary>
+    /// Makes spares of the template until it has <paramref name="count"/> waiting, as a fight that will send them
+    /// starts (its boss waking), so that its first volley takes them rather than copying the template in the middle
+    /// of play. Each new copy is woken once (its components awake, what it keeps hidden too, its ink shapes built)
+    /// and put away; <paramref name="made"/> hears each before it is.
+    /// </summary>
+    public void Prepare(GameObject template, int count, Action<GameObject>? made = null)
+    {
+        for (var i = SpareCount(template); i < count; i++)
+        {
+            var copy = GameObject.Instantiate(template);
+            Made(copy, template);
+            made?.Invoke(copy);
+            Wake(copy);
+            Give(copy);
+        }
+    }
+
+    /// <summary>Every part of the copy active for a moment, hidden parts too, then as it was; its ink shapes built.</summary>
+    private static void Wake(GameObject copy)
+    {
+        var hidden = new List<GameObject>();
+        foreach (var part in copy.GetComponentsInChildren<Transform>(includeInactive: true))
+            if (part.GameObject != copy && !part.GameObject.ActiveSelf) hidden.Add(part.GameObject);
+        foreach (var part in hidden) part.SetActive(true);
+        copy.SetActive(true);
+        foreach (var shape in copy.GetComponentsInChildren<InkShape>(includeInactive: true)) shape.Build();
+        foreach (var part in hidden) part.SetActive(false);
+    }
+
     /// <summary>A new copy is marked as the pool's, and its template's spares have their place before it comes back.</summary>
     private void Made(GameObject made, GameObject template)
     {

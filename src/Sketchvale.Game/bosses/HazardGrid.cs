@@ -90,9 +90,13 @@ public sealed class HazardGrid
     }
 
     /// <summary>Takes a cell and puts a copy of the template on it, turned by <paramref name="spawnAngles"/> rather than by the zone.</summary>
-    public GameObject SpawnObjectOnGrid(GameObject template, GameObject zone, Vector3 extents, Vector3 spawnAngles)
+    public GameObject SpawnObjectOnGrid(GameObject template, GameObject zone, Vector3 extents, Vector3 spawnAngles) =>
+        GameObject.Instantiate(template, TakeCellPosition(zone, extents), MathX.FromEulerDegrees(spawnAngles));
+
+    /// <summary>Takes a cell and gives where its object stands: for a copy taken from the game's pool rather than made.</summary>
+    public Vector3 TakeCellPosition(GameObject zone, Vector3 extents)
     {
         var (x, z) = TakeCell();
-        return GameObject.Instantiate(template, CellPosition(x, z, zone, extents), MathX.FromEulerDegrees(spawnAngles));
+        return CellPosition(x, z, zone, extents);
     }
 }

@@ -43,6 +43,41 @@ public sealed class GameObjectPoolTests : HostTest
         return (copy, system);
     }
 
+    /// <summary>Remembers that it woke.</summary>
+    private sealed class Wakes : Component
+    {
+        public bool Woke;
+
+        protected override void Awake() => Woke = true;
+    }
+
+    [Fact]
+    public void Spares_prepared_before_a_fight_are_woken_hidden_parts_too_and_taken_before_any_new_copy_is_made()
+    {
+        var pool = GameObjectPool.Current;
+        var template = Template();
+        var bolt = new GameObject("Bolt");
+        bolt.Transform.SetParent(template.Transform, false);
+        bolt.AddComponent<Wakes>();
+        bolt.SetActive(false);
+        var made = new List<GameObject>();
+
+        pool.Prepare(template, 3, made.Add);
+        pool.Prepare(template, 3);
+
+        Assert.Equal(3, pool.SpareCount(template));
+        Assert.All(made, copy =>
+        {
+            Assert.False(copy.ActiveSelf);
+            Assert.True(copy.GetComponentInChildren<Wakes>(includeInactive: true)!.Woke, "a hidden part not woken");
+            Assert.False(copy.Transform.Find("Bolt")!.GameObject.ActiveSelf, "a hidden part left showing");
+        });
+        var taken = Enumerable.Range(0, 3).Select(_ => pool.Take(template, Vector3.One, Quaternion.Identity)).ToList();
+        Assert.Equal(made.ToHashSet(), taken.ToHashSet());
+        Assert.All(taken, copy => Assert.Equal(Vector3.One, copy.Transform.Position));
+        Assert.DoesNotContain(pool.Take(template, Vector3.Zero, Quaternion.Identity), made);
+    }
+
     [Fact]
     public void A_fading_copy_stops_the_emitting_of_a_system_added_under_it_after_it_was_first_used()
     {

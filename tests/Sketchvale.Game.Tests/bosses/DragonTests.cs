@@ -220,9 +220,41 @@ public sealed class DragonTests : IDisposable
         Assert.Equal(25, volley.Count);
         Assert.Equal(25, volley.Select(s => (MathF.Round(s.Transform.Position.X, 2), MathF.Round(s.Transform.Position.Z, 2))).Distinct().Count());
 
-        // A strike put at the hero's feet does nothing until it is armed, then it strikes.
         var hero = _fight.Arena.Game.Hero;
-        var strike = volley[0];
+        StrikesTheHeroOnlyOnceArmedAndGoes(volley[0]);
+        Assert.True(hero.health.Value > 0);
+
+        _fight.Arena.RunUntil(() => Dragon.Preparing, 2 * Dragon.lightningStormInterval + Dragon.lightningStrikeLifetime + 2 * Dragon.dragonChangePositionsTime + 1,
+            "the attack after the storm");
+    }
+
+    [Fact]
+    public void A_second_storm_strikes_with_the_first_storms_strikes_put_back_each_again_only_a_shadow_and_harmless_until_armed_and_gone_at_its_end()
+    {
+        Prepare(nameof(Dragon.LightningStorm));
+        _fight.Arena.RunUntil(() => !Dragon.Preparing, Dragon.attackPrepTime + 0.1, "the storm's preparation ending");
+        var first = new HashSet<GameObject>();
+        _fight.Arena.RunUntil(() =>
+        {
+            first.UnionWith(Strikes());
+            return Dragon.Preparing;
+        }, Dragon.lightningStormDelay + 3 * Dragon.lightningStormInterval + Dragon.lightningStrikeLifetime + 2 * Dragon.dragonChangePositionsTime + 2, "the attack after the storm");
+        Assert.Empty(Strikes());
+        Assert.All(first, s => Assert.False(s.ActiveInHierarchy, "a strike of the storm still out"));
+
+        Prepare(nameof(Dragon.LightningStorm));
+        _fight.Arena.RunUntil(() => Strikes().Count > 0, Dragon.attackPrepTime + Dragon.lightningStormDelay + 0.5, "the second storm's first volley");
+        var volley = Strikes();
+        Assert.Equal(Dragon.lightningStrikesPerVolley, volley.Count);
+        Assert.All(volley, s => Assert.Contains(s, first));
+        Assert.All(volley, s => Assert.False(s.Transform.FindRecursive("Bolt")!.GameObject.ActiveSelf, "a bolt showing before it is armed"));
+        Assert.Equal(volley.Count, volley.Select(s => (MathF.Round(s.Transform.Position.X, 2), MathF.Round(s.Transform.Position.Z, 2))).Distinct().Count());
+        StrikesTheHeroOnlyOnceArmedAndGoes(volley[0]);
+    }
+
+    /// <summary>A strike put at the hero's feet does nothing until it is armed, then it strikes, and it goes at the end of its life.</summary>
+    private void StrikesTheHeroOnlyOnceArmedAndGoes(GameObject strike)
+    {
         strike.Transform.Position = _fight.Arena.Game.Feet;
         var placed = Time.Elapsed;
         var hits = _fight.Arena.Hits.Count;
@@ -232,12 +264,8 @@ public sealed class DragonTests : IDisposable
         _fight.Arena.RunUntil(() => _fight.Arena.Hits.Count > hits, 0.6, "the armed strike hurting the hero");
         Assert.Equal((Dragon.lightningStrikeDamage, Dragon.deathSource), _fight.Arena.Hits[^1]);
         Assert.True(strike.Transform.FindRecursive("Bolt")!.GameObject.ActiveSelf);
-        _fight.Arena.RunUntil(() => !strike.IsAlive, Dragon.lightningStrikeLifetime, "the strike going");
+        _fight.Arena.RunUntil(() => !strike.ActiveInHierarchy, Dragon.lightningStrikeLifetime, "the strike going");
         Assert.InRange(Time.Elapsed - placed, Dragon.lightningStrikeLifetime - 0.3f, Dragon.lightningStrikeLifetime + 0.1f);
-        Assert.True(hero.health.Value > 0);
-
-        _fight.Arena.RunUntil(() => Dragon.Preparing, 2 * Dragon.lightningStormInterval + Dragon.lightningStrikeLifetime + 2 * Dragon.dragonChangePositionsTime + 1,
-            "the attack after the storm");
     }
 
     [Fact]

@@ -257,19 +257,22 @@ public sealed class IceMothArenaTests : IDisposable
             var at = moth.hazardGrid.CellPosition(x, z, zone, moth.hazardZoneExtents);
             corners.Add((MathF.Round(at.X, 2), MathF.Round(at.Z, 2)));
         }
-        var seen = new HashSet<GameObject>();
+        // Icicles come from the game's pool: one out now that was not out the frame before is one of a new volley.
+        var outBefore = new HashSet<GameObject>();
         var volleys = new List<List<(float, float)>>();
         _arena.RunUntil(() =>
         {
             List<(float, float)>? volley = null;
-            foreach (var icicle in GameObject.FindObjectsOfType<Rigidbody>().Select(b => b.GameObject).Where(g => g.Name.StartsWith("Icicle", StringComparison.Ordinal)))
+            var outNow = GameObject.FindObjectsOfType<Rigidbody>().Select(b => b.GameObject).Where(g => g.Name.StartsWith("Icicle", StringComparison.Ordinal)).ToHashSet();
+            foreach (var icicle in outNow)
             {
-                if (!seen.Add(icicle)) continue;
+                if (outBefore.Contains(icicle)) continue;
                 volley ??= [];
                 var at = icicle.Transform.Position;
                 volley.Add((MathF.Round(at.X, 2), MathF.Round(at.Z, 2)));
             }
             if (volley is not null) volleys.Add(volley);
+            outBefore = outNow;
             return moth.curAction == (Action)moth.PotSummon;
         }, 90, "two icicle summons and the pots");
         Assert.Equal(2 * moth.icicleVolleyCount, volleys.Count);

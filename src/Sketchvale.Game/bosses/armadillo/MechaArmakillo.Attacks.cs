@@ -54,6 +54,7 @@ public partial class MechaArmakillo
     /// <summary>Seconds between two shots of the freeze ray.</summary>
     private const float FreezeShotInterval = 0.33f;
     private const float FreezeShotLifetime = 10f;
+    private const float BlastSeconds = 2f;
 
     /// <summary>
     /// Seconds the tail holds its fire after the hero thaws: a hit holds the hero in ice for two seconds, and shots
@@ -257,22 +258,28 @@ public partial class MechaArmakillo
         if (flameGrenadeIndex == 0) flameGrenadeIndex = flameGrenadeCount;
         if (flameGrenadeTemplate is not null && mouthShotSpot is not null)
         {
-            var grenade = GameObject.Instantiate(flameGrenadeTemplate, mouthShotSpot.Transform.Position, Quaternion.Identity);
-            grenade.SetActive(true);
-            if (TriggerOf(grenade) is not null)
-                TriggerStreams.Of(grenade).Entered.Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeMet(s.grenade, other)).AddTo(grenade);
+            // Grenades come from the game's pool and go back when they burst.
+            var grenade = BossShot.Take(flameGrenadeTemplate, mouthShotSpot.Transform.Position, Quaternion.Identity, this);
+            grenade.GameObject.SetActive(true);
+            if (grenade.HasTrigger) grenade.Hears(static (shot, other) => ((MechaArmakillo)shot.Boss!).GrenadeMet(shot, other));
             if (Player.instance is { footOffset: { } feet })
             {
                 var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthShotSpot.Transform.Position, feet.Transform.Position, 7.5f));
-                grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade);
+                grenade.Flies(grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject));
             }
         }
         if (flameGrenadeIndex-- == 1) SetAnimation(animTrack_Main, animName_FlameGrenadeEnd, false);
     }
 
-    private void GrenadeMet(GameObject grenade, Collider other)
+    /// <summary>A throw's grenades and their blasts, made as it wakes.</summary>
+    private void PrepareGrenades()
     {
-        if (grenade == null) return;
+        BossShot.Prepare(flameGrenadeTemplate, flameGrenadeCount);
+        if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, flameGrenadeCount);
+    }
+
+    private void GrenadeMet(BossShot grenade, Collider other)
+    {
         if (other.GetComponentInParent<Player>() is { } hero)
         {
             hero.Hurt(flameGrenadeDamage, DamageSource.Fire, deathSource);
@@ -284,10 +291,17 @@ public partial class MechaArmakillo
         }
     }
 
-    private void Explode(GameObject at)
+    private void Explode(BossShot grenade)
     {
-        if (explosionTemplate is not null) GameObject.Instantiate(explosionTemplate, at.Transform.Position, Quaternion.Identity).SetActive(true);
-        Destroy(at);
+        if (explosionTemplate is not null)
+        {
+            // The blast comes from the game's pool too and goes back once its sparks have burnt out.
+            var pool = GameObjectPool.Current;
+            var blast = pool.Take(explosionTemplate, grenade.Transform.Position, Quaternion.Identity);
+            blast.SetActive(true);
+            pool.GiveLater(blast, BlastSeconds);
+        }
+        grenade.Go();
     }
 
     /// <summary>The wind-up, then a beam from its eyes sweeps a full turn; it reaches as far as the first thing it meets.</summary>

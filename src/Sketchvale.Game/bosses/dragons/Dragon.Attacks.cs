@@ -131,15 +131,15 @@ public partial class Dragon
     {
         if (freezeGrenadeTemplate is null || mouthSpot is null || Player.instance is not { } hero) return;
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.FreezePencilEffect, mouthSpot);
-        var grenade = GameObject.Instantiate(freezeGrenadeTemplate, mouthSpot.Position, Quaternion.Identity);
-        grenade.SetActive(true);
-        Keep(grenade);
-        if (grenade.GetComponentInChildren<Collider>(true) is { IsTrigger: true } trigger)
-            TriggerStreams.Of(trigger.GameObject).Entered.Where(static other => IsGrenadeStop(other)).Take(1)
-                .Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeHit(s.grenade, other)).AddTo(grenade);
+        // Grenades come from the game's pool and go back a while after they land or burst.
+        var grenade = BossShot.Take(freezeGrenadeTemplate, mouthSpot.Position, Quaternion.Identity, this);
+        grenade.GameObject.SetActive(true);
+        Keep(grenade.GameObject);
+        grenade.WhenGone(static shot => ((Dragon)shot.Boss!).summoned.Remove(shot.GameObject));
+        if (grenade.HasTrigger) grenade.Hears(GrenadeMet);
         var feet = hero.footOffset?.Transform.Position ?? hero.Transform.Position;
-        var flight = grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, GrenadeArcHeight)), GrenadeFlightSeconds)
-            .SetLink(grenade).OnComplete(() => DestroyLater(grenade));
+        var flight = grenade.Flies(grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, GrenadeArcHeight)),
+            GrenadeFlightSeconds).SetLink(grenade.GameObject).OnComplete(grenade.GoAfter(GrenadeLinger)));
         if (hero.jumpToCurve is { } curve) flight.SetEase(curve);
     }
 
@@ -147,14 +147,15 @@ public partial class Dragon
         other.GetComponentInParent<Player>() is not null || other.GameObject.Layer == LayerConstants.Terrain || other.GameObject.CompareTag("Wall")
         || other.GameObject.CompareTag("FlamePot");
 
-    private void GrenadeHit(GameObject grenade, Collider other)
+    /// <summary>The first stop a grenade meets freezes the hero if it is the hero; the grenade lingers and goes.</summary>
+    private static readonly Action<BossShot, Collider> GrenadeMet = static (grenade, other) =>
     {
-        HurtHero(other, freezeGrenadeDamage, DamageSource.Freeze);
-        DestroyLater(grenade);
-    }
-
-    private static void DestroyLater(GameObject thing) =>
-        Observable.Timer(TimeSpan.FromSeconds(GrenadeLinger), EngineTime.Game).Subscribe(thing, static (_, t) => Destroy(t)).AddTo(thing);
+        if (!IsGrenadeStop(other)) return;
+        grenade.StopHearing();
+        var self = (Dragon)grenade.Boss!;
+        self.HurtHero(other, self.freezeGrenadeDamage, DamageSource.Freeze);
+        grenade.GoIn(GrenadeLinger);
+    };
 
     /// <summary>
     /// After the storm's gathering, volleys of strikes over the summon grid, the first at once; the storm is
@@ -180,31 +181,51 @@ public partial class Dragon
         if (summonGrid is not null && lightningStrikeTemplate is not null)
         {
             FMODController.Instance?.PlayOneShotFromReference(AudioReference.StormPencilEffect, summonGrid.Transform);
-            foreach (var strike in summonGrid.SpawnObjectOnGrid(lightningStrikeTemplate, lightningStrikesPerVolley))
+            // Seventy-five strikes a storm: they come from the game's pool, each armed halfway through its life, and go back at its end.
+            var rotation = MathX.FromEulerDegrees(SummonGrid.SpawnAngles);
+            for (var i = 0; i < lightningStrikesPerVolley; i++)
             {
-                Keep(strike);
-                Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime / 2f), EngineTime.Game)
-                    .Subscribe((self: this, strike), static (_, s) => s.self.SetupLightningStrikeDamage(s.strike)).AddTo(strike);
-                Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(strike, static (_, s) => Destroy(s)).AddTo(strike);
+                var strike = BossShot.Take(lightningStrikeTemplate, summonGrid.TakeCellPosition(), rotation, this);
+                strike.GameObject.SetActive(true);
+                Keep(strike.GameObject);
+                strike.WhenGone(static shot => ((Dragon)shot.Boss!).summoned.Remove(shot.GameObject));
+                strike.ArmIn(lightningStrikeLifetime / 2f, static shot => ((Dragon)shot.Boss!).ArmStrike(shot));
+                strike.GoIn(lightningStrikeLifetime);
             }
+            summonGrid.ResetGrid();
         }
         if (_volleysStruck < lightningStormVolleys) return;
         actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(this, static (_, self) => self.FinishAttack()));
     }
 
     /// <summary>A placed strike, armed: its bolt comes down, and from now until it goes it hurts the hero inside it every step.</summary>
-    public void SetupLightningStrikeDamage(GameObject lightningStrike)
+    private void ArmStrike(BossShot strike)
     {
-        ArmedStrike.ShowHidden(lightningStrike.Transform);
-        if (lightningStrike.GetComponentInChildren<Collider>(true) is not { IsTrigger: true } trigger) return;
-        var streams = TriggerStreams.Of(trigger.GameObject);
-        streams.Entered.Merge(streams.Stayed).Subscribe(this, static (other, self) => self.HurtHero(other, self.lightningStrikeDamage, DamageSource.Storm))
-            .AddTo(lightningStrike);
+        ArmedStrike.ShowHidden(strike.Transform);
+        if (!strike.HasTrigger) return;
+        strike.Hears(HurtByStrike);
+        strike.WhileInside(HurtByStrike);
     }
+
+    private static readonly Action<BossShot, Collider> HurtByStrike = static (shot, other) =>
+    {
+        var self = (Dragon)shot.Boss!;
+        self.HurtHero(other, self.lightningStrikeDamage, DamageSource.Storm);
+    };
 
     private void HurtHero(Collider other, int damage, DamageSource source)
     {
         if (other.GetComponentInParent<Player>() is { } hero) hero.Hurt(damage, source, deathSource);
+    }
+
+    /// <summary>
+    /// What its attacks send out, made as it wakes: the strikes of two volleys (a volley's strikes are still out when
+    /// the next comes) and a throw's grenades.
+    /// </summary>
+    private void PrepareShots()
+    {
+        BossShot.Prepare(lightningStrikeTemplate, 2 * lightningStrikesPerVolley);
+        BossShot.Prepare(freezeGrenadeTemplate, freezeGrenadeCount);
     }
 
     private void Keep(GameObject thing)
@@ -215,8 +236,13 @@ public partial class Dragon
 
     private void ClearSummoned()
     {
-        foreach (var thing in summoned)
-            if (thing.IsAlive) Destroy(thing);
+        // Strikes go back to the pool (each taking itself off the list); grenades go for good.
+        for (var i = summoned.Count - 1; i >= 0; i--)
+        {
+            if (i >= summoned.Count || summoned[i] is not { IsAlive: true } thing) continue;
+            if (thing.GetComponent<BossShot>() is { } strike) strike.Recall();
+            else Destroy(thing);
+        }
         summoned.Clear();
     }
 }

@@ -121,6 +121,7 @@ public partial class Dragon : Component
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, BossName);
         dragonState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         UpdateHealthBar();
+        PrepareShots();
     }
 
     protected override void OnDestroy()

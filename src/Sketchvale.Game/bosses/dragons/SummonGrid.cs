@@ -51,6 +51,12 @@ public sealed class SummonGrid : Component
         }
     }
 
+    /// <summary>Takes a cell for one of a batch and gives where it stands: for a copy taken from the game's pool rather than made.</summary>
+    public Vector3 TakeCellPosition() => Grid.TakeCellPosition(GameObject, hazardZoneExtents);
+
+    /// <summary>Frees the cells after a batch placed one by one.</summary>
+    public void ResetGrid() => Grid.ResetGrid();
+
     private GameObject SpawnOne(GameObject template)
     {
         var copy = Grid.SpawnObjectOnGrid(template, GameObject, hazardZoneExtents, SpawnAngles);

@@ -37,6 +37,22 @@ public partial class IceMoth
     [NotSceneField] public readonly HazardGrid hazardGrid = new(widthSubdivisions, depthSubdivisions);
     [NotSceneField] public Vector3 hazardZoneExtents;
 
+    /// <summary>
+    /// What its attacks send out, made as it wakes: two volleys' icicles of each kind (a volley may still be falling
+    /// when the next comes), a ray's shards in flight at once, a throw's grenades, and the bursts of a volley landing.
+    /// </summary>
+    private void PrepareShots()
+    {
+        foreach (var template in icicleTemplates) BossShot.Prepare(template, 2 * icicleSummonCount);
+        foreach (var template in iceStreamObjs) BossShot.Prepare(template, ShardsInFlight);
+        BossShot.Prepare(iceGrenadeTemplate, GrenadesInFlight);
+        if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, icicleSummonCount);
+    }
+
+    // A ray's shots fly four seconds, three a second; a throw's three grenades are out together at most.
+    private const int ShardsInFlight = 13;
+    private const int GrenadesInFlight = 3;
+
     /// <summary>Measures the hazard zone once: twice as deep as its box, as the moth's grid wants it.</summary>
     public void FixHazardZone()
     {
@@ -142,9 +158,11 @@ public partial class IceMoth
             for (var i = 0; i < icicleSummonCount; i++)
             {
                 if (icicleTemplates[GameRandom.Range(0, templates)] is not { } template) continue;
-                var icicle = SpawnObjectOnGrid(template);
-                Destroy(icicle, 10f);
-                TriggerStreams.Of(icicle).Entered.Subscribe((self: this, icicle), static (other, s) => s.self.IcicleHit(s.icicle, other)).AddTo(icicle);
+                // Icicles rain all fight long: they come from the game's pool and go back when they burst or melt away.
+                var icicle = BossShot.Take(template, hazardGrid.TakeCellPosition(hazardZone, hazardZoneExtents), MathX.FromEulerDegrees(spawnAngles), this,
+                    static (shot, other) => ((IceMoth)shot.Boss!).IcicleHit(shot, other));
+                icicle.GameObject.SetActive(true);
+                icicle.GoIn(10f);
             }
         ResetGrid();
     }
@@ -156,13 +174,12 @@ public partial class IceMoth
     }
 
     /// <summary>An icicle bursts on the ground, and on the hero, whom it hurts.</summary>
-    private void IcicleHit(GameObject icicle, Collider other)
+    private void IcicleHit(BossShot icicle, Collider other)
     {
-        if (!icicle.IsAlive) return;
         var onHero = other.GameObject.CompareTag(GiantHamster.PlayerTag);
         if (!onHero && other.GameObject.Layer != LayerConstants.Terrain) return;
         Burst(icicle.Transform.Position, MathX.FromEulerDegrees(spawnAngles), 2f);
-        Destroy(icicle);
+        icicle.Go();
         if (onHero) Player.instance?.Hurt(10, DamageSource.Freeze, deathSource);
     }
 
@@ -220,32 +237,30 @@ public partial class IceMoth
         if (shotSpot is null || templates == 0 || iceStreamObjs[GameRandom.Range(0, templates)] is not { } template) return;
         if (Player.instance is { } hero) shotSpot.LookAt(hero.Transform.Position + new Vector3(0f, 0.1f * (hero.myCollider?.Height ?? 0f), 0f));
         var rotation = skeletonAnimation?.Transform.Rotation ?? Transform.Rotation;
-        var shot = GameObject.Instantiate(template, shotSpot.Position, rotation);
-        shot.SetActive(true);
+        // Fifteen shards a ray: they come from the game's pool and go back when they burst or have flown their time.
+        var shot = BossShot.Take(template, shotSpot.Position, rotation, this, static (shot, other) => ((IceMoth)shot.Boss!).ShotHit(shot, other));
+        shot.GameObject.SetActive(true);
         if (shot.GetComponent<Rigidbody>() is { } body)
         {
             body.UseGravity = false;
             body.Velocity = shotSpot.Forward * iceStreamSpeed;
         }
         if (shot.GetComponent<Collider>() is { } collider) collider.IsTrigger = true;
-        Destroy(shot, 4f);
-        if (shot.GetComponent<TriggerStreams>() is not { } trigger) return;
-        trigger.Entered.Subscribe((self: this, shot), static (other, s) => s.self.ShotHit(s.shot, other)).AddTo(shot);
+        shot.GoIn(4f);
     }
 
-    private void ShotHit(GameObject shot, Collider other)
+    private void ShotHit(BossShot shot, Collider other)
     {
-        if (!shot.IsAlive) return;
         if (other.GameObject.CompareTag(FlamePotTag))
         {
             Burst(shot.Transform.Position, Quaternion.Identity, 1f);
-            Destroy(shot);
+            shot.Go();
             return;
         }
         if (other.GetComponent<Player>() is not { } hero) return;
         if (!hero.InHeatZone.Value) hero.Hurt(iceStreamDamage, DamageSource.Freeze, deathSource);
         Burst(shot.Transform.Position, Quaternion.Identity, 1f);
-        Destroy(shot);
+        shot.Go();
     }
 
     /// <summary>Three grenades lobbed at the hero's feet, one every two seconds.</summary>
@@ -264,27 +279,26 @@ public partial class IceMoth
     private void ThrowGrenade()
     {
         if (iceGrenadeTemplate is null || shotSpot is null) return;
-        var grenade = GameObject.Instantiate(iceGrenadeTemplate, shotSpot.Position, Quaternion.Identity);
-        grenade.SetActive(true);
-        if (grenade.GetComponent<TriggerStreams>() is { } trigger)
-            trigger.Entered.Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeHit(s.grenade, other)).AddTo(grenade);
+        // Grenades come from the game's pool and go back a second after they land or burst.
+        var grenade = BossShot.Take(iceGrenadeTemplate, shotSpot.Position, Quaternion.Identity, this, static (shot, other) => ((IceMoth)shot.Boss!).GrenadeHit(shot, other));
+        grenade.GameObject.SetActive(true);
         var hero = Player.instance;
         var target = hero?.footOffset?.Transform.Position ?? hero?.Transform.Position ?? shotSpot.Position;
         // The hero has no jump of its own to borrow a curve from: the lob eases in and out like a jump.
-        grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(shotSpot.Position, target, 7.5f)), 2f)
-            .SetEase(Ease.InOutSine).SetLink(grenade).OnComplete(() => Destroy(grenade, 1f));
+        grenade.Flies(grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(shotSpot.Position, target, 7.5f)), 2f)
+            .SetEase(Ease.InOutSine).SetLink(grenade.GameObject).OnComplete(grenade.GoAfter(BossShot.LingerSeconds)));
     }
 
-    private void GrenadeHit(GameObject grenade, Collider other)
+    private void GrenadeHit(BossShot grenade, Collider other)
     {
         if (other.GetComponent<Player>() is { } hero)
         {
             if (!hero.InHeatZone.Value) hero.Hurt(iceGrenadeDamage, DamageSource.Freeze, deathSource);
-            Destroy(grenade, 1f);
+            grenade.GoIn(BossShot.LingerSeconds);
             return;
         }
         var hit = other.GameObject;
-        if (hit.Layer == LayerConstants.Terrain || hit.CompareTag(GiantHamster.WallTag) || hit.CompareTag(FlamePotTag)) Destroy(grenade, 1f);
+        if (hit.Layer == LayerConstants.Terrain || hit.CompareTag(GiantHamster.WallTag) || hit.CompareTag(FlamePotTag)) grenade.GoIn(BossShot.LingerSeconds);
     }
 
     /// <summary>The freezing sphere swells round the moth and shrinks; the first cold hero it meets freezes.</summary>
