@@ -7,3 +7,6 @@ using Xunit.v3;
 
 // A callback that throws (an assertion inside OnUpdate, a contact handler, a stream) fails its test.
 [assembly: FailOnCallbackExceptions]
+
+// The classes that take minutes start first (see LongestFirst).
+[assembly: Xunit.TestCollectionOrderer(typeof(Sketchvale.Game.Tests.LongestFirst))]

@@ -53,4 +53,18 @@ public static class Application
 
     /// <summary>Asks the app to end this game at the end of the frame and start it again on the same data folder.</summary>
     public static void Restart() => Host.RequestRestart();
+
+    /// <summary>
+    /// A full garbage collection, at a moment whose pause nobody sees (a scene switched in behind its loading screen,
+    /// a menu closed). A process set up for many games at once ("Sketchvale.GamesShareTheProcess" in its runtime
+    /// configuration: the test runner, a game a core) skips it, since each one would stop every game in the process
+    /// while it walks all their heaps; the runtime there still collects whenever it needs to.
+    /// </summary>
+    public static void CollectGarbage()
+    {
+        if (!GamesShareTheProcess) GC.Collect();
+    }
+
+    private static readonly bool GamesShareTheProcess =
+        AppContext.TryGetSwitch("Sketchvale.GamesShareTheProcess", out var shared) && shared;
 }

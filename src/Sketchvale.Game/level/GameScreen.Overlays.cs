@@ -158,7 +158,7 @@ public sealed partial class GameScreen
             hero.EnableControl(GameObject);
         }
         SceneFlowNeighbours.GamePlay()?.ShowGameUI();
-        GC.Collect();
+        Application.CollectGarbage();
         TimeController.ResumeTime(TagHidePauseMenu, false);
     }
 

@@ -116,7 +116,7 @@ public sealed partial class GameScreen : WaitForSingleton<GameScreen>, IReadyEle
             }
             load.AllowSceneActivation = true;
             SceneFlowNeighbours.SetActiveScene(sceneName);
-            GC.Collect();
+            Application.CollectGarbage();
             SceneFlowNeighbours.GamePlay()?.RefreshGameUI(true);
         }
         else

@@ -15,7 +15,7 @@ public sealed class TransitionControl : Component, IBlackout
 
     protected override void Start()
     {
-        GC.Collect();
+        Application.CollectGarbage();
         var target = string.IsNullOrEmpty(NextScene.nextScene) ? Constants.Scene_Bookshelf_Menu : NextScene.nextScene;
         if (gameScreen is null || !gameScreen.IsAlive)
         {

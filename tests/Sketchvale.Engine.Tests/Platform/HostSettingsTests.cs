@@ -36,4 +36,14 @@ public sealed class HostSettingsTests
         using var next = GameHost.CreateHeadless();
         Assert.True(Application.RunInBackground);
     }
+
+    [Fact]
+    public void A_game_in_a_process_of_its_own_collects_all_its_garbage_at_a_loading_moment()
+    {
+        // This process, unlike the game tests', is not set up for many games at once: it collects as the app does.
+        using var host = GameHost.CreateHeadless();
+        var full = GC.CollectionCount(2);
+        Application.CollectGarbage();
+        Assert.True(GC.CollectionCount(2) > full, "a full collection ran");
+    }
 }

@@ -24,10 +24,77 @@ using Xunit;
 /// Every shipped replay played as its README says (the scene, a data folder made as the README makes it, the back end,
 /// the frames), as the app plays it, up to its last screenshot; there the game shows what that screenshot is of. A
 /// replay whose frames drift away from the moments it was made for (a press before the dialog it is for) misses it.
+/// The replays are played in four classes of their own, by what they play, so that the four run side by side; every
+/// shipped replay falls in one of them (the drawing and levels take whatever the others do not name).
 /// </summary>
-public sealed class ReplayTests
+public static class ReplayTests
 {
-    public static TheoryData<string> Replays => new(ReplayCommand.Shipped());
+    /// <summary>The story's stages, and the hero drawn in the bookshelf cutscene.</summary>
+    public sealed class Story : Played<Story>, IReplayKind
+    {
+        public static ReplayKind Kind => ReplayKind.Story;
+    }
+
+    /// <summary>The boss fights, each to its reward.</summary>
+    public sealed class Arenas : Played<Arenas>, IReplayKind
+    {
+        public static ReplayKind Kind => ReplayKind.Arena;
+    }
+
+    /// <summary>The start-up, the hub towns, the bookshelf and the menus.</summary>
+    public sealed class HubAndMenus : Played<HubAndMenus>, IReplayKind
+    {
+        public static ReplayKind Kind => ReplayKind.HubAndMenus;
+    }
+
+    /// <summary>The drawing, the powers, the creatures, the sketchbook and the test levels: every replay the others do not name.</summary>
+    public sealed class DrawingAndLevels : Played<DrawingAndLevels>, IReplayKind
+    {
+        public static ReplayKind Kind => ReplayKind.DrawingAndLevels;
+    }
+
+    /// <summary>The shipped replays of one kind, each played to its last screenshot.</summary>
+    public abstract class Played<TKind> where TKind : IReplayKind
+    {
+        public static TheoryData<string> Replays => new(ReplayCommand.Shipped().Where(r => KindOf(r) == TKind.Kind));
+
+        [Theory]
+        [MemberData(nameof(Replays))]
+        public void A_shipped_replay_played_from_the_folder_its_README_names_shows_at_its_last_screenshot_what_that_screenshot_is_of(string replay) =>
+            Play(replay);
+    }
+
+    public interface IReplayKind
+    {
+        static abstract ReplayKind Kind { get; }
+    }
+
+    public enum ReplayKind
+    {
+        Story,
+        Arena,
+        HubAndMenus,
+        DrawingAndLevels,
+    }
+
+    private static readonly HashSet<string> ArenaReplays = new(StringComparer.Ordinal)
+    {
+        "dave-dragon.json", "dragon-statues.json", "dragon.json", "guardian-tree.json", "hamster-defeat.json", "ice-moth.json",
+        "mecha-armadillo.json", "salamander.json", "slime-boss.json", "vrelldrasil.json",
+    };
+
+    private static readonly HashSet<string> HubAndMenuReplays = new(StringComparer.Ordinal)
+    {
+        "account-recovery.json", "achievements.json", "bookshelf.json", "enhancements.json", "hero-hub.json", "hub-town.json",
+        "loadout.json", "scene-flow.json", "settings.json", "startup.json",
+    };
+
+    private static ReplayKind KindOf(string replay) =>
+        replay.StartsWith("story-", StringComparison.Ordinal) || replay.StartsWith("BookshelfCutscene-", StringComparison.Ordinal) ? ReplayKind.Story
+        : ArenaReplays.Contains(replay) ? ReplayKind.Arena
+        : HubAndMenuReplays.Contains(replay) ? ReplayKind.HubAndMenus
+        : ReplayKind.DrawingAndLevels;
+
 
     /// <summary>What each replay's last screenshot shows, as the game's state at that frame.</summary>
     private static readonly Dictionary<string, Action<ReplayRun>> LastScreenshotShows = new(StringComparer.Ordinal)
@@ -211,9 +278,7 @@ public sealed class ReplayTests
         },
     };
 
-    [Theory]
-    [MemberData(nameof(Replays))]
-    public void A_shipped_replay_played_from_the_folder_its_README_names_shows_at_its_last_screenshot_what_that_screenshot_is_of(string replay)
+    private static void Play(string replay)
     {
         var command = ReplayCommand.Of(replay);
         Assert.True(command is not null, $"the replays' README says how to play {replay}");

@@ -254,7 +254,7 @@ public class BlueprintSketchbookGridPage : SketchbookGridPage, IFilterPanel
         var tool = Constants.GetToolType(record.sketchbookDrawingType);
         if (tool != ToolType.None && PlayerData.instance.HasTool(tool) >= LoadoutState.InLoadout && SketchbookNeighbours.EquipTool(tool))
             SketchbookNeighbours.SetToolPanelTool(tool);
-        GC.Collect();
+        Application.CollectGarbage();
     }
 
     public override void ReselectSelected()
