@@ -434,6 +434,77 @@ public sealed class DaveDragonArenaTests : IDisposable
     }
 
     /// <summary>
+    /// A player who took up a pencil for the next sign and then sees the scale clicks it with the pencil still up: the
+    /// click puts the pencil down and the hero walks over and strikes, on either perch. A stroke drawn across the
+    /// scale stays a stroke.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_on_the_scale_with_a_pencil_up_and_nothing_drawn_walks_the_hero_over_to_strike_it(bool atPerchA)
+    {
+        var dragon = Attacking();
+        var perch = atPerchA ? dragon.dragonPositionA : dragon.dragonPositionB;
+        if (dragon.curDragonPosition != perch)
+        {
+            dragon.previousState = DaveDragonState.Attacking;
+            dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
+            _arena.RunUntil(() => Telling(dragon) && dragon.curDragonPosition == perch, 60, "the dragon on the other perch");
+        }
+        _arena.WalkTo(new Vector3(-30f, 0f, -6f));
+        Fight.Enabled = true;
+        dragon.daveDragonState.Value = DaveDragonState.Morphed;
+        var scale = dragon.shownBreakable!;
+        var manager = Sketchvale.Game.Drawing.DrawingManager.instance!;
+        _arena.Pencil(PencilType.Fire);
+        var onScreen = _arena.Game.ScreenOf(scale.Transform.Position);
+        _arena.HandLine(onScreen - new Vector2(40f, 0f), onScreen + new Vector2(40f, 0f), 12, 5);
+        Assert.NotEmpty(manager.currentDrawing!.lines);
+        Assert.True(scale.ActiveSelf, "a stroke across the scale is only drawn");
+        _arena.Done();
+        _arena.Pencil(PencilType.Fire);
+        Assert.Empty(manager.currentDrawing!.lines);
+
+        var from = _arena.Game.Feet;
+        _arena.Game.Click(scale.Transform.Position);
+        _arena.RunUntil(() => !scale.ActiveSelf, dragon.morphedTime, "the scale broken or gone back");
+        Assert.True(Vector3.Distance(from, _arena.Game.Feet) > 10f, "the hero walked over to the scale");
+        Assert.Equal(4000, dragon.health!.health.Value);
+    }
+
+    /// <summary>
+    /// A broken scale reels the dragon, and its banner counts the scale; when the reeling takes the dragon to its other
+    /// perch first, coming up there is the same reel, not a stopped attack: "Stopped!" is not said.
+    /// </summary>
+    [Fact]
+    public void A_scale_broken_before_a_perch_change_is_not_told_as_a_stopped_attack_when_the_dragon_comes_up()
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Fight.Enabled = true;
+        dragon.daveDragonState.Value = DaveDragonState.Morphed;
+        var scale = dragon.shownBreakable!;
+        using var words = _arena.Words();
+        GameRandom.InitState(SeedThatChangesPerch());
+        var perch = dragon.curDragonPosition;
+        _arena.Game.Click(scale.Transform.Position);
+        _arena.RunUntil(() => dragon.health!.health.Value == 4000, dragon.morphedTime, "the scale broken");
+        Assert.NotSame(perch, dragon.curDragonPosition);
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Attacking, 2 * dragon.dragonChangePositionsTime + dragon.disruptedTime + 1,
+            "the dragon up on its other perch and attacking again");
+        Assert.Contains(Fight.brokenTerms[0], words.Said);
+        Assert.DoesNotContain(DaveDragonFight.SayStopped, words.Said);
+    }
+
+    /// <summary>A seed whose next roll of the one-in-four perch change (the reeling's set-up) sends the dragon to its other perch.</summary>
+    private static int SeedThatChangesPerch()
+    {
+        var seed = 1;
+        while (new Random(seed).Next(0, 100) > 24) seed++;
+        return seed;
+    }
+
+    /// <summary>
     /// At perch B a scale left standing glows its whole time (nothing takes it back sooner), and as it goes the
     /// scourge is told at once, though the dragon must first go round to perch A to sweep.
     /// </summary>
