@@ -85,6 +85,18 @@ public sealed class DaveDragonArenaTests : IDisposable
         return dragon;
     }
 
+    /// <summary>Attacking, settled on the perch asked for and telling its next action, sent round there first if need be.</summary>
+    private DaveDragon AttackingOn(bool perchA)
+    {
+        var dragon = Attacking();
+        var perch = perchA ? dragon.dragonPositionA : dragon.dragonPositionB;
+        if (dragon.curDragonPosition == perch) return dragon;
+        dragon.previousState = DaveDragonState.Attacking;
+        dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
+        _arena.RunUntil(() => Telling(dragon) && dragon.curDragonPosition == perch, 60, "the dragon on the other perch");
+        return dragon;
+    }
+
     /// <summary>Attacking on its perch, with its next action still being told: what a player draws on.</summary>
     private static bool Telling(DaveDragon dragon) =>
         dragon.daveDragonState.Value == DaveDragonState.Attacking && dragon.Preparing && !Tweening(dragon);
@@ -407,14 +419,7 @@ public sealed class DaveDragonArenaTests : IDisposable
     [InlineData(false)]
     public void A_hero_who_walks_from_the_far_corner_after_seeing_the_scale_still_breaks_it(bool atPerchA)
     {
-        var dragon = Attacking();
-        var perch = atPerchA ? dragon.dragonPositionA : dragon.dragonPositionB;
-        if (dragon.curDragonPosition != perch)
-        {
-            dragon.previousState = DaveDragonState.Attacking;
-            dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
-            _arena.RunUntil(() => Telling(dragon) && dragon.curDragonPosition == perch, 60, "the dragon on the other perch");
-        }
+        var dragon = AttackingOn(atPerchA);
         var corner = new Vector3(atPerchA ? 48f : -60f, 0f, -13f);
         _arena.WalkTo(corner);
         var farthest = dragon.dragonBreakables.MaxBy(p => Vector3.Distance(p!.Transform.Position with { Y = 0f }, corner))!;
@@ -443,14 +448,7 @@ public sealed class DaveDragonArenaTests : IDisposable
     [InlineData(false)]
     public void A_click_on_the_scale_with_a_pencil_up_and_nothing_drawn_walks_the_hero_over_to_strike_it(bool atPerchA)
     {
-        var dragon = Attacking();
-        var perch = atPerchA ? dragon.dragonPositionA : dragon.dragonPositionB;
-        if (dragon.curDragonPosition != perch)
-        {
-            dragon.previousState = DaveDragonState.Attacking;
-            dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
-            _arena.RunUntil(() => Telling(dragon) && dragon.curDragonPosition == perch, 60, "the dragon on the other perch");
-        }
+        var dragon = AttackingOn(atPerchA);
         _arena.WalkTo(new Vector3(-30f, 0f, -6f));
         Fight.Enabled = true;
         dragon.daveDragonState.Value = DaveDragonState.Morphed;
