@@ -471,6 +471,47 @@ public sealed class DaveDragonArenaTests : IDisposable
     }
 
     /// <summary>
+    /// A lodestone must close to stop the lightning. A small U drawn on its belly does not: it is thrown away, the
+    /// banner says why while the lightning is still told, and the lightning comes; a loop of the same size stops it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_small_lodestone_stops_the_lightning_only_closed_and_an_open_one_is_told_why(bool closed)
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Fight.Enabled = true;
+        Prepare(dragon, dragon.LightningFollow);
+        _arena.Run(2);
+        using var words = _arena.Words();
+        var belly = _arena.Game.ScreenOf(dragon.Transform.Position + new Vector3(-2f, 5f, -2.6f));
+        _arena.Pencil(PencilType.Lodestone);
+        if (closed) _arena.HandLoop(belly, new Vector2(20f, 16f), 30, 3);
+        else DrawU(belly, 20f);
+        _arena.Done();
+        _arena.Run(1);
+        Assert.Equal(closed, Reeling(dragon));
+        Assert.Equal(!closed, words.Said.Contains(DaveDragonFight.SayLodestoneOpen));
+    }
+
+    /// <summary>A U about twice the half-width across, as a hand draws one: down the left, round the bottom, up the right.</summary>
+    private void DrawU(Vector2 centre, float half)
+    {
+        var script = _arena.Game.Script;
+        script.Press(centre + new Vector2(-half, half));
+        _arena.Game.Host.RunFrame();
+        for (var i = 1; i <= 24; i++)
+        {
+            var a = MathF.PI * i / 24f;
+            script.Move(centre + new Vector2(-half * MathF.Cos(a), half - 2f * half * MathF.Sin(a)));
+            _arena.Game.Host.RunFrame();
+        }
+        script.Release();
+        _arena.Game.Host.RunFrames(2);
+    }
+
+    /// <summary>
     /// A broken scale reels the dragon, and its banner counts the scale; when the reeling takes the dragon to its other
     /// perch first, coming up there is the same reel, not a stopped attack: "Stopped!" is not said.
     /// </summary>

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Bosses;
 
 using Sketchvale.Game.Audio;
+using static Sketchvale.Game.Audio.AudioConstants;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawnObjects;
@@ -49,6 +50,7 @@ public sealed class DaveDragonFight : Component
     public const string SayStopped = "Arena/DaveDragon_SayStopped";
     public const string SayScale = "Arena/DaveDragon_SayScale";
     public const string SayBeaten = "Arena/DaveDragon_SayBeaten";
+    public const string SayLodestoneOpen = "Arena/DaveDragon_SayLodestoneOpen";
 
     /// <summary>The banner after each broken scale, by the number broken: one of five to four of five.</summary>
     public List<string> brokenTerms = ["Arena/DaveDragon_SayBroken1", "Arena/DaveDragon_SayBroken2", "Arena/DaveDragon_SayBroken3", "Arena/DaveDragon_SayBroken4"];
@@ -77,6 +79,8 @@ public sealed class DaveDragonFight : Component
         scourgeFlame?.SetActive(false);
         if (dragon is null) return;
         dragon.Disruptions.Subscribe(this, static (_, self) => self.morphPending = true).AddTo(this);
+        WorldDrawing.ThrownAwayOnes.Where(static d => d.drawingType == DrawingType.Lodestone)
+            .Subscribe(this, static (_, self) => self.LodestoneThrownAway()).AddTo(this);
         if (dragon.health is { } health)
         {
             _maxHealth = Math.Max(1, health.maxHealth);
@@ -269,6 +273,16 @@ public sealed class DaveDragonFight : Component
         if (!dragon.sweeping) return;
         var length = Vector3.Distance(mouth.Position, aim.Position);
         scourgeFlame.Transform.LocalScale = new Vector3(1f, 1f, MathF.Max(1f, length));
+    }
+
+    /// <summary>
+    /// A lodestone against the lightning that does not close is thrown away and stops nothing: while the lightning is
+    /// told, the banner says why (the drawing's own sound of being thrown away is heard already), or a player would
+    /// take a small one for too small.
+    /// </summary>
+    private void LodestoneThrownAway()
+    {
+        if (dragon is { Preparing: true, currentVulnerability: DrawingType.Lodestone } && !defeated) announcer?.Announce(SayLodestoneOpen, AudioReference.None);
     }
 
     /// <summary>No hit points left: the dragon stops, sinks beaten, the music settles and the reward shows.</summary>
