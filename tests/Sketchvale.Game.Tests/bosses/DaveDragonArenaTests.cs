@@ -471,6 +471,40 @@ public sealed class DaveDragonArenaTests : IDisposable
     }
 
     /// <summary>
+    /// The dragon dives into the ground at one perch and comes up at the other as one dragon: nothing of it (figure,
+    /// shadow, bar, tail) is drawn while it is sunk into the field, where the ground would not hide it, the scourge's
+    /// flame does not go on from under the ground, and its tail comes up with it, lying on it as before.
+    /// </summary>
+    [Fact]
+    public void A_perch_change_draws_nothing_of_the_dragon_under_the_ground_and_brings_its_tail_along()
+    {
+        var dragon = AttackingOn(perchA: true);
+        Fight.Enabled = true;
+        var figure = dragon.Transform.Find("Figure")!.GameObject;
+        var tailArt = dragon.tailObj!.Transform.Find("Art")!.GameObject;
+        var bar = dragon.Transform.Find("HealthBar")!.GameObject;
+        var tailOnIt = dragon.tailObj.Transform.Position - dragon.Transform.Position;
+        dragon.ScourgeAttack();
+        dragon.previousState = DaveDragonState.Attacking;
+        dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
+        var hidden = false;
+        for (var frame = 0; frame < 60 * (2 * dragon.dragonChangePositionsTime + 1) && !(dragon.OnPerch && dragon.curDragonPosition == dragon.dragonPositionB); frame++)
+        {
+            _arena.Game.Host.RunFrame();
+            var under = dragon.Transform.Position.Y < dragon.hiddenBelow;
+            hidden |= under;
+            Assert.Equal(!under, figure.ActiveInHierarchy);
+            Assert.Equal(!under, bar.ActiveInHierarchy);
+            Assert.Equal(dragon.tailObj.Transform.Position.Y >= dragon.hiddenBelow, tailArt.ActiveInHierarchy);
+            Assert.False(Fight.scourgeFlame!.ActiveSelf, "no flame from a dragon on its way under the ground");
+        }
+        Assert.True(hidden, "the dragon went under the ground");
+        Assert.True(dragon.OnPerch && dragon.curDragonPosition == dragon.dragonPositionB, "the dragon up on perch B");
+        Assert.True(figure.ActiveInHierarchy && tailArt.ActiveInHierarchy && bar.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(dragon.Transform.Position + tailOnIt, dragon.tailObj.Transform.Position) < 0.01f, "the tail lies on the dragon as it did");
+    }
+
+    /// <summary>
     /// A lodestone must close to stop the lightning. A small U drawn on its belly does not: it is thrown away, the
     /// banner says why while the lightning is still told, and the lightning comes; a loop of the same size stops it.
     /// </summary>

@@ -349,7 +349,8 @@ public sealed partial class DaveDragon : Component
         });
     }
 
-    protected override void Update()
+    // After the frame's moves, so that nothing is drawn for a frame where it no longer is.
+    protected override void LateUpdate()
     {
         DrawnWhileAbove(Transform, drawnDragon);
         if (tailObj is not null) DrawnWhileAbove(tailObj.Transform, drawnTail);
