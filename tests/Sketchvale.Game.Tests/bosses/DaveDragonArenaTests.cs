@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 using Xunit;
@@ -502,6 +503,35 @@ public sealed class DaveDragonArenaTests : IDisposable
         Assert.True(dragon.OnPerch && dragon.curDragonPosition == dragon.dragonPositionB, "the dragon up on perch B");
         Assert.True(figure.ActiveInHierarchy && tailArt.ActiveInHierarchy && bar.ActiveInHierarchy);
         Assert.True(Vector3.Distance(dragon.Transform.Position + tailOnIt, dragon.tailObj.Transform.Position) < 0.01f, "the tail lies on the dragon as it did");
+    }
+
+    /// <summary>
+    /// The beaten dragon's egg pencil is taken by a hero who walks up to it as the far camera shows it, stopping a
+    /// little behind it and beside it; taken, it shows on the arena's pencil bar, which had no egg pencil before the
+    /// fight was won, and its number key takes it up.
+    /// </summary>
+    [Fact]
+    public void The_egg_pencil_is_taken_by_walking_up_to_it_and_then_shows_on_the_pencil_bar()
+    {
+        var dragon = Begin();
+        var bar = PencilBar.instance!;
+        var egg = bar.buttons[3].GameObject;
+        Assert.False(egg.ActiveInHierarchy, "the egg pencil is not on the bar before it is won");
+        _arena.Game.Script.PressKey(Key.Alpha4);
+        _arena.Game.Host.RunFrames(2);
+        Assert.NotEqual(PencilType.Egg, bar.selectedPencil);
+        _arena.WalkTo(new Vector3(-35f, 0f, -8f));
+        dragon.health!.Hurt(dragon.health.maxHealth);
+        _arena.RunUntil(() => Fight.defeated, 2, "the dragon beaten");
+        var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        Assert.True(reward.GameObject.ActiveInHierarchy);
+        // Up from the dragon's side of the field, to where the screen shows the hero's feet by the pencil's.
+        _arena.WalkTo(new Vector3(-5f, 0f, 3f));
+        _arena.WalkTo(reward.Transform.Position + new Vector3(2.7f, 0f, 5.8f));
+        _arena.RunUntil(() => !reward.IsAlive || reward.pickedUp, 5, "the hero taking the egg pencil it stopped by");
+        _arena.RunUntil(() => egg.ActiveInHierarchy, 5, "the egg pencil on the bar");
+        _arena.Pencil(PencilType.Egg);
+        Assert.Equal(PencilType.Egg, bar.selectedPencil);
     }
 
     /// <summary>

@@ -65,19 +65,21 @@ def announcer(rounds=()):
                oid='announcer', children=[strip])
 
 
+def pencil_button(i, pencil, active=None):
+    """The pencil bar's button of the pencil, the i-th along the top of the screen."""
+    return obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24], sizeDelta=[140, 48]),
+               comp('Image', color='#fff8e6'),
+               comp('Button', onClick={'calls': [{'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'SelectPencil', 'argument': pencil}]}),
+               oid=f'button{pencil}', active=active,
+               children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
+                             comp('Label', fontSize=22, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
+                             comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))])
+
+
 def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
     """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls (and in a boss
     arena the hero's hearts under the pencils)."""
-    buttons = []
-    for i, pencil in enumerate(pencils):
-        buttons.append(obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24],
-                                                   sizeDelta=[140, 48]),
-                           comp('Image', color='#fff8e6'),
-                           comp('Button', onClick={'calls': [{'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'SelectPencil', 'argument': pencil}]}),
-                           oid=f'button{pencil}',
-                           children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
-                                         comp('Label', fontSize=22, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
-                                         comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))]))
+    buttons = [pencil_button(i, pencil) for i, pencil in enumerate(pencils)]
     bar = obj('PencilBar', comp('RectTransform', anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], sizeDelta=[0, 96]),
               comp('UIScreen', hideMotion={'duration': 0.2, 'slide': [0, 120]}, showMotion={'duration': 0.2, 'slide': [0, 120]}),
               comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
