@@ -25,7 +25,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground, hill, ink,  # noqa: E402
-                       merge, move, obj, particles, point, polygon, prefab, reach, ref, rot, scale, shadow, sound, stage_music, swing, wait, write)
+                       merge, move, obj, particles, pencil_button, point, polygon, prefab, reach, ref, rot, scale, shadow, sound, stage_music, swing, wait,
+                       write)
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_spec)
@@ -34,9 +35,12 @@ _spec.loader.exec_module(bosses)
 SCALES, SCALES_DARK, BELLY, WING = '#5f8fb0', '#44698a', '#e6d2a0', '#7aa6c4'
 GLOW, EMBER, FROST, BOLT, STONE = '#f2b441', '#e0793a', '#a8d8f0', '#fff07a', '#9a948a'
 pen = Pen(0)
-# Where the dragon perches, and where its tail lies as its hit points fall.
+# Where the dragon perches, and where its tail lies on it as its hit points fall: from behind its back (it faces
+# left), further round its side and out in front of its feet, wherever it perches.
 PERCH_A, PERCH_B = (-8, 10), (22, 10)
-TAIL = {'1': (-21, 13), '2': (35, 13), '3': (7, 13), '4A': (-20, 3), '4B': (36, 3)}
+TAIL = {'1': (6, 1.5), '2': (6, -1), '3': (5, -4), '4A': (3, -7), '4B': (2, -8)}
+# The dragon, or its tail, sunk further than this into the ground is out of sight: the ground would not hide it.
+HIDDEN_BELOW = -1.5
 HEALTH = 5000
 # Every summon lands turned by the grid's fixed angles; its drawing turns back upright (or flat) under it.
 SPAWN_ANGLES = (35, 50, 0)
@@ -105,14 +109,15 @@ def dragon_figure():
 
 
 def tail():
-    """The dragon's tail, drawn apart from it: it sinks and comes up where the hit points put it."""
+    """The dragon's tail, on the dragon and drawn apart from it: it goes with the dragon from perch to perch, and sinks
+    and comes up where the hit points put it."""
     shape = polygon([(0, -1.2), (5, -1.0), (10, -0.4), (13, 0.8), (12.5, 1.4), (9.5, 0.8), (5, 1.2), (0, 1.6)], 0.05, seed=920)
     return obj('Tail', oid='tail', position=(TAIL['1'][0], 0, TAIL['1'][1]), children=[
         obj('Art', ink('Polygon', SCALES, points=shape, seed=921, width=0.2, wobble=0.08, order=-3), comp('Sway', angle=4, frequency=0.4),
-            position=(0, 1.2, 0), rotation=(30, 0, 0)),
-        obj('Spike', ink('Polygon', SCALES_DARK, points=[(0, 0), (2, -1.2), (2.4, 1.4)], seed=922, width=0.14, order=-2), position=(12.8, 2.2, -0.4),
-            rotation=(30, 0, 0)),
-        shadow(10)])
+            oid='tailart', position=(0, 1.2, 0), rotation=(30, 0, 0)),
+        obj('Spike', ink('Polygon', SCALES_DARK, points=[(0, 0), (2, -1.2), (2.4, 1.4)], seed=922, width=0.14, order=-2), oid='tailspike',
+            position=(12.8, 2.2, -0.4), rotation=(30, 0, 0)),
+        shadow(10) | {'id': 'tailshadow'}])
 
 
 def breakable(i, x, y):
@@ -183,6 +188,8 @@ def dragon():
                   attackTarget=ref('aim', 'Transform'), scourgeAttackPoints=[ref(f'Scourge{i}', 'Transform') for i in range(8)],
                   dragonPositionA=ref('PerchA', 'Transform'), dragonPositionB=ref('PerchB', 'Transform'),
                   **{f'dragonTailPosition{k}': ref(f'Tail{k}', 'Transform') for k in TAIL},
+                  drawnDragon=[ref('dragonfigure'), ref('dragonshadow'), ref('bar')], drawnTail=[ref('tailart'), ref('tailspike'), ref('tailshadow')],
+                  hiddenBelow=HIDDEN_BELOW,
                   # The hero has thirty hit points here: the dragon's blows are lighter than its kind's.
                   flameGrenadeDamage=4, areaFreezeDamage=5, lightningStrikeDamage=3, debrisDamage=5,
                   # Long enough for a player to see the scale, click it and walk there from the far end of the field
@@ -201,9 +208,17 @@ def dragon():
                comp('DaveDragon', **fields), comp('Health', maxHealth=HEALTH), comp('InteractableData', isPencilTinting=False), drawing_hits(),
                oid='dragon', position=(x, 0, z), children=[
                    figure('davedragon', 'Idle', oid='dragonfigure', z=-2.6, order=-2, mix=bosses.BOSS_MIX, scale=1.4),
-                   drawing_reach(), shadow(16),
+                   drawing_reach(), shadow(16) | {'id': 'dragonshadow'},
                    obj('Mouth', oid='mouth', position=(-9, 13, -3), children=[scourge_flame()]),
-                   freeze] + scales + tells() + [bosses.health_bar(20, width=14)])
+                   freeze, tail()] + [point(f'Tail{k}', x, z) for k, (x, z) in TAIL.items()] + scales + tells() + [health_bar()])
+
+
+def health_bar():
+    """The bar over the dragon's neck, left of its middle: over its middle it would run off the right of the screen
+    while the camera still keeps to the hero at the start, and it stays clear of the signs over its head."""
+    bar = bosses.health_bar(20, width=12)
+    bar['position'][0] = -3
+    return bar
 
 
 # ---------------------------------------------------------------- the summons
@@ -296,9 +311,30 @@ def scourge_points():
     return [point(f'Scourge{i}', round(6 + 34 * math.cos(2 * math.pi * i / 8), 2), round(-2 + 9 * math.sin(2 * math.pi * i / 8), 2)) for i in range(8)]
 
 
+def egg_pencil():
+    """The reward: taken, it joins the arena's pencil bar."""
+    find = bosses.pencil_find('Egg Pencil', -20, -5, 'Egg', '#f3e3a0', 'rewardbody')
+    collect = next(c for c in find['components'] if c['type'] == 'CollectPencil')
+    collect['onCollectedEvent']['calls'].append({'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'AddPencil', 'argument': 'Egg'})
+    return find
+
+
+def won_on_the_bar(objects, pencil):
+    """The pencil won here waits on the arena's pencil bar, its button hidden after the others until it is taken."""
+    def find(o):
+        if o.get('id') == 'pencilbar':
+            return o
+        return next((f for c in o.get('children', []) if (f := find(c))), None)
+    bar = next(f for o in objects if (f := find(o)))
+    fields = next(c for c in bar['components'] if c['type'] == 'PencilBar')
+    bar['children'].append(pencil_button(len(fields['buttons']), pencil, active=False))
+    fields['buttons'].append(ref(f'button{pencil}', 'Image'))
+
+
 def arena():
     objects = bosses.arena_basics('Arena/DaveDragon_HintStart', ['Cloud', 'Fire', 'Lodestone'], -46, None, land='CragBackdrop')
-    reward = obj('Reward', active=False, oid='reward', children=[bosses.pencil_find('Egg Pencil', -20, -5, 'Egg', '#f3e3a0', 'rewardbody')])
+    reward = obj('Reward', active=False, oid='reward', children=[egg_pencil()])
+    won_on_the_bar(objects, 'Egg')
     fight = obj('Fight', comp('DaveDragonFight', dragon=ref('dragon', 'DaveDragon'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
                               scourgeFlame=ref('scourge'), tellRain=ref('tellrain'), tellFire=ref('tellfire'), tellLodestone=ref('telllodestone'),
                               announcer=ref('announcer', 'ArenaAnnouncer')),
@@ -311,10 +347,10 @@ def arena():
         hill(pen, 'Crag A', (-36, 8, 48), (70, 34), '#b8b2a4', 1020), hill(pen, 'Crag B', (30, 7, 50), (80, 36), '#a9a397', 1021),
         arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
-        dragon(), tail(), brazier(4, -9), grid, fight, reward,
+        dragon(), brazier(4, -9), grid, fight, reward,
         point('PerchA', *PERCH_A), point('PerchB', *PERCH_B), obj('Aim', oid='aim', position=(6, 0, -2)),
         bosses.battle_start(-26, [{'target': ref('fight'), 'component': 'DaveDragonFight', 'method': 'BeginBattle'}]),
-    ] + [point(f'Tail{k}', x, z) for k, (x, z) in TAIL.items()] + scourge_points() + rocks() + waves()
+    ] + scourge_points() + rocks() + waves()
     # The field and the dragon perched at its back with its bar.
     objects.append(fight_framing((-6, 12, 0), (112, 24, 30)))
     write(SCENES, 'DaveDragonArena', objects)

@@ -29,6 +29,11 @@ public partial class WorldDrawing : Drawing
     /// </summary>
     public static Observable<WorldDrawing> Activated => ActivatedDrawings.Value;
 
+    private static readonly HostLocal<Subject<WorldDrawing>> ThrownAwayDrawings = new(static () => new Subject<WorldDrawing>());
+
+    /// <summary>Every drawing of the level as it is thrown away (it landed on nothing, or did not close): for words on why.</summary>
+    public static Observable<WorldDrawing> ThrownAwayOnes => ThrownAwayDrawings.Value;
+
     /// <summary>The speed a push gives a drawing that became a level object.</summary>
     public const float PushSpeed = 6f;
 
@@ -469,6 +474,7 @@ public partial class WorldDrawing : Drawing
         FMODController.Instance?.PlayOneShotFromReference(_thrownAwayAudioItem, Transform);
         foreach (var line in lines) line.Die(_lineDeathType, _decayColor, _fadeTime, 1f);
         StartRoutine(Extensions.WaitForSeconds(DestroyDrawingObject, _fadeTime));
+        ThrownAwayDrawings.Value.OnNext(this);
     }
 
     /// <summary>Goes at once; the outline particles are let go to play out for a while on their own.</summary>

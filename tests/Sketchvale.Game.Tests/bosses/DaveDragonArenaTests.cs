@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 using Xunit;
@@ -82,6 +83,18 @@ public sealed class DaveDragonArenaTests : IDisposable
         Fight.Enabled = false;
         _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Attacking && dragon.curDragonPosition is not null
                               && !Tweening(dragon), 15, "the dragon settling on its perch, attacking");
+        return dragon;
+    }
+
+    /// <summary>Attacking, settled on the perch asked for and telling its next action, sent round there first if need be.</summary>
+    private DaveDragon AttackingOn(bool perchA)
+    {
+        var dragon = Attacking();
+        var perch = perchA ? dragon.dragonPositionA : dragon.dragonPositionB;
+        if (dragon.curDragonPosition == perch) return dragon;
+        dragon.previousState = DaveDragonState.Attacking;
+        dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
+        _arena.RunUntil(() => Telling(dragon) && dragon.curDragonPosition == perch, 60, "the dragon on the other perch");
         return dragon;
     }
 
@@ -407,14 +420,7 @@ public sealed class DaveDragonArenaTests : IDisposable
     [InlineData(false)]
     public void A_hero_who_walks_from_the_far_corner_after_seeing_the_scale_still_breaks_it(bool atPerchA)
     {
-        var dragon = Attacking();
-        var perch = atPerchA ? dragon.dragonPositionA : dragon.dragonPositionB;
-        if (dragon.curDragonPosition != perch)
-        {
-            dragon.previousState = DaveDragonState.Attacking;
-            dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
-            _arena.RunUntil(() => Telling(dragon) && dragon.curDragonPosition == perch, 60, "the dragon on the other perch");
-        }
+        var dragon = AttackingOn(atPerchA);
         var corner = new Vector3(atPerchA ? 48f : -60f, 0f, -13f);
         _arena.WalkTo(corner);
         var farthest = dragon.dragonBreakables.MaxBy(p => Vector3.Distance(p!.Transform.Position with { Y = 0f }, corner))!;
@@ -431,6 +437,174 @@ public sealed class DaveDragonArenaTests : IDisposable
         _arena.Game.Click(farthest.Transform.Position);
         _arena.RunUntil(() => !farthest.ActiveSelf, 30, "the scale broken or gone back");
         Assert.Equal(4000, dragon.health!.health.Value);
+    }
+
+    /// <summary>
+    /// A player who took up a pencil for the next sign and then sees the scale clicks it with the pencil still up: the
+    /// click puts the pencil down and the hero walks over and strikes, on either perch. A stroke drawn across the
+    /// scale stays a stroke.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_on_the_scale_with_a_pencil_up_and_nothing_drawn_walks_the_hero_over_to_strike_it(bool atPerchA)
+    {
+        var dragon = AttackingOn(atPerchA);
+        _arena.WalkTo(new Vector3(-30f, 0f, -6f));
+        Fight.Enabled = true;
+        dragon.daveDragonState.Value = DaveDragonState.Morphed;
+        var scale = dragon.shownBreakable!;
+        var manager = Sketchvale.Game.Drawing.DrawingManager.instance!;
+        _arena.Pencil(PencilType.Fire);
+        var onScreen = _arena.Game.ScreenOf(scale.Transform.Position);
+        _arena.HandLine(onScreen - new Vector2(40f, 0f), onScreen + new Vector2(40f, 0f), 12, 5);
+        Assert.NotEmpty(manager.currentDrawing!.lines);
+        Assert.True(scale.ActiveSelf, "a stroke across the scale is only drawn");
+        _arena.Done();
+        _arena.Pencil(PencilType.Fire);
+        Assert.Empty(manager.currentDrawing!.lines);
+
+        var from = _arena.Game.Feet;
+        _arena.Game.Click(scale.Transform.Position);
+        _arena.RunUntil(() => !scale.ActiveSelf, dragon.morphedTime, "the scale broken or gone back");
+        Assert.True(Vector3.Distance(from, _arena.Game.Feet) > 10f, "the hero walked over to the scale");
+        Assert.Equal(4000, dragon.health!.health.Value);
+    }
+
+    /// <summary>
+    /// The dragon dives into the ground at one perch and comes up at the other as one dragon: nothing of it (figure,
+    /// shadow, bar, tail) is drawn while it is sunk into the field, where the ground would not hide it, the scourge's
+    /// flame does not go on from under the ground, and its tail comes up with it, lying on it as before.
+    /// </summary>
+    [Fact]
+    public void A_perch_change_draws_nothing_of_the_dragon_under_the_ground_and_brings_its_tail_along()
+    {
+        var dragon = AttackingOn(perchA: true);
+        Fight.Enabled = true;
+        var figure = dragon.Transform.Find("Figure")!.GameObject;
+        var tailArt = dragon.tailObj!.Transform.Find("Art")!.GameObject;
+        var bar = dragon.Transform.Find("HealthBar")!.GameObject;
+        var tailOnIt = dragon.tailObj.Transform.Position - dragon.Transform.Position;
+        dragon.ScourgeAttack();
+        dragon.previousState = DaveDragonState.Attacking;
+        dragon.daveDragonState.Value = DaveDragonState.ChangePositions;
+        var hidden = false;
+        for (var frame = 0; frame < 60 * (2 * dragon.dragonChangePositionsTime + 1) && !(dragon.OnPerch && dragon.curDragonPosition == dragon.dragonPositionB); frame++)
+        {
+            _arena.Game.Host.RunFrame();
+            var under = dragon.Transform.Position.Y < dragon.hiddenBelow;
+            hidden |= under;
+            Assert.Equal(!under, figure.ActiveInHierarchy);
+            Assert.Equal(!under, bar.ActiveInHierarchy);
+            Assert.Equal(dragon.tailObj.Transform.Position.Y >= dragon.hiddenBelow, tailArt.ActiveInHierarchy);
+            Assert.False(Fight.scourgeFlame!.ActiveSelf, "no flame from a dragon on its way under the ground");
+        }
+        Assert.True(hidden, "the dragon went under the ground");
+        Assert.True(dragon.OnPerch && dragon.curDragonPosition == dragon.dragonPositionB, "the dragon up on perch B");
+        Assert.True(figure.ActiveInHierarchy && tailArt.ActiveInHierarchy && bar.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(dragon.Transform.Position + tailOnIt, dragon.tailObj.Transform.Position) < 0.01f, "the tail lies on the dragon as it did");
+    }
+
+    /// <summary>
+    /// The beaten dragon's egg pencil is taken by a hero who walks up to it as the far camera shows it, stopping a
+    /// little behind it and beside it; taken, it shows on the arena's pencil bar, which had no egg pencil before the
+    /// fight was won, and its number key takes it up.
+    /// </summary>
+    [Fact]
+    public void The_egg_pencil_is_taken_by_walking_up_to_it_and_then_shows_on_the_pencil_bar()
+    {
+        var dragon = Begin();
+        var bar = PencilBar.instance!;
+        var egg = bar.buttons[3].GameObject;
+        Assert.False(egg.ActiveInHierarchy, "the egg pencil is not on the bar before it is won");
+        _arena.Game.Script.PressKey(Key.Alpha4);
+        _arena.Game.Host.RunFrames(2);
+        Assert.NotEqual(PencilType.Egg, bar.selectedPencil);
+        _arena.WalkTo(new Vector3(-35f, 0f, -8f));
+        dragon.health!.Hurt(dragon.health.maxHealth);
+        _arena.RunUntil(() => Fight.defeated, 2, "the dragon beaten");
+        var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        Assert.True(reward.GameObject.ActiveInHierarchy);
+        // Up from the dragon's side of the field, to where the screen shows the hero's feet by the pencil's.
+        _arena.WalkTo(new Vector3(-5f, 0f, 3f));
+        _arena.WalkTo(reward.Transform.Position + new Vector3(2.7f, 0f, 5.8f));
+        _arena.RunUntil(() => !reward.IsAlive || reward.pickedUp, 5, "the hero taking the egg pencil it stopped by");
+        _arena.RunUntil(() => egg.ActiveInHierarchy, 5, "the egg pencil on the bar");
+        _arena.Pencil(PencilType.Egg);
+        Assert.Equal(PencilType.Egg, bar.selectedPencil);
+    }
+
+    /// <summary>
+    /// A lodestone must close to stop the lightning. A small U drawn on its belly does not: it is thrown away, the
+    /// banner says why while the lightning is still told, and the lightning comes; a loop of the same size stops it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_small_lodestone_stops_the_lightning_only_closed_and_an_open_one_is_told_why(bool closed)
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Fight.Enabled = true;
+        Prepare(dragon, dragon.LightningFollow);
+        _arena.Run(2);
+        using var words = _arena.Words();
+        var belly = _arena.Game.ScreenOf(dragon.Transform.Position + new Vector3(-2f, 5f, -2.6f));
+        _arena.Pencil(PencilType.Lodestone);
+        if (closed) _arena.HandLoop(belly, new Vector2(20f, 16f), 30, 3);
+        else DrawU(belly, 20f);
+        _arena.Done();
+        _arena.Run(1);
+        Assert.Equal(closed, Reeling(dragon));
+        Assert.Equal(!closed, words.Said.Contains(DaveDragonFight.SayLodestoneOpen));
+    }
+
+    /// <summary>A U about twice the half-width across, as a hand draws one: down the left, round the bottom, up the right.</summary>
+    private void DrawU(Vector2 centre, float half)
+    {
+        var script = _arena.Game.Script;
+        script.Press(centre + new Vector2(-half, half));
+        _arena.Game.Host.RunFrame();
+        for (var i = 1; i <= 24; i++)
+        {
+            var a = MathF.PI * i / 24f;
+            script.Move(centre + new Vector2(-half * MathF.Cos(a), half - 2f * half * MathF.Sin(a)));
+            _arena.Game.Host.RunFrame();
+        }
+        script.Release();
+        _arena.Game.Host.RunFrames(2);
+    }
+
+    /// <summary>
+    /// A broken scale reels the dragon, and its banner counts the scale; when the reeling takes the dragon to its other
+    /// perch first, coming up there is the same reel, not a stopped attack: "Stopped!" is not said.
+    /// </summary>
+    [Fact]
+    public void A_scale_broken_before_a_perch_change_is_not_told_as_a_stopped_attack_when_the_dragon_comes_up()
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Fight.Enabled = true;
+        dragon.daveDragonState.Value = DaveDragonState.Morphed;
+        var scale = dragon.shownBreakable!;
+        using var words = _arena.Words();
+        GameRandom.InitState(SeedThatChangesPerch());
+        var perch = dragon.curDragonPosition;
+        _arena.Game.Click(scale.Transform.Position);
+        _arena.RunUntil(() => dragon.health!.health.Value == 4000, dragon.morphedTime, "the scale broken");
+        Assert.NotSame(perch, dragon.curDragonPosition);
+        _arena.RunUntil(() => dragon.daveDragonState.Value == DaveDragonState.Attacking, 2 * dragon.dragonChangePositionsTime + dragon.disruptedTime + 1,
+            "the dragon up on its other perch and attacking again");
+        Assert.Contains(Fight.brokenTerms[0], words.Said);
+        Assert.DoesNotContain(DaveDragonFight.SayStopped, words.Said);
+    }
+
+    /// <summary>A seed whose next roll of the one-in-four perch change (the reeling's set-up) sends the dragon to its other perch.</summary>
+    private static int SeedThatChangesPerch()
+    {
+        var seed = 1;
+        while (new Random(seed).Next(0, 100) > 24) seed++;
+        return seed;
     }
 
     /// <summary>

@@ -65,28 +65,31 @@ def announcer(rounds=()):
                oid='announcer', children=[strip])
 
 
+def pencil_button(i, pencil, active=None):
+    """The pencil bar's button of the pencil, the i-th along the top of the screen."""
+    return obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24], sizeDelta=[140, 48]),
+               comp('Image', color='#fff8e6'),
+               comp('Button', onClick={'calls': [{'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'SelectPencil', 'argument': pencil}]}),
+               oid=f'button{pencil}', active=active,
+               children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
+                             comp('Label', fontSize=22, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
+                             comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))])
+
+
 def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
     """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls (and in a boss
     arena the hero's hearts under the pencils)."""
-    buttons = []
-    for i, pencil in enumerate(pencils):
-        buttons.append(obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24],
-                                                   sizeDelta=[140, 48]),
-                           comp('Image', color='#fff8e6'),
-                           comp('Button', onClick={'calls': [{'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'SelectPencil', 'argument': pencil}]}),
-                           oid=f'button{pencil}',
-                           children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
-                                         comp('Label', fontSize=22, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
-                                         comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))]))
+    buttons = [pencil_button(i, pencil) for i, pencil in enumerate(pencils)]
     bar = obj('PencilBar', comp('RectTransform', anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], sizeDelta=[0, 96]),
               comp('UIScreen', hideMotion={'duration': 0.2, 'slide': [0, 120]}, showMotion={'duration': 0.2, 'slide': [0, 120]}),
               comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
     controls = draw_controls((1, 0), (-24, 24), (-194, 24), drawn=False)
-    help_place = comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[900, 60])
+    # An arena's strip is a little wider than a stage's hint: its words keep clear of the strip's inked border.
+    help_place = comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[920 if with_hearts else 900, 60])
     if with_hearts:
         # An arena's hint changes as the fight does and runs over the dark ground of its pit: it sits on a strip of
         # the banner's paper, so that it reads wherever the camera has the arena.
-        words = obj('Text', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[-28, -8]),
+        words = obj('Text', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[-48, -8]),
                     comp('Label', text='', fontSize=22, alignment='MiddleLeft', color=INK, font='fonts/ComicNeue-Bold.otf', raycastTarget=False),
                     comp('LabelTextTarget'), comp('LocalizedText', defaultLocalizationString=help_term), oid='help')
         help_label = obj('Help', help_place, comp('Image', sprite='textures/ui/panel.sprite.json', imageType='Sliced', color='#fff6d8e8', raycastTarget=False),

@@ -54,6 +54,15 @@ public sealed partial class DaveDragon : Component
     public Transform? dragonTailPosition4B;
     public SkeletonAnimation? skeletonAnimation;
 
+    /// <summary>
+    /// What is drawn of the dragon (its figure, shadow and bar) and of its tail: each is drawn only while its owner
+    /// stands above <see cref="hiddenBelow"/>. The ground hides nothing sunk into it; a dragon diving to its other
+    /// perch would be seen going down through the field in front of it.
+    /// </summary>
+    public List<GameObject?> drawnDragon = new();
+    public List<GameObject?> drawnTail = new();
+    public float hiddenBelow = float.NegativeInfinity;
+
     public float attackPrepTime = 3f;
     public float flameGrenadeDamage = 10f;
     public int flameGrenadeCount = 3;
@@ -289,10 +298,15 @@ public sealed partial class DaveDragon : Component
             .Subscribe(this, static (_, self) => self.daveDragonState.Value = DaveDragonState.Attacking));
     }
 
-    /// <summary>Down out of sight and up at the other perch, the tail set by the hit points first; then back to the state it left.</summary>
+    /// <summary>
+    /// Down out of sight and up at the other perch, the tail set by the hit points first; then back to the state it
+    /// left. A sweep of the scourge still running ends: the flame goes with the mouth.
+    /// </summary>
     public void InitializeChangePositionsState()
     {
         ClearActionStreams();
+        attackTarget?.KillTweens();
+        sweeping = false;
         VerifyTailPosition();
         var next = curDragonPosition == dragonPositionA ? dragonPositionB : dragonPositionA;
         curDragonPosition = next;
@@ -319,17 +333,34 @@ public sealed partial class DaveDragon : Component
         Sink(tailObj.Transform, newPosition, null);
     }
 
-    /// <summary>Straight down out of sight, then up from under the place onto it.</summary>
+    /// <summary>
+    /// Straight down out of sight, then up from under the place onto it. The move is made in the parent's space, where
+    /// the places lie: the perches in the arena's, the tail's places on the dragon, so that the tail goes with it.
+    /// </summary>
     private void Sink(Transform moved, Transform? to, Action? arrived)
     {
         moved.KillTweens();
-        var down = moved.Position - new Vector3(0f, SinkDepth, 0f);
-        moved.MoveTo(down, dragonChangePositionsTime).SetEase(Ease.InBack).SetLink(GameObject).OnComplete(() =>
+        var down = moved.LocalPosition - new Vector3(0f, SinkDepth, 0f);
+        moved.MoveLocalTo(down, dragonChangePositionsTime).SetEase(Ease.InBack).SetLink(GameObject).OnComplete(() =>
         {
-            var target = to?.Position ?? moved.Position + new Vector3(0f, SinkDepth, 0f);
-            moved.Position = target - new Vector3(0f, SinkDepth, 0f);
-            moved.MoveTo(target, dragonChangePositionsTime).SetEase(Ease.OutBack).SetLink(GameObject).OnComplete(() => arrived?.Invoke());
+            var target = to?.LocalPosition ?? moved.LocalPosition + new Vector3(0f, SinkDepth, 0f);
+            moved.LocalPosition = target - new Vector3(0f, SinkDepth, 0f);
+            moved.MoveLocalTo(target, dragonChangePositionsTime).SetEase(Ease.OutBack).SetLink(GameObject).OnComplete(() => arrived?.Invoke());
         });
+    }
+
+    // After the frame's moves, so that nothing is drawn for a frame where it no longer is.
+    protected override void LateUpdate()
+    {
+        DrawnWhileAbove(Transform, drawnDragon);
+        if (tailObj is not null) DrawnWhileAbove(tailObj.Transform, drawnTail);
+    }
+
+    private void DrawnWhileAbove(Transform owner, List<GameObject?> drawn)
+    {
+        var above = owner.Position.Y >= hiddenBelow;
+        foreach (var part in drawn)
+            if (part is not null && part.ActiveSelf != above) part.SetActive(above);
     }
 
     /// <summary>From perch A only: a sweep of the scourge every period, the first after one; after the last the attacks resume.</summary>

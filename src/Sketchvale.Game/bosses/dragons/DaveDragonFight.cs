@@ -1,8 +1,12 @@
 namespace Sketchvale.Game.Bosses;
 
 using Sketchvale.Game.Audio;
+using static Sketchvale.Game.Audio.AudioConstants;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.World;
 using static Sketchvale.Game.Bosses.DaveDragon;
 
 /// <summary>
@@ -46,6 +50,7 @@ public sealed class DaveDragonFight : Component
     public const string SayStopped = "Arena/DaveDragon_SayStopped";
     public const string SayScale = "Arena/DaveDragon_SayScale";
     public const string SayBeaten = "Arena/DaveDragon_SayBeaten";
+    public const string SayLodestoneOpen = "Arena/DaveDragon_SayLodestoneOpen";
 
     /// <summary>The banner after each broken scale, by the number broken: one of five to four of five.</summary>
     public List<string> brokenTerms = ["Arena/DaveDragon_SayBroken1", "Arena/DaveDragon_SayBroken2", "Arena/DaveDragon_SayBroken3", "Arena/DaveDragon_SayBroken4"];
@@ -61,6 +66,12 @@ public sealed class DaveDragonFight : Component
     private int _lastHealth = -1;
     private DaveDragonState _toldState = DaveDragonState.Idle;
     private bool _scaleJustBroken;
+    private bool _pressOnScale;
+    private Vector2 _pressedAt;
+    private Interactable? _strikeNext;
+
+    /// <summary>How far the pointer may move between press and release for the press to count as a click, not a stroke.</summary>
+    public const float ClickSlop = 12f;
 
     protected override void Start()
     {
@@ -68,6 +79,8 @@ public sealed class DaveDragonFight : Component
         scourgeFlame?.SetActive(false);
         if (dragon is null) return;
         dragon.Disruptions.Subscribe(this, static (_, self) => self.morphPending = true).AddTo(this);
+        WorldDrawing.ThrownAwayOnes.Where(static d => d.drawingType == DrawingType.Lodestone)
+            .Subscribe(this, static (_, self) => self.LodestoneThrownAway()).AddTo(this);
         if (dragon.health is { } health)
         {
             _maxHealth = Math.Max(1, health.maxHealth);
@@ -130,6 +143,7 @@ public sealed class DaveDragonFight : Component
         }
         // A part left standing when the morph is over goes back into the dragon.
         if (state != DaveDragonState.Morphed && dragon.shownBreakable is { IsAlive: true, ActiveSelf: true } part) part.SetActive(false);
+        StrikeAClickedScale();
         UpdateScourgeFlame();
         TellTheFight(state);
         var telling = dragon.Preparing && state == DaveDragonState.Attacking;
@@ -138,13 +152,68 @@ public sealed class DaveDragonFight : Component
         ShowTell(tellLodestone, telling && dragon.currentVulnerability == DrawingType.Lodestone);
     }
 
+    /// <summary>
+    /// A click on the glowing scale while a pencil is up with nothing drawn yet but that click: the pencil is put
+    /// down and the hero goes to strike the scale, as a click on it does with no pencil up. A stroke, or a click with
+    /// other strokes waiting for Done, stays a drawing.
+    /// </summary>
+    private void StrikeAClickedScale()
+    {
+        if (_strikeNext is { } waiting && Player.instance is { allowMovement: true } free)
+        {
+            _strikeNext = null;
+            if (waiting.IsAlive && waiting.GameObject.ActiveInHierarchy) free.UseTarget(waiting);
+        }
+        if (dragon?.shownBreakable is not { IsAlive: true, ActiveSelf: true } scale || DrawingManager.instance is not { } manager
+            || manager.currentDrawing is not WorldDrawing { IsAlive: true, completed.Value: false })
+        {
+            _pressOnScale = false;
+            return;
+        }
+        var pointer = Input.MousePosition;
+        if (Input.GetMouseButtonDown(0))
+        {
+            _pressOnScale = PointsAt(scale, pointer);
+            _pressedAt = pointer;
+        }
+        if (!Input.GetMouseButtonUp(0) || !_pressOnScale) return;
+        _pressOnScale = false;
+        if (Vector2.Distance(pointer, _pressedAt) > ClickSlop || StrokesBesidesTheClick(manager) || scale.GetComponent<Interactable>() is not { } target) return;
+        manager.CancelCurrentDrawing();
+        _strikeNext = target;
+    }
+
+    /// <summary>Whether the pointer is over the scale as it is drawn: within its glow on the screen.</summary>
+    private static bool PointsAt(GameObject scale, Vector2 pointer)
+    {
+        if (MainCamera.instance?.camera is not { } camera) return false;
+        var centre = scale.Transform.Position;
+        var middle = camera.WorldToScreenPoint(centre);
+        var edge = camera.WorldToScreenPoint(centre + camera.Transform.Right * ScaleGlowRadius);
+        var radius = Vector2.Distance(new Vector2(middle.X, middle.Y), new Vector2(edge.X, edge.Y));
+        return Vector2.Distance(pointer, new Vector2(middle.X, middle.Y)) <= radius;
+    }
+
+    /// <summary>The glow's radius round a scale, in the world.</summary>
+    private const float ScaleGlowRadius = 2.2f;
+
+    private static bool StrokesBesidesTheClick(DrawingManager manager)
+    {
+        var strokes = 0;
+        foreach (var drawing in manager._currentWorldDrawings) strokes += drawing.lines.Count;
+        return strokes > 1;
+    }
+
     /// <summary>The words of the fight: what it prepares and what stops it, the scale to strike, the sweep to keep clear of.</summary>
     private void TellTheFight(DaveDragonState state)
     {
         if (announcer is null || dragon is null) return;
         // Away from perch A, the scourge first takes the dragon round there: it is told as the scale's time runs out,
         // not once the dragon has come up again.
-        var told = state == DaveDragonState.ChangePositions && dragon.previousState == DaveDragonState.ScourgeAttack ? DaveDragonState.ScourgeAttack : state;
+        // A reeling dragon sent to its other perch first reels on there: it is told once, as it begins.
+        var told = state == DaveDragonState.ChangePositions && dragon.previousState is DaveDragonState.ScourgeAttack or DaveDragonState.Disrupted
+            ? dragon.previousState
+            : state;
         if (told != _toldState)
         {
             _toldState = told;
@@ -204,6 +273,16 @@ public sealed class DaveDragonFight : Component
         if (!dragon.sweeping) return;
         var length = Vector3.Distance(mouth.Position, aim.Position);
         scourgeFlame.Transform.LocalScale = new Vector3(1f, 1f, MathF.Max(1f, length));
+    }
+
+    /// <summary>
+    /// A lodestone against the lightning that does not close is thrown away and stops nothing: while the lightning is
+    /// told, the banner says why (the drawing's own sound of being thrown away is heard already), or a player would
+    /// take a small one for too small.
+    /// </summary>
+    private void LodestoneThrownAway()
+    {
+        if (dragon is { Preparing: true, currentVulnerability: DrawingType.Lodestone } && !defeated) announcer?.Announce(SayLodestoneOpen, AudioReference.None);
     }
 
     /// <summary>No hit points left: the dragon stops, sinks beaten, the music settles and the reward shows.</summary>

@@ -154,6 +154,18 @@ public class PencilBar : HideableUI
             if (buttons[i] != null) buttons[i].Color = pencils[i] == pencil ? selectedButtonColor : buttonColor;
     }
 
+    /// <summary>
+    /// A pencil won in the scene joins an authored bar: its button, authored hidden after the others, shows, and the
+    /// next number key takes it up.
+    /// </summary>
+    public void AddPencil(PencilType pencil)
+    {
+        if (!Authored || pencils.Contains(pencil)) return;
+        pencils.Add(pencil);
+        var index = pencils.Count - 1;
+        if (index < buttons.Count && buttons[index] != null) buttons[index].GameObject.SetActive(true);
+    }
+
     /// <summary>A button per owned pencil, in the order of the pencils.</summary>
     public void SetupButtons()
     {

@@ -5468,6 +5468,7 @@ public static partial class ScriptLocalization
             "DaveDragon_SayBroken3",
             "DaveDragon_SayBroken4",
             "DaveDragon_SayBeaten",
+            "DaveDragon_SayLodestoneOpen",
             "Salamander_HintStart",
             "Salamander_HintAblaze",
             "Salamander_HintCool",
@@ -5632,6 +5633,8 @@ public static partial class ScriptLocalization
         public static string? DaveDragon_SayBroken4 => ScriptLocalization.Get("Arena/DaveDragon_SayBroken4");
 
         public static string? DaveDragon_SayBeaten => ScriptLocalization.Get("Arena/DaveDragon_SayBeaten");
+
+        public static string? DaveDragon_SayLodestoneOpen => ScriptLocalization.Get("Arena/DaveDragon_SayLodestoneOpen");
 
         public static string? Salamander_HintStart => ScriptLocalization.Get("Arena/Salamander_HintStart");
 
