@@ -31,7 +31,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, Pen, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, enable_component, enter_zone,  # noqa: E402
-                       fight_hints, ground, hero_bubble, hill, hint_bubble, navigation, obj, on_call, pencil_find, placed, rebuild_navigation, ref,
+                       fight_hints, ground, hero_bubble, hill, hint_bubble, musing, navigation, obj, on_call, pencil_find, placed, rebuild_navigation, ref,
                        release_fight, send_event, set_active, signpost, sound, speech_bubble, speech_canvas, speech_hide, speech_line, stage_end,
                        stage_services, state_machine, townsperson_art, townsperson_bubble, tutorial_zone, tween, wait, write)
 
@@ -137,15 +137,7 @@ def vine_hedge():
 def hedge_musing():
     """The hero says what wakes the hedge as it comes up to it, and again every little while until the vines wake: the
     hedge looks like a wall of rock, and nothing else says the nest beside it is the way."""
-    states = {
-        'Waiting': {'actions': [], 'transitions': {'Near': 'Say'}},
-        'Say': {'actions': speech_line('hero-bubble', 'SpeechBubbles/3x3_HEDGE_HINT') + [wait(6.0, 'Said')], 'transitions': {'Said': 'Hush'}},
-        'Hush': {'actions': [speech_hide('hero-bubble'), wait(14.0, 'Again')], 'transitions': {'Again': 'Say'}},
-        'Done': {'actions': [speech_hide('hero-bubble')]},
-    }
-    return [obj('Hedge Musing', state_machine('Hedge Musing', 'Waiting', states, events=['Near', 'Awake'], objects={'hero-bubble': 'hero-bubble'},
-                                              global_transitions={'Awake': 'Done'}), oid='hedge-musing'),
-            enter_zone('Hedge Musing Zone', -168, 6, [on_call('hedge-musing', 'StateMachineGraph', 'SendEvent', 'Near')], depth=30)]
+    return musing('Hedge Musing', 'hedge-musing', '3x3_HEDGE_HINT', -168, 6, 'Awake')
 
 
 def egg_pencil():

@@ -2,6 +2,7 @@
 hide a line, and a boss stage's hints."""
 from .graphs import call, compare, on_call, set_active, set_variable, state_machine, wait
 from .objects import INK, comp, obj, ref
+from .props import enter_zone
 from .ui import rect
 
 
@@ -102,6 +103,20 @@ def fight_hints(name, oid, begin, told, phase_event, phase_terms, over_event=Non
 def tell_hints(oid, event):
     """A listener sending the fight's hints an event."""
     return on_call(oid, 'StateMachineGraph', 'SendEvent', event)
+
+
+def musing(name, oid, term, x, width, done_event, depth=30, bubble='hero-bubble'):
+    """The hero's word about what a puzzle wants, said as the hero comes up to it (the zone at x, as wide as width) and
+    again every little while until the puzzle's graph sends done_event; the term is under SpeechBubbles/."""
+    states = {
+        'Waiting': {'actions': [], 'transitions': {'Near': 'Say'}},
+        'Say': {'actions': speech_line(bubble, 'SpeechBubbles/' + term) + [wait(6.0, 'Said')], 'transitions': {'Said': 'Hush'}},
+        'Hush': {'actions': [speech_hide(bubble), wait(float(REMIND_SECONDS), 'Again')], 'transitions': {'Again': 'Say'}},
+        'Done': {'actions': [speech_hide(bubble)]},
+    }
+    return [obj(name, state_machine(name, 'Waiting', states, events=['Near', done_event], objects={bubble: bubble},
+                                    global_transitions={done_event: 'Done'}), oid=oid),
+            enter_zone(name + ' Zone', x, width, [on_call(oid, 'StateMachineGraph', 'SendEvent', 'Near')], depth=depth)]
 
 
 def speech_hide(bubble):

@@ -4541,6 +4541,8 @@ public static partial class ScriptLocalization
             "_3x3_INTRO_DAVE_10",
             "_3x3_INTRO_DAVE_11",
             "_3x3_INTRO_DAVE_12",
+            "_3x1_LAVA_HINT",
+            "_3x1_WIRE_HINT",
             "_3x3_HEDGE_HINT",
             "_3x3_HINT_BEGIN",
             "_3x3_HINT_SHIELD",
@@ -4816,6 +4818,10 @@ public static partial class ScriptLocalization
         public static string? _3x3_INTRO_DAVE_11 => ScriptLocalization.Get("SpeechBubbles/3x3_INTRO_DAVE_11");
 
         public static string? _3x3_INTRO_DAVE_12 => ScriptLocalization.Get("SpeechBubbles/3x3_INTRO_DAVE_12");
+
+        public static string? _3x1_LAVA_HINT => ScriptLocalization.Get("SpeechBubbles/3x1_LAVA_HINT");
+
+        public static string? _3x1_WIRE_HINT => ScriptLocalization.Get("SpeechBubbles/3x1_WIRE_HINT");
 
         public static string? _3x3_HEDGE_HINT => ScriptLocalization.Get("SpeechBubbles/3x3_HEDGE_HINT");
 
