@@ -1224,6 +1224,7 @@ public static partial class ScriptLocalization
             "Loadout_CurrencyLocked",
             "Loadout_FilterText",
             "Loadout_Instructions",
+            "Loadout_LockedSlot",
             "Loadout_PencilOpenSlot",
             "Loadout_RecommendedLeftOut_Message",
             "Loadout_Title",
@@ -1368,6 +1369,8 @@ public static partial class ScriptLocalization
         public static string? Loadout_FilterText => ScriptLocalization.Get("Dialogs/Loadout_FilterText");
 
         public static string? Loadout_Instructions => ScriptLocalization.Get("Dialogs/Loadout_Instructions");
+
+        public static string? Loadout_LockedSlot => ScriptLocalization.Get("Dialogs/Loadout_LockedSlot");
 
         public static string? Loadout_PencilOpenSlot => ScriptLocalization.Get("Dialogs/Loadout_PencilOpenSlot");
 
