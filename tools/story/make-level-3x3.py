@@ -17,7 +17,7 @@ the Zarptree, where Dave waits:
      -62..50  the guardian tree's grove (tools/bosses/make-bosses.py): each phase one more corrupted root's attack,
              negated by fire, rain, wind and ice; the shield drops and a pickaxe blow ends the phase
             once the tree is beaten it grows green again, the hero, Dave and the Zarptree talk it over (Dave drawn
-            purple at last), the heart crystal shows and the way out opens
+            purple at last), the heart crystal shows, the way out opens and the title bar's goal says so
         62  the finish gate, on to the next level
 
 Run after changing the stage, then see that the scene is still the one the game reads:
@@ -225,10 +225,14 @@ def ending():
     }
     states.update(talk('End', ENDING, bubbles, {'SpeechBubbles/3x3_END_VRELLKIN_13': purple}))
     states['EndDone'] = {'actions': [speech_hide(b) for b in bubbles] + [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'}),
-                                                                 set_active('exit', False), rebuild_navigation('navmesh'), release_fight()]}
+                                                                 set_active('exit', False), rebuild_navigation('navmesh'), release_fight(),
+                                                                 call('StageGoal', 'Reach', target={'object': 'goal'})]}
     keys = {b: b for b in bubbles} | {'dave-grey': 'dave-grey', 'dave-purple': 'dave-purple', 'smudge': 'tree-smudge', 'bloom': 'tree-bloom',
-                                       'grove-green': 'grove-green', 'tree': 'tree', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'framing': 'fight-framing'}
-    return obj('Ending', state_machine('Ending', 'Waiting', states, events=['Beaten'], objects=keys), oid='ending')
+                                       'grove-green': 'grove-green', 'tree': 'tree', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'framing': 'fight-framing',
+                                       'goal': 'stage-goal'}
+    # The title bar's goal, to stop Dave, is met: it says the way home is open.
+    return [obj('Ending', state_machine('Ending', 'Waiting', states, events=['Beaten'], objects=keys), oid='ending'),
+            obj('Stage Goal', comp('StageGoal', reachedTerm='LevelDetails/Goal_Stage_3x3_Reached'), oid='stage-goal')]
 
 
 def tree_looks():
@@ -269,8 +273,7 @@ def grove():
         checkpoint('Checkpoint Arena', -48),
         tree_hints(),
         gate('Exit Gate', 'exit-gate', 50, 397),
-        ending(),
-    ] + tree_looks()
+    ] + ending() + tree_looks()
 
 
 def tree_hints():

@@ -2364,6 +2364,7 @@ public static partial class ScriptLocalization
             "Goal_Stage_3x1",
             "Goal_Stage_3x2",
             "Goal_Stage_3x3",
+            "Goal_Stage_3x3_Reached",
             "Goal_Stage_0x1",
             "LevelDialog_LevelStage",
             "LevelDialog_LevelTitle",
@@ -2435,6 +2436,8 @@ public static partial class ScriptLocalization
         public static string? Goal_Stage_3x2 => ScriptLocalization.Get("LevelDetails/Goal_Stage_3x2");
 
         public static string? Goal_Stage_3x3 => ScriptLocalization.Get("LevelDetails/Goal_Stage_3x3");
+
+        public static string? Goal_Stage_3x3_Reached => ScriptLocalization.Get("LevelDetails/Goal_Stage_3x3_Reached");
 
         public static string? Goal_Stage_0x1 => ScriptLocalization.Get("LevelDetails/Goal_Stage_0x1");
 
