@@ -12,7 +12,8 @@ grey smudges of the corruption lying among the reds:
        48  the crust's checkpoint
        58  the wire pencil on a stone ("The Wire Pencil" shows when it is taken)
        66  a lava boiler, the power source, with its yellow terminal
-       70  the hero says how the door is powered, and again every little while until it is
+       70  the hero says how the door is powered, and again every little while (and at once after a wire that comes to
+           nothing) until it is
        84  the door in the pass between two cliffs, its yellow terminal the knob on its face: a wire drawn from the boiler's
            terminal to the knob (or anywhere on the door) powers it, and it lowers into the ground with its rumble
        92  a colour buddy behind the door
@@ -305,7 +306,8 @@ def level():
         checkpoint('Checkpoint Crust', 48),
     ] + wire_pencil() + [
         boiler(),
-    ] + door() + musing('Door Musing', 'door-musing', '3x1_WIRE_HINT', 70, 6, 'Powered') + [
+    ] + door() + musing('Door Musing', 'door-musing', '3x1_WIRE_HINT', 70, 6, 'Powered',
+                                                 said_at='WireFadedEvent') + [
         cliff('Cliff Door North', 84, 9.0, 3701), cliff('Cliff Door South', 84, -9.0, 3703),
     ] + colour_buddy(pen, [92, 0, 9], 'Purple', '#8a5fb0', (3611, 3612)) + [
         checkpoint('Checkpoint Door', 100),

@@ -13,7 +13,8 @@ using Xunit;
 /// <summary>
 /// Lava Lane's door across the pass, heard and seen as the player meets it: a wire that does not reach the lava
 /// boiler fades and leaves the door shut and silent; the wire drawn from the boiler's terminal to the door's powers it,
-/// and it lowers with its rumble and lets the hero through. A hand's wire, bowed and trembling, aimed at the yellow
+/// and it lowers with its rumble and lets the hero through. The hero says where the wire runs, and says it again at
+/// once when a wire fades. A hand's wire, bowed and trembling, aimed at the yellow
 /// knob on the door's face or anywhere else on the door as the screen shows it, and drawn either way round, works too.
 /// </summary>
 public sealed class LavaLaneDoorTests : IDisposable
@@ -33,9 +34,15 @@ public sealed class LavaLaneDoorTests : IDisposable
         var door = StoryStage.Find("Door");
         var solid = door.Transform.Find("Solid")!.GameObject;
         var doorTerminal = TerminalOn("Door");
+        var hero = StoryStage.Find("hero-bubble").GetComponent<SpeechBubble>()!;
+        var hint = ScriptLocalization.Get("SpeechBubbles/3x1_WIRE_HINT");
+        bool Saying() => hero.uiElement is { Visible: true } && hero.speechText!.Text == hint;
+        _stage.RunUntil(Saying, 5, "the hero saying where the door's wire runs");
+        _stage.RunUntil(() => !Saying(), 10, "the hero falling quiet");
         hand.TakePencil(PencilType.Wire);
         hand.Stroke(StoryGame.Line(PencilHand.ScreenOf(doorTerminal), PencilHand.ScreenOf(doorTerminal + new Vector3(-6f, -1.4f, 4f)), 12));
         Done(hand);
+        _stage.RunUntil(Saying, 2, "the hero saying at once why the wire faded");
         _stage.Game.Host.RunFor(3);
         Assert.False(door.GetComponent<Wireable>()!.powered.Value, "a wire to bare ground carries no power");
         Assert.True(solid.ActiveSelf, "the door stays shut");
