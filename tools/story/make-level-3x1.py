@@ -131,8 +131,10 @@ def wire_body(size, centre):
 
 def boiler():
     """The lava boiler by the road: the power source, always on."""
-    return obj('Lava Boiler', wire_body([4.4, 5.6, 3], [0, 2.6, 0]), comp('Wireable', powerSource=True, terminals=[ref('boiler-terminal', 'Terminal')]),
-               oid='boiler', layer='Wireable', position=[66, 0, -6], children=[
+    # Only its stud takes a wire: a wire's end on a source's body as well as its stud would count the stud twice and
+    # stand powered while it leads nowhere.
+    return obj('Lava Boiler', comp('Wireable', powerSource=True, terminals=[ref('boiler-terminal', 'Terminal')]), oid='boiler',
+               position=[66, 0, -6], children=[
                    obj('Boiler Art', rotation=UPRIGHT, children=[
                        shape('Pot', 'Circle', '#7d6f6a', [0, 2.2, 0.3], size=[3.6, 3.2], order=1, rotation=None, seed=3201),
                        shape('Chimney', 'Rectangle', '#5f5458', [0.9, 4.2, 0.35], size=[0.7, 1.8], order=0, rotation=None, seed=3202),

@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Tests.Drawing;
 using Sketchvale.Game.World;
@@ -86,6 +87,21 @@ public sealed class LavaLaneDoorTests : IDisposable
         _stage.RunUntil(() => !solid.ActiveSelf, 10, $"the door lowered by a wire to its {onTheDoor}");
         Assert.True(door.GetComponent<Wireable>()!.powered.Value);
         _stage.WalkTo(92f, 0f);
+    }
+
+    [Theory]
+    [InlineData("Lava Boiler")]
+    [InlineData("Door")]
+    public void A_hand_drawn_wire_from_one_terminal_to_bare_ground_fades_and_leaves_the_door_shut(string from)
+    {
+        var hand = AtTheDoor();
+        var start = TerminalOn(from);
+        hand.TakePencil(PencilType.Wire);
+        hand.Stroke(HandStrokes.Line(PencilHand.ScreenOf(start), PencilHand.ScreenOf(start + new Vector3(5f, -1.4f, -3f)), 16, 9));
+        Done(hand);
+        _stage.Game.Host.RunFor(3);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<WireDrawing>(), w => w.wireState == WireState.Stable);
+        Assert.False(StoryStage.Find("Door").GetComponent<Wireable>()!.powered.Value, "a wire to bare ground carries no power");
     }
 
     /// <summary>The stage opened with the wire pencil owned, the trench cooled with ice, and the hero before the door.</summary>
