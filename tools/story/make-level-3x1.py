@@ -6,13 +6,16 @@ grey smudges of the corruption lying among the reds:
 
     x   0  the spawn and its checkpoint
        14  a treasure by the road
+       22  the hero says that ice cools the lava, and again every little while until it is cooled
     30-40  the first lava trench, across the whole road: ice drawn on the lava cools it into a crust of stone the hero
            walks over, spared the heat (nothing else cools it; a fall ends in the lava, back at the last checkpoint)
        48  the crust's checkpoint
        58  the wire pencil on a stone ("The Wire Pencil" shows when it is taken)
        66  a lava boiler, the power source, with its yellow terminal
-       78  the door's yellow terminal: a wire drawn from the boiler's terminal to it powers the door
-       84  the door in the pass between two cliffs, which lowers into the ground with its rumble when powered
+       70  the hero says how the door is powered, and again every little while (and at once after a wire that comes to
+           nothing) until it is
+       84  the door in the pass between two cliffs, its yellow terminal the knob on its face: a wire drawn from the boiler's
+           terminal to the knob (or anywhere on the door) powers it, and it lowers into the ground with its rumble
        92  a colour buddy behind the door
       100  the door's checkpoint
       116  the cave-in at the old mine's mouth, between two more cliffs: the pickaxe breaks the cracked rock
@@ -35,8 +38,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, call, camera, checkpoint, colour_buddy, comp, compare,  # noqa: E402
-                       drawing_variables, enter_zone, find, fly_through, ground, navigation, obj, on_call, rebuild_navigation, ref, set_active,
-                       set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, state_machine, tint_shapes, townsperson_art,
+                       drawing_variables, enter_zone, find, fly_through, ground, hero_bubble, musing, navigation, obj, on_call, rebuild_navigation,
+                       ref, send_event, set_active, set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, state_machine, tint_shapes, townsperson_art,
                        treasure, tween, wait, write)
 
 # Every shape of the stage names its seed.
@@ -61,10 +64,11 @@ def cliff(name, x, z, seed):
 
 # ---------------------------------------------------------------- the lava trenches
 
-def trench(name, oid, x, width, heard, seed):
+def trench(name, oid, x, width, heard, seed, told=None):
     """
     A trench of lava across the whole road, which the hero cannot walk; the lava in it burns. The powers it hears
-    (ice, rain) cool it once into a crust of stone laid over it, and its heat goes out with it.
+    (ice, rain) cool it once into a crust of stone laid over it, and its heat goes out with it; the graph told (if any)
+    hears "Cooled" then.
     """
     states = {
         'Molten': {'actions': [tween('lava', 'PunchScale', [0.02, 0.04, 0], 1.6, loops=-1, stopOnExit=True)]},
@@ -72,7 +76,7 @@ def trench(name, oid, x, width, heard, seed):
         'Cooling': {'actions': [
             set_variable('cooled', True), sound('WaterUsedOnLavaChest'), set_active('heat', False), set_active('crust'),
             tween('crust-art', 'Scale', [1, 1, 1], 0.8, 'OutBack'), wait(0.8, 'Set'),
-        ], 'transitions': {'Set': 'Cooled'}},
+        ] + ([send_event(told, 'Cooled')] if told else []), 'transitions': {'Set': 'Cooled'}},
         'Cooled': {'actions': [rebuild_navigation('navmesh')]},
     }
     depth = 28
@@ -112,16 +116,23 @@ def trench(name, oid, x, width, heard, seed):
 
 # ---------------------------------------------------------------- the wire puzzle and the door
 
-def terminal(oid, owner, seed):
-    """A wire's end: a yellow stud on a post that a wire drawn over it touches."""
+def terminal(oid, owner, seed, position=(0, 1.4, -0.8), rotation=UPRIGHT):
+    """A wire's end: a yellow stud that a wire drawn over it touches."""
     zelt, colour = POWER
     return obj('Terminal', pen.ink('Circle', colour, size=(1.4, 1.4), order=3, width=0.12, seed=seed),
                comp('SphereCollider', radius=1.1, isTrigger=True), comp('Terminal', zeltColor=zelt, wireable=ref(owner, 'Wireable')),
-               oid=oid, layer='Wireable', position=[0, 1.4, -0.8], rotation=UPRIGHT)
+               oid=oid, layer='Wireable', position=list(position), rotation=rotation)
+
+
+def wire_body(size, centre):
+    """The reach of a wireable's whole drawing: a wire that ends anywhere on it touches all of its terminals."""
+    return box(size, centre, trigger=True)
 
 
 def boiler():
     """The lava boiler by the road: the power source, always on."""
+    # Only its stud takes a wire: a wire's end on a source's body as well as its stud would count the stud twice and
+    # stand powered while it leads nowhere.
     return obj('Lava Boiler', comp('Wireable', powerSource=True, terminals=[ref('boiler-terminal', 'Terminal')]), oid='boiler',
                position=[66, 0, -6], children=[
                    obj('Boiler Art', rotation=UPRIGHT, children=[
@@ -141,18 +152,18 @@ def door():
         'Shut': {'actions': []},
         'Powered': {'actions': [compare('lowered', True, 'Already', 'Lower')], 'transitions': {'Already': 'Lowered', 'Lower': 'Lowering'}},
         'Lowering': {'actions': [
-            set_variable('lowered', True), sound('DoorLowers3x1', 'panel'), set_active('lamp'),
+            set_variable('lowered', True), sound('DoorLowers3x1', 'panel'), set_active('lamp'), send_event('Door Musing', 'Powered'),
             tween('panel', 'Scale', [1, 0.02, 1], 2.2, 'InQuad'), wait(2.4, 'Down'),
         ], 'transitions': {'Down': 'Lowered'}},
         'Lowered': {'actions': [set_active('solid', False), rebuild_navigation('navmesh')]},
     }
     post = dict(order=2, wobble=0.12)
     return [
-        obj('Door', comp('Wireable', terminals=[ref('door-terminal', 'Terminal')]),
+        obj('Door', wire_body([8, 8, 4], [0, 4, 0]), comp('Wireable', terminals=[ref('door-terminal', 'Terminal')]),
             state_machine('Door', 'Shut', states, objects={'panel': 'door-panel', 'solid': 'door-solid', 'lamp': 'door-lamp', 'navmesh': 'navmesh'},
                           variables={'lowered': {'type': 'bool', 'value': False}},
                           global_transitions={'WireablePoweredEvent': 'Powered'}),
-            position=[84, 0, 0], oid='door', tag='Wall', children=[
+            position=[84, 0, 0], oid='door', tag='Wall', layer='Wireable', children=[
                 obj('Solid', box([2, 8, 8.4], [0, 4, 0]), oid='door-solid', tag='Wall'),
                 obj('Frame', rotation=UPRIGHT, children=[
                     shape('Post West', 'Rectangle', '#5f5458', [-3.5, 3.4, 0.05], size=[0.9, 6.8], rotation=None, seed=3211, **post),
@@ -168,14 +179,11 @@ def door():
                         shape('Band Low', 'Rectangle', '#6f6468', [0, 1.6, 0], size=[6.2, 0.6], order=1, rotation=None, seed=3217, width=0.08),
                         shape('Rivet A', 'Circle', '#4e4549', [-2.4, 5.4, -0.01], size=[0.5, 0.5], order=1, rotation=None, seed=3218, width=0.06),
                         shape('Rivet B', 'Circle', '#4e4549', [2.4, 5.4, -0.01], size=[0.5, 0.5], order=1, rotation=None, seed=3222, width=0.06),
-                        shape('Socket', 'Circle', POWER[1] + '88', [0, 3.0, -0.01], size=[1.2, 1.2], order=1, rotation=None, seed=3223, width=0.08),
+                        # The door's terminal is the knob on its face, where the player sees it, and it sinks with the panel.
+                        terminal('door-terminal', 'door', 3220, position=(0, 3.0, -0.05), rotation=None),
                     ]),
                 ]),
             ]),
-        obj('Door Terminal Post', position=[78, 0, -6], children=[
-            shape('Post', 'Rectangle', '#5f5458', [0, 0.8, -0.4], size=[0.5, 1.6], order=1, seed=3219),
-            terminal('door-terminal', 'door', 3220),
-        ]),
     ]
 
 
@@ -295,11 +303,13 @@ def level():
         smudges(),
         rocks(),
         treasure(pen, 'Treasure Road', [14, 0, 9], 'treasure-road', 'treasure-road-body', seeds=(3601, 3602)),
-        trench('Lava Trench', 'trench-ice', 35, 10, ['IceInteractionEvent'], 3101),
+    ] + musing('Lava Musing', 'lava-musing', '3x1_LAVA_HINT', 22, 6, 'Cooled') + [
+        trench('Lava Trench', 'trench-ice', 35, 10, ['IceInteractionEvent'], 3101, told='Lava Musing'),
         checkpoint('Checkpoint Crust', 48),
     ] + wire_pencil() + [
         boiler(),
-    ] + door() + [
+    ] + door() + musing('Door Musing', 'door-musing', '3x1_WIRE_HINT', 70, 6, 'Powered',
+                                                 said_at='WireFadedEvent') + [
         cliff('Cliff Door North', 84, 9.0, 3701), cliff('Cliff Door South', 84, -9.0, 3703),
     ] + colour_buddy(pen, [92, 0, 9], 'Purple', '#8a5fb0', (3611, 3612)) + [
         checkpoint('Checkpoint Door', 100),
@@ -316,6 +326,7 @@ def level():
         stage_end(pen, 200, 'Level_3x2', (3641, 3642, 3643, 3644)),
         fly_through(3, 1, [(0, 4.6, 0), (35, 4.6, 0), (84, 4.6, 0), (120, 4.6, 0), (153, 4.6, 0), (200, 4.6, 0)], fly=2.2, stay=0.4),
     ] + stage_services('Level_3x1') + [speech_canvas(
+        hero_bubble(),
         speech_bubble('miner-bubble', 'miner-bubble', 'Speech', 'miner-bubble', [640, 420], [0.5, 0.5, 0], speaker=ref('miner-head', 'Transform'),
                       pivot=0.3, explicit_rects=True))]
 

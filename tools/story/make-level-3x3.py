@@ -17,7 +17,7 @@ the Zarptree, where Dave waits:
      -62..50  the guardian tree's grove (tools/bosses/make-bosses.py): each phase one more corrupted root's attack,
              negated by fire, rain, wind and ice; the shield drops and a pickaxe blow ends the phase
             once the tree is beaten it grows green again, the hero, Dave and the Zarptree talk it over (Dave drawn
-            purple at last), the heart crystal shows and the way out opens
+            purple at last), the heart crystal shows, the way out opens and the title bar's goal says so
         62  the finish gate, on to the next level
 
 Run after changing the stage, then see that the scene is still the one the game reads:
@@ -31,7 +31,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, Pen, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, enable_component, enter_zone,  # noqa: E402
-                       fight_hints, ground, hero_bubble, hill, hint_bubble, navigation, obj, on_call, pencil_find, placed, rebuild_navigation, ref,
+                       fight_hints, ground, hero_bubble, hill, hint_bubble, musing, navigation, obj, on_call, pencil_find, placed, rebuild_navigation, ref,
                        release_fight, send_event, set_active, signpost, sound, speech_bubble, speech_canvas, speech_hide, speech_line, stage_end,
                        stage_services, state_machine, townsperson_art, townsperson_bubble, tutorial_zone, tween, wait, write)
 
@@ -137,15 +137,7 @@ def vine_hedge():
 def hedge_musing():
     """The hero says what wakes the hedge as it comes up to it, and again every little while until the vines wake: the
     hedge looks like a wall of rock, and nothing else says the nest beside it is the way."""
-    states = {
-        'Waiting': {'actions': [], 'transitions': {'Near': 'Say'}},
-        'Say': {'actions': speech_line('hero-bubble', 'SpeechBubbles/3x3_HEDGE_HINT') + [wait(6.0, 'Said')], 'transitions': {'Said': 'Hush'}},
-        'Hush': {'actions': [speech_hide('hero-bubble'), wait(14.0, 'Again')], 'transitions': {'Again': 'Say'}},
-        'Done': {'actions': [speech_hide('hero-bubble')]},
-    }
-    return [obj('Hedge Musing', state_machine('Hedge Musing', 'Waiting', states, events=['Near', 'Awake'], objects={'hero-bubble': 'hero-bubble'},
-                                              global_transitions={'Awake': 'Done'}), oid='hedge-musing'),
-            enter_zone('Hedge Musing Zone', -168, 6, [on_call('hedge-musing', 'StateMachineGraph', 'SendEvent', 'Near')], depth=30)]
+    return musing('Hedge Musing', 'hedge-musing', '3x3_HEDGE_HINT', -168, 6, 'Awake')
 
 
 def egg_pencil():
@@ -233,10 +225,14 @@ def ending():
     }
     states.update(talk('End', ENDING, bubbles, {'SpeechBubbles/3x3_END_VRELLKIN_13': purple}))
     states['EndDone'] = {'actions': [speech_hide(b) for b in bubbles] + [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'}),
-                                                                 set_active('exit', False), rebuild_navigation('navmesh'), release_fight()]}
+                                                                 set_active('exit', False), rebuild_navigation('navmesh'), release_fight(),
+                                                                 call('StageGoal', 'Reach', target={'object': 'goal'})]}
     keys = {b: b for b in bubbles} | {'dave-grey': 'dave-grey', 'dave-purple': 'dave-purple', 'smudge': 'tree-smudge', 'bloom': 'tree-bloom',
-                                       'grove-green': 'grove-green', 'tree': 'tree', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'framing': 'fight-framing'}
-    return obj('Ending', state_machine('Ending', 'Waiting', states, events=['Beaten'], objects=keys), oid='ending')
+                                       'grove-green': 'grove-green', 'tree': 'tree', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'framing': 'fight-framing',
+                                       'goal': 'stage-goal'}
+    # The title bar's goal, to stop Dave, is met: it says the way home is open.
+    return [obj('Ending', state_machine('Ending', 'Waiting', states, events=['Beaten'], objects=keys), oid='ending'),
+            obj('Stage Goal', comp('StageGoal', reachedTerm='LevelDetails/Goal_Stage_3x3_Reached'), oid='stage-goal')]
 
 
 def tree_looks():
@@ -277,8 +273,7 @@ def grove():
         checkpoint('Checkpoint Arena', -48),
         tree_hints(),
         gate('Exit Gate', 'exit-gate', 50, 397),
-        ending(),
-    ] + tree_looks()
+    ] + ending() + tree_looks()
 
 
 def tree_hints():

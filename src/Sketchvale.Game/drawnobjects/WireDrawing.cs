@@ -12,7 +12,7 @@ using Sketchvale.Game.World;
 /// connection: it must touch two terminals or cross two wires (or run from one explosive object, and become a fuse),
 /// all of one colour, with power reaching it. A working wire takes that colour, powers the terminals it touches and
 /// the objects behind them, and stays until one of its terminals loses power (then it goes at once) or a later wire
-/// of another colour crosses it (then it fades). A wire that fails fades away at once.
+/// of another colour crosses it (then it fades). A wire that fails fades away at once, and every graph hears so.
 /// </summary>
 public partial class WireDrawing : WorldDrawing
 {
@@ -118,9 +118,11 @@ public partial class WireDrawing : WorldDrawing
             WireCompleteAudio();
             SetupStreams();
         }
-        else if (pencilEffect is not null)
+        else
         {
-            pencilEffect.effectDirection = GetDirection();
+            if (pencilEffect is not null) pencilEffect.effectDirection = GetDirection();
+            // The stage may say why a wire came to nothing (the hero's word where a wire is asked for).
+            StateMachineGraph.BroadcastEvent(Constants.WireFadedEvent);
         }
     }
 

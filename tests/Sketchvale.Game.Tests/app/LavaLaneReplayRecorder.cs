@@ -75,7 +75,7 @@ public sealed class LavaLaneReplayRecorder
         play.Screenshot("story-3x1-09-door-shut.png");
         TakePencil(play, PencilType.Wire);
         var start = TerminalOf("Lava Boiler");
-        var end = TerminalOf("Door Terminal Post");
+        var end = TerminalOf("Door");
         var origin = play.ScreenOf(boiler.Transform.Position);
         play.Stroke(boiler, Vector3.Zero, 15, i => Vector2.Lerp(play.ScreenOf(start), play.ScreenOf(end), i / 14f) - origin);
         Done(play);

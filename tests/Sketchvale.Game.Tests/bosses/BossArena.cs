@@ -6,6 +6,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.Tests.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
@@ -85,48 +86,13 @@ internal sealed class BossArena : IDisposable
     public void Swipe(Func<Vector3> across, float half = 90f) =>
         Stroke(6, i => OnScreen(across()) + new Vector2(-half + 2 * half * i / 5f, 0f));
 
-    /// <summary>
-    /// A loop as a hand draws it round a point of the screen: slowly (a frame a step, over about the frames given),
-    /// lopsided, its pointer trembling, its end running past its start instead of closing on it. The seed makes the
-    /// hand's tremble the same each run.
-    /// </summary>
-    public void HandLoop(Vector2 centre, Vector2 radii, int frames, int seed)
-    {
-        var hand = new Random(seed);
-        var tilt = (float)(hand.NextDouble() - 0.5) * 0.6f;
-        var start = (float)(hand.NextDouble() * MathF.Tau);
-        var turn = 1.1f + (float)hand.NextDouble() * 0.15f;
-        HandStroke(frames, hand, t =>
-        {
-            var a = start + t * turn * MathF.Tau;
-            var wobble = 1f + 0.15f * MathF.Sin(a * 3f + tilt * 5f);
-            var p = new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y) * wobble;
-            return centre + new Vector2(p.X * MathF.Cos(tilt) - p.Y * MathF.Sin(tilt), p.X * MathF.Sin(tilt) + p.Y * MathF.Cos(tilt));
-        });
-    }
+    /// <summary>A loop as a hand draws it round a point of the screen (<see cref="HandStrokes.Loop"/>), a point a frame.</summary>
+    public void HandLoop(Vector2 centre, Vector2 radii, int frames, int seed) => Stroke(HandStrokes.Loop(centre, radii, frames, seed));
 
-    /// <summary>A line as a hand draws it between two screen points: slowly, bowed a little, trembling.</summary>
-    public void HandLine(Vector2 from, Vector2 to, int frames, int seed)
-    {
-        var hand = new Random(seed);
-        var across = Vector2.Normalize(new Vector2(from.Y - to.Y, to.X - from.X));
-        var bow = (float)(hand.NextDouble() - 0.5) * 0.12f * Vector2.Distance(from, to);
-        HandStroke(frames, hand, t => Vector2.Lerp(from, to, t) + across * (bow * MathF.Sin(t * MathF.PI)));
-    }
+    /// <summary>A line as a hand draws it between two screen points (<see cref="HandStrokes.Line"/>), a point a frame.</summary>
+    public void HandLine(Vector2 from, Vector2 to, int frames, int seed) => Stroke(HandStrokes.Line(from, to, frames, seed));
 
-    private void HandStroke(int frames, Random hand, Func<float, Vector2> along)
-    {
-        Vector2 Trembling(float t) => along(t) + new Vector2((float)(hand.NextDouble() - 0.5) * 6f, (float)(hand.NextDouble() - 0.5) * 6f);
-        Game.Script.Press(Trembling(0f));
-        Game.Host.RunFrame();
-        for (var i = 1; i <= frames; i++)
-        {
-            Game.Script.Move(Trembling(i / (float)frames));
-            Game.Host.RunFrame();
-        }
-        Game.Script.Release();
-        Game.Host.RunFrames(2);
-    }
+    private void Stroke(Vector2[] points) => Stroke(points.Length, i => points[i]);
 
     /// <summary>How many pixels a length of the world spans across the screen at the point, as near or far as the view shows it.</summary>
     public float PixelsAcross(Vector3 at, float units) =>

@@ -117,6 +117,51 @@ public sealed class LoadoutDialogTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Every_owned_pencil_shows_whole_in_the_list_and_a_long_name_packed_stays_on_one_line_inside_its_card()
+    {
+        KeptHero.GivePencils(_game.Data, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind);
+        Enter();
+        var list = _dialog.choices.OfType<PencilChoicePanel>().Single();
+        var view = list.GetComponentInChildren<ScrollRect>()!.GetComponent<RectTransform>()!.ScreenRect;
+        var entries = list.GetComponentsInChildren<PencilChoice>();
+        Assert.Equal(6, entries.Count);
+        foreach (var entry in entries)
+        {
+            var shown = entry.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(shown.Y >= view.Y - 0.5f && shown.YMax <= view.YMax + 0.5f, $"{entry.type} at {shown} is cut by the list's edge at {view}");
+        }
+
+        var slot = Row(LoadoutSlotType.Pencil).Slots[0];
+        Tap(entries.Single(e => e.type == PencilType.Bubble));
+        Tap(slot);
+        var name = slot.text!;
+        Assert.Equal("Bubble Pencil", name.Text);
+        var box = name.RectTransform.Rect;
+        Assert.True(name.HeightFor(box.Width) < name.FontSize * 1.6f, $"\"{name.Text}\" wraps onto more than one line");
+        Assert.True(name.PreferredWidth * name.FittedFontSize / name.FontSize <= box.Width + 0.5f, $"\"{name.Text}\" runs past its card");
+    }
+
+    [Fact]
+    public void A_tapped_locked_slot_says_what_it_is_until_an_open_slot_is_tapped()
+    {
+        Enter();
+        var instructions = _dialog.instructions!.GetComponent<Label>()!;
+        var row = Row(LoadoutSlotType.Pencil);
+        Assert.Equal(ScriptLocalization.Dialogs.Loadout_Instructions, instructions.Text);
+
+        Tap(row.Slots.First(s => s.loadoutElement.lockedType == LoadoutSlotLockedType.Premium));
+        Assert.Equal(ScriptLocalization.Dialogs.Loadout_LockedSlot, instructions.Text);
+        Assert.Null(row.currentSelection);
+
+        Tap(Row(LoadoutSlotType.Tool).Slots.First(s => s.loadoutElement.lockedType == LoadoutSlotLockedType.Story));
+        Assert.Equal(ScriptLocalization.Dialogs.Loadout_LockedSlot, instructions.Text);
+
+        Tap(row.Slots[2]);
+        Assert.Equal(ScriptLocalization.Dialogs.Loadout_Instructions, instructions.Text);
+        Assert.Same(row.Slots[2], row.currentSelection);
+    }
+
     public static TheoryData<bool, LoadoutState, LoadoutState> Confirms => new()
     {
         // left as it starts: both pencils go in; the cloud taken out of its slot: it stays out

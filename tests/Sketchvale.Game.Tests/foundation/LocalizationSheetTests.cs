@@ -20,17 +20,17 @@ public sealed class LocalizationSheetTests : IDisposable
         {
             ["Achievement"] = 14, ["Achievements"] = 145, ["Arena"] = 114, ["BookshelfMenu"] = 23, ["ColorBuddyHints"] = 12,
             ["ColorDrawer"] = 3, ["ConnectGame"] = 72, ["Creatures"] = 15, ["Currency"] = 8, ["DebugSettings"] = 58,
-            ["Decorations"] = 6, ["Dialogs"] = 83, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
+            ["Decorations"] = 6, ["Dialogs"] = 84, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,
-            ["Legend"] = 2, ["LevelDetails"] = 58, ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 85,
+            ["Legend"] = 2, ["LevelDetails"] = 59, ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 85,
             ["Notifications"] = 2, ["Pause"] = 12, ["PlayerInfoPanel"] = 42, ["Quests"] = 192, ["SettingsPanel"] = 72,
-            ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 174, ["Tos"] = 7, ["Tutorial"] = 121,
+            ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 176, ["Tos"] = 7, ["Tutorial"] = 121,
         };
 
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1825, actual.Values.Sum());
+        Assert.Equal(1829, actual.Values.Sum());
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1825, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1829, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]

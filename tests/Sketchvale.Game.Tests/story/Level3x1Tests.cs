@@ -13,7 +13,8 @@ using Xunit;
 /// Lava Lane, played from the hub by a player who has come through the second level (cloud, leaf, fire, bubble,
 /// ice and wind pencils, the drawn pickaxe): the whole stage by the hand, with a quit in the middle and three stars;
 /// the first lava trench, which no power but ice cools; and a fall into the lava beside the crust, whose continue
-/// comes back at the crust's checkpoint with the crust still laid.
+/// comes back at the crust's checkpoint with the crust still laid; and the hero's word at the trench, which says that
+/// ice cools it until it is cooled.
 /// </summary>
 public sealed class Level3x1Tests(BackendServerFixture backend) : IDisposable
 {
@@ -56,6 +57,26 @@ public sealed class Level3x1Tests(BackendServerFixture backend) : IDisposable
         game.Settle();
         Assert.True(cools == game.Feet.X > 44f, $"the hero stands at {game.Feet}");
         Assert.Equal(health, game.Hero.health.Value);
+    }
+
+    [Fact]
+    public void Before_the_first_trench_the_hero_says_that_ice_cools_it_and_again_until_it_is_cooled()
+    {
+        using var game = Open();
+        var musing = new SpeechListener(game, "hero-bubble");
+        var hint = ("hero-bubble", Stage2x3Leg.Text("SpeechBubbles/3x1_LAVA_HINT"));
+        game.WalkTo(22f, 0f);
+        game.WalkTo(46f, 0f, within: 100f);
+        musing.Until(() => musing.Said.Count(l => l == hint) == 2, 30, "the hero saying twice that ice cools the lava");
+
+        game.TakePencil(PencilType.Ice);
+        game.Stroke(Stage3x1Leg.IceAcross(35f));
+        Stage3x1Leg.Done(game);
+        var crust = StoryStage.Find("Lava Trench").Transform.Find("Crust")!.GameObject;
+        game.Host.RunUntil(() => crust.ActiveSelf, 10, "the crust");
+        var after = new SpeechListener(game, "hero-bubble");
+        game.Host.RunFor(21);
+        Assert.DoesNotContain(hint, after.Said);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.Tests.Drawing;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Game.World;
 using Sketchvale.Tests;
@@ -77,6 +78,21 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
             game.Host.RunUntil(() => game.ActiveScene == Constants.Scene_Bookshelf_Menu, 20, "the bookshelf");
         }
         Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hand_drawn_wire_between_the_battery_and_the_shutter_machine_as_shown_lifts_the_shutter(bool fromTheBattery)
+    {
+        using var game = Arrive();
+        game.WalkTo(24f, 2f);
+        game.TakePencil(PencilType.Wire);
+        var battery = game.ScreenOf(StoryStage.Find("Battery Terminal Plug").Transform.Position);
+        var machine = game.ScreenOf(StoryStage.Find("Shutter Terminal Plug").Transform.Position);
+        game.Stroke(fromTheBattery ? HandStrokes.Line(battery, machine, 24, 11) : HandStrokes.Line(machine, battery, 24, 12));
+        game.Done();
+        game.Host.RunUntil(() => Stage3x2Leg.Opened("Shutter Machine"), 10, "the shutter machine powered by a hand's wire");
     }
 
     [Theory]

@@ -186,15 +186,21 @@ internal static class Stage3x1Leg
     public static Vector2[] IceAcross(float x) =>
         Enumerable.Range(0, 13).Select(i => PencilHand.ScreenOf(new Vector3(x + (i % 2 == 0 ? -2.5f : 2.5f), 0f, -6f + i))).ToArray();
 
-    /// <summary>The door stops the hero until a wire from the boiler's terminal to the door's powers it and it lowers.</summary>
+    /// <summary>
+    /// The door stops the hero, who says where a wire must run to power it, until a wire from the boiler's terminal to
+    /// the door's powers it and it lowers.
+    /// </summary>
     private static void LowerTheDoor(StoryGame game)
     {
+        var musing = new SpeechListener(game, "hero-bubble");
+        var hint = ("hero-bubble", Stage2x3Leg.Text("SpeechBubbles/3x1_WIRE_HINT"));
         game.WalkTo(72f, 0f);
         game.WalkTo(96f, 0f, within: 100f);
         Assert.True(game.Feet.X < 82f, $"the door stops the hero, who stands at {game.Feet}");
+        musing.Until(() => musing.Said.Contains(hint), 10, "the hero saying where the door's wire runs");
         game.WalkTo(72f, -2f);
         game.TakePencil(PencilType.Wire);
-        game.Stroke(StoryGame.Line(TerminalOnScreen("Lava Boiler"), TerminalOnScreen("Door Terminal Post"), 14));
+        game.Stroke(StoryGame.Line(TerminalOnScreen("Lava Boiler"), TerminalOnScreen("Door"), 14));
         Done(game);
         var solid = StoryStage.Find("Door").Transform.Find("Solid")!.GameObject;
         game.Host.RunUntil(() => !solid.ActiveSelf, 10, "the powered door lowering");

@@ -126,9 +126,9 @@ internal static class Stage3x3Leg
         Assert.Equal(EggState.Shaking, egg.state);
         game.Host.RunUntil(() => !hedge.Enabled, 15, "the chick hatching and the hedge drawing back");
         Assert.False(nest.IsEmpty(), "a chick sits in the nest");
-        var told = musing.Said.Count(l => l == hint);
+        var after = new SpeechListener(game, "hero-bubble");
         game.Host.RunFor(21);
-        Assert.Equal(told, musing.Said.Count(l => l == hint));
+        Assert.DoesNotContain(hint, after.Said);
         game.WalkTo(-140f, 0f);
         Assert.Equal("Checkpoint Hedge", SecondStageLeg.ActiveCheckpoint());
     }
@@ -297,12 +297,17 @@ internal static class Stage3x3Leg
 
     private static GameObject RootOf(int attack) => GameObject.Find(new[] { "Root Life", "Root Fire", "Root Wind", "Root Water" }[attack])!;
 
-    /// <summary>The tree grows green again; the three talk it over in order, Dave drawn purple; the heart crystal and the way out.</summary>
+    /// <summary>
+    /// The tree grows green again; the three talk it over in order, Dave drawn purple; the heart crystal and the way
+    /// out, and the title bar's goal of stopping Dave says it is done.
+    /// </summary>
     private static void Ending(StoryGame game)
     {
         var said = new Speech();
         var exit = StoryStage.Find("Exit Gate");
         var crystal = StoryStage.Find("Heart Crystal Reward");
+        var title = GamePlayController.Instance!.topTitlePanel!;
+        Assert.Contains(Stage2x3Leg.Text("LevelDetails/Goal_Stage_3x3"), title.titleStr.Value);
         Assert.False(crystal.ActiveSelf, "the heart crystal waits for the end of the talk");
         game.Host.RunUntil(() => said.Heard() && !exit.ActiveSelf, 90, "the ending's talk and the way out opening");
         Assert.Equal(Speech.Texts(EndingLines), said.Lines);
@@ -311,6 +316,7 @@ internal static class Stage3x3Leg
         Assert.True(StoryStage.Find("Tree Bloom").ActiveSelf && StoryStage.Find("Tree Smudge").Transform.LocalScale.X < 0.01f,
             "the Zarptree's grey has lifted and it blooms");
         Assert.True(crystal.ActiveSelf, "the heart crystal shows");
+        Assert.Contains(Stage2x3Leg.Text("LevelDetails/Goal_Stage_3x3_Reached"), title.titleStr.Value);
         game.Host.RunFor(1);
     }
 

@@ -2,6 +2,7 @@
 hide a line, and a boss stage's hints."""
 from .graphs import call, compare, on_call, set_active, set_variable, state_machine, wait
 from .objects import INK, comp, obj, ref
+from .props import enter_zone
 from .ui import rect
 
 
@@ -102,6 +103,28 @@ def fight_hints(name, oid, begin, told, phase_event, phase_terms, over_event=Non
 def tell_hints(oid, event):
     """A listener sending the fight's hints an event."""
     return on_call(oid, 'StateMachineGraph', 'SendEvent', event)
+
+
+def musing(name, oid, term, x, width, done_event, depth=30, bubble='hero-bubble', said_at=None):
+    """The hero's word about what a puzzle wants, said as the hero comes up to it (the zone at x, as wide as width) and
+    again every little while until the puzzle's graph sends done_event; the term is under SpeechBubbles/. The event
+    said_at (a drawing that came to nothing, say) has it said at once, until the puzzle is done."""
+    states = {
+        'Waiting': {'actions': [], 'transitions': {'Near': 'Say'}},
+        'Say': {'actions': speech_line(bubble, 'SpeechBubbles/' + term) + [wait(6.0, 'Said')], 'transitions': {'Said': 'Hush'}},
+        'Hush': {'actions': [speech_hide(bubble), wait(float(REMIND_SECONDS), 'Again')], 'transitions': {'Again': 'Say'}},
+        'Done': {'actions': [speech_hide(bubble)]},
+    }
+    events, globals_, variables = ['Near', done_event], {done_event: 'Done'}, None
+    if said_at:
+        states['Done']['actions'].insert(0, set_variable('done', True))
+        states['Told'] = {'actions': [compare('done', True, 'Over', 'Tell')], 'transitions': {'Over': 'Done', 'Tell': 'Say'}}
+        events.append(said_at)
+        globals_[said_at] = 'Told'
+        variables = {'done': {'type': 'bool', 'value': False}}
+    graph = state_machine(name, 'Waiting', states, events=events, objects={bubble: bubble}, global_transitions=globals_, variables=variables)
+    return [obj(name, graph, oid=oid),
+            enter_zone(name + ' Zone', x, width, [on_call(oid, 'StateMachineGraph', 'SendEvent', 'Near')], depth=depth)]
 
 
 def speech_hide(bubble):

@@ -14,11 +14,16 @@ using Sketchvale.Game.PlayerData;
 public class LoadoutController : Component
 {
     private const string Channel = "loadout";
+    private const string InstructionsTerm = "Dialogs/Loadout_Instructions";
+    private const string LockedTerm = "Dialogs/Loadout_LockedSlot";
 
     public TextController? title;
     public BackButton? cancelButton;
     public Button? confirmButton;
     public UIScreen? screen;
+
+    /// <summary>The words under the rows: what to do, or what a locked slot just tapped is.</summary>
+    public LocalizedText? instructions;
     public List<ChoicePanel> choices = new();
     public List<Loadout> loadouts = new();
 
@@ -102,6 +107,12 @@ public class LoadoutController : Component
         foreach (var row in loadouts) row?.RestoreSaved();
         RecommendForThisStage();
     }
+
+    /// <summary>A locked slot was tapped: the words under the rows say what it is, until an open slot is tapped.</summary>
+    public void TellLocked() => instructions?.ApplyLocalizedText(LockedTerm);
+
+    /// <summary>An open slot was tapped: the words under the rows say what to do again.</summary>
+    public void TellInstructions() => instructions?.ApplyLocalizedText(InstructionsTerm);
 
     /// <summary>Shows the dialog for the player to confirm; without a completion action, confirming refreshes the game UI.</summary>
     public void Show()

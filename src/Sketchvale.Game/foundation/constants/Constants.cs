@@ -86,6 +86,9 @@ public static partial class Constants
     public const string FuseInteractionEvent = "FuseInteractionEvent";
     public const string WireablePoweredEvent = "WireablePoweredEvent";
     public const string WireableUnpoweredEvent = "WireableUnpoweredEvent";
+
+    /// <summary>Sent to every graph when a wire's decision finds it connects nothing and it fades.</summary>
+    public const string WireFadedEvent = "WireFadedEvent";
     public const string ToolInteractionEvent = "ToolInteractionEvent";
     public const string NoToolInteractionEvent = "NoToolInteractionEvent";
     public const string CreatureAttackEvent = "CreatureAttackEvent";

@@ -1227,6 +1227,7 @@ public static partial class ScriptLocalization
             "Loadout_CurrencyLocked",
             "Loadout_FilterText",
             "Loadout_Instructions",
+            "Loadout_LockedSlot",
             "Loadout_PencilOpenSlot",
             "Loadout_RecommendedLeftOut_Message",
             "Loadout_Title",
@@ -1377,6 +1378,8 @@ public static partial class ScriptLocalization
         public static string? Loadout_FilterText => ScriptLocalization.Get("Dialogs/Loadout_FilterText");
 
         public static string? Loadout_Instructions => ScriptLocalization.Get("Dialogs/Loadout_Instructions");
+
+        public static string? Loadout_LockedSlot => ScriptLocalization.Get("Dialogs/Loadout_LockedSlot");
 
         public static string? Loadout_PencilOpenSlot => ScriptLocalization.Get("Dialogs/Loadout_PencilOpenSlot");
 
@@ -2370,6 +2373,7 @@ public static partial class ScriptLocalization
             "Goal_Stage_3x1",
             "Goal_Stage_3x2",
             "Goal_Stage_3x3",
+            "Goal_Stage_3x3_Reached",
             "Goal_Stage_0x1",
             "LevelDialog_LevelStage",
             "LevelDialog_LevelTitle",
@@ -2441,6 +2445,8 @@ public static partial class ScriptLocalization
         public static string? Goal_Stage_3x2 => ScriptLocalization.Get("LevelDetails/Goal_Stage_3x2");
 
         public static string? Goal_Stage_3x3 => ScriptLocalization.Get("LevelDetails/Goal_Stage_3x3");
+
+        public static string? Goal_Stage_3x3_Reached => ScriptLocalization.Get("LevelDetails/Goal_Stage_3x3_Reached");
 
         public static string? Goal_Stage_0x1 => ScriptLocalization.Get("LevelDetails/Goal_Stage_0x1");
 
@@ -4550,6 +4556,8 @@ public static partial class ScriptLocalization
             "_3x3_INTRO_DAVE_10",
             "_3x3_INTRO_DAVE_11",
             "_3x3_INTRO_DAVE_12",
+            "_3x1_LAVA_HINT",
+            "_3x1_WIRE_HINT",
             "_3x3_HEDGE_HINT",
             "_3x3_HINT_BEGIN",
             "_3x3_HINT_SHIELD",
@@ -4825,6 +4833,10 @@ public static partial class ScriptLocalization
         public static string? _3x3_INTRO_DAVE_11 => ScriptLocalization.Get("SpeechBubbles/3x3_INTRO_DAVE_11");
 
         public static string? _3x3_INTRO_DAVE_12 => ScriptLocalization.Get("SpeechBubbles/3x3_INTRO_DAVE_12");
+
+        public static string? _3x1_LAVA_HINT => ScriptLocalization.Get("SpeechBubbles/3x1_LAVA_HINT");
+
+        public static string? _3x1_WIRE_HINT => ScriptLocalization.Get("SpeechBubbles/3x1_WIRE_HINT");
 
         public static string? _3x3_HEDGE_HINT => ScriptLocalization.Get("SpeechBubbles/3x3_HEDGE_HINT");
 

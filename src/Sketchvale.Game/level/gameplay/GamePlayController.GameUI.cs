@@ -14,6 +14,9 @@ public sealed partial class GamePlayController
     private const string TagShowGameUI = "GamePlayController:ShowGameUI";
 
     private IDisposable? _titleHide;
+
+    /// <summary>The goal a stage has since reached (its scene and the term that says so), shown in place of its goal.</summary>
+    private (string Scene, string Term)? _reachedGoal;
     private bool _strokeHidDrawingUI;
     private bool _strokeHidHearts;
 
@@ -220,7 +223,7 @@ public sealed partial class GamePlayController
     public void ShowLevelTitle()
     {
         if (!_ready.Value || topTitlePanel is null) return;
-        if (LevelTitleText() is not { } text)
+        if (LevelTitleText(_reachedGoal) is not { } text)
         {
             HideTitle();
             return;
@@ -235,14 +238,24 @@ public sealed partial class GamePlayController
             .AddTo(this);
     }
 
+    /// <summary>
+    /// The stage's goal is reached: the title bar says what is left (the term's text in place of the goal) for the
+    /// rest of this visit of the stage.
+    /// </summary>
+    public void ReachGoal(string term)
+    {
+        _reachedGoal = (GameHost.Current.Scenes.ActiveScene.Name, term);
+        ShowLevelTitle();
+    }
+
     // The bar keeps its place while the player picks another language in the settings; only its words change.
     private void RelocalizeLevelTitle()
     {
-        if (_ready.Value && topTitlePanel is not null && LevelTitleText() is { } text) topTitlePanel.SetTitle(text);
+        if (_ready.Value && topTitlePanel is not null && LevelTitleText(_reachedGoal) is { } text) topTitlePanel.SetTitle(text);
     }
 
-    /// <summary>"Title\nGoal" of the running level's stage, else of the scene; null when it has no title.</summary>
-    private static string? LevelTitleText()
+    /// <summary>"Title\nGoal" of the running level's stage, else of the scene (or the goal reached there); null when it has no title.</summary>
+    private static string? LevelTitleText((string Scene, string Term)? reached)
     {
         var scene = GameHost.Current.Scenes.ActiveScene.Name;
         string titleTerm, goalTerm;
@@ -256,6 +269,7 @@ public sealed partial class GamePlayController
             titleTerm = Format(Constants.Localization_Title, scene);
             goalTerm = Format(Constants.Localization_Goal, scene);
         }
+        if (reached is { } done && done.Scene == scene) goalTerm = done.Term;
         if (ScriptLocalization.Get(titleTerm) is not { Length: > 0 } title) return null;
         return ScriptLocalization.Get(goalTerm) is { Length: > 0 } goal && ScriptLocalization.LevelDetails.Goal_Format is { } format
             ? string.Format(CultureInfo.InvariantCulture, format, title, goal)
