@@ -46,6 +46,8 @@ PERCH = (43, 9)
 PERCH_HEIGHT = 8
 BOSS_X = 24
 STREAM_FROM = BASIN[0] + 3
+# Seconds from the first flood's warning to its lava beginning to rise.
+FIRST_FLOOD_WAIT = 6
 # The basin's floor and what lies on it are drawn first, then the lava when it has risen over them, then the banks.
 BASIN_ORDER, VENT_ORDER, LAVA_ORDER = -23, -22, -21
 
@@ -232,7 +234,10 @@ def the_salamander():
                        flameStreamSpot=ref('perchspot', 'Transform'), shotSpot=ref('mouth', 'Transform'), flameStreamTarget=ref('aim', 'Transform'),
                        flameStreamTargetBegin=ref('aimfrom', 'Transform'), flameStreamTargetEnd=ref('aimto', 'Transform'), chargeLane=ref('chargelane'),
                        # The hero has three hearts' worth of health: the blows are softened to match.
-                       chargeAttackDamage=10, rollAttackDamage=6, flameGrenadeDamage=6, flameStreamDamage=5)
+                       chargeAttackDamage=10, rollAttackDamage=6, flameGrenadeDamage=6, flameStreamDamage=5,
+                       # The first flood's lava waits until a hero told of it from the far end of the basin has read the
+                       # banner, turned and walked to the west bank (the second already waits through its vents).
+                       lavaTime_phase2=FIRST_FLOOD_WAIT)
     # It sleeps until the hero walks down to the basin.
     salamander_['enabled'] = False
     return obj('GiantSalamander', comp('Rigidbody', constraints='FreezeRotation', mass=40), comp('BoxCollider', size=[12, 5.6, 5], center=[0, 3.0, 0]),
@@ -248,12 +253,13 @@ def the_salamander():
 
 def charge_lane():
     """The lane a charge will run along, marked on the ground while the salamander roars before it: one unit long from
-    its feet, stretched and turned to the charge, as wide as its body."""
+    its feet, stretched and turned to the charge; the salamander widens its fill (one unit across) and sets its two
+    edges apart to the strip the charge strikes the hero in."""
     return obj('Charge Lane', oid='chargelane', active=False, children=[
-        obj('Lane', ink('Rectangle', '#e8622e', size=(1, 5), seed=865, width=0.0, wobble=0.02, order=-8, fillColor='#e8622e66'),
+        obj('Lane', ink('Rectangle', '#e8622e', size=(1, 1), seed=865, width=0.0, wobble=0.02, order=-8, fillColor='#e8622e66'),
             position=(0.5, 0.08, 0), rotation=(90, 0, 0)),
-        obj('Edge Near', ink('Rectangle', INK, size=(1, 0.18), seed=866, width=0.0, wobble=0.02, order=-8), position=(0.5, 0.09, -2.5), rotation=(90, 0, 0)),
-        obj('Edge Far', ink('Rectangle', INK, size=(1, 0.18), seed=867, width=0.0, wobble=0.02, order=-8), position=(0.5, 0.09, 2.5), rotation=(90, 0, 0))])
+        obj('Edge Near', ink('Rectangle', INK, size=(1, 0.18), seed=866, width=0.0, wobble=0.02, order=-8), position=(0.5, 0.09, -0.5), rotation=(90, 0, 0)),
+        obj('Edge Far', ink('Rectangle', INK, size=(1, 0.18), seed=867, width=0.0, wobble=0.02, order=-8), position=(0.5, 0.09, 0.5), rotation=(90, 0, 0))])
 
 
 def lava_flood():

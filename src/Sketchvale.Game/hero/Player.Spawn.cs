@@ -50,6 +50,9 @@ public partial class Player
     public void Respawn(bool withControl)
     {
         StopPreviousStatusEffects();
+        // A hero who died standing in lava or corruption never walked out of it: it comes back out of both.
+        TakingLavaDamage.Value = false;
+        TakingCorruptionDamage.Value = false;
         PlayLandingParticle();
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.SpawnIn, Transform);
         invincibile = false;

@@ -362,6 +362,12 @@ public sealed class PlayerController : Component
         _clickOverSteering = _steerDirection;
     }
 
+    /// <summary>
+    /// A direction held since a click took over steers again from the next physics step, as a new press would: for
+    /// danger that sends the player running the way the key already points (a boss arena's flood).
+    /// </summary>
+    public void FreeHeldSteering() => _clickOverSteering = Vector2.Zero;
+
     private void Walk(Vector3 point, Interactable? interactable)
     {
         if (_player?.SetWalkTarget(point, interactable, touchMovement: true) == true) walking.Value = true;

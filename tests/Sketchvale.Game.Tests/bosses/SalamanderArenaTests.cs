@@ -379,6 +379,110 @@ public sealed class SalamanderArenaTests : IDisposable
     }
 
     /// <summary>
+    /// The lane marks exactly the ground a charge strikes the hero on, straight along the bank or aslant towards the
+    /// front: a hero whose feet stand just inside its drawn edge is struck, one just outside it is missed.
+    /// </summary>
+    [Theory]
+    [InlineData(10f, 2f, -0.6f, true)]
+    [InlineData(10f, 2f, 0.6f, false)]
+    [InlineData(8f, -9f, -0.6f, true)]
+    [InlineData(8f, -9f, 0.6f, false)]
+    public void The_charge_lane_is_as_wide_as_what_the_charge_strikes(float x, float z, float pastEdge, bool struck)
+    {
+        var salamander = Salamander;
+        var hero = _arena.Game.Hero;
+        hero.Transform.Position = new Vector3(x, hero.Transform.Position.Y, z);
+        var lane = salamander.chargeLane!;
+        _arena.Game.Find<SalamanderFight>("Fight").Begin();
+        _arena.RunUntil(() => lane.ActiveSelf, 2, "the charge's lane showing");
+        _arena.Game.Host.RunFrames(1);
+        // Its drawn edges, as the player sees them on the ground.
+        var near = lane.Transform.GetChild(1).Position with { Y = 0f };
+        var far = lane.Transform.GetChild(2).Position with { Y = 0f };
+        var half = Vector3.Distance(near, far) / 2f;
+        var across = Vector3.Normalize(near - far);
+        var centre = (near + far) / 2f;
+        var along = lane.Transform.Right with { Y = 0f };
+        var heroFlat = hero.Transform.Position with { Y = 0f };
+        var onLine = centre + along * Vector3.Dot(heroFlat - centre, along);
+        var stand = onLine + across * (half + pastEdge);
+        hero.Transform.Position = stand with { Y = hero.Transform.Position.Y };
+        _arena.RunUntil(() => salamander.curAction != salamander.ChargeAction, 10, "the charge ending");
+        Assert.True(struck == _arena.Hits.Any(h => h.Amount == salamander.chargeAttackDamage),
+            $"lane {2 * half:0.0} wide, hero {pastEdge:+0.0;-0.0} past its edge at {stand}, salamander now {salamander.Transform.Position}");
+    }
+
+    /// <summary>
+    /// Told of a flood at the far end of the basin, still walking east to the click that struck it with Left held since
+    /// before that click, the hero turns at once on the held key and reaches the west bank before the lava begins to
+    /// rise, which waits long enough for a player to read the banner, turn and walk the whole basin.
+    /// </summary>
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(500)]
+    public void A_floods_lava_rises_only_after_a_hero_told_of_it_at_the_far_end_has_reached_the_west_bank(int mark)
+    {
+        var salamander = Begun();
+        var hero = _arena.Game.Hero;
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var lava = salamander.lavaFloodObj!.Transform;
+        var keys = _arena.Game.Script;
+        hero.invincibile = true;
+        hero.Transform.Position = new Vector3(salamander.Transform.Position.X + 12f, 0.5f, -6f);
+        keys.HoldKey(Key.Left, true);
+        _arena.Run(0.2);
+        _arena.Game.Click(salamander.Transform.Position + new Vector3(0f, 3f, 0f));
+        _arena.Run(0.1);
+        Assert.NotNull(hero.InteractTarget);
+        var struckFrom = hero.Transform.Position.X;
+        _arena.Run(0.6);
+        Assert.True(MathF.Abs(hero.Transform.Position.X - struckFrom) < 0.5f, "the held key waits while the click's strike is on");
+        salamander.phase = mark == 500 ? 2 : 1;
+        salamander.PM_RemoveHeat(1);
+        salamander.health!.Hurt(salamander.health.health.Value - mark);
+        var warned = Time.Elapsed;
+        _arena.Game.Host.RunFrames(2);
+        Assert.Equal(SalamanderFight.WarnFlood, announcer.bannerTerm);
+        var onBank = -1.0;
+        _arena.RunUntil(() =>
+        {
+            if (onBank < 0 && hero.Transform.Position.X < Bank.X + 10f) onBank = Time.Elapsed - warned;
+            return lava.Position.Y > salamander.lavaFloodRestY + 0.01f;
+        }, 15, "the lava beginning to rise");
+        var rises = Time.Elapsed - warned;
+        keys.HoldKey(Key.Left, false);
+        Assert.True(rises >= FloodWarning, $"the lava began to rise {rises:0.00} s after the warning");
+        Assert.True(onBank >= 0 && onBank < rises, $"the hero reached the west bank {onBank:0.00} s after the warning, the lava rose at {rises:0.00} s");
+    }
+
+    /// <summary>Seconds a player told of a flood needs: to read the banner, turn, and walk the whole basin to the west bank.</summary>
+    private const double FloodWarning = 5;
+
+    /// <summary>
+    /// Cooled by a water vent it runs over rather than by a drawing, the banner and the hint say that the vent did it and
+    /// that it can be hurt now.
+    /// </summary>
+    [Theory]
+    [InlineData(true, SalamanderFight.SayVentCooled, SalamanderFight.HintVentCool)]
+    [InlineData(false, SalamanderFight.SayCooled, SalamanderFight.HintCool)]
+    public void Cooled_over_a_water_vent_the_words_say_the_vent_did_it(bool overVent, string banner, string hint)
+    {
+        var salamander = Begun();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var vent = salamander.bossSpouts[0]!;
+        foreach (var v in salamander.bossSpouts) v!.SendEvent("turnAllVentsOff");
+        vent.SendEvent("turnWaterOn");
+        _arena.Game.Host.RunFrames(2);
+        Assert.Equal(SalamanderFight.HintAblaze, announcer.hintTerm);
+        salamander.Transform.Position = (overVent ? vent.Transform.Position : new Vector3(30f, 0f, 8f)) + new Vector3(0f, 0.5f, 0f);
+        if (!overVent) salamander.PM_RemoveHeat(3);
+        _arena.Game.Host.RunFrames(3);
+        Assert.Equal(8, salamander.heatGrade.Value);
+        Assert.Equal(banner, announcer.bannerTerm);
+        Assert.Equal(hint, announcer.hintTerm);
+    }
+
+    /// <summary>
     /// A roll sets off only well after it is told: the first as it curls up at the start of the roll, and each one
     /// after a pause as it spins on the spot, told again, before it rolls.
     /// </summary>

@@ -126,7 +126,7 @@ public partial class GiantSalamander
         WindingUp = WindUp.Charge;
         if (skeletonAnimation is not null) skeletonAnimation.FlipX = Vector3.Dot(Transform.Right, aim) < 0f;
         SetAnimation(animTrack_Main01, animName_Roar, false);
-        ShowChargeLane(aim, Player.instance!.Transform.Position);
+        ShowChargeLane(aim, Player.instance!);
         actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(chargeWindUpSeconds), EngineTime.Game)
             .Subscribe((self: this, aim), static (_, s) => s.self.SetOut(s.aim)));
         actions.AttackStreams.Add(Disposable.Create(this, static self => self.EndWindUp()));
@@ -155,17 +155,41 @@ public partial class GiantSalamander
             .Subscribe(this, static (c, self) => self.ChargeHit(c)));
     }
 
-    /// <summary>The lane on the ground from its feet along the aim, a little past where the hero stood.</summary>
-    private void ShowChargeLane(Vector3 aim, Vector3 heroAt)
+    /// <summary>
+    /// The lane on the ground from its feet along the aim, a little past where the hero stood, and exactly as wide as
+    /// the ground on which the charge strikes the hero: a hero whose feet stand outside it is missed.
+    /// </summary>
+    private void ShowChargeLane(Vector3 aim, Player hero)
     {
         if (chargeLane is null) return;
         var start = Transform.Position;
+        var heroAt = hero.Transform.Position;
         var length = Vector3.Distance(start with { Y = 0f }, heroAt with { Y = 0f }) + ChargeLanePast;
         var lane = chargeLane.Transform;
         lane.Position = start with { Y = MathF.Min(start.Y, heroAt.Y) };
         lane.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-aim.Z, aim.X));
         lane.LocalScale = new Vector3(length, 1f, 1f);
+        // The fill is drawn one unit wide across the lane, its two edges on either side of it.
+        var half = ChargeHalfWidth(aim, hero);
+        if (lane.ChildCount == 3)
+        {
+            var fill = lane.GetChild(0);
+            fill.LocalScale = fill.LocalScale with { Y = 2f * half };
+            lane.GetChild(1).LocalPosition = lane.GetChild(1).LocalPosition with { Z = -half };
+            lane.GetChild(2).LocalPosition = lane.GetChild(2).LocalPosition with { Z = half };
+        }
         chargeLane.SetActive(true);
+    }
+
+    /// <summary>
+    /// Half the width of the strip a charge along the aim strikes the hero's feet in: the body's box, which never turns
+    /// with the charge, measured across the aim, and the hero's own girth on either side of it.
+    /// </summary>
+    public float ChargeHalfWidth(Vector3 aim, Player hero)
+    {
+        var body = _body?.Size * 0.5f ?? Vector3.Zero;
+        var scale = Transform.LossyScale;
+        return MathF.Abs(aim.Z) * body.X * scale.X + MathF.Abs(aim.X) * body.Z * scale.Z + (hero.myCollider?.Radius ?? 0f);
     }
 
     private void EndWindUp()

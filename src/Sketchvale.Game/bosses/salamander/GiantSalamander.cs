@@ -101,6 +101,9 @@ public partial class GiantSalamander : Component
     [NotSceneField] public Rigidbody? _rigidbody;
     [NotSceneField] public CollisionStreams? _collisionTrigger;
 
+    /// <summary>The body's box, which strikes the hero in a charge or a roll.</summary>
+    private BoxCollider? _body;
+
     private IDisposable? _coldFreeze;
     private float _coldSince;
 
@@ -116,6 +119,7 @@ public partial class GiantSalamander : Component
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, BossName);
         _rigidbody = GetComponent<Rigidbody>();
         _collisionTrigger = CollisionStreams.Of(GameObject);
+        _body = GetComponent<BoxCollider>();
         phase = 0;
         salamanderState = new ReactiveProperty<SalamanderState>(SalamanderState.Active);
         salamanderState.Subscribe(this, static (state, self) => self.salamanderState_Display = state).AddTo(this);

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Bosses;
 
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Hero;
 using static Sketchvale.Game.Bosses.GiantSalamander;
 
 /// <summary>
@@ -15,12 +16,14 @@ public sealed class SalamanderFight : Component
     public const string HintCool = "Arena/Salamander_HintCool";
     public const string HintFrozen = "Arena/Salamander_HintFrozen";
     public const string HintFlood = "Arena/Salamander_HintFlood";
+    public const string HintVentCool = "Arena/Salamander_HintVentCool";
     public const string WarnCharge = "Arena/Salamander_WarnCharge";
     public const string WarnRoll = "Arena/Salamander_WarnRoll";
     public const string WarnGrenades = "Arena/Salamander_WarnGrenades";
     public const string WarnStream = "Arena/Salamander_WarnStream";
     public const string WarnFlood = "Arena/Salamander_WarnFlood";
     public const string SayCooled = "Arena/Salamander_SayCooled";
+    public const string SayVentCooled = "Arena/Salamander_SayVentCooled";
     public const string SayFrozen = "Arena/Salamander_SayFrozen";
     public const string SayBeaten = "Arena/Salamander_SayBeaten";
 
@@ -40,6 +43,9 @@ public sealed class SalamanderFight : Component
     private SalamanderState _toldState = SalamanderState.Active;
     private HeatState _toldHeat = HeatState.OnFire;
     private int _lastHealth = -1;
+
+    /// <summary>It last left its blaze over a water or steam vent: the hint says the vents are what cooled it.</summary>
+    private bool _ventCooled;
 
     /// <summary>A flood has begun and its lava is not yet back down: the hint keeps the hero on the bank until it is.</summary>
     private bool _flooded;
@@ -62,6 +68,8 @@ public sealed class SalamanderFight : Component
             {
                 _flooded = true;
                 announcer.Announce(WarnFlood, ArenaAnnouncer.TellSound);
+                // A key held through a click that struck it steers again at once: the way to the bank is the player's now.
+                Player.instance?.controller?.FreeHeldSteering();
             }
             else if (_toldState == SalamanderState.Dying)
             {
@@ -99,14 +107,31 @@ public sealed class SalamanderFight : Component
         }
         // Cooled it can be hurt but still charges and rolls; only frozen cold does it stand still and harmless.
         if (heat.Value != _toldHeat && heat.Value == HeatState.Cold) announcer.Announce(SayFrozen);
-        else if (heat.Value != _toldHeat && _toldHeat == HeatState.OnFire) announcer.Announce(SayCooled);
+        else if (heat.Value != _toldHeat && _toldHeat == HeatState.OnFire)
+        {
+            _ventCooled = OverCoolingVent();
+            announcer.Announce(_ventCooled ? SayVentCooled : SayCooled);
+        }
+        if (heat.Value is HeatState.OnFire or HeatState.Cold) _ventCooled = false;
         _toldHeat = heat.Value;
         announcer.Hint(heat.Value switch
         {
             HeatState.OnFire => HintAblaze,
             HeatState.Cold => HintFrozen,
-            _ => HintCool,
+            _ => _ventCooled ? HintVentCool : HintCool,
         });
+    }
+
+    /// <summary>Its body stands in the spray of a vent running water or steam, the vents that cool it.</summary>
+    private bool OverCoolingVent()
+    {
+        if (salamander?.GetComponent<BoxCollider>() is not { } body) return false;
+        foreach (var vent in salamander.bossSpouts)
+        {
+            if (vent?.ActiveStateName is not (Constants.SpoutWater or Constants.SpoutSteam) || vent.Transform.Find(vent.ActiveStateName) is not { } spray) continue;
+            if (spray.GameObject.GetComponent<Collider>() is { } column && column.Bounds.Intersects(body.Bounds)) return true;
+        }
+        return false;
     }
 
     /// <summary>

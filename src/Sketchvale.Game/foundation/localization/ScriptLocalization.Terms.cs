@@ -5491,6 +5491,8 @@ public static partial class ScriptLocalization
             "Salamander_WarnStream",
             "Salamander_WarnFlood",
             "Salamander_SayCooled",
+            "Salamander_SayVentCooled",
+            "Salamander_HintVentCool",
             "Salamander_SayRound2",
             "Salamander_SayRound3",
             "Salamander_SayBeaten",
@@ -5667,6 +5669,10 @@ public static partial class ScriptLocalization
         public static string? Salamander_WarnFlood => ScriptLocalization.Get("Arena/Salamander_WarnFlood");
 
         public static string? Salamander_SayCooled => ScriptLocalization.Get("Arena/Salamander_SayCooled");
+
+        public static string? Salamander_SayVentCooled => ScriptLocalization.Get("Arena/Salamander_SayVentCooled");
+
+        public static string? Salamander_HintVentCool => ScriptLocalization.Get("Arena/Salamander_HintVentCool");
 
         public static string? Salamander_SayRound2 => ScriptLocalization.Get("Arena/Salamander_SayRound2");
 
