@@ -530,6 +530,37 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.True(Vector3.Distance(_arena.Game.Feet with { Y = 0f }, Warm) < 5f, $"the hero struck it from {hero.Transform.Position}");
     }
 
+    /// <summary>Where a bone of the moth's figure is drawn on the screen, as the skeleton lies now.</summary>
+    private Vector2 DrawnAt(string bone)
+    {
+        var figure = Moth.skeletonAnimation!;
+        var local = figure.FindBone(bone)!.LocalToSkeleton(Vector2.Zero);
+        return _arena.Game.ScreenOf(figure.Transform.TransformPoint(new Vector3(local, 0f)));
+    }
+
+    /// <summary>
+    /// A player clicks the felled moth where its figure is drawn as soon as its fall is told; the pots it planted
+    /// still stand, one of them just behind where it lies, and the click strikes the moth all the same.
+    /// </summary>
+    [Theory]
+    [InlineData("abdomen")]
+    [InlineData("body")]
+    [InlineData("head")]
+    public void A_click_where_the_felled_moth_is_drawn_strikes_it_as_its_fall_is_told_with_its_pots_standing_round_it(string bone)
+    {
+        // A fight whose pots stand a flower just behind the fall spot, along a click's line from the warmth.
+        GameRandom.InitState(3);
+        var moth = Begin();
+        using var words = _arena.Words();
+        FellFromTheWarmth();
+        _arena.RunUntil(() => words.Said.Contains(SayFell), 5, "the fall told");
+        var lying = moth.fallSpot!.Position with { Y = 0f };
+        Assert.Contains(moth.spawnedFlowerPots, p => p.IsAlive && p.IsFlowerAlive() && Vector3.Distance(p.Transform.Position with { Y = 0f }, lying) < 4f);
+        var full = moth.health!.health.Value;
+        _arena.Game.Script.Tap(DrawnAt(bone));
+        _arena.RunUntil(() => moth.health.health.Value < full, 2, $"a blow from the click on the moth's {bone} at {DrawnAt(bone)}");
+    }
+
     [Theory]
     [InlineData(IceMothState.Falling)]
     [InlineData(IceMothState.Raising)]
