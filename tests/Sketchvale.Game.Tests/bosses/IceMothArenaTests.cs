@@ -485,6 +485,21 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.Empty(_arena.Game.Errors);
     }
 
+    [Fact]
+    public void A_braziers_warmth_glows_on_the_ground_while_the_hero_stands_in_it_and_goes_out_a_step_outside()
+    {
+        var glow = _arena.Game.Find<HeatZone>("Brazier West").warmShown!;
+        var hero = _arena.Game.Hero;
+        _arena.Run(0.5);
+        Assert.False(glow.ActiveInHierarchy, "the hero starts out of the warmth");
+        _arena.WalkTo(Warm);
+        Assert.True(hero.InHeatZone.Value && glow.ActiveInHierarchy, "warm, and shown warm");
+        // A few steps east, out of the circle drawn round the brazier.
+        _arena.WalkTo(Warm + new Vector3(7f, 0f, 0f));
+        Assert.False(hero.InHeatZone.Value || glow.ActiveInHierarchy, "out in the cold, and shown so");
+        Assert.False(_arena.Game.Find<HeatZone>("Brazier East").warmShown!.ActiveInHierarchy, "the other brazier never had the hero");
+    }
+
     /// <summary>Where a player aims at the fallen moth: the middle of its drawn body.</summary>
     private Vector3 MothBody => Moth.skeletonAnimation!.Transform.Position + new Vector3(0f, 3f, 0f);
 
