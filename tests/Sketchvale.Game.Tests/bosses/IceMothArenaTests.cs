@@ -228,6 +228,28 @@ public sealed class IceMothArenaTests : IDisposable
     /// The pots stand on the meadow between the warmth and where the moth falls: a walk through one to strike the
     /// fallen moth goes on past it instead of stopping at its side.
     /// </summary>
+    /// <summary>
+    /// A feed the player lets pass (no sunflower lit) fills the moth from its pots and sends it to its shrine; the
+    /// next feed goes down to the new pots all the same, not back to the shrine it has just left full.
+    /// </summary>
+    [Fact]
+    public void After_a_feed_that_filled_the_moth_the_next_feed_goes_to_the_pots_and_not_to_the_shrine()
+    {
+        // A fight whose first pots hold no ember flower, which would fell the moth unlit.
+        GameRandom.InitState(1);
+        var moth = Begin();
+        RunUntilState(IceMothState.Absorb, 90);
+        _arena.RunUntil(() => State != IceMothState.Absorb, 25, "the first feed ending");
+        Assert.Equal(IceMothState.ShrineAbsorb, State);
+        RunUntilState(IceMothState.Powered, 15);
+        RunUntilState(IceMothState.Absorb, 90);
+        // Down among the pots, on the meadow, before the feed is over.
+        _arena.RunUntil(() => moth.Transform.Position.Y < 2f || State != IceMothState.Absorb, 15, "the moth coming down to feed");
+        Assert.True(State is IceMothState.Absorb or IceMothState.Falling && moth.Transform.Position.Y < 2f,
+            $"the feed ended in {State} with the moth at {moth.Transform.Position}, sucking {moth.currentAbsorbTarget?.Name}");
+        Assert.NotSame(moth.shrineObj, moth.currentAbsorbTarget);
+    }
+
     [Fact]
     public void A_walk_across_the_meadow_goes_through_the_pots_planted_on_it()
     {
