@@ -185,11 +185,15 @@ def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, land
                    navigation(agent_radius=1.5), spawns, help_term, pencils, arena=True, rounds=rounds) + [backdrop(0, land, -7)]
 
 
-def brazier(name, x, z, seed):
+def brazier(name, x, z, seed, shows_warmth=False):
     """A flame pot: its warmth spares the hero standing in it the bosses' freezing, and it stops the shards of their
-    freeze rays (a hero behind it is out of their line)."""
-    return obj(name, comp('SphereCollider', radius=4, center=[0, 2, 0], isTrigger=True), comp('ObservableTrigger'), comp('HeatZone'),
-               tag='FlamePot', position=(x, 0, z), children=[obj('Art', rotation=(30, 0, 0), children=[
+    freeze rays (a hero behind it is out of their line). One that shows its warmth glows on the ground while the hero
+    stands in it, so a player sees whether the hero is inside."""
+    heat = comp('HeatZone', warmShown=ref(f'warm{seed}')) if shows_warmth else comp('HeatZone')
+    glow = [obj('Warm', ink('Circle', '#ffa94dbb', size=(8, 8), seed=seed + 5, width=0.16, order=-7), oid=f'warm{seed}', position=(0, 0.12, 0),
+                rotation=(60, 0, 0), active=False)] if shows_warmth else []
+    return obj(name, comp('SphereCollider', radius=4, center=[0, 2, 0], isTrigger=True), comp('ObservableTrigger'), heat,
+               tag='FlamePot', position=(x, 0, z), children=[obj('Art', rotation=(30, 0, 0), children=glow + [
                    obj('Warmth', ink('Circle', '#ffcf8a55', size=(8, 8), seed=seed, width=0.06, order=-8), position=(0, 0.1, 0), rotation=(60, 0, 0)),
                    obj('Bowl', ink('Polygon', '#6f6a72', points=[(-1.4, 1.6), (1.4, 1.6), (0.9, 0.4), (-0.9, 0.4)], seed=seed + 1, width=0.14, order=1)),
                    obj('Legs', ink('Rectangle', '#55505a', size=(0.4, 0.6), seed=seed + 2, width=0.1, order=0), position=(0, 0.2, 0.05)),

@@ -203,7 +203,7 @@ def ice_moth_arena():
         obj('Attack Spot', oid='Attack Spot', position=ATTACK_SPOT),
         obj('Fall Spot', oid='Fall Spot', position=FALL_SPOT),
         shrine(),
-        bosses.brazier('Brazier West', -36, -3, 970), bosses.brazier('Brazier East', 12, -6, 976),
+        bosses.brazier('Brazier West', -36, -3, 970, shows_warmth=True), bosses.brazier('Brazier East', 12, -6, 976, shows_warmth=True),
         moth(40),
         obj('Fight', comp('IceMothFight', moth=ref('moth', 'IceMoth'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
                           announcer=ref('announcer', 'ArenaAnnouncer')), oid='fight'),

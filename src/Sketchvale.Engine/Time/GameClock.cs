@@ -47,13 +47,19 @@ public sealed class GameClock
 
     internal float FixedAccumulator;
 
+    /// <summary>
+    /// The frame's game time, cut to what one frame's physics steps cover: a slow frame runs the game slower rather
+    /// than letting timers run on while the bodies moved by the steps fall behind them.
+    /// </summary>
     internal void BeginFrame(double realDelta)
     {
         FrameCount++;
         RealtimeSinceStartup += realDelta;
         UnscaledDeltaTime = (float)Math.Min(realDelta, MaximumDeltaTime);
-        FrameDeltaTime = UnscaledDeltaTime * _timeScale;
-        _elapsed += realDelta > MaximumDeltaTime ? FrameDeltaTime : realDelta * _timeScale;
+        var scaled = realDelta * _timeScale;
+        var longest = Math.Min(MaximumDeltaTime * (double)_timeScale, MaximumStepsPerFrame * (double)_fixedDeltaTime);
+        FrameDeltaTime = (float)Math.Min(scaled, longest);
+        _elapsed += scaled > longest ? FrameDeltaTime : scaled;
         _unscaledElapsed += Math.Min(realDelta, MaximumDeltaTime);
         FixedAccumulator += FrameDeltaTime;
     }

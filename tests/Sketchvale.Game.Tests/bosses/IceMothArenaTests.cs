@@ -228,6 +228,28 @@ public sealed class IceMothArenaTests : IDisposable
     /// The pots stand on the meadow between the warmth and where the moth falls: a walk through one to strike the
     /// fallen moth goes on past it instead of stopping at its side.
     /// </summary>
+    /// <summary>
+    /// A feed the player lets pass (no sunflower lit) fills the moth from its pots and sends it to its shrine; the
+    /// next feed goes down to the new pots all the same, not back to the shrine it has just left full.
+    /// </summary>
+    [Fact]
+    public void After_a_feed_that_filled_the_moth_the_next_feed_goes_to_the_pots_and_not_to_the_shrine()
+    {
+        // A fight whose first pots hold no ember flower, which would fell the moth unlit.
+        GameRandom.InitState(1);
+        var moth = Begin();
+        RunUntilState(IceMothState.Absorb, 90);
+        _arena.RunUntil(() => State != IceMothState.Absorb, 25, "the first feed ending");
+        Assert.Equal(IceMothState.ShrineAbsorb, State);
+        RunUntilState(IceMothState.Powered, 15);
+        RunUntilState(IceMothState.Absorb, 90);
+        // Down among the pots, on the meadow, before the feed is over.
+        _arena.RunUntil(() => moth.Transform.Position.Y < 2f || State != IceMothState.Absorb, 15, "the moth coming down to feed");
+        Assert.True(State is IceMothState.Absorb or IceMothState.Falling && moth.Transform.Position.Y < 2f,
+            $"the feed ended in {State} with the moth at {moth.Transform.Position}, sucking {moth.currentAbsorbTarget?.Name}");
+        Assert.NotSame(moth.shrineObj, moth.currentAbsorbTarget);
+    }
+
     [Fact]
     public void A_walk_across_the_meadow_goes_through_the_pots_planted_on_it()
     {
@@ -488,6 +510,21 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.Empty(_arena.Game.Errors);
     }
 
+    [Fact]
+    public void A_braziers_warmth_glows_on_the_ground_while_the_hero_stands_in_it_and_goes_out_a_step_outside()
+    {
+        var glow = _arena.Game.Find<HeatZone>("Brazier West").warmShown!;
+        var hero = _arena.Game.Hero;
+        _arena.Run(0.5);
+        Assert.False(glow.ActiveInHierarchy, "the hero starts out of the warmth");
+        _arena.WalkTo(Warm);
+        Assert.True(hero.InHeatZone.Value && glow.ActiveInHierarchy, "warm, and shown warm");
+        // A few steps east, out of the circle drawn round the brazier.
+        _arena.WalkTo(Warm + new Vector3(7f, 0f, 0f));
+        Assert.False(hero.InHeatZone.Value || glow.ActiveInHierarchy, "out in the cold, and shown so");
+        Assert.False(_arena.Game.Find<HeatZone>("Brazier East").warmShown!.ActiveInHierarchy, "the other brazier never had the hero");
+    }
+
     /// <summary>Where a player aims at the fallen moth: the middle of its drawn body.</summary>
     private Vector3 MothBody => Moth.skeletonAnimation!.Transform.Position + new Vector3(0f, 3f, 0f);
 
@@ -531,6 +568,37 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.Equal(Color.White, figure.Color);
         // It rose beside the brazier: the hero that struck it is in the warmth, or a step from it.
         Assert.True(Vector3.Distance(_arena.Game.Feet with { Y = 0f }, Warm) < 5f, $"the hero struck it from {hero.Transform.Position}");
+    }
+
+    /// <summary>Where a bone of the moth's figure is drawn on the screen, as the skeleton lies now.</summary>
+    private Vector2 DrawnAt(string bone)
+    {
+        var figure = Moth.skeletonAnimation!;
+        var local = figure.FindBone(bone)!.LocalToSkeleton(Vector2.Zero);
+        return _arena.Game.ScreenOf(figure.Transform.TransformPoint(new Vector3(local, 0f)));
+    }
+
+    /// <summary>
+    /// A player clicks the felled moth where its figure is drawn as soon as its fall is told; the pots it planted
+    /// still stand, one of them just behind where it lies, and the click strikes the moth all the same.
+    /// </summary>
+    [Theory]
+    [InlineData("abdomen")]
+    [InlineData("body")]
+    [InlineData("head")]
+    public void A_click_where_the_felled_moth_is_drawn_strikes_it_as_its_fall_is_told_with_its_pots_standing_round_it(string bone)
+    {
+        // A fight whose pots stand a flower just behind the fall spot, along a click's line from the warmth.
+        GameRandom.InitState(3);
+        var moth = Begin();
+        using var words = _arena.Words();
+        FellFromTheWarmth();
+        _arena.RunUntil(() => words.Said.Contains(SayFell), 5, "the fall told");
+        var lying = moth.fallSpot!.Position with { Y = 0f };
+        Assert.Contains(moth.spawnedFlowerPots, p => p.IsAlive && p.IsFlowerAlive() && Vector3.Distance(p.Transform.Position with { Y = 0f }, lying) < 4f);
+        var full = moth.health!.health.Value;
+        _arena.Game.Script.Tap(DrawnAt(bone));
+        _arena.RunUntil(() => moth.health.health.Value < full, 2, $"a blow from the click on the moth's {bone} at {DrawnAt(bone)}");
     }
 
     [Theory]

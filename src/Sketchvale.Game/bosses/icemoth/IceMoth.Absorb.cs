@@ -8,11 +8,16 @@ using Sketchvale.Game.World;
 // fire flower brings it down to be hurt, after which it rises and sucks its shrine full. Wind cuts a suck short.
 public partial class IceMoth
 {
-    /// <summary>Feeding: its time (<see cref="absorbDuration"/>), or a full power, and it goes to its shrine instead.</summary>
+    /// <summary>
+    /// Feeding: its time (<see cref="absorbDuration"/>), or a full power, and it goes to its shrine instead. It feeds
+    /// on the nearest of the hero and its pots: a shrine left as its target (powered the moment it reached it full,
+    /// before its tongue's suck could clear it) would be nearer than any pot, and the moth would suck it full again.
+    /// </summary>
     public void InitializeAbsorbSequence()
     {
         ClearActionStreams();
         SetAnimation(animTrack_Main, animName_Flying, true);
+        currentAbsorbTarget = null;
         reachedAbsorbTarget.Value = false;
         actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(absorbDuration), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.ShrineAbsorb));

@@ -49,6 +49,8 @@ public class IceMothFight : Component
     private ToolInteractable? _reach;
     private int _lastHealth = -1;
     private Tween? _flash;
+    private readonly List<Interactable> _flowerReach = new();
+    private readonly List<Interactable> _hushed = new();
 
     protected override void Start()
     {
@@ -101,6 +103,8 @@ public class IceMothFight : Component
             _toldState = state;
             // Only once it lies still can it be struck: a click on it falling or flying is no target.
             if (_reach is not null) _reach.allowInteract = state == IceMoth.IceMothState.Injured;
+            if (state == IceMoth.IceMothState.Injured) HushFlowers();
+            else if (was == IceMoth.IceMothState.Injured) WakeFlowers();
             // A walk begun to strike it ends as it rises, where the hero is: it does not follow the moth away.
             if (was == IceMoth.IceMothState.Injured && Player.instance is { } hero && _reach is not null && ReferenceEquals(hero.InteractTarget, _reach))
                 hero.CancelAction();
@@ -121,6 +125,36 @@ public class IceMothFight : Component
             IceMoth.IceMothState.Powered when _potSummon is not null && _potSummon.Equals(moth.curAction) => HintPots,
             _ => HintWarm,
         });
+    }
+
+    /// <summary>
+    /// While the moth lies to be struck, the flowers of its pots take no clicks: one standing behind or beside the
+    /// fallen figure would be nearer the hero along the click's line and send the hero walking instead of striking.
+    /// Fire drawn on them still reaches them.
+    /// </summary>
+    private void HushFlowers()
+    {
+        if (moth is null) return;
+        foreach (var pot in moth.spawnedFlowerPots)
+        {
+            if (pot is not { IsAlive: true } || pot.currentFlowerObj is not { IsAlive: true } flower) continue;
+            flower.GetComponentsInChildren(_flowerReach);
+            foreach (var reach in _flowerReach)
+            {
+                if (!reach.allowInteract) continue;
+                reach.allowInteract = false;
+                _hushed.Add(reach);
+            }
+        }
+        _flowerReach.Clear();
+    }
+
+    /// <summary>The moth is up again: the flowers hushed for its fall take clicks as before.</summary>
+    private void WakeFlowers()
+    {
+        foreach (var reach in _hushed)
+            if (reach is { IsAlive: true }) reach.allowInteract = true;
+        _hushed.Clear();
     }
 
     /// <summary>A blow landed: the moth flashes and cries out, and its bar jumps.</summary>

@@ -63,6 +63,7 @@ public class PencilBar : HideableUI
     private int _mostRows;
     private LeftJoystick? _fittedJoystick;
     private Vector2 _fittedScreen;
+    private PencilType _lit = PencilType.None;
 
     /// <summary>The bar's pencils were authored in the scene rather than taken from the loadout.</summary>
     public bool Authored => pencils.Count > 0;
@@ -142,6 +143,9 @@ public class PencilBar : HideableUI
         var count = Math.Min(pencils.Count, 9);
         for (var i = 0; i < count; i++)
             if (Input.GetKeyDown(Key.Alpha1 + i)) SelectPencil(pencils[i]);
+        // Once the drawing is done (Enter, Done) no pencil is in hand, and no button says one is.
+        var inHand = InHand();
+        if (inHand != _lit) Light(inHand);
     }
 
     /// <summary>Takes an authored bar's pencil up: its drawing becomes the one the player draws.</summary>
@@ -150,6 +154,21 @@ public class PencilBar : HideableUI
         if (DrawingManager.instance is not { } manager) return;
         manager.StartWorldDrawing(Constants.GetDrawingType(pencil));
         selectedPencil = pencil;
+        Light(pencil);
+    }
+
+    /// <summary>The pencil of the drawing being drawn, while the game is in drawing mode; None between drawings.</summary>
+    private static PencilType InHand()
+    {
+        if (GamePlayController.Instance is { InDrawingMode: false }) return PencilType.None;
+        if (DrawingManager.instance?.currentDrawing is not { IsAlive: true } drawing) return PencilType.None;
+        return Constants.TryGetPencilType(drawing.drawingType, out var pencil) ? pencil : PencilType.None;
+    }
+
+    /// <summary>Marks an authored bar's button of the pencil in hand, and only that one.</summary>
+    private void Light(PencilType pencil)
+    {
+        _lit = pencil;
         for (var i = 0; i < buttons.Count && i < pencils.Count; i++)
             if (buttons[i] != null) buttons[i].Color = pencils[i] == pencil ? selectedButtonColor : buttonColor;
     }
