@@ -298,6 +298,48 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_struck_by_its_lightning_walks_off_on_a_click_made_while_held_before_the_next_strike_falls()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        OnlyAttacks(boss, boss.LightningFollow, boss.LightningFollow);
+        // The hero stands still under the first strike and is held by it.
+        _arena.RunUntil(() => hero.StatusEffectRunning(DamageSource.Storm), boss.lightningPrepTime + 3, "a strike holding the hero");
+        var struckAt = hero.Transform.Position;
+        var hits = _arena.Hits.Count;
+        // The player clicks away at once, while still held, and never again.
+        _arena.Run(0.3);
+        Assert.False(hero.allowMovement, "the strike still holds the hero");
+        _arena.Game.Script.Tap(_arena.Game.ScreenOf(new Vector3(struckAt.X - 8f, 0f, struckAt.Z < 0f ? struckAt.Z + 5f : struckAt.Z - 5f)));
+        _arena.Run(boss.lightningFollowInterval + boss.lightningStrikeLifetime);
+        Assert.True(Vector3.Distance(hero.Transform.Position with { Y = 0f }, struckAt with { Y = 0f }) > 5f, "the hero walked off once the hold ended");
+        Assert.Equal(hits, _arena.Hits.Count);
+        Assert.False(hero.StatusEffectRunning(DamageSource.Storm), "the next strike fell where the hero stood, not on it");
+    }
+
+    [Fact]
+    public void A_grenade_burns_the_hero_for_three_ticks_and_leaves_no_fire_behind_on_the_floor_it_walks_off()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        OnlyAttacks(boss, boss.LightningSmash, boss.FlameGrenade);
+        _arena.RunUntil(() => boss.curAction == (Action)boss.FlameGrenade, 15, "the grenades");
+        var hits = _arena.Hits.Count;
+        // The hero stands for the first grenade, then walks off through the burn, away from the armadillo.
+        _arena.RunUntil(() => hero.StatusEffectRunning(DamageSource.Fire), 10, "a grenade setting the hero alight");
+        var burning = Time.Elapsed;
+        var at = hero.Transform.Position;
+        _arena.Game.Script.Tap(_arena.Game.ScreenOf(new Vector3(at.X - 10f, 0f, at.Z < 0f ? at.Z + 6f : at.Z - 6f)));
+        _arena.RunUntil(() => !hero.StatusEffectRunning(DamageSource.Fire), 5, "the burn over");
+        Assert.InRange(Time.Elapsed - burning, 2.5f, 3.5f);
+        var burn = _arena.Hits.Skip(hits).Where(static h => h.Source.StartsWith("DOT_", StringComparison.Ordinal)).Select(static h => h.Amount).ToList();
+        Assert.Equal([2, 2, 2], burn);
+        // Nothing burns on where the grenades fell: the hero walks back over it unhurt.
+        _arena.RunUntil(() => boss.curAction != (Action)boss.FlameGrenade, 15, "the grenades over");
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<SphereCollider>(), static c => c.GameObject.Name.StartsWith("ArmakilloGrenade", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Three_areas_trapped_and_drained_and_the_unshielded_armadillo_struck_down_win_the_fire_pencil()
     {
         // Each area's trap is wired before the armadillo wakes in it, as the hint says, and it wakes as the hero comes up to the field.

@@ -264,7 +264,9 @@ public partial class MechaArmakillo
             if (Player.instance is { footOffset: { } feet })
             {
                 var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthShotSpot.Transform.Position, feet.Transform.Position, 7.5f));
-                grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade);
+                // Its arc ends on the floor at the hero's feet: there it bursts, so no lit grenade lies about to burn a
+                // hero who walks back over the spot.
+                grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade).OnComplete(() => Land(grenade));
             }
         }
         if (flameGrenadeIndex-- == 1) SetAnimation(animTrack_Main, animName_FlameGrenadeEnd, false);
@@ -282,6 +284,11 @@ public partial class MechaArmakillo
         {
             Explode(grenade);
         }
+    }
+
+    private void Land(GameObject grenade)
+    {
+        if (grenade != null && grenade.IsAlive) Explode(grenade);
     }
 
     private void Explode(GameObject at)
