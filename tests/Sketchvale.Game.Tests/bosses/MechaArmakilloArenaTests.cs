@@ -518,6 +518,9 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     public void A_hero_who_never_wires_the_trap_is_killed_by_the_armadillo_and_tries_the_fight_again_from_its_start()
     {
         Begin();
+        _arena.Game.Host.RunFrame();
+        // Woken with no wire drawn, the hint asks for the wires without saying they were cut.
+        Assert.Equal(MechaArmakilloFight.HintWireAwake, GameObject.FindObjectOfType<ArenaAnnouncer>()!.hintTerm);
         var hero = _arena.Game.Hero;
         var post = PostOf(0);
         _arena.RunUntil(() =>

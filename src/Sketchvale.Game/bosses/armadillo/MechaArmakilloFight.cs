@@ -15,6 +15,7 @@ public class MechaArmakilloFight : Component
     public const string HintWire = "Arena/Mecha_HintWire";
     public const string HintWake = "Arena/Mecha_HintWake";
     public const string HintRewire = "Arena/Mecha_HintRewire";
+    public const string HintWireAwake = "Arena/Mecha_HintWireAwake";
     public const string HintLure = "Arena/Mecha_HintLure";
     public const string HintConsole = "Arena/Mecha_HintConsole";
 
@@ -64,6 +65,9 @@ public class MechaArmakilloFight : Component
     private MechaArmakillo.ArmakilloState _toldState = MechaArmakillo.ArmakilloState.Idle;
     private float _caughtFor;
     private int _secondsTold = -1;
+
+    // The area whose trap the armadillo broke out of, cutting its wires (0: none yet in the area it is in).
+    private int _cutInArea;
 
     protected override void Start()
     {
@@ -159,6 +163,7 @@ public class MechaArmakilloFight : Component
                 announcer.Announce(boss.phase.Value == 1 ? SayDrained1 : SayDrained2);
                 break;
             case MechaArmakillo.ArmakilloState.Attacking when was == MechaArmakillo.ArmakilloState.Contained:
+                _cutInArea = boss.phase.Value;
                 announcer.Announce(SayBrokeFree, ArenaAnnouncer.TellSound);
                 break;
         }
@@ -200,8 +205,10 @@ public class MechaArmakilloFight : Component
         if (state == MechaArmakillo.ArmakilloState.Contained) return HintConsole;
         var device = boss is { phase.Value: > 0 and var area } && area - 1 < devices.Count ? devices[area - 1] : null;
         var live = device is not null && device != null && device.linesPowered is { CurrentValue: true };
-        // Awake with its wires cut, there is nothing to walk up to: the trap is wired again under its attacks.
-        if (!live) return state == MechaArmakillo.ArmakilloState.Attacking ? HintRewire : HintWire;
+        // Awake before its trap is live, there is nothing to walk up to: the trap is wired under its attacks (again,
+        // when it broke out of it and cut the wires; a trap never wired was never cut).
+        if (!live && state is MechaArmakillo.ArmakilloState.Attacking or MechaArmakillo.ArmakilloState.Rolling) return _cutInArea == boss!.phase.Value ? HintRewire : HintWireAwake;
+        if (!live) return HintWire;
         return state is MechaArmakillo.ArmakilloState.Idle or MechaArmakillo.ArmakilloState.Jumping ? HintWake : HintLure;
     }
 

@@ -5522,6 +5522,7 @@ public static partial class ScriptLocalization
             "Salamander_HintFrozen",
             "Salamander_SayFrozen",
             "Mecha_HintRewire",
+            "Mecha_HintWireAwake",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5749,5 +5750,7 @@ public static partial class ScriptLocalization
         public static string? Salamander_SayFrozen => ScriptLocalization.Get("Arena/Salamander_SayFrozen");
 
         public static string? Mecha_HintRewire => ScriptLocalization.Get("Arena/Mecha_HintRewire");
+
+        public static string? Mecha_HintWireAwake => ScriptLocalization.Get("Arena/Mecha_HintWireAwake");
     }
 }
