@@ -6,6 +6,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.World;
 using Xunit;
 using static Sketchvale.Game.Bosses.MechaArmakillo;
@@ -193,6 +194,40 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         }
         _arena.WalkTo(FieldSideOf(area));
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Attacking, 5, "the armadillo waking as the hero comes up to the field");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_fights_view_holds_the_armadillos_area_close_enough_to_wire_by_hand_with_the_hero_and_the_armadillo_in_it(int area)
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        JumpTo(boss, area);
+        var framing = GameObject.FindObjectOfType<FightFraming>()!;
+        var west = AreaWest[area];
+        var seen = new List<string>();
+        // Where a player goes in the area: in by the fence, at the generators, at the posts, at the field's edge.
+        foreach (var x in (float[])[west + 3f, west + 10f, west + 16.5f, west + 21.5f])
+        {
+            _arena.WalkTo(new Vector3(x, 0f, -3f));
+            _arena.Run(2);
+            for (var line = 0; line < 3; line++)
+            {
+                var from = _arena.Game.ScreenOf(TerminalOf($"Generator {area + 1}.{line + 1}").Transform.Position);
+                var to = _arena.Game.ScreenOf(TerminalOf($"Line Post {area + 1}.{line + 1}").Transform.Position);
+                if (Vector2.Distance(from, to) < 100f) seen.Add($"line {line + 1} spans {Vector2.Distance(from, to):0} px with the hero at {x - west:0.#}");
+            }
+            foreach (var (what, point) in (ValueTuple<string, Vector3>[])[("the hero", _arena.Game.Feet), ("the hero's head", _arena.Game.Feet + new Vector3(0f, 3f, 0f)),
+                         ("the armadillo", boss.Transform.Position + new Vector3(0f, 2.5f, 0f))])
+            {
+                var s = _arena.Game.ScreenOf(point) / new Vector2(1280f, 720f);
+                if (!framing.SafeRect.Contains(new Vector2(s.X, 1f - s.Y))) seen.Add($"{what} shows at {s} with the hero at {x - west:0.#}");
+            }
+        }
+        Assert.Empty(seen);
     }
 
     [Theory]

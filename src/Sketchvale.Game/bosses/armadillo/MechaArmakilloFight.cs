@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Bosses;
 
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Hero;
 
 /// <summary>
 /// The arena's side of the armadillo fight, which the boss leaves to its scene: the boss music's phase follows the
@@ -57,6 +58,12 @@ public class MechaArmakilloFight : Component
     /// <summary>The area's containment devices, west to east.</summary>
     public List<MechaContainmentDevice?> devices = new();
 
+    /// <summary>The fight's view along the floor, which holds the area the armadillo fights in.</summary>
+    public FightFraming? framing;
+
+    /// <summary>The middle of each area, west to east, where the view is held while the armadillo fights there.</summary>
+    public List<Transform?> areaMiddles = new();
+
     [NotSceneField] public bool beaten;
 
     private Health? _health;
@@ -73,7 +80,11 @@ public class MechaArmakilloFight : Component
     {
         if (boss is null) return;
         _health = boss.GetComponent<Health>();
-        boss.phase.Subscribe(this, static (_, self) => self.Show()).AddTo(this);
+        boss.phase.Subscribe(this, static (area, self) =>
+        {
+            self.Show();
+            self.HoldArea(area);
+        }).AddTo(this);
         if (_health is null) return;
         _health.health.Subscribe(this, static (_, self) => self.Show()).AddTo(this);
         _health.healthState.Subscribe(this, static (state, self) => self.HealthChanged(state)).AddTo(this);
@@ -101,6 +112,12 @@ public class MechaArmakilloFight : Component
         var hitPoints = _vulnerable && _health is { maxHealth: > 0 } h ? (float)Math.Max(0, h.health.Value) / h.maxHealth : 1f;
         healthBar?.UpdateScale(areasLeft + hitPoints, 4f);
         SetMusicPhase(_vulnerable ? VulnerablePhase : boss.phase.Value);
+    }
+
+    /// <summary>The view holds the area the armadillo fights in (1 to 3), large enough to wire its trap by hand.</summary>
+    private void HoldArea(int area)
+    {
+        if (framing is not null && area >= 1 && area <= areaMiddles.Count) framing.stretchMiddle = areaMiddles[area - 1];
     }
 
     /// <summary>The boss is beaten: it stops where it is, the bar empties, the music calms and the reward shows.</summary>
