@@ -375,6 +375,37 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
+    public void Its_roll_knocks_a_hero_in_its_way_a_few_steps_along_the_floor_and_bounces_off_rather_than_shoving_it_back_to_the_posts()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        OnlyAttacks(boss, boss.LightningSmash, boss.LightningSmash);
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 40, "the roll");
+        // The hero stands at the dead field's edge in the ball's way: it rolls through the field and runs into the hero.
+        var fieldSide = FieldSideOf(0);
+        var hits = _arena.Hits.Count;
+        var knocked = Vector3.Zero;
+        _arena.RunUntil(() =>
+        {
+            if (_arena.Hits.Count == hits && !hero.Moving && _arena.Game.Script.Idle && Vector3.Distance(_arena.Game.Feet with { Y = 0f }, fieldSide) > 2f)
+                _arena.Game.Script.Tap(_arena.Game.ScreenOf(fieldSide));
+            if (_arena.Hits.Count > hits) knocked = _arena.Game.Feet;
+            return _arena.Hits.Count > hits;
+        }, boss.rollDuration, "the ball running into the hero");
+        var farthest = 0f;
+        var highest = float.MinValue;
+        for (var until = Time.Elapsed + 1.5f; Time.Elapsed < until;)
+        {
+            _arena.Game.Host.RunFrame();
+            farthest = MathF.Max(farthest, Vector3.Distance(_arena.Game.Feet with { Y = 0f }, knocked with { Y = 0f }));
+            highest = MathF.Max(highest, _arena.Game.Feet.Y);
+        }
+        Assert.InRange(farthest, 1f, 8f);
+        Assert.True(highest < knocked.Y + 2f, $"tossed {highest - knocked.Y:0.0} up off the floor");
+        Assert.True(_arena.Game.Feet.X > PostOf(0).X + 8f, $"shoved back to {_arena.Game.Feet}, by the posts");
+    }
+
+    [Fact]
     public void Three_areas_trapped_and_drained_and_the_unshielded_armadillo_struck_down_win_the_fire_pencil()
     {
         // Each area's trap is wired before the armadillo wakes in it, as the hint says, and it wakes as the hero comes up to the field.
@@ -471,6 +502,8 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         Wire(0, 0);
         Wire(0, 1);
         var boss = Begin();
+        // The hero stands behind the field through the whole roll, which comes round at it again after each bounce.
+        _arena.Game.Hero.invincibile = true;
         Assert.True(device.line1Powered.Value && device.line2Powered.Value);
         Assert.False(field.ActiveSelf, "two lines leave the field dead");
         // A whole roll goes by: the armadillo rolls at the hero behind the field and on through it.
