@@ -406,6 +406,28 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_the_floor_past_the_shielded_armadillo_walks_the_hero_there_instead_of_swinging_at_its_shield()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        OnlyAttacks(boss, boss.LightningFollow, boss.LightningFollow);
+        _arena.WalkTo(new Vector3(AreaWest[0] + 14f, 0f, -6f));
+        // Up beside the hero, as after a roll; the click aims at the floor just behind it.
+        boss.Transform.Position = new Vector3(AreaWest[0] + 19f, 0f, -4f);
+        var behind = new Vector3(AreaWest[0] + 19f, 0f, 0f);
+        var ray = MainCamera.instance!.camera!.ScreenToWorldRay(_arena.Game.ScreenOf(behind));
+        var met = new List<RaycastHit>();
+        Physics.RaycastAll(ray, met, 1000f, Physics.AllLayers);
+        Assert.Contains(met, static h => h.Collider.GetComponentInParent<MechaArmakillo>() is not null);
+        _arena.RunUntil(() => hero.allowMovement, 5, "the hero free to walk");
+        _arena.Game.Script.Tap(_arena.Game.ScreenOf(behind));
+        _arena.Run(0.2);
+        Assert.NotEqual(VrellkinAction.Chopping, hero.CurrentAction);
+        Assert.True(hero.Moving, "the hero walks off");
+    }
+
+    [Fact]
     public void Three_areas_trapped_and_drained_and_the_unshielded_armadillo_struck_down_win_the_fire_pencil()
     {
         // Each area's trap is wired before the armadillo wakes in it, as the hint says, and it wakes as the hero comes up to the field.
@@ -491,6 +513,22 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         _arena.Game.Host.RunFrames(2);
         _arena.Done();
         _arena.RunUntil(() => to.powered.Value, 3, "the quickly drawn wire powering its line");
+    }
+
+    [Theory]
+    [InlineData(-7f)]
+    [InlineData(0f)]
+    [InlineData(7f)]
+    public void A_click_on_the_field_walks_the_hero_over_the_wires_drawn_before_it_up_to_the_field(float lane)
+    {
+        _arena.WalkTo(PostOf(0));
+        WireAll(0);
+        // From the generators' side of a line, along its wire, to the field past its post.
+        var from = new Vector3(AreaWest[0] + 8f, 0f, lane);
+        var field = new Vector3(Device(0).Transform.Position.X - 2f, 0f, lane);
+        _arena.WalkTo(from);
+        _arena.WalkTo(field);
+        Assert.True(Vector3.Distance(_arena.Game.Feet with { Y = 0f }, field) < 1.5f, $"the hero stopped at {_arena.Game.Feet}, short of {field}");
     }
 
     [Fact]

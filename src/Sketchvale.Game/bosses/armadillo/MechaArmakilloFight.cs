@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Bosses;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.World;
 
 /// <summary>
 /// The arena's side of the armadillo fight, which the boss leaves to its scene: the boss music's phase follows the
@@ -67,6 +68,7 @@ public class MechaArmakilloFight : Component
     [NotSceneField] public bool beaten;
 
     private Health? _health;
+    private ToolInteractable? _reach;
     private bool _vulnerable;
     private Action? _toldAction;
     private MechaArmakillo.ArmakilloState _toldState = MechaArmakillo.ArmakilloState.Idle;
@@ -79,6 +81,10 @@ public class MechaArmakilloFight : Component
     protected override void Start()
     {
         if (boss is null) return;
+        // Behind its shield a click on it is no blow: it walks the hero to the floor there, as a click on the floor
+        // does (the armadillo stands by the hero after a roll, where the player clicks to walk off).
+        _reach = boss.GetComponentInChildren<ToolInteractable>();
+        if (_reach is not null) _reach.allowInteract = false;
         _health = boss.GetComponent<Health>();
         boss.phase.Subscribe(this, static (area, self) =>
         {
@@ -95,6 +101,7 @@ public class MechaArmakilloFight : Component
         if (state == Health.HealthState.Normal && !_vulnerable)
         {
             _vulnerable = true;
+            if (_reach is not null) _reach.allowInteract = true;
             Show();
             announcer?.Announce(SayShieldBroken);
         }
