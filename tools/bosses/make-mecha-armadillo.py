@@ -55,8 +55,9 @@ HURT_PER_BLOW = 34
 # the long fight (three areas, each with a cycle or more of attacks before the roll into the trap). Its lightning shows
 # its mark for a moment before it falls, long enough for a walking hero to step out of it; and as a strike holds the
 # hero for two seconds, the strikes that follow come a little further apart than that, or a hero once struck would
-# stand held under every strike of the volley.
-HITS = dict(flameGrenadeDamage=5, freezeRayDamage=3, lightningStrikeDamage=2, rollDamage=3, rollKnockbackForce=12, lightningStrikeLifetime=1.6,
+# stand held under every strike of the volley. A grenade that lands sets the hero burning as well (three ticks of two),
+# so its own blow is light.
+HITS = dict(flameGrenadeDamage=2, freezeRayDamage=3, lightningStrikeDamage=2, rollDamage=3, rollKnockbackForce=12, lightningStrikeLifetime=1.6,
             lightningFollowInterval=2.8)
 # The player needs the time to draw: caught, the armadillo is held twenty seconds, not ten, for a hero who may stand
 # across the field to walk round to the console and click it; and up from a field it broke, it stands ten seconds
