@@ -55,8 +55,9 @@ HURT_PER_BLOW = 34
 # the long fight (three areas, each with a cycle or more of attacks before the roll into the trap). Its lightning shows
 # its mark for a moment before it falls, long enough for a walking hero to step out of it; and as a strike holds the
 # hero for two seconds, the strikes that follow come a little further apart than that, or a hero once struck would
-# stand held under every strike of the volley.
-HITS = dict(flameGrenadeDamage=5, freezeRayDamage=3, lightningStrikeDamage=2, rollDamage=3, rollKnockbackForce=12, lightningStrikeLifetime=1.6,
+# stand held under every strike of the volley. A grenade that lands sets the hero burning as well (three ticks of two),
+# so its own blow is light.
+HITS = dict(flameGrenadeDamage=2, freezeRayDamage=3, lightningStrikeDamage=2, rollDamage=3, rollKnockbackForce=12, lightningStrikeLifetime=1.6,
             lightningFollowInterval=2.8)
 # The player needs the time to draw: caught, the armadillo is held twenty seconds, not ten, for a hero who may stand
 # across the field to walk round to the console and click it; and up from a field it broke, it stands ten seconds
@@ -66,6 +67,8 @@ HELD = dict(containmentDuration=20, brokeFreeRestSeconds=10)
 # can be wired first: a hero at the posts, or a step or two beyond them drawing the wires, is farther than this from
 # it (counted from the hero's middle, some four units over the floor).
 WAKE_DISTANCE = 18
+# How much of the floor the fight shows at once: an area and a little of its fences' far sides.
+VIEW_WIDTH = 36
 # Where an area's brazier stands, out of the way of the posts and the console, across the roll's way to the hero.
 BRAZIER_X, BRAZIER_Z = 19, 5
 # The line that wakes it in the first area lies over the field's west edge: the hero's body (up to two steps across)
@@ -292,7 +295,8 @@ def boss():
                     iceStreamTemplates=[prefab('ArmakilloIceShot')], lightningStrikeTemplate=prefab('ArmakilloStrike'),
                     hazardZones=[ref(f'zone{a}') for a in range(3)], distToStartNextPhase=WAKE_DISTANCE, **HITS, **HELD),
                comp('MechaArmakilloFight', boss=ref('boss', 'MechaArmakillo'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
-                    announcer=ref('announcer', 'ArenaAnnouncer'), devices=[ref(f'device{a}', 'MechaContainmentDevice') for a in range(3)]),
+                    announcer=ref('announcer', 'ArenaAnnouncer'), devices=[ref(f'device{a}', 'MechaContainmentDevice') for a in range(3)],
+                    framing=ref('fight-framing', 'FightFraming'), areaMiddles=[ref(f'area{a}', 'Transform') for a in range(3)]),
                comp('InteractableData', isPencilTinting=False), boss_graph,
                oid='boss', active=False, position=(x0 + BOSS_X, 0, 2), children=[
                    figure('armakillo', 'Idle', oid='bossfigure', z=-2.0, order=3, mix=bosses.BOSS_MIX), shadow(8), shield, laser,
@@ -334,8 +338,10 @@ def arena():
         objects += device(a)
         objects.append(obj(f'Storm Zone {a + 1}', comp('BoxCollider', size=[36, 1, 24], isTrigger=True), oid=f'zone{a}', layer='IgnoreRaycast',
                            position=(AREAS[a] + AREA / 2, 0.5, 0)))
-    # The long floor, a stretch of it at a time, and the armadillo with its bar.
-    objects.append(fight_framing((-29, 7, 0), (166, 14, 30), viewWidth=112))
+    # The long floor, an area of it at a time (the one the armadillo fights in, with the hero kept in view), close
+    # enough that its generators and posts are big to wire by hand; and the armadillo with its bar.
+    objects += [obj(f'Area {a + 1} Middle', oid=f'area{a}', position=(AREAS[a] + AREA / 2, 0, 0)) for a in range(3)]
+    objects.append(fight_framing((-29, 7, 0), (166, 14, 24), viewWidth=VIEW_WIDTH))
     write(SCENES, 'MechaArmakilloArena', objects)
 
 

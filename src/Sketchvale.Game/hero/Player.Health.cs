@@ -353,6 +353,9 @@ public partial class Player
         _currentDamageSource = DamageSource.Generic;
     }
 
+    /// <summary>Whether a freeze or a storm holds the hero in place now (a hold of a couple of seconds that ends by itself).</summary>
+    public bool HeldByStatus => StatusEffectRunning(DamageSource.Freeze) || StatusEffectRunning(DamageSource.Storm);
+
     /// <summary>
     /// Ends that source's effect early: its object goes and its run stops before its last tick. A freeze or storm
     /// ended this way gives back the hold it took on the hero's control, so the hero is not left frozen.

@@ -51,6 +51,11 @@ public sealed class PlayerController : Component
     private IDisposable? _styleSubscription;
     private int _steerCountdown;
 
+    // A click made while a freeze or a strike holds the hero, walked once the hold ends: the player who clicks away
+    // from a strike's mark while still stunned is not left standing under the next one.
+    private Vector3 _clickAfterHold;
+    private bool _hasClickAfterHold;
+
     public Player? player => _player;
 
     protected override void Start()
@@ -227,7 +232,14 @@ public sealed class PlayerController : Component
             if (!lastFrameCanMove)
                 FrameStreams.EveryLateUpdate().Skip(1).Take(1).Subscribe(this, static (_, self) => self.lastFrameCanMove = true).AddTo(this);
         }
-        if (_player is not { allowMovement: true } hero || !lastFrameCanMove) return;
+        if (!lastFrameCanMove || _player is not { } hero) return;
+        if (!hero.allowMovement)
+        {
+            _hasClickAfterHold = hero.HeldByStatus && !hero.IsDead.CurrentValue;
+            _clickAfterHold = inputPosition;
+            return;
+        }
+        _hasClickAfterHold = false;
         if (MainCamera.instance?.camera is not { } camera) return;
         TakeOverFromSteering();
         var ray = camera.ScreenToWorldRay(new Vector2(inputPosition.X, inputPosition.Y));
@@ -423,5 +435,14 @@ public sealed class PlayerController : Component
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.F)) ToolDefault(AttackLabel);
+        WalkClickAfterHold();
+    }
+
+    /// <summary>The click kept through a freeze or a strike is walked once the hero may move; anything else that takes the hero drops it.</summary>
+    private void WalkClickAfterHold()
+    {
+        if (!_hasClickAfterHold || _player is not { } hero) return;
+        if (hero.allowMovement) CheckTouchTarget(_clickAfterHold);
+        else if ((!hero.HeldByStatus && !hero.playerInControl.Value) || hero.IsDead.CurrentValue) _hasClickAfterHold = false;
     }
 }

@@ -91,6 +91,11 @@ public partial class Vrellkin
         health.Value = 0;
     }
 
+    /// <summary>How long a knock slides a standing figure before it stands again.</summary>
+    public const float KnockSlideSeconds = 0.3f;
+
+    private float _knockedFor;
+
     /// <summary>Pushes the figure away from the origin by the force, as a change of velocity; nothing while the hero is dead.</summary>
     public virtual void Knockback(Vector3 origin, float force)
     {
@@ -98,6 +103,8 @@ public partial class Vrellkin
         var away = Transform.Position - origin;
         if (rigidbody is null || away == Vector3.Zero) return;
         rigidbody.AddForce(Vector3.Normalize(away) * force, ForceMode.VelocityChange);
+        stopped = false;
+        _knockedFor = KnockSlideSeconds;
     }
 
     /// <summary>Heals, never past the maximum.</summary>

@@ -28,6 +28,7 @@ public partial class Vrellkin
         if (moving)
         {
             stopped = false;
+            _knockedFor = 0f;
             SetFacingDirection(target);
             var d = target - position;
             var lengthSquared = d.LengthSquared();
@@ -53,8 +54,16 @@ public partial class Vrellkin
         }
         else if (rigidbody is not null && rigidbody.Velocity != Vector3.Zero && !stopped)
         {
-            rigidbody.Velocity = new Vector3(0f, rigidbody.Velocity.Y, 0f);
-            stopped = true;
+            // A knock slides a standing figure for a moment, then it stands again (nothing else stops it).
+            if (_knockedFor > 0f)
+            {
+                _knockedFor -= step;
+            }
+            else
+            {
+                rigidbody.Velocity = new Vector3(0f, rigidbody.Velocity.Y, 0f);
+                stopped = true;
+            }
         }
 
         var feet = new Vector3(position.X, position.Y - walkTargetOffset, position.Z);

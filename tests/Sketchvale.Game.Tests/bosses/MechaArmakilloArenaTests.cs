@@ -6,6 +6,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.World;
 using Xunit;
 using static Sketchvale.Game.Bosses.MechaArmakillo;
@@ -196,6 +197,40 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_fights_view_holds_the_armadillos_area_close_enough_to_wire_by_hand_with_the_hero_and_the_armadillo_in_it(int area)
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        JumpTo(boss, area);
+        var framing = GameObject.FindObjectOfType<FightFraming>()!;
+        var west = AreaWest[area];
+        var seen = new List<string>();
+        // Where a player goes in the area: in by the fence, at the generators, at the posts, at the field's edge.
+        foreach (var x in (float[])[west + 3f, west + 10f, west + 16.5f, west + 21.5f])
+        {
+            _arena.WalkTo(new Vector3(x, 0f, -3f));
+            _arena.Run(2);
+            for (var line = 0; line < 3; line++)
+            {
+                var from = _arena.Game.ScreenOf(TerminalOf($"Generator {area + 1}.{line + 1}").Transform.Position);
+                var to = _arena.Game.ScreenOf(TerminalOf($"Line Post {area + 1}.{line + 1}").Transform.Position);
+                if (Vector2.Distance(from, to) < 100f) seen.Add($"line {line + 1} spans {Vector2.Distance(from, to):0} px with the hero at {x - west:0.#}");
+            }
+            foreach (var (what, point) in (ValueTuple<string, Vector3>[])[("the hero", _arena.Game.Feet), ("the hero's head", _arena.Game.Feet + new Vector3(0f, 3f, 0f)),
+                         ("the armadillo", boss.Transform.Position + new Vector3(0f, 2.5f, 0f))])
+            {
+                var s = _arena.Game.ScreenOf(point) / new Vector2(1280f, 720f);
+                if (!framing.SafeRect.Contains(new Vector2(s.X, 1f - s.Y))) seen.Add($"{what} shows at {s} with the hero at {x - west:0.#}");
+            }
+        }
+        Assert.Empty(seen);
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(1)]
     public void Its_slam_lands_before_its_snout_which_the_figure_turns_towards_the_hero_on_either_side(int side)
@@ -298,6 +333,101 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_struck_by_its_lightning_walks_off_on_a_click_made_while_held_before_the_next_strike_falls()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        OnlyAttacks(boss, boss.LightningFollow, boss.LightningFollow);
+        // The hero stands still under the first strike and is held by it.
+        _arena.RunUntil(() => hero.StatusEffectRunning(DamageSource.Storm), boss.lightningPrepTime + 3, "a strike holding the hero");
+        var struckAt = hero.Transform.Position;
+        var hits = _arena.Hits.Count;
+        // The player clicks away at once, while still held, and never again.
+        _arena.Run(0.3);
+        Assert.False(hero.allowMovement, "the strike still holds the hero");
+        _arena.Game.Script.Tap(_arena.Game.ScreenOf(new Vector3(struckAt.X - 8f, 0f, struckAt.Z < 0f ? struckAt.Z + 5f : struckAt.Z - 5f)));
+        _arena.Run(boss.lightningFollowInterval + boss.lightningStrikeLifetime);
+        Assert.True(Vector3.Distance(hero.Transform.Position with { Y = 0f }, struckAt with { Y = 0f }) > 5f, "the hero walked off once the hold ended");
+        Assert.Equal(hits, _arena.Hits.Count);
+        Assert.False(hero.StatusEffectRunning(DamageSource.Storm), "the next strike fell where the hero stood, not on it");
+    }
+
+    [Fact]
+    public void A_grenade_burns_the_hero_for_three_ticks_and_leaves_no_fire_behind_on_the_floor_it_walks_off()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        OnlyAttacks(boss, boss.LightningSmash, boss.FlameGrenade);
+        _arena.RunUntil(() => boss.curAction == (Action)boss.FlameGrenade, 15, "the grenades");
+        var hits = _arena.Hits.Count;
+        // The hero stands for the first grenade, then walks off through the burn, away from the armadillo.
+        _arena.RunUntil(() => hero.StatusEffectRunning(DamageSource.Fire), 10, "a grenade setting the hero alight");
+        var burning = Time.Elapsed;
+        var at = hero.Transform.Position;
+        _arena.Game.Script.Tap(_arena.Game.ScreenOf(new Vector3(at.X - 10f, 0f, at.Z < 0f ? at.Z + 6f : at.Z - 6f)));
+        _arena.RunUntil(() => !hero.StatusEffectRunning(DamageSource.Fire), 5, "the burn over");
+        Assert.InRange(Time.Elapsed - burning, 2.5f, 3.5f);
+        var burn = _arena.Hits.Skip(hits).Where(static h => h.Source.StartsWith("DOT_", StringComparison.Ordinal)).Select(static h => h.Amount).ToList();
+        Assert.Equal([2, 2, 2], burn);
+        // Nothing burns on where the grenades fell: the hero walks back over it unhurt.
+        _arena.RunUntil(() => boss.curAction != (Action)boss.FlameGrenade, 15, "the grenades over");
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<SphereCollider>(), static c => c.GameObject.Name.StartsWith("ArmakilloGrenade", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Its_roll_knocks_a_hero_in_its_way_a_few_steps_along_the_floor_and_bounces_off_rather_than_shoving_it_back_to_the_posts()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        OnlyAttacks(boss, boss.LightningSmash, boss.LightningSmash);
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 40, "the roll");
+        // The hero stands at the dead field's edge in the ball's way: it rolls through the field and runs into the hero.
+        var fieldSide = FieldSideOf(0);
+        var hits = _arena.Hits.Count;
+        var knocked = Vector3.Zero;
+        _arena.RunUntil(() =>
+        {
+            if (_arena.Hits.Count == hits && !hero.Moving && _arena.Game.Script.Idle && Vector3.Distance(_arena.Game.Feet with { Y = 0f }, fieldSide) > 2f)
+                _arena.Game.Script.Tap(_arena.Game.ScreenOf(fieldSide));
+            if (_arena.Hits.Count > hits) knocked = _arena.Game.Feet;
+            return _arena.Hits.Count > hits;
+        }, boss.rollDuration, "the ball running into the hero");
+        var farthest = 0f;
+        var highest = float.MinValue;
+        for (var until = Time.Elapsed + 1.5f; Time.Elapsed < until;)
+        {
+            _arena.Game.Host.RunFrame();
+            farthest = MathF.Max(farthest, Vector3.Distance(_arena.Game.Feet with { Y = 0f }, knocked with { Y = 0f }));
+            highest = MathF.Max(highest, _arena.Game.Feet.Y);
+        }
+        Assert.InRange(farthest, 1f, 8f);
+        Assert.True(highest < knocked.Y + 2f, $"tossed {highest - knocked.Y:0.0} up off the floor");
+        Assert.True(_arena.Game.Feet.X > PostOf(0).X + 8f, $"shoved back to {_arena.Game.Feet}, by the posts");
+    }
+
+    [Fact]
+    public void A_click_on_the_floor_past_the_shielded_armadillo_walks_the_hero_there_instead_of_swinging_at_its_shield()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        hero.invincibile = true;
+        OnlyAttacks(boss, boss.LightningFollow, boss.LightningFollow);
+        _arena.WalkTo(new Vector3(AreaWest[0] + 14f, 0f, -6f));
+        // Up beside the hero, as after a roll; the click aims at the floor just behind it.
+        boss.Transform.Position = new Vector3(AreaWest[0] + 19f, 0f, -4f);
+        var behind = new Vector3(AreaWest[0] + 19f, 0f, 0f);
+        var ray = MainCamera.instance!.camera!.ScreenToWorldRay(_arena.Game.ScreenOf(behind));
+        var met = new List<RaycastHit>();
+        Physics.RaycastAll(ray, met, 1000f, Physics.AllLayers);
+        Assert.Contains(met, static h => h.Collider.GetComponentInParent<MechaArmakillo>() is not null);
+        _arena.RunUntil(() => hero.allowMovement, 5, "the hero free to walk");
+        _arena.Game.Script.Tap(_arena.Game.ScreenOf(behind));
+        _arena.Run(0.2);
+        Assert.NotEqual(VrellkinAction.Chopping, hero.CurrentAction);
+        Assert.True(hero.Moving, "the hero walks off");
+    }
+
+    [Fact]
     public void Three_areas_trapped_and_drained_and_the_unshielded_armadillo_struck_down_win_the_fire_pencil()
     {
         // Each area's trap is wired before the armadillo wakes in it, as the hint says, and it wakes as the hero comes up to the field.
@@ -385,6 +515,22 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         _arena.RunUntil(() => to.powered.Value, 3, "the quickly drawn wire powering its line");
     }
 
+    [Theory]
+    [InlineData(-7f)]
+    [InlineData(0f)]
+    [InlineData(7f)]
+    public void A_click_on_the_field_walks_the_hero_over_the_wires_drawn_before_it_up_to_the_field(float lane)
+    {
+        _arena.WalkTo(PostOf(0));
+        WireAll(0);
+        // From the generators' side of a line, along its wire, to the field past its post.
+        var from = new Vector3(AreaWest[0] + 8f, 0f, lane);
+        var field = new Vector3(Device(0).Transform.Position.X - 2f, 0f, lane);
+        _arena.WalkTo(from);
+        _arena.WalkTo(field);
+        Assert.True(Vector3.Distance(_arena.Game.Feet with { Y = 0f }, field) < 1.5f, $"the hero stopped at {_arena.Game.Feet}, short of {field}");
+    }
+
     [Fact]
     public void A_roll_through_the_field_with_only_two_lines_powered_is_not_caught()
     {
@@ -394,6 +540,8 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         Wire(0, 0);
         Wire(0, 1);
         var boss = Begin();
+        // The hero stands behind the field through the whole roll, which comes round at it again after each bounce.
+        _arena.Game.Hero.invincibile = true;
         Assert.True(device.line1Powered.Value && device.line2Powered.Value);
         Assert.False(field.ActiveSelf, "two lines leave the field dead");
         // A whole roll goes by: the armadillo rolls at the hero behind the field and on through it.
@@ -476,6 +624,9 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     public void A_hero_who_never_wires_the_trap_is_killed_by_the_armadillo_and_tries_the_fight_again_from_its_start()
     {
         Begin();
+        _arena.Game.Host.RunFrame();
+        // Woken with no wire drawn, the hint asks for the wires without saying they were cut.
+        Assert.Equal(MechaArmakilloFight.HintWireAwake, GameObject.FindObjectOfType<ArenaAnnouncer>()!.hintTerm);
         var hero = _arena.Game.Hero;
         var post = PostOf(0);
         _arena.RunUntil(() =>

@@ -265,7 +265,9 @@ public partial class MechaArmakillo
             if (Player.instance is { footOffset: { } feet })
             {
                 var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthShotSpot.Transform.Position, feet.Transform.Position, 7.5f));
-                grenade.Flies(grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject));
+                // Its arc ends on the floor at the hero's feet: there it bursts, so no lit grenade lies about to burn a
+                // hero who walks back over the spot.
+                grenade.Flies(grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject).OnComplete(() => Land(grenade)));
             }
         }
         if (flameGrenadeIndex-- == 1) SetAnimation(animTrack_Main, animName_FlameGrenadeEnd, false);
@@ -289,6 +291,11 @@ public partial class MechaArmakillo
         {
             Explode(grenade);
         }
+    }
+
+    private void Land(BossShot grenade)
+    {
+        if (!grenade.Spent) Explode(grenade);
     }
 
     private void Explode(BossShot grenade)

@@ -167,7 +167,7 @@ public partial class MechaArmakillo : Component
 
     /// <summary>
     /// Rolls for its time, steering slowly from the last roll's direction towards the hero and hurting the hero it
-    /// runs into; then a new cycle of attacks.
+    /// runs into (and bouncing off it); then a new cycle of attacks.
     /// </summary>
     public void Roll_Action()
     {
@@ -220,7 +220,12 @@ public partial class MechaArmakillo : Component
     {
         if (Player.instance is not { } hero) return;
         hero.Hurt(rollDamage, DamageSource.Generic, deathSource);
-        hero.Knockback(Transform.Position, rollKnockbackForce);
+        // Knocked along the floor, from the ball's middle at the hero's height: not tossed up over the fences.
+        hero.Knockback(Transform.Position with { Y = hero.Transform.Position.Y }, rollKnockbackForce);
+        // The ball bounces off the hero it ran into and comes round again, rather than shoving the hero before it
+        // the length of the area.
+        var back = (Transform.Position - hero.Transform.Position) with { Y = 0f };
+        if (back.LengthSquared() > 1e-8f) currentRollDirection = Vector3.Normalize(back);
     }
 
     /// <summary>

@@ -2,6 +2,8 @@ namespace Sketchvale.Game.Bosses;
 
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.World;
 
 /// <summary>
 /// The arena's side of the armadillo fight, which the boss leaves to its scene: the boss music's phase follows the
@@ -15,6 +17,7 @@ public class MechaArmakilloFight : Component
     public const string HintWire = "Arena/Mecha_HintWire";
     public const string HintWake = "Arena/Mecha_HintWake";
     public const string HintRewire = "Arena/Mecha_HintRewire";
+    public const string HintWireAwake = "Arena/Mecha_HintWireAwake";
     public const string HintLure = "Arena/Mecha_HintLure";
     public const string HintConsole = "Arena/Mecha_HintConsole";
 
@@ -56,20 +59,38 @@ public class MechaArmakilloFight : Component
     /// <summary>The area's containment devices, west to east.</summary>
     public List<MechaContainmentDevice?> devices = new();
 
+    /// <summary>The fight's view along the floor, which holds the area the armadillo fights in.</summary>
+    public FightFraming? framing;
+
+    /// <summary>The middle of each area, west to east, where the view is held while the armadillo fights there.</summary>
+    public List<Transform?> areaMiddles = new();
+
     [NotSceneField] public bool beaten;
 
     private Health? _health;
+    private ToolInteractable? _reach;
     private bool _vulnerable;
     private Action? _toldAction;
     private MechaArmakillo.ArmakilloState _toldState = MechaArmakillo.ArmakilloState.Idle;
     private float _caughtFor;
     private int _secondsTold = -1;
 
+    // The area whose trap the armadillo broke out of, cutting its wires (0: none yet in the area it is in).
+    private int _cutInArea;
+
     protected override void Start()
     {
         if (boss is null) return;
+        // Behind its shield a click on it is no blow: it walks the hero to the floor there, as a click on the floor
+        // does (the armadillo stands by the hero after a roll, where the player clicks to walk off).
+        _reach = boss.GetComponentInChildren<ToolInteractable>();
+        if (_reach is not null) _reach.allowInteract = false;
         _health = boss.GetComponent<Health>();
-        boss.phase.Subscribe(this, static (_, self) => self.Show()).AddTo(this);
+        boss.phase.Subscribe(this, static (area, self) =>
+        {
+            self.Show();
+            self.HoldArea(area);
+        }).AddTo(this);
         if (_health is null) return;
         _health.health.Subscribe(this, static (_, self) => self.Show()).AddTo(this);
         _health.healthState.Subscribe(this, static (state, self) => self.HealthChanged(state)).AddTo(this);
@@ -80,6 +101,7 @@ public class MechaArmakilloFight : Component
         if (state == Health.HealthState.Normal && !_vulnerable)
         {
             _vulnerable = true;
+            if (_reach is not null) _reach.allowInteract = true;
             Show();
             announcer?.Announce(SayShieldBroken);
         }
@@ -97,6 +119,12 @@ public class MechaArmakilloFight : Component
         var hitPoints = _vulnerable && _health is { maxHealth: > 0 } h ? (float)Math.Max(0, h.health.Value) / h.maxHealth : 1f;
         healthBar?.UpdateScale(areasLeft + hitPoints, 4f);
         SetMusicPhase(_vulnerable ? VulnerablePhase : boss.phase.Value);
+    }
+
+    /// <summary>The view holds the area the armadillo fights in (1 to 3), large enough to wire its trap by hand.</summary>
+    private void HoldArea(int area)
+    {
+        if (framing is not null && area >= 1 && area <= areaMiddles.Count) framing.stretchMiddle = areaMiddles[area - 1];
     }
 
     /// <summary>The boss is beaten: it stops where it is, the bar empties, the music calms and the reward shows.</summary>
@@ -159,6 +187,7 @@ public class MechaArmakilloFight : Component
                 announcer.Announce(boss.phase.Value == 1 ? SayDrained1 : SayDrained2);
                 break;
             case MechaArmakillo.ArmakilloState.Attacking when was == MechaArmakillo.ArmakilloState.Contained:
+                _cutInArea = boss.phase.Value;
                 announcer.Announce(SayBrokeFree, ArenaAnnouncer.TellSound);
                 break;
         }
@@ -200,8 +229,10 @@ public class MechaArmakilloFight : Component
         if (state == MechaArmakillo.ArmakilloState.Contained) return HintConsole;
         var device = boss is { phase.Value: > 0 and var area } && area - 1 < devices.Count ? devices[area - 1] : null;
         var live = device is not null && device != null && device.linesPowered is { CurrentValue: true };
-        // Awake with its wires cut, there is nothing to walk up to: the trap is wired again under its attacks.
-        if (!live) return state == MechaArmakillo.ArmakilloState.Attacking ? HintRewire : HintWire;
+        // Awake before its trap is live, there is nothing to walk up to: the trap is wired under its attacks (again,
+        // when it broke out of it and cut the wires; a trap never wired was never cut).
+        if (!live && state is MechaArmakillo.ArmakilloState.Attacking or MechaArmakillo.ArmakilloState.Rolling) return _cutInArea == boss!.phase.Value ? HintRewire : HintWireAwake;
+        if (!live) return HintWire;
         return state is MechaArmakillo.ArmakilloState.Idle or MechaArmakillo.ArmakilloState.Jumping ? HintWake : HintLure;
     }
 

@@ -5546,6 +5546,7 @@ public static partial class ScriptLocalization
             "Salamander_HintFrozen",
             "Salamander_SayFrozen",
             "Mecha_HintRewire",
+            "Mecha_HintWireAwake",
         ];
 
         public static string? Mecha_HintWire => ScriptLocalization.Get("Arena/Mecha_HintWire");
@@ -5779,5 +5780,7 @@ public static partial class ScriptLocalization
         public static string? Salamander_SayFrozen => ScriptLocalization.Get("Arena/Salamander_SayFrozen");
 
         public static string? Mecha_HintRewire => ScriptLocalization.Get("Arena/Mecha_HintRewire");
+
+        public static string? Mecha_HintWireAwake => ScriptLocalization.Get("Arena/Mecha_HintWireAwake");
     }
 }

@@ -9,8 +9,8 @@ using Sketchvale.Game.Drawing;
 /// there, and nothing the fight needs sits under a button. The fight starts the framing with <see cref="Frame"/>, its
 /// end lets the camera follow the hero again with <see cref="Release"/>; a sandbox that is all fight frames at once.
 /// A fight along a hall too long to show whole (a view width less than the box's) shows that much of it, its height
-/// and depth held still, and slides along the hall only, with the hero, stopping at the hall's ends (and never while a
-/// pencil is up).
+/// and depth held still, and slides along the hall only, with the hero (or holds the fight's current area, the hero in
+/// it), stopping at the hall's ends (and never while a pencil is up).
 /// </summary>
 public sealed class FightFraming : Component
 {
@@ -39,6 +39,15 @@ public sealed class FightFraming : Component
 
     /// <summary>How much of a long hall shows at once; none (or the box's own width) shows the whole box.</summary>
     public float viewWidth;
+
+    /// <summary>
+    /// Where along a hall the fight is now (its current area), if the fight says so: the stretch shown is centred on
+    /// it rather than on the hero, and leaves it only as far as it must to keep the hero in view.
+    /// </summary>
+    public Transform? stretchMiddle;
+
+    /// <summary>How far inside the stretch's ends the hero is kept when the stretch follows the fight's area.</summary>
+    public float heroMargin = 4f;
 
     /// <summary>How quickly a view along a hall slides after the hero, as a share of the way a second.</summary>
     public float slideRate = 3f;
@@ -79,12 +88,21 @@ public sealed class FightFraming : Component
     /// <summary>While a pencil is up the view stays where it is: what is drawn lands where it was drawn.</summary>
     private static bool PencilUp => DrawingManager.instance is { CurrentWorldDrawings.Count: > 0 };
 
-    /// <summary>The middle of the stretch of the hall to show for the hero: the hero's own, kept that far from the hall's ends.</summary>
+    /// <summary>
+    /// The middle of the stretch of the hall to show for the hero: the hero's own, or the fight's area with the hero
+    /// still in it, kept that far from the hall's ends.
+    /// </summary>
     private float StretchFor(Player? hero)
     {
         if (!AlongTheHall) return boxCenter.X;
         var half = (boxSize.X - viewWidth) / 2f;
-        return Math.Clamp(hero?.Transform.Position.X ?? boxCenter.X, boxCenter.X - half, boxCenter.X + half);
+        var middle = hero?.Transform.Position.X ?? boxCenter.X;
+        if (stretchMiddle is { } area && area != null)
+        {
+            var reach = MathF.Max(0f, viewWidth / 2f - heroMargin);
+            middle = Math.Clamp(area.Position.X, middle - reach, middle + reach);
+        }
+        return Math.Clamp(middle, boxCenter.X - half, boxCenter.X + half);
     }
 
     /// <summary>The fight is over: the camera follows the hero again.</summary>
