@@ -5,7 +5,10 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
 using Xunit;
@@ -344,6 +347,13 @@ public sealed class SlimeBossArenaTests : IDisposable
         var head = Begin();
         var bar = head.healthBar!.scaleBar!.Transform;
         var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        var pencils = PencilBar.instance!;
+        var iceButton = pencils.buttons[pencils.pencils.IndexOf(PencilType.Ice)];
+        Assert.False(iceButton.GameObject.ActiveInHierarchy, "the ice pencil is not on the bar before it is won");
+        _arena.Game.Script.PressKey(Key.Alpha3);
+        _arena.Game.Host.RunFrames(2);
+        Assert.Null(DrawingManager.instance!.currentDrawing);
+        using var words = _arena.Words();
         var phases = new List<int>();
         while (head.phase <= maxPhase)
         {
@@ -366,6 +376,15 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
         Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.AbominationHead));
         Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
+        Assert.Contains("Arena/Slime_SayBeaten", words.Said);
+        Assert.Equal("Arena/Slime_SayBeaten", words.Announcer.hintTerm);
+
+        // Taken, the won pencil is on the bar, and its key (the bar's third) takes it up.
+        _arena.WalkTo(reward.Transform.Position);
+        _arena.RunUntil(() => _arena.Game.Data.HasPencil(PencilType.Ice) != LoadoutState.None, 10, "the ice pencil taken");
+        _arena.RunUntil(() => iceButton.GameObject.ActiveInHierarchy, 5, "the ice pencil on the bar");
+        _arena.Pencil(PencilType.Ice);
+        Assert.Equal(DrawingType.Ice, DrawingManager.instance!.currentDrawing!.drawingType);
         Assert.Empty(_arena.Game.Errors);
 
         _arena.Game.Host.Scenes.LoadScene("SlimeBossArena");

@@ -65,16 +65,18 @@ def announcer(rounds=()):
                oid='announcer', children=[strip])
 
 
-def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
+def pencil_canvas(help_term, pencils, with_hearts=False, rounds=(), won=()):
     """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls (and in a boss
-    arena the hero's hearts under the pencils)."""
+    arena the hero's hearts under the pencils). The pencils won in the fight come last, their buttons hidden until
+    the bar is told to show them."""
     buttons = []
+    pencils = list(pencils) + list(won)
     for i, pencil in enumerate(pencils):
         buttons.append(obj(f'{pencil}Pencil', comp('RectTransform', anchorMin=[0, 1], anchorMax=[0, 1], pivot=[0, 1], anchoredPosition=[24 + 150 * i, -24],
                                                    sizeDelta=[140, 48]),
                            comp('Image', color='#fff8e6'),
                            comp('Button', onClick={'calls': [{'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'SelectPencil', 'argument': pencil}]}),
-                           oid=f'button{pencil}',
+                           oid=f'button{pencil}', active=False if pencil in won else None,
                            children=[obj('Label', comp('RectTransform', anchorMin=[0, 0], anchorMax=[1, 1], sizeDelta=[0, 0]),
                                          comp('Label', fontSize=22, alignment='MiddleCenter', color=INK, text=''), comp('LabelTextTarget'),
                                          comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))]))
@@ -100,7 +102,7 @@ def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
     return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=children)
 
 
-def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=()):
+def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=(), won=()):
     """What a sandbox opens with: its camera, the inputs, its navigation, where the hero starts, the respawns, the
     sandbox itself, the hero, the creatures' registry, the drawing manager and its screen. A boss arena shows the
     hero's hearts, and a death there opens the death dialog, which starts the fight again."""
@@ -111,7 +113,7 @@ def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=(
         hero_loader(),
         creature_manager(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
-        pencil_canvas(help_term, pencils, with_hearts=arena, rounds=rounds),
+        pencil_canvas(help_term, pencils, with_hearts=arena, rounds=rounds, won=won),
     ]
 
 

@@ -164,6 +164,7 @@ public partial class AbominationHead
         SetAnimation(0, animName_Death, false);
         Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game).Subscribe(this, static (_, self) => self.abominationState.Value = AbominationState.Dead).AddTo(this);
         SpawnDropItems();
+        onBeaten.Invoke();
     }
 
     /// <summary>From now on every creature in the arena volume dies, also those that walk in later.</summary>

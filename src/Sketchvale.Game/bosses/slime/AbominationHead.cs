@@ -42,11 +42,12 @@ public partial class AbominationHead : Component
     public List<GameObject?> dropPencils = new();
 
     /// <summary>The stage hears the fight's turns, to tell the player what to draw: the head down in the water, lifted
-    /// back up by its tendrils before a storm struck it, and struck by a storm.</summary>
+    /// back up by its tendrils before a storm struck it, struck by a storm, and beaten for good.</summary>
     public UIEvent onHeadFallen = new();
 
     public UIEvent onHeadLifted = new();
     public UIEvent onStormStruck = new();
+    public UIEvent onBeaten = new();
 
     public string animName_Droopies = "Droopies";
     public string animName_Dmg1 = "DMG_01";

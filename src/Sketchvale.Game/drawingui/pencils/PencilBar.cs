@@ -141,7 +141,17 @@ public class PencilBar : HideableUI
             SelectPencil(selectedPencil);
         var count = Math.Min(pencils.Count, 9);
         for (var i = 0; i < count; i++)
-            if (Input.GetKeyDown(Key.Alpha1 + i)) SelectPencil(pencils[i]);
+            if (Input.GetKeyDown(Key.Alpha1 + i) && IsOnTheBar(i)) SelectPencil(pencils[i]);
+    }
+
+    /// <summary>An authored pencil whose button the scene hid (a fight's reward, not yet won) is not on the bar, nor its key.</summary>
+    private bool IsOnTheBar(int index) => index >= buttons.Count || buttons[index] is not { } button || button.GameObject.ActiveSelf;
+
+    /// <summary>Puts an authored bar's hidden pencil on it, button and key: a pencil won in the scene is the player's to draw with at once.</summary>
+    public void ShowPencil(PencilType pencil)
+    {
+        var index = pencils.IndexOf(pencil);
+        if (index >= 0 && index < buttons.Count) buttons[index]?.GameObject.SetActive(true);
     }
 
     /// <summary>Takes an authored bar's pencil up: its drawing becomes the one the player draws.</summary>

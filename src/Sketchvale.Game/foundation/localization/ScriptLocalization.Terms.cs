@@ -5494,6 +5494,7 @@ public static partial class ScriptLocalization
             "IceMoth_SayFell",
             "IceMoth_SayRose",
             "IceMoth_SayBeaten",
+            "Slime_SayBeaten",
             "Found_Fire",
             "Found_Egg",
             "Found_Ice",
@@ -5684,6 +5685,8 @@ public static partial class ScriptLocalization
         public static string? IceMoth_SayRose => ScriptLocalization.Get("Arena/IceMoth_SayRose");
 
         public static string? IceMoth_SayBeaten => ScriptLocalization.Get("Arena/IceMoth_SayBeaten");
+
+        public static string? Slime_SayBeaten => ScriptLocalization.Get("Arena/Slime_SayBeaten");
 
         public static string? Found_Fire => ScriptLocalization.Get("Arena/Found_Fire");
 
