@@ -214,8 +214,12 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.Run(0.8);
         Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
         _arena.Done();
+        using var words = _arena.Words();
         _arena.RunUntil(() => head.phase == 2 || head.abominationState.Value != AbominationState.Fallen, 5, "the storm striking the fallen head");
         Assert.Equal(2, head.phase);
+        // Should the tendril end its climb just after the storm, the next phase lifts the head all the same, and no word says it climbed back.
+        _arena.RunUntil(() => head.abominationState.Value == AbominationState.Suspended, 5, "the second phase hanging the head");
+        Assert.DoesNotContain("SpeechBubbles/2x3_HINT_AGAIN", words.Said);
     }
 
     [Fact]
@@ -266,6 +270,27 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.HandLine(middle - new Vector2(320f, 0f), middle + new Vector2(25f, 4f), 24, 41);
         _arena.Done();
         _arena.RunUntil(() => !tendril.isAttached.Value, 3, "the wind knocking the tendril off");
+    }
+
+    [Fact]
+    public void The_first_oozes_are_told_and_a_click_on_one_strikes_it_with_the_pickaxe_until_it_bursts()
+    {
+        using var words = _arena.Words();
+        Begin();
+        _arena.AwaitTheFightsView();
+        Creature Ooze() => GameObject.FindObjectsOfType<Creature>().FirstOrDefault(c => c.creatureType == CreatureType.BabyPuddyOoze && c.health is { health.Value: > 0 })!;
+        _arena.RunUntil(() => Ooze() is { } ooze && ooze.GetComponent<BluePuddyOoze>() is { bluePuddyReady: true }, 15, "an ooze landed and ready");
+        Assert.Contains("Arena/Slime_SayOozes", words.Said);
+        var target = Ooze();
+        var health = target.health!;
+        var before = health.health.Value;
+        for (var click = 0; click < 12 && target.IsAlive && health.health.Value > 0; click++)
+        {
+            _arena.RunUntil(() => _arena.Game.Hero.allowMovement && _arena.Game.Script.Idle, 5, "the hero free");
+            _arena.Game.Click(target.Transform.Position);
+            _arena.Run(1.2);
+        }
+        Assert.True(!target.IsAlive || health.health.Value < before, "the pickaxe hurt the ooze clicked on");
     }
 
     [Fact]
@@ -377,6 +402,7 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.AbominationHead));
         Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
         Assert.Contains("Arena/Slime_SayBeaten", words.Said);
+        Assert.DoesNotContain("SpeechBubbles/2x3_HINT_AGAIN", words.Said);
         Assert.Equal("Arena/Slime_SayBeaten", words.Announcer.hintTerm);
 
         // Taken, the won pencil is on the bar, and its key (the bar's third) takes it up.
@@ -398,7 +424,9 @@ public sealed class SlimeBossArenaTests : IDisposable
     public void Left_alone_the_fallen_head_is_lifted_again_by_its_tendrils_in_the_same_phase()
     {
         var head = Begin();
+        using var words = _arena.Words();
         BringDown(head);
+        Assert.DoesNotContain("SpeechBubbles/2x3_HINT_AGAIN", words.Said);
         var tendril = head.suspendingTendrils[head.tendrilsOnIndex[0][0]]!;
         Assert.False(tendril.isAttached.Value);
         // The head lies still in the water while its tendril climbs back (the phase's reattach time, then the rise).
@@ -407,6 +435,7 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.RunUntil(() => tendril.isAttached.Value, AbominationTendrilSuspending.RiseSeconds + 1, "the tendril holding on again");
         _arena.RunUntil(() => head.abominationState.Value == AbominationState.Suspended, 2, "the head hanging again");
         Assert.Equal(1, head.phase);
+        Assert.Contains("SpeechBubbles/2x3_HINT_AGAIN", words.Said);
 
         // Hanging again, the same tendril is knocked off by wind as before.
         BringDown(head);

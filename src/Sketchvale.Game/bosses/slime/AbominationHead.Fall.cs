@@ -93,9 +93,13 @@ public partial class AbominationHead
         }
     }
 
-    /// <summary>Back up, in the same phase, once every tendril holds it again.</summary>
+    /// <summary>
+    /// Back up, in the same phase, once every tendril holds it again before a storm struck it. After a storm the next
+    /// phase lifts it: its tendrils taking hold then are no climb back.
+    /// </summary>
     public void TendrilAttached()
     {
+        if (_struckThisFall) return;
         foreach (var tendril in suspendingTendrils)
             if (tendril is not null && !tendril.isAttached.Value) return;
         abominationState.Value = AbominationState.Suspending;

@@ -5495,6 +5495,7 @@ public static partial class ScriptLocalization
             "IceMoth_SayRose",
             "IceMoth_SayBeaten",
             "Slime_SayBeaten",
+            "Slime_SayOozes",
             "Found_Fire",
             "Found_Egg",
             "Found_Ice",
@@ -5687,6 +5688,8 @@ public static partial class ScriptLocalization
         public static string? IceMoth_SayBeaten => ScriptLocalization.Get("Arena/IceMoth_SayBeaten");
 
         public static string? Slime_SayBeaten => ScriptLocalization.Get("Arena/Slime_SayBeaten");
+
+        public static string? Slime_SayOozes => ScriptLocalization.Get("Arena/Slime_SayOozes");
 
         public static string? Found_Fire => ScriptLocalization.Get("Arena/Found_Fire");
 
