@@ -370,7 +370,8 @@ def slime_boss_arena():
                 onHeadLifted=said(('Announce', 'SpeechBubbles/2x3_HINT_AGAIN'), ('Hint', 'Creatures/SlimeBossArenaHelp')),
                 onStormStruck=said(('Hint', 'Creatures/SlimeBossArenaHelp')),
                 onBeaten=said(('Announce', 'Arena/Slime_SayBeaten'), ('Hint', 'Arena/Slime_SayBeaten')),
-                onFirstOozeLanded=said(('Announce', 'Arena/Slime_SayOozes')))
+                onFirstOozeLanded=said(('Announce', 'Arena/Slime_SayOozes')),
+                onStormMissed=said(('Announce', 'Arena/Slime_SayStormMissed')))
     # The ice pencil won here goes on the bar as it is taken, so the player can draw with it at once, as its words say.
     reward = pencil_find('Ice Pencil', -24, -4, 'Ice', '#8ec8ef', 'rewardbody') | {'id': 'reward'}
     collect = next(c for c in reward['components'] if c['type'] == 'CollectPencil')

@@ -138,9 +138,12 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.AwaitTheFightsView();
         BringDown(head);
         var (at, size) = FallenHeadOnScreen(head);
+        using var words = _arena.Words();
         HandStorm(at + new Vector2(right, up) * size, size, seed);
         _arena.RunUntil(() => head.phase == 2 || head.abominationState.Value != AbominationState.Fallen, 5, "the storm striking the fallen head");
         Assert.Equal(2, head.phase);
+        _arena.Run(AbominationHead.StormMissSeconds + 0.5);
+        Assert.DoesNotContain("Arena/Slime_SayStormMissed", words.Said);
     }
 
     /// <summary>How far a tendril leans from upright, as its picture shows it.</summary>
@@ -223,16 +226,18 @@ public sealed class SlimeBossArenaTests : IDisposable
     }
 
     [Fact]
-    public void A_storm_drawn_far_from_the_fallen_head_on_the_shore_leaves_it_lying_there()
+    public void A_storm_drawn_far_from_the_fallen_head_on_the_shore_leaves_it_lying_there_and_is_told_it_missed()
     {
         var head = Begin();
         _arena.AwaitTheFightsView();
         BringDown(head);
+        using var words = _arena.Words();
         var (_, size) = FallenHeadOnScreen(head);
         HandStorm(_arena.Game.ScreenOf(new Vector3(-40f, 0f, -6f)), size, 21);
         _arena.Run(2);
         Assert.Equal(1, head.phase);
         Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
+        Assert.Contains("Arena/Slime_SayStormMissed", words.Said);
     }
 
     [Fact]

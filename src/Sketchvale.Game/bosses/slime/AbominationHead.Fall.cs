@@ -59,10 +59,34 @@ public partial class AbominationHead
             fallenStreams.Add(tendril.isAttached.Where(static attached => attached).Subscribe(this, static (_, self) => self.TendrilAttached()));
         }
         _struckThisFall = false;
+        _missLeft = -1f;
         if (_effectTrigger is not null)
             fallenStreams.Add(TriggerStreams.Of(_effectTrigger.GameObject).Entered.Where(static other => IsActiveStorm(other))
                 .Subscribe(this, static (_, self) => self.StormStrikes()));
+        fallenStreams.Add(FrameStreams.EveryUpdate().Subscribe(this, static (_, self) => self.WatchForAMissedStorm()));
         onHeadFallen.Invoke();
+    }
+
+    /// <summary>How long after a storm drawn while the head lies in the water it has to have struck, or it missed.</summary>
+    public const float StormMissSeconds = 1.5f;
+
+    private bool _stormWasBeingDrawn;
+    private float _missLeft = -1f;
+
+    /// <summary>
+    /// A storm drawn while the head is down that has not struck it a moment after Done missed: the player hears of it
+    /// while the head still lies in the water, to draw again.
+    /// </summary>
+    private void WatchForAMissedStorm()
+    {
+        var drawing = StormBeingDrawn;
+        if (_stormWasBeingDrawn && !drawing && !_struckThisFall) _missLeft = StormMissSeconds;
+        _stormWasBeingDrawn = drawing;
+        if (_missLeft < 0f) return;
+        _missLeft -= Time.DeltaTime;
+        if (_missLeft > 0f) return;
+        _missLeft = -1f;
+        if (!_struckThisFall && abominationState.Value == AbominationState.Fallen) onStormMissed.Invoke();
     }
 
     private static bool IsActiveStorm(Collider other) =>

@@ -5496,6 +5496,7 @@ public static partial class ScriptLocalization
             "IceMoth_SayBeaten",
             "Slime_SayBeaten",
             "Slime_SayOozes",
+            "Slime_SayStormMissed",
             "Found_Fire",
             "Found_Egg",
             "Found_Ice",
@@ -5690,6 +5691,8 @@ public static partial class ScriptLocalization
         public static string? Slime_SayBeaten => ScriptLocalization.Get("Arena/Slime_SayBeaten");
 
         public static string? Slime_SayOozes => ScriptLocalization.Get("Arena/Slime_SayOozes");
+
+        public static string? Slime_SayStormMissed => ScriptLocalization.Get("Arena/Slime_SayStormMissed");
 
         public static string? Found_Fire => ScriptLocalization.Get("Arena/Found_Fire");
 
