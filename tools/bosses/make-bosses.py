@@ -174,7 +174,7 @@ def music_phase(value):
     return call('StudioEventEmitter', 'SetParameter', 'Phase', value, target={'object': 'musicboss'}, types=['String', 'Single'])
 
 
-def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, land='StageBackdrop', rounds=()):
+def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, land='StageBackdrop', rounds=(), won=()):
     """The camera follows the hero from camera_back units behind it (and half as high); the drawing canvas stands at
     that distance, about where the hero is. Without a checkpoint of its own the arena's only flag is its start, out of
     the fight, where every try begins. The arena stands in its land, whose bank lines up with the arena's front at
@@ -182,7 +182,7 @@ def arena_basics(help_term, pencils, spawn_x, checkpoint_x, camera_back=64, land
     spawns = [spawn(spawn_x)] + ([checkpoint('Checkpoint Arena', checkpoint_x)] if checkpoint_x is not None else [])
     return sandbox(camera((spawn_x, 4 + camera_back / 2, -camera_back), 24, (0, -camera_back / 2, camera_back), 'DrawCanvas', (160, 160), camera_back,
                           sky=land),
-                   navigation(agent_radius=1.5), spawns, help_term, pencils, arena=True, rounds=rounds) + [backdrop(0, land, -7)]
+                   navigation(agent_radius=1.5), spawns, help_term, pencils, arena=True, rounds=rounds, won=won) + [backdrop(0, land, -7)]
 
 
 def brazier(name, x, z, seed, shows_warmth=False):
@@ -372,9 +372,16 @@ def slime_boss_arena():
                                      for method, term in pairs]}
     head.update(onHeadFallen=said(('Announce', 'SpeechBubbles/2x3_HINT_STORM'), ('Hint', 'SpeechBubbles/2x3_HINT_STORM')),
                 onHeadLifted=said(('Announce', 'SpeechBubbles/2x3_HINT_AGAIN'), ('Hint', 'Creatures/SlimeBossArenaHelp')),
-                onStormStruck=said(('Hint', 'Creatures/SlimeBossArenaHelp')))
+                onStormStruck=said(('Hint', 'Creatures/SlimeBossArenaHelp')),
+                onBeaten=said(('Announce', 'Arena/Slime_SayBeaten'), ('Hint', 'Arena/Slime_SayBeaten')),
+                onFirstOozeLanded=said(('Announce', 'Arena/Slime_SayOozes')),
+                onStormMissed=said(('Announce', 'Arena/Slime_SayStormMissed')))
+    # The ice pencil won here goes on the bar as it is taken, so the player can draw with it at once, as its words say.
+    reward = pencil_find('Ice Pencil', -24, -4, 'Ice', '#8ec8ef', 'rewardbody') | {'id': 'reward'}
+    collect = next(c for c in reward['components'] if c['type'] == 'CollectPencil')
+    collect['onCollectedEvent']['calls'].append({'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'AddPencil', 'argument': 'Ice'})
     # The camera stands further back here, so the whole pool is in sight from the shore.
-    objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80)
+    objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80, won=['Ice'])
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False),
         ground(pen, 'Shore', -62, -6, depth=30, top='#b9cf8f', ends=(True, False), **SANDBOX_GROUND),
@@ -384,8 +391,7 @@ def slime_boss_arena():
         arena_wall('Wall Back', -6, 15, (112, 16, 1)), arena_wall('Wall West', -62, 0, (1, 16, 30)), arena_wall('Wall East', 50, 0, (1, 16, 30)),
         arena_wall('Wall Front', -6, -15, (112, 16, 1), visible=False),
     ] + fight['boss'] + [
-        pencil_find('Ice Pencil', -24, -4, 'Ice', '#8ec8ef', 'rewardbody') | {'id': 'reward'},
-        fight['battle'], fight['framing'],
+        reward, fight['battle'], fight['framing'],
     ] + fight['launches']
     for o in objects:
         if o.get('name') == 'Music':

@@ -25,7 +25,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, PREFABS, SANDBOX_GROUND, SCENES, Figure, Pen, arena_wall, call, comp, ellipse, fight_framing, figure, graph, ground, hill, ink,  # noqa: E402
-                       merge, move, obj, particles, pencil_button, point, polygon, prefab, reach, ref, rot, scale, shadow, sound, stage_music, swing, wait,
+                       merge, move, obj, particles, point, polygon, prefab, reach, ref, rot, scale, shadow, sound, stage_music, swing, wait,
                        write)
 
 _spec = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), 'make-bosses.py'))
@@ -319,22 +319,9 @@ def egg_pencil():
     return find
 
 
-def won_on_the_bar(objects, pencil):
-    """The pencil won here waits on the arena's pencil bar, its button hidden after the others until it is taken."""
-    def find(o):
-        if o.get('id') == 'pencilbar':
-            return o
-        return next((f for c in o.get('children', []) if (f := find(c))), None)
-    bar = next(f for o in objects if (f := find(o)))
-    fields = next(c for c in bar['components'] if c['type'] == 'PencilBar')
-    bar['children'].append(pencil_button(len(fields['buttons']), pencil, active=False))
-    fields['buttons'].append(ref(f'button{pencil}', 'Image'))
-
-
 def arena():
-    objects = bosses.arena_basics('Arena/DaveDragon_HintStart', ['Cloud', 'Fire', 'Lodestone'], -46, None, land='CragBackdrop')
+    objects = bosses.arena_basics('Arena/DaveDragon_HintStart', ['Cloud', 'Fire', 'Lodestone'], -46, None, land='CragBackdrop', won=['Egg'])
     reward = obj('Reward', active=False, oid='reward', children=[egg_pencil()])
-    won_on_the_bar(objects, 'Egg')
     fight = obj('Fight', comp('DaveDragonFight', dragon=ref('dragon', 'DaveDragon'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
                               scourgeFlame=ref('scourge'), tellRain=ref('tellrain'), tellFire=ref('tellfire'), tellLodestone=ref('telllodestone'),
                               announcer=ref('announcer', 'ArenaAnnouncer')),

@@ -5,7 +5,10 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
 using Xunit;
@@ -135,9 +138,12 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.AwaitTheFightsView();
         BringDown(head);
         var (at, size) = FallenHeadOnScreen(head);
+        using var words = _arena.Words();
         HandStorm(at + new Vector2(right, up) * size, size, seed);
         _arena.RunUntil(() => head.phase == 2 || head.abominationState.Value != AbominationState.Fallen, 5, "the storm striking the fallen head");
         Assert.Equal(2, head.phase);
+        _arena.Run(AbominationHead.StormMissSeconds + 0.5);
+        Assert.DoesNotContain("Arena/Slime_SayStormMissed", words.Said);
     }
 
     /// <summary>How far a tendril leans from upright, as its picture shows it.</summary>
@@ -211,21 +217,27 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.Run(0.8);
         Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
         _arena.Done();
+        using var words = _arena.Words();
         _arena.RunUntil(() => head.phase == 2 || head.abominationState.Value != AbominationState.Fallen, 5, "the storm striking the fallen head");
         Assert.Equal(2, head.phase);
+        // Should the tendril end its climb just after the storm, the next phase lifts the head all the same, and no word says it climbed back.
+        _arena.RunUntil(() => head.abominationState.Value == AbominationState.Suspended, 5, "the second phase hanging the head");
+        Assert.DoesNotContain("SpeechBubbles/2x3_HINT_AGAIN", words.Said);
     }
 
     [Fact]
-    public void A_storm_drawn_far_from_the_fallen_head_on_the_shore_leaves_it_lying_there()
+    public void A_storm_drawn_far_from_the_fallen_head_on_the_shore_leaves_it_lying_there_and_is_told_it_missed()
     {
         var head = Begin();
         _arena.AwaitTheFightsView();
         BringDown(head);
+        using var words = _arena.Words();
         var (_, size) = FallenHeadOnScreen(head);
         HandStorm(_arena.Game.ScreenOf(new Vector3(-40f, 0f, -6f)), size, 21);
         _arena.Run(2);
         Assert.Equal(1, head.phase);
         Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
+        Assert.Contains("Arena/Slime_SayStormMissed", words.Said);
     }
 
     [Fact]
@@ -263,6 +275,27 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.HandLine(middle - new Vector2(320f, 0f), middle + new Vector2(25f, 4f), 24, 41);
         _arena.Done();
         _arena.RunUntil(() => !tendril.isAttached.Value, 3, "the wind knocking the tendril off");
+    }
+
+    [Fact]
+    public void The_first_oozes_are_told_and_a_click_on_one_strikes_it_with_the_pickaxe_until_it_bursts()
+    {
+        using var words = _arena.Words();
+        Begin();
+        _arena.AwaitTheFightsView();
+        Creature Ooze() => GameObject.FindObjectsOfType<Creature>().FirstOrDefault(c => c.creatureType == CreatureType.BabyPuddyOoze && c.health is { health.Value: > 0 })!;
+        _arena.RunUntil(() => Ooze() is { } ooze && ooze.GetComponent<BluePuddyOoze>() is { bluePuddyReady: true }, 15, "an ooze landed and ready");
+        Assert.Contains("Arena/Slime_SayOozes", words.Said);
+        var target = Ooze();
+        var health = target.health!;
+        var before = health.health.Value;
+        for (var click = 0; click < 12 && target.IsAlive && health.health.Value > 0; click++)
+        {
+            _arena.RunUntil(() => _arena.Game.Hero.allowMovement && _arena.Game.Script.Idle, 5, "the hero free");
+            _arena.Game.Click(target.Transform.Position);
+            _arena.Run(1.2);
+        }
+        Assert.True(!target.IsAlive || health.health.Value < before, "the pickaxe hurt the ooze clicked on");
     }
 
     [Fact]
@@ -344,6 +377,13 @@ public sealed class SlimeBossArenaTests : IDisposable
         var head = Begin();
         var bar = head.healthBar!.scaleBar!.Transform;
         var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        var pencils = PencilBar.instance!;
+        var iceButton = pencils.buttons[pencils.pencils.Count]; // the won pencil's button waits after the bar's own
+        Assert.False(iceButton.GameObject.ActiveInHierarchy, "the ice pencil is not on the bar before it is won");
+        _arena.Game.Script.PressKey(Key.Alpha3);
+        _arena.Game.Host.RunFrames(2);
+        Assert.Null(DrawingManager.instance!.currentDrawing);
+        using var words = _arena.Words();
         var phases = new List<int>();
         while (head.phase <= maxPhase)
         {
@@ -366,6 +406,16 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
         Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.AbominationHead));
         Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
+        Assert.Contains("Arena/Slime_SayBeaten", words.Said);
+        Assert.DoesNotContain("SpeechBubbles/2x3_HINT_AGAIN", words.Said);
+        Assert.Equal("Arena/Slime_SayBeaten", words.Announcer.hintTerm);
+
+        // Taken, the won pencil is on the bar, and its key (the bar's third) takes it up.
+        _arena.WalkTo(reward.Transform.Position);
+        _arena.RunUntil(() => _arena.Game.Data.HasPencil(PencilType.Ice) != LoadoutState.None, 10, "the ice pencil taken");
+        _arena.RunUntil(() => iceButton.GameObject.ActiveInHierarchy, 5, "the ice pencil on the bar");
+        _arena.Pencil(PencilType.Ice);
+        Assert.Equal(DrawingType.Ice, DrawingManager.instance!.currentDrawing!.drawingType);
         Assert.Empty(_arena.Game.Errors);
 
         _arena.Game.Host.Scenes.LoadScene("SlimeBossArena");
@@ -379,7 +429,9 @@ public sealed class SlimeBossArenaTests : IDisposable
     public void Left_alone_the_fallen_head_is_lifted_again_by_its_tendrils_in_the_same_phase()
     {
         var head = Begin();
+        using var words = _arena.Words();
         BringDown(head);
+        Assert.DoesNotContain("SpeechBubbles/2x3_HINT_AGAIN", words.Said);
         var tendril = head.suspendingTendrils[head.tendrilsOnIndex[0][0]]!;
         Assert.False(tendril.isAttached.Value);
         // The head lies still in the water while its tendril climbs back (the phase's reattach time, then the rise).
@@ -388,6 +440,7 @@ public sealed class SlimeBossArenaTests : IDisposable
         _arena.RunUntil(() => tendril.isAttached.Value, AbominationTendrilSuspending.RiseSeconds + 1, "the tendril holding on again");
         _arena.RunUntil(() => head.abominationState.Value == AbominationState.Suspended, 2, "the head hanging again");
         Assert.Equal(1, head.phase);
+        Assert.Contains("SpeechBubbles/2x3_HINT_AGAIN", words.Said);
 
         // Hanging again, the same tendril is knocked off by wind as before.
         BringDown(head);

@@ -76,13 +76,14 @@ def pencil_button(i, pencil, active=None):
                              comp('LocalizedText', defaultLocalizationString=f'Enumerations/PencilType_{pencil}'))])
 
 
-def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
+def pencil_canvas(help_term, pencils, with_hearts=False, rounds=(), won=()):
     """A sandbox's screen: its pencils along the top, the draw bar, its help and the movement controls (and in a boss
-    arena the hero's hearts under the pencils)."""
-    buttons = [pencil_button(i, pencil) for i, pencil in enumerate(pencils)]
+    arena the hero's hearts under the pencils). The pencils won in the fight have their buttons after the others,
+    hidden until the bar is given the pencil."""
+    buttons = [pencil_button(i, pencil, active=False if i >= len(pencils) else None) for i, pencil in enumerate(list(pencils) + list(won))]
     bar = obj('PencilBar', comp('RectTransform', anchorMin=[0, 1], anchorMax=[1, 1], pivot=[0.5, 1], sizeDelta=[0, 96]),
               comp('UIScreen', hideMotion={'duration': 0.2, 'slide': [0, 120]}, showMotion={'duration': 0.2, 'slide': [0, 120]}),
-              comp('PencilBar', pencils=pencils, buttons=[ref(f'button{p}', 'Image') for p in pencils]), oid='pencilbar', children=buttons)
+              comp('PencilBar', pencils=list(pencils), buttons=[ref(f'button{p}', 'Image') for p in list(pencils) + list(won)]), oid='pencilbar', children=buttons)
     controls = draw_controls((1, 0), (-24, 24), (-194, 24), drawn=False)
     # An arena's strip is a little wider than a stage's hint: its words keep clear of the strip's inked border.
     help_place = comp('RectTransform', anchorMin=[0, 0], anchorMax=[0, 0], pivot=[0, 0], anchoredPosition=[24, 84], sizeDelta=[920 if with_hearts else 900, 60])
@@ -103,7 +104,7 @@ def pencil_canvas(help_term, pencils, with_hearts=False, rounds=()):
     return obj('Canvas', comp('RectTransform'), comp('Canvas'), comp('CanvasScaler'), children=children)
 
 
-def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=()):
+def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=(), won=()):
     """What a sandbox opens with: its camera, the inputs, its navigation, where the hero starts, the respawns, the
     sandbox itself, the hero, the creatures' registry, the drawing manager and its screen. A boss arena shows the
     hero's hearts, and a death there opens the death dialog, which starts the fight again."""
@@ -114,7 +115,7 @@ def sandbox(view, navigation_, spawns, help_term, pencils, arena=False, rounds=(
         hero_loader(),
         creature_manager(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls'))),
-        pencil_canvas(help_term, pencils, with_hearts=arena, rounds=rounds),
+        pencil_canvas(help_term, pencils, with_hearts=arena, rounds=rounds, won=won),
     ]
 
 

@@ -234,6 +234,8 @@ public partial class AbominationHead
     /// The ooze comes out of its ball on the ground, wide awake, held still while it unfolds. The hero walks through
     /// the head's oozes (they still bite): a few of them round the hero never pin it in place.
     /// </summary>
+    private bool _oozeLandedBefore;
+
     private void OozeLands(GameObject ball, GameObject template)
     {
         var ooze = GameObject.Instantiate(template, ball.Transform.Position, MathX.FromEulerDegrees(spawnAngles));
@@ -246,6 +248,9 @@ public partial class AbominationHead
             creature.SetAnimation(1, creature.morphToAnimation, false);
         }
         Destroy(ball);
+        if (_oozeLandedBefore) return;
+        _oozeLandedBefore = true;
+        onFirstOozeLanded.Invoke();
     }
 
     /// <summary>

@@ -59,10 +59,34 @@ public partial class AbominationHead
             fallenStreams.Add(tendril.isAttached.Where(static attached => attached).Subscribe(this, static (_, self) => self.TendrilAttached()));
         }
         _struckThisFall = false;
+        _missLeft = -1f;
         if (_effectTrigger is not null)
             fallenStreams.Add(TriggerStreams.Of(_effectTrigger.GameObject).Entered.Where(static other => IsActiveStorm(other))
                 .Subscribe(this, static (_, self) => self.StormStrikes()));
+        fallenStreams.Add(FrameStreams.EveryUpdate().Subscribe(this, static (_, self) => self.WatchForAMissedStorm()));
         onHeadFallen.Invoke();
+    }
+
+    /// <summary>How long after a storm drawn while the head lies in the water it has to have struck, or it missed.</summary>
+    public const float StormMissSeconds = 1.5f;
+
+    private bool _stormWasBeingDrawn;
+    private float _missLeft = -1f;
+
+    /// <summary>
+    /// A storm drawn while the head is down that has not struck it a moment after Done missed: the player hears of it
+    /// while the head still lies in the water, to draw again.
+    /// </summary>
+    private void WatchForAMissedStorm()
+    {
+        var drawing = StormBeingDrawn;
+        if (_stormWasBeingDrawn && !drawing && !_struckThisFall) _missLeft = StormMissSeconds;
+        _stormWasBeingDrawn = drawing;
+        if (_missLeft < 0f) return;
+        _missLeft -= Time.DeltaTime;
+        if (_missLeft > 0f) return;
+        _missLeft = -1f;
+        if (!_struckThisFall && abominationState.Value == AbominationState.Fallen) onStormMissed.Invoke();
     }
 
     private static bool IsActiveStorm(Collider other) =>
@@ -93,9 +117,13 @@ public partial class AbominationHead
         }
     }
 
-    /// <summary>Back up, in the same phase, once every tendril holds it again.</summary>
+    /// <summary>
+    /// Back up, in the same phase, once every tendril holds it again before a storm struck it. After a storm the next
+    /// phase lifts it: its tendrils taking hold then are no climb back.
+    /// </summary>
     public void TendrilAttached()
     {
+        if (_struckThisFall) return;
         foreach (var tendril in suspendingTendrils)
             if (tendril is not null && !tendril.isAttached.Value) return;
         abominationState.Value = AbominationState.Suspending;
@@ -164,6 +192,7 @@ public partial class AbominationHead
         SetAnimation(0, animName_Death, false);
         Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game).Subscribe(this, static (_, self) => self.abominationState.Value = AbominationState.Dead).AddTo(this);
         SpawnDropItems();
+        onBeaten.Invoke();
     }
 
     /// <summary>From now on every creature in the arena volume dies, also those that walk in later.</summary>

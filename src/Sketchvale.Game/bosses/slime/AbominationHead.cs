@@ -42,11 +42,15 @@ public partial class AbominationHead : Component
     public List<GameObject?> dropPencils = new();
 
     /// <summary>The stage hears the fight's turns, to tell the player what to draw: the head down in the water, lifted
-    /// back up by its tendrils before a storm struck it, and struck by a storm.</summary>
+    /// back up by its tendrils before a storm struck it, struck by a storm or missed by one, and beaten for good; and
+    /// the first ooze it spat landing on the shore, to tell what to do about them.</summary>
     public UIEvent onHeadFallen = new();
 
     public UIEvent onHeadLifted = new();
     public UIEvent onStormStruck = new();
+    public UIEvent onStormMissed = new();
+    public UIEvent onBeaten = new();
+    public UIEvent onFirstOozeLanded = new();
 
     public string animName_Droopies = "Droopies";
     public string animName_Dmg1 = "DMG_01";

@@ -5509,6 +5509,9 @@ public static partial class ScriptLocalization
             "IceMoth_SayFell",
             "IceMoth_SayRose",
             "IceMoth_SayBeaten",
+            "Slime_SayBeaten",
+            "Slime_SayOozes",
+            "Slime_SayStormMissed",
             "Found_Fire",
             "Found_Egg",
             "Found_Ice",
@@ -5706,6 +5709,12 @@ public static partial class ScriptLocalization
         public static string? IceMoth_SayRose => ScriptLocalization.Get("Arena/IceMoth_SayRose");
 
         public static string? IceMoth_SayBeaten => ScriptLocalization.Get("Arena/IceMoth_SayBeaten");
+
+        public static string? Slime_SayBeaten => ScriptLocalization.Get("Arena/Slime_SayBeaten");
+
+        public static string? Slime_SayOozes => ScriptLocalization.Get("Arena/Slime_SayOozes");
+
+        public static string? Slime_SayStormMissed => ScriptLocalization.Get("Arena/Slime_SayStormMissed");
 
         public static string? Found_Fire => ScriptLocalization.Get("Arena/Found_Fire");
 
