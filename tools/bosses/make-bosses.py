@@ -204,9 +204,10 @@ def brazier(name, x, z, seed, shows_warmth=False):
                                          startSize=[0.4, 0.9], startLifetime=[0.4, 0.8], shapeRadius=0.7, gravityModifier=-0.4), position=(0, 2.2, -0.2))])])
 
 
-def pencil_find(name, x, z, drawing_type, colour, oid):
+def pencil_find(name, x, z, drawing_type, colour, oid, on_bar=False):
     """A reward pencil lying in the arena, hidden until the boss is beaten: as it shows, what was drawn in the fight
-    fades, and taken, the arena says what it is."""
+    fades, and taken, the arena says what it is. On the bar, it joins the arena's pencil bar as it is taken, so the
+    player draws with it at once, as its words say (its button waits there hidden: arena_basics' won)."""
     body = obj('Body', rotation=(30, 0, 0), oid=oid, children=[
         obj('Shine', ink('Circle', '#fff6c855', size=(2.6, 1.0), seed=570, width=0.0, wobble=0.15, order=-8), position=(0, 0.3, 0.2), rotation=(60, 0, 0)),
         obj('Find', ink('Rectangle', colour, size=(0.5, 2.4), seed=571, width=0.1, order=4), position=(0, 1.6, 0), rotation=(0, 0, 35)),
@@ -214,6 +215,8 @@ def pencil_find(name, x, z, drawing_type, colour, oid):
             rotation=(0, 0, 35))])
     found = f'Arena/Found_{drawing_type}'
     said = [{'target': ref('announcer'), 'component': 'ArenaAnnouncer', 'method': method, 'argument': found} for method in ('Announce', 'Hint')]
+    if on_bar:
+        said.append({'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'AddPencil', 'argument': drawing_type})
     return obj(name, find_reach(), comp('CollectPencil', drawingType=drawing_type, body=ref(oid), onCollectedEvent={'calls': said}),
                comp('FadeDrawingsOnShow'),
                position=(x, 0, z), children=[body])
@@ -376,10 +379,7 @@ def slime_boss_arena():
                 onBeaten=said(('Announce', 'Arena/Slime_SayBeaten'), ('Hint', 'Arena/Slime_SayBeaten')),
                 onFirstOozeLanded=said(('Announce', 'Arena/Slime_SayOozes')),
                 onStormMissed=said(('Announce', 'Arena/Slime_SayStormMissed')))
-    # The ice pencil won here goes on the bar as it is taken, so the player can draw with it at once, as its words say.
-    reward = pencil_find('Ice Pencil', -24, -4, 'Ice', '#8ec8ef', 'rewardbody') | {'id': 'reward'}
-    collect = next(c for c in reward['components'] if c['type'] == 'CollectPencil')
-    collect['onCollectedEvent']['calls'].append({'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'AddPencil', 'argument': 'Ice'})
+    reward = pencil_find('Ice Pencil', -24, -4, 'Ice', '#8ec8ef', 'rewardbody', on_bar=True) | {'id': 'reward'}
     # The camera stands further back here, so the whole pool is in sight from the shore.
     objects = arena_basics('Creatures/SlimeBossArenaHelp', ['Cloud', 'Wind'], -46, -30, camera_back=80, won=['Ice'])
     objects += [
@@ -581,9 +581,10 @@ def tree_fight(name, component, state_type, skin, attacks, roots, tree_fields, p
             fight_framing((-6, 12.5, 0), (112, 25, 30), **(view or {}))]
 
 
-def tree_arena(scene, component, state_type, skin, pencils, fight, help_term=None, checkpoint_x=-30):
+def tree_arena(scene, component, state_type, skin, pencils, fight, help_term=None, checkpoint_x=-30, won=()):
     """A tree boss's sandbox: its grove fenced in, the fight's pencils along the top; each phase won is a round of four."""
-    objects = arena_basics(help_term or f'Creatures/{scene}Help', pencils, -46, checkpoint_x, rounds=[f'Arena/{component}_SayRound{n}' for n in (2, 3, 4)])
+    objects = arena_basics(help_term or f'Creatures/{scene}Help', pencils, -46, checkpoint_x, rounds=[f'Arena/{component}_SayRound{n}' for n in (2, 3, 4)],
+                           won=won)
     objects += [stage_music('event:/Music/Bosses/TreeBoss', banks=False) | {'id': 'music'},
                 ground(pen, 'Grove', -62, 50, depth=30, top='#a9c98a', **SANDBOX_GROUND),
                 hill(pen, 'Hill A', (-40, 6, 48), (80, 30), '#c4e2b0', 680), hill(pen, 'Hill B', (30, 5, 50), (80, 32), '#b5d9a0', 681),
@@ -636,8 +637,8 @@ def guardian_tree_fight(reward, dead=None, view=None, hints=None, words=False):
 
 
 def guardian_tree_arena():
-    reward = pencil_find('Lodestone Pencil', -22, -5, 'Lodestone', '#b05a5a', 'rewardbody') | {'id': 'reward'}
-    tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', GUARDIAN_PENCILS, guardian_tree_fight(reward, words=True))
+    reward = pencil_find('Lodestone Pencil', -22, -5, 'Lodestone', '#b05a5a', 'rewardbody', on_bar=True) | {'id': 'reward'}
+    tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', GUARDIAN_PENCILS, guardian_tree_fight(reward, words=True), won=['Lodestone'])
 
 
 def vrelldrasil_arena():
@@ -680,7 +681,7 @@ def vrelldrasil_arena():
                                call('GuardianTreeFireBeam', 'FireBeam', target={'object': 'beam'})],
                      'phase': [], 'dead': [], 'objects': {'beam': ref('beam')}}
     fight_loop = [wait(8.0), say('Warn', 'Arena/Vrelldrasil_WarnBall'), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
-    reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody')])
+    reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody', on_bar=True)])
     phase_actions['dead'] = [{'type': 'SetActive', 'object': {'object': 'reward'}, 'active': True}]
     # The beaten tree's beam goes out with it: a hero on the way to the reward walks the grove unburnt.
     phase_actions['dying'] = [{'type': 'SetActive', 'object': {'object': 'beam'}, 'active': False}]
@@ -690,7 +691,7 @@ def vrelldrasil_arena():
                           dict(corruptionAttackTemplate=prefab('TreeCorruptionBall'), corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)],
                                shield=ref('shield')),
                           phase_actions, fight_loop, [beam], reward, words=True),
-               help_term='Arena/Vrelldrasil_HintStart', checkpoint_x=None)
+               help_term='Arena/Vrelldrasil_HintStart', checkpoint_x=None, won=['Bubble'])
 
 
 def corruption_ball(name, boss, damage=3):

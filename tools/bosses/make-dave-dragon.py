@@ -313,10 +313,7 @@ def scourge_points():
 
 def egg_pencil():
     """The reward: taken, it joins the arena's pencil bar."""
-    find = bosses.pencil_find('Egg Pencil', -20, -5, 'Egg', '#f3e3a0', 'rewardbody')
-    collect = next(c for c in find['components'] if c['type'] == 'CollectPencil')
-    collect['onCollectedEvent']['calls'].append({'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'AddPencil', 'argument': 'Egg'})
-    return find
+    return bosses.pencil_find('Egg Pencil', -20, -5, 'Egg', '#f3e3a0', 'rewardbody', on_bar=True)
 
 
 def arena():

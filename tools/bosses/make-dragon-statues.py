@@ -223,9 +223,9 @@ def dragon_statue_arena():
     hints = [('Fire Statue', 'firestatue', 'Arena/Statues_HintFire'), ('Lava Statue', 'lavastatue', 'Arena/Statues_HintLava'),
              ('Laser Statue', 'laserstatue', 'Arena/Statues_HintLaser'), ('Lava Statue Follower', 'lavafollower', 'Arena/Statues_HintLavaFollower')]
     objects = bosses.arena_basics('Arena/Statues_HintStart', ['Cloud', 'Ice'], -60, None, rounds=[f'Arena/Statues_SayPassed{n}' for n in range(1, 5)],
-                                  land='HallBackdrop')
+                                  land='HallBackdrop', won=['Fire'])
     music = stage_music('event:/Music/Bosses/GiantHamster', banks=False) | {'id': 'music'}
-    reward = bosses.pencil_find('Fire Pencil', 140, -2, 'Fire', EMBER_DEEP, 'rewardbody') | {'id': 'reward'}
+    reward = bosses.pencil_find('Fire Pencil', 140, -2, 'Fire', EMBER_DEEP, 'rewardbody', on_bar=True) | {'id': 'reward'}
     end_line = obj('End Line', comp('BoxCollider', size=[2, 10, 20], center=[0, 5, -2], isTrigger=True),
                    comp('PlayerEnterEvent', onEnter={'calls': [{'target': ref('gauntlet'), 'component': 'StateMachineGraph', 'method': 'SendEvent',
                                                                 'argument': 'End'}]}), position=(136, 0, 0))

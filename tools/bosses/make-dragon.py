@@ -188,7 +188,7 @@ def ridge(x_from, x_to, z):
 
 
 def dragon_arena():
-    objects = bosses.arena_basics('Arena/Dragon_HintStart', ['Cloud', 'Fire', 'Lodestone'], -46, None, camera_back=72, land='CragBackdrop')
+    objects = bosses.arena_basics('Arena/Dragon_HintStart', ['Cloud', 'Fire', 'Lodestone'], -46, None, camera_back=72, land='CragBackdrop', won=['Egg'])
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'},
         ground(pen, 'Lane', -62, 50, depth=30, top='#c9c08f', **SANDBOX_GROUND),
@@ -205,7 +205,7 @@ def dragon_arena():
         obj('Flame Begin', oid='flamebegin', position=(-30, 0, -1)), obj('Flame End', oid='flameend', position=(24, 0, -1)),
         # The lightning lands on a square of the lane round the crags' front (the grid reads its zone square).
         obj('Summon Grid', comp('BoxCollider', size=[30, 2, 30], isTrigger=True), comp('SummonGrid'), oid='grid', position=(-3, 1, -2)),
-        bosses.pencil_find('Egg Pencil', -22, -5, 'Egg', '#f3e3c0', 'rewardbody') | {'id': 'reward'},
+        bosses.pencil_find('Egg Pencil', -22, -5, 'Egg', '#f3e3c0', 'rewardbody', on_bar=True) | {'id': 'reward'},
         bosses.battle_start(-26, [{'target': ref('dragon'), 'component': 'Dragon', 'method': 'Wake'},
                                   {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
     ]

@@ -191,7 +191,7 @@ def moth(health):
 
 
 def ice_moth_arena():
-    objects = bosses.arena_basics('Arena/IceMoth_HintStart', ['Fire', 'Wind'], -46, None, camera_back=80, land='SnowBackdrop')
+    objects = bosses.arena_basics('Arena/IceMoth_HintStart', ['Fire', 'Wind'], -46, None, camera_back=80, land='SnowBackdrop', won=['Egg'])
     objects += [
         stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'},
         ground(pen, 'Meadow', -62, 50, depth=30, top=SNOW, front=SNOW_FRONT, **SANDBOX_GROUND),
@@ -207,7 +207,7 @@ def ice_moth_arena():
         moth(40),
         obj('Fight', comp('IceMothFight', moth=ref('moth', 'IceMoth'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
                           announcer=ref('announcer', 'ArenaAnnouncer')), oid='fight'),
-        bosses.pencil_find('Egg Pencil', -24, -5, 'Egg', '#f3e3a8', 'rewardbody') | {'id': 'reward'},
+        bosses.pencil_find('Egg Pencil', -24, -5, 'Egg', '#f3e3a8', 'rewardbody', on_bar=True) | {'id': 'reward'},
         bosses.battle_start(-41, [{'target': ref('fight'), 'component': 'IceMothFight', 'method': 'Begin'}]),
     ]
     # The meadow and the moth flying over it with its bar.

@@ -320,7 +320,7 @@ def fight_graph():
 
 def arena():
     west, east = -112, 54
-    objects = bosses.arena_basics('Arena/Mecha_HintWire', ['Wire'], -100, None, land='WorksBackdrop')
+    objects = bosses.arena_basics('Arena/Mecha_HintWire', ['Wire'], -100, None, land='WorksBackdrop', won=['Fire'])
     music = stage_music('event:/Music/Bosses/SlimeBoss', banks=False) | {'id': 'music'}
     objects += [music,
                 ground(pen, 'Floor', west, east, depth=30, top='#c9cfb8', **SANDBOX_GROUND),
@@ -329,7 +329,7 @@ def arena():
                 divider('Fence 1', AREAS[0]), divider('Fence 2', AREAS[1]), divider('Fence 3', AREAS[2]),
                 boss(), fight_graph(),
                 obj('Jump Spot 2', oid='jump2', position=(AREAS[1] + BOSS_X, 0, 2)), obj('Jump Spot 3', oid='jump3', position=(AREAS[2] + BOSS_X, 0, 2)),
-                obj('Reward', oid='reward', active=False, children=[bosses.pencil_find('Fire Pencil', AREAS[2] + 4, -10, 'Fire', '#e0793a', 'rewardbody')]),
+                obj('Reward', oid='reward', active=False, children=[bosses.pencil_find('Fire Pencil', AREAS[2] + 4, -10, 'Fire', '#e0793a', 'rewardbody', on_bar=True)]),
                 bosses.battle_start(BATTLE_LINE, [{'target': ref('fight'), 'component': 'StateMachineGraph', 'method': 'SendEvent', 'argument': 'Begin'}])]
     # From the second area on the armadillo shoots ice from its tail: a brazier on the hero's side of each of those
     # fields stops the shots, for a hero who stands behind it.

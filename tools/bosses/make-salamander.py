@@ -303,7 +303,7 @@ def victory():
 
 def salamander_arena():
     # The hero arrives on the west bank, out of the salamander's reach; walking down towards the basin wakes it.
-    objects = bosses.arena_basics('Arena/Salamander_HintStart', ['Ice', 'Cloud'], SPAWN_X, None, camera_back=80, land='LavaBackdrop')
+    objects = bosses.arena_basics('Arena/Salamander_HintStart', ['Ice', 'Cloud'], SPAWN_X, None, camera_back=80, land='LavaBackdrop', won=['Fire'])
     music = stage_music('event:/Music/Bosses/GiantHamster', banks=False)
     music['id'] = 'music'
     objects += [
@@ -325,7 +325,7 @@ def salamander_arena():
         # it warns the hero to keep to lies beyond the flame's reach, as it does beyond the flood's.
         point('Stream Aim', STREAM_FROM, 0) | {'id': 'aim'}, point('Stream From', STREAM_FROM, -2) | {'id': 'aimfrom'},
         point('Stream To', BASIN[1] - 4, -2) | {'id': 'aimto'},
-        obj('Reward', active=False, oid='reward', children=[bosses.pencil_find('Fire Pencil', -30, -5, 'Fire', '#e0793a', 'rewardbody')]),
+        obj('Reward', active=False, oid='reward', children=[bosses.pencil_find('Fire Pencil', -30, -5, 'Fire', '#e0793a', 'rewardbody', on_bar=True)]),
     ]
     objects += [vent(i, x, 2) for i, x in enumerate(VENT_XS)]
     # The basin and its banks and the salamander on its perch with its bar: its fight begins as the hero arrives.

@@ -2,8 +2,12 @@ namespace Sketchvale.Game.Tests.Bosses;
 
 using Sketchvale.Engine;
 using Sketchvale.Game.Bosses;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
 using Xunit;
 
 /// <summary>
@@ -19,6 +23,32 @@ public sealed class BossArenaPlayTests
 
     /// <summary>How long a player may stand at the start, looking, before walking in.</summary>
     private const double Looking = 12;
+
+    /// <summary>
+    /// The pencil an arena's boss leaves is the player's "from now on", as its words say: taken, it joins the arena's
+    /// bar, where its key takes it up, and before that neither its button nor its key is there.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Arenas))]
+    public void The_pencil_a_beaten_boss_leaves_joins_the_arenas_bar_as_it_is_taken(string scene)
+    {
+        using var arena = new BossArena(scene);
+        var bar = PencilBar.instance!;
+        var reward = GameObject.FindObjectsOfType<CollectPencil>(includeInactive: true).Single();
+        var own = bar.pencils.Count;
+        Assert.DoesNotContain(reward.pencilType, bar.pencils);
+        var button = bar.buttons[own];
+        Assert.False(button.GameObject.ActiveInHierarchy, "the won pencil's button waits hidden");
+
+        // The boss beaten, the reward shows where it lies, and the hero walks up to it.
+        for (var shown = reward.Transform; shown is not null; shown = shown.Parent) shown.GameObject.SetActive(true);
+        arena.WalkTo(reward.Transform.Position);
+        arena.RunUntil(() => arena.Game.Data.HasPencil(reward.pencilType) != LoadoutState.None, 30, "the reward pencil taken");
+        arena.RunUntil(() => button.GameObject.ActiveInHierarchy, 5, "the won pencil on the bar");
+        Assert.Equal(reward.pencilType, bar.pencils[own]);
+        arena.Pencil(reward.pencilType);
+        Assert.Equal(reward.drawingType, DrawingManager.instance!.currentDrawing!.drawingType);
+    }
 
     [Theory]
     [MemberData(nameof(Arenas))]
