@@ -56,9 +56,11 @@ HURT_PER_BLOW = 34
 # its mark for a moment before it falls, long enough for a walking hero to step out of it; and as a strike holds the
 # hero for two seconds, the strikes that follow come a little further apart than that, or a hero once struck would
 # stand held under every strike of the volley. A grenade that lands sets the hero burning as well (three ticks of two),
-# so its own blow is light.
-HITS = dict(flameGrenadeDamage=2, freezeRayDamage=3, lightningStrikeDamage=2, rollDamage=3, rollKnockbackForce=12, lightningStrikeLifetime=1.6,
-            lightningFollowInterval=2.8)
+# so its own blow is the lightest there is. The ball that runs into the hero rolls on away from it for two seconds
+# before it steers back, so that a roll costs a hit a pass, not one at every end of the hero's second of invincibility;
+# and each is light, as a roll may come round two or three times.
+HITS = dict(flameGrenadeDamage=1, freezeRayDamage=3, lightningStrikeDamage=2, rollDamage=2, rollKnockbackForce=12, rollPassSeconds=2,
+            lightningStrikeLifetime=1.6, lightningFollowInterval=2.8)
 # The player needs the time to draw: caught, the armadillo is held twenty seconds, not ten, for a hero who may stand
 # across the field to walk round to the console and click it; and up from a field it broke, it stands ten seconds
 # before it attacks, for the three cut wires to be drawn again beside it.

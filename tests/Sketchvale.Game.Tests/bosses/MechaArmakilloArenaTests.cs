@@ -406,6 +406,39 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
+    public void A_roll_that_strikes_a_hero_standing_still_rolls_on_away_from_it_and_strikes_again_only_after_coming_round()
+    {
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        OnlyAttacks(boss, boss.LightningSmash, boss.LightningSmash);
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 40, "the roll");
+        var rolling = _arena.Hits.Count;
+        var strikes = new List<float>();
+        var nearestAfterFirst = float.MaxValue;
+        var gapAfterFirst = 0f;
+        // The hero stands where it is through the whole roll, never walking out of the ball's way.
+        _arena.RunUntil(() =>
+        {
+            var gap = Vector3.Distance(boss.Transform.Position with { Y = 0f }, hero.Transform.Position with { Y = 0f });
+            if (_arena.Hits.Count > rolling + strikes.Count) strikes.Add(Time.Elapsed);
+            if (strikes.Count == 1 && Time.Elapsed < strikes[0] + boss.rollPassSeconds)
+            {
+                if (Time.Elapsed > strikes[0] + 0.5f) nearestAfterFirst = MathF.Min(nearestAfterFirst, gap);
+                gapAfterFirst = MathF.Max(gapAfterFirst, gap);
+            }
+            return boss.armakilloState.Value != ArmakilloState.Rolling;
+        }, boss.rollDuration + 5, "the roll ending");
+        Assert.NotEmpty(strikes);
+        Assert.All(_arena.Hits.Skip(rolling), h => Assert.Equal(boss.rollDamage, h.Amount));
+        // Away from the hero it struck, not turning over it: well off it through the pass, and farther off at its end.
+        Assert.True(nearestAfterFirst > 4f, $"the ball stayed {nearestAfterFirst:0.0} from the hero it struck");
+        Assert.True(gapAfterFirst > 15f, $"the ball rolled only {gapAfterFirst:0.0} away");
+        for (var i = 1; i < strikes.Count; i++)
+            Assert.True(strikes[i] - strikes[i - 1] > boss.rollPassSeconds + 0.5f,
+                $"struck again {strikes[i] - strikes[i - 1]:0.00} s after a strike (strikes at {string.Join(", ", strikes.Select(static t => t.ToString("0.00")))})");
+    }
+
+    [Fact]
     public void A_click_on_the_floor_past_the_shielded_armadillo_walks_the_hero_there_instead_of_swinging_at_its_shield()
     {
         var boss = Begin();

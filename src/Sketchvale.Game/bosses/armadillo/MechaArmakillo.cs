@@ -38,6 +38,9 @@ public partial class MechaArmakillo : Component
     public int rollDamage = 5;
     public float rollKnockbackForce = 25f;
 
+    /// <summary>Seconds a roll that has struck the hero rolls on away from it before it steers at the hero again.</summary>
+    public float rollPassSeconds;
+
     /// <summary>How far from its middle the rolling shell meets a wall.</summary>
     public float rollRadius = 3.5f;
     public float containmentDuration = 10f;
@@ -68,6 +71,7 @@ public partial class MechaArmakillo : Component
     [NotSceneField] public Health? _health;
 
     private readonly List<RaycastHit> _rollHits = new();
+    private float _rollingPastFor;
 
     /// <summary>The pieces placed on one side of the figure (the smash's mark, the mouth and the eyes before it, the tail's shot spot behind), as placed facing right.</summary>
     private readonly List<(Transform piece, float x)> _sidePieces = new();
@@ -172,6 +176,7 @@ public partial class MechaArmakillo : Component
     public void Roll_Action()
     {
         SetAnimation(animTrack_Main, animName_Roll, true);
+        _rollingPastFor = 0f;
         var rollTime = TimeSpan.FromSeconds(rollDuration);
         actions.AttackStreams.Add(FrameStreams.EveryFixedUpdate().TakeUntil(Observable.Timer(rollTime, EngineTime.Game))
             .Subscribe(this, static (_, self) => self.RollStep()));
@@ -187,10 +192,14 @@ public partial class MechaArmakillo : Component
     private void RollStep()
     {
         if (Player.instance is not { } hero) return;
-        var toward = hero.Transform.Position - Transform.Position;
-        var direction = toward.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(toward);
         var step = Time.FixedDeltaTime;
-        currentRollDirection = Vector3.Lerp(currentRollDirection, direction, step);
+        if (_rollingPastFor > 0f) _rollingPastFor -= step;
+        else
+        {
+            var toward = hero.Transform.Position - Transform.Position;
+            var direction = toward.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(toward);
+            currentRollDirection = Vector3.Lerp(currentRollDirection, direction, step);
+        }
         var next = Transform.Position + AlongWalls(currentRollDirection * (rollSpeed * step));
         if (_rigidbody is not null) _rigidbody.MovePosition(next);
         else Transform.Position = next;
@@ -216,9 +225,14 @@ public partial class MechaArmakillo : Component
         return move;
     }
 
+    /// <summary>
+    /// The ball that runs into the hero bounces off and rolls on away for <see cref="rollPassSeconds"/> before it
+    /// steers back, the hero's contacts meanwhile passing it by: one pass, one hit, and time to walk out of its way
+    /// before it comes round.
+    /// </summary>
     private void RollHit()
     {
-        if (Player.instance is not { } hero) return;
+        if (_rollingPastFor > 0f || Player.instance is not { } hero) return;
         hero.Hurt(rollDamage, DamageSource.Generic, deathSource);
         // Knocked along the floor, from the ball's middle at the hero's height: not tossed up over the fences.
         hero.Knockback(Transform.Position with { Y = hero.Transform.Position.Y }, rollKnockbackForce);
@@ -226,6 +240,7 @@ public partial class MechaArmakillo : Component
         // the length of the area.
         var back = (Transform.Position - hero.Transform.Position) with { Y = 0f };
         if (back.LengthSquared() > 1e-8f) currentRollDirection = Vector3.Normalize(back);
+        _rollingPastFor = rollPassSeconds;
     }
 
     /// <summary>
