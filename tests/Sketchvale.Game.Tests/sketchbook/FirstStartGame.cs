@@ -1,7 +1,9 @@
 namespace Sketchvale.Game.Tests.Sketchbook;
 
 using System.Numerics;
+using Sketchvale.App;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Audio;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
@@ -23,10 +25,11 @@ internal sealed class FirstStartGame : IDisposable
 
     /// <summary>
     /// A game on the data folder and the back end at <paramref name="server"/>; <paramref name="contentRoot"/> installs it
-    /// from another content folder, and <paramref name="prepare"/> sets up its host before anything starts.
+    /// from another content folder, and <paramref name="prepare"/> sets up its host before anything starts;
+    /// <paramref name="startScene"/> starts it in that scene, as the app's `--scene` does, instead of the build's first.
     /// </summary>
     public FirstStartGame(string folder, Uri server, string? customId = null, bool renders = false, string? contentRoot = null,
-        Action<GameHost>? prepare = null)
+        Action<GameHost>? prepare = null, string? startScene = null)
     {
         Folder = folder;
         SceneFlowNeighbours.Reset();
@@ -40,6 +43,11 @@ internal sealed class FirstStartGame : IDisposable
         UISystem.For(Host).ScreenSizeOverride = renders ? new Vector2(320, 180) : new Vector2(1280, 720);
         prepare?.Invoke(Host);
         if (customId is not null) PlayFabWrapper.instance.SetUserId(customId);
+        if (startScene is not null)
+        {
+            _online = GameStart.Start(Host, startScene, new NullAudioDevice(null), server.ToString(), static f => EmbeddedBackend.Start(f), replay: false);
+            return;
+        }
         PlayerDataBootstrap.Start();
         _online = OnlineServices.Start(folder, server.ToString());
         Host.Scenes.LoadScene(Host.Project.BuildScenes[0]);

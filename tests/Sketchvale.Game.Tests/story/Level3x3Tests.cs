@@ -14,7 +14,7 @@ using Xunit;
 /// </summary>
 public sealed class Level3x3Tests(BackendServerFixture backend) : IDisposable
 {
-    private static readonly PencilType[] Arrival =
+    internal static readonly PencilType[] Arrival =
         [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire, PencilType.Lodestone];
 
     private readonly string _folder = TestFolder.New("story-3x3");

@@ -53,6 +53,13 @@ internal static class Stage3x3Leg
     /// </summary>
     public static void Play(StoryGame game)
     {
+        BeatTheTree(game);
+        WalkOut(game);
+    }
+
+    /// <summary>From the stage's loading to the tree beaten and the ending's talk over, the way out open.</summary>
+    public static void BeatTheTree(StoryGame game)
+    {
         game.RunUntilIn(Scene, 40);
         game.AwaitHero("the hero arriving in " + Scene);
         Assert.True(game.Data.IsVrellkinCorrupt(), "the corrupt period is on when the stage opens");
@@ -69,7 +76,11 @@ internal static class Stage3x3Leg
 
         Fight(game);
         Ending(game);
+    }
 
+    /// <summary>The heart crystal taken and out through the open gate: the level-complete Continue, the notice, the bookshelf.</summary>
+    public static void WalkOut(StoryGame game)
+    {
         game.WalkTo(10f, -8f, within: 4f);
         Assert.Equal(1, Found(CatalogInfo.Catalog_Item_HeartCrystal));
         game.WalkTo(30f, -6f, within: 4f);

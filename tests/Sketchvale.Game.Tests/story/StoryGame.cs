@@ -228,6 +228,19 @@ internal sealed class StoryGame : IDisposable
         Host.RunFor(3);
     }
 
+    /// <summary>
+    /// Quits and starts the game again on the same data folder straight in a stage, as the app's `--scene` does (no
+    /// title, no hub on the way), until the hero is the player's.
+    /// </summary>
+    public void QuitAndStartIn(string scene)
+    {
+        _game.Dispose();
+        _game = new FirstStartGame(Folder, _server, startScene: scene);
+        _reading = null;
+        RunUntilIn(scene, 40);
+        AwaitHero("the hero in " + scene + " after starting again");
+    }
+
     /// <summary>Reads the tutorial that is up page by page and closes it; false when none was up.</summary>
     public bool CloseTutorial(string? expectedTitle = null)
     {

@@ -157,12 +157,20 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
         ProcessDrawingsFromPurchase(items);
     }
 
-    /// <summary>Every pencil is owned exactly when the inventory holds its item; an empty inventory changes nothing.</summary>
+    /// <summary>
+    /// Every pencil is owned exactly when the inventory holds its item; an empty inventory changes nothing. A pencil
+    /// still owned keeps its place in the loadout: the login's load can land after a stage has packed the pencil bar
+    /// (a stage the game starts straight in), and putting the pencils back to merely owned would empty the bar.
+    /// </summary>
     protected virtual void ProcessPencils()
     {
         if (!HasInventory) return;
         foreach (var pencil in Enum.GetValues<PencilType>())
-            _playerData.HasPencil(pencil, _playerInventory!.Any(i => IsPencil(i, pencil)) ? LoadoutState.Has : LoadoutState.None);
+        {
+            var owned = _playerInventory!.Any(i => IsPencil(i, pencil));
+            var packed = _playerData.HasPencil(pencil);
+            _playerData.HasPencil(pencil, !owned ? LoadoutState.None : packed > LoadoutState.Has ? packed : LoadoutState.Has);
+        }
     }
 
     protected virtual void ProcessPencilsFromPurchase(List<ItemInstance> items)
