@@ -58,8 +58,9 @@ HURT_PER_BLOW = 34
 # stand held under every strike of the volley. A grenade that lands sets the hero burning as well (three ticks of two),
 # so its own blow is the lightest there is. The ball that runs into the hero rolls on away from it for two seconds
 # before it steers back, so that a roll costs a hit a pass, not one at every end of the hero's second of invincibility;
-# and each is light, as a roll may come round two or three times.
-HITS = dict(flameGrenadeDamage=1, freezeRayDamage=3, lightningStrikeDamage=2, rollDamage=2, rollKnockbackForce=12, rollPassSeconds=2,
+# and each is light, as a roll may come round two or three times. Its lightning falls most often of all its blows (a
+# slam's three strikes, volleys that follow the hero, storms over the area), so each strike is the lightest there is.
+HITS = dict(flameGrenadeDamage=1, freezeRayDamage=3, lightningStrikeDamage=1, rollDamage=2, rollKnockbackForce=12, rollPassSeconds=2,
             lightningStrikeLifetime=1.6, lightningFollowInterval=2.8)
 # The player needs the time to draw: caught, the armadillo is held twenty seconds, not ten, for a hero who may stand
 # across the field to walk round to the console and click it; and up from a field it broke, it stands ten seconds
