@@ -200,7 +200,8 @@ public sealed class DaveDragonFight : Component
     private static bool StrokesBesidesTheClick(DrawingManager manager)
     {
         var strokes = 0;
-        foreach (var drawing in manager._currentWorldDrawings) strokes += drawing.lines.Count;
+        var drawings = manager.CurrentWorldDrawings;
+        for (var i = 0; i < drawings.Count; i++) strokes += drawings[i].lines.Count;
         return strokes > 1;
     }
 
