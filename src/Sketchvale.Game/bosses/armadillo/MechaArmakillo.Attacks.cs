@@ -257,7 +257,7 @@ public partial class MechaArmakillo
         LightningStrike(p + 5f * f);
         LightningStrike(p + 2.5f * f + 2.5f * r);
         LightningStrike(p + 2.5f * f - 2.5f * r);
-        smash.Transform.ScaleTo(lightningSmashScale, 0.25f).SetLoops(2, LoopType.Yoyo).SetLink(smash);
+        (_smashSwell ??= KeptTransformTween.Scale(smash.Transform)).To(lightningSmashScale, 0.25f).SetLoops(2, LoopType.Yoyo).SetLink(smash);
     }
 
     public void FlameGrenade() => SetAnimation(animTrack_Main, animName_FlameGrenadePrep, false);
@@ -283,9 +283,13 @@ public partial class MechaArmakillo
         if (flameGrenadeIndex-- == 1) SetAnimation(animTrack_Main, animName_FlameGrenadeEnd, false);
     }
 
-    /// <summary>A volley's strikes, a throw's grenades and their blasts, a freeze ray's shots, made as it wakes.</summary>
+    /// <summary>The smash's mark swelling and shrinking, played again at every smash.</summary>
+    private KeptTransformTween? _smashSwell;
+
+    /// <summary>A volley's strikes, a throw's grenades and their blasts, a freeze ray's shots, the smash's swell, made as it wakes.</summary>
     private void PrepareShots()
     {
+        if (lightningSmashCollisionTrigger is not null) _smashSwell = KeptTransformTween.Scale(lightningSmashCollisionTrigger.Transform);
         BossShot.Prepare(lightningStrikeTemplate, Math.Max(lightningStrikesPerVolley, SmashStrikes));
         BossShot.Prepare(flameGrenadeTemplate, flameGrenadeCount);
         if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, flameGrenadeCount);
