@@ -13,6 +13,15 @@ public sealed class GraphVariable
     private Vector3 _vector;
     private object? _object;
 
+    // The value it had as its graph was built, for the graph started again.
+    private bool _startBool;
+    private int _startInt;
+    private float _startFloat;
+    private string _startString = "";
+    private Vector3 _startVector;
+    private object? _startObject;
+    private bool _hasStart;
+
     internal GraphVariable(string name, GraphVariableType type)
     {
         Name = name;
@@ -124,6 +133,38 @@ public sealed class GraphVariable
             case GraphVariableType.Object: Object = value; break;
             default: Array = value as List<object?> ?? throw Mismatch(value); break;
         }
+    }
+
+    /// <summary>Keeps the value it has now as the one it goes back to when its graph starts again.</summary>
+    internal void KeepAsStart()
+    {
+        _hasStart = true;
+        _startBool = _bool;
+        _startInt = _int;
+        _startFloat = _float;
+        _startString = _string;
+        _startVector = _vector;
+        _startObject = Type != GraphVariableType.Array ? _object
+            : _object is List<object?> { Count: > 0 } items ? new List<object?>(items) : null;
+    }
+
+    /// <summary>Back to the value it had as its graph was built (one declared since is left as it is); a list keeps its room.</summary>
+    internal void BackToStart()
+    {
+        if (!_hasStart) return;
+        _bool = _startBool;
+        _int = _startInt;
+        _float = _startFloat;
+        _string = _startString;
+        _vector = _startVector;
+        if (Type != GraphVariableType.Array)
+        {
+            _object = _startObject;
+            return;
+        }
+        var list = (List<object?>)_object!;
+        list.Clear();
+        if (_startObject is List<object?> start) list.AddRange(start);
     }
 
     private GraphVariable Check(GraphVariableType wanted) =>

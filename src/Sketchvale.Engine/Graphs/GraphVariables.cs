@@ -10,6 +10,9 @@ public sealed class GraphVariables : IEnumerable<GraphVariable>
 
     public int Count => _list.Count;
 
+    /// <summary>The variable declared in the place, without an enumerator.</summary>
+    internal GraphVariable At(int index) => _list[index];
+
     public GraphVariable? Find(string name) => _byName.GetValueOrDefault(name);
 
     public bool Contains(string name) => _byName.ContainsKey(name);

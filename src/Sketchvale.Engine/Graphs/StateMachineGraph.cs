@@ -75,8 +75,10 @@ public sealed class StateMachineGraph : Component
     /// <summary>The first graph on the object that was authored for it, not taken from a template.</summary>
     public static StateMachineGraph? FirstOwnGraph(GameObject go)
     {
-        foreach (var g in go.GetComponents<StateMachineGraph>())
-            if (!g.IsFromTemplate) return g;
+        // Asked every few frames (a boss looking over what it may feed on): the object's own list, nothing copied.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is StateMachineGraph { IsAlive: true, IsFromTemplate: false } g) return g;
         return null;
     }
 
@@ -97,6 +99,12 @@ public sealed class StateMachineGraph : Component
     }
 
     protected override void Start() => EnsureEntered();
+
+    // A graph started again while it was switched off enters its start state as it comes back on.
+    protected override void OnEnable()
+    {
+        if (Started) EnsureEntered();
+    }
 
     protected override void Update()
     {
@@ -155,6 +163,7 @@ public sealed class StateMachineGraph : Component
         }
         _definition = built;
         IsFromTemplate = fromTemplate;
+        for (var i = 0; i < Variables.Count; i++) Variables.At(i).KeepAsStart();
         foreach (var state in built.States.Values)
         foreach (var action in state.ActionList)
         {
@@ -167,6 +176,21 @@ public sealed class StateMachineGraph : Component
             EnsureEntered();
         }
         return true;
+    }
+
+    /// <summary>
+    /// Starts the graph again as it was built: the state it is in is left, every variable goes back to the value it
+    /// had then (a variable the game declared since keeps its own), and the start state is entered again, at once
+    /// when the graph runs, else as it next comes on. A copy kept in the game's pool and taken again plays from its
+    /// beginning, as a new copy would, without its graph being read again.
+    /// </summary>
+    public void Restart()
+    {
+        if (_definition is null) return;
+        LeaveActiveState();
+        for (var i = 0; i < Variables.Count; i++) Variables.At(i).BackToStart();
+        _entered = false;
+        if (Started && IsActiveAndEnabled) EnsureEntered();
     }
 
     /// <summary>

@@ -7,6 +7,14 @@ internal sealed class PunchDriver(Transform transform, TransformChannel channel,
 {
     private Vector3 _start;
 
+    /// <summary>The kick of its next play (a kept punch played again).</summary>
+    public void Set(Vector3 kick, int swings, float spring)
+    {
+        punch = kick;
+        vibrato = swings;
+        elasticity = spring;
+    }
+
     public void Begin() => _start = TransformChannels.Get(transform, channel);
 
     public void Apply(float progress, int loop)

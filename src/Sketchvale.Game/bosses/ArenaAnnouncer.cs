@@ -39,12 +39,18 @@ public sealed class ArenaAnnouncer : Component
     private float _bannerLeft;
     private bool _held;
 
+    // The hint changes and the banner pops up all fight long: their kicks are kept.
+    private KeptPunch? _hintNudge;
+    private KeptPunch? _bannerPop;
+
     /// <summary>Whether the banner is on the screen.</summary>
     public bool BannerShown => bannerPanel is { ActiveSelf: true };
 
     protected override void Awake()
     {
         bannerPanel?.SetActive(false);
+        if (hint is not null) _hintNudge = KeptPunch.Scale(hint.Transform);
+        if (bannerPanel is not null) _bannerPop = KeptPunch.Scale(bannerPanel.Transform);
         if (hint?.defaultLocalizationString is { Length: > 0 } first) hintTerm = first;
     }
 
@@ -68,11 +74,11 @@ public sealed class ArenaAnnouncer : Component
         Nudge(hint);
     }
 
-    private static void Nudge(LocalizedText hint)
+    private void Nudge(LocalizedText hint)
     {
         hint.Transform.KillTweens();
         hint.Transform.LocalScale = Vector3.One;
-        hint.Transform.PunchScale(new Vector3(0.08f, 0.08f, 0f), 0.4f).SetLink(hint.GameObject);
+        (_hintNudge ??= KeptPunch.Scale(hint.Transform)).Play(new Vector3(0.08f, 0.08f, 0f), 0.4f).SetLink(hint.GameObject);
     }
 
     /// <summary>The banner says the term for a few seconds, heard with the sound of something that worked.</summary>
@@ -105,7 +111,7 @@ public sealed class ArenaAnnouncer : Component
         var strip = bannerPanel.Transform;
         strip.KillTweens();
         strip.LocalScale = Vector3.One;
-        strip.PunchScale(new Vector3(0.15f, 0.15f, 0f), 0.5f).SetLink(bannerPanel);
+        (_bannerPop ??= KeptPunch.Scale(strip)).Play(new Vector3(0.15f, 0.15f, 0f), 0.5f).SetLink(bannerPanel);
         if (sound != AudioReference.None) FMODController.Instance?.PlayOneShotFromReference(sound, Transform);
     }
 

@@ -20,6 +20,7 @@ public class AttackTell : Component
     public string wallTag = "Wall";
 
     private ReusedTimer? _markOff;
+    private KeptPunch? _markPop;
     private readonly List<RaycastHit> _hits = new();
 
     /// <summary>Whether the mark shows now.</summary>
@@ -30,6 +31,9 @@ public class AttackTell : Component
 
     protected override void Awake()
     {
+        // Made as the boss wakes: a fight warns of an attack every few seconds.
+        if (mark is not null) _markPop = KeptPunch.Scale(mark.Transform);
+        _markOff = new ReusedTimer(EngineTime.Game, static state => ((AttackTell)state!).HideMark(), this);
         mark?.SetActive(false);
         lane?.GameObject.SetActive(false);
     }
@@ -42,9 +46,8 @@ public class AttackTell : Component
         if (mark is null) return;
         mark.SetActive(true);
         mark.Transform.KillTweens(complete: true);
-        mark.Transform.PunchScale(new Vector3(0.6f, 0.6f, 0f), 0.35f, 6);
-        _markOff ??= new ReusedTimer(EngineTime.Game, static state => ((AttackTell)state!).HideMark(), this);
-        _markOff.Once(seconds);
+        (_markPop ??= KeptPunch.Scale(mark.Transform)).Play(new Vector3(0.6f, 0.6f, 0f), 0.35f, 6);
+        (_markOff ??= new ReusedTimer(EngineTime.Game, static state => ((AttackTell)state!).HideMark(), this)).Once(seconds);
     }
 
     /// <summary>The lane from the point along the ground toward the aim, as far as the first wall on its way (at most its length).</summary>

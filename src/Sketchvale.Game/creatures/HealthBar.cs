@@ -18,6 +18,16 @@ public class HealthBar : Component
     /// <summary>The fill behind the bar's own that shows what a loss took, when the bar has one.</summary>
     public GameObject? chipBar;
 
+    // Kept from the bar's waking on: a fight strikes it again and again.
+    private KeptPunch? _jump;
+    private KeptTransformTween? _chipRun;
+
+    protected override void Awake()
+    {
+        _jump = KeptPunch.Scale(Transform);
+        if (chipBar is not null) _chipRun = KeptTransformTween.Scale(chipBar.Transform);
+    }
+
     public void UpdateScale(int _currentValue, int _maxValue) => UpdateScale((float)_currentValue, _maxValue);
 
     /// <summary>Nothing is clamped: more than the maximum makes a longer bar, less than nothing a mirrored one.</summary>
@@ -29,7 +39,7 @@ public class HealthBar : Component
         if (chipBar is null) return;
         var chip = chipBar.Transform;
         chip.KillTweens();
-        if (ratio < chip.LocalScale.X) chip.ScaleTo(new Vector3(ratio, 1f, 1f), ChipRunSeconds).SetDelay(ChipHoldSeconds).SetEase(Ease.InQuad);
+        if (ratio < chip.LocalScale.X) (_chipRun ??= KeptTransformTween.Scale(chip)).To(new Vector3(ratio, 1f, 1f), ChipRunSeconds).SetDelay(ChipHoldSeconds).SetEase(Ease.InQuad);
         else chip.LocalScale = new Vector3(ratio, 1f, 1f);
     }
 
@@ -37,6 +47,6 @@ public class HealthBar : Component
     public void Punch()
     {
         Transform.KillTweens(complete: true);
-        Transform.PunchScale(new Vector3(0.25f, 0.5f, 0f), 0.45f, 8);
+        (_jump ??= KeptPunch.Scale(Transform)).Play(new Vector3(0.25f, 0.5f, 0f), 0.45f, 8);
     }
 }

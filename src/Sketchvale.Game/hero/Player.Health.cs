@@ -69,8 +69,8 @@ public partial class Player
         _hazardClock += Time.DeltaTime;
         if (_hazardClock < HazardTickSeconds) return;
         _hazardClock -= HazardTickSeconds;
-        if (TakingCorruptionDamage.Value) Hurt(HazardDamage, DamageSource.Generic, Obstacle("Corruption"));
-        if (TakingLavaDamage.Value) Hurt(HazardDamage, DamageSource.Fire, Obstacle("Fire"));
+        if (TakingCorruptionDamage.Value) Hurt(HazardDamage, DamageSource.Generic, CorruptionDeath);
+        if (TakingLavaDamage.Value) Hurt(HazardDamage, DamageSource.Fire, FireDeath);
     }
 
     private void CorruptionPool(bool taking)
@@ -91,6 +91,10 @@ public partial class Player
     }
 
     private static string Obstacle(string hazard) => string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Obstacle, hazard);
+
+    // What a pool's tick names as the hero's death, written once rather than at every tick in the fire or the slime.
+    private static readonly string CorruptionDeath = Obstacle("Corruption");
+    private static readonly string FireDeath = Obstacle("Fire");
 
     /// <summary>
     /// A hit: nothing with the debug invincibility or without a body. The damage is the figure's; a kind of damage

@@ -131,6 +131,48 @@ public sealed class GraphTests : HostTest
         Assert.Null(GameObject.Find("Lamp"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_graph_started_again_is_back_in_its_start_state_with_its_own_values_and_keeps_those_the_game_declared(bool runningWhenRestarted)
+    {
+        var door = LoadDoor();
+        door.SetInt("visits", 7);
+        door.SendEvent("Knock");
+        door.SendEvent("Knock");
+        door.SendEvent("Knock");
+        Host.RunFor(0.55);
+        door.SetFloat("speed", 4f);
+        door.Variables["drawingObject"].SetValue(new GameObject("Chalk"));
+        Assert.Equal("Open", door.ActiveStateName);
+        Assert.Equal(3, door.GetInt("knocks"));
+        Assert.NotNull(GameObject.Find("Lamp"));
+
+        if (!runningWhenRestarted) door.GameObject.SetActive(false);
+        door.Restart();
+        if (!runningWhenRestarted)
+        {
+            Assert.Null(door.ActiveStateName);
+            door.GameObject.SetActive(true);
+        }
+
+        // Its start state's actions ran again: the lamp is off, as when the door was first built.
+        Assert.Equal("Closed", door.ActiveStateName);
+        Assert.Null(GameObject.Find("Lamp"));
+        Assert.Equal(0, door.GetInt("knocks"));
+        Assert.Equal("shut", door.GetString("label"));
+        Assert.Equal(0.5f, door.GetFloat("speed"));
+        Assert.Null(door.GetGameObject("drawingObject"));
+        Assert.Equal(7, door.GetInt("visits"));
+        // It counts afresh, and the wait of the open state it left does not close it later.
+        door.SendEvent("Knock");
+        Assert.Equal("Closed", door.ActiveStateName);
+        Assert.Equal(1, door.GetInt("knocks"));
+        Host.RunFor(1.2);
+        Assert.Equal("Closed", door.ActiveStateName);
+        Assert.Equal(1, door.GetInt("knocks"));
+    }
+
     [Fact]
     public void A_method_called_every_frame_gets_its_arguments_each_time_without_garbage_and_one_that_throws_is_reported_as_thrown()
     {

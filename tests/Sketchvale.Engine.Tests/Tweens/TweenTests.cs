@@ -267,4 +267,39 @@ public sealed class TweenTests : HostTest
         Assert.Equal(new Vector3(2, 2, 2), box.Position);
         Assert.False(Tween.IsTweening(box));
     }
+
+    [Fact]
+    public void A_kept_punch_kicked_again_mid_kick_springs_from_its_rest_as_a_new_punch_does_and_ends_there()
+    {
+        var kept = new GameObject("kept").Transform;
+        var fresh = new GameObject("fresh").Transform;
+        var punch = KeptPunch.Scale(kept);
+        var kick = new Vector3(0.6f, 0.6f, 0f);
+
+        var first = punch.Play(kick, 0.5f, 6);
+        Host.RunFor(0.1);
+        Assert.NotEqual(Vector3.One, kept.LocalScale);
+        // Kicked again halfway through a swing, it goes the way a punch made afresh at rest goes, frame for frame.
+        Assert.Same(first, punch.Play(kick, 0.5f, 6));
+        fresh.PunchScale(kick, 0.5f, 6);
+        for (var i = 0; i < 10; i++)
+        {
+            Host.RunFrame();
+            AssertNear(fresh.LocalScale, kept.LocalScale, 1e-5f);
+        }
+        Host.RunFor(0.5);
+        Assert.Equal(Vector3.One, kept.LocalScale);
+        Assert.False(Tween.IsTweening(kept));
+
+        // Stopped by a kill and put back at rest by its owner, it kicks again from there.
+        punch.Play(kick, 0.5f, 6);
+        Host.RunFor(0.1);
+        kept.KillTweens();
+        kept.LocalScale = Vector3.One;
+        punch.Play(new Vector3(0f, 1f, 0f), 0.3f);
+        Host.RunFor(0.05);
+        Assert.True(kept.LocalScale.Y > 1f && kept.LocalScale.X == 1f, $"the new kick, up only: {kept.LocalScale}");
+        Host.RunFor(0.5);
+        Assert.Equal(Vector3.One, kept.LocalScale);
+    }
 }

@@ -311,6 +311,43 @@ public sealed class IceMothArenaTests : IDisposable
     }
 
     [Fact]
+    public void Pots_planted_again_are_the_last_ones_back_from_the_pool_each_growing_a_flower_of_its_kind_from_seed()
+    {
+        var moth = Begin();
+        var first = PotsDown();
+        // One flower sucked dry: its pot goes back with a wilted flower.
+        first[0].SendIceMothInteraction();
+        Assert.False(first[0].IsFlowerAlive());
+        moth.WindBlast();
+        _arena.RunUntil(() => moth.spawnedFlowerPots.Count == 0, 3, "the breath taking the pots");
+        Assert.All(first, p => Assert.False(p.GameObject.ActiveInHierarchy, "a pot taken by the breath is gone"));
+
+        moth.PotSummon();
+        var again = moth.spawnedFlowerPots.ToList();
+        Assert.Equal(first.ToHashSet(), again.ToHashSet());
+        foreach (var pot in again)
+        {
+            var flower = pot.currentFlowerObj!;
+            var kind = pot.currentFlower switch
+            {
+                FlowerPot.FlowerList.Emberflower => pot.emberFlowerTemplate!,
+                FlowerPot.FlowerList.Frostflower => pot.frostFlowerTemplate!,
+                _ => pot.sunFlowerTemplate!,
+            };
+            Assert.StartsWith(kind.Name, flower.Name, StringComparison.Ordinal);
+            Assert.True(flower.ActiveInHierarchy);
+            Assert.Same(pot.flowerSpawnSpot, flower.Transform.Parent);
+            // A seed again, growing: its graph begun afresh and its stalk as short as a new one's.
+            Assert.Equal("Grown", StateMachineGraph.FirstOwnGraph(flower)!.ActiveStateName);
+            Assert.Equal(kind.Transform.LocalScale.Y, flower.Transform.LocalScale.Y, 0.01f);
+        }
+        Assert.Equal(again.Count, again.Select(p => p.currentFlowerObj).Distinct().Count());
+        _arena.RunUntil(() => again.All(p => p.Transform.Position.Y < 0.5f && p.IsFlowerAlive() && p.currentFlowerObj!.Transform.LocalScale.Y > 0.99f), 3,
+            "the pots landing and their flowers grown");
+        Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
     public void Icicles_and_shards_burst_in_bursts_played_out_before_and_taken_again_afresh()
     {
         var moth = Begin();

@@ -686,19 +686,26 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         // Its first attack is only winding up, and nothing else reaches the hero at its post for a while.
         var boss = Begin();
         var hero = _arena.Game.Hero;
-        var before = _arena.Hits.Count;
-        boss.LightningStrike(hero.Transform.Position);
-        var strike = GameObject.FindObjectsOfType<SphereCollider>().Single(c => c.GameObject.Name.StartsWith("ArmakilloStrike", StringComparison.Ordinal)).GameObject;
-        // Until it is armed only its mark on the ground shows: the warning of where it falls.
-        Assert.True(strike.Transform.FindRecursive("Warning")!.GameObject.ActiveInHierarchy);
-        Assert.False(strike.Transform.Find("Bolt")!.GameObject.ActiveSelf);
-        _arena.Run(boss.lightningStrikeLifetime * 0.5 - 0.1);
-        Assert.Equal(before, _arena.Hits.Count);
-        _arena.Run(0.15);
-        Assert.Equal((boss.lightningStrikeDamage, boss.deathSource), Assert.Single(_arena.Hits.Skip(before)));
-        Assert.True(strike.Transform.Find("Bolt")!.GameObject.ActiveSelf, "the bolt falls as it is armed");
-        _arena.Run(boss.lightningStrikeLifetime * 0.5);
-        Assert.True(strike == null, "the strike is gone");
-        Assert.Single(_arena.Hits.Skip(before));
+        GameObject? first = null;
+        // The second strike is the first one again, taken back from the pool: it falls as the first did.
+        for (var round = 0; round < 2; round++)
+        {
+            var before = _arena.Hits.Count;
+            boss.LightningStrike(hero.Transform.Position);
+            var strike = GameObject.FindObjectsOfType<SphereCollider>().Single(c => c.GameObject.Name.StartsWith("ArmakilloStrike", StringComparison.Ordinal)).GameObject;
+            if (round == 1) Assert.Same(first, strike);
+            first = strike;
+            // Until it is armed only its mark on the ground shows: the warning of where it falls.
+            Assert.True(strike.Transform.FindRecursive("Warning")!.GameObject.ActiveInHierarchy);
+            Assert.False(strike.Transform.Find("Bolt")!.GameObject.ActiveSelf);
+            _arena.Run(boss.lightningStrikeLifetime * 0.5 - 0.1);
+            Assert.Equal(before, _arena.Hits.Count);
+            _arena.Run(0.15);
+            Assert.Equal((boss.lightningStrikeDamage, boss.deathSource), Assert.Single(_arena.Hits.Skip(before)));
+            Assert.True(strike.Transform.Find("Bolt")!.GameObject.ActiveSelf, "the bolt falls as it is armed");
+            _arena.Run(boss.lightningStrikeLifetime * 0.5);
+            Assert.False(strike.ActiveInHierarchy, "the strike is gone");
+            Assert.Single(_arena.Hits.Skip(before));
+        }
     }
 }

@@ -56,6 +56,11 @@ public partial class MechaArmakillo
     private const float FreezeShotLifetime = 10f;
     private const float BlastSeconds = 2f;
 
+    private const int FreezeShotsInFlight = (int)(FreezeShotLifetime / FreezeShotInterval) + 1;
+
+    /// <summary>The strikes a smash brings down before its snout.</summary>
+    private const int SmashStrikes = 3;
+
     /// <summary>
     /// Seconds the tail holds its fire after the hero thaws: a hit holds the hero in ice for two seconds, and shots
     /// coming on at once would hold it there for the rest of the ray. Thawed, the hero has the time to walk behind a
@@ -163,13 +168,13 @@ public partial class MechaArmakillo
             hazardZoneExtents.Add(zone is null ? Vector3.Zero : HazardGrid.MeasureZone(zone));
     }
 
-    /// <summary>A copy of the template on a free cell of the current phase's zone.</summary>
-    public GameObject? SpawnObjectOnGrid(GameObject template)
+    /// <summary>Where a free cell of the current phase's zone stands, taking it; none outside the phases.</summary>
+    public Vector3? TakeCellPosition()
     {
         var index = phase.Value - 1;
         if (index < 0 || index >= hazardZones.Count || hazardZones[index] is not { } zone) return null;
         currentHazardZone = zone;
-        return hazardGrid.SpawnObjectOnGrid(template, zone, hazardZoneExtents[index], spawnAngles);
+        return hazardGrid.TakeCellPosition(zone, hazardZoneExtents[index]);
     }
 
     public bool IsValidGridSpot(int x, int z) => hazardGrid.IsValidGridSpot(x, z);
@@ -185,9 +190,9 @@ public partial class MechaArmakillo
     /// <summary>The wind-up, then volleys of strikes scattered over the area's zone.</summary>
     public void LightningStorm() => LightningVolleys(lightningStormInterval, lightningStormVolleys, static self =>
     {
-        if (self.lightningStrikeTemplate is not { } template) return;
+        if (self.lightningStrikeTemplate is null) return;
         for (var i = 0; i < self.lightningStrikesPerVolley; i++)
-            if (self.SpawnObjectOnGrid(template) is { } strike) self.ArmStrike(strike);
+            if (self.TakeCellPosition() is { } at) self.LightningStrike(at);
         self.ResetGrid();
     });
 
@@ -203,33 +208,38 @@ public partial class MechaArmakillo
         }));
     }
 
-    /// <summary>A strike at the point: harmless at first, it hurts from halfway through its short life.</summary>
+    /// <summary>
+    /// A strike at the point: harmless at first, it hurts from halfway through its short life. Strikes come from the
+    /// game's pool and go back at the end of their lives.
+    /// </summary>
     public void LightningStrike(Vector3 at)
     {
         if (lightningStrikeTemplate is null) return;
-        ArmStrike(GameObject.Instantiate(lightningStrikeTemplate, at, MathX.FromEulerDegrees(spawnAngles)));
-    }
-
-    private void ArmStrike(GameObject strike)
-    {
-        strike.SetActive(true);
-        Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime * 0.5f), EngineTime.Game)
-            .Subscribe((self: this, strike), static (_, s) => s.self.SetupLightningStrikeDamage(s.strike)).AddTo(strike);
-        Destroy(strike, lightningStrikeLifetime);
+        var strike = BossShot.Take(lightningStrikeTemplate, at, MathX.FromEulerDegrees(spawnAngles), this);
+        strike.GameObject.SetActive(true);
+        strike.ArmIn(lightningStrikeLifetime * 0.5f, static shot => ((MechaArmakillo)shot.Boss!).ArmStrike(shot));
+        strike.GoIn(lightningStrikeLifetime);
     }
 
     /// <summary>
     /// From now on the strike hurts the hero in it, once: one who walks in, and also one who stood there from the
     /// start, whose arrival the strike saw before it was armed.
     /// </summary>
-    public void SetupLightningStrikeDamage(GameObject strike)
+    private void ArmStrike(BossShot strike)
     {
         ArmedStrike.ShowHidden(strike.Transform);
-        if (TriggerOf(strike) is null) return;
-        var streams = TriggerStreams.Of(strike);
-        streams.Entered.Merge(streams.Stayed).Select(static other => other.GetComponentInParent<Player>()).Where(static hero => hero is not null).Take(1)
-            .Subscribe(this, static (hero, self) => hero!.Hurt(self.lightningStrikeDamage, DamageSource.Storm, self.deathSource)).AddTo(strike);
+        if (!strike.HasTrigger) return;
+        strike.Hears(HurtByStrike);
+        strike.WhileInside(HurtByStrike);
     }
+
+    private static readonly Action<BossShot, Collider> HurtByStrike = static (shot, other) =>
+    {
+        if (other.GetComponentInParent<Player>() is not { } hero) return;
+        var self = (MechaArmakillo)shot.Boss!;
+        shot.StopHearing();
+        hero.Hurt(self.lightningStrikeDamage, DamageSource.Storm, self.deathSource);
+    };
 
     /// <summary>It rears up and slams the ground; its animation's shakes bring the lightning down.</summary>
     public void LightningSmash() => SetAnimation(animTrack_Main, animName_Slam, false);
@@ -247,7 +257,7 @@ public partial class MechaArmakillo
         LightningStrike(p + 5f * f);
         LightningStrike(p + 2.5f * f + 2.5f * r);
         LightningStrike(p + 2.5f * f - 2.5f * r);
-        smash.Transform.ScaleTo(lightningSmashScale, 0.25f).SetLoops(2, LoopType.Yoyo).SetLink(smash);
+        (_smashSwell ??= KeptTransformTween.Scale(smash.Transform)).To(lightningSmashScale, 0.25f).SetLoops(2, LoopType.Yoyo).SetLink(smash);
     }
 
     public void FlameGrenade() => SetAnimation(animTrack_Main, animName_FlameGrenadePrep, false);
@@ -273,11 +283,18 @@ public partial class MechaArmakillo
         if (flameGrenadeIndex-- == 1) SetAnimation(animTrack_Main, animName_FlameGrenadeEnd, false);
     }
 
-    /// <summary>A throw's grenades and their blasts, made as it wakes.</summary>
-    private void PrepareGrenades()
+    /// <summary>The smash's mark swelling and shrinking, played again at every smash.</summary>
+    private KeptTransformTween? _smashSwell;
+
+    /// <summary>A volley's strikes, a throw's grenades and their blasts, a freeze ray's shots, the smash's swell, made as it wakes.</summary>
+    private void PrepareShots()
     {
+        if (lightningSmashCollisionTrigger is not null) _smashSwell = KeptTransformTween.Scale(lightningSmashCollisionTrigger.Transform);
+        BossShot.Prepare(lightningStrikeTemplate, Math.Max(lightningStrikesPerVolley, SmashStrikes));
         BossShot.Prepare(flameGrenadeTemplate, flameGrenadeCount);
         if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, flameGrenadeCount);
+        // A ray's shots fly for as long as the ray lasts, so all of them can be out at once.
+        foreach (var template in iceStreamTemplates) BossShot.Prepare(template, FreezeShotsInFlight);
     }
 
     private void GrenadeMet(BossShot grenade, Collider other)
@@ -374,8 +391,9 @@ public partial class MechaArmakillo
         spot.Transform.LookAt(hero.Transform.Position + new Vector3(0f, raise, 0f));
         if (iceStreamTemplates[GameRandom.Range(0, iceStreamTemplates.Count)] is not { } template) return;
         var rotation = skeletonAnimation?.Transform.Rotation ?? Transform.Rotation;
-        var shot = GameObject.Instantiate(template, spot.Transform.Position, rotation);
-        shot.SetActive(true);
+        // Thirty shots a ray: they come from the game's pool and go back when they burst or have flown their time.
+        var shot = BossShot.Take(template, spot.Transform.Position, rotation, this, static (shot, other) => ((MechaArmakillo)shot.Boss!).IceMet(shot, other));
+        shot.GameObject.SetActive(true);
         if (shot.GetComponent<Rigidbody>() is { } body)
         {
             body.UseGravity = false;
@@ -383,17 +401,15 @@ public partial class MechaArmakillo
         }
         else
         {
-            shot.Transform.MoveTo(spot.Transform.Position + spot.Transform.Forward * (freezeRayProjectileSpeed * FreezeShotLifetime), FreezeShotLifetime).SetLink(shot);
+            var end = spot.Transform.Position + spot.Transform.Forward * (freezeRayProjectileSpeed * FreezeShotLifetime);
+            shot.Flies(shot.Transform.MoveTo(end, FreezeShotLifetime).SetLink(shot.GameObject));
         }
         if (shot.GetComponent<Collider>() is { } collider) collider.IsTrigger = true;
-        Destroy(shot, FreezeShotLifetime);
-        if (TriggerOf(shot) is null) return;
-        TriggerStreams.Of(shot).Entered.Subscribe((self: this, shot), static (other, s) => s.self.IceMet(s.shot, other)).AddTo(shot);
+        shot.GoIn(FreezeShotLifetime);
     }
 
-    private void IceMet(GameObject shot, Collider other)
+    private void IceMet(BossShot shot, Collider other)
     {
-        if (shot == null) return;
         if (other.GameObject.CompareTag("FlamePot"))
         {
             IceBurst(shot);
@@ -406,21 +422,15 @@ public partial class MechaArmakillo
         }
     }
 
-    private void IceBurst(GameObject shot)
+    private void IceBurst(BossShot shot)
     {
         if (explosionTemplate is not null)
         {
-            var burst = GameObject.Instantiate(explosionTemplate, shot.Transform.Position, Quaternion.Identity);
+            var pool = GameObjectPool.Current;
+            var burst = pool.Take(explosionTemplate, shot.Transform.Position, Quaternion.Identity);
             burst.SetActive(true);
-            Destroy(burst, 1f);
+            pool.GiveLater(burst, 1f);
         }
-        Destroy(shot);
-    }
-
-    private static Collider? TriggerOf(GameObject target)
-    {
-        foreach (var collider in target.GetComponentsInChildren<Collider>())
-            if (collider.IsTrigger) return collider;
-        return null;
+        shot.Go();
     }
 }

@@ -90,7 +90,7 @@ public partial class MechaArmakillo : Component
     protected override void Start()
     {
         KeepSidePieces();
-        PrepareGrenades();
+        PrepareShots();
         armakilloState.Subscribe(this, static (state, self) => self.armakilloState_Display = state).AddTo(this);
         armakilloState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         if (actions.HookAnimations(skeletonAnimation, HandleAnimationEvent, HandleAnimationComplete))

@@ -39,7 +39,8 @@ public partial class IceMoth
 
     /// <summary>
     /// What its attacks send out, made as it wakes: two volleys' icicles of each kind (a volley may still be falling
-    /// when the next comes), a ray's shards in flight at once, a throw's grenades, and the bursts of a volley landing.
+    /// when the next comes), a ray's shards in flight at once, a throw's grenades, the bursts of a volley landing, and a
+    /// planting's pots with as many flowers of each kind.
     /// </summary>
     private void PrepareShots()
     {
@@ -47,6 +48,11 @@ public partial class IceMoth
         foreach (var template in iceStreamObjs) BossShot.Prepare(template, ShardsInFlight);
         BossShot.Prepare(iceGrenadeTemplate, GrenadesInFlight);
         if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, icicleSummonCount);
+        if (flowerPotTemplate is not null)
+        {
+            GameObjectPool.Current.Prepare(flowerPotTemplate, potSummonCount);
+            flowerPotTemplate.GetComponent<FlowerPot>()?.PrepareFlowers(potSummonCount);
+        }
     }
 
     // A ray's shots fly four seconds, three a second; a throw's three grenades are out together at most.
@@ -60,13 +66,6 @@ public partial class IceMoth
     }
 
     public bool IsValidGridSpot(int x, int z) => hazardGrid.IsValidGridSpot(x, z);
-
-    public GameObject SpawnObjectOnGrid(GameObject template)
-    {
-        var placed = hazardGrid.SpawnObjectOnGrid(template, hazardZone!, hazardZoneExtents, spawnAngles);
-        placed.SetActive(true);
-        return placed;
-    }
 
     public void ResetGrid() => hazardGrid.ResetGrid();
 
@@ -133,8 +132,9 @@ public partial class IceMoth
     private void FinishWindBlast()
     {
         actionQueue.Finish();
+        // The pots go back to the game's pool with their flowers, to be planted again.
         foreach (var pot in spawnedFlowerPots)
-            if (pot is { IsAlive: true }) Destroy(pot.GameObject);
+            if (pot is { IsAlive: true }) GameObjectPool.Current.Give(pot.GameObject);
         spawnedFlowerPots.Clear();
     }
 
@@ -200,9 +200,18 @@ public partial class IceMoth
         if (flowerPotTemplate is not null && hazardZone is not null)
             for (var i = 0; i < potSummonCount; i++)
             {
-                var copy = SpawnObjectOnGrid(flowerPotTemplate);
+                var at = hazardGrid.TakeCellPosition(hazardZone, hazardZoneExtents);
+                var copy = GameObjectPool.Current.Take(flowerPotTemplate, at, MathX.FromEulerDegrees(spawnAngles));
+                // A pot planted again drops from rest, as a new one does.
+                if (copy.GetComponent<Rigidbody>() is { } body)
+                {
+                    body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
+                }
+                copy.SetActive(true);
                 if (copy.GetComponent<FlowerPot>() is not { } pot) continue;
                 pot.currentFlower = FlowerFor(GameRandom.Range(0, 101));
+                pot.Grow();
                 spawnedFlowerPots.Add(pot);
             }
         Observable.Timer(TimeSpan.FromSeconds(3), EngineTime.Game).Subscribe(this, static (_, self) =>

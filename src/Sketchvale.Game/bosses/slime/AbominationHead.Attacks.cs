@@ -58,6 +58,8 @@ public partial class AbominationHead
     private Action _sprayMoved = null!;
     private Action _sprayEnded = null!;
     private ReusedTimer _sprayParticleOff = null!;
+    private KeptTransformTween? _sprayThrust;
+    private KeptTransformTween? _sprayGrowth;
 
     public BossActionQueue actionQueue => actions.Queue;
 
@@ -319,8 +321,8 @@ public partial class AbominationHead
         _sprayFrom = cone.Position;
         _sprayHurts = slimeConeTrigger is not null;
         cone.LocalScale = new Vector3(5f, 2.5f, 1f);
-        cone.MoveTo(_sprayFrom + cone.Forward * slimeSprayRange, 0.25f).SetLink(slimeSprayCone).OnComplete(_sprayMoved);
-        cone.ScaleTo(sprayAttackScale, 0.25f).SetLink(slimeSprayCone).OnComplete(_sprayEnded);
+        (_sprayThrust ??= KeptTransformTween.Move(cone)).To(_sprayFrom + cone.Forward * slimeSprayRange, 0.25f).SetLink(slimeSprayCone).OnComplete(_sprayMoved);
+        (_sprayGrowth ??= KeptTransformTween.Scale(cone)).To(sprayAttackScale, 0.25f).SetLink(slimeSprayCone).OnComplete(_sprayEnded);
         _sprayParticleOff.Once(1);
     }
 
@@ -339,6 +341,12 @@ public partial class AbominationHead
             slimeSprayCone.SetActive(false);
         };
         _sprayParticleOff = new ReusedTimer(EngineTime.Game, static state => ((AbominationHead)state!).sprayParticle?.SetActive(false), this);
+        // The cone's thrust and swell are played again at every spray.
+        if (slimeSprayCone is not null)
+        {
+            _sprayThrust = KeptTransformTween.Move(slimeSprayCone.Transform);
+            _sprayGrowth = KeptTransformTween.Scale(slimeSprayCone.Transform);
+        }
         if (slimeConeTrigger is not null)
             TriggerStreams.Of(slimeConeTrigger.GameObject).Entered.Subscribe(this, static (other, self) => self.SprayTouched(other)).AddTo(this);
     }

@@ -23,6 +23,18 @@ public class FlowerPot : Component
 
     protected override void Start()
     {
+        if (currentFlowerObj is null) Grow();
+    }
+
+    /// <summary>
+    /// Grows the flower <see cref="currentFlower"/> names, from its seed: a flower from the game's pool, its graph
+    /// started afresh. A pot planted again (the ice moth's, from the pool too) gives its last flower back first.
+    /// </summary>
+    public void Grow()
+    {
+        var pool = GameObjectPool.Current;
+        if (currentFlowerObj is { IsAlive: true } last) pool.Give(last);
+        currentFlowerObj = null;
         var template = currentFlower switch
         {
             FlowerList.Emberflower => emberFlowerTemplate,
@@ -30,11 +42,25 @@ public class FlowerPot : Component
             _ => sunFlowerTemplate,
         };
         if (template is null) return;
-        currentFlowerObj = GameObject.Instantiate(template, flowerSpawnSpot);
-        currentFlowerObj.SetActive(true);
-        currentFlowerObj.Transform.LocalPosition = Vector3.Zero;
-        Graph()?.SendEvent(growEventName);
-        if (Extensions.FindChildRecursive(currentFlowerObj.Transform, haloObjName) is { } halo) Destroy(halo.GameObject);
+        var flower = pool.Take(template, flowerSpawnSpot ?? Transform);
+        currentFlowerObj = flower;
+        flower.SetActive(true);
+        flower.Transform.LocalPosition = Vector3.Zero;
+        if (Graph() is { } graph)
+        {
+            graph.Restart();
+            graph.SendEvent(growEventName);
+        }
+        if (Extensions.FindChildRecursive(flower.Transform, haloObjName) is { } halo) Destroy(halo.GameObject);
+    }
+
+    /// <summary>The three flowers a pot may grow, made ahead for the pots planted at once (a boss waking).</summary>
+    public void PrepareFlowers(int pots)
+    {
+        var pool = GameObjectPool.Current;
+        if (sunFlowerTemplate is not null) pool.Prepare(sunFlowerTemplate, pots);
+        if (emberFlowerTemplate is not null) pool.Prepare(emberFlowerTemplate, pots);
+        if (frostFlowerTemplate is not null) pool.Prepare(frostFlowerTemplate, pots);
     }
 
     private StateMachineGraph? Graph() => currentFlowerObj is { IsAlive: true } flower ? StateMachineGraph.FirstOwnGraph(flower) : null;
