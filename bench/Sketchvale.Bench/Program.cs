@@ -4,6 +4,7 @@ using Sketchvale.Bench.Drawing;
 using Sketchvale.Bench.Frames;
 using Sketchvale.Bench.PlayerData;
 using Sketchvale.Bench.Startup;
+using Sketchvale.Bench.Story;
 
 if (args is [BackendScaling.Mode, ..])
     return await BackendScaling.RunAsync(args);
@@ -19,6 +20,8 @@ if (args is [PlayerStoreSoak.Mode, ..])
     return PlayerStoreSoak.Run(args);
 if (args is [StartupTimes.Mode, ..])
     return StartupTimes.Run(args);
+if (args is [StoryReplays.Mode, ..])
+    return StoryReplays.Run(args);
 
 var missed = FrameColumns.Missed(BenchmarkSwitcher.FromAssembly(typeof(BackendLoad).Assembly).Run(args)).ToList();
 foreach (var miss in missed) Console.WriteLine("Goal missed: " + miss);

@@ -92,8 +92,11 @@ internal sealed record ReplayCommand(string Replay, string? Scene, string? Data,
 
     private static string? Value(string[] words, string option) => Array.IndexOf(words, option) is >= 0 and var at && at + 1 < words.Length ? words[at + 1] : null;
 
-    /// <summary>Makes a fresh folder as the steps before the replay make the README's one; a replayed step plays to its end and quits.</summary>
-    public void Prepare(string folder)
+    /// <summary>
+    /// Makes a fresh folder as the steps before the replay make the README's one; a replayed step plays to its end and
+    /// quits. The hero's pictures come from the fixtures folder given, else from beside the running assembly.
+    /// </summary>
+    public void Prepare(string folder, string? fixtures = null)
     {
         foreach (var step in Before)
         {
@@ -102,7 +105,8 @@ internal sealed record ReplayCommand(string Replay, string? Scene, string? Data,
                 var hub = words.Contains(HubOption);
                 var arguments = words.Where(w => w != HubOption).ToList();
                 Hero.KeptHero.MakeFolder(folder, arguments.Count > 0 ? arguments[0] : null,
-                    [.. arguments.Skip(1).Select(a => Enum.Parse<PencilType>(a, ignoreCase: true))], more: hub ? data => Hero.KeptHero.GiveHub(data) : null);
+                    [.. arguments.Skip(1).Select(a => Enum.Parse<PencilType>(a, ignoreCase: true))], fixtures,
+                    more: hub ? data => Hero.KeptHero.GiveHub(data) : null);
             }
             else if (step.Replayed is { } earlier)
             {

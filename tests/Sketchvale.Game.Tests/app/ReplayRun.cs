@@ -26,16 +26,17 @@ internal sealed class ReplayRun : IDisposable
 
     /// <param name="script">The input played, read from the replay's file or given as it is being recorded.</param>
     /// <param name="recordTo">A file the mix is written to as the app's "--audio-out" writes it, or none.</param>
-    public ReplayRun(ReplayCommand command, string folder, ScriptedInput script, string? recordTo = null)
+    /// <param name="drawsScreen">Whether the screen is drawn too, as the headless app draws it (for timing its frames).</param>
+    public ReplayRun(ReplayCommand command, string folder, ScriptedInput script, string? recordTo = null, bool drawsScreen = false)
     {
         Command = command;
         SceneFlowNeighbours.Reset();
         AudioNeighbours.Reset();
         script.ScreenshotRequested += _shots.Add;
         // Drawn on the CPU as the headless app draws, for the pictures of kept drawings that the cameras render; the
-        // screen itself is not looked at here, so it is left undrawn.
+        // screen itself is not looked at by the tests, so it is left undrawn unless asked for.
         var renderer = new HeadlessRenderer(1280, 720);
-        renderer.Pipeline.DrawsScreen = false;
+        renderer.Pipeline.DrawsScreen = drawsScreen;
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = folder, Input = script, Renderer = renderer });
         Host.Scenes.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
         _online = GameStart.Start(Host, command.Scene ?? Host.Project.BuildScenes[0], new NullAudioDevice(recordTo), command.Backend,
@@ -47,6 +48,9 @@ internal sealed class ReplayRun : IDisposable
 
     /// <summary>Every scene loaded since the start, in order.</summary>
     public List<string> ScenesLoaded { get; } = [];
+
+    /// <summary>The screenshots the replay has taken so far, by name.</summary>
+    public IReadOnlyList<string> Screenshots => _shots;
 
     /// <summary>Plays until the frame that takes the last screenshot has run; fails when the README's frames end first.</summary>
     public void PlayToLastScreenshot()
