@@ -13,10 +13,11 @@ using Sketchvale.Game.Hero;
 /// A scene played for minutes at real time, 30 frames a second as the game runs, the frames paced by the clock, with
 /// the CPU renderer and the hero walking to and fro: "soak-drawing" in stage 1-2, where a drawing of rain or leaves is
 /// drawn before the hero and completed every five seconds and the oldest of the seven live ones taken away; "soak-boss"
-/// in the guardian tree's arena, whose fight goes on round the walking hero (kept alive). The managed heap (after a
-/// full collection) and the process's memory are read after a minute of warm-up and then every minute. Goal: each
-/// grows at most 5 % from the first reading to the last, and neither rises steadily (higher than the minute before
-/// in each of the last five minutes). Exits 1 when missed. Not part of any test run: run it by hand.
+/// in the guardian tree's arena, whose fight goes on round the walking hero (kept alive). The managed heap and the
+/// process's memory are read after a minute of warm-up, then every minute, the last reading at the end, each after a
+/// compacting full collection (see <see cref="Measure"/>). Goal: each grows at most 5 % from the first reading to the
+/// last, and neither rises steadily (higher than the minute before in each of the last five minutes). Exits 1 when
+/// missed. Not part of any test run: run it by hand.
 /// Run with: dotnet run -c Release --project bench/Sketchvale.Bench -- soak-drawing [minutes] (or soak-boss)
 /// </summary>
 public static class Soak
@@ -40,12 +41,12 @@ public static class Soak
         var clock = Stopwatch.StartNew();
         var warmUp = TimeSpan.FromSeconds(Math.Min(60, minutes * 60 / 10));
         var end = TimeSpan.FromMinutes(minutes);
-        var readings = new List<(long Managed, long Process)>();
+        var readings = new List<Reading>();
         var nextReading = warmUp;
         var frames = 0L;
         var drawings = 0;
         var late = 0;
-        while (clock.Elapsed < end)
+        while (true)
         {
             if (drawing && frames % FramesBetweenDrawings == 0)
             {
@@ -59,15 +60,14 @@ public static class Soak
             var due = TimeSpan.FromSeconds(frames / 30.0);
             if (clock.Elapsed > due) late++;
             while (clock.Elapsed < due) Thread.Sleep(1);
-            if (clock.Elapsed >= nextReading)
-            {
-                readings.Add(Measure());
-                Report(readings.Count == 1 ? "start" : string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalMinutes:0} min"), readings[^1], frames, drawings);
-                nextReading += TimeSpan.FromMinutes(1);
-            }
+            if (clock.Elapsed < nextReading) continue;
+            readings.Add(Measure());
+            var atEnd = nextReading >= end;
+            Report(readings.Count == 1 ? "start" : atEnd ? "end" : string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalMinutes:0} min"), readings[^1], frames, drawings);
+            if (atEnd) break;
+            // The last reading is at the end, not a moment after the one of the last whole minute.
+            nextReading = nextReading + TimeSpan.FromMinutes(1) < end ? nextReading + TimeSpan.FromMinutes(1) : end;
         }
-        readings.Add(Measure());
-        Report("end", readings[^1], frames, drawings);
 
         var first = readings[0];
         var last = readings[^1];
@@ -97,14 +97,30 @@ public static class Soak
         return LiveDrawing.Draw(host, n % 2 == 0 ? DrawingType.Rain : DrawingType.Leaf, at);
     }
 
-    private static (long Managed, long Process) Measure()
+    /// <summary>
+    /// What the game holds: the live managed heap and the process's memory once the collector has compacted its heap
+    /// and given back the pages it held free. A drawing every five seconds makes about a megabyte of garbage a minute,
+    /// too little for the collector to run on its own in ten minutes: left alone, the process grows by it until the
+    /// young generation's budget is spent; read after a plain full collection, it grows by it too, since each one
+    /// sweeps the young region (a few live drawings among the garbage) into the old generation, where only a
+    /// compaction takes the garbage back. Neither is memory the game keeps.
+    /// </summary>
+    private static Reading Measure()
     {
-        var managed = GC.GetTotalMemory(forceFullCollection: true);
         using var self = Process.GetCurrentProcess();
-        return (managed, self.WorkingSet64);
+        var before = self.WorkingSet64;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        var managed = GC.GetTotalMemory(forceFullCollection: false);
+        self.Refresh();
+        return new Reading(managed, self.WorkingSet64, before);
     }
 
-    private static void Report(string when, (long Managed, long Process) m, long frames, int drawings) =>
+    private static void Report(string when, Reading m, long frames, int drawings) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{when}: managed heap {m.Managed / 1048576.0:0.0} MB, process {m.Process / 1048576.0:0.0} MB after {frames} frames and {drawings} drawings"));
+            $"{when}: managed heap {m.Managed / 1048576.0:0.0} MB, process {m.Process / 1048576.0:0.0} MB ({m.ProcessUncollected / 1048576.0:0.0} MB before the collection) after {frames} frames and {drawings} drawings"));
+
+    /// <summary>A minute's reading, with the process's memory as it was before the collection.</summary>
+    private readonly record struct Reading(long Managed, long Process, long ProcessUncollected);
 }
