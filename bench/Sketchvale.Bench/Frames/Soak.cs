@@ -16,8 +16,8 @@ using Sketchvale.Game.Hero;
 /// in the guardian tree's arena, whose fight goes on round the walking hero (kept alive). The managed heap and the
 /// process's memory are read after a minute of warm-up, then every minute, the last reading at the end, each after a
 /// compacting full collection (see <see cref="Measure"/>). Goal: each grows at most 5 % from the first reading to the
-/// last, and neither rises steadily (higher than the minute before in each of the last five minutes). Exits 1 when
-/// missed. Not part of any test run: run it by hand.
+/// last, and neither rises steadily (higher than the minute before in each of the last five minutes, by more than a
+/// thousandth of the first reading). Exits 1 when missed. Not part of any test run: run it by hand.
 /// Run with: dotnet run -c Release --project bench/Sketchvale.Bench -- soak-drawing [minutes] (or soak-boss)
 /// </summary>
 public static class Soak
@@ -26,6 +26,7 @@ public static class Soak
     public const string BossMode = "soak-boss";
     private const double Growth = 0.05;
     private const int SteadyMinutes = 5;
+    private const double Step = 0.001;
     private const int LiveDrawings = 7;
     private const int FramesBetweenDrawings = 150;
 
@@ -77,16 +78,29 @@ public static class Soak
         var processRising = Rising(readings.Select(r => r.Process).ToList());
         var met = processGrowth <= Growth && managedGrowth <= Growth && !managedRising && !processRising;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"process memory {processGrowth * 100:+0.0;-0.0} %{(processRising ? " rising every minute" : "")}, managed heap {managedGrowth * 100:+0.0;-0.0} %{(managedRising ? " rising every minute" : "")} over {clock.Elapsed.TotalMinutes:0.0} minutes, {frames} frames ({late} late), {drawings} drawings: {(met ? "met" : "MISSED")} (goal: at most +{Growth * 100:0} % each, no steady rise)"));
+            $"process memory {Percent(processGrowth)} %{(processRising ? " rising every minute" : "")}, managed heap {Percent(managedGrowth)} %{(managedRising ? " rising every minute" : "")} over {clock.Elapsed.TotalMinutes:0.0} minutes, {frames} frames ({late} late), {drawings} drawings: {(met ? "met" : "MISSED")} (goal: at most +{Growth * 100:0} % each, no steady rise)"));
         return met ? 0 : 1;
     }
 
-    /// <summary>Whether each of the last <see cref="SteadyMinutes"/> readings is higher than the one before it.</summary>
+    /// <summary>A growth in percent with its sign, a tenth at most; a fall too small to show is no fall.</summary>
+    private static string Percent(double growth)
+    {
+        var percent = Math.Round(growth * 100, 1);
+        return (percent == 0 ? 0 : percent).ToString("+0.0;-0.0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Whether each of the last <see cref="SteadyMinutes"/> readings is higher than the one before it by more than
+    /// <see cref="Step"/> of the first: a process's memory moves by a few pages from minute to minute (the runtime
+    /// compiling a method again once it is called often), which is no rise, and a rise kept up at that step for ten
+    /// minutes would add 1 %.
+    /// </summary>
     private static bool Rising(List<long> readings)
     {
         if (readings.Count <= SteadyMinutes) return false;
+        var step = (long)(readings[0] * Step);
         for (var i = readings.Count - SteadyMinutes; i < readings.Count; i++)
-            if (readings[i] <= readings[i - 1]) return false;
+            if (readings[i] - readings[i - 1] <= step) return false;
         return true;
     }
 
