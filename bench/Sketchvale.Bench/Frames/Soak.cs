@@ -82,7 +82,7 @@ public static class Soak
         return met ? 0 : 1;
     }
 
-    /// <summary>A growth in percent with its sign, a tenth at most; a fall too small to show is no fall.</summary>
+    /// <summary>A growth in percent to a tenth, with its sign; a fall too small to show is shown as none.</summary>
     private static string Percent(double growth)
     {
         var percent = Math.Round(growth * 100, 1);
