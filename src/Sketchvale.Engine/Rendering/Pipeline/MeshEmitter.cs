@@ -65,10 +65,11 @@ internal static class MeshEmitter
         // Most materials are untinted, and a colour times white is itself.
         var tinted = tint32 != Color32.White;
 
-        // Triangles share their corners: each vertex is placed and coloured once, then copied to every corner. A
-        // sub-mesh of a mesh with several (a figure's parts share one mesh) places only the vertices it uses.
+        // Triangles share their corners: each vertex is placed and coloured once, then copied to every corner. Only
+        // the vertices the triangles use are: a figure's parts share one mesh, and a particle system's mesh has room
+        // for more particles than are alive.
         var (placed, painted, mapped) = batcher.Corners(n);
-        var (first, end) = mesh.SubMeshCount > 1 ? UsedVertices(tris, n) : (0, n);
+        var (first, end) = UsedVertices(tris, n);
         for (var i = first; i < end; i++)
         {
             var vc = colors is not null && i < colors.Length ? colors[i] : Color32.White;
