@@ -87,7 +87,11 @@ internal sealed class ContactTracker
                 {
                     if (_candidates[k] is not RigidBodyShape other || ReferenceEquals(other, shape)) continue;
                     var otherCollider = _world.OwnerOf(other);
-                    if (otherCollider is null || ReferenceEquals(otherCollider, trigger) || !MayPair(trigger, otherCollider)) continue;
+                    if (otherCollider is null || ReferenceEquals(otherCollider, trigger)) continue;
+                    // Two triggers find each other: the one earlier in the list has looked at the pair in this step
+                    // already, and what it found stands (live drawings heaped on one plant overlap by the dozen).
+                    if (otherCollider.IsTrigger && otherCollider.IsAlive && otherCollider.Link.Index < i) continue;
+                    if (!MayPair(trigger, otherCollider)) continue;
                     if (TouchedThisStep(trigger, otherCollider)) continue;
                     var otherBody = other.RigidBody;
                     var otherPosition = otherBody.Position;

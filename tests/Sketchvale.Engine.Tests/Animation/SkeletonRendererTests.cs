@@ -93,6 +93,32 @@ public sealed class SkeletonRendererTests : IDisposable
     }
 
     /// <summary>
+    /// A figure that stood drawn for a while shows at once a picture given for one of its images (a drawing made at
+    /// run time) and a skin put on: its parts are built again although every slot kept its place.
+    /// </summary>
+    [Theory]
+    [InlineData("a picture given")]
+    [InlineData("a skin put on")]
+    public void A_figure_drawn_for_a_while_shows_a_new_picture_or_skin_at_the_next_frame(string change)
+    {
+        var figure = Figure();
+        var renderer = figure.GetComponent<SkeletonRenderer>()!;
+        var green = new CpuImage(4, 4);
+        for (var y = 0; y < 4; y++)
+        for (var x = 0; x < 4; x++) green.SetPixel(x, y, Color.Green);
+        if (change == "a skin put on") renderer.SetTexture("textures/body-corrupted.png", new Texture2D(green));
+        _host.RunFrames(3);
+        AssertColor(Color.White, At(-0.5f, 1f));
+
+        if (change == "a picture given") renderer.SetTexture("textures/body.png", new Texture2D(green));
+        else figure.Skeleton!.SetSkin("corrupted");
+        _host.RunFrame();
+
+        AssertColor(Color.Green, At(-0.5f, 1f));
+        AssertColor(Color.Red, At(1.4f, 1f));
+    }
+
+    /// <summary>
     /// A creature's or a boss's parts are meshes without an image, coloured by their slot: they are coloured in with
     /// the world's crayon grain, near their colour but never one flat colour, unless they give their own texture places.
     /// </summary>

@@ -13,6 +13,11 @@ public sealed class SkeletonRenderer : Renderer
     private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly List<Texture2D> _partTextures = new();
     private readonly List<int[]> _partTriangles = new();
+    /// <summary>The attachments the mesh's parts were last built of, in draw order, and each part's tint then.</summary>
+    private readonly List<Attachment> _builtParts = new();
+    private readonly List<Color32> _partTints = new();
+    /// <summary>The slots drawn in this frame, in draw order.</summary>
+    private readonly List<Slot> _shown = new();
     private Vector3[] _vertices = [];
     private Vector2[] _uvs = [];
     private Color32[] _colors = [];
@@ -28,7 +33,12 @@ public sealed class SkeletonRenderer : Renderer
     protected override Material DefaultMaterial => DefaultMaterials.Textured;
 
     /// <summary>Draws attachments that name <paramref name="image"/> with this texture (drawings made at run time).</summary>
-    public void SetTexture(string image, Texture2D texture) => _textures[image] = texture;
+    public void SetTexture(string image, Texture2D texture)
+    {
+        _textures[image] = texture;
+        // The parts take their textures at a build: the next one builds them all again.
+        _builtParts.Clear();
+    }
 
     protected override void Awake() => _figure = GetComponent<SkeletonAnimation>();
 
@@ -45,55 +55,88 @@ public sealed class SkeletonRenderer : Renderer
             list.Add(_mesh, i, matrix, SpriteMaterials.For(source, _partTextures[i]), layer, SortingOrder);
     }
 
+    /// <summary>
+    /// Poses the figure's mesh. Only the vertices follow the pose every frame: while the slots show the same
+    /// attachments as at the last build, the parts' texture places, triangles and textures stand as they were, and a
+    /// part's colours are written again only when its tint changed.
+    /// </summary>
     private void Build(Skeleton skeleton)
     {
-        _partTextures.Clear();
+        _shown.Clear();
         var drawOrder = skeleton.DrawOrder;
         var vertexCount = 0;
         for (var i = 0; i < drawOrder.Count; i++)
-            if (Drawable(drawOrder[i]) is { } a) vertexCount += a.VertexCount;
-        if (_vertices.Length != vertexCount)
         {
-            if (!_arraysByCount.TryGetValue(vertexCount, out var arrays))
+            if (Drawable(drawOrder[i]) is not { } a) continue;
+            _shown.Add(drawOrder[i]);
+            vertexCount += a.VertexCount;
+        }
+        var sameParts = ShowsBuiltParts();
+        if (!sameParts)
+        {
+            _builtParts.Clear();
+            _partTints.Clear();
+            _partTextures.Clear();
+            if (_vertices.Length != vertexCount)
             {
-                arrays = (new Vector3[vertexCount], new Vector2[vertexCount], new Color32[vertexCount]);
-                _arraysByCount[vertexCount] = arrays;
+                if (!_arraysByCount.TryGetValue(vertexCount, out var arrays))
+                {
+                    arrays = (new Vector3[vertexCount], new Vector2[vertexCount], new Color32[vertexCount]);
+                    _arraysByCount[vertexCount] = arrays;
+                }
+                (_vertices, _uvs, _colors) = arrays;
             }
-            (_vertices, _uvs, _colors) = arrays;
         }
 
         var at = 0;
-        var part = 0;
-        for (var i = 0; i < drawOrder.Count; i++)
+        var recoloured = !sameParts;
+        for (var part = 0; part < _shown.Count; part++)
         {
-            var slot = drawOrder[i];
-            if (Drawable(slot) is not { } attachment) continue;
+            var slot = _shown[part];
+            var attachment = slot.Attachment!;
             var n = attachment.VertexCount;
             if (_scratch.Length < n) _scratch = new Vector2[n];
             attachment.ComputeWorldVertices(slot.Bone, _scratch);
+            for (var v = 0; v < n; v++) _vertices[at + v] = new Vector3(_scratch[v], 0f);
             Color32 tint = skeleton.Color * slot.Color * attachment.Color;
-            var uvs = attachment.Uvs;
-            for (var v = 0; v < n; v++)
+            if (!sameParts)
             {
-                _vertices[at + v] = new Vector3(_scratch[v], 0f);
-                _uvs[at + v] = uvs[v];
-                _colors[at + v] = tint;
+                attachment.Uvs[..n].CopyTo(_uvs.AsSpan(at, n));
+                var triangles = attachment.Triangles;
+                if (_partTriangles.Count <= part) _partTriangles.Add(new int[triangles.Length]);
+                if (_partTriangles[part].Length != triangles.Length) _partTriangles[part] = new int[triangles.Length];
+                var indices = _partTriangles[part];
+                for (var t = 0; t < triangles.Length; t++) indices[t] = at + triangles[t];
+                _partTextures.Add(_textures[attachment.Image]!);
+                _builtParts.Add(attachment);
+                _partTints.Add(tint);
+                _colors.AsSpan(at, n).Fill(tint);
             }
-            var triangles = attachment.Triangles;
-            if (_partTriangles.Count <= part) _partTriangles.Add(new int[triangles.Length]);
-            if (_partTriangles[part].Length != triangles.Length) _partTriangles[part] = new int[triangles.Length];
-            var indices = _partTriangles[part];
-            for (var t = 0; t < triangles.Length; t++) indices[t] = at + triangles[t];
-            _partTextures.Add(_textures[attachment.Image]!);
+            else if (_partTints[part] != tint)
+            {
+                _partTints[part] = tint;
+                _colors.AsSpan(at, n).Fill(tint);
+                recoloured = true;
+            }
             at += n;
-            part++;
         }
 
         _mesh.Vertices = _vertices;
+        if (recoloured) _mesh.Colors32 = _colors;
+        if (sameParts) return;
         _mesh.Uv = _uvs;
-        _mesh.Colors32 = _colors;
-        if (_mesh.SubMeshCount != Math.Max(part, 1)) _mesh.SubMeshCount = Math.Max(part, 1);
-        for (var p = 0; p < part; p++) _mesh.SetTriangles(_partTriangles[p], p);
+        var parts = _shown.Count;
+        if (_mesh.SubMeshCount != Math.Max(parts, 1)) _mesh.SubMeshCount = Math.Max(parts, 1);
+        for (var p = 0; p < parts; p++) _mesh.SetTriangles(_partTriangles[p], p);
+    }
+
+    /// <summary>Whether the slots to draw show, in order, the attachments the mesh was last built of.</summary>
+    private bool ShowsBuiltParts()
+    {
+        if (_shown.Count != _builtParts.Count) return false;
+        for (var i = 0; i < _shown.Count; i++)
+            if (!ReferenceEquals(_shown[i].Attachment, _builtParts[i])) return false;
+        return true;
     }
 
     /// <summary>The slot's attachment when it is visible and its texture is at hand.</summary>

@@ -62,6 +62,8 @@ public sealed class ParticleSystem : Renderer
     private Color32[] _colors = Array.Empty<Color32>();
     private Vector2[] _uvs = Array.Empty<Vector2>();
     private int[] _triangles = Array.Empty<int>();
+    /// <summary>How many quads of the mesh have their triangles set; the rest are cleared.</summary>
+    private int _quadsSet;
     private Random _random = new();
     private float _emitDebt;
     private int _nextBurst;
@@ -363,6 +365,12 @@ public sealed class ParticleSystem : Renderer
             _colors[v + 1] = c32;
             _colors[v + 2] = c32;
             _colors[v + 3] = c32;
+        }
+        // Every quad's two triangles are the same from frame to frame: only the ones of particles born or gone since
+        // the last mesh change.
+        for (var i = _quadsSet; i < n; i++)
+        {
+            var v = i * 4;
             var t = i * 6;
             _triangles[t] = v;
             _triangles[t + 1] = v + 1;
@@ -371,7 +379,8 @@ public sealed class ParticleSystem : Renderer
             _triangles[t + 4] = v + 2;
             _triangles[t + 5] = v + 3;
         }
-        Array.Clear(_triangles, n * 6, _triangles.Length - n * 6);
+        if (_quadsSet > n) Array.Clear(_triangles, n * 6, (_quadsSet - n) * 6);
+        _quadsSet = n;
         _mesh.Vertices = _vertices;
         _mesh.Colors32 = _colors;
         _mesh.Uv = _uvs;
@@ -389,6 +398,7 @@ public sealed class ParticleSystem : Renderer
         _colors = new Color32[room * 4];
         _uvs = new Vector2[room * 4];
         _triangles = new int[room * 6];
+        _quadsSet = 0;
         for (var q = 0; q < room; q++)
         {
             _uvs[q * 4] = new Vector2(0, 0);

@@ -27,10 +27,7 @@ internal struct DrawItem
 /// </summary>
 internal static class DrawItemOrder
 {
-    /// <summary>A sort given a comparer struct wraps it in a new delegate on every call; this one is made once.</summary>
-    public static readonly Comparison<DrawItem> Comparison = static (a, b) => Compare(in a, in b);
-
-    private static int Compare(in DrawItem a, in DrawItem b)
+    public static int Compare(in DrawItem a, in DrawItem b)
     {
         if (a.Queue != b.Queue) return a.Queue.CompareTo(b.Queue);
         if (a.SortingLayer != b.SortingLayer) return a.SortingLayer.CompareTo(b.SortingLayer);

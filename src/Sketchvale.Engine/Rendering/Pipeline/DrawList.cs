@@ -10,12 +10,31 @@ namespace Sketchvale.Engine;
 public sealed class DrawList
 {
     private DrawItem[] _items = new DrawItem[256];
+    private int[] _order = new int[256];
+    private readonly Comparison<int> _byOrder;
     private Vector3 _eye;
     private Vector3 _forward;
     private Matrix4x4 _viewProjection;
 
+    /// <summary>Made once: a sort given a comparer struct wraps it in a new delegate on every call.</summary>
+    public DrawList() => _byOrder = (a, b) => DrawItemOrder.Compare(in _items[a], in _items[b]);
+
     internal int Count { get; private set; }
     internal Span<DrawItem> Items => _items.AsSpan(0, Count);
+
+    /// <summary>
+    /// The places of the draws in <see cref="Items"/>, back to front. The places are sorted, not the draws: a draw
+    /// is over a hundred bytes, which a sort would copy at every comparison and move at every swap, and a crowd of
+    /// creatures of dozens of parts each makes a thousand draws.
+    /// </summary>
+    internal ReadOnlySpan<int> Sorted()
+    {
+        if (_order.Length < Count) _order = new int[_items.Length];
+        var order = _order.AsSpan(0, Count);
+        for (var i = 0; i < order.Length; i++) order[i] = i;
+        order.Sort(_byOrder);
+        return order;
+    }
 
     /// <summary>The camera the draws are collected for.</summary>
     public Camera Camera { get; private set; } = null!;

@@ -65,9 +65,12 @@ internal static class MeshEmitter
         // Most materials are untinted, and a colour times white is itself.
         var tinted = tint32 != Color32.White;
 
-        // Triangles share their corners: each vertex is placed and coloured once, then copied to every corner.
+        // Triangles share their corners: each vertex is placed and coloured once, then copied to every corner. Only
+        // the vertices the triangles use are: a figure's parts share one mesh, and a particle system's mesh has room
+        // for more particles than are alive.
         var (placed, painted, mapped) = batcher.Corners(n);
-        for (var i = 0; i < n; i++)
+        var (first, end) = UsedVertices(tris, n);
+        for (var i = first; i < end; i++)
         {
             var vc = colors is not null && i < colors.Length ? colors[i] : Color32.White;
             if (!keepVertexRgb) vc = new Color32(255, 255, 255, vc.A);
@@ -87,5 +90,19 @@ internal static class MeshEmitter
         }
         if (slot >= 0) batcher.Kept(slot, start);
         return batcher.Count - start;
+    }
+
+    /// <summary>The range of vertices the triangles name, from the lowest to one past the highest within the mesh's <paramref name="n"/>.</summary>
+    private static (int First, int End) UsedVertices(int[] tris, int n)
+    {
+        var first = n;
+        var last = -1;
+        foreach (var index in tris)
+        {
+            if ((uint)index >= (uint)n) continue;
+            if (index < first) first = index;
+            if (index > last) last = index;
+        }
+        return last < first ? (0, 0) : (first, last + 1);
     }
 }

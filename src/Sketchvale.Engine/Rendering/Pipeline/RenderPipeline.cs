@@ -117,10 +117,9 @@ public sealed class RenderPipeline
         _draws.Shift = Vector2.Zero;
 
         var items = _draws.Items;
-        items.Sort(DrawItemOrder.Comparison);
         // Only the screen's meshes are kept: a render texture's camera draws into a picture that is kept itself.
         var standing = camera.TargetTexture is null ? _standing : null;
-        foreach (ref readonly var item in items) MeshEmitter.Emit(_batcher, item, standing);
+        foreach (var index in _draws.Sorted()) MeshEmitter.Emit(_batcher, items[index], standing);
         _batcher.Flush();
         _draws.Clear();
         _device.EndPass();
