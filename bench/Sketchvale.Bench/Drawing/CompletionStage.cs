@@ -85,11 +85,18 @@ internal sealed class CompletionStage : IDisposable
     }
 
     /// <summary>Completes, splits, combines and activates the drawing, and runs the physics step that takes its bodies in.</summary>
-    public void Complete()
+    public void Complete() => CompleteTimed();
+
+    /// <summary><see cref="Complete"/>, with the milliseconds of its three steps: the completion, the activation and the frame.</summary>
+    public (double Completion, double Activation, double Frame) CompleteTimed()
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         _manager.CompleteCurrentDrawing();
+        var completion = clock.Elapsed.TotalMilliseconds;
         _manager.ActivateCurrentWorldDrawings();
+        var activation = clock.Elapsed.TotalMilliseconds - completion;
         Host.RunFrame();
+        return (completion, activation, clock.Elapsed.TotalMilliseconds - completion - activation);
     }
 
     private static Vector3 Point(float cluster, int stroke, int i)
