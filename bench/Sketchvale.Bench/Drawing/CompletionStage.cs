@@ -69,6 +69,8 @@ internal sealed class CompletionStage : IDisposable
         foreach (var old in GameObject.FindObjectsOfType<WorldDrawing>()) EngineObject.Destroy(old.GameObject);
         Host.RunFrame();
         _manager.NewWorldDrawing(_power);
+        // A player takes the pencil up frames before the drawing is done: the new drawing starts then, not at its completion.
+        Host.RunFrame();
         var drawing = (WorldDrawing)_manager.currentDrawing!;
         if (_power == DrawingType.Egg) drawing.splitMode = DrawingSplitMode.LineAABB;
         // In a stage the drawing goes up in the air before the hero, wherever the walk has taken it.
