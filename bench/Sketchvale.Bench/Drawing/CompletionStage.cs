@@ -69,6 +69,8 @@ internal sealed class CompletionStage : IDisposable
         foreach (var old in GameObject.FindObjectsOfType<WorldDrawing>()) EngineObject.Destroy(old.GameObject);
         Host.RunFrame();
         _manager.NewWorldDrawing(_power);
+        // A player takes the pencil up frames before the drawing is done: the new drawing starts then, not at its completion.
+        Host.RunFrame();
         var drawing = (WorldDrawing)_manager.currentDrawing!;
         if (_power == DrawingType.Egg) drawing.splitMode = DrawingSplitMode.LineAABB;
         // In a stage the drawing goes up in the air before the hero, wherever the walk has taken it.
@@ -85,11 +87,18 @@ internal sealed class CompletionStage : IDisposable
     }
 
     /// <summary>Completes, splits, combines and activates the drawing, and runs the physics step that takes its bodies in.</summary>
-    public void Complete()
+    public void Complete() => CompleteTimed();
+
+    /// <summary><see cref="Complete"/>, with the milliseconds of its three steps: the completion, the activation and the frame.</summary>
+    public (double Completion, double Activation, double Frame) CompleteTimed()
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         _manager.CompleteCurrentDrawing();
+        var completion = clock.Elapsed.TotalMilliseconds;
         _manager.ActivateCurrentWorldDrawings();
+        var activation = clock.Elapsed.TotalMilliseconds - completion;
         Host.RunFrame();
+        return (completion, activation, clock.Elapsed.TotalMilliseconds - completion - activation);
     }
 
     private static Vector3 Point(float cluster, int stroke, int i)

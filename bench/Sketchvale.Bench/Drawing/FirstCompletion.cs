@@ -10,7 +10,8 @@ using Sketchvale.Game.Foundation;
 /// the third level (<see cref="Stage"/>) with the CPU renderer as a player has it, the hero walking, plays it for three
 /// seconds at 30 frames a second (a player draws for longer), completes the drawing of <see cref="CompletionStage"/>
 /// there once, then five times more, and reports both; each time is the completion and the frame that takes its
-/// bodies in, drawn, beside the median of that stage's plain frames just before. Goal: for every pencil, the wire's
+/// bodies in, drawn, beside the median of that stage's plain frames just before, and split into its three steps (the
+/// completion, the activation and that frame) for where the time goes. Goal: for every pencil, the wire's
 /// included, the median first completion and the median later one within half of the 33.3 ms frame. Exits 1 when
 /// missed.
 /// Run with: dotnet run -c Release --project bench/Sketchvale.Bench -- first-completion [runs] [pencil ...]
@@ -40,31 +41,24 @@ public static class FirstCompletion
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"First and later completions of a 2,000-point drawing in {Stage}, {runs} fresh processes a pencil (goal: medians at most {Goal:0.0} of the frame)"));
-        Console.WriteLine($"{"pencil",-10} {"first",9} {"worst",9} {"later",9} {"plain",9} {"first/frame",12} {"later/frame",12}  goal");
+        Console.WriteLine($"{"pencil",-10} {"first",9} {"worst",9} {"later",9} {"plain",9} {"first/frame",12} {"later/frame",12}  goal   first: completion activation frame; later: the same");
         var missed = 0;
         foreach (var pencil in pencils)
         {
-            var firsts = new List<double>();
-            var warms = new List<double>();
-            var plains = new List<double>();
-            for (var i = 0; i < runs; i++)
-            {
-                var (first, warm, plain) = RunFreshProcess(pencil);
-                firsts.Add(first);
-                warms.Add(warm);
-                plains.Add(plain);
-            }
-            var cold = Median(firsts) / FrameBudget.Milliseconds;
-            var later = Median(warms) / FrameBudget.Milliseconds;
+            var figures = Enumerable.Range(0, runs).Select(_ => RunFreshProcess(pencil)).ToList();
+            double MedianOf(int at) => Median(figures.Select(f => f[at]).ToList());
+            var cold = MedianOf(0) / FrameBudget.Milliseconds;
+            var later = MedianOf(1) / FrameBudget.Milliseconds;
             var met = cold <= Goal && later <= Goal;
             if (!met) missed++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{pencil,-10} {Median(firsts),7:0.0}ms {firsts.Max(),7:0.0}ms {Median(warms),7:0.0}ms {Median(plains),7:0.0}ms {cold,12:0.00} {later,12:0.00}  {(met ? "met" : "MISSED")}"));
+                $"{pencil,-10} {MedianOf(0),7:0.0}ms {figures.Max(f => f[0]),7:0.0}ms {MedianOf(1),7:0.0}ms {MedianOf(2),7:0.0}ms {cold,12:0.00} {later,12:0.00}  {(met ? "met   " : "MISSED")} {MedianOf(3),5:0.0} {MedianOf(4),5:0.0} {MedianOf(5),5:0.0};  {MedianOf(6),5:0.0} {MedianOf(7),5:0.0} {MedianOf(8),5:0.0}"));
         }
         return missed == 0 ? 0 : 1;
     }
 
-    private static (double First, double Warm, double Plain) RunFreshProcess(PencilType pencil)
+    /// <summary>One fresh process's figures: the first and the later (median) completion, the plain frame, then each completion's three steps.</summary>
+    private static double[] RunFreshProcess(PencilType pencil)
     {
         var self = Environment.ProcessPath!;
         var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -77,7 +71,7 @@ public static class FirstCompletion
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         var line = output.Split('\n').Last(l => l.StartsWith("completion ", StringComparison.Ordinal)).Split(' ');
-        return (double.Parse(line[1], CultureInfo.InvariantCulture), double.Parse(line[2], CultureInfo.InvariantCulture), double.Parse(line[3], CultureInfo.InvariantCulture));
+        return line.Skip(1).Select(f => double.Parse(f, CultureInfo.InvariantCulture)).ToArray();
     }
 
     private static int RunChild(PencilType pencil)
@@ -93,20 +87,20 @@ public static class FirstCompletion
             plain.Add(clock.Elapsed.TotalMilliseconds);
         }
         stage.DrawStrokes();
-        clock.Restart();
-        stage.Complete();
-        var first = clock.Elapsed.TotalMilliseconds;
-        var warm = new List<double>();
+        var first = stage.CompleteTimed();
+        var warm = new List<(double Completion, double Activation, double Frame)>();
         for (var i = 0; i < WarmRounds; i++)
         {
             stage.DrawStrokes();
-            clock.Restart();
-            stage.Complete();
-            warm.Add(clock.Elapsed.TotalMilliseconds);
+            warm.Add(stage.CompleteTimed());
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"completion {first:0.000} {Median(warm):0.000} {Median(plain):0.000}"));
+        var later = warm.OrderBy(static w => w.Completion + w.Activation + w.Frame).ElementAt(WarmRounds / 2);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"completion {Total(first):0.000} {Total(later):0.000} {Median(plain):0.000} {first.Completion:0.000} {first.Activation:0.000} {first.Frame:0.000} {later.Completion:0.000} {later.Activation:0.000} {later.Frame:0.000}"));
         return 0;
     }
+
+    private static double Total((double Completion, double Activation, double Frame) steps) => steps.Completion + steps.Activation + steps.Frame;
 
     private static double Median(List<double> values)
     {

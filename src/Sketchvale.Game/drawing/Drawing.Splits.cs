@@ -1,5 +1,7 @@
 namespace Sketchvale.Game.Drawing;
 
+using System.Runtime.InteropServices;
+
 /// <summary>
 /// The split modes: on completion a drawing may become several drawings of its own kind, one per stroke, per
 /// cluster of overlapping bounds, per touched level object, per group of crossing strokes or per run of strokes
@@ -171,11 +173,61 @@ public partial class Drawing
         if (lines.Count == 0) DestroyDrawingObject();
     }
 
-    private static bool Near(Line a, Line b, float limitSquared)
+    /// <summary>Consecutive points of a stroke taken together under one box by <see cref="Near"/>.</summary>
+    private const int PointsPerRun = 16;
+
+    /// <summary>
+    /// Whether a point of one stroke lies within the distance of a point of the other. Each stroke's points go in runs
+    /// of consecutive ones with a box round each run, and only the points of two runs whose boxes lie within the
+    /// distance are tested one against another: no two points are nearer than their boxes, so the answer is that of
+    /// every point against every other, which two strokes of 250 points side by side made 62,500 tests.
+    /// </summary>
+    protected static bool Near(Line a, Line b, float limitSquared)
     {
-        foreach (var p in a.abstractPoints)
-        foreach (var q in b.abstractPoints)
-            if (DrawingUtilities.DistanceSquared(p, q) <= limitSquared) return true;
+        var first = CollectionsMarshal.AsSpan(a.abstractPoints);
+        var second = CollectionsMarshal.AsSpan(b.abstractPoints);
+        if (first.IsEmpty || second.IsEmpty) return false;
+        var firstBoxes = RunBoxes(first);
+        var secondBoxes = RunBoxes(second);
+        for (var i = 0; i < firstBoxes.Length; i += 2)
+        for (var j = 0; j < secondBoxes.Length; j += 2)
+        {
+            if (GapSquared(firstBoxes[i], firstBoxes[i + 1], secondBoxes[j], secondBoxes[j + 1]) > limitSquared) continue;
+            foreach (var p in Run(first, i / 2))
+            foreach (var q in Run(second, j / 2))
+                if (DrawingUtilities.DistanceSquared(p, q) <= limitSquared) return true;
+        }
         return false;
+    }
+
+    private static ReadOnlySpan<Vector3> Run(ReadOnlySpan<Vector3> points, int run)
+    {
+        var start = run * PointsPerRun;
+        return points.Slice(start, Math.Min(PointsPerRun, points.Length - start));
+    }
+
+    /// <summary>The corners of each run's box, the least then the greatest.</summary>
+    private static Vector3[] RunBoxes(ReadOnlySpan<Vector3> points)
+    {
+        var boxes = new Vector3[(points.Length + PointsPerRun - 1) / PointsPerRun * 2];
+        for (var r = 0; r < boxes.Length; r += 2)
+        {
+            var run = Run(points, r / 2);
+            var (min, max) = (run[0], run[0]);
+            foreach (var p in run)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            (boxes[r], boxes[r + 1]) = (min, max);
+        }
+        return boxes;
+    }
+
+    /// <summary>The squared distance between two boxes, as <see cref="DrawingUtilities.DistanceSquared"/> sums it; 0 where they overlap.</summary>
+    private static float GapSquared(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB)
+    {
+        var gap = Vector3.Max(Vector3.Zero, Vector3.Max(minB - maxA, minA - maxB));
+        return gap.X * gap.X + gap.Y * gap.Y + gap.Z * gap.Z;
     }
 }

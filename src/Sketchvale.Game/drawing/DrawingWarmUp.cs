@@ -10,8 +10,9 @@ using System.Collections;
 /// quickly at first and well only once it has been called a few times after start-up settles, so without this the
 /// player's first completion paid for both (several frames for a big drawing). The rounds are spread over frames
 /// so none of them is felt, and the object goes when the last round is done. What the small drawing does not reach
-/// (the manager's completion and activation, every pencil's own code, the engine and the simulation under it) is
-/// compiled ahead on a worker thread (<see cref="AheadCompiler"/>).
+/// (the manager's completion and activation, every pencil's own code, the stats, quests and achievements a counted
+/// drawing refreshes, the engine and the simulation under it) is compiled ahead on a worker thread
+/// (<see cref="AheadCompiler"/>).
 /// </summary>
 public sealed class DrawingWarmUp : Component
 {
@@ -23,13 +24,25 @@ public sealed class DrawingWarmUp : Component
 
     private static int _begun;
 
+    /// <summary>
+    /// The game's namespaces a completion and its activation go through besides the drawings: the draw bar hidden,
+    /// the effect's sound, the level objects that answer, the drawing counted in the player's stats, then the day's
+    /// quests and the achievements evaluated again and stored (their first run cost more than the rest of a first
+    /// activation), and the game's common helpers under all of them.
+    /// </summary>
+    private static readonly HashSet<string> Reached =
+    [
+        "Sketchvale.Game.Drawing", "Sketchvale.Game.DrawnObjects", "Sketchvale.Game.DrawingUI", "Sketchvale.Game.Audio",
+        "Sketchvale.Game.World", "Sketchvale.Game.Progress", "Sketchvale.Game.Progress.Analytics", "Sketchvale.Game.Hub",
+        "Sketchvale.Game.PlayerData", "Sketchvale.Game.PlayerData.Title", "Sketchvale.Game.PlayerData.Json", "Sketchvale.Game.Foundation",
+    ];
+
     /// <summary>Starts the rounds on a new hidden object, which destroys itself afterwards; once a process, as compiled code stays.</summary>
     public static void BeginOnce()
     {
         if (Interlocked.Exchange(ref _begun, 1) == 1) return;
         new GameObject("Drawing warm-up").AddComponent<DrawingWarmUp>();
-        var game = typeof(DrawingWarmUp).Assembly.GetTypes()
-            .Where(t => t.Namespace is "Sketchvale.Game.Drawing" or "Sketchvale.Game.DrawnObjects");
+        var game = typeof(DrawingWarmUp).Assembly.GetTypes().Where(t => t.Namespace is { } name && Reached.Contains(name));
         AheadCompiler.CompileInBackground(game.Concat(AheadCompiler.EngineTypes));
     }
 

@@ -65,7 +65,7 @@ public partial class WireDrawing
         var cuts = new List<int> { 0 };
         var limit = distance * distance;
         for (var i = 0; i < lines.Count - 1; i++)
-            if (!Touch(lines[i], lines[i + 1], limit)) cuts.Add(i + 1);
+            if (!Near(lines[i], lines[i + 1], limit)) cuts.Add(i + 1);
         if (cuts.Count == 1) return;
         cuts.Add(lines.Count);
 
@@ -91,14 +91,6 @@ public partial class WireDrawing
         }
         if (manager is not null) CompletePieces(manager);
         DestroyDrawingObject();
-    }
-
-    private static bool Touch(Line a, Line b, float limitSquared)
-    {
-        foreach (var p in a.abstractPoints)
-        foreach (var q in b.abstractPoints)
-            if (Vector3.DistanceSquared(p, q) <= limitSquared) return true;
-        return false;
     }
 
     private static void CompletePieces(DrawingManager manager)

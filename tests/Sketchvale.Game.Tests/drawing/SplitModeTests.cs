@@ -140,6 +140,48 @@ public sealed class SplitModeTests : IDisposable
         Assert.Equal(cut ? 1 : 0, pieces.Count);
     }
 
+    [Theory]
+    [InlineData(1, 6, 7)]
+    [InlineData(2, 5, 40)]
+    [InlineData(3, 3, 250)]
+    [InlineData(4, 8, 33)]
+    public void By_distance_cuts_exactly_where_no_point_of_a_stroke_comes_within_the_distance_of_the_next(int seed, int strokes, int points)
+    {
+        var random = new Random(seed);
+        _drawing.splitDistance = 0.3f;
+        // Wandering strokes of small steps, each begun near where the last one went: some pass within the distance
+        // of their neighbour somewhere along them, some only just miss it.
+        var at = Vector2.Zero;
+        var drawn = new List<Line>();
+        for (var s = 0; s < strokes; s++)
+        {
+            at += new Vector2(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f);
+            var stroke = new Vector2[points];
+            for (var i = 0; i < points; i++) stroke[i] = at += new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 0.4f;
+            drawn.Add(DrawingTestGame.Stroke(_drawing, stroke));
+        }
+        var runs = new List<List<Line>> { new() { drawn[0] } };
+        for (var i = 1; i < drawn.Count; i++)
+        {
+            if (!WithinEveryPair(drawn[i - 1], drawn[i], _drawing.splitDistance)) runs.Add([]);
+            runs[^1].Add(drawn[i]);
+        }
+
+        var pieces = Split(DrawingSplitMode.ByDistance);
+
+        Assert.Equal(runs[0], _drawing.lines);
+        Assert.Equal(runs.Skip(1).ToList(), pieces.OrderBy(piece => drawn.IndexOf(piece[0])).ToList());
+    }
+
+    /// <summary>Every point of one stroke against every point of the other.</summary>
+    private static bool WithinEveryPair(Line a, Line b, float distance)
+    {
+        foreach (var p in a.abstractPoints)
+        foreach (var q in b.abstractPoints)
+            if (DrawingUtilities.DistanceSquared(p, q) <= distance * distance) return true;
+        return false;
+    }
+
     [Fact]
     public void By_distance_leaves_a_chain_of_touching_strokes_whole()
     {
