@@ -27,6 +27,20 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     private const int GlReadFramebuffer = 0x8CA8;
     private const int GlDrawFramebuffer = 0x8CA9;
     private const int GlColorBufferBit = 0x4000;
+    private const int GlMaxViewportDims = 0x0D3A;
+
+    /// <summary>
+    /// How many times wider and taller than its pass a screen batch's viewport is set, its matrix shrunk to match: a
+    /// power of two, so every vertex lands on the same window pixel as before. A software GL sends each draw with a
+    /// corner outside the viewport through its slow clipping path (which on a long batch costs it more than the rest
+    /// of the draw), and a world shape reaching past the screen's edge is common; with the wider viewport only the
+    /// few reaching further than this go that way, in short draws of their own, and the scissor keeps the pass's
+    /// pixels where they were.
+    /// </summary>
+    private const int Guard = 8;
+
+    /// <summary>The most vertices of a draw that reaches past the guard: that path's cost grows with its draw's length squared.</summary>
+    private const int MostClippedVertices = 192;
 
     private readonly Dictionary<EngineTexture, GpuTexture> _textures = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
@@ -35,6 +49,9 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     private readonly FrameChanges _changes = new();
     private ScreenOp[] _ops = new ScreenOp[256];
     private int _opCount;
+    private ScreenRun[] _runs = new ScreenRun[1024];
+    private int _runCount;
+    private readonly (int Width, int Height) _maxViewport = MaxViewport();
     private Vector3[] _positions = new Vector3[8192];
     private Color32[] _colors = new Color32[8192];
     private Vector2[] _uvs = new Vector2[8192];
@@ -61,6 +78,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
             _changes.Forget();
         }
         _opCount = 0;
+        _runCount = 0;
         _vertexCount = 0;
         Raylib_cs.Raylib.BeginDrawing();
     }
@@ -281,7 +299,12 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(batch.Cutoff));
         float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
         var behind = false;
-        var alpha = 255;
+        var guard = GuardOf(_passViewport);
+        var firstRun = _runCount;
+        // Only an opaque texture (or none) and no cut-off let a triangle's own colours decide whether it blends.
+        var byColours = batch.Cutoff <= 0 && (batch.Texture is null || KnownOpaque(batch.Texture));
+        var triangleAlpha = 255;
+        var triangleOutside = false;
         for (var i = start; i < start + n; i++)
         {
             var p = _positions[i];
@@ -289,30 +312,84 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(p.Y));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(p.Z));
             var col = _colors[i];
-            alpha &= col.A;
+            triangleAlpha &= col.A;
             h = Hash.Mix(h, (uint)(col.R | col.G << 8 | col.B << 16 | col.A << 24));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].X));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].Y));
             var q = Vector4.Transform(new Vector4(p, 1), _passMatrix);
-            if (q.W <= 1e-6f)
+            triangleOutside |= !(MathF.Abs(q.X) <= guard * q.W && MathF.Abs(q.Y) <= guard * q.W && MathF.Abs(q.Z) <= q.W);
+            if (q.W <= 1e-6f) behind = true;
+            else
             {
-                behind = true;
-                continue;
+                var x = _passViewport.X + (q.X / q.W + 1f) * 0.5f * _passViewport.Width;
+                var y = _passViewport.Y + (q.Y / q.W + 1f) * 0.5f * _passViewport.Height;
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x);
+                bottom = MathF.Min(bottom, y);
+                top = MathF.Max(top, y);
             }
-            var x = _passViewport.X + (q.X / q.W + 1f) * 0.5f * _passViewport.Width;
-            var y = _passViewport.Y + (q.Y / q.W + 1f) * 0.5f * _passViewport.Height;
-            left = MathF.Min(left, x);
-            right = MathF.Max(right, x);
-            bottom = MathF.Min(bottom, y);
-            top = MathF.Max(top, y);
+            if ((i - start) % 3 != 2) continue;
+            AddTriangle(firstRun, i - 2, byColours && triangleAlpha == 255, triangleOutside);
+            triangleAlpha = 255;
+            triangleOutside = false;
         }
         // A corner behind the eye can land anywhere once the GPU clips it: count the whole clip.
         var reach = behind ? clip : PixelBox.Around(left, bottom, right, top, clip);
         AddOp(new ScreenOp
         {
-            Start = start, Count = n, Viewport = _passViewport, Matrix = _passMatrix, Clip = clip,
-            Texture = batch.Texture, Wrap = batch.Wrap, Cutoff = batch.Cutoff, OpaqueColours = alpha == 255,
+            FirstRun = firstRun, Runs = _runCount - firstRun, Viewport = _passViewport, Matrix = _passMatrix, Clip = clip,
+            Guard = guard, Texture = batch.Texture, Wrap = batch.Wrap, Cutoff = batch.Cutoff,
         }, h, reach);
+    }
+
+    /// <summary>
+    /// Puts a recorded triangle into its batch's runs: one draw each, so that the opaque triangles of a batch that also
+    /// has see-through ones are drawn unblended, and those reaching past the guard go through the GL's clipping alone.
+    /// </summary>
+    private void AddTriangle(int firstRun, int vertex, bool opaque, bool outside)
+    {
+        if (_runCount > firstRun)
+        {
+            ref var last = ref _runs[_runCount - 1];
+            if (last.Opaque == opaque && last.Outside == outside && (!outside || last.Count < MostClippedVertices))
+            {
+                last.Count += 3;
+                return;
+            }
+        }
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runCount * 2);
+        _runs[_runCount++] = new ScreenRun { Start = vertex, Count = 3, Opaque = opaque, Outside = outside };
+    }
+
+    private bool KnownOpaque(EngineTexture texture) =>
+        texture is not RenderTexture && _textures.TryGetValue(texture, out var gpu) && gpu.Opaque && gpu.Version == texture.Version;
+
+    /// <summary>How much wider a pass's viewport can be set (see <see cref="Guard"/>): 1 where the GL's limit or an odd or fractional viewport leaves no room.</summary>
+    private int GuardOf(Rect viewport)
+    {
+        if (viewport.X != MathF.Floor(viewport.X) || viewport.Y != MathF.Floor(viewport.Y)) return 1;
+        var (w, h) = ((int)viewport.Width, (int)viewport.Height);
+        if (w != viewport.Width || h != viewport.Height || w % 2 != 0 || h % 2 != 0) return 1;
+        var guard = Guard;
+        while (guard > 1 && ((long)w * guard > _maxViewport.Width || (long)h * guard > _maxViewport.Height)) guard /= 2;
+        return guard;
+    }
+
+    /// <summary>A viewport the guard's times as wide and tall round the same centre.</summary>
+    private static Rect Widened(Rect viewport, int guard) =>
+        new(viewport.X - (guard - 1) * viewport.Width / 2, viewport.Y - (guard - 1) * viewport.Height / 2, viewport.Width * guard, viewport.Height * guard);
+
+    /// <summary>The GL's largest viewport, read through the GL raylib loaded; none where that cannot be reached.</summary>
+    private static (int Width, int Height) MaxViewport()
+    {
+        if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var library)
+            || !NativeLibrary.TryGetExport(library, "glad_glGetIntegerv", out var slot))
+            return (0, 0);
+        var getIntegers = *(delegate* unmanaged[Cdecl]<int, int*, void>*)slot;
+        if (getIntegers == null) return (0, 0);
+        var dims = stackalloc int[2];
+        getIntegers(GlMaxViewportDims, dims);
+        return (dims[0], dims[1]);
     }
 
     private void AddOp(in ScreenOp op, ulong hash, PixelBox bounds)
@@ -332,6 +409,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         Rlgl.DrawRenderBatchActive();
         if (_changes.Dirty.Count > 0)
             _triangles.Upload(_positions.AsSpan(0, _vertexCount), _colors.AsSpan(0, _vertexCount), _uvs.AsSpan(0, _vertexCount));
+        var guarded = Matrix4x4.Identity;
         foreach (var dirty in _changes.Dirty)
         {
             var lastPass = -1;
@@ -349,13 +427,15 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
                 if (lastPass < 0 || op.Viewport != _ops[lastPass].Viewport || op.Matrix != _ops[lastPass].Matrix)
                 {
                     Rlgl.DrawRenderBatchActive();
-                    Bind(_screen.Id, op.Viewport);
+                    Bind(_screen.Id, Widened(op.Viewport, op.Guard));
                     Rlgl.SetMatrixProjection(Matrix4x4.Transpose(op.Matrix));
                     Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+                    guarded = op.Matrix * Matrix4x4.CreateScale(1f / op.Guard, 1f / op.Guard, 1f);
                     lastPass = i;
                 }
                 Scissor(dirty.Intersect(op.Clip));
-                Submit(op.Start, op.Count, op.Matrix, op.Texture, op.Wrap, op.Cutoff, op.OpaqueColours);
+                for (var r = op.FirstRun; r < op.FirstRun + op.Runs; r++)
+                    Submit(_runs[r].Start, _runs[r].Count, guarded, op.Texture, op.Wrap, op.Cutoff, _runs[r].Opaque);
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
@@ -496,7 +576,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     /// <summary>A texture as the GPU holds it, and whether every one of its pixels is opaque.</summary>
     private readonly record struct GpuTexture(RayTexture Texture, int Version, CpuImage Source, EngineWrap Wrap, bool Opaque);
 
-    /// <summary>A recorded clear or batch of the screen: its pass, vertex range, texture state and clip.</summary>
+    /// <summary>A recorded clear or batch of the screen: its pass, runs of vertices, texture state and clip.</summary>
     private struct ScreenOp
     {
         public bool Clear;
@@ -504,13 +584,24 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         public Rect Viewport;
         public Matrix4x4 Matrix;
         public PixelBox Clip;
-        public int Start;
-        public int Count;
+
+        /// <summary>The times its viewport is widened when drawn (see <see cref="Guard"/>).</summary>
+        public int Guard;
+
+        /// <summary>Its triangles' runs in the frame's list.</summary>
+        public int FirstRun;
+        public int Runs;
         public EngineTexture? Texture;
         public EngineWrap Wrap;
         public float Cutoff;
+    }
 
-        /// <summary>Every vertex colour of the batch is opaque.</summary>
-        public bool OpaqueColours;
+    /// <summary>Triangles of a recorded batch drawn in one call: whether their colours are all opaque, and whether any corner lies past the guard.</summary>
+    private struct ScreenRun
+    {
+        public int Start;
+        public int Count;
+        public bool Opaque;
+        public bool Outside;
     }
 }

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Sketchvale.Engine;
+using Xunit;
+
+namespace Sketchvale.Raylib.Tests;
+
+/// <summary>
+/// Screen batches drawn the way the window draws them at the end of a frame: shapes reaching past the screen's edge
+/// (a little, or far past it, as a stage's ground does) land on the same pixels and stay inside their pass, and a batch
+/// of opaque triangles with a see-through one among them keeps its order, the see-through one blended over what lies
+/// under it and the opaque ones after it drawn over that.
+/// </summary>
+public sealed class WindowScreenBatchTests
+{
+    private const int Width = 320;
+    private const int Height = 240;
+
+    public enum Reach
+    {
+        /// <summary>Corners three screens out: inside the widened viewport.</summary>
+        Near,
+
+        /// <summary>Corners a hundred screens out: past it, through the GL's clipping.</summary>
+        Far,
+    }
+
+    [Theory]
+    [InlineData(Reach.Near, false)]
+    [InlineData(Reach.Far, false)]
+    [InlineData(Reach.Near, true)]
+    [InlineData(Reach.Far, true)]
+    public void A_shape_reaching_past_the_screen_fills_up_to_its_edge_and_no_further_than_its_pass(Reach reach, bool leftHalfPass)
+    {
+        if (!VirtualDisplay.CanStart) Assert.Skip("needs Xvfb and xdotool");
+        using var display = VirtualDisplay.Start();
+        using var window = new RaylibWindow(new WindowOptions { Width = Width, Height = Height, Resizable = false, Title = "screen batches" });
+        using var device = new RaylibDevice();
+        var far = (reach == Reach.Far ? 100f : 3f) * Width;
+        // The pass's own pixels: the whole screen, or its left half with its own matrix.
+        var passWidth = leftHalfPass ? Width / 2 : Width;
+        // Red from far left and far below and above up to x = 3/4 of the screen; in the left half's pass, far right too.
+        var edge = Width * 3 / 4;
+        var red = new Color(1, 0, 0, 1);
+
+        var screen = Draw(window, device, passWidth, Quad(-far, -far, leftHalfPass ? far : edge, Height + far, red));
+
+        AssertNear(red, screen.GetPixel(1, Height / 2), "at the left edge");
+        AssertNear(red, screen.GetPixel(passWidth * 3 / 4 - 2, 2), "low down");
+        AssertNear(red, screen.GetPixel(passWidth * 3 / 4 - 2, Height - 3), "high up");
+        if (leftHalfPass)
+        {
+            AssertNear(red, screen.GetPixel(passWidth - 2, Height / 2), "just inside the pass");
+            AssertNear(Color.White, screen.GetPixel(passWidth + 1, Height / 2), "just past the pass");
+        }
+        else
+        {
+            AssertNear(red, screen.GetPixel(edge - 2, Height / 2), "just inside the shape's right edge");
+            AssertNear(Color.White, screen.GetPixel(edge + 2, Height / 2), "just past the shape's right edge");
+        }
+        AssertNear(Color.White, screen.GetPixel(Width - 2, Height / 2), "at the screen's right edge");
+    }
+
+    [Fact]
+    public void Opaque_and_see_through_triangles_of_one_batch_are_drawn_in_their_order()
+    {
+        if (!VirtualDisplay.CanStart) Assert.Skip("needs Xvfb and xdotool");
+        using var display = VirtualDisplay.Start();
+        using var window = new RaylibWindow(new WindowOptions { Width = Width, Height = Height, Resizable = false, Title = "screen batches" });
+        using var device = new RaylibDevice();
+        // Opaque red over the screen, half-see-through green over its right half, opaque blue over the right quarter.
+        var vertices = Quad(0, 0, Width, Height, new Color(1, 0, 0, 1))
+            .Concat(Quad(Width / 2, 0, Width, Height, new Color(0, 1, 0, 0.5f)))
+            .Concat(Quad(Width * 3 / 4, 0, Width, Height, new Color(0, 0, 1, 1)))
+            .ToArray();
+
+        var screen = Draw(window, device, Width, vertices);
+
+        AssertNear(new Color(1, 0, 0, 1), screen.GetPixel(Width / 4, Height / 2), "under the red alone");
+        AssertNear(new Color(0.5f, 0.5f, 0, 1), screen.GetPixel(Width * 5 / 8, Height / 2), "under the green over the red");
+        AssertNear(new Color(0, 0, 1, 1), screen.GetPixel(Width * 7 / 8, Height / 2), "under the blue drawn last");
+    }
+
+    /// <summary>Three frames drawn whole over white paper, the batch in a screen pass that many pixels wide from the left; the screen read back.</summary>
+    private static CpuImage Draw(RaylibWindow window, RaylibDevice device, int passWidth, (Vector3 At, Color32 Colour)[] vertices)
+    {
+        var positions = vertices.Select(v => v.At).ToArray();
+        var colours = vertices.Select(v => v.Colour).ToArray();
+        var uvs = new Vector2[positions.Length];
+        for (var frame = 0; frame < 3; frame++)
+        {
+            window.PollEvents();
+            device.RedrawWhole();
+            device.BeginFrame();
+            device.BeginPass(new RenderPass(null, new Rect(0, 0, Width, Height), Color.White, RenderPipeline.ScreenMatrix(Width, Height)));
+            device.EndPass();
+            device.BeginPass(new RenderPass(null, new Rect(0, 0, passWidth, Height), null, RenderPipeline.ScreenMatrix(passWidth, Height)));
+            device.Draw(new DrawBatch(positions, colours, uvs, null, TextureWrap.Clamp, 0, null));
+            device.EndPass();
+            device.EndFrame();
+        }
+        return device.CaptureScreen();
+    }
+
+    /// <summary>Two triangles filling a rectangle of the pass's pixels in one colour.</summary>
+    private static (Vector3, Color32)[] Quad(float left, float bottom, float right, float top, Color colour)
+    {
+        var c = (Color32)colour;
+        return
+        [
+            (new(left, bottom, 0), c), (new(right, bottom, 0), c), (new(right, top, 0), c),
+            (new(left, bottom, 0), c), (new(right, top, 0), c), (new(left, top, 0), c),
+        ];
+    }
+
+    private static void AssertNear(Color expected, Color seen, string where) =>
+        Assert.True(MathF.Abs(expected.R - seen.R) <= 0.02f && MathF.Abs(expected.G - seen.G) <= 0.02f && MathF.Abs(expected.B - seen.B) <= 0.02f,
+            $"{where}: expected {expected}, the window showed {seen}");
+}
