@@ -75,11 +75,14 @@ internal sealed class FrameSample
         return new FrameSample(times, total, allocating, spent);
     }
 
-    public double Percentile(int percent)
+    public double Percentile(int percent) => Percentile(Milliseconds, percent);
+
+    /// <summary>The percentile of sorted times, between the two nearest where it falls between them.</summary>
+    public static double Percentile(double[] sorted, int percent)
     {
-        var at = (Milliseconds.Length - 1) * percent / 100.0;
+        var at = (sorted.Length - 1) * percent / 100.0;
         var below = (int)Math.Floor(at);
-        var above = Math.Min(below + 1, Milliseconds.Length - 1);
-        return Milliseconds[below] + (Milliseconds[above] - Milliseconds[below]) * (at - below);
+        var above = Math.Min(below + 1, sorted.Length - 1);
+        return sorted[below] + (sorted[above] - sorted[below]) * (at - below);
     }
 }

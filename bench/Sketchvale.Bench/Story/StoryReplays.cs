@@ -39,7 +39,7 @@ public static class StoryReplays
             if (!met) missed++;
             Array.Sort(times);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{replay,-18} {times.Length,7} {mean,6:0.00}ms {Percentile(times, 50),6:0.00}ms {Percentile(times, 99),6:0.00}ms {mean / FrameSample.FrameMilliseconds,11:0.000} {Percentile(times, 99) / FrameSample.FrameMilliseconds,10:0.000} {times[^1],7:0}ms {bytes / (double)times.Length,9:0}  {(met ? "met" : "MISSED")}"));
+                $"{replay,-18} {times.Length,7} {mean,6:0.00}ms {FrameSample.Percentile(times, 50),6:0.00}ms {FrameSample.Percentile(times, 99),6:0.00}ms {mean / FrameSample.FrameMilliseconds,11:0.000} {FrameSample.Percentile(times, 99) / FrameSample.FrameMilliseconds,10:0.000} {times[^1],7:0}ms {bytes / (double)times.Length,9:0}  {(met ? "met" : "MISSED")}"));
         }
         return missed == 0 ? 0 : 1;
     }
@@ -75,13 +75,5 @@ public static class StoryReplays
         {
             Directory.Delete(folder, true);
         }
-    }
-
-    private static double Percentile(double[] sorted, int percent)
-    {
-        var at = (sorted.Length - 1) * percent / 100.0;
-        var below = (int)Math.Floor(at);
-        var above = Math.Min(below + 1, sorted.Length - 1);
-        return sorted[below] + (sorted[above] - sorted[below]) * (at - below);
     }
 }

@@ -12,7 +12,7 @@ public sealed class BossShot : Component
     private readonly List<GameObject> _hidden = new();
     private Action<BossShot, Collider>? _entered;
     private Action<BossShot, Collider>? _stayed;
-    private Action<BossShot>? _armed;
+    private Action<BossShot, Collider>? _hurts;
     private Action<BossShot>? _gone;
     private ReusedTimer? _arming;
     private ReusedTimer? _going;
@@ -65,7 +65,7 @@ public sealed class BossShot : Component
         Boss = boss;
         _entered = entered;
         _stayed = null;
-        _armed = null;
+        _hurts = null;
         _gone = null;
         _arming?.Stop();
         _going?.Stop();
@@ -127,17 +127,24 @@ public sealed class BossShot : Component
     /// <summary>From now on it also hears, every physics step, what stays in its trigger.</summary>
     public void WhileInside(Action<BossShot, Collider> stayed) => _stayed = stayed;
 
-    /// <summary>The seconds from now the handler arms it (a strike that starts to hurt halfway through its life).</summary>
-    public void ArmIn(float seconds, Action<BossShot> armed)
+    /// <summary>
+    /// A strike armed the seconds from now (one that starts to hurt halfway through its life): what it keeps hidden
+    /// until then (its bolt and sparks) comes on, and from then on the handler hears both whoever walks into its
+    /// trigger and whoever stands in it, so a hero who stood there before it was armed is struck too.
+    /// </summary>
+    public void StrikeIn(float seconds, Action<BossShot, Collider> hurts)
     {
-        _armed = armed;
+        _hurts = hurts;
         Arming.Once(seconds);
     }
 
     private void Arm()
     {
-        if (Spent || !GameObject.ActiveSelf) return;
-        _armed?.Invoke(this);
+        if (Spent || !GameObject.ActiveSelf || _hurts is null) return;
+        foreach (var hidden in _hidden) hidden.SetActive(true);
+        if (!HasTrigger) return;
+        _entered = _hurts;
+        _stayed = _hurts;
     }
 
     /// <summary>

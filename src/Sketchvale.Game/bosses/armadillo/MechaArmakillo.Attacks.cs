@@ -217,22 +217,14 @@ public partial class MechaArmakillo
         if (lightningStrikeTemplate is null) return;
         var strike = BossShot.Take(lightningStrikeTemplate, at, MathX.FromEulerDegrees(spawnAngles), this);
         strike.GameObject.SetActive(true);
-        strike.ArmIn(lightningStrikeLifetime * 0.5f, static shot => ((MechaArmakillo)shot.Boss!).ArmStrike(shot));
+        strike.StrikeIn(lightningStrikeLifetime * 0.5f, HurtByStrike);
         strike.GoIn(lightningStrikeLifetime);
     }
 
     /// <summary>
-    /// From now on the strike hurts the hero in it, once: one who walks in, and also one who stood there from the
-    /// start, whose arrival the strike saw before it was armed.
+    /// An armed strike hurts the hero in it once: one who walks in, and also one who stood there from the start, whose
+    /// arrival the strike saw before it was armed.
     /// </summary>
-    private void ArmStrike(BossShot strike)
-    {
-        ArmedStrike.ShowHidden(strike.Transform);
-        if (!strike.HasTrigger) return;
-        strike.Hears(HurtByStrike);
-        strike.WhileInside(HurtByStrike);
-    }
-
     private static readonly Action<BossShot, Collider> HurtByStrike = static (shot, other) =>
     {
         if (other.GetComponentInParent<Player>() is not { } hero) return;

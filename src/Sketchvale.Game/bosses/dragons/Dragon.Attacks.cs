@@ -189,7 +189,7 @@ public partial class Dragon
                 strike.GameObject.SetActive(true);
                 Keep(strike.GameObject);
                 strike.WhenGone(static shot => ((Dragon)shot.Boss!).summoned.Remove(shot.GameObject));
-                strike.ArmIn(lightningStrikeLifetime / 2f, static shot => ((Dragon)shot.Boss!).ArmStrike(shot));
+                strike.StrikeIn(lightningStrikeLifetime / 2f, HurtByStrike);
                 strike.GoIn(lightningStrikeLifetime);
             }
             summonGrid.ResetGrid();
@@ -198,15 +198,7 @@ public partial class Dragon
         actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(this, static (_, self) => self.FinishAttack()));
     }
 
-    /// <summary>A placed strike, armed: its bolt comes down, and from now until it goes it hurts the hero inside it every step.</summary>
-    private void ArmStrike(BossShot strike)
-    {
-        ArmedStrike.ShowHidden(strike.Transform);
-        if (!strike.HasTrigger) return;
-        strike.Hears(HurtByStrike);
-        strike.WhileInside(HurtByStrike);
-    }
-
+    /// <summary>An armed strike, from its arming until it goes, hurts the hero inside it every step.</summary>
     private static readonly Action<BossShot, Collider> HurtByStrike = static (shot, other) =>
     {
         var self = (Dragon)shot.Boss!;
