@@ -9,6 +9,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.DragonStatue;
 
@@ -55,6 +56,30 @@ public sealed class DragonStatueTests : IDisposable
         statue.Transform.Position = HeroAt + new Vector3(0f, 0f, distance);
         _arena.Game.Host.RunFrames(3);
         Assert.Equal(expected, statue._statueState.Value);
+    }
+
+    [Theory]
+    [InlineData("Fire Statue")]
+    [InlineData("Lava Statue")]
+    public void A_statue_waking_turning_and_falling_asleep_again_as_the_hero_comes_and_goes_allocates_nothing(string name)
+    {
+        // The hero comes into the statue's reach and goes out of it by the reach changing: the statue stays where it is.
+        var statue = Near(name, new Vector3(5f, 0f, 10f));
+        var host = _arena.Game.Host;
+        void ComeAndGo()
+        {
+            statue.activeRange = 20f;
+            host.RunFrames(3);
+            statue.activeRange = 5f;
+            host.RunFrames(2);
+        }
+        // The arena settles with the statue asleep; its first wake makes what every later one uses (the poses' tracks).
+        statue.activeRange = 5f;
+        _arena.Run(3);
+        ComeAndGo();
+        Assert.Equal(StatueState.Idle, statue._statueState.Value);
+        Assert.Equal(0, Allocations.InStretch(() => ComeAndGo));
+        Assert.Equal(StatueState.Idle, statue._statueState.Value);
     }
 
     [Fact]

@@ -75,6 +75,9 @@ public class MechaArmakilloFight : Component
     private float _caughtFor;
     private int _secondsTold = -1;
 
+    // Each attack with the warning it is told by, made once: a method named afresh as an action is a new delegate.
+    private (Action Attack, string Warning)[]? _warnings;
+
     // The area whose trap the armadillo broke out of, cutting its wires (0: none yet in the area it is in).
     private int _cutInArea;
 
@@ -205,20 +208,17 @@ public class MechaArmakilloFight : Component
         if (left == _secondsTold) return;
         _secondsTold = left;
         announcer.Hint(left == 1 ? HintConsoleOneSecond : HintConsoleSeconds, left);
-        if (boss.currentContainmentField?.containmentConsole is { ActiveInHierarchy: true } console)
-            console.Transform.PunchScale(new Vector3(0.25f, 0.25f, 0f), 0.4f).SetLink(console);
+        if (boss.currentContainmentField is { } device && device != null) device.NudgeConsole();
     }
 
     /// <summary>What the armadillo is winding up, told before it lands.</summary>
     private string? WarningFor(Action action)
     {
         if (boss is null) return null;
-        if (action.Equals((Action)boss.LightningFollow)) return WarnLightning;
-        if (action.Equals((Action)boss.LightningSmash)) return WarnSmash;
-        if (action.Equals((Action)boss.FlameGrenade)) return WarnGrenades;
-        if (action.Equals((Action)boss.FreezeRay)) return WarnFreeze;
-        if (action.Equals((Action)boss.LightningStorm)) return WarnStorm;
-        if (action.Equals((Action)boss.LaserEyes)) return WarnLaser;
+        _warnings ??= [(boss.LightningFollow, WarnLightning), (boss.LightningSmash, WarnSmash), (boss.FlameGrenade, WarnGrenades),
+                       (boss.FreezeRay, WarnFreeze), (boss.LightningStorm, WarnStorm), (boss.LaserEyes, WarnLaser)];
+        foreach (var (attack, warning) in _warnings)
+            if (action.Equals(attack)) return warning;
         return null;
     }
 

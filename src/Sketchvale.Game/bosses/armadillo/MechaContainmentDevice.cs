@@ -37,6 +37,8 @@ public class MechaContainmentDevice : Component
     [NotSceneField] public ReadOnlyReactiveProperty<bool> linesPowered = null!;
     [NotSceneField] public IDisposable? triggerStream;
 
+    private KeptPunch? _consoleNudge;
+
     protected override void Start()
     {
         linesPowered = line1Powered.CombineLatest(line2Powered, line3Powered, static (a, b, c) => a && b && c).ToReadOnlyReactiveProperty();
@@ -82,6 +84,13 @@ public class MechaContainmentDevice : Component
         boss.currentContainmentField = this;
         boss.armakilloState.Value = MechaArmakillo.ArmakilloState.Contained;
         ActivateContainmentBounds();
+    }
+
+    /// <summary>The console kicks to catch the eye as each second of a catch is told: one punch kept and kicked again.</summary>
+    public void NudgeConsole()
+    {
+        if (containmentConsole is not { ActiveInHierarchy: true } console) return;
+        (_consoleNudge ??= KeptPunch.Scale(console.Transform)).Play(new Vector3(0.25f, 0.25f, 0f), 0.4f).SetLink(console);
     }
 
     /// <summary>The console drains the caught armadillo; the walls go and the device never catches again.</summary>

@@ -34,12 +34,31 @@ public partial class DragonStatue
         PlayBreathAudio();
     }
 
-    /// <summary>A fireball from the mouth every 0.15 s along the aim.</summary>
+    /// <summary>Whether a fireball or lava ball is breathed each period while active, and the game time since the last.</summary>
+    private bool _breathing;
+
+    private float _breathClock;
+
+    /// <summary>A fireball from the mouth every 0.15 s along the aim, the first 0.15 s after waking.</summary>
     public void BreathAction_Fire()
     {
         if (fireTemplate is null) return;
-        breathActionDisposable = Observable.Interval(TimeSpan.FromSeconds(FireballSeconds), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self.Fireball()).AddTo(this);
+        _breathing = true;
+        _breathClock = 0f;
+    }
+
+    /// <summary>The fire or lava breathed as the game's time passes its period.</summary>
+    private void Breathe()
+    {
+        if (!_breathing) return;
+        var period = statueBreathAction == BreathAction.Lava ? LavaballSeconds : FireballSeconds;
+        _breathClock += Time.DeltaTime;
+        while (_breathing && _breathClock >= period)
+        {
+            _breathClock -= period;
+            if (statueBreathAction == BreathAction.Lava) Lavaball();
+            else Fireball();
+        }
     }
 
     /// <summary>
@@ -56,12 +75,12 @@ public partial class DragonStatue
             graph.SendEvent(Constants.FireInteractionEvent);
     }
 
-    /// <summary>A lava ball lobbed from the mouth every 0.75 s, up and out from the statue's face.</summary>
+    /// <summary>A lava ball lobbed from the mouth every 0.75 s, up and out from the statue's face, the first 0.75 s after waking.</summary>
     public void BreathAction_Lava()
     {
         if (lavaTemplate is null) return;
-        breathActionDisposable = Observable.Interval(TimeSpan.FromSeconds(LavaballSeconds), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self.Lavaball()).AddTo(this);
+        _breathing = true;
+        _breathClock = 0f;
     }
 
     /// <summary>A lava ball burns the hero it hits, and goes at whatever it hits except the statue it left (<see cref="StatueBall"/>).</summary>

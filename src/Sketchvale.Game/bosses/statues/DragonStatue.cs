@@ -58,7 +58,6 @@ public partial class DragonStatue : WithInteractable
     public FacingDirection initialFacingDirection = FacingDirection.Front;
     [NotSceneField] public FacingDirection currentFacingDirection = FacingDirection.Front;
     public StatueMode statueRotationMode;
-    [NotSceneField] public IDisposable? rotationModeDisposable;
     public BreathAction statueBreathAction;
     [NotSceneField] public IDisposable? breathActionDisposable;
     public float activeRange = 20f;
@@ -101,9 +100,23 @@ public partial class DragonStatue : WithInteractable
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Obstacle, "DragonStatue");
         // The reach that carries the statue's body is a child, which a whole scene has built by now.
         GetInteractable();
-        FrameStreams.EveryUpdate().Subscribe(this, static (_, self) => self.CheckDistance()).AddTo(this);
+        FrameStreams.EveryUpdate().Subscribe(this, static (_, self) => self.Tick()).AddTo(this);
         _statueState.Where(static s => s == StatueState.Active).Subscribe(this, static (_, self) => self.SetupActions()).AddTo(this);
         _statueState.Where(static s => s != StatueState.Active).Subscribe(this, static (_, self) => self.CancelActions()).AddTo(this);
+    }
+
+    /// <summary>
+    /// The statue's frame, on the one stream it hears all its life: it wakes or sleeps by the hero's distance, and an
+    /// active statue that was awake already turns and breathes. What waking starts is state of the statue, not
+    /// streams made at each wake, so a hero walking in and out of its reach makes no garbage.
+    /// </summary>
+    private void Tick()
+    {
+        var wasActive = _statueState.Value == StatueState.Active;
+        CheckDistance();
+        if (!wasActive || _statueState.Value != StatueState.Active) return;
+        Turn();
+        Breathe();
     }
 
     /// <summary>An idle statue wakes with the hero in range; an active one sleeps once it is half as far again away. Other states ignore distance.</summary>
@@ -138,10 +151,9 @@ public partial class DragonStatue : WithInteractable
     public void CancelActions()
     {
         StopBreathAudio();
+        _breathing = false;
         breathActionDisposable?.Dispose();
         breathActionDisposable = null;
-        rotationModeDisposable?.Dispose();
-        rotationModeDisposable = null;
         _sweep?.Kill();
         _sweep = null;
         GameObject.KillTweens();
@@ -154,7 +166,6 @@ public partial class DragonStatue : WithInteractable
         {
             case StatueMode.FollowPlayer:
                 SetAnimationFromAngle(true);
-                rotationModeDisposable = FrameStreams.EveryUpdate().Subscribe(this, static (_, self) => self.CalculateFacingDirectionFromPlayer()).AddTo(this);
                 break;
             case StatueMode.Static:
                 CalculateFacingDirectionFromSetting();
@@ -163,7 +174,20 @@ public partial class DragonStatue : WithInteractable
                 facingAngle = 0f;
                 SetAnimationFromAngle(true);
                 _sweep = Tween.Value(0f, maxAngle, SweepSeconds, value => facingAngle = value).SetLoops(-1, LoopType.Yoyo).SetLink(GameObject);
-                rotationModeDisposable = FrameStreams.EveryUpdate().Subscribe(this, static (_, self) => self.CalculateFacingDirectionFromAngle()).AddTo(this);
+                break;
+        }
+    }
+
+    /// <summary>An active statue's aim each frame after it woke: after the hero, or along its sweep; a static one holds its aim.</summary>
+    private void Turn()
+    {
+        switch (statueRotationMode)
+        {
+            case StatueMode.FollowPlayer:
+                CalculateFacingDirectionFromPlayer();
+                break;
+            case StatueMode.ConstantRotation:
+                CalculateFacingDirectionFromAngle();
                 break;
         }
     }
