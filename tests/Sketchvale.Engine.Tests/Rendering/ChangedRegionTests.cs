@@ -238,8 +238,8 @@ public sealed class ChangedRegionTests : IDisposable
         }
     }
 
-    public static TheoryData<string> Standing => new()
-    {
+    public static TheoryData<string, bool> Standing => WithAndWithoutDrift(
+    [
         "a shape moves",
         "a sprite turns",
         "a mesh's vertices are written again in its own array",
@@ -259,18 +259,30 @@ public sealed class ChangedRegionTests : IDisposable
         "the camera moves",
         "the camera zooms",
         "the small camera's view rectangle moves",
-    };
+    ]);
+
+    private static TheoryData<string, bool> WithAndWithoutDrift(string[] changes)
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var change in changes)
+        {
+            data.Add(change, false);
+            data.Add(change, true);
+        }
+        return data;
+    }
 
     /// <summary>
     /// Meshes that stood for a few frames are drawn from what the renderer made of them the frame before; once
     /// anything that decides a mesh's triangles changes (where it is, its vertices, its colours, its texture and how
     /// that is mapped, the camera), it is made anew. A second, small camera in a corner draws every mesh a second
     /// time. Every frame, before and after the change and while it stands again, is the frame a renderer that never
-    /// saw the scene draws from nothing.
+    /// saw the scene draws from nothing. With the main camera drifting a little every frame, what stands in the
+    /// world is drawn from where it was placed in the world the frame before, seen from the camera's new place.
     /// </summary>
     [Theory]
     [MemberData(nameof(Standing))]
-    public void A_mesh_kept_while_it_stood_is_made_anew_when_what_decides_its_triangles_changes(string change)
+    public void A_mesh_kept_while_it_stood_is_made_anew_when_what_decides_its_triangles_changes(string change, bool cameraDrifts)
     {
         var scene = EveryRoadScene.Build();
         var kite = RenderScenes.MeshObject("Kite", Kite(new Color(0.2f, 0.5f, 0.8f)), new Material(Shader.Unlit) { Color = new Color(1f, 0.9f, 0.6f) }, z: -2);
@@ -300,8 +312,9 @@ public sealed class ChangedRegionTests : IDisposable
         {
             // Changed twice, each time after standing long enough to be kept.
             if (frame is 5 or 8) Change(change, frame == 5 ? 1 : 2);
+            if (cameraDrifts) main.Transform.Position += new Vector3(0.01f, -0.005f, 0);
             _host.RunFrame();
-            AssertSameAsDrawnAnew($"'{change}', frame {frame}:");
+            AssertSameAsDrawnAnew($"'{change}'{(cameraDrifts ? " with the camera drifting" : "")}, frame {frame}:");
         }
 
         void Change(string what, int step)

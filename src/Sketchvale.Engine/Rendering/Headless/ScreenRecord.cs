@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -112,27 +113,33 @@ internal sealed class ScreenRecord
         var colors = v.Colors;
         var texs = v.Texs;
         for (var k = start; k + 2 < end; k += 3)
-        {
-            var a = points[k];
-            var b = points[k + 1];
-            var c = points[k + 2];
-            var h = Hash.Start;
-            for (var q = k; q < k + 3; q++)
-            {
-                h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(points[q].X));
-                h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(points[q].Y));
-                if (textured)
-                {
-                    h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(texs[q].X));
-                    h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(texs[q].Y));
-                }
-                h = Hash.Mix(h, (uint)colors[q]);
-            }
-            v.TriangleHashes[k / 3] = h;
-            v.TriangleBounds[k / 3] = new SKRect(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
-                MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
-        }
+            Describe(v, k, points[k], points[k + 1], points[k + 2], textured ? texs[k] : default, textured ? texs[k + 1] : default,
+                textured ? texs[k + 2] : default, colors[k], colors[k + 1], colors[k + 2]);
     }
+
+    /// <summary>
+    /// What the triangle whose first corner is vertex <paramref name="k"/> looks like, from its corners (texture
+    /// pixels left at zero for a batch without a texture), and the box round it. Each corner is one number of its
+    /// own and the three are mixed after, so the corners' numbers are worked out side by side; the last step spreads
+    /// every bit over the whole number, as the pieces are also told apart by halves of it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static void Describe(ProjectedVertices v, int k, SKPoint a, SKPoint b, SKPoint c, SKPoint ta, SKPoint tb, SKPoint tc,
+        SKColor ca, SKColor cb, SKColor cc)
+    {
+        var h = Hash.Mix(Hash.Mix(Hash.Mix(Hash.Start, Corner(a, ta, ca)), Corner(b, tb, cb)), Corner(c, tc, cc));
+        v.TriangleHashes[k / 3] = h ^ (h >> 29);
+        v.TriangleBounds[k / 3] = new SKRect(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
+            MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+    }
+
+    /// <summary>One corner's place, texture pixel and colour as one number.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Corner(SKPoint p, SKPoint t, SKColor c) =>
+        Hash.Mix(Hash.Mix(Hash.Mix(Hash.Start, Pair(p)), Pair(t)), (uint)c);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Pair(SKPoint p) => BitConverter.SingleToUInt32Bits(p.X) | (ulong)BitConverter.SingleToUInt32Bits(p.Y) << 32;
 
     /// <summary>
     /// Whether a triangle's bounds lie apart from a piece's: beyond the gap from it, or so that the piece would

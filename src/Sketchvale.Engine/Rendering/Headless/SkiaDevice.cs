@@ -392,47 +392,57 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     }
 
     /// <summary>
-    /// Makes the batch's vertices from..to into triangles at <paramref name="at"/> (see <see cref="Project"/>), in
-    /// the flat texture's colour when it has one, and works out what each looks like when they are the screen's.
-    /// Returns the end of what it wrote.
+    /// Makes the batch's vertices from..to into triangles at <paramref name="at"/>: transformed into target pixels
+    /// (y down, as Skia counts), cut at the near and far planes, texture coordinates made texture pixels, in the flat
+    /// texture's colour when it has one; for the screen's, what each looks like is worked out as it is made (see
+    /// <see cref="ScreenRecord.Describe"/>). Returns the end of what it wrote.
     /// </summary>
     private int Make(in DrawBatch batch, int from, int to, SkiaTexture? texture, SKColor? flat, int at)
     {
         if (to <= from) return at;
-        var end = Project(batch, from, to, texture, at);
-        if (flat is { } texel)
-        {
-            var colors = _vertices.Colors;
-            for (var i = at; i < end; i++) colors[i] = SkiaImages.Multiply(colors[i], texel);
-        }
-        if (_target is null) ScreenRecord.Describe(_vertices, at, end, texture is not null);
-        return end;
-    }
-
-    /// <summary>
-    /// Transforms the batch's vertices from..to into target pixels (y down, as Skia counts) after the given vertex,
-    /// cutting triangles at the near and far planes; texture coordinates become texture pixels. Returns the end of
-    /// what it wrote.
-    /// </summary>
-    private int Project(in DrawBatch batch, int from, int to, SkiaTexture? texture, int at)
-    {
         var texW = texture?.Width ?? 1;
         var texH = texture?.Height ?? 1;
+        var textured = texture is not null;
+        var screen = _target is null;
         var positions = batch.Positions;
-        _vertices.Reserve(at + to - from);
         var colors = batch.Colors;
         var uvs = batch.Uvs;
+        var viewProjection = _viewProjection;
+        var v = _vertices;
+        v.Reserve(at + to - from);
+        var (points, texs, made) = (v.Points, v.Texs, v.Colors);
         for (var t = from; t + 2 < to; t += 3)
         {
-            var a = Vector4.Transform(new Vector4(positions[t], 1), _viewProjection);
-            var b = Vector4.Transform(new Vector4(positions[t + 1], 1), _viewProjection);
-            var c = Vector4.Transform(new Vector4(positions[t + 2], 1), _viewProjection);
+            var a = Vector4.Transform(new Vector4(positions[t], 1), viewProjection);
+            var b = Vector4.Transform(new Vector4(positions[t + 1], 1), viewProjection);
+            var c = Vector4.Transform(new Vector4(positions[t + 2], 1), viewProjection);
             if (ClipSpace.Inside(a) && ClipSpace.Inside(b) && ClipSpace.Inside(c))
             {
                 // Most triangles need no cutting: their colours go over as they are.
-                Put(at++, a, colors[t], uvs[t], texW, texH);
-                Put(at++, b, colors[t + 1], uvs[t + 1], texW, texH);
-                Put(at++, c, colors[t + 2], uvs[t + 2], texW, texH);
+                var pa = Place(a);
+                var pb = Place(b);
+                var pc = Place(c);
+                var ta = Texel(uvs[t], texW, texH);
+                var tb = Texel(uvs[t + 1], texW, texH);
+                var tc = Texel(uvs[t + 2], texW, texH);
+                var ca = Colour(colors[t], flat);
+                var cb = Colour(colors[t + 1], flat);
+                var cc = Colour(colors[t + 2], flat);
+                points[at] = pa;
+                points[at + 1] = pb;
+                points[at + 2] = pc;
+                texs[at] = ta;
+                texs[at + 1] = tb;
+                texs[at + 2] = tc;
+                made[at] = ca;
+                made[at + 1] = cb;
+                made[at + 2] = cc;
+                if (screen)
+                {
+                    if (textured) ScreenRecord.Describe(v, at, pa, pb, pc, ta, tb, tc, ca, cb, cc);
+                    else ScreenRecord.Describe(v, at, pa, pb, pc, default, default, default, ca, cb, cc);
+                }
+                at += 3;
                 continue;
             }
             _triangle[0] = Corner(a, colors[t], uvs[t]);
@@ -440,13 +450,16 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             _triangle[2] = Corner(c, colors[t + 2], uvs[t + 2]);
             var count = ClipSpace.ClipTriangle(_triangle, _polygon, _scratch);
             if (count < 3) continue;
-            _vertices.Reserve(at + (count - 2) * 3 + to - t);
+            v.Reserve(at + (count - 2) * 3 + to - t);
+            (points, texs, made) = (v.Points, v.Texs, v.Colors);
+            var cut = at;
             for (var k = 1; k + 1 < count; k++)
             {
-                Put(at++, _polygon[0], texW, texH);
-                Put(at++, _polygon[k], texW, texH);
-                Put(at++, _polygon[k + 1], texW, texH);
+                Put(at++, _polygon[0], texW, texH, flat);
+                Put(at++, _polygon[k], texW, texH, flat);
+                Put(at++, _polygon[k + 1], texW, texH, flat);
             }
+            if (screen) ScreenRecord.Describe(v, cut, at, textured);
         }
         return at;
     }
@@ -454,25 +467,32 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private static ClipSpace.ClipVertex Corner(in Vector4 position, Color32 c, Vector2 uv) =>
         new() { Position = position, Color = new Vector4(c.R, c.G, c.B, c.A), Uv = uv };
 
-    private void Put(int i, in ClipSpace.ClipVertex v, int texW, int texH)
+    private void Put(int i, in ClipSpace.ClipVertex v, int texW, int texH, SKColor? flat)
     {
-        PutPlace(i, v.Position, v.Uv, texW, texH);
-        _vertices.Colors[i] = new SKColor(Byte(v.Color.X), Byte(v.Color.Y), Byte(v.Color.Z), Byte(v.Color.W));
+        _vertices.Points[i] = Place(v.Position);
+        _vertices.Texs[i] = Texel(v.Uv, texW, texH);
+        var colour = new SKColor(Byte(v.Color.X), Byte(v.Color.Y), Byte(v.Color.Z), Byte(v.Color.W));
+        _vertices.Colors[i] = flat is { } texel ? SkiaImages.Multiply(colour, texel) : colour;
     }
 
-    private void Put(int i, in Vector4 position, Color32 c, Vector2 uv, int texW, int texH)
-    {
-        PutPlace(i, position, uv, texW, texH);
-        _vertices.Colors[i] = new SKColor(c.R, c.G, c.B, c.A);
-    }
-
-    private void PutPlace(int i, in Vector4 position, Vector2 uv, int texW, int texH)
+    /// <summary>A clip-space point in target pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private SKPoint Place(in Vector4 position)
     {
         var w = position.W;
         var x = _viewport.X + (position.X / w + 1f) * 0.5f * _viewport.Width;
         var y = _viewport.Y + (position.Y / w + 1f) * 0.5f * _viewport.Height;
-        _vertices.Points[i] = new SKPoint(x, _targetHeight - y);
-        _vertices.Texs[i] = new SKPoint(uv.X * texW, (1f - uv.Y) * texH);
+        return new SKPoint(x, _targetHeight - y);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SKPoint Texel(Vector2 uv, int texW, int texH) => new(uv.X * texW, (1f - uv.Y) * texH);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SKColor Colour(Color32 c, SKColor? flat)
+    {
+        var colour = new SKColor(c.R, c.G, c.B, c.A);
+        return flat is { } texel ? SkiaImages.Multiply(colour, texel) : colour;
     }
 
     private Surface SurfaceOf(RenderTexture rt)

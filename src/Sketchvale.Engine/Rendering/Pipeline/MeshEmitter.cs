@@ -5,7 +5,8 @@ namespace Sketchvale.Engine;
 /// <summary>
 /// Applies a material's shader rules to a mesh on the CPU: positions to world space, colours multiplied, texture
 /// coordinates scaled and offset. What is left for a backend is sampling the texture and blending. Given the
-/// standing meshes of a device that keeps them, a mesh that looks as it did in the last frame is sent as that.
+/// standing meshes, a mesh that looks as it did in the last frame is sent as that to a device that keeps meshes,
+/// or as its vertices of the last frame again.
 /// </summary>
 internal static class MeshEmitter
 {
@@ -37,25 +38,35 @@ internal static class MeshEmitter
 
         if (standing is null)
         {
-            Add(batcher, mesh, item.SubMesh, m, tint32, keepVertexRgb, scale, offset, -1);
+            Add(batcher, mesh, item.SubMesh, m, tint32, keepVertexRgb, scale, offset, out _);
             return;
         }
         ref var kept = ref standing.Find(mesh, item.SubMesh);
         var look = new StandingMeshes.Look(mesh.Version, m, tint32, keepVertexRgb, scale, offset);
-        var slot = standing.Keeper.NewSlot();
-        if (kept.Look == look && standing.Keeper.CanRepeat(kept.Slot, texture))
+        var keeper = standing.Keeper;
+        var slot = keeper?.NewSlot() ?? default;
+        var stands = kept.Look == look;
+        if (stands && keeper is not null && keeper.CanRepeat(kept.Slot, texture))
         {
             batcher.Repeat(slot.Index, kept.Slot.Index, kept.Vertices);
             kept.Slot = slot;
+            kept.PlacedFrame = 0;
             return;
         }
+        int start;
+        if (stands && kept.PlacedFrame != 0 && kept.PlacedFrame == standing.Frame - 1 && batcher.AddedLastFrame(kept.Placed, kept.Vertices))
+            start = batcher.CopyFromLastFrame(kept.Placed, kept.Vertices);
+        else
+            kept.Vertices = Add(batcher, mesh, item.SubMesh, m, tint32, keepVertexRgb, scale, offset, out start);
+        if (keeper is not null) batcher.Kept(slot.Index, start);
         kept.Look = look;
         kept.Slot = slot;
-        kept.Vertices = Add(batcher, mesh, item.SubMesh, m, tint32, keepVertexRgb, scale, offset, slot.Index);
+        kept.PlacedFrame = standing.Frame;
+        kept.Placed = start;
     }
 
-    /// <summary>Sends the mesh's triangles, under the device's slot when it keeps them (-1 when not); returns how many vertices went.</summary>
-    private static int Add(TriangleBatcher batcher, Mesh mesh, int subMesh, in Matrix4x4 m, Color32 tint32, bool keepVertexRgb, Vector2 scale, Vector2 offset, int slot)
+    /// <summary>Sends the mesh's triangles; returns how many vertices went, and where among the frame's they begin.</summary>
+    private static int Add(TriangleBatcher batcher, Mesh mesh, int subMesh, in Matrix4x4 m, Color32 tint32, bool keepVertexRgb, Vector2 scale, Vector2 offset, out int start)
     {
         var vertices = mesh.Vertices;
         var colors = mesh.Colors32;
@@ -79,7 +90,7 @@ internal static class MeshEmitter
             mapped[i] = uvs is not null && i < uvs.Length ? uvs[i] * scale + offset : Vector2.Zero;
         }
         batcher.Reserve(tris.Length - tris.Length % 3);
-        var start = batcher.Count;
+        start = batcher.Count;
         for (var t = 0; t + 2 < tris.Length; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
@@ -88,7 +99,6 @@ internal static class MeshEmitter
             batcher.Add(placed[b], painted[b], mapped[b]);
             batcher.Add(placed[c], painted[c], mapped[c]);
         }
-        if (slot >= 0) batcher.Kept(slot, start);
         return batcher.Count - start;
     }
 

@@ -13,7 +13,7 @@ public sealed class RenderPipeline
     private readonly TriangleBatcher _batcher = new();
     private readonly DrawList _draws = new();
     private readonly ScreenPainter _painter;
-    private readonly StandingMeshes? _standing;
+    private readonly StandingMeshes _standing;
     private Camera[] _cameraOrder = new Camera[8];
 
     public RenderPipeline(IRenderDevice device)
@@ -21,7 +21,7 @@ public sealed class RenderPipeline
         _device = device;
         _batcher.Device = device;
         _painter = new ScreenPainter(_batcher);
-        if (device is IKeepsMeshes keeper) _standing = new StandingMeshes(keeper);
+        _standing = new StandingMeshes(device as IKeepsMeshes);
     }
 
     /// <summary>
@@ -43,7 +43,8 @@ public sealed class RenderPipeline
         _batcher.DrawCalls = 0;
         _batcher.Vertices = 0;
         _device.BeginFrame();
-        _standing?.BeginFrame();
+        _batcher.BeginFrame();
+        _standing.BeginFrame();
 
         var cameras = SortCameras(world);
         var screenCleared = false;
@@ -55,7 +56,7 @@ public sealed class RenderPipeline
             RenderCamera(camera, world);
         }
         Array.Clear(_cameraOrder, 0, cameras);
-        _standing?.EndFrame();
+        _standing.EndFrame();
         if (!DrawsScreen)
         {
             _device.EndFrame();

@@ -6,22 +6,28 @@ namespace Sketchvale.Engine;
 /// <summary>
 /// What decided each mesh's screen triangles in the last frame, so that one that stands (the same mesh version,
 /// matrix, colours and texture mapping) is sent to a device that keeps meshes (<see cref="IKeepsMeshes"/>) as
-/// "the same as before" instead of vertex by vertex. A mesh drawn more than once in a frame (a shared mesh, two
-/// cameras) has an entry per drawing, in the order they come; meshes not drawn in a frame are forgotten.
+/// "the same as before" instead of vertex by vertex, and, when the device cannot use what it made (the camera
+/// moved), its vertices placed in the world last frame are copied rather than placed again. A mesh drawn more
+/// than once in a frame (a shared mesh, two cameras) has an entry per drawing, in the order they come; meshes not
+/// drawn in a frame are forgotten.
 /// </summary>
 internal sealed class StandingMeshes
 {
     private readonly Dictionary<Key, Entry> _entries = new();
-    private long _frame;
     private int _drawn;
 
-    public StandingMeshes(IKeepsMeshes keeper)
+    public StandingMeshes(IKeepsMeshes? keeper)
     {
         Keeper = keeper;
     }
 
-    /// <summary>The device that keeps what it made of the meshes.</summary>
-    public IKeepsMeshes Keeper { get; }
+    /// <summary>The device that keeps what it made of the meshes, when it does.</summary>
+    public IKeepsMeshes? Keeper { get; }
+
+    /// <summary>The frame being drawn, counted from 1.</summary>
+    public long Frame => _frame;
+
+    private long _frame;
 
     public void BeginFrame()
     {
@@ -71,6 +77,11 @@ internal sealed class StandingMeshes
         public Look Look;
         public MeshSlot Slot;
         public int Vertices;
+
+        /// <summary>The frame whose vertices hold the mesh placed in the world (0 for none), and where among them it begins.</summary>
+        public long PlacedFrame;
+
+        public int Placed;
     }
 
     private readonly record struct Key(Mesh Mesh, int SubMesh, int Drawing);

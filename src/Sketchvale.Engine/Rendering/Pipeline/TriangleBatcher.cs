@@ -6,7 +6,9 @@ namespace Sketchvale.Engine;
 /// Gathers triangles into as few device draws as possible: consecutive triangles that share a texture, wrap,
 /// cut-off and clip go out as one batch, so draw calls grow with materials rather than with objects. For a device
 /// that keeps meshes, a batch also says which of its triangles are which mesh's, and which meshes are drawn as
-/// they were in the last frame (<see cref="MeshRun"/>).
+/// they were in the last frame (<see cref="MeshRun"/>). A frame's vertices stay where they were added until the
+/// frame after next, so that a mesh standing in the world while the camera moves is copied from the last frame's
+/// rather than placed again (<see cref="CopyFromLastFrame"/>).
 /// </summary>
 internal sealed class TriangleBatcher
 {
@@ -14,6 +16,14 @@ internal sealed class TriangleBatcher
     private Vector3[] _positions = new Vector3[4096];
     private Color32[] _colors = new Color32[4096];
     private Vector2[] _uvs = new Vector2[4096];
+    private Vector3[] _lastPositions = new Vector3[4096];
+    private Color32[] _lastColors = new Color32[4096];
+    private Vector2[] _lastUvs = new Vector2[4096];
+    private int _lastCount;
+
+    /// <summary>Where the batch being gathered begins among the frame's vertices.</summary>
+    private int _batchStart;
+
     private int _count;
     private Vector3[] _cornerPositions = new Vector3[1024];
     private Color32[] _cornerColors = new Color32[1024];
@@ -32,13 +42,25 @@ internal sealed class TriangleBatcher
 
     public int Vertices { get; set; }
 
-    /// <summary>Vertices added to the batch so far.</summary>
+    /// <summary>Vertices added to the frame so far; where the next one goes.</summary>
     public int Count => _count;
+
+    /// <summary>Starts a frame: the vertices of the one that ends are kept for it to copy from.</summary>
+    public void BeginFrame()
+    {
+        Flush();
+        (_positions, _lastPositions) = (_lastPositions, _positions);
+        (_colors, _lastColors) = (_lastColors, _colors);
+        (_uvs, _lastUvs) = (_lastUvs, _uvs);
+        _lastCount = _count;
+        _count = 0;
+        _batchStart = 0;
+    }
 
     /// <summary>Starts a run of triangles with this state; flushes what came before when the state differs.</summary>
     public void Use(Texture2D? texture, TextureWrap wrap, float cutoff, Rect? clip)
     {
-        if ((_count > 0 || _runCount > 0) && (!ReferenceEquals(texture, _texture) || wrap != _wrap || cutoff != _cutoff || clip != _clip)) Flush();
+        if ((_count > _batchStart || _runCount > 0) && (!ReferenceEquals(texture, _texture) || wrap != _wrap || cutoff != _cutoff || clip != _clip)) Flush();
         _texture = texture;
         _wrap = wrap;
         _cutoff = cutoff;
@@ -48,7 +70,7 @@ internal sealed class TriangleBatcher
     /// <summary>Room for the given number of vertices, flushing first when the batch is long.</summary>
     public void Reserve(int vertices)
     {
-        if (_count > 0 && _count + vertices > FlushAt) Flush();
+        if (_count > _batchStart && _count - _batchStart + vertices > FlushAt) Flush();
         var need = _count + vertices;
         if (need <= _positions.Length) return;
         var size = Math.Max(need, _positions.Length * 2);
@@ -79,8 +101,26 @@ internal sealed class TriangleBatcher
         _count++;
     }
 
+    /// <summary>
+    /// Adds the last frame's vertices from <paramref name="start"/> on again (a mesh placed then that stands as it
+    /// stood) and returns where they now begin.
+    /// </summary>
+    public int CopyFromLastFrame(int start, int vertices)
+    {
+        Reserve(vertices);
+        var at = _count;
+        _lastPositions.AsSpan(start, vertices).CopyTo(_positions.AsSpan(at));
+        _lastColors.AsSpan(start, vertices).CopyTo(_colors.AsSpan(at));
+        _lastUvs.AsSpan(start, vertices).CopyTo(_uvs.AsSpan(at));
+        _count += vertices;
+        return at;
+    }
+
+    /// <summary>Whether the last frame's vertices from start on, so many, were all added in it.</summary>
+    public bool AddedLastFrame(int start, int vertices) => start >= 0 && vertices >= 0 && start + vertices <= _lastCount;
+
     /// <summary>The vertices added since <paramref name="start"/> are one mesh's, to be kept under the device's slot.</summary>
-    public void Kept(int slot, int start) => AddRun(new MeshRun(start, _count - start, slot, -1));
+    public void Kept(int slot, int start) => AddRun(new MeshRun(start - _batchStart, _count - start, slot, -1));
 
     /// <summary>
     /// A mesh drawn as the device made it in the last frame under the slot <paramref name="from"/>, kept under
@@ -88,7 +128,7 @@ internal sealed class TriangleBatcher
     /// </summary>
     public void Repeat(int slot, int from, int vertices)
     {
-        AddRun(new MeshRun(_count, 0, slot, from));
+        AddRun(new MeshRun(_count - _batchStart, 0, slot, from));
         Vertices += vertices;
     }
 
@@ -119,17 +159,18 @@ internal sealed class TriangleBatcher
 
     public void Flush()
     {
-        if ((_count == 0 && _runCount == 0) || Device is null)
+        var count = _count - _batchStart;
+        if ((count == 0 && _runCount == 0) || Device is null)
         {
-            _count = 0;
+            _batchStart = _count;
             _runCount = 0;
             return;
         }
-        Device.Draw(new DrawBatch(_positions.AsSpan(0, _count), _colors.AsSpan(0, _count), _uvs.AsSpan(0, _count),
+        Device.Draw(new DrawBatch(_positions.AsSpan(_batchStart, count), _colors.AsSpan(_batchStart, count), _uvs.AsSpan(_batchStart, count),
             _texture, _wrap, _cutoff, _clip, _runs.AsSpan(0, _runCount)));
         DrawCalls++;
-        Vertices += _count;
-        _count = 0;
+        Vertices += count;
+        _batchStart = _count;
         _runCount = 0;
     }
 }
