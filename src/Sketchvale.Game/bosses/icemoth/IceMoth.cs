@@ -101,6 +101,7 @@ public partial class IceMoth : Component
     protected override void Start()
     {
         PrepareShots();
+        RestSphereAndCone();
         _rigidbody = GetComponent<Rigidbody>();
         iceMothState.Subscribe(this, static (state, self) => self.iceMothState_Display = state).AddTo(this);
         actions.HookAnimations(skeletonAnimation, null, HandleAnimationComplete);
