@@ -19,18 +19,63 @@ public partial class IceMoth
         SetAnimation(animTrack_Main, animName_Flying, true);
         currentAbsorbTarget = null;
         reachedAbsorbTarget.Value = false;
-        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(absorbDuration), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.ShrineAbsorb));
-        actions.StateStreams.Add(curPowerLevel.Where(static power => power == maxPowerLevel)
-            .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.ShrineAbsorb));
-        actions.StateStreams.Add(Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(0.1), EngineTime.Game).Subscribe(this, static (_, self) =>
+        _stateTimer!.Once(absorbDuration);
+        _lookingEvery = false;
+        _lookAround!.Once(0);
+        if (curPowerLevel.Value == maxPowerLevel) iceMothState.Value = IceMothState.ShrineAbsorb;
+    }
+
+    /// <summary>
+    /// The moth feeds, rises and lies injured all fight long: the timers of those states are made once and armed
+    /// again at each, and what they do every physics step is the moth's own step, so a change of state makes nothing.
+    /// </summary>
+    private void MakeStateTimers()
+    {
+        _stateTimer = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).StateTimeUp(), this);
+        _lookAround = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).LookAround(), this);
+        curPowerLevel.Subscribe(this, static (power, self) =>
         {
-            if (!self.reachedAbsorbTarget.Value) self.UpdateTarget();
-        }));
-        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
+            if (power == maxPowerLevel && self.iceMothState.Value == IceMothState.Absorb) self.iceMothState.Value = IceMothState.ShrineAbsorb;
+        }).AddTo(this);
+    }
+
+    private ReusedTimer? _stateTimer;
+    private ReusedTimer? _lookAround;
+    private bool _lookingEvery;
+
+    /// <summary>A feed's time is up, or an injured moth's: it goes to its shrine, or rises.</summary>
+    private void StateTimeUp()
+    {
+        var state = iceMothState.Value;
+        if (state == IceMothState.Absorb) iceMothState.Value = IceMothState.ShrineAbsorb;
+        else if (state == IceMothState.Injured) iceMothState.Value = IceMothState.Raising;
+    }
+
+    /// <summary>Feeding, the moth looks for the nearest food at once and then ten times a second, until it has reached some.</summary>
+    private void LookAround()
+    {
+        if (iceMothState.Value != IceMothState.Absorb) return;
+        if (!_lookingEvery)
         {
-            if (self.currentAbsorbTarget is not null && !self.reachedAbsorbTarget.Value) self.MoveTowardsTarget();
-        }));
+            _lookingEvery = true;
+            _lookAround!.Every(0.1);
+        }
+        if (!reachedAbsorbTarget.Value) UpdateTarget();
+    }
+
+    /// <summary>What the moth does every physics step while it flies to its food or to its shrine; full at the shrine, it is powered.</summary>
+    private void FeedingStep()
+    {
+        var state = iceMothState.Value;
+        if (state == IceMothState.Absorb)
+        {
+            if (currentAbsorbTarget is not null && !reachedAbsorbTarget.Value) MoveTowardsTarget();
+            return;
+        }
+        if (state != IceMothState.ShrineAbsorb) return;
+        if (!reachedAbsorbTarget.Value) MoveTowardsTarget();
+        if (iceMothState.Value == IceMothState.ShrineAbsorb && curPowerLevel.Value == maxPowerLevel && reachedAbsorbTarget.Value)
+            iceMothState.Value = IceMothState.Powered;
     }
 
     /// <summary>The nearest of the current target, the hero and the living pots; the current one keeps a tie.</summary>
@@ -208,8 +253,7 @@ public partial class IceMoth
         ClearActionStreams();
         SetAnimation(animTrack_Main, animName_Injured, true);
         health?.healthState.OnNext(Health.HealthState.Normal);
-        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(10), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.Raising));
+        _stateTimer!.Once(10);
     }
 
     /// <summary>Invincible again, it rights itself and rises to its flying height over the fall spot.</summary>
@@ -235,14 +279,6 @@ public partial class IceMoth
         SetAnimation(animTrack_Main, animName_Flying, true);
         currentAbsorbTarget = shrineObj;
         reachedAbsorbTarget.Value = false;
-        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
-        {
-            if (!self.reachedAbsorbTarget.Value) self.MoveTowardsTarget();
-        }));
-        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
-        {
-            if (self.curPowerLevel.Value == maxPowerLevel && self.reachedAbsorbTarget.Value) self.iceMothState.Value = IceMothState.Powered;
-        }));
     }
 
     /// <summary>Its health gone, the moth falls for good.</summary>

@@ -72,6 +72,8 @@ public partial class IceMoth
     /// <summary>Ends every watch of the running state and forgets the waiting actions.</summary>
     public void ClearActionStreams()
     {
+        _stateTimer?.Stop();
+        _lookAround?.Stop();
         actions.Unwire();
         actionQueue.Clear();
     }
