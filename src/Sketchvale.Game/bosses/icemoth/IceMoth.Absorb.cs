@@ -33,6 +33,8 @@ public partial class IceMoth
     {
         _stateTimer = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).StateTimeUp(), this);
         _lookAround = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).LookAround(), this);
+        // Full at the shrine, the moth is powered a second after its tongue comes back.
+        _poweredAtShrine = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).iceMothState.Value = IceMothState.Powered, this);
         curPowerLevel.Subscribe(this, static (power, self) =>
         {
             if (power == maxPowerLevel && self.iceMothState.Value == IceMothState.Absorb) self.iceMothState.Value = IceMothState.ShrineAbsorb;
@@ -148,55 +150,92 @@ public partial class IceMoth
         var target = currentAbsorbTarget;
         if (target is not { IsAlive: true }) return;
         absorbStream?.Dispose();
+        var suck = _suck ??= new Suck(this);
         if (Player.instance is { } hero && target == hero.GameObject)
         {
             hero.DisableControl(GameObject);
-            absorbStream = SuckTicks(static self =>
-            {
-                Player.instance?.Hurt(self.absorbDamage, DamageSource.Generic, self.deathSource);
-                self.curPowerLevel.Value++;
-            }, static self =>
-            {
-                self.currentAbsorbTarget = null;
-                self.SetAnimation(self.animTrack_Main, self.animName_RetractTongue, false);
-                Player.instance?.EnableControl(self.GameObject);
-            });
+            absorbStream = suck.OnHero();
         }
-        else if (target == shrineObj)
-        {
-            absorbStream = SuckTicks(static self => self.curPowerLevel.Value++, static self =>
-            {
-                self.currentAbsorbTarget = null;
-                self.SetAnimation(self.animTrack_Main, self.animName_RetractTongue, false);
-                Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game)
-                    .Subscribe(self, static (_, moth) => moth.iceMothState.Value = IceMothState.Powered).AddTo(self);
-            });
-        }
-        else if (target.GetComponent<FlowerPot>() is { } pot)
-        {
-            absorbStream = Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game).Subscribe((self: this, pot), static (_, s) => s.self.SuckFlower(s.pot))
-                .AddTo(this);
-        }
+        else if (target == shrineObj) absorbStream = suck.OnShrine();
+        else if (target.GetComponent<FlowerPot>() is { } pot) absorbStream = suck.OnPot(pot);
     }
 
+    private Suck? _suck;
+    private ReusedTimer? _poweredAtShrine;
+
     /// <summary>
-    /// A tick at once and then every second while the power is below four (the suck's own limit); the first tick that
-    /// finds it at four ends the suck.
+    /// The moth's suck, made once and started again at each target it reaches, as the moth feeds all fight long. On the
+    /// hero or the shrine, a tick at once and then every second while the power is below four (the suck's own limit),
+    /// the first tick that finds it at four ending the suck; on a pot, the flower sucked a second on. Stopped, it does
+    /// no more.
     /// </summary>
-    private IDisposable SuckTicks(Action<IceMoth> tick, Action<IceMoth> done)
+    private sealed class Suck : IDisposable
     {
-        var ticks = new SingleAssignmentDisposable();
-        ticks.Disposable = Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(1), EngineTime.Game).Subscribe((self: this, tick, done, ticks), static (_, s) =>
+        private readonly IceMoth _moth;
+        private readonly ReusedTimer _timer;
+        private FlowerPot? _pot;
+        private bool _onHero;
+        private bool _everySecond;
+
+        public Suck(IceMoth moth)
         {
-            if (s.self.curPowerLevel.Value < 4)
+            _moth = moth;
+            _timer = new ReusedTimer(EngineTime.Game, static state => ((Suck)state!).Tick(), this);
+        }
+
+        public Suck OnHero() => Ticks(onHero: true);
+
+        public Suck OnShrine() => Ticks(onHero: false);
+
+        public Suck OnPot(FlowerPot pot)
+        {
+            _pot = pot;
+            _timer.Once(1);
+            return this;
+        }
+
+        private Suck Ticks(bool onHero)
+        {
+            _pot = null;
+            _onHero = onHero;
+            _everySecond = false;
+            _timer.Once(0);
+            return this;
+        }
+
+        private void Tick()
+        {
+            if (_pot is { } pot)
             {
-                s.tick(s.self);
+                _pot = null;
+                _moth.SuckFlower(pot);
                 return;
             }
-            s.ticks.Dispose();
-            s.done(s.self);
-        });
-        return ticks.AddTo(this);
+            if (!_everySecond)
+            {
+                _everySecond = true;
+                _timer.Every(1);
+            }
+            if (_moth.curPowerLevel.Value < maxPowerLevel)
+            {
+                if (_onHero) Player.instance?.Hurt(_moth.absorbDamage, DamageSource.Generic, _moth.deathSource);
+                _moth.curPowerLevel.Value++;
+                return;
+            }
+            _timer.Stop();
+            _moth.currentAbsorbTarget = null;
+            _moth.SetAnimation(_moth.animTrack_Main, _moth.animName_RetractTongue, false);
+            if (_onHero) Player.instance?.EnableControl(_moth.GameObject);
+            else _moth._poweredAtShrine!.Once(1);
+        }
+
+        public void Dispose()
+        {
+            _timer.Stop();
+            _pot = null;
+        }
+
+        public void Release() => _timer.Dispose();
     }
 
     /// <summary>A fire flower brings the moth down; any other is wilted for a point of power.</summary>

@@ -134,6 +134,8 @@ public partial class IceMoth : Component
     {
         _stateTimer?.Dispose();
         _lookAround?.Dispose();
+        _poweredAtShrine?.Dispose();
+        _suck?.Release();
         actions.Dispose();
         absorbStream?.Dispose();
         iceMothState.Dispose();
