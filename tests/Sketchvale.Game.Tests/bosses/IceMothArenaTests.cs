@@ -485,6 +485,34 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.True(hero.health.Value > 0);
     }
 
+    /// <summary>
+    /// The moth's suck is kept and started again at each target: one begun again after the wind cut the last short
+    /// draws power at once and every second, as the first did, until the moth is full.
+    /// </summary>
+    [Fact]
+    public void A_suck_begun_again_after_the_wind_cut_one_short_draws_every_second_until_the_moth_is_full()
+    {
+        var moth = HeroInReach();
+        _arena.Game.Hero.health.Value = 100;
+        _arena.RunUntil(() => moth.curPowerLevel.Value > 0, 5, "the first draught");
+        moth.HitWithWind();
+        Assert.Null(moth.absorbStream);
+        var power = moth.curPowerLevel.Value;
+        var ticks = new List<float>();
+        moth.SuckOnTarget();
+        _arena.RunUntil(() =>
+        {
+            if (moth.curPowerLevel.Value != power)
+            {
+                power = moth.curPowerLevel.Value;
+                ticks.Add(Time.Elapsed);
+            }
+            return power == maxPowerLevel;
+        }, 5, "the moth full from the suck begun again");
+        Assert.Equal(maxPowerLevel - 1, ticks.Count);
+        for (var i = 1; i < ticks.Count; i++) Assert.InRange(ticks[i] - ticks[i - 1], 0.9f, 1.1f);
+    }
+
     /// <summary>A suck the test holds: it says whether it was stopped.</summary>
     private sealed class HeldSuck : IDisposable
     {

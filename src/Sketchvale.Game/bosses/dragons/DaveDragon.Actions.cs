@@ -28,24 +28,24 @@ public sealed partial class DaveDragon
     private void ThrowFlameGrenade()
     {
         if (flameGrenadeTemplate is null || mouthSpot is null) return;
-        var grenade = GameObject.Instantiate(flameGrenadeTemplate, mouthSpot.Position, Quaternion.Identity);
-        grenade.SetActive(true);
-        if (TriggerSource(grenade) is { } source)
-            source.Entered.Where(static other => other.GetComponentInParent<Player>() is not null || other.GameObject.Layer == LayerConstants.Terrain
-                                                 || other.GameObject.CompareTag(WallTag))
-                .Take(1).Subscribe((self: this, grenade), static (other, s) => s.self.GrenadeBursts(s.grenade, other)).AddTo(grenade);
+        // Grenades come from the game's pool and go back when they burst.
+        var grenade = BossShot.Take(flameGrenadeTemplate, mouthSpot.Position, Quaternion.Identity, this, GrenadeMet);
+        grenade.GameObject.SetActive(true);
         if (Player.instance is not { } hero) return;
         var feet = hero.footOffset is { } foot ? foot.Transform.Position : hero.Transform.Position;
         var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, 7.5f));
-        // One that lands on nothing it bursts on (the hero gone from under it) is cleared a moment later.
-        grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade).OnComplete(() => Destroy(grenade, 1f));
+        // One that lands on nothing it bursts on (the hero gone from under it) goes back a moment later.
+        grenade.Flies(grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject).OnComplete(grenade.GoAfter(1f)));
     }
 
-    private void GrenadeBursts(GameObject grenade, Collider other)
+    private static readonly Action<BossShot, Collider> GrenadeMet = static (grenade, other) =>
     {
-        if (other.GetComponentInParent<Player>() is { } hero) hero.Hurt((int)flameGrenadeDamage, DamageSource.Fire, deathSource);
-        Destroy(grenade);
-    }
+        var hero = other.GetComponentInParent<Player>();
+        if (hero is null && other.GameObject.Layer != LayerConstants.Terrain && !other.GameObject.CompareTag(WallTag)) return;
+        var self = (DaveDragon)grenade.Boss!;
+        hero?.Hurt((int)self.flameGrenadeDamage, DamageSource.Fire, self.deathSource);
+        grenade.Go();
+    };
 
     /// <summary>
     /// The freeze sphere swells over the arena and shrinks away. The first time it reaches a hero who is not
@@ -92,23 +92,35 @@ public sealed partial class DaveDragon
         }));
     }
 
+    /// <summary>
+    /// A strike at the hero's feet, armed halfway through its life: its bolt shows then, and from then on it hurts the
+    /// hero inside it every step for as long as it stands. Strikes follow the hero all fight long: they come from the
+    /// game's pool and go back at their end.
+    /// </summary>
     private void StrikeAtHero()
     {
         if (lightningStrikeTemplate is null || Player.instance is not { } hero) return;
-        var strike = GameObject.Instantiate(lightningStrikeTemplate, hero.Transform.Position, MathX.FromEulerDegrees(spawnAngles));
-        strike.SetActive(true);
-        Destroy(strike, lightningStrikeLifetime);
-        Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime / 2f), EngineTime.Game)
-            .Subscribe((self: this, strike), static (_, s) => s.self.SetupLightningStrikeDamage(s.strike)).AddTo(strike);
+        var strike = BossShot.Take(lightningStrikeTemplate, hero.Transform.Position, MathX.FromEulerDegrees(spawnAngles), this);
+        strike.GameObject.SetActive(true);
+        strike.StrikeIn(lightningStrikeLifetime / 2f, HurtByStrike);
+        strike.GoIn(lightningStrikeLifetime);
     }
 
-    /// <summary>The strike is armed: its bolt shows, and it hurts the hero inside it every step for as long as it stands.</summary>
-    public void SetupLightningStrikeDamage(GameObject lightningStrike)
+    private static readonly Action<BossShot, Collider> HurtByStrike = static (strike, other) =>
     {
-        if (lightningStrike.Transform.Find("Bolt") is { } bolt) bolt.GameObject.SetActive(true);
-        if (TriggerSource(lightningStrike) is not { } source) return;
-        source.Entered.Merge(source.Stayed).Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null)
-            .Subscribe(this, static (hero, self) => hero!.Hurt((int)self.lightningStrikeDamage, DamageSource.Storm, self.deathSource)).AddTo(lightningStrike);
+        if (other.GetComponentInParent<Player>() is not { } hero) return;
+        var self = (DaveDragon)strike.Boss!;
+        hero.Hurt((int)self.lightningStrikeDamage, DamageSource.Storm, self.deathSource);
+    };
+
+    /// <summary>
+    /// What its attacks send out, made as it wakes: a throw's grenades, and the strikes that stand at once (a strike
+    /// stands longer than the time between two).
+    /// </summary>
+    private void PrepareShots()
+    {
+        BossShot.Prepare(flameGrenadeTemplate, flameGrenadeCount);
+        BossShot.Prepare(lightningStrikeTemplate, (int)MathF.Ceiling(lightningStrikeLifetime / MathF.Max(0.1f, lightningFollowInterval)) + 1);
     }
 
     /// <summary>Does nothing and never lets the queue go: the action hangs on until the arena's restless timer morphs the dragon.</summary>

@@ -155,6 +155,8 @@ public sealed partial class DaveDragon : Component
     protected override void Start()
     {
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, BossName);
+        PrepareShots();
+        WakeBreakables();
         daveDragonState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         curDragonPosition = dragonPositionA;
         curTailPosition = dragonTailPosition1;
@@ -447,6 +449,21 @@ public sealed partial class DaveDragon : Component
             partHealth.healthState.Where(static s => s == Health.HealthState.Dead).Take(1)
                 .Subscribe(this, static (_, self) => self.BreakableDestroyed()).AddTo(this);
         actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(morphedTime), EngineTime.Game).Subscribe(this, static (_, self) => self.BreakableSurvived()));
+    }
+
+    /// <summary>
+    /// The breakable parts wake for a moment as the dragon does, their ink built: otherwise the first morph of each
+    /// would wake it in the middle of the fight (its graph read, its shapes built), a third of a megabyte in a frame.
+    /// </summary>
+    private void WakeBreakables()
+    {
+        foreach (var part in dragonBreakables)
+        {
+            if (part is not { IsAlive: true, ActiveSelf: false }) continue;
+            part.SetActive(true);
+            foreach (var shape in part.GetComponentsInChildren<InkShape>()) shape.Build();
+            part.SetActive(false);
+        }
     }
 
     private static bool Standing(GameObject? part) =>

@@ -19,18 +19,65 @@ public partial class IceMoth
         SetAnimation(animTrack_Main, animName_Flying, true);
         currentAbsorbTarget = null;
         reachedAbsorbTarget.Value = false;
-        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(absorbDuration), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.ShrineAbsorb));
-        actions.StateStreams.Add(curPowerLevel.Where(static power => power == maxPowerLevel)
-            .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.ShrineAbsorb));
-        actions.StateStreams.Add(Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(0.1), EngineTime.Game).Subscribe(this, static (_, self) =>
+        _stateTimer!.Once(absorbDuration);
+        _lookingEvery = false;
+        _lookAround!.Once(0);
+        if (curPowerLevel.Value == maxPowerLevel) iceMothState.Value = IceMothState.ShrineAbsorb;
+    }
+
+    /// <summary>
+    /// The moth feeds, rises and lies injured all fight long: the timers of those states are made once and armed
+    /// again at each, and what they do every physics step is the moth's own step, so a change of state makes nothing.
+    /// </summary>
+    private void MakeStateTimers()
+    {
+        _stateTimer = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).StateTimeUp(), this);
+        _lookAround = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).LookAround(), this);
+        // Full at the shrine, the moth is powered a second after its tongue comes back.
+        _poweredAtShrine = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).iceMothState.Value = IceMothState.Powered, this);
+        curPowerLevel.Subscribe(this, static (power, self) =>
         {
-            if (!self.reachedAbsorbTarget.Value) self.UpdateTarget();
-        }));
-        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
+            if (power == maxPowerLevel && self.iceMothState.Value == IceMothState.Absorb) self.iceMothState.Value = IceMothState.ShrineAbsorb;
+        }).AddTo(this);
+    }
+
+    private ReusedTimer? _stateTimer;
+    private ReusedTimer? _lookAround;
+    private bool _lookingEvery;
+
+    /// <summary>A feed's time is up, or an injured moth's: it goes to its shrine, or rises.</summary>
+    private void StateTimeUp()
+    {
+        var state = iceMothState.Value;
+        if (state == IceMothState.Absorb) iceMothState.Value = IceMothState.ShrineAbsorb;
+        else if (state == IceMothState.Injured) iceMothState.Value = IceMothState.Raising;
+    }
+
+    /// <summary>Feeding, the moth looks for the nearest food at once and then ten times a second, until it has reached some.</summary>
+    private void LookAround()
+    {
+        if (iceMothState.Value != IceMothState.Absorb) return;
+        if (!_lookingEvery)
         {
-            if (self.currentAbsorbTarget is not null && !self.reachedAbsorbTarget.Value) self.MoveTowardsTarget();
-        }));
+            _lookingEvery = true;
+            _lookAround!.Every(0.1);
+        }
+        if (!reachedAbsorbTarget.Value) UpdateTarget();
+    }
+
+    /// <summary>What the moth does every physics step while it flies to its food or to its shrine; full at the shrine, it is powered.</summary>
+    private void FeedingStep()
+    {
+        var state = iceMothState.Value;
+        if (state == IceMothState.Absorb)
+        {
+            if (currentAbsorbTarget is not null && !reachedAbsorbTarget.Value) MoveTowardsTarget();
+            return;
+        }
+        if (state != IceMothState.ShrineAbsorb) return;
+        if (!reachedAbsorbTarget.Value) MoveTowardsTarget();
+        if (iceMothState.Value == IceMothState.ShrineAbsorb && curPowerLevel.Value == maxPowerLevel && reachedAbsorbTarget.Value)
+            iceMothState.Value = IceMothState.Powered;
     }
 
     /// <summary>The nearest of the current target, the hero and the living pots; the current one keeps a tie.</summary>
@@ -103,55 +150,92 @@ public partial class IceMoth
         var target = currentAbsorbTarget;
         if (target is not { IsAlive: true }) return;
         absorbStream?.Dispose();
+        var suck = _suck ??= new Suck(this);
         if (Player.instance is { } hero && target == hero.GameObject)
         {
             hero.DisableControl(GameObject);
-            absorbStream = SuckTicks(static self =>
-            {
-                Player.instance?.Hurt(self.absorbDamage, DamageSource.Generic, self.deathSource);
-                self.curPowerLevel.Value++;
-            }, static self =>
-            {
-                self.currentAbsorbTarget = null;
-                self.SetAnimation(self.animTrack_Main, self.animName_RetractTongue, false);
-                Player.instance?.EnableControl(self.GameObject);
-            });
+            absorbStream = suck.OnHero();
         }
-        else if (target == shrineObj)
-        {
-            absorbStream = SuckTicks(static self => self.curPowerLevel.Value++, static self =>
-            {
-                self.currentAbsorbTarget = null;
-                self.SetAnimation(self.animTrack_Main, self.animName_RetractTongue, false);
-                Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game)
-                    .Subscribe(self, static (_, moth) => moth.iceMothState.Value = IceMothState.Powered).AddTo(self);
-            });
-        }
-        else if (target.GetComponent<FlowerPot>() is { } pot)
-        {
-            absorbStream = Observable.Timer(TimeSpan.FromSeconds(1), EngineTime.Game).Subscribe((self: this, pot), static (_, s) => s.self.SuckFlower(s.pot))
-                .AddTo(this);
-        }
+        else if (target == shrineObj) absorbStream = suck.OnShrine();
+        else if (target.GetComponent<FlowerPot>() is { } pot) absorbStream = suck.OnPot(pot);
     }
 
+    private Suck? _suck;
+    private ReusedTimer? _poweredAtShrine;
+
     /// <summary>
-    /// A tick at once and then every second while the power is below four (the suck's own limit); the first tick that
-    /// finds it at four ends the suck.
+    /// The moth's suck, made once and started again at each target it reaches, as the moth feeds all fight long. On the
+    /// hero or the shrine, a tick at once and then every second while the power is below four (the suck's own limit),
+    /// the first tick that finds it at four ending the suck; on a pot, the flower sucked a second on. Stopped, it does
+    /// no more.
     /// </summary>
-    private IDisposable SuckTicks(Action<IceMoth> tick, Action<IceMoth> done)
+    private sealed class Suck : IDisposable
     {
-        var ticks = new SingleAssignmentDisposable();
-        ticks.Disposable = Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(1), EngineTime.Game).Subscribe((self: this, tick, done, ticks), static (_, s) =>
+        private readonly IceMoth _moth;
+        private readonly ReusedTimer _timer;
+        private FlowerPot? _pot;
+        private bool _onHero;
+        private bool _everySecond;
+
+        public Suck(IceMoth moth)
         {
-            if (s.self.curPowerLevel.Value < 4)
+            _moth = moth;
+            _timer = new ReusedTimer(EngineTime.Game, static state => ((Suck)state!).Tick(), this);
+        }
+
+        public Suck OnHero() => Ticks(onHero: true);
+
+        public Suck OnShrine() => Ticks(onHero: false);
+
+        public Suck OnPot(FlowerPot pot)
+        {
+            _pot = pot;
+            _timer.Once(1);
+            return this;
+        }
+
+        private Suck Ticks(bool onHero)
+        {
+            _pot = null;
+            _onHero = onHero;
+            _everySecond = false;
+            _timer.Once(0);
+            return this;
+        }
+
+        private void Tick()
+        {
+            if (_pot is { } pot)
             {
-                s.tick(s.self);
+                _pot = null;
+                _moth.SuckFlower(pot);
                 return;
             }
-            s.ticks.Dispose();
-            s.done(s.self);
-        });
-        return ticks.AddTo(this);
+            if (!_everySecond)
+            {
+                _everySecond = true;
+                _timer.Every(1);
+            }
+            if (_moth.curPowerLevel.Value < maxPowerLevel)
+            {
+                if (_onHero) Player.instance?.Hurt(_moth.absorbDamage, DamageSource.Generic, _moth.deathSource);
+                _moth.curPowerLevel.Value++;
+                return;
+            }
+            _timer.Stop();
+            _moth.currentAbsorbTarget = null;
+            _moth.SetAnimation(_moth.animTrack_Main, _moth.animName_RetractTongue, false);
+            if (_onHero) Player.instance?.EnableControl(_moth.GameObject);
+            else _moth._poweredAtShrine!.Once(1);
+        }
+
+        public void Dispose()
+        {
+            _timer.Stop();
+            _pot = null;
+        }
+
+        public void Release() => _timer.Dispose();
     }
 
     /// <summary>A fire flower brings the moth down; any other is wilted for a point of power.</summary>
@@ -208,8 +292,7 @@ public partial class IceMoth
         ClearActionStreams();
         SetAnimation(animTrack_Main, animName_Injured, true);
         health?.healthState.OnNext(Health.HealthState.Normal);
-        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(10), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self.iceMothState.Value = IceMothState.Raising));
+        _stateTimer!.Once(10);
     }
 
     /// <summary>Invincible again, it rights itself and rises to its flying height over the fall spot.</summary>
@@ -235,14 +318,6 @@ public partial class IceMoth
         SetAnimation(animTrack_Main, animName_Flying, true);
         currentAbsorbTarget = shrineObj;
         reachedAbsorbTarget.Value = false;
-        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
-        {
-            if (!self.reachedAbsorbTarget.Value) self.MoveTowardsTarget();
-        }));
-        actions.StateStreams.Add(FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
-        {
-            if (self.curPowerLevel.Value == maxPowerLevel && self.reachedAbsorbTarget.Value) self.iceMothState.Value = IceMothState.Powered;
-        }));
     }
 
     /// <summary>Its health gone, the moth falls for good.</summary>

@@ -72,6 +72,8 @@ public partial class IceMoth
     /// <summary>Ends every watch of the running state and forgets the waiting actions.</summary>
     public void ClearActionStreams()
     {
+        _stateTimer?.Stop();
+        _lookAround?.Stop();
         actions.Unwire();
         actionQueue.Clear();
     }
@@ -125,12 +127,14 @@ public partial class IceMoth
         }
         var cone = windBlastObj.Transform;
         if (windBlastObj.GetComponent<PencilEffect>() is { } effect) effect.effectDirection = cone.Forward * 50f;
+        windBlastObj.SetActive(true);
         cone.ScaleTo(breathConeActiveSize, 1.5f).SetEase(Ease.InCubic).SetLink(windBlastObj).OnComplete(() =>
             cone.ScaleTo(Vector3.Zero, 0.5f).SetLink(windBlastObj).OnComplete(FinishWindBlast));
     }
 
     private void FinishWindBlast()
     {
+        windBlastObj?.SetActive(false);
         actionQueue.Finish();
         // The pots go back to the game's pool with their flowers, to be planted again.
         foreach (var pot in spawnedFlowerPots)
@@ -320,18 +324,42 @@ public partial class IceMoth
             actionQueue.Finish();
             return;
         }
-        if (areaFreezeObj.GetComponent<TriggerStreams>() is { } trigger)
-            trigger.Entered.Select(static other => other.GetComponent<Player>()).Where(static hero => hero is { InHeatZone.Value: false }).Take(1)
-                .Subscribe(this, static (hero, self) => hero!.Hurt(0, DamageSource.Freeze, self.deathSource)).AddTo(this);
+        _sphereFreezes = true;
+        areaFreezeObj.SetActive(true);
         var sphere = areaFreezeObj.Transform;
         sphere.ScaleTo(freezeSphereActiveRadius, areaFreezeExpandTime).SetLink(areaFreezeObj).OnComplete(() =>
         {
             StopAnimationTrack(animTrack_Main);
             sphere.ScaleTo(0f, areaFreezeShrinkTime).SetLink(areaFreezeObj).OnComplete(() =>
             {
+                _sphereFreezes = false;
+                areaFreezeObj.SetActive(false);
                 SpendPower(2);
                 actionQueue.Finish();
             });
         });
     }
+
+    /// <summary>
+    /// The breath cone and the freezing sphere are out of the world between their attacks, rather than left shrunk
+    /// to nothing: the moth carries them about, and a speck of them is still drawn wherever it flies. The sphere's
+    /// trigger is heard for the whole fight; it freezes only while a sphere swells and shrinks.
+    /// </summary>
+    private void RestSphereAndCone()
+    {
+        windBlastObj?.SetActive(false);
+        areaFreezeObj?.SetActive(false);
+        if (areaFreezeObj?.GetComponent<TriggerStreams>() is { } trigger)
+            trigger.Entered.Subscribe(this, static (other, self) => self.SphereMet(other)).AddTo(this);
+    }
+
+    /// <summary>The first hero out of the warmth that a swelling sphere meets freezes, once a sphere.</summary>
+    private void SphereMet(Collider other)
+    {
+        if (!_sphereFreezes || other.GetComponent<Player>() is not { InHeatZone.Value: false } hero) return;
+        _sphereFreezes = false;
+        hero.Hurt(0, DamageSource.Freeze, deathSource);
+    }
+
+    private bool _sphereFreezes;
 }

@@ -101,6 +101,8 @@ public partial class IceMoth : Component
     protected override void Start()
     {
         PrepareShots();
+        RestSphereAndCone();
+        MakeStateTimers();
         _rigidbody = GetComponent<Rigidbody>();
         iceMothState.Subscribe(this, static (state, self) => self.iceMothState_Display = state).AddTo(this);
         actions.HookAnimations(skeletonAnimation, null, HandleAnimationComplete);
@@ -130,6 +132,10 @@ public partial class IceMoth : Component
 
     protected override void OnDestroy()
     {
+        _stateTimer?.Dispose();
+        _lookAround?.Dispose();
+        _poweredAtShrine?.Dispose();
+        _suck?.Release();
         actions.Dispose();
         absorbStream?.Dispose();
         iceMothState.Dispose();
@@ -140,9 +146,13 @@ public partial class IceMoth : Component
     /// <summary>The fight begins: the moth goes to its attack spot, full of power.</summary>
     public void BeginBattle() => iceMothState.Value = IceMothState.Powered;
 
-    /// <summary>The moth faces what it flies to or sucks (the hero when it has nothing in sight) while it flies.</summary>
+    /// <summary>
+    /// Its flight to its food or its shrine (<see cref="FeedingStep"/>); and while it flies, the moth faces what it flies
+    /// to or sucks (the hero when it has nothing in sight).
+    /// </summary>
     protected override void FixedUpdate()
     {
+        FeedingStep();
         var state = iceMothState.Value;
         if (state is not (IceMothState.Powered or IceMothState.Absorb or IceMothState.ShrineAbsorb) || skeletonAnimation is null) return;
         var toward = currentAbsorbTarget is { IsAlive: true } target ? target.Transform.Position : Player.instance?.Transform.Position;

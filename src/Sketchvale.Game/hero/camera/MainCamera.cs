@@ -86,6 +86,9 @@ public sealed class MainCamera : SceneCamera
     /// <summary>Whether the camera has swung all the way to the fight's view and stands there.</summary>
     public bool AtFrame => _holdingFrame && Vector3.DistanceSquared(Transform.Position, _framePosition) < 1e-4f;
 
+    private bool StandsAtFrame =>
+        Vector3.DistanceSquared(Transform.Position, _framePosition) < 1e-6f && MathF.Abs(Quaternion.Dot(Transform.Rotation, _frameRotation)) > 1f - 1e-6f;
+
     /// <summary>How a fight's view is turned: the level's own downward tilt, looking straight along the stage.</summary>
     public Quaternion FightRotation => MathX.FromEulerDegrees(new Vector3(localEulerAngles.X, 0f, 0f));
 
@@ -247,6 +250,13 @@ public sealed class MainCamera : SceneCamera
     private void MoveToFrame(float seconds)
     {
         Transform.KillTweens();
+        // Sent back to the view it stands on (the hero let go in a fight), it stays put: a swing from the view to
+        // itself still turns the camera by a hair every frame, and the whole screen is painted afresh for each.
+        if (StandsAtFrame)
+        {
+            LockedOnPlayer();
+            return;
+        }
         if (seconds <= 0f)
         {
             Transform.SetPositionAndRotation(_framePosition, _frameRotation);
