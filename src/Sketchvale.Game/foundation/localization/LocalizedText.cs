@@ -18,6 +18,8 @@ public class LocalizedText : Component
     private ITextTarget? label;
     private string? shownTerm;
     private int? shownNumber;
+    private Action? _relocalize;
+    private bool _missedLanguage;
 
     /// <summary>Shows the term's text, or the term itself when it has none.</summary>
     public void ApplyLocalizedText(string unlocalizedText)
@@ -47,16 +49,25 @@ public class LocalizedText : Component
         {
             EngineLog.Warning("info", $"{nameof(LocalizedText)} has no label to write to; its object is switched off", this);
             GameObject.SetActive(false);
+            return;
         }
+        // Listened to for the label's whole life: a banner or a hint switched on and off all fight long would
+        // otherwise make the sheet's list of listeners afresh each time.
+        _relocalize = Relocalize;
+        LocalizationManager.Localize += _relocalize;
     }
 
     protected override void OnEnable()
     {
-        LocalizationManager.Localize += Relocalize;
+        if (!_missedLanguage) return;
+        _missedLanguage = false;
         Relocalize();
     }
 
-    protected override void OnDisable() => LocalizationManager.Localize -= Relocalize;
+    protected override void OnDestroy()
+    {
+        if (_relocalize is not null) LocalizationManager.Localize -= _relocalize;
+    }
 
     protected override void Start()
     {
@@ -64,9 +75,14 @@ public class LocalizedText : Component
             ApplyLocalizedText(defaultLocalizationString);
     }
 
-    // While switched off the label missed language changes, so coming back on shows the term again too.
+    // While switched off the label misses language changes, and shows the term again as it comes back on.
     private void Relocalize()
     {
+        if (!IsActiveAndEnabled)
+        {
+            _missedLanguage = true;
+            return;
+        }
         if (shownTerm is null) return;
         if (shownNumber is { } number) ApplyLocalizedText(shownTerm, number);
         else ApplyLocalizedText(shownTerm);
