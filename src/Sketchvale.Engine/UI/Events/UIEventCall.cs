@@ -16,6 +16,26 @@ public sealed class UIEventCall
     public string method = "";
     public JToken? argument;
 
+    /// <summary>
+    /// Finds the form to call before the first raise, for an event raised without a value in the middle of play;
+    /// what cannot be found is left for the raise to report.
+    /// </summary>
+    internal void Prepare()
+    {
+        if (!EngineObject.IsAliveRef(target) || Receiver() is not { } receiver) return;
+        try
+        {
+            var resolved = Resolve(receiver.GetType(), null, false);
+            _resolved = resolved.Call;
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or Newtonsoft.Json.JsonException)
+        {
+            // Reported when the event is raised.
+        }
+    }
+
+    private object? Receiver() => component.Length == 0 || component == nameof(GameObject) ? target : FindComponent(target!, component);
+
     internal void Invoke(object? value, bool hasValue)
     {
         if (!EngineObject.IsAliveRef(target))
@@ -23,7 +43,7 @@ public sealed class UIEventCall
             EngineLog.Warning("ui", $"A UI event calls '{method}' on an object that is gone.");
             return;
         }
-        object? receiver = component.Length == 0 || component == nameof(GameObject) ? target : FindComponent(target!, component);
+        var receiver = Receiver();
         if (receiver is null)
         {
             EngineLog.Warning("ui", $"A UI event calls {component}.{method}, but '{target!.Name}' has no {component}.", target);
