@@ -124,7 +124,16 @@ public partial class Dragon : Component
         dragonState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         UpdateHealthBar();
         PrepareShots();
+        foreach (var sound in FightSounds) FMODController.Preload(sound);
     }
+
+    // Its attacks' and hits' sounds, decoded as it wakes rather than at its first grenade or storm.
+    private static readonly AudioConstants.AudioReference[] FightSounds =
+    {
+        AudioConstants.AudioReference.DragonStatue_Fire, AudioConstants.AudioReference.FreezePencilEffect,
+        AudioConstants.AudioReference.StormPencilEffect, AudioConstants.AudioReference.SlimeBossL2x3_TakeDamage,
+        AudioConstants.AudioReference.SlimeBossL2x3_Defeated,
+    };
 
     protected override void OnDestroy()
     {
