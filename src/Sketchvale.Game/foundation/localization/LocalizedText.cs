@@ -19,7 +19,9 @@ public class LocalizedText : Component
     private string? shownTerm;
     private int? shownNumber;
     private Action? _relocalize;
-    private bool _missedLanguage;
+    // Whether the label may not show the term in the current language: a term given before the label first woke,
+    // or a language change while it was off.
+    private bool _unshown = true;
 
     /// <summary>Shows the term's text, or the term itself when it has none.</summary>
     public void ApplyLocalizedText(string unlocalizedText)
@@ -28,6 +30,8 @@ public class LocalizedText : Component
         shownNumber = null;
         if (label is not null)
             label.Text = LocalizedTerm.TextOrKey(unlocalizedText, this);
+        else
+            _unshown = true;
     }
 
     /// <summary>Shows the term's text with the number in its place ({0}), written again in each new language.</summary>
@@ -37,6 +41,8 @@ public class LocalizedText : Component
         shownNumber = number;
         if (label is not null)
             label.Text = string.Format(CultureInfo.CurrentCulture, LocalizedTerm.TextOrKey(term, this), number);
+        else
+            _unshown = true;
     }
 
     /// <summary>The same as <see cref="ApplyLocalizedText"/>: a text that is no term is shown unchanged.</summary>
@@ -59,8 +65,8 @@ public class LocalizedText : Component
 
     protected override void OnEnable()
     {
-        if (!_missedLanguage) return;
-        _missedLanguage = false;
+        if (!_unshown) return;
+        _unshown = false;
         Relocalize();
     }
 
@@ -80,7 +86,7 @@ public class LocalizedText : Component
     {
         if (!IsActiveAndEnabled)
         {
-            _missedLanguage = true;
+            _unshown = true;
             return;
         }
         if (shownTerm is null) return;
