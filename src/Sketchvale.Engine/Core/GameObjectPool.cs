@@ -76,7 +76,10 @@ public sealed class GameObjectPool
         }
     }
 
-    /// <summary>Every part of the copy active for a moment, hidden parts too, then as it was; its ink shapes built.</summary>
+    /// <summary>
+    /// Every part of the copy active for a moment, hidden parts too, then as it was; its ink shapes and its colliders'
+    /// shapes built, so that its first launch and its first return to the pool build none.
+    /// </summary>
     private static void Wake(GameObject copy)
     {
         var hidden = new List<GameObject>();
@@ -84,6 +87,7 @@ public sealed class GameObjectPool
             if (part.GameObject != copy && !part.GameObject.ActiveSelf) hidden.Add(part.GameObject);
         foreach (var part in hidden) part.SetActive(true);
         copy.SetActive(true);
+        Physics.SyncTransforms();
         foreach (var shape in copy.GetComponentsInChildren<InkShape>(includeInactive: true)) shape.Build();
         foreach (var part in hidden) part.SetActive(false);
     }

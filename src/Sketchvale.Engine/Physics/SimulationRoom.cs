@@ -9,10 +9,10 @@ namespace Sketchvale.Engine;
 /// <summary>
 /// Makes room up front in the simulation's contact bookkeeping. The simulation grows it as it goes: a contact
 /// object when two shapes first touch, a body's contact set and island links on its first touch, its table of
-/// contacts, the lists of shapes that moved, the solver's queues on the first contact. In a fight, bodies meet new
-/// bodies all the time (a thrown stone, a creature landing on a crate), and each first time made garbage in the
-/// middle of a step. The room is made when the world and each body are made, which happens while a scene loads or as
-/// a body is made anyway.
+/// contacts, the lists of shapes that moved, the broad phase's list of freed nodes, the solver's queues on the first
+/// contact. In a fight, bodies meet new bodies all the time (a thrown stone, a creature landing on a crate) and shots
+/// go back to the pool by the dozen, and each first time made garbage in the middle of a step. The room is made when
+/// the world and each body are made, which happens while a scene loads or as a body is made anyway.
 /// </summary>
 /// <remarks>
 /// The simulation keeps these as its own fields, so they are reached by name; a newer simulation that renames one
@@ -28,6 +28,9 @@ internal static class SimulationRoom
 
     /// <summary>Shapes that move out of their boxes in one step.</summary>
     private const int MovingShapes = 512;
+
+    /// <summary>Nodes of the broad phase's tree given up at once and not yet used again: a storm's strikes going back to the pool.</summary>
+    private const int FreedTreeNodes = 256;
 
     /// <summary>Bodies an island split walks through before it knows the two halves apart.</summary>
     private const int SplitWalk = 64;
@@ -55,6 +58,7 @@ internal static class SimulationRoom
         foreach (Dictionary<ArbiterKey, Arbiter> part in parts) part.EnsureCapacity(Contacts / 4);
         Grow(NewContacts.GetValue(world)!, Contacts);
         Grow(MovedShapes.GetValue(world.DynamicTree)!, MovingShapes);
+        FreeTreeNodes(world.DynamicTree).EnsureCapacity(FreedTreeNodes);
         IslandPool(world).EnsureCapacity(Contacts);
         IslandsGoingToSleep(world).EnsureCapacity(Contacts);
         ContactsToAnnounce(world).EnsureCapacity(Contacts);
@@ -125,6 +129,9 @@ internal static class SimulationRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deferredSmallConstraints")]
     private static extern ref ThreadLocal<Queue<int>> DeferredSmallConstraints(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> FreeTreeNodes(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);

@@ -14,11 +14,17 @@ public sealed class KeptPunch
 
     private KeptPunch(Transform transform, TransformChannel channel)
     {
+        Transform = transform;
         _driver = new PunchDriver(transform, channel, default, 10, 1f);
         _tween = new DrivenTween(transform, 0f, _driver);
     }
 
+    public Transform Transform { get; }
+
     public static KeptPunch Scale(Transform t) => new(t, TransformChannel.LocalScale);
+
+    /// <summary>The kept punch when it is of that transform, else a new one for it (an owner whose target can change).</summary>
+    public static KeptPunch Of(KeptPunch? kept, Transform t) => kept is not null && ReferenceEquals(kept.Transform, t) ? kept : Scale(t);
 
     /// <summary>Kicks towards rest + punch and springs back over the seconds, as a new punch tween would.</summary>
     public Tween Play(Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)

@@ -9,12 +9,19 @@ public sealed class FMODObservableOnDestroy : Component
 
     public IReadOnlyList<EventInstance> EventInstances => eventInstances;
 
-    /// <summary>Ties the instance to this object; an instance already tied is kept once.</summary>
+    /// <summary>
+    /// Ties the instance to this object; an instance already tied is kept once. Those gone since (played out or
+    /// released) are let go first: the hero ties a new sound to itself at every status effect, all game long.
+    /// </summary>
     public void AddEventInstance(EventInstance instance)
     {
-        if (!eventInstances.Contains(instance))
-            eventInstances.Add(instance);
+        if (eventInstances.Contains(instance))
+            return;
+        eventInstances.RemoveAll(Gone);
+        eventInstances.Add(instance);
     }
+
+    private static readonly Predicate<EventInstance> Gone = static instance => !instance.IsValid;
 
     protected override void OnDestroy() => RaiseOnCompletedOnDestroy();
 

@@ -52,6 +52,10 @@ public sealed class ArenaAnnouncer : Component
         if (hint is not null) _hintNudge = KeptPunch.Scale(hint.Transform);
         if (bannerPanel is not null) _bannerPop = KeptPunch.Scale(bannerPanel.Transform);
         if (hint?.defaultLocalizationString is { Length: > 0 } first) hintTerm = first;
+        // Decoded as the arena starts: the first news of the fight reads and decodes no sound file in its frame.
+        FMODController.Preload(TellSound);
+        FMODController.Preload(CountedSound);
+        FMODController.Preload(RoundSound);
     }
 
     /// <summary>The standing hint becomes this term, with a nudge when it changes so that the eye goes to it.</summary>

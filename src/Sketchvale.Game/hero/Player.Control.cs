@@ -10,7 +10,11 @@ public partial class Player
     private const float ClassicMovementDelay = 0.1f;
 
     private bool _allowMovement = true;
-    private IDisposable? _movementDelay;
+
+    // The classic scheme's delay and the turn back to rest, kept: a fight takes and gives back control at every
+    // freeze and storm that holds the hero.
+    private ReusedTimer? _movementDelay;
+    private KeptTurnTween? _turnToRest;
 
     /// <summary>Whether input may walk the hero or swing its tool.</summary>
     public bool allowMovement
@@ -36,7 +40,7 @@ public partial class Player
         DisableGravity();
         DisableCollision();
         interactable?.GameObject.SetActive(false);
-        Transform.RotateTo(MathX.ToEulerDegrees(initRotation), ReturnRotationTime);
+        (_turnToRest ??= KeptTurnTween.Rotate(Transform)).To(MathX.ToEulerDegrees(initRotation), ReturnRotationTime);
         playerInControl.Value = false;
     }
 
@@ -62,20 +66,20 @@ public partial class Player
     public void EnableMovement()
     {
         if (controller is { NeedsInit: true } playerController) playerController.Init(null);
-        _movementDelay?.Dispose();
+        _movementDelay?.Stop();
         if (controller?.movementControls?.movementStyle?.Value != MovementControls.MovementStyle.Classic)
         {
             _allowMovement = true;
             return;
         }
-        _movementDelay = Observable.Timer(System.TimeSpan.FromSeconds(ClassicMovementDelay), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self._allowMovement = true)
-            .AddTo(this);
+        MovementDelay.Once(ClassicMovementDelay);
     }
+
+    private ReusedTimer MovementDelay => _movementDelay ??= new ReusedTimer(EngineTime.Game, static state => ((Player)state!)._allowMovement = true, this);
 
     public void DisableMovement()
     {
-        _movementDelay?.Dispose();
+        _movementDelay?.Stop();
         _allowMovement = false;
         WalkTarget.instance?.Hide();
         movingTowardTarget = false;

@@ -40,6 +40,7 @@ public partial class Player
     // Each burning, poisoning or corrupting run's death source, written once rather than at each run's start.
     private readonly string?[] _dotDeathSources = new string?[StatusSlots];
     private ReusedTimer? _blink;
+    private KeptTransformTween? _flameRise;
     private int _blinksLeft;
     private Routine? _deathFlow;
 
@@ -123,13 +124,19 @@ public partial class Player
 
     /// <summary>
     /// What a hit uses is made as the hero wakes rather than at its first hit in the middle of a fight: the blink's
-    /// timer, the status effects' runs, this game's value of the debug invincibility that every hit reads, and the
-    /// game's resources that hold the status effects' templates (copied into the scene on first use, 2–3 MB).
+    /// timer, the delay of control given back after a freeze or storm, the status effects' runs, this game's value
+    /// of the debug invincibility that every hit reads, the game's resources that hold the status effects' templates
+    /// (copied into the scene on first use, 2–3 MB), and a copy of each effect waiting in the pool.
     /// </summary>
     private void ReadyHits()
     {
         _ = BlinkTimer;
-        _ = KRENOResourceManager.instance;
+        _ = MovementDelay;
+        if (KRENOResourceManager.instance is { } resources)
+        {
+            foreach (var effect in (ReadOnlySpan<GameObject?>)[resources.fireEffect, resources.poisonEffect, resources.stormEffect, resources.corruptionEffect])
+                if (effect is not null) GameObjectPool.Current.Prepare(effect, 1);
+        }
         for (var slot = (int)DamageSource.Fire; slot < StatusSlots; slot++) RunOf(slot);
         _ = Constants.DebugSetting_Invincible;
     }
@@ -168,7 +175,7 @@ public partial class Player
                     // The flames catch at the feet and climb to the middle of the body while the hero burns.
                     var height = myCollider?.Height ?? 0f;
                     flame.Transform.LocalPosition = new Vector3(0f, -0.5f * height, 0f);
-                    flame.Transform.MoveLocalTo(Vector3.Zero, FireRiseSeconds);
+                    FlameRise(flame.Transform).To(Vector3.Zero, FireRiseSeconds);
                 }
                 _statusStreams[slot] = Ticks(slot, 1f, 3, static self => self.Hurt(2, DamageSource.Generic, self.dotDeathSource),
                     static self =>
@@ -240,6 +247,10 @@ public partial class Player
         RunOf(slot).Start(seconds, count, tick, end, stopped);
 
     private StatusRun RunOf(int slot) => _statusRuns[slot] ??= new StatusRun(this);
+
+    /// <summary>The flames' climb, kept for the flame the pool hands back at each burn.</summary>
+    private KeptTransformTween FlameRise(Transform flame) =>
+        _flameRise is { } kept && ReferenceEquals(kept.Transform, flame) ? kept : _flameRise = KeptTransformTween.MoveLocal(flame);
 
     /// <summary>The hero is gone: its runs leave the game's clock.</summary>
     private void ReleaseStatusRuns()

@@ -182,6 +182,7 @@ public partial class Player : Vrellkin, IReadyElement
         base.OnDestroy();
         DisposeStatusEffects();
         ReleaseStatusRuns();
+        _movementDelay?.Dispose();
         FlushInk();
         if (Registered.Unregister(this)) playerNotification.OnNext(null);
         _ready.Dispose();

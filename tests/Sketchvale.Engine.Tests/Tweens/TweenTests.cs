@@ -269,6 +269,34 @@ public sealed class TweenTests : HostTest
     }
 
     [Fact]
+    public void A_kept_turn_played_again_during_its_delay_turns_in_its_parents_space_as_a_new_turn_does_with_none_of_the_last_turns_settings()
+    {
+        var parent = new GameObject("parent").Transform;
+        parent.Rotation = MathX.FromEulerDegrees(new Vector3(0, 30, 0));
+        var kept = new GameObject("kept").Transform;
+        var fresh = new GameObject("fresh").Transform;
+        kept.SetParent(parent, false);
+        fresh.SetParent(parent, false);
+        var turn = KeptTurnTween.RotateLocal(kept);
+        var ends = new List<string>();
+
+        turn.To(new Vector3(0, 90, 0), 1f).SetDelay(0.8f).SetEase(Ease.InCubic).OnComplete(() => ends.Add("swing"));
+        Host.RunFor(0.5);
+        Assert.Equal(Quaternion.Identity, kept.LocalRotation);
+        turn.To(new Vector3(0, -90, 0), 0.5f).OnComplete(() => ends.Add("back"));
+        fresh.RotateLocalTo(new Vector3(0, -90, 0), 0.5f);
+        for (var i = 0; i < 10; i++)
+        {
+            Host.RunFrame();
+            Assert.True(MathF.Abs(Quaternion.Dot(fresh.LocalRotation, kept.LocalRotation)) > 1f - 1e-5f, $"frame {i}: {kept.LocalRotation} against {fresh.LocalRotation}");
+        }
+        Host.RunFor(1);
+        Assert.Equal(["back"], ends);
+        Assert.True(MathF.Abs(Quaternion.Dot(MathX.FromEulerDegrees(new Vector3(0, -90, 0)), kept.LocalRotation)) > 1f - 1e-5f);
+        Assert.False(Tween.IsTweening(kept));
+    }
+
+    [Fact]
     public void A_kept_punch_kicked_again_mid_kick_springs_from_its_rest_as_a_new_punch_does_and_ends_there()
     {
         var kept = new GameObject("kept").Transform;

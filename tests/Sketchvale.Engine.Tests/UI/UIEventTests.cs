@@ -69,6 +69,36 @@ public sealed class UIEventTests : UITest
         Assert.True(badge.ActiveSelf);
     }
 
+    [Fact]
+    public void An_authored_call_raised_again_and_again_follows_its_target_method_and_argument_and_reads_a_list_afresh()
+    {
+        var receiver = new GameObject("receiver").AddComponent<CallTarget>();
+        var other = new GameObject("other").AddComponent<OtherTarget>();
+        var take = new UIEventCall { target = receiver.GameObject, component = nameof(CallTarget), method = nameof(CallTarget.Take), argument = new JValue(3) };
+        var fill = new UIEventCall { target = receiver.GameObject, component = nameof(CallTarget), method = nameof(CallTarget.Fill), argument = new JArray(7) };
+        var raised = new UIEvent { calls = [take, fill] };
+
+        raised.Invoke();
+        raised.Invoke();
+        take.argument = new JValue(5);
+        raised.Invoke();
+        take.method = nameof(CallTarget.Ping);
+        raised.Invoke();
+        take.target = other.GameObject;
+        take.component = nameof(OtherTarget);
+        raised.Invoke();
+
+        Assert.Equal(["take 3", "fill 2", "take 3", "fill 2", "take 5", "fill 2", "ping", "fill 2", "fill 2"], receiver.Log);
+        Assert.Equal(["other ping"], other.Log);
+    }
+
+    public sealed class OtherTarget : Component
+    {
+        public readonly List<string> Log = new();
+
+        public void Ping() => Log.Add("other ping");
+    }
+
     public sealed class CallTarget : Component
     {
         public readonly List<string> Log = new();
@@ -82,5 +112,12 @@ public sealed class UIEventTests : UITest
         public void Ping() => Log.Add("ping");
 
         public void Take(int amount) => Log.Add("take " + amount);
+
+        /// <summary>Adds to the list it is given, so a list handed over twice would show it.</summary>
+        public void Fill(List<int> items)
+        {
+            items.Add(items.Count);
+            Log.Add("fill " + items.Count);
+        }
     }
 }

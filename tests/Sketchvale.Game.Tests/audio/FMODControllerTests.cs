@@ -122,6 +122,25 @@ public sealed class FMODControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_gone_from_an_object_is_let_go_when_the_next_is_tied_to_it_and_the_one_playing_still_ends_with_it()
+    {
+        Effects.TurnOnSounds();
+        var hero = new GameObject("hero");
+        var body = hero.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var burn = Effects.PlayAndAttach(AudioReference.GiantHamster_ChargeLoop, hero.Transform, body);
+        Effects.Stop(burn, true, StopMode.Immediate, 0f);
+        Assert.False(burn.IsValid);
+
+        var poison = Effects.PlayAndAttach(AudioReference.GiantHamster_ChargeLoop, hero.Transform, body);
+        Assert.Equal([poison], hero.GetComponent<FMODObservableOnDestroy>()!.EventInstances);
+
+        EngineObject.Destroy(hero);
+        _game.Host.RunFrame();
+        Assert.False(poison.IsValid);
+    }
+
+    [Fact]
     public void Without_a_rigid_body_a_sound_is_reported_starts_at_the_transform_and_still_ends_with_its_object()
     {
         Effects.TurnOnSounds();

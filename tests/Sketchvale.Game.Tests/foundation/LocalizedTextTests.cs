@@ -97,6 +97,24 @@ public sealed class LocalizedTextTests : IDisposable
     }
 
     [Fact]
+    public void A_term_given_to_a_label_that_has_never_been_on_shows_as_it_first_comes_on_and_again_after_it_is_switched_off()
+    {
+        var go = new GameObject("Banner");
+        go.SetActive(false);
+        var label = go.AddComponent<TestLabel>();
+        var localized = go.AddComponent<LocalizedText>();
+
+        localized.ApplyLocalizedText("Dialogs/QuitMenu_Title");
+        go.SetActive(true);
+        Assert.Equal("Leaving Already?", label.Text);
+
+        go.SetActive(false);
+        localized.ApplyLocalizedText("Decorations/Title");
+        go.SetActive(true);
+        Assert.Equal("Decorate", label.Text);
+    }
+
+    [Fact]
     public void Without_a_label_the_object_switches_itself_off()
     {
         var go = new GameObject("NoLabel");

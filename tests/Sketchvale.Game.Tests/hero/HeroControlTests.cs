@@ -88,6 +88,22 @@ public sealed class HeroControlTests : IDisposable
     }
 
     [Fact]
+    public void Under_the_classic_scheme_control_taken_again_before_movement_comes_back_keeps_the_hero_still_past_the_delay()
+    {
+        Hero.controller!.movementControls!.movementStyle!.OnNext(MovementControls.MovementStyle.Classic);
+        Hero.DisableControl(_pause);
+        Hero.EnableControl(_pause);
+        _game.Host.RunFor(0.05);
+        Hero.DisableControl(_pause);
+
+        _game.Host.RunFor(0.3);
+        Assert.False(Hero.allowMovement);
+        Hero.EnableControl(_pause);
+        _game.Host.RunFor(0.15);
+        Assert.True(Hero.allowMovement);
+    }
+
+    [Fact]
     public void Control_given_back_while_a_cut_scene_plays_leaves_the_hero_without_control_until_the_next_forced_release()
     {
         var gamePlay = new GameObject("Game Play").AddComponent<GamePlayController>();

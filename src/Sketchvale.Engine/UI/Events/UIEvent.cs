@@ -11,6 +11,12 @@ public sealed class UIEvent : UIEventBase
 
     public void Invoke() => Run<object?>(null, false, null, static (d, _) => ((Action)d)());
 
+    /// <summary>Finds what the authored calls call now, so that raising the event in the middle of play looks nothing up.</summary>
+    public void Prepare()
+    {
+        for (var i = 0; i < calls.Count; i++) calls[i].Prepare();
+    }
+
     /// <summary>The event as a stream; disposing the subscription removes its listener.</summary>
     public Observable<Unit> AsObservable() => Observable.Create<Unit, UIEvent>(this, static (observer, e) =>
     {

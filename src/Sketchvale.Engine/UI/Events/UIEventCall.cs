@@ -16,6 +16,26 @@ public sealed class UIEventCall
     public string method = "";
     public JToken? argument;
 
+    /// <summary>
+    /// Finds the form to call before the first raise, for an event raised without a value in the middle of play;
+    /// what cannot be found is left for the raise to report.
+    /// </summary>
+    internal void Prepare()
+    {
+        if (!EngineObject.IsAliveRef(target) || Receiver() is not { } receiver) return;
+        try
+        {
+            var resolved = Resolve(receiver.GetType(), null, false);
+            _resolved = resolved.Call;
+        }
+        catch (Exception e) when (e is ArgumentException or FormatException or InvalidCastException or Newtonsoft.Json.JsonException)
+        {
+            // Reported when the event is raised.
+        }
+    }
+
+    private object? Receiver() => component.Length == 0 || component == nameof(GameObject) ? target : FindComponent(target!, component);
+
     internal void Invoke(object? value, bool hasValue)
     {
         if (!EngineObject.IsAliveRef(target))
@@ -23,7 +43,7 @@ public sealed class UIEventCall
             EngineLog.Warning("ui", $"A UI event calls '{method}' on an object that is gone.");
             return;
         }
-        object? receiver = component.Length == 0 || component == nameof(GameObject) ? target : FindComponent(target!, component);
+        var receiver = Receiver();
         if (receiver is null)
         {
             EngineLog.Warning("ui", $"A UI event calls {component}.{method}, but '{target!.Name}' has no {component}.", target);
@@ -47,6 +67,44 @@ public sealed class UIEventCall
     private bool TryCall(object receiver, object? value, bool hasValue)
     {
         var type = receiver.GetType();
+        if (_resolved?.Target is not ResolvedCall resolved || !resolved.Fits(this, type, value, hasValue))
+        {
+            resolved = Resolve(type, value, hasValue);
+            _resolved = resolved.Call;
+        }
+        return resolved.Call(receiver, value);
+    }
+
+    // The form the last call found, kept as a delegate: a copy of the object shares it rather than copying it field by field.
+    private Func<object, object?, bool>? _resolved;
+
+    /// <summary>
+    /// The form to call for one receiver's type and one kind of value, found once: a scene's event raised over and
+    /// over (a vent the boss walks across, a button pressed) looks its method up and reads its argument the first time only.
+    /// </summary>
+    private sealed class ResolvedCall(Type receiver, Type? value, bool hasValue, string method, JToken? argument)
+    {
+        public MethodInfo? Method;
+        public Type? ParameterType;
+
+        /// <summary>Called with the argument read once (or the defaults); null with none, or when read afresh each time.</summary>
+        public object?[]? Arguments;
+        public bool PassesValue;
+
+        public bool Fits(UIEventCall call, Type receiverType, object? given, bool passes) =>
+            ReferenceEquals(receiverType, receiver) && given?.GetType() == value && passes == hasValue &&
+            ReferenceEquals(call.method, method) && ReferenceEquals(call.argument, argument);
+
+        public bool Call(object target, object? given)
+        {
+            if (Method is null) return false;
+            Method.Invoke(target, PassesValue ? [given] : Arguments ?? (ParameterType is null ? null : [argument!.ToObject(ParameterType)]));
+            return true;
+        }
+    }
+
+    private ResolvedCall Resolve(Type type, object? value, bool hasValue)
+    {
         MethodInfo? none = null, one = null, defaults = null;
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
@@ -59,20 +117,31 @@ public sealed class UIEventCall
         }
         one ??= type.GetProperty(method, BindingFlags.Public | BindingFlags.Instance)?.SetMethod is { } setter &&
                 (argument is not null || hasValue && Accepts(setter.GetParameters()[0].ParameterType, value)) ? setter : null;
+        var resolved = new ResolvedCall(type, value?.GetType(), hasValue, method, argument);
         if (one is not null && (argument is not null || none is null))
         {
+            resolved.Method = one;
             var parameterType = one.GetParameters()[0].ParameterType;
-            one.Invoke(receiver, [argument is not null ? argument.ToObject(parameterType) : value]);
-            return true;
+            if (argument is null)
+            {
+                resolved.PassesValue = true;
+                return resolved;
+            }
+            // A value or a text is read once and handed over each time; anything else is read afresh for each call,
+            // so that no call sees what an earlier one did to it.
+            if (parameterType.IsValueType || parameterType == typeof(string)) resolved.Arguments = [argument.ToObject(parameterType)];
+            else resolved.ParameterType = parameterType;
         }
-        if (none is not null)
+        else if (none is not null)
         {
-            none.Invoke(receiver, null);
-            return true;
+            resolved.Method = none;
         }
-        if (defaults is null) return false;
-        defaults.Invoke(receiver, Array.ConvertAll(defaults.GetParameters(), p => p.DefaultValue));
-        return true;
+        else if (defaults is not null)
+        {
+            resolved.Method = defaults;
+            resolved.Arguments = Array.ConvertAll(defaults.GetParameters(), p => p.DefaultValue);
+        }
+        return resolved;
     }
 
     private static bool Accepts(Type parameter, object? value) =>

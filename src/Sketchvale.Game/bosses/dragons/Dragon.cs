@@ -41,6 +41,8 @@ public partial class Dragon : Component
     public int hitPoints = 4;
 
     public HealthBar? healthBar;
+    // A hit kicks the bar, on one kept punch: the dragon is struck again and again.
+    private KeptPunch? _barKick;
 
     /// <summary>The tells shown over the dragon while it prepares an attack: the drawing that disrupts it.</summary>
     public GameObject? rainTell;
@@ -122,7 +124,16 @@ public partial class Dragon : Component
         dragonState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         UpdateHealthBar();
         PrepareShots();
+        foreach (var sound in FightSounds) FMODController.Preload(sound);
     }
+
+    // Its attacks' and hits' sounds, decoded as it wakes rather than at its first grenade or storm.
+    private static readonly AudioConstants.AudioReference[] FightSounds =
+    {
+        AudioConstants.AudioReference.DragonStatue_Fire, AudioConstants.AudioReference.FreezePencilEffect,
+        AudioConstants.AudioReference.StormPencilEffect, AudioConstants.AudioReference.SlimeBossL2x3_TakeDamage,
+        AudioConstants.AudioReference.SlimeBossL2x3_Defeated,
+    };
 
     protected override void OnDestroy()
     {
@@ -267,7 +278,7 @@ public partial class Dragon : Component
         hitsTaken++;
         UpdateHealthBar();
         FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_TakeDamage, Transform);
-        healthBar?.Transform.PunchScale(new Vector3(0.3f, 0.6f, 0f), 0.6f).SetLink(healthBar.GameObject);
+        if (healthBar is not null) (_barKick = KeptPunch.Of(_barKick, healthBar.Transform)).Play(new Vector3(0.3f, 0.6f, 0f), 0.6f).SetLink(healthBar.GameObject);
         announcer?.Hint(HintWatch);
         if (hitsTaken >= hitPoints)
         {

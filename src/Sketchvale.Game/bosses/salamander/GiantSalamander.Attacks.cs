@@ -54,7 +54,8 @@ public partial class GiantSalamander
     public float rollPassSeconds = 1.5f;
 
     private float _rollingPastFor;
-    private IDisposable? _rollWindUp;
+    // The wind-up before each roll sets off again, on one timer armed again: the salamander rolls all fight long.
+    private ReusedTimer? _rollWindUp;
     private SalamanderRoll? _rollingStretch;
     private SalamanderRollTurns? _rollTurns;
     private Action _charge = null!;
@@ -259,13 +260,15 @@ public partial class GiantSalamander
         }
         WindingUp = WindUp.Roll;
         SetAnimation(animTrack_Main01, animName_SlowRoll, true);
-        _rollWindUp?.Dispose();
-        _rollWindUp = Observable.Timer(TimeSpan.FromSeconds(rollWindUpSeconds), EngineTime.Game).Subscribe(this, static (_, self) =>
-        {
-            self._rollWindUp = null;
-            self.WindingUp = WindUp.None;
-            if (self.curAction == self._roll && self.actionQueue.performingAction.Value && !self.isRollingPause) self.SetRollingAttack();
-        });
+        (_rollWindUp ??= RollWindUpTimer()).Once(rollWindUpSeconds);
+    }
+
+    private ReusedTimer RollWindUpTimer() => new(EngineTime.Game, static state => ((GiantSalamander)state!).RollWoundUp(), this);
+
+    private void RollWoundUp()
+    {
+        WindingUp = WindUp.None;
+        if (curAction == _roll && actionQueue.performingAction.Value && !isRollingPause) SetRollingAttack();
     }
 
     /// <summary>A stretch of rolling at the hero, steering towards it as it goes, hurting it at each touch; a cold salamander does not roll.</summary>
@@ -329,8 +332,7 @@ public partial class GiantSalamander
 
     private void StopRollWindUp()
     {
-        _rollWindUp?.Dispose();
-        _rollWindUp = null;
+        _rollWindUp?.Stop();
         if (WindingUp == WindUp.Roll) WindingUp = WindUp.None;
     }
 

@@ -133,6 +133,7 @@ public partial class GiantSalamander : Component
         FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) => self.FaceHero()).AddTo(this);
         WatchRolls();
         _rollTurns = new SalamanderRollTurns(this);
+        _rollWindUp = RollWindUpTimer();
         ReadyVents();
         SetAnimation(animTrack_Ambient, animName_Drool, true);
         Player.playerNotification.Where(static hero => hero is not null).Take(1)

@@ -43,6 +43,7 @@ public sealed class SalamanderFight : Component
     private SalamanderState _toldState = SalamanderState.Active;
     private HeatState _toldHeat = HeatState.OnFire;
     private int _lastHealth = -1;
+    private KeptPunch? _barKick;
 
     /// <summary>It last left its blaze over a water or steam vent: the hint says the vents are what cooled it.</summary>
     private bool _ventCooled;
@@ -168,7 +169,7 @@ public sealed class SalamanderFight : Component
         if (salamander?.health is not { } health) return;
         var now = health.health.Value;
         if (_lastHealth >= 0 && now < _lastHealth && salamander.healthBar is { } bar)
-            bar.Transform.PunchScale(new Vector3(0.3f, 0.6f, 0f), 0.6f).SetLink(bar.GameObject);
+            (_barKick = KeptPunch.Of(_barKick, bar.Transform)).Play(new Vector3(0.3f, 0.6f, 0f), 0.6f).SetLink(bar.GameObject);
         _lastHealth = now;
     }
 }

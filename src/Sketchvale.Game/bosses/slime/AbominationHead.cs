@@ -137,11 +137,25 @@ public partial class AbominationHead : Component
             if (tendril is not null) tendril.head = this;
         abominationState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         SetAnimation(IdleTrack, animName_Droopies, true);
+        foreach (var sound in FightSounds) FMODController.Preload(sound);
     }
+
+    // Its attacks' and hits' sounds, decoded as it wakes rather than at its first spit or fall.
+    private static readonly AudioReference[] FightSounds =
+    {
+        AudioReference.SlimeBossL2x3_ArmAttack, AudioReference.SlimeBossL2x3_Defeated, AudioReference.SlimeBossL2x3_Electrocuted,
+        AudioReference.SlimeBossL2x3_GeneralAttackTell, AudioReference.SlimeBossL2x3_GrabAttempt, AudioReference.SlimeBossL2x3_HeadFalling,
+        AudioReference.SlimeBossL2x3_InitialLaugh_TrapsPlayer, AudioReference.SlimeBossL2x3_KnockAwayArms,
+        AudioReference.SlimeBossL2x3_SpawnOooze, AudioReference.SlimeBossL2x3_SpitAttack, AudioReference.SlimeBossL2x3_TakeDamage,
+        AudioReference.SlimeBossL2x3_TendrilKnockedDown,
+    };
+
+    // The log's line for each state, written once: the head changes state all fight long.
+    private static readonly string[] StateLines = Array.ConvertAll(Enum.GetNames<AbominationState>(), name => "State: " + name + " entered");
 
     private void StateEntered(AbominationState state)
     {
-        KorvixDebugExtension.LogChannel("info", this, LogSeverity.Message, "State: " + state + " entered");
+        KorvixDebugExtension.LogChannel("info", this, LogSeverity.Message, StateLines[(int)state]);
         switch (state)
         {
             case AbominationState.Suspended: InitializeAttackStreams(); break;

@@ -33,8 +33,10 @@ public class AbominationTendrilAttacking : Component
     private ReusedTimer? _swipeSteps;
     private bool _swipeAnimated;
 
-    // Where the arm swings back to, and the swing's two ends as delegates made once.
+    // Where the arm swings back to, the swing's two turns kept, and its two ends as delegates made once.
     private Vector3 _rest;
+    private KeptTurnTween? _swing;
+    private KeptTurnTween? _swingHome;
     private readonly Action _swingBack;
     private readonly Action _swipeOver;
 
@@ -47,6 +49,8 @@ public class AbominationTendrilAttacking : Component
     protected override void Start()
     {
         _swipeSteps = new ReusedTimer(EngineTime.Game, static state => ((AbominationTendrilAttacking)state!).SwipeStep(), this);
+        _swing = KeptTurnTween.RotateLocal(Transform);
+        _swingHome = KeptTurnTween.RotateLocal(Transform);
         if (_triggerTrigger is null) return;
         _collider = _triggerTrigger.GameObject.GetComponent<Collider>();
         if (_collider is not null) _collider.Enabled = false;
@@ -83,14 +87,14 @@ public class AbominationTendrilAttacking : Component
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.SlimeBossL2x3_ArmAttack, Transform);
         _rest = Transform.LocalEulerAngles;
         var swung = _rest + new Vector3(0f, isRight ? 90f : -90f, 0f);
-        Transform.RotateLocalTo(swung, 1f).SetDelay(0.8f).SetEase(Ease.InCubic).SetLink(GameObject).SetId(this).OnComplete(_swingBack);
+        (_swing ??= KeptTurnTween.RotateLocal(Transform)).To(swung, 1f).SetDelay(0.8f).SetEase(Ease.InCubic).SetLink(GameObject).SetId(this).OnComplete(_swingBack);
         _swipeAnimated = false;
         _swipeSteps?.Once(SwipeStepSeconds);
     }
 
     private const double SwipeStepSeconds = 1.5;
 
-    private void SwingBack() => Transform.RotateLocalTo(_rest, 0.5f).SetLink(GameObject).SetId(this).OnComplete(_swipeOver);
+    private void SwingBack() => (_swingHome ??= KeptTurnTween.RotateLocal(Transform)).To(_rest, 0.5f).SetLink(GameObject).SetId(this).OnComplete(_swipeOver);
 
     private void SwipeStep()
     {

@@ -14,12 +14,16 @@ public sealed class ControlStack : Component
     public Action? onEnableControl;
     public Action? onDisableControl;
 
+    // What the log says of each requester's hold and release, written once: a fight takes control and gives it back
+    // at every freeze and storm.
+    private readonly Dictionary<GameObject, (string Hold, string Release)> _said = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Whether control is with the player (nobody holds it).</summary>
     public bool HasControl => controlDict.Count == 0;
 
     public void DisableControl(GameObject from)
     {
-        Log(LogSeverity.Message, "ControlStack DisableControl from: " + NameOf(from));
+        Log(LogSeverity.Message, SaidOf(from).Hold);
         if (controlDict.Count == 0)
         {
             OnDisableControl();
@@ -37,7 +41,7 @@ public sealed class ControlStack : Component
 
     public void EnableControl(GameObject from)
     {
-        Log(LogSeverity.Message, "ControlStack EnableControl from: " + NameOf(from));
+        Log(LogSeverity.Message, SaidOf(from).Release);
         if (!controlDict.TryGetValue(from, out var count))
         {
             Log(LogSeverity.Message, NameOf(from) + " is calling EnableControl before calling DisableControl");
@@ -63,4 +67,13 @@ public sealed class ControlStack : Component
     private void Log(LogSeverity severity, string message) => KorvixDebugExtension.LogChannel(Channel, this, severity, message);
 
     private static string NameOf(GameObject? from) => from is null ? "null" : from.Name;
+
+    private (string Hold, string Release) SaidOf(GameObject from)
+    {
+        if (_said.TryGetValue(from, out var said)) return said;
+        var name = NameOf(from);
+        said = ("ControlStack DisableControl from: " + name, "ControlStack EnableControl from: " + name);
+        _said[from] = said;
+        return said;
+    }
 }

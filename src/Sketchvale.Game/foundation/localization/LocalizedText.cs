@@ -18,6 +18,10 @@ public class LocalizedText : Component
     private ITextTarget? label;
     private string? shownTerm;
     private int? shownNumber;
+    private Action? _relocalize;
+    // Whether the label may not show the term in the current language: a term given before the label first woke,
+    // or a language change while it was off.
+    private bool _unshown = true;
 
     /// <summary>Shows the term's text, or the term itself when it has none.</summary>
     public void ApplyLocalizedText(string unlocalizedText)
@@ -26,6 +30,8 @@ public class LocalizedText : Component
         shownNumber = null;
         if (label is not null)
             label.Text = LocalizedTerm.TextOrKey(unlocalizedText, this);
+        else
+            _unshown = true;
     }
 
     /// <summary>Shows the term's text with the number in its place ({0}), written again in each new language.</summary>
@@ -35,6 +41,8 @@ public class LocalizedText : Component
         shownNumber = number;
         if (label is not null)
             label.Text = string.Format(CultureInfo.CurrentCulture, LocalizedTerm.TextOrKey(term, this), number);
+        else
+            _unshown = true;
     }
 
     /// <summary>The same as <see cref="ApplyLocalizedText"/>: a text that is no term is shown unchanged.</summary>
@@ -47,16 +55,25 @@ public class LocalizedText : Component
         {
             EngineLog.Warning("info", $"{nameof(LocalizedText)} has no label to write to; its object is switched off", this);
             GameObject.SetActive(false);
+            return;
         }
+        // Listened to for the label's whole life: a banner or a hint switched on and off all fight long would
+        // otherwise make the sheet's list of listeners afresh each time.
+        _relocalize = Relocalize;
+        LocalizationManager.Localize += _relocalize;
     }
 
     protected override void OnEnable()
     {
-        LocalizationManager.Localize += Relocalize;
+        if (!_unshown) return;
+        _unshown = false;
         Relocalize();
     }
 
-    protected override void OnDisable() => LocalizationManager.Localize -= Relocalize;
+    protected override void OnDestroy()
+    {
+        if (_relocalize is not null) LocalizationManager.Localize -= _relocalize;
+    }
 
     protected override void Start()
     {
@@ -64,9 +81,14 @@ public class LocalizedText : Component
             ApplyLocalizedText(defaultLocalizationString);
     }
 
-    // While switched off the label missed language changes, so coming back on shows the term again too.
+    // While switched off the label misses language changes, and shows the term again as it comes back on.
     private void Relocalize()
     {
+        if (!IsActiveAndEnabled)
+        {
+            _unshown = true;
+            return;
+        }
         if (shownTerm is null) return;
         if (shownNumber is { } number) ApplyLocalizedText(shownTerm, number);
         else ApplyLocalizedText(shownTerm);

@@ -31,6 +31,11 @@ public sealed class MainCamera : SceneCamera
     private bool _holdingFrame;
     private Vector3 _framePosition;
     private Quaternion _frameRotation = Quaternion.Identity;
+
+    // The swing back to the fight's frame, kept: the camera goes back to it each time the hero is given control again.
+    private KeptTurnTween? _frameTurn;
+    private KeptTransformTween? _frameMove;
+    private Action? _lockOn;
     private Vector3 _canvasPosition;
     private Vector3 _canvasScale = Vector3.One;
     public float posLerpPerc = 0.25f;
@@ -263,8 +268,8 @@ public sealed class MainCamera : SceneCamera
             LockedOnPlayer();
             return;
         }
-        Transform.RotateTo(_frameRotation, seconds).SetEase(Ease.InOutCubic);
-        Transform.MoveTo(_framePosition, seconds).SetEase(Ease.InOutCubic).OnComplete(LockedOnPlayer);
+        (_frameTurn ??= KeptTurnTween.Rotate(Transform)).To(_frameRotation, seconds).SetEase(Ease.InOutCubic);
+        (_frameMove ??= KeptTransformTween.Move(Transform)).To(_framePosition, seconds).SetEase(Ease.InOutCubic).OnComplete(_lockOn ??= LockedOnPlayer);
     }
 
     public void LockedOnPlayer()

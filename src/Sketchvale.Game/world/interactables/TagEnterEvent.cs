@@ -11,6 +11,9 @@ public sealed class TagEnterEvent : Component
     public string tag = "";
     public UIEvent onEnter = new();
 
+    // A vent under a boss raises its event all fight long: its calls are found as the arena wakes.
+    protected override void Awake() => onEnter.Prepare();
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (tag.Length > 0 && other.GameObject.CompareTag(tag)) onEnter.Invoke();
