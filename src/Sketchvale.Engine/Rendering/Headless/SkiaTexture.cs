@@ -35,6 +35,9 @@ internal sealed class SkiaTexture : IDisposable
     private static int _lastId;
     private readonly Shaders _plain = new();
     private readonly List<Tinted> _tints = new();
+
+    /// <summary>Held while tints are looked for among those not found without it, and baked.</summary>
+    private readonly Lock _baking = new();
     private SKPaint? _modulate;
     private readonly (uint Rgb, long Frame)[] _asked = new (uint, long)[TintsWatched];
     private int _nextAsked;
@@ -100,7 +103,7 @@ internal sealed class SkiaTexture : IDisposable
         var rgb = (uint)color | 0xFF000000u;
         if (rgb == 0xFFFFFFFFu) return _plain.Get(wrap);
         if (_manyTints is not null) return ManyTint(rgb, frame)?.Shaders.Get(wrap);
-        lock (_tints) return TintShader(wrap, rgb, frame);
+        lock (_baking) return TintShader(wrap, rgb, frame);
     }
 
     private SKShader? TintShader(TextureWrap wrap, uint rgb, long frame)
@@ -148,7 +151,7 @@ internal sealed class SkiaTexture : IDisposable
             kept.LastUsed = frame;
             return kept;
         }
-        lock (_tints)
+        lock (_baking)
         {
             if (_manyTints.TryGetValue(rgb, out kept))
             {
