@@ -51,7 +51,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private readonly SkiaPainter _painter;
     private readonly KeptPictures _pictures;
 
-    /// <summary>The bands the screen is painted in, made as they are first needed; the first paints a frame painted whole.</summary>
+    /// <summary>The bands the screen is painted in, made as they are first needed; the first paints a frame painted on one thread.</summary>
     private readonly List<ScreenBand> _bands = new();
     private readonly PixelBox[] _bandRows;
     private readonly long[] _bandTicks;
