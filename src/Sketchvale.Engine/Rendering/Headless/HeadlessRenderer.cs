@@ -6,11 +6,18 @@ namespace Sketchvale.Engine;
 /// </summary>
 public sealed class HeadlessRenderer : IRenderBackend
 {
+    /// <summary>Bands a frame is painted in at most by default: one for each processor, up to four.</summary>
+    private const int MostBands = 4;
+
     private readonly SkiaDevice _device;
 
-    public HeadlessRenderer(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    /// <param name="bands">
+    /// Bands of rows at most that a frame which changed much of the screen is painted in at once, each on a thread;
+    /// 1 paints every frame on the caller's thread. By default one for each processor, up to four.
+    /// </param>
+    public HeadlessRenderer(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, int? bands = null)
     {
-        _device = new SkiaDevice(width, height);
+        _device = new SkiaDevice(width, height, bands ?? Math.Min(MostBands, Environment.ProcessorCount));
         Pipeline = new RenderPipeline(_device);
     }
 

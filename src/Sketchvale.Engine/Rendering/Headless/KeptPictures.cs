@@ -10,7 +10,9 @@ namespace Sketchvale.Engine;
 /// over the target is what its triangles would have drawn. A picture is found by what it looks like (its key) and
 /// its size and may be blitted anywhere. The bitmaps are reused: what is kept anew is drawn into a bitmap no longer
 /// used, so keeping things makes no garbage frame after frame. What is looked for is counted in frames in a row
-/// (see <see cref="ShouldMake"/>).
+/// (see <see cref="ShouldMake"/>). The screen's bands share one set, so that a picture is made once whichever band
+/// meets its run first and every band decides the same; what is looked for and made is so under <see cref="Gate"/>,
+/// and a picture found is blitted outside it, since one used in a frame is not drawn over in it.
 /// </summary>
 internal sealed class KeptPictures : IDisposable
 {
@@ -54,20 +56,28 @@ internal sealed class KeptPictures : IDisposable
         }
     }
 
-    /// <summary>Blits the picture kept of this run into the box, if there is one; it counts as used this frame.</summary>
-    public bool TryDraw(SKCanvas canvas, ulong key, PixelBox box, long frame)
+    /// <summary>Held while pictures are looked for, watched for and made.</summary>
+    public Lock Gate { get; } = new();
+
+    /// <summary>The picture kept of this run at the box's size, if there is one; it counts as used this frame.</summary>
+    public Picture? Find(ulong key, PixelBox box, long frame)
     {
         for (var i = 0; i < _count; i++)
         {
             var p = _pictures[i];
             if (p.Key != key || p.Size != (box.Width, box.Height)) continue;
             p.LastUsed = frame;
-            // One with no see-through pixel (a stretched backdrop) is blitted as a copy.
-            canvas.DrawImage(p.Opaque ? p.OpaqueImage : p.Image, new SKRect(0, 0, box.Width, box.Height),
-                new SKRect(box.Left, box.Top, box.Right, box.Bottom), default(SKSamplingOptions), null);
-            return true;
+            return p;
         }
-        return false;
+        return null;
+    }
+
+    /// <summary>Blits a picture found or made this frame into the box.</summary>
+    public static void Draw(SKCanvas canvas, Picture picture, PixelBox box)
+    {
+        // One with no see-through pixel (a stretched backdrop) is blitted as a copy.
+        canvas.DrawImage(picture.Opaque ? picture.OpaqueImage : picture.Image, new SKRect(0, 0, box.Width, box.Height),
+            new SKRect(box.Left, box.Top, box.Right, box.Bottom), default(SKSamplingOptions), null);
     }
 
     /// <summary>
@@ -112,7 +122,7 @@ internal sealed class KeptPictures : IDisposable
     }
 
     /// <summary>The picture begun holds the run of this key; whether it has no see-through pixel is noted for its blits.</summary>
-    public void Finish(ulong key)
+    public Picture Finish(ulong key)
     {
         var picture = _making!;
         picture.Canvas.Restore();
@@ -120,6 +130,7 @@ internal sealed class KeptPictures : IDisposable
         picture.Key = key;
         picture.Opaque = picture.IsOpaque();
         _making = null;
+        return picture;
     }
 
     /// <summary>A picture not used in the last frame whose bitmap holds the size, or a new one if one more fits.</summary>
@@ -168,7 +179,7 @@ internal sealed class KeptPictures : IDisposable
     }
 
     /// <summary>A bitmap, the canvas that draws into it and images that show its pixels as they are (see-through or not).</summary>
-    private sealed class Picture : IDisposable
+    public sealed class Picture : IDisposable
     {
         private readonly SKBitmap _bitmap;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using SkiaSharp;
@@ -27,8 +28,14 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// <summary>Frames in a row a piece must look the same to be drawn with the standing ones around it.</summary>
     private const int StandingFrames = 3;
 
+    /// <summary>
+    /// Changed pixels from which a frame is painted in one band more: a thread's hand-off costs tens of microseconds,
+    /// and a small change (a caret, a menu's highlight) is painted sooner on one thread.
+    /// </summary>
+    private const int BandPixels = 128 * 1024;
+
     private readonly SKBitmap _screen;
-    private readonly SKCanvas _screenCanvas;
+    private readonly BitmapCanvas _screenCanvas;
     private readonly PixelBox _screenBox;
     private readonly Dictionary<RenderTexture, Surface> _surfaces = new();
     private readonly ConditionalWeakTable<Texture2D, SkiaTexture> _textures = new();
@@ -39,10 +46,27 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private readonly KeptTriangles _kept = new();
     private ProjectedVertices _vertices;
     private readonly SKRegion _changed = new();
-    private readonly List<PixelBox> _clipRects = new();
     private readonly ScreenRecord _record = new();
     private readonly StillBackdrop _backdrop;
     private readonly SkiaPainter _painter;
+    private readonly KeptPictures _pictures;
+
+    /// <summary>The bands the screen is painted in, made as they are first needed; the first paints a frame painted on one thread.</summary>
+    private readonly List<ScreenBand> _bands = new();
+    private readonly PixelBox[] _bandRows;
+    private readonly long[] _bandTicks;
+    private readonly BandSplit _split;
+    private readonly int _mostBands;
+    private readonly Action<int> _paintBand;
+    private BandThreads? _threads;
+    // What the frame being painted holds: where the backdrop's picture ends in the record and, while it grows,
+    // the bitmap it grows in and where the pieces it takes end.
+    private int _held;
+    private int _heldOp;
+    private int _heldCovered;
+    private SKBitmap? _extending;
+    private int _steadyOp;
+    private int _steadyCovered;
     private Surface? _target;
     private SKCanvas _canvas;
     private int _targetHeight;
@@ -51,16 +75,24 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private Matrix4x4 _viewProjection;
     private long _frame;
 
-    public SkiaDevice(int width, int height)
+    /// <param name="bands">Bands of rows the screen is painted in at most, each on a thread of its own; 1 paints on the caller's thread alone.</param>
+    public SkiaDevice(int width, int height, int bands)
     {
         Width = width;
         Height = height;
         _screen = SkiaImages.NewFastBitmap(width, height);
-        _screenCanvas = new BitmapCanvas(_screen);
+        _pictures = new KeptPictures(width, height);
+        _bands.Add(new ScreenBand(_screen, _pictures));
+        _screenCanvas = _bands[0].Canvas;
         _screenCanvas.Clear(SKColors.Black);
         _screenBox = new PixelBox(0, 0, width, height);
         _canvas = _screenCanvas;
-        _painter = new SkiaPainter(width, height);
+        _painter = _bands[0].Painter;
+        _mostBands = Math.Max(1, bands);
+        _bandRows = new PixelBox[_mostBands];
+        _bandTicks = new long[_mostBands];
+        _split = new BandSplit(height);
+        _paintBand = PaintBand;
         _backdrop = new StillBackdrop(width, height);
         _vertices = _kept.Vertices;
     }
@@ -71,7 +103,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     public void BeginFrame()
     {
         _frame++;
-        _painter.Frame = _frame;
+        foreach (var band in _bands) band.Painter.Frame = _frame;
         _kept.BeginFrame(_frame);
         _vertices = _kept.Vertices;
     }
@@ -165,109 +197,175 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// Draws the screen again where this frame's record differs from the last one's: from the still backdrop's
     /// picture of what is drawn first when it holds it, then what comes after, each untextured batch once over all
     /// the changed rectangles and textured ones rectangle by rectangle. What has stood still long enough joins the
-    /// picture afterwards.
+    /// picture afterwards. A frame that changed much of the screen is painted in bands of rows at once, each on a
+    /// thread of its own (see <see cref="ScreenBand"/>).
     /// </summary>
     public void EndFrame()
     {
         var changes = _record.Changes;
         changes.Compare(_screenBox);
-        var held = _backdrop.Holds(changes);
-        _record.Locate(held, out var heldOp, out var heldCovered);
+        _held = _backdrop.Holds(changes);
+        _record.Locate(_held, out _heldOp, out _heldCovered);
         var dirty = changes.Dirty;
+        _changed.SetEmpty();
+        long pixels = 0;
+        foreach (var box in dirty)
+        {
+            _changed.Op(new SKRectI(box.Left, box.Top, box.Right, box.Bottom), SKRegionOperation.Union);
+            pixels += box.Area;
+        }
+        var steady = _backdrop.Steady(_record, _screenBox);
+        _extending = steady > _held ? _backdrop.Extend(_held) : null;
+        if (_extending is not null)
+        {
+            _record.Locate(steady, out _steadyOp, out _steadyCovered);
+            pixels = _screenBox.Area;
+        }
+        if (dirty.Count > 0 || _extending is not null) PaintBands(pixels);
+        if (_extending is not null) _backdrop.Hold(changes, steady);
+        _extending = null;
+        _record.Next();
+    }
+
+    /// <summary>
+    /// Splits the rows to paint (the changed ones, or the whole screen while the backdrop's picture grows) into as
+    /// many bands as the pixels are worth, and paints them: on this thread alone when there is one.
+    /// </summary>
+    private void PaintBands(long pixels)
+    {
+        var count = (int)Math.Clamp(pixels / BandPixels, 1, _mostBands);
+        var top = 0;
+        var bottom = Height;
+        if (_extending is null)
+        {
+            var reach = _changed.Bounds;
+            top = reach.Top;
+            bottom = reach.Bottom;
+        }
+        count = Math.Min(count, bottom - top);
+        if (count > 1 && _bands.Count < count)
+            for (var i = _bands.Count; i < count; i++)
+            {
+                var band = new ScreenBand(_screen, _pictures);
+                band.Painter.Frame = _frame;
+                _bands.Add(band);
+            }
+        _split.Cut(top, bottom, Width, _bandRows.AsSpan(0, count));
+        if (count == 1)
+        {
+            PaintBand(0);
+            return;
+        }
+        (_threads ??= new BandThreads(_paintBand)).Run(count);
+        for (var i = 0; i < count; i++) _split.Took(_bandRows[i], _bandTicks[i]);
+    }
+
+    /// <summary>The whole frame's painting, clipped to one band's rows.</summary>
+    private void PaintBand(int index)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var band = _bands[index];
+        var dirty = _record.Changes.Dirty;
+        band.Begin(_bandRows[index], _changed, dirty);
         if (dirty.Count > 0)
         {
-            _changed.SetEmpty();
-            foreach (var box in dirty)
-            {
-                if (held > 0) _backdrop.CopyInto(_screen, box);
-                _changed.Op(new SKRectI(box.Left, box.Top, box.Right, box.Bottom), SKRegionOperation.Union);
-            }
-            for (var i = heldOp; i < _record.Count; i++)
+            if (_held > 0)
+                foreach (var box in band.Dirty) _backdrop.CopyInto(_screen, box);
+            for (var i = _heldOp; i < _record.Count; i++)
             {
                 ref var op = ref _record[i];
-                if (op.Kind == ScreenRecord.OpKind.Draw && DrawnAsColours(op.Texture)) DrawPieces(i, i == heldOp ? held : op.FirstPiece);
+                if (op.Kind == ScreenRecord.OpKind.Draw && DrawnAsColours(op.Texture)) DrawPieces(band, i, i == _heldOp ? _held : op.FirstPiece);
                 else
                 {
                     foreach (var box in dirty)
-                        if (op.Bounds.Overlaps(box)) DrawInto(box, i, i == heldOp ? held : op.FirstPiece);
+                        if (op.Bounds.Overlaps(box) && band.Touches(box)) DrawInto(band, box, i, i == _heldOp ? _held : op.FirstPiece);
                 }
             }
         }
-        var steady = _backdrop.Steady(_record, _screenBox);
-        if (steady > held)
+        band.End();
+        if (_extending is not null) Extend(band);
+        _bandTicks[index] = Stopwatch.GetTimestamp() - started;
+    }
+
+    /// <summary>Draws the pieces that join the still backdrop's picture into the band's rows of it.</summary>
+    private void Extend(ScreenBand band)
+    {
+        var canvas = band.CanvasOver(_extending!);
+        canvas.Save();
+        canvas.ClipRect(band.RowsRect);
+        for (var i = _heldOp; i <= _steadyOp && i < _record.Count; i++)
         {
-            var canvas = _backdrop.Extend(held);
-            _record.Locate(steady, out var steadyOp, out var steadyCovered);
-            var whole = new SKRect(0, 0, Width, Height);
-            for (var i = heldOp; i <= steadyOp && i < _record.Count; i++)
-            {
-                var from = i == heldOp ? heldCovered : 0;
-                var to = i == steadyOp ? steadyCovered : _record[i].Length;
-                if (to > from) DrawOp(canvas, i, from, to, whole);
-            }
-            _backdrop.Hold(changes, steady);
+            var from = i == _heldOp ? _heldCovered : 0;
+            var to = i == _steadyOp ? _steadyCovered : _record[i].Length;
+            if (to > from) DrawOp(band, canvas, i, from, to, band.RowsRect);
         }
-        _record.Next();
-        _screenCanvas.Flush();
+        canvas.Restore();
     }
 
     /// <summary>
     /// Draws an untextured op's pieces from the given one on that reach into the changed rectangles, once for all
     /// of them and clipped to them: a run of pieces that have looked the same for a few frames from the picture kept
     /// of it (the shapes of a stage that stand between the figures that move among them), the rest as they come.
+    /// A band draws the runs and pieces that reach into its rows.
     /// </summary>
-    private void DrawPieces(int i, int first)
+    private void DrawPieces(ScreenBand band, int i, int first)
     {
         ref var op = ref _record[i];
-        if (!_changed.Intersects(new SKRectI(op.Bounds.Left, op.Bounds.Top, op.Bounds.Right, op.Bounds.Bottom))) return;
+        if (!band.Touches(op.Bounds)) return;
         var changes = _record.Changes;
         var end = op.FirstPiece + op.Pieces;
-        _screenCanvas.Save();
-        _screenCanvas.ClipRegion(_changed);
-        _screenCanvas.ClipRect(op.Clip);
-        var reach = _changed.Bounds;
+        var canvas = band.Canvas;
+        canvas.Save();
+        canvas.ClipRegion(band.Changed);
+        canvas.ClipRect(op.Clip);
+        var reach = band.Changed.Bounds;
         var visible = new SKRect(reach.Left, reach.Top, reach.Right, reach.Bottom);
         visible.Intersect(op.Clip);
-        _painter.ClipRects = ClipRectsOf(op.Clip);
+        band.Painter.ClipRects = ClipRectsOf(band, op.Clip);
         var piece = first;
         while (piece < end)
         {
             var standing = changes.SteadyOf(piece) >= StandingFrames;
             var runEnd = piece + 1;
             while (runEnd < end && (changes.SteadyOf(runEnd) >= StandingFrames) == standing) runEnd++;
-            if (!standing || !TryDrawKept(i, piece, runEnd)) DrawTouched(i, piece, runEnd, visible);
+            if (!standing || !TryDrawKept(band, i, piece, runEnd)) DrawTouched(band, i, piece, runEnd, visible);
             piece = runEnd;
         }
-        _painter.ClipRects = null;
-        _screenCanvas.Restore();
+        band.Painter.ClipRects = null;
+        canvas.Restore();
     }
 
     /// <summary>
-    /// The changed rectangles inside an op's clip: they lie apart from each other, so together they are the clip the
-    /// screen is drawn with; none when the clip is not in whole pixels, whose edges only Skia rounds.
+    /// The changed rectangles inside an op's clip and the band's rows: they lie apart from each other, so together
+    /// they are the clip the band is drawn with; none when the clip is not in whole pixels, whose edges only Skia rounds.
     /// </summary>
-    private List<PixelBox>? ClipRectsOf(SKRect clip)
+    private List<PixelBox>? ClipRectsOf(ScreenBand band, SKRect clip)
     {
         if (clip.Left != MathF.Floor(clip.Left) || clip.Top != MathF.Floor(clip.Top) || clip.Right != MathF.Floor(clip.Right)
             || clip.Bottom != MathF.Floor(clip.Bottom)) return null;
         var box = new PixelBox((int)clip.Left, (int)clip.Top, (int)clip.Right, (int)clip.Bottom);
-        _clipRects.Clear();
-        foreach (var dirty in _record.Changes.Dirty)
-            if (dirty.Intersect(box) is { IsEmpty: false } inside) _clipRects.Add(inside);
-        return _clipRects;
+        var rects = band.ClipRects;
+        rects.Clear();
+        foreach (var dirty in band.Dirty)
+            if (dirty.Intersect(box) is { IsEmpty: false } inside) rects.Add(inside);
+        return rects;
     }
 
     /// <summary>
     /// Draws the pieces of a clear or a textured op from the given one on that reach into one changed rectangle,
-    /// inside it: the sprites and glyphs elsewhere on the screen are not looked at again for each rectangle.
+    /// inside it and the band's rows: the sprites and glyphs elsewhere on the screen are not looked at again for each
+    /// rectangle.
     /// </summary>
-    private void DrawInto(PixelBox box, int i, int first)
+    private void DrawInto(ScreenBand band, PixelBox box, int i, int first)
     {
         ref var op = ref _record[i];
         var changes = _record.Changes;
         var visible = new SKRect(box.Left, box.Top, box.Right, box.Bottom);
-        _screenCanvas.Save();
-        _screenCanvas.ClipRect(visible);
+        if (!visible.IntersectsWith(band.RowsRect)) visible = SKRect.Empty;
+        else visible.Intersect(band.RowsRect);
+        var canvas = band.Canvas;
+        canvas.Save();
+        canvas.ClipRect(visible);
         var end = op.FirstPiece + op.Pieces;
         var piece = first;
         while (piece < end)
@@ -281,10 +379,10 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             while (runEnd < end && changes.BoundsOf(runEnd).Overlaps(box)) runEnd++;
             var from = op.Kind == ScreenRecord.OpKind.Clear ? 0 : _record.PieceStart(i, piece) - op.Start;
             var to = op.Kind == ScreenRecord.OpKind.Clear ? 1 : _record.PieceStart(i, runEnd) - op.Start;
-            DrawOp(_screenCanvas, i, from, to, visible);
+            DrawOp(band, canvas, i, from, to, visible);
             piece = runEnd;
         }
-        _screenCanvas.Restore();
+        canvas.Restore();
     }
 
     /// <summary>
@@ -295,7 +393,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private static bool DrawnAsColours(SkiaTexture? texture) => texture is null || texture.HoldsManyTints;
 
     /// <summary>A run of standing pieces from its kept picture, when it is one worth keeping and has one (or now gets one).</summary>
-    private bool TryDrawKept(int i, int first, int end)
+    private bool TryDrawKept(ScreenBand band, int i, int first, int end)
     {
         ref var op = ref _record[i];
         var start = _record.PieceStart(i, first);
@@ -303,50 +401,36 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         if (stop - start < KeptVertices) return false;
         var key = _record.RunKey(first, end, out var bounds);
         // A few large shapes cost about what their picture's blit does, and the blit covers the empty corners too.
-        if (bounds.Area > (long)(stop - start) * KeptPixelsPerVertex || !_changed.Intersects(new SKRectI(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom)))
-            return false;
-        return _painter.TryDrawKept(_screenCanvas, _vertices, start, stop, op.Texture, op.Wrap, op.Cutoff, key, bounds);
+        if (bounds.Area > (long)(stop - start) * KeptPixelsPerVertex) return false;
+        // Nothing of the run is in the band's changed rows: done here, whether the other bands blit it or draw it.
+        if (!band.Touches(bounds)) return true;
+        return band.Painter.TryDrawKept(band.Canvas, _vertices, start, stop, op.Texture, op.Wrap, op.Cutoff, key, bounds);
     }
 
-    /// <summary>The pieces of a run that reach into the changed rectangles, consecutive ones in one go.</summary>
-    private void DrawTouched(int i, int first, int end, SKRect visible)
+    /// <summary>
+    /// The pieces of a run that reach into the changed rectangles, one by one: a piece is a figure's few triangles
+    /// together, so a band passes over those of other rows without looking at their triangles.
+    /// </summary>
+    private void DrawTouched(ScreenBand band, int i, int first, int end, SKRect visible)
     {
         ref var op = ref _record[i];
         var changes = _record.Changes;
-        var piece = first;
-        while (piece < end)
-        {
-            if (!Touched(changes.BoundsOf(piece)))
-            {
-                piece++;
-                continue;
-            }
-            var runEnd = piece + 1;
-            while (runEnd < end && Touched(changes.BoundsOf(runEnd))) runEnd++;
-            _painter.Draw(_screenCanvas, _vertices, _record.PieceStart(i, piece), _record.PieceStart(i, runEnd), op.Texture, op.Wrap, op.Cutoff, visible);
-            piece = runEnd;
-        }
-    }
-
-    private bool Touched(PixelBox box)
-    {
-        if (box.IsEmpty) return false;
-        foreach (var dirty in _record.Changes.Dirty)
-            if (dirty.Overlaps(box)) return true;
-        return false;
+        for (var piece = first; piece < end; piece++)
+            if (band.Touches(changes.BoundsOf(piece)))
+                band.Painter.Draw(band.Canvas, _vertices, _record.PieceStart(i, piece), _record.PieceStart(i, piece + 1), op.Texture, op.Wrap, op.Cutoff, visible);
     }
 
     /// <summary>
     /// Draws part of one recorded op (its vertices from..to past its start; a clear is one long) onto a canvas of
-    /// the screen's size, inside the visible rectangle.
+    /// the screen's size, inside the visible rectangle, with the band's painter.
     /// </summary>
-    private void DrawOp(SKCanvas canvas, int i, int from, int to, SKRect visible)
+    private void DrawOp(ScreenBand band, SKCanvas canvas, int i, int from, int to, SKRect visible)
     {
         ref var op = ref _record[i];
         if (op.Kind == ScreenRecord.OpKind.Clear)
         {
-            _clearPaint.Color = op.ClearColor;
-            canvas.DrawRect(op.Clip, _clearPaint);
+            band.ClearPaint.Color = op.ClearColor;
+            canvas.DrawRect(op.Clip, band.ClearPaint);
             return;
         }
         canvas.Save();
@@ -357,13 +441,13 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             var key = _record.PiecesKey(i, from, to, out var bounds);
             // A few large shapes cost about what their picture's blit does, and the blit covers the empty corners too.
             if (bounds.Area <= (long)(to - from) * KeptPixelsPerVertex
-                && _painter.TryDrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, key, bounds))
+                && band.Painter.TryDrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, key, bounds))
             {
                 canvas.Restore();
                 return;
             }
         }
-        _painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
+        band.Painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
         canvas.Restore();
     }
 
@@ -526,11 +610,13 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _surfaces.Clear();
         foreach (var (_, texture) in _textures) texture.Dispose();
         _textures.Clear();
-        _painter.Dispose();
+        _threads?.Dispose();
+        foreach (var band in _bands) band.Dispose();
+        _bands.Clear();
+        _pictures.Dispose();
         _backdrop.Dispose();
         _clearPaint.Dispose();
         _changed.Dispose();
-        _screenCanvas.Dispose();
         _screen.Dispose();
     }
 

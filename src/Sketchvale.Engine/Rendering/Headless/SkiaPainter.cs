@@ -49,9 +49,10 @@ internal sealed class SkiaPainter : IDisposable
     private SKColor[] _spriteColors = new SKColor[256];
     private int _spriteCount;
 
-    public SkiaPainter(int screenWidth, int screenHeight)
+    /// <param name="kept">The pictures kept of what stands, shared with the painters of the screen's other bands.</param>
+    public SkiaPainter(int screenWidth, int screenHeight, KeptPictures kept)
     {
-        _kept = new KeptPictures(screenWidth, screenHeight);
+        _kept = kept;
         _largestLayer = 2L * screenWidth * screenHeight;
     }
 
@@ -94,19 +95,27 @@ internal sealed class SkiaPainter : IDisposable
         PixelBox bounds)
     {
         if (bounds.IsEmpty || bounds.Area > _largestLayer) return false;
-        if (_kept.TryDraw(canvas, key, bounds, Frame)) return true;
-        if (!_kept.ShouldMake(key, Frame, KeptAfterFrames) || _kept.Begin(bounds, Frame) is not { } picture) return false;
-        _drawingKept = true;
-        try
+        KeptPictures.Picture? kept;
+        lock (_kept.Gate)
         {
-            Draw(picture, vertices, start, end, texture, wrap, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+            kept = _kept.Find(key, bounds, Frame);
+            if (kept is null && _kept.ShouldMake(key, Frame, KeptAfterFrames) && _kept.Begin(bounds, Frame) is { } picture)
+            {
+                _drawingKept = true;
+                try
+                {
+                    Draw(picture, vertices, start, end, texture, wrap, cutoff, new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.Bottom));
+                }
+                finally
+                {
+                    _drawingKept = false;
+                }
+                kept = _kept.Finish(key);
+            }
         }
-        finally
-        {
-            _drawingKept = false;
-        }
-        _kept.Finish(key);
-        return _kept.TryDraw(canvas, key, bounds, Frame);
+        if (kept is null) return false;
+        KeptPictures.Draw(canvas, kept, bounds);
+        return true;
     }
 
     private void DrawRuns(int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff)
@@ -246,16 +255,24 @@ internal sealed class SkiaPainter : IDisposable
             var key = LayerKey(start, quads * 6, left, top, texture!, wrap, cutoff);
             var box = new PixelBox(left, top, left + width, top + height);
             DrawWaiting();
-            if (_kept.TryDraw(_canvas, key, box, Frame)) return;
-            if (_kept.ShouldMake(key, Frame, LayerAfterFrames) && _kept.Begin(box, Frame) is { } layer)
+            KeptPictures.Picture? kept;
+            lock (_kept.Gate)
             {
-                var screen = _canvas;
-                _canvas = layer;
-                for (var q = 0; q < quads; q++) DrawQuad(start + q * 6, _quads[q], texture, wrap);
-                DrawWaiting();
-                _canvas = screen;
-                _kept.Finish(key);
-                if (_kept.TryDraw(_canvas, key, box, Frame)) return;
+                kept = _kept.Find(key, box, Frame);
+                if (kept is null && _kept.ShouldMake(key, Frame, LayerAfterFrames) && _kept.Begin(box, Frame) is { } layer)
+                {
+                    var screen = _canvas;
+                    _canvas = layer;
+                    for (var q = 0; q < quads; q++) DrawQuad(start + q * 6, _quads[q], texture, wrap);
+                    DrawWaiting();
+                    _canvas = screen;
+                    kept = _kept.Finish(key);
+                }
+            }
+            if (kept is not null)
+            {
+                KeptPictures.Draw(_canvas, kept, box);
+                return;
             }
         }
         for (var q = 0; q < quads; q++) DrawQuad(start + q * 6, _quads[q], texture, wrap);
@@ -315,12 +332,20 @@ internal sealed class SkiaPainter : IDisposable
         if (!_drawingKept && !box.IsEmpty && box.Area <= _largestLayer)
         {
             var key = WashKey(source, matrix, wash, texture, wrap, box);
-            if (_kept.TryDraw(_canvas, key, box, Frame)) return;
-            if (_kept.ShouldMake(key, Frame, LayerAfterFrames) && _kept.Begin(box, Frame) is { } layer)
+            KeptPictures.Picture? kept;
+            lock (_kept.Gate)
             {
-                Wash(layer, source, matrix, wash, texture, wrap);
-                _kept.Finish(key);
-                if (_kept.TryDraw(_canvas, key, box, Frame)) return;
+                kept = _kept.Find(key, box, Frame);
+                if (kept is null && _kept.ShouldMake(key, Frame, LayerAfterFrames) && _kept.Begin(box, Frame) is { } layer)
+                {
+                    Wash(layer, source, matrix, wash, texture, wrap);
+                    kept = _kept.Finish(key);
+                }
+            }
+            if (kept is not null)
+            {
+                KeptPictures.Draw(_canvas, kept, box);
+                return;
             }
         }
         Wash(_canvas, source, matrix, wash, texture, wrap);
@@ -490,7 +515,6 @@ internal sealed class SkiaPainter : IDisposable
     {
         foreach (var f in _cutoffFilters.Values) f.Dispose();
         _cutoffFilters.Clear();
-        _kept.Dispose();
         _washes.Dispose();
         _paint.Dispose();
     }

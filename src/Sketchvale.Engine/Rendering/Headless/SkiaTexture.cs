@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -10,7 +11,9 @@ namespace Sketchvale.Engine;
 /// whose tints have begun to push each other out (a shade that drifts, as a steam's particles drawn in one colour
 /// that changes with their age) is baked in steps of its shade, and one whose tints have pushed each other out a few
 /// times over bakes no more. A texture drawn in many steady colours at once (the world's crayon grain) keeps a tint
-/// for each of them instead.
+/// for each of them instead. The screen's bands are painted on several threads at once, so what is asked for while
+/// painting is safe to ask from each of them: tints are baked under a lock before they are handed out, a tint kept
+/// of a texture drawn in many colours is found without one, and a tint handed out in a frame is not baked over in it.
 /// </summary>
 internal sealed class SkiaTexture : IDisposable
 {
@@ -32,6 +35,9 @@ internal sealed class SkiaTexture : IDisposable
     private static int _lastId;
     private readonly Shaders _plain = new();
     private readonly List<Tinted> _tints = new();
+
+    /// <summary>Held while tints are looked for among those not found without it, and baked.</summary>
+    private readonly Lock _baking = new();
     private SKPaint? _modulate;
     private readonly (uint Rgb, long Frame)[] _asked = new (uint, long)[TintsWatched];
     private int _nextAsked;
@@ -39,7 +45,7 @@ internal sealed class SkiaTexture : IDisposable
     private int _version = -1;
     private CpuImage? _source;
     /// <summary>A texture drawn in many steady colours: its tints by colour, and when each colour not baked yet was first asked for.</summary>
-    private Dictionary<uint, Tinted>? _manyTints;
+    private ConcurrentDictionary<uint, Tinted>? _manyTints;
     private Dictionary<uint, long>? _manyAsked;
     private bool _flatKnown;
     private SKColor? _flat;
@@ -61,7 +67,7 @@ internal sealed class SkiaTexture : IDisposable
     {
         if (_version == texture.Version && ReferenceEquals(_source, texture.Image)) return;
         Set(SkiaImages.ToFastImage(texture.Image));
-        (_manyTints, _manyAsked) = texture.ManyTints ? (new Dictionary<uint, Tinted>(), new Dictionary<uint, long>()) : (null, null);
+        (_manyTints, _manyAsked) = texture.ManyTints ? (new ConcurrentDictionary<uint, Tinted>(), new Dictionary<uint, long>()) : (null, null);
         _version = texture.Version;
         _source = texture.Image;
     }
@@ -96,7 +102,12 @@ internal sealed class SkiaTexture : IDisposable
     {
         var rgb = (uint)color | 0xFF000000u;
         if (rgb == 0xFFFFFFFFu) return _plain.Get(wrap);
-        if (_manyTints is not null) return ManyTintShader(wrap, rgb, frame);
+        if (_manyTints is not null) return ManyTint(rgb, frame)?.Shaders.Get(wrap);
+        lock (_baking) return TintShader(wrap, rgb, frame);
+    }
+
+    private SKShader? TintShader(TextureWrap wrap, uint rgb, long frame)
+    {
         if (_evicted > 0 && (rgb = Stepped(rgb)) == 0xFFFFFFFFu) return _plain.Get(wrap);
         var oldest = 0;
         for (var i = 0; i < _tints.Count; i++)
@@ -118,8 +129,9 @@ internal sealed class SkiaTexture : IDisposable
             return made.Shaders.Get(wrap);
         }
         // The tint used longest ago is baked again in its own bitmap: what it drew is drawn already, and its images
-        // and shaders show the bitmap as it is.
+        // and shaders show the bitmap as it is. One handed out this frame may be drawing still, in another band.
         var reused = _tints[oldest];
+        if (reused.LastUsed == frame) return null;
         reused.Rgb = rgb;
         reused.LastUsed = frame;
         Paint(reused);
@@ -132,27 +144,35 @@ internal sealed class SkiaTexture : IDisposable
     /// kept from then on; none is pushed out, so a colour that keeps changing (a fill tweening to a power's tint) is
     /// left to vertex colours rather than stepped.
     /// </summary>
-    private SKShader? ManyTintShader(TextureWrap wrap, uint rgb, long frame)
+    private Tinted? ManyTint(uint rgb, long frame)
     {
         if (_manyTints!.TryGetValue(rgb, out var kept))
         {
             kept.LastUsed = frame;
-            return kept.Shaders.Get(wrap);
+            return kept;
         }
-        if (!_manyAsked!.TryGetValue(rgb, out var asked))
+        lock (_baking)
         {
-            // Colours passing through on their way to another are forgotten now and then, not kept for ever.
-            if (_manyAsked.Count >= MostManyTints * 8) _manyAsked.Clear();
-            _manyAsked[rgb] = frame;
-            return null;
+            if (_manyTints.TryGetValue(rgb, out kept))
+            {
+                kept.LastUsed = frame;
+                return kept;
+            }
+            if (!_manyAsked!.TryGetValue(rgb, out var asked))
+            {
+                // Colours passing through on their way to another are forgotten now and then, not kept for ever.
+                if (_manyAsked.Count >= MostManyTints * 8) _manyAsked.Clear();
+                _manyAsked[rgb] = frame;
+                return null;
+            }
+            if (asked == frame || _manyTints.Count >= MostManyTints) return null;
+            var made = new Tinted(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque) { Rgb = rgb, LastUsed = frame };
+            Paint(made);
+            _tints.Add(made);
+            _manyAsked.Remove(rgb);
+            _manyTints[rgb] = made;
+            return made;
         }
-        if (asked == frame || _manyTints.Count >= MostManyTints) return null;
-        var made = new Tinted(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque) { Rgb = rgb, LastUsed = frame };
-        _tints.Add(made);
-        _manyTints[rgb] = made;
-        _manyAsked.Remove(rgb);
-        Paint(made);
-        return made.Shaders.Get(wrap);
     }
 
     /// <summary>
@@ -215,7 +235,7 @@ internal sealed class SkiaTexture : IDisposable
 
     /// <summary>
     /// Where the image's pixels are, when they are premultiplied in the platform's order: for drawing small
-    /// sprites of it by hand. Read once per image.
+    /// sprites of it by hand. Found as the image is made.
     /// </summary>
     public bool TryPixels(out IntPtr pixels, out int rowPixels) => _plain.TryPixels(out pixels, out rowPixels);
 
@@ -230,8 +250,7 @@ internal sealed class SkiaTexture : IDisposable
         if (_manyTints is null) return false;
         var rgb = (uint)color | 0xFF000000u;
         if (rgb == 0xFFFFFFFFu) return _plain.TryPixels(out pixels, out rowPixels);
-        if (ManyTintShader(TextureWrap.Repeat, rgb, frame) is null) return false;
-        return _manyTints[rgb].Shaders.TryPixels(out pixels, out rowPixels);
+        return ManyTint(rgb, frame) is { } tint && tint.Shaders.TryPixels(out pixels, out rowPixels);
     }
 
     /// <summary>The shader of the texture itself, for drawing with vertex colours.</summary>
@@ -308,7 +327,6 @@ internal sealed class SkiaTexture : IDisposable
     {
         private SKShader? _clamp;
         private SKShader? _repeat;
-        private bool _pixelsKnown;
         private IntPtr _pixels;
         private int _rowPixels;
 
@@ -323,23 +341,25 @@ internal sealed class SkiaTexture : IDisposable
             // Both made with the image, as it is readied, rather than at its first draw in a fight.
             _clamp = image?.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
             _repeat = image?.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling);
-            _pixelsKnown = false;
+            // Found now rather than at the first draw, which may come from several bands at once.
             _pixels = IntPtr.Zero;
+            _rowPixels = 0;
+            if (image is null) return;
+            using var pixmap = image.PeekPixels();
+            if (pixmap is not null && pixmap.ColorType == SKImageInfo.PlatformColorType && pixmap.AlphaType is SKAlphaType.Premul or SKAlphaType.Opaque
+                && pixmap.RowBytes % 4 == 0)
+            {
+                _pixels = pixmap.GetPixels();
+                _rowPixels = pixmap.RowBytes / 4;
+            }
         }
 
+        /// <summary>
+        /// Where the image's pixels are, when they are premultiplied in the platform's order: for drawing small
+        /// sprites of it by hand.
+        /// </summary>
         public bool TryPixels(out IntPtr pixels, out int rowPixels)
         {
-            if (!_pixelsKnown && Image is { } image)
-            {
-                using var pixmap = image.PeekPixels();
-                if (pixmap is not null && pixmap.ColorType == SKImageInfo.PlatformColorType && pixmap.AlphaType is SKAlphaType.Premul or SKAlphaType.Opaque
-                    && pixmap.RowBytes % 4 == 0)
-                {
-                    _pixels = pixmap.GetPixels();
-                    _rowPixels = pixmap.RowBytes / 4;
-                }
-                _pixelsKnown = true;
-            }
             pixels = _pixels;
             rowPixels = _rowPixels;
             return pixels != IntPtr.Zero;

@@ -90,24 +90,21 @@ internal sealed class StillBackdrop : IDisposable
     }
 
     /// <summary>
-    /// A canvas holding the picture of the frame's first <paramref name="held"/> pieces (blank when none), to draw
-    /// the pieces that join it after them; then <see cref="Hold"/>. The picture as it was is kept as the one before.
+    /// The bitmap holding the picture of the frame's first <paramref name="held"/> pieces (blank when none), to draw
+    /// the pieces that join it after them (in bands, each with a canvas of its own); then <see cref="Hold"/>. The
+    /// picture as it was is kept as the one before.
     /// </summary>
-    public SKCanvas Extend(int held)
+    public SKBitmap Extend(int held)
     {
         _before ??= new Picture(_width, _height);
         _current ??= new Picture(_width, _height);
         if (held > 0) _current.Bitmap.GetPixelSpan().CopyTo(_before.Bitmap.GetPixelSpan());
         _before.CopyHashes(_current, held, _last.Length);
-        return _current.Canvas;
+        return _current.Bitmap;
     }
 
     /// <summary>The picture now holds the frame's first <paramref name="count"/> pieces.</summary>
-    public void Hold(FrameChanges changes, int count)
-    {
-        _current!.Canvas.Flush();
-        _current.Take(changes, count, _last.Length);
-    }
+    public void Hold(FrameChanges changes, int count) => _current!.Take(changes, count, _last.Length);
 
     /// <summary>Forgets both pictures, so the next frames draw everything.</summary>
     public void Forget()
@@ -130,11 +127,9 @@ internal sealed class StillBackdrop : IDisposable
         public Picture(int width, int height)
         {
             Bitmap = SkiaImages.NewFastBitmap(width, height);
-            Canvas = new BitmapCanvas(Bitmap);
         }
 
         public SKBitmap Bitmap { get; }
-        public SKCanvas Canvas { get; }
         public int Count { get; set; }
 
         public bool Matches(FrameChanges changes)
@@ -168,10 +163,6 @@ internal sealed class StillBackdrop : IDisposable
             if (_hashes.Length < count) Array.Resize(ref _hashes, Math.Max(count, room));
         }
 
-        public void Dispose()
-        {
-            Canvas.Dispose();
-            Bitmap.Dispose();
-        }
+        public void Dispose() => Bitmap.Dispose();
     }
 }

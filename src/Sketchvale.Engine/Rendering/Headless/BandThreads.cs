@@ -1,0 +1,65 @@
+using System.Runtime.ExceptionServices;
+
+namespace Sketchvale.Engine;
+
+/// <summary>
+/// Paints a frame's bands at once: the calling thread and the .NET thread pool's workers take the bands in turn
+/// until none is left, and the call returns once every band is painted. The caller paints bands too, so a pool kept
+/// busy by other games (tests run many side by side) only makes the frame slower, never stuck; a worker that comes
+/// late, after its frame, finds nothing left and goes. Nothing is made per frame and no thread is the device's own.
+/// </summary>
+internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
+{
+    private readonly Action<int> _paint;
+    private readonly ManualResetEventSlim _finished = new(false);
+    private int _count;
+    private int _next = int.MaxValue / 2;
+    private int _done;
+    private ExceptionDispatchInfo? _failure;
+
+    /// <param name="paint">Paints the band of the given number; bands are painted at once, each touching its own pixels only.</param>
+    public BandThreads(Action<int> paint)
+    {
+        _paint = paint;
+    }
+
+    /// <summary>Paints bands 0 to count - 1 and returns when they are all painted; a band that failed fails the call.</summary>
+    public void Run(int count)
+    {
+        _failure = null;
+        _done = 0;
+        _count = count;
+        _finished.Reset();
+        Volatile.Write(ref _next, 0);
+        for (var i = 1; i < count; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        Execute();
+        // Every band is taken by now: what is left to wait for is being painted.
+        _finished.Wait();
+        Volatile.Write(ref _next, int.MaxValue / 2);
+        _failure?.Throw();
+    }
+
+    public void Execute()
+    {
+        while (true)
+        {
+            var band = Interlocked.Increment(ref _next) - 1;
+            if (band >= Volatile.Read(ref _count)) return;
+            try
+            {
+                _paint(band);
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref _failure, ExceptionDispatchInfo.Capture(e), null);
+            }
+            if (Interlocked.Increment(ref _done) == _count) _finished.Set();
+        }
+    }
+
+    public void Dispose()
+    {
+        _count = 0;
+        _finished.Dispose();
+    }
+}
