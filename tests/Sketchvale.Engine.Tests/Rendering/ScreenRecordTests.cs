@@ -51,6 +51,69 @@ public sealed class ScreenRecordTests
     }
 
     /// <summary>
+    /// Where a batch is cut into pieces: a triangle joins the piece before it while it lies within the gap of it on
+    /// every side and the piece does not grow past its reach; the first triangle each row names stands at the
+    /// middle of the screen, the second off it by the given pixels (a negative one to the left or above).
+    /// </summary>
+    [Theory]
+    [InlineData("within the gap to the right", 24f, 0f, 1)]
+    [InlineData("past the gap to the right", 24.5f, 0f, 2)]
+    [InlineData("within the gap to the left", -24f, 0f, 1)]
+    [InlineData("past the gap to the left", -24.5f, 0f, 2)]
+    [InlineData("within the gap below", 0f, 24f, 1)]
+    [InlineData("past the gap below", 0f, 24.5f, 2)]
+    [InlineData("within the gap above", 0f, -24f, 1)]
+    [InlineData("past the gap above", 0f, -24.5f, 2)]
+    public void A_triangle_apart_from_the_piece_before_it_starts_a_piece_of_its_own(string where, float dx, float dy, int pieces)
+    {
+        // Two triangles 10 pixels square, the second's near edge the given distance from the first's far one.
+        var first = new SKRect(300, 170, 310, 180);
+        var left = dx > 0 ? first.Right + dx : dx < 0 ? first.Left + dx - 10 : first.Left;
+        var top = dy > 0 ? first.Bottom + dy : dy < 0 ? first.Top + dy - 10 : first.Top;
+        var found = Pieces([Corners(first), Corners(new SKRect(left, top, left + 10, top + 10))]);
+        Assert.True(found == pieces, $"{where}: {found} pieces");
+    }
+
+    [Theory]
+    [InlineData("across exactly as far as a piece reaches", true, 192f, 1)]
+    [InlineData("across further than a piece reaches", true, 192.5f, 2)]
+    [InlineData("down exactly as far as a piece reaches", false, 192f, 1)]
+    [InlineData("down further than a piece reaches", false, 192.5f, 2)]
+    public void A_piece_grows_no_further_than_its_reach(string how, bool across, float length, int pieces)
+    {
+        // A row (or column) of triangles 10 pixels square, 10 pixels apart, the last ending the length from the first's start.
+        var triangles = new List<SKPoint[]>();
+        for (var at = 0f; at + 10 < length; at += 20) triangles.Add(Corners(Square(across, at)));
+        triangles.Add(Corners(Square(across, length - 10)));
+        var found = Pieces(triangles);
+        Assert.True(found == pieces, $"{how}: {found} pieces");
+    }
+
+    /// <summary>A box 10 pixels square, the given pixels along a row or down a column from (100, 100).</summary>
+    private static SKRect Square(bool across, float at) =>
+        across ? new SKRect(100 + at, 100, 110 + at, 110) : new SKRect(100, 100 + at, 110, 110 + at);
+
+    /// <summary>A triangle over the box: its top left, top right and bottom left corners.</summary>
+    private static SKPoint[] Corners(SKRect box) => [new(box.Left, box.Top), new(box.Right, box.Top), new(box.Left, box.Bottom)];
+
+    /// <summary>The pieces one untextured batch of the triangles is recorded in.</summary>
+    private static int Pieces(List<SKPoint[]> triangles)
+    {
+        var record = new ScreenRecord();
+        var vertices = new ProjectedVertices();
+        var points = triangles.SelectMany(t => t).ToList();
+        vertices.Reserve(points.Count);
+        for (var i = 0; i < points.Count; i++)
+        {
+            vertices.Points[i] = points[i];
+            vertices.Colors[i] = new SKColor(40, 60, 200);
+        }
+        ScreenRecord.Describe(vertices, 0, points.Count, false);
+        record.Draw(vertices, 0, points.Count, new SKRect(0, 0, Screen.Right, Screen.Bottom), null, TextureWrap.Clamp, 0, Screen);
+        return record.Changes.Count;
+    }
+
+    /// <summary>
     /// The figures as one batch of small triangles: each a grid of cells two triangles each (so that a figure is
     /// several pieces long), one of them moved a few pixels or given more or fewer cells; or the parts of the first two
     /// figures taken in turns, four triangles at a time, as parts sorted by their depth come.

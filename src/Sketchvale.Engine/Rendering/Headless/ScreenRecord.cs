@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -49,7 +50,10 @@ internal sealed class ScreenRecord
         h = Hash.Mix(h, (uint)wrap);
         h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(cutoff));
         var firstPiece = Changes.Count;
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var cut = texture is null || texture.HoldsManyTints;
+        var boxes = v.TriangleBounds;
+        var hashes = v.TriangleHashes;
+        var drawnBox = NoBox;
         // A batch holds many things (every sprite of a material, the parts of a stage's figures in the order of
         // their depth); compared piece by piece, one of them moving dirties its own piece of the screen rather
         // than the whole batch's. A piece ends where the next triangle lies apart from it, so that a piece does not
@@ -59,33 +63,28 @@ internal sealed class ScreenRecord
         while (piece < end)
         {
             var p = h;
-            float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+            var box = NoBox;
             var k = piece;
             for (; k + 2 < end && k - piece < PieceVertices; k += 3)
             {
-                var t = v.TriangleBounds[k / 3];
+                var t = Unsafe.As<SKRect, Vector128<float>>(ref boxes[k / 3]);
+                var joined = Join(box, t);
                 // Only untextured batches (and the world's shapes coloured in with crayon) are cut where their figures
                 // part: another textured one is sprites and glyphs, often thousands of particles, and pieces of one
                 // each would cost more to compare than they save.
-                if (k > piece && (texture is null || texture.HoldsManyTints) && Apart(left, top, right, bottom, t.Left, t.Top, t.Right, t.Bottom)) break;
-                p = Hash.Mix(p, v.TriangleHashes[k / 3]);
-                left = MathF.Min(left, t.Left);
-                right = MathF.Max(right, t.Right);
-                top = MathF.Min(top, t.Top);
-                bottom = MathF.Max(bottom, t.Bottom);
+                if (k > piece && cut && Apart(box, t, joined)) break;
+                p = Hash.Mix(p, hashes[k / 3]);
+                box = joined;
             }
             if (k == piece) k = end;
             p = Hash.Mix(p, (uint)(k - piece));
-            var bounds = new SKRect(left, top, right, bottom);
+            var bounds = Unsafe.As<Vector128<float>, SKRect>(ref box);
             var touched = bounds.IntersectsWith(clip) ? SKRect.Intersect(bounds, clip) : SKRect.Empty;
             AddPiece(p, touched.IsEmpty ? default : PixelBox.Around(touched.Left, touched.Top, touched.Right, touched.Bottom, screen), piece);
-            minX = MathF.Min(minX, left);
-            minY = MathF.Min(minY, top);
-            maxX = MathF.Max(maxX, right);
-            maxY = MathF.Max(maxY, bottom);
+            drawnBox = Join(drawnBox, box);
             piece = k;
         }
-        var drawn = new SKRect(minX, minY, maxX, maxY);
+        var drawn = Unsafe.As<Vector128<float>, SKRect>(ref drawnBox);
         if (!drawn.IntersectsWith(clip))
         {
             Changes.Truncate(firstPiece);
@@ -129,8 +128,14 @@ internal sealed class ScreenRecord
     {
         var h = Hash.Mix(Hash.Mix(Hash.Mix(Hash.Start, Corner(a, ta, ca)), Corner(b, tb, cb)), Corner(c, tc, cc));
         v.TriangleHashes[k / 3] = h ^ (h >> 29);
-        v.TriangleBounds[k / 3] = new SKRect(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
-            MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+        // Two corners side by side against the third, then the halves against each other: the box in four steps.
+        var ab = Vector128.Create(a.X, a.Y, b.X, b.Y);
+        var cc2 = Vector128.Create(c.X, c.Y, c.X, c.Y);
+        var low = Vector128.MinNative(ab, cc2);
+        var high = Vector128.MaxNative(ab, cc2);
+        var least = Vector128.MinNative(low, Vector128.Shuffle(low, Vector128.Create(2, 3, 0, 1)));
+        var most = Vector128.MaxNative(high, Vector128.Shuffle(high, Vector128.Create(2, 3, 0, 1)));
+        v.TriangleBounds[k / 3] = new SKRect(least.GetElement(0), least.GetElement(1), most.GetElement(0), most.GetElement(1));
     }
 
     /// <summary>One corner's place, texture pixel and colour as one number.</summary>
@@ -141,13 +146,31 @@ internal sealed class ScreenRecord
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Pair(SKPoint p) => BitConverter.SingleToUInt32Bits(p.X) | (ulong)BitConverter.SingleToUInt32Bits(p.Y) << 32;
 
+    /// <summary>A box (left, top, right, bottom) round nothing yet: any box joined to it is that box.</summary>
+    private static readonly Vector128<float> NoBox = Vector128.Create(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+
+    /// <summary>The box round two boxes, each as left, top, right, bottom.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Join(Vector128<float> a, Vector128<float> b) =>
+        Vector128.ConditionalSelect(Vector128.Create(-1, -1, 0, 0).AsSingle(), Vector128.MinNative(a, b), Vector128.MaxNative(a, b));
+
     /// <summary>
-    /// Whether a triangle's bounds lie apart from a piece's: beyond the gap from it, or so that the piece would
-    /// reach further across than a piece does.
+    /// Whether a triangle's box lies apart from a piece's: beyond the gap from it (its left past the piece's right
+    /// and the gap, its right short of the piece's left less the gap, and so on down), or so that the piece, joined
+    /// to it, would reach further across than a piece does.
     /// </summary>
-    private static bool Apart(float left, float top, float right, float bottom, float tl, float tt, float tr, float tb) =>
-        tl > right + PieceGap || tr < left - PieceGap || tt > bottom + PieceGap || tb < top - PieceGap
-        || MathF.Max(right, tr) - MathF.Min(left, tl) > PieceReach || MathF.Max(bottom, tb) - MathF.Min(top, tt) > PieceReach;
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Apart(Vector128<float> piece, Vector128<float> triangle, Vector128<float> joined)
+    {
+        var widened = piece + Vector128.Create(-PieceGap, -PieceGap, PieceGap, PieceGap);
+        var low = Vector128.Create(-1, -1, 0, 0).AsSingle();
+        var beyond = Vector128.GreaterThan(
+            Vector128.ConditionalSelect(low, triangle, Vector128.Shuffle(widened, Vector128.Create(0, 1, 0, 1))),
+            Vector128.ConditionalSelect(low, Vector128.Shuffle(widened, Vector128.Create(2, 3, 2, 3)), triangle));
+        var across = joined - Vector128.Shuffle(joined, Vector128.Create(0, 1, 0, 1));
+        var reach = Vector128.GreaterThan(across, Vector128.Create(PieceReach));
+        return Vector128.ExtractMostSignificantBits(beyond | reach) != 0;
+    }
 
     private void AddPiece(ulong hash, PixelBox bounds, int start)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -563,10 +564,11 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private SKPoint Place(in Vector4 position)
     {
-        var w = position.W;
-        var x = _viewport.X + (position.X / w + 1f) * 0.5f * _viewport.Width;
-        var y = _viewport.Y + (position.Y / w + 1f) * 0.5f * _viewport.Height;
-        return new SKPoint(x, _targetHeight - y);
+        // x and y side by side, to the same pixels as one at a time: halving the sum before or the size is exact either way.
+        var corner = Vector128.Create(_viewport.X, _viewport.Y, 0f, 0f);
+        var half = Vector128.Create(_viewport.Width * 0.5f, _viewport.Height * 0.5f, 0f, 0f);
+        var p = corner + (position.AsVector128() / Vector128.Create(position.W) + Vector128<float>.One) * half;
+        return new SKPoint(p.GetElement(0), _targetHeight - p.GetElement(1));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
