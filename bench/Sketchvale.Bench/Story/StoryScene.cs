@@ -11,8 +11,10 @@ using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.Hub;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Hero;
 
 /// <summary>
@@ -61,6 +63,10 @@ internal sealed class StoryScene : IDisposable
         if (pencils.Length > 0) KeptHero.GivePencils(data, pencils);
         if (stage is not null) data.SaveCurrentStage(stage);
         data.SavePlayerData();
+        // As a player comes into a stage: signed in to the achievements' platform at the title, and the day's quests
+        // chosen as the data of a player who has reached the stage loads, not at the first thing counted in it.
+        AchievementSocialPlatformManager.Instance.SignIn(null);
+        NPCQuestController.Instance.InitializeQuest();
         Host.Scenes.LoadScene(scene);
         AwaitHero(scene);
         // The creatures go on fighting the hero; a death would reload its pictures, which no steady frame does.

@@ -155,14 +155,9 @@ public partial class DrawingManager
         _currentWorldDrawings.Clear();
         drawingsCompleted = Observable.Empty<bool>();
         currentDrawing = null;
-        foreach (var type in made) CountDrawing(type);
-    }
-
-    // A drawing made in a level counts as a drawing of its type, as a kept one does: daily quests and achievements
-    // ask for so many rain or fire drawings.
-    private static void CountDrawing(DrawingType type)
-    {
-        if (StatManager.Exists()) StatManager.Instance.OnNewDrawing(type);
+        // A drawing made in a level counts as a drawing of its type, as a kept one does: daily quests and achievements
+        // ask for so many rain or fire drawings.
+        if (StatManager.Exists()) StatManager.Instance.OnNewDrawings(made);
     }
 
     /// <summary>

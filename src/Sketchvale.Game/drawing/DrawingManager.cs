@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Drawing;
 
+using Sketchvale.Game.Audio;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Hero;
@@ -77,6 +78,8 @@ public partial class DrawingManager : Component, IColorPicker
         HideDrawControls();
         WaitForSingleton<Inputs>.WaitFor(WatchTouch);
         WatchHero();
+        // Decoded as the stage loads, not at the player's first completion.
+        FMODController.Preload(AudioConstants.AudioReference.CompleteDrawing);
         DrawingWarmUp.BeginOnce();
     }
 

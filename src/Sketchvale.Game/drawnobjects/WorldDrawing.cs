@@ -180,6 +180,10 @@ public partial class WorldDrawing : Drawing
         _interactionLayerMask = (_interactionLayerMask | LayerMaskConstants.Interactable)
                                 & ~(LayerMaskConstants.Terrain | LayerMaskConstants.WorldCanvas | LayerMaskConstants.Water);
         initialThickness = thickness;
+        // The pencil's sounds are decoded as it is taken up, not in the frame its drawing completes.
+        FMODController.Preload(_audioDrawingItem);
+        FMODController.Preload(_audioEffectItem);
+        FMODController.Preload(_thrownAwayAudioItem);
         _effectBoundsObj ??= PencilEffectTemplate();
         lineIndicesForUndo.Add(0);
         if (PencilBar.instance is { } bar)

@@ -196,10 +196,26 @@ public sealed partial class StatManager : KorvixTools.Singleton<StatManager>
     public void OnNewDrawing(DrawingType type)
     {
         if (!_ready.Value) return;
+        CountDrawing(type);
+        Saved();
+    }
+
+    /// <summary>
+    /// The drawings one completion brings to life (a drawing split in pieces makes several), counted together and
+    /// saved once: the quests and achievements then measure the same counts as after one save for each.
+    /// </summary>
+    public void OnNewDrawings(List<DrawingType> types)
+    {
+        if (!_ready.Value || types.Count == 0) return;
+        for (var i = 0; i < types.Count; i++) CountDrawing(types[i]);
+        Saved();
+    }
+
+    private void CountDrawing(DrawingType type)
+    {
         var row = playerStats.drawingStats.Find(s => s.drawingType == type);
         if (row is null) playerStats.drawingStats.Add(new DrawingStat { drawingType = type, stat = 1 });
         else row.stat++;
-        Saved();
     }
 
     private PlayerCreatureStat CountCreature(PlayerActionType action, CreatureID id, CreatureType type, DrawingType drawing, ToolType tool,

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.PlayerData.Json;
 using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
+using Sketchvale.Game.Hub;
 using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.Progress;
 
@@ -32,6 +33,9 @@ internal sealed class RecordText
         var achievements = new AchProgressContainer();
         achievements.achList.Add(new AchProgress { questID = "\"quest\"", conditionProgressList = { new ConditionProgress() } });
         Write(achievements);
+        var quests = new NPCQuestProgressContainer();
+        quests.questList.Add(new NPCQuestProgress { questID = "quest", conditionProgressList = { new ConditionProgress() } });
+        Write(quests);
         _text.Clear();
     }
 
