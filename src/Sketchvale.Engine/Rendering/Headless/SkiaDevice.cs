@@ -142,7 +142,8 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _viewProjection = pass.ViewProjection;
         if (pass.Target is { } rt)
         {
-            // Drawn at once with the first band's painter, and with the textures' tints the screen's painting bakes.
+            // Drawn at once with the first band's painter and the textures' tints the screen's painting bakes; and
+            // the copy the screen samples is taken anew after it.
             FinishPainting();
             _painter.Frame = _frame;
             _target = SurfaceOf(rt);
@@ -643,16 +644,14 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     private SkiaTexture TextureOf(Texture2D texture)
     {
+        // A render texture's copy is taken anew only after a pass into it or a clear of it, which waited for the painting.
         if (texture is RenderTexture rt && _surfaces.TryGetValue(rt, out var surface))
-        {
-            // The frame being painted may sample the copy taken before.
-            if (surface.Drawn) FinishPainting();
             return surface.Snapshot();
-        }
         var entry = _textures.GetValue(texture, static _ => new SkiaTexture());
         if (!entry.Shows(texture))
         {
-            FinishPainting();
+            // The frame being painted may draw with the image made before, which goes.
+            if (entry.Image is not null) FinishPainting();
             entry.Refresh(texture);
         }
         return entry;
