@@ -12,7 +12,7 @@ namespace Sketchvale.Engine;
 /// record differs from the last frame's (a still menu costs next to nothing). How batches are drawn is the
 /// <see cref="SkiaPainter"/>'s business. What it made of each mesh is kept for a frame (<see cref="KeptTriangles"/>),
 /// so a mesh that stands is copied rather than projected and compared anew.
-/// A frame that changed much of the screen is painted on the thread pool while the game goes on to the next frame
+/// Unless the device has one band, a frame is painted on the thread pool while the game goes on to the next frame
 /// and records it: what the painting reads is the frame's own (its record, its triangles) or waits for the painting
 /// before it changes (see <see cref="FinishPainting"/>), and one frame is painted at a time.
 /// </summary>
@@ -36,12 +36,6 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// and a small change (a caret, a menu's highlight) is painted sooner on one thread.
     /// </summary>
     private const int BandPixels = 128 * 1024;
-
-    /// <summary>
-    /// Changed pixels from which a frame painted in one band is painted on the pool while the next frame is recorded,
-    /// rather than at once: below it the hand-off costs about what the painting does.
-    /// </summary>
-    private const int HandedPixels = 32 * 1024;
 
     private readonly SKBitmap _screen;
     private readonly BitmapCanvas _screenCanvas;
@@ -279,8 +273,9 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     /// <summary>
     /// Splits the rows to paint (the changed ones, or the whole screen while the backdrop's picture grows) into as
-    /// many bands as the pixels are worth, and hands them to the pool (<see cref="FinishPainting"/> waits for them);
-    /// a small change, or every frame of a device of one band, is painted at once on this thread.
+    /// many bands as the pixels are worth, and hands them to the pool (<see cref="FinishPainting"/> waits for them),
+    /// however few the pixels are: the hand-off costs this thread less than their painting. A device of one band
+    /// paints every frame at once on this thread.
     /// </summary>
     private void PaintBands(long pixels)
     {
@@ -297,7 +292,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         for (var i = _bands.Count; i < count; i++) _bands.Add(new ScreenBand(_screen, _pictures));
         foreach (var band in _bands) band.Painter.Frame = _frame;
         _split.Cut(top, bottom, Width, _bandRows.AsSpan(0, count));
-        if (_mostBands == 1 || (count == 1 && pixels < HandedPixels))
+        if (_mostBands == 1)
         {
             PaintBand(0);
             return;
@@ -652,6 +647,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         {
             // The frame being painted may draw with the image made before, which goes.
             if (entry.Image is not null) FinishPainting();
+
             entry.Refresh(texture);
         }
         return entry;
