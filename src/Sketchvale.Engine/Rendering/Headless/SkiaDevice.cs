@@ -253,8 +253,9 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     /// <summary>
     /// Waits for the frame being painted, if one is: before the next frame's end, a read of the screen, a render
-    /// texture's pass, clear or release, a render texture's new copy or a texture's new image (the painting samples
-    /// them), and the device's end. A band that failed fails the call; the next frame is then drawn whole.
+    /// texture's pass, clear or release, a texture's new image (the painting samples them), and the device's end; and
+    /// before a frame's triangles go into the buffer being painted. A band that failed fails the call; the next frame
+    /// is then drawn whole.
     /// </summary>
     private void FinishPainting()
     {
@@ -647,7 +648,6 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         {
             // The frame being painted may draw with the image made before, which goes.
             if (entry.Image is not null) FinishPainting();
-
             entry.Refresh(texture);
         }
         return entry;
