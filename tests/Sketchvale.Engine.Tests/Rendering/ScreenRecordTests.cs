@@ -31,7 +31,7 @@ public sealed class ScreenRecordTests
         var record = new ScreenRecord();
         var vertices = new ProjectedVertices();
         Frame(record, vertices, Figures(moved: -1, cells: 6, alternate: story.StartsWith("the parts")));
-        record.Next();
+        record.HandTo(new ScreenRecord());
 
         var (changed, cells) = story switch
         {

@@ -32,25 +32,14 @@ public sealed class BandedPaintingTests : IDisposable
             {
                 host.RunFrame();
                 single.RenderFrame(host);
-                AssertSamePixels(single.CaptureFrame(), banded.CaptureFrame(), frame);
+                PaintedTwice.AssertSamePixels(single.CaptureFrame(), banded.CaptureFrame(),
+                    $"frame {frame}: the pixel at {{0}} painted in bands differs from the one painted on one thread");
             }
         }
         finally
         {
             host.Renderer = null;
             _stage.Game.Script.HoldKey(Key.Right, false);
-        }
-    }
-
-    private static void AssertSamePixels(CpuImage expected, CpuImage actual, int frame)
-    {
-        var want = expected.Pixels;
-        var got = actual.Pixels;
-        for (var i = 0; i < want.Length; i++)
-        {
-            if (want[i] == got[i]) continue;
-            var pixel = i / 4;
-            Assert.Fail($"frame {frame}: the pixel at ({pixel % expected.Width}, {pixel / expected.Width}) painted in bands differs from the one painted on one thread");
         }
     }
 }

@@ -3,10 +3,11 @@ using System.Runtime.ExceptionServices;
 namespace Sketchvale.Engine;
 
 /// <summary>
-/// Paints a frame's bands at once: the calling thread and the .NET thread pool's workers take the bands in turn
-/// until none is left, and the call returns once every band is painted. The caller paints bands too, so a pool kept
-/// busy by other games (tests run many side by side) only makes the frame slower, never stuck; a worker that comes
-/// late, after its frame, finds nothing left and goes. Nothing is made per frame and no thread is the device's own.
+/// Paints a frame's bands on the .NET thread pool's workers while the caller goes on (with the game's next frame):
+/// <see cref="Start"/> hands the bands over and returns, <see cref="Wait"/> returns once every band is painted. The
+/// caller that waits paints the bands no worker has taken yet, so a pool kept busy by other games (tests run many
+/// side by side) only makes the frame slower, never stuck; a worker that comes late, after its frame, finds nothing
+/// left and goes, or takes a band of the frame after. Nothing is made per frame and no thread is the device's own.
 /// </summary>
 internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
 {
@@ -23,20 +24,34 @@ internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
         _paint = paint;
     }
 
-    /// <summary>Paints bands 0 to count - 1 and returns when they are all painted; a band that failed fails the call.</summary>
-    public void Run(int count)
+    /// <summary>Whether bands were handed over and not waited for yet.</summary>
+    public bool Painting { get; private set; }
+
+    /// <summary>Hands bands 0 to count - 1 to the pool's workers and returns; one frame's bands at a time.</summary>
+    public void Start(int count)
     {
+        if (Painting) throw new InvalidOperationException("A frame's bands are still being painted.");
+        Painting = true;
         _failure = null;
         _done = 0;
         _count = count;
         _finished.Reset();
         Volatile.Write(ref _next, 0);
-        for (var i = 1; i < count; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        for (var i = 0; i < count; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    /// <summary>Returns once the bands handed over are painted (at once when none are); a band that failed fails the call.</summary>
+    public void Wait()
+    {
+        if (!Painting) return;
+        Painting = false;
         Execute();
         // Every band is taken by now: what is left to wait for is being painted.
         _finished.Wait();
         Volatile.Write(ref _next, int.MaxValue / 2);
-        _failure?.Throw();
+        var failure = _failure;
+        _failure = null;
+        failure?.Throw();
     }
 
     public void Execute()

@@ -2,7 +2,8 @@ namespace Sketchvale.Engine;
 
 /// <summary>
 /// The renderer without a window: draws every frame into a CPU bitmap with SkiaSharp, the same picture the
-/// window draws, so tests and screenshots see what a player would.
+/// window draws, so tests and screenshots see what a player would. A frame is painted on the thread pool while the
+/// game goes on to the next one; <see cref="CaptureFrame"/> waits for it.
 /// </summary>
 public sealed class HeadlessRenderer : IRenderBackend
 {
@@ -12,8 +13,9 @@ public sealed class HeadlessRenderer : IRenderBackend
     private readonly SkiaDevice _device;
 
     /// <param name="bands">
-    /// Bands of rows at most that a frame which changed much of the screen is painted in at once, each on a thread;
-    /// 1 paints every frame on the caller's thread. By default one for each processor, up to four.
+    /// Bands of rows at most that a frame which changed much of the screen is painted in at once, each on a thread of
+    /// the pool while the game goes on; 1 paints every frame at once on the caller's thread. By default one for each
+    /// processor, up to four.
     /// </param>
     public HeadlessRenderer(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, int? bands = null)
     {

@@ -233,10 +233,18 @@ internal sealed class ScreenRecord
         return piece >= o.FirstPiece + o.Pieces ? o.End : _pieceStarts[piece];
     }
 
-    /// <summary>Keeps this frame's changes for the next comparison and starts an empty record.</summary>
-    public void Next()
+    /// <summary>
+    /// Hands this frame's ops and pieces to the record the frame is painted from (what that one held of the frame
+    /// before goes, and with it the textures it held on to), keeps this frame's changes for the next comparison and
+    /// starts an empty record: the next frame is recorded while this one is painted.
+    /// </summary>
+    public void HandTo(ScreenRecord painted)
     {
-        for (var i = 0; i < Count; i++) _ops[i].Texture = null;
+        for (var i = 0; i < painted.Count; i++) painted._ops[i].Texture = null;
+        (_ops, painted._ops) = (painted._ops, _ops);
+        (_pieceStarts, painted._pieceStarts) = (painted._pieceStarts, _pieceStarts);
+        painted.Count = Count;
+        Changes.CopyTo(painted.Changes);
         Count = 0;
         Changes.Next();
     }

@@ -13,6 +13,9 @@ namespace Sketchvale.Engine;
 /// record differs from the last frame's (a still menu costs next to nothing). How batches are drawn is the
 /// <see cref="SkiaPainter"/>'s business. What it made of each mesh is kept for a frame (<see cref="KeptTriangles"/>),
 /// so a mesh that stands is copied rather than projected and compared anew.
+/// Unless the device has one band, a frame is painted on the thread pool while the game goes on to the next frame
+/// and records it: what the painting reads is the frame's own (its record, its triangles) or waits for the painting
+/// before it changes (see <see cref="FinishPainting"/>), and one frame is painted at a time.
 /// </summary>
 internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 {
@@ -47,7 +50,13 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private readonly KeptTriangles _kept = new();
     private ProjectedVertices _vertices;
     private readonly SKRegion _changed = new();
+
+    /// <summary>What the frame's screen passes draw, compared at its end with the frame before.</summary>
+    private readonly ScreenRecord _recording = new();
+
+    /// <summary>The record of the frame being painted, handed over by <see cref="_recording"/> at the frame's end, and its triangles.</summary>
     private readonly ScreenRecord _record = new();
+    private ProjectedVertices _recordVertices;
     private readonly StillBackdrop _backdrop;
     private readonly SkiaPainter _painter;
     private readonly KeptPictures _pictures;
@@ -56,6 +65,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private readonly List<ScreenBand> _bands = new();
     private readonly PixelBox[] _bandRows;
     private readonly long[] _bandTicks;
+    private int _bandsPainted;
     private readonly BandSplit _split;
     private readonly int _mostBands;
     private readonly Action<int> _paintBand;
@@ -96,17 +106,23 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _paintBand = PaintBand;
         _backdrop = new StillBackdrop(width, height);
         _vertices = _kept.Vertices;
+        _recordVertices = _vertices;
     }
 
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>
+    /// Starts recording a frame while the last one may still be painted: its triangles go into the buffer of the
+    /// frame before the last (see <see cref="KeptTriangles"/>), whose painting was waited for at the last frame's end;
+    /// after a frame that never ended (its recording failed) that is the buffer being painted, which is waited for.
+    /// </summary>
     public void BeginFrame()
     {
         _frame++;
-        foreach (var band in _bands) band.Painter.Frame = _frame;
         _kept.BeginFrame(_frame);
         _vertices = _kept.Vertices;
+        if (ReferenceEquals(_vertices, _recordVertices)) FinishPainting();
     }
 
     /// <summary>Makes the texture's record and image now, as its scene loads; they are followed again as it is drawn.</summary>
@@ -121,6 +137,10 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _viewProjection = pass.ViewProjection;
         if (pass.Target is { } rt)
         {
+            // Drawn at once with the first band's painter and the textures' tints the screen's painting bakes; and
+            // the copy the screen samples is taken anew after it.
+            FinishPainting();
+            _painter.Frame = _frame;
             _target = SurfaceOf(rt);
             _target.Drawn = true;
             _canvas = _target.Canvas;
@@ -141,7 +161,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _targetHeight = Height;
         _viewportClip = ToSkia(pass.Viewport);
         _kept.BeginPass(null, pass.Viewport, pass.ViewProjection, _targetHeight);
-        if (pass.ClearColor is { } clear) _record.Clear(_viewportClip, ToSkia(clear), _screenBox);
+        if (pass.ClearColor is { } clear) _recording.Clear(_viewportClip, ToSkia(clear), _screenBox);
     }
 
     public MeshSlot NewSlot() => _kept.NewSlot();
@@ -176,7 +196,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         if (_target is null)
         {
             _vertices.Count = end;
-            if (!clip.IsEmpty) _record.Draw(_vertices, start, end, clip, texture, batch.Wrap, batch.Cutoff, _screenBox);
+            if (!clip.IsEmpty) _recording.Draw(_vertices, start, end, clip, texture, batch.Wrap, batch.Cutoff, _screenBox);
             return;
         }
         _target.Drawn = true;
@@ -199,14 +219,16 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// picture of what is drawn first when it holds it, then what comes after, each untextured batch once over all
     /// the changed rectangles and textured ones rectangle by rectangle. What has stood still long enough joins the
     /// picture afterwards. A frame that changed much of the screen is painted in bands of rows at once, each on a
-    /// thread of its own (see <see cref="ScreenBand"/>).
+    /// thread of its own (see <see cref="ScreenBand"/>), and the frame ends before they are painted: the last frame's
+    /// painting is waited for first.
     /// </summary>
     public void EndFrame()
     {
-        var changes = _record.Changes;
+        FinishPainting();
+        var changes = _recording.Changes;
         changes.Compare(_screenBox);
         _held = _backdrop.Holds(changes);
-        _record.Locate(_held, out _heldOp, out _heldCovered);
+        _recording.Locate(_held, out _heldOp, out _heldCovered);
         var dirty = changes.Dirty;
         _changed.SetEmpty();
         long pixels = 0;
@@ -215,22 +237,47 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             _changed.Op(new SKRectI(box.Left, box.Top, box.Right, box.Bottom), SKRegionOperation.Union);
             pixels += box.Area;
         }
-        var steady = _backdrop.Steady(_record, _screenBox);
+        var steady = _backdrop.Steady(_recording, _screenBox);
         _extending = steady > _held ? _backdrop.Extend(_held) : null;
         if (_extending is not null)
         {
-            _record.Locate(steady, out _steadyOp, out _steadyCovered);
+            _recording.Locate(steady, out _steadyOp, out _steadyCovered);
             pixels = _screenBox.Area;
+            // Held from now: nothing reads the picture before the painting that draws it is waited for.
+            _backdrop.Hold(changes, steady);
         }
-        if (dirty.Count > 0 || _extending is not null) PaintBands(pixels);
-        if (_extending is not null) _backdrop.Hold(changes, steady);
-        _extending = null;
-        _record.Next();
+        var paints = dirty.Count > 0 || _extending is not null;
+        _recording.HandTo(_record);
+        _recordVertices = _vertices;
+        if (paints) PaintBands(pixels);
+    }
+
+    /// <summary>
+    /// Waits for the frame being painted, if one is: before the next frame's end, a read of the screen, a render
+    /// texture's pass, clear or release, a texture's new image (the painting samples them), and the device's end; and
+    /// before a frame's triangles go into the buffer being painted. A band that failed fails the call; the next frame
+    /// is then drawn whole.
+    /// </summary>
+    private void FinishPainting()
+    {
+        if (_threads is not { Painting: true } threads) return;
+        try
+        {
+            threads.Wait();
+        }
+        catch
+        {
+            RedrawWhole();
+            throw;
+        }
+        for (var i = 0; i < _bandsPainted; i++) _split.Took(_bandRows[i], _bandTicks[i]);
     }
 
     /// <summary>
     /// Splits the rows to paint (the changed ones, or the whole screen while the backdrop's picture grows) into as
-    /// many bands as the pixels are worth, and paints them: on this thread alone when there is one.
+    /// many bands as the pixels are worth, and hands them to the pool (<see cref="FinishPainting"/> waits for them),
+    /// however few the pixels are: the hand-off costs this thread less than their painting. A device of one band
+    /// paints every frame at once on this thread.
     /// </summary>
     private void PaintBands(long pixels)
     {
@@ -244,21 +291,16 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             bottom = reach.Bottom;
         }
         count = Math.Min(count, bottom - top);
-        if (count > 1 && _bands.Count < count)
-            for (var i = _bands.Count; i < count; i++)
-            {
-                var band = new ScreenBand(_screen, _pictures);
-                band.Painter.Frame = _frame;
-                _bands.Add(band);
-            }
+        for (var i = _bands.Count; i < count; i++) _bands.Add(new ScreenBand(_screen, _pictures));
+        foreach (var band in _bands) band.Painter.Frame = _frame;
         _split.Cut(top, bottom, Width, _bandRows.AsSpan(0, count));
-        if (count == 1)
+        if (_mostBands == 1)
         {
             PaintBand(0);
             return;
         }
-        (_threads ??= new BandThreads(_paintBand)).Run(count);
-        for (var i = 0; i < count; i++) _split.Took(_bandRows[i], _bandTicks[i]);
+        _bandsPainted = count;
+        (_threads ??= new BandThreads(_paintBand)).Start(count);
     }
 
     /// <summary>The whole frame's painting, clipped to one band's rows.</summary>
@@ -405,7 +447,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         if (bounds.Area > (long)(stop - start) * KeptPixelsPerVertex) return false;
         // Nothing of the run is in the band's changed rows: done here, whether the other bands blit it or draw it.
         if (!band.Touches(bounds)) return true;
-        return band.Painter.TryDrawKept(band.Canvas, _vertices, start, stop, op.Texture, op.Wrap, op.Cutoff, key, bounds);
+        return band.Painter.TryDrawKept(band.Canvas, _recordVertices, start, stop, op.Texture, op.Wrap, op.Cutoff, key, bounds);
     }
 
     /// <summary>
@@ -418,7 +460,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         var changes = _record.Changes;
         for (var piece = first; piece < end; piece++)
             if (band.Touches(changes.BoundsOf(piece)))
-                band.Painter.Draw(band.Canvas, _vertices, _record.PieceStart(i, piece), _record.PieceStart(i, piece + 1), op.Texture, op.Wrap, op.Cutoff, visible);
+                band.Painter.Draw(band.Canvas, _recordVertices, _record.PieceStart(i, piece), _record.PieceStart(i, piece + 1), op.Texture, op.Wrap, op.Cutoff, visible);
     }
 
     /// <summary>
@@ -442,13 +484,13 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             var key = _record.PiecesKey(i, from, to, out var bounds);
             // A few large shapes cost about what their picture's blit does, and the blit covers the empty corners too.
             if (bounds.Area <= (long)(to - from) * KeptPixelsPerVertex
-                && band.Painter.TryDrawKept(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, key, bounds))
+                && band.Painter.TryDrawKept(canvas, _recordVertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, key, bounds))
             {
                 canvas.Restore();
                 return;
             }
         }
-        band.Painter.Draw(canvas, _vertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
+        band.Painter.Draw(canvas, _recordVertices, op.Start + from, op.Start + to, op.Texture, op.Wrap, op.Cutoff, visible);
         canvas.Restore();
     }
 
@@ -457,6 +499,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     public void Clear(RenderTexture texture, Color color)
     {
+        FinishPainting();
         var surface = SurfaceOf(texture);
         surface.Canvas.Clear(ToSkia(color));
         surface.Drawn = true;
@@ -464,15 +507,21 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     public void Release(RenderTexture texture)
     {
-        if (_surfaces.Remove(texture, out var s)) s.Dispose();
+        if (!_surfaces.Remove(texture, out var s)) return;
+        FinishPainting();
+        s.Dispose();
     }
 
-    public CpuImage CaptureScreen() => SkiaImages.ToCpuImage(_screen);
+    public CpuImage CaptureScreen()
+    {
+        FinishPainting();
+        return SkiaImages.ToCpuImage(_screen);
+    }
 
     /// <summary>Forgets the last frame's record and the still backdrop, so the next frame is drawn whole, every op.</summary>
     public void RedrawWhole()
     {
-        _record.Changes.Forget();
+        _recording.Changes.Forget();
         _backdrop.Forget();
     }
 
@@ -593,10 +642,16 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     private SkiaTexture TextureOf(Texture2D texture)
     {
+        // A render texture's copy is taken anew only after a pass into it or a clear of it, which waited for the painting.
         if (texture is RenderTexture rt && _surfaces.TryGetValue(rt, out var surface))
             return surface.Snapshot();
         var entry = _textures.GetValue(texture, static _ => new SkiaTexture());
-        entry.Refresh(texture);
+        if (!entry.Shows(texture))
+        {
+            // The frame being painted may draw with the image made before, which goes.
+            if (entry.Image is not null) FinishPainting();
+            entry.Refresh(texture);
+        }
         return entry;
     }
 
@@ -607,6 +662,18 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private static byte Byte(float v) => (byte)Math.Clamp((int)(v + 0.5f), 0, 255);
 
     public void Dispose()
+    {
+        try
+        {
+            FinishPainting();
+        }
+        finally
+        {
+            Free();
+        }
+    }
+
+    private void Free()
     {
         foreach (var s in _surfaces.Values) s.Dispose();
         _surfaces.Clear();

@@ -62,10 +62,13 @@ internal sealed class SkiaTexture : IDisposable
     public int Width { get; private set; } = 1;
     public int Height { get; private set; } = 1;
 
+    /// <summary>Whether it shows the texture as it is: <see cref="Refresh"/> would make nothing anew.</summary>
+    public bool Shows(Texture2D texture) => _version == texture.Version && ReferenceEquals(_source, texture.Image);
+
     /// <summary>Follows the texture: makes the image again when its pixels or settings changed.</summary>
     public void Refresh(Texture2D texture)
     {
-        if (_version == texture.Version && ReferenceEquals(_source, texture.Image)) return;
+        if (Shows(texture)) return;
         Set(SkiaImages.ToFastImage(texture.Image));
         (_manyTints, _manyAsked) = texture.ManyTints ? (new ConcurrentDictionary<uint, Tinted>(), new Dictionary<uint, long>()) : (null, null);
         _version = texture.Version;

@@ -145,6 +145,27 @@ internal sealed class FrameChanges
         ClearedWhole = false;
     }
 
+    /// <summary>
+    /// Copies this frame's draws, how long each has stood and the rectangles to draw again into another, which the
+    /// frame is painted from while this one goes on to the next frame; only its room grows.
+    /// </summary>
+    public void CopyTo(FrameChanges to)
+    {
+        if (to._hashes.Length < Count)
+        {
+            Array.Resize(ref to._hashes, _hashes.Length);
+            Array.Resize(ref to._bounds, _hashes.Length);
+            Array.Resize(ref to._steady, _hashes.Length);
+        }
+        Array.Copy(_hashes, to._hashes, Count);
+        Array.Copy(_bounds, to._bounds, Count);
+        Array.Copy(_steady, to._steady, Count);
+        to.Count = Count;
+        to.ClearedWhole = ClearedWhole;
+        to.Dirty.Clear();
+        foreach (var box in Dirty) to.Dirty.Add(box);
+    }
+
     /// <summary>Forgets the last frame, so the next one is drawn whole.</summary>
     public void Forget() => _lastCount = -1;
 
