@@ -117,6 +117,10 @@ internal static unsafe class TriangleFill
         }
     }
 
+    // This and the spans' painters are compiled optimised from their first call: they paint most pixels of a stage,
+    // and left to be optimised once they have run a while, a stage's first seconds are painted by unoptimised code
+    // that calls the grain's eight-texel fetch rather than inlining it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Fill<TSpans>(in Target into, ReadOnlySpan<SKPoint> points, int t, int moveX, int moveY, ref TSpans spans) where TSpans : struct, ISpans, allows ref struct
     {
         // Corners in 26.6 fixed point on the target, sorted top to bottom.
@@ -225,6 +229,7 @@ internal static unsafe class TriangleFill
         public bool Begin(ReadOnlySpan<SKPoint> points, int t, int moveX, int moveY) => true;
 
         /// <summary>Lays the colour over a run of pixels: copied when it is opaque, else blended four at a time.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Span(uint* row, int x, int y, int count)
         {
             if (Opaque)
@@ -343,6 +348,7 @@ internal static unsafe class TriangleFill
             return true;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Span(uint* row, int x, int y, int count)
         {
             // Sampled at the centre of each pixel. Everything the loop reads is a local: it runs for most pixels of a
