@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.Dragon;
 
@@ -14,6 +15,34 @@ using static Sketchvale.Game.Bosses.Dragon;
 /// </summary>
 public sealed class DragonArenaTests
 {
+    [Fact]
+    public void Its_freeze_grenades_thrown_a_second_time_allocate_nothing()
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        fight.NextPreparation();
+        var dragon = fight.Dragon;
+        // The hero's own part of a hit (its status effects) is not the throw's: it takes none.
+        Constants.DebugSetting_Invincible = true;
+        // The throw alone, run by hand to its end: the attack told never comes, and the queue starts nothing after it.
+        dragon.actions.Unwire();
+        dragon.actionPrepStream?.Dispose();
+        dragon.actionPrepStream = null;
+        var host = fight.Arena.Game.Host;
+        var frames = (int)((dragon.freezeGrenadeCount * dragon.freezeGrenadeInterval + GrenadeFlightSeconds + GrenadeLinger + 1) * 30);
+        dragon.FreezeGrenades();
+        host.RunFrames(frames);
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            dragon.actions.DropAttackStreams();
+            return () =>
+            {
+                dragon.FreezeGrenades();
+                host.RunFrames(frames);
+            };
+        }));
+    }
+
     [Fact]
     public void Four_attacks_stopped_by_the_drawings_their_badges_show_beat_the_dragon_and_win_the_egg_pencil()
     {
