@@ -16,6 +16,28 @@ using static Sketchvale.Game.Bosses.Dragon;
 public sealed class DragonArenaTests
 {
     [Fact]
+    public void A_banner_popping_up_with_new_words_makes_their_sizes_as_it_shows_and_nothing_in_the_frames_of_its_pop()
+    {
+        using var fight = new DragonFight();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var host = fight.Arena.Game.Host;
+        using var renderer = new HeadlessRenderer(1280, 720);
+        host.Renderer = renderer;
+        // The arena's own first draws, well before the banner.
+        host.RunFrames(60);
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            // Words the banner has not said yet, in the frame it shows them and the next, when its pop has begun.
+            announcer.Announce(fight.Dragon.stoppedTerms[0]);
+            host.RunFrames(2);
+            // The pop's swings, up and down about the banner's size, to its last: no new size of its words is made.
+            return () => host.RunFrames(12);
+        }));
+        Assert.True(announcer.BannerShown);
+        host.Renderer = null;
+    }
+
+    [Fact]
     public void Its_freeze_grenades_thrown_a_second_time_allocate_nothing()
     {
         using var fight = new DragonFight();
