@@ -18,20 +18,10 @@ public sealed class TweenPath
         _controls = controls;
         _segments = controls.Length / 4;
         _lengths = new float[_segments * SamplesPerSegment + 1];
-        var previous = controls[0];
-        var total = 0f;
-        for (var s = 0; s < _segments; s++)
-        for (var i = 1; i <= SamplesPerSegment; i++)
-        {
-            var point = Segment(s, i / (float)SamplesPerSegment);
-            total += Vector3.Distance(previous, point);
-            _lengths[s * SamplesPerSegment + i] = total;
-            previous = point;
-        }
-        Length = total;
+        Measure();
     }
 
-    public float Length { get; }
+    public float Length { get; private set; }
 
     public int SegmentCount => _segments;
 
@@ -43,6 +33,33 @@ public sealed class TweenPath
         var controls = new Vector3[points.Count];
         for (var i = 0; i < points.Count; i++) controls[i] = points[i];
         return new TweenPath(controls);
+    }
+
+    /// <summary>
+    /// The path laid out again along new segments, as many as it has, four points each: a path kept for a flight
+    /// flown again and again (a pooled grenade's arc) is measured anew rather than made anew.
+    /// </summary>
+    public void Refit(ReadOnlySpan<Vector3> points)
+    {
+        if (points.Length != _controls.Length)
+            throw new ArgumentException($"The path has {_segments} segments, {_controls.Length} points; got {points.Length}.", nameof(points));
+        points.CopyTo(_controls);
+        Measure();
+    }
+
+    private void Measure()
+    {
+        var previous = _controls[0];
+        var total = 0f;
+        for (var s = 0; s < _segments; s++)
+        for (var i = 1; i <= SamplesPerSegment; i++)
+        {
+            var point = Segment(s, i / (float)SamplesPerSegment);
+            total += Vector3.Distance(previous, point);
+            _lengths[s * SamplesPerSegment + i] = total;
+            previous = point;
+        }
+        Length = total;
     }
 
     /// <summary>A smooth spline through every point (Catmull-Rom, the end points doubled as their own neighbours).</summary>

@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Bosses;
 
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using static Sketchvale.Game.Audio.AudioConstants;
 
@@ -42,6 +43,11 @@ public sealed class ArenaAnnouncer : Component
     // The hint changes and the banner pops up all fight long: their kicks are kept.
     private KeptPunch? _hintNudge;
     private KeptPunch? _bannerPop;
+    private Label? _hintLabel;
+    private Label? _bannerLabel;
+
+    private const float HintNudge = 0.08f;
+    private const float BannerPop = 0.15f;
 
     /// <summary>Whether the banner is on the screen.</summary>
     public bool BannerShown => bannerPanel is { ActiveSelf: true };
@@ -52,6 +58,8 @@ public sealed class ArenaAnnouncer : Component
         if (hint is not null) _hintNudge = KeptPunch.Scale(hint.Transform);
         if (bannerPanel is not null) _bannerPop = KeptPunch.Scale(bannerPanel.Transform);
         if (hint?.defaultLocalizationString is { Length: > 0 } first) hintTerm = first;
+        _hintLabel = hint?.GameObject.GetComponentInChildren<Label>(true);
+        _bannerLabel = banner?.GameObject.GetComponentInChildren<Label>(true);
         // Decoded as the arena starts: the first news of the fight reads and decodes no sound file in its frame.
         FMODController.Preload(TellSound);
         FMODController.Preload(CountedSound);
@@ -82,7 +90,9 @@ public sealed class ArenaAnnouncer : Component
     {
         hint.Transform.KillTweens();
         hint.Transform.LocalScale = Vector3.One;
-        (_hintNudge ??= KeptPunch.Scale(hint.Transform)).Play(new Vector3(0.08f, 0.08f, 0f), 0.4f).SetLink(hint.GameObject);
+        // The nudge draws the words at a few sizes about their own: made as they first show, not one more each frame.
+        _hintLabel?.ReadyScales(hint.Transform, 1f - HintNudge, 1f + HintNudge);
+        (_hintNudge ??= KeptPunch.Scale(hint.Transform)).Play(new Vector3(HintNudge, HintNudge, 0f), 0.4f).SetLink(hint.GameObject);
     }
 
     /// <summary>The banner says the term for a few seconds, heard with the sound of something that worked.</summary>
@@ -115,7 +125,8 @@ public sealed class ArenaAnnouncer : Component
         var strip = bannerPanel.Transform;
         strip.KillTweens();
         strip.LocalScale = Vector3.One;
-        (_bannerPop ??= KeptPunch.Scale(strip)).Play(new Vector3(0.15f, 0.15f, 0f), 0.5f).SetLink(bannerPanel);
+        _bannerLabel?.ReadyScales(strip, 1f - BannerPop, 1f + BannerPop);
+        (_bannerPop ??= KeptPunch.Scale(strip)).Play(new Vector3(BannerPop, BannerPop, 0f), 0.5f).SetLink(bannerPanel);
         if (sound != AudioReference.None) FMODController.Instance?.PlayOneShotFromReference(sound, Transform);
     }
 

@@ -11,6 +11,7 @@ using System.Diagnostics.CodeAnalysis;
 public sealed class BossActions
 {
     private readonly List<List<IDisposable>> _keptApart = new();
+    private readonly List<BossTimer> _timers = new();
     private AnimationState? _hooked;
     private Action<TrackEntry, SkeletonEvent>? _onEvent;
     private Action<TrackEntry>? _onComplete;
@@ -36,6 +37,24 @@ public sealed class BossActions
         var streams = new List<IDisposable>();
         _keptApart.Add(streams);
         return streams;
+    }
+
+    /// <summary>
+    /// A timer the boss keeps for its fight and arms again at each attack (see <see cref="BossTimer"/>); made as the
+    /// boss wakes, let go with the rest at the teardown.
+    /// </summary>
+    public BossTimer Timer(TimerCallback fired, object state)
+    {
+        var timer = new BossTimer(fired, state);
+        _timers.Add(timer);
+        return timer;
+    }
+
+    /// <summary>One of the boss's timers kept in the running attack's watches (once, however often it is armed in the attack): it stops when the attack ends.</summary>
+    public BossTimer ForAttack(BossTimer timer)
+    {
+        if (!AttackStreams.Contains(timer)) AttackStreams.Add(timer);
+        return timer;
     }
 
     /// <summary>Wires the queue into the state's streams (see <see cref="BossActionQueue.Wire"/>).</summary>
@@ -83,6 +102,8 @@ public sealed class BossActions
     {
         Unhook();
         Stop();
+        for (var i = 0; i < _timers.Count; i++) _timers[i].Release();
+        _timers.Clear();
         Queue.performingAction.Dispose();
     }
 

@@ -19,6 +19,10 @@ public sealed class BossShot : Component
     private Action? _putAway;
     private Action? _lingerThenGo;
     private Tween? _flight;
+    private KeptPathTween? _arc;
+    private Vector3[]? _arcPoints;
+    private Action<BossShot>? _landed;
+    private Action? _land;
     private double _goesAt;
     private float _linger;
     private bool _fresh = true;
@@ -161,6 +165,29 @@ public sealed class BossShot : Component
 
     /// <summary>Its flight along a path: ended when it is launched again.</summary>
     public Tween Flies(Tween flight) => _flight = flight;
+
+    /// <summary>
+    /// Its flight in the arc of <see cref="Utilities.GetArcCurvePoints"/> from one point up over the higher end by the
+    /// height and down onto the other, over the seconds: the copy keeps its path and tween from throw to throw, so a
+    /// boss lobbing grenades all fight long makes none. Ended when it is launched again.
+    /// </summary>
+    public Tween FliesArc(Vector3 from, Vector3 to, float height, float seconds)
+    {
+        _arcPoints ??= new Vector3[Utilities.ArcCurvePointCount];
+        Utilities.FillArcCurvePoints(_arcPoints, from, to, height);
+        _arc ??= new KeptPathTween(Transform, Utilities.ArcCurvePointCount / 4);
+        return Flies(_arc.Play(_arcPoints, seconds));
+    }
+
+    /// <summary>
+    /// The same delegate every time for the copy (a flight's completion): it calls the handler, a static method given
+    /// the shot, so that the handler set at each throw captures nothing.
+    /// </summary>
+    public Action Landed(Action<BossShot> landed)
+    {
+        _landed = landed;
+        return _land ??= () => _landed?.Invoke(this);
+    }
 
     /// <summary>
     /// The same delegate every time for the copy (a flight's completion): it goes back the seconds from the moment

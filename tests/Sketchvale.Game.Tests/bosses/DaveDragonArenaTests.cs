@@ -8,6 +8,7 @@ using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.DaveDragon;
 
@@ -677,6 +678,77 @@ public sealed class DaveDragonArenaTests : IDisposable
 
     /// <summary>How long a player in the thick of the fight takes to see the scale, find it on the dragon and click it.</summary>
     private const double ReactionTime = 5;
+
+    /// <summary>Counts the dragon's grenades as they are thrown: each frame, those that came out of the pool since the last.</summary>
+    private sealed class GrenadeCount(DaveDragon dragon)
+    {
+        private readonly HashSet<BossShot> _out = [];
+
+        public int Thrown { get; private set; }
+
+        public void Look()
+        {
+            foreach (var shot in GameObject.FindObjectsOfType<BossShot>(includeInactive: true))
+            {
+                if (!shot.Name.StartsWith(dragon.flameGrenadeTemplate!.Name, StringComparison.Ordinal)) continue;
+                if (shot.GameObject.ActiveSelf && _out.Add(shot)) Thrown++;
+                else if (!shot.GameObject.ActiveSelf) _out.Remove(shot);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_flame_grenade_attack_throws_its_three_grenades_and_then_leaves_the_action_after_it_alone()
+    {
+        var dragon = Attacking();
+        _arena.Game.Hero.health.Value = 10_000;
+        Prepare(dragon, dragon.FlameGrenade);
+        dragon.actionQueue.Add(dragon.WingFlap);
+        var begun = dragon.actionsBegun;
+        var count = new GrenadeCount(dragon);
+        _arena.RunUntil(() =>
+        {
+            count.Look();
+            return dragon.actionsBegun > begun;
+        }, dragon.attackPrepTime + dragon.flameGrenadeCount * dragon.flameGrenadeInterval + 1, "the grenades thrown and the wing flap begun");
+        Assert.Equal(dragon.flameGrenadeCount, count.Thrown);
+
+        // The wing flap hangs on until the arena morphs the dragon: no grenade comes through it, nor cuts it short.
+        for (var frame = 0; frame < (dragon.attackPrepTime + 4 * dragon.flameGrenadeInterval) * 30; frame++)
+        {
+            _arena.Game.Host.RunFrame();
+            count.Look();
+        }
+        Assert.Equal(dragon.flameGrenadeCount, count.Thrown);
+        Assert.Equal(begun + 1, dragon.actionsBegun);
+        Assert.True(dragon.curAction == (Action)dragon.WingFlap && dragon.performingAction, "the wing flap still under way");
+    }
+
+    [Theory]
+    [InlineData(nameof(DaveDragon.FlameGrenade))]
+    [InlineData(nameof(DaveDragon.LightningFollow))]
+    public void An_attack_made_a_second_time_allocates_nothing(string attack)
+    {
+        var dragon = Attacking();
+        // The hero's own part of a hit (its status effects) is not the attack's: it takes none.
+        Constants.DebugSetting_Invincible = true;
+        // The attack alone, run by hand: the queue starts nothing after it.
+        dragon.actions.Unwire();
+        var host = _arena.Game.Host;
+        var frames = (int)((dragon.flameGrenadeCount * dragon.flameGrenadeInterval + dragon.lightningFollowCount * dragon.lightningFollowInterval + 4) * 30);
+        Action run = attack == nameof(DaveDragon.FlameGrenade) ? dragon.FlameGrenade : dragon.LightningFollow;
+        run();
+        host.RunFrames(frames);
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            dragon.actions.DropAttackStreams();
+            return () =>
+            {
+                run();
+                host.RunFrames(frames);
+            };
+        }));
+    }
 
     [Fact]
     public void Debris_on_the_ground_goes_without_harm_and_debris_on_the_hero_hurts_it_and_goes()

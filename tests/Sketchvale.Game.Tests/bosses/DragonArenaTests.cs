@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.Dragon;
 
@@ -14,6 +15,56 @@ using static Sketchvale.Game.Bosses.Dragon;
 /// </summary>
 public sealed class DragonArenaTests
 {
+    [Fact]
+    public void A_banner_popping_up_with_new_words_makes_their_sizes_as_it_shows_and_nothing_in_the_frames_of_its_pop()
+    {
+        using var fight = new DragonFight();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var host = fight.Arena.Game.Host;
+        using var renderer = new HeadlessRenderer(1280, 720);
+        host.Renderer = renderer;
+        // The arena's own first draws, well before the banner.
+        host.RunFrames(60);
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            // Words the banner has not said yet, in the frame it shows them and the next, when its pop has begun.
+            announcer.Announce(fight.Dragon.stoppedTerms[0]);
+            host.RunFrames(2);
+            // The pop's swings, up and down about the banner's size, to its last: no new size of its words is made.
+            return () => host.RunFrames(12);
+        }));
+        Assert.True(announcer.BannerShown);
+        host.Renderer = null;
+    }
+
+    [Fact]
+    public void Its_freeze_grenades_thrown_a_second_time_allocate_nothing()
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        fight.NextPreparation();
+        var dragon = fight.Dragon;
+        // The hero's own part of a hit (its status effects) is not the throw's: it takes none.
+        Constants.DebugSetting_Invincible = true;
+        // The throw alone, run by hand to its end: the attack told never comes, and the queue starts nothing after it.
+        dragon.actions.Unwire();
+        dragon.actionPrepStream?.Dispose();
+        dragon.actionPrepStream = null;
+        var host = fight.Arena.Game.Host;
+        var frames = (int)((dragon.freezeGrenadeCount * dragon.freezeGrenadeInterval + GrenadeFlightSeconds + GrenadeLinger + 1) * 30);
+        dragon.FreezeGrenades();
+        host.RunFrames(frames);
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            dragon.actions.DropAttackStreams();
+            return () =>
+            {
+                dragon.FreezeGrenades();
+                host.RunFrames(frames);
+            };
+        }));
+    }
+
     [Fact]
     public void Four_attacks_stopped_by_the_drawings_their_badges_show_beat_the_dragon_and_win_the_egg_pencil()
     {

@@ -8,6 +8,7 @@ using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.MechaArmakillo;
 
@@ -291,6 +292,65 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             return told >= 0f && comes();
         }, 15, $"the {attack} told and coming");
         Assert.True(Time.Elapsed - told >= SeeDecideAndWalk, $"the {attack} came {Time.Elapsed - told:0.00} s after it was told");
+    }
+
+    [Theory]
+    [InlineData(nameof(MechaArmakillo.LightningFollow), 0)]
+    [InlineData(nameof(MechaArmakillo.FlameGrenade), 0)]
+    [InlineData(nameof(MechaArmakillo.FreezeRay), 1)]
+    [InlineData(nameof(MechaArmakillo.LightningStorm), 2)]
+    public void An_attack_made_a_second_time_allocates_nothing(string attack, int area)
+    {
+        var boss = Begin();
+        JumpTo(boss, area);
+        boss.armakilloState.Value = ArmakilloState.Attacking;
+        // The hero's own part of a hit (its status effects) is not the attack's: it takes none.
+        Constants.DebugSetting_Invincible = true;
+        // The attack alone, run by hand until its end: the queue starts nothing after it.
+        boss.ClearActionStreams();
+        var attackAction = (Action)Delegate.CreateDelegate(typeof(Action), boss, attack);
+        // Started as the queue starts it: its animations' events and ends go by the action running.
+        void run()
+        {
+            boss.actionQueue.Add(attackAction);
+            boss.actionQueue.TakeNext()();
+        }
+        var host = _arena.Game.Host;
+        var frames = (int)((boss.lightningPrepTime + boss.lightningStormVolleys * boss.lightningStormInterval + boss.freezeRayDuration + 3) * 30);
+        run();
+        host.RunFrames(frames);
+        Assert.Equal(ArmakilloState.Attacking, boss.armakilloState.Value);
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            boss.actions.DropAttackStreams();
+            return () =>
+            {
+                run();
+                host.RunFrames(frames);
+            };
+        }));
+    }
+
+    [Fact]
+    public void Its_roll_made_a_second_time_allocates_nothing_until_it_attacks_again()
+    {
+        var boss = Begin();
+        Constants.DebugSetting_Invincible = true;
+        boss.ClearActionStreams();
+        var host = _arena.Game.Host;
+        var frames = (int)(boss.rollDuration * 30) - 5;
+        boss.Roll_Action();
+        _arena.Run(boss.rollDuration + 0.5);
+        boss.ClearActionStreams();
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            boss.actions.DropAttackStreams();
+            return () =>
+            {
+                boss.Roll_Action();
+                host.RunFrames(frames);
+            };
+        }));
     }
 
     [Fact]

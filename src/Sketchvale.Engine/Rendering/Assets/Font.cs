@@ -139,6 +139,16 @@ public sealed class Font : IAsset, IDisposable
         }
     }
 
+    /// <summary>The text's glyphs at the pixel size made now (and its atlas, if new), rather than in the frame the text is first drawn at it.</summary>
+    internal void Ready(ReadOnlySpan<char> text, float pixelSize)
+    {
+        if (pixelSize <= 0) return;
+        var atlas = AtlasFor(pixelSize);
+        foreach (var c in text)
+            if (c != '\n') atlas.TryGet(c, Math.Max(0, GlyphOf(c).Face), out _);
+        TexturesToReady.Note(atlas.Texture);
+    }
+
     internal FontAtlas AtlasFor(float pixelSize)
     {
         var size = Math.Clamp((int)MathF.Round(pixelSize), 4, LargestAtlasSize);

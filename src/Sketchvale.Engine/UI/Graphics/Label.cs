@@ -36,6 +36,22 @@ public sealed class Label : Graphic
     private Font? _measuredIn;
     private int _measuredVersion;
     private bool _reportedMissingFont;
+    private float _readyFrom = 1;
+    private float _readyTo = 1;
+    private Transform? _readyScaled;
+
+    /// <summary>
+    /// The label is about to be drawn with <paramref name="scaled"/> (itself or a parent) anywhere between these two
+    /// local scales (a banner popped by a punch): as it next paints, its font makes the glyphs of its text at every
+    /// whole pixel size in between at once, so that the pop draws from glyphs already made instead of making a new
+    /// size's in each of its frames.
+    /// </summary>
+    public void ReadyScales(Transform scaled, float smallest, float largest)
+    {
+        _readyScaled = scaled;
+        _readyFrom = MathF.Min(smallest, largest);
+        _readyTo = MathF.Max(smallest, largest);
+    }
 
     /// <summary>Labels are pencil ink unless their colour is set.</summary>
     public Label() => Color = Color.Ink;
@@ -194,10 +210,22 @@ public sealed class Label : Graphic
                 quads.Origin = context.ToScreenPoint(new Vector2(left + _layout.XOf(from), baseline));
                 quads.Slant = run.Italic ? ItalicSlant : 0;
                 quads.Color = color;
-                _layout.FontOf(run).Layout(chars[from..to], quads.Origin, run.Size * _fitScale * context.Scale, ref quads);
+                var pixels = run.Size * _fitScale * context.Scale;
+                if (_readyScaled is { } scaled) ReadySizes(_layout.FontOf(run), chars[from..to], pixels, scaled.LocalScale.X);
+                _layout.FontOf(run).Layout(chars[from..to], quads.Origin, pixels, ref quads);
             }
         }
+        _readyScaled = null;
         UIMesh.Flush(painter, quads.Atlas);
+    }
+
+    /// <summary>Every whole size the run will be drawn at, from its size now at the scaled transform's scale now.</summary>
+    private void ReadySizes(Font runFont, ReadOnlySpan<char> chars, float pixels, float scaleNow)
+    {
+        if (scaleNow <= 0f) return;
+        var atRest = pixels / scaleNow;
+        var largest = (int)MathF.Ceiling(atRest * _readyTo);
+        for (var size = (int)MathF.Floor(atRest * _readyFrom); size <= largest; size++) runFont.Ready(chars, size);
     }
 
     /// <summary>A tagged colour still fades with the label's own opacity, its tint and its canvas groups.</summary>

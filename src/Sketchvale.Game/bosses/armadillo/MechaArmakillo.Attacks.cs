@@ -88,6 +88,19 @@ public partial class MechaArmakillo
     private Action _laserEyes = null!;
     private Action _freezeRay = null!;
 
+    // The attacks' timers, armed again at every attack: the wind-up, the volleys after it, the laser's wind-up, the
+    // freeze ray's shots.
+    private BossTimer _windUp = null!;
+    private BossTimer _volleys = null!;
+    private BossTimer _laserWindUp = null!;
+    private BossTimer _freezeShots = null!;
+    private Action<MechaArmakillo>? _volley;
+    private int _volleysLeft;
+    private float _volleyInterval;
+    private int _freezeShotsLeft;
+    private Action _setLaserLength = null!;
+    private Action _laserDone = null!;
+
     public BossActionQueue actionQueue => actions.Queue;
 
     public bool performingAction => actions.Performing;
@@ -103,6 +116,12 @@ public partial class MechaArmakillo
         _flameGrenade = FlameGrenade;
         _laserEyes = LaserEyes;
         _freezeRay = FreezeRay;
+        _windUp = actions.Timer(static state => ((MechaArmakillo)state!).WoundUp(), this);
+        _volleys = actions.Timer(static state => ((MechaArmakillo)state!).NextVolley(), this);
+        _laserWindUp = actions.Timer(static state => ((MechaArmakillo)state!).TurnLaser(), this);
+        _freezeShots = actions.Timer(static state => ((MechaArmakillo)state!).NextFreezeShot(), this);
+        _setLaserLength = SetLaserLength;
+        _laserDone = LaserDone;
     }
 
     /// <summary>
@@ -199,13 +218,30 @@ public partial class MechaArmakillo
     private void LightningVolleys(float interval, int count, Action<MechaArmakillo> volley)
     {
         SetAnimation(animTrack_Main, animName_ThunderstruckPrep, false);
-        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningPrepTime), EngineTime.Game).Subscribe((self: this, interval, count, volley), static (_, s) =>
+        _volley = volley;
+        _volleysLeft = count;
+        _volleyInterval = interval;
+        actions.ForAttack(_windUp).Once(lightningPrepTime);
+    }
+
+    /// <summary>The wind-up over: the first volley on the frame's next timers, the rest every interval.</summary>
+    private void WoundUp()
+    {
+        SetAnimation(animTrack_Main, animName_ThunderstruckLoop, true);
+        if (_volleysLeft <= 0)
         {
-            var self = s.self;
-            self.SetAnimation(self.animTrack_Main, self.animName_ThunderstruckLoop, true);
-            self.actions.AttackStreams.Add(Observable.Timer(TimeSpan.Zero, TimeSpan.FromSeconds(s.interval), EngineTime.Game).Take(s.count)
-                .Subscribe(s, static (_, s) => s.volley(s.self), static (_, s) => s.self.SetAnimation(s.self.animTrack_Main, s.self.animName_ThunderstruckEnd, false)));
-        }));
+            SetAnimation(animTrack_Main, animName_ThunderstruckEnd, false);
+            return;
+        }
+        actions.ForAttack(_volleys).Every(_volleyInterval, first: 0);
+    }
+
+    private void NextVolley()
+    {
+        _volley?.Invoke(this);
+        if (--_volleysLeft > 0) return;
+        _volleys.Stop();
+        SetAnimation(animTrack_Main, animName_ThunderstruckEnd, false);
     }
 
     /// <summary>
@@ -266,10 +302,10 @@ public partial class MechaArmakillo
             if (grenade.HasTrigger) grenade.Hears(static (shot, other) => ((MechaArmakillo)shot.Boss!).GrenadeMet(shot, other));
             if (Player.instance is { footOffset: { } feet })
             {
-                var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthShotSpot.Transform.Position, feet.Transform.Position, 7.5f));
                 // Its arc ends on the floor at the hero's feet: there it bursts, so no lit grenade lies about to burn a
                 // hero who walks back over the spot.
-                grenade.Flies(grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject).OnComplete(() => Land(grenade)));
+                grenade.FliesArc(mouthShotSpot.Transform.Position, feet.Transform.Position, 7.5f, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject)
+                    .OnComplete(grenade.Landed(static shot => ((MechaArmakillo)shot.Boss!).Land(shot)));
             }
         }
         if (flameGrenadeIndex-- == 1) SetAnimation(animTrack_Main, animName_FlameGrenadeEnd, false);
@@ -324,7 +360,7 @@ public partial class MechaArmakillo
     public void LaserEyes()
     {
         SetAnimation(animTrack_Main, animName_ThunderstruckPrep, false);
-        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningPrepTime), EngineTime.Game).Subscribe(this, static (_, self) => self.TurnLaser()));
+        actions.ForAttack(_laserWindUp).Once(lightningPrepTime);
     }
 
     private void TurnLaser()
@@ -337,12 +373,14 @@ public partial class MechaArmakillo
         }
         pivot.SetActive(true);
         pivot.Transform.RotateBy(pivot.Transform.Up * 360f, laserEyeDuration, worldSpace: true).SetLink(pivot)
-            .OnUpdate(SetLaserLength)
-            .OnComplete(() =>
-            {
-                pivot.SetActive(false);
-                SetAnimation(animTrack_Main, animName_ThunderstruckEnd, false);
-            });
+            .OnUpdate(_setLaserLength)
+            .OnComplete(_laserDone);
+    }
+
+    private void LaserDone()
+    {
+        laserBeamPivot?.SetActive(false);
+        SetAnimation(animTrack_Main, animName_ThunderstruckEnd, false);
     }
 
     /// <summary>Half the distance to what the beam hits (water, ground or the hero), or its full reach.</summary>
@@ -368,10 +406,22 @@ public partial class MechaArmakillo
     public void FreezeRay_Action()
     {
         SetAnimation(animTrack_Main, animName_IceTailLoop, true);
-        var shots = (int)(freezeRayDuration / FreezeShotInterval);
-        Observable.Interval(TimeSpan.FromSeconds(FreezeShotInterval), EngineTime.Game).Take(shots)
-            .Subscribe(this, static (_, self) => self.FreezeShot(), static (_, self) => self.SetAnimation(self.animTrack_Main, self.animName_IceTailEnd, false))
-            .AddTo(this);
+        _freezeShotsLeft = (int)(freezeRayDuration / FreezeShotInterval);
+        if (_freezeShotsLeft <= 0)
+        {
+            SetAnimation(animTrack_Main, animName_IceTailEnd, false);
+            return;
+        }
+        // The ray's shots run their time whatever the attack's watches do, as the ray's own.
+        _freezeShots.Every(FreezeShotInterval);
+    }
+
+    private void NextFreezeShot()
+    {
+        FreezeShot();
+        if (--_freezeShotsLeft > 0) return;
+        _freezeShots.Stop();
+        SetAnimation(animTrack_Main, animName_IceTailEnd, false);
     }
 
     private void FreezeShot()

@@ -72,6 +72,9 @@ public partial class MechaArmakillo : Component
 
     private readonly List<RaycastHit> _rollHits = new();
     private float _rollingPastFor;
+    private bool _rolling;
+    private BossTimer _rollOver = null!;
+    private RollWatch _rollWatch = null!;
 
     /// <summary>The pieces placed on one side of the figure (the smash's mark, the mouth and the eyes before it, the tail's shot spot behind), as placed facing right.</summary>
     private readonly List<(Transform piece, float x)> _sidePieces = new();
@@ -81,6 +84,8 @@ public partial class MechaArmakillo : Component
         armakilloState = new ReactiveProperty<ArmakilloState>(ArmakilloState.Idle);
         phase = new ReactiveProperty<int>(0);
         CreateActionQueue();
+        _rollOver = actions.Timer(static state => ((MechaArmakillo)state!).RollOver(), this);
+        _rollWatch = new RollWatch(this);
         _rigidbody = GetComponent<Rigidbody>();
         _collisionTrigger = OwnTrigger();
         _health = GetComponent<Health>();
@@ -95,6 +100,15 @@ public partial class MechaArmakillo : Component
         armakilloState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         if (actions.HookAnimations(skeletonAnimation, HandleAnimationEvent, HandleAnimationComplete))
             FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) => self.FaceHero()).AddTo(this);
+        // The roll steers and strikes on streams heard all fight long, only while it rolls.
+        FrameStreams.EveryFixedUpdate().Subscribe(this, static (_, self) =>
+        {
+            if (self._rolling) self.RollStep();
+        }).AddTo(this);
+        TriggerStreams.Of(GameObject).Entered.Subscribe(this, static (other, self) =>
+        {
+            if (self._rolling && other.GameObject.CompareTag(GiantHamster.PlayerTag)) self.RollHit();
+        }).AddTo(this);
         _health?.healthState.OnNext(Health.HealthState.Invincible);
         FixHazardZones();
         BeginBattle();
@@ -177,16 +191,22 @@ public partial class MechaArmakillo : Component
     {
         SetAnimation(animTrack_Main, animName_Roll, true);
         _rollingPastFor = 0f;
-        var rollTime = TimeSpan.FromSeconds(rollDuration);
-        actions.AttackStreams.Add(FrameStreams.EveryFixedUpdate().TakeUntil(Observable.Timer(rollTime, EngineTime.Game))
-            .Subscribe(this, static (_, self) => self.RollStep()));
-        actions.AttackStreams.Add(TriggerStreams.Of(GameObject).Entered.Where(static other => other.GameObject.CompareTag(GiantHamster.PlayerTag))
-            .TakeUntil(Observable.Timer(rollTime, EngineTime.Game)).Subscribe(this, static (_, self) => self.RollHit()));
-        actions.AttackStreams.Add(Observable.Timer(rollTime, EngineTime.Game).Subscribe(this, static (_, self) =>
-        {
-            self.FinishAttack();
-            self.armakilloState.Value = ArmakilloState.Attacking;
-        }));
+        _rolling = true;
+        if (!actions.AttackStreams.Contains(_rollWatch)) actions.AttackStreams.Add(_rollWatch);
+        actions.ForAttack(_rollOver).Once(rollDuration);
+    }
+
+    private void RollOver()
+    {
+        _rolling = false;
+        FinishAttack();
+        armakilloState.Value = ArmakilloState.Attacking;
+    }
+
+    /// <summary>In the roll's watches: the roll stops steering and striking when they end, however it ends (caught, drained).</summary>
+    private sealed class RollWatch(MechaArmakillo boss) : IDisposable
+    {
+        public void Dispose() => boss._rolling = false;
     }
 
     private void RollStep()

@@ -14,14 +14,22 @@ public sealed partial class DaveDragon
     /// <summary>How long a debris stone may fall before it is cleared away.</summary>
     public const float DebrisLifetime = 10f;
 
+    /// <summary>
+    /// A grenade every interval, the first after one; after the last of the volley its timer stops and the queue is
+    /// free (the next action is not cut short by grenades thrown on through it).
+    /// </summary>
     public void FlameGrenade()
     {
-        var thrown = 0;
-        actions.AttackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(flameGrenadeInterval), EngineTime.Game).Subscribe(this, (_, self) =>
-        {
-            self.ThrowFlameGrenade();
-            if (++thrown >= self.flameGrenadeCount) self.actionQueue.Finish();
-        }));
+        _grenadesThrown = 0;
+        actions.ForAttack(_grenadeVolley).Every(flameGrenadeInterval);
+    }
+
+    private void NextFlameGrenade()
+    {
+        ThrowFlameGrenade();
+        if (++_grenadesThrown < flameGrenadeCount) return;
+        _grenadeVolley.Stop();
+        actionQueue.Finish();
     }
 
     /// <summary>A grenade in a high arc from the mouth to the hero's feet; it bursts on the hero, the ground or a wall.</summary>
@@ -33,9 +41,8 @@ public sealed partial class DaveDragon
         grenade.GameObject.SetActive(true);
         if (Player.instance is not { } hero) return;
         var feet = hero.footOffset is { } foot ? foot.Transform.Position : hero.Transform.Position;
-        var path = TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, 7.5f));
         // One that lands on nothing it bursts on (the hero gone from under it) goes back a moment later.
-        grenade.Flies(grenade.Transform.MoveAlong(path, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject).OnComplete(grenade.GoAfter(1f)));
+        grenade.FliesArc(mouthSpot.Position, feet, 7.5f, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject).OnComplete(grenade.GoAfter(1f));
     }
 
     private static readonly Action<BossShot, Collider> GrenadeMet = static (grenade, other) =>
@@ -82,14 +89,20 @@ public sealed partial class DaveDragon
     /// <summary>Strikes at the hero's feet, one at once and then one every interval; each hurts only in the second half of its life.</summary>
     public void LightningFollow()
     {
-        var struck = 1;
+        _strikesStruck = 1;
         StrikeAtHero();
-        actions.AttackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(lightningFollowInterval), EngineTime.Game).Subscribe(this, (_, self) =>
+        actions.ForAttack(_strikeVolley).Every(lightningFollowInterval);
+    }
+
+    private void NextStrikeAtHero()
+    {
+        if (_strikesStruck >= lightningFollowCount)
         {
-            if (struck >= self.lightningFollowCount) return;
-            self.StrikeAtHero();
-            struck++;
-        }));
+            _strikeVolley.Stop();
+            return;
+        }
+        StrikeAtHero();
+        _strikesStruck++;
     }
 
     /// <summary>

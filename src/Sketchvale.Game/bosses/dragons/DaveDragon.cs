@@ -112,7 +112,13 @@ public sealed partial class DaveDragon : Component
     private readonly List<IDisposable> _summonTimers;
     private readonly HashSet<GameObject> _watchedBreakables = new();
     private readonly Subject<DrawingType> _disruptions = new();
-    private IDisposable? actionPrepStream;
+    // The tell before each action, and the running attack's volleys, armed again at every action.
+    private BossTimer _preparation = null!;
+    private BossTimer _grenadeVolley = null!;
+    private BossTimer _strikeVolley = null!;
+    private bool _preparing;
+    private int _grenadesThrown;
+    private int _strikesStruck;
     private Action _beginAction = null!;
     private Action _flameGrenade = null!;
     private Action _areaFreeze = null!;
@@ -132,7 +138,7 @@ public sealed partial class DaveDragon : Component
     public bool OnPerch => curDragonPosition is { } perch && Vector3.DistanceSquared(Transform.Position, perch.Position) < 0.0001f;
 
     /// <summary>Whether the current action is still being told, its start yet to come.</summary>
-    public bool Preparing => actionPrepStream is not null;
+    public bool Preparing => _preparing;
 
     /// <summary>The type of each drawing that disrupted a preparation, as it happens.</summary>
     public Observable<DrawingType> Disruptions => _disruptions;
@@ -150,6 +156,9 @@ public sealed partial class DaveDragon : Component
         _debrisSummon = DebrisSummon;
         _iceMirrorSummon = IceMirrorSummon;
         _thornyBushSummon = ThornyBushSummon;
+        _preparation = actions.Timer(static state => ((DaveDragon)state!).Prepared(), this);
+        _grenadeVolley = actions.Timer(static state => ((DaveDragon)state!).NextFlameGrenade(), this);
+        _strikeVolley = actions.Timer(static state => ((DaveDragon)state!).NextStrikeAtHero(), this);
     }
 
     protected override void Start()
@@ -165,7 +174,6 @@ public sealed partial class DaveDragon : Component
     protected override void OnDestroy()
     {
         actions.Dispose();
-        actionPrepStream?.Dispose();
         daveDragonState.Dispose();
         _disruptions.Dispose();
     }
@@ -217,8 +225,7 @@ public sealed partial class DaveDragon : Component
     public void ClearActionStreams()
     {
         actions.Unwire();
-        actionPrepStream?.Dispose();
-        actionPrepStream = null;
+        StopPreparing();
         FinishAttack();
         actionQueue.Clear();
     }
@@ -261,20 +268,27 @@ public sealed partial class DaveDragon : Component
         if (action == _flameGrenade) currentVulnerability = DrawingType.Rain;
         else if (action == _areaFreeze) currentVulnerability = DrawingType.Fire;
         else if (action == _lightningFollow) currentVulnerability = DrawingType.Lodestone;
-        actionPrepStream?.Dispose();
-        actionPrepStream = Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game).Subscribe(this, static (_, self) =>
-        {
-            self.actionPrepStream = null;
-            self.currentVulnerability = DrawingType.None;
-            self.curAction?.Invoke();
-        }).AddTo(this);
+        _preparing = true;
+        _preparation.Once(attackPrepTime);
+    }
+
+    private void Prepared()
+    {
+        _preparing = false;
+        currentVulnerability = DrawingType.None;
+        curAction?.Invoke();
+    }
+
+    private void StopPreparing()
+    {
+        _preparing = false;
+        _preparation.Stop();
     }
 
     /// <summary>The prepared action never starts, and the dragon reels.</summary>
     public void DisruptAttack(DrawingType type)
     {
-        actionPrepStream?.Dispose();
-        actionPrepStream = null;
+        StopPreparing();
         daveDragonState.Value = DaveDragonState.Disrupted;
         _disruptions.OnNext(type);
     }
@@ -483,8 +497,7 @@ public sealed partial class DaveDragon : Component
     /// </summary>
     public void Defeat()
     {
-        actionPrepStream?.Dispose();
-        actionPrepStream = null;
+        StopPreparing();
         actions.Stop();
         currentVulnerability = DrawingType.None;
         sweeping = false;

@@ -49,6 +49,11 @@ public partial class Dragon
     [NotSceneField] public readonly List<GameObject> summoned = new();
 
     private Tween? _flameSweep;
+    // The grenades' and the storm's timers, armed again at every attack.
+    private BossTimer _grenadeVolley = null!;
+    private BossTimer _stormGathering = null!;
+    private BossTimer _stormVolley = null!;
+    private BossTimer _stormOver = null!;
     private ParticleSystem? _flameParticles;
     private int _grenadesThrown;
     private int _volleysStruck;
@@ -115,8 +120,7 @@ public partial class Dragon
     public void FreezeGrenades()
     {
         _grenadesThrown = 0;
-        actions.AttackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(freezeGrenadeInterval), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self.NextGrenade()));
+        actions.ForAttack(_grenadeVolley).Every(freezeGrenadeInterval);
     }
 
     private void NextGrenade()
@@ -138,8 +142,8 @@ public partial class Dragon
         grenade.WhenGone(static shot => ((Dragon)shot.Boss!).summoned.Remove(shot.GameObject));
         if (grenade.HasTrigger) grenade.Hears(GrenadeMet);
         var feet = hero.footOffset?.Transform.Position ?? hero.Transform.Position;
-        var flight = grenade.Flies(grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(mouthSpot.Position, feet, GrenadeArcHeight)),
-            GrenadeFlightSeconds).SetLink(grenade.GameObject).OnComplete(grenade.GoAfter(GrenadeLinger)));
+        var flight = grenade.FliesArc(mouthSpot.Position, feet, GrenadeArcHeight, GrenadeFlightSeconds).SetLink(grenade.GameObject)
+            .OnComplete(grenade.GoAfter(GrenadeLinger));
         if (hero.jumpToCurve is { } curve) flight.SetEase(curve);
     }
 
@@ -164,20 +168,20 @@ public partial class Dragon
     public void LightningStorm()
     {
         _volleysStruck = 0;
-        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningStormDelay), EngineTime.Game).Subscribe(this, static (_, self) => self.StartVolleys()));
+        actions.ForAttack(_stormGathering).Once(lightningStormDelay);
     }
 
     private void StartVolleys()
     {
         Volley();
         if (_volleysStruck >= lightningStormVolleys) return;
-        actions.AttackStreams.Add(Observable.Interval(TimeSpan.FromSeconds(lightningStormInterval), EngineTime.Game).Subscribe(this, static (_, self) => self.Volley()));
+        actions.ForAttack(_stormVolley).Every(lightningStormInterval);
     }
 
     private void Volley()
     {
         if (_volleysStruck >= lightningStormVolleys) return;
-        _volleysStruck++;
+        if (++_volleysStruck == lightningStormVolleys) _stormVolley.Stop();
         if (summonGrid is not null && lightningStrikeTemplate is not null)
         {
             FMODController.Instance?.PlayOneShotFromReference(AudioReference.StormPencilEffect, summonGrid.Transform);
@@ -195,7 +199,7 @@ public partial class Dragon
             summonGrid.ResetGrid();
         }
         if (_volleysStruck < lightningStormVolleys) return;
-        actions.AttackStreams.Add(Observable.Timer(TimeSpan.FromSeconds(lightningStrikeLifetime), EngineTime.Game).Subscribe(this, static (_, self) => self.FinishAttack()));
+        actions.ForAttack(_stormOver).Once(lightningStrikeLifetime);
     }
 
     /// <summary>An armed strike, from its arming until it goes, hurts the hero inside it every step.</summary>
@@ -216,6 +220,10 @@ public partial class Dragon
     /// </summary>
     private void PrepareShots()
     {
+        _grenadeVolley = actions.Timer(static state => ((Dragon)state!).NextGrenade(), this);
+        _stormGathering = actions.Timer(static state => ((Dragon)state!).StartVolleys(), this);
+        _stormVolley = actions.Timer(static state => ((Dragon)state!).Volley(), this);
+        _stormOver = actions.Timer(static state => ((Dragon)state!).FinishAttack(), this);
         BossShot.Prepare(lightningStrikeTemplate, 2 * lightningStrikesPerVolley);
         BossShot.Prepare(freezeGrenadeTemplate, freezeGrenadeCount);
     }

@@ -298,8 +298,8 @@ public partial class IceMoth
         var hero = Player.instance;
         var target = hero?.footOffset?.Transform.Position ?? hero?.Transform.Position ?? shotSpot.Position;
         // The hero has no jump of its own to borrow a curve from: the lob eases in and out like a jump.
-        grenade.Flies(grenade.Transform.MoveAlong(TweenPath.CubicSegments(Utilities.GetArcCurvePoints(shotSpot.Position, target, 7.5f)), 2f)
-            .SetEase(Ease.InOutSine).SetLink(grenade.GameObject).OnComplete(grenade.GoAfter(BossShot.LingerSeconds)));
+        grenade.FliesArc(shotSpot.Position, target, 7.5f, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject)
+            .OnComplete(grenade.GoAfter(BossShot.LingerSeconds));
     }
 
     private void GrenadeHit(BossShot grenade, Collider other)

@@ -58,14 +58,28 @@ public static class Utilities
     /// </summary>
     public static Vector3[] GetArcCurvePoints(Vector3 start, Vector3 end, float height)
     {
+        var points = new Vector3[ArcCurvePointCount];
+        FillArcCurvePoints(points, start, end, height);
+        return points;
+    }
+
+    /// <summary>The points of <see cref="GetArcCurvePoints"/>, two segments of four.</summary>
+    public const int ArcCurvePointCount = 8;
+
+    /// <summary>The same arc written into the given room of <see cref="ArcCurvePointCount"/> points, for a flight that keeps its path.</summary>
+    public static void FillArcCurvePoints(Span<Vector3> points, Vector3 start, Vector3 end, float height)
+    {
         var mid = (start + end) * 0.5f;
         var top = MathF.Max(start.Y, end.Y) + height;
         var midTop = new Vector3(mid.X, top, mid.Z);
-        return
-        [
-            start, midTop, new Vector3(start.X, top, start.Z), midTop,
-            midTop, new Vector3(end.X, top, end.Z), midTop, end,
-        ];
+        points[0] = start;
+        points[1] = midTop;
+        points[2] = new Vector3(start.X, top, start.Z);
+        points[3] = midTop;
+        points[4] = midTop;
+        points[5] = new Vector3(end.X, top, end.Z);
+        points[6] = midTop;
+        points[7] = end;
     }
 
     /// <summary>Creates the folder that is to hold <paramref name="fileName"/>, with its parents.</summary>
