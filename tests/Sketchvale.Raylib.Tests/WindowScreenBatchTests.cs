@@ -80,12 +80,57 @@ public sealed class WindowScreenBatchTests
         AssertNear(new Color(0, 0, 1, 1), screen.GetPixel(Width * 7 / 8, Height / 2), "under the blue drawn last");
     }
 
+    [Fact]
+    public void Batches_of_a_frame_leave_on_each_pixel_what_painting_them_in_order_would()
+    {
+        if (!VirtualDisplay.CanStart) Assert.Skip("needs Xvfb and xdotool");
+        using var display = VirtualDisplay.Start();
+        using var window = new RaylibWindow(new WindowOptions { Width = Width, Height = Height, Resizable = false, Title = "screen batches" });
+        using var device = new RaylibDevice();
+        var (eighth, screen) = (Width / 8, new Rect(0, 0, Width, Height));
+        // Each a batch of its own: opaque red everywhere, see-through green over the right half, opaque blue over the
+        // right quarter, see-through black over the right eighth; then a pass over the left quarter cleared to yellow,
+        // with see-through blue over its left half.
+        var batches = new[]
+        {
+            Quad(0, 0, Width, Height, new Color(1, 0, 0, 1)),
+            Quad(4 * eighth, 0, Width, Height, new Color(0, 1, 0, 0.5f)),
+            Quad(6 * eighth, 0, Width, Height, new Color(0, 0, 1, 1)),
+            Quad(7 * eighth, 0, Width, Height, new Color(0, 0, 0, 0.5f)),
+        };
+        var leftQuarter = new Rect(0, 0, 2 * eighth, Height);
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            window.PollEvents();
+            device.RedrawWhole();
+            device.BeginFrame();
+            device.BeginPass(new RenderPass(null, screen, Color.White, RenderPipeline.ScreenMatrix(Width, Height)));
+            foreach (var vertices in batches) DrawBatch(device, vertices);
+            device.EndPass();
+            device.BeginPass(new RenderPass(null, leftQuarter, new Color(1, 1, 0, 1), RenderPipeline.ScreenMatrix(2 * eighth, Height)));
+            DrawBatch(device, Quad(0, 0, eighth, Height, new Color(0, 0, 1, 0.5f)));
+            device.EndPass();
+            device.EndFrame();
+        }
+        var seen = device.CaptureScreen();
+
+        var y = Height / 2;
+        AssertNear(new Color(0.5f, 0.5f, 0.5f, 1), seen.GetPixel(eighth / 2, y), "under the blue over the yellow clear");
+        AssertNear(new Color(1, 1, 0, 1), seen.GetPixel(eighth * 3 / 2, y), "under the yellow clear alone");
+        AssertNear(new Color(1, 0, 0, 1), seen.GetPixel(eighth * 3, y), "under the red alone");
+        AssertNear(new Color(0.5f, 0.5f, 0, 1), seen.GetPixel(eighth * 5, y), "under the green over the red");
+        AssertNear(new Color(0, 0, 1, 1), seen.GetPixel(eighth * 13 / 2, y), "under the blue over the green");
+        AssertNear(new Color(0, 0, 0.5f, 1), seen.GetPixel(eighth * 15 / 2, y), "under the black over the blue");
+    }
+
+    private static void DrawBatch(RaylibDevice device, (Vector3 At, Color32 Colour)[] vertices) =>
+        device.Draw(new DrawBatch(vertices.Select(v => v.At).ToArray(), vertices.Select(v => v.Colour).ToArray(), new Vector2[vertices.Length],
+            null, TextureWrap.Clamp, 0, null));
+
     /// <summary>Three frames drawn whole over white paper, the batch in a screen pass that many pixels wide from the left; the screen read back.</summary>
     private static CpuImage Draw(RaylibWindow window, RaylibDevice device, int passWidth, (Vector3 At, Color32 Colour)[] vertices)
     {
-        var positions = vertices.Select(v => v.At).ToArray();
-        var colours = vertices.Select(v => v.Colour).ToArray();
-        var uvs = new Vector2[positions.Length];
         for (var frame = 0; frame < 3; frame++)
         {
             window.PollEvents();
@@ -94,7 +139,7 @@ public sealed class WindowScreenBatchTests
             device.BeginPass(new RenderPass(null, new Rect(0, 0, Width, Height), Color.White, RenderPipeline.ScreenMatrix(Width, Height)));
             device.EndPass();
             device.BeginPass(new RenderPass(null, new Rect(0, 0, passWidth, Height), null, RenderPipeline.ScreenMatrix(passWidth, Height)));
-            device.Draw(new DrawBatch(positions, colours, uvs, null, TextureWrap.Clamp, 0, null));
+            DrawBatch(device, vertices);
             device.EndPass();
             device.EndFrame();
         }

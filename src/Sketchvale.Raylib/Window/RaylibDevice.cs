@@ -51,6 +51,10 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     private int _opCount;
     private ScreenRun[] _runs = new ScreenRun[1024];
     private int _runCount;
+    private uint[] _order = new uint[8192];
+
+    /// <summary>Whether every corner recorded this frame lies in front of the eye and inside the depth range, which drawing in depth order needs.</summary>
+    private bool _orderable;
     private readonly (int Width, int Height) _maxViewport = MaxViewport();
     private Vector3[] _positions = new Vector3[8192];
     private Color32[] _colors = new Color32[8192];
@@ -62,6 +66,9 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     private uint _passFramebuffer;
     private Rect _passViewport;
     private Matrix4x4 _passMatrix;
+
+    /// <summary>The matrix of the recorded pass bound while the screen is drawn, shrunk for its widened viewport.</summary>
+    private Matrix4x4 _guarded;
     private bool _recording;
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
@@ -80,6 +87,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         _opCount = 0;
         _runCount = 0;
         _vertexCount = 0;
+        _orderable = _triangles.CanOrder;
         Raylib_cs.Raylib.BeginDrawing();
     }
 
@@ -127,12 +135,13 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     /// opaque (opaque colours, an opaque picture or none, no cut-off) blending would only give back what it draws, and
     /// a software GL spends much of a pixel's time on it: such a batch is drawn without.
     /// </summary>
-    private void Submit(int start, int count, in Matrix4x4 matrix, EngineTexture? texture, EngineWrap wrap, float cutoff, bool opaqueColours)
+    private void Submit(int start, int count, in Matrix4x4 matrix, EngineTexture? texture, EngineWrap wrap, float cutoff, bool opaqueColours,
+        float orderStep = 0, bool fromOrder = false)
     {
         uint? id = texture is { } t ? TextureId(t, wrap) : null;
         var solid = opaqueColours && cutoff <= 0 && (texture is null || (texture is not RenderTexture && _textures[texture].Opaque));
         if (solid) Rlgl.DisableColorBlend();
-        _triangles.Draw(start, count, matrix, id, cutoff);
+        _triangles.Draw(start, count, matrix, id, cutoff, orderStep, fromOrder);
         if (solid) Rlgl.EnableColorBlend();
     }
 
@@ -317,7 +326,9 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].X));
             h = Hash.Mix(h, BitConverter.SingleToUInt32Bits(_uvs[i].Y));
             var q = Vector4.Transform(new Vector4(p, 1), _passMatrix);
-            triangleOutside |= !(MathF.Abs(q.X) <= guard * q.W && MathF.Abs(q.Y) <= guard * q.W && MathF.Abs(q.Z) <= q.W);
+            var inDepth = MathF.Abs(q.Z) <= q.W;
+            _orderable &= inDepth && q.W > 0;
+            triangleOutside |= !(MathF.Abs(q.X) <= guard * q.W && MathF.Abs(q.Y) <= guard * q.W && inDepth);
             if (q.W <= 1e-6f) behind = true;
             else
             {
@@ -382,10 +393,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     /// <summary>The GL's largest viewport, read through the GL raylib loaded; none where that cannot be reached.</summary>
     private static (int Width, int Height) MaxViewport()
     {
-        if (!NativeLibrary.TryLoad(Raylib_cs.Raylib.NativeLibName, typeof(Raylib_cs.Raylib).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glGetIntegerv", out var slot))
-            return (0, 0);
-        var getIntegers = *(delegate* unmanaged[Cdecl]<int, int*, void>*)slot;
+        var getIntegers = (delegate* unmanaged[Cdecl]<int, int*, void>)GpuTriangles.GlFunction("glad_glGetIntegerv");
         if (getIntegers == null) return (0, 0);
         var dims = stackalloc int[2];
         getIntegers(GlMaxViewportDims, dims);
@@ -402,47 +410,145 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     private static ulong MixBox(ulong h, PixelBox b) =>
         Hash.Mix(Hash.Mix(Hash.Mix(Hash.Mix(h, (uint)b.Left), (uint)b.Top), (uint)b.Right), (uint)b.Bottom);
 
-    /// <summary>Draws the recorded screen passes again inside each rectangle where they changed.</summary>
+    /// <summary>
+    /// Draws the recorded screen passes again inside each rectangle where they changed. Between two clears, the opaque
+    /// runs go first, nearest first, each triangle's depth its place in the frame, so the GL shades a pixel hidden
+    /// under later ones only where nothing nearer has been drawn yet (the world covers the screen several times over);
+    /// then the rest in their order, tested against that depth and blended, so each lands on what it would have in
+    /// painting order. A frame with a corner behind the eye or past the depth range is painted in order instead.
+    /// </summary>
     private void DrawChanges()
     {
         _changes.Compare(ScreenBox);
         Rlgl.DrawRenderBatchActive();
+        var orderStep = 0f;
         if (_changes.Dirty.Count > 0)
+        {
             _triangles.Upload(_positions.AsSpan(0, _vertexCount), _colors.AsSpan(0, _vertexCount), _uvs.AsSpan(0, _vertexCount));
-        var guarded = Matrix4x4.Identity;
+            if (_orderable)
+            {
+                var ordered = OrderOpaqueRuns();
+                _triangles.UploadOrder(_order.AsSpan(0, ordered));
+                orderStep = 2f / (_vertexCount / 3 + 1);
+            }
+        }
         foreach (var dirty in _changes.Dirty)
         {
-            var lastPass = -1;
-            for (var i = 0; i < _opCount; i++)
+            var from = 0;
+            for (var i = 0; i <= _opCount; i++)
             {
-                if (!_changes.BoundsOf(i).Overlaps(dirty)) continue;
-                ref var op = ref _ops[i];
-                if (op.Clear)
+                if (i < _opCount && !_ops[i].Clear) continue;
+                DrawBetweenClears(from, i, dirty, orderStep);
+                if (i == _opCount) break;
+                ref var clear = ref _ops[i];
+                if (_changes.BoundsOf(i).Overlaps(dirty))
                 {
-                    Bind(_screen.Id, op.Viewport);
-                    ClearBox(dirty.Intersect(Box(op.Viewport)), op.ClearColor);
-                    lastPass = -1;
-                    continue;
+                    Bind(_screen.Id, clear.Viewport);
+                    ClearBox(dirty.Intersect(Box(clear.Viewport)), clear.ClearColor);
                 }
-                if (lastPass < 0 || op.Viewport != _ops[lastPass].Viewport || op.Matrix != _ops[lastPass].Matrix)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    Bind(_screen.Id, Widened(op.Viewport, op.Guard));
-                    Rlgl.SetMatrixProjection(Matrix4x4.Transpose(op.Matrix));
-                    Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-                    guarded = op.Matrix * Matrix4x4.CreateScale(1f / op.Guard, 1f / op.Guard, 1f);
-                    lastPass = i;
-                }
-                Scissor(dirty.Intersect(op.Clip));
-                for (var r = op.FirstRun; r < op.FirstRun + op.Runs; r++)
-                    Submit(_runs[r].Start, _runs[r].Count, guarded, op.Texture, op.Wrap, op.Cutoff, _runs[r].Opaque);
+                from = i + 1;
             }
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
         Rlgl.DisableFramebuffer();
         for (var i = 0; i < _opCount; i++) _ops[i].Texture = null;
         _changes.Next();
+    }
+
+    /// <summary>
+    /// Lists the vertices of the frame's opaque runs nearest first (the last run's last triangle first) and notes
+    /// where each run begins; returns how many there are.
+    /// </summary>
+    private int OrderOpaqueRuns()
+    {
+        var n = 0;
+        for (var r = _runCount - 1; r >= 0; r--)
+        {
+            ref var run = ref _runs[r];
+            if (!run.Opaque) continue;
+            if (n + run.Count > _order.Length) Array.Resize(ref _order, Math.Max(n + run.Count, _order.Length * 2));
+            run.OrderStart = n;
+            for (var v = run.Start + run.Count - 3; v >= run.Start; v -= 3)
+            {
+                _order[n++] = (uint)v;
+                _order[n++] = (uint)v + 1;
+                _order[n++] = (uint)v + 2;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>The recorded batches from <paramref name="from"/> up to (not including) <paramref name="to"/>, inside the rectangle: in depth order with an order step, else in painting order.</summary>
+    private void DrawBetweenClears(int from, int to, PixelBox dirty, float orderStep)
+    {
+        var bound = -1;
+        if (orderStep <= 0)
+        {
+            for (var i = from; i < to; i++)
+                if (BindOp(i, dirty, ref bound, depth: false))
+                    for (var r = _ops[i].FirstRun; r < _ops[i].FirstRun + _ops[i].Runs; r++)
+                        Submit(i, r, orderStep, fromOrder: false);
+            Rlgl.DrawRenderBatchActive();
+            return;
+        }
+        var cleared = false;
+        for (var i = to - 1; i >= from; i--)
+        {
+            if (!BindOp(i, dirty, ref bound, depth: true)) continue;
+            if (!cleared)
+            {
+                Scissor(dirty);
+                _triangles.ClearDepth();
+                Scissor(dirty.Intersect(_ops[i].Clip));
+                cleared = true;
+            }
+            Rlgl.EnableDepthMask();
+            for (var r = _ops[i].FirstRun + _ops[i].Runs - 1; r >= _ops[i].FirstRun; r--)
+                if (_runs[r].Opaque) Submit(i, r, orderStep, fromOrder: true);
+        }
+        if (!cleared) return;
+        bound = -1;
+        for (var i = from; i < to; i++)
+        {
+            if (!BindOp(i, dirty, ref bound, depth: true)) continue;
+            Rlgl.DisableDepthMask();
+            for (var r = _ops[i].FirstRun; r < _ops[i].FirstRun + _ops[i].Runs; r++)
+                if (!_runs[r].Opaque) Submit(i, r, orderStep, fromOrder: false);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
+    /// Readies the screen for a recorded batch that reaches the rectangle (its pass bound again when it differs from
+    /// the one bound, <paramref name="bound"/>, with or without the depth test) and clips it; false when it does not reach it.
+    /// </summary>
+    private bool BindOp(int i, PixelBox dirty, ref int bound, bool depth)
+    {
+        if (!_changes.BoundsOf(i).Overlaps(dirty)) return false;
+        ref var op = ref _ops[i];
+        if (bound < 0 || op.Viewport != _ops[bound].Viewport || op.Matrix != _ops[bound].Matrix || op.Guard != _ops[bound].Guard)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Bind(_screen.Id, Widened(op.Viewport, op.Guard));
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(op.Matrix));
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            if (depth) Rlgl.EnableDepthTest();
+            _guarded = op.Matrix * Matrix4x4.CreateScale(1f / op.Guard, 1f / op.Guard, 1f);
+            bound = i;
+        }
+        Scissor(dirty.Intersect(op.Clip));
+        return true;
+    }
+
+    /// <summary>Draws one run of a recorded batch, through the matrix of the pass bound.</summary>
+    private void Submit(int op, int run, float orderStep, bool fromOrder)
+    {
+        ref var o = ref _ops[op];
+        ref var r = ref _runs[run];
+        Submit(fromOrder ? r.OrderStart : r.Start, r.Count, _guarded, o.Texture, o.Wrap, o.Cutoff, r.Opaque, orderStep, fromOrder);
     }
 
     /// <summary>Reads a GPU texture back as an upright, straight-alpha image.</summary>
@@ -603,5 +709,8 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         public int Count;
         public bool Opaque;
         public bool Outside;
+
+        /// <summary>Where its vertices begin in the frame's nearest-first list, for an opaque run drawn in depth order.</summary>
+        public int OrderStart;
     }
 }
