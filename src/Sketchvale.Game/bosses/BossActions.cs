@@ -50,11 +50,14 @@ public sealed class BossActions
         return timer;
     }
 
-    /// <summary>One of the boss's timers kept in the running attack's watches (once, however often it is armed in the attack): it stops when the attack ends.</summary>
-    public BossTimer ForAttack(BossTimer timer)
+    /// <summary>
+    /// Something the boss keeps for its fight (one of its timers, a watch of its own) put in the running attack's
+    /// watches once, however often the attack arms it: it is told when the attack ends.
+    /// </summary>
+    public T ForAttack<T>(T kept) where T : IDisposable
     {
-        if (!AttackStreams.Contains(timer)) AttackStreams.Add(timer);
-        return timer;
+        if (!AttackStreams.Contains(kept)) AttackStreams.Add(kept);
+        return kept;
     }
 
     /// <summary>Wires the queue into the state's streams (see <see cref="BossActionQueue.Wire"/>).</summary>

@@ -192,7 +192,7 @@ public partial class MechaArmakillo : Component
         SetAnimation(animTrack_Main, animName_Roll, true);
         _rollingPastFor = 0f;
         _rolling = true;
-        if (!actions.AttackStreams.Contains(_rollWatch)) actions.AttackStreams.Add(_rollWatch);
+        actions.ForAttack(_rollWatch);
         actions.ForAttack(_rollOver).Once(rollDuration);
     }
 
