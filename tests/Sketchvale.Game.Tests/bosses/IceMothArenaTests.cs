@@ -242,6 +242,18 @@ public sealed class IceMothArenaTests : IDisposable
     }
 
     [Fact]
+    public void Its_grenades_have_their_arcs_before_their_first_throw()
+    {
+        var moth = Begin();
+        var from = moth.shotSpot!.Position;
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            var grenade = BossShot.Take(moth.iceGrenadeTemplate!, from, Quaternion.Identity, moth);
+            return () => grenade.FliesArc(from, from + new Vector3(12f, -6f, 0f), 7.5f, 2f);
+        }));
+    }
+
+    [Fact]
     public void Sucking_a_frost_flower_at_power_three_fills_the_moth_and_sends_it_to_its_shrine_at_once()
     {
         // A fight whose first planting puts a frost flower where the moth feeds first.

@@ -46,7 +46,7 @@ public partial class IceMoth
     {
         foreach (var template in icicleTemplates) BossShot.Prepare(template, 2 * icicleSummonCount);
         foreach (var template in iceStreamObjs) BossShot.Prepare(template, ShardsInFlight);
-        BossShot.Prepare(iceGrenadeTemplate, GrenadesInFlight);
+        BossShot.PrepareLobbed(iceGrenadeTemplate, GrenadesInFlight);
         if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, icicleSummonCount);
         if (flowerPotTemplate is not null)
         {
