@@ -76,6 +76,9 @@ public sealed class ObjectRegistry
         if (!c.Awoken)
         {
             c.Awoken = true;
+            // Which callbacks its type has is looked up as it wakes (a pool's copy as its fight begins), rather than
+            // at its first Start or update in the middle of play.
+            _ = c.TypeInfo;
             try { c.CallAwake(); }
             catch (Exception e) { Report(c, e, "Awake"); }
         }

@@ -49,19 +49,81 @@ public sealed class BossActionQueue
     public void Finish() => performingAction.Value = false;
 
     /// <summary>
-    /// The two subscriptions that start actions, put into the boss's list: whenever no action runs (its current
-    /// value included) and, for the bosses that ask it, the queue holds one; and the queue's length read once a
-    /// frame, where the first reading and every change start an action when none runs (with the length test, only
-    /// while one waits).
+    /// The wiring that starts actions, put into the boss's list, where disposing it (the state's streams ending)
+    /// unwires the queue: whenever no action runs (its current value included) and, for the bosses that ask it, the
+    /// queue holds one; and the queue's length read once a frame, where the first reading and every change start an
+    /// action when none runs (with the length test, only while one waits). A boss wires its queue again at every new
+    /// state, all fight long: the wiring is made once and armed again, where new subscriptions would leave garbage.
     /// </summary>
     public void Wire(List<IDisposable> into, Action beginAction, bool onlyWithQueue, bool lengthTest)
     {
-        into.Add(performingAction
-            .Where((queue: this, onlyWithQueue), static (performing, s) => !performing && (!s.onlyWithQueue || s.queue.Count > 0))
-            .Subscribe(beginAction, static (_, begin) => begin()));
-        into.Add(FrameStreams.EveryUpdate().Select(this, static (_, queue) => queue.Count).DistinctUntilChanged()
-            .Where((queue: this, lengthTest), static (count, s) => (!s.lengthTest || count >= 1) && !s.queue.performingAction.Value)
-            .Subscribe(beginAction, static (_, begin) => begin()));
+        _wiring ??= new Wiring(this);
+        into.Add(_wiring);
+        _wiring.Arm(beginAction, onlyWithQueue, lengthTest);
+    }
+
+    private Wiring? _wiring;
+
+    /// <summary>
+    /// The queue's wiring, kept: it hears the running flag from its first arming to the queue's end, and reads the
+    /// queue's length on the update frames while armed. Armed again, its length reading starts afresh, as a new
+    /// subscription's first reading would.
+    /// </summary>
+    private sealed class Wiring : IDisposable, IFrameRunnerWorkItem
+    {
+        private readonly BossActionQueue _queue;
+        private Action? _begin;
+        private bool _onlyWithQueue;
+        private bool _lengthTest;
+        private bool _armed;
+        private bool _onFrames;
+        private bool _counted;
+        private int _count;
+
+        public Wiring(BossActionQueue queue)
+        {
+            _queue = queue;
+            queue.performingAction.Subscribe(this, static (performing, wiring) => wiring.Heard(performing));
+        }
+
+        public void Arm(Action begin, bool onlyWithQueue, bool lengthTest)
+        {
+            _begin = begin;
+            _onlyWithQueue = onlyWithQueue;
+            _lengthTest = lengthTest;
+            _armed = true;
+            _counted = false;
+            Heard(_queue.performingAction.Value);
+            if (!_armed || _onFrames) return;
+            _onFrames = true;
+            FrameStreams.UpdateProvider.Register(this);
+        }
+
+        public void Dispose()
+        {
+            _armed = false;
+            _begin = null;
+        }
+
+        private void Heard(bool performing)
+        {
+            if (_armed && !performing && (!_onlyWithQueue || _queue.Count > 0)) _begin!();
+        }
+
+        public bool MoveNext(long frameCount)
+        {
+            if (!_armed)
+            {
+                _onFrames = false;
+                return false;
+            }
+            var count = _queue.Count;
+            if (_counted && count == _count) return true;
+            _counted = true;
+            _count = count;
+            if ((!_lengthTest || count >= 1) && !_queue.performingAction.Value) _begin!();
+            return true;
+        }
     }
 
     /// <summary>Disposes every subscription of the list and empties it.</summary>

@@ -1,5 +1,7 @@
 namespace Sketchvale.Game.Bosses;
 
+using System.Diagnostics.CodeAnalysis;
+
 /// <summary>
 /// A shot, grenade, icicle or strike a boss sends out again and again in a fight, taken from the game's
 /// <see cref="GameObjectPool"/> and given back once it is done, so that a boss attacking all fight long leaves no
@@ -52,6 +54,12 @@ public sealed class BossShot : Component
     public static void Prepare(GameObject? template, int count)
     {
         if (template is not null) GameObjectPool.Current.Prepare(template, count, static copy => _ = copy.GetComponent<BossShot>() ?? copy.AddComponent<BossShot>());
+    }
+
+    /// <summary>The same for shots lobbed in an arc (grenades): each spare has its arc's path and tween before its first throw.</summary>
+    public static void PrepareLobbed(GameObject? template, int count)
+    {
+        if (template is not null) GameObjectPool.Current.Prepare(template, count, static copy => (copy.GetComponent<BossShot>() ?? copy.AddComponent<BossShot>()).ReadyArc());
     }
 
     private void Launch(Component boss, Action<BossShot, Collider>? entered)
@@ -173,10 +181,16 @@ public sealed class BossShot : Component
     /// </summary>
     public Tween FliesArc(Vector3 from, Vector3 to, float height, float seconds)
     {
-        _arcPoints ??= new Vector3[Utilities.ArcCurvePointCount];
+        ReadyArc();
         Utilities.FillArcCurvePoints(_arcPoints, from, to, height);
-        _arc ??= new KeptPathTween(Transform, Utilities.ArcCurvePointCount / 4);
         return Flies(_arc.Play(_arcPoints, seconds));
+    }
+
+    [MemberNotNull(nameof(_arcPoints), nameof(_arc))]
+    private void ReadyArc()
+    {
+        _arcPoints ??= new Vector3[Utilities.ArcCurvePointCount];
+        _arc ??= new KeptPathTween(Transform, Utilities.ArcCurvePointCount / 4);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Core;
@@ -76,6 +77,35 @@ public sealed class GameObjectPoolTests : HostTest
         Assert.Equal(made.ToHashSet(), taken.ToHashSet());
         Assert.All(taken, copy => Assert.Equal(Vector3.One, copy.Transform.Position));
         Assert.DoesNotContain(pool.Take(template, Vector3.Zero, Quaternion.Identity), made);
+    }
+
+    /// <summary>Notes its Start; a kind of component no other test makes, so that its first Start is the run's first.</summary>
+    private sealed class StartsInPlay : Component
+    {
+        public bool RanStart;
+
+        protected override void Start() => RanStart = true;
+    }
+
+    [Fact]
+    public void A_spare_of_a_kind_never_started_before_starts_in_the_middle_of_play_without_allocating()
+    {
+        var pool = GameObjectPool.Current;
+        var template = new GameObject("Pot");
+        template.AddComponent<StartsInPlay>();
+        template.SetActive(false);
+        pool.Prepare(template, 1);
+        Host.RunFrames(2);
+        StartsInPlay? started = null;
+        // Which callbacks its kind has was looked up as the pool woke it, not at its first Start.
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            var copy = pool.Take(template, Vector3.Zero, Quaternion.Identity);
+            copy.SetActive(true);
+            started = copy.GetComponent<StartsInPlay>();
+            return () => Host.RunFrames(1);
+        }));
+        Assert.True(started!.RanStart);
     }
 
     [Fact]

@@ -775,6 +775,29 @@ public sealed class DaveDragonArenaTests : IDisposable
         Assert.DoesNotContain(Stones(), s => s.GetComponentInChildren<Rigidbody>()!.Transform.Position.Y < 10f);
     }
 
+    [Fact]
+    public void Debris_summoned_again_falls_afresh_goes_at_its_landing_and_allocates_nothing()
+    {
+        var dragon = Dragon;
+        Fight.Enabled = false;
+        var grid = dragon.summonGrid!;
+        grid.Transform.Position = new Vector3(10f, 0f, 0f);
+        _arena.Run(1);
+        var host = _arena.Game.Host;
+        // The last volley's stones land well before their time is up: gone by then, they went at their landing.
+        var seconds = dragon.debrisVolleyCount * dragon.debrisSummonInterval + 4;
+        Assert.True(seconds - dragon.debrisVolleyCount * dragon.debrisSummonInterval < DaveDragon.DebrisLifetime);
+        dragon.DebrisSummon();
+        host.RunFor(seconds);
+        Assert.Empty(Stones());
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            dragon.DebrisSummon();
+            host.RunFor(seconds);
+        }));
+        Assert.Empty(Stones());
+    }
+
     private static List<Transform> Stones() => GameObject.FindObjectsOfType<Transform>().Where(t => t.Name.StartsWith("DaveDragonDebris", StringComparison.Ordinal)).ToList();
 
     [Theory]

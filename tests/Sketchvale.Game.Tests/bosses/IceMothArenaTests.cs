@@ -8,6 +8,7 @@ using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.IceMoth;
 using static Sketchvale.Game.Bosses.IceMothFight;
@@ -193,6 +194,63 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.Equal(0, power);
         Assert.Equal(0, moth.curPowerLevel.Value);
         Assert.Empty(_arena.Hits);
+    }
+
+    /// <summary>
+    /// The moth attacks all fight long: an attack made again, run by hand to its end and until what it sent out has
+    /// gone back (the queue unwired, so that nothing starts after it), makes no garbage, and does the same again: the
+    /// volleys, shots and throws counted afresh, the sphere back to nothing and out of the world. (The breath cone's
+    /// own part is as kept; its trigger joining the world again costs the physics a little each time.)
+    /// </summary>
+    [Theory]
+    [InlineData(nameof(IceMoth.IcicleSummon), 20)]
+    [InlineData(nameof(IceMoth.FreezeRay), 10)]
+    [InlineData(nameof(IceMoth.FreezeGrenades), 10)]
+    [InlineData(nameof(IceMoth.AreaFreeze), 10)]
+    public void Its_attacks_made_a_second_time_allocate_nothing_and_play_as_the_first(string attack, double seconds)
+    {
+        var moth = Begin();
+        var host = _arena.Game.Host;
+        moth.actions.Unwire();
+        _arena.RunUntil(() => !moth.performingAction, 30, "the moth's first attack ending");
+        var run = (Action)Delegate.CreateDelegate(typeof(Action), moth, attack);
+        double startedAt = 0, endedAt = 0;
+        moth.actions.Queue.performingAction.Subscribe(performing =>
+        {
+            if (performing) startedAt = host.Time.ElapsedPrecise;
+            else endedAt = host.Time.ElapsedPrecise;
+        }).AddTo(moth);
+        void Play()
+        {
+            // Marked running as the queue marks the attack it starts: the attack's end clears it.
+            moth.actions.Queue.performingAction.Value = true;
+            run();
+            host.RunFor(seconds);
+        }
+        Play();
+        Assert.False(moth.performingAction, "the attack ended");
+        var first = endedAt - startedAt;
+        Assert.Equal(0, Allocations.InStretch(() => Play));
+        Assert.False(moth.performingAction, "the attack made again ended");
+        // Its volleys, shots and throws counted afresh: it lasts as long as the first time.
+        Assert.Equal(first, endedAt - startedAt, 3);
+        Assert.False(moth.windBlastObj!.ActiveSelf);
+        Assert.False(moth.areaFreezeObj!.ActiveSelf);
+        Assert.Equal(Vector3.Zero, moth.windBlastObj.Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, moth.areaFreezeObj.Transform.LocalScale);
+        Assert.Empty(_arena.Hits);
+    }
+
+    [Fact]
+    public void Its_grenades_have_their_arcs_before_their_first_throw()
+    {
+        var moth = Begin();
+        var from = moth.shotSpot!.Position;
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            var grenade = BossShot.Take(moth.iceGrenadeTemplate!, from, Quaternion.Identity, moth);
+            return () => grenade.FliesArc(from, from + new Vector3(12f, -6f, 0f), 7.5f, 2f);
+        }));
     }
 
     [Fact]

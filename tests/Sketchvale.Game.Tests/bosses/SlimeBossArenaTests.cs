@@ -11,6 +11,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.AbominationHead;
 
@@ -149,6 +150,18 @@ public sealed class SlimeBossArenaTests : IDisposable
     /// <summary>How far a tendril leans from upright, as its picture shows it.</summary>
     private static float Lean(AbominationTendrilSuspending tendril) =>
         MathF.Abs(MathX.ToEulerDegrees(tendril.anchorObj!.Transform.Find("Art")!.LocalRotation).Z);
+
+    [Fact]
+    public void Its_first_corruption_balls_are_ones_made_as_the_head_woke()
+    {
+        var head = Begin();
+        var template = head.corruptionAttackTemplate!;
+        var pool = GameObjectPool.Current;
+        var spares = pool.SpareCount(template);
+        Assert.True(spares > 0, "balls made as the head woke");
+        Assert.Equal(0, Allocations.InStretch(() => () => CorruptionProjectile.Throw(template, head.Transform.Position)));
+        Assert.True(pool.SpareCount(template) < spares, "the throw took one of them");
+    }
 
     [Fact]
     public void As_the_battle_begins_the_tendril_that_holds_the_head_stands_all_along_and_the_others_lie_in_the_pool()

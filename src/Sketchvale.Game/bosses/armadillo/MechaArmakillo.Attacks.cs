@@ -319,7 +319,7 @@ public partial class MechaArmakillo
     {
         if (lightningSmashCollisionTrigger is not null) _smashSwell = KeptTransformTween.Scale(lightningSmashCollisionTrigger.Transform);
         BossShot.Prepare(lightningStrikeTemplate, Math.Max(lightningStrikesPerVolley, SmashStrikes));
-        BossShot.Prepare(flameGrenadeTemplate, flameGrenadeCount);
+        BossShot.PrepareLobbed(flameGrenadeTemplate, flameGrenadeCount);
         if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, flameGrenadeCount);
         // A ray's shots fly for as long as the ray lasts, so all of them can be out at once.
         foreach (var template in iceStreamTemplates) BossShot.Prepare(template, FreezeShotsInFlight);

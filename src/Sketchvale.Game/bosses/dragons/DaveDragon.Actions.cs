@@ -132,8 +132,9 @@ public sealed partial class DaveDragon
     /// </summary>
     private void PrepareShots()
     {
-        BossShot.Prepare(flameGrenadeTemplate, flameGrenadeCount);
+        BossShot.PrepareLobbed(flameGrenadeTemplate, flameGrenadeCount);
         BossShot.Prepare(lightningStrikeTemplate, (int)MathF.Ceiling(lightningStrikeLifetime / MathF.Max(0.1f, lightningFollowInterval)) + 1);
+        PrepareDebris();
     }
 
     /// <summary>Does nothing and never lets the queue go: the action hangs on until the arena's restless timer morphs the dragon.</summary>
@@ -149,55 +150,139 @@ public sealed partial class DaveDragon
     /// <summary>Volleys of debris over the summon grid, one every interval, the first after one; the last lets the queue go.</summary>
     public void DebrisSummon()
     {
-        var volleys = 0;
-        IDisposable? timer = null;
-        timer = Observable.Interval(TimeSpan.FromSeconds(debrisSummonInterval), EngineTime.Game).Subscribe(this, (_, self) =>
-        {
-            self.DebrisVolley();
-            if (++volleys < self.debrisVolleyCount) return;
-            timer?.Dispose();
-            self._summonTimers.Remove(timer!);
-            self.actionQueue.Finish();
-        });
-        _summonTimers.Add(timer);
+        _debrisVolleysDropped = 0;
+        Summoning(_debrisVolleys).Every(debrisSummonInterval);
+    }
+
+    private void NextDebrisVolley()
+    {
+        DebrisVolley();
+        if (++_debrisVolleysDropped < debrisVolleyCount) return;
+        Summoned(_debrisVolleys);
+        actionQueue.Finish();
+    }
+
+    private int _debrisVolleysDropped;
+
+    /// <summary>A summon's timer, kept for the fight, among the summons' timers while it runs (they stop with the fight).</summary>
+    private BossTimer Summoning(BossTimer timer)
+    {
+        if (!_summonTimers.Contains(timer)) _summonTimers.Add(timer);
+        return timer;
+    }
+
+    private void Summoned(BossTimer timer)
+    {
+        timer.Stop();
+        _summonTimers.Remove(timer);
     }
 
     private void DebrisVolley()
     {
-        if (summonGrid is null || debrisTemplates.Count == 0) return;
-        var templates = new List<GameObject>(debrisTemplates.Count);
-        foreach (var template in debrisTemplates)
-            if (template is not null) templates.Add(template);
-        if (templates.Count == 0) return;
-        foreach (var debris in summonGrid.SpawnObjectsOnGrid(templates, debrisPerVolley)) ArmDebris(debris);
+        if (summonGrid is null || _debrisKinds.Count == 0) return;
+        var pool = GameObjectPool.Current;
+        var rotation = MathX.FromEulerDegrees(SummonGrid.SpawnAngles);
+        for (var i = 0; i < debrisPerVolley; i++)
+        {
+            var template = _debrisKinds[GameRandom.Range(0, _debrisKinds.Count)];
+            var copy = pool.Take(template, summonGrid.TakeCellPosition(), rotation);
+            if (!_debris.TryGetValue(copy, out var stone)) _debris.Add(copy, stone = new FallingDebris(this, copy));
+            stone.Drop();
+        }
+        summonGrid.ResetGrid();
     }
 
-    /// <summary>A stone falls where the grid put it: it is gone at its first touch of the ground, or of the hero, whom it hurts.</summary>
-    private void ArmDebris(GameObject debris)
+    /// <summary>
+    /// Debris falls all fight long: its stones come from the game's pool, two volleys' worth of each kind made as the
+    /// dragon wakes, each hearing its trigger from then on.
+    /// </summary>
+    private void PrepareDebris()
     {
-        Destroy(debris, DebrisLifetime);
-        if (TriggerSource(debris) is not { } source) return;
-        source.Entered.Where(static other => other.GameObject.Layer == LayerConstants.Terrain).Take(1)
-            .Subscribe(debris, static (_, stone) => Destroy(stone)).AddTo(debris);
-        source.Entered.Where(static other => other.GameObject.CompareTag(PlayerTag) || other.GetComponentInParent<Player>() is not null).Take(1)
-            .Subscribe((self: this, debris), static (other, s) =>
+        _debrisKinds.Clear();
+        foreach (var template in debrisTemplates)
+        {
+            if (template is null) continue;
+            _debrisKinds.Add(template);
+            GameObjectPool.Current.Prepare(template, 2 * debrisPerVolley, copy => _debris.Add(copy, new FallingDebris(this, copy)));
+        }
+    }
+
+    private readonly List<GameObject> _debrisKinds = new();
+    private readonly Dictionary<GameObject, FallingDebris> _debris = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// A stone of the debris, falling where the grid put it: it is gone at its first touch of the ground, or of the
+    /// hero, whom it hurts, at the end of that frame; or when its time is up. Each drop starts it afresh from the
+    /// template's rest, its last fall forgotten.
+    /// </summary>
+    private sealed class FallingDebris
+    {
+        private readonly DaveDragon _dragon;
+        private readonly GameObject _copy;
+        private readonly Rigidbody? _body;
+        private readonly Vector3 _restPosition;
+        private readonly Quaternion _restRotation;
+        private bool _landed;
+        private bool _struck;
+
+        public FallingDebris(DaveDragon dragon, GameObject copy)
+        {
+            _dragon = dragon;
+            _copy = copy;
+            _body = copy.GetComponentInChildren<Rigidbody>(includeInactive: true);
+            if (_body is not null)
             {
-                other.GetComponentInParent<Player>()?.Hurt((int)s.self.debrisDamage, DamageSource.Generic, s.self.deathSource);
-                Destroy(s.debris);
-            }).AddTo(debris);
+                _restPosition = _body.Transform.LocalPosition;
+                _restRotation = _body.Transform.LocalRotation;
+            }
+            foreach (var collider in copy.GetComponentsInChildren<Collider>(includeInactive: true))
+            {
+                if (!collider.IsTrigger) continue;
+                TriggerStreams.Of(collider.GameObject).Entered.Subscribe(this, static (other, stone) => stone.Met(other)).AddTo(copy);
+                break;
+            }
+        }
+
+        public void Drop()
+        {
+            _landed = false;
+            _struck = false;
+            if (_body is not null)
+            {
+                _body.Transform.LocalPosition = _restPosition;
+                _body.Transform.LocalRotation = _restRotation;
+                _body.Velocity = Vector3.Zero;
+                _body.AngularVelocity = Vector3.Zero;
+            }
+            _copy.SetActive(true);
+            GameObjectPool.Current.GiveLater(_copy, DebrisLifetime);
+        }
+
+        private void Met(Collider other)
+        {
+            if (!_landed && other.GameObject.Layer == LayerConstants.Terrain)
+            {
+                _landed = true;
+                GoneAtFrameEnd();
+            }
+            if (_struck || !(other.GameObject.CompareTag(PlayerTag) || other.GetComponentInParent<Player>() is not null)) return;
+            _struck = true;
+            other.GetComponentInParent<Player>()?.Hurt((int)_dragon.debrisDamage, DamageSource.Generic, _dragon.deathSource);
+            GoneAtFrameEnd();
+        }
+
+        // Back when the frame's timers fire, as a stone destroyed there went with the frame: the step's other touches still heard.
+        private void GoneAtFrameEnd() => GameObjectPool.Current.GiveLater(_copy, 0f);
     }
 
     /// <summary>After the summon's delay, the mirrors of ice stand on the grid, half of them turned a quarter about their upright.</summary>
-    public void IceMirrorSummon()
+    public void IceMirrorSummon() => Summoning(_mirrorsRise).Once(debrisSummonInterval);
+
+    private void IceMirrorsRise()
     {
-        IDisposable? timer = null;
-        timer = Observable.Timer(TimeSpan.FromSeconds(debrisSummonInterval), EngineTime.Game).Subscribe(this, (_, self) =>
-        {
-            self._summonTimers.Remove(timer!);
-            self.PlaceIceMirrors();
-            self.actionQueue.Finish();
-        });
-        _summonTimers.Add(timer);
+        Summoned(_mirrorsRise);
+        PlaceIceMirrors();
+        actionQueue.Finish();
     }
 
     private void PlaceIceMirrors()

@@ -116,6 +116,8 @@ public sealed partial class DaveDragon : Component
     private BossTimer _preparation = null!;
     private BossTimer _grenadeVolley = null!;
     private BossTimer _strikeVolley = null!;
+    private BossTimer _debrisVolleys = null!;
+    private BossTimer _mirrorsRise = null!;
     private bool _preparing;
     private int _grenadesThrown;
     private int _strikesStruck;
@@ -159,6 +161,8 @@ public sealed partial class DaveDragon : Component
         _preparation = actions.Timer(static state => ((DaveDragon)state!).Prepared(), this);
         _grenadeVolley = actions.Timer(static state => ((DaveDragon)state!).NextFlameGrenade(), this);
         _strikeVolley = actions.Timer(static state => ((DaveDragon)state!).NextStrikeAtHero(), this);
+        _debrisVolleys = actions.Timer(static state => ((DaveDragon)state!).NextDebrisVolley(), this);
+        _mirrorsRise = actions.Timer(static state => ((DaveDragon)state!).IceMirrorsRise(), this);
     }
 
     protected override void Start()

@@ -225,7 +225,7 @@ public partial class Dragon
         _stormVolley = actions.Timer(static state => ((Dragon)state!).Volley(), this);
         _stormOver = actions.Timer(static state => ((Dragon)state!).FinishAttack(), this);
         BossShot.Prepare(lightningStrikeTemplate, 2 * lightningStrikesPerVolley);
-        BossShot.Prepare(freezeGrenadeTemplate, freezeGrenadeCount);
+        BossShot.PrepareLobbed(freezeGrenadeTemplate, freezeGrenadeCount);
     }
 
     private void Keep(GameObject thing)

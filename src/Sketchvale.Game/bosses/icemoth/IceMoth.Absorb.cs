@@ -35,6 +35,14 @@ public partial class IceMoth
         _lookAround = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).LookAround(), this);
         // Full at the shrine, the moth is powered a second after its tongue comes back.
         _poweredAtShrine = new ReusedTimer(EngineTime.Game, static state => ((IceMoth)state!).iceMothState.Value = IceMothState.Powered, this);
+        _suck = new Suck(this);
+        _flight = KeptTransformTween.Move(Transform);
+        _tilt = KeptTurnTween.RotateLocal(Transform);
+        if (interactableObj is not null) _reachMove = KeptTransformTween.MoveLocal(interactableObj.Transform);
+        _landedFallen = LandedFallen;
+        _tiltedOver = TiltedOver;
+        _tiltedUp = TiltedUp;
+        _risen = Risen;
         curPowerLevel.Subscribe(this, static (power, self) =>
         {
             if (power == maxPowerLevel && self.iceMothState.Value == IceMothState.Absorb) self.iceMothState.Value = IceMothState.ShrineAbsorb;
@@ -44,6 +52,16 @@ public partial class IceMoth
     private ReusedTimer? _stateTimer;
     private ReusedTimer? _lookAround;
     private bool _lookingEvery;
+
+    // Its flights between its spots, its tilt as it falls and rights itself, and its strike spot's move with it: played
+    // again at every fall and rise.
+    private KeptTransformTween? _flight;
+    private KeptTurnTween? _tilt;
+    private KeptTransformTween? _reachMove;
+    private Action? _landedFallen;
+    private Action? _tiltedOver;
+    private Action? _tiltedUp;
+    private Action? _risen;
 
     /// <summary>A feed's time is up, or an injured moth's: it goes to its shrine, or rises.</summary>
     private void StateTimeUp()
@@ -150,7 +168,7 @@ public partial class IceMoth
         var target = currentAbsorbTarget;
         if (target is not { IsAlive: true }) return;
         absorbStream?.Dispose();
-        var suck = _suck ??= new Suck(this);
+        var suck = _suck!;
         if (Player.instance is { } hero && target == hero.GameObject)
         {
             hero.DisableControl(GameObject);
@@ -274,16 +292,19 @@ public partial class IceMoth
         ClearActionStreams();
         SetAnimation(animTrack_Main, animName_Falling, false);
         FallTweens();
-        if (fallSpot is not null)
-            Transform.MoveTo(fallSpot.Position, 2.5f).SetLink(GameObject).OnComplete(() => iceMothState.Value = IceMothState.Injured);
+        if (fallSpot is not null) _flight!.To(fallSpot.Position, 2.5f).SetLink(GameObject).OnComplete(_landedFallen!);
         else iceMothState.Value = IceMothState.Injured;
     }
 
-    private void FallTweens()
+    private void LandedFallen() => iceMothState.Value = IceMothState.Injured;
+
+    /// <summary>A second into its fall the moth tilts over, and then its strike spot moves down to where it lies.</summary>
+    private void FallTweens() =>
+        _tilt!.To(MathX.FromEulerDegrees(new Vector3(fallenXRotation, 0f, 0f)), 1f).SetDelay(1f).SetLink(GameObject).OnComplete(_tiltedOver!);
+
+    private void TiltedOver()
     {
-        var fallen = new Vector3(fallenXRotation, 0f, 0f);
-        Tween.DelayedCall(1f, () => Transform.RotateLocalTo(fallen, 1f).SetLink(GameObject).OnComplete(() =>
-            interactableObj?.Transform.MoveLocalTo(fallenInteractablePosition, 2.5f).SetLink(interactableObj))).SetLink(GameObject);
+        if (interactableObj is not null) _reachMove!.To(fallenInteractablePosition, 2.5f).SetLink(interactableObj);
     }
 
     /// <summary>On the ground, and for ten seconds it can be hurt.</summary>
@@ -301,12 +322,17 @@ public partial class IceMoth
         ClearActionStreams();
         SetAnimation(animTrack_Main, animName_Raise, false);
         health?.healthState.OnNext(Health.HealthState.Invincible);
-        Transform.RotateLocalTo(Vector3.Zero, 1f).SetLink(GameObject).OnComplete(() =>
-            interactableObj?.Transform.MoveLocalTo(restingInteractablePosition, 1.5f).SetLink(interactableObj));
+        _tilt!.To(MathX.FromEulerDegrees(Vector3.Zero), 1f).SetLink(GameObject).OnComplete(_tiltedUp!);
         var spot = fallSpot?.Position ?? Transform.Position;
-        Transform.MoveTo(new Vector3(spot.X, restingY, spot.Z), 1.5f).SetLink(GameObject)
-            .OnComplete(() => iceMothState.Value = IceMothState.ShrineAbsorb);
+        _flight!.To(new Vector3(spot.X, restingY, spot.Z), 1.5f).SetLink(GameObject).OnComplete(_risen!);
     }
+
+    private void TiltedUp()
+    {
+        if (interactableObj is not null) _reachMove!.To(restingInteractablePosition, 1.5f).SetLink(interactableObj);
+    }
+
+    private void Risen() => iceMothState.Value = IceMothState.ShrineAbsorb;
 
     /// <summary>To the shrine, to suck it until full; full and there, it is powered again.</summary>
     public void InitializeShrineAbsorbSequence()
@@ -329,6 +355,6 @@ public partial class IceMoth
         SetAnimation(animTrack_Main, animName_Falling, false);
         StopAnimationTrack(animTrack_Idle);
         FallTweens();
-        if (fallSpot is not null) Transform.MoveTo(fallSpot.Position, 2.5f).SetLink(GameObject);
+        if (fallSpot is not null) _flight!.To(fallSpot.Position, 2.5f).SetLink(GameObject);
     }
 }

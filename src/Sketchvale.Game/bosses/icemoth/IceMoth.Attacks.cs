@@ -46,7 +46,7 @@ public partial class IceMoth
     {
         foreach (var template in icicleTemplates) BossShot.Prepare(template, 2 * icicleSummonCount);
         foreach (var template in iceStreamObjs) BossShot.Prepare(template, ShardsInFlight);
-        BossShot.Prepare(iceGrenadeTemplate, GrenadesInFlight);
+        BossShot.PrepareLobbed(iceGrenadeTemplate, GrenadesInFlight);
         if (explosionTemplate is not null) GameObjectPool.Current.Prepare(explosionTemplate, icicleSummonCount);
         if (flowerPotTemplate is not null)
         {
@@ -58,6 +58,39 @@ public partial class IceMoth
     // A ray's shots fly four seconds, three a second; a throw's three grenades are out together at most.
     private const int ShardsInFlight = 13;
     private const int GrenadesInFlight = 3;
+
+    /// <summary>
+    /// The attacks' timers and the swells of the cone and the sphere, made as the moth wakes and armed again at each
+    /// attack: it attacks all fight long. None stops when the moth's state changes: an attack runs to its end.
+    /// </summary>
+    private void MakeAttackTimers()
+    {
+        _icicleVolleys = actions.Timer(static state => ((IceMoth)state!).NextIcicleVolley(), this);
+        _potsPlanted = actions.Timer(static state => ((IceMoth)state!).PotsPlanted(), this);
+        _freezeShots = actions.Timer(static state => ((IceMoth)state!).FreezeShot(), this);
+        _freezeRayOver = actions.Timer(static state => ((IceMoth)state!).FreezeRayOver(), this);
+        _grenadeThrows = actions.Timer(static state => ((IceMoth)state!).NextGrenade(), this);
+        if (windBlastObj is not null) _coneSwell = KeptTransformTween.Scale(windBlastObj.Transform);
+        if (areaFreezeObj is not null) _sphereSwell = KeptTransformTween.Scale(areaFreezeObj.Transform);
+        _coneOpened = ConeOpened;
+        _windBlastOver = FinishWindBlast;
+        _sphereSwollen = SphereSwollen;
+        _sphereShrunk = SphereShrunk;
+    }
+
+    private BossTimer? _icicleVolleys;
+    private BossTimer? _potsPlanted;
+    private BossTimer? _freezeShots;
+    private BossTimer? _freezeRayOver;
+    private BossTimer? _grenadeThrows;
+    private KeptTransformTween? _coneSwell;
+    private KeptTransformTween? _sphereSwell;
+    private Action? _coneOpened;
+    private Action? _windBlastOver;
+    private Action? _sphereSwollen;
+    private Action? _sphereShrunk;
+    private int _volleysLeft;
+    private int _throwsLeft;
 
     /// <summary>Measures the hazard zone once: twice as deep as its box, as the moth's grid wants it.</summary>
     public void FixHazardZone()
@@ -83,7 +116,7 @@ public partial class IceMoth
     {
         ClearActionStreams();
         health?.healthState.OnNext(Health.HealthState.Invincible);
-        if (attackSpot is not null) Transform.MoveTo(attackSpot.Position, 1.5f).SetLink(GameObject);
+        if (attackSpot is not null) _flight!.To(attackSpot.Position, 1.5f).SetLink(GameObject);
         actionQueue.Add(_windBlast);
         actionQueue.Add(_icicleSummon);
         actions.Wire(_beginAction, onlyWithQueue: false, lengthTest: true);
@@ -125,12 +158,12 @@ public partial class IceMoth
             FinishWindBlast();
             return;
         }
-        var cone = windBlastObj.Transform;
-        if (windBlastObj.GetComponent<PencilEffect>() is { } effect) effect.effectDirection = cone.Forward * 50f;
+        if (windBlastObj.GetComponent<PencilEffect>() is { } effect) effect.effectDirection = windBlastObj.Transform.Forward * 50f;
         windBlastObj.SetActive(true);
-        cone.ScaleTo(breathConeActiveSize, 1.5f).SetEase(Ease.InCubic).SetLink(windBlastObj).OnComplete(() =>
-            cone.ScaleTo(Vector3.Zero, 0.5f).SetLink(windBlastObj).OnComplete(FinishWindBlast));
+        _coneSwell!.To(breathConeActiveSize, 1.5f).SetEase(Ease.InCubic).SetLink(windBlastObj).OnComplete(_coneOpened!);
     }
+
+    private void ConeOpened() => _coneSwell!.To(Vector3.Zero, 0.5f).SetLink(windBlastObj!).OnComplete(_windBlastOver!);
 
     private void FinishWindBlast()
     {
@@ -146,13 +179,16 @@ public partial class IceMoth
     public void IcicleSummon()
     {
         SetAnimation(animTrack_Main, animName_Casting, true);
-        var volleys = Math.Max(1, icicleVolleyCount);
-        Observable.Interval(TimeSpan.FromSeconds(3), EngineTime.Game).Take(volleys).Index()
-            .Subscribe((self: this, last: volleys - 1), static (volley, s) =>
-            {
-                s.self.IcicleVolley();
-                if (volley == s.last) s.self.EndIcicleSummon();
-            }).AddTo(this);
+        _volleysLeft = Math.Max(1, icicleVolleyCount);
+        _icicleVolleys!.Every(3);
+    }
+
+    private void NextIcicleVolley()
+    {
+        IcicleVolley();
+        if (--_volleysLeft > 0) return;
+        _icicleVolleys!.Stop();
+        EndIcicleSummon();
     }
 
     private void IcicleVolley()
@@ -218,13 +254,15 @@ public partial class IceMoth
                 pot.Grow();
                 spawnedFlowerPots.Add(pot);
             }
-        Observable.Timer(TimeSpan.FromSeconds(3), EngineTime.Game).Subscribe(this, static (_, self) =>
-        {
-            self.ResetGrid();
-            self.StopAnimationTrack(self.animTrack_Main);
-            self.iceMothState.Value = IceMothState.Absorb;
-            self.actionQueue.Finish();
-        }).AddTo(this);
+        _potsPlanted!.Once(3);
+    }
+
+    private void PotsPlanted()
+    {
+        ResetGrid();
+        StopAnimationTrack(animTrack_Main);
+        iceMothState.Value = IceMothState.Absorb;
+        actionQueue.Finish();
     }
 
     /// <summary>The flower a draw of 0 to 100 grows: ember from 86, sunflower to 50, frost between.</summary>
@@ -235,13 +273,15 @@ public partial class IceMoth
     public void FreezeRay()
     {
         SetAnimation(animTrack_Main, animName_Casting, true);
-        var shots = Observable.Interval(TimeSpan.FromSeconds(0.33), EngineTime.Game).Subscribe(this, static (_, self) => self.FreezeShot()).AddTo(this);
-        Observable.Timer(TimeSpan.FromSeconds(5), EngineTime.Game).Subscribe((self: this, shots), static (_, s) =>
-        {
-            s.shots.Dispose();
-            s.self.SpendPower(1);
-            s.self.EndAction();
-        }).AddTo(this);
+        _freezeShots!.Every(0.33);
+        _freezeRayOver!.Once(5);
+    }
+
+    private void FreezeRayOver()
+    {
+        _freezeShots!.Stop();
+        SpendPower(1);
+        EndAction();
     }
 
     private void FreezeShot()
@@ -280,13 +320,17 @@ public partial class IceMoth
     public void FreezeGrenades()
     {
         SetAnimation(animTrack_Main, animName_Casting, true);
-        Observable.Interval(TimeSpan.FromSeconds(2), EngineTime.Game).Take(3).Index().Subscribe(this, static (throwIndex, self) =>
-        {
-            self.ThrowGrenade();
-            if (throwIndex < 2) return;
-            self.SpendPower(1);
-            self.EndAction();
-        }).AddTo(this);
+        _throwsLeft = 3;
+        _grenadeThrows!.Every(2);
+    }
+
+    private void NextGrenade()
+    {
+        ThrowGrenade();
+        if (--_throwsLeft > 0) return;
+        _grenadeThrows!.Stop();
+        SpendPower(1);
+        EndAction();
     }
 
     private void ThrowGrenade()
@@ -326,18 +370,21 @@ public partial class IceMoth
         }
         _sphereFreezes = true;
         areaFreezeObj.SetActive(true);
-        var sphere = areaFreezeObj.Transform;
-        sphere.ScaleTo(freezeSphereActiveRadius, areaFreezeExpandTime).SetLink(areaFreezeObj).OnComplete(() =>
-        {
-            StopAnimationTrack(animTrack_Main);
-            sphere.ScaleTo(0f, areaFreezeShrinkTime).SetLink(areaFreezeObj).OnComplete(() =>
-            {
-                _sphereFreezes = false;
-                areaFreezeObj.SetActive(false);
-                SpendPower(2);
-                actionQueue.Finish();
-            });
-        });
+        _sphereSwell!.To(new Vector3(freezeSphereActiveRadius), areaFreezeExpandTime).SetLink(areaFreezeObj).OnComplete(_sphereSwollen!);
+    }
+
+    private void SphereSwollen()
+    {
+        StopAnimationTrack(animTrack_Main);
+        _sphereSwell!.To(Vector3.Zero, areaFreezeShrinkTime).SetLink(areaFreezeObj!).OnComplete(_sphereShrunk!);
+    }
+
+    private void SphereShrunk()
+    {
+        _sphereFreezes = false;
+        areaFreezeObj!.SetActive(false);
+        SpendPower(2);
+        actionQueue.Finish();
     }
 
     /// <summary>

@@ -103,6 +103,7 @@ public partial class IceMoth : Component
         PrepareShots();
         RestSphereAndCone();
         MakeStateTimers();
+        MakeAttackTimers();
         _rigidbody = GetComponent<Rigidbody>();
         iceMothState.Subscribe(this, static (state, self) => self.iceMothState_Display = state).AddTo(this);
         actions.HookAnimations(skeletonAnimation, null, HandleAnimationComplete);

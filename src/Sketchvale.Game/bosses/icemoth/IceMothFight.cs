@@ -45,6 +45,7 @@ public class IceMothFight : Component
 
     private Action? _toldAction;
     private Action? _potSummon;
+    private readonly List<(Action Attack, string Warning)> _warnings = new();
     private IceMoth.IceMothState _toldState = IceMoth.IceMothState.Idle;
     private ToolInteractable? _reach;
     private int _lastHealth = -1;
@@ -55,7 +56,7 @@ public class IceMothFight : Component
     protected override void Start()
     {
         reward?.SetActive(false);
-        if (moth is not null) _potSummon = moth.PotSummon;
+        if (moth is not null) KeepWarnings(moth);
         _reach = moth?.interactableObj?.GetComponent<ToolInteractable>();
         if (_reach is not null) _reach.allowInteract = false;
         if (moth?.health is not { } health) return;
@@ -169,14 +170,21 @@ public class IceMothFight : Component
         _flash = Tween.To(() => figure.Color, c => figure.Color = c, Color.White, HitFlashSeconds, figure.GameObject).SetLink(figure.GameObject);
     }
 
+    /// <summary>Each attack's warning, beside the moth's attack it tells, made once: the moth attacks all fight long.</summary>
+    private void KeepWarnings(IceMoth boss)
+    {
+        _potSummon = boss.PotSummon;
+        _warnings.Add((boss.FreezeRay, WarnFreezeRay));
+        _warnings.Add((boss.FreezeGrenades, WarnGrenades));
+        _warnings.Add((boss.AreaFreeze, WarnSphere));
+        _warnings.Add((boss.IcicleSummon, WarnIcicles));
+        _warnings.Add((_potSummon, WarnPots));
+    }
+
     private string? WarningFor(Action action)
     {
-        if (moth is null) return null;
-        if (action.Equals((Action)moth.FreezeRay)) return WarnFreezeRay;
-        if (action.Equals((Action)moth.FreezeGrenades)) return WarnGrenades;
-        if (action.Equals((Action)moth.AreaFreeze)) return WarnSphere;
-        if (action.Equals((Action)moth.IcicleSummon)) return WarnIcicles;
-        if (action.Equals((Action)moth.PotSummon)) return WarnPots;
+        foreach (var (attack, warning) in _warnings)
+            if (action.Equals(attack)) return warning;
         return null;
     }
 

@@ -138,6 +138,7 @@ public partial class AbominationHead : Component
         abominationState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         SetAnimation(IdleTrack, animName_Droopies, true);
         foreach (var sound in FightSounds) FMODController.Preload(sound);
+        CorruptionProjectile.Prepare(corruptionAttackTemplate);
     }
 
     // Its attacks' and hits' sounds, decoded as it wakes rather than at its first spit or fall.

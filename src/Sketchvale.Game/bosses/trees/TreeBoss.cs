@@ -81,6 +81,7 @@ public abstract class TreeBoss : Component
 
     protected override void Start()
     {
+        CorruptionProjectile.Prepare(corruptionAttackTemplate);
         if (actions.HookAnimations(skeletonAnimation, null, HandleAnimationComplete) && lightMaterial is not null && darkMaterial is not null)
             skeletonAnimation.MaterialOverride = darkMaterial;
     }

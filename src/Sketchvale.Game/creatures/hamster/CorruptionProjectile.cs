@@ -33,6 +33,17 @@ public class CorruptionProjectile : Component
     public static void Throw(GameObject template, Vector3 from) =>
         GameObjectPool.Current.Take(template, from, Quaternion.Identity).SetActive(true);
 
+    /// <summary>
+    /// Balls made as the boss wakes, so that its first throws take them rather than copying the template in the
+    /// middle of the fight (a ball lives its three seconds at most).
+    /// </summary>
+    public static void Prepare(GameObject? template)
+    {
+        if (template is not null) GameObjectPool.Current.Prepare(template, BallsInFlight);
+    }
+
+    private const int BallsInFlight = 2;
+
     protected override void Awake()
     {
         if (GetComponent<Rigidbody>() is { } body)

@@ -51,16 +51,25 @@ public class FlowerPot : Component
             graph.Restart();
             graph.SendEvent(growEventName);
         }
-        if (Extensions.FindChildRecursive(flower.Transform, haloObjName) is { } halo) Destroy(halo.GameObject);
+        DropHalo(flower);
     }
 
-    /// <summary>The three flowers a pot may grow, made ahead for the pots planted at once (a boss waking).</summary>
+    /// <summary>
+    /// The three flowers a pot may grow, made ahead for the pots planted at once (a boss waking), each without the
+    /// halo a grown flower does not show: taken off as they are made, not at their first planting in the middle of play.
+    /// </summary>
     public void PrepareFlowers(int pots)
     {
         var pool = GameObjectPool.Current;
-        if (sunFlowerTemplate is not null) pool.Prepare(sunFlowerTemplate, pots);
-        if (emberFlowerTemplate is not null) pool.Prepare(emberFlowerTemplate, pots);
-        if (frostFlowerTemplate is not null) pool.Prepare(frostFlowerTemplate, pots);
+        Action<GameObject> withoutHalo = DropHalo;
+        if (sunFlowerTemplate is not null) pool.Prepare(sunFlowerTemplate, pots, withoutHalo);
+        if (emberFlowerTemplate is not null) pool.Prepare(emberFlowerTemplate, pots, withoutHalo);
+        if (frostFlowerTemplate is not null) pool.Prepare(frostFlowerTemplate, pots, withoutHalo);
+    }
+
+    private void DropHalo(GameObject flower)
+    {
+        if (Extensions.FindChildRecursive(flower.Transform, haloObjName) is { } halo) Destroy(halo.GameObject);
     }
 
     private StateMachineGraph? Graph() => currentFlowerObj is { IsAlive: true } flower ? StateMachineGraph.FirstOwnGraph(flower) : null;
