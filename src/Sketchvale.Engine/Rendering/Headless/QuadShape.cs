@@ -17,7 +17,9 @@ internal static class QuadShape
     public static bool TryRectangle(ReadOnlySpan<SKPoint> six, out SKRect rect)
     {
         rect = SKRect.Empty;
-        // Most pairs of triangles are no rectangle (strokes, fans, meshes): a third x or y shows it at once.
+        // Most pairs of triangles are no rectangle (strokes, fans, meshes, an outline's texture places all on one
+        // point): the first triangle shows it, lying on three different corners, two of them level and two upright.
+        if (!OnThreeCorners(six)) return false;
         if (!TwoValues(six, x: true) || !TwoValues(six, x: false)) return false;
         rect = Bounds(six);
         if (rect.Width <= Slack || rect.Height <= Slack) return false;
@@ -71,6 +73,18 @@ internal static class QuadShape
             if (p.Y > maxY) maxY = p.Y;
         }
         return new SKRect(minX, minY, maxX, maxY);
+    }
+
+    /// <summary>
+    /// Whether the first triangle could be half a rectangle: no two of its corners the same, and two of them in line
+    /// along x and two along y. Where it is not, the pair is no rectangle: corners the same take the same corner of
+    /// it, and three x (or y) apart from each other are more than a rectangle's two.
+    /// </summary>
+    private static bool OnThreeCorners(ReadOnlySpan<SKPoint> six)
+    {
+        SKPoint a = six[0], b = six[1], c = six[2];
+        if (a == b || b == c || a == c) return false;
+        return (Near(a.X, b.X) || Near(b.X, c.X) || Near(a.X, c.X)) && (Near(a.Y, b.Y) || Near(b.Y, c.Y) || Near(a.Y, c.Y));
     }
 
     /// <summary>Whether the points' x (or y) coordinates take at most two values, as a rectangle's corners do.</summary>
