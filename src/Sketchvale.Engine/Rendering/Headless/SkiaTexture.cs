@@ -236,6 +236,9 @@ internal sealed class SkiaTexture : IDisposable
     /// <summary>The texture's own image, untinted.</summary>
     public SKImage? Image => _plain.Image;
 
+    /// <summary>Whether the image is opaque (its alpha type says so).</summary>
+    public bool IsOpaque => _plain.Opaque;
+
     /// <summary>
     /// Where the image's pixels are, when they are premultiplied in the platform's order: for drawing small
     /// sprites of it by hand. Found as the image is made.
@@ -335,12 +338,16 @@ internal sealed class SkiaTexture : IDisposable
 
         public SKImage? Image { get; private set; }
 
+        /// <summary>Whether the image says it has no see-through pixel, known without asking Skia again for every triangle.</summary>
+        public bool Opaque { get; private set; }
+
         public void Set(SKImage? image)
         {
             _clamp?.Dispose();
             _repeat?.Dispose();
             Image?.Dispose();
             Image = image;
+            Opaque = image?.AlphaType == SKAlphaType.Opaque;
             // Both made with the image, as it is readied, rather than at its first draw in a fight.
             _clamp = image?.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
             _repeat = image?.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling);
