@@ -6,7 +6,8 @@ namespace Sketchvale.Engine.Tests.Rendering;
 /// <summary>
 /// The painter fills two triangles that make a rectangle as one rectangle, and tells the rest from them at a look at
 /// the first triangle: whichever way a mesh orders a rectangle's corners, it must still be found whole, and what is
-/// no rectangle (an outline whose texture places all lie on one point, a slanted pair) never.
+/// no rectangle (an outline whose texture places all lie on one point, a slanted pair) never. Sprites are placed by
+/// carrying their corners through their matrices by hand, which must land on the very bits Skia's own mapping gives.
 /// </summary>
 public sealed class QuadShapeTests
 {
@@ -64,5 +65,29 @@ public sealed class QuadShapeTests
         var six = new SKPoint[6];
         for (var k = 0; k < 6; k++) six[k] = new SKPoint(coordinates[2 * k], coordinates[2 * k + 1]);
         Assert.False(QuadShape.TryRectangle(six, out _), what);
+    }
+
+    [Fact]
+    public void A_corner_carried_by_hand_lands_where_Skia_puts_it()
+    {
+        var random = new Random(57);
+        float Any(float most) => (float)(random.NextDouble() * 2 - 1) * most;
+        for (var i = 0; i < 20_000; i++)
+        {
+            var angle = Any(MathF.PI);
+            var scale = Any(8);
+            // Turned and scaled sprites, ones only moved, and ones only scaled, as particles and glyphs are.
+            var m = (i % 3) switch
+            {
+                0 => new SKMatrix(scale * MathF.Cos(angle), -scale * MathF.Sin(angle), Any(2000), scale * MathF.Sin(angle), scale * MathF.Cos(angle), Any(2000), 0, 0, 1),
+                1 => SKMatrix.CreateTranslation(Any(2000), Any(2000)),
+                _ => new SKMatrix(Any(4), 0, Any(2000), 0, Any(4), Any(2000), 0, 0, 1),
+            };
+            var (x, y) = (Any(512), Any(512));
+            var skia = m.MapPoint(x, y);
+            var hand = QuadShape.Map(m, x, y);
+            // Equal to the bit, but for the sign of a zero.
+            if (skia != hand) Assert.Fail($"{m} carries ({x}, {y}) to {skia}, by hand to {hand}");
+        }
     }
 }

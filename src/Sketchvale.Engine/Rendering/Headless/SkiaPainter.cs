@@ -466,7 +466,7 @@ internal sealed class SkiaPainter : IDisposable
             Array.Resize(ref _spriteSources, _spriteCount * 2);
             Array.Resize(ref _spriteColors, _spriteCount * 2);
         }
-        var corner = m.MapPoint(source.Left, source.Top);
+        var corner = QuadShape.Map(m, source.Left, source.Top);
         _sprites[_spriteCount] = new SKRotationScaleMatrix(m.ScaleX, m.SkewY, corner.X, corner.Y);
         _spriteSources[_spriteCount] = source;
         _spriteColors[_spriteCount] = _v.Colors[start];
