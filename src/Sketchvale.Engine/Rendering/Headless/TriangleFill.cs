@@ -63,13 +63,22 @@ internal static unsafe class TriangleFill
             return true;
         }
         // An opaque colour baked into a copy of the texture is copied texel by texel; any other is multiplied in.
-        var baked = IntPtr.Zero;
-        var bakedRow = 0;
-        var grain = color.Alpha == 255 && texture.TryTintedPixels(color, frame, out baked, out bakedRow)
-            ? new Grain((uint*)baked, bakedRow, texture.Width, texture.Height, SKColors.White, texs)
-            : new Grain((uint*)texels, texelRow, texture.Width, texture.Height, color, texs);
-        FillAll(surface, points, ref grain);
+        if (color.Alpha == 255 && texture.TryTintedPixels(color, frame, out var baked, out var bakedRow))
+            FillGrain(surface, points, texs, (uint*)baked, bakedRow, texture.Width, texture.Height, SKColors.White);
+        else FillGrain(surface, points, texs, (uint*)texels, texelRow, texture.Width, texture.Height, color);
         return true;
+    }
+
+    /// <summary>
+    /// Fills the triangles with the grain, apart from <see cref="TryDrawTextured(in Surface, ReadOnlySpan{SKPoint}, ReadOnlySpan{SKPoint}, SKColor, SkiaTexture, long)"/>:
+    /// the grain's tables are a kilobyte cleared on every call that holds one, and an outline's run needs none.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void FillGrain(in Surface surface, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, uint* texels, int texelRow, int width,
+        int height, SKColor color)
+    {
+        var grain = new Grain(texels, texelRow, width, height, color, texs);
+        FillAll(surface, points, ref grain);
     }
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
