@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -17,7 +18,15 @@ internal static class QuadShape
     public static bool TryRectangle(ReadOnlySpan<SKPoint> six, out SKRect rect)
     {
         rect = SKRect.Empty;
-        // Most pairs of triangles are no rectangle (strokes, fans, meshes): a third x or y shows it at once.
+        // Most pairs of triangles are no rectangle (strokes, fans, meshes, an outline's texture places all on one
+        // point): the first triangle shows it, lying on three different corners, two of them level and two upright.
+        return OnThreeCorners(six) && IsRectangle(six, out rect);
+    }
+
+    /// <summary>The rest of <see cref="TryRectangle"/>, apart so that the pairs turned away at first sight are turned away at little cost.</summary>
+    private static bool IsRectangle(ReadOnlySpan<SKPoint> six, out SKRect rect)
+    {
+        rect = SKRect.Empty;
         if (!TwoValues(six, x: true) || !TwoValues(six, x: false)) return false;
         rect = Bounds(six);
         if (rect.Width <= Slack || rect.Height <= Slack) return false;
@@ -54,11 +63,18 @@ internal static class QuadShape
             b, d, positions[0].Y - b * texs[0].X - d * texs[0].Y, 0, 0, 1);
         for (var k = 3; k < 6; k++)
         {
-            var mapped = matrix.MapPoint(texs[k]);
+            var mapped = Map(matrix, texs[k].X, texs[k].Y);
             if (MathF.Abs(mapped.X - positions[k].X) > Slack || MathF.Abs(mapped.Y - positions[k].Y) > Slack) return false;
         }
         return true;
     }
+
+    /// <summary>
+    /// A point carried by an affine matrix, its products summed in the order Skia sums them (so to the same bits),
+    /// without a call into Skia for every corner of every sprite.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static SKPoint Map(in SKMatrix m, float x, float y) => new(m.ScaleX * x + m.SkewX * y + m.TransX, m.SkewY * x + m.ScaleY * y + m.TransY);
 
     public static SKRect Bounds(ReadOnlySpan<SKPoint> points)
     {
@@ -71,6 +87,19 @@ internal static class QuadShape
             if (p.Y > maxY) maxY = p.Y;
         }
         return new SKRect(minX, minY, maxX, maxY);
+    }
+
+    /// <summary>
+    /// Whether the first triangle could be half a rectangle: no two of its corners the same, and two of them in line
+    /// along x and two along y. Where it is not, the pair is no rectangle: corners the same take the same corner of
+    /// it, and three x (or y) apart from each other are more than a rectangle's two.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool OnThreeCorners(ReadOnlySpan<SKPoint> six)
+    {
+        SKPoint a = six[0], b = six[1], c = six[2];
+        if (a == b || b == c || a == c) return false;
+        return (Near(a.X, b.X) || Near(b.X, c.X) || Near(a.X, c.X)) && (Near(a.Y, b.Y) || Near(b.Y, c.Y) || Near(a.Y, c.Y));
     }
 
     /// <summary>Whether the points' x (or y) coordinates take at most two values, as a rectangle's corners do.</summary>

@@ -365,14 +365,23 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         var visible = new SKRect(reach.Left, reach.Top, reach.Right, reach.Bottom);
         visible.Intersect(op.Clip);
         band.Painter.ClipRects = ClipRectsOf(band, op.Clip);
-        var piece = first;
-        while (piece < end)
+        band.Painter.Steady(canvas);
+        try
         {
-            var standing = changes.SteadyOf(piece) >= StandingFrames;
-            var runEnd = piece + 1;
-            while (runEnd < end && (changes.SteadyOf(runEnd) >= StandingFrames) == standing) runEnd++;
-            if (!standing || !TryDrawKept(band, i, piece, runEnd)) DrawTouched(band, i, piece, runEnd, visible);
-            piece = runEnd;
+            var piece = first;
+            while (piece < end)
+            {
+                var standing = changes.SteadyOf(piece) >= StandingFrames;
+                var runEnd = piece + 1;
+                while (runEnd < end && (changes.SteadyOf(runEnd) >= StandingFrames) == standing) runEnd++;
+                if (!standing || !TryDrawKept(band, i, piece, runEnd)) DrawTouched(band, i, piece, runEnd, visible);
+                piece = runEnd;
+            }
+        }
+        finally
+        {
+            // Cleared also when a draw fails, so the next frame's other clips are never taken for this op's.
+            band.Painter.EndSteady();
         }
         band.Painter.ClipRects = null;
         canvas.Restore();

@@ -48,6 +48,11 @@ internal sealed class SkiaPainter : IDisposable
     private SKRect[] _spriteSources = new SKRect[256];
     private SKColor[] _spriteColors = new SKColor[256];
     private int _spriteCount;
+    // Where runs are filled by hand on the canvas they were last filled on: found again for each draw, except on the
+    // canvas said to keep its matrix and clip (see Steady).
+    private TriangleFill.Surface _surface;
+    private SKCanvas? _surfaceOf;
+    private SKCanvas? _steady;
 
     /// <param name="kept">The pictures kept of what stands, shared with the painters of the screen's other bands.</param>
     public SkiaPainter(int screenWidth, int screenHeight, KeptPictures kept)
@@ -66,12 +71,29 @@ internal sealed class SkiaPainter : IDisposable
     public IReadOnlyList<PixelBox>? ClipRects { get; set; }
 
     /// <summary>
+    /// Says that the canvas keeps its matrix, its clip and <see cref="ClipRects"/> over the draws on it from now until
+    /// <see cref="EndSteady"/> (the pieces of one op, drawn one by one), so where triangles are filled on it is found once.
+    /// </summary>
+    public void Steady(SKCanvas canvas)
+    {
+        _steady = canvas;
+        _surfaceOf = null;
+    }
+
+    public void EndSteady()
+    {
+        _steady = null;
+        _surfaceOf = null;
+    }
+
+    /// <summary>
     /// Draws the vertices from start to end (whole triangles) with the batch's texture state; triangles wholly
     /// outside the visible rectangle (the canvas's clip) are left out before Skia sees them.
     /// </summary>
     public void Draw(SKCanvas canvas, ProjectedVertices vertices, int start, int end, SkiaTexture? texture, TextureWrap wrap, float cutoff, SKRect visible)
     {
         _canvas = canvas;
+        if (!ReferenceEquals(canvas, _steady)) _surfaceOf = null;
         _v = vertices;
         _texture = texture;
         _wrap = wrap;
@@ -136,7 +158,7 @@ internal sealed class SkiaPainter : IDisposable
                 runStart = i;
                 continue;
             }
-            if (texture is { Image.AlphaType: SKAlphaType.Opaque } && i + 6 <= end && !SameColor(i, 6)
+            if (texture is { IsOpaque: true } && i + 6 <= end && !SameColor(i, 6)
                 && WashedQuads.TryFind(_v.Points.AsSpan(i, 6), _v.Texs.AsSpan(i, 6), colors.AsSpan(i, 6), out var source, out var matrix, out var wash))
             {
                 DrawRun(runStart, i, runFlat, runColor, texture, wrap);
@@ -392,14 +414,14 @@ internal sealed class SkiaPainter : IDisposable
         if (flat && texture is not null && wrap == TextureWrap.Repeat && _paint.ColorFilter is null)
         {
             DrawWaiting();
-            if (TriangleFill.TryDrawTextured(_canvas, _v.Points.AsSpan(start, end - start), _v.Texs.AsSpan(start, end - start), color, texture, Frame, ClipRects)) return;
+            if (TriangleFill.TryDrawTextured(Surface(), _v.Points.AsSpan(start, end - start), _v.Texs.AsSpan(start, end - start), color, texture, Frame)) return;
         }
         var shader = texture?.Shader(wrap, flat ? color : SKColors.White, Frame);
         if (flat && (texture is null || shader is not null))
         {
             DrawWaiting();
             var points = _v.Points.AsSpan(start, end - start);
-            if (texture is null && _paint.ColorFilter is null && TriangleFill.TryDraw(_canvas, points, color, ClipRects)) return;
+            if (texture is null && _paint.ColorFilter is null && TriangleFill.TryDraw(Surface(), points, color)) return;
             _paint.Shader = shader;
             _paint.Color = texture is null ? color : new SKColor(255, 255, 255, color.Alpha);
             var texs = texture is null ? ReadOnlySpan<SKPoint>.Empty : _v.Texs.AsSpan(start, end - start);
@@ -407,6 +429,17 @@ internal sealed class SkiaPainter : IDisposable
             return;
         }
         DrawWithVertexColors(start, end);
+    }
+
+    /// <summary>Where runs are filled by hand on the canvas drawn on, found the first time a draw asks for it.</summary>
+    private ref readonly TriangleFill.Surface Surface()
+    {
+        if (!ReferenceEquals(_surfaceOf, _canvas))
+        {
+            _surface = TriangleFill.SurfaceOf(_canvas, ClipRects);
+            _surfaceOf = _canvas;
+        }
+        return ref _surface;
     }
 
     /// <summary>
@@ -433,7 +466,7 @@ internal sealed class SkiaPainter : IDisposable
             Array.Resize(ref _spriteSources, _spriteCount * 2);
             Array.Resize(ref _spriteColors, _spriteCount * 2);
         }
-        var corner = m.MapPoint(source.Left, source.Top);
+        var corner = QuadShape.Map(m, source.Left, source.Top);
         _sprites[_spriteCount] = new SKRotationScaleMatrix(m.ScaleX, m.SkewY, corner.X, corner.Y);
         _spriteSources[_spriteCount] = source;
         _spriteColors[_spriteCount] = _v.Colors[start];

@@ -46,6 +46,9 @@ internal sealed class SkiaTexture : IDisposable
     private CpuImage? _source;
     /// <summary>A texture drawn in many steady colours: its tints by colour, and when each colour not baked yet was first asked for.</summary>
     private ConcurrentDictionary<uint, Tinted>? _manyTints;
+
+    /// <summary>How many <see cref="_manyTints"/> holds, counted here: the dictionary counts by taking every one of its locks.</summary>
+    private int _manyTintCount;
     private Dictionary<uint, long>? _manyAsked;
     private bool _flatKnown;
     private SKColor? _flat;
@@ -82,6 +85,7 @@ internal sealed class SkiaTexture : IDisposable
         foreach (var t in _tints) t.Dispose();
         _tints.Clear();
         _manyTints?.Clear();
+        _manyTintCount = 0;
         _manyAsked?.Clear();
         _evicted = 0;
     }
@@ -154,6 +158,8 @@ internal sealed class SkiaTexture : IDisposable
             kept.LastUsed = frame;
             return kept;
         }
+        // Full, it bakes no more until the image changes: what is not kept now is not, whatever was asked for before.
+        if (Volatile.Read(ref _manyTintCount) >= MostManyTints) return null;
         lock (_baking)
         {
             if (_manyTints.TryGetValue(rgb, out kept))
@@ -168,12 +174,13 @@ internal sealed class SkiaTexture : IDisposable
                 _manyAsked[rgb] = frame;
                 return null;
             }
-            if (asked == frame || _manyTints.Count >= MostManyTints) return null;
+            if (asked == frame || _manyTintCount >= MostManyTints) return null;
             var made = new Tinted(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque) { Rgb = rgb, LastUsed = frame };
             Paint(made);
             _tints.Add(made);
             _manyAsked.Remove(rgb);
             _manyTints[rgb] = made;
+            _manyTintCount++;
             return made;
         }
     }
@@ -235,6 +242,9 @@ internal sealed class SkiaTexture : IDisposable
 
     /// <summary>The texture's own image, untinted.</summary>
     public SKImage? Image => _plain.Image;
+
+    /// <summary>Whether the image is opaque (its alpha type says so).</summary>
+    public bool IsOpaque => _plain.Opaque;
 
     /// <summary>
     /// Where the image's pixels are, when they are premultiplied in the platform's order: for drawing small
@@ -335,12 +345,16 @@ internal sealed class SkiaTexture : IDisposable
 
         public SKImage? Image { get; private set; }
 
+        /// <summary>Whether the image says it has no see-through pixel, known without asking Skia again for every triangle.</summary>
+        public bool Opaque { get; private set; }
+
         public void Set(SKImage? image)
         {
             _clamp?.Dispose();
             _repeat?.Dispose();
             Image?.Dispose();
             Image = image;
+            Opaque = image?.AlphaType == SKAlphaType.Opaque;
             // Both made with the image, as it is readied, rather than at its first draw in a fight.
             _clamp = image?.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, Sampling);
             _repeat = image?.ToShader(SKShaderTileMode.Repeat, SKShaderTileMode.Repeat, Sampling);

@@ -23,12 +23,16 @@ internal static unsafe class TriangleFill
     /// is no rectangle and no rectangles (apart from each other, together the clip's shape) are given for it, or a
     /// corner lies further out than <see cref="Farthest"/>.
     /// </summary>
-    public static bool TryDraw(SKCanvas canvas, ReadOnlySpan<SKPoint> points, SKColor color, IReadOnlyList<PixelBox>? clipRects)
+    public static bool TryDraw(SKCanvas canvas, ReadOnlySpan<SKPoint> points, SKColor color, IReadOnlyList<PixelBox>? clipRects) =>
+        TryDraw(SurfaceOf(canvas, clipRects), points, color);
+
+    /// <summary>Fills the triangles in the colour on the surface as <see cref="TryDraw(SKCanvas, ReadOnlySpan{SKPoint}, SKColor, IReadOnlyList{PixelBox}?)"/> does on its canvas.</summary>
+    public static bool TryDraw(in Surface surface, ReadOnlySpan<SKPoint> points, SKColor color)
     {
-        if (!CanFill(canvas, points, clipRects, out var target, out var moveX, out var moveY)) return false;
+        if (!surface.Holds(points)) return false;
         if (color.Alpha == 0) return true;
         var paint = new Paint(color);
-        FillAll(target, points, moveX, moveY, clipRects, ref paint);
+        FillAll(surface, points, ref paint);
         return true;
     }
 
@@ -36,31 +40,45 @@ internal static unsafe class TriangleFill
     /// Fills the triangles with a repeating opaque texture multiplied by the colour (the crayon grain under a fill of
     /// one colour), each texel taken whole where the pixel's centre falls on it (as Skia samples without filtering),
     /// its place carried across each triangle as the triangle's corners carry it. False, drawing nothing, where
-    /// <see cref="TryDraw"/> would be, or when the texture's pixels are not at hand in the platform's order, are not
-    /// all opaque, or its sides are not powers of two.
+    /// <see cref="TryDraw(SKCanvas, ReadOnlySpan{SKPoint}, SKColor, IReadOnlyList{PixelBox}?)"/> would be, or when the
+    /// texture's pixels are not at hand in the platform's order, are not all opaque, or its sides are not powers of two.
     /// </summary>
     public static bool TryDrawTextured(SKCanvas canvas, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, SKColor color, SkiaTexture texture,
-        long frame, IReadOnlyList<PixelBox>? clipRects)
+        long frame, IReadOnlyList<PixelBox>? clipRects) =>
+        TryDrawTextured(SurfaceOf(canvas, clipRects), points, texs, color, texture, frame);
+
+    /// <summary>The textured fill on the surface, as the overload that takes its canvas draws it there.</summary>
+    public static bool TryDrawTextured(in Surface surface, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, SKColor color, SkiaTexture texture,
+        long frame)
     {
-        if (texture.Image is not { AlphaType: SKAlphaType.Opaque } || !texture.TryPixels(out var texels, out var texelRow)) return false;
+        if (!texture.IsOpaque || !texture.TryPixels(out var texels, out var texelRow)) return false;
         if (!IsPowerOfTwo(texture.Width) || !IsPowerOfTwo(texture.Height) || texs.Length < points.Length) return false;
-        if (!CanFill(canvas, points, clipRects, out var target, out var moveX, out var moveY)) return false;
+        if (!surface.Holds(points)) return false;
         if (color.Alpha == 0) return true;
         if (OneTexel(texs, points.Length, texture, texels, texelRow) is { } texel)
         {
             // Every corner on one place of the texture (an outline drawn with the fills' texture): one colour.
             var flat = new Paint(SkiaImages.Multiply(color, new SKColor((byte)(texel >> 16), (byte)(texel >> 8), (byte)texel, 255)));
-            FillAll(target, points, moveX, moveY, clipRects, ref flat);
+            FillAll(surface, points, ref flat);
             return true;
         }
         // An opaque colour baked into a copy of the texture is copied texel by texel; any other is multiplied in.
-        var baked = IntPtr.Zero;
-        var bakedRow = 0;
-        var grain = color.Alpha == 255 && texture.TryTintedPixels(color, frame, out baked, out bakedRow)
-            ? new Grain((uint*)baked, bakedRow, texture.Width, texture.Height, SKColors.White, texs)
-            : new Grain((uint*)texels, texelRow, texture.Width, texture.Height, color, texs);
-        FillAll(target, points, moveX, moveY, clipRects, ref grain);
+        if (color.Alpha == 255 && texture.TryTintedPixels(color, frame, out var baked, out var bakedRow))
+            FillGrain(surface, points, texs, (uint*)baked, bakedRow, texture.Width, texture.Height, SKColors.White);
+        else FillGrain(surface, points, texs, (uint*)texels, texelRow, texture.Width, texture.Height, color);
         return true;
+    }
+
+    /// <summary>
+    /// Fills the triangles with the grain, apart from <see cref="TryDrawTextured(in Surface, ReadOnlySpan{SKPoint}, ReadOnlySpan{SKPoint}, SKColor, SkiaTexture, long)"/>:
+    /// the grain's tables are a kilobyte cleared on every call that holds one, and an outline's run needs none.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void FillGrain(in Surface surface, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, uint* texels, int texelRow, int width,
+        int height, SKColor color)
+    {
+        var grain = new Grain(texels, texelRow, width, height, color, texs);
+        FillAll(surface, points, ref grain);
     }
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
@@ -76,43 +94,86 @@ internal static unsafe class TriangleFill
         return ((uint*)texels)[y * texelRow + x];
     }
 
-    /// <summary>Whether the triangles can be filled by hand on the canvas (see <see cref="TryDraw"/>), and where its pixels are.</summary>
-    private static bool CanFill(SKCanvas canvas, ReadOnlySpan<SKPoint> points, IReadOnlyList<PixelBox>? clipRects, out BitmapCanvas target,
-        out int moveX, out int moveY)
+    /// <summary>
+    /// Where and how triangles are filled by hand on a canvas as its matrix and clip stand now (see
+    /// <see cref="TryDraw(SKCanvas, ReadOnlySpan{SKPoint}, SKColor, IReadOnlyList{PixelBox}?)"/>): a painter finds it
+    /// once for every run it fills while they stay, rather than asking Skia for them run by run.
+    /// </summary>
+    public static Surface SurfaceOf(SKCanvas canvas, IReadOnlyList<PixelBox>? clipRects)
     {
-        moveX = moveY = 0;
-        target = (canvas as BitmapCanvas)!;
-        if (target is null || !target.Writable || !target.MovesByWholePixels(out moveX, out moveY)) return false;
-        if (!canvas.IsClipRect && clipRects is null) return false;
-        // Edges are stepped in 16.16 fixed point: a corner further out than that holds (a shape reaching far past
-        // the screen) sends the run to Skia, which cuts such triangles to the clip before it steps them.
-        for (var i = 0; i < points.Length; i++)
-            if (!(MathF.Abs(points[i].X + moveX) <= Farthest && MathF.Abs(points[i].Y + moveY) <= Farthest)) return false;
-        return true;
+        if (canvas is not BitmapCanvas { Writable: true } target || !target.MovesByWholePixels(out var moveX, out var moveY)) return default;
+        var clipIsRect = canvas.IsClipRect;
+        if (!clipIsRect && clipRects is null) return default;
+        var bounds = SKRectI.Empty;
+        if (!target.IsClipEmpty)
+        {
+            bounds = target.DeviceClipBounds;
+            bounds.Intersect(new SKRectI(0, 0, target.Width, target.Height));
+        }
+        return new Surface((uint*)target.Pixels, target.RowPixels, moveX, moveY, bounds, clipIsRect, clipRects);
     }
 
-    /// <summary>Fills the triangles inside the canvas's clip (or the rectangles given for it), row by row through the spans' painter.</summary>
-    private static void FillAll<TSpans>(BitmapCanvas target, ReadOnlySpan<SKPoint> points, int moveX, int moveY, IReadOnlyList<PixelBox>? clipRects,
-        ref TSpans spans) where TSpans : struct, ISpans, allows ref struct
+    /// <summary>A canvas's pixels as triangles are filled into them (see <see cref="SurfaceOf"/>); the default one fills nothing.</summary>
+    public readonly struct Surface
     {
-        if (target.IsClipEmpty) return;
-        var bounds = target.DeviceClipBounds;
-        bounds.Intersect(new SKRectI(0, 0, target.Width, target.Height));
-        if (bounds.IsEmpty) return;
-        var pixels = (uint*)target.Pixels;
-        if (target.IsClipRect)
+        public readonly uint* Pixels;
+        public readonly int RowPixels;
+        public readonly int MoveX;
+        public readonly int MoveY;
+
+        /// <summary>The clip's bounds inside the pixels; empty when nothing of them is inside the clip.</summary>
+        public readonly SKRectI Bounds;
+
+        public readonly bool ClipIsRect;
+
+        /// <summary>The rectangles that make up a clip that is no rectangle.</summary>
+        public readonly IReadOnlyList<PixelBox>? ClipRects;
+
+        public Surface(uint* pixels, int rowPixels, int moveX, int moveY, SKRectI bounds, bool clipIsRect, IReadOnlyList<PixelBox>? clipRects)
         {
-            var into = new Target(pixels, target.RowPixels, bounds);
+            Pixels = pixels;
+            RowPixels = rowPixels;
+            MoveX = moveX;
+            MoveY = moveY;
+            Bounds = bounds;
+            ClipIsRect = clipIsRect;
+            ClipRects = clipRects;
+        }
+
+        /// <summary>
+        /// Whether the triangles can be filled by hand here: the canvas allows it, and every corner lies within what
+        /// the 16.16 fixed point the edges are stepped in holds (a shape reaching far past the screen goes to Skia,
+        /// which cuts such triangles to the clip before it steps them).
+        /// </summary>
+        public bool Holds(ReadOnlySpan<SKPoint> points)
+        {
+            if (Pixels == null) return false;
+            for (var i = 0; i < points.Length; i++)
+                if (!(MathF.Abs(points[i].X + MoveX) <= Farthest && MathF.Abs(points[i].Y + MoveY) <= Farthest)) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Fills the triangles inside the surface's clip (or the rectangles given for it), row by row through the spans' painter.</summary>
+    private static void FillAll<TSpans>(in Surface surface, ReadOnlySpan<SKPoint> points, ref TSpans spans) where TSpans : struct, ISpans, allows ref struct
+    {
+        var bounds = surface.Bounds;
+        if (bounds.IsEmpty) return;
+        var (moveX, moveY) = (surface.MoveX, surface.MoveY);
+        if (surface.ClipIsRect)
+        {
+            var into = new Target(surface.Pixels, surface.RowPixels, bounds);
             for (var t = 0; t + 2 < points.Length; t += 3) Fill(into, points, t, moveX, moveY, ref spans);
             return;
         }
         // Counted, not enumerated: an enumerator through the list's interface would be made anew for every run.
-        for (var i = 0; i < clipRects!.Count; i++)
+        var clipRects = surface.ClipRects!;
+        for (var i = 0; i < clipRects.Count; i++)
         {
             var rect = clipRects[i];
             var clip = SKRectI.Intersect(bounds, new SKRectI(rect.Left, rect.Top, rect.Right, rect.Bottom));
             if (clip.IsEmpty) continue;
-            var into = new Target(pixels, target.RowPixels, clip);
+            var into = new Target(surface.Pixels, surface.RowPixels, clip);
             for (var t = 0; t + 2 < points.Length; t += 3) Fill(into, points, t, moveX, moveY, ref spans);
         }
     }
