@@ -38,6 +38,10 @@ internal sealed class MakingThreads : IThreadPoolWorkItem
     private int _next;
     private int _done;
     private int _running;
+
+    /// <summary>1 while no worker is to be called (see <see cref="Hold"/>).</summary>
+    private int _held;
+
     private ExceptionDispatchInfo? _failure;
 
     /// <param name="mostWorkers">Workers of the pool at most that make triangles at once, besides the one that joins them.</param>
@@ -95,10 +99,27 @@ internal sealed class MakingThreads : IThreadPoolWorkItem
     {
         _chunkEnds[_published - _first] = _stretchCount;
         _waiting = 0;
-        Volatile.Write(ref _published, _published + 1);
+        // A full fence each side: either this sees the hold let go, or the one who let it go sees this chunk.
+        Interlocked.Exchange(ref _published, _published + 1);
+        if (Volatile.Read(ref _held) == 0) CallWorker();
+    }
+
+    private void CallWorker()
+    {
         if (Volatile.Read(ref _running) >= _mostWorkers) return;
         Interlocked.Increment(ref _running);
         ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+    }
+
+    /// <summary>Calls no worker until <see cref="Release"/>: what is handed over meanwhile waits for it or for the join.</summary>
+    public void Hold() => Volatile.Write(ref _held, 1);
+
+    /// <summary>Lets the workers be called again, and calls as many as there are chunks waiting for them, up to the most.</summary>
+    public void Release()
+    {
+        Interlocked.Exchange(ref _held, 0);
+        var waiting = Volatile.Read(ref _published) - Volatile.Read(ref _next);
+        for (var i = 0; i < Math.Min(waiting, _mostWorkers); i++) CallWorker();
     }
 
     /// <summary>Whether a triangle of the batch reached past the near or far plane, so that the batch must be made again whole.</summary>

@@ -39,8 +39,8 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private const int BandPixels = 128 * 1024;
 
     /// <summary>
-    /// Workers of the pool at most that make the screen's triangles while the game goes on: with the bands that
-    /// paint the frame before, they leave the pool's other workers to the game.
+    /// Workers of the pool at most that make the screen's triangles while the game goes on, once the frame before
+    /// is painted: they take the cores the bands painted on.
     /// </summary>
     private const int MakingWorkers = 4;
 
@@ -101,6 +101,9 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private ScreenStep[] _steps = new ScreenStep[256];
     private int _stepCount;
 
+    /// <summary>Bands of the frame being painted that are painted, for the last one to call the workers that make the next frame.</summary>
+    private int _bandsDone;
+
     /// <summary>The meshes of the screen's batches, for a batch to be made again whole (see <see cref="RecordSteps"/>).</summary>
     private MeshRun[] _stepRuns = new MeshRun[256];
     private int _stepRunCount;
@@ -123,7 +126,11 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _bandTicks = new long[_mostBands];
         _split = new BandSplit(height);
         _paintBand = PaintBand;
-        if (_mostBands > 1) _makers = new MakingThreads(MakingWorkers);
+        if (_mostBands > 1)
+        {
+            _makers = new MakingThreads(MakingWorkers);
+            _paintBand = PaintBandThenMake;
+        }
         _backdrop = new StillBackdrop(width, height);
         _vertices = _kept.Vertices;
         _recordVertices = _vertices;
@@ -390,7 +397,12 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         var paints = dirty.Count > 0 || _extending is not null;
         _recording.HandTo(_record);
         _recordVertices = _vertices;
-        if (paints) PaintBands(pixels);
+        if (!paints) return;
+        // While the bands paint, the next frame's triangles are made on this thread alone: a worker that made them
+        // would take a core from the painting, which then ends the frame later however soon the game is done.
+        _bandsDone = 0;
+        _makers?.Hold();
+        PaintBands(pixels);
     }
 
     /// <summary>
@@ -469,6 +481,19 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         band.End();
         if (_extending is not null) Extend(band);
         _bandTicks[index] = Stopwatch.GetTimestamp() - started;
+    }
+
+    /// <summary>A band painted on the pool; the last of its frame lets the workers make the next frame's triangles.</summary>
+    private void PaintBandThenMake(int index)
+    {
+        try
+        {
+            PaintBand(index);
+        }
+        finally
+        {
+            if (Interlocked.Increment(ref _bandsDone) == _bandsPainted) _makers!.Release();
+        }
     }
 
     /// <summary>Draws the pieces that join the still backdrop's picture into the band's rows of it.</summary>
