@@ -40,7 +40,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     /// <summary>
     /// Workers of the pool at most that make the screen's triangles while the game goes on, once the frame before
-    /// is painted: they take the cores the bands painted on.
+    /// is painted: they take the cores the bands painted on, and no more of them than there were bands.
     /// </summary>
     private const int MakingWorkers = 4;
 
@@ -128,7 +128,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _paintBand = PaintBand;
         if (_mostBands > 1)
         {
-            _makers = new MakingThreads(MakingWorkers);
+            _makers = new MakingThreads(Math.Min(MakingWorkers, _mostBands));
             _paintBand = PaintBandThenMake;
         }
         _backdrop = new StillBackdrop(width, height);
