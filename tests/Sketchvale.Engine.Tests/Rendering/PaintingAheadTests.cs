@@ -14,15 +14,7 @@ public sealed class PaintingAheadTests
     [Fact]
     public void Frames_painted_while_the_next_ones_are_made_are_the_frames_painted_at_once()
     {
-        var atOnce = Play(bands: 1);
-        var ahead = Play(bands: 4);
-        for (var look = 0; look < atOnce.Count; look++)
-        {
-            var want = atOnce[look].Pixels;
-            var got = ahead[look].Pixels;
-            for (var i = 0; i < want.Length; i++)
-                Assert.True(want[i] == got[i], $"look {look}: the pixel at ({i / 4 % 320}, {i / 4 / 320}) painted ahead differs from the one painted at once");
-        }
+        RenderScenes.AssertSamePictures(Play(bands: 1), Play(bands: 4), "painted ahead differs from the one painted at once");
     }
 
     /// <summary>

@@ -40,6 +40,20 @@ internal static class RenderScenes
         return r;
     }
 
+    /// <summary>Fails at the first pixel where two renderers' pictures of the same moments differ; the message names the picture and the pixel.</summary>
+    public static void AssertSamePictures(List<CpuImage> expected, List<CpuImage> actual, string how)
+    {
+        Xunit.Assert.Equal(expected.Count, actual.Count);
+        for (var frame = 0; frame < expected.Count; frame++)
+        {
+            var want = expected[frame].Pixels;
+            var got = actual[frame].Pixels;
+            var width = expected[frame].Width;
+            for (var i = 0; i < want.Length; i++)
+                Xunit.Assert.True(want[i] == got[i], $"picture {frame}: the pixel at ({i / 4 % width}, {i / 4 / width}) {how}");
+        }
+    }
+
     public static void AssertColor(Color expected, Color actual, float tolerance = 0.02f)
     {
         var ok = MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance

@@ -75,6 +75,9 @@ internal sealed class KeptTriangles
     public void Made(int slot, int start, int end, Texture2D? texture) =>
         _slots[slot] = new Slot { Start = start, End = end, Pass = _passCount - 1, Texture = texture, TextureVersion = texture?.Version ?? 0 };
 
+    /// <summary>How many vertices the last frame's slot held.</summary>
+    public int LengthOf(int from) => _lastSlots[from].End - _lastSlots[from].Start;
+
     /// <summary>Copies what the last frame's slot held to this frame's triangles from <paramref name="at"/>, under the new slot; returns where it ends.</summary>
     public int Repeat(int from, int slot, int at, Texture2D? texture)
     {

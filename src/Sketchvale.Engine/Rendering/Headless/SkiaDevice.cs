@@ -38,6 +38,12 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// </summary>
     private const int BandPixels = 128 * 1024;
 
+    /// <summary>
+    /// Workers of the pool at most that make the screen's triangles while the game goes on, once the frame before
+    /// is painted: they take the cores the bands painted on, and no more of them than there were bands.
+    /// </summary>
+    private const int MakingWorkers = 4;
+
     private readonly SKBitmap _screen;
     private readonly BitmapCanvas _screenCanvas;
     private readonly PixelBox _screenBox;
@@ -81,10 +87,26 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     private Surface? _target;
     private SKCanvas _canvas;
     private int _targetHeight;
-    private Rect _viewport;
+    private TargetPlacing _placing;
     private SKRect _viewportClip;
-    private Matrix4x4 _viewProjection;
     private long _frame;
+
+    /// <summary>
+    /// Makes the screen's batches on the pool's workers while the game sends the next ones; none on a device of
+    /// one band, which does everything on the caller's thread.
+    /// </summary>
+    private readonly MakingThreads? _makers;
+
+    /// <summary>The frame's screen clears and batches in their order, recorded once the workers have made their triangles.</summary>
+    private ScreenStep[] _steps = new ScreenStep[256];
+    private int _stepCount;
+
+    /// <summary>Bands of the frame being painted that are painted, for the last one to call the workers that make the next frame.</summary>
+    private int _bandsDone;
+
+    /// <summary>The meshes of the screen's batches, for a batch to be made again whole (see <see cref="RecordSteps"/>).</summary>
+    private MeshRun[] _stepRuns = new MeshRun[256];
+    private int _stepRunCount;
 
     /// <param name="bands">Bands of rows the screen is painted in at most, each on a thread of its own; 1 paints on the caller's thread alone.</param>
     public SkiaDevice(int width, int height, int bands)
@@ -104,6 +126,11 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _bandTicks = new long[_mostBands];
         _split = new BandSplit(height);
         _paintBand = PaintBand;
+        if (_mostBands > 1)
+        {
+            _makers = new MakingThreads(Math.Min(MakingWorkers, _mostBands));
+            _paintBand = PaintBandThenMake;
+        }
         _backdrop = new StillBackdrop(width, height);
         _vertices = _kept.Vertices;
         _recordVertices = _vertices;
@@ -119,9 +146,19 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// </summary>
     public void BeginFrame()
     {
+        // What a frame that never ended handed over is waited for before its triangles' buffer is written again.
+        try
+        {
+            _makers?.Join();
+        }
+        finally
+        {
+            ForgetSteps();
+        }
         _frame++;
         _kept.BeginFrame(_frame);
         _vertices = _kept.Vertices;
+        if (_makers is not null) _makers.Vertices = _vertices;
         if (ReferenceEquals(_vertices, _recordVertices)) FinishPainting();
     }
 
@@ -133,8 +170,8 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     public void BeginPass(in RenderPass pass)
     {
-        _viewport = pass.Viewport;
-        _viewProjection = pass.ViewProjection;
+        _targetHeight = pass.Target?.Height ?? Height;
+        _placing = new TargetPlacing(pass.ViewProjection, pass.Viewport, _targetHeight);
         if (pass.Target is { } rt)
         {
             // Drawn at once with the first band's painter and the textures' tints the screen's painting bakes; and
@@ -144,7 +181,6 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             _target = SurfaceOf(rt);
             _target.Drawn = true;
             _canvas = _target.Canvas;
-            _targetHeight = rt.Height;
             _viewportClip = ToSkia(pass.Viewport);
             _kept.BeginPass(rt, pass.Viewport, pass.ViewProjection, _targetHeight);
             _canvas.Save();
@@ -158,10 +194,11 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         }
         _target = null;
         _canvas = _screenCanvas;
-        _targetHeight = Height;
         _viewportClip = ToSkia(pass.Viewport);
         _kept.BeginPass(null, pass.Viewport, pass.ViewProjection, _targetHeight);
-        if (pass.ClearColor is { } clear) _recording.Clear(_viewportClip, ToSkia(clear), _screenBox);
+        if (pass.ClearColor is not { } clear) return;
+        if (_makers is null) _recording.Clear(_viewportClip, ToSkia(clear), _screenBox);
+        else NewStep() = new ScreenStep { Clear = true, Clip = _viewportClip, ClearColor = ToSkia(clear) };
     }
 
     public MeshSlot NewSlot() => _kept.NewSlot();
@@ -173,26 +210,17 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         var texture = batch.Texture is { } t ? TextureOf(t) : null;
         var flat = texture?.Flat;
         if (flat is not null) texture = null;
-        var start = _vertices.Count;
-        var end = start;
-        var from = 0;
-        foreach (ref readonly var run in batch.Runs)
-        {
-            end = Make(batch, from, run.Start, texture, flat, end);
-            if (run.From >= 0) end = _kept.Repeat(run.From, run.Slot, end, batch.Texture);
-            else
-            {
-                var made = end;
-                end = Make(batch, run.Start, run.Start + run.Count, texture, flat, end);
-                _kept.Made(run.Slot, made, end, batch.Texture);
-            }
-            from = run.Start + run.Count;
-        }
-        end = Make(batch, from, batch.Positions.Length, texture, flat, end);
-        if (end == start) return;
         var clip = _viewportClip;
         if (batch.Clip is { } c && !clip.IntersectsWith(ToSkia(c))) clip = SKRect.Empty;
         else if (batch.Clip is { } c2) clip.Intersect(ToSkia(c2));
+        if (_target is null && _makers is not null)
+        {
+            HandOver(batch, _makers, texture, flat, clip);
+            return;
+        }
+        var start = _vertices.Count;
+        var end = MakeBatch(batch, _placing, texture, flat, start);
+        if (end == start) return;
         if (_target is null)
         {
             _vertices.Count = end;
@@ -205,6 +233,125 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _canvas.ClipRect(clip);
         _painter.Draw(_canvas, _vertices, start, end, texture, batch.Wrap, batch.Cutoff, clip);
         _canvas.Restore();
+    }
+
+    /// <summary>
+    /// Makes a batch's triangles (the meshes it repeats copied, the rest placed in target pixels) at the frame's
+    /// vertices from <paramref name="start"/> on, here or, given the workers' number for it, by them, each stretch
+    /// to the place it takes when none is cut; returns where they end.
+    /// </summary>
+    private int MakeBatch(in DrawBatch batch, in TargetPlacing placing, SkiaTexture? texture, SKColor? flat, int start, int job = -1)
+    {
+        var end = start;
+        var from = 0;
+        foreach (ref readonly var run in batch.Runs)
+        {
+            end = MakeStretch(batch, placing, from, run.Start, texture, flat, end, job);
+            if (run.From >= 0) end = _kept.Repeat(run.From, run.Slot, end, batch.Texture);
+            else
+            {
+                var made = end;
+                end = MakeStretch(batch, placing, run.Start, run.Start + run.Count, texture, flat, end, job);
+                _kept.Made(run.Slot, made, end, batch.Texture);
+            }
+            from = run.Start + run.Count;
+        }
+        return MakeStretch(batch, placing, from, batch.Positions.Length, texture, flat, end, job);
+    }
+
+    private int MakeStretch(in DrawBatch batch, in TargetPlacing placing, int from, int to, SkiaTexture? texture, SKColor? flat, int at, int job) =>
+        job >= 0 ? _makers!.Make(job, from, to, at) : Make(batch, placing, from, to, texture, flat, at);
+
+    /// <summary>
+    /// Hands a screen batch's triangles to the workers and copies the meshes it repeats; it is recorded at the
+    /// frame's end, in its order among the frame's others. A batch whose vertices may change before then is made at once.
+    /// </summary>
+    private void HandOver(in DrawBatch batch, MakingThreads makers, SkiaTexture? texture, SKColor? flat, SKRect clip)
+    {
+        var start = _vertices.Count;
+        var most = batch.Positions.Length;
+        foreach (ref readonly var run in batch.Runs)
+            if (run.From >= 0) most += _kept.LengthOf(run.From);
+        Room(start + most);
+        var job = batch.Source is null ? -1 : makers.Begin(batch, _placing, texture, flat);
+        var end = MakeBatch(batch, _placing, texture, flat, start, job);
+        _vertices.Count = end;
+        var runs = batch.Runs;
+        if (job >= 0 && runs.Length > 0)
+        {
+            if (_stepRunCount + runs.Length > _stepRuns.Length) Array.Resize(ref _stepRuns, Math.Max(_stepRuns.Length * 2, _stepRunCount + runs.Length));
+            runs.CopyTo(_stepRuns.AsSpan(_stepRunCount));
+        }
+        NewStep() = new ScreenStep
+        {
+            Clip = clip, Start = start, End = end, Texture = texture, Wrap = batch.Wrap, Cutoff = batch.Cutoff, Job = job,
+            Source = batch.Source, Count = batch.Positions.Length, Runs = _stepRunCount, RunCount = job >= 0 ? runs.Length : 0,
+            BatchTexture = batch.Texture, Flat = flat, Placing = _placing,
+        };
+        if (job >= 0) _stepRunCount += runs.Length;
+    }
+
+    private ref ScreenStep NewStep()
+    {
+        if (_stepCount == _steps.Length) Array.Resize(ref _steps, _stepCount * 2);
+        return ref _steps[_stepCount++];
+    }
+
+    /// <summary>
+    /// Waits for the workers and records the frame's screen clears and batches in their order; a batch one of whose
+    /// triangles had to be cut at the near or far plane is made again whole, here, after the others' triangles.
+    /// </summary>
+    private void RecordSteps(MakingThreads makers)
+    {
+        try
+        {
+            makers.Join();
+            for (var i = 0; i < _stepCount; i++)
+            {
+                ref var step = ref _steps[i];
+                if (step.Clear)
+                {
+                    _recording.Clear(step.Clip, step.ClearColor, _screenBox);
+                    continue;
+                }
+                var (start, end) = (step.Start, step.End);
+                if (step.Job >= 0 && makers.Cut(step.Job))
+                {
+                    var source = step.Source!.Value;
+                    var batch = new DrawBatch(source.Positions, source.Colors, source.Uvs, source.Start, step.Count, step.BatchTexture,
+                        step.Wrap, step.Cutoff, null, _stepRuns.AsSpan(step.Runs, step.RunCount));
+                    start = _vertices.Count;
+                    end = MakeBatch(batch, step.Placing, step.Texture, step.Flat, start);
+                    _vertices.Count = end;
+                }
+                if (end > start && !step.Clip.IsEmpty)
+                    _recording.Draw(_vertices, start, end, step.Clip, step.Texture, step.Wrap, step.Cutoff, _screenBox);
+            }
+        }
+        finally
+        {
+            ForgetSteps();
+        }
+    }
+
+    /// <summary>Lets the frame's steps go, and with them the textures and arrays they held on to.</summary>
+    private void ForgetSteps()
+    {
+        Array.Clear(_steps, 0, _stepCount);
+        _stepCount = 0;
+        _stepRunCount = 0;
+        _makers?.Forget();
+    }
+
+    /// <summary>
+    /// Room in the frame's triangles for the given number of vertices: growing them moves them, so what the workers
+    /// are making is waited for first.
+    /// </summary>
+    private void Room(int vertices)
+    {
+        if (vertices <= _vertices.Points.Length) return;
+        _makers?.Join();
+        _vertices.Reserve(vertices);
     }
 
     public void EndPass()
@@ -224,6 +371,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// </summary>
     public void EndFrame()
     {
+        if (_makers is not null) RecordSteps(_makers);
         FinishPainting();
         var changes = _recording.Changes;
         changes.Compare(_screenBox);
@@ -249,7 +397,12 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         var paints = dirty.Count > 0 || _extending is not null;
         _recording.HandTo(_record);
         _recordVertices = _vertices;
-        if (paints) PaintBands(pixels);
+        if (!paints) return;
+        // While the bands paint, the next frame's triangles are made on this thread alone: a worker that made them
+        // would take a core from the painting, which then ends the frame later however soon the game is done.
+        _bandsDone = 0;
+        _makers?.Hold();
+        PaintBands(pixels);
     }
 
     /// <summary>
@@ -328,6 +481,19 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         band.End();
         if (_extending is not null) Extend(band);
         _bandTicks[index] = Stopwatch.GetTimestamp() - started;
+    }
+
+    /// <summary>A band painted on the pool; the last of its frame lets the workers make the next frame's triangles.</summary>
+    private void PaintBandThenMake(int index)
+    {
+        try
+        {
+            PaintBand(index);
+        }
+        finally
+        {
+            if (Interlocked.Increment(ref _bandsDone) == _bandsPainted) _makers!.Release();
+        }
     }
 
     /// <summary>Draws the pieces that join the still backdrop's picture into the band's rows of it.</summary>
@@ -536,11 +702,11 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     /// <summary>
     /// Makes the batch's vertices from..to into triangles at <paramref name="at"/>: transformed into target pixels
-    /// (y down, as Skia counts), cut at the near and far planes, texture coordinates made texture pixels, in the flat
-    /// texture's colour when it has one; for the screen's, what each looks like is worked out as it is made (see
-    /// <see cref="ScreenRecord.Describe"/>). Returns the end of what it wrote.
+    /// (y down, as Skia counts) as its pass places them, cut at the near and far planes, texture coordinates made
+    /// texture pixels, in the flat texture's colour when it has one; for the screen's, what each looks like is worked
+    /// out as it is made (see <see cref="ScreenRecord.Describe"/>). Returns the end of what it wrote.
     /// </summary>
-    private int Make(in DrawBatch batch, int from, int to, SkiaTexture? texture, SKColor? flat, int at)
+    private int Make(in DrawBatch batch, in TargetPlacing placing, int from, int to, SkiaTexture? texture, SKColor? flat, int at)
     {
         if (to <= from) return at;
         var texW = texture?.Width ?? 1;
@@ -550,83 +716,87 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         var positions = batch.Positions;
         var colors = batch.Colors;
         var uvs = batch.Uvs;
-        var viewProjection = _viewProjection;
-        var v = _vertices;
-        v.Reserve(at + to - from);
+        Room(at + to - from);
+        var t = from;
+        while (true)
+        {
+            var stop = MakeUncut(placing, positions, colors, uvs, t, to, _vertices, at, texW, texH, flat, textured, screen);
+            at += stop - t;
+            if (stop + 2 >= to) return at;
+            t = stop;
+            var viewProjection = placing.ViewProjection;
+            _triangle[0] = Corner(Vector4.Transform(new Vector4(positions[t], 1), viewProjection), colors[t], uvs[t]);
+            _triangle[1] = Corner(Vector4.Transform(new Vector4(positions[t + 1], 1), viewProjection), colors[t + 1], uvs[t + 1]);
+            _triangle[2] = Corner(Vector4.Transform(new Vector4(positions[t + 2], 1), viewProjection), colors[t + 2], uvs[t + 2]);
+            var count = ClipSpace.ClipTriangle(_triangle, _polygon, _scratch);
+            if (count >= 3)
+            {
+                Room(at + (count - 2) * 3 + to - t);
+                var cut = at;
+                for (var k = 1; k + 1 < count; k++)
+                {
+                    Put(at++, _polygon[0], placing, texW, texH, flat);
+                    Put(at++, _polygon[k], placing, texW, texH, flat);
+                    Put(at++, _polygon[k + 1], placing, texW, texH, flat);
+                }
+                if (screen) ScreenRecord.Describe(_vertices, cut, at, textured);
+            }
+            t += 3;
+        }
+    }
+
+    /// <summary>
+    /// Makes the triangles of vertices from..to at <paramref name="at"/> on, as <see cref="Make"/> does, while none
+    /// of them reaches past the near or far plane (most never do: their colours go over as they are). Returns where
+    /// it stopped: at the first triangle to cut, or past the last whole one. It writes only its own triangles, so
+    /// stretches of a frame are made on threads of their own.
+    /// </summary>
+    internal static int MakeUncut(in TargetPlacing placing, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color32> colors, ReadOnlySpan<Vector2> uvs,
+        int from, int to, ProjectedVertices v, int at, int texW, int texH, SKColor? flat, bool textured, bool screen)
+    {
+        var viewProjection = placing.ViewProjection;
         var (points, texs, made) = (v.Points, v.Texs, v.Colors);
-        for (var t = from; t + 2 < to; t += 3)
+        var t = from;
+        for (; t + 2 < to; t += 3, at += 3)
         {
             var a = Vector4.Transform(new Vector4(positions[t], 1), viewProjection);
             var b = Vector4.Transform(new Vector4(positions[t + 1], 1), viewProjection);
             var c = Vector4.Transform(new Vector4(positions[t + 2], 1), viewProjection);
-            if (ClipSpace.Inside(a) && ClipSpace.Inside(b) && ClipSpace.Inside(c))
-            {
-                // Most triangles need no cutting: their colours go over as they are.
-                var pa = Place(a);
-                var pb = Place(b);
-                var pc = Place(c);
-                var ta = Texel(uvs[t], texW, texH);
-                var tb = Texel(uvs[t + 1], texW, texH);
-                var tc = Texel(uvs[t + 2], texW, texH);
-                var ca = Colour(colors[t], flat);
-                var cb = Colour(colors[t + 1], flat);
-                var cc = Colour(colors[t + 2], flat);
-                points[at] = pa;
-                points[at + 1] = pb;
-                points[at + 2] = pc;
-                texs[at] = ta;
-                texs[at + 1] = tb;
-                texs[at + 2] = tc;
-                made[at] = ca;
-                made[at + 1] = cb;
-                made[at + 2] = cc;
-                if (screen)
-                {
-                    if (textured) ScreenRecord.Describe(v, at, pa, pb, pc, ta, tb, tc, ca, cb, cc);
-                    else ScreenRecord.Describe(v, at, pa, pb, pc, default, default, default, ca, cb, cc);
-                }
-                at += 3;
-                continue;
-            }
-            _triangle[0] = Corner(a, colors[t], uvs[t]);
-            _triangle[1] = Corner(b, colors[t + 1], uvs[t + 1]);
-            _triangle[2] = Corner(c, colors[t + 2], uvs[t + 2]);
-            var count = ClipSpace.ClipTriangle(_triangle, _polygon, _scratch);
-            if (count < 3) continue;
-            v.Reserve(at + (count - 2) * 3 + to - t);
-            (points, texs, made) = (v.Points, v.Texs, v.Colors);
-            var cut = at;
-            for (var k = 1; k + 1 < count; k++)
-            {
-                Put(at++, _polygon[0], texW, texH, flat);
-                Put(at++, _polygon[k], texW, texH, flat);
-                Put(at++, _polygon[k + 1], texW, texH, flat);
-            }
-            if (screen) ScreenRecord.Describe(v, cut, at, textured);
+            if (!ClipSpace.Inside(a) || !ClipSpace.Inside(b) || !ClipSpace.Inside(c)) return t;
+            var pa = placing.Place(a);
+            var pb = placing.Place(b);
+            var pc = placing.Place(c);
+            var ta = Texel(uvs[t], texW, texH);
+            var tb = Texel(uvs[t + 1], texW, texH);
+            var tc = Texel(uvs[t + 2], texW, texH);
+            var ca = Colour(colors[t], flat);
+            var cb = Colour(colors[t + 1], flat);
+            var cc = Colour(colors[t + 2], flat);
+            points[at] = pa;
+            points[at + 1] = pb;
+            points[at + 2] = pc;
+            texs[at] = ta;
+            texs[at + 1] = tb;
+            texs[at + 2] = tc;
+            made[at] = ca;
+            made[at + 1] = cb;
+            made[at + 2] = cc;
+            if (!screen) continue;
+            if (textured) ScreenRecord.Describe(v, at, pa, pb, pc, ta, tb, tc, ca, cb, cc);
+            else ScreenRecord.Describe(v, at, pa, pb, pc, default, default, default, ca, cb, cc);
         }
-        return at;
+        return t;
     }
 
     private static ClipSpace.ClipVertex Corner(in Vector4 position, Color32 c, Vector2 uv) =>
         new() { Position = position, Color = new Vector4(c.R, c.G, c.B, c.A), Uv = uv };
 
-    private void Put(int i, in ClipSpace.ClipVertex v, int texW, int texH, SKColor? flat)
+    private void Put(int i, in ClipSpace.ClipVertex v, in TargetPlacing placing, int texW, int texH, SKColor? flat)
     {
-        _vertices.Points[i] = Place(v.Position);
+        _vertices.Points[i] = placing.Place(v.Position);
         _vertices.Texs[i] = Texel(v.Uv, texW, texH);
         var colour = new SKColor(Byte(v.Color.X), Byte(v.Color.Y), Byte(v.Color.Z), Byte(v.Color.W));
         _vertices.Colors[i] = flat is { } texel ? SkiaImages.Multiply(colour, texel) : colour;
-    }
-
-    /// <summary>A clip-space point in target pixels.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private SKPoint Place(in Vector4 position)
-    {
-        // x and y side by side, to the same pixels as one at a time: halving the sum before or the size is exact either way.
-        var corner = Vector128.Create(_viewport.X, _viewport.Y, 0f, 0f);
-        var half = Vector128.Create(_viewport.Width * 0.5f, _viewport.Height * 0.5f, 0f, 0f);
-        var p = corner + (position.AsVector128() / Vector128.Create(position.W) + Vector128<float>.One) * half;
-        return new SKPoint(p.GetElement(0), _targetHeight - p.GetElement(1));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -674,6 +844,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     {
         try
         {
+            _makers?.Join();
             FinishPainting();
         }
         finally
@@ -696,6 +867,33 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _clearPaint.Dispose();
         _changed.Dispose();
         _screen.Dispose();
+    }
+
+    /// <summary>
+    /// A clear or a batch of the frame's screen, waiting for its triangles to be made: where they go, how it is
+    /// drawn, and, for one the workers make, what it takes to make it again whole.
+    /// </summary>
+    private struct ScreenStep
+    {
+        public bool Clear;
+        public SKRect Clip;
+        public SKColor ClearColor;
+        public int Start;
+        public int End;
+        public SkiaTexture? Texture;
+        public TextureWrap Wrap;
+        public float Cutoff;
+
+        /// <summary>Its number with the workers; -1 for one made at once.</summary>
+        public int Job;
+
+        public BatchSource? Source;
+        public int Count;
+        public int Runs;
+        public int RunCount;
+        public Texture2D? BatchTexture;
+        public SKColor? Flat;
+        public TargetPlacing Placing;
     }
 
     /// <summary>A render texture's bitmap and canvas, and the copy of its pixels it is drawn from as a texture.</summary>

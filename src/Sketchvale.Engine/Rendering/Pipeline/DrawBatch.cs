@@ -21,11 +21,13 @@ public readonly ref struct DrawBatch
         Clip = clip;
     }
 
-    internal DrawBatch(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color32> colors, ReadOnlySpan<Vector2> uvs,
+    /// <summary>A batch of <paramref name="count"/> vertices from <paramref name="start"/> of arrays that hold them unchanged until the frame ends.</summary>
+    internal DrawBatch(Vector3[] positions, Color32[] colors, Vector2[] uvs, int start, int count,
         Texture2D? texture, TextureWrap wrap, float cutoff, Rect? clip, ReadOnlySpan<MeshRun> runs)
-        : this(positions, colors, uvs, texture, wrap, cutoff, clip)
+        : this(positions.AsSpan(start, count), colors.AsSpan(start, count), uvs.AsSpan(start, count), texture, wrap, cutoff, clip)
     {
         Runs = runs;
+        Source = new BatchSource(positions, colors, uvs, start);
     }
 
     public ReadOnlySpan<Vector3> Positions { get; }
@@ -41,4 +43,13 @@ public readonly ref struct DrawBatch
 
     /// <summary>Which meshes the triangles are, in order, for a device that keeps meshes (<see cref="IKeepsMeshes"/>); empty for others.</summary>
     internal ReadOnlySpan<MeshRun> Runs { get; }
+
+    /// <summary>
+    /// The arrays the vertices are in, when they stay as they are until the frame ends: a device may then make the
+    /// batch later in the frame, on other threads.
+    /// </summary>
+    internal BatchSource? Source { get; }
 }
+
+/// <summary>Where a batch's vertices are: from <see cref="Start"/> of these arrays.</summary>
+internal readonly record struct BatchSource(Vector3[] Positions, Color32[] Colors, Vector2[] Uvs, int Start);

@@ -166,8 +166,8 @@ internal sealed class TriangleBatcher
             _runCount = 0;
             return;
         }
-        Device.Draw(new DrawBatch(_positions.AsSpan(_batchStart, count), _colors.AsSpan(_batchStart, count), _uvs.AsSpan(_batchStart, count),
-            _texture, _wrap, _cutoff, _clip, _runs.AsSpan(0, _runCount)));
+        // What is added stays where it is until the frame after next (a resize leaves the old arrays as they were).
+        Device.Draw(new DrawBatch(_positions, _colors, _uvs, _batchStart, count, _texture, _wrap, _cutoff, _clip, _runs.AsSpan(0, _runCount)));
         DrawCalls++;
         Vertices += count;
         _batchStart = _count;
