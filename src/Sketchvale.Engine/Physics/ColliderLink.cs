@@ -31,9 +31,8 @@ internal sealed class ColliderLink
     public Vector3 BuiltOffset;
     public Quaternion BuiltRotation = Quaternion.Identity;
 
-    /// <summary>Whether components of the collider's or its body's object take collision and trigger callbacks, as found at step <see cref="ListenersFoundAt"/>.</summary>
-    public bool HasCollisionListeners;
+    /// <summary>Whether a component of the collider's or its body's object takes collision callbacks, as found at step <see cref="ListenersFoundAt"/>.</summary>
+    public bool HasListeners;
 
-    public bool HasTriggerListeners;
     public int ListenersFoundAt = -1;
 }

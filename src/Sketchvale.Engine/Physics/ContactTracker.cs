@@ -9,8 +9,7 @@ namespace Sketchvale.Engine;
 /// <summary>
 /// Works out, after every step, which pairs of colliders touch (solid contacts of the simulation) or overlap
 /// (a trigger and anything else), compares with the step before, and calls the components: enter for a new pair,
-/// stay for a lasting one, exit for one that came apart. A pair needs a body on at least one side, and an overlap
-/// a component on one side to take its calls: a listener that joins an overlap begins with an enter. A pair whose
+/// stay for a lasting one, exit for one that came apart. A pair needs a body on at least one side. A pair whose
 /// collider was disabled or destroyed is forgotten without an exit, so enabling it again gives a fresh enter.
 /// The calls go to every component of the collider's object and of its body's object, enabled or not.
 /// </summary>
@@ -92,9 +91,6 @@ internal sealed class ContactTracker
                     // Two triggers find each other: the one earlier in the list has looked at the pair in this step
                     // already, and what it found stands (live drawings heaped on one plant overlap by the dozen).
                     if (otherCollider.IsTrigger && otherCollider.IsAlive && otherCollider.Link.Index < i) continue;
-                    // An overlap nobody on either side hears is not kept (drawings heaped on a plant overlap each
-                    // other by the hundred and take no trigger calls); one that gains a listener begins for it then.
-                    if (!HearsTriggers(trigger) && !HearsTriggers(otherCollider)) continue;
                     if (!MayPair(trigger, otherCollider)) continue;
                     if (TouchedThisStep(trigger, otherCollider)) continue;
                     var otherBody = other.RigidBody;
@@ -203,36 +199,23 @@ internal sealed class ContactTracker
         if (listenerB && pair.IsCurrent) SendToSide(pair.B, pair.A, pair.ForB, phase);
     }
 
-    private bool Listens(Collider self) => ListenersOf(self).HasCollisionListeners;
-
-    private bool HearsTriggers(Collider self) => ListenersOf(self).HasTriggerListeners;
-
-    /// <summary>Whether components on the collider's object or its body's object take collision or trigger callbacks (found once a step).</summary>
-    private ColliderLink ListenersOf(Collider self)
+    /// <summary>Whether a component on the collider's object or its body's object takes collision callbacks (found once a step).</summary>
+    private bool Listens(Collider self)
     {
         var link = self.Link;
-        if (link.ListenersFoundAt == _step) return link;
-        link.HasCollisionListeners = HasCallbacks(self, trigger: false);
-        link.HasTriggerListeners = HasCallbacks(self, trigger: true);
-        link.ListenersFoundAt = _step;
-        return link;
-    }
-
-    private static bool HasCallbacks(Collider self, bool trigger)
-    {
+        if (link.ListenersFoundAt == _step) return link.HasListeners;
         var own = self.GameObject;
-        return HasCallbacks(own, trigger) ||
-               (self.Link.Body is { } body && !ReferenceEquals(body.GameObject, own) && HasCallbacks(body.GameObject, trigger));
+        link.HasListeners = HasCollisionCallbacks(own) ||
+                            (link.Body is { } body && !ReferenceEquals(body.GameObject, own) && HasCollisionCallbacks(body.GameObject));
+        link.ListenersFoundAt = _step;
+        return link.HasListeners;
     }
 
-    private static bool HasCallbacks(GameObject target, bool trigger)
+    private static bool HasCollisionCallbacks(GameObject target)
     {
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
-        {
-            var info = components[i].TypeInfo;
-            if (trigger ? info.HasTriggerCallbacks : info.HasCollisionCallbacks) return true;
-        }
+            if (components[i].TypeInfo.HasCollisionCallbacks) return true;
         return false;
     }
 

@@ -88,8 +88,6 @@ public sealed class ContactTests : IDisposable
     [InlineData("static box with no body", ";")]
     [InlineData("two triggers, one on a body", "Crate enter Zone, Zone enter Crate;Crate stay Zone, Zone stay Crate")]
     [InlineData("listeners disabled", "Crate enter Zone, Zone enter Crate;Crate stay Zone, Zone stay Crate")]
-    [InlineData("a listener joins an overlap nobody heard", ";Zone enter Crate;Zone stay Crate;Zone exit Crate")]
-    [InlineData("the only listener goes and another comes", "Zone enter Crate;;Zone enter Crate;Zone stay Crate")]
     public void Trigger_events_follow_the_overlap_of_each_pair_of_colliders(string scenario, string expected)
     {
         var steps = new List<string>();
@@ -187,31 +185,6 @@ public sealed class ContactTests : IDisposable
             {
                 LoggedZone(Vector3.Zero).GetComponent<ContactLog>()!.Enabled = false;
                 FloatingCrate(Vector3.Zero).GetComponent<ContactLog>()!.Enabled = false;
-                steps.Add(Step());
-                steps.Add(Step());
-                break;
-            }
-            case "a listener joins an overlap nobody heard":
-            {
-                var zone = PhysicsScene.Zone(Vector3.Zero, new Vector3(4f));
-                var crate = PhysicsScene.Crate(Vector3.Zero);
-                crate.UseGravity = false;
-                steps.Add(Step());
-                zone.GameObject.AddComponent<ContactLog>();
-                steps.Add(Step());
-                steps.Add(Step());
-                crate.Transform.Position = new Vector3(10f, 0f, 0f);
-                steps.Add(Step());
-                break;
-            }
-            case "the only listener goes and another comes":
-            {
-                var zone = LoggedZone(Vector3.Zero);
-                PhysicsScene.Crate(Vector3.Zero).UseGravity = false;
-                steps.Add(Step());
-                EngineObject.Destroy(zone.GetComponent<ContactLog>()!);
-                steps.Add(Step());
-                zone.GameObject.AddComponent<ContactLog>();
                 steps.Add(Step());
                 steps.Add(Step());
                 break;
