@@ -104,6 +104,12 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// <summary>Bands of the frame being painted that are painted, for the last one to call the workers that make the next frame.</summary>
     private int _bandsDone;
 
+    /// <summary>
+    /// Whether this frame's end found the last frame's painting done: the game's thread is then the longer, and the
+    /// next frame's triangles are made on the workers while the bands paint.
+    /// </summary>
+    private bool _paintedFirst;
+
     /// <summary>The meshes of the screen's batches, for a batch to be made again whole (see <see cref="RecordSteps"/>).</summary>
     private MeshRun[] _stepRuns = new MeshRun[256];
     private int _stepRunCount;
@@ -371,6 +377,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// </summary>
     public void EndFrame()
     {
+        _paintedFirst = _threads is not { Painting: true } || Volatile.Read(ref _bandsDone) == _bandsPainted;
         if (_makers is not null) RecordSteps(_makers);
         FinishPainting();
         var changes = _recording.Changes;
@@ -398,10 +405,11 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _recording.HandTo(_record);
         _recordVertices = _vertices;
         if (!paints) return;
-        // While the bands paint, the next frame's triangles are made on this thread alone: a worker that made them
-        // would take a core from the painting, which then ends the frame later however soon the game is done.
+        // While the bands paint, the next frame's triangles are made on this thread alone when the painting was the
+        // longer: a worker that made them would take a core from it, which then ends the frame later however soon
+        // the game is done. When the game was the longer, the workers shorten it.
         _bandsDone = 0;
-        _makers?.Hold();
+        if (!_paintedFirst) _makers?.Hold();
         PaintBands(pixels);
     }
 

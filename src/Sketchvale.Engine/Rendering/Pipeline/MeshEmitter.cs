@@ -38,7 +38,7 @@ internal static class MeshEmitter
 
         if (standing is null)
         {
-            Add(batcher, mesh, item.SubMesh, m, tint32, keepVertexRgb, scale, offset, out _);
+            Add(batcher, mesh, item.SubMesh, UsedVertices(mesh.GetTriangles(item.SubMesh), mesh.VertexCount), m, tint32, keepVertexRgb, scale, offset, out _);
             return;
         }
         ref var kept = ref standing.Find(mesh, item.SubMesh);
@@ -57,7 +57,16 @@ internal static class MeshEmitter
         if (stands && kept.PlacedFrame != 0 && kept.PlacedFrame == standing.Frame - 1 && batcher.AddedLastFrame(kept.Placed, kept.Vertices))
             start = batcher.CopyFromLastFrame(kept.Placed, kept.Vertices);
         else
-            kept.Vertices = Add(batcher, mesh, item.SubMesh, m, tint32, keepVertexRgb, scale, offset, out start);
+        {
+            // The vertices the triangles name change only with the mesh, which then counts a new version.
+            if (!kept.UsedKnown || kept.UsedVersion != mesh.Version)
+            {
+                kept.Used = UsedVertices(mesh.GetTriangles(item.SubMesh), mesh.VertexCount);
+                kept.UsedVersion = mesh.Version;
+                kept.UsedKnown = true;
+            }
+            kept.Vertices = Add(batcher, mesh, item.SubMesh, kept.Used, m, tint32, keepVertexRgb, scale, offset, out start);
+        }
         if (keeper is not null) batcher.Kept(slot.Index, start);
         kept.Look = look;
         kept.Slot = slot;
@@ -65,8 +74,11 @@ internal static class MeshEmitter
         kept.Placed = start;
     }
 
-    /// <summary>Sends the mesh's triangles; returns how many vertices went, and where among the frame's they begin.</summary>
-    private static int Add(TriangleBatcher batcher, Mesh mesh, int subMesh, in Matrix4x4 m, Color32 tint32, bool keepVertexRgb, Vector2 scale, Vector2 offset, out int start)
+    /// <summary>
+    /// Sends the mesh's triangles, placing and colouring the vertices in <paramref name="used"/> (those the triangles
+    /// name); returns how many vertices went, and where among the frame's they begin.
+    /// </summary>
+    private static int Add(TriangleBatcher batcher, Mesh mesh, int subMesh, (int First, int End) used, in Matrix4x4 m, Color32 tint32, bool keepVertexRgb, Vector2 scale, Vector2 offset, out int start)
     {
         var vertices = mesh.Vertices;
         var colors = mesh.Colors32;
@@ -80,26 +92,43 @@ internal static class MeshEmitter
         // the vertices the triangles use are: a figure's parts share one mesh, and a particle system's mesh has room
         // for more particles than are alive.
         var (placed, painted, mapped) = batcher.Corners(n);
-        var (first, end) = UsedVertices(tris, n);
-        for (var i = first; i < end; i++)
+        var (first, end) = used;
+        for (var i = first; i < end; i++) placed[i] = Vector3.Transform(vertices[i], m);
+        // Vertices past the colours' or texture coordinates' end are white and unmapped.
+        var coloured = colors is null ? first : Math.Clamp(colors.Length, first, end);
+        for (var i = first; i < coloured; i++)
         {
-            var vc = colors is not null && i < colors.Length ? colors[i] : Color32.White;
+            var vc = colors![i];
             if (!keepVertexRgb) vc = new Color32(255, 255, 255, vc.A);
-            placed[i] = Vector3.Transform(vertices[i], m);
             painted[i] = tinted ? vc * tint32 : vc;
-            mapped[i] = uvs is not null && i < uvs.Length ? uvs[i] * scale + offset : Vector2.Zero;
         }
-        batcher.Reserve(tris.Length - tris.Length % 3);
+        if (coloured < end) painted.AsSpan(coloured, end - coloured).Fill(tinted ? Color32.White * tint32 : Color32.White);
+        var mappedEnd = uvs is null ? first : Math.Clamp(uvs.Length, first, end);
+        for (var i = first; i < mappedEnd; i++) mapped[i] = uvs![i] * scale + offset;
+        if (mappedEnd < end) mapped.AsSpan(mappedEnd, end - mappedEnd).Clear();
+
+        var corners = tris.Length - tris.Length % 3;
+        batcher.Reserve(corners);
         start = batcher.Count;
+        batcher.Room(corners, out var toPlace, out var toPaint, out var toMap);
+        var k = 0;
         for (var t = 0; t + 2 < tris.Length; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
             if (a == b || b == c || a == c || (uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
-            batcher.Add(placed[a], painted[a], mapped[a]);
-            batcher.Add(placed[b], painted[b], mapped[b]);
-            batcher.Add(placed[c], painted[c], mapped[c]);
+            toPlace[k] = placed[a];
+            toPlace[k + 1] = placed[b];
+            toPlace[k + 2] = placed[c];
+            toPaint[k] = painted[a];
+            toPaint[k + 1] = painted[b];
+            toPaint[k + 2] = painted[c];
+            toMap[k] = mapped[a];
+            toMap[k + 1] = mapped[b];
+            toMap[k + 2] = mapped[c];
+            k += 3;
         }
-        return batcher.Count - start;
+        batcher.Added(k);
+        return k;
     }
 
     /// <summary>The range of vertices the triangles name, from the lowest to one past the highest within the mesh's <paramref name="n"/>.</summary>

@@ -82,6 +82,12 @@ internal sealed class StandingMeshes
         public long PlacedFrame;
 
         public int Placed;
+
+        /// <summary>The vertices the mesh's triangles name, from the first to one past the last, found at <see cref="UsedVersion"/> of the mesh when <see cref="UsedKnown"/>.</summary>
+        public (int First, int End) Used;
+
+        public int UsedVersion;
+        public bool UsedKnown;
     }
 
     private readonly record struct Key(Mesh Mesh, int SubMesh, int Drawing);

@@ -101,6 +101,17 @@ internal sealed class TriangleBatcher
         _count++;
     }
 
+    /// <summary>The room for so many vertices after the frame's (call <see cref="Reserve"/> first), to be counted in by <see cref="Added"/>.</summary>
+    public void Room(int vertices, out Span<Vector3> positions, out Span<Color32> colors, out Span<Vector2> uvs)
+    {
+        positions = _positions.AsSpan(_count, vertices);
+        colors = _colors.AsSpan(_count, vertices);
+        uvs = _uvs.AsSpan(_count, vertices);
+    }
+
+    /// <summary>Counts in the vertices written to the start of <see cref="Room"/>.</summary>
+    public void Added(int vertices) => _count += vertices;
+
     /// <summary>
     /// Adds the last frame's vertices from <paramref name="start"/> on again (a mesh placed then that stands as it
     /// stood) and returns where they now begin.
