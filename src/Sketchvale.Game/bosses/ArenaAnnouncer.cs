@@ -69,8 +69,18 @@ public sealed class ArenaAnnouncer : Component
 
     protected override void Start()
     {
-        // The glyphs of everything the arena can say are made as it starts, at the sizes the banner's pop and the
-        // hint's nudge draw them, rather than in the fight's frame each first shows.
+        ReadyWords();
+        LocalizationManager.Localize += ReadyWords;
+    }
+
+    protected override void OnDestroy() => LocalizationManager.Localize -= ReadyWords;
+
+    /// <summary>
+    /// The glyphs of everything the arena can say are made as it starts, and again in a new language, at the sizes
+    /// the banner's pop and the hint's nudge draw them, rather than in the fight's frame each first shows.
+    /// </summary>
+    private void ReadyWords()
+    {
         var words = ArenaWords();
         if (words.Length == 0) return;
         _bannerLabel?.ReadyWords(words, 1f - BannerPop, 1f + BannerPop);
