@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Bosses;
 
+using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using static Sketchvale.Game.Audio.AudioConstants;
@@ -64,6 +65,45 @@ public sealed class ArenaAnnouncer : Component
         FMODController.Preload(TellSound);
         FMODController.Preload(CountedSound);
         FMODController.Preload(RoundSound);
+    }
+
+    protected override void Start()
+    {
+        ReadyWords();
+        LocalizationManager.Localize += ReadyWords;
+    }
+
+    protected override void OnDestroy() => LocalizationManager.Localize -= ReadyWords;
+
+    /// <summary>
+    /// The glyphs of everything the arena can say are made as it starts, and again in a new language, at the sizes
+    /// the banner's pop and the hint's nudge draw them, rather than in the fight's frame each first shows.
+    /// </summary>
+    private void ReadyWords()
+    {
+        var words = ArenaWords();
+        if (words.Length == 0) return;
+        _bannerLabel?.ReadyWords(words, 1f - BannerPop, 1f + BannerPop);
+        _hintLabel?.ReadyWords(words, 1f - HintNudge, 1f + HintNudge);
+    }
+
+    /// <summary>
+    /// Every character of the arena's terms in the current language, with the digits of a countdown: the arena's
+    /// words are the terms named as its first hint is, up to its underscore ("Arena/IceMoth_…"), and its rounds'.
+    /// </summary>
+    private string ArenaWords()
+    {
+        var slash = hintTerm.IndexOf('/');
+        var underscore = hintTerm.IndexOf('_');
+        if (slash <= 0 || underscore <= slash) return "";
+        var category = hintTerm[..slash];
+        var arena = hintTerm[(slash + 1)..(underscore + 1)];
+        var chars = new HashSet<char>("0123456789");
+        foreach (var name in LocalizationManager.GetTermsOfCategory(category))
+            if (name.StartsWith(arena, StringComparison.Ordinal))
+                chars.UnionWith(LocalizationManager.GetTranslation(category + "/" + name) ?? "");
+        foreach (var term in roundTerms) chars.UnionWith(LocalizationManager.GetTranslation(term) ?? "");
+        return new string([.. chars]);
     }
 
     /// <summary>The standing hint becomes this term, with a nudge when it changes so that the eye goes to it.</summary>

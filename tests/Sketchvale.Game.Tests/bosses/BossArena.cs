@@ -24,9 +24,11 @@ internal sealed class BossArena : IDisposable
 {
     /// <param name="folder">A data folder to play in again after a restart (the saved hero comes back); the test removes it.</param>
     /// <param name="withPickaxe">Whether the new hero carries its pickaxe, with which a click on a creature strikes it.</param>
-    public BossArena(string scene, string? folder = null, bool newHero = true, bool withPickaxe = true)
+    /// <param name="renderer">Draws every frame from the scene's load on, as the app's window does (the test disposes it).</param>
+    public BossArena(string scene, string? folder = null, bool newHero = true, bool withPickaxe = true, IRenderBackend? renderer = null)
     {
         Game = new HeroGame(withPickaxe: withPickaxe, withHero: newHero, folder: folder);
+        Game.Host.Renderer = renderer;
         // The tendrils' order, the arms' choice and the oozes' landing points are random: a fixed seed, once the
         // game exists, makes a fight the same every run, whatever the tests beside it drew.
         GameRandom.InitState(1);

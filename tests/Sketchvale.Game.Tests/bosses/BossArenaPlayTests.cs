@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Bosses;
 
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
@@ -8,7 +9,9 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
+using static Sketchvale.Game.Audio.AudioConstants;
 
 /// <summary>
 /// What every boss arena does alike, played in each: the hero's hearts show from its arrival; it arrives, and comes
@@ -20,6 +23,10 @@ public sealed class BossArenaPlayTests
     public static TheoryData<string> Arenas => new(
         "SlimeBossArena", "GuardianTreeArena", "VrelldrasilArena", "DragonStatueArena", "IceMothArena", "DaveDragonArena", "DragonArena",
         "MechaArmakilloArena", "SalamanderArena");
+
+    /// <summary>The arenas whose words are all named as their first hint is ("Arena/IceMoth_…").</summary>
+    public static TheoryData<string> ArenasNamingTheirWords => new(
+        "VrelldrasilArena", "IceMothArena", "DaveDragonArena", "DragonArena", "SalamanderArena");
 
     /// <summary>How long a player may stand at the start, looking, before walking in.</summary>
     private const double Looking = 12;
@@ -71,6 +78,42 @@ public sealed class BossArenaPlayTests
         arena.Run(Looking);
         Assert.Equal(hits, arena.Hits.Count);
         Assert.Empty(arena.Game.Errors);
+    }
+
+    /// <summary>
+    /// Every word of the arena's, said for the first time in the fight on the banner (popping) and in the hint
+    /// (nudged), is drawn from glyphs made as the arena loaded: the frames it shows in allocate nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ArenasNamingTheirWords))]
+    public void Its_words_said_for_the_first_time_are_drawn_without_allocating(string scene)
+    {
+        using var renderer = new HeadlessRenderer(1280, 720);
+        using var arena = new BossArena(scene, renderer: renderer);
+        // The sheet's words come in as the app's start brings them, once the arena stands.
+        Assert.True(LocalizationSheet.ImportShipped());
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var category = announcer.hintTerm[..announcer.hintTerm.IndexOf('/')];
+        var named = announcer.hintTerm[(category.Length + 1)..(announcer.hintTerm.IndexOf('_') + 1)];
+        var terms = LocalizationManager.GetTermsOfCategory(category).Where(n => n.StartsWith(named, StringComparison.Ordinal))
+            .Select(n => category + "/" + n).ToList();
+        Assert.True(terms.Count >= 4, "the arena has its words");
+        // The banner's and the hint's first showing and hiding wire what they show with, and the longest words grow
+        // what they are laid out and painted with once; from then on, each term is new only in its glyphs.
+        var longest = terms.MaxBy(t => LocalizationManager.GetTranslation(t)!.Length)!;
+        announcer.Announce(longest, AudioReference.None);
+        announcer.Hint(longest);
+        arena.Run(announcer.bannerSeconds + 0.5);
+        foreach (var term in terms.Where(t => t != longest))
+        {
+            var bytes = Allocations.InStretch(() => () =>
+            {
+                announcer.Announce(term, AudioReference.None);
+                announcer.Hint(term);
+                arena.Run(0.6);
+            });
+            Assert.True(bytes == 0, $"showing {term} allocated {bytes} B");
+        }
     }
 
     private static void HeartsShow(Player hero)

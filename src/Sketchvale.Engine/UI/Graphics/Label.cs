@@ -53,6 +53,26 @@ public sealed class Label : Graphic
         _readyTo = MathF.Max(smallest, largest);
     }
 
+    /// <summary>
+    /// Makes now the glyphs of words the label may come to show (an arena's banners, each told in its fight), in its
+    /// fonts at every whole pixel size it draws at between these two scales of its size at rest, so that the frame
+    /// each first shows in makes nothing. A label set smaller to fit readies down from its smallest size.
+    /// </summary>
+    public void ReadyWords(ReadOnlySpan<char> words, float smallest, float largest)
+    {
+        if (!Prepare()) return;
+        var pixels = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        var from = (int)MathF.Floor((bestFit ? MathF.Min(minFontSize, fontSize) : fontSize) * pixels * MathF.Min(smallest, largest));
+        var to = (int)MathF.Ceiling(fontSize * pixels * MathF.Max(smallest, largest));
+        var regular = (font ?? Assets.TryLoad<Font>(DefaultFontPath))!.InCurrentLanguage;
+        var bold = (boldFont ?? (font is null ? Assets.TryLoad<Font>(DefaultBoldFontPath) : null))?.InCurrentLanguage;
+        for (var size = from; size <= to; size++)
+        {
+            regular.Ready(words, size);
+            bold?.Ready(words, size);
+        }
+    }
+
     /// <summary>Labels are pencil ink unless their colour is set.</summary>
     public Label() => Color = Color.Ink;
 
