@@ -39,12 +39,13 @@ public sealed class ParticleMeshTests : IDisposable
         ps.Emit(60);
         _host.RunFor(0.5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var burst = 0; burst < 4; burst++)
+        Assert.Equal(0, Allocations.InStretch(() => () =>
         {
-            ps.Emit(burst % 2 == 0 ? 2 : 50);
-            _host.RunFor(0.5);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var burst = 0; burst < 4; burst++)
+            {
+                ps.Emit(burst % 2 == 0 ? 2 : 50);
+                _host.RunFor(0.5);
+            }
+        }));
     }
 }
