@@ -43,7 +43,7 @@ public sealed class TriangleFillTests
             Assert.True(rects is null || !canvas.IsClipRect);
         }, (canvas, rects) =>
         {
-            foreach (var (points, color) in triangles) Assert.True(TriangleFill.TryDraw(canvas, points, color, rects));
+            foreach (var (points, color) in triangles) Assert.True(TriangleFill.TryDraw(TriangleFill.SurfaceOf(canvas, rects), points, color));
         });
 
         var differing = Compare(expected, actual);
@@ -106,7 +106,7 @@ public sealed class TriangleFillTests
         }, (canvas, rects) =>
         {
             foreach (var (points, color) in triangles)
-                Assert.True(TriangleFill.TryDrawTextured(canvas, points, TexelsOf(points), color, texture, baked ? 2 : 1, rects));
+                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, TexelsOf(points), color, texture, baked ? 2 : 1));
         });
 
         var differing = Compare(expected, actual);
@@ -132,11 +132,11 @@ public sealed class TriangleFillTests
         var (expected, actual) = DrawBothWays("slivers of a stroke", (canvas, rects) =>
         {
             foreach (var (points, color) in triangles)
-                Assert.True(TriangleFill.TryDraw(canvas, points, SkiaImages.Multiply(color, new SKColor(texel.R8, texel.G8, texel.B8)), rects));
+                Assert.True(TriangleFill.TryDraw(TriangleFill.SurfaceOf(canvas, rects), points, SkiaImages.Multiply(color, new SKColor(texel.R8, texel.G8, texel.B8))));
         }, (canvas, rects) =>
         {
             foreach (var (points, color) in triangles)
-                Assert.True(TriangleFill.TryDrawTextured(canvas, points, points.Select(_ => new SKPoint(3.5f, 2.5f)).ToArray(), color, texture, 1, rects));
+                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, points.Select(_ => new SKPoint(3.5f, 2.5f)).ToArray(), color, texture, 1));
         });
 
         Assert.Equal(0, Compare(expected, actual));
@@ -155,7 +155,7 @@ public sealed class TriangleFillTests
             for (var i = 0; i < image.Pixels.Length; i += 4) (image.Pixels[i], image.Pixels[i + 3]) = (200, (byte)(opaque ? 255 : 128));
             using var texture = new SkiaTexture();
             texture.Refresh(new Texture2D(image));
-            Assert.False(TriangleFill.TryDrawTextured(canvas, triangle, triangle, SKColors.Red, texture, 1, null));
+            Assert.False(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, null), triangle, triangle, SKColors.Red, texture, 1));
         }
     }
 
@@ -248,7 +248,7 @@ public sealed class TriangleFillTests
         }
         var before = SkiaImages.ToCpuImage(bitmap);
 
-        Assert.False(TriangleFill.TryDraw(canvas, triangle, SKColors.Red, null));
+        Assert.False(TriangleFill.TryDraw(TriangleFill.SurfaceOf(canvas, null), triangle, SKColors.Red));
         Assert.Equal(before.Pixels, SkiaImages.ToCpuImage(bitmap).Pixels);
     }
 

@@ -18,15 +18,11 @@ internal static unsafe class TriangleFill
     private const float Farthest = 16384f;
 
     /// <summary>
-    /// Fills the triangles (whole ones, three points each) in the colour; nothing and false when the canvas's pixels
-    /// are not in the platform's premultiplied order, or it is turned, scaled or moved by part of a pixel, or its clip
-    /// is no rectangle and no rectangles (apart from each other, together the clip's shape) are given for it, or a
-    /// corner lies further out than <see cref="Farthest"/>.
+    /// Fills the triangles (whole ones, three points each) in the colour on the canvas's surface (see
+    /// <see cref="SurfaceOf"/>); nothing and false when the canvas's pixels are not in the platform's premultiplied
+    /// order, or it is turned, scaled or moved by part of a pixel, or its clip is no rectangle and no rectangles (apart
+    /// from each other, together the clip's shape) are given for it, or a corner lies further out than <see cref="Farthest"/>.
     /// </summary>
-    public static bool TryDraw(SKCanvas canvas, ReadOnlySpan<SKPoint> points, SKColor color, IReadOnlyList<PixelBox>? clipRects) =>
-        TryDraw(SurfaceOf(canvas, clipRects), points, color);
-
-    /// <summary>Fills the triangles in the colour on the surface as <see cref="TryDraw(SKCanvas, ReadOnlySpan{SKPoint}, SKColor, IReadOnlyList{PixelBox}?)"/> does on its canvas.</summary>
     public static bool TryDraw(in Surface surface, ReadOnlySpan<SKPoint> points, SKColor color)
     {
         if (!surface.Holds(points)) return false;
@@ -40,14 +36,9 @@ internal static unsafe class TriangleFill
     /// Fills the triangles with a repeating opaque texture multiplied by the colour (the crayon grain under a fill of
     /// one colour), each texel taken whole where the pixel's centre falls on it (as Skia samples without filtering),
     /// its place carried across each triangle as the triangle's corners carry it. False, drawing nothing, where
-    /// <see cref="TryDraw(SKCanvas, ReadOnlySpan{SKPoint}, SKColor, IReadOnlyList{PixelBox}?)"/> would be, or when the
-    /// texture's pixels are not at hand in the platform's order, are not all opaque, or its sides are not powers of two.
+    /// <see cref="TryDraw"/> would be, or when the texture's pixels are not at hand in the platform's order, are not
+    /// all opaque, or its sides are not powers of two.
     /// </summary>
-    public static bool TryDrawTextured(SKCanvas canvas, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, SKColor color, SkiaTexture texture,
-        long frame, IReadOnlyList<PixelBox>? clipRects) =>
-        TryDrawTextured(SurfaceOf(canvas, clipRects), points, texs, color, texture, frame);
-
-    /// <summary>The textured fill on the surface, as the overload that takes its canvas draws it there.</summary>
     public static bool TryDrawTextured(in Surface surface, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, SKColor color, SkiaTexture texture,
         long frame)
     {
@@ -70,7 +61,7 @@ internal static unsafe class TriangleFill
     }
 
     /// <summary>
-    /// Fills the triangles with the grain, apart from <see cref="TryDrawTextured(in Surface, ReadOnlySpan{SKPoint}, ReadOnlySpan{SKPoint}, SKColor, SkiaTexture, long)"/>:
+    /// Fills the triangles with the grain, apart from <see cref="TryDrawTextured"/>:
     /// the grain's tables are a kilobyte cleared on every call that holds one, and an outline's run needs none.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -96,7 +87,7 @@ internal static unsafe class TriangleFill
 
     /// <summary>
     /// Where and how triangles are filled by hand on a canvas as its matrix and clip stand now (see
-    /// <see cref="TryDraw(SKCanvas, ReadOnlySpan{SKPoint}, SKColor, IReadOnlyList{PixelBox}?)"/>): a painter finds it
+    /// <see cref="TryDraw"/>): a painter finds it
     /// once for every run it fills while they stay, rather than asking Skia for them run by run.
     /// </summary>
     public static Surface SurfaceOf(SKCanvas canvas, IReadOnlyList<PixelBox>? clipRects)
