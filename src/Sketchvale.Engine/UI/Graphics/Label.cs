@@ -64,12 +64,11 @@ public sealed class Label : Graphic
         var pixels = GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         var from = (int)MathF.Floor((bestFit ? MathF.Min(minFontSize, fontSize) : fontSize) * pixels * MathF.Min(smallest, largest));
         var to = (int)MathF.Ceiling(fontSize * pixels * MathF.Max(smallest, largest));
-        var regular = (font ?? Assets.TryLoad<Font>(DefaultFontPath))!.InCurrentLanguage;
-        var bold = (boldFont ?? (font is null ? Assets.TryLoad<Font>(DefaultBoldFontPath) : null))?.InCurrentLanguage;
+        var (regular, bold) = Fonts();
         for (var size = from; size <= to; size++)
         {
-            regular.Ready(words, size);
-            bold?.Ready(words, size);
+            regular!.InCurrentLanguage.Ready(words, size);
+            bold?.InCurrentLanguage.Ready(words, size);
         }
     }
 
@@ -311,19 +310,22 @@ public sealed class Label : Graphic
     private float LineLeft(Rect local, in TextLine line) =>
         local.X + (local.Width - line.Width) * alignment.FromStartEdge(0) + HorizontalShift;
 
+    /// <summary>The label's font and its bold one, the content's own where none is set; no regular one when the content lacks it.</summary>
+    private (Font? Regular, Font? Bold) Fonts() =>
+        (font ?? Assets.TryLoad<Font>(DefaultFontPath), boldFont ?? (font is null ? Assets.TryLoad<Font>(DefaultBoldFontPath) : null));
+
     /// <summary>Reads the text and measures it when something changed; false when there is no font to set it in.</summary>
     private bool Prepare()
     {
         // Every font changes language at once, so the regular font's version tells for the bold one too.
         if (_measured && _measuredIn!.LanguageVersion == _measuredVersion) return true;
-        var regular = font ?? Assets.TryLoad<Font>(DefaultFontPath);
+        var (regular, bold) = Fonts();
         if (regular is null)
         {
             if (!_reportedMissingFont) EngineLog.Error("ui", $"Label '{Name}' has no font: '{DefaultFontPath}' is missing from the content.", this);
             _reportedMissingFont = true;
             return false;
         }
-        var bold = boldFont ?? (font is null ? Assets.TryLoad<Font>(DefaultBoldFontPath) : null);
         RichTextParser.Parse(text, richText, fontSize, fontStyle is FontStyle.Bold or FontStyle.BoldItalic,
             fontStyle is FontStyle.Italic or FontStyle.BoldItalic, _layout);
         _layout.Measure(regular.InCurrentLanguage, bold?.InCurrentLanguage, fontSize, lineSpacing);
