@@ -133,7 +133,12 @@ internal sealed class KeptPictures : IDisposable
         return picture;
     }
 
-    /// <summary>A picture not used in the last frame whose bitmap holds the size, or a new one if one more fits.</summary>
+    /// <summary>
+    /// A picture not used in the last frame whose bitmap holds the size, or a new one if one more fits. A picture
+    /// larger than a spare room does not take a bitmap of more than twice its size while a new one fits: the large
+    /// one stays for what it holds (the sky's wash across the screen, kept while the camera moves, is wanted again
+    /// as soon as it moves after the hero stood and the stage's shapes were kept for a moment).
+    /// </summary>
     private Picture? Room(int width, int height, long frame)
     {
         Picture? best = null;
@@ -143,10 +148,13 @@ internal sealed class KeptPictures : IDisposable
             if (p.LastUsed >= frame - 1 || p.Width < width || p.Height < height) continue;
             if (best is null || (long)p.Width * p.Height < (long)best.Width * best.Height) best = p;
         }
-        if (best is not null) return best;
         // Grown in steps, so that a stroke a little larger next time still fits.
         var w = (width + 63) / 64 * 64;
         var h = (height + 63) / 64 * 64;
+        var wanted = (long)w * h;
+        var spare = wanted <= SpareWidth * SpareHeight;
+        if (best is not null && (spare || (long)best.Width * best.Height <= 2 * wanted || !Fits(wanted))) return best;
+        if (best is not null) return Made(w, h);
         while (_count > 0 && (_count == MostPictures || _pixels + (long)w * h > _pixelBudget))
         {
             var drop = OldestUnused(frame);
@@ -156,10 +164,16 @@ internal sealed class KeptPictures : IDisposable
             _pictures[drop] = _pictures[--_count];
             _pictures[_count] = null!;
         }
-        if (_count == MostPictures || _pixels + (long)w * h > _pixelBudget) return null;
-        var made = new Picture(w, h);
+        return Fits(wanted) ? Made(w, h) : null;
+    }
+
+    private bool Fits(long pixels) => _count < MostPictures && _pixels + pixels <= _pixelBudget;
+
+    private Picture Made(int width, int height)
+    {
+        var made = new Picture(width, height);
         _pictures[_count++] = made;
-        _pixels += (long)w * h;
+        _pixels += (long)width * height;
         return made;
     }
 

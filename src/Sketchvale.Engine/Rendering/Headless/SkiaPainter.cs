@@ -255,8 +255,10 @@ internal sealed class SkiaPainter : IDisposable
     {
         const float off = 1f / 64f;
         if (MathF.Abs(m.ScaleX - 1f) > 1e-4f || MathF.Abs(m.ScaleY - 1f) > 1e-4f || MathF.Abs(m.SkewX) > 1e-5f || MathF.Abs(m.SkewY) > 1e-5f) return;
-        var x = MathF.Round(m.TransX);
-        var y = MathF.Round(m.TransY);
+        // A hair left of zero rounds to -0, which the kept pictures' keys would tell from 0: the sky's wash, screen-wide,
+        // was made again whenever the camera came to rest on that side. Adding 0 makes it 0.
+        var x = MathF.Round(m.TransX) + 0f;
+        var y = MathF.Round(m.TransY) + 0f;
         if (MathF.Abs(m.TransX - x) > off || MathF.Abs(m.TransY - y) > off) return;
         m = SKMatrix.CreateTranslation(x, y);
     }
