@@ -380,9 +380,12 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     {
         _paintedFirst = _threads is not { Painting: true } || Volatile.Read(ref _bandsDone) == _bandsPainted;
         if (_makers is not null) RecordSteps(_makers);
-        FinishPainting();
+        // Compared while the last frame may still be painting: its painting reads only the record handed to it and
+        // the backdrop's pictures, which are looked at after it.
         var changes = _recording.Changes;
         changes.Compare(_screenBox);
+        var steady = _backdrop.Steady(_recording, _screenBox);
+        FinishPainting();
         _held = _backdrop.Holds(changes);
         _recording.Locate(_held, out _heldOp, out _heldCovered);
         var dirty = changes.Dirty;
@@ -393,7 +396,6 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             _changed.Op(new SKRectI(box.Left, box.Top, box.Right, box.Bottom), SKRegionOperation.Union);
             pixels += box.Area;
         }
-        var steady = _backdrop.Steady(_recording, _screenBox);
         _extending = steady > _held ? _backdrop.Extend(_held) : null;
         if (_extending is not null)
         {
