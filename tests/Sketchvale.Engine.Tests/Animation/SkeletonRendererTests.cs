@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Tests.Rendering;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Animation;
@@ -25,21 +26,10 @@ public sealed class SkeletonRendererTests : IDisposable
         Assert.True(MathF.Abs(expected.R - actual.R) < 0.03f && MathF.Abs(expected.G - actual.G) < 0.03f && MathF.Abs(expected.B - actual.B) < 0.03f,
             $"expected {expected.ToHtml()}, got {actual.ToHtml()}");
 
-    /// <summary>A camera looking at a 4 × 4 view round the origin, before a black background.</summary>
-    private static void BlackView()
-    {
-        var cameraObject = new GameObject("Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 2f;
-        camera.BackgroundColor = Color.Black;
-    }
-
     /// <summary>The fixture's figure, its images plain white, before a black background in a 4 × 4 view.</summary>
     private static SkeletonAnimation Figure()
     {
-        BlackView();
+        BlackView.Add();
         var go = new GameObject("Figure");
         var figure = go.AddComponent<SkeletonAnimation>();
         figure.Initialize(SkeletonData.Parse(SkeletonFixture.Json));
@@ -127,7 +117,7 @@ public sealed class SkeletonRendererTests : IDisposable
     [InlineData(true)]
     public void A_mesh_without_an_image_is_coloured_in_with_the_crayon_grain(bool ownPlaces)
     {
-        BlackView();        // Texture places all in one spot take one texel of the grain: the part is then one colour.
+        BlackView.Add();    // Texture places all in one spot take one texel of the grain: the part is then one colour.
         var places = ownPlaces ? ", \"uvs\": [0.5, 0.5, 0.5, 0.5, 0.5, 0.5, 0.5, 0.5]" : "";
         var json = "{\"bones\": [{\"name\": \"root\"}], \"slots\": [{\"name\": \"body\", \"bone\": \"root\", \"attachment\": \"body\"}],"
                    + " \"skins\": {\"default\": {\"body\": {\"body\": {\"type\": \"mesh\", \"vertices\": [-1.8, -1.8, 1.8, -1.8, 1.8, 1.8, -1.8, 1.8]"

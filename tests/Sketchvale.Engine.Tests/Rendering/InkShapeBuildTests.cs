@@ -21,12 +21,7 @@ public sealed class InkShapeBuildTests : IDisposable
     [Fact]
     public void A_shape_built_while_off_shows_its_fill_when_switched_on_and_follows_a_later_change()
     {
-        var cameraObject = new GameObject("Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 2f;
-        camera.BackgroundColor = Color.Black;
+        BlackView.Add();
 
         var pool = new GameObject("Pool");
         var shape = pool.AddComponent<InkShape>();
@@ -52,5 +47,83 @@ public sealed class InkShapeBuildTests : IDisposable
         _host.RunFrame();
         AssertColor(Color.Blue, At(0f, 0f));
         AssertColor(Color.Blue, At(1.2f, 0f));
+    }
+
+    /// <summary>
+    /// A shape whose look changes between frames is drawn as one made with that look from the start: each part of
+    /// the look on its own, since a shape keeps what it built until one of them changes. (Its grain is left out: the
+    /// fill's material follows it every frame, and the ink looks the same on the grain's white corner as without it.)
+    /// </summary>
+    [Theory]
+    [InlineData(nameof(InkShape.Kind))]
+    [InlineData(nameof(InkShape.Size))]
+    [InlineData(nameof(InkShape.Points))]
+    [InlineData(nameof(InkShape.FillColor))]
+    [InlineData(nameof(InkShape.InkWidth))]
+    [InlineData(nameof(InkShape.Wobble))]
+    [InlineData(nameof(InkShape.FillOffset))]
+    [InlineData(nameof(InkShape.Overshoot))]
+    [InlineData(nameof(InkShape.Seed))]
+    [InlineData(nameof(InkShape.Segments))]
+    [InlineData(nameof(InkShape.Shade))]
+    public void A_shape_whose_look_changes_between_frames_is_drawn_as_one_made_so(string part)
+    {
+        using var changing = GameHost.CreateHeadless(new HostOptions { Renderer = new HeadlessRenderer(128, 128) });
+        var shape = Looked(changing, part);
+        changing.RunFrame();
+        var before = changing.Renderer!.CaptureFrame().Pixels;
+        Change(shape, part);
+        changing.RunFrame();
+        var after = changing.Renderer!.CaptureFrame().Pixels;
+
+        using var made = GameHost.CreateHeadless(new HostOptions { Renderer = new HeadlessRenderer(128, 128) });
+        Change(Looked(made, part), part);
+        made.RunFrame();
+        var expected = made.Renderer!.CaptureFrame().Pixels;
+
+        Assert.False(before.AsSpan().SequenceEqual(expected), $"changing the shape's {part} shows in its picture");
+        Assert.True(after.AsSpan().SequenceEqual(expected), $"the shape drawn after its {part} changed looks as one made so");
+    }
+
+    /// <summary>
+    /// A large, wobbly, inked and shaded circle filling most of the camera's 4 × 4 view; a triangle through its
+    /// points for the row that changes them.
+    /// </summary>
+    private static InkShape Looked(GameHost host, string part)
+    {
+        BlackView.Add();
+        var shape = new GameObject("Shape").AddComponent<InkShape>();
+        shape.Kind = part == nameof(InkShape.Points) ? InkShapeKind.Polygon : InkShapeKind.Circle;
+        shape.Size = new Vector2(2.4f, 2f);
+        shape.Points = [new Vector2(-1.2f, -1f), new Vector2(1.2f, -1f), new Vector2(0f, 1.2f)];
+        shape.FillColor = Color.Red;
+        shape.InkWidth = 0.12f;
+        shape.Wobble = 0.1f;
+        shape.Overshoot = 0.6f;
+        shape.Seed = 3;
+        shape.Segments = 48;
+        return shape;
+    }
+
+    private static void Change(InkShape shape, string part)
+    {
+        switch (part)
+        {
+            case nameof(InkShape.Kind): shape.Kind = InkShapeKind.Rectangle; break;
+            case nameof(InkShape.Size): shape.Size = new Vector2(1.6f, 2.6f); break;
+            case nameof(InkShape.Points):
+                // New corners in a new array: the shape tells its points apart by their array.
+                shape.Points = [new Vector2(-1.5f, -1.2f), new Vector2(1.5f, -1.2f), new Vector2(1.2f, 1.3f), new Vector2(-0.4f, 0.6f)];
+                break;
+            case nameof(InkShape.FillColor): shape.FillColor = Color.Blue; break;
+            case nameof(InkShape.InkWidth): shape.InkWidth = 0.3f; break;
+            case nameof(InkShape.Wobble): shape.Wobble = 0.3f; break;
+            case nameof(InkShape.FillOffset): shape.FillOffset = new Vector2(0.25f, 0.2f); break;
+            case nameof(InkShape.Overshoot): shape.Overshoot = 1.6f; break;
+            case nameof(InkShape.Seed): shape.Seed = 11; break;
+            case nameof(InkShape.Segments): shape.Segments = 8; break;
+            case nameof(InkShape.Shade): shape.Shade = 0f; break;
+            default: throw new ArgumentException("No such part of a shape's look: " + part, nameof(part));
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using SkiaSharp;
 
@@ -379,9 +380,12 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     {
         _paintedFirst = _threads is not { Painting: true } || Volatile.Read(ref _bandsDone) == _bandsPainted;
         if (_makers is not null) RecordSteps(_makers);
-        FinishPainting();
+        // Compared while the last frame may still be painting: its painting reads only the record handed to it and
+        // the backdrop's pictures, which are looked at after it.
         var changes = _recording.Changes;
         changes.Compare(_screenBox);
+        var steady = _backdrop.Steady(_recording, _screenBox);
+        FinishPainting();
         _held = _backdrop.Holds(changes);
         _recording.Locate(_held, out _heldOp, out _heldCovered);
         var dirty = changes.Dirty;
@@ -392,7 +396,6 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             _changed.Op(new SKRectI(box.Left, box.Top, box.Right, box.Bottom), SKRegionOperation.Union);
             pixels += box.Area;
         }
-        var steady = _backdrop.Steady(_recording, _screenBox);
         _extending = steady > _held ? _backdrop.Extend(_held) : null;
         if (_extending is not null)
         {
@@ -762,38 +765,95 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     internal static int MakeUncut(in TargetPlacing placing, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color32> colors, ReadOnlySpan<Vector2> uvs,
         int from, int to, ProjectedVertices v, int at, int texW, int texH, SKColor? flat, bool textured, bool screen)
     {
+        var texel = flat.GetValueOrDefault();
+        if (!screen)
+            return flat.HasValue
+                ? MakeUncut<No, No, Yes>(placing, positions, colors, uvs, from, to, v, at, texW, texH, texel)
+                : MakeUncut<No, No, No>(placing, positions, colors, uvs, from, to, v, at, texW, texH, texel);
+        if (textured)
+            return flat.HasValue
+                ? MakeUncut<Yes, Yes, Yes>(placing, positions, colors, uvs, from, to, v, at, texW, texH, texel)
+                : MakeUncut<Yes, Yes, No>(placing, positions, colors, uvs, from, to, v, at, texW, texH, texel);
+        return flat.HasValue
+            ? MakeUncut<Yes, No, Yes>(placing, positions, colors, uvs, from, to, v, at, texW, texH, texel)
+            : MakeUncut<Yes, No, No>(placing, positions, colors, uvs, from, to, v, at, texW, texH, texel);
+    }
+
+    /// <summary>
+    /// <see cref="MakeUncut(in TargetPlacing, ReadOnlySpan{Vector3}, ReadOnlySpan{Color32}, ReadOnlySpan{Vector2}, int, int, ProjectedVertices, int, int, int, SKColor?, bool, bool)"/>
+    /// made for one kind of batch (the screen's or a texture's, textured, in a flat colour), so that the loop over a
+    /// hundred thousand vertices a frame asks none of it; the ranges are checked once, before it.
+    /// </summary>
+    private static int MakeUncut<TScreen, TTextured, TFlat>(in TargetPlacing placing, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Color32> colors,
+        ReadOnlySpan<Vector2> uvs, int from, int to, ProjectedVertices v, int at, int texW, int texH, SKColor flat)
+        where TScreen : struct, IChoice where TTextured : struct, IChoice where TFlat : struct, IChoice
+    {
+        var whole = (to - from) / 3 * 3;
+        if (whole <= 0) return from;
+        if (from < 0 || to > positions.Length || to > colors.Length || to > uvs.Length
+            || at < 0 || at + whole > v.Points.Length || at + whole > v.Texs.Length || at + whole > v.Colors.Length
+            || (TScreen.On && ((at + whole) / 3 > v.TriangleHashes.Length || (at + whole) / 3 > v.TriangleBounds.Length)))
+            throw new ArgumentOutOfRangeException(nameof(to), "The vertices to make reach past their batch or the frame's room.");
         var viewProjection = placing.ViewProjection;
-        var (points, texs, made) = (v.Points, v.Texs, v.Colors);
+        ref var position = ref MemoryMarshal.GetReference(positions);
+        ref var colour = ref MemoryMarshal.GetReference(colors);
+        ref var uv = ref MemoryMarshal.GetReference(uvs);
+        ref var point = ref MemoryMarshal.GetArrayDataReference(v.Points);
+        ref var tex = ref MemoryMarshal.GetArrayDataReference(v.Texs);
+        ref var made = ref MemoryMarshal.GetArrayDataReference(v.Colors);
         var t = from;
-        for (; t + 2 < to; t += 3, at += 3)
+        for (var stop = from + whole; t < stop; t += 3, at += 3)
         {
-            var a = Vector4.Transform(new Vector4(positions[t], 1), viewProjection);
-            var b = Vector4.Transform(new Vector4(positions[t + 1], 1), viewProjection);
-            var c = Vector4.Transform(new Vector4(positions[t + 2], 1), viewProjection);
-            if (!ClipSpace.Inside(a) || !ClipSpace.Inside(b) || !ClipSpace.Inside(c)) return t;
+            var a = Vector4.Transform(new Vector4(Unsafe.Add(ref position, t), 1), viewProjection);
+            var b = Vector4.Transform(new Vector4(Unsafe.Add(ref position, t + 1), 1), viewProjection);
+            var c = Vector4.Transform(new Vector4(Unsafe.Add(ref position, t + 2), 1), viewProjection);
+            if (!(ClipSpace.Inside(a) & ClipSpace.Inside(b) & ClipSpace.Inside(c))) return t;
             var pa = placing.Place(a);
             var pb = placing.Place(b);
             var pc = placing.Place(c);
-            var ta = Texel(uvs[t], texW, texH);
-            var tb = Texel(uvs[t + 1], texW, texH);
-            var tc = Texel(uvs[t + 2], texW, texH);
-            var ca = Colour(colors[t], flat);
-            var cb = Colour(colors[t + 1], flat);
-            var cc = Colour(colors[t + 2], flat);
-            points[at] = pa;
-            points[at + 1] = pb;
-            points[at + 2] = pc;
-            texs[at] = ta;
-            texs[at + 1] = tb;
-            texs[at + 2] = tc;
-            made[at] = ca;
-            made[at + 1] = cb;
-            made[at + 2] = cc;
-            if (!screen) continue;
-            if (textured) ScreenRecord.Describe(v, at, pa, pb, pc, ta, tb, tc, ca, cb, cc);
+            var ta = Texel(Unsafe.Add(ref uv, t), texW, texH);
+            var tb = Texel(Unsafe.Add(ref uv, t + 1), texW, texH);
+            var tc = Texel(Unsafe.Add(ref uv, t + 2), texW, texH);
+            var ca = Colour<TFlat>(Unsafe.Add(ref colour, t), flat);
+            var cb = Colour<TFlat>(Unsafe.Add(ref colour, t + 1), flat);
+            var cc = Colour<TFlat>(Unsafe.Add(ref colour, t + 2), flat);
+            Unsafe.Add(ref point, at) = pa;
+            Unsafe.Add(ref point, at + 1) = pb;
+            Unsafe.Add(ref point, at + 2) = pc;
+            Unsafe.Add(ref tex, at) = ta;
+            Unsafe.Add(ref tex, at + 1) = tb;
+            Unsafe.Add(ref tex, at + 2) = tc;
+            Unsafe.Add(ref made, at) = ca;
+            Unsafe.Add(ref made, at + 1) = cb;
+            Unsafe.Add(ref made, at + 2) = cc;
+            if (!TScreen.On) continue;
+            if (TTextured.On) ScreenRecord.Describe(v, at, pa, pb, pc, ta, tb, tc, ca, cb, cc);
             else ScreenRecord.Describe(v, at, pa, pb, pc, default, default, default, ca, cb, cc);
         }
         return t;
+    }
+
+    /// <summary>A choice a generic method is made for, known when it is compiled (see <see cref="MakeUncut{TScreen, TTextured, TFlat}"/>).</summary>
+    private interface IChoice
+    {
+        static abstract bool On { get; }
+    }
+
+    private readonly struct Yes : IChoice
+    {
+        public static bool On => true;
+    }
+
+    private readonly struct No : IChoice
+    {
+        public static bool On => false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static SKColor Colour<TFlat>(Color32 c, SKColor flat) where TFlat : struct, IChoice
+    {
+        var colour = new SKColor(c.R, c.G, c.B, c.A);
+        return TFlat.On ? SkiaImages.Multiply(colour, flat) : colour;
     }
 
     private static ClipSpace.ClipVertex Corner(in Vector4 position, Color32 c, Vector2 uv) =>
@@ -809,13 +869,6 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static SKPoint Texel(Vector2 uv, int texW, int texH) => new(uv.X * texW, (1f - uv.Y) * texH);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static SKColor Colour(Color32 c, SKColor? flat)
-    {
-        var colour = new SKColor(c.R, c.G, c.B, c.A);
-        return flat is { } texel ? SkiaImages.Multiply(colour, texel) : colour;
-    }
 
     private Surface SurfaceOf(RenderTexture rt)
     {

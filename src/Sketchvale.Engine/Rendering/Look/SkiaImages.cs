@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -53,6 +54,7 @@ internal static class SkiaImages
     }
 
     /// <summary>Two colours multiplied channel by channel, rounded.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SKColor Multiply(SKColor a, SKColor b) => new(
         (byte)((a.Red * b.Red + 127) / 255), (byte)((a.Green * b.Green + 127) / 255),
         (byte)((a.Blue * b.Blue + 127) / 255), (byte)((a.Alpha * b.Alpha + 127) / 255));
