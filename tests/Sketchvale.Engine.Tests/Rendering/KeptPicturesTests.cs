@@ -17,8 +17,8 @@ public sealed class KeptPicturesTests
         { "seen four frames in a row", [1, 2, 3, 4, 5], 0, 4 },
         { "a frame missed in between", [1, 2, 4, 5], 0, 4 },
         { "two frames missed start it over", [1, 2, 5, 6, 7, 8], 0, 8 },
-        { "seen every frame among fewer new runs than are watched", [1, 2, 3, 4], 255, 4 },
-        { "pushed out every frame by as many new runs as are watched", [1, 2, 3, 4, 5, 6], 256, null },
+        { "seen every frame among fewer new runs than are watched", [1, 2, 3, 4], KeptPictures.MostWatched - 1, 4 },
+        { "pushed out every frame by as many new runs as are watched", [1, 2, 3, 4, 5, 6], KeptPictures.MostWatched, null },
     };
 
     [Theory]

@@ -19,8 +19,11 @@ internal sealed class KeptPictures : IDisposable
     /// <summary>Pictures kept at most; past it the one used longest ago makes way.</summary>
     private const int MostPictures = 256;
 
-    /// <summary>Runs watched at most for standing still.</summary>
-    private const int MostWatched = 256;
+    /// <summary>
+    /// Runs watched at most for standing still: room for two frames of a playground's hundred live drawings, whose
+    /// sparks make a thousand runs a frame that never stand, beside the outlines and words that do.
+    /// </summary>
+    internal const int MostWatched = 4096;
 
     /// <summary>Pictures together hold at most this many screens of pixels.</summary>
     private const int ScreensKept = 8;
