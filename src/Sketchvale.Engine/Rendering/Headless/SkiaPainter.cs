@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -48,6 +49,11 @@ internal sealed class SkiaPainter : IDisposable
     private SKRect[] _spriteSources = new SKRect[256];
     private SKColor[] _spriteColors = new SKColor[256];
     private int _spriteCount;
+    // The texture points of the last textured pair looked at, whether they were a rectangle's corners, and its rectangle.
+    private readonly SKPoint[] _lastTexs = new SKPoint[6];
+    private bool _lastTexsKnown;
+    private bool _lastTexsRectangle;
+    private SKRect _lastSource;
     // Where runs are filled by hand on the canvas they were last filled on: found again for each draw, except on the
     // canvas said to keep its matrix and clip (see Steady).
     private TriangleFill.Surface _surface;
@@ -242,7 +248,8 @@ internal sealed class SkiaPainter : IDisposable
             }
             else
             {
-                if (!QuadShape.TryTextured(points, _v.Texs.AsSpan(j, 6), out quad.Source, out quad.Matrix)) break;
+                var texs = _v.Texs.AsSpan(j, 6);
+                if (!TexturedRectangle(texs, out quad.Source) || !QuadShape.TryCarried(points, texs, out quad.Matrix)) break;
             }
             var own = QuadShape.Bounds(points);
             if (!Seen(own))
@@ -270,6 +277,22 @@ internal sealed class SkiaPainter : IDisposable
             if (quad.Fill is not null) break;
         }
         return found;
+    }
+
+    /// <summary>
+    /// Whether a pair of triangles samples a rectangle of texture pixels, and which: the answer for the pair before
+    /// when it samples the same points, as every spark of a particle system does.
+    /// </summary>
+    private bool TexturedRectangle(ReadOnlySpan<SKPoint> texs, out SKRect source)
+    {
+        if (!_lastTexsKnown || !MemoryMarshal.AsBytes(texs).SequenceEqual(MemoryMarshal.AsBytes(_lastTexs.AsSpan())))
+        {
+            _lastTexsRectangle = QuadShape.TryRectangle(texs, out _lastSource);
+            texs.CopyTo(_lastTexs);
+            _lastTexsKnown = true;
+        }
+        source = _lastSource;
+        return _lastTexsRectangle;
     }
 
     /// <summary>A texture drawn at its own size a hair off whole pixels is drawn at whole pixels, where Skia copies instead of filtering.</summary>
