@@ -30,6 +30,24 @@ internal static class RenderScenes
         return mesh;
     }
 
+    /// <summary>One mesh of textured rectangles in drawing order, each tinted by its vertex colours, as particles draw theirs.</summary>
+    public static Mesh TintedRects(string name, IEnumerable<(Vector2 Min, Vector2 Max, Color32 Tint)> rects)
+    {
+        var vertices = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var colors = new List<Color32>();
+        var triangles = new List<int>();
+        foreach (var (min, max, tint) in rects)
+        {
+            var first = vertices.Count;
+            vertices.AddRange([new(min.X, min.Y, 0), new(max.X, min.Y, 0), new(max.X, max.Y, 0), new(min.X, max.Y, 0)]);
+            uv.AddRange([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
+            colors.AddRange([tint, tint, tint, tint]);
+            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        return new Mesh(name) { Vertices = vertices.ToArray(), Uv = uv.ToArray(), Colors32 = colors.ToArray(), Triangles = triangles.ToArray() };
+    }
+
     public static MeshRenderer MeshObject(string name, Mesh mesh, Material? material = null, int layer = 0, float z = 0)
     {
         var go = new GameObject(name) { Layer = layer };

@@ -76,22 +76,7 @@ public sealed class TintedQuadsTests : IDisposable
     }
 
     /// <summary>One mesh of all the rectangles, each tinted by its vertex colours.</summary>
-    private static Mesh Sparks()
-    {
-        var vertices = new List<Vector3>();
-        var uv = new List<Vector2>();
-        var colors = new List<Color32>();
-        var triangles = new List<int>();
-        foreach (var (min, max, tint) in Quads)
-        {
-            var first = vertices.Count;
-            vertices.AddRange([new(min.X, min.Y, 0), new(max.X, min.Y, 0), new(max.X, max.Y, 0), new(min.X, max.Y, 0)]);
-            uv.AddRange([new(0, 0), new(1, 0), new(1, 1), new(0, 1)]);
-            colors.AddRange([tint, tint, tint, tint]);
-            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-        }
-        return new Mesh("Sparks") { Vertices = vertices.ToArray(), Uv = uv.ToArray(), Colors32 = colors.ToArray(), Triangles = triangles.ToArray() };
-    }
+    private static Mesh Sparks() => RenderScenes.TintedRects("Sparks", Quads.Select(q => (q.Min, q.Max, (Color32)q.Tint)));
 
     /// <summary>White but for one grey corner texel, which no sampled point reaches: not one colour, so not a plain fill.</summary>
     private static Texture2D Speckled()

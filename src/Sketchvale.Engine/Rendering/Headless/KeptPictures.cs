@@ -19,8 +19,11 @@ internal sealed class KeptPictures : IDisposable
     /// <summary>Pictures kept at most; past it the one used longest ago makes way.</summary>
     private const int MostPictures = 256;
 
-    /// <summary>Runs watched at most for standing still.</summary>
-    private const int MostWatched = 256;
+    /// <summary>
+    /// Runs watched at most for standing still: room for two frames of a playground's hundred live drawings, whose
+    /// sparks make a thousand runs a frame that never stand, beside the outlines and words that do.
+    /// </summary>
+    internal const int MostWatched = 4096;
 
     /// <summary>Pictures together hold at most this many screens of pixels.</summary>
     private const int ScreensKept = 8;
@@ -38,7 +41,7 @@ internal sealed class KeptPictures : IDisposable
     private const long NeverUsed = -2;
 
     private readonly Picture[] _pictures = new Picture[MostPictures];
-    private readonly (ulong Key, long First, long Last)[] _watched = new (ulong, long, long)[MostWatched];
+    private readonly Watch _watch = new();
     private readonly long _pixelBudget;
     private int _count;
     private long _pixels;
@@ -84,22 +87,7 @@ internal sealed class KeptPictures : IDisposable
     /// Whether a picture should be made of a run seen now: true once it has been drawn the same way for the given
     /// number of frames in a row (a frame missed in between does not count against it); the sighting is kept.
     /// </summary>
-    public bool ShouldMake(ulong key, long frame, int frames)
-    {
-        var oldest = 0;
-        for (var i = 0; i < MostWatched; i++)
-        {
-            ref var w = ref _watched[i];
-            if (w.Key == key && w.Last >= frame - 2)
-            {
-                w.Last = frame;
-                return frame - w.First >= frames - 1;
-            }
-            if (w.Last < _watched[oldest].Last) oldest = i;
-        }
-        _watched[oldest] = (key, frame, frame);
-        return false;
-    }
+    public bool ShouldMake(ulong key, long frame, int frames) => _watch.Seen(key, frame) >= frames - 1;
 
     /// <summary>
     /// A cleared canvas of the box's size, moved so that what is drawn into the box lands in it, then
@@ -190,6 +178,66 @@ internal sealed class KeptPictures : IDisposable
         for (var i = 0; i < _count; i++) _pictures[i].Dispose();
         _count = 0;
         _pixels = 0;
+    }
+
+    /// <summary>
+    /// The runs watched for standing still, found by their key: a busy frame looks for a thousand runs of moving
+    /// sparks, and each new one takes the place of the run seen longest ago, first in the order of sightings.
+    /// </summary>
+    private sealed class Watch
+    {
+        private readonly Dictionary<ulong, int> _slots = new(MostWatched);
+        private readonly (ulong Key, long First, long Last)[] _runs = new (ulong, long, long)[MostWatched];
+        // The slots from the one seen longest ago to the one seen last, linked both ways; -1 ends them.
+        private readonly int[] _older = new int[MostWatched];
+        private readonly int[] _newer = new int[MostWatched];
+        private int _oldest = -1;
+        private int _newest = -1;
+
+        /// <summary>Frames the run has been seen in a row before this one (0 when it is new, or was not seen in the two frames before).</summary>
+        public long Seen(ulong key, long frame)
+        {
+            if (_slots.TryGetValue(key, out var slot))
+            {
+                ref var run = ref _runs[slot];
+                if (run.Last < frame - 2) run.First = frame;
+                run.Last = frame;
+                Unlink(slot);
+                Link(slot);
+                return frame - run.First;
+            }
+            if (_slots.Count < MostWatched) slot = _slots.Count;
+            else
+            {
+                slot = _oldest;
+                _slots.Remove(_runs[slot].Key);
+                Unlink(slot);
+            }
+            _slots[key] = slot;
+            _runs[slot] = (key, frame, frame);
+            Link(slot);
+            return 0;
+        }
+
+        private void Unlink(int slot)
+        {
+            var older = _older[slot];
+            var newer = _newer[slot];
+            if (older >= 0) _newer[older] = newer;
+            else _oldest = newer;
+            if (newer >= 0) _older[newer] = older;
+            else _newest = older;
+        }
+
+        /// <summary>Puts the slot last, as the one seen last.</summary>
+        private void Link(int slot)
+        {
+            _older[slot] = _newest;
+            _newer[slot] = -1;
+            if (_newest >= 0) _newer[_newest] = slot;
+            else _oldest = slot;
+            _newest = slot;
+        }
     }
 
     /// <summary>A bitmap, the canvas that draws into it and images that show its pixels as they are (see-through or not).</summary>

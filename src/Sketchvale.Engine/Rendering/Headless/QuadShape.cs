@@ -48,7 +48,16 @@ internal static class QuadShape
     public static bool TryTextured(ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> texs, out SKRect source, out SKMatrix matrix)
     {
         matrix = default;
-        if (!TryRectangle(texs, out source)) return false;
+        return TryRectangle(texs, out source) && TryCarried(positions, texs, out matrix);
+    }
+
+    /// <summary>
+    /// The rest of <see cref="TryTextured"/>, once the texture points are known to be a rectangle's corners: the matrix
+    /// that carries them onto the positions, if one affine map does.
+    /// </summary>
+    public static bool TryCarried(ReadOnlySpan<SKPoint> positions, ReadOnlySpan<SKPoint> texs, out SKMatrix matrix)
+    {
+        matrix = default;
         var t1 = texs[1] - texs[0];
         var t2 = texs[2] - texs[0];
         var q1 = positions[1] - positions[0];

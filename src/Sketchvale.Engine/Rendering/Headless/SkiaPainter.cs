@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -48,6 +49,11 @@ internal sealed class SkiaPainter : IDisposable
     private SKRect[] _spriteSources = new SKRect[256];
     private SKColor[] _spriteColors = new SKColor[256];
     private int _spriteCount;
+    // The texture points of the last textured pair looked at, whether they were a rectangle's corners, and its rectangle.
+    private readonly SKPoint[] _lastTexs = new SKPoint[6];
+    private bool _lastTexsKnown;
+    private bool _lastTexsRectangle;
+    private SKRect _lastSource;
     // Where runs are filled by hand on the canvas they were last filled on: found again for each draw, except on the
     // canvas said to keep its matrix and clip (see Steady).
     private TriangleFill.Surface _surface;
@@ -149,7 +155,14 @@ internal sealed class SkiaPainter : IDisposable
         var colors = _v.Colors;
         while (i < end)
         {
-            var quads = FindQuads(i, end, texture, wrap, out var bounds);
+            var quads = FindQuads(i, end, texture, wrap, out var bounds, out var hidden);
+            if (hidden)
+            {
+                DrawRun(runStart, i, runFlat, runColor, texture, wrap);
+                i += 6;
+                runStart = i;
+                continue;
+            }
             if (quads > 0)
             {
                 DrawRun(runStart, i, runFlat, runColor, texture, wrap);
@@ -197,6 +210,10 @@ internal sealed class SkiaPainter : IDisposable
             && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) >= _visible.Top && MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) <= _visible.Bottom;
     }
 
+    /// <summary>Whether a box on the target reaches into the visible rectangle, edges included, as <see cref="Visible"/> asks of a triangle.</summary>
+    private bool Seen(SKRect box) =>
+        box.Right >= _visible.Left && box.Left <= _visible.Right && box.Bottom >= _visible.Top && box.Top <= _visible.Bottom;
+
     private bool SameColor(int start, int count)
     {
         var colors = _v.Colors;
@@ -209,11 +226,14 @@ internal sealed class SkiaPainter : IDisposable
     /// <summary>
     /// How many rectangles of one colour each follow from start, kept close together (their bounds at most a few
     /// times their own area), so that a run is one label or one panel rather than two far apart. A rectangle of
-    /// one texel colour is a plain fill and goes alone: it costs less than any blit.
+    /// one texel colour is a plain fill and goes alone: it costs less than any blit. A rectangle wholly outside the
+    /// visible rectangle ends the run; when it is the first, none is found and it is hidden: a band passes over the
+    /// particles of other rows before looking at their texels or counting them into a run.
     /// </summary>
-    private int FindQuads(int start, int end, SkiaTexture? texture, TextureWrap wrap, out SKRect bounds)
+    private int FindQuads(int start, int end, SkiaTexture? texture, TextureWrap wrap, out SKRect bounds, out bool hidden)
     {
         bounds = SKRect.Empty;
+        hidden = false;
         var found = 0;
         var area = 0f;
         for (var j = start; j + 6 <= end && SameColor(j, 6); j += 6)
@@ -228,7 +248,17 @@ internal sealed class SkiaPainter : IDisposable
             }
             else
             {
-                if (!QuadShape.TryTextured(points, _v.Texs.AsSpan(j, 6), out quad.Source, out quad.Matrix)) break;
+                var texs = _v.Texs.AsSpan(j, 6);
+                if (!TexturedRectangle(texs, out quad.Source) || !QuadShape.TryCarried(points, texs, out quad.Matrix)) break;
+            }
+            var own = QuadShape.Bounds(points);
+            if (!Seen(own))
+            {
+                hidden = found == 0;
+                break;
+            }
+            if (texture is not null)
+            {
                 Snap(ref quad.Matrix);
                 if (_uniforms.Of(texture, quad.Source, wrap) is { } texel)
                 {
@@ -236,7 +266,6 @@ internal sealed class SkiaPainter : IDisposable
                     quad.Fill = SkiaImages.Multiply(texel, _v.Colors[j]);
                 }
             }
-            var own = QuadShape.Bounds(points);
             quad.Small = own.Width * own.Height <= SmallQuadArea;
             var joined = found == 0 ? own : SKRect.Union(bounds, own);
             var ownArea = own.Width * own.Height;
@@ -248,6 +277,22 @@ internal sealed class SkiaPainter : IDisposable
             if (quad.Fill is not null) break;
         }
         return found;
+    }
+
+    /// <summary>
+    /// Whether a pair of triangles samples a rectangle of texture pixels, and which: the answer for the pair before
+    /// when it samples the same points, as every spark of a particle system does.
+    /// </summary>
+    private bool TexturedRectangle(ReadOnlySpan<SKPoint> texs, out SKRect source)
+    {
+        if (!_lastTexsKnown || !MemoryMarshal.AsBytes(texs).SequenceEqual(MemoryMarshal.AsBytes(_lastTexs.AsSpan())))
+        {
+            _lastTexsRectangle = QuadShape.TryRectangle(texs, out _lastSource);
+            texs.CopyTo(_lastTexs);
+            _lastTexsKnown = true;
+        }
+        source = _lastSource;
+        return _lastTexsRectangle;
     }
 
     /// <summary>A texture drawn at its own size a hair off whole pixels is drawn at whole pixels, where Skia copies instead of filtering.</summary>
