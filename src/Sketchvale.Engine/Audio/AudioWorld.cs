@@ -14,7 +14,7 @@ internal sealed class AudioWorld
     private readonly Dictionary<string, EventDescription> _eventsByPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Bus> _busesByPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vca> _vcasByPath = new(StringComparer.Ordinal);
-    private readonly Stack<SoundInstance> _pool = new();
+    private readonly Stack<SoundInstance> _pool = new(ReservedInstances);
     private readonly List<AudioAttachment> _attachments = new();
     private string? _soundFolder;
 
@@ -54,9 +54,14 @@ internal sealed class AudioWorld
 
     public int LiveInstanceCount => Live.Count;
 
-    // Room for a fight's sounds at once (loops of every creature, one-shots overlapping), so that the first busy
-    // moment of a fight does not grow the list.
-    internal List<SoundInstance> Live { get; } = new(64);
+    /// <summary>
+    /// Room for a fight's sounds at once (loops of every creature, one-shots overlapping): the list of live sounds
+    /// has it from the start, and as banks load the spare instances are made up to it, each with voices and
+    /// parameters for the loaded banks' largest event, so that the first busy moment of a fight makes none.
+    /// </summary>
+    internal const int ReservedInstances = 64;
+
+    internal List<SoundInstance> Live { get; } = new(ReservedInstances);
     internal List<Bus> BusList { get; } = new();
     internal List<Vca> VcaList { get; } = new();
 
@@ -137,9 +142,24 @@ internal sealed class AudioWorld
         }
         _banksByName.Add(name, bank);
         _bankList.Add(bank);
+        ReserveInstances(data);
         if (loadSamples)
             bank.LoadSampleData();
         return bank;
+    }
+
+    private void ReserveInstances(BankData data)
+    {
+        int tracks = 0, parameters = 0;
+        foreach (var eventData in data.Events.Values)
+        {
+            tracks = Math.Max(tracks, eventData.Tracks.Count);
+            parameters = Math.Max(parameters, eventData.Parameters.Count);
+        }
+        for (var i = Live.Count + _pool.Count; i < ReservedInstances; i++)
+            _pool.Push(new SoundInstance());
+        foreach (var spare in _pool)
+            spare.Reserve(tracks, parameters);
     }
 
     public Bank LoadBank(TextAsset asset, bool loadSamples = false) =>

@@ -18,6 +18,7 @@ public sealed class EventDescription
         foreach (var track in data.Tracks)
             loops |= track.Loop;
         IsOneShot = !loops && data.Snapshot is null;
+        Instances = new(IsOneShot ? ReservedOneShots : ReservedLoops);
     }
 
     public string Path { get; }
@@ -34,9 +35,13 @@ public sealed class EventDescription
     internal SoundClip?[] Clips { get; }
     internal KeyValuePair<Bus, float>[] SnapshotGains { get; }
     internal Bus[] PausedBuses { get; }
-    // Room for a few of the event playing at once from when its bank loads: a fight's first overlapping bites or
-    // hits would otherwise grow it in the middle of a frame.
-    internal List<SoundInstance> Instances { get; } = new(4);
+    // Room for the event playing at once from when its bank loads: a fight's first overlapping bites or hits would
+    // otherwise grow it in the middle of a frame. A one-shot started again before it ends (a charge that hits the
+    // hero again and again, each hit's sound a second long) overlaps many times; a loop seldom plays twice.
+    private const int ReservedOneShots = 16;
+    private const int ReservedLoops = 4;
+
+    internal List<SoundInstance> Instances { get; }
 
     public EventInstance CreateInstance() => AudioSystem.CreateInstance(this);
 

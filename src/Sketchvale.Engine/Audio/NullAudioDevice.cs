@@ -13,9 +13,10 @@ public sealed class NullAudioDevice : IAudioDevice
     private readonly Dictionary<string, EventRecord> _unheard = new(StringComparer.Ordinal);
     private int _banksSeen;
     private int _eventsSeen;
-    private readonly List<EventInstance> _instances = new();
-    private Dictionary<EventInstance, long> _startsSeen = new();
-    private Dictionary<EventInstance, long> _startsNow = new();
+    // Room for as many sounds at once as the world keeps room for: a fight's busiest moment grows neither.
+    private readonly List<EventInstance> _instances = new(AudioWorld.ReservedInstances);
+    private Dictionary<EventInstance, long> _startsSeen = new(AudioWorld.ReservedInstances);
+    private Dictionary<EventInstance, long> _startsNow = new(AudioWorld.ReservedInstances);
     private readonly WavWriter? _recording;
     private double _owedFrames;
     private double _sumSquares;

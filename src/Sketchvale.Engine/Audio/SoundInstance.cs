@@ -20,6 +20,14 @@ internal sealed class SoundInstance
     internal TrackVoice[] Voices = [];
     internal long StartCount;
 
+    /// <summary>Room for an event of so many tracks and parameters, made while nothing plays.</summary>
+    internal void Reserve(int tracks, int parameters)
+    {
+        if (Voices.Length < tracks)
+            Voices = new TrackVoice[tracks];
+        Parameters.EnsureCapacity(parameters);
+    }
+
     internal void Reset(EventDescription description)
     {
         Description = description;
@@ -34,9 +42,7 @@ internal sealed class SoundInstance
         Position = 0;
         Envelope = 0f;
         StartCount = 0;
-        var tracks = description.Data.Tracks.Count;
-        if (Voices.Length < tracks)
-            Voices = new TrackVoice[tracks];
+        Reserve(description.Data.Tracks.Count, 0);
     }
 
     internal void Start()

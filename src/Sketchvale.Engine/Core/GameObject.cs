@@ -193,6 +193,10 @@ public sealed class GameObject : EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         GameHost.Current.Objects.FindComponents<T>(includeInactive);
 
+    /// <summary>The same into a list kept by the caller (cleared first): a search made during play allocates nothing once the list has grown.</summary>
+    public static void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class =>
+        GameHost.Current.Objects.FindComponents(into, includeInactive);
+
     /// <summary>Keeps a root object (and its children) alive across whole-scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject obj) => GameHost.Current.Scenes.KeepAcrossLoads(obj);
 

@@ -374,8 +374,31 @@ public sealed class ObjectRegistry
     internal List<T> FindComponents<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var go in Walk(includeInactive)) go.GetComponents(list);
+        FindComponents(list, includeInactive);
         return list;
+    }
+
+    /// <summary>
+    /// Fills the list with the components of the type in scene order, depth first. No component's code runs in the
+    /// walk, so it needs no copies of the roots and children to walk over: it makes nothing but the list's room.
+    /// </summary>
+    internal void FindComponents<T>(List<T> into, bool includeInactive) where T : class
+    {
+        into.Clear();
+        var scenes = _host.Scenes;
+        for (var s = 0; s < scenes.SceneCountIncludingKept; s++)
+        {
+            var roots = scenes.SceneIncludingKept(s).Roots;
+            for (var r = 0; r < roots.Count; r++) CollectTree(roots[r], into, includeInactive);
+        }
+    }
+
+    private static void CollectTree<T>(GameObject go, List<T> into, bool includeInactive) where T : class
+    {
+        if (!go.IsAlive || (!includeInactive && !go.ActiveInHierarchy)) return;
+        go.GetComponents(into);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) CollectTree(children[i].GameObject, into, includeInactive);
     }
 
     /// <summary>Every live object of the loaded scenes in scene order, depth first.</summary>

@@ -15,9 +15,14 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
 {
     private readonly GameHost _host;
     private readonly World _world;
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _dirty = new();
+    // Room for a stage's colliders and bodies and a fight's joining them (a planting's pots, a boss's shots): a body
+    // or collider joining in the middle of play does not grow the lists.
+    private const int ReservedColliders = 2048;
+    private const int ReservedBodies = 256;
+
+    private readonly List<Collider> _colliders = new(ReservedColliders);
+    private readonly List<Rigidbody> _bodies = new(ReservedBodies);
+    private readonly List<Collider> _dirty = new(ReservedBodies);
     private readonly List<Collider> _found = new();
     private readonly Dictionary<ulong, Collider> _owners = new();
     private readonly ShapeSink _sink = new();

@@ -87,6 +87,11 @@ public sealed class SceneManager
         _kept.AddRoot(root);
     }
 
+    /// <summary>The loaded scenes and the kept one, for a walk by index that makes nothing.</summary>
+    internal int SceneCountIncludingKept => _loaded.Count + 1;
+
+    internal Scene SceneIncludingKept(int index) => index < _loaded.Count ? _loaded[index] : _kept;
+
     internal IEnumerable<Scene> AllScenesIncludingKept()
     {
         for (var i = 0; i < _loaded.Count; i++) yield return _loaded[i];

@@ -124,9 +124,10 @@ public partial class Player
 
     /// <summary>
     /// What a hit uses is made as the hero wakes rather than at its first hit in the middle of a fight: the blink's
-    /// timer, the delay of control given back after a freeze or storm, the status effects' runs, this game's value
-    /// of the debug invincibility that every hit reads, the game's resources that hold the status effects' templates
-    /// (copied into the scene on first use, 2–3 MB), and a copy of each effect waiting in the pool.
+    /// timer, the delay of control given back after a freeze or storm, the status effects' runs and the names of the
+    /// deaths their ticks cause, this game's value of the debug invincibility that every hit reads, the game's
+    /// resources that hold the status effects' templates (copied into the scene on first use, 2–3 MB), and a copy
+    /// of each effect waiting in the pool.
     /// </summary>
     private void ReadyHits()
     {
@@ -138,6 +139,7 @@ public partial class Player
                 if (effect is not null) GameObjectPool.Current.Prepare(effect, 1);
         }
         for (var slot = (int)DamageSource.Fire; slot < StatusSlots; slot++) RunOf(slot);
+        foreach (var kind in (ReadOnlySpan<DamageSource>)[DamageSource.Fire, DamageSource.Poison, DamageSource.Corruption]) DotDeathSource(kind);
         _ = Constants.DebugSetting_Invincible;
     }
 
@@ -161,7 +163,7 @@ public partial class Player
         _statusStreams[slot]?.Dispose();
         _statusStreams[slot] = null;
         if (source is DamageSource.Fire or DamageSource.Poison or DamageSource.Corruption)
-            dotDeathSource = _dotDeathSources[slot] ??= string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_DOT, source);
+            dotDeathSource = DotDeathSource(source);
         var resources = KRENOResourceManager.instance;
         switch (source)
         {
@@ -177,34 +179,19 @@ public partial class Player
                     flame.Transform.LocalPosition = new Vector3(0f, -0.5f * height, 0f);
                     FlameRise(flame.Transform).To(Vector3.Zero, FireRiseSeconds);
                 }
-                _statusStreams[slot] = Ticks(slot, 1f, 3, static self => self.Hurt(2, DamageSource.Generic, self.dotDeathSource),
-                    static self =>
-                    {
-                        self.DestroySlot(DamageSource.Fire);
-                        self.EndOfRun(DamageSource.Fire);
-                    });
+                _statusStreams[slot] = Ticks(slot, 1f, 3, FireTick, FireEnd);
                 break;
             case DamageSource.Poison:
                 StartStatusEffect(DamageSource.Poison);
                 Tint(ZeltColors.Green);
                 SlotEffect(slot, resources?.poisonEffect);
-                _statusStreams[slot] = Ticks(slot, 1f, 5, static self => self.Hurt(1, DamageSource.Generic, self.dotDeathSource),
-                    static self =>
-                    {
-                        self.EndOfRun(DamageSource.Poison);
-                        self.FadeOutSlot(DamageSource.Poison);
-                    });
+                _statusStreams[slot] = Ticks(slot, 1f, 5, PoisonTick, PoisonEnd);
                 break;
             case DamageSource.Freeze:
                 EndDamageSource(DamageSource.Fire);
                 DisableControl(GameObject);
                 Tint(ZeltColors.BlizzardBlue);
-                _statusStreams[slot] = Ticks(slot, 2f, 1, static self => self.EnableControl(self.GameObject),
-                    static self =>
-                    {
-                        self.EndRunOf(DamageSource.Freeze);
-                        self.EndStep(DamageSource.Freeze);
-                    });
+                _statusStreams[slot] = Ticks(slot, 2f, 1, ControlBack, FreezeEnd);
                 break;
             case DamageSource.Storm:
                 EndDamageSource(DamageSource.Fire);
@@ -212,29 +199,13 @@ public partial class Player
                 Tint(ZeltColors.Yellow);
                 var made = statusEffectInstances[slot] == null;
                 if (SlotEffect(slot, resources?.stormEffect) is { } storm && made) storm.Transform.LocalPosition = StormEffectOffset;
-                _statusStreams[slot] = Ticks(slot, 2f, 1, static self => self.EnableControl(self.GameObject),
-                    static self =>
-                    {
-                        self.DestroySlot(DamageSource.Storm);
-                        self.EndOfRun(DamageSource.Storm);
-                    });
+                _statusStreams[slot] = Ticks(slot, 2f, 1, ControlBack, StormEnd);
                 break;
             case DamageSource.Corruption:
                 StartStatusEffect(DamageSource.Corruption);
                 Tint(ZeltColors.Purple);
                 SlotEffect(slot, resources?.corruptionEffect);
-                // However the run stops, at its end or cut short, the hero walks at full speed again.
-                _statusStreams[slot] = Ticks(slot, 1f, 4, static self =>
-                    {
-                        self.Hurt(5, DamageSource.Corruption, self.dotDeathSource);
-                        self.speedMod = CorruptionSlow;
-                    },
-                    static self =>
-                    {
-                        self.EndOfRun(DamageSource.Corruption);
-                        self.FadeOutSlot(DamageSource.Corruption);
-                    },
-                    static self => self.speedMod = 1f);
+                _statusStreams[slot] = Ticks(slot, 1f, 4, CorruptionTick, CorruptionEnd, CorruptionStopped);
                 break;
             default:
                 _currentDamageSource = DamageSource.Generic;
@@ -242,11 +213,52 @@ public partial class Player
         }
     }
 
+    // The runs' ticks and ends, made with the type rather than at each kind's first hit in a fight.
+    private static readonly Action<Player> FireTick = static self => self.Hurt(2, DamageSource.Generic, self.dotDeathSource);
+    private static readonly Action<Player> FireEnd = static self =>
+    {
+        self.DestroySlot(DamageSource.Fire);
+        self.EndOfRun(DamageSource.Fire);
+    };
+    private static readonly Action<Player> PoisonTick = static self => self.Hurt(1, DamageSource.Generic, self.dotDeathSource);
+    private static readonly Action<Player> PoisonEnd = static self =>
+    {
+        self.EndOfRun(DamageSource.Poison);
+        self.FadeOutSlot(DamageSource.Poison);
+    };
+    private static readonly Action<Player> ControlBack = static self => self.EnableControl(self.GameObject);
+    private static readonly Action<Player> FreezeEnd = static self =>
+    {
+        self.EndRunOf(DamageSource.Freeze);
+        self.EndStep(DamageSource.Freeze);
+    };
+    private static readonly Action<Player> StormEnd = static self =>
+    {
+        self.DestroySlot(DamageSource.Storm);
+        self.EndOfRun(DamageSource.Storm);
+    };
+    private static readonly Action<Player> CorruptionTick = static self =>
+    {
+        self.Hurt(5, DamageSource.Corruption, self.dotDeathSource);
+        self.speedMod = CorruptionSlow;
+    };
+    private static readonly Action<Player> CorruptionEnd = static self =>
+    {
+        self.EndOfRun(DamageSource.Corruption);
+        self.FadeOutSlot(DamageSource.Corruption);
+    };
+    // However the run stops, at its end or cut short, the hero walks at full speed again.
+    private static readonly Action<Player> CorruptionStopped = static self => self.speedMod = 1f;
+
     /// <summary>A run of ticks on game time; the end runs after the last tick. Ended early, neither runs.</summary>
     private StatusRun Ticks(int slot, float seconds, int count, Action<Player> tick, Action<Player> end, Action<Player>? stopped = null) =>
         RunOf(slot).Start(seconds, count, tick, end, stopped);
 
     private StatusRun RunOf(int slot) => _statusRuns[slot] ??= new StatusRun(this);
+
+    /// <summary>What a run of ticks of the kind names as the hero's death, written once for the hero.</summary>
+    private string DotDeathSource(DamageSource source) =>
+        _dotDeathSources[(int)source] ??= string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_DOT, source);
 
     /// <summary>The flames' climb, kept for the flame the pool hands back at each burn.</summary>
     private KeptTransformTween FlameRise(Transform flame) =>

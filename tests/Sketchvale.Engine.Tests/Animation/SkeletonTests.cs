@@ -123,8 +123,11 @@ public sealed class SkeletonTests : HostTest
         Assert.Equal(0, Allocations.InStretch(() => () => Change(200)));
     }
 
-    [Fact]
-    public void A_new_figures_first_changes_on_two_fading_tracks_make_no_garbage()
+    /// <summary>
+    /// What a new figure, fading up and down in a fifth of a second, allocates in its first run of the changes (one
+    /// made and played first readies what the process makes only once).
+    /// </summary>
+    private long FirstPlayAllocates(Action<AnimationState> play)
     {
         SkeletonAnimation Fading()
         {
@@ -133,9 +136,19 @@ public sealed class SkeletonTests : HostTest
             figure.AnimationState.Data.SetMix("Down", "Up", 0.2f);
             return figure;
         }
-        static void Play(SkeletonAnimation figure)
+        return Allocations.InStretch(() =>
         {
-            var state = figure.AnimationState!;
+            play(Fading().AnimationState!);
+            var fresh = Fading().AnimationState!;
+            return () => play(fresh);
+        });
+    }
+
+    [Fact]
+    public void A_new_figures_first_changes_on_two_fading_tracks_make_no_garbage()
+    {
+        Assert.Equal(0, FirstPlayAllocates(static state =>
+        {
             for (var round = 0; round < 3; round++)
             {
                 state.SetAnimation(1, "Up", loop: true);
@@ -149,12 +162,24 @@ public sealed class SkeletonTests : HostTest
                 state.SetAnimation(0, "Idle", loop: true);
                 state.Update(0.3f);
             }
-        }
-        Assert.Equal(0, Allocations.InStretch(() =>
+        }));
+    }
+
+    /// <summary>
+    /// A hurt played again at every frame of a fight's hits, each time fading from the one before: the track holds
+    /// an entry for every frame of the fade at once, and a new figure's first such run takes them all from its spares.
+    /// </summary>
+    [Fact]
+    public void A_new_figures_track_set_again_at_every_frame_of_its_fade_makes_no_garbage()
+    {
+        Assert.Equal(0, FirstPlayAllocates(static state =>
         {
-            Play(Fading());
-            var fresh = Fading();
-            return () => Play(fresh);
+            for (var frame = 0; frame < 12; frame++)
+            {
+                state.SetAnimation(0, frame % 2 == 0 ? "Up" : "Down", loop: false);
+                state.Update(1f / 30f);
+            }
+            state.Update(0.5f);
         }));
     }
 

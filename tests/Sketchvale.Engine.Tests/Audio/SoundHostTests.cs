@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Sketchvale.Engine.Audio;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Audio;
@@ -119,6 +120,48 @@ public sealed class SoundHostTests : IDisposable
         Assert.Equal(1, record.Starts);
         Assert.Equal(new Dictionary<string, float> { ["Pitch"] = 3f }, record.Parameters);
         Assert.False(device.Events.ContainsKey("event:/Hush"), "a sound never played is not in the record");
+    }
+
+    /// <summary>
+    /// A fight's busiest moment, heard for the first time: a hit's sound started again and again before it ends (a
+    /// charge that meets the hero over and over), or many sounds of two tracks and two parameters at once, takes the
+    /// instances, their voices and parameters and the device's records from the room the bank's loading readied.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 16)]
+    [InlineData(40, 1)]
+    [InlineData(6, 8)]
+    public void Sounds_overlapping_as_never_before_are_started_and_heard_without_allocating(int events, int startsEach)
+    {
+        var device = new NullAudioDevice();
+        AudioSystem.Start(device);
+        // The game has heard a sound before the fight: the first of all makes the process's own hashing ready.
+        AudioSystem.CreateInstance("event:/Near").Start();
+        _host.RunFrame();
+        _bench.WriteClip("hit.wav", Enumerable.Repeat(0.5f, 22050).ToArray(), 22050);
+        var paths = Enumerable.Range(0, events).Select(i => $"event:/Hit{i}").ToArray();
+        var hits = string.Join(",", paths.Select(path => $$"""
+            "{{path}}": { "bus": "bus:/SFX", "parameters": { "Pitch": { "max": 4, "default": 1 }, "Weight": { "max": 1, "default": 0 } },
+                          "tracks": [{ "sound": "hit.wav" }, { "sound": "hit.wav" }] }
+            """));
+        _bench.Load("Fight", "{ \"events\": {" + hits + "} }").LoadSampleData();
+        _host.RunFrame();
+
+        var bytes = Allocations.InStretch(() =>
+        {
+            // An attempt run again starts from a quiet world: the last attempt's second-long hits have ended.
+            _host.RunFrames(45);
+            return () =>
+            {
+                foreach (var path in paths)
+                    for (var k = 0; k < startsEach; k++)
+                        AudioSystem.PlayOneShot(path, Vector3.Zero);
+                device.Pump(AudioSystem.Mixer, 1.0 / 30.0);
+            };
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(events * startsEach + 1, AudioSystem.LiveInstanceCount);
+        Assert.All(paths, path => Assert.Equal(startsEach, device.Events[path].Starts));
     }
 
     [Fact]

@@ -727,6 +727,7 @@ public sealed class DaveDragonArenaTests : IDisposable
     [Theory]
     [InlineData(nameof(DaveDragon.FlameGrenade))]
     [InlineData(nameof(DaveDragon.LightningFollow))]
+    [InlineData(nameof(DaveDragon.AreaFreeze))]
     public void An_attack_made_a_second_time_allocates_nothing(string attack)
     {
         var dragon = Attacking();
@@ -736,7 +737,12 @@ public sealed class DaveDragonArenaTests : IDisposable
         dragon.actions.Unwire();
         var host = _arena.Game.Host;
         var frames = (int)((dragon.flameGrenadeCount * dragon.flameGrenadeInterval + dragon.lightningFollowCount * dragon.lightningFollowInterval + 4) * 30);
-        Action run = attack == nameof(DaveDragon.FlameGrenade) ? dragon.FlameGrenade : dragon.LightningFollow;
+        Action run = attack switch
+        {
+            nameof(DaveDragon.FlameGrenade) => dragon.FlameGrenade,
+            nameof(DaveDragon.LightningFollow) => dragon.LightningFollow,
+            _ => dragon.AreaFreeze,
+        };
         run();
         host.RunFrames(frames);
         Assert.Equal(0, Allocations.InStretch(() =>

@@ -41,28 +41,49 @@ public sealed class DragonArenaTests
     public void Its_freeze_grenades_thrown_a_second_time_allocate_nothing()
     {
         using var fight = new DragonFight();
+        var dragon = fight.Dragon;
+        var seconds = dragon.freezeGrenadeCount * dragon.freezeGrenadeInterval + GrenadeFlightSeconds + GrenadeLinger + 1;
+        Assert.Equal(0, SecondTimeAllocates(fight, dragon.FreezeGrenades, seconds));
+    }
+
+    /// <summary>
+    /// The flame's hearing, its sweep and its going out are the dragon's own from its wake: a breath, cut short as an
+    /// attack ending early cuts it (its own end may change the dragon's perch), makes none of them.
+    /// </summary>
+    [Fact]
+    public void Its_flame_stream_breathed_a_second_time_allocates_nothing()
+    {
+        using var fight = new DragonFight();
+        Assert.Equal(0, SecondTimeAllocates(fight, fight.Dragon.FlameStream, FlameSweepSeconds - 1, cutShort: true));
+        Assert.False(fight.Dragon.flameStreamObj!.ActiveSelf, "the flame cut short is out");
+    }
+
+    /// <summary>What an attack run by hand to its end (or cut short after the seconds) allocates the second time it is run.</summary>
+    private static long SecondTimeAllocates(DragonFight fight, Action attack, float seconds, bool cutShort = false)
+    {
         fight.Begin();
         fight.NextPreparation();
         var dragon = fight.Dragon;
-        // The hero's own part of a hit (its status effects) is not the throw's: it takes none.
+        // The hero's own part of a hit (its status effects) is not the attack's: it takes none.
         Constants.DebugSetting_Invincible = true;
-        // The throw alone, run by hand to its end: the attack told never comes, and the queue starts nothing after it.
+        // The attack alone, run by hand to its end: the attack told never comes, and the queue starts nothing after it.
         dragon.actions.Unwire();
         dragon.actionPrepStream?.Dispose();
         dragon.actionPrepStream = null;
         var host = fight.Arena.Game.Host;
-        var frames = (int)((dragon.freezeGrenadeCount * dragon.freezeGrenadeInterval + GrenadeFlightSeconds + GrenadeLinger + 1) * 30);
-        dragon.FreezeGrenades();
+        var frames = (int)(seconds * 30);
+        attack();
         host.RunFrames(frames);
-        Assert.Equal(0, Allocations.InStretch(() =>
+        return Allocations.InStretch(() =>
         {
             dragon.actions.DropAttackStreams();
             return () =>
             {
-                dragon.FreezeGrenades();
+                attack();
                 host.RunFrames(frames);
+                if (cutShort) dragon.actions.DropAttackStreams();
             };
-        }));
+        });
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -45,6 +46,41 @@ public sealed class SpeechBubbleTests : IDisposable
             if (!control.GameObject.ActiveInHierarchy || !Shown(at.Transform) || at.ScreenRect is not { Width: > 0, Width: < 1000 } hud) continue;
             Assert.False(rect.Overlaps(hud), $"{name} {rect} lies under {control.Name} {hud}");
         }
+    }
+
+    /// <summary>
+    /// A bubble gathers the HUD it keeps clear of each time it comes up, among every control and panel of the stage:
+    /// the search walks the scenes without copying them and fills lists the bubble keeps, so a bubble coming up again
+    /// in the middle of play allocates nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(3, 3)]
+    public void A_bubble_coming_up_again_gathers_the_hud_without_allocating(int level, int stage)
+    {
+        _stage.Reached($"Level_{level}x{stage}", PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+        _stage.Arrive(level, stage);
+        var game = _stage.Game;
+        var bubble = GameObject.FindObjectsOfType<SpeechBubble>(includeInactive: true).First(b => b.background is not null);
+        var speaker = new GameObject("Speaker").Transform;
+        speaker.Position = game.Hero.Transform.Position;
+        bubble.speaker = speaker;
+        bubble.followsHero = false;
+        bubble.SetText("A line long enough to fill the bubble from one side to the other.");
+        bubble.Show();
+        game.Host.RunFor(1);
+
+        var bytes = Allocations.InStretch(() =>
+        {
+            bubble.Hide();
+            game.Host.RunFor(1);
+            return () =>
+            {
+                bubble.Show();
+                game.Host.RunFrames(2);
+            };
+        });
+        Assert.Equal(0, bytes);
     }
 
     private static bool Shown(Transform? t)

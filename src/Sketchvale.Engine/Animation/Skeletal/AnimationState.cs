@@ -12,9 +12,10 @@ public sealed class AnimationState
 {
     private const int MaximumLoopsPerUpdate = 100;
 
-    // Entries made with the state: two tracks each fading one animation into the next, and one more set mid-fade,
-    // are played from these without a creature's first few changes in the middle of play making new ones.
-    private const int SpareEntries = 6;
+    // Entries made with the state: a track set again at every frame of a fifth of a second's fade (a hurt played
+    // at each of a fight's hits, seven entries fading at once) beside another track fading one animation into the
+    // next, are played from these without a creature's first few changes in the middle of play making new ones.
+    private const int SpareEntries = 10;
 
     private readonly List<TrackEntry?> _tracks = new(4);
     // Room for a busy frame's notices (a start, an end, an interruption and their events on a track or two), so a

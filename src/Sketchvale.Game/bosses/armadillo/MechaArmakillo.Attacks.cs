@@ -201,19 +201,31 @@ public partial class MechaArmakillo
     public void ResetGrid() => hazardGrid.ResetGrid();
 
     /// <summary>The wind-up, then strikes at the hero one after another.</summary>
-    public void LightningFollow() => LightningVolleys(lightningFollowInterval, lightningFollowCount, static self =>
-    {
-        if (Player.instance is { } hero) self.LightningStrike(hero.Transform.Position);
-    });
+    public void LightningFollow() => LightningVolleys(lightningFollowInterval, lightningFollowCount, StrikeAtHero);
 
     /// <summary>The wind-up, then volleys of strikes scattered over the area's zone.</summary>
-    public void LightningStorm() => LightningVolleys(lightningStormInterval, lightningStormVolleys, static self =>
+    public void LightningStorm() => LightningVolleys(lightningStormInterval, lightningStormVolleys, StrikeOverZone);
+
+    // The volleys, the grenades' and the freeze ray's shots' hearing and the grenades' landing are made with the
+    // type rather than at their first use in a fight.
+    private static readonly Action<MechaArmakillo> StrikeAtHero = static self =>
+    {
+        if (Player.instance is { } hero) self.LightningStrike(hero.Transform.Position);
+    };
+
+    private static readonly Action<MechaArmakillo> StrikeOverZone = static self =>
     {
         if (self.lightningStrikeTemplate is null) return;
         for (var i = 0; i < self.lightningStrikesPerVolley; i++)
             if (self.TakeCellPosition() is { } at) self.LightningStrike(at);
         self.ResetGrid();
-    });
+    };
+
+    private static readonly Action<BossShot, Collider> GrenadeHears = static (shot, other) => ((MechaArmakillo)shot.Boss!).GrenadeMet(shot, other);
+
+    private static readonly Action<BossShot> GrenadeLands = static shot => ((MechaArmakillo)shot.Boss!).Land(shot);
+
+    private static readonly Action<BossShot, Collider> IceHears = static (shot, other) => ((MechaArmakillo)shot.Boss!).IceMet(shot, other);
 
     private void LightningVolleys(float interval, int count, Action<MechaArmakillo> volley)
     {
@@ -299,13 +311,13 @@ public partial class MechaArmakillo
             // Grenades come from the game's pool and go back when they burst.
             var grenade = BossShot.Take(flameGrenadeTemplate, mouthShotSpot.Transform.Position, Quaternion.Identity, this);
             grenade.GameObject.SetActive(true);
-            if (grenade.HasTrigger) grenade.Hears(static (shot, other) => ((MechaArmakillo)shot.Boss!).GrenadeMet(shot, other));
+            if (grenade.HasTrigger) grenade.Hears(GrenadeHears);
             if (Player.instance is { footOffset: { } feet })
             {
                 // Its arc ends on the floor at the hero's feet: there it bursts, so no lit grenade lies about to burn a
                 // hero who walks back over the spot.
                 grenade.FliesArc(mouthShotSpot.Transform.Position, feet.Transform.Position, 7.5f, 2f).SetEase(Ease.InOutSine).SetLink(grenade.GameObject)
-                    .OnComplete(grenade.Landed(static shot => ((MechaArmakillo)shot.Boss!).Land(shot)));
+                    .OnComplete(grenade.Landed(GrenadeLands));
             }
         }
         if (flameGrenadeIndex-- == 1) SetAnimation(animTrack_Main, animName_FlameGrenadeEnd, false);
@@ -434,7 +446,7 @@ public partial class MechaArmakillo
         if (iceStreamTemplates[GameRandom.Range(0, iceStreamTemplates.Count)] is not { } template) return;
         var rotation = skeletonAnimation?.Transform.Rotation ?? Transform.Rotation;
         // Thirty shots a ray: they come from the game's pool and go back when they burst or have flown their time.
-        var shot = BossShot.Take(template, spot.Transform.Position, rotation, this, static (shot, other) => ((MechaArmakillo)shot.Boss!).IceMet(shot, other));
+        var shot = BossShot.Take(template, spot.Transform.Position, rotation, this, IceHears);
         shot.GameObject.SetActive(true);
         if (shot.GetComponent<Rigidbody>() is { } body)
         {

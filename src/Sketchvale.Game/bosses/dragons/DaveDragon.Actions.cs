@@ -69,15 +69,55 @@ public sealed partial class DaveDragon
         var sphere = areaFreezeObj.Transform;
         sphere.LocalScale = new Vector3(0.01f);
         areaFreezeObj.SetActive(true);
-        if (TriggerSource(areaFreezeObj) is { } source)
-            actions.AttackStreams.Add(source.Entered.Select(static other => other.GetComponentInParent<Player>()).Where(static p => p is not null && !p.InHeatZone.Value)
-                .Take(1).Subscribe(this, static (hero, self) => self.Freeze(hero!)));
-        sphere.ScaleTo(freezeSphereActiveRadius, areaFreezeExpandTime).SetLink(areaFreezeObj).OnComplete(() =>
-            sphere.ScaleTo(0f, areaFreezeShrinkTime).SetLink(areaFreezeObj).OnComplete(() =>
-            {
-                areaFreezeObj.SetActive(false);
-                actionQueue.Finish();
-            }));
+        _freezeArmed = true;
+        actions.ForAttack(_freezeDisarmed!);
+        SphereSwell(sphere).To(new Vector3(freezeSphereActiveRadius), areaFreezeExpandTime).SetLink(areaFreezeObj).OnComplete(_sphereGrown!);
+    }
+
+    /// <summary>The sphere's swell and shrink, kept for the sphere it was made for and played again at each freeze.</summary>
+    private KeptTransformTween SphereSwell(Transform sphere) =>
+        _sphereSwell is { } kept && ReferenceEquals(kept.Transform, sphere) ? kept : _sphereSwell = KeptTransformTween.Scale(sphere);
+
+    /// <summary>
+    /// The freeze's hearing of the hero walking into the sphere, the sphere's swell and shrink and the freeze's end,
+    /// made as the dragon wakes: a freeze makes none of them. The sphere freezes the first hero to walk in (out of a
+    /// heat zone) once while a freeze is armed.
+    /// </summary>
+    private void PrepareFreeze()
+    {
+        _freezeDisarmed = new FreezeDisarmed(this);
+        _sphereGrown = () =>
+        {
+            if (areaFreezeObj is null) return;
+            SphereSwell(areaFreezeObj.Transform).To(Vector3.Zero, areaFreezeShrinkTime).SetLink(areaFreezeObj).OnComplete(_sphereGone!);
+        };
+        _sphereGone = () =>
+        {
+            areaFreezeObj?.SetActive(false);
+            actionQueue.Finish();
+        };
+        if (areaFreezeObj is null) return;
+        SphereSwell(areaFreezeObj.Transform);
+        TriggerSource(areaFreezeObj)?.Entered.Subscribe(this, static (other, self) => self.FreezeMet(other)).AddTo(this);
+    }
+
+    private void FreezeMet(Collider other)
+    {
+        if (!_freezeArmed || other.GetComponentInParent<Player>() is not { } hero || hero.InHeatZone.Value) return;
+        _freezeArmed = false;
+        Freeze(hero);
+    }
+
+    private KeptTransformTween? _sphereSwell;
+    private Action? _sphereGrown;
+    private Action? _sphereGone;
+    private FreezeDisarmed? _freezeDisarmed;
+    private bool _freezeArmed;
+
+    /// <summary>The running attack's watch of the freeze: told the attack ended, the sphere freezes no one more.</summary>
+    private sealed class FreezeDisarmed(DaveDragon dragon) : IDisposable
+    {
+        public void Dispose() => dragon._freezeArmed = false;
     }
 
     private void Freeze(Player hero)
@@ -135,6 +175,7 @@ public sealed partial class DaveDragon
         BossShot.PrepareLobbed(flameGrenadeTemplate, flameGrenadeCount);
         BossShot.Prepare(lightningStrikeTemplate, (int)MathF.Ceiling(lightningStrikeLifetime / MathF.Max(0.1f, lightningFollowInterval)) + 1);
         PrepareDebris();
+        PrepareFreeze();
     }
 
     /// <summary>Does nothing and never lets the queue go: the action hangs on until the arena's restless timer morphs the dragon.</summary>
@@ -292,10 +333,13 @@ public sealed partial class DaveDragon
             if (GameRandom.Value < 0.5f) mirror.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
     }
 
-    /// <summary>The streams of the first trigger on the object or under it (a falling stone's trigger rides on its body).</summary>
+    /// <summary>
+    /// The streams of the first trigger on the object or under it, switched on or not (the freeze's sphere is off
+    /// between freezes, as the dragon wakes too).
+    /// </summary>
     private static TriggerStreams? TriggerSource(GameObject target)
     {
-        foreach (var collider in target.GetComponentsInChildren<Collider>())
+        foreach (var collider in target.GetComponentsInChildren<Collider>(includeInactive: true))
             if (collider.IsTrigger) return TriggerStreams.Of(collider.GameObject);
         return null;
     }

@@ -49,6 +49,11 @@ public partial class Dragon
     [NotSceneField] public readonly List<GameObject> summoned = new();
 
     private Tween? _flameSweep;
+    private KeptTransformTween? _flameSweepTween;
+    private Action? _aimFlame;
+    private Action? _flameDone;
+    private FlameOut? _flameOut;
+    private bool _flameBurns;
     // The grenades' and the storm's timers, armed again at every attack.
     private BossTimer _grenadeVolley = null!;
     private BossTimer _stormGathering = null!;
@@ -71,18 +76,45 @@ public partial class Dragon
             FinishAttack();
             return;
         }
-        if (flameStreamObj.GetComponentInChildren<Collider>(true) is { IsTrigger: true } burn)
-        {
-            var streams = TriggerStreams.Of(burn.GameObject);
-            actions.AttackStreams.Add(streams.Entered.Merge(streams.Stayed).Subscribe(this, static (other, self) => self.HurtHero(other, self.flameStreamDamage, DamageSource.Fire)));
-        }
+        _flameBurns = true;
         _flameParticles = flameStreamObj.GetComponentInChildren<ParticleSystem>(true);
         FMODController.Instance?.PlayOneShotFromReference(AudioReference.DragonStatue_Fire, Transform);
         flameStreamTarget.Position = flameStreamTargetBegin?.Position ?? flameStreamTarget.Position;
         flameStreamObj.SetActive(true);
         var end = flameStreamTargetEnd?.Position ?? flameStreamTarget.Position;
-        _flameSweep = flameStreamTarget.MoveTo(end, FlameSweepSeconds).SetLink(GameObject).OnUpdate(AimFlame).OnComplete(FlameDone);
-        actions.AttackStreams.Add(Disposable.Create(this, static self => self.PutOutFlame()));
+        _flameSweep = FlameSweep(flameStreamTarget).To(end, FlameSweepSeconds).SetLink(GameObject).OnUpdate(_aimFlame!).OnComplete(_flameDone!);
+        actions.ForAttack(_flameOut!);
+    }
+
+    /// <summary>The aim point's sweep, kept for the aim point it was made for and played again at each breath.</summary>
+    private KeptTransformTween FlameSweep(Transform target) =>
+        _flameSweepTween is { } kept && ReferenceEquals(kept.Transform, target) ? kept : _flameSweepTween = KeptTransformTween.Move(target);
+
+    /// <summary>
+    /// The flame's hearing of what is in it, its sweep's steps and end, and its going out when the attack ends, made
+    /// as the dragon wakes: a breath makes none of them. The flame burns only while a breath pours it.
+    /// </summary>
+    private void PrepareFlame()
+    {
+        _aimFlame = AimFlame;
+        _flameDone = FlameDone;
+        _flameOut = new FlameOut(this);
+        if (flameStreamTarget is not null) FlameSweep(flameStreamTarget);
+        if (flameStreamObj?.GetComponentInChildren<Collider>(true) is not { IsTrigger: true } burn) return;
+        var streams = TriggerStreams.Of(burn.GameObject);
+        streams.Entered.Subscribe(this, static (other, self) => self.FlameMet(other)).AddTo(this);
+        streams.Stayed.Subscribe(this, static (other, self) => self.FlameMet(other)).AddTo(this);
+    }
+
+    private void FlameMet(Collider other)
+    {
+        if (_flameBurns) HurtHero(other, flameStreamDamage, DamageSource.Fire);
+    }
+
+    /// <summary>The running attack's watch of the flame: told the attack ended, the flame goes out.</summary>
+    private sealed class FlameOut(Dragon dragon) : IDisposable
+    {
+        public void Dispose() => dragon.PutOutFlame();
     }
 
     /// <summary>The mouth and the flame turn to the aim point; the flame stretches to what it meets first.</summary>
@@ -103,6 +135,7 @@ public partial class Dragon
 
     private void FlameDone()
     {
+        _flameBurns = false;
         _flameSweep = null;
         flameStreamObj?.SetActive(false);
         FinishAttack();
@@ -111,6 +144,7 @@ public partial class Dragon
     /// <summary>A flame cut short goes out where it stands.</summary>
     private void PutOutFlame()
     {
+        _flameBurns = false;
         _flameSweep?.Kill();
         _flameSweep = null;
         flameStreamObj?.SetActive(false);
@@ -226,6 +260,7 @@ public partial class Dragon
         _stormOver = actions.Timer(static state => ((Dragon)state!).FinishAttack(), this);
         BossShot.Prepare(lightningStrikeTemplate, 2 * lightningStrikesPerVolley);
         BossShot.PrepareLobbed(freezeGrenadeTemplate, freezeGrenadeCount);
+        PrepareFlame();
     }
 
     private void Keep(GameObject thing)

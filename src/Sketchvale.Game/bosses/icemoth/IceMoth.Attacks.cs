@@ -40,7 +40,7 @@ public partial class IceMoth
     /// <summary>
     /// What its attacks send out, made as it wakes: two volleys' icicles of each kind (a volley may still be falling
     /// when the next comes), a ray's shards in flight at once, a throw's grenades, the bursts of a volley landing, and a
-    /// planting's pots with as many flowers of each kind.
+    /// planting's pots with as many flowers of each kind and the room to list them.
     /// </summary>
     private void PrepareShots()
     {
@@ -52,6 +52,7 @@ public partial class IceMoth
         {
             GameObjectPool.Current.Prepare(flowerPotTemplate, potSummonCount);
             flowerPotTemplate.GetComponent<FlowerPot>()?.PrepareFlowers(potSummonCount);
+            spawnedFlowerPots.EnsureCapacity(potSummonCount);
         }
     }
 

@@ -322,7 +322,9 @@ public partial class GiantHamster : Creature
 
     /// <summary>
     /// The spare timers a fight's busiest states hold at once (a charge's two, a bite's one and the chase after it),
-    /// made as the hamster starts rather than at the first charge or bite.
+    /// made as the hamster starts rather than at the first charge or bite. A charge goes on through the hero it hits,
+    /// and a hero who walks back into it is hit again, each hit leaving two timers of the chase again for up to a
+    /// second and a half: the later ones have room for a charge's four hits and its end.
     /// </summary>
     private void ReserveTimers()
     {
@@ -331,7 +333,7 @@ public partial class GiantHamster : Creature
     }
 
     private const int ReservedStateTimers = 3;
-    private const int ReservedLaterTimers = 3;
+    private const int ReservedLaterTimers = 10;
 
     /// <summary>A timer of the current state: it ends with the state.</summary>
     private void InState(float seconds, Action<GiantHamster> action)

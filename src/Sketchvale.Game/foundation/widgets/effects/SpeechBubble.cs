@@ -41,6 +41,10 @@ public sealed class SpeechBubble : Component
 
     // The HUD on the screen as the bubble came up, gathered once per showing, and the slides tried each frame.
     private readonly List<RectTransform> _hud = new();
+    // What the HUD is found among as the bubble first shows, with room for a stage's controls and panels from the
+    // bubble's making: a bubble coming up in the middle of play makes nothing.
+    private readonly List<Selectable> _controls = new(64);
+    private readonly List<UIScreen> _panels = new(16);
     private bool _hudTaken;
     private readonly List<Vector2> _slides = new();
     private const int MaxSlides = 80;
@@ -166,9 +170,13 @@ public sealed class SpeechBubble : Component
         _hudTaken = true;
         _hud.Clear();
         var area = (float)Screen.Width * Screen.Height;
-        foreach (var control in GameObject.FindObjectsOfType<Selectable>()) Take(control.GetComponent<RectTransform>(), area);
-        foreach (var panel in GameObject.FindObjectsOfType<UIScreen>())
+        GameObject.FindObjectsOfType(_controls);
+        foreach (var control in _controls) Take(control.GetComponent<RectTransform>(), area);
+        GameObject.FindObjectsOfType(_panels);
+        foreach (var panel in _panels)
             if (panel.Visible && panel.GetComponent<SpeechBubble>() is null) Take(panel.GetComponent<RectTransform>(), area);
+        _controls.Clear();
+        _panels.Clear();
     }
 
     private void Take(RectTransform? rect, float area)
