@@ -6,9 +6,8 @@ namespace Sketchvale.Engine.Tests.Rendering;
 /// <summary>
 /// Tinted textured rectangles (particles' sparks, and a few large enough to be drawn on their own) scattered over the
 /// whole screen and drifting by fractions of a pixel, so that every frame some of them lie across the rows where one
-/// band of the screen ends and the next begins. Each band passes over the rectangles wholly outside its rows; one lying
-/// across its edge, even by a hair, still lays down its pixels inside them, so the screen painted in bands is the
-/// screen painted whole in one.
+/// band of the screen ends and the next begins. One lying across a band's edge, even by a hair, lays down its pixels
+/// in both bands it reaches, so the screen painted in bands is the screen painted whole in one.
 /// </summary>
 public sealed class SparksAcrossBandsTests
 {

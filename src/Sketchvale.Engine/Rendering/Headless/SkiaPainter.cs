@@ -155,14 +155,7 @@ internal sealed class SkiaPainter : IDisposable
         var colors = _v.Colors;
         while (i < end)
         {
-            var quads = FindQuads(i, end, texture, wrap, out var bounds, out var hidden);
-            if (hidden)
-            {
-                DrawRun(runStart, i, runFlat, runColor, texture, wrap);
-                i += 6;
-                runStart = i;
-                continue;
-            }
+            var quads = FindQuads(i, end, texture, wrap, out var bounds);
             if (quads > 0)
             {
                 DrawRun(runStart, i, runFlat, runColor, texture, wrap);
@@ -210,10 +203,6 @@ internal sealed class SkiaPainter : IDisposable
             && MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) >= _visible.Top && MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) <= _visible.Bottom;
     }
 
-    /// <summary>Whether a box on the target reaches into the visible rectangle, edges included, as <see cref="Visible"/> asks of a triangle.</summary>
-    private bool Seen(SKRect box) =>
-        box.Right >= _visible.Left && box.Left <= _visible.Right && box.Bottom >= _visible.Top && box.Top <= _visible.Bottom;
-
     private bool SameColor(int start, int count)
     {
         var colors = _v.Colors;
@@ -226,14 +215,11 @@ internal sealed class SkiaPainter : IDisposable
     /// <summary>
     /// How many rectangles of one colour each follow from start, kept close together (their bounds at most a few
     /// times their own area), so that a run is one label or one panel rather than two far apart. A rectangle of
-    /// one texel colour is a plain fill and goes alone: it costs less than any blit. A rectangle wholly outside the
-    /// visible rectangle ends the run; when it is the first, none is found and it is hidden: a band passes over the
-    /// particles of other rows before looking at their texels or counting them into a run.
+    /// one texel colour is a plain fill and goes alone: it costs less than any blit.
     /// </summary>
-    private int FindQuads(int start, int end, SkiaTexture? texture, TextureWrap wrap, out SKRect bounds, out bool hidden)
+    private int FindQuads(int start, int end, SkiaTexture? texture, TextureWrap wrap, out SKRect bounds)
     {
         bounds = SKRect.Empty;
-        hidden = false;
         var found = 0;
         var area = 0f;
         for (var j = start; j + 6 <= end && SameColor(j, 6); j += 6)
@@ -250,15 +236,6 @@ internal sealed class SkiaPainter : IDisposable
             {
                 var texs = _v.Texs.AsSpan(j, 6);
                 if (!TexturedRectangle(texs, out quad.Source) || !QuadShape.TryCarried(points, texs, out quad.Matrix)) break;
-            }
-            var own = QuadShape.Bounds(points);
-            if (!Seen(own))
-            {
-                hidden = found == 0;
-                break;
-            }
-            if (texture is not null)
-            {
                 Snap(ref quad.Matrix);
                 if (_uniforms.Of(texture, quad.Source, wrap) is { } texel)
                 {
@@ -266,6 +243,7 @@ internal sealed class SkiaPainter : IDisposable
                     quad.Fill = SkiaImages.Multiply(texel, _v.Colors[j]);
                 }
             }
+            var own = QuadShape.Bounds(points);
             quad.Small = own.Width * own.Height <= SmallQuadArea;
             var joined = found == 0 ? own : SKRect.Union(bounds, own);
             var ownArea = own.Width * own.Height;
