@@ -117,6 +117,52 @@ public sealed class TriangleFillTests
             $"'{story}': nothing was drawn");
     }
 
+    public static TheoryData<string, string> BakedCases => new()
+    {
+        { "large triangles", "turned" },
+        { "large triangles", "upright" },
+        { "slivers of a stroke", "turned" },
+        { "cut by the changed rectangles", "a quarter turned" },
+        { "across the bitmap's edges", "turned" },
+        { "in a layer moved on its canvas", "upright" },
+    };
+
+    /// <summary>
+    /// Where the fill takes a baked colour's grain eight texels at once it reads the texture itself and multiplies the
+    /// colour in: each pixel must be the baked copy's texel to the bit, in long rows and in a row's last few pixels
+    /// (fetched eight at once, the pixels after them kept) up to the bitmap's right edge. The copy Skia baked, filled
+    /// as a texture of its own in white, is what the baked colour must give.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BakedCases))]
+    public void A_baked_colours_grain_is_its_baked_copy_to_the_bit(string story, string mapping)
+    {
+        var triangles = Triangles(story);
+        using var grain = Grain();
+        using var texture = new SkiaTexture();
+        texture.Refresh(grain.Texture);
+        foreach (var (_, color) in triangles) texture.TryTintedPixels(color, 1, out _, out _);
+
+        var (expected, actual) = DrawBothWays(story, (canvas, rects) =>
+        {
+            foreach (var (points, color) in triangles)
+            {
+                using var copy = new SkiaTexture();
+                copy.Set(Tinted(grain.Image, color));
+                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, TexelsMapped(points, mapping), SKColors.White, copy, 2));
+            }
+        }, (canvas, rects) =>
+        {
+            foreach (var (points, color) in triangles)
+                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, TexelsMapped(points, mapping), color, texture, 2));
+        });
+
+        var differing = Enumerable.Range(0, Width * Height).Count(p => !expected.Pixels.AsSpan(p * 4, 4).SequenceEqual(actual.Pixels.AsSpan(p * 4, 4)));
+        Assert.True(differing == 0, $"'{story}', {mapping}: {differing} pixels differ from the baked copy's texels");
+        Assert.False(PictureDifference.Of(SkiaImages.ToCpuImage(BlendBackground.Make(Width, Height)), actual).MeanDifference < 0.05,
+            $"'{story}': nothing was drawn");
+    }
+
     /// <summary>
     /// An outline drawn with the fills' texture but no texture places of its own has every corner on one texel: it is
     /// one colour, that texel times its own, filled as a triangle of one colour is.

@@ -55,21 +55,44 @@ internal static unsafe class TriangleFill
         }
         // An opaque colour baked into a copy of the texture is copied texel by texel; any other is multiplied in.
         if (color.Alpha == 255 && texture.TryTintedPixels(color, frame, out var baked, out var bakedRow))
-            FillGrain(surface, points, texs, (uint*)baked, bakedRow, texture.Width, texture.Height, SKColors.White);
-        else FillGrain(surface, points, texs, (uint*)texels, texelRow, texture.Width, texture.Height, color);
+            FillGrain(surface, points, texs, new Texels((uint*)baked, bakedRow, (uint*)texels, texelRow, color), texture.Width, texture.Height, SKColors.White);
+        else FillGrain(surface, points, texs, new Texels((uint*)texels, texelRow, (uint*)texels, texelRow, SKColors.White), texture.Width, texture.Height, color);
         return true;
     }
 
     /// <summary>
-    /// Fills the triangles with the grain, apart from <see cref="TryDrawTextured"/>:
-    /// the grain's tables are a kilobyte cleared on every call that holds one, and an outline's run needs none.
+    /// Fills the triangles with the grain, apart from <see cref="TryDrawTextured"/>: an outline's run needs no grain,
+    /// and only a colour multiplied in needs the grain's tables (most runs copy a baked colour's texels).
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void FillGrain(in Surface surface, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, uint* texels, int texelRow, int width,
-        int height, SKColor color)
+    private static void FillGrain(in Surface surface, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, in Texels texels, int width, int height,
+        SKColor color)
     {
-        var grain = new Grain(texels, texelRow, width, height, color, texs);
-        FillAll(surface, points, ref grain);
+        if (color == SKColors.White)
+        {
+            var copied = new Grain(texels, width, height, color, texs, null);
+            FillAll(surface, points, ref copied);
+            return;
+        }
+        var shades = stackalloc byte[3 * 256];
+        var multiplied = new Grain(texels, width, height, color, texs, shades);
+        FillAll(surface, points, ref multiplied);
+    }
+
+    /// <summary>
+    /// Where the grain's texels are read: a colour's baked copy one by one, and eight at a time the texture itself
+    /// with the colour multiplied in as the baking multiplies it. A stage's fills show a hundred or two colours, each
+    /// baked copy as large as the texture, more than a core's cache holds; the texture alone stays in it.
+    /// </summary>
+    private readonly struct Texels(uint* baked, int bakedRow, uint* plain, int plainRow, SKColor tint)
+    {
+        public readonly uint* Baked = baked;
+        public readonly int BakedRow = bakedRow;
+        public readonly uint* Plain = plain;
+        public readonly int PlainRow = plainRow;
+
+        /// <summary>The opaque colour baked into <see cref="Baked"/> (white when it is the texture itself).</summary>
+        public readonly SKColor Tint = tint;
     }
 
     private static bool IsPowerOfTwo(int n) => n > 0 && (n & (n - 1)) == 0;
@@ -101,7 +124,7 @@ internal static unsafe class TriangleFill
             bounds = target.DeviceClipBounds;
             bounds.Intersect(new SKRectI(0, 0, target.Width, target.Height));
         }
-        return new Surface((uint*)target.Pixels, target.RowPixels, moveX, moveY, bounds, clipIsRect, clipRects);
+        return new Surface((uint*)target.Pixels, target.RowPixels, target.Width, moveX, moveY, bounds, clipIsRect, clipRects);
     }
 
     /// <summary>A canvas's pixels as triangles are filled into them (see <see cref="SurfaceOf"/>); the default one fills nothing.</summary>
@@ -109,6 +132,7 @@ internal static unsafe class TriangleFill
     {
         public readonly uint* Pixels;
         public readonly int RowPixels;
+        public readonly int Width;
         public readonly int MoveX;
         public readonly int MoveY;
 
@@ -120,10 +144,11 @@ internal static unsafe class TriangleFill
         /// <summary>The rectangles that make up a clip that is no rectangle.</summary>
         public readonly IReadOnlyList<PixelBox>? ClipRects;
 
-        public Surface(uint* pixels, int rowPixels, int moveX, int moveY, SKRectI bounds, bool clipIsRect, IReadOnlyList<PixelBox>? clipRects)
+        public Surface(uint* pixels, int rowPixels, int width, int moveX, int moveY, SKRectI bounds, bool clipIsRect, IReadOnlyList<PixelBox>? clipRects)
         {
             Pixels = pixels;
             RowPixels = rowPixels;
+            Width = width;
             MoveX = moveX;
             MoveY = moveY;
             Bounds = bounds;
@@ -153,7 +178,7 @@ internal static unsafe class TriangleFill
         var (moveX, moveY) = (surface.MoveX, surface.MoveY);
         if (surface.ClipIsRect)
         {
-            var into = new Target(surface.Pixels, surface.RowPixels, bounds);
+            var into = new Target(surface.Pixels, surface.RowPixels, surface.Width, bounds);
             for (var t = 0; t + 2 < points.Length; t += 3) Fill(into, points, t, moveX, moveY, ref spans);
             return;
         }
@@ -164,7 +189,7 @@ internal static unsafe class TriangleFill
             var rect = clipRects[i];
             var clip = SKRectI.Intersect(bounds, new SKRectI(rect.Left, rect.Top, rect.Right, rect.Bottom));
             if (clip.IsEmpty) continue;
-            var into = new Target(surface.Pixels, surface.RowPixels, clip);
+            var into = new Target(surface.Pixels, surface.RowPixels, surface.Width, clip);
             for (var t = 0; t + 2 < points.Length; t += 3) Fill(into, points, t, moveX, moveY, ref spans);
         }
     }
@@ -205,7 +230,7 @@ internal static unsafe class TriangleFill
             if (left > right) (left, right) = (right, left);
             left = Math.Max(left, into.Clip.Left);
             right = Math.Min(right, into.Clip.Right);
-            if (left < right) spans.Span(into.Pixels + (long)y * into.RowPixels + left, left, y, right - left);
+            if (left < right) spans.Span(into.Pixels + (long)y * into.RowPixels + left, left, y, right - left, into.Width - left);
         }
     }
 
@@ -247,19 +272,26 @@ internal static unsafe class TriangleFill
         public int XAt(int row) => (int)(_x + (long)_slope * (row - _top));
     }
 
-    private readonly struct Target(uint* pixels, int rowPixels, SKRectI clip)
+    private readonly struct Target(uint* pixels, int rowPixels, int width, SKRectI clip)
     {
         public readonly uint* Pixels = pixels;
         public readonly int RowPixels = rowPixels;
+
+        /// <summary>The pixels of a row, all of them the band's that paints the row, inside the clip or not.</summary>
+        public readonly int Width = width;
         public readonly SKRectI Clip = clip;
     }
 
-    /// <summary>What fills the rows of a triangle: told of each triangle first (false skips it), then given its spans.</summary>
+    /// <summary>
+    /// What fills the rows of a triangle: told of each triangle first (false skips it), then given its spans, each
+    /// with the pixels from its start to the end of the target's row (room to write a few past the span the pixels
+    /// they hold).
+    /// </summary>
     private interface ISpans
     {
         bool Begin(ReadOnlySpan<SKPoint> points, int t, int moveX, int moveY);
 
-        void Span(uint* row, int x, int y, int count);
+        void Span(uint* row, int x, int y, int count, int room);
     }
 
     /// <summary>The colour in the pixels' own order (blue, green, red, alpha), premultiplied, and what a pixel under it keeps.</summary>
@@ -282,7 +314,7 @@ internal static unsafe class TriangleFill
 
         /// <summary>Lays the colour over a run of pixels: copied when it is opaque, else blended four at a time.</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Span(uint* row, int x, int y, int count)
+        public void Span(uint* row, int x, int y, int count, int room)
         {
             if (Opaque)
             {
@@ -330,6 +362,12 @@ internal static unsafe class TriangleFill
     {
         private readonly uint* _texels;
         private readonly int _texelRow;
+        private readonly uint* _plain;
+        private readonly int _plainRow;
+
+        /// <summary>The baked colour's channels, in the pixels' order, for each 16-bit lane of two widened pixels; white multiplies nothing.</summary>
+        private readonly Vector256<ushort> _tint;
+        private readonly bool _tinted;
         private readonly int _maskX;
         private readonly int _maskY;
         private readonly int _width;
@@ -341,9 +379,9 @@ internal static unsafe class TriangleFill
 
         /// <summary>Whether the texels of a row can be fetched eight at a time (see <see cref="Gather"/>).</summary>
         private readonly bool _gathers;
-        private fixed byte _blue[256];
-        private fixed byte _green[256];
-        private fixed byte _red[256];
+
+        /// <summary>Each channel of a texel times the colour's (premultiplied): the blue's 256, the green's, the red's; none for white.</summary>
+        private readonly byte* _shades;
         // The triangle's mapping in 16.16 fixed point: the texel place at the centre of the target's pixel (0, 0) and
         // its steps from one pixel to the next along x and along y.
         private long _uAt;
@@ -353,10 +391,15 @@ internal static unsafe class TriangleFill
         private long _vX;
         private long _vY;
 
-        public Grain(uint* texels, int texelRow, int width, int height, SKColor color, ReadOnlySpan<SKPoint> texs)
+        public Grain(in Texels texels, int width, int height, SKColor color, ReadOnlySpan<SKPoint> texs, byte* shades)
         {
-            _texels = texels;
-            _texelRow = texelRow;
+            _texels = texels.Baked;
+            _texelRow = texels.BakedRow;
+            _plain = texels.Plain;
+            _plainRow = texels.PlainRow;
+            var tint = texels.Tint;
+            _tinted = (uint)tint != 0xFFFFFFFFu;
+            _tint = Vector256.Create(tint.Blue | (ulong)tint.Green << 16 | (ulong)tint.Red << 32 | 255ul << 48).AsUInt16();
             _width = width;
             _height = height;
             _maskX = width - 1;
@@ -366,13 +409,14 @@ internal static unsafe class TriangleFill
             _keep = 255 - a;
             _alpha = (uint)a << 24;
             _white = color == SKColors.White;
-            _gathers = Avx2.IsSupported && width <= 1 << 16 && height <= 1 << 16 && (long)texelRow * height <= int.MaxValue;
+            _gathers = Avx2.IsSupported && width <= 1 << 16 && height <= 1 << 16 && (long)_plainRow * height <= int.MaxValue;
+            _shades = shades;
             if (_white) return;
             for (var i = 0; i < 256; i++)
             {
-                _blue[i] = (byte)((i * color.Blue * a + 255 * 127) / (255 * 255));
-                _green[i] = (byte)((i * color.Green * a + 255 * 127) / (255 * 255));
-                _red[i] = (byte)((i * color.Red * a + 255 * 127) / (255 * 255));
+                shades[i] = (byte)((i * color.Blue * a + 255 * 127) / (255 * 255));
+                shades[256 + i] = (byte)((i * color.Green * a + 255 * 127) / (255 * 255));
+                shades[512 + i] = (byte)((i * color.Red * a + 255 * 127) / (255 * 255));
             }
         }
 
@@ -401,7 +445,7 @@ internal static unsafe class TriangleFill
         }
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Span(uint* row, int x, int y, int count)
+        public void Span(uint* row, int x, int y, int count, int room)
         {
             // Sampled at the centre of each pixel. Everything the loop reads is a local: it runs for most pixels of a
             // stage, also where the code is not optimised.
@@ -417,13 +461,19 @@ internal static unsafe class TriangleFill
             var keep = (uint)_keep;
             if (_white)
             {
-                if (_gathers && count >= Vector256<int>.Count)
+                if (_gathers)
                 {
-                    var done = Gather(row, count, u, v, du, dv, texels, texelRow, maskX, maskY);
+                    var done = count >= Vector256<int>.Count ? Gather(row, count, u, v, du, dv, _plain, _plainRow, maskX, maskY, _tinted, _tint) : 0;
                     row += done;
                     count -= done;
                     u += du * done;
                     v += dv * done;
+                    if (count == 0) return;
+                    if (room - done >= Vector256<int>.Count)
+                    {
+                        GatherLast(row, count, u, v, du, dv, _plain, _plainRow, maskX, maskY, _tinted, _tint);
+                        return;
+                    }
                 }
                 if (dv == 0)
                 {
@@ -444,26 +494,28 @@ internal static unsafe class TriangleFill
                 }
                 return;
             }
-            fixed (byte* blue = _blue, green = _green, red = _red)
+            var blue = _shades;
+            var green = _shades + 256;
+            var red = _shades + 512;
+            for (var i = 0; i < count; i++)
             {
-                for (var i = 0; i < count; i++)
-                {
-                    var texel = texels[((int)(v >> 16) & maskY) * texelRow + ((int)(u >> 16) & maskX)];
-                    var painted = blue[texel & 0xFF] | (uint)green[(texel >> 8) & 0xFF] << 8 | (uint)red[(texel >> 16) & 0xFF] << 16 | alpha;
-                    row[i] = keep == 0 ? painted : Under(row[i], painted, keep);
-                    u += du;
-                    v += dv;
-                }
+                var texel = texels[((int)(v >> 16) & maskY) * texelRow + ((int)(u >> 16) & maskX)];
+                var painted = blue[texel & 0xFF] | (uint)green[(texel >> 8) & 0xFF] << 8 | (uint)red[(texel >> 16) & 0xFF] << 16 | alpha;
+                row[i] = keep == 0 ? painted : Under(row[i], painted, keep);
+                u += du;
+                v += dv;
             }
         }
 
         /// <summary>
         /// Copies the texels under the row's pixels eight at a time, each lane stepping its own place: in 32-bit lanes
         /// the places wrap round, but the repeat's sides are powers of two of at most 1 &lt;&lt; 16, so the bits that pick
-        /// a texel come out as the 64-bit places give them. Returns how many pixels it filled (whole eights).
+        /// a texel come out as the 64-bit places give them. Tinted, each channel is the texel's times the tint's
+        /// divided by 255 to the nearest, as the baked copy holds it. Returns how many pixels it filled (whole eights).
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private static int Gather(uint* row, int count, long u, long v, long du, long dv, uint* texels, int texelRow, int maskX, int maskY)
+        private static int Gather(uint* row, int count, long u, long v, long du, long dv, uint* texels, int texelRow, int maskX, int maskY, bool tinted,
+            Vector256<ushort> tint)
         {
             var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
             var us = Vector256.Create((int)u) + lanes * (int)du;
@@ -477,11 +529,49 @@ internal static unsafe class TriangleFill
             for (; i + Vector256<int>.Count <= count; i += Vector256<int>.Count)
             {
                 var at = (Vector256.ShiftRightLogical(vs, 16) & masksY) * rows + (Vector256.ShiftRightLogical(us, 16) & masksX);
-                Avx2.GatherVector256((int*)texels, at, 4).AsUInt32().Store(row + i);
+                var gathered = Avx2.GatherVector256((int*)texels, at, 4).AsByte();
+                if (tinted) gathered = Tinted(gathered, tint);
+                gathered.AsUInt32().Store(row + i);
                 us += stepU;
                 vs += stepV;
             }
             return i;
+        }
+
+        /// <summary>
+        /// The last pixels of a row, fewer than eight, fetched as <see cref="Gather"/> fetches eight: the pixels after
+        /// them, up to eight, are read and written back as they were.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void GatherLast(uint* row, int count, long u, long v, long du, long dv, uint* texels, int texelRow, int maskX, int maskY,
+            bool tinted, Vector256<ushort> tint)
+        {
+            var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+            var us = Vector256.Create((int)u) + lanes * (int)du;
+            var vs = Vector256.Create((int)v) + lanes * (int)dv;
+            var at = (Vector256.ShiftRightLogical(vs, 16) & Vector256.Create(maskY)) * Vector256.Create(texelRow)
+                + (Vector256.ShiftRightLogical(us, 16) & Vector256.Create(maskX));
+            var gathered = Avx2.GatherVector256((int*)texels, at, 4).AsByte();
+            if (tinted) gathered = Tinted(gathered, tint);
+            var inside = Vector256.LessThan(lanes, Vector256.Create(count)).AsByte();
+            Vector256.ConditionalSelect(inside, gathered, Vector256.Load((byte*)row)).Store((byte*)row);
+        }
+
+        /// <summary>
+        /// Eight opaque texels times the tint: (c·t + 127) / 255 in 16-bit lanes, the division to the nearest worked
+        /// out as (y + y / 256) / 256 with y = c·t + 128, which is exact for every product of two channels.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static Vector256<byte> Tinted(Vector256<byte> texels, Vector256<ushort> tint)
+        {
+            var low = Avx2.MultiplyLow(Avx2.UnpackLow(texels, Vector256<byte>.Zero).AsUInt16(), tint);
+            var high = Avx2.MultiplyLow(Avx2.UnpackHigh(texels, Vector256<byte>.Zero).AsUInt16(), tint);
+            var half = Vector256.Create((ushort)128);
+            low += half;
+            high += half;
+            low = Vector256.ShiftRightLogical(low + Vector256.ShiftRightLogical(low, 8), 8);
+            high = Vector256.ShiftRightLogical(high + Vector256.ShiftRightLogical(high, 8), 8);
+            return Avx2.PackUnsignedSaturate(low.AsInt16(), high.AsInt16());
         }
 
         /// <summary>
