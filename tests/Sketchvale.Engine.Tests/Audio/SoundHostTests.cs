@@ -147,10 +147,12 @@ public sealed class SoundHostTests : IDisposable
         _bench.Load("Fight", "{ \"events\": {" + hits + "} }").LoadSampleData();
         _host.RunFrame();
 
+        var attempts = 0;
         var bytes = Allocations.InStretch(() =>
         {
             // An attempt run again starts from a quiet world: the last attempt's second-long hits have ended.
             _host.RunFrames(45);
+            attempts++;
             return () =>
             {
                 foreach (var path in paths)
@@ -161,7 +163,8 @@ public sealed class SoundHostTests : IDisposable
         });
         Assert.Equal(0, bytes);
         Assert.Equal(events * startsEach + 1, AudioSystem.LiveInstanceCount);
-        Assert.All(paths, path => Assert.Equal(startsEach, device.Events[path].Starts));
+        // The device's record counts the starts of every attempt.
+        Assert.All(paths, path => Assert.Equal(startsEach * attempts, device.Events[path].Starts));
     }
 
     [Fact]
