@@ -50,6 +50,9 @@ public sealed class BossActions
         return timer;
     }
 
+    /// <summary>A watch the boss keeps for its fight, its end called whenever an attack it is put in ends (see <see cref="BossWatch"/>).</summary>
+    public BossWatch Watch(Action<object> ended, object state) => new(ended, state);
+
     /// <summary>
     /// Something the boss keeps for its fight (one of its timers, a watch of its own) put in the running attack's
     /// watches once, however often the attack arms it: it is told when the attack ends.

@@ -74,7 +74,7 @@ public partial class MechaArmakillo : Component
     private float _rollingPastFor;
     private bool _rolling;
     private BossTimer _rollOver = null!;
-    private RollWatch _rollWatch = null!;
+    private BossWatch _rollWatch = null!;
 
     /// <summary>The pieces placed on one side of the figure (the smash's mark, the mouth and the eyes before it, the tail's shot spot behind), as placed facing right.</summary>
     private readonly List<(Transform piece, float x)> _sidePieces = new();
@@ -85,7 +85,8 @@ public partial class MechaArmakillo : Component
         phase = new ReactiveProperty<int>(0);
         CreateActionQueue();
         _rollOver = actions.Timer(static state => ((MechaArmakillo)state!).RollOver(), this);
-        _rollWatch = new RollWatch(this);
+        // In the roll's watches: the roll stops steering and striking when they end, however it ends (caught, drained).
+        _rollWatch = actions.Watch(static boss => ((MechaArmakillo)boss)._rolling = false, this);
         _rigidbody = GetComponent<Rigidbody>();
         _collisionTrigger = OwnTrigger();
         _health = GetComponent<Health>();
@@ -201,12 +202,6 @@ public partial class MechaArmakillo : Component
         _rolling = false;
         FinishAttack();
         armakilloState.Value = ArmakilloState.Attacking;
-    }
-
-    /// <summary>In the roll's watches: the roll stops steering and striking when they end, however it ends (caught, drained).</summary>
-    private sealed class RollWatch(MechaArmakillo boss) : IDisposable
-    {
-        public void Dispose() => boss._rolling = false;
     }
 
     private void RollStep()

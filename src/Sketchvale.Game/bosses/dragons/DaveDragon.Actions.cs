@@ -85,7 +85,8 @@ public sealed partial class DaveDragon
     /// </summary>
     private void PrepareFreeze()
     {
-        _freezeDisarmed = new FreezeDisarmed(this);
+        // The running attack's watch of the freeze: told the attack ended, the sphere freezes no one more.
+        _freezeDisarmed = actions.Watch(static dragon => ((DaveDragon)dragon)._freezeArmed = false, this);
         _sphereGrown = () =>
         {
             if (areaFreezeObj is null) return;
@@ -111,14 +112,8 @@ public sealed partial class DaveDragon
     private KeptTransformTween? _sphereSwell;
     private Action? _sphereGrown;
     private Action? _sphereGone;
-    private FreezeDisarmed? _freezeDisarmed;
+    private BossWatch? _freezeDisarmed;
     private bool _freezeArmed;
-
-    /// <summary>The running attack's watch of the freeze: told the attack ended, the sphere freezes no one more.</summary>
-    private sealed class FreezeDisarmed(DaveDragon dragon) : IDisposable
-    {
-        public void Dispose() => dragon._freezeArmed = false;
-    }
 
     private void Freeze(Player hero)
     {

@@ -52,7 +52,7 @@ public partial class Dragon
     private KeptTransformTween? _flameSweepTween;
     private Action? _aimFlame;
     private Action? _flameDone;
-    private FlameOut? _flameOut;
+    private BossWatch? _flameOut;
     private bool _flameBurns;
     // The grenades' and the storm's timers, armed again at every attack.
     private BossTimer _grenadeVolley = null!;
@@ -98,7 +98,8 @@ public partial class Dragon
     {
         _aimFlame = AimFlame;
         _flameDone = FlameDone;
-        _flameOut = new FlameOut(this);
+        // The running attack's watch of the flame: told the attack ended, the flame goes out.
+        _flameOut = actions.Watch(static dragon => ((Dragon)dragon).PutOutFlame(), this);
         if (flameStreamTarget is not null) FlameSweep(flameStreamTarget);
         if (flameStreamObj?.GetComponentInChildren<Collider>(true) is not { IsTrigger: true } burn) return;
         var streams = TriggerStreams.Of(burn.GameObject);
@@ -109,12 +110,6 @@ public partial class Dragon
     private void FlameMet(Collider other)
     {
         if (_flameBurns) HurtHero(other, flameStreamDamage, DamageSource.Fire);
-    }
-
-    /// <summary>The running attack's watch of the flame: told the attack ended, the flame goes out.</summary>
-    private sealed class FlameOut(Dragon dragon) : IDisposable
-    {
-        public void Dispose() => dragon.PutOutFlame();
     }
 
     /// <summary>The mouth and the flame turn to the aim point; the flame stretches to what it meets first.</summary>
