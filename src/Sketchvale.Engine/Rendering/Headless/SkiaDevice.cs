@@ -122,13 +122,15 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         Height = height;
         _screen = SkiaImages.NewFastBitmap(width, height);
         _pictures = new KeptPictures(width, height);
-        _bands.Add(new ScreenBand(_screen, _pictures));
+        _mostBands = Math.Max(1, bands);
+        // Every band is made now: a frame that changes more of the screen than any before it paints in more bands,
+        // and a band made then, with its canvas and painter, would be garbage in the middle of play.
+        for (var i = 0; i < _mostBands; i++) _bands.Add(new ScreenBand(_screen, _pictures));
         _screenCanvas = _bands[0].Canvas;
         _screenCanvas.Clear(SKColors.Black);
         _screenBox = new PixelBox(0, 0, width, height);
         _canvas = _screenCanvas;
         _painter = _bands[0].Painter;
-        _mostBands = Math.Max(1, bands);
         _bandRows = new PixelBox[_mostBands];
         _bandTicks = new long[_mostBands];
         _split = new BandSplit(height);
@@ -455,7 +457,6 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
             bottom = reach.Bottom;
         }
         count = Math.Min(count, bottom - top);
-        for (var i = _bands.Count; i < count; i++) _bands.Add(new ScreenBand(_screen, _pictures));
         foreach (var band in _bands) band.Painter.Frame = _frame;
         _split.Cut(top, bottom, Width, _bandRows.AsSpan(0, count));
         if (_mostBands == 1)
