@@ -23,6 +23,14 @@ if (args is [StartupTimes.Mode, ..])
 if (args is [StoryReplays.Mode, ..])
     return StoryReplays.Run(args);
 
+// The bytes of an operation are counted over one iteration of the whole process, right after two full collections
+// forced before it; the runtime's finalizer thread then trims the shared array pools (a few hundred bytes for each
+// kind of array pooled, about 4 KB in all) while the counted frame runs, and those bytes were put on the frame. The
+// library's own switch holds the finalizer thread through that iteration, so that what is counted is the bytes of the
+// benchmark's own threads: the game's and the pool's workers that paint and make its frames. Benchmark processes
+// started from here inherit it.
+Environment.SetEnvironmentVariable(
+    "BENCHMARKDOTNET_UNITTEST_BLOCK_FINALIZER_FOR_MEMORYDIAGNOSER", "BENCHMARKDOTNET_UNITTEST_BLOCK_FINALIZER_FOR_MEMORYDIAGNOSER_ACTIVE");
 var missed = FrameColumns.Missed(BenchmarkSwitcher.FromAssembly(typeof(BackendLoad).Assembly).Run(args)).ToList();
 foreach (var miss in missed) Console.WriteLine("Goal missed: " + miss);
 return missed.Count == 0 ? 0 : 1;
