@@ -14,6 +14,9 @@ public sealed class TriangleFillTests
     private const int Width = 67;
     private const int Height = 45;
 
+    /// <summary>The shade tables of the colours multiplied in, kept across a test's draws as a painter keeps them.</summary>
+    private readonly TriangleFill.ShadeTables _shades = new();
+
     public static TheoryData<string> Cases => new()
     {
         "slivers of a stroke",
@@ -106,7 +109,7 @@ public sealed class TriangleFillTests
         }, (canvas, rects) =>
         {
             foreach (var (points, color) in triangles)
-                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, TexelsOf(points), color, texture, baked ? 2 : 1));
+                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, TexelsOf(points), color, texture, baked ? 2 : 1, _shades));
         });
 
         var differing = Compare(expected, actual);
@@ -149,12 +152,12 @@ public sealed class TriangleFillTests
             {
                 using var copy = new SkiaTexture();
                 copy.Set(Tinted(grain.Image, color));
-                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, TexelsMapped(points, mapping), SKColors.White, copy, 2));
+                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, TexelsMapped(points, mapping), SKColors.White, copy, 2, _shades));
             }
         }, (canvas, rects) =>
         {
             foreach (var (points, color) in triangles)
-                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, TexelsMapped(points, mapping), color, texture, 2));
+                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, TexelsMapped(points, mapping), color, texture, 2, _shades));
         });
 
         var differing = Enumerable.Range(0, Width * Height).Count(p => !expected.Pixels.AsSpan(p * 4, 4).SequenceEqual(actual.Pixels.AsSpan(p * 4, 4)));
@@ -182,7 +185,7 @@ public sealed class TriangleFillTests
         }, (canvas, rects) =>
         {
             foreach (var (points, color) in triangles)
-                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, points.Select(_ => new SKPoint(3.5f, 2.5f)).ToArray(), color, texture, 1));
+                Assert.True(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, rects), points, points.Select(_ => new SKPoint(3.5f, 2.5f)).ToArray(), color, texture, 1, _shades));
         });
 
         Assert.Equal(0, Compare(expected, actual));
@@ -201,7 +204,7 @@ public sealed class TriangleFillTests
             for (var i = 0; i < image.Pixels.Length; i += 4) (image.Pixels[i], image.Pixels[i + 3]) = (200, (byte)(opaque ? 255 : 128));
             using var texture = new SkiaTexture();
             texture.Refresh(new Texture2D(image));
-            Assert.False(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, null), triangle, triangle, SKColors.Red, texture, 1));
+            Assert.False(TriangleFill.TryDrawTextured(TriangleFill.SurfaceOf(canvas, null), triangle, triangle, SKColors.Red, texture, 1, _shades));
         }
     }
 

@@ -34,6 +34,7 @@ internal sealed class SkiaPainter : IDisposable
     private readonly KeptPictures _kept;
     private readonly WashedQuads _washes = new();
     private readonly UniformRects _uniforms = new();
+    private readonly TriangleFill.ShadeTables _shades = new();
     private readonly long _largestLayer;
     private Quad[] _quads = new Quad[64];
     private ProjectedVertices _v = null!;
@@ -439,7 +440,7 @@ internal sealed class SkiaPainter : IDisposable
         if (flat && texture is not null && wrap == TextureWrap.Repeat && _paint.ColorFilter is null)
         {
             DrawWaiting();
-            if (TriangleFill.TryDrawTextured(Surface(), _v.Points.AsSpan(start, end - start), _v.Texs.AsSpan(start, end - start), color, texture, Frame)) return;
+            if (TriangleFill.TryDrawTextured(Surface(), _v.Points.AsSpan(start, end - start), _v.Texs.AsSpan(start, end - start), color, texture, Frame, _shades)) return;
         }
         var shader = texture?.Shader(wrap, flat ? color : SKColors.White, Frame);
         if (flat && (texture is null || shader is not null))

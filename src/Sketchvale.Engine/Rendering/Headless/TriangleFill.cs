@@ -40,7 +40,7 @@ internal static unsafe class TriangleFill
     /// all opaque, or its sides are not powers of two.
     /// </summary>
     public static bool TryDrawTextured(in Surface surface, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, SKColor color, SkiaTexture texture,
-        long frame)
+        long frame, ShadeTables shades)
     {
         if (!texture.IsOpaque || !texture.TryPixels(out var texels, out var texelRow)) return false;
         if (!IsPowerOfTwo(texture.Width) || !IsPowerOfTwo(texture.Height) || texs.Length < points.Length) return false;
@@ -55,8 +55,8 @@ internal static unsafe class TriangleFill
         }
         // An opaque colour baked into a copy of the texture is copied texel by texel; any other is multiplied in.
         if (color.Alpha == 255 && texture.TryTintedPixels(color, frame, out var baked, out var bakedRow))
-            FillGrain(surface, points, texs, new Texels((uint*)baked, bakedRow, (uint*)texels, texelRow, color), texture.Width, texture.Height, SKColors.White);
-        else FillGrain(surface, points, texs, new Texels((uint*)texels, texelRow, (uint*)texels, texelRow, SKColors.White), texture.Width, texture.Height, color);
+            FillGrain(surface, points, texs, new Texels((uint*)baked, bakedRow, (uint*)texels, texelRow, color), texture.Width, texture.Height, SKColors.White, shades);
+        else FillGrain(surface, points, texs, new Texels((uint*)texels, texelRow, (uint*)texels, texelRow, SKColors.White), texture.Width, texture.Height, color, shades);
         return true;
     }
 
@@ -66,7 +66,7 @@ internal static unsafe class TriangleFill
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static void FillGrain(in Surface surface, ReadOnlySpan<SKPoint> points, ReadOnlySpan<SKPoint> texs, in Texels texels, int width, int height,
-        SKColor color)
+        SKColor color, ShadeTables shades)
     {
         if (color == SKColors.White)
         {
@@ -74,9 +74,41 @@ internal static unsafe class TriangleFill
             FillAll(surface, points, ref copied);
             return;
         }
-        var shades = stackalloc byte[3 * 256];
-        var multiplied = new Grain(texels, width, height, color, texs, shades);
+        var multiplied = new Grain(texels, width, height, color, texs, shades.Of(color));
         FillAll(surface, points, ref multiplied);
+    }
+
+    /// <summary>
+    /// The grain's shade tables (each channel of a texel times a colour) of the colours last multiplied in by one
+    /// painter, found by the colour: a run of one colour is a piece of a few triangles, and a stage's fills show the
+    /// same colours piece after piece, so each table of 768 products is made once instead of for every run. One
+    /// painter's at a time, as its draws are.
+    /// </summary>
+    public sealed class ShadeTables
+    {
+        private const int Slots = 32;
+        private const int TableBytes = 3 * 256;
+
+        private readonly byte[] _tables = GC.AllocateArray<byte>(Slots * TableBytes, pinned: true);
+
+        /// <summary>The colour each slot's table is for; 0 for none, as a colour with no alpha is never multiplied in.</summary>
+        private readonly uint[] _colors = new uint[Slots];
+
+        public byte* Of(SKColor color)
+        {
+            var slot = (int)(((uint)color * 0x9E3779B1u) >> 27);
+            var table = (byte*)Unsafe.AsPointer(ref _tables[slot * TableBytes]);
+            if (_colors[slot] == (uint)color) return table;
+            int a = color.Alpha;
+            for (var i = 0; i < 256; i++)
+            {
+                table[i] = (byte)((i * color.Blue * a + 255 * 127) / (255 * 255));
+                table[256 + i] = (byte)((i * color.Green * a + 255 * 127) / (255 * 255));
+                table[512 + i] = (byte)((i * color.Red * a + 255 * 127) / (255 * 255));
+            }
+            _colors[slot] = (uint)color;
+            return table;
+        }
     }
 
     /// <summary>
@@ -411,13 +443,6 @@ internal static unsafe class TriangleFill
             _white = color == SKColors.White;
             _gathers = Avx2.IsSupported && width <= 1 << 16 && height <= 1 << 16 && (long)_plainRow * height <= int.MaxValue;
             _shades = shades;
-            if (_white) return;
-            for (var i = 0; i < 256; i++)
-            {
-                shades[i] = (byte)((i * color.Blue * a + 255 * 127) / (255 * 255));
-                shades[256 + i] = (byte)((i * color.Green * a + 255 * 127) / (255 * 255));
-                shades[512 + i] = (byte)((i * color.Red * a + 255 * 127) / (255 * 255));
-            }
         }
 
         /// <summary>The triangle's mapping from target pixels to texels; false for one with no area.</summary>
