@@ -141,6 +141,8 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         link.Index = -1;
         link.Dirty = false;
         link.World = null;
+        // Switched off before it was ever built (a pool filled as a fight starts): built now, not in the frame it comes on.
+        if (!c.DestroyRequested && !_disposed) Ready(c);
     }
 
     public void Register(Rigidbody rb)
@@ -180,7 +182,8 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
     /// Makes now, while a scene loads, what the colliders and bodies switched off in it make when they are first
     /// switched on in play (a reach that opens with a quest, a trap's trigger): a body's simulation body and each
     /// collider's shapes and its static body, kept as those of a collider or body switched off in play are kept, so
-    /// that the frame that switches them on makes nothing. Only what is off and has never been built is readied.
+    /// that the frame that switches them on makes nothing. Only what is off and has never been built is readied; a
+    /// collider made on and switched off before its first step (a pool's) is readied as it is switched off.
     /// </summary>
     public void ReadySwitchedOff(IReadOnlyList<GameObject> roots)
     {

@@ -55,6 +55,46 @@ public sealed class SwitchedOffAtLoadTests : IDisposable
         if (name == "Ball") Assert.InRange(at.Y, 0.45f, 0.55f);
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    public void A_pooled_collider_made_and_switched_off_before_its_first_step_comes_on_later_without_allocating(string shape)
+    {
+        Load("Gate");
+        GameObject Pooled(float x)
+        {
+            var go = new GameObject("Pooled");
+            go.Transform.Position = new Vector3(x, 1f, 0f);
+            if (shape == "box") go.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+            else go.AddComponent<SphereCollider>().Radius = 1f;
+            go.SetActive(false);
+            return go;
+        }
+        var warm = Pooled(-8f);
+        warm.SetActive(true);
+        _host.RunFrames(2);
+
+        var x = 6f;
+        GameObject? pooled = null;
+        var bytes = Allocations.InStretch(() =>
+        {
+            x += 2f;
+            var made = Pooled(x);
+            pooled = made;
+            _host.RunFrames(2);
+            return () =>
+            {
+                made.SetActive(true);
+                _host.RunFrame();
+            };
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.True(Physics.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(pooled, hit.Collider.GameObject);
+        Assert.Equal(2f, hit.Point.Y, 0.01f);
+    }
+
     [Fact]
     public void What_was_readied_for_objects_never_switched_on_leaves_the_simulation_with_their_scene()
     {
