@@ -233,10 +233,19 @@ public sealed class GameHost : IDisposable
 
     public Task TrackBackground(Task task)
     {
-        Interlocked.Increment(ref _backgroundWork);
-        task.ContinueWith(_ => Interlocked.Decrement(ref _backgroundWork), TaskScheduler.Default);
+        BeginBackgroundWork();
+        task.ContinueWith(_ => EndBackgroundWork(), TaskScheduler.Default);
         return task;
     }
+
+    /// <summary>
+    /// Counts work under way on another thread as outstanding background work until <see cref="EndBackgroundWork"/>:
+    /// for a worker woken again and again in play (the saves' writer), which makes no task to be tracked each time.
+    /// </summary>
+    public void BeginBackgroundWork() => Interlocked.Increment(ref _backgroundWork);
+
+    /// <summary>Ends one <see cref="BeginBackgroundWork"/>.</summary>
+    public void EndBackgroundWork() => Interlocked.Decrement(ref _backgroundWork);
 
     /// <summary>The frame time of one frame at the project's frame rate.</summary>
     public double SteadyFrameSeconds => 1.0 / Math.Max(1, TargetFrameRate);

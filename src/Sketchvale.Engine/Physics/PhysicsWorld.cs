@@ -24,7 +24,9 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
     private readonly List<Rigidbody> _bodies = new(ReservedBodies);
     private readonly List<Collider> _dirty = new(ReservedBodies);
     private readonly List<Collider> _found = new();
-    private readonly Dictionary<ulong, Collider> _owners = new();
+    private readonly Dictionary<ulong, Collider> _owners = new(ReservedColliders);
+    private readonly List<Rigidbody> _foundBodies = new();
+    private readonly List<Component> _readied = new();
     private readonly ShapeSink _sink = new();
     private readonly ContactTracker _contacts;
     private bool _disposed;
@@ -139,6 +141,8 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         link.Index = -1;
         link.Dirty = false;
         link.World = null;
+        // Switched off before it was ever built (a pool filled as a fight starts): built now, not in the frame it comes on.
+        if (!c.DestroyRequested && !_disposed) Ready(c);
     }
 
     public void Register(Rigidbody rb)
@@ -172,6 +176,80 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
         _bodies.RemoveAt(_bodies.Count - 1);
         rb.Index = -1;
         rb.World = null;
+    }
+
+    /// <summary>
+    /// Makes now, while a scene loads, what the colliders and bodies switched off in it make when they are first
+    /// switched on in play (a reach that opens with a quest, a trap's trigger): a body's simulation body and each
+    /// collider's shapes and its static body, kept as those of a collider or body switched off in play are kept, so
+    /// that the frame that switches them on makes nothing. Only what is off and has never been built is readied; a
+    /// collider made on and switched off before its first step (a pool's) is readied as it is switched off.
+    /// </summary>
+    public void ReadySwitchedOff(IReadOnlyList<GameObject> roots)
+    {
+        ReleaseNeverSwitchedOn();
+        foreach (var root in roots)
+        {
+            if (!root.IsAlive) continue;
+            root.GetComponentsInChildren(_foundBodies, includeInactive: true);
+            foreach (var rb in _foundBodies)
+                if (rb.World is null && rb.Parked is null && rb.IsAlive)
+                {
+                    Park(rb, NewBody(moves: true));
+                    _readied.Add(rb);
+                    rb.GameObject.GetComponentsInChildren(_found, includeInactive: true);
+                    rb.Colliders.EnsureCapacity(_found.Count);
+                    _found.Clear();
+                }
+            _foundBodies.Clear();
+            root.GetComponentsInChildren(_found, includeInactive: true);
+            foreach (var c in _found)
+                if (c.Link.World is null && c.IsAlive) Ready(c);
+            _found.Clear();
+        }
+    }
+
+    private void Ready(Collider c)
+    {
+        var link = c.Link;
+        if (link.Shapes.Count > 0 || link.Parked.Count > 0 || link.ParkedStatic is not null) return;
+        // Built as it will be on: on the body above it, whose pose is its own until it moves, else standing static.
+        var moves = c.GameObject.GetComponentInParent<Rigidbody>() is not null;
+        _sink.Begin(c.Transform.LossyScale, Quaternion.Identity, Vector3.Zero, allowsTriangles: !moves);
+        try
+        {
+            c.AddShapes(_sink);
+        }
+        catch (ArgumentException)
+        {
+            // Left to be built as it comes on, which reports what is wrong with the shape.
+            _sink.Shapes.Clear();
+            return;
+        }
+        if (_sink.Shapes.Count == 0) return;
+        link.Parked.AddRange(_sink.Shapes);
+        link.Shapes.EnsureCapacity(_sink.Shapes.Count);
+        _sink.Shapes.Clear();
+        if (moves) return;
+        var still = NewBody(moves: false);
+        still.MotionType = MotionType.Static;
+        link.ParkedStatic = still;
+        _readied.Add(c);
+    }
+
+    // A collider or body destroyed without ever having been switched on never had its destruction handler called, so
+    // what was readied for it leaves the simulation here, at the next scene load.
+    private void ReleaseNeverSwitchedOn()
+    {
+        for (var i = _readied.Count - 1; i >= 0; i--)
+        {
+            var readied = _readied[i];
+            if (readied.IsAlive) continue;
+            if (readied is Collider c) Release(c);
+            else if (readied is Rigidbody rb) Release(rb);
+            _readied[i] = _readied[^1];
+            _readied.RemoveAt(_readied.Count - 1);
+        }
     }
 
     private RigidBody NewBody(bool moves)

@@ -10,7 +10,7 @@ public sealed class OrderedWorker<T>
 {
     private readonly Action<T> _work;
     private readonly GameHost? _host;
-    private readonly Action _drain;
+    private readonly Wake _wake;
     private readonly Queue<T> _waiting = new();
     private readonly object _gate = new();
     private bool _running;
@@ -24,10 +24,13 @@ public sealed class OrderedWorker<T>
     {
         _work = work;
         _host = host;
-        _drain = Drain;
+        _wake = new Wake(this);
     }
 
-    /// <summary>Hands an item over; the worker wakes when it was idle.</summary>
+    /// <summary>
+    /// Hands an item over; the worker wakes when it was idle. Waking it makes nothing: its one wake-up is queued on the
+    /// pool again, carrying the caller's line of work, so saves in play leave no garbage behind on the game's thread.
+    /// </summary>
     public void Add(T item)
     {
         lock (_gate)
@@ -35,9 +38,10 @@ public sealed class OrderedWorker<T>
             _waiting.Enqueue(item);
             if (_running) return;
             _running = true;
+            _wake.Context = ExecutionContext.Capture();
         }
-        var task = Task.Run(_drain);
-        _host?.TrackBackground(task);
+        _host?.BeginBackgroundWork();
+        ThreadPool.UnsafeQueueUserWorkItem(_wake, preferLocal: false);
     }
 
     /// <summary>Whether an item handed over is still waiting or being done.</summary>
@@ -98,7 +102,7 @@ public sealed class OrderedWorker<T>
                     Volatile.Write(ref _workerThread, 0);
                     _running = false;
                     Monitor.PulseAll(_gate);
-                    return;
+                    break;
                 }
                 _current = next;
                 _hasCurrent = true;
@@ -112,6 +116,23 @@ public sealed class OrderedWorker<T>
                 // The work says what went wrong in its own words; a fault of the work itself must not stop the ones after it.
                 EngineLog.Exception("engine", "Work done in the background failed", e);
             }
+        }
+        _host?.EndBackgroundWork();
+    }
+
+    /// <summary>The worker's wake-up on the pool, made once: it drains the items in the line of work that woke it.</summary>
+    private sealed class Wake(OrderedWorker<T> worker) : IThreadPoolWorkItem
+    {
+        private static readonly ContextCallback DrainIn = static state => ((OrderedWorker<T>)state!).Drain();
+
+        public ExecutionContext? Context;
+
+        public void Execute()
+        {
+            var context = Context;
+            Context = null;
+            if (context is null) worker.Drain();
+            else ExecutionContext.Run(context, DrainIn, worker);
         }
     }
 }

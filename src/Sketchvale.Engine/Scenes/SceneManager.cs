@@ -186,6 +186,7 @@ public sealed class SceneManager
         }
         foreach (var root in roots)
             if (root.IsAlive) _host.Objects.ActivateTree(root);
+        _host.FindService<PhysicsWorld>()?.ReadySwitchedOff(roots);
         SceneLoaded?.Invoke(scene, mode);
         return scene;
     }

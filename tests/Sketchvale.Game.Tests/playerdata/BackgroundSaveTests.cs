@@ -5,6 +5,8 @@ using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Files;
 using Sketchvale.Game.PlayerData.Loading;
+using Sketchvale.Game.PlayerData.Title;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -47,6 +49,42 @@ public sealed class BackgroundSaveTests : IDisposable
             EngineLog.Logged -= Listen;
             PlayerNotices.Posted -= Told;
         }
+    }
+
+    /// <summary>
+    /// A save made again in play (a counted stat's record of changes at its frame's end, a document's text, a record
+    /// kept in both copies) leaves nothing behind on the game's thread: the writer is woken without a task, and the
+    /// bytes wait in a buffer the writer gave back.
+    /// </summary>
+    [Theory]
+    [InlineData("record of changes")]
+    [InlineData("text")]
+    [InlineData("both copies")]
+    public void A_save_made_again_in_play_allocates_nothing_on_the_games_thread(string save)
+    {
+        _game.Start();
+        Action write = save switch
+        {
+            "record of changes" => () =>
+            {
+                PlayerTitleData.instance.UpdatePlayerTitleDict("PlayerStats", "{\"kills\":3}");
+                PlayerTitleData.instance.FlushPendingRecord();
+            },
+            "text" => () => FileService.instance.Write("Stats.json", "{\"kills\":3,\"scares\":1}"),
+            _ => () => FileService.instance.WriteBothCopies("Pending.json", "{\"kills\":3}"),
+        };
+        write();
+
+        var bytes = Allocations.InStretch(() =>
+        {
+            // A frame between, as in play: it ends what the last save left to its frame's end.
+            _game.Host.RunFrame();
+            Assert.True(FileService.instance.WaitForWrites());
+            return write;
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.True(FileService.instance.WaitForWrites());
     }
 
     [Fact]

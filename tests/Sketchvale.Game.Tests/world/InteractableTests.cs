@@ -7,6 +7,7 @@ using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 
 /// <summary>
@@ -248,5 +249,37 @@ public sealed class InteractableTests : IDisposable
         var o = LevelObject();
         o.Interactable.alwaysAbleToInteract = always;
         Assert.Equal(near, o.Interactable.isNear(o.Interactable.Transform.Position + new Vector3(x, gap, z), margin));
+    }
+
+    /// <summary>
+    /// An interactable switched on in play (a rescued townsperson's, a stage's next object) starts in that frame: its
+    /// colliders become its triggers, and the frame makes nothing for it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void An_interactable_switched_on_in_play_makes_its_colliders_triggers_without_allocating(int colliders)
+    {
+        var o = LevelObject(Constants.RainInteractionEvent);
+        var boxes = new List<BoxCollider>();
+        var bytes = Allocations.InStretch(() =>
+        {
+            var trigger = new GameObject("Switched on") { Layer = LayerConstants.Interactable };
+            trigger.Transform.SetParent(o.Root.Transform);
+            boxes.Clear();
+            for (var i = 0; i < colliders; i++) boxes.Add(trigger.AddComponent<BoxCollider>());
+            var interactable = trigger.AddComponent<Interactable>();
+            interactable.stateMachineData = o.Data;
+            interactable.Enabled = false;
+            _host.RunFrames(2);
+            return () =>
+            {
+                interactable.Enabled = true;
+                _host.RunFrame();
+            };
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.All(boxes, box => Assert.True(box.IsTrigger));
     }
 }

@@ -68,6 +68,7 @@ public class FileService : IDisposable
 
     private readonly GameHost? _host;
     private readonly OrderedWorker<PendingWrite> _writer;
+    private readonly SpareBuffers _buffers = new();
     private readonly ConcurrentQueue<string> _toTell = new();
     private readonly Action _tellWaiting;
     private bool _ended;
@@ -202,7 +203,10 @@ public class FileService : IDisposable
     /// <summary>Hands the bytes in the kept stream to the writer, or writes them at once once the game has ended.</summary>
     private void Hand(string fileName, bool backupIsCurrent)
     {
-        var write = PendingWrite.Of(fileName, _bytes, backupIsCurrent);
+        var length = (int)_bytes.Length;
+        var buffer = _buffers.Take(length);
+        _bytes.GetBuffer().AsSpan(0, length).CopyTo(buffer);
+        var write = new PendingWrite(fileName, buffer, length, backupIsCurrent);
         if (_ended) WriteOnDisk(write);
         else _writer.Add(write);
     }
@@ -220,7 +224,7 @@ public class FileService : IDisposable
         }
         finally
         {
-            write.Release();
+            _buffers.GiveBack(write.Buffer);
         }
     }
 
@@ -507,19 +511,9 @@ public class FileService : IDisposable
         while (_toTell.TryDequeue(out var notice)) PlayerNotices.Post(notice);
     }
 
-    /// <summary>A document's bytes on their way to disk, in a buffer of the shared pool until they are written.</summary>
+    /// <summary>A document's bytes on their way to disk, in one of the service's spare buffers until they are written.</summary>
     private readonly record struct PendingWrite(string FileName, byte[] Buffer, int Length, bool BackupIsCurrent)
     {
         public ReadOnlySpan<byte> Bytes => Buffer.AsSpan(0, Length);
-
-        public static PendingWrite Of(string fileName, MemoryStream stream, bool backupIsCurrent)
-        {
-            var length = (int)stream.Length;
-            var buffer = ArrayPool<byte>.Shared.Rent(length);
-            stream.GetBuffer().AsSpan(0, length).CopyTo(buffer);
-            return new PendingWrite(fileName, buffer, length, backupIsCurrent);
-        }
-
-        public void Release() => ArrayPool<byte>.Shared.Return(Buffer);
     }
 }

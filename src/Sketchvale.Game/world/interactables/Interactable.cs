@@ -46,6 +46,7 @@ public class Interactable : Component
     public string customEventName = "";
 
     private Rigidbody? _rigidbody;
+    [ThreadStatic] private static List<Collider>? _startColliders;
 
     /// <summary>Whether the hero stands in the trigger (the object is then among the hero's interactables in reach).</summary>
     [NotSceneField] public bool playerIsPresent;
@@ -56,7 +57,11 @@ public class Interactable : Component
     {
         creatureData ??= GetComponentInParent<Creature>();
         statItem ??= GetComponentInParent<StatInteractables>();
-        foreach (var collider in GameObject.GetComponents<Collider>()) collider.IsTrigger = true;
+        // Through a list kept by the thread: an interactable switched on in play starts then, and its frame makes nothing.
+        var colliders = _startColliders ??= new List<Collider>(4);
+        GameObject.GetComponents(colliders);
+        foreach (var collider in colliders) collider.IsTrigger = true;
+        colliders.Clear();
         if (stateMachineData == null)
         {
             var parent = Transform.Parent;
