@@ -15,7 +15,8 @@ internal sealed class AudioWorld
     private readonly Dictionary<string, Bus> _busesByPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vca> _vcasByPath = new(StringComparer.Ordinal);
     private readonly Stack<SoundInstance> _pool = new(ReservedInstances);
-    private readonly List<AudioAttachment> _attachments = new();
+    // Room for every live sound to follow an object: the first sound attached in a fight grows nothing.
+    private readonly List<AudioAttachment> _attachments = new(ReservedInstances);
     private string? _soundFolder;
 
     private static readonly JsonSerializerSettings BankJson = new()

@@ -77,11 +77,13 @@ public sealed class GameObjectPool
     }
 
     /// <summary>
-    /// Every part of the copy active for a moment, hidden parts too, then as it was; its ink shapes and its colliders'
-    /// shapes built, so that its first launch and its first return to the pool build none.
+    /// Every part of the object active for a moment, hidden parts too, then as it was; its ink shapes and its
+    /// colliders' shapes built, so that its first showing in play (a pool's copy launched, a boss's part shown in
+    /// the middle of its fight) wakes and builds nothing.
     /// </summary>
-    private static void Wake(GameObject copy)
+    public static void Wake(GameObject copy)
     {
+        var wasActive = copy.ActiveSelf;
         var hidden = new List<GameObject>();
         foreach (var part in copy.GetComponentsInChildren<Transform>(includeInactive: true))
             if (part.GameObject != copy && !part.GameObject.ActiveSelf) hidden.Add(part.GameObject);
@@ -90,6 +92,7 @@ public sealed class GameObjectPool
         Physics.SyncTransforms();
         foreach (var shape in copy.GetComponentsInChildren<InkShape>(includeInactive: true)) shape.Build();
         foreach (var part in hidden) part.SetActive(false);
+        copy.SetActive(wasActive);
     }
 
     /// <summary>A new copy is marked as the pool's, and its template's spares have their place before it comes back.</summary>

@@ -5,7 +5,8 @@ using Sketchvale.Engine.Audio;
 /// <summary>Stops and releases the sounds tied to its object when the object is destroyed.</summary>
 public sealed class FMODObservableOnDestroy : Component
 {
-    private readonly List<EventInstance> eventInstances = new();
+    // Room for the few sounds an object plays at once.
+    private readonly List<EventInstance> eventInstances = new(8);
 
     public IReadOnlyList<EventInstance> EventInstances => eventInstances;
 
@@ -17,11 +18,11 @@ public sealed class FMODObservableOnDestroy : Component
     {
         if (eventInstances.Contains(instance))
             return;
-        eventInstances.RemoveAll(Gone);
+        // By hand rather than with a predicate, whose making at the first tie would be garbage in a fight's frame.
+        for (var i = eventInstances.Count - 1; i >= 0; i--)
+            if (!eventInstances[i].IsValid) eventInstances.RemoveAt(i);
         eventInstances.Add(instance);
     }
-
-    private static readonly Predicate<EventInstance> Gone = static instance => !instance.IsValid;
 
     protected override void OnDestroy() => RaiseOnCompletedOnDestroy();
 

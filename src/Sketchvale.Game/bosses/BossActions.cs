@@ -22,10 +22,13 @@ public sealed class BossActions
     public BossActionQueue Queue { get; }
 
     /// <summary>The queue's wiring and the watches of the boss's current state.</summary>
-    public List<IDisposable> StateStreams { get; } = new();
+    public List<IDisposable> StateStreams { get; } = new(StreamsRoom);
 
     /// <summary>The running attack's own watches: its timers, volleys and triggers.</summary>
-    public List<IDisposable> AttackStreams { get; } = new();
+    public List<IDisposable> AttackStreams { get; } = new(StreamsRoom);
+
+    // More streams than a boss's state or attack ever keeps at once.
+    private const int StreamsRoom = 16;
 
     public bool Performing => Queue.performingAction.Value;
 
@@ -34,7 +37,8 @@ public sealed class BossActions
     /// <summary>A further list of streams that neither the state's change nor an attack's end touches; the teardown ends it with the rest.</summary>
     public List<IDisposable> KeptApart()
     {
-        var streams = new List<IDisposable>();
+        // Room ahead, as for the state's and the attack's: a fight's first use of the list grows nothing.
+        var streams = new List<IDisposable>(StreamsRoom);
         _keptApart.Add(streams);
         return streams;
     }

@@ -53,12 +53,14 @@ public sealed class BossShot : Component
     /// <summary>Spares of the template made as the boss wakes, enough for its busiest volley, so that the fight's first takes them.</summary>
     public static void Prepare(GameObject? template, int count)
     {
+        _colliders ??= new List<Collider>(16);
         if (template is not null) GameObjectPool.Current.Prepare(template, count, static copy => _ = copy.GetComponent<BossShot>() ?? copy.AddComponent<BossShot>());
     }
 
     /// <summary>The same for shots lobbed in an arc (grenades): each spare has its arc's path and tween before its first throw.</summary>
     public static void PrepareLobbed(GameObject? template, int count)
     {
+        _colliders ??= new List<Collider>(16);
         if (template is not null) GameObjectPool.Current.Prepare(template, count, static copy => (copy.GetComponent<BossShot>() ?? copy.AddComponent<BossShot>()).ReadyArc());
     }
 
@@ -131,10 +133,17 @@ public sealed class BossShot : Component
 
     private bool FindTrigger()
     {
-        foreach (var collider in GameObject.GetComponentsInChildren<Collider>())
-            if (collider.IsTrigger) return true;
-        return false;
+        var colliders = _colliders ??= new List<Collider>(16);
+        colliders.Clear();
+        GameObject.GetComponentsInChildren(colliders);
+        var found = false;
+        foreach (var collider in colliders) found |= collider.IsTrigger;
+        colliders.Clear();
+        return found;
     }
+
+    // The colliders a copy's first question looks through: one list for the thread's game, made as a boss prepares its shots.
+    [ThreadStatic] private static List<Collider>? _colliders;
 
     /// <summary>From now on it also hears, every physics step, what stays in its trigger.</summary>
     public void WhileInside(Action<BossShot, Collider> stayed) => _stayed = stayed;

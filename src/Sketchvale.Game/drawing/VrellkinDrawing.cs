@@ -182,7 +182,7 @@ public class VrellkinDrawing : SketchbookDrawing
             EngineLog.Warning("drawing", $"The hero body '{Name}' has a picture with nothing drawn on it.", this);
             return;
         }
-        material.MainTexture = crop;
+        ShowCropped(material, source, crop);
         int cropWidth = crop.Width, cropHeight = crop.Height;
         var (l, o) = DrawingImages.AspectFactors(cropWidth, cropHeight, source.Width, source.Height);
         centerOffset = BodyOffset;

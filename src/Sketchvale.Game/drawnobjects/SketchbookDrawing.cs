@@ -299,7 +299,7 @@ public class SketchbookDrawing : Drawing
         lines.Clear();
         useImage = true;
         if (material.MainTexture is not { } source || CropToDrawn(source, opaqueOnly: false) is not { } cropped) return;
-        material.MainTexture = cropped;
+        ShowCropped(material, source, cropped);
 
         var w = cropped.Width / ImageUnitPixels;
         var h = cropped.Height / ImageUnitPixels;
@@ -320,6 +320,16 @@ public class SketchbookDrawing : Drawing
         if (distortion is not null) distortion.Transform.LocalPosition = Vector3.Zero;
 
         LayOutImage(w, h, idle: true);
+    }
+
+    /// <summary>
+    /// The material shows the crop on the grid made for it, and so does the hurt tint that showed the same picture:
+    /// the whole page on the crop's grid would shrink the body in every flash of a hit.
+    /// </summary>
+    protected void ShowCropped(Material material, Texture2D source, Texture2D cropped)
+    {
+        material.MainTexture = cropped;
+        if (imageMatTint is { } tint && ReferenceEquals(tint.MainTexture, source)) tint.MainTexture = cropped;
     }
 
     /// <summary>Sizes, scales and lifts the drawing for an image of aspect (w, h); with a rig the extents are the rig's rest corners.</summary>

@@ -171,7 +171,7 @@ public class ToolDrawing : SketchbookDrawing, ITool, IInventoryItem
         lines.Clear();
         useImage = true;
         if (material.MainTexture is not { } source || CropToDrawn(source, opaqueOnly: true) is not { } cropped) return;
-        material.MainTexture = cropped;
+        ShowCropped(material, source, cropped);
 
         var u = cropped.Width / (float)source.Width;
         var v = cropped.Height / (float)source.Height;

@@ -342,16 +342,18 @@ public partial class Player
         sounds.Attach(_statusAudioInstance, Transform, rigidbody);
     }
 
-    // The status effects' sounds, decoded when the hero starts: a first burn or corruption reads no file mid-fight.
+    // The status effects' sounds, decoded when the hero starts, and the hero's watch that stops the sounds tied to it
+    // when it goes: a first burn or corruption reads no file and adds no component mid-fight.
     private static readonly AudioReference[] StatusSounds =
     {
         AudioReference.PlayerOnFirePlay, AudioReference.PlayerPoisoned, AudioReference.PlayerCorrupted,
         AudioReference.PlayerOnFireStop, AudioReference.PlayerPoisonedEnd, AudioReference.PlayerCorruptedEnd,
     };
 
-    private static void PreloadStatusSounds()
+    private void PreloadStatusSounds()
     {
         foreach (var sound in StatusSounds) FMODController.Preload(sound);
+        if (rigidbody is not null) FMODController.GetFMODObservableOnDestroy(rigidbody.GameObject);
     }
 
     public void StopStatusEffectAudio()

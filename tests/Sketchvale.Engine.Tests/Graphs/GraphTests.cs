@@ -173,6 +173,45 @@ public sealed class GraphTests : HostTest
         Assert.Equal(1, door.GetInt("knocks"));
     }
 
+    private const string PokedScene = """
+    {
+      "objects": [
+        { "name": "Bed",
+          "components": [
+            { "type": "Planter" },
+            { "type": "StateMachineGraph",
+              "graph": {
+                "name": "Poked",
+                "start": "Idle",
+                "events": [ "Poke" ],
+                "states": {
+                  "Idle": { "transitions": { "Poke": "Poked" } },
+                  "Poked": {
+                    "actions": [ { "type": "CallMethod", "component": "Planter", "method": "Water", "parameters": [ 1, "$owner" ] } ],
+                    "transitions": { "FINISHED": "Idle" } }
+                }
+              } }
+          ] }
+      ]
+    }
+    """;
+
+    /// <summary>A graph's method called a second time in play makes nothing: the call is made as the graph is built, not at its second use.</summary>
+    [Fact]
+    public void A_method_called_a_second_time_allocates_nothing()
+    {
+        Host.Scenes.LoadFromText("Beds", PokedScene);
+        Host.RunFrame();
+        var poked = GameObject.Find("Bed")!.GetComponent<StateMachineGraph>()!;
+        var planter = poked.GetComponent<Planter>()!;
+        poked.SendEvent("Poke");
+        Assert.Equal(1, planter.Watered);
+        Assert.Equal("Idle", poked.ActiveStateName);
+        Assert.Equal(0, Allocations.InStretch(() => () => poked.SendEvent("Poke")));
+        Assert.Equal(2, planter.Watered);
+        Assert.Same(planter.GameObject, planter.WateredBy);
+    }
+
     [Fact]
     public void A_method_called_every_frame_gets_its_arguments_each_time_without_garbage_and_one_that_throws_is_reported_as_thrown()
     {

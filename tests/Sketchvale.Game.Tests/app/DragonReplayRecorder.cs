@@ -17,12 +17,12 @@ public sealed class DragonReplayRecorder
     public void Dragon() => BossReplayRecorder.Record("dragon.json", static play =>
     {
         var dragon = GameObject.Find("Dragon")!.GetComponent<Dragon>()!;
-        IDisposable? seen = null;
+        var seen = -1;
         void NextPreparation()
         {
-            play.RunUntil(() => dragon.dragonState.Value == DragonState.Attacking && dragon.Preparing && dragon.actionPrepStream != seen
+            play.RunUntil(() => dragon.dragonState.Value == DragonState.Attacking && dragon.Preparing && dragon.preparationsBegun != seen
                 && ReplayRecording.Hero.playerInControl.Value, 20, "the dragon preparing an attack");
-            seen = dragon.actionPrepStream;
+            seen = dragon.preparationsBegun;
         }
         play.Click(new Vector3(-18f, 0f, -6f));
         play.RunUntil(() => dragon.dragonState.Value != DragonState.Idle, 10, "the dragon waking");

@@ -756,6 +756,39 @@ public sealed class DaveDragonArenaTests : IDisposable
         }));
     }
 
+    /// <summary>
+    /// The dragon's turns between its attacks, each back to its attacks on a perch: reeling from a stopped attack, a
+    /// perch change, the scourge's sweeps. Their timers, moves and sweeps are the dragon's own from its wake.
+    /// </summary>
+    [Theory]
+    [InlineData(DaveDragonState.Disrupted)]
+    [InlineData(DaveDragonState.ChangePositions)]
+    [InlineData(DaveDragonState.ScourgeAttack)]
+    public void A_turn_between_its_attacks_made_a_second_time_allocates_nothing(DaveDragonState turn)
+    {
+        var dragon = AttackingOn(perchA: true);
+        Constants.DebugSetting_Invincible = true;
+        var host = _arena.Game.Host;
+        var frames = (int)(turn switch
+        {
+            DaveDragonState.Disrupted => dragon.disruptedTime,
+            DaveDragonState.ChangePositions => 2 * dragon.dragonChangePositionsTime,
+            _ => dragon.scourgeAttackPasses * (dragon.scourgeAttackTime + dragon.scourgeAttackDelay),
+        } * 30);
+        void Turn()
+        {
+            dragon.previousState = DaveDragonState.Attacking;
+            dragon.daveDragonState.Value = turn;
+            host.RunFrames(frames);
+            // A perch change the turn's end drew by chance runs its course too.
+            for (var more = 0; more < 600 && !(dragon.daveDragonState.Value == DaveDragonState.Attacking && dragon.OnPerch); more++) host.RunFrame();
+        }
+        Turn();
+        Assert.True(Telling(dragon), $"back to its attacks after the {turn}");
+        Assert.Equal(0, Allocations.InStretch(() => Turn));
+        Assert.True(Telling(dragon), $"back to its attacks after the second {turn}");
+    }
+
     [Fact]
     public void Debris_on_the_ground_goes_without_harm_and_debris_on_the_hero_hurts_it_and_goes()
     {

@@ -58,6 +58,65 @@ public sealed class DragonArenaTests
         Assert.False(fight.Dragon.flameStreamObj!.ActiveSelf, "the flame cut short is out");
     }
 
+    /// <summary>
+    /// Between its attacks the dragon reels from a stopped one, prepares the next and dives to its other perch: its
+    /// preparation's and daze's timers and its dive and rise are its own from its wake, so a second round of them (the
+    /// same draws of chance as the first) makes none of them again.
+    /// </summary>
+    [Fact]
+    public void Its_daze_preparation_and_perch_change_made_a_second_time_allocate_nothing()
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        fight.NextPreparation();
+        var dragon = fight.Dragon;
+        var host = fight.Arena.Game.Host;
+        Constants.DebugSetting_Invincible = true;
+        var dazed = (int)(dragon.disruptedTime * 30) + 3;
+        var moved = (int)(dragon.dragonChangePositionsTime * 2 * 30) + 3;
+        void Round()
+        {
+            // Dazed, then back to its attacks: it prepares one, and leaves its perch while it does.
+            dragon.dragonState.Value = DragonState.Disrupted;
+            host.RunFrames(dazed);
+            dragon.dragonState.Value = DragonState.ChangePositions;
+            host.RunFrames(moved);
+        }
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            GameRandom.InitState(5);
+            Round();
+            Assert.True(dragon.Preparing, "back on a perch, the dragon prepares an attack");
+            GameRandom.InitState(5);
+            return Round;
+        }));
+        fight.Arena.RunUntil(() => dragon.Preparing && dragon.Transform.Position == dragon.curDragonPosition!.Position,
+            dragon.dragonChangePositionsTime * 2 + 1, "the dragon on a perch preparing an attack after the second round");
+    }
+
+    /// <summary>A strike from the spares made as the dragon woke, armed for the first time: looking for its trigger makes nothing.</summary>
+    [Fact]
+    public void A_strike_armed_for_the_first_time_allocates_nothing()
+    {
+        using var fight = new DragonFight();
+        var dragon = fight.Dragon;
+        var host = fight.Arena.Game.Host;
+        host.RunFrames(2);
+        var struck = false;
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            var strike = BossShot.Take(dragon.lightningStrikeTemplate!, new Vector3(0f, -200f, 0f), Quaternion.Identity, dragon);
+            strike.GameObject.SetActive(true);
+            strike.StrikeIn(0.01f, static (_, _) => { });
+            return () =>
+            {
+                host.RunFrames(2);
+                struck = strike.HasTrigger;
+            };
+        }));
+        Assert.True(struck, "the strike armed has its trigger");
+    }
+
     /// <summary>What an attack run by hand to its end (or cut short after the seconds) allocates the second time it is run.</summary>
     private static long SecondTimeAllocates(DragonFight fight, Action attack, float seconds, bool cutShort = false)
     {
@@ -68,8 +127,7 @@ public sealed class DragonArenaTests
         Constants.DebugSetting_Invincible = true;
         // The attack alone, run by hand to its end: the attack told never comes, and the queue starts nothing after it.
         dragon.actions.Unwire();
-        dragon.actionPrepStream?.Dispose();
-        dragon.actionPrepStream = null;
+        dragon.CancelPreparation();
         var host = fight.Arena.Game.Host;
         var frames = (int)(seconds * 30);
         attack();

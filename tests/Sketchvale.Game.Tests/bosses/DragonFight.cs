@@ -45,12 +45,13 @@ internal sealed class DragonFight : IDisposable
     /// </summary>
     public DrawingType NextPreparation(double seconds = 20)
     {
-        Arena.RunUntil(() => State == DragonState.Attacking && Dragon.Preparing && Dragon.actionPrepStream != _seen, seconds, "the dragon preparing an attack");
-        _seen = Dragon.actionPrepStream;
+        Arena.RunUntil(() => State == DragonState.Attacking && Dragon.Preparing && (Dragon, Dragon.preparationsBegun) != _seen, seconds, "the dragon preparing an attack");
+        _seen = (Dragon, Dragon.preparationsBegun);
         return Shown();
     }
 
-    private IDisposable? _seen;
+    // The dragon and its count of preparations when one was last seen: a try again brings a new dragon counting afresh.
+    private (Dragon?, int) _seen;
 
     /// <summary>The drawing the badge over the dragon shows, none when no badge shows.</summary>
     public DrawingType Shown()

@@ -82,6 +82,30 @@ public sealed class DragonStatueTests : IDisposable
         Assert.Equal(StatueState.Idle, statue._statueState.Value);
     }
 
+    /// <summary>
+    /// As many balls as a statue breathing without a pause keeps out at once, each living its whole life: every one
+    /// is a spare made as the statue woke, none copied in the middle of play.
+    /// </summary>
+    [Theory]
+    [InlineData("Fire Statue", false)]
+    [InlineData("Lava Statue", true)]
+    public void The_most_balls_a_statue_keeps_out_are_ones_made_as_it_woke(string name, bool lava)
+    {
+        var statue = Near(name, new Vector3(0f, 0f, 40f));
+        statue.Deactivate();
+        _arena.Run(0.5);
+        var template = (lava ? statue.lavaTemplate : statue.fireTemplate)!;
+        var period = lava ? LavaballSeconds : FireballSeconds;
+        var most = (int)MathF.Ceiling((BallLifeSeconds + BallShrinkSeconds) / period);
+        var spares = GameObjectPool.Current.SpareCount(template);
+        Assert.True(spares >= most, $"{spares} spares for {most} balls out at once");
+        var up = statue.Transform.Position + new Vector3(0f, 30f, 0f);
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            for (var i = 0; i < most; i++) StatueBall.Launch(statue, template, up, Vector3.Zero, lava);
+        }));
+    }
+
     [Fact]
     public void A_stun_far_from_the_hero_ends_active_and_the_statue_falls_asleep_on_the_next_frame()
     {
@@ -241,7 +265,8 @@ public sealed class DragonStatueTests : IDisposable
             foreach (var ball in GameObject.FindObjectsOfType<Rigidbody>(includeInactive: true).Where(b => b.Name.StartsWith("StatueFireball", StringComparison.Ordinal)))
             {
                 var active = ball.GameObject.ActiveInHierarchy;
-                seen.Add(ball.GameObject);
+                // The fireballs flown: the spares the statue made as it woke and never breathed are not among them.
+                if (active) seen.Add(ball.GameObject);
                 if (active && wasActive.TryGetValue(ball.GameObject, out var before) && !before)
                 {
                     // Taken again this frame: at the mouth as a new one would be, full size, flying, its trail afresh.

@@ -163,6 +163,18 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.True(pool.SpareCount(template) < spares, "the throw took one of them");
     }
 
+    /// <summary>The spray's particles and cone woke with the head: its first spray in the middle of the fight wakes neither.</summary>
+    [Fact]
+    public void Its_first_slime_spray_shows_its_parts_without_allocating()
+    {
+        var head = Begin();
+        Constants.DebugSetting_Invincible = true;
+        Assert.False(head.slimeSprayCone!.ActiveSelf);
+        // The spray shows its particles and cone: their first showing wakes nothing (no particles' room, no body).
+        Assert.Equal(0, Allocations.InStretch(() => head.SlimeSpray));
+        Assert.True(head.sprayParticle!.ActiveSelf && head.slimeSprayCone.ActiveSelf, "the spray shows");
+    }
+
     [Fact]
     public void As_the_battle_begins_the_tendril_that_holds_the_head_stands_all_along_and_the_others_lie_in_the_pool()
     {

@@ -173,6 +173,22 @@ public sealed class VrellkinDrawingTests : IDisposable
         Assert.Same(body.imageMat, body.imageMesh.material);
     }
 
+    /// <summary>A hit flashes the body between its picture and the tinted one: both show the same crop on the grid.</summary>
+    [Fact]
+    public void A_kept_picture_loaded_with_its_hurt_tint_shows_the_same_cropped_picture_in_both()
+    {
+        var body = game.NewDrawing<VrellkinDrawing>("Pip");
+        var record = new DrawingData();
+        record.SetDefaultDrawingData(SketchbookDrawingType.Portal_Key);
+
+        body.LoadDrawing(record, skipComplete: true, inSketchbook: false, generateTint: true);
+
+        var shown = body.imageMesh!.material!.MainTexture!;
+        Assert.True(shown.Width < 512 && shown.Height < 512, "the page is cropped to what was drawn");
+        Assert.Same(shown, body.imageMatTint!.MainTexture);
+        Assert.NotSame(body.imageMat, body.imageMatTint);
+    }
+
     [Fact]
     public void Loading_a_picture_again_without_a_new_mesh_only_swaps_the_material()
     {

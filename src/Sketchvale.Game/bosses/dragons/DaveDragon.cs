@@ -118,6 +118,18 @@ public sealed partial class DaveDragon : Component
     private BossTimer _strikeVolley = null!;
     private BossTimer _debrisVolleys = null!;
     private BossTimer _mirrorsRise = null!;
+    // The states' own timers (the daze, a morph's standing part, the scourge's passes), the ways down and up between
+    // perches (the body's and the tail's) and the scourge's sweep, kept for the fight.
+    private BossTimer _daze = null!;
+    private BossTimer _morphStands = null!;
+    private BossTimer _scourgePass = null!;
+    private int _scourgePasses;
+    private Sinking? _bodySinking;
+    private Sinking? _tailSinking;
+    private KeptTransformTween? _sweep;
+    private Action _aimMouth = null!;
+    private Action _swept = null!;
+    private Action _backToPreviousState = null!;
     private bool _preparing;
     private int _grenadesThrown;
     private int _strikesStruck;
@@ -163,6 +175,12 @@ public sealed partial class DaveDragon : Component
         _strikeVolley = actions.Timer(static state => ((DaveDragon)state!).NextStrikeAtHero(), this);
         _debrisVolleys = actions.Timer(static state => ((DaveDragon)state!).NextDebrisVolley(), this);
         _mirrorsRise = actions.Timer(static state => ((DaveDragon)state!).IceMirrorsRise(), this);
+        _daze = actions.Timer(static state => ((DaveDragon)state!).daveDragonState.Value = DaveDragonState.Attacking, this);
+        _morphStands = actions.Timer(static state => ((DaveDragon)state!).BreakableSurvived(), this);
+        _scourgePass = actions.Timer(static state => ((DaveDragon)state!).NextScourgePass(), this);
+        _aimMouth = AimMouth;
+        _swept = Swept;
+        _backToPreviousState = BackToPreviousState;
     }
 
     protected override void Start()
@@ -173,6 +191,9 @@ public sealed partial class DaveDragon : Component
         daveDragonState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         curDragonPosition = dragonPositionA;
         curTailPosition = dragonTailPosition1;
+        _bodySinking = new Sinking(this, Transform);
+        if (tailObj is not null) _tailSinking = new Sinking(this, tailObj.Transform);
+        if (attackTarget is not null) _sweep = KeptTransformTween.Move(attackTarget);
     }
 
     protected override void OnDestroy()
@@ -314,8 +335,7 @@ public sealed partial class DaveDragon : Component
     {
         ClearActionStreams();
         if (daveDragonState.Value != DaveDragonState.Disrupted) return;
-        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(disruptedTime), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self.daveDragonState.Value = DaveDragonState.Attacking));
+        actions.StateStreams.Add(_daze.Once(disruptedTime));
     }
 
     /// <summary>
@@ -330,8 +350,10 @@ public sealed partial class DaveDragon : Component
         VerifyTailPosition();
         var next = curDragonPosition == dragonPositionA ? dragonPositionB : dragonPositionA;
         curDragonPosition = next;
-        Sink(Transform, next, () => daveDragonState.Value = previousState);
+        Sink(Transform, next, _backToPreviousState);
     }
+
+    private void BackToPreviousState() => daveDragonState.Value = previousState;
 
     /// <summary>The tail's place by the hit points: the lower they are, the further it comes round.</summary>
     public void VerifyTailPosition()
@@ -359,14 +381,52 @@ public sealed partial class DaveDragon : Component
     /// </summary>
     private void Sink(Transform moved, Transform? to, Action? arrived)
     {
-        moved.KillTweens();
-        var down = moved.LocalPosition - new Vector3(0f, SinkDepth, 0f);
-        moved.MoveLocalTo(down, dragonChangePositionsTime).SetEase(Ease.InBack).SetLink(GameObject).OnComplete(() =>
+        var sinking = ReferenceEquals(_bodySinking?.Moved, moved) ? _bodySinking
+            : ReferenceEquals(_tailSinking?.Moved, moved) ? _tailSinking
+            : _tailSinking = new Sinking(this, moved);
+        sinking!.Go(to, arrived);
+    }
+
+    /// <summary>One transform's way down and up again (the body's or the tail's), its two moves kept for the fight.</summary>
+    private sealed class Sinking
+    {
+        private static readonly Vector3 Depth = new(0f, SinkDepth, 0f);
+        private readonly DaveDragon _dragon;
+        private readonly KeptTransformTween _down;
+        private readonly KeptTransformTween _up;
+        private readonly Action _rise;
+        private readonly Action _arrive;
+        private Transform? _to;
+        private Action? _arrived;
+
+        public Sinking(DaveDragon dragon, Transform moved)
         {
-            var target = to?.LocalPosition ?? moved.LocalPosition + new Vector3(0f, SinkDepth, 0f);
-            moved.LocalPosition = target - new Vector3(0f, SinkDepth, 0f);
-            moved.MoveLocalTo(target, dragonChangePositionsTime).SetEase(Ease.OutBack).SetLink(GameObject).OnComplete(() => arrived?.Invoke());
-        });
+            _dragon = dragon;
+            Moved = moved;
+            _down = KeptTransformTween.MoveLocal(moved);
+            _up = KeptTransformTween.MoveLocal(moved);
+            _rise = Rise;
+            _arrive = Arrive;
+        }
+
+        public Transform Moved { get; }
+
+        public void Go(Transform? to, Action? arrived)
+        {
+            Moved.KillTweens();
+            _to = to;
+            _arrived = arrived;
+            _down.To(Moved.LocalPosition - Depth, _dragon.dragonChangePositionsTime).SetEase(Ease.InBack).SetLink(_dragon.GameObject).OnComplete(_rise);
+        }
+
+        private void Rise()
+        {
+            var target = _to?.LocalPosition ?? Moved.LocalPosition + Depth;
+            Moved.LocalPosition = target - Depth;
+            _up.To(target, _dragon.dragonChangePositionsTime).SetEase(Ease.OutBack).SetLink(_dragon.GameObject).OnComplete(_arrive);
+        }
+
+        private void Arrive() => _arrived?.Invoke();
     }
 
     // After the frame's moves, so that nothing is drawn for a frame where it no longer is.
@@ -392,12 +452,14 @@ public sealed partial class DaveDragon : Component
             SwitchToChangePositions();
             return;
         }
-        var passes = 0;
-        actions.StateStreams.Add(Observable.Interval(TimeSpan.FromSeconds(scourgeAttackTime + scourgeAttackDelay), EngineTime.Game).Subscribe(this, (_, self) =>
-        {
-            self.ScourgeAttack();
-            if (++passes >= self.scourgeAttackPasses) self.daveDragonState.Value = DaveDragonState.Attacking;
-        }));
+        _scourgePasses = 0;
+        actions.StateStreams.Add(_scourgePass.Every(scourgeAttackTime + scourgeAttackDelay));
+    }
+
+    private void NextScourgePass()
+    {
+        ScourgeAttack();
+        if (++_scourgePasses >= scourgeAttackPasses) daveDragonState.Value = DaveDragonState.Attacking;
     }
 
     /// <summary>One sweep: the aim runs from a point round the arena to the point four further on, the mouth following it.</summary>
@@ -410,8 +472,11 @@ public sealed partial class DaveDragon : Component
         if (from is null || to is null) return;
         attackTarget.Position = from.Position;
         sweeping = true;
-        attackTarget.MoveTo(to.Position, scourgeAttackTime).SetLink(GameObject).OnUpdate(AimMouth).OnComplete(() => sweeping = false);
+        var sweep = _sweep is { } kept && ReferenceEquals(kept.Transform, attackTarget) ? kept : _sweep = KeptTransformTween.Move(attackTarget);
+        sweep.To(to.Position, scourgeAttackTime).SetLink(GameObject).OnUpdate(_aimMouth).OnComplete(_swept);
     }
+
+    private void Swept() => sweeping = false;
 
     private void AimMouth()
     {
@@ -463,10 +528,8 @@ public sealed partial class DaveDragon : Component
         shownBreakable = chosen!;
         chosen!.SetActive(true);
         if (chosen.GetComponent<Health>() is not { } partHealth) return;
-        if (_watchedBreakables.Add(chosen))
-            partHealth.healthState.Where(static s => s == Health.HealthState.Dead).Take(1)
-                .Subscribe(this, static (_, self) => self.BreakableDestroyed()).AddTo(this);
-        actions.StateStreams.Add(Observable.Timer(TimeSpan.FromSeconds(morphedTime), EngineTime.Game).Subscribe(this, static (_, self) => self.BreakableSurvived()));
+        WatchBreakable(chosen, partHealth);
+        actions.StateStreams.Add(_morphStands.Once(morphedTime));
     }
 
     /// <summary>
@@ -476,12 +539,22 @@ public sealed partial class DaveDragon : Component
     private void WakeBreakables()
     {
         foreach (var part in dragonBreakables)
+            if (Standing(part) && part!.GetComponent<Health>() is { } partHealth) WatchBreakable(part, partHealth);
+        foreach (var part in dragonBreakables)
         {
             if (part is not { IsAlive: true, ActiveSelf: false }) continue;
             part.SetActive(true);
             foreach (var shape in part.GetComponentsInChildren<InkShape>()) shape.Build();
             part.SetActive(false);
         }
+    }
+
+    /// <summary>A breakable part's breaking heard once, as the dragon wakes: its first morph in the fight makes no watch.</summary>
+    private void WatchBreakable(GameObject part, Health partHealth)
+    {
+        if (_watchedBreakables.Add(part))
+            partHealth.healthState.Where(static s => s == Health.HealthState.Dead).Take(1)
+                .Subscribe(this, static (_, self) => self.BreakableDestroyed()).AddTo(this);
     }
 
     private static bool Standing(GameObject? part) =>

@@ -86,7 +86,20 @@ public partial class Dragon : Component
     [NotSceneField] public string deathSource = "";
     [NotSceneField] public int hitsTaken;
     [NotSceneField] public readonly BossActions actions = new();
-    [NotSceneField] public IDisposable? actionPrepStream;
+
+    /// <summary>How many preparations have begun, so that a new one can be told from one that hangs on.</summary>
+    [NotSceneField] public int preparationsBegun;
+
+    // The attack being prepared, launched when the preparation's timer fires; none while nothing is prepared.
+    private Action? _prepared;
+    // The preparation's and the daze's timers and the dive and rise between perches, kept for the fight.
+    private BossTimer _preparation = null!;
+    private BossTimer _daze = null!;
+    private KeptTransformTween _dive = null!;
+    private KeptTransformTween _rise = null!;
+    private Action _keepFigureInSight = null!;
+    private Action _riseToPerch = null!;
+    private Action _backToAttacks = null!;
     private Action _beginAction = null!;
     private Action _flameStream = null!;
     private Action _freezeGrenades = null!;
@@ -103,7 +116,7 @@ public partial class Dragon : Component
     public Action? curAction => actions.Current;
 
     /// <summary>Whether an attack is being prepared, so that the right drawing can still stop it.</summary>
-    public bool Preparing => actionPrepStream is not null;
+    public bool Preparing => _prepared is not null;
 
     protected override void Awake()
     {
@@ -111,6 +124,13 @@ public partial class Dragon : Component
         _flameStream = FlameStream;
         _freezeGrenades = FreezeGrenades;
         _lightningStorm = LightningStorm;
+        _keepFigureInSight = KeepFigureInSight;
+        _riseToPerch = RiseToPerch;
+        _backToAttacks = BackToAttacks;
+        _dive = KeptTransformTween.Move(Transform);
+        _rise = KeptTransformTween.Move(Transform);
+        _preparation = actions.Timer(static state => ((Dragon)state!).LaunchPrepared(), this);
+        _daze = actions.Timer(static state => ((Dragon)state!).BackFromDaze(), this);
         dropPencils.RemoveAll(static p => p is null || !p.IsAlive);
         foreach (var pencil in dropPencils) pencil!.SetActive(false);
         flameStreamObj?.SetActive(false);
@@ -124,6 +144,8 @@ public partial class Dragon : Component
         dragonState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         UpdateHealthBar();
         PrepareShots();
+        // The flame stream woken as the dragon wakes: its first breath builds no body, shapes or ink in the fight.
+        if (flameStreamObj is not null) GameObjectPool.Wake(flameStreamObj);
         foreach (var sound in FightSounds) FMODController.Preload(sound);
     }
 
@@ -186,8 +208,7 @@ public partial class Dragon : Component
     {
         ClearActionStreams();
         if (dragonState.Value != DragonState.Disrupted) return;
-        Observable.Timer(TimeSpan.FromSeconds(disruptedTime), EngineTime.Game)
-            .Subscribe(this, static (_, self) => self.BackFromDaze()).AddTo(this);
+        _daze.Once(disruptedTime);
     }
 
     private void BackFromDaze()
@@ -206,16 +227,23 @@ public partial class Dragon : Component
             dragonState.Value = DragonState.Attacking;
             return;
         }
-        var below = new Vector3(0f, PerchDive, 0f);
-        Transform.MoveTo(Transform.Position - below, dragonChangePositionsTime).SetEase(Ease.InBack).SetLink(GameObject).OnUpdate(KeepFigureInSight)
-            .OnComplete(() =>
-            {
-                Transform.Position = next.Position - below;
-                KeepFigureInSight();
-                Transform.MoveTo(next.Position, dragonChangePositionsTime).SetEase(Ease.OutBack).SetLink(GameObject).OnUpdate(KeepFigureInSight)
-                    .OnComplete(() => dragonState.Value = DragonState.Attacking);
-            });
+        _dive.To(Transform.Position - Below, dragonChangePositionsTime).SetEase(Ease.InBack).SetLink(GameObject).OnUpdate(_keepFigureInSight)
+            .OnComplete(_riseToPerch);
     }
+
+    private static readonly Vector3 Below = new(0f, PerchDive, 0f);
+
+    /// <summary>Out of sight below this perch: up from below the next one onto it.</summary>
+    private void RiseToPerch()
+    {
+        if (curDragonPosition is not { } next) return;
+        Transform.Position = next.Position - Below;
+        KeepFigureInSight();
+        _rise.To(next.Position, dragonChangePositionsTime).SetEase(Ease.OutBack).SetLink(GameObject).OnUpdate(_keepFigureInSight)
+            .OnComplete(_backToAttacks);
+    }
+
+    private void BackToAttacks() => dragonState.Value = DragonState.Attacking;
 
     private void KeepFigureInSight() => figure?.SetActive(Transform.Position.Y >= hiddenBelow);
 
@@ -239,10 +267,17 @@ public partial class Dragon : Component
     {
         currentVulnerability = VulnerabilityOf(action);
         if (_clearing == 0) Tell();
-        actionPrepStream?.Dispose();
-        actionPrepStream = Observable.Timer(TimeSpan.FromSeconds(attackPrepTime), EngineTime.Game)
-            .Subscribe((self: this, action), static (_, s) => s.self.LaunchPrepared(s.action));
+        _prepared = action;
+        preparationsBegun++;
+        _preparation.Once(attackPrepTime);
         ShowState();
+    }
+
+    /// <summary>The attack under preparation never comes; the badge stays until the state shows again.</summary>
+    public void CancelPreparation()
+    {
+        _preparation.Stop();
+        _prepared = null;
     }
 
     /// <summary>The attack prepared, told: the arena's warning heard with the bosses' alert, or the alert alone without an arena's words.</summary>
@@ -257,9 +292,10 @@ public partial class Dragon : Component
         announcer.Hint(currentVulnerability switch { DrawingType.Rain => HintFlame, DrawingType.Fire => HintFrost, _ => HintStorm });
     }
 
-    private void LaunchPrepared(Action action)
+    private void LaunchPrepared()
     {
-        actionPrepStream = null;
+        if (_prepared is not { } action) return;
+        _prepared = null;
         currentVulnerability = DrawingType.None;
         announcer?.Hint(HintWatch);
         ShowState();
@@ -273,8 +309,7 @@ public partial class Dragon : Component
     /// <summary>The prepared attack never comes; the dragon takes the hit, dazed, or beaten by the last one.</summary>
     public void DisruptAttack()
     {
-        actionPrepStream?.Dispose();
-        actionPrepStream = null;
+        CancelPreparation();
         hitsTaken++;
         UpdateHealthBar();
         FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_TakeDamage, Transform);
@@ -321,9 +356,8 @@ public partial class Dragon : Component
         }
         actions.Unwire();
         actionQueue.Clear();
-        if (actionPrepStream is null) return;
-        actionPrepStream.Dispose();
-        actionPrepStream = null;
+        if (!Preparing) return;
+        CancelPreparation();
         announcer?.Hint(HintWatch);
         ShowState();
     }
@@ -343,8 +377,8 @@ public partial class Dragon : Component
     private void StopActions()
     {
         actions.Stop();
-        actionPrepStream?.Dispose();
-        actionPrepStream = null;
+        CancelPreparation();
+        _daze.Stop();
         currentVulnerability = DrawingType.None;
         flameStreamObj?.SetActive(false);
         ClearSummoned();

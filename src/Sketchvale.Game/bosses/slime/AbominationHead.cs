@@ -138,6 +138,9 @@ public partial class AbominationHead : Component
         abominationState.Subscribe(this, static (state, self) => self.StateEntered(state)).AddTo(this);
         SetAnimation(IdleTrack, animName_Droopies, true);
         foreach (var sound in FightSounds) FMODController.Preload(sound);
+        // The spray's particles and cone, woken as the head wakes: the first spray wakes neither in the middle of the fight.
+        if (sprayParticle is not null) GameObjectPool.Wake(sprayParticle);
+        if (slimeSprayCone is not null) GameObjectPool.Wake(slimeSprayCone);
         CorruptionProjectile.Prepare(corruptionAttackTemplate);
     }
 

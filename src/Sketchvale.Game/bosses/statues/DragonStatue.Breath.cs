@@ -87,6 +87,23 @@ public partial class DragonStatue
     private void Lavaball() =>
         StatueBall.Launch(this, lavaTemplate!, MouthPosition, facingDirection * lavaballForce + Vector3.UnitY - Transform.Forward * 2f, lava: true);
 
+    /// <summary>
+    /// Spares of its breath's balls made as the statue wakes: as many as one breathing without a pause keeps out at
+    /// once, each living its whole life, so that a breath never copies a ball in the middle of play.
+    /// </summary>
+    private void PrepareBalls()
+    {
+        var (template, period) = statueBreathAction switch
+        {
+            BreathAction.Lava => (lavaTemplate, LavaballSeconds),
+            BreathAction.Laser => (null, 0f),
+            _ => (fireTemplate, FireballSeconds),
+        };
+        if (template is null) return;
+        var most = (int)MathF.Ceiling((BallLifeSeconds + BallShrinkSeconds) / period) + 1;
+        GameObjectPool.Current.Prepare(template, most, static copy => _ = copy.GetComponent<StatueBall>() ?? copy.AddComponent<StatueBall>());
+    }
+
     private Vector3 MouthPosition => mouthBone is null ? Transform.Position : mouthBone.Position;
 
     /// <summary>

@@ -100,6 +100,7 @@ public partial class DragonStatue : WithInteractable
         deathSource = string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Obstacle, "DragonStatue");
         // The reach that carries the statue's body is a child, which a whole scene has built by now.
         GetInteractable();
+        PrepareBalls();
         FrameStreams.EveryUpdate().Subscribe(this, static (_, self) => self.Tick()).AddTo(this);
         _statueState.Where(static s => s == StatueState.Active).Subscribe(this, static (_, self) => self.SetupActions()).AddTo(this);
         _statueState.Where(static s => s != StatueState.Active).Subscribe(this, static (_, self) => self.CancelActions()).AddTo(this);

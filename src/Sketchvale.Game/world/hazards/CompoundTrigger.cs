@@ -6,7 +6,8 @@ namespace Sketchvale.Game.World;
 /// </summary>
 public class CompoundTrigger : Component
 {
-    private readonly Dictionary<Collider, int> _counts = new(ReferenceEqualityComparer.Instance);
+    // Room for the colliders a fight sends through a patch (the hero, drawings, a boss's shots) before it grows.
+    private readonly Dictionary<Collider, int> _counts = new(16, ReferenceEqualityComparer.Instance);
     private readonly Subject<Collider> _enter = new();
     private readonly Subject<Collider> _exit = new();
 
