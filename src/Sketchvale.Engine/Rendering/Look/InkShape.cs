@@ -196,8 +196,11 @@ public sealed class InkShape : Renderer
         if (push is not null)
             for (var i = 0; i < n; i++)
                 if (push[i] != Vector2.Zero || push[(i + 1) % n] != Vector2.Zero) segments++;
-        var body = BodyTriangles(outline, centre);
-        var vertices = new Vector3[n + 1 + segments * 8];
+        // The body needs only the points that bend its edge; the shading along the edge keeps them all, since its
+        // hatching ends at every other one.
+        var edge = Kept(outline, Tolerance);
+        var body = BodyTriangles(edge, centre);
+        var vertices = new Vector3[edge.Count + 1 + segments * 8];
         var colors = new Color32[vertices.Length];
         var uvs = Grain ? new Vector2[vertices.Length] : null;
         var tris = new int[body.Length + segments * 12];
@@ -206,8 +209,8 @@ public sealed class InkShape : Renderer
         var random = new Random(Seed * 17 + 3);
         var grainAt = new Vector2(random.NextSingle(), random.NextSingle());
         vertices[0] = new Vector3(centre + FillOffset, 0);
-        for (var i = 0; i < n; i++) vertices[i + 1] = new Vector3(outline[i] + FillOffset, 0);
-        for (var i = 0; i <= n; i++)
+        for (var i = 0; i < edge.Count; i++) vertices[i + 1] = new Vector3(edge[i] + FillOffset, 0);
+        for (var i = 0; i <= edge.Count; i++)
         {
             colors[i] = FillColor;
             if (uvs is not null) uvs[i] = new Vector2(vertices[i].X, vertices[i].Y) * perUnit + grainAt;
@@ -216,7 +219,7 @@ public sealed class InkShape : Renderer
         if (segments > 0)
         {
             var shade = ShadeOf(FillColor);
-            var at = new Ring(vertices, colors, uvs, tris, n + 1, body.Length, FillOffset, perUnit * 1.3f, grainAt.Y * Vector2.One);
+            var at = new Ring(vertices, colors, uvs, tris, edge.Count + 1, body.Length, FillOffset, perUnit * 1.3f, grainAt.Y * Vector2.One);
             for (var i = 0; i < n; i++)
             {
                 var j = (i + 1) % n;
@@ -405,7 +408,78 @@ public sealed class InkShape : Renderer
             var taper = MathX.Clamp01(MathF.Min(t, 1 - t) * 12f);
             widths[i] = (0.35f + 0.65f * taper) * (0.85f + 0.25f * MathF.Sin(phase + t * MathF.Tau * 3));
         }
-        _outline.Build(points.ToArray(), along, false, Vector3.UnitZ, InkWidth, InkWidth, Color.White, Color.White, widths);
+        var kept = KeptAlong(points, widths, InkWidth / 2, Tolerance);
+        var keptPoints = new Vector3[kept.Count];
+        var keptAlong = new float[kept.Count];
+        var keptWidths = new float[kept.Count];
+        for (var k = 0; k < kept.Count; k++)
+        {
+            keptPoints[k] = points[kept[k]];
+            keptAlong[k] = along[kept[k]];
+            keptWidths[k] = widths[kept[k]];
+        }
+        _outline.Build(keptPoints, keptAlong, false, Vector3.UnitZ, InkWidth, InkWidth, Color.White, Color.White, keptWidths);
+    }
+
+    /// <summary>
+    /// How far, in the shape's own units, an edge drawn through fewer points may stray from the one through all of
+    /// them: a tenth of the hand's own wobble or of the ink's width, whichever is larger, so that the shape keeps its
+    /// look at any size while an edge that runs nearly straight is drawn with a few long triangles, not many slivers.
+    /// A shape with neither still drops the points that lie on a straight edge, to within the rounding of their places.
+    /// </summary>
+    private float Tolerance => MathF.Max(0.1f * MathF.Max(InkWidth, Wobble), 1e-4f);
+
+    /// <summary>The points of a closed outline that keep its edge within the tolerance of the edge through every point.</summary>
+    private static List<Vector2> Kept(List<Vector2> outline, float tolerance)
+    {
+        var open = new List<Vector3>(outline.Count + 1);
+        foreach (var p in outline) open.Add(new Vector3(p, 0));
+        open.Add(open[0]);
+        var kept = KeptAlong(open, null, 0f, tolerance);
+        // The last kept point is the first again, closing the run.
+        if (kept.Count - 1 < 3) return outline;
+        var points = new List<Vector2>(kept.Count - 1);
+        for (var k = 0; k < kept.Count - 1; k++) points.Add(outline[kept[k]]);
+        return points;
+    }
+
+    /// <summary>
+    /// The places of the points of a stroke (its first and last always) that keep it, and its half-width when given
+    /// (<paramref name="halfWidth"/> times each point's width), within the tolerance of the stroke through every
+    /// point: each kept point reaches as far along as every point it passes over lies near enough to the straight
+    /// run to the next.
+    /// </summary>
+    internal static List<int> KeptAlong(List<Vector3> points, float[]? widths, float halfWidth, float tolerance)
+    {
+        var kept = new List<int> { 0 };
+        var from = 0;
+        var last = points.Count - 1;
+        while (from < last)
+        {
+            var to = from + 1;
+            while (to < last && Passes(points, widths, halfWidth, tolerance, from, to + 1)) to++;
+            kept.Add(to);
+            from = to;
+        }
+        return kept;
+    }
+
+    /// <summary>Whether every point between <paramref name="from"/> and <paramref name="to"/> lies within the tolerance of the straight run between them.</summary>
+    private static bool Passes(List<Vector3> points, float[]? widths, float halfWidth, float tolerance, int from, int to)
+    {
+        var a = points[from];
+        var run = points[to] - a;
+        var length = run.LengthSquared();
+        for (var i = from + 1; i < to; i++)
+        {
+            var t = length > 1e-12f ? Math.Clamp(Vector3.Dot(points[i] - a, run) / length, 0f, 1f) : 0f;
+            if (Vector3.DistanceSquared(points[i], a + run * t) > tolerance * tolerance) return false;
+            if (widths is null) continue;
+            var share = (float)(i - from) / (to - from);
+            var width = widths[from] + (widths[to] - widths[from]) * share;
+            if (MathF.Abs(width - widths[i]) * halfWidth > tolerance) return false;
+        }
+        return true;
     }
 
     private static Vector2 Centre(List<Vector2> points)
