@@ -198,7 +198,7 @@ public sealed class InkShape : Renderer
                 if (push[i] != Vector2.Zero || push[(i + 1) % n] != Vector2.Zero) segments++;
         // The body needs only the points that bend its edge; the shading along the edge keeps them all, since its
         // hatching ends at every other one.
-        var edge = Kept(outline, Tolerance);
+        var edge = Fans(outline, centre) ? Kept(outline, Tolerance) : outline;
         var body = BodyTriangles(edge, centre);
         var vertices = new Vector3[edge.Count + 1 + segments * 8];
         var colors = new Color32[vertices.Length];
@@ -231,7 +231,21 @@ public sealed class InkShape : Renderer
                     Color.Lerp(FillColor, shade, 0.5f));
             }
         }
-        _fill.Vertices = vertices;
+        // The box is the one through every point: the draws are ordered by their boxes' middles, and a hill's fill
+        // and its neighbour's ink in the same row stand nearly level.
+        var min = new Vector2(vertices[0].X, vertices[0].Y);
+        var max = min;
+        foreach (var v in vertices)
+        {
+            min = Vector2.Min(min, new Vector2(v.X, v.Y));
+            max = Vector2.Max(max, new Vector2(v.X, v.Y));
+        }
+        foreach (var p in outline)
+        {
+            min = Vector2.Min(min, p + FillOffset);
+            max = Vector2.Max(max, p + FillOffset);
+        }
+        _fill.SetVertices(vertices, Bounds.FromMinMax(new Vector3(min, 0), new Vector3(max, 0)));
         _fill.Colors32 = colors;
         if (uvs is not null) _fill.Uv = uvs;
         _fill.Triangles = tris;
@@ -245,16 +259,7 @@ public sealed class InkShape : Renderer
     private static int[] BodyTriangles(List<Vector2> outline, Vector2 centre)
     {
         var n = outline.Count;
-        var clockwise = SignedArea(outline) < 0;
-        var fan = true;
-        for (var i = 0; i < n && fan; i++)
-        {
-            var a = outline[i] - centre;
-            var b = outline[(i + 1) % n] - centre;
-            var turn = a.X * b.Y - a.Y * b.X;
-            fan = clockwise ? turn < 0 : turn > 0;
-        }
-        if (!fan && Triangulated(outline) is { } cut) return cut;
+        if (!Fans(outline, centre) && Triangulated(outline) is { } cut) return cut;
         var tris = new int[n * 3];
         for (var i = 0; i < n; i++)
         {
@@ -263,6 +268,24 @@ public sealed class InkShape : Renderer
             tris[i * 3 + 2] = (i + 1) % n + 1;
         }
         return tris;
+    }
+
+    /// <summary>
+    /// Whether every point of the outline can be seen from the centre, so that a fan from it fills the outline. A
+    /// shape with bays keeps every point of its fill: the points dropped from it could let its edge cross itself.
+    /// </summary>
+    private static bool Fans(List<Vector2> outline, Vector2 centre)
+    {
+        var n = outline.Count;
+        var clockwise = SignedArea(outline) < 0;
+        for (var i = 0; i < n; i++)
+        {
+            var a = outline[i] - centre;
+            var b = outline[(i + 1) % n] - centre;
+            var turn = a.X * b.Y - a.Y * b.X;
+            if (clockwise ? turn >= 0 : turn <= 0) return false;
+        }
+        return true;
     }
 
     /// <summary>The outline cut into triangles of its own points (vertex i + 1 for point i); null when it crosses itself.</summary>
@@ -408,7 +431,7 @@ public sealed class InkShape : Renderer
             var taper = MathX.Clamp01(MathF.Min(t, 1 - t) * 12f);
             widths[i] = (0.35f + 0.65f * taper) * (0.85f + 0.25f * MathF.Sin(phase + t * MathF.Tau * 3));
         }
-        var kept = KeptAlong(points, widths, InkWidth / 2, Tolerance);
+        var kept = WithCornersHeld(points, KeptAlong(points, widths, InkWidth / 2, Tolerance));
         var keptPoints = new Vector3[kept.Count];
         var keptAlong = new float[kept.Count];
         var keptWidths = new float[kept.Count];
@@ -418,7 +441,11 @@ public sealed class InkShape : Renderer
             keptAlong[k] = along[kept[k]];
             keptWidths[k] = widths[kept[k]];
         }
+        // Its box is the one through every point, as the fill's is.
+        _outline.Build(points.ToArray(), along, false, Vector3.UnitZ, InkWidth, InkWidth, Color.White, Color.White, widths);
+        var box = _outline.Mesh.Bounds;
         _outline.Build(keptPoints, keptAlong, false, Vector3.UnitZ, InkWidth, InkWidth, Color.White, Color.White, keptWidths);
+        _outline.Mesh.SetVertices(_outline.Mesh.Vertices, box);
     }
 
     /// <summary>
@@ -462,6 +489,27 @@ public sealed class InkShape : Renderer
             from = to;
         }
         return kept;
+    }
+
+    /// <summary>
+    /// The kept places of a stroke with both neighbours of each sharp corner among them: the ink's strip is mitred at
+    /// a corner by the pieces on either side, and a short piece keeps that mitre's twist as small as it was drawn.
+    /// </summary>
+    private static List<int> WithCornersHeld(List<Vector3> points, List<int> kept)
+    {
+        var held = new bool[points.Count];
+        foreach (var k in kept) held[k] = true;
+        for (var i = 1; i + 1 < points.Count; i++)
+        {
+            var into = points[i] - points[i - 1];
+            var outOf = points[i + 1] - points[i];
+            if (Vector3.Dot(into, outOf) >= 0.5f * into.Length() * outOf.Length()) continue;
+            held[i - 1] = held[i] = held[i + 1] = true;
+        }
+        var places = new List<int>(kept.Count);
+        for (var i = 0; i < held.Length; i++)
+            if (held[i]) places.Add(i);
+        return places;
     }
 
     /// <summary>Whether every point between <paramref name="from"/> and <paramref name="to"/> lies within the tolerance of the straight run between them.</summary>
