@@ -196,8 +196,11 @@ public sealed class InkShape : Renderer
         if (push is not null)
             for (var i = 0; i < n; i++)
                 if (push[i] != Vector2.Zero || push[(i + 1) % n] != Vector2.Zero) segments++;
-        var body = BodyTriangles(outline, centre);
-        var vertices = new Vector3[n + 1 + segments * 8];
+        // The body needs only the points that bend its edge; the shading along the edge keeps them all, since its
+        // hatching ends at every other one.
+        var edge = Fans(outline, centre) ? Kept(outline, Tolerance) : outline;
+        var body = BodyTriangles(edge, centre);
+        var vertices = new Vector3[edge.Count + 1 + segments * 8];
         var colors = new Color32[vertices.Length];
         var uvs = Grain ? new Vector2[vertices.Length] : null;
         var tris = new int[body.Length + segments * 12];
@@ -206,8 +209,8 @@ public sealed class InkShape : Renderer
         var random = new Random(Seed * 17 + 3);
         var grainAt = new Vector2(random.NextSingle(), random.NextSingle());
         vertices[0] = new Vector3(centre + FillOffset, 0);
-        for (var i = 0; i < n; i++) vertices[i + 1] = new Vector3(outline[i] + FillOffset, 0);
-        for (var i = 0; i <= n; i++)
+        for (var i = 0; i < edge.Count; i++) vertices[i + 1] = new Vector3(edge[i] + FillOffset, 0);
+        for (var i = 0; i <= edge.Count; i++)
         {
             colors[i] = FillColor;
             if (uvs is not null) uvs[i] = new Vector2(vertices[i].X, vertices[i].Y) * perUnit + grainAt;
@@ -216,7 +219,7 @@ public sealed class InkShape : Renderer
         if (segments > 0)
         {
             var shade = ShadeOf(FillColor);
-            var at = new Ring(vertices, colors, uvs, tris, n + 1, body.Length, FillOffset, perUnit * 1.3f, grainAt.Y * Vector2.One);
+            var at = new Ring(vertices, colors, uvs, tris, edge.Count + 1, body.Length, FillOffset, perUnit * 1.3f, grainAt.Y * Vector2.One);
             for (var i = 0; i < n; i++)
             {
                 var j = (i + 1) % n;
@@ -228,7 +231,21 @@ public sealed class InkShape : Renderer
                     Color.Lerp(FillColor, shade, 0.5f));
             }
         }
-        _fill.Vertices = vertices;
+        // The box is the one through every point: the draws are ordered by their boxes' middles, and a hill's fill
+        // and its neighbour's ink in the same row stand nearly level.
+        var min = new Vector2(vertices[0].X, vertices[0].Y);
+        var max = min;
+        foreach (var v in vertices)
+        {
+            min = Vector2.Min(min, new Vector2(v.X, v.Y));
+            max = Vector2.Max(max, new Vector2(v.X, v.Y));
+        }
+        foreach (var p in outline)
+        {
+            min = Vector2.Min(min, p + FillOffset);
+            max = Vector2.Max(max, p + FillOffset);
+        }
+        _fill.SetVertices(vertices, Bounds.FromMinMax(new Vector3(min, 0), new Vector3(max, 0)));
         _fill.Colors32 = colors;
         if (uvs is not null) _fill.Uv = uvs;
         _fill.Triangles = tris;
@@ -242,16 +259,7 @@ public sealed class InkShape : Renderer
     private static int[] BodyTriangles(List<Vector2> outline, Vector2 centre)
     {
         var n = outline.Count;
-        var clockwise = SignedArea(outline) < 0;
-        var fan = true;
-        for (var i = 0; i < n && fan; i++)
-        {
-            var a = outline[i] - centre;
-            var b = outline[(i + 1) % n] - centre;
-            var turn = a.X * b.Y - a.Y * b.X;
-            fan = clockwise ? turn < 0 : turn > 0;
-        }
-        if (!fan && Triangulated(outline) is { } cut) return cut;
+        if (!Fans(outline, centre) && Triangulated(outline) is { } cut) return cut;
         var tris = new int[n * 3];
         for (var i = 0; i < n; i++)
         {
@@ -260,6 +268,24 @@ public sealed class InkShape : Renderer
             tris[i * 3 + 2] = (i + 1) % n + 1;
         }
         return tris;
+    }
+
+    /// <summary>
+    /// Whether every point of the outline can be seen from the centre, so that a fan from it fills the outline. A
+    /// shape with bays keeps every point of its fill: the points dropped from it could let its edge cross itself.
+    /// </summary>
+    private static bool Fans(List<Vector2> outline, Vector2 centre)
+    {
+        var n = outline.Count;
+        var clockwise = SignedArea(outline) < 0;
+        for (var i = 0; i < n; i++)
+        {
+            var a = outline[i] - centre;
+            var b = outline[(i + 1) % n] - centre;
+            var turn = a.X * b.Y - a.Y * b.X;
+            if (clockwise ? turn >= 0 : turn <= 0) return false;
+        }
+        return true;
     }
 
     /// <summary>The outline cut into triangles of its own points (vertex i + 1 for point i); null when it crosses itself.</summary>
@@ -405,7 +431,103 @@ public sealed class InkShape : Renderer
             var taper = MathX.Clamp01(MathF.Min(t, 1 - t) * 12f);
             widths[i] = (0.35f + 0.65f * taper) * (0.85f + 0.25f * MathF.Sin(phase + t * MathF.Tau * 3));
         }
+        var kept = WithCornersHeld(points, KeptAlong(points, widths, InkWidth / 2, Tolerance));
+        var keptPoints = new Vector3[kept.Count];
+        var keptAlong = new float[kept.Count];
+        var keptWidths = new float[kept.Count];
+        for (var k = 0; k < kept.Count; k++)
+        {
+            keptPoints[k] = points[kept[k]];
+            keptAlong[k] = along[kept[k]];
+            keptWidths[k] = widths[kept[k]];
+        }
+        // Its box is the one through every point, as the fill's is.
         _outline.Build(points.ToArray(), along, false, Vector3.UnitZ, InkWidth, InkWidth, Color.White, Color.White, widths);
+        var box = _outline.Mesh.Bounds;
+        _outline.Build(keptPoints, keptAlong, false, Vector3.UnitZ, InkWidth, InkWidth, Color.White, Color.White, keptWidths);
+        _outline.Mesh.SetVertices(_outline.Mesh.Vertices, box);
+    }
+
+    /// <summary>
+    /// How far, in the shape's own units, an edge drawn through fewer points may stray from the one through all of
+    /// them: a tenth of the hand's own wobble or of the ink's width, whichever is larger, so that the shape keeps its
+    /// look at any size while an edge that runs nearly straight is drawn with a few long triangles, not many slivers.
+    /// A shape with neither still drops the points that lie on a straight edge, to within the rounding of their places.
+    /// </summary>
+    private float Tolerance => MathF.Max(0.1f * MathF.Max(InkWidth, Wobble), 1e-4f);
+
+    /// <summary>The points of a closed outline that keep its edge within the tolerance of the edge through every point.</summary>
+    private static List<Vector2> Kept(List<Vector2> outline, float tolerance)
+    {
+        var open = new List<Vector3>(outline.Count + 1);
+        foreach (var p in outline) open.Add(new Vector3(p, 0));
+        open.Add(open[0]);
+        var kept = KeptAlong(open, null, 0f, tolerance);
+        // The last kept point is the first again, closing the run.
+        if (kept.Count - 1 < 3) return outline;
+        var points = new List<Vector2>(kept.Count - 1);
+        for (var k = 0; k < kept.Count - 1; k++) points.Add(outline[kept[k]]);
+        return points;
+    }
+
+    /// <summary>
+    /// The places of the points of a stroke (its first and last always) that keep it, and its half-width when given
+    /// (<paramref name="halfWidth"/> times each point's width), within the tolerance of the stroke through every
+    /// point: each kept point reaches as far along as every point it passes over lies near enough to the straight
+    /// run to the next.
+    /// </summary>
+    internal static List<int> KeptAlong(List<Vector3> points, float[]? widths, float halfWidth, float tolerance)
+    {
+        var kept = new List<int> { 0 };
+        var from = 0;
+        var last = points.Count - 1;
+        while (from < last)
+        {
+            var to = from + 1;
+            while (to < last && Passes(points, widths, halfWidth, tolerance, from, to + 1)) to++;
+            kept.Add(to);
+            from = to;
+        }
+        return kept;
+    }
+
+    /// <summary>
+    /// The kept places of a stroke with both neighbours of each sharp corner among them: the ink's strip is mitred at
+    /// a corner by the pieces on either side, and a short piece keeps that mitre's twist as small as it was drawn.
+    /// </summary>
+    private static List<int> WithCornersHeld(List<Vector3> points, List<int> kept)
+    {
+        var held = new bool[points.Count];
+        foreach (var k in kept) held[k] = true;
+        for (var i = 1; i + 1 < points.Count; i++)
+        {
+            var into = points[i] - points[i - 1];
+            var outOf = points[i + 1] - points[i];
+            if (Vector3.Dot(into, outOf) >= 0.5f * into.Length() * outOf.Length()) continue;
+            held[i - 1] = held[i] = held[i + 1] = true;
+        }
+        var places = new List<int>(kept.Count);
+        for (var i = 0; i < held.Length; i++)
+            if (held[i]) places.Add(i);
+        return places;
+    }
+
+    /// <summary>Whether every point between <paramref name="from"/> and <paramref name="to"/> lies within the tolerance of the straight run between them.</summary>
+    private static bool Passes(List<Vector3> points, float[]? widths, float halfWidth, float tolerance, int from, int to)
+    {
+        var a = points[from];
+        var run = points[to] - a;
+        var length = run.LengthSquared();
+        for (var i = from + 1; i < to; i++)
+        {
+            var t = length > 1e-12f ? Math.Clamp(Vector3.Dot(points[i] - a, run) / length, 0f, 1f) : 0f;
+            if (Vector3.DistanceSquared(points[i], a + run * t) > tolerance * tolerance) return false;
+            if (widths is null) continue;
+            var share = (float)(i - from) / (to - from);
+            var width = widths[from] + (widths[to] - widths[from]) * share;
+            if (MathF.Abs(width - widths[i]) * halfWidth > tolerance) return false;
+        }
+        return true;
     }
 
     private static Vector2 Centre(List<Vector2> points)
