@@ -124,6 +124,59 @@ public sealed class WindowScreenBatchTests
         AssertNear(new Color(0, 0, 0.5f, 1), seen.GetPixel(eighth * 15 / 2, y), "under the black over the blue");
     }
 
+    public enum Seen
+    {
+        /// <summary>The screenshot taken after the frame that changed a corner.</summary>
+        AfterTheCornerChanged,
+
+        /// <summary>A screenshot taken after the frames drawn whole, then the corner's frame.</summary>
+        BetweenThem,
+    }
+
+    [Theory]
+    [InlineData(Seen.AfterTheCornerChanged)]
+    [InlineData(Seen.BetweenThem)]
+    public void A_frame_changing_a_corner_after_frames_drawn_whole_shows_all_of_its_screen(Seen seen)
+    {
+        if (!VirtualDisplay.CanStart) Assert.Skip("needs Xvfb and xdotool");
+        using var display = VirtualDisplay.Start();
+        using var window = new RaylibWindow(new WindowOptions { Width = Width, Height = Height, Resizable = false, Title = "screen batches" });
+        using var device = new RaylibDevice();
+        var screen = new Rect(0, 0, Width, Height);
+        var red = new Color(1, 0, 0, 1);
+        var green = new Color(0, 1, 0, 1);
+        var blue = new Color(0, 0, 1, 1);
+        var block = Quad(20, 100, 60, 140, blue);
+        // Frames drawn whole: a red world past the screen's edges, moved a pixel each frame as a walk moves it, a blue block over it.
+        (Vector3, Color32)[] World(int frame) => Quad(-8 + frame, -8, Width + 8 + frame, Height + 8, red);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            window.PollEvents();
+            Frame(device, screen, World(frame), block);
+        }
+        if (seen == Seen.BetweenThem)
+            AssertNear(blue, device.CaptureScreen().GetPixel(40, 120), "under the blue block of the frames drawn whole");
+        // The last frame again with a green corner over it: only that corner changed.
+        window.PollEvents();
+        Frame(device, screen, World(2), block, Quad(0, 0, 16, 16, green));
+        var shown = device.CaptureScreen();
+
+        AssertNear(green, shown.GetPixel(4, 4), "in the changed corner");
+        AssertNear(red, shown.GetPixel(Width / 2, Height / 2), "under the red world the corner's frame kept");
+        AssertNear(red, shown.GetPixel(Width - 3, Height - 3), "under the red world at the far corner");
+        AssertNear(blue, shown.GetPixel(40, 120), "under the blue block the corner's frame kept");
+    }
+
+    /// <summary>One frame of a screen pass cleared to white, each batch drawn in its order.</summary>
+    private static void Frame(RaylibDevice device, Rect screen, params (Vector3 At, Color32 Colour)[][] batches)
+    {
+        device.BeginFrame();
+        device.BeginPass(new RenderPass(null, screen, Color.White, RenderPipeline.ScreenMatrix(Width, Height)));
+        foreach (var vertices in batches) DrawBatch(device, vertices);
+        device.EndPass();
+        device.EndFrame();
+    }
+
     private static void DrawBatch(RaylibDevice device, (Vector3 At, Color32 Colour)[] vertices) =>
         device.Draw(new DrawBatch(vertices.Select(v => v.At).ToArray(), vertices.Select(v => v.Colour).ToArray(), new Vector2[vertices.Length],
             null, TextureWrap.Clamp, 0, null));

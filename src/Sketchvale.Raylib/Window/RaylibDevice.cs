@@ -16,7 +16,10 @@ namespace Sketchvale.Raylib;
 /// stays readable for screenshots. Textures are uploaded bottom row first, so texture v runs up as in the engine.
 /// Render-texture passes are drawn as they come; the screen's passes are recorded and drawn at the end of the
 /// frame, only inside the rectangles where they differ from the last frame's (see <see cref="FrameChanges"/>):
-/// the screen texture keeps the rest, so a still menu leaves the GPU (on a software one, the CPU) nearly idle.
+/// the screen texture keeps the rest, so a still menu leaves the GPU (on a software one, the CPU) nearly idle. A frame
+/// drawn whole (the camera moving) goes straight into the window's own framebuffer instead, sparing the copy of the
+/// whole screen into the window (a few milliseconds a frame on a software GL); the texture is drawn again only when a
+/// later frame or a screenshot needs it.
 /// </summary>
 internal sealed unsafe partial class RaylibDevice : IRenderDevice
 {
@@ -28,6 +31,10 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     private const int GlDrawFramebuffer = 0x8CA9;
     private const int GlColorBufferBit = 0x4000;
     private const int GlMaxViewportDims = 0x0D3A;
+    private const int GlFramebuffer = 0x8D40;
+    private const int GlDepth = 0x1801;
+    private const int GlDepthSize = 0x2216;
+    private const int GlDepthBits = 0x0D56;
 
     /// <summary>
     /// How many times wider and taller than its pass a screen batch's viewport is set, its matrix shrunk to match: a
@@ -56,6 +63,15 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     /// <summary>Whether every corner recorded this frame lies in front of the eye and inside the depth range, which drawing in depth order needs.</summary>
     private bool _orderable;
     private readonly (int Width, int Height) _maxViewport = MaxViewport();
+
+    /// <summary>Whether the window's own framebuffer has a depth buffer, which drawing into it in depth order needs.</summary>
+    private readonly bool _windowHasDepth = WindowDepthBits() > 0;
+
+    /// <summary>Where this frame's screen passes go: the screen texture, or the window's own framebuffer (0).</summary>
+    private uint _drawTo;
+
+    /// <summary>Whether the last frame went straight into the window, so that the screen texture does not hold it.</summary>
+    private bool _textureBehind;
     private Vector3[] _positions = new Vector3[8192];
     private Color32[] _colors = new Color32[8192];
     private Vector2[] _uvs = new Vector2[8192];
@@ -84,6 +100,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
             Raylib_cs.Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
             _changes.Forget();
         }
+        for (var i = 0; i < _opCount; i++) _ops[i].Texture = null;
         _opCount = 0;
         _runCount = 0;
         _vertexCount = 0;
@@ -158,9 +175,12 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         _recording = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableFramebuffer();
-        var (w, h) = (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-        if (w == _screen.Texture.Width && h == _screen.Texture.Height) CopyScreen(w, h);
-        else StretchScreen(w, h);
+        if (!_textureBehind)
+        {
+            var (w, h) = WindowPixels;
+            if (w == _screen.Texture.Width && h == _screen.Texture.Height) CopyScreen(w, h);
+            else StretchScreen(w, h);
+        }
         Raylib_cs.Raylib.EndDrawing();
         SweepDisposed();
     }
@@ -172,10 +192,9 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         BlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-        // rlgl sends our blend factors to GL only when its blend mode changes: left in the custom mode from one
-        // frame to the next, the screen's passes were seen blending with rlgl's plain alpha mode instead.
-        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
+
+    private static (int Width, int Height) WindowPixels => (Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
 
     // Raylib-cs binds this one without its arguments.
     [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
@@ -232,7 +251,19 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     /// <summary>Forgets the last frame, so the next one is drawn whole.</summary>
     public void RedrawWhole() => _changes.Forget();
 
-    public CpuImage CaptureScreen() => _screen.Id == 0 ? new CpuImage(Math.Max(1, Width), Math.Max(1, Height)) : Read(_screen.Texture);
+    /// <summary>The last frame, as the screen texture holds it; drawn into the texture first when it went straight into the window.</summary>
+    public CpuImage CaptureScreen()
+    {
+        if (_screen.Id == 0) return new CpuImage(Math.Max(1, Width), Math.Max(1, Height));
+        if (_textureBehind)
+        {
+            _drawTo = _screen.Id;
+            var whole = ScreenBox;
+            DrawRecorded(new ReadOnlySpan<PixelBox>(in whole));
+            _textureBehind = false;
+        }
+        return Read(_screen.Texture);
+    }
 
     private static void Bind(uint framebuffer, Rect viewport)
     {
@@ -390,6 +421,27 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     private static Rect Widened(Rect viewport, int guard) =>
         new(viewport.X - (guard - 1) * viewport.Width / 2, viewport.Y - (guard - 1) * viewport.Height / 2, viewport.Width * guard, viewport.Height * guard);
 
+    /// <summary>
+    /// The depth bits of the window's own framebuffer, read through the GL raylib loaded (as a core profile names
+    /// them, else as a compatibility one does); none where neither answers.
+    /// </summary>
+    private static int WindowDepthBits()
+    {
+        var getAttachment = (delegate* unmanaged[Cdecl]<int, int, int, int*, void>)GpuTriangles.GlFunction("glad_glGetFramebufferAttachmentParameteriv");
+        var getIntegers = (delegate* unmanaged[Cdecl]<int, int*, void>)GpuTriangles.GlFunction("glad_glGetIntegerv");
+        var getError = (delegate* unmanaged[Cdecl]<int>)GpuTriangles.GlFunction("glad_glGetError");
+        if (getAttachment == null || getIntegers == null || getError == null) return 0;
+        // An error left from the window's making would be taken for these queries'.
+        while (getError() != 0) { }
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        var bits = 0;
+        getAttachment(GlFramebuffer, GlDepth, GlDepthSize, &bits);
+        if (getError() == 0 && bits > 0) return bits;
+        bits = 0;
+        getIntegers(GlDepthBits, &bits);
+        return getError() == 0 ? bits : 0;
+    }
+
     /// <summary>The GL's largest viewport, read through the GL raylib loaded; none where that cannot be reached.</summary>
     private static (int Width, int Height) MaxViewport()
     {
@@ -403,7 +455,8 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     private void AddOp(in ScreenOp op, ulong hash, PixelBox bounds)
     {
         if (_opCount == _ops.Length) Array.Resize(ref _ops, _opCount * 2);
-        _ops[_opCount++] = op;
+        _ops[_opCount] = op;
+        _ops[_opCount++].Bounds = bounds;
         _changes.Add(hash, bounds);
     }
 
@@ -416,13 +469,28 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     /// under later ones only where nothing nearer has been drawn yet (the world covers the screen several times over);
     /// then the rest in their order, tested against that depth and blended, so each lands on what it would have in
     /// painting order. A frame with a corner behind the eye or past the depth range is painted in order instead.
+    /// A frame drawn whole, over a whole clear, goes into the window's own framebuffer when it has the texture's pixels.
     /// </summary>
     private void DrawChanges()
     {
-        _changes.Compare(ScreenBox);
+        var screen = ScreenBox;
+        _changes.Compare(screen);
+        var whole = _changes.ClearedWhole && _changes.Dirty is [var only] && only == screen;
+        var (w, h) = WindowPixels;
+        var straight = whole && w == screen.Width && h == screen.Height && (!_orderable || _windowHasDepth);
+        _drawTo = straight ? 0u : _screen.Id;
+        // A texture missing the last frame has nothing to draw the changes on: it is drawn whole.
+        DrawRecorded(_textureBehind && !straight ? new ReadOnlySpan<PixelBox>(in screen) : CollectionsMarshal.AsSpan(_changes.Dirty));
+        _textureBehind = straight;
+        _changes.Next();
+    }
+
+    /// <summary>Draws the frame's recorded screen passes inside each rectangle into <see cref="_drawTo"/> (see <see cref="DrawChanges"/>).</summary>
+    private void DrawRecorded(ReadOnlySpan<PixelBox> boxes)
+    {
         Rlgl.DrawRenderBatchActive();
         var orderStep = 0f;
-        if (_changes.Dirty.Count > 0)
+        if (boxes.Length > 0)
         {
             _triangles.Upload(_positions.AsSpan(0, _vertexCount), _colors.AsSpan(0, _vertexCount), _uvs.AsSpan(0, _vertexCount));
             if (_orderable)
@@ -432,7 +500,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
                 orderStep = 2f / (_vertexCount / 3 + 1);
             }
         }
-        foreach (var dirty in _changes.Dirty)
+        foreach (var dirty in boxes)
         {
             var from = 0;
             for (var i = 0; i <= _opCount; i++)
@@ -441,9 +509,9 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
                 DrawBetweenClears(from, i, dirty, orderStep);
                 if (i == _opCount) break;
                 ref var clear = ref _ops[i];
-                if (_changes.BoundsOf(i).Overlaps(dirty))
+                if (clear.Bounds.Overlaps(dirty))
                 {
-                    Bind(_screen.Id, clear.Viewport);
+                    Bind(_drawTo, clear.Viewport);
                     ClearBox(dirty.Intersect(Box(clear.Viewport)), clear.ClearColor);
                 }
                 from = i + 1;
@@ -453,8 +521,9 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableFramebuffer();
-        for (var i = 0; i < _opCount; i++) _ops[i].Texture = null;
-        _changes.Next();
+        // rlgl sends our blend factors to GL only when its blend mode changes: left in the custom mode from one
+        // frame to the next, the screen's passes were seen blending with rlgl's plain alpha mode instead.
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     /// <summary>
@@ -527,12 +596,12 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     /// </summary>
     private bool BindOp(int i, PixelBox dirty, ref int bound, bool depth)
     {
-        if (!_changes.BoundsOf(i).Overlaps(dirty)) return false;
+        if (!_ops[i].Bounds.Overlaps(dirty)) return false;
         ref var op = ref _ops[i];
         if (bound < 0 || op.Viewport != _ops[bound].Viewport || op.Matrix != _ops[bound].Matrix || op.Guard != _ops[bound].Guard)
         {
             Rlgl.DrawRenderBatchActive();
-            Bind(_screen.Id, Widened(op.Viewport, op.Guard));
+            Bind(_drawTo, Widened(op.Viewport, op.Guard));
             Rlgl.SetMatrixProjection(Matrix4x4.Transpose(op.Matrix));
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
             if (depth) Rlgl.EnableDepthTest();
@@ -690,6 +759,9 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         public Rect Viewport;
         public Matrix4x4 Matrix;
         public PixelBox Clip;
+
+        /// <summary>The pixels it can reach.</summary>
+        public PixelBox Bounds;
 
         /// <summary>The times its viewport is widened when drawn (see <see cref="Guard"/>).</summary>
         public int Guard;
