@@ -47,6 +47,8 @@ public sealed class DrawingNamingTests : IDisposable
         Done();
         Assert.True(SketchbookController.Visible);
         Assert.Equal(string.Format(ScriptLocalization.Drawing.NamePanel_Hint_EmptyDrawing!, hero), game.Hint);
+        // The hero is called by the name the game gives it everywhere else.
+        Assert.Equal("Your Vrellkin is still empty. Draw something first!", game.Hint);
         Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Constants.Analytics_FTUE_Step.draw_hero_reject));
 
         DrawSomething();

@@ -2,6 +2,8 @@ namespace Sketchvale.Game.Tests.DrawingUI;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
@@ -77,6 +79,29 @@ public sealed class KeptDrawingSaveTests : IDisposable
         Assert.False(SketchbookController.Visible);
         Assert.Equal("Pip", Assert.Single(game.Kept(SketchbookDrawingType.Vrellkin)).name);
         Assert.Single(PictureFiles());
+    }
+
+    /// <summary>The leave question's three answers each read whole inside their button, clear of its drawn border, in every language of the sheet.</summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Korean")]
+    [InlineData("Portuguese")]
+    [InlineData("Russian")]
+    [InlineData("Spanish")]
+    public void The_answers_to_leaving_a_started_drawing_fit_their_buttons(string language)
+    {
+        Assert.True(LocalizationManager.SetLanguage(language, remember: false));
+        game.Open(SketchbookDrawingType.Tree, true);
+        DrawSomething();
+        game.Tap(game.Mode.backButton!);
+        game.Host.RunFor(0.5);
+        foreach (var button in game.Dialog!.Buttons)
+        {
+            var label = button.GetComponent<DialogButton>()!.text!;
+            var box = button.GetComponent<RectTransform>()!.Rect;
+            var width = label.PreferredWidth * label.FittedFontSize / label.FontSize;
+            Assert.True(width <= box.Width - 24f, $"\"{label.Text}\" is {width:F0} wide in a button {box.Width:F0} wide");
+        }
     }
 
     [Fact]
