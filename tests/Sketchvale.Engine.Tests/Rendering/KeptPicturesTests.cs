@@ -1,3 +1,4 @@
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Rendering;
@@ -57,6 +58,26 @@ public sealed class KeptPicturesTests
 
         Assert.True(pictures.Find(Next, new PixelBox(40, 300, 40 + width, 300 + height), 5) is not null, what);
         Assert.Equal(skyKept, pictures.Find(Sky, screen, 5) is not null);
+    }
+
+    /// <summary>
+    /// A fight's hint saying something new is kept while the old line was blitted in the frame before and the banner
+    /// stands beside them: the new line takes a room made with the device rather than a bitmap made in the fight.
+    /// </summary>
+    [Theory]
+    [InlineData("a hint across most of the screen", 845, 49)]
+    [InlineData("a line of words the screen's width", 1280, 60)]
+    [InlineData("a short hint, wider than a small room", 420, 40)]
+    public void A_new_line_of_words_kept_beside_the_old_one_takes_a_room_made_with_the_device(string what, int width, int height)
+    {
+        using var pictures = new KeptPictures(Width, Height);
+        Keep(pictures, 0xBA22E5, new PixelBox(180, 100, 1100, 160), frame: 1);
+        Keep(pictures, 0x01D, new PixelBox(230, 600, 1050, 660), frame: 1);
+        Keep(pictures, 0xBA22E5, new PixelBox(180, 100, 1100, 160), frame: 2);
+        var line = new PixelBox(0, 600, width, 600 + height);
+        var bytes = Allocations.InStretch(() => () => Keep(pictures, Next, line, frame: 2));
+        Assert.True(bytes == 0, $"{what}: keeping it allocated {bytes} B");
+        Assert.NotNull(pictures.Find(Next, line, 3));
     }
 
     private static void Keep(KeptPictures pictures, ulong key, PixelBox box, long frame)

@@ -88,7 +88,9 @@ public sealed class BossArenaPlayTests
     [MemberData(nameof(ArenasNamingTheirWords))]
     public void Its_words_said_for_the_first_time_are_drawn_without_allocating(string scene)
     {
-        using var renderer = new HeadlessRenderer(1280, 720);
+        // One band: every frame is painted on the game's thread, so what its painting allocates is counted every run,
+        // not only when the game's thread takes a band before the pool's workers do.
+        using var renderer = new HeadlessRenderer(1280, 720, bands: 1);
         using var arena = new BossArena(scene, renderer: renderer);
         // The sheet's words come in as the app's start brings them, once the arena stands.
         Assert.True(LocalizationSheet.ImportShipped());

@@ -37,6 +37,15 @@ internal sealed class KeptPictures : IDisposable
     private const int SpareWidth = 320;
     private const int SpareHeight = 128;
 
+    /// <summary>
+    /// Rooms made with the device the screen's width across, each for a line of words (a banner, a hint): when a
+    /// fight's hint says something new, the new line is kept while the old one was blitted in the frame before and
+    /// the banner stands beside them, so a few are wanted at once.
+    /// </summary>
+    private const int SpareLines = 6;
+
+    private const int LineHeight = 64;
+
     /// <summary>When a spare room was last used: before any frame, so the first frame may take it.</summary>
     private const long NeverUsed = -2;
 
@@ -52,10 +61,16 @@ internal sealed class KeptPictures : IDisposable
         _pixelBudget = (long)ScreensKept * screenWidth * screenHeight;
         var w = Math.Min(SpareWidth, (screenWidth + 63) / 64 * 64);
         var h = Math.Min(SpareHeight, (screenHeight + 63) / 64 * 64);
-        for (var i = 0; i < SpareRooms && _pixels + (long)w * h <= _pixelBudget; i++)
+        MakeSpares(SpareRooms, w, h);
+        MakeSpares(SpareLines, (screenWidth + 63) / 64 * 64, Math.Min(LineHeight, h));
+    }
+
+    private void MakeSpares(int count, int width, int height)
+    {
+        for (var i = 0; i < count && _pixels + (long)width * height <= _pixelBudget; i++)
         {
-            _pictures[_count++] = new Picture(w, h) { LastUsed = NeverUsed };
-            _pixels += (long)w * h;
+            _pictures[_count++] = new Picture(width, height) { LastUsed = NeverUsed };
+            _pixels += (long)width * height;
         }
     }
 

@@ -20,6 +20,13 @@ internal sealed class SkiaTexture : IDisposable
     private const int MostTints = 8;
 
     /// <summary>
+    /// Pixels at most of a texture that makes room for all its tints with its first: a sprite whose copies come in
+    /// shades of their own (a smoke's puffs, each its own grey) bakes a new tint every few seconds of a fight, and
+    /// each would be a bitmap and its images made then. Eight of a small texture cost little.
+    /// </summary>
+    private const int RoomyTintPixels = 128 * 128;
+
+    /// <summary>
     /// The tints kept of a texture drawn in many steady colours (the world's crayon grain under every fill and its
     /// shade): a stage shows a hundred or two, each asked for frame after frame, and they are small.
     /// </summary>
@@ -34,7 +41,10 @@ internal sealed class SkiaTexture : IDisposable
     public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private static int _lastId;
     private readonly Shaders _plain = new();
-    private readonly List<Tinted> _tints = new();
+    private readonly List<Tinted> _tints = new(MostTints);
+
+    /// <summary>Tints made ahead and not baked yet (see <see cref="RoomyTintPixels"/>).</summary>
+    private readonly Stack<Tinted> _tintRooms = new(MostTints);
 
     /// <summary>Held while tints are looked for among those not found without it, and baked.</summary>
     private readonly Lock _baking = new();
@@ -82,7 +92,12 @@ internal sealed class SkiaTexture : IDisposable
     public void Changed()
     {
         Generation++;
-        foreach (var t in _tints) t.Dispose();
+        // The same size as before: their bitmaps are rooms for the tints baked of the new pixels.
+        foreach (var t in _tints)
+        {
+            if (_tintRooms.Count < MostTints) _tintRooms.Push(t);
+            else t.Dispose();
+        }
         _tints.Clear();
         _manyTints?.Clear();
         _manyTintCount = 0;
@@ -93,6 +108,10 @@ internal sealed class SkiaTexture : IDisposable
     /// <summary>Takes a new image (owned from now on), dropping tinted copies of the old one.</summary>
     public void Set(SKImage? image)
     {
+        foreach (var t in _tints) t.Dispose();
+        _tints.Clear();
+        foreach (var t in _tintRooms) t.Dispose();
+        _tintRooms.Clear();
         _plain.Set(image);
         Width = image?.Width ?? 1;
         Height = image?.Height ?? 1;
@@ -130,7 +149,12 @@ internal sealed class SkiaTexture : IDisposable
         if (_evicted >= MostTints * 2 || !AskedBefore(rgb, frame)) return null;
         if (_tints.Count < MostTints)
         {
-            var made = new Tinted(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque) { Rgb = rgb, LastUsed = frame };
+            var opaque = _plain.Image!.AlphaType == SKAlphaType.Opaque;
+            if (_tints.Count == 0 && _tintRooms.Count == 0 && Width * Height <= RoomyTintPixels)
+                for (var i = 1; i < MostTints; i++) _tintRooms.Push(new Tinted(Width, Height, opaque));
+            var made = _tintRooms.TryPop(out var room) ? room : new Tinted(Width, Height, opaque);
+            made.Rgb = rgb;
+            made.LastUsed = frame;
             _tints.Add(made);
             Paint(made);
             return made.Shaders.Get(wrap);
