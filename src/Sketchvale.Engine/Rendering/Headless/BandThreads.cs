@@ -12,7 +12,10 @@ namespace Sketchvale.Engine;
 internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
 {
     private readonly Action<int> _paint;
-    private readonly ManualResetEventSlim _finished = new(false);
+    // What the caller waits on once every band is taken, made with the threads: the runtime's own slim event makes
+    // its lock only the first time a wait has to block, which would be garbage in whatever frame that first happens.
+    private readonly object _gate = new();
+    private bool _finished;
     private int _count;
     private int _next = int.MaxValue / 2;
     private int _done;
@@ -35,7 +38,7 @@ internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
         _failure = null;
         _done = 0;
         _count = count;
-        _finished.Reset();
+        _finished = false;
         Volatile.Write(ref _next, 0);
         for (var i = 0; i < count; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
     }
@@ -46,8 +49,12 @@ internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
         if (!Painting) return;
         Painting = false;
         Execute();
-        // Every band is taken by now: what is left to wait for is being painted.
-        _finished.Wait();
+        // Every band is taken by now: what is left to wait for is being painted, seldom for long.
+        var spin = new SpinWait();
+        while (!Volatile.Read(ref _finished) && !spin.NextSpinWillYield) spin.SpinOnce();
+        if (!Volatile.Read(ref _finished))
+            lock (_gate)
+                while (!_finished) Monitor.Wait(_gate);
         Volatile.Write(ref _next, int.MaxValue / 2);
         var failure = _failure;
         _failure = null;
@@ -68,13 +75,14 @@ internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
             {
                 Interlocked.CompareExchange(ref _failure, ExceptionDispatchInfo.Capture(e), null);
             }
-            if (Interlocked.Increment(ref _done) == _count) _finished.Set();
+            if (Interlocked.Increment(ref _done) == _count)
+                lock (_gate)
+                {
+                    _finished = true;
+                    Monitor.PulseAll(_gate);
+                }
         }
     }
 
-    public void Dispose()
-    {
-        _count = 0;
-        _finished.Dispose();
-    }
+    public void Dispose() => _count = 0;
 }
