@@ -54,30 +54,34 @@ public sealed class ServerScriptRetryTests(BackendServerFixture backend)
         using var proxy = new LossyProxy(backend.Server.BaseUrl);
         using var game = new OnlineGame(proxy.Url);
         var manager = game.LogInPlayer().cloudScriptManager;
-        // A script nothing else of the game sends meanwhile: revoking no items.
+        // Revoking no items: the game's own revokes always name some. Only its answers are lost, and the answers
+        // counted are those of this very request, so that whatever the game sends meanwhile goes through untouched.
         var script = new ExecuteCloudScriptRequest
         {
             FunctionName = "revokeInventoryItems", FunctionParameter = new RevokeInventoryItemsArguments { ItemsToRevoke = [] },
         };
-        bool Ours(CloudScriptEvent e) => e.functionName == script.FunctionName;
+        var body = System.Text.Json.JsonSerializer.Serialize(script.FunctionParameter, BackendJson.Options);
+        bool Ours(CloudScriptEvent e) => ReferenceEquals(e.request, script);
         Idle(game);
         var seen = game.Events.Count;
-        var before = proxy.Served(BackendRoutes.RunServerScript);
+        var before = proxy.Served(BackendRoutes.RunServerScript, body);
         List<bool> Answers() => game.Events.Skip(seen).OfType<CloudScriptEvent>().Where(Ours).Select(e => e.Success).ToList();
+        string Scripts() => string.Join("; ", game.Events.Skip(seen).OfType<CloudScriptEvent>()
+            .Select(e => $"{e.functionName}{(Ours(e) ? " (ours)" : "")} {(e.Success ? "answered" : e.Error?.Code.ToString())}"));
 
-        proxy.LoseAnswers(BackendRoutes.RunServerScript, 2);
+        proxy.LoseAnswers(BackendRoutes.RunServerScript, 2, body);
         game.Next<CloudScriptEvent>(() => game.Wrapper.ExecuteCloudScript(script), Ours);
         for (var answers = 2; answers <= 3; answers++)
         {
-            Assert.True(manager.RetryPending);
+            Assert.True(manager.RetryPending, Scripts());
             game.Host.RunFor(CloudScriptManager.RetryPeriod.TotalSeconds - 1);
             game.Host.RunUntil(() => Answers().Count == answers, 10, "the call sent again after a minute");
         }
-        Assert.False(manager.RetryPending);
+        Assert.False(manager.RetryPending, Scripts());
         game.Host.RunFor(3 * CloudScriptManager.RetryPeriod.TotalSeconds);
 
         Assert.Equal([false, false, true], Answers());
-        Assert.Equal(before + 3, proxy.Served(BackendRoutes.RunServerScript));
+        Assert.Equal(before + 3, proxy.Served(BackendRoutes.RunServerScript, body));
     }
 
     [Fact]

@@ -12,8 +12,8 @@ internal sealed class LossyProxy : IDisposable
 {
     private readonly HttpListener _listener = new();
     private readonly HttpClient _forward;
-    private readonly Dictionary<string, int> _toLose = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _served = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Count, string? BodyHolding)> _toLose = new(StringComparer.Ordinal);
+    private readonly List<(string Route, string Body)> _served = [];
 
     public LossyProxy(Uri server)
     {
@@ -27,19 +27,23 @@ internal sealed class LossyProxy : IDisposable
 
     public Uri Url { get; }
 
-    /// <summary>Loses the answers of the next <paramref name="count"/> calls of the route (the calls themselves arrive).</summary>
-    public void LoseAnswers(string route, int count)
+    /// <summary>
+    /// Loses the answers of the next <paramref name="count"/> calls of the route (the calls themselves arrive); with
+    /// <paramref name="bodyHolding"/>, only of calls whose body holds that text, so that what the game sends
+    /// meanwhile of its own on the same route is answered.
+    /// </summary>
+    public void LoseAnswers(string route, int count, string? bodyHolding = null)
     {
-        lock (_toLose) _toLose[route] = count;
+        lock (_toLose) _toLose[route] = (count, bodyHolding);
     }
 
     /// <summary>While true, every call is answered 503 with Retry-After and the back end's "unavailable" envelope.</summary>
     public bool DatabaseAway { get; set; }
 
-    /// <summary>How many calls of the route reached the back end through here.</summary>
-    public int Served(string route)
+    /// <summary>How many calls of the route (whose body holds <paramref name="bodyHolding"/>, when given) reached the back end through here.</summary>
+    public int Served(string route, string? bodyHolding = null)
     {
-        lock (_toLose) return _served.GetValueOrDefault(route);
+        lock (_toLose) return _served.Count(s => s.Route == route && (bodyHolding is null || s.Body.Contains(bodyHolding, StringComparison.Ordinal)));
     }
 
     public void Dispose()
@@ -80,9 +84,11 @@ internal sealed class LossyProxy : IDisposable
         bool lose;
         lock (_toLose)
         {
-            _served[route] = _served.GetValueOrDefault(route) + 1;
-            lose = _toLose.TryGetValue(route, out var left) && left > 0;
-            if (lose) _toLose[route] = left - 1;
+            var sent = System.Text.Encoding.UTF8.GetString(body.GetBuffer(), 0, (int)body.Length);
+            _served.Add((route, sent));
+            lose = _toLose.TryGetValue(route, out var left) && left.Count > 0
+                && (left.BodyHolding is null || sent.Contains(left.BodyHolding, StringComparison.Ordinal));
+            if (lose) _toLose[route] = (left.Count - 1, left.BodyHolding);
         }
         if (lose)
         {
