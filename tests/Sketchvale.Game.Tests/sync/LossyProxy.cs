@@ -10,7 +10,7 @@ using System.Net;
 /// </summary>
 internal sealed class LossyProxy : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private readonly HttpListener _listener;
     private readonly HttpClient _forward;
     private readonly Dictionary<string, (int Count, string? BodyHolding)> _toLose = new(StringComparer.Ordinal);
     private readonly List<(string Route, string Body)> _served = [];
@@ -18,10 +18,7 @@ internal sealed class LossyProxy : IDisposable
     public LossyProxy(Uri server)
     {
         _forward = new HttpClient { BaseAddress = server };
-        var port = FreePort();
-        Url = new Uri($"http://127.0.0.1:{port}/");
-        _listener.Prefixes.Add(Url.ToString());
-        _listener.Start();
+        (_listener, Url) = Listen();
         _ = ServeAsync();
     }
 
@@ -114,6 +111,29 @@ internal sealed class LossyProxy : IDisposable
             ErrorMessage = "The server cannot reach its data for a moment; try again shortly.",
         }, Backend.Contracts.BackendJson.Options));
         response.Close();
+    }
+
+    /// <summary>
+    /// Listens on a port that was free a moment ago: another test or process may take it between the probe and the
+    /// start, so a taken port is given up for another.
+    /// </summary>
+    private static (HttpListener, Uri) Listen()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var url = new Uri($"http://127.0.0.1:{FreePort()}/");
+            var listener = new HttpListener();
+            listener.Prefixes.Add(url.ToString());
+            try
+            {
+                listener.Start();
+                return (listener, url);
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                listener.Close();
+            }
+        }
     }
 
     private static int FreePort()
