@@ -53,6 +53,18 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
         Assert.Single(await Column(store, "SELECT table_name FROM information_schema.tables WHERE table_schema = current_schema()"));
     }
 
+    [Theory]
+    [InlineData("Host=db;Database=game", 32, true)]
+    [InlineData("Host=db;Database=game;Max Auto Prepare=0", 0, true)]
+    [InlineData("Host=db;Database=game;MaxAutoPrepare=8;No Reset On Close=false", 8, false)]
+    public void A_server_prepares_its_statements_and_keeps_its_sessions_unless_the_connection_string_says_otherwise(
+        string connectionString, int autoPrepared, bool noReset)
+    {
+        var pool = new NpgsqlConnectionStringBuilder(PostgresTarget.Read(connectionString).ConnectionString);
+
+        Assert.Equal((autoPrepared, noReset), (pool.MaxAutoPrepare, pool.NoResetOnClose));
+    }
+
     [Fact]
     public async Task A_password_in_the_connection_string_is_refused_without_being_repeated()
     {

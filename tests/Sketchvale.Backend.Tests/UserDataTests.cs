@@ -41,6 +41,23 @@ public abstract class UserDataTests(BackendFixture backend)
         Assert.Equal("00.50", Assert.Single(some.Data).Value.Value);
     }
 
+    [Fact]
+    public async Task The_data_version_is_read_with_the_data_also_when_no_key_is_left()
+    {
+        using var client = await backend.NewPlayerAsync();
+        var fresh = await client.CallAsync<GetUserDataResponse>(BackendRoutes.GetUserData, new GetUserDataRequest());
+        await client.CallAsync<UpdateUserDataResponse>(BackendRoutes.UpdateUserData, new UpdateUserDataRequest { Data = { ["a"] = "1", ["b"] = "2" } });
+        var removed = await client.CallAsync<UpdateUserDataResponse>(BackendRoutes.UpdateUserData,
+            new UpdateUserDataRequest { Data = { ["a"] = null }, KeysToRemove = ["b"] });
+        var emptied = await client.CallAsync<GetUserDataResponse>(BackendRoutes.GetUserData, new GetUserDataRequest());
+        var missing = await client.CallAsync<GetUserDataResponse>(BackendRoutes.GetUserData, new GetUserDataRequest { Keys = ["a"] });
+
+        Assert.Equal((0, 0), (fresh.DataVersion, fresh.Data.Count));
+        Assert.Equal(2, removed.DataVersion);
+        Assert.Equal((2, 0), (emptied.DataVersion, emptied.Data.Count));
+        Assert.Equal((2, 0), (missing.DataVersion, missing.Data.Count));
+    }
+
     public static TheoryData<string> UnusualValues =>
     [
         "before\u0000after",

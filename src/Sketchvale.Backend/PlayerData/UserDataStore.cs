@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Backend.Storage;
 
@@ -6,15 +7,19 @@ namespace Sketchvale.Backend.PlayerData;
 /// <summary>A player's user data (the game's player store) and the internal data only the server writes.</summary>
 internal static class UserDataStore
 {
+    /// <summary>The data and its version in one query, so they are read together: the version is the data's own.</summary>
     public static GetUserDataResponse Read(Sql sql, string playerId, List<string>? keys)
     {
-        var data = ReadRecords(sql, "SELECT key, value, last_updated FROM user_data WHERE player_id = @id", playerId, keys);
-        var version = Convert.ToInt64(sql.Scalar("SELECT user_data_version FROM players WHERE player_id = @id", ("@id", playerId)));
+        long version = 0;
+        var data = ReadRecords(sql, """
+            SELECT d.key, d.value, d.last_updated, p.user_data_version
+            FROM players p LEFT JOIN user_data d ON d.player_id = p.player_id WHERE p.player_id = @id
+            """, playerId, keys, row => version = row.GetInt64(3));
         return new GetUserDataResponse { Data = data, DataVersion = version };
     }
 
     public static Dictionary<string, UserDataRecord> ReadInternal(Sql sql, string playerId) =>
-        ReadRecords(sql, "SELECT key, value, last_updated FROM user_internal_data WHERE player_id = @id", playerId, null);
+        ReadRecords(sql, "SELECT key, value, last_updated FROM user_internal_data WHERE player_id = @id", playerId, null, null);
 
     /// <summary>Sets and removes the given keys and leaves every other key as it was; answers the new data version.</summary>
     public static long Merge(Sql sql, string playerId, IReadOnlyDictionary<string, string?> data, IEnumerable<string> keysToRemove, DateTimeOffset now)
@@ -32,21 +37,29 @@ internal static class UserDataStore
         }
         foreach (var key in keysToRemove)
             Remove(sql, playerId, key);
-        sql.Execute("UPDATE players SET user_data_version = user_data_version + 1 WHERE player_id = @id", ("@id", playerId));
-        return Convert.ToInt64(sql.Scalar("SELECT user_data_version FROM players WHERE player_id = @id", ("@id", playerId)));
+        return Convert.ToInt64(sql.Scalar("UPDATE players SET user_data_version = user_data_version + 1 WHERE player_id = @id RETURNING user_data_version",
+            ("@id", playerId)));
     }
 
     private static void Remove(Sql sql, string playerId, string key) =>
         sql.Execute("DELETE FROM user_data WHERE player_id = @id AND key = @key", ("@id", playerId), ("@key", key));
 
-    private static Dictionary<string, UserDataRecord> ReadRecords(Sql sql, string query, string playerId, List<string>? keys)
+    /// <summary>
+    /// The records of a query whose first columns are key, value and time; a row without a key (a player with no data,
+    /// joined) holds no record. <paramref name="eachRow"/> reads what else the rows carry.
+    /// </summary>
+    private static Dictionary<string, UserDataRecord> ReadRecords(Sql sql, string query, string playerId, List<string>? keys,
+        Action<DbDataReader>? eachRow)
     {
         var wanted = keys is { Count: > 0 } ? keys.ToHashSet(StringComparer.Ordinal) : null;
         var records = new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
-        foreach (var (key, record) in sql.Query(query,
-                     row => (row.GetString(0), new UserDataRecord { Value = sql.ReadWholeText(row, 1), LastUpdated = row.Time(2) }), ("@id", playerId)))
-            if (wanted == null || wanted.Contains(key))
-                records[key] = record;
+        foreach (var (key, record) in sql.Query(query, (string? Key, UserDataRecord? Record) (row) =>
+                 {
+                     eachRow?.Invoke(row);
+                     return row.IsDBNull(0) ? (null, null) : (row.GetString(0), new UserDataRecord { Value = sql.ReadWholeText(row, 1), LastUpdated = row.Time(2) });
+                 }, ("@id", playerId)))
+            if (key != null && (wanted == null || wanted.Contains(key)))
+                records[key] = record!;
         return records;
     }
 }

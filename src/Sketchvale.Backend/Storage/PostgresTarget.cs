@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Npgsql;
 
 namespace Sketchvale.Backend.Storage;
@@ -27,8 +28,26 @@ internal sealed record PostgresTarget(string ConnectionString, string Descriptio
                 "environment variable or in a password file (Passfile=… in the string, PGPASSFILE, or ~/.pgpass).");
         if (string.IsNullOrWhiteSpace(builder.Host))
             throw new BackendStartException("The PostgreSQL connection string names no Host.");
+        ServerPoolDefaults(builder, connectionString);
         var database = string.IsNullOrEmpty(builder.Database) ? builder.Username ?? "" : builder.Database;
         return new PostgresTarget(builder.ConnectionString,
             $"PostgreSQL database \"{database}\" on {builder.Host}:{builder.Port}" + (builder.Username is { Length: > 0 } user ? $" as {user}" : ""));
+    }
+
+    /// <summary>
+    /// What a server's pool does unless the string says otherwise: the statements every call runs are prepared once a
+    /// connection (a pooler in front of the database that cannot keep them wants Max Auto Prepare=0), and a connection
+    /// goes back to the pool without its session reset, since no call changes session settings: a reset would be sent
+    /// with each call's first statement.
+    /// </summary>
+    private static void ServerPoolDefaults(NpgsqlConnectionStringBuilder builder, string connectionString)
+    {
+        // Npgsql knows every setting whether given or not, so the string itself says which ones it gives.
+        var given = new DbConnectionStringBuilder { ConnectionString = connectionString }.Keys.Cast<string>()
+            .Select(key => key.Replace(" ", "", StringComparison.Ordinal)).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        if (!given.Contains(nameof(builder.MaxAutoPrepare)))
+            builder.MaxAutoPrepare = 32;
+        if (!given.Contains(nameof(builder.NoResetOnClose)))
+            builder.NoResetOnClose = true;
     }
 }
