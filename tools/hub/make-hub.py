@@ -72,6 +72,7 @@ def townsperson(npc, x, w):
     seed = 5000 + 400 * [t[0] for t in TOWNSFOLK].index(npc)
     home = obj(npc + ' House', position=[x, 0, HOUSE_Z], rotation=UPRIGHT, children=house(npc, w, seed))
     person_ = obj(npc, comp('BoxCollider', size=[2.4, 5, 2], center=[0, 2.5, 0]),
+                 comp('Talker'),
                  comp('InteractableData'),
                  comp('StateMachineGraph', graph=talk),
                  comp('NPC', npcType=npc, dialogTemplate=prefab('NPCDialog'), questPanelTemplate=prefab('NPCQuestPanel'),

@@ -130,7 +130,7 @@ def farmer():
         ]
 
     hide = {'type': 'CallMethod', 'object': {'object': 'bubble'}, 'component': 'SpeechBubble', 'method': 'Hide'}
-    return obj('Farmer', comp('NPCRescue', npcType='Farmer'),
+    return obj('Farmer', comp('NPCRescue', npcType='Farmer'), comp('Talker'),
                state_machine('Farmer', 'Lost', {
                    'Lost': {'actions': [tween('art', 'PunchScale', [0.05, -0.05, 0], 1.6, loops=-1)], 'transitions': {'HeroNear': 'Found'}},
                    'Found': {'actions': [story('FarmerMet'), sound('NPC_Jump')] + say('NPCRescue/RESCUE_FARMER_RESCUED_1') + [wait(2.5)],

@@ -67,7 +67,7 @@ def hunter():
                  'transitions': {'Next': 'Done'}},
         'Done': {'actions': [speech_hide('hunter-bubble')]},
     }
-    return obj('Hunter Hazel', state_machine('Hunter', 'Waiting', states, events=['Talk'],
+    return obj('Hunter Hazel', comp('Talker'), state_machine('Hunter', 'Waiting', states, events=['Talk'],
                                              objects={'hero-bubble': 'hero-bubble', 'hunter-bubble': 'hunter-bubble', 'pencil': 'fire-pencil'}),
                position=[-96, 0, 6], oid='hunter', children=townsperson_art('hunter', 'Hunter', 1300, 7.5, art_id=False))
 

@@ -313,7 +313,7 @@ def adventurer():
         'Lower3': {'actions': say(b, 'SpeechBubbles/2x1_END_B_ADVENTURER_3', 2.6), 'transitions': {'Next': 'Said'}},
         'Said': {'actions': [speech_hide(b)]},
     }
-    return obj('Adventurer', state_machine('Adventurer', 'Trapped', states, events=['HeroNear', 'Freed', 'Guard', 'Upper', 'Lower'],
+    return obj('Adventurer', comp('Talker'), state_machine('Adventurer', 'Trapped', states, events=['HeroNear', 'Freed', 'Guard', 'Upper', 'Lower'],
                                            objects={'art': 'adventurer-art', b: b}),
                position=[104, 0, 2], oid='adventurer', children=townsperson_art('adventurer', 'Adventurer', 2300))
 
@@ -341,7 +341,7 @@ def guard():
         'Going': {'actions': say(b, 'NPCRescue/RESCUE_GUARD_RESCUED_3', 2.6), 'transitions': {'Next': 'Home'}},
         'Home': {'actions': [speech_hide(b), tween('$owner', 'Move', [140, 0, 7], 2.0, 'InOutSine')]},
     }
-    return obj('Guard', comp('NPCRescue', npcType='Guard'),
+    return obj('Guard', comp('NPCRescue', npcType='Guard'), comp('Talker'),
                state_machine('Guard', 'Stuck', states, events=['Freed'], objects={'art': 'guard-art', b: b}),
                position=[132, 0, 5], oid='guard', children=townsperson_art('guard', 'Guard', 2340))
 

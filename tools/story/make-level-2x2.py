@@ -151,7 +151,7 @@ def guide():
     states = {'Waiting': {'transitions': {'Talk': 'Intro'}}}
     states.update(lines('guide-bubble', '2x2_INTRO_ADVENTURER', 4, 'Intro', 'Done'))
     states['Done'] = {'actions': [speech_hide('guide-bubble')]}
-    return obj('Adventurer', state_machine('Adventurer', 'Waiting', states, events=['Talk'], objects={'guide-bubble': 'guide-bubble'}),
+    return obj('Adventurer', comp('Talker'), state_machine('Adventurer', 'Waiting', states, events=['Talk'], objects={'guide-bubble': 'guide-bubble'}),
                position=[6, 0, 5], oid='guide', children=[obj('Art', rotation=UPRIGHT, children=adventurer_art('guide', 401))])
 
 
@@ -199,7 +199,7 @@ def clown():
                     'transitions': {'Next': 'Home'}},
         'Home': {'actions': [speech_hide('clown-bubble'), tween('art', 'Scale', [0, 0, 1], 0.6, 'InBack')]},
     }
-    return obj('Clown', comp('NPCRescue', npcType='Clown'),
+    return obj('Clown', comp('NPCRescue', npcType='Clown'), comp('Talker'),
                state_machine('Clown', 'Trapped', states, events=['Freed'], objects={'clown-bubble': 'clown-bubble', 'art': 'clown-art'}),
                position=[110, 0, 5], oid='clown', children=townsperson_art('clown', 'Clown', 421, 7.5))
 

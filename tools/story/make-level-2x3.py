@@ -197,7 +197,7 @@ def fishman():
     states['Rescued'] = {'actions': [speech_hide(bubble), call('NPCRescue', 'Rescue'), sound('Fishman_Cheer'), send_event('Aftermath', 'Rescued')]}
     part = dict(rotation=None, wobble=0.15)
     return [
-        obj('Fishman', comp('NPCRescue', npcType='Fishman'),
+        obj('Fishman', comp('NPCRescue', npcType='Fishman'), comp('Talker'),
             state_machine('Fishman', 'Stuck', states, events=['Freed', 'HeroNear'], objects={bubble: bubble, 'slime': 'fishman-slime',
                                                                                          'zone': 'fishman-zone'}),
             box([3, 6, 3], [0, 3, 0]), position=[-54, 0, 11], oid='fishman', children=[

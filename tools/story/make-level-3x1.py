@@ -218,7 +218,7 @@ def miner():
         states['Line%d' % (i + 1)] = {'actions': head + say(term) + rescue + [wait(2.4, 'Next')],
                                       'transitions': {'Next': 'Home' if last else 'Line%d' % (i + 2)}}
     states['Home'] = {'actions': [call('SpeechBubble', 'Hide', target={'object': 'bubble'}), tween('art', 'PunchScale', [0.15, 0.15, 0], 0.5)]}
-    return obj('Old Miner', comp('NPCRescue', npcType='OldMiner'),
+    return obj('Old Miner', comp('NPCRescue', npcType='OldMiner'), comp('Talker'),
                state_machine('OldMiner', 'Trapped', states, objects={'bubble': bubble, 'art': 'miner-art'}, events=['HeroNear']),
                position=[123, 0, 5], oid='miner', children=townsperson_art('miner', 'OldMiner', 3311, 7.5))
 

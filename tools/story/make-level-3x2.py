@@ -295,7 +295,7 @@ def scientist():
                     'transitions': {'Next': 'Home'}},
         'Home': {'actions': [hide]},
     }
-    return obj('Scientist', comp('NPCRescue', npcType='Scientist'),
+    return obj('Scientist', comp('NPCRescue', npcType='Scientist'), comp('Talker'),
                state_machine('Scientist', 'Stuck', states, events=['HeroNear'], objects={'bubble': 'scientist-bubble', 'art': 'scientist-art'}),
                position=[144, 0, 6], oid='scientist', children=townsperson_art('scientist', 'Scientist', 3371))
 

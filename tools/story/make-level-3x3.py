@@ -157,7 +157,7 @@ def mayor():
               'Found': {'actions': [sound('NPC_Jump'), {'type': 'CallMethod', 'component': 'NPCRescue', 'method': 'Rescue'}], 'transitions': {'FINISHED': 'Line0'}}}
     states.update(talk('Line', lines, ['mayor-bubble']))
     states['LineDone'] = {'actions': [speech_hide('mayor-bubble')]}
-    return obj('Mayor Bramble', comp('NPCRescue', npcType='Mayor'),
+    return obj('Mayor Bramble', comp('NPCRescue', npcType='Mayor'), comp('Talker'),
                state_machine('Mayor', 'Lost', states, events=['HeroNear'], objects={'mayor-bubble': 'mayor-bubble', 'art': 'mayor-art'}),
                position=[-118, 0, 6], oid='mayor', children=townsperson_art('mayor', 'Mayor', 341, 7.5))
 

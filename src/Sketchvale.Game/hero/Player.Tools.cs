@@ -103,15 +103,20 @@ public partial class Player
         _interactTarget?.SelectHighlight(true);
         _interactTarget = clicked;
         clicked.SelectHighlight(false);
-        if (clicked.playerIsPresent || (!clicked.walkUpToUse && clicked.isNear(Transform.Position, InteractMargin)))
+        // One of the townsfolk is walked up to beside them, not into them.
+        var talker = clicked.GetComponentInParent<Talker>();
+        var inReach = clicked.playerIsPresent || (!clicked.walkUpToUse && clicked.isNear(Transform.Position, InteractMargin));
+        if (inReach && (talker is null || talker.IsBeside(Feet)))
         {
+            if (talker is not null) TurnTo(talker.Transform.Position);
             PerformInteractTargetAction();
             return true;
         }
-        target = clicked.Transform.Position;
+        target = talker is null ? clicked.Transform.Position : talker.SpotBeside(Feet);
         WalkTarget.instance?.Hide();
         if (!PathToTarget(ref target, touchMovement: true, bInteractable: true)) return false;
         movingTowardTarget = true;
+        if (talker is not null) TurnToOnArrival(talker.Transform.Position);
         return true;
     }
 

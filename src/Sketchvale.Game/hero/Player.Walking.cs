@@ -26,6 +26,7 @@ public partial class Player
     public bool SetWalkTarget(Vector3 point, Interactable? interactable, bool touchMovement)
     {
         var style = controller?.movementControls?.movementStyle?.Value ?? MovementControls.MovementStyle.Classic;
+        _turnToOnArrival = null;
         if (interactable is null)
         {
             _interactTarget?.SelectHighlight(true);

@@ -250,6 +250,13 @@ public sealed class PlayerController : Component
             Walk(GroundUnder(find.Transform.Position), null);
             return;
         }
+        // One of the townsfolk drawn there (with no use of their own to walk up to) is walked up to, to stand beside.
+        if (Talker.DrawnAt(camera, new Vector2(inputPosition.X, inputPosition.Y)) is { } talker
+            && talker.GetComponentInChildren<Interactable>() is not { allowInteract: true })
+        {
+            WalkBeside(talker, hero);
+            return;
+        }
         if (nearest is not null)
         {
             var (hit, chosen) = nearest.Value;
@@ -379,6 +386,21 @@ public sealed class PlayerController : Component
     /// danger that sends the player running the way the key already points (a boss arena's flood).
     /// </summary>
     public void FreeHeldSteering() => _clickOverSteering = Vector2.Zero;
+
+    /// <summary>To the spot beside the townsperson, turning to them there (at once when the hero already stands there).</summary>
+    private void WalkBeside(Talker talker, Player hero)
+    {
+        var at = talker.Transform.Position;
+        if (hero.SetWalkTarget(talker.SpotBeside(hero.Feet), null, touchMovement: true))
+        {
+            walking.Value = true;
+            hero.TurnToOnArrival(at);
+        }
+        else
+        {
+            hero.TurnTo(at);
+        }
+    }
 
     private void Walk(Vector3 point, Interactable? interactable)
     {

@@ -7,6 +7,11 @@ public partial class Vrellkin
     private const float StuckDistanceSquared = 0.05f;
     private const float FacingDeadZone = 0.05f;
 
+    protected Vector3? _turnToOnArrival;
+
+    /// <summary>Where the figure stands on the ground, under its middle.</summary>
+    public Vector3 Feet => Transform.Position - new Vector3(0f, walkTargetOffset, 0f);
+
     /// <summary>Makes a path corner the point walked to; walking itself starts with <see cref="VrellkinAction.Walking"/>.</summary>
     public virtual void WalkToPathPoint(Vector3 newTarget)
     {
@@ -68,7 +73,8 @@ public partial class Vrellkin
 
         var feet = new Vector3(position.X, position.Y - walkTargetOffset, position.Z);
         var arrived = moving && Vector3.Distance(feet, target) < endReachedDistance;
-        var atTarget = _interactTarget is not null && _interactTarget.playerIsPresent;
+        // Walking up to someone to talk ends on the spot beside them, not where their reach begins.
+        var atTarget = _interactTarget is not null && _interactTarget.playerIsPresent && _turnToOnArrival is null;
         if (!stuck && !arrived && !atTarget) return;
         if (pathWalking)
         {
@@ -83,8 +89,20 @@ public partial class Vrellkin
             return;
         }
         StopMovement();
+        if (_turnToOnArrival is { } talkedTo) TurnTo(talkedTo);
         if (_interactTarget is not null && _interactTarget.isNear(Transform.Position, InteractMargin)) PerformInteractTargetAction();
         else CancelAction();
+    }
+
+    /// <summary>At the end of this walk the figure turns to face the point (someone it walked up to talk with).</summary>
+    public void TurnToOnArrival(Vector3 point) => _turnToOnArrival = point;
+
+    /// <summary>Faces the point at once, whenever it last turned.</summary>
+    public void TurnTo(Vector3 point)
+    {
+        _turnToOnArrival = null;
+        _setFacingDelay = 0f;
+        SetFacingDirection(point);
     }
 
     /// <summary>Ends walking: no target, no velocity, the controller's walking flag off (or Idle without a controller).</summary>

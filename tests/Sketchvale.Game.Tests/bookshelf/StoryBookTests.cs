@@ -230,6 +230,30 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
     }
 
     [Fact]
+    public void Turning_back_a_page_leaves_the_current_stage_and_the_hero_where_they_are()
+    {
+        _game.StoreStages("Level_2x1", "Level_2x1");
+        _game.OpenBookshelf(BookshelfGame.AllStages);
+        Assert.Equal(2, _game.OpenStoryPage!.level);
+
+        _game.Tap(_game.Screen.leftPageButton!);
+        _game.Host.RunFor(1);
+        var back = _game.OpenStoryPage!;
+        Assert.Equal(1, back.level);
+        Assert.Equal("Level_2x1", _game.Data.CurrentStage);
+        Assert.DoesNotContain(StageStatus.Current, Statuses(1));
+        Assert.False(back.currentProgressMarker!.ActiveSelf, "the hero stands on no stage of a page it is not on");
+        // The page's first stage is there to play all the same.
+        Assert.Equal(back.stages[1], back.SelectedStage);
+        Assert.True(_game.Screen.bottomButton!.Interactable);
+
+        _game.Tap(_game.Screen.rightPageButton!);
+        _game.Host.RunFor(1);
+        Assert.Equal(StageStatus.Current, _game.PageOf(2).stages[1].stageStatus);
+        Assert.True(_game.PageOf(2).currentProgressMarker!.ActiveSelf, "the hero is back on its stage");
+    }
+
+    [Fact]
     public void The_stage_chosen_is_still_the_current_one_after_quitting_and_starting_again()
     {
         _game.StoreStages("Level_1x1", "Level_2x1");

@@ -100,6 +100,36 @@ public sealed class HamsterFightShowsTests : IDisposable
         Assert.Empty(_game.Errors);
     }
 
+    /// <summary>The hint before the fight speaks of the charge's lane as the player sees it: a lane it calls red is drawn red on the ground.</summary>
+    [Fact]
+    public void The_hint_before_the_fight_names_the_lane_of_a_charge_as_it_is_drawn()
+    {
+        Assert.True(LocalizationSheet.ImportShipped());
+        var hamster = Hamster;
+        var tell = hamster.attackTell!;
+        var hero = _game.Hero;
+        hero.Transform.Position = new Vector3(-40f, hero.Transform.Position.Y, -10f);
+        _game.Host.RunUntil(() => hamster.hamsterState == HamsterState.ChargeAttack && tell.LaneShown, 20, "the lane of a charge");
+
+        var lane = tell.lane!;
+        var screen = _game.ScreenOf(lane.Position + lane.Forward * (lane.LocalScale.Z * 0.5f));
+        var picture = _game.Render();
+        float r = 0f, g = 0f, b = 0f;
+        for (var dx = -2; dx <= 2; dx++)
+            for (var dy = -2; dy <= 2; dy++)
+            {
+                var seen = picture.GetPixel((int)screen.X + dx, (int)screen.Y + dy);
+                r += seen.R;
+                g += seen.G;
+                b += seen.B;
+            }
+        var drawnRed = r > 1.5f * g && r > 1.5f * b;
+        var hint = ScriptLocalization.Get("SpeechBubbles/1x3_HINT_BEGIN")!;
+        if (hint.Contains("red", StringComparison.OrdinalIgnoreCase))
+            Assert.True(drawnRed, $"the hint says \"{hint}\" of a lane drawn ({r / 25f:0.00}, {g / 25f:0.00}, {b / 25f:0.00})");
+        Assert.Contains("lane", hint, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void The_hero_standing_right_behind_the_hamster_is_still_seen_drawn_over_its_body()
     {

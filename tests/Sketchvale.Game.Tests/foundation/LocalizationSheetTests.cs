@@ -23,14 +23,14 @@ public sealed class LocalizationSheetTests : IDisposable
             ["Decorations"] = 6, ["Dialogs"] = 84, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,
             ["Legend"] = 2, ["LevelDetails"] = 59, ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 85,
-            ["Notifications"] = 2, ["Pause"] = 12, ["PlayerInfoPanel"] = 42, ["Quests"] = 192, ["SettingsPanel"] = 72,
+            ["Notifications"] = 2, ["Pause"] = 13, ["PlayerInfoPanel"] = 42, ["Quests"] = 192, ["SettingsPanel"] = 72,
             ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 176, ["Tos"] = 7, ["Tutorial"] = 121,
         };
 
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1835, actual.Values.Sum());
+        Assert.Equal(1836, actual.Values.Sum());
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1835, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1836, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]

@@ -58,6 +58,28 @@ public sealed class HubTalkTests : IDisposable
         Assert.True(reach.playerIsPresent, "the hero stands in the farmer's reach");
     }
 
+    /// <summary>From the road in front of her or from down the street, the hero stops beside the farmer, turned to her, not in front of her figure.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-11f)]
+    [InlineData(9f)]
+    public void The_hero_talks_to_a_townsperson_standing_beside_them_and_facing_them(float along)
+    {
+        using var game = InTheHub();
+        var farmer = Town.Npc(NPCType.Farmer);
+        var feet = farmer.Transform.Position;
+        game.Hero.Transform.Position = feet + new Vector3(along, game.Hero.walkTargetOffset + 0.2f, -4f);
+        game.Host.RunFor(1);
+        game.Settle();
+
+        game.Click(feet + new Vector3(0f, 2.5f, 0f));
+        DistanceWhenTheDialogOpens(game, farmer);
+        game.Host.RunFor(0.3);
+        var stood = game.Feet;
+        Assert.True(MathF.Abs(stood.X - feet.X) > 2.5f, $"the hero stands beside the farmer, not in front of her (the hero at {stood}, she at {feet})");
+        Assert.Equal(feet.X > stood.X ? Hand.Right : Hand.Left, game.Hero.ActiveHand);
+    }
+
     [Fact]
     public void A_click_on_the_bubble_over_a_townsperson_walks_the_hero_up_and_they_talk()
     {

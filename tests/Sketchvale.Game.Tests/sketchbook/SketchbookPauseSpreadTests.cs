@@ -7,6 +7,8 @@ using Xunit;
 
 public sealed class SketchbookPauseSpreadTests : IDisposable
 {
+    private const string LeaveTheLevel = "Leave the level and go back to town.";
+
     private readonly SketchbookGame _game = new();
 
     public void Dispose() => _game.Dispose();
@@ -24,18 +26,19 @@ public sealed class SketchbookPauseSpreadTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Level_2x3", true, true, true, "Stage 2-3: Crumbling Cliffs: Dragon's Perch")]
-    [InlineData("Level_1x1", true, true, true, "Stage 1-1: The Inkwood: Waking Up")]
-    [InlineData(Constants.Scene_PlayerHub, false, false, true, null)]
-    [InlineData(Constants.Scene_Bookshelf_Menu, false, false, false, null)]
-    [InlineData("Workshop", false, true, true, null)]
-    public void The_pause_spread_offers_what_the_kind_of_scene_allows(string scene, bool restart, bool stageLine, bool storyBook, string? stage)
+    [InlineData("Level_2x3", true, true, true, "Stage 2-3: Crumbling Cliffs: Dragon's Perch", LeaveTheLevel)]
+    [InlineData("Level_1x1", true, true, true, "Stage 1-1: The Inkwood: Waking Up", LeaveTheLevel)]
+    [InlineData(Constants.Scene_PlayerHub, false, false, true, null, "Go back to the middle of town.")]
+    [InlineData(Constants.Scene_Bookshelf_Menu, false, false, false, null, LeaveTheLevel)]
+    [InlineData("Workshop", false, true, true, null, LeaveTheLevel)]
+    public void The_pause_spread_offers_what_the_kind_of_scene_allows(string scene, bool restart, bool stageLine, bool storyBook, string? stage, string quit)
     {
         var pause = OpenOnPause(scene);
         Assert.Equal(restart, pause.restartButton!.GameObject.ActiveSelf);
         Assert.Equal(stageLine, pause.playerTitleBottomText2!.GameObject.ActiveSelf);
         Assert.Equal(storyBook, pause.storybookButton!.GameObject.ActiveSelf);
         Assert.True(pause.quitButton!.GameObject.ActiveSelf);
+        Assert.Equal(quit, pause.quitButton.GetComponentsInChildren<Sketchvale.Engine.UI.Label>(true).Single(l => l.Name == "Description").Text);
         Assert.True(pause.settingsButton!.GameObject.ActiveSelf);
         if (stage is not null) Assert.Equal(stage, pause.playerTitleBottomText2.Text);
         Assert.Equal("Adventure Journal", pause.playerTitleBottomText!.Text);

@@ -153,6 +153,37 @@ public sealed class FindsByHandTests : IDisposable
         Assert.InRange(Vector2.Distance(StoryStage.Flat(_stage.Game.Feet), StoryStage.Flat(farmer)), 0f, 4f);
     }
 
+    /// <summary>
+    /// A click on the middle of a townsperson's picture, from either side or from right in front of them, ends the
+    /// walk beside them along the path, clear of their figure, with the hero turned to them.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "Farmer", -14f)]
+    [InlineData(1, "Farmer", 0f)]
+    [InlineData(3, "Hunter Hazel", -14f)]
+    [InlineData(3, "Hunter Hazel", 12f)]
+    public void A_click_on_a_townsperson_ends_the_walk_beside_them_facing_them(int stage, string name, float from)
+    {
+        OpenStage(stage);
+        var figure = StoryStage.Find(name);
+        var feet = figure.Transform.Position;
+        _stage.Hero.Transform.Position = new Vector3(feet.X + from, _stage.Hero.walkTargetOffset + 0.2f, 0f);
+        _stage.Game.Host.RunFor(1);
+        _stage.Game.Settle();
+        var parts = figure.GetComponentsInChildren<Renderer>(true);
+        var picture = parts.Skip(1).Aggregate(parts[0].Bounds, (all, r) => all.Encapsulate(r.Bounds));
+
+        _stage.Game.Click(picture.Center);
+        _stage.RunUntil(() => _stage.Hero.Moving, 2, "the hero setting off toward " + name);
+        _stage.RunUntil(() => !_stage.Hero.Moving, 15, "the hero walking up to " + name);
+        _stage.Game.Host.RunFor(0.5);
+
+        var stood = _stage.Game.Feet;
+        Assert.InRange(MathF.Abs(stood.X - feet.X), 2.5f, 4.5f);
+        Assert.InRange(MathF.Abs(stood.Z - feet.Z), 0f, 2f);
+        Assert.Equal(feet.X > stood.X ? Hand.Right : Hand.Left, _stage.Hero.ActiveHand);
+    }
+
     [Fact]
     public void A_find_that_appears_where_the_hero_stands_is_taken_there()
     {

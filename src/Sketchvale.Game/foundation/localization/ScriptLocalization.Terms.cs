@@ -3335,6 +3335,7 @@ public static partial class ScriptLocalization
             "PlayerTitle_Bottom",
             "QuitButton",
             "QuitButton_Description",
+            "QuitButton_Description_Hub",
             "RestartButton",
             "RestartButton_Description",
             "SettingsButton",
@@ -3352,6 +3353,8 @@ public static partial class ScriptLocalization
         public static string? QuitButton => ScriptLocalization.Get("Pause/QuitButton");
 
         public static string? QuitButton_Description => ScriptLocalization.Get("Pause/QuitButton_Description");
+
+        public static string? QuitButton_Description_Hub => ScriptLocalization.Get("Pause/QuitButton_Description_Hub");
 
         public static string? RestartButton => ScriptLocalization.Get("Pause/RestartButton");
 

@@ -69,9 +69,14 @@ public sealed class BookshelfStoryBook : BookshelfBook
         if (storyBookPageTemplate is not null) AddPage(storyBookPageTemplate, new LevelPageInfo(level), false);
     }
 
+    /// <summary>
+    /// The book brought to the front keeps the level page it was left open on (turning pages leaves the current stage
+    /// where it is); otherwise it opens on the current level's page.
+    /// </summary>
     protected override void SetSelectedPage()
     {
-        if (PlayerData.instance.TryGetStage(PlayerTitleData.PlayerTitleData_Key_CurrentStage, out var level, out _)) SetSelectedPage(level);
+        if (SelectedPage is StoryBookPage open) SetSelectedPage(open.level);
+        else if (PlayerData.instance.TryGetStage(PlayerTitleData.PlayerTitleData_Key_CurrentStage, out var level, out _)) SetSelectedPage(level);
         PlayerData.instance.playerDataNewVrellkinSelected.OnNext(true);
     }
 

@@ -184,10 +184,25 @@ public sealed class StoryBookPage : BookPage
             foreach (var stage in stages.Values)
                 if (stage.stageStatus > StageStatus.Unavailable)
                 {
-                    stage.ChangeCurrentStage(true);
+                    Offer(stage);
                     break;
                 }
         return accepted;
+    }
+
+    /// <summary>
+    /// A page turned to that does not hold the player's current stage offers its first open one to Play, without
+    /// making it current: the player's current stage stays where it is and the hero stays off this page until a stage
+    /// here is tapped.
+    /// </summary>
+    private void Offer(Stage stage)
+    {
+        _selectedStage = stage;
+        currentStagePosition = null;
+        SetupBottomTitle();
+        SetupBottomButton();
+        SetupSettingsButton();
+        SetupBookshelfLeftSideUIWithStage(stage);
     }
 
     /// <summary>Every stage's status from the player's furthest stage; the stored current stage becomes current.</summary>
@@ -273,7 +288,8 @@ public sealed class StoryBookPage : BookPage
         currentProgressMarker.Transform.SetAsLastSibling();
         bookshelfUI?.DisableBottomButton();
         _walk?.Kill();
-        if (instant)
+        // With the hero on no stage of this page yet, there is nowhere to walk from: it appears on the stage.
+        if (instant || currentStagePosition is null)
         {
             currentStagePosition = _selectedStage = stage;
             MarkerAt(StagePositionOf(stage));

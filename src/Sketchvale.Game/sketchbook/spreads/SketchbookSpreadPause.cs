@@ -13,6 +13,8 @@ using Sketchvale.Game.PlayerData;
 public sealed class SketchbookSpreadPause : SketchbookSpread
 {
     private const string Channel = "info";
+    private const string QuitTerm = "Pause/QuitButton_Description";
+    private const string QuitInTownTerm = "Pause/QuitButton_Description_Hub";
 
     public Label? playerTitleText;
     public Label? playerTitleBottomText;
@@ -29,6 +31,8 @@ public sealed class SketchbookSpreadPause : SketchbookSpread
     public Button? settingsButton;
     public Button? storybookButton;
     public Button? quitButton;
+    /// <summary>What quit does, said under it: in town it does not leave a level.</summary>
+    public LocalizedText? quitDescription;
 
     private static readonly SceneType[] LevelScenes = [SceneType.Playable, SceneType.PlayableBoss];
     private static readonly SceneType[] SettingsScenes = [SceneType.Playable, SceneType.PlayableBoss, SceneType.Hub, SceneType.UI];
@@ -119,6 +123,12 @@ public sealed class SketchbookSpreadPause : SketchbookSpread
         settingsButton?.GameObject.SetActive(SketchbookMenu.Instance is { HasSettings: true } && ButtonActive(SettingsScenes));
         storybookButton?.GameObject.SetActive(ButtonActive(StoryBookScenes));
         quitButton?.GameObject.SetActive(ButtonActive(QuitScenes));
+        if (quitDescription is not null)
+        {
+            var term = Constants.GetSceneType(GameHost.Current.Scenes.ActiveScene.Name) == SceneType.Hub ? QuitInTownTerm : QuitTerm;
+            quitDescription.defaultLocalizationString = term;
+            quitDescription.ApplyLocalizedText(term);
+        }
     }
 
     public void ActivateButtons(bool active)
