@@ -67,8 +67,10 @@ public sealed class StateMachineGraph : Component
     /// <summary>A live graph with this name, or null.</summary>
     public static StateMachineGraph? FindByName(string name)
     {
-        foreach (var g in GraphRuntime.Current.Graphs)
-            if (g.IsAlive && g.GraphName == name) return g;
+        // By index: the list seen as read-only would hand out its enumerator boxed.
+        var graphs = GraphRuntime.Current.Graphs;
+        for (var i = 0; i < graphs.Count; i++)
+            if (graphs[i].IsAlive && graphs[i].GraphName == name) return graphs[i];
         return null;
     }
 

@@ -212,6 +212,68 @@ public sealed class GraphTests : HostTest
         Assert.Same(planter.GameObject, planter.WateredBy);
     }
 
+    private const string CallingScene = """
+    {
+      "objects": [
+        { "name": "Bell", "id": "bell",
+          "components": [
+            { "type": "StateMachineGraph",
+              "graph": {
+                "name": "Bell",
+                "start": "Still",
+                "events": [ "Ring" ],
+                "variables": { "rings": { "type": "int", "value": 0 } },
+                "states": {
+                  "Still": { "transitions": { "Ring": "Rung" } },
+                  "Rung": {
+                    "actions": [ { "type": "AddToVariable", "variable": "rings", "amount": 1 } ],
+                    "transitions": { "FINISHED": "Still" } }
+                }
+              } }
+          ] },
+        { "name": "Caller",
+          "components": [
+            { "type": "StateMachineGraph",
+              "objects": { "bell": { "ref": "bell" } },
+              "graph": {
+                "name": "Caller",
+                "start": "Wait",
+                "events": [ "Call" ],
+                "states": {
+                  "Wait": { "transitions": { "Call": "Calling" } },
+                  "Calling": {
+                    "actions": [ { "type": "SendEvent", "event": "Ring", "@to": 0 } ],
+                    "transitions": { "FINISHED": "Wait" } }
+                }
+              } }
+          ] }
+      ]
+    }
+    """;
+
+    /// <summary>
+    /// An event a graph sends at once, to a graph named or to another object's graphs (a rescue telling the story
+    /// it is done), makes nothing in play: only a delayed one makes its call for later.
+    /// </summary>
+    [Theory]
+    [InlineData("to the graph named", "\"graphName\": \"Bell\"")]
+    [InlineData("to the object's graphs", "\"target\": { \"object\": \"bell\" }")]
+    public void An_event_sent_at_once_to_another_graph_allocates_nothing(string how, string addressed)
+    {
+        Host.Scenes.LoadFromText("Belfry", CallingScene.Replace("\"@to\": 0", addressed, StringComparison.Ordinal));
+        Host.RunFrame();
+        var caller = GameObject.Find("Caller")!.GetComponent<StateMachineGraph>()!;
+        var bell = GameObject.Find("Bell")!.GetComponent<StateMachineGraph>()!;
+        caller.SendEvent("Call");
+        Assert.Equal(1, bell.GetInt("rings"));
+
+        var bytes = Allocations.InStretch(() => () => caller.SendEvent("Call"));
+
+        Assert.True(bytes == 0, $"an event sent {how}: {bytes} B");
+        Assert.True(bell.GetInt("rings") >= 2, how);
+        Assert.Equal("Wait", caller.ActiveStateName);
+    }
+
     [Fact]
     public void A_method_called_every_frame_gets_its_arguments_each_time_without_garbage_and_one_that_throws_is_reported_as_thrown()
     {
