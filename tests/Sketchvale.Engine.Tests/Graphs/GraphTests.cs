@@ -212,6 +212,70 @@ public sealed class GraphTests : HostTest
         Assert.Same(planter.GameObject, planter.WateredBy);
     }
 
+    /// <summary>A component that readies what graphs will call it with, and notes each call readied and made.</summary>
+    public sealed class Crier : Component, IReadiesGraphCalls
+    {
+        public List<string> Readied { get; } = [];
+        public List<string> Cried { get; } = [];
+
+        public void Cry(string line) => Cried.Add(line);
+
+        public void CryTimes(string line, int times) => Cried.Add($"{line} x{times}");
+
+        public void ReadyCall(string method, ReadOnlySpan<object?> arguments) => Readied.Add($"{method}({string.Join(", ", arguments.ToArray())})");
+    }
+
+    private const string CrierScene = """
+    {
+      "objects": [
+        { "name": "Square",
+          "components": [
+            { "type": "Crier" },
+            { "type": "StateMachineGraph",
+              "graph": {
+                "name": "Crying",
+                "start": "Quiet",
+                "events": [ "Morning", "Evening", "Any" ],
+                "variables": { "news": { "type": "string", "value": "a storm" } },
+                "states": {
+                  "Quiet": { "transitions": { "Morning": "Morning", "Evening": "Evening", "Any": "Any" } },
+                  "Morning": {
+                    "actions": [ { "type": "CallMethod", "component": "Crier", "method": "Cry", "parameters": [ "Hear ye" ] } ],
+                    "transitions": { "FINISHED": "Quiet" } },
+                  "Evening": {
+                    "actions": [ { "type": "CallMethod", "component": "Crier", "method": "CryTimes", "parameters": [ "Good night", 3 ] } ],
+                    "transitions": { "FINISHED": "Quiet" } },
+                  "Any": {
+                    "actions": [ { "type": "CallMethod", "component": "Crier", "method": "Cry", "parameters": [ { "var": "news" } ] } ],
+                    "transitions": { "FINISHED": "Quiet" } }
+                }
+              } }
+          ] }
+      ]
+    }
+    """;
+
+    /// <summary>
+    /// A component that readies its calls (a speech bubble making the letters of the lines it will be told) is
+    /// handed, as its graph starts and before any is made, each call whose arguments the graph's data gives; a call
+    /// given a variable, whose value is known only when it is made, is not.
+    /// </summary>
+    [Fact]
+    public void A_component_is_handed_the_calls_its_graph_will_make_as_the_graph_starts()
+    {
+        Host.Scenes.LoadFromText("Square", CrierScene);
+        Host.RunFrame();
+        var crier = GameObject.Find("Square")!.GetComponent<Crier>()!;
+
+        Assert.Equal(["Cry(Hear ye)", "CryTimes(Good night, 3)"], crier.Readied.Order());
+        Assert.Empty(crier.Cried);
+        var graph = crier.GetComponent<StateMachineGraph>()!;
+        graph.SendEvent("Evening");
+        graph.SendEvent("Any");
+        Assert.Equal(["Good night x3", "a storm"], crier.Cried);
+        Assert.Equal(2, crier.Readied.Count);
+    }
+
     private const string CallingScene = """
     {
       "objects": [
