@@ -71,6 +71,8 @@ public sealed class PlayerTitleData : IDisposable
     private Dictionary<string, UserDataRecord>? _playerTitleData = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _playerUpdatedTitleData = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _mirror = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _changesSaved = new(StringComparer.Ordinal);
+    private bool _changesSavedInUse;
     private bool _mirrorInUse;
     private readonly List<IDisposable> _subscriptions = new();
     private IDisposable? _retrySubscription;
@@ -474,8 +476,35 @@ public sealed class PlayerTitleData : IDisposable
         var loader = PlayerData.Loader();
         if (loader is null) return false;
         StopWaitingSaves();
-        loader.SetPlayerTitleData(new Dictionary<string, string>(_playerUpdatedTitleData, StringComparer.Ordinal), critical);
+        var changes = ChangesToSave(loader);
+        var kept = ReferenceEquals(changes, _changesSaved);
+        try
+        {
+            loader.SetPlayerTitleData(changes, critical);
+        }
+        finally
+        {
+            if (kept) _changesSavedInUse = false;
+        }
         return true;
+    }
+
+    /// <summary>The one map a loader that saves at once is given the changes in, at every save.</summary>
+    internal Dictionary<string, string> ChangesSavedAtOnce => _changesSaved;
+
+    /// <summary>
+    /// The unconfirmed changes as they stand, for a loader to save: a loader that sends them on a request keeps its
+    /// own copy until the answer; one that saves them on this machine at once is given one map kept for every save
+    /// (the offline game saves a few seconds after each change in play).
+    /// </summary>
+    private Dictionary<string, string> ChangesToSave(IPlayerDataLoader loader)
+    {
+        // A save made while this one is told (by a listener to its news) gathers its own map.
+        if (!loader.SavesChangesAtOnce || _changesSavedInUse) return new Dictionary<string, string>(_playerUpdatedTitleData, StringComparer.Ordinal);
+        _changesSavedInUse = true;
+        _changesSaved.Clear();
+        foreach (var (key, value) in _playerUpdatedTitleData) _changesSaved[key] = value;
+        return _changesSaved;
     }
 
     private void OnLogin()
