@@ -116,14 +116,21 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     void IReadiesGraphCalls.ReadyCall(string method, ReadOnlySpan<object?> arguments)
     {
         if (arguments.Length == 0 || arguments[0] is not string line) return;
-        var filled = method switch
+        string? filled;
+        switch (method)
         {
-            nameof(SetLocalizedTextWithPlayerName) => PlayerData.GetPlayerName(),
-            nameof(SetLocalizedText) or nameof(SetLocalizedTextWithVrellkinName) => arguments.Length > 1 ? arguments[1] as string : null,
-            nameof(SetText) => null,
-            _ => "",
-        };
-        if (filled == "") return;
+            case nameof(SetText):
+                filled = null;
+                break;
+            case nameof(SetLocalizedTextWithPlayerName):
+                filled = PlayerData.GetPlayerName();
+                break;
+            case nameof(SetLocalizedText) or nameof(SetLocalizedTextWithVrellkinName):
+                filled = arguments.Length > 1 ? arguments[1] as string : null;
+                break;
+            default:
+                return;
+        }
         if (_linesAhead.Count == 0) LocalizationManager.Localize += ReadyLines;
         _linesAhead.Add((line, method != nameof(SetText), filled));
         ReadyLine(_linesAhead[^1]);
