@@ -211,6 +211,8 @@ public sealed class GameHost : IDisposable
     public static readonly TimeSpan BackgroundWait = TimeSpan.FromSeconds(30);
 
     private int _backgroundWork;
+    // Made once: a lambda in the wait would be a new delegate before every frame that found work outstanding.
+    private Func<bool>? _backgroundDone;
 
     /// <summary>
     /// Waits, between frames, until no background work is outstanding or the timeout has passed; false then. A run
@@ -221,7 +223,7 @@ public sealed class GameHost : IDisposable
     {
         if (InFrame) throw new InvalidOperationException("Background work is waited for between frames, not inside one.");
         if (Volatile.Read(ref _backgroundWork) == 0) return true;
-        return SpinWait.SpinUntil(() => Volatile.Read(ref _backgroundWork) == 0, timeout);
+        return SpinWait.SpinUntil(_backgroundDone ??= () => Volatile.Read(ref _backgroundWork) == 0, timeout);
     }
 
     /// <summary>Counts a task as outstanding background work until it ends (see <see cref="RunUntil"/>).</summary>

@@ -67,8 +67,10 @@ public sealed class StateMachineGraph : Component
     /// <summary>A live graph with this name, or null.</summary>
     public static StateMachineGraph? FindByName(string name)
     {
-        foreach (var g in GraphRuntime.Current.Graphs)
-            if (g.IsAlive && g.GraphName == name) return g;
+        // By index: the list seen as read-only would hand out its enumerator boxed.
+        var graphs = GraphRuntime.Current.Graphs;
+        for (var i = 0; i < graphs.Count; i++)
+            if (graphs[i].IsAlive && graphs[i].GraphName == name) return graphs[i];
         return null;
     }
 
@@ -98,7 +100,24 @@ public sealed class StateMachineGraph : Component
         else if (graph is not null) Load(graph, fromTemplate: false);
     }
 
-    protected override void Start() => EnsureEntered();
+    protected override void Start()
+    {
+        ReadyCalls();
+        EnsureEntered();
+    }
+
+    // What the graph's calls will need is made as it starts, not in the frame a call is made in.
+    private void ReadyCalls()
+    {
+        if (_definition is null) return;
+        foreach (var state in _definition.States.Values)
+        foreach (var action in state.ActionList)
+        {
+            if (action is not CallMethodAction call) continue;
+            try { call.ReadyAhead(); }
+            catch (Exception e) { ReportAction(action, e, "readying"); }
+        }
+    }
 
     // A graph started again while it was switched off enters its start state as it comes back on.
     protected override void OnEnable()

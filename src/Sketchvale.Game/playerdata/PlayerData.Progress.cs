@@ -17,6 +17,9 @@ public sealed partial class PlayerData
 {
     private const string DefaultStage = "Level_1x1";
 
+    // Asked as each townsperson's stage starts and again at the rescue.
+    private readonly KeptRecord<NPCRescueStatusContainer> _rescued = new(PlayerTitleData.PlayerTitleData_Key_NPCRescueStatus);
+
     public string CurrentStage => string.IsNullOrEmpty(_currentStage) ? GetCurrentStageFromPlayerTitleData() : _currentStage;
 
     /// <summary>The stored current stage, "Level_1x1" unless it is a stage name (one ending in 0 is not); cached.</summary>
@@ -150,8 +153,7 @@ public sealed partial class PlayerData
     public bool GetCurrentBuildingStatusFromPlayerTitleData(NPCType npc) =>
         ReadRecord<NPCBuildingStatusContainer>(PlayerTitleData.PlayerTitleData_Key_NPCBuildingStatus)?.repairedNPCBuildingList?.Contains(npc) == true;
 
-    public bool GetCurrentRescueStatusFromPlayerTitleData(NPCType npc) =>
-        ReadRecord<NPCRescueStatusContainer>(PlayerTitleData.PlayerTitleData_Key_NPCRescueStatus)?.rescuedNPCList?.Contains(npc) == true;
+    public bool GetCurrentRescueStatusFromPlayerTitleData(NPCType npc) => _rescued.Read().rescuedNPCList?.Contains(npc) == true;
 
     /// <summary>Adds the NPC to the rebuilt houses, or takes it out; the force flag changes nothing.</summary>
     public void UpdateNPCBuildingRebuildStatus(NPCType npc, bool remove, bool forceSave)
@@ -165,10 +167,31 @@ public sealed partial class PlayerData
     /// <summary>Adds the NPC to the rescued ones, or takes it out; the force flag changes nothing.</summary>
     public void UpdateNPCRescueStatus(NPCType npc, bool remove, bool forceSave)
     {
-        var status = ReadRecord<NPCRescueStatusContainer>(PlayerTitleData.PlayerTitleData_Key_NPCRescueStatus) ?? new NPCRescueStatusContainer();
+        var status = _rescued.Read();
         status.rescuedNPCList ??= new List<NPCType>();
         AddOrRemove(status.rescuedNPCList, npc, remove);
-        WriteRecord(PlayerTitleData.PlayerTitleData_Key_NPCRescueStatus, status);
+        _rescued.Write(status);
+    }
+
+    /// <summary>
+    /// A townsperson whose rescue a stage holds, as the stage starts: the rescued list has room for everyone and the
+    /// record with them rescued is written ahead, so the rescue at the stage's end stores what is made already.
+    /// </summary>
+    public void ReadyRescue(NPCType npc)
+    {
+        var status = _rescued.Read();
+        var list = status.rescuedNPCList ??= new List<NPCType>();
+        list.EnsureCapacity(Enum.GetValues<NPCType>().Length);
+        if (list.Contains(npc)) return;
+        list.Add(npc);
+        try
+        {
+            Store.ReadyRecord(PlayerTitleData.PlayerTitleData_Key_NPCRescueStatus, status);
+        }
+        finally
+        {
+            list.Remove(npc);
+        }
     }
 
     public HubColorContainer GetHubColors() =>

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Progress;
 
-using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
 using Sketchvale.Game.Online;
@@ -10,6 +9,8 @@ using Sketchvale.Game.Progress.Analytics;
 /// The game's one door to analytics: every event operation queues an instruction, and one sender sends the queue
 /// to the service an event at a time, 0.1 s of real time apart, holding back when the service says too many
 /// requests were sent. It also keeps named timers, the crash reporter's metadata and the first-time funnels.
+/// The queue is a ring made at its full size and the sender is stepped by the manager's own frame, so an event
+/// told in play (a first-time step as the player rescues someone) is queued and sent without making a routine.
 /// </summary>
 public sealed partial class AnalyticsManager : Foundation.KorvixTools.Singleton<AnalyticsManager>
 {
@@ -18,8 +19,13 @@ public sealed partial class AnalyticsManager : Foundation.KorvixTools.Singleton<
     public const string Timer_PlayerSpawn = "player_spawn";
 
     private readonly Dictionary<string, DateTime> timeIds = new(StringComparer.Ordinal);
-    private readonly LinkedList<AnalyticsEventInstruction> eventQueue = new();
+    private readonly AnalyticsQueue eventQueue = new(QUEUE_SIZE_MAX);
     private bool isSendingEvent;
+
+    // The sender's place: the event on its way (with its ticket in the queue), or the real time the next may go at.
+    private AnalyticsSend? onItsWay;
+    private long onItsWayTicket;
+    private double nextSendAt = double.NaN;
 
     /// <summary>The events waiting to be sent, oldest first.</summary>
     public IReadOnlyCollection<AnalyticsEventInstruction> QueuedEvents => eventQueue;
@@ -45,14 +51,13 @@ public sealed partial class AnalyticsManager : Foundation.KorvixTools.Singleton<
     public void SetActiveScene(string sceneName) => CrashReportMetadata.Set(Constants.Analytics_Crash_Key_Scene, sceneName);
 
     /// <summary>Sends what waits now (the sender normally starts by itself).</summary>
-    public void Flush() => StartRoutine(ProcessQueuedEvents());
+    public void Flush() => StartSending();
 
     /// <summary>Queues an event, dropping the oldest beyond <see cref="QUEUE_SIZE_MAX"/>, and starts the sender.</summary>
     public void QueueEvent(AnalyticsEventInstruction instruction)
     {
-        eventQueue.AddLast(instruction);
-        if (eventQueue.Count > QUEUE_SIZE_MAX) eventQueue.RemoveFirst();
-        StartRoutine(ProcessQueuedEvents());
+        eventQueue.Add(instruction);
+        StartSending();
     }
 
     public void FirstInputEvent(string buttonName, float time) =>
@@ -165,29 +170,67 @@ public sealed partial class AnalyticsManager : Foundation.KorvixTools.Singleton<
 
     protected override void OnApplicationFocus(bool focused)
     {
-        if (focused) StartRoutine(ProcessQueuedEvents());
+        if (focused) StartSending();
         else FtueSaveState();
     }
 
-    private IEnumerator ProcessQueuedEvents()
+    protected override void Update()
     {
-        if (isSendingEvent) yield break;
+        if (isSendingEvent) SendQueuedEvents();
+    }
+
+    /// <summary>Starts the sender unless it runs: the first event goes at once.</summary>
+    private void StartSending()
+    {
+        if (isSendingEvent) return;
         isSendingEvent = true;
-        try
+        SendQueuedEvents();
+    }
+
+    /// <summary>
+    /// Sends the first event when the last one has been answered and the interval after it is over; stops when the
+    /// queue is empty or the service says too many requests were sent, which holds the queue until an event is queued
+    /// again or the game comes back into focus.
+    /// </summary>
+    private void SendQueuedEvents()
+    {
+        while (true)
         {
-            while (eventQueue.First is { } head)
+            if (onItsWay is { } send)
             {
-                var send = head.Value.Execute();
-                yield return send;
-                if (send.Result == AnalyticsResult.TooManyRequests) break;
+                if (!send.IsDone) return;
+                onItsWay = null;
+                if (send.Result == AnalyticsResult.TooManyRequests)
+                {
+                    isSendingEvent = false;
+                    return;
+                }
                 // The head may have fallen off a full queue while it was on its way.
-                if (eventQueue.First == head) eventQueue.RemoveFirst();
-                yield return new WaitForSecondsRealtime(SEND_EVENT_INTERVAL_SECS_MIN);
+                if (eventQueue.FirstTicket == onItsWayTicket) eventQueue.RemoveFirst();
+                nextSendAt = GameHost.Current.Time.UnscaledElapsedPrecise + SEND_EVENT_INTERVAL_SECS_MIN;
             }
-        }
-        finally
-        {
-            isSendingEvent = false;
+            if (!double.IsNaN(nextSendAt))
+            {
+                if (GameHost.Current.Time.UnscaledElapsedPrecise < nextSendAt) return;
+                nextSendAt = double.NaN;
+            }
+            if (eventQueue.First is not { } head)
+            {
+                isSendingEvent = false;
+                return;
+            }
+            onItsWayTicket = eventQueue.FirstTicket;
+            try
+            {
+                onItsWay = head.Execute();
+            }
+            catch (Exception e)
+            {
+                // The event stays first, to be tried again when the next one is queued.
+                isSendingEvent = false;
+                EngineLog.CallbackFailed("analytics", $"Sending the analytics event '{head.eventName}' failed", e, this);
+                return;
+            }
         }
     }
 

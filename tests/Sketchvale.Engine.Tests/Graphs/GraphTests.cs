@@ -212,6 +212,132 @@ public sealed class GraphTests : HostTest
         Assert.Same(planter.GameObject, planter.WateredBy);
     }
 
+    /// <summary>A component that readies what graphs will call it with, and notes each call readied and made.</summary>
+    public sealed class Crier : Component, IReadiesGraphCalls
+    {
+        public List<string> Readied { get; } = [];
+        public List<string> Cried { get; } = [];
+
+        public void Cry(string line) => Cried.Add(line);
+
+        public void CryTimes(string line, int times) => Cried.Add($"{line} x{times}");
+
+        public void ReadyCall(string method, ReadOnlySpan<object?> arguments) => Readied.Add($"{method}({string.Join(", ", arguments.ToArray())})");
+    }
+
+    private const string CrierScene = """
+    {
+      "objects": [
+        { "name": "Square",
+          "components": [
+            { "type": "Crier" },
+            { "type": "StateMachineGraph",
+              "graph": {
+                "name": "Crying",
+                "start": "Quiet",
+                "events": [ "Morning", "Evening", "Any" ],
+                "variables": { "news": { "type": "string", "value": "a storm" } },
+                "states": {
+                  "Quiet": { "transitions": { "Morning": "Morning", "Evening": "Evening", "Any": "Any" } },
+                  "Morning": {
+                    "actions": [ { "type": "CallMethod", "component": "Crier", "method": "Cry", "parameters": [ "Hear ye" ] } ],
+                    "transitions": { "FINISHED": "Quiet" } },
+                  "Evening": {
+                    "actions": [ { "type": "CallMethod", "component": "Crier", "method": "CryTimes", "parameters": [ "Good night", 3 ] } ],
+                    "transitions": { "FINISHED": "Quiet" } },
+                  "Any": {
+                    "actions": [ { "type": "CallMethod", "component": "Crier", "method": "Cry", "parameters": [ { "var": "news" } ] } ],
+                    "transitions": { "FINISHED": "Quiet" } }
+                }
+              } }
+          ] }
+      ]
+    }
+    """;
+
+    /// <summary>
+    /// A component that readies its calls (a speech bubble making the letters of the lines it will be told) is
+    /// handed, as its graph starts and before any is made, each call whose arguments the graph's data gives; a call
+    /// given a variable, whose value is known only when it is made, is not.
+    /// </summary>
+    [Fact]
+    public void A_component_is_handed_the_calls_its_graph_will_make_as_the_graph_starts()
+    {
+        Host.Scenes.LoadFromText("Square", CrierScene);
+        Host.RunFrame();
+        var crier = GameObject.Find("Square")!.GetComponent<Crier>()!;
+
+        Assert.Equal(["Cry(Hear ye)", "CryTimes(Good night, 3)"], crier.Readied.Order());
+        Assert.Empty(crier.Cried);
+        var graph = crier.GetComponent<StateMachineGraph>()!;
+        graph.SendEvent("Evening");
+        graph.SendEvent("Any");
+        Assert.Equal(["Good night x3", "a storm"], crier.Cried);
+        Assert.Equal(2, crier.Readied.Count);
+    }
+
+    private const string CallingScene = """
+    {
+      "objects": [
+        { "name": "Bell", "id": "bell",
+          "components": [
+            { "type": "StateMachineGraph",
+              "graph": {
+                "name": "Bell",
+                "start": "Still",
+                "events": [ "Ring" ],
+                "variables": { "rings": { "type": "int", "value": 0 } },
+                "states": {
+                  "Still": { "transitions": { "Ring": "Rung" } },
+                  "Rung": {
+                    "actions": [ { "type": "AddToVariable", "variable": "rings", "amount": 1 } ],
+                    "transitions": { "FINISHED": "Still" } }
+                }
+              } }
+          ] },
+        { "name": "Caller",
+          "components": [
+            { "type": "StateMachineGraph",
+              "objects": { "bell": { "ref": "bell" } },
+              "graph": {
+                "name": "Caller",
+                "start": "Wait",
+                "events": [ "Call" ],
+                "states": {
+                  "Wait": { "transitions": { "Call": "Calling" } },
+                  "Calling": {
+                    "actions": [ { "type": "SendEvent", "event": "Ring", "@to": 0 } ],
+                    "transitions": { "FINISHED": "Wait" } }
+                }
+              } }
+          ] }
+      ]
+    }
+    """;
+
+    /// <summary>
+    /// An event a graph sends at once, to a graph named or to another object's graphs (a rescue telling the story
+    /// it is done), makes nothing in play: only a delayed one makes its call for later.
+    /// </summary>
+    [Theory]
+    [InlineData("to the graph named", "\"graphName\": \"Bell\"")]
+    [InlineData("to the object's graphs", "\"target\": { \"object\": \"bell\" }")]
+    public void An_event_sent_at_once_to_another_graph_allocates_nothing(string how, string addressed)
+    {
+        Host.Scenes.LoadFromText("Belfry", CallingScene.Replace("\"@to\": 0", addressed, StringComparison.Ordinal));
+        Host.RunFrame();
+        var caller = GameObject.Find("Caller")!.GetComponent<StateMachineGraph>()!;
+        var bell = GameObject.Find("Bell")!.GetComponent<StateMachineGraph>()!;
+        caller.SendEvent("Call");
+        Assert.Equal(1, bell.GetInt("rings"));
+
+        var bytes = Allocations.InStretch(() => () => caller.SendEvent("Call"));
+
+        Assert.True(bytes == 0, $"an event sent {how}: {bytes} B");
+        Assert.True(bell.GetInt("rings") >= 2, how);
+        Assert.Equal("Wait", caller.ActiveStateName);
+    }
+
     [Fact]
     public void A_method_called_every_frame_gets_its_arguments_each_time_without_garbage_and_one_that_throws_is_reported_as_thrown()
     {

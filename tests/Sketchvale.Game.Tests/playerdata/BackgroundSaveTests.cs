@@ -87,6 +87,39 @@ public sealed class BackgroundSaveTests : IDisposable
         Assert.True(FileService.instance.WaitForWrites());
     }
 
+    /// <summary>
+    /// The store's save a few seconds after a change in play, on this machine (the offline game's), hands the loader
+    /// the changes in one map kept for every save and is told with one kept piece of news: the frame the save falls in
+    /// allocates nothing on the game's thread.
+    /// </summary>
+    [Fact]
+    public void The_timed_save_of_the_stores_changes_allocates_nothing_on_the_games_thread()
+    {
+        _game.Start();
+        _game.Host.RunUntil(() => PlayerTitleData.instance.dataLoaded.Value, 10, "the store loaded");
+        var volume = 0;
+        void Change()
+        {
+            PlayerTitleData.instance.AddOrUpdatePlayerTitleData(PlayerTitleData.PlayerTitleData_Key_MusicVolumeKey, (++volume % 2 == 0) ? "0.5" : "0.25");
+            // Up to the moment before the save: the change's own record of changes is written meanwhile.
+            _game.Host.RunFor(2.9);
+            Assert.True(FileService.instance.WaitForWrites());
+        }
+        Change();
+        _game.Host.RunFor(0.5);
+        var saves = _game.Saves.Count;
+
+        var bytes = Allocations.InStretch(() =>
+        {
+            Change();
+            return () => _game.Host.RunFor(0.3);
+        });
+
+        Assert.True(bytes == 0, $"the timed save allocated {bytes} B");
+        Assert.True(_game.Saves.Count > saves, "the change was saved");
+        Assert.True(FileService.instance.WaitForWrites());
+    }
+
     [Fact]
     public void The_end_of_the_game_waits_for_every_save_in_flight_each_whole_with_the_copy_before_it_kept()
     {

@@ -4,6 +4,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Online;
+using Sketchvale.Tests;
 using Xunit;
 using Step = Sketchvale.Game.Foundation.Constants.Analytics_FTUE_Step;
 
@@ -56,6 +57,43 @@ public sealed class FunnelTests(BackendServerFixture backend)
         game.Host.SetFocused(false);
         Assert.Equal("{\"version\":\"v3\"}", File.ReadAllText(Path.Combine(game.DataFolder, "ftue.json")));
         Assert.False(File.Exists(Path.Combine(game.DataFolder, "ftue_m.json")));
+    }
+
+    /// <summary>
+    /// A step first passed in the middle of play (the farmer's rescue) queues the event made for it as the funnels
+    /// loaded, and the sender works through the queue in the manager's own frames: offline, passing the step and the
+    /// frames that send it allocate nothing.
+    /// </summary>
+    [Fact]
+    public void A_step_passed_in_play_is_queued_and_sent_offline_without_allocating()
+    {
+        // A game of each attempt's own: a step is passed once.
+        var games = new List<OnlineGame>();
+        try
+        {
+            var bytes = Allocations.InStretch(() =>
+            {
+                var game = new OnlineGame(null);
+                games.Add(game);
+                // The funnels are up and their first step sent, as at the title.
+                AnalyticsManager.StaticMainFtueEvent(Step.launch);
+                game.Host.RunFor(0.5);
+                return () =>
+                {
+                    AnalyticsManager.StaticMainFtueEvent(Step.level_npc_ok);
+                    game.Host.RunFor(0.5);
+                };
+            });
+
+            Assert.True(bytes == 0, $"passing the step and sending it allocated {bytes} B");
+            Assert.True(AnalyticsManager.StaticHasPassedMainFtueEvent(Step.level_npc_ok));
+            Assert.Empty(AnalyticsManager.Instance.QueuedEvents);
+            Assert.False(AnalyticsManager.Instance.IsSendingEvent);
+        }
+        finally
+        {
+            foreach (var game in games) game.Dispose();
+        }
     }
 
     [Theory]

@@ -31,6 +31,8 @@ public sealed class CallMethodAction : GraphAction
     private Func<object?>[] _arguments = [];
     // The arguments of a call, filled again at each.
     private object?[] _values = [];
+    // Whether every argument is given in the graph's data, so that a receiver can ready the call ahead.
+    private bool _constant;
 
     protected override void OnInit()
     {
@@ -48,6 +50,7 @@ public sealed class CallMethodAction : GraphAction
         _call = Calls.GetOrAdd(_method, Compile);
         _arguments = new Func<object?>[count];
         _values = new object?[count];
+        _constant = true;
         for (var i = 0; i < count; i++) _arguments[i] = Argument(parameters![i], types[i].ParameterType, i);
         if (storeResult.Length > 0 && !Graph.HasVariable(storeResult))
             throw new InvalidDataException($"CallMethod: the graph has no variable '{storeResult}' for the result");
@@ -62,6 +65,17 @@ public sealed class CallMethodAction : GraphAction
         for (var i = 0; i < types.Length; i++)
             if (parameterTypes[i].Type != JTokenType.String || (string)parameterTypes[i]! != types[i].ParameterType.Name) return false;
         return true;
+    }
+
+    /// <summary>Hands the call to a receiver that readies its calls ahead, when its arguments are all in the graph's data.</summary>
+    internal void ReadyAhead()
+    {
+        if (!_constant || !typeof(IReadiesGraphCalls).IsAssignableFrom(_type)) return;
+        var target = @object.IsSet ? @object.Value : Owner;
+        if (target?.GetComponent(_type!) is not IReadiesGraphCalls receiver) return;
+        var values = new object?[_arguments.Length];
+        for (var i = 0; i < values.Length; i++) values[i] = _arguments[i]();
+        receiver.ReadyCall(method, values);
     }
 
     protected override void OnEnter()
@@ -140,11 +154,13 @@ public sealed class CallMethodAction : GraphAction
         if (token is JObject o && o.Count == 1 && o["var"] is { Type: JTokenType.String } name)
         {
             var variable = Graph.Variables.Find((string)name!) ?? throw new InvalidDataException($"{where}: the graph has no variable '{name}'");
+            _constant = false;
             return () => Fit(variable.Value, type);
         }
         if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type))
         {
             var find = GraphObjects.Parse(token, Graph, where);
+            _constant = false;
             if (type == typeof(GameObject)) return () => find();
             return () => find()?.GetComponent(type);
         }

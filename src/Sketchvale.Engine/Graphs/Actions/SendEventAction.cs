@@ -17,20 +17,21 @@ public sealed class SendEventAction : GraphAction
 
     protected override void OnEnter()
     {
-        if (delay > 0f)
-        {
-            var self = Graph;
-            var name = @event;
-            var to = target.IsSet ? target.Value : null;
-            var byName = graphName;
-            var all = broadcast;
-            Tween.DelayedCall(delay, () => Send(self, name, to, byName, all)).SetLink(self);
-        }
-        else
-        {
-            Send(Graph, @event, target.IsSet ? target.Value : null, graphName, broadcast);
-        }
+        if (delay > 0f) SendLater();
+        else Send(Graph, @event, target.IsSet ? target.Value : null, graphName, broadcast);
         Finish();
+    }
+
+    // On its own, since what the delayed call captures is made where the captured values are declared: in the
+    // caller, an event sent at once would make it too.
+    private void SendLater()
+    {
+        var self = Graph;
+        var name = @event;
+        var to = target.IsSet ? target.Value : null;
+        var byName = graphName;
+        var all = broadcast;
+        Tween.DelayedCall(delay, () => Send(self, name, to, byName, all)).SetLink(self);
     }
 
     private void Send(StateMachineGraph self, string name, GameObject? to, string byName, bool all)

@@ -11,8 +11,12 @@ namespace Sketchvale.Engine;
 /// </summary>
 internal sealed class KeptTriangles
 {
-    private Slot[] _slots = new Slot[256];
-    private Slot[] _lastSlots = new Slot[256];
+    // Room for the meshes of a busy screen (the statue hall draws about 720, the hub 600, a stage up to 420): more
+    // coming into view later in a stage than at its start would grow both lists in the frame they came.
+    private const int SlotRoom = 1024;
+
+    private Slot[] _slots = new Slot[SlotRoom];
+    private Slot[] _lastSlots = new Slot[SlotRoom];
     private int _slotCount;
     private int _lastSlotCount;
     private Pass[] _passes = new Pass[8];

@@ -18,12 +18,15 @@ internal sealed class StillBackdrop : IDisposable
     /// <summary>Frames in a row a piece must look the same before it joins the picture.</summary>
     private const int SteadyFrames = 3;
 
+    /// <summary>Pieces a frame has room for at first, in the counts and in each picture's list alike.</summary>
+    private const int PieceRoom = 256;
+
     private readonly int _width;
     private readonly int _height;
     private Picture? _current;
     private Picture? _before;
-    private ulong[] _last = new ulong[256];
-    private int[] _steady = new int[256];
+    private ulong[] _last = new ulong[PieceRoom];
+    private int[] _steady = new int[PieceRoom];
     private int _lastCount;
 
     public StillBackdrop(int width, int height)
@@ -122,7 +125,9 @@ internal sealed class StillBackdrop : IDisposable
     /// <summary>A bitmap and the pieces whose picture it holds.</summary>
     private sealed class Picture : IDisposable
     {
-        private ulong[] _hashes = new ulong[16];
+        // As much room as the frame's counts: a picture that held few pieces and then more of them as the figures
+        // stood would otherwise grow its list in the frame they joined.
+        private ulong[] _hashes = new ulong[PieceRoom];
 
         public Picture(int width, int height)
         {

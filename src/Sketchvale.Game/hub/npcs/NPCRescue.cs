@@ -9,6 +9,12 @@ public sealed class NPCRescue : Component
 
     public bool IsRescued => PlayerData.instance.GetCurrentRescueStatusFromPlayerTitleData(npcType);
 
+    // The rescue's record is written as the stage starts, not in the frame the graph rescues them in.
+    protected override void Start()
+    {
+        if (npcType != NPCType.None) PlayerData.instance.ReadyRescue(npcType);
+    }
+
     /// <summary>Adds the townsperson to the rescued list once; a second rescue changes nothing.</summary>
     public void Rescue()
     {

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.PlayerData.Json;
 
 using Newtonsoft.Json;
+using Sketchvale.Game.Hub;
 using Sketchvale.Game.Progress;
 
 /// <summary>
@@ -60,6 +61,23 @@ internal static class ProgressJson
                 Number(w, "progress", condition.progress);
             });
         });
+        w.WriteEndObject();
+    }
+
+    public static void Write(JsonWriter w, NPCRescueStatusContainer rescued)
+    {
+        w.WriteStartObject();
+        w.WritePropertyName("rescuedNPCList");
+        if (rescued.rescuedNPCList is { } list)
+        {
+            w.WriteStartArray();
+            foreach (var npc in list) w.WriteValue((int)npc);
+            w.WriteEndArray();
+        }
+        else
+        {
+            w.WriteNull();
+        }
         w.WriteEndObject();
     }
 

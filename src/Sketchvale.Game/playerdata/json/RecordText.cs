@@ -36,6 +36,7 @@ internal sealed class RecordText
         var quests = new NPCQuestProgressContainer();
         quests.questList.Add(new NPCQuestProgress { questID = "quest", conditionProgressList = { new ConditionProgress() } });
         Write(quests);
+        Write(new NPCRescueStatusContainer { rescuedNPCList = { NPCType.None } });
         _text.Clear();
     }
 
@@ -49,6 +50,7 @@ internal sealed class RecordText
         {
             case PlayerStat stats: ProgressJson.Write(_writer, stats); break;
             case AchProgressContainer achievements: ProgressJson.Write(_writer, achievements); break;
+            case NPCRescueStatusContainer rescued: ProgressJson.Write(_writer, rescued); break;
             default: _serializer.Serialize(_writer, record); break;
         }
         _writer.Flush();

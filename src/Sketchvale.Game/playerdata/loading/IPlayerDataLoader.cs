@@ -72,6 +72,12 @@ public interface IPlayerDataLoader
 
     void SetPlayerTitleData(Dictionary<string, string> data, bool forced);
 
+    /// <summary>
+    /// Whether <see cref="SetPlayerTitleData"/> is done with the changes it is given when it returns (saved on this
+    /// machine, not sent on a request that answers later), so the store may give it the same map at every save.
+    /// </summary>
+    bool SavesChangesAtOnce { get; }
+
     void GetPlayerTitleInternalData();
 
     void GetCDNFileURLFromPlayFab(string key, IPlayFabNotify receiver);

@@ -15,6 +15,8 @@ using Sketchvale.Game.PlayerData.Title;
 /// </summary>
 public sealed class LoadPlayerFromDisk : PlayerDataLoader
 {
+    private TitleDataUpdateFinishedEvent? _saved;
+
     public LoadPlayerFromDisk(PlayerData playerData) : base(playerData)
     {
     }
@@ -27,6 +29,8 @@ public sealed class LoadPlayerFromDisk : PlayerDataLoader
     {
         base.LoadPlayerData();
         SavePlayer();
+        // The news of a save in play is made with the player's data, not at the first save.
+        _saved ??= new TitleDataUpdateFinishedEvent(null, PlayerTitleData.instance.ChangesSavedAtOnce);
     }
 
     /// <summary>The mirrored inventory, its local purchases being the pending ones of <see cref="LocalPurchases"/>.</summary>
@@ -191,8 +195,13 @@ public sealed class LoadPlayerFromDisk : PlayerDataLoader
     {
         var store = PlayerTitleData.instance;
         if (store.dataLoaded.Value) store.SaveLocalMirror(data);
-        PlayFabWrapper.instance.AddToEventStream(new TitleDataUpdateFinishedEvent(null, data));
+        // The store gives the same map at every save, and its news is the same each time: told with one kept event.
+        if (!ReferenceEquals(_saved?.dictionary, data)) _saved = new TitleDataUpdateFinishedEvent(null, data);
+        PlayFabWrapper.instance.AddToEventStream(_saved);
     }
+
+    /// <summary>The changes are in the mirror on this machine when <see cref="SetPlayerTitleData"/> returns.</summary>
+    public override bool SavesChangesAtOnce => true;
 
     public override void GetPlayerTitleInternalData()
     {

@@ -142,6 +142,8 @@ public abstract class PlayerDataLoader : IPlayerDataLoader
 
     public virtual void SetPlayerTitleData(Dictionary<string, string> data, bool forced) => NotOverridden(nameof(SetPlayerTitleData));
 
+    public virtual bool SavesChangesAtOnce => false;
+
     public virtual void GetPlayerTitleInternalData() => NotOverridden(nameof(GetPlayerTitleInternalData));
 
     public virtual void GetCDNFileURLFromPlayFab(string key, IPlayFabNotify receiver) => NotOverridden(nameof(GetCDNFileURLFromPlayFab));

@@ -71,6 +71,8 @@ public sealed class PlayerTitleData : IDisposable
     private Dictionary<string, UserDataRecord>? _playerTitleData = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _playerUpdatedTitleData = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _mirror = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _changesSaved = new(StringComparer.Ordinal);
+    private bool _changesSavedInUse;
     private bool _mirrorInUse;
     private readonly List<IDisposable> _subscriptions = new();
     private IDisposable? _retrySubscription;
@@ -81,6 +83,9 @@ public sealed class PlayerTitleData : IDisposable
     private bool _pendingWriteScheduled;
     private bool _sendPendingAfterRead;
     private readonly RecordText _recordText = new();
+    // Records written ahead of a change a stage holds (a townsperson's rescue at its end), by their key: the text the
+    // change will store and the store's entry for it, so that the change in play makes neither.
+    private readonly Dictionary<string, (string Text, UserDataRecord Entry)> _readied = new(StringComparer.Ordinal);
     // The last log line of each long record, by its key.
     private readonly Dictionary<string, (int Length, string Line)> _lengthLines = new(StringComparer.Ordinal);
     // Made once: the end-of-frame write is asked for at every frame with a change.
@@ -89,6 +94,8 @@ public sealed class PlayerTitleData : IDisposable
     private PlayerTitleData()
     {
         _flushPendingRecord = FlushPendingRecord;
+        // Made with the store, disarmed: the first change in play arms it rather than making it.
+        _saveTimer = NewSaveTimer();
         foreach (var (key, value) in JsonConvert.DeserializeCustomData(FileService.instance.ReadDocument(PendingFileName, JsonConvert.IsTextDocument).Text))
             _playerUpdatedTitleData[key] = value;
     }
@@ -166,21 +173,43 @@ public sealed class PlayerTitleData : IDisposable
     public void AddOrUpdatePlayerTitleRecord(string key, object record)
     {
         var text = _recordText.Write(record);
-        var value = TryGetStored(key) is { } held && text.Equals(held.AsSpan()) ? held : text.ToString();
-        Put(key, value, isRecord: true);
+        UserDataRecord? entry = null;
+        string value;
+        if (TryGetStored(key) is { } held && text.Equals(held.AsSpan())) value = held;
+        else if (_readied.Remove(key, out var readied) && text.Equals(readied.Text.AsSpan())) (value, entry) = readied;
+        else value = text.ToString();
+        Put(key, value, isRecord: true, entry);
         if (_playerDataHasUpdated) QueuePlayerTitleDataSave();
+    }
+
+    /// <summary>
+    /// Writes ahead the record a coming change will store under the key, with room for the key in the store and
+    /// among the changes: <see cref="AddOrUpdatePlayerTitleRecord"/> given the same record takes what is made here.
+    /// </summary>
+    public void ReadyRecord(string key, object record)
+    {
+        var text = _recordText.Write(record).ToString();
+        _readied[key] = (text, NewRecord(text));
+        _ = LengthLine(key, text.Length);
+        _playerTitleData?.EnsureCapacity(_playerTitleData.Count + 1);
+        _playerUpdatedTitleData.EnsureCapacity(_playerUpdatedTitleData.Count + 1);
     }
 
     private string? TryGetStored(string key) =>
         _playerTitleData is not null && _playerTitleData.TryGetValue(key, out var record) ? record?.Value : null;
 
-    private void Put(string key, string value, bool isRecord = false)
+    private void Put(string key, string value, bool isRecord = false, UserDataRecord? readied = null)
     {
         _playerTitleData ??= new Dictionary<string, UserDataRecord>(StringComparer.Ordinal);
         if (_playerTitleData.TryGetValue(key, out var record) && record is not null)
         {
             if (string.Equals(record.Value, value, StringComparison.Ordinal)) return;
             record.Value = value;
+        }
+        else if (readied is not null)
+        {
+            readied.LastUpdated = DateTime.Now;
+            _playerTitleData[key] = readied;
         }
         else
         {
@@ -207,9 +236,12 @@ public sealed class PlayerTitleData : IDisposable
     {
         if (SaveQueued) return;
         _saveArmed = true;
-        _saveTimer ??= EngineTime.Real.CreateTimer(static self => ((PlayerTitleData)self!).OnSaveTimer(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        _saveTimer ??= NewSaveTimer();
         _saveTimer.Change(TimeSpan.FromSeconds(_accessFrequencyLimit), Timeout.InfiniteTimeSpan);
     }
+
+    private ITimer NewSaveTimer() =>
+        EngineTime.Real.CreateTimer(static self => ((PlayerTitleData)self!).OnSaveTimer(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
 
     private void OnSaveTimer()
     {
@@ -444,8 +476,35 @@ public sealed class PlayerTitleData : IDisposable
         var loader = PlayerData.Loader();
         if (loader is null) return false;
         StopWaitingSaves();
-        loader.SetPlayerTitleData(new Dictionary<string, string>(_playerUpdatedTitleData, StringComparer.Ordinal), critical);
+        var changes = ChangesToSave(loader);
+        var kept = ReferenceEquals(changes, _changesSaved);
+        try
+        {
+            loader.SetPlayerTitleData(changes, critical);
+        }
+        finally
+        {
+            if (kept) _changesSavedInUse = false;
+        }
         return true;
+    }
+
+    /// <summary>The one map a loader that saves at once is given the changes in, at every save.</summary>
+    internal Dictionary<string, string> ChangesSavedAtOnce => _changesSaved;
+
+    /// <summary>
+    /// The unconfirmed changes as they stand, for a loader to save: a loader that sends them on a request keeps its
+    /// own copy until the answer; one that saves them on this machine at once is given one map kept for every save
+    /// (the offline game saves a few seconds after each change in play).
+    /// </summary>
+    private Dictionary<string, string> ChangesToSave(IPlayerDataLoader loader)
+    {
+        // A save made while this one is told (by a listener to its news) gathers its own map.
+        if (!loader.SavesChangesAtOnce || _changesSavedInUse) return new Dictionary<string, string>(_playerUpdatedTitleData, StringComparer.Ordinal);
+        _changesSavedInUse = true;
+        _changesSaved.Clear();
+        foreach (var (key, value) in _playerUpdatedTitleData) _changesSaved[key] = value;
+        return _changesSaved;
     }
 
     private void OnLogin()

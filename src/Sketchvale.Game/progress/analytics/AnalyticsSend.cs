@@ -10,8 +10,13 @@ public sealed class AnalyticsSend : IEnumerator
     /// <summary>The service's answer, once done.</summary>
     public AnalyticsResult Result { get; private set; }
 
+    // One of each answer given at once, shared: such a send is done from the start and never changes, and an event
+    // told while the game is offline makes nothing.
+    private static readonly AnalyticsSend[] AnsweredAtOnce =
+        Enum.GetValues<AnalyticsResult>().Select(static r => new AnalyticsSend { IsDone = true, Result = r }).ToArray();
+
     /// <summary>A send answered at once, without asking the service.</summary>
-    public static AnalyticsSend Answered(AnalyticsResult result) => new() { IsDone = true, Result = result };
+    public static AnalyticsSend Answered(AnalyticsResult result) => AnsweredAtOnce[(int)result];
 
     internal void Answer(AnalyticsResult result)
     {

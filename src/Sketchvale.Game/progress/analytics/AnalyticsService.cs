@@ -25,6 +25,8 @@ public sealed class AnalyticsService
     public AnalyticsSend ItemAcquired(string currencyType, string transactionContext, float amount, string itemId, string itemType, string level,
         string? transactionId, IReadOnlyDictionary<string, object>? parameters)
     {
+        // Offline the event's parameters are not gathered at all.
+        if (!PlayFabWrapper.instance.Client.IsConnected) return AnalyticsSend.Answered(AnalyticsResult.NotInitialized);
         var all = new Dictionary<string, object>(StringComparer.Ordinal)
         {
             ["currency_type"] = currencyType,
@@ -43,7 +45,13 @@ public sealed class AnalyticsService
     private AnalyticsSend Send(string name, IReadOnlyDictionary<string, object>? parameters, KeyValuePair<string, object>? extra)
     {
         var client = PlayFabWrapper.instance.Client;
-        if (!client.IsConnected) return AnalyticsSend.Answered(AnalyticsResult.NotInitialized);
+        return client.IsConnected ? SendTo(client, name, parameters, extra) : AnalyticsSend.Answered(AnalyticsResult.NotInitialized);
+    }
+
+    // On its own: the answers' callbacks capture the send, and what they capture is made as the method that holds it
+    // starts, so an event told offline would make it too.
+    private AnalyticsSend SendTo(BackendClient client, string name, IReadOnlyDictionary<string, object>? parameters, KeyValuePair<string, object>? extra)
+    {
         var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         if (extra is { } named) values[named.Key] = Value(named.Value);
         if (parameters is not null)

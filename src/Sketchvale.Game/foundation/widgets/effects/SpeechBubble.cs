@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Foundation;
 
 using Sketchvale.Game.Hero;
 using System.Globalization;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.PlayerData;
 
@@ -11,7 +12,7 @@ using Sketchvale.Game.PlayerData;
 /// screen slides its background by the least it takes to be read whole: inside the screen's edges and out from
 /// under the HUD's buttons and panels (the tool buttons, the balances, the missions...), which are drawn over it.
 /// </summary>
-public sealed class SpeechBubble : Component
+public sealed class SpeechBubble : Component, IReadiesGraphCalls
 {
     public Label? speechText;
     public Image? background;
@@ -48,6 +49,10 @@ public sealed class SpeechBubble : Component
     private bool _hudTaken;
     private readonly List<Vector2> _slides = new();
     private const int MaxSlides = 80;
+
+    // The lines the scene's graphs will tell the bubble (a term, or a text as it stands, and a name filled in),
+    // whose letters are made as the scene starts and again in another language.
+    private readonly List<(string Line, bool Term, string? Filled)> _linesAhead = new();
 
     protected override void Awake()
     {
@@ -103,6 +108,50 @@ public sealed class SpeechBubble : Component
     /// <summary>Fills in the name of the hero figure on or below the bubble, else <paramref name="defaultValue"/>.</summary>
     public void SetLocalizedTextWithVrellkinName(string text, string defaultValue) =>
         SetLocalizedText(text, GetComponentInChildren<Vrellkin>()?.CurrentVrellkinDrawing?.GameObject.Name ?? defaultValue);
+
+    /// <summary>
+    /// A line a graph of the scene will tell the bubble: its letters are made in the bubble's font now, not in the
+    /// frame it first comes up in (a townsperson's thanks as the rescue ends).
+    /// </summary>
+    void IReadiesGraphCalls.ReadyCall(string method, ReadOnlySpan<object?> arguments)
+    {
+        if (arguments.Length == 0 || arguments[0] is not string line) return;
+        string? filled;
+        switch (method)
+        {
+            case nameof(SetText):
+                filled = null;
+                break;
+            case nameof(SetLocalizedTextWithPlayerName):
+                filled = PlayerData.GetPlayerName();
+                break;
+            case nameof(SetLocalizedText) or nameof(SetLocalizedTextWithVrellkinName):
+                filled = arguments.Length > 1 ? arguments[1] as string : null;
+                break;
+            default:
+                return;
+        }
+        if (_linesAhead.Count == 0) LocalizationManager.Localize += ReadyLines;
+        _linesAhead.Add((line, method != nameof(SetText), filled));
+        ReadyLine(_linesAhead[^1]);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_linesAhead.Count > 0) LocalizationManager.Localize -= ReadyLines;
+    }
+
+    private void ReadyLines()
+    {
+        foreach (var line in _linesAhead) ReadyLine(line);
+    }
+
+    private void ReadyLine((string Line, bool Term, string? Filled) line)
+    {
+        if (speechText is null) return;
+        speechText.ReadyWords(line.Term ? ScriptLocalization.Get(line.Line) ?? line.Line : line.Line, 1f, 1f);
+        if (line.Filled is not null) speechText.ReadyWords(line.Filled, 1f, 1f);
+    }
 
     public void Show() => uiElement?.Show();
 
