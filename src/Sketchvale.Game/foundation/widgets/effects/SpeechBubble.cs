@@ -10,6 +10,8 @@ using Sketchvale.Game.PlayerData;
 /// size on screen follows its character's place on screen (<see cref="speaker"/>), and a bubble kept inside the
 /// screen slides its background by the least it takes to be read whole: inside the screen's edges and out from
 /// under the HUD's buttons and panels (the tool buttons, the balances, the missions...), which are drawn over it.
+/// Its tail hangs from the edge that faces its speaker and points at them, so a line says who speaks even when the
+/// bubble had to slide, or its speaker is off the screen and the bubble waits at the screen's edge nearest them.
 /// </summary>
 public sealed class SpeechBubble : Component
 {
@@ -27,6 +29,15 @@ public sealed class SpeechBubble : Component
 
     /// <summary>Where above the speaker, in world units, the bubble's pivot sits.</summary>
     public Vector3 speakerOffset = new(0, 2f, 0);
+
+    /// <summary>The tail, pointing down from its pivot at the middle of its top edge; hidden while there is no speaker to point at.</summary>
+    public Image? tail;
+
+    /// <summary>How far in from the background's corners, in screen pixels, the tail may hang (clear of the rounded corners).</summary>
+    public float tailInset = 34f;
+
+    /// <summary>How far inside the background's edge, in screen pixels, the tail's top starts, so that it laps over the inked edge.</summary>
+    public float tailOverlap = 12f;
 
     [NotSceneField] public RectTransform? rectTransform;
     [NotSceneField] public readonly Vector3[] corners = new Vector3[4];
@@ -64,6 +75,7 @@ public sealed class SpeechBubble : Component
     {
         if (fixedSizeUI) FollowSpeaker();
         if (autoPositionInsideScreen) KeepInsideScreen();
+        PointTail();
     }
 
     public void SetText(string text)
@@ -121,9 +133,11 @@ public sealed class SpeechBubble : Component
         t.LocalScale = new Vector3(-scale.X, scale.Y, scale.Z);
     }
 
+    private Transform? Speaker => followsHero && Player.instance is { } hero ? hero.Transform : speaker;
+
     private void FollowSpeaker()
     {
-        var target = followsHero && Player.instance is { } hero ? hero.Transform : speaker;
+        var target = Speaker;
         if (target is null || _own is null || _parent is null || Camera.Main is not { } camera) return;
         var screen = camera.WorldToScreenPoint(target.Position + speakerOffset);
         if (screen.Z < 0) return;
@@ -162,6 +176,42 @@ public sealed class SpeechBubble : Component
         var scale = background.Transform.LocalScale;
         var unitsPerPixel = new Vector2(MathF.Abs(rectTransform.Size.X * scale.X) / bubble.Width, MathF.Abs(rectTransform.Size.Y * scale.Y) / MathF.Max(1e-3f, bubble.Height));
         background.Transform.LocalPosition = _restPosition + new Vector3(slide.X * unitsPerPixel.X * MathF.Sign(scale.X), slide.Y * unitsPerPixel.Y * MathF.Sign(scale.Y), 0f);
+    }
+
+    /// <summary>
+    /// Hangs the tail from the background's edge nearest the speaker's place on the screen (below the bubble when
+    /// the speaker is below it at all, else the side they are on, else the top), as near the speaker along that edge as
+    /// the corners allow, and turns it to point at them (straight down at one the bubble stands over).
+    /// </summary>
+    private void PointTail()
+    {
+        if (tail is null || uiElement is not { Visible: true }) return;
+        // The background slid this frame: it is measured where it now stands.
+        Canvas.ForceUpdateCanvases();
+        var target = Speaker;
+        var shown = target is not null && rectTransform is not null && _own is not null && Camera.Main is { } camera
+                    && camera.WorldToScreenPoint(target.Position) is { Z: >= 0 } at && Hang(tail, _own, rectTransform.ScreenRect, new Vector2(at.X, at.Y));
+        if (tail.GameObject.ActiveSelf != shown) tail.GameObject.SetActive(shown);
+    }
+
+    private bool Hang(Image tail, RectTransform own, Rect bubble, Vector2 speakerAt)
+    {
+        if (bubble.Width <= 0f) return false;
+        var inset = MathF.Min(tailInset, bubble.Width / 2f);
+        var x = Math.Clamp(speakerAt.X, bubble.X + inset, bubble.XMax - inset);
+        var y = Math.Clamp(speakerAt.Y, bubble.Y + MathF.Min(tailInset, bubble.Height / 2f), bubble.YMax - MathF.Min(tailInset, bubble.Height / 2f));
+        Vector2 from;
+        if (speakerAt.Y < bubble.Y) from = new Vector2(x, bubble.Y + tailOverlap);
+        else if (speakerAt.X < bubble.X) from = new Vector2(bubble.X + tailOverlap, y);
+        else if (speakerAt.X > bubble.XMax) from = new Vector2(bubble.XMax - tailOverlap, y);
+        else from = new Vector2(x, bubble.YMax - tailOverlap);
+        // A speaker the bubble stands over is beneath it.
+        var towards = bubble.Contains(speakerAt) ? -Vector2.UnitY : speakerAt - from;
+        var rect = tail.RectTransform;
+        rect.AnchoredPosition += own.ScreenToLocal(from) - own.ScreenToLocal(rect.LocalToScreen(Vector2.Zero));
+        // The picture points down: turned by the speaker's angle from straight down.
+        tail.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(towards.Y, towards.X) * (180f / MathF.PI) + 90f);
+        return true;
     }
 
     /// <summary>The buttons and the panels of the HUD that stand on the screen now: small enough to be controls, not the canvases or the book.</summary>
