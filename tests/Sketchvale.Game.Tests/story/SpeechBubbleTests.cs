@@ -64,6 +64,7 @@ public sealed class SpeechBubbleTests : IDisposable
         { "guard-bubble", 1700f, 380f },
         { "adventurer-bubble", -400f, 300f },
         { "guard-bubble", 900f, -300f },
+        { "guard-bubble", 1900f, 690f },
     };
 
     [Theory]
@@ -86,6 +87,7 @@ public sealed class SpeechBubbleTests : IDisposable
         var edge = MathF.Min(MathF.Min(from.X - rect.X, rect.XMax - from.X), MathF.Min(from.Y - rect.Y, rect.YMax - from.Y));
         Assert.True(edge is >= 0f and <= 16f, $"the tail of {name} hangs from {from}, not from the edge of {rect}");
         Assert.False(rect.Contains(tip), $"the tail's tip {tip} stays inside {name} {rect}");
+        Assert.True(tip is { X: >= 0f and <= 1280f, Y: >= 0f and <= 720f }, $"the tail's tip {tip} is off the screen");
         var pointing = Vector2.Normalize(tip - from);
         var wanted = Vector2.Normalize(speakerAt - from);
         Assert.True(Vector2.Dot(pointing, wanted) > 0.995f, $"the tail of {name} points along {pointing}, its speaker is along {wanted} (at {speakerAt})");

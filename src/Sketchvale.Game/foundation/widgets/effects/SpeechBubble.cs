@@ -39,6 +39,9 @@ public sealed class SpeechBubble : Component
     /// <summary>How far inside the background's edge, in screen pixels, the tail's top starts, so that it laps over the inked edge.</summary>
     public float tailOverlap = 12f;
 
+    /// <summary>The room, in screen pixels, the tail takes beyond the background's edge.</summary>
+    public float tailRoom = 36f;
+
     [NotSceneField] public RectTransform? rectTransform;
     [NotSceneField] public readonly Vector3[] corners = new Vector3[4];
 
@@ -180,8 +183,9 @@ public sealed class SpeechBubble : Component
 
     /// <summary>
     /// Hangs the tail from the background's edge nearest the speaker's place on the screen (below the bubble when
-    /// the speaker is below it at all, else the side they are on, else the top), as near the speaker along that edge as
-    /// the corners allow, and turns it to point at them (straight down at one the bubble stands over).
+    /// the speaker is below it at all, else the side they are on, else the top, where the screen has room for it), as
+    /// near the speaker along that edge as the corners allow, and turns it to point at them (straight down at one the
+    /// bubble stands over).
     /// </summary>
     private void PointTail()
     {
@@ -200,11 +204,14 @@ public sealed class SpeechBubble : Component
         var inset = MathF.Min(tailInset, bubble.Width / 2f);
         var x = Math.Clamp(speakerAt.X, bubble.X + inset, bubble.XMax - inset);
         var y = Math.Clamp(speakerAt.Y, bubble.Y + MathF.Min(tailInset, bubble.Height / 2f), bubble.YMax - MathF.Min(tailInset, bubble.Height / 2f));
+        // A side or the top takes the tail only with room on the screen beyond it: a bubble waiting at the screen's
+        // edge for a speaker off it points from its bottom, so that its tail is seen.
         Vector2 from;
         if (speakerAt.Y < bubble.Y) from = new Vector2(x, bubble.Y + tailOverlap);
-        else if (speakerAt.X < bubble.X) from = new Vector2(bubble.X + tailOverlap, y);
-        else if (speakerAt.X > bubble.XMax) from = new Vector2(bubble.XMax - tailOverlap, y);
-        else from = new Vector2(x, bubble.YMax - tailOverlap);
+        else if (speakerAt.X < bubble.X && bubble.X >= tailRoom) from = new Vector2(bubble.X + tailOverlap, y);
+        else if (speakerAt.X > bubble.XMax && bubble.XMax <= Screen.Width - tailRoom) from = new Vector2(bubble.XMax - tailOverlap, y);
+        else if (speakerAt.Y > bubble.YMax && bubble.YMax <= Screen.Height - tailRoom) from = new Vector2(x, bubble.YMax - tailOverlap);
+        else from = new Vector2(x, bubble.Y + tailOverlap);
         // A speaker the bubble stands over is beneath it.
         var towards = bubble.Contains(speakerAt) ? -Vector2.UnitY : speakerAt - from;
         var rect = tail.RectTransform;
@@ -239,7 +246,9 @@ public sealed class SpeechBubble : Component
 
     private Vector2 ClearSlide(Rect bubble, Vector2 screen)
     {
-        var inside = new Vector2(Inside(bubble.X, bubble.XMax, screen.X), Inside(bubble.Y, bubble.YMax, screen.Y));
+        // A bubble with a tail keeps room under it for the tail, which points down at a speaker below the screen too.
+        var floor = tail is null ? 0f : tailRoom;
+        var inside = new Vector2(Inside(bubble.X, bubble.XMax, screen.X), Inside(bubble.Y - floor, bubble.YMax - floor, screen.Y - floor));
         _slides.Clear();
         _slides.Add(inside);
         var best = inside;
@@ -249,7 +258,7 @@ public sealed class SpeechBubble : Component
         {
             var slide = _slides[i];
             var moved = bubble with { X = bubble.X + slide.X, Y = bubble.Y + slide.Y };
-            if (moved.X < -0.5f || moved.XMax > screen.X + 0.5f || moved.Y < -0.5f || moved.YMax > screen.Y + 0.5f) continue;
+            if (moved.X < -0.5f || moved.XMax > screen.X + 0.5f || moved.Y < floor - 0.5f || moved.YMax > screen.Y + 0.5f) continue;
             var cost = MathF.Abs(slide.X) + MathF.Abs(slide.Y) + MathF.Max(0f, slide.Y - inside.Y);
             if (cost >= bestCost) continue;
             if (Blocker(moved) is not { } hud)
