@@ -32,7 +32,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, PREFABS, SCENES, UPRIGHT, Pen, backdrop as land, call, comp, fill, graph, ground_edges, image, ink, label, obj,  # noqa: E402
                        on_click, prefab, rect, ref, sound, tool_graph, tool_reach, tree, wait, write)
-from authoring import drawn_house, house, person  # noqa: E402
+from authoring import bubble_tail, drawn_house, house, person  # noqa: E402
 
 HOUSE_Z = 8.5
 # How far in from the ground's edges the hero walks: its whole figure stays on the town's ground, never over the paper.
@@ -291,7 +291,7 @@ def conversations():
 
 def speech_bubble(name, oid, speaker, offset):
     c = comp('SpeechBubble', speechText=ref(oid + '-text'), background=ref(oid + '-bg'), uiElement=ref(oid), speakerOffset=offset,
-             autoPositionInsideScreen=True)
+             autoPositionInsideScreen=True, tail=ref(oid + '-tail'))
     if speaker == 'hero':
         c['followsHero'] = True
     else:
@@ -300,7 +300,8 @@ def speech_bubble(name, oid, speaker, offset):
                comp('UIScreen', category='Speech', screenName=name.replace(' ', ''), startHidden=True, showMotion={'duration': 0.2},
                     hideMotion={'duration': 0.15}), c, oid=oid, children=[
                    obj('Background', rect((0.5, 0), (0.5, 0), (0.5, 0), size=(440, 120)), image(PANEL, '#fffdf6', sliced=True, raycast=False),
-                       oid=oid + '-bg', children=[obj('Text', rect((0, 0), (1, 1), size=(-40, -26)), label(size=25), oid=oid + '-text')])])
+                       oid=oid + '-bg', children=[obj('Text', rect((0, 0), (1, 1), size=(-40, -26)), label(size=25), oid=oid + '-text')]),
+                   bubble_tail(oid)])
 
 
 def quest_bubble(npc):

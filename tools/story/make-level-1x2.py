@@ -29,8 +29,8 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, camera, checkpoint, colour_buddy, comp, compare,  # noqa: E402
                        drawing_variables, enable_component, fly_through, ground, interactable_trigger, navigation, obj, rebuild_navigation, ref,
-                       set_active, set_variable, signpost, sound, stage_end, stage_services, state_machine, treasure, tree, tutorial_zone, tween,
-                       wait, write)
+                       set_active, set_variable, signpost, sound, stage_end, stage_services, standing, state_machine, treasure, tree, tutorial_zone,
+                       tween, wait, write)
 
 # Every shape of the stage names its seed.
 pen = Pen(0, wobble=0.18)
@@ -72,7 +72,8 @@ def sapling():
                              global_transitions={'RainInteractionEvent': 'Watered'}),
                position=[34, 0, 7], oid='sapling', children=[
                    shape('Soil', 'Circle', '#9b6b43', [0, 0.05, -0.4], size=[2.4, 0.7], order=-5, seed=551, wobble=0.15),
-                   obj('Stem', oid='sapling-stem', rotation=UPRIGHT, scale=[0.4, 0.4, 1], children=[
+                   # The stem stands as one, by its foot: a hero walking in front of the sapling is drawn over its leaves.
+                   obj('Stem', standing(), oid='sapling-stem', rotation=UPRIGHT, scale=[0.4, 0.4, 1], children=[
                        shape('Trunk', 'Polygon', '#7a5a3a', [0, 2.5, 0], points=[[-0.35, -2.5], [0.35, -2.5], [0.25, 2.5], [-0.25, 2.5]],
                              rotation=None, oid='sapling-trunk', seed=552, wobble=0.15),
                        shape('Leaves', 'Circle', '#7cc35a', [0, 5.5, -0.05], size=[3.4, 2.8], order=1, rotation=None, oid='sapling-leaves',
@@ -133,7 +134,7 @@ def goop():
                        shape('Shine', 'Circle', '#8a5fa8', [-0.8, 3.6, -0.05], size=[1.2, 0.7], order=1, seed=612, **part),
                        shape('Eye', 'Circle', '#d97ab6', [1.0, 2.8, -0.06], size=[0.6, 0.6], order=2, seed=613, **part),
                    ]),
-                   obj('Flowers', oid='goop-flowers', active=False, rotation=UPRIGHT, children=[
+                   obj('Flowers', standing(), oid='goop-flowers', active=False, rotation=UPRIGHT, children=[
                        shape('Flower A', 'Circle', '#ff8fb1', [-1.5, 0.6, 0], size=[1.0, 1.0], order=1, seed=614, **part),
                        shape('Flower B', 'Circle', '#ffd65c', [0.8, 0.5, 0], size=[0.9, 0.9], order=1, seed=615, **part),
                        shape('Flower C', 'Circle', '#9fd8f2', [2.2, 0.7, 0], size=[0.8, 0.8], order=1, seed=616, **part),

@@ -33,6 +33,13 @@ Draw("slider_fill", 64, 24, 12, s => s.Shape(Rounded(3, 4, 58, 16, 8), leaf, 2.5
 Draw("slider_knob", 40, 40, 0, s => s.Shape("M 20 4 A 16 16 0 1 1 19.9 4 Z", berry, 3, SKMatrix.Identity));
 Draw("bar_fill", 128, 24, 0, s => s.Lines("M 4 8 L 124 8", SKColors.White.WithAlpha(140), 3, SKMatrix.Identity), fill: leaf);
 Draw("round", 128, 128, 0, s => s.Shape("M 64 6 A 58 58 0 1 1 63.9 6 Z", SKColors.White, 4, SKMatrix.Identity));
+// The tail a speech bubble points at its speaker: its top laps over the bubble's inked edge (so the edge opens into
+// it) and its tip is the picture's bottom.
+Draw("bubble_tail", 48, 64, 0, s =>
+{
+    s.Shape("M 0 -6 L 48 -6 L 24 61 Z", paper, 0, SKMatrix.Identity);
+    s.Lines("M 3 0 L 24 61 L 45 0", Sketcher.Ink, 3.5f, SKMatrix.Identity);
+});
 
 // The drawing mode: colour and palette swatches (white, tinted by code), the eraser, the selection ring and the
 // thickness dot.

@@ -2,8 +2,10 @@ namespace Sketchvale.Game.Tests.Creatures;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Game.Tests.Story;
 using Xunit;
 
 /// <summary>
@@ -13,26 +15,56 @@ using Xunit;
 public sealed class StandingAmongTests : IDisposable
 {
     private HeroGame? _game;
+    private StoryStage? _stage;
 
-    public void Dispose() => _game?.Dispose();
-
-    public static TheoryData<string, string?, string> Pairs => new()
+    public void Dispose()
     {
-        { "CreatureDemo", null, "BullyGoat" },
-        { "HamsterArena", null, "BullyGoat" },
-        { "HamsterArena", null, "GiantHamster" },
-        { "HamsterArena", "GiantHamster", "BullyGoat" },
-        { "MechaArmakilloArena", null, "Generator 1.1" },
+        if (_stage is not null) _stage.Dispose();
+        else _game?.Dispose();
+    }
+
+    /// <summary>A story stage is entered as the player enters it, through its loadout; a demo scene straight.</summary>
+    private void Enter(string scene)
+    {
+        if (Constants.TryGetLevelAndStage(scene, out var level, out var stage))
+        {
+            _stage = new StoryStage();
+            _stage.Reached(scene, PencilType.Cloud, PencilType.Leaf);
+            _stage.Arrive(level, stage);
+            _game = _stage.Game;
+            return;
+        }
+        _game = new HeroGame();
+        _game.Enter(scene);
+    }
+
+    public static TheoryData<string, string?, string, string?> Pairs => new()
+    {
+        { "CreatureDemo", null, "BullyGoat", null },
+        { "HamsterArena", null, "BullyGoat", null },
+        { "HamsterArena", null, "GiantHamster", null },
+        { "HamsterArena", "GiantHamster", "BullyGoat", null },
+        { "MechaArmakilloArena", null, "Generator 1.1", null },
+        // 1-2's sapling once the rain has grown it, its leaves and vine as high as the hero
+        { "Level_1x2", null, "Thirsty Sapling", "RainInteractionEvent" },
+        { "Level_1x3", null, "GiantHamster", null },
+        { "Level_1x3", null, "Log", null },
     };
 
     /// <param name="front">The thing set a step before the other; none for the hero.</param>
+    /// <param name="happened">What the thing behind is sent first, to stand as the player meets it; none when it stands as the scene starts.</param>
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void What_stands_a_step_before_another_is_drawn_over_it(string scene, string? front, string behind)
+    public void What_stands_a_step_before_another_is_drawn_over_it(string scene, string? front, string behind, string? happened)
     {
-        _game = new HeroGame();
-        _game.Enter(scene);
-        _game.Hero.invincibile = true;
+        Enter(scene);
+        _game!.Hero.invincibile = true;
+        if (happened is not null)
+        {
+            Assert.True(GameObject.Find(behind)!.GetComponent<StateMachineGraph>()!.SendEvent(happened), $"{behind} takes {happened}");
+        }
+        // The stage's HUD comes up and what was sent plays out before time is held.
+        _game.Host.RunFor(2);
         // Time held, so the four pictures differ only by what each leaves out.
         Time.TimeScale = 0f;
         var back = GameObject.Find(behind) ?? throw new InvalidOperationException("No " + behind);

@@ -153,13 +153,26 @@ public sealed class LoadoutDialogTests : IDisposable
         Tap(row.Slots.First(s => s.loadoutElement.lockedType == LoadoutSlotLockedType.Premium));
         Assert.Equal(ScriptLocalization.Dialogs.Loadout_LockedSlot, instructions.Text);
         Assert.Null(row.currentSelection);
+        CloseTheBox();
 
         Tap(Row(LoadoutSlotType.Tool).Slots.First(s => s.loadoutElement.lockedType == LoadoutSlotLockedType.Story));
         Assert.Equal(ScriptLocalization.Dialogs.Loadout_LockedSlot, instructions.Text);
+        CloseTheBox();
 
         Tap(row.Slots[2]);
         Assert.Equal(ScriptLocalization.Dialogs.Loadout_Instructions, instructions.Text);
         Assert.Same(row.Slots[2], row.currentSelection);
+    }
+
+    private static UINotification? Box() => Notifications.Shown.FirstOrDefault(n => n.IsAlive && n.Name.StartsWith("DialogBox", StringComparison.Ordinal));
+
+    /// <summary>The Ok of the box a locked slot opens, which holds the taps under it until it is closed.</summary>
+    private void CloseTheBox()
+    {
+        _game.Host.RunUntil(() => Box() is not null, 5, "the box about the locked slot");
+        _game.Host.RunFor(0.5);
+        Tap(Box()!.GetComponentsInChildren<Button>(true).Single(b => b.Name == "Ok"));
+        _game.Host.RunUntil(() => Box() is null, 5, "the box closing");
     }
 
     public static TheoryData<bool, LoadoutState, LoadoutState> Confirms => new()

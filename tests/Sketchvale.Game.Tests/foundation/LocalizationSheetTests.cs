@@ -20,7 +20,7 @@ public sealed class LocalizationSheetTests : IDisposable
         {
             ["Achievement"] = 14, ["Achievements"] = 145, ["Arena"] = 120, ["BookshelfMenu"] = 23, ["ColorBuddyHints"] = 12,
             ["ColorDrawer"] = 3, ["ConnectGame"] = 72, ["Creatures"] = 15, ["Currency"] = 8, ["DebugSettings"] = 58,
-            ["Decorations"] = 6, ["Dialogs"] = 84, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
+            ["Decorations"] = 6, ["Dialogs"] = 85, ["Drawing"] = 60, ["Enhancements"] = 42, ["Enumerations"] = 146,
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,
             ["Legend"] = 2, ["LevelDetails"] = 59, ["NPCDialogs"] = 145, ["NPCQuest"] = 19, ["NPCRescue"] = 85,
             ["Notifications"] = 2, ["Pause"] = 13, ["PlayerInfoPanel"] = 42, ["Quests"] = 192, ["SettingsPanel"] = 72,

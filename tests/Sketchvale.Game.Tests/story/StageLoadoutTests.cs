@@ -11,7 +11,8 @@ using Xunit;
 /// <summary>
 /// The loadout that opens the first level's later stages, packed by hand: what the player takes out of its slots
 /// stays out of the stage's pencil bar, and what is left in is there to draw with; a slot tapped and then a pencil
-/// does what a hand means, and the stage's own pencil left out is asked about.
+/// does what a hand means; the stage's own pencil and tool are starred where the player sees them, and its pencil
+/// left out is asked about; a locked slot tapped says why it cannot be had.
 /// </summary>
 public sealed class StageLoadoutTests : IDisposable
 {
@@ -20,9 +21,9 @@ public sealed class StageLoadoutTests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     /// <summary>The stage's loadout, once it is up and filled.</summary>
-    private LoadoutController OpenLoadout(string scene)
+    private LoadoutController OpenLoadout(string scene, params PencilType[] pencils)
     {
-        _stage.Reached(scene, PencilType.Cloud, PencilType.Leaf);
+        _stage.Reached(scene, pencils.Length > 0 ? pencils : [PencilType.Cloud, PencilType.Leaf]);
         _stage.Game.Host.Scenes.LoadScene(scene);
         _stage.RunUntil(() => LoadoutController.instance is { GameObject.ActiveInHierarchy: true, setupCompleted.Value: true }
                               && StoryGame.Shown("DialogBlackout") is null, 20, "the loadout of " + scene);
@@ -109,5 +110,82 @@ public sealed class StageLoadoutTests : IDisposable
         Tap(StoryStage.ButtonOf(StoryGame.Shown("DialogBox")!, "Yes"));
         _stage.AwaitHero("the hero in 1-2");
         Assert.Equal([PencilType.Cloud], PencilBar.instance!.PencilButtons.Where(b => b.GameObject.ActiveSelf).Select(b => b.type));
+    }
+
+    private static bool Starred(LoadoutSlot slot) => slot.recommendedIcon is { GameObject.ActiveInHierarchy: true };
+
+    private static bool Starred(Choice entry) => entry.detailsIcon is { GameObject.ActiveInHierarchy: true } icon && icon.Sprite == entry.recommendedSprite;
+
+    public static TheoryData<string, PencilType[], string> Stages => new()
+    {
+        // packed at the dialog's opening with everything owned: the stage's pencil is starred in its slot
+        { "Level_1x2", [PencilType.Cloud, PencilType.Leaf], "Leaf" },
+        { "Level_1x3", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire], "Fire" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void The_stages_own_pencil_and_tool_are_starred_in_their_slots_and_nothing_else_is(string scene, PencilType[] owned, string recommended)
+    {
+        var dialog = OpenLoadout(scene, owned);
+        foreach (var row in dialog.loadouts)
+        foreach (var slot in row.Slots)
+        {
+            var expected = slot.Item is PencilChoice pencil ? pencil.type.ToString() == recommended : slot.Item is ToolChoice;
+            Assert.True(expected == Starred(slot), $"{slot.Name} holding {slot.Item?.GetName() ?? "nothing"} is {(Starred(slot) ? "" : "not ")}starred");
+        }
+        Assert.Contains(dialog.loadouts.SelectMany(r => r.Slots), s => s.Item is PencilChoice p && p.type.ToString() == recommended);
+    }
+
+    [Fact]
+    public void The_stages_own_pencil_taken_out_of_its_slot_is_starred_in_the_list_and_again_once_packed()
+    {
+        var dialog = OpenLoadout("Level_1x2");
+        var leaf = Entry(dialog, PencilType.Leaf);
+        var slot = leaf.loadoutSlot!;
+
+        Tap(leaf);
+        Assert.Null(slot.Item);
+        Assert.True(Starred(leaf), "the leaf pencil out of its slot shows the star in the list");
+        Assert.False(Starred(slot));
+
+        Tap(leaf);
+        Tap(slot);
+        Assert.Same(leaf, slot.Item);
+        Assert.True(Starred(slot), "the leaf pencil packed again is starred in its slot");
+    }
+
+    public static TheoryData<LoadoutSlotType, LoadoutSlotLockedType, string, string> LockedSlots => new()
+    {
+        // a slot with a price is not for sale; a story slot is only locked
+        { LoadoutSlotType.Pencil, LoadoutSlotLockedType.Premium, "Coming soon", "Slots are not for sale yet, so nothing was spent." },
+        { LoadoutSlotType.Tool, LoadoutSlotLockedType.Premium, "Coming soon", "Slots are not for sale yet, so nothing was spent." },
+        { LoadoutSlotType.Tool, LoadoutSlotLockedType.Story, "Locked", "This slot is locked." },
+    };
+
+    [Theory]
+    [MemberData(nameof(LockedSlots))]
+    public void A_tapped_locked_slot_says_in_a_box_why_it_cannot_be_had_and_the_loadout_goes_on_after_its_Ok(
+        LoadoutSlotType row, LoadoutSlotLockedType locked, string title, string opening)
+    {
+        var dialog = OpenLoadout("Level_1x2");
+        var slots = dialog.loadouts.Single(r => r.loadoutType == row);
+        var open = slots.Slots.First(s => s.CanSelect() && s.Item is null);
+        Tap(open);
+        Assert.Same(open, slots.currentSelection);
+
+        Tap(slots.Slots.First(s => s.loadoutElement.lockedType == locked));
+        _stage.Game.Host.RunUntil(() => StoryGame.Shown("DialogBox") is { GameObject.ActiveInHierarchy: true }, 5, "the box about the locked slot");
+        _stage.Game.Host.RunFor(0.5);
+        var told = StoryGame.Shown("DialogBox")!;
+        Assert.Equal(title, told.Title!.Text);
+        Assert.StartsWith(opening, told.Message!.Text);
+        Assert.Null(slots.currentSelection);
+
+        Tap(StoryStage.ButtonOf(told, "Ok"));
+        _stage.Game.Host.RunUntil(() => StoryGame.Shown("DialogBox") is null, 5, "the box closing");
+        Assert.True(dialog.GameObject.ActiveInHierarchy, "the loadout stays open under the box");
+        Tap(open);
+        Assert.Same(open, slots.currentSelection);
     }
 }

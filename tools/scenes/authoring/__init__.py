@@ -37,7 +37,7 @@ from .stage import (camera, creature_manager, fly_through, hero_loader, kill_flo
                     stage_services)
 from .ui import (BUTTON_FONT, BUTTON_SPRITE, controls_canvas, draw_controls, drawn_button_look, fill, image, label, on_click, rect, round_button,
                  text_button)
-from .speech import fight_hints, hero_bubble, hint_bubble, musing, speech_bubble, speech_canvas, speech_hide, speech_line, tell_hints, townsperson_bubble
+from .speech import bubble_tail, fight_hints, hero_bubble, hint_bubble, musing, speech_bubble, speech_canvas, speech_hide, speech_line, tell_hints, townsperson_bubble
 from .fights import (SANDBOX_GROUND, announcer, arena_wall, attack_tell, battle_start, boss_bar, fight_framing, frame_fight, hearts, pencil_button,
                      pencil_canvas, release_fight, sandbox, shadow)
 from .hamster import HAMSTER_VIEW, arena_goat, arena_object, arena_standing, hamster_fight, hamster_wheel

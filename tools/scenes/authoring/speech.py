@@ -5,10 +5,18 @@ from .objects import INK, comp, obj, ref
 from .props import enter_zone
 from .ui import rect
 
+TAIL = 'textures/ui/bubble_tail.png'
+
+
+def bubble_tail(oid):
+    """The tail a bubble points at its speaker with ("<oid>-tail"): the bubble hangs it from its edge each frame."""
+    return obj('Tail', rect((0.5, 0), (0.5, 0), (0.5, 1), (0, 0), (30, 40)),
+               comp('Image', sprite=TAIL, color='#fffdf6', raycastTarget=False), oid=oid + '-tail', active=False)
+
 
 def speech_bubble(oid, name, category, screen, position, offset, speaker=None, pivot=0.5, follows_hero=False, explicit_rects=False):
     """A speech bubble over its speaker (or the hero): the bubble, its background and its text."""
-    bubble = comp('SpeechBubble', speechText=ref(oid + '-text'), background=ref(oid + '-bg'), uiElement=ref(oid))
+    bubble = comp('SpeechBubble', speechText=ref(oid + '-text'), background=ref(oid + '-bg'), uiElement=ref(oid), tail=ref(oid + '-tail'))
     if speaker:
         bubble['speaker'] = speaker
     bubble.update(speakerOffset=list(offset), autoPositionInsideScreen=True)
@@ -24,6 +32,7 @@ def speech_bubble(oid, name, category, screen, position, offset, speaker=None, p
                        obj('Text', text, comp('Label', font='fonts/ComicNeue-Bold.otf', fontSize=26, alignment='MiddleCenter', color=INK,
                                               horizontalOverflow='Wrap', raycastTarget=False), oid=oid + '-text'),
                    ]),
+                   bubble_tail(oid),
                ])
 
 

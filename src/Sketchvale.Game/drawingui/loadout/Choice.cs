@@ -93,8 +93,10 @@ public class Choice : Component, ILoadoutItem
         if (background is not null) background.Color = selected.Value ? ZeltColors.GetSelectedColor() : Color.White;
     }
 
+    /// <summary>The mark shows on the entry in the list, or on the slot that holds it.</summary>
     public void SetRecommended(bool val)
     {
+        if (loadoutSlot is { } slot && ReferenceEquals(slot.Item, this)) slot.SetRecommended(val);
         if (equipped.Value || detailsIcon is null) return;
         if (val) detailsIcon.Sprite = recommendedSprite;
         detailsIcon.GameObject.SetActive(val);

@@ -98,12 +98,12 @@ public class Loadout : LayoutSizeController
 
     /// <summary>
     /// Selects the tapped open slot (filling it at once when a choice waits); a second tap, or a locked slot, selects
-    /// nothing. The dialog says what a tapped locked slot is, and what to do once an open one is tapped.
+    /// nothing. The dialog says why a tapped locked slot cannot be had, and what to do once an open one is tapped.
     /// </summary>
     public void Select(LoadoutSlot tapped)
     {
         if (tapped.CanSelect()) loadoutController?.TellInstructions();
-        else loadoutController?.TellLocked();
+        else loadoutController?.TellLocked(tapped);
         foreach (var slot in _slots)
         {
             if (ReferenceEquals(slot, tapped) && !ReferenceEquals(slot, currentSelection) && slot.CanSelect())

@@ -108,8 +108,18 @@ public class LoadoutController : Component
         RecommendForThisStage();
     }
 
-    /// <summary>A locked slot was tapped: the words under the rows say what it is, until an open slot is tapped.</summary>
-    public void TellLocked() => instructions?.ApplyLocalizedText(LockedTerm);
+    /// <summary>
+    /// A locked slot was tapped: a box says why it cannot be had (one with a price is not for sale, and nothing is
+    /// spent), and the words under the rows say what it is until an open slot is tapped.
+    /// </summary>
+    public void TellLocked(LoadoutSlot slot)
+    {
+        instructions?.ApplyLocalizedText(LockedTerm);
+        var forSale = slot.loadoutElement.currencyType != CurrencyType.None;
+        DialogController.GetInstance()?.ShowNotificationDialog(
+            forSale ? ScriptLocalization.Dialogs.Loadout_ComingSoon : ScriptLocalization.Dialogs.Loadout_CurrencyLocked,
+            forSale ? ScriptLocalization.Dialogs.Loadout_LockedSlot_NotForSale : ScriptLocalization.Dialogs.Loadout_LockedSlot, null);
+    }
 
     /// <summary>An open slot was tapped: the words under the rows say what to do again.</summary>
     public void TellInstructions() => instructions?.ApplyLocalizedText(InstructionsTerm);

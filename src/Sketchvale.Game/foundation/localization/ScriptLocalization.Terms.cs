@@ -1228,6 +1228,7 @@ public static partial class ScriptLocalization
             "Loadout_FilterText",
             "Loadout_Instructions",
             "Loadout_LockedSlot",
+            "Loadout_LockedSlot_NotForSale",
             "Loadout_PencilOpenSlot",
             "Loadout_RecommendedLeftOut_Message",
             "Loadout_Title",
@@ -1380,6 +1381,8 @@ public static partial class ScriptLocalization
         public static string? Loadout_Instructions => ScriptLocalization.Get("Dialogs/Loadout_Instructions");
 
         public static string? Loadout_LockedSlot => ScriptLocalization.Get("Dialogs/Loadout_LockedSlot");
+
+        public static string? Loadout_LockedSlot_NotForSale => ScriptLocalization.Get("Dialogs/Loadout_LockedSlot_NotForSale");
 
         public static string? Loadout_PencilOpenSlot => ScriptLocalization.Get("Dialogs/Loadout_PencilOpenSlot");
 

@@ -11,6 +11,8 @@ using Sketchvale.Game.PlayerData;
 /// size on screen follows its character's place on screen (<see cref="speaker"/>), and a bubble kept inside the
 /// screen slides its background by the least it takes to be read whole: inside the screen's edges and out from
 /// under the HUD's buttons and panels (the tool buttons, the balances, the missions...), which are drawn over it.
+/// Its tail hangs from the edge that faces its speaker and points at them, so a line says who speaks even when the
+/// bubble had to slide, or its speaker is off the screen and the bubble waits at the screen's edge nearest them.
 /// </summary>
 public sealed class SpeechBubble : Component, IReadiesGraphCalls
 {
@@ -28,6 +30,18 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
 
     /// <summary>Where above the speaker, in world units, the bubble's pivot sits.</summary>
     public Vector3 speakerOffset = new(0, 2f, 0);
+
+    /// <summary>The tail, pointing down from its pivot at the middle of its top edge; hidden while there is no speaker to point at.</summary>
+    public Image? tail;
+
+    /// <summary>How far in from the background's corners, in screen pixels, the tail may hang (clear of the rounded corners).</summary>
+    public float tailInset = 34f;
+
+    /// <summary>How far inside the background's edge, in screen pixels, the tail's top starts, so that it laps over the inked edge.</summary>
+    public float tailOverlap = 12f;
+
+    /// <summary>The room, in screen pixels, the tail takes beyond the background's edge.</summary>
+    public float tailRoom = 36f;
 
     [NotSceneField] public RectTransform? rectTransform;
     [NotSceneField] public readonly Vector3[] corners = new Vector3[4];
@@ -69,6 +83,7 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     {
         if (fixedSizeUI) FollowSpeaker();
         if (autoPositionInsideScreen) KeepInsideScreen();
+        PointTail();
     }
 
     public void SetText(string text)
@@ -170,9 +185,11 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
         t.LocalScale = new Vector3(-scale.X, scale.Y, scale.Z);
     }
 
+    private Transform? Speaker => followsHero && Player.instance is { } hero ? hero.Transform : speaker;
+
     private void FollowSpeaker()
     {
-        var target = followsHero && Player.instance is { } hero ? hero.Transform : speaker;
+        var target = Speaker;
         if (target is null || _own is null || _parent is null || Camera.Main is not { } camera) return;
         var screen = camera.WorldToScreenPoint(target.Position + speakerOffset);
         if (screen.Z < 0) return;
@@ -213,6 +230,46 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
         background.Transform.LocalPosition = _restPosition + new Vector3(slide.X * unitsPerPixel.X * MathF.Sign(scale.X), slide.Y * unitsPerPixel.Y * MathF.Sign(scale.Y), 0f);
     }
 
+    /// <summary>
+    /// Hangs the tail from the background's edge nearest the speaker's place on the screen (below the bubble when
+    /// the speaker is below it at all, else the side they are on, else the top, where the screen has room for it), as
+    /// near the speaker along that edge as the corners allow, and turns it to point at them (straight down at one the
+    /// bubble stands over).
+    /// </summary>
+    private void PointTail()
+    {
+        if (tail is null || uiElement is not { Visible: true }) return;
+        // The background slid this frame: it is measured where it now stands.
+        Canvas.ForceUpdateCanvases();
+        var target = Speaker;
+        var shown = target is not null && rectTransform is not null && _own is not null && Camera.Main is { } camera
+                    && camera.WorldToScreenPoint(target.Position) is { Z: >= 0 } at && Hang(tail, _own, rectTransform.ScreenRect, new Vector2(at.X, at.Y));
+        if (tail.GameObject.ActiveSelf != shown) tail.GameObject.SetActive(shown);
+    }
+
+    private bool Hang(Image tail, RectTransform own, Rect bubble, Vector2 speakerAt)
+    {
+        if (bubble.Width <= 0f) return false;
+        var inset = MathF.Min(tailInset, bubble.Width / 2f);
+        var x = Math.Clamp(speakerAt.X, bubble.X + inset, bubble.XMax - inset);
+        var y = Math.Clamp(speakerAt.Y, bubble.Y + MathF.Min(tailInset, bubble.Height / 2f), bubble.YMax - MathF.Min(tailInset, bubble.Height / 2f));
+        // A side or the top takes the tail only with room on the screen beyond it: a bubble waiting at the screen's
+        // edge for a speaker off it points from its bottom, so that its tail is seen.
+        Vector2 from;
+        if (speakerAt.Y < bubble.Y) from = new Vector2(x, bubble.Y + tailOverlap);
+        else if (speakerAt.X < bubble.X && bubble.X >= tailRoom) from = new Vector2(bubble.X + tailOverlap, y);
+        else if (speakerAt.X > bubble.XMax && bubble.XMax <= Screen.Width - tailRoom) from = new Vector2(bubble.XMax - tailOverlap, y);
+        else if (speakerAt.Y > bubble.YMax && bubble.YMax <= Screen.Height - tailRoom) from = new Vector2(x, bubble.YMax - tailOverlap);
+        else from = new Vector2(x, bubble.Y + tailOverlap);
+        // A speaker the bubble stands over is beneath it.
+        var towards = bubble.Contains(speakerAt) ? -Vector2.UnitY : speakerAt - from;
+        var rect = tail.RectTransform;
+        rect.AnchoredPosition += own.ScreenToLocal(from) - own.ScreenToLocal(rect.LocalToScreen(Vector2.Zero));
+        // The picture points down: turned by the speaker's angle from straight down.
+        tail.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(towards.Y, towards.X) * (180f / MathF.PI) + 90f);
+        return true;
+    }
+
     /// <summary>The buttons and the panels of the HUD that stand on the screen now: small enough to be controls, not the canvases or the book.</summary>
     private void TakeHud()
     {
@@ -238,7 +295,9 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
 
     private Vector2 ClearSlide(Rect bubble, Vector2 screen)
     {
-        var inside = new Vector2(Inside(bubble.X, bubble.XMax, screen.X), Inside(bubble.Y, bubble.YMax, screen.Y));
+        // A bubble with a tail keeps room under it for the tail, which points down at a speaker below the screen too.
+        var floor = tail is null ? 0f : tailRoom;
+        var inside = new Vector2(Inside(bubble.X, bubble.XMax, screen.X), Inside(bubble.Y - floor, bubble.YMax - floor, screen.Y - floor));
         _slides.Clear();
         _slides.Add(inside);
         var best = inside;
@@ -248,7 +307,7 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
         {
             var slide = _slides[i];
             var moved = bubble with { X = bubble.X + slide.X, Y = bubble.Y + slide.Y };
-            if (moved.X < -0.5f || moved.XMax > screen.X + 0.5f || moved.Y < -0.5f || moved.YMax > screen.Y + 0.5f) continue;
+            if (moved.X < -0.5f || moved.XMax > screen.X + 0.5f || moved.Y < floor - 0.5f || moved.YMax > screen.Y + 0.5f) continue;
             var cost = MathF.Abs(slide.X) + MathF.Abs(slide.Y) + MathF.Max(0f, slide.Y - inside.Y);
             if (cost >= bestCost) continue;
             if (Blocker(moved) is not { } hud)
