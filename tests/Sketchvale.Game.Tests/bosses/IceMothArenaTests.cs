@@ -762,4 +762,15 @@ public sealed class IceMothArenaTests : IDisposable
         _arena.Run(3);
         Assert.True(Vector3.Distance(stopped, hero.Transform.Position) < 0.5f, "the hero walks on after the moth");
     }
+
+    /// <summary>Its tongue's first hold on the hero in the fight says what it says in the log without making its words then.</summary>
+    [Fact]
+    public void Its_first_suck_on_the_hero_holds_the_hero_still_without_allocating()
+    {
+        var moth = Begin();
+        var hero = _arena.Game.Hero;
+        moth.currentAbsorbTarget = hero.GameObject;
+        Assert.Equal(0, Allocations.InStretch(() => moth.SuckOnTarget));
+        Assert.False(hero.playerInControl.Value, "the hero is held");
+    }
 }
