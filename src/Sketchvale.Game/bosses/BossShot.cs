@@ -112,6 +112,7 @@ public sealed class BossShot : Component
         _ = Arming;
         _ = Going;
         _ = GoAfter(LingerSeconds);
+        _ = Landed(null);
         _putAway ??= PutAway;
     }
 
@@ -206,7 +207,7 @@ public sealed class BossShot : Component
     /// The same delegate every time for the copy (a flight's completion): it calls the handler, a static method given
     /// the shot, so that the handler set at each throw captures nothing.
     /// </summary>
-    public Action Landed(Action<BossShot> landed)
+    public Action Landed(Action<BossShot>? landed)
     {
         _landed = landed;
         return _land ??= () => _landed?.Invoke(this);

@@ -768,4 +768,21 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             Assert.Single(_arena.Hits.Skip(before));
         }
     }
+
+    /// <summary>A spare grenade's first throw: its flight's path and its landing are the copy's own before it.</summary>
+    [Fact]
+    public void Its_grenades_have_their_arcs_and_landings_before_their_first_throw()
+    {
+        var boss = Begin();
+        var from = boss.mouthShotSpot!.Transform.Position;
+        Action<BossShot> lands = static _ => { };
+        void Throw(BossShot grenade) => grenade.FliesArc(from, from + new Vector3(8f, 0f, 0f), 7.5f, 2f).OnComplete(grenade.Landed(lands));
+        // The first throw on the thread pays for what the runtime does once; the next spare is thrown for the first time.
+        Throw(BossShot.Take(boss.flameGrenadeTemplate!, from, Quaternion.Identity, boss));
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            var grenade = BossShot.Take(boss.flameGrenadeTemplate!, from, Quaternion.Identity, boss);
+            return () => Throw(grenade);
+        }));
+    }
 }
