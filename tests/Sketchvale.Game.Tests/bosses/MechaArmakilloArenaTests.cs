@@ -785,4 +785,17 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             return () => Throw(grenade);
         }));
     }
+
+    /// <summary>A spare strike noted what it keeps hidden (its bolt) as it was made: its first launch in the fight looks through nothing.</summary>
+    [Fact]
+    public void Its_spare_strikes_are_launched_for_the_first_time_without_allocating()
+    {
+        var boss = Begin();
+        var template = boss.lightningStrikeTemplate!;
+        var at = boss.Transform.Position + new Vector3(0f, -50f, 0f);
+        // The first launch on the thread pays for what the runtime does once.
+        BossShot.Take(template, at, Quaternion.Identity, boss);
+        Assert.True(GameObjectPool.Current.SpareCount(template) > 0, "spares made as it woke");
+        Assert.Equal(0, Allocations.InStretch(() => () => BossShot.Take(template, at, Quaternion.Identity, boss)));
+    }
 }
