@@ -22,6 +22,9 @@ public sealed class Transform : Component
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Room for more children than it has, made now: a spot that is given a pooled copy in the middle of play (a pot's flower).</summary>
+    public void ReserveChildren(int more) => _children.EnsureCapacity(_children.Count + more);
     public Transform Root => _parent is null ? this : _parent.Root;
 
     public Vector3 LocalPosition

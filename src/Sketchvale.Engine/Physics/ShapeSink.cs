@@ -68,10 +68,10 @@ internal sealed class ShapeSink
         var scaled = Vector3.Max(Vector3.Abs(size * _scale), new Vector3(MinimumSize));
         if (_refitting is not null)
         {
-            if (Refit<BoxShape>(center * _scale, Quaternion.Identity) is { } box) box.Size = scaled.ToJitter();
+            if (Refit<BoxShape>(center, Quaternion.Identity) is { } box) box.Size = scaled.ToJitter();
             return;
         }
-        Place(new BoxShape(scaled.ToJitter()), center * _scale, Quaternion.Identity);
+        Place(new BoxShape(scaled.ToJitter()), center, Quaternion.Identity);
     }
 
     public void Sphere(Vector3 center, float radius)
@@ -79,10 +79,10 @@ internal sealed class ShapeSink
         var r = MathF.Max(MathF.Abs(radius) * MaxAbs(_scale), MinimumSize);
         if (_refitting is not null)
         {
-            if (Refit<SphereShape>(center * _scale, Quaternion.Identity) is { } sphere) sphere.Radius = r;
+            if (Refit<SphereShape>(center, Quaternion.Identity) is { } sphere) sphere.Radius = r;
             return;
         }
-        Place(new SphereShape(r), center * _scale, Quaternion.Identity);
+        Place(new SphereShape(r), center, Quaternion.Identity);
     }
 
     /// <summary>How a capsule's length and radius scale: by the axis's scale and by the larger of the other two.</summary>
@@ -110,14 +110,14 @@ internal sealed class ShapeSink
         };
         if (_refitting is not null)
         {
-            if (Refit<CapsuleShape>(center * _scale, turn) is { } capsule)
+            if (Refit<CapsuleShape>(center, turn) is { } capsule)
             {
                 capsule.Radius = r;
                 capsule.Length = length;
             }
             return;
         }
-        Place(new CapsuleShape(r, length), center * _scale, turn);
+        Place(new CapsuleShape(r, length), center, turn);
     }
 
     /// <summary>The convex hull of the points; flat or degenerate point sets are given a thin skin.</summary>
@@ -177,7 +177,7 @@ internal sealed class ShapeSink
     /// The next shape to refit when it is a <typeparamref name="T"/> placed the way the new pose needs (moved and
     /// turned, or not at all), with its placement brought up to date; null, and the refit failed, when it is not.
     /// </summary>
-    private T? Refit<T>(Vector3 scaledCenter, Quaternion turn) where T : RigidBodyShape
+    private T? Refit<T>(Vector3 center, Quaternion turn) where T : RigidBodyShape
     {
         var shapes = _refitting!;
         if (_refitFailed || _refitted >= shapes.Count)
@@ -186,7 +186,7 @@ internal sealed class ShapeSink
             return null;
         }
         var shape = shapes[_refitted++];
-        var (rotation, translation, placed) = Placement(scaledCenter, turn);
+        var (rotation, translation, placed) = Placement(center, turn);
         if (!placed && shape is T plain) return plain;
         if (placed && shape is TransformedShape { OriginalShape: T inner } moved)
         {
@@ -198,17 +198,21 @@ internal sealed class ShapeSink
         return null;
     }
 
-    /// <summary>The shape's turn and move in the body's space, and whether it needs them at all.</summary>
-    private (Quaternion Rotation, Vector3 Translation, bool Placed) Placement(Vector3 scaledCenter, Quaternion turn)
+    /// <summary>
+    /// The shape's turn and move in the body's space, and whether it needs them at all. A shape set off its collider's
+    /// middle is always placed, even while the collider is scaled to nothing (a cone that grows as it sprays): built
+    /// plain at that scale, it could not be fitted again to the scale it grows to, and would be made anew.
+    /// </summary>
+    private (Quaternion Rotation, Vector3 Translation, bool Placed) Placement(Vector3 center, Quaternion turn)
     {
         var rotation = _rotation * turn;
-        var translation = _offset + Vector3.Transform(scaledCenter, _rotation);
-        return (rotation, translation, translation.LengthSquared() >= 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) >= 1e-7f);
+        var translation = _offset + Vector3.Transform(center * _scale, _rotation);
+        return (rotation, translation, center != Vector3.Zero || translation.LengthSquared() >= 1e-12f || MathF.Abs(MathF.Abs(rotation.W) - 1f) >= 1e-7f);
     }
 
-    private void Place(RigidBodyShape shape, Vector3 scaledCenter, Quaternion turn)
+    private void Place(RigidBodyShape shape, Vector3 center, Quaternion turn)
     {
-        var (rotation, translation, placed) = Placement(scaledCenter, turn);
+        var (rotation, translation, placed) = Placement(center, turn);
         if (!placed)
         {
             Shapes.Add(shape);

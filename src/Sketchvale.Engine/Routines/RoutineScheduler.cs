@@ -16,8 +16,10 @@ public sealed class RoutineScheduler
     private List<Routine> _endOfFrame = new();
     private List<Routine> _endOfFrameNext = new();
     private readonly Dictionary<Component, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
-    private List<Action> _endOfFrameCalls = new(8);
-    private List<Action> _endOfFrameCallsNext = new(8);
+    // Room for a volley's shots going back to their pool at the end of one frame (a moth's icicles bursting together).
+    private List<Action> _endOfFrameCalls = new(EndOfFrameCallsRoom);
+    private List<Action> _endOfFrameCallsNext = new(EndOfFrameCallsRoom);
+    private const int EndOfFrameCallsRoom = 64;
 
     // Made once: a lambda here would be a new delegate at every routine a component starts.
     private readonly Action<Routine> _forgetOwner;

@@ -54,24 +54,27 @@ public sealed class BossShot : Component
     public static void Prepare(GameObject? template, int count)
     {
         _colliders ??= new List<Collider>(16);
-        if (template is not null) GameObjectPool.Current.Prepare(template, count, static copy => _ = copy.GetComponent<BossShot>() ?? copy.AddComponent<BossShot>());
+        if (template is not null) GameObjectPool.Current.Prepare(template, count, static copy => Spare(copy));
     }
 
     /// <summary>The same for shots lobbed in an arc (grenades): each spare has its arc's path and tween before its first throw.</summary>
     public static void PrepareLobbed(GameObject? template, int count)
     {
         _colliders ??= new List<Collider>(16);
-        if (template is not null) GameObjectPool.Current.Prepare(template, count, static copy => (copy.GetComponent<BossShot>() ?? copy.AddComponent<BossShot>()).ReadyArc());
+        if (template is not null) GameObjectPool.Current.Prepare(template, count, static copy => Spare(copy).ReadyArc());
+    }
+
+    /// <summary>A copy made as a spare, as its template made it: what it keeps hidden is noted now rather than at its first launch.</summary>
+    private static BossShot Spare(GameObject copy)
+    {
+        var shot = copy.GetComponent<BossShot>() ?? copy.AddComponent<BossShot>();
+        shot.NoteHidden();
+        return shot;
     }
 
     private void Launch(Component boss, Action<BossShot, Collider>? entered)
     {
-        if (_fresh)
-        {
-            // What a new copy keeps hidden (a strike's bolt until it is armed) is hidden again at every later launch.
-            _fresh = false;
-            FindHidden(Transform);
-        }
+        if (_fresh) NoteHidden();
         else
         {
             foreach (var hidden in _hidden) hidden.SetActive(false);
@@ -96,6 +99,14 @@ public sealed class BossShot : Component
         }
     }
 
+    /// <summary>What a new copy keeps hidden (a strike's bolt until it is armed), hidden again at every later launch.</summary>
+    private void NoteHidden()
+    {
+        if (!_fresh) return;
+        _fresh = false;
+        FindHidden(Transform);
+    }
+
     private void FindHidden(Transform parent)
     {
         for (var i = 0; i < parent.ChildCount; i++)
@@ -112,6 +123,7 @@ public sealed class BossShot : Component
         _ = Arming;
         _ = Going;
         _ = GoAfter(LingerSeconds);
+        _ = Landed(null);
         _putAway ??= PutAway;
     }
 
@@ -206,7 +218,7 @@ public sealed class BossShot : Component
     /// The same delegate every time for the copy (a flight's completion): it calls the handler, a static method given
     /// the shot, so that the handler set at each throw captures nothing.
     /// </summary>
-    public Action Landed(Action<BossShot> landed)
+    public Action Landed(Action<BossShot>? landed)
     {
         _landed = landed;
         return _land ??= () => _landed?.Invoke(this);

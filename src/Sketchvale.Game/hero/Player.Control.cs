@@ -26,6 +26,9 @@ public partial class Player
     /// <summary>Takes a hold on the hero's control for the requester (its own scene object).</summary>
     public void DisableControl(GameObject from) => _controlStack?.DisableControl(from);
 
+    /// <summary>A requester that will take control in the middle of play (a boss's grab) says so as it wakes.</summary>
+    public void ExpectControlFrom(GameObject from) => _controlStack?.Expect(from);
+
     /// <summary>Releases the requester's hold; control comes back once nobody holds it.</summary>
     public void EnableControl(GameObject from) => _controlStack?.EnableControl(from);
 

@@ -83,6 +83,27 @@ public sealed class SkeletonRendererTests : IDisposable
     }
 
     /// <summary>
+    /// A slot hidden and shown again all fight long (a boss's flames with its heat) changes how many parts the figure
+    /// draws: once each count has been drawn, the swaps make nothing, neither the parts' room nor their triangles.
+    /// </summary>
+    [Fact]
+    public void A_slot_hidden_and_shown_again_after_the_first_time_allocates_nothing()
+    {
+        var figure = Figure();
+        void Swap()
+        {
+            figure.SetAnimation(0, "Idle", loop: true);
+            _host.RunFor(0.35);
+            figure.SetAnimation(0, "Attack", loop: false);
+            _host.RunFor(0.35);
+        }
+        // The first swaps draw each count once (and the screen's own lists of changed places grow to their room).
+        for (var i = 0; i < 3; i++) Swap();
+        Assert.Equal(0, Sketchvale.Tests.Allocations.InStretch(() => Swap));
+        AssertColor(Color.Black, At(1.4f, 1f));
+    }
+
+    /// <summary>
     /// A figure that stood drawn for a while shows at once a picture given for one of its images (a drawing made at
     /// run time) and a skin put on: its parts are built again although every slot kept its place.
     /// </summary>

@@ -108,4 +108,49 @@ public sealed class ColliderRefitTests : IDisposable
             for (var i = 0; i < 40; i++) Frame(i);
         }));
     }
+
+    /// <summary>
+    /// A trigger reaching ahead of its middle and scaled to nothing until it is used (a cone that grows as a boss
+    /// sprays), woken switched off and then grown as it comes on, on its own kinematic body or standing alone: it
+    /// grows in the shapes it was woken with, so its first use makes nothing, and covers what its grown box covers.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trigger_off_its_middle_woken_at_no_size_grows_in_the_shapes_it_was_woken_with(bool ownBody)
+    {
+        BoxCollider Cone(float x)
+        {
+            var cone = PhysicsScene.Zone(new Vector3(x, 0f, 0f), new Vector3(1f), "Beam");
+            cone.Center = new Vector3(0f, 0f, 1.5f);
+            if (ownBody) cone.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+            cone.Transform.LocalScale = Vector3.Zero;
+            cone.GameObject.SetActive(false);
+            GameObjectPool.Wake(cone.GameObject);
+            return cone;
+        }
+        void Grow(BoxCollider cone)
+        {
+            cone.GameObject.SetActive(true);
+            for (var i = 1; i <= 5; i++)
+            {
+                cone.Transform.LocalScale = new Vector3(i * 0.6f);
+                _host.RunFrame();
+            }
+        }
+        // The first growth on the thread pays for what the runtime does once.
+        Grow(Cone(-10f));
+
+        var x = 0f;
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            x += 10f;
+            var cone = Cone(x);
+            _host.RunFrames(2);
+            return () => Grow(cone);
+        }));
+        // Grown three times over, its box reaches from 3 to 6 ahead of its place.
+        Assert.True(Physics.Raycast(new Vector3(x, 5f, 5f), -Vector3.UnitY, out var hit, 10f) && hit.Collider.Name == "Beam");
+        Assert.False(Physics.Raycast(new Vector3(x, 5f, 2f), -Vector3.UnitY, out _, 10f));
+    }
 }

@@ -119,6 +119,23 @@ public sealed class RoutineTests : HostTest
         }
     }
 
+    /// <summary>A volley's shots all going back at the end of one frame fit the room the calls were made with.</summary>
+    [Fact]
+    public void Many_calls_at_the_end_of_one_frame_allocate_nothing()
+    {
+        var routines = Host.Routines;
+        var ran = 0;
+        Action back = () => ran++;
+        EngineObject.Destroy(_owner.GameObject);
+        Host.RunFrame();
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            for (var i = 0; i < 40; i++) routines.CallAtEndOfFrame(back);
+            Host.RunFrame();
+        }));
+        Assert.Equal(0, ran % 40);
+    }
+
     [Fact]
     public void Nested_routines_and_conditions()
     {

@@ -92,6 +92,40 @@ public sealed class UIEventTests : UITest
         Assert.Equal(["other ping"], other.Log);
     }
 
+    /// <summary>
+    /// A scene's event raised over and over in play (a vent the boss walks across) calls its authored method with its
+    /// argument without allocating, from the first raise on: the call is found and compiled as the event is readied.
+    /// </summary>
+    [Fact]
+    public void A_readied_authored_call_with_an_argument_is_raised_again_and_again_without_allocating()
+    {
+        var vent = new GameObject("vent").AddComponent<VentTarget>();
+        // An event's first raise on the thread pays for what the runtime does once.
+        new UIEvent { calls = [new UIEventCall { target = vent.GameObject, component = nameof(VentTarget), method = nameof(VentTarget.Warm) }] }.Invoke();
+        UIEvent? entered = null;
+        Assert.Equal(0, Sketchvale.Tests.Allocations.InStretch(() =>
+        {
+            entered = new UIEvent { calls = [new UIEventCall { target = vent.GameObject, component = nameof(VentTarget), method = nameof(VentTarget.Cool), argument = new JValue(2) }] };
+            entered.Prepare();
+            return () =>
+            {
+                for (var i = 0; i < 3; i++) entered.Invoke();
+            };
+        }));
+        entered!.Invoke();
+        Assert.Equal(2, vent.Cooled % 6);
+    }
+
+    /// <summary>Its method is called by no other test, so that the runtime has not called it before.</summary>
+    public sealed class VentTarget : Component
+    {
+        public int Cooled;
+
+        public void Cool(int amount) => Cooled += amount;
+
+        public void Warm() => Cooled = 0;
+    }
+
     public sealed class OtherTarget : Component
     {
         public readonly List<string> Log = new();

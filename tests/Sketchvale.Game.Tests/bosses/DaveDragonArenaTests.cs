@@ -875,4 +875,20 @@ public sealed class DaveDragonArenaTests : IDisposable
         dragon = Begin();
         _arena.RunUntil(() => dragon.actionsBegun > 0 && dragon.Preparing, 10, "the dragon telling its first attack of the new try");
     }
+
+    /// <summary>The fight asks every frame whether the debris summon is under way, to warn of it: against the summon the dragon keeps, which makes nothing.</summary>
+    [Fact]
+    public void Its_debris_summon_under_way_is_known_without_allocating()
+    {
+        var dragon = Begin();
+        dragon.actions.Unwire();
+        dragon.actionQueue.Clear();
+        dragon.actionQueue.Add(dragon.FlameGrenade);
+        dragon.actionQueue.TakeNext();
+        Assert.False(dragon.SummoningDebris);
+        dragon.actionQueue.Add(dragon.DebrisSummon);
+        dragon.actionQueue.TakeNext();
+        Assert.True(dragon.SummoningDebris);
+        Assert.Equal(0, Allocations.InStretch(() => () => _ = dragon.SummoningDebris));
+    }
 }

@@ -324,4 +324,24 @@ public sealed class DragonArenaTests
 
     private static HashSet<GameObject> Clones() =>
         GameObject.FindObjectsOfType<Transform>(includeInactive: true).Select(static t => t.GameObject).Where(static g => g.Name.EndsWith("(Clone)", StringComparison.Ordinal)).ToHashSet();
+
+    /// <summary>The badges over its head are built as it wakes: their first showing in a preparation has no ink left to build.</summary>
+    [Fact]
+    public void Its_badges_are_built_as_it_wakes()
+    {
+        using var fight = new DragonFight();
+        var dragon = fight.Dragon;
+        var shapes = new List<InkShape>();
+        foreach (var tell in new[] { dragon.rainTell!, dragon.fireTell!, dragon.lodestoneTell! })
+        {
+            Assert.False(tell.ActiveSelf);
+            shapes.AddRange(tell.GetComponentsInChildren<InkShape>(includeInactive: true));
+        }
+        Assert.NotEmpty(shapes);
+        // Asked for its box, a shape not yet built builds itself.
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            foreach (var shape in shapes) _ = shape.Bounds;
+        }));
+    }
 }

@@ -762,4 +762,34 @@ public sealed class IceMothArenaTests : IDisposable
         _arena.Run(3);
         Assert.True(Vector3.Distance(stopped, hero.Transform.Position) < 0.5f, "the hero walks on after the moth");
     }
+
+    /// <summary>Its tongue's first hold on the hero in the fight says what it says in the log without making its words then.</summary>
+    [Fact]
+    public void Its_first_suck_on_the_hero_holds_the_hero_still_without_allocating()
+    {
+        var moth = Begin();
+        var hero = _arena.Game.Hero;
+        moth.currentAbsorbTarget = hero.GameObject;
+        Assert.Equal(0, Allocations.InStretch(() => moth.SuckOnTarget));
+        Assert.False(hero.playerInControl.Value, "the hero is held");
+    }
+
+    /// <summary>The pots it plants come from the pool, each with room made as it woke for the flower it grows.</summary>
+    [Fact]
+    public void Its_first_pots_grow_their_flowers_without_allocating()
+    {
+        var moth = Begin();
+        var pots = new List<FlowerPot>();
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            var template = moth.flowerPotTemplate!;
+            pots.Clear();
+            for (var i = 0; i < moth.potSummonCount; i++) pots.Add(GameObjectPool.Current.Take(template, new Vector3(4f * i, 0f, 0f), Quaternion.Identity).GetComponent<FlowerPot>()!);
+            return () =>
+            {
+                foreach (var pot in pots) pot.Grow();
+            };
+        }));
+        Assert.All(pots, pot => Assert.Same(pot.flowerSpawnSpot ?? pot.Transform, pot.currentFlowerObj!.Transform.Parent));
+    }
 }

@@ -768,4 +768,34 @@ public sealed class MechaArmakilloArenaTests : IDisposable
             Assert.Single(_arena.Hits.Skip(before));
         }
     }
+
+    /// <summary>A spare grenade's first throw: its flight's path and its landing are the copy's own before it.</summary>
+    [Fact]
+    public void Its_grenades_have_their_arcs_and_landings_before_their_first_throw()
+    {
+        var boss = Begin();
+        var from = boss.mouthShotSpot!.Transform.Position;
+        Action<BossShot> lands = static _ => { };
+        void Throw(BossShot grenade) => grenade.FliesArc(from, from + new Vector3(8f, 0f, 0f), 7.5f, 2f).OnComplete(grenade.Landed(lands));
+        // The first throw on the thread pays for what the runtime does once; the next spare is thrown for the first time.
+        Throw(BossShot.Take(boss.flameGrenadeTemplate!, from, Quaternion.Identity, boss));
+        Assert.Equal(0, Allocations.InStretch(() =>
+        {
+            var grenade = BossShot.Take(boss.flameGrenadeTemplate!, from, Quaternion.Identity, boss);
+            return () => Throw(grenade);
+        }));
+    }
+
+    /// <summary>A spare strike noted what it keeps hidden (its bolt) as it was made: its first launch in the fight looks through nothing.</summary>
+    [Fact]
+    public void Its_spare_strikes_are_launched_for_the_first_time_without_allocating()
+    {
+        var boss = Begin();
+        var template = boss.lightningStrikeTemplate!;
+        var at = boss.Transform.Position + new Vector3(0f, -50f, 0f);
+        // The first launch on the thread pays for what the runtime does once.
+        BossShot.Take(template, at, Quaternion.Identity, boss);
+        Assert.True(GameObjectPool.Current.SpareCount(template) > 0, "spares made as it woke");
+        Assert.Equal(0, Allocations.InStretch(() => () => BossShot.Take(template, at, Quaternion.Identity, boss)));
+    }
 }

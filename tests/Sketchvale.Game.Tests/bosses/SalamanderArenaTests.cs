@@ -9,6 +9,7 @@ using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
+using Sketchvale.Tests;
 using Xunit;
 using static Sketchvale.Game.Bosses.GiantSalamander;
 
@@ -797,5 +798,42 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Equal(SalamanderState.Active, salamander.salamanderState.Value);
         Assert.True(salamander.performingAction, "the salamander attacks again");
         Assert.Empty(_arena.Game.Errors);
+    }
+
+    /// <summary>
+    /// A vent or a drawing can cool it to nothing again and again in a fight: each cold spell freezes it solid after
+    /// the same moment on the one timer it keeps, so a second spell allocates nothing, and warmed before the moment
+    /// it does not freeze.
+    /// </summary>
+    [Fact]
+    public void A_cold_spell_freezes_it_solid_on_its_kept_timer_and_a_second_allocates_nothing()
+    {
+        var salamander = Begun();
+        // It stands where it is, off the vents, and the spells come between two of its heat ticks.
+        salamander.actions.Unwire();
+        salamander.PM_RemoveHeat(MaxHeat / 2);
+        WaitForHeatTick(salamander, MaxHeat / 2 + 1);
+        var figure = salamander.skeletonAnimation!;
+        var frames = (int)(ColdFreezeSeconds * 30) + 2;
+        var host = _arena.Game.Host;
+        void Spell()
+        {
+            salamander.PM_AddHeat(1);
+            host.RunFrame();
+            salamander.PM_RemoveHeat(MaxHeat);
+            host.RunFrames(frames);
+        }
+        Spell();
+        Assert.Equal(0f, figure.TimeScale);
+        Assert.Equal(0, Allocations.InStretch(() => Spell));
+        Assert.Equal(0f, figure.TimeScale);
+        // Warmed a little before the moment comes, it moves on at its pace.
+        salamander.PM_AddHeat(1);
+        host.RunFrame();
+        salamander.PM_RemoveHeat(MaxHeat);
+        host.RunFrames(frames / 2);
+        salamander.PM_AddHeat(1);
+        host.RunFrames(frames);
+        Assert.Equal(0.1f, figure.TimeScale, 3);
     }
 }

@@ -13,6 +13,11 @@ public sealed class SkeletonRenderer : Renderer
     private readonly Dictionary<string, Texture2D?> _textures = new();
     private readonly List<Texture2D> _partTextures = new();
     private readonly List<int[]> _partTriangles = new();
+    /// <summary>
+    /// The triangle arrays each part has had, by length: a figure that shows or hides a slot (the salamander's flames
+    /// with its heat) moves every later part onto other attachments, and arrays made anew would be garbage at each change.
+    /// </summary>
+    private readonly List<Dictionary<int, int[]>> _partTrianglesByLength = new();
     /// <summary>The attachments the mesh's parts were last built of, in draw order, and each part's tint then.</summary>
     private readonly List<Attachment> _builtParts = new();
     private readonly List<Color32> _partTints = new();
@@ -103,9 +108,7 @@ public sealed class SkeletonRenderer : Renderer
             {
                 attachment.Uvs[..n].CopyTo(_uvs.AsSpan(at, n));
                 var triangles = attachment.Triangles;
-                if (_partTriangles.Count <= part) _partTriangles.Add(new int[triangles.Length]);
-                if (_partTriangles[part].Length != triangles.Length) _partTriangles[part] = new int[triangles.Length];
-                var indices = _partTriangles[part];
+                var indices = TrianglesOf(part, triangles.Length);
                 for (var t = 0; t < triangles.Length; t++) indices[t] = at + triangles[t];
                 _partTextures.Add(_textures[attachment.Image]!);
                 _builtParts.Add(attachment);
@@ -126,8 +129,23 @@ public sealed class SkeletonRenderer : Renderer
         if (sameParts) return;
         _mesh.Uv = _uvs;
         var parts = _shown.Count;
-        if (_mesh.SubMeshCount != Math.Max(parts, 1)) _mesh.SubMeshCount = Math.Max(parts, 1);
+        // Room for a part for every slot, made once: the parts beyond those shown stay empty and are not drawn.
+        if (_mesh.SubMeshCount < Math.Max(parts, 1)) _mesh.SubMeshCount = Math.Max(skeleton.DrawOrder.Count, 1);
         for (var p = 0; p < parts; p++) _mesh.SetTriangles(_partTriangles[p], p);
+        for (var p = parts; p < _mesh.SubMeshCount; p++) _mesh.SetTriangles(NoTriangles, p);
+    }
+
+    private static readonly int[] NoTriangles = [];
+
+    /// <summary>The part's array for triangles of this length, made the first time the part has such a count; the part's from now on.</summary>
+    private int[] TrianglesOf(int part, int length)
+    {
+        while (_partTrianglesByLength.Count <= part) _partTrianglesByLength.Add(new Dictionary<int, int[]>());
+        var byLength = _partTrianglesByLength[part];
+        if (!byLength.TryGetValue(length, out var indices)) byLength[length] = indices = new int[length];
+        if (_partTriangles.Count <= part) _partTriangles.Add(indices);
+        else _partTriangles[part] = indices;
+        return indices;
     }
 
     /// <summary>Whether the slots to draw show, in order, the attachments the mesh was last built of.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using Newtonsoft.Json.Linq;
 
@@ -25,8 +23,7 @@ public sealed class CallMethodAction : GraphAction
 
     private Type? _type;
     private MethodInfo? _method;
-    // Compiled as the graph is built: the runtime's own invoker would make its fast path at the second call, in the
-    // middle of play.
+    // Compiled as the graph is built.
     private Func<object, object?[], object?>? _call;
     private Func<object?>[] _arguments = [];
     // The arguments of a call, filled again at each.
@@ -47,7 +44,7 @@ public sealed class CallMethodAction : GraphAction
             throw new InvalidDataException($"CallMethod: {component} has several methods {method} taking {count} argument(s); name their \"parameterTypes\"");
         _method = candidates[0];
         var types = _method.GetParameters();
-        _call = Calls.GetOrAdd(_method, Compile);
+        _call = CompiledCalls.Of(_method);
         _arguments = new Func<object?>[count];
         _values = new object?[count];
         _constant = true;
@@ -113,40 +110,6 @@ public sealed class CallMethodAction : GraphAction
         }
         if (storeResult.Length > 0 && _method!.ReturnType != typeof(void)) Graph.Variables[storeResult].SetValue(result);
     }
-
-    // One compiled call for each method, shared by every graph that calls it.
-    private static readonly ConcurrentDictionary<MethodInfo, Func<object, object?[], object?>> Calls = new();
-
-    /// <summary>
-    /// The method called on a receiver with its arguments, each cast to its parameter's type (a value type given
-    /// nothing gets its default, as the runtime's invoker gives it); what it returns boxed, null for none.
-    /// </summary>
-    private static Func<object, object?[], object?> Compile(MethodInfo method)
-    {
-        var receiver = Expression.Parameter(typeof(object), "receiver");
-        var arguments = Expression.Parameter(typeof(object?[]), "arguments");
-        var parameters = method.GetParameters();
-        if (parameters.Any(static p => p.ParameterType.IsByRef))
-        {
-            // A parameter passed by reference is left to the runtime's invoker, which writes it back into the arguments.
-            var invoker = MethodInvoker.Create(method);
-            return (target, given) => invoker.Invoke(target, given.AsSpan());
-        }
-        var values = new Expression[parameters.Length];
-        for (var i = 0; i < parameters.Length; i++)
-        {
-            var type = parameters[i].ParameterType;
-            Expression value = Expression.ArrayIndex(arguments, Expression.Constant(i));
-            values[i] = type.IsValueType ? Expression.Call(ValueOrDefaultMethod.MakeGenericMethod(type), value) : Expression.Convert(value, type);
-        }
-        Expression call = Expression.Call(Expression.Convert(receiver, method.DeclaringType!), method, values);
-        call = method.ReturnType == typeof(void) ? Expression.Block(call, Expression.Constant(null)) : Expression.Convert(call, typeof(object));
-        return Expression.Lambda<Func<object, object?[], object?>>(call, receiver, arguments).Compile();
-    }
-
-    private static readonly MethodInfo ValueOrDefaultMethod = typeof(CallMethodAction).GetMethod(nameof(ValueOrDefault), BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    private static T ValueOrDefault<T>(object? value) => value is null ? default! : (T)value;
 
     private Func<object?> Argument(JToken token, Type type, int index)
     {

@@ -85,6 +85,8 @@ public sealed class UIEventCall
     private sealed class ResolvedCall(Type receiver, Type? value, bool hasValue, string method, JToken? argument)
     {
         public MethodInfo? Method;
+        // Compiled as the form is found, which is as the scene wakes for an event raised without a value.
+        public Func<object, object?[], object?>? Compiled;
         public Type? ParameterType;
 
         /// <summary>Called with the argument read once (or the defaults); null with none, or when read afresh each time.</summary>
@@ -98,12 +100,28 @@ public sealed class UIEventCall
         public bool Call(object target, object? given)
         {
             if (Method is null) return false;
-            Method.Invoke(target, PassesValue ? [given] : Arguments ?? (ParameterType is null ? null : [argument!.ToObject(ParameterType)]));
+            object?[] arguments = PassesValue ? [given] : Arguments ?? (ParameterType is null ? [] : [argument!.ToObject(ParameterType)]);
+            try
+            {
+                (Compiled ??= CompiledCalls.Of(Method))(target, arguments);
+            }
+            catch (Exception e)
+            {
+                // Told as the runtime's invoker tells a failure inside the method.
+                throw new TargetInvocationException(e);
+            }
             return true;
         }
     }
 
     private ResolvedCall Resolve(Type type, object? value, bool hasValue)
+    {
+        var resolved = FindForm(type, value, hasValue);
+        if (resolved.Method is not null) resolved.Compiled = CompiledCalls.Of(resolved.Method);
+        return resolved;
+    }
+
+    private ResolvedCall FindForm(Type type, object? value, bool hasValue)
     {
         MethodInfo? none = null, one = null, defaults = null;
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))

@@ -70,7 +70,8 @@ public partial class MechaArmakillo : Component
     [NotSceneField] public Collider? _collisionTrigger;
     [NotSceneField] public Health? _health;
 
-    private readonly List<RaycastHit> _rollHits = new();
+    // Room for what a roll's ray along the floor meets at once (fences, posts, the hero): the roll steers every step.
+    private readonly List<RaycastHit> _rollHits = new(16);
     private float _rollingPastFor;
     private bool _rolling;
     private BossTimer _rollOver = null!;

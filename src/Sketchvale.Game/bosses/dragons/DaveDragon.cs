@@ -148,6 +148,9 @@ public sealed partial class DaveDragon : Component
 
     public Action? curAction => actions.Current;
 
+    /// <summary>Whether the action under way is the debris summon (asked every frame by the fight's warnings, against the kept call).</summary>
+    public bool SummoningDebris => curAction is { } action && action.Equals(_debrisSummon);
+
     /// <summary>Whether the dragon stands on its perch, neither sinking nor rising.</summary>
     public bool OnPerch => curDragonPosition is { } perch && Vector3.DistanceSquared(Transform.Position, perch.Position) < 0.0001f;
 

@@ -241,7 +241,7 @@ public sealed class DaveDragonFight : Component
                 DrawingType.Rain => WarnGrenades,
                 DrawingType.Fire => WarnFreeze,
                 DrawingType.Lodestone => WarnLightning,
-                _ => dragon.curAction is { } summon && summon.Equals((Action)dragon.DebrisSummon) ? WarnDebris : null,
+                _ => dragon.SummoningDebris ? WarnDebris : null,
             };
             if (warning is not null) announcer.Warn(warning);
         }

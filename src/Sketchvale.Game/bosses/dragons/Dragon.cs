@@ -146,6 +146,9 @@ public partial class Dragon : Component
         PrepareShots();
         // The flame stream woken as the dragon wakes: its first breath builds no body, shapes or ink in the fight.
         if (flameStreamObj is not null) GameObjectPool.Wake(flameStreamObj);
+        // So are the badges it shows over its head: the first preparation of each builds no ink.
+        foreach (var tell in (ReadOnlySpan<GameObject?>)[rainTell, fireTell, lodestoneTell])
+            if (tell is not null) GameObjectPool.Wake(tell);
         foreach (var sound in FightSounds) FMODController.Preload(sound);
     }
 

@@ -104,6 +104,8 @@ public partial class IceMoth : Component
         RestSphereAndCone();
         MakeStateTimers();
         MakeAttackTimers();
+        // Its tongue holds the hero still at every suck of the fight.
+        Player.instance?.ExpectControlFrom(GameObject);
         _rigidbody = GetComponent<Rigidbody>();
         iceMothState.Subscribe(this, static (state, self) => self.iceMothState_Display = state).AddTo(this);
         actions.HookAnimations(skeletonAnimation, null, HandleAnimationComplete);

@@ -104,13 +104,15 @@ public partial class GiantSalamander : Component
     /// <summary>The body's box, which strikes the hero in a charge or a roll.</summary>
     private BoxCollider? _body;
 
-    private IDisposable? _coldFreeze;
+    /// <summary>Frozen solid a moment after it goes cold: armed again at every cold spell of the fight, which a vent or a drawing brings.</summary>
+    private ReusedTimer? _coldFreeze;
     private float _coldSince;
 
     protected override void Awake()
     {
         heatGrade.Value = startHeatGrade;
         CreateActions();
+        _coldFreeze = new ReusedTimer(EngineTime.Game, static state => ((GiantSalamander)state!).FreezeSolid(), this);
     }
 
     protected override void Start()
@@ -210,8 +212,7 @@ public partial class GiantSalamander : Component
     private void HeatStateChanged(HeatState state)
     {
         if (FrozenForGood) return;
-        _coldFreeze?.Dispose();
-        _coldFreeze = null;
+        _coldFreeze?.Stop();
         if (state == HeatState.OnFire)
         {
             SetAnimation(animTrack_Heat01, animName_SuperHot, true);
@@ -231,12 +232,14 @@ public partial class GiantSalamander : Component
                 _coldSince = Time.Elapsed;
                 SetAnimation(animTrack_Heat01, animName_Cold, true);
                 // Frozen solid a moment after it goes cold, until its heat changes again.
-                _coldFreeze = Observable.Timer(TimeSpan.FromSeconds(ColdFreezeSeconds), EngineTime.Game).Subscribe(this, static (_, self) =>
-                {
-                    if (self.skeletonAnimation is not null) self.skeletonAnimation.TimeScale = 0f;
-                });
+                _coldFreeze?.Once(ColdFreezeSeconds);
                 break;
         }
+    }
+
+    private void FreezeSolid()
+    {
+        if (skeletonAnimation is not null) skeletonAnimation.TimeScale = 0f;
     }
 
     /// <summary>The floods come at fixed hit points, not at shares of the maximum; below 1 it is dying.</summary>

@@ -21,6 +21,9 @@ public sealed class ControlStack : Component
     /// <summary>Whether control is with the player (nobody holds it).</summary>
     public bool HasControl => controlDict.Count == 0;
 
+    /// <summary>Readies what the log says of the requester's holds, as it wakes: its first hold in the middle of play then makes nothing.</summary>
+    public void Expect(GameObject from) => SaidOf(from);
+
     public void DisableControl(GameObject from)
     {
         Log(LogSeverity.Message, SaidOf(from).Hold);

@@ -21,6 +21,9 @@ public class FlowerPot : Component
     public string growEventName = "Grow";
     public string haloObjName = "Quad_Halo";
 
+    // A pot planted in the middle of a fight (the ice moth's, from the pool) takes its flower into room made as it wakes.
+    protected override void Awake() => (flowerSpawnSpot ?? Transform).ReserveChildren(1);
+
     protected override void Start()
     {
         if (currentFlowerObj is null) Grow();
