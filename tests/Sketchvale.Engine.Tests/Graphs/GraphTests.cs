@@ -207,8 +207,14 @@ public sealed class GraphTests : HostTest
         poked.SendEvent("Poke");
         Assert.Equal(1, planter.Watered);
         Assert.Equal("Idle", poked.ActiveStateName);
-        Assert.Equal(0, Allocations.InStretch(() => () => poked.SendEvent("Poke")));
-        Assert.Equal(2, planter.Watered);
+        // A stretch a collection disturbed is poked again: each poke waters once.
+        var pokes = 0;
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            pokes++;
+            poked.SendEvent("Poke");
+        }));
+        Assert.Equal(1 + pokes, planter.Watered);
         Assert.Same(planter.GameObject, planter.WateredBy);
     }
 
