@@ -75,24 +75,6 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     private Vector3[] _positions = new Vector3[8192];
     private Color32[] _colors = new Color32[8192];
     private Vector2[] _uvs = new Vector2[8192];
-
-    /// <summary>Where each recorded vertex lands on the screen, in pixels, y up (valid when the frame is orderable).</summary>
-    private Vector2[] _onScreen = new Vector2[8192];
-
-    /// <summary>
-    /// The frame's opaque triangles nearest first, as the first vertex of each, between marks (negative) of a clear
-    /// (<see cref="ClearMark"/>) or of the batch the triangles after it belong to (<see cref="BatchMark"/>); and
-    /// whether each reaches a pixel nearer ones leave uncovered, as the screen's bands of rows found it.
-    /// </summary>
-    private int[] _nearest = new int[8192];
-    private byte[] _reaches = new byte[8192];
-    private int _nearestCount;
-    private const int ClearMark = -1;
-    private static int BatchMark(int op) => -2 - op;
-
-    /// <summary>The screen cut into bands of rows, each with its covered pixels, looked through at once on the pool's workers.</summary>
-    private readonly CoveredPixels[] _bands = MakeBands();
-    private readonly BandThreads _bandThreads;
     private int _vertexCount;
     private byte[] _scratch = Array.Empty<byte>();
     private RenderTexture2D _screen;
@@ -104,18 +86,6 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     /// <summary>The matrix of the recorded pass bound while the screen is drawn, shrunk for its widened viewport.</summary>
     private Matrix4x4 _guarded;
     private bool _recording;
-
-    public RaylibDevice()
-    {
-        _bandThreads = new BandThreads(FindHidden);
-    }
-
-    private static CoveredPixels[] MakeBands()
-    {
-        var bands = new CoveredPixels[Math.Clamp(Environment.ProcessorCount / 2, 1, 4)];
-        for (var i = 0; i < bands.Length; i++) bands[i] = new CoveredPixels();
-        return bands;
-    }
 
     public int Width => Raylib_cs.Raylib.GetScreenWidth();
     public int Height => Raylib_cs.Raylib.GetScreenHeight();
@@ -349,7 +319,6 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
             Array.Resize(ref _positions, size);
             Array.Resize(ref _colors, size);
             Array.Resize(ref _uvs, size);
-            Array.Resize(ref _onScreen, size);
         }
         var start = _vertexCount;
         batch.Positions[..n].CopyTo(_positions.AsSpan(start));
@@ -396,7 +365,6 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
             {
                 var x = _passViewport.X + (q.X / q.W + 1f) * 0.5f * _passViewport.Width;
                 var y = _passViewport.Y + (q.Y / q.W + 1f) * 0.5f * _passViewport.Height;
-                _onScreen[i] = new Vector2(x, y);
                 left = MathF.Min(left, x);
                 right = MathF.Max(right, x);
                 bottom = MathF.Min(bottom, y);
@@ -498,8 +466,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     /// <summary>
     /// Draws the recorded screen passes again inside each rectangle where they changed. Between two clears, the opaque
     /// runs go first, nearest first, each triangle's depth its place in the frame, so the GL shades a pixel hidden
-    /// under later ones only where nothing nearer has been drawn yet (the world covers the screen several times over),
-    /// and a triangle hidden whole under nearer ones is not sent at all (see <see cref="CoveredPixels"/>);
+    /// under later ones only where nothing nearer has been drawn yet (the world covers the screen several times over);
     /// then the rest in their order, tested against that depth and blended, so each lands on what it would have in
     /// painting order. A frame with a corner behind the eye or past the depth range is painted in order instead.
     /// A frame drawn whole, over a whole clear, goes into the window's own framebuffer when it has the texture's pixels.
@@ -561,83 +528,25 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
 
     /// <summary>
     /// Lists the vertices of the frame's opaque runs nearest first (the last run's last triangle first) and notes
-    /// where each run begins and how many it keeps: a triangle whose every pixel nearer opaque ones since the last
-    /// clear already cover is left out, since the depth test would throw each of its pixels away; returns how many
-    /// there are. Each band of the screen's rows is looked through on a worker of its own.
+    /// where each run begins; returns how many there are.
     /// </summary>
     private int OrderOpaqueRuns()
     {
-        _nearestCount = 0;
-        for (var i = _opCount - 1; i >= 0; i--)
-        {
-            ref var op = ref _ops[i];
-            if (op.Clear)
-            {
-                AddNearest(ClearMark);
-                continue;
-            }
-            AddNearest(BatchMark(i));
-            for (var r = op.FirstRun + op.Runs - 1; r >= op.FirstRun; r--)
-            {
-                ref var run = ref _runs[r];
-                if (!run.Opaque) continue;
-                for (var v = run.Start + run.Count - 3; v >= run.Start; v -= 3) AddNearest(v);
-            }
-        }
-        if (_reaches.Length < _nearestCount) _reaches = new byte[_nearest.Length];
-        Array.Clear(_reaches, 0, _nearestCount);
-        _bandThreads.Start(_bands.Length);
-        _bandThreads.Wait();
-
         var n = 0;
-        var at = 0;
-        for (var i = _opCount - 1; i >= 0; i--)
+        for (var r = _runCount - 1; r >= 0; r--)
         {
-            ref var op = ref _ops[i];
-            // Past this batch's mark, or the clear's.
-            at++;
-            if (op.Clear) continue;
-            for (var r = op.FirstRun + op.Runs - 1; r >= op.FirstRun; r--)
+            ref var run = ref _runs[r];
+            if (!run.Opaque) continue;
+            if (n + run.Count > _order.Length) Array.Resize(ref _order, Math.Max(n + run.Count, _order.Length * 2));
+            run.OrderStart = n;
+            for (var v = run.Start + run.Count - 3; v >= run.Start; v -= 3)
             {
-                ref var run = ref _runs[r];
-                if (!run.Opaque) continue;
-                if (n + run.Count > _order.Length) Array.Resize(ref _order, Math.Max(n + run.Count, _order.Length * 2));
-                run.OrderStart = n;
-                for (var v = run.Start + run.Count - 3; v >= run.Start; v -= 3)
-                {
-                    if (_reaches[at++] == 0) continue;
-                    _order[n++] = (uint)v;
-                    _order[n++] = (uint)v + 1;
-                    _order[n++] = (uint)v + 2;
-                }
-                run.OrderCount = n - run.OrderStart;
+                _order[n++] = (uint)v;
+                _order[n++] = (uint)v + 1;
+                _order[n++] = (uint)v + 2;
             }
         }
         return n;
-    }
-
-    private void AddNearest(int entry)
-    {
-        if (_nearestCount == _nearest.Length) Array.Resize(ref _nearest, _nearestCount * 2);
-        _nearest[_nearestCount++] = entry;
-    }
-
-    /// <summary>Marks the triangles of <see cref="_nearest"/> that reach an uncovered pixel in one band of the screen's rows.</summary>
-    private void FindHidden(int band)
-    {
-        var screen = ScreenBox;
-        var rows = new PixelBox(screen.Left, screen.Top + screen.Height * band / _bands.Length, screen.Right,
-            screen.Top + screen.Height * (band + 1) / _bands.Length);
-        var covered = _bands[band];
-        covered.Clear(screen.Width, screen.Height);
-        var clip = rows;
-        for (var i = 0; i < _nearestCount; i++)
-        {
-            var entry = _nearest[i];
-            if (entry == ClearMark) covered.Clear(screen.Width, screen.Height);
-            else if (entry < 0) clip = _ops[-2 - entry].Clip.Intersect(rows);
-            else if (covered.Cover(_onScreen[entry], _onScreen[entry + 1], _onScreen[entry + 2], clip)) _reaches[i] = 1;
-        }
     }
 
     /// <summary>The recorded batches from <paramref name="from"/> up to (not including) <paramref name="to"/>, inside the rectangle: in depth order with an order step, else in painting order.</summary>
@@ -708,7 +617,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
     {
         ref var o = ref _ops[op];
         ref var r = ref _runs[run];
-        Submit(fromOrder ? r.OrderStart : r.Start, fromOrder ? r.OrderCount : r.Count, _guarded, o.Texture, o.Wrap, o.Cutoff, r.Opaque, orderStep, fromOrder);
+        Submit(fromOrder ? r.OrderStart : r.Start, r.Count, _guarded, o.Texture, o.Wrap, o.Cutoff, r.Opaque, orderStep, fromOrder);
     }
 
     /// <summary>Reads a GPU texture back as an upright, straight-alpha image.</summary>
@@ -829,7 +738,6 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         _targets.Clear();
         if (_screen.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(_screen);
         _triangles.Dispose();
-        _bandThreads.Dispose();
     }
 
     private static bool IsOpaque(CpuImage image)
@@ -874,8 +782,7 @@ internal sealed unsafe partial class RaylibDevice : IRenderDevice
         public bool Opaque;
         public bool Outside;
 
-        /// <summary>Where its vertices begin in the frame's nearest-first list, for an opaque run drawn in depth order, and how many are kept there.</summary>
+        /// <summary>Where its vertices begin in the frame's nearest-first list, for an opaque run drawn in depth order.</summary>
         public int OrderStart;
-        public int OrderCount;
     }
 }
