@@ -124,6 +124,41 @@ public sealed class WindowScreenBatchTests
         AssertNear(new Color(0, 0, 0.5f, 1), seen.GetPixel(eighth * 15 / 2, y), "under the black over the blue");
     }
 
+    [Fact]
+    public void Fills_under_nearer_opaque_ones_show_wherever_those_leave_them_uncovered()
+    {
+        if (!VirtualDisplay.CanStart) Assert.Skip("needs Xvfb and xdotool");
+        using var display = VirtualDisplay.Start();
+        using var window = new RaylibWindow(new WindowOptions { Width = Width, Height = Height, Resizable = false, Title = "screen batches" });
+        using var device = new RaylibDevice();
+        var (red, green, blue, yellow) = (new Color(1, 0, 0, 1), new Color(0, 1, 0, 1), new Color(0, 0, 1, 1), new Color(1, 1, 0, 1));
+        var screen = new Rect(0, 0, Width, Height);
+        // Far to near: red everywhere; green reaching just past the centres of the pixels of the column beyond the
+        // blue drawn over it; yellow over the whole screen, but clipped to a quarter of its rows.
+        var far = Quad(0, 0, Width, Height, red);
+        var under = Quad(40, 40, 160.55f, 160, green);
+        var over = Quad(40, 40, 160, 160, blue);
+        var clipped = Quad(0, 0, Width, Height, yellow);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            window.PollEvents();
+            device.RedrawWhole();
+            device.BeginFrame();
+            device.BeginPass(new RenderPass(null, screen, Color.White, RenderPipeline.ScreenMatrix(Width, Height)));
+            foreach (var vertices in new[] { far, under, over }) DrawBatch(device, vertices);
+            DrawBatch(device, clipped, new Rect(0, Height * 3 / 4, Width, Height / 4));
+            device.EndPass();
+            device.EndFrame();
+        }
+        var seen = device.CaptureScreen();
+
+        AssertNear(blue, seen.GetPixel(159, 100), "under the blue");
+        AssertNear(green, seen.GetPixel(160, 100), "in the column of the green past the blue");
+        AssertNear(red, seen.GetPixel(161, 100), "past the green");
+        AssertNear(yellow, seen.GetPixel(100, Height - 20), "under the clipped yellow");
+        AssertNear(red, seen.GetPixel(200, 20), "outside the yellow's clip, where it hides nothing");
+    }
+
     public enum Seen
     {
         /// <summary>The screenshot taken after the frame that changed a corner.</summary>
@@ -177,9 +212,9 @@ public sealed class WindowScreenBatchTests
         device.EndFrame();
     }
 
-    private static void DrawBatch(RaylibDevice device, (Vector3 At, Color32 Colour)[] vertices) =>
+    private static void DrawBatch(RaylibDevice device, (Vector3 At, Color32 Colour)[] vertices, Rect? clip = null) =>
         device.Draw(new DrawBatch(vertices.Select(v => v.At).ToArray(), vertices.Select(v => v.Colour).ToArray(), new Vector2[vertices.Length],
-            null, TextureWrap.Clamp, 0, null));
+            null, TextureWrap.Clamp, 0, clip));
 
     /// <summary>Three frames drawn whole over white paper, the batch in a screen pass that many pixels wide from the left; the screen read back.</summary>
     private static CpuImage Draw(RaylibWindow window, RaylibDevice device, int passWidth, (Vector3 At, Color32 Colour)[] vertices)
