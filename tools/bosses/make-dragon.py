@@ -35,6 +35,9 @@ CRAG_HEIGHT = 5
 RIDGE_Z = 6
 # The dragon's art is drawn above the crags' faces only while it is higher than this: its dive goes behind them.
 HIDDEN_BELOW = 4
+# The dragon and its crags are drawn under the player's drawings (at 0): a cloud drawn round the dragon shows over
+# it, and fire drawn at a crag's foot over the rock; both stay over the ridge and the back fence.
+DRAGON_ORDER = -4
 
 
 def dragon_figure():
@@ -148,7 +151,9 @@ def dragon_graph():
 def dragon():
     # The player needs the time to draw: twelve seconds, not the dragon's usual three, to read the badge, take up the
     # pencil, draw on the dragon and press Done (six proved too few for a hand new to the fight).
-    fields = dict(attackPrepTime=12, announcer=ref('announcer', 'ArenaAnnouncer'), dragonPositionA=ref('perchA', 'Transform'), dragonPositionB=ref('perchB', 'Transform'), curDragonPosition=ref('perchA', 'Transform'),
+    # Its flame, grenades and strikes are light for a hero of thirty hit points (half a heart at most): a fight learnt
+    # by losing a few of them, in which a standing newcomer lives through more than a couple of attacks.
+    fields = dict(attackPrepTime=12, flameStreamDamage=5, freezeGrenadeDamage=3, lightningStrikeDamage=5, announcer=ref('announcer', 'ArenaAnnouncer'), dragonPositionA=ref('perchA', 'Transform'), dragonPositionB=ref('perchB', 'Transform'), curDragonPosition=ref('perchA', 'Transform'),
                   mouthSpot=ref('mouth', 'Transform'), flameStreamObj=ref('flame'), flameStreamTarget=ref('flametarget', 'Transform'),
                   flameStreamTargetBegin=ref('flamebegin', 'Transform'), flameStreamTargetEnd=ref('flameend', 'Transform'),
                   freezeGrenadeTemplate=prefab('DragonFreezeGrenade'), lightningStrikeTemplate=prefab('DragonLightningStrike'),
@@ -156,7 +161,7 @@ def dragon():
                   lodestoneTell=ref('telllodestone'), disruptedEffect=ref('dazed'), figure=ref('dragonart'), skeletonAnimation=ref('dragonfigure', 'SkeletonAnimation'), hiddenBelow=HIDDEN_BELOW,
                   defeatPosition=ref('landing', 'Transform'), dropPencils=[ref('reward')])
     art = obj('Art', oid='dragonart', children=[
-        figure('dragon', 'Fly', oid='dragonfigure', z=-1.0, order=3, mix=0.15),
+        figure('dragon', 'Fly', oid='dragonfigure', z=-1.0, order=DRAGON_ORDER, mix=0.15),
         bosses.health_bar(9.5, width=8),
         {'prefab': 'StunStars', 'name': 'Dazed', 'id': 'dazed', 'position': [-5, 4.2, -1.5], 'active': False}] + tells())
     # The reach goes from the crag's foot up over the dragon's wings and the badge above its head: rain and lodestones
@@ -169,12 +174,13 @@ def dragon():
 
 
 def crag(name, x, z, seed):
-    """A perch: a rock pillar behind the ridge, drawn over the dragon so that its dive goes behind it."""
+    """A perch: a rock pillar behind the ridge, drawn over the dragon so that its dive goes behind it, and under what
+    the player draws, so that fire drawn at the crag's foot shows in front of it."""
     w, h = 7, CRAG_HEIGHT
     rock = [(-w / 2, 0), (w / 2, 0), (w / 2 - 0.6, h * 0.6), (w / 2 - 1.4, h), (0.4, h + 0.5), (-1.6, h - 0.2), (-w / 2 + 0.5, h * 0.55)]
     return obj(name, position=(x, 0, z), children=[
-        obj('Rock', ink('Polygon', ROCK, points=rock, seed=seed, width=0.18, wobble=0.08, order=5), position=(0, 0, -3.6)),
-        obj('Cracks', ink('Polygon', ROCK_DARK, points=[(-1.2, 1.0), (-0.6, 2.6), (-0.2, 2.4), (-0.7, 1.0)], seed=seed + 1, width=0.0, order=6),
+        obj('Rock', ink('Polygon', ROCK, points=rock, seed=seed, width=0.18, wobble=0.08, order=DRAGON_ORDER + 1), position=(0, 0, -3.6)),
+        obj('Cracks', ink('Polygon', ROCK_DARK, points=[(-1.2, 1.0), (-0.6, 2.6), (-0.2, 2.4), (-0.7, 1.0)], seed=seed + 1, width=0.0, order=DRAGON_ORDER + 2),
             position=(0, 0, -3.7))])
 
 

@@ -197,6 +197,9 @@ public partial class DrawingManager : Component, IColorPicker
         if (drawing is WorldDrawing) _currentWorldDrawings.Remove(drawing);
     }
 
+    /// <summary>A pencil is up (the drawing UI holds the hero): a press now draws a stroke.</summary>
+    public bool PencilUp => EngineObject.IsAliveRef(_holdingHero);
+
     /// <summary>The world drawings made since the last completion, oldest first.</summary>
     public IReadOnlyList<Drawing> CurrentWorldDrawings => _currentWorldDrawings;
 

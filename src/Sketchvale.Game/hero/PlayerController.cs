@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Hero;
 
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.World;
@@ -235,7 +236,9 @@ public sealed class PlayerController : Component
         if (!lastFrameCanMove || _player is not { } hero) return;
         if (!hero.allowMovement)
         {
-            _hasClickAfterHold = hero.HeldByStatus && !hero.IsDead.CurrentValue;
+            // A press with a pencil up draws a stroke: it is kept for no walk once the hold lets go, and a click kept
+            // before the pencil was taken up is dropped, as the player has turned to drawing since.
+            _hasClickAfterHold = hero.HeldByStatus && !hero.IsDead.CurrentValue && DrawingManager.instance is not { PencilUp: true };
             _clickAfterHold = inputPosition;
             return;
         }

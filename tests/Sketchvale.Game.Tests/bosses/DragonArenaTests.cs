@@ -262,6 +262,25 @@ public sealed class DragonArenaTests
         }
     }
 
+    /// <summary>
+    /// A hero held in ice by a grenade, with the fire pencil up: the fire drawn at the dragon's feet is a stroke, not a
+    /// walk. Once Done is pressed and the ice lets go the hero stays where it stood, out of its own fire.
+    /// </summary>
+    [Fact]
+    public void Fire_drawn_while_a_grenade_holds_the_hero_does_not_walk_it_into_the_fire_once_the_ice_lets_go()
+    {
+        using var fight = new DragonFight();
+        var hero = fight.Arena.Game.Hero;
+        fight.Begin();
+        fight.Arena.RunUntil(() => hero.HeldByStatus, 60, "a grenade freezing the hero");
+        var stood = fight.Arena.Game.Feet;
+        fight.Draw(PencilType.Fire);
+        fight.Arena.RunUntil(() => !hero.HeldByStatus && hero.allowMovement, 10, "the ice letting go");
+        fight.Arena.Run(2);
+        Assert.False(hero.Moving, "the hero walks nowhere");
+        Assert.True(Vector3.Distance(stood, fight.Arena.Game.Feet) < 1f, $"the hero stays where it stood: {stood} then {fight.Arena.Game.Feet}");
+    }
+
     [Fact]
     public void Drawings_other_than_the_badge_shows_are_shrugged_off_and_the_prepared_attack_comes()
     {
@@ -294,6 +313,8 @@ public sealed class DragonArenaTests
         }, 150, "the dragon killing the hero");
         Assert.NotEmpty(fight.Arena.Hits);
         Assert.All(fight.Arena.Hits, h => Assert.True(h.Source is "Boss_Dragon" || h.Source.StartsWith("DOT_", StringComparison.Ordinal), "hit by the dragon: " + h.Source));
+        // Its flame, grenades and strikes each take half a heart at most: the hero falls to many of them, not to two.
+        Assert.All(fight.Arena.Hits.Where(static h => h.Source == "Boss_Dragon"), h => Assert.True(h.Amount <= 5, $"a blow of {h.Amount}"));
         fight.Arena.DiesAndTriesAgain(5, "the hero dead");
         Assert.Equal(DragonState.Idle, fight.State);
         Assert.Equal(0, fight.Dragon.hitsTaken);
