@@ -2,6 +2,8 @@ namespace Sketchvale.Game.Tests.Bosses;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
@@ -263,6 +265,25 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.Equal(1, head.phase);
         Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
         Assert.Contains("Arena/Slime_SayStormMissed", words.Said);
+        BannerShowsWhole("Arena/Slime_SayStormMissed");
+    }
+
+    /// <summary>The banner's strip holds the term's whole text, in every language of the sheet, none of it cut off below.</summary>
+    private static void BannerShowsWhole(string term)
+    {
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var label = announcer.banner!.GameObject.GetComponentInChildren<Label>(true)!;
+        var room = label.RectTransform.Rect;
+        var shown = label.Text;
+        Assert.True(LocalizationSheet.ImportShipped());
+        var cut = new List<string>();
+        foreach (var language in LocalizationManager.Languages)
+        {
+            label.Text = LocalizationManager.GetTranslation(term, language.Name) ?? "";
+            if (label.HeightFor(room.Width) > room.Height) cut.Add($"{language.Name}: {label.Text}");
+        }
+        label.Text = shown;
+        Assert.True(cut.Count == 0, $"the banner cuts off {term} in {string.Join(" / ", cut)}");
     }
 
     [Fact]
