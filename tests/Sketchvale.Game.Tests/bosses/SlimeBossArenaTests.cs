@@ -451,6 +451,9 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.Equal(5f, MusicPhase);
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
         Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.AbominationHead));
+        // Every ooze the boss spat dies with it, wherever on the shore it had crawled.
+        _arena.Run(3);
+        Assert.DoesNotContain(CreatureManager.Instance!.Creatures, static c => c is { IsAlive: true, behaviorState: not (Creature.BehaviorState.Dying or Creature.BehaviorState.Dead) });
         Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
         Assert.Contains("Arena/Slime_SayBeaten", words.Said);
         Assert.DoesNotContain("SpeechBubbles/2x3_HINT_AGAIN", words.Said);
