@@ -28,7 +28,7 @@ from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure,
 from authoring import battle_start, standing  # noqa: E402,F401
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
-# The tendrils that hold the head up, in a colour of their own in the arena, so that a player told of "the purple
+# The tendrils that hold the head up, in a colour of their own wherever it is fought, so that a player told of "the purple
 # tendrils" tells them at a glance from the green head and arms, which wind does not move.
 TENDRIL_PURPLE = ('#9a6ac4', '#7a4fa3')
 BARK, BARK_DARK, LEAVES = '#9b7a55', '#735a3e', '#6fb36b'
@@ -310,7 +310,7 @@ def arm(i, x):
                 oid=oid + 'hurt')])])
 
 
-def slime_fight(reward, tendril_tints=(SLIME_DARK, SLIME)):
+def slime_fight(reward, tendril_tints=TENDRIL_PURPLE):
     """The slime boss and its pool, wherever it is fought: the pool with its banks, the boss (its head, arms and
     tendrils, the zone its spray covers and the volume it fights in), the line that begins the battle and the points
     its oozes land on. The reward is the id of what the beaten boss shows."""
@@ -367,7 +367,7 @@ def slime_fight(reward, tendril_tints=(SLIME_DARK, SLIME)):
 
 
 def slime_boss_arena():
-    fight = slime_fight('reward', TENDRIL_PURPLE)
+    fight = slime_fight('reward')
     # The announcer follows the fight's turns: the storm to draw while the head lies in the pool, the tendrils again
     # when they lift it before one struck, and the standing hint back once a storm has.
     head = next(c for o in fight['boss'] if o.get('id') == 'head' for c in o['components'] if c['type'] == 'AbominationHead')

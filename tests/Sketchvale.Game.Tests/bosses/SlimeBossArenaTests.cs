@@ -2,6 +2,8 @@ namespace Sketchvale.Game.Tests.Bosses;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
@@ -263,6 +265,25 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.Equal(1, head.phase);
         Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
         Assert.Contains("Arena/Slime_SayStormMissed", words.Said);
+        BannerShowsWhole("Arena/Slime_SayStormMissed");
+    }
+
+    /// <summary>The banner's strip holds the term's whole text, in every language of the sheet, none of it cut off below.</summary>
+    private static void BannerShowsWhole(string term)
+    {
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var label = announcer.banner!.GameObject.GetComponentInChildren<Label>(true)!;
+        var room = label.RectTransform.Rect;
+        var shown = label.Text;
+        Assert.True(LocalizationSheet.ImportShipped());
+        var cut = new List<string>();
+        foreach (var language in LocalizationManager.Languages)
+        {
+            label.Text = LocalizationManager.GetTranslation(term, language.Name) ?? "";
+            if (label.HeightFor(room.Width) > room.Height) cut.Add($"{language.Name}: {label.Text}");
+        }
+        label.Text = shown;
+        Assert.True(cut.Count == 0, $"the banner cuts off {term} in {string.Join(" / ", cut)}");
     }
 
     [Fact]
@@ -430,6 +451,9 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.Equal(5f, MusicPhase);
         Assert.True(_arena.Game.Hero.health.Value > 0, "the hero lived through the fight");
         Assert.Equal(1, BossArena.Kills(StatManager.Instance!.playerStats, CreatureID.AbominationHead));
+        // Every ooze the boss spat dies with it, wherever on the shore it had crawled.
+        _arena.Run(3);
+        Assert.DoesNotContain(CreatureManager.Instance!.Creatures, static c => c is { IsAlive: true, behaviorState: not (Creature.BehaviorState.Dying or Creature.BehaviorState.Dead) });
         Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
         Assert.Contains("Arena/Slime_SayBeaten", words.Said);
         Assert.DoesNotContain("SpeechBubbles/2x3_HINT_AGAIN", words.Said);

@@ -63,6 +63,21 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
     }
 
     [Fact]
+    public void The_tendrils_that_hold_the_slimes_head_are_drawn_apart_from_the_green_slime()
+    {
+        using var game = Arrive(Arriving);
+        game.RunUntilIn(Stage2x3Leg.Scene, 40);
+        var head = GameObject.Find("AbominationHead")!.GetComponent<AbominationHead>()!;
+        Assert.Equal(4, head.suspendingTendrils.Count);
+        foreach (var tendril in head.suspendingTendrils)
+        {
+            var ink = tendril!.GameObject.GetComponentInChildren<InkShape>(true)!;
+            // The slime's own greens are greener than blue; the tendrils a player is told to knock are purple.
+            Assert.True(ink.FillColor.B > ink.FillColor.G, $"{tendril.GameObject.Name} is drawn {ink.FillColor}, as green as the slime");
+        }
+    }
+
+    [Fact]
     public void Fire_drawn_on_the_smudged_bushes_leaves_them_standing_and_wind_then_blows_them_away()
     {
         using var game = WithTheWindPencil();
