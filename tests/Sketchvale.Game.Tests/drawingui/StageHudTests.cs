@@ -148,6 +148,33 @@ public sealed class StageHudTests : IDisposable
             Assert.DoesNotContain(other, words, StringComparison.OrdinalIgnoreCase);
     }
 
+    /// <summary>Heart crystals raise the hero's health past five hearts: every heart still shows, clear of the title and of each other.</summary>
+    [Theory]
+    [InlineData(70)]
+    [InlineData(200)]
+    public void Every_heart_shows_beside_the_title_however_many_crystals_raised_the_health(int maxHealth)
+    {
+        _stage.Reached("Level_1x2", PencilType.Cloud);
+        _stage.Open(1, 2);
+        var game = _stage.Game;
+        var title = GameObject.Find("TopTitlePanel")!.GetComponent<UIScreen>()!;
+        var bar = GamePlayController.Instance!.heartBar!;
+        game.Host.RunUntil(() => title is { Visible: true, IsAnimating: false } && !bar.Hiding, 5, "the title and the hearts");
+        _stage.Hero.maxHealth.Value = maxHealth;
+        _stage.Hero.health.Value = maxHealth;
+        game.Host.RunFor(1);
+
+        Assert.Equal(maxHealth / 10, bar.Hearts.Count);
+        var titleRect = title.GetComponent<RectTransform>()!.ScreenRect;
+        var shown = bar.Hearts.Select(h => h.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            Assert.True(shown[i] is { X: >= 0, Y: >= 0, Width: >= 10 } && shown[i].YMax <= 720, $"heart {i + 1} at {shown[i]} is on the screen");
+            Assert.False(shown[i].Overlaps(titleRect), $"heart {i + 1} at {shown[i]} runs under the title {titleRect}");
+            if (i > 0) Assert.True(shown[i].X >= shown[i - 1].XMax, $"heart {i + 1} at {shown[i]} covers heart {i} at {shown[i - 1]}");
+        }
+    }
+
     private static void Tap(Hero.HeroGame game, Component ui)
     {
         game.Script.Tap(ui.GetComponent<RectTransform>()!.ScreenRect.Center);

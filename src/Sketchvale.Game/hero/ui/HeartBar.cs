@@ -5,15 +5,19 @@ using Sketchvale.Engine.UI;
 /// <summary>
 /// The hero's health as hearts: one per 10 points of maximum health; hearts below the health are full, the next
 /// holds the remainder in tenths, the rest are empty. Hearts are added as the maximum grows, never removed.
+/// Five hearts show at full size; more (from heart crystals) share the same room, smaller, so that every heart
+/// shows and none reaches under what stands beside the bar (a stage's title, the bookshelf's book).
 /// </summary>
 public sealed class HeartBar : HideableUI
 {
     private const int PointsPerHeart = 10;
+    private const int FullSizeHearts = 5;
 
     public GameObject? heartTemplate;
     public LayoutGroup? layout;
 
     private readonly List<Heart> _hearts = new();
+    private float? _authoredSpacing;
 
     public IReadOnlyList<Heart> Hearts => _hearts;
 
@@ -49,7 +53,30 @@ public sealed class HeartBar : HideableUI
             heart.Fill(0f);
             _hearts.Add(heart);
         }
+        FitHearts();
         // New hearts show the health there is now, not full until its next change.
         if (Player.instance is { } hero) SetHealth(hero.health.Value);
+    }
+
+    /// <summary>Sizes the hearts (and the gaps between them) so that all of them fit the width of five full hearts.</summary>
+    private void FitHearts()
+    {
+        if (_hearts.Count <= FullSizeHearts || heartTemplate?.GetComponent<RectTransform>() is not { } template) return;
+        var full = template.SizeDelta;
+        var row = layout as HorizontalOrVerticalLayoutGroup;
+        _authoredSpacing ??= row?.Spacing ?? 0f;
+        var gap = _authoredSpacing.Value;
+        var room = FullSizeHearts * full.X + (FullSizeHearts - 1) * gap;
+        var scale = room / (_hearts.Count * full.X + (_hearts.Count - 1) * gap);
+        if (row is not null) row.Spacing = gap * scale;
+        foreach (var heart in _hearts)
+        {
+            if (heart.GetComponent<RectTransform>() is { } rect) rect.SizeDelta = full * scale;
+            if (heart.GetComponent<LayoutElement>() is { } element)
+            {
+                element.PreferredWidth = full.X * scale;
+                element.PreferredHeight = full.Y * scale;
+            }
+        }
     }
 }
