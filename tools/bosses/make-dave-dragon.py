@@ -42,6 +42,10 @@ TAIL = {'1': (6, 1.5), '2': (6, -1), '3': (5, -4), '4A': (3, -7), '4B': (2, -8)}
 # The dragon, or its tail, sunk further than this into the ground is out of sight: the ground would not hide it.
 HIDDEN_BELOW = -1.5
 HEALTH = 5000
+# On the dragon: its health bar's middle, just over the head (whose horn reaches about 21.7 up), and the sign of the
+# attack it tells, over the head too but out in front of the snout (about 13.4 left of its middle), clear of the bar.
+BAR = (-7.5, 23)
+TELL = (-16.5, 24.5, -3.5)
 # Every summon lands turned by the grid's fixed angles; its drawing turns back upright (or flat) under it.
 SPAWN_ANGLES = (35, 50, 0)
 
@@ -153,8 +157,10 @@ def drawing_hits():
 
 
 def tells():
-    """Over the dragon's head while it gets an attack ready: a raindrop, a flame or a magnet, the drawing that stops it."""
-    bubble = lambda name, oid, shape, fill, seed: obj(name, oid=oid, active=False, position=(-12, 21, -3.5), children=[
+    """Over the dragon's head, in front of its face, while it gets an attack ready: a raindrop, a flame or a magnet,
+    the drawing that stops it. It stands clear of the head, so the head still shows, and low enough that the banner
+    telling the attack at the top of the screen does not cover it."""
+    bubble = lambda name, oid, shape, fill, seed: obj(name, oid=oid, active=False, position=TELL, children=[
         obj('Bubble', ink('Circle', '#fffdf6', size=(4.2, 4.2), seed=seed, width=0.14, wobble=0.08, order=13)),
         obj('Sign', ink('Polygon', fill, points=shape, seed=seed + 1, width=0.12, order=14), position=(0, 0, -0.1))])
     drop = [(0, 1.4), (0.9, 0), (0.6, -0.9), (0, -1.2), (-0.6, -0.9), (-0.9, 0)]
@@ -214,10 +220,11 @@ def dragon():
 
 
 def health_bar():
-    """The bar over the dragon's neck, left of its middle: over its middle it would run off the right of the screen
-    while the camera still keeps to the hero at the start, and it stays clear of the signs over its head."""
-    bar = bosses.health_bar(20, width=12)
-    bar['position'][0] = -3
+    """The bar just over the dragon's head and horn, left of its middle: over its middle it would run off the right of
+    the screen while the camera still keeps to the hero at the start; it ends before the wings, and stays under the
+    banner at the top of the screen."""
+    bar = bosses.health_bar(BAR[1], width=12)
+    bar['position'][0] = BAR[0]
     return bar
 
 

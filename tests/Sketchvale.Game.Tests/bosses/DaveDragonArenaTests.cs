@@ -477,6 +477,65 @@ public sealed class DaveDragonArenaTests : IDisposable
     /// shadow, bar, tail) is drawn while it is sunk into the field, where the ground would not hide it, the scourge's
     /// flame does not go on from under the ground, and its tail comes up with it, lying on it as before.
     /// </summary>
+    /// <summary>
+    /// The dragon's head shows whatever is drawn over it: on either perch, while it tells an attack, neither its health
+    /// bar nor the sign of the attack covers its head or horn on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Its_health_bar_and_the_sign_it_tells_leave_its_head_in_sight(bool atPerchA)
+    {
+        var dragon = AttackingOn(atPerchA);
+        _arena.AwaitTheFightsView();
+        var head = HeadOnScreen(dragon);
+        var bar = OnScreen(dragon.Transform.Find("HealthBar")!.GetComponentsInChildren<InkShape>());
+        Assert.False(bar.Overlaps(head), $"the health bar {bar} covers the head {head}");
+        foreach (var tell in new[] { Fight.tellRain!, Fight.tellFire!, Fight.tellLodestone! })
+        {
+            tell.SetActive(true);
+            var sign = OnScreen(tell.GetComponentsInChildren<InkShape>());
+            tell.SetActive(false);
+            Assert.False(sign.Overlaps(head), $"the sign {tell.Name} {sign} covers the head {head}");
+        }
+    }
+
+    /// <summary>The head and its horn as the figure draws them this frame, on the screen.</summary>
+    private ScreenBox HeadOnScreen(DaveDragon dragon)
+    {
+        var figure = dragon.GetComponentInChildren<SkeletonAnimation>()!;
+        var bone = figure.FindBone("head")!;
+        Vector2[] outline = [new(-3.6f, -1.2f), new(1.6f, -1.2f), new(1.6f, 1.6f), new(-3.6f, 1.6f), new(2.8f, 3.0f)];
+        var box = ScreenBox.Empty;
+        foreach (var p in outline)
+        {
+            var local = Vector2.Transform(p, bone.WorldMatrix);
+            box = box.With(_arena.Game.ScreenOf(Vector3.Transform(new Vector3(local, 0f), figure.SkeletonToWorld)));
+        }
+        return box;
+    }
+
+    private ScreenBox OnScreen(List<InkShape> shapes)
+    {
+        var box = ScreenBox.Empty;
+        foreach (var shape in shapes)
+        {
+            var b = shape.Bounds;
+            for (var i = 0; i < 8; i++)
+                box = box.With(_arena.Game.ScreenOf(new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z)));
+        }
+        return box;
+    }
+
+    private readonly record struct ScreenBox(Vector2 Min, Vector2 Max)
+    {
+        public static ScreenBox Empty => new(new Vector2(float.MaxValue), new Vector2(float.MinValue));
+
+        public ScreenBox With(Vector2 p) => new(Vector2.Min(Min, p), Vector2.Max(Max, p));
+
+        public bool Overlaps(ScreenBox other) => Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;
+    }
+
     [Fact]
     public void A_perch_change_draws_nothing_of_the_dragon_under_the_ground_and_brings_its_tail_along()
     {
