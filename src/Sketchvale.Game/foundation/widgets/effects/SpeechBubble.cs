@@ -82,8 +82,8 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     protected override void LateUpdate()
     {
         if (fixedSizeUI) FollowSpeaker();
-        if (autoPositionInsideScreen) KeepInsideScreen();
-        PointTail();
+        var laidOut = autoPositionInsideScreen && KeepInsideScreen();
+        PointTail(laidOut);
     }
 
     public void SetText(string text)
@@ -202,15 +202,16 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     /// Puts the background back where it was laid out, then slides it by the least that brings it inside the screen
     /// and clear of the HUD: each piece of HUD in the way offers a slide past it to the left, the right, below or
     /// above (above counts double, as the bubble belongs over its speaker), and the shortest slide that clears them
-    /// all wins; two pieces side by side are cleared by a second slide from the first.
+    /// all wins; two pieces side by side are cleared by a second slide from the first. True when the layout it
+    /// made still stands (no slide was needed), so that the tail is measured without laying the screen out again.
     /// </summary>
-    private void KeepInsideScreen()
+    private bool KeepInsideScreen()
     {
-        if (rectTransform is null || background is null || uiElement is null) return;
+        if (rectTransform is null || background is null || uiElement is null) return false;
         if (!uiElement.Visible)
         {
             _hudTaken = false;
-            return;
+            return false;
         }
         if (!_restTaken)
         {
@@ -222,12 +223,13 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
         Canvas.ForceUpdateCanvases();
         if (!_hudTaken) TakeHud();
         var bubble = rectTransform.ScreenRect;
-        if (bubble.Width <= 0f) return;
+        if (bubble.Width <= 0f) return true;
         var slide = ClearSlide(bubble, new Vector2(Screen.Width, Screen.Height));
-        if (slide == Vector2.Zero) return;
+        if (slide == Vector2.Zero) return true;
         var scale = background.Transform.LocalScale;
         var unitsPerPixel = new Vector2(MathF.Abs(rectTransform.Size.X * scale.X) / bubble.Width, MathF.Abs(rectTransform.Size.Y * scale.Y) / MathF.Max(1e-3f, bubble.Height));
         background.Transform.LocalPosition = _restPosition + new Vector3(slide.X * unitsPerPixel.X * MathF.Sign(scale.X), slide.Y * unitsPerPixel.Y * MathF.Sign(scale.Y), 0f);
+        return false;
     }
 
     /// <summary>
@@ -236,11 +238,12 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     /// near the speaker along that edge as the corners allow, and turns it to point at them (straight down at one the
     /// bubble stands over).
     /// </summary>
-    private void PointTail()
+    private void PointTail(bool laidOut)
     {
         if (tail is null || uiElement is not { Visible: true }) return;
-        // The background slid this frame: it is measured where it now stands.
-        Canvas.ForceUpdateCanvases();
+        // A bubble that followed its speaker or slid this frame is measured where it now stands: every layout lays
+        // out the whole screen, so one that still stands is not made again.
+        if (!laidOut) Canvas.ForceUpdateCanvases();
         var target = Speaker;
         var shown = target is not null && rectTransform is not null && _own is not null && Camera.Main is { } camera
                     && camera.WorldToScreenPoint(target.Position) is { Z: >= 0 } at && Hang(tail, _own, rectTransform.ScreenRect, new Vector2(at.X, at.Y));
