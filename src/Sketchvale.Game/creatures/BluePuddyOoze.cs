@@ -86,16 +86,19 @@ public class BluePuddyOoze : Component
     protected override void FixedUpdate()
     {
         if (_backingOffFor <= 0f || _creature is not { } creature) return;
-        if (_behaviorChanges != _behaviorChangesAtBackOff || !creature.IsAlive || creature.currentTarget is null)
+        if (_behaviorChanges != _behaviorChangesAtBackOff || !creature.IsAlive)
         {
             _backingOffFor = 0f;
             return;
         }
-        // Straight away over the ground, however high the knock threw what it bit.
-        var away = Transform.Position - creature.currentTarget.Transform.Position;
-        away.Y = 0f;
-        var next = Transform.Position + (away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero) * (creature.moveSpeed * Time.FixedDeltaTime);
-        if (mRigidbody is not null && creature.CanMove(next)) mRigidbody.MovePosition(next);
+        if (creature.currentTarget is { } bitten)
+        {
+            // Straight away over the ground, however high the knock threw what it bit.
+            var away = Transform.Position - bitten.Transform.Position;
+            away.Y = 0f;
+            var next = Transform.Position + (away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero) * (creature.moveSpeed * Time.FixedDeltaTime);
+            if (mRigidbody is not null && creature.CanMove(next)) mRigidbody.MovePosition(next);
+        }
         _backingOffFor -= Time.FixedDeltaTime;
         if (_backingOffFor <= 0f) creature.ReleaseStateMachineControl();
     }
