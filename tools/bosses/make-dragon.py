@@ -35,6 +35,8 @@ CRAG_HEIGHT = 5
 RIDGE_Z = 6
 # The dragon's art is drawn above the crags' faces only while it is higher than this: its dive goes behind them.
 HIDDEN_BELOW = 4
+# How much of the lane the fight's view shows across: the ridge from end to end and a little on either side.
+FIGHT_VIEW_WIDTH = 72
 # The dragon and its crags are drawn under the player's drawings (at 0): a cloud drawn round the dragon shows over
 # it, and fire drawn at a crag's foot over the rock; both stay over the ridge and the back fence.
 DRAGON_ORDER = -4
@@ -215,8 +217,11 @@ def dragon_arena():
         bosses.battle_start(-26, [{'target': ref('dragon'), 'component': 'Dragon', 'method': 'Wake'},
                                   {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
     ]
-    # The lane and the dragon over its crags with its bar.
-    objects.append(fight_framing((-6, 11, 0), (112, 22, 30)))
+    # The lane and the dragon over its crags with its bar. The view shows the stretch the fight is fought over (the
+    # ridge, both crags, the flame's sweep and the strikes' square) near enough to read the badge, and slides only to
+    # keep a hero who walks back towards the flag in sight, with both perches still shown.
+    objects.append(obj('Fight Middle', oid='fightmiddle', position=((PERCH_A[0] + PERCH_B[0]) / 2, 0, 0)))
+    objects.append(fight_framing((-6, 11, 0), (112, 22, 30), viewWidth=FIGHT_VIEW_WIDTH, stretchMiddle=ref('fightmiddle', 'Transform')))
     write(SCENES, 'DragonArena', objects)
 
 

@@ -168,8 +168,11 @@ def ooze_prefabs():
         'Growing': {'actions': [sound('BabyPuddyOoze_CreatureBloated'), call('BluePuddyOoze', 'Grow')]},
     }
 
+    # A bite that reaches the hero sends the ooze backing off it for a moment, so the bitten hero has room to get away.
+    backing_off = {'BackingOff': {'actions': [call('BluePuddyOoze', 'BackOff')], 'transitions': {'FINISHED': 'Idle'}}}
+
     def ooze(name, kind, cid, size, health, states, globals_, variables, baby):
-        g = creature_graph(name, states, globals_, [])
+        g = creature_graph(name, states | backing_off, globals_ | {'CreatureAttackEvent': 'BackingOff'}, [])
         g['graph']['variables'] = variables
         fig = figure('puddyooze', scale=2.4 if baby else 1.6, z=-1.2)
         fields = dict(moveSpeed=3.5, chaseSpeed=6, chaseRange=24, attackRange=4.0, damageAmount=3, knockbackAmount=10, awarenessState='Average',

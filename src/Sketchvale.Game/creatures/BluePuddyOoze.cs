@@ -29,8 +29,18 @@ public class BluePuddyOoze : Component
     public string explodeAnimation = "Explode";
     public string spawnAnimation = "Spawn";
 
+    /// <summary>How long an ooze that has just bitten backs away from what it bit before it comes on again.</summary>
+    public float backOffSeconds = 2f;
+
     private Rigidbody? mRigidbody;
+    private Creature? _creature;
     [NotSceneField] public bool bluePuddyReady;
+
+    // The time left of a back-off, and how many changes of behaviour the ooze had gone through when it began: any
+    // later one (ice, a storm, fire, a burst) took the ooze over, and the back-off leaves it to that.
+    private float _backingOffFor;
+    private int _behaviorChanges;
+    private int _behaviorChangesAtBackOff;
 
     /// <summary>The oozes this one turned into, as they came.</summary>
     [NotSceneField] public readonly List<GameObject> offspring = new();
@@ -38,6 +48,8 @@ public class BluePuddyOoze : Component
     protected override void Start()
     {
         mRigidbody = GetComponent<Rigidbody>();
+        _creature = GetComponent<Creature>();
+        _creature?.BehaviorStates.Subscribe(this, static (_, self) => self._behaviorChanges++).AddTo(this);
         bluePuddyReady = false;
         if (toolInteractable is not null) toolInteractable.Enabled = false;
         StartRoutine(Extensions.WaitForSeconds(BecomeReady, ReadySeconds));
@@ -51,6 +63,44 @@ public class BluePuddyOoze : Component
         creature.ReleaseStateMachineControl();
         creature.ChangeBehaviorFromStateMachine(Creature.BehaviorState.Patrol, false);
         creature.SetAnimation(0, creature.idleAnimation, true);
+    }
+
+    /// <summary>
+    /// Its bite reached what it chased (the graph's "CreatureAttackEvent"): the ooze backs straight away from it for
+    /// <see cref="backOffSeconds"/>, held by its graph, then goes on by its own rules. A bitten hero, inside its time
+    /// of invincibility and knocked back, is left room to walk off instead of being bitten again the moment that
+    /// time runs out, and a few oozes round it never keep it pinned against a fence.
+    /// </summary>
+    public void BackOff()
+    {
+        if (_creature is not { IsAlive: true } creature || creature.currentAttackTarget is not { } bitten) return;
+        creature.ChangeBehaviorFromStateMachine(Creature.BehaviorState.Stopped, true);
+        creature.SetCurrentTarget(bitten);
+        _behaviorChangesAtBackOff = _behaviorChanges;
+        _backingOffFor = backOffSeconds;
+    }
+
+    /// <summary>Whether the ooze is backing away from what it bit.</summary>
+    public bool BackingOff => _backingOffFor > 0f;
+
+    protected override void FixedUpdate()
+    {
+        if (_backingOffFor <= 0f || _creature is not { } creature) return;
+        if (_behaviorChanges != _behaviorChangesAtBackOff || !creature.IsAlive)
+        {
+            _backingOffFor = 0f;
+            return;
+        }
+        if (creature.currentTarget is { } bitten)
+        {
+            // Straight away over the ground, however high the knock threw what it bit.
+            var away = Transform.Position - bitten.Transform.Position;
+            away.Y = 0f;
+            var next = Transform.Position + (away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Vector3.Zero) * (creature.moveSpeed * Time.FixedDeltaTime);
+            if (mRigidbody is not null && creature.CanMove(next)) mRigidbody.MovePosition(next);
+        }
+        _backingOffFor -= Time.FixedDeltaTime;
+        if (_backingOffFor <= 0f) creature.ReleaseStateMachineControl();
     }
 
     /// <summary>An ooze never bounces or slides off what it hits.</summary>

@@ -270,6 +270,27 @@ public sealed class DaveDragonArenaTests : IDisposable
         _arena.RunUntil(() => Reeling(dragon), 2, "the rain stopping the grenades");
     }
 
+    /// <summary>
+    /// A slow hand: the cloud taken up a second before the grenades' tell runs out and its loop round the dragon drawn
+    /// over three seconds. The tell waits for the drawing under way, its sign still up when the loop closes, and the
+    /// cloud completed then stops the grenades before one is thrown.
+    /// </summary>
+    [Fact]
+    public void A_cloud_begun_as_the_grenades_tell_runs_out_and_finished_after_it_still_stops_them()
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Prepare(dragon, dragon.FlameGrenade);
+        var grenades = Named("DaveDragonFlameGrenade").ToHashSet();
+        _arena.Run(dragon.attackPrepTime - 1.5);
+        _arena.Pencil(PencilType.Cloud);
+        _arena.HandLoop(_arena.Game.ScreenOf(Body(dragon)), new Vector2(80f, 60f), 90, 31);
+        Assert.True(Telling(dragon) && dragon.currentVulnerability == DrawingType.Rain, "the grenades still told as the loop closes");
+        _arena.Done();
+        _arena.RunUntil(() => Reeling(dragon), 2, "the slow cloud stopping the grenades");
+        Assert.DoesNotContain(Named("DaveDragonFlameGrenade"), g => !grenades.Contains(g));
+    }
+
     private static List<GameObject> Named(string prefab) =>
         GameObject.FindObjectsOfType<Transform>().Where(t => t.Name.StartsWith(prefab, StringComparison.Ordinal)).Select(t => t.GameObject).ToList();
 

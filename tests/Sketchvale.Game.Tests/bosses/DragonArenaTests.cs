@@ -4,6 +4,7 @@ using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.World;
 using Sketchvale.Tests;
 using Xunit;
@@ -35,6 +36,57 @@ public sealed class DragonArenaTests
         }));
         Assert.True(announcer.BannerShown);
         host.Renderer = null;
+    }
+
+    /// <summary>
+    /// The fight's view is near enough to read the dragon and its badge, and still shows the whole fight wherever the
+    /// hero stands in the arena (at the far wall behind the flag, at the flag, in the middle, at the other wall, at the
+    /// front of the lane and at the ridge): the
+    /// hero, the dragon on either perch with its bar and badge, both crags, the ridge and the flame's sweep from end to
+    /// end, and the strikes' square, all inside the part of the screen the HUD leaves free.
+    /// </summary>
+    [Theory]
+    [InlineData(-60f, -13f)]
+    [InlineData(-46f, -4f)]
+    [InlineData(-6f, -13f)]
+    [InlineData(-6f, 4f)]
+    [InlineData(48f, -13f)]
+    public void The_fights_view_shows_the_dragon_large_and_the_whole_fight_wherever_the_hero_stands(float heroX, float heroZ)
+    {
+        using var fight = new DragonFight();
+        var game = fight.Arena.Game;
+        game.Hero.invincibile = true;
+        fight.Begin();
+        fight.Arena.AwaitTheFightsView();
+        game.Hero.Transform.Position = new Vector3(heroX, game.Hero.walkTargetOffset + 0.2f, heroZ);
+        fight.Arena.Run(3);
+        var dragon = fight.Dragon;
+        var perch = dragon.curDragonPosition!.Position;
+        var badge = dragon.rainTell!.Transform.Position - dragon.Transform.Position;
+        var bar = dragon.healthBar!.Transform.Position - dragon.Transform.Position;
+        var seen = new List<(string What, Vector3 At)> { ("the hero's feet", game.Feet), ("the hero's head", game.Feet + new Vector3(0f, 3f, 0f)) };
+        foreach (var (name, at) in new[] { ("perch A", dragon.dragonPositionA!.Position), ("perch B", dragon.dragonPositionB!.Position) })
+        {
+            seen.Add(($"the badge over {name}", at + badge));
+            seen.Add(($"the bar over {name}", at + bar));
+            seen.Add(($"the crag's foot under {name}", at with { Y = 0f }));
+        }
+        foreach (var end in new[] { "Flame Begin", "Flame End" }) seen.Add((end, GameObject.Find(end)!.Transform.Position));
+        var grid = GameObject.Find("Summon Grid")!.GetComponent<BoxCollider>()!.Bounds;
+        foreach (var x in new[] { grid.Min.X, grid.Max.X })
+        foreach (var z in new[] { -8f, grid.Max.Z })
+            seen.Add(("a corner of the strikes' square", new Vector3(x, 0f, z)));
+        var safe = GameObject.FindObjectOfType<FightFraming>()!.SafeRect;
+        var outside = new List<string>();
+        foreach (var (what, at) in seen)
+        {
+            var s = game.ScreenOf(at) / new Vector2(1280f, 720f);
+            if (!safe.Contains(new Vector2(s.X, 1f - s.Y))) outside.Add($"{what} at {at} shows at {s}");
+        }
+        Assert.True(outside.Count == 0, $"with the hero at {game.Feet}: " + string.Join("; ", outside));
+        // The dragon, about sixteen units from snout to tail, shows wider than a tenth of the screen.
+        var across = fight.Arena.PixelsAcross(perch, 16f);
+        Assert.True(across > 1280f / 10f, $"the dragon shows {across:0} pixels across");
     }
 
     [Fact]

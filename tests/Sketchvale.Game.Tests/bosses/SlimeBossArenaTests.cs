@@ -363,6 +363,44 @@ public sealed class SlimeBossArenaTests : IDisposable
             $"the hero walking away from the oozes at {string.Join(" ", oozes.Select(o => o.Transform.Position))}");
     }
 
+    /// <summary>
+    /// The hero walks in to the pool's edge, where a player stands to draw on the tendrils, and stays there while the
+    /// head's oozes come for it. Each bite that reaches the hero knocks it back and sends the ooze that bit backing
+    /// off: all through the bitten hero's invincibility that ooze neither chases nor bites and ends further off the
+    /// hero than it bit, so the hero has room to walk away before it can be bitten again.
+    /// </summary>
+    [Fact]
+    public void An_ooze_that_bites_the_hero_holds_off_it_while_the_bitten_hero_is_invincible()
+    {
+        var hero = _arena.Game.Hero;
+        _arena.Game.Click(new Vector3(-11f, 0f, 0f));
+        static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+        var told = new List<string>();
+        for (var bite = 1; bite <= 3; bite++)
+        {
+            var before = _arena.Hits.Count(h => h.Source == OozeBite);
+            _arena.RunUntil(() => _arena.Hits.Count(h => h.Source == OozeBite) > before, 30, "an ooze biting the hero");
+            var feet = _arena.Game.Feet;
+            var biter = GameObject.FindObjectsOfType<Creature>().Where(c => c.creatureType == CreatureType.BabyPuddyOoze)
+                .MinBy(c => Flat(c.Transform.Position, feet))!;
+            var atBite = Flat(biter.Transform.Position, feet);
+            var states = new HashSet<Creature.BehaviorState>();
+            while (hero.InvincibilityTimer > 0f)
+            {
+                _arena.Game.Host.RunFrame();
+                states.Add(biter.behaviorState);
+            }
+            var atEnd = Flat(biter.Transform.Position, _arena.Game.Feet);
+            if (states.Contains(Creature.BehaviorState.Alert) || states.Contains(Creature.BehaviorState.Attacking) || atEnd <= atBite)
+                told.Add($"bite {bite}: the ooze that bit went {string.Join(" ", states)}, from {atBite:0.0} to {atEnd:0.0} off the hero");
+            // The hero is healed between bites: the test watches the oozes, not the hero's hearts.
+            hero.health.Value = hero.maxHealth.Value;
+        }
+        Assert.Empty(told);
+    }
+
+    private static readonly string OozeBite = "Creature_" + CreatureType.BabyPuddyOoze;
+
     [Fact]
     public void Each_spray_that_reaches_the_hero_strikes_it_once_and_poisons_it()
     {
