@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Creatures;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Tests.Hero;
@@ -122,8 +123,8 @@ public sealed class StandingAmongTests : IDisposable
         return GameObject.Find(behind) ?? throw new InvalidOperationException("No " + behind);
     }
 
-    /// <summary>Where the two overlap on screen, the one before is drawn over the one behind.</summary>
-    private void AssertDrawnOver(GameObject before, GameObject back, string front, string behind)
+    /// <summary>Where the two overlap on screen (in more pixels than the least given), the one before is drawn over the one behind.</summary>
+    private void AssertDrawnOver(GameObject before, GameObject back, string front, string behind, int least = 200)
     {
         _game!.Host.RunFrames(2);
 
@@ -147,14 +148,27 @@ public sealed class StandingAmongTests : IDisposable
             if (!Differs(both.GetPixel(x, y), frontOnly.GetPixel(x, y))) frontOnTop++;
             else if (!Differs(both.GetPixel(x, y), backOnly.GetPixel(x, y))) backOnTop++;
         }
-        Assert.True(overlap > 200, $"the two overlap on screen ({overlap} pixels)");
+        Assert.True(overlap > least, $"the two overlap on screen ({overlap} pixels)");
         Assert.True(frontOnTop > backOnTop * 9, $"{front} is drawn over {behind}: on top in {frontOnTop} of {overlap} pixels, under it in {backOnTop}");
+    }
+
+    /// <summary>The tool in the hero's hand is drawn as one with the hero: a shutter standing a step before the hero is drawn over it too.</summary>
+    [Fact]
+    public void What_stands_a_step_before_the_hero_is_drawn_over_the_tool_in_its_hand()
+    {
+        var shutter = Ready("Level_3x2", "Shutter", null);
+        var feet = _game!.Feet;
+        shutter.Transform.Position = new Vector3(feet.X, shutter.Transform.Position.Y, feet.Z - 1.5f);
+        // The pickaxe is small: its handle and head cover a hundred pixels of the shutter.
+        AssertDrawnOver(shutter, ((ToolDrawing)_game.Hero.ActiveTool!).GameObject, "the shutter", "the tool in the hero's hand", least: 80);
     }
 
     /// <summary>Draws the thing or leaves it out.</summary>
     private void Show(GameObject thing, bool shown)
     {
         foreach (var renderer in thing.GetComponentsInChildren<Renderer>(true)) renderer.Enabled = shown;
+        // A held tool draws its picture itself, while it is active.
+        if (thing.GetComponent<ToolDrawing>() is not null) thing.SetActive(shown);
         if (thing != _game!.Hero.GameObject) return;
         // The hero's drawn body is drawn on a layer of its own: the camera leaves that layer out.
         var camera = MainCamera.instance!.camera!;
