@@ -95,6 +95,9 @@ public sealed class StandingAmongTests : IDisposable
         { "Level_3x3", "Dave", null, 0f, 0f, 1.5f },
         // the tree's shield stands three and a half before its trunk
         { "Level_3x3", "Tree", null, 0f, 0f, 5f },
+        // finds a hero passes in front of without taking them, beyond their reach
+        { "Level_3x2", "Heart Crystal", null, 0f, 0f, 4f },
+        { "Level_2x1", "Ink Drop 1", null, 0f, 0f, 2f },
     };
 
     [Theory]
@@ -104,7 +107,8 @@ public sealed class StandingAmongTests : IDisposable
         var back = Ready(scene, piece, happened);
         var feet = _game!.Feet;
         back.Transform.Position = new Vector3(feet.X + aside, back.Transform.Position.Y - lowered, feet.Z + behind);
-        AssertDrawnOver(_game.Hero.GameObject, back, "the hero", piece);
+        // An ink drop is small: it covers a hundred pixels of the hero.
+        AssertDrawnOver(_game.Hero.GameObject, back, "the hero", piece, least: 80);
     }
 
     /// <summary>The scene entered, the thing behind sent what it is sent, and time held: the thing behind.</summary>
