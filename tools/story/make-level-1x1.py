@@ -7,10 +7,11 @@ The stage teaches the game in the order of its first-time funnel, left to right 
        12  the cloud pencil on a stump; "The Cloud Pencil" as it is picked up
        24  a thirsty sapling: rain grows it into a tree, which drops a treasure
        42  Farmer Marla, lost in the woods: she is found, asks for water in her bucket, and gives the pickaxe blueprint
+           ("Blueprints" as it appears)
        58  a checkpoint ("Checkpoints" on the first visit), and an ink puddle beside the path
        80  a cracked rock between two cliffs ("Using Tools"): the pickaxe breaks it
        96  the leaf pencil
-      110  a withered mushroom: leaf brings it back to life, it grows, and shows a heart crystal
+      110  a withered mushroom: leaf brings it back to life, it grows, and shows a heart crystal ("Heart Crystals")
       122  a checkpoint
       134  corruption goop between two cliffs: leaf turns it into flowers; a pickaxe bounces off it, and the hero says so
       150  a treasure in the meadow
@@ -120,6 +121,16 @@ def sapling():
                ])
 
 
+def show_lesson():
+    """A graph action opening the tutorial of the graph's "lesson" object."""
+    return {'type': 'CallMethod', 'object': {'object': 'lesson'}, 'component': 'TutorialLoader', 'method': 'Show'}
+
+
+def lesson(name, oid, template):
+    """A tutorial a beat of the stage opens, once per player."""
+    return obj(name, comp('TutorialLoader', tutorialTemplate={'prefab': template}, showOnStart=False, showOnce=True), oid=oid)
+
+
 def farmer():
     bubble = 'farmer-bubble'
 
@@ -141,12 +152,14 @@ def farmer():
                        set_active('bucket'),
                    ] + say('SpeechBubbles/1x1_FARMER_BUCKET') + [wait(5)], 'transitions': {'FINISHED': 'WaitingForRain', 'BucketFilled': 'Thankful'}},
                    'WaitingForRain': {'actions': [hide], 'transitions': {'BucketFilled': 'Thankful'}},
+                   # The first blueprint a player meets: its lesson opens as it appears, before its pick-up opens the drawing mode.
                    'Thankful': {'actions': say('SpeechBubbles/1x1_FARMER_THANKS') + [
-                       set_active('blueprint'), tween('blueprint', 'PunchScale', [0.4, 0.4, 0], 0.6), wait(3.5)],
+                       set_active('blueprint'), tween('blueprint', 'PunchScale', [0.4, 0.4, 0], 0.6), show_lesson(), wait(3.5)],
                        'transitions': {'FINISHED': 'Waving'}},
                    'Waving': {'actions': say('NPCRescue/RESCUE_FARMER_RESCUED_4') + [wait(3)], 'transitions': {'FINISHED': 'Home'}},
                    'Home': {'actions': [hide]},
-               }, objects={'bubble': bubble, 'art': 'farmer-art', 'bucket': 'bucket-reach', 'blueprint': 'pickaxe-blueprint'}, variables={}),
+               }, objects={'bubble': bubble, 'art': 'farmer-art', 'bucket': 'bucket-reach', 'blueprint': 'pickaxe-blueprint',
+                           'lesson': 'blueprints-lesson'}, variables={}),
                position=[42, 0, 4], oid='farmer', children=[
                    obj('Farmer Art', oid='farmer-art', rotation=UPRIGHT, children=person('Farmer', 1100)),
                ])
@@ -245,9 +258,11 @@ def mushroom():
                               set_active('alive'), story('MushroomRevived'), wait(0.6)], 'transitions': {'FINISHED': 'Growing'}},
         'Growing': {'actions': [sound('MushroomGrow'), tween('alive', 'Scale', [1, 1, 1], 1.2, 'OutBack'), story('MushroomGrown')],
                     'transitions': {'FINISHED': 'Grown'}},
-        'Grown': {'actions': [set_active('crystal')]},
+        # The first heart crystal a player meets: its lesson opens as it shows.
+        'Grown': {'actions': [set_active('crystal'), show_lesson()]},
     }
-    objects = {'reach': 'mushroom-reach', 'withered': 'mushroom-withered', 'alive': 'mushroom-art', 'crystal': 'heart-crystal'}
+    objects = {'reach': 'mushroom-reach', 'withered': 'mushroom-withered', 'alive': 'mushroom-art', 'crystal': 'heart-crystal',
+               'lesson': 'crystal-lesson'}
     children = [
         obj('Withered', oid='mushroom-withered', rotation=UPRIGHT, children=[
             shape('Stalk', 'Rectangle', '#b8ad9c', [0.3, 1.0, 0], size=[0.8, 2.0], rotation=[0, 0, -12]),
@@ -408,10 +423,10 @@ def level():
         spawn(),
         checkpoint('Checkpoint Farm', 58), checkpoint('Checkpoint Goop', 122), checkpoint('Checkpoint River', 178),
         respawn_points(),
-        obj('Moving Around', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_MovingAround'}, showOnStart=False, showOnce=True),
-            oid='moving-around'),
-        obj('Cloud Pencil Lesson', comp('TutorialLoader', tutorialTemplate={'prefab': 'Tutorial_RainPencil'}, showOnStart=False, showOnce=True),
-            oid='rain-lesson'),
+        lesson('Moving Around', 'moving-around', 'Tutorial_MovingAround'),
+        lesson('Cloud Pencil Lesson', 'rain-lesson', 'Tutorial_RainPencil'),
+        lesson('Blueprints Lesson', 'blueprints-lesson', 'Tutorial_Blueprints'),
+        lesson('Heart Crystal Lesson', 'crystal-lesson', 'Tutorial_HeartCrystals'),
         tutorial_zone('Checkpoints Sign', 54, 'Tutorial_Checkpoints', children=signpost('flag', 354)),
         tutorial_zone('Tools Sign', 70, 'Tutorial_UsingTools', children=signpost('pickaxe', 370)),
         story_director(),

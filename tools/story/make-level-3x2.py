@@ -4,7 +4,7 @@
 The stage opens with the loadout dialog and runs left to right through an old machine hall, grey and smudged:
 
     x   0  the spawn and its checkpoint
-       12  "Power Up" at the first machine: wire carries power
+       12  "Power Up" (open as the hero arrives, with the first machine in view) and its board: wire carries power
        16  the battery, a power source with a red terminal
        25  the shutter machine's red terminal: a wire from the battery powers it, it hums and its shutter rises
        30  the shutter between two machine walls, shut until the machine is powered
@@ -387,6 +387,16 @@ def power_sign():
     ])]
 
 
+def power_lesson():
+    """"Power Up" opens as the hero arrives: the battery and the first machine are in view from the start, where a
+    wire can already be drawn, and a lesson read at the board after the machine hums would teach nothing."""
+    states = {
+        'WaitingForHero': {'actions': [{'type': 'WaitForPlayer', 'lockedOn': True}], 'transitions': {'FINISHED': 'HeroArrived'}},
+        'HeroArrived': {'actions': [call('TutorialLoader', 'Show', target={'object': 'lesson'})]},
+    }
+    return obj('Power Lesson', state_machine('Power Lesson', 'WaitingForHero', states, objects={'lesson': 'Power Tutorial'}))
+
+
 def level():
     return [
         camera((0, 36, -60), 24, (0, -32, 60), 'DrawCanvas', (260, 160), sky='WorksBackdrop'),
@@ -396,6 +406,7 @@ def level():
         hall(),
         gear_pit(),
         tutorial_zone('Power Tutorial', 12, 'Tutorial_PowerUp', depth=30, children=power_sign()),
+        power_lesson(),
         battery('Battery', 'battery', 16, 8, 3481),
         machine_wall('Wall Shutter North', 30, 9.0, 3491), machine_wall('Wall Shutter South', 30, -9.0, 3494),
         shutter_machine('Shutter Machine', 'shutter', 30, (25, -5), 3501),

@@ -154,6 +154,28 @@ var pictures = new Dictionary<string, Action<Scene>>
         s.Glyph(Star, 150, 44, 34);
     },
 
+    // Blueprints: the farmer's pickaxe blueprint found, a new kind of drawing in the sketchbook, the pickaxe drawn from
+    // it in the hero's hand, and the tool button blinking while a blueprint waits to be drawn.
+    ["Blueprints_1"] = s => { s.Card(); Blueprint(s, 140, Ground - 34, 92, -6); s.Glyph(Exclamation, 214, 44, 30); },
+    ["Blueprints_2"] = s =>
+    {
+        s.Card(ground: false);
+        s.Draw(Outline.Rounded(150, 34, 120, 104, 8), White, 2.5f); s.Draw("M210 34 L210 138", null, 2);
+        s.Draw("M224 60 L256 60 M224 74 L256 74 M224 88 L248 88", null, 2);
+        Blueprint(s, 66, 84, 70, -8); s.Arrow(102, 70, 140, 44, 176, 78);
+    },
+    ["Blueprints_3"] = s =>
+    {
+        s.Card(); Blueprint(s, 66, 60, 56, -8); s.Arrow(96, 66, 118, 50, 136, 70);
+        s.Hero(196, Ground + 4, 52); s.Glyph(Pickaxe, 234, Ground - 40, 46, 30); s.Glyph(Glyphs.Pencil, 252, 40, 34);
+    },
+    ["Blueprints_4"] = s =>
+    {
+        s.Card(ground: false);
+        s.Draw(Circle(150, 86, 40), White, 2.8f); s.Glyph(Pickaxe, 150, 86, 50);
+        s.Draw("M150 30 L150 16 M188 44 L198 34 M112 44 L102 34 M204 86 L218 86 M96 86 L82 86", null, 3f);
+    },
+
     // Heart crystals: the crystal, and the heart it adds.
     ["HeartCrystals_1"] = s =>
     {
@@ -175,6 +197,13 @@ foreach (var (name, draw) in pictures)
 }
 Console.WriteLine($"{pictures.Count} tutorial pictures written to {output}");
 return 0;
+
+// A blueprint: blue paper with the pickaxe on it in white lines, its middle at (x, y), size units across.
+static void Blueprint(Scene s, float x, float y, float size, float angle)
+{
+    s.Glyph([new(Outline.Rounded(8, 18, 84, 64, 6), new SKColor(0x6F, 0x9F, 0xD8), 3f)], x, y, size, angle);
+    s.Glyph([.. Pickaxe.Select(part => part with { Fill = White })], x, y, size * 0.62f, angle);
+}
 
 // A flame standing on (x, y), as the pencil draws it.
 static void Fire(Scene s, float x, float y, float height) =>

@@ -36,13 +36,9 @@ public sealed class GearWorksReplayRecorder
         play.RunUntil(() => Shown("LevelDialog"), 10, "the level dialog");
         play.Run(1);
         play.Screenshot("story-3x2-03-level-dialog.png");
-        play.RunUntil(() => ReplayRecording.Hero is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }
-                            && !GamePlayController.IsCutscenePlaying(), 60, "the hero arriving after the fly-through");
-        play.Run(1);
-
-        Walk(play, 14f, 0f, "Power Tutorial");
+        play.RunUntil(() => ReplayRecording.Hero is { playerSpawned.Value: true } && !GamePlayController.IsCutscenePlaying() && Tutorial(), 60,
+            "the hero arriving after the fly-through, and the power tutorial with him");
         Read(play, "story-3x2-04-power-tutorial.png");
-        play.RunUntil(() => !ReplayRecording.Hero.Moving, 10, "the walk after the tutorial");
         Walk(play, 24f, 2f, "Battery");
         play.Screenshot("story-3x2-05-shutter-shut.png");
         Wire(play, "Battery Terminal Plug", "Shutter Terminal Plug");

@@ -69,6 +69,11 @@ public sealed class Story1x1ReplayRecorder
         var blueprint = Find("Pickaxe Blueprint");
         play.RunUntil(() => blueprint.ActiveInHierarchy, 5, "the pickaxe blueprint");
         play.Run(0.5);
+        // The first blueprint's lesson opens as it appears.
+        play.RunUntil(TutorialController.AnyTutorialsOpen, 5, "the blueprints' lesson");
+        play.Run(0.5);
+        Shot("tutorial-blueprints");
+        play.ReadTutorial();
         Shot("pickaxe-blueprint");
 
         play.Click(blueprint.Transform.Position, blueprint);
@@ -123,7 +128,11 @@ public sealed class Story1x1ReplayRecorder
         Draw(play, PencilType.Leaf, mushroom, new Vector3(110f, 3f, 3f), 45f);
         play.TapDone();
         play.RunUntil(() => StoryGame.Passed(Step.level_shroom1_grow), 10, "the mushroom coming back to life");
-        play.Run(1);
+        // The first heart crystal's lesson opens as the mushroom shows it.
+        play.RunUntil(TutorialController.AnyTutorialsOpen, 5, "the heart crystals' lesson");
+        play.Run(0.5);
+        Shot("tutorial-heartcrystals");
+        play.ReadTutorial();
         Shot("mushroom-revived");
         play.Walk(new Vector3(115f, 0f, -2f), mushroom);
         play.RunUntil(() => PlayerData.instance.GetInventoryByItemClass(CatalogInfo.Catalog_Item_HeartCrystal).Count > 0, 10, "the heart crystal");

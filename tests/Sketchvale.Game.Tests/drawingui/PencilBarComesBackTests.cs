@@ -130,6 +130,40 @@ public sealed class PencilBarComesBackTests
         Assert.True(made.completed.Value, "Enter completes the drawing");
     }
 
+    /// <summary>
+    /// The bar that made way for a stroke comes back showing the pencil still in hand as the chosen one, and only
+    /// that one, stroke after stroke; once Done takes the drawing no button says a pencil is in hand.
+    /// </summary>
+    [Fact]
+    public void In_a_stage_the_bar_back_after_a_stroke_still_shows_the_pencil_in_hand()
+    {
+        using var stage = new StoryStage();
+        stage.Reached("Level_1x2", PencilType.Cloud, PencilType.Leaf);
+        stage.Open(1, 2);
+        var game = stage.Game;
+        var hero = stage.Hero;
+        var hand = new PencilHand(game.Host, game.Script);
+        var bar = PencilBar.instance!;
+        PencilButton Button(PencilType pencil) => bar.PencilButtons.Single(b => b.type == pencil);
+
+        hand.TakePencil(PencilType.Leaf);
+        hand.TakePencil(PencilType.Cloud);
+        for (var stroke = 0; stroke < 2; stroke++)
+        {
+            HoldAStroke(game, hero.Transform.Position + new Vector3(3f + stroke, 4f, 0f));
+            Assert.True(bar.Hiding, "the bar makes way for the stroke");
+            game.Script.Release();
+            game.Host.RunFrames(3);
+            Assert.False(bar.Hiding, "the bar is back as the finger lifts");
+            Assert.Equal(SelectedPencilState.Selected, Button(PencilType.Cloud).state.Value);
+            Assert.NotEqual(SelectedPencilState.Selected, Button(PencilType.Leaf).state.Value);
+        }
+
+        hand.Done();
+        game.Host.RunFrames(3);
+        Assert.All(bar.PencilButtons, b => Assert.NotEqual(SelectedPencilState.Selected, b.state.Value));
+    }
+
     /// <summary>A stroke begun on the screen over the point and drawn on for a few frames, the finger still down.</summary>
     private static void HoldAStroke(HeroGame game, Vector3 world)
     {

@@ -79,6 +79,12 @@ public sealed class FindsByHandTests : IDisposable
         if (revealedBy is not null)
             _stage.Power(revealedBy == "Sapling" ? DrawingType.Rain : DrawingType.Leaf, StoryStage.InteractableOf(revealedBy));
         var find = Shown(name, null, _stage);
+        // The first heart crystal's lesson opens as it shows, and is read first.
+        if (revealedBy == "Mushroom")
+        {
+            _stage.Game.Host.RunUntil(TutorialController.AnyTutorialsOpen, 5, "the heart crystals' lesson");
+            _stage.RunUntil(() => !TutorialController.AnyTutorialsOpen(), 20, "the lesson read");
+        }
         StandBefore(find.GameObject, 7f);
         var picture = Picture(find);
 

@@ -17,9 +17,9 @@ using Step = Sketchvale.Game.Foundation.Constants.Analytics_FTUE_Step;
 
 /// <summary>
 /// The first stage, "Waking Up", solved beat by beat as a new player meets it: the cloud pencil and the sapling it
-/// grows, the farmer found and her bucket filled, the pickaxe blueprint and the first pickaxe drawn, a fall into the
-/// ink puddle and the continue at the checkpoint before it, the rock broken, the leaf pencil, the mushroom brought
-/// back to life, the goop turned to flowers, the finds, the stake knocked away and the log ride to the next stage.
+/// grows, the farmer found and her bucket filled, the pickaxe blueprint with its lesson and the first pickaxe drawn, a
+/// fall into the ink puddle and the continue at the checkpoint before it, the rock broken, the leaf pencil, the
+/// mushroom brought back to life and the heart crystal's lesson, the goop turned to flowers, the finds, the stake knocked away and the log ride to the next stage.
 /// </summary>
 internal static class FirstStageLeg
 {
@@ -66,6 +66,10 @@ internal static class FirstStageLeg
         Rain(game, new Vector3(47f, 2f, 1f));
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_bucket_fill), 10, "the bucket filling");
         game.Host.RunUntil(() => StoryStage.Find("Pickaxe Blueprint").ActiveInHierarchy, 5, "the pickaxe blueprint");
+        // The first blueprint is taught as it appears, before its pick-up opens the drawing mode.
+        game.Host.RunUntil(TutorialController.AnyTutorialsOpen, 5, "the blueprints' lesson");
+        Assert.True(game.CloseTutorial("Tutorial_Blueprints"));
+        game.WaitForControl();
         game.Click(StoryStage.Find("Pickaxe Blueprint").Transform.Position);
         game.FirstStart.WaitForDrawingMode(20);
         Assert.True(StoryGame.Passed(Step.draw_pick_start));
@@ -107,6 +111,9 @@ internal static class FirstStageLeg
         Leaf(game, new Vector3(110f, 3f, 3f));
         game.Host.RunUntil(() => StoryGame.Passed(Step.level_shroom1_grow), 10, "the mushroom coming back to life");
         Assert.True(StoryGame.Passed(Step.level_shroom1_revive));
+        // The first heart crystal is taught as it shows.
+        game.Host.RunUntil(TutorialController.AnyTutorialsOpen, 5, "the heart crystals' lesson");
+        Assert.True(game.CloseTutorial("Tutorial_HeartCrystals"));
         game.WalkTo(115f, -2f, within: 4f);
         game.Host.RunUntil(() => Found(CatalogInfo.Catalog_Item_HeartCrystal) == 1, 10, "the heart crystal");
 

@@ -42,6 +42,19 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         return game;
     }
 
+    /// <summary>
+    /// "Power Up" is read as the hero arrives, still at the start with the battery and the first machine in view,
+    /// before any wire can have powered the machine.
+    /// </summary>
+    [Fact]
+    public void Power_Up_is_read_as_the_hero_arrives_before_the_machine_can_be_powered()
+    {
+        using var game = Arrive();
+        Assert.Contains("Tutorial/3.2.2_Title", game.TutorialsSeen);
+        Assert.True(game.Feet.X < 6f, $"the hero still stands at the start, at {game.Feet}");
+        Assert.False(StoryStage.Find("Shutter Machine").GetComponent<Wireable>()!.powered.Value, "the machine is still off");
+    }
+
     [Fact]
     public void A_lodestone_too_small_for_its_field_to_reach_the_gear_still_brings_it_in_on_the_empty_axle()
     {

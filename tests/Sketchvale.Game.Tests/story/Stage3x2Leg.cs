@@ -15,7 +15,7 @@ using Xunit;
 
 /// <summary>
 /// The Gear Works as the player meets it after the lava stage: the wire and fire pencils packed in the loadout, the
-/// power tutorial at the first machine and a wire drawn from the battery to the shutter machine, which hums and lifts
+/// power tutorial as the hero arrives and a wire drawn from the battery to the shutter machine, which hums and lifts
 /// its shutter; the lodestone pencil taken from the workbench and a lodestone drawn at the gear machine's axle,
 /// whose field pulls the loose gear into place; fire drawn on the barrel blowing the rubble out of the pass; the
 /// Scientist found and rescued; a wire from the lab's battery lowering the last stone door; the finds for three

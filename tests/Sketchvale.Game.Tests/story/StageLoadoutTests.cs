@@ -59,6 +59,39 @@ public sealed class StageLoadoutTests : IDisposable
     }
 
     /// <summary>
+    /// A packed pencil tapped in its slot comes out of it, as tapped in the list, and stays out of the stage's bar;
+    /// the slot it left, still selected, takes the next pencil tapped in the list.
+    /// </summary>
+    [Fact]
+    public void A_pencil_tapped_in_its_slot_comes_out_and_the_slot_takes_the_next_pencil_tapped()
+    {
+        var dialog = OpenLoadout("Level_1x3", PencilType.Cloud, PencilType.Leaf, PencilType.Fire);
+        var row = Pencils(dialog);
+        var cloud = Entry(dialog, PencilType.Cloud);
+        var leaf = Entry(dialog, PencilType.Leaf);
+        var cloudSlot = cloud.loadoutSlot!;
+        var leafSlot = leaf.loadoutSlot!;
+
+        Tap(cloudSlot);
+        Assert.Null(cloudSlot.Item);
+        Assert.False(cloud.equipped.Value, "the cloud pencil tapped in its slot is out");
+        Assert.Same(cloudSlot, row.currentSelection);
+
+        Tap(leafSlot);
+        Assert.Null(leafSlot.Item);
+        Assert.False(leaf.equipped.Value, "the leaf pencil tapped in its slot is out");
+        Tap(cloud);
+        Assert.Same(cloud, leafSlot.Item);
+        Assert.Null(cloudSlot.Item);
+
+        Tap(dialog.confirmButton!);
+        _stage.AwaitHero("the hero in 1-3");
+        Assert.Equal([PencilType.Cloud, PencilType.Fire],
+            PencilBar.instance!.PencilButtons.Where(b => b.GameObject.ActiveSelf).Select(b => b.type).Order());
+        Assert.Equal(LoadoutState.Has, _stage.Game.Data.HasPencil(PencilType.Leaf));
+    }
+
+    /// <summary>
     /// A slot tapped first, then the pencil it already holds, keeps it (the slot's selection ends); a slot tapped
     /// first, then a pencil packed in another slot, moves that pencil there.
     /// </summary>

@@ -87,12 +87,16 @@ internal sealed class StoryStage : IDisposable
         }, 60, "the hero in " + scene);
     }
 
-    /// <summary>Runs until the hero is spawned and in the player's control, with no fly-through playing; a loadout on the way is confirmed.</summary>
+    /// <summary>
+    /// Runs until the hero is spawned and in the player's control, with no fly-through playing; a loadout on the way is
+    /// confirmed, and a tutorial that opens as the hero arrives is read.
+    /// </summary>
     public void AwaitHero(string what)
     {
         var frames = 0;
         Game.Host.RunUntil(() =>
         {
+            if (ReadTutorial()) return false;
             if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && ++frames % 15 == 0)
                 StoryGame.ConfirmLoadout(Game.Script, confirm);
             return Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true }

@@ -71,8 +71,11 @@ internal static class ThirdStageLeg
 
         var exit = StoryStage.Find("Exit Gate");
         game.Host.RunUntil(() => !game.ReadTutorial() && !exit.ActiveSelf, 30, "the way out opening after the hamster's defeat");
-        game.Host.RunUntil(() => !game.ReadTutorial() && game.TutorialsSeen.Contains("Tutorial/1.3.8_Title"), 10, "the heart crystal's tutorial");
-        Assert.True(StoryStage.Find("Heart Crystal").ActiveSelf, "a heart crystal waits in the arena");
+        // The heart crystal shows; its tutorial was read at the first one, in 1-1.
+        var crystal = StoryStage.Find("Heart Crystal");
+        game.Host.RunUntil(() => !game.ReadTutorial() && crystal.ActiveInHierarchy, 10, "the heart crystal showing");
+        Assert.Contains("Tutorial/1.3.8_Title", game.TutorialsSeen);
+        game.Settle();
         game.WalkTo(0f, 6f, within: 4f);
         Assert.Equal(2, PlayerData.instance.GetInventoryByItemClass(CatalogInfo.Catalog_Item_HeartCrystal).Count);
         game.WalkTo(6f, 0f, within: 4f);

@@ -98,7 +98,9 @@ public class Loadout : LayoutSizeController
 
     /// <summary>
     /// Selects the tapped open slot (filling it at once when a choice waits); a second tap, or a locked slot, selects
-    /// nothing. The dialog says why a tapped locked slot cannot be had, and what to do once an open one is tapped.
+    /// nothing. A packed slot tapped with no choice waiting lets its entry go, as a tap on the entry in the list
+    /// does, and stays selected for the next entry tapped. The dialog says why a tapped locked slot cannot be had,
+    /// and what to do once an open one is tapped.
     /// </summary>
     public void Select(LoadoutSlot tapped)
     {
@@ -111,6 +113,7 @@ public class Loadout : LayoutSizeController
                 slot.Select(true);
                 currentSelection = slot;
                 if (loadoutConnection?.choice is not null) Equip();
+                else if (slot.Item is not null) slot.SetItem(null);
                 continue;
             }
             if (ReferenceEquals(slot, currentSelection)) currentSelection = null;

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.DrawingUI;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
@@ -298,6 +299,10 @@ public class PencilBar : HideableUI
         RefreshControlButton(_showUI);
         base.Show();
         UpdateControlButtonIcon();
+        // Hiding let every button go; the pencil still drawing (the bar made way for a stroke) shows as chosen again.
+        if (DrawingManager.instance?.currentDrawing is WorldDrawing { IsAlive: true, completed.Value: false } drawing
+            && Constants.TryGetPencilType(drawing.drawingType, out _))
+            ReselectButton(drawing.drawingType);
     }
 
     public override void Hide()
