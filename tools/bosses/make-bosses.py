@@ -494,11 +494,13 @@ def corruption_patch(width, depth=9):
 
 
 def tree_object(component, skin, fields, pencils_ref=None):
-    """The tree, its shield and the reach its pickaxe blows land in; its graph is the arena's fight."""
+    """The tree, its shield and the reach its pickaxe blows land in; its graph is the arena's fight. The tree and its
+    shield stand by their feet, the shield's before the tree's: a hero in front of them is drawn over them, its bar
+    over everything."""
     shield = obj('Shield', ink('Circle', '#a8d8f0', size=(22, 30), seed=670, width=0.14, wobble=0.05, order=4, fillColor='#a8d8f04d'),
-                 oid='shield', position=(0, 14, -3.5))
+                 standing(standsAt=[0, -14, 0]), oid='shield', position=(0, 14, -3.5))
     return dict(component=comp(component, skeletonAnimation=ref('treefigure', 'SkeletonAnimation'), rigidbody=ref('tree', 'Rigidbody'), **fields),
-                children=[figure('tree', 'Idle', oid='treefigure', skin=skin, z=-2.0, order=2, mix=BOSS_MIX), shadow(10), shield,
+                children=[figure('tree', 'Idle', oid='treefigure', skin=skin, z=-2.0, order=2, mix=BOSS_MIX, extra=(standing(),)), shadow(10), shield,
                           obj('Reach', comp('BoxCollider', size=[12, 18, 10], center=[0, 8, 0], isTrigger=True),
                               comp('ToolInteractable', stateMachineData=ref('tree', 'InteractableData')), layer='Interactable'),
                           health_bar(22, width=12)])
@@ -606,7 +608,7 @@ def guardian_tree_fight(reward, dead=None, view=None, hints=None, words=False):
              root('Root Wind', 'rootwind', wind_x, ROOT_Z, CORRUPT), root('Root Water', 'rootwater', water_x, ROOT_Z, CORRUPT)]
     life = attack('Life Attack', 'lifeattack', life_x, ROOT_Z, 'FireInteractionEvent', 'rootlife', 'GuardianTree', corruption_patch(8),
                   obj('Thorns', ink('Polygon', '#5b4a6e', points=[(-3, 0), (-2, 3), (-1, 0.5), (0, 3.6), (1, 0.5), (2, 3), (3, 0)], seed=690, width=0.14, order=2),
-                      comp('Sway', angle=6, frequency=0.9), position=(0, 0, -1.2)))
+                      comp('Sway', angle=6, frequency=0.9), standing(), position=(0, 0, -1.2)))
     fire = attack('Fire Attack', 'fireattack', fire_x, ROOT_Z, 'RainInteractionEvent', 'rootfire', 'GuardianTree',
                   obj('Beam Spawn', oid='beamspawn', position=(0, 6, 0)),
                   obj('Flames', particles(['#f2b441', '#e0793a'], looping=True, duration=1, rateOverTime=20, startSpeed=[1, 3], startSize=[0.6, 1.2],

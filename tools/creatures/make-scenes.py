@@ -63,9 +63,11 @@ def effects():
 # ---------------------------------------------------------------- pickups and one-time finds
 
 def pickups():
+    """Ink, hearts and heart crystals lying in a level stand by where they lie: a hero passing in front of one without
+    taking it is drawn over it."""
     for amount, size, colour in ((1, 0.9, '#3c3f63'), (5, 1.2, '#35418a'), (25, 1.5, '#4b2f8a'), (100, 1.9, '#7d2f8a')):
         write(PREFABS, f'InkPickup{amount}', [obj(f'InkPickup{amount}', comp('Rigidbody', mass=4, drag=0.5), comp('SphereCollider', radius=size * 0.55),
-                                                  comp('InkPickup', inkAmt=amount, pickupEffect=prefab('PickupSparkle')),
+                                                  comp('InkPickup', inkAmt=amount, pickupEffect=prefab('PickupSparkle')), standing(),
                                                   children=[obj('Drop', ink('Polygon', colour, points=[(0, size), (size * 0.55, -size * 0.2), (0, -size * 0.6),
                                                                                                          (-size * 0.55, -size * 0.2)],
                                                                             seed=300 + amount, width=0.1, order=4), position=(0, 0, -0.6)),
@@ -73,7 +75,7 @@ def pickups():
                                                                              width=0.0, order=5), position=(-size * 0.15, 0, -0.62))])])
     heart = [(0, -1.0), (0.95, 0.05), (0.75, 0.75), (0.3, 0.85), (0, 0.45), (-0.3, 0.85), (-0.75, 0.75), (-0.95, 0.05)]
     write(PREFABS, 'HeartPickup', [obj('HeartPickup', comp('Rigidbody', mass=4, drag=0.5), comp('SphereCollider', radius=0.9),
-                                       comp('HealthPickup', healAmt=10, pickupEffect=prefab('PickupSparkle')),
+                                       comp('HealthPickup', healAmt=10, pickupEffect=prefab('PickupSparkle')), standing(),
                                        children=[obj('Heart', ink('Polygon', '#e05a68', points=heart, seed=320, width=0.12, order=4), position=(0, 0, -0.6))])])
     write(PREFABS, 'PickupSparkle', [obj('PickupSparkle', particles(['#fff0a8', '#ffffff'], duration=0.1, startSpeed=[2, 5], startSize=[0.3, 0.6],
                                                                     shapeRadius=0.6, startLifetime=[0.3, 0.6]))])
@@ -81,7 +83,7 @@ def pickups():
     # The crystal is taken as any find is, by a hero walking over it or stopping a short step beside it, in front or
     # behind: its reach is as wide and deep as a find's, and as high as its picture so that a click on it lands there.
     write(PREFABS, 'HeartCrystal', [obj('HeartCrystal', comp('BoxCollider', size=[5, 4, 6], center=[0, 2, 0], isTrigger=True),
-                                        comp('CollectHeartCrystal', body=ref('crystalBody')),
+                                        comp('CollectHeartCrystal', body=ref('crystalBody')), standing(),
                                         particles(['#ffd0d6', '#ffffff'], looping=True, duration=1, rateOverTime=6, startSpeed=[0.3, 0.8],
                                                   startSize=[0.3, 0.6], shapeRadius=1.2, gravityModifier=-0.1),
                                         children=[obj('Body', comp('Sway', angle=6, frequency=0.6), oid='crystalBody', position=(0, 2.2, -0.5), children=[

@@ -5,7 +5,8 @@ using Sketchvale.Game.Tests.Hero;
 // cloud, leaf and fire pencils, so that the hub's and the test level's replays can be played without drawing first: dotnet run --project tools/hero-data -- /tmp/hero-data
 // A story stage and pencils after the folder give a player who has reached that stage with only those pencils:
 // dotnet run --project tools/hero-data -- /tmp/story-1x3 Level_1x3 Cloud Leaf
-// A player who has passed 2-2 also keeps the sword drawn from the blueprint found there:
+// A player who has passed 2-2 also keeps the sword drawn from the blueprint found there; one who has reached 2-2 has
+// no sword yet, and draws it from that blueprint in the stage:
 // dotnet run --project tools/hero-data -- /tmp/story-2x3 Level_2x3 Cloud Leaf Fire Bubble Ice
 // With --hub the player also keeps a tree drawing (for the hub's decoration slots) and has 400 ink to rebuild with; a
 // player who has reached 2-1 has passed 1-3, the daily quests' gate:
@@ -40,6 +41,8 @@ KeptHero.MakeFolder(folder, args.Length > 1 ? args[1] : null, pencils, fixtures,
 });
 if (hub) Console.WriteLine($"The player keeps a tree drawing and has {KeptHero.HubInk} ink");
 if (sword) Console.WriteLine($"The player keeps a drawn sword, {KeptHero.SwordName}");
+else if (args.Length > 1 && args[1] == SwordStage)
+    Console.WriteLine($"The player has no sword yet: the sword's blueprint in {SwordStage} opens the drawing mode for it");
 Console.WriteLine(args.Length > 1
     ? $"A player with a drawn hero and pickaxe, {pencils.Count} pencils and {args[1]} reached is in {folder}"
     : $"A player with a drawn hero and pickaxe and three pencils is in {folder}");

@@ -225,7 +225,8 @@ def winch():
         ], 'transitions': {'Down': 'Down'}},
         'Down': {'actions': [sound('Bridge_ImpactGround'), rebuild_navigation('navmesh')]},
     }
-    frame = obj('Winch', state_machine('Winch', 'Waiting', caught, events=['Caught'],
+    # The winch stands as one, by its feet at the back of the shaft: a hero on the bridge in front of it is drawn over it.
+    frame = obj('Winch', standing(), state_machine('Winch', 'Waiting', caught, events=['Caught'],
                                        objects={'bucket': 'bucket', 'hooked': 'hooked-bucket', 'drum': 'winch-drum', 'bridge': 'bridge',
                                                 'bridge-art': 'bridge-art', 'navmesh': 'navmesh'}),
                 position=[middle, 0, 8], oid='winch', rotation=UPRIGHT, children=[
@@ -367,7 +368,8 @@ def mine_exit(name, x, z, seeds):
 def fork():
     """Past the guard the tunnel splits: a rock spur parts the upper way at the back from the lower way at the front."""
     part = dict(rotation=[0, 0, 0], wobble=0.15)
-    spur = obj('Spur', box([30, 10, 2], [0, 5, 0]), position=[171, 0, 0], tag='Wall', children=[
+    # The ridge stands by its face: the hero on the lower way is drawn over it, on the upper way behind it.
+    spur = obj('Spur', box([30, 10, 2], [0, 5, 0]), standing(standsAt=[0, 0, -1.1]), position=[171, 0, 0], tag='Wall', children=[
         shape('Spur Ridge', 'Polygon', ROCK, [0, 0, -1.1], points=[[-15, 0], [15, 0], [15, 1.6], [6, 2.4], [-4, 1.9], [-15, 1.2]], order=1, seed=2381,
               **part),
         shape('Spur Top', 'Rectangle', '#8d7055', [0, 2.0, 0], size=[30, 2.4], order=0, seed=2380, rotation=FLAT, wobble=0.15),

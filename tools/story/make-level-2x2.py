@@ -264,8 +264,10 @@ def gate():
 
 
 def goat():
-    """The first creature: a bully goat on the path, slow to notice; ice drawn on it holds it frozen while the hero goes by."""
-    return placed('BullyGoat', 'Bully Goat', 88, 2, comp('Creature', awarenessState='Marginal'), oid='goat')
+    """The first creature: a bully goat on the path, slow to notice; ice drawn on it holds it frozen while the hero goes by.
+    Being the first, it butts softer and shoves less than goats met later: a hero it catches holds out through eight
+    butts, time to find the ice pencil."""
+    return placed('BullyGoat', 'Bully Goat', 88, 2, comp('Creature', awarenessState='Marginal', damageAmount=4, knockbackAmount=10), oid='goat')
 
 
 # ---------------------------------------------------------------- the stage's screens

@@ -202,7 +202,8 @@ def fishman():
                                                                                          'zone': 'fishman-zone'}),
             box([3, 6, 3], [0, 3, 0]), position=[-54, 0, 11], oid='fishman', children=[
                 obj('Fishman Art', rotation=UPRIGHT, children=person('Fishman', 2380)),
-                obj('Slime', oid='fishman-slime', rotation=UPRIGHT, children=[
+                # The slime stands with him, a step before him so it holds him, and behind a hero who comes up in front.
+                obj('Slime', standing(standsAt=[0, 0, -0.3]), oid='fishman-slime', rotation=UPRIGHT, children=[
                     shape('Goo', 'Circle', '#7ab35a99', [0, 3.0, -0.3], size=[5.2, 6.8], order=5, seed=2386, **part),
                     shape('Shine', 'Circle', '#c8e6a0', [-1.2, 4.8, -0.35], size=[1.2, 0.8], order=6, width=0.0, seed=2387, **part),
                 ]),

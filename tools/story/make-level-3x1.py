@@ -39,7 +39,7 @@ import sys
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, call, camera, checkpoint, colour_buddy, comp, compare,  # noqa: E402
                        drawing_variables, enter_zone, find, fly_through, ground, hero_bubble, musing, navigation, obj, on_call, rebuild_navigation,
-                       ref, send_event, set_active, set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, state_machine, tint_shapes, townsperson_art,
+                       ref, send_event, set_active, set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, standing, state_machine, tint_shapes, townsperson_art,
                        treasure, tween, wait, write)
 
 # Every shape of the stage names its seed.
@@ -165,7 +165,8 @@ def door():
                           global_transitions={'WireablePoweredEvent': 'Powered'}),
             position=[84, 0, 0], oid='door', tag='Wall', layer='Wireable', children=[
                 obj('Solid', box([2, 8, 8.4], [0, 4, 0]), oid='door-solid', tag='Wall'),
-                obj('Frame', rotation=UPRIGHT, children=[
+                # The frame stands by its foot, a step before the panel it holds: a hero in front of the door is drawn over both.
+                obj('Frame', standing(standsAt=[0, 0, -0.05]), rotation=UPRIGHT, children=[
                     shape('Post West', 'Rectangle', '#5f5458', [-3.5, 3.4, 0.05], size=[0.9, 6.8], rotation=None, seed=3211, **post),
                     shape('Post East', 'Rectangle', '#5f5458', [3.5, 3.4, 0.05], size=[0.9, 6.8], rotation=None, seed=3212, **post),
                     shape('Lintel', 'Rectangle', '#5f5458', [0, 7.0, 0], size=[8.0, 0.9], rotation=None, seed=3213, **post),

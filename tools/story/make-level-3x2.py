@@ -80,8 +80,9 @@ def machine_wall(name, x, z, seed):
 
 
 def terminal(name, oid, wireable, position, seed):
-    """A red terminal on a post, where a wire may be attached: the player sees the colour of wire it takes."""
-    return obj(name, oid=oid, position=position, children=[
+    """A red terminal on a post, where a wire may be attached: the player sees the colour of wire it takes. It stands by
+    its post, so a hero walking in front of it is drawn over it."""
+    return obj(name, standing(), oid=oid, position=position, children=[
         shape('Post', 'Rectangle', DARK_STEEL, [0, 0.9, 0.1], size=[0.35, 1.8], order=2, seed=seed),
         obj(name + ' Plug', pen.ink('Circle', '#ffffff', size=[1.5, 1.5], order=3, seed=seed + 1), comp('SphereCollider', radius=1.1, isTrigger=True),
             comp('Terminal', zeltColor='PaletteRed', wireable=ref(wireable, 'Wireable')), oid=oid + '-plug', layer='Wireable',
@@ -122,21 +123,23 @@ def shutter_machine(name, oid, x, terminal_at, seed, opened_by_power=True):
     wireable = [comp('Wireable', terminals=[ref(oid + '-terminal-plug', 'Terminal')])] if opened_by_power else []
     children = [
         obj('Solid', box([2, 9, 8.4], [0, 4.5, 0]), oid=oid + '-solid', tag='Wall'),
-        obj('Shutter', oid=oid + '-shutter', rotation=UPRIGHT, children=[
+        # The shutter stands across the pass by its foot, as it rises too: the hero before it is drawn over it.
+        obj('Shutter', standing(), oid=oid + '-shutter', rotation=UPRIGHT, children=[
             shape('Plate', 'Rectangle', '#a7adb4', [0, 3.6, 0], size=[7.4, 7.2], order=1, rotation=None, seed=seed),
             shape('Slat A', 'Rectangle', '#878d95', [0, 5.4, -0.02], size=[7.2, 0.35], order=2, rotation=None, seed=seed + 1),
             shape('Slat B', 'Rectangle', '#878d95', [0, 3.6, -0.02], size=[7.2, 0.35], order=2, rotation=None, seed=seed + 2),
             shape('Slat C', 'Rectangle', '#878d95', [0, 1.8, -0.02], size=[7.2, 0.35], order=2, rotation=None, seed=seed + 3),
             shape('Hazard', 'Rectangle', '#e8c15a', [0, 0.4, -0.03], size=[7.2, 0.6], order=2, rotation=None, seed=seed + 4),
         ]),
-        obj('Lamp', position=[0, 8.6, -4.6], rotation=UPRIGHT, children=[
+        # The lamp hangs on the wall's face, standing by the floor under it.
+        obj('Lamp', standing(standsAt=[0, -8.6, 0]), position=[0, 8.6, -4.6], rotation=UPRIGHT, children=[
             shape('Lamp Off', 'Circle', '#5a5e66', [0, 0, 0], size=[1.2, 1.2], order=3, rotation=None, seed=seed + 5),
             shape('Lamp On', 'Circle', '#ffe27a', [0, 0, -0.05], size=[1.3, 1.3], order=4, rotation=None, oid=oid + '-lamp', active=False,
                   seed=seed + 6),
         ]),
     ]
     if opened_by_power:
-        children.append(obj('Control Box', position=[terminal_at[0] - x, 0, terminal_at[1]], children=[
+        children.append(obj('Control Box', standing(standsAt=[0, 0, 1.0]), position=[terminal_at[0] - x, 0, terminal_at[1]], children=[
             shape('Box', 'Rectangle', '#7d8790', [0, 1.6, 1.0], size=[2.6, 3.2], order=1, seed=seed + 7),
             shape('Dial', 'Circle', '#f3f2e3', [0, 2.2, 0.95], size=[1.0, 1.0], order=2, seed=seed + 8),
         ]))
@@ -159,7 +162,8 @@ def loose_gear():
                comp('Magnetic', pullAcceleration=60), comp('InteractableData', objectsToTint=[]),
                state_machine('Loose Gear', 'Lying', states, variables=dict(drawing_variables(), pulled={'type': 'bool', 'value': False}),
                              global_transitions={'LodestoneMagnetInteractionEvent': 'Pulled'}),
-               position=[71, 1.3, -4], oid='loose-gear', tag='Gear', children=[
+               # It lies by its rim on the floor, and a hero walking in front of it is drawn over it.
+               standing(standsAt=[0, -1.3, -0.7]), position=[71, 1.3, -4], oid='loose-gear', tag='Gear', children=[
                    gear('Art', [0, 0, -0.7], 1.2, 8, BRASS, 3301, order=2, rotation=[0, 0, 0]),
                    obj('Trigger', box([2.8, 2.8, 2.8], trigger=True), comp('Interactable', stateMachineData=ref('loose-gear', 'InteractableData')),
                        layer='Interactable'),
@@ -193,7 +197,8 @@ def gear_machine():
                              global_transitions={'GearHome': 'Home', 'LodestoneInteractionEvent': 'Drawn'}),
                comp('TagEnterEvent', tag='Gear', onEnter={'calls': [on_call('gear-machine', 'StateMachineGraph', 'SendEvent', 'GearHome')]}),
                box([7, 7, 7], [0, 0, 0], trigger=True),
-               position=axle, oid='gear-machine', children=[
+               # The machine stands as one by the floor under its gears' faces: a hero in front of it is drawn over it, behind it under it.
+               standing(standsAt=[0, -axle[1], 1.6]), position=axle, oid='gear-machine', children=[
                    obj('Frame', position=[0, -3.6, 3.5], rotation=UPRIGHT, children=[
                        shape('Housing', 'Rectangle', '#80868e', [0, 4.2, 0.6], size=[8, 8.4], order=-3, rotation=None, seed=3311),
                        shape('Pipe', 'Rectangle', DARK_STEEL, [3.2, 6.4, 0.5], size=[0.7, 4.2], order=-2, rotation=None, seed=3312),
@@ -317,18 +322,19 @@ def stone_door():
                              variables={'opened': {'type': 'bool', 'value': False}}, global_transitions={'WireablePoweredEvent': 'Powered'}),
                position=[164, 0, 0], oid='stone-door', children=[
                    obj('Solid', box([2, 9, 8.4], [0, 4.5, 0]), oid='stone-door-solid', tag='Wall'),
-                   obj('Door', oid='stone-door-art', rotation=UPRIGHT, children=[
+                   # The door stands across the pass by its foot, and sinks into the floor there.
+                   obj('Door', standing(), oid='stone-door-art', rotation=UPRIGHT, children=[
                        shape('Slab', 'Rectangle', '#a39d92', [0, 3.8, 0], size=[7.6, 7.6], order=1, rotation=None, seed=3381),
                        shape('Crack', 'Polygon', '#6e6a62', [0.4, 4.4, -0.02], order=2, rotation=None, width=0.08, seed=3382,
                              points=[[-0.2, 3.4], [0.5, 1.8], [-0.4, 0.4], [0.3, -1.0], [0.05, -1.1], [-0.65, 0.4], [0.25, 1.8], [-0.45, 3.3]]),
                        gear('Seal', [0, 4.0, -0.04], 1.4, 8, '#c9c2b4', 3383, order=3, rotation=None),
                    ]),
-                   obj('Lamp', position=[0, 8.6, -4.6], rotation=UPRIGHT, children=[
+                   obj('Lamp', standing(standsAt=[0, -8.6, 0]), position=[0, 8.6, -4.6], rotation=UPRIGHT, children=[
                        shape('Lamp Off', 'Circle', '#5a5e66', [0, 0, 0], size=[1.2, 1.2], order=3, rotation=None, seed=3386),
                        shape('Lamp On', 'Circle', '#ffe27a', [0, 0, -0.05], size=[1.3, 1.3], order=4, rotation=None, oid='stone-door-lamp', active=False,
                              seed=3387),
                    ]),
-                   obj('Control Box', position=[-6, 0, -5], children=[
+                   obj('Control Box', standing(standsAt=[0, 0, 1.0]), position=[-6, 0, -5], children=[
                        shape('Box', 'Rectangle', '#7d8790', [0, 1.6, 1.0], size=[2.6, 3.2], order=1, seed=3388),
                        shape('Dial', 'Circle', '#f3f2e3', [0, 2.2, 0.95], size=[1.0, 1.0], order=2, seed=3389),
                    ]),
@@ -372,13 +378,13 @@ def floor():
 
 
 def power_sign():
-    """A board by the first machine with a bolt on it, where the power tutorial is read."""
-    return [
-        obj('Sign Post', pen.ink('Rectangle', '#8a6a47', size=(0.5, 4), seed=3471), position=[0, 2, 7], rotation=UPRIGHT),
-        obj('Sign Board', pen.ink('Rectangle', '#f3e6d2', size=(4, 2.4), seed=3472), position=[0, 4.6, 7], rotation=UPRIGHT),
+    """A board by the first machine with a bolt on it, where the power tutorial is read; it stands as one by its post."""
+    return [obj('Power Sign', standing(), position=[0, 0, 7], children=[
+        obj('Sign Post', pen.ink('Rectangle', '#8a6a47', size=(0.5, 4), seed=3471), position=[0, 2, 0], rotation=UPRIGHT),
+        obj('Sign Board', pen.ink('Rectangle', '#f3e6d2', size=(4, 2.4), seed=3472), position=[0, 4.6, 0], rotation=UPRIGHT),
         obj('Sign Bolt', pen.ink('Polygon', '#ffd65c', points=[[0.2, 1.0], [-0.6, -0.1], [-0.05, -0.1], [-0.3, -1.0], [0.6, 0.2], [0.05, 0.2]],
-                                 order=1, width=0.09, seed=3473), position=[0, 4.6, 6.97], rotation=UPRIGHT),
-    ]
+                                 order=1, width=0.09, seed=3473), position=[0, 4.6, -0.03], rotation=UPRIGHT),
+    ])]
 
 
 def power_lesson():

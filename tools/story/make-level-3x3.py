@@ -33,7 +33,7 @@ sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (INK, Pen, SCENES, arena_wall, backdrop, box, call, camera, checkpoint, comp, enable_component, enter_zone,  # noqa: E402
                        fight_hints, ground, hero_bubble, hill, hint_bubble, musing, navigation, obj, on_call, pencil_find, placed, rebuild_navigation, ref,
                        release_fight, send_event, set_active, signpost, sound, speech_bubble, speech_canvas, speech_hide, speech_line, stage_end,
-                       stage_services, state_machine, townsperson_art, townsperson_bubble, tutorial_zone, tween, wait, write)
+                       stage_services, standing, state_machine, townsperson_art, townsperson_bubble, tutorial_zone, tween, wait, write)
 
 _bosses = importlib.util.spec_from_file_location('make_bosses', os.path.join(os.path.dirname(__file__), '..', 'bosses', 'make-bosses.py'))
 bosses = importlib.util.module_from_spec(_bosses)
@@ -192,7 +192,8 @@ def dave():
     return obj('Dave', state_machine('Dave', 'Waiting', states, events=['HeroNear', 'ToTree'],
                                      objects={'dave-bubble': 'dave-bubble', 'gate': 'grove-gate', 'navmesh': 'navmesh'},
                                      global_transitions={'ToTree': 'AtTree'}),
-               position=[-72, 0, 7], oid='dave', children=[
+               # He stands as one by his feet, here and by the tree: a hero in front of him is drawn over him.
+               standing(), position=[-72, 0, 7], oid='dave', children=[
                    dave_art('Dave Grey', 'dave-grey', '#9a98a2', '#c4c2ca'), dave_art('Dave Purple', 'dave-purple', '#9b59c9', '#c9a0e6', active=False),
                    obj('Speaker', oid='dave-head', position=[0, 7.5, 0]),
                ])
@@ -240,12 +241,13 @@ def tree_looks():
     green that spreads back over the grey ground; the tree's voice comes from over its crown."""
     x, z = bosses.TREE_X, 3.6
     return [
-        obj('Tree Smudge', oid='tree-smudge', position=[x, 16, z], children=[
+        # Both stand by the tree's foot, a step before its figure: over its crown, and behind a hero in front of the tree.
+        obj('Tree Smudge', standing(standsAt=[0, -16, 0]), oid='tree-smudge', position=[x, 16, z], children=[
             shape('Grey', 'Circle', SMUDGE + 'e6', [0, 0, 0], size=[20, 16], rotation=None, order=3, wobble=0.2, seed=361),
             shape('Smear', 'Circle', CORRUPT + 'aa', [3, -2, -0.05], size=[9, 4], rotation=[0, 0, -20], order=3, width=0.0, seed=362),
             shape('Smear Top', 'Circle', CORRUPT + '88', [-4, 3, -0.05], size=[7, 3], rotation=[0, 0, 15], order=3, width=0.0, seed=363),
         ]),
-        obj('Tree Bloom', oid='tree-bloom', position=[x, 16, z - 0.1], scale=[0.1, 0.1, 1], active=False, children=[
+        obj('Tree Bloom', standing(standsAt=[0, -16, 0]), oid='tree-bloom', position=[x, 16, z - 0.1], scale=[0.1, 0.1, 1], active=False, children=[
             shape(f'Blossom {i}', 'Circle', colour, [bx, by, 0], size=[2.2, 2.2], rotation=None, order=3, seed=370 + i)
             for i, (bx, by, colour) in enumerate(((-6, 2, '#ff8fb1'), (-2, 5, '#ffd65c'), (3, 4, '#ff8fb1'), (6, 0, '#9fd8f2'), (0, -2, '#ffd65c'),
                                                   (-4, -3, '#9fd8f2')))

@@ -153,13 +153,13 @@ public class SketchbookDrawing : Drawing
         _imageMesh = null;
     }
 
-    /// <summary>Bends and draws the image (one immediate draw), then the strokes.</summary>
+    /// <summary>Bends and draws the image (one immediate draw, as one with the figure that holds it), then the strokes.</summary>
     public override void UpdateLines()
     {
         if (_imageMesh is { mesh: { } mesh, material: { } material })
         {
             _imageMesh.Update();
-            Graphics.DrawMesh(mesh, Transform.LocalToWorldMatrix, material, GameObject.Layer, null, 0, _castShadows);
+            Graphics.DrawMesh(mesh, Transform.LocalToWorldMatrix, material, GameObject.Layer, null, 0, _castShadows, StandsIn());
         }
         base.UpdateLines();
     }

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Creatures;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Tests.Hero;
@@ -10,7 +11,8 @@ using Xunit;
 
 /// <summary>
 /// The hero and what it fights are drawn by where they stand: the hero a step before a goat or the armadillo's
-/// generator, or the hamster a step before a goat, is drawn over it where the two overlap on screen.
+/// generator, or the hamster a step before a goat, is drawn over it where the two overlap on screen; so is the hero a
+/// step before a stage's machine, door or figure.
 /// </summary>
 public sealed class StandingAmongTests : IDisposable
 {
@@ -57,6 +59,61 @@ public sealed class StandingAmongTests : IDisposable
     [MemberData(nameof(Pairs))]
     public void What_stands_a_step_before_another_is_drawn_over_it(string scene, string? front, string behind, string? happened)
     {
+        var back = Ready(scene, behind, happened);
+        var before = front is null ? _game!.Hero.GameObject : GameObject.Find(front) ?? throw new InvalidOperationException("No " + front);
+        // Both are brought to where the hero stands, which the camera shows: the one behind a step further back.
+        var feet = _game!.Feet;
+        back.Transform.Position = feet + new Vector3(0f, 0f, front is null ? 1.5f : 4f);
+        if (front is not null)
+        {
+            before.Transform.Position = feet;
+            Show(_game.Hero.GameObject, false);
+        }
+        AssertDrawnOver(before, back, front ?? "the hero", behind);
+    }
+
+    /// <summary>
+    /// A stage's machine, door or figure the hero walks in front of, what it is sent first to stand as the player meets
+    /// it, and where it is set from the hero's feet: aside and lowered from its own height over the floor so that its
+    /// parts that were drawn over the hero come over it, and behind as far as its foremost part reaches before where it
+    /// stands.
+    /// </summary>
+    public static TheoryData<string, string, string?, float, float, float> StagePieces => new()
+    {
+        // the winch's crossbar and drum brought down to the hero's head
+        { "Level_2x1", "Winch", null, 0f, 5f, 1.5f },
+        { "Level_2x1", "Spur", null, 0f, 0f, 1.5f },
+        { "Level_2x3", "Fishman", null, 0f, 0f, 1.5f },
+        // the door's post over the hero
+        { "Level_3x1", "Door", null, 3.5f, 0f, 1.5f },
+        { "Level_3x2", "Shutter", null, 0f, 0f, 1.5f },
+        { "Level_3x2", "Battery Terminal", null, 0f, 0f, 1.5f },
+        { "Level_3x2", "Loose Gear", null, 0f, 0f, 1.5f },
+        // the gear turning on the machine's axle, as high as the hero's chest
+        { "Level_3x2", "Gear Machine", "GearHome", 0f, 0f, 1.5f },
+        { "Level_3x2", "Power Sign", null, 0f, 0f, 1.5f },
+        { "Level_3x3", "Dave", null, 0f, 0f, 1.5f },
+        // the tree's shield stands three and a half before its trunk
+        { "Level_3x3", "Tree", null, 0f, 0f, 5f },
+        // finds a hero passes in front of without taking them, beyond their reach
+        { "Level_3x2", "Heart Crystal", null, 0f, 0f, 4f },
+        { "Level_2x1", "Ink Drop 1", null, 0f, 0f, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(StagePieces))]
+    public void The_hero_a_step_before_a_stage_piece_is_drawn_over_it(string scene, string piece, string? happened, float aside, float lowered, float behind)
+    {
+        var back = Ready(scene, piece, happened);
+        var feet = _game!.Feet;
+        back.Transform.Position = new Vector3(feet.X + aside, back.Transform.Position.Y - lowered, feet.Z + behind);
+        // An ink drop is small: it covers a hundred pixels of the hero.
+        AssertDrawnOver(_game.Hero.GameObject, back, "the hero", piece, least: 80);
+    }
+
+    /// <summary>The scene entered, the thing behind sent what it is sent, and time held: the thing behind.</summary>
+    private GameObject Ready(string scene, string behind, string? happened)
+    {
         Enter(scene);
         _game!.Hero.invincibile = true;
         if (happened is not null)
@@ -67,17 +124,13 @@ public sealed class StandingAmongTests : IDisposable
         _game.Host.RunFor(2);
         // Time held, so the four pictures differ only by what each leaves out.
         Time.TimeScale = 0f;
-        var back = GameObject.Find(behind) ?? throw new InvalidOperationException("No " + behind);
-        var before = front is null ? _game.Hero.GameObject : GameObject.Find(front) ?? throw new InvalidOperationException("No " + front);
-        // Both are brought to where the hero stands, which the camera shows: the one behind a step further back.
-        var feet = _game.Feet;
-        back.Transform.Position = feet + new Vector3(0f, 0f, front is null ? 1.5f : 4f);
-        if (front is not null)
-        {
-            before.Transform.Position = feet;
-            Show(_game.Hero.GameObject, false);
-        }
-        _game.Host.RunFrames(2);
+        return GameObject.Find(behind) ?? throw new InvalidOperationException("No " + behind);
+    }
+
+    /// <summary>Where the two overlap on screen (in more pixels than the least given), the one before is drawn over the one behind.</summary>
+    private void AssertDrawnOver(GameObject before, GameObject back, string front, string behind, int least = 200)
+    {
+        _game!.Host.RunFrames(2);
 
         var both = _game.Render();
         Show(before, false);
@@ -99,14 +152,27 @@ public sealed class StandingAmongTests : IDisposable
             if (!Differs(both.GetPixel(x, y), frontOnly.GetPixel(x, y))) frontOnTop++;
             else if (!Differs(both.GetPixel(x, y), backOnly.GetPixel(x, y))) backOnTop++;
         }
-        Assert.True(overlap > 200, $"the two overlap on screen ({overlap} pixels)");
-        Assert.True(frontOnTop > backOnTop * 9, $"{front ?? "the hero"} is drawn over {behind}: on top in {frontOnTop} of {overlap} pixels, under it in {backOnTop}");
+        Assert.True(overlap > least, $"the two overlap on screen ({overlap} pixels)");
+        Assert.True(frontOnTop > backOnTop * 9, $"{front} is drawn over {behind}: on top in {frontOnTop} of {overlap} pixels, under it in {backOnTop}");
+    }
+
+    /// <summary>The tool in the hero's hand is drawn as one with the hero: a shutter standing a step before the hero is drawn over it too.</summary>
+    [Fact]
+    public void What_stands_a_step_before_the_hero_is_drawn_over_the_tool_in_its_hand()
+    {
+        var shutter = Ready("Level_3x2", "Shutter", null);
+        var feet = _game!.Feet;
+        shutter.Transform.Position = new Vector3(feet.X, shutter.Transform.Position.Y, feet.Z - 1.5f);
+        // The pickaxe is small: its handle and head cover a hundred pixels of the shutter.
+        AssertDrawnOver(shutter, ((ToolDrawing)_game.Hero.ActiveTool!).GameObject, "the shutter", "the tool in the hero's hand", least: 80);
     }
 
     /// <summary>Draws the thing or leaves it out.</summary>
     private void Show(GameObject thing, bool shown)
     {
         foreach (var renderer in thing.GetComponentsInChildren<Renderer>(true)) renderer.Enabled = shown;
+        // A held tool draws its picture itself, while it is active.
+        if (thing.GetComponent<ToolDrawing>() is not null) thing.SetActive(shown);
         if (thing != _game!.Hero.GameObject) return;
         // The hero's drawn body is drawn on a layer of its own: the camera leaves that layer out.
         var camera = MainCamera.instance!.camera!;

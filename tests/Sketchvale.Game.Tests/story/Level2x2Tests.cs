@@ -100,11 +100,8 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
     [Fact]
     public void The_rope_that_lashes_the_metal_gate_shut_shrugs_off_the_pickaxe_and_the_gate_holds()
     {
-        using var stage = Arrive();
-        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Lower Pool"));
-        stage.WalkTo(46f, 0f);
-        // Round the sword blueprint, which would open the drawing mode, and past the goat held in ice.
-        stage.WalkTo(66f, 6f);
+        using var stage = UpThePath();
+        // Past the goat held in ice.
         stage.WalkTo(78f, -5f);
         stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Bully Goat"));
         stage.WalkTo(96f, -5f);
@@ -122,6 +119,27 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         stage.WalkTo(112f, 0f, near: 0f);
         Assert.True(stage.Game.Feet.X < 103f, $"the shut gate stops the hero, at {stage.Game.Feet}");
         Assert.False(stage.Game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Clown));
+    }
+
+    /// <summary>
+    /// The goat on the path is the stage's first creature: a hero it catches and keeps butting holds out through eight
+    /// butts, time enough for a newcomer to find the ice pencil and draw on it.
+    /// </summary>
+    [Fact]
+    public void A_hero_the_goat_keeps_butting_holds_out_through_eight_butts()
+    {
+        using var stage = UpThePath();
+        stage.WalkTo(82f, 2f);
+        var hero = stage.Hero;
+        var butts = 0;
+        var before = hero.health.Value;
+        stage.RunUntil(() =>
+        {
+            if (hero.health.Value < before) butts++;
+            before = hero.health.Value;
+            return hero.IsDead.CurrentValue;
+        }, 60, "the goat butting the hero down");
+        Assert.True(butts >= 8, $"the hero falls after {butts} butts");
     }
 
     /// <summary>
@@ -143,6 +161,16 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         Assert.True(goatOnScreen.X > Screen.Width, $"the goat is not in view yet: it is shown at {goatOnScreen} of a screen {Screen.Width} wide");
         stage.RunUntil(() => !TutorialController.AnyTutorialsOpen(), 20, "the tutorial read");
         Assert.Contains("Tutorial/1.3.3_Title", stage.TutorialsSeen);
+    }
+
+    /// <summary>The stage arrived at, the lower pool crossed on ice, and the hero round the sword blueprint (which would open the drawing mode) on the path up to the goat.</summary>
+    private static StoryStage UpThePath()
+    {
+        var stage = Arrive();
+        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Lower Pool"));
+        stage.WalkTo(46f, 0f);
+        stage.WalkTo(66f, 6f);
+        return stage;
     }
 
     /// <summary>The stage opened from the story book by a player come from the old mine road, who takes the ice pencil.</summary>
