@@ -35,6 +35,7 @@ CRAG_HEIGHT = 5
 RIDGE_Z = 6
 # The dragon's art is drawn above the crags' faces only while it is higher than this: its dive goes behind them.
 HIDDEN_BELOW = 4
+EGG, REWARD_SIZE = '#f0b43c', 1.7
 # The dragon and its crags are drawn under the player's drawings (at 0): a cloud drawn round the dragon shows over
 # it, and fire drawn at a crag's foot over the rock; both stay over the ridge and the back fence.
 DRAGON_ORDER = -4
@@ -211,7 +212,8 @@ def dragon_arena():
         obj('Flame Begin', oid='flamebegin', position=(-30, 0, -1)), obj('Flame End', oid='flameend', position=(24, 0, -1)),
         # The lightning lands on a square of the lane round the crags' front (the grid reads its zone square).
         obj('Summon Grid', comp('BoxCollider', size=[30, 2, 30], isTrigger=True), comp('SummonGrid'), oid='grid', position=(-3, 1, -2)),
-        bosses.pencil_find('Egg Pencil', -22, -5, 'Egg', '#f3e3c0', 'rewardbody', on_bar=True) | {'id': 'reward'},
+        # The arena is seen from far off: the egg pencil lies large and in the yolk's colour, not pale on the pale lane.
+        bosses.pencil_find('Egg Pencil', -22, -5, 'Egg', EGG, 'rewardbody', on_bar=True, size=REWARD_SIZE) | {'id': 'reward'},
         bosses.battle_start(-26, [{'target': ref('dragon'), 'component': 'Dragon', 'method': 'Wake'},
                                   {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
     ]
