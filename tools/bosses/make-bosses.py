@@ -204,11 +204,12 @@ def brazier(name, x, z, seed, shows_warmth=False):
                                          startSize=[0.4, 0.9], startLifetime=[0.4, 0.8], shapeRadius=0.7, gravityModifier=-0.4), position=(0, 2.2, -0.2))])])
 
 
-def pencil_find(name, x, z, drawing_type, colour, oid, on_bar=False):
+def pencil_find(name, x, z, drawing_type, colour, oid, on_bar=False, size=1):
     """A reward pencil lying in the arena, hidden until the boss is beaten: as it shows, what was drawn in the fight
     fades, and taken, the arena says what it is. On the bar, it joins the arena's pencil bar as it is taken, so the
-    player draws with it at once, as its words say (its button waits there hidden: arena_basics' won)."""
-    body = obj('Body', rotation=(30, 0, 0), oid=oid, children=[
+    player draws with it at once, as its words say (its button waits there hidden: arena_basics' won). An arena seen
+    from far off shows it larger (size), its reach as tall as its picture."""
+    body = obj('Body', rotation=(30, 0, 0), oid=oid, scale=None if size == 1 else (size, size, size), children=[
         obj('Shine', ink('Circle', '#fff6c855', size=(2.6, 1.0), seed=570, width=0.0, wobble=0.15, order=-8), position=(0, 0.3, 0.2), rotation=(60, 0, 0)),
         obj('Find', ink('Rectangle', colour, size=(0.5, 2.4), seed=571, width=0.1, order=4), position=(0, 1.6, 0), rotation=(0, 0, 35)),
         obj('Tip', ink('Polygon', '#f3e3c0', points=[(-0.25, 0), (0.25, 0), (0, 0.6)], seed=572, width=0.06, order=5), position=(0.7, 2.6, 0),
@@ -217,7 +218,7 @@ def pencil_find(name, x, z, drawing_type, colour, oid, on_bar=False):
     said = [{'target': ref('announcer'), 'component': 'ArenaAnnouncer', 'method': method, 'argument': found} for method in ('Announce', 'Hint')]
     if on_bar:
         said.append({'target': ref('pencilbar'), 'component': 'PencilBar', 'method': 'AddPencil', 'argument': drawing_type})
-    return obj(name, find_reach(), comp('CollectPencil', drawingType=drawing_type, body=ref(oid), onCollectedEvent={'calls': said}),
+    return obj(name, find_reach(3 * size), comp('CollectPencil', drawingType=drawing_type, body=ref(oid), onCollectedEvent={'calls': said}),
                comp('FadeDrawingsOnShow'),
                position=(x, 0, z), children=[body])
 

@@ -42,6 +42,9 @@ TAIL = {'1': (6, 1.5), '2': (6, -1), '3': (5, -4), '4A': (3, -7), '4B': (2, -8)}
 # The dragon, or its tail, sunk further than this into the ground is out of sight: the ground would not hide it.
 HIDDEN_BELOW = -1.5
 HEALTH = 5000
+# The glowing scales sit this far up its front: over the head of the hero who stands before the dragon to strike
+# one, so the next to show is not hidden behind it.
+SCALE_RISE = 7
 # On the dragon: its health bar's middle, just over the head (whose horn reaches about 21.7 up), and the sign of the
 # attack it tells, over the head too but out in front of the snout (about 13.4 left of its middle), clear of the bar.
 BAR = (-7.5, 23)
@@ -136,8 +139,8 @@ def breakable(i, x, y):
               'Broken': {'actions': [{'type': 'SetActive', 'object': {'object': 'self'}, 'active': False}]}}
     g = comp('StateMachineGraph', graph=graph(f'DragonScale{i}', states, start='Idle', events=['ToolInteractionEvent']),
              objects={'self': ref(oid), 'waves': ref('waves')})
-    # The trigger reaches out in front of the dragon, where the hero stands to swing.
-    return obj(f'Scale {i}', comp('BoxCollider', size=[3, 6, 8], center=[0, -1, -3], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
+    # The trigger reaches out in front of the dragon, where the hero stands to swing, and up to the scale itself.
+    return obj(f'Scale {i}', comp('BoxCollider', size=[3, 6 + SCALE_RISE, 8], center=[0, -1 - SCALE_RISE / 2, -3], isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False),
                comp('ToolInteractable', stateMachineData=ref(oid, 'InteractableData')), comp('InteractableData', isPencilTinting=False),
                comp('Health', maxHealth=1), g, oid=oid, layer='Interactable', active=False, position=(x, y, -3.8), children=[
                    obj('Glow', ink('Circle', '#fff6c866', size=(4.4, 4.4), seed=930 + i, width=0.0, wobble=0.1, order=5), position=(0, 0, -0.2)),
@@ -209,7 +212,7 @@ def dragon():
     freeze = obj('Freeze', comp('SphereCollider', radius=1, isTrigger=True), comp('Rigidbody', isKinematic=True, useGravity=False), oid='freeze',
                  active=False, position=(0, 6, 0), scale=(0, 0, 0), children=[
                      obj('Frost', ink('Circle', FROST, size=(2, 2), seed=950, width=0.04, wobble=0.08, order=12, fillColor='#a8d8f040'), position=(0, 0, -1))])
-    scales = [breakable(i, sx, sy) for i, (sx, sy) in enumerate(((-5.5, 2.2), (-2.5, 3.0), (0.5, 2.2), (3.5, 3.0), (6.0, 2.2)))]
+    scales = [breakable(i, sx, sy + SCALE_RISE) for i, (sx, sy) in enumerate(((-5.5, 2.2), (-2.5, 3.0), (0.5, 2.2), (3.5, 3.0), (6.0, 2.2)))]
     return obj('DaveDragon', comp('Rigidbody', isKinematic=True, useGravity=False), comp('BoxCollider', size=[14, 14, 5], center=[0, 7, 0]),
                comp('DaveDragon', **fields), comp('Health', maxHealth=HEALTH), comp('InteractableData', isPencilTinting=False), drawing_hits(),
                oid='dragon', position=(x, 0, z), children=[

@@ -37,6 +37,7 @@ RIDGE_Z = 6
 HIDDEN_BELOW = 4
 # How much of the lane the fight's view shows across: the ridge from end to end and a little on either side.
 FIGHT_VIEW_WIDTH = 72
+EGG, REWARD_SIZE = '#f0b43c', 1.7
 # The dragon and its crags are drawn under the player's drawings (at 0): a cloud drawn round the dragon shows over
 # it, and fire drawn at a crag's foot over the rock; both stay over the ridge and the back fence.
 DRAGON_ORDER = -4
@@ -213,7 +214,8 @@ def dragon_arena():
         obj('Flame Begin', oid='flamebegin', position=(-30, 0, -1)), obj('Flame End', oid='flameend', position=(24, 0, -1)),
         # The lightning lands on a square of the lane round the crags' front (the grid reads its zone square).
         obj('Summon Grid', comp('BoxCollider', size=[30, 2, 30], isTrigger=True), comp('SummonGrid'), oid='grid', position=(-3, 1, -2)),
-        bosses.pencil_find('Egg Pencil', -22, -5, 'Egg', '#f3e3c0', 'rewardbody', on_bar=True) | {'id': 'reward'},
+        # The arena is seen from far off: the egg pencil lies large and in the yolk's colour, not pale on the pale lane.
+        bosses.pencil_find('Egg Pencil', -22, -5, 'Egg', EGG, 'rewardbody', on_bar=True, size=REWARD_SIZE) | {'id': 'reward'},
         bosses.battle_start(-26, [{'target': ref('dragon'), 'component': 'Dragon', 'method': 'Wake'},
                                   {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
     ]

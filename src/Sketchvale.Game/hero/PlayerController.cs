@@ -247,10 +247,11 @@ public sealed class PlayerController : Component
         TakeOverFromSteering();
         var ray = camera.ScreenToWorldRay(new Vector2(inputPosition.X, inputPosition.Y));
         var nearest = NearestCandidate(ray, hero);
-        // A find is aimed at where it is drawn, which stands above the ground the ray meets behind it: walk onto it.
+        // A find or a dropped heart or ink is aimed at where it is drawn, which stands above the ground the ray meets
+        // behind it: walk onto it.
         if (FindUnderPointer() is { } find)
         {
-            Walk(GroundUnder(find.Transform.Position), null);
+            Walk(GroundUnder(find.Position), null);
             return;
         }
         // One of the townsfolk drawn there (with no use of their own to walk up to) is walked up to, to stand beside.
@@ -350,23 +351,25 @@ public sealed class PlayerController : Component
         return nearest.Interactable == null ? null : (nearest.Hit, nearest.Interactable);
     }
 
-    /// <summary>The find nearest the hero among the last ray's hits that can still be taken, if any.</summary>
-    private Collectible? FindUnderPointer()
+    /// <summary>The find (or landed drop) nearest the hero among the last ray's hits that can still be taken, if any.</summary>
+    private Transform? FindUnderPointer()
     {
-        Collectible? best = null;
+        Transform? best = null;
         var bestDistance = float.MaxValue;
         var heroPosition = _player!.Transform.Position;
         for (var i = 0; i < _hits.Count; i++)
         {
-            if (_hits[i].Collider is not { Enabled: true } collider || collider.GetComponent<Collectible>() is not { canCollect: true, pickedUp: false, Enabled: true } find)
-                continue;
+            if (_hits[i].Collider is not { Enabled: true } collider || !CanBeTaken(collider)) continue;
             var distance = Vector3.Distance(_hits[i].Point, heroPosition);
             if (distance >= bestDistance) continue;
-            best = find;
+            best = collider.Transform;
             bestDistance = distance;
         }
         return best;
     }
+
+    private static bool CanBeTaken(Collider collider) =>
+        collider.GetComponent<Collectible>() is { canCollect: true, pickedUp: false, Enabled: true } || collider.GetComponent<Pickup>() is { Landed: true, Enabled: true };
 
     private static Vector3 GroundUnder(Vector3 point) =>
         Physics.Raycast(point + new Vector3(0f, GroundProbeHeight, 0f), -Vector3.UnitY, out var ground, GroundProbeHeight * 2f, LayerMaskConstants.Terrain)

@@ -433,6 +433,63 @@ public sealed class DaveDragonArenaTests : IDisposable
         Assert.Equal(1, waves.currentWave);
     }
 
+    /// <summary>On the perch asked for, with the arena's fight on, a scale shows and a click on it walks the hero up to break it.</summary>
+    private (DaveDragon Dragon, GameObject Struck) StrikeAScale(bool atPerchA)
+    {
+        var dragon = AttackingOn(atPerchA);
+        Fight.Enabled = true;
+        dragon.daveDragonState.Value = DaveDragonState.Morphed;
+        var struck = dragon.shownBreakable!;
+        _arena.Game.Click(struck.Transform.Position);
+        _arena.RunUntil(() => !struck.ActiveSelf, dragon.morphedTime, "the scale broken");
+        return (dragon, struck);
+    }
+
+    /// <summary>
+    /// The hero walks up to the dragon to strike a scale; wherever the next one shows on the dragon's front, on either
+    /// perch, it shows over the hero's head on the screen, not hidden behind the hero who stands there.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_next_scale_shows_over_the_head_of_the_hero_who_struck_the_last(bool atPerchA)
+    {
+        var (dragon, struck) = StrikeAScale(atPerchA);
+        _arena.RunUntil(() => !_arena.Game.Hero.Moving, 3, "the hero standing where it struck");
+        // The hero's drawn figure: its box about the hero's middle.
+        var hero = _arena.Game.Hero;
+        var middle = hero.Transform.Position;
+        var head = _arena.Game.ScreenOf(middle + new Vector3(0f, hero.Bounds.Extents.Y, 0f));
+        var reach = _arena.PixelsAcross(struck.Transform.Position, 1.5f) + _arena.PixelsAcross(middle, hero.Bounds.Extents.X);
+        foreach (var next in dragon.dragonBreakables.Where(p => p != struck))
+        {
+            var tip = _arena.Game.ScreenOf(next!.Transform.Position - new Vector3(0f, 1.8f, 0f));
+            if (Math.Abs(tip.X - head.X) > reach) continue;
+            Assert.True(tip.Y > head.Y, $"{next.Name}'s lowest point at {tip} shows over the hero's head at {head}");
+        }
+    }
+
+    /// <summary>
+    /// The hearts and ink a broken scale drops, on either perch: the hero that broke the scale stands at the dragon,
+    /// and a click on each drop where the screen shows it walks the hero over it and takes it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_drop_of_a_broken_scale_is_taken_with_a_click_on_it(bool atPerchA)
+    {
+        StrikeAScale(atPerchA);
+        _arena.RunUntil(() => GameObject.FindObjectsOfType<Pickup>().Count > 0 && GameObject.FindObjectsOfType<Pickup>().All(p => p.Landed), 5, "the wave landing");
+        // A drop is taken when the hero reaches it; the ones that landed by the hero are gone already.
+        foreach (var drop in GameObject.FindObjectsOfType<Pickup>().OrderBy(p => Vector3.Distance(p.Transform.Position, _arena.Game.Feet)).ToList())
+        {
+            if (!drop.IsAlive) continue;
+            _arena.RunUntil(() => _arena.Game.Hero.allowMovement, 5, "the hero free to walk");
+            _arena.Game.Click(drop.Transform.Position);
+            _arena.RunUntil(() => !drop.IsAlive, 6, $"the {drop.GetType().Name} at {drop.Transform.Position} taken, the hero at {_arena.Game.Feet}");
+        }
+    }
+
     /// <summary>
     /// The scale shows where the dragon perches, and a player may be anywhere in the field when it does: from the far
     /// corner, after a moment to see the scale farthest from it, the click on it walks the hero there in time to break it.

@@ -333,15 +333,24 @@ public sealed class DragonArenaTests
         Assert.True(Vector3.Distance(stood, fight.Arena.Game.Feet) < 1f, $"the hero stays where it stood: {stood} then {fight.Arena.Game.Feet}");
     }
 
+    /// <summary>
+    /// The wrong drawings are shrugged off, and the banner says so while the badge still shows; the attack then comes
+    /// unanswered, and the banner says it came too late, so a player can tell a wrong drawing from a slow one.
+    /// </summary>
     [Fact]
     public void Drawings_other_than_the_badge_shows_are_shrugged_off_and_the_prepared_attack_comes()
     {
         using var fight = new DragonFight();
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
         fight.Begin();
         var shown = fight.NextPreparation();
         foreach (var other in new[] { DrawingType.Rain, DrawingType.Fire, DrawingType.Lodestone }.Where(t => t != shown))
             fight.Draw(DragonFight.PencilOf(other));
+        fight.Arena.RunUntil(() => announcer.BannerShown && announcer.bannerTerm == SayWrong, 3, "the banner saying the drawing was the wrong one");
+        Assert.True(fight.Dragon.Preparing, "said while there is still time for the right drawing");
         fight.Arena.RunUntil(() => !fight.Dragon.Preparing, fight.Dragon.attackPrepTime, $"the {DragonFight.AttackOf(shown)} coming");
+        Assert.True(announcer.BannerShown, "the banner says the attack came unanswered");
+        Assert.Equal(SayTooLate, announcer.bannerTerm);
         Assert.Equal(DragonState.Attacking, fight.State);
         Assert.True(fight.Dragon.performingAction, "the attack runs");
         Assert.Equal(0, fight.Dragon.hitsTaken);

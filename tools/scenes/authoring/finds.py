@@ -11,13 +11,13 @@ def find_body(pen, oid, fill, kind='Circle', size=(1.5, 1.5), seeds=(None, None)
     ])
 
 
-def find_reach():
+def find_reach(height=3):
     """
     A find's pick-up trigger: it is taken as the hero walks over it or stops a short step beside it, in front or
     behind (depth is hard to judge on screen). The same box takes the clicks aimed at the find; it stands no higher
-    than the find's picture, so a click on the ground just behind the find still walks there.
+    than the find's picture (a taller picture, a taller box), so a click on the ground just behind the find still walks there.
     """
-    return box([5, 3, 6], [0, 1.5, 0], trigger=True)
+    return box([5, height, 6], [0, height / 2, 0], trigger=True)
 
 
 def find(pen, name, position, collect, body_id, fill, kind='Circle', size=(1.5, 1.5), oid=None, active=None, seeds=(None, None)):

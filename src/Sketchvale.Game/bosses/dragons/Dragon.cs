@@ -77,6 +77,8 @@ public partial class Dragon : Component
     public const string HintFrost = "Arena/Dragon_HintFrost";
     public const string HintStorm = "Arena/Dragon_HintStorm";
     public const string SayBeaten = "Arena/Dragon_SayBeaten";
+    public const string SayTooLate = "Arena/Dragon_SayTooLate";
+    public const string SayWrong = "Arena/Dragon_SayWrong";
 
     /// <summary>The banner after each stopped attack, by the number stopped: one of four, two of four, three of four.</summary>
     public List<string> stoppedTerms = ["Arena/Dragon_SayStopped1", "Arena/Dragon_SayStopped2", "Arena/Dragon_SayStopped3"];
@@ -105,6 +107,9 @@ public partial class Dragon : Component
     private Action _freezeGrenades = null!;
     private Action _lightningStorm = null!;
     private string? _pose;
+
+    // Whether the preparation under way was already told a drawing of the wrong kind, so that it says so once.
+    private bool _wrongSaid;
 
     /// <summary>Above zero while the queue is being cleared: a preparation begun then is cut off at once.</summary>
     private int _clearing;
@@ -193,8 +198,17 @@ public partial class Dragon : Component
     /// </summary>
     public void PM_HitWithDrawing(DrawingType type)
     {
-        if (dragonState.Value != DragonState.Attacking || !Preparing || type != currentVulnerability) return;
-        DisruptAttack();
+        if (dragonState.Value != DragonState.Attacking || !Preparing) return;
+        if (type == currentVulnerability) DisruptAttack();
+        else ShrugOff();
+    }
+
+    /// <summary>A drawing of the wrong kind while the badge shows: said at once, while there is still time for the right one.</summary>
+    private void ShrugOff()
+    {
+        if (_wrongSaid) return;
+        _wrongSaid = true;
+        announcer?.Announce(SayWrong, AudioConstants.AudioReference.None);
     }
 
     /// <summary>The queue set-up: a fresh attack, prepared at once. A set-up that a perch change overtook stops there.</summary>
@@ -271,6 +285,7 @@ public partial class Dragon : Component
         currentVulnerability = VulnerabilityOf(action);
         if (_clearing == 0) Tell();
         _prepared = action;
+        _wrongSaid = false;
         preparationsBegun++;
         _preparation.Once(attackPrepTime);
         ShowState();
@@ -300,6 +315,8 @@ public partial class Dragon : Component
         if (_prepared is not { } action) return;
         _prepared = null;
         currentVulnerability = DrawingType.None;
+        // Nothing stopped it in time: a drawing still under way, or none, is too late for this attack.
+        announcer?.Announce(SayTooLate, AudioConstants.AudioReference.None);
         announcer?.Hint(HintWatch);
         ShowState();
         action();

@@ -5468,6 +5468,8 @@ public static partial class ScriptLocalization
             "Dragon_SayStopped2",
             "Dragon_SayStopped3",
             "Dragon_SayBeaten",
+            "Dragon_SayTooLate",
+            "Dragon_SayWrong",
             "DaveDragon_HintStart",
             "DaveDragon_HintWatch",
             "DaveDragon_HintRain",
@@ -5621,6 +5623,10 @@ public static partial class ScriptLocalization
         public static string? Dragon_SayStopped3 => ScriptLocalization.Get("Arena/Dragon_SayStopped3");
 
         public static string? Dragon_SayBeaten => ScriptLocalization.Get("Arena/Dragon_SayBeaten");
+
+        public static string? Dragon_SayTooLate => ScriptLocalization.Get("Arena/Dragon_SayTooLate");
+
+        public static string? Dragon_SayWrong => ScriptLocalization.Get("Arena/Dragon_SayWrong");
 
         public static string? DaveDragon_HintStart => ScriptLocalization.Get("Arena/DaveDragon_HintStart");
 
