@@ -152,10 +152,19 @@ DAVE_HEAD = [-4.5, 9, 0]
 
 
 def dave_bubble():
-    """Dave's bubble hangs beside his head, on the side the hero comes from, its tail pointing at him: over his head it
-    would reach under the stage's title."""
-    return speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [-2.5, -2.5, 0], speaker=ref('dave-head'), pivot=1.0,
-                         explicit_rects=True)
+    """Dave's bubble hangs beside his head, its tail pointing at him (over his head it would reach under the stage's
+    title): on the side the hero comes from, or on his other side when the HUD leaves no room there."""
+    bubble = speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [-2.5, -2.5, 0], speaker=ref('dave-head'), pivot=1.0,
+                           explicit_rects=True)
+    next(c for c in bubble['components'] if c['type'] == 'SpeechBubble')['keepClearOf'] = [ref('dave-head')]
+    return bubble
+
+
+def hero_talking_to_dave():
+    """The hero's bubble slides sideways off Dave's head, wherever under the perch the hero stands as they talk."""
+    bubble = hero_bubble()
+    next(c for c in bubble['components'] if c['type'] == 'SpeechBubble')['keepClearOf'] = [ref('dave-head')]
+    return bubble
 
 
 def talk_view():
@@ -338,7 +347,7 @@ def level():
         aftermath(), slime_hints(),
         exit_gate(),
     ] + path_out() + services + [speech_canvas(
-        hint_bubble(), hero_bubble(), dave_bubble(), townsperson_bubble('fishman', 0.2),
+        hint_bubble(), hero_talking_to_dave(), dave_bubble(), townsperson_bubble('fishman', 0.2),
         speech_bubble('player-bubble', 'player-bubble', 'Cutscene', 'player-bubble', [640, 170], [0, 0, 0], explicit_rects=True))]
 
 

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Story;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
@@ -96,6 +97,45 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         Stage2x3Leg.BlowAwayTheBushes(game);
         Assert.False(solid.ActiveSelf);
         Assert.True(game.Feet.X > -146f, $"the hero passes where the bushes stood, at {game.Feet}");
+    }
+
+    /// <summary>Where Dave's head is drawn on his perch, from his middle.</summary>
+    private static readonly Vector3 DavesHead = new(-4.5f, 9f, 0f);
+
+    [Fact]
+    public void Through_Daves_talk_his_head_shows_under_the_title_and_clear_of_both_bubbles_wherever_the_hero_walks()
+    {
+        using var game = WithTheWindPencil();
+        Stage2x3Leg.BlowAwayTheBushes(game);
+        game.WalkTo(-114f, 0f);
+        var dave = StoryStage.Find("Dave");
+        var bubbles = new[] { "hero-bubble", "dave-bubble" }.Select(name => StoryStage.Find(name).GetComponent<SpeechBubble>()!).ToArray();
+        var title = GameObject.FindObjectOfType<TopTitlePanel>()!.GetComponent<RectTransform>()!;
+        var seen = new List<string>();
+        var spoken = 0;
+        // On along the path under the perch and past it, at its front and at its back, as a player walks on while they talk.
+        (float X, float Z)[] spots = [(-104f, -8f), (-98f, 5f), (-94f, 0f), (-86f, 5f), (-80f, -6f), (-100f, 0f)];
+        foreach (var (x, z) in spots)
+        {
+            game.WalkTo(x, z);
+            for (var frame = 0; frame < 90; frame++)
+            {
+                game.Host.RunFrame();
+                if (frame % 10 != 0 || !dave.ActiveSelf) continue;
+                var head = game.ScreenOf(dave.Transform.Position + DavesHead);
+                var at = $"with the hero at {game.Feet}";
+                if (head.X is < 0f or > 1280f || head.Y is < 0f or > 720f) seen.Add($"Dave's head off the screen at {head} {at}");
+                if (title.ScreenRect.Contains(head)) seen.Add($"Dave's head under the stage's title {at}");
+                foreach (var bubble in bubbles)
+                {
+                    if (bubble.uiElement is not { Visible: true } || bubble.rectTransform is not { } rect) continue;
+                    spoken++;
+                    if (rect.ScreenRect.Contains(head)) seen.Add($"Dave's head, at {head}, behind the {bubble.GameObject.Name} at {rect.ScreenRect} {at}");
+                }
+            }
+        }
+        Assert.True(spoken > 0, "the talk was heard");
+        Assert.True(seen.Count == 0, string.Join("\n", seen));
     }
 
     [Fact]
