@@ -9,7 +9,7 @@ The stage opens with the loadout dialog, and runs left to right over grey, smudg
       -132  a checkpoint
       -120  Dave the dragon on his perch (at -94): walking in starts the talk, the hero and Dave in turn; at its end Dave
             flies off and leaves his guardian to deal with the hero
-       -62  the arena's door, which shuts behind the hero at the boss tutorial
+       -62  the arena's door, which shuts behind the hero at the boss tutorial, where the fight's view swings in
        -56  the arena's checkpoint (a boss stage keeps it across a restart; Dave has flown by then, whatever the hero heard)
      -62..30  the shore and the pool of the slime boss's sandbox fight: wind knocks its tendrils off, a storm (a
              cloud with wind drawn over it) on the fallen head is a phase, four phases beat it
@@ -29,7 +29,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, Pen, SCENES, UPRIGHT, arena_wall, backdrop, box, call, camera, checkpoint, comp, drawing_variables,  # noqa: E402
-                       enter_zone, fight_framing, fight_hints, figure, find, ground, hero_bubble, hill, hint_bubble, navigation, obj, on_call, person, placed, reach,
+                       enter_zone, fight_framing, fight_hints, figure, frame_fight, find, ground, hero_bubble, hill, hint_bubble, navigation, obj, on_call, person, placed, reach,
                        rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble, speech_canvas, speech_hide,
                        speech_line, stage_services, standing, state_machine, tell_hints, tint_shapes, townsperson_bubble, tree, tutorial_zone, tween,
                        wait, way_out, write)
@@ -171,7 +171,7 @@ def talk_view():
     """While Dave and the hero talk the camera holds the perch's height and depth, so his head and both bubbles stay in
     sight under the stage's title wherever the hero walks; it slides along the path with the hero and lets go as he
     flies off (or as the hero walks on into the arena)."""
-    return fight_framing((-95, 12, 0), (100, 24, 24), oid='talk-view', viewWidth=88)
+    return fight_framing((-95, 12, 0), (100, 24, 24), oid='talk-view', viewWidth=88) | {'name': 'Talk View'}
 
 
 def perch():
@@ -338,7 +338,9 @@ def level():
         door('Arena Door', 'arena-door', -62, 0, 2420, 'MetalDoorMoveDown_2x3', active=False),
         tutorial_zone('Boss Tutorial', -56, 'Tutorial_BossBattle', width=8, depth=30,
                       before=[on_call('arena-door', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),
-                              on_call('dave', '', 'SetActive', False), on_call('talk-view', 'FightFraming', 'Release')],
+                              on_call('dave', '', 'SetActive', False), on_call('talk-view', 'FightFraming', 'Release'),
+                              # The fight's view swings in as the door shuts, before the slime is in sight under the tool buttons.
+                              frame_fight()],
                       # The sign stands a little into the arena, clear of the Fishman stuck by the gate.
                       children=[obj('Storm Sign', position=[10, 0, 0], children=signpost('storm', 2440))]),
         checkpoint('Checkpoint Arena', -56),

@@ -6,6 +6,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;
 using Xunit;
@@ -136,6 +137,18 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         }
         Assert.True(spoken > 0, "the talk was heard");
         Assert.True(seen.Count == 0, string.Join("\n", seen));
+    }
+
+    [Fact]
+    public void The_fights_view_swings_in_as_the_arenas_door_shuts_before_the_slime_is_seen_at_the_screens_edge()
+    {
+        using var game = InTheArena();
+        var head = GameObject.Find("AbominationHead")!.GetComponent<AbominationHead>()!;
+        var framing = StoryStage.Find("Fight View").GetComponent<FightFraming>()!;
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.Camera.AtFrame, 10, "the camera swinging to the fight's view at the door");
+        Assert.True(framing.Framing, "the fight's own view holds the camera");
+        Assert.False(head.alreadyBegun, "the battle has not begun yet");
+        Assert.True(game.Feet.X < -40f, $"the hero still stands by the door, at {game.Feet}");
     }
 
     [Fact]
