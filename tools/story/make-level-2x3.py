@@ -250,9 +250,11 @@ def aftermath():
         'Beaten': {'actions': [send_event('SlimeHints', 'Beaten'), wait(3.0, 'Next')], 'transitions': {'Next': 'Gone'}},
         'Gone': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_1') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Away'}},
         'Away': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_2') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Freeing'}},
-        'Freeing': {'actions': [speech_hide(hero), send_event('Fishman', 'Freed')]},
+        # The fight is won: the camera comes in from the fight's far view to follow the hero over to the Fishman, who
+        # calls from the back of the shore, as big as the hero sees him.
+        'Freeing': {'actions': [speech_hide(hero), release_fight(), send_event('Fishman', 'Freed')]},
         'Rescued': {'actions': speech_line('player-bubble', 'SpeechBubbles/2x3_END_PLAYER_3') + [set_active('crystal'), sound('Level1_Boss_Cleansed'),
-                                                                                      send_event('ExitGate', 'Open'), release_fight(), wait(3.0, 'Next')],
+                                                                                      send_event('ExitGate', 'Open'), wait(3.0, 'Next')],
                     'transitions': {'Next': 'Done'}},
         'Done': {'actions': [speech_hide('player-bubble')]},
     }

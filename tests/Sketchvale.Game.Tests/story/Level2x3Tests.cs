@@ -172,10 +172,12 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         using var game = InTheArena();
         Stage2x3Leg.Fight(game);
         game.Host.RunUntil(() => !StoryStage.Find("Slime").ActiveSelf, 20, "the slime round the Fishman popping");
+        // The fight is won: the camera has left the fight's far view, and follows the hero over to him.
+        Assert.False(game.Camera.HoldsFrame, "the fight's view still holds the camera as the freed Fishman calls");
         game.WalkTo(-30f, 3f, within: 3f);
         var fishman = StoryStage.Find("Fishman").Transform.Position;
-        // Aimed at his body as it is drawn, from the fight's far view: the ray meets the hero's level well behind him,
-        // and an unseen wall stands in front of the shore.
+        // Aimed at his body as it is drawn: the ray meets the hero's level well behind him, and an unseen wall stands in
+        // front of the shore.
         game.Click(fishman + new Vector3(0f, height, 0f));
         Assert.True(game.Hero.Moving, $"a click on the Fishman sets the hero walking from {game.Feet}");
         game.Host.RunUntil(() => !game.Hero.Moving, 20, "the hero walking up to the Fishman");
