@@ -338,7 +338,7 @@ def level():
         perch(), dave(), talk_view(),
         enter_zone('Perch Talk', -120, 4, [on_call('dave', 'StateMachineGraph', 'SendEvent', 'Talk')], depth=24, oid='perch-talk'),
         door('Arena Door', 'arena-door', -62, 0, 2420, 'MetalDoorMoveDown_2x3', active=False),
-        tutorial_zone('Boss Tutorial', -56, 'Tutorial_BossBattle', width=8, depth=30,
+        tutorial_zone('Boss Tutorial', -56, 'Tutorial_BossBattle_Slime', width=8, depth=30,
                       before=[on_call('arena-door', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),
                               on_call('dave', '', 'SetActive', False), on_call('talk-view', 'FightFraming', 'Release'),
                               # The fight's view swings in as the door shuts, before the slime is in sight under the tool buttons.

@@ -7,6 +7,8 @@ using Sketchvale.Game.Bosses;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;
 using Xunit;
@@ -149,6 +151,25 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         Assert.True(framing.Framing, "the fight's own view holds the camera");
         Assert.False(head.alreadyBegun, "the battle has not begun yet");
         Assert.True(game.Feet.X < -40f, $"the hero still stands by the door, at {game.Feet}");
+    }
+
+    [Fact]
+    public void The_boss_tutorial_at_the_arenas_door_pictures_the_slimes_fight_and_is_remembered_as_the_one_boss_tutorial()
+    {
+        using var game = WithTheWindPencil();
+        Stage2x3Leg.BlowAwayTheBushes(game);
+        game.WalkTo(-114f, 0f);
+        Stage2x3Leg.Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk");
+        game.WalkTo(-76f, 0f);
+        game.Click(new Vector3(-56f, 0f, 0f));
+        game.Host.RunUntil(() => TutorialController.AnyTutorialsOpen(), 20, "the boss tutorial at the arena's door");
+
+        // Each page as laid out and its template.
+        var pictures = TutorialController.Instance!.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.Name == "Picture")
+            .Select(i => i.Sprite?.AssetPath ?? "").Distinct().ToList();
+        Assert.Equal(["textures/tutorials/BossBattle_Slime_1.png", "textures/tutorials/BossBattle_Slime_2.png"], pictures);
+        // The same tutorial as the hamster's stage shows, only pictured for this fight: seen there, it is not shown again.
+        Assert.True(PlayerData.instance.IsTutorialAlreadySeen("Tutorial_BossBattle"), "the slime's pictures are the boss tutorial's, remembered as seen");
     }
 
     [Fact]
