@@ -169,9 +169,9 @@ def hero_talking_to_dave():
 
 def talk_view():
     """While Dave and the hero talk the camera holds the perch's height and depth, so his head and both bubbles stay in
-    sight under the stage's title wherever the hero walks; it slides along the path with the hero and lets go as he
-    flies off (or as the hero walks on into the arena)."""
-    return fight_framing((-95, 12, 0), (100, 24, 24), oid='talk-view', viewWidth=88) | {'name': 'Talk View'}
+    sight under the stage's title wherever the hero walks; it slides along the path with the hero (from the spawn to the
+    arena's door) and lets go as he flies off (or as the hero walks on into the arena)."""
+    return fight_framing((-122, 12, 0), (156, 24, 24), oid='talk-view', viewWidth=88) | {'name': 'Talk View'}
 
 
 def perch():
