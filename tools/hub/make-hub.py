@@ -622,6 +622,19 @@ def beside_the_bars(hud):
     return hud
 
 
+def label_gems(hud):
+    """The gem balance is labelled as the ink's is, so the two panels read as what they hold."""
+    for o in hud.get('children', []):
+        for c in o.get('children', []):
+            if c.get('name') != 'CurrencyWrapper':
+                continue
+            for panel in c.get('children', []):
+                for r in panel.get('components', []):
+                    if r.get('type') == 'CurrencyPanel' and r.get('currencyType') == 'GM':
+                        r['titleLocalizationID'] = 'Currency/TopRightPanel_Gems_Title'
+    return hud
+
+
 def ask_before_travel(hud):
     """The Story Book button asks a real question before it leaves town for the bookshelf."""
     for o in hud.get('children', []):
@@ -670,7 +683,7 @@ def player_hub():
                              title=ref('edit-title', 'TextController'), colorItemDrawer=ref('color-items', 'ColorItemDrawer'),
                              decorationSelectionTemplate=ref('decoration-selection-template'),
                              decorationButtonTemplate=ref('decoration-button-template')), oid='Hub Edit', children=[edit_canvas()]),
-        ask_before_travel(beside_the_bars(label_decorate(scheme_shows_its_scheme(old['PlayerHub'])))),
+        ask_before_travel(label_gems(beside_the_bars(label_decorate(scheme_shows_its_scheme(old['PlayerHub']))))),
         town_canvas(),
         missions_canvas(),
         old['LevelLoader'],

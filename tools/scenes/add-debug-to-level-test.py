@@ -17,6 +17,12 @@ MARK = "Debug Tools"
 PAPER = "#f7f2e3"
 
 
+def tutorial_name(prefab_name):
+    """The name a tutorial prefab's object has: the tutorial's own, whichever file it is written in."""
+    with open(os.path.join(PREFABS, prefab_name + ".json")) as f:
+        return json.load(f)["objects"][0]["name"]
+
+
 def label(name, corner, position, size, term=None, oid=None, font_size=22, text=""):
     components = [rect(corner, corner, corner, position, size), comp("Label", fontSize=font_size, alignment="MiddleCenter", color=INK, text=text,
                                                                       raycastTarget=False)]
@@ -62,8 +68,10 @@ def tools():
                ])
     for b in time["children"][0::2]:
         b["components"][0]["pivot"] = [0, 0.5]
-    # Every tutorial pop-up, waiting switched off; the button brings them up one after the other.
-    names = sorted(os.path.splitext(os.path.basename(f))[0] for f in glob.glob(os.path.join(PREFABS, "Tutorial_*.json")))
+    # Every tutorial pop-up, waiting switched off; the button brings them up one after the other. A tutorial pictured
+    # again for another stage (its object named as the first, the name it is remembered as seen by) comes up once.
+    names = [name for name in sorted(os.path.splitext(os.path.basename(f))[0] for f in glob.glob(os.path.join(PREFABS, "Tutorial_*.json")))
+             if tutorial_name(name) == name]
     tutorials = obj("Tutorials", rect((0, 0), (1, 1), (0.5, 0.5), (0, 0), (0, 0)), comp("DebugTutorialCanvas"), oid="tutorial-playback", active=False,
                     children=[dict(prefab(name), active=False) for name in names])
     canvas = obj("Debug Canvas", comp("RectTransform"), comp("Canvas", sortOrder=5), comp("CanvasScaler"), children=[

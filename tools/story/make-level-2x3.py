@@ -9,7 +9,7 @@ The stage opens with the loadout dialog, and runs left to right over grey, smudg
       -132  a checkpoint
       -120  Dave the dragon on his perch (at -94): walking in starts the talk, the hero and Dave in turn; at its end Dave
             flies off and leaves his guardian to deal with the hero
-       -62  the arena's door, which shuts behind the hero at the boss tutorial
+       -62  the arena's door, which shuts behind the hero at the boss tutorial, where the fight's view swings in
        -56  the arena's checkpoint (a boss stage keeps it across a restart; Dave has flown by then, whatever the hero heard)
      -62..30  the shore and the pool of the slime boss's sandbox fight: wind knocks its tendrils off, a storm (a
              cloud with wind drawn over it) on the fallen head is a phase, four phases beat it
@@ -29,7 +29,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, Pen, SCENES, UPRIGHT, arena_wall, backdrop, box, call, camera, checkpoint, comp, drawing_variables,  # noqa: E402
-                       enter_zone, fight_hints, figure, find, ground, hero_bubble, hill, hint_bubble, navigation, obj, on_call, person, placed, reach,
+                       enter_zone, fight_framing, fight_hints, figure, frame_fight, find, ground, hero_bubble, hill, hint_bubble, navigation, obj, on_call, person, placed, reach,
                        rebuild_navigation, ref, release_fight, send_event, set_active, signpost, sound, speech_bubble, speech_canvas, speech_hide,
                        speech_line, stage_services, standing, state_machine, tell_hints, tint_shapes, townsperson_bubble, tree, tutorial_zone, tween,
                        wait, way_out, write)
@@ -133,16 +133,45 @@ def dave():
              ('Zarptree', dragon, 'DAVE_17'), ('Colours', dragon, 'DAVE_18'), ('Farewell', dragon, 'DAVE_19')]
     states = {'Perched': {'actions': [], 'transitions': {'Talk': 'Hello'}}}
     states.update(talk([(s, b, 'SpeechBubbles/2x3_BOSS_INTRO_' + t) for s, b, t in lines], 'Flying'))
-    states['Flying'] = {'actions': [speech_hide(hero), speech_hide(dragon), sound('WindEffect'), tween('$owner', 'Move', [70, 40, 30], 3.0, 'InQuad', relative=True), wait(3.0, 'Away')],
+    states['Hello']['actions'].insert(0, call('FightFraming', 'Frame', target={'object': 'talk-view'}))
+    states['Flying'] = {'actions': [speech_hide(hero), speech_hide(dragon), release_fight('talk-view'), sound('WindEffect'),
+                                    tween('$owner', 'Move', [70, 40, 30], 3.0, 'InQuad', relative=True), wait(3.0, 'Away')],
                         'transitions': {'Away': 'Gone'}}
     states['Gone'] = {'actions': [set_active('dave', False)]}
     return obj('Dave', state_machine('Dave', 'Perched', states, events=['Talk'], objects={'hero-bubble': hero, 'dave-bubble': dragon,
-                                                                                        'dave': 'dave'}),
+                                                                                        'dave': 'dave', 'talk-view': 'talk-view'}),
                position=[-94, 9.5, 11], oid='dave', children=[
                    figure('davedragon', 'Idle', oid='dave-figure', z=-0.5, order=3, scale=0.7),
-                   # His lines show beside him, between him and the hero, not over his head at the top of the screen.
-                   obj('Speaker', oid='dave-head', position=[-9, 4, 0]),
+                   # His lines hang over his head, which the talk's view keeps clear of the stage's title.
+                   obj('Speaker', oid='dave-head', position=DAVE_HEAD),
                ])
+
+
+# Where Dave's head is drawn on his perch, from his middle.
+DAVE_HEAD = [-4.5, 9, 0]
+
+
+def dave_bubble():
+    """Dave's bubble hangs beside his head, its tail pointing at him (over his head it would reach under the stage's
+    title): on the side the hero comes from, or on his other side when the HUD leaves no room there."""
+    bubble = speech_bubble('dave-bubble', 'dave-bubble', 'Cutscene', 'dave-bubble', [640, 400], [-2.5, -2.5, 0], speaker=ref('dave-head'), pivot=1.0,
+                           explicit_rects=True)
+    next(c for c in bubble['components'] if c['type'] == 'SpeechBubble')['keepClearOf'] = [ref('dave-head')]
+    return bubble
+
+
+def hero_talking_to_dave():
+    """The hero's bubble slides sideways off Dave's head, wherever under the perch the hero stands as they talk."""
+    bubble = hero_bubble()
+    next(c for c in bubble['components'] if c['type'] == 'SpeechBubble')['keepClearOf'] = [ref('dave-head')]
+    return bubble
+
+
+def talk_view():
+    """While Dave and the hero talk the camera holds the perch's height and depth, so his head and both bubbles stay in
+    sight under the stage's title wherever the hero walks; it slides along the path with the hero (from the spawn to the
+    arena's door) and lets go as he flies off (or as the hero walks on into the arena)."""
+    return fight_framing((-122, 12, 0), (156, 24, 24), oid='talk-view', viewWidth=88) | {'name': 'Talk View'}
 
 
 def perch():
@@ -222,9 +251,11 @@ def aftermath():
         'Beaten': {'actions': [send_event('SlimeHints', 'Beaten'), wait(3.0, 'Next')], 'transitions': {'Next': 'Gone'}},
         'Gone': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_1') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Away'}},
         'Away': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_2') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Freeing'}},
-        'Freeing': {'actions': [speech_hide(hero), send_event('Fishman', 'Freed')]},
+        # The fight is won: the camera comes in from the fight's far view to follow the hero over to the Fishman, who
+        # calls from the back of the shore, as big as the hero sees him.
+        'Freeing': {'actions': [speech_hide(hero), release_fight(), send_event('Fishman', 'Freed')]},
         'Rescued': {'actions': speech_line('player-bubble', 'SpeechBubbles/2x3_END_PLAYER_3') + [set_active('crystal'), sound('Level1_Boss_Cleansed'),
-                                                                                      send_event('ExitGate', 'Open'), release_fight(), wait(3.0, 'Next')],
+                                                                                      send_event('ExitGate', 'Open'), wait(3.0, 'Next')],
                     'transitions': {'Next': 'Done'}},
         'Done': {'actions': [speech_hide('player-bubble')]},
     }
@@ -305,12 +336,14 @@ def level():
     ] + fight['launches'] + wind_pencil() + [
         tint_shapes([smudged_bushes()], pen)[0],
         checkpoint('Checkpoint Perch', -132),
-        perch(), dave(),
+        perch(), dave(), talk_view(),
         enter_zone('Perch Talk', -120, 4, [on_call('dave', 'StateMachineGraph', 'SendEvent', 'Talk')], depth=24, oid='perch-talk'),
         door('Arena Door', 'arena-door', -62, 0, 2420, 'MetalDoorMoveDown_2x3', active=False),
-        tutorial_zone('Boss Tutorial', -56, 'Tutorial_BossBattle', width=8, depth=30,
+        tutorial_zone('Boss Tutorial', -56, 'Tutorial_BossBattle_Slime', width=8, depth=30,
                       before=[on_call('arena-door', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),
-                              on_call('dave', '', 'SetActive', False)],
+                              on_call('dave', '', 'SetActive', False), on_call('talk-view', 'FightFraming', 'Release'),
+                              # The fight's view swings in as the door shuts, before the slime is in sight under the tool buttons.
+                              frame_fight()],
                       # The sign stands a little into the arena, clear of the Fishman stuck by the gate.
                       children=[obj('Storm Sign', position=[10, 0, 0], children=signpost('storm', 2440))]),
         checkpoint('Checkpoint Arena', -56),
@@ -319,7 +352,7 @@ def level():
         aftermath(), slime_hints(),
         exit_gate(),
     ] + path_out() + services + [speech_canvas(
-        hint_bubble(), hero_bubble(), townsperson_bubble('dave', 0.8), townsperson_bubble('fishman', 0.2),
+        hint_bubble(), hero_talking_to_dave(), dave_bubble(), townsperson_bubble('fishman', 0.2),
         speech_bubble('player-bubble', 'player-bubble', 'Cutscene', 'player-bubble', [640, 170], [0, 0, 0], explicit_rects=True))]
 
 

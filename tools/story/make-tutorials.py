@@ -4,7 +4,8 @@ Tutorial_MovingAround (1.1.1) and Tutorial_UsingTools (1.1.2), and Tutorial_Ink 
 Tutorial_TreasureChests (1.3.6), Tutorial_ColourBuddies (1.3.7) and Tutorial_Blueprints (1.3.9); then the pencils of
 levels 2 and 3: Tutorial_FirePencil (2.1.1), Tutorial_IcePencil (2.2.1), Tutorial_BubblePencil (2.3.1),
 Tutorial_WindPencil (2.3.3), Tutorial_LodestonePencil (2.5.1), Tutorial_WirePencil (3.1.1), Tutorial_PowerUp (3.2.2)
-and Tutorial_EggPencil (3.3.1). Each keeps the buttons and breadcrumbs of Tutorial_Checkpoints, one page per
+and Tutorial_EggPencil (3.3.1), and the boss tutorial with the pictures of a later boss stage's fight
+(Tutorial_BossBattle_Slime, 2-3). Each keeps the buttons and breadcrumbs of Tutorial_Checkpoints, one page per
 picture (the template's last page copied when a tutorial has more pages than it, its spare pages dropped when fewer),
 and takes its own title, captions and pictures (the first level's tutorials a scene of tools/tutorial-pictures per
 page, the others icons). Run after changing a tutorial or the checkpoint tutorial's layout:
@@ -113,6 +114,20 @@ def rewrite(node, name, term, pictures, page):
             rewrite(item, name, term, pictures, page)
 
 
+# The boss tutorial as a later boss stage shows it: the same tutorial (its object keeps the name it is remembered as
+# seen by, and its words), with pictures of that stage's fight.
+BOSS_TUTORIAL = 'Tutorial_BossBattle'
+BOSS_PICTURES = {
+    'Tutorial_BossBattle_Slime': 'BossBattle_Slime',
+}
+
+
+def boss_tutorial(pictures):
+    with open(os.path.join(PREFABS, BOSS_TUTORIAL + '.json')) as f:
+        text = f.read()
+    return json.loads(text.replace('textures/tutorials/BossBattle_', 'textures/tutorials/%s_' % pictures))
+
+
 def main():
     with open(os.path.join(PREFABS, TEMPLATE + '.json')) as f:
         template = f.read()
@@ -121,6 +136,8 @@ def main():
         set_page_count(doc, len(pictures))
         rewrite(doc, name, term, pictures, 0)
         write_json(os.path.join(PREFABS, name + '.json'), doc, indent=1)
+    for name, pictures in BOSS_PICTURES.items():
+        write_json(os.path.join(PREFABS, name + '.json'), boss_tutorial(pictures), indent=1)
 
 
 if __name__ == '__main__':

@@ -99,6 +99,18 @@ var pictures = new Dictionary<string, Action<Scene>>
         s.Hero(60, Ground + 4, 40); s.Glyph(Pickaxe, 94, Ground - 36, 36, 40);
     },
 
+    // The same words at the slime's pool: the head too high to reach over the water, then wind across its tendrils and
+    // a storm on the head fallen into the water.
+    ["BossBattle_Slime_1"] = s =>
+    {
+        s.Card(); s.Water(128, 292, Ground - 2); s.SlimeHead(212, 60, 62, Ground - 2, 3); s.Hero(64, Ground + 4, 34); s.Glyph(Exclamation, 64, 60, 28);
+    },
+    ["BossBattle_Slime_2"] = s =>
+    {
+        s.Card(); s.Water(128, 292, Ground - 2); s.SlimeHead(212, Ground - 12, 46, Ground - 2, 0); s.Cloud(212, 52, 66, true); s.Gust(212, 52, 70);
+        s.Hero(60, Ground + 4, 40); s.Glyph(Glyphs.Pencil, 100, 46, 40, -35);
+    },
+
     // The fire pencil: the pencil, a flame drawn on what should burn, ice melting and planks burning, a dark cave lit,
     // and the hero hurt by its own fire.
     ["FirePencil_1"] = s => { s.Card(ground: false); s.Glyph(Glyphs.Pencil, 120, 88, 110); Fire(s, 216, 122, 70); },

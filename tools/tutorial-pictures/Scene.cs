@@ -130,6 +130,42 @@ public sealed class Scene(SKCanvas canvas, int seed, float pixelsPerUnit)
         Draw($"M{x - r * 0.5f} {groundY - size * 0.2f} L{x - r * 0.3f} {groundY - size * 0.32f} L{x - r * 0.1f} {groundY - size * 0.18f} L{x + r * 0.1f} {groundY - size * 0.3f} L{x + r * 0.3f} {groundY - size * 0.16f}", new SKColor(0x7C, 0xD2, 0x4A), 2);
     }
 
+    public static readonly SKColor Slime = new(0x7A, 0xB3, 0x5A);
+    public static readonly SKColor Tendril = new(0x8E, 0x5B, 0xC2);
+    public static readonly SKColor Pool = new(0x6F, 0xA8, 0xE0);
+
+    /// <summary>A pool of water let into the ground, from one x to another, its surface at y.</summary>
+    public void Water(float x0, float x1, float y)
+    {
+        Draw($"M{x0} {y} Q{(x0 + x1) / 2} {y - 4} {x1} {y} L{x1 - 6} {y + 22} Q{(x0 + x1) / 2} {y + 28} {x0 + 6} {y + 22} Z", Pool, 2.4f);
+        Draw($"M{x0 + 14} {y + 8} q6 -4 12 0 q6 4 12 0 M{x1 - 44} {y + 12} q6 -4 12 0 q6 4 12 0", null, 1.6f);
+    }
+
+    /// <summary>The slime's head, its middle at (x, y), held up out of the water at waterY by its purple tendrils (none once it has fallen).</summary>
+    public void SlimeHead(float x, float y, float size, float waterY, int tendrils)
+    {
+        var r = size / 2;
+        for (var i = 0; i < tendrils; i++)
+        {
+            var side = tendrils == 1 ? 0 : i / (tendrils - 1f) * 2 - 1;
+            var foot = x + side * r * 1.6f;
+            Draw($"M{foot - 3} {waterY + 4} Q{foot + side * 8 - 3} {(y + waterY) / 2} {x + side * r * 0.7f - 3} {y} L{x + side * r * 0.7f + 3} {y} Q{foot + side * 8 + 3} {(y + waterY) / 2} {foot + 3} {waterY + 4} Z", Tendril, 2);
+        }
+        Draw($"M{x - r} {y} C{x - r} {y - r * 1.2f} {x + r} {y - r * 1.2f} {x + r} {y} C{x + r} {y + r * 0.9f} {x + r * 0.3f} {y + r * 0.8f} {x + r * 0.1f} {y + r * 1.2f} C{x - r * 0.1f} {y + r * 0.8f} {x - r} {y + r * 0.9f} {x - r} {y} Z", Slime, 2.6f);
+        Draw(Circle(x - r * 0.38f, y - r * 0.25f, r * 0.2f), new SKColor(0xF2, 0xE2, 0x4A), 2);
+        Draw(Circle(x + r * 0.38f, y - r * 0.25f, r * 0.2f), new SKColor(0xF2, 0xE2, 0x4A), 2);
+        Draw(Circle(x - r * 0.38f, y - r * 0.25f, r * 0.07f), Sketcher.Ink, 1);
+        Draw(Circle(x + r * 0.38f, y - r * 0.25f, r * 0.07f), Sketcher.Ink, 1);
+        Draw($"M{x - r * 0.3f} {y + r * 0.2f} Q{x} {y + r * 0.6f} {x + r * 0.3f} {y + r * 0.2f} Z", new SKColor(0x4A, 0x2E, 0x3A), 2);
+    }
+
+    /// <summary>A gust of wind, three curling strokes from left to right around (x, y).</summary>
+    public void Gust(float x, float y, float width)
+    {
+        var h = width / 2;
+        Draw($"M{x - h} {y - 8} L{x + h * 0.5f} {y - 8} q10 0 10 -7 q0 -6 -7 -6 M{x - h * 0.8f} {y} L{x + h} {y} M{x - h} {y + 8} L{x + h * 0.4f} {y + 8} q9 0 9 6 q0 5 -6 5", null, 2.6f);
+    }
+
     public void Label(string text, float x, float y, float size, SKTypeface typeface, SKColor colour)
     {
         using var font = new SKFont(typeface, size * pixelsPerUnit);

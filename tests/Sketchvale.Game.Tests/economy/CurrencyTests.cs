@@ -131,8 +131,9 @@ public sealed class CurrencyTests : IDisposable
             var ink = Panel(CurrencyType.IK);
             var gems = Panel(CurrencyType.GM);
             Assert.Equal(("12,345", "7"), (ink.currencyTotal!.Text, gems.currencyTotal!.Text));
-            Assert.Equal("Your Ink", ink.currencyTitle!.Text);
-            Assert.False(gems.currencyTitle!.GameObject.ActiveSelf);
+            // Each balance says what it holds.
+            Assert.Equal(("Your Ink", "Your Gems"), (ink.currencyTitle!.Text, gems.currencyTitle!.Text));
+            Assert.True(gems.currencyTitle.GameObject.ActiveInHierarchy);
 
             Currencies.PurchaseCurrency(1000, CurrencyType.GM, false);
             _game.Host.RunFrames(2);

@@ -14,7 +14,8 @@ using Xunit;
 
 /// <summary>
 /// The hero falls again and again in the test level and takes every continue the death dialog offers: each continue
-/// brings it back with its own share of the maximum health, rounded to the nearest point, halves to the even one.
+/// brings it back with its own share of the maximum health, rounded to the nearest point, halves to the even one. The
+/// hearts stay empty behind the dialog and show that share once the continue is taken.
 /// </summary>
 public sealed class ContinueHealthTests : IDisposable
 {
@@ -54,9 +55,13 @@ public sealed class ContinueHealthTests : IDisposable
             _game.Host.RunFor(1);
             var death = Death!.GetComponent<DeathMenuDialog>()!;
             Assert.True(death.continueButton!.GameObject.ActiveSelf, "a continue is offered");
+            // Brought back behind the dialog, the hero has the continue's health already; the hearts still show the death.
+            _game.Host.RunUntil(() => hero.playerSpawned.Value, 10, "the hero standing again behind the dialog");
+            Assert.All(Hearts(), fill => Assert.Equal(0f, fill));
             _game.Script.Tap(death.continueButton.RectTransform.ScreenRect.Center);
             _game.Host.RunUntil(() => Death is null && hero is { playerInControl.Value: true, allowMovement: true }, 10, "the continue");
             healths.Add(hero.health.Value);
+            Assert.Equal(hero.health.Value / 10f, Hearts().Sum(), 3);
         }
 
         Assert.Equal(expected, healths);
@@ -64,6 +69,8 @@ public sealed class ContinueHealthTests : IDisposable
     }
 
     private static UINotification? Death => Shown("DeathMenuDialog");
+
+    private static float[] Hearts() => GamePlayController.Instance!.heartBar!.Hearts.Select(h => h.FillAmount).ToArray();
 
     private static UINotification? Shown(string template) =>
         Notifications.Shown.FirstOrDefault(n => n.IsAlive && n.Name.StartsWith(template, StringComparison.Ordinal));

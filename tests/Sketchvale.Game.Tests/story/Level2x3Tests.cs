@@ -2,9 +2,13 @@ namespace Sketchvale.Game.Tests.Story;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;
 using Xunit;
@@ -98,6 +102,76 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         Assert.True(game.Feet.X > -146f, $"the hero passes where the bushes stood, at {game.Feet}");
     }
 
+    /// <summary>Where Dave's head is drawn on his perch, from his middle.</summary>
+    private static readonly Vector3 DavesHead = new(-4.5f, 9f, 0f);
+
+    [Fact]
+    public void Through_Daves_talk_his_head_shows_under_the_title_and_clear_of_both_bubbles_wherever_the_hero_walks()
+    {
+        using var game = WithTheWindPencil();
+        Stage2x3Leg.BlowAwayTheBushes(game);
+        game.WalkTo(-114f, 0f);
+        var dave = StoryStage.Find("Dave");
+        var bubbles = new[] { "hero-bubble", "dave-bubble" }.Select(name => StoryStage.Find(name).GetComponent<SpeechBubble>()!).ToArray();
+        var title = GameObject.FindObjectOfType<TopTitlePanel>()!.GetComponent<RectTransform>()!;
+        var seen = new List<string>();
+        var spoken = 0;
+        // On along the path under the perch and past it, at its front and at its back, as a player walks on while they talk.
+        (float X, float Z)[] spots = [(-104f, -8f), (-98f, 5f), (-94f, 0f), (-86f, 5f), (-80f, -6f), (-100f, 0f)];
+        foreach (var (x, z) in spots)
+        {
+            game.WalkTo(x, z);
+            for (var frame = 0; frame < 90; frame++)
+            {
+                game.Host.RunFrame();
+                if (frame % 10 != 0 || !dave.ActiveSelf) continue;
+                var head = game.ScreenOf(dave.Transform.Position + DavesHead);
+                var at = $"with the hero at {game.Feet}";
+                if (head.X is < 0f or > 1280f || head.Y is < 0f or > 720f) seen.Add($"Dave's head off the screen at {head} {at}");
+                if (title.ScreenRect.Contains(head)) seen.Add($"Dave's head under the stage's title {at}");
+                foreach (var bubble in bubbles)
+                {
+                    if (bubble.uiElement is not { Visible: true } || bubble.rectTransform is not { } rect) continue;
+                    spoken++;
+                    if (rect.ScreenRect.Contains(head)) seen.Add($"Dave's head, at {head}, behind the {bubble.GameObject.Name} at {rect.ScreenRect} {at}");
+                }
+            }
+        }
+        Assert.True(spoken > 0, "the talk was heard");
+        Assert.True(seen.Count == 0, string.Join("\n", seen));
+    }
+
+    [Fact]
+    public void The_fights_view_swings_in_as_the_arenas_door_shuts_before_the_slime_is_seen_at_the_screens_edge()
+    {
+        using var game = InTheArena();
+        var head = GameObject.Find("AbominationHead")!.GetComponent<AbominationHead>()!;
+        var framing = StoryStage.Find("Fight View").GetComponent<FightFraming>()!;
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.Camera.AtFrame, 10, "the camera swinging to the fight's view at the door");
+        Assert.True(framing.Framing, "the fight's own view holds the camera");
+        Assert.False(head.alreadyBegun, "the battle has not begun yet");
+        Assert.True(game.Feet.X < -40f, $"the hero still stands by the door, at {game.Feet}");
+    }
+
+    [Fact]
+    public void The_boss_tutorial_at_the_arenas_door_pictures_the_slimes_fight_and_is_remembered_as_the_one_boss_tutorial()
+    {
+        using var game = WithTheWindPencil();
+        Stage2x3Leg.BlowAwayTheBushes(game);
+        game.WalkTo(-114f, 0f);
+        Stage2x3Leg.Listen(game, () => !StoryStage.Find("Dave").ActiveSelf, 90, "Dave's talk");
+        game.WalkTo(-76f, 0f);
+        game.Click(new Vector3(-56f, 0f, 0f));
+        game.Host.RunUntil(() => TutorialController.AnyTutorialsOpen(), 20, "the boss tutorial at the arena's door");
+
+        // Each page as laid out and its template.
+        var pictures = TutorialController.Instance!.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.Name == "Picture")
+            .Select(i => i.Sprite?.AssetPath ?? "").Distinct().ToList();
+        Assert.Equal(["textures/tutorials/BossBattle_Slime_1.png", "textures/tutorials/BossBattle_Slime_2.png"], pictures);
+        // The same tutorial as the hamster's stage shows, only pictured for this fight: seen there, it is not shown again.
+        Assert.True(PlayerData.instance.IsTutorialAlreadySeen("Tutorial_BossBattle"), "the slime's pictures are the boss tutorial's, remembered as seen");
+    }
+
     [Fact]
     public void A_player_who_does_nothing_in_the_slimes_fight_is_told_again_what_it_asks_for()
     {
@@ -119,10 +193,12 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         using var game = InTheArena();
         Stage2x3Leg.Fight(game);
         game.Host.RunUntil(() => !StoryStage.Find("Slime").ActiveSelf, 20, "the slime round the Fishman popping");
+        // The fight is won: the camera has left the fight's far view, and follows the hero over to him.
+        Assert.False(game.Camera.HoldsFrame, "the fight's view still holds the camera as the freed Fishman calls");
         game.WalkTo(-30f, 3f, within: 3f);
         var fishman = StoryStage.Find("Fishman").Transform.Position;
-        // Aimed at his body as it is drawn, from the fight's far view: the ray meets the hero's level well behind him,
-        // and an unseen wall stands in front of the shore.
+        // Aimed at his body as it is drawn: the ray meets the hero's level well behind him, and an unseen wall stands in
+        // front of the shore.
         game.Click(fishman + new Vector3(0f, height, 0f));
         Assert.True(game.Hero.Moving, $"a click on the Fishman sets the hero walking from {game.Feet}");
         game.Host.RunUntil(() => !game.Hero.Moving, 20, "the hero walking up to the Fishman");

@@ -204,12 +204,18 @@ internal static class Stage2x3Leg
             $"the death dialog after the slime beat the hero (dead {hero.IsDead.CurrentValue}, at {hero.Transform.Position})");
     }
 
-    /// <summary>The death dialog of a boss stage: no continue; its restart brings the hero back at the arena's checkpoint, the door shut.</summary>
+    /// <summary>
+    /// The death dialog of a boss stage: no continue, and the hearts behind it empty, though the hero already stands
+    /// again at the checkpoint behind it; its restart brings the hero back there, the door shut.
+    /// </summary>
     private static void RestartAfterDeath(StoryGame game)
     {
         game.Host.RunFor(1);
         var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
         Assert.False(death.continueButton!.GameObject.ActiveSelf, "a boss stage offers no continue");
+        game.Host.RunUntil(() => game.Hero.playerSpawned.Value, 10, "the hero standing again behind the dialog");
+        var hearts = GamePlayController.Instance!.heartBar!.Hearts.Select(h => h.FillAmount).ToArray();
+        Assert.True(hearts.All(fill => fill == 0f), $"the hearts behind the death dialog are filled {string.Join(", ", hearts)}");
         game.Tap(death.restartButton!);
         Pack(game, PencilType.Cloud, PencilType.Wind);
         game.AwaitHero("the restart in the arena");

@@ -929,6 +929,7 @@ public static partial class ScriptLocalization
             "NotEnoughGems_Question",
             "NotEnoughGems_Title",
             "TopRightPanel_Currency_Title",
+            "TopRightPanel_Gems_Title",
         ];
 
         public static string? GemConversionDialog_Button_Cancel => ScriptLocalization.Get("Currency/GemConversionDialog_Button_Cancel");
@@ -946,6 +947,8 @@ public static partial class ScriptLocalization
         public static string? NotEnoughGems_Title => ScriptLocalization.Get("Currency/NotEnoughGems_Title");
 
         public static string? TopRightPanel_Currency_Title => ScriptLocalization.Get("Currency/TopRightPanel_Currency_Title");
+
+        public static string? TopRightPanel_Gems_Title => ScriptLocalization.Get("Currency/TopRightPanel_Gems_Title");
     }
 
     public static class DebugSettings

@@ -6,7 +6,9 @@ using Sketchvale.Engine.UI;
 /// The hero's health as hearts: one per 10 points of maximum health; hearts below the health are full, the next
 /// holds the remainder in tenths, the rest are empty. Hearts are added as the maximum grows, never removed.
 /// Five hearts show at full size; more (from heart crystals) share the same room, smaller, so that every heart
-/// shows and none reaches under what stands beside the bar (a stage's title, the bookshelf's book).
+/// shows and none reaches under what stands beside the bar (a stage's title, the bookshelf's book). While the death
+/// dialog is up the hearts stay as the hero died, empty, though the hero already stands again behind the dialog with
+/// a continue's health: that health shows once the dialog has gone and the hero plays on with it.
 /// </summary>
 public sealed class HeartBar : HideableUI
 {
@@ -18,6 +20,7 @@ public sealed class HeartBar : HideableUI
 
     private readonly List<Heart> _hearts = new();
     private float? _authoredSpacing;
+    private bool _showingDeath;
 
     public IReadOnlyList<Heart> Hearts => _hearts;
 
@@ -30,8 +33,28 @@ public sealed class HeartBar : HideableUI
             Hide();
             return;
         }
-        hero.health.Subscribe(this, static (health, self) => self.SetHealth(health)).AddTo(this);
+        hero.health.Subscribe(this, static (health, self) => self.FollowHealth(health)).AddTo(this);
         hero.maxHealth.Subscribe(this, static (health, self) => self.SetMaxHealth(health)).AddTo(this);
+    }
+
+    /// <summary>The hearts empty, as the hero died, until <see cref="EndDeath"/>.</summary>
+    public void ShowDeath()
+    {
+        _showingDeath = true;
+        SetHealth(0);
+    }
+
+    /// <summary>The hearts show the hero's health again.</summary>
+    public void EndDeath()
+    {
+        if (!_showingDeath) return;
+        _showingDeath = false;
+        if (Player.instance is { } hero) SetHealth(hero.health.Value);
+    }
+
+    private void FollowHealth(int health)
+    {
+        if (!_showingDeath) SetHealth(health);
     }
 
     public void SetHealth(int health)
@@ -55,7 +78,7 @@ public sealed class HeartBar : HideableUI
         }
         FitHearts();
         // New hearts show the health there is now, not full until its next change.
-        if (Player.instance is { } hero) SetHealth(hero.health.Value);
+        if (Player.instance is { } hero) FollowHealth(hero.health.Value);
     }
 
     /// <summary>Sizes the hearts (and the gaps between them) so that all of them fit the width of five full hearts.</summary>

@@ -181,6 +181,7 @@ public sealed partial class GamePlayController
     public void SetPlayerDead()
     {
         HideGameUI(false);
+        heartBar?.ShowDeath();
         var mode = ChooseContinueMode();
         var firstTime = !PlayerData.instance.IsPlayerPassedLevel(Constants.Scene_Level_1x1);
         if (DialogController.GetInstance() is not { } dialogs) return;
@@ -221,6 +222,7 @@ public sealed partial class GamePlayController
     private void DeathDialogHidden()
     {
         if (!IsAlive) return;
+        heartBar?.EndDeath();
         deathDisposable?.Dispose();
         deathDisposable = null;
         TimeController.ResumeTime(RequesterTag, true);

@@ -31,6 +31,15 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     /// <summary>Where above the speaker, in world units, the bubble's pivot sits.</summary>
     public Vector3 speakerOffset = new(0, 2f, 0);
 
+    /// <summary>
+    /// Heads the bubble never hides: the others' in a conversation, so that a line never hides who it answers, and its
+    /// own speaker's when it hangs beside them. It slides sideways off each, staying at its height.
+    /// </summary>
+    public List<Transform?> keepClearOf = new();
+
+    /// <summary>How far round another speaker's head, in screen pixels, the bubble keeps clear.</summary>
+    public float headClearance = 44f;
+
     /// <summary>The tail, pointing down from its pivot at the middle of its top edge; hidden while there is no speaker to point at.</summary>
     public Image? tail;
 
@@ -63,6 +72,8 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     private bool _hudTaken;
     private readonly List<Vector2> _slides = new();
     private const int MaxSlides = 80;
+    // The other speakers' heads on the screen this frame.
+    private readonly List<Rect> _heads = new();
 
     // The lines the scene's graphs will tell the bubble (a term, or a text as it stands, and a name filled in),
     // whose letters are made as the scene starts and again in another language.
@@ -222,6 +233,7 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
         // A moved transform is placed by the next layout pass: the bubble is measured where it is laid out now.
         Canvas.ForceUpdateCanvases();
         if (!_hudTaken) TakeHud();
+        TakeHeads();
         var bubble = rectTransform.ScreenRect;
         if (bubble.Width <= 0f) return true;
         var slide = ClearSlide(bubble, new Vector2(Screen.Width, Screen.Height));
@@ -313,7 +325,7 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
             if (moved.X < -0.5f || moved.XMax > screen.X + 0.5f || moved.Y < floor - 0.5f || moved.YMax > screen.Y + 0.5f) continue;
             var cost = MathF.Abs(slide.X) + MathF.Abs(slide.Y) + MathF.Max(0f, slide.Y - inside.Y);
             if (cost >= bestCost) continue;
-            if (Blocker(moved) is not { } hud)
+            if (Blocker(moved, out var head) is not { } hud)
             {
                 best = slide;
                 bestCost = cost;
@@ -322,23 +334,46 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
             if (_slides.Count > MaxSlides) continue;
             _slides.Add(slide + new Vector2(hud.X - moved.XMax, 0f));
             _slides.Add(slide + new Vector2(hud.XMax - moved.X, 0f));
+            // Up or down off a head would lay the bubble over its own speaker or lift it away from them.
+            if (head) continue;
             _slides.Add(slide + new Vector2(0f, hud.Y - moved.YMax));
             _slides.Add(slide + new Vector2(0f, hud.YMax - moved.Y));
         }
         return best;
     }
 
-    /// <summary>The first piece of HUD on the screen that the bubble would lie under there, or none.</summary>
-    private Rect? Blocker(Rect bubble)
+    /// <summary>The other speakers' heads on the screen now, each as the square the bubble keeps clear of.</summary>
+    private void TakeHeads()
     {
+        _heads.Clear();
+        if (keepClearOf.Count == 0 || Camera.Main is not { } camera) return;
+        foreach (var other in keepClearOf)
+        {
+            if (other is null || !other.GameObject.ActiveInHierarchy || camera.WorldToScreenPoint(other.Position) is not { Z: >= 0 } at) continue;
+            _heads.Add(new Rect(at.X - headClearance, at.Y - headClearance, 2f * headClearance, 2f * headClearance));
+        }
+    }
+
+    /// <summary>The first piece of HUD, or another speaker's head, that the bubble would lie over there, or none.</summary>
+    private Rect? Blocker(Rect bubble, out bool head)
+    {
+        head = false;
         foreach (var rect in _hud)
         {
             if (!rect.IsAlive || !rect.GameObject.ActiveInHierarchy) continue;
             var hud = rect.ScreenRect;
-            if (hud.X < bubble.XMax && bubble.X < hud.XMax && hud.Y < bubble.YMax && bubble.Y < hud.YMax) return hud;
+            if (Overlap(hud, bubble)) return hud;
+        }
+        foreach (var other in _heads)
+        {
+            if (!Overlap(other, bubble)) continue;
+            head = true;
+            return other;
         }
         return null;
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     /// <summary>The slide along one axis that brings the span inside 0..size (its start first when it is wider).</summary>
     private static float Inside(float from, float to, float size)
