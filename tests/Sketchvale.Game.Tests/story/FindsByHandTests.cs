@@ -55,6 +55,21 @@ public sealed class FindsByHandTests : IDisposable
         return find.GetComponent<Collectible>()!;
     }
 
+    /// <summary>The find once shown: brought out by the thing's power first (the sapling's rain, the mushroom's leaf), if any.</summary>
+    private Collectible Revealed(string name, string? revealedBy)
+    {
+        if (revealedBy is not null)
+            _stage.Power(revealedBy == "Sapling" ? DrawingType.Rain : DrawingType.Leaf, StoryStage.InteractableOf(revealedBy));
+        var find = Shown(name, null, _stage);
+        // The first heart crystal's lesson opens as it shows, and is read first.
+        if (revealedBy == "Mushroom")
+        {
+            _stage.Game.Host.RunUntil(TutorialController.AnyTutorialsOpen, 5, "the heart crystals' lesson");
+            _stage.RunUntil(() => !TutorialController.AnyTutorialsOpen(), 20, "the lesson read");
+        }
+        return find;
+    }
+
     public static TheoryData<int, string, string?, float> Clicks()
     {
         var data = new TheoryData<int, string, string?, float>();
@@ -76,15 +91,7 @@ public sealed class FindsByHandTests : IDisposable
     public void A_click_on_a_find_walks_the_hero_onto_it_and_the_find_is_taken(int stage, string name, string? revealedBy, float up)
     {
         OpenStage(stage);
-        if (revealedBy is not null)
-            _stage.Power(revealedBy == "Sapling" ? DrawingType.Rain : DrawingType.Leaf, StoryStage.InteractableOf(revealedBy));
-        var find = Shown(name, null, _stage);
-        // The first heart crystal's lesson opens as it shows, and is read first.
-        if (revealedBy == "Mushroom")
-        {
-            _stage.Game.Host.RunUntil(TutorialController.AnyTutorialsOpen, 5, "the heart crystals' lesson");
-            _stage.RunUntil(() => !TutorialController.AnyTutorialsOpen(), 20, "the lesson read");
-        }
+        var find = Revealed(name, revealedBy);
         StandBefore(find.GameObject, 7f);
         var picture = Picture(find);
 
@@ -92,6 +99,31 @@ public sealed class FindsByHandTests : IDisposable
         _stage.RunUntil(() => find.pickedUp || !_stage.Hero.Moving, 10, "the hero walking to " + name);
         _stage.Game.Host.RunFor(0.5);
         Assert.True(find.pickedUp, $"{name} is taken: the hero stands at {_stage.Game.Feet}, the find at {find.Transform.Position}");
+    }
+
+    /// <summary>
+    /// A find that came out of something (the tree the rain grew, the mushroom the leaf woke), clicked where it is
+    /// drawn from along the path: the hero stops as it reaches the find's reach, short of the find, and the find leaps
+    /// over the hero's head at once, held up there while it is put away.
+    /// </summary>
+    [Theory]
+    [InlineData("Treasure Tree", "Sapling")]
+    [InlineData("Heart Crystal", "Mushroom")]
+    public void A_clicked_find_leaps_over_the_head_of_the_hero_who_reaches_it(string name, string revealedBy)
+    {
+        OpenStage(1);
+        var find = Revealed(name, revealedBy);
+        StandBefore(find.GameObject, 12f);
+
+        _stage.Game.Click(Picture(find).Center);
+        _stage.RunUntil(() => find.pickedUp, 10, "the hero reaching " + name);
+        _stage.Game.Host.RunFor(0.6);
+
+        Assert.True(find.IsAlive, name + " is still being put away");
+        var held = Picture(find);
+        var hero = _stage.Hero.Transform.Position;
+        Assert.InRange(held.Center.X, hero.X - 1f, hero.X + 1f);
+        Assert.True(held.Min.Y > hero.Y + _stage.Hero.walkTargetOffset, $"{name} is held over the hero's head: its picture at {held.Center}, the hero at {hero}");
     }
 
     /// <summary>The pencils a player holds on reaching a stage of the later levels.</summary>

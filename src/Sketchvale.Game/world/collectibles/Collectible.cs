@@ -14,13 +14,23 @@ using Sketchvale.Game.PlayerData.Inventory;
 /// A one-time find of a level, standing for one catalog item. It stays hidden until the catalog is loaded, then the
 /// kind of find binds its item and shows itself, or goes at once when the player owns it for this level and stage.
 /// The hero's touch grants the find through the player's inventory at once (so a quit while the pick-up plays loses
-/// nothing), then plays the collect sequence: the hero's "Get", the find's own pick-up animation, a wait, the game UI
-/// refreshed, the scene's completion event, and the find is gone. Where it was found goes with the
-/// purchase ("LevelFound" on its local instance) and is written on the granted item, even after the find is gone.
+/// nothing), then plays the collect sequence: the hero's "Get", the find leaping into the hero's hands (and its own
+/// pick-up animation, where it has one), a wait, the game UI refreshed, the scene's completion event, and the find is
+/// gone. Where it was found goes with the purchase ("LevelFound" on its local instance) and is written on the granted
+/// item, even after the find is gone.
 /// </summary>
 public abstract class Collectible : Component, IInventoryItem
 {
     public const string pickedUpTrigger = "PickedUp";
+
+    /// <summary>Seconds the find takes to leap from where it lies into the hero's hands as it is taken.</summary>
+    private const float LeapTime = 0.4f;
+
+    /// <summary>How far the leap rises over the straight way, at its middle.</summary>
+    private const float LeapArc = 2f;
+
+    /// <summary>The gap between the top of the hero and the lowest point of the find it holds up.</summary>
+    private const float HeldGap = 0.3f;
 
     [NotSceneField] public bool pickedUp;
 
@@ -49,6 +59,9 @@ public abstract class Collectible : Component, IInventoryItem
     private float _hopCounter;
     private float _hopTime;
     private float _hopHeight;
+    private Vector3 _leapStart;
+    private Vector3 _leapTarget;
+    private float _leapCounter = -1f;
     protected IDisposable? foundSubscription;
     private InventoryItem _item = null!;
     private Animator? _animator;
@@ -186,6 +199,7 @@ public abstract class Collectible : Component, IInventoryItem
             pickedUp = true;
             PlayerData.instance.CollectInventoryItem(this);
             Player.instance?.vrellkin?.distortion?.SetGetAnimation();
+            LeapToHero();
             if (_animator is not null)
             {
                 _animator.Enabled = true;
@@ -251,6 +265,32 @@ public abstract class Collectible : Component, IInventoryItem
         hero.playerCollecting.Value = false;
     }
 
+    /// <summary>
+    /// The find leaps from where it lies to over the hero's head and stays there, held up, until it is put away: the
+    /// hero stops as it reaches the find's reach, a step or two short of the find, and the take shows there at once.
+    /// </summary>
+    private void LeapToHero()
+    {
+        if (body is null || Player.instance is not { } hero) return;
+        var from = body.Transform.Position;
+        var lowest = from.Y;
+        foreach (var shape in body.GetComponentsInChildren<Renderer>()) lowest = MathF.Min(lowest, shape.Bounds.Min.Y);
+        var over = hero.Transform.Position;
+        _leapStart = from;
+        _leapTarget = new Vector3(over.X, over.Y + hero.walkTargetOffset + HeldGap + (from.Y - lowest), over.Z);
+        _leapCounter = 0f;
+    }
+
+    private void Leap()
+    {
+        if (_leapCounter < 0f || body is not { IsAlive: true }) return;
+        _leapCounter = MathF.Min(_leapCounter + Time.DeltaTime, LeapTime);
+        var along = _leapCounter / LeapTime;
+        var eased = 1f - (1f - along) * (1f - along);
+        body.Transform.Position = Vector3.Lerp(_leapStart, _leapTarget, eased) + new Vector3(0f, MathF.Sin(MathF.PI * along) * LeapArc, 0f);
+        if (_leapCounter >= LeapTime) _leapCounter = -1f;
+    }
+
     /// <summary>For scene events: a hop from here to the position over the time, lifted by up to the height on the way.</summary>
     public void HopTo(Vector3 position, float time, float height)
     {
@@ -264,6 +304,7 @@ public abstract class Collectible : Component, IInventoryItem
 
     protected override void Update()
     {
+        Leap();
         if (!_hopping) return;
         if (_hopCounter <= _hopTime)
         {
