@@ -2,10 +2,16 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using R3;
 using Sketchvale.Engine.UI;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.UI;
 
+/// <summary>
+/// Scene events' authored calls. They run apart from the rest: one of them counts the bytes its own thread allocates,
+/// and beside the other tests of the process that count picked up a few hundred bytes now and then, never alone.
+/// </summary>
+[Collection(RunsAlone.Name)]
 public sealed class UIEventTests : UITest
 {
     [Fact]
