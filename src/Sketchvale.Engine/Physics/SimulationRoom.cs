@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Sketchvale.Engine;
@@ -10,9 +11,10 @@ namespace Sketchvale.Engine;
 /// Makes room up front in the simulation's contact bookkeeping. The simulation grows it as it goes: a contact
 /// object when two shapes first touch, a body's contact set and island links on its first touch, its table of
 /// contacts, the lists of shapes that moved, the broad phase's list of freed nodes, the solver's queues on the first
-/// contact. In a fight, bodies meet new bodies all the time (a thrown stone, a creature landing on a crate) and shots
-/// go back to the pool by the dozen, and each first time made garbage in the middle of a step. The room is made when
-/// the world and each body are made, which happens while a scene loads or as a body is made anyway.
+/// contact, the list of contacts that come apart in a step (a crowd of goats stepping off the hero at once). In a
+/// fight, bodies meet new bodies all the time (a thrown stone, a creature landing on a crate) and shots go back to the
+/// pool by the dozen, and each first time made garbage in the middle of a step. The room is made when the world and
+/// each body are made, which happens while a scene loads or as a body is made anyway.
 /// </summary>
 /// <remarks>
 /// The simulation keeps these as its own fields, so they are reached by name; a newer simulation that renames one
@@ -25,6 +27,9 @@ internal static class SimulationRoom
 
     /// <summary>Contacts a body is in at once: standing on the ground against a wall with a stone on its head.</summary>
     private const int ContactsPerBody = 8;
+
+    /// <summary>Shapes a moving body carries: its own and the spots on it that come on later (a planted pot's).</summary>
+    private const int ShapesPerBody = 4;
 
     /// <summary>Shapes that move out of their boxes in one step.</summary>
     private const int MovingShapes = 512;
@@ -41,6 +46,7 @@ internal static class SimulationRoom
     // per world.
     private static readonly FieldInfo ContactTable = Field(typeof(World), "arbiters");
     private static readonly FieldInfo NewContacts = Field(typeof(World), "deferredArbiters");
+    private static readonly FieldInfo BrokenContacts = Field(typeof(World), "brokenArbiters");
     private static readonly FieldInfo MovedShapes = Field(typeof(DynamicTree), "movedProxies");
     private static readonly PropertyInfo[] SplitWalkLists = IslandSplitter("LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight");
 
@@ -57,6 +63,7 @@ internal static class SimulationRoom
         var parts = (Array)Field(table.GetType(), "dictionaries").GetValue(table)!;
         foreach (Dictionary<ArbiterKey, Arbiter> part in parts) part.EnsureCapacity(Contacts / 4);
         Grow(NewContacts.GetValue(world)!, Contacts);
+        Grow(BrokenContacts.GetValue(world)!, Contacts);
         Grow(MovedShapes.GetValue(world.DynamicTree)!, MovingShapes);
         FreeTreeNodes(world.DynamicTree).EnsureCapacity(FreedTreeNodes);
         IslandPool(world).EnsureCapacity(Contacts);
@@ -78,12 +85,13 @@ internal static class SimulationRoom
 
     /// <summary>
     /// Room for a body's first contacts; a body that moves also gets room for the links to the bodies it touches
-    /// and for the island it starts in (a still body joins no island of others).
+    /// and for the island it starts in (a still body joins no island of others), and room for the shapes it carries.
     /// </summary>
     public static void Reserve(World world, RigidBody body, bool moves)
     {
         ContactsOf(body).EnsureCapacity(ContactsPerBody);
         if (!moves) return;
+        ShapesOf(body).EnsureCapacity(ShapesPerBody);
         ConnectionsOf(body).EnsureCapacity(ContactsPerBody);
         BodiesOf(body.Island).EnsureCapacity(ContactsPerBody);
         // Islands come back to the pool as moving bodies' islands merge, up to one per body.
@@ -135,6 +143,9 @@ internal static class SimulationRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     private static extern ref HashSet<Arbiter> ContactsOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> ShapesOf(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     private static extern ref List<RigidBody> ConnectionsOf(RigidBody body);

@@ -81,29 +81,41 @@ public sealed class ArenaAnnouncer : Component
     /// </summary>
     private void ReadyWords()
     {
-        var words = ArenaWords();
+        var (words, longest) = ArenaWords();
         if (words.Length == 0) return;
         _bannerLabel?.ReadyWords(words, 1f - BannerPop, 1f + BannerPop);
         _hintLabel?.ReadyWords(words, 1f - HintNudge, 1f + HintNudge);
+        // A countdown's number takes a few characters more than its term.
+        _bannerLabel?.ReadyRoom(longest + CountdownDigits);
+        _hintLabel?.ReadyRoom(longest + CountdownDigits);
     }
 
+    private const int CountdownDigits = 4;
+
     /// <summary>
-    /// Every character of the arena's terms in the current language, with the digits of a countdown: the arena's
-    /// words are the terms named as its first hint is, up to its underscore ("Arena/IceMoth_…"), and its rounds'.
+    /// Every character of the arena's terms in the current language, with the digits of a countdown, and the length
+    /// of the longest: the arena's words are the terms named as its first hint is, up to its underscore
+    /// ("Arena/IceMoth_…"), and its rounds'.
     /// </summary>
-    private string ArenaWords()
+    private (string Chars, int Longest) ArenaWords()
     {
         var slash = hintTerm.IndexOf('/');
         var underscore = hintTerm.IndexOf('_');
-        if (slash <= 0 || underscore <= slash) return "";
+        if (slash <= 0 || underscore <= slash) return ("", 0);
         var category = hintTerm[..slash];
         var arena = hintTerm[(slash + 1)..(underscore + 1)];
         var chars = new HashSet<char>("0123456789");
+        var longest = 0;
+        void Add(string? words)
+        {
+            chars.UnionWith(words ?? "");
+            longest = Math.Max(longest, words?.Length ?? 0);
+        }
         foreach (var name in LocalizationManager.GetTermsOfCategory(category))
             if (name.StartsWith(arena, StringComparison.Ordinal))
-                chars.UnionWith(LocalizationManager.GetTranslation(category + "/" + name) ?? "");
-        foreach (var term in roundTerms) chars.UnionWith(LocalizationManager.GetTranslation(term) ?? "");
-        return new string([.. chars]);
+                Add(LocalizationManager.GetTranslation(category + "/" + name));
+        foreach (var term in roundTerms) Add(LocalizationManager.GetTranslation(term));
+        return (new string([.. chars]), longest);
     }
 
     /// <summary>The standing hint becomes this term, with a nudge when it changes so that the eye goes to it.</summary>

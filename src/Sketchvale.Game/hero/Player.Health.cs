@@ -127,7 +127,7 @@ public partial class Player
     /// timer, the delay of control given back after a freeze or storm, the status effects' runs and the names of the
     /// deaths their ticks cause, this game's value of the debug invincibility that every hit reads, the game's
     /// resources that hold the status effects' templates (copied into the scene on first use, 2–3 MB), and a copy
-    /// of each effect waiting in the pool.
+    /// of each effect waiting in the pool, the flame's with its climb.
     /// </summary>
     private void ReadyHits()
     {
@@ -137,6 +137,13 @@ public partial class Player
         {
             foreach (var effect in (ReadOnlySpan<GameObject?>)[resources.fireEffect, resources.poisonEffect, resources.stormEffect, resources.corruptionEffect])
                 if (effect is not null) GameObjectPool.Current.Prepare(effect, 1);
+            // The waiting flame's climb: the pool hands the same copy back at the first burn.
+            if (resources.fireEffect is { } fire)
+            {
+                var flame = GameObjectPool.Current.Take(fire, Transform);
+                FlameRise(flame.Transform);
+                GameObjectPool.Current.Give(flame);
+            }
         }
         for (var slot = (int)DamageSource.Fire; slot < StatusSlots; slot++) RunOf(slot);
         foreach (var kind in (ReadOnlySpan<DamageSource>)[DamageSource.Fire, DamageSource.Poison, DamageSource.Corruption]) DotDeathSource(kind);

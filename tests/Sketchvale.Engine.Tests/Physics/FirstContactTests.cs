@@ -18,7 +18,7 @@ public sealed class FirstContactTests
     ];
 
     /// <summary>A new world with the ground and a heap of crates above it that have not yet touched anything.</summary>
-    private static (GameHost Host, List<Rigidbody> Crates) NewHeap()
+    internal static (GameHost Host, List<Rigidbody> Crates) NewHeap()
     {
         var host = GameHost.CreateHeadless(new HostOptions { FrameSeconds = 0.02 });
         PhysicsScene.Ground();

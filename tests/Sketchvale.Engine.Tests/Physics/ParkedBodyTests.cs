@@ -124,4 +124,34 @@ public sealed class ParkedBodyTests : IDisposable
             for (var i = 0; i < 10; i++) Throw(i);
         }));
     }
+
+    /// <summary>
+    /// A ball whose spot (a child's trigger) is off when the ball comes into play and on later, as a planted pot's
+    /// spot that comes on once it stands: the ball's body had room for the spot's shape.
+    /// </summary>
+    [Fact]
+    public void A_spot_on_a_ball_switched_on_for_the_first_time_makes_no_garbage()
+    {
+        PhysicsScene.Ground();
+        var ball = Ball(new Vector3(0f, 0.5f, 0f));
+        var spot = PhysicsScene.Zone(Vector3.Zero, new Vector3(1.5f), "Spot");
+        spot.Transform.SetParent(ball.Transform, worldPositionStays: false);
+        spot.GameObject.SetActive(false);
+        _host.RunFrames(3);
+        // The first ball's spot on this thread pays for what the runtime does once.
+        spot.GameObject.SetActive(true);
+        _host.RunFrames(2);
+
+        var fresh = Ball(new Vector3(3f, 0.5f, 0f));
+        var freshSpot = PhysicsScene.Zone(Vector3.Zero, new Vector3(1.5f), "Spot");
+        freshSpot.Transform.SetParent(fresh.Transform, worldPositionStays: false);
+        freshSpot.GameObject.SetActive(false);
+        _host.RunFrames(3);
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            freshSpot.GameObject.SetActive(true);
+            _host.RunFrames(2);
+        }));
+        Assert.Equal(2, fresh.Body!.Shapes.Count);
+    }
 }

@@ -95,11 +95,7 @@ public sealed class BossArenaPlayTests
         // The sheet's words come in as the app's start brings them, once the arena stands.
         Assert.True(LocalizationSheet.ImportShipped());
         var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
-        var category = announcer.hintTerm[..announcer.hintTerm.IndexOf('/')];
-        var named = announcer.hintTerm[(category.Length + 1)..(announcer.hintTerm.IndexOf('_') + 1)];
-        var terms = LocalizationManager.GetTermsOfCategory(category).Where(n => n.StartsWith(named, StringComparison.Ordinal))
-            .Select(n => category + "/" + n).ToList();
-        Assert.True(terms.Count >= 4, "the arena has its words");
+        var terms = TermsOf(announcer);
         // The banner's and the hint's first showing and hiding wire what they show with, and the longest words grow
         // what they are laid out and painted with once; from then on, each term is new only in its glyphs.
         var longest = terms.MaxBy(t => LocalizationManager.GetTranslation(t)!.Length)!;
@@ -116,6 +112,45 @@ public sealed class BossArenaPlayTests
             });
             Assert.True(bytes == 0, $"showing {term} allocated {bytes} B");
         }
+    }
+
+    /// <summary>
+    /// The arena's longest words, laid out for the first time in the hint and on the banner after a short term showed
+    /// there: the labels had room for them from the arena's start.
+    /// </summary>
+    [Theory]
+    [InlineData("MechaArmakilloArena")]
+    [InlineData("IceMothArena")]
+    public void Its_longest_words_shown_for_the_first_time_are_laid_out_in_the_room_made_as_it_started(string scene)
+    {
+        using var arena = new BossArena(scene);
+        Assert.True(LocalizationSheet.ImportShipped());
+        var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+        var terms = TermsOf(announcer);
+        static int Length(string term) => LocalizationManager.GetTranslation(term)!.Length;
+        var shortest = terms.MinBy(Length)!;
+        var longest = terms.MaxBy(Length)!;
+        announcer.Announce(shortest, AudioReference.None);
+        announcer.Hint(shortest);
+        arena.Run(announcer.bannerSeconds + 0.5);
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            announcer.Announce(longest, AudioReference.None);
+            announcer.Hint(longest);
+            arena.Run(0.6);
+        }));
+        Assert.Equal(longest, announcer.hintTerm);
+    }
+
+    /// <summary>The arena's terms, named as its first hint is up to its underscore ("Arena/IceMoth_…").</summary>
+    private static List<string> TermsOf(ArenaAnnouncer announcer)
+    {
+        var category = announcer.hintTerm[..announcer.hintTerm.IndexOf('/')];
+        var named = announcer.hintTerm[(category.Length + 1)..(announcer.hintTerm.IndexOf('_') + 1)];
+        var terms = LocalizationManager.GetTermsOfCategory(category).Where(n => n.StartsWith(named, StringComparison.Ordinal))
+            .Select(n => category + "/" + n).ToList();
+        Assert.True(terms.Count >= 4, "the arena has its words");
+        return terms;
     }
 
     private static void HeartsShow(Player hero)

@@ -241,6 +241,31 @@ public sealed class IceMothArenaTests : IDisposable
         Assert.Empty(_arena.Hits);
     }
 
+    /// <summary>
+    /// The moth's first fall among its pots: the flowers it hushes while it lies (each flower's reach listed to take
+    /// clicks again as it rises) have their room from the fight's start.
+    /// </summary>
+    [Fact]
+    public void Its_first_fall_among_its_pots_hushes_their_flowers_without_garbage()
+    {
+        var moth = Begin();
+        var pots = PotsDown();
+        moth.actions.Unwire();
+        moth.iceMothState.Value = IceMothState.Falling;
+        // The banner's and the hint's first showing in this fight (in play they show long before the first fall).
+        var announcer = _arena.Game.Find<IceMothFight>("Fight").announcer!;
+        announcer.Announce(IceMothFight.SayFell);
+        announcer.Hint(IceMothFight.HintStrike);
+        _arena.Run(0.5);
+        Assert.Equal(0, Allocations.InStretch(() => () =>
+        {
+            moth.iceMothState.Value = IceMothState.Injured;
+            _arena.Game.Host.RunFrames(2);
+        }));
+        Assert.All(pots.Where(p => p.IsFlowerAlive()), pot =>
+            Assert.All(pot.currentFlowerObj!.GetComponentsInChildren<Interactable>(), reach => Assert.False(reach.allowInteract)));
+    }
+
     [Fact]
     public void Its_grenades_have_their_arcs_before_their_first_throw()
     {

@@ -23,7 +23,9 @@ public sealed class StatusEffectGarbageTests : IDisposable
     /// after it and its end take what the hero readied as it woke, and allocate nothing.
     /// </summary>
     [Theory]
+    [InlineData(DamageSource.Fire, 3)]
     [InlineData(DamageSource.Freeze, 2)]
+    [InlineData(DamageSource.Storm, 2)]
     [InlineData(DamageSource.Corruption, 4)]
     [InlineData(DamageSource.Poison, 5)]
     public void The_first_hit_of_a_kind_and_its_run_to_the_end_allocate_nothing(DamageSource source, int seconds)

@@ -72,6 +72,12 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>
+    /// Room made now for a text of this many characters that the label may come to show (an arena's longest hint),
+    /// so that the frame it first shows in lays it out in the room it has.
+    /// </summary>
+    public void ReadyRoom(int characters) => _layout.Reserve(characters);
+
     /// <summary>Labels are pencil ink unless their colour is set.</summary>
     public Label() => Color = Color.Ink;
 

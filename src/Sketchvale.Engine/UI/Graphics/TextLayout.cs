@@ -65,15 +65,19 @@ internal sealed class TextLayout
 
     public void BeginParse(int capacity)
     {
-        if (_chars.Length < capacity)
-        {
-            var size = Math.Max(capacity, _chars.Length * 2);
-            _chars = new char[size];
-            _advances = new float[size];
-            _x = new float[size];
-        }
+        Reserve(capacity);
         CharCount = 0;
         RunCount = 0;
+    }
+
+    /// <summary>Room for a text of this many characters, made once rather than as the first so long is parsed.</summary>
+    public void Reserve(int capacity)
+    {
+        if (_chars.Length >= capacity) return;
+        var size = Math.Max(capacity, _chars.Length * 2);
+        _chars = new char[size];
+        _advances = new float[size];
+        _x = new float[size];
     }
 
     public void AddChar(char c) => _chars[CharCount++] = c;

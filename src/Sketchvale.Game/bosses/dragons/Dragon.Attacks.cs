@@ -59,6 +59,10 @@ public partial class Dragon
     private BossTimer _stormGathering = null!;
     private BossTimer _stormVolley = null!;
     private BossTimer _stormOver = null!;
+    // What a shot that goes back to the pool does, and the sweep of the list of what is out: made as the dragon wakes,
+    // not at its first grenade or strike.
+    private Action<BossShot> _forgetShot = null!;
+    private Predicate<GameObject> _gone = null!;
     private ParticleSystem? _flameParticles;
     private int _grenadesThrown;
     private int _volleysStruck;
@@ -168,7 +172,7 @@ public partial class Dragon
         var grenade = BossShot.Take(freezeGrenadeTemplate, mouthSpot.Position, Quaternion.Identity, this);
         grenade.GameObject.SetActive(true);
         Keep(grenade.GameObject);
-        grenade.WhenGone(static shot => ((Dragon)shot.Boss!).summoned.Remove(shot.GameObject));
+        grenade.WhenGone(_forgetShot);
         if (grenade.HasTrigger) grenade.Hears(GrenadeMet);
         var feet = hero.footOffset?.Transform.Position ?? hero.Transform.Position;
         var flight = grenade.FliesArc(mouthSpot.Position, feet, GrenadeArcHeight, GrenadeFlightSeconds).SetLink(grenade.GameObject)
@@ -221,7 +225,7 @@ public partial class Dragon
                 var strike = BossShot.Take(lightningStrikeTemplate, summonGrid.TakeCellPosition(), rotation, this);
                 strike.GameObject.SetActive(true);
                 Keep(strike.GameObject);
-                strike.WhenGone(static shot => ((Dragon)shot.Boss!).summoned.Remove(shot.GameObject));
+                strike.WhenGone(_forgetShot);
                 strike.StrikeIn(lightningStrikeLifetime / 2f, HurtByStrike);
                 strike.GoIn(lightningStrikeLifetime);
             }
@@ -253,6 +257,8 @@ public partial class Dragon
         _stormGathering = actions.Timer(static state => ((Dragon)state!).StartVolleys(), this);
         _stormVolley = actions.Timer(static state => ((Dragon)state!).Volley(), this);
         _stormOver = actions.Timer(static state => ((Dragon)state!).FinishAttack(), this);
+        _forgetShot = static shot => ((Dragon)shot.Boss!).summoned.Remove(shot.GameObject);
+        _gone = static thing => !thing.IsAlive;
         BossShot.Prepare(lightningStrikeTemplate, 2 * lightningStrikesPerVolley);
         BossShot.PrepareLobbed(freezeGrenadeTemplate, freezeGrenadeCount);
         PrepareFlame();
@@ -260,7 +266,7 @@ public partial class Dragon
 
     private void Keep(GameObject thing)
     {
-        summoned.RemoveAll(static t => !t.IsAlive);
+        summoned.RemoveAll(_gone);
         summoned.Add(thing);
     }
 

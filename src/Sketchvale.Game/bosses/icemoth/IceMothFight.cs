@@ -50,13 +50,20 @@ public class IceMothFight : Component
     private ToolInteractable? _reach;
     private int _lastHealth = -1;
     private Tween? _flash;
-    private readonly List<Interactable> _flowerReach = new();
+    private readonly List<Interactable> _flowerReach = new(ReachesPerFlower);
     private readonly List<Interactable> _hushed = new();
+
+    // A flower takes clicks through a reach or two; a fall hushes a planting's pots' flowers.
+    private const int ReachesPerFlower = 4;
 
     protected override void Start()
     {
         reward?.SetActive(false);
-        if (moth is not null) KeepWarnings(moth);
+        if (moth is not null)
+        {
+            KeepWarnings(moth);
+            _hushed.EnsureCapacity(moth.potSummonCount * ReachesPerFlower);
+        }
         _reach = moth?.interactableObj?.GetComponent<ToolInteractable>();
         if (_reach is not null) _reach.allowInteract = false;
         if (moth?.health is not { } health) return;
