@@ -46,9 +46,10 @@ public sealed partial class BackendProcess : IAsyncDisposable
 
     /// <summary>
     /// Starts a server on the store: its SQLite file, or its PostgreSQL database with the shared folder and secret.
-    /// <paramref name="cpus"/>, when given, pins it to those cores (a taskset list), as if it had a machine of its own.
+    /// <paramref name="cpus"/>, when given, pins it to those cores (a taskset list), as if it had a machine of its own;
+    /// <paramref name="environment"/> adds to the variables it inherits (the runtime's own settings, for one).
     /// </summary>
-    public static async Task<BackendProcess> StartAsync(TestStore store, string? cpus = null)
+    public static async Task<BackendProcess> StartAsync(TestStore store, string? cpus = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         string[] where = ["--db", store.DatabasePath];
         if (store.PostgresConnectionString != null)
@@ -57,7 +58,10 @@ public sealed partial class BackendProcess : IAsyncDisposable
             await File.WriteAllTextAsync(secretFile, store.ServerSecret);
             where = ["--postgres", store.PostgresConnectionString, "--data", store.DataFolder!, "--secret-file", secretFile];
         }
-        var process = Process.Start(Program(cpus, [.. where, "--port", "0", "--quiet"]))!;
+        var start = Program(cpus, [.. where, "--port", "0", "--quiet"]);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
+        var process = Process.Start(start)!;
         var started = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         var lines = new List<string>();
         void Read(string? line)
