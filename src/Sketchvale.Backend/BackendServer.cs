@@ -39,12 +39,12 @@ public static class BackendServer
         try
         {
             var contentRoot = options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
-            store.Prepare(startLog, () => SeedLoader.Apply(store, Path.Combine(contentRoot, "backend"), startLog));
+            await store.PrepareAsync(startLog, () => SeedLoader.ApplyAsync(store, Path.Combine(contentRoot, "backend"), startLog));
             var backend = new BackendContext
             {
                 Options = options,
                 Store = store,
-                Title = TitleContent.Load(store),
+                Title = await TitleContent.LoadAsync(store),
                 Sessions = new SessionStore(store, options.Clock, options.SessionLifetime),
                 LoginLimits = new LoginLimits(store, options.Clock),
                 Content = new ContentStore(Path.Combine(dataFolder, ContentFolderName), store, SeedLoader.ShippedFiles(contentRoot), options.ShippedFolder),

@@ -35,7 +35,7 @@ public sealed class RunningBackend : IAsyncDisposable
         : throw new InvalidOperationException("A back end on PostgreSQL keeps its analytics events in the database, not in a file.");
 
     /// <summary>Every analytics event received, as the JSON lines the stand-in keeps, oldest first.</summary>
-    internal IReadOnlyList<string> ReadAnalyticsLines() => _analytics.ReadLines();
+    internal Task<IReadOnlyList<string>> ReadAnalyticsLinesAsync() => _analytics.ReadLinesAsync();
 
     /// <summary>While true, the analytics stand-in answers every post with 429.</summary>
     public bool RefuseAnalytics

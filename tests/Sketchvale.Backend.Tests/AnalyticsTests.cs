@@ -24,7 +24,7 @@ public abstract class AnalyticsTests(BackendFixture backend)
         using var refused = await client.PostAsync(BackendRoutes.AnalyticsEvents, JsonSerializer.Serialize(events, BackendJson.Options), client.Ticket);
         backend.Server.RefuseAnalytics = false;
 
-        var lines = backend.Server.ReadAnalyticsLines()
+        var lines = (await backend.Server.ReadAnalyticsLinesAsync())
             .Select(line => JsonDocument.Parse(line).RootElement)
             .Where(line => line.TryGetProperty("userId", out var user) && user.GetString() == marker)
             .ToList();

@@ -17,13 +17,13 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
     {
         var store = await backend.NewStoreAsync(_folder);
         using (var older = PostgresStore.Create(store.PostgresConnectionString!))
-            older.Write(sql =>
+            await older.WriteAsync(async sql =>
             {
-                SchemaMigrations.Apply(sql, 0, 1);
-                sql.Execute("INSERT INTO players (player_id, created, user_data_version) VALUES ('00000000000000AA', '2026-01-01T00:00:00.0000000Z', 3)");
-                sql.Execute("INSERT INTO logins (kind, login_id, player_id, linked) VALUES ('custom', 'an-old-install', '00000000000000AA', '2026-01-01T00:00:00.0000000Z')");
-                sql.Execute("INSERT INTO balances VALUES ('00000000000000AA', 'IK', 77)");
-                sql.Execute("INSERT INTO user_data VALUES ('00000000000000AA', 'HubColors', '{\"sky\":\"Bleu ciel ☁\"}', '2026-01-02T00:00:00.0000000Z')");
+                await SchemaMigrations.ApplyAsync(sql, 0, 1);
+                await sql.ExecuteAsync("INSERT INTO players (player_id, created, user_data_version) VALUES ('00000000000000AA', '2026-01-01T00:00:00.0000000Z', 3)");
+                await sql.ExecuteAsync("INSERT INTO logins (kind, login_id, player_id, linked) VALUES ('custom', 'an-old-install', '00000000000000AA', '2026-01-01T00:00:00.0000000Z')");
+                await sql.ExecuteAsync("INSERT INTO balances VALUES ('00000000000000AA', 'IK', 77)");
+                await sql.ExecuteAsync("INSERT INTO user_data VALUES ('00000000000000AA', 'HubColors', '{\"sky\":\"Bleu ciel ☁\"}', '2026-01-02T00:00:00.0000000Z')");
             });
 
         await using (var server = await BackendServer.StartAsync(store.Options(), TestContext.Current.CancellationToken))
@@ -120,16 +120,16 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
     {
         var store = await backend.NewStoreAsync(_folder);
         using var postgres = PostgresStore.Create(store.PostgresConnectionString!);
-        postgres.Write(sql => SchemaMigrations.Apply(sql, 0, SchemaMigrations.CurrentVersion));
+        await postgres.WriteAsync(sql => SchemaMigrations.ApplyAsync(sql, 0, SchemaMigrations.CurrentVersion));
         var tries = 0;
         var clock = Stopwatch.StartNew();
 
         // A race with another change passes at the next try; a key this change takes twice is its own fault.
-        var fault = Assert.Throws<PostgresException>(() => postgres.Write(sql =>
+        var fault = await Assert.ThrowsAsync<PostgresException>(() => postgres.WriteAsync(async sql =>
         {
             tries++;
-            sql.Execute("INSERT INTO server_settings (name, value) VALUES ('twice', '1')");
-            sql.Execute("INSERT INTO server_settings (name, value) VALUES ('twice', '2')");
+            await sql.ExecuteAsync("INSERT INTO server_settings (name, value) VALUES ('twice', '1')");
+            await sql.ExecuteAsync("INSERT INTO server_settings (name, value) VALUES ('twice', '2')");
         }));
 
         Assert.Equal(PostgresErrorCodes.UniqueViolation, fault.SqlState);

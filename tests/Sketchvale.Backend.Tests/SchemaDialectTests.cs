@@ -37,14 +37,14 @@ public sealed class SchemaDialectTests(PostgresBackendFixture backend) : IDispos
         var sqlite = new SqliteStore(Path.Combine(_folder, "game.db"));
         using var postgres = PostgresStore.Create(store.PostgresConnectionString!);
         foreach (var database in new BackendStore[] { sqlite, postgres })
-            database.Write(sql => SchemaMigrations.Apply(sql, 0, SchemaMigrations.CurrentVersion));
+            await database.WriteAsync(sql => SchemaMigrations.ApplyAsync(sql, 0, SchemaMigrations.CurrentVersion));
 
-        var onSqlite = sqlite.Read(sql => sql.Query("""
+        var onSqlite = await sqlite.ReadAsync(sql => sql.QueryAsync("""
             SELECT t.name, c.name, c.type, c."notnull" OR c.pk > 0
             FROM sqlite_master t JOIN pragma_table_info(t.name) c
             WHERE t.type = 'table'
             """, row => new Column(row.GetString(0), row.GetString(1), row.GetString(2), row.GetBoolean(3))));
-        var onPostgres = postgres.Read(sql => sql.Query("""
+        var onPostgres = await postgres.ReadAsync(sql => sql.QueryAsync("""
             SELECT table_name, column_name, data_type, is_nullable = 'NO'
             FROM information_schema.columns
             WHERE table_schema = current_schema()

@@ -13,7 +13,7 @@ public sealed class SchemaMigrationTests : IDisposable
     public async Task An_older_database_is_copied_aside_then_migrated_keeps_its_players_and_leaves_no_login_id_in_clear()
     {
         const string customId = "an-old-install";
-        MakeVersionOneDatabase(customId);
+        await MakeVersionOneDatabaseAsync(customId);
         var log = new List<string>();
 
         await using (var server = await Start(log))
@@ -38,7 +38,7 @@ public sealed class SchemaMigrationTests : IDisposable
     public async Task A_copy_left_beside_a_database_already_migrated_goes_at_the_next_start()
     {
         await using (await Start()) { }
-        MakeVersionOneDatabase("left-behind", Path.Combine(_folder, "game.db.v2.bak"));
+        await MakeVersionOneDatabaseAsync("left-behind", Path.Combine(_folder, "game.db.v2.bak"));
 
         await using (await Start()) { }
 
@@ -111,17 +111,17 @@ public sealed class SchemaMigrationTests : IDisposable
     private static bool Contains(byte[] bytes, string text) => bytes.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(text)) >= 0;
 
     /// <summary>A database as the first server version left it: schema 1, one player with a custom id, data and ink.</summary>
-    private void MakeVersionOneDatabase(string customId, string? path = null)
+    private async Task MakeVersionOneDatabaseAsync(string customId, string? path = null)
     {
         var database = new SqliteStore(path ?? DatabasePath);
-        database.Write(sql =>
+        await database.WriteAsync(async sql =>
         {
-            SchemaMigrations.Apply(sql, 0, 1);
-            sql.Execute("INSERT INTO players (player_id, created, user_data_version) VALUES ('00000000000000AA', '2026-01-01T00:00:00.0000000Z', 3)");
-            sql.Execute("INSERT INTO logins (kind, login_id, player_id, linked) VALUES ('custom', $id, '00000000000000AA', '2026-01-01T00:00:00.0000000Z')",
+            await SchemaMigrations.ApplyAsync(sql, 0, 1);
+            await sql.ExecuteAsync("INSERT INTO players (player_id, created, user_data_version) VALUES ('00000000000000AA', '2026-01-01T00:00:00.0000000Z', 3)");
+            await sql.ExecuteAsync("INSERT INTO logins (kind, login_id, player_id, linked) VALUES ('custom', $id, '00000000000000AA', '2026-01-01T00:00:00.0000000Z')",
                 ("$id", customId));
-            sql.Execute("INSERT INTO user_data VALUES ('00000000000000AA', 'FurthestStage', 'Level_3x1', '2026-01-02T00:00:00.0000000Z')");
-            sql.Execute("INSERT INTO balances VALUES ('00000000000000AA', 'IK', 77)");
+            await sql.ExecuteAsync("INSERT INTO user_data VALUES ('00000000000000AA', 'FurthestStage', 'Level_3x1', '2026-01-02T00:00:00.0000000Z')");
+            await sql.ExecuteAsync("INSERT INTO balances VALUES ('00000000000000AA', 'IK', 77)");
         });
         database.Dispose();
     }

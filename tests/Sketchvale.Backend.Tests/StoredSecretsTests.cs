@@ -55,12 +55,12 @@ public sealed class StoredSecretsTests : IDisposable
     {
         var path = Path.Combine(_folder, "game.db");
         var database = new SqliteStore(path);
-        database.Write(sql =>
+        await database.WriteAsync(async sql =>
         {
-            SchemaMigrations.Apply(sql, 0, 2);
-            sql.Execute("INSERT INTO players (player_id, created) VALUES ('00000000000000BB', '2026-01-01T00:00:00.0000000Z')");
-            sql.Execute("INSERT INTO logins (kind, login_id, player_id, linked) VALUES ('custom', 'plain-custom-id', '00000000000000BB', '2026-01-01T00:00:00.0000000Z')");
-            sql.Execute("INSERT INTO server_settings (name, value) VALUES ('server_secret', 'the-old-secret-kept-in-the-database')");
+            await SchemaMigrations.ApplyAsync(sql, 0, 2);
+            await sql.ExecuteAsync("INSERT INTO players (player_id, created) VALUES ('00000000000000BB', '2026-01-01T00:00:00.0000000Z')");
+            await sql.ExecuteAsync("INSERT INTO logins (kind, login_id, player_id, linked) VALUES ('custom', 'plain-custom-id', '00000000000000BB', '2026-01-01T00:00:00.0000000Z')");
+            await sql.ExecuteAsync("INSERT INTO server_settings (name, value) VALUES ('server_secret', 'the-old-secret-kept-in-the-database')");
         });
         database.Dispose();
 

@@ -4,20 +4,24 @@ using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
+using Npgsql;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Backend.Tests;
 
 /// <summary>
-/// The back end scaled out on PostgreSQL: standalone server processes, each pinned to cores of its own as if it had a
-/// machine, under 200 clients on loopback (the back-end load's mix: 80 % reads, 20 % user-data writes, each call to
-/// the next process in turn, as a load balancer without sticky sessions sends them). The same 200 clients load every
-/// configuration, enough to keep two processes busy (a process waits on the database for most of a call, so it needs
-/// about a hundred calls in flight to use its core; with a hundred clients in all, two processes had half that each
-/// and idled, while one alone was already at its ceiling). The clients run on cores of their own and PostgreSQL on
-/// the rest, so neither takes a server's core. Measured: one process on SQLite, then three rounds of one process on
-/// PostgreSQL on the first core, one on the second, and two on both, on one database each time; every write is checked
-/// afterwards. The scaling of a round is the two processes' calls against the mean of the two single ones, so neither
-/// core's share of the machine's other work favours one side; the goal is met on the median round. Bounded in time.
+/// The back end scaled out on PostgreSQL: standalone server processes, each pinned to cores of its own and in a session
+/// of its own as if it had a machine (the scheduler spreads a session's share of a busy machine over the cores its
+/// processes keep busy, so servers left in the clients' session each got less of their core the more of them ran), with
+/// the connection pool a maintainer's server has, under 200 clients on loopback (the back-end load's mix: 80 % reads,
+/// 20 % user-data writes, each call to the next process in turn, as a load balancer without sticky sessions sends
+/// them). The same 200 clients load every configuration, enough to keep two processes busy (a process waits on the
+/// database for most of a call, so it needs about a hundred calls in flight to use its core; with a hundred clients in
+/// all, two processes had half that each and idled, while one alone was already at its ceiling). The clients run on
+/// cores of their own and PostgreSQL on the rest, so neither takes a server's core. Measured: one process on SQLite,
+/// then three rounds of one process on PostgreSQL on the first core, one on the second, and two on both, on one
+/// database each time; every write is checked afterwards. The scaling of a round is the two processes' calls against
+/// the mean of the two single ones, so neither core's share of the machine's other work favours one side; the goal is
+/// met on the median round. Bounded in time.
 /// Run: dotnet run -c Release --project bench/Sketchvale.Bench -- backend-scaling [cores-per-process]
 /// </summary>
 internal static class BackendScaling
@@ -30,6 +34,7 @@ internal static class BackendScaling
     private const int WriteEvery = 5;
     private const int KeysPerPlayer = 8;
     private const double TwoProcessGoal = 1.6;
+    private const int ServerPoolSize = 100;
     private const double PostgresGoal = 0.5;
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan Measured = TimeSpan.FromSeconds(10);
@@ -126,7 +131,10 @@ internal static class BackendScaling
         await cluster.CreateDatabaseAsync(name);
         var data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
-        return new TestStore("", cluster.ConnectionString(name), data, Convert.ToHexString(Guid.NewGuid().ToByteArray()) + Convert.ToHexString(Guid.NewGuid().ToByteArray()));
+        // Each server keeps the pool a maintainer's server has (the driver's 100 connections), not the tests' smaller
+        // one: with calls that hold no thread while they wait, a server's calls in flight wait on the database at once.
+        var connection = new NpgsqlConnectionStringBuilder(cluster.ConnectionString(name)) { MaxPoolSize = ServerPoolSize };
+        return new TestStore("", connection.ConnectionString, data, Convert.ToHexString(Guid.NewGuid().ToByteArray()) + Convert.ToHexString(Guid.NewGuid().ToByteArray()));
     }
 
     /// <summary>Starts one server per store on its cores, warms them up, measures, checks every player's data and stops them.</summary>

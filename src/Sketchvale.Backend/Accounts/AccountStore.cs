@@ -7,11 +7,11 @@ namespace Sketchvale.Backend.Accounts;
 /// <summary>Accounts and the logins that open them. A login's id is kept only as its hash (<see cref="Ids.HashOfLogin"/>).</summary>
 internal static class AccountStore
 {
-    public static string? FindByLogin(Sql sql, string kind, string loginId) =>
-        sql.Scalar("SELECT player_id FROM logins WHERE kind = @kind AND login_id = @id", ("@kind", kind), ("@id", Ids.HashOfLogin(loginId))) as string;
+    public static async Task<string?> FindByLoginAsync(Sql sql, string kind, string loginId) =>
+        await sql.ScalarAsync("SELECT player_id FROM logins WHERE kind = @kind AND login_id = @id", ("@kind", kind), ("@id", Ids.HashOfLogin(loginId))) as string;
 
     /// <summary>The account that has the name, with its password hash.</summary>
-    public static (string PlayerId, string? PasswordHash)? FindByName(Sql sql, AccountName name, string value)
+    public static async Task<(string PlayerId, string? PasswordHash)?> FindByNameAsync(Sql sql, AccountName name, string value)
     {
         var column = name switch
         {
@@ -19,31 +19,31 @@ internal static class AccountStore
             AccountName.Email => "email",
             _ => "display_name",
         };
-        var rows = sql.Query($"SELECT player_id, password_hash FROM players WHERE {sql.NoCase(column)} = {sql.NoCase("@value")}",
+        var rows = await sql.QueryAsync($"SELECT player_id, password_hash FROM players WHERE {sql.NoCase(column)} = {sql.NoCase("@value")}",
             row => (row.GetString(0), row.TextOrNull(1)), ("@value", value));
         return rows.Count == 0 ? null : rows[0];
     }
 
-    public static bool Exists(Sql sql, string playerId) =>
-        sql.Scalar("SELECT 1 FROM players WHERE player_id = @id", ("@id", playerId)) != null;
+    public static async Task<bool> ExistsAsync(Sql sql, string playerId) =>
+        await sql.ScalarAsync("SELECT 1 FROM players WHERE player_id = @id", ("@id", playerId)) != null;
 
     /// <summary>A new account with the starting balance of every currency.</summary>
-    public static string Create(Sql sql, DateTimeOffset now, TitleContent title)
+    public static async Task<string> CreateAsync(Sql sql, DateTimeOffset now, TitleContent title)
     {
         string playerId;
         do
             playerId = Ids.NewId();
-        while (Exists(sql, playerId));
-        sql.Execute("INSERT INTO players (player_id, created) VALUES (@id, @now)", ("@id", playerId), ("@now", StoredTime.Format(now)));
+        while (await ExistsAsync(sql, playerId));
+        await sql.ExecuteAsync("INSERT INTO players (player_id, created) VALUES (@id, @now)", ("@id", playerId), ("@now", StoredTime.Format(now)));
         foreach (var currency in title.Currencies.Values)
-            sql.Execute("INSERT INTO balances (player_id, code, amount) VALUES (@id, @code, @amount)",
+            await sql.ExecuteAsync("INSERT INTO balances (player_id, code, amount) VALUES (@id, @code, @amount)",
                 ("@id", playerId), ("@code", currency.Code), ("@amount", currency.InitialBalance));
         return playerId;
     }
 
     /// <summary>Gives the login to the account, taking it from any account that held it; device details not given are kept.</summary>
-    public static void SetLogin(Sql sql, string kind, string loginId, string playerId, DeviceLogin? device, DateTimeOffset now) =>
-        sql.Execute("""
+    public static Task SetLoginAsync(Sql sql, string kind, string loginId, string playerId, DeviceLogin? device, DateTimeOffset now) =>
+        sql.ExecuteAsync("""
             INSERT INTO logins (kind, login_id, player_id, device_model, os, linked) VALUES (@kind, @id, @player, @model, @os, @now)
             ON CONFLICT (kind, login_id) DO UPDATE SET player_id = excluded.player_id,
                 device_model = coalesce(excluded.device_model, logins.device_model), os = coalesce(excluded.os, logins.os),
@@ -52,22 +52,22 @@ internal static class AccountStore
             ("@kind", kind), ("@id", Ids.HashOfLogin(loginId)), ("@player", playerId), ("@model", device?.DeviceModel), ("@os", device?.OS),
             ("@now", StoredTime.Format(now)));
 
-    public static int RemoveLogins(Sql sql, string playerId, string kind) =>
-        sql.Execute("DELETE FROM logins WHERE player_id = @player AND kind = @kind", ("@player", playerId), ("@kind", kind));
+    public static Task<int> RemoveLoginsAsync(Sql sql, string playerId, string kind) =>
+        sql.ExecuteAsync("DELETE FROM logins WHERE player_id = @player AND kind = @kind", ("@player", playerId), ("@kind", kind));
 
     /// <summary>Stamps this login; answers the time of the one before it.</summary>
-    public static DateTimeOffset? RecordLogin(Sql sql, string playerId, DateTimeOffset now)
+    public static async Task<DateTimeOffset?> RecordLoginAsync(Sql sql, string playerId, DateTimeOffset now)
     {
-        var previous = sql.Scalar("SELECT last_login FROM players WHERE player_id = @id", ("@id", playerId)) as string;
-        sql.Execute("UPDATE players SET last_login = @now, first_login = coalesce(first_login, @now) WHERE player_id = @id",
+        var previous = await sql.ScalarAsync("SELECT last_login FROM players WHERE player_id = @id", ("@id", playerId)) as string;
+        await sql.ExecuteAsync("UPDATE players SET last_login = @now, first_login = coalesce(first_login, @now) WHERE player_id = @id",
             ("@id", playerId), ("@now", StoredTime.Format(now)));
         return previous == null ? null : StoredTime.Parse(previous);
     }
 
-    public static bool IsTaken(Sql sql, AccountName name, string value, string exceptPlayerId) =>
-        FindByName(sql, name, value) is { } owner && owner.PlayerId != exceptPlayerId;
+    public static async Task<bool> IsTakenAsync(Sql sql, AccountName name, string value, string exceptPlayerId) =>
+        await FindByNameAsync(sql, name, value) is { } owner && owner.PlayerId != exceptPlayerId;
 
-    public static void SetName(Sql sql, string playerId, AccountName name, string value)
+    public static Task SetNameAsync(Sql sql, string playerId, AccountName name, string value)
     {
         var statement = name switch
         {
@@ -75,20 +75,20 @@ internal static class AccountStore
             AccountName.Email => "UPDATE players SET email = @value WHERE player_id = @id",
             _ => "UPDATE players SET display_name = @value WHERE player_id = @id",
         };
-        sql.Execute(statement, ("@id", playerId), ("@value", value));
+        return sql.ExecuteAsync(statement, ("@id", playerId), ("@value", value));
     }
 
     /// <summary>Takes the user name, its e-mail and the password hash off the account.</summary>
-    public static void ClearUsernamePassword(Sql sql, string playerId) =>
-        sql.Execute("UPDATE players SET username = NULL, email = NULL, password_hash = NULL WHERE player_id = @id", ("@id", playerId));
+    public static Task ClearUsernamePasswordAsync(Sql sql, string playerId) =>
+        sql.ExecuteAsync("UPDATE players SET username = NULL, email = NULL, password_hash = NULL WHERE player_id = @id", ("@id", playerId));
 
-    public static void SetPasswordHash(Sql sql, string playerId, string hash) =>
-        sql.Execute("UPDATE players SET password_hash = @hash WHERE player_id = @id", ("@id", playerId), ("@hash", hash));
+    public static Task SetPasswordHashAsync(Sql sql, string playerId, string hash) =>
+        sql.ExecuteAsync("UPDATE players SET password_hash = @hash WHERE player_id = @id", ("@id", playerId), ("@hash", hash));
 
     /// <summary>The account's logins are listed by their hashes: the ids themselves are not kept.</summary>
-    public static AccountInfo ReadAccountInfo(Sql sql, string playerId)
+    public static async Task<AccountInfo> ReadAccountInfoAsync(Sql sql, string playerId)
     {
-        var account = sql.QueryFirst(
+        var account = await sql.QueryFirstAsync(
             "SELECT created, first_login, last_login, username, email, display_name FROM players WHERE player_id = @id",
             row => new AccountInfo
             {
@@ -102,7 +102,7 @@ internal static class AccountStore
                 },
             },
             ("@id", playerId)) ?? throw new InvalidOperationException("A session names an account that does not exist.");
-        var logins = sql.Query("SELECT kind, login_id, device_model, os FROM logins WHERE player_id = @id ORDER BY linked, login_id",
+        var logins = await sql.QueryAsync("SELECT kind, login_id, device_model, os FROM logins WHERE player_id = @id ORDER BY linked, login_id",
             row => (Kind: row.GetString(0), Id: row.GetString(1), Model: row.TextOrNull(2), OS: row.TextOrNull(3)), ("@id", playerId));
         return account with
         {

@@ -32,21 +32,21 @@ internal sealed class LoginLimits(BackendStore store, TimeProvider clock)
     public static string AccountKey(string? playerId, AccountName name, string value) =>
         playerId != null ? "player:" + playerId : $"name:{name}:{value.ToLowerInvariant()}";
 
-    /// <summary>Admits a try, counted as failed until <see cref="Succeeded"/>; throws 429 while its account or its address waits.</summary>
-    public Attempt Begin(string accountKey, string address)
+    /// <summary>Admits a try, counted as failed until <see cref="SucceededAsync"/>; throws 429 while its account or its address waits.</summary>
+    public async Task<Attempt> BeginAsync(string accountKey, string address)
     {
         var now = clock.GetUtcNow();
-        Sweep(now);
+        await SweepAsync(now);
         var attempt = new Attempt(Ids.HashOfLogin(accountKey), Ids.HashOfLogin("address:" + address));
-        var wait = store.Write(sql =>
+        var wait = await store.WriteAsync(async sql =>
         {
-            var account = Read(sql, attempt.Account, now);
-            var from = Read(sql, attempt.Address, now);
+            var account = await ReadAsync(sql, attempt.Account, now);
+            var from = await ReadAsync(sql, attempt.Address, now);
             var left = Max(account.WaitUntil, from.WaitUntil) - now;
             if (left > TimeSpan.Zero)
                 return left;
-            Count(sql, attempt.Account, account.Count + 1, now, AccountFreeFailures, AccountLongestWait);
-            Count(sql, attempt.Address, from.Count + 1, now, AddressFreeFailures, AddressLongestWait);
+            await CountAsync(sql, attempt.Account, account.Count + 1, now, AccountFreeFailures, AccountLongestWait);
+            await CountAsync(sql, attempt.Address, from.Count + 1, now, AddressFreeFailures, AddressLongestWait);
             return TimeSpan.Zero;
         });
         if (wait > TimeSpan.Zero)
@@ -59,13 +59,13 @@ internal sealed class LoginLimits(BackendStore store, TimeProvider clock)
     }
 
     /// <summary>The right password: its account forgets its failures, and its address takes back this try's count.</summary>
-    public void Succeeded(Attempt attempt)
+    public Task SucceededAsync(Attempt attempt)
     {
         var now = StoredTime.Format(clock.GetUtcNow());
-        store.Write(sql =>
+        return store.WriteAsync(async sql =>
         {
-            sql.Execute("DELETE FROM login_failures WHERE key = @key", ("@key", attempt.Account));
-            sql.Execute("""
+            await sql.ExecuteAsync("DELETE FROM login_failures WHERE key = @key", ("@key", attempt.Account));
+            await sql.ExecuteAsync("""
                 UPDATE login_failures SET failures = failures - 1,
                     wait_until = CASE WHEN failures - 1 <= @free THEN @now ELSE wait_until END
                 WHERE key = @key AND failures > 0
@@ -86,27 +86,27 @@ internal sealed class LoginLimits(BackendStore store, TimeProvider clock)
     private readonly record struct Failures(int Count, DateTimeOffset WaitUntil);
 
     // A key whose last failure is a quarter of an hour old counts as none.
-    private static Failures Read(Sql sql, string key, DateTimeOffset now)
+    private static async Task<Failures> ReadAsync(Sql sql, string key, DateTimeOffset now)
     {
-        var rows = sql.Query("SELECT failures, last_failure, wait_until FROM login_failures WHERE key = @key",
+        var rows = await sql.QueryAsync("SELECT failures, last_failure, wait_until FROM login_failures WHERE key = @key",
             row => (Failures: Convert.ToInt32(row.GetValue(0), System.Globalization.CultureInfo.InvariantCulture), Last: row.Time(1), Until: row.Time(2)),
             ("@key", key));
         return rows.Count == 0 || rows[0].Last < now - ForgetAfter ? new Failures(0, now) : new Failures(rows[0].Failures, rows[0].Until);
     }
 
-    private static void Count(Sql sql, string key, int failures, DateTimeOffset now, int free, TimeSpan longest) =>
-        sql.Execute("""
+    private static Task CountAsync(Sql sql, string key, int failures, DateTimeOffset now, int free, TimeSpan longest) =>
+        sql.ExecuteAsync("""
             INSERT INTO login_failures (key, failures, last_failure, wait_until) VALUES (@key, @failures, @now, @until)
             ON CONFLICT (key) DO UPDATE SET failures = excluded.failures, last_failure = excluded.last_failure, wait_until = excluded.wait_until
             """, ("@key", key), ("@failures", failures), ("@now", StoredTime.Format(now)), ("@until", StoredTime.Format(now + Wait(failures, free, longest))));
 
     // The counts forgotten are removed now and then, in a change of their own, so no try's change reads the whole table.
-    private void Sweep(DateTimeOffset now)
+    private Task SweepAsync(DateTimeOffset now)
     {
         var due = Interlocked.Read(ref _nextSweepTicks);
         if (now.UtcTicks < due || Interlocked.CompareExchange(ref _nextSweepTicks, (now + SweepEvery).UtcTicks, due) != due)
-            return;
-        store.Write(sql => sql.Execute("DELETE FROM login_failures WHERE last_failure < @forgotten",
+            return Task.CompletedTask;
+        return store.WriteAsync(sql => sql.ExecuteAsync("DELETE FROM login_failures WHERE last_failure < @forgotten",
             ("@forgotten", StoredTime.Format(now - ForgetAfter))));
     }
 

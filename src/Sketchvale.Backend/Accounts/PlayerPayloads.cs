@@ -8,18 +8,19 @@ namespace Sketchvale.Backend.Accounts;
 
 internal static class PlayerPayloads
 {
-    public static PlayerPayload Read(Sql sql, string playerId, TitleContent title)
+    public static async Task<PlayerPayload> ReadAsync(Sql sql, string playerId, TitleContent title)
     {
-        var account = AccountStore.ReadAccountInfo(sql, playerId);
-        var userData = UserDataStore.Read(sql, playerId, null);
+        var account = await AccountStore.ReadAccountInfoAsync(sql, playerId);
+        var userData = await UserDataStore.ReadAsync(sql, playerId, null);
+        var (items, balances) = await InventoryStore.ListWithBalancesAsync(sql, playerId, title);
         return new PlayerPayload
         {
             AccountInfo = account,
             PlayerProfile = AccountStore.ReadProfile(account),
             UserData = userData.Data,
             UserDataVersion = userData.DataVersion,
-            UserInventory = InventoryStore.List(sql, playerId),
-            UserVirtualCurrency = CurrencyStore.Balances(sql, playerId, title),
+            UserInventory = items,
+            UserVirtualCurrency = balances,
             TitleData = new Dictionary<string, string>(title.TitleData, StringComparer.Ordinal),
         };
     }

@@ -14,22 +14,22 @@ internal sealed class SessionStore(BackendStore database, TimeProvider clock, Ti
     private readonly ConcurrentDictionary<string, Session> _known = new(StringComparer.Ordinal);
 
     /// <summary>Opens a session inside the login's write; the ticket goes to the player and nowhere else.</summary>
-    public string Open(Sql sql, string playerId)
+    public async Task<string> OpenAsync(Sql sql, string playerId)
     {
         var now = clock.GetUtcNow();
-        sql.Execute("DELETE FROM sessions WHERE expires < @now", ("@now", StoredTime.Format(now)));
+        await sql.ExecuteAsync("DELETE FROM sessions WHERE expires < @now", ("@now", StoredTime.Format(now)));
         var ticket = Ids.NewSecret();
-        sql.Execute("INSERT INTO sessions (ticket_hash, player_id, expires) VALUES (@hash, @player, @expires)",
+        await sql.ExecuteAsync("INSERT INTO sessions (ticket_hash, player_id, expires) VALUES (@hash, @player, @expires)",
             ("@hash", Ids.HashOfSecret(ticket)), ("@player", playerId), ("@expires", StoredTime.Format(now + lifetime)));
         return ticket;
     }
 
-    public Caller Authenticate(HttpContext context)
+    public async Task<Caller> AuthenticateAsync(HttpContext context)
     {
         var ticket = context.Request.Headers[BackendHeaders.SessionTicket].ToString();
         if (string.IsNullOrEmpty(ticket))
             throw new BackendException(BackendErrorCode.NotLoggedIn, $"This call needs the session ticket of a login in the {BackendHeaders.SessionTicket} header.");
-        var playerId = Find(ticket) ?? throw new BackendException(BackendErrorCode.NotLoggedIn, "The session ticket is unknown or has expired; log in again.");
+        var playerId = await FindAsync(ticket) ?? throw new BackendException(BackendErrorCode.NotLoggedIn, "The session ticket is unknown or has expired; log in again.");
         return new Caller(playerId, ServerUrl(context));
     }
 
@@ -37,13 +37,13 @@ internal sealed class SessionStore(BackendStore database, TimeProvider clock, Ti
     public static string ServerUrl(HttpContext context) =>
         $"{context.Request.Scheme}://{context.Connection.LocalIpAddress}:{context.Connection.LocalPort}";
 
-    public string? Find(string ticket)
+    public async Task<string?> FindAsync(string ticket)
     {
         var hash = Ids.HashOfSecret(ticket);
         var now = clock.GetUtcNow();
         if (!_known.TryGetValue(hash, out var session))
         {
-            session = database.Read(sql => sql.QueryFirst("SELECT player_id, expires FROM sessions WHERE ticket_hash = @hash",
+            session = await database.ReadAsync(sql => sql.QueryFirstAsync("SELECT player_id, expires FROM sessions WHERE ticket_hash = @hash",
                 row => new Session(row.GetString(0), row.Time(1)), ("@hash", hash)));
             if (session == null)
                 return null;

@@ -19,11 +19,11 @@ internal sealed class AnalyticsCalls(BackendContext backend)
             {
                 RetryAfterSeconds = 1,
             };
-        var playerId = context.Request.Headers.ContainsKey(BackendHeaders.SessionTicket) ? backend.Sessions.Authenticate(context).PlayerId : null;
+        var playerId = context.Request.Headers.ContainsKey(BackendHeaders.SessionTicket) ? (await backend.Sessions.AuthenticateAsync(context)).PlayerId : null;
         var request = await RequestBody.ReadAsync<AnalyticsEventsRequest>(context, backend.Options.MaxRequestBodyBytes);
         Validate(request.Events);
         var received = backend.Now;
-        backend.Analytics.Append(request.Events.Select(e => new AnalyticsLine
+        await backend.Analytics.AppendAsync(request.Events.Select(e => new AnalyticsLine
         {
             Received = received, PlayerId = playerId, UserId = e.UserId, Name = e.Name, Timestamp = e.Timestamp, Parameters = e.Parameters,
         }));

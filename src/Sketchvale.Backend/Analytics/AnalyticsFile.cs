@@ -9,7 +9,8 @@ internal sealed class AnalyticsFile(string path, bool refusing) : AnalyticsLog(r
 
     public string Path { get; } = path;
 
-    public override void Append(IEnumerable<AnalyticsLine> lines)
+    // The file is appended in one short write under its lock, so it is written where the call runs.
+    public override Task AppendAsync(IEnumerable<AnalyticsLine> lines)
     {
         var text = new StringBuilder();
         foreach (var line in lines)
@@ -20,7 +21,9 @@ internal sealed class AnalyticsFile(string path, bool refusing) : AnalyticsLog(r
             using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
             file.Write(bytes);
         }
+        return Task.CompletedTask;
     }
 
-    public override IReadOnlyList<string> ReadLines() => File.Exists(Path) ? File.ReadAllLines(Path) : [];
+    public override Task<IReadOnlyList<string>> ReadLinesAsync() =>
+        Task.FromResult<IReadOnlyList<string>>(File.Exists(Path) ? File.ReadAllLines(Path) : []);
 }

@@ -17,10 +17,10 @@ internal abstract class AnalyticsLog(bool refusing)
         set => _refusing = value;
     }
 
-    public abstract void Append(IEnumerable<AnalyticsLine> lines);
+    public abstract Task AppendAsync(IEnumerable<AnalyticsLine> lines);
 
     /// <summary>Every line kept, oldest first.</summary>
-    public abstract IReadOnlyList<string> ReadLines();
+    public abstract Task<IReadOnlyList<string>> ReadLinesAsync();
 
     protected static string Line(AnalyticsLine line) => JsonSerializer.Serialize(line, BackendJson.Options);
 }

@@ -19,21 +19,21 @@ internal sealed class ContentCalls(BackendContext backend)
         {
             var key = ContentKey.Check(request.Key, "Key");
             ContentKey.CheckReadable(key, caller);
-            return new GetContentDownloadUrlResponse { Url = $"{caller.ServerUrl}{BackendRoutes.ContentFiles}{key}?{backend.Signer.Query(key)}" };
+            return Task.FromResult(new GetContentDownloadUrlResponse { Url = $"{caller.ServerUrl}{BackendRoutes.ContentFiles}{key}?{backend.Signer.Query(key)}" });
         });
         endpoints.MapPost(BackendRoutes.ContentOperation, RunOperationAsync);
         endpoints.MapGet(BackendRoutes.ContentFiles + "{**key}", DownloadAsync);
     }
 
     /// <summary>The "requestCdnOp" script: a one-time key for one save or delete inside the caller's own folder.</summary>
-    public ContentOperationGrant Grant(Caller caller, RequestContentOperationArguments arguments)
+    public async Task<ContentOperationGrant> GrantAsync(Caller caller, RequestContentOperationArguments arguments)
     {
         var key = ContentKey.Check(arguments.ContentKey, "ContentKey");
         ContentKey.CheckWritable(key, caller);
         return new ContentOperationGrant
         {
             Url = caller.ServerUrl + BackendRoutes.ContentOperation,
-            Secret = backend.Grants.Issue(caller.PlayerId, key),
+            Secret = await backend.Grants.IssueAsync(caller.PlayerId, key),
         };
     }
 
@@ -42,7 +42,7 @@ internal sealed class ContentCalls(BackendContext backend)
         var secret = context.Request.Headers[BackendHeaders.RequestKey].ToString();
         if (string.IsNullOrEmpty(secret))
             throw new BackendException(BackendErrorCode.InvalidRequestKey, $"A content operation needs the request key of requestCdnOp in the {BackendHeaders.RequestKey} header.");
-        var grant = backend.Grants.Redeem(secret)
+        var grant = await backend.Grants.RedeemAsync(secret)
             ?? throw new BackendException(BackendErrorCode.InvalidRequestKey, "The request key is unknown, used already or expired; ask requestCdnOp for another.");
 
         var limit = backend.Options.MaxContentFileBytes / 3 * 4 + 64 * 1024;
@@ -57,14 +57,14 @@ internal sealed class ContentCalls(BackendContext backend)
 
         var size = request.Action switch
         {
-            ContentActions.Save => Save(grant.PlayerId, key, request.Payload),
-            ContentActions.Delete => backend.Content.Delete(key),
+            ContentActions.Save => await SaveAsync(grant.PlayerId, key, request.Payload),
+            ContentActions.Delete => await backend.Content.DeleteAsync(key),
             _ => throw BackendException.Invalid($"action must be \"{ContentActions.Save}\" or \"{ContentActions.Delete}\", not \"{request.Action}\"."),
         };
         await JsonReply.WriteAsync(context, new ContentOperationResponse { ContentKey = key, Action = request.Action, Size = size });
     }
 
-    private long Save(string playerId, string key, ContentOperationPayload payload)
+    private Task<long> SaveAsync(string playerId, string key, ContentOperationPayload payload)
     {
         var contentType = CheckContentType(payload.ContentType);
         byte[] bytes;
@@ -78,7 +78,7 @@ internal sealed class ContentCalls(BackendContext backend)
         }
         if (bytes.LongLength > backend.Options.MaxContentFileBytes)
             throw RequestBody.TooLarge(backend.Options.MaxContentFileBytes);
-        return backend.Content.Save(key, playerId, contentType, bytes, backend.Now);
+        return backend.Content.SaveAsync(key, playerId, contentType, bytes, backend.Now);
     }
 
     private async Task DownloadAsync(HttpContext context)
@@ -91,9 +91,9 @@ internal sealed class ContentCalls(BackendContext backend)
                 throw new BackendException(BackendErrorCode.Forbidden, "The download address is not valid or has expired; ask for a new one.");
         }
         else
-            ContentKey.CheckReadable(key, backend.Sessions.Authenticate(context));
+            ContentKey.CheckReadable(key, await backend.Sessions.AuthenticateAsync(context));
 
-        var file = backend.Content.Find(key) ?? throw new BackendException(BackendErrorCode.FileNotFound, "There is no file with that key.");
+        var file = await backend.Content.FindAsync(key) ?? throw new BackendException(BackendErrorCode.FileNotFound, "There is no file with that key.");
         context.Response.ContentType = file.ContentType;
         await context.Response.SendFileAsync(file.Path, context.RequestAborted);
     }

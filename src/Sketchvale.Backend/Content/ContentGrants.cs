@@ -6,10 +6,10 @@ namespace Sketchvale.Backend.Content;
 /// </summary>
 internal abstract class ContentGrants
 {
-    public abstract string Issue(string playerId, string contentKey);
+    public abstract Task<string> IssueAsync(string playerId, string contentKey);
 
     /// <summary>Uses up the key; none when it is unknown, used already or expired.</summary>
-    public abstract Grant? Redeem(string secret);
+    public abstract Task<Grant?> RedeemAsync(string secret);
 
     internal sealed record Grant(string PlayerId, string ContentKey, DateTimeOffset Expires);
 }

@@ -16,7 +16,7 @@ internal sealed class ContentStore(string root, BackendStore database, IReadOnly
 
     public string Root => _root;
 
-    public long Save(string key, string? playerId, string contentType, byte[] bytes, DateTimeOffset now)
+    public async Task<long> SaveAsync(string key, string? playerId, string contentType, byte[] bytes, DateTimeOffset now)
     {
         var path = PathOf(key);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -34,7 +34,7 @@ internal sealed class ContentStore(string root, BackendStore database, IReadOnly
         {
             File.Delete(temporary);
         }
-        database.Write(sql => sql.Execute("""
+        await database.WriteAsync(sql => sql.ExecuteAsync("""
             INSERT INTO content_files (content_key, player_id, content_type, size, updated) VALUES (@key, @player, @type, @size, @now)
             ON CONFLICT (content_key) DO UPDATE SET player_id = excluded.player_id, content_type = excluded.content_type,
                 size = excluded.size, updated = excluded.updated
@@ -43,16 +43,16 @@ internal sealed class ContentStore(string root, BackendStore database, IReadOnly
     }
 
     /// <summary>Deletes the file; answers the bytes removed, 0 when there was none.</summary>
-    public long Delete(string key)
+    public async Task<long> DeleteAsync(string key)
     {
         var file = new FileInfo(PathOf(key));
         var size = file.Exists ? file.Length : 0;
         file.Delete();
-        database.Write(sql => sql.Execute("DELETE FROM content_files WHERE content_key = @key", ("@key", key)));
+        await database.WriteAsync(sql => sql.ExecuteAsync("DELETE FROM content_files WHERE content_key = @key", ("@key", key)));
         return size;
     }
 
-    public (string Path, string ContentType)? Find(string key)
+    public async Task<(string Path, string ContentType)?> FindAsync(string key)
     {
         var path = PathOf(key);
         if (!File.Exists(path))
@@ -60,7 +60,7 @@ internal sealed class ContentStore(string root, BackendStore database, IReadOnly
             if (shipped.TryGetValue(key, out var shippedPath) && File.Exists(shippedPath)) return (shippedPath, GuessType(key));
             return InShippedFolder(key) is { } inFolder && File.Exists(inFolder) ? (inFolder, GuessType(key)) : null;
         }
-        var stored = database.Read(sql => sql.Scalar("SELECT content_type FROM content_files WHERE content_key = @key", ("@key", key)) as string);
+        var stored = await database.ReadAsync(sql => sql.ScalarAsync("SELECT content_type FROM content_files WHERE content_key = @key", ("@key", key))) as string;
         return (path, stored ?? GuessType(key));
     }
 

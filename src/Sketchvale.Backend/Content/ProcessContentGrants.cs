@@ -8,7 +8,7 @@ internal sealed class ProcessContentGrants(TimeProvider clock, TimeSpan lifetime
 {
     private readonly ConcurrentDictionary<string, Grant> _open = new(StringComparer.Ordinal);
 
-    public override string Issue(string playerId, string contentKey)
+    public override Task<string> IssueAsync(string playerId, string contentKey)
     {
         var now = clock.GetUtcNow();
         foreach (var (hash, grant) in _open)
@@ -16,13 +16,9 @@ internal sealed class ProcessContentGrants(TimeProvider clock, TimeSpan lifetime
                 _open.TryRemove(hash, out _);
         var secret = Ids.NewSecret();
         _open[Ids.HashOfSecret(secret)] = new Grant(playerId, contentKey, now + lifetime);
-        return secret;
+        return Task.FromResult(secret);
     }
 
-    public override Grant? Redeem(string secret)
-    {
-        if (!_open.TryRemove(Ids.HashOfSecret(secret), out var grant))
-            return null;
-        return grant.Expires > clock.GetUtcNow() ? grant : null;
-    }
+    public override Task<Grant?> RedeemAsync(string secret) =>
+        Task.FromResult(_open.TryRemove(Ids.HashOfSecret(secret), out var grant) && grant.Expires > clock.GetUtcNow() ? grant : null);
 }

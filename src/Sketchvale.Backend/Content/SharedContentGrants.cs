@@ -8,22 +8,22 @@ namespace Sketchvale.Backend.Content;
 /// </summary>
 internal sealed class SharedContentGrants(BackendStore store, TimeProvider clock, TimeSpan lifetime) : ContentGrants
 {
-    public override string Issue(string playerId, string contentKey)
+    public override async Task<string> IssueAsync(string playerId, string contentKey)
     {
         var now = clock.GetUtcNow();
         var secret = Ids.NewSecret();
-        store.Write(sql =>
+        await store.WriteAsync(async sql =>
         {
-            sql.Execute("DELETE FROM content_grants WHERE expires <= @now", ("@now", StoredTime.Format(now)));
-            sql.Execute("INSERT INTO content_grants (secret_hash, player_id, content_key, expires) VALUES (@hash, @player, @key, @expires)",
+            await sql.ExecuteAsync("DELETE FROM content_grants WHERE expires <= @now", ("@now", StoredTime.Format(now)));
+            await sql.ExecuteAsync("INSERT INTO content_grants (secret_hash, player_id, content_key, expires) VALUES (@hash, @player, @key, @expires)",
                 ("@hash", Ids.HashOfSecret(secret)), ("@player", playerId), ("@key", contentKey), ("@expires", StoredTime.Format(now + lifetime)));
         });
         return secret;
     }
 
-    public override Grant? Redeem(string secret)
+    public override async Task<Grant?> RedeemAsync(string secret)
     {
-        var grant = store.Write(sql => sql.QueryFirst(
+        var grant = await store.WriteAsync(sql => sql.QueryFirstAsync(
             "DELETE FROM content_grants WHERE secret_hash = @hash RETURNING player_id, content_key, expires",
             row => new Grant(row.GetString(0), row.GetString(1), row.Time(2)), ("@hash", Ids.HashOfSecret(secret))));
         return grant != null && grant.Expires > clock.GetUtcNow() ? grant : null;

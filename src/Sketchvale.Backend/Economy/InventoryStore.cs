@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Data.Common;
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Backend.Storage;
+using Sketchvale.Backend.Title;
 
 namespace Sketchvale.Backend.Economy;
 
@@ -13,20 +14,26 @@ internal static class InventoryStore
         unit_currency, unit_price, bundle_parent, custom_data
         """;
 
-    public static List<ItemInstance> List(Sql sql, string playerId) =>
-        sql.Query($"SELECT {Columns} FROM inventory WHERE player_id = @id ORDER BY {sql.InsertionOrder}", Read, ("@id", playerId));
+    /// <summary>The player's items in the order they were granted, and every balance, read in one round trip.</summary>
+    public static async Task<(List<ItemInstance> Items, Dictionary<string, int> Balances)> ListWithBalancesAsync(Sql sql, string playerId,
+        TitleContent title)
+    {
+        var (items, balances) = await sql.QueryBothAsync($"SELECT {Columns} FROM inventory WHERE player_id = @id ORDER BY {sql.InsertionOrder}", Read,
+            CurrencyStore.StoredQuery, CurrencyStore.ReadStored, ("@id", playerId));
+        return (items, CurrencyStore.WithInitial(balances, title));
+    }
 
-    public static ItemInstance? Find(Sql sql, string playerId, string instanceId) =>
-        sql.QueryFirst($"SELECT {Columns} FROM inventory WHERE player_id = @id AND instance_id = @instance", Read,
+    public static Task<ItemInstance?> FindAsync(Sql sql, string playerId, string instanceId) =>
+        sql.QueryFirstAsync($"SELECT {Columns} FROM inventory WHERE player_id = @id AND instance_id = @instance", Read,
             ("@id", playerId), ("@instance", instanceId));
 
-    public static ItemInstance Grant(Sql sql, string playerId, CatalogItem item, string currency, uint price, DateTimeOffset now,
+    public static async Task<ItemInstance> GrantAsync(Sql sql, string playerId, CatalogItem item, string currency, uint price, DateTimeOffset now,
         string? bundleParent)
     {
         string instanceId;
         do
             instanceId = Ids.NewId();
-        while (sql.Scalar("SELECT 1 FROM inventory WHERE instance_id = @instance", ("@instance", instanceId)) != null);
+        while (await sql.ScalarAsync("SELECT 1 FROM inventory WHERE instance_id = @instance", ("@instance", instanceId)) != null);
         var instance = new ItemInstance
         {
             ItemInstanceId = instanceId,
@@ -40,7 +47,7 @@ internal static class InventoryStore
             UnitPrice = price,
             BundleParent = bundleParent,
         };
-        sql.Execute($"""
+        await sql.ExecuteAsync($"""
             INSERT INTO inventory (player_id, {Columns})
             VALUES (@player, @instance, @item, @class, @version, @name, NULL, @date, @uses, @currency, @price, @parent, NULL)
             """,
@@ -50,15 +57,15 @@ internal static class InventoryStore
         return instance;
     }
 
-    public static bool Remove(Sql sql, string playerId, string instanceId) =>
-        sql.Execute("DELETE FROM inventory WHERE player_id = @id AND instance_id = @instance", ("@id", playerId), ("@instance", instanceId)) > 0;
+    public static async Task<bool> RemoveAsync(Sql sql, string playerId, string instanceId) =>
+        await sql.ExecuteAsync("DELETE FROM inventory WHERE player_id = @id AND instance_id = @instance", ("@id", playerId), ("@instance", instanceId)) > 0;
 
-    public static void SetRemainingUses(Sql sql, string playerId, string instanceId, int uses) =>
-        sql.Execute("UPDATE inventory SET remaining_uses = @uses WHERE player_id = @id AND instance_id = @instance",
+    public static Task SetRemainingUsesAsync(Sql sql, string playerId, string instanceId, int uses) =>
+        sql.ExecuteAsync("UPDATE inventory SET remaining_uses = @uses WHERE player_id = @id AND instance_id = @instance",
             ("@id", playerId), ("@instance", instanceId), ("@uses", uses));
 
-    public static void SetCustomData(Sql sql, string playerId, string instanceId, Dictionary<string, string> data) =>
-        sql.Execute("UPDATE inventory SET custom_data = @data WHERE player_id = @id AND instance_id = @instance",
+    public static Task SetCustomDataAsync(Sql sql, string playerId, string instanceId, Dictionary<string, string> data) =>
+        sql.ExecuteAsync("UPDATE inventory SET custom_data = @data WHERE player_id = @id AND instance_id = @instance",
             ("@id", playerId), ("@instance", instanceId), ("@data", JsonSerializer.Serialize(data, BackendJson.Options)));
 
     private static ItemInstance Read(DbDataReader row) => new()

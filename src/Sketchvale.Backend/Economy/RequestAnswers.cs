@@ -15,14 +15,15 @@ internal static class RequestAnswers
     public const int MaxRequestIdLength = 64;
     private static readonly TimeSpan KeptFor = TimeSpan.FromDays(7);
 
-    public static T Once<T>(BackendContext backend, Caller caller, string route, string? requestId, Func<Sql, T> change) where T : class
+    public static Task<T> OnceAsync<T>(BackendContext backend, Caller caller, string route, string? requestId, Func<Sql, Task<T>> change)
+        where T : class
     {
         var id = Check.OptionalText(requestId, "RequestId", MaxRequestIdLength);
-        return backend.Store.Write(sql =>
+        return backend.Store.WriteAsync(async sql =>
         {
             if (id is null)
-                return change(sql);
-            var stored = sql.Query("SELECT route, answer FROM request_answers WHERE player_id = @player AND request_id = @id",
+                return await change(sql);
+            var stored = await sql.QueryAsync("SELECT route, answer FROM request_answers WHERE player_id = @player AND request_id = @id",
                 row => (Route: row.GetString(0), Answer: row.GetString(1)), ("@player", caller.PlayerId), ("@id", id));
             if (stored.Count > 0)
             {
@@ -31,11 +32,11 @@ internal static class RequestAnswers
                     throw new BackendException(BackendErrorCode.RequestIdReused, $"The request id {id} already answered another call.");
                 return JsonSerializer.Deserialize<T>(first.Answer, BackendJson.Options)!;
             }
-            var answer = change(sql);
+            var answer = await change(sql);
             var now = backend.Now;
-            sql.Execute("DELETE FROM request_answers WHERE player_id = @player AND answered < @old",
+            await sql.ExecuteAsync("DELETE FROM request_answers WHERE player_id = @player AND answered < @old",
                 ("@player", caller.PlayerId), ("@old", StoredTime.Format(now - KeptFor)));
-            sql.Execute("INSERT INTO request_answers (player_id, request_id, route, answer, answered) VALUES (@player, @id, @route, @answer, @now)",
+            await sql.ExecuteAsync("INSERT INTO request_answers (player_id, request_id, route, answer, answered) VALUES (@player, @id, @route, @answer, @now)",
                 ("@player", caller.PlayerId), ("@id", id), ("@route", route), ("@answer", JsonSerializer.Serialize(answer, BackendJson.Options)),
                 ("@now", StoredTime.Format(now)));
             return answer;

@@ -15,39 +15,39 @@ internal sealed class PlayerDataCalls(BackendContext backend)
     public void Map(CallRouter router)
     {
         router.Call<GetTitleDataRequest, GetTitleDataResponse>(BackendRoutes.GetTitleData, (_, request) =>
-            new GetTitleDataResponse { Data = TitleContent.Select(backend.Title.TitleData, request.Keys) });
+            Task.FromResult(new GetTitleDataResponse { Data = TitleContent.Select(backend.Title.TitleData, request.Keys) }));
 
         router.Call<GetTitleNewsRequest, GetTitleNewsResponse>(BackendRoutes.GetTitleNews, (_, request) =>
         {
             if (request.Count < 0)
                 throw BackendException.Invalid("Count cannot be below zero.");
             var news = backend.Title.News;
-            return new GetTitleNewsResponse { News = news.Take(request.Count ?? news.Count).ToList() };
+            return Task.FromResult(new GetTitleNewsResponse { News = news.Take(request.Count ?? news.Count).ToList() });
         });
 
         router.Call<GetUserDataRequest, GetUserDataResponse>(BackendRoutes.GetUserData, (caller, request) =>
             string.IsNullOrEmpty(request.PlayFabId) || request.PlayFabId == caller.PlayerId
-                ? backend.Store.Read(sql => UserDataStore.Read(sql, caller.PlayerId, request.Keys))
-                : backend.Store.Read(sql => ReadFriendsTown(sql, caller.PlayerId, request.PlayFabId, request.Keys)));
+                ? backend.Store.ReadAsync(sql => UserDataStore.ReadAsync(sql, caller.PlayerId, request.Keys))
+                : backend.Store.ReadAsync(sql => ReadFriendsTownAsync(sql, caller.PlayerId, request.PlayFabId, request.Keys)));
 
-        router.Call<UpdateUserDataRequest, UpdateUserDataResponse>(BackendRoutes.UpdateUserData, (caller, request) =>
+        router.Call<UpdateUserDataRequest, UpdateUserDataResponse>(BackendRoutes.UpdateUserData, async (caller, request) =>
         {
             var removed = request.KeysToRemove ?? [];
             CheckUpdate(request.Data, removed);
-            var version = backend.Store.Write(sql => UserDataStore.Merge(sql, caller.PlayerId, request.Data, removed, backend.Now));
+            var version = await backend.Store.WriteAsync(sql => UserDataStore.MergeAsync(sql, caller.PlayerId, request.Data, removed, backend.Now));
             return new UpdateUserDataResponse { DataVersion = version };
         });
     }
 
     // Another player's data is never read whole: only a friend's town, and only the keys a town is made of.
-    private static GetUserDataResponse ReadFriendsTown(Storage.Sql sql, string callerId, string friendId, List<string>? keys)
+    private static async Task<GetUserDataResponse> ReadFriendsTownAsync(Storage.Sql sql, string callerId, string friendId, List<string>? keys)
     {
-        if (!Friends.FriendStore.List(sql, callerId).Exists(f => f.FriendPlayerId == friendId))
+        if (!(await Friends.FriendStore.ListAsync(sql, callerId)).Exists(f => f.FriendPlayerId == friendId))
             throw new BackendException(BackendErrorCode.FriendNotFound, "Only a player on your friends list can be visited.");
         var readable = GetUserDataRequest.FriendReadableKeys;
         var wanted = keys is { Count: > 0 } ? keys.Where(readable.Contains).ToList() : readable.ToList();
         if (wanted.Count == 0) return new GetUserDataResponse { Data = new() };
-        var town = UserDataStore.Read(sql, friendId, wanted);
+        var town = await UserDataStore.ReadAsync(sql, friendId, wanted);
         return new GetUserDataResponse { Data = town.Data };
     }
 

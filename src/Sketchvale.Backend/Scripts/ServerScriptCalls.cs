@@ -16,36 +16,38 @@ internal sealed class ServerScriptCalls
     private static readonly string[] CustomDataTypes = ["None", "Collection", "Drawing"];
 
     private readonly BackendContext _backend;
-    private readonly Dictionary<string, Func<Caller, JsonElement?, List<ServerScriptLog>, object>> _scripts;
+    private readonly Dictionary<string, Func<Caller, JsonElement?, List<ServerScriptLog>, Task<object>>> _scripts;
 
     public ServerScriptCalls(BackendContext backend, ContentCalls content)
     {
         _backend = backend;
         _scripts = new(StringComparer.Ordinal)
         {
-            [ServerScriptNames.RevokeInventoryItems] = (caller, parameter, logs) =>
-                RevokeItems(caller, Arguments<RevokeInventoryItemsArguments>(parameter).ItemsToRevoke, logs),
-            [ServerScriptNames.RevokeInventoryItem] = (caller, parameter, logs) => RevokeItem(caller, Arguments<RevokeInventoryItemArguments>(parameter), logs),
-            [ServerScriptNames.UpdateUserInventoryItemAllCustomData] = (caller, parameter, _) =>
-                UpdateCustomData(caller, Arguments<UpdateItemCustomDataArguments>(parameter)),
-            [ServerScriptNames.GetTitleInternalData] = (_, _, _) =>
-                new GetTitleDataResponse { Data = new Dictionary<string, string>(backend.Title.TitleInternalData, StringComparer.Ordinal) },
-            [ServerScriptNames.GetUserInternalData] = (caller, parameter, _) =>
+            [ServerScriptNames.RevokeInventoryItems] = async (caller, parameter, logs) =>
+                await RevokeItemsAsync(caller, Arguments<RevokeInventoryItemsArguments>(parameter).ItemsToRevoke, logs),
+            [ServerScriptNames.RevokeInventoryItem] = async (caller, parameter, logs) =>
+                await RevokeItemAsync(caller, Arguments<RevokeInventoryItemArguments>(parameter), logs),
+            [ServerScriptNames.UpdateUserInventoryItemAllCustomData] = async (caller, parameter, _) =>
+                await UpdateCustomDataAsync(caller, Arguments<UpdateItemCustomDataArguments>(parameter)),
+            [ServerScriptNames.GetTitleInternalData] = (_, _, _) => Task.FromResult<object>(
+                new GetTitleDataResponse { Data = new Dictionary<string, string>(backend.Title.TitleInternalData, StringComparer.Ordinal) }),
+            [ServerScriptNames.GetUserInternalData] = async (caller, parameter, _) =>
             {
                 Check.IsCaller(caller, Arguments<GetUserInternalDataArguments>(parameter).PlayerId, "playerId");
-                return new GetUserInternalDataResult { Data = backend.Store.Read(sql => UserDataStore.ReadInternal(sql, caller.PlayerId)) };
+                return new GetUserInternalDataResult { Data = await backend.Store.ReadAsync(sql => UserDataStore.ReadInternalAsync(sql, caller.PlayerId)) };
             },
-            [ServerScriptNames.RequestCdnOp] = (caller, parameter, _) => content.Grant(caller, Arguments<RequestContentOperationArguments>(parameter)),
+            [ServerScriptNames.RequestCdnOp] = async (caller, parameter, _) =>
+                await content.GrantAsync(caller, Arguments<RequestContentOperationArguments>(parameter)),
         };
     }
 
-    public void Map(CallRouter router) => router.Call<ServerScriptRequest, ServerScriptResponse>(BackendRoutes.RunServerScript, (caller, request) =>
+    public void Map(CallRouter router) => router.Call<ServerScriptRequest, ServerScriptResponse>(BackendRoutes.RunServerScript, async (caller, request) =>
     {
         var name = Check.Text(request.FunctionName, "FunctionName", 64);
         if (!_scripts.TryGetValue(name, out var script))
             throw new BackendException(BackendErrorCode.UnknownScript, $"There is no server script \"{name}\".");
         var logs = new List<ServerScriptLog>();
-        var result = script(caller, request.FunctionParameter, logs);
+        var result = await script(caller, request.FunctionParameter, logs);
         return new ServerScriptResponse
         {
             FunctionName = name,
@@ -54,7 +56,7 @@ internal sealed class ServerScriptCalls
         };
     });
 
-    private RevokeInventoryItemsResult RevokeItems(Caller caller, List<ItemToRevoke> items, List<ServerScriptLog> logs)
+    private async Task<RevokeInventoryItemsResult> RevokeItemsAsync(Caller caller, List<ItemToRevoke> items, List<ServerScriptLog> logs)
     {
         if (items.Count > MaxItemsPerRevoke)
             throw BackendException.Invalid($"One call revokes at most {MaxItemsPerRevoke} items, not {items.Count}.");
@@ -64,10 +66,10 @@ internal sealed class ServerScriptCalls
             Check.Text(items[i].ItemInstanceId, $"itemsToRevoke[{i}].itemInstanceId", 64);
         }
         var result = new RevokeInventoryItemsResult();
-        _backend.Store.Write(sql =>
+        await _backend.Store.WriteAsync(async sql =>
         {
             foreach (var id in items.Select(item => item.ItemInstanceId).Distinct(StringComparer.Ordinal))
-                (InventoryStore.Remove(sql, caller.PlayerId, id) ? result.RevokedItemInstanceIds : result.MissingItemInstanceIds).Add(id);
+                (await InventoryStore.RemoveAsync(sql, caller.PlayerId, id) ? result.RevokedItemInstanceIds : result.MissingItemInstanceIds).Add(id);
         });
         logs.Add(new ServerScriptLog { Level = "Info", Message = $"Revoked {result.RevokedItemInstanceIds.Count} item(s)." });
         if (result.MissingItemInstanceIds.Count > 0)
@@ -75,17 +77,17 @@ internal sealed class ServerScriptCalls
         return result;
     }
 
-    private RevokeInventoryItemsResult RevokeItem(Caller caller, RevokeInventoryItemArguments arguments, List<ServerScriptLog> logs)
+    private async Task<RevokeInventoryItemsResult> RevokeItemAsync(Caller caller, RevokeInventoryItemArguments arguments, List<ServerScriptLog> logs)
     {
         Check.IsCaller(caller, arguments.PlayerId, "playerId");
         var id = Check.Text(arguments.ItemInstanceId, "itemInstanceId", 64);
-        if (!_backend.Store.Write(sql => InventoryStore.Remove(sql, caller.PlayerId, id)))
+        if (!await _backend.Store.WriteAsync(sql => InventoryStore.RemoveAsync(sql, caller.PlayerId, id)))
             throw new BackendException(BackendErrorCode.ItemNotFound, $"The player owns no item {id}.");
         logs.Add(new ServerScriptLog { Level = "Info", Message = "Revoked 1 item(s)." });
         return new RevokeInventoryItemsResult { RevokedItemInstanceIds = [id] };
     }
 
-    private ItemInstance UpdateCustomData(Caller caller, UpdateItemCustomDataArguments arguments)
+    private Task<ItemInstance> UpdateCustomDataAsync(Caller caller, UpdateItemCustomDataArguments arguments)
     {
         Check.IsCaller(caller, arguments.PlayerId, "playerId");
         var id = Check.Text(arguments.ItemInstanceId, "itemInstanceId", 64);
@@ -98,11 +100,11 @@ internal sealed class ServerScriptCalls
         if (JsonSerializer.SerializeToUtf8Bytes(arguments.Data, BackendJson.Options).Length > MaxCustomDataBytes)
             throw BackendException.Invalid($"An item's custom data takes at most {MaxCustomDataBytes} bytes of JSON.");
 
-        return _backend.Store.Write(sql =>
+        return _backend.Store.WriteAsync(async sql =>
         {
-            var item = InventoryStore.Find(sql, caller.PlayerId, id)
+            var item = await InventoryStore.FindAsync(sql, caller.PlayerId, id)
                 ?? throw new BackendException(BackendErrorCode.ItemNotFound, $"The player owns no item {id}.");
-            InventoryStore.SetCustomData(sql, caller.PlayerId, id, arguments.Data);
+            await InventoryStore.SetCustomDataAsync(sql, caller.PlayerId, id, arguments.Data);
             return item with { CustomData = arguments.Data };
         });
     }

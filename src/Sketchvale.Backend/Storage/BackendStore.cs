@@ -15,17 +15,17 @@ internal abstract class BackendStore : IDisposable
     public abstract string Description { get; }
 
     /// <summary>Runs reads on a connection of their own, side by side with other calls.</summary>
-    public abstract T Read<T>(Func<Sql, T> read);
+    public abstract Task<T> ReadAsync<T>(Func<Sql, Task<T>> read);
 
     /// <summary>
     /// Runs a change in one transaction that takes effect whole or not at all, and as if no other change ran at the
     /// same time. The change may run more than once before it takes effect, so it only acts on the database.
     /// </summary>
-    public abstract T Write<T>(Func<Sql, T> write);
+    public abstract Task<T> WriteAsync<T>(Func<Sql, Task<T>> write);
 
-    public void Write(Action<Sql> write) => Write(sql =>
+    public Task WriteAsync(Func<Sql, Task> write) => WriteAsync(async sql =>
     {
-        write(sql);
+        await write(sql);
         return true;
     });
 
@@ -33,7 +33,7 @@ internal abstract class BackendStore : IDisposable
     /// Brings the database to the current schema, then runs what the server does once before it serves (loading the
     /// seeds). Throws <see cref="BackendStartException"/> when the database cannot be used, leaving it as it was.
     /// </summary>
-    public abstract void Prepare(ILogger log, Action beforeServing);
+    public abstract Task PrepareAsync(ILogger log, Func<Task> beforeServing);
 
     /// <summary>The secret that signs download addresses when the options give none.</summary>
     public abstract string SecretOfItsOwn(ILogger log);
@@ -56,13 +56,14 @@ internal abstract class BackendStore : IDisposable
     /// or with a version newer than this server knows, is refused and left as it is; an older one (0: a new one) runs
     /// the steps it lacks, in one transaction, after <paramref name="beforeSteps"/> has been told its version.
     /// </summary>
-    /// <param name="readVersion">Reads the version where the store migrates (<see cref="SchemaMigrations.ReadVersion"/>).</param>
+    /// <param name="readVersion">Reads the version where the store migrates (<see cref="SchemaMigrations.ReadVersionAsync"/>).</param>
     /// <param name="inOneTransaction">Runs the steps there, in one transaction.</param>
     /// <returns>The version the database held before the steps ran; none when it held the current one already.</returns>
-    protected int? Migrate(ILogger log, Func<int?> readVersion, Action<Action<Sql>> inOneTransaction, Action<int>? beforeSteps = null)
+    protected async Task<int?> MigrateAsync(ILogger log, Func<Task<int?>> readVersion, Func<Func<Sql, Task>, Task> inOneTransaction,
+        Func<int, Task>? beforeSteps = null)
     {
         var current = SchemaMigrations.CurrentVersion;
-        var version = readVersion();
+        var version = await readVersion();
         if (version == null)
             throw new BackendStartException(
                 $"{NamedInRefusals} is not a Sketchvale back-end database (it has tables but no schema version). It was left as it is.");
@@ -73,8 +74,9 @@ internal abstract class BackendStore : IDisposable
         if (version == current)
             return null;
 
-        beforeSteps?.Invoke(version.Value);
-        inOneTransaction(sql => SchemaMigrations.Apply(sql, version.Value, current));
+        if (beforeSteps != null)
+            await beforeSteps(version.Value);
+        await inOneTransaction(sql => SchemaMigrations.ApplyAsync(sql, version.Value, current));
         log.LogInformation("Database schema is now version {Version}", current);
         return version;
     }

@@ -38,12 +38,12 @@ internal sealed class PostgresStore : BackendStore
     /// <summary>Refuses a connection string it cannot use before any connection is tried, without repeating it.</summary>
     public static PostgresStore Create(string connectionString) => new(PostgresTarget.Read(connectionString));
 
-    public override T Read<T>(Func<Sql, T> read)
+    public override async Task<T> ReadAsync<T>(Func<Sql, Task<T>> read)
     {
         try
         {
-            using var connection = _source.OpenConnection();
-            return read(new Sql(connection, null, SqlDialect.Postgres));
+            await using var connection = await _source.OpenConnectionAsync();
+            return await read(new Sql(connection, null, SqlDialect.Postgres));
         }
         catch (NpgsqlException e) when (e.IsTransient)
         {
@@ -51,23 +51,23 @@ internal sealed class PostgresStore : BackendStore
         }
     }
 
-    public override T Write<T>(Func<Sql, T> write)
+    public override async Task<T> WriteAsync<T>(Func<Sql, Task<T>> write)
     {
         for (var attempt = 1; ; attempt++)
         {
             try
             {
-                using var connection = _source.OpenConnection();
-                using var transaction = connection.BeginTransaction(IsolationLevel.Serializable);
-                var result = write(new Sql(connection, transaction, SqlDialect.Postgres));
-                transaction.Commit();
+                await using var connection = await _source.OpenConnectionAsync();
+                await using var transaction = await connection.BeginTransactionAsync(IsolationLevel.Serializable);
+                var result = await write(new Sql(connection, transaction, SqlDialect.Postgres));
+                await transaction.CommitAsync();
                 return result;
             }
             catch (PostgresException e) when (RetriedStates.Contains(e.SqlState) && attempt < MaxAttempts
                                               || e.SqlState == PostgresErrorCodes.UniqueViolation && attempt < MaxKeyAttempts)
             {
                 // Changes that met once would meet again at once: a few random milliseconds part them.
-                Thread.Sleep(Random.Shared.Next(0, Math.Min(attempt, 20) + 1));
+                await Task.Delay(Random.Shared.Next(0, Math.Min(attempt, 20) + 1));
             }
             catch (NpgsqlException e) when (e.IsTransient)
             {
@@ -76,28 +76,28 @@ internal sealed class PostgresStore : BackendStore
         }
     }
 
-    public override void Prepare(ILogger log, Action beforeServing)
+    public override async Task PrepareAsync(ILogger log, Func<Task> beforeServing)
     {
         NpgsqlConnection connection;
         try
         {
-            connection = _source.OpenConnection();
+            connection = await _source.OpenConnectionAsync();
         }
         catch (Exception e) when (e is NpgsqlException or TimeoutException)
         {
             throw new BackendStartException($"The back end cannot reach the {Description} ({e.Message}).", e);
         }
-        using (connection)
+        await using (connection)
         {
-            Execute(connection, $"SELECT pg_advisory_lock({StartLock})");
+            await ExecuteAsync(connection, $"SELECT pg_advisory_lock({StartLock})");
             try
             {
-                Migrate(connection, log);
-                beforeServing();
+                await MigrateAsync(connection, log);
+                await beforeServing();
             }
             finally
             {
-                Execute(connection, $"SELECT pg_advisory_unlock({StartLock})");
+                await ExecuteAsync(connection, $"SELECT pg_advisory_unlock({StartLock})");
             }
         }
     }
@@ -119,21 +119,21 @@ internal sealed class PostgresStore : BackendStore
     protected override string NewerDatabaseAdvice => "use that version";
 
     /// <summary>On the connection that holds the start lock, so a process starting meanwhile waits for the steps.</summary>
-    private void Migrate(NpgsqlConnection connection, ILogger log) =>
-        Migrate(log, () => SchemaMigrations.ReadVersion(new Sql(connection, null, SqlDialect.Postgres)), steps =>
+    private Task<int?> MigrateAsync(NpgsqlConnection connection, ILogger log) =>
+        MigrateAsync(log, () => SchemaMigrations.ReadVersionAsync(new Sql(connection, null, SqlDialect.Postgres)), async steps =>
         {
-            using var transaction = connection.BeginTransaction();
-            steps(new Sql(connection, transaction, SqlDialect.Postgres));
-            transaction.Commit();
+            await using var transaction = await connection.BeginTransactionAsync();
+            await steps(new Sql(connection, transaction, SqlDialect.Postgres));
+            await transaction.CommitAsync();
         });
 
     // The database's own words go to the log with the call's line; the player's client is only asked to try again.
     private StoreUnavailableException Unavailable(NpgsqlException e) =>
         new($"The {Description} cannot be reached for now ({e.Message}).", e);
 
-    private static void Execute(NpgsqlConnection connection, string text)
+    private static async Task ExecuteAsync(NpgsqlConnection connection, string text)
     {
-        using var command = new NpgsqlCommand(text, connection);
-        command.ExecuteNonQuery();
+        await using var command = new NpgsqlCommand(text, connection);
+        await command.ExecuteNonQueryAsync();
     }
 }

@@ -10,7 +10,7 @@ namespace Sketchvale.Backend.Storage;
 /// </summary>
 internal static class SchemaMigrations
 {
-    private static readonly Action<Sql>[] Steps =
+    private static readonly Func<Sql, Task>[] Steps =
     [
         // 1: accounts, sessions, player data, economy, title content and content files.
         Ddl(sqlite: """
@@ -95,13 +95,13 @@ internal static class SchemaMigrations
         """, postgres: PostgresVersion2),
         // 3: what logs a player in is kept only as a hash; the signing secret leaves the database for a file of its
         // own; the first answers of money and item changes, so a repeated request gets the same answer.
-        sql =>
+        async sql =>
         {
-            var logins = sql.Query("SELECT kind, login_id FROM logins", row => (Kind: row.GetString(0), Id: row.GetString(1)));
+            var logins = await sql.QueryAsync("SELECT kind, login_id FROM logins", row => (Kind: row.GetString(0), Id: row.GetString(1)));
             foreach (var (kind, id) in logins)
-                sql.Execute("UPDATE logins SET login_id = @hash WHERE kind = @kind AND login_id = @id",
+                await sql.ExecuteAsync("UPDATE logins SET login_id = @hash WHERE kind = @kind AND login_id = @id",
                     ("@hash", Ids.HashOfLogin(id)), ("@kind", kind), ("@id", id));
-            sql.Execute(sql.Dialect == SqlDialect.Postgres ? PostgresVersion3 : """
+            await sql.ExecuteAsync(sql.Dialect == SqlDialect.Postgres ? PostgresVersion3 : """
                 DELETE FROM server_settings WHERE name = 'server_secret';
                 CREATE TABLE request_answers (
                     player_id TEXT NOT NULL REFERENCES players (player_id),
@@ -129,24 +129,24 @@ internal static class SchemaMigrations
     public static int CurrentVersion => Steps.Length;
 
     /// <summary>The version the database holds: 0 for an empty one, none for one with tables but no version.</summary>
-    public static int? ReadVersion(Sql sql)
+    public static async Task<int?> ReadVersionAsync(Sql sql)
     {
         var tables = sql.Dialect == SqlDialect.Postgres
             ? "SELECT table_name FROM information_schema.tables WHERE table_schema = current_schema()"
             : "SELECT name FROM sqlite_master WHERE type = 'table'";
-        var names = sql.Query(tables, row => row.GetString(0));
+        var names = await sql.QueryAsync(tables, row => row.GetString(0));
         if (!names.Contains("schema_version"))
             return names.Count == 0 ? 0 : null;
-        return Convert.ToInt32(sql.Scalar("SELECT max(version) FROM schema_version"));
+        return Convert.ToInt32(await sql.ScalarAsync("SELECT max(version) FROM schema_version"));
     }
 
     /// <summary>Runs the steps after <paramref name="from"/> up to <paramref name="to"/>; call inside one transaction.</summary>
-    public static void Apply(Sql sql, int from, int to)
+    public static async Task ApplyAsync(Sql sql, int from, int to)
     {
         for (var version = from + 1; version <= to; version++)
         {
-            Steps[version - 1](sql);
-            sql.Execute("UPDATE schema_version SET version = @version", ("@version", version));
+            await Steps[version - 1](sql);
+            await sql.ExecuteAsync("UPDATE schema_version SET version = @version", ("@version", version));
         }
     }
 
@@ -271,5 +271,5 @@ internal static class SchemaMigrations
         CREATE INDEX login_failures_by_time ON login_failures (last_failure);
         """;
 
-    private static Action<Sql> Ddl(string sqlite, string postgres) => sql => sql.Execute(sql.Dialect == SqlDialect.Postgres ? postgres : sqlite);
+    private static Func<Sql, Task> Ddl(string sqlite, string postgres) => sql => sql.ExecuteAsync(sql.Dialect == SqlDialect.Postgres ? postgres : sqlite);
 }

@@ -6,10 +6,10 @@ internal static class ServerSettings
     public const string SeedVersion = "seed_version";
     public const string CatalogVersion = "catalog_version";
 
-    public static string? Read(Sql sql, string name) =>
-        sql.Scalar("SELECT value FROM server_settings WHERE name = @name", ("@name", name)) as string;
+    public static async Task<string?> ReadAsync(Sql sql, string name) =>
+        await sql.ScalarAsync("SELECT value FROM server_settings WHERE name = @name", ("@name", name)) as string;
 
-    public static void Write(Sql sql, string name, string value) =>
-        sql.Execute("INSERT INTO server_settings (name, value) VALUES (@name, @value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
+    public static Task WriteAsync(Sql sql, string name, string value) =>
+        sql.ExecuteAsync("INSERT INTO server_settings (name, value) VALUES (@name, @value) ON CONFLICT (name) DO UPDATE SET value = excluded.value",
             ("@name", name), ("@value", value));
 }

@@ -22,38 +22,45 @@ internal sealed class SqliteStore(string path) : BackendStore
         ForeignKeys = true,
     }.ToString();
 
-    private readonly Lock _writeLock = new();
+    // Writes wait their turn for it without holding a thread; the file's driver answers a change's awaits at once, so
+    // it is held no longer than the change's own work.
+    private readonly SemaphoreSlim _writeLock = new(1, 1);
 
     public string Path { get; } = path;
 
     public override string Description => Path;
 
-    public override T Read<T>(Func<Sql, T> read)
+    public override async Task<T> ReadAsync<T>(Func<Sql, Task<T>> read)
     {
         using var connection = Open();
-        return read(new Sql(connection, null, SqlDialect.Sqlite));
+        return await read(new Sql(connection, null, SqlDialect.Sqlite));
     }
 
-    public override T Write<T>(Func<Sql, T> write)
+    public override async Task<T> WriteAsync<T>(Func<Sql, Task<T>> write)
     {
-        lock (_writeLock)
+        await _writeLock.WaitAsync();
+        try
         {
             using var connection = Open();
             using var transaction = connection.BeginTransaction();
-            var result = write(new Sql(connection, transaction, SqlDialect.Sqlite));
+            var result = await write(new Sql(connection, transaction, SqlDialect.Sqlite));
             transaction.Commit();
             return result;
         }
+        finally
+        {
+            _writeLock.Release();
+        }
     }
 
-    public override void Prepare(ILogger log, Action beforeServing)
+    public override async Task PrepareAsync(ILogger log, Func<Task> beforeServing)
     {
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         try
         {
-            Migrate(log);
+            await MigrateAsync(log);
             using var connection = Open();
             using var command = connection.CreateCommand();
             command.CommandText = "PRAGMA journal_mode = WAL;";
@@ -64,7 +71,7 @@ internal sealed class SqliteStore(string path) : BackendStore
             throw new BackendStartException(
                 $"The back-end database \"{Path}\" cannot be opened ({e.Message}). The file was left as it is.", e);
         }
-        beforeServing();
+        await beforeServing();
     }
 
     /// <summary>Kept in a file beside the database ("game.db.secret"), never in the database itself.</summary>
@@ -100,32 +107,32 @@ internal sealed class SqliteStore(string path) : BackendStore
     /// An older database (not a new one) is copied aside before its steps run; the copies go once the database, migrated
     /// now or before, checks out.
     /// </summary>
-    private void Migrate(ILogger log)
+    private async Task MigrateAsync(ILogger log)
     {
         long? playersBefore = null;
-        var migratedFrom = Migrate(log, () => Read(SchemaMigrations.ReadVersion), steps => Write(steps), version =>
+        var migratedFrom = await MigrateAsync(log, () => ReadAsync(SchemaMigrations.ReadVersionAsync), WriteAsync, async version =>
         {
             if (version == 0) return;
-            playersBefore = CountPlayers();
+            playersBefore = await CountPlayersAsync();
             var backup = $"{Path}.v{version}.bak";
             CopyAside(backup);
             log.LogInformation("Copied the schema {Version} database aside to {Backup} before migrating it", version, backup);
         });
-        if (migratedFrom != 0) RemoveCopiesOnceChecked(playersBefore, log);
+        if (migratedFrom != 0) await RemoveCopiesOnceCheckedAsync(playersBefore, log);
     }
 
     /// <summary>
     /// Removes the copies made before migrations once the database is whole, at the current schema and (after a
     /// migration) holding every player it held before; otherwise they are kept and the reason logged.
     /// </summary>
-    private void RemoveCopiesOnceChecked(long? playersBefore, ILogger log)
+    private async Task RemoveCopiesOnceCheckedAsync(long? playersBefore, ILogger log)
     {
         var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
         var copies = Directory.GetFiles(folder, System.IO.Path.GetFileName(Path) + ".v*.bak");
         if (copies.Length == 0) return;
-        var integrity = Read(sql => Convert.ToString(sql.Scalar("PRAGMA integrity_check"), CultureInfo.InvariantCulture));
-        var version = Read(SchemaMigrations.ReadVersion);
-        var players = CountPlayers();
+        var integrity = Convert.ToString(await ReadAsync(sql => sql.ScalarAsync("PRAGMA integrity_check")), CultureInfo.InvariantCulture);
+        var version = await ReadAsync(SchemaMigrations.ReadVersionAsync);
+        var players = await CountPlayersAsync();
         if (integrity != "ok" || version != SchemaMigrations.CurrentVersion || (playersBefore is { } before && players != before))
         {
             log.LogWarning("The database did not check out (integrity {Integrity}, schema {Version}, {Players} players of {Before}); its copies are kept",
@@ -139,8 +146,8 @@ internal sealed class SqliteStore(string path) : BackendStore
         }
     }
 
-    private long CountPlayers() =>
-        Read(sql => Convert.ToInt64(sql.Scalar("SELECT count(*) FROM players"), CultureInfo.InvariantCulture));
+    private async Task<long> CountPlayersAsync() =>
+        Convert.ToInt64(await ReadAsync(sql => sql.ScalarAsync("SELECT count(*) FROM players")), CultureInfo.InvariantCulture);
 
     private void CopyAside(string backup)
     {

@@ -26,9 +26,9 @@ internal static class SeedLoader
         return files;
     }
 
-    public static void Apply(BackendStore database, string folder, ILogger log)
+    public static async Task ApplyAsync(BackendStore database, string folder, ILogger log)
     {
-        var stored = database.Read(sql => ServerSettings.Read(sql, ServerSettings.SeedVersion));
+        var stored = await database.ReadAsync(sql => ServerSettings.ReadAsync(sql, ServerSettings.SeedVersion));
         if (!File.Exists(Path.Combine(folder, SeedSet.ManifestFile)))
         {
             if (stored == null)
@@ -43,7 +43,7 @@ internal static class SeedLoader
         if (stored == version)
             return;
         var seeds = SeedSet.Read(folder, manifest);
-        database.Write(seeds.Store);
+        await database.WriteAsync(seeds.StoreAsync);
         log.LogInformation("Loaded seed version {Version}: {TitleKeys} title data keys, {Items} catalog items, {News} news entries",
             version, seeds.TitleData.Count, seeds.Catalog.Count, seeds.News.Count);
     }

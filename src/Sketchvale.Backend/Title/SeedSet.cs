@@ -57,27 +57,27 @@ internal sealed class SeedSet
     }
 
     /// <summary>Replaces the title content in the database by this set; run inside one write transaction.</summary>
-    public void Store(Sql sql)
+    public async Task StoreAsync(Sql sql)
     {
-        sql.Execute("DELETE FROM title_data; DELETE FROM title_internal_data; DELETE FROM catalog_items; DELETE FROM news; DELETE FROM currencies;");
+        await sql.ExecuteAsync("DELETE FROM title_data; DELETE FROM title_internal_data; DELETE FROM catalog_items; DELETE FROM news; DELETE FROM currencies;");
         foreach (var (key, value) in TitleData)
-            sql.Execute("INSERT INTO title_data (key, value) VALUES (@key, @value)", ("@key", key), ("@value", value));
+            await sql.ExecuteAsync("INSERT INTO title_data (key, value) VALUES (@key, @value)", ("@key", key), ("@value", value));
         foreach (var (key, value) in TitleInternalData)
-            sql.Execute("INSERT INTO title_internal_data (key, value) VALUES (@key, @value)", ("@key", key), ("@value", value));
+            await sql.ExecuteAsync("INSERT INTO title_internal_data (key, value) VALUES (@key, @value)", ("@key", key), ("@value", value));
         for (var position = 0; position < Catalog.Count; position++)
         {
             var item = Catalog[position];
-            sql.Execute("INSERT INTO catalog_items (item_id, position, item) VALUES (@id, @position, @item)",
+            await sql.ExecuteAsync("INSERT INTO catalog_items (item_id, position, item) VALUES (@id, @position, @item)",
                 ("@id", item.ItemId), ("@position", position), ("@item", JsonSerializer.Serialize(item, BackendJson.Options)));
         }
         foreach (var item in News)
-            sql.Execute("INSERT INTO news (news_id, title, body, timestamp) VALUES (@id, @title, @body, @time)",
+            await sql.ExecuteAsync("INSERT INTO news (news_id, title, body, timestamp) VALUES (@id, @title, @body, @time)",
                 ("@id", item.NewsId), ("@title", item.Title), ("@body", item.Body), ("@time", StoredTime.Format(item.Timestamp)));
         foreach (var currency in Manifest.Currencies)
-            sql.Execute("INSERT INTO currencies (code, display_name, initial_balance) VALUES (@code, @name, @balance)",
+            await sql.ExecuteAsync("INSERT INTO currencies (code, display_name, initial_balance) VALUES (@code, @name, @balance)",
                 ("@code", currency.Code), ("@name", currency.DisplayName), ("@balance", currency.InitialBalance));
-        ServerSettings.Write(sql, ServerSettings.CatalogVersion, Manifest.CatalogVersion);
-        ServerSettings.Write(sql, ServerSettings.SeedVersion, Manifest.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        await ServerSettings.WriteAsync(sql, ServerSettings.CatalogVersion, Manifest.CatalogVersion);
+        await ServerSettings.WriteAsync(sql, ServerSettings.SeedVersion, Manifest.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void CheckCatalog(List<CatalogItem> catalog, HashSet<string> currencies)

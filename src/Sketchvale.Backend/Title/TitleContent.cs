@@ -33,15 +33,15 @@ internal sealed class TitleContent
 
     public IReadOnlyDictionary<string, Currency> Currencies { get; }
 
-    public static TitleContent Load(BackendStore database) => database.Read(sql => new TitleContent(
-        ReadValues(sql, "SELECT key, value FROM title_data"),
-        ReadValues(sql, "SELECT key, value FROM title_internal_data"),
-        sql.Query("SELECT item FROM catalog_items ORDER BY position",
+    public static Task<TitleContent> LoadAsync(BackendStore database) => database.ReadAsync(async sql => new TitleContent(
+        await ReadValuesAsync(sql, "SELECT key, value FROM title_data"),
+        await ReadValuesAsync(sql, "SELECT key, value FROM title_internal_data"),
+        await sql.QueryAsync("SELECT item FROM catalog_items ORDER BY position",
             row => JsonSerializer.Deserialize<CatalogItem>(row.GetString(0), BackendJson.Options)!),
-        ServerSettings.Read(sql, ServerSettings.CatalogVersion) ?? "",
-        sql.Query("SELECT news_id, title, body, timestamp FROM news ORDER BY timestamp DESC, news_id",
+        await ServerSettings.ReadAsync(sql, ServerSettings.CatalogVersion) ?? "",
+        await sql.QueryAsync("SELECT news_id, title, body, timestamp FROM news ORDER BY timestamp DESC, news_id",
             row => new TitleNewsItem { NewsId = row.GetString(0), Title = row.GetString(1), Body = row.GetString(2), Timestamp = row.Time(3) }),
-        sql.Query("SELECT code, display_name, initial_balance FROM currencies ORDER BY code",
+        await sql.QueryAsync("SELECT code, display_name, initial_balance FROM currencies ORDER BY code",
             row => new Currency { Code = row.GetString(0), DisplayName = row.GetString(1), InitialBalance = row.GetInt32(2) })));
 
     public static Dictionary<string, string> Select(IReadOnlyDictionary<string, string> values, List<string>? keys)
@@ -55,7 +55,7 @@ internal sealed class TitleContent
         return selected;
     }
 
-    private static Dictionary<string, string> ReadValues(Sql sql, string query) =>
-        sql.Query(query, row => (Key: row.GetString(0), Value: row.GetString(1)))
+    private static async Task<Dictionary<string, string>> ReadValuesAsync(Sql sql, string query) =>
+        (await sql.QueryAsync(query, row => (Key: row.GetString(0), Value: row.GetString(1))))
             .ToDictionary(pair => pair.Key, pair => pair.Value, StringComparer.Ordinal);
 }

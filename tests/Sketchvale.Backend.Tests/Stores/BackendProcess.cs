@@ -23,6 +23,9 @@ public sealed partial class BackendProcess : IAsyncDisposable
 
     public Uri BaseUrl { get; }
 
+    /// <summary>The server's own process: the one that pins and sessions lead to, and stop signals reach.</summary>
+    public int ProcessId => _process.Id;
+
     /// <summary>What the process printed so far, both streams.</summary>
     public string Output
     {
@@ -46,9 +49,13 @@ public sealed partial class BackendProcess : IAsyncDisposable
 
     /// <summary>
     /// Starts a server on the store: its SQLite file, or its PostgreSQL database with the shared folder and secret.
-    /// <paramref name="cpus"/>, when given, pins it to those cores (a taskset list), as if it had a machine of its own.
+    /// <paramref name="cpus"/>, when given, pins it to those cores (a taskset list) in a session of its own, as if it had a
+    /// machine of its own: the scheduler shares a session's weight among every core its processes run on, so a server
+    /// left in the session of whoever started it would get less of its core the more cores that session's other
+    /// processes keep busy. <paramref name="environment"/> adds to the variables it inherits (the runtime's own
+    /// settings, for one).
     /// </summary>
-    public static async Task<BackendProcess> StartAsync(TestStore store, string? cpus = null)
+    public static async Task<BackendProcess> StartAsync(TestStore store, string? cpus = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         string[] where = ["--db", store.DatabasePath];
         if (store.PostgresConnectionString != null)
@@ -57,7 +64,10 @@ public sealed partial class BackendProcess : IAsyncDisposable
             await File.WriteAllTextAsync(secretFile, store.ServerSecret);
             where = ["--postgres", store.PostgresConnectionString, "--data", store.DataFolder!, "--secret-file", secretFile];
         }
-        var process = Process.Start(Program(cpus, [.. where, "--port", "0", "--quiet"]))!;
+        var start = Program(cpus, [.. where, "--port", "0", "--quiet"]);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
+        var process = Process.Start(start)!;
         var started = new TaskCompletionSource<Uri>(TaskCreationOptions.RunContinuationsAsynchronously);
         var lines = new List<string>();
         void Read(string? line)
@@ -135,13 +145,15 @@ public sealed partial class BackendProcess : IAsyncDisposable
     private static ProcessStartInfo Program(string? cpus, params string[] arguments)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Sketchvale.Backend.dll");
-        var start = new ProcessStartInfo(cpus == null ? "dotnet" : "taskset")
+        // setsid starts the server itself, without a fork, since the process it is started as leads no process group:
+        // the process is the server, so SIGTERM reaches it.
+        var start = new ProcessStartInfo(cpus == null ? "dotnet" : "setsid")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (var argument in (cpus == null ? [program] : new[] { "-c", cpus, "dotnet", program }).Concat(arguments))
+        foreach (var argument in (cpus == null ? [program] : new[] { "taskset", "-c", cpus, "dotnet", program }).Concat(arguments))
             start.ArgumentList.Add(argument);
         return start;
     }
