@@ -1,7 +1,6 @@
 namespace Sketchvale.Game.Level;
 
 using Sketchvale.Engine.UI;
-using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 
@@ -33,29 +32,10 @@ public sealed class TutorialLoader : Component
         {
             if (!IsAlive || GamePlayController.Instance is not { } gamePlay) return;
             gamePlay.CutscenePlaying.Where(static playing => !playing).Take(1)
-                .Subscribe(this, static (_, self) => self.ShowOnceTheOpeningHasFlown())
+                .Subscribe(this, static (_, self) => TutorialController.ShowTutorialOnGameScreen(self.tutorialTemplate, self.SetupTutorialAndShow))
                 .AddTo(this);
         });
     }
-
-    /// <summary>
-    /// A tutorial asked for on the stage's start would come up before the opening fly-through has begun and sit
-    /// under its black bars: it waits until the opening has flown and the bars have gone.
-    /// </summary>
-    private void ShowOnceTheOpeningHasFlown()
-    {
-        if (!OpeningOnScreen())
-        {
-            TutorialController.ShowTutorialOnGameScreen(tutorialTemplate, SetupTutorialAndShow);
-            return;
-        }
-        FrameStreams.EveryUpdate().Where(static _ => !OpeningOnScreen()).Take(1)
-            .Subscribe(this, static (_, self) => TutorialController.ShowTutorialOnGameScreen(self.tutorialTemplate, self.SetupTutorialAndShow))
-            .AddTo(this);
-    }
-
-    private static bool OpeningOnScreen() =>
-        GamePlayController.IsCutscenePlaying() || CutSceneCameraPath.OpeningStillToFly() || LetterboxControl.OnScreen();
 
     public void OnTutorialSignClicked()
     {

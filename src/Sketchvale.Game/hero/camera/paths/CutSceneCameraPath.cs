@@ -25,18 +25,6 @@ public sealed class CutSceneCameraPath : CameraPath
     [NotSceneField] public string cutsceneflythrough = "";
     private bool _seenCutscene;
     private bool _setup;
-    private bool _completed;
-
-    /// <summary>
-    /// Whether the scene's opening fly-through is still to come or flying: one that starts by itself and has neither
-    /// completed in this visit nor been seen before (what opens on the stage's start waits for it).
-    /// </summary>
-    public static bool OpeningStillToFly()
-    {
-        foreach (var path in GameObject.FindObjectsOfType<CutSceneCameraPath>())
-            if (path is { autoStart: true, _completed: false } && (path.alwaysShow || !path.CutsceneHasPlayed())) return true;
-        return false;
-    }
 
     /// <summary>The seen flag's key: by level, stage and index, or by the scene's name and index when the path names no level.</summary>
     public void SetupCutsceneFlythroughName()
@@ -131,7 +119,6 @@ public sealed class CutSceneCameraPath : CameraPath
             if (GetComponent<Animator>() is { } animation) animation.Enabled = false;
         }
         MainCamera.instance?.ResetToPlayer();
-        _completed = true;
         base.Completed();
         SeenCutscene();
     }

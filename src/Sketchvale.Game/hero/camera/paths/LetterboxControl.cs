@@ -63,9 +63,6 @@ public sealed class LetterboxControl : Singleton<LetterboxControl>
         if (_rtBottom is not null) _rtBottom.SizeDelta = new Vector2(_rtBottom.SizeDelta.X, bar);
     }
 
-    /// <summary>Whether the bars are on the screen, also while they slide away.</summary>
-    public static bool OnScreen() => Instance?.letterboxMask is { } bars && (bars.Visible || bars.IsAnimating);
-
     public void Show() => letterboxMask?.Show();
 
     public void Hide() => letterboxMask?.Hide();
