@@ -135,16 +135,22 @@ public partial class DrawingManager
 
         var combinations = FindCombinations(current);
         EngineLog.Info("drawing", $"{combinations.Count} combinations formed.", this);
+        var made = new List<DrawingType>(_currentWorldDrawings.Count);
         foreach (var (type, members) in combinations)
         {
-            foreach (var member in members) _currentWorldDrawings.Remove(member);
+            // A cloud drawn into a storm was still drawn with the cloud pencil: it counts as a rain cloud, and the
+            // wind as a wind, besides the storm they make.
+            foreach (var member in members)
+            {
+                _currentWorldDrawings.Remove(member);
+                made.Add(member.drawingType);
+            }
             var combo = NewComboDrawingOfType(type);
             combo.drawingsInCombination.AddRange(members);
             combo.comboDrawingType = type;
             combo.ApplyCombinationDetails();
         }
 
-        var made = new List<DrawingType>(_currentWorldDrawings.Count);
         foreach (var drawing in _currentWorldDrawings)
             if (drawing is WorldDrawing world && world != null)
             {
