@@ -126,4 +126,39 @@ public sealed class InkShapeBuildTests : IDisposable
             default: throw new ArgumentException("No such part of a shape's look: " + part, nameof(part));
         }
     }
+
+    /// <summary>
+    /// A grained shape that grows from a tenth of its size (a tree out of a sapling) ends looking as one made at its
+    /// full size: its crayon keeps its size in the world rather than showing in blocks ten times too big.
+    /// </summary>
+    [Fact]
+    public void A_grained_shape_grown_from_a_tenth_of_its_size_looks_as_one_made_full_size()
+    {
+        BlackView.Add();
+        var grown = Crown(0.1f);
+        _host.RunFrame();
+        grown.Transform.LocalScale = Vector3.One;
+        _host.RunFrame();
+        var grownPixels = _host.Renderer!.CaptureFrame().Pixels.ToArray();
+
+        grown.GameObject.SetActive(false);
+        Crown(1f);
+        _host.RunFrame();
+        var madePixels = _host.Renderer!.CaptureFrame().Pixels;
+
+        var differing = 0;
+        for (var i = 0; i < madePixels.Length; i++)
+            if (Math.Abs(grownPixels[i] - madePixels[i]) > 8) differing++;
+        Assert.True(differing < madePixels.Length / 100, $"{differing} of {madePixels.Length} channels differ");
+    }
+
+    private static InkShape Crown(float scale)
+    {
+        var crown = new GameObject("Crown").AddComponent<InkShape>();
+        crown.Kind = InkShapeKind.Circle;
+        crown.Size = new Vector2(3.6f, 3.6f);
+        crown.FillColor = new Color(0.37f, 0.68f, 0.37f);
+        crown.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        return crown;
+    }
 }

@@ -50,6 +50,18 @@ public sealed class InkShape : Renderer
     private readonly Material _ink = new(Shader.InkOutline) { Name = "Ink outline" };
     private ShapeKey _built;
 
+    // The scale the grain was laid out for: the grain keeps its size in the world, so a shape that grows (a tree from
+    // a sapling, from a tenth of its size) lays it out again, or its crayon would show in blocks.
+    private Vector2 _grainScale;
+
+    /// <summary>How far the scale may stray from the one the grain was laid out for before it is laid out again; a pulse stays within it.</summary>
+    private const float GrainScaleSlack = 1.25f;
+
+    // Where the fill's grain starts, and how many of its vertices are the body's (the shading's come after, with a
+    // grain of their own), so that a stretch keeps the grain where it starts.
+    private Vector2 _grainAt;
+    private int _bodyVertices;
+
     public override Bounds Bounds
     {
         get
@@ -102,8 +114,41 @@ public sealed class InkShape : Renderer
     private void Rebuild()
     {
         var key = new ShapeKey(Kind, Size, Points, FillColor, InkWidth, Wobble, FillOffset, Overshoot, Seed, Segments, Grain, Shade);
-        if (key == _built && _fill.VertexCount > 0) return;
+        var lossy = Transform.LossyScale;
+        var scale = new Vector2(MathF.Abs(lossy.X), MathF.Abs(lossy.Y));
+        // Scaled to nothing (a pop-in's start), it shows no grain: it keeps what it was laid out for, or its full size.
+        if (scale.X <= 0f || scale.Y <= 0f) scale = _grainScale.X > 0f && _grainScale.Y > 0f ? _grainScale : Vector2.One;
+        if (key == _built && _fill.VertexCount > 0)
+        {
+            if (Grain && !Near(scale, _grainScale) && !StretchGrain(scale)) Build(key, scale);
+            return;
+        }
+        Build(key, scale);
+    }
+
+    /// <summary>
+    /// The grain laid out again for a new scale without building the shape anew: its coordinates stretched in place
+    /// (the grain is noise, so where it starts does not show).
+    /// </summary>
+    private bool StretchGrain(Vector2 scale)
+    {
+        if (_fill.Uv is not { } uvs) return false;
+        var stretch = scale / _grainScale;
+        var shading = _grainAt.Y * Vector2.One;
+        for (var i = 0; i < uvs.Length; i++)
+        {
+            var at = i < _bodyVertices ? _grainAt : shading;
+            uvs[i] = (uvs[i] - at) * stretch + at;
+        }
+        _fill.Uv = uvs;
+        _grainScale = scale;
+        return true;
+    }
+
+    private void Build(ShapeKey key, Vector2 scale)
+    {
         _built = key;
+        _grainScale = scale;
         // The ink samples the grain's white corner: drawn with the same texture as the fill, a shape and the next go
         // out together, yet the ink keeps its own colour.
         _ink.MainTexture = Grain ? CrayonTexture.Default : null;
@@ -112,6 +157,11 @@ public sealed class InkShape : Renderer
         BuildFill(outline);
         BuildOutline(outline);
     }
+
+    private static bool Near(Vector2 scale, Vector2 laidOut) => Near(scale.X, laidOut.X) && Near(scale.Y, laidOut.Y);
+
+    private static bool Near(float scale, float laidOut) =>
+        scale <= laidOut * GrainScaleSlack && laidOut <= scale * GrainScaleSlack;
 
     private List<Vector2> WobblyOutline()
     {
@@ -204,10 +254,11 @@ public sealed class InkShape : Renderer
         var colors = new Color32[vertices.Length];
         var uvs = Grain ? new Vector2[vertices.Length] : null;
         var tris = new int[body.Length + segments * 12];
-        var scale = Transform.LossyScale;
-        var perUnit = new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)) / CrayonTexture.WorldTile;
+        var perUnit = _grainScale / CrayonTexture.WorldTile;
         var random = new Random(Seed * 17 + 3);
         var grainAt = new Vector2(random.NextSingle(), random.NextSingle());
+        _grainAt = grainAt;
+        _bodyVertices = edge.Count + 1;
         vertices[0] = new Vector3(centre + FillOffset, 0);
         for (var i = 0; i < edge.Count; i++) vertices[i + 1] = new Vector3(edge[i] + FillOffset, 0);
         for (var i = 0; i <= edge.Count; i++)
