@@ -204,6 +204,19 @@ public partial class DrawingManager : Component, IColorPicker
     public IReadOnlyList<Drawing> CurrentWorldDrawings => _currentWorldDrawings;
 
     /// <summary>
+    /// Whether a world drawing (of one of the kinds asked for, or of any kind) has lines and its power has not come
+    /// on yet: from its first stroke until Done's drawings act, a few frames after Done. A boss waits for it.
+    /// </summary>
+    public bool WorldDrawingUnderWay(Func<DrawingType, bool>? ofKind = null)
+    {
+        for (var i = 0; i < _currentWorldDrawings.Count; i++)
+            if (_currentWorldDrawings[i] is { lines.Count: > 0 } drawing
+                && (ofKind is null || (drawing is WorldDrawing world && ofKind(world.drawingType))))
+                return true;
+        return false;
+    }
+
+    /// <summary>
     /// Enters or leaves the drawing UI: the game screen slows time and makes room for the pencil bar, then the draw
     /// bar follows. While it is up the manager holds the hero's control itself, so a press that draws never walks
     /// the hero, also in a scene without a game screen to take it.

@@ -305,7 +305,7 @@ public sealed partial class DaveDragon : Component
     {
         // A drawing begun before the tell ran out is the player's answer to it, however slow the hand: the action
         // waits until Done's drawings act (a few frames after Done), so a drawing of the told type still stops it.
-        if (DrawingUnderWay)
+        if (DrawingManager.instance?.WorldDrawingUnderWay() == true)
         {
             _preparation.Once(HeldTellLooksAgainSeconds);
             return;
@@ -317,19 +317,6 @@ public sealed partial class DaveDragon : Component
 
     /// <summary>How often a tell held by a drawing under way looks again whether the drawing has acted.</summary>
     public const float HeldTellLooksAgainSeconds = 0.1f;
-
-    /// <summary>A world drawing of the player's has lines, and its power has not come on yet.</summary>
-    private static bool DrawingUnderWay
-    {
-        get
-        {
-            if (DrawingManager.instance is not { } manager) return false;
-            var drawings = manager.CurrentWorldDrawings;
-            for (var i = 0; i < drawings.Count; i++)
-                if (drawings[i].lines.Count > 0) return true;
-            return false;
-        }
-    }
 
     private void StopPreparing()
     {

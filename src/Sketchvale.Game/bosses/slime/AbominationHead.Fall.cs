@@ -108,14 +108,12 @@ public partial class AbominationHead
     {
         get
         {
-            if (_struckThisFall || abominationState.Value != AbominationState.Fallen || DrawingManager.instance is not { } manager) return false;
-            var drawings = manager.CurrentWorldDrawings;
-            for (var i = 0; i < drawings.Count; i++)
-                if (drawings[i] is WorldDrawing { drawingType: DrawingType.Rain or DrawingType.Wind or DrawingType.Storm } drawing && drawing.lines.Count > 0)
-                    return true;
-            return false;
+            return !_struckThisFall && abominationState.Value == AbominationState.Fallen
+                   && DrawingManager.instance is { } manager && manager.WorldDrawingUnderWay(IsStormPart);
         }
     }
+
+    private static readonly Func<DrawingType, bool> IsStormPart = static type => type is DrawingType.Rain or DrawingType.Wind or DrawingType.Storm;
 
     /// <summary>
     /// Back up, in the same phase, once every tendril holds it again before a storm struck it. After a storm the next
