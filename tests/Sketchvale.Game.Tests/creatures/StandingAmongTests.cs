@@ -167,6 +167,28 @@ public sealed class StandingAmongTests : IDisposable
         AssertDrawnOver(shutter, ((ToolDrawing)_game.Hero.ActiveTool!).GameObject, "the shutter", "the tool in the hero's hand", least: 80);
     }
 
+    /// <summary>
+    /// The hero walked up to one of the townsfolk to talk stands beside them and holds its tool out toward them: the
+    /// figure is drawn over the tool, which no longer lies over their face.
+    /// </summary>
+    [Fact]
+    public void A_townsperson_the_hero_walks_up_to_is_drawn_over_the_tool_held_out_toward_them()
+    {
+        var hazel = Ready("Level_1x3", "Hunter Hazel", null);
+        Time.TimeScale = 1f;
+        var feet = hazel.Transform.Position;
+        _game!.Hero.Transform.Position = new Vector3(feet.X - 14f, _game.Hero.walkTargetOffset + 0.2f, feet.Z);
+        _game.Host.RunFor(1);
+        var parts = hazel.GetComponentsInChildren<Renderer>(true);
+        var picture = parts.Skip(1).Aggregate(parts[0].Bounds, (all, r) => all.Encapsulate(r.Bounds));
+        _game.Click(picture.Center);
+        _game.Host.RunUntil(() => _game.Hero.Moving, 2, "the hero setting off toward Hazel");
+        _game.Host.RunUntil(() => !_game.Hero.Moving, 15, "the hero walking up to Hazel");
+        _game.Host.RunFor(0.5);
+        Time.TimeScale = 0f;
+        AssertDrawnOver(hazel, ((ToolDrawing)_game.Hero.ActiveTool!).GameObject, "Hazel", "the tool in the hero's hand", least: 80);
+    }
+
     /// <summary>Draws the thing or leaves it out.</summary>
     private void Show(GameObject thing, bool shown)
     {

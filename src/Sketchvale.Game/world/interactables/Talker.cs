@@ -13,6 +13,13 @@ public sealed class Talker : Component
     /// <summary>How far to one side of the figure's feet, along the path, the hero stands to talk.</summary>
     public float standBeside = 3.2f;
 
+    /// <summary>
+    /// How much further from the camera than the figure the hero stands to talk: level with it the two were drawn in
+    /// either order, and the tool the hero holds out toward the figure could lie over its face; a step back, the
+    /// figure is drawn over what reaches across it.
+    /// </summary>
+    private const float StepBack = 0.6f;
+
     /// <summary>How far a side's spot may lie from walkable ground and still be taken.</summary>
     private const float SideReach = 2f;
 
@@ -45,9 +52,9 @@ public sealed class Talker : Component
     {
         var feet = Transform.Position;
         var side = heroFeet.X < feet.X ? -1f : 1f;
-        var near = feet + new Vector3(side * standBeside, 0f, 0f);
+        var near = feet + new Vector3(side * standBeside, 0f, StepBack);
         if (NavMesh.SamplePosition(near, out _, SideReach)) return near;
-        var far = feet - new Vector3(side * standBeside, 0f, 0f);
+        var far = feet + new Vector3(-side * standBeside, 0f, StepBack);
         return NavMesh.SamplePosition(far, out _, SideReach) ? far : near;
     }
 
