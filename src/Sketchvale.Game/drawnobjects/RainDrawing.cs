@@ -96,20 +96,35 @@ public class RainDrawing : WorldDrawing
         return result;
     }
 
-    /// <summary>The first thing that reacts to rain straight down the view from the point, within reach, and where.</summary>
+    /// <summary>
+    /// The first thing that reacts to rain under the cloud, within reach, and where: the view is searched down from
+    /// the cloud's point, and at each depth across the cloud's width from its middle outward, so a cloud drawn over a
+    /// narrow bucket waters it also when its middle is a little to one side of it.
+    /// </summary>
     private bool ThirstyBelow(Vector2 screenPoint, out Vector3 point, [NotNullWhen(true)] out Interactable? thirsty)
     {
         var reach = ReachBelowShare * mainCamera!.PixelHeight;
-        for (var down = ReachStepPixels; down <= reach; down += ReachStepPixels)
+        var halfWidth = screenBounds.Width * 0.5f;
+        for (var down = 0f; down <= reach; down += ReachStepPixels)
+        for (var aside = 0f; aside <= halfWidth; aside += ReachStepPixels)
         {
-            var ray = mainCamera.ScreenToWorldRay(screenPoint - new Vector2(0, down));
-            foreach (var hit in SortedHits(ray, canvasDist + 250f, LayerMaskConstants.Interactable))
-            {
-                if (!CanInteractWith(hit.GameObject) || hit.GameObject.GetComponent<Interactable>() is not { } found) continue;
-                point = hit.Point;
-                thirsty = found;
-                return true;
-            }
+            if (ThirstyAt(screenPoint + new Vector2(aside, -down), out point, out thirsty)) return true;
+            if (aside > 0f && ThirstyAt(screenPoint + new Vector2(-aside, -down), out point, out thirsty)) return true;
+        }
+        point = default;
+        thirsty = null;
+        return false;
+    }
+
+    private bool ThirstyAt(Vector2 screenPoint, out Vector3 point, [NotNullWhen(true)] out Interactable? thirsty)
+    {
+        var ray = mainCamera!.ScreenToWorldRay(screenPoint);
+        foreach (var hit in SortedHits(ray, canvasDist + 250f, LayerMaskConstants.Interactable))
+        {
+            if (!CanInteractWith(hit.GameObject) || hit.GameObject.GetComponent<Interactable>() is not { } found) continue;
+            point = hit.Point;
+            thirsty = found;
+            return true;
         }
         point = default;
         thirsty = null;

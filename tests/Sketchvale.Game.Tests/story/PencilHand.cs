@@ -51,14 +51,17 @@ internal sealed class PencilHand(GameHost host, ScriptedInput script)
         host.RunFrames(2);
     }
 
-    /// <summary>A closed bumpy loop around something that may move: each point is placed where it is shown that frame, and lifted on the screen.</summary>
-    public void Loop(Func<Vector3> around, float radius, float up = 0f)
+    /// <summary>
+    /// A closed bumpy loop around something that may move: each point is placed where it is shown that frame, lifted
+    /// on the screen and moved to one side.
+    /// </summary>
+    public void Loop(Func<Vector3> around, float radius, float up = 0f, float aside = 0f)
     {
         Vector2 At(int i)
         {
             var a = i / 18f * MathF.Tau;
             var bump = 1 + 0.12f * MathF.Sin(a * 5);
-            return ScreenOf(around()) + new Vector2(0f, up) + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.5f) * bump;
+            return ScreenOf(around()) + new Vector2(aside, up) + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.5f) * bump;
         }
         script.Press(At(0));
         host.RunFrame();

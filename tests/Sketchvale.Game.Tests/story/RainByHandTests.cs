@@ -12,7 +12,7 @@ using Xunit;
 /// <summary>
 /// The first stage's sapling watered by a cloud a hand draws: rain is seen to fall from the cloud onto it, and a
 /// cloud drawn far too high (beyond the sky just above it, which still waters it) rains a moment where it went, its
-/// drops falling to the ground, before it fades.
+/// drops falling to the ground, before it fades. A cloud waters what lies under any part of it, not only under its middle.
 /// </summary>
 public sealed class RainByHandTests : IDisposable
 {
@@ -46,10 +46,10 @@ public sealed class RainByHandTests : IDisposable
         return all;
     }
 
-    private RainDrawing DrawCloud(float up)
+    private RainDrawing DrawCloud(float up, float aside = 0f, float radius = 45f)
     {
         _hand.TakePencil(PencilType.Cloud);
-        _hand.Loop(() => Sapling + new Vector3(0f, 4f, 0f), 45f, up);
+        _hand.Loop(() => Sapling + new Vector3(0f, 4f, 0f), radius, up, aside);
         var cloud = Assert.IsType<RainDrawing>(DrawingManager.instance!.currentDrawing);
         _hand.Done();
         return cloud;
@@ -65,6 +65,17 @@ public sealed class RainByHandTests : IDisposable
         var rain = Assert.NotNull(Rain());
         Assert.True(rain.Max.Y - rain.Min.Y > 2.5f, $"the drops fall a way, from {rain.Max.Y} to {rain.Min.Y}");
         Assert.True(cloud.Transform.Position.Y - landed > 2.5f, $"the cloud rises over the sapling it landed on, from {landed} to {cloud.Transform.Position.Y}");
+    }
+
+    [Theory]
+    [InlineData(0f, 60f)]
+    [InlineData(120f, 60f)]
+    [InlineData(120f, -60f)]
+    public void A_cloud_drawn_over_the_sapling_with_its_middle_to_one_side_waters_it(float up, float aside)
+    {
+        var cloud = DrawCloud(up, aside, radius: 80f);
+        Assert.Single(cloud.interactionsHit);
+        _stage.RunUntil(() => !StoryStage.Find("Sapling Art").ActiveSelf, 10, "the sapling growing under the rain");
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public class ToolChoice : Choice
 {
     [NotSceneField] public string recommendedName = "";
     private DrawingData? _drawing;
+    private Sprite? _fitted;
 
     public DrawingData? drawing => _drawing;
 
@@ -37,6 +38,20 @@ public class ToolChoice : Choice
     public override void Refresh()
     {
         if (icon?.GetComponent<ImageTarget>() is { } target) _drawing?.SetSprite(target, false);
+    }
+
+    /// <summary>
+    /// The drawing's picture, once the entry is laid out (and again whenever a new one arrives), is made small enough
+    /// for its strokes to show at the entry's size.
+    /// </summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (icon?.Sprite is not { } picture || ReferenceEquals(picture, _fitted)) return;
+        var shown = icon.RectTransform.ScreenRect;
+        if (shown.Width < 1f || shown.Height < 1f) return;
+        _fitted = SpriteMaker.FittedTo(picture, MathF.Max(shown.Width, shown.Height));
+        icon.Sprite = _fitted;
     }
 
     public override void Recommend(string name)

@@ -1,12 +1,15 @@
 namespace Sketchvale.Game.Level;
 
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 
 /// <summary>
-/// Shows a scene's tutorial, on start or from a tutorial sign, after any fly-through has ended; a once-only one is
-/// shown to a player only the first time (it is recorded as seen the moment it is asked for).
+/// Shows a scene's tutorial, on start or from a tutorial sign, after any fly-through has ended (one asked for on the
+/// stage's start waits for the opening fly-through that is still to come, and opens as it ends, before the hero is
+/// handed back to the player); a once-only one is shown to a player only the first time (it is recorded as seen the
+/// moment it is asked for).
 /// </summary>
 public sealed class TutorialLoader : Component
 {
@@ -31,7 +34,7 @@ public sealed class TutorialLoader : Component
         GamePlayController.WaitFor(() =>
         {
             if (!IsAlive || GamePlayController.Instance is not { } gamePlay) return;
-            gamePlay.CutscenePlaying.Where(static playing => !playing).Take(1)
+            gamePlay.CutscenePlaying.Where(static playing => !playing && !CutSceneCameraPath.OpeningStillToFly()).Take(1)
                 .Subscribe(this, static (_, self) => TutorialController.ShowTutorialOnGameScreen(self.tutorialTemplate, self.SetupTutorialAndShow))
                 .AddTo(this);
         });

@@ -25,6 +25,19 @@ public sealed class CutSceneCameraPath : CameraPath
     [NotSceneField] public string cutsceneflythrough = "";
     private bool _seenCutscene;
     private bool _setup;
+    private bool _completed;
+
+    /// <summary>
+    /// Whether the scene's opening fly-through is still to come or flying: one that starts by itself and has neither
+    /// completed in this visit nor been seen before. The stage's name and its black-out come first, so a stage's
+    /// opening tutorial, asked for on its first frame, would otherwise come up as the flight begins and hide it.
+    /// </summary>
+    public static bool OpeningStillToFly()
+    {
+        foreach (var path in GameObject.FindObjectsOfType<CutSceneCameraPath>())
+            if (path is { autoStart: true, _completed: false } && (path.alwaysShow || !path.CutsceneHasPlayed())) return true;
+        return false;
+    }
 
     /// <summary>The seen flag's key: by level, stage and index, or by the scene's name and index when the path names no level.</summary>
     public void SetupCutsceneFlythroughName()
@@ -119,6 +132,7 @@ public sealed class CutSceneCameraPath : CameraPath
             if (GetComponent<Animator>() is { } animation) animation.Enabled = false;
         }
         MainCamera.instance?.ResetToPlayer();
+        _completed = true;
         base.Completed();
         SeenCutscene();
     }
