@@ -7,6 +7,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Foundation;
 using Sketchvale.Game.Tests.Hero;
 using Xunit;
 
@@ -215,10 +216,7 @@ public sealed class TutorialCaptionTests
     // figure's kind, never a bare placeholder.
     [Theory]
     [InlineData("English")]
-    [InlineData("Korean")]
-    [InlineData("Portuguese")]
-    [InlineData("Russian")]
-    [InlineData("Spanish")]
+    [MemberData(nameof(LocalizationSheetTests.OtherLanguages), MemberType = typeof(LocalizationSheetTests))]
     public void The_tutorials_that_speak_of_the_hero_call_it_by_its_name(string language)
     {
         using var game = new HeroGame(withPickaxe: false);
