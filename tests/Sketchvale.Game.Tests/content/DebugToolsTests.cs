@@ -62,8 +62,12 @@ public sealed class DebugToolsTests : IDisposable
     /// <summary>Once the screen's HUD is up, the overlay shows, and its readout lies over none of the screen's controls, hearts, balances or title.</summary>
     private void AssertOnAndClearOfTheHud(string scene)
     {
-        _game.Host.RunUntil(() => !GamePlayController.IsCutscenePlaying() && Notifications.BackKeyOwner is null
-                                  && GamePlayController.Instance?.heartBar is { Hiding: false }, 30, "the HUD of " + scene);
+        // A stage's HUD is up with its hearts; the hub's, where nothing hurts the hero and no hearts show, once the
+        // hero it gave the controls back to walks.
+        bool HudUp() => Constants.ShowsStageControls(scene)
+            ? GamePlayController.Instance?.heartBar is { Hiding: false }
+            : Player.instance is { playerSpawned.Value: true, playerInControl.Value: true };
+        _game.Host.RunUntil(() => !GamePlayController.IsCutscenePlaying() && Notifications.BackKeyOwner is null && HudUp(), 30, "the HUD of " + scene);
         _game.Host.RunFor(1);
         var overlay = PerformanceMonitorLoader.Find()!;
         Assert.True(overlay.Active, "the overlay is on in " + scene);

@@ -202,4 +202,28 @@ public sealed class LoadoutDialogTests : IDisposable
         Assert.Equal(cloudTakenOut ? [PencilType.Leaf] : [PencilType.Cloud, PencilType.Leaf],
             PencilBar.instance!.PencilButtons.Where(b => b.GameObject.ActiveSelf).Select(b => b.type));
     }
+
+    // Before the stage begins there is a way back: the round close button in the corner, or the back key, goes to
+    // town, keeping the slots as they stand; the stage never starts.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_close_button_or_the_back_key_leaves_the_loadout_for_town_before_the_stage_begins(bool backKey)
+    {
+        Enter();
+        Tap(_dialog.choices.OfType<PencilChoicePanel>().Single().Choices.OfType<PencilChoice>().Single(c => c.type == PencilType.Cloud));
+        Assert.True(_dialog.townButton!.GameObject.ActiveInHierarchy, "the way back shows on the dialog");
+        if (backKey)
+        {
+            _game.Script.PressKey(Key.Escape);
+            _game.Host.RunFrames(3);
+        }
+        else Tap(_dialog.townButton);
+
+        _game.Host.RunUntil(() => _game.Host.Scenes.ActiveScene.Name == Constants.Scene_PlayerHub && Sketchvale.Game.Hero.Player.instance is { playerSpawned.Value: true }, 30,
+            "the town after leaving the loadout");
+        Assert.False(Notifications.Shown.Any(n => n.IsAlive && n.Name.StartsWith("LevelDialog", StringComparison.Ordinal)), "the stage's title never came up");
+        Assert.Equal(LoadoutState.Has, _game.Data.HasPencil(PencilType.Cloud));
+        Assert.Equal(LoadoutState.InLoadout, _game.Data.HasPencil(PencilType.Leaf));
+    }
 }

@@ -2,9 +2,13 @@ namespace Sketchvale.Game.Tests.Level;
 
 using System.Text.Json.Nodes;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Foundation;
+using Sketchvale.Game.Tests.Hero;
 using Xunit;
 
 /// <summary>
@@ -129,7 +133,8 @@ public sealed class TutorialCaptionTests
             var title = $"Tutorial/{group}_Title";
             var caption = $"Tutorial/{group}_{page}_CaptionText";
             Assert.Equal(new[] { caption, title }.Order(StringComparer.Ordinal), shown.Select(s => s.Term).Order(StringComparer.Ordinal));
-            Assert.Equal(ScriptLocalization.Get(caption), shown.Single(s => s.Term == caption).Text);
+            // A caption that speaks of the hero shows it by its name.
+            Assert.Equal(ScriptLocalization.Get(caption)!.Replace("{0}", PlayerData.GetPlayerName(), StringComparison.Ordinal), shown.Single(s => s.Term == caption).Text);
             controller.NextPage();
             host.RunFor(0.5);
         }
@@ -205,5 +210,41 @@ public sealed class TutorialCaptionTests
             Assert.True(File.Exists(Path.Combine(GameHost.ContentRootPath, picture)), picture + " is not drawn");
         });
         Assert.Equal(pictures.Count, pictures.Distinct().Count());
+    }
+
+    // The tutorials call the hero by the name the player gave it, in every language of the sheet: never the
+    // figure's kind, never a bare placeholder.
+    [Theory]
+    [InlineData("English")]
+    [MemberData(nameof(LocalizationSheetTests.OtherLanguages), MemberType = typeof(LocalizationSheetTests))]
+    public void The_tutorials_that_speak_of_the_hero_call_it_by_its_name(string language)
+    {
+        using var game = new HeroGame(withPickaxe: false);
+        Assert.True(LocalizationSheet.ImportShipped());
+        Assert.True(LocalizationManager.SetLanguage(language, remember: false));
+        var kind = ScriptLocalization.Get("Drawing/DefaultName")!;
+        var named = 0;
+        foreach (var prefab in new[] { "Tutorial_MovingAround", "Tutorial_UsingTools", "Tutorial_Checkpoints", "Tutorial_HeartCrystals", "Tutorial_FirePencil" })
+        {
+            var tutorial = game.Host.Prefabs.Instantiate(prefab);
+            game.Host.RunFrame();
+            var controller = tutorial.GetComponent<TutorialController>()!;
+            controller.ShowNow();
+            game.Host.RunFor(1);
+            for (var page = 0; page < controller.pages.Count; page++)
+            {
+                foreach (var (term, text) in Visible(tutorial))
+                {
+                    Assert.DoesNotContain("{0}", text);
+                    Assert.DoesNotContain(kind, text);
+                    if (text.Contains(KeptHero.HeroName, StringComparison.Ordinal)) named++;
+                }
+                controller.NextPage();
+                game.Host.RunFor(0.5);
+            }
+            GameObject.Destroy(tutorial);
+            game.Host.RunFrame();
+        }
+        Assert.True(named >= 7, $"only {named} captions named {KeptHero.HeroName}");
     }
 }

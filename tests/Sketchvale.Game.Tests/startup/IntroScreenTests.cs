@@ -218,6 +218,35 @@ public sealed class IntroScreenTests : IDisposable
         Assert.InRange(rect.AnchoredPosition.X, -(cloud.wrapBufferX * 0.5f) - 2, 640);
     }
 
+    // The clouds keep to the sky: over two minutes of drifting, those that start on the screen and those that come
+    // back over the top, none is ever drawn behind a button.
+    [Fact]
+    public void No_cloud_ever_drifts_behind_the_title_screens_buttons()
+    {
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_USER_ID, PlayFabWrapper.GenerateCustomId());
+        Preferences.SetString(PlayFabWrapper.PLAYERPREFS_NEW_PLAYER, "True");
+        var intro = EnterIntro();
+        var buttons = intro.buttonsPanel!.GetComponentsInChildren<Button>().Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(4, buttons.Count);
+        var clouds = GameObject.FindObjectsOfType<IntroCloudControl>();
+        var comebacks = 0;
+        var tops = clouds.Select(c => c.rectTransform!.AnchoredPosition.Y).ToArray();
+        for (var until = Time.UnscaledElapsed + 120; Time.UnscaledElapsed < until;)
+        {
+            _host.RunFrame();
+            for (var i = 0; i < clouds.Count; i++)
+            {
+                var rect = clouds[i].rectTransform!;
+                if (rect.AnchoredPosition.Y > tops[i] + 1) comebacks++;
+                tops[i] = rect.AnchoredPosition.Y;
+                foreach (var button in buttons)
+                    Assert.False(rect.ScreenRect.Overlaps(button.RectTransform.ScreenRect),
+                        $"{clouds[i].Name} at {rect.ScreenRect} lies behind {button.Name} at {button.RectTransform.ScreenRect}");
+            }
+        }
+        Assert.True(comebacks >= 3, $"only {comebacks} clouds came back over the top in two minutes");
+    }
+
     [Fact]
     public void A_test_start_as_a_new_player_sets_the_local_files_aside_in_a_dated_folder_inside_the_data_folder()
     {

@@ -10,9 +10,9 @@ using Sketchvale.Game.Sketchbook;
 using Xunit;
 
 /// <summary>
-/// Each screen with its own controls only: the stage's pencil bar and tool panel are drawn in a stage, and neither
-/// on the title, the bookshelf or the hub, before a stage has been played or after, nor over the stage's title on its
-/// black-out once the loadout is confirmed.
+/// Each screen with its own controls only: the stage's pencil bar, tool panel and hearts are drawn in a stage, and none
+/// of them on the title, the bookshelf or the hub (where nothing hurts the hero), before a stage has been played or
+/// after, nor over the stage's title on its black-out once the loadout is confirmed.
 /// </summary>
 public sealed class ScreenControlsTests : IDisposable
 {
@@ -58,6 +58,7 @@ public sealed class ScreenControlsTests : IDisposable
             if (Seen(panel)) shown.Add("tool panel");
             if (Seen(panel.toolPanelButton)) shown.Add("tool panel button");
         }
+        if (GameObject.FindObjectsOfType<HeartBar>().Any(Seen)) shown.Add("hearts");
         return string.Join(", ", shown);
     }
 
@@ -137,7 +138,7 @@ public sealed class ScreenControlsTests : IDisposable
             return covered > 0 && StoryGame.Shown("LevelDialog") is null;
         }, 40, "the stage's title over the black-out");
         game.Host.RunUntil(() => Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, allowMovement: true } && !GamePlayController.IsCutscenePlaying()
-                                 && Shown() == "pencil button, pencils, tool panel, tool panel button", 60, "the stage's controls");
+                                 && Shown() == "pencil button, pencils, tool panel, tool panel button, hearts", 60, "the stage's controls");
 
         GameScreen.Instance!.LoadSceneByDefaults(Constants.Scene_PlayerHub);
         game.Arrive(Constants.Scene_PlayerHub);

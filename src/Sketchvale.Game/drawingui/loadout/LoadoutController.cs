@@ -9,7 +9,8 @@ using Sketchvale.Game.PlayerData;
 /// The loadout: which owned pencils and tools the player carries into a level. A level's opening without the dialog
 /// puts every owned pencil and tool in (<see cref="DoComplete"/>). The dialog shows the rows of slots (open ones,
 /// and locked ones with their prices) and stays up until the player confirms; confirming carries in exactly what
-/// the slots hold, and keeps it for the next time.
+/// the slots hold, and keeps it for the next time. Its round close button (or the back key) goes back to town
+/// instead, before the stage has begun.
 /// </summary>
 public class LoadoutController : Component
 {
@@ -20,6 +21,9 @@ public class LoadoutController : Component
     public TextController? title;
     public BackButton? cancelButton;
     public Button? confirmButton;
+
+    /// <summary>The round close button in the corner: back to town without playing the stage; the back key presses it.</summary>
+    public BackButton? townButton;
     public UIScreen? screen;
 
     /// <summary>The words under the rows: what to do, or what a locked slot just tapped is.</summary>
@@ -75,6 +79,7 @@ public class LoadoutController : Component
         Registered.Register(this);
         if (title is not null) title.SetTitleFromLocalization("Dialogs/Loadout_Title");
         confirmButton?.OnClick.AddListener(OnComplete);
+        townButton?.OnClick.AddListener(LeaveForTown);
         if (cancelButton is not null)
         {
             cancelButton.OnClick.AddListener(OnCancel);
@@ -189,6 +194,17 @@ public class LoadoutController : Component
         var action = onCompleteAction;
         onCompleteAction = null;
         action?.Invoke();
+    }
+
+    /// <summary>
+    /// Leaves before the stage begins, as the pause page's way to town does once it has: the slots are kept as they
+    /// stand, nothing is carried in, and the town loads.
+    /// </summary>
+    public void LeaveForTown()
+    {
+        Close();
+        onCompleteAction = null;
+        GameScreen.Instance?.LoadLevel(Constants.Scene_PlayerHub, false);
     }
 
     public void OnCancel()

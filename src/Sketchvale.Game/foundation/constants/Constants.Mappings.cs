@@ -142,7 +142,10 @@ public static partial class Constants
 
     public static SceneType GetActiveSceneType() => GetSceneType(GameHost.Current.Scenes.ActiveScene);
 
-    /// <summary>Whether a scene is played with the pencil bar and the tool panel: the title, the bookshelf and the hubs have controls of their own.</summary>
+    /// <summary>
+    /// Whether a scene is played with the pencil bar, the tool panel and the hearts: the title, the bookshelf and the
+    /// hubs have controls of their own, and nothing hurts the hero there.
+    /// </summary>
     public static bool ShowsStageControls(string sceneName) =>
         sceneName is not (Scene_Intro or Scene_Bookshelf_Menu) && GetSceneType(sceneName) != SceneType.Hub;
 

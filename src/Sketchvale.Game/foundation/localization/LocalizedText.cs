@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Foundation;
 
 using System.Globalization;
 using Sketchvale.Engine.Localization;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// A label that shows one localisation term, or the term's key when it has no text, and shows it again in the new
@@ -18,6 +19,7 @@ public class LocalizedText : Component
     private ITextTarget? label;
     private string? shownTerm;
     private int? shownNumber;
+    private bool _namesHero;
     private Action? _relocalize;
     // Whether the label may not show the term in the current language: a term given before the label first woke,
     // or a language change while it was off.
@@ -29,10 +31,23 @@ public class LocalizedText : Component
         shownTerm = unlocalizedText;
         shownNumber = null;
         if (label is not null)
-            label.Text = LocalizedTerm.TextOrKey(unlocalizedText, this);
+            label.Text = WithHeroName(LocalizedTerm.TextOrKey(unlocalizedText, this));
         else
             _unshown = true;
     }
+
+    /// <summary>
+    /// From now on the text's {0} is the hero's name, the one the player gave its hero drawing (a tutorial speaks of
+    /// the hero by it), in this language and the next.
+    /// </summary>
+    public void NameTheHero()
+    {
+        _namesHero = true;
+        if (label is not null && shownTerm is not null && shownNumber is null) ApplyLocalizedText(shownTerm);
+    }
+
+    private string WithHeroName(string text) =>
+        _namesHero && text.Contains("{0}", StringComparison.Ordinal) ? text.Replace("{0}", PlayerData.GetPlayerName(), StringComparison.Ordinal) : text;
 
     /// <summary>Shows the term's text with the number in its place ({0}), written again in each new language.</summary>
     public void ApplyLocalizedText(string term, int number)

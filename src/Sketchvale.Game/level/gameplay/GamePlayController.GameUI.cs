@@ -106,8 +106,11 @@ public sealed partial class GamePlayController
         // An open sketchbook keeps its corner away; closing the book brings it back.
         var bookOpen = SketchbookMenu.Instance is { isSketchbookActive: true };
         if (!bookOpen) ShowSketchbookButton();
-        if (Constants.ActiveSceneShowsStageControls()) pencilBar?.ShowUI();
-        heartBar?.Show();
+        if (Constants.ActiveSceneShowsStageControls())
+        {
+            pencilBar?.ShowUI();
+            heartBar?.Show();
+        }
         if (hubPanel is not null)
         {
             hubPanel.Show();
@@ -121,13 +124,17 @@ public sealed partial class GamePlayController
         else ShowTopRightPanel();
     }
 
-    /// <summary>The pencil bar and the tool panel put away, as a screen with controls of its own opens after a stage.</summary>
+    /// <summary>
+    /// The pencil bar, the tool panel and the hearts put away, as a screen with controls of its own opens after a
+    /// stage: nothing hurts the hero in the hub or on the bookshelf.
+    /// </summary>
     public void HideStageControls()
     {
         if (!_ready.Value) return;
         toolBar?.HideUI();
         toolBar?.toolPanelButton?.Hide();
         pencilBar?.HideUI();
+        heartBar?.HideInstant();
     }
 
     public void ShowDrawingUI()

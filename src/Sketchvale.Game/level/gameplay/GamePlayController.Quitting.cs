@@ -106,7 +106,10 @@ public sealed partial class GamePlayController
 
     public void ShowTopRightSketchbookButtonInstant() => topRightPanelController?.sketchbookButton?.ShowInstant();
 
-    public void ShowHeartBarInstant() => heartBar?.ShowInstant();
+    public void ShowHeartBarInstant()
+    {
+        if (Constants.ActiveSceneShowsStageControls()) heartBar?.ShowInstant();
+    }
 
     public void ShowPencilBar() => pencilBar?.ShowUI();
 

@@ -129,6 +129,8 @@ public sealed class TutorialController : Singleton<TutorialController>
         if (template is null) return null;
         var copy = GameObject.Instantiate(template, pageLayout ?? Transform);
         copy.SetActive(template.ActiveSelf);
+        // The pages call the hero by the name the player gave it.
+        foreach (var text in copy.GetComponentsInChildren<LocalizedText>(true)) text.NameTheHero();
         return copy;
     }
 
