@@ -65,6 +65,20 @@ public sealed class PostgresStartTests(PostgresBackendFixture backend) : IDispos
         Assert.Equal((autoPrepared, noReset), (pool.MaxAutoPrepare, pool.NoResetOnClose));
     }
 
+    [Theory]
+    [InlineData("Host=db;Database=game", 1, 24)]
+    [InlineData("Host=db;Database=game", 2, 48)]
+    [InlineData("Host=db;Database=game", 15, 100)]
+    [InlineData("Host=db;Database=game;Minimum Pool Size=30", 1, 30)]
+    [InlineData("Host=db;Database=game;Maximum Pool Size=7", 4, 7)]
+    [InlineData("Host=db;Database=game;MaxPoolSize=150", 1, 150)]
+    public void A_server_sizes_its_pool_to_its_processors_unless_the_connection_string_says_otherwise(string connectionString, int processors, int poolSize)
+    {
+        var pool = new NpgsqlConnectionStringBuilder(PostgresTarget.Read(connectionString, processors).ConnectionString);
+
+        Assert.Equal(poolSize, pool.MaxPoolSize);
+    }
+
     [Fact]
     public async Task A_password_in_the_connection_string_is_refused_without_being_repeated()
     {

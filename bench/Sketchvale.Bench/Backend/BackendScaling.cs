@@ -11,8 +11,9 @@ using Sketchvale.Backend.Tests;
 /// <summary>
 /// The back end scaled out on PostgreSQL: standalone server processes, each pinned to cores of its own and in a session
 /// of its own as if it had a machine (the scheduler spreads a session's share of a busy machine over the cores its
-/// processes keep busy, so servers left in the clients' session each got less of their core the more of them ran), with
-/// the connection pool a maintainer's server has, under 200 clients on loopback (the back-end load's mix: 80 % reads,
+/// processes keep busy, so servers left in the clients' session each got less of their core the more of them ran; the
+/// clients' and the database's sessions, on several cores each, weigh as many processes as they have cores), with
+/// the connection pool the server sizes for itself, under 200 clients on loopback (the back-end load's mix: 80 % reads,
 /// 20 % user-data writes, each call to the next process in turn, as a load balancer without sticky sessions sends
 /// them). The same 200 clients load every configuration, enough to keep two processes busy (a process waits on the
 /// database for most of a call, so it needs about a hundred calls in flight to use its core; with a hundred clients in
@@ -34,7 +35,6 @@ internal static class BackendScaling
     private const int WriteEvery = 5;
     private const int KeysPerPlayer = 8;
     private const double TwoProcessGoal = 1.6;
-    private const int ServerPoolSize = 100;
     private const double PostgresGoal = 0.5;
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
     private static readonly TimeSpan Measured = TimeSpan.FromSeconds(10);
@@ -69,31 +69,35 @@ internal static class BackendScaling
         var second = $"{perProcess}-{2 * perProcess - 1}";
         var database = $"{2 * perProcess}-{cores - clientCores - 1}";
         var clients = $"{cores - clientCores}-{cores - 1}";
-        // The servers and the database are pinned with taskset, so this runs where taskset does.
+        // The servers and the database are pinned with taskset, so this runs where taskset does. The clients, the
+        // database and each server weigh against the machine's other work as many processes as they have cores.
+        int? clientsNice = null;
         if (OperatingSystem.IsLinux())
         {
             using var self = Process.GetCurrentProcess();
             self.ProcessorAffinity = (nint)(((1L << clientCores) - 1) << (cores - clientCores));
+            clientsNice = SessionWeight.WeighAsCores(Environment.ProcessId, clientCores);
         }
 
         var folder = Directory.CreateTempSubdirectory("sketchvale-scaling-").FullName;
         var cluster = await PostgresCluster.StartAsync(bin, folder, Convert.ToHexString(Guid.NewGuid().ToByteArray()), ClusterSettings, database);
+        SessionWeight.WeighAsCores(cluster.ProcessId, cores - clientCores - 2 * perProcess);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients }) { Timeout = TimeSpan.FromSeconds(30) };
         try
         {
             Console.WriteLine($"Back end scaled out: {Clients} clients on loopback (cores {clients}), {Measured.TotalSeconds:0} s a run after {WarmUp.TotalSeconds:0} s " +
-                $"of warm-up; each server process on {perProcess} core(s) of its own ({first}, {second}), PostgreSQL on cores {database}.");
-            var sqlite = await MeasureAsync(http, "SQLite, 1 process", [new TestStore(Path.Combine(folder, "sqlite", "game.db"))], [first]);
+                $"of warm-up; each server process on {perProcess} core(s) of its own ({first}, {second}) with the pool it sizes for them, PostgreSQL on cores {database}; each session weighs as many processes as it has cores.");
+            var sqlite = await MeasureAsync(http, "SQLite, 1 process", [new TestStore(Path.Combine(folder, "sqlite", "game.db"))], [first], perProcess);
             Print(sqlite);
             var runs = new List<ScalingResult> { sqlite };
             var scalings = new List<double>();
             var singles = new List<double>();
             for (var round = 1; round <= Rounds; round++)
             {
-                var oneFirst = await MeasureAsync(http, $"PostgreSQL, 1 process on {first}", [await PostgresStoreAsync(cluster, folder, $"round{round}first")], [first]);
-                var oneSecond = await MeasureAsync(http, $"PostgreSQL, 1 process on {second}", [await PostgresStoreAsync(cluster, folder, $"round{round}second")], [second]);
+                var oneFirst = await MeasureAsync(http, $"PostgreSQL, 1 process on {first}", [await PostgresStoreAsync(cluster, folder, $"round{round}first")], [first], perProcess);
+                var oneSecond = await MeasureAsync(http, $"PostgreSQL, 1 process on {second}", [await PostgresStoreAsync(cluster, folder, $"round{round}second")], [second], perProcess);
                 var shared = await PostgresStoreAsync(cluster, folder, $"round{round}two");
-                var two = await MeasureAsync(http, "PostgreSQL, 2 processes", [shared, shared], [first, second]);
+                var two = await MeasureAsync(http, "PostgreSQL, 2 processes", [shared, shared], [first, second], perProcess);
                 var single = (oneFirst.CallsPerSecond + oneSecond.CallsPerSecond) / 2;
                 singles.Add(single);
                 scalings.Add(two.CallsPerSecond / single);
@@ -113,6 +117,7 @@ internal static class BackendScaling
         {
             await cluster.DisposeAsync();
             Directory.Delete(folder, true);
+            SessionWeight.Restore(Environment.ProcessId, clientsNice);
         }
     }
 
@@ -131,20 +136,24 @@ internal static class BackendScaling
         await cluster.CreateDatabaseAsync(name);
         var data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
-        // Each server keeps the pool a maintainer's server has (the driver's 100 connections), not the tests' smaller
-        // one: with calls that hold no thread while they wait, a server's calls in flight wait on the database at once.
-        var connection = new NpgsqlConnectionStringBuilder(cluster.ConnectionString(name)) { MaxPoolSize = ServerPoolSize };
+        // Each server sizes its pool itself, as a maintainer's server does when its connection string names no size,
+        // not with the tests' cluster's pool.
+        var connection = new NpgsqlConnectionStringBuilder(cluster.ConnectionString(name));
+        connection.Remove("Maximum Pool Size");
         return new TestStore("", connection.ConnectionString, data, Convert.ToHexString(Guid.NewGuid().ToByteArray()) + Convert.ToHexString(Guid.NewGuid().ToByteArray()));
     }
 
     /// <summary>Starts one server per store on its cores, warms them up, measures, checks every player's data and stops them.</summary>
-    private static async Task<ScalingResult> MeasureAsync(HttpClient http, string name, TestStore[] stores, string[] cpus)
+    private static async Task<ScalingResult> MeasureAsync(HttpClient http, string name, TestStore[] stores, string[] cpus, int perProcess)
     {
         var servers = new List<BackendProcess>();
         try
         {
             foreach (var (store, cores) in stores.Zip(cpus))
+            {
                 servers.Add(await BackendProcess.StartAsync(store, cores));
+                SessionWeight.WeighAsCores(servers[^1].ProcessId, perProcess);
+            }
             var addresses = servers.Select(server => server.BaseUrl).ToArray();
             // Logins are not what is measured: a few at a time, so that none waits on a connection long enough to fail.
             var tickets = new string[Clients];

@@ -10,7 +10,10 @@ namespace Sketchvale.Backend.Storage;
 /// </summary>
 internal sealed record PostgresTarget(string ConnectionString, string Description)
 {
-    public static PostgresTarget Read(string connectionString)
+    public static PostgresTarget Read(string connectionString) => Read(connectionString, Environment.ProcessorCount);
+
+    /// <summary>The string checked, with the pool a server on <paramref name="processors"/> processors keeps.</summary>
+    public static PostgresTarget Read(string connectionString, int processors)
     {
         NpgsqlConnectionStringBuilder builder;
         try
@@ -28,19 +31,32 @@ internal sealed record PostgresTarget(string ConnectionString, string Descriptio
                 "environment variable or in a password file (Passfile=… in the string, PGPASSFILE, or ~/.pgpass).");
         if (string.IsNullOrWhiteSpace(builder.Host))
             throw new BackendStartException("The PostgreSQL connection string names no Host.");
-        ServerPoolDefaults(builder, connectionString);
+        ServerPoolDefaults(builder, connectionString, processors);
         var database = string.IsNullOrEmpty(builder.Database) ? builder.Username ?? "" : builder.Database;
         return new PostgresTarget(builder.ConnectionString,
             $"PostgreSQL database \"{database}\" on {builder.Host}:{builder.Port}" + (builder.Username is { Length: > 0 } user ? $" as {user}" : ""));
     }
 
     /// <summary>
-    /// What a server's pool does unless the string says otherwise: the statements every call runs are prepared once a
-    /// connection (a pooler in front of the database that cannot keep them wants Max Auto Prepare=0), and a connection
-    /// goes back to the pool without its session reset, since no call changes session settings: a reset would be sent
-    /// with each call's first statement.
+    /// A server's pool holds this many connections for each of its processors unless the string says otherwise. A call
+    /// keeps its connection until the server has read the answer, which on a busy core waits its turn, so a pool as
+    /// large as the driver's 100 mostly holds sessions the database keeps waiting for the server, a hundred for every
+    /// process on it; two processes on one database answered more calls with 24 connections each than with 100
+    /// (bench/README.md). Calls beyond the pool wait in the server for a connection, holding no thread.
     /// </summary>
-    private static void ServerPoolDefaults(NpgsqlConnectionStringBuilder builder, string connectionString)
+    public const int ConnectionsPerProcessor = 24;
+
+    /// <summary>The driver's own pool size, which a server on many processors keeps.</summary>
+    public const int DriverPoolSize = 100;
+
+    /// <summary>
+    /// What a server's pool does unless the string says otherwise: the statements every call runs are prepared once a
+    /// connection (a pooler in front of the database that cannot keep them wants Max Auto Prepare=0), a connection
+    /// goes back to the pool without its session reset, since no call changes session settings (a reset would be sent
+    /// with each call's first statement), and the pool is sized to the processors that read its answers, up to the
+    /// driver's own size.
+    /// </summary>
+    private static void ServerPoolDefaults(NpgsqlConnectionStringBuilder builder, string connectionString, int processors)
     {
         // Npgsql knows every setting whether given or not, so the string itself says which ones it gives.
         var given = new DbConnectionStringBuilder { ConnectionString = connectionString }.Keys.Cast<string>()
@@ -49,5 +65,7 @@ internal sealed record PostgresTarget(string ConnectionString, string Descriptio
             builder.MaxAutoPrepare = 32;
         if (!given.Contains(nameof(builder.NoResetOnClose)))
             builder.NoResetOnClose = true;
+        if (!given.Contains(nameof(builder.MaxPoolSize)) && !given.Contains("MaximumPoolSize"))
+            builder.MaxPoolSize = Math.Max(builder.MinPoolSize, Math.Min(DriverPoolSize, ConnectionsPerProcessor * processors));
     }
 }
