@@ -69,6 +69,13 @@ public sealed class ArenaAnnouncer : Component
 
     protected override void Start()
     {
+        // Hidden as the arena wakes, the banner's parts (its strip, the words' label and text) would wake at the
+        // first news of the fight: shown and hidden again now, they wake with the arena.
+        if (bannerPanel is { ActiveSelf: false } panel)
+        {
+            panel.SetActive(true);
+            panel.SetActive(false);
+        }
         ReadyWords();
         LocalizationManager.Localize += ReadyWords;
     }

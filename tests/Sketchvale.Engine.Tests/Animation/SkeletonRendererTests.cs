@@ -30,6 +30,11 @@ public sealed class SkeletonRendererTests : IDisposable
     private static SkeletonAnimation Figure()
     {
         BlackView.Add();
+        return FigureInView();
+    }
+
+    private static SkeletonAnimation FigureInView()
+    {
         var go = new GameObject("Figure");
         var figure = go.AddComponent<SkeletonAnimation>();
         figure.Initialize(SkeletonData.Parse(SkeletonFixture.Json));
@@ -100,6 +105,35 @@ public sealed class SkeletonRendererTests : IDisposable
         // The first swaps draw each count once (and the screen's own lists of changed places grow to their room).
         for (var i = 0; i < 3; i++) Swap();
         Assert.Equal(0, Sketchvale.Tests.Allocations.InStretch(() => Swap));
+        AssertColor(Color.Black, At(1.4f, 1f));
+    }
+
+    /// <summary>
+    /// Every slot has room for the largest attachment it can show from the figure's first frame: hiding a slot for
+    /// the first time in a fight (the salamander's flames at its first heat) draws fewer vertices and makes no array.
+    /// </summary>
+    [Fact]
+    public void A_slot_hidden_for_the_first_time_allocates_nothing()
+    {
+        BlackView.Add();
+        SkeletonAnimation? figure = null;
+        var bytes = Sketchvale.Tests.Allocations.InStretch(() =>
+        {
+            if (figure is not null) EngineObject.DestroyImmediate(figure.GameObject);
+            figure = FigureInView();
+            // The arm waves first, so the screen's lists of changed places have their room there.
+            figure.SetAnimation(0, "Wave", loop: false);
+            _host.RunFor(0.5);
+            figure.SetAnimation(0, "Idle", loop: true);
+            _host.RunFor(0.35);
+            return () =>
+            {
+                figure.SetAnimation(0, "Attack", loop: false);
+                _host.RunFor(0.35);
+            };
+        });
+        Assert.Equal(0, bytes);
+        AssertColor(Color.White, At(0.5f, 1f));
         AssertColor(Color.Black, At(1.4f, 1f));
     }
 

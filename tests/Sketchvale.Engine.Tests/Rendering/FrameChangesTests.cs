@@ -1,3 +1,5 @@
+using SkiaSharp;
+using Sketchvale.Tests;
 using Xunit;
 
 namespace Sketchvale.Engine.Tests.Rendering;
@@ -43,6 +45,56 @@ public sealed class FrameChangesTests
         foreach (var expected in dirty)
             Assert.True(changes.Dirty.Any(r => r.Intersect(expected) == expected), $"{what}: {expected} is not drawn again");
         Assert.True(covered <= dirty.Sum(r => r.Area), $"{what}: {covered} pixels drawn again, more than the {dirty.Sum(r => r.Area)} that changed");
+    }
+
+    /// <summary>Twenty small draws apart from each other along the top of the screen, with hashes from the one given.</summary>
+    private static (ulong Hash, PixelBox Bounds)[] Apart(ulong first) =>
+        Enumerable.Range(0, 20).Select(i => (first + (ulong)i, new PixelBox(15 * i, 10, 15 * i + 10, 20))).ToArray();
+
+    /// <summary>
+    /// A frame that changes more places at once than any before it (sparks all over the screen) finds them in the
+    /// room the lists of changed rectangles have from the start: neither the comparison nor a band it is painted in
+    /// grows one, in a fight's frame or on a painting worker.
+    /// </summary>
+    [Theory]
+    [InlineData("the comparison")]
+    [InlineData("a band's share")]
+    public void A_frame_changing_more_places_than_any_before_allocates_nothing(string where)
+    {
+        var made = new List<IDisposable>();
+        try
+        {
+            var bytes = Allocations.InStretch(() =>
+            {
+                var changes = new FrameChanges();
+                Frame(changes, Apart(100));
+                changes.Next();
+                changes.ClearedWhole = true;
+                changes.Add(1, Screen);
+                foreach (var (hash, bounds) in Apart(200)) changes.Add(hash, bounds);
+                if (where == "the comparison") return () => changes.Compare(Screen);
+                changes.Compare(Screen);
+                var screen = SkiaImages.NewFastBitmap(Screen.Width, Screen.Height);
+                var kept = new KeptPictures(Screen.Width, Screen.Height);
+                var band = new ScreenBand(screen, kept);
+                var changed = new SKRegion();
+                foreach (var box in changes.Dirty) changed.Op(new SKRectI(box.Left, box.Top, box.Right, box.Bottom), SKRegionOperation.Union);
+                made.AddRange([band, kept, screen, changed]);
+                // The band has painted a frame of one change before.
+                band.Begin(Screen, changed, [A]);
+                band.End();
+                return () =>
+                {
+                    band.Begin(Screen, changed, changes.Dirty);
+                    band.End();
+                };
+            });
+            Assert.True(bytes == 0, $"{where}: {bytes} B");
+        }
+        finally
+        {
+            foreach (var thing in made) thing.Dispose();
+        }
     }
 
     private static void Frame(FrameChanges changes, (ulong Hash, PixelBox Bounds)[] draws)

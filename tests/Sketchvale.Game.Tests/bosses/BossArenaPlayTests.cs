@@ -142,6 +142,35 @@ public sealed class BossArenaPlayTests
         Assert.Equal(longest, announcer.hintTerm);
     }
 
+    /// <summary>
+    /// The banner is hidden as the arena wakes, and its parts (the strip, the words' label and text) wake with the
+    /// arena all the same: the fight's first news, said long into the fight, wakes nothing.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ArenasNamingTheirWords))]
+    public void Its_first_news_wakes_nothing(string scene)
+    {
+        var arenas = new List<BossArena>();
+        try
+        {
+            var bytes = Allocations.InStretch(() =>
+            {
+                var arena = new BossArena(scene);
+                arenas.Add(arena);
+                Assert.True(LocalizationSheet.ImportShipped());
+                var announcer = GameObject.FindObjectOfType<ArenaAnnouncer>()!;
+                Assert.False(announcer.BannerShown);
+                var term = TermsOf(announcer)[0];
+                return () => announcer.Announce(term, AudioReference.None);
+            });
+            Assert.True(bytes == 0, $"the first news allocated {bytes} B");
+        }
+        finally
+        {
+            foreach (var arena in arenas) arena.Dispose();
+        }
+    }
+
     /// <summary>The arena's terms, named as its first hint is up to its underscore ("Arena/IceMoth_…").</summary>
     private static List<string> TermsOf(ArenaAnnouncer announcer)
     {

@@ -31,10 +31,10 @@ internal sealed class ScreenBand : IDisposable
     public SKRegion Changed { get; } = new();
 
     /// <summary>Room for the changed rectangles inside an op's clip and the band's rows (see <see cref="SkiaPainter.ClipRects"/>).</summary>
-    public List<PixelBox> ClipRects { get; } = new();
+    public List<PixelBox> ClipRects { get; } = new(FrameChanges.RectangleRoom);
 
     /// <summary>The frame's changed rectangles inside the band's rows.</summary>
-    public List<PixelBox> Dirty { get; } = new();
+    public List<PixelBox> Dirty { get; } = new(FrameChanges.RectangleRoom);
 
     /// <summary>The band's rows, the whole width of the screen.</summary>
     public PixelBox Rows { get; private set; }

@@ -111,6 +111,9 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
     /// </summary>
     private bool _paintedFirst;
 
+    /// <summary>Whether every band has its canvases over the still backdrop's pictures (see <see cref="ReadyBandsOverBackdrop"/>).</summary>
+    private bool _bandsOverBackdrop;
+
     /// <summary>The meshes of the screen's batches, for a batch to be made again whole (see <see cref="RecordSteps"/>).</summary>
     private MeshRun[] _stepRuns = new MeshRun[256];
     private int _stepRunCount;
@@ -401,6 +404,7 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         _extending = steady > _held ? _backdrop.Extend(_held) : null;
         if (_extending is not null)
         {
+            if (!_bandsOverBackdrop) ReadyBandsOverBackdrop();
             _recording.Locate(steady, out _steadyOp, out _steadyCovered);
             pixels = _screenBox.Area;
             // Held from now: nothing reads the picture before the painting that draws it is waited for.
@@ -506,6 +510,22 @@ internal sealed class SkiaDevice : IRenderDevice, IKeepsMeshes
         {
             if (Interlocked.Increment(ref _bandsDone) == _bandsPainted) _makers!.Release();
         }
+    }
+
+    /// <summary>
+    /// Gives every band its canvases over both of the still backdrop's pictures as the first is extended: the two
+    /// change places when the earlier one takes over again, and a band's canvas made over it then would be garbage in
+    /// the middle of play.
+    /// </summary>
+    private void ReadyBandsOverBackdrop()
+    {
+        var (current, before) = _backdrop.Bitmaps;
+        foreach (var band in _bands)
+        {
+            band.CanvasOver(current);
+            band.CanvasOver(before);
+        }
+        _bandsOverBackdrop = true;
     }
 
     /// <summary>Draws the pieces that join the still backdrop's picture into the band's rows of it.</summary>

@@ -106,6 +106,9 @@ internal sealed class StillBackdrop : IDisposable
         return _current.Bitmap;
     }
 
+    /// <summary>The bitmaps of both pictures, the newer first, once <see cref="Extend"/> has made them; they change places, never go.</summary>
+    public (SKBitmap Current, SKBitmap Before) Bitmaps => (_current!.Bitmap, _before!.Bitmap);
+
     /// <summary>The picture now holds the frame's first <paramref name="count"/> pieces.</summary>
     public void Hold(FrameChanges changes, int count) => _current!.Take(changes, count, _last.Length);
 

@@ -12,6 +12,12 @@ internal sealed class FrameChanges
     /// <summary>Past this many rectangles the closest are merged, so a frame is never drawn in many pieces.</summary>
     private const int MostRectangles = 6;
 
+    /// <summary>
+    /// The most rectangles <see cref="Dirty"/> holds on the way, before the closest are merged: the lists of them
+    /// have this room from the start, so a frame that changes more places than any before it grows none.
+    /// </summary>
+    public const int RectangleRoom = 4 * MostRectangles + 1;
+
     /// <summary>How many draws ahead a match is looked for past one that came or went.</summary>
     private const int LookAhead = 8;
 
@@ -29,7 +35,7 @@ internal sealed class FrameChanges
     public bool ClearedWhole { get; set; }
 
     /// <summary>The rectangles to draw again this frame (empty when nothing changed), after <see cref="Compare"/>.</summary>
-    public List<PixelBox> Dirty { get; } = new();
+    public List<PixelBox> Dirty { get; } = new(RectangleRoom);
 
     public PixelBox BoundsOf(int i) => _bounds[i];
 
@@ -173,7 +179,7 @@ internal sealed class FrameChanges
     {
         if (r.IsEmpty) return;
         Insert(r);
-        if (Dirty.Count > 4 * MostRectangles) Reduce();
+        if (Dirty.Count >= RectangleRoom) Reduce();
     }
 
     /// <summary>Adds a rectangle, merged with every one it touches.</summary>

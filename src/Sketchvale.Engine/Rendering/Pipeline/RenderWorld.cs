@@ -10,7 +10,14 @@ public sealed class RenderWorld
 {
     private readonly GameHost _host;
     private readonly List<Camera> _cameras = new();
-    private readonly List<Renderer> _renderers = new();
+    /// <summary>
+    /// Room for the enabled renderers from the start: a fight enables more of them than its arena loaded with (the
+    /// ice moth's pots and flowers, their flames and shards, past 512), and the list grown then would be garbage in
+    /// the middle of play.
+    /// </summary>
+    private const int RendererRoom = 2048;
+
+    private readonly List<Renderer> _renderers = new(RendererRoom);
     private ImmediateDraw[] _immediate = new ImmediateDraw[64];
     private long _immediateFrame = -1;
 
