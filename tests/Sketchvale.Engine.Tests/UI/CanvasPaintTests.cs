@@ -80,14 +80,7 @@ public sealed class CanvasPaintTests : IDisposable
     [Fact]
     public void A_label_puts_ink_inside_its_rectangle_in_its_colour()
     {
-        var rect = Box(_canvas, Vector2.Zero, new Vector2(1200, 200), Color.White).RectTransform;
-        var label = new GameObject("label");
-        label.Transform.SetParent(rect.Transform, false);
-        label.AddComponent<RectTransform>().SizeDelta = new Vector2(1200, 200);
-        var text = label.AddComponent<Label>();
-        text.FontSize = 120;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Text = "<color=#e61a1a>Sketch</color>vale";
+        BigLabel("<color=#e61a1a>Sketch</color>vale");
         var frame = Frame();
         var red = 0;
         var dark = 0;
@@ -103,12 +96,48 @@ public sealed class CanvasPaintTests : IDisposable
         Assert.True(frame.GetPixel(160, 68).R > 0.9f, "paper below the text");
     }
 
+    /// <summary>
+    /// Room made for longer words while a label shows its text (an arena's hint as the arena starts) leaves the text
+    /// as it was drawn: its own letters, not the missing-glyph boxes of characters it has lost.
+    /// </summary>
+    [Fact]
+    public void A_label_given_room_for_longer_words_while_it_shows_draws_its_text_as_before()
+    {
+        var text = BigLabel("Sketchvale");
+        var before = Frame();
+        text.ReadyRoom(400);
+        var after = Frame();
+        var differing = 0;
+        for (var x = 0; x < 320; x++)
+        for (var y = 50; y < 130; y++)
+        {
+            var a = before.GetPixel(x, y);
+            var b = after.GetPixel(x, y);
+            if (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.1f) differing++;
+        }
+        Assert.True(differing == 0, $"the text looks as it did ({differing} pixels changed)");
+    }
+
     public void Dispose() => _host.Dispose();
 
     private CpuImage Frame()
     {
         _host.RunFrame();
         return _renderer.CaptureFrame();
+    }
+
+    /// <summary>A label of large letters across the middle of the screen, on white.</summary>
+    private Label BigLabel(string words)
+    {
+        var rect = Box(_canvas, Vector2.Zero, new Vector2(1200, 200), Color.White).RectTransform;
+        var label = new GameObject("label");
+        label.Transform.SetParent(rect.Transform, false);
+        label.AddComponent<RectTransform>().SizeDelta = new Vector2(1200, 200);
+        var text = label.AddComponent<Label>();
+        text.FontSize = 120;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Text = words;
+        return text;
     }
 
     private static Image Box(Component parent, Vector2 position, Vector2 size, Color color)

@@ -72,8 +72,11 @@ internal sealed class BossArena : IDisposable
         Game.Host.RunFrames(2);
     }
 
-    /// <summary>A closed bumpy loop drawn round the point as the screen shows it.</summary>
-    public void Loop(Func<Vector3> around, float radius = 60f)
+    /// <summary>
+    /// A closed bumpy loop drawn round the point as the screen shows it; a slow hand holds the pencil down, still,
+    /// halfway round for the seconds given.
+    /// </summary>
+    public void Loop(Func<Vector3> around, float radius = 60f, double pausedHalfway = 0)
     {
         Vector2 At(int i)
         {
@@ -81,7 +84,7 @@ internal sealed class BossArena : IDisposable
             var bump = 1 + 0.12f * MathF.Sin(a * 5);
             return OnScreen(around()) + new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius * 0.6f) * bump;
         }
-        Stroke(21, At);
+        Stroke(21, At, pausedHalfway);
     }
 
     /// <summary>A straight stroke across the point as the screen shows it, from its left to its right.</summary>
@@ -108,12 +111,13 @@ internal sealed class BossArena : IDisposable
         return screen;
     }
 
-    private void Stroke(int points, Func<int, Vector2> at)
+    private void Stroke(int points, Func<int, Vector2> at, double pausedHalfway = 0)
     {
         Game.Script.Press(at(0));
         Game.Host.RunFrame();
         for (var i = 1; i < points; i++)
         {
+            if (i == points / 2 && pausedHalfway > 0) Run(pausedHalfway);
             Game.Script.Move(at(i));
             Game.Host.RunFrame();
         }

@@ -334,6 +334,60 @@ public sealed class DragonArenaTests
     }
 
     /// <summary>
+    /// A slow hand: the drawing the badge asks for, begun in the badge's last seconds, the pencil held down still
+    /// past its time, then finished and Done. It is the answer to that badge: the attack waits for it, is stopped by
+    /// it, and never comes.
+    /// </summary>
+    [Theory]
+    [InlineData(DrawingType.Rain)]
+    [InlineData(DrawingType.Fire)]
+    [InlineData(DrawingType.Lodestone)]
+    public void A_drawing_begun_while_the_badge_shows_holds_the_attack_until_Done_and_stops_it(DrawingType kind)
+    {
+        using var fight = new DragonFight();
+        fight.Begin();
+        fight.AwaitBadge(kind);
+        var hits = fight.Dragon.hitsTaken;
+        using var words = fight.Arena.Words();
+        fight.Arena.Run(fight.Dragon.attackPrepTime - 2);
+        fight.Draw(DragonFight.PencilOf(kind), pausedHalfway: fight.Dragon.attackPrepTime);
+        fight.Arena.RunUntil(() => fight.Dragon.hitsTaken == hits + 1, 2, $"the slow {kind} stopping the {DragonFight.AttackOf(kind)}");
+        Assert.DoesNotContain(SayTooLate, words.Said);
+        Assert.DoesNotContain(SayWrong, words.Said);
+        Assert.False(fight.Dragon.flameStreamObj!.ActiveSelf, "no flame comes");
+        Assert.Empty(fight.Dragon.summoned);
+    }
+
+    /// <summary>
+    /// A drawing finished too late for the attack it answers reaches the dragon under the next badge: it is no wrong
+    /// answer to that badge, so the banner does not call it one (it said the attack came too late), and the next
+    /// badge's own drawing still stops its attack.
+    /// </summary>
+    [Fact]
+    public void A_late_answer_to_the_last_attack_reaching_the_dragon_under_the_next_badge_is_not_called_wrong()
+    {
+        using var fight = new DragonFight();
+        var hero = fight.Arena.Game.Hero;
+        fight.Begin();
+        DrawingType missed, next;
+        while (true)
+        {
+            missed = fight.NextPreparation(40);
+            fight.Arena.RunUntil(() => !fight.Dragon.Preparing, fight.Dragon.attackPrepTime + 1, $"the {DragonFight.AttackOf(missed)} coming unanswered");
+            hero.health.Value = hero.maxHealth.Value;
+            next = fight.NextPreparation(40);
+            if (next != missed) break;
+            fight.Stop(next);
+        }
+        using var words = fight.Arena.Words();
+        fight.Draw(DragonFight.PencilOf(missed));
+        fight.Arena.Run(2);
+        Assert.DoesNotContain(SayWrong, words.Said);
+        Assert.True(fight.Dragon.Preparing, $"the {DragonFight.AttackOf(next)} is still to be answered");
+        fight.Stop(next);
+    }
+
+    /// <summary>
     /// The wrong drawings are shrugged off, and the banner says so while the badge still shows; the attack then comes
     /// unanswered, and the banner says it came too late, so a player can tell a wrong drawing from a slow one.
     /// </summary>

@@ -53,6 +53,19 @@ internal sealed class DragonFight : IDisposable
     // The dragon and its count of preparations when one was last seen: a try again brings a new dragon counting afresh.
     private (Dragon?, int) _seen;
 
+    /// <summary>
+    /// Waits for a badge of the kind, letting the attacks of other badges come unanswered (the hero healed after each,
+    /// so that it lives to see the badge): the dragon is not beaten on the way.
+    /// </summary>
+    public void AwaitBadge(DrawingType kind)
+    {
+        while (NextPreparation(40) != kind)
+        {
+            Arena.RunUntil(() => !Dragon.Preparing, Dragon.attackPrepTime + 1, "the attack coming unanswered");
+            Arena.Game.Hero.health.Value = Arena.Game.Hero.maxHealth.Value;
+        }
+    }
+
     /// <summary>The drawing the badge over the dragon shows, none when no badge shows.</summary>
     public DrawingType Shown()
     {
@@ -75,13 +88,13 @@ internal sealed class DragonFight : IDisposable
 
     /// <summary>
     /// The pencil's power drawn where it reaches the dragon, and Done: fire on the ground at the foot of its crag, a
-    /// cloud or a lodestone round its body.
+    /// cloud or a lodestone round its body. A slow hand holds the pencil still halfway for the seconds given.
     /// </summary>
-    public void Draw(PencilType pencil)
+    public void Draw(PencilType pencil, double pausedHalfway = 0)
     {
         Arena.Pencil(pencil);
-        if (pencil == PencilType.Fire) Arena.Loop(() => Dragon.Transform.Position with { Y = 0f, Z = 9f }, 50f);
-        else Arena.Loop(() => Dragon.Transform.Position + new Vector3(-1f, 0f, 0f), 50f);
+        if (pencil == PencilType.Fire) Arena.Loop(() => Dragon.Transform.Position with { Y = 0f, Z = 9f }, 50f, pausedHalfway);
+        else Arena.Loop(() => Dragon.Transform.Position + new Vector3(-1f, 0f, 0f), 50f, pausedHalfway);
         Arena.Done();
     }
 

@@ -70,14 +70,17 @@ internal sealed class TextLayout
         RunCount = 0;
     }
 
-    /// <summary>Room for a text of this many characters, made once rather than as the first so long is parsed.</summary>
+    /// <summary>
+    /// Room for a text of this many characters, made once rather than as the first so long is parsed. The text laid
+    /// out already keeps its characters, advances and places: a label given room while it shows goes on drawing it.
+    /// </summary>
     public void Reserve(int capacity)
     {
         if (_chars.Length >= capacity) return;
         var size = Math.Max(capacity, _chars.Length * 2);
-        _chars = new char[size];
-        _advances = new float[size];
-        _x = new float[size];
+        Array.Resize(ref _chars, size);
+        Array.Resize(ref _advances, size);
+        Array.Resize(ref _x, size);
     }
 
     public void AddChar(char c) => _chars[CharCount++] = c;

@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Bosses;
 using System.Globalization;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Creatures;
+using Sketchvale.Game.Drawing;
 
 /// <summary>
 /// The flying dragon: it hovers at one of its two perches and runs one attack at a time through its action queue (a
@@ -111,6 +112,25 @@ public partial class Dragon : Component
     // Whether the preparation under way was already told a drawing of the wrong kind, so that it says so once.
     private bool _wrongSaid;
 
+    // The drawing that would have stopped the attack that came last unanswered: drawn too late for it, it reaches the
+    // dragon under the next badge, where it is no wrong answer to that badge but a late one to the last.
+    private DrawingType _cameUnanswered = DrawingType.None;
+
+    // Whether a drawing is of the kind that stops the attack under preparation.
+    private Func<DrawingType, bool> _answersBadge = null!;
+
+    /// <summary>How often a preparation held by a drawing under way looks again whether the drawing has acted.</summary>
+    public const float HeldPreparationLooksAgainSeconds = 0.1f;
+
+    /// <summary>
+    /// How long a held preparation waits on once the drawing that held it is done: its power reaches the dragon a few
+    /// steps after it comes to life (a lodestone's pull, a cloud's first drops).
+    /// </summary>
+    public const float DoneDrawingReachesSeconds = 0.5f;
+
+    // Whether a drawing under way held the preparation past its time.
+    private bool _heldByDrawing;
+
     /// <summary>Above zero while the queue is being cleared: a preparation begun then is cut off at once.</summary>
     private int _clearing;
 
@@ -132,6 +152,7 @@ public partial class Dragon : Component
         _keepFigureInSight = KeepFigureInSight;
         _riseToPerch = RiseToPerch;
         _backToAttacks = BackToAttacks;
+        _answersBadge = kind => kind == currentVulnerability;
         _dive = KeptTransformTween.Move(Transform);
         _rise = KeptTransformTween.Move(Transform);
         _preparation = actions.Timer(static state => ((Dragon)state!).LaunchPrepared(), this);
@@ -200,7 +221,7 @@ public partial class Dragon : Component
     {
         if (dragonState.Value != DragonState.Attacking || !Preparing) return;
         if (type == currentVulnerability) DisruptAttack();
-        else ShrugOff();
+        else if (type != _cameUnanswered) ShrugOff();
     }
 
     /// <summary>A drawing of the wrong kind while the badge shows: said at once, while there is still time for the right one.</summary>
@@ -286,6 +307,7 @@ public partial class Dragon : Component
         if (_clearing == 0) Tell();
         _prepared = action;
         _wrongSaid = false;
+        _heldByDrawing = false;
         preparationsBegun++;
         _preparation.Once(attackPrepTime);
         ShowState();
@@ -313,9 +335,25 @@ public partial class Dragon : Component
     private void LaunchPrepared()
     {
         if (_prepared is not { } action) return;
+        // The badge's drawing begun before its time ran out is the player's answer to it, however slow the hand: the
+        // attack waits until Done's drawings act (a few frames after Done), and the drawing that reaches the dragon
+        // then is judged against this badge, not the next one.
+        if (DrawingManager.instance?.WorldDrawingUnderWay(_answersBadge) == true)
+        {
+            _heldByDrawing = true;
+            _preparation.Once(HeldPreparationLooksAgainSeconds);
+            return;
+        }
+        if (_heldByDrawing)
+        {
+            _heldByDrawing = false;
+            _preparation.Once(DoneDrawingReachesSeconds);
+            return;
+        }
         _prepared = null;
+        _cameUnanswered = currentVulnerability;
         currentVulnerability = DrawingType.None;
-        // Nothing stopped it in time: a drawing still under way, or none, is too late for this attack.
+        // Nothing stopped it in time, and no drawing of its badge is under way: the attack comes, too late for any answer.
         announcer?.Announce(SayTooLate, AudioConstants.AudioReference.None);
         announcer?.Hint(HintWatch);
         ShowState();
@@ -330,6 +368,7 @@ public partial class Dragon : Component
     public void DisruptAttack()
     {
         CancelPreparation();
+        _cameUnanswered = DrawingType.None;
         hitsTaken++;
         UpdateHealthBar();
         FMODController.Instance?.PlayOneShotFromReference(AudioConstants.AudioReference.SlimeBossL2x3_TakeDamage, Transform);
