@@ -25,7 +25,7 @@ from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure,
                        ellipse, find_reach, fight_framing, frame_fight, figure, graph, ground, hill, ink, merge, move, navigation, obj,
                        particles, point, polygon, prefab, reach, ref, rot, backdrop,
                        sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
-from authoring import battle_start, standing  # noqa: E402,F401
+from authoring import battle_start, on_call, standing  # noqa: E402,F401
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
 # The tendrils that hold the head up, in a colour of their own wherever it is fought, so that a player told of "the purple
@@ -346,6 +346,13 @@ def slime_fight(reward, tendril_tints=TENDRIL_PURPLE):
                    obj('Splash', particles(['#7fb8e6', '#ffffff', SLIME], startSpeed=[6, 12], startSize=[0.6, 1.4], shapeRadius=4), oid='splash',
                        position=(0, -12, 0)),
                    health_bar(7, width=10)])
+    battle = battle_start(-26, [{'target': ref('head'), 'component': 'AbominationHead', 'method': 'BeginBattle'},
+                                {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}])
+    battle['id'] = 'battle-start'
+    # Wind drawn on the tendrils before the hero has crossed the line wakes the slime: the stage does what the line
+    # would, and the line, spent, begins nothing more.
+    head_comp = next(c for c in head['components'] if c['type'] == 'AbominationHead')
+    head_comp['onWokenByDrawing'] = {'calls': battle['components'][1]['onEnter']['calls'] + [on_call('battle-start', '', 'SetActive', False)]}
     return {
         # The pool's water stands over the whole of it, so a walk asked for anywhere over the pool ends on the shore,
         # and unseen banks keep a hero who is pushed or walks to the edge out of it (the head's balls pass them).
@@ -359,8 +366,7 @@ def slime_fight(reward, tendril_tints=TENDRIL_PURPLE):
                  obj('Spray Zone', comp('BoxCollider', size=[10, 8, 30], center=[0, 4, 0], isTrigger=True), position=(-11, 0, 0)),
                  obj('Arena Volume', comp('BoxCollider', size=[110, 30, 30], center=[0, 10, 0], isTrigger=True),
                      comp('Rigidbody', isKinematic=True, useGravity=False), active=False, position=(-10, 0, 0))],
-        'battle': battle_start(-26, [{'target': ref('head'), 'component': 'AbominationHead', 'method': 'BeginBattle'},
-                                     {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}]),
+        'battle': battle,
         # The shore the hero fights from, the pool, the head up on its tendrils and its bar.
         'framing': fight_framing((-16, 10.5, 0), (92, 21, 30)),
         'launches': [point(f'Launch{i}', x, z) for i, (x, z) in enumerate(((-40, -4), (-33, 4), (-20, -6), (-14, 3)))],

@@ -275,11 +275,13 @@ def slime_hints():
 
 
 def hint_calls(fight):
-    """The slime's turns told to the hints: the battle's start, its head's fall and lift, and each storm."""
+    """The slime's turns told to the hints: the battle's start (the line crossed, or wind drawn on the tendrils from the
+    door), its head's fall and lift, and each storm."""
     tell = lambda event: tell_hints('slime-hints', event)
     fight['battle']['components'][1]['onEnter']['calls'].append(tell('Begin'))
     head = next(o for o in fight['boss'] if o.get('id') == 'head')
     boss = next(c for c in head['components'] if c['type'] == 'AbominationHead')
+    boss['onWokenByDrawing']['calls'].append(tell('Begin'))
     boss.update(onHeadFallen={'calls': [tell('Fallen')]}, onHeadLifted={'calls': [tell('Lifted')]}, onStormStruck={'calls': [tell('StormStruck')]})
 
 

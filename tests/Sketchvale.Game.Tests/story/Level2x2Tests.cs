@@ -5,6 +5,7 @@ using Sketchvale.Engine;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Online;
@@ -161,6 +162,36 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         Assert.True(goatOnScreen.X > Screen.Width, $"the goat is not in view yet: it is shown at {goatOnScreen} of a screen {Screen.Width} wide");
         stage.RunUntil(() => !TutorialController.AnyTutorialsOpen(), 20, "the tutorial read");
         Assert.Contains("Tutorial/1.3.3_Title", stage.TutorialsSeen);
+    }
+
+    /// <summary>
+    /// A death comes under a player's clicking at the world: the click made as the death dialog comes up, where its
+    /// To Town button then stands, chooses nothing (a quick click, or one let go once the dialog is up) and the stage's
+    /// progress stays; a click made once the dialog has been seen tries again.
+    /// </summary>
+    /// <param name="heldSeconds">How long the click's press is held.</param>
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.8)]
+    public void A_click_made_as_the_death_dialog_comes_up_does_not_send_the_hero_to_town(double heldSeconds)
+    {
+        using var stage = Arrive();
+        stage.Hero.Kill(DamageSource.Generic, "Water");
+        stage.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 10, "the death dialog");
+        var shown = StoryGame.Shown("DeathMenuDialog")!;
+        var dialog = shown.GetComponent<DeathMenuDialog>()!;
+        var toTown = dialog.exitButton!.RectTransform.ScreenRect.Center;
+
+        stage.Game.Host.RunFrames(3);
+        stage.ClickHeld(toTown, heldSeconds);
+        stage.Game.Host.RunFor(1);
+        Assert.Same(shown, StoryGame.Shown("DeathMenuDialog"));
+        Assert.Equal(Stage2x2Leg.Scene, stage.Game.Host.Scenes.ActiveScene.Name);
+
+        stage.Game.Script.Tap(dialog.continueButton!.RectTransform.ScreenRect.Center);
+        stage.AwaitHero("the hero trying again");
+        Assert.Null(StoryGame.Shown("DeathMenuDialog"));
+        Assert.Equal(Stage2x2Leg.Scene, stage.Game.Host.Scenes.ActiveScene.Name);
     }
 
     /// <summary>The stage arrived at, the lower pool crossed on ice, and the hero round the sword blueprint (which would open the drawing mode) on the path up to the goat.</summary>

@@ -172,6 +172,49 @@ public sealed class Level2x3Tests(BackendServerFixture backend) : IDisposable
         Assert.True(PlayerData.instance.IsTutorialAlreadySeen("Tutorial_BossBattle"), "the slime's pictures are the boss tutorial's, remembered as seen");
     }
 
+    /// <summary>
+    /// A player who stops by the arena's door and draws wind across the tendrils from there has begun the fight: the
+    /// slime wakes, the hero says what to draw, and a gust across the tendril that then holds the head drops it.
+    /// </summary>
+    [Fact]
+    public void Wind_drawn_on_the_tendrils_from_the_arenas_door_wakes_the_slime_and_brings_its_head_down()
+    {
+        using var game = InTheArena();
+        var head = GameObject.Find("AbominationHead")!.GetComponent<AbominationHead>()!;
+        var hints = new SpeechListener(game, "hint-bubble");
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.Camera.AtFrame, 10, "the fight's view at the door");
+        Assert.False(head.alreadyBegun, "the hero has not walked on into the fight");
+
+        WindAcross(game, head.suspendingTendrils.Select(t => t!).ToList());
+        game.Host.RunUntil(() => head.alreadyBegun, 3, "the slime waking to the wind on its tendrils");
+        var told = ("hint-bubble", Stage2x3Leg.Text("SpeechBubbles/2x3_HINT_TENDRILS"));
+        hints.Until(() => hints.Said.Contains(told), 10, "the hero saying what to draw");
+
+        var holding = head.tendrilsOnIndex[0].Select(i => head.suspendingTendrils[i]!).ToList();
+        game.Host.RunUntil(() => head.abominationState.Value == AbominationHead.AbominationState.Suspended && holding.All(t => t.isAttached.Value && t.Hittable),
+            10, "the tendril that holds the head climbing back");
+        WindAcross(game, holding);
+        game.Host.RunUntil(() => head.abominationState.Value == AbominationHead.AbominationState.Fallen, 5, "the head dropping into the pool");
+
+        game.TakePencil(PencilType.Cloud);
+        game.Loop(() => head.skeletonAnimation!.Transform.Position, 60f);
+        game.TakePencil(PencilType.Wind);
+        var across = game.ScreenOf(head.skeletonAnimation!.Transform.Position);
+        game.Stroke(StoryGame.Line(across - new Vector2(90f, 0f), across + new Vector2(90f, 0f), 20));
+        game.Done();
+        game.Host.RunUntil(() => head.phase == 2, 10, $"the storm drawn from the door striking the fallen head (hero at {game.Feet})");
+    }
+
+    /// <summary>One stroke of wind across the tops of the tendrils, as the screen shows them, and Done.</summary>
+    private static void WindAcross(StoryGame game, List<AbominationTendrilSuspending> tendrils)
+    {
+        game.TakePencil(PencilType.Wind);
+        var tops = tendrils.Select(t => game.ScreenOf(t.Transform.Position + new Vector3(0f, 10f, 0f))).ToList();
+        var y = tops.Average(p => p.Y);
+        game.Stroke(StoryGame.Line(new Vector2(tops.Min(p => p.X) - 70f, y), new Vector2(tops.Max(p => p.X) + 70f, y), 20 + 6 * tendrils.Count));
+        game.Done();
+    }
+
     [Fact]
     public void A_player_who_does_nothing_in_the_slimes_fight_is_told_again_what_it_asks_for()
     {

@@ -87,6 +87,19 @@ internal sealed class StoryStage : IDisposable
         }, 60, "the hero in " + scene);
     }
 
+    /// <summary>A click on the screen whose press is held that many seconds before it is let go (none: a quick tap).</summary>
+    public void ClickHeld(Vector2 at, double heldSeconds)
+    {
+        if (heldSeconds <= 0)
+        {
+            Game.Script.Tap(at);
+            return;
+        }
+        Game.Script.Press(at);
+        Game.Host.RunFor(heldSeconds);
+        Game.Script.Release();
+    }
+
     /// <summary>
     /// Runs until the hero is spawned and in the player's control, with no fly-through playing; a loadout on the way is
     /// confirmed, and a tutorial that opens as the hero arrives is read.

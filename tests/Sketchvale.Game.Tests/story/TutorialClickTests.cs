@@ -31,13 +31,7 @@ public sealed class TutorialClickTests : IDisposable
         var next = tutorial.nextPageButton!.RectTransform.ScreenRect.Center;
 
         _stage.Game.Host.RunFrames(3);
-        if (heldSeconds > 0)
-        {
-            _stage.Game.Script.Press(next);
-            _stage.Game.Host.RunFor(heldSeconds);
-            _stage.Game.Script.Release();
-        }
-        else _stage.Game.Script.Tap(next);
+        _stage.ClickHeld(next, heldSeconds);
         _stage.Game.Host.RunFor(1);
         Assert.Equal(0, tutorial.selectedPage.Value);
 

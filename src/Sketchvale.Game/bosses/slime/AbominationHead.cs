@@ -52,6 +52,10 @@ public partial class AbominationHead : Component
     public UIEvent onBeaten = new();
     public UIEvent onFirstOozeLanded = new();
 
+    /// <summary>Heard when wind drawn on a tendril wakes the slime before the hero crossed the line into the fight: the
+    /// stage does there what crossing it does.</summary>
+    public UIEvent onWokenByDrawing = new();
+
     public string animName_Droopies = "Droopies";
     public string animName_Dmg1 = "DMG_01";
     public string animName_Dmg2 = "DMG_02";
@@ -190,6 +194,17 @@ public partial class AbominationHead : Component
         StartPhase();
         abominationState.Value = AbominationState.Suspending;
         UpdateHealthBar();
+    }
+
+    /// <summary>
+    /// A player who stops at the door and draws wind on the tendrils has begun the fight: the slime wakes, as it does
+    /// when the hero walks on into the arena.
+    /// </summary>
+    public void WokenByDrawing()
+    {
+        if (alreadyBegun) return;
+        BeginBattle();
+        onWokenByDrawing.Invoke();
     }
 
     /// <summary>Every tendril drops, then the phase's tendrils climb back to hold the head, slower each phase.</summary>

@@ -92,11 +92,15 @@ public class AbominationTendrilSuspending : Component
         drawnDisp = null;
         if (observableTrigger is null) return;
         hitDisp = TriggerStreams.Of(observableTrigger.GameObject).Entered
-            .Where(this, static (other, self) => self.isAttached.Value && IsActiveWindOrStorm(other)).Take(1)
+            .Where(this, static (other, self) => self.StillWatching && IsActiveWindOrStorm(other)).Take(1)
             .Subscribe(this, static (_, self) => self.TendrilHit()).AddTo(this);
-        drawnDisp = WorldDrawing.Activated.Where(this, static (drawing, self) => self.isAttached.Value && self.DrawnAcross(drawing)).Take(1)
+        drawnDisp = WorldDrawing.Activated.Where(this, static (drawing, self) => self.StillWatching && self.DrawnAcross(drawing)).Take(1)
             .Subscribe(this, static (_, self) => self.TendrilHit()).AddTo(this);
     }
+
+    // One gust across every tendril reaches them one after another: the first may wake the slime, whose phase drops
+    // them all and ends their watches, and the rest must not then be knocked off by that same gust.
+    private bool StillWatching => Hittable && isAttached.Value;
 
     private static bool IsActiveWindOrStorm(Collider other) =>
         other.GetComponent<PencilEffect>() is { effectType: DrawingType.Wind or DrawingType.Storm, worldDrawing.drawingActive: true };
@@ -117,9 +121,17 @@ public class AbominationTendrilSuspending : Component
         return drawing.DrawnAcross(new Vector2(foot.X, foot.Y), new Vector2(top.X, top.Y), ScreenReach * view.PixelHeight);
     }
 
-    /// <summary>Knocked off now: it lets go and starts its way back.</summary>
+    /// <summary>
+    /// Knocked off now: it lets go and starts its way back. Before the fight has begun a gust on it wakes the slime
+    /// instead: the fight begins there, its phase dropping every tendril and raising the ones that hold the head.
+    /// </summary>
     public void TendrilHit()
     {
+        if (head is { alreadyBegun: false } sleeping)
+        {
+            sleeping.WokenByDrawing();
+            return;
+        }
         animDisp?.Dispose();
         hitDisp?.Dispose();
         hitDisp = null;

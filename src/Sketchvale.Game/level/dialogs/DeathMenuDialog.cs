@@ -3,6 +3,7 @@ namespace Sketchvale.Game.Level;
 using System.Collections;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
 
 /// <summary>
@@ -32,6 +33,9 @@ public sealed class DeathMenuDialog : Component
     public Button? restartButton;
     public Button? exitButton;
 
+    /// <summary>The row of buttons: it takes no press for the dialog's first moment, as the death comes under a player's clicking.</summary>
+    public GameObject? buttonRow;
+
     [NotSceneField] public UINotification? notification;
     [NotSceneField] public ContinueMode continueModeInitial;
     [NotSceneField] public ContinueMode continueModeApplied;
@@ -57,6 +61,7 @@ public sealed class DeathMenuDialog : Component
         exitButton?.OnClick.AddListener(() => Choose(onExit));
         SetupButtonStates(continueMode);
         SetButtonsInteractive(true);
+        if (buttonRow is not null) PressGuard.HoldPresses(this, buttonRow);
         SetFTUEStates(FTUEFlag);
         MatchMessageToButtons();
     }

@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Level;
 
-using System.Collections;
 using System.Globalization;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
@@ -14,13 +13,6 @@ public sealed class TutorialController : Singleton<TutorialController>
 {
     private const string PageNamePrefix = "TutorialPage_";
     private const string DefaultPageFormat = "{0} / {1}";
-
-    /// <summary>
-    /// Seconds of real time, from the moment it comes up, in which the tutorial's buttons take no press: a click the
-    /// player aimed at the world an instant before (the rock that walked the hero into it) lands on the pop-up that
-    /// slides in under the pointer, and must not page it on.
-    /// </summary>
-    public const float PressesHeldSeconds = 0.5f;
 
     public List<GameObject> pageTemplates = new();
     public Button? cancelButton;
@@ -177,7 +169,9 @@ public sealed class TutorialController : Singleton<TutorialController>
             TimeController.SetTimeScale(TimeController.Stopped);
         }
         foreach (var element in uiElements) element?.Show();
-        HoldPressesAWhile();
+        // A click the player aimed at the world an instant before (the rock that walked the hero into it) lands on
+        // the pop-up that slides in under the pointer, and must not page it on.
+        PressGuard.HoldPresses(this, GameObject);
         ShowSelected();
         if (topTitlePanel is not null)
             StartRoutine(Extensions.WaitForEndOfFrame(() =>
@@ -188,19 +182,6 @@ public sealed class TutorialController : Singleton<TutorialController>
     }
 
     public void ShowTitle() => topTitlePanel?.Show();
-
-    private void HoldPressesAWhile()
-    {
-        var group = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        group.Interactable = false;
-        StartRoutine(TakePressesLater(group));
-    }
-
-    private static IEnumerator TakePressesLater(CanvasGroup group)
-    {
-        yield return new WaitForSecondsRealtime(PressesHeldSeconds);
-        if (group.IsAlive) group.Interactable = true;
-    }
 
     /// <summary>
     /// Shows the selected page; a page whose object is switched off falls back to the nearest active page before it.
