@@ -406,6 +406,8 @@ ROOT_XS = (-18, -6, 6, 18)
 ROOT_SHAPE = [(-3, 0), (3, 0), (1.4, 1.4), (0.4, 2.6), (-0.6, 1.6), (-2.2, 1.0)]
 ROOT_Z = 9
 TREE_X = 32
+# How much of the grove the guardian tree's fight shows across: from the battle's line past the tree's shield.
+GUARDIAN_VIEW_WIDTH = 72
 
 
 def root_ridge(x_from, x_to, z_front, z_back):
@@ -632,11 +634,15 @@ def guardian_tree_fight(reward, dead=None, view=None, hints=None, words=False):
                      'dead': [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'})] if dead is None else list(dead),
                      'objects': {'life': ref('lifeattack'), 'fire': ref('fireattack'), 'wind': ref('windattack'), 'water': ref('waterattack')}}
     fight_loop = [wait(8.0), call('GuardianTree', 'CorruptionProjectileAttack', target={'object': 'tree'})]
+    # The view shows the stretch the fight is fought over (the ridge of roots, the tree's shield and its bar) near
+    # enough to see the hero, and slides only to keep a hero who walks back west in sight.
+    middle = obj('Fight Middle', oid='fightmiddle', position=((ROOT_XS[0] - 5.5 + TREE_X + 11) / 2, 0, 0))
+    view = {'viewWidth': GUARDIAN_VIEW_WIDTH, 'stretchMiddle': ref('fightmiddle', 'Transform')} | (view or {})
     return tree_fight('GuardianTree', 'GuardianTree', 'GuardianState', 'Guardian', [life, fire, wind, water_], roots,
                       dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'),
                            waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('TreeCorruptionBall'),
                            corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)], dropPencils=[ref(reward['id'])]),
-                      phase_actions, fight_loop, [], reward, view, hints, words)
+                      phase_actions, fight_loop, [middle], reward, view, hints, words)
 
 
 def guardian_tree_arena():
@@ -697,9 +703,10 @@ def vrelldrasil_arena():
                help_term='Arena/Vrelldrasil_HintStart', checkpoint_x=None, won=['Bubble'])
 
 
-def corruption_ball(name, boss, damage=3):
+def corruption_ball(name, boss, damage=3, swoops=False):
     """A boss's copy of the hamster's corruption ball, named after its boss in the death source of a hero it kills; it
-    leaves the hero corrupted for a while, where the hamster's, in the first fight of all, only hurts once."""
+    leaves the hero corrupted for a while, where the hamster's, in the first fight of all, only hurts once. A ball that
+    swoops, thrown from high up, comes down at the hero rather than flying over its head."""
     with open(os.path.join(PREFABS, 'CorruptionBall.json')) as source:
         ball = json.load(source)['objects'][0]
     ball['name'] = name
@@ -708,6 +715,11 @@ def corruption_ball(name, boss, damage=3):
             c.pop('leavesCorruption', None)
             c['damage'] = damage
             c['bossName'] = boss
+            if swoops:
+                # A ball that comes down at the hero anywhere in the arena hurts once, as the hamster's does: the
+                # fight's other attacks are where the hearts go.
+                c['swoopsDown'] = True
+                c['leavesCorruption'] = False
     write(PREFABS, name, [ball])
 
 
@@ -718,7 +730,7 @@ if __name__ == '__main__':
     clips()
     prefabs()
     corruption_ball('SlimeCorruptionBall', 'Abomination')
-    corruption_ball('TreeCorruptionBall', 'TreeBoss', damage=2)
+    corruption_ball('TreeCorruptionBall', 'TreeBoss', damage=2, swoops=True)
     slime_boss_arena()
     guardian_tree_arena()
     vrelldrasil_arena()
