@@ -169,9 +169,9 @@ public sealed class MissionMenuAchievementTests : IDisposable
     }
 
     /// <summary>
-    /// A player with the first achievement, at the top of the list, and one far down it finished (the three-star burrow,
-    /// as a saved game holds it); with the first collected the tab's dot still stands for the other, so a new opening shows that one where the player can
-    /// tap it, and once it is collected too the missions button's dot goes.
+    /// A player who collected the first achievement, at the top of the list, and has one far down it finished (the
+    /// three-star burrow, as a saved game holds it): the missions button's dot stands for that one, so the menu's first
+    /// opening shows it where the player can tap it, and once it is collected the dot goes.
     /// </summary>
     [Fact]
     public void A_finished_achievement_far_down_the_list_shows_when_the_menu_opens_and_its_collection_clears_the_dot()
@@ -180,17 +180,16 @@ public sealed class MissionMenuAchievementTests : IDisposable
         Assert.True(LocalizationSheet.ImportShipped());
         game.Data.SaveStageCompleted("Level_1x2");
         game.Enter("PlayerHub");
-        AchievementManager.Instance.GetAchProgress(ThreeStarBurrow, false)!.status = AchievementStatus.Completed;
-        var menu = OpenMissions(game);
-        Tile(menu, ThreeStarBurrow).SetStatus(AchievementStatus.Completed);
-        game.Tap(Tile(menu, FirstSteps).collectButton!);
-        menu.OnClickClose();
+        var achievements = AchievementManager.Instance;
+        achievements.GetAchProgress(ThreeStarBurrow, false)!.status = AchievementStatus.Completed;
+        achievements.OnRewardCollection(FirstSteps);
         game.Host.RunFor(1);
         var dot = GameObject.Find("Missions")!.GetComponent<MissionButton>()!.messageAlert!;
-        Assert.True(dot.ActiveSelf, "another finished achievement waits");
+        Assert.True(dot.ActiveSelf, "a finished achievement waits");
 
-        menu = OpenMissions(game);
+        var menu = OpenMissions(game);
         var waiting = Assert.Single(menu.AchievementTiles, t => t.status == AchievementStatus.Completed);
+        Assert.Equal(ThreeStarBurrow, waiting.QuestAchievementId);
         Assert.True(menu.AchievementTiles.ToList().IndexOf(waiting) > 3, "the waiting achievement lies further down than the window shows");
         var window = menu.achievementScrollWindow!.GetComponent<ScrollRect>()!.Viewport.ScreenRect;
         var button = waiting.collectButton!.GetComponent<RectTransform>()!.ScreenRect;

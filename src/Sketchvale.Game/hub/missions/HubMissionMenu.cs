@@ -166,6 +166,8 @@ public sealed class HubMissionMenu : Singleton<HubMissionMenu>, IHubMissionMenu
         // first tile that can be collected (the tab's dot is about that one, wherever the list puts it), else at the top.
         foreach (var tile in tiles) tile.GameObject.SetActive(true);
         if (scrollView?.GetComponent<ScrollRect>() is not { } scroll) return;
+        // A list just shown has no layout yet for the scroll to measure: lay it out first.
+        Canvas.ForceUpdateCanvases();
         var first = tiles.FindIndex(CanBeCollected);
         scroll.NormalizedPosition = new Vector2(0f, first <= 0 || tiles.Count < 2 ? 1f : 1f - first / (float)(tiles.Count - 1));
     }
