@@ -2,7 +2,7 @@
 """Writes the boss fights: their skeletons, keyframe clips and prefabs, and the three sandbox arenas.
 
     content/animations/  abomination, slimearm and tree skeletons; the slime head's and tendrils' clips
-    content/prefabs/     SlimeBall, TreeFireBeam, the slime's and the tree's corruption balls
+    content/prefabs/     SlimeBall, TreeFireBeam, the slime's and the trees' corruption balls
     content/scenes/      SlimeBossArena   the slime boss over its pool: wind and storm knock its tendrils off, a
                                           storm on the fallen head is a phase, four phases win the ice pencil
                          GuardianTreeArena  the guardian tree: each phase switches on more corrupted roots (life,
@@ -406,8 +406,6 @@ ROOT_XS = (-18, -6, 6, 18)
 ROOT_SHAPE = [(-3, 0), (3, 0), (1.4, 1.4), (0.4, 2.6), (-0.6, 1.6), (-2.2, 1.0)]
 ROOT_Z = 9
 TREE_X = 32
-# How much of the grove the guardian tree's fight shows across: from the battle's line past the tree's shield.
-GUARDIAN_VIEW_WIDTH = 72
 
 
 def root_ridge(x_from, x_to, z_front, z_back):
@@ -634,15 +632,11 @@ def guardian_tree_fight(reward, dead=None, view=None, hints=None, words=False):
                      'dead': [call('GuardianTree', 'SpawnDropItems', target={'object': 'tree'})] if dead is None else list(dead),
                      'objects': {'life': ref('lifeattack'), 'fire': ref('fireattack'), 'wind': ref('windattack'), 'water': ref('waterattack')}}
     fight_loop = [wait(8.0), call('GuardianTree', 'CorruptionProjectileAttack', target={'object': 'tree'})]
-    # The view shows the stretch the fight is fought over (the ridge of roots, the tree's shield and its bar) near
-    # enough to see the hero, and slides only to keep a hero who walks back west in sight.
-    middle = obj('Fight Middle', oid='fightmiddle', position=((ROOT_XS[0] - 5.5 + TREE_X + 11) / 2, 0, 0))
-    view = {'viewWidth': GUARDIAN_VIEW_WIDTH, 'stretchMiddle': ref('fightmiddle', 'Transform')} | (view or {})
     return tree_fight('GuardianTree', 'GuardianTree', 'GuardianState', 'Guardian', [life, fire, wind, water_], roots,
                       dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'),
-                           waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('TreeCorruptionBall'),
+                           waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('GuardianCorruptionBall'),
                            corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)], dropPencils=[ref(reward['id'])]),
-                      phase_actions, fight_loop, [middle], reward, view, hints, words)
+                      phase_actions, fight_loop, [], reward, view, hints, words)
 
 
 def guardian_tree_arena():
@@ -730,7 +724,8 @@ if __name__ == '__main__':
     clips()
     prefabs()
     corruption_ball('SlimeCorruptionBall', 'Abomination')
-    corruption_ball('TreeCorruptionBall', 'TreeBoss', damage=2, swoops=True)
+    corruption_ball('TreeCorruptionBall', 'TreeBoss', damage=2)
+    corruption_ball('GuardianCorruptionBall', 'TreeBoss', damage=2, swoops=True)
     slime_boss_arena()
     guardian_tree_arena()
     vrelldrasil_arena()
