@@ -2,7 +2,7 @@
 """Writes the boss fights: their skeletons, keyframe clips and prefabs, and the three sandbox arenas.
 
     content/animations/  abomination, slimearm and tree skeletons; the slime head's and tendrils' clips
-    content/prefabs/     SlimeBall, TreeFireBeam, the slime's and the tree's corruption balls
+    content/prefabs/     SlimeBall, TreeFireBeam, the slime's and the trees' corruption balls
     content/scenes/      SlimeBossArena   the slime boss over its pool: wind and storm knock its tendrils off, a
                                           storm on the fallen head is a phase, four phases win the ice pencil
                          GuardianTreeArena  the guardian tree: each phase switches on more corrupted roots (life,
@@ -640,7 +640,7 @@ def guardian_tree_fight(reward, dead=None, view=None, hints=None, words=False):
     fight_loop = [wait(8.0), call('GuardianTree', 'CorruptionProjectileAttack', target={'object': 'tree'})]
     return tree_fight('GuardianTree', 'GuardianTree', 'GuardianState', 'Guardian', [life, fire, wind, water_], roots,
                       dict(lifeAttackObj=ref('lifeattack'), fireAttackObj=ref('fireattack'), windAttackObj=ref('windattack'),
-                           waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('TreeCorruptionBall'),
+                           waterAttackObj=ref('waterattack'), corruptionAttackTemplate=prefab('GuardianCorruptionBall'),
                            corruptionAttackSpawn=[ref(f'spawn{i}', 'Transform') for i in range(3)], dropPencils=[ref(reward['id'])]),
                       phase_actions, fight_loop, [], reward, view, hints, words)
 
@@ -703,9 +703,10 @@ def vrelldrasil_arena():
                help_term='Arena/Vrelldrasil_HintStart', checkpoint_x=None, won=['Bubble'])
 
 
-def corruption_ball(name, boss, damage=3):
+def corruption_ball(name, boss, damage=3, swoops=False):
     """A boss's copy of the hamster's corruption ball, named after its boss in the death source of a hero it kills; it
-    leaves the hero corrupted for a while, where the hamster's, in the first fight of all, only hurts once."""
+    leaves the hero corrupted for a while, where the hamster's, in the first fight of all, only hurts once. A ball that
+    swoops, thrown from high up, comes down at the hero rather than flying over its head."""
     with open(os.path.join(PREFABS, 'CorruptionBall.json')) as source:
         ball = json.load(source)['objects'][0]
     ball['name'] = name
@@ -714,6 +715,11 @@ def corruption_ball(name, boss, damage=3):
             c.pop('leavesCorruption', None)
             c['damage'] = damage
             c['bossName'] = boss
+            if swoops:
+                # A ball that comes down at the hero anywhere in the arena hurts once, as the hamster's does: the
+                # fight's other attacks are where the hearts go.
+                c['swoopsDown'] = True
+                c['leavesCorruption'] = False
     write(PREFABS, name, [ball])
 
 
@@ -725,6 +731,7 @@ if __name__ == '__main__':
     prefabs()
     corruption_ball('SlimeCorruptionBall', 'Abomination')
     corruption_ball('TreeCorruptionBall', 'TreeBoss', damage=2)
+    corruption_ball('GuardianCorruptionBall', 'TreeBoss', damage=2, swoops=True)
     slime_boss_arena()
     guardian_tree_arena()
     vrelldrasil_arena()

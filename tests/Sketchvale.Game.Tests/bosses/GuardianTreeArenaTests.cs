@@ -80,4 +80,20 @@ public sealed class GuardianTreeArenaTests
         fight.Arena.RunUntil(() => fight.Fighting && tree.phase == 2, 15, "the second phase of the new try");
         Assert.Empty(fight.Arena.Game.Errors);
     }
+
+    /// <summary>The trunk is no shelter: the balls the tree throws from its crown come down at a hero standing by it.</summary>
+    [Fact]
+    public void A_hero_by_the_trunk_inside_the_shield_is_reached_by_the_balls_the_tree_throws()
+    {
+        using var fight = new TreeFight("GuardianTreeArena");
+        var tree = (GuardianTree)fight.Tree;
+        fight.Begin();
+        fight.Arena.RunUntil(() => fight.Fighting && tree.phase == 1, 15, "phase 1 standing");
+        var hero = fight.Arena.Game.Hero;
+        var feet = tree.Transform.Position + new Vector3(-4f, 0f, -4f);
+        hero.Transform.Position = feet + new Vector3(0f, hero.walkTargetOffset + 0.2f, 0f);
+        var before = hero.health.Value;
+        fight.Arena.RunUntil(() => hero.health.Value < before, 20, "a ball from the crown reaching the hero by the trunk");
+        Assert.True(fight.Shield.ActiveSelf, "the shield still stands");
+    }
 }

@@ -87,14 +87,14 @@ internal sealed class TreeFight : IDisposable
 
     /// <summary>
     /// The hero walks to a spot the beam sweeps and stays there until it burns to death; every hit it took was the
-    /// beam's, and trying again it is back at the arena's start with the tree waiting, shielded, for the fight.
+    /// beam's (or a ball's the tree threw from its crown, which reaches the hero anywhere), and trying again it is back at the arena's start with the tree waiting, shielded, for the fight.
     /// </summary>
     public void BurnsToDeathAt(Vector3 spot)
     {
         Arena.WalkTo(spot);
         Arena.DiesAndTriesAgain(60, "the beam burning the hero to death");
         Assert.NotEmpty(Arena.Hits);
-        Assert.All(Arena.Hits, h => Assert.Contains(h.Source, new[] { "Obstacle_TreeBoss", "DOT_Fire" }));
+        Assert.All(Arena.Hits, h => Assert.Contains(h.Source, new[] { "Obstacle_TreeBoss", "DOT_Fire", "Boss_TreeBoss" }));
         Assert.Equal(TreeBoss.IdleState, State);
         Assert.True(Shield.ActiveSelf && !Fighting, "the fight waits for the hero to walk in");
     }

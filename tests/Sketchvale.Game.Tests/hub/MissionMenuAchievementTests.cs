@@ -19,6 +19,9 @@ public sealed class MissionMenuAchievementTests : IDisposable
     // "First Steps" of the shipped title data: finish the first stage, for 50 ink.
     private const string FirstSteps = "ACH_01";
 
+    // "Three-Star Burrow", far down the list of the shipped title data.
+    private const string ThreeStarBurrow = "ACH_28";
+
     // The farmer's quest of the shipped title data: five rain drawings for 40 ink.
     private const string FarmersQuest = "Quest2";
 
@@ -163,6 +166,40 @@ public sealed class MissionMenuAchievementTests : IDisposable
             popup.OnClose();
             game.Host.RunFrames(2);
         }
+    }
+
+    /// <summary>
+    /// A player who collected the first achievement, at the top of the list, and has one far down it finished (the
+    /// three-star burrow, as a saved game holds it): the missions button's dot stands for that one, so the menu's first
+    /// opening shows it where the player can tap it, and once it is collected the dot goes.
+    /// </summary>
+    [Fact]
+    public void A_finished_achievement_far_down_the_list_shows_when_the_menu_opens_and_its_collection_clears_the_dot()
+    {
+        using var game = new HeroGame(folder: _folder);
+        Assert.True(LocalizationSheet.ImportShipped());
+        game.Data.SaveStageCompleted("Level_1x2");
+        game.Enter("PlayerHub");
+        var achievements = AchievementManager.Instance;
+        achievements.GetAchProgress(ThreeStarBurrow, false)!.status = AchievementStatus.Completed;
+        achievements.OnRewardCollection(FirstSteps);
+        game.Host.RunFor(1);
+        var dot = GameObject.Find("Missions")!.GetComponent<MissionButton>()!.messageAlert!;
+        Assert.True(dot.ActiveSelf, "a finished achievement waits");
+
+        var menu = OpenMissions(game);
+        var waiting = Assert.Single(menu.AchievementTiles, t => t.status == AchievementStatus.Completed);
+        Assert.Equal(ThreeStarBurrow, waiting.QuestAchievementId);
+        Assert.True(menu.AchievementTiles.ToList().IndexOf(waiting) > 3, "the waiting achievement lies further down than the window shows");
+        var window = menu.achievementScrollWindow!.GetComponent<ScrollRect>()!.Viewport.ScreenRect;
+        var button = waiting.collectButton!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(window.Contains(button.Center), $"the waiting achievement's Collect button at {button} is out of the list's window {window}");
+        game.Tap(waiting.collectButton!);
+        Assert.Equal(AchievementStatus.RewardCollected, waiting.status);
+        menu.OnClickClose();
+        game.Host.RunFor(1);
+        Assert.False(dot.ActiveSelf, "nothing is left to collect");
+        Assert.Empty(game.Errors);
     }
 
     private static float Darkness(Color c) => 1f - (c.R + c.G + c.B) / 3f;

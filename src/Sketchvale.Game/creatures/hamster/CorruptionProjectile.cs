@@ -25,7 +25,14 @@ public class CorruptionProjectile : Component
     /// <summary>The boss whose ball it is, named in the death source of a hero it kills.</summary>
     public string bossName = "Hamster";
 
+    /// <summary>
+    /// Whether a ball thrown from high up (the tree's crown) swoops down at the hero's body and flies on level from there;
+    /// a ball that keeps its height (the hamster's, from its mouth) flies level from the first.
+    /// </summary>
+    public bool swoopsDown;
+
     private Vector3 _direction;
+    private float _swoopTo;
     private float _age;
     private string? _deathSource;
 
@@ -57,7 +64,8 @@ public class CorruptionProjectile : Component
     {
         _age = 0f;
         var toward = Player.instance is { } hero ? hero.Transform.Position - Transform.Position : Vector3.UnitX;
-        toward.Y = 0f;
+        _swoopTo = Transform.Position.Y + toward.Y;
+        if (!swoopsDown || toward.Y >= 0f) toward.Y = 0f;
         _direction = toward == Vector3.Zero ? Vector3.UnitX : Vector3.Normalize(toward);
     }
 
@@ -70,6 +78,13 @@ public class CorruptionProjectile : Component
             return;
         }
         var next = Transform.Position + _direction * (speed * Time.FixedDeltaTime);
+        if (_direction.Y < 0f && next.Y <= _swoopTo)
+        {
+            // Down at the hero's height: on along the ground as the hamster's does, past a hero who stepped aside.
+            next.Y = _swoopTo;
+            var flat = _direction with { Y = 0f };
+            _direction = flat == Vector3.Zero ? Vector3.UnitX : Vector3.Normalize(flat);
+        }
         if (GetComponent<Rigidbody>() is { } body) body.MovePosition(next);
         else Transform.Position = next;
     }

@@ -162,21 +162,29 @@ public sealed class HubMissionMenu : Singleton<HubMissionMenu>, IHubMissionMenu
         scrollView?.SetActive(enabled);
         content?.SetActive(enabled);
         if (!enabled) return;
-        // The row's layout group places the tiles; a new opening starts at the top of the list.
+        // The row's layout group places the tiles, one under another at an even pitch; a new opening starts at the
+        // first tile that can be collected (the tab's dot is about that one, wherever the list puts it), else at the top.
         foreach (var tile in tiles) tile.GameObject.SetActive(true);
-        if (scrollView?.GetComponent<ScrollRect>() is { } scroll) scroll.NormalizedPosition = Vector2.UnitY;
+        if (scrollView?.GetComponent<ScrollRect>() is not { } scroll) return;
+        // A list just shown has no layout yet for the scroll to measure: lay it out first.
+        Canvas.ForceUpdateCanvases();
+        var first = tiles.FindIndex(CanBeCollected);
+        scroll.NormalizedPosition = new Vector2(0f, first <= 0 || tiles.Count < 2 ? 1f : 1f - first / (float)(tiles.Count - 1));
     }
+
+    private static bool CanBeCollected(AchievementTile tile) =>
+        tile.IsMission.Value ? tile.questStatus == NPCQuestStatus.Completed : tile.status == AchievementStatus.Completed;
 
     public bool CheckIsAnyQuestCompleted()
     {
-        var any = _scrollMissionTiles.Exists(t => t.questStatus == NPCQuestStatus.Completed);
+        var any = _scrollMissionTiles.Exists(CanBeCollected);
         missionButton?.messageAlert?.SetActive(any);
         return any;
     }
 
     public bool CheckIsAnyAchievementCompleted()
     {
-        var any = _scrollAchTiles.Exists(t => t.status == AchievementStatus.Completed);
+        var any = _scrollAchTiles.Exists(CanBeCollected);
         achievementButton?.messageAlert?.SetActive(any);
         return any;
     }
