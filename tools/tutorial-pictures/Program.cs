@@ -200,13 +200,13 @@ var pictures = new Dictionary<string, Action<Scene>>
         s.Draw($"M234 {Ground - 60} L234 {Ground - 16} M212 {Ground - 38} L256 {Ground - 38}", null, 2.2f);
         s.Draw($"M216 {Ground - 90} Q234 {Ground - 102} 252 {Ground - 90} M248 {Ground - 96} L252 {Ground - 90} L244 {Ground - 86}", null, 2.4f);
     },
-    // A lodestone drawn ahead of a metal crate: the crate slides to it.
+    // A lodestone drawn where the metal should go: the loose iron gear slides over to it.
     ["LodestonePencil_3"] = s =>
     {
         s.Card();
         s.Draw($"M196 {Ground - 86} L196 {Ground - 40} Q196 {Ground - 4} 232 {Ground - 4} Q268 {Ground - 4} 268 {Ground - 40} L268 {Ground - 86} L248 {Ground - 86} L248 {Ground - 40} Q248 {Ground - 24} 232 {Ground - 24} Q216 {Ground - 24} 216 {Ground - 40} L216 {Ground - 86} Z", Red, 2.6f);
         s.Draw(Outline.Rounded(194, Ground - 98, 24, 14, 2), Steel, 2.2f); s.Draw(Outline.Rounded(246, Ground - 98, 24, 14, 2), Steel, 2.2f);
-        s.Draw(Outline.Rounded(78, Ground - 52, 54, 54, 4), Steel, 2.6f); s.Draw($"M78 {Ground - 25} L132 {Ground - 25} M105 {Ground - 52} L105 {Ground + 2}", null, 2);
+        s.Draw(Gear(105, Ground - 28, 26, 10), Steel, 2.6f); s.Draw(Circle(105, Ground - 28, 8), White, 2);
         s.Draw($"M40 {Ground - 40} L64 {Ground - 40} M34 {Ground - 24} L62 {Ground - 24} M44 {Ground - 8} L64 {Ground - 8}", null, 2.4f);
         s.Arrow(140, Ground - 66, 164, Ground - 74, 186, Ground - 66);
     },
@@ -285,6 +285,19 @@ static void BlueprintWaiting(Scene s, Part[] tool)
     s.Card(ground: false);
     s.Draw(Circle(150, 86, 40), White, 2.8f); s.Glyph(tool, 150, 86, 50);
     s.Draw("M150 30 L150 16 M188 44 L198 34 M112 44 L102 34 M204 86 L218 86 M96 86 L82 86", null, 3f);
+}
+
+// A gear of the works, its middle at (x, y): teeth standing out of a wheel of the radius given.
+static string Gear(float x, float y, float radius, int teeth)
+{
+    var points = new List<string>();
+    for (var i = 0; i < teeth * 4; i++)
+    {
+        var r = i % 4 < 2 ? radius : radius + 7;
+        var a = (i + (i % 4 == 1 || i % 4 == 3 ? 0.4f : 0f)) * MathF.PI * 2 / (teeth * 4);
+        points.Add(string.Create(CultureInfo.InvariantCulture, $"{(i == 0 ? "M" : "L")}{x + r * MathF.Cos(a):0.#} {y + r * MathF.Sin(a):0.#}"));
+    }
+    return string.Join(' ', points) + " Z";
 }
 
 // A flame standing on (x, y), as the pencil draws it.
