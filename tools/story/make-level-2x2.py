@@ -301,7 +301,7 @@ def level():
         pool('Lower Pool', 'lower-pool', 26, 40, 501),
         checkpoint('Checkpoint Falls Foot', 46),
         treasure(pen, 'Treasure Ledge', [54, 0, 6], 'treasure-ledge', 'treasure-ledge-body', seeds=(511, 512)),
-        tutorial_zone('Blueprints Sign', 58, 'Tutorial_Blueprints', children=signpost('sword', 521)),
+        tutorial_zone('Blueprints Sign', 58, 'Tutorial_Blueprints_Sword', children=signpost('sword', 521)),
         sword_blueprint(),
         tutorial_zone('Creatures Sign', 48, 'Tutorial_Creatures', children=signpost('hamster', 531)),
         goat(),

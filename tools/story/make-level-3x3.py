@@ -268,7 +268,7 @@ def grove():
         wall_post('Wall West North', -62, 10, 391), wall_post('Wall West South', -62, -10, 392),
         wall_post('Wall East North', 50, 10, 393), wall_post('Wall East South', 50, -10, 394),
         gate('Grove Gate', 'grove-gate', -62, 395),
-        tutorial_zone('Boss Tutorial', -52, 'Tutorial_BossBattle', width=10, depth=30, center=(3, 4, 0),
+        tutorial_zone('Boss Tutorial', -52, 'Tutorial_BossBattle_Tree', width=10, depth=30, center=(3, 4, 0),
                       before=[on_call('grove-gate', '', 'SetActive', True), on_call('navmesh', 'NavMeshSettings', 'Rebuild'),
                               on_call('dave', 'StateMachineGraph', 'SendEvent', 'ToTree')],
                       children=signpost('tree', 441)),

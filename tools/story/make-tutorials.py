@@ -4,11 +4,12 @@ Tutorial_MovingAround (1.1.1) and Tutorial_UsingTools (1.1.2), and Tutorial_Ink 
 Tutorial_TreasureChests (1.3.6), Tutorial_ColourBuddies (1.3.7) and Tutorial_Blueprints (1.3.9); then the pencils of
 levels 2 and 3: Tutorial_FirePencil (2.1.1), Tutorial_IcePencil (2.2.1), Tutorial_BubblePencil (2.3.1),
 Tutorial_WindPencil (2.3.3), Tutorial_LodestonePencil (2.5.1), Tutorial_WirePencil (3.1.1), Tutorial_PowerUp (3.2.2)
-and Tutorial_EggPencil (3.3.1), and the boss tutorial with the pictures of a later boss stage's fight
-(Tutorial_BossBattle_Slime, 2-3). Each keeps the buttons and breadcrumbs of Tutorial_Checkpoints, one page per
+and Tutorial_EggPencil (3.3.1), the boss tutorial with the pictures of a later boss stage's fight
+(Tutorial_BossBattle_Slime, 2-3; Tutorial_BossBattle_Tree, 3-3) and the blueprint tutorial with the sword's
+(Tutorial_Blueprints_Sword, 2-2). Each keeps the buttons and breadcrumbs of Tutorial_Checkpoints, one page per
 picture (the template's last page copied when a tutorial has more pages than it, its spare pages dropped when fewer),
 and takes its own title, captions and pictures (the first level's tutorials a scene of tools/tutorial-pictures per
-page, the others icons). Run after changing a tutorial or the checkpoint tutorial's layout:
+page, the others icons, with a scene where an icon cannot show what the page says). Run after changing a tutorial or the checkpoint tutorial's layout:
 
     python3 tools/story/make-tutorials.py
 """
@@ -35,8 +36,7 @@ def scenes(tutorial, pages=4):
 TUTORIALS = {
     'Tutorial_MovingAround': ('1.1.1', scenes('MovingAround')),
     'Tutorial_UsingTools': ('1.1.2', scenes('UsingTools')),
-    'Tutorial_Ink': ('1.3.2', icons('Currency_Ink', 'SketchbookDrawingTypeDefault_Vrellkin', 'Currency_Ink',
-                                    'DecorationTypeDefault_Building')),
+    'Tutorial_Ink': ('1.3.2', icons('Currency_Ink') + ['tutorials/Ink_2'] + icons('Currency_Ink', 'DecorationTypeDefault_Building')),
     'Tutorial_Creatures': ('1.3.3', icons('NPC_exclamation_icon', 'PencilTypeDefault_Fire', 'PencilTypeDefault_Cloud',
                                           'PencilTypeDefault_Leaf')),
     'Tutorial_TreasureChests': ('1.3.6', icons('ProgressTypeDefault_Treasure', 'SketchbookDrawingTypeDefault_Vrellkin',
@@ -48,12 +48,10 @@ TUTORIALS = {
                                           'PencilTypeDefault_Fire')),
     'Tutorial_BubblePencil': ('2.3.1', icons('PencilTypeDefault_Bubble', 'PencilTypeDefault_Bubble', 'PencilTypeDefault_Bubble')),
     'Tutorial_WindPencil': ('2.3.3', icons('PencilTypeDefault_Wind', 'PencilTypeDefault_Wind', 'DecorationTypeDefault_Tree')),
-    'Tutorial_LodestonePencil': ('2.5.1', icons('PencilTypeDefault_Lodestone', 'PencilTypeDefault_Lodestone',
-                                                'SketchbookDrawingTypeDefault_Pickaxe')),
-    'Tutorial_WirePencil': ('3.1.1', icons('PencilTypeDefault_Wire', 'PencilTypeDefault_Wire',
-                                           'SketchbookDrawingTypeDefault_Wrench')),
+    'Tutorial_LodestonePencil': ('2.5.1', icons('PencilTypeDefault_Lodestone', 'PencilTypeDefault_Lodestone') + ['tutorials/LodestonePencil_3']),
+    'Tutorial_WirePencil': ('3.1.1', icons('PencilTypeDefault_Wire', 'PencilTypeDefault_Wire') + ['tutorials/WirePencil_3']),
     'Tutorial_PowerUp': ('3.2.2', icons('PencilTypeDefault_Wire')),
-    'Tutorial_EggPencil': ('3.3.1', icons('PencilTypeDefault_Egg', 'PencilTypeDefault_Egg', 'BlueprintTypeDefault_Critter')),
+    'Tutorial_EggPencil': ('3.3.1', icons('PencilTypeDefault_Egg', 'PencilTypeDefault_Egg') + ['tutorials/EggPencil_3']),
 }
 
 
@@ -114,18 +112,20 @@ def rewrite(node, name, term, pictures, page):
             rewrite(item, name, term, pictures, page)
 
 
-# The boss tutorial as a later boss stage shows it: the same tutorial (its object keeps the name it is remembered as
-# seen by, and its words), with pictures of that stage's fight.
-BOSS_TUTORIAL = 'Tutorial_BossBattle'
-BOSS_PICTURES = {
-    'Tutorial_BossBattle_Slime': 'BossBattle_Slime',
+# A tutorial as a later stage shows it: the same tutorial (its object keeps the name it is remembered as seen by, and
+# its words), with pictures of that stage's own: the boss tutorial with each later boss's fight, the blueprint
+# tutorial with the sword's blueprint.
+VARIANTS = {
+    'Tutorial_BossBattle_Slime': ('Tutorial_BossBattle', 'BossBattle', 'BossBattle_Slime'),
+    'Tutorial_BossBattle_Tree': ('Tutorial_BossBattle', 'BossBattle', 'BossBattle_Tree'),
+    'Tutorial_Blueprints_Sword': ('Tutorial_Blueprints', 'Blueprints', 'Blueprints_Sword'),
 }
 
 
-def boss_tutorial(pictures):
-    with open(os.path.join(PREFABS, BOSS_TUTORIAL + '.json')) as f:
+def variant(tutorial, pictures, own):
+    with open(os.path.join(PREFABS, tutorial + '.json')) as f:
         text = f.read()
-    return json.loads(text.replace('textures/tutorials/BossBattle_', 'textures/tutorials/%s_' % pictures))
+    return json.loads(text.replace('textures/tutorials/%s_' % pictures, 'textures/tutorials/%s_' % own))
 
 
 def main():
@@ -136,8 +136,8 @@ def main():
         set_page_count(doc, len(pictures))
         rewrite(doc, name, term, pictures, 0)
         write_json(os.path.join(PREFABS, name + '.json'), doc, indent=1)
-    for name, pictures in BOSS_PICTURES.items():
-        write_json(os.path.join(PREFABS, name + '.json'), boss_tutorial(pictures), indent=1)
+    for name, (tutorial, pictures, own) in VARIANTS.items():
+        write_json(os.path.join(PREFABS, name + '.json'), variant(tutorial, pictures, own), indent=1)
 
 
 if __name__ == '__main__':

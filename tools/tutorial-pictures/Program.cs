@@ -4,7 +4,8 @@ using Sketchvale.Textures;
 using Sketchvale.TutorialPictures;
 using static Sketchvale.Textures.Glyphs;
 
-// Draws the pictures of the first level's tutorials (the fire pencil's and the colour buddies' among them) into content/textures/tutorials/ (or the folder given): for each
+// Draws the pictures of the first level's tutorials (the fire pencil's and the colour buddies' among them), of the later
+// stages' own boss and blueprint, and of the later pages an icon cannot show, into content/textures/tutorials/ (or the folder given): for each
 // page, a little scene of the thing its words teach, on a card, in the pen of the icons. The tutorial prefabs name
 // them as "textures/tutorials/<tutorial>_<page>.png".
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -166,26 +167,69 @@ var pictures = new Dictionary<string, Action<Scene>>
         s.Glyph(Star, 150, 44, 34);
     },
 
-    // Blueprints: the farmer's pickaxe blueprint found, a new kind of drawing in the sketchbook, the pickaxe drawn from
-    // it in the hero's hand, and the tool button blinking while a blueprint waits to be drawn.
-    ["Blueprints_1"] = s => { s.Card(); Blueprint(s, 140, Ground - 34, 92, -6); s.Glyph(Exclamation, 214, 44, 30); },
-    ["Blueprints_2"] = s =>
+    // Blueprints: a blueprint found, a new kind of drawing in the sketchbook, the tool drawn from it in the hero's hand,
+    // and the tool button blinking while a blueprint waits to be drawn; once with the farmer's pickaxe, found first,
+    // and once with the sword found in the frozen falls.
+    ["Blueprints_1"] = s => BlueprintFound(s, Pickaxe),
+    ["Blueprints_2"] = s => BlueprintInSketchbook(s, Pickaxe),
+    ["Blueprints_3"] = s => BlueprintDrawn(s, Pickaxe),
+    ["Blueprints_4"] = s => BlueprintWaiting(s, Pickaxe),
+    ["Blueprints_Sword_1"] = s => BlueprintFound(s, Sword),
+    ["Blueprints_Sword_2"] = s => BlueprintInSketchbook(s, Sword),
+    ["Blueprints_Sword_3"] = s => BlueprintDrawn(s, Sword),
+    ["Blueprints_Sword_4"] = s => BlueprintWaiting(s, Sword),
+
+    // The ink: drops lying along the path, the hero walking over one to pick it up.
+    ["Ink_2"] = s =>
     {
-        s.Card(ground: false);
-        s.Draw(Outline.Rounded(150, 34, 120, 104, 8), White, 2.5f); s.Draw("M210 34 L210 138", null, 2);
-        s.Draw("M224 60 L256 60 M224 74 L256 74 M224 88 L248 88", null, 2);
-        Blueprint(s, 66, 84, 70, -8); s.Arrow(102, 70, 140, 44, 176, 78);
+        s.Card(); s.Hero(96, Ground + 4); s.Trail(40, Ground - 4, 70, Ground - 12, 92, Ground - 4);
+        foreach (var (x, size) in new[] { (140f, 30f), (190f, 26f), (238f, 30f) }) s.Glyph(InkDrop, x, Ground - size / 2 - 2, size);
+        s.Draw("M116 72 L126 62 M132 80 L146 76 M112 90 L124 92", null, 2.2f); s.Label("+1", 140, 52, 22, bold, Sketcher.Ink);
     },
-    ["Blueprints_3"] = s =>
+
+    // The last pages of the later pencils: what each power does once drawn.
+    // A wire from the battery to the machine: its wheel turns.
+    ["WirePencil_3"] = s =>
     {
-        s.Card(); Blueprint(s, 66, 60, 56, -8); s.Arrow(96, 66, 118, 50, 136, 70);
-        s.Hero(196, Ground + 4, 52); s.Glyph(Pickaxe, 234, Ground - 40, 46, 30); s.Glyph(Glyphs.Pencil, 252, 40, 34);
+        s.Card();
+        s.Draw(Outline.Rounded(34, Ground - 54, 40, 56, 6), Gold, 2.6f); s.Draw(Outline.Rounded(46, Ground - 62, 16, 10, 3), Steel, 2.2f);
+        s.Draw($"M48 {Ground - 28} L60 {Ground - 28} M54 {Ground - 34} L54 {Ground - 22}", null, 2.4f);
+        s.Draw($"M74 {Ground - 30} C112 {Ground - 90} 150 {Ground + 10} 196 {Ground - 36}", null, 3.2f);
+        s.Draw(Outline.Rounded(196, Ground - 76, 76, 78, 8), Steel, 2.6f);
+        s.Draw(Circle(234, Ground - 38, 22), Wood, 2.4f); s.Draw(Circle(234, Ground - 38, 6), Sketcher.Ink, 1.6f);
+        s.Draw($"M234 {Ground - 60} L234 {Ground - 16} M212 {Ground - 38} L256 {Ground - 38}", null, 2.2f);
+        s.Draw($"M216 {Ground - 90} Q234 {Ground - 102} 252 {Ground - 90} M248 {Ground - 96} L252 {Ground - 90} L244 {Ground - 86}", null, 2.4f);
     },
-    ["Blueprints_4"] = s =>
+    // A lodestone drawn where the metal should go: the loose iron gear slides over to it.
+    ["LodestonePencil_3"] = s =>
     {
-        s.Card(ground: false);
-        s.Draw(Circle(150, 86, 40), White, 2.8f); s.Glyph(Pickaxe, 150, 86, 50);
-        s.Draw("M150 30 L150 16 M188 44 L198 34 M112 44 L102 34 M204 86 L218 86 M96 86 L82 86", null, 3f);
+        s.Card();
+        s.Draw($"M196 {Ground - 86} L196 {Ground - 40} Q196 {Ground - 4} 232 {Ground - 4} Q268 {Ground - 4} 268 {Ground - 40} L268 {Ground - 86} L248 {Ground - 86} L248 {Ground - 40} Q248 {Ground - 24} 232 {Ground - 24} Q216 {Ground - 24} 216 {Ground - 40} L216 {Ground - 86} Z", Red, 2.6f);
+        s.Draw(Outline.Rounded(194, Ground - 98, 24, 14, 2), Steel, 2.2f); s.Draw(Outline.Rounded(246, Ground - 98, 24, 14, 2), Steel, 2.2f);
+        s.Draw(Gear(105, Ground - 28, 26, 10), Steel, 2.6f); s.Draw(Circle(105, Ground - 28, 8), White, 2);
+        s.Draw($"M40 {Ground - 40} L64 {Ground - 40} M34 {Ground - 24} L62 {Ground - 24} M44 {Ground - 8} L64 {Ground - 8}", null, 2.4f);
+        s.Arrow(140, Ground - 66, 164, Ground - 74, 186, Ground - 66);
+    },
+    // An egg drawn in the grass: a crack runs round it and a chick peeps out.
+    ["EggPencil_3"] = s =>
+    {
+        s.Card();
+        s.Draw($"M150 {Ground - 110} C190 {Ground - 110} 200 {Ground - 30} 186 {Ground - 12} C176 {Ground + 2} 124 {Ground + 2} 114 {Ground - 12} C100 {Ground - 30} 110 {Ground - 110} 150 {Ground - 110} Z", Cream, 2.8f);
+        s.Draw($"M108 {Ground - 52} L122 {Ground - 62} L134 {Ground - 50} L148 {Ground - 64} L162 {Ground - 50} L176 {Ground - 62} L192 {Ground - 52}", null, 2.4f);
+        s.Draw(Circle(150, Ground - 84, 20), new SKColor(0xF8, 0xDA, 0x48), 2.4f);
+        s.Draw(Circle(143, Ground - 88, 2.6f), Sketcher.Ink, 1); s.Draw(Circle(157, Ground - 88, 2.6f), Sketcher.Ink, 1);
+        s.Draw($"M145 {Ground - 80} L155 {Ground - 80} L150 {Ground - 73} Z", new SKColor(0xF0, 0x8A, 0x2A), 1.8f);
+        s.Draw($"M100 {Ground - 84} L84 {Ground - 92} M200 {Ground - 84} L216 {Ground - 92} M98 {Ground - 60} L82 {Ground - 60} M202 {Ground - 60} L218 {Ground - 60}", null, 2.4f);
+    },
+
+    // The boss of the Zarptree's heart: the grey guardian tree too big to fight head on, then each root's attack
+    // undone by its pencil's power and the pickaxe swung at the trunk.
+    ["BossBattle_Tree_1"] = s => { s.Card(); s.GuardianTree(200, Ground + 4, 84); s.Hero(64, Ground + 4, 34); s.Glyph(Exclamation, 64, 60, 28); },
+    ["BossBattle_Tree_2"] = s =>
+    {
+        s.Card(); s.GuardianTree(222, Ground + 4, 80);
+        s.Cloud(140, 40, 50, true); Fire(s, 146, Ground - 2, 30);
+        s.Hero(60, Ground + 4, 40); s.Glyph(Pickaxe, 94, Ground - 36, 36, 40);
     },
 
     // Heart crystals: the crystal, and the heart it adds.
@@ -210,11 +254,50 @@ foreach (var (name, draw) in pictures)
 Console.WriteLine($"{pictures.Count} tutorial pictures written to {output}");
 return 0;
 
-// A blueprint: blue paper with the pickaxe on it in white lines, its middle at (x, y), size units across.
-static void Blueprint(Scene s, float x, float y, float size, float angle)
+// A blueprint: blue paper with the tool on it in white lines, its middle at (x, y), size units across.
+static void Blueprint(Scene s, Part[] tool, float x, float y, float size, float angle)
 {
     s.Glyph([new(Outline.Rounded(8, 18, 84, 64, 6), new SKColor(0x6F, 0x9F, 0xD8), 3f)], x, y, size, angle);
-    s.Glyph([.. Pickaxe.Select(part => part with { Fill = White })], x, y, size * 0.62f, angle);
+    s.Glyph([.. tool.Select(part => part with { Fill = White })], x, y, size * 0.62f, angle);
+}
+
+static void BlueprintFound(Scene s, Part[] tool)
+{
+    s.Card(); Blueprint(s, tool, 140, Ground - 34, 92, -6); s.Glyph(Exclamation, 214, 44, 30);
+}
+
+static void BlueprintInSketchbook(Scene s, Part[] tool)
+{
+    s.Card(ground: false);
+    s.Draw(Outline.Rounded(150, 34, 120, 104, 8), White, 2.5f); s.Draw("M210 34 L210 138", null, 2);
+    s.Draw("M224 60 L256 60 M224 74 L256 74 M224 88 L248 88", null, 2);
+    Blueprint(s, tool, 66, 84, 70, -8); s.Arrow(102, 70, 140, 44, 176, 78);
+}
+
+static void BlueprintDrawn(Scene s, Part[] tool)
+{
+    s.Card(); Blueprint(s, tool, 66, 60, 56, -8); s.Arrow(96, 66, 118, 50, 136, 70);
+    s.Hero(196, Ground + 4, 52); s.Glyph(tool, 234, Ground - 40, 46, 30); s.Glyph(Glyphs.Pencil, 252, 40, 34);
+}
+
+static void BlueprintWaiting(Scene s, Part[] tool)
+{
+    s.Card(ground: false);
+    s.Draw(Circle(150, 86, 40), White, 2.8f); s.Glyph(tool, 150, 86, 50);
+    s.Draw("M150 30 L150 16 M188 44 L198 34 M112 44 L102 34 M204 86 L218 86 M96 86 L82 86", null, 3f);
+}
+
+// A gear of the works, its middle at (x, y): teeth standing out of a wheel of the radius given.
+static string Gear(float x, float y, float radius, int teeth)
+{
+    var points = new List<string>();
+    for (var i = 0; i < teeth * 4; i++)
+    {
+        var r = i % 4 < 2 ? radius : radius + 7;
+        var a = (i + (i % 4 == 1 || i % 4 == 3 ? 0.4f : 0f)) * MathF.PI * 2 / (teeth * 4);
+        points.Add(string.Create(CultureInfo.InvariantCulture, $"{(i == 0 ? "M" : "L")}{x + r * MathF.Cos(a):0.#} {y + r * MathF.Sin(a):0.#}"));
+    }
+    return string.Join(' ', points) + " Z";
 }
 
 // A flame standing on (x, y), as the pencil draws it.
@@ -255,6 +338,8 @@ static string FindContent()
 
 internal static partial class Program
 {
+    // The ink drops of the stages, in the ink counter's blue.
+    private static readonly Part[] InkDrop = [Drop[0] with { Fill = new SKColor(0x2C, 0x3A, 0x6A) }, .. Drop[1..]];
     private static readonly SKColor Bramble = new(0x6E, 0x8A, 0x4A);
     private static readonly SKColor Ice = new(0xC6, 0xE8, 0xF6);
     private static readonly SKColor Cave = new(0x4A, 0x42, 0x3C);

@@ -130,6 +130,26 @@ public sealed class Scene(SKCanvas canvas, int seed, float pixelsPerUnit)
         Draw($"M{x - r * 0.5f} {groundY - size * 0.2f} L{x - r * 0.3f} {groundY - size * 0.32f} L{x - r * 0.1f} {groundY - size * 0.18f} L{x + r * 0.1f} {groundY - size * 0.3f} L{x + r * 0.3f} {groundY - size * 0.16f}", new SKColor(0x7C, 0xD2, 0x4A), 2);
     }
 
+    public static readonly SKColor GreyBark = new(0x8A, 0x84, 0x80);
+    public static readonly SKColor GreyLeaves = new(0xA6, 0xA8, 0xA4);
+    public static readonly SKColor Corruption = new(0x8E, 0x5B, 0xC2);
+
+    /// <summary>The guardian tree gone grey: a broad trunk with glaring eyes, a grey crown and two purple roots out front.</summary>
+    public void GuardianTree(float x, float groundY, float size)
+    {
+        var r = size / 2;
+        Draw($"M{x - r * 1.1f} {groundY - 2} Q{x - r * 1.3f} {groundY - size * 0.1f} {x - r * 1.5f} {groundY - size * 0.04f} M{x + r * 1.0f} {groundY - 2} Q{x + r * 1.2f} {groundY - size * 0.12f} {x + r * 1.45f} {groundY - size * 0.02f}", null, 3.4f);
+        Draw($"M{x - r * 1.2f} {groundY} Q{x - r * 1.6f} {groundY - size * 0.12f} {x - r * 1.9f} {groundY - 4} L{x - r * 1.8f} {groundY + 2} Q{x - r * 1.5f} {groundY - size * 0.04f} {x - r * 1.2f} {groundY + 4} Z", Corruption, 2);
+        Draw($"M{x - r * 0.5f} {groundY} L{x - r * 0.42f} {groundY - size * 0.62f} L{x + r * 0.42f} {groundY - size * 0.62f} L{x + r * 0.5f} {groundY} Z", GreyBark, 2.8f);
+        Draw(Circle(x, groundY - size * 0.86f, r * 0.9f), GreyLeaves, 2.8f);
+        Draw(Circle(x - r * 0.7f, groundY - size * 0.7f, r * 0.46f), GreyLeaves, 2.6f);
+        Draw(Circle(x + r * 0.7f, groundY - size * 0.72f, r * 0.46f), GreyLeaves, 2.6f);
+        Draw($"M{x - r * 0.3f} {groundY - size * 0.38f} L{x - r * 0.08f} {groundY - size * 0.33f} M{x + r * 0.3f} {groundY - size * 0.38f} L{x + r * 0.08f} {groundY - size * 0.33f}", null, 2.4f);
+        Draw(Circle(x - r * 0.18f, groundY - size * 0.3f, r * 0.07f), Corruption, 1.6f);
+        Draw(Circle(x + r * 0.18f, groundY - size * 0.3f, r * 0.07f), Corruption, 1.6f);
+        Draw($"M{x - r * 0.22f} {groundY - size * 0.16f} Q{x} {groundY - size * 0.22f} {x + r * 0.22f} {groundY - size * 0.16f}", null, 2.2f);
+    }
+
     public static readonly SKColor Slime = new(0x7A, 0xB3, 0x5A);
     public static readonly SKColor Tendril = new(0x8E, 0x5B, 0xC2);
     public static readonly SKColor Pool = new(0x6F, 0xA8, 0xE0);

@@ -113,6 +113,40 @@ public sealed class HubArrivalTests : IDisposable
         Assert.True(checkedFrames > 30, "the bubbles were on screen");
     }
 
+    // A conversation is seen: each speaker is on the screen as their line is said (the camera turns to them), and a
+    // bubble is gone before the next one comes up.
+    [Theory]
+    [InlineData("Level_2x2")]
+    [InlineData("Level_2x3")]
+    public void Each_line_of_the_arrival_conversation_is_said_on_screen_one_bubble_at_a_time(string stage)
+    {
+        using var game = Game();
+        game.Data.SaveCurrentStage(stage);
+        game.Enter("PlayerHub");
+        game.Host.RunUntil(() => Conversations.playing is not null, 5, "the conversation starting");
+        var prefix = Conversations.playing!.prefix;
+        var camera = Sketchvale.Game.Hero.MainCamera.instance!.camera!;
+        var seenAtEnd = new Dictionary<string, bool>();
+        var overlaps = new List<string>();
+        game.Host.RunUntil(() =>
+        {
+            if (Conversations.currentLine is { } line)
+            {
+                var bubble = Conversations.speakers.Single(s => s.speaker == HubConversations.SpeakerOf(line, prefix)).bubble!;
+                var head = (bubble.followsHero ? game.Hero.Transform.Position : bubble.speaker!.Position) + bubble.speakerOffset * 0.5f;
+                var onScreen = camera.WorldToScreenPoint(head);
+                seenAtEnd[line] = onScreen is { X: >= 0 and <= 1280, Y: >= 0 and <= 720, Z: > 0 };
+            }
+            var up = GameObject.FindObjectsOfType<SpeechBubble>().Where(b => b.uiElement is { } ui && ui.GameObject.ActiveInHierarchy && (ui.Visible || ui.IsAnimating)).ToList();
+            if (up.Count > 1) overlaps.Add(string.Join(" and ", up.Select(b => $"\"{b.speechText?.Text}\"")));
+            return Conversations.playing is null;
+        }, 90, "the conversation ending");
+
+        Assert.Equal(HubConversations.Lines(prefix), seenAtEnd.Keys);
+        Assert.True(seenAtEnd.Values.All(v => v), "said off the screen: " + string.Join(", ", seenAtEnd.Where(p => !p.Value).Select(p => p.Key)));
+        Assert.True(overlaps.Count == 0, "bubbles over each other: " + string.Join("\n", overlaps.Distinct()));
+    }
+
     [Fact]
     public void The_missions_menu_opens_with_nothing_of_the_hud_over_it_and_the_title_bar_clears_the_balances()
     {

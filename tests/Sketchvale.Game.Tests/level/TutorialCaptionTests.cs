@@ -247,4 +247,35 @@ public sealed class TutorialCaptionTests
         }
         Assert.True(named >= 7, $"only {named} captions named {KeptHero.HeroName}");
     }
+
+    // The tutorials that picture a stage's own scene, the boss fought there or the tool its blueprint teaches: every
+    // stage showing one shows it with pictures of its own.
+    [Theory]
+    [InlineData("Tutorial_BossBattle", 3)]
+    [InlineData("Tutorial_Blueprints", 2)]
+    public void A_tutorial_of_a_stages_own_scene_shows_that_stages_pictures(string tutorialName, int stagesShowingIt)
+    {
+        using var host = GameHost.CreateHeadless();
+        var shownBy = new Dictionary<string, SortedSet<string>>();
+        var stages = Directory.GetFiles(Path.Combine(GameHost.ContentRootPath, "scenes"), "Level_?x?.json").Select(f => Path.GetFileNameWithoutExtension(f)!).Order();
+        var showing = 0;
+        foreach (var stage in stages)
+        {
+            foreach (var prefab in TutorialsOf(stage).Where(p => p.StartsWith(tutorialName, StringComparison.Ordinal)).Distinct())
+            {
+                showing++;
+                var tutorial = host.Prefabs.Instantiate(prefab);
+                foreach (var picture in tutorial.GetComponentsInChildren<Image>(includeInactive: true).Where(i => i.Name == "Picture").Select(i => i.Sprite?.AssetPath ?? ""))
+                {
+                    Assert.True(File.Exists(Path.Combine(GameHost.ContentRootPath, picture)), picture + " is not drawn");
+                    if (!shownBy.TryGetValue(picture, out var by)) shownBy[picture] = by = new SortedSet<string>(StringComparer.Ordinal);
+                    by.Add(stage);
+                }
+                GameObject.Destroy(tutorial);
+            }
+        }
+        Assert.Equal(stagesShowingIt, showing);
+        var shared = shownBy.Where(p => p.Value.Count > 1).Select(p => $"{p.Key} in {string.Join(", ", p.Value)}").ToList();
+        Assert.True(shared.Count == 0, string.Join("\n", shared));
+    }
 }

@@ -37,7 +37,7 @@ public sealed partial class SceneGeneratorTests : IDisposable
             "prefabs/Tutorial_Creatures.json", "prefabs/Tutorial_TreasureChests.json", "prefabs/Tutorial_ColourBuddies.json", "prefabs/Tutorial_Blueprints.json",
             "prefabs/Tutorial_FirePencil.json", "prefabs/Tutorial_IcePencil.json", "prefabs/Tutorial_BubblePencil.json", "prefabs/Tutorial_WindPencil.json",
             "prefabs/Tutorial_LodestonePencil.json", "prefabs/Tutorial_WirePencil.json", "prefabs/Tutorial_PowerUp.json", "prefabs/Tutorial_EggPencil.json",
-            "prefabs/Tutorial_BossBattle_Slime.json"] },
+            "prefabs/Tutorial_BossBattle_Slime.json", "prefabs/Tutorial_BossBattle_Tree.json", "prefabs/Tutorial_Blueprints_Sword.json"] },
         { "creatures/make-scenes.py", ["scenes/CreatureDemo.json", "scenes/HamsterArena.json", "prefabs/GiantHamster.json", "prefabs/BullyGoat.json",
             "prefabs/HeartCrystal.json", "prefabs/PuddyOoze.json", "prefabs/BabyPuddyOoze.json", "prefabs/Troll.json", "prefabs/Beetle.json", "prefabs/Bird.json",
             "prefabs/InkPickup1.json", "prefabs/InkPickup5.json", "prefabs/InkPickup25.json", "prefabs/InkPickup100.json", "prefabs/HeartPickup.json",

@@ -132,10 +132,16 @@ public class UIScreen : UIBehaviour
         Begin(_motion is null ? HiddenLook(showMotion) : CurrentLook, RestLook, showMotion);
     }
 
-    /// <summary>Hides the screen, animated unless asked to be instant. A screen on an inactive object is left as it is.</summary>
+    /// <summary>Hides the screen, animated unless asked to be instant (which also ends a hide under way). A screen on an inactive object is left as it is.</summary>
     public void Hide(bool instant = false)
     {
-        if (!GameObject.ActiveInHierarchy || !Visible) return;
+        if (!GameObject.ActiveInHierarchy) return;
+        if (!Visible)
+        {
+            // Already hiding: an instant hide settles a hide still under way.
+            if (instant && IsAnimating) Settle();
+            return;
+        }
         Visible = false;
         SetTouchable(false);
         if (UsesAnimator && !instant)

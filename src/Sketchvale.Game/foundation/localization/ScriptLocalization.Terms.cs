@@ -3018,6 +3018,7 @@ public static partial class ScriptLocalization
             "NPCQuestPanel_QuestStatus_InProgress",
             "NPCQuestPanel_QuestStatus_New",
             "NPCQuestPanel_RewardCollected_Button",
+            "NPCQuestPanel_Title_RebuildAdventurer",
             "NPCQuestPanel_Title_RebuildClown",
             "NPCQuestPanel_Title_RebuildFarmer",
             "NPCQuestPanel_Title_RebuildFishman",
@@ -3048,6 +3049,8 @@ public static partial class ScriptLocalization
 
         public static string? NPCQuestPanel_RewardCollected_Button => ScriptLocalization.Get("NPCQuest/NPCQuestPanel_RewardCollected_Button");
 
+        public static string? NPCQuestPanel_Title_RebuildAdventurer => ScriptLocalization.Get("NPCQuest/NPCQuestPanel_Title_RebuildAdventurer");
+
         public static string? NPCQuestPanel_Title_RebuildClown => ScriptLocalization.Get("NPCQuest/NPCQuestPanel_Title_RebuildClown");
 
         public static string? NPCQuestPanel_Title_RebuildFarmer => ScriptLocalization.Get("NPCQuest/NPCQuestPanel_Title_RebuildFarmer");
@@ -3074,6 +3077,7 @@ public static partial class ScriptLocalization
         /// <summary>The accessors' names in sheet order.</summary>
         public static readonly IReadOnlyList<string> AccessorNames =
         [
+            "RESCUE_ADVENTURER_FIX_MY_HOUSE_1",
             "RESCUE_CLOWN_FIX_MY_HOUSE_1",
             "RESCUE_FARMER_FIX_MY_HOUSE_1",
             "RESCUE_FISHMAN_FIX_MY_HOUSE_1",
@@ -3102,8 +3106,10 @@ public static partial class ScriptLocalization
             "RESCUE_OLDMINER_HOUSE_FIXED_2",
             "RESCUE_SCIENTIST_HOUSE_FIXED_1",
             "RESCUE_SCIENTIST_HOUSE_FIXED_2",
+            "RESCUE_ADVENTURER_HOUSE_SICK_VRELLKIN",
             "RESCUE_CLOWN_HOUSE_SICK_VRELLKIN",
             "RESCUE_FARMER_HOUSE_SICK_VRELLKIN",
+            "RESCUE_FISHMAN_HOUSE_SICK_VRELLKIN",
             "RESCUE_GUARD_HOUSE_SICK_VRELLKIN",
             "RESCUE_HUNTER_HOUSE_SICK_VRELLKIN",
             "RESCUE_MAYOR_HOUSE_SICK_VRELLKIN",
@@ -3161,6 +3167,8 @@ public static partial class ScriptLocalization
             "RESCUE_PLAYER",
         ];
 
+        public static string? RESCUE_ADVENTURER_FIX_MY_HOUSE_1 => ScriptLocalization.Get("NPCRescue/RESCUE_ADVENTURER_FIX_MY_HOUSE_1");
+
         public static string? RESCUE_CLOWN_FIX_MY_HOUSE_1 => ScriptLocalization.Get("NPCRescue/RESCUE_CLOWN_FIX_MY_HOUSE_1");
 
         public static string? RESCUE_FARMER_FIX_MY_HOUSE_1 => ScriptLocalization.Get("NPCRescue/RESCUE_FARMER_FIX_MY_HOUSE_1");
@@ -3217,9 +3225,13 @@ public static partial class ScriptLocalization
 
         public static string? RESCUE_SCIENTIST_HOUSE_FIXED_2 => ScriptLocalization.Get("NPCRescue/RESCUE_SCIENTIST_HOUSE_FIXED_2");
 
+        public static string? RESCUE_ADVENTURER_HOUSE_SICK_VRELLKIN => ScriptLocalization.Get("NPCRescue/RESCUE_ADVENTURER_HOUSE_SICK_VRELLKIN");
+
         public static string? RESCUE_CLOWN_HOUSE_SICK_VRELLKIN => ScriptLocalization.Get("NPCRescue/RESCUE_CLOWN_HOUSE_SICK_VRELLKIN");
 
         public static string? RESCUE_FARMER_HOUSE_SICK_VRELLKIN => ScriptLocalization.Get("NPCRescue/RESCUE_FARMER_HOUSE_SICK_VRELLKIN");
+
+        public static string? RESCUE_FISHMAN_HOUSE_SICK_VRELLKIN => ScriptLocalization.Get("NPCRescue/RESCUE_FISHMAN_HOUSE_SICK_VRELLKIN");
 
         public static string? RESCUE_GUARD_HOUSE_SICK_VRELLKIN => ScriptLocalization.Get("NPCRescue/RESCUE_GUARD_HOUSE_SICK_VRELLKIN");
 

@@ -285,8 +285,11 @@ public sealed class MainCamera : SceneCamera
     }
 
     /// <summary>Centres an object (the hub's edit controller does, for an item).</summary>
-    public void SetTarget(Transform newTarget) =>
-        Transform.MoveTo(newTarget.Position - worldRelationalPosition, hubItemFocusTime).SetEase(Ease.InOutCubic);
+    public void SetTarget(Transform newTarget) => Centre(newTarget.Position, hubItemFocusTime);
+
+    /// <summary>Swings in the seconds given to centre a place of the world, seen as the hero is.</summary>
+    public void Centre(Vector3 place, float seconds) =>
+        Transform.MoveTo(place - worldRelationalPosition, seconds).SetEase(Ease.InOutCubic);
 
     public void Enable()
     {

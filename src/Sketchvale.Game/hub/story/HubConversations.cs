@@ -22,6 +22,9 @@ public sealed class HubConversations : Component
     public List<HubConversation> conversations = new();
     public float lineSeconds = 3f;
     public float startDelay = 1.5f;
+    /// <summary>How far apart a speaker and the hero may stand and still be framed together.</summary>
+    public float sharedViewWidth = 14f;
+    public float framingSeconds = 0.8f;
 
     [NotSceneField] public HubConversation? playing;
     [NotSceneField] public string? currentLine;
@@ -90,6 +93,8 @@ public sealed class HubConversations : Component
     private System.Collections.IEnumerator Say(List<string> lines)
     {
         SpeechBubble? shown = null;
+        // The camera turns to whoever speaks, so no line comes from off the screen; a hero walked away takes it back.
+        var framing = MainCamera.instance is not null;
         foreach (var term in lines)
         {
             var bubble = BubbleOf(SpeakerOf(term, playing!.prefix));
@@ -97,15 +102,36 @@ public sealed class HubConversations : Component
             currentLine = term;
             if (bubble is not null)
             {
+                if (framing) FrameSpeaker(bubble);
                 bubble.SetLocalizedText(term);
                 bubble.Show();
                 shown = bubble;
             }
-            yield return new WaitForSeconds(lineSeconds);
+            for (var left = lineSeconds; left > 0f; left -= Time.DeltaTime)
+            {
+                if (framing && Player.instance is { Moving: true })
+                {
+                    framing = false;
+                    MainCamera.instance?.ResetToPlayer();
+                }
+                yield return null;
+            }
         }
         shown?.Hide();
         currentLine = null;
         playing = null;
+        if (framing) MainCamera.instance?.ResetToPlayer();
+    }
+
+    /// <summary>Centres the speaker, or the speaker and the hero together when they stand near enough to share the view.</summary>
+    private void FrameSpeaker(SpeechBubble bubble)
+    {
+        if (MainCamera.instance is not { } camera || Player.instance is not { } hero) return;
+        var heroAt = hero.Transform.Position;
+        var at = bubble.followsHero || bubble.speaker is null ? heroAt : bubble.speaker.Position;
+        if (MathF.Abs(at.X - heroAt.X) <= sharedViewWidth) at = (at + heroAt) * 0.5f;
+        camera.DisableLockedOnPlayer();
+        camera.Centre(at, framingSeconds);
     }
 
     private SpeechBubble? BubbleOf(string speaker)

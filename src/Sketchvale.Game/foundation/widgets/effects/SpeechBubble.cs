@@ -74,6 +74,8 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     private const int MaxSlides = 80;
     // The other speakers' heads on the screen this frame.
     private readonly List<Rect> _heads = new();
+    // The scene's bubbles, gathered as this one shows.
+    private readonly List<SpeechBubble> _others = new();
 
     // The lines the scene's graphs will tell the bubble (a term, or a text as it stands, and a name filled in),
     // whose letters are made as the scene starts and again in another language.
@@ -179,7 +181,19 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
         if (line.Filled is not null) speechText.ReadyWords(line.Filled, 1f, 1f);
     }
 
-    public void Show() => uiElement?.Show();
+    /// <summary>Shows the bubble; another bubble still fading out goes at once, so the two never lie over each other.</summary>
+    public void Show()
+    {
+        if (uiElement is null) return;
+        if (!uiElement.Visible)
+        {
+            GameObject.FindObjectsOfType(_others);
+            foreach (var other in _others)
+                if (!ReferenceEquals(other, this) && other.uiElement is { Visible: false, IsAnimating: true } fading) fading.Hide(instant: true);
+            _others.Clear();
+        }
+        uiElement.Show();
+    }
 
     public void Hide() => uiElement?.Hide();
 
