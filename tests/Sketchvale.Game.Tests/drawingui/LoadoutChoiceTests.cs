@@ -264,4 +264,42 @@ public sealed class LoadoutChoiceTests : IDisposable
         var all = new[] { PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Ice };
         Assert.Equal(all.Select(p => after.Contains(p) ? LoadoutState.InLoadout : LoadoutState.Has), all.Select(_game.Data.HasPencil));
     }
+
+    /// <summary>
+    /// A bubble pencil found is packed by the game in the free slot, the player packs the cloud and fire pencils
+    /// beside it; the ice pencil found next takes the bubble's slot, the one the game packed, and the player's fire
+    /// stays packed.
+    /// </summary>
+    [Fact]
+    public void A_find_with_no_slot_free_takes_the_place_of_what_the_game_packed_before_what_the_player_packed()
+    {
+        Tap(_dialog.confirmButton!);
+        Revisit(PencilType.Bubble);
+        var slots = Row(LoadoutSlotType.Pencil).Slots;
+        Assert.Equal(Pencil(PencilType.Bubble).text!.Text, Held(slots[0]));
+        Tap(Pencil(PencilType.Cloud));
+        Tap(slots[1]);
+        Tap(Pencil(PencilType.Fire));
+        Tap(slots[2]);
+        Tap(_dialog.confirmButton!);
+        Revisit(PencilType.Ice);
+
+        slots = Row(LoadoutSlotType.Pencil).Slots;
+        Assert.Equal([PencilType.Ice, PencilType.Cloud, PencilType.Fire], slots.Take(3).Select(s => ((PencilChoice)s.Item!).type));
+        // Kept with the saved loadout, the cloud and fire stay the player's: a later find takes the ice's slot.
+        Tap(_dialog.confirmButton!);
+        Revisit(PencilType.Wind);
+        Assert.Equal([PencilType.Wind, PencilType.Cloud, PencilType.Fire],
+            Row(LoadoutSlotType.Pencil).Slots.Take(3).Select(s => ((PencilChoice)s.Item!).type));
+    }
+
+    /// <summary>The pencil is found after the confirm, and the level is opened again after a restart.</summary>
+    private void Revisit(PencilType found)
+    {
+        KeptHero.GivePencils(_game.Data, found);
+        PlayerDataKeeper.Flush();
+        _game.Dispose();
+        _game = new HeroGame(withHero: false, folder: _folder);
+        EnterTheLevel();
+    }
 }

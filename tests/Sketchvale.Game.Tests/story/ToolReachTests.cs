@@ -46,4 +46,36 @@ public sealed class ToolReachTests : IDisposable
         Assert.Equal(0, health.health.Value);
         _stage.RunUntil(() => !rock.IsAlive, 5, "the cave-in bursting");
     }
+
+    /// <summary>
+    /// A click anywhere on the cave-in's drawn rock, high on it too, walks the hero up and swings the pickaxe at it:
+    /// the rock flinches and loses health. The hero comes up to the rock as a player walks it there, by a click on the
+    /// road before it.
+    /// </summary>
+    /// <param name="across">Where the click lands on the screen, in pixels right of the rock's foot.</param>
+    /// <param name="up">How far up from its foot (its top is about a hundred).</param>
+    [Theory]
+    [InlineData(0f, 40f)]
+    [InlineData(0f, 60f)]
+    [InlineData(30f, 50f)]
+    [InlineData(-20f, 85f)]
+    public void A_click_on_the_cave_in_walks_the_hero_up_to_it_and_swings(float across, float up)
+    {
+        _stage.Reached("Level_3x1", PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind);
+        _stage.Open(3, 1);
+        var rock = StoryStage.Find("Cave-in");
+        var health = rock.GetComponent<Health>()!;
+        _stage.Hero.Transform.Position = new Vector3(100f, _stage.Hero.walkTargetOffset + 0.2f, 0f);
+        _stage.RunUntil(() => _stage.Hero is { playerInControl.Value: true, allowMovement: true, Moving: false }, 10, "the hero set down before the cave-in");
+        _stage.Game.Settle();
+        _stage.Game.Host.RunFor(2);
+        _stage.Game.Script.Tap(_stage.Game.ScreenOf(rock.Transform.Position) + new Vector2(-160f, 0f));
+        _stage.RunUntil(() => _stage.Hero.Moving, 2, "the hero setting off along the road");
+        _stage.RunUntil(() => !_stage.Hero.Moving, 10, "the hero walking up before the rock");
+        _stage.Game.Host.RunFor(1);
+        var full = health.health.Value;
+
+        _stage.Game.Script.Tap(_stage.Game.ScreenOf(rock.Transform.Position) + new Vector2(across, up));
+        _stage.RunUntil(() => health.health.Value < full, 6, "the pickaxe striking the cave-in after the click");
+    }
 }

@@ -25,6 +25,9 @@ public class Choice : Component, ILoadoutItem
     [NotSceneField] public readonly ReactiveProperty<bool> selected = new(false);
     [NotSceneField] public ChoicePanel? _parent;
 
+    /// <summary>Whether the player put the entry in its slot (rather than the game packing it for them).</summary>
+    [NotSceneField] public bool packedByPlayer;
+
     public LoadoutSlot? loadoutSlot { get; set; }
 
     /// <summary>What the saved loadout calls this entry.</summary>
@@ -67,6 +70,7 @@ public class Choice : Component, ILoadoutItem
                 loadoutSlot?.SetItem(null);
                 chosen.SetItem(this);
                 equipped.Value = true;
+                packedByPlayer = true;
             }
             row.UnSelect();
             return;

@@ -41,15 +41,20 @@ public class Loadout : LayoutSizeController
     /// The open, empty slots take the entries the saved loadout names for them, once both are there; the slots left
     /// free then take what the player has found since (everything, for a row never saved), in the list's order, so
     /// a new find is carried in unless the player takes it out; with no slot free, a find takes the place of the last
-    /// saved entries.
+    /// saved entries, those the game packed before those the player packed.
     /// </summary>
     public void RestoreSaved()
     {
         if (loadoutConnection is not ChoicePanel panel || _slots.Count == 0) return;
         var saved = LoadoutChoices.Saved(loadoutType);
+        var packed = LoadoutChoices.PackedByPlayer(loadoutType);
         if (saved is not null)
             for (var i = 0; i < _slots.Count && i < saved.Count; i++)
-                if (OpenAndEmpty(_slots[i]) && panel.FindSaved(saved[i]) is { } entry) Put(_slots[i], entry);
+                if (OpenAndEmpty(_slots[i]) && panel.FindSaved(saved[i]) is { } entry)
+                {
+                    Put(_slots[i], entry);
+                    entry.packedByPlayer = packed?.Contains(saved[i]) == true;
+                }
         var offered = LoadoutChoices.Offered(loadoutType);
         if (saved is not null && offered is null) return;
         var next = 0;
@@ -57,23 +62,34 @@ public class Loadout : LayoutSizeController
             if (OpenAndEmpty(slot) && panel.NextNew(ref next, offered) is { } entry) Put(slot, entry);
         if (offered is null) return;
         // A find with no slot free takes the slot of the last saved entry the stage does not ask for: the player has
-        // just been given it to use, and sees it packed (and what it replaced) rather than left out unsaid.
-        var last = _slots.Count - 1;
+        // just been given it to use, and sees it packed (and what it replaced) rather than left out unsaid. What the
+        // player packed themselves is kept while an entry the game packed can make room.
         while (panel.NextNew(ref next, offered) is { } found)
         {
-            while (last >= 0 && !(_slots[last].CanSelect() && _slots[last].Item is Choice { recommended.Value: false })) last--;
-            if (last < 0) return;
-            ((Choice)_slots[last].Item!).equipped.Value = false;
-            Put(_slots[last--], found);
+            var given = LastToGiveUp(spareThePlayers: true) ?? LastToGiveUp(spareThePlayers: false);
+            if (given is null) return;
+            ((Choice)given.Item!).equipped.Value = false;
+            Put(given, found);
         }
+    }
+
+    /// <summary>The last open slot holding an entry the stage does not ask for (and, sparing the player's, that the game packed).</summary>
+    private LoadoutSlot? LastToGiveUp(bool spareThePlayers)
+    {
+        for (var i = _slots.Count - 1; i >= 0; i--)
+            if (_slots[i].CanSelect() && _slots[i].Item is Choice { recommended.Value: false } entry && !(spareThePlayers && entry.packedByPlayer))
+                return _slots[i];
+        return null;
     }
 
     private static bool OpenAndEmpty(LoadoutSlot slot) => slot.CanSelect() && slot.Item is null;
 
+    /// <summary>The game packs the entry: it is not one the player chose.</summary>
     private static void Put(LoadoutSlot slot, Choice entry)
     {
         slot.SetItem(entry);
         entry.equipped.Value = true;
+        entry.packedByPlayer = false;
     }
 
     public void SetupSlot(LoadoutElement element)
@@ -133,6 +149,7 @@ public class Loadout : LayoutSizeController
         var choice = loadoutConnection.choice;
         currentSelection.SetItem(choice);
         if (choice is null) return;
+        if (choice is Choice chosen) chosen.packedByPlayer = true;
         loadoutConnection.EquipCurrent();
         UnSelect();
         loadoutConnection.UnSelect();

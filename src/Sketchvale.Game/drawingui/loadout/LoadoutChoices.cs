@@ -8,14 +8,17 @@ using Sketchvale.Game.PlayerData.Title;
 /// <summary>
 /// What the player last put into the loadout dialog's slots, kept in the player's store so the dialog shows the
 /// same choices in the next run: per row, the saved name of each slot's entry (a pencil's kind, a tool drawing's
-/// item) in slot order, an empty name for an empty slot; and the names of every entry the row offered then, so
-/// that what the player finds later can be told from what was left out.
+/// item) in slot order, an empty name for an empty slot; the names of every entry the row offered then, so
+/// that what the player finds later can be told from what was left out; and the names of the entries the player
+/// packed themselves, which a later find makes room for last.
 /// </summary>
 public static class LoadoutChoices
 {
     public const string Key = "loadoutChoices";
 
     private const string OfferedSuffix = "Offered";
+
+    private const string PackedSuffix = "PackedByPlayer";
 
     public static void Save(IReadOnlyList<Loadout> rows)
     {
@@ -24,8 +27,14 @@ public static class LoadoutChoices
         {
             if (row is null) continue;
             var names = new JArray();
-            foreach (var slot in row.Slots) names.Add((slot.Item as Choice)?.SaveKey ?? "");
+            var packed = new JArray();
+            foreach (var slot in row.Slots)
+            {
+                names.Add((slot.Item as Choice)?.SaveKey ?? "");
+                if (slot.Item is Choice { packedByPlayer: true } chosen && chosen.SaveKey.Length > 0) packed.Add(chosen.SaveKey);
+            }
             record[row.loadoutType.ToString()] = names;
+            record[row.loadoutType + PackedSuffix] = packed;
             if (row.loadoutConnection is not ChoicePanel panel) continue;
             var offered = new JArray();
             foreach (var entry in panel.Choices)
@@ -40,6 +49,9 @@ public static class LoadoutChoices
 
     /// <summary>The names of every entry the row offered when it was saved; null when the record does not say.</summary>
     public static List<string>? Offered(LoadoutSlotType type) => Names(type + OfferedSuffix);
+
+    /// <summary>The names of the entries the player packed themselves when the row was saved; null when the record does not say.</summary>
+    public static List<string>? PackedByPlayer(LoadoutSlotType type) => Names(type + PackedSuffix);
 
     private static List<string>? Names(string key)
     {
