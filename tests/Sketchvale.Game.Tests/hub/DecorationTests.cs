@@ -91,6 +91,12 @@ public sealed class DecorationTests(BackendServerFixture backend) : IDisposable
         using var game = new HeroGame(folder: _folder);
         KeptHero.GiveTree(game.Data).instanceReference!.ItemInstanceId = "TREE0002";
         game.Enter("PlayerHub");
+        // The Missions button, which covers a slot when the camera is panned, keeps away while the town is decorated.
+        var missions = GameObject.FindObjectOfType<MissionButton>()!;
+        game.Tap(Town.Decorate());
+        Assert.False(missions.GameObject.ActiveSelf);
+        game.Tap(Town.Decorate());
+        Assert.True(missions.GameObject.ActiveSelf);
         game.Tap(Town.Decorate());
         var button = HubEditController.instance!.DecorationButtons.Single(b => ReferenceEquals(b.decorationObject, Sapling()));
         game.Host.RunFrames(3);
