@@ -413,7 +413,7 @@ def edit_canvas():
                      picker, palettes])
     button = obj('Decoration Button', rect((0, 0), (0, 0), (0.5, 0.5), size=(80, 80)), image(ROUND, '#ffffff55'), comp('Button'),
                  comp('DecorationButton', button=ref('decoration-button-template', 'Button')), oid='decoration-button-template', active=False,
-                 children=[obj('Ring', rect((0.5, 1), (0.5, 1), (0.5, 0), (0, 6), (64, 64)), image(ROUND, '#ef4c07', raycast=False), children=[
+                 children=[obj('Ring', rect((0.5, 1), (0.5, 1), (0.5, 0), (0, 6), (64, 64)), image(ROUND, '#ef4c07'), children=[
                      obj('Plus', fill(), label('+', size=44, colour='#fffaf0', wrap=False))])])
     dentry = obj('Decoration Entry', rect((0.5, 0.5), (0.5, 0.5), size=(150, 170)), comp('LayoutElement', preferredWidth=150, preferredHeight=170),
                  image(PANEL, '#f7f2e3', sliced=True),

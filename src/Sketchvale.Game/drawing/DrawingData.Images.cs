@@ -357,7 +357,8 @@ public partial class DrawingData
     /// <summary>Asks the content delivery to delete the uploaded image (the key the item recorded).</summary>
     public void DeleteCDNFile()
     {
-        if (useCatalogData || !CDNDataExist()) return;
+        // Before a login there is no content store to ask, and a request that cannot go would be put to the player as a failure.
+        if (useCatalogData || !CDNDataExist() || !PlayFabWrapper.LoggedInToPlayFab()) return;
         PlayFabWrapper.DeleteFileFromCDN(instanceReference!.CustomData![Constants.CustomData_Key_DrawingData_CDNFile]);
     }
 

@@ -226,8 +226,16 @@ public sealed partial class SketchbookMenu
             if (spreads[i] is SketchbookSpreadBlueprintBeta drawings) drawings.GetBlueprintPage(target)?.CopyDrawing(copy);
     }
 
-    /// <summary>The cell is going: the book forgets the cell it was drawing into.</summary>
-    public void Delete(BlueprintGridEntry entry) => activeGridEntry = null;
+    /// <summary>The cell is going: the book forgets the cell it was drawing into, and its focus with the buttons that act on it.</summary>
+    public void Delete(BlueprintGridEntry entry)
+    {
+        activeGridEntry = null;
+        if (!ReferenceEquals(focusedGridEntry, entry)) return;
+        focusedGridEntry = null;
+        copySketchButton?.GameObject.SetActive(false);
+        editSketchButton?.GameObject.SetActive(false);
+        eraseSketchButton?.GameObject.SetActive(false);
+    }
 
     public void OnClickEditSketchButton()
     {

@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Hub;
 
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hub;
 using Sketchvale.Game.Tests.Hero;
@@ -82,6 +83,30 @@ public sealed class DecorationTests(BackendServerFixture backend) : IDisposable
         second.Enter("PlayerHub");
         second.Host.RunUntil(() => Stands(KeptHero.TreeName), 10, "the tree on the second folder");
         Assert.Equal(treeId, Sapling().placed!.instanceReference!.ItemInstanceId);
+    }
+
+    [Fact]
+    public void A_tap_on_the_red_plus_over_a_slot_opens_the_slot_s_list()
+    {
+        using var game = new HeroGame(folder: _folder);
+        KeptHero.GiveTree(game.Data).instanceReference!.ItemInstanceId = "TREE0002";
+        game.Enter("PlayerHub");
+        // The Missions button, which covers a slot when the camera is panned, keeps away while the town is decorated.
+        var missions = GameObject.FindObjectOfType<MissionButton>()!;
+        game.Tap(Town.Decorate());
+        Assert.False(missions.GameObject.ActiveSelf);
+        game.Tap(Town.Decorate());
+        Assert.True(missions.GameObject.ActiveSelf);
+        game.Tap(Town.Decorate());
+        var button = HubEditController.instance!.DecorationButtons.Single(b => ReferenceEquals(b.decorationObject, Sapling()));
+        game.Host.RunFrames(3);
+        // The "+" is drawn above the slot, outside the slot's own box: it is what a player aims at.
+        game.Tap(button.Transform.Find("Ring")!.GetComponent<RectTransform>()!);
+        var selection = HubEditController.instance.decorationSelection;
+        Assert.NotNull(selection);
+        Assert.True(selection.GameObject.ActiveSelf);
+        Assert.Same(button, selection.Button);
+        Assert.Equal([DecorationType.Clear, DecorationType.None, DecorationType.Tree], selection.Entries.Select(e => e.type));
     }
 
     [Fact]

@@ -95,6 +95,39 @@ public sealed class SketchbookEditingTests : IDisposable
     }
 
     [Fact]
+    public void An_erased_hero_stays_erased_after_a_restart_and_the_choice_moves_to_one_that_stays()
+    {
+        const SketchbookDrawingType Hero = SketchbookDrawingType.Vrellkin;
+        _game.KeepForGood(Hero, "First");
+        _game.KeepForGood(Hero, "Second");
+        _game.KeepForGood(Hero, "Third");
+        _game.Start();
+        _game.Open();
+        var third = _game.Cell(Hero, "Third");
+        _game.Tap(third);
+        _game.Book.OnClickDeleteSketchButton();
+        _game.Host.RunFor(0.3);
+        _game.Tap(SketchbookGame.ButtonOf(_game.Shown("DrawingDeleteConfirmDialog")!, "Yes"));
+        _game.Host.RunFor(0.3);
+
+        // The emptied cell keeps no focus, and the buttons that act on a focused drawing wait for another one.
+        Assert.Null(_game.Book.focusedGridEntry);
+        Assert.False(third.highlightedImage!.GameObject.ActiveSelf);
+        Assert.False(_game.Book.eraseSketchButton!.GameObject.ActiveSelf);
+        Assert.False(_game.Book.copySketchButton!.GameObject.ActiveSelf);
+        Assert.True(_game.Player.GetSelectedData(Hero, out var chosen));
+        Assert.NotEqual("Third", chosen.name);
+        _game.Book.CloseSketchbook();
+
+        _game.Restart();
+        _game.Start();
+        Assert.Equal(["First", "Second"], _game.Filled(Hero).Select(c => c.drawing.name).Order());
+        Assert.DoesNotContain(_game.Player.GetInventoryItems(""), i => i.CustomData?.GetValueOrDefault("name") == "Third");
+        Assert.True(_game.Player.GetSelectedData(Hero, out chosen));
+        Assert.NotEqual("Third", chosen.name);
+    }
+
+    [Fact]
     public void A_copy_is_a_new_drawing_with_its_own_name_record_and_picture()
     {
         OpenOnSwords("Blade", "Sabre");

@@ -5,7 +5,7 @@ using Sketchvale.Game.Level;
 
 /// <summary>
 /// The hub's missions button: opens the missions menu; its dot says something there can be collected. It keeps off
-/// the screen while a cut-scene plays, with the rest of the hub's HUD.
+/// the screen while a cut-scene plays, with the rest of the hub's HUD, and while the town is decorated.
 /// </summary>
 public sealed class MissionButton : Component
 {
@@ -18,6 +18,9 @@ public sealed class MissionButton : Component
         button?.OnClick.AddListener(OnClick);
         if (HubTown.Shown.ReadOnly) GameObject.SetActive(false);
         GamePlayController.KeepOffDuringCutscenes(this);
+        // The edit mode's taps are for the town's parts and slots, some of which lie under this button: it keeps away.
+        HubEditController.instance?.EventStream<ModeChangeDecorationEvent>().Subscribe(this, static (e, self) =>
+            self.GameObject.SetActive(e.mode == HubEditMode.None && !HubTown.Shown.ReadOnly)).AddTo(this);
     }
 
     public void OnClick() => GameScreen.Instance?.ShowHubMission(true);

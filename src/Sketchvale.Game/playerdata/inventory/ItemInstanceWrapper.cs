@@ -63,7 +63,8 @@ public class ItemInstanceWrapper : IItemInstance, IInventoryItem
             return;
         }
         var usesBefore = _itemInstance.RemainingUses;
-        PlayFabWrapper.instance.ConsumeItem(_itemInstance, consumeCount, "");
+        // Through the player's loader: before a login the local files use it up, so no failed request is shown.
+        PlayerData.Loader()?.ConsumeItem(_itemInstance, consumeCount, "");
         if (usesBefore is <= 1) RemoveItemFromPlayer();
     }
 

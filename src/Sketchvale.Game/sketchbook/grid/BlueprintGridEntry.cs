@@ -457,11 +457,20 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
         Destroy(GameObject);
     }
 
-    /// <summary>Empties the cell: the drawing leaves the player's kept drawings; its item and files stay.</summary>
+    /// <summary>
+    /// Erases the drawing and empties the cell: its item, its files and its record go, so it stays gone after a
+    /// restart, and the choice of its kind moves to a drawing that stays. The cell loses the book's focus.
+    /// </summary>
     public void ResetToDefault()
     {
         PutAwayIfHeld(focus: true);
-        PlayerData.instance.RemoveDrawing(drawing);
+        var erased = drawing;
+        PlayerData.instance.purchaseManager.TakeItemFromPlayer(erased);
+        // A used-up item takes its record along; one still in the list (a grant in flight) goes here.
+        if (PlayerData.instance.GetDrawingIndex(erased) >= 0) PlayerData.instance.RemoveSketchbookDrawing(erased);
+        Book?.Delete(this);
+        OnFocused(false);
+        OnSelect(false);
         drawing = new DrawingData { name = "" };
         if (mainImage is not null) mainImage.Sprite = defaultImage;
         newEntry?.SetActive(true);
