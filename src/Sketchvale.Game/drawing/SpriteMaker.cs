@@ -11,10 +11,10 @@ public static class SpriteMaker
 
     /// <summary>
     /// The picture halved, each pixel the colour of four weighted by how much each covers and as opaque as the most
-    /// opaque of them (a stroke keeps its ink as it narrows), until it is at most twice the side it is shown at. A filtered draw reads only the texels around each pixel it paints, so a drawing kept
-    /// at 1024 pixels and shown forty wide would keep only the strokes that happen to lie under those pixels: a thin
-    /// pickaxe handle drawn down the middle is missed altogether. A picture already small enough, or a part of a
-    /// texture, is handed back as it is.
+    /// opaque of them (a stroke keeps its ink as it narrows), until it is at most twice the side it is shown at. A
+    /// filtered draw reads only the texels around each pixel it paints, so a drawing kept at 1024 pixels and shown
+    /// forty wide would keep only the strokes that happen to lie under those pixels: a thin pickaxe handle drawn down
+    /// the middle is missed altogether. A picture already small enough, or a part of a texture, is handed back as it is.
     /// </summary>
     public static Sprite FittedTo(Sprite picture, float shownSide)
     {
