@@ -132,6 +132,30 @@ public sealed partial class PlayerData
         SavePlayerData();
     }
 
+    /// <summary>
+    /// Takes out the kept drawings of back-end items the account's inventory no longer holds (erased on another
+    /// computer), moving the selection off them; drawings of the catalog and of purchases still out stay.
+    /// </summary>
+    public void RemoveDrawingsNotIn(List<ItemInstance> inventory)
+    {
+        var held = inventory.Select(i => i.ItemInstanceId).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        foreach (var list in _sketchbookDrawings.Values)
+            foreach (var gone in list.Where(d => !d.useCatalogData && d.instanceReference is { ItemInstanceId: { Length: > 0 } id } item
+                         && item.Annotation != Constants.Purchase_LocalPurchase && !held.Contains(id)).ToList())
+            {
+                UpdateDrawingSelection(gone);
+                list.Remove(gone);
+            }
+    }
+
+    /// <summary>
+    /// Whether the player still keeps the drawing as a login comes in: it is in its section here, and its item, once
+    /// granted, is in the login's inventory (the drawing leaves the sketchbook as that login's data loads).
+    /// </summary>
+    public bool KeepsAfterLogin(DrawingData drawing) =>
+        HasDrawing(drawing) && (drawing.instanceReference?.ItemInstanceId is not { Length: > 0 } id
+            || LastLoginResult?.InfoResultPayload?.UserInventory is not { } inventory || inventory.Exists(i => i.ItemInstanceId == id));
+
     public bool DeleteDrawing(SketchbookDrawingType section, short index)
     {
         var list = section == SketchbookDrawingType.None ? null : ListOf(section, create: false);
