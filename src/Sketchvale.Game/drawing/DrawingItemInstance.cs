@@ -135,7 +135,7 @@ public class DrawingItemInstance : ItemInstanceWrapper
             {
                 s.drawing.uploadWaitsForLogin = false;
                 // Erased here, or on another computer of the account meanwhile: there is no item left to show it.
-                if (PlayerData.instance.KeepsAfterLogin(s.drawing)) s.Item1.SavePNGToCDN(s.drawing, s.onComplete);
+                if (!PlayerData.instance.GoneAtLogin(s.drawing)) s.Item1.SavePNGToCDN(s.drawing, s.onComplete);
             });
             return key;
         }

@@ -149,12 +149,13 @@ public sealed partial class PlayerData
     }
 
     /// <summary>
-    /// Whether the player still keeps the drawing as a login comes in: it is in its section here, and its item, once
-    /// granted, is in the login's inventory (the drawing leaves the sketchbook as that login's data loads).
+    /// Whether the drawing's item is gone as a login comes in: the player erased it here (its removal still on its
+    /// way), or it is a kept drawing whose item the login's inventory no longer holds, so it leaves the sketchbook as
+    /// that login's data loads.
     /// </summary>
-    public bool KeepsAfterLogin(DrawingData drawing) =>
-        HasDrawing(drawing) && (drawing.instanceReference?.ItemInstanceId is not { Length: > 0 } id
-            || LastLoginResult?.InfoResultPayload?.UserInventory is not { } inventory || inventory.Exists(i => i.ItemInstanceId == id));
+    public bool GoneAtLogin(DrawingData drawing) =>
+        drawing.instanceReference?.ItemInstanceId is { Length: > 0 } id && (PendingRemovals.instance.Names(id)
+            || (HasDrawing(drawing) && LastLoginResult?.InfoResultPayload?.UserInventory is { } inventory && !inventory.Exists(i => i.ItemInstanceId == id)));
 
     public bool DeleteDrawing(SketchbookDrawingType section, short index)
     {

@@ -83,7 +83,9 @@ public sealed class ErasedDrawingSyncTests(BackendServerFixture backend)
         first.StartAgain(Server);
         first.Login();
         first.Start();
+        first.Host.RunFor(2);
         Assert.Equal(["Elsewhere", "First", "Second"], Shown(first));
+        Assert.Empty(first.Log.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message));
         Assert.Empty(PendingRemovals.instance.Pending);
         var (items, hasPicture) = OnTheBackEnd(customId, third, picture);
         Assert.DoesNotContain(third, items);

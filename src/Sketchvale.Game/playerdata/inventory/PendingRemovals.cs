@@ -64,6 +64,9 @@ public sealed class PendingRemovals
                 inventory.RemoveAll(i => i.ItemInstanceId == removal.itemInstanceId && !(i.RemainingUses > removal.count));
     }
 
+    /// <summary>Whether a removal of that item instance is still on its way.</summary>
+    public bool Names(string itemInstanceId) => _pending.Exists(r => r.itemInstanceId == itemInstanceId);
+
     /// <summary>Sends the oldest removal, unless one is out already or nobody is logged in.</summary>
     public void Send()
     {
