@@ -55,6 +55,19 @@ public sealed class ErasedDrawingSyncTests(BackendServerFixture backend)
         game.Host.RunFor(0.3);
     }
 
+    /// <summary>
+    /// Starts the game again on its folder with the back end, logs in and shows the hub; answers the hero page's
+    /// drawings and what the game logged as failed meanwhile.
+    /// </summary>
+    private (string[] Shown, string[] Errors) BackOnline(SketchbookGame game)
+    {
+        game.StartAgain(Server);
+        game.Login();
+        game.Start();
+        game.Host.RunFor(2);
+        return (Shown(game), game.Log.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message).ToArray());
+    }
+
     [Fact]
     public void A_drawing_erased_offline_leaves_the_account_at_the_next_login_and_no_computer_of_it_brings_it_back()
     {
@@ -80,12 +93,9 @@ public sealed class ErasedDrawingSyncTests(BackendServerFixture backend)
         Assert.Equal(["Elsewhere", "First", "Second", "Third"], Shown(other));
         other.Quit();
 
-        first.StartAgain(Server);
-        first.Login();
-        first.Start();
-        first.Host.RunFor(2);
-        Assert.Equal(["Elsewhere", "First", "Second"], Shown(first));
-        Assert.Empty(first.Log.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message));
+        var (shown, errors) = BackOnline(first);
+        Assert.Equal(["Elsewhere", "First", "Second"], shown);
+        Assert.Empty(errors);
         Assert.Empty(PendingRemovals.instance.Pending);
         var (items, hasPicture) = OnTheBackEnd(customId, third, picture);
         Assert.DoesNotContain(third, items);
@@ -98,12 +108,9 @@ public sealed class ErasedDrawingSyncTests(BackendServerFixture backend)
 
         // The other computer, which showed the drawing before, loses it at its next login; a new one never gets it.
         first.Quit();
-        other.StartAgain(Server);
-        other.Login();
-        other.Start();
-        other.Host.RunFor(2);
-        Assert.Equal(["Elsewhere", "First", "Second"], Shown(other));
-        Assert.Empty(other.Log.Where(e => e.Severity == LogSeverity.Error).Select(e => e.Message));
+        (shown, errors) = BackOnline(other);
+        Assert.Equal(["Elsewhere", "First", "Second"], shown);
+        Assert.Empty(errors);
         other.Quit();
         using var fresh = new SketchbookGame(server: Server, customId: customId);
         fresh.Login();
