@@ -58,9 +58,16 @@ public sealed class BackendClient(Uri baseUrl) : IDisposable
         PostAsync(route, Encoding.UTF8.GetBytes(body), ticket, requestKey);
 
     /// <summary>Posts the bytes as they are, so a test can send text that is not UTF-8.</summary>
-    public async Task<HttpResponseMessage> PostAsync(string route, byte[] body, string? ticket, string? requestKey = null)
+    public Task<HttpResponseMessage> PostAsync(string route, byte[] body, string? ticket, string? requestKey = null) =>
+        PostAsync(route, new ByteArrayContent(body), ticket, requestKey);
+
+    /// <summary>Posts the text without saying its length, as a client streaming its body does (in chunks).</summary>
+    public Task<HttpResponseMessage> PostUnsizedAsync(string route, string body, string? ticket) =>
+        PostAsync(route, new UnsizedContent(Encoding.UTF8.GetBytes(body)), ticket, null);
+
+    private async Task<HttpResponseMessage> PostAsync(string route, HttpContent body, string? ticket, string? requestKey)
     {
-        using var content = new ByteArrayContent(body);
+        using var content = body;
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
         using var request = new HttpRequestMessage(HttpMethod.Post, route) { Content = content };
         if (ticket != null)
@@ -124,5 +131,16 @@ public sealed class BackendClient(Uri baseUrl) : IDisposable
         Ticket = login.SessionTicket;
         PlayerId = login.PlayerId;
         return login;
+    }
+
+    private sealed class UnsizedContent(byte[] bytes) : HttpContent
+    {
+        protected override Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context) => stream.WriteAsync(bytes).AsTask();
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = 0;
+            return false;
+        }
     }
 }
