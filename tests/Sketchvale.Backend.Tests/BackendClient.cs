@@ -5,10 +5,20 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-/// <summary>A plain HTTP client of the back end, as the game's own client will speak to it.</summary>
-public sealed class BackendClient(Uri baseUrl) : IDisposable
+/// <summary>
+/// A plain HTTP client of the back end, as the game's own client will speak to it; given an address, it is named by it
+/// the way a load balancer names its callers (X-Forwarded-For), for a server that trusts that.
+/// </summary>
+public sealed class BackendClient(Uri baseUrl, string? forwardedFor = null) : IDisposable
 {
-    private readonly HttpClient _http = new() { BaseAddress = baseUrl };
+    private readonly HttpClient _http = Named(new HttpClient { BaseAddress = baseUrl }, forwardedFor);
+
+    private static HttpClient Named(HttpClient http, string? forwardedFor)
+    {
+        if (forwardedFor != null)
+            http.DefaultRequestHeaders.Add("X-Forwarded-For", forwardedFor);
+        return http;
+    }
 
     public string? Ticket { get; set; }
     public string PlayerId { get; private set; } = "";
