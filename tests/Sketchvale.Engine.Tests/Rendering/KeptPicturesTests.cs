@@ -121,20 +121,24 @@ public sealed class KeptPicturesTests
     /// A large room kept for one thing and unused since is taken by the next thing of a few hundred pixels, while
     /// every other large room is in use: it is not left standing empty beside a bitmap made for the new one.
     /// </summary>
-    [Fact]
-    public void A_large_room_unused_since_it_was_kept_is_taken_by_the_next_large_thing()
+    [Theory]
+    [InlineData("a corner of the arena as large each way", 256, 256)]
+    [InlineData("a shape wider than high, a third of a large room", 320, 192)]
+    public void A_large_room_unused_since_it_was_kept_is_taken_by_the_next_large_thing(string what, int width, int height)
     {
         using var pictures = new KeptPictures(Width, Height);
         var shapes = Enumerable.Range(0, 6).Select(i => new PixelBox(i * 100, i * 50, i * 100 + 448, i * 50 + 256)).ToArray();
         for (var i = 0; i < shapes.Length; i++) Keep(pictures, 0xB055UL + (ulong)i, shapes[i], frame: 1);
-        // The fight goes on with all but the first of them standing.
+        // Lines of large words shown once, whose rooms are free again.
+        for (var i = 0; i < 4; i++) Keep(pictures, 0x11E5UL + (ulong)i, new PixelBox(0, i * 160, 1280, i * 160 + 150), frame: 1);
+        // The fight goes on with all but the first shape standing.
         for (var i = 1; i < shapes.Length; i++) Assert.NotNull(pictures.Find(0xB055UL + (ulong)i, shapes[i], 10));
-        var corner = new PixelBox(600, 300, 856, 556);
+        var box = new PixelBox(600, 300, 600 + width, 300 + height);
 
-        var bytes = Allocations.InStretch(() => () => Keep(pictures, 0xC0E, corner, frame: 10));
+        var bytes = Allocations.InStretch(() => () => Keep(pictures, 0xC0E, box, frame: 10));
 
-        Assert.True(bytes == 0, $"keeping the corner allocated {bytes} B");
-        Assert.NotNull(pictures.Find(0xC0E, corner, 11));
+        Assert.True(bytes == 0, $"{what}: keeping it allocated {bytes} B");
+        Assert.NotNull(pictures.Find(0xC0E, box, 11));
     }
 
     private static void Keep(KeptPictures pictures, ulong key, PixelBox box, long frame)

@@ -74,6 +74,9 @@ internal sealed class KeptPictures : IDisposable
     private readonly Picture[] _pictures = new Picture[MostPictures];
     private readonly Watch _watch = new();
     private readonly long _pixelBudget;
+
+    /// <summary>The pixels of the largest room made with the device.</summary>
+    private long _largestSpare;
     private int _count;
     private long _pixels;
     private Picture? _making;
@@ -96,6 +99,7 @@ internal sealed class KeptPictures : IDisposable
         {
             _pictures[_count++] = new Picture(width, height) { LastUsed = NeverUsed };
             _pixels += (long)width * height;
+            _largestSpare = Math.Max(_largestSpare, (long)width * height);
         }
     }
 
@@ -163,10 +167,10 @@ internal sealed class KeptPictures : IDisposable
 
     /// <summary>
     /// A picture not used in the last frame whose bitmap holds the size, or a new one if one more fits. A picture
-    /// larger than a spare room does not take a bitmap of more than three times its size while a new one fits: the large
-    /// one stays for what it holds (the sky's wash across the screen, kept while the camera moves, is wanted again
-    /// as soon as it moves after the hero stood and the stage's shapes were kept for a moment). A spare room never
-    /// used holds nothing, so it is taken whatever its size.
+    /// larger than a spare room does not take a bitmap of more than twice its size, and larger than every
+    /// spare room, while a new one fits: the large one stays for what it holds (the sky's wash across the screen,
+    /// kept while the camera moves, is wanted again as soon as it moves after the hero stood and the stage's shapes
+    /// were kept for a moment). A spare room never used holds nothing, so it is taken whatever its size.
     /// </summary>
     private Picture? Room(int width, int height, long frame)
     {
@@ -184,7 +188,8 @@ internal sealed class KeptPictures : IDisposable
         var h = (height + 63) / 64 * 64;
         var wanted = (long)w * h;
         var small = wanted <= SpareWidth * SpareHeight;
-        if (best is not null && (small || (long)best.Width * best.Height <= 3 * wanted || !Fits(wanted))) return best;
+        var roomy = Math.Max(2 * wanted, _largestSpare);
+        if (best is not null && (small || (long)best.Width * best.Height <= roomy || !Fits(wanted))) return best;
         if (spare is not null) return spare;
         if (best is not null) return Made(w, h);
         while (_count > 0 && (_count == MostPictures || _pixels + (long)w * h > _pixelBudget))
