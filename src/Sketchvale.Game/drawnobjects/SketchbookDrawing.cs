@@ -105,7 +105,7 @@ public class SketchbookDrawing : Drawing
         if (active)
         {
             if (_lineStarted) return;
-            ColorPicker.instance?.SetSelectedColor();
+            DrawingModePalette()?.SetSelectedColor();
             base.DrawNewLine();
         }
         else
@@ -114,6 +114,12 @@ public class SketchbookDrawing : Drawing
             CompleteCurrentLine();
         }
     }
+
+    /// <summary>
+    /// The drawing mode's own colour row. The town's colour drawer makes a row of its own, later, whose colour is the
+    /// scenery's: strokes and the last colour kept must not take that one.
+    /// </summary>
+    private static ColorPicker? DrawingModePalette() => SketchbookController.Instance?.colorPicker ?? ColorPicker.instance;
 
     /// <summary>A hook for drawings that react to a stroke starting or ending on the canvas.</summary>
     public virtual void OnCanvasDrawActive(bool isActive)
@@ -140,7 +146,7 @@ public class SketchbookDrawing : Drawing
     public override void Complete()
     {
         base.Complete();
-        ColorPicker.instance?.SaveLastColorPicked();
+        DrawingModePalette()?.SaveLastColorPicked();
         PlayerTitleData.SaveLastLineThicknessPicked(thickness);
         if (distortion is not null) distortion.Transform.LocalPosition = Vector3.Zero;
     }

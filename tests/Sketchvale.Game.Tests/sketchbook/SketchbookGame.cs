@@ -143,6 +143,15 @@ internal sealed class SketchbookGame : IDisposable
         CloseTheNews();
     }
 
+    /// <summary>Starts the hub and waits for the hero to be at the player's command (a first visit flies over the town first).</summary>
+    public void StartWithTheHero()
+    {
+        Start();
+        Host.RunUntil(() => Sketchvale.Game.Hero.Player.instance is { playerSpawned.Value: true, playerInControl.Value: true, vrellkin: not null },
+            15, "the hero spawning in the hub");
+        Host.RunFor(1);
+    }
+
     /// <summary>The hub shows the day's news once a day; the player closes it before anything else.</summary>
     private void CloseTheNews()
     {

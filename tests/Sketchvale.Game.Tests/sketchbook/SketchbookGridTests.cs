@@ -60,7 +60,8 @@ public sealed class SketchbookGridTests : IDisposable
         var start = GridX;
         var cells = _game.Cells(Pickaxe);
         var firstX = cells[0].RectTransform.ScreenRect.X;
-        var pitch = cells[page.rows].RectTransform.ScreenRect.X - firstX;
+        // A page reads row by row: the second cell stands in the second column.
+        var pitch = cells[1].RectTransform.ScreenRect.X - firstX;
         Assert.True(pitch > 0);
 
         _game.Tap(_game.Book.nextPageButton!.GetComponent<Button>()!);

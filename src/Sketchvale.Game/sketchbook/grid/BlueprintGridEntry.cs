@@ -459,11 +459,13 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
 
     /// <summary>
     /// Erases the drawing and empties the cell: its item, its files and its record go, so it stays gone after a
-    /// restart, and the choice of its kind moves to a drawing that stays. The cell loses the book's focus.
+    /// restart, and the choice of its kind moves to a drawing that stays, which its cell marks and the hero takes
+    /// up when it held the erased one. The cell loses the book's focus.
     /// </summary>
     public void ResetToDefault()
     {
-        PutAwayIfHeld(focus: true);
+        var wasChosen = GameHost.HasCurrent && PlayerData.instance.CheckDrawingSelected(drawing);
+        var wasHeld = PutAwayIfHeld(focus: true);
         var erased = drawing;
         PlayerData.instance.purchaseManager.TakeItemFromPlayer(erased);
         // A used-up item takes its record along; one still in the list (a grant in flight) goes here.
@@ -479,6 +481,25 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
         defaultEntry = true;
         SetTitle();
         SetToolIcon(SketchbookDrawingType.None);
+        if (wasChosen) TakeUpMovedChoice(erased.sketchbookDrawingType, wasHeld);
+    }
+
+    /// <summary>
+    /// The choice of the erased drawing's kind now stands on a drawing that stays: its cell is marked, the hero wears
+    /// it when it is a hero drawing, and a hero who held the erased tool holds that one (kept as the tool in hand, so
+    /// a restart finds it too).
+    /// </summary>
+    private void TakeUpMovedChoice(SketchbookDrawingType kind, bool wasHeld)
+    {
+        if (kind == SketchbookDrawingType.None || !PlayerData.instance.GetSelectedData(kind, out var chosen)) return;
+        if (gridPage is BlueprintSketchbookGridPage page && page.CellOf(chosen) is { } cell) page.MarkSelected(cell);
+        if (kind == SketchbookDrawingType.Vrellkin)
+        {
+            SketchbookNeighbours.Hero()?.LoadVrellkin(false);
+            return;
+        }
+        var tool = Constants.GetToolType(kind);
+        if (wasHeld && tool != ToolType.None && SketchbookNeighbours.EquipTool(tool)) SketchbookNeighbours.SetToolPanelTool(tool);
     }
 
     // Identity and order.
@@ -500,14 +521,15 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
 
     private bool Has(DrawingAttributes.AttributeType attribute) => drawing.GetAttributesFromCatalog().ContainsKey(attribute);
 
-    /// <summary>The selected drawing of its kind in the hero's hand is put away before it goes.</summary>
-    private void PutAwayIfHeld(bool focus)
+    /// <summary>The selected drawing of its kind in the hero's hand is put away before it goes; true when it was held.</summary>
+    private bool PutAwayIfHeld(bool focus)
     {
-        if (!GameHost.HasCurrent || !PlayerData.instance.CheckDrawingSelected(drawing)) return;
-        if (SketchbookNeighbours.Hero() is not { } hero || hero.toolInHand != Constants.GetToolType(drawing.sketchbookDrawingType)) return;
+        if (!GameHost.HasCurrent || !PlayerData.instance.CheckDrawingSelected(drawing)) return false;
+        if (SketchbookNeighbours.Hero() is not { } hero || hero.toolInHand != Constants.GetToolType(drawing.sketchbookDrawingType)) return false;
         OnSelect(false);
         if (focus) OnFocused(false);
         hero.Unequip(true);
+        return true;
     }
 
     private BlueprintDrawingActionsDialog? EnsureDrawingDialog()

@@ -26,6 +26,7 @@ public class BlueprintSketchbookGridPage : SketchbookGridPage, IFilterPanel
     private readonly Dictionary<object, int> _holders = new(ReferenceEqualityComparer.Instance);
     private bool _filling;
     private readonly List<BlueprintSketchbookGridPage> _pagesBuffer = new();
+    private readonly List<(int Place, SketchbookGridEntry Cell)> _byPlace = new();
 
     protected override void OnDestroy()
     {
@@ -93,6 +94,14 @@ public class BlueprintSketchbookGridPage : SketchbookGridPage, IFilterPanel
         return cell;
     }
 
+    /// <summary>The cell holding that drawing, or none.</summary>
+    public BlueprintGridEntry? CellOf(DrawingData record)
+    {
+        for (var i = 0; i < _gridEntries.Count; i++)
+            if (_gridEntries[i] is BlueprintGridEntry cell && cell != null && !cell.defaultEntry && cell.drawing == record) return cell;
+        return null;
+    }
+
     /// <summary>A new empty cell shows at once only on the hero's page.</summary>
     public override SketchbookGridEntry? AddNewGridEntry()
     {
@@ -134,6 +143,31 @@ public class BlueprintSketchbookGridPage : SketchbookGridPage, IFilterPanel
         }
         while (_gridEntries.Count > maxEntries && GetFirstDefaultGridEntry() is { } surplus) DeleteFromGrid(surplus);
         RemoveDuplicateGridEntries();
+        PlaceCellsInReadingOrder();
+    }
+
+    /// <summary>
+    /// The grid fills column by column, so that the book's arrows move it a page of columns at a time; the cells take
+    /// their places among its children so that each page reads row by row in the page's order: the drawings first,
+    /// left to right, then the empty cells, and a restart that packs the drawings leaves no gap before them.
+    /// </summary>
+    private void PlaceCellsInReadingOrder()
+    {
+        if (grid is null || grid.StartAxis != GridAxis.Vertical || rows < 1 || columns < 1) return;
+        _byPlace.Clear();
+        for (var i = 0; i < _gridEntries.Count; i++)
+            if (_gridEntries[i] is { } cell && cell != null) _byPlace.Add((PlaceInColumns(i), cell));
+        _byPlace.Sort(static (a, b) => a.Place.CompareTo(b.Place));
+        for (var i = 0; i < _byPlace.Count; i++) _byPlace[i].Cell.Transform.SetSiblingIndex(i);
+        _byPlace.Clear();
+    }
+
+    /// <summary>Where the cell at a place in reading order stands in a grid filled column by column.</summary>
+    private int PlaceInColumns(int readingPlace)
+    {
+        var perPage = rows * columns;
+        var onPage = readingPlace % perPage;
+        return readingPlace - onPage + onPage % columns * rows + onPage / columns;
     }
 
     public void DeleteFromGrid(BlueprintGridEntry entry)

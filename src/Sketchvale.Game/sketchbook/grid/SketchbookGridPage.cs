@@ -315,8 +315,9 @@ public class SketchbookGridPage : Component
             deltaHorizontal = 0;
             return;
         }
-        if (_gridEntries.Count <= PitchCellIndex) return;
-        deltaHorizontal = CellX(_gridEntries[PitchCellIndex]) - CellX(_gridEntries[0]);
+        if (_gridEntries.Count <= PitchCellIndex || grid.Transform.ChildCount <= PitchCellIndex) return;
+        // Measured on the grid's own children, in the order it lays them out, whatever order the page keeps its cells in.
+        deltaHorizontal = CellX(grid.Transform.GetChild(PitchCellIndex)) - CellX(grid.Transform.GetChild(0));
     }
 
     /// <summary>Takes the copy-mode hover mark off every cell.</summary>
@@ -360,10 +361,11 @@ public class SketchbookGridPage : Component
     }
 
     /// <summary>The cell's centre along x in the frame of the grid's parent, where the grid itself moves.</summary>
-    private float CellX(SketchbookGridEntry cell)
+    private float CellX(Transform cell)
     {
         var parent = grid!.Transform.Parent?.GameObject.GetComponent<RectTransform>();
-        var centre = cell.RectTransform.ScreenRect.Center;
+        if (cell.GameObject.GetComponent<RectTransform>() is not { } rect) return 0;
+        var centre = rect.ScreenRect.Center;
         return parent is null ? centre.X : parent.ScreenToLocal(centre).X;
     }
 
