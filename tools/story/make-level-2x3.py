@@ -248,10 +248,10 @@ def aftermath():
     line, the heart crystal and the way out."""
     hero = 'hero-bubble'
     states = {
+        'Beaten': {'actions': [send_event('SlimeHints', 'Beaten'), wait(3.0, 'Next')], 'transitions': {'Next': 'Gone'}},
         # The title bar's goal, to beat the slime, is met: it says what is left, the Fishman and the way out.
-        'Beaten': {'actions': [send_event('SlimeHints', 'Beaten'), call('StageGoal', 'Reach', target={'object': 'goal'}), wait(3.0, 'Next')],
-                   'transitions': {'Next': 'Gone'}},
-        'Gone': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_1') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Away'}},
+        'Gone': {'actions': [call('StageGoal', 'Reach', target={'object': 'goal'})] + speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_1')
+                 + [wait(2.6, 'Next')], 'transitions': {'Next': 'Away'}},
         'Away': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_2') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Freeing'}},
         # The fight is won: the camera comes in from the fight's far view to follow the hero over to the Fishman, who
         # calls from the back of the shore, as big as the hero sees him.
