@@ -25,7 +25,7 @@ from authoring import (ANIMATIONS, INK, PREFABS, SANDBOX_GROUND, SCENES, Figure,
                        ellipse, find_reach, fight_framing, frame_fight, figure, graph, ground, hill, ink, merge, move, navigation, obj,
                        particles, point, polygon, prefab, reach, ref, rot, backdrop,
                        sandbox, scale, shadow, sound, spawn, stage_music, swing, wait, water, write, write_json)
-from authoring import battle_start, on_call, standing  # noqa: E402,F401
+from authoring import attack_tell, battle_start, on_call, standing  # noqa: E402,F401
 
 SLIME, SLIME_DARK, SLIME_EYE = '#7ab35a', '#4f7d3c', '#f2e96b'
 # The tendrils that hold the head up, in a colour of their own wherever it is fought, so that a player told of "the purple
@@ -328,7 +328,7 @@ def slime_fight(reward, tendril_tints=TENDRIL_PURPLE):
                     corruptionAttackTemplate=prefab('SlimeCorruptionBall'), stormStunEffectTemplate=prefab('StunStars'), oozeSpawnPoint=ref('mouth', 'Transform'),
                     oozeLaunchPoints=[ref(f'Launch{i}', 'Transform') for i in range(4)], slimeSprayCone=ref('cone'), sprayParticle=ref('spray'),
                     splashParticle=ref('splash', 'ParticleSystem'), slimeAttackTrigger=ref('Spray Zone', 'BoxCollider'), slimeSprayRange=24,
-                    slimeSprayWidth=10, stunYOffset=4, areaCollider=ref('Arena Volume', 'BoxCollider')),
+                    slimeSprayWidth=10, stunYOffset=4, areaCollider=ref('Arena Volume', 'BoxCollider'), attackTell=ref('slime-tell', 'AttackTell')),
                comp('InteractableData', isPencilTinting=False), head_graph,
                position=(head_x, head_y, 4), oid='head', children=[
                    figure('abomination', 'Droopies', oid='headfigure', z=-1.5, order=3, mix=BOSS_MIX,
@@ -345,7 +345,9 @@ def slime_fight(reward, tendril_tints=TENDRIL_PURPLE):
                                           startLifetime=[0.6, 1.0], shape='Cone', shapeAngle=15, gravityModifier=0.6), oid='spray', active=False),
                    obj('Splash', particles(['#7fb8e6', '#ffffff', SLIME], startSpeed=[6, 12], startSize=[0.6, 1.4], shapeRadius=4), oid='splash',
                        position=(0, -12, 0)),
-                   health_bar(7, width=10)])
+                   health_bar(7, width=10),
+                   # The "!" that pops up beside the head, on the shore's side, as each of its attacks winds up.
+                   attack_tell(0, 1, oid='slime-tell', seed=640) | {'position': (-7, 0, 0)}])
     battle = battle_start(-26, [{'target': ref('head'), 'component': 'AbominationHead', 'method': 'BeginBattle'},
                                 {'target': ref('music'), 'component': 'MusicController', 'method': 'PlayBossMusic', 'argument': False}])
     battle['id'] = 'battle-start'

@@ -249,7 +249,9 @@ def aftermath():
     hero = 'hero-bubble'
     states = {
         'Beaten': {'actions': [send_event('SlimeHints', 'Beaten'), wait(3.0, 'Next')], 'transitions': {'Next': 'Gone'}},
-        'Gone': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_1') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Away'}},
+        # The title bar's goal, to beat the slime, is met: it says what is left, the Fishman and the way out.
+        'Gone': {'actions': [call('StageGoal', 'Reach', target={'object': 'goal'})] + speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_1')
+                 + [wait(2.6, 'Next')], 'transitions': {'Next': 'Away'}},
         'Away': {'actions': speech_line(hero, 'SpeechBubbles/2x3_END_VRELLKIN_2') + [wait(2.6, 'Next')], 'transitions': {'Next': 'Freeing'}},
         # The fight is won: the camera comes in from the fight's far view to follow the hero over to the Fishman, who
         # calls from the back of the shore, as big as the hero sees him.
@@ -259,9 +261,11 @@ def aftermath():
                     'transitions': {'Next': 'Done'}},
         'Done': {'actions': [speech_hide('player-bubble')]},
     }
-    return obj('Aftermath', state_machine('Aftermath', 'Beaten', states, events=['Rescued'], global_transitions={'Rescued': 'Rescued'},
-                                          objects={hero: hero, 'player-bubble': 'player-bubble', 'crystal': 'crystal', 'framing': 'fight-framing'}),
-               oid='aftermath', active=False)
+    return [obj('Aftermath', state_machine('Aftermath', 'Beaten', states, events=['Rescued'], global_transitions={'Rescued': 'Rescued'},
+                                           objects={hero: hero, 'player-bubble': 'player-bubble', 'crystal': 'crystal', 'framing': 'fight-framing',
+                                                    'goal': 'stage-goal'}),
+                oid='aftermath', active=False),
+            obj('Stage Goal', comp('StageGoal', reachedTerm='LevelDetails/Goal_Stage_2x3_Reached'), oid='stage-goal')]
 
 
 def slime_hints():
@@ -351,7 +355,8 @@ def level():
         checkpoint('Checkpoint Arena', -56),
     ] + fishman() + [
         placed('HeartCrystal', 'Heart Crystal', -24, -4, oid='crystal', active=False),
-        aftermath(), slime_hints(),
+    ] + aftermath() + [
+        slime_hints(),
         exit_gate(),
     ] + path_out() + services + [speech_canvas(
         hint_bubble(), hero_talking_to_dave(), dave_bubble(), townsperson_bubble('fishman', 0.2),

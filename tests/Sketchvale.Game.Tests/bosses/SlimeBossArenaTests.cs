@@ -104,6 +104,15 @@ public sealed class SlimeBossArenaTests : IDisposable
             _arena.RunUntil(() => head.abominationState.Value == AbominationState.Suspended, 5, "the head rising for the next phase");
     }
 
+    /// <summary>The battle begun in the fight's view and the head brought down in its first phase, with the tendril that held it.</summary>
+    private (AbominationHead Head, AbominationTendrilSuspending Tendril) FallenInTheFirstPhase()
+    {
+        var head = Begin();
+        _arena.AwaitTheFightsView();
+        BringDown(head);
+        return (head, head.suspendingTendrils[head.tendrilsOnIndex[0][0]]!);
+    }
+
     /// <summary>The fallen head as the screen shows it, and how wide it looks there (its drawing is about ten across).</summary>
     private (Vector2 At, float Size) FallenHeadOnScreen(AbominationHead head)
     {
@@ -229,10 +238,7 @@ public sealed class SlimeBossArenaTests : IDisposable
     [InlineData(AbominationTendrilSuspending.RiseSeconds - 0.4)]
     public void A_storm_begun_while_the_tendril_climbs_back_still_finds_the_head_in_the_water(double intoTheClimb)
     {
-        var head = Begin();
-        _arena.AwaitTheFightsView();
-        BringDown(head);
-        var tendril = head.suspendingTendrils[head.tendrilsOnIndex[0][0]]!;
+        var (head, tendril) = FallenInTheFirstPhase();
         _arena.Run(tendril.reattachTime + intoTheClimb);
         Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
         var (at, size) = FallenHeadOnScreen(head);
@@ -286,13 +292,26 @@ public sealed class SlimeBossArenaTests : IDisposable
         Assert.True(cut.Count == 0, $"the banner cuts off {term} in {string.Join(" / ", cut)}");
     }
 
+    /// <summary>A cloud begun on the fallen head and left half drawn holds its tendrils a good while, but not for good.</summary>
+    [Fact]
+    public void A_cloud_left_half_drawn_on_the_fallen_head_holds_its_tendrils_only_so_long()
+    {
+        var (head, tendril) = FallenInTheFirstPhase();
+        var (at, size) = FallenHeadOnScreen(head);
+        _arena.Pencil(PencilType.Cloud);
+        _arena.HandLine(at - new Vector2(size, 0f), at + new Vector2(0f, size * 0.7f), 20, 71);
+        var ownTime = tendril.reattachTime + AbominationTendrilSuspending.RiseSeconds;
+        _arena.Run(ownTime + 2);
+        Assert.Equal(AbominationState.Fallen, head.abominationState.Value);
+        _arena.RunUntil(() => head.abominationState.Value != AbominationState.Fallen, AbominationTendrilSuspending.StormWaitMostSeconds + 1,
+            "the tendril giving up on the cloud and lifting the head");
+        Assert.Equal(1, head.phase);
+    }
+
     [Fact]
     public void Its_tendrils_wait_for_a_storm_that_is_being_drawn_on_the_fallen_head_however_slow_the_hand()
     {
-        var head = Begin();
-        _arena.AwaitTheFightsView();
-        BringDown(head);
-        var tendril = head.suspendingTendrils[head.tendrilsOnIndex[0][0]]!;
+        var (head, tendril) = FallenInTheFirstPhase();
         // Half a second before its tendril would start to climb back, the cloud is begun, and drawn for longer than
         // the climb takes.
         _arena.Run(tendril.reattachTime - 0.5);
@@ -400,6 +419,41 @@ public sealed class SlimeBossArenaTests : IDisposable
     }
 
     private static readonly string OozeBite = "Creature_" + CreatureType.BabyPuddyOoze;
+
+    /// <summary>
+    /// A player by the pool sees each of the hanging head's attacks coming: the "!" beside the head stands as the arm
+    /// starts its slam and as the spray flies, half a second into the spit.
+    /// </summary>
+    [Fact]
+    public void Each_attack_of_the_hanging_head_shows_its_wind_up_as_the_blow_comes()
+    {
+        var head = Begin();
+        var tell = head.attackTell;
+        Assert.NotNull(tell);
+        var hero = _arena.Game.Hero;
+        var blows = new List<string>();
+        var sprayed = false;
+        var swinging = new bool[head.attackingTendrils.Count];
+        for (var frame = 0; frame < 30 * 30; frame++)
+        {
+            // At the pool's edge, walking back whenever a blow knocks the hero off it; healed, to watch the blows.
+            if (!hero.Moving && _arena.Game.Script.Idle && Vector3.Distance(_arena.Game.Feet, ShoreEdge) > 2f) _arena.Game.Script.Tap(_arena.Game.ScreenOf(ShoreEdge));
+            _arena.Game.Host.RunFrame();
+            hero.health.Value = hero.maxHealth.Value;
+            var spraying = head.sprayParticle!.ActiveSelf;
+            if (spraying && !sprayed) blows.Add($"spray, marked {tell!.Marked}");
+            sprayed = spraying;
+            for (var i = 0; i < swinging.Length; i++)
+            {
+                var swipe = head.attackingTendrils[i]!.swiping;
+                if (swipe && !swinging[i]) blows.Add($"arm {i}, marked {tell!.Marked}");
+                swinging[i] = swipe;
+            }
+        }
+        Assert.Contains(blows, b => b.StartsWith("spray", StringComparison.Ordinal));
+        Assert.Contains(blows, b => b.StartsWith("arm", StringComparison.Ordinal));
+        Assert.All(blows, b => Assert.EndsWith("marked True", b));
+    }
 
     [Fact]
     public void Each_spray_that_reaches_the_hero_strikes_it_once_and_poisons_it()

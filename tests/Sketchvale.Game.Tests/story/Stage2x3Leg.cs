@@ -64,6 +64,7 @@ internal static class Stage2x3Leg
         Assert.Equal(PerchTalk.Select(l => (l.Bubble, Text("SpeechBubbles/2x3_BOSS_INTRO_" + l.Term))), said);
 
         EnterTheArena(game);
+        Assert.Contains(Text("LevelDetails/Goal_Stage_2x3"), GamePlayController.Instance!.topTitlePanel!.titleStr.Value);
 
         // Standing still at the pool's edge ends in a death: the boss stage offers no continue, and its restart (the
         // stage loaded again) comes back at the kept checkpoint in the arena, the door shut behind the hero.
@@ -74,6 +75,9 @@ internal static class Stage2x3Leg
 
         // The beaten slime: the hero's lines, then the Fishman, freed from the slime, calls the hero over and talks as it walks up.
         var ending = Listen(game, () => !StoryStage.Find("Slime").ActiveSelf, 20, "the slime round the Fishman popping");
+        // The title bar's goal of beating the slime says it is met, and what is left (the stage's bar: the death's
+        // restart made the stage anew).
+        Assert.Contains(Text("LevelDetails/Goal_Stage_2x3_Reached"), GamePlayController.Instance!.topTitlePanel!.titleStr.Value);
         Assert.Equal([("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_1")), ("hero-bubble", Text("SpeechBubbles/2x3_END_VRELLKIN_2")),
             ("fishman-bubble", Text("NPCRescue/RESCUE_FISHMAN_CALL"))], ending);
         Assert.False(game.Data.GetCurrentRescueStatusFromPlayerTitleData(NPCType.Fishman));

@@ -32,6 +32,12 @@ public partial class AbominationHead
     public Vector3 spawnAngles = new(0f, 50f, 0f);
     public Collider? areaCollider;
 
+    /// <summary>The mark that pops up beside the head as each attack winds up: a spray comes half a second after it.</summary>
+    public AttackTell? attackTell;
+
+    /// <summary>How long the mark shows: the spit's and the arm's wind-ups, before the spray flies and the arm swings.</summary>
+    public const float ActionTellSeconds = 0.8f;
+
     [NotSceneField] public readonly List<GameObject> babyOozes = new();
     [NotSceneField] public readonly List<GameObject> doofyOozes = new();
     [NotSceneField] public readonly List<GameObject> rockOozes = new();
@@ -137,11 +143,12 @@ public partial class AbominationHead
         BossActionQueue.DisposeAll(fallenStreams);
     }
 
-    /// <summary>The next action after the head's tell; it ends when its time is up.</summary>
+    /// <summary>The next action after the head's tell, heard and shown; it ends when its time is up.</summary>
     public void BeginAction()
     {
         if (actionQueue.Count == 0) return;
         PlayOnce(AudioReference.SlimeBossL2x3_GeneralAttackTell);
+        attackTell?.Show(ActionTellSeconds);
         var action = actionQueue.TakeNext();
         action();
         _actionEnd.Once(actionTimeDictionary[action]);

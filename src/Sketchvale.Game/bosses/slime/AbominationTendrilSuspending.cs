@@ -10,8 +10,8 @@ using static Sketchvale.Game.Audio.AudioConstants;
 /// One of the four tendrils that hold the slime boss's head up. A wind or storm drawing knocks it off (one whose
 /// trigger reaches it, or one the player drew across it as the screen shows it); it lies in the water for its
 /// reattach time, then climbs back and holds on again three seconds later, but while the player is drawing a storm on
-/// the fallen head it waits for that storm, lying or risen. Whether it holds on is the reactive flag the head watches
-/// to fall and to rise.
+/// the fallen head it waits for that storm, lying or risen, up to ten seconds in all. Whether it holds on is the
+/// reactive flag the head watches to fall and to rise.
 /// </summary>
 public class AbominationTendrilSuspending : Component
 {
@@ -19,6 +19,14 @@ public class AbominationTendrilSuspending : Component
 
     /// <summary>How often a tendril held back by a storm being drawn looks again whether it may climb.</summary>
     public const float StormWaitSeconds = 0.25f;
+
+    /// <summary>
+    /// The longest a tendril waits in all for a storm being drawn, climbing and holding on: a cloud left half drawn
+    /// does not keep the head down for good.
+    /// </summary>
+    public const float StormWaitMostSeconds = 10f;
+
+    private float _waitedForStorm;
 
     /// <summary>How near a stroke of wind drawn beside the tendril on screen still knocks it off, as a share of the screen's height.</summary>
     public const float ScreenReach = 0.03f;
@@ -147,6 +155,7 @@ public class AbominationTendrilSuspending : Component
         // One lying in the water already (the head's landing knocks its tendrils off again) stays down.
         if (_pose != Pose.Lying) animator?.Play(fallAnimName);
         _pose = Pose.Lying;
+        _waitedForStorm = 0f;
         PlayOnce(AudioReference.SlimeBossL2x3_KnockAwayArms);
         animDisp = Observable.Timer(TimeSpan.FromSeconds(reattachTime), EngineTime.Game)
             .Subscribe(this, static (_, self) => self.ClimbBack()).AddTo(this);
@@ -158,7 +167,7 @@ public class AbominationTendrilSuspending : Component
     /// </summary>
     private void ClimbBack()
     {
-        if (head is { StormBeingDrawn: true })
+        if (WaitsForAStorm())
         {
             animDisp = Observable.Timer(TimeSpan.FromSeconds(StormWaitSeconds), EngineTime.Game)
                 .Subscribe(this, static (_, self) => self.ClimbBack()).AddTo(this);
@@ -195,10 +204,18 @@ public class AbominationTendrilSuspending : Component
             }).AddTo(this);
     }
 
-    /// <summary>Holds the head again, once no storm is being drawn on it as it lies in the water.</summary>
+    /// <summary>Whether to wait a moment more for the storm being drawn on the fallen head, within the longest wait.</summary>
+    private bool WaitsForAStorm()
+    {
+        if (head is not { StormBeingDrawn: true } || _waitedForStorm >= StormWaitMostSeconds) return false;
+        _waitedForStorm += StormWaitSeconds;
+        return true;
+    }
+
+    /// <summary>Holds the head again, once no storm is being drawn on it as it lies in the water (or it waited its longest).</summary>
     private void HoldOn()
     {
-        if (head is { StormBeingDrawn: true })
+        if (WaitsForAStorm())
         {
             animDisp = Observable.Timer(TimeSpan.FromSeconds(StormWaitSeconds), EngineTime.Game)
                 .Subscribe(this, static (_, self) => self.HoldOn()).AddTo(this);
