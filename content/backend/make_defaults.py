@@ -273,7 +273,7 @@ TITLE_DATA = {
 SECTIONS = ["Vrellkin", "Pickaxe", "Sword", "Friend", "Wrench", "Axe", "Tree", "Object", "Building", "NPC", "SkyObject",
             "MiscObject", "Portal_Key"]
 SECTION_TAGS = {
-    "Vrellkin": ["Vrellkin", "CannotDelete"],
+    "Vrellkin": ["Vrellkin"],
     "Pickaxe": ["Tool", "Pickaxe", "Damage:2"],
     "Sword": ["Tool", "Sword", "Weapon", "Damage:3"],
     "Wrench": ["Tool", "Wrench", "Damage:1"],

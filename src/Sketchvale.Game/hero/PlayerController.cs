@@ -1,5 +1,6 @@
 namespace Sketchvale.Game.Hero;
 
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
@@ -449,6 +450,8 @@ public sealed class PlayerController : Component
 
     private static Vector2 KeyboardDirection()
     {
+        // Letters and arrows typed into a text field (a name, a password) are text, not steps.
+        if (EventSystem.IsTyping()) return Vector2.Zero;
         var x = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
         var y = (Input.GetKey(Key.Up) || Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.Down) || Input.GetKey(Key.S) ? 1f : 0f);
         return x == 0f && y == 0f ? Vector2.Zero : Vector2.Normalize(new Vector2(x, y));
@@ -462,7 +465,7 @@ public sealed class PlayerController : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F)) ToolDefault(AttackLabel);
+        if (Input.GetKeyDown(Key.F) && !EventSystem.IsTyping()) ToolDefault(AttackLabel);
         WalkClickAfterHold();
     }
 

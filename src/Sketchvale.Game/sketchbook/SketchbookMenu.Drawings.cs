@@ -128,26 +128,7 @@ public sealed partial class SketchbookMenu
                 focusedGridEntry.OnSelect(true);
                 return;
             }
-            if (focusedGridEntry != null && !ReferenceEquals(focusedGridEntry, entry))
-            {
-                focusedGridEntry.OnFocused(false);
-                focusedGridEntry.OnSelect(false);
-            }
-            focusedGridEntry = entry;
-            entry.OnFocused(true);
-            entry.OnSelect(true);
-            // The mark of the chosen drawing moves at once; the hero takes it up when the book closes.
-            if (entry.gridPage is BlueprintSketchbookGridPage page)
-            {
-                page.MarkSelected(entry);
-                // The enhancement page beside it follows the drawing last tapped.
-                page.highlightedGridEntry.Value = entry;
-            }
-            copySketchButton?.GameObject.SetActive(true);
-            if (editSketchButton is null) EngineLog.Error(Channel, "SketchbookMenu.SelectedSketch() editSketchButton is NULL", this);
-            else editSketchButton.GameObject.SetActive(entry.CanWeEditThis());
-            if (eraseSketchButton is null) EngineLog.Error(Channel, "SketchbookMenu.SelectedSketch() eraseSketchButton is NULL", this);
-            else eraseSketchButton.GameObject.SetActive(entry.CanWeDeleteThis());
+            FocusDrawing(entry);
             return;
         }
         if (!entry.IsOverwriteable()) return;
@@ -158,6 +139,34 @@ public sealed partial class SketchbookMenu
         }
         DialogController.GetInstance()?.ShowConfirmDialog(ScriptLocalization.Get("Sketches/ReplaceDrawing_Message") ?? "",
             () => ConfirmedPasteSketch(entry), null, false);
+    }
+
+    /// <summary>
+    /// A filled cell becomes the one drawing the book acts on: the focus frame and the chosen mark move to it from
+    /// the cell that had them, and copy, edit and erase on the right page follow its permissions.
+    /// </summary>
+    public void FocusDrawing(BlueprintGridEntry entry)
+    {
+        if (focusedGridEntry != null && !ReferenceEquals(focusedGridEntry, entry))
+        {
+            focusedGridEntry.OnFocused(false);
+            focusedGridEntry.OnSelect(false);
+        }
+        focusedGridEntry = entry;
+        entry.OnFocused(true);
+        entry.OnSelect(true);
+        // The mark of the chosen drawing moves at once; the hero takes it up when the book closes.
+        if (entry.gridPage is BlueprintSketchbookGridPage page)
+        {
+            page.MarkSelected(entry);
+            // The enhancement page beside it follows the drawing last tapped.
+            page.highlightedGridEntry.Value = entry;
+        }
+        copySketchButton?.GameObject.SetActive(true);
+        if (editSketchButton is null) EngineLog.Error(Channel, "SketchbookMenu.SelectedSketch() editSketchButton is NULL", this);
+        else editSketchButton.GameObject.SetActive(entry.CanWeEditThis());
+        if (eraseSketchButton is null) EngineLog.Error(Channel, "SketchbookMenu.SelectedSketch() eraseSketchButton is NULL", this);
+        else eraseSketchButton.GameObject.SetActive(entry.CanWeDeleteThis());
     }
 
     /// <summary>

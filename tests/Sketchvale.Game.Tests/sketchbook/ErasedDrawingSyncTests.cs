@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Sketchbook;
 
 using Sketchvale.Backend.Contracts;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData.Inventory;
@@ -150,5 +151,40 @@ public sealed class ErasedDrawingSyncTests(BackendServerFixture backend)
         game.Login();
         game.Start();
         Assert.Equal(["First"], Shown(game));
+    }
+
+    [Fact]
+    public void A_hero_drawing_of_the_account_may_go_from_its_bar_as_from_the_right_page_and_the_last_one_from_neither()
+    {
+        using var game = new SketchbookGame(server: Server);
+        game.Login();
+        game.KeepForGood(Hero, "First");
+        game.KeepForGood(Hero, "Second", 1);
+        game.Answered();
+        game.Restart();
+        game.Login();
+        game.Start();
+        game.Open();
+        var second = game.Cell(Hero, "Second");
+        // Drawings loaded from the account carry their catalog entry, whose tags the bar reads.
+        Assert.NotNull(second.drawing.catalogReference);
+        game.Tap(second);
+        Assert.True(game.Book.eraseSketchButton!.GameObject.ActiveSelf);
+
+        game.Tap(second.menuButton!.GetComponent<Button>()!);
+        game.Host.RunFor(0.2);
+        var erase = second.drawingDialog!.buttons[(int)DrawingActionType.Delete - 1]!;
+        Assert.True(erase.Interactable);
+        game.Tap(erase);
+        game.Host.RunFor(0.3);
+        game.Tap(SketchbookGame.ButtonOf(game.Shown("DrawingDeleteConfirmDialog")!, "Yes"));
+        game.Host.RunFor(0.3);
+        Assert.Equal(["First"], Shown(game));
+
+        // The one hero left stays: neither control offers to erase it.
+        var first = game.Cell(Hero, "First");
+        game.Tap(first);
+        Assert.False(game.Book.eraseSketchButton.GameObject.ActiveSelf);
+        Assert.True(first.DisableButton(DrawingActionType.Delete));
     }
 }

@@ -95,6 +95,71 @@ public sealed class SketchbookEditingTests : IDisposable
     }
 
     [Fact]
+    public void A_drawing_chosen_from_its_bar_takes_the_focus_and_the_right_page_s_Delete_erases_it_and_not_the_one_before()
+    {
+        OpenOnSwords("Blade", "Sabre");
+        var blade = _game.Cell(Sword, "Blade");
+        var sabre = _game.Cell(Sword, "Sabre");
+        _game.Tap(blade);
+        _game.Tap(ActionButton(OpenActionBar(sabre), DrawingActionType.Select));
+        _game.Host.RunFor(0.3);
+
+        // One drawing carries both frames: the chosen mark and the focus.
+        Assert.Same(sabre, _game.Book.focusedGridEntry);
+        Assert.True(sabre.selectedImage!.GameObject.ActiveSelf);
+        Assert.True(sabre.highlightedImage!.GameObject.ActiveSelf);
+        Assert.False(blade.selectedImage!.GameObject.ActiveSelf);
+        Assert.False(blade.highlightedImage!.GameObject.ActiveSelf);
+
+        _game.Tap(_game.Book.eraseSketchButton!);
+        _game.Host.RunFor(0.3);
+        var ask = _game.Shown("DrawingDeleteConfirmDialog")!;
+        Assert.Same(sabre.mainImage!.Sprite, ask.Icon!.Sprite);
+        _game.Tap(SketchbookGame.ButtonOf(ask, "Yes"));
+        _game.Host.RunFor(0.3);
+        Assert.Equal(["Blade"], _game.Filled(Sword).Select(c => c.drawing.name));
+        Assert.Equal(1, _game.Player.HowManySketchbookDrawings(Sword));
+        Assert.Equal("Blade", _game.Player.GetDrawingData(Sword, 0).name);
+    }
+
+    [Fact]
+    public void Closing_the_book_keeps_the_drawing_chosen_from_its_bar()
+    {
+        OpenOnSwords("Blade", "Sabre");
+        _game.Tap(_game.Cell(Sword, "Blade"));
+        var sabre = _game.Cell(Sword, "Sabre");
+        _game.Tap(ActionButton(OpenActionBar(sabre), DrawingActionType.Select));
+        _game.Host.RunFor(0.3);
+        _game.Book.CloseSketchbook();
+        _game.Host.RunFor(0.3);
+        Assert.True(_game.Player.GetSelectedData(Sword, out var chosen));
+        Assert.Same(sabre.drawing, chosen);
+    }
+
+    /// <summary>
+    /// A drawing its catalog entry keeps (either tag) may go neither from its bar nor from the right page, while
+    /// one of two ordinary drawings may go from both: the two controls never disagree.
+    /// </summary>
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("CannotDelete", false)]
+    [InlineData("Permanent", false)]
+    public void The_bar_s_erase_and_the_right_page_s_Delete_agree_on_whether_a_drawing_may_go(string? tag, bool mayGo)
+    {
+        OpenOnSwords("Blade", "Heirloom");
+        var cell = _game.Cell(Sword, "Heirloom");
+        if (tag is not null) cell.drawing.catalogReference = new CatalogItem { ItemId = "SwordDrawing", ItemClass = "Drawing", Tags = [tag] };
+        _game.Tap(cell);
+
+        var delete = ActionButton(OpenActionBar(cell), DrawingActionType.Delete);
+        Assert.Equal(mayGo, delete.Interactable);
+        Assert.Equal(mayGo, _game.Book.eraseSketchButton!.GameObject.ActiveSelf);
+        _game.Book.OnClickDeleteSketchButton();
+        _game.Host.RunFor(0.3);
+        Assert.Equal(mayGo, _game.Shown("DrawingDeleteConfirmDialog") is { } ask && ask.Buttons.Any(b => b.Name == "Yes"));
+    }
+
+    [Fact]
     public void An_erased_hero_stays_erased_after_a_restart_and_the_choice_moves_to_one_that_stays()
     {
         const SketchbookDrawingType Hero = SketchbookDrawingType.Vrellkin;

@@ -32,4 +32,7 @@ public static class EventSystem
     public static GameObject? CurrentSelected => UI.Events.CurrentSelected;
 
     public static void SetSelected(GameObject? selected) => UI.Events.SetSelected(selected);
+
+    /// <summary>Whether a text field has the keyboard; see <see cref="UIEventSystem.IsTyping"/>.</summary>
+    public static bool IsTyping() => UI.Events.IsTyping;
 }

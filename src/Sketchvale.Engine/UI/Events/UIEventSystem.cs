@@ -31,6 +31,14 @@ public sealed class UIEventSystem : IFrameSystem
     /// <summary>The object that has the keyboard (an input field being edited), or null.</summary>
     public GameObject? CurrentSelected { get; private set; }
 
+    /// <summary>
+    /// Whether a text field on screen is being typed into: then its keys are the player's text, and the world's key
+    /// controls (walking, the tool, shortcuts) must leave them alone. A field hidden with its dialog no longer counts.
+    /// </summary>
+    public bool IsTyping =>
+        EngineObject.IsAliveRef(CurrentSelected) && CurrentSelected!.ActiveInHierarchy
+        && CurrentSelected.GetComponent<InputField>() is { IsActiveAndEnabled: true, IsFocused: true };
+
     /// <summary>The UI's view of a pointer this frame (0 is the mouse), or null when that finger is not on the screen.</summary>
     public PointerEventData? GetPointer(int pointerId)
     {

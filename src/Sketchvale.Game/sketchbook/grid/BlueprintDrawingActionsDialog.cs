@@ -10,6 +10,7 @@ using Sketchvale.Game.DrawingUI;
 public sealed class BlueprintDrawingActionsDialog : Component
 {
     public static readonly Color disabledColor = Color.TryParseHtml("#7a7a7a", out var grey) ? grey : Color.Gray;
+    private static readonly Color FadedIcon = new(1f, 1f, 1f, 0.3f);
 
     public UIScreen? notification;
     public Button?[] buttons = [];
@@ -53,7 +54,10 @@ public sealed class BlueprintDrawingActionsDialog : Component
             {
                 if (i >= actions.Count || icons[i] is null || buttons[i] is not { } button) continue;
                 SetIcon(button, icons[i]);
-                button.GetComponent<ButtonWithText>()?.SetBgColor(colors[i]);
+                var styled = button.GetComponent<ButtonWithText>();
+                styled?.SetBgColor(colors[i]);
+                // A dead button's icon fades into its grey, so a red erase never looks like it could be pressed.
+                if (styled?.icon is { } icon) icon.Color = clicks[i] is null ? FadedIcon : Color.White;
                 button.OnClick.RemoveAllListeners();
                 if (clicks[i] is { } click)
                 {
@@ -95,6 +99,8 @@ public sealed class BlueprintDrawingActionsDialog : Component
         {
             case DrawingActionType.Select:
                 entry.SelectDrawing();
+                // The drawing chosen here is the one the right page's buttons and closing the book act on.
+                SketchbookMenu.Instance?.FocusDrawing(entry);
                 break;
             case DrawingActionType.Copy:
                 entry.CopyThis(SketchbookDrawingType.None);

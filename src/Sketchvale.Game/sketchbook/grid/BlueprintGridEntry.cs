@@ -395,10 +395,13 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
 
     public bool CanWeEditThis() => !drawing.useCatalogData;
 
-    /// <summary>Never a ready-made drawing, and never the last drawing of its page.</summary>
+    /// <summary>
+    /// Never a ready-made drawing, one its catalog entry keeps, nor the last drawing of its page. The action bar's
+    /// erase and the right page's Delete both ask this, so they never disagree.
+    /// </summary>
     public bool CanWeDeleteThis()
     {
-        if (drawing.useCatalogData) return false;
+        if (drawing.useCatalogData || Has(DrawingAttributes.AttributeType.CannotDelete) || Has(DrawingAttributes.AttributeType.Permanent)) return false;
         return gridPage is null || gridPage.CountEntries(false, this) > 0;
     }
 
@@ -411,7 +414,7 @@ public class BlueprintGridEntry : SketchbookGridEntry, IPointerEnterHandler
             case DrawingActionType.Copy:
                 return Has(DrawingAttributes.AttributeType.CannotCopy);
             case DrawingActionType.Delete:
-                return !CanWeDeleteThis() || Has(DrawingAttributes.AttributeType.CannotDelete) || Has(DrawingAttributes.AttributeType.Permanent);
+                return !CanWeDeleteThis();
             default:
                 return false;
         }
