@@ -5,10 +5,20 @@ using Sketchvale.Backend.Contracts;
 
 namespace Sketchvale.Backend.Tests;
 
-/// <summary>A plain HTTP client of the back end, as the game's own client will speak to it.</summary>
-public sealed class BackendClient(Uri baseUrl) : IDisposable
+/// <summary>
+/// A plain HTTP client of the back end, as the game's own client will speak to it; given an address, it is named by it
+/// the way a load balancer names its callers (X-Forwarded-For), for a server that trusts that.
+/// </summary>
+public sealed class BackendClient(Uri baseUrl, string? forwardedFor = null) : IDisposable
 {
-    private readonly HttpClient _http = new() { BaseAddress = baseUrl };
+    private readonly HttpClient _http = Named(new HttpClient { BaseAddress = baseUrl }, forwardedFor);
+
+    private static HttpClient Named(HttpClient http, string? forwardedFor)
+    {
+        if (forwardedFor != null)
+            http.DefaultRequestHeaders.Add("X-Forwarded-For", forwardedFor);
+        return http;
+    }
 
     public string? Ticket { get; set; }
     public string PlayerId { get; private set; } = "";
@@ -58,9 +68,16 @@ public sealed class BackendClient(Uri baseUrl) : IDisposable
         PostAsync(route, Encoding.UTF8.GetBytes(body), ticket, requestKey);
 
     /// <summary>Posts the bytes as they are, so a test can send text that is not UTF-8.</summary>
-    public async Task<HttpResponseMessage> PostAsync(string route, byte[] body, string? ticket, string? requestKey = null)
+    public Task<HttpResponseMessage> PostAsync(string route, byte[] body, string? ticket, string? requestKey = null) =>
+        PostAsync(route, new ByteArrayContent(body), ticket, requestKey);
+
+    /// <summary>Posts the text without saying its length, as a client streaming its body does (in chunks).</summary>
+    public Task<HttpResponseMessage> PostUnsizedAsync(string route, string body, string? ticket) =>
+        PostAsync(route, new UnsizedContent(Encoding.UTF8.GetBytes(body)), ticket, null);
+
+    private async Task<HttpResponseMessage> PostAsync(string route, HttpContent body, string? ticket, string? requestKey)
     {
-        using var content = new ByteArrayContent(body);
+        using var content = body;
         content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
         using var request = new HttpRequestMessage(HttpMethod.Post, route) { Content = content };
         if (ticket != null)
@@ -124,5 +141,16 @@ public sealed class BackendClient(Uri baseUrl) : IDisposable
         Ticket = login.SessionTicket;
         PlayerId = login.PlayerId;
         return login;
+    }
+
+    private sealed class UnsizedContent(byte[] bytes) : HttpContent
+    {
+        protected override Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context) => stream.WriteAsync(bytes).AsTask();
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = 0;
+            return false;
+        }
     }
 }

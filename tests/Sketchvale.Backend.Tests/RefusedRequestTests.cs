@@ -113,5 +113,26 @@ public abstract class RefusedRequestTests(BackendFixture backend)
         Assert.Empty(data.Data);
     }
 
+    /// <summary>A body longer than one read, sent with its length as the game sends it, or streamed without it.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_body_is_read_whole_with_or_without_its_length_and_refused_past_the_limit(bool sized)
+    {
+        using var me = await backend.NewPlayerAsync();
+        Task<HttpResponseMessage> Post(string body) =>
+            sized ? me.PostAsync(BackendRoutes.UpdateUserData, body, me.Ticket) : me.PostUnsizedAsync(BackendRoutes.UpdateUserData, body, me.Ticket);
+
+        using var saved = await Post($$$"""{"data":{"streamed":"{{{new string('s', 40_000)}}}"}}""");
+        using var refused = await Post($$$"""{"data":{"big":"{{{new string('x', 2 * 1024 * 1024)}}}"}}""");
+
+        Assert.Equal(200, (int)saved.StatusCode);
+        var envelope = BackendClient.ReadError(await refused.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+        Assert.Equal((400, nameof(BackendErrorCode.RequestTooLarge)), ((int)refused.StatusCode, envelope.Error));
+        var data = await me.CallAsync<GetUserDataResponse>(BackendRoutes.GetUserData, new EmptyRequest());
+        Assert.Equal(["streamed"], data.Data.Keys);
+        Assert.Equal(new string('s', 40_000), data.Data["streamed"].Value);
+    }
+
     private static string Script(string name, string arguments) => $$"""{"functionName":"{{name}}","functionParameter":{{arguments}}}""";
 }

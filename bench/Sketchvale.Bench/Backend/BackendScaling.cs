@@ -11,18 +11,20 @@ using Sketchvale.Backend.Tests;
 /// <summary>
 /// The back end scaled out on PostgreSQL: standalone server processes, each pinned to cores of its own and in a session
 /// of its own as if it had a machine (the scheduler spreads a session's share of a busy machine over the cores its
-/// processes keep busy, so servers left in the clients' session each got less of their core the more of them ran; the
-/// clients' and the database's sessions, on several cores each, weigh as many processes as they have cores), with
+/// processes keep busy, so servers left in the clients' session each got less of their core the more of them ran; every
+/// session of the measurement, the clients' and the database's too, weighs as much as the kernel lets one weigh, so the
+/// machine's other work takes little of their cores), with
 /// the connection pool the server sizes for itself, under 200 clients on loopback (the back-end load's mix: 80 % reads,
 /// 20 % user-data writes, each call to the next process in turn, as a load balancer without sticky sessions sends
 /// them). The same 200 clients load every configuration, enough to keep two processes busy (a process waits on the
 /// database for most of a call, so it needs about a hundred calls in flight to use its core; with a hundred clients in
 /// all, two processes had half that each and idled, while one alone was already at its ceiling). The clients run on
 /// cores of their own and PostgreSQL on the rest, so neither takes a server's core. Measured: one process on SQLite,
-/// then three rounds of one process on PostgreSQL on the first core, one on the second, and two on both, on one
+/// then three rounds of one process on PostgreSQL on the first core, two on both, and one on the second, on one
 /// database each time; every write is checked afterwards. The scaling of a round is the two processes' calls against
-/// the mean of the two single ones, so neither core's share of the machine's other work favours one side; the goal is
-/// met on the median round. Bounded in time.
+/// the mean of the two single ones, measured before and after them, so neither core's share of the machine's other work
+/// nor its change through the round favours one side; the goal is met on the median round. Each measurement prints the
+/// cores each side used and its calls second by second. Bounded in time.
 /// Run: dotnet run -c Release --project bench/Sketchvale.Bench -- backend-scaling [cores-per-process]
 /// </summary>
 internal static class BackendScaling
@@ -70,39 +72,41 @@ internal static class BackendScaling
         var database = $"{2 * perProcess}-{cores - clientCores - 1}";
         var clients = $"{cores - clientCores}-{cores - 1}";
         // The servers and the database are pinned with taskset, so this runs where taskset does. The clients, the
-        // database and each server weigh against the machine's other work as many processes as they have cores.
+        // database and each server weigh against the machine's other work as if each had its machine to itself.
         int? clientsNice = null;
         if (OperatingSystem.IsLinux())
         {
             using var self = Process.GetCurrentProcess();
             self.ProcessorAffinity = (nint)(((1L << clientCores) - 1) << (cores - clientCores));
-            clientsNice = SessionWeight.WeighAsCores(Environment.ProcessId, clientCores);
+            clientsNice = SessionWeight.WeighAsAMachine(Environment.ProcessId);
         }
 
         var folder = Directory.CreateTempSubdirectory("sketchvale-scaling-").FullName;
         var cluster = await PostgresCluster.StartAsync(bin, folder, Convert.ToHexString(Guid.NewGuid().ToByteArray()), ClusterSettings, database);
-        SessionWeight.WeighAsCores(cluster.ProcessId, cores - clientCores - 2 * perProcess);
+        SessionWeight.WeighAsAMachine(cluster.ProcessId);
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients }) { Timeout = TimeSpan.FromSeconds(30) };
         try
         {
             Console.WriteLine($"Back end scaled out: {Clients} clients on loopback (cores {clients}), {Measured.TotalSeconds:0} s a run after {WarmUp.TotalSeconds:0} s " +
-                $"of warm-up; each server process on {perProcess} core(s) of its own ({first}, {second}) with the pool it sizes for them, PostgreSQL on cores {database}; each session weighs as many processes as it has cores.");
-            var sqlite = await MeasureAsync(http, "SQLite, 1 process", [new TestStore(Path.Combine(folder, "sqlite", "game.db"))], [first], perProcess);
+                $"of warm-up; each server process on {perProcess} core(s) of its own ({first}, {second}) with the pool it sizes for them, PostgreSQL on cores {database}; each session weighs as if it had the machine to itself.");
+            var sqlite = await MeasureAsync(http, cluster, "SQLite, 1 process", [new TestStore(Path.Combine(folder, "sqlite", "game.db"))], [first], perProcess);
             Print(sqlite);
             var runs = new List<ScalingResult> { sqlite };
             var scalings = new List<double>();
             var singles = new List<double>();
             for (var round = 1; round <= Rounds; round++)
             {
-                var oneFirst = await MeasureAsync(http, $"PostgreSQL, 1 process on {first}", [await PostgresStoreAsync(cluster, folder, $"round{round}first")], [first], perProcess);
-                var oneSecond = await MeasureAsync(http, $"PostgreSQL, 1 process on {second}", [await PostgresStoreAsync(cluster, folder, $"round{round}second")], [second], perProcess);
+                // The pair runs between the two single processes, so a machine growing busier or quieter through the
+                // round weighs on both sides alike.
+                var oneFirst = await MeasureAsync(http, cluster, $"PostgreSQL, 1 process on {first}", [await PostgresStoreAsync(cluster, folder, $"round{round}first")], [first], perProcess);
                 var shared = await PostgresStoreAsync(cluster, folder, $"round{round}two");
-                var two = await MeasureAsync(http, "PostgreSQL, 2 processes", [shared, shared], [first, second], perProcess);
+                var two = await MeasureAsync(http, cluster, "PostgreSQL, 2 processes", [shared, shared], [first, second], perProcess);
+                var oneSecond = await MeasureAsync(http, cluster, $"PostgreSQL, 1 process on {second}", [await PostgresStoreAsync(cluster, folder, $"round{round}second")], [second], perProcess);
                 var single = (oneFirst.CallsPerSecond + oneSecond.CallsPerSecond) / 2;
                 singles.Add(single);
                 scalings.Add(two.CallsPerSecond / single);
-                runs.AddRange([oneFirst, oneSecond, two]);
-                foreach (var run in new[] { oneFirst, oneSecond, two }) Print(run);
+                runs.AddRange([oneFirst, two, oneSecond]);
+                foreach (var run in new[] { oneFirst, two, oneSecond }) Print(run);
                 Console.WriteLine($"  round {round}: two processes / one on PostgreSQL {scalings[^1]:0.00}");
             }
 
@@ -121,9 +125,14 @@ internal static class BackendScaling
         }
     }
 
-    private static void Print(ScalingResult run) =>
+    private static void Print(ScalingResult run)
+    {
         Console.WriteLine($"  {run.Load.Name,-32} {run.Load.Calls,8} calls {run.Load.Errors,4} errors {run.LostWrites,4} lost writes " +
             $"{run.CallsPerSecond,8:0} calls/s  p50 {run.Load.LatencyMilliseconds(0.5),6:0.00} ms  p99 {run.Load.LatencyMilliseconds(0.99),6:0.00} ms");
+        Console.WriteLine($"    {run.Use}; calls a second, warm-up {EachSecond(run.WarmUp)} | measured {EachSecond(run.Load)}");
+    }
+
+    private static string EachSecond(LoadResult run) => string.Join(" ", run.EachSecond.Select(calls => calls.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)));
 
     private static double Median(List<double> values)
     {
@@ -144,7 +153,7 @@ internal static class BackendScaling
     }
 
     /// <summary>Starts one server per store on its cores, warms them up, measures, checks every player's data and stops them.</summary>
-    private static async Task<ScalingResult> MeasureAsync(HttpClient http, string name, TestStore[] stores, string[] cpus, int perProcess)
+    private static async Task<ScalingResult> MeasureAsync(HttpClient http, PostgresCluster cluster, string name, TestStore[] stores, string[] cpus, int perProcess)
     {
         var servers = new List<BackendProcess>();
         try
@@ -152,7 +161,7 @@ internal static class BackendScaling
             foreach (var (store, cores) in stores.Zip(cpus))
             {
                 servers.Add(await BackendProcess.StartAsync(store, cores));
-                SessionWeight.WeighAsCores(servers[^1].ProcessId, perProcess);
+                SessionWeight.WeighAsAMachine(servers[^1].ProcessId);
             }
             var addresses = servers.Select(server => server.BaseUrl).ToArray();
             // Logins are not what is measured: a few at a time, so that none waits on a connection long enough to fail.
@@ -161,10 +170,13 @@ internal static class BackendScaling
                 foreach (var (client, ticket) in batch.Zip(await Task.WhenAll(batch.Select(client => LoginAsync(http, addresses[client % addresses.Length], client)))))
                     tickets[client] = ticket;
             var calls = new int[Clients];
-            await RunAsync(http, addresses, tickets, calls, "warm-up", WarmUp);
+            var warmUp = await RunAsync(http, addresses, tickets, calls, "warm-up", WarmUp);
+            SessionWeight.WeighAllAsAMachine(ProcessorUse.DatabaseProcesses(cluster.ProcessId));
+            var use = ProcessorUse.Start(servers.Select(server => server.ProcessId), cluster.ProcessId);
             var load = await RunAsync(http, addresses, tickets, calls, name, Measured);
+            var used = use?.Since() ?? "cores used: not counted here";
             var lost = await CountLostWritesAsync(http, addresses[0], tickets, calls);
-            return new ScalingResult(load, lost);
+            return new ScalingResult(load, lost, warmUp, used);
         }
         finally
         {
@@ -177,6 +189,7 @@ internal static class BackendScaling
     private static async Task<LoadResult> RunAsync(HttpClient http, Uri[] servers, string[] tickets, int[] calls, string name, TimeSpan time)
     {
         var latencies = new List<long>[Clients];
+        var eachSecond = new int[(int)Math.Ceiling(time.TotalSeconds)];
         var errors = 0;
         var started = Stopwatch.GetTimestamp();
         var deadline = started + (long)(time.TotalSeconds * Stopwatch.Frequency);
@@ -197,13 +210,15 @@ internal static class BackendScaling
                 {
                     ok = false;
                 }
-                latencies[client].Add(Stopwatch.GetTimestamp() - before);
+                var after = Stopwatch.GetTimestamp();
+                latencies[client].Add(after - before);
+                Interlocked.Increment(ref eachSecond[Math.Min(eachSecond.Length - 1, (after - started) / Stopwatch.Frequency)]);
                 if (!ok)
                     Interlocked.Increment(ref errors);
             }
         })));
         var all = latencies.SelectMany(list => list).ToArray();
-        return new LoadResult(name, all.Length, errors, Stopwatch.GetElapsedTime(started), all);
+        return new LoadResult(name, all.Length, errors, Stopwatch.GetElapsedTime(started), all) { EachSecond = eachSecond };
     }
 
     private static Task<bool> CallAsync(HttpClient http, Uri server, string ticket, int client, int call) =>
@@ -257,7 +272,7 @@ internal static class BackendScaling
 
     private static string Value(int client, int call) => $"client {client} call {call}";
 
-    private sealed record ScalingResult(LoadResult Load, int LostWrites)
+    private sealed record ScalingResult(LoadResult Load, int LostWrites, LoadResult WarmUp, string Use)
     {
         public double CallsPerSecond => Load.CallsPerSecond;
     }

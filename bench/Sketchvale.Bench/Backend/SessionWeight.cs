@@ -2,30 +2,58 @@ namespace Sketchvale.Bench.Backend;
 
 /// <summary>
 /// The scheduler's weight of a session against the machine's other work. The kernel groups each session's processes and
-/// weighs the group as one ordinary process, spread over every core it keeps busy, so a session given nine cores gets
-/// about a ninth of each where other sessions' work lands too. Weighing a session as one process for each of its cores
-/// gives it the share of them it would have on a machine of its own (the session's nice, in /proc/PID/autogroup).
+/// weighs the group as one ordinary process, spread over every core it keeps busy, so on a shared machine a server's
+/// core, the database's and the clients' carry whatever else lands there, in a share that moves by the minute. Each of
+/// the measurement's sessions weighs as much as the kernel lets a session weigh (nice −20 in /proc/PID/autogroup, as
+/// root), as if it had its machine to itself: the other work on its cores gets about a hundredth of them.
 /// </summary>
 internal static class SessionWeight
 {
-    // Each step of nice weighs a process 1.25 times the next one's (the kernel's weight table).
-    private const double WeightPerNice = 1.25;
+    private const int Heaviest = -20;
 
     /// <summary>The session's nice before, or none when the kernel groups no sessions or refuses the change.</summary>
-    public static int? WeighAsCores(int processId, int cores)
+    public static int? WeighAsAMachine(int processId)
+    {
+        var before = TryWeigh(processId, out var reason);
+        if (reason != null)
+            Console.WriteLine($"  (the session of process {processId} keeps its weight: {reason})");
+        return before;
+    }
+
+    /// <summary>The nice before; none, with the reason, when the change was refused, or with none when the process had ended.</summary>
+    private static int? TryWeigh(int processId, out string? refused)
     {
         var path = $"/proc/{processId}/autogroup";
+        refused = null;
         try
         {
             var before = Nice(File.ReadAllText(path));
-            File.WriteAllText(path, NiceFor(cores).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            File.WriteAllText(path, Heaviest.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return before;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            Console.WriteLine($"  (the session of process {processId} keeps its weight: {e.Message})");
+            refused = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// Weighs each process's session so, saying once that it cannot. The database's own processes each lead a session of
+    /// their own, opened as its clients connect, so they are weighed once the servers' pools are full.
+    /// </summary>
+    public static void WeighAllAsAMachine(IEnumerable<int> processIds)
+    {
+        foreach (var pid in processIds)
+            if (TryWeigh(pid, out var reason) == null && reason != null)
+            {
+                Console.WriteLine($"  (the database's sessions keep their weight: {reason})");
+                return;
+            }
     }
 
     /// <summary>Gives the session back the nice it had.</summary>
@@ -42,8 +70,6 @@ internal static class SessionWeight
             Console.WriteLine($"  (the session of process {processId} keeps the weight it was given: {e.Message})");
         }
     }
-
-    public static int NiceFor(int cores) => -Math.Clamp((int)Math.Round(Math.Log(cores) / Math.Log(WeightPerNice)), 0, 20);
 
     /// <summary>The nice in the file's "/autogroup-N nice M".</summary>
     private static int Nice(string autogroup) =>

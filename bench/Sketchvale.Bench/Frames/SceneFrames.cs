@@ -14,7 +14,9 @@ using Sketchvale.Raylib;
 /// goal is missed.
 /// With --pictures DIR it instead draws each scene N frames (120 by default) at the game's fixed step headless, in
 /// the window, and in the window drawn whole every frame, writes the three pictures and compares them.
-/// Run with: dotnet run -c Release --project bench/Sketchvale.Bench -- frames [--window] [--frames N] [--pictures DIR] [scene ...]
+/// With --one-band the headless screen is painted in one band on the game's thread, so that whatever the painting
+/// allocates is counted in its frame (the pool's workers' bands are not).
+/// Run with: dotnet run -c Release --project bench/Sketchvale.Bench -- frames [--window] [--one-band] [--frames N] [--pictures DIR] [scene ...]
 /// </summary>
 public static class SceneFrames
 {
@@ -30,22 +32,23 @@ public static class SceneFrames
     public static int Run(string[] args)
     {
         var window = args.Contains("--window");
+        var oneBand = args.Contains("--one-band");
         int? frames = null;
         string? pictures = null;
         var scenes = new List<string>();
         for (var i = 1; i < args.Length; i++)
         {
-            if (args[i] == "--window") continue;
+            if (args[i] is "--window" or "--one-band") continue;
             if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--pictures" && i + 1 < args.Length) pictures = args[++i];
             else scenes.Add(args[i]);
         }
         if (scenes.Count == 0) scenes.AddRange(FrameScene.All);
         if (pictures is not null) return ComparePictures(scenes, pictures, frames ?? 120);
-        return Time(scenes, window, frames ?? 600);
+        return Time(scenes, window, oneBand, frames ?? 600);
     }
 
-    private static int Time(List<string> scenes, bool window, int frames)
+    private static int Time(List<string> scenes, bool window, bool oneBand, int frames)
     {
 
         Console.WriteLine(window
@@ -55,7 +58,7 @@ public static class SceneFrames
         var missed = 0;
         foreach (var scene in scenes)
         {
-            var sample = window ? Windowed(scene, frames) : Headless(scene, frames);
+            var sample = window ? Windowed(scene, frames) : Headless(scene, frames, oneBand);
             var met = sample.SteadyWithoutAllocating && (window
                 ? sample.FramesPerSecond >= WindowFpsGoal
                 : scene == LivePlayground.Scene
@@ -68,9 +71,9 @@ public static class SceneFrames
         return missed == 0 ? 0 : 1;
     }
 
-    private static FrameSample Headless(string scene, int frames)
+    private static FrameSample Headless(string scene, int frames, bool oneBand)
     {
-        var (host, owner) = FrameScene.Open(scene, new HeadlessRenderer(1280, 720));
+        var (host, owner) = FrameScene.Open(scene, new HeadlessRenderer(1280, 720, oneBand ? 1 : null));
         using var _ = owner;
         host.RunFrames(WarmFrames);
         if (owner is StoryScene story) Console.WriteLine("// " + story.Moment);

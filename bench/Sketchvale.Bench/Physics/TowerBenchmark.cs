@@ -41,7 +41,7 @@ public class TowerBenchmark
     [IterationSetup(Target = nameof(BareSimulation))]
     public void BuildBare()
     {
-        _bare = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2 };
+        _bare = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         var crates = new List<RigidBody>();
         foreach (var p in CratePlaces())
         {

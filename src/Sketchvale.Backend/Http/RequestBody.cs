@@ -34,6 +34,13 @@ internal static class RequestBody
         var sizeFeature = context.Features.Get<IHttpMaxRequestBodySizeFeature>();
         if (sizeFeature is { IsReadOnly: false })
             sizeFeature.MaxRequestBodySize = limit;
+        if (context.Request.ContentLength is { } length)
+        {
+            // The game's calls say their length: the body is read straight into an array of that size.
+            var body = new byte[length];
+            await context.Request.Body.ReadExactlyAsync(body, context.RequestAborted);
+            return body;
+        }
 
         using var buffer = new MemoryStream();
         var chunk = new byte[16 * 1024];

@@ -9,10 +9,10 @@ namespace Sketchvale.Engine;
 /// <summary>
 /// Runs the simulation's own code in a world of its own, never the game's: prisms built from outlines the way
 /// prism colliders build them (convex pieces, point-cloud hulls with their mass worked out) and set up the way the
-/// game's bodies are (motion held to the plane, damping, mass) drop a little onto a box, touch it and settle, so the
-/// contact code runs too. The runtime compiles code well only once it has been called a few times, so a game calls
-/// this a few times while a scene loads, and the first real body of the kind does not pay for compiling it; the
-/// game's own world, its bodies and the order it solves them in are untouched.
+/// game's bodies are (motion held to the plane, damping, mass, the solver's order) drop a little onto a box, touch it
+/// and settle, so the contact code runs too. The runtime compiles code well only once it has been called a few
+/// times, so a game calls this a few times while a scene loads, and the first real body of the kind does not pay for
+/// compiling it; the game's own world, its bodies and the order it solves them in are untouched.
 /// </summary>
 public static class PhysicsWarmUp
 {
@@ -27,7 +27,7 @@ public static class PhysicsWarmUp
         var lowest = 0f;
         foreach (var outline in outlines)
             foreach (var p in outline) lowest = MathF.Min(lowest, p.Y);
-        using var world = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2 };
+        using var world = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(new JVector(40f, 1f, 4f)));
         ground.Position = new JVector(0f, lowest - Drop - 0.5f, 0f);

@@ -34,7 +34,12 @@ internal sealed class PhysicsWorld : IFrameSystem, IDisposable
     private PhysicsWorld(GameHost host)
     {
         _host = host;
-        _world = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2 };
+        // The regular solver meets the contacts in an order that differs from one process to the next (its table of
+        // contacts hashes their keys with a seed drawn anew in each process), so the same fight came out differently
+        // in another run of the game and drifted from the moments a replay was made for. The deterministic solver
+        // sorts the contacts by the order their bodies and shapes were made in, which this world's own history alone
+        // decides, whatever else the process made before or beside it.
+        _world = new World { Gravity = new JVector(0f, -9.81f, 0f), SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         _world.BroadPhaseFilter = new ContactFilter(this, host.Project);
         SimulationRoom.Reserve(_world);
         _contacts = new ContactTracker(this, host);

@@ -11,7 +11,8 @@ namespace Sketchvale.Engine;
 /// Makes room up front in the simulation's contact bookkeeping. The simulation grows it as it goes: a contact
 /// object when two shapes first touch, a body's contact set and island links on its first touch, its table of
 /// contacts, the lists of shapes that moved, the broad phase's list of freed nodes, the solver's queues on the first
-/// contact, the list of contacts that come apart in a step (a crowd of goats stepping off the hero at once). In a
+/// contact, the list of contacts that come apart in a step (a crowd of goats stepping off the hero at once), the
+/// solver's lists of contacts sorted into their order and of the islands they fall in. In a
 /// fight, bodies meet new bodies all the time (a thrown stone, a creature landing on a crate) and shots go back to the
 /// pool by the dozen, and each first time made garbage in the middle of a step. The room is made when the world and
 /// each body are made, which happens while a scene loads or as a body is made anyway.
@@ -48,6 +49,8 @@ internal static class SimulationRoom
     private static readonly FieldInfo NewContacts = Field(typeof(World), "deferredArbiters");
     private static readonly FieldInfo BrokenContacts = Field(typeof(World), "brokenArbiters");
     private static readonly FieldInfo MovedShapes = Field(typeof(DynamicTree), "movedProxies");
+    private static readonly FieldInfo IslandRanges = Field(typeof(World), "islandRanges");
+    private static readonly FieldInfo SortedContacts = Field(typeof(World), "sortedContacts");
     private static readonly PropertyInfo[] SplitWalkLists = IslandSplitter("LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight");
 
     /// <summary>
@@ -70,6 +73,9 @@ internal static class SimulationRoom
         IslandsGoingToSleep(world).EnsureCapacity(Contacts);
         ContactsToAnnounce(world).EnsureCapacity(Contacts);
         ContactsToReturn(world).EnsureCapacity(Contacts);
+        IslandOfBody(world).EnsureCapacity(Contacts);
+        Grow(IslandRanges.GetValue(world)!, Contacts);
+        Grow(SortedContacts.GetValue(world)!, Contacts);
         _ = DeferredContacts(world).Value;
         _ = DeferredConstraints(world).Value;
         _ = DeferredSmallConstraints(world).Value;
@@ -98,9 +104,9 @@ internal static class SimulationRoom
         IslandPool(world).EnsureCapacity(world.RigidBodies.Count);
     }
 
-    /// <summary>Grows one of the simulation's bags of things to at least the room given.</summary>
+    /// <summary>Grows one of the simulation's bags or lists of its own things to at least the room given.</summary>
     private static void Grow(object bag, int room) =>
-        (bag.GetType().GetMethod("EnsureCapacity", Own) ?? throw new MissingMethodException(bag.GetType().FullName, "EnsureCapacity"))
+        (bag.GetType().GetMethod("EnsureCapacity", Own | BindingFlags.Public) ?? throw new MissingMethodException(bag.GetType().FullName, "EnsureCapacity"))
             .Invoke(bag, [room]);
 
     private static FieldInfo Field(Type type, string name) =>
@@ -128,6 +134,9 @@ internal static class SimulationRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "retiredArbiters")]
     private static extern ref List<Arbiter> ContactsToReturn(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handleToIsland")]
+    private static extern ref Dictionary<int, int> IslandOfBody(World world);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deferredContacts")]
     private static extern ref ThreadLocal<Queue<int>> DeferredContacts(World world);

@@ -5,6 +5,7 @@ using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.PlayerData.Files;
+using Sketchvale.Game.PlayerData.Inventory;
 
 // Where the record's image lives, and keeping the local file, the sprite and the content-delivery copy in step.
 public partial class DrawingData
@@ -357,9 +358,9 @@ public partial class DrawingData
     /// <summary>Asks the content delivery to delete the uploaded image (the key the item recorded).</summary>
     public void DeleteCDNFile()
     {
-        // Before a login there is no content store to ask, and a request that cannot go would be put to the player as a failure.
-        if (useCatalogData || !CDNDataExist() || !PlayFabWrapper.LoggedInToPlayFab()) return;
-        PlayFabWrapper.DeleteFileFromCDN(instanceReference!.CustomData![Constants.CustomData_Key_DrawingData_CDNFile]);
+        if (useCatalogData || !CDNDataExist()) return;
+        // Kept until the content store answers: before a login it goes at the next login that reaches it.
+        PendingRemovals.instance.DeleteContent(instanceReference!.CustomData![Constants.CustomData_Key_DrawingData_CDNFile]);
     }
 
     /// <summary>

@@ -134,7 +134,8 @@ public class DrawingItemInstance : ItemInstanceWrapper
             login.loggedIn.Where(static loggedIn => loggedIn).Take(1).Subscribe((this, drawing, onComplete), static (_, s) =>
             {
                 s.drawing.uploadWaitsForLogin = false;
-                s.Item1.SavePNGToCDN(s.drawing, s.onComplete);
+                // Erased here, or on another computer of the account meanwhile: there is no item left to show it.
+                if (!PlayerData.instance.GoneAtLogin(s.drawing)) s.Item1.SavePNGToCDN(s.drawing, s.onComplete);
             });
             return key;
         }

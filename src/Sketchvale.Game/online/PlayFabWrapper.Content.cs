@@ -37,14 +37,15 @@ public sealed partial class PlayFabWrapper
         }, onComplete, onFailed), onFailed);
     }
 
-    public static void DeleteFileFromCDN(string key)
+    /// <summary>Deletes the file under <paramref name="key"/>; exactly one of the callbacks, when given, hears how it ended.</summary>
+    public static void DeleteFileFromCDN(string key, Action? onComplete = null, Action? onFailed = null)
     {
         var wrapper = instance;
         var serverKey = ContentKeys.ForServer(key);
         wrapper.RequestCdnOperation(serverKey, grant => wrapper.PostContentOperation(grant, WebRequest_DeleteFileFromCDN, new ContentOperationRequest
         {
             PlayerId = PlayFabId.Value, Action = ContentActions.Delete, Env = PLAYFAB_ENV, Payload = new ContentOperationPayload { ContentKey = serverKey },
-        }, null, null));
+        }, onComplete, onFailed), onFailed);
     }
 
     /// <summary>

@@ -132,6 +132,31 @@ public sealed partial class PlayerData
         SavePlayerData();
     }
 
+    /// <summary>
+    /// Takes out the kept drawings of back-end items the account's inventory no longer holds (erased on another
+    /// computer), moving the selection off them; drawings of the catalog and of purchases still out stay.
+    /// </summary>
+    public void RemoveDrawingsNotIn(List<ItemInstance> inventory)
+    {
+        var held = inventory.Select(i => i.ItemInstanceId).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        foreach (var list in _sketchbookDrawings.Values)
+            foreach (var gone in list.Where(d => !d.useCatalogData && d.instanceReference is { ItemInstanceId: { Length: > 0 } id } item
+                         && item.Annotation != Constants.Purchase_LocalPurchase && !held.Contains(id)).ToList())
+            {
+                UpdateDrawingSelection(gone);
+                list.Remove(gone);
+            }
+    }
+
+    /// <summary>
+    /// Whether the drawing's item is gone as a login comes in: the player erased it here (its removal still on its
+    /// way), or it is a kept drawing whose item the login's inventory no longer holds, so it leaves the sketchbook as
+    /// that login's data loads.
+    /// </summary>
+    public bool GoneAtLogin(DrawingData drawing) =>
+        drawing.instanceReference?.ItemInstanceId is { Length: > 0 } id && (PendingRemovals.instance.Names(id)
+            || (HasDrawing(drawing) && LastLoginResult?.InfoResultPayload?.UserInventory is { } inventory && !inventory.Exists(i => i.ItemInstanceId == id)));
+
     public bool DeleteDrawing(SketchbookDrawingType section, short index)
     {
         var list = section == SketchbookDrawingType.None ? null : ListOf(section, create: false);

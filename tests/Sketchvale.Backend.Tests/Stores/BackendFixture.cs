@@ -31,13 +31,24 @@ public abstract class BackendFixture : IAsyncLifetime
         if (_unavailable != null)
             return;
         var store = await NewStoreAsync(Folder);
-        _server = await BackendServer.StartAsync(store.Options(log: _log.Enqueue));
+        // Every test's clients share this server: each client names an address of its own, as callers behind a load
+        // balancer are named, so one test's wrong passwords never hold up another test's logins.
+        _server = await BackendServer.StartAsync(store.Options(log: _log.Enqueue, trustForwardedFor: true));
     }
 
     /// <summary>A store of the calling test's own, empty, with a data folder under <paramref name="folder"/>.</summary>
     public abstract Task<TestStore> NewStoreAsync(string folder);
 
-    public BackendClient NewClient() => new(Server.BaseUrl);
+    public BackendClient NewClient() => new(Server.BaseUrl, NextAddress());
+
+    private static int _clients;
+
+    /// <summary>An address no other client of the run has: 10.x.y.z counted up.</summary>
+    private static string NextAddress()
+    {
+        var n = Interlocked.Increment(ref _clients);
+        return $"10.{(n >> 16) & 255}.{(n >> 8) & 255}.{n & 255}";
+    }
 
     /// <summary>A client logged in as a player made for the calling test.</summary>
     public async Task<BackendClient> NewPlayerAsync()

@@ -80,6 +80,67 @@ public sealed class KeptPicturesTests
         Assert.NotNull(pictures.Find(Next, line, 3));
     }
 
+    public static TheoryData<string, int, int, int, int> FirstStandingInAFight => new()
+    {
+        // what, pictures of the fight standing in use, then what stands for the first time: how many, of what size
+        { "a swarm's sprites first standing together", 18, 40, 64, 64 },
+        { "a boss's shape a few hundred pixels across", 30, 1, 448, 256 },
+        { "a corner of the arena as large each way", 30, 1, 384, 384 },
+        { "a banner's words written large", 30, 1, 896, 192 },
+    };
+
+    /// <summary>
+    /// What first stands in the middle of a fight, while every picture kept so far is blitted frame after frame, takes
+    /// rooms made with the device: a bitmap made then, with its canvas and images, would be garbage in that frame.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FirstStandingInAFight))]
+    public void What_first_stands_while_every_kept_picture_is_in_use_takes_rooms_made_with_the_device(string what, int inUse, int count, int width, int height)
+    {
+        using var pictures = new KeptPictures(Width, Height);
+        var standing = new List<(ulong Key, PixelBox Box)>();
+        for (var i = 0; i < inUse; i++)
+        {
+            var box = new PixelBox(i % 8 * 150, i / 8 * 100, i % 8 * 150 + 120 + i % 3 * 40, i / 8 * 100 + 40 + i % 2 * 30);
+            standing.Add((0x5A00UL + (ulong)i, box));
+            Keep(pictures, 0x5A00UL + (ulong)i, box, frame: 1);
+        }
+        foreach (var (key, box) in standing) Assert.NotNull(pictures.Find(key, box, 2));
+
+        var bytes = Allocations.InStretch(() => () =>
+        {
+            for (var i = 0; i < count; i++) Keep(pictures, Next + (ulong)i, new PixelBox(i * 16, 400, i * 16 + width, 400 + height), frame: 2);
+        });
+
+        Assert.True(bytes == 0, $"{what}: keeping it allocated {bytes} B");
+        for (var i = 0; i < count; i++) Assert.NotNull(pictures.Find(Next + (ulong)i, new PixelBox(i * 16, 400, i * 16 + width, 400 + height), 3));
+        foreach (var (key, box) in standing) Assert.NotNull(pictures.Find(key, box, 3));
+    }
+
+    /// <summary>
+    /// A large room kept for one thing and unused since is taken by the next thing of a few hundred pixels, while
+    /// every other large room is in use: it is not left standing empty beside a bitmap made for the new one.
+    /// </summary>
+    [Theory]
+    [InlineData("a corner of the arena as large each way", 256, 256)]
+    [InlineData("a shape wider than high, a third of a large room", 320, 192)]
+    public void A_large_room_unused_since_it_was_kept_is_taken_by_the_next_large_thing(string what, int width, int height)
+    {
+        using var pictures = new KeptPictures(Width, Height);
+        var shapes = Enumerable.Range(0, 6).Select(i => new PixelBox(i * 100, i * 50, i * 100 + 448, i * 50 + 256)).ToArray();
+        for (var i = 0; i < shapes.Length; i++) Keep(pictures, 0xB055UL + (ulong)i, shapes[i], frame: 1);
+        // Lines of large words shown once, whose rooms are free again.
+        for (var i = 0; i < 4; i++) Keep(pictures, 0x11E5UL + (ulong)i, new PixelBox(0, i * 160, 1280, i * 160 + 150), frame: 1);
+        // The fight goes on with all but the first shape standing.
+        for (var i = 1; i < shapes.Length; i++) Assert.NotNull(pictures.Find(0xB055UL + (ulong)i, shapes[i], 10));
+        var box = new PixelBox(600, 300, 600 + width, 300 + height);
+
+        var bytes = Allocations.InStretch(() => () => Keep(pictures, 0xC0E, box, frame: 10));
+
+        Assert.True(bytes == 0, $"{what}: keeping it allocated {bytes} B");
+        Assert.NotNull(pictures.Find(0xC0E, box, 11));
+    }
+
     private static void Keep(KeptPictures pictures, ulong key, PixelBox box, long frame)
     {
         Assert.NotNull(pictures.Begin(box, frame));

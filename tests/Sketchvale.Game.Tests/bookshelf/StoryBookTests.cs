@@ -1,6 +1,7 @@
 namespace Sketchvale.Game.Tests.Bookshelf;
 
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
@@ -278,6 +279,27 @@ public sealed class StoryBookTests(BackendServerFixture backend) : IDisposable
         finally
         {
             Sketchvale.Tests.TestFolder.Delete(folder);
+        }
+    }
+
+    /// <summary>The book's carousel shows its pages through a window: the hero on any stage stands wholly inside it.</summary>
+    [Fact]
+    public void The_hero_on_any_stage_stands_inside_the_books_window()
+    {
+        _game.StoreStages("Level_3x3", "Level_3x3");
+        _game.OpenBookshelf(BookshelfGame.AllStages);
+        var window = _game.Carousel.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var level in LevelsShown([]))
+        {
+            _game.TurnTo(level);
+            var page = _game.PageOf(level);
+            foreach (var stage in page.stages.Values)
+            {
+                page.MoveCurrentProgress(stage, instant: true);
+                var hero = page.markerPicture!.GetComponent<RectTransform>()!.ScreenRect;
+                Assert.True(window.Contains(hero.Min) && window.Contains(hero.Max),
+                    $"the hero on {level}-{stage.stage} ({hero}) stands inside the book's window ({window})");
+            }
         }
     }
 

@@ -13,6 +13,7 @@ using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Progress;
 using Sketchvale.Game.Tests.Hero;
+using Sketchvale.Game.Tests.Story;
 using Xunit;
 
 /// <summary>
@@ -177,12 +178,12 @@ internal sealed class BossArena : IDisposable
         Assert.Equal(hero.maxHealth.Value, hero.health.Value);
     }
 
-    /// <summary>The death dialog, once the hero's death has played (in real time) and it is on the screen.</summary>
+    /// <summary>The death dialog, once the hero's death has played (in real time) and it is on the screen, taking presses.</summary>
     public DeathMenuDialog DeathDialog(double seconds)
     {
         DeathMenuDialog? dialog = null;
         Game.Host.RunUntil(() => (dialog = Game.Shown()?.GetComponent<DeathMenuDialog>()) is { GameObject.ActiveInHierarchy: true }, seconds, "the death dialog");
-        Game.Host.RunFrames(15);
+        StoryGame.AwaitPresses(Game.Host, dialog!);
         return dialog!;
     }
 

@@ -110,9 +110,7 @@ public sealed class PencilBarComesBackTests
         hero.Kill(DamageSource.Generic, "Obstacle_Test");
         game.Host.RunFrames(5);
         game.Script.Release();
-        game.Host.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 10, "the death dialog");
-        game.Host.RunFor(1);
-        var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        var death = StoryGame.DeathDialog(game.Host, 10, "the death dialog");
         game.Script.Tap(death.continueButton!.RectTransform.ScreenRect.Center);
         stage.AwaitHero("the hero trying again");
         game.Host.RunFor(1);

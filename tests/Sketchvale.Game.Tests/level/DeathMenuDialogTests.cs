@@ -6,6 +6,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Story;
 using Xunit;
 using Mode = Sketchvale.Game.Level.DeathMenuDialog.ContinueMode;
 
@@ -62,7 +63,7 @@ public sealed class DeathMenuDialogTests : IDisposable
     public void A_choice_answered_no_keeps_the_dialog_and_one_answered_yes_closes_it_shortly_after()
     {
         var dialog = Show(Mode.ContinueNoAd, restartAllowed: false);
-        _game.Host.RunFor(0.5);
+        StoryGame.AwaitPresses(_game.Host, dialog);
         _game.Tap(dialog.restartButton!);
         _game.Host.RunFor(0.5);
         Assert.True(dialog.IsAlive);
@@ -82,7 +83,7 @@ public sealed class DeathMenuDialogTests : IDisposable
     {
         var sounds = GameAudio.Start(new NullAudioDevice(null));
         var dialog = Show(Mode.ContinueOnMandatoryAd);
-        _game.Host.RunFor(0.5);
+        StoryGame.AwaitPresses(_game.Host, dialog);
         _game.Script.Tap(dialog.continueButton!.RectTransform.ScreenRect.Center);
         _game.Host.RunUntil(() => Controller.HasDialog(DialogController.DialogType.ConnectDialog), 1, "the waiting page");
         Assert.True(sounds.MasterMute);

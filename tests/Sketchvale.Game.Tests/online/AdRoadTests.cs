@@ -6,6 +6,7 @@ using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.Online;
 using Sketchvale.Game.Tests.Bookshelf;
+using Sketchvale.Game.Tests.Story;
 using Xunit;
 
 /// <summary>
@@ -30,7 +31,7 @@ public sealed class AdRoadTests(BackendServerFixture backend) : IDisposable
         var continued = 0;
         var dialog = DialogController.GetInstance()!.ShowDeathMenuDialogBox("Oh No!", "Smudged.", DeathMenuDialog.ContinueMode.ContinueOnMandatoryAd,
             () => ++continued > 0, () => true, () => true, null, null, false)!;
-        _game.Host.RunFor(0.5);
+        StoryGame.AwaitPresses(_game.Host, dialog);
         Assert.Equal(AdsManager.PlayAdResult.No_UnavaiableDisabled, AdsManager.CanPlayAdRewarded(Constants.AdRewarded.AdRewarded_ResumeLevel));
         Assert.True(dialog.continueButton!.GameObject.ActiveSelf);
         Assert.False(dialog.continueAdMarker!.ActiveSelf);

@@ -12,6 +12,7 @@ using Sketchvale.Game.Online;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Catalog;
 using Sketchvale.Game.PlayerData.Currencies;
+using Sketchvale.Game.PlayerData.Inventory;
 using Sketchvale.Game.PlayerData.Loading;
 using Sketchvale.Game.PlayerData.News;
 using Sketchvale.Game.Sketchbook;
@@ -21,18 +22,21 @@ using Sketchvale.Tests;
 /// A headless game on a data folder of its own, started from the local files as the app starts it, in a scene with
 /// the game screen (the hub by default) and its sketchbook. The player's kept drawings and blueprints are set up
 /// before the scene loads, the way a returning player's files would hold them; the game can quit and start again
-/// on the same folder.
+/// on the same folder. Given a back end, it can log in there (to the account of a custom id given, as a second
+/// computer of the account would); without one it plays offline.
 /// </summary>
 internal sealed class SketchbookGame : IDisposable
 {
     private readonly bool _renders;
+    private Uri? _server;
 
     /// <summary>A game that renders (into a small headless frame) makes real pictures of what is drawn in it.</summary>
-    public SketchbookGame(bool renders = false)
+    public SketchbookGame(bool renders = false, Uri? server = null, string? customId = null)
     {
         _renders = renders;
+        _server = server;
         Folder = TestFolder.New("sketchbook");
-        Boot();
+        Boot(customId);
     }
 
     public string Folder { get; }
@@ -58,6 +62,25 @@ internal sealed class SketchbookGame : IDisposable
     public List<BlueprintGridEntry> Filled(SketchbookDrawingType type) => Cells(type).Where(c => !c.defaultEntry).ToList();
 
     public BlueprintGridEntry Cell(SketchbookDrawingType type, string name) => Filled(type).Single(c => c.drawing.name == name);
+
+    /// <summary>The installation's custom id, the account a login opens.</summary>
+    public string CustomId => PlayFabWrapper.instance.GetUserId();
+
+    /// <summary>Logs in to the back end by custom id and runs until what the player changed before has been answered.</summary>
+    public void Login()
+    {
+        Player.playerLogin!.StartLogin(UserOrigination.CustomId, null);
+        Host.RunUntil(() => Player.LastLoginResult is not null && PlayFabWrapper.LoggedInToPlayFab(), 10, "a login");
+        Answered();
+    }
+
+    /// <summary>Runs until the back end has answered every purchase and removal, and every picture is uploaded.</summary>
+    public void Answered() => Host.RunUntil(() => LocalPurchases.instance.Pending.Count == 0 && PendingRemovals.instance.Pending.Count == 0
+        && !PlayFabWrapper.instance.HasWorkInFlight && Kept().All(d => d.useCatalogData || (!d.uploadInProgress && d.HasItemInstanceId)), 20, "the back end's answers");
+
+    /// <summary>Every drawing the player keeps, of every kind.</summary>
+    public IEnumerable<DrawingData> Kept() => Enum.GetValues<SketchbookDrawingType>()
+        .SelectMany(t => Enumerable.Range(0, Player.HowManySketchbookDrawings(t)).Select(i => Player.GetDrawingData(t, (short)i)));
 
     /// <summary>Gives the player a blueprint item, as a pickup in a level would.</summary>
     public void GiveBlueprint(SketchbookDrawingType type) => Sketchvale.Game.Tests.Hero.KeptHero.GiveBlueprint(Player, type);
@@ -226,7 +249,28 @@ internal sealed class SketchbookGame : IDisposable
     {
         PlayerDataKeeper.Flush();
         Stop();
-        Boot();
+        Boot(null);
+    }
+
+    /// <summary>Quits and starts again on the same folder, with this back end from now on (none: offline).</summary>
+    public void Restart(Uri? server)
+    {
+        Quit();
+        StartAgain(server);
+    }
+
+    /// <summary>Quits this run, saving what the player keeps; the folder waits for <see cref="StartAgain"/>.</summary>
+    public void Quit()
+    {
+        PlayerDataKeeper.Flush();
+        Stop();
+    }
+
+    /// <summary>Starts the game again on the folder after a <see cref="Quit"/>, with this back end from now on (none: offline).</summary>
+    public void StartAgain(Uri? server)
+    {
+        _server = server;
+        Boot(null);
     }
 
     public void Dispose()
@@ -235,7 +279,7 @@ internal sealed class SketchbookGame : IDisposable
         TestFolder.Delete(Folder);
     }
 
-    private void Boot()
+    private void Boot(string? customId)
     {
         Log.Clear();
         SceneFlowNeighbours.Reset();
@@ -246,6 +290,8 @@ internal sealed class SketchbookGame : IDisposable
         Host = GameHost.CreateHeadless(new HostOptions { DataFolder = Folder, Input = Script, Renderer = _renders ? new HeadlessRenderer(320, 180) : null });
         if (_renders) UISystem.For(Host).ScreenSizeOverride = new Vector2(320, 180);
         LocalizationSheet.ImportShipped();
+        if (customId is not null) PlayFabWrapper.instance.SetUserId(customId);
+        if (_server is not null) PlayFabWrapper.instance.Client.Connect(_server);
         Player = PlayerDataBootstrap.Start();
         EngineLog.Logged += Record;
     }

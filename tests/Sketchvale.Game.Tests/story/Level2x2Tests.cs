@@ -226,6 +226,88 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         Assert.DoesNotContain(ScriptLocalization.Get("Drawing/DefaultName")!, message);
     }
 
+    /// <summary>
+    /// The goat butts the hero down while the player is busy at the world, drawing ice at it and clicking: a press the
+    /// player began before the death dialog could be pressed is no press of its To Town, whether it went down before
+    /// the death (a stroke let go over the button once the dialog is up), as the dialog comes up or while it grows in,
+    /// or a second and a half after the death, and clicks kept up from before the death until well after it choose
+    /// nothing either; the stage's progress stays, and a click once the dialog takes presses tries again.
+    /// </summary>
+    /// <param name="from">Seconds after the death the (first) press goes down (below zero: while the goat deals its last butt).</param>
+    /// <param name="to">Seconds after the death the press is let go, or the last click is made.</param>
+    /// <param name="every">Seconds between quick clicks over To Town from the first to the last; none: one press, held.</param>
+    [Theory]
+    [InlineData(-0.5, 2.4, 0.0)]
+    [InlineData(0.95, 2.4, 0.0)]
+    [InlineData(1.15, 2.4, 0.0)]
+    [InlineData(1.5, 1.5, 0.0)]
+    [InlineData(-0.5, 2.4, 0.4)]
+    public void A_press_begun_before_the_death_dialog_could_be_pressed_does_not_send_the_hero_to_town(double from, double to, double every)
+    {
+        using var stage = UpThePath();
+        var game = stage.Game;
+        var goat = StoryStage.Find("Bully Goat");
+        stage.WalkTo(82f, 2f);
+        new PencilHand(game.Host, game.Script).TakePencil(PencilType.Ice);
+        var hero = stage.Hero;
+        var butt = 0;
+        var before = hero.health.Value;
+        var firstDown = false;
+        // The last butt's moment is not known ahead: a press meant to go down before the death goes down once the
+        // hero is left with a single butt's health.
+        stage.RunUntil(() =>
+        {
+            if (hero.health.Value < before && butt == 0) butt = before - hero.health.Value;
+            before = hero.health.Value;
+            if (from < 0 && !firstDown && butt > 0 && hero.health.Value <= butt)
+            {
+                game.Script.Press(PencilHand.ScreenOf(goat.Transform.Position));
+                firstDown = true;
+            }
+            return hero.IsDead.CurrentValue;
+        }, 60, "the goat butting the hero down");
+        var death = game.Host.Time.UnscaledElapsedPrecise;
+        double Since() => game.Host.Time.UnscaledElapsedPrecise - death;
+
+        DeathMenuDialog? dialog = null;
+        Vector2 ToTown()
+        {
+            if (StoryGame.Shown("DeathMenuDialog")?.GetComponent<DeathMenuDialog>() is not { } shown) return PencilHand.ScreenOf(goat.Transform.Position);
+            dialog = shown;
+            return shown.exitButton!.RectTransform.ScreenRect.Center;
+        }
+        if (every > 0)
+        {
+            if (firstDown) game.Script.Release();
+            for (var at = Math.Max(from, 0); at <= to; at += every)
+            {
+                game.Host.RunUntil(() => Since() >= at, 5, $"the click {at} s after the death");
+                game.Script.Tap(ToTown());
+            }
+        }
+        else
+        {
+            game.Host.RunUntil(() => Since() >= Math.Max(from, 0), 5, "the moment of the press");
+            if (!firstDown) game.Script.Press(ToTown());
+            game.Host.RunUntil(() =>
+            {
+                game.Script.Move(ToTown());
+                return Since() >= to;
+            }, 5, "the moment the press is let go");
+            game.Script.Release(ToTown());
+        }
+        game.Host.RunFor(1);
+        Assert.NotNull(dialog);
+        Assert.Equal(Stage2x2Leg.Scene, game.Host.Scenes.ActiveScene.Name);
+        Assert.Same(dialog.notification, StoryGame.Shown("DeathMenuDialog"));
+
+        StoryGame.AwaitPresses(game.Host, dialog);
+        game.Script.Tap(dialog.continueButton!.RectTransform.ScreenRect.Center);
+        stage.AwaitHero("the hero trying again");
+        Assert.Null(StoryGame.Shown("DeathMenuDialog"));
+        Assert.Equal(Stage2x2Leg.Scene, game.Host.Scenes.ActiveScene.Name);
+    }
+
     /// <summary>The stage arrived at, the lower pool crossed on ice, and the hero round the sword blueprint (which would open the drawing mode) on the path up to the goat.</summary>
     private static StoryStage UpThePath()
     {

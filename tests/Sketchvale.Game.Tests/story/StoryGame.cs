@@ -70,6 +70,24 @@ internal sealed class StoryGame : IDisposable
     public static UINotification? Shown(string template) =>
         Notifications.Shown.FirstOrDefault(n => n.IsAlive && n.Name.StartsWith(template, StringComparison.Ordinal));
 
+    /// <summary>The death dialog once it is up and its buttons take a press: as soon as a player who has seen it can press them.</summary>
+    public static DeathMenuDialog DeathDialog(GameHost host, double seconds, string what)
+    {
+        host.RunUntil(() => Shown("DeathMenuDialog") is not null, seconds, what);
+        var dialog = Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        AwaitPresses(host, dialog);
+        return dialog;
+    }
+
+    /// <summary>Runs until the death dialog's buttons take a press (they take none while it comes up under a player's clicking).</summary>
+    public static void AwaitPresses(GameHost host, DeathMenuDialog dialog)
+    {
+        // A button learns that a canvas group above it holds its presses in the frame's layout pass: not before a frame has run.
+        host.RunFrame();
+        host.RunUntil(() => new[] { dialog.continueButton!, dialog.restartButton! }.Any(b => b.IsActiveAndEnabled && b.IsInteractable()), 3,
+            "the death dialog's buttons taking presses");
+    }
+
     public void RunUntilIn(string scene, double seconds = 30) =>
         Host.RunUntil(() => ActiveScene == scene && GameScreen.Instance is { } screen && screen.GameObject.Scene?.Name == scene, seconds,
             $"arriving in {scene} (in {ActiveScene}; {string.Join(" | ", Errors.TakeLast(3))})");

@@ -8,6 +8,9 @@ namespace Sketchvale.Engine;
 /// caller that waits paints the bands no worker has taken yet, so a pool kept busy by other games (tests run many
 /// side by side) only makes the frame slower, never stuck; a worker that comes late, after its frame, finds nothing
 /// left and goes, or takes a band of the frame after. Nothing is made per frame and no thread is the device's own.
+/// A frame calls only as many workers as it has bands beyond those called before and not come yet: on a loaded
+/// machine the calls of frames the game's thread painted itself would pile up in the pool's queue, which grows into
+/// new room when they outnumber it.
 /// </summary>
 internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
 {
@@ -19,6 +22,9 @@ internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
     private int _count;
     private int _next = int.MaxValue / 2;
     private int _done;
+
+    /// <summary>Workers called and not come yet.</summary>
+    private int _called;
     private ExceptionDispatchInfo? _failure;
 
     /// <param name="paint">Paints the band of the given number; bands are painted at once, each touching its own pixels only.</param>
@@ -40,7 +46,11 @@ internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
         _count = count;
         _finished = false;
         Volatile.Write(ref _next, 0);
-        for (var i = 0; i < count; i++) ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        for (var i = Volatile.Read(ref _called); i < count; i++)
+        {
+            Interlocked.Increment(ref _called);
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
     }
 
     /// <summary>Returns once the bands handed over are painted (at once when none are); a band that failed fails the call.</summary>
@@ -48,7 +58,7 @@ internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
     {
         if (!Painting) return;
         Painting = false;
-        Execute();
+        PaintLeft();
         // Every band is taken by now: what is left to wait for is being painted, seldom for long.
         var spin = new SpinWait();
         while (!Volatile.Read(ref _finished) && !spin.NextSpinWillYield) spin.SpinOnce();
@@ -61,7 +71,14 @@ internal sealed class BandThreads : IThreadPoolWorkItem, IDisposable
         failure?.Throw();
     }
 
+    /// <summary>A worker called comes: it paints bands until none is left.</summary>
     public void Execute()
+    {
+        Interlocked.Decrement(ref _called);
+        PaintLeft();
+    }
+
+    private void PaintLeft()
     {
         while (true)
         {

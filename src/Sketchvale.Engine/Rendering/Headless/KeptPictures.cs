@@ -38,6 +38,28 @@ internal sealed class KeptPictures : IDisposable
     private const int SpareHeight = 128;
 
     /// <summary>
+    /// Small rooms made with the device, for a fight's many small things that stand at once (a row of icons, each
+    /// sprite of a swarm), several of which may first stand in one frame while every other room is in use.
+    /// </summary>
+    private const int SmallRooms = 32;
+
+    private const int SmallSide = 128;
+
+    /// <summary>
+    /// Large rooms made with the device, for a shape a boss or a stage's corner first shows whole in the middle of a
+    /// fight (a few hundred pixels each way), which the rooms above do not hold.
+    /// </summary>
+    private const int LargeRooms = 6;
+
+    private const int LargeWidth = 512;
+    private const int LargeHeight = 384;
+
+    /// <summary>Rooms made with the device the screen's width across and three lines high, for a banner's or a hint's words written large.</summary>
+    private const int WideLines = 4;
+
+    private const int WideHeight = 192;
+
+    /// <summary>
     /// Rooms made with the device the screen's width across, each for a line of words (a banner, a hint): when a
     /// fight's hint says something new, the new line is kept while the old one was blitted in the frame before and
     /// the banner stands beside them, so a few are wanted at once.
@@ -52,6 +74,9 @@ internal sealed class KeptPictures : IDisposable
     private readonly Picture[] _pictures = new Picture[MostPictures];
     private readonly Watch _watch = new();
     private readonly long _pixelBudget;
+
+    /// <summary>The pixels of the largest room made with the device.</summary>
+    private long _largestSpare;
     private int _count;
     private long _pixels;
     private Picture? _making;
@@ -63,6 +88,9 @@ internal sealed class KeptPictures : IDisposable
         var h = Math.Min(SpareHeight, (screenHeight + 63) / 64 * 64);
         MakeSpares(SpareRooms, w, h);
         MakeSpares(SpareLines, (screenWidth + 63) / 64 * 64, Math.Min(LineHeight, h));
+        MakeSpares(SmallRooms, Math.Min(SmallSide, w), Math.Min(SmallSide, h));
+        MakeSpares(WideLines, (screenWidth + 63) / 64 * 64, Math.Min(WideHeight, (screenHeight + 63) / 64 * 64));
+        MakeSpares(LargeRooms, Math.Min(LargeWidth, (screenWidth + 63) / 64 * 64), Math.Min(LargeHeight, (screenHeight + 63) / 64 * 64));
     }
 
     private void MakeSpares(int count, int width, int height)
@@ -71,6 +99,7 @@ internal sealed class KeptPictures : IDisposable
         {
             _pictures[_count++] = new Picture(width, height) { LastUsed = NeverUsed };
             _pixels += (long)width * height;
+            _largestSpare = Math.Max(_largestSpare, (long)width * height);
         }
     }
 
@@ -138,25 +167,30 @@ internal sealed class KeptPictures : IDisposable
 
     /// <summary>
     /// A picture not used in the last frame whose bitmap holds the size, or a new one if one more fits. A picture
-    /// larger than a spare room does not take a bitmap of more than twice its size while a new one fits: the large
-    /// one stays for what it holds (the sky's wash across the screen, kept while the camera moves, is wanted again
-    /// as soon as it moves after the hero stood and the stage's shapes were kept for a moment).
+    /// larger than a spare room does not take a bitmap of more than twice its size, and larger than every
+    /// spare room, while a new one fits: the large one stays for what it holds (the sky's wash across the screen,
+    /// kept while the camera moves, is wanted again as soon as it moves after the hero stood and the stage's shapes
+    /// were kept for a moment). A spare room never used holds nothing, so it is taken whatever its size.
     /// </summary>
     private Picture? Room(int width, int height, long frame)
     {
         Picture? best = null;
+        Picture? spare = null;
         for (var i = 0; i < _count; i++)
         {
             var p = _pictures[i];
             if (p.LastUsed >= frame - 1 || p.Width < width || p.Height < height) continue;
             if (best is null || (long)p.Width * p.Height < (long)best.Width * best.Height) best = p;
+            if (p.LastUsed == NeverUsed && (spare is null || (long)p.Width * p.Height < (long)spare.Width * spare.Height)) spare = p;
         }
         // Grown in steps, so that a stroke a little larger next time still fits.
         var w = (width + 63) / 64 * 64;
         var h = (height + 63) / 64 * 64;
         var wanted = (long)w * h;
-        var spare = wanted <= SpareWidth * SpareHeight;
-        if (best is not null && (spare || (long)best.Width * best.Height <= 2 * wanted || !Fits(wanted))) return best;
+        var small = wanted <= SpareWidth * SpareHeight;
+        var roomy = Math.Max(2 * wanted, _largestSpare);
+        if (best is not null && (small || (long)best.Width * best.Height <= roomy || !Fits(wanted))) return best;
+        if (spare is not null) return spare;
         if (best is not null) return Made(w, h);
         while (_count > 0 && (_count == MostPictures || _pixels + (long)w * h > _pixelBudget))
         {

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace Sketchvale.Engine;
@@ -14,15 +13,18 @@ namespace Sketchvale.Engine;
 /// for each of them instead. The screen's bands are painted on several threads at once, so what is asked for while
 /// painting is safe to ask from each of them: tints are baked under a lock before they are handed out, a tint kept
 /// of a texture drawn in many colours is found without one, and a tint handed out in a frame is not baked over in it.
+/// Tints are baked into rooms made with the image where the texture is small or drawn in many colours, all in one
+/// bitmap (see <see cref="TintRooms"/>): a colour met for the first time in a fight then makes nothing.
 /// </summary>
 internal sealed class SkiaTexture : IDisposable
 {
     private const int MostTints = 8;
 
     /// <summary>
-    /// Pixels at most of a texture that makes room for all its tints with its first: a sprite whose copies come in
+    /// Pixels at most of a texture that makes room for all its tints with its image: a sprite whose copies come in
     /// shades of their own (a smoke's puffs, each its own grey) bakes a new tint every few seconds of a fight, and
-    /// each would be a bitmap and its images made then. Eight of a small texture cost little.
+    /// each would be a bitmap and its images made then. Eight of a small texture cost little, and the pages of a room
+    /// never baked are never touched.
     /// </summary>
     private const int RoomyTintPixels = 128 * 128;
 
@@ -31,6 +33,12 @@ internal sealed class SkiaTexture : IDisposable
     /// shade): a stage shows a hundred or two, each asked for frame after frame, and they are small.
     /// </summary>
     private const int MostManyTints = 256;
+
+    /// <summary>Slots of the table the tints of a texture drawn in many colours are found in: twice as many as it keeps, so a search ends soon.</summary>
+    private const int ManySlots = MostManyTints * 2;
+
+    /// <summary>Colours of a texture drawn in many colours asked for once and remembered, at most, before they are all forgotten.</summary>
+    private const int MostManyAsked = MostManyTints * 8;
     private const int TintsWatched = 16;
     /// <summary>
     /// The step of each channel a drifting shade is baked in: half a step (3 % of full) is less than the eye sees on
@@ -43,8 +51,11 @@ internal sealed class SkiaTexture : IDisposable
     private readonly Shaders _plain = new();
     private readonly List<Tinted> _tints = new(MostTints);
 
-    /// <summary>Tints made ahead and not baked yet (see <see cref="RoomyTintPixels"/>).</summary>
+    /// <summary>Rooms for tints not baked yet: made ahead (see <see cref="RoomyTintPixels"/>) or handed back as the pixels changed.</summary>
     private readonly Stack<Tinted> _tintRooms = new(MostTints);
+
+    /// <summary>The bitmaps the rooms are in, one with every room made ahead or one for each room made as it was wanted.</summary>
+    private readonly List<TintRooms> _roomBlocks = new(MostTints);
 
     /// <summary>Held while tints are looked for among those not found without it, and baked.</summary>
     private readonly Lock _baking = new();
@@ -54,17 +65,23 @@ internal sealed class SkiaTexture : IDisposable
     private int _evicted;
     private int _version = -1;
     private CpuImage? _source;
-    /// <summary>A texture drawn in many steady colours: its tints by colour, and when each colour not baked yet was first asked for.</summary>
-    private ConcurrentDictionary<uint, Tinted>? _manyTints;
+    private bool _drawnInManyColours;
 
-    /// <summary>How many <see cref="_manyTints"/> holds, counted here: the dictionary counts by taking every one of its locks.</summary>
+    /// <summary>
+    /// A texture drawn in many steady colours: its tints by colour in a table of open slots, a colour's slot written
+    /// before its key so that a band that finds the key finds the tint; only added to while bands paint.
+    /// </summary>
+    private uint[]? _manyKeys;
+    private Tinted?[]? _manyTints;
     private int _manyTintCount;
+
+    /// <summary>When each colour not baked yet was first asked for, with room for all it remembers.</summary>
     private Dictionary<uint, long>? _manyAsked;
     private bool _flatKnown;
     private SKColor? _flat;
 
     /// <summary>Whether it is drawn in many steady colours (see <see cref="Texture2D.ManyTints"/>) and keeps a tint for each.</summary>
-    public bool HoldsManyTints => _manyTints is not null;
+    public bool HoldsManyTints => _drawnInManyColours;
 
     /// <summary>Tells this texture from every other for the life of the process.</summary>
     public int Id { get; } = Interlocked.Increment(ref _lastId);
@@ -82,8 +99,14 @@ internal sealed class SkiaTexture : IDisposable
     public void Refresh(Texture2D texture)
     {
         if (Shows(texture)) return;
+        _drawnInManyColours = texture.ManyTints;
+        if (_drawnInManyColours && _manyKeys is null)
+        {
+            _manyKeys = new uint[ManySlots];
+            _manyTints = new Tinted?[ManySlots];
+            _manyAsked = new Dictionary<uint, long>(MostManyAsked);
+        }
         Set(SkiaImages.ToFastImage(texture.Image));
-        (_manyTints, _manyAsked) = texture.ManyTints ? (new ConcurrentDictionary<uint, Tinted>(), new Dictionary<uint, long>()) : (null, null);
         _version = texture.Version;
         _source = texture.Image;
     }
@@ -92,14 +115,17 @@ internal sealed class SkiaTexture : IDisposable
     public void Changed()
     {
         Generation++;
-        // The same size as before: their bitmaps are rooms for the tints baked of the new pixels.
-        foreach (var t in _tints)
-        {
-            if (_tintRooms.Count < MostTints) _tintRooms.Push(t);
-            else t.Dispose();
-        }
+        // The same size as before: they are rooms for the tints baked of the new pixels.
+        foreach (var t in _tints) _tintRooms.Push(t);
         _tints.Clear();
-        _manyTints?.Clear();
+        if (_manyTints is not null)
+            for (var i = 0; i < ManySlots; i++)
+                if (_manyTints[i] is { } kept)
+                {
+                    _tintRooms.Push(kept);
+                    _manyTints[i] = null;
+                    _manyKeys![i] = 0;
+                }
         _manyTintCount = 0;
         _manyAsked?.Clear();
         _evicted = 0;
@@ -108,16 +134,31 @@ internal sealed class SkiaTexture : IDisposable
     /// <summary>Takes a new image (owned from now on), dropping tinted copies of the old one.</summary>
     public void Set(SKImage? image)
     {
-        foreach (var t in _tints) t.Dispose();
         _tints.Clear();
-        foreach (var t in _tintRooms) t.Dispose();
         _tintRooms.Clear();
+        if (_manyTints is not null) Array.Clear(_manyTints);
+        if (_manyKeys is not null) Array.Clear(_manyKeys);
+        foreach (var block in _roomBlocks) block.Dispose();
+        _roomBlocks.Clear();
         _plain.Set(image);
         Width = image?.Width ?? 1;
         Height = image?.Height ?? 1;
         _flatKnown = false;
         _source = null;
+        if (image is not null && (_drawnInManyColours || Width * Height <= RoomyTintPixels))
+            MakeRooms(_drawnInManyColours ? MostManyTints : MostTints);
         Changed();
+    }
+
+    /// <summary>Rooms for tints of the image, in one bitmap of their own; each colour baked into one takes it from the rooms left.</summary>
+    private void MakeRooms(int count)
+    {
+        var block = new TintRooms(Width, Height, count, _plain.Image!.AlphaType == SKAlphaType.Opaque);
+        // The paint that bakes them, made with the first rooms rather than at the first tint.
+        _modulate ??= new SKPaint { BlendMode = SKBlendMode.Modulate };
+        _roomBlocks.Add(block);
+        if (_tintRooms.Count + count > MostTints) _tintRooms.EnsureCapacity(_tintRooms.Count + count);
+        for (var i = count - 1; i >= 0; i--) _tintRooms.Push(block.Rooms[i]);
     }
 
     /// <summary>
@@ -128,7 +169,7 @@ internal sealed class SkiaTexture : IDisposable
     {
         var rgb = (uint)color | 0xFF000000u;
         if (rgb == 0xFFFFFFFFu) return _plain.Get(wrap);
-        if (_manyTints is not null) return ManyTint(rgb, frame)?.Shaders.Get(wrap);
+        if (_drawnInManyColours) return ManyTint(rgb, frame)?.Shaders.Get(wrap);
         lock (_baking) return TintShader(wrap, rgb, frame);
     }
 
@@ -149,10 +190,10 @@ internal sealed class SkiaTexture : IDisposable
         if (_evicted >= MostTints * 2 || !AskedBefore(rgb, frame)) return null;
         if (_tints.Count < MostTints)
         {
-            var opaque = _plain.Image!.AlphaType == SKAlphaType.Opaque;
-            if (_tints.Count == 0 && _tintRooms.Count == 0 && Width * Height <= RoomyTintPixels)
-                for (var i = 1; i < MostTints; i++) _tintRooms.Push(new Tinted(Width, Height, opaque));
-            var made = _tintRooms.TryPop(out var room) ? room : new Tinted(Width, Height, opaque);
+            // A large texture's room is made as it is wanted: eight of them made ahead would be much memory for the
+            // few large pictures drawn in colours.
+            if (_tintRooms.Count == 0) MakeRooms(1);
+            var made = _tintRooms.Pop();
             made.Rgb = rgb;
             made.LastUsed = frame;
             _tints.Add(made);
@@ -177,7 +218,7 @@ internal sealed class SkiaTexture : IDisposable
     /// </summary>
     private Tinted? ManyTint(uint rgb, long frame)
     {
-        if (_manyTints!.TryGetValue(rgb, out var kept))
+        if (FindMany(rgb) is { } kept)
         {
             kept.LastUsed = frame;
             return kept;
@@ -186,28 +227,45 @@ internal sealed class SkiaTexture : IDisposable
         if (Volatile.Read(ref _manyTintCount) >= MostManyTints) return null;
         lock (_baking)
         {
-            if (_manyTints.TryGetValue(rgb, out kept))
+            if (FindMany(rgb) is { } found)
             {
-                kept.LastUsed = frame;
-                return kept;
+                found.LastUsed = frame;
+                return found;
             }
             if (!_manyAsked!.TryGetValue(rgb, out var asked))
             {
                 // Colours passing through on their way to another are forgotten now and then, not kept for ever.
-                if (_manyAsked.Count >= MostManyTints * 8) _manyAsked.Clear();
+                if (_manyAsked.Count >= MostManyAsked) _manyAsked.Clear();
                 _manyAsked[rgb] = frame;
                 return null;
             }
-            if (asked == frame || _manyTintCount >= MostManyTints) return null;
-            var made = new Tinted(Width, Height, _plain.Image!.AlphaType == SKAlphaType.Opaque) { Rgb = rgb, LastUsed = frame };
+            if (asked == frame || _manyTintCount >= MostManyTints || !_tintRooms.TryPop(out var made)) return null;
+            made.Rgb = rgb;
+            made.LastUsed = frame;
             Paint(made);
-            _tints.Add(made);
             _manyAsked.Remove(rgb);
-            _manyTints[rgb] = made;
-            _manyTintCount++;
+            var slot = ManySlot(rgb);
+            while (_manyKeys![slot] != 0) slot = (slot + 1) & (ManySlots - 1);
+            _manyTints![slot] = made;
+            Volatile.Write(ref _manyKeys[slot], rgb);
+            Volatile.Write(ref _manyTintCount, _manyTintCount + 1);
             return made;
         }
     }
+
+    /// <summary>The tint kept of the colour, found without the lock: keys are only ever added while bands paint, and never 0 (a colour's alpha is full).</summary>
+    private Tinted? FindMany(uint rgb)
+    {
+        var keys = _manyKeys!;
+        for (var slot = ManySlot(rgb);; slot = (slot + 1) & (ManySlots - 1))
+        {
+            var key = Volatile.Read(ref keys[slot]);
+            if (key == rgb) return _manyTints![slot];
+            if (key == 0) return null;
+        }
+    }
+
+    private static int ManySlot(uint rgb) => (int)((rgb * 0x9E3779B1u) >> 23) & (ManySlots - 1);
 
     /// <summary>
     /// The texels that filtering the source rectangle can reach, inside the image; false while the texture has no
@@ -284,7 +342,7 @@ internal sealed class SkiaTexture : IDisposable
     {
         pixels = IntPtr.Zero;
         rowPixels = 0;
-        if (_manyTints is null) return false;
+        if (!_drawnInManyColours) return false;
         var rgb = (uint)color | 0xFF000000u;
         if (rgb == 0xFFFFFFFFu) return _plain.TryPixels(out pixels, out rowPixels);
         return ManyTint(rgb, frame) is { } tint && tint.Shaders.TryPixels(out pixels, out rowPixels);
@@ -317,13 +375,16 @@ internal sealed class SkiaTexture : IDisposable
         return false;
     }
 
-    /// <summary>The texture multiplied by the tint's colour, into the tint's bitmap: the colour times each texel, its alpha kept.</summary>
+    /// <summary>The texture multiplied by the tint's colour, into the tint's room: the colour times each texel, its alpha kept.</summary>
     private void Paint(Tinted tint)
     {
-        _modulate ??= new SKPaint { BlendMode = SKBlendMode.Modulate };
-        tint.Canvas.Clear(new SKColor(tint.Rgb));
-        tint.Canvas.DrawImage(_plain.Image!, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), _modulate);
-        tint.Canvas.Flush();
+        var canvas = tint.Canvas;
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, tint.Top, Width, tint.Top + Height));
+        canvas.Clear(new SKColor(tint.Rgb));
+        canvas.DrawImage(_plain.Image!, 0, tint.Top, new SKSamplingOptions(SKFilterMode.Nearest), _modulate!);
+        canvas.Restore();
+        canvas.Flush();
     }
 
     public void Dispose()
@@ -333,30 +394,51 @@ internal sealed class SkiaTexture : IDisposable
         _modulate = null;
     }
 
-    /// <summary>A tint's bitmap, the canvas that bakes it and its shaders, which show the bitmap's pixels as they are.</summary>
-    private sealed class Tinted : IDisposable
+    /// <summary>
+    /// Rooms for tints of one size, one under the other in a bitmap of their own, with the canvas that bakes them and
+    /// each room's images and shaders, made together: what is baked later makes nothing. The bitmap's pixels are
+    /// not cleared as it is made, so a room's pages are the machine's only once a tint is baked into it.
+    /// </summary>
+    private sealed class TintRooms : IDisposable
     {
         private readonly SKBitmap _bitmap;
+        private readonly SKCanvas _canvas;
 
-        public Tinted(int width, int height, bool opaque)
+        public TintRooms(int width, int height, int count, bool opaque)
         {
-            _bitmap = SkiaImages.NewFastBitmap(width, height, opaque);
-            Canvas = new SKCanvas(_bitmap);
+            _bitmap = SkiaImages.NewFastBitmap(width, height * count, opaque);
+            _canvas = new SKCanvas(_bitmap);
             using var pixels = _bitmap.PeekPixels();
-            Shaders.Set(SKImage.FromPixels(pixels));
+            var info = new SKImageInfo(width, height, pixels.ColorType, pixels.AlphaType);
+            Rooms = new Tinted[count];
+            for (var i = 0; i < count; i++)
+            {
+                var room = new Tinted(_canvas, i * height);
+                room.Shaders.Set(SKImage.FromPixels(info, pixels.GetPixels() + i * height * pixels.RowBytes, pixels.RowBytes));
+                Rooms[i] = room;
+            }
         }
 
-        public uint Rgb;
-        public long LastUsed;
-        public readonly Shaders Shaders = new();
-        public SKCanvas Canvas { get; }
+        public Tinted[] Rooms { get; }
 
         public void Dispose()
         {
-            Shaders.Set(null);
-            Canvas.Dispose();
+            foreach (var room in Rooms) room.Shaders.Set(null);
+            _canvas.Dispose();
             _bitmap.Dispose();
         }
+    }
+
+    /// <summary>A room for a tint: its rows in its bitmap, the canvas that bakes it and its shaders, which show the room's pixels as they are.</summary>
+    private sealed class Tinted(SKCanvas canvas, int top)
+    {
+        public uint Rgb;
+        public long LastUsed;
+        public readonly Shaders Shaders = new();
+        public SKCanvas Canvas { get; } = canvas;
+
+        /// <summary>The room's first row in its bitmap.</summary>
+        public int Top { get; } = top;
     }
 
     /// <summary>An image and its clamping and repeating shaders, made with it.</summary>

@@ -35,13 +35,32 @@ internal static class CanvasLayout
         for (var i = 0; i < transforms.Count; i++)
         {
             var go = transforms[i].GameObject;
-            if (!go.ActiveInHierarchy) continue;
+            if (!go.ActiveInHierarchy)
+            {
+                ReadyRoom(transforms[i]);
+                continue;
+            }
             var child = go.GetComponent<RectTransform>();
             if (child is null || !child.Enabled) continue;
             child.LayoutParent = rect;
             children.Add(child);
             Gather(child);
         }
+    }
+
+    /// <summary>
+    /// Gives the layout lists of a hidden part of the canvas room for its children the first time it is met, as the
+    /// canvas is first laid out: a banner hidden as its arena starts then shows in the middle of a fight without them
+    /// growing.
+    /// </summary>
+    private static void ReadyRoom(Transform transform)
+    {
+        var rect = transform.GameObject.GetComponent<RectTransform>();
+        if (rect is null || rect.LayoutRoomReady) return;
+        rect.LayoutRoomReady = true;
+        var children = transform.ChildList;
+        rect.LayoutChildren.EnsureCapacity(children.Count);
+        for (var i = 0; i < children.Count; i++) ReadyRoom(children[i]);
     }
 
     private static void Measure(RectTransform rect, int axis)

@@ -29,6 +29,9 @@ public sealed class RectTransform : Component
     internal Vector2 FlexibleSize;
     internal RectTransform? LayoutParent;
     internal readonly List<RectTransform> LayoutChildren = new();
+
+    /// <summary>Whether <see cref="LayoutChildren"/> was given room for the children it had while hidden (see <see cref="CanvasLayout"/>).</summary>
+    internal bool LayoutRoomReady;
     internal bool GroupInteractable = true;
     internal bool LaidOut;
 

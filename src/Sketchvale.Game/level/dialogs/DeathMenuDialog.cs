@@ -34,7 +34,7 @@ public sealed class DeathMenuDialog : Component
     public Button? restartButton;
     public Button? exitButton;
 
-    /// <summary>The row of buttons: it takes no press for the dialog's first moment, as the death comes under a player's clicking.</summary>
+    /// <summary>The row of buttons: it takes no press while the dialog comes in and for a moment after, as the death comes under a player's clicking.</summary>
     public GameObject? buttonRow;
 
     [NotSceneField] public UINotification? notification;
@@ -62,7 +62,7 @@ public sealed class DeathMenuDialog : Component
         exitButton?.OnClick.AddListener(() => Choose(onExit));
         SetupButtonStates(continueMode);
         SetButtonsInteractive(true);
-        if (buttonRow is not null) PressGuard.HoldPresses(this, buttonRow);
+        if (buttonRow is not null && notification is not null) PressGuard.HoldPressesOnceShown(this, buttonRow, notification);
         SetFTUEStates(FTUEFlag);
         MatchMessageToButtons();
     }

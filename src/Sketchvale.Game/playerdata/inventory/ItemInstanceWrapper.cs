@@ -47,7 +47,8 @@ public class ItemInstanceWrapper : IItemInstance, IInventoryItem
     }
 
     /// <summary>
-    /// Uses up uses of the item on the back end; one with at most one use left is removed from the player at once.
+    /// Uses up uses of the item on the back end, kept until it answers (<see cref="PendingRemovals"/>); one with at
+    /// most one use left is removed from the player at once.
     /// An item the back end has not been asked for yet is simply not bought.
     /// </summary>
     public virtual void TakeItemFromPlayer(int consumeCount)
@@ -63,8 +64,8 @@ public class ItemInstanceWrapper : IItemInstance, IInventoryItem
             return;
         }
         var usesBefore = _itemInstance.RemainingUses;
-        // Through the player's loader: before a login the local files use it up, so no failed request is shown.
-        PlayerData.Loader()?.ConsumeItem(_itemInstance, consumeCount, "");
+        // Before a login the local files use it up, and the back end hears it at the next login that reaches it.
+        PendingRemovals.instance.Consume(_itemInstance, consumeCount);
         if (usesBefore is <= 1) RemoveItemFromPlayer();
     }
 

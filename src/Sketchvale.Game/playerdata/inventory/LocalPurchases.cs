@@ -267,7 +267,7 @@ public sealed class LocalPurchases
     }
 
     /// <summary>No answer came (or no login held): the back end may not have seen the request, so it is kept.</summary>
-    private static bool Unanswered(PlayFabError? error) => error is null || error.Code is PlayFabErrorCode.ConnectionError or PlayFabErrorCode.JsonParseError
+    internal static bool Unanswered(PlayFabError? error) => error is null || error.Code is PlayFabErrorCode.ConnectionError or PlayFabErrorCode.JsonParseError
         or PlayFabErrorCode.NotLoggedIn or PlayFabErrorCode.TooManyRequests or PlayFabErrorCode.InternalError || error.HttpCode >= 500;
 
     /// <summary>One timer at a time: the back end may be back by then, within the same login.</summary>

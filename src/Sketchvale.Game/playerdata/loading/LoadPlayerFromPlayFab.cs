@@ -22,11 +22,12 @@ public sealed class LoadPlayerFromPlayFab : PlayerDataLoader
         SavePlayer();
         PlayFabWrapper.Log(LogSeverity.Message, "LoadPlayerFromPlayFab: the local copy is written");
         LocalPurchases.instance.ResumeAfterLogin();
+        PendingRemovals.instance.Send();
     }
 
     /// <summary>
-    /// The login's inventory with the purchases the back end has not confirmed yet; an empty list when the login has
-    /// none; unchanged when the login brought no payload.
+    /// The login's inventory with the purchases the back end has not confirmed yet and without the items the player
+    /// took away meanwhile; an empty list when the login has none; unchanged when the login brought no payload.
     /// </summary>
     public override void SetInventory()
     {
@@ -39,6 +40,17 @@ public sealed class LoadPlayerFromPlayFab : PlayerDataLoader
         if (login.InfoResultPayload is not { } payload) return;
         _playerInventory = payload.UserInventory ?? new List<ItemInstance>();
         LocalPurchases.instance.TakeIntoInventory(_playerInventory, fromBackEnd: true);
+        PendingRemovals.instance.TakeOutOf(_playerInventory);
+    }
+
+    /// <summary>
+    /// The login's drawings join the sketchbook, and a kept drawing whose item the account no longer holds leaves it
+    /// now rather than at the next start.
+    /// </summary>
+    public override void ProcessDrawings()
+    {
+        if (_playerInventory is { } inventory) _playerData.RemoveDrawingsNotIn(inventory);
+        base.ProcessDrawings();
     }
 
     public override void GetCatalogItems() => Client.GetCatalogItems(true);

@@ -49,6 +49,22 @@ public sealed class DialogControllerTests : IDisposable
         Assert.False(Controller.CloseDialog(DialogController.DialogType.DialogBox));
     }
 
+    /// <summary>A notice about the player's files names the file and the system's own reason, which can run long (a full disk, a deep path): it is set smaller until it fits its box.</summary>
+    [Fact]
+    public void A_long_notice_is_shown_whole_in_its_box()
+    {
+        var reason = "No space left on device : '/home/player/.local/share/Sketchvale/SketchbookDrawings/0123456789abcdef0123456789abcdef.json.tmp'";
+        var notice = Controller.ShowNotificationDialog("Hold On!",
+            $"Your progress could not be saved to PlayerTitleData.json ({reason}). The last saved copy is kept; the game tries again with the next change.", null)!;
+        _game.Host.RunFor(0.5);
+
+        var message = notice.Message!;
+        var box = message.RectTransform.Rect;
+        var scale = message.FittedFontSize / message.FontSize;
+        Assert.True(message.HeightFor(box.Width / scale) * scale <= box.Height + 0.5f,
+            $"the notice set at {message.FittedFontSize:0.#} takes {message.HeightFor(box.Width / scale) * scale:0} of its box's {box.Height:0}");
+    }
+
     [Fact]
     public void A_dialog_box_without_buttons_is_refused_with_its_failure_action()
     {
