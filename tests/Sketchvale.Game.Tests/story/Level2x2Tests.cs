@@ -66,6 +66,31 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         Assert.Equal(crosses ? "Checkpoint Falls Foot" : "Checkpoint Start", SecondStageLeg.ActiveCheckpoint());
     }
 
+    /// <summary>
+    /// A held arrow key walks the hero over footholds just frozen out of the icy water to the far bank without a new
+    /// press, whether the key was already held with the hero stopped at the water's edge when the ice was drawn, or
+    /// pressed once the ice was there.
+    /// </summary>
+    /// <param name="heldBeforeTheIce">Whether the key goes down before the ice is drawn.</param>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_arrow_key_walks_the_hero_over_fresh_footholds_to_the_far_bank(bool heldBeforeTheIce)
+    {
+        using var stage = Arrive();
+        stage.WalkTo(20f, 0f);
+        if (heldBeforeTheIce)
+        {
+            stage.Game.Script.HoldKey(Key.Right, true);
+            stage.Game.Host.RunFor(2);
+            Assert.True(stage.Game.Feet.X < 26f, $"the icy water stops the hero at its bank, at {stage.Game.Feet}");
+        }
+        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Lower Pool"));
+        if (!heldBeforeTheIce) stage.Game.Script.HoldKey(Key.Right, true);
+        stage.Game.Host.RunUntil(() => stage.Game.Feet.X > 42f, 6, "the hero over the footholds");
+        stage.Game.Script.HoldKey(Key.Right, false);
+    }
+
     [Theory]
     [InlineData(true, "SpeechBubbles/2x2_END_ALT_ADVENTURER_")]
     [InlineData(false, "SpeechBubbles/2x2_END_ADVENTURER_")]
