@@ -15,6 +15,7 @@ water at their feet:
        58  the blueprints tutorial at its sign
        64  the sword blueprint: taking it opens the drawing mode for the first sword, drawn there and then
        88  a bully goat on the path, slow to notice the hero: ice drawn on it freezes it in place for a few seconds
+           (rails no one sees along the path's front and back keep the hero it butts on the path)
       100  the rope that lashes the metal gate shut: only the sword cuts it
       104  the metal gate, which rises with its clang once the rope is cut
       110  the clown, trapped behind the gate: freed, it thanks the hero and heads home to town
@@ -270,6 +271,18 @@ def goat():
     return placed('BullyGoat', 'Bully Goat', 88, 2, comp('Creature', awarenessState='Marginal', damageAmount=4, knockbackAmount=10), oid='goat')
 
 
+def path_sides(x0, x1):
+    """
+    The goat's stretch of the path keeps to its edges: unseen rails just past its front and back hold a hero the
+    goat butts and shoves (and the goat) on the path, where it would otherwise tumble off into the snow far below and
+    be lost at once. They take no clicks or strokes (the layer rays ignore) and are no ground the navigation mesh
+    walks.
+    """
+    width, x = x1 - x0, (x0 + x1) / 2
+    return [obj('Path Side %s' % side, box([width, 20, 1], [0, 8, 0]), position=[x, 0, z], layer='IgnoreRaycast')
+            for side, z in (('Front', -SNOW['depth'] / 2 - 1.25), ('Back', SNOW['depth'] / 2 + 1.25))]
+
+
 # ---------------------------------------------------------------- the stage's screens
 
 def ice_pencil():
@@ -293,6 +306,7 @@ def level():
         backdrop(90, 'SnowBackdrop'),
         ground(pen, 'Ground Foot', -40, 26, seeds=(10, 11), **SNOW),
         ground(pen, 'Ground Gate', 40, 124, seeds=(12, 13), **SNOW),
+    ] + path_sides(40, 124) + [
         ground(pen, 'Ground Top', 136, 220, seeds=(14, 15), **SNOW),
         scenery(),
         guide(),

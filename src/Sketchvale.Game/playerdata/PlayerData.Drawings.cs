@@ -428,11 +428,13 @@ public sealed partial class PlayerData
     public static string GetPlayerName() =>
         GameHost.HasCurrent && instance.GetSelectedData(SketchbookDrawingType.Vrellkin, out var hero) ? hero.name : ScriptLocalization.Get("Drawing/DefaultName") ?? "";
 
+    /// <summary>The text with the hero's name in place of its {0} (a text that names the hero by it).</summary>
+    public static string WithPlayerName(string text) =>
+        text.Contains("{0}", StringComparison.Ordinal) ? text.Replace("{0}", GetPlayerName(), StringComparison.Ordinal) : text;
+
     /// <summary>The hero's name in the possessive ("{0}'s"), or the plain name when the term has no text.</summary>
     public static string GetPluralPlayerName() =>
-        ScriptLocalization.Get("Pause/PlayerName_Possessive") is { Length: > 0 } format
-            ? format.Replace("{0}", GetPlayerName(), StringComparison.Ordinal)
-            : GetPlayerName();
+        ScriptLocalization.Get("Pause/PlayerName_Possessive") is { Length: > 0 } format ? WithPlayerName(format) : GetPlayerName();
 
     // Loadouts.
 

@@ -5,6 +5,7 @@ using Sketchvale.Engine.Audio;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Story;
 using Xunit;
 using Mode = Sketchvale.Game.Level.DeathMenuDialog.ContinueMode;
@@ -53,7 +54,8 @@ public sealed class DeathMenuDialogTests : IDisposable
         Assert.Equal(shown, Buttons(dialog));
         Assert.Equal(["shown"], _log);
         Assert.Equal("Oh No!", dialog.notification!.Title!.Text);
-        Assert.Equal(message is null ? "Smudged." : ScriptLocalization.Get(message), dialog.notification.Message!.Text);
+        Assert.Equal(message is null ? "Smudged." : ScriptLocalization.Get(message)!.Replace("{0}", PlayerData.GetPlayerName(), StringComparison.Ordinal),
+            dialog.notification.Message!.Text);
         Assert.True(Controller.HasDialog(DialogController.DialogType.DeathMenuDialog));
     }
 

@@ -2,12 +2,15 @@ namespace Sketchvale.Game.Tests.Story;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Drawing;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Hero;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.Tests.Foundation;
+using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Game.World;
 using Sketchvale.Tests;
@@ -61,6 +64,31 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         stage.WalkTo(46f, 0f, near: 0f);
         Assert.Equal(crosses, stage.Game.Feet.X > 44f);
         Assert.Equal(crosses ? "Checkpoint Falls Foot" : "Checkpoint Start", SecondStageLeg.ActiveCheckpoint());
+    }
+
+    /// <summary>
+    /// A held arrow key walks the hero over footholds just frozen out of the icy water to the far bank without a new
+    /// press, whether the key was already held with the hero stopped at the water's edge when the ice was drawn, or
+    /// pressed once the ice was there.
+    /// </summary>
+    /// <param name="heldBeforeTheIce">Whether the key goes down before the ice is drawn.</param>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_arrow_key_walks_the_hero_over_fresh_footholds_to_the_far_bank(bool heldBeforeTheIce)
+    {
+        using var stage = Arrive();
+        stage.WalkTo(20f, 0f);
+        if (heldBeforeTheIce)
+        {
+            stage.Game.Script.HoldKey(Key.Right, true);
+            stage.Game.Host.RunFor(2);
+            Assert.True(stage.Game.Feet.X < 26f, $"the icy water stops the hero at its bank, at {stage.Game.Feet}");
+        }
+        stage.Power(DrawingType.Ice, StoryStage.InteractableOf("Lower Pool"));
+        if (!heldBeforeTheIce) stage.Game.Script.HoldKey(Key.Right, true);
+        stage.Game.Host.RunUntil(() => stage.Game.Feet.X > 42f, 6, "the hero over the footholds");
+        stage.Game.Script.HoldKey(Key.Right, false);
     }
 
     [Theory]
@@ -124,13 +152,19 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
 
     /// <summary>
     /// The goat on the path is the stage's first creature: a hero it catches and keeps butting holds out through eight
-    /// butts, time enough for a newcomer to find the ice pencil and draw on it.
+    /// butts, time enough for a newcomer to find the ice pencil and draw on it; met along the front or the back of the
+    /// path, its butts push the hero along the path but never off its edge into a fall.
     /// </summary>
-    [Fact]
-    public void A_hero_the_goat_keeps_butting_holds_out_through_eight_butts()
+    /// <param name="x">How far up the path the hero walks, where the goat notices it.</param>
+    /// <param name="z">Where across the path the hero walks up to the goat (the path runs from -8 at its front to 8 at its back).</param>
+    [Theory]
+    [InlineData(82f, 2f)]
+    [InlineData(84f, -5f)]
+    [InlineData(84f, 6f)]
+    public void A_hero_the_goat_keeps_butting_holds_out_through_eight_butts(float x, float z)
     {
         using var stage = UpThePath();
-        stage.WalkTo(82f, 2f);
+        stage.WalkTo(x, z);
         var hero = stage.Hero;
         var butts = 0;
         var before = hero.health.Value;
@@ -140,6 +174,7 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
             before = hero.health.Value;
             return hero.IsDead.CurrentValue;
         }, 60, "the goat butting the hero down");
+        Assert.Equal("Creature_BullyGoat", hero.DeathSource);
         Assert.True(butts >= 8, $"the hero falls after {butts} butts");
     }
 
@@ -192,6 +227,28 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         stage.AwaitHero("the hero trying again");
         Assert.Null(StoryGame.Shown("DeathMenuDialog"));
         Assert.Equal(Stage2x2Leg.Scene, stage.Game.Host.Scenes.ActiveScene.Name);
+    }
+
+    /// <summary>
+    /// The death dialog calls the hero by the name the player gave its drawing, as the tutorials do, in every language
+    /// of the sheet: never the figure's kind, never a bare placeholder.
+    /// </summary>
+    [Theory]
+    [InlineData("English")]
+    [MemberData(nameof(LocalizationSheetTests.OtherLanguages), MemberType = typeof(LocalizationSheetTests))]
+    public void The_death_dialog_calls_the_hero_by_its_name(string language)
+    {
+        using var stage = new StoryStage();
+        stage.Reached(Stage2x2Leg.Scene, PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble);
+        stage.Open(2, 2);
+        Assert.True(LocalizationManager.SetLanguage(language, remember: false));
+        stage.Hero.Kill(DamageSource.Generic, "Water");
+        stage.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 10, "the death dialog");
+
+        var message = StoryGame.Shown("DeathMenuDialog")!.Message!.Text;
+        Assert.Contains(KeptHero.HeroName, message);
+        Assert.DoesNotContain("{0}", message);
+        Assert.DoesNotContain(ScriptLocalization.Get("Drawing/DefaultName")!, message);
     }
 
     /// <summary>

@@ -46,8 +46,7 @@ public class LocalizedText : Component
         if (label is not null && shownTerm is not null && shownNumber is null) ApplyLocalizedText(shownTerm);
     }
 
-    private string WithHeroName(string text) =>
-        _namesHero && text.Contains("{0}", StringComparison.Ordinal) ? text.Replace("{0}", PlayerData.GetPlayerName(), StringComparison.Ordinal) : text;
+    private string WithHeroName(string text) => _namesHero ? PlayerData.WithPlayerName(text) : text;
 
     /// <summary>Shows the term's text with the number in its place ({0}), written again in each new language.</summary>
     public void ApplyLocalizedText(string term, int number)

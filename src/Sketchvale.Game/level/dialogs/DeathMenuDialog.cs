@@ -5,6 +5,7 @@ using Sketchvale.Engine.UI;
 using Sketchvale.Game.Audio;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Online;
+using Sketchvale.Game.PlayerData;
 
 /// <summary>
 /// The death dialog: continue, restart or exit, each reported through the callback it was given (an answer of false
@@ -68,15 +69,19 @@ public sealed class DeathMenuDialog : Component
 
     /// <summary>
     /// Without a continue the message cannot offer to try again from the checkpoint: it names what the buttons
-    /// shown do instead.
+    /// shown do instead. Either way it calls the hero by the name the player gave it.
     /// </summary>
     private void MatchMessageToButtons()
     {
-        if (notification?.Message is not { } message || continueButton is not { } resume || resume.GameObject.ActiveSelf) return;
-        var words = exitButton is { GameObject.ActiveSelf: true }
-            ? ScriptLocalization.Dialogs.DeathMenu_Message_Restart
-            : ScriptLocalization.Dialogs.DeathMenu_Message_RestartOnly;
-        if (words is not null) message.Text = words;
+        if (notification?.Message is not { } message) return;
+        if (continueButton is { GameObject.ActiveSelf: false })
+        {
+            var words = exitButton is { GameObject.ActiveSelf: true }
+                ? ScriptLocalization.Dialogs.DeathMenu_Message_Restart
+                : ScriptLocalization.Dialogs.DeathMenu_Message_RestartOnly;
+            if (words is not null) message.Text = words;
+        }
+        message.Text = PlayerData.WithPlayerName(message.Text);
     }
 
     public void SetupButtonStatesInitial()
