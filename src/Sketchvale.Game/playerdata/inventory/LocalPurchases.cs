@@ -30,10 +30,11 @@ public sealed class LocalPurchases
 
     private readonly List<LocalPurchase> _pending;
     private LocalPurchase? _inFlight;
-    private Routine? _retry;
+    private readonly SendAgainLater _retry;
 
     private LocalPurchases()
     {
+        _retry = new SendAgainLater(Send);
         var record = FileService.instance.ReadDocument(FileName, JsonConvert.IsLocalPurchasesDocument);
         _pending = JsonConvert.DeserializeLocalPurchases(record.Text);
         if (record.Status == FileReadStatus.SetAside) TakeBackFromMirror();
@@ -256,7 +257,7 @@ public sealed class LocalPurchases
         if (Unanswered(answer.Error))
         {
             KorvixDebugExtension.LogChannel(Channel, null, LogSeverity.Warning, "{0} waits for the back end: {1}", purchase, answer.Error?.ErrorMessage);
-            RetryLater();
+            _retry.Start();
             return;
         }
         Remove(purchase);
@@ -270,16 +271,6 @@ public sealed class LocalPurchases
     internal static bool Unanswered(PlayFabError? error) => error is null || error.Code is PlayFabErrorCode.ConnectionError or PlayFabErrorCode.JsonParseError
         or PlayFabErrorCode.NotLoggedIn or PlayFabErrorCode.TooManyRequests or PlayFabErrorCode.InternalError || error.HttpCode >= 500;
 
-    /// <summary>One timer at a time: the back end may be back by then, within the same login.</summary>
-    private void RetryLater()
-    {
-        if (_retry is not null) return;
-        _retry = RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() =>
-        {
-            _retry = null;
-            Send();
-        }, RetrySeconds));
-    }
 
     private void SendCurrencyChange(LocalPurchase change)
     {
@@ -333,7 +324,7 @@ public sealed class LocalPurchases
         _inFlight = null;
         if (error is not null && Unanswered(error))
         {
-            RetryLater();
+            _retry.Start();
             return;
         }
         if (error is not null)

@@ -22,10 +22,13 @@ public sealed class PendingRemovals
 
     private readonly List<PendingRemoval> _pending;
     private PendingRemoval? _inFlight;
-    private Routine? _retry;
+    private readonly SendAgainLater _retry;
 
-    private PendingRemovals() =>
+    private PendingRemovals()
+    {
         _pending = JsonConvert.DeserializePendingRemovals(FileService.instance.ReadDocument(FileName, JsonConvert.IsPendingRemovalsDocument).Text);
+        _retry = new SendAgainLater(Send);
+    }
 
     /// <summary>The removals of the running game, read from the data folder on first use.</summary>
     public static PendingRemovals instance => GameHost.Current.Service(_ => new PendingRemovals());
@@ -103,7 +106,7 @@ public sealed class PendingRemovals
             _pending.Remove(removal);
             _pending.Add(removal);
             Save();
-            RetryLater();
+            _retry.Start();
             return;
         }
         if (error is { Code: not PlayFabErrorCode.ItemNotFound })
@@ -113,16 +116,6 @@ public sealed class PendingRemovals
         Send();
     }
 
-    /// <summary>One timer at a time: the back end may be back by then, within the same login.</summary>
-    private void RetryLater()
-    {
-        if (_retry is not null) return;
-        _retry = RoutineRunner.RunRoutine(Extensions.WaitForSecondsRealtime(() =>
-        {
-            _retry = null;
-            Send();
-        }, LocalPurchases.RetrySeconds));
-    }
 
     private void Append(PendingRemoval removal)
     {
