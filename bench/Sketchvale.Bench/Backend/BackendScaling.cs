@@ -20,11 +20,14 @@ using Sketchvale.Backend.Tests;
 /// database for most of a call, so it needs about a hundred calls in flight to use its core; with a hundred clients in
 /// all, two processes had half that each and idled, while one alone was already at its ceiling). The clients run on
 /// cores of their own and PostgreSQL on the rest, so neither takes a server's core. Measured: one process on SQLite,
-/// then three rounds of one process on PostgreSQL on the first core, two on both, and one on the second, on one
-/// database each time; every write is checked afterwards. The scaling of a round is the two processes' calls against
-/// the mean of the two single ones, measured before and after them, so neither core's share of the machine's other work
-/// nor its change through the round favours one side; the goal is met on the median round. Each measurement prints the
-/// cores each side used and its calls second by second. Bounded in time.
+/// then three rounds on one PostgreSQL database, each with two processes running, one on either core: the clients
+/// turn from the first alone to both to the second alone and back, two seconds at a time, for five turns, so the
+/// machine's speed, which moves by the second on this shared host, weighs on one process and on two alike (measured
+/// one after the other, ten seconds each, one process came out a third faster or slower from one measurement to the
+/// next in a quiet minute). A call answered in a stretch's first moment still belongs to the stretch before and is
+/// not counted. Every write is checked afterwards. The scaling of a round is the two processes' calls against the
+/// mean of the two single ones; the goal is met on the median round. Each measurement prints the cores each side used
+/// and its calls stretch by stretch. Bounded in time.
 /// Run: dotnet run -c Release --project bench/Sketchvale.Bench -- backend-scaling [cores-per-process]
 /// </summary>
 internal static class BackendScaling
@@ -38,8 +41,12 @@ internal static class BackendScaling
     private const int KeysPerPlayer = 8;
     private const double TwoProcessGoal = 1.6;
     private const double PostgresGoal = 0.5;
-    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
-    private static readonly TimeSpan Measured = TimeSpan.FromSeconds(10);
+    private const int Turns = 5;
+    // Each server compiles its code on its one core as the calls come, and is still speeding up three seconds in.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(6);
+    private static readonly TimeSpan Stretch = TimeSpan.FromSeconds(2);
+    // Long enough for the calls sent before a stretch began to be answered (the 99th of them take 50–150 ms).
+    private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(200);
 
     // A maintainer's server, durable as the SQLite file is: a commit reaches the log at once and the disk a moment
     // later (SQLite's WAL with synchronous NORMAL), so a crash of the machine may lose the last moment, never more.
@@ -87,34 +94,32 @@ internal static class BackendScaling
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients }) { Timeout = TimeSpan.FromSeconds(30) };
         try
         {
-            Console.WriteLine($"Back end scaled out: {Clients} clients on loopback (cores {clients}), {Measured.TotalSeconds:0} s a run after {WarmUp.TotalSeconds:0} s " +
-                $"of warm-up; each server process on {perProcess} core(s) of its own ({first}, {second}) with the pool it sizes for them, PostgreSQL on cores {database}; each session weighs as if it had the machine to itself.");
-            var sqlite = await MeasureAsync(http, cluster, "SQLite, 1 process", [new TestStore(Path.Combine(folder, "sqlite", "game.db"))], [first], perProcess);
-            Print(sqlite);
-            var runs = new List<ScalingResult> { sqlite };
+            Console.WriteLine($"Back end scaled out: {Clients} clients on loopback (cores {clients}), {WarmUp.TotalSeconds:0} s of warm-up, then {Turns} turns " +
+                $"of {Stretch.TotalSeconds:0} s a stretch; each server process on {perProcess} core(s) of its own ({first}, {second}) with the pool it sizes for them, PostgreSQL on cores {database}; each session weighs as if it had the machine to itself.");
+            var sqlite = new Configuration("SQLite, 1 process", [0]);
+            var sqliteRound = await MeasureAsync(http, cluster, [new TestStore(Path.Combine(folder, "sqlite", "game.db"))], [first], [sqlite]);
+            Print(sqliteRound.Results[0]);
+            var clean = sqliteRound.Clean;
             var scalings = new List<double>();
             var singles = new List<double>();
+            Configuration oneFirst = new($"PostgreSQL, 1 process on {first}", [0]), two = new("PostgreSQL, 2 processes", [0, 1]), oneSecond = new($"PostgreSQL, 1 process on {second}", [1]);
             for (var round = 1; round <= Rounds; round++)
             {
-                // The pair runs between the two single processes, so a machine growing busier or quieter through the
-                // round weighs on both sides alike.
-                var oneFirst = await MeasureAsync(http, cluster, $"PostgreSQL, 1 process on {first}", [await PostgresStoreAsync(cluster, folder, $"round{round}first")], [first], perProcess);
-                var shared = await PostgresStoreAsync(cluster, folder, $"round{round}two");
-                var two = await MeasureAsync(http, cluster, "PostgreSQL, 2 processes", [shared, shared], [first, second], perProcess);
-                var oneSecond = await MeasureAsync(http, cluster, $"PostgreSQL, 1 process on {second}", [await PostgresStoreAsync(cluster, folder, $"round{round}second")], [second], perProcess);
-                var single = (oneFirst.CallsPerSecond + oneSecond.CallsPerSecond) / 2;
+                var shared = await PostgresStoreAsync(cluster, folder, $"round{round}");
+                var measured = await MeasureAsync(http, cluster, [shared, shared], [first, second], [oneFirst, two, oneSecond]);
+                var (alone0, both, alone1) = (measured.Results[0], measured.Results[1], measured.Results[2]);
+                var single = (alone0.CallsPerSecond + alone1.CallsPerSecond) / 2;
                 singles.Add(single);
-                scalings.Add(two.CallsPerSecond / single);
-                runs.AddRange([oneFirst, two, oneSecond]);
-                foreach (var run in new[] { oneFirst, two, oneSecond }) Print(run);
-                Console.WriteLine($"  round {round}: two processes / one on PostgreSQL {scalings[^1]:0.00}");
+                scalings.Add(both.CallsPerSecond / single);
+                clean &= measured.Clean;
+                foreach (var run in measured.Results) Print(run);
+                Console.WriteLine($"  round {round}: two processes / one on PostgreSQL {scalings[^1]:0.00}; {measured.Errors} errors, {measured.LostWrites} lost writes in the round");
             }
 
             var scaling = Median(scalings);
-            var againstSqlite = Median(singles) / sqlite.CallsPerSecond;
+            var againstSqlite = Median(singles) / sqliteRound.Results[0].CallsPerSecond;
             Console.WriteLine($"  two processes / one on PostgreSQL: median {scaling:0.00} of {string.Join(", ", scalings.Select(x => x.ToString("0.00")))} (goal ≥ {TwoProcessGoal})");
             Console.WriteLine($"  one on PostgreSQL / one on SQLite: {againstSqlite:0.00} (goal ≥ {PostgresGoal})");
-            var clean = runs.All(run => run.Load.Errors == 0 && run.LostWrites == 0);
             return clean && scaling >= TwoProcessGoal && againstSqlite >= PostgresGoal ? 0 : 1;
         }
         finally
@@ -127,12 +132,10 @@ internal static class BackendScaling
 
     private static void Print(ScalingResult run)
     {
-        Console.WriteLine($"  {run.Load.Name,-32} {run.Load.Calls,8} calls {run.Load.Errors,4} errors {run.LostWrites,4} lost writes " +
+        Console.WriteLine($"  {run.Load.Name,-32} {run.Load.Calls,8} calls {run.Load.Errors,4} errors " +
             $"{run.CallsPerSecond,8:0} calls/s  p50 {run.Load.LatencyMilliseconds(0.5),6:0.00} ms  p99 {run.Load.LatencyMilliseconds(0.99),6:0.00} ms");
-        Console.WriteLine($"    {run.Use}; calls a second, warm-up {EachSecond(run.WarmUp)} | measured {EachSecond(run.Load)}");
+        Console.WriteLine($"    {run.Use}; calls a second in each stretch {string.Join(" ", run.Load.EachStretch.Select(calls => calls.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)))}");
     }
-
-    private static string EachSecond(LoadResult run) => string.Join(" ", run.EachSecond.Select(calls => calls.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)));
 
     private static double Median(List<double> values)
     {
@@ -152,8 +155,15 @@ internal static class BackendScaling
         return new TestStore("", connection.ConnectionString, data, Convert.ToHexString(Guid.NewGuid().ToByteArray()) + Convert.ToHexString(Guid.NewGuid().ToByteArray()));
     }
 
-    /// <summary>Starts one server per store on its cores, warms them up, measures, checks every player's data and stops them.</summary>
-    private static async Task<ScalingResult> MeasureAsync(HttpClient http, PostgresCluster cluster, string name, TestStore[] stores, string[] cpus, int perProcess)
+    /// <summary>Which of the round's servers the clients call.</summary>
+    private sealed record Configuration(string Name, int[] Servers);
+
+    /// <summary>
+    /// Starts one server per store on its cores, warms them up under all of them, then measures each configuration in
+    /// turn, a stretch at a time, the turns going there and back (first to last, then last to first) so none always
+    /// follows another; checks every player's data and stops the servers.
+    /// </summary>
+    private static async Task<RoundResult> MeasureAsync(HttpClient http, PostgresCluster cluster, TestStore[] stores, string[] cpus, Configuration[] configurations)
     {
         var servers = new List<BackendProcess>();
         try
@@ -170,13 +180,10 @@ internal static class BackendScaling
                 foreach (var (client, ticket) in batch.Zip(await Task.WhenAll(batch.Select(client => LoginAsync(http, addresses[client % addresses.Length], client)))))
                     tickets[client] = ticket;
             var calls = new int[Clients];
-            var warmUp = await RunAsync(http, addresses, tickets, calls, "warm-up", WarmUp);
-            SessionWeight.WeighAllAsAMachine(ProcessorUse.DatabaseProcesses(cluster.ProcessId));
-            var use = ProcessorUse.Start(servers.Select(server => server.ProcessId), cluster.ProcessId);
-            var load = await RunAsync(http, addresses, tickets, calls, name, Measured);
-            var used = use?.Since() ?? "cores used: not counted here";
+            var schedule = Enumerable.Range(0, Turns).SelectMany(turn => turn % 2 == 0 ? configurations : Enumerable.Reverse(configurations)).ToList();
+            var (measured, errors) = await RunAsync(http, cluster, servers, tickets, calls, schedule);
             var lost = await CountLostWritesAsync(http, addresses[0], tickets, calls);
-            return new ScalingResult(load, lost, warmUp, used);
+            return new RoundResult(measured, errors, lost);
         }
         finally
         {
@@ -185,21 +192,27 @@ internal static class BackendScaling
         }
     }
 
-    /// <summary>Every client calls until the time is up; <paramref name="calls"/> keeps each client's count across runs.</summary>
-    private static async Task<LoadResult> RunAsync(HttpClient http, Uri[] servers, string[] tickets, int[] calls, string name, TimeSpan time)
+    /// <summary>
+    /// Every client calls until the schedule ends, each call going to the next of the servers the stretch under way
+    /// names: first the warm-up under all of them, then each stretch of the schedule. Answers each configuration's
+    /// calls, as counted from a stretch's settling to its end, and every error of the whole run; <paramref name="calls"/>
+    /// keeps each client's count.
+    /// </summary>
+    private static async Task<(ScalingResult[] Measured, int Errors)> RunAsync(HttpClient http, PostgresCluster cluster, List<BackendProcess> servers,
+        string[] tickets, int[] calls, List<Configuration> schedule)
     {
-        var latencies = new List<long>[Clients];
-        var eachSecond = new int[(int)Math.Ceiling(time.TotalSeconds)];
-        var errors = 0;
-        var started = Stopwatch.GetTimestamp();
-        var deadline = started + (long)(time.TotalSeconds * Stopwatch.Frequency);
-        await Task.WhenAll(Enumerable.Range(0, Clients).Select(client => Task.Run(async () =>
+        var addresses = servers.Select(server => server.BaseUrl).ToArray();
+        var calling = addresses;
+        var done = false;
+        var answered = new List<(long At, long Latency, bool Ok)>[Clients];
+        var clientsRun = Task.WhenAll(Enumerable.Range(0, Clients).Select(client => Task.Run(async () =>
         {
-            latencies[client] = new List<long>(4096);
-            while (Stopwatch.GetTimestamp() < deadline)
+            answered[client] = new(65536);
+            while (!Volatile.Read(ref done))
             {
                 var call = calls[client]++;
-                var server = servers[(client + call) % servers.Length];
+                var now = Volatile.Read(ref calling);
+                var server = now[(client + call) % now.Length];
                 var before = Stopwatch.GetTimestamp();
                 bool ok;
                 try
@@ -211,14 +224,44 @@ internal static class BackendScaling
                     ok = false;
                 }
                 var after = Stopwatch.GetTimestamp();
-                latencies[client].Add(after - before);
-                Interlocked.Increment(ref eachSecond[Math.Min(eachSecond.Length - 1, (after - started) / Stopwatch.Frequency)]);
-                if (!ok)
-                    Interlocked.Increment(ref errors);
+                answered[client].Add((after, after - before, ok));
             }
         })));
-        var all = latencies.SelectMany(list => list).ToArray();
-        return new LoadResult(name, all.Length, errors, Stopwatch.GetElapsedTime(started), all) { EachSecond = eachSecond };
+
+        await Task.Delay(WarmUp);
+        SessionWeight.WeighAllAsAMachine(ProcessorUse.DatabaseProcesses(cluster.ProcessId));
+        var configurations = schedule.Distinct().ToList();
+        var use = configurations.ToDictionary(configuration => configuration,
+            configuration => ProcessorUse.Of(configuration.Servers.Select(i => servers[i].ProcessId), cluster.ProcessId));
+        var stretches = new List<(Configuration Configuration, long From, long To)>();
+        foreach (var configuration in schedule)
+        {
+            Volatile.Write(ref calling, configuration.Servers.Select(i => addresses[i]).ToArray());
+            await Task.Delay(Settle);
+            var from = use[configuration]?.Read();
+            var fromAt = Stopwatch.GetTimestamp();
+            await Task.Delay(Stretch - Settle);
+            var toAt = Stopwatch.GetTimestamp();
+            if (from != null)
+                use[configuration]!.Add(from, use[configuration]!.Read());
+            stretches.Add((configuration, fromAt, toAt));
+        }
+        Volatile.Write(ref done, true);
+        await clientsRun;
+
+        var all = answered.SelectMany(list => list).ToArray();
+        var measured = configurations.Select(configuration =>
+        {
+            var own = stretches.Where(stretch => stretch.Configuration == configuration).ToList();
+            var counted = all.Where(call => own.Any(stretch => call.At >= stretch.From && call.At < stretch.To)).ToArray();
+            var elapsed = TimeSpan.FromSeconds(own.Sum(stretch => Stopwatch.GetElapsedTime(stretch.From, stretch.To).TotalSeconds));
+            var eachStretch = own.Select(stretch => (int)Math.Round(counted.Count(call => call.At >= stretch.From && call.At < stretch.To) /
+                Stopwatch.GetElapsedTime(stretch.From, stretch.To).TotalSeconds)).ToArray();
+            var load = new LoadResult(configuration.Name, counted.Length, counted.Count(call => !call.Ok), elapsed, counted.Select(call => call.Latency).ToArray())
+                { EachStretch = eachStretch };
+            return new ScalingResult(load, use[configuration]?.ToString() ?? "cores used: not counted here");
+        }).ToArray();
+        return (measured, all.Count(call => !call.Ok));
     }
 
     private static Task<bool> CallAsync(HttpClient http, Uri server, string ticket, int client, int call) =>
@@ -272,8 +315,14 @@ internal static class BackendScaling
 
     private static string Value(int client, int call) => $"client {client} call {call}";
 
-    private sealed record ScalingResult(LoadResult Load, int LostWrites, LoadResult WarmUp, string Use)
+    private sealed record ScalingResult(LoadResult Load, string Use)
     {
         public double CallsPerSecond => Load.CallsPerSecond;
+    }
+
+    /// <summary>What a round measured of each configuration, in the order given, and what went wrong in the whole of it.</summary>
+    private sealed record RoundResult(ScalingResult[] Results, int Errors, int LostWrites)
+    {
+        public bool Clean => Errors == 0 && LostWrites == 0;
     }
 }

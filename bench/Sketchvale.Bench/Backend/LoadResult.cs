@@ -5,8 +5,8 @@ internal sealed record LoadResult(string Name, int Calls, int Errors, TimeSpan E
 {
     public double CallsPerSecond => Calls / Elapsed.TotalSeconds;
 
-    /// <summary>The calls answered in each second of the run, where the run counts them; the last holds those answered after its end too.</summary>
-    public int[] EachSecond { get; init; } = [];
+    /// <summary>The calls a second answered in each stretch of the run, where the run is measured in stretches.</summary>
+    public int[] EachStretch { get; init; } = [];
 
     public double LatencyMilliseconds(double quantile)
     {

@@ -5,9 +5,9 @@ using System.Globalization;
 
 /// <summary>
 /// The processor time each side of a measurement used, read from the kernel's counts (/proc): each server's process,
-/// the database's (its main process and every session and helper it started) and the clients' process.
-/// Printed with each measurement so a round can be read: a server that got less than its core, or a database that
-/// used more than before, shows there and not only in the calls a second.
+/// the database's (its main process and every session and helper it started) and the clients' process, added up over
+/// the stretches of a measurement. Printed with each measurement so a round can be read: a server that got less than
+/// its core, or a database that used more than before, shows there and not only in the calls a second.
 /// </summary>
 internal sealed class ProcessorUse
 {
@@ -16,31 +16,43 @@ internal sealed class ProcessorUse
     private readonly int[] _servers;
     private readonly int _database;
     private readonly double[] _serverSeconds;
-    private readonly double _databaseSeconds;
-    private readonly double _clientSeconds;
-    private readonly long _started;
+    private double _databaseSeconds;
+    private double _clientSeconds;
+    private double _elapsedSeconds;
 
     private ProcessorUse(int[] servers, int database)
     {
         _servers = servers;
         _database = database;
-        _serverSeconds = servers.Select(ProcessSeconds).ToArray();
-        _databaseSeconds = DatabaseSeconds(database);
-        _clientSeconds = ClientSeconds();
-        _started = Stopwatch.GetTimestamp();
+        _serverSeconds = new double[servers.Length];
     }
 
-    /// <summary>Starts counting; none where the kernel keeps no such counts.</summary>
-    public static ProcessorUse? Start(IEnumerable<int> servers, int database) =>
+    /// <summary>The counts at one moment, to be taken at a stretch's start and end.</summary>
+    public sealed record Reading(double[] Servers, double Database, double Clients, long Timestamp);
+
+    /// <summary>Counts these servers and this database; none where the kernel keeps no such counts.</summary>
+    public static ProcessorUse? Of(IEnumerable<int> servers, int database) =>
         OperatingSystem.IsLinux() ? new ProcessorUse(servers.ToArray(), database) : null;
 
-    /// <summary>What each side used since the start, in cores (processor seconds a second).</summary>
-    public string Since()
+    public Reading Read() => new(_servers.Select(ProcessSeconds).ToArray(), DatabaseSeconds(_database), ClientSeconds(), Stopwatch.GetTimestamp());
+
+    /// <summary>Adds what each side used from one reading to the next.</summary>
+    public void Add(Reading from, Reading to)
     {
-        var seconds = Stopwatch.GetElapsedTime(_started).TotalSeconds;
-        var servers = _servers.Select((pid, i) => ((ProcessSeconds(pid) - _serverSeconds[i]) / seconds).ToString("0.00", CultureInfo.InvariantCulture));
-        return $"cores used: server {string.Join(" + ", servers)}, database {(DatabaseSeconds(_database) - _databaseSeconds) / seconds:0.00}, " +
-            $"clients {(ClientSeconds() - _clientSeconds) / seconds:0.00}";
+        for (var i = 0; i < _servers.Length; i++)
+            _serverSeconds[i] += to.Servers[i] - from.Servers[i];
+        _databaseSeconds += to.Database - from.Database;
+        _clientSeconds += to.Clients - from.Clients;
+        _elapsedSeconds += Stopwatch.GetElapsedTime(from.Timestamp, to.Timestamp).TotalSeconds;
+    }
+
+    /// <summary>What each side used over the stretches added, in cores (processor seconds a second).</summary>
+    public override string ToString()
+    {
+        var seconds = Math.Max(_elapsedSeconds, 1e-9);
+        var servers = _serverSeconds.Select(used => (used / seconds).ToString("0.00", CultureInfo.InvariantCulture));
+        return $"cores used: server {string.Join(" + ", servers)}, database {(_databaseSeconds / seconds).ToString("0.00", CultureInfo.InvariantCulture)}, " +
+            $"clients {(_clientSeconds / seconds).ToString("0.00", CultureInfo.InvariantCulture)}";
     }
 
     private static double ClientSeconds()
