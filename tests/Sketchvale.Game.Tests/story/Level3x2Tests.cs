@@ -159,6 +159,36 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         Assert.Equal("Checkpoint Gears", SecondStageLeg.ActiveCheckpoint());
     }
 
+    /// <summary>
+    /// The finds at the back of the hall, behind the path, are taken the way a player goes for them: a click on the
+    /// find's picture walks the hero there and the find is picked up.
+    /// </summary>
+    [Fact]
+    public void The_finds_at_the_back_of_the_hall_are_taken_by_a_click_on_them()
+    {
+        using var game = Arrive();
+        Stage3x2Leg.PowerTheShutter(game);
+        game.WalkTo(44f, 0f);
+        TakeByClickingIt(game, "Treasure Workbench");
+        Stage3x2Leg.FitTheGear(game);
+        game.WalkTo(90f, 0f);
+        TakeByClickingIt(game, "Heart Crystal");
+    }
+
+    private static void TakeByClickingIt(StoryGame game, string name)
+    {
+        var find = StoryStage.Find(name);
+        var picture = find.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        for (var click = 0; click < 2 && find.IsAlive && find.ActiveInHierarchy; click++)
+        {
+            game.WaitForControl();
+            game.Click(picture);
+            game.Host.RunUntil(() => !find.IsAlive || !find.ActiveInHierarchy || (!game.Hero.Moving && !game.Hero.playerCollecting.Value), 20, "the hero going for " + name);
+            game.Host.RunFor(1);
+        }
+        Assert.False(find.IsAlive && find.ActiveInHierarchy, $"{name} is taken; the hero stands at {game.Feet}, the find at {find.Transform.Position}");
+    }
+
     [Fact]
     public void The_rubble_stays_in_the_pass_until_fire_sets_the_barrel_off()
     {
