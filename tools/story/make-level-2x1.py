@@ -130,15 +130,19 @@ def burnt_away(name, oid, x, art, z=0, size=(3, 8, 16), extra_states=None, on_bu
         'Standing': {'actions': []},
         'Burning': {'actions': [compare('burnt', True, 'Gone', 'Go')], 'transitions': {'Gone': 'Burnt', 'Go': 'Clearing'}},
         'Clearing': {'actions': [
-            set_variable('burnt', True), sound('FirePencilEffect'), {'type': 'Instantiate', 'prefab': 'CreatureFire', 'parent': '$owner', 'position': [0, 2, -2]},
+            set_variable('burnt', True), sound('FirePencilEffect'), {'type': 'Instantiate', 'prefab': 'CreatureFire', 'parent': '$owner', 'position': [0, 2, -2],
+                                                                        'storeResult': 'flames'},
             tween('art', 'Scale', [0, 0, 1], 1.2, 'InBack'), wait(1.2, 'Burnt'),
         ], 'transitions': {'Burnt': 'Burnt'}},
-        'Burnt': {'actions': [enable_component('BoxCollider', False), set_active('art', False), rebuild_navigation('navmesh')] + list(on_burnt)},
+        # The flames die down with what they burnt: left in the way, they would play round the hero walking through as
+        # if the hero were alight.
+        'Burnt': {'actions': [enable_component('BoxCollider', False), set_active('art', False), rebuild_navigation('navmesh'),
+                              {'type': 'Destroy', 'object': {'var': 'flames'}, 'delay': 0.8}] + list(on_burnt)},
     }
     states.update(extra_states or {})
     return obj(name, box(list(size), [0, size[1] / 2, 0]), comp('InteractableData', objectsToTint=[ref(oid + '-art')]),
                state_machine(name, 'Standing', states, objects={'art': oid + '-art', 'navmesh': 'navmesh'},
-                             variables=dict(drawing_variables(), burnt={'type': 'bool', 'value': False}),
+                             variables=dict(drawing_variables(), burnt={'type': 'bool', 'value': False}, flames={'type': 'gameObject'}),
                              global_transitions={'FireInteractionEvent': 'Burning'}),
                position=[x, 0, z], oid=oid, tag='Wall', children=[
                    obj('Art', oid=oid + '-art', rotation=UPRIGHT, children=art),

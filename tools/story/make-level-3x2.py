@@ -9,14 +9,14 @@ The stage opens with the loadout dialog and runs left to right through an old ma
        25  the shutter machine's red terminal: a wire from the battery powers it, it hums and its shutter rises
        30  the shutter between two machine walls, shut until the machine is powered
        40  the shutter's checkpoint
-       50  a treasure at the back of the hall
+       50  a treasure a step behind the path
        58  the lodestone pencil by the workbench ("The Lodestone Pencil" when it is taken)
        71  a loose iron gear lying by the path
        74  the gear machine missing its gear: a lodestone drawn at its axle pulls the gear up into place, the machine
            turns and its shutter (x 80) rises
        88  the gears' checkpoint
    94..106 the pit of gears beside the path (a fall ends there, back at the gears' checkpoint); a heart crystal on the
-           ledge behind it
+           ledge, a step behind the path across it
       115  an explosive barrel against the rubble that fills the pass (x 118): fire drawn on it blows the way open
       126  the rubble's checkpoint
       134  a treasure by the pass
@@ -411,7 +411,9 @@ def level():
         machine_wall('Wall Shutter North', 30, 9.0, 3491), machine_wall('Wall Shutter South', 30, -9.0, 3494),
         shutter_machine('Shutter Machine', 'shutter', 30, (25, -5), 3501),
         checkpoint('Checkpoint Shutter', 40),
-        treasure(pen, 'Treasure Workbench', [50, 0, 9], 'treasure-workbench', 'treasure-1-body', seeds=(3521, 3522)),
+        # The finds off the path lie a step behind it: further back, over the bare grey floor that shows no shine
+        # under them, they look to hang on the hall's back wall, out of the hero's reach.
+        treasure(pen, 'Treasure Workbench', [50, 0, 6], 'treasure-workbench', 'treasure-1-body', seeds=(3521, 3522)),
         workbench(),
     ] + lodestone_pencil() + [
         loose_gear(),
@@ -419,7 +421,7 @@ def level():
         machine_wall('Wall Gears North', 80, 9.0, 3531), machine_wall('Wall Gears South', 80, -9.0, 3534),
         shutter_machine('Gear Shutter', 'gear-shutter', 80, None, 3541, opened_by_power=False),
         checkpoint('Checkpoint Gears', 88),
-        placed('HeartCrystal', 'Heart Crystal', 100, 10),
+        placed('HeartCrystal', 'Heart Crystal', 100, 6),
         machine_wall('Wall Rubble North', 118, 9.0, 3551), machine_wall('Wall Rubble South', 118, -9.0, 3554),
     ] + barrel_and_rubble() + [
         checkpoint('Checkpoint Rubble', 126),

@@ -4,9 +4,10 @@ using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Files;
 
 /// <summary>
-/// What the player is told about their kept drawings' files: a picture that could not be written, one not yet sent to
-/// their account, where a shared picture went. Each text is logged and shows in a dialog once per run: at once while a
-/// game screen is up, else with the player's other save notices on the first screen that can show one.
+/// What the player is told about their drawings: a kept drawing's picture that could not be written, one not yet sent
+/// to their account, where a shared picture went, a drawing in a level that had nothing to rest on. Each text is logged
+/// and shows in a dialog once per run: at once while a game screen is up, else with the player's other save notices on
+/// the first screen that can show one.
 /// </summary>
 public static class DrawingNotices
 {

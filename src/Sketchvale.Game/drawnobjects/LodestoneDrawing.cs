@@ -2,6 +2,7 @@ namespace Sketchvale.Game.DrawnObjects;
 
 using Newtonsoft.Json.Linq;
 using Sketchvale.Game.Audio;
+using Sketchvale.Game.Drawing;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Hero;
 
@@ -25,6 +26,11 @@ public class LodestoneDrawing : WorldDrawing
     /// <summary>Heavy enough that what its magnet pulls in does not shove it away.</summary>
     private const float BodyMass = 50f;
 
+    /// <summary>What the player reads when a lodestone had nothing under it to rest on.</summary>
+    public const string NothingUnderTerm = "Drawing/LodestoneNothingUnder_Message";
+
+    private const string DrawLabelTerm = "Drawing/DrawLabel_Lodestone";
+
     /// <summary>The lodestone's template, read once for all of them.</summary>
     public static JObject? lodeBubbleTemplate => DrawingGraphTemplates.Load(Constants.LodeBubbleTemplateFsm);
 
@@ -35,6 +41,9 @@ public class LodestoneDrawing : WorldDrawing
     private LodestoneMagnetEffect? _magnetEffect;
 
     public LodestoneMagnetEffect? magnetEffect => _magnetEffect;
+
+    /// <summary>Whether its strokes closed, known from its completion on: an open lodestone is thrown away for that alone.</summary>
+    public bool closedShape { get; private set; }
 
     protected override void Awake()
     {
@@ -89,13 +98,29 @@ public class LodestoneDrawing : WorldDrawing
             Electrify(effect.effectDirection);
     }
 
-    /// <summary>A closed shape becomes solid where its fill is; an open one is thrown away.</summary>
+    /// <summary>
+    /// A closed shape becomes solid where its fill is; an open one is thrown away. A closed one with nothing under it
+    /// to rest on (drawn in the open air) is thrown away too, and the player is told why: a lodestone that simply
+    /// vanished would look like a fault.
+    /// </summary>
     public override void Complete()
     {
-        if (!IsClosedLoop()) ThrowAway();
+        closedShape = IsClosedLoop();
+        if (!closedShape) ThrowAway();
         base.Complete();
+        if (closedShape && thrownAway) StartRoutine(Foundation.Extensions.WaitForEndOfFrame(TellNothingUnder));
         if (!IsAlive || thrownAway) return;
         if (fillMesh?.mesh is { } mesh) GameObject.AddComponent<MeshCollider>().SetHullPoints(Inflated(mesh.Vertices));
+    }
+
+    /// <summary>
+    /// Told once the drawing mode has closed and given the game its time back (a notice already up would keep it
+    /// slowed), and only where the play has dialogs: a scene without them would leave the notice for a later screen,
+    /// where it would make no sense.
+    /// </summary>
+    private static void TellNothingUnder()
+    {
+        if (DialogController.GetInstance() is not null) DrawingNotices.Tell(DrawLabelTerm, NothingUnderTerm, "");
     }
 
     /// <summary>The fill's points, and the same points moved a little off its plane either way.</summary>

@@ -49,7 +49,7 @@ public sealed class GearWorksReplayRecorder
         play.Screenshot("story-3x2-07-shutter-up.png");
 
         Walk(play, 40f, 0f, "Checkpoint Shutter");
-        Walk(play, 50f, 9f, "Workbench");
+        Walk(play, 50f, 6f, "Workbench");
         Walk(play, 58f, 1f, "Workbench");
         play.RunUntil(() => Tutorial(), 15, "the lodestone pencil's tutorial");
         Read(play, "story-3x2-08-lodestone-tutorial.png");
@@ -69,7 +69,7 @@ public sealed class GearWorksReplayRecorder
         play.Run(0.5);
 
         Walk(play, 88f, 0f, "Checkpoint Gears");
-        Walk(play, 100f, 10f, "Checkpoint Gears");
+        Walk(play, 100f, 6f, "Checkpoint Gears");
         play.Screenshot("story-3x2-12-pit-of-gears.png");
         Walk(play, 108f, 0f, "Barrel");
         play.Screenshot("story-3x2-13-barrel-and-rubble.png");

@@ -6,6 +6,7 @@ using Sketchvale.Game.Audio;
 using Sketchvale.Game.Bosses;
 using Sketchvale.Game.Creatures;
 using Sketchvale.Game.DrawingUI;
+using Sketchvale.Game.DrawnObjects;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.World;
 using Sketchvale.Tests;
@@ -675,11 +676,13 @@ public sealed class DaveDragonArenaTests : IDisposable
     /// <summary>
     /// A lodestone must close to stop the lightning. A small U drawn on its belly does not: it is thrown away, the
     /// banner says why while the lightning is still told, and the lightning comes; a loop of the same size stops it.
+    /// The same loop drawn up in the open sky has nothing under it: thrown away too, but not called open.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_small_lodestone_stops_the_lightning_only_closed_and_an_open_one_is_told_why(bool closed)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_small_lodestone_stops_the_lightning_only_closed_and_an_open_one_is_told_why(bool closed, bool inTheSky)
     {
         var dragon = Attacking();
         WalkToTheBrazier();
@@ -687,13 +690,15 @@ public sealed class DaveDragonArenaTests : IDisposable
         Prepare(dragon, dragon.LightningFollow);
         _arena.Run(2);
         using var words = _arena.Words();
-        var belly = _arena.Game.ScreenOf(dragon.Transform.Position + new Vector3(-2f, 5f, -2.6f));
+        var at = inTheSky ? new Vector2(640f, 150f) : _arena.Game.ScreenOf(dragon.Transform.Position + new Vector3(-2f, 5f, -2.6f));
         _arena.Pencil(PencilType.Lodestone);
-        if (closed) _arena.HandLoop(belly, new Vector2(20f, 16f), 30, 3);
-        else DrawU(belly, 20f);
+        if (closed) _arena.HandLoop(at, new Vector2(20f, 16f), 30, 3);
+        else DrawU(at, 20f);
         _arena.Done();
+        var lodestone = Assert.Single(GameObject.FindObjectsOfType<LodestoneDrawing>());
+        Assert.Equal((closed, !closed || inTheSky), (lodestone.closedShape, lodestone.thrownAway));
         _arena.Run(1);
-        Assert.Equal(closed, Reeling(dragon));
+        Assert.Equal(closed && !inTheSky, Reeling(dragon));
         Assert.Equal(!closed, words.Said.Contains(DaveDragonFight.SayLodestoneOpen));
     }
 

@@ -159,6 +159,76 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         Assert.Equal("Checkpoint Gears", SecondStageLeg.ActiveCheckpoint());
     }
 
+    /// <summary>
+    /// A closed lodestone drawn in the open air, up the hall's back wall where nothing lies under it, fades away, and
+    /// the player is told why in a notice (once: a second one fades with no word). The lodestone drawn at the axle
+    /// afterwards still fits the gear.
+    /// </summary>
+    [Fact]
+    public void A_lodestone_drawn_in_the_open_air_fades_and_the_player_is_told_why()
+    {
+        using var game = Arrive();
+        Stage3x2Leg.PowerTheShutter(game);
+        game.WalkTo(58f, 1f, within: 4f);
+        game.Host.RunUntil(() => !game.ReadTutorial() && game.Data.HasPencil(PencilType.Lodestone) > LoadoutState.Has, 15, "the lodestone pencil taken");
+        game.WaitForControl();
+
+        var told = ScriptLocalization.Get(LodestoneDrawing.NothingUnderTerm);
+        UINotification? Notice() => Notifications.Shown.LastOrDefault(n => n.IsAlive && n.GameObject.ActiveInHierarchy && n.Message?.Text == told);
+        for (var drawn = 0; drawn < 2; drawn++)
+        {
+            game.TakePencil(PencilType.Lodestone);
+            game.Loop(new Vector3(game.Feet.X, 14f, 17f), 45f);
+            game.Done();
+            var lodestone = Assert.Single(GameObject.FindObjectsOfType<LodestoneDrawing>());
+            Assert.True(lodestone.thrownAway, "a lodestone with nothing under it is thrown away");
+            if (drawn == 0)
+            {
+                game.Host.RunUntil(() => Notice() is not null, 5, "the notice saying why the lodestone faded");
+                game.Host.RunFor(1);
+                game.Tap(Notice()!.GetComponentsInChildren<Button>(true).First(b => b.Name == "Ok"));
+                game.Host.RunFor(0.5);
+                Assert.Equal(1f, Time.TimeScale);
+            }
+            game.Host.RunUntil(() => GameObject.FindObjectOfType<LodestoneDrawing>() is null, 5, "the lodestone fading");
+            game.Host.RunFor(1);
+            Assert.Null(Notice());
+        }
+        game.WalkTo(52f, 0f);
+        Stage3x2Leg.FitTheGear(game);
+        Assert.Null(Notice());
+    }
+
+    /// <summary>
+    /// The finds at the back of the hall, behind the path, are taken the way a player goes for them: a click on the
+    /// find's picture walks the hero there and the find is picked up.
+    /// </summary>
+    [Fact]
+    public void The_finds_at_the_back_of_the_hall_are_taken_by_a_click_on_them()
+    {
+        using var game = Arrive();
+        Stage3x2Leg.PowerTheShutter(game);
+        game.WalkTo(44f, 0f);
+        TakeByClickingIt(game, "Treasure Workbench");
+        Stage3x2Leg.FitTheGear(game);
+        game.WalkTo(90f, 0f);
+        TakeByClickingIt(game, "Heart Crystal");
+    }
+
+    private static void TakeByClickingIt(StoryGame game, string name)
+    {
+        var find = StoryStage.Find(name);
+        var picture = find.Transform.Position + new Vector3(0f, 1.6f, 0f);
+        for (var click = 0; click < 2 && find.IsAlive && find.ActiveInHierarchy; click++)
+        {
+            game.WaitForControl();
+            game.Click(picture);
+            game.Host.RunUntil(() => !find.IsAlive || !find.ActiveInHierarchy || (!game.Hero.Moving && !game.Hero.playerCollecting.Value), 20, "the hero going for " + name);
+            game.Host.RunFor(1);
+        }
+        Assert.False(find.IsAlive && find.ActiveInHierarchy, $"{name} is taken; the hero stands at {game.Feet}, the find at {find.Transform.Position}");
+    }
+
     [Fact]
     public void The_rubble_stays_in_the_pass_until_fire_sets_the_barrel_off()
     {

@@ -91,7 +91,10 @@ internal static class Stage2x1Leg
         game.Tap(StoryStage.ButtonOf(StoryGame.Shown("LevelCompleteDialog")!, "Continue"));
     }
 
-    /// <summary>The thing across the tunnel stops the hero until fire drawn on it burns it away.</summary>
+    /// <summary>
+    /// The thing across the tunnel stops the hero until fire drawn on it burns it away; its flames die down with it
+    /// and leave none in the way to play round the hero walking through.
+    /// </summary>
     public static void BurnAway(StoryGame game, string thing, float x, float before)
     {
         game.WalkTo(before, 0f);
@@ -100,9 +103,23 @@ internal static class Stage2x1Leg
         game.TakePencil(PencilType.Fire);
         game.Loop(new Vector3(x, 2f, 0f), 45f);
         game.Done();
-        var solid = StoryStage.Find(thing).GetComponent<BoxCollider>()!;
+        var burnt = StoryStage.Find(thing);
+        var solid = burnt.GetComponent<BoxCollider>()!;
+        game.Host.RunUntil(() => Flames(burnt) > 0, 5, $"the {thing} catching fire");
         game.Host.RunUntil(() => !game.ReadTutorial() && !solid.Enabled, 15, $"the {thing} burning away");
         game.Host.RunFor(0.5);
+        game.Host.RunUntil(() => Flames(burnt) == 0, 2, $"the {thing}'s flames dying down");
+    }
+
+    private static int Flames(GameObject thing)
+    {
+        var burning = 0;
+        for (var i = 0; i < thing.Transform.ChildCount; i++)
+        {
+            var child = thing.Transform.GetChild(i).GameObject;
+            if (child.Name.StartsWith("CreatureFire", StringComparison.Ordinal) && child.IsAlive && child.ActiveInHierarchy) burning++;
+        }
+        return burning;
     }
 
     /// <summary>The bubble pencil taken from the old cart: it goes into the pencil bar and its tutorial is read.</summary>

@@ -43,13 +43,13 @@ internal static class Stage3x2Leg
         PowerTheShutter(game);
         game.WalkTo(40f, 0f);
         Assert.Equal("Checkpoint Shutter", SecondStageLeg.ActiveCheckpoint());
-        game.WalkTo(50f, 9f, within: 4f);
+        game.WalkTo(50f, 6f, within: 4f);
 
         FitTheGear(game);
         Assert.Contains("Tutorial/2.5.1_Title", game.TutorialsSeen);
         game.WalkTo(88f, 0f);
         Assert.Equal("Checkpoint Gears", SecondStageLeg.ActiveCheckpoint());
-        game.WalkTo(100f, 10f, within: 4f);
+        game.WalkTo(100f, 6f, within: 4f);
 
         // The barrel against the rubble goes off under fire, and the pass is open.
         game.WalkTo(108f, 0f);

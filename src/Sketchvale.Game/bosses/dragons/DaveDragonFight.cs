@@ -79,7 +79,8 @@ public sealed class DaveDragonFight : Component
         scourgeFlame?.SetActive(false);
         if (dragon is null) return;
         dragon.Disruptions.Subscribe(this, static (_, self) => self.morphPending = true).AddTo(this);
-        WorldDrawing.ThrownAwayOnes.Where(static d => d.drawingType == DrawingType.Lodestone)
+        // Only an open lodestone is "not closed": a closed one thrown away had nothing under it, and says so itself.
+        WorldDrawing.ThrownAwayOnes.Where(static d => d is LodestoneDrawing { closedShape: false })
             .Subscribe(this, static (_, self) => self.LodestoneThrownAway()).AddTo(this);
         if (dragon.health is { } health)
         {

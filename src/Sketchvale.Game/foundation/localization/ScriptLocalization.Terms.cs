@@ -1472,6 +1472,7 @@ public static partial class ScriptLocalization
             "DrawLabel_Wire",
             "DrawLabel_Wrench",
             "GuideButton",
+            "LodestoneNothingUnder_Message",
             "NamePanel",
             "NamePanel_Hint_BadCharacter",
             "NamePanel_Hint_DuplicateName",
@@ -1578,6 +1579,8 @@ public static partial class ScriptLocalization
         public static string? DrawLabel_Wrench => ScriptLocalization.Get("Drawing/DrawLabel_Wrench");
 
         public static string? GuideButton => ScriptLocalization.Get("Drawing/GuideButton");
+
+        public static string? LodestoneNothingUnder_Message => ScriptLocalization.Get("Drawing/LodestoneNothingUnder_Message");
 
         public static string? NamePanel => ScriptLocalization.Get("Drawing/NamePanel");
 
