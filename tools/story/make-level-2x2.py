@@ -17,7 +17,8 @@ water at their feet:
        88  a bully goat on the path, slow to notice the hero: ice drawn on it freezes it in place for a few seconds
            (rails no one sees along the path's front and back keep the hero it butts on the path)
       100  the rope that lashes the metal gate shut: only the sword cuts it
-      104  the metal gate, which rises with its clang once the rope is cut
+      104  the metal gate, which rises with its clang once the rope is cut (a fence no one sees in its doorway, which
+           the hero walks through, keeps the goat on its side of the gate and away from the upper pool)
       110  the clown, trapped behind the gate: freed, it thanks the hero and heads home to town
       116  the gate's checkpoint, and a treasure beyond it
    124..136 the upper pool: ice again
@@ -283,6 +284,15 @@ def path_sides(x0, x1):
             for side, z in (('Front', -SNOW['depth'] / 2 - 1.25), ('Back', SNOW['depth'] / 2 + 1.25))]
 
 
+def goat_fence():
+    """
+    The goat keeps to its stretch of the path: an unseen fence in the metal gate's doorway, on the layer the hero
+    passes through and creatures do not, stops it following the hero through the opened gate and butting it on into
+    the upper pool. It takes no clicks or strokes and is no ground or obstacle the navigation mesh knows.
+    """
+    return obj('Goat Fence', box([1, 20, 16], [0, 8, 0]), position=[105.5, 0, 0], layer='NoVrellkinCollision')
+
+
 # ---------------------------------------------------------------- the stage's screens
 
 def ice_pencil():
@@ -322,6 +332,7 @@ def level():
         rope(),
         cliff('Gate Cliff North', 104, 11, 541), cliff('Gate Cliff South', 104, -11, 543),
         gate(),
+        goat_fence(),
         clown(),
         checkpoint('Checkpoint Gate', 116),
         treasure(pen, 'Treasure Cave', [118, 0, -6], 'treasure-cave', 'treasure-cave-body', seeds=(551, 552)),

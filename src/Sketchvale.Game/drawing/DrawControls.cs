@@ -1,12 +1,13 @@
 namespace Sketchvale.Game.Drawing;
 
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Level;
 
 /// <summary>
 /// The draw bar's small panel with the complete and undo buttons (bound in the scene). The Return key completes too
-/// while there is something being drawn, checked each frame: drawing slows the game's time, so that many frames
-/// run no physics step and a key seen only there would be lost. The panel then slides away. The undo button looks
-/// usable only while the drawing has a stroke to take back.
+/// while there is something being drawn and no dialog holds the play, checked each frame: drawing slows the game's
+/// time, so that many frames run no physics step and a key seen only there would be lost. The panel then slides away.
+/// The undo button looks usable only while the drawing has a stroke to take back.
 /// </summary>
 public class DrawControls : HideableUI
 {
@@ -19,7 +20,7 @@ public class DrawControls : HideableUI
     {
         base.Awake();
         FrameStreams.EveryUpdate()
-            .Where(_ => Input.GetKeyDown(Key.Enter) && DrawingManager.instance is { currentDrawing: not null })
+            .Where(_ => Input.GetKeyDown(Key.Enter) && DrawingManager.instance is { currentDrawing: not null } && !GameScreen.DialogHoldsPlay())
             .Subscribe(_ => Complete())
             .AddTo(this);
         FrameStreams.EveryFixedUpdate()

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Hero;
 
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
+using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.PlayerData.Title;
 using Sketchvale.Game.World;
@@ -450,8 +451,9 @@ public sealed class PlayerController : Component
 
     private static Vector2 KeyboardDirection()
     {
-        // Letters and arrows typed into a text field (a name, a password) are text, not steps.
-        if (EventSystem.IsTyping()) return Vector2.Zero;
+        // Letters and arrows typed into a text field (a name, a password) are text, not steps, and a dialog over the
+        // play keeps the hero where it stands until it closes.
+        if (GameScreen.KeysHeldFromPlay()) return Vector2.Zero;
         var x = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
         var y = (Input.GetKey(Key.Up) || Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.Down) || Input.GetKey(Key.S) ? 1f : 0f);
         return x == 0f && y == 0f ? Vector2.Zero : Vector2.Normalize(new Vector2(x, y));
@@ -465,7 +467,7 @@ public sealed class PlayerController : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F) && !EventSystem.IsTyping()) ToolDefault(AttackLabel);
+        if (Input.GetKeyDown(Key.F) && !GameScreen.KeysHeldFromPlay()) ToolDefault(AttackLabel);
         WalkClickAfterHold();
     }
 

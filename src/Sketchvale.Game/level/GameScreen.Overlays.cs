@@ -36,6 +36,28 @@ public sealed partial class GameScreen
         return screen.dialogController.AnyDialogsOpen();
     }
 
+    /// <summary>
+    /// A dialog, a menu or a tutorial stands over the play and holds it, so the world's keys wait until it closes. The
+    /// stage's name, shown as the hero sets off, holds nothing.
+    /// </summary>
+    public static bool DialogHoldsPlay()
+    {
+        if (SceneFlowNeighbours.AnyTutorialsOpen()) return true;
+        var screen = Instance;
+        if (screen is null || screen.dialogController is null || !screen.dialogController.IsAlive) return false;
+        if (SceneFlowNeighbours.HubMissionMenu() is { IsHubMissionActive: true }) return true;
+        if (screen.bookshelfMenu_Camera is not null && screen.bookshelfMenu_Camera.ActiveSelf) return true;
+        return screen.dialogController.AnyDialogsHoldingPlay();
+    }
+
+    /// <summary>
+    /// Whether the world's key controls (the walk keys, F, the pencils' digits) must leave the keyboard alone: a text
+    /// field has it, the sketchbook is open over the play, or a dialog holds it. What stands on top keeps its own keys
+    /// (the back key, its buttons).
+    /// </summary>
+    public static bool KeysHeldFromPlay() =>
+        EventSystem.IsTyping() || SceneFlowNeighbours.SketchbookMenu() is { IsSketchbookActive: true } || DialogHoldsPlay();
+
     /// <summary>A dialog or menu is open, or a notification stands on screen, over the play.</summary>
     public static bool AnythingOverPlay()
     {

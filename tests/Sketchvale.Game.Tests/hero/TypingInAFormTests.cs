@@ -72,8 +72,17 @@ public sealed class TypingInAFormTests(BackendServerFixture backend)
         Assert.InRange(Vector3.Distance(feet, game.Feet), 0f, 0.05f);
         Assert.InRange(Vector3.Distance(camera, game.Camera.Transform.Position), 0f, 0.05f);
 
-        // Once the field lets the keyboard go, the same key walks the hero again.
+        // Once the field lets the keyboard go the form still holds the play; closed with its back key, and the settings
+        // under it with theirs, the same key walks the hero again.
         field.DeactivateInputField();
+        Hold(game, Key.Right, 1);
+        Assert.InRange(Vector3.Distance(feet, game.Feet), 0f, 0.05f);
+        for (var i = 0; i < 2 && dialogs.AnyDialogsHoldingPlay(); i++)
+        {
+            game.Script.PressKey(Key.Escape);
+            game.Host.RunFor(0.6);
+        }
+        Assert.False(dialogs.AnyDialogsHoldingPlay());
         Hold(game, Key.Right, 1.5);
         Assert.True(game.Feet.X > feet.X + 0.5f, $"the hero stands at {game.Feet}, from {feet}, after the right arrow");
     }

@@ -333,6 +333,39 @@ public sealed class Level2x2Tests(BackendServerFixture backend) : IDisposable
         Assert.Equal(Stage2x2Leg.Scene, game.Host.Scenes.ActiveScene.Name);
     }
 
+    /// <summary>
+    /// The goat caught up with the hero by the opened metal gate (the rope cut) keeps butting a hero who stands there:
+    /// it stays on its side of the gate, so its butts never shove the hero through the doorway and on into the upper
+    /// pool's icy water, where it would be lost before its eighth butt.
+    /// </summary>
+    /// <param name="z">Where across the doorway the hero stands (the gate spans -8 to 8).</param>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    [InlineData(-6f)]
+    public void The_goat_never_butts_the_hero_through_the_opened_gate_into_the_upper_pool(float z)
+    {
+        using var stage = UpThePath();
+        Assert.True(StoryStage.Find("Metal Gate").GetComponent<StateMachineGraph>()!.SendEvent("Open"));
+        stage.Game.Host.RunFor(3);
+        var hero = stage.Hero;
+        var goat = StoryStage.Find("Bully Goat");
+        hero.Transform.Position = new Vector3(101f, hero.Transform.Position.Y + 0.5f, z);
+        goat.Transform.Position = new Vector3(97f, goat.Transform.Position.Y, z);
+        var full = hero.health.Value;
+        stage.RunUntil(() => hero.health.Value < full, 20, "the goat's first butt");
+
+        var furthest = 0f;
+        for (var t = 0; t < 80 && !hero.IsDead.CurrentValue; t++)
+        {
+            stage.Game.Host.RunFor(0.25);
+            furthest = MathF.Max(furthest, stage.Game.Feet.X);
+        }
+        Assert.NotEqual("Obstacle_Water", hero.DeathSource);
+        Assert.True(furthest < 120f, $"the goat shoves the hero through the gate as far as {furthest}");
+        Assert.True(goat.Transform.Position.X < 106f, $"the goat follows the hero through the gate to {goat.Transform.Position}");
+    }
+
     /// <summary>The stage arrived at, the lower pool crossed on ice, and the hero round the sword blueprint (which would open the drawing mode) on the path up to the goat.</summary>
     private static StoryStage UpThePath()
     {

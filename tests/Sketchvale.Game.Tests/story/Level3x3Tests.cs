@@ -30,6 +30,28 @@ public sealed class Level3x3Tests(BackendServerFixture backend) : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>
+    /// The tree beaten and the way out open, the right arrow held from where the hero stands across the grove, in line
+    /// with the gap's post or past it: the hero keeps walking round the post and through the gap while the key is
+    /// held, on into the finish gate, which takes it (the stage-complete dialog), with no new press on the way.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, -8f)]
+    [InlineData(20f, -10f)]
+    [InlineData(20f, -12f)]
+    public void A_right_arrow_held_into_the_way_outs_post_walks_round_it_and_takes_the_finish_gate(float x, float z)
+    {
+        using var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, "Level_3x3", Arrival);
+        game.PlayFromTheHub(3, 3);
+        Stage3x3Leg.BeatTheTree(game);
+        game.WalkTo(x, z, within: 1f);
+        game.Host.RunFor(1);
+
+        game.Script.HoldKey(Key.Right, true);
+        game.Host.RunUntil(() => StoryGame.Shown("LevelCompleteDialog") is not null, 30, "the held right arrow taking the finish gate");
+        Assert.True(game.Feet.X > 55f, $"the hero stands at {game.Feet} as the stage-complete dialog shows");
+    }
+
     [Theory]
     [InlineData(PencilType.Fire, -152f, 2f, 0f, "fire drawn on the hedge")]
     [InlineData(PencilType.Leaf, -152f, 2f, 0f, "leaf drawn on the hedge")]

@@ -141,8 +141,9 @@ public class PencilBar : HideableUI
         if (keepPencilInHand && selectedPencil != PencilType.None && DrawingManager.instance is { currentDrawing: null } manager
             && manager.CurrentWorldDrawings.Count == 0)
             SelectPencil(selectedPencil);
-        // A digit typed into a text field is text; it picks no pencil.
-        var count = EventSystem.IsTyping() ? 0 : Math.Min(pencils.Count, 9);
+        // A digit typed into a text field is text, and one pressed under a dialog or the open sketchbook is for
+        // them: it picks no pencil.
+        var count = GameScreen.KeysHeldFromPlay() ? 0 : Math.Min(pencils.Count, 9);
         for (var i = 0; i < count; i++)
             if (Input.GetKeyDown(Key.Alpha1 + i)) SelectPencil(pencils[i]);
         // Once the drawing is done (Enter, Done) no pencil is in hand, and no button says one is.

@@ -115,6 +115,15 @@ public sealed class DialogController : Component
         return _currentDialogs.Count > 0;
     }
 
+    /// <summary>Any dialog is open but the stage's name, a banner the hero walks on under.</summary>
+    public bool AnyDialogsHoldingPlay()
+    {
+        ForgetDestroyedDialogs();
+        foreach (var type in _currentDialogs.Keys)
+            if (type != DialogType.LevelDialog) return true;
+        return false;
+    }
+
     public bool HasDialog(DialogType type)
     {
         ForgetDestroyedDialogs();
