@@ -105,7 +105,8 @@ def hamster_defeat():
     steps = [{'frame': 280, 'screenshot': 'hamster-defeat-1-chase.png'}, {'frame': 300, 'key': 'Alpha2'}]
     steps += ring(304, (0.0, 80.0), 200.0, points=24, at='GiantHamster')
     steps += [{'frame': 332, 'key': 'Enter'}]
-    for click in range(345, 420, 15):
+    # A bite before the fire sends it off across the arena: the clicks go on until the hero has walked over to it.
+    for click in range(345, 480, 15):
         steps += tap(click, (0.0, 80.0), at='GiantHamster')
     # Beaten, it wears its normal skin and the arena declares it dead; the hero steps out in front of it, clear of the
     # rocks and the fence, to see its reward thrown out, and walks over to take it.

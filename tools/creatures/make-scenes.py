@@ -252,10 +252,12 @@ def hamster_prefab():
                                               events=['ToolInteractionEvent', 'FireInteractionEvent', 'CreatureBehaviorDyingEvent'],
                                               globals_={'FireInteractionEvent': 'Burning', 'CreatureBehaviorDyingEvent': 'Beaten'}),
              objects={'figure': ref('figure')})
+    # Its body is 15 long: a hero pressed against its snout stands a little over 9 from its middle (further at a
+    # corner), so the bite reaches 10 and the chase never shoves a hero it touches into a fence without biting.
     fields = dict(creatureType='Hamster', creatureID='GiantHamster', creatureMaterial=ref('figure', 'SkeletonRenderer'), interactableObj=ref('reach'),
                   iceBlockTemplate=prefab('IceBlock'), stormStunEffectTemplate=prefab('StunStars'), dizzyEffectTemplate=prefab('DizzySwirl'),
                   fleeEffectTemplate=prefab('FleeSweat'), fireEffectTemplate=prefab('CreatureFire'), stunYOffset=13, moveSpeed=9,
-                  chargeSpeed=26, patrolSpeed=6, noticeRange=45, biteRange=9, projectileRange=26, biteDamage=2, chargeDamage=4, knockbackForce=18,
+                  chargeSpeed=26, patrolSpeed=6, noticeRange=45, biteRange=10, projectileRange=26, biteDamage=2, chargeDamage=4, knockbackForce=18,
                   hitEffectObject=prefab('HamsterHit'), corruptionAttackTemplate=prefab('CorruptionBall'), corruptionShootPosition=ref('mouth', 'Transform'),
                   healthBar=ref('bar', 'HealthBar'), wheelMoveToTime=3, attackTell=ref('tell', 'AttackTell'), hitNumber=ref('hitnumber', 'TextRenderer'),
                   cleanseMark=ref('cleansed'), cleanseFill=ref('cleansefill', 'Transform'), cleanseSeconds=CLEANSE_SECONDS)

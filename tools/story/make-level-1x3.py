@@ -166,7 +166,7 @@ def level():
         tree(pen, 'Tree Gate', -60, 13, 1.1, seeds=(205, 206)), tree(pen, 'Tree Exit', 68, 12, 1.2, seeds=(207, 208)),
         arena_wall('Wall Back', 0, 18, (100, 16, 1)), arena_wall('Wall Front', 0, -18, (100, 16, 1), visible=False),
     ] + hamster_told(hamster_fight()) + [
-        arena_goat('BullyGoat 2', 12, -14, 'Rock B'),
+        arena_goat('BullyGoat 2', 21, -10, 'Rock B'),
         gate_post('Wall West North', -50, 11.5, 351), gate_post('Wall West South', -50, -11.5, 352),
         gate_post('Wall East North', 50, 11.5, 361), gate_post('Wall East South', 50, -11.5, 362),
         hunter(),

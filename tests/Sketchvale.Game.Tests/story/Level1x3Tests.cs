@@ -118,6 +118,72 @@ public sealed class Level1x3Tests : IDisposable
         _stage.RunUntil(() => hamster.started, 5, "the fight beginning as the hero walks on in");
     }
 
+    /// <summary>
+    /// A hero standing at the shut gate as a charge runs into it, and still standing there as the chase brings the
+    /// hamster back onto it, is bitten, not held: walking off along the gate gets it clear at once, and it is hurt no
+    /// more than the charge and one bite.
+    /// </summary>
+    [Fact]
+    public void A_hero_run_into_at_the_shut_gate_walks_off_along_it_and_is_hurt_by_the_charge_and_one_bite_at_most()
+    {
+        _stage.Reached("Level_1x3", PencilType.Cloud, PencilType.Leaf);
+        _stage.Open(1, 3);
+        WalkIntoTheArena();
+        var hamster = Hamster;
+        _stage.WalkTo(-30f, 0f);
+        _stage.RunUntil(() => hamster.started, 5, "the fight beginning");
+        _stage.WalkTo(-47f, 0f, near: 2f);
+        hamster.Transform.Position = new Vector3(-22f, hamster.Transform.Position.Y, 0f);
+        hamster.ChangeBehaviorFromStateMachine(GiantHamster.HamsterState.ChargeAttack, false);
+        var before = _stage.Hero.health.Value;
+        _stage.RunUntil(() => _stage.Hero.health.Value < before, 5, "the charge running into the hero");
+        var hitAt = _stage.Game.Host.Time.ElapsedPrecise;
+
+        // Two seconds on, the bite after the charge is over and the chase is on the hero again.
+        _stage.Game.Host.RunFor(2);
+        var standing = _stage.Game.Feet;
+        Assert.True(standing.X < -46f, $"the hero still stands at the gate, at {standing}");
+        _stage.Game.Script.HoldKey(Key.S, true);
+        var walkedAt = _stage.Game.Host.Time.ElapsedPrecise;
+        _stage.Game.Host.RunUntil(() => Math.Abs(_stage.Game.Feet.Z - standing.Z) > 4f || _stage.Game.Host.Time.ElapsedPrecise - walkedAt > 1, 2,
+            "the hero walking off along the gate, or a second of trying");
+        var away = _stage.Game.Feet;
+        _stage.Game.Host.RunFor(1);
+        _stage.Game.Script.HoldKey(Key.S, false);
+
+        Assert.True(Math.Abs(away.Z - standing.Z) > 4f,
+            $"a second of walking took the hero from {standing} only to {away}, {_stage.Game.Host.Time.ElapsedPrecise - hitAt:F1} s after the charge");
+        Assert.InRange(before - _stage.Hero.health.Value, (int)hamster.chargeDamage, (int)hamster.chargeDamage + (int)hamster.biteDamage);
+    }
+
+    /// <summary>
+    /// The goat grazing by the arena's front rock, run into by a charge: it outlasts the charge, and dazed it rams
+    /// that rock, which hears it.
+    /// </summary>
+    [Fact]
+    public void A_charge_into_the_goat_by_the_front_rock_sends_it_ramming_that_rock_and_it_lives_through_the_charge()
+    {
+        _stage.Reached("Level_1x3", PencilType.Cloud, PencilType.Leaf);
+        _stage.Open(1, 3);
+        var goat = StoryStage.Find("BullyGoat 2");
+        var rock = StoryStage.Find("Rock B");
+        var rockGraph = StateMachineGraph.FirstOwnGraph(rock)!;
+        var hamster = Hamster;
+        // Run at from the east, along the line the goat stands on.
+        hamster.Transform.Position = goat.Transform.Position + new Vector3(12f, 0f, 0f);
+        hamster.ChangeBehaviorFromStateMachine(GiantHamster.HamsterState.ChargeAttack, false);
+        _stage.Game.Host.RunFrame();
+        hamster.GetComponent<Rigidbody>()!.Velocity = new Vector3(-hamster.chargeSpeed, 0f, 0f);
+        var health = goat.GetComponent<Health>()!;
+        _stage.RunUntil(() => health.health.Value < health.maxHealth, 2, "the charge running into the goat");
+        Assert.Equal("Idle", rockGraph.ActiveStateName);
+
+        _stage.RunUntil(() => rockGraph.ActiveStateName == "Struck", 4, "the goat ramming its rock");
+        Assert.True(goat.IsAlive && health.health.Value > 0, $"the goat lives through the charge, with {health.health.Value}");
+        var apart = Vector2.Distance(StoryStage.Flat(goat.Transform.Position), StoryStage.Flat(rock.Transform.Position));
+        Assert.True(apart < 8f, $"the goat rams its rock, standing {apart:F1} from it");
+    }
+
     /// <summary>Fire on the brambles, then through the gate, which shuts behind the hero, to the arena's checkpoint.</summary>
     private void WalkIntoTheArena()
     {

@@ -73,8 +73,14 @@ def hamster_fight():
     ]
 
 
+# A charge hurts a goat five times its damage to the hero (20) at each touch, and one that throws the goat against its
+# rock runs into it again before it ends: an arena goat outlasts both touches, to be sent at its rock.
+ARENA_GOAT_HEALTH = 44
+
+
 def arena_goat(name, x, z, rock):
     """A goat grazing in the hamster's arena, for its charge to send at the rock: drawn among the hamster and the rest
-    of the arena by where it stands, and under the hero, as they are."""
-    return placed('BullyGoat', name, x, z, comp('Creature', awarenessState='Marginal'), comp('StateMachineGraph', objects={'rock': ref(rock)}),
-                  arena_standing())
+    of the arena by where it stands, and under the hero, as they are. Sent at its rock it rams nine steps west, so it
+    grazes that far east of it, in the open and level with it."""
+    return placed('BullyGoat', name, x, z, comp('Creature', awarenessState='Marginal'), comp('Health', maxHealth=ARENA_GOAT_HEALTH),
+                  comp('StateMachineGraph', objects={'rock': ref(rock)}), arena_standing())
