@@ -15,8 +15,10 @@ using Sketchvale.Backend.Tests;
 /// session of the measurement, the clients' and the database's too, weighs as much as the kernel lets one weigh, so the
 /// machine's other work takes little of their cores), with
 /// the connection pool the server sizes for itself, under 200 clients on loopback (the back-end load's mix: 80 % reads,
-/// 20 % user-data writes, each call to the next process in turn, as a load balancer without sticky sessions sends
-/// them). The same 200 clients load every configuration, enough to keep two processes busy (a process waits on the
+/// 20 % user-data writes, each call to the process with the fewest calls in flight, the next in turn among as busy
+/// ones, as a load balancer without sticky sessions that balances by least connections sends them: sent strictly in
+/// turn, a client's next call waited on its last one at the other process, so every hitch of one process left the
+/// other without calls, and each of two processes idled a tenth of the time). The same 200 clients load every configuration, enough to keep two processes busy (a process waits on the
 /// database for most of a call, so it needs about a hundred calls in flight to use its core; with a hundred clients in
 /// all, two processes had half that each and idled, while one alone was already at its ceiling). The clients run on
 /// cores of their own and PostgreSQL on the rest, so neither takes a server's core. Measured: one process on SQLite,
@@ -202,7 +204,8 @@ internal static class BackendScaling
         string[] tickets, int[] calls, List<Configuration> schedule)
     {
         var addresses = servers.Select(server => server.BaseUrl).ToArray();
-        var calling = addresses;
+        var calling = Enumerable.Range(0, servers.Count).ToArray();
+        var inFlight = new int[servers.Count];
         var done = false;
         var answered = new List<(long At, long Latency, bool Ok)>[Clients];
         var clientsRun = Task.WhenAll(Enumerable.Range(0, Clients).Select(client => Task.Run(async () =>
@@ -211,17 +214,21 @@ internal static class BackendScaling
             while (!Volatile.Read(ref done))
             {
                 var call = calls[client]++;
-                var now = Volatile.Read(ref calling);
-                var server = now[(client + call) % now.Length];
+                var server = LeastBusy(Volatile.Read(ref calling), inFlight, client + call);
+                Interlocked.Increment(ref inFlight[server]);
                 var before = Stopwatch.GetTimestamp();
                 bool ok;
                 try
                 {
-                    ok = await CallAsync(http, server, tickets[client], client, call);
+                    ok = await CallAsync(http, addresses[server], tickets[client], client, call);
                 }
                 catch (HttpRequestException)
                 {
                     ok = false;
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref inFlight[server]);
                 }
                 var after = Stopwatch.GetTimestamp();
                 answered[client].Add((after, after - before, ok));
@@ -236,7 +243,7 @@ internal static class BackendScaling
         var stretches = new List<(Configuration Configuration, long From, long To)>();
         foreach (var configuration in schedule)
         {
-            Volatile.Write(ref calling, configuration.Servers.Select(i => addresses[i]).ToArray());
+            Volatile.Write(ref calling, configuration.Servers);
             await Task.Delay(Settle);
             var from = use[configuration]?.Read();
             var fromAt = Stopwatch.GetTimestamp();
@@ -262,6 +269,18 @@ internal static class BackendScaling
             return new ScalingResult(load, use[configuration]?.ToString() ?? "cores used: not counted here");
         }).ToArray();
         return (measured, all.Count(call => !call.Ok));
+    }
+
+    /// <summary>The server with the fewest calls in flight; among as busy ones, the first from <paramref name="turn"/> on.</summary>
+    private static int LeastBusy(int[] servers, int[] inFlight, int turn)
+    {
+        var best = servers[turn % servers.Length];
+        for (var i = 1; i < servers.Length; i++)
+        {
+            var server = servers[(turn + i) % servers.Length];
+            if (Volatile.Read(ref inFlight[server]) < Volatile.Read(ref inFlight[best])) best = server;
+        }
+        return best;
     }
 
     private static Task<bool> CallAsync(HttpClient http, Uri server, string ticket, int client, int call) =>
