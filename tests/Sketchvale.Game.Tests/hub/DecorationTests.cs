@@ -172,9 +172,8 @@ public sealed class DecorationTests(BackendServerFixture backend) : IDisposable
         game.Tap(mode.GameObject.GetComponentsInChildren<Button>(true).First(b => b.Name == "Done"));
         game.Host.RunUntil(() => !SketchbookController.Visible, 10, "the drawing mode closing");
         game.Host.RunFor(1);
-        // The book may still stand open over the hub: the player closes it.
-        if (SketchbookMenu.Instance is { IsSketchbookActive: true } book) book.ToggleMenu();
-        game.Host.RunFor(1);
+        Assert.False(SketchbookMenu.Instance?.IsSketchbookActive ?? false, "the book the drawing was made from closes with it");
+        Assert.True(selection.GameObject.ActiveSelf, "back at the slot's list");
         var drawn = selection.Entries.Single(e => e.Drawing is not null);
         game.Tap(drawn);
 
