@@ -175,6 +175,13 @@ public sealed class DecorationTests(BackendServerFixture backend) : IDisposable
         Assert.False(SketchbookMenu.Instance?.IsSketchbookActive ?? false, "the book the drawing was made from closes with it");
         Assert.True(selection.GameObject.ActiveSelf, "back at the slot's list");
         var drawn = selection.Entries.Single(e => e.Drawing is not null);
+        // Clear, a new drawing and the drawing just made all show whole in the list's view, none cut off by its edge.
+        var view = selection.scrollView!.Viewport.ScreenRect;
+        Assert.All(selection.Entries, e =>
+        {
+            var cell = e.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(view.Contains(cell.Min) && view.Contains(cell.Max), $"{e.Name} at {cell} lies inside the list's view {view}");
+        });
         game.Tap(drawn);
 
         // The red cross closes the list back to the edit mode's list of scenery; the list's own cross puts it away.
