@@ -415,15 +415,16 @@ def edit_canvas():
                  comp('DecorationButton', button=ref('decoration-button-template', 'Button')), oid='decoration-button-template', active=False,
                  children=[obj('Ring', rect((0.5, 1), (0.5, 1), (0.5, 0), (0, 6), (64, 64)), image(ROUND, '#ef4c07'), children=[
                      obj('Plus', fill(), label('+', size=44, colour='#fffaf0', wrap=False))])])
-    dentry = obj('Decoration Entry', rect((0.5, 0.5), (0.5, 0.5), size=(150, 170)), comp('LayoutElement', preferredWidth=150, preferredHeight=170),
+    # Two rows of entries fill the list's view exactly, so a kept drawing in the second row shows whole.
+    dentry = obj('Decoration Entry', rect((0.5, 0.5), (0.5, 0.5), size=(150, 108)), comp('LayoutElement', preferredWidth=150, preferredHeight=108),
                  image(PANEL, '#f7f2e3', sliced=True),
                  comp('DecorationEntry', title=ref('dentry-title', 'Label'), image=ref('dentry-image', 'Image'),
                       selectedImage=ref('dentry-selected', 'Image')),
                  oid='decoration-entry-template', active=False, children=[
                      obj('Selected', rect((0, 0), (1, 1), size=(10, 10)), image(PANEL, '#ef4c07', sliced=True, raycast=False), oid='dentry-selected'),
-                     obj('Picture', rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -10), (120, 110)), image(raycast=False, preserveAspect=True),
+                     obj('Picture', rect((0.5, 1), (0.5, 1), (0.5, 1), (0, -6), (100, 64)), image(raycast=False, preserveAspect=True),
                          comp('ImageTarget'), oid='dentry-image'),
-                     obj('Title', rect((0, 0), (1, 0), (0.5, 0), (0, 8), (-12, 40)), label(size=20), oid='dentry-title'),
+                     obj('Title', rect((0, 0), (1, 0), (0.5, 0), (0, 4), (-12, 32)), label(size=20), oid='dentry-title'),
                  ])
     selection = obj('Decoration Selection', rect((1, 1), (1, 1), (1, 1), (-24, -110), (380, 310)), image(PANEL, '#fffdf6', sliced=True),
                     comp('DecorationSelection', titleController=ref('dsel-title', 'TextController'), scrollView=ref('dsel-scroll', 'ScrollRect'),
@@ -436,7 +437,7 @@ def edit_canvas():
                             oid='dsel-scroll', children=[
                                 obj('Viewport', fill(), image(colour='#ffffff00'), comp('RectMask'), oid='dsel-viewport', children=[
                                     obj('Content', rect((0, 1), (1, 1), (0.5, 1)),
-                                        comp('GridLayoutGroup', cellSize=[150, 170], spacing=[14, 14], childAlignment='UpperCenter'),
+                                        comp('GridLayoutGroup', cellSize=[150, 108], spacing=[14, 14], childAlignment='UpperCenter'),
                                         comp('ContentSizeFitter', verticalFit='PreferredSize'), oid='dsel-content')])]),
                         dentry,
                     ])

@@ -1,9 +1,14 @@
 namespace Sketchvale.Game.Tests.Hub;
 
+using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
 using Sketchvale.Game.Hub;
+using Sketchvale.Game.Sketchbook;
 using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;
@@ -129,5 +134,69 @@ public sealed class DecorationTests(BackendServerFixture backend) : IDisposable
         Assert.True(Sapling().defaultArt!.ActiveSelf);
         Assert.Null(Sapling().placed);
         Assert.DoesNotContain(game.Data.GetHubDecorations().decorationList, d => d.slot == Slot);
+    }
+
+    [Fact]
+    public void A_new_drawing_made_for_the_scarecrow_then_closed_with_the_two_crosses_and_decorate_brings_the_camera_back_to_the_hero()
+    {
+        using var game = new HeroGame(folder: _folder);
+        KeptHero.GiveBlueprint(game.Data, SketchbookDrawingType.NPC);
+        game.Enter("PlayerHub");
+        game.Host.RunFor(1);
+        var camera = MainCamera.instance!;
+        var before = camera.Transform.Position;
+        var edit = HubEditController.instance!;
+        var scarecrow = GameObject.Find("Scarecrow Slot")!.GetComponent<DecorationObject>()!;
+
+        game.Tap(Town.Decorate());
+        var button = edit.DecorationButtons.Single(b => ReferenceEquals(b.decorationObject, scarecrow));
+        game.Host.RunFrames(3);
+        game.Tap(button.button!);
+        game.Host.RunFor(1);
+        Assert.True(Vector3.Distance(before, camera.Transform.Position) > 1f, "the camera went to the slot");
+        var selection = edit.decorationSelection!;
+        game.Tap(selection.Entries.Single(e => e.type == DecorationType.None));
+        game.Host.RunUntil(() => SketchbookController.Visible && DrawingManager.instance?.currentDrawing is not null, 10, "the drawing mode");
+        var mode = SketchbookController.Instance!;
+        var canvas = mode.DrawCanvas!.GetComponent<RectTransform>()!.ScreenRect;
+        // A line across the page, one point a frame, as a finger draws it.
+        var line = Enumerable.Range(0, 9).Select(i => new Vector2(canvas.X + canvas.Width * (0.25f + 0.06f * i), canvas.Center.Y)).ToList();
+        game.Script.Press(line[0]);
+        foreach (var point in line.Skip(1))
+        {
+            game.Host.RunFrame();
+            game.Script.Move(point);
+        }
+        game.Script.Release();
+        game.Host.RunFrames(3);
+        game.Tap(mode.GameObject.GetComponentsInChildren<Button>(true).First(b => b.Name == "Done"));
+        game.Host.RunUntil(() => !SketchbookController.Visible, 10, "the drawing mode closing");
+        game.Host.RunFor(1);
+        Assert.False(SketchbookMenu.Instance?.IsSketchbookActive ?? false, "the book the drawing was made from closes with it");
+        Assert.True(selection.GameObject.ActiveSelf, "back at the slot's list");
+        var drawn = selection.Entries.Single(e => e.Drawing is not null);
+        // Clear, a new drawing and the drawing just made all show whole in the list's view, none cut off by its edge.
+        var view = selection.scrollView!.Viewport.ScreenRect;
+        Assert.All(selection.Entries, e =>
+        {
+            var cell = e.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(view.Contains(cell.Min) && view.Contains(cell.Max), $"{e.Name} at {cell} lies inside the list's view {view}");
+        });
+        game.Tap(drawn);
+
+        // The red cross closes the list back to the edit mode's list of scenery; the list's own cross puts it away.
+        game.Tap(edit.ConfirmPanel!.cancelButton!);
+        Assert.False(selection.GameObject.ActiveSelf);
+        Assert.True(edit.colorItemDrawer!.GameObject.ActiveSelf);
+        game.Tap(edit.ConfirmPanel!.cancelButton!);
+        Assert.False(edit.colorItemDrawer.GameObject.ActiveSelf);
+        Assert.Equal(HubEditMode.Edit, edit.currentEditMode);
+
+        game.Tap(Town.Decorate());
+        game.Host.RunFor(2);
+        Assert.Equal(HubEditMode.None, edit.currentEditMode);
+        Assert.False(edit.hubEditBackgroundParent!.ActiveSelf, "the banner and the slots' markers are gone");
+        Assert.True(Vector3.Distance(before, camera.Transform.Position) < 0.05f, $"the camera is back on the hero, not at {camera.Transform.Position} (was {before})");
+        Assert.Empty(game.Errors);
     }
 }

@@ -301,7 +301,10 @@ public sealed class MainCamera : SceneCamera
         if (camera is not null) camera.Enabled = false;
     }
 
-    /// <summary>Edit mode: drag to pan, wheel or pinch to zoom. Any other mode ends both.</summary>
+    /// <summary>
+    /// Edit mode: drag to pan, wheel or pinch to zoom. Any other mode ends both; leaving the edit mode also brings
+    /// the camera back to the hero at once, from wherever a pan, a zoom or a slot's centring left it.
+    /// </summary>
     public void OnHubEditMode(HubEditMode mode)
     {
         switch (mode)
@@ -316,8 +319,17 @@ public sealed class MainCamera : SceneCamera
                 zoomDisposable?.Dispose();
                 scrollDisposable?.Dispose();
                 touchDisposable = panDisposable = zoomDisposable = scrollDisposable = null;
+                if (mode == HubEditMode.None) CatchUpWithHero();
                 break;
         }
+    }
+
+    // The follow only wakes when the hero walks: a hero standing still would leave the camera where the edit put it.
+    private void CatchUpWithHero()
+    {
+        if (!_followPlayer || _holdingFrame) return;
+        Transform.KillTweens();
+        _moving = true;
     }
 
     private void StartEditGestures()

@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Hub;
 
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Drawing;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
 
@@ -125,6 +126,14 @@ public sealed class DecorationSelection : Component, IHubEditConfirmController
     public void NewDrawingAdded(DrawingData drawing)
     {
         if (AddEntry(type, drawing) is { } entry) entry.onClick.Invoke();
+        // The drawing mode hands its drawing over before it closes, and the book it was opened from shows again
+        // under it: the book is closed once the drawing mode has gone, so the player is back at the slot's list.
+        FrameStreams.EveryUpdate().Where(static _ => !SketchbookController.Visible).Take(1)
+            .Subscribe(static _ => CloseBook()).AddTo(this);
+    }
+
+    private static void CloseBook()
+    {
         if (SketchbookMenu.Instance is { IsSketchbookActive: true } book) book.ToggleMenu();
     }
 
