@@ -109,7 +109,7 @@ public sealed class LevelDetailsTests : IDisposable
     [InlineData(2, 2, "Frozen Falls", "Treasure 2, HeartCrystal 1", "Ice", "Sword")]
     [InlineData(2, 3, "Dragon's Perch", "HeartCrystal 1", "Cloud", "Sword")]
     [InlineData(3, 1, "Lava Lane", "Treasure 3, ColorBuddy 1", "Ice", "Pickaxe")]
-    [InlineData(3, 2, "The Gear Works", "Treasure 2, HeartCrystal 1", "Wire", "Pickaxe")]
+    [InlineData(3, 2, "The Gear Works", "Treasure 2, HeartCrystal 1", "Lodestone", "Pickaxe")]
     [InlineData(3, 3, "Heart of the Zarptree", "HeartCrystal 1", "Egg", "Pickaxe")]
     public void A_story_stage_of_the_shipped_catalogue_has_its_title_finds_and_loadout(int level, int stage, string title, string finds, string pencil, string tool)
     {

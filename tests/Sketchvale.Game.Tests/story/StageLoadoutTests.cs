@@ -182,9 +182,6 @@ public sealed class StageLoadoutTests : IDisposable
           [PencilType.Cloud, PencilType.Fire, PencilType.Ice] },
         // come on from 2-2 without the cloud: 2-3's storm needs it
         { "Level_2x3", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice], ["Leaf", "Fire", "Ice"], false, [PencilType.Cloud] },
-        // come on from 3-1 as it packed, the wire found there left out: 3-2's first machine takes a wire
-        { "Level_3x2", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire],
-          ["Cloud", "Wind", "Ice"], false, [PencilType.Wire] },
     };
 
     /// <summary>
