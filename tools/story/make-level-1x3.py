@@ -124,16 +124,20 @@ def brambles():
 
 
 def arena():
-    """The fight's end: eight seconds after the hamster is beaten the exit opens and the heart crystal shows with its tutorial."""
+    """The fight's end: eight seconds after the hamster is beaten the exit opens and the heart crystal shows with its
+    tutorial, and the title bar's goal, to stop the hamster, says it is met and points to the way out."""
     states = {
         'Fight': {'actions': [{'type': 'WaitForHealthState', 'object': {'object': 'hamster'}, 'state': 'Dead', 'finishEvent': 'Beaten'}],
                   'transitions': {'Beaten': 'Beaten'}},
         'Beaten': {'actions': [{'type': 'SendEvent', 'event': 'Beaten', 'target': {'object': 'hints'}}, wait(8, 'Over')], 'transitions': {'Over': 'Open'}},
         'Open': {'actions': [set_active('exit', False), rebuild_navigation('navmesh'), set_active('crystal'), sound('Level1_Boss_Cleansed'),
-                             call('TutorialLoader', 'Show', target={'object': 'tutorial'}), release_fight()]},
+                             call('TutorialLoader', 'Show', target={'object': 'tutorial'}), call('StageGoal', 'Reach', target={'object': 'goal'}),
+                             release_fight()]},
     }
     return obj('Arena', state_machine('Arena', 'Fight', states, objects={'hamster': 'hamster', 'exit': 'exit-gate', 'navmesh': 'navmesh', 'crystal': 'crystal',
-                                                                        'tutorial': 'crystal-tutorial', 'framing': 'fight-framing', 'hints': 'hamster-hints'}))
+                                                                        'tutorial': 'crystal-tutorial', 'framing': 'fight-framing', 'hints': 'hamster-hints',
+                                                                        'goal': 'stage-goal'}),
+               children=[obj('Stage Goal', comp('StageGoal', reachedTerm='LevelDetails/Goal_Stage_1x3_Reached'), oid='stage-goal')])
 
 
 def hamster_hints():

@@ -138,17 +138,20 @@ public sealed class LavaLaneReplayRecorder
         play.Run(0.5);
     }
 
-    /// <summary>The wind's and the leaf's slots emptied, the ice put in one of them, and the loadout confirmed.</summary>
+    /// <summary>
+    /// The packed pencils other than the cloud and the ice (which the stage packs by itself for the first trench)
+    /// taken out, so a slot is free for the wire, and the loadout confirmed.
+    /// </summary>
     private static void PackTheLoadout(ReplayRecording play)
     {
         var dialog = LoadoutController.instance!;
         var choices = dialog.choices.OfType<PencilChoicePanel>().Single().Choices.OfType<PencilChoice>().ToList();
-        foreach (var pencil in new[] { PencilType.Wind, PencilType.Leaf, PencilType.Ice })
+        foreach (var other in choices.Where(c => c.equipped.Value && c.type is not (PencilType.Cloud or PencilType.Ice)).ToList())
         {
-            play.Tap(CentreOf(choices.Single(c => c.type == pencil)));
+            play.Tap(CentreOf(other));
             play.Run(0.3);
         }
-        play.Tap(CentreOf(dialog.loadouts.Single(l => l.loadoutType == LoadoutSlotType.Pencil).Slots.First(s => s.Item is null)));
+        Assert.Equal([PencilType.Cloud, PencilType.Ice], choices.Where(c => c.equipped.Value).Select(c => c.type).Order());
         play.Run(0.5);
         play.Screenshot("story-3x1-01b-packed.png");
         play.Tap(CentreOf(dialog.confirmButton!));

@@ -97,17 +97,18 @@ public sealed class LevelDetailsTests : IDisposable
     }
 
     /// <summary>
-    /// Each stage of the shipped catalogue: its title, the finds it counts and the loadout it recommends (the pencil the
-    /// stage before it handed out, or its own; the sword only once its first blueprint has been found, in 2-2).
+    /// Each stage of the shipped catalogue: its title, the finds it counts and the loadout it recommends (the pencil its
+    /// first puzzles need, owned by then or found at the start; the sword only once its first blueprint has been found,
+    /// in 2-2).
     /// </summary>
     [Theory]
     [InlineData(1, 1, "Waking Up", "Treasure 2, HeartCrystal 1", "Cloud", "Pickaxe")]
     [InlineData(1, 2, "Across the Meadow", "Treasure 2, ColorBuddy 1", "Leaf", "Pickaxe")]
     [InlineData(1, 3, "The Hamster's Burrow", "HeartCrystal 1", "Fire", "Pickaxe")]
-    [InlineData(2, 1, "The Old Mine Road", "Treasure 3, ColorBuddy 1", "Bubble", "Pickaxe")]
+    [InlineData(2, 1, "The Old Mine Road", "Treasure 3, ColorBuddy 1", "Fire", "Pickaxe")]
     [InlineData(2, 2, "Frozen Falls", "Treasure 2, HeartCrystal 1", "Ice", "Sword")]
-    [InlineData(2, 3, "Dragon's Perch", "HeartCrystal 1", "Wind", "Sword")]
-    [InlineData(3, 1, "Lava Lane", "Treasure 3, ColorBuddy 1", "Wire", "Pickaxe")]
+    [InlineData(2, 3, "Dragon's Perch", "HeartCrystal 1", "Cloud", "Sword")]
+    [InlineData(3, 1, "Lava Lane", "Treasure 3, ColorBuddy 1", "Ice", "Pickaxe")]
     [InlineData(3, 2, "The Gear Works", "Treasure 2, HeartCrystal 1", "Lodestone", "Pickaxe")]
     [InlineData(3, 3, "Heart of the Zarptree", "HeartCrystal 1", "Egg", "Pickaxe")]
     public void A_story_stage_of_the_shipped_catalogue_has_its_title_finds_and_loadout(int level, int stage, string title, string finds, string pencil, string tool)

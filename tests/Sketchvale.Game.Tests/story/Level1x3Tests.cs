@@ -64,10 +64,15 @@ public sealed class Level1x3Tests : IDisposable
         DieAndRestart();
         Assert.Equal(PencilType.Fire, PencilOwned(PencilType.Fire));
 
+        var bar = GamePlayController.Instance!.topTitlePanel!.titleStr;
+        Assert.Contains(ScriptLocalization.Get("LevelDetails/Goal_Stage_1x3")!, bar.Value);
         Fight();
 
         var exit = StoryStage.Find("Exit Gate");
         _stage.RunUntil(() => !exit.ActiveSelf, 30, "the way out opening after the hamster's defeat");
+        // The title bar's goal, to stop the hamster, says it is met and points to the way out.
+        Assert.Contains(ScriptLocalization.Get("LevelDetails/Goal_Stage_1x3_Reached")!, bar.Value);
+        Assert.DoesNotContain(ScriptLocalization.Get("LevelDetails/Goal_Stage_1x3")!, bar.Value);
         _stage.RunUntil(() => _stage.TutorialsSeen.Contains("Tutorial/1.3.8_Title"), 5, "the heart crystal's tutorial");
         Assert.True(StoryStage.Find("Heart Crystal").ActiveSelf, "a heart crystal waits in the arena");
         _stage.Hero.invincibile = false;

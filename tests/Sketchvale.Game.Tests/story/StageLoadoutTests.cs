@@ -1,11 +1,13 @@
 namespace Sketchvale.Game.Tests.Story;
 
+using Newtonsoft.Json.Linq;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.PlayerData.Title;
 using Xunit;
 
 /// <summary>
@@ -168,6 +170,47 @@ public sealed class StageLoadoutTests : IDisposable
             Assert.True(expected == Starred(slot), $"{slot.Name} holding {slot.Item?.GetName() ?? "nothing"} is {(Starred(slot) ? "" : "not ")}starred");
         }
         Assert.Contains(dialog.loadouts.SelectMany(r => r.Slots), s => s.Item is PencilChoice p && p.type.ToString() == recommended);
+    }
+
+    public static TheoryData<string, PencilType[], string[]?, bool, PencilType[]> FirstPuzzles => new()
+    {
+        // a player made for the stage, nothing saved: 2-1's barricade burns, 3-1's first trench takes ice
+        { "Level_2x1", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire], null, false, [PencilType.Fire] },
+        { "Level_3x1", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind], null, false, [PencilType.Ice] },
+        // come on from 2-3 with its fight's pencils packed by hand: the ice still goes in, in the wind's place
+        { "Level_3x1", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind], ["Cloud", "Fire", "Wind"], true,
+          [PencilType.Cloud, PencilType.Fire, PencilType.Ice] },
+        // come on from 2-2 without the cloud: 2-3's storm needs it
+        { "Level_2x3", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice], ["Leaf", "Fire", "Ice"], false, [PencilType.Cloud] },
+    };
+
+    /// <summary>
+    /// A stage opened by a player who has just reached it, the loadout confirmed as the dialog packed it, carries the
+    /// pencils its first puzzles need, whatever the stage before packed, and nothing is asked.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FirstPuzzles))]
+    public void A_stage_opened_as_packed_carries_the_pencils_its_first_puzzles_need(string scene, PencilType[] owned, string[]? saved, bool byHand, PencilType[] needed)
+    {
+        if (saved is not null)
+        {
+            var record = new JObject
+            {
+                ["Pencil"] = new JArray(saved), ["PencilOffered"] = new JArray(owned.Select(p => p.ToString())),
+                ["PencilPackedByPlayer"] = byHand ? new JArray(saved) : new JArray(),
+            };
+            PlayerTitleData.instance.AddOrUpdatePlayerTitleData(new Dictionary<string, string> { [LoadoutChoices.Key] = record.ToString() });
+        }
+        var dialog = OpenLoadout(scene, owned);
+        var packed = Pencils(dialog).Slots.Select(s => (s.Item as PencilChoice)?.type).OfType<PencilType>().ToList();
+        foreach (var pencil in needed) Assert.True(packed.Contains(pencil), $"{pencil} is packed for {scene} (packed: {string.Join(", ", packed)})");
+        if (saved is not null && byHand) Assert.Equal(needed, packed);
+
+        Tap(dialog.confirmButton!);
+        _stage.AwaitHero("the hero in " + scene);
+        Assert.Null(StoryGame.Shown("DialogBox"));
+        var bar = PencilBar.instance!.PencilButtons.Where(b => b.GameObject.ActiveSelf).Select(b => b.type).ToList();
+        foreach (var pencil in needed) Assert.Contains(pencil, bar);
     }
 
     [Fact]

@@ -129,6 +129,14 @@ public class ChoicePanel : LayoutSizeController, ILoadoutConnection
             if (_choices[i] != null) _choices[i].Recommend(name);
     }
 
+    /// <summary>Whether an entry of the same kind as the given one is packed.</summary>
+    public bool PackedOfKind(Choice left)
+    {
+        for (var i = 0; i < _choices.Count; i++)
+            if (_choices[i] is { equipped.Value: true } entry && entry != null && entry.SameKind(left)) return true;
+        return false;
+    }
+
     /// <summary>The entry a saved loadout names, unless a slot holds it already.</summary>
     public Choice? FindSaved(string key)
     {

@@ -56,21 +56,44 @@ public class Loadout : LayoutSizeController
                     entry.packedByPlayer = packed?.Contains(saved[i]) == true;
                 }
         var offered = LoadoutChoices.Offered(loadoutType);
-        if (saved is not null && offered is null) return;
         var next = 0;
-        foreach (var slot in _slots)
-            if (OpenAndEmpty(slot) && panel.NextNew(ref next, offered) is { } entry) Put(slot, entry);
-        if (offered is null) return;
+        if (saved is null || offered is not null)
+            foreach (var slot in _slots)
+                if (OpenAndEmpty(slot) && panel.NextNew(ref next, offered) is { } entry) Put(slot, entry);
         // A find with no slot free takes the slot of the last saved entry the stage does not ask for: the player has
         // just been given it to use, and sees it packed (and what it replaced) rather than left out unsaid. What the
         // player packed themselves is kept while an entry the game packed can make room.
-        while (panel.NextNew(ref next, offered) is { } found)
+        while (offered is not null && panel.NextNew(ref next, offered) is { } found)
         {
-            var given = LastToGiveUp(spareThePlayers: true) ?? LastToGiveUp(spareThePlayers: false);
-            if (given is null) return;
-            ((Choice)given.Item!).equipped.Value = false;
+            if (Room() is not { } given) break;
             Put(given, found);
         }
+        PackWhatTheStageAsks(panel);
+    }
+
+    /// <summary>
+    /// What the stage asks for and the player owns goes in when nothing of its kind is packed (the ice for 3-1's
+    /// first trench, say, though the last stage packed other pencils), in a free slot or in the place of the last
+    /// entry the stage does not ask for: a newcomer who opens the stage as the dialog packed it can get through.
+    /// </summary>
+    private void PackWhatTheStageAsks(ChoicePanel panel)
+    {
+        foreach (var entry in panel.Choices)
+        {
+            if (entry is not { recommended.Value: true, equipped.Value: false } || entry == null || panel.PackedOfKind(entry)) continue;
+            if (Room() is not { } slot) return;
+            Put(slot, entry);
+        }
+    }
+
+    /// <summary>The first open empty slot, else the last one held by an entry that can make room (emptied for the next).</summary>
+    private LoadoutSlot? Room()
+    {
+        foreach (var slot in _slots)
+            if (OpenAndEmpty(slot)) return slot;
+        var given = LastToGiveUp(spareThePlayers: true) ?? LastToGiveUp(spareThePlayers: false);
+        if (given is not null) ((Choice)given.Item!).equipped.Value = false;
+        return given;
     }
 
     /// <summary>The last open slot holding an entry the stage does not ask for (and, sparing the player's, that the game packed).</summary>

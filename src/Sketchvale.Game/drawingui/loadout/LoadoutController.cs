@@ -173,19 +173,12 @@ public class LoadoutController : Component
             if (panel is null) continue;
             foreach (var entry in panel.Choices)
             {
-                if (entry is not { recommended.Value: true, equipped.Value: false } || PackedOfKind(panel, entry)) continue;
+                if (entry is not { recommended.Value: true, equipped.Value: false } || panel.PackedOfKind(entry)) continue;
                 names = names is null ? entry.GetName() : names + ", " + entry.GetName();
                 break;
             }
         }
         return names;
-    }
-
-    private static bool PackedOfKind(ChoicePanel panel, Choice left)
-    {
-        foreach (var entry in panel.Choices)
-            if (entry is { equipped.Value: true } && entry.SameKind(left)) return true;
-        return false;
     }
 
     private void GoAsPacked()

@@ -2376,6 +2376,7 @@ public static partial class ScriptLocalization
             "Goal_Stage_1x1",
             "Goal_Stage_1x2",
             "Goal_Stage_1x3",
+            "Goal_Stage_1x3_Reached",
             "Goal_Stage_2x1",
             "Goal_Stage_2x2",
             "Goal_Stage_2x3",
@@ -2443,6 +2444,8 @@ public static partial class ScriptLocalization
         public static string? Goal_Stage_1x2 => ScriptLocalization.Get("LevelDetails/Goal_Stage_1x2");
 
         public static string? Goal_Stage_1x3 => ScriptLocalization.Get("LevelDetails/Goal_Stage_1x3");
+
+        public static string? Goal_Stage_1x3_Reached => ScriptLocalization.Get("LevelDetails/Goal_Stage_1x3_Reached");
 
         public static string? Goal_Stage_2x1 => ScriptLocalization.Get("LevelDetails/Goal_Stage_2x1");
 

@@ -58,11 +58,7 @@ public sealed class DialogControllerTests : IDisposable
             $"Your progress could not be saved to PlayerTitleData.json ({reason}). The last saved copy is kept; the game tries again with the next change.", null)!;
         _game.Host.RunFor(0.5);
 
-        var message = notice.Message!;
-        var box = message.RectTransform.Rect;
-        var scale = message.FittedFontSize / message.FontSize;
-        Assert.True(message.HeightFor(box.Width / scale) * scale <= box.Height + 0.5f,
-            $"the notice set at {message.FittedFontSize:0.#} takes {message.HeightFor(box.Width / scale) * scale:0} of its box's {box.Height:0}");
+        LabelFit.AssertShownWhole(notice.Message!, "the notice");
     }
 
     [Fact]
