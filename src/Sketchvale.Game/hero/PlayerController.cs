@@ -54,8 +54,9 @@ public sealed class PlayerController : Component
     private IDisposable? _styleSubscription;
     private int _steerCountdown;
 
-    // A click made while a freeze or a strike holds the hero, walked once the hold ends: the player who clicks away
-    // from a strike's mark while still stunned is not left standing under the next one.
+    // A click made while a freeze or a strike holds the hero, or while it holds a find over its head, walked once the
+    // hold ends: the player who clicks away from a strike's mark while still stunned is not left standing under the
+    // next one, and a click on the way on while a find is put away is not lost.
     private Vector3 _clickAfterHold;
     private bool _hasClickAfterHold;
 
@@ -240,7 +241,7 @@ public sealed class PlayerController : Component
         {
             // A press with a pencil up draws a stroke: it is kept for no walk once the hold lets go, and a click kept
             // before the pencil was taken up is dropped, as the player has turned to drawing since.
-            _hasClickAfterHold = hero.HeldByStatus && !hero.IsDead.CurrentValue && DrawingManager.instance is not { PencilUp: true };
+            _hasClickAfterHold = HeldForAMoment(hero) && !hero.IsDead.CurrentValue && DrawingManager.instance is not { PencilUp: true };
             _clickAfterHold = inputPosition;
             return;
         }
@@ -471,11 +472,14 @@ public sealed class PlayerController : Component
         WalkClickAfterHold();
     }
 
-    /// <summary>The click kept through a freeze or a strike is walked once the hero may move; anything else that takes the hero drops it.</summary>
+    /// <summary>The click kept through a freeze, a strike or a find's taking is walked once the hero may move; anything else that takes the hero drops it.</summary>
     private void WalkClickAfterHold()
     {
         if (!_hasClickAfterHold || _player is not { } hero) return;
         if (hero.allowMovement) CheckTouchTarget(_clickAfterHold);
-        else if ((!hero.HeldByStatus && !hero.playerInControl.Value) || hero.IsDead.CurrentValue) _hasClickAfterHold = false;
+        else if ((!HeldForAMoment(hero) && !hero.playerInControl.Value) || hero.IsDead.CurrentValue) _hasClickAfterHold = false;
     }
+
+    /// <summary>Holds that end on their own in a moment: a freeze or a strike, and a find held up while it is put away.</summary>
+    private static bool HeldForAMoment(Player hero) => hero.HeldByStatus || hero.playerCollecting.Value;
 }

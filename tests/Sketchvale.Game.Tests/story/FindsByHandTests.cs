@@ -70,6 +70,17 @@ public sealed class FindsByHandTests : IDisposable
         return find;
     }
 
+    /// <summary>The first stage's find brought out, the hero set down some steps before it, and a click on it: run until the hero takes it.</summary>
+    private Collectible ClickedAndReached(string name, string revealedBy, float steps)
+    {
+        OpenStage(1);
+        var find = Revealed(name, revealedBy);
+        StandBefore(find.GameObject, steps);
+        _stage.Game.Click(Picture(find).Center);
+        _stage.RunUntil(() => find.pickedUp, 10, "the hero reaching " + name);
+        return find;
+    }
+
     public static TheoryData<int, string, string?, float> Clicks()
     {
         var data = new TheoryData<int, string, string?, float>();
@@ -111,12 +122,7 @@ public sealed class FindsByHandTests : IDisposable
     [InlineData("Heart Crystal", "Mushroom")]
     public void A_clicked_find_leaps_over_the_head_of_the_hero_who_reaches_it(string name, string revealedBy)
     {
-        OpenStage(1);
-        var find = Revealed(name, revealedBy);
-        StandBefore(find.GameObject, 12f);
-
-        _stage.Game.Click(Picture(find).Center);
-        _stage.RunUntil(() => find.pickedUp, 10, "the hero reaching " + name);
+        var find = ClickedAndReached(name, revealedBy, 12f);
         _stage.Game.Host.RunFor(0.6);
 
         Assert.True(find.IsAlive, name + " is still being put away");
@@ -124,6 +130,29 @@ public sealed class FindsByHandTests : IDisposable
         var hero = _stage.Hero.Transform.Position;
         Assert.InRange(held.Center.X, hero.X - 1f, hero.X + 1f);
         Assert.True(held.Min.Y > hero.Y + _stage.Hero.walkTargetOffset, $"{name} is held over the hero's head: its picture at {held.Center}, the hero at {hero}");
+    }
+
+    /// <summary>
+    /// A click on the ground made while a find is held over the hero's head is not lost: the hero stays while the find
+    /// is put away, and walks there once it has been.
+    /// </summary>
+    [Theory]
+    [InlineData("Treasure Tree", "Sapling")]
+    [InlineData("Heart Crystal", "Mushroom")]
+    public void A_click_on_the_ground_while_a_find_is_held_up_walks_the_hero_there_once_it_is_put_away(string name, string revealedBy)
+    {
+        var find = ClickedAndReached(name, revealedBy, 7f);
+        _stage.Game.Host.RunFor(0.5);
+        Assert.True(_stage.Hero.playerCollecting.Value, name + " is still held up");
+        var there = new Vector3(find.Transform.Position.X - 12f, 0f, 0f);
+
+        _stage.Game.Click(there);
+        _stage.Game.Host.RunFor(0.5);
+        Assert.False(_stage.Hero.Moving, "the hero holds still while " + name + " is put away");
+        _stage.RunUntil(() => !_stage.Hero.playerCollecting.Value, 10, name + " put away");
+        _stage.RunUntil(() => _stage.Hero.Moving, 2, "the hero setting off where the click was made");
+        _stage.RunUntil(() => !_stage.Hero.Moving, 10, "the hero walking there");
+        Assert.InRange(Vector2.Distance(StoryStage.Flat(_stage.Game.Feet), StoryStage.Flat(there)), 0f, 2f);
     }
 
     /// <summary>The pencils a player holds on reaching a stage of the later levels.</summary>

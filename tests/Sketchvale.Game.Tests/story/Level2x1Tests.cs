@@ -6,6 +6,7 @@ using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
+using Sketchvale.Game.World;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Tests;
 using Xunit;
@@ -30,6 +31,20 @@ public sealed class Level2x1Tests(BackendServerFixture backend) : IDisposable
         return game;
     }
 
+    /// <summary>The stage from its start to the cave-in, broken: the barricade burnt, the bubble pencil taken, the bucket lifted.</summary>
+    private StoryGame ThroughTheCaveIn()
+    {
+        var game = Arrive();
+        game.RunUntilIn(Stage2x1Leg.Scene, 40);
+        game.AwaitHero("the hero arriving");
+        Stage2x1Leg.BurnAway(game, "Barricade", 28f, 22f);
+        Stage2x1Leg.TakeTheBubblePencil(game);
+        Stage2x1Leg.LiftTheBucket(game);
+        game.WalkTo(90f, 0f);
+        Stage2x1Leg.BreakTheCaveIn(game);
+        return game;
+    }
+
     [Fact]
     public void The_mine_is_played_through_by_mouse_with_all_its_finds_to_three_stars_and_the_guard_rescued()
     {
@@ -38,17 +53,52 @@ public sealed class Level2x1Tests(BackendServerFixture backend) : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>
+    /// The freed adventurer stands at the back of the tunnel, by the cave-in and then by the guard (whose cobwebs close
+    /// the tunnel on his right): a click where he is drawn walks the hero up to stand beside him, from in front of him
+    /// along the path as from the side.
+    /// </summary>
+    [Fact]
+    public void A_click_on_the_freed_adventurer_at_the_back_of_the_tunnel_walks_the_hero_up_beside_him()
+    {
+        using var game = ThroughTheCaveIn();
+        game.Host.RunUntil(() => Stage2x1Leg.Says("adventurer-bubble", "SpeechBubbles/2x1_ADVENTURER_5"), 10, "the adventurer freed");
+        var adventurer = StoryStage.Find("Adventurer");
+        var talker = adventurer.GetComponent<Talker>()!;
+        game.Host.RunFor(3);
+        WalkUpTo(game, talker, "by the cave-in", fromTheRight: true);
+
+        game.WalkTo(114f, 0f);
+        game.WalkTo(119f, 0f);
+        game.Host.RunFor(3);
+        Assert.InRange(adventurer.Transform.Position.X, 123f, 125f);
+        WalkUpTo(game, talker, "by the guard", fromTheRight: false);
+    }
+
+    /// <summary>
+    /// Clicks on the figure from its left, from in front of it and from its right (where the way is open there): each
+    /// time the hero ends beside it.
+    /// </summary>
+    private static void WalkUpTo(StoryGame game, Talker talker, string where, bool fromTheRight)
+    {
+        var sides = new List<(float From, string Side)> { (-8f, "from the left"), (0f, "from in front") };
+        if (fromTheRight) sides.Add((6f, "from the right"));
+        foreach (var (from, side) in sides)
+        {
+            var at = talker.Transform.Position;
+            var what = $"{where}, {side}";
+            game.WalkTo(at.X + from, 0f);
+            game.Click(at + new Vector3(0f, 2.5f, 0f));
+            game.Host.RunUntil(() => !game.Hero.Moving, 10, "the hero walking to the adventurer " + what);
+            game.Settle();
+            Assert.True(talker.IsBeside(game.Feet), $"{what}: the hero stands beside the adventurer at {at}, not at {game.Feet}");
+        }
+    }
+
     [Fact]
     public void The_lower_way_out_has_the_adventurers_other_last_words_and_leads_on_to_the_frozen_falls_all_the_same()
     {
-        using var game = Arrive();
-        game.RunUntilIn(Stage2x1Leg.Scene, 40);
-        game.AwaitHero("the hero arriving");
-        Stage2x1Leg.BurnAway(game, "Barricade", 28f, 22f);
-        Stage2x1Leg.TakeTheBubblePencil(game);
-        Stage2x1Leg.LiftTheBucket(game);
-        game.WalkTo(90f, 0f);
-        Stage2x1Leg.BreakTheCaveIn(game);
+        using var game = ThroughTheCaveIn();
         Stage2x1Leg.BurnAway(game, "Cobwebs", 130f, 124f);
 
         var heardTheUpperWords = false;
