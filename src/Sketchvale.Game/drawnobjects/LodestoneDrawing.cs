@@ -108,7 +108,9 @@ public class LodestoneDrawing : WorldDrawing
         closedShape = IsClosedLoop();
         if (!closedShape) ThrowAway();
         base.Complete();
-        if (closedShape && thrownAway) StartRoutine(Foundation.Extensions.WaitForEndOfFrame(TellNothingUnder));
+        // Where the play has no dialogs (a boss's sandbox arena) nothing is told, and no routine is started for it.
+        if (closedShape && thrownAway && DialogController.GetInstance() is not null)
+            StartRoutine(Foundation.Extensions.WaitForEndOfFrame(TellNothingUnder));
         if (!IsAlive || thrownAway) return;
         if (fillMesh?.mesh is { } mesh) GameObject.AddComponent<MeshCollider>().SetHullPoints(Inflated(mesh.Vertices));
     }
