@@ -27,27 +27,22 @@ public sealed partial class GameScreen
     /// <summary>The sketchbook menu is open or closing.</summary>
     public bool pauseMenuVisible => SceneFlowNeighbours.SketchbookMenu() is { } menu && (menu.IsSketchbookActive || menu.IsSketchbookClosing);
 
-    public static bool AnyDialogsOpen()
-    {
-        var screen = Instance;
-        if (screen is null || screen.dialogController is null || !screen.dialogController.IsAlive) return false;
-        if (SceneFlowNeighbours.HubMissionMenu() is { IsHubMissionActive: true }) return true;
-        if (screen.bookshelfMenu_Camera is not null && screen.bookshelfMenu_Camera.ActiveSelf) return true;
-        return screen.dialogController.AnyDialogsOpen();
-    }
+    public static bool AnyDialogsOpen() => MenuOrDialogOpen(stageNameCounts: true);
 
     /// <summary>
     /// A dialog, a menu or a tutorial stands over the play and holds it, so the world's keys wait until it closes. The
     /// stage's name, shown as the hero sets off, holds nothing.
     /// </summary>
-    public static bool DialogHoldsPlay()
+    public static bool DialogHoldsPlay() => SceneFlowNeighbours.AnyTutorialsOpen() || MenuOrDialogOpen(stageNameCounts: false);
+
+    /// <summary>The hub's mission menu, the bookshelf, or a dialog (the stage's name among them when it counts).</summary>
+    private static bool MenuOrDialogOpen(bool stageNameCounts)
     {
-        if (SceneFlowNeighbours.AnyTutorialsOpen()) return true;
         var screen = Instance;
         if (screen is null || screen.dialogController is null || !screen.dialogController.IsAlive) return false;
         if (SceneFlowNeighbours.HubMissionMenu() is { IsHubMissionActive: true }) return true;
         if (screen.bookshelfMenu_Camera is not null && screen.bookshelfMenu_Camera.ActiveSelf) return true;
-        return screen.dialogController.AnyDialogsHoldingPlay();
+        return stageNameCounts ? screen.dialogController.AnyDialogsOpen() : screen.dialogController.AnyDialogsHoldingPlay();
     }
 
     /// <summary>
