@@ -89,13 +89,27 @@ internal sealed class LossyProxy : IDisposable
         }
         if (lose)
         {
-            context.Response.Abort();
+            await DropMidAnswerAsync(context.Response, bytes);
             return;
         }
         context.Response.StatusCode = (int)answer.StatusCode;
         if (answer.Content.Headers.ContentType is { } contentType) context.Response.ContentType = contentType.ToString();
         await context.Response.OutputStream.WriteAsync(bytes);
         context.Response.Close();
+    }
+
+    /// <summary>
+    /// Starts the answer, then drops the connection halfway through its body. A connection aborted before anything is
+    /// written is not lost here: the listener then sends an empty 200 and keeps the connection in the client's pool
+    /// while closing it, so a later call of the test could fail on it without ever arriving.
+    /// </summary>
+    private static async Task DropMidAnswerAsync(HttpListenerResponse response, byte[] bytes)
+    {
+        response.StatusCode = (int)HttpStatusCode.OK;
+        response.ContentLength64 = bytes.Length + 2;
+        await response.OutputStream.WriteAsync(bytes.AsMemory(0, bytes.Length / 2));
+        await response.OutputStream.FlushAsync();
+        response.Abort();
     }
 
     private static async Task AnswerUnavailableAsync(HttpListenerResponse response)
