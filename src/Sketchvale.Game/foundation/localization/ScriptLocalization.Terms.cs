@@ -3369,6 +3369,7 @@ public static partial class ScriptLocalization
             "QuitButton",
             "QuitButton_Description",
             "QuitButton_Description_Hub",
+            "QuitButton_Description_Game",
             "RestartButton",
             "RestartButton_Description",
             "SettingsButton",
@@ -3388,6 +3389,8 @@ public static partial class ScriptLocalization
         public static string? QuitButton_Description => ScriptLocalization.Get("Pause/QuitButton_Description");
 
         public static string? QuitButton_Description_Hub => ScriptLocalization.Get("Pause/QuitButton_Description_Hub");
+
+        public static string? QuitButton_Description_Game => ScriptLocalization.Get("Pause/QuitButton_Description_Game");
 
         public static string? RestartButton => ScriptLocalization.Get("Pause/RestartButton");
 
