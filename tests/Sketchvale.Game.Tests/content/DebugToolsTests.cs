@@ -67,7 +67,14 @@ public sealed class DebugToolsTests : IDisposable
         bool HudUp() => Constants.ShowsStageControls(scene)
             ? GamePlayController.Instance?.heartBar is { Hiding: false }
             : Player.instance is { playerSpawned.Value: true, playerInControl.Value: true };
-        _game.Host.RunUntil(() => !GamePlayController.IsCutscenePlaying() && Notifications.BackKeyOwner is null && HudUp(), 30, "the HUD of " + scene);
+        // A stage opens on its loadout, which keeps the HUD away until the player packs.
+        var frames = 0;
+        _game.Host.RunUntil(() =>
+        {
+            if (LoadoutController.instance is { GameObject.ActiveInHierarchy: true, confirmButton: { } confirm } && ++frames % 15 == 0)
+                Story.StoryGame.ConfirmLoadout(_game.Script, confirm);
+            return !GamePlayController.IsCutscenePlaying() && Notifications.BackKeyOwner is null && HudUp();
+        }, 30, "the HUD of " + scene);
         _game.Host.RunFor(1);
         var overlay = PerformanceMonitorLoader.Find()!;
         Assert.True(overlay.Active, "the overlay is on in " + scene);

@@ -28,7 +28,8 @@ public sealed class SketchbookPauseSpreadTests : IDisposable
     [Theory]
     [InlineData("Level_2x3", true, true, true, "Stage 2-3: Crumbling Cliffs: Dragon's Perch", LeaveTheLevel)]
     [InlineData("Level_1x1", true, true, true, "Stage 1-1: The Inkwood: Waking Up", LeaveTheLevel)]
-    [InlineData(Constants.Scene_PlayerHub, false, false, true, null, "Go back to the middle of town.")]
+    [InlineData(Constants.Scene_PlayerHub, false, false, true, null, "Save and close Sketchvale.")]
+    [InlineData(Constants.Scene_VrellkinHub, false, false, true, null, "Go back to the middle of town.")]
     [InlineData(Constants.Scene_Bookshelf_Menu, false, false, false, null, LeaveTheLevel)]
     [InlineData("Workshop", false, true, true, null, LeaveTheLevel)]
     public void The_pause_spread_offers_what_the_kind_of_scene_allows(string scene, bool restart, bool stageLine, bool storyBook, string? stage, string quit)

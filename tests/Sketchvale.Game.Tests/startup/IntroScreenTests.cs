@@ -73,6 +73,41 @@ public sealed class IntroScreenTests : IDisposable
         Assert.True(_host.QuitRequested);
     }
 
+    /// <summary>A computer with no browser: the opener is missing, or it starts and then finds no browser to hand the page to.</summary>
+    private sealed class NoBrowser(bool openerStarts) : Browser
+    {
+        public override bool Start(Uri address, Action failedLater)
+        {
+            if (!openerStarts) return false;
+            Task.Run(failedLater);
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Read_the_terms_without_a_browser_says_so_with_the_terms_address_and_OK_goes_back_to_the_terms(bool openerStarts)
+    {
+        _host.Service<Browser>(_ => new NoBrowser(openerStarts));
+        EnterIntro();
+        var terms = TermsPanel();
+        var read = terms.GetComponentsInChildren<Button>(true).Single(b => b.GetComponentInChildren<Label>(true)?.Text == "Read the terms");
+        _input.Tap(read.GetComponent<RectTransform>()!.ScreenRect.Center);
+        _host.RunUntil(() => Dialogs.GetOpenDialog(DialogController.DialogType.DialogBox) is { IsShown: true }, 5, "the word that no browser opened");
+
+        var said = Dialogs.GetOpenDialog(DialogController.DialogType.DialogBox)!;
+        Assert.Equal("No Browser Found", said.Title!.Text);
+        Assert.Contains("No web browser opened on this computer.", said.Message!.Text, StringComparison.Ordinal);
+        Assert.Contains("https://sketchvale.example/terms", said.Message.Text, StringComparison.Ordinal);
+        Assert.True(Dialogs.HasDialog(DialogController.DialogType.TosConfirmPanel), "the terms wait behind it");
+
+        _input.Tap(said.Buttons.Single().GetComponent<RectTransform>()!.ScreenRect.Center);
+        _host.RunFrames(30);
+        Assert.False(Dialogs.HasDialog(DialogController.DialogType.DialogBox));
+        Assert.True(Dialogs.HasDialog(DialogController.DialogType.TosConfirmPanel), "the terms are there to accept");
+    }
+
     [Fact]
     public void Accepting_the_terms_stores_them_records_the_funnel_and_shows_the_buttons()
     {

@@ -1237,6 +1237,8 @@ public static partial class ScriptLocalization
             "Loadout_Title",
             "NewPlayerButton",
             "No_MOTD_Available",
+            "NoBrowser_Title",
+            "NoBrowser_Message",
             "NPCRebuild_NotEnough_Message",
             "OBB_Missing_Desc",
             "ProgressBarText",
@@ -1396,6 +1398,10 @@ public static partial class ScriptLocalization
         public static string? NewPlayerButton => ScriptLocalization.Get("Dialogs/NewPlayerButton");
 
         public static string? No_MOTD_Available => ScriptLocalization.Get("Dialogs/No_MOTD_Available");
+
+        public static string? NoBrowser_Title => ScriptLocalization.Get("Dialogs/NoBrowser_Title");
+
+        public static string? NoBrowser_Message => ScriptLocalization.Get("Dialogs/NoBrowser_Message");
 
         public static string? NPCRebuild_NotEnough_Message => ScriptLocalization.Get("Dialogs/NPCRebuild_NotEnough_Message");
 
@@ -3363,6 +3369,7 @@ public static partial class ScriptLocalization
             "QuitButton",
             "QuitButton_Description",
             "QuitButton_Description_Hub",
+            "QuitButton_Description_Game",
             "RestartButton",
             "RestartButton_Description",
             "SettingsButton",
@@ -3382,6 +3389,8 @@ public static partial class ScriptLocalization
         public static string? QuitButton_Description => ScriptLocalization.Get("Pause/QuitButton_Description");
 
         public static string? QuitButton_Description_Hub => ScriptLocalization.Get("Pause/QuitButton_Description_Hub");
+
+        public static string? QuitButton_Description_Game => ScriptLocalization.Get("Pause/QuitButton_Description_Game");
 
         public static string? RestartButton => ScriptLocalization.Get("Pause/RestartButton");
 

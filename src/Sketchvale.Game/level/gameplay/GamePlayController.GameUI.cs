@@ -23,8 +23,11 @@ public sealed partial class GamePlayController
     /// <summary>The stage's title is on its black-out: nothing of the game UI comes over it.</summary>
     private bool _stageTitleShowing;
 
-    /// <summary>Nothing keeps the game UI hidden: no requester, the scene's loader does not, and no stage title is up.</summary>
-    public bool ShouldShowGameUI => !doNotShowGameUI && !_stageTitleShowing && GameScreenLoader.instance is { hideGameUI: false };
+    /// <summary>The loadout dialog is up before the stage: the HUD stays away until the player has packed.</summary>
+    private bool _loadoutShowing;
+
+    /// <summary>Nothing keeps the game UI hidden: no requester, the scene's loader does not, and no stage title or loadout is up.</summary>
+    public bool ShouldShowGameUI => !doNotShowGameUI && !_stageTitleShowing && !_loadoutShowing && GameScreenLoader.instance is { hideGameUI: false };
 
     public bool InDrawingMode => drawingUIVisible;
 
@@ -86,7 +89,7 @@ public sealed partial class GamePlayController
     /// </summary>
     public void ShowGameUI()
     {
-        if (!_ready.Value || _stageTitleShowing || Player.instance is not { } hero) return;
+        if (!_ready.Value || _stageTitleShowing || _loadoutShowing || Player.instance is not { } hero) return;
         if (!ShouldShowGameUI)
         {
             hero.EnableControl(GameObject);
@@ -305,8 +308,19 @@ public sealed partial class GamePlayController
         switch (loadout)
         {
             case LoadoutType.Loadout:
-                if (GameScreen.Instance is { } screen) screen.ShowLoadout(action);
-                else action?.Invoke();
+                if (GameScreen.Instance is not { } screen)
+                {
+                    action?.Invoke();
+                    return;
+                }
+                // A stage restarted from the pause page comes in with its HUD brought back by the closing book.
+                PutAwayAtOnce();
+                _loadoutShowing = true;
+                screen.ShowLoadout(() =>
+                {
+                    _loadoutShowing = false;
+                    action?.Invoke();
+                });
                 return;
             case LoadoutType.AllPencils:
                 LoadoutController.SetAllPencilsInLoadout();

@@ -15,6 +15,7 @@ public sealed class SketchbookSpreadPause : SketchbookSpread
     private const string Channel = "info";
     private const string QuitTerm = "Pause/QuitButton_Description";
     private const string QuitInTownTerm = "Pause/QuitButton_Description_Hub";
+    private const string QuitGameTerm = "Pause/QuitButton_Description_Game";
 
     public Label? playerTitleText;
     public Label? playerTitleBottomText;
@@ -125,11 +126,28 @@ public sealed class SketchbookSpreadPause : SketchbookSpread
         quitButton?.GameObject.SetActive(ButtonActive(QuitScenes));
         if (quitDescription is not null)
         {
-            var term = Constants.GetSceneType(GameHost.Current.Scenes.ActiveScene.Name) == SceneType.Hub ? QuitInTownTerm : QuitTerm;
+            var term = InOwnTown() ? QuitGameTerm
+                : Constants.GetSceneType(GameHost.Current.Scenes.ActiveScene.Name) == SceneType.Hub ? QuitInTownTerm : QuitTerm;
             quitDescription.defaultLocalizationString = term;
             quitDescription.ApplyLocalizedText(term);
         }
     }
+
+    /// <summary>
+    /// Quit: out of a stage (or the hero's own hill, or a friend's town) back to town; in the player's own town, where
+    /// that would only load the same street again, it closes the game once the player has said yes.
+    /// </summary>
+    public void OnClick_Quit()
+    {
+        if (!InOwnTown())
+        {
+            OnClick_ExitMenu();
+            return;
+        }
+        DialogController.GetInstance()?.ShowQuitDialog(static () => GamePlayController.QuitGameWithSave(true), null, bFromSettings: true);
+    }
+
+    private static bool InOwnTown() => GameHost.Current.Scenes.ActiveScene.Name == Constants.Scene_PlayerHub && !Hub.HubTown.Shown.ReadOnly;
 
     public void ActivateButtons(bool active)
     {
