@@ -396,7 +396,8 @@ def edit_canvas():
                 active=False, children=[obj('Icon', rect((0, 0), (1, 1), size=(-24, -24)), image(raycast=False, preserveAspect=True), oid='color-entry-icon')])
     items = obj('Color Items', rect((0, 0), (0, 0), (0, 0), (24, 150), (360, 330)), image(PANEL, '#fffdf6', sliced=True),
                 comp('ColorItemDrawer', title=ref('color-items-title', 'Label'), instructions=ref('color-items-instructions', 'Label'),
-                     grid=ref('color-items-grid'), entryTemplate=ref('color-entry-template'), colorDrawerTemplate=ref('color-drawer-template')),
+                     grid=ref('color-items-grid'), entryTemplate=ref('color-entry-template'), colorDrawerTemplate=ref('color-drawer-template'),
+                     reopenTab=ref('color-items-tab')),
                 oid='color-items', active=False, children=[
                     obj('Title', rect((0, 1), (1, 1), (0.5, 1), (0, -12), (-24, 40)), label(size=28, font=TITLE_FONT, wrap=False), oid='color-items-title'),
                     obj('Instructions', rect((0, 1), (1, 1), (0.5, 1), (0, -52), (-30, 44)), label(size=18), oid='color-items-instructions'),
@@ -404,6 +405,11 @@ def edit_canvas():
                         comp('GridLayoutGroup', cellSize=[96, 96], spacing=[12, 12], childAlignment='UpperCenter'), oid='color-items-grid'),
                     entry,
                 ])
+    # Once the list is put away, this tab on the left edge brings it back.
+    tab = obj('Color Items Tab', rect((0, 0), (0, 0), (0, 0), (24, 340), (240, 52)), image(BUTTON, '#f7f2e3', sliced=True),
+              on_click('color-items', 'ColorItemDrawer', 'Show'), comp('LabelTextTarget'),
+              comp('LocalizedText', defaultLocalizationString='Decorations/ColorItemTitle'), oid='color-items-tab', active=False,
+              children=[obj('Label', fill(), label(size=24, wrap=False))])
     picker, palettes = picker_parts()
     drawer = obj('Color Drawer', rect((0, 0), (1, 0), (0.5, 0), (-30, 24), (-560, 250)), image(PANEL, '#fffdf6', sliced=True),
                  comp('ColorDrawer', layoutContainer=ref('cd-palettes', 'HorizontalLayoutGroup'), picker=ref('cd-picker', 'ColorPicker'),
@@ -442,7 +448,7 @@ def edit_canvas():
                         dentry,
                     ])
     background = obj('Edit Background', fill(), oid='edit-background', active=False,
-                     children=[title, items, drawer, selection, button, confirm])
+                     children=[title, items, tab, drawer, selection, button, confirm])
     return obj('Edit Canvas', comp('RectTransform'), comp('Canvas', sortOrder=5), comp('CanvasScaler'), children=[background])
 
 

@@ -90,6 +90,36 @@ public sealed class DecorationTests(BackendServerFixture backend) : IDisposable
         Assert.Equal(treeId, Sapling().placed!.instanceReference!.ItemInstanceId);
     }
 
+    // A drawing made offline has no account id yet: it stands in the slot at once, and is kept there (by that id) as
+    // soon as it reaches the account, so the next visit finds it.
+    [Fact]
+    public void A_drawing_made_offline_stands_in_its_slot_at_once_and_is_kept_once_it_reaches_the_account()
+    {
+        using var game = new HeroGame(folder: _folder);
+        var tree = KeptHero.GiveTree(game.Data);
+        Assert.True(tree.instanceReference?.ItemInstanceId is not { Length: > 0 }, "the tree already has an account id");
+        game.Enter("PlayerHub");
+        game.Tap(Town.Decorate());
+        var button = HubEditController.instance!.DecorationButtons.Single(b => ReferenceEquals(b.decorationObject, Sapling()));
+        game.Host.RunFrames(3);
+        game.Tap(button.button!);
+        var entry = HubEditController.instance.decorationSelection!.Entries.Single(e => e.Drawing is not null);
+        entry.onClick.Invoke();
+        game.Host.RunFrames(3);
+        Assert.True(Stands(KeptHero.TreeName), "the offline tree does not stand in the slot");
+        Assert.True(entry.selected);
+        Assert.DoesNotContain(game.Data.GetHubDecorations().decorationList, d => d.slot == Slot);
+
+        // The sync hands the drawing its account id.
+        tree.instanceReference = new Sketchvale.Game.Online.ItemInstance { ItemId = tree.instanceReference?.ItemId, ItemInstanceId = "TREE0004" };
+        game.Host.RunFrames(3);
+        Assert.Equal("TREE0004", game.Data.GetHubDecorations().decorationList.Single(d => d.slot == Slot).drawingId);
+        game.Tap(Town.Decorate());
+        game.Enter("PlayerHub");
+        Assert.True(Stands(KeptHero.TreeName), "the tree is gone from its slot at the next visit");
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void A_tap_on_the_red_plus_over_a_slot_opens_the_slot_s_list()
     {

@@ -7,6 +7,7 @@ using Sketchvale.Game.Tests.Hero;
 using Sketchvale.Tests;
 using Sketchvale.Game.Sketchbook;
 using Sketchvale.Engine.UI;
+using Sketchvale.Game.Level;
 using Xunit;
 
 /// <summary>
@@ -145,6 +146,79 @@ public sealed class HubArrivalTests : IDisposable
         Assert.Equal(HubConversations.Lines(prefix), seenAtEnd.Keys);
         Assert.True(seenAtEnd.Values.All(v => v), "said off the screen: " + string.Join(", ", seenAtEnd.Where(p => !p.Value).Select(p => p.Key)));
         Assert.True(overlaps.Count == 0, "bubbles over each other: " + string.Join("\n", overlaps.Distinct()));
+    }
+
+    /// <summary>Game seconds each line of the conversation stood on screen in its speaker's bubble, in the order said.</summary>
+    private static List<(string Line, double Seconds)> PlayThrough(HeroGame game, Action<string>? onEachFrame = null)
+    {
+        game.Host.RunUntil(() => Conversations.playing is not null, 5, "the conversation starting");
+        var said = new List<(string Line, double Seconds)>();
+        game.Host.RunUntil(() =>
+        {
+            if (Conversations.currentLine is { } line)
+            {
+                onEachFrame?.Invoke(line);
+                var bubble = Conversations.speakers.Single(s => s.speaker == HubConversations.SpeakerOf(line, Conversations.playing!.prefix)).bubble!;
+                if (bubble.uiElement is { Visible: true } && bubble.speechText!.Text == ScriptLocalization.Get(line))
+                {
+                    if (said.Count == 0 || said[^1].Line != line) said.Add((line, 0));
+                    said[^1] = (line, said[^1].Seconds + Time.DeltaTime);
+                }
+            }
+            return Conversations.playing is null;
+        }, 120, "the conversation ending");
+        return said;
+    }
+
+    // A line stays up long enough to be read at an unhurried pace (about fifteen letters a second), and a short one
+    // still gives the eye time to find its bubble.
+    [Theory]
+    [InlineData("Level_1x1")]
+    [InlineData("Level_1x2")]
+    [InlineData("Level_2x1")]
+    public void Each_line_of_the_arrival_conversation_stays_up_long_enough_to_read(string stage)
+    {
+        using var game = Game();
+        game.Data.SaveCurrentStage(stage);
+        game.Enter("PlayerHub");
+        var said = PlayThrough(game);
+        Assert.NotEmpty(said);
+        foreach (var (line, seconds) in said)
+        {
+            var letters = ScriptLocalization.Get(line)!.Length;
+            Assert.True(seconds >= Math.Max(3.0, letters / 15.0),
+                $"\"{ScriptLocalization.Get(line)}\" ({letters} letters) was up for {seconds:F1} s");
+        }
+    }
+
+    // A tutorial opened over the talk holds it: no bubble shows through or over the tutorial, no line is lost under it,
+    // and once it is closed the talk goes on from the line it stopped at.
+    [Fact]
+    public void A_tutorial_opened_over_the_arrival_conversation_holds_it_until_it_is_closed()
+    {
+        using var game = Game();
+        game.Data.SaveCurrentStage("Level_1x2");
+        game.Enter("PlayerHub");
+        string? heldAt = null;
+        var said = PlayThrough(game, line =>
+        {
+            if (heldAt is not null) return;
+            heldAt = line;
+            var tutorial = TutorialController.ShowTutorial(game.Host.Prefabs.Load("Tutorial_Ink"), GameScreen.Instance!.canvas)!;
+            tutorial.Show();
+            game.Host.RunUntil(() => TutorialController.AnyTutorialsOpen(), 5, "the tutorial opening");
+            for (var frame = 0; frame < 600; frame++)
+            {
+                game.Host.RunFrame();
+                Assert.Equal(heldAt, Conversations.currentLine);
+                var up = GameObject.FindObjectsOfType<SpeechBubble>().Where(b => b.uiElement is { Visible: true, IsAnimating: false }).Select(b => b.speechText?.Text);
+                Assert.True(!up.Any(), $"a bubble shows with the tutorial open at frame {frame}: {string.Join(", ", up)}");
+            }
+            tutorial.Close();
+            game.Host.RunUntil(() => !TutorialController.AnyTutorialsOpen(), 5, "the tutorial closing");
+        });
+        Assert.Equal(HubConversations.Lines("SpeechBubbles/PLAYERHUB_POST_1x1_"), said.Select(s => s.Line));
+        Assert.True(said.All(s => s.Seconds >= 3.0), "a line was cut short: " + string.Join(", ", said.Select(s => $"{s.Line} {s.Seconds:F1} s")));
     }
 
     [Fact]

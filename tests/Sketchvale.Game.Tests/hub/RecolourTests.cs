@@ -122,6 +122,37 @@ public sealed class RecolourTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    // The red cross puts the list of scenery away; its tab on the screen's edge brings it back, and is gone again with
+    // the list up, in a kind's colour drawer, and out of the edit mode.
+    [Fact]
+    public void A_list_of_scenery_put_away_comes_back_from_its_tab()
+    {
+        using var game = new HeroGame(folder: _folder);
+        game.Enter("PlayerHub");
+        game.Tap(Town.Decorate());
+        var tab = List().reopenTab!;
+        Assert.False(tab.ActiveInHierarchy, "the tab shows with the list up");
+
+        game.Tap(Edit.ConfirmPanel!.cancelButton!);
+        game.Host.RunFrames(3);
+        Assert.True(List().Hiding, "the red cross put the list away");
+        Assert.Equal(HubEditMode.Edit, Edit.currentEditMode);
+        Assert.True(tab.ActiveInHierarchy, "nothing on the screen brings the list back");
+        Assert.True(tab.GetComponent<RectTransform>()!.ScreenRect is { X: >= 0, Y: >= 0, XMax: <= 1280, YMax: <= 720 }, "the tab lies off the screen");
+
+        game.Tap(tab.GetComponent<Button>()!);
+        game.Host.RunFrames(3);
+        Assert.False(List().Hiding, "the tab did not bring the list back");
+        Assert.False(tab.ActiveInHierarchy, "the tab stays with the list up");
+        PickForGrass(game);
+        Assert.False(tab.ActiveInHierarchy, "the tab shows over a kind's colour drawer");
+        game.Tap(Edit.ConfirmPanel!.cancelButton!);
+        game.Tap(Town.Decorate());
+        game.Host.RunFrames(3);
+        Assert.Equal(HubEditMode.None, Edit.currentEditMode);
+        Assert.False(tab.ActiveInHierarchy, "the tab stays out of the edit mode");
+    }
+
     [Fact]
     public void A_decoration_slots_marker_lies_behind_the_list_of_scenery_and_a_tap_there_picks_the_scenery()
     {

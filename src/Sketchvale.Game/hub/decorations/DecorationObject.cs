@@ -8,8 +8,9 @@ using Sketchvale.Game.PlayerData;
 /// <summary>
 /// A decoration slot of the town: a tree, an object, a building and so on that the player may replace by a kept
 /// drawing of the same kind. The chosen drawing stands in the slot (its own art makes way) and is kept by the slot's
-/// name, so it stands there at every visit and on every machine of the account. In the edit mode the slot has a
-/// button that follows it on screen.
+/// name, so it stands there at every visit and on every machine of the account. A drawing made offline has no account
+/// id to be kept by yet: it stands in the slot at once and is kept as soon as it reaches the account. In the edit mode
+/// the slot has a button that follows it on screen.
 /// </summary>
 public sealed class DecorationObject : Component, IDecoration
 {
@@ -27,6 +28,9 @@ public sealed class DecorationObject : Component, IDecoration
     [NotSceneField] public Vector3 _cameraPosition;
     [NotSceneField] public SketchbookDrawing? shown;
     [NotSceneField] public DrawingData? placed;
+
+    /// <summary>The drawing standing here that is still to reach the account, to be kept once it has its id.</summary>
+    [NotSceneField] public DrawingData? keptOnceSynced;
     private readonly Vector3[] _corners = new Vector3[8];
     private readonly List<Renderer> _renderers = new();
 
@@ -70,21 +74,35 @@ public sealed class DecorationObject : Component, IDecoration
         return null;
     }
 
-    /// <summary>Puts the drawing in the slot and keeps it there; false in a friend's town or for a drawing without an id yet.</summary>
+    /// <summary>Puts the drawing in the slot and keeps it there (once it has reached the account); false in a friend's town.</summary>
     public bool Place(DrawingData drawing)
     {
-        if (HubTown.Shown.ReadOnly || drawing.instanceReference?.ItemInstanceId is not { Length: > 0 } id) return false;
-        PlayerData.instance.UpdateHubDecoration(DecorationName, id);
+        if (HubTown.Shown.ReadOnly) return false;
         Show(drawing);
+        keptOnceSynced = drawing;
+        KeepOnceSynced();
         return true;
     }
 
     public bool Clear()
     {
         if (HubTown.Shown.ReadOnly) return false;
+        keptOnceSynced = null;
         PlayerData.instance.UpdateHubDecoration(DecorationName, null);
         Show(null);
         return true;
+    }
+
+    protected override void Update()
+    {
+        if (keptOnceSynced is not null) KeepOnceSynced();
+    }
+
+    private void KeepOnceSynced()
+    {
+        if (keptOnceSynced?.instanceReference?.ItemInstanceId is not { Length: > 0 } id) return;
+        keptOnceSynced = null;
+        PlayerData.instance.UpdateHubDecoration(DecorationName, id);
     }
 
     private void Show(DrawingData? drawing)

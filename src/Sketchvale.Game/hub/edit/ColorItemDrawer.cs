@@ -6,7 +6,8 @@ using Sketchvale.Game.DrawingUI;
 /// <summary>
 /// The edit mode's list of the town's scenery kinds: one entry per kind that registered, in order. A tap on an
 /// entry hides the list and opens the colour drawer for that kind; its back (the shared cancel) returns the mode to
-/// editing and hides the list, or shows the list again when it was hidden.
+/// editing and hides the list, or shows the list again when it was hidden. While the list is put away in the edit mode,
+/// its tab on the screen's edge brings it back.
 /// </summary>
 public sealed class ColorItemDrawer : Component, IHubEditConfirmController
 {
@@ -17,6 +18,7 @@ public sealed class ColorItemDrawer : Component, IHubEditConfirmController
     public GameObject? entryTemplate;
     public GameObject? colorDrawerTemplate;
     public Button? backButton;
+    public GameObject? reopenTab;
     [NotSceneField] public ColorDrawer? _colorDrawer;
     private readonly List<ColorItemEntry> _colorItemEntries = new();
     private readonly ConfirmPanelClaim _claim;
@@ -78,6 +80,12 @@ public sealed class ColorItemDrawer : Component, IHubEditConfirmController
     {
         HideCancelButton();
         GameObject.SetActive(false);
+    }
+
+    /// <summary>The tab shows exactly while the list is put away in the edit mode, with nothing else open in its place.</summary>
+    public void ShowReopenTab(bool show)
+    {
+        if (reopenTab is not null && reopenTab.ActiveSelf != show) reopenTab.SetActive(show);
     }
 
     public void HideAll()

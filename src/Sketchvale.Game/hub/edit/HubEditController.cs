@@ -69,6 +69,9 @@ public sealed class HubEditController : Component, IColorPicker, IHubEditConfirm
         _events.Dispose();
     }
 
+    protected override void Update() =>
+        colorItemDrawer?.ShowReopenTab(currentEditMode == HubEditMode.Edit && colorItemDrawer.Hiding && decorationSelection is not { GameObject.ActiveSelf: true });
+
     public void HideEditButton() => editButton?.SetActive(false);
 
     public void ShowEditButton()

@@ -10,8 +10,9 @@ using Sketchvale.Game.PlayerData.Title;
 /// <summary>
 /// The town's conversations on arrival: the hero's welcome the first time, then a word from the townsfolk after a
 /// story stage that brings someone home. Each arrival plays the latest conversation not yet heard (the earlier ones
-/// count as heard with it), one line at a time in its speaker's bubble; the heard ones are kept in the player store.
-/// A friend's town says nothing.
+/// count as heard with it), one line at a time in its speaker's bubble, each for as long as it takes to read; the heard
+/// ones are kept in the player store. Whatever opens over the town (a tutorial, the news, a dialog) holds the talk, its
+/// bubble put away, until it closes. A friend's town says nothing.
 /// </summary>
 public sealed class HubConversations : Component
 {
@@ -20,7 +21,11 @@ public sealed class HubConversations : Component
 
     public List<HubSpeaker> speakers = new();
     public List<HubConversation> conversations = new();
+    /// <summary>The shortest time a line stays up; a longer one stays for as long as it takes to read.</summary>
     public float lineSeconds = 3f;
+    /// <summary>A line's time: a moment to find the bubble, then its letters at an unhurried reading pace.</summary>
+    public float lineLeadSeconds = 1.5f;
+    public float readingLettersPerSecond = 14f;
     public float startDelay = 1.5f;
     /// <summary>How far apart a speaker and the hero may stand and still be framed together.</summary>
     public float sharedViewWidth = 14f;
@@ -38,7 +43,7 @@ public sealed class HubConversations : Component
                 .Where(static ready => ready).Take(1)
                 .Delay(TimeSpan.FromSeconds(startDelay), EngineTime.Game)
                 .SelectMany(static _ => FrameStreams.EveryUpdate().Where(static _ => !GamePlayController.IsCutscenePlaying()
-                                                                                      && !GameScreen.AnythingOverPlay()
+                                                                                      && !Covered()
                                                                                       && Player.instance is { playerInControl.Value: true }).Take(1))
                 .Subscribe(this, static (_, self) => self.PlayNext()).AddTo(this);
         });
@@ -63,6 +68,12 @@ public sealed class HubConversations : Component
         StartRoutine(Say(Lines(next.prefix)));
         return true;
     }
+
+    /// <summary>Something stands over the town that the talk must not go on under.</summary>
+    private static bool Covered() => GameScreen.AnythingOverPlay() || GameScreen.DialogHoldsPlay();
+
+    /// <summary>How long a line stays up: long enough to read it, and never less than <see cref="lineSeconds"/>.</summary>
+    public float SecondsFor(string text) => MathF.Max(lineSeconds, lineLeadSeconds + text.Length / readingLettersPerSecond);
 
     private static List<string> Seen() =>
         PlayerTitleData.instance.TryGetPlayerTitleData(SeenKey, out var text) && text.Length > 0 ? [.. text.Split(',')] : [];
@@ -107,14 +118,24 @@ public sealed class HubConversations : Component
                 bubble.Show();
                 shown = bubble;
             }
-            for (var left = lineSeconds; left > 0f; left -= Time.DeltaTime)
+            var hidden = false;
+            for (var left = SecondsFor(ScriptLocalization.Get(term) ?? term); left > 0f;)
             {
+                yield return null;
                 if (framing && Player.instance is { Moving: true })
                 {
                     framing = false;
                     MainCamera.instance?.ResetToPlayer();
                 }
-                yield return null;
+                if (Covered())
+                {
+                    if (!hidden) bubble?.Hide();
+                    hidden = true;
+                    continue;
+                }
+                if (hidden) bubble?.Show();
+                hidden = false;
+                left -= Time.DeltaTime;
             }
         }
         shown?.Hide();
