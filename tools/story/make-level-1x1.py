@@ -408,7 +408,7 @@ def level():
     stage = stage_root('Level_1x1', [
         controls_canvas(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
-        speech_canvas(speech_bubble('farmer-bubble', 'Farmer Bubble', 'Speech', 'FarmerBubble', [640, 420], [0, 7, 0], speaker=ref('farmer', 'Transform')),
+        speech_canvas(speech_bubble('farmer-bubble', 'Farmer Bubble', 'Speech', 'FarmerBubble', [640, 420], [0, 8.5, 0], speaker=ref('farmer', 'Transform')),
                       hint_bubble(), sort_order=None),
     ])
     return [
