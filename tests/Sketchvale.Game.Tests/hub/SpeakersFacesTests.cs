@@ -1,6 +1,5 @@
 namespace Sketchvale.Game.Tests.Hub;
 
-using System.Numerics;
 using Sketchvale.Engine;
 using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
@@ -30,7 +29,6 @@ public sealed class SpeakersFacesTests : IDisposable
         game.Enter("PlayerHub");
         var conversations = GameObject.FindObjectOfType<HubConversations>()!;
         game.Host.RunUntil(() => conversations.playing is not null, 5, "the conversation starting");
-        var camera = game.Camera.camera!;
         var said = new HashSet<string>();
         var hidden = new List<string>();
         game.Host.RunUntil(() =>
@@ -42,7 +40,8 @@ public sealed class SpeakersFacesTests : IDisposable
                 var head = speaker.GetComponentsInChildren<Renderer>().FirstOrDefault(r => r.Name == "Head");
                 if (head is null) continue;
                 var rect = bubble.background.GetComponent<RectTransform>()!.ScreenRect;
-                var face = OnScreen(camera, head.Bounds);
+                var (low, high) = (game.ScreenOf(head.Bounds.Min), game.ScreenOf(head.Bounds.Max));
+                var face = new Rect(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y));
                 said.Add(bubble.Name);
                 if (rect.Overlaps(face)) hidden.Add($"{bubble.Name} {rect} saying \"{bubble.speechText?.Text}\" over the face at {face}");
             }
@@ -51,21 +50,5 @@ public sealed class SpeakersFacesTests : IDisposable
 
         Assert.NotEmpty(said);
         Assert.True(hidden.Count == 0, string.Join("\n", hidden.Distinct()));
-    }
-
-    /// <summary>The screen rectangle the box's corners span.</summary>
-    private static Rect OnScreen(Camera camera, Bounds box)
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (var i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
-            var at = camera.WorldToScreenPoint(corner);
-            minX = MathF.Min(minX, at.X);
-            minY = MathF.Min(minY, at.Y);
-            maxX = MathF.Max(maxX, at.X);
-            maxY = MathF.Max(maxY, at.Y);
-        }
-        return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 }
