@@ -28,7 +28,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, Pen, SCENES, UPRIGHT, backdrop, box, camera, checkpoint, comp, controls_canvas, creature_manager,  # noqa: E402
-                       drawing_variables, enter_zone, fly_through, ground, hero_loader, kill_floor, navigation, obj, on_call, pencil_find, person,
+                       drawing_variables, enter_zone, flower_bed, fly_through, ground, hero_loader, kill_floor, navigation, obj, on_call, pencil_find, person,
                        reach, rebuild_navigation, ref, respawn_points, send_event, set_active, signpost, sound, spawn, speech_bubble, speech_canvas,
                        stage_music, stage_root, standing, state_machine, tint_shapes, tool_reach, treasure, tree, tutorial_zone, tween, wait, write)
 from authoring import hint_bubble, speech_hide, speech_line  # noqa: E402
@@ -308,20 +308,16 @@ def goop():
         shape('Pupil Left', 'Circle', INK, [-0.6, 2.5, -0.08], size=[0.25, 0.35], rotation=None, width=0.0),
         shape('Pupil Right', 'Circle', INK, [0.8, 2.5, -0.08], size=[0.25, 0.35], rotation=None, width=0.0),
     ]
-    flowers = []
-    for i, (fx, colour) in enumerate([(-2.2, '#ff8fb1'), (-0.6, '#ffd65c'), (1.0, '#ff8fb1'), (2.4, '#9fd8f2')]):
-        flowers.append(shape('Stem %d' % (i + 1), 'Rectangle', '#5b9c46', [fx, 0.8, 0], size=[0.2, 1.6], rotation=None))
-        flowers.append(shape('Flower %d' % (i + 1), 'Circle', colour, [fx, 1.7, -0.02], size=[1.0, 1.0], rotation=None))
     children = [
         obj('Solid', box([6, 6, 6], [0, 3, 0]), oid='goop-solid'),
         obj('Goop', oid='goop-art', rotation=UPRIGHT, children=blobs),
-        obj('Flowers', oid='goop-flowers', rotation=UPRIGHT, scale=[0.1, 0.1, 1], active=False, children=flowers),
+        flower_bed(pen, 'Flowers', 'goop-flowers', 6.4, 1340, scale=[0.1, 0.1, 1]),
         # One reach for the leaf's power and the tool's blow, so that a click on the goop walks up to it and swings.
         obj('Reach', box([7, 8, 7], [0, 3, 0], trigger=True), comp('ToolInteractable', stateMachineData=ref('goop', 'InteractableData'), customEventName=refused),
             oid='goop-reach', layer='Interactable'),
     ]
     return leaf_target('Goop', 'goop', 134, 0, states, objects, children,
-                       start_actions=[tween('goop', 'PunchScale', [0.06, -0.06, 0], 1.4, loops=-1)], refused=refused)
+                       start_actions=[tween('goop', 'PunchScale', [0.06, -0.06, 0], 1.4, loops=-1, stopOnExit=True)], refused=refused)
 
 
 def river_and_log():
@@ -408,7 +404,7 @@ def level():
     stage = stage_root('Level_1x1', [
         controls_canvas(),
         obj('DrawingManager', comp('DrawingManager', drawControls=ref('controls')), oid='manager'),
-        speech_canvas(speech_bubble('farmer-bubble', 'Farmer Bubble', 'Speech', 'FarmerBubble', [640, 420], [0, 7, 0], speaker=ref('farmer', 'Transform')),
+        speech_canvas(speech_bubble('farmer-bubble', 'Farmer Bubble', 'Speech', 'FarmerBubble', [640, 420], [0, 8.5, 0], speaker=ref('farmer', 'Transform')),
                       hint_bubble(), sort_order=None),
     ])
     return [

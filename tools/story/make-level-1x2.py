@@ -28,7 +28,7 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, Pen, SCENES, UPRIGHT, backdrop, box, breakable_rock, bridge_deck, camera, checkpoint, colour_buddy, comp, compare,  # noqa: E402
-                       drawing_variables, enable_component, fly_through, ground, interactable_trigger, navigation, obj, rebuild_navigation, ref,
+                       drawing_variables, enable_component, flower_bed, fly_through, ground, interactable_trigger, navigation, obj, rebuild_navigation, ref,
                        set_active, set_variable, signpost, sound, stage_end, stage_services, standing, state_machine, treasure, tree, tutorial_zone,
                        tween, wait, write)
 
@@ -118,6 +118,7 @@ def goop():
         'Lifed': {'actions': [compare('gone', True, 'Already', 'Wash')], 'transitions': {'Already': 'Gone', 'Wash': 'Washing'}},
         'Washing': {'actions': [
             set_variable('gone', True), sound('Level1_Boss_Cleansed'), set_active('flowers'), tween('art', 'Scale', [0, 0, 1], 1.0, 'InBack'),
+            tween('flowers', 'Scale', [1, 1, 1], 1.0, 'OutBack', delay=0.4),
             wait(1.0, 'Washed'),
         ], 'transitions': {'Washed': 'Gone'}},
         'Gone': {'actions': [enable_component('BoxCollider', False), rebuild_navigation('navmesh')]},
@@ -134,11 +135,7 @@ def goop():
                        shape('Shine', 'Circle', '#8a5fa8', [-0.8, 3.6, -0.05], size=[1.2, 0.7], order=1, seed=612, **part),
                        shape('Eye', 'Circle', '#d97ab6', [1.0, 2.8, -0.06], size=[0.6, 0.6], order=2, seed=613, **part),
                    ]),
-                   obj('Flowers', standing(), oid='goop-flowers', active=False, rotation=UPRIGHT, children=[
-                       shape('Flower A', 'Circle', '#ff8fb1', [-1.5, 0.6, 0], size=[1.0, 1.0], order=1, seed=614, **part),
-                       shape('Flower B', 'Circle', '#ffd65c', [0.8, 0.5, 0], size=[0.9, 0.9], order=1, seed=615, **part),
-                       shape('Flower C', 'Circle', '#9fd8f2', [2.2, 0.7, 0], size=[0.8, 0.8], order=1, seed=616, **part),
-                   ]),
+                   flower_bed(pen, 'Flowers', 'goop-flowers', 6.4, 1460, scale=[0.1, 0.1, 1]),
                    interactable_trigger([8, 10, 9], 'goop', (0, 5, 0)),
                ])
 

@@ -93,6 +93,56 @@ public sealed class SpeechBubbleTests : IDisposable
         Assert.True(Vector2.Dot(pointing, wanted) > 0.995f, $"the tail of {name} points along {pointing}, its speaker is along {wanted} (at {speakerAt})");
     }
 
+    public static TheoryData<int, int, string> Townsfolk => new()
+    {
+        { 1, 1, "Farmer Bubble" },
+        { 1, 3, "hunter-bubble" },
+        { 2, 1, "adventurer-bubble" },
+        { 2, 1, "guard-bubble" },
+        { 2, 2, "clown-bubble" },
+        { 3, 1, "miner-bubble" },
+        { 3, 2, "Scientist Bubble" },
+        { 3, 3, "mayor-bubble" },
+    };
+
+    /// <summary>
+    /// A townsperson's bubble hangs over their head with its tail pointing down at them, the tail's tip short of
+    /// their head: the line shows who says it and leaves the face that says it seen.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Townsfolk))]
+    public void A_townspersons_bubble_points_at_them_from_over_their_head_and_leaves_their_face_seen(int level, int stage, string name)
+    {
+        _stage.Reached($"Level_{level}x{stage}", PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice,
+            PencilType.Wind, PencilType.Wire, PencilType.Lodestone);
+        _stage.Arrive(level, stage);
+        var game = _stage.Game;
+        var bubble = GameObject.FindObjectsOfType<SpeechBubble>(includeInactive: true).Single(b => b.Name == name);
+        var speaker = bubble.speaker!;
+        var figure = speaker;
+        while (figure.GetComponentsInChildren<Renderer>().All(r => r.Name != "Head")) figure = figure.Parent!;
+        var head = figure.GetComponentsInChildren<Renderer>().First(r => r.Name == "Head");
+        // The hero walks up beside them, so the camera shows them as the talk does.
+        _stage.Hero.Transform.Position = new Vector3(figure.Position.X - 5f, _stage.Hero.Transform.Position.Y, 0f);
+        game.Host.RunFor(3);
+        bubble.GameObject.SetActive(true);
+        bubble.SetText("A word.");
+        bubble.Show();
+        game.Host.RunFor(1);
+
+        var rect = bubble.background!.GetComponent<RectTransform>()!.ScreenRect;
+        var face = _stage.OnScreen(Enumerable.Range(0, 8).Select(i => new Vector3(
+            (i & 1) == 0 ? head.Bounds.Min.X : head.Bounds.Max.X, (i & 2) == 0 ? head.Bounds.Min.Y : head.Bounds.Max.Y, (i & 4) == 0 ? head.Bounds.Min.Z : head.Bounds.Max.Z)));
+        Assert.True(face is { X: > 0f, XMax: < 1280f, Y: > 0f, YMax: < 720f }, $"the speaker's face {face} is on the screen");
+        var tail = bubble.tail!;
+        Assert.True(tail.GameObject.ActiveInHierarchy, $"{name} shows its tail");
+        var own = tail.RectTransform.Rect;
+        var tip = tail.RectTransform.LocalToScreen(new Vector2(own.X + own.Width / 2f, own.Y));
+        Assert.False(rect.Overlaps(face), $"{name} {rect} lies over its speaker's face {face}");
+        Assert.True(tip.Y > face.YMax, $"the tail of {name} reaches down to {tip}, onto its speaker's face {face}");
+        Assert.InRange(tip.X, face.X - face.Width, face.XMax + face.Width);
+    }
+
     /// <summary>
     /// A bubble gathers the HUD it keeps clear of each time it comes up, among every control and panel of the stage:
     /// the search walks the scenes without copying them and fills lists the bubble keeps, so a bubble coming up again

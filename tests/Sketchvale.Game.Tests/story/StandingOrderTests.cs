@@ -10,8 +10,8 @@ using Xunit;
 
 /// <summary>
 /// The hero walking past props stands in front of them: with the hero half a step before the Gear Works' workbench,
-/// or standing at a checkpoint's flag, the hero is drawn over the prop, its higher parts included, so hiding the hero
-/// changes what the screen shows of the prop where they overlap.
+/// or standing at a checkpoint's flag (or a step behind it), the hero is drawn over the prop, its higher parts included,
+/// so hiding the hero changes what the screen shows of the prop where they overlap.
 /// </summary>
 public sealed class StandingOrderTests : IDisposable
 {
@@ -28,7 +28,18 @@ public sealed class StandingOrderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Props))]
-    public void The_hero_before_or_at_a_prop_is_drawn_over_it(int level, int stage, string prop, string part, float before)
+    public void The_hero_before_or_at_a_prop_is_drawn_over_it(int level, int stage, string prop, string part, float before) =>
+        AssertDrawnOver(level, stage, prop, part, before);
+
+    /// <summary>
+    /// A checkpoint stands at the back of the ground it is walked through at: the hero a step or two behind its pole, as
+    /// after walking round it, is drawn over the pole rather than seen with the pole across its face.
+    /// </summary>
+    [Fact]
+    public void The_hero_a_step_behind_a_checkpoints_pole_is_still_drawn_over_it() =>
+        AssertDrawnOver(1, 1, "Checkpoint Farm", "Pole", -1.5f);
+
+    private void AssertDrawnOver(int level, int stage, string prop, string part, float before)
     {
         if (level == 1) OpenFirstStage();
         else

@@ -5,7 +5,7 @@
     colours     shades, an outline's ink and a fill's pencil shade, as the engine works them out
     geometry    outlines as points: ovals, polygons, inflating, triangulating
     graphs      state-machine graphs and their actions and listeners
-    land        banks and their drawn edges, hills, trees, backdrops, water, bridges, signposts
+    land        banks and their drawn edges, hills, trees, flower beds, backdrops, water, bridges, signposts
     props       what a stage's beats are built of: power and tool triggers, the breakable rock, checkpoints, zones, ways out
     finds       treasures, pencils and the other finds
     stage       a stage's camera, fly-through, navigation, spawn, music, services and root
@@ -30,7 +30,7 @@ from .colours import hex_colour, pencil_shade, shade, surface_kind, world_ink
 from .geometry import area, ellipse, inflate, polygon, r3, triangulate
 from .graphs import (call, compare, drawing_variables, enable_component, graph, on_call, rebuild_navigation, send_event, set_active, set_variable,
                      sound, state_machine, tool_graph, tween, wait)
-from .land import LANDS, SIGN_PICTURES, SKY, backdrop, bridge_deck, ground, ground_edges, hill, signpost, tree, water
+from .land import LANDS, SIGN_PICTURES, SKY, backdrop, bridge_deck, flower_bed, ground, ground_edges, hill, signpost, tree, water
 from .props import breakable_rock, checkpoint, enter_zone, interactable_trigger, reach, stage_end, tint_shapes, tool_reach, tutorial_zone, way_out
 from .finds import colour_buddy, find, find_body, find_reach, pencil_find, treasure
 from .stage import (camera, creature_manager, fly_through, hero_loader, kill_floor, navigation, respawn_points, spawn, stage_music, stage_root,

@@ -219,6 +219,43 @@ def tree(pen, name, x, z, s=1.0, crown='#6fb36b', seeds=(None, None), wobble=Non
     ])
 
 
+def flower_bed(pen, name, oid, width, seed, colours=('#ff8fb1', '#ffd65c', '#9fd8f2', '#f7a23b', '#c9a0e8'), active=False, scale=None):
+    """
+    The meadow that cleansed ground turns back into, drawn as a standing thing: a low mound of fresh grass across the
+    given width with a few tufts, and flowers on it, each a stem with a leaf, five petals round a heart. Ground the
+    corruption let go of grows this instead of being left bare. Its shapes take their wobble's seeds on from the one
+    given, so the bed leaves the seeds of the rest of the scene as they were.
+    """
+    rnd = random.Random(seed)
+    seeds = iter(range(seed, seed + 1000))
+    half = width / 2
+    mound = [(round(half * math.cos(a), 3), round(1.1 * math.sin(a), 3)) for a in (math.pi * i / 16 for i in range(17))]
+    parts = [pen.shape('Meadow', 'Polygon', '#8cc86e', [0, 0, 0.05], points=mound, rotation=None, order=0, wobble=0.12, seed=next(seeds))]
+    for i, tx in enumerate((-0.8 * half, -0.2 * half, 0.45 * half, 0.9 * half)):
+        h = rnd.uniform(0.5, 0.8)
+        parts.append(pen.shape('Tuft %d' % (i + 1), 'Polygon', '#5b9c46', [tx, 0.2, 0.03], rotation=None, order=1, wobble=0.05, width=0.08, seed=next(seeds),
+                               points=[[-0.35, 0], [-0.3, h * 0.8], [-0.1, 0.2], [0, h], [0.1, 0.2], [0.3, h * 0.8], [0.35, 0]]))
+    count = len(colours)
+    for i, colour in enumerate(colours):
+        fx = round(-half * 0.75 + 1.5 * half * i / max(1, count - 1) + rnd.uniform(-0.2, 0.2), 3)
+        tall = round(rnd.uniform(1.8, 2.8), 3)
+        turn = 1 if i % 2 == 0 else -1
+        n = 'Flower %d' % (i + 1)
+        parts += [
+            pen.shape(n + ' Stem', 'Rectangle', '#4f8f3c', [fx, 0.3 + tall / 2, 0], size=[0.16, tall], rotation=None, order=2, width=0.06, seed=next(seeds)),
+            pen.shape(n + ' Leaf', 'Polygon', '#6fb35a', [fx, 0.3 + tall * 0.4, -0.01], rotation=None, order=2, width=0.06, seed=next(seeds),
+                      points=[[0, 0], [turn * 0.35, 0.25], [turn * 0.75, 0.2], [turn * 0.4, -0.05]]),
+        ]
+        top = 0.3 + tall
+        for k in range(5):
+            a = math.pi / 2 + 2 * math.pi * k / 5
+            parts.append(pen.shape(n + ' Petal %d' % (k + 1), 'Circle', colour, [round(fx + 0.44 * math.cos(a), 3), round(top + 0.44 * math.sin(a), 3), -0.02],
+                                   size=[0.62, 0.62], rotation=None, order=3, width=0.06, seed=next(seeds)))
+        parts.append(pen.shape(n + ' Heart', 'Circle', '#fff1a8' if colour == '#ffd65c' else '#ffd65c', [fx, top, -0.03], size=[0.44, 0.44],
+                               rotation=None, order=4, width=0.05, seed=next(seeds)))
+    return obj(name, standing(), oid=oid, active=active, rotation=UPRIGHT, scale=scale, children=parts)
+
+
 def water(name, x, width):
     return obj(name, comp('BoxCollider', size=[width, 6, 14], isTrigger=True), comp('WaterPatch'), layer='Water', position=(x, -2.9, -3), children=[
         obj('Surface', ink('Rectangle', '#7fb8e6', size=(width, 14), seed=50, width=0.12, wobble=0.2, order=-18), position=(0, 3, 0), rotation=(90, 0, 0))])

@@ -76,7 +76,7 @@ def person(who, seed, order=0):
     return parts + face + LOOK_PARTS[who](p, look)
 
 
-def townsperson_art(key, who, seed, head=7.2, art_id=True):
+def townsperson_art(key, who, seed, head=7.8, art_id=True):
     """
     One of the townsfolk as a stage has them: their figure, stood up ("<Key> Art", "<key>-art" when their graph moves
     or tints it), and the point over their head their speech bubble hangs from ("<key>-head").

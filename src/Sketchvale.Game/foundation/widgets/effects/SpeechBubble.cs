@@ -32,8 +32,8 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     public Vector3 speakerOffset = new(0, 2f, 0);
 
     /// <summary>
-    /// Heads the bubble never hides: the others' in a conversation, so that a line never hides who it answers, and its
-    /// own speaker's when it hangs beside them. It slides sideways off each, staying at its height.
+    /// Heads the bubble never hides besides its own speaker's: the others' in a conversation, so that a line never hides
+    /// who it answers. It slides sideways off each, staying at its height.
     /// </summary>
     public List<Transform?> keepClearOf = new();
 
@@ -72,7 +72,7 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
     private bool _hudTaken;
     private readonly List<Vector2> _slides = new();
     private const int MaxSlides = 80;
-    // The other speakers' heads on the screen this frame.
+    // The speakers' heads on the screen this frame, the bubble's own speaker's first.
     private readonly List<Rect> _heads = new();
     // The scene's bubbles, gathered as this one shows.
     private readonly List<SpeechBubble> _others = new();
@@ -356,11 +356,23 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
         return best;
     }
 
-    /// <summary>The other speakers' heads on the screen now, each as the square the bubble keeps clear of.</summary>
+    /// <summary>
+    /// The heads on the screen now that the bubble keeps clear of: its own speaker's figure under the point it hangs
+    /// from (down to their feet, and at least a head's height), so that a bubble sliding out from under the HUD goes
+    /// beside its speaker rather than down over their face, and the other speakers' heads, each as a square.
+    /// </summary>
     private void TakeHeads()
     {
         _heads.Clear();
-        if (keepClearOf.Count == 0 || Camera.Main is not { } camera) return;
+        if (Camera.Main is not { } camera) return;
+        if (Speaker is { } own && camera.WorldToScreenPoint(own.Position + speakerOffset) is { Z: >= 0 } hangsFrom
+            && camera.WorldToScreenPoint(own.Position) is { Z: >= 0 } stands)
+        {
+            // Just under the point the bubble hangs from, so that the bubble at rest over its speaker is clear of it.
+            var top = hangsFrom.Y - 1f;
+            var bottom = MathF.Min(stands.Y, top - 2f * headClearance);
+            _heads.Add(new Rect(stands.X - headClearance, bottom, 2f * headClearance, top - bottom));
+        }
         foreach (var other in keepClearOf)
         {
             if (other is null || !other.GameObject.ActiveInHierarchy || camera.WorldToScreenPoint(other.Position) is not { Z: >= 0 } at) continue;
@@ -368,7 +380,7 @@ public sealed class SpeechBubble : Component, IReadiesGraphCalls
         }
     }
 
-    /// <summary>The first piece of HUD, or another speaker's head, that the bubble would lie over there, or none.</summary>
+    /// <summary>The first piece of HUD, or a speaker's head, that the bubble would lie over there, or none.</summary>
     private Rect? Blocker(Rect bubble, out bool head)
     {
         head = false;
