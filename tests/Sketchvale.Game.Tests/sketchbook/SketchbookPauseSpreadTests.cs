@@ -1,8 +1,11 @@
 namespace Sketchvale.Game.Tests.Sketchbook;
 
+using System.Globalization;
+using Sketchvale.Engine.Localization;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Sketchbook;
+using Sketchvale.Game.Tests.Foundation;
 using Xunit;
 
 public sealed class SketchbookPauseSpreadTests : IDisposable
@@ -44,6 +47,28 @@ public sealed class SketchbookPauseSpreadTests : IDisposable
         if (stage is not null) Assert.Equal(stage, pause.playerTitleBottomText2.Text);
         Assert.Equal("Adventure Journal", pause.playerTitleBottomText!.Text);
         Assert.Equal("Paused", pause.pauseWelcomeTitleText!.Text);
+    }
+
+    [Fact]
+    public void The_stage_line_is_shown_whole_for_every_story_stage_in_every_language()
+    {
+        var pause = OpenOnPause("Level_3x2");
+        var line = pause.playerTitleBottomText2!;
+        Assert.Equal("Stage 3-2: The Smudged Kingdom: The Gear Works", line.Text);
+        LabelFit.AssertShownWhole(line, $"\"{line.Text}\"");
+
+        foreach (var language in LocalizationManager.Languages.Select(l => l.Name))
+            for (var level = 1; level <= 3; level++)
+                for (var stage = 1; stage <= 3; stage++)
+                {
+                    string Term(string term) => LocalizationManager.GetTranslation(term, language) ?? term;
+                    var names = string.Format(CultureInfo.InvariantCulture, Term("LevelDetails/LevelDialog_LevelStage"),
+                        Term(string.Format(CultureInfo.InvariantCulture, Constants.Localization_Title_Level, level)),
+                        Term(string.Format(CultureInfo.InvariantCulture, Constants.Localization_Title_Stage, level, stage)));
+                    line.Text = string.Format(CultureInfo.InvariantCulture, Term("BookshelfMenu/BottomTitle_StoryBook_Stage"), level, stage, names);
+                    _game.Host.RunFrames(1);
+                    LabelFit.AssertShownWhole(line, $"\"{line.Text}\" ({language})");
+                }
     }
 
     [Fact]
