@@ -675,7 +675,7 @@ def player_hub():
         flower_bed('Flowers By The Hall', -34, 9.5, [(-0.8, 0), (0.8, 0.2)]),
         flower_bed('Flowers Across The River', 46, 4, [(-1.6, 0), (-0.4, 0.3), (0.8, 0), (2, 0.2)]),
         old['Spawn'], old['Spawn Points'], old['Boulder'],
-        tree(pen, 'Tree West', -78, -6, 1.1), tree(pen, 'Tree Far West', -108.5, 2, 1.2), tree(pen, 'Tree East', 64, 4, 1.1),
+        tree(pen, 'Tree West', -78, 6.5, 1.0), tree(pen, 'Tree Far West', -108.5, 2, 1.2), tree(pen, 'Tree East', 64, 4, 1.1),
         tree(pen, 'Tree By The River', 24, 9),
         *town,
         roller_coaster(-72),

@@ -71,6 +71,45 @@ public sealed class TownSightsTests : IDisposable
     }
 
     [Fact]
+    public void No_tree_before_the_street_hides_the_head_of_a_townsperson_at_home_from_the_hero_beside_them()
+    {
+        KeptHero.MakeFolder(_folder, "Level_4x1");
+        using var game = new HeroGame(withHero: false, folder: _folder);
+        Assert.True(LocalizationSheet.ImportShipped());
+        game.Enter(Constants.Scene_PlayerHub);
+        // The arrival's conversation first: the camera turns to its speakers while it lasts.
+        var talk = GameObject.FindObjectOfType<HubConversations>()!;
+        game.Host.RunUntil(() => talk.playing is not null, 5, "the arrival's conversation starting");
+        game.Host.RunUntil(() => talk.playing is null, 120, "the arrival's conversation ending");
+        var trees = GameObject.FindObjectsOfType<Renderer>().Where(r => r.Name == "Crown" && r.Transform.Parent?.Name.StartsWith("Tree", StringComparison.Ordinal) == true).ToList();
+        Assert.NotEmpty(trees);
+        var hidden = new List<string>();
+        foreach (var type in Town.AtHome())
+        {
+            var npc = Town.Npc(type);
+            // The coaster and the like are townsfolk's sights, with no face to hide.
+            if (npc.GetComponentsInChildren<Renderer>().FirstOrDefault(r => r.Name == "Head") is not { } head) continue;
+            // The road a few steps west of their door: the click walks the hero there and opens nothing.
+            game.Click(new Vector3(npc.Transform.Position.X - 3f, 0f, npc.Transform.Position.Z - 1.5f));
+            game.Host.RunUntil(() => !game.Hero.Moving, 20, $"the hero walking up to the {type}");
+            // The camera's follow catches up.
+            game.Host.RunFor(2);
+            Assert.Equal(Constants.Scene_PlayerHub, game.Host.Scenes.ActiveScene.Name);
+            var face = ScreenBox(game, head.Bounds);
+            foreach (var crown in trees)
+                if (crown.Bounds.Center.Z < npc.Transform.Position.Z && ScreenBox(game, crown.Bounds).Overlaps(face))
+                    hidden.Add($"{crown.Transform.Parent!.Name} over the {type} seen from {game.Feet}");
+        }
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
+    }
+
+    private static Rect ScreenBox(HeroGame game, Bounds bounds)
+    {
+        var (low, high) = (game.ScreenOf(bounds.Min), game.ScreenOf(bounds.Max));
+        return new Rect(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y));
+    }
+
+    [Fact]
     public void The_travel_pedestal_opens_the_bookshelf()
     {
         using var game = Player(0);
