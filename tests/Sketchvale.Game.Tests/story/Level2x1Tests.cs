@@ -53,6 +53,17 @@ public sealed class Level2x1Tests(BackendServerFixture backend) : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void The_opened_chest_shows_its_gold_then_stands_emptied_once_its_treasure_is_taken()
+    {
+        using var game = Arrive();
+        game.RunUntilIn(Stage2x1Leg.Scene, 40);
+        game.AwaitHero("the hero arriving");
+        Stage2x1Leg.BurnAway(game, "Barricade", 28f, 22f);
+        Stage2x1Leg.OpenTheChest(game);
+        Assert.Empty(game.Errors);
+    }
+
     /// <summary>
     /// The freed adventurer stands at the back of the tunnel, by the cave-in and then by the guard (whose cobwebs close
     /// the tunnel on his right): a click where he is drawn walks the hero up to stand beside him, from in front of him
