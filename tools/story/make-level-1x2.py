@@ -5,7 +5,9 @@ The stage opens with the loadout dialog and runs left to right across a meadow a
 
     x   0  the spawn and its checkpoint
        14  the rain pencil's tutorial at the first sign
-       34  a thirsty sapling on the near bank: rain grows it, and its vine grows into a bridge over the ravine
+       34  a thirsty sapling on the near bank: rain grows it, and its vine grows into a bridge over the ravine, along
+           the back of the path where the sapling stands, so that a player watching it grow sees it clear of the
+           controls in the lower corners
        43  the ravine, which only the bridge crosses (a fall ends on the kill floor, back at the bridge's checkpoint)
        58  the bridge's checkpoint
        70  a treasure on the ledge past the bridge
@@ -86,8 +88,8 @@ def sapling():
 
 
 def bridge():
-    """The vine bridge, folded away until the sapling grows."""
-    return obj('Vine Bridge', box([16, 1, 8]), position=[43, -0.5, 0], oid='bridge', layer='Terrain', tag='Terrain', active=False, children=[
+    """The vine bridge, folded away until the sapling grows; it lies toward the back of the path, from the sapling across."""
+    return obj('Vine Bridge', box([16, 1, 8]), position=[43, -0.5, 6], oid='bridge', layer='Terrain', tag='Terrain', active=False, children=[
         obj('Planks', pen.ink('Rectangle', '#6e5238', size=[16, 8], order=-18, wobble=0.2, seed=561), oid='bridge-art', position=[0, 0.52, 0],
             scale=[0.05, 1, 1], rotation=FLAT, children=bridge_deck(16, 8, 561)),
     ])

@@ -165,11 +165,18 @@ def barricade():
 
 
 def chest():
-    """An old miner's chest: a pickaxe blow opens it, once, and its treasure is the stage's."""
+    """
+    An old miner's chest: a pickaxe blow opens it, once, and its treasure is the stage's. The gold shows in the open
+    chest for a moment, then rises out of it and is gone with the treasure taken, leaving the chest standing empty.
+    """
     states = {'Closed': {}, 'Used': {'actions': [
         call('Chest', 'OpenChest'), set_active('gold'),
         tween('lid', 'RotateLocal', [0, 0, 110], 0.5, 'OutBack')], 'transitions': {'FINISHED': 'Open'}},
-        'Open': {}}
+        'Open': {'actions': [wait(0.8)], 'transitions': {'FINISHED': 'Emptying'}},
+        'Emptying': {'actions': [
+            tween('gold', 'MoveLocal', [0, 1.6, 0], 0.6, 'InBack'), tween('gold', 'Scale', [0, 0, 0], 0.6, 'InBack')],
+            'transitions': {'FINISHED': 'Empty'}},
+        'Empty': {'actions': [set_active('gold', False)]}}
     graph = tool_graph('Chest', 'Closed', states)
     part = dict(rotation=None, wobble=0.12)
     art = obj('Art', oid='chest-art', rotation=UPRIGHT, children=[

@@ -29,6 +29,9 @@ public class LodestoneDrawing : WorldDrawing
     /// <summary>What the player reads when a lodestone had nothing under it to rest on.</summary>
     public const string NothingUnderTerm = "Drawing/LodestoneNothingUnder_Message";
 
+    /// <summary>What the player reads when a lodestone did not close: the words the dragon's banner says for one too.</summary>
+    public const string NotClosedTerm = "Arena/DaveDragon_SayLodestoneOpen";
+
     private const string DrawLabelTerm = "Drawing/DrawLabel_Lodestone";
 
     /// <summary>The lodestone's template, read once for all of them.</summary>
@@ -99,9 +102,9 @@ public class LodestoneDrawing : WorldDrawing
     }
 
     /// <summary>
-    /// A closed shape becomes solid where its fill is; an open one is thrown away. A closed one with nothing under it
-    /// to rest on (drawn in the open air) is thrown away too, and the player is told why: a lodestone that simply
-    /// vanished would look like a fault.
+    /// A closed shape becomes solid where its fill is; an open one is thrown away, and so is a closed one with nothing
+    /// under it to rest on (drawn in the open air). Either way the player is told why, the first time: a lodestone
+    /// that simply vanished would look like a fault.
     /// </summary>
     public override void Complete()
     {
@@ -109,20 +112,22 @@ public class LodestoneDrawing : WorldDrawing
         if (!closedShape) ThrowAway();
         base.Complete();
         // Where the play has no dialogs (a boss's sandbox arena) nothing is told, and no routine is started for it.
-        if (closedShape && thrownAway && DialogController.GetInstance() is not null)
-            StartRoutine(Foundation.Extensions.WaitForEndOfFrame(TellNothingUnder));
+        if (thrownAway && DialogController.GetInstance() is not null)
+            StartRoutine(Foundation.Extensions.WaitForEndOfFrame(closedShape ? TellNothingUnder : TellNotClosed));
         if (!IsAlive || thrownAway) return;
         if (fillMesh?.mesh is { } mesh) GameObject.AddComponent<MeshCollider>().SetHullPoints(Inflated(mesh.Vertices));
     }
 
-    /// <summary>
-    /// Told once the drawing mode has closed and given the game its time back (a notice already up would keep it
-    /// slowed), and only where the play has dialogs: a scene without them would leave the notice for a later screen,
-    /// where it would make no sense.
-    /// </summary>
-    private static void TellNothingUnder()
+    // Told once the drawing mode has closed and given the game its time back (a notice already up would keep it
+    // slowed), and only where the play has dialogs: a scene without them would leave the notice for a later screen,
+    // where it would make no sense.
+    private static void TellNothingUnder() => Tell(NothingUnderTerm);
+
+    private static void TellNotClosed() => Tell(NotClosedTerm);
+
+    private static void Tell(string messageTerm)
     {
-        if (DialogController.GetInstance() is not null) DrawingNotices.Tell(DrawLabelTerm, NothingUnderTerm, "");
+        if (DialogController.GetInstance() is not null) DrawingNotices.Tell(DrawLabelTerm, messageTerm, "");
     }
 
     /// <summary>The fill's points, and the same points moved a little off its plane either way.</summary>

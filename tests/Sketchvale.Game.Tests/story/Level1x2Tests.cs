@@ -2,6 +2,7 @@ namespace Sketchvale.Game.Tests.Story;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
 using Sketchvale.Game.Foundation;
 using Sketchvale.Game.Level;
 using Sketchvale.Game.PlayerData;
@@ -98,6 +99,61 @@ public sealed class Level1x2Tests : IDisposable
         _stage.RunUntil(() => _stage.Game.Host.Scenes.ActiveScene.Name == "Level_1x3" && GamePlayController.Instance is not null, 30, "the hamster's stage loading");
         Assert.Empty(_stage.Game.Errors);
     }
+
+    /// <summary>
+    /// Where a player stops to water the sapling: a few steps short of it along the back of the path, at the very back,
+    /// beside it at the ravine's edge, in the middle of the path, in front of it.
+    /// </summary>
+    public static TheoryData<float, float> Stances => new()
+    {
+        { 24f, 7f },
+        { 30f, 11f },
+        { 36f, 7f },
+        { 36f, 0f },
+        { 28f, 2f },
+        { 33f, -5f },
+    };
+
+    /// <summary>
+    /// The bridge the rain grows is what the player watches, and walks next: wherever the hero stands to water the
+    /// sapling, the whole bridge shows on the screen, clear of every control, the hearts and the title.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Stances))]
+    public void The_grown_bridge_shows_whole_clear_of_the_controls_from_where_the_sapling_is_watered(float x, float z)
+    {
+        _stage.Reached("Level_1x2", PencilType.Cloud, PencilType.Leaf);
+        _stage.Open(1, 2);
+        _stage.WalkTo(20f, 0f);
+        _stage.WalkTo(x, z);
+        _stage.Power(DrawingType.Rain, StoryStage.InteractableOf("Thirsty Sapling"));
+        var bridge = StoryStage.Find("Vine Bridge");
+        _stage.RunUntil(() => bridge.ActiveSelf, 5, "the sapling growing into a bridge");
+        _stage.Game.Host.RunFor(1.5);
+        _stage.Game.Settle();
+
+        var deck = bridge.GetComponent<BoxCollider>()!;
+        var centre = bridge.Transform.Position + deck.Center;
+        var half = deck.Size / 2f;
+        var corners = new List<Vector3>();
+        foreach (var dx in new[] { -half.X, half.X })
+        foreach (var dz in new[] { -half.Z, half.Z })
+        foreach (var up in new[] { 0f, 3f })
+            corners.Add(centre + new Vector3(dx, half.Y + up, dz));
+        var seen = _stage.OnScreen(corners);
+        Assert.True(seen is { X: >= 0f, Y: >= 0f, XMax: <= 1280f, YMax: <= 720f }, $"the bridge at {seen} runs off the screen");
+
+        var hud = GameObject.FindObjectsOfType<Button>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => (b.Name, Rect: RectOf(b)))
+            .Concat(GameObject.FindObjectsOfType<RectTransform>().Where(r => r.Name == "Joystick" && r.GameObject.ActiveInHierarchy).Select(r => (r.Name, Rect: r.ScreenRect)))
+            .Append(("Hearts", RectOf(GamePlayController.Instance!.heartBar!)))
+            .Append(("Title", RectOf(GameObject.Find("TopTitlePanel")!.GetComponent<RectTransform>()!)))
+            .ToList();
+        Assert.True(hud.Count > 6, "the stage's controls are up");
+        foreach (var (name, rect) in hud)
+            Assert.False(rect.Overlaps(seen), $"from ({x}, {z}) the bridge at {seen} lies under {name} at {rect}");
+    }
+
+    private static Rect RectOf(Component ui) => ui.GetComponent<RectTransform>()!.ScreenRect;
 
     private static string ActiveCheckpoint() =>
         RespawnController.Instance!.Checkpoints[RespawnController.Instance.ActiveIndex].Name;

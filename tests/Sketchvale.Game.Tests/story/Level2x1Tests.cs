@@ -31,13 +31,20 @@ public sealed class Level2x1Tests(BackendServerFixture backend) : IDisposable
         return game;
     }
 
-    /// <summary>The stage from its start to the cave-in, broken: the barricade burnt, the bubble pencil taken, the bucket lifted.</summary>
-    private StoryGame ThroughTheCaveIn()
+    /// <summary>The stage from its start into the mine, the barricade burnt.</summary>
+    private StoryGame IntoTheMine()
     {
         var game = Arrive();
         game.RunUntilIn(Stage2x1Leg.Scene, 40);
         game.AwaitHero("the hero arriving");
         Stage2x1Leg.BurnAway(game, "Barricade", 28f, 22f);
+        return game;
+    }
+
+    /// <summary>The stage from its start to the cave-in, broken: the barricade burnt, the bubble pencil taken, the bucket lifted.</summary>
+    private StoryGame ThroughTheCaveIn()
+    {
+        var game = IntoTheMine();
         Stage2x1Leg.TakeTheBubblePencil(game);
         Stage2x1Leg.LiftTheBucket(game);
         game.WalkTo(90f, 0f);
@@ -50,6 +57,14 @@ public sealed class Level2x1Tests(BackendServerFixture backend) : IDisposable
     {
         using var game = Arrive();
         Stage2x1Leg.Play(game);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_opened_chest_shows_its_gold_then_stands_emptied_once_its_treasure_is_taken()
+    {
+        using var game = IntoTheMine();
+        Stage2x1Leg.OpenTheChest(game);
         Assert.Empty(game.Errors);
     }
 
@@ -167,10 +182,7 @@ public sealed class Level2x1Tests(BackendServerFixture backend) : IDisposable
     [Fact]
     public void A_fall_down_the_shaft_ends_on_the_kill_floor_and_the_continue_comes_back_at_the_checkpoint_before_it()
     {
-        using var game = Arrive();
-        game.RunUntilIn(Stage2x1Leg.Scene, 40);
-        game.AwaitHero("the hero arriving");
-        Stage2x1Leg.BurnAway(game, "Barricade", 28f, 22f);
+        using var game = IntoTheMine();
         game.WalkTo(36f, 0f);
         Assert.Equal("Checkpoint Mine", SecondStageLeg.ActiveCheckpoint());
         Stage2x1Leg.TakeTheBubblePencil(game);

@@ -168,20 +168,46 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
     public void A_lodestone_drawn_in_the_open_air_fades_and_the_player_is_told_why()
     {
         using var game = Arrive();
+        ThrownAwayTwiceToldOnce(game, LodestoneDrawing.NothingUnderTerm, closed: true, () => game.Loop(new Vector3(game.Feet.X, 14f, 17f), 45f));
+    }
+
+    /// <summary>
+    /// A lodestone whose stroke does not close, drawn on the hall's floor, fades away, and the player is told it did not
+    /// close (once: a second open one fades with no word); the closed one drawn at the axle afterwards fits the gear.
+    /// </summary>
+    [Fact]
+    public void An_open_lodestone_fades_and_the_player_is_told_it_did_not_close()
+    {
+        using var game = Arrive();
+        ThrownAwayTwiceToldOnce(game, LodestoneDrawing.NotClosedTerm, closed: false, () =>
+        {
+            var at = game.ScreenOf(new Vector3(game.Feet.X + 6f, 0.5f, game.Feet.Z));
+            game.Stroke(StoryGame.Line(at + new Vector2(-60f, 0f), at + new Vector2(60f, 30f), 14));
+        });
+    }
+
+    /// <summary>
+    /// With the lodestone pencil taken, a lodestone drawn as given, twice: each is thrown away, the first with the
+    /// notice of that term, which the player closes; the second with none, nor the one fitted at the axle after.
+    /// </summary>
+    private static void ThrownAwayTwiceToldOnce(StoryGame game, string term, bool closed, Action draw)
+    {
         Stage3x2Leg.PowerTheShutter(game);
         game.WalkTo(58f, 1f, within: 4f);
         game.Host.RunUntil(() => !game.ReadTutorial() && game.Data.HasPencil(PencilType.Lodestone) > LoadoutState.Has, 15, "the lodestone pencil taken");
         game.WaitForControl();
 
-        var told = ScriptLocalization.Get(LodestoneDrawing.NothingUnderTerm);
+        var told = ScriptLocalization.Get(term);
+        Assert.False(string.IsNullOrEmpty(told));
         UINotification? Notice() => Notifications.Shown.LastOrDefault(n => n.IsAlive && n.GameObject.ActiveInHierarchy && n.Message?.Text == told);
         for (var drawn = 0; drawn < 2; drawn++)
         {
             game.TakePencil(PencilType.Lodestone);
-            game.Loop(new Vector3(game.Feet.X, 14f, 17f), 45f);
+            draw();
             game.Done();
             var lodestone = Assert.Single(GameObject.FindObjectsOfType<LodestoneDrawing>());
-            Assert.True(lodestone.thrownAway, "a lodestone with nothing under it is thrown away");
+            Assert.Equal(closed, lodestone.closedShape);
+            Assert.True(lodestone.thrownAway, "the lodestone is thrown away");
             if (drawn == 0)
             {
                 game.Host.RunUntil(() => Notice() is not null, 5, "the notice saying why the lodestone faded");

@@ -41,13 +41,7 @@ internal static class Stage2x1Leg
         game.WalkTo(36f, 0f);
         Assert.Equal("Checkpoint Mine", SecondStageLeg.ActiveCheckpoint());
 
-        // The chest opens to a blow of the pickaxe.
-        game.WalkTo(41f, 0f);
-        Assert.Contains("Tutorial/1.3.6_Title", game.TutorialsSeen);
-        var chest = StoryStage.Find("Treasure Chest").GetComponent<Chest>()!;
-        game.Click(new Vector3(44f, 1.5f, 5f));
-        game.Host.RunUntil(() => !game.ReadTutorial() && chest.IsOpen, 10, "the chest opening to the pickaxe");
-        game.Host.RunUntil(() => Treasures(game) == 1, 10, "the chest's treasure");
+        OpenTheChest(game);
 
         TakeTheBubblePencil(game);
 
@@ -95,6 +89,28 @@ internal static class Stage2x1Leg
     /// The thing across the tunnel stops the hero until fire drawn on it burns it away; its flames die down with it
     /// and leave none in the way to play round the hero walking through.
     /// </summary>
+    /// <summary>
+    /// The chest opens to a blow of the pickaxe: its gold shows in it, then goes with the treasure taken, and the chest
+    /// stands empty, even to another blow.
+    /// </summary>
+    public static void OpenTheChest(StoryGame game)
+    {
+        game.WalkTo(41f, 0f);
+        Assert.Contains("Tutorial/1.3.6_Title", game.TutorialsSeen);
+        var chest = StoryStage.Find("Treasure Chest").GetComponent<Chest>()!;
+        var gold = StoryStage.Find("Gold");
+        Assert.False(gold.ActiveInHierarchy, "the closed chest hides its gold");
+        game.Click(new Vector3(44f, 1.5f, 5f));
+        game.Host.RunUntil(() => !game.ReadTutorial() && chest.IsOpen, 10, "the chest opening to the pickaxe");
+        Assert.True(gold.ActiveInHierarchy, "the opened chest shows its gold");
+        game.Host.RunUntil(() => Treasures(game) == 1, 10, "the chest's treasure");
+        game.Host.RunUntil(() => !gold.ActiveInHierarchy, 5, "the gold gone from the chest with its treasure taken");
+        game.Click(new Vector3(44f, 1.5f, 5f));
+        game.Host.RunFor(3);
+        Assert.False(gold.ActiveInHierarchy && gold.Transform.LocalScale.X > 0.05f, "another blow on the emptied chest brings back no gold");
+        Assert.Equal(1, Treasures(game));
+    }
+
     public static void BurnAway(StoryGame game, string thing, float x, float before)
     {
         game.WalkTo(before, 0f);

@@ -50,7 +50,7 @@ public sealed class DaveDragonFight : Component
     public const string SayStopped = "Arena/DaveDragon_SayStopped";
     public const string SayScale = "Arena/DaveDragon_SayScale";
     public const string SayBeaten = "Arena/DaveDragon_SayBeaten";
-    public const string SayLodestoneOpen = "Arena/DaveDragon_SayLodestoneOpen";
+    public const string SayLodestoneOpen = LodestoneDrawing.NotClosedTerm;
 
     /// <summary>The banner after each broken scale, by the number broken: one of five to four of five.</summary>
     public List<string> brokenTerms = ["Arena/DaveDragon_SayBroken1", "Arena/DaveDragon_SayBroken2", "Arena/DaveDragon_SayBroken3", "Arena/DaveDragon_SayBroken4"];
