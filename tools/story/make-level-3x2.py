@@ -18,6 +18,7 @@ The stage opens with the loadout dialog and runs left to right through an old ma
    94..106 the pit of gears beside the path (a fall ends there, back at the gears' checkpoint); a heart crystal on the
            ledge, a step behind the path across it
       115  an explosive barrel against the rubble that fills the pass (x 118): fire drawn on it blows the way open
+           (coming up to it, or trying anything else on it, the hero says that fire sets it off)
       126  the rubble's checkpoint
       134  a treasure by the pass
       142  the Scientist, stuck in the works: found and rescued, he will live in the hub
@@ -37,8 +38,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, Pen, SCENES, UPRIGHT, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
-                       enter_zone, find, fly_through, ground, navigation, obj, on_call, particles, placed, rebuild_navigation, ref, set_active,
-                       set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, standing, state_machine, townsperson_art,
+                       enter_zone, find, fly_through, ground, hero_bubble, musing, navigation, obj, on_call, particles, placed, rebuild_navigation,
+                       ref, send_event, set_active, set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, standing, state_machine, townsperson_art,
                        treasure, tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
@@ -234,27 +235,34 @@ def lodestone_pencil():
     ]
 
 
+# What reaches the barrel and does nothing to it: the pickaxe's swing and every power but fire.
+BARREL_SHRUGS_OFF = ['ToolInteractionEvent', 'WindInteractionEvent', 'LodestoneInteractionEvent', 'LodestoneMagnetInteractionEvent',
+                     'RainInteractionEvent', 'StormInteractionEvent', 'IceInteractionEvent', 'LeafInteractionEvent', 'BubbleInteractionEvent',
+                     'EggInteractionEvent']
+
+
 def barrel_and_rubble():
     """
     An explosive barrel against the rubble that fills the pass: fire drawn on it sets it off, once, and the blast
-    clears the rubble away.
+    clears the rubble away. Any other power or tool tried on it does nothing but have the hero say what it wants.
     """
     states = {
         'Ready': {'actions': []},
+        'Tried': {'actions': [send_event('Barrel Musing', 'BarrelTried')]},
         'Lit': {'actions': [compare('exploded', True, 'Already', 'Blow')], 'transitions': {'Already': 'Gone', 'Blow': 'Exploding'}},
         'Exploding': {'actions': [
-            set_variable('exploded', True), sound('BarrelExplodeL3'), set_active('boom'), call('ParticleSystem', 'Play', True, target={'object': 'boom'}),
+            set_variable('exploded', True), send_event('Barrel Musing', 'BarrelBlown'), sound('BarrelExplodeL3'), set_active('boom'), call('ParticleSystem', 'Play', True, target={'object': 'boom'}),
             set_active('whole', False), set_active('burst'), set_active('reach', False), set_active('barrel-solid', False),
             tween('rubble-art', 'Scale', [0, 0, 1], 0.5, 'InBack'), set_active('rubble-solid', False), wait(0.6, 'Blown'),
         ], 'transitions': {'Blown': 'Gone'}},
         'Gone': {'actions': [rebuild_navigation('navmesh')]},
     }
     barrel = obj('Barrel', comp('InteractableData', objectsToTint=[]),
-                 state_machine('Barrel', 'Ready', states, events=['FireInteractionEvent'],
+                 state_machine('Barrel', 'Ready', states, events=['FireInteractionEvent'] + BARREL_SHRUGS_OFF,
                                objects={'boom': 'barrel-boom', 'whole': 'barrel-art', 'burst': 'barrel-burst', 'reach': 'barrel-reach',
                                         'barrel-solid': 'barrel-solid', 'rubble-art': 'rubble-art', 'rubble-solid': 'rubble-solid', 'navmesh': 'navmesh'},
                                variables=dict(drawing_variables(), exploded={'type': 'bool', 'value': False}),
-                               global_transitions={'FireInteractionEvent': 'Lit'}),
+                               global_transitions=dict({'FireInteractionEvent': 'Lit'}, **{e: 'Tried' for e in BARREL_SHRUGS_OFF})),
                  position=[114.5, 0, -2], oid='barrel', children=[
                      obj('Solid', box([2.4, 3, 2.4], [0, 1.5, 0]), oid='barrel-solid', tag='Wall'),
                      obj('Barrel Art', oid='barrel-art', rotation=UPRIGHT, children=[
@@ -423,7 +431,7 @@ def level():
         checkpoint('Checkpoint Gears', 88),
         placed('HeartCrystal', 'Heart Crystal', 100, 6),
         machine_wall('Wall Rubble North', 118, 9.0, 3551), machine_wall('Wall Rubble South', 118, -9.0, 3554),
-    ] + barrel_and_rubble() + [
+    ] + barrel_and_rubble() + musing('Barrel Musing', 'barrel-musing', '3x2_BARREL_HINT', 108, 6, 'BarrelBlown', said_at='BarrelTried') + [
         checkpoint('Checkpoint Rubble', 126),
         treasure(pen, 'Treasure Pass', [134, 0, -9], 'treasure-pass', 'treasure-2-body', seeds=(3561, 3562)),
         scientist(),
@@ -434,6 +442,7 @@ def level():
         stage_end(pen, 182, 'Level_3x3', (3591, 3592, 3593, 3594)),
         fly_through(3, 2, [(0, 4.6, 0), (30, 4.6, 0), (74, 4.6, 0), (118, 4.6, 0), (164, 4.6, 0), (182, 4.6, 0)], fly=2.2, stay=0.4),
     ] + stage_services('Level_3x2') + [speech_canvas(
+        hero_bubble(),
         speech_bubble('scientist-bubble', 'Scientist Bubble', 'Speech', 'ScientistBubble', [640, 420], [0.5, 0.5, 0], speaker=ref('scientist-head'),
                       pivot=0.3, explicit_rects=True))]
 
