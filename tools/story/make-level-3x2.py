@@ -71,6 +71,20 @@ def gear(name, position, radius, teeth, fill, seed, order=0, oid=None, rotation=
     ])
 
 
+def lamp(on_oid, seed):
+    """
+    A machine's lamp on a mast over the wall beside it, standing by the floor under it: a green light in a steel cage
+    when the machine runs. Hung lower, or lit as a bare yellow disc, it read as a treasure on the wall and sat over
+    the face of a hero walking past.
+    """
+    return obj('Lamp', standing(standsAt=[0, -12, 0]), position=[0, 12, -4.6], rotation=UPRIGHT, children=[
+        shape('Lamp Mast', 'Rectangle', DARK_STEEL, [0, -1.8, 0.02], size=[0.35, 3.4], order=2, rotation=None),
+        shape('Lamp Cage', 'Rectangle', DARK_STEEL, [0, 0, 0.01], size=[1.6, 1.4], order=3, rotation=None),
+        shape('Lamp Off', 'Rectangle', '#5a5e66', [0, 0, 0], size=[1.1, 0.9], order=4, rotation=None, seed=seed),
+        shape('Lamp On', 'Rectangle', '#8fe07a', [0, 0, -0.05], size=[1.1, 0.9], order=5, rotation=None, oid=on_oid, active=False, seed=seed + 1),
+    ])
+
+
 def machine_wall(name, x, z, seed):
     """A block of riveted machinery either side of a pass."""
     return obj(name, box([8, 9, 10], [0, 4.5, 0]), position=[x, 0, z], tag='Wall', children=[
@@ -132,12 +146,7 @@ def shutter_machine(name, oid, x, terminal_at, seed, opened_by_power=True):
             shape('Slat C', 'Rectangle', '#878d95', [0, 1.8, -0.02], size=[7.2, 0.35], order=2, rotation=None, seed=seed + 3),
             shape('Hazard', 'Rectangle', '#e8c15a', [0, 0.4, -0.03], size=[7.2, 0.6], order=2, rotation=None, seed=seed + 4),
         ]),
-        # The lamp hangs on the wall's face, standing by the floor under it.
-        obj('Lamp', standing(standsAt=[0, -8.6, 0]), position=[0, 8.6, -4.6], rotation=UPRIGHT, children=[
-            shape('Lamp Off', 'Circle', '#5a5e66', [0, 0, 0], size=[1.2, 1.2], order=3, rotation=None, seed=seed + 5),
-            shape('Lamp On', 'Circle', '#ffe27a', [0, 0, -0.05], size=[1.3, 1.3], order=4, rotation=None, oid=oid + '-lamp', active=False,
-                  seed=seed + 6),
-        ]),
+        lamp(oid + '-lamp', seed + 5),
     ]
     if opened_by_power:
         children.append(obj('Control Box', standing(standsAt=[0, 0, 1.0]), position=[terminal_at[0] - x, 0, terminal_at[1]], children=[
@@ -337,11 +346,7 @@ def stone_door():
                              points=[[-0.2, 3.4], [0.5, 1.8], [-0.4, 0.4], [0.3, -1.0], [0.05, -1.1], [-0.65, 0.4], [0.25, 1.8], [-0.45, 3.3]]),
                        gear('Seal', [0, 4.0, -0.04], 1.4, 8, '#c9c2b4', 3383, order=3, rotation=None),
                    ]),
-                   obj('Lamp', standing(standsAt=[0, -8.6, 0]), position=[0, 8.6, -4.6], rotation=UPRIGHT, children=[
-                       shape('Lamp Off', 'Circle', '#5a5e66', [0, 0, 0], size=[1.2, 1.2], order=3, rotation=None, seed=3386),
-                       shape('Lamp On', 'Circle', '#ffe27a', [0, 0, -0.05], size=[1.3, 1.3], order=4, rotation=None, oid='stone-door-lamp', active=False,
-                             seed=3387),
-                   ]),
+                   lamp('stone-door-lamp', 3386),
                    obj('Control Box', standing(standsAt=[0, 0, 1.0]), position=[-6, 0, -5], children=[
                        shape('Box', 'Rectangle', '#7d8790', [0, 1.6, 1.0], size=[2.6, 3.2], order=1, seed=3388),
                        shape('Dial', 'Circle', '#f3f2e3', [0, 2.2, 0.95], size=[1.0, 1.0], order=2, seed=3389),
