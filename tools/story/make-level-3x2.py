@@ -18,6 +18,7 @@ The stage opens with the loadout dialog and runs left to right through an old ma
    94..106 the pit of gears beside the path (a fall ends there, back at the gears' checkpoint); a heart crystal on the
            ledge, a step behind the path across it
       115  an explosive barrel against the rubble that fills the pass (x 118): fire drawn on it blows the way open
+           (coming up to it, or trying anything else on it, the hero says that fire sets it off)
       126  the rubble's checkpoint
       134  a treasure by the pass
       142  the Scientist, stuck in the works: found and rescued, he will live in the hub
@@ -37,8 +38,8 @@ import sys
 
 sys.path.insert(0, os.path.join(os.path.dirname(__file__), '..', 'scenes'))
 from authoring import (FLAT, INK, Pen, SCENES, UPRIGHT, backdrop, box, call, camera, checkpoint, comp, compare, drawing_variables,  # noqa: E402
-                       enter_zone, find, fly_through, ground, navigation, obj, on_call, particles, placed, rebuild_navigation, ref, set_active,
-                       set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, standing, state_machine, townsperson_art,
+                       enter_zone, find, fly_through, ground, hero_bubble, musing, navigation, obj, on_call, particles, placed, rebuild_navigation,
+                       ref, send_event, set_active, set_variable, sound, speech_bubble, speech_canvas, stage_end, stage_services, standing, state_machine, townsperson_art,
                        treasure, tutorial_zone, tween, wait, write)
 
 # Every shape of the stage names its seed.
@@ -67,6 +68,20 @@ def gear(name, position, radius, teeth, fill, seed, order=0, oid=None, rotation=
         shape('Rim', 'Polygon', fill, [0, 0, 0], points=gear_points(radius, teeth), order=order, rotation=None, seed=seed),
         shape('Hub', 'Circle', DARK_STEEL, [0, 0, -0.05], size=[radius * 0.6, radius * 0.6], order=order + 1, rotation=None, seed=seed + 1),
         shape('Axle', 'Circle', INK, [0, 0, -0.08], size=[radius * 0.18, radius * 0.18], order=order + 2, rotation=None, width=0.0, seed=seed + 2),
+    ])
+
+
+def lamp(on_oid, seed):
+    """
+    A machine's lamp on a mast over the wall beside it, standing by the floor under it: a green light in a steel cage
+    when the machine runs. Hung lower, or lit as a bare yellow disc, it read as a treasure on the wall and sat over
+    the face of a hero walking past.
+    """
+    return obj('Lamp', standing(standsAt=[0, -12, 0]), position=[0, 12, -4.6], rotation=UPRIGHT, children=[
+        shape('Lamp Mast', 'Rectangle', DARK_STEEL, [0, -1.8, 0.02], size=[0.35, 3.4], order=2, rotation=None),
+        shape('Lamp Cage', 'Rectangle', DARK_STEEL, [0, 0, 0.01], size=[1.6, 1.4], order=3, rotation=None),
+        shape('Lamp Off', 'Rectangle', '#5a5e66', [0, 0, 0], size=[1.1, 0.9], order=4, rotation=None, seed=seed),
+        shape('Lamp On', 'Rectangle', '#8fe07a', [0, 0, -0.05], size=[1.1, 0.9], order=5, rotation=None, oid=on_oid, active=False, seed=seed + 1),
     ])
 
 
@@ -131,12 +146,7 @@ def shutter_machine(name, oid, x, terminal_at, seed, opened_by_power=True):
             shape('Slat C', 'Rectangle', '#878d95', [0, 1.8, -0.02], size=[7.2, 0.35], order=2, rotation=None, seed=seed + 3),
             shape('Hazard', 'Rectangle', '#e8c15a', [0, 0.4, -0.03], size=[7.2, 0.6], order=2, rotation=None, seed=seed + 4),
         ]),
-        # The lamp hangs on the wall's face, standing by the floor under it.
-        obj('Lamp', standing(standsAt=[0, -8.6, 0]), position=[0, 8.6, -4.6], rotation=UPRIGHT, children=[
-            shape('Lamp Off', 'Circle', '#5a5e66', [0, 0, 0], size=[1.2, 1.2], order=3, rotation=None, seed=seed + 5),
-            shape('Lamp On', 'Circle', '#ffe27a', [0, 0, -0.05], size=[1.3, 1.3], order=4, rotation=None, oid=oid + '-lamp', active=False,
-                  seed=seed + 6),
-        ]),
+        lamp(oid + '-lamp', seed + 5),
     ]
     if opened_by_power:
         children.append(obj('Control Box', standing(standsAt=[0, 0, 1.0]), position=[terminal_at[0] - x, 0, terminal_at[1]], children=[
@@ -234,27 +244,34 @@ def lodestone_pencil():
     ]
 
 
+# What reaches the barrel and does nothing to it: the pickaxe's swing and every power but fire.
+BARREL_SHRUGS_OFF = ['ToolInteractionEvent', 'WindInteractionEvent', 'LodestoneInteractionEvent', 'LodestoneMagnetInteractionEvent',
+                     'RainInteractionEvent', 'StormInteractionEvent', 'IceInteractionEvent', 'LeafInteractionEvent', 'BubbleInteractionEvent',
+                     'EggInteractionEvent']
+
+
 def barrel_and_rubble():
     """
     An explosive barrel against the rubble that fills the pass: fire drawn on it sets it off, once, and the blast
-    clears the rubble away.
+    clears the rubble away. Any other power or tool tried on it does nothing but have the hero say what it wants.
     """
     states = {
         'Ready': {'actions': []},
+        'Tried': {'actions': [send_event('Barrel Musing', 'BarrelTried')]},
         'Lit': {'actions': [compare('exploded', True, 'Already', 'Blow')], 'transitions': {'Already': 'Gone', 'Blow': 'Exploding'}},
         'Exploding': {'actions': [
-            set_variable('exploded', True), sound('BarrelExplodeL3'), set_active('boom'), call('ParticleSystem', 'Play', True, target={'object': 'boom'}),
+            set_variable('exploded', True), send_event('Barrel Musing', 'BarrelBlown'), sound('BarrelExplodeL3'), set_active('boom'), call('ParticleSystem', 'Play', True, target={'object': 'boom'}),
             set_active('whole', False), set_active('burst'), set_active('reach', False), set_active('barrel-solid', False),
             tween('rubble-art', 'Scale', [0, 0, 1], 0.5, 'InBack'), set_active('rubble-solid', False), wait(0.6, 'Blown'),
         ], 'transitions': {'Blown': 'Gone'}},
         'Gone': {'actions': [rebuild_navigation('navmesh')]},
     }
     barrel = obj('Barrel', comp('InteractableData', objectsToTint=[]),
-                 state_machine('Barrel', 'Ready', states, events=['FireInteractionEvent'],
+                 state_machine('Barrel', 'Ready', states, events=['FireInteractionEvent'] + BARREL_SHRUGS_OFF,
                                objects={'boom': 'barrel-boom', 'whole': 'barrel-art', 'burst': 'barrel-burst', 'reach': 'barrel-reach',
                                         'barrel-solid': 'barrel-solid', 'rubble-art': 'rubble-art', 'rubble-solid': 'rubble-solid', 'navmesh': 'navmesh'},
                                variables=dict(drawing_variables(), exploded={'type': 'bool', 'value': False}),
-                               global_transitions={'FireInteractionEvent': 'Lit'}),
+                               global_transitions=dict({'FireInteractionEvent': 'Lit'}, **{e: 'Tried' for e in BARREL_SHRUGS_OFF})),
                  position=[114.5, 0, -2], oid='barrel', children=[
                      obj('Solid', box([2.4, 3, 2.4], [0, 1.5, 0]), oid='barrel-solid', tag='Wall'),
                      obj('Barrel Art', oid='barrel-art', rotation=UPRIGHT, children=[
@@ -329,11 +346,7 @@ def stone_door():
                              points=[[-0.2, 3.4], [0.5, 1.8], [-0.4, 0.4], [0.3, -1.0], [0.05, -1.1], [-0.65, 0.4], [0.25, 1.8], [-0.45, 3.3]]),
                        gear('Seal', [0, 4.0, -0.04], 1.4, 8, '#c9c2b4', 3383, order=3, rotation=None),
                    ]),
-                   obj('Lamp', standing(standsAt=[0, -8.6, 0]), position=[0, 8.6, -4.6], rotation=UPRIGHT, children=[
-                       shape('Lamp Off', 'Circle', '#5a5e66', [0, 0, 0], size=[1.2, 1.2], order=3, rotation=None, seed=3386),
-                       shape('Lamp On', 'Circle', '#ffe27a', [0, 0, -0.05], size=[1.3, 1.3], order=4, rotation=None, oid='stone-door-lamp', active=False,
-                             seed=3387),
-                   ]),
+                   lamp('stone-door-lamp', 3386),
                    obj('Control Box', standing(standsAt=[0, 0, 1.0]), position=[-6, 0, -5], children=[
                        shape('Box', 'Rectangle', '#7d8790', [0, 1.6, 1.0], size=[2.6, 3.2], order=1, seed=3388),
                        shape('Dial', 'Circle', '#f3f2e3', [0, 2.2, 0.95], size=[1.0, 1.0], order=2, seed=3389),
@@ -423,7 +436,7 @@ def level():
         checkpoint('Checkpoint Gears', 88),
         placed('HeartCrystal', 'Heart Crystal', 100, 6),
         machine_wall('Wall Rubble North', 118, 9.0, 3551), machine_wall('Wall Rubble South', 118, -9.0, 3554),
-    ] + barrel_and_rubble() + [
+    ] + barrel_and_rubble() + musing('Barrel Musing', 'barrel-musing', '3x2_BARREL_HINT', 108, 6, 'BarrelBlown', said_at='BarrelTried') + [
         checkpoint('Checkpoint Rubble', 126),
         treasure(pen, 'Treasure Pass', [134, 0, -9], 'treasure-pass', 'treasure-2-body', seeds=(3561, 3562)),
         scientist(),
@@ -434,6 +447,7 @@ def level():
         stage_end(pen, 182, 'Level_3x3', (3591, 3592, 3593, 3594)),
         fly_through(3, 2, [(0, 4.6, 0), (30, 4.6, 0), (74, 4.6, 0), (118, 4.6, 0), (164, 4.6, 0), (182, 4.6, 0)], fly=2.2, stay=0.4),
     ] + stage_services('Level_3x2') + [speech_canvas(
+        hero_bubble(),
         speech_bubble('scientist-bubble', 'Scientist Bubble', 'Speech', 'ScientistBubble', [640, 420], [0.5, 0.5, 0], speaker=ref('scientist-head'),
                       pivot=0.3, explicit_rects=True))]
 

@@ -14,7 +14,7 @@ using Xunit;
 
 /// <summary>
 /// Writes content/replays/story-3x2.json (run by hand, after a change to the stage moves its moments): the Gear Works
-/// played from its README command's start as a player plays it, the loadout packed by taps, every walk a click on the
+/// played from its README command's start as a player plays it, the loadout confirmed as it packed itself, every walk a click on the
 /// floor, every power drawn on the screen over what it is for, and a screenshot at every beat. <see cref="ReplayTests"/>
 /// then plays the written file.
 /// </summary>
@@ -29,15 +29,14 @@ public sealed class GearWorksReplayRecorder
             "the loadout dialog");
         play.Run(1);
         play.Screenshot("story-3x2-01-loadout.png");
-        Pack(play, PencilType.Wire, PencilType.Fire);
-        play.Run(0.5);
+        Packed(PencilType.Wire, PencilType.Fire);
         play.Screenshot("story-3x2-02-loadout-packed.png");
         play.Tap(Centre(LoadoutController.instance!.confirmButton!));
         play.RunUntil(() => Shown("LevelDialog"), 10, "the level dialog");
         play.Run(1);
         play.Screenshot("story-3x2-03-level-dialog.png");
-        play.RunUntil(() => ReplayRecording.Hero is { playerSpawned.Value: true } && !GamePlayController.IsCutscenePlaying() && Tutorial(), 60,
-            "the hero arriving after the fly-through, and the power tutorial with him");
+        // The lesson opens as the fly-through hands over, before the hero has landed: the landing waits for its close.
+        play.RunUntil(() => !GamePlayController.IsCutscenePlaying() && Tutorial(), 60, "the power tutorial after the fly-through");
         Read(play, "story-3x2-04-power-tutorial.png");
         Walk(play, 24f, 2f, "Battery");
         play.Screenshot("story-3x2-05-shutter-shut.png");
@@ -147,26 +146,13 @@ public sealed class GearWorksReplayRecorder
         play.Run(0.5);
     }
 
-    /// <summary>The loadout packed by taps: the pencils not wanted taken out of their slots, the wanted ones put in free slots.</summary>
-    private static void Pack(ReplayRecording play, params PencilType[] wanted)
+    /// <summary>The dialog packed the pencils the stage needs by itself: the player confirms it as it opened.</summary>
+    private static void Packed(params PencilType[] needed)
     {
-        var dialog = LoadoutController.instance!;
-        var panel = dialog.choices.OfType<PencilChoicePanel>().Single();
-        var row = dialog.loadouts.Single(l => l.loadoutType == LoadoutSlotType.Pencil);
-        foreach (var entry in panel.Choices.OfType<PencilChoice>().Where(c => c.equipped.Value && !wanted.Contains(c.type)).ToList())
-        {
-            play.Tap(Centre(entry));
-            play.Run(0.3);
-        }
-        foreach (var pencil in wanted)
-        {
-            var entry = panel.Choices.OfType<PencilChoice>().Single(c => c.type == pencil);
-            if (entry.equipped.Value) continue;
-            play.Tap(Centre(entry));
-            play.Run(0.3);
-            play.Tap(Centre(row.Slots.First(s => s.CanSelect() && s.Item is null)));
-            play.Run(0.3);
-        }
+        var row = LoadoutController.instance!.loadouts.Single(l => l.loadoutType == LoadoutSlotType.Pencil);
+        foreach (var pencil in needed)
+            if (!row.Slots.Any(s => s.Item is PencilChoice { } entry && entry.type == pencil))
+                throw new InvalidOperationException("The loadout did not pack the " + pencil + " pencil");
     }
 
     /// <summary>The pencil's button on the bar tapped.</summary>

@@ -24,13 +24,13 @@ public sealed class LocalizationSheetTests : IDisposable
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,
             ["Legend"] = 2, ["LevelDetails"] = 61, ["NPCDialogs"] = 145, ["NPCQuest"] = 20, ["NPCRescue"] = 88,
             ["Notifications"] = 2, ["Pause"] = 14, ["PlayerInfoPanel"] = 42, ["Quests"] = 192, ["SettingsPanel"] = 72,
-            ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 176, ["Tos"] = 7, ["Tutorial"] = 121,
+            ["ShareMessage"] = 13, ["Sketches"] = 28, ["SpeechBubbles"] = 177, ["Tos"] = 7, ["Tutorial"] = 121,
         };
 
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1850, actual.Values.Sum());
+        Assert.Equal(1851, actual.Values.Sum());
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1850, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1851, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]

@@ -98,8 +98,8 @@ public sealed class LevelDetailsTests : IDisposable
 
     /// <summary>
     /// Each stage of the shipped catalogue: its title, the finds it counts and the loadout it recommends (the pencil its
-    /// first puzzles need, owned by then or found at the start; the sword only once its first blueprint has been found,
-    /// in 2-2).
+    /// first puzzles need, owned by then or found at the start, or each pencil its puzzles need, the starred one last;
+    /// the sword only once its first blueprint has been found, in 2-2).
     /// </summary>
     [Theory]
     [InlineData(1, 1, "Waking Up", "Treasure 2, HeartCrystal 1", "Cloud", "Pickaxe")]
@@ -109,9 +109,9 @@ public sealed class LevelDetailsTests : IDisposable
     [InlineData(2, 2, "Frozen Falls", "Treasure 2, HeartCrystal 1", "Ice", "Sword")]
     [InlineData(2, 3, "Dragon's Perch", "HeartCrystal 1", "Cloud", "Sword")]
     [InlineData(3, 1, "Lava Lane", "Treasure 3, ColorBuddy 1", "Ice", "Pickaxe")]
-    [InlineData(3, 2, "The Gear Works", "Treasure 2, HeartCrystal 1", "Lodestone", "Pickaxe")]
+    [InlineData(3, 2, "The Gear Works", "Treasure 2, HeartCrystal 1", "Lodestone Fire Wire", "Pickaxe")]
     [InlineData(3, 3, "Heart of the Zarptree", "HeartCrystal 1", "Egg", "Pickaxe")]
-    public void A_story_stage_of_the_shipped_catalogue_has_its_title_finds_and_loadout(int level, int stage, string title, string finds, string pencil, string tool)
+    public void A_story_stage_of_the_shipped_catalogue_has_its_title_finds_and_loadout(int level, int stage, string title, string finds, string pencils, string tool)
     {
         LocalizationSheet.ImportShipped();
         _host.Prefabs.Instantiate("LevelDetails");
@@ -123,7 +123,7 @@ public sealed class LevelDetailsTests : IDisposable
         Assert.Equal($"Stage_{level}x{stage}", detail.name);
         Assert.Equal(title, ScriptLocalization.Get(detail.title!));
         Assert.Equal(finds, string.Join(", ", detail.collectible.Select(c => $"{c.type} {c.numberToFind}")));
-        Assert.Equal([(LoadoutSlotType.Pencil, pencil), (LoadoutSlotType.Tool, tool)], detail.recommended.Select(r => (r.type, r.name)));
+        Assert.Equal([.. pencils.Split(' ').Select(p => (LoadoutSlotType.Pencil, p)), (LoadoutSlotType.Tool, tool)], detail.recommended.Select(r => (r.type, r.name)));
         Assert.Contains(level, LevelDetails.instance.levelsIncluded);
         Assert.NotEqual($"LevelDetails/Title_Level_{level}", ScriptLocalization.Get(LevelDetails.instance.GetLevelDetail(level)!.title!));
     }

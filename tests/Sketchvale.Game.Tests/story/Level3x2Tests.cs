@@ -30,14 +30,14 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
 
     public void Dispose() => TestFolder.Delete(_folder);
 
-    /// <summary>The stage opened from the hub, its loadout packed with the wire and the fire; what it plays is heard.</summary>
-    private StoryGame Arrive()
+    /// <summary>The stage opened from the hub, its loadout packed with the wire and the fire (or what is named); what it plays is heard.</summary>
+    private StoryGame Arrive(params PencilType[] packed)
     {
         var game = StoryGame.Reached(_folder, backend.Server.BaseUrl, Stage3x2Leg.Scene, Arrival);
         GameAudio.Start(_device);
         game.PlayFromTheHub(3, 2);
         game.RunUntilIn(Stage3x2Leg.Scene, 40);
-        Stage3x2Leg.Pack(game, PencilType.Wire, PencilType.Fire);
+        Stage3x2Leg.Pack(game, packed.Length > 0 ? packed : [PencilType.Wire, PencilType.Fire]);
         game.AwaitHero("the hero arriving in " + Stage3x2Leg.Scene);
         return game;
     }
@@ -276,6 +276,31 @@ public sealed class Level3x2Tests(BackendServerFixture backend) : IDisposable
         Assert.True(Heard("BarrelExplodeL3"), "the barrel goes off with its blast");
         game.WalkTo(126f, 0f);
         Assert.Equal("Checkpoint Rubble", SecondStageLeg.ActiveCheckpoint());
+    }
+
+    /// <summary>
+    /// A player who left the fire out comes up to the barrel and is told that fire sets it off and how to pack it;
+    /// wind blown on it does nothing to it but has the hero say so again at once.
+    /// </summary>
+    [Fact]
+    public void Coming_up_to_the_barrel_the_hero_says_fire_sets_it_off_and_again_when_something_else_is_tried_on_it()
+    {
+        using var game = Arrive(PencilType.Wire, PencilType.Wind);
+        Stage3x2Leg.PowerTheShutter(game);
+        Stage3x2Leg.FitTheGear(game);
+        game.WalkTo(88f, 0f);
+        var hint = ("hero-bubble", Stage2x3Leg.Text("SpeechBubbles/3x2_BARREL_HINT"));
+        var coming = new SpeechListener(game, "hero-bubble");
+        Stage3x2Leg.WalkUpToTheRubble(game);
+        coming.Until(() => coming.Said.Contains(hint), 10, "the hero saying what the barrel wants");
+        var bubble = StoryStage.Find("hero-bubble").GetComponent<SpeechBubble>()!;
+        game.Host.RunUntil(() => bubble.uiElement is not { Visible: true }, 10, "the hero's word over");
+
+        var tried = new SpeechListener(game, "hero-bubble");
+        Stage3x2Leg.DrawOnTheBarrel(game, PencilType.Wind);
+        tried.Until(() => tried.Said.Contains(hint), 4, "the hero saying again what the barrel wants, as the wind does nothing");
+        Assert.False(Stage3x2Leg.Graph("Barrel").GetBool("exploded"));
+        Assert.True(StoryStage.Find("Rubble Solid").ActiveSelf, "the rubble still fills the pass");
     }
 
     [Fact]

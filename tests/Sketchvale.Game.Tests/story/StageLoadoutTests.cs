@@ -156,6 +156,8 @@ public sealed class StageLoadoutTests : IDisposable
         // packed at the dialog's opening with everything owned: the stage's pencil is starred in its slot
         { "Level_1x2", [PencilType.Cloud, PencilType.Leaf], "Leaf" },
         { "Level_1x3", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire], "Fire" },
+        // the gear works asks for three pencils and stars only the wire its first machine takes
+        { "Level_3x2", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire, PencilType.Lodestone], "Wire" },
     };
 
     [Theory]
@@ -182,6 +184,12 @@ public sealed class StageLoadoutTests : IDisposable
           [PencilType.Cloud, PencilType.Fire, PencilType.Ice] },
         // come on from 2-2 without the cloud: 2-3's storm needs it
         { "Level_2x3", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice], ["Leaf", "Fire", "Ice"], false, [PencilType.Cloud] },
+        // come on from 3-1 as it packed: 3-2's first machine takes a wire and its barrel fire
+        { "Level_3x2", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire],
+          ["Cloud", "Wind", "Ice"], false, [PencilType.Wire, PencilType.Fire] },
+        // 3-2 opened again from the story book, the lodestone owned (its pencil no longer lies on the workbench)
+        { "Level_3x2", [PencilType.Cloud, PencilType.Leaf, PencilType.Fire, PencilType.Bubble, PencilType.Ice, PencilType.Wind, PencilType.Wire, PencilType.Lodestone],
+          ["Cloud", "Wind", "Lodestone"], false, [PencilType.Fire, PencilType.Wire, PencilType.Lodestone] },
     };
 
     /// <summary>

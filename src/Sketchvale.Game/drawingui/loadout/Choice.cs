@@ -28,6 +28,12 @@ public class Choice : Component, ILoadoutItem
     /// <summary>Whether the player put the entry in its slot (rather than the game packing it for them).</summary>
     [NotSceneField] public bool packedByPlayer;
 
+    /// <summary>
+    /// Whether the stage names the entry among what it asks for. The star shows one pencil only (the last named), but
+    /// a stage whose puzzles need several powers asks for each of them, and the dialog packs them all.
+    /// </summary>
+    [NotSceneField] public bool askedByStage;
+
     public LoadoutSlot? loadoutSlot { get; set; }
 
     /// <summary>What the saved loadout calls this entry.</summary>

@@ -122,11 +122,18 @@ public class ChoicePanel : LayoutSizeController, ILoadoutConnection
 
     public void SetupComplete() => loadoutController?.SetupComplete(this);
 
-    /// <summary>Marks the entries of the named pencil or tool kind as recommended.</summary>
+    /// <summary>
+    /// Marks the entries of the named pencil or tool kind as recommended; each name the stage gives is kept as asked
+    /// for, though the star moves on to the next name.
+    /// </summary>
     public virtual void Recommend(string name)
     {
         for (var i = 0; i < _choices.Count; i++)
-            if (_choices[i] != null) _choices[i].Recommend(name);
+            if (_choices[i] is { } entry && entry != null)
+            {
+                entry.Recommend(name);
+                if (entry.recommended.Value) entry.askedByStage = true;
+            }
     }
 
     /// <summary>Whether an entry of the same kind as the given one is packed.</summary>

@@ -73,14 +73,15 @@ public class Loadout : LayoutSizeController
 
     /// <summary>
     /// What the stage asks for and the player owns goes in when nothing of its kind is packed (the ice for 3-1's
-    /// first trench, say, though the last stage packed other pencils), in a free slot or in the place of the last
-    /// entry the stage does not ask for: a newcomer who opens the stage as the dialog packed it can get through.
+    /// first trench, say, though the last stage packed other pencils; the wire and the fire for the gear works'
+    /// machines and barrel), in a free slot or in the place of the last entry the stage does not ask for: a newcomer
+    /// who opens the stage as the dialog packed it can get through.
     /// </summary>
     private void PackWhatTheStageAsks(ChoicePanel panel)
     {
         foreach (var entry in panel.Choices)
         {
-            if (entry is not { recommended.Value: true, equipped.Value: false } || entry == null || panel.PackedOfKind(entry)) continue;
+            if (entry is not { askedByStage: true, equipped.Value: false } || entry == null || panel.PackedOfKind(entry)) continue;
             if (Room() is not { } slot) return;
             Put(slot, entry);
         }
@@ -100,7 +101,7 @@ public class Loadout : LayoutSizeController
     private LoadoutSlot? LastToGiveUp(bool spareThePlayers)
     {
         for (var i = _slots.Count - 1; i >= 0; i--)
-            if (_slots[i].CanSelect() && _slots[i].Item is Choice { recommended.Value: false } entry && !(spareThePlayers && entry.packedByPlayer))
+            if (_slots[i].CanSelect() && _slots[i].Item is Choice { askedByStage: false } entry && !(spareThePlayers && entry.packedByPlayer))
                 return _slots[i];
         return null;
     }

@@ -150,7 +150,7 @@ public class LoadoutController : Component
 
     /// <summary>
     /// Confirm: the slots' pencils and tools go in and everything else owned stays out; then the level goes on. A
-    /// recommended pencil or tool the player owns but has left out is asked about first (a retry of a fight taken
+    /// pencil or tool the stage asks for that the player owns but has left out is asked about first (a retry of a fight taken
     /// into it without its pencil cannot be won).
     /// </summary>
     public void OnComplete()
@@ -164,7 +164,7 @@ public class LoadoutController : Component
         GoAsPacked();
     }
 
-    /// <summary>The names of the recommended entries the player owns of which no entry of the same kind is packed, or none.</summary>
+    /// <summary>The names of the entries the stage asks for and the player owns of which no entry of the same kind is packed, or none.</summary>
     private string? LeftOutRecommended()
     {
         string? names = null;
@@ -173,7 +173,7 @@ public class LoadoutController : Component
             if (panel is null) continue;
             foreach (var entry in panel.Choices)
             {
-                if (entry is not { recommended.Value: true, equipped.Value: false } || panel.PackedOfKind(entry)) continue;
+                if (entry is not { askedByStage: true, equipped.Value: false } || panel.PackedOfKind(entry)) continue;
                 names = names is null ? entry.GetName() : names + ", " + entry.GetName();
                 break;
             }

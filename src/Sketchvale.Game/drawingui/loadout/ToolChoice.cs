@@ -32,6 +32,8 @@ public class ToolChoice : Choice
         GameObject.Name = "ToolChoice_" + record.type;
         if (text is not null) text.Text = record.name;
         Recommend(recommendedName);
+        // A drawing that arrives after the stage named its tool is asked for as much as one there before.
+        askedByStage |= recommended.Value;
         Refresh();
     }
 

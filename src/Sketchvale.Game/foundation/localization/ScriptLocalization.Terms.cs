@@ -4597,6 +4597,7 @@ public static partial class ScriptLocalization
             "_3x3_INTRO_DAVE_12",
             "_3x1_LAVA_HINT",
             "_3x1_WIRE_HINT",
+            "_3x2_BARREL_HINT",
             "_3x3_HEDGE_HINT",
             "_3x3_HINT_BEGIN",
             "_3x3_HINT_SHIELD",
@@ -4876,6 +4877,8 @@ public static partial class ScriptLocalization
         public static string? _3x1_LAVA_HINT => ScriptLocalization.Get("SpeechBubbles/3x1_LAVA_HINT");
 
         public static string? _3x1_WIRE_HINT => ScriptLocalization.Get("SpeechBubbles/3x1_WIRE_HINT");
+
+        public static string? _3x2_BARREL_HINT => ScriptLocalization.Get("SpeechBubbles/3x2_BARREL_HINT");
 
         public static string? _3x3_HEDGE_HINT => ScriptLocalization.Get("SpeechBubbles/3x3_HEDGE_HINT");
 
