@@ -719,9 +719,17 @@ def corruption_ball(name, boss, damage=3, swoops=False):
             c['bossName'] = boss
             if swoops:
                 # A ball that comes down at the hero anywhere in the arena hurts once, as the hamster's does: the
-                # fight's other attacks are where the hearts go.
+                # fight's other attacks are where the hearts go. It swells in the crown a second before it comes,
+                # so that the player sees it and can step the hero aside.
                 c['swoopsDown'] = True
+                c['windUpSeconds'] = 1.0
                 c['leavesCorruption'] = False
+    if swoops:
+        # Seen across the whole grove, the ball is drawn bigger than the hamster's, its reach the same.
+        for child in ball['children']:
+            for c in child['components']:
+                if c['type'] == 'InkShape':
+                    c['size'] = [2.6, 2.4]
     write(PREFABS, name, [ball])
 
 

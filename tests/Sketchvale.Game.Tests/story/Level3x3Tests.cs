@@ -2,7 +2,13 @@ namespace Sketchvale.Game.Tests.Story;
 
 using System.Numerics;
 using Sketchvale.Engine;
+using Sketchvale.Engine.UI;
+using Sketchvale.Game.Creatures;
+using Sketchvale.Game.DrawingUI;
 using Sketchvale.Game.Foundation;
+using Sketchvale.Game.Hero;
+using Sketchvale.Game.Level;
+using Sketchvale.Game.PlayerData;
 using Sketchvale.Game.Tests.Online;
 using Sketchvale.Game.World;
 using Sketchvale.Tests;
@@ -73,5 +79,118 @@ public sealed class Level3x3Tests(BackendServerFixture backend) : IDisposable
         Assert.True(StoryStage.Find("Nest").GetComponent<Nest>()!.IsEmpty(), "nothing hatched");
         stage.WalkTo(-140f, 0f, near: 0f);
         Assert.True(stage.Game.Feet.X < -153f, $"the hedge stops the hero after {what}, who stands at {stage.Game.Feet}");
+    }
+
+    /// <summary>
+    /// The tree's balls of corruption, thrown at the hero all fight long from its crown, which the hero cannot reach:
+    /// each swells there, still, for a second before it flies, so a hero standing still by the shield is hit only by
+    /// balls the player has seen waiting to come; and as a ball comes at where the hero stood when it showed, a
+    /// player who steps the hero out of its line at the sight is not hit at all.
+    /// </summary>
+    [Fact]
+    public void The_trees_balls_wait_in_its_crown_before_they_fly_and_a_hero_stepping_aside_at_the_sight_is_not_hit()
+    {
+        using var stage = new StoryStage();
+        stage.Reached("Level_3x3", [.. Arrival, PencilType.Egg]);
+        stage.Arrive(3, 3);
+        var hero = stage.Hero;
+        hero.Transform.Position = new Vector3(-32f, hero.walkTargetOffset + 0.2f, 0f);
+        stage.Game.Host.RunFor(1);
+        stage.WalkTo(-18f, 0f);
+        stage.WalkTo(20f, -3f);
+        var host = stage.Game.Host;
+        // Each ball in sight: where and when it showed, and how long it waited there before it moved (-1 while it waits).
+        var balls = new Dictionary<CorruptionProjectile, (Vector3 At, double Shown, double Waited)>();
+        double now = 0;
+        var unseen = new List<string>();
+        var last = hero.health.Value;
+        void Watch(double seconds, Action? onSight = null)
+        {
+            for (var end = now + seconds; now < end; now += Time.DeltaTime)
+            {
+                host.RunFrame();
+                foreach (var ball in GameObject.FindObjectsOfType<CorruptionProjectile>())
+                {
+                    if (!ball.GameObject.ActiveInHierarchy) continue;
+                    var at = ball.Transform.Position;
+                    if (!balls.TryGetValue(ball, out var seen))
+                    {
+                        balls[ball] = (at, now, -1);
+                        onSight?.Invoke();
+                    }
+                    else if (seen.Waited < 0 && Vector3.Distance(seen.At, at) > 0.01f) balls[ball] = seen with { Waited = now - seen.Shown };
+                }
+                if (hero.health.Value < last)
+                {
+                    last = hero.health.Value;
+                    // What hurt the hero now: a ball (bursting on it) that waited in sight for most of a second first.
+                    if (!balls.Values.Any(static b => b.Waited >= 0.75)) unseen.Add($"a hurt at {now:0.00} s by a ball that came with no wait");
+                }
+                foreach (var ball in balls.Keys.Where(static b => !b.GameObject.ActiveInHierarchy).ToList()) balls.Remove(ball);
+            }
+        }
+
+        Watch(20);
+        Assert.True(last < hero.maxHealth.Value, "the tree's balls hit a hero who stands still by the shield");
+        Assert.Empty(unseen);
+
+        // Now the player steps the hero out of the ball's line (toward the front of the grove and back again) a third
+        // of a second after each ball shows.
+        var hits = last;
+        var front = false;
+        Watch(24, () =>
+        {
+            Watch(0.3);
+            front = !front;
+            stage.Game.Click(new Vector3(hero.Transform.Position.X, 0f, front ? -9f : -3f));
+        });
+        Assert.Equal(hits, hero.health.Value);
+    }
+
+    /// <summary>
+    /// The egg pencil taken on its stump makes nine in the bar: they stand within the bar's own width, clear of the
+    /// joystick, rather than spreading a column out over the play. Then a death and the stage's restart: every
+    /// pencil's button stands where it stood before the death, so a player who aims at the bar by where its buttons
+    /// are takes the pencil they mean.
+    /// </summary>
+    [Fact]
+    public void The_pencil_bar_holds_all_nine_pencils_in_its_width_and_keeps_their_order_across_a_death_and_its_restart()
+    {
+        using var stage = new StoryStage();
+        stage.Reached("Level_3x3", Arrival);
+        stage.Arrive(3, 3);
+        stage.WalkTo(-184f, 3f, near: 4f);
+        stage.RunUntil(() => stage.Game.Data.HasPencil(PencilType.Egg) > LoadoutState.Has && stage.Hero.playerInControl.Value, 10, "the egg pencil in the bar");
+        stage.Game.Host.RunFor(1);
+        var before = Bar();
+        Assert.Equal(Arrival.Length + 1, before.Count);
+        var width = PencilBar.instance!.GetComponent<RectTransform>()!.ScreenRect;
+        var ring = Inputs.Instance!.leftJoystick!.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (var button in PencilBar.instance.PencilButtons)
+        {
+            var at = button.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(at.XMax <= width.XMax + 1f, $"the {button.type} pencil's button ({at}) stands out of the bar ({width}) over the play");
+            Assert.False(at.Overlaps(ring), $"the {button.type} pencil's button ({at}) lies over the joystick ({ring})");
+        }
+
+        stage.Hero.Kill(DamageSource.Generic, "test");
+        stage.RunUntil(() => StoryGame.Shown("DeathMenuDialog") is not null, 10, "the death dialog");
+        var death = StoryGame.Shown("DeathMenuDialog")!.GetComponent<DeathMenuDialog>()!;
+        StoryGame.AwaitPresses(stage.Game.Host, death);
+        stage.Tap(death.restartButton!);
+        stage.AwaitHero("the hero back after the restart");
+        stage.Game.Host.RunFor(1);
+
+        Assert.Equal(before, Bar());
+    }
+
+    /// <summary>Where each pencil's button stands on the screen, in the bar's order.</summary>
+    private static List<(PencilType Pencil, Vector2 At)> Bar()
+    {
+        var bar = PencilBar.instance!;
+        Assert.False(bar.Hiding, "the pencil bar is up");
+        return bar.PencilButtons.Where(static b => b.GameObject.ActiveInHierarchy)
+            .Select(static b => (b.type, Vector2.Round(b.GetComponent<RectTransform>()!.ScreenRect.Center)))
+            .OrderBy(static b => b.Item2.X).ThenBy(static b => b.Item2.Y).ToList();
     }
 }

@@ -58,7 +58,8 @@ internal static class Stage3x1Leg
         Assert.Null(GameObject.Find("Wire Pencil"));
         Assert.Equal(1, Found(CatalogInfo.Catalog_Item_Treasure));
         Assert.NotEqual(LoadoutState.None, game.Data.HasPencil(PencilType.Wire));
-        Assert.Equal([PencilType.Cloud, PencilType.Wire, PencilType.Ice], PencilsOnTheBar());
+        // The bar as it was before the quit: the wire pencil won here still at its end.
+        Assert.Equal([PencilType.Cloud, PencilType.Ice, PencilType.Wire], PencilsOnTheBar());
         CoolTheTrenchWithIce(game);
 
         LowerTheDoor(game);

@@ -31,7 +31,18 @@ public class CorruptionProjectile : Component
     /// </summary>
     public bool swoopsDown;
 
+    /// <summary>
+    /// How long a thrown ball first swells where it was thrown, still, before it flies (none for the hamster's, which
+    /// its own tell announces): a ball from the tree's crown shows there before it comes, so that the player sees what
+    /// is about to hit the hero and can step aside: it comes at where the hero stood when it showed.
+    /// </summary>
+    public float windUpSeconds;
+
+    private const float WindUpStartScale = 0.3f;
+
     private Vector3 _direction;
+    private Vector3 _scale = Vector3.One;
+    private bool _flying;
     private float _swoopTo;
     private float _age;
     private string? _deathSource;
@@ -53,6 +64,7 @@ public class CorruptionProjectile : Component
 
     protected override void Awake()
     {
+        _scale = Transform.LocalScale;
         if (GetComponent<Rigidbody>() is { } body)
         {
             body.UseGravity = false;
@@ -63,6 +75,8 @@ public class CorruptionProjectile : Component
     protected override void OnEnable()
     {
         _age = 0f;
+        _flying = windUpSeconds <= 0f;
+        if (!_flying) Transform.LocalScale = _scale * WindUpStartScale;
         var toward = Player.instance is { } hero ? hero.Transform.Position - Transform.Position : Vector3.UnitX;
         _swoopTo = Transform.Position.Y + toward.Y;
         if (!swoopsDown || toward.Y >= 0f) toward.Y = 0f;
@@ -72,6 +86,17 @@ public class CorruptionProjectile : Component
     protected override void FixedUpdate()
     {
         _age += Time.FixedDeltaTime;
+        if (!_flying)
+        {
+            if (_age < windUpSeconds)
+            {
+                Transform.LocalScale = _scale * (WindUpStartScale + (1f - WindUpStartScale) * (_age / windUpSeconds));
+                return;
+            }
+            Transform.LocalScale = _scale;
+            _flying = true;
+            _age = 0f;
+        }
         if (_age >= lifetime)
         {
             Burst();
@@ -91,6 +116,7 @@ public class CorruptionProjectile : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (!_flying) return;
         if (other.GetComponentInParent<Player>() is { } hero)
         {
             _deathSource ??= string.Format(CultureInfo.InvariantCulture, Constants.DeathSource_Boss, bossName);

@@ -25,6 +25,12 @@ public class PencilBar : HideableUI
     /// <summary>Room left, in the bar's units, between its lowest button and the joystick's ring.</summary>
     private const float JoystickClearance = 12f;
 
+    /// <summary>The smallest share of their authored size the buttons shrink to, to keep the pencils within the bar's width.</summary>
+    private const float SmallestButtonShare = 0.75f;
+
+    /// <summary>The player's setting that keeps the bar's order of pencils, their names joined by commas.</summary>
+    private const string OrderKey = "pencilBarOrder";
+
     private static readonly HostInstance<PencilBar> Registered = new();
 
     public static PencilBar? instance => Registered.LastRegistered;
@@ -62,6 +68,8 @@ public class PencilBar : HideableUI
     private bool _showUI;
     private bool _open;
     private int _mostRows;
+    private Vector2 _authoredCell;
+    private bool _settingUp;
     private LeftJoystick? _fittedJoystick;
     private Vector2 _fittedScreen;
     private PencilType _lit = PencilType.None;
@@ -93,7 +101,11 @@ public class PencilBar : HideableUI
                 .Subscribe(this, static (allowed, self) => self.RefreshControlButton(allowed))
                 .AddTo(this);
         }
-        if (layout is GridLayoutGroup grid) _mostRows = grid.ConstraintCount;
+        if (layout is GridLayoutGroup grid)
+        {
+            _mostRows = grid.ConstraintCount;
+            _authoredCell = grid.CellSize;
+        }
         if (controlStack is not null)
         {
             controlStack.onEnableControl = () => pencilPanelActive.Value = true;
@@ -188,12 +200,43 @@ public class PencilBar : HideableUI
         if (index < buttons.Count && buttons[index] != null) buttons[index].GameObject.SetActive(true);
     }
 
-    /// <summary>A button per owned pencil, in the order of the pencils.</summary>
+    /// <summary>
+    /// A button per owned pencil, in the order the bar last had (kept with the player's settings), the pencils it
+    /// never held after them in the order of the pencils: a pencil won in a stage, put at the end of the bar, stands
+    /// there again when the stage starts over after a death, so the bar never reorders itself under a player who aims
+    /// at its buttons by where they are.
+    /// </summary>
     public void SetupButtons()
     {
         if (buttonTemplate is null) return;
+        var kept = KeptOrder();
+        _settingUp = true;
+        foreach (var pencil in kept) SetupButton(pencil);
         foreach (var pencil in Enum.GetValues<PencilType>())
-            if (pencil != PencilType.None) SetupButton(pencil);
+            if (pencil != PencilType.None && !kept.Contains(pencil)) SetupButton(pencil);
+        _settingUp = false;
+        KeepOrder();
+    }
+
+    private static List<PencilType> KeptOrder()
+    {
+        var kept = new List<PencilType>();
+        foreach (var name in Preferences.GetString(OrderKey).Split(',', StringSplitOptions.RemoveEmptyEntries))
+            if (Enum.TryParse<PencilType>(name, out var pencil) && pencil != PencilType.None && !kept.Contains(pencil)) kept.Add(pencil);
+        return kept;
+    }
+
+    /// <summary>The bar's order kept when it changed; pencils kept before and not owned now keep their place in it.</summary>
+    private void KeepOrder()
+    {
+        var order = new List<PencilType>(_buttons.Count);
+        foreach (var button in _buttons) order.Add(button.type);
+        foreach (var pencil in KeptOrder())
+            if (!order.Contains(pencil)) order.Add(pencil);
+        var text = string.Join(",", order);
+        if (text == Preferences.GetString(OrderKey)) return;
+        Preferences.SetString(OrderKey, text);
+        Preferences.Save();
     }
 
     /// <summary>Refreshes the pencil's button, or makes one at the end of the bar for a pencil the player owns.</summary>
@@ -204,6 +247,7 @@ public class PencilBar : HideableUI
             if (existing.type == type)
             {
                 existing.Refresh();
+                Refit();
                 return;
             }
         if (PlayerData.instance.HasPencil(type) == LoadoutState.None) return;
@@ -215,10 +259,12 @@ public class PencilBar : HideableUI
             return;
         }
         _buttons.Add(button);
+        if (!_settingUp) KeepOrder();
         copy.SetActive(true);
         button.SetType(type);
         button.SetParent(this);
         button.Refresh();
+        Refit();
         if (layout is not null)
         {
             layout.GameObject.SetActive(false);
@@ -231,7 +277,9 @@ public class PencilBar : HideableUI
     /// <summary>
     /// A column holds as many pencils as stand between the bar's top and the joystick's ring (at most the authored
     /// count, at least one); the rest wrap into further columns, so that on a short or narrow window no pencil lies
-    /// over the joystick. Laid out again when the window or the joystick changes.
+    /// over the joystick. When it shows more pencils than its width holds in those columns (every pencil of
+    /// the story at once), the buttons are drawn a little smaller, down to three quarters, to stand in longer columns
+    /// rather than spread out over the play. Laid out again when the window, the joystick or the pencils change.
     /// </summary>
     public void FitAboveJoystick(LeftJoystick? joystick)
     {
@@ -239,15 +287,40 @@ public class PencilBar : HideableUI
         _fittedScreen = UISystem.For(GameHost.Current).ScreenSize;
         if (layout is not GridLayoutGroup { Constraint: GridConstraint.FixedRowCount } grid || _mostRows < 1) return;
         var rows = _mostRows;
+        var cell = _authoredCell;
         if (joystick is { IsAlive: true } && joystick.GetComponent<RectTransform>() is { } ring && GetComponent<RectTransform>() is { } bar)
         {
             var ringTop = bar.ScreenToLocal(new Vector2(ring.ScreenRect.Center.X, ring.ScreenRect.YMax)).Y;
             var room = bar.Rect.YMax - ringTop - JoystickClearance;
-            var pitch = grid.CellSize.Y + grid.Spacing.Y;
-            rows = Math.Clamp((int)MathF.Floor((room + grid.Spacing.Y) / pitch), 1, _mostRows);
+            rows = RowsIn(room, cell.Y, grid.Spacing.Y);
+            var columns = Math.Max(1, (int)MathF.Floor((bar.Rect.Width + grid.Spacing.X) / (cell.X + grid.Spacing.X)));
+            var shown = 0;
+            foreach (var button in _buttons)
+                if (PlayerData.instance.HasPencil(button.type) > LoadoutState.Has) shown++;
+            if (shown > rows * columns)
+            {
+                var wanted = Math.Min((shown + columns - 1) / columns, _mostRows);
+                var share = Math.Min(1f, ((room + grid.Spacing.Y) / wanted - grid.Spacing.Y) / cell.Y);
+                if (share >= SmallestButtonShare)
+                {
+                    cell *= share;
+                    rows = RowsIn(room, cell.Y, grid.Spacing.Y);
+                }
+            }
         }
+        grid.CellSize = cell;
         grid.ConstraintCount = rows;
     }
+
+    /// <summary>Laid out again for the pencils it shows now, once it has been fitted to the window.</summary>
+    private void Refit()
+    {
+        if (_fittedScreen != Vector2.Zero) FitAboveJoystick(_fittedJoystick);
+    }
+
+    /// <summary>How many rows of buttons of that height stand in that room, at most the authored count and at least one.</summary>
+    private int RowsIn(float room, float height, float spacing) =>
+        Math.Clamp((int)MathF.Floor((room + spacing) / (height + spacing) + 0.001f), 1, _mostRows);
 
     /// <summary>The tapped pencil is taken up; every other one shows that it was taken before.</summary>
     public void SelectButton(PencilButton selectedButton)
