@@ -652,6 +652,9 @@ def guardian_tree_arena():
     tree_arena('GuardianTreeArena', 'GuardianTree', 'GuardianState', 'Guardian', GUARDIAN_PENCILS, guardian_tree_fight(reward, words=True), won=['Lodestone'])
 
 
+BEAM_KINDLE_SECONDS = 8.0
+
+
 def vrelldrasil_arena():
     roots = [root(f'Root {i}', f'root{i}', x, ROOT_Z, CORRUPT) for i, x in enumerate(ROOT_XS, start=1)]
     for r in roots:
@@ -688,8 +691,14 @@ def vrelldrasil_arena():
                          obj('Ember', ink('Circle', '#e0793a', size=(2.4, 2.4), seed=700, width=0.14, order=3), position=(0, 7, 0.6), rotation=(0, 180, 0),
                              children=[obj('Glow', particles(['#f2b441', '#fff0a8'], looping=True, duration=1, rateOverTime=10, startSpeed=[0.5, 1.5],
                                                              startSize=[0.4, 0.8], shapeRadius=0.8, gravityModifier=-0.3))])])
-    phase_actions = {'begin': [call('GuardianTreeFireBeam', 'Initialize', target={'object': 'beam'}),
-                               call('GuardianTreeFireBeam', 'FireBeam', target={'object': 'beam'})],
+    # Woken, the tree kindles its beam, told on the banner, and lights it a few seconds later: a hero who walked in
+    # and stopped to read has time to step back to the grove's edge before the first sweep.
+    beam['components'].append(comp('StateMachineGraph', graph=graph('VrelldrasilBeam', {
+        'Idle': {'actions': [], 'transitions': {'Kindle': 'Kindle'}},
+        'Kindle': {'actions': [wait(BEAM_KINDLE_SECONDS)], 'transitions': {'FINISHED': 'Lit'}},
+        'Lit': {'actions': [call('GuardianTreeFireBeam', 'Initialize'), call('GuardianTreeFireBeam', 'FireBeam')]}},
+        start='Idle', events=['Kindle'])))
+    phase_actions = {'begin': [{'type': 'SendEvent', 'event': 'Kindle', 'target': {'object': 'beam'}}, say('Announce', 'Arena/Vrelldrasil_WarnBeam')],
                      'phase': [], 'dead': [], 'objects': {'beam': ref('beam')}}
     fight_loop = [wait(8.0), say('Warn', 'Arena/Vrelldrasil_WarnBall'), call('Vrelldrasil', 'CorruptionProjectileAttack', target={'object': 'tree'})]
     reward = obj('Reward', active=False, oid='reward', children=[pencil_find('Bubble Pencil', -22, -5, 'Bubble', '#9fd8f0', 'rewardbody', on_bar=True)])

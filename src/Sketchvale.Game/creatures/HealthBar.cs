@@ -4,7 +4,7 @@ namespace Sketchvale.Game.Creatures;
 /// A bar in the world whose inner object is stretched along x to a current value over a maximum. A bar with a chip
 /// (a second fill behind the first) shows each loss as a chunk: the chip stays at the old value a moment, then runs
 /// down to the new one, so even a small step of the bar is seen; a punch makes the whole bar jump, for a blow that
-/// counts or a boss's new phase.
+/// counts or a boss's new phase. A bar with a chip is a boss's: emptied, it goes.
 /// </summary>
 public class HealthBar : Component
 {
@@ -39,9 +39,19 @@ public class HealthBar : Component
         if (chipBar is null) return;
         var chip = chipBar.Transform;
         chip.KillTweens();
-        if (ratio < chip.LocalScale.X) (_chipRun ??= KeptTransformTween.Scale(chip)).To(new Vector3(ratio, 1f, 1f), ChipRunSeconds).SetDelay(ChipHoldSeconds).SetEase(Ease.InQuad);
-        else chip.LocalScale = new Vector3(ratio, 1f, 1f);
+        var emptied = ratio <= 0f;
+        if (ratio < chip.LocalScale.X)
+        {
+            var run = (_chipRun ??= KeptTransformTween.Scale(chip)).To(new Vector3(ratio, 1f, 1f), ChipRunSeconds).SetDelay(ChipHoldSeconds).SetEase(Ease.InQuad);
+            if (emptied) run.OnComplete(Empty);
+            return;
+        }
+        chip.LocalScale = new Vector3(ratio, 1f, 1f);
+        if (emptied) Empty();
     }
+
+    /// <summary>A beaten boss's bar goes once its last chunk has run down, rather than hang empty over the arena.</summary>
+    private void Empty() => GameObject.SetActive(false);
 
     /// <summary>The bar jumps: a blow that counted, a new phase.</summary>
     public void Punch()

@@ -695,6 +695,8 @@ public sealed class SalamanderArenaTests : IDisposable
         Assert.Equal(0f, bar.LocalScale.X, 3);
         Assert.Equal(4f, MusicPhase);
         _arena.RunUntil(() => reward.GameObject.ActiveInHierarchy, salamander.dyingTimeInterval + 1, "the fire pencil showing");
+        // Its emptied bar has gone from over it once the last chunk ran down, rather than float over the basin.
+        Assert.False(salamander.healthBar.GameObject.ActiveInHierarchy, "the beaten salamander's bar is gone");
         Assert.True(hero.health.Value > 0, "the hero lived through the fight");
         Assert.DoesNotContain(_arena.Game.Log, e => e.Message.Contains("no correlating animation"));
         Assert.Empty(_arena.Game.Errors);

@@ -35,7 +35,7 @@ public sealed class VrelldrasilArenaTests
         {
             var tree = (Vrelldrasil)fight.Tree;
             fight.Begin();
-            Assert.Single(fight.Beam.beams);
+            fight.Arena.RunUntil(() => fight.Beam.beams.Count == 1, 12, "the fire beam kindled");
             for (var phase = 1; phase <= 4; phase++)
             {
                 fight.Arena.RunUntil(() => fight.Fighting && tree.phase == phase, 15, $"phase {phase} standing");
@@ -97,6 +97,30 @@ public sealed class VrelldrasilArenaTests
         fight.Arena.WalkTo(new Vector3(0f, 0f, -3f));
         fight.Arena.Run(6);
         Assert.Equal(hits, fight.Arena.Hits.Count);
+    }
+
+    [Fact]
+    public void The_woken_tree_warns_of_its_fire_beam_and_lights_it_only_after_a_hero_who_walked_on_to_the_middle_has_had_time_to_read()
+    {
+        using var fight = new TreeFight("VrelldrasilArena");
+        using var words = fight.Arena.Words();
+        var hits = fight.Arena.Hits.Count;
+        // A newcomer who walks on into the middle of the grove, where the sweep passes, and stops there to read.
+        fight.Arena.WalkTo(new Vector3(0f, 0f, -3f));
+        // Frame by frame, so the wait below counts from the very frame the walk in wakes the tree.
+        for (var frame = 0; fight.Graph.ActiveStateName == "Waiting"; frame++)
+        {
+            Assert.True(frame < 600, "the walk in wakes the tree");
+            fight.Arena.Game.Host.RunFrames(1);
+        }
+        fight.Arena.Game.Host.RunFrames(2);
+        Assert.Contains("Arena/Vrelldrasil_WarnBeam", words.Said);
+        fight.Arena.Run(4);
+        Assert.Empty(fight.Beam.beams);
+        Assert.Equal(hits, fight.Arena.Hits.Count);
+        // Lit, the beam sweeps the middle as before: a hero still standing there burns.
+        fight.Arena.RunUntil(() => fight.Arena.Hits.Count > hits, 15, "the lit beam burning the hero in the middle");
+        Assert.Single(fight.Beam.beams);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class LocalizationSheetTests : IDisposable
     {
         var expected = new Dictionary<string, int>
         {
-            ["Achievement"] = 14, ["Achievements"] = 145, ["Arena"] = 122, ["BookshelfMenu"] = 23, ["ColorBuddyHints"] = 12,
+            ["Achievement"] = 14, ["Achievements"] = 145, ["Arena"] = 123, ["BookshelfMenu"] = 23, ["ColorBuddyHints"] = 12,
             ["ColorDrawer"] = 3, ["ConnectGame"] = 72, ["Creatures"] = 15, ["Currency"] = 9, ["DebugSettings"] = 58,
             ["Decorations"] = 6, ["Dialogs"] = 87, ["Drawing"] = 61, ["Enhancements"] = 42, ["Enumerations"] = 146,
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,

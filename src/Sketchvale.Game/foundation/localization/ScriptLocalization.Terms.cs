@@ -5569,6 +5569,7 @@ public static partial class ScriptLocalization
             "Vrelldrasil_SayRound4",
             "Vrelldrasil_SayBeaten",
             "Vrelldrasil_WarnBall",
+            "Vrelldrasil_WarnBeam",
             "GuardianTree_HintCleanse",
             "GuardianTree_HintStrike",
             "GuardianTree_SayShieldDown",
@@ -5789,6 +5790,8 @@ public static partial class ScriptLocalization
         public static string? Vrelldrasil_SayBeaten => ScriptLocalization.Get("Arena/Vrelldrasil_SayBeaten");
 
         public static string? Vrelldrasil_WarnBall => ScriptLocalization.Get("Arena/Vrelldrasil_WarnBall");
+
+        public static string? Vrelldrasil_WarnBeam => ScriptLocalization.Get("Arena/Vrelldrasil_WarnBeam");
 
         public static string? GuardianTree_HintCleanse => ScriptLocalization.Get("Arena/GuardianTree_HintCleanse");
 
