@@ -493,6 +493,25 @@ public sealed class IceMothArenaTests : IDisposable
     }
 
     /// <summary>
+    /// A player who lights the sunflower the moth has already come down to, as its tongue reaches out to it, fells it
+    /// all the same: the flower is judged when the moth has sucked it, not when it reached it.
+    /// </summary>
+    [Fact]
+    public void A_sunflower_lit_as_the_moth_puts_its_tongue_on_it_fells_it()
+    {
+        var moth = Begin();
+        var pots = PotsDown();
+        var sunflower = pots.First(p => p.currentFlower == FlowerPot.FlowerList.Sunflower);
+        foreach (var pot in pots.Where(p => p != sunflower)) pot.SendIceMothInteraction();
+        RunUntilState(IceMothState.Absorb, 5);
+        _arena.RunUntil(() => moth.currentAbsorbTarget == sunflower.GameObject && moth.reachedAbsorbTarget.Value, 15, "the moth stopping at the sunflower");
+        Assert.False(sunflower.IsFlowerLit());
+        LightSunflowers([sunflower]);
+        RunUntilState(IceMothState.Falling, 3);
+        Assert.Equal(0, moth.curPowerLevel.Value);
+    }
+
+    /// <summary>
     /// The hero waits beside the attack spot in the eastern brazier and steps up to the moth as it plants its pots,
     /// so that it is the nearest thing to feed on when the moth comes down.
     /// </summary>
