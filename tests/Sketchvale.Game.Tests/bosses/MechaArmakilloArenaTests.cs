@@ -785,6 +785,22 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
+    public void Its_following_lightning_marks_the_floor_round_the_heros_feet_before_it_falls_and_a_hero_who_walks_off_is_missed()
+    {
+        var boss = Begin();
+        OnlyAttacks(boss, boss.LightningFollow, boss.FlameGrenade);
+        _arena.RunUntil(() => Strikes().Count > 0, boss.lightningPrepTime + 1, "the first strike at the hero");
+        var strike = Assert.Single(Strikes());
+        // Its ring lies on the floor round the hero's feet, not up at the middle of its body.
+        Assert.True(Vector3.Distance(strike, _arena.Game.Feet) < 0.5f, $"the strike's mark at {strike}, the hero's feet at {_arena.Game.Feet}");
+        // Seen, it is walked out of before it falls.
+        var before = _arena.Hits.Count;
+        _arena.WalkTo(_arena.Game.Feet + new Vector3(-6f, 0f, 0f));
+        _arena.Run(boss.lightningStrikeLifetime);
+        Assert.Equal(before, _arena.Hits.Count);
+    }
+
+    [Fact]
     public void A_strike_at_the_hero_hurts_it_once_only_from_halfway_through_its_life_and_is_gone_at_its_end()
     {
         // Its first attack is only winding up, and nothing else reaches the hero at its post for a while.
