@@ -11,9 +11,10 @@
                            and three line posts on the hero's side, one colour each: a wire drawn from a generator's
                            terminal to its post powers the line. With all three powered the field glows; the
                            armadillo rolling into it is caught, its walls and console come up, and a pickaxe blow on
-                           the console drains it. The armadillo wakes as the hero comes up to the field's edge past the
-                           posts (in the first area at the line there), so the trap can be wired first. It jumps to
-                           the next area; drained in the third, its shield breaks and three pickaxe blows beat it.
+                           the console drains it. The armadillo wakes as the hero comes right up to the field's edge past
+                           the posts, in any lane (in the first area at the line there), so the trap can be wired
+                           first. It jumps to the next area, and each area won gives the hero a heart back; drained in
+                           the third, its shield breaks and three pickaxe blows beat it.
                            The reward, the fire pencil, shows at the west end of the third area.
 
 Everything is drawn: filled shapes with ink outlines, in the look of the other bosses. Run it after changing the fight:
@@ -68,16 +69,23 @@ HITS = dict(flameGrenadeDamage=1, freezeRayDamage=3, lightningStrikeDamage=1, ro
 HELD = dict(containmentDuration=20, brokeFreeRestSeconds=10)
 # It wakes in its next area only when the hero comes up near the field's edge, well past the posts, so that the trap
 # can be wired first: a hero at the posts, or a step or two beyond them drawing the wires, is farther than this from
-# it (counted from the hero's middle, some four units over the floor).
+# it (counted from the hero's middle, some four units over the floor). Nearer the front or the back of the floor the
+# wake line below wakes it first.
 WAKE_DISTANCE = 18
+# Its blows add up over the three areas with nothing in the arena to heal them: each area won (the armadillo drained)
+# gives the hero a heart back.
+HEAL_PER_AREA_WON = 10
 # How much of the floor the fight shows at once: an area and a little of its fences' far sides.
 VIEW_WIDTH = 36
 # Where an area's brazier stands, out of the way of the posts and the console, across the roll's way to the hero.
 BRAZIER_X, BRAZIER_Z = 19, 5
-# The line that wakes it in the first area lies over the field's west edge: the hero's body (up to two steps across)
-# touches it about where the wake distance wakes it in the other areas, a step or so short of the field and well past
-# the posts.
-BATTLE_LINE = AREAS[0] + 24
+# Where the hero has walked right up to an area's field: its middle this far short of the field's west edge, its body
+# (a unit and a half round) all but touching it, and a step past where a player stands to draw the wires. A hero past
+# the line wakes the armadillo asleep in the area, in any lane of the floor.
+WAKE_X = FIELD_X - FIELD_WIDTH / 2 - 2
+# The line that starts the fight in the first area is crossed there too: its trigger, a unit and a half to either
+# side, meets the hero's body as its middle reaches the wake line.
+BATTLE_LINE = AREAS[0] + WAKE_X + 3
 
 
 # ---------------------------------------------------------------- the skeleton
@@ -161,8 +169,9 @@ def kinematic():
 
 def prefabs():
     bolt = [(0.4, 9), (-0.8, 5), (0.2, 5), (-0.6, 0), (1.0, 5.5), (0.0, 5.5), (1.0, 9)]
-    # A strike first shows its mark on the ground, a ring of warning where it is about to fall; its bolt and sparks
-    # come on when it is armed, halfway through its life, and only then it hurts.
+    # A strike first shows its mark on the ground, a bright ring of warning where it is about to fall, plain round the
+    # feet of a hero it is aimed at; its bolt and sparks come on when it is armed, halfway through its life, and only
+    # then it hurts.
     # The strike reaches as far as its ring is drawn.
     write(PREFABS, 'ArmakilloStrike', [obj('ArmakilloStrike', kinematic(), comp('SphereCollider', radius=1.4, center=[0, 1, 0], isTrigger=True), children=[
         obj('Bolt', ink('Polygon', GLOW, points=bolt, seed=920, width=0.14, order=8), position=(0, 0, -1), rotation=(-35, -50, 0), active=False),
@@ -170,7 +179,7 @@ def prefabs():
         obj('Upright', rotation=(-35, 0, 0), children=[obj('Unturned', rotation=(0, -50, 0), children=[
             obj('Scorch', ink('Circle', '#3b3f4a', size=(2.8, 2.8), seed=921, width=0.0, order=-6, fillColor='#3b3f4a66'), position=(0, 0.05, 0),
                 rotation=(90, 0, 0)),
-            obj('Warning', ink('Circle', GLOW, size=(3.0, 3.0), seed=924, width=0.16, order=-5, fillColor='#ffe06633'), position=(0, 0.07, 0),
+            obj('Warning', ink('Circle', GLOW, size=(3.0, 3.0), seed=924, width=0.22, order=-5, fillColor='#ffe06680'), position=(0, 0.07, 0),
                 rotation=(90, 0, 0))])]),
         obj('Sparks', particles([GLOW, '#ffffff', SHIELD], duration=0.2, rateOverTime=60, startSpeed=[3, 7], startSize=[0.3, 0.7], shapeRadius=1.2),
             active=False)])])
@@ -299,7 +308,8 @@ def boss():
                     hazardZones=[ref(f'zone{a}') for a in range(3)], distToStartNextPhase=WAKE_DISTANCE, **HITS, **HELD),
                comp('MechaArmakilloFight', boss=ref('boss', 'MechaArmakillo'), healthBar=ref('bar', 'HealthBar'), reward=ref('reward'),
                     announcer=ref('announcer', 'ArenaAnnouncer'), devices=[ref(f'device{a}', 'MechaContainmentDevice') for a in range(3)],
-                    framing=ref('fight-framing', 'FightFraming'), areaMiddles=[ref(f'area{a}', 'Transform') for a in range(3)]),
+                    framing=ref('fight-framing', 'FightFraming'), areaMiddles=[ref(f'area{a}', 'Transform') for a in range(3)],
+                    wakeLines=[ref(f'wake{a}', 'Transform') for a in range(3)], healPerAreaWon=HEAL_PER_AREA_WON),
                comp('InteractableData', isPencilTinting=False), boss_graph,
                oid='boss', active=False, position=(x0 + BOSS_X, 0, 2), children=[
                    figure('armakillo', 'Idle', oid='bossfigure', z=-2.0, order=3, mix=bosses.BOSS_MIX), shadow(8), shield, laser,
@@ -344,6 +354,7 @@ def arena():
     # The long floor, an area of it at a time (the one the armadillo fights in, with the hero kept in view), close
     # enough that its generators and posts are big to wire by hand; and the armadillo with its bar.
     objects += [obj(f'Area {a + 1} Middle', oid=f'area{a}', position=(AREAS[a] + AREA / 2, 0, 0)) for a in range(3)]
+    objects += [obj(f'Area {a + 1} Wake Line', oid=f'wake{a}', position=(AREAS[a] + WAKE_X, 0, 0)) for a in range(3)]
     objects.append(fight_framing((-29, 7, 0), (166, 14, 24), viewWidth=VIEW_WIDTH))
     write(SCENES, 'MechaArmakilloArena', objects)
 

@@ -198,6 +198,30 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, -7f)]
+    [InlineData(0, 7f)]
+    [InlineData(1, -7f)]
+    [InlineData(1, 7f)]
+    [InlineData(2, -7f)]
+    [InlineData(2, 7f)]
+    public void It_wakes_as_the_hero_walks_right_up_to_the_field_in_the_front_and_back_lanes_too_without_stepping_on_it(int area, float lane)
+    {
+        var boss = Boss;
+        if (area > 0)
+        {
+            boss = Begin();
+            JumpTo(boss, area);
+            _arena.WalkTo(PostOf(area));
+        }
+        // Its body all but touching the field's west edge, along the lane of a line's post.
+        var edge = Device(area).Transform.Position.X - 4f;
+        _arena.WalkTo(new Vector3(edge - 1.6f, 0f, lane));
+        Assert.True(_arena.Game.Feet.X < edge, $"the hero stands short of the field, at {_arena.Game.Feet}");
+        _arena.RunUntil(() => boss.GameObject.ActiveSelf && boss.armakilloState.Value == ArmakilloState.Attacking, 5,
+            $"the armadillo in area {area + 1} waking as the hero comes up to its field in the lane at {lane}");
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
@@ -521,6 +545,26 @@ public sealed class MechaArmakilloArenaTests : IDisposable
     }
 
     [Fact]
+    public void Each_area_won_gives_the_hero_a_heart_back_never_past_its_full_health()
+    {
+        _arena.WalkTo(PostOf(0));
+        WireAll(0);
+        var boss = Begin();
+        var hero = _arena.Game.Hero;
+        WaitForCapture(boss, 0);
+        // Worn down by the first area's blows, as a hero is by the time it is caught.
+        hero.health.Value = 7;
+        Drain(boss, 0);
+        Assert.Equal(17, hero.health.Value);
+        // The next area's win, with the hero still whole, leaves it whole.
+        _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Idle && boss.phase.Value == 2, 10, "the jump to area 2");
+        hero.health.Value = hero.maxHealth.Value - 3;
+        boss.armakilloState.Value = ArmakilloState.Drained;
+        _arena.Game.Host.RunFrame();
+        Assert.Equal(hero.maxHealth.Value, hero.health.Value);
+    }
+
+    [Fact]
     public void Three_areas_trapped_and_drained_and_the_unshielded_armadillo_struck_down_win_the_fire_pencil()
     {
         // Each area's trap is wired before the armadillo wakes in it, as the hint says, and it wakes as the hero comes up to the field.
@@ -738,6 +782,22 @@ public sealed class MechaArmakilloArenaTests : IDisposable
         _arena.RunUntil(() => boss.armakilloState.Value == ArmakilloState.Rolling, 60, "the armadillo's cycle");
         Assert.Equal(1, boss.phase.Value);
         Assert.Empty(_arena.Game.Errors);
+    }
+
+    [Fact]
+    public void Its_following_lightning_marks_the_floor_round_the_heros_feet_before_it_falls_and_a_hero_who_walks_off_is_missed()
+    {
+        var boss = Begin();
+        OnlyAttacks(boss, boss.LightningFollow, boss.FlameGrenade);
+        _arena.RunUntil(() => Strikes().Count > 0, boss.lightningPrepTime + 1, "the first strike at the hero");
+        var strike = Assert.Single(Strikes());
+        // Its ring lies on the floor round the hero's feet, not up at the middle of its body.
+        Assert.True(Vector3.Distance(strike, _arena.Game.Feet) < 0.5f, $"the strike's mark at {strike}, the hero's feet at {_arena.Game.Feet}");
+        // Seen, it is walked out of before it falls.
+        var before = _arena.Hits.Count;
+        _arena.WalkTo(_arena.Game.Feet + new Vector3(-6f, 0f, 0f));
+        _arena.Run(boss.lightningStrikeLifetime);
+        Assert.Equal(before, _arena.Hits.Count);
     }
 
     [Fact]

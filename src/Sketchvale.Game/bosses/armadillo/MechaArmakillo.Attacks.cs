@@ -208,9 +208,11 @@ public partial class MechaArmakillo
 
     // The volleys, the grenades' and the freeze ray's shots' hearing and the grenades' landing are made with the
     // type rather than at their first use in a fight.
+    // A strike at the hero falls where it stands, on the floor under its middle: its warning ring shows round its feet,
+    // where the player sees it, not up at the middle of the body, behind which it would be hidden.
     private static readonly Action<MechaArmakillo> StrikeAtHero = static self =>
     {
-        if (Player.instance is { } hero) self.LightningStrike(hero.Transform.Position);
+        if (Player.instance is { } hero) self.LightningStrike(hero.Transform.Position - Vector3.UnitY * hero.walkTargetOffset);
     };
 
     private static readonly Action<MechaArmakillo> StrikeOverZone = static self =>

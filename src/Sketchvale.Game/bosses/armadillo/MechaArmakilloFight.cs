@@ -65,6 +65,19 @@ public class MechaArmakilloFight : Component
     /// <summary>The middle of each area, west to east, where the view is held while the armadillo fights there.</summary>
     public List<Transform?> areaMiddles = new();
 
+    /// <summary>
+    /// Where the hero has walked right up to each area's field, west to east: a hero whose middle comes past the line
+    /// wakes the armadillo sleeping there, in whatever lane of the floor it walks up (its distance alone would wake it
+    /// in the middle lane and leave it asleep at the front one until the hero stood on the field).
+    /// </summary>
+    public List<Transform?> wakeLines = new();
+
+    /// <summary>
+    /// Hit points the hero gets back with each area won (the armadillo drained there): its blows add up over the three
+    /// areas, and there is nothing else in the arena to heal them.
+    /// </summary>
+    public int healPerAreaWon;
+
     [NotSceneField] public bool beaten;
 
     private Health? _health;
@@ -93,6 +106,10 @@ public class MechaArmakilloFight : Component
         {
             self.Show();
             self.HoldArea(area);
+        }).AddTo(this);
+        boss.armakilloState.Subscribe(this, static (state, self) =>
+        {
+            if (state == MechaArmakillo.ArmakilloState.Drained && self.healPerAreaWon > 0 && Player.instance is { } hero) hero.GainHealth(self.healPerAreaWon);
         }).AddTo(this);
         if (_health is null) return;
         _health.health.Subscribe(this, static (_, self) => self.Show()).AddTo(this);
@@ -151,7 +168,9 @@ public class MechaArmakilloFight : Component
 
     protected override void Update()
     {
-        if (boss is null || beaten || announcer is null) return;
+        if (boss is null || beaten) return;
+        WakeAtField();
+        if (announcer is null) return;
         var state = boss.armakilloState.Value;
         if (state != _toldState)
         {
@@ -170,6 +189,18 @@ public class MechaArmakilloFight : Component
             if (WarningFor(action) is { } warning) announcer.Warn(warning);
         }
         announcer.Hint(HintNow(state));
+    }
+
+    /// <summary>
+    /// Asleep in the second or third area, it wakes as the hero comes up to its field. The first area's armadillo wakes
+    /// as the hero crosses the arena's line at the same place, which switches it on with its waking.
+    /// </summary>
+    private void WakeAtField()
+    {
+        if (boss is null || boss.armakilloState.Value != MechaArmakillo.ArmakilloState.Idle || Player.instance is not { } hero) return;
+        var area = boss.phase.Value;
+        if (area < 2 || area > wakeLines.Count || wakeLines[area - 1] is not { } line || line == null) return;
+        if (hero.Transform.Position.X >= line.Position.X) boss.armakilloState.Value = MechaArmakillo.ArmakilloState.Attacking;
     }
 
     private void StateTold(MechaArmakillo.ArmakilloState was, MechaArmakillo.ArmakilloState state)
