@@ -292,6 +292,83 @@ public sealed class DaveDragonArenaTests : IDisposable
         Assert.DoesNotContain(Named("DaveDragonFlameGrenade"), g => !grenades.Contains(g));
     }
 
+    /// <summary>
+    /// A hand that stops to think: the told attack's pencil taken up two seconds before its tell runs out and held up
+    /// with nothing drawn well past that end (the drawing mode holds the hero still), then the drawing made slowly, the
+    /// pencil resting halfway round, and Done. The attack waited for the answer, and the answer stops it: nothing of
+    /// the attack comes, the dragon reels and the banner says it stopped.
+    /// </summary>
+    [Theory]
+    [InlineData(nameof(DaveDragon.FlameGrenade), DrawingType.Rain)]
+    [InlineData(nameof(DaveDragon.AreaFreeze), DrawingType.Fire)]
+    [InlineData(nameof(DaveDragon.LightningFollow), DrawingType.Lodestone)]
+    public void A_pencil_taken_up_in_the_tell_holds_the_attack_and_the_slow_drawing_after_it_still_stops_it(string attack, DrawingType vulnerable)
+    {
+        var dragon = TellingInTheFight(attack);
+        var grenades = Named("DaveDragonFlameGrenade").ToHashSet();
+        var strikes = Named("DaveDragonLightning").ToHashSet();
+        var came = false;
+        bool Came() => came |= dragon.areaFreezeObj!.ActiveSelf || Named("DaveDragonFlameGrenade").Any(g => !grenades.Contains(g))
+                               || Named("DaveDragonLightning").Any(l => !strikes.Contains(l));
+        using var words = _arena.Words();
+        _arena.Run(dragon.attackPrepTime - 2);
+        var pencil = PencilAgainst(vulnerable);
+        _arena.Pencil(pencil);
+        for (var t = 0.0; t < 6; t += 0.1)
+        {
+            _arena.Run(0.1);
+            Came();
+        }
+        Assert.False(Came(), $"the {attack} held while the pencil is up");
+        Assert.True(Telling(dragon) && dragon.currentVulnerability == vulnerable, "its sign still up");
+        _arena.Loop(() => pencil == PencilType.Fire ? Feet(dragon) : Body(dragon), pencil == PencilType.Fire ? 50f : 70f, pausedHalfway: 4);
+        _arena.Run(2);
+        _arena.Done();
+        var reeled = false;
+        for (var t = 0.0; t < 4 && !reeled; t += 0.05)
+        {
+            _arena.Run(0.05);
+            reeled |= Reeling(dragon);
+            Came();
+        }
+        Assert.True(reeled, "the slow drawing stopping the attack");
+        Assert.False(Came(), "the attack held by the drawing never comes");
+        Assert.Contains(DaveDragonFight.SayStopped, words.Said);
+    }
+
+    /// <summary>
+    /// A drawing on the dragon that stops nothing says why: another pencil's while the sign shows is a wrong drawing,
+    /// and the sign's own drawing made after the attack came (the sign gone) is too late. Neither stops the attack.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TypedAttacks))]
+    public void A_drawing_that_stops_nothing_is_told_wrong_while_the_sign_shows_and_too_late_after_the_attack_came(string attack, DrawingType vulnerable, PencilType other)
+    {
+        var dragon = TellingInTheFight(attack);
+        using var words = _arena.Words();
+        DrawOn(dragon, other);
+        _arena.Run(1);
+        Assert.Contains(DaveDragonFight.SayWrong, words.Said);
+        Assert.DoesNotContain(DaveDragonFight.SayTooLate, words.Said);
+        Assert.True(Telling(dragon), "the wrong drawing shrugged off, the sign still up");
+
+        _arena.RunUntil(() => dragon.currentVulnerability == DrawingType.None, dragon.attackPrepTime, $"the {attack} coming");
+        DrawOn(dragon, PencilAgainst(vulnerable));
+        _arena.Run(1);
+        Assert.Contains(DaveDragonFight.SayTooLate, words.Said);
+        Assert.False(Reeling(dragon), "the late drawing stops nothing");
+    }
+
+    /// <summary>By the brazier, the arena's words and morphs on, the dragon telling the attack named.</summary>
+    private DaveDragon TellingInTheFight(string attack)
+    {
+        var dragon = Attacking();
+        WalkToTheBrazier();
+        Fight.Enabled = true;
+        Prepare(dragon, ActionNamed(dragon, attack));
+        return dragon;
+    }
+
     private static List<GameObject> Named(string prefab) =>
         GameObject.FindObjectsOfType<Transform>().Where(t => t.Name.StartsWith(prefab, StringComparison.Ordinal)).Select(t => t.GameObject).ToList();
 

@@ -18,7 +18,7 @@ public sealed class LocalizationSheetTests : IDisposable
     {
         var expected = new Dictionary<string, int>
         {
-            ["Achievement"] = 14, ["Achievements"] = 145, ["Arena"] = 123, ["BookshelfMenu"] = 23, ["ColorBuddyHints"] = 12,
+            ["Achievement"] = 14, ["Achievements"] = 145, ["Arena"] = 125, ["BookshelfMenu"] = 23, ["ColorBuddyHints"] = 12,
             ["ColorDrawer"] = 3, ["ConnectGame"] = 72, ["Creatures"] = 15, ["Currency"] = 9, ["DebugSettings"] = 58,
             ["Decorations"] = 6, ["Dialogs"] = 87, ["Drawing"] = 61, ["Enhancements"] = 42, ["Enumerations"] = 146,
             ["FriendMenu"] = 2, ["FriendsPanel"] = 10, ["Hints"] = 32, ["Hub"] = 5, ["Interactables"] = 3,
@@ -30,7 +30,7 @@ public sealed class LocalizationSheetTests : IDisposable
         var actual = LocalizationManager.Categories.ToDictionary(c => c, c => LocalizationManager.GetTermsOfCategory(c).Count);
 
         Assert.Equal(expected.OrderBy(p => p.Key), actual.OrderBy(p => p.Key));
-        Assert.Equal(1852, actual.Values.Sum());
+        Assert.Equal(1854, actual.Values.Sum());
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class LocalizationSheetTests : IDisposable
         Assert.False(LocalizationSheet.Import(downloaded, "downloaded sheet"));
 
         Assert.Equal(before, ScriptLocalization.Dialogs.QuitMenu_Title);
-        Assert.Equal(1852, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
+        Assert.Equal(1854, LocalizationManager.Categories.Sum(c => LocalizationManager.GetTermsOfCategory(c).Count));
     }
 
     [Fact]

@@ -113,6 +113,9 @@ public sealed partial class DaveDragon : Component
     private readonly List<IDisposable> _summonTimers;
     private readonly HashSet<GameObject> _watchedBreakables = new();
     private readonly Subject<DrawingType> _disruptions = new();
+    private readonly Subject<UncountedAnswer> _uncounted = new();
+    // The told type of the attack that came with no answer, while it runs: its drawing reaching the dragon now is too late.
+    private DrawingType _cameUnanswered = DrawingType.None;
     // The tell before each action, and the running attack's volleys, armed again at every action.
     private BossTimer _preparation = null!;
     private BossTimer _grenadeVolley = null!;
@@ -161,6 +164,18 @@ public sealed partial class DaveDragon : Component
     /// <summary>The type of each drawing that disrupted a preparation, as it happens.</summary>
     public Observable<DrawingType> Disruptions => _disruptions;
 
+    /// <summary>Why a drawing that reached the dragon stopped nothing, when the player would take it for an answer.</summary>
+    public enum UncountedAnswer
+    {
+        /// <summary>Another type than the sign shows, while it shows.</summary>
+        Wrong,
+        /// <summary>The told type, after its attack came.</summary>
+        TooLate,
+    }
+
+    /// <summary>Each drawing the dragon shrugged off that a player meant as an answer, as it reaches the dragon.</summary>
+    public Observable<UncountedAnswer> UncountedAnswers => _uncounted;
+
     public DaveDragon() => _summonTimers = actions.KeptApart();
 
     protected override void Awake()
@@ -205,6 +220,7 @@ public sealed partial class DaveDragon : Component
         actions.Dispose();
         daveDragonState.Dispose();
         _disruptions.Dispose();
+        _uncounted.Dispose();
     }
 
     private void StateEntered(DaveDragonState state)
@@ -222,12 +238,15 @@ public sealed partial class DaveDragon : Component
 
     /// <summary>
     /// A drawing touched the dragon: of the type its preparation is open to, while attacking, it disrupts it; any
-    /// other hit is shrugged off.
+    /// other hit is shrugged off, and said to be wrong while a sign shows, or too late when it is the sign's own.
     /// </summary>
     public void PM_HitWithDrawing(DrawingType type)
     {
-        if (daveDragonState.Value != DaveDragonState.Attacking || type != currentVulnerability) return;
-        DisruptAttack(type);
+        // The told drawing reaching the dragon while the attack it was told for runs on, morphed or not, is too late.
+        if (type == _cameUnanswered && performingAction) _uncounted.OnNext(UncountedAnswer.TooLate);
+        if (daveDragonState.Value != DaveDragonState.Attacking) return;
+        if (type == currentVulnerability) DisruptAttack(type);
+        else if (_preparing && currentVulnerability != DrawingType.None) _uncounted.OnNext(UncountedAnswer.Wrong);
     }
 
     /// <summary>The perch change, remembering the state it leaves; asked again while changing, it changes nothing.</summary>
@@ -294,6 +313,7 @@ public sealed partial class DaveDragon : Component
     public void PrepareAttack()
     {
         var action = curAction;
+        _cameUnanswered = DrawingType.None;
         if (action == _flameGrenade) currentVulnerability = DrawingType.Rain;
         else if (action == _areaFreeze) currentVulnerability = DrawingType.Fire;
         else if (action == _lightningFollow) currentVulnerability = DrawingType.Lodestone;
@@ -305,12 +325,24 @@ public sealed partial class DaveDragon : Component
     {
         // A drawing begun before the tell ran out is the player's answer to it, however slow the hand: the action
         // waits until Done's drawings act (a few frames after Done), so a drawing of the told type still stops it.
-        if (DrawingManager.instance?.WorldDrawingUnderWay() == true)
+        // A pencil taken up and not yet put to paper is the answer begun too: the drawing mode holds the hero still,
+        // and an attack let loose on it then would strike a hero who cannot step away.
+        if (DrawingManager.instance is { } drawing && (drawing.PencilUp || drawing.WorldDrawingUnderWay()))
         {
+            _heldByDrawing = true;
             _preparation.Once(HeldTellLooksAgainSeconds);
             return;
         }
+        // Done's drawing reaches the dragon a moment after it has acted (its rain falls, its lodestone's field wakes):
+        // the tell it held waits that moment more, so the answer is judged against this sign.
+        if (_heldByDrawing)
+        {
+            _heldByDrawing = false;
+            _preparation.Once(DoneDrawingReachesSeconds);
+            return;
+        }
         _preparing = false;
+        _cameUnanswered = curAction is null || currentVulnerability == DrawingType.None ? DrawingType.None : currentVulnerability;
         currentVulnerability = DrawingType.None;
         curAction?.Invoke();
     }
@@ -318,9 +350,15 @@ public sealed partial class DaveDragon : Component
     /// <summary>How often a tell held by a drawing under way looks again whether the drawing has acted.</summary>
     public const float HeldTellLooksAgainSeconds = 0.1f;
 
+    /// <summary>How long a tell held by a drawing still waits once the drawing has acted, for it to reach the dragon.</summary>
+    public const float DoneDrawingReachesSeconds = 0.5f;
+
+    private bool _heldByDrawing;
+
     private void StopPreparing()
     {
         _preparing = false;
+        _heldByDrawing = false;
         _preparation.Stop();
     }
 

@@ -51,6 +51,8 @@ public sealed class DaveDragonFight : Component
     public const string SayScale = "Arena/DaveDragon_SayScale";
     public const string SayBeaten = "Arena/DaveDragon_SayBeaten";
     public const string SayLodestoneOpen = LodestoneDrawing.NotClosedTerm;
+    public const string SayWrong = "Arena/DaveDragon_SayWrong";
+    public const string SayTooLate = "Arena/DaveDragon_SayTooLate";
 
     /// <summary>The banner after each broken scale, by the number broken: one of five to four of five.</summary>
     public List<string> brokenTerms = ["Arena/DaveDragon_SayBroken1", "Arena/DaveDragon_SayBroken2", "Arena/DaveDragon_SayBroken3", "Arena/DaveDragon_SayBroken4"];
@@ -79,6 +81,8 @@ public sealed class DaveDragonFight : Component
         scourgeFlame?.SetActive(false);
         if (dragon is null) return;
         dragon.Disruptions.Subscribe(this, static (_, self) => self.morphPending = true).AddTo(this);
+        // A drawing on the dragon that stops nothing says why, or a player would take the fight for unfair.
+        dragon.UncountedAnswers.Subscribe(this, static (why, self) => self.Uncounted(why)).AddTo(this);
         // Only an open lodestone is "not closed": a closed one thrown away had nothing under it, and says so itself.
         WorldDrawing.ThrownAwayOnes.Where(static d => d is LodestoneDrawing { closedShape: false })
             .Subscribe(this, static (_, self) => self.LodestoneThrownAway()).AddTo(this);
@@ -285,6 +289,11 @@ public sealed class DaveDragonFight : Component
     private void LodestoneThrownAway()
     {
         if (dragon is { Preparing: true, currentVulnerability: DrawingType.Lodestone } && !defeated) announcer?.Announce(SayLodestoneOpen, AudioReference.None);
+    }
+
+    private void Uncounted(UncountedAnswer why)
+    {
+        if (!defeated) announcer?.Announce(why == UncountedAnswer.Wrong ? SayWrong : SayTooLate, AudioReference.None);
     }
 
     /// <summary>No hit points left: the dragon stops, sinks beaten, the music settles and the reward shows.</summary>

@@ -5525,6 +5525,8 @@ public static partial class ScriptLocalization
             "DaveDragon_SayBroken4",
             "DaveDragon_SayBeaten",
             "DaveDragon_SayLodestoneOpen",
+            "DaveDragon_SayWrong",
+            "DaveDragon_SayTooLate",
             "Salamander_HintStart",
             "Salamander_HintAblaze",
             "Salamander_HintCool",
@@ -5702,6 +5704,10 @@ public static partial class ScriptLocalization
         public static string? DaveDragon_SayBeaten => ScriptLocalization.Get("Arena/DaveDragon_SayBeaten");
 
         public static string? DaveDragon_SayLodestoneOpen => ScriptLocalization.Get("Arena/DaveDragon_SayLodestoneOpen");
+
+        public static string? DaveDragon_SayWrong => ScriptLocalization.Get("Arena/DaveDragon_SayWrong");
+
+        public static string? DaveDragon_SayTooLate => ScriptLocalization.Get("Arena/DaveDragon_SayTooLate");
 
         public static string? Salamander_HintStart => ScriptLocalization.Get("Arena/Salamander_HintStart");
 
