@@ -100,6 +100,9 @@ public class BossFightBenchmark
         tree.GetComponent<StateMachineGraph>()!.SendEvent("Begin");
         _host.RunUntil(() => tree.phase == 1, 10, "the battle beginning");
         LiveDrawing.Draw(_host, DrawingType.Leaf, new Vector3(-10f, 1f, 0f));
+        // The tree kindles its beam a while after it wakes; the frames are timed once it has swept for ten seconds.
+        var beam = GameObject.Find("Fire Beam")!.GetComponent<GuardianTreeFireBeam>()!;
+        _host.RunUntil(() => beam.beams.Count > 0, 15, "the fire beam lit");
         _host.RunFor(10);
         return $"older tree phase {tree.phase}, beam sweeping at {GameObject.Find("Fire Beam")!.GetComponent<GuardianTreeFireBeam>()!.facingAngle:0}";
     }
