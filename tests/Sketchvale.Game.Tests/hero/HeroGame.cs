@@ -217,6 +217,13 @@ internal sealed class HeroGame : IDisposable
         return new Vector2(screen.X, screen.Y);
     }
 
+    /// <summary>The screen box over a world box, as the main camera shows it.</summary>
+    public Rect ScreenBoxOf(Bounds bounds)
+    {
+        var (low, high) = (ScreenOf(bounds.Min), ScreenOf(bounds.Max));
+        return new Rect(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y));
+    }
+
     /// <summary>A mouse click (a tap) on the world point.</summary>
     public void Click(Vector3 world)
     {

@@ -40,8 +40,7 @@ public sealed class SpeakersFacesTests : IDisposable
                 var head = speaker.GetComponentsInChildren<Renderer>().FirstOrDefault(r => r.Name == "Head");
                 if (head is null) continue;
                 var rect = bubble.background.GetComponent<RectTransform>()!.ScreenRect;
-                var (low, high) = (game.ScreenOf(head.Bounds.Min), game.ScreenOf(head.Bounds.Max));
-                var face = new Rect(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y));
+                var face = game.ScreenBoxOf(head.Bounds);
                 said.Add(bubble.Name);
                 if (rect.Overlaps(face)) hidden.Add($"{bubble.Name} {rect} saying \"{bubble.speechText?.Text}\" over the face at {face}");
             }

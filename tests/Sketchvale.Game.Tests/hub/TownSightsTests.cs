@@ -95,18 +95,12 @@ public sealed class TownSightsTests : IDisposable
             // The camera's follow catches up.
             game.Host.RunFor(2);
             Assert.Equal(Constants.Scene_PlayerHub, game.Host.Scenes.ActiveScene.Name);
-            var face = ScreenBox(game, head.Bounds);
+            var face = game.ScreenBoxOf(head.Bounds);
             foreach (var crown in trees)
-                if (crown.Bounds.Center.Z < npc.Transform.Position.Z && ScreenBox(game, crown.Bounds).Overlaps(face))
+                if (crown.Bounds.Center.Z < npc.Transform.Position.Z && game.ScreenBoxOf(crown.Bounds).Overlaps(face))
                     hidden.Add($"{crown.Transform.Parent!.Name} over the {type} seen from {game.Feet}");
         }
         Assert.True(hidden.Count == 0, string.Join("\n", hidden));
-    }
-
-    private static Rect ScreenBox(HeroGame game, Bounds bounds)
-    {
-        var (low, high) = (game.ScreenOf(bounds.Min), game.ScreenOf(bounds.Max));
-        return new Rect(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y));
     }
 
     [Fact]
